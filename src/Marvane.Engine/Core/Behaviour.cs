@@ -1,0 +1,63 @@
+using System.Collections;
+
+namespace Marvane.Engine;
+
+/// <summary>
+/// A component with a lifecycle. Order for one behaviour: Awake (when its object is first active),
+/// OnEnable, then Start just before its first Update, then each frame Update, routines, LateUpdate.
+/// OnDisable when it or its object is switched off; OnDestroy at the end of the frame Destroy was asked in.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    bool enabled = true;
+    internal bool Awoken;
+    internal bool Live; // OnEnable has run and OnDisable has not since
+    internal bool Started;
+    internal readonly List<Routine> Routines = new();
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            Engine.Current.RefreshLiveness(this);
+        }
+    }
+
+    /// <summary>Enabled and on an object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => Live;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>Starts a routine: it runs at once up to its first yield, then after each Update.</summary>
+    public Routine StartRoutine(IEnumerator routine)
+    {
+        if (!Live)
+            throw new InvalidOperationException($"{this} cannot start a routine while inactive");
+        var r = new Routine(this, routine);
+        Routines.Add(r);
+        r.Resume();
+        return r;
+    }
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine == null || routine.Owner != this) return;
+        routine.Stop();
+    }
+
+    public void StopAllRoutines()
+    {
+        foreach (var r in Routines.ToArray()) r.Stop();
+        Routines.Clear();
+    }
+}

@@ -1,0 +1,341 @@
+namespace Marvane.Engine;
+
+/// <summary>
+/// Where the one running world lives. The game reaches the clock, scenes and objects through
+/// static facades, as its singletons expect; tests and hosts start a fresh world with <see cref="Reset"/>.
+/// </summary>
+public static class Engine
+{
+    static EngineRuntime? current;
+
+    public static EngineRuntime Current => current ??= new EngineRuntime();
+
+    /// <summary>Throws away every object and scene and starts a new world with a zeroed clock.</summary>
+    public static EngineRuntime Reset()
+    {
+        current = new EngineRuntime();
+        return current;
+    }
+}
+
+/// <summary>The frame loop: lifecycle calls, routines, deferred destruction and scene loads.</summary>
+public sealed class EngineRuntime
+{
+    readonly List<SceneObject> roots = new();
+    readonly List<Behaviour> behaviours = new();
+    readonly List<Behaviour> pendingStart = new();
+    readonly List<object> destroyQueue = new();
+    readonly Dictionary<string, SceneDefinition> scenesByName = new(StringComparer.Ordinal);
+    readonly Dictionary<int, SceneDefinition> scenesByIndex = new();
+    SceneDefinition? pendingLoad;
+    bool behavioursDirty;
+
+    internal readonly TimeState Clock = new();
+
+    public Scene ActiveScene { get; private set; } = new("", -1);
+    public bool InFrame { get; private set; }
+    public bool QuitRequested { get; private set; }
+    public bool HasQuit { get; private set; }
+
+    /// <summary>Raised at the start of every frame, after the clock moves and before any Start or Update (input backends poll here).</summary>
+    public event Action? FrameStarting;
+
+    /// <summary>Raised after LateUpdate, before destruction (layout and drawing collect here).</summary>
+    public event Action? FrameUpdated;
+
+    public event Action<Scene>? SceneLoaded;
+    public event Action? Quitting;
+
+    public IReadOnlyList<SceneObject> RootObjects => roots;
+
+    // ---- frame loop ----
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
+    public void Frame(float unscaledDelta)
+    {
+        if (unscaledDelta < 0) throw new ArgumentOutOfRangeException(nameof(unscaledDelta), "a frame cannot go back in time");
+        if (InFrame) throw new InvalidOperationException("a frame is already running");
+        InFrame = true;
+        try
+        {
+            Clock.Advance(unscaledDelta);
+            FrameStarting?.Invoke();
+            RunPendingStarts();
+
+            foreach (var b in behaviours.ToArray())
+                if (b.Live && b.Started && !b.IsDestroyed) Safely(b.Update);
+
+            foreach (var b in behaviours.ToArray())
+            {
+                if (b.Routines.Count == 0) continue;
+                foreach (var r in b.Routines.ToArray())
+                    if (r.IsRunning && b.Live) r.Resume();
+                b.Routines.RemoveAll(r => !r.IsRunning);
+            }
+
+            foreach (var b in behaviours.ToArray())
+                if (b.Live && b.Started && !b.IsDestroyed) Safely(b.LateUpdate);
+
+            FrameUpdated?.Invoke();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+        EndOfFrame();
+    }
+
+    void RunPendingStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            var batch = pendingStart.ToArray();
+            pendingStart.Clear();
+            foreach (var b in batch)
+            {
+                if (!b.Live || b.Started || b.IsDestroyed) continue;
+                b.Started = true;
+                Safely(b.Start);
+            }
+        }
+    }
+
+    void EndOfFrame()
+    {
+        while (destroyQueue.Count > 0)
+        {
+            var batch = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var item in batch)
+            {
+                if (item is SceneObject o) DestroyNow(o);
+                else if (item is Component c) DestroyComponentNow(c);
+            }
+        }
+        if (behavioursDirty)
+        {
+            behaviours.RemoveAll(b => b.IsDestroyed);
+            behavioursDirty = false;
+        }
+        if (pendingLoad is { } def)
+        {
+            pendingLoad = null;
+            LoadNow(def);
+        }
+    }
+
+    static void Safely(Action a)
+    {
+        // A failing behaviour is logged and the frame goes on.
+        try { a(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    // ---- objects ----
+
+    internal void Register(SceneObject o)
+    {
+        o.Scene = ActiveScene;
+        roots.Add(o);
+    }
+
+    internal void Unroot(SceneObject o) => roots.Remove(o);
+
+    internal void Reroot(SceneObject o)
+    {
+        if (!o.IsDestroyed && !roots.Contains(o)) roots.Add(o);
+    }
+
+    internal int RootIndexOf(SceneObject o) => roots.IndexOf(o);
+
+    internal void SetRootIndex(SceneObject o, int index)
+    {
+        roots.Remove(o);
+        roots.Insert(Math.Clamp(index, 0, roots.Count), o);
+    }
+
+    internal void Keep(SceneObject o)
+    {
+        var root = o.Transform;
+        while (root.Parent != null) root = root.Parent;
+        foreach (var t in Subtree(root.SceneObject)) t.Scene = null;
+    }
+
+    internal void OnBehaviourAdded(Behaviour b)
+    {
+        behaviours.Add(b);
+        RefreshLiveness(b);
+    }
+
+    /// <summary>Brings a behaviour's Awake/OnEnable/OnDisable state in line with its flags.</summary>
+    internal void RefreshLiveness(Behaviour b)
+    {
+        if (b.IsDestroyed) return;
+        bool objectActive = b.SceneObject.ActiveInHierarchy;
+        if (objectActive && !b.Awoken)
+        {
+            b.Awoken = true;
+            Safely(b.Awake);
+            if (b.IsDestroyed) return;
+            objectActive = b.SceneObject.ActiveInHierarchy;
+        }
+        bool shouldLive = objectActive && b.Enabled && !b.SceneObject.DestroyQueued;
+        if (shouldLive && !b.Live)
+        {
+            b.Live = true;
+            Safely(b.OnEnable);
+            if (!b.Started) pendingStart.Add(b);
+        }
+        else if (!shouldLive && b.Live)
+        {
+            b.Live = false;
+            b.StopAllRoutines();
+            Safely(b.OnDisable);
+        }
+    }
+
+    internal void RefreshSubtree(SceneObject o)
+    {
+        foreach (var so in Subtree(o))
+        foreach (var c in so.Components.ToArray())
+            if (c is Behaviour b) RefreshLiveness(b);
+    }
+
+    static IEnumerable<SceneObject> Subtree(SceneObject o)
+    {
+        yield return o;
+        foreach (var child in o.Transform.Children.ToArray())
+        foreach (var d in Subtree(child.SceneObject))
+            yield return d;
+    }
+
+    internal void QueueDestroy(SceneObject o)
+    {
+        if (o.IsDestroyed || o.DestroyQueued) return;
+        o.DestroyQueued = true;
+        destroyQueue.Add(o);
+    }
+
+    internal void QueueDestroy(Component c)
+    {
+        if (c is Transform) { QueueDestroy(c.SceneObject); return; }
+        if (!c.IsDestroyed) destroyQueue.Add(c);
+    }
+
+    /// <summary>Destroys at once: OnDisable then OnDestroy for the object, then for each child in order.</summary>
+    void DestroyNow(SceneObject o)
+    {
+        if (o.IsDestroyed) return;
+        var all = Subtree(o).ToList();
+        foreach (var so in all)
+        {
+            foreach (var c in so.Components.ToArray())
+                if (c is Behaviour b && b.Live) { b.Live = false; b.StopAllRoutines(); Safely(b.OnDisable); }
+        }
+        foreach (var so in all)
+        {
+            foreach (var c in so.Components.ToArray())
+            {
+                if (c is Behaviour b && b.Awoken) Safely(b.OnDestroy);
+                c.IsDestroyed = true;
+            }
+            so.IsDestroyed = true;
+        }
+        o.Transform.DetachFromParent();
+        roots.Remove(o);
+        behavioursDirty = true;
+    }
+
+    void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b)
+        {
+            if (b.Live) { b.Live = false; b.StopAllRoutines(); Safely(b.OnDisable); }
+            if (b.Awoken) Safely(b.OnDestroy);
+            behavioursDirty = true;
+        }
+        c.IsDestroyed = true;
+        c.SceneObject.RemoveComponent(c);
+    }
+
+    internal SceneObject? FindObject(string name)
+    {
+        foreach (var r in roots.ToArray())
+        foreach (var o in Subtree(r))
+            if (o.Name == name && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    internal IEnumerable<T> FindAll<T>(bool includeInactive) where T : class
+    {
+        foreach (var r in roots.ToArray())
+        foreach (var o in Subtree(r))
+        {
+            if (!includeInactive && !o.ActiveInHierarchy) continue;
+            foreach (var c in o.GetComponents<T>()) yield return c;
+        }
+    }
+
+    // ---- scenes ----
+
+    public void RegisterScene(string name, int buildIndex, Action<Scene> build)
+    {
+        if (scenesByName.ContainsKey(name)) throw new InvalidOperationException($"scene '{name}' is registered twice");
+        if (scenesByIndex.ContainsKey(buildIndex)) throw new InvalidOperationException($"scene build index {buildIndex} is taken by '{scenesByIndex[buildIndex].Name}'");
+        var def = new SceneDefinition(name, buildIndex, build);
+        scenesByName[name] = def;
+        scenesByIndex[buildIndex] = def;
+    }
+
+    public bool HasScene(string name) => scenesByName.ContainsKey(name);
+
+    public void LoadScene(string name)
+    {
+        if (!scenesByName.TryGetValue(name, out var def)) throw new ArgumentException($"no scene named '{name}' is registered", nameof(name));
+        RequestLoad(def);
+    }
+
+    public void LoadScene(int buildIndex)
+    {
+        if (!scenesByIndex.TryGetValue(buildIndex, out var def)) throw new ArgumentException($"no scene has build index {buildIndex}", nameof(buildIndex));
+        RequestLoad(def);
+    }
+
+    void RequestLoad(SceneDefinition def)
+    {
+        // Inside a frame the load waits for the frame's end, so the caller finishes its update.
+        if (InFrame) pendingLoad = def;
+        else LoadNow(def);
+    }
+
+    void LoadNow(SceneDefinition def)
+    {
+        foreach (var o in roots.ToArray())
+            if (o.Scene != null) DestroyNow(o);
+        behaviours.RemoveAll(b => b.IsDestroyed);
+        destroyQueue.Clear();
+        ActiveScene = new Scene(def.Name, def.BuildIndex);
+        def.Build(ActiveScene);
+        SceneLoaded?.Invoke(ActiveScene);
+    }
+
+    // ---- quitting ----
+
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Tells every live behaviour the application is quitting. Runs once.</summary>
+    public void Shutdown()
+    {
+        if (HasQuit) return;
+        HasQuit = true;
+        Quitting?.Invoke();
+        foreach (var b in behaviours.ToArray())
+            if (b.Live) Safely(b.OnApplicationQuit);
+    }
+
+    sealed record SceneDefinition(string Name, int BuildIndex, Action<Scene> Build);
+}
+
+/// <summary>A loaded scene.</summary>
+public sealed record Scene(string Name, int BuildIndex);

@@ -1,0 +1,140 @@
+namespace Marvane.Engine;
+
+/// <summary>An object in a scene: a name, an active flag, a transform and components.</summary>
+public sealed class SceneObject
+{
+    readonly List<Component> components = new();
+    bool activeSelf = true;
+
+    public string Name { get; set; }
+    public Transform Transform { get; }
+    public IReadOnlyList<Component> Components => components;
+
+    /// <summary>The scene it belongs to; null when kept across scene loads.</summary>
+    public Scene? Scene { get; internal set; }
+
+    public bool IsDestroyed { get; internal set; }
+    internal bool DestroyQueued;
+
+    /// <summary>A free-form tag string, for finding objects by role.</summary>
+    public string Tag { get; set; } = "";
+
+    public SceneObject(string name = "Object", Transform? parent = null) : this(name, parent, new Transform()) { }
+
+    SceneObject(string name, Transform? parent, Transform transform)
+    {
+        Name = name;
+        Transform = transform;
+        transform.Attach(this);
+        components.Add(transform);
+        Engine.Current.Register(this);
+        if (parent != null) Transform.SetParent(parent, false);
+    }
+
+    /// <summary>Creates an object whose transform is of a given kind (a rect transform for UI, say).</summary>
+    public static SceneObject Create<TTransform>(string name, Transform? parent = null) where TTransform : Transform, new() =>
+        new(name, parent, new TTransform());
+
+    public bool ActiveSelf => activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var t = Transform; t != null; t = t.Parent)
+                if (!t.SceneObject.activeSelf || t.SceneObject.IsDestroyed) return false;
+            return true;
+        }
+    }
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        bool was = ActiveInHierarchy;
+        activeSelf = value;
+        if (was != ActiveInHierarchy) Engine.Current.RefreshSubtree(this);
+    }
+
+    internal void OnParentChanged(bool wasActive)
+    {
+        if (Transform.Parent != null) Engine.Current.Unroot(this);
+        else Engine.Current.Reroot(this);
+        if (wasActive != ActiveInHierarchy) Engine.Current.RefreshSubtree(this);
+    }
+
+    internal int RootIndex() => Engine.Current.RootIndexOf(this);
+    internal void SetRootIndex(int index) => Engine.Current.SetRootIndex(this, index);
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Component c)
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed");
+        if (c is Transform) throw new InvalidOperationException("an object has exactly one transform");
+        c.Attach(this);
+        components.Add(c);
+        if (c is Behaviour b) Engine.Current.OnBehaviourAdded(b);
+        return c;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component != null;
+    }
+
+    public IEnumerable<T> GetComponents<T>() where T : class
+    {
+        foreach (var c in components.ToArray())
+            if (c is T t && !c.IsDestroyed) yield return t;
+    }
+
+    /// <summary>This object's component or the first found below it, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var t in GetComponentsInChildren<T>(includeInactive)) return t;
+        return null;
+    }
+
+    public IEnumerable<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy) yield break;
+        foreach (var c in GetComponents<T>()) yield return c;
+        foreach (var child in Transform.Children.ToArray())
+        foreach (var c in child.SceneObject.GetComponentsInChildren<T>(includeInactive))
+            yield return c;
+    }
+
+    /// <summary>This object's component or the nearest found above it.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<T>() is { } c) return c;
+        return null;
+    }
+
+    internal void RemoveComponent(Component c) => components.Remove(c);
+
+    /// <summary>Destroys an object (with its children) or a component at the end of the frame.</summary>
+    public static void Destroy(SceneObject? o) { if (o != null) Engine.Current.QueueDestroy(o); }
+
+    public static void Destroy(Component? c) { if (c != null) Engine.Current.QueueDestroy(c); }
+
+    /// <summary>Keeps a root object alive across scene loads.</summary>
+    public static void DontDestroyOnLoad(SceneObject o) => Engine.Current.Keep(o);
+
+    /// <summary>An active object by name anywhere in the loaded world.</summary>
+    public static SceneObject? Find(string name) => Engine.Current.FindObject(name);
+
+    /// <summary>All live components of a type in active objects.</summary>
+    public static IEnumerable<T> FindAll<T>(bool includeInactive = false) where T : class => Engine.Current.FindAll<T>(includeInactive);
+
+    public override string ToString() => $"SceneObject({Name})";
+}

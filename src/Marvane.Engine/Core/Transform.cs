@@ -1,0 +1,132 @@
+using System.Numerics;
+
+namespace Marvane.Engine;
+
+/// <summary>
+/// Placement of a scene object: parent, ordered children, local position (with a z used for
+/// ordering), local scale. World placement composes parents' scale then position.
+/// </summary>
+public class Transform : Component
+{
+    readonly List<Transform> children = new();
+    Vector3 localPosition;
+    Vector3 localScale = Vector3.One;
+
+    public Transform? Parent { get; private set; }
+    public IReadOnlyList<Transform> Children => children;
+    public int ChildCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; OnPlacementChanged(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; OnPlacementChanged(); }
+    }
+
+    /// <summary>World position.</summary>
+    public Vector3 Position
+    {
+        get => Parent == null ? LocalPosition : Parent.TransformPoint(LocalPosition);
+        set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>The product of the scales down to this transform.</summary>
+    public Vector3 LossyScale => Parent == null ? LocalScale : Parent.LossyScale * LocalScale;
+
+    /// <summary>A point in this transform's local space to world space.</summary>
+    public virtual Vector3 TransformPoint(Vector3 local)
+    {
+        var p = LocalToParent(local);
+        return Parent == null ? p : Parent.TransformPoint(p);
+    }
+
+    /// <summary>A world point to this transform's local space.</summary>
+    public virtual Vector3 InverseTransformPoint(Vector3 world)
+    {
+        var p = Parent == null ? world : Parent.InverseTransformPoint(world);
+        return ParentToLocal(p);
+    }
+
+    /// <summary>Maps a point of this transform's space into its parent's. Subclasses add rotation.</summary>
+    protected virtual Vector3 LocalToParent(Vector3 p) => localPosition + p * localScale;
+
+    protected virtual Vector3 ParentToLocal(Vector3 p) => new(
+        localScale.X == 0 ? 0 : (p.X - localPosition.X) / localScale.X,
+        localScale.Y == 0 ? 0 : (p.Y - localPosition.Y) / localScale.Y,
+        localScale.Z == 0 ? 0 : (p.Z - localPosition.Z) / localScale.Z);
+
+    /// <summary>Called whenever position, scale or parent changes.</summary>
+    protected virtual void OnPlacementChanged() { }
+
+    /// <summary>Moves under a new parent (null for the scene root), keeping the world placement or the local one.</summary>
+    public void SetParent(Transform? parent, bool worldPositionStays = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p != null; p = p.Parent)
+            if (p == this) throw new InvalidOperationException($"cannot parent '{Name}' under its own descendant '{parent!.Name}'");
+
+        var world = Position;
+        var worldScale = LossyScale;
+        bool wasActive = SceneObject.ActiveInHierarchy;
+
+        Parent?.children.Remove(this);
+        Parent = parent;
+        parent?.children.Add(this);
+
+        if (worldPositionStays)
+        {
+            var ps = parent?.LossyScale ?? Vector3.One;
+            localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
+            localPosition = parent == null ? world : parent.InverseTransformPoint(world);
+        }
+        SceneObject.OnParentChanged(wasActive);
+        OnPlacementChanged();
+    }
+
+    static float Div(float a, float b) => b == 0 ? a : a / b;
+
+    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? SceneObject.RootIndex();
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent == null) { SceneObject.SetRootIndex(index); return; }
+        var list = Parent.children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+        OnPlacementChanged();
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>A direct child by name, or a path of names separated by '/'.</summary>
+    public Transform? Find(string path)
+    {
+        Transform? t = this;
+        foreach (var part in path.Split('/'))
+        {
+            t = t.children.FirstOrDefault(c => c.Name == part);
+            if (t == null) return null;
+        }
+        return t;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var p = this; p != null; p = p.Parent)
+            if (p == other) return true;
+        return false;
+    }
+
+    internal void DetachFromParent()
+    {
+        Parent?.children.Remove(this);
+        Parent = null;
+    }
+}
