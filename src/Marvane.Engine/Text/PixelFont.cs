@@ -79,8 +79,8 @@ public sealed class PixelFontFace
 /// </summary>
 public sealed class PixelFont
 {
-    /// <summary>Where the game's own font lives, relative to the assets folder.</summary>
-    public const string DefaultAssetPath = "Fonts/MarvanePixel.txt";
+    /// <summary>The resource path of the game's own font.</summary>
+    public const string DefaultResourcePath = "Fonts/MarvanePixel";
 
     readonly Dictionary<string, int> spriteGlyphs;
     PixelFontAtlas? atlas;
@@ -169,15 +169,33 @@ public sealed class PixelFont
     }
 
     static PixelFont? defaultFont;
+    static readonly object defaultGate = new();
 
     /// <summary>
-    /// The game's font, loaded from the assets folder on first use. Tests and tools may set another.
+    /// The game's font, loaded on first use from the resources (or, when the resource folder in use has none,
+    /// from the assets shipped with the program). Tests and tools may set another.
     /// </summary>
     public static PixelFont Default
     {
-        get => defaultFont ??= Load(Path.Combine(AppContext.BaseDirectory, "assets", DefaultAssetPath));
-        set => defaultFont = value ?? throw new ArgumentNullException(nameof(value));
+        get
+        {
+            lock (defaultGate)
+            {
+                if (defaultFont != null) return defaultFont;
+                return defaultFont = Resources.TryLoadText(DefaultResourcePath, out var text)
+                    ? Parse(text, DefaultResourcePath)
+                    : Load(Path.Combine(Resources.DefaultRoot, DefaultResourcePath + ".txt"));
+            }
+        }
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            lock (defaultGate) defaultFont = value;
+        }
     }
+
+    /// <summary>A font from the resources, by resource path ("Fonts/MarvanePixel").</summary>
+    public static PixelFont FromResources(string path) => Parse(Resources.LoadText(path), path);
 
     public static PixelFont Load(string path)
     {

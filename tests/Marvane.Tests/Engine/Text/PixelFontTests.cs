@@ -123,6 +123,15 @@ public class PixelFontTests
     }
 
     [Fact]
+    public void GameFontLoadsFromTheResources()
+    {
+        var font = PixelFont.FromResources(PixelFont.DefaultResourcePath);
+        Assert.Equal("Marvane Pixel", font.Name);
+        Assert.Equal(PixelFont.Default.Regular.CodePoints, font.Regular.CodePoints);
+        Assert.Throws<ResourceNotFoundException>(() => PixelFont.FromResources("Fonts/NoSuchFont"));
+    }
+
+    [Fact]
     public void LoadingAMissingFileSaysWhich()
     {
         var e = Assert.Throws<FileNotFoundException>(() => PixelFont.Load("/nowhere/font.txt"));
@@ -195,7 +204,7 @@ public class PixelFontTests
                 for (int gx = 0; gx < 8; gx++)
                     Assert.Equal(glyph.IsInk(gx, row), sheet.GetPixel(x + gx * scale + 1, y + (15 - row) * scale + 2) == ink);
         }
-        TestPng.Write(sheet, Path.Combine(AppContext.BaseDirectory, "pixel-font-4x.png"));
+        PngWriter.Write(sheet, Path.Combine(AppContext.BaseDirectory, "pixel-font-4x.png"));
     }
 
     static bool HasInk(PixelGlyph g)

@@ -413,7 +413,7 @@ public class TextLayoutTests : IDisposable
                 for (int x = 0; x < alone.Width; x++)
                     if (alone.GetPixel(x, y).A != 0) Assert.Equal(alone.GetPixel(x, y), drawn.GetPixel(x, y));
         }
-        TestPng.Write(drawn, Path.Combine(AppContext.BaseDirectory, "text-layout-sample.png"));
+        PngWriter.Write(drawn, Path.Combine(AppContext.BaseDirectory, "text-layout-sample.png"));
     }
 
     [Fact]
