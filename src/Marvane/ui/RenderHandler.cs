@@ -43,7 +43,18 @@ public class RenderHandler : Behaviour
     public static Sprite? LoadFromAtlasRaw(string? atlasPath, string? name)
     {
         if (atlasPath == null || name == null) return null;
-        if (!atlasCache.TryGetValue(atlasPath, out var sprites)) return null;
-        return sprites.GetValueOrDefault(name);
+        return LoadAtlas(atlasPath).GetValueOrDefault(name);
+    }
+
+    /// <summary>The sprites of an atlas by name, read from resources the first time; a missing atlas has none.</summary>
+    static Dictionary<string, Sprite> LoadAtlas(string atlasPath)
+    {
+        if (atlasCache.TryGetValue(atlasPath, out var sprites)) return sprites;
+        sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
+        if (Resources.TryLoadAtlas(atlasPath, out var atlas))
+            foreach (var sprite in atlas.Sprites) sprites[sprite.Name] = sprite;
+        // Kept even when empty, so a missing atlas is looked for once.
+        atlasCache[atlasPath] = sprites;
+        return sprites;
     }
 }

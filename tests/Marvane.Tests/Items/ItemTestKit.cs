@@ -7,13 +7,11 @@ static class TestSprites
 {
     static readonly Color32 Ink = new(200, 40, 40);
 
-    /// <summary>Registers the placeholder sprite the blank item uses, when the game's atlas is not there.</summary>
+    /// <summary>The placeholder sprite the blank item uses must come from the game's own atlas.</summary>
     public static void EnsurePlaceholder()
     {
-        if (RenderHandler.LoadFromAtlasRaw(ItemDirectory.PlaceholderAtlasPath, ItemDirectory.PlaceholderSpriteName) != null) return;
-        var image = new PixelImage(16, 16);
-        image.Fill(Ink);
-        Register(ItemDirectory.PlaceholderAtlasPath, Sprite.FromImage(ItemDirectory.PlaceholderSpriteName, image));
+        if (RenderHandler.LoadFromAtlasRaw(ItemDirectory.PlaceholderAtlasPath, ItemDirectory.PlaceholderSpriteName) == null)
+            throw new InvalidOperationException("the shipped item atlas has no placeholder sprite");
     }
 
     public static void Register(string atlasPath, Sprite sprite)

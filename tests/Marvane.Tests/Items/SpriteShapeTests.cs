@@ -120,3 +120,23 @@ public class SpriteShapeTests : ItemTestBase
         Assert.Same(item.state.dict["SHARED"], item.modifiedState.dict["SHARED"]);
     }
 }
+
+public class ShippedItemSpriteTests : ItemTestBase
+{
+    [Fact]
+    public void ShippedItemSpritesSitOnTheGridAndTheirMasksAreTheirShapes()
+    {
+        GameItem.warnedMisalignedSprites.Clear();
+        using var log = new LogCapture();
+        var atlas = Resources.LoadAtlas(ItemDirectory.PlaceholderAtlasPath);
+        foreach (var sprite in atlas.Sprites)
+        {
+            var item = GameItem.Create(ItemDirectory.PlaceholderAtlasPath, sprite.Name);
+            Assert.Equal((sprite.Width / 16, sprite.Height / 16), (item.shape.width, item.shape.height));
+        }
+        Assert.Empty(log.Warnings);
+
+        var pistol = GameItem.Create(ItemDirectory.PlaceholderAtlasPath, "pulse_pistol").shape;
+        Assert.Equal([1, 1, 1, 1, 0, 0], Enumerable.Range(0, 6).Select(i => (int)pistol.GetLocal(i % 3, i / 3)));
+    }
+}
