@@ -49,6 +49,7 @@ public sealed class RaylibHost : IDisposable
         // Escape belongs to the game's menus, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Application.TargetFrameRate);
+        TrackScreenSize();
         return new RaylibHost(runtime);
     }
 
@@ -73,6 +74,7 @@ public sealed class RaylibHost : IDisposable
                 break;
             }
 
+            TrackScreenSize();
             FrameStarting?.Invoke();
             Runtime.Frame(Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
             bool last = Runtime.QuitRequested || FrameCount + 1 >= maxFrames;
@@ -85,6 +87,13 @@ public sealed class RaylibHost : IDisposable
         }
         Runtime.Shutdown();
         return shot;
+    }
+
+    /// <summary>Tells the engine the drawing surface's size; a minimised window keeps the last one.</summary>
+    static void TrackScreenSize()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w > 0 && h > 0) Screen.SetSize(w, h);
     }
 
     PixelImage? DrawFrame(bool capture)

@@ -6,7 +6,7 @@ namespace Marvane.Desktop.Rendering;
 
 /// <summary>A single line of plain text at its object's world position, centred there.</summary>
 /// <remarks>Stands in until the pixel font and the canvas exist.</remarks>
-public sealed class TextLine : Behaviour
+public sealed class PlainText : Behaviour
 {
     public string Text { get; set; } = "";
 
@@ -19,13 +19,13 @@ public sealed class TextLine : Behaviour
     public Marvane.Engine.Color Shadow { get; set; } = Marvane.Engine.Color.Clear;
 }
 
-/// <summary>Draws every live <see cref="TextLine"/> with the built-in font, after the world sprites.</summary>
+/// <summary>Draws every live <see cref="PlainText"/> with the built-in font, after the world sprites.</summary>
 public sealed class TextLinePass : IDrawPass
 {
     public void Draw(RenderContext ctx)
     {
         var font = Raylib.GetFontDefault();
-        foreach (var line in SceneObject.FindAll<TextLine>())
+        foreach (var line in SceneObject.FindAll<PlainText>())
         {
             if (!line.IsActiveAndEnabled || line.Text.Length == 0 || line.Color.A <= 0) continue;
             float size = line.Size * ctx.Zoom;

@@ -47,7 +47,7 @@ public sealed class TextureCache : IDisposable
         Texture2D texture;
         fixed (byte* p = bytes)
         {
-            var img = new Image
+            var img = new Raylib_cs.Image
             {
                 Data = p,
                 Width = image.Width,
