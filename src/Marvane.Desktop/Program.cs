@@ -57,8 +57,18 @@ public static class Program
             host.AddPass(new WorldSpritePass());
             host.AddPass(new TextLinePass());
 
-            SceneManager.Load(0);
-            shot = host.Run(options.Frames, captureLastFrame: options.ScreenshotPath != null);
+            try
+            {
+                SceneManager.Load(StartScene.BuildIndex);
+                shot = host.Run(options.Frames, captureLastFrame: options.ScreenshotPath != null);
+            }
+            catch (Exception e)
+            {
+                // Behaviours' own failures are logged inside the frame; this is the backend or the set-up failing.
+                Log.Exception(e);
+                Console.Error.WriteLine($"Marvane stopped: {e.Message}");
+                return 1;
+            }
         }
 
         if (options.ScreenshotPath != null)

@@ -65,27 +65,33 @@ public sealed class RaylibHost : IDisposable
     {
         ObjectDisposedException.ThrowIf(!open, this);
         PixelImage? shot = null;
-        while (true)
+        try
         {
-            if (Raylib.WindowShouldClose())
+            while (true)
             {
-                // Nothing moved since the last frame, so drawing once more shows that frame.
-                if (captureLastFrame) shot = DrawFrame(capture: true);
-                break;
-            }
+                if (Raylib.WindowShouldClose())
+                {
+                    // Nothing moved since the last frame, so drawing once more shows that frame.
+                    if (captureLastFrame) shot = DrawFrame(capture: true);
+                    break;
+                }
 
-            TrackScreenSize();
-            FrameStarting?.Invoke();
-            Runtime.Frame(Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
-            bool last = Runtime.QuitRequested || FrameCount + 1 >= maxFrames;
-            var frame = DrawFrame(capture: captureLastFrame && last);
-            if (last)
-            {
-                shot = frame;
-                break;
+                TrackScreenSize();
+                FrameStarting?.Invoke();
+                Runtime.Frame(Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+                bool last = Runtime.QuitRequested || FrameCount + 1 >= maxFrames;
+                var frame = DrawFrame(capture: captureLastFrame && last);
+                if (last)
+                {
+                    shot = frame;
+                    break;
+                }
             }
         }
-        Runtime.Shutdown();
+        finally
+        {
+            Runtime.Shutdown();
+        }
         return shot;
     }
 
