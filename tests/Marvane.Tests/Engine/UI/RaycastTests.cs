@@ -139,4 +139,18 @@ public class RaycastTests
         c.Enabled = false;
         Assert.Empty(HitNames(V(10, 10)));
     }
+
+    [Fact]
+    public void ACanvasInsideAnotherIsHitOnceWithItAndHidesItsPartWhenOff()
+    {
+        var c = Canvas("c");
+        var panel = Image(c.Transform, "panel", 0, 0, 100, 100);
+        var nested = panel.SceneObject.AddComponent<Marvane.Engine.Canvas>();
+        panel.SceneObject.AddComponent<Raycaster>();
+        Image(panel.Transform, "inside", 0, 0, 10, 10);
+        Assert.Equal(["inside", "panel"], HitNames(V(5, 5)));
+        Assert.Equal(["c"], Marvane.Engine.Canvas.GetRootCanvases().Select(x => x.Name));
+        nested.Enabled = false;
+        Assert.Empty(HitNames(V(5, 5)));
+    }
 }
