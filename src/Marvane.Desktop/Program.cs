@@ -53,7 +53,8 @@ public static class Program
             host.ClearColor = StartScene.Backdrop;
             // Audio: no device is opened yet, so the game runs silently. The audio backend starts
             // here, after the window, and closes on host.Closing; without a device it stays silent.
-            // Input: polled on host.FrameStarting, before the world's frame.
+            // Input: read from the window before each world frame.
+            host.FrameStarting += RaylibInput.Poll;
             host.AddPass(new WorldSpritePass());
             host.AddPass(new TextLinePass());
 
