@@ -12,6 +12,9 @@ public class PixelWindow : GraphNodeStorage, GraphNodeWindow
     public bool canMove;
     public string? title;
     public object? childElement;
+    public bool isImportant;
+    public bool isLocked;
+    public Action? closeCallback;
 
     /// <summary>Position of the window's root rectangle in UI pixels.</summary>
     public Vector2 anchoredPosition;
@@ -66,8 +69,22 @@ public class PixelWindow : GraphNodeStorage, GraphNodeWindow
 
     public PixelWindow Show()
     {
+        if (isLocked) return this;
         visible = true;
+        WindowsHandler.TryAddWindow(this);
         return this;
+    }
+
+    public PixelWindow Lock()
+    {
+        Hide();
+        isLocked = true;
+        return this;
+    }
+
+    public void ToFront(bool force)
+    {
+        if (WindowsHandler.RemoveForRaise(this)) WindowsHandler.TryAddWindow(this);
     }
 
     /// <summary>Lets every owning item remember where the window stood, then hides it.</summary>
@@ -75,6 +92,7 @@ public class PixelWindow : GraphNodeStorage, GraphNodeWindow
     {
         foreach (var item in parentItems.ToArray()) item.RememberContentWindowPositionIfMine(this);
         visible = false;
+        WindowsHandler.TryRemoveWindow(this);
         return this;
     }
 
