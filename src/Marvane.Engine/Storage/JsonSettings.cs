@@ -1,0 +1,50 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Marvane.Engine;
+
+/// <summary>
+/// The one JSON setup of the game. Saved records are plain classes with public fields, so fields
+/// are included; enums stay numbers and keys stay the member names, so old saves keep reading.
+/// </summary>
+public static class JsonSettings
+{
+    /// <summary>Shared and frozen: a change here would change every file the game writes.</summary>
+    public static JsonSerializerOptions Options { get; } = Create();
+
+    static JsonSerializerOptions Create()
+    {
+        var o = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            WriteIndented = false,
+            PropertyNamingPolicy = null,
+            DictionaryKeyPolicy = null,
+            NumberHandling = JsonNumberHandling.Strict,
+            IgnoreReadOnlyProperties = true,
+            TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
+        };
+        o.MakeReadOnly();
+        return o;
+    }
+
+    /// <summary>The JSON of <paramref name="value"/> written as its runtime type; "null" for null.</summary>
+    public static string ToJson(object? value) =>
+        value == null ? "null" : JsonSerializer.Serialize(value, value.GetType(), Options);
+
+    /// <exception cref="JsonException">The text is not JSON of a <typeparamref name="T"/>.</exception>
+    public static T? FromJson<T>(string json)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        return JsonSerializer.Deserialize<T>(json, Options);
+    }
+
+    /// <exception cref="JsonException">The text is not JSON of a <paramref name="type"/>.</exception>
+    public static object? FromJson(string json, Type type)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(type);
+        return JsonSerializer.Deserialize(json, type, Options);
+    }
+}

@@ -1,0 +1,209 @@
+using System.Runtime.CompilerServices;
+using System.Text;
+using System.Text.Json;
+
+namespace Marvane.Engine;
+
+/// <summary>
+/// Keyed values in named files. Each file is a JSON object {key: value} in the "saves" folder of
+/// the data folder; values are whole objects written by reflection with <see cref="JsonSettings"/>.
+/// Every write replaces the file atomically, and a file that does not parse is reported with
+/// <see cref="SaveFileCorruptException"/>, never read as empty nor overwritten.
+/// </summary>
+public static class SaveFileStore
+{
+    public const string DefaultFile = "SaveFile.json";
+    public const string FolderName = "saves";
+
+    // Serializes read-modify-write so two threads saving keys of one file do not lose either.
+    static readonly object gate = new();
+
+    /// <summary>The folder the save files live in (created on first use).</summary>
+    public static string SavesPath => Path.Combine(DataPaths.PersistentDataPath, FolderName);
+
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>, creating the file when absent.</summary>
+    /// <exception cref="SaveFileCorruptException">The file exists but cannot be read; it is left unchanged.</exception>
+    public static void Save<T>(string key, T value, string file = DefaultFile)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        string path = PathOf(file);
+        // Written as its runtime type so a derived record keeps all its fields. Serialized
+        // before the file is touched, so a value that cannot be written changes nothing.
+        JsonElement element = JsonSerializer.SerializeToElement(value, value?.GetType() ?? typeof(T), JsonSettings.Options);
+        lock (gate)
+        {
+            var entries = Read(path) ?? new OrderedDictionary<string, JsonElement>(StringComparer.Ordinal);
+            entries[key] = element;
+            Write(path, entries);
+        }
+    }
+
+    /// <summary>The value under <paramref name="key"/>.</summary>
+    /// <exception cref="FileNotFoundException">There is no such file.</exception>
+    /// <exception cref="KeyNotFoundException">The file has no such key.</exception>
+    /// <exception cref="SaveFileCorruptException">The file, or the value as a <typeparamref name="T"/>, cannot be read.</exception>
+    public static T Load<T>(string key, string file = DefaultFile)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        string path = PathOf(file);
+        var entries = ReadLocked(path)
+            ?? throw new FileNotFoundException($"Save file '{file}' does not exist (looked for key '{key}').", path);
+        if (!entries.TryGetValue(key, out JsonElement element))
+            throw new KeyNotFoundException($"Save file '{file}' has no key '{key}'.");
+        return Convert<T>(element, key, path);
+    }
+
+    /// <summary>
+    /// The value under <paramref name="key"/>, or <paramref name="defaultValue"/> when the file or
+    /// the key is absent. Preferred over the other overload, so Load&lt;string&gt;("locale", "en")
+    /// means a default; name the argument (file: ...) to read a string from another file.
+    /// </summary>
+    /// <exception cref="SaveFileCorruptException">The file, or the value as a <typeparamref name="T"/>, cannot be read.</exception>
+    [OverloadResolutionPriority(1)]
+    public static T Load<T>(string key, T defaultValue, string file = DefaultFile)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        string path = PathOf(file);
+        var entries = ReadLocked(path);
+        if (entries == null || !entries.TryGetValue(key, out JsonElement element)) return defaultValue;
+        return Convert<T>(element, key, path);
+    }
+
+    /// <exception cref="SaveFileCorruptException">The file exists but cannot be read.</exception>
+    public static bool KeyExists(string key, string file = DefaultFile)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return ReadLocked(PathOf(file))?.ContainsKey(key) ?? false;
+    }
+
+    public static bool FileExists(string file = DefaultFile)
+    {
+        string path = PathOf(file);
+        return File.Exists(path);
+    }
+
+    /// <summary>Removes one key; nothing happens when the file or the key is absent.</summary>
+    /// <exception cref="SaveFileCorruptException">The file exists but cannot be read; it is left unchanged.</exception>
+    public static void DeleteKey(string key, string file = DefaultFile)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        string path = PathOf(file);
+        lock (gate)
+        {
+            var entries = Read(path);
+            if (entries == null || !entries.Remove(key)) return;
+            Write(path, entries);
+        }
+    }
+
+    /// <summary>Removes the file, readable or not; nothing happens when it is absent.</summary>
+    public static void DeleteFile(string file = DefaultFile)
+    {
+        string path = PathOf(file);
+        lock (gate) FileRetry.Run(() => File.Delete(path));
+    }
+
+    /// <summary>The names of the save files, sorted by ordinal comparison.</summary>
+    public static string[] GetFiles()
+    {
+        string dir = SavesPath;
+        if (!Directory.Exists(dir)) return [];
+        var names = FileRetry.Run(() => Directory.GetFiles(dir))
+            .Select(Path.GetFileName)
+            .OfType<string>()
+            .Where(n => !AtomicFile.IsTempName(n))
+            .ToArray();
+        Array.Sort(names, StringComparer.Ordinal);
+        return names;
+    }
+
+    /// <summary>
+    /// The full path of a save file. Names come from game code, but none may reach outside
+    /// the saves folder, and the same names must work on every platform.
+    /// </summary>
+    /// <exception cref="ArgumentException">The name is empty, rooted, holds a folder or an invalid character.</exception>
+    internal static string PathOf(string file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        if (file.Length == 0 || file.Trim().Length == 0)
+            throw new ArgumentException("A save file needs a name.", nameof(file));
+        if (Path.IsPathRooted(file) || file.Contains('/') || file.Contains('\\'))
+            throw new ArgumentException($"Save file name '{file}' must be a plain file name, not a path.", nameof(file));
+        if (file.Contains("..") || file == ".")
+            throw new ArgumentException($"Save file name '{file}' must not contain \"..\" or be \".\".", nameof(file));
+        int bad = file.IndexOfAny(InvalidNameChars);
+        if (bad >= 0)
+            throw new ArgumentException($"Save file name '{file}' holds the invalid character U+{(int)file[bad]:X4}.", nameof(file));
+        return Path.Combine(SavesPath, file);
+    }
+
+    // The characters no file name may hold on any of the platforms the game runs on.
+    static readonly char[] InvalidNameChars =
+        [.. Enumerable.Range(0, 32).Select(i => (char)i), '"', '<', '>', '|', ':', '*', '?', '\\', '/',
+         .. Path.GetInvalidFileNameChars()];
+
+    static T Convert<T>(JsonElement element, string key, string path)
+    {
+        try
+        {
+            return element.Deserialize<T>(JsonSettings.Options)!;
+        }
+        catch (JsonException e)
+        {
+            throw new SaveFileCorruptException(path,
+                $"Key '{key}' of save file '{path}' does not hold a {typeof(T).Name}: {e.Message}", e);
+        }
+    }
+
+    static OrderedDictionary<string, JsonElement>? ReadLocked(string path)
+    {
+        lock (gate) return Read(path);
+    }
+
+    /// <summary>The entries of the file, or null when it does not exist.</summary>
+    static OrderedDictionary<string, JsonElement>? Read(string path)
+    {
+        string? text = FileRetry.Run(() =>
+        {
+            try { return File.ReadAllText(path, Encoding.UTF8); }
+            catch (FileNotFoundException) { return null; }
+            catch (DirectoryNotFoundException) { return null; }
+        });
+        if (text == null) return null;
+
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                throw new JsonException($"The file holds a JSON {doc.RootElement.ValueKind}, not an object of keys.");
+            var entries = new OrderedDictionary<string, JsonElement>(StringComparer.Ordinal);
+            foreach (JsonProperty p in doc.RootElement.EnumerateObject())
+            {
+                if (!entries.TryAdd(p.Name, p.Value.Clone()))
+                    throw new JsonException($"The key '{p.Name}' appears twice.");
+            }
+            return entries;
+        }
+        catch (JsonException e)
+        {
+            throw new SaveFileCorruptException(path, e);
+        }
+    }
+
+    static void Write(string path, OrderedDictionary<string, JsonElement> entries)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            foreach (var (key, value) in entries)
+            {
+                w.WritePropertyName(key);
+                value.WriteTo(w);
+            }
+            w.WriteEndObject();
+        }
+        byte[] bytes = buffer.ToArray();
+        FileRetry.Run(() => AtomicFile.WriteAllBytes(path, bytes));
+    }
+}

@@ -1,0 +1,65 @@
+using System.Text.Json;
+using Marvane.Engine;
+using Xunit;
+
+namespace Marvane.Tests.Engine.Storage;
+
+public class JsonSettingsTests
+{
+    public enum Kind { None, Cassette, Module }
+
+    public class IndexRecord
+    {
+        public int totalRunCount;
+        public Kind kind;
+        public double totalPlayTimeSeconds;
+        public string Label { get; set; } = "";
+        public string Computed => "derived " + totalRunCount;
+        public Dictionary<string, string> previews = [];
+        int secret = 7;
+        public int Secret() => secret;
+        public void SetSecret(int value) => secret = value;
+    }
+
+    [Fact]
+    public void FieldsAndPropertiesKeepTheirNamesAndEnumsStayNumbers()
+    {
+        var r = new IndexRecord { totalRunCount = 3, kind = Kind.Module, totalPlayTimeSeconds = 1.5, Label = "x" };
+        r.previews["preview_0"] = "day 2";
+        r.SetSecret(99);
+
+        string json = JsonSettings.ToJson(r);
+
+        Assert.Equal(
+            "{\"Label\":\"x\",\"totalRunCount\":3,\"kind\":2,\"totalPlayTimeSeconds\":1.5,\"previews\":{\"preview_0\":\"day 2\"}}",
+            json);
+        var back = JsonSettings.FromJson<IndexRecord>(json)!;
+        Assert.Equal(Kind.Module, back.kind);
+        Assert.Equal("day 2", back.previews["preview_0"]);
+        Assert.Equal(7, back.Secret());
+        Assert.Equal(3, ((IndexRecord)JsonSettings.FromJson(json, typeof(IndexRecord))!).totalRunCount);
+    }
+
+    [Theory]
+    [InlineData("{\"totalRunCount\":\"3\"}")]
+    [InlineData("{\"kind\":\"Module\"}")]
+    [InlineData("{\"totalRunCount\":3")]
+    public void MalformedOrLooselyTypedInputIsRefused(string json)
+    {
+        Assert.Throws<JsonException>(() => JsonSettings.FromJson<IndexRecord>(json));
+    }
+
+    [Fact]
+    public void ObjectIsWrittenAsItsRuntimeType()
+    {
+        object boxed = new IndexRecord { totalRunCount = 1 };
+        Assert.Contains("\"totalRunCount\":1", JsonSettings.ToJson(boxed));
+        Assert.Equal("null", JsonSettings.ToJson(null));
+    }
+
+    [Fact]
+    public void SharedOptionsCannotBeChanged()
+    {
+        Assert.Throws<InvalidOperationException>(() => JsonSettings.Options.WriteIndented = true);
+    }
+}

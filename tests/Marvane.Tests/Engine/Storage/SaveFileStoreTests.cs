@@ -1,0 +1,277 @@
+using System.Text;
+using System.Text.Json;
+using Marvane.Engine;
+using Xunit;
+
+namespace Marvane.Tests.Engine.Storage;
+
+public class SaveFileStoreTests : IDisposable
+{
+    readonly TempDataFolder data = new();
+
+    public void Dispose() => data.Dispose();
+
+    public enum Mood { Calm, Tense, Panicked }
+
+    public class Crate
+    {
+        public string label = "";
+        public int count;
+    }
+
+    public class RunRecord
+    {
+        public string name = "";
+        public long money;
+        public double rentRate;
+        public bool hardMode;
+        public Mood mood;
+        public List<string> flags = [];
+        public Dictionary<string, string> modData = [];
+        public Crate? crate;
+        public List<Crate> crates = [];
+        public int Day { get; set; }
+    }
+
+    static RunRecord SampleRecord() => new()
+    {
+        name = "Ridge \"7\" \u00e9",
+        money = long.MaxValue - 3,
+        rentRate = 0.1 + 0.2,
+        hardMode = true,
+        mood = Mood.Panicked,
+        flags = ["intro_seen", "met_inventor"],
+        modData = { ["portrait.tutorial.checkpoint.v1"] = "3", ["shopReward.delivery.cassette1"] = "" },
+        crate = new Crate { label = "ration", count = 4 },
+        crates = [new Crate { label = "a", count = 1 }, new Crate { label = "b", count = 2 }],
+        Day = 12,
+    };
+
+    [Fact]
+    public void NestedRecordRoundTripsBesideOtherKeys()
+    {
+        SaveFileStore.Save("playerStore", SampleRecord(), "save_0.json");
+        SaveFileStore.Save("storeStation", 42, "save_0.json");
+
+        var back = SaveFileStore.Load<RunRecord>("playerStore", "save_0.json");
+
+        Assert.Equal(JsonSettings.ToJson(SampleRecord()), JsonSettings.ToJson(back));
+        Assert.Equal(long.MaxValue - 3, back.money);
+        Assert.Equal(0.1 + 0.2, back.rentRate);
+        Assert.Equal("ration", back.crate!.label);
+        Assert.Equal(["a", "b"], back.crates.Select(c => c.label));
+        Assert.Equal(12, back.Day);
+        Assert.Equal(42, SaveFileStore.Load<int>("storeStation", "save_0.json"));
+
+        // On disk: one JSON object holding both keys.
+        using var doc = JsonDocument.Parse(File.ReadAllText(data.SaveFile("save_0.json")));
+        Assert.Equal(["playerStore", "storeStation"], doc.RootElement.EnumerateObject().Select(p => p.Name));
+        Assert.Equal((int)Mood.Panicked, doc.RootElement.GetProperty("playerStore").GetProperty("mood").GetInt32());
+    }
+
+    [Fact]
+    public void SavingAKeyAgainReplacesOnlyThatKey()
+    {
+        SaveFileStore.Save("a", "first");
+        SaveFileStore.Save("b", 1);
+        SaveFileStore.Save("a", new List<int> { 1, 2 });
+
+        Assert.Equal([1, 2], SaveFileStore.Load<List<int>>("a"));
+        Assert.Equal(1, SaveFileStore.Load<int>("b"));
+        Assert.True(SaveFileStore.FileExists(SaveFileStore.DefaultFile));
+    }
+
+    [Fact]
+    public void DefaultIsReturnedForMissingKeyAndMissingFile()
+    {
+        SaveFileStore.Save("other", 5, "settings.json");
+
+        Assert.Equal(7, SaveFileStore.Load("missing", 7, "settings.json"));
+        Assert.Equal(7, SaveFileStore.Load("missing", 7, "nothing_here.json"));
+        Assert.False(SaveFileStore.FileExists("nothing_here.json"));
+        Assert.False(SaveFileStore.KeyExists("missing", "settings.json"));
+        Assert.False(SaveFileStore.KeyExists("other", "nothing_here.json"));
+    }
+
+    [Fact]
+    public void ExplicitStringTypeWithTwoStringsMeansADefault()
+    {
+        // The settings read of the store scene: key "locale" of the default file, default "en".
+        Assert.Equal("en", SaveFileStore.Load<string>("locale", "en"));
+        SaveFileStore.Save("locale", "zh");
+        Assert.Equal("zh", SaveFileStore.Load<string>("locale", "en"));
+
+        SaveFileStore.Save("locale", "fr", "other.json");
+        Assert.Equal("fr", SaveFileStore.Load<string>("locale", file: "other.json"));
+    }
+
+    [Fact]
+    public void LoadWithoutDefaultNamesWhatIsMissing()
+    {
+        var noFile = Assert.Throws<FileNotFoundException>(() => SaveFileStore.Load<int>("totalRunCount", "saves_index.json"));
+        Assert.Contains("saves_index.json", noFile.Message);
+        Assert.Contains("totalRunCount", noFile.Message);
+
+        SaveFileStore.Save("slotIdGenerator", 3, "saves_index.json");
+        var noKey = Assert.Throws<KeyNotFoundException>(() => SaveFileStore.Load<int>("totalRunCount", "saves_index.json"));
+        Assert.Contains("saves_index.json", noKey.Message);
+        Assert.Contains("totalRunCount", noKey.Message);
+    }
+
+    [Fact]
+    public void DeleteKeyDeleteFileAndGetFiles()
+    {
+        SaveFileStore.Save("k1", 1, "save_1.json");
+        SaveFileStore.Save("k2", 2, "save_1.json");
+        SaveFileStore.Save("x", 0, "save_0.json");
+        SaveFileStore.Save("x", 0, "Options.json");
+        Assert.Equal(["Options.json", "save_0.json", "save_1.json"], SaveFileStore.GetFiles());
+
+        SaveFileStore.DeleteKey("k1", "save_1.json");
+        SaveFileStore.DeleteKey("k1", "save_1.json");
+        SaveFileStore.DeleteKey("k1", "never.json");
+        Assert.False(SaveFileStore.KeyExists("k1", "save_1.json"));
+        Assert.Equal(2, SaveFileStore.Load<int>("k2", "save_1.json"));
+
+        SaveFileStore.DeleteFile("save_0.json");
+        SaveFileStore.DeleteFile("save_0.json");
+        Assert.False(SaveFileStore.FileExists("save_0.json"));
+        Assert.Equal(["Options.json", "save_1.json"], SaveFileStore.GetFiles());
+    }
+
+    [Fact]
+    public void GetFilesIsEmptyBeforeAnySave()
+    {
+        Assert.Empty(SaveFileStore.GetFiles());
+    }
+
+    public static TheoryData<string> Failures() => ["io", "crash"];
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void InterruptedWriteKeepsTheOldFileAndNoTempFile(string kind)
+    {
+        SaveFileStore.Save("playerStore", SampleRecord(), "save_2.json");
+        byte[] before = File.ReadAllBytes(data.SaveFile("save_2.json"));
+        string[] filesBefore = data.AllFiles();
+
+        // An I/O failure is retried and fails every time; any other failure is not retried.
+        Func<Exception> fail = kind == "io" ? () => new IOException("disk full") : () => new InvalidOperationException("power cut");
+        int opened = 0;
+        AtomicFile.WriteInterceptor = s => { opened++; return new FailingStream(s, 20, fail); };
+
+        var changed = SampleRecord();
+        changed.money = 1;
+        Exception e = Assert.ThrowsAny<Exception>(() => SaveFileStore.Save("playerStore", changed, "save_2.json"));
+        Assert.Equal(kind == "io" ? typeof(IOException) : typeof(InvalidOperationException), e.GetType());
+        Assert.Equal(kind == "io" ? 1 + FileRetry.MaxRetries : 1, opened);
+
+        Assert.Equal(before, File.ReadAllBytes(data.SaveFile("save_2.json")));
+        Assert.Equal(filesBefore, data.AllFiles());
+        AtomicFile.WriteInterceptor = null;
+        Assert.Equal(long.MaxValue - 3, SaveFileStore.Load<RunRecord>("playerStore", "save_2.json").money);
+    }
+
+    [Fact]
+    public void WriteThatFailsOnceIsRetriedAndLands()
+    {
+        int opened = 0;
+        AtomicFile.WriteInterceptor = s => ++opened == 1 ? new FailingStream(s, 3, () => new IOException("sharing violation")) : s;
+        using var log = new LogCapture();
+
+        SaveFileStore.Save("totalRunCount", 9, "saves_index.json");
+
+        Assert.Equal(2, opened);
+        Assert.Equal(9, SaveFileStore.Load<int>("totalRunCount", "saves_index.json"));
+        Assert.Equal(["saves/saves_index.json"], data.AllFiles().Select(f => f.Replace('\\', '/')));
+        Assert.Contains(log.Messages, m => m.Type == LogType.Warning && m.Message.StartsWith("[FileRetry]") && m.Message.Contains("sharing violation"));
+    }
+
+    public static TheoryData<string> CorruptContents() =>
+    [
+        "",
+        "{\"totalRunCount\": 3,",
+        "{\"totalRunCount\": 3} trailing",
+        "[1, 2]",
+        "\"just text\"",
+        "{\"totalRunCount\": 3, \"totalRunCount\": 4}",
+        "\u0000\u0000\u0000",
+    ];
+
+    [Theory]
+    [MemberData(nameof(CorruptContents))]
+    public void CorruptFileIsReportedAndNeverOverwritten(string content)
+    {
+        Directory.CreateDirectory(data.SavesPath);
+        string path = data.SaveFile("saves_index.json");
+        byte[] bytes = Encoding.UTF8.GetBytes(content);
+        File.WriteAllBytes(path, bytes);
+
+        var onLoad = Assert.Throws<SaveFileCorruptException>(() => SaveFileStore.Load<int>("totalRunCount", "saves_index.json"));
+        Assert.Equal(path, onLoad.FilePath);
+        Assert.IsAssignableFrom<JsonException>(onLoad.InnerException);
+        Assert.Throws<SaveFileCorruptException>(() => SaveFileStore.Load("totalRunCount", 0, "saves_index.json"));
+        Assert.Throws<SaveFileCorruptException>(() => SaveFileStore.KeyExists("totalRunCount", "saves_index.json"));
+        var onSave = Assert.Throws<SaveFileCorruptException>(() => SaveFileStore.Save("slotIdGenerator", 1, "saves_index.json"));
+        Assert.Equal(path, onSave.FilePath);
+        Assert.Throws<SaveFileCorruptException>(() => SaveFileStore.DeleteKey("totalRunCount", "saves_index.json"));
+
+        Assert.Equal(bytes, File.ReadAllBytes(path));
+        Assert.Equal(["saves_index.json"], SaveFileStore.GetFiles());
+
+        // Deleting the whole file is how the game gets rid of it.
+        SaveFileStore.DeleteFile("saves_index.json");
+        SaveFileStore.Save("slotIdGenerator", 1, "saves_index.json");
+        Assert.Equal(1, SaveFileStore.Load<int>("slotIdGenerator", "saves_index.json"));
+    }
+
+    [Fact]
+    public void ValueOfTheWrongShapeIsReportedWithItsKey()
+    {
+        SaveFileStore.Save("playerStore", "not a record");
+
+        var e = Assert.Throws<SaveFileCorruptException>(() => SaveFileStore.Load<RunRecord>("playerStore"));
+        Assert.Contains("playerStore", e.Message);
+        Assert.Equal("not a record", SaveFileStore.Load<string>("playerStore"));
+    }
+
+    [Fact]
+    public void ValueThatCannotBeWrittenLeavesTheFileAlone()
+    {
+        SaveFileStore.Save("money", 5);
+        byte[] before = File.ReadAllBytes(data.SaveFile(SaveFileStore.DefaultFile));
+
+        Assert.ThrowsAny<Exception>(() => SaveFileStore.Save("rate", double.NaN));
+
+        Assert.Equal(before, File.ReadAllBytes(data.SaveFile(SaveFileStore.DefaultFile)));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("/tmp/evil.json")]
+    [InlineData("../escape.json")]
+    [InlineData("..")]
+    [InlineData(".")]
+    [InlineData("sub/save.json")]
+    [InlineData("sub\\save.json")]
+    [InlineData("C:\\save.json")]
+    [InlineData("a..b")]
+    [InlineData("save:1.json")]
+    [InlineData("save?.json")]
+    [InlineData("save*.json")]
+    [InlineData("save|1")]
+    [InlineData("sa\u0000ve")]
+    [InlineData("line\nbreak")]
+    public void UnsafeFileNamesAreRefused(string file)
+    {
+        Assert.Throws<ArgumentException>(() => SaveFileStore.Save("k", 1, file));
+        Assert.Throws<ArgumentException>(() => SaveFileStore.Load<int>("k", file));
+        Assert.Throws<ArgumentException>(() => SaveFileStore.Load("k", 1, file));
+        Assert.Throws<ArgumentException>(() => SaveFileStore.KeyExists("k", file));
+        Assert.Throws<ArgumentException>(() => SaveFileStore.FileExists(file));
+        Assert.Throws<ArgumentException>(() => SaveFileStore.DeleteKey("k", file));
+        Assert.Throws<ArgumentException>(() => SaveFileStore.DeleteFile(file));
+        Assert.Empty(data.AllFiles());
+    }
+}
