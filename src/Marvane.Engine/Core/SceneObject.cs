@@ -1,7 +1,7 @@
 namespace Marvane.Engine;
 
 /// <summary>An object in a scene: a name, an active flag, a transform and components.</summary>
-public sealed class SceneObject
+public sealed partial class SceneObject
 {
     readonly List<Component> components = new();
     bool activeSelf = true;
@@ -71,6 +71,8 @@ public sealed class SceneObject
     {
         if (IsDestroyed) throw new InvalidOperationException($"'{Name}' is destroyed");
         if (c is Transform) throw new InvalidOperationException("an object has exactly one transform");
+        if (c is INeedsRectTransform && Transform is not RectTransform)
+            throw new InvalidOperationException($"{c.GetType().Name} needs a rect transform, and '{Name}' has a plain one; create it with SceneObject.Create<RectTransform>");
         c.Attach(this);
         components.Add(c);
         if (c is Behaviour b) Engine.Current.OnBehaviourAdded(b);

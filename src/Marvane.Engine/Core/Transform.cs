@@ -17,7 +17,7 @@ public class Transform : Component
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
 
-    public Vector3 LocalPosition
+    public virtual Vector3 LocalPosition
     {
         get => localPosition;
         set { localPosition = value; OnPlacementChanged(); }
@@ -37,7 +37,7 @@ public class Transform : Component
     }
 
     /// <summary>The product of the scales down to this transform.</summary>
-    public Vector3 LossyScale => Parent == null ? LocalScale : Parent.LossyScale * LocalScale;
+    public virtual Vector3 LossyScale => Parent == null ? LocalScale : Parent.LossyScale * LocalScale;
 
     /// <summary>A point in this transform's local space to world space.</summary>
     public virtual Vector3 TransformPoint(Vector3 local)
@@ -71,25 +71,43 @@ public class Transform : Component
         for (var p = parent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException($"cannot parent '{Name}' under its own descendant '{parent!.Name}'");
 
-        var world = Position;
-        var worldScale = LossyScale;
+        var before = worldPositionStays ? CaptureWorldPlacement() : default;
         bool wasActive = SceneObject.ActiveInHierarchy;
 
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
 
-        if (worldPositionStays)
-        {
-            var ps = parent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(Div(worldScale.X, ps.X), Div(worldScale.Y, ps.Y), Div(worldScale.Z, ps.Z));
-            localPosition = parent == null ? world : parent.InverseTransformPoint(world);
-        }
+        if (worldPositionStays) RestoreWorldPlacement(before);
         SceneObject.OnParentChanged(wasActive);
         OnPlacementChanged();
     }
 
-    static float Div(float a, float b) => b == 0 ? a : a / b;
+    /// <summary>What a move that keeps the world placement must know from before the move.</summary>
+    protected readonly record struct WorldPlacement(Vector3 Position, Vector3 LossyScale, Matrix3x2 Linear);
+
+    protected WorldPlacement CaptureWorldPlacement() => new(Position, LossyScale, WorldLinear());
+
+    /// <summary>Sets local values so the world placement captured before a re-parent holds again.</summary>
+    protected virtual void RestoreWorldPlacement(in WorldPlacement before)
+    {
+        var ps = Parent?.LossyScale ?? Vector3.One;
+        localScale = new Vector3(Div(before.LossyScale.X, ps.X), Div(before.LossyScale.Y, ps.Y), Div(before.LossyScale.Z, ps.Z));
+        localPosition = Parent == null ? before.Position : Parent.InverseTransformPoint(before.Position);
+    }
+
+    /// <summary>The x/y part of the local-to-parent map without translation (row vectors, as Vector2.Transform takes them).</summary>
+    protected internal virtual Matrix3x2 LocalLinear => Matrix3x2.CreateScale(localScale.X, localScale.Y);
+
+    /// <summary>The x/y part of the local-to-world map without translation.</summary>
+    public Matrix3x2 WorldLinear()
+    {
+        var m = Matrix3x2.Identity;
+        for (var t = this; t != null; t = t.Parent) m *= t.LocalLinear;
+        return m;
+    }
+
+    protected static float Div(float a, float b) => b == 0 ? a : a / b;
 
     public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? SceneObject.RootIndex();
 
@@ -122,6 +140,13 @@ public class Transform : Component
         for (var p = this; p != null; p = p.Parent)
             if (p == other) return true;
         return false;
+    }
+
+    /// <summary>Takes over the local placement of another transform (template copies).</summary>
+    internal void CopyPlacementFrom(Transform other)
+    {
+        localPosition = other.localPosition;
+        localScale = other.localScale;
     }
 
     internal void DetachFromParent()

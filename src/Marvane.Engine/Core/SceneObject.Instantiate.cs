@@ -1,0 +1,126 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Marvane.Engine;
+
+public sealed partial class SceneObject
+{
+    /// <summary>
+    /// Copies a tree of objects (a template) under a parent. Every object gets the same name,
+    /// tag, active flag, transform kind and placement; every component is copied field by field.
+    /// References to objects and components inside the template point to their copies in the
+    /// new tree, references outside it stay; lists and arrays are copied (not shared); fields
+    /// marked [NotCopied] keep the value a new component starts with. Behaviours wake only
+    /// once the whole copy exists, as if the tree had been built that way.
+    /// </summary>
+    /// <param name="worldPositionStays">True keeps the template's world placement; false its local one, under the new parent.</param>
+    public static SceneObject Instantiate(SceneObject template, Transform? parent = null, bool worldPositionStays = false) =>
+        InstantiateCore(template, parent, worldPositionStays, out _);
+
+    static SceneObject InstantiateCore(SceneObject template, Transform? parent, bool worldPositionStays, out Dictionary<object, object> map)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        if (template.IsDestroyed) throw new InvalidOperationException($"cannot copy '{template.Name}': it is destroyed");
+        if (parent is { IsDestroyed: true }) throw new InvalidOperationException($"cannot copy '{template.Name}' under '{parent.Name}': it is destroyed");
+
+        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var pairs = new List<(Component from, Component to)>();
+        var root = CopyObjects(template, null, map, pairs);
+        foreach (var (from, to) in pairs) CopyFields(from, to, map);
+        foreach (var (from, to) in pairs)
+            if (from is Behaviour fb && to is Behaviour tb) tb.Enabled = fb.Enabled;
+
+        if (worldPositionStays)
+        {
+            root.Transform.SetParent(template.Transform.Parent, false);
+            root.Transform.SetParent(parent, true);
+        }
+        else root.Transform.SetParent(parent, false);
+        root.SetActive(template.activeSelf);
+        return root;
+    }
+
+    /// <summary>Copies the tree a component sits on and returns the copy's matching component.</summary>
+    public static T Instantiate<T>(T template, Transform? parent = null, bool worldPositionStays = false) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        InstantiateCore(template.SceneObject, parent, worldPositionStays, out var map);
+        return (T)map[template];
+    }
+
+    static SceneObject CopyObjects(SceneObject from, SceneObject? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    {
+        var t = (Transform)Activator.CreateInstance(from.Transform.GetType())!;
+        var o = new SceneObject(from.Name, null, t) { Tag = from.Tag };
+        // The copy's root stays switched off while it is built and filled, so nothing wakes half-made.
+        o.activeSelf = parent != null && from.activeSelf;
+        if (parent != null) o.Transform.SetParent(parent.Transform, false);
+        map[from] = o;
+        map[from.Transform] = t;
+        pairs.Add((from.Transform, t));
+        foreach (var c in from.components)
+        {
+            if (c is Transform || c.IsDestroyed) continue;
+            var copy = (Component)Activator.CreateInstance(c.GetType())!;
+            map[c] = copy;
+            pairs.Add((c, copy));
+            o.AddComponent(copy);
+        }
+        foreach (var child in from.Transform.Children)
+            if (!child.SceneObject.IsDestroyed) CopyObjects(child.SceneObject, o, map, pairs);
+        return o;
+    }
+
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> fieldCache = new();
+
+    /// <summary>The instance fields a copy carries: those declared below the engine's own base classes.</summary>
+    static FieldInfo[] CopiedFields(Type type) => fieldCache.GetOrAdd(type, static t =>
+    {
+        var list = new List<FieldInfo>();
+        for (var x = t; x != null && x != typeof(Component) && x != typeof(Behaviour) && x != typeof(Marvane.Engine.Transform); x = x.BaseType)
+            foreach (var f in x.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (!f.IsDefined(typeof(NotCopiedAttribute), false)) list.Add(f);
+        return list.ToArray();
+    });
+
+    static void CopyFields(Component from, Component to, Dictionary<object, object> map)
+    {
+        if (from is Transform ft && to is Transform tt)
+        {
+            tt.CopyPlacementFrom(ft);
+        }
+        foreach (var f in CopiedFields(from.GetType()))
+            f.SetValue(to, Remap(f.GetValue(from), map));
+    }
+
+    static object? Remap(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case SceneObject or Component:
+                return map.TryGetValue(value, out var copy) ? copy : value;
+            case Array array:
+            {
+                var clone = (Array)array.Clone();
+                if (!array.GetType().GetElementType()!.IsValueType)
+                    for (int i = 0; i < clone.Length; i++) clone.SetValue(Remap(clone.GetValue(i), map), i);
+                return clone;
+            }
+            case IList list when value.GetType() is { IsGenericType: true } lt && lt.GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var clone = (IList)Activator.CreateInstance(lt, list.Count)!;
+                foreach (var item in list) clone.Add(Remap(item, map));
+                return clone;
+            }
+            default:
+                return value;
+        }
+    }
+}
+
+/// <summary>A component field that a template copy leaves at the value a new component starts with (caches, run-time state).</summary>
+[AttributeUsage(AttributeTargets.Field)]
+public sealed class NotCopiedAttribute : Attribute;

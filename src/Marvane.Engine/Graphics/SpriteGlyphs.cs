@@ -1,0 +1,89 @@
+namespace Marvane.Engine;
+
+/// <summary>
+/// Small hand-drawn glyphs for icons and stamps. '#' is the glyph's body, '+' its inlay in the
+/// secondary colour, '.' is empty. Rows are top first.
+/// </summary>
+internal static class SpriteGlyphs
+{
+    static readonly Dictionary<string, string[]> glyphs = new(StringComparer.Ordinal)
+    {
+        ["question"] =
+        [
+            ".###.",
+            "##.##",
+            "...##",
+            "..##.",
+            "..#..",
+            ".....",
+            "..#..",
+        ],
+        ["exclaim"] =
+        [
+            "##",
+            "##",
+            "##",
+            "##",
+            "..",
+            "##",
+        ],
+        // A coin with a C-shaped mark, the station's credit.
+        ["credit"] =
+        [
+            ".####.",
+            "##++##",
+            "#+####",
+            "#+####",
+            "##++##",
+            ".####.",
+        ],
+        ["check"] =
+        [
+            "....##",
+            "...##.",
+            "#.##..",
+            "####..",
+            ".##...",
+        ],
+        ["cross"] =
+        [
+            "##..##",
+            ".####.",
+            "..##..",
+            ".####.",
+            "##..##",
+        ],
+        ["plus"] =
+        [
+            "..##..",
+            "..##..",
+            "######",
+            "######",
+            "..##..",
+            "..##..",
+        ],
+        ["heart"] =
+        [
+            ".##.##.",
+            "#######",
+            "#######",
+            ".#####.",
+            "..###..",
+            "...#...",
+        ],
+        ["gem"] =
+        [
+            "..##..",
+            ".####.",
+            "######",
+            ".####.",
+            "..##..",
+        ],
+    };
+
+    public static IEnumerable<string> Names => glyphs.Keys;
+
+    public static bool Exists(string name) => glyphs.ContainsKey(name);
+
+    public static string[] Get(string name) => glyphs[name];
+}

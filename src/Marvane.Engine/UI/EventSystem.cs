@@ -1,0 +1,286 @@
+using System.Numerics;
+
+namespace Marvane.Engine;
+
+/// <summary>
+/// Turns the mouse into user-interface events, once a frame in its Update. Put one on an
+/// "EventSystem" object; the first one enabled is <see cref="Current"/> and the only one that
+/// works. Each event goes to the nearest object at or above the hit graphic that has a live
+/// component implementing the handler (all such components on that object get it); enter and
+/// exit go to every object between the old and new hit and their common ancestor.
+///
+/// Per button, in order: down, potential drag (on the nearest drag handler) when pressed; when
+/// the pointer moves while a drag handler holds it, begin drag once it has moved the drag
+/// threshold from the press, then drag; on release up (to the pressed object), click (only when
+/// press and release meet the same click handler), drop (to the object under the pointer, after
+/// a drag), end drag. Hover (enter, exit, move) follows the left button's record; scroll goes to
+/// the nearest scroll handler.
+/// </summary>
+public sealed class EventSystem : Behaviour
+{
+    static readonly PointerButton[] Buttons = [PointerButton.Left, PointerButton.Right, PointerButton.Middle];
+    static readonly IComparer<Raycaster> FrontFirst = Comparer<Raycaster>.Create((a, b) => Canvas.DrawOrder(b.Canvas!, a.Canvas!));
+
+    [NotCopied] PointerEventData[]? pointers;
+    [NotCopied] readonly List<RaycastResult> hits = new();
+    [NotCopied] readonly List<Raycaster> raycasters = new();
+    [NotCopied] SceneObject? selected;
+    [NotCopied] bool selecting;
+    [NotCopied] BaseEventData? baseData;
+
+    /// <summary>Screen pixels the pointer must move from the press before a drag begins.</summary>
+    public int PixelDragThreshold { get; set; } = 10;
+
+    public static EventSystem? Current
+    {
+        get
+        {
+            var list = UiRegistry.EventSystems;
+            return list.Count > 0 ? list[0] : null;
+        }
+    }
+
+    /// <summary>The selected object, or null.</summary>
+    public SceneObject? SelectedObject => selected is { IsDestroyed: false } ? selected : null;
+
+    /// <summary>The pointer record of a mouse button, as it stands after this frame's processing.</summary>
+    public PointerEventData GetPointer(PointerButton button) => Pointers[(int)button];
+
+    PointerEventData[] Pointers => pointers ??=
+        [new(this) { Button = PointerButton.Left }, new(this) { Button = PointerButton.Right }, new(this) { Button = PointerButton.Middle }];
+
+    BaseEventData BaseData => baseData ??= new BaseEventData(this);
+
+    protected internal override void OnEnable() => UiRegistry.EventSystems.Add(this);
+    protected internal override void OnDisable() => UiRegistry.EventSystems.Remove(this);
+
+    // ---- selection ----
+
+    /// <summary>Makes an object the selection (null clears it): deselect goes to the old one, select to the new.</summary>
+    public void SetSelectedGameObject(SceneObject? obj, BaseEventData? eventData = null)
+    {
+        if (selecting)
+        {
+            Log.Error($"cannot select '{obj?.Name}' while a selection change is under way");
+            return;
+        }
+        if (obj == SelectedObject) return;
+        selecting = true;
+        try
+        {
+            var data = eventData ?? BaseData;
+            var old = SelectedObject;
+            if (old != null) Execute<IDeselectHandler>(old, h => h.OnDeselect(data));
+            selected = obj;
+            if (obj != null) Execute<ISelectHandler>(obj, h => h.OnSelect(data));
+        }
+        finally
+        {
+            selecting = false;
+        }
+    }
+
+    // ---- raycasts ----
+
+    /// <summary>Every graphic hit under the pointer, front-most first: canvas order, then hierarchy order.</summary>
+    public void RaycastAll(PointerEventData eventData, List<RaycastResult> results)
+    {
+        results.Clear();
+        raycasters.Clear();
+        foreach (var r in UiRegistry.Raycasters)
+            if (r.Canvas is { } c && c.IsActiveAndEnabled) raycasters.Add(r);
+        raycasters.Sort(FrontFirst);
+        foreach (var r in raycasters) r.Raycast(eventData, results);
+    }
+
+    // ---- the frame ----
+
+    protected internal override void Update()
+    {
+        if (Current != this) return;
+        Process();
+    }
+
+    void Process()
+    {
+        if (SelectedObject is { } sel) Execute<IUpdateSelectedHandler>(sel, h => h.OnUpdateSelected(BaseData));
+        else selected = null;
+
+        var pos = Input.MousePosition;
+        var delta = Input.MousePositionDelta;
+        var left = Pointers[0];
+        left.Position = pos;
+        RaycastAll(left, hits);
+        var first = hits.Count > 0 ? hits[0] : default;
+        foreach (var p in Pointers)
+        {
+            p.Position = pos;
+            p.Delta = delta;
+            p.ScrollDelta = p.Button == PointerButton.Left ? Input.MouseScrollDelta : Vector2.Zero;
+            p.PointerCurrentRaycast = first;
+        }
+        var over = first.Object;
+
+        foreach (var b in Buttons)
+        {
+            var data = Pointers[(int)b];
+            var key = Input.KeyOf((MouseButton)(int)b);
+            bool down = Input.GetKeyDown(key), up = Input.GetKeyUp(key);
+            // Down and up in one frame: a held button released then pressed again, or a quick tap.
+            if (down && up && Input.GetKey(key))
+            {
+                Release(data, over);
+                Press(data, over);
+            }
+            else
+            {
+                if (down) Press(data, over);
+                if (up) Release(data, over);
+            }
+            if (b == PointerButton.Left) Hover(data, over);
+            Drag(data);
+        }
+
+        if (left.IsScrolling && GetEventHandler<IScrollHandler>(over) is { } scroller)
+            Execute<IScrollHandler>(scroller, h => h.OnScroll(left));
+    }
+
+    void Press(PointerEventData e, SceneObject? over)
+    {
+        e.EligibleForClick = true;
+        e.Delta = Vector2.Zero;
+        e.Dragging = false;
+        e.UseDragThreshold = true;
+        e.PressPosition = e.Position;
+        e.PointerPressRaycast = e.PointerCurrentRaycast;
+
+        if (GetEventHandler<ISelectHandler>(over) != SelectedObject) SetSelectedGameObject(null, e);
+
+        var pressed = ExecuteHierarchy<IPointerDownHandler>(over, h => h.OnPointerDown(e));
+        var click = GetEventHandler<IPointerClickHandler>(over);
+        e.PointerPress = pressed ?? click;
+        e.RawPointerPress = over;
+        e.PointerClick = click;
+        e.PointerDrag = GetEventHandler<IDragHandler>(over);
+        if (e.PointerDrag != null) Execute<IInitializePotentialDragHandler>(e.PointerDrag, h => h.OnInitializePotentialDrag(e));
+    }
+
+    void Release(PointerEventData e, SceneObject? over)
+    {
+        if (e.PointerPress != null) Execute<IPointerUpHandler>(e.PointerPress, h => h.OnPointerUp(e));
+        var clickHere = GetEventHandler<IPointerClickHandler>(over);
+        if (e.PointerClick != null && e.PointerClick == clickHere && e.EligibleForClick)
+            Execute<IPointerClickHandler>(e.PointerClick, h => h.OnPointerClick(e));
+        if (e.PointerDrag != null && e.Dragging)
+            ExecuteHierarchy<IDropHandler>(over, h => h.OnDrop(e));
+
+        e.EligibleForClick = false;
+        e.PointerPress = null;
+        e.RawPointerPress = null;
+        e.PointerClick = null;
+
+        if (e.PointerDrag != null && e.Dragging) Execute<IEndDragHandler>(e.PointerDrag, h => h.OnEndDrag(e));
+        e.Dragging = false;
+        e.PointerDrag = null;
+    }
+
+    void Drag(PointerEventData e)
+    {
+        if (!e.IsPointerMoving || e.PointerDrag == null) return;
+        if (!e.Dragging && (!e.UseDragThreshold ||
+            (e.PressPosition - e.Position).LengthSquared() >= (float)PixelDragThreshold * PixelDragThreshold))
+        {
+            Execute<IBeginDragHandler>(e.PointerDrag, h => h.OnBeginDrag(e));
+            e.Dragging = true;
+        }
+        if (!e.Dragging) return;
+        if (e.PointerPress != e.PointerDrag)
+        {
+            if (e.PointerPress != null) Execute<IPointerUpHandler>(e.PointerPress, h => h.OnPointerUp(e));
+            e.EligibleForClick = false;
+            e.PointerPress = null;
+            e.RawPointerPress = null;
+        }
+        if (e.PointerDrag != null) Execute<IDragHandler>(e.PointerDrag, h => h.OnDrag(e));
+    }
+
+    void Hover(PointerEventData e, SceneObject? target)
+    {
+        var entered = e.PointerEnter is { IsDestroyed: false } pe ? pe : null;
+        if (target == null || entered == null)
+        {
+            foreach (var h in e.Hovered.ToArray()) Execute<IPointerExitHandler>(h, x => x.OnPointerExit(e));
+            e.Hovered.Clear();
+            e.PointerEnter = null;
+            entered = null;
+            if (target == null) return;
+        }
+        if (entered != target)
+        {
+            var common = CommonAncestor(entered, target);
+            for (var t = entered?.Transform; t != null && t.SceneObject != common; t = t.Parent)
+            {
+                Execute<IPointerExitHandler>(t.SceneObject, x => x.OnPointerExit(e));
+                e.Hovered.Remove(t.SceneObject);
+            }
+            e.PointerEnter = target;
+            for (var t = target.Transform; t != null && t.SceneObject != common; t = t.Parent)
+            {
+                Execute<IPointerEnterHandler>(t.SceneObject, x => x.OnPointerEnter(e));
+                e.Hovered.Add(t.SceneObject);
+            }
+        }
+        if (e.IsPointerMoving)
+            foreach (var h in e.Hovered.ToArray()) Execute<IPointerMoveHandler>(h, x => x.OnPointerMove(e));
+    }
+
+    static SceneObject? CommonAncestor(SceneObject? a, SceneObject? b)
+    {
+        if (a == null || b == null) return null;
+        for (var x = a.Transform; x != null; x = x.Parent)
+            for (var y = b.Transform; y != null; y = y.Parent)
+                if (x == y) return x.SceneObject;
+        return null;
+    }
+
+    // ---- delivery ----
+
+    static bool Handles<T>(Component c) where T : class =>
+        c is T && !c.IsDestroyed && (c is not Behaviour b || b.IsActiveAndEnabled);
+
+    /// <summary>The nearest object at or above <paramref name="root"/> with a live handler of type T.</summary>
+    public static SceneObject? GetEventHandler<T>(SceneObject? root) where T : class, IEventSystemHandler
+    {
+        for (var t = root?.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.SceneObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (Handles<T>(comps[i])) return t.SceneObject;
+        }
+        return null;
+    }
+
+    /// <summary>Gives an event to every live handler of type T on one object; false when it has none.</summary>
+    public static bool Execute<T>(SceneObject target, Action<T> call) where T : class, IEventSystemHandler
+    {
+        if (target.IsDestroyed) return false;
+        bool any = false;
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (!Handles<T>(comps[i])) continue;
+            any = true;
+            try { call((T)(object)comps[i]); }
+            catch (Exception ex) { Log.Exception(ex); }
+        }
+        return any;
+    }
+
+    /// <summary>Gives an event to the nearest object at or above <paramref name="root"/> that handles it; that object, or null.</summary>
+    public static SceneObject? ExecuteHierarchy<T>(SceneObject? root, Action<T> call) where T : class, IEventSystemHandler
+    {
+        var target = GetEventHandler<T>(root);
+        if (target != null) Execute(target, call);
+        return target;
+    }
+}

@@ -1,0 +1,63 @@
+using System.Text.RegularExpressions;
+using Marvane.Engine;
+using Xunit;
+
+namespace Marvane.Tests.Engine;
+
+/// <summary>The atlases shipped in assets/, as copied next to the test binaries.</summary>
+public partial class ShippedAssetsTests : IDisposable
+{
+    public ShippedAssetsTests() => Resources.SetRoot(Resources.DefaultRoot);
+
+    public void Dispose() => Resources.SetRoot(Resources.DefaultRoot);
+
+    [GeneratedRegex("^[a-z0-9]+(_[a-z0-9]+)*$")]
+    private static partial Regex SnakeCase();
+
+    [Fact]
+    public void EveryShippedAtlasPaintsCleanly()
+    {
+        using var log = new LogCapture();
+        var paths = Resources.AllAtlasPaths();
+        Assert.Contains("Items/itematlas", paths);
+        Assert.Contains("Window/background", paths);
+        Assert.Contains("UI/icons", paths);
+
+        foreach (var path in paths)
+        {
+            var atlas = Resources.LoadAtlas(path);
+            var manifest = AtlasManifest.Parse(File.ReadAllText(Path.Combine(Resources.Root, path + Resources.AtlasSuffix)), path);
+            Assert.Equal(manifest.Sprites.Count, atlas.Count);
+            var mip = atlas.Texture!.GetMip(4);
+            foreach (var spec in manifest.Sprites)
+            {
+                Assert.Matches(SnakeCase(), spec.Name);
+                var sprite = atlas.Get(spec.Name)!;
+                Assert.Equal((spec.Width, spec.Height), (sprite.Width, sprite.Height));
+                if (spec.Width % 16 != 0 || spec.Height % 16 != 0 || spec.Kind == "panel") continue;
+                int rows = spec.Height / 16;
+                for (int r = 0; r < rows; r++)
+                for (int c = 0; c < spec.Width / 16; c++)
+                {
+                    bool full = mip.GetPixel(sprite.Rect.X / 16 + c, sprite.Rect.Y / 16 + rows - 1 - r).A > 0;
+                    Assert.True(full == spec.CellOpen(c, r), $"{path}/{spec.Name} cell ({c}, {r})");
+                }
+            }
+        }
+        Assert.DoesNotContain(log.Messages, m => m.Type != LogType.Info);
+    }
+
+    [Fact]
+    public void SpritesTheEngineReliesOnAreThere()
+    {
+        var unknown = Resources.GetSprite(Resources.FallbackAtlas, Resources.FallbackSprite);
+        Assert.Equal((16, 16), (unknown.Width, unknown.Height));
+        var credit = Resources.GetSprite("UI/icons", "credit");
+        Assert.Equal((8, 8), (credit.Width, credit.Height));
+        Assert.Equal("icon", credit.Kind);
+        Assert.Equal((8, 8, 8, 8), Resources.GetSprite("Window/background", "window_frame").Border);
+        Assert.Equal((4, 4, 4, 4), Resources.GetSprite("Window/background", "button").Border);
+        var kinds = Resources.LoadAtlas("Items/itematlas").Sprites.Select(s => s.Kind).ToHashSet();
+        Assert.True(kinds.Count >= 12, $"the sample items cover only {string.Join(", ", kinds)}");
+    }
+}

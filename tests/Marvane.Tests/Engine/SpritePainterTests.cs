@@ -1,0 +1,281 @@
+using Marvane.Engine;
+using Xunit;
+
+namespace Marvane.Tests.Engine;
+
+public class SpritePainterTests
+{
+    const string AtlasPath = "Items/test_atlas";
+
+    static SpriteSpec Spec(string kind, int w, int h, string name = "thing", string[]? mask = null, long? seed = null) =>
+        new() { Name = name, Width = w, Height = h, Kind = kind, Mask = mask, Seed = seed };
+
+    static (int W, int H) SizeFor(string kind) => kind switch
+    {
+        "icon" => (8, 8),
+        "panel" => (48, 32),
+        "bottle" or "tool" => (16, 48),
+        "portrait" => (32, 48),
+        "gun" or "furniture" => (48, 32),
+        "can" or "card" => (32, 16),
+        "pill" or "paper" => (16, 16),
+        _ => (32, 32),
+    };
+
+    public static TheoryData<string> AllKinds => new(SpritePainter.Kinds);
+
+    static bool SamePixels(PixelImage a, PixelImage b) => a.Pixels.SequenceEqual(b.Pixels);
+
+    [Theory]
+    [MemberData(nameof(AllKinds))]
+    public void SameEntryGivesSamePixelsAndOtherNamesDiffer(string kind)
+    {
+        var (w, h) = SizeFor(kind);
+        var first = SpritePainter.Paint(Spec(kind, w, h), AtlasPath);
+
+        Assert.True(SamePixels(first, SpritePainter.Paint(Spec(kind, w, h), AtlasPath)));
+        Assert.False(SamePixels(first, SpritePainter.Paint(Spec(kind, w, h, name: "other_thing"), AtlasPath)));
+        if (kind is not ("panel" or "icon"))
+        {
+            // Colours follow the name only; the layout also follows the atlas and the extra seed.
+            var reseeded = SpritePainter.Paint(Spec(kind, w, h, seed: 7), AtlasPath);
+            var moved = SpritePainter.Paint(Spec(kind, w, h), "Items/another_atlas");
+            Assert.False(SamePixels(first, reseeded) && SamePixels(first, moved));
+        }
+    }
+
+    [Fact]
+    public void SeedIsAStableHash()
+    {
+        // FNV-1a of the text, the same in every process (string.GetHashCode is not).
+        Assert.Equal(0xcbf29ce484222325UL, PixelPalette.Fnv1a(""));
+        Assert.Equal(0xaf63dc4c8601ec8cUL, PixelPalette.Fnv1a("a"));
+        Assert.Equal(PixelPalette.Fnv1a("Items/x\u001fy"), SpritePainter.SeedOf(Spec("box", 16, 16, name: "y"), "Items/x"));
+    }
+
+    [Theory]
+    [InlineData("pill", 16, 16)]
+    [InlineData("bottle", 16, 32)]
+    [InlineData("can", 32, 16)]
+    [InlineData("can", 48, 16)]
+    [InlineData("box", 32, 32)]
+    [InlineData("tool", 16, 48)]
+    [InlineData("tool", 48, 16)]
+    [InlineData("machine", 48, 48)]
+    [InlineData("portrait", 32, 48)]
+    [InlineData("animal", 16, 16)]
+    [InlineData("plant", 64, 48)]
+    [InlineData("icon", 8, 8)]
+    [InlineData("icon", 9, 7)]
+    [InlineData("panel", 5, 3)]
+    [InlineData("paper", 17, 23)]
+    public void SpriteHasExactlyItsSize(string kind, int w, int h)
+    {
+        var img = SpritePainter.Paint(Spec(kind, w, h), AtlasPath);
+        Assert.Equal((w, h), (img.Width, img.Height));
+        Assert.Contains(img.Pixels.ToArray(), p => p.A > 0);
+    }
+
+    [Theory]
+    [InlineData("gun", new[] { "111", "100" })]
+    [InlineData("gun", new[] { "11", "01" })]
+    [InlineData("box", new[] { "10", "01" })]
+    [InlineData("pill", new[] { "01", "10" })]
+    [InlineData("bottle", new[] { "1", "0", "1" })]
+    [InlineData("plant", new[] { "010", "111" })]
+    [InlineData("animal", new[] { "11", "10" })]
+    [InlineData("tool", new[] { "111", "001" })]
+    [InlineData("furniture", new[] { "111", "101" })]
+    [InlineData("portrait", new[] { "01", "11", "11" })]
+    [InlineData("machine", new[] { "11", "11" })]
+    [InlineData("paper", new[] { "1" })]
+    [InlineData("card", new[] { "11" })]
+    [InlineData("can", new[] { "101" })]
+    [InlineData("pack", new[] { "1", "1" })]
+    public void ClosedCellsStayEmptyAndOpenCellsAreOccupied(string kind, string[] mask)
+    {
+        var spec = Spec(kind, mask[0].Length * 16, mask.Length * 16, mask: mask);
+        var img = SpritePainter.Paint(spec, AtlasPath);
+        AssertCellsMatch(img, 0, 0, mask);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllKinds))]
+    public void UnmaskedItemOccupiesEveryCell(string kind)
+    {
+        if (kind is "icon") return; // icons are UI glyphs, not grid items
+        var (w, h) = SizeFor(kind);
+        var mask = Enumerable.Repeat(new string('1', w / 16), h / 16).ToArray();
+        AssertCellsMatch(SpritePainter.Paint(Spec(kind, w, h), AtlasPath), 0, 0, mask);
+    }
+
+    /// <summary>Each '1' cell holds at least 16 opaque pixels; each '0' cell none.</summary>
+    static void AssertCellsMatch(PixelImage img, int x0, int y0, string[] mask)
+    {
+        int rows = mask.Length;
+        for (int r = 0; r < rows; r++)
+        for (int col = 0; col < mask[r].Length; col++)
+        {
+            int opaque = 0;
+            // Mask rows go top first; image rows from the bottom.
+            int cy = y0 + (rows - 1 - r) * 16;
+            for (int y = cy; y < cy + 16; y++)
+            for (int x = x0 + col * 16; x < x0 + col * 16 + 16; x++)
+                if (img.GetPixel(x, y).A > 0) opaque++;
+            if (mask[r][col] == '0') Assert.True(opaque == 0, $"closed cell ({col}, {r}) has {opaque} opaque pixels");
+            else Assert.True(opaque >= 16, $"open cell ({col}, {r}) has only {opaque} opaque pixels");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(AllKinds))]
+    public void OutlineIsADarkTintNotBlack(string kind)
+    {
+        var (w, h) = SizeFor(kind);
+        var img = SpritePainter.Paint(Spec(kind, w, h), AtlasPath);
+        bool Clear(int x, int y) => x < 0 || y < 0 || x >= w || y >= h || img.GetPixel(x, y).A == 0;
+
+        var edge = new List<Color32>();
+        var inside = new List<float>();
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+        {
+            if (Clear(x, y)) continue;
+            var p = img.GetPixel(x, y);
+            if (Clear(x - 1, y) || Clear(x + 1, y) || Clear(x, y - 1) || Clear(x, y + 1)) edge.Add(p);
+            else inside.Add(PixelPalette.Luma(p));
+        }
+        Assert.NotEmpty(edge);
+        Assert.NotEmpty(inside);
+        inside.Sort();
+        float median = inside[inside.Count / 2];
+        foreach (var p in edge)
+        {
+            Assert.True(PixelPalette.Luma(p) < median, $"edge pixel {p} is not darker than the fill (median luma {median})");
+            Assert.NotEqual(Color32.Black, p);
+        }
+        Assert.Single(edge.Distinct());
+    }
+
+    [Fact]
+    public void UnknownKindIsPaintedAsABoxWithAWarning()
+    {
+        using var log = new LogCapture();
+        var manifest = new AtlasManifest([Spec("spaceship", 32, 32, name: "odd")]);
+
+        var atlas = SpritePainter.PaintAtlas(AtlasPath, manifest);
+
+        var warning = Assert.Single(log.Warnings);
+        Assert.Contains("spaceship", warning);
+        Assert.Contains("odd", warning);
+        var sprite = atlas.Get("odd")!;
+        Assert.Equal("box", sprite.Kind);
+        var box = SpritePainter.Paint(Spec("box", 32, 32, name: "odd"), AtlasPath);
+        for (int y = 0; y < 32; y++)
+        for (int x = 0; x < 32; x++)
+            Assert.Equal(box.GetPixel(x, y), sprite.GetPixel(x, y));
+    }
+
+    [Theory]
+    [InlineData(48, 48, 8, 8, 8, 8, false)]
+    [InlineData(32, 16, 4, 4, 4, 4, false)]
+    [InlineData(32, 16, 4, 4, 4, 4, true)]
+    [InlineData(64, 40, 6, 10, 12, 7, false)]
+    [InlineData(24, 24, 3, 3, 3, 3, true)]
+    public void PanelStretchesCleanly(int w, int h, int l, int b, int r, int t, bool sunken)
+    {
+        var spec = Spec("panel", w, h) with { Border = (l, b, r, t), Sunken = sunken };
+        var sprite = SpritePainter.PaintAtlas(AtlasPath, new AtlasManifest([spec])).Get("thing")!;
+        Assert.Equal((l, b, r, t), sprite.Border);
+        Assert.Equal("panel", sprite.Kind);
+
+        // Rows and columns here in sprite pixels from the bottom left, as nine-slicing sees them.
+        var centre = sprite.GetPixel(l, b);
+        for (int y = b; y < h - t; y++)
+        for (int x = l; x < w - r; x++)
+            Assert.Equal(centre, sprite.GetPixel(x, y));
+        for (int y = b; y < h - t; y++)
+        for (int x = 0; x < w; x++)
+            if (x < l || x >= w - r) Assert.Equal(sprite.GetPixel(x, b), sprite.GetPixel(x, y));
+        for (int x = l; x < w - r; x++)
+        for (int y = 0; y < h; y++)
+            if (y < b || y >= h - t) Assert.Equal(sprite.GetPixel(l, y), sprite.GetPixel(x, y));
+        Assert.Equal(255, sprite.GetPixel(0, 0).A);
+        Assert.Equal(255, sprite.GetPixel(w - 1, h - 1).A);
+    }
+
+    [Fact]
+    public void PackingKeepsRectsInsideApartAndItemsOnTheGrid()
+    {
+        (int, int)[] sizes =
+        [
+            (8, 8), (48, 32), (16, 16), (9, 7), (16, 48), (100, 3), (32, 16), (16, 16), (1, 1), (48, 48),
+            (16, 32), (17, 16), (64, 16), (8, 8), (32, 32), (16, 16), (5, 40),
+        ];
+        var (rects, width, height) = SpritePainter.Pack(sizes);
+
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            var a = rects[i];
+            Assert.Equal(sizes[i], (a.Width, a.Height));
+            Assert.True(a.X >= 0 && a.Y >= 0 && a.XMax <= width && a.YMax <= height, $"{a} outside {width}x{height}");
+            if (a.Width % 16 == 0 && a.Height % 16 == 0)
+                Assert.True(a.X % 16 == 0 && a.Y % 16 == 0, $"grid sprite at {a} is off the 16-pixel grid");
+            for (int k = i + 1; k < sizes.Length; k++)
+            {
+                var o = rects[k];
+                // At least one pixel of air between any two sprites.
+                bool apart = a.XMax + 1 <= o.X || o.XMax + 1 <= a.X || a.YMax + 1 <= o.Y || o.YMax + 1 <= a.Y;
+                Assert.True(apart, $"{a} and {o} touch or overlap");
+            }
+        }
+    }
+
+    [Fact]
+    public void AtlasHoldsEachSpriteAsPaintedAndShapesReadFromMipLevelFour()
+    {
+        SpriteSpec[] specs =
+        [
+            Spec("gun", 48, 32, name: "pistol", mask: ["111", "100"]),
+            Spec("bottle", 16, 32, name: "bottle"),
+            Spec("furniture", 48, 32, name: "bench", mask: ["111", "101"]),
+            Spec("icon", 8, 8, name: "credit") with { Glyph = "credit" },
+            Spec("pill", 16, 16, name: "pill"),
+            Spec("box", 32, 32, name: "diagonal", mask: ["10", "01"]),
+            Spec("paper", 16, 16, name: "slip"),
+        ];
+        var atlas = SpritePainter.PaintAtlas(AtlasPath, new AtlasManifest(specs));
+        var texture = atlas.Texture!;
+        var mip = texture.GetMip(4);
+
+        foreach (var spec in specs)
+        {
+            var sprite = atlas.Get(spec.Name)!;
+            Assert.Same(texture, sprite.Texture);
+            var alone = SpritePainter.Paint(spec, AtlasPath);
+            for (int y = 0; y < spec.Height; y++)
+            for (int x = 0; x < spec.Width; x++)
+                Assert.Equal(alone.GetPixel(x, y), sprite.GetPixel(x, y));
+
+            if (spec.Kind == "icon") continue;
+            // The game's shape read: texel (x/16 + c, y/16 + rows-1-r) of level 4 is opaque for each '1'.
+            int cols = spec.Width / 16, rows = spec.Height / 16;
+            for (int r = 0; r < rows; r++)
+            for (int c = 0; c < cols; c++)
+            {
+                bool open = spec.CellOpen(c, r);
+                var texel = mip.GetPixel(sprite.Rect.X / 16 + c, sprite.Rect.Y / 16 + rows - 1 - r);
+                Assert.True(open == texel.A > 0, $"{spec.Name} cell ({c}, {r}) reads {(texel.A > 0 ? "full" : "empty")}");
+            }
+        }
+    }
+
+    [Fact]
+    public void PivotComesFromTheManifest()
+    {
+        var manifest = AtlasManifest.Parse("""{"sprites":[{"name":"a","w":16,"h":16,"pivot":[0.5,0]},{"name":"b","w":16,"h":16}]}""", "test");
+        var atlas = SpritePainter.PaintAtlas(AtlasPath, manifest);
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0f), atlas.Get("a")!.Pivot);
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0.5f), atlas.Get("b")!.Pivot);
+    }
+}
