@@ -104,7 +104,7 @@ public static class AudioLibrary
             builtInLoaded = true;
         }
         var found = new Dictionary<string, Func<AudioClip>>(StringComparer.Ordinal);
-        if (MediaAssets.TryLoadText(SfxResource, out var sfxJson))
+        if (Resources.TryLoadText(SfxResource, out var sfxJson))
         {
             try
             {
@@ -114,7 +114,7 @@ public static class AudioLibrary
             }
             catch (InvalidDataException e) { Log.Error($"sound effects not loaded: {e.Message}"); }
         }
-        if (MediaAssets.TryLoadText(MusicResource, out var musicJson))
+        if (Resources.TryLoadText(MusicResource, out var musicJson))
         {
             try
             {

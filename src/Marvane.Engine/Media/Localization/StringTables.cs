@@ -68,7 +68,7 @@ public static class StringTables
     /// </summary>
     public static TableOperation Initialize(string? folder = null, string? startupLocale = null)
     {
-        folder ??= Path.Combine(MediaAssets.Root, "Localization");
+        folder ??= Path.Combine(Resources.Root, "Localization");
         var tables = new List<StringTable>();
         if (Directory.Exists(folder))
         {
