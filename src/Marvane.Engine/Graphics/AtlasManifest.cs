@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace Marvane.Engine;
 
 /// <summary>One sprite of an atlas manifest: what to paint and at which size.</summary>
-public sealed record SpriteSpec
+public sealed record SpriteEntry
 {
     public required string Name { get; init; }
     public required int Width { get; init; }
@@ -84,9 +84,9 @@ public sealed record SpriteSpec
 /// </summary>
 public sealed class AtlasManifest
 {
-    public IReadOnlyList<SpriteSpec> Sprites { get; }
+    public IReadOnlyList<SpriteEntry> Sprites { get; }
 
-    public AtlasManifest(IReadOnlyList<SpriteSpec> sprites) => Sprites = sprites;
+    public AtlasManifest(IReadOnlyList<SpriteEntry> sprites) => Sprites = sprites;
 
     static readonly JsonDocumentOptions jsonOptions = new()
     {
@@ -110,16 +110,16 @@ public sealed class AtlasManifest
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("sprites", out var list) || list.ValueKind != JsonValueKind.Array)
                 throw new InvalidDataException($"{source}: expected an object with a \"sprites\" array");
 
-            var sprites = new List<SpriteSpec>();
+            var sprites = new List<SpriteEntry>();
             var names = new HashSet<string>(StringComparer.Ordinal);
             int index = 0;
             foreach (var item in list.EnumerateArray())
             {
-                var spec = ReadSprite(item, $"{source}: sprite {index}");
-                spec.Validate(source);
-                if (!names.Add(spec.Name))
-                    throw new InvalidDataException($"{source}: sprite name '{spec.Name}' appears twice");
-                sprites.Add(spec);
+                var entry = ReadSprite(item, $"{source}: sprite {index}");
+                entry.Validate(source);
+                if (!names.Add(entry.Name))
+                    throw new InvalidDataException($"{source}: sprite name '{entry.Name}' appears twice");
+                sprites.Add(entry);
                 index++;
             }
             if (sprites.Count == 0) throw new InvalidDataException($"{source}: the atlas has no sprites");
@@ -127,7 +127,7 @@ public sealed class AtlasManifest
         }
     }
 
-    static SpriteSpec ReadSprite(JsonElement e, string where)
+    static SpriteEntry ReadSprite(JsonElement e, string where)
     {
         if (e.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"{where}: expected an object");
         foreach (var p in e.EnumerateObject())
@@ -180,7 +180,7 @@ public sealed class AtlasManifest
                 _ => throw new InvalidDataException($"{where}: \"sunken\" must be true or false"),
             };
 
-        return new SpriteSpec
+        return new SpriteEntry
         {
             Name = name,
             Width = w,
