@@ -8,9 +8,9 @@ public interface IRandomSource
 }
 
 /// <summary>Wraps a <see cref="System.Random"/> (seeded or not) as a random source.</summary>
-public sealed class SystemRandomSource(Random random) : IRandomSource
+public sealed class SeededRandomSource(Random random) : IRandomSource
 {
-    public SystemRandomSource(int seed) : this(new Random(seed)) { }
+    public SeededRandomSource(int seed) : this(new Random(seed)) { }
 
     public Random Random { get; } = random ?? throw new ArgumentNullException(nameof(random));
 
@@ -109,7 +109,7 @@ public sealed class WeightedList<T> : IReadOnlyList<WeightedList<T>.Entry>
         return entries[i].Item;
     }
 
-    public T Pick(Random random) => Pick(new SystemRandomSource(random));
+    public T Pick(Random random) => Pick(new SeededRandomSource(random));
 
     public bool TryPick(IRandomSource random, out T item)
     {

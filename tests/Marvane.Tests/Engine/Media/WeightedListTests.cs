@@ -27,8 +27,8 @@ public class WeightedListTests
     public void SameSeedGivesSamePicksAndTheShareFollowsTheWeights()
     {
         var list = Fruit();
-        var rngA = new SystemRandomSource(1234);
-        var rngB = new SystemRandomSource(1234);
+        var rngA = new SeededRandomSource(1234);
+        var rngB = new SeededRandomSource(1234);
         var first = Enumerable.Range(0, 4000).Select(_ => list.Pick(rngA)).ToList();
         var second = Enumerable.Range(0, 4000).Select(_ => list.Pick(rngB)).ToList();
         Assert.Equal(first, second);
@@ -46,18 +46,18 @@ public class WeightedListTests
         Assert.Contains("'rock'", neg.Message);
         Assert.Empty(list);
 
-        var empty = Assert.Throws<InvalidOperationException>(() => list.Pick(new SystemRandomSource(1)));
+        var empty = Assert.Throws<InvalidOperationException>(() => list.Pick(new SeededRandomSource(1)));
         Assert.Contains("empty", empty.Message);
 
         list.Add("dust", 0);
-        var zero = Assert.Throws<InvalidOperationException>(() => list.Pick(new SystemRandomSource(1)));
+        var zero = Assert.Throws<InvalidOperationException>(() => list.Pick(new SeededRandomSource(1)));
         Assert.Contains("weigh zero", zero.Message);
-        Assert.False(list.TryPick(new SystemRandomSource(1), out _));
+        Assert.False(list.TryPick(new SeededRandomSource(1), out _));
 
         Assert.Throws<ArgumentOutOfRangeException>(() => list.SetWeight(0, -1));
         list.SetWeight(0, 5);
         Assert.Equal(5, list.TotalWeight);
-        Assert.Equal("dust", list.Pick(new SystemRandomSource(1)));
+        Assert.Equal("dust", list.Pick(new SeededRandomSource(1)));
     }
 
     [Fact]
