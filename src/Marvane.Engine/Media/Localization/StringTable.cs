@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace Marvane.Engine;
 
-/// <summary>One entry of a table. Smart entries are formatted with <see cref="SmartFormat"/> (plurals, choices).</summary>
+/// <summary>One entry of a table. Smart entries are formatted with <see cref="SmartText"/> (plurals, choices).</summary>
 public sealed class StringEntry(string key, string text)
 {
     public string Key { get; } = key;

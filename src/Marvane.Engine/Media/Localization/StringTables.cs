@@ -207,7 +207,7 @@ public static class StringTables
 
         try
         {
-            string text = entry.IsSmart ? SmartFormat.Format(entry.Text, args, code)
+            string text = entry.IsSmart ? SmartText.Format(entry.Text, args, code)
                 : args.Count == 0 ? entry.Text
                 : string.Format(CultureInfo.InvariantCulture, entry.Text, args.ToArray());
             return new LocalizedString(text, LookupStatus.Found, null);

@@ -100,11 +100,11 @@ public class AnalyticsTests
         Analytics.Sink = sink;
         try
         {
-            Analytics.Record("OnSleep", ("Day", 4), ("Spec", null));
+            Analytics.Record("OnSleep", ("Day", 4), ("RunId", null));
             var r = Assert.Single(sink.Records);
             Assert.Equal("OnSleep", r.Name);
             Assert.Equal(4, r.Fields["Day"]);
-            Assert.Null(r.Fields["Spec"]);
+            Assert.Null(r.Fields["RunId"]);
 
             using var log = new LogCapture();
             Analytics.Sink = new Broken();

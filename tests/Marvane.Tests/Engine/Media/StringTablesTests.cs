@@ -163,7 +163,7 @@ public class StringTablesTests : IDisposable
     }
 }
 
-public class SmartFormatTests
+public class SmartTextTests
 {
     [Theory]
     [InlineData("{0:plural:one item|{} items}", 1, "en", "one item")]
@@ -179,7 +179,7 @@ public class SmartFormatTests
     public void PluralsFollowTheLocale(string text, double n, string locale, string expected)
     {
         object arg = n == Math.Floor(n) ? (int)n : n;
-        Assert.Equal(expected, SmartFormat.Format(text, [arg], locale));
+        Assert.Equal(expected, SmartText.Format(text, [arg], locale));
     }
 
     [Theory]
@@ -191,7 +191,7 @@ public class SmartFormatTests
     [InlineData("{0:0.00}", 1.5, "1.50")]
     public void ChoicesMarkersEscapesAndFormats(string text, object arg, string expected)
     {
-        Assert.Equal(expected, SmartFormat.Format(text, [arg]));
+        Assert.Equal(expected, SmartText.Format(text, [arg]));
     }
 
     [Theory]
@@ -205,7 +205,7 @@ public class SmartFormatTests
     [InlineData("{}", "outside")]
     public void MalformedTextsThrowFormatErrors(string text, string mention)
     {
-        var e = Assert.Throws<FormatException>(() => SmartFormat.Format(text, ["q"]));
+        var e = Assert.Throws<FormatException>(() => SmartText.Format(text, ["q"]));
         Assert.Contains(mention, e.Message);
     }
 }

@@ -14,7 +14,7 @@ namespace Marvane.Engine;
 /// A backslash makes the next character plain text. '|' inside [...] markers or nested braces does not
 /// split branches. Malformed text or missing arguments throw <see cref="FormatException"/>.
 /// </summary>
-public static class SmartFormat
+public static class SmartText
 {
     public static string Format(string text, IReadOnlyList<object?> args, string localeCode = "en")
     {
