@@ -33,8 +33,8 @@ public static class ImageBlur
             a[i * 4 + 3] = p.A;
         }
         var b = new float[a.Length];
-        Pass(a, b, w, h, radius, horizontal: true);
-        Pass(b, a, w, h, radius, horizontal: false);
+        Pass(a, b, lines: h, length: w, lineStep: w * 4, pixelStep: 4, radius);
+        Pass(b, a, lines: w, length: h, lineStep: 4, pixelStep: w * 4, radius);
 
         for (int y = 0; y < h; y++)
         for (int x = 0; x < w; x++)
@@ -52,33 +52,31 @@ public static class ImageBlur
         return result;
     }
 
-    /// <summary>One running-sum pass along rows or columns, edges clamped.</summary>
-    static void Pass(float[] from, float[] to, int w, int h, int r, bool horizontal)
+    /// <summary>
+    /// One running-sum pass over <paramref name="lines"/> lines of <paramref name="length"/> pixels each;
+    /// pixel k of line n sits at n * lineStep + k * pixelStep (in floats). Edges are clamped.
+    /// </summary>
+    static void Pass(float[] from, float[] to, int lines, int length, int lineStep, int pixelStep, int r)
     {
-        int length = horizontal ? w : h;
-        int lines = horizontal ? h : w;
         float norm = 1f / (2 * r + 1);
-        Span<double> sum = stackalloc double[4];
+        int last = length - 1;
         for (int line = 0; line < lines; line++)
         {
-            int Index(int k)
-            {
-                k = Math.Clamp(k, 0, length - 1);
-                return (horizontal ? line * w + k : k * w + line) * 4;
-            }
-
-            sum.Clear();
+            int b = line * lineStep;
+            double sr = 0, sg = 0, sb = 0, sa = 0;
             for (int k = -r; k <= r; k++)
             {
-                int i = Index(k);
-                for (int c = 0; c < 4; c++) sum[c] += from[i + c];
+                int i = b + Math.Clamp(k, 0, last) * pixelStep;
+                sr += from[i]; sg += from[i + 1]; sb += from[i + 2]; sa += from[i + 3];
             }
             for (int k = 0; k < length; k++)
             {
-                int o = Index(k);
-                for (int c = 0; c < 4; c++) to[o + c] = (float)(sum[c] * norm);
-                int add = Index(k + r + 1), sub = Index(k - r);
-                for (int c = 0; c < 4; c++) sum[c] += from[add + c] - from[sub + c];
+                int o = b + k * pixelStep;
+                to[o] = (float)(sr * norm); to[o + 1] = (float)(sg * norm); to[o + 2] = (float)(sb * norm); to[o + 3] = (float)(sa * norm);
+                int add = b + Math.Min(k + r + 1, last) * pixelStep;
+                int sub = b + Math.Max(k - r, 0) * pixelStep;
+                sr += from[add] - from[sub]; sg += from[add + 1] - from[sub + 1];
+                sb += from[add + 2] - from[sub + 2]; sa += from[add + 3] - from[sub + 3];
             }
         }
     }
