@@ -22,7 +22,8 @@ public sealed class RaylibScreenBackend : IScreenBackend
     {
         get
         {
-            int w = DisplayWidth, h = DisplayHeight, hz = Math.Max(1, Raylib.GetMonitorRefreshRate(Monitor));
+            int w = DisplayWidth, h = DisplayHeight, rate = Raylib.GetMonitorRefreshRate(Monitor);
+            int hz = rate > 0 ? rate : Application.TargetFrameRate; // virtual screens report none
             return CommonSizes.Where(s => s.W <= w && s.H <= h).Select(s => (s.W, s.H))
                 .Append((w, h)).Distinct().OrderBy(s => s.Item1 * s.Item2)
                 .Select(s => new Resolution(s.Item1, s.Item2, hz)).ToList();
