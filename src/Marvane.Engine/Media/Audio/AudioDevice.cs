@@ -50,7 +50,7 @@ public static class Audio
         try { old.Dispose(); }
         catch (Exception e) { Log.Warning($"closing audio device '{old.Name}' failed: {e.Message}"); }
         newDevice.Open(Mixer);
-        Log.Info($"audio output: {newDevice.Name}{(newDevice.IsAvailable ? "" : " (silent)")}");
+        if (newDevice.IsAvailable) Log.Info($"audio output: {newDevice.Name}");
     }
 }
 
