@@ -51,12 +51,20 @@ public static class Program
         using (host)
         {
             host.ClearColor = StartScene.Backdrop;
-            // Audio: no device is opened yet, so the game runs silently. The audio backend starts
-            // here, after the window, and closes on host.Closing; without a device it stays silent.
+            // Sound through raylib when a sound card answers, else silence; every synthesised
+            // sound is made now rather than on first play.
+            Audio.UseDevice(RaylibAudioDevice.OpenOrSilent());
+            host.Closing += () => Audio.UseDevice(new NullAudioDevice());
+            AudioLibrary.RenderAll();
+            Screen.SetBackend(new RaylibScreenBackend());
             // Input: read from the window before each world frame.
             host.FrameStarting += RaylibInput.Poll;
+            var capture = new RaylibFrameCapture();
+            FrameCapture.SetBackend(capture);
+            host.FrameStarting += capture.Deliver;
             host.AddPass(new WorldSpritePass());
             host.AddPass(new TextLinePass());
+            host.AddPass(capture); // reads what the passes above drew: keep it last
 
             try
             {

@@ -115,7 +115,7 @@ public sealed class RaylibHost : IDisposable
     }
 
     /// <summary>The back buffer as drawn so far, read before the buffers swap.</summary>
-    static unsafe PixelImage ReadScreen()
+    internal static unsafe PixelImage ReadScreen()
     {
         Rlgl.DrawRenderBatchActive();
         var img = Raylib.LoadImageFromScreen();
