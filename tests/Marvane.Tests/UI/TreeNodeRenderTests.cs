@@ -229,6 +229,17 @@ public class TreeNodeRenderTests : IDisposable
         Assert.Same(own.window, own.FindParentWindow());
     }
 
+    [Fact]
+    public void ALoopOfRecordedParentsIsReportedNotFollowedForever()
+    {
+        var a = TreeNodeRender.Instantiate()!;
+        var b = TreeNodeRender.Instantiate()!;
+        a.parent = b;
+        b.parent = a;
+        var e = Assert.Throws<InvalidOperationException>(() => a.FindParentElement<TestButton>());
+        Assert.Contains("loop", e.Message);
+    }
+
     sealed class WindowElement : PixelWindow, PixelElement
     {
         public WindowElement() : base(true, null) { }

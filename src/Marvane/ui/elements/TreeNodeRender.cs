@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Marvane.Engine;
 
 namespace Marvane;
@@ -52,7 +53,7 @@ public sealed class TreeNodeRender : Behaviour,
     static TreeNodeRender TempRoot => Handler.tempRoot
         ?? throw new InvalidOperationException("[TreeNodeRender] the render handler has no temporary root yet");
 
-    static bool Exists(TreeNodeRender? node) => node != null && !node.IsDestroyed && !node.SceneObject.IsDestroyed;
+    static bool Exists([NotNullWhen(true)] TreeNodeRender? node) => node != null && !node.IsDestroyed && !node.SceneObject.IsDestroyed;
 
     // ---- creation ----
 
@@ -143,7 +144,7 @@ public sealed class TreeNodeRender : Behaviour,
     public TreeNodeRender SetParent(TreeNodeRender? newParent)
     {
         if (!Exists(newParent)) return this;
-        Transform.SetParent(newParent!.Transform, worldPositionStays: false);
+        Transform.SetParent(newParent.Transform, worldPositionStays: false);
         parent = newParent;
         return this;
     }
@@ -152,7 +153,7 @@ public sealed class TreeNodeRender : Behaviour,
     public TreeNodeRender SetParent(TreeNodeRender? newParent, bool worldPositionStays)
     {
         if (!Exists(newParent)) return this;
-        Transform.SetParent(newParent!.Transform, worldPositionStays);
+        Transform.SetParent(newParent.Transform, worldPositionStays);
         parent = newParent;
         if (worldPositionStays)
         {
@@ -173,7 +174,7 @@ public sealed class TreeNodeRender : Behaviour,
     public TreeNodeRender RemoveParent()
     {
         var root = RenderHandler.current?.tempRoot;
-        if (Exists(root)) Transform.SetParent(root!.Transform, worldPositionStays: true);
+        if (Exists(root)) Transform.SetParent(root.Transform, worldPositionStays: true);
         parent = null;
         return this;
     }
@@ -189,21 +190,30 @@ public sealed class TreeNodeRender : Behaviour,
 
     // ---- lookups ----
 
-    IEnumerable<TreeNodeRender> Chain()
+    // Plain loops: the item handlers ask these for every pointer query, so they allocate nothing.
+
+    /// <summary>Deeper than any window nesting; a chain this long has looped back on itself.</summary>
+    const int MaxDepth = 4096;
+
+    TreeNodeRender? Up(TreeNodeRender n, ref int depth)
     {
-        for (var n = this; Exists(n); n = n.parent!) yield return n;
+        if (++depth > MaxDepth)
+            throw new InvalidOperationException($"[TreeNodeRender] the recorded parents above '{Name}' loop back on themselves");
+        return n.parent;
     }
 
     public PixelWindow? FindParentWindow()
     {
-        foreach (var n in Chain())
+        int depth = 0;
+        for (TreeNodeRender? n = this; Exists(n); n = Up(n, ref depth))
             if (n.window != null) return n.window;
         return null;
     }
 
     public PixelElement? FindParentElement()
     {
-        foreach (var n in Chain())
+        int depth = 0;
+        for (TreeNodeRender? n = this; Exists(n); n = Up(n, ref depth))
             if (n.element != null) return n.element;
         return null;
     }
@@ -211,7 +221,8 @@ public sealed class TreeNodeRender : Behaviour,
     /// <summary>The first window, then element, on the chain that is a T.</summary>
     public T? FindParentElement<T>() where T : class
     {
-        foreach (var n in Chain())
+        int depth = 0;
+        for (TreeNodeRender? n = this; Exists(n); n = Up(n, ref depth))
         {
             if (n.window is T w) return w;
             if (n.element is T e) return e;
