@@ -763,4 +763,28 @@ public static partial class SpritePainter
         }
         foreach (var (x, y) in ring) c.Set(x, y, M.Outline);
     }
+
+    /// <summary>
+    /// One flat colour without outline or light: a plain square, or only the bands of the listed edges,
+    /// so pieces laid side by side join without seams.
+    /// </summary>
+    static void PaintFlat(PaintJob j)
+    {
+        var c = j.Canvas;
+        j.Bevel = false;
+        j.Outline = false;
+        int W = j.W, H = j.H, d = SpriteEntry.EdgeWidth;
+        var edges = j.Entry.Edges;
+        bool Has(string e) => edges == null || edges.Contains(e);
+        for (int y = 0; y < H; y++)
+        for (int x = 0; x < W; x++)
+        {
+            bool left = x < d, right = x >= W - d, top = y < d, bottom = y >= H - d;
+            bool on = edges == null
+                || (left && Has("left")) || (right && Has("right")) || (top && Has("top")) || (bottom && Has("bottom"))
+                || (top && left && Has("top_left")) || (top && right && Has("top_right"))
+                || (bottom && left && Has("bottom_left")) || (bottom && right && Has("bottom_right"));
+            if (on) c.Set(x, y, M.Body);
+        }
+    }
 }

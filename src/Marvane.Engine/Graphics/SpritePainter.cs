@@ -10,7 +10,7 @@ public static partial class SpritePainter
     public static IReadOnlyList<string> Kinds { get; } =
     [
         "bottle", "can", "box", "pack", "card", "paper", "pill", "tool", "gun",
-        "machine", "furniture", "plant", "animal", "portrait", "panel", "icon",
+        "machine", "furniture", "plant", "animal", "portrait", "panel", "icon", "flat",
     ];
 
     /// <summary>Gap between packed sprites; item sprites also sit on the 16-pixel grid.</summary>
@@ -72,10 +72,11 @@ public static partial class SpritePainter
             case "portrait": PaintPortrait(job); break;
             case "panel": PaintPanel(job); break;
             case "icon": PaintIcon(job); break;
+            case "flat": PaintFlat(job); break;
             default: PaintBox(job); break;
         }
         job.Canvas.FlipX = false;
-        if (kind != "panel" && kind != "icon") FillEmptyCells(job);
+        if (kind is not ("panel" or "icon" or "flat")) FillEmptyCells(job);
         return (Compose(job), kind);
     }
 
@@ -129,7 +130,7 @@ public static partial class SpritePainter
             byte m = c.At(x, y);
             if (m == 0) continue;
             Color32 color;
-            if (Edge(x, y)) color = outline;
+            if (job.Outline && Edge(x, y)) color = outline;
             else
             {
                 int t = c.ToneAt(x, y);
@@ -222,6 +223,9 @@ internal sealed class PaintJob
 
     /// <summary>Automatic light on the top-left inner edge and shade on the bottom-right one.</summary>
     public bool Bevel = true;
+
+    /// <summary>The dark line around the silhouette.</summary>
+    public bool Outline = true;
 
     public int W => Canvas.W;
     public int H => Canvas.H;

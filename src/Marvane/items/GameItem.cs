@@ -7,7 +7,7 @@ namespace Marvane;
 /// One stack of goods. Tag rule: every read sees the effective state <see cref="modifiedState"/>; every write goes
 /// to the base state <see cref="state"/> and is followed by <see cref="ValidateShapeState"/> unless skipped.
 /// </summary>
-public abstract class GameItem : GameItemFunc, GraphNodeStorage, DirectoryEntry, CombatAbility
+public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, DirectoryEntry, CombatAbility
 {
     /// <summary>Key of the tag that holds the item's main type.</summary>
     public const string ITEM_TYPE_STRING = "ITEM_TYPE_STRING";
@@ -167,6 +167,13 @@ public abstract class GameItem : GameItemFunc, GraphNodeStorage, DirectoryEntry,
         return (long)(accept * (discount * (factor * total)));
     }
 
+    /// <summary>The vendor trade value of the voyage mode: one unit's <see cref="ValueModifier"/>, times the count unless single.</summary>
+    public long GetValue(List<GameCharacterItem>? party, GameCharacterItem? vendor, bool singleValue)
+    {
+        long one = ValueModifier(this, party, vendor);
+        return singleValue ? one : unchecked(one * unitCount);
+    }
+
     // ---- tags ----
 
     public bool IsTag(string tagName) => modifiedState.IsTag(tagName);
@@ -215,33 +222,6 @@ public abstract class GameItem : GameItemFunc, GraphNodeStorage, DirectoryEntry,
         if (changed) state.EnableTag(tagName);
         ValidateShapeState();
         return changed;
-    }
-
-    // ---- effective shape and state ----
-
-    /// <summary>
-    /// Recomputes the effective shape and state: the base shape kept at its global place with origin (0, 0),
-    /// and a copy of the base state that shares its entries. What the contents of the item add comes with the
-    /// shape and state modifiers.
-    /// </summary>
-    public void SyncModifiedState()
-    {
-        var current = modifiedShape;
-        var (ax, ay) = current.ForwardTransform(modifiedXOrigin, modifiedYOrigin);
-        var (bx, by) = current.ForwardTransform(modifiedXOrigin + shape.width - 1, modifiedYOrigin + shape.height - 1);
-        modifiedShape = new GridShapeBuilder(shape)
-            .SetTransform(Math.Min(ax, bx), Math.Min(ay, by), current.flipped, current.orientation);
-        modifiedXOrigin = 0;
-        modifiedYOrigin = 0;
-        modifiedState = state.Clone();
-    }
-
-    /// <summary>Recomputes the effective shape and state and refreshes the item and its inventory.</summary>
-    public void ValidateShapeState()
-    {
-        SyncModifiedState();
-        Validate();
-        parentInventory?.Validate();
     }
 
     // ---- sprite and shape ----

@@ -1,12 +1,23 @@
 namespace Marvane;
 
 /// <summary>
-/// The behaviour hooks of an item, each a multicast delegate: assigning replaces every handler, += appends one
-/// and -= removes the latest equal one. "may" hooks ask whether an action is offered, "can" hooks whether it may
-/// happen now, "on" hooks are effects. Hooks are never saved; the item's factory attaches them again on load.
+/// The behaviour hooks of an item, each a multicast delegate: assigning replaces every handler (null clears the
+/// hook), += appends one behind the others and -= removes the latest equal one (same method on the same object).
+/// "may" hooks ask whether an action is offered, "can" hooks whether it may happen now, "on" hooks are effects;
+/// the rest compute amounts, priorities, shapes, overlays, state changes and texts. Permission hooks are
+/// OR-reduced over all handlers, amount hooks take the maximum or minimum, other result hooks the last handler's
+/// result (<see cref="InvokeFuncExtensions"/>). Hooks are never saved; the item's factory attaches them again
+/// when the item is rebuilt on load.
 /// </summary>
 public class GameItemFunc
 {
+    // One refusing handler per signature, shared by every frozen item.
+    static readonly Func<GameItem, GameInventory, bool> RefuseItemInventory = static (_, _) => false;
+    static readonly Func<GameItem, GameItem, bool> RefuseItemItem = static (_, _) => false;
+    static readonly Func<GameItem, GameInventory, SlotMarker, bool> RefuseSlot = static (_, _, _) => false;
+    static readonly Func<GameItem, GameInventory, SlotMarker, GameItem, bool> RefuseSlotTarget = static (_, _, _, _) => false;
+    static readonly Func<GameItem, GameItem, GameInventory, SlotMarker, bool> RefuseTargetSlot = static (_, _, _, _) => false;
+
     public Func<GameItem, GameInventory, bool>? mayInventoryAddItemFunc { get; set; }
     public Func<GameItem, GameInventory, bool>? mayInventoryRemoveItemFunc { get; set; }
     public Func<GameItem, GameItem, bool>? mayStackItemFunc { get; set; }
@@ -77,4 +88,24 @@ public class GameItemFunc
 
     /// <summary>After the item was rebuilt from a save and its state restored.</summary>
     public Action<GameItem>? onLoaded { get; set; }
+
+    /// <summary>
+    /// Freezes the item for show (recipe previews): it can no longer be placed, taken, stacked, selected,
+    /// activated, toggled, used on anything nor have anything used on it. Replaces eleven "may" hooks by a
+    /// handler that says no; the "can", amount and effect hooks stay.
+    /// </summary>
+    public void SetAllMayFalse()
+    {
+        mayInventoryAddItemFunc = RefuseItemInventory;
+        mayInventoryRemoveItemFunc = RefuseItemInventory;
+        mayStackItemFunc = RefuseItemItem;
+        maySelectSlotItemFunc = RefuseSlot;
+        mayItemTargetItemFunc = RefuseItemItem;
+        mayThisTargetItemFunc = RefuseItemItem;
+        mayItemTargetThisFunc = RefuseItemItem;
+        maySlotItemTargetItemFunc = RefuseSlotTarget;
+        mayItemTargetSlotItemFunc = RefuseTargetSlot;
+        mayActivateSlotItemFunc = RefuseSlot;
+        mayToggleSlotItemFunc = RefuseSlot;
+    }
 }

@@ -11,6 +11,36 @@ public static class GraphUtils
         Func<T, bool>? passthrough = null) where T : class =>
         Collect(currentNode, up: true, filter, t => passthrough != null && passthrough(t));
 
+    /// <summary>The first T above the node that passes the filter; a T that fails it is gone past only when a passthrough says yes.</summary>
+    public static T? FindParentType<T>(GraphNodeStorage? currentNode, Func<T, bool>? filter = null,
+        Func<T, bool>? passthrough = null) where T : class
+    {
+        if (currentNode == null) return null;
+        var queue = new Queue<GraphNodeStorage>();
+        foreach (var p in currentNode.parents)
+            if (p != null) queue.Enqueue(p);
+        while (queue.Count > 0)
+        {
+            var node = queue.Dequeue();
+            if (node is T t)
+            {
+                if (filter == null || filter(t)) return t;
+                if (passthrough == null || !passthrough(t)) continue;
+            }
+            foreach (var p in node.parents)
+                if (p != null) queue.Enqueue(p);
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Every T below the node, by default the first layer only: a T is gone past only when a passthrough says
+    /// yes. An item's inventories are found this way through its windows.
+    /// </summary>
+    public static List<T> FindChildrenType<T>(GraphNodeStorage? currentNode, Func<T, bool>? filter = null,
+        Func<T, bool>? passthrough = null) where T : class =>
+        Collect(currentNode, up: false, filter, t => passthrough != null && passthrough(t));
+
     /// <summary>Every T below the node at any depth, unless a passthrough says no for a T.</summary>
     public static List<T> FindAllChildrenType<T>(GraphNodeStorage? currentNode, Func<T, bool>? filter = null,
         Func<T, bool>? passthrough = null) where T : class =>

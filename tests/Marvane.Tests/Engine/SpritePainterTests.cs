@@ -35,7 +35,7 @@ public class SpritePainterTests
 
         Assert.True(SamePixels(first, SpritePainter.Paint(Entry(kind, w, h), AtlasPath)));
         Assert.False(SamePixels(first, SpritePainter.Paint(Entry(kind, w, h, name: "other_thing"), AtlasPath)));
-        if (kind is not ("panel" or "icon"))
+        if (kind is not ("panel" or "icon" or "flat"))
         {
             // Colours follow the name only; the layout also follows the atlas and the extra seed.
             var reseeded = SpritePainter.Paint(Entry(kind, w, h, seed: 7), AtlasPath);
@@ -142,6 +142,7 @@ public class SpritePainterTests
     [MemberData(nameof(AllKinds))]
     public void OutlineIsADarkTintNotBlack(string kind)
     {
+        if (kind is "flat") return; // flat trim pieces join edge to edge, so they have no outline
         var (w, h) = SizeFor(kind);
         var img = SpritePainter.Paint(Entry(kind, w, h), AtlasPath);
         bool Clear(int x, int y) => x < 0 || y < 0 || x >= w || y >= h || img.GetPixel(x, y).A == 0;
