@@ -5,9 +5,11 @@ namespace Marvane.Tests.UI;
 
 public class WindowsHandlerTests : IDisposable
 {
-    readonly HeadlessHost host = new();
+    readonly PixelUiWorld world = new();
     readonly WindowsHandler stack;
     readonly List<string> closed = new();
+
+    HeadlessHost host => world.Host;
 
     public WindowsHandlerTests()
     {
@@ -15,7 +17,11 @@ public class WindowsHandlerTests : IDisposable
         stack = new SceneObject("windows").AddComponent<WindowsHandler>();
     }
 
-    public void Dispose() => GraphHandler.windowGraphNodeRoots.Clear();
+    public void Dispose()
+    {
+        GraphHandler.windowGraphNodeRoots.Clear();
+        world.Dispose();
+    }
 
     PixelWindow Window(string title, bool movable = true)
     {
@@ -168,7 +174,7 @@ public class WindowsHandlerTests : IDisposable
 
     void LoadPortraitStore()
     {
-        host.Runtime.RegisterScene(PortraitShopLayout.StoreScene, 1, _ => { });
+        host.Runtime.RegisterScene(PortraitShopLayout.StoreScene, 1, _ => PixelUIScene.Build());
         host.Runtime.LoadScene(PortraitShopLayout.StoreScene);
     }
 
