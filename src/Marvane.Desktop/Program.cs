@@ -55,7 +55,9 @@ public static class Program
             // here, after the window, and closes on host.Closing; without a device it stays silent.
             // Input: read from the window before each world frame.
             host.FrameStarting += RaylibInput.Poll;
+            host.FrameStarting += CanvasPass.FollowZoom;
             host.AddPass(new WorldSpritePass());
+            host.AddPass(new CanvasPass());
             host.AddPass(new TextLinePass());
 
             try
