@@ -1,3 +1,4 @@
+using Marvane.Desktop.Fonts;
 using Marvane.Desktop.Rendering;
 using Marvane.Engine;
 
@@ -36,6 +37,7 @@ public static class Program
 
         var runtime = Engine.Engine.Reset();
         StartScene.Register();
+        UseSystemFontForMissingGlyphs();
 
         RaylibHost host;
         try
@@ -77,6 +79,17 @@ public static class Program
         if (options.ScreenshotPath != null)
             return WriteScreenshot(shot, options.ScreenshotPath);
         return 0;
+    }
+
+    /// <summary>Characters the pixel font lacks come from an installed font when there is one, else show as boxes.</summary>
+    static void UseSystemFontForMissingGlyphs()
+    {
+        if (SystemFontGlyphFallback.Find() is { } fallback)
+        {
+            GlyphFallback.Current = fallback;
+            Log.Info($"characters the pixel font lacks are drawn with {fallback.FontPath}");
+        }
+        else Log.Info("no font with Chinese characters is installed; characters the pixel font lacks show as boxes");
     }
 
     static int WindowFailed(string reason)
