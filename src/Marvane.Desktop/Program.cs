@@ -60,7 +60,6 @@ public static class Program
             host.FrameStarting += CanvasPass.FollowZoom;
             host.AddPass(new WorldSpritePass());
             host.AddPass(new CanvasPass());
-            host.AddPass(new TextLinePass());
 
             try
             {
