@@ -38,6 +38,7 @@ public static class Program
         var runtime = Engine.Engine.Reset();
         StartScene.Register();
         UseSystemFontForMissingGlyphs();
+        if (options.LogClicks) ClickLogger.Enable();
 
         RaylibHost host;
         try
@@ -58,6 +59,7 @@ public static class Program
             // Input: read from the window before each world frame.
             host.FrameStarting += RaylibInput.Poll;
             host.FrameStarting += CanvasPass.FollowZoom;
+            if (options.LogClicks) host.FrameStarting += AnnounceReady(host);
             host.AddPass(new WorldSpritePass());
             host.AddPass(new CanvasPass());
 
@@ -89,6 +91,18 @@ public static class Program
             Log.Info($"characters the pixel font lacks are drawn with {fallback.FontPath}");
         }
         else Log.Info("no font with Chinese characters is installed; characters the pixel font lacks show as boxes");
+    }
+
+    /// <summary>Prints "ready" once the first frame is on screen, for scripts that drive the window.</summary>
+    static Action AnnounceReady(RaylibHost host)
+    {
+        bool done = false;
+        return () =>
+        {
+            if (done || host.FrameCount < 1) return;
+            done = true;
+            Console.Out.WriteLine("ready");
+        };
     }
 
     static int WindowFailed(string reason)

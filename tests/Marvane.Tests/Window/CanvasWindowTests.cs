@@ -10,7 +10,7 @@ namespace Marvane.Tests.Window;
 
 /// <summary>
 /// The canvas as the real window draws it, checked against the same start scene built headless
-/// here.
+/// here, and the pointer driven through the window with xdotool.
 /// </summary>
 public sealed class CanvasWindowTests : IDisposable
 {
@@ -153,5 +153,47 @@ public sealed class CanvasWindowTests : IDisposable
                 Assert.True(inside > 0, $"U+{g.CodePoint:X4} looks like the placeholder box");
             }
         }
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_click_through_the_window_reaches_the_frame_under_the_pointer()
+    {
+        const int target = 1;
+        var (x, y) = StartLayout.Pixel(StartLayout.FrameCentre(target));
+        // Raylib misses a press and release that both fall between two of its frames: hold the button a moment.
+        string script = $$"""
+            set -u
+            out=$(mktemp)
+            "$@" > "$out" 2>&1 &
+            game=$!
+            finish() { kill "$game" 2>/dev/null; wait "$game" 2>/dev/null; cat "$out"; rm -f "$out"; }
+            for i in $(seq 600); do
+              grep -q '^ready$' "$out" && break
+              kill -0 "$game" 2>/dev/null || { echo "the game ended before it was ready"; finish; exit 3; }
+              sleep 0.05
+            done
+            grep -q '^ready$' "$out" || { echo "the game never said ready"; finish; exit 4; }
+            window=$(timeout 10 xdotool search --sync --name '^Marvane$' | head -n 1)
+            [ -n "$window" ] || { echo "no window named Marvane"; finish; exit 5; }
+            xdotool mousemove --window "$window" {{x}} {{y}}
+            sleep 0.2
+            xdotool mousedown 1
+            sleep 0.1
+            xdotool mouseup 1
+            for i in $(seq 100); do
+              grep -q '^clicked ' "$out" && break
+              sleep 0.05
+            done
+            # Long enough for a stray second click line to show.
+            sleep 0.3
+            finish
+            """;
+
+        var run = DesktopProgram.RunScript(script, "--log-clicks", "--frames", "3600", "--data-dir", Path.Combine(dir, "data"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.StdOut.Split('\n', StringSplitOptions.TrimEntries);
+        Assert.Contains("ready", lines);
+        Assert.Equal([$"clicked {StartScene.Pictures[target].Name}"], lines.Where(l => l.StartsWith("clicked ", StringComparison.Ordinal)));
     }
 }

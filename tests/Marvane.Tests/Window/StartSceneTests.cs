@@ -22,9 +22,11 @@ static class StartLayout
 }
 
 /// <summary>The start scene run headless, with the pointer scripted in screen pixels.</summary>
-public sealed class StartSceneTests
+public sealed class StartSceneTests : IDisposable
 {
     readonly HeadlessHost host = new();
+    readonly TextWriter console = Console.Out;
+    readonly StringWriter stdout = new();
 
     public StartSceneTests()
     {
@@ -33,6 +35,8 @@ public sealed class StartSceneTests
         SceneManager.Load(StartScene.BuildIndex);
         Frame(new InputFrame().MoveTo(10, 10));
     }
+
+    public void Dispose() => Console.SetOut(console);
 
     void Frame(InputFrame input)
     {
@@ -140,6 +144,30 @@ public sealed class StartSceneTests
         if (dx > 0) Assert.Equal(StartLayout.Width, r.XMax, 3);
         if (dy < 0) Assert.Equal(0, r.YMin, 3);
         if (dy > 0) Assert.Equal(StartLayout.Height, r.YMax, 3);
+    }
+
+    [Fact]
+    public void The_click_log_names_the_frame_clicked_and_nothing_else()
+    {
+        ClickLogger.Enable();
+        Console.SetOut(stdout);
+        // Only the frames take clicks; their images and the labels get no logger of their own.
+        Assert.Equal(StartScene.Pictures.Select(p => p.Name).Order(),
+            SceneObject.FindAll<ClickLogger>(includeInactive: true).Select(l => l.Name).Order());
+
+        PointAt(StartLayout.FrameCentre(2));
+        Frame(new InputFrame().Press(MouseButton.Left));
+        Frame(new InputFrame().Release(MouseButton.Left));
+        // Pressed beside the frames and released over one: no click.
+        PointAt(new Vector2(0, StartScene.FrameRowY));
+        Frame(new InputFrame().Press(MouseButton.Left));
+        PointAt(StartLayout.FrameCentre(1));
+        Frame(new InputFrame().Release(MouseButton.Left));
+        // A click on nothing in particular.
+        PointAt(new Vector2(0, 0));
+        Frame(new InputFrame().Press(MouseButton.Left).Release(MouseButton.Left));
+
+        Assert.Equal(["clicked Card frame"], stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
     }
 
     [Fact]
