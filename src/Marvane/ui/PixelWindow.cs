@@ -13,6 +13,12 @@ public class PixelWindow : GraphNodeStorage, GraphNodeWindow
     public string? title;
     public object? childElement;
 
+    /// <summary>Margins around the child element, in pixels.</summary>
+    public int xPadding = 2, yPadding = 2;
+
+    /// <summary>A locked window stays hidden: showing it does nothing until it is unlocked.</summary>
+    public bool isLocked;
+
     /// <summary>Position of the window's root rectangle in UI pixels.</summary>
     public Vector2 anchoredPosition;
 
@@ -66,7 +72,24 @@ public class PixelWindow : GraphNodeStorage, GraphNodeWindow
 
     public PixelWindow Show()
     {
+        if (isLocked) return this;
         visible = true;
+        return this;
+    }
+
+    /// <summary>Hides the window and keeps it hidden.</summary>
+    public PixelWindow Lock()
+    {
+        Hide();
+        isLocked = true;
+        return this;
+    }
+
+    /// <summary>Lets the window be shown again and lays it out; it stays hidden until shown.</summary>
+    public PixelWindow Unlock()
+    {
+        isLocked = false;
+        Validate();
         return this;
     }
 
