@@ -74,6 +74,12 @@ public class GameSlotInventory : GameInventory, PixelElement
         render.SetHighlightColor(background.image, RenderHandler.BackgroundColor.Tan, RenderHandler.BackgroundType.Smooth);
         background.image?.SetNativeSize();
         background.InitEventHandler();
+        // Pressing the slot's background raises the window that hosts it.
+        background.eventHandler!.mouseDownFunc.Add(_ =>
+        {
+            background.FindParentWindow()?.ToFront(false);
+            return true;
+        });
         if (insideBorder.image is { } frame)
         {
             frame.Sprite = render.inside;

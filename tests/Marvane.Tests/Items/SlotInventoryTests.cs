@@ -150,6 +150,23 @@ public class SlotInventoryTests : GridTestBase
     }
 
     [Fact]
+    public void PressingASlotRaisesItsWindowAndTakesThePress()
+    {
+        var slot = new GameSlotInventory();
+        var window = TestWindows.Holding(slot);
+        window.Show();
+        var other = TestWindows.Holding(new GameSlotInventory());
+        other.Show();
+        long before = window.focusStamp;
+
+        var press = new PointerEventData(null!);
+        slot.background.OnPointerDown(press);
+
+        Assert.True(window.focusStamp > other.focusStamp);
+        Assert.NotEqual(before, window.focusStamp);
+    }
+
+    [Fact]
     public void AStealingSlotWithAnItemWithoutWindowJustHoldsIt()
     {
         var slot = new GameSlotInventory(1, 1, stealUI: true);
