@@ -19,7 +19,7 @@ public class InputFieldTests
         Screen.SetSize(800, 600);
         canvas = WidgetFactory.CreateCanvas("ui");
         WidgetFactory.CreateEventSystem();
-        field = WidgetFactory.CreateInputField(canvas.Transform, "Name…");
+        field = WidgetFactory.CreateInputField(canvas.Transform, "Name...");
         var rt = field.RectTransform;
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = Vector2.Zero;
         rt.AnchoredPosition = new Vector2(100, 100); // text starts at x 106 (6 of padding)
