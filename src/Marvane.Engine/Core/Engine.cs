@@ -24,6 +24,7 @@ public sealed class EngineRuntime
     readonly List<SceneObject> roots = new();
     readonly List<Behaviour> behaviours = new();
     readonly List<Behaviour> pendingStart = new();
+    readonly List<Behaviour> frameSnapshot = new();
     readonly List<object> destroyQueue = new();
     readonly Dictionary<string, SceneDefinition> scenesByName = new(StringComparer.Ordinal);
     readonly Dictionary<int, SceneDefinition> scenesByIndex = new();
@@ -62,10 +63,18 @@ public sealed class EngineRuntime
             FrameStarting?.Invoke();
             RunPendingStarts();
 
-            foreach (var b in behaviours.ToArray())
-                if (b.Live && b.Started && !b.IsDestroyed) Safely(b.Update);
+            // Each pass walks a fresh copy of the list (reused, so thousands of UI behaviours cost no garbage),
+            // and calls directly rather than through a delegate for the same reason.
+            Snapshot();
+            foreach (var b in frameSnapshot)
+                if (b.Live && b.Started && !b.IsDestroyed)
+                {
+                    try { b.Update(); }
+                    catch (Exception e) { Log.Exception(e); }
+                }
 
-            foreach (var b in behaviours.ToArray())
+            Snapshot();
+            foreach (var b in frameSnapshot)
             {
                 if (b.Routines.Count == 0) continue;
                 foreach (var r in b.Routines.ToArray())
@@ -73,8 +82,13 @@ public sealed class EngineRuntime
                 b.Routines.RemoveAll(r => !r.IsRunning);
             }
 
-            foreach (var b in behaviours.ToArray())
-                if (b.Live && b.Started && !b.IsDestroyed) Safely(b.LateUpdate);
+            Snapshot();
+            foreach (var b in frameSnapshot)
+                if (b.Live && b.Started && !b.IsDestroyed)
+                {
+                    try { b.LateUpdate(); }
+                    catch (Exception e) { Log.Exception(e); }
+                }
 
             FrameUpdated?.Invoke();
         }
@@ -83,6 +97,12 @@ public sealed class EngineRuntime
             InFrame = false;
         }
         EndOfFrame();
+    }
+
+    void Snapshot()
+    {
+        frameSnapshot.Clear();
+        frameSnapshot.AddRange(behaviours);
     }
 
     void RunPendingStarts()

@@ -4,7 +4,7 @@ using System.Text.Json;
 namespace Marvane.Engine;
 
 /// <summary>One sprite of an atlas manifest: what to paint and at which size.</summary>
-public sealed record SpriteSpec
+public sealed record SpriteEntry
 {
     public required string Name { get; init; }
     public required int Width { get; init; }
@@ -33,6 +33,17 @@ public sealed record SpriteSpec
 
     /// <summary>Panels only: lit from the bottom right, for pressed buttons and slots.</summary>
     public bool Sunken { get; init; }
+
+    /// <summary>
+    /// Flat sprites only: the sides ("left", "right", "top", "bottom") and corners ("top_left", …)
+    /// painted as bands <see cref="EdgeWidth"/> pixels deep; the rest stays clear. Null fills the whole sprite.
+    /// </summary>
+    public IReadOnlyList<string>? Edges { get; init; }
+
+    public static IReadOnlyList<string> EdgeNames { get; } =
+        ["left", "right", "top", "bottom", "top_left", "top_right", "bottom_left", "bottom_right"];
+
+    public const int EdgeWidth = 2;
 
     public const int CellSize = 16;
     public const int MaxSize = 1024;
@@ -69,6 +80,14 @@ public sealed record SpriteSpec
         var (l, b, rt, t) = Border;
         if (l < 0 || b < 0 || rt < 0 || t < 0 || l + rt > Width || b + t > Height)
             throw new InvalidDataException($"{where}: border [{l},{b},{rt},{t}] does not fit a {Width}x{Height} sprite");
+        if (Edges != null)
+        {
+            if (Kind != "flat") throw new InvalidDataException($"{where}: only flat sprites have edges, not {Kind}");
+            if (Edges.Count == 0) throw new InvalidDataException($"{where}: an empty edge list would draw nothing");
+            foreach (var e in Edges)
+                if (!EdgeNames.Contains(e))
+                    throw new InvalidDataException($"{where}: unknown edge '{e}' (known: {string.Join(", ", EdgeNames)})");
+        }
         if (Glyph != null && !SpriteGlyphs.Exists(Glyph))
             throw new InvalidDataException($"{where}: unknown glyph '{Glyph}' (known: {string.Join(", ", SpriteGlyphs.Names)})");
     }
@@ -80,13 +99,13 @@ public sealed record SpriteSpec
 /// <summary>
 /// The list of sprites an atlas is painted from, read from Root/&lt;path&gt;.atlas.json:
 /// {"sprites":[{"name":"unknown","w":16,"h":16,"kind":"box","colors":["#c04040","#e0a040"],"mask":["1"]}, …]}.
-/// Optional fields: colors, mask, pivot [x,y], border [l,b,r,t], seed, glyph, sunken.
+/// Optional fields: colors, mask, pivot [x,y], border [l,b,r,t], seed, glyph, sunken, edges.
 /// </summary>
 public sealed class AtlasManifest
 {
-    public IReadOnlyList<SpriteSpec> Sprites { get; }
+    public IReadOnlyList<SpriteEntry> Sprites { get; }
 
-    public AtlasManifest(IReadOnlyList<SpriteSpec> sprites) => Sprites = sprites;
+    public AtlasManifest(IReadOnlyList<SpriteEntry> sprites) => Sprites = sprites;
 
     static readonly JsonDocumentOptions jsonOptions = new()
     {
@@ -95,7 +114,7 @@ public sealed class AtlasManifest
     };
 
     static readonly HashSet<string> knownFields =
-        ["name", "w", "h", "kind", "colors", "mask", "pivot", "border", "seed", "glyph", "sunken"];
+        ["name", "w", "h", "kind", "colors", "mask", "pivot", "border", "seed", "glyph", "sunken", "edges"];
 
     /// <summary>Reads a manifest; <paramref name="source"/> names the file in error messages.</summary>
     public static AtlasManifest Parse(string json, string source)
@@ -110,16 +129,16 @@ public sealed class AtlasManifest
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("sprites", out var list) || list.ValueKind != JsonValueKind.Array)
                 throw new InvalidDataException($"{source}: expected an object with a \"sprites\" array");
 
-            var sprites = new List<SpriteSpec>();
+            var sprites = new List<SpriteEntry>();
             var names = new HashSet<string>(StringComparer.Ordinal);
             int index = 0;
             foreach (var item in list.EnumerateArray())
             {
-                var spec = ReadSprite(item, $"{source}: sprite {index}");
-                spec.Validate(source);
-                if (!names.Add(spec.Name))
-                    throw new InvalidDataException($"{source}: sprite name '{spec.Name}' appears twice");
-                sprites.Add(spec);
+                var entry = ReadSprite(item, $"{source}: sprite {index}");
+                entry.Validate(source);
+                if (!names.Add(entry.Name))
+                    throw new InvalidDataException($"{source}: sprite name '{entry.Name}' appears twice");
+                sprites.Add(entry);
                 index++;
             }
             if (sprites.Count == 0) throw new InvalidDataException($"{source}: the atlas has no sprites");
@@ -127,7 +146,7 @@ public sealed class AtlasManifest
         }
     }
 
-    static SpriteSpec ReadSprite(JsonElement e, string where)
+    static SpriteEntry ReadSprite(JsonElement e, string where)
     {
         if (e.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"{where}: expected an object");
         foreach (var p in e.EnumerateObject())
@@ -180,7 +199,13 @@ public sealed class AtlasManifest
                 _ => throw new InvalidDataException($"{where}: \"sunken\" must be true or false"),
             };
 
-        return new SpriteSpec
+        List<string>? edges = null;
+        if (e.TryGetProperty("edges", out _))
+            edges = Array(e, "edges", where).Select(r => r.ValueKind == JsonValueKind.String
+                ? r.GetString()!
+                : throw new InvalidDataException($"{where}: edges must be strings")).ToList();
+
+        return new SpriteEntry
         {
             Name = name,
             Width = w,
@@ -193,6 +218,7 @@ public sealed class AtlasManifest
             Seed = seed,
             Glyph = String(e, "glyph", where),
             Sunken = sunken,
+            Edges = edges,
         };
     }
 

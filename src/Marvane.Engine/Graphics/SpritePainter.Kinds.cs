@@ -49,7 +49,7 @@ public static partial class SpritePainter
         var c = j.Canvas;
         int W = j.W, H = j.H;
         c.RoundRect(Op.Set, 1, 1, W - 2, H - 2, 1, M.Body);
-        bool crate = j.Spec.Glyph != null || j.Rng.Chance(0.45f);
+        bool crate = j.Entry.Glyph != null || j.Rng.Chance(0.45f);
         if (crate)
         {
             // A framed crate: a raised rim around a recessed front panel.
@@ -58,7 +58,7 @@ public static partial class SpritePainter
             c.Rect(Op.Shade, px, py, pw, ph, 0, -1);
             c.Rect(Op.Shade, px, py, pw, 1, 0, -1);
             c.Rect(Op.Shade, px, py, 1, ph, 0, -1);
-            if (j.Spec.Glyph is string g)
+            if (j.Entry.Glyph is string g)
             {
                 var rows = SpriteGlyphs.Get(g);
                 int s = Math.Max(1, Math.Min((pw - 1) / rows[0].Length, (ph - 1) / rows.Length));
@@ -367,7 +367,7 @@ public static partial class SpritePainter
 
         // The grip hangs from the rear: in the open cells below the barrel row, else within the row.
         int col = 0, gripBottom = H - 2;
-        if (j.Spec.Mask is { } mask && mask.Count > 1)
+        if (j.Entry.Mask is { } mask && mask.Count > 1)
         {
             int found = mask[1].IndexOf('1');
             if (found >= 0)
@@ -691,9 +691,9 @@ public static partial class SpritePainter
         var c = j.Canvas;
         int W = j.W, H = j.H;
         j.Bevel = false;
-        var (l, b, r, t) = j.Spec.Border;
+        var (l, b, r, t) = j.Entry.Border;
         bool framed = Math.Min(Math.Min(l, r), Math.Min(b, t)) >= 5;
-        int sign = j.Spec.Sunken ? -1 : 1;
+        int sign = j.Entry.Sunken ? -1 : 1;
         // Every tone depends only on the distances to the four edges, so edges stretch cleanly.
         for (int y = 0; y < H; y++)
         for (int x = 0; x < W; x++)
@@ -720,7 +720,7 @@ public static partial class SpritePainter
                 if (topLip || leftLip) tone = -2 * sign;
                 else if (bottomLip || rightLip) tone = sign;
             }
-            else if (!inBand && j.Spec.Sunken) tone = -1;
+            else if (!inBand && j.Entry.Sunken) tone = -1;
             c.Set(x, y, m, tone);
         }
         if (framed && l >= 6 && t >= 6 && r >= 6 && b >= 6)
@@ -736,7 +736,7 @@ public static partial class SpritePainter
     {
         var c = j.Canvas;
         int W = j.W, H = j.H;
-        var rows = SpriteGlyphs.Get(j.Spec.Glyph ?? "gem");
+        var rows = SpriteGlyphs.Get(j.Entry.Glyph ?? "gem");
         int gw = rows.Max(r => r.Length), gh = rows.Length;
         int s = Math.Max(1, Math.Min((W - 2) / gw, (H - 2) / gh));
         int ox = (W - gw * s) / 2, oy = (H - gh * s) / 2;
@@ -762,5 +762,29 @@ public static partial class SpritePainter
             if (near) ring.Add((x, y));
         }
         foreach (var (x, y) in ring) c.Set(x, y, M.Outline);
+    }
+
+    /// <summary>
+    /// One flat colour without outline or light: a plain square, or only the bands of the listed edges,
+    /// so pieces laid side by side join without seams.
+    /// </summary>
+    static void PaintFlat(PaintJob j)
+    {
+        var c = j.Canvas;
+        j.Bevel = false;
+        j.Outline = false;
+        int W = j.W, H = j.H, d = SpriteEntry.EdgeWidth;
+        var edges = j.Entry.Edges;
+        bool Has(string e) => edges == null || edges.Contains(e);
+        for (int y = 0; y < H; y++)
+        for (int x = 0; x < W; x++)
+        {
+            bool left = x < d, right = x >= W - d, top = y < d, bottom = y >= H - d;
+            bool on = edges == null
+                || (left && Has("left")) || (right && Has("right")) || (top && Has("top")) || (bottom && Has("bottom"))
+                || (top && left && Has("top_left")) || (top && right && Has("top_right"))
+                || (bottom && left && Has("bottom_left")) || (bottom && right && Has("bottom_right"));
+            if (on) c.Set(x, y, M.Body);
+        }
     }
 }

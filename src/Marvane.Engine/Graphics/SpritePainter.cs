@@ -10,51 +10,51 @@ public static partial class SpritePainter
     public static IReadOnlyList<string> Kinds { get; } =
     [
         "bottle", "can", "box", "pack", "card", "paper", "pill", "tool", "gun",
-        "machine", "furniture", "plant", "animal", "portrait", "panel", "icon",
+        "machine", "furniture", "plant", "animal", "portrait", "panel", "icon", "flat",
     ];
 
     /// <summary>Gap between packed sprites; item sprites also sit on the 16-pixel grid.</summary>
     const int Gap = 1;
-    const int Cell = SpriteSpec.CellSize;
+    const int Cell = SpriteEntry.CellSize;
 
     /// <summary>Paints one sprite. The atlas path is part of its seed.</summary>
-    public static PixelImage Paint(SpriteSpec spec, string atlasPath) => PaintCore(spec, atlasPath).Image;
+    public static PixelImage Paint(SpriteEntry entry, string atlasPath) => PaintCore(entry, atlasPath).Image;
 
     /// <summary>Paints every sprite of a manifest and packs them into one image.</summary>
     public static SpriteAtlas PaintAtlas(string atlasPath, AtlasManifest manifest)
     {
-        var painted = manifest.Sprites.Select(s => (Spec: s, Result: PaintCore(s, atlasPath))).ToList();
-        var (rects, width, height) = Pack(painted.Select(p => (p.Spec.Width, p.Spec.Height)).ToList());
+        var painted = manifest.Sprites.Select(s => (Entry: s, Result: PaintCore(s, atlasPath))).ToList();
+        var (rects, width, height) = Pack(painted.Select(p => (p.Entry.Width, p.Entry.Height)).ToList());
         var texture = new PixelImage(width, height);
         var atlas = new SpriteAtlas(atlasPath, texture);
         for (int i = 0; i < painted.Count; i++)
         {
-            var (spec, result) = painted[i];
+            var (entry, result) = painted[i];
             texture.Blit(result.Image, rects[i].X, rects[i].Y);
-            atlas.Add(new Sprite(spec.Name, texture, rects[i], spec.Pivot)
+            atlas.Add(new Sprite(entry.Name, texture, rects[i], entry.Pivot)
             {
                 Kind = result.Kind,
-                Border = spec.Border,
+                Border = entry.Border,
             });
         }
         return atlas;
     }
 
     /// <summary>The seed of a sprite: FNV-1a of atlas path, name and the optional extra seed.</summary>
-    public static ulong SeedOf(SpriteSpec spec, string atlasPath) =>
-        PixelPalette.Fnv1a(atlasPath + "\u001f" + spec.Name + (spec.Seed is long s ? "\u001f" + s : ""));
+    public static ulong SeedOf(SpriteEntry entry, string atlasPath) =>
+        PixelPalette.Fnv1a(atlasPath + "\u001f" + entry.Name + (entry.Seed is long s ? "\u001f" + s : ""));
 
-    internal static (PixelImage Image, string Kind) PaintCore(SpriteSpec spec, string atlasPath)
+    internal static (PixelImage Image, string Kind) PaintCore(SpriteEntry entry, string atlasPath)
     {
-        spec.Validate($"atlas '{atlasPath}'");
-        string kind = spec.Kind;
+        entry.Validate($"atlas '{atlasPath}'");
+        string kind = entry.Kind;
         if (!Kinds.Contains(kind))
         {
-            Log.Warning($"Atlas '{atlasPath}': sprite '{spec.Name}' has unknown kind '{kind}', painted as a box.");
+            Log.Warning($"Atlas '{atlasPath}': sprite '{entry.Name}' has unknown kind '{kind}', painted as a box.");
             kind = "box";
         }
 
-        var job = new PaintJob(spec, kind, SeedOf(spec, atlasPath));
+        var job = new PaintJob(entry, kind, SeedOf(entry, atlasPath));
         switch (kind)
         {
             case "bottle": PaintBottle(job); break;
@@ -72,10 +72,11 @@ public static partial class SpritePainter
             case "portrait": PaintPortrait(job); break;
             case "panel": PaintPanel(job); break;
             case "icon": PaintIcon(job); break;
+            case "flat": PaintFlat(job); break;
             default: PaintBox(job); break;
         }
         job.Canvas.FlipX = false;
-        if (kind != "panel" && kind != "icon") FillEmptyCells(job);
+        if (kind is not ("panel" or "icon" or "flat")) FillEmptyCells(job);
         return (Compose(job), kind);
     }
 
@@ -88,7 +89,7 @@ public static partial class SpritePainter
         var c = job.Canvas;
         if (c.W % Cell != 0 || c.H % Cell != 0) return;
         int cols = c.W / Cell, rows = c.H / Cell;
-        bool Open(int col, int row) => col >= 0 && row >= 0 && col < cols && row < rows && job.Spec.CellOpen(col, row);
+        bool Open(int col, int row) => col >= 0 && row >= 0 && col < cols && row < rows && job.Entry.CellOpen(col, row);
         for (int row = 0; row < rows; row++)
         for (int col = 0; col < cols; col++)
         {
@@ -129,7 +130,7 @@ public static partial class SpritePainter
             byte m = c.At(x, y);
             if (m == 0) continue;
             Color32 color;
-            if (Edge(x, y)) color = outline;
+            if (job.Outline && Edge(x, y)) color = outline;
             else
             {
                 int t = c.ToneAt(x, y);
@@ -213,7 +214,7 @@ internal enum Op { Set, Over, Shade, Erase }
 /// <summary>What one sprite is being painted with: canvas, colours and its own random stream.</summary>
 internal sealed class PaintJob
 {
-    public readonly SpriteSpec Spec;
+    public readonly SpriteEntry Entry;
     public readonly string Kind;
     public readonly PaintCanvas Canvas;
     public PixelRandom Rng;
@@ -223,22 +224,25 @@ internal sealed class PaintJob
     /// <summary>Automatic light on the top-left inner edge and shade on the bottom-right one.</summary>
     public bool Bevel = true;
 
+    /// <summary>The dark line around the silhouette.</summary>
+    public bool Outline = true;
+
     public int W => Canvas.W;
     public int H => Canvas.H;
 
-    public PaintJob(SpriteSpec spec, string kind, ulong seed)
+    public PaintJob(SpriteEntry entry, string kind, ulong seed)
     {
-        Spec = spec;
+        Entry = entry;
         Kind = kind;
         Rng = new PixelRandom(seed);
-        var open = new bool[spec.Width * spec.Height];
-        for (int y = 0; y < spec.Height; y++)
-        for (int x = 0; x < spec.Width; x++)
-            open[y * spec.Width + x] = spec.Mask == null || spec.CellOpen(x / SpriteSpec.CellSize, y / SpriteSpec.CellSize);
-        Canvas = new PaintCanvas(spec.Width, spec.Height, open);
+        var open = new bool[entry.Width * entry.Height];
+        for (int y = 0; y < entry.Height; y++)
+        for (int x = 0; x < entry.Width; x++)
+            open[y * entry.Width + x] = entry.Mask == null || entry.CellOpen(x / SpriteEntry.CellSize, y / SpriteEntry.CellSize);
+        Canvas = new PaintCanvas(entry.Width, entry.Height, open);
 
         // Colours come from the name alone, so one item looks the same in every atlas.
-        ulong h = PixelPalette.Fnv1a(spec.Name);
+        ulong h = PixelPalette.Fnv1a(entry.Name);
         var (primaries, secondaries) = kind switch
         {
             "plant" => (PixelPalette.Greens, PixelPalette.Pots),
@@ -252,8 +256,8 @@ internal sealed class PaintJob
             _ => (PixelPalette.General, PixelPalette.General),
         };
         int pi = (int)(h % (ulong)primaries.Length);
-        Primary = spec.Colors.Count > 0 ? spec.Colors[0] : primaries[pi];
-        if (spec.Colors.Count > 1) Secondary = spec.Colors[1];
+        Primary = entry.Colors.Count > 0 ? entry.Colors[0] : primaries[pi];
+        if (entry.Colors.Count > 1) Secondary = entry.Colors[1];
         else if (ReferenceEquals(primaries, secondaries))
             Secondary = secondaries[(pi + 2 + (int)((h >> 16) % (ulong)(secondaries.Length - 3))) % secondaries.Length];
         else Secondary = secondaries[(int)((h >> 16) % (ulong)secondaries.Length)];

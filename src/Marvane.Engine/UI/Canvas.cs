@@ -7,7 +7,8 @@ namespace Marvane.Engine;
 /// covers the screen; its rectangle is the screen size divided by the scale factor, so one
 /// canvas unit is <see cref="ScaleFactor"/> screen pixels, and world space under it is screen
 /// pixels (y up). Root canvases draw in sorting order, lowest first; equal orders draw in the
-/// order the canvases were created. A canvas below another canvas is part of that one.
+/// order the canvases were created. A canvas below another canvas is part of that one (drawn
+/// and hit-tested with it); switching it off hides its part.
 /// </summary>
 public sealed class Canvas : Behaviour, INeedsRectTransform
 {

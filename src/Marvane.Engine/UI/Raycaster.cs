@@ -69,6 +69,8 @@ public sealed class Raycaster : Behaviour
                 case RectMask m when m.IsActiveAndEnabled:
                     if (!rect.Contains(local)) return; // nothing below a mask is hit outside it
                     break;
+                case Canvas inner when !inner.IsActiveAndEnabled:
+                    return; // a switched-off canvas inside this one hides its part
             }
         }
         if (graphic != null)

@@ -4,7 +4,7 @@ namespace Marvane.Engine;
 /// The size of the window's drawing surface in screen pixels. Screen coordinates start at the
 /// bottom-left corner with y growing upwards; a backend with y growing down converts.
 /// </summary>
-public static class Screen
+public static partial class Screen
 {
     sealed class State
     {
@@ -36,5 +36,6 @@ public static class Screen
         s.Width = width;
         s.Height = height;
         s.Raise();
+        RaiseChanged();
     }
 }

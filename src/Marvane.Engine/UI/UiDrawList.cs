@@ -102,6 +102,8 @@ public sealed class UiDrawList
                 case RectMask m when m.IsActiveAndEnabled:
                     clip = clip.Intersect(ScreenRect(world, rect));
                     break;
+                case Canvas inner when !inner.IsActiveAndEnabled:
+                    return; // a switched-off canvas inside this one hides its part
             }
         }
         if (clip.Width <= 0 || clip.Height <= 0) return;

@@ -29,18 +29,18 @@ public partial class ShippedAssetsTests : IDisposable
             var manifest = AtlasManifest.Parse(File.ReadAllText(Path.Combine(Resources.Root, path + Resources.AtlasSuffix)), path);
             Assert.Equal(manifest.Sprites.Count, atlas.Count);
             var mip = atlas.Texture!.GetMip(4);
-            foreach (var spec in manifest.Sprites)
+            foreach (var entry in manifest.Sprites)
             {
-                Assert.Matches(SnakeCase(), spec.Name);
-                var sprite = atlas.Get(spec.Name)!;
-                Assert.Equal((spec.Width, spec.Height), (sprite.Width, sprite.Height));
-                if (spec.Width % 16 != 0 || spec.Height % 16 != 0 || spec.Kind == "panel") continue;
-                int rows = spec.Height / 16;
+                Assert.Matches(SnakeCase(), entry.Name);
+                var sprite = atlas.Get(entry.Name)!;
+                Assert.Equal((entry.Width, entry.Height), (sprite.Width, sprite.Height));
+                if (entry.Width % 16 != 0 || entry.Height % 16 != 0 || entry.Kind == "panel") continue;
+                int rows = entry.Height / 16;
                 for (int r = 0; r < rows; r++)
-                for (int c = 0; c < spec.Width / 16; c++)
+                for (int c = 0; c < entry.Width / 16; c++)
                 {
                     bool full = mip.GetPixel(sprite.Rect.X / 16 + c, sprite.Rect.Y / 16 + rows - 1 - r).A > 0;
-                    Assert.True(full == spec.CellOpen(c, r), $"{path}/{spec.Name} cell ({c}, {r})");
+                    Assert.True(full == entry.CellOpen(c, r), $"{path}/{entry.Name} cell ({c}, {r})");
                 }
             }
         }

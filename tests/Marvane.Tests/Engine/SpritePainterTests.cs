@@ -7,7 +7,7 @@ public class SpritePainterTests
 {
     const string AtlasPath = "Items/test_atlas";
 
-    static SpriteSpec Spec(string kind, int w, int h, string name = "thing", string[]? mask = null, long? seed = null) =>
+    static SpriteEntry Entry(string kind, int w, int h, string name = "thing", string[]? mask = null, long? seed = null) =>
         new() { Name = name, Width = w, Height = h, Kind = kind, Mask = mask, Seed = seed };
 
     static (int W, int H) SizeFor(string kind) => kind switch
@@ -31,15 +31,15 @@ public class SpritePainterTests
     public void SameEntryGivesSamePixelsAndOtherNamesDiffer(string kind)
     {
         var (w, h) = SizeFor(kind);
-        var first = SpritePainter.Paint(Spec(kind, w, h), AtlasPath);
+        var first = SpritePainter.Paint(Entry(kind, w, h), AtlasPath);
 
-        Assert.True(SamePixels(first, SpritePainter.Paint(Spec(kind, w, h), AtlasPath)));
-        Assert.False(SamePixels(first, SpritePainter.Paint(Spec(kind, w, h, name: "other_thing"), AtlasPath)));
-        if (kind is not ("panel" or "icon"))
+        Assert.True(SamePixels(first, SpritePainter.Paint(Entry(kind, w, h), AtlasPath)));
+        Assert.False(SamePixels(first, SpritePainter.Paint(Entry(kind, w, h, name: "other_thing"), AtlasPath)));
+        if (kind is not ("panel" or "icon" or "flat"))
         {
             // Colours follow the name only; the layout also follows the atlas and the extra seed.
-            var reseeded = SpritePainter.Paint(Spec(kind, w, h, seed: 7), AtlasPath);
-            var moved = SpritePainter.Paint(Spec(kind, w, h), "Items/another_atlas");
+            var reseeded = SpritePainter.Paint(Entry(kind, w, h, seed: 7), AtlasPath);
+            var moved = SpritePainter.Paint(Entry(kind, w, h), "Items/another_atlas");
             Assert.False(SamePixels(first, reseeded) && SamePixels(first, moved));
         }
     }
@@ -50,7 +50,7 @@ public class SpritePainterTests
         // FNV-1a of the text, the same in every process (string.GetHashCode is not).
         Assert.Equal(0xcbf29ce484222325UL, PixelPalette.Fnv1a(""));
         Assert.Equal(0xaf63dc4c8601ec8cUL, PixelPalette.Fnv1a("a"));
-        Assert.Equal(PixelPalette.Fnv1a("Items/x\u001fy"), SpritePainter.SeedOf(Spec("box", 16, 16, name: "y"), "Items/x"));
+        Assert.Equal(PixelPalette.Fnv1a("Items/x\u001fy"), SpritePainter.SeedOf(Entry("box", 16, 16, name: "y"), "Items/x"));
     }
 
     [Theory]
@@ -71,9 +71,20 @@ public class SpritePainterTests
     [InlineData("paper", 17, 23)]
     public void SpriteHasExactlyItsSize(string kind, int w, int h)
     {
-        var img = SpritePainter.Paint(Spec(kind, w, h), AtlasPath);
+        var img = SpritePainter.Paint(Entry(kind, w, h), AtlasPath);
         Assert.Equal((w, h), (img.Width, img.Height));
         Assert.Contains(img.Pixels.ToArray(), p => p.A > 0);
+    }
+
+    [Theory]
+    [MemberData(nameof(AllKinds))]
+    public void TinyAndOddSizesPaintWithoutFailing(string kind)
+    {
+        foreach (var (w, h) in new[] { (1, 1), (2, 3), (3, 40), (40, 3), (7, 9), (200, 120), (16, 1024) })
+        {
+            var img = SpritePainter.Paint(Entry(kind, w, h), AtlasPath);
+            Assert.Equal((w, h), (img.Width, img.Height));
+        }
     }
 
     [Theory]
@@ -94,8 +105,8 @@ public class SpritePainterTests
     [InlineData("pack", new[] { "1", "1" })]
     public void ClosedCellsStayEmptyAndOpenCellsAreOccupied(string kind, string[] mask)
     {
-        var spec = Spec(kind, mask[0].Length * 16, mask.Length * 16, mask: mask);
-        var img = SpritePainter.Paint(spec, AtlasPath);
+        var entry = Entry(kind, mask[0].Length * 16, mask.Length * 16, mask: mask);
+        var img = SpritePainter.Paint(entry, AtlasPath);
         AssertCellsMatch(img, 0, 0, mask);
     }
 
@@ -106,7 +117,7 @@ public class SpritePainterTests
         if (kind is "icon") return; // icons are UI glyphs, not grid items
         var (w, h) = SizeFor(kind);
         var mask = Enumerable.Repeat(new string('1', w / 16), h / 16).ToArray();
-        AssertCellsMatch(SpritePainter.Paint(Spec(kind, w, h), AtlasPath), 0, 0, mask);
+        AssertCellsMatch(SpritePainter.Paint(Entry(kind, w, h), AtlasPath), 0, 0, mask);
     }
 
     /// <summary>Each '1' cell holds at least 16 opaque pixels; each '0' cell none.</summary>
@@ -131,8 +142,9 @@ public class SpritePainterTests
     [MemberData(nameof(AllKinds))]
     public void OutlineIsADarkTintNotBlack(string kind)
     {
+        if (kind is "flat") return; // flat trim pieces join edge to edge, so they have no outline
         var (w, h) = SizeFor(kind);
-        var img = SpritePainter.Paint(Spec(kind, w, h), AtlasPath);
+        var img = SpritePainter.Paint(Entry(kind, w, h), AtlasPath);
         bool Clear(int x, int y) => x < 0 || y < 0 || x >= w || y >= h || img.GetPixel(x, y).A == 0;
 
         var edge = new List<Color32>();
@@ -161,7 +173,7 @@ public class SpritePainterTests
     public void UnknownKindIsPaintedAsABoxWithAWarning()
     {
         using var log = new LogCapture();
-        var manifest = new AtlasManifest([Spec("spaceship", 32, 32, name: "odd")]);
+        var manifest = new AtlasManifest([Entry("spaceship", 32, 32, name: "odd")]);
 
         var atlas = SpritePainter.PaintAtlas(AtlasPath, manifest);
 
@@ -170,7 +182,7 @@ public class SpritePainterTests
         Assert.Contains("odd", warning);
         var sprite = atlas.Get("odd")!;
         Assert.Equal("box", sprite.Kind);
-        var box = SpritePainter.Paint(Spec("box", 32, 32, name: "odd"), AtlasPath);
+        var box = SpritePainter.Paint(Entry("box", 32, 32, name: "odd"), AtlasPath);
         for (int y = 0; y < 32; y++)
         for (int x = 0; x < 32; x++)
             Assert.Equal(box.GetPixel(x, y), sprite.GetPixel(x, y));
@@ -184,8 +196,8 @@ public class SpritePainterTests
     [InlineData(24, 24, 3, 3, 3, 3, true)]
     public void PanelStretchesCleanly(int w, int h, int l, int b, int r, int t, bool sunken)
     {
-        var spec = Spec("panel", w, h) with { Border = (l, b, r, t), Sunken = sunken };
-        var sprite = SpritePainter.PaintAtlas(AtlasPath, new AtlasManifest([spec])).Get("thing")!;
+        var entry = Entry("panel", w, h) with { Border = (l, b, r, t), Sunken = sunken };
+        var sprite = SpritePainter.PaintAtlas(AtlasPath, new AtlasManifest([entry])).Get("thing")!;
         Assert.Equal((l, b, r, t), sprite.Border);
         Assert.Equal("panel", sprite.Kind);
 
@@ -234,38 +246,38 @@ public class SpritePainterTests
     [Fact]
     public void AtlasHoldsEachSpriteAsPaintedAndShapesReadFromMipLevelFour()
     {
-        SpriteSpec[] specs =
+        SpriteEntry[] entries =
         [
-            Spec("gun", 48, 32, name: "pistol", mask: ["111", "100"]),
-            Spec("bottle", 16, 32, name: "bottle"),
-            Spec("furniture", 48, 32, name: "bench", mask: ["111", "101"]),
-            Spec("icon", 8, 8, name: "credit") with { Glyph = "credit" },
-            Spec("pill", 16, 16, name: "pill"),
-            Spec("box", 32, 32, name: "diagonal", mask: ["10", "01"]),
-            Spec("paper", 16, 16, name: "slip"),
+            Entry("gun", 48, 32, name: "pistol", mask: ["111", "100"]),
+            Entry("bottle", 16, 32, name: "bottle"),
+            Entry("furniture", 48, 32, name: "bench", mask: ["111", "101"]),
+            Entry("icon", 8, 8, name: "credit") with { Glyph = "credit" },
+            Entry("pill", 16, 16, name: "pill"),
+            Entry("box", 32, 32, name: "diagonal", mask: ["10", "01"]),
+            Entry("paper", 16, 16, name: "slip"),
         ];
-        var atlas = SpritePainter.PaintAtlas(AtlasPath, new AtlasManifest(specs));
+        var atlas = SpritePainter.PaintAtlas(AtlasPath, new AtlasManifest(entries));
         var texture = atlas.Texture!;
         var mip = texture.GetMip(4);
 
-        foreach (var spec in specs)
+        foreach (var entry in entries)
         {
-            var sprite = atlas.Get(spec.Name)!;
+            var sprite = atlas.Get(entry.Name)!;
             Assert.Same(texture, sprite.Texture);
-            var alone = SpritePainter.Paint(spec, AtlasPath);
-            for (int y = 0; y < spec.Height; y++)
-            for (int x = 0; x < spec.Width; x++)
+            var alone = SpritePainter.Paint(entry, AtlasPath);
+            for (int y = 0; y < entry.Height; y++)
+            for (int x = 0; x < entry.Width; x++)
                 Assert.Equal(alone.GetPixel(x, y), sprite.GetPixel(x, y));
 
-            if (spec.Kind == "icon") continue;
+            if (entry.Kind == "icon") continue;
             // The game's shape read: texel (x/16 + c, y/16 + rows-1-r) of level 4 is opaque for each '1'.
-            int cols = spec.Width / 16, rows = spec.Height / 16;
+            int cols = entry.Width / 16, rows = entry.Height / 16;
             for (int r = 0; r < rows; r++)
             for (int c = 0; c < cols; c++)
             {
-                bool open = spec.CellOpen(c, r);
+                bool open = entry.CellOpen(c, r);
                 var texel = mip.GetPixel(sprite.Rect.X / 16 + c, sprite.Rect.Y / 16 + rows - 1 - r);
-                Assert.True(open == texel.A > 0, $"{spec.Name} cell ({c}, {r}) reads {(texel.A > 0 ? "full" : "empty")}");
+                Assert.True(open == texel.A > 0, $"{entry.Name} cell ({c}, {r}) reads {(texel.A > 0 ? "full" : "empty")}");
             }
         }
     }

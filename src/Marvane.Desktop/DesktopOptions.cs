@@ -1,0 +1,134 @@
+namespace Marvane.Desktop;
+
+/// <summary>Command-line options of the desktop program.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    const int MaxSide = 16384;
+
+    public bool ShowHelp { get; init; }
+
+    /// <summary>Quit after this many frames; null runs until the window is closed.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Where to write a PNG of the last frame drawn.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+
+    /// <summary>Overrides the persistent data folder.</summary>
+    public string? DataDir { get; init; }
+
+    public static string HelpText =>
+        """
+        Usage: Marvane.Desktop [options]
+
+        Options:
+          --help              show this list and exit
+          --frames N          quit after N frames (N >= 1) with exit code 0
+          --screenshot PATH   write a PNG of the last frame drawn to PATH
+          --size WxH          window size in pixels (default 1280x720)
+          --data-dir DIR      keep saves, preferences and logs in DIR
+                              (default: $MARVANE_DATA_DIR, else $XDG_DATA_HOME/Marvane,
+                              else ~/.local/share/Marvane)
+
+        Exit codes: 0 done, 1 the window or the screenshot failed, 2 bad options.
+        """;
+
+    /// <summary>Reads the arguments; on a bad one returns null with a message for the user.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        error = null;
+        var o = new DesktopOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string name = arg;
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+
+            if (name is "--help" or "-h")
+            {
+                o = o with { ShowHelp = true };
+                continue;
+            }
+            if (name is not ("--frames" or "--screenshot" or "--size" or "--data-dir"))
+            {
+                error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
+                return null;
+            }
+            if (!seen.Add(name))
+            {
+                error = $"option {name} is given twice";
+                return null;
+            }
+
+            string? value = inline;
+            if (value == null)
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    error = $"option {name} needs a value";
+                    return null;
+                }
+                value = args[++i];
+            }
+
+            switch (name)
+            {
+                case "--frames":
+                    if (!int.TryParse(value, System.Globalization.NumberStyles.None, null, out int frames) || frames < 1)
+                    {
+                        error = $"--frames needs a whole number of at least 1, not '{value}'";
+                        return null;
+                    }
+                    o = o with { Frames = frames };
+                    break;
+                case "--screenshot":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--screenshot needs a file path";
+                        return null;
+                    }
+                    o = o with { ScreenshotPath = value };
+                    break;
+                case "--size":
+                    if (!TryParseSize(value, out int w, out int h))
+                    {
+                        error = $"--size needs WIDTHxHEIGHT in pixels (each 1 to {MaxSide}), such as 1280x720, not '{value}'";
+                        return null;
+                    }
+                    o = o with { Width = w, Height = h };
+                    break;
+                case "--data-dir":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--data-dir needs a folder path";
+                        return null;
+                    }
+                    o = o with { DataDir = value };
+                    break;
+            }
+        }
+        return o;
+    }
+
+    static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], System.Globalization.NumberStyles.None, null, out width)
+            && int.TryParse(parts[1], System.Globalization.NumberStyles.None, null, out height)
+            && width is >= 1 and <= MaxSide
+            && height is >= 1 and <= MaxSide;
+    }
+}

@@ -1,0 +1,160 @@
+using Marvane.Engine;
+using Raylib_cs;
+
+namespace Marvane.Desktop.Rendering;
+
+/// <summary>The window could not be opened; the message says why.</summary>
+public sealed class WindowUnavailableException(string message) : Exception(message);
+
+/// <summary>
+/// Owns the window and the frame loop. Each frame: <see cref="FrameStarting"/>, the world's frame,
+/// then the draw passes in the order they were added. Later backends (input, canvas, audio) plug in
+/// through <see cref="FrameStarting"/>, <see cref="AddPass"/> and <see cref="Closing"/>.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    /// <summary>A stalled frame (a dragged window, a breakpoint) counts as at most this long.</summary>
+    public const float MaxFrameSeconds = 1f / 3f;
+
+    readonly List<IDrawPass> passes = new();
+    bool open;
+
+    public EngineRuntime Runtime { get; }
+    public TextureCache Textures { get; } = new();
+    public Marvane.Engine.Color ClearColor { get; set; } = Marvane.Engine.Color.Black;
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FrameCount { get; private set; }
+
+    /// <summary>Every frame before the world updates; raylib has polled input by then.</summary>
+    public event Action? FrameStarting;
+
+    /// <summary>Once, after the world shut down and before the window goes.</summary>
+    public event Action? Closing;
+
+    RaylibHost(EngineRuntime runtime)
+    {
+        Runtime = runtime;
+        open = true;
+    }
+
+    /// <summary>Opens a resizable window titled "Marvane" at 60 frames a second.</summary>
+    public static RaylibHost Open(EngineRuntime runtime, int width, int height)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, "Marvane");
+        if (!Raylib.IsWindowReady())
+            throw new WindowUnavailableException("the graphics system did not start (see the warnings above)");
+        // Escape belongs to the game's menus, not to closing the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Application.TargetFrameRate);
+        TrackScreenSize();
+        return new RaylibHost(runtime);
+    }
+
+    public void AddPass(IDrawPass pass) => passes.Add(pass);
+
+    public IReadOnlyList<IDrawPass> Passes => passes;
+
+    /// <summary>
+    /// Runs until the window is closed, the game quits or <paramref name="maxFrames"/> frames are drawn,
+    /// then announces the shutdown. With <paramref name="captureLastFrame"/> returns the last frame's pixels.
+    /// </summary>
+    public PixelImage? Run(int? maxFrames = null, bool captureLastFrame = false)
+    {
+        ObjectDisposedException.ThrowIf(!open, this);
+        PixelImage? shot = null;
+        try
+        {
+            while (true)
+            {
+                if (Raylib.WindowShouldClose())
+                {
+                    // Nothing moved since the last frame, so drawing once more shows that frame.
+                    if (captureLastFrame) shot = DrawFrame(capture: true);
+                    break;
+                }
+
+                TrackScreenSize();
+                FrameStarting?.Invoke();
+                Runtime.Frame(Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+                bool last = Runtime.QuitRequested || FrameCount + 1 >= maxFrames;
+                var frame = DrawFrame(capture: captureLastFrame && last);
+                if (last)
+                {
+                    shot = frame;
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            Runtime.Shutdown();
+        }
+        return shot;
+    }
+
+    /// <summary>Tells the engine the drawing surface's size; a minimised window keeps the last one.</summary>
+    static void TrackScreenSize()
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w > 0 && h > 0) Screen.SetSize(w, h);
+    }
+
+    PixelImage? DrawFrame(bool capture)
+    {
+        var ctx = new RenderContext(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Textures);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(WorldSpritePass.ToRaylib(ClearColor));
+        foreach (var pass in passes) pass.Draw(ctx);
+        var shot = capture ? ReadScreen() : null;
+        Raylib.EndDrawing();
+        FrameCount++;
+        return shot;
+    }
+
+    /// <summary>The back buffer as drawn so far, read before the buffers swap.</summary>
+    internal static unsafe PixelImage ReadScreen()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var img = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (img.Data == null || img.Width <= 0 || img.Height <= 0)
+                throw new InvalidOperationException("the screen could not be read back");
+            if (img.Format != PixelFormat.UncompressedR8G8B8A8)
+                Raylib.ImageFormat(&img, PixelFormat.UncompressedR8G8B8A8);
+            var result = new PixelImage(img.Width, img.Height);
+            var src = new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4);
+            // The read-back starts at the top row; our images start at the bottom.
+            for (int row = 0; row < img.Height; row++)
+            {
+                int y = img.Height - 1 - row;
+                for (int x = 0; x < img.Width; x++)
+                {
+                    int i = (row * img.Width + x) * 4;
+                    // The framebuffer's alpha is meaningless once composed; the picture is opaque.
+                    result.SetPixel(x, y, new Color32(src[i], src[i + 1], src[i + 2], 255));
+                }
+            }
+            return result;
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!open) return;
+        open = false;
+        try { Closing?.Invoke(); }
+        finally
+        {
+            Textures.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+}

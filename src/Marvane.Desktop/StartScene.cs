@@ -1,0 +1,349 @@
+using System.Numerics;
+using Marvane.Desktop.Rendering;
+using Marvane.Engine;
+
+namespace Marvane.Desktop;
+
+/// <summary>
+/// What the window shows until the main menu exists: a few goods bobbing on a shelf against the
+/// station's night, and a line of text.
+/// </summary>
+public static class StartScene
+{
+    public const string Name = "start";
+    public const int BuildIndex = 0;
+
+    /// <summary>The clear colour, the wall's, for windows larger than the painted wall.</summary>
+    public static readonly Color Backdrop = Color32.FromRgb(0x151925).ToColor();
+
+    /// <summary>Goods on the shelf, left to right: atlas path and sprite name.</summary>
+    static readonly (string Atlas, string Sprite)[] Goods =
+    [
+        ("Items/itematlas", "potted_fern"),
+        ("Items/itematlas", "soda_bottle"),
+        ("Items/itematlas", "bean_cans"),
+        ("Items/itematlas", "station_cat"),
+        ("Items/itematlas", "pulse_pistol"),
+        ("Items/itematlas", "snack_pack"),
+    ];
+
+    /// <summary>Goods are shown at twice their inventory size so the art reads from across the room.</summary>
+    const int GoodsScale = 2;
+
+    public static void Register() => SceneManager.Register(Name, BuildIndex, Build);
+
+    // Layout in art pixels, origin at the screen centre, y up.
+    const float CounterTop = -68;
+    const int LightSlot = 28; // rows below the counter's top edge where the light strip sits, four high
+    const int LightHalfWidth = 292;
+
+    static void Build(Scene scene)
+    {
+        Place("Backdrop", Sprite.FromImage("backdrop", PaintBackdrop()), Vector2.Zero, -100);
+        Place("Counter", Sprite.FromImage("counter", PaintCounter(), new Vector2(0.5f, 1f)), new Vector2(0, CounterTop), -10);
+
+        // The strip of light along the counter's front glows on top of its own colour.
+        var strip = new PixelImage(2 * LightHalfWidth, 2);
+        strip.Fill(Color32.FromRgb(0xd88a3a));
+        var glow = Place("Counter light", Sprite.FromImage("counter light", strip), new Vector2(0, CounterTop - LightSlot - 2), -9).GetComponent<SpriteRenderer>()!;
+        glow.Emission = Color32.FromRgb(0x7a4a1e).ToColor();
+
+        var shadow = Sprite.FromImage("shadow", PaintShadow(28, 6));
+        var sprites = Goods.Select(g => Resources.GetSprite(g.Atlas, g.Sprite)).ToList();
+        const float gap = 24;
+        float total = sprites.Sum(s => s.Width * GoodsScale) + gap * (sprites.Count - 1);
+        float x = -MathF.Round(total / 2);
+        for (int i = 0; i < sprites.Count; i++)
+        {
+            var s = sprites[i];
+            int width = s.Width * GoodsScale;
+            float cx = x + width / 2;
+            x += width + gap;
+
+            var shade = Place($"{s.Name} shadow", shadow, new Vector2(cx, CounterTop - 4), 0).GetComponent<SpriteRenderer>()!;
+            shade.Transform.LocalScale = new Vector3(Math.Max(0.6f, (width + 4) / 28f), 1, 1);
+            shade.Color = new Color(0, 0, 0, 0.5f);
+
+            // Goods hover a little above the counter, bottom edge down, and bob from there.
+            var item = Place(s.Name, new Sprite(s.Name, s.Texture, s.Rect, new Vector2(0.5f, 0f)), new Vector2(cx, CounterTop + 2), 1);
+            item.Transform.LocalScale = new Vector3(GoodsScale, GoodsScale, 1);
+            var bob = item.AddComponent<Bob>();
+            bob.Phase = i * 0.19f;
+            bob.Shadow = shade;
+        }
+
+        var ink = Color32.FromRgb(0x05060b).ToColor();
+        Text("Title", "MARVANE", 40, new Vector2(0, 92), Color32.FromRgb(0xf2d68a).ToColor(), ink);
+        Text("Tagline", "the store opens soon", 10, new Vector2(0, 56), Color32.FromRgb(0x9aa8c8).ToColor(), ink);
+    }
+
+    static SceneObject Place(string name, Sprite sprite, Vector2 at, int order)
+    {
+        var o = new SceneObject(name);
+        o.Transform.LocalPosition = new Vector3(at, 0);
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Sprite = sprite;
+        r.SortingOrder = order;
+        return o;
+    }
+
+    static void Text(string name, string text, int size, Vector2 at, Color color, Color shadow)
+    {
+        var o = new SceneObject(name);
+        o.Transform.LocalPosition = new Vector3(at, 0);
+        var line = o.AddComponent<PlainText>();
+        line.Text = text;
+        line.Size = size;
+        line.Color = color;
+        line.Shadow = shadow;
+    }
+
+    static Color32 Rgb(int rgb) => Color32.FromRgb(rgb);
+
+    static Color32 Mix(Color32 a, Color32 b, float t) => Color.Lerp(a.ToColor(), b.ToColor(), t).ToColor32();
+
+    /// <summary>
+    /// The store's back wall with a wide window onto the night: banded sky, stars, a far planet
+    /// and two glints on the glass. The window fills the reference screen; the wall runs on
+    /// around it so wider or taller windows show more wall, not an empty edge.
+    /// </summary>
+    static PixelImage PaintBackdrop()
+    {
+        const int w = 2 * RenderContext.ReferenceWidth, h = 2 * RenderContext.ReferenceHeight;
+        const int ox = (w - RenderContext.ReferenceWidth) / 2, oy = (h - RenderContext.ReferenceHeight) / 2;
+        var img = new PixelImage(w, h);
+
+        // Wall: panels in staggered rows.
+        var wall = Rgb(0x151925);
+        var seam = Rgb(0x0f121b);
+        var seamLit = Rgb(0x1b2030);
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+        {
+            int band = y / 40;
+            int px = (x + (band % 2) * 32) % 64;
+            int py = y % 40;
+            var c = py == 0 || px == 0 ? seam : py == 1 || px == 1 ? seamLit : wall;
+            img.SetPixel(x, y, c);
+        }
+
+        // Window opening, corners cut.
+        const int left = ox + 20, right = ox + RenderContext.ReferenceWidth - 21, bottom = oy + 120, top = oy + RenderContext.ReferenceHeight - 14, cut = 8;
+        bool Inside(int x, int y, int inset)
+        {
+            int l = left + inset, r = right - inset, b = bottom + inset, t = top - inset;
+            if (x < l || x > r || y < b || y > t) return false;
+            int c = cut;
+            int dx = Math.Min(x - l, r - x), dy = Math.Min(y - b, t - y);
+            return dx + dy >= c;
+        }
+
+        var skyTop = Rgb(0x05070f);
+        var skyBottom = Rgb(0x151c36);
+        var rng = new Random(7);
+        for (int y = bottom; y <= top; y++)
+        {
+            float t = MathF.Floor((y - bottom) / (float)(top - bottom) * 7) / 7;
+            var sky = Mix(skyBottom, skyTop, t);
+            for (int x = left; x <= right; x++)
+                if (Inside(x, y, 0)) img.SetPixel(x, y, sky);
+        }
+
+        PaintPlanet(img, ox + 500, oy + 270, 30, Inside);
+
+        Color32[] starColours = [Rgb(0x4f5a7a), Rgb(0x7d8ab0), Rgb(0xc9d2ee), Rgb(0xe8cf9a)];
+        for (int i = 0; i < 170; i++)
+        {
+            int x = rng.Next(left + 4, right - 4), y = rng.Next(bottom + 4, top - 4);
+            if (!Inside(x, y, 6) || img.GetPixel(x, y) != Mix(skyBottom, skyTop, MathF.Floor((y - bottom) / (float)(top - bottom) * 7) / 7)) continue;
+            var c = starColours[rng.Next(starColours.Length)];
+            img.SetPixel(x, y, c);
+            if (rng.Next(10) == 0)
+            {
+                // The odd bright star gets a small cross.
+                var dim = Mix(img.GetPixel(x + 2, y), c, 0.5f);
+                img.SetPixel(x - 1, y, dim);
+                img.SetPixel(x + 1, y, dim);
+                img.SetPixel(x, y - 1, dim);
+                img.SetPixel(x, y + 1, dim);
+            }
+        }
+
+        // Glints on the glass: two thin diagonals, barely there.
+        for (int y = bottom; y <= top; y++)
+        for (int x = left; x <= right; x++)
+        {
+            int d = x - (y - bottom) / 2;
+            if (!Inside(x, y, 0)) continue;
+            if (d is >= 90 and < 96 or >= 104 and < 106)
+                img.SetPixel(x, y, Mix(img.GetPixel(x, y), Rgb(0x9fb4e0), 0.07f));
+        }
+
+        // Frame: dark lip, metal, lit from above.
+        var outline = Rgb(0x07080d);
+        var metal = Rgb(0x3b4357);
+        var metalLit = Rgb(0x59637d);
+        var metalDark = Rgb(0x262c3a);
+        for (int y = bottom - 6; y <= top + 6; y++)
+        for (int x = left - 6; x <= right + 6; x++)
+        {
+            if (Inside(x, y, 0)) continue;
+            if (!InsideGrown(x, y, 6)) continue;
+            bool outer = !InsideGrown(x, y, 5);
+            bool inner = InsideGrown(x, y, 1);
+            var c = outer || inner ? outline : y > top || (x < left && y > bottom) ? metalLit : y < bottom ? metalDark : metal;
+            img.SetPixel(x, y, c);
+        }
+        return img;
+
+        bool InsideGrown(int x, int y, int grow)
+        {
+            int l = left - grow, r = right + grow, b = bottom - grow, t = top + grow;
+            if (x < l || x > r || y < b || y > t) return false;
+            int dx = Math.Min(x - l, r - x), dy = Math.Min(y - b, t - y);
+            return dx + dy >= cut;
+        }
+    }
+
+    /// <summary>A far planet: two-tone body, a lit rim and a tilted ring passing behind it.</summary>
+    static void PaintPlanet(PixelImage img, int cx, int cy, int radius, Func<int, int, int, bool> inside)
+    {
+        var dark = Rgb(0x2f2440);
+        var body = Rgb(0x4c3763);
+        var lit = Rgb(0x7a5a92);
+        var rim = Rgb(0xb08cc4);
+        var ringNear = Rgb(0x9a86b4);
+        var ringFar = Rgb(0x5b4c74);
+
+        Ring(far: true);
+        for (int y = cy - radius; y <= cy + radius; y++)
+        for (int x = cx - radius; x <= cx + radius; x++)
+        {
+            if (!inside(x, y, 2)) continue;
+            float dx = (x - cx) / (float)radius, dy = (y - cy) / (float)radius;
+            float d = dx * dx + dy * dy;
+            if (d > 1) continue;
+            // Light from the upper left.
+            float light = -dx * 0.6f + dy * 0.8f;
+            var c = light > 0.55f ? lit : light > -0.25f ? body : dark;
+            if (d > 0.86f && light > 0.3f) c = rim;
+            if ((y - cy + 40) % 9 == 0 && c != rim) c = Mix(c, dark, 0.35f); // faint bands
+            img.SetPixel(x, y, c);
+        }
+        Ring(far: false);
+
+        void Ring(bool far)
+        {
+            const float tilt = -0.22f;
+            float rx = radius + 15, ry = 6;
+            for (int i = 0; i < 720; i++)
+            {
+                float a = i / 720f * MathF.Tau;
+                float ex = MathF.Cos(a) * rx, ey = MathF.Sin(a) * ry;
+                if (ey > 0 != far) continue;
+                int x = cx + (int)MathF.Round(ex * MathF.Cos(tilt) - ey * MathF.Sin(tilt));
+                int y = cy + (int)MathF.Round(ex * MathF.Sin(tilt) + ey * MathF.Cos(tilt));
+                if (inside(x, y, 2)) img.SetPixel(x, y, far ? ringFar : ringNear);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The shop counter across the bottom of the screen: a worn top, panelled front with a slot for
+    /// the light strip, and a kick plate that runs on below the reference screen.
+    /// </summary>
+    static PixelImage PaintCounter()
+    {
+        const int w = 2 * RenderContext.ReferenceWidth;
+        const int h = (int)CounterTop + RenderContext.ReferenceHeight;
+        var img = new PixelImage(w, h);
+        var outline = Rgb(0x07080d);
+        var topLit = Rgb(0x9aa3b8);
+        var topFace = Rgb(0x5f6880);
+        var topWorn = Rgb(0x6a748c);
+        var front = Rgb(0x2a3040);
+        var seamDark = Rgb(0x1a1e29);
+        var seamLit = Rgb(0x3a4257);
+        var trim = Rgb(0x3d455b);
+        var slot = Rgb(0x0e1018);
+        var kick = Rgb(0x1c202b);
+        var stripe = Rgb(0x242936);
+        var rivet = Rgb(0x77819b);
+        var rng = new Random(3);
+        int slotLeft = w / 2 - LightHalfWidth - 4, slotRight = w / 2 + LightHalfWidth + 4;
+
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+        {
+            int r = h - 1 - y; // rows counted down from the counter's top edge
+            Color32 c;
+            if (r == 0) c = outline;
+            else if (r == 1) c = topLit;
+            else if (r <= 7) c = rng.Next(9) == 0 ? topWorn : topFace;
+            else if (r == 8) c = outline;
+            else if (r == 9) c = seamDark;
+            else if (r < 100)
+            {
+                int px = x % 80;
+                c = px == 0 ? seamDark : px == 1 ? seamLit : front;
+                if (r is >= 84 and <= 87) c = r == 84 ? seamLit : trim;
+                if (r >= LightSlot && r < LightSlot + 4 && x >= slotLeft && x < slotRight) c = slot;
+            }
+            else if (r == 100) c = outline;
+            else c = (x + y) % 12 < 5 ? stripe : kick;
+            img.SetPixel(x, y, c);
+        }
+        for (int x = 0; x < w; x += 80)
+        foreach (int r in new[] { 15, 92 })
+        foreach (int dx in new[] { 6, 74 })
+        {
+            img.SetPixel(x + dx, h - 1 - r, rivet);
+            img.SetPixel(x + dx, h - 2 - r, seamDark);
+        }
+        return img;
+    }
+
+    /// <summary>A soft oval shadow; its alpha is scaled by the renderer's colour.</summary>
+    static PixelImage PaintShadow(int w, int h)
+    {
+        var img = new PixelImage(w, h);
+        float rx = w / 2f, ry = h / 2f;
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+        {
+            float dx = (x + 0.5f - rx) / rx, dy = (y + 0.5f - ry) / ry;
+            float d = dx * dx + dy * dy;
+            if (d > 1) continue;
+            img.SetPixel(x, y, new Color32(255, 255, 255, d < 0.45f ? (byte)255 : (byte)140));
+        }
+        return img;
+    }
+}
+
+/// <summary>Floats its object slowly up and down; its shadow fades as it rises.</summary>
+public sealed class Bob : Behaviour
+{
+    public float Amplitude { get; set; } = 3f;
+    public float PeriodSeconds { get; set; } = 2.6f;
+
+    /// <summary>Offset into the cycle, 0..1, so neighbours do not move in step.</summary>
+    public float Phase { get; set; }
+
+    public SpriteRenderer? Shadow { get; set; }
+
+    Vector3 rest;
+    float shadowAlpha;
+
+    protected internal override void Start()
+    {
+        rest = Transform.LocalPosition;
+        shadowAlpha = Shadow?.Color.A ?? 0;
+    }
+
+    protected internal override void Update()
+    {
+        float wave = (MathF.Sin((Time.Seconds / PeriodSeconds + Phase) * MathF.Tau) + 1) / 2;
+        Transform.LocalPosition = rest + new Vector3(0, MathF.Round(wave * Amplitude), 0);
+        if (Shadow != null) Shadow.Color = Shadow.Color with { A = shadowAlpha * (1 - 0.5f * wave) };
+    }
+}

@@ -1,0 +1,78 @@
+using System.Text.Json;
+
+namespace Marvane.Engine;
+
+/// <summary>One entry of a table. Smart entries are formatted with <see cref="SmartText"/> (plurals, choices).</summary>
+public sealed class StringEntry(string key, string text)
+{
+    public string Key { get; } = key;
+    public string Text { get; set; } = text;
+    public bool IsSmart { get; set; }
+}
+
+/// <summary>The texts of one table in one locale, by key.</summary>
+public sealed class StringTable
+{
+    readonly Dictionary<string, StringEntry> entries = new(StringComparer.Ordinal);
+
+    public string Name { get; }
+    public string LocaleCode { get; }
+
+    public StringTable(string name, string localeCode, IEnumerable<KeyValuePair<string, string>>? texts = null)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        ArgumentException.ThrowIfNullOrWhiteSpace(localeCode);
+        Name = name;
+        LocaleCode = localeCode;
+        if (texts != null)
+            foreach (var (k, v) in texts) Add(k, v);
+    }
+
+    public IReadOnlyCollection<StringEntry> Entries => entries.Values;
+    public int Count => entries.Count;
+
+    public StringEntry? GetEntry(string key) => entries.GetValueOrDefault(key);
+
+    public bool TryGetEntry(string key, out StringEntry entry) => entries.TryGetValue(key, out entry!);
+
+    /// <summary>Adds or replaces an entry.</summary>
+    public StringEntry Add(string key, string text)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        ArgumentNullException.ThrowIfNull(text);
+        var e = new StringEntry(key, text);
+        entries[key] = e;
+        return e;
+    }
+
+    /// <summary>Reads a file of the form {"key": "text", ...}.</summary>
+    public static StringTable Parse(string name, string localeCode, string json, string source)
+    {
+        var table = new StringTable(name, localeCode);
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{source}: not valid JSON: {e.Message}", e);
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                throw new InvalidDataException($"{source}: a string table is an object of \"key\": \"text\" pairs");
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Value.ValueKind != JsonValueKind.String)
+                    throw new InvalidDataException($"{source}: the value of '{p.Name}' is a {p.Value.ValueKind}, not a text");
+                if (p.Name.Length == 0) throw new InvalidDataException($"{source}: an entry has an empty key");
+                if (table.entries.ContainsKey(p.Name)) throw new InvalidDataException($"{source}: key '{p.Name}' appears twice");
+                table.Add(p.Name, p.Value.GetString()!);
+            }
+        }
+        return table;
+    }
+
+    public override string ToString() => $"StringTable({Name}, {LocaleCode}, {Count} entries)";
+}

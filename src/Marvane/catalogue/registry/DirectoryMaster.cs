@@ -1,0 +1,149 @@
+using Marvane.Engine;
+
+namespace Marvane;
+
+/// <summary>
+/// The one registry of code-defined content. Callers ask it for a fresh object by identifier; an identifier
+/// that no directory knows gives a blank placeholder of the kind asked for and a warning, never nothing.
+/// </summary>
+public static class DirectoryMaster
+{
+    /// <summary>Entry type to its directories in registration order.</summary>
+    static Dictionary<Type, List<object?>>? singletonInstance;
+
+    static Dictionary<Type, List<object?>> directories => singletonInstance ??= new Dictionary<Type, List<object?>>();
+
+    /// <summary>Registers a directory; a second directory of the same class is refused.</summary>
+    public static bool AddDirectory<T>(Directory<T>? directory) where T : class, DirectoryEntry
+    {
+        if (directory == null || directory.IsDestroyed)
+        {
+            Log.Warning("Trying to add a null Directory in DirectoryMaster, ignoring duplicated directory.");
+            return false;
+        }
+        if (!directories.TryGetValue(typeof(T), out var list))
+        {
+            list = new List<object?>();
+            directories[typeof(T)] = list;
+        }
+        foreach (var d in list)
+        {
+            if (d != null && d.GetType() == directory.GetType())
+            {
+                Log.Warning("Trying to add a duplicate Directory '" + directory.GetType().FullName +
+                            "' in DirectoryMaster, ignoring duplicated directory.");
+                return false;
+            }
+        }
+        list.Add(directory);
+        return true;
+    }
+
+    /// <summary>Forgets every registration.</summary>
+    public static void Reset() => singletonInstance = null;
+
+    static IEnumerable<Directory<T>> DirectoriesOf<T>() where T : class, DirectoryEntry
+    {
+        if (singletonInstance == null || !singletonInstance.TryGetValue(typeof(T), out var list)) yield break;
+        foreach (var d in list.ToArray())
+            if (d is Directory<T> directory) yield return directory;
+    }
+
+    /// <summary>The first entry any registered directory of T gives, in registration order.</summary>
+    public static T? Create<T>(string? identifier) where T : class, DirectoryEntry
+    {
+        if (identifier == null) return null;
+        foreach (var d in DirectoriesOf<T>())
+            if (d.Create(identifier) is { } entry) return entry;
+        return null;
+    }
+
+    public static bool Has<T>(string? identifier) where T : class, DirectoryEntry
+    {
+        if (identifier == null) return false;
+        foreach (var d in DirectoriesOf<T>())
+            if (d.Has(identifier)) return true;
+        return false;
+    }
+
+    /// <summary>Removes the identifier from the first directory that holds it; later directories keep theirs.</summary>
+    public static bool Remove<T>(string? identifier) where T : class, DirectoryEntry
+    {
+        if (identifier == null) return false;
+        foreach (var d in DirectoriesOf<T>())
+            if (d.Remove(identifier)) return true;
+        return false;
+    }
+
+    /// <summary>Every identifier of the directories of T, optionally of one directory class only (by simple name).</summary>
+    public static List<string> GetIdentifierList<T>(string? dictionaryClassName = null) where T : class, DirectoryEntry
+    {
+        var ids = new List<string>();
+        foreach (var d in DirectoriesOf<T>())
+        {
+            if (dictionaryClassName != null && d.GetType().Name != dictionaryClassName) continue;
+            ids.AddRange(d.factoryDictionary.Keys);
+        }
+        return ids;
+    }
+
+    /// <summary>
+    /// An item by identifier: owned as asked, numbered from the run and passed to the permit check.
+    /// An unknown identifier gives the placeholder item, unnumbered and unowned.
+    /// </summary>
+    public static GameItem Item(string? identifier, bool isOwned = true)
+    {
+        var item = identifier != null ? Create<GameItem>(identifier) : null;
+        if (item == null)
+        {
+            Log.Warning("Could not find GameItem identifier '" + identifier +
+                        "' when attempting to create GameItem! Creating dummy GameItem instead...");
+            return ItemDirectory.CreateEmptyItem(identifier);
+        }
+        RemoveChildItems(item, "GameItem '" + identifier);
+        GeneralHelper.SetItemOwned(item, isOwned);
+        if (item.uniqueId == 0) item.uniqueId = PlayerStore.Instance.GetUniqueID();
+        PermitHelper.OnNewItemCreated(item);
+        return item;
+    }
+
+    public static GameCharacterItem CharacterItem(string? identifier)
+    {
+        var character = identifier != null ? Create<GameCharacterItem>(identifier) : null;
+        if (character == null)
+        {
+            Log.Warning("Could not find GameCharacterItem identifier '" + identifier +
+                        "' when attempting to create GameCharacterItem! Creating dummy GameCharacterItem instead...");
+            return CharacterItemDirectory.CreateEmptyCharacterItem(identifier);
+        }
+        RemoveChildItems(character, "CharacterItem '" + identifier);
+        return character;
+    }
+
+    public static CombatAbility CombatAbility(string? identifier)
+    {
+        var ability = identifier != null ? Create<CombatAbility>(identifier) : null;
+        if (ability != null) return ability;
+        Log.Warning("Could not find CombatAbility identifier '" + identifier +
+                    "' when attempting to create CombatAbility! Creating dummy CombatAbility instead...");
+        return CombatAbilityDirectory.CreateEmptyCombatAbility(identifier);
+    }
+
+    public static CombatAbilityEffect CombatAbilityEffect(string? identifier)
+    {
+        var effect = identifier != null ? Create<CombatAbilityEffect>(identifier) : null;
+        if (effect != null) return effect;
+        Log.Warning("Could not find CombatAbilityEffect identifier '" + identifier +
+                    "' when attempting to create CombatAbilityEffect! Creating dummy CombatAbilityEffect instead...");
+        return CombatAbilityEffectDirectory.CreateEmptyCombatAbilityEffect(identifier);
+    }
+
+    // Factories hand out empty containers; anything left inside would confuse saving and loading.
+    static void RemoveChildItems(GameItem item, string label)
+    {
+        var nested = GraphUtils.FindAllChildrenType<GameItem>(item);
+        if (nested.Count == 0) return;
+        Log.Warning(label + "' created with DirectoryMaster contains child items, this should not happen as it might cause problems during saving and loading! Removing all child items as a fix...");
+        foreach (var child in nested) child.Destroy();
+    }
+}

@@ -1,0 +1,279 @@
+using System.Numerics;
+
+namespace Marvane;
+
+/// <summary>
+/// The base of every inventory: a node of the item graph whose parent is the window or element hosting it
+/// and whose children are the items lying in it. Items come and go only through <see cref="UncheckedAccept"/>
+/// and <see cref="Expel"/>; every move is described by a <see cref="SlotMarker"/> that a slot search returns.
+/// An inventory never destroys an item: one that leaves lies in no inventory until its caller deals with it.
+/// </summary>
+/// <remarks>
+/// A kind fulfils one contract. <c>UncheckedAccept(item)</c> answers false for an absent item, one that lies in
+/// an inventory, or one it holds; otherwise <see cref="RunAddHooksBeforeListing"/>, lists and parents the item
+/// (<see cref="GameItem.AddParent"/>), <see cref="RunAddHooksAfterListing"/>, its own follow-up,
+/// <see cref="GameItem.ValidateShapeState"/>, <see cref="GameItem.Validate"/>, an overlay refresh, true. It tests
+/// no cell, amount or permission. <c>Expel(item)</c> answers false for an absent item or one not lying here;
+/// otherwise <see cref="RunRemoveHooksBeforeUnlisting"/>, unlists it and drops its parent link (if that fails,
+/// nothing further), <see cref="RunRemoveHooksAfterUnlisting"/>, <see cref="RevalidateOwnerItem"/>, an overlay
+/// refresh, true. Both ignore the locks.
+/// </remarks>
+public abstract class GameInventory : GameInventoryFunc, GraphNodeStorage
+{
+    /// <summary>"No preferred position" for a trial placement.</summary>
+    public static readonly Vector2 NoPreferredPosition = new(float.NegativeInfinity, float.NegativeInfinity);
+
+    /// <summary>A position whose x is infinite or not a number means no preferred position.</summary>
+    public static bool HasPreferredPosition(Vector2 position) => float.IsFinite(position.X);
+
+    /// <summary>A name other code recognises a standing inventory by ("backInv" for the back counter).</summary>
+    public string? identifier;
+
+    /// <summary>When set the inventory refuses every item; see <see cref="LockInv"/>.</summary>
+    public bool overrideLockInsert;
+
+    /// <summary>When set no item may leave; see <see cref="LockInv"/>.</summary>
+    public bool overrideLockRemove;
+
+    public GraphNodeStorage? parent { get; set; }
+
+    public virtual List<GraphNodeStorage> parents => parent == null ? new() : new() { parent };
+
+    /// <summary>Whether several items can be placed here as one formation.</summary>
+    public virtual bool SupportsGroupPlacement() => false;
+
+    /// <summary>A new list of the items lying here.</summary>
+    public abstract List<GameItem> childItems { get; }
+
+    public abstract List<GraphNodeStorage> children { get; }
+
+    /// <summary>Whether an item lying here could stay where it lies with that shape and state.</summary>
+    public abstract bool CheckInventorySlotStillValid(GameItem? item, GridShape? tempShape, TagSystem? tempState);
+
+    /// <summary>
+    /// One trial placement; always a marker, valid only when its <see cref="SlotMarker.numTransfer"/> is above 0.
+    /// A position without finite x (<see cref="NoPreferredPosition"/>) means none.
+    /// </summary>
+    public abstract SlotMarker TryInventorySlot(GameItem? item, int requestedNum, Vector2 itemGraphicsCenterPosition,
+        GridShape? tempShape, TagSystem? itemState);
+
+    /// <summary>The marker for where an item lying here lies now; its index is -1 when it is not listed.</summary>
+    public abstract SlotMarker GetIncompleteItemInventorySlot(GameItem item);
+
+    /// <summary>Whether an item would fit at that shape, ignoring the listed items; false unless the kind places formations.</summary>
+    public virtual bool CheckShapePlacement(GameItem? item, GridShape? shape, List<GameItem>? ignoredItems) => false;
+
+    /// <summary>Adds an unplaced item without any placement test.</summary>
+    public abstract bool UncheckedAccept(GameItem? item);
+
+    /// <summary>Takes an item out; it then lies in no inventory and is neither placed nor destroyed.</summary>
+    public abstract bool Expel(GameItem? item);
+
+    /// <summary>Whether the items of two markers, both lying here, touch.</summary>
+    public abstract bool IsAdjacent(SlotMarker a, SlotMarker b);
+
+    public abstract void Validate();
+
+    /// <summary>The cheap test whether the inventory could take the item at all; a locked inventory says no.</summary>
+    public abstract bool MayHaveValidInventorySlot(GameItem? item);
+
+    public abstract SlotMarker? TryFindOneValidInventorySlot(GameItem? item);
+    public abstract bool AddParent(GraphNodeStorage node);
+    public abstract bool RemoveParent(GraphNodeStorage node);
+
+    /// <summary>The item that owns this inventory, if any.</summary>
+    public GameItem? GetParentItem()
+    {
+        var items = GraphUtils.FindParentsType<GameItem>(this);
+        return items.Count == 0 ? null : items[0];
+    }
+
+    /// <summary>A trial placement of the whole stack with no preferred position; no state means the item's effective one.</summary>
+    public SlotMarker TryInventorySlot(GameItem item, GridShape? tempShape, TagSystem? itemState = null) =>
+        TryInventorySlot(item, item.unitCount, tempShape, itemState);
+
+    /// <summary>A trial placement of some units with no preferred position; no state means the item's effective one.</summary>
+    public SlotMarker TryInventorySlot(GameItem item, int requestedNum, GridShape? tempShape, TagSystem? itemState = null) =>
+        TryInventorySlot(item, requestedNum, NoPreferredPosition, tempShape, itemState ?? item.modifiedState);
+
+    // ---- hook evaluation shared by the kinds ----
+
+    /// <summary>
+    /// The add filters: the item's first, and a no from it ends the test before this inventory's filter is
+    /// asked; then this inventory's. Only a no refuses (OR over each hook's handlers).
+    /// </summary>
+    public bool PassesAddFilters(GameItem item)
+    {
+        bool? mine = item.mayInventoryAddItemFunc.AnswerOR(item, this);
+        if (mine == false) return false;
+        return PermissionRules.NoRefusal(mine, mayInventoryAddItemFunc.AnswerOR(item, this));
+    }
+
+    /// <summary>How much a place is preferred: the larger of this inventory's and the item's answer, an absent hook answering 0.</summary>
+    public int GetSlotPriority(GameItem item, SlotMarker slot) =>
+        Math.Max(slotPriorityFunc?.Invoke(item, this, slot) ?? 0, item.slotPriorityFunc?.Invoke(item, this, slot) ?? 0);
+
+    /// <summary>
+    /// Whether a search for a place for <paramref name="item"/> may go on inside <paramref name="resident"/>:
+    /// the resident's hook, then (unless it said yes) this inventory's; either yes lets it.
+    /// </summary>
+    public bool MaySearchPassInto(GameItem item, SlotMarker slot, GameItem resident)
+    {
+        if (resident.slotSearchPassthroughForItemFunc?.Invoke(item, this, slot, resident) == true) return true;
+        return slotSearchPassthroughForItemFunc?.Invoke(item, this, slot, resident) == true;
+    }
+
+    /// <summary>Accepting, before the item is listed: this inventory's <c>onSlotAddItemFunc</c>.</summary>
+    protected void RunAddHooksBeforeListing(GameItem item)
+    {
+        var h = onSlotAddItemFunc;
+        h?.Invoke(item, this, GetIncompleteItemInventorySlot(item));
+    }
+
+    /// <summary>
+    /// Accepting, after the item is listed and parented: the item's <c>onSlotAddItemFunc</c>, then this
+    /// inventory's End and, for kinds that fire it, Late phase. Each hook gets a fresh marker.
+    /// </summary>
+    protected void RunAddHooksAfterListing(GameItem item, bool runLate = true)
+    {
+        var own = item.onSlotAddItemFunc;
+        own?.Invoke(item, this, GetIncompleteItemInventorySlot(item));
+        var end = onSlotAddItemEndFunc;
+        end?.Invoke(item, this, GetIncompleteItemInventorySlot(item));
+        if (!runLate) return;
+        var late = onSlotAddItemLateFunc;
+        late?.Invoke(item, this, GetIncompleteItemInventorySlot(item));
+    }
+
+    /// <summary>Expelling, while the item is still listed: the item's <c>onSlotRemoveItemFunc</c>, then this inventory's.</summary>
+    protected void RunRemoveHooksBeforeUnlisting(GameItem item)
+    {
+        var own = item.onSlotRemoveItemFunc;
+        own?.Invoke(item, this, GetIncompleteItemInventorySlot(item));
+        var mine = onSlotRemoveItemFunc;
+        mine?.Invoke(item, this, GetIncompleteItemInventorySlot(item));
+    }
+
+    /// <summary>Expelling, after the item was unlisted and lost its parent: this inventory's End and, for kinds that fire it, Late phase.</summary>
+    protected void RunRemoveHooksAfterUnlisting(GameItem item, bool runLate = true)
+    {
+        var end = onSlotRemoveItemEndFunc;
+        end?.Invoke(item, this, GetIncompleteItemInventorySlot(item));
+        if (!runLate) return;
+        var late = onSlotRemoveItemLateFunc;
+        late?.Invoke(item, this, GetIncompleteItemInventorySlot(item));
+    }
+
+    /// <summary>After an item left: the item owning this inventory, if any, recomputes its shape and state.</summary>
+    protected void RevalidateOwnerItem()
+    {
+        var owner = GraphUtils.FindParentType<GameItem>(this);
+        if (owner == null) return;
+        owner.ValidateShapeState();
+        owner.Validate();
+    }
+
+    // ---- containers whose shape depends on their contents ----
+
+    /// <summary>
+    /// Whether every item owning this inventory still finds a place where it lies if <paramref name="newItem"/>
+    /// is put here at <paramref name="newSlot"/> with that shape and state. Owners to which the item would add
+    /// no shape are not tested.
+    /// </summary>
+    public bool CheckAcceptParentShapeStateModifier(GameItem newItem, SlotMarker newSlot, GridShape newGridShape, TagSystem newState) =>
+        CheckOwnersWith(newItem, newSlot, newGridShape, newState, static (inventory, owner, shape, state) =>
+            inventory.TryInventorySlot(owner, shape, state).numTransfer >= 1);
+
+    /// <summary>The same test for an item already lying here that changes place, shape or state.</summary>
+    public bool CheckChangeParentShapeStateModifier(GameItem newItem, SlotMarker newSlot, GridShape newGridShape, TagSystem newState) =>
+        CheckOwnersWith(newItem, newSlot, newGridShape, newState, static (inventory, owner, shape, state) =>
+            inventory.CheckInventorySlotStillValid(owner, shape, state));
+
+    bool CheckOwnersWith(GameItem newItem, SlotMarker newSlot, GridShape newGridShape, TagSystem newState,
+        Func<GameInventory, GameItem, GridShape, TagSystem, bool> ownerStillFits)
+    {
+        var owners = GraphUtils.FindParentsType<GameItem>(this);
+        if (owners.Count == 0) return true;
+        // Every contribution is computed before any owner is tested.
+        var shapes = new (GridShape? item, GridShape? inventory)[owners.Count];
+        var states = new (List<ItemStateModifier>? item, List<ItemStateModifier>? inventory)[owners.Count];
+        for (int i = 0; i < owners.Count; i++)
+        {
+            shapes[i] = newItem.GetParentShapeModifier(owners[i], newSlot, newGridShape, newState);
+            states[i] = newItem.GetParentStateModifier(owners[i], newSlot, newGridShape, newState);
+        }
+        for (int i = 0; i < owners.Count; i++)
+        {
+            if (shapes[i].item == null && shapes[i].inventory == null) continue;
+            var owner = owners[i];
+            var (shape, _, _, state) = owner.ComputeModifiedShapeState(shapes[i].item, shapes[i].inventory,
+                states[i].item, states[i].inventory, newItem);
+            var where = owner.parentInventory;
+            if (where != null && !ownerStillFits(where, owner, shape, state)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Whether every item owning this inventory still finds a place when <paramref name="item"/> leaves. Only
+    /// shape hooks can block a removal; every owner is tested.
+    /// </summary>
+    public bool CheckRemoveParentShapeModifier(GameItem? item)
+    {
+        if (item == null || !ReferenceEquals(item.parentInventory, this)) return true;
+        var owners = GraphUtils.FindParentsType<GameItem>(this);
+        if (owners.Count == 0) return true;
+        if (parentItemShapeModifierForItemFunc == null && item.parentItemShapeModifierForItemFunc == null) return true;
+        bool allFit = true;
+        foreach (var owner in owners)
+        {
+            var where = owner.parentInventory;
+            if (where == null) continue;
+            var (shape, _, _, state) = owner.ComputeModifiedShapeState(ignoreItem: item);
+            if (where.TryInventorySlot(owner, shape, state).numTransfer <= 0) allFit = false;
+        }
+        return allFit;
+    }
+
+    // ---- whole inventory ----
+
+    /// <summary>What everything in the inventory is worth to a vendor, nested items at any depth included.</summary>
+    public long GetTotalValue(List<GameCharacterItem>? party = null, GameCharacterItem? vendor = null)
+    {
+        long total = 0;
+        foreach (var item in GraphUtils.FindAllChildrenType<GameItem>(this))
+            total = unchecked(total + item.GetValue(party, vendor, false));
+        return total;
+    }
+
+    /// <summary>Accepts each item in order without any test; what each accept answers is not looked at.</summary>
+    public GameInventory UncheckedAcceptAll(List<GameItem> items)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        foreach (var item in items) UncheckedAccept(item);
+        return this;
+    }
+
+    /// <summary>Expels every item; they then lie in no inventory.</summary>
+    public GameInventory ExpelAll()
+    {
+        foreach (var item in childItems) Expel(item);
+        return this;
+    }
+
+    public bool IsInsertLocked() => overrideLockInsert;
+    public bool IsRemoveLocked() => overrideLockRemove;
+
+    /// <summary>Nothing may be put in or taken out by the player's moves; unchecked accepts and expels still work.</summary>
+    public void LockInv()
+    {
+        overrideLockInsert = true;
+        overrideLockRemove = true;
+    }
+
+    public void UnlockInv()
+    {
+        overrideLockInsert = false;
+        overrideLockRemove = false;
+    }
+}

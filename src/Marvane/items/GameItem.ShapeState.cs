@@ -1,0 +1,115 @@
+namespace Marvane;
+
+// The effective shape and state: the base ones changed by what lies inside the item.
+public abstract partial class GameItem
+{
+    /// <summary>
+    /// The shape, origin and state the item would have, stored nowhere: the base shape at its global place
+    /// grown by the shapes its children (and their inventories) add, and a copy of the base state that shares
+    /// its entries, changed by their state modifiers in priority order. The extras are added on top and
+    /// <paramref name="ignoreItem"/>'s own contribution is left out, so a placement can be tested before it is made.
+    /// </summary>
+    public (GridShapeBuilder shape, int xOrigin, int yOrigin, TagSystem state) ComputeModifiedShapeState(
+        GridShape? addModItem = null, GridShape? addModInv = null, List<ItemStateModifier>? addStateItem = null,
+        List<ItemStateModifier>? addStateInv = null, GameItem? ignoreItem = null)
+    {
+        var shapes = new List<GridShape>();
+        var modifiers = new List<ItemStateModifier>();
+        foreach (var inventory in GraphUtils.FindChildrenType<GameInventory>(this))
+        {
+            foreach (var child in inventory.childItems)
+            {
+                if (ReferenceEquals(child, ignoreItem)) continue;
+                // The hooks see the child's effective shape and its base state.
+                var (a, b) = child.GetParentShapeModifier(this, inventory.GetIncompleteItemInventorySlot(child),
+                    child.modifiedShape, child.state);
+                if (a != null) shapes.Add(a);
+                if (b != null) shapes.Add(b);
+                var (x, y) = child.GetParentStateModifier(this, inventory.GetIncompleteItemInventorySlot(child),
+                    child.modifiedShape, child.state);
+                if (x != null) modifiers.AddRange(x);
+                if (y != null) modifiers.AddRange(y);
+            }
+        }
+        if (addModItem != null) shapes.Add(addModItem);
+        if (addModInv != null) shapes.Add(addModInv);
+        if (addStateItem != null) modifiers.AddRange(addStateItem);
+        if (addStateInv != null) modifiers.AddRange(addStateInv);
+
+        // The base shape goes where its cells lie inside the current effective shape.
+        var current = modifiedShape;
+        var (ax, ay) = current.ForwardTransform(modifiedXOrigin, modifiedYOrigin);
+        var (bx, by) = current.ForwardTransform(modifiedXOrigin + shape.width - 1, modifiedYOrigin + shape.height - 1);
+        var merged = new GridShapeBuilder(shape)
+            .SetTransform(Math.Min(ax, bx), Math.Min(ay, by), current.flipped, current.orientation);
+        var (xOrigin, yOrigin) = shapes.Count == 0 ? (0, 0) : merged.MergeWithLocalShapes(shapes);
+
+        var newState = state.Clone();
+        // Lower priority first; equal priorities keep the order they were collected in.
+        foreach (var m in modifiers.OrderBy(static m => m.priority)) m.Apply(newState);
+        return (merged, xOrigin, yOrigin, newState);
+    }
+
+    /// <summary>Stores what <see cref="ComputeModifiedShapeState"/> gives without extras.</summary>
+    public void SyncModifiedState()
+    {
+        var (s, x, y, st) = ComputeModifiedShapeState();
+        modifiedShape = s;
+        modifiedXOrigin = x;
+        modifiedYOrigin = y;
+        modifiedState = st;
+    }
+
+    /// <summary>
+    /// Recomputes the effective shape and state and refreshes the item and its inventory. When the item or its
+    /// inventory can change the shape of the item above, that item is recomputed too, and so on upwards.
+    /// </summary>
+    public void ValidateShapeState()
+    {
+        SyncModifiedState();
+        Validate();
+        var inventory = parentInventory;
+        if (inventory == null) return;
+        inventory.Validate();
+        if (parentItemShapeModifierForItemFunc == null && inventory.parentItemShapeModifierForItemFunc == null) return;
+        foreach (var owner in GraphUtils.FindParentsType<GameItem>(inventory)) owner.ValidateShapeState();
+        OverlayHandler.current?.UpdateInventoryStateUI();
+    }
+
+    /// <summary>
+    /// The shapes this item, lying at <paramref name="newSlot"/> inside <paramref name="newParentItem"/>, and the
+    /// slot's inventory add to the parent; each hook gives its last handler's result. None without every argument.
+    /// </summary>
+    public (GridShape? item, GridShape? inventory) GetParentShapeModifier(GameItem? newParentItem, SlotMarker? newSlot,
+        GridShape? newModifiedShape, TagSystem? newState)
+    {
+        var inventory = newSlot?.inventory;
+        if (newParentItem == null || newSlot == null || newModifiedShape == null || newState == null || inventory == null)
+            return (null, null);
+        return (parentItemShapeModifierForItemFunc?.Invoke(this, inventory, newSlot, newModifiedShape, newState, newParentItem),
+            inventory.parentItemShapeModifierForItemFunc?.Invoke(this, inventory, newSlot, newModifiedShape, newState, newParentItem));
+    }
+
+    /// <summary>As <see cref="GetParentShapeModifier"/>, for the tag changes imposed on the parent.</summary>
+    public (List<ItemStateModifier>? item, List<ItemStateModifier>? inventory) GetParentStateModifier(GameItem? newParentItem,
+        SlotMarker? newSlot, GridShape? newModifiedShape, TagSystem? newState)
+    {
+        var inventory = newSlot?.inventory;
+        if (newParentItem == null || newSlot == null || newModifiedShape == null || newState == null || inventory == null)
+            return (null, null);
+        return (parentItemStateModifierForItemFunc?.Invoke(this, inventory, newSlot, newModifiedShape, newState, newParentItem),
+            inventory.parentItemStateModifierForItemFunc?.Invoke(this, inventory, newSlot, newModifiedShape, newState, newParentItem));
+    }
+
+    /// <summary>
+    /// Whether the item may lie in that inventory at that slot with that shape and state: both validity hooks
+    /// are asked (each its last handler's answer) and only a no refuses. Never valid without an inventory.
+    /// </summary>
+    public bool CheckIsStateValid(GameInventory? parentInventory, SlotMarker slot, GridShape tempShape, TagSystem itemState)
+    {
+        if (parentInventory == null) return false;
+        bool? mine = isItemStateValidFunc?.Invoke(this, parentInventory, slot, tempShape, itemState);
+        bool? theirs = parentInventory.isItemStateValidFunc?.Invoke(this, parentInventory, slot, tempShape, itemState);
+        return PermissionRules.NoRefusal(mine, theirs);
+    }
+}

@@ -1,0 +1,597 @@
+using System.Globalization;
+using Marvane.Engine;
+
+namespace Marvane;
+
+/// <summary>
+/// One stack of goods. Tag rule: every read sees the effective state <see cref="modifiedState"/>; every write goes
+/// to the base state <see cref="state"/> and is followed by <see cref="ValidateShapeState"/> unless skipped.
+/// </summary>
+public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, DirectoryEntry, CombatAbility
+{
+    /// <summary>Key of the tag that holds the item's main type.</summary>
+    public const string ITEM_TYPE_STRING = "ITEM_TYPE_STRING";
+
+    /// <summary>Atlas and sprite pairs already warned about as off the grid, once per process.</summary>
+    public static readonly HashSet<string> warnedMisalignedSprites = new(StringComparer.Ordinal);
+
+    string _name = "";
+
+    /// <summary>Readable registry name, set by the registry when it creates the item.</summary>
+    public string? identifierName { get; set; }
+
+    public List<ItemFeature> itemFeatures = new();
+    public List<string> itemTypes = new();
+
+    public GameInventory? parentInventory { get; set; }
+
+    /// <summary>Base shape, normally derived from the sprite.</summary>
+    public GridShape shape { get; set; } = new GridShapeBuilder();
+
+    /// <summary>Effective shape: the base shape grown by what lies inside the item.</summary>
+    public GridShape modifiedShape { get; set; }
+
+    /// <summary>Where the base shape's cell (0, 0) lies inside <see cref="modifiedShape"/>.</summary>
+    public int modifiedXOrigin { get; set; }
+    public int modifiedYOrigin { get; set; }
+
+    public TagSystem state { get; set; } = new();
+    public TagSystem modifiedState { get; set; } = new();
+
+    public string? identifier { get; set; }
+
+    /// <summary>Run-wide number; 0 until one is assigned.</summary>
+    public int uniqueId { get; set; }
+
+    public virtual string name
+    {
+        get => _name;
+        set => _name = value ?? "";
+    }
+
+    public string shortDescription { get; set; } = "";
+    public string longDescription { get; set; } = "";
+    public string flavorText { get; set; } = "";
+    public int unitCount { get; set; } = 1;
+    public long unitValue { get; set; }
+    public long lateUnitValue { get; set; }
+    public long unitBaseValue { get; set; }
+    public long backupUnitValue { get; set; }
+    public RecipeManager? recipeManager { get; set; }
+    public string? customText { get; set; }
+    public PixelWindow? contentWindow { get; protected set; }
+    public PixelWindow? examineWindow { get; protected set; }
+    public bool forceDisableActivate { get; set; }
+    public bool forceDisableUse { get; set; }
+    public bool activateDefault { get; set; }
+    public bool isCombatBackpack { get; set; }
+    public string spritePath { get; set; } = "";
+    public string spriteAtlasPath { get; set; } = "";
+    protected bool spriteChanged { get; set; }
+    public bool useSpriteFromMod => false;
+    public bool isDebugMenu { get; set; }
+    public string? soundDragStart { get; set; } = "move_item_default";
+    public string? soundDragEnd { get; set; }
+    public string? soundContainerOpen { get; set; } = "light_click";
+    public string? soundContainerClose { get; set; }
+    public string? soundSelect { get; set; }
+    public string? soundExamineOpen { get; set; }
+    public string? soundToggle { get; set; }
+    public string? soundActivate { get; set; }
+    public string? soundUse { get; set; }
+    public int bonusAccuracy { get; set; }
+    public List<CombatAbilityEffect> effects { get; set; } = new();
+    public bool triggerOverwatch { get; set; }
+    public bool canUseOutsideCombat { get; set; } = true;
+
+    protected GameItem(string? identifier, PixelWindow? window = null)
+    {
+        this.identifier = identifier;
+        modifiedShape = new GridShapeBuilder(shape);
+        if (window != null)
+        {
+            contentWindow = window;
+            window.AddParent(this);
+        }
+        onSlotAddItemFunc += ApplyClientFeaturesOnSlotAdd;
+    }
+
+    /// <summary>A rendered item with no identifier whose shape comes from the sprite.</summary>
+    public static GameItem Create(string spriteAtlasPath, string spritePath, PixelWindow? window = null) =>
+        new GameItemElement(null, spriteAtlasPath, spritePath, window);
+
+    public abstract void Validate();
+    public abstract void Destroy();
+
+    // ---- identity ----
+
+    /// <summary>The item's run-wide number, drawn from the run the first time it is asked for.</summary>
+    public int GetUniqueID()
+    {
+        if (uniqueId == 0) uniqueId = PlayerStore.Instance.GetUniqueID();
+        return uniqueId;
+    }
+
+    public bool IsID(string? id) => identifier != null && string.Equals(identifier, id, StringComparison.Ordinal);
+
+    // ---- texts ----
+
+    public GameItem SetName(string name)
+    {
+        this.name = name;
+        return this;
+    }
+
+    /// <summary>Never empty.</summary>
+    public string GetDisplayName(bool preferCustomName = false)
+    {
+        if (preferCustomName && GeneralHelper.HasCustomName(this) && GeneralHelper.GetCustomName(this) is { } custom)
+            return custom;
+        if (!string.IsNullOrEmpty(name)) return name;
+        if (!string.IsNullOrEmpty(identifier)) return identifier;
+        if (!string.IsNullOrEmpty(spritePath)) return spritePath;
+        return "UNKNOWN_ITEM";
+    }
+
+    // ---- counts and values ----
+
+    public GameItem SetUnitCount(int num)
+    {
+        unitCount = num;
+        Validate();
+        return this;
+    }
+
+    public GameItem SetAmount(int num) => SetUnitCount(num);
+
+    public GameItem SetValue(long num)
+    {
+        unitValue = num;
+        return this;
+    }
+
+    /// <summary>The value of one unit for a trader of the voyage mode; the party is not read.</summary>
+    public static long ValueModifier(GameItem item, List<GameCharacterItem>? party, GameCharacterItem? vendor)
+    {
+        long total = item.unitValue
+                     + PowerHelper.GetPowerSourceItemValue(item)
+                     + AmenitiesManager.GetAmenitiesItemValue(item)
+                     + ArmorHelper.GetArmorItemValue(item)
+                     + LiquidContainerHelper.GetLiquidContainerValue(item)
+                     + OrganHelper.GetOrganItemValue(item);
+        bool notPurchased = item.IsTag(GameCharacterItem.TAG_NOT_PURCHASED);
+        double factor = notPurchased ? 1.1 : vendor != null ? 0.9 : 1.0;
+        double discount = vendor != null ? BarterHelper.GetVendorDiscount(vendor, item) : 1.0;
+        double accept = vendor != null && !notPurchased ? BarterHelper.DoesTraderAcceptThisItemAsPayment(item, vendor) : 1.0;
+        if (vendor != null && !notPurchased && accept < 0.5) return 1;
+        return (long)(accept * (discount * (factor * total)));
+    }
+
+    /// <summary>The vendor trade value of the voyage mode: one unit's <see cref="ValueModifier"/>, times the count unless single.</summary>
+    public long GetValue(List<GameCharacterItem>? party, GameCharacterItem? vendor, bool singleValue)
+    {
+        long one = ValueModifier(this, party, vendor);
+        return singleValue ? one : unchecked(one * unitCount);
+    }
+
+    // ---- tags ----
+
+    public bool IsTag(string tagName) => modifiedState.IsTag(tagName);
+
+    public bool IsOneOfTags(IEnumerable<string> tags)
+    {
+        foreach (var t in tags)
+            if (IsTag(t)) return true;
+        return false;
+    }
+
+    /// <summary>A detached copy of the effective entry; a missing entry is first made in the effective state only.</summary>
+    public TagState GetTagReadonly(string tagName) => modifiedState.GetTag(tagName).Clone();
+
+    /// <summary>Runs the action on the base entry (made when missing), then re-validates unless skipped.</summary>
+    public GameItem ModifyTag(string tagName, Action<TagState>? action, bool skipValidate = false)
+    {
+        if (action == null) return this;
+        action(state.GetTag(tagName));
+        if (!skipValidate) ValidateShapeState();
+        return this;
+    }
+
+    /// <summary>True when the base tag was not set and is now.</summary>
+    public bool EnableTag(string tagName, bool skipValidate = false)
+    {
+        if (state.IsTag(tagName)) return false;
+        state.EnableTag(tagName);
+        if (!skipValidate) ValidateShapeState();
+        return true;
+    }
+
+    /// <summary>True when the base tag was set and is not any more; a missing tag is not made.</summary>
+    public bool DisableTag(string tagName, bool skipValidate = false)
+    {
+        if (!state.IsTag(tagName)) return false;
+        state.DisableTag(tagName);
+        if (!skipValidate) ValidateShapeState();
+        return true;
+    }
+
+    /// <summary>Enables an enumeration-keyed base tag; re-validates whether or not it changed anything.</summary>
+    public bool EnableTag<E>(E tagName) where E : struct, Enum
+    {
+        bool changed = !state.IsTag(tagName);
+        if (changed) state.EnableTag(tagName);
+        ValidateShapeState();
+        return changed;
+    }
+
+    // ---- sprite and shape ----
+
+    /// <summary>Sets the sprite; the shape stays.</summary>
+    public GameItem SetSprite(string spriteAtlasPath, string spritePath)
+    {
+        this.spriteAtlasPath = spriteAtlasPath;
+        this.spritePath = spritePath;
+        spriteChanged = true;
+        return this;
+    }
+
+    /// <summary>Sets the sprite paths and shows the sprite at once; neither the shape nor the changed flag moves.</summary>
+    public GameItem SetSpriteQuick(string spriteAtlasPath, string spritePath)
+    {
+        this.spriteAtlasPath = spriteAtlasPath;
+        this.spritePath = spritePath;
+        ShowSpriteQuick();
+        return this;
+    }
+
+    /// <summary>Puts the sprite of the current paths on the rendered item's picture.</summary>
+    protected virtual void ShowSpriteQuick() { }
+
+    /// <summary>Sets the sprite and derives the base shape from its opaque pixels.</summary>
+    public GameItem SetSpriteAndShape(string spriteAtlasPath, string spritePath)
+    {
+        SetSprite(spriteAtlasPath, spritePath);
+        shape = ShapeFromSprite(spriteAtlasPath, spritePath);
+        ValidateShapeState();
+        return this;
+    }
+
+    public GameItem SetShape(GridShape itemShape)
+    {
+        shape = new GridShapeBuilder(itemShape);
+        ValidateShapeState();
+        return this;
+    }
+
+    public int GetItemSize() => CountCovered(shape);
+    public int GetModifiedItemSize() => CountCovered(modifiedShape);
+
+    static int CountCovered(GridShape s)
+    {
+        int n = 0;
+        for (int y = 0; y < s.height; y++)
+        for (int x = 0; x < s.width; x++)
+            if (s.GetLocal(x, y) == 1) n++;
+        return n;
+    }
+
+    /// <summary>
+    /// One cell per grid-size block of the sprite, rows from the top; a cell is covered when any pixel of its
+    /// block is not fully transparent. Blocks are read from the sprite's own pixels, so the result does not depend
+    /// on the grid size being a power of two or on neighbours in the atlas.
+    /// </summary>
+    static GridShapeBuilder ShapeFromSprite(string atlasPath, string spriteName)
+    {
+        var sprite = RenderHandler.LoadFromAtlas(atlasPath, spriteName);
+        int g = UISettings.GridSize;
+        if (g < 1) throw new InvalidOperationException($"the grid size must be at least 1 pixel, not {g}");
+        var r = sprite.Rect;
+        WarnIfSliceNotGridAligned(atlasPath, spriteName, r, g);
+        int columns = Math.Max(1, r.Width / g), rows = Math.Max(1, r.Height / g);
+        var cells = new byte[columns * rows];
+        for (int row = 0; row < rows; row++)
+        for (int c = 0; c < columns; c++)
+            // Sprite pixels count y from the bottom; shape rows count from the top.
+            if (BlockHasPixel(sprite, c * g, (rows - 1 - row) * g, g)) cells[c + row * columns] = 1;
+        return new GridShapeBuilder().SetData(cells, columns);
+    }
+
+    static bool BlockHasPixel(Sprite sprite, int x0, int y0, int g)
+    {
+        int x1 = Math.Min(x0 + g, sprite.Width), y1 = Math.Min(y0 + g, sprite.Height);
+        for (int y = y0; y < y1; y++)
+        for (int x = x0; x < x1; x++)
+            if (sprite.GetPixel(x, y).A > 0) return true;
+        return false;
+    }
+
+    /// <summary>Warns once per atlas and sprite when a slice's position or size is not a whole number of cells.</summary>
+    public static void WarnIfSliceNotGridAligned(string spriteAtlasPath, string spritePath, PixelRect r, int gridSize)
+    {
+        bool misaligned = r.X % gridSize != 0 || r.Y % gridSize != 0 || r.Width % gridSize != 0 || r.Height % gridSize != 0
+                          || r.Width < gridSize || r.Height < gridSize;
+        if (!misaligned || !warnedMisalignedSprites.Add(spriteAtlasPath + "/" + spritePath)) return;
+        var inv = CultureInfo.InvariantCulture;
+        Log.Warning("<color=orange>[GameItem] SPRITE NOT ON GRID: '" + spritePath + "' in '" + spriteAtlasPath + "' " +
+                    string.Format(inv, "(rect x={0} y={1} w={2} h={3}).</color> Fix the slice in the Sprite Editor: position and size must be multiples of {4}.",
+                        (float)r.X, (float)r.Y, (float)r.Width, (float)r.Height, gridSize));
+    }
+
+    // ---- item graph ----
+
+    public List<GraphNodeStorage> parents => parentInventory == null ? new() : new() { parentInventory };
+
+    public virtual List<GraphNodeStorage> children
+    {
+        get
+        {
+            var list = new List<GraphNodeStorage>();
+            if (contentWindow != null) list.Add(contentWindow);
+            if (examineWindow != null) list.Add(examineWindow);
+            return list;
+        }
+    }
+
+    /// <summary>The content window as the graph's window node.</summary>
+    public GraphNodeWindow? child => contentWindow;
+
+    /// <summary>Only an inventory, and only while the item lies in none.</summary>
+    public bool AddParent(GraphNodeStorage node)
+    {
+        if (parentInventory != null || node is not GameInventory inventory) return false;
+        parentInventory = inventory;
+        return true;
+    }
+
+    public bool RemoveParent(GraphNodeStorage node)
+    {
+        if (parentInventory == null || !ReferenceEquals(node, parentInventory)) return false;
+        parentInventory = null;
+        return true;
+    }
+
+    public bool MayHaveValidInventorySlot(GameItem item) => contentWindow != null && contentWindow.MayHaveValidInventorySlot(item);
+
+    /// <summary>A place for the item inside this item's windows: the first window that answers.</summary>
+    public SlotMarker? TryFindOneValidInventorySlot(GameItem item)
+    {
+        foreach (var node in children)
+            if (node.TryFindOneValidInventorySlot(item) is { } marker) return marker;
+        return null;
+    }
+
+    /// <summary>The nearest inventory above the node with that identifier; a node without parents gives none.</summary>
+    public static GameInventory? FindParentWithIdentifier(GraphNodeStorage? node, string targetIdentifier)
+    {
+        if (node == null) return null;
+        var ps = node.parents;
+        if (ps == null || ps.Count == 0) return null;
+        if (node is GameInventory self && self.identifier == targetIdentifier) return self;
+        foreach (var p in ps)
+        {
+            if (p is GameInventory inv && inv.identifier == targetIdentifier) return inv;
+            if (FindParentWithIdentifier(p, targetIdentifier) is { } found) return found;
+        }
+        return null;
+    }
+
+    public GameInventory? GetParentWithIdentifier(string targetIdentifier) =>
+        FindParentWithIdentifier(parentInventory, targetIdentifier);
+
+    public bool IsRootedInSmugglerBay() => GetParentWithIdentifier("smuggler_bay") != null;
+
+    /// <summary>Whether the item lies, at any depth, in the store's back counter.</summary>
+    public bool IsRootedInBackInv() => GetParentWithIdentifier("backInv") != null;
+
+    /// <summary>Every item nested in this one, at any depth, breadth first.</summary>
+    public List<GameItem> FindAllChildItems() => GraphUtils.FindAllChildrenType<GameItem>(this);
+
+    /// <summary>The items of type T touching this item in its inventory (the item itself included when it is a T).</summary>
+    public List<T> FindAdjacentType<T>() where T : GameItem
+    {
+        var list = new List<T>();
+        if (parentInventory == null) return list;
+        var mine = parentInventory.GetIncompleteItemInventorySlot(this);
+        foreach (var other in parentInventory.childItems)
+        {
+            if (other is not T t) continue;
+            var theirs = other.parentInventory?.GetIncompleteItemInventorySlot(other);
+            if (theirs != null && parentInventory.IsAdjacent(mine, theirs)) list.Add(t);
+        }
+        return list;
+    }
+
+    /// <summary>The recipes of every nested item, then the item's own.</summary>
+    public List<CraftingRecipe> FindAllRecipes()
+    {
+        var list = new List<CraftingRecipe>();
+        foreach (var item in FindAllChildItems())
+            if (item.recipeManager != null) list.AddRange(item.recipeManager.availableRecipes);
+        if (recipeManager != null) list.AddRange(recipeManager.availableRecipes);
+        return list;
+    }
+
+    // ---- windows ----
+
+    public GameItem SetContentWindow(PixelWindow? window)
+    {
+        contentWindow?.RemoveParent(this);
+        contentWindow = window;
+        window?.AddParent(this);
+        return this;
+    }
+
+    public GameItem SetExamineWindow(PixelWindow? window)
+    {
+        examineWindow?.RemoveParent(this);
+        examineWindow = window;
+        window?.AddParent(this);
+        return this;
+    }
+
+    public void CloseContentWindow(bool includeChildren = false)
+    {
+        contentWindow?.Hide();
+        if (!includeChildren) return;
+        foreach (var item in FindAllChildItems()) item.contentWindow?.Hide();
+    }
+
+    /// <summary>Called by a window as it hides: keeps where the item's open content window stood.</summary>
+    public void RememberContentWindowPositionIfMine(PixelWindow? window)
+    {
+        if (window == null || window != contentWindow || !window.IsVisible()) return;
+        var run = PlayerStore.Instance;
+        run.contentWindowPositions ??= new Dictionary<int, System.Numerics.Vector2>();
+        run.contentWindowPositions[GetUniqueID()] = window.anchoredPosition;
+    }
+
+    public void RestoreContentWindowPosition()
+    {
+        if (contentWindow == null) return;
+        var map = PlayerStore.Instance.contentWindowPositions;
+        if (map == null || !map.TryGetValue(GetUniqueID(), out var position)) return;
+        contentWindow.anchoredPosition = position;
+        contentWindow.FixBounds();
+    }
+
+    // ---- features ----
+
+    /// <summary>Adds a feature unless the item already has one with its identifier, and stamps the item's number on it.</summary>
+    public void AddItemFeature(ItemFeature itemFeature)
+    {
+        if (IsAlreadyContainFeatureWithId(itemFeature.identifier)) return;
+        itemFeatures.Add(itemFeature);
+        itemFeature.parentItemUniqueId = GetUniqueID();
+    }
+
+    public ItemFeature? FindItemFeatureByID(string? id)
+    {
+        if (id == null) return null;
+        foreach (var f in itemFeatures)
+            if (f.identifier == id) return f;
+        return null;
+    }
+
+    public bool IsAlreadyContainFeatureWithId(string? identifier) => FindItemFeatureByID(identifier) != null;
+
+    /// <summary>Drops the features that belong to the client at the counter.</summary>
+    public void RemoveTemporaryClientFeature()
+    {
+        for (int i = itemFeatures.Count - 1; i >= 0; i--)
+            if (itemFeatures[i].featureType == ItemFeature.FeatureType.ClientTemporary) itemFeatures.RemoveAt(i);
+    }
+
+    /// <summary>
+    /// On the back counter a visiting client's wanted features go onto loose goods; anywhere else the item and
+    /// everything in it lose the client's features.
+    /// </summary>
+    static void ApplyClientFeaturesOnSlotAdd(GameItem item, GameInventory inventory, SlotMarker slot)
+    {
+        if (item.IsRootedInBackInv())
+        {
+            var client = PlayerStore.Instance.currentClientInstance;
+            if (client == null || item.parentInventory?.GetParentItem() != null) return;
+            foreach (var id in client.storeClient.clientItemFeatureBuying)
+                // A feature the catalogue does not know is skipped.
+                if (ItemFeatureList.SpecialFeature.TryGetValue(id, out var factory)) item.AddItemFeature(factory());
+            return;
+        }
+        item.RemoveTemporaryClientFeature();
+        foreach (var nested in item.FindAllChildItems()) nested.RemoveTemporaryClientFeature();
+    }
+
+    // ---- combat ability ----
+
+    /// <summary>The item as a combat ability; assigning copies another ability's data (its effects list is new, the effects shared).</summary>
+    public CombatAbility ability
+    {
+        get => this;
+        set
+        {
+            name = value.name;
+            shortDescription = value.shortDescription;
+            bonusAccuracy = value.bonusAccuracy;
+            triggerOverwatch = value.triggerOverwatch;
+            effects = new List<CombatAbilityEffect>(value.effects);
+        }
+    }
+
+    public CombatAbilityEffect.TargetType GetPrimaryTarget() =>
+        effects.Count == 0 ? CombatAbilityEffect.TargetType.None : effects[0].abilityTargetType;
+
+    public bool IsAlwaysAccurate() => bonusAccuracy == 1000;
+
+    // ---- copying ----
+
+    /// <summary>
+    /// A fresh item of the same identifier carrying this item's values, whose tag entries and listed hooks are
+    /// shared with this one. Items with windows cannot be copied this way.
+    /// </summary>
+    public GameItem CloneLinked()
+    {
+        if (contentWindow != null || examineWindow != null)
+            throw new NotImplementedException("Deep item cloning is not yet implemented, you can only copy the item by itself.");
+        var c = identifier != null ? DirectoryMaster.Item(identifier, true) : ItemDirectory.CreateEmptyItem(null);
+        c.spritePath = spritePath;
+        c.spriteAtlasPath = spriteAtlasPath;
+        c.spriteChanged = true;
+        c.activateDefault = activateDefault;
+        c.unitCount = unitCount;
+        c.ability = this;
+        c.state = state.Clone();
+        c.modifiedState = modifiedState.Clone();
+        c.shape = new GridShapeBuilder(shape);
+        c.modifiedShape = new GridShapeBuilder(modifiedShape);
+        c.shortDescription = shortDescription;
+        c.longDescription = longDescription;
+        c.unitBaseValue = unitBaseValue;
+        c.unitValue = unitValue;
+        c.lateUnitValue = lateUnitValue;
+        c.backupUnitValue = backupUnitValue;
+        c.customText = customText;
+        c.soundActivate = soundActivate;
+        c.soundContainerOpen = soundContainerOpen;
+        c.soundDragEnd = soundDragEnd;
+        c.soundDragStart = soundDragStart;
+        c.soundExamineOpen = soundExamineOpen;
+        c.soundSelect = soundSelect;
+        c.soundToggle = soundToggle;
+        c.soundUse = soundUse;
+        c.mayInventoryAddItemFunc = mayInventoryAddItemFunc;
+        c.mayInventoryRemoveItemFunc = mayInventoryRemoveItemFunc;
+        c.mayStackItemFunc = mayStackItemFunc;
+        c.maxSlotAddItemFunc = maxSlotAddItemFunc;
+        c.maxSlotRemoveItemFunc = maxSlotRemoveItemFunc;
+        c.maxSlotAmountItemFunc = maxSlotAmountItemFunc;
+        c.minSlotAmountItemFunc = minSlotAmountItemFunc;
+        c.onSlotAddItemFunc = onSlotAddItemFunc;
+        c.onSlotRemoveItemFunc = onSlotRemoveItemFunc;
+        c.onSlotChangeAmountItemFunc = onSlotChangeAmountItemFunc;
+        c.onChangeAmountItemFunc = onChangeAmountItemFunc;
+        c.slotPriorityFunc = slotPriorityFunc;
+        c.slotSearchPassthroughForItemFunc = slotSearchPassthroughForItemFunc;
+        c.parentItemShapeModifierForItemFunc = parentItemShapeModifierForItemFunc;
+        c.parentItemSpriteModifierForItemFunc = parentItemSpriteModifierForItemFunc;
+        c.parentItemStateModifierForItemFunc = parentItemStateModifierForItemFunc;
+        c.isItemStateValidFunc = isItemStateValidFunc;
+        c.tooltipRichTextFunc = tooltipRichTextFunc;
+        c.maySelectSlotItemFunc = maySelectSlotItemFunc;
+        c.canSelectSlotItemFunc = canSelectSlotItemFunc;
+        c.mayItemTargetItemFunc = mayItemTargetItemFunc;
+        c.canItemTargetItemFunc = canItemTargetItemFunc;
+        c.onItemTargetItemFunc = onItemTargetItemFunc;
+        c.maySlotItemTargetItemFunc = maySlotItemTargetItemFunc;
+        c.canSlotItemTargetItemFunc = canSlotItemTargetItemFunc;
+        c.onSlotItemTargetItemFunc = onSlotItemTargetItemFunc;
+        c.mayItemTargetSlotItemFunc = mayItemTargetSlotItemFunc;
+        c.canItemTargetSlotItemFunc = canItemTargetSlotItemFunc;
+        c.onItemTargetSlotItemFunc = onItemTargetSlotItemFunc;
+        c.mayActivateSlotItemFunc = mayActivateSlotItemFunc;
+        c.canActivateSlotItemFunc = canActivateSlotItemFunc;
+        c.onActivateSlotItemFunc = onActivateSlotItemFunc;
+        c.mayToggleSlotItemFunc = mayToggleSlotItemFunc;
+        c.canToggleSlotItemFunc = canToggleSlotItemFunc;
+        c.onToggleSlotItemFunc = onToggleSlotItemFunc;
+        return c;
+    }
+}

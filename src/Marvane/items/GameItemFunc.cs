@@ -1,0 +1,111 @@
+namespace Marvane;
+
+/// <summary>
+/// The behaviour hooks of an item, each a multicast delegate: assigning replaces every handler (null clears the
+/// hook), += appends one behind the others and -= removes the latest equal one (same method on the same object).
+/// "may" hooks ask whether an action is offered, "can" hooks whether it may happen now, "on" hooks are effects;
+/// the rest compute amounts, priorities, shapes, overlays, state changes and texts. Permission hooks are
+/// OR-reduced over all handlers, amount hooks take the maximum or minimum, other result hooks the last handler's
+/// result (<see cref="InvokeFuncExtensions"/>). Hooks are never saved; the item's factory attaches them again
+/// when the item is rebuilt on load.
+/// </summary>
+public class GameItemFunc
+{
+    // One refusing handler per signature, shared by every frozen item.
+    static readonly Func<GameItem, GameInventory, bool> RefuseItemInventory = static (_, _) => false;
+    static readonly Func<GameItem, GameItem, bool> RefuseItemItem = static (_, _) => false;
+    static readonly Func<GameItem, GameInventory, SlotMarker, bool> RefuseSlot = static (_, _, _) => false;
+    static readonly Func<GameItem, GameInventory, SlotMarker, GameItem, bool> RefuseSlotTarget = static (_, _, _, _) => false;
+    static readonly Func<GameItem, GameItem, GameInventory, SlotMarker, bool> RefuseTargetSlot = static (_, _, _, _) => false;
+
+    public Func<GameItem, GameInventory, bool>? mayInventoryAddItemFunc { get; set; }
+    public Func<GameItem, GameInventory, bool>? mayInventoryRemoveItemFunc { get; set; }
+    public Func<GameItem, GameItem, bool>? mayStackItemFunc { get; set; }
+    public Func<GameItem, GameInventory, SlotMarker, int>? maxSlotAddItemFunc { get; set; }
+    public Func<GameItem, GameInventory, SlotMarker, int>? maxSlotRemoveItemFunc { get; set; }
+    public Func<GameItem, GameInventory, SlotMarker, int>? maxSlotAmountItemFunc { get; set; }
+    public Func<GameItem, GameInventory, SlotMarker, int>? minSlotAmountItemFunc { get; set; }
+    public Action<GameItem, GameInventory, SlotMarker>? onSlotAddItemFunc { get; set; }
+    public Action<GameItem, GameInventory, SlotMarker>? onSlotRemoveItemFunc { get; set; }
+    public Action<GameItem, GameInventory, SlotMarker>? onSlotChangeAmountItemFunc { get; set; }
+    public Action<GameItem>? onChangeAmountItemFunc { get; set; }
+    public Func<GameItem, GameInventory, SlotMarker, int>? slotPriorityFunc { get; set; }
+
+    /// <summary>(item sought a place for, inventory, candidate slot, resident item) → may the search go into the resident.</summary>
+    public Func<GameItem, GameInventory, SlotMarker, GameItem, bool>? slotSearchPassthroughForItemFunc { get; set; }
+
+    /// <summary>(item, inventory, slot, shape, state, parent item) → cells the item adds to the item it lies in.</summary>
+    public Func<GameItem, GameInventory, SlotMarker, GridShape, TagSystem, GameItem, GridShape?>? parentItemShapeModifierForItemFunc { get; set; }
+
+    public Func<GameItem, GameInventory, SlotMarker, GridShape, TagSystem, GameItem, List<ItemSpriteModifier>?>? parentItemSpriteModifierForItemFunc { get; set; }
+    public Func<GameItem, List<ItemSpriteModifier>?>? getItemSpriteModifierForItemFunc { get; set; }
+    public Func<GameItem, GameInventory, SlotMarker, GridShape, TagSystem, GameItem, List<ItemStateModifier>?>? parentItemStateModifierForItemFunc { get; set; }
+    public Func<GameItem, GameInventory, SlotMarker, GridShape, TagSystem, bool>? isItemStateValidFunc { get; set; }
+    public Func<GameItem, GameInventory, SlotMarker, GridShape, TagSystem, RichTextBuilder?>? tooltipRichTextFunc { get; set; }
+    public Func<GameItem, GameInventory, SlotMarker, bool>? maySelectSlotItemFunc { get; set; }
+    public Func<GameItem, GameInventory, SlotMarker, bool>? canSelectSlotItemFunc { get; set; }
+
+    // (source, target): present on both items.
+    public Func<GameItem, GameItem, bool>? mayItemTargetItemFunc { get; set; }
+    public Func<GameItem, GameItem, bool>? canItemTargetItemFunc { get; set; }
+    public Action<GameItem, GameItem>? onItemTargetItemFunc { get; set; }
+
+    // (source, target): asked of the source only.
+    public Func<GameItem, GameItem, bool>? mayThisTargetItemFunc { get; set; }
+    public Func<GameItem, GameItem, bool>? canThisTargetItemFunc { get; set; }
+    public Action<GameItem, GameItem>? onThisTargetItemFunc { get; set; }
+
+    // (source, target): asked of the target only.
+    public Func<GameItem, GameItem, bool>? mayItemTargetThisFunc { get; set; }
+    public Func<GameItem, GameItem, bool>? canItemTargetThisFunc { get; set; }
+    public Action<GameItem, GameItem>? onItemTargetThisFunc { get; set; }
+
+    // (source, source's inventory, source's slot, target).
+    public Func<GameItem, GameInventory, SlotMarker, GameItem, bool>? maySlotItemTargetItemFunc { get; set; }
+    public Func<GameItem, GameInventory, SlotMarker, GameItem, bool>? canSlotItemTargetItemFunc { get; set; }
+    public Action<GameItem, GameInventory, SlotMarker, GameItem>? onSlotItemTargetItemFunc { get; set; }
+
+    // (source, target, target's inventory, target's slot).
+    public Func<GameItem, GameItem, GameInventory, SlotMarker, bool>? mayItemTargetSlotItemFunc { get; set; }
+    public Func<GameItem, GameItem, GameInventory, SlotMarker, bool>? canItemTargetSlotItemFunc { get; set; }
+    public Action<GameItem, GameItem, GameInventory, SlotMarker>? onItemTargetSlotItemFunc { get; set; }
+
+    public Func<GameItem, GameInventory, SlotMarker, bool>? mayActivateSlotItemFunc { get; set; }
+    public Func<GameItem, GameInventory, SlotMarker, bool>? canActivateSlotItemFunc { get; set; }
+    public Action<GameItem, GameInventory, SlotMarker>? onActivateSlotItemFunc { get; set; }
+    public Func<GameItem, GameInventory, SlotMarker, bool>? mayToggleSlotItemFunc { get; set; }
+    public Func<GameItem, GameInventory, SlotMarker, bool>? canToggleSlotItemFunc { get; set; }
+    public Action<GameItem, GameInventory, SlotMarker>? onToggleSlotItemFunc { get; set; }
+
+    // Night passes and the voyage turn: (item, its inventory, its slot).
+    public Action<GameItem, GameInventory, SlotMarker>? onCycleEndEarlySlotItemFunc { get; set; }
+    public Action<GameItem, GameInventory, SlotMarker>? onCycleEndSlotItemFunc { get; set; }
+    public Action<GameItem, GameInventory, SlotMarker>? onCycleEndLateSlotItemFunc { get; set; }
+    public Action<GameItem, GameInventory, SlotMarker>? onTurnEndSlotItemFunc { get; set; }
+
+    /// <summary>Once per second of play; the slot is always empty.</summary>
+    public Action<GameItem, GameInventory?, SlotMarker?>? onOneSecondItemFunc { get; set; }
+
+    /// <summary>After the item was rebuilt from a save and its state restored.</summary>
+    public Action<GameItem>? onLoaded { get; set; }
+
+    /// <summary>
+    /// Freezes the item for show (recipe previews): it can no longer be placed, taken, stacked, selected,
+    /// activated, toggled, used on anything nor have anything used on it. Replaces eleven "may" hooks by a
+    /// handler that says no; the "can", amount and effect hooks stay.
+    /// </summary>
+    public void SetAllMayFalse()
+    {
+        mayInventoryAddItemFunc = RefuseItemInventory;
+        mayInventoryRemoveItemFunc = RefuseItemInventory;
+        mayStackItemFunc = RefuseItemItem;
+        maySelectSlotItemFunc = RefuseSlot;
+        mayItemTargetItemFunc = RefuseItemItem;
+        mayThisTargetItemFunc = RefuseItemItem;
+        mayItemTargetThisFunc = RefuseItemItem;
+        maySlotItemTargetItemFunc = RefuseSlotTarget;
+        mayItemTargetSlotItemFunc = RefuseTargetSlot;
+        mayActivateSlotItemFunc = RefuseSlot;
+        mayToggleSlotItemFunc = RefuseSlot;
+    }
+}

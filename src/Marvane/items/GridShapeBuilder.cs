@@ -1,0 +1,220 @@
+namespace Marvane;
+
+/// <summary>
+/// The one grid shape: mutable, with setters that return the builder. The shared shape operations
+/// (transforms, intersections) are reached through <see cref="shape"/> or any <see cref="GridShape"/> reference.
+/// </summary>
+public class GridShapeBuilder : GridShape
+{
+    byte[] data;
+    public byte outside;
+    int _orientation;
+
+    public int minX { get; set; }
+    public int minY { get; set; }
+    public bool flipped { get; set; }
+    public int orientation { get => _orientation; private set => _orientation = value & 3; }
+
+    /// <summary>Columns; setting it leaves the cells alone.</summary>
+    public int width { get; set; }
+
+    /// <summary>Rows; setting it leaves the cells alone.</summary>
+    public int height { get; set; }
+
+    public int globalWidth => (orientation & 1) == 1 ? height : width;
+    public int globalHeight => (orientation & 1) == 1 ? width : height;
+    public int maxX => minX + globalWidth - 1;
+    public int maxY => minY + globalHeight - 1;
+
+    public GridShape shape => this;
+
+    public GridShapeBuilder() : this(1, 1) { }
+
+    public GridShapeBuilder(int width, int height)
+    {
+        CheckSize(width, height);
+        this.width = width;
+        this.height = height;
+        data = new byte[width * height];
+    }
+
+    public GridShapeBuilder(GridShape shape)
+    {
+        data = [];
+        Set(shape);
+    }
+
+    public GridShapeBuilder(GridShapeBuilder shape) : this((GridShape)shape) { }
+
+    public GridShapeBuilder SetPosition(int minX, int minY)
+    {
+        this.minX = minX;
+        this.minY = minY;
+        return this;
+    }
+
+    public GridShapeBuilder SetOrientation(int orientation)
+    {
+        this.orientation = orientation;
+        return this;
+    }
+
+    public GridShapeBuilder SetTransform(int minX, int minY, bool flipped, int orientation)
+    {
+        this.minX = minX;
+        this.minY = minY;
+        this.flipped = flipped;
+        this.orientation = orientation;
+        return this;
+    }
+
+    public GridShapeBuilder SetTransform(GridShape shape) =>
+        SetTransform(shape.minX, shape.minY, shape.flipped, shape.orientation);
+
+    /// <summary>Cells row by row; the array must fill whole rows.</summary>
+    public GridShapeBuilder SetData(byte[] newData, int newWidth)
+    {
+        ArgumentNullException.ThrowIfNull(newData);
+        int newHeight = GetHeight(newData.Length, newWidth);
+        if (newData.Length < newWidth * newHeight)
+            throw new ArgumentException($"{newData.Length} cells do not fill whole rows of {newWidth}", nameof(newData));
+        Resize(newWidth, newHeight);
+        Array.Copy(newData, data, newWidth * newHeight);
+        return this;
+    }
+
+    /// <summary>Cells from digits ("0110"); cells past the end of the text keep what they held.</summary>
+    public GridShapeBuilder SetData(string newData, int newWidth)
+    {
+        ArgumentNullException.ThrowIfNull(newData);
+        Resize(newWidth, GetHeight(newData.Length, newWidth));
+        for (int i = 0; i < newData.Length; i++)
+            data[i] = unchecked((byte)(newData[i] - '0'));
+        return this;
+    }
+
+    public GridShapeBuilder SetDataFill(int newWidth, int newHeight, byte b = 1)
+    {
+        CheckSize(newWidth, newHeight);
+        Resize(newWidth, newHeight);
+        return SetDataFill(b);
+    }
+
+    public GridShapeBuilder SetDataFill(byte b)
+    {
+        Array.Fill(data, b);
+        return this;
+    }
+
+    public GridShapeBuilder SetDataOutside(byte b)
+    {
+        outside = b;
+        return this;
+    }
+
+    public GridShapeBuilder Set(GridShape shape)
+    {
+        ArgumentNullException.ThrowIfNull(shape);
+        SetTransform(shape);
+        if (shape is GridShapeBuilder other)
+        {
+            width = other.width;
+            height = other.height;
+            if (data.Length != other.data.Length) data = new byte[other.data.Length];
+            Array.Copy(other.data, data, data.Length);
+            outside = other.outside;
+            return this;
+        }
+        width = shape.width;
+        height = shape.height;
+        if (data.Length != width * height) data = new byte[width * height];
+        for (int y = 0; y < height; y++)
+        for (int x = 0; x < width; x++)
+            data[x + y * width] = shape.GetLocal(x, y);
+        outside = shape.GetOutsideBounds();
+        return this;
+    }
+
+    public GridShapeBuilder Clone() => new(this);
+    public GridShapeBuilder Build() => new(this);
+    GridShape GridShape.Clone() => Clone();
+
+    public byte GetLocal(int localX, int localY)
+    {
+        if (localX < 0 || localY < 0 || localX >= width || localY >= height) return outside;
+        int i = localX + localY * width;
+        // width and height can be set past the cells; anything not backed by a cell reads as outside.
+        return i < data.Length ? data[i] : outside;
+    }
+
+    /// <summary>Rows needed for a number of cells at a width per row.</summary>
+    public static int GetHeight(int length, int width)
+    {
+        if (width < 1) throw new ArgumentOutOfRangeException(nameof(width), $"a shape needs at least one column, not {width}");
+        return length / width + (length % width != 0 ? 1 : 0);
+    }
+
+    /// <summary>
+    /// Grows the builder to take in shapes given in its local grid (placed relative to its unturned cell (0, 0)).
+    /// The builder's own cells keep their global places; the result is where its former cell (0, 0) now lies locally.
+    /// </summary>
+    public (int x, int y) MergeWithLocalShapes(List<GridShape> shapes)
+    {
+        ArgumentNullException.ThrowIfNull(shapes);
+        if (shapes.Count == 0) return (0, 0);
+        int w = width, h = height;
+        int left = 0, top = 0, right = w - 1, bottom = h - 1;
+        foreach (var s in shapes)
+        {
+            left = Math.Min(left, s.minX);
+            top = Math.Min(top, s.minY);
+            right = Math.Max(right, s.maxX);
+            bottom = Math.Max(bottom, s.maxY);
+        }
+        int nw = right - left + 1, nh = bottom - top + 1;
+        int l = -left, t = -top, r = right - (w - 1), b = bottom - (h - 1);
+
+        var merged = new byte[nw * nh];
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+            merged[(x + l) + (y + t) * nw] = GetLocal(x, y);
+
+        foreach (var s in shapes)
+        {
+            for (int y = top; y <= bottom; y++)
+            for (int x = left; x <= right; x++)
+            {
+                byte v = s.Get(x, y);
+                int i = (x - left) + (y - top) * nw;
+                // A 1 always wins; other values only replace smaller ones; 0 changes nothing.
+                if (v == 1 || v > merged[i]) merged[i] = v;
+            }
+        }
+
+        data = merged;
+        width = nw;
+        height = nh;
+        var (dx, dy) = orientation switch
+        {
+            0 => (flipped ? r : l, t),
+            1 => (t, flipped ? l : r),
+            2 => (flipped ? l : r, b),
+            _ => (b, flipped ? r : l),
+        };
+        minX -= dx;
+        minY -= dy;
+        return (l, t);
+    }
+
+    void Resize(int newWidth, int newHeight)
+    {
+        width = newWidth;
+        height = newHeight;
+        if (data.Length != newWidth * newHeight) data = new byte[newWidth * newHeight];
+    }
+
+    static void CheckSize(int w, int h)
+    {
+        if (w < 0 || h < 0) throw new ArgumentOutOfRangeException(nameof(w), $"a shape cannot be {w} by {h}");
+    }
+}

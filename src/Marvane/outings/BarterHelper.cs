@@ -1,0 +1,45 @@
+namespace Marvane;
+
+/// <summary>Bartering with the traders of the voyage mode.</summary>
+public static class BarterHelper
+{
+    /// <summary>1 when the trader takes the item as payment, else 0.</summary>
+    public static int DoesTraderAcceptThisItemAsPayment(GameItem item, GameCharacterItem trader)
+    {
+        if (trader.IsTag("ONLY_ACCEPT_AS_PAYMENT_TAG"))
+            return CarriesAnyTag(item, ReadTagList(trader, "ONLY_ACCEPT_AS_PAYMENT_TAG_ITEM_LIST")) ? 1 : 0;
+        if (trader.IsTag("NEVER_ACCEPT_AS_PAYMENT_TAG"))
+            return CarriesAnyTag(item, ReadTagList(trader, "NEVER_ACCEPT_AS_PAYMENT_TAG_ITEM_LIST")) ? 0 : 1;
+        return 1;
+    }
+
+    /// <summary>
+    /// The trader's buy multiplier for goods it has not bought yet, or its sell multiplier for the others, else 1.
+    /// The trader's discount list comes with the voyage mode's trading and is not applied here.
+    /// </summary>
+    public static double GetVendorDiscount(GameCharacterItem gci, GameItem item)
+    {
+        bool notPurchased = item.IsTag(GameCharacterItem.TAG_NOT_PURCHASED);
+        if (notPurchased && gci.IsTag("TRADER_PRICE_BUY_MULTIPLIER_TAG"))
+            return gci.GetTagReadonly("TRADER_PRICE_BUY_MULTIPLIER_DOUBLE").valueDouble;
+        if (!notPurchased && gci.IsTag("TRADER_PRICE_SELL_MULTIPLIER_DOUBLE"))
+            return gci.GetTagReadonly("TRADER_PRICE_SELL_MULTIPLIER_DOUBLE").valueDouble;
+        return 1;
+    }
+
+    // A list kept in tags: a count tag and one numbered tag per element.
+    static List<string> ReadTagList(GameItem holder, string tag)
+    {
+        int n = holder.GetTagReadonly(tag + "_LIST_LENGHT_STORAGE_INT").valueInt;
+        var list = new List<string>(Math.Max(0, n));
+        for (int i = 0; i < n; i++) list.Add(holder.GetTagReadonly(tag + "_LIST_STORAGE" + i).valueString);
+        return list;
+    }
+
+    static bool CarriesAnyTag(GameItem item, List<string> tags)
+    {
+        foreach (var t in tags)
+            if (item.IsTag(t)) return true;
+        return false;
+    }
+}

@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Marvane;
+
+/// <summary>The run state: one per run, created on first use.</summary>
+public class PlayerStore
+{
+    static readonly object gate = new();
+    static PlayerStore? instance;
+
+    public static PlayerStore Instance
+    {
+        get
+        {
+            lock (gate) return instance ??= new PlayerStore();
+        }
+    }
+
+    public static bool IsInstanceExist()
+    {
+        lock (gate) return instance != null;
+    }
+
+    /// <summary>Drops the run state; the next use starts a fresh run.</summary>
+    public static void Reset()
+    {
+        lock (gate) instance = null;
+    }
+
+    /// <summary>The last unique number handed out in this run.</summary>
+    public int currentUniqueId;
+
+    /// <summary>The client at the counter, if any.</summary>
+    public StoreClientInstance? currentClientInstance;
+
+    /// <summary>Item unique number to the anchored position of its content window; none until first written.</summary>
+    public Dictionary<int, Vector2>? contentWindowPositions;
+
+    /// <summary>The next run-wide item number; the first of a run is 1.</summary>
+    public int GetUniqueID() => ++currentUniqueId;
+}

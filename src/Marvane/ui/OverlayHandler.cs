@@ -1,0 +1,20 @@
+using Marvane.Engine;
+
+namespace Marvane;
+
+/// <summary>
+/// The scene's overlay layer. For now it only collects requests to refresh the inventory-state display of
+/// the visible windows; many requests in one frame make one refresh.
+/// </summary>
+public class OverlayHandler : Behaviour
+{
+    public static OverlayHandler? current;
+
+    /// <summary>A refresh was asked for and has not run yet.</summary>
+    public bool inventoryStateRefreshPending { get; private set; }
+
+    protected override void Awake() => current = this;
+
+    /// <summary>Marks a refresh as pending; cheap, called on every accept, expel, split and shape change.</summary>
+    public void UpdateInventoryStateUI() => inventoryStateRefreshPending = true;
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Marvane.Engine;
+using Xunit;
+using static Marvane.Tests.Engine.UI.Ui;
+
+namespace Marvane.Tests.Engine.UI;
+
+/// <summary>A component with the kinds of field a template carries.</summary>
+sealed class Frame : Behaviour
+{
+    public static List<string> Woken = new();
+    public int Width = 3;
+    public string Title = "";
+    public Image? Icon;                 // inside the template: must point into the copy
+    public SceneObject? Outside;        // outside it: must stay
+    public List<int> Sizes = new();
+    public RectTransform[] Slots = [];
+    [NotCopied] public int Cache;
+
+    protected internal override void Awake() => Woken.Add($"{Name}:{Width}:{Icon?.Name}");
+}
+
+public class InstantiateTests
+{
+    readonly HeadlessHost host = new();
+
+    [Fact]
+    public void CopiesTheTreeWithFieldsAndPointsInnerReferencesIntoTheCopy()
+    {
+        Frame.Woken = new();
+        var outside = new SceneObject("outside");
+        var canvas = Canvas("ui");
+        var template = Node(canvas.Transform, "window", 5, 6, 40, 30);
+        template.Pivot = new(0, 1);
+        template.QuarterTurns = 1;
+        template.SceneObject.Tag = "tpl";
+        var icon = Image(template, "icon", 1, 2, 8, 8);
+        icon.Color = new Color(1, 0, 0, 0.5f);
+        icon.Type = ImageType.Sliced;
+        var hidden = Node(template, "hidden", 0, 0, 1, 1);
+        hidden.SceneObject.SetActive(false);
+        var frame = template.SceneObject.AddComponent<Frame>();
+        frame.Width = 7;
+        frame.Title = "Bag";
+        frame.Icon = icon;
+        frame.Outside = outside;
+        frame.Sizes.Add(16);
+        frame.Slots = [icon.RectTransform, hidden];
+        frame.Cache = 99;
+        icon.Enabled = false;
+        Frame.Woken.Clear();
+
+        var host2 = Node(canvas.Transform, "host", 100, 100, 10, 10);
+        var copy = SceneObject.Instantiate(template.SceneObject, host2);
+
+        Assert.Equal("window", copy.Name);
+        Assert.Equal("tpl", copy.Tag);
+        Assert.Same(host2, copy.Transform.Parent);
+        var rt = Assert.IsType<RectTransform>(copy.Transform);
+        Assert.Equal((new Vector2(5, 6), new Vector2(40, 30), new Vector2(0, 1), 1),
+            (rt.AnchoredPosition, rt.SizeDelta, rt.Pivot, rt.QuarterTurns));
+        Assert.Equal(["icon", "hidden"], copy.Transform.Children.Select(c => c.Name));
+        Assert.False(copy.Transform.GetChild(1).SceneObject.ActiveSelf);
+
+        var f = copy.GetComponent<Frame>()!;
+        var copiedIcon = copy.Transform.GetChild(0).SceneObject.GetComponent<Image>()!;
+        Assert.NotSame(frame, f);
+        Assert.Equal((7, "Bag", 0), (f.Width, f.Title, f.Cache));
+        Assert.Same(copiedIcon, f.Icon);
+        Assert.Same(outside, f.Outside);
+        Assert.Equal([16], f.Sizes);
+        Assert.NotSame(frame.Sizes, f.Sizes);
+        Assert.Equal([copiedIcon.RectTransform, (RectTransform)copy.Transform.GetChild(1)], f.Slots);
+        Assert.Equal((new Color(1, 0, 0, 0.5f), ImageType.Sliced, false), (copiedIcon.Color, copiedIcon.Type, copiedIcon.Enabled));
+
+        // It woke once, after its fields were filled.
+        Assert.Equal(["window:7:icon"], Frame.Woken);
+        // The template is untouched.
+        Assert.Same(icon, frame.Icon);
+        Assert.Equal(2, template.ChildCount);
+    }
+
+    [Fact]
+    public void KeepsWorldPlacementWhenAskedAndCopiesInactiveTemplatesInactive()
+    {
+        var canvas = Canvas("ui");
+        var a = Node(canvas.Transform, "a", 50, 50, 10, 10);
+        a.LocalScale = new(2, 2, 1);
+        var template = Node(a, "t", 3, 4, 5, 5);
+        var b = Node(canvas.Transform, "b", 200, 10, 10, 10);
+
+        var world = SceneObject.Instantiate(template.SceneObject, b, worldPositionStays: true);
+        Assert.Equal(template.Position, world.Transform.Position);
+        Assert.Equal(template.LossyScale, world.Transform.LossyScale);
+
+        template.SceneObject.SetActive(false);
+        var image = template.SceneObject.AddComponent<Image>();
+        var copy = SceneObject.Instantiate(image, b);
+        Assert.False(copy.SceneObject.ActiveSelf);
+        Assert.NotSame(image, copy);
+        Assert.Same(b, copy.Transform.Parent);
+        Assert.Equal(new Vector2(3, 4), ((RectTransform)copy.Transform).AnchoredPosition);
+    }
+}

@@ -1,0 +1,226 @@
+using Xunit;
+
+namespace Marvane.Tests.Items;
+
+public class GridShapeTests
+{
+    static GridShape Cells(string rows, int width, int x = 0, int y = 0, bool flipped = false, int orientation = 0) =>
+        new GridShapeBuilder().SetData(rows, width).SetTransform(x, y, flipped, orientation);
+
+    [Fact]
+    public void DefaultBuilderIsOneEmptyCell()
+    {
+        var b = new GridShapeBuilder();
+        Assert.Equal((1, 1), (b.width, b.height));
+        Assert.Equal(0, b.GetLocal(0, 0));
+        b.SetDataOutside(7);
+        Assert.Equal(7, b.GetLocal(5, 5));
+        Assert.Equal(7, b.shape.GetOutsideBounds());
+    }
+
+    [Fact]
+    public void OrientationKeepsTwoBitsAndOddTurnsSwapTheGlobalSize()
+    {
+        var b = new GridShapeBuilder(3, 2).SetOrientation(5);
+        Assert.Equal(1, b.orientation);
+        Assert.Equal((2, 3), (b.globalWidth, b.globalHeight));
+        b.SetTransform(4, 6, true, 7);
+        Assert.Equal(3, b.orientation);
+        Assert.Equal((5, 8), (b.maxX, b.maxY));
+        b.SetOrientation(2);
+        Assert.Equal((3, 2), (b.globalWidth, b.globalHeight));
+    }
+
+    public static TheoryData<bool, int> Transforms()
+    {
+        var data = new TheoryData<bool, int>();
+        foreach (bool f in new[] { false, true })
+            for (int o = 0; o < 4; o++) data.Add(f, o);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Transforms))]
+    public void ForwardThenInverseGivesEveryLocalCellBackAndCoversTheBounds(bool flipped, int orientation)
+    {
+        GridShape s = new GridShapeBuilder(3, 2).SetTransform(5, -2, flipped, orientation);
+        var seen = new HashSet<(int, int)>();
+        for (int y = 0; y < 2; y++)
+        for (int x = 0; x < 3; x++)
+        {
+            var g = s.ForwardTransform(x, y);
+            Assert.Equal((x, y), s.InverseTransform(g.x, g.y));
+            Assert.InRange(g.x, s.minX, s.maxX);
+            Assert.InRange(g.y, s.minY, s.maxY);
+            seen.Add(g);
+        }
+        Assert.Equal(6, seen.Count);
+    }
+
+    [Fact]
+    public void OrientationOneIsAQuarterTurnCounterClockwiseWithYDown()
+    {
+        // Row "10" / "00": the top-left cell, turned a quarter counter-clockwise, lands bottom-left.
+        var s = Cells("1000", 2, orientation: 1);
+        Assert.Equal(1, s.Get(0, 1));
+        Assert.Equal(0, s.Get(0, 0));
+        var cw = Cells("1000", 2, orientation: 3);
+        Assert.Equal(1, cw.Get(1, 0));
+    }
+
+    [Fact]
+    public void SetDataFromText()
+    {
+        var b = new GridShapeBuilder().SetData("0110", 2);
+        Assert.Equal(new byte[] { 0, 1, 1, 0 }, new[] { b.GetLocal(0, 0), b.GetLocal(1, 0), b.GetLocal(0, 1), b.GetLocal(1, 1) });
+
+        var odd = new GridShapeBuilder().SetData("011", 2);
+        Assert.Equal(2, odd.height);
+        Assert.Equal(0, odd.GetLocal(1, 1));
+
+        // Same size: cells past the end of a shorter text keep what they held.
+        var kept = new GridShapeBuilder(2, 2).SetDataFill(1).SetData("00", 2);
+        Assert.Equal(1, kept.height);
+        kept = new GridShapeBuilder().SetData("1111", 2).SetData("020", 2);
+        Assert.Equal(2, kept.GetLocal(1, 0));
+        Assert.Equal(1, kept.GetLocal(1, 1));
+    }
+
+    [Fact]
+    public void SetDataFromBytesRefusesPartRowsAndChangesNothing()
+    {
+        var b = new GridShapeBuilder().SetData(new byte[] { 1, 0, 0, 1 }, 2);
+        Assert.Equal((2, 2), (b.width, b.height));
+        Assert.Throws<ArgumentException>(() => b.SetData(new byte[] { 1, 1, 1 }, 2));
+        Assert.Equal((2, 2), (b.width, b.height));
+        Assert.Equal(1, b.GetLocal(1, 1));
+    }
+
+    [Theory]
+    [InlineData(5, 2, 3)]
+    [InlineData(4, 2, 2)]
+    [InlineData(0, 3, 0)]
+    public void HeightForCells(int length, int width, int rows) => Assert.Equal(rows, GridShapeBuilder.GetHeight(length, width));
+
+    [Fact]
+    public void HeightNeedsAColumn() => Assert.Throws<ArgumentOutOfRangeException>(() => GridShapeBuilder.GetHeight(3, 0));
+
+    [Fact]
+    public void CopiesAreExactAndIndependent()
+    {
+        var a = new GridShapeBuilder().SetData("1101", 2).SetTransform(3, 4, true, 1).SetDataOutside(1);
+        var b = a.Clone();
+        b.SetDataFill(0);
+        Assert.Equal(1, a.GetLocal(0, 0));
+        var c = new GridShapeBuilder(a.shape);
+        Assert.Equal((3, 4, true, 1, 1), (c.minX, c.minY, c.flipped, c.orientation, c.outside));
+        Assert.Equal(0, c.GetLocal(0, 1));
+        Assert.Equal(1, c.GetLocal(1, 1));
+    }
+
+    [Fact]
+    public void IntersectionsOfItemShapes()
+    {
+        var a = Cells("11", 2);
+        var far = Cells("1", 1, 5, 5);
+        Assert.False(a.Intersects(far));
+        Assert.False(a.IntersectsBounds(far));
+
+        var overlapping = Cells("01", 2, 0, 0);
+        Assert.True(a.Intersects(overlapping));
+        Assert.False(Cells("10", 2).Intersects(Cells("01", 2)));
+
+        var below = Cells("11", 2, 0, 3);
+        var sect = a.GetIntersection(below);
+        Assert.False(sect.valid);
+        Assert.Equal((0, 1), (sect.minX, sect.maxX));
+
+        Assert.True(a.Intersects(1, 0));
+        Assert.False(a.Intersects(2, 0));
+        Assert.True(new GridShapeBuilder().SetDataOutside(1).shape.Intersects(9, 9));
+    }
+
+    [Fact]
+    public void FullIntersectionsAgainstAnInventoryAndARectangle()
+    {
+        var item = Cells("10", 2, 1, 1);
+        var inventory = new GridShapeBuilder(4, 4).SetDataOutside(1).shape;
+        // The inventories' own rule: every covered cell must lie on a free cell.
+        Func<byte, byte, bool> fits = (cell, blocked) => cell != 1 || blocked == 0;
+        Assert.True(item.FullyIntersects(inventory, fits));
+        Assert.True(item.FullyIntersectsRect(4, 4, fits));
+        Assert.False(Cells("1", 1, 4, 0).FullyIntersectsRect(4, 4, fits));
+        // Default: each cell equals the other's or is 0.
+        Assert.True(item.FullyIntersects(Cells("1", 1, 1, 1)));
+        Assert.False(item.FullyIntersects(inventory));
+    }
+
+    [Fact]
+    public void TouchingTheTopOrLeft()
+    {
+        Assert.True(Cells("1", 1, 3, 0).IsTouchingTop());
+        Assert.False(Cells("1", 1, 3, 0).IsTouchingLeft());
+        Assert.True(Cells("1", 1, -2, 2).IsTouchingLeft());
+    }
+
+    [Theory]
+    [InlineData(false, 0, 4, 5, 4, 5)]
+    [InlineData(true, 0, 5, 5, 7, 5)]
+    [InlineData(false, 1, 5, 5, 5, 7)]
+    [InlineData(true, 1, 5, 4, 5, 4)]
+    public void MergingAddsACellToTheLeftAndKeepsTheOldCellsInPlace(bool flipped, int orientation, int x, int y, int addedX, int addedY)
+    {
+        var b = new GridShapeBuilder().SetData("11", 2).SetTransform(5, 5, flipped, orientation);
+        var before = new List<(int, int)> { b.shape.ForwardTransform(0, 0), b.shape.ForwardTransform(1, 0) };
+        var result = b.MergeWithLocalShapes([Cells("1", 1, -1, 0)]);
+
+        Assert.Equal((1, 0), result);
+        Assert.Equal((3, 1), (b.width, b.height));
+        Assert.Equal((x, y), (b.minX, b.minY));
+        Assert.Equal(before, new List<(int, int)> { b.shape.ForwardTransform(1, 0), b.shape.ForwardTransform(2, 0) });
+        Assert.Equal((addedX, addedY), b.shape.ForwardTransform(0, 0));
+    }
+
+    public static TheoryData<int, bool> AllTransforms()
+    {
+        var data = new TheoryData<int, bool>();
+        for (int o = 0; o < 4; o++)
+        {
+            data.Add(o, false);
+            data.Add(o, true);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllTransforms))]
+    public void MergingOnEverySideKeepsTheBuilderCellsInTheirGlobalPlaces(int orientation, bool flipped)
+    {
+        var b = new GridShapeBuilder().SetData("110100", 3).SetTransform(10, 20, flipped, orientation);
+        var before = new Dictionary<(int, int), byte>();
+        for (int y = 0; y < 2; y++)
+        for (int x = 0; x < 3; x++)
+            before[b.shape.ForwardTransform(x, y)] = b.GetLocal(x, y);
+
+        var (ox, oy) = b.MergeWithLocalShapes([Cells("1", 1, -2, 0), Cells("1", 1, 3, -1), Cells("1", 1, 1, 3)]);
+
+        Assert.Equal((2, 1), (ox, oy));
+        Assert.Equal((6, 5), (b.width, b.height));
+        for (int y = 0; y < 2; y++)
+        for (int x = 0; x < 3; x++)
+        {
+            var g = b.shape.ForwardTransform(x + ox, y + oy);
+            Assert.Equal(before[g], b.shape.Get(g.x, g.y));
+        }
+    }
+
+    [Fact]
+    public void MergingValues()
+    {
+        var b = new GridShapeBuilder().SetData("12", 2);
+        b.MergeWithLocalShapes([Cells("21", 2), Cells("00", 2)]);
+        Assert.Equal(2, b.GetLocal(0, 0));
+        Assert.Equal(1, b.GetLocal(1, 0));
+        Assert.Equal((0, 0), b.MergeWithLocalShapes([]));
+    }
+}

@@ -1,0 +1,139 @@
+using Xunit;
+
+namespace Marvane.Tests.Items;
+
+public class TagTests
+{
+    enum Kind { Small = 1, Big = 3 }
+
+    [Fact]
+    public void ReadingAMissingKeyWithIsTagAddsNothingButGetTagMakesADisabledEntry()
+    {
+        var tags = new TagSystem();
+        Assert.False(tags.IsTag("A_TAG"));
+        Assert.Empty(tags.dict);
+
+        var entry = tags.GetTag("A_TAG");
+        Assert.False(entry.valueEnabled);
+        Assert.Equal("", entry.valueString);
+        Assert.Equal("A_TAG", entry.identifier);
+        Assert.Equal("TYPE-STRING_A_TAG", entry.identifierName);
+        Assert.False(tags.IsTag("A_TAG"));
+        Assert.Same(entry, tags.GetTag("A_TAG"));
+    }
+
+    [Fact]
+    public void DisableMakesAnEmptyEntryAndToggleOnAMissingKeyEnablesIt()
+    {
+        var tags = new TagSystem().DisableTag("D").ToggleTag("T");
+        Assert.True(tags.dict.ContainsKey("D"));
+        Assert.False(tags.IsTag("D"));
+        Assert.True(tags.IsTag("T"));
+    }
+
+    [Fact]
+    public void NullKeyIsRefusedAndCreatesNothing()
+    {
+        var tags = new TagSystem();
+        Assert.Throws<ArgumentNullException>(() => tags.GetTag(null!));
+        Assert.Empty(tags.dict);
+    }
+
+    [Fact]
+    public void EntryValueOperations()
+    {
+        var s = new TagState("K", "TYPE-STRING_K").Enable().SetString(null).SetInt(4).SetDouble(2.5).SetBool(true);
+        Assert.Equal("", s.valueString);
+
+        s.Reset();
+        Assert.True(s.valueEnabled);
+        Assert.Equal(0, s.valueInt);
+        Assert.False(s.valueBool);
+
+        s.SetInt(7).Destroy();
+        Assert.False(s.valueEnabled);
+        Assert.Equal(0, s.valueInt);
+
+        var source = new TagState("OTHER", "other name").Enable().SetString("x").SetInt(9);
+        source.valueLong = 5;
+        s.Set(source);
+        Assert.Equal(("x", 9, 5L), (s.valueString, s.valueInt, s.valueLong));
+        Assert.False(s.valueEnabled);
+        Assert.Equal("K", s.identifier);
+        Assert.Equal("TAG_TYPE-STRING_K", s.ToString());
+
+        var copy = source.Clone();
+        Assert.NotSame(source, copy);
+        Assert.True(copy.valueEnabled);
+        Assert.Equal(("OTHER", "other name", "x", 9, 5L), (copy.identifier, copy.identifierName, copy.valueString, copy.valueInt, copy.valueLong));
+    }
+
+    [Fact]
+    public void ACopySharesTheEntriesThatExistedButNotTheMap()
+    {
+        var a = new TagSystem();
+        a.GetTag("OLD").SetInt(1);
+        var b = new TagSystem(a);
+
+        a.GetTag("OLD").SetInt(42);
+        Assert.Equal(42, b.GetTag("OLD").valueInt);
+        a.EnableTag("OLD");
+        Assert.True(b.IsTag("OLD"));
+
+        a.EnableTag("NEW");
+        Assert.False(b.dict.ContainsKey("NEW"));
+
+        b.Clear();
+        Assert.Empty(b.dict);
+        Assert.Equal(42, a.GetTag("OLD").valueInt);
+
+        var c = a.Clone();
+        Assert.Same(a.GetTag("NEW"), c.GetTag("NEW"));
+    }
+
+    [Fact]
+    public void EnumerationKeysUseTheNumberAndReadableNamesTheMember()
+    {
+        Assert.Equal("TYPE-ENUM_Kind_3", TagSystem.EnumToString(Kind.Big));
+        Assert.Equal("TYPE-ENUM_Kind_Big", TagSystem.EnumToDisplayString(Kind.Big));
+        Assert.Equal("TYPE-ENUM_Kind_-1", TagSystem.EnumToString((Kind)(-1)));
+        Assert.Equal("TYPE-ENUM_Kind_", TagSystem.EnumToDisplayString((Kind)(-1)));
+
+        var tags = new TagSystem();
+        Assert.False(tags.IsTag(Kind.Big));
+        Assert.Empty(tags.dict);
+        tags.EnableTag(Kind.Big);
+        Assert.True(tags.IsTag(Kind.Big));
+        Assert.True(tags.IsTag("TYPE-ENUM_Kind_3"));
+        Assert.Equal("TYPE-ENUM_Kind_Big", tags.GetTag("TYPE-ENUM_Kind_3").identifierName);
+    }
+
+    [Fact]
+    public void AnEntryMadeByStringIsRenamedOnceByTheFirstEnumerationAccess()
+    {
+        using var log = new LogCapture();
+        var tags = new TagSystem();
+        tags.GetTag("TYPE-ENUM_Kind_3");
+
+        Assert.False(tags.IsTag(Kind.Big));
+        Assert.Equal("TYPE-ENUM_Kind_Big", tags.GetTag("TYPE-ENUM_Kind_3").identifierName);
+        tags.EnableTag(Kind.Big);
+        Assert.True(tags.IsTag(Kind.Big));
+
+        var warning = Assert.Single(log.Warnings);
+        Assert.Equal("Identifier display name has changed for 'TYPE-ENUM_Kind_3'. Old name: 'TYPE-STRING_TYPE-ENUM_Kind_3', " +
+                     "New name: 'TYPE-ENUM_Kind_Big'. This can be ignored if the enum was renamed intentionally.", warning);
+    }
+
+    [Fact]
+    public void ReadableNameRefreshWithNullFallsBackToTheIdentifier()
+    {
+        using var log = new LogCapture();
+        var s = new TagState("K", "K");
+        s.UpdateReadableName(null);
+        Assert.Empty(log.Messages);
+        s.UpdateReadableName("other");
+        Assert.Equal("other", s.identifierName);
+        Assert.Single(log.Warnings);
+    }
+}

@@ -1,0 +1,34 @@
+using Xunit;
+
+namespace Marvane.Tests.Window;
+
+/// <summary>
+/// A test that opens a real window. It runs under xvfb-run, or on the current display when there is
+/// no xvfb-run; with neither it is skipped. Under CI (CI=true) it never skips: a missing xvfb-run fails it.
+/// </summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (IsCi || XvfbRun != null) return;
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            Skip = "needs a display: neither xvfb-run nor DISPLAY is available";
+    }
+
+    public static bool IsCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The xvfb-run executable on PATH, or null.</summary>
+    public static string? XvfbRun
+    {
+        get
+        {
+            var path = Environment.GetEnvironmentVariable("PATH") ?? "";
+            foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
+            {
+                var candidate = Path.Combine(dir, "xvfb-run");
+                if (File.Exists(candidate)) return candidate;
+            }
+            return null;
+        }
+    }
+}
