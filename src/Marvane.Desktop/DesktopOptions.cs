@@ -21,6 +21,9 @@ public sealed record DesktopOptions
     /// <summary>Overrides the persistent data folder.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>Print "input: TEXT" whenever an edit of the start screen's text input ends (window tests read it).</summary>
+    public bool EchoInput { get; init; }
+
     public static string HelpText =>
         """
         Usage: Marvane.Desktop [options]
@@ -33,6 +36,8 @@ public sealed record DesktopOptions
           --data-dir DIR      keep saves, preferences and logs in DIR
                               (default: $MARVANE_DATA_DIR, else $XDG_DATA_HOME/Marvane,
                               else ~/.local/share/Marvane)
+          --echo-input        print "input: TEXT" each time an edit of the text
+                              input on the start screen ends
 
         Exit codes: 0 done, 1 the window or the screenshot failed, 2 bad options.
         """;
@@ -58,6 +63,16 @@ public sealed record DesktopOptions
             if (name is "--help" or "-h")
             {
                 o = o with { ShowHelp = true };
+                continue;
+            }
+            if (name == "--echo-input")
+            {
+                if (inline != null)
+                {
+                    error = "--echo-input takes no value";
+                    return null;
+                }
+                o = o with { EchoInput = true };
                 continue;
             }
             if (name is not ("--frames" or "--screenshot" or "--size" or "--data-dir"))

@@ -36,6 +36,12 @@ public static class Program
 
         var runtime = Engine.Engine.Reset();
         StartScene.Register();
+        if (options.EchoInput)
+            StartScene.InputEnded = text =>
+            {
+                Console.WriteLine($"input: {text}");
+                Console.Out.Flush();
+            };
 
         RaylibHost host;
         try

@@ -6,7 +6,7 @@ namespace Marvane.Desktop;
 
 /// <summary>
 /// What the window shows until the main menu exists: a few goods bobbing on a shelf against the
-/// station's night, and a line of text.
+/// station's night, a line of text, and over them the panel of user-interface controls to try.
 /// </summary>
 public static class StartScene
 {
@@ -31,6 +31,9 @@ public static class StartScene
     const int GoodsScale = 2;
 
     public static void Register() => SceneManager.Register(Name, BuildIndex, Build);
+
+    /// <summary>Hears the text of the panel's text input each time an edit of it ends.</summary>
+    public static Action<string>? InputEnded { get; set; }
 
     // Layout in art pixels, origin at the screen centre, y up.
     const float CounterTop = -68;
@@ -75,6 +78,8 @@ public static class StartScene
         var ink = Color32.FromRgb(0x05060b).ToColor();
         Text("Title", "MARVANE", 40, new Vector2(0, 92), Color32.FromRgb(0xf2d68a).ToColor(), ink);
         Text("Tagline", "the store opens soon", 10, new Vector2(0, 56), Color32.FromRgb(0x9aa8c8).ToColor(), ink);
+
+        WidgetShowcase.Build(InputEnded);
     }
 
     static SceneObject Place(string name, Sprite sprite, Vector2 at, int order)

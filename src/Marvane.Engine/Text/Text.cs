@@ -15,6 +15,7 @@ public sealed class Text : Graphic, ILayoutElement
     [NotCopied] TextSettings? layoutSettings;
     [NotCopied] string? sizedContent;
     [NotCopied] TextSettings? sizedSettings;
+    [NotCopied] (PixelFont? Font, int Size, bool Bold, bool Rich, bool Wrap) sizedKey;
     [NotCopied] float sizedWidth = float.NaN;
     [NotCopied] int? sizedAtWidth;
     [NotCopied] float sizedHeight = float.NaN;
@@ -84,13 +85,14 @@ public sealed class Text : Graphic, ILayoutElement
         }
     }
 
-    /// <summary>Forgets the measured sizes when the content or a setting changed (layout asks every frame).</summary>
+    /// <summary>Forgets the measured sizes when the content or a setting that sizes it changed (layout asks every frame).</summary>
     void Resized()
     {
-        var s = Settings(null, null);
-        if (ReferenceEquals(sizedContent, content) && s.Equals(sizedSettings)) return;
+        var key = (Font, FontSize, Bold, RichText, Wrap);
+        if (sizedSettings != null && ReferenceEquals(sizedContent, content) && key == sizedKey) return;
         sizedContent = content;
-        sizedSettings = s;
+        sizedKey = key;
+        sizedSettings = Settings(null, null);
         sizedWidth = sizedHeight = float.NaN;
     }
 

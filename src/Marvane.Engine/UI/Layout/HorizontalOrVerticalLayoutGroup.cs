@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Marvane.Engine;
 
 /// <summary>
@@ -12,6 +14,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     float spacing;
     bool childControlWidth = true, childControlHeight = true;
     bool childForceExpandWidth = true, childForceExpandHeight = true;
+    // Children's sizes from the input pass, reused by the placing pass that follows it on the same axis.
+    [NotCopied] readonly List<Vector3>[] measured = [new(), new()];
+    [NotCopied] readonly bool[] measuredValid = new bool[2];
 
     public float Spacing { get => spacing; set => spacing = value; }
     public bool ChildControlWidth { get => childControlWidth; set => childControlWidth = value; }
@@ -42,9 +47,12 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         float totalMin = pad, totalPreferred = pad, totalFlexible = 0;
         bool across = isVertical ^ (axis == RectAxis.Vertical);
         var children = RectChildren;
+        var sizes = measured[(int)axis];
+        sizes.Clear();
         for (int i = 0; i < children.Count; i++)
         {
             GetChildSizes(children[i], axis, out var min, out var preferred, out var flexible);
+            sizes.Add(new Vector3(min, preferred, flexible));
             if (across)
             {
                 totalMin = MathF.Max(min + pad, totalMin);
@@ -64,6 +72,17 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             totalPreferred -= spacing;
         }
         SetLayoutInputForAxis(totalMin, MathF.Max(totalMin, totalPreferred), totalFlexible, axis);
+        measuredValid[(int)axis] = true;
+    }
+
+    void SizesOf(int i, RectTransform child, RectAxis axis, bool reuse, out float min, out float preferred, out float flexible)
+    {
+        if (reuse)
+        {
+            var v = measured[(int)axis][i];
+            (min, preferred, flexible) = (v.X, v.Y, v.Z);
+        }
+        else GetChildSizes(child, axis, out min, out preferred, out flexible);
     }
 
     /// <summary>Places the children along one axis.</summary>
@@ -75,6 +94,8 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         float alignment = GetAlignmentOnAxis(axis);
         bool across = isVertical ^ (axis == RectAxis.Vertical);
         var children = RectChildren;
+        bool reuse = measuredValid[(int)axis] && measured[(int)axis].Count == children.Count;
+        measuredValid[(int)axis] = false;
 
         if (across)
         {
@@ -82,9 +103,9 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             for (int i = 0; i < children.Count; i++)
             {
                 var child = children[i];
-                GetChildSizes(child, axis, out var min, out var preferred, out var flexible);
+                SizesOf(i, child, axis, reuse, out var min, out var preferred, out var flexible);
                 float required = Math.Clamp(inner, min, MathF.Max(min, flexible > 0 ? size : preferred));
-                float start = GetStartOffset(axis, required);
+                float start = StartOffset(axis, required, groupSize);
                 if (control) SetChildAlongAxis(child, axis, start, required);
                 else
                 {
@@ -101,7 +122,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         float surplus = size - totalPreferred;
         if (surplus > 0)
         {
-            if (totalFlexible == 0) pos = GetStartOffset(axis, totalPreferred - PaddingOn(axis));
+            if (totalFlexible == 0) pos = StartOffset(axis, totalPreferred - PaddingOn(axis), groupSize);
             else if (totalFlexible > 0) flexibleMultiplier = surplus / totalFlexible;
         }
         float minToPreferred = 0;
@@ -110,7 +131,7 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            GetChildSizes(child, axis, out var min, out var preferred, out var flexible);
+            SizesOf(i, child, axis, reuse, out var min, out var preferred, out var flexible);
             float childSize = min + (preferred - min) * minToPreferred + flexible * flexibleMultiplier;
             if (control) SetChildAlongAxis(child, axis, pos, childSize);
             else

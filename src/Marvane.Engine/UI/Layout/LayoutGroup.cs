@@ -92,12 +92,15 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement, ILayoutGroup, INe
         axis == RectAxis.Horizontal ? (int)childAlignment % 3 * 0.5f : (int)childAlignment / 3 * 0.5f;
 
     /// <summary>Where content of a given size starts along an axis (from the left or the top), after padding and alignment.</summary>
-    protected float GetStartOffset(RectAxis axis, float requiredSpaceWithoutPadding)
+    protected float GetStartOffset(RectAxis axis, float requiredSpaceWithoutPadding) =>
+        StartOffset(axis, requiredSpaceWithoutPadding, RectTransform.Size);
+
+    /// <summary>As <see cref="GetStartOffset"/>, for a group size already at hand.</summary>
+    private protected float StartOffset(RectAxis axis, float requiredSpaceWithoutPadding, Vector2 groupSize)
     {
         bool h = axis == RectAxis.Horizontal;
         float required = requiredSpaceWithoutPadding + (h ? padding.Horizontal : padding.Vertical);
-        var size = RectTransform.Size;
-        float surplus = (h ? size.X : size.Y) - required;
+        float surplus = (h ? groupSize.X : groupSize.Y) - required;
         return (h ? padding.Left : padding.Top) + surplus * GetAlignmentOnAxis(axis);
     }
 
