@@ -21,6 +21,9 @@ public sealed record DesktopOptions
     /// <summary>Overrides the persistent data folder.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>Print "ready" after the first frame and "clicked NAME" for every click on the user interface.</summary>
+    public bool LogClicks { get; init; }
+
     /// <summary>Print "input: TEXT" whenever an edit of the start screen's text input ends (window tests read it).</summary>
     public bool EchoInput { get; init; }
 
@@ -36,6 +39,8 @@ public sealed record DesktopOptions
           --data-dir DIR      keep saves, preferences and logs in DIR
                               (default: $MARVANE_DATA_DIR, else $XDG_DATA_HOME/Marvane,
                               else ~/.local/share/Marvane)
+          --log-clicks        print "ready" once the first frame is drawn, then
+                              "clicked NAME" for every click on the user interface
           --echo-input        print "input: TEXT" each time an edit of the text
                               input on the start screen ends
 
@@ -65,7 +70,17 @@ public sealed record DesktopOptions
                 o = o with { ShowHelp = true };
                 continue;
             }
-            if (name == "--echo-input")
+            if (name is "--log-clicks")
+            {
+                if (inline != null)
+                {
+                    error = "--log-clicks takes no value";
+                    return null;
+                }
+                o = o with { LogClicks = true };
+                continue;
+            }
+            if (name is "--echo-input")
             {
                 if (inline != null)
                 {

@@ -1,25 +1,12 @@
-using System.Diagnostics;
+using System.Numerics;
+using Marvane.Desktop;
+using Marvane.Desktop.Rendering;
 using Marvane.Engine;
 using Xunit;
 
 namespace Marvane.Tests.Window;
 
-/// <summary>
-/// A window test that also needs xdotool to drive the mouse and keyboard. Skipped without a
-/// display or without xdotool, except under CI (CI=true), where a missing tool fails it.
-/// </summary>
-public sealed class TypingWindowFactAttribute : FactAttribute
-{
-    public TypingWindowFactAttribute()
-    {
-        if (WindowFactAttribute.IsCi) return;
-        if (WindowFactAttribute.XvfbRun == null && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Skip = "needs a display: neither xvfb-run nor DISPLAY is available";
-        else if (ShowcaseWindowTests.Xdotool == null)
-            Skip = "needs xdotool to type into the window";
-    }
-}
-
+/// <summary>The start scene's control panel: its text input typed into through the real window.</summary>
 public sealed class ShowcaseWindowTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "marvane-typing-" + Guid.NewGuid().ToString("N"));
@@ -31,68 +18,71 @@ public sealed class ShowcaseWindowTests : IDisposable
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
     }
 
-    public static string? Xdotool => OnPath("xdotool");
-
-    static string? OnPath(string name)
-    {
-        foreach (var d in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-            if (File.Exists(Path.Combine(d, name))) return Path.Combine(d, name);
-        return null;
-    }
-
-    /// <summary>Where the start screen's text input is in a 1280 x 720 window (pixels from the top-left), found by building the same screen headless.</summary>
-    static (int X, int Y) InputCentre()
+    /// <summary>Window pixels (y down) of the "Controls" button and of the panel's text input once open, from the same scene built headless.</summary>
+    static ((int X, int Y) Opener, (int X, int Y) Input) Places()
     {
         var host = new HeadlessHost();
-        Screen.SetSize(1280, 720);
-        var ui = WidgetShowcase.Build();
+        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
+        StartScene.Register();
+        SceneManager.Load(StartScene.BuildIndex);
+        CanvasPass.FollowZoom();
         host.Step();
-        var c = ui.Input.RectTransform.WorldRect.Center;
+        var opener = SceneObject.Find("Controls")!.GetComponent<Button>()!;
+        var o = opener.RectTransform.WorldRect.Center;
+        opener.OnClick.Invoke();
+        host.Step();
+        var input = SceneObject.Find("Control panel")!.GetComponentInChildren<InputField>()!;
+        var i = input.RectTransform.WorldRect.Center;
         new HeadlessHost(); // leave a fresh world behind
-        return ((int)c.X, 720 - (int)c.Y);
+        return (Pixel(o), Pixel(i));
     }
 
-    [TypingWindowFact]
+    static (int X, int Y) Pixel(Vector2 screen) => ((int)screen.X, StartLayout.Height - (int)screen.Y);
+
+    [WindowFact(NeedsXdotool = true)]
     public void Text_typed_into_the_window_reaches_the_input_and_ends_its_edit_on_Return()
     {
-        var (x, y) = InputCentre();
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet";
-        // Raylib sees only what changed between two of its polls, so every press is held a moment.
-        string script = $"""
-            '{dotnet}' '{DesktopProgram.DllPath}' --frames 480 --echo-input --data-dir '{Path.Combine(dir, "data")}' &
-            pid=$!
-            w=$(xdotool search --sync --name '^Marvane$' | head -1)
-            sleep 1
-            xdotool mousemove --window "$w" {x} {y} sleep 0.2 mousedown 1 sleep 0.15 mouseup 1 sleep 0.3
+        var (opener, input) = Places();
+        // Raylib sees only what changed between two of its frames, so every press is held a moment.
+        string script = $$"""
+            set -u
+            out=$(mktemp)
+            "$@" > "$out" 2>&1 &
+            game=$!
+            finish() { kill "$game" 2>/dev/null; wait "$game" 2>/dev/null; cat "$out"; rm -f "$out"; }
+            for i in $(seq 600); do
+              grep -q '^ready$' "$out" && break
+              kill -0 "$game" 2>/dev/null || { echo "the game ended before it was ready"; finish; exit 3; }
+              sleep 0.05
+            done
+            grep -q '^ready$' "$out" || { echo "the game never said ready"; finish; exit 4; }
+            window=$(timeout 10 xdotool search --sync --name '^Marvane$' | head -n 1)
+            [ -n "$window" ] || { echo "no window named Marvane"; finish; exit 5; }
+            press() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.2; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.3; }
+            key() { xdotool keydown "$1"; sleep 0.1; xdotool keyup "$1"; sleep 0.2; }
+            press {{opener.X}} {{opener.Y}}
+            press {{input.X}} {{input.Y}}
             xdotool type --delay 80 Lanterx
-            xdotool sleep 0.2 keydown BackSpace sleep 0.15 keyup BackSpace sleep 0.2
+            sleep 0.2
+            key BackSpace
             xdotool type --delay 80 n
-            xdotool sleep 0.2 keydown Return sleep 0.15 keyup Return
-            wait "$pid"
+            sleep 0.2
+            key Return
+            for i in $(seq 100); do
+              grep -q '^input: ' "$out" && break
+              sleep 0.05
+            done
+            # Long enough for a stray second line to show.
+            sleep 0.3
+            finish
             """;
 
-        var psi = WindowFactAttribute.XvfbRun is { } xvfb
-            ? new ProcessStartInfo(xvfb) { ArgumentList = { "-a", "-s", "-screen 0 1280x720x24", "bash", "-c", script } }
-            : new ProcessStartInfo("bash") { ArgumentList = { "-c", script } };
-        psi.RedirectStandardOutput = psi.RedirectStandardError = true;
-        psi.UseShellExecute = false;
-        psi.Environment.Remove("MARVANE_DATA_DIR");
+        var run = DesktopProgram.RunScript(script, "--log-clicks", "--echo-input", "--frames", "3600", "--data-dir", Path.Combine(dir, "data"));
 
-        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the typing script");
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(DesktopProgram.Timeout))
-        {
-            try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
-            p.WaitForExit();
-            throw new TimeoutException($"the typing script did not finish within {DesktopProgram.Timeout.TotalSeconds} s");
-        }
-        p.WaitForExit();
-        var report = $"exit code {p.ExitCode}\n--- stdout\n{stdout.Result}\n--- stderr\n{stderr.Result}";
-
-        Assert.True(p.ExitCode == 0, report);
-        var lines = stdout.Result.Split('\n').Select(l => l.TrimEnd('\r')).Where(l => l.StartsWith("input: ")).ToList();
-        Assert.True(lines.SequenceEqual(["input: Lantern"]), report);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.StdOut.Split('\n', StringSplitOptions.TrimEntries);
+        Assert.Contains("clicked Controls", lines);
+        Assert.True(lines.Where(l => l.StartsWith("input: ", StringComparison.Ordinal)).SequenceEqual(["input: Lantern"]), run.ToString());
     }
 
     [Fact]

@@ -114,12 +114,15 @@ public static class WidgetFactory
     public static Button CreateButton(Transform parent, string label, WidgetStyle? style = null)
     {
         var s = style ?? DefaultStyle;
-        var rt = Node(parent, "Button", new Vector2(160, 28));
+        var rt = Node(parent, "Button", new Vector2(120, 24));
         var bg = Rect(rt, Color.White);
         var b = rt.SceneObject.AddComponent<Button>();
         b.TargetGraphic = bg;
         b.Colors = WidgetStyle.ColorsFor(s.Control);
-        Label(Fill(rt, "Label", 4), label, s, TextAlignX.Center);
+        var text = Fill(rt, "Label");
+        text.OffsetMin = new Vector2(4, 0);
+        text.OffsetMax = new Vector2(-4, 0);
+        Label(text, label, s, TextAlignX.Center);
         return b;
     }
 
@@ -127,16 +130,16 @@ public static class WidgetFactory
     public static Toggle CreateToggle(Transform parent, string label, bool isOn = false, WidgetStyle? style = null)
     {
         var s = style ?? DefaultStyle;
-        var rt = Node(parent, "Toggle", new Vector2(200, 24));
+        var rt = Node(parent, "Toggle", new Vector2(160, 20));
         Rect(rt, Color.Clear); // the whole row takes the click
         var box = (RectTransform)SceneObject.Create<RectTransform>("Background", rt).Transform;
         box.AnchorMin = box.AnchorMax = box.Pivot = new Vector2(0, 0.5f);
-        box.SizeDelta = new Vector2(20, 20);
+        box.SizeDelta = new Vector2(16, 16);
         var boxImage = Rect(box, Color.White);
-        var check = Fill(box, "Checkmark", 5);
+        var check = Fill(box, "Checkmark", 4);
         var checkImage = Rect(check, s.Accent, catchesPointer: false);
         var text = Fill(rt, "Label");
-        text.OffsetMin = new Vector2(28, 0);
+        text.OffsetMin = new Vector2(22, 0);
         Label(text, label, s);
         var t = rt.SceneObject.AddComponent<Toggle>();
         t.TargetGraphic = boxImage;
@@ -150,7 +153,7 @@ public static class WidgetFactory
     public static Slider CreateSlider(Transform parent, float min = 0, float max = 1, float value = 0, bool wholeNumbers = false, WidgetStyle? style = null)
     {
         var s = style ?? DefaultStyle;
-        var rt = Node(parent, "Slider", new Vector2(200, 20));
+        var rt = Node(parent, "Slider", new Vector2(140, 16));
         var track = Fill(rt, "Background");
         track.AnchorMin = new Vector2(0, 0.5f);
         track.AnchorMax = new Vector2(1, 0.5f);
@@ -185,11 +188,11 @@ public static class WidgetFactory
     public static InputField CreateInputField(Transform parent, string placeholder = "", WidgetStyle? style = null)
     {
         var s = style ?? DefaultStyle;
-        var rt = Node(parent, "InputField", new Vector2(200, 28));
+        var rt = Node(parent, "InputField", new Vector2(160, 24));
         var bg = Rect(rt, Color.White);
         var area = Fill(rt, "Text Area");
-        area.OffsetMin = new Vector2(6, 2);
-        area.OffsetMax = new Vector2(-6, -2);
+        area.OffsetMin = new Vector2(4, 2);
+        area.OffsetMax = new Vector2(-4, -2);
         area.SceneObject.AddComponent<RectMask>();
         var ph = Label(Fill(area, "Placeholder"), placeholder, s);
         ph.Color = s.Placeholder;
@@ -206,16 +209,16 @@ public static class WidgetFactory
     public static Dropdown CreateDropdown(Transform parent, IEnumerable<string> options, WidgetStyle? style = null)
     {
         var s = style ?? DefaultStyle;
-        var rt = Node(parent, "Dropdown", new Vector2(200, 28));
+        var rt = Node(parent, "Dropdown", new Vector2(160, 24));
         var bg = Rect(rt, Color.White);
         var caption = Fill(rt, "Label");
-        caption.OffsetMin = new Vector2(8, 0);
-        caption.OffsetMax = new Vector2(-24, 0);
+        caption.OffsetMin = new Vector2(6, 0);
+        caption.OffsetMax = new Vector2(-18, 0);
         var text = Label(caption, "", s);
         text.Overflow = TextOverflow.Ellipsis;
         var arrow = Fill(rt, "Arrow");
         arrow.AnchorMin = new Vector2(1, 0);
-        arrow.OffsetMin = new Vector2(-20, 0);
+        arrow.OffsetMin = new Vector2(-16, 0);
         Label(arrow, "v", s, TextAlignX.Center).Color = s.Accent;
         var d = rt.SceneObject.AddComponent<Dropdown>();
         d.TargetGraphic = bg;
@@ -238,7 +241,7 @@ public static class WidgetFactory
         var s = style ?? DefaultStyle;
         var rt = Node(parent, "Scroll View", size);
         Rect(rt, s.Field);
-        const float bar = 10;
+        const float bar = 8;
         var viewport = Fill(rt, "Viewport");
         viewport.OffsetMax = new Vector2(-bar - 2, 0);
         viewport.SceneObject.AddComponent<RectMask>();

@@ -3,14 +3,21 @@ using System.Numerics;
 namespace Marvane.Engine;
 
 /// <summary>
-/// A small screen of every control, for trying the user interface with mouse and keyboard: a
-/// framed panel with text in several colours, sizes and styles, a button, a toggle, a slider,
-/// a dropdown, a text input and a scroll view, each with a line that reports what it did.
+/// A panel of every control, for trying the user interface with mouse and keyboard: a framed
+/// window with a title bar and a close button, text in several colours, sizes and styles, a
+/// button, a toggle, a slider, a dropdown and a text input (each with a line saying what it
+/// did), and a scroll view. Laid out for a canvas of 640 x 360 units and up.
 /// </summary>
 public sealed class WidgetShowcase
 {
-    public required Canvas Canvas { get; init; }
+    public static readonly Vector2 Size = new(600, 320);
+    public static readonly string[] Goods = ["Iron ore", "Copper wire", "Gold leaf", "Ice block", "Fuel cell", "Seed packet"];
+
+    readonly UiEvent closed = new();
+
+    /// <summary>The panel's root: the frame, centred on its parent.</summary>
     public required RectTransform Panel { get; init; }
+    public required Button CloseButton { get; init; }
     public required Button Button { get; init; }
     public required Text ButtonStatus { get; init; }
     public required Toggle Toggle { get; init; }
@@ -22,80 +29,121 @@ public sealed class WidgetShowcase
     public required Text InputStatus { get; init; }
     public required ScrollRect Scroll { get; init; }
 
-    public static readonly string[] Goods = ["Iron ore", "Copper wire", "Gold leaf", "Ice block", "Fuel cell", "Seed packet"];
+    /// <summary>Told when the close button (or <see cref="Close"/>) hides the panel.</summary>
+    public UiEvent Closed => closed;
+
+    public bool IsOpen => Panel.SceneObject.ActiveSelf;
+
+    /// <summary>Shows the panel above its siblings and selects its first control, so the keyboard works at once.</summary>
+    public void Open()
+    {
+        Panel.SceneObject.SetActive(true);
+        Panel.SetAsLastSibling();
+        Button.Select();
+    }
+
+    /// <summary>Hides the panel (an edit under way ends, an open list closes).</summary>
+    public void Close()
+    {
+        if (!IsOpen) return;
+        Dropdown.Hide();
+        Panel.SceneObject.SetActive(false);
+        closed.Invoke();
+    }
 
     /// <summary>
-    /// Builds the screen (with an event system when there is none) and selects the button, so
-    /// Tab and the arrow keys work at once. <paramref name="onInputEnd"/> hears the text input's
-    /// text each time an edit of it ends.
+    /// Builds the panel, open, under <paramref name="parent"/> (a canvas, or a rectangle on one).
+    /// <paramref name="onInputEnd"/> hears the text input's text each time an edit of it ends.
     /// </summary>
-    public static WidgetShowcase Build(Action<string>? onInputEnd = null, WidgetStyle? style = null)
+    public static WidgetShowcase Build(Transform parent, Action<string>? onInputEnd = null, WidgetStyle? style = null)
     {
+        ArgumentNullException.ThrowIfNull(parent);
         var s = style ?? WidgetFactory.DefaultStyle;
-        var canvas = WidgetFactory.CreateCanvas("Showcase");
-        if (EventSystem.Current == null) WidgetFactory.CreateEventSystem();
-
-        var inner = WidgetFactory.CreateFramedPanel(canvas.Transform, new Vector2(600, 620), 3, s);
+        var inner = WidgetFactory.CreateFramedPanel(parent, Size, 2, s);
         var panel = (RectTransform)inner.Parent!;
+        panel.SceneObject.Name = "Control panel";
         var column = inner.SceneObject.AddComponent<VerticalLayoutGroup>();
-        column.Padding = RectOffset.All(16);
-        column.Spacing = 10;
+        column.Padding = RectOffset.All(8);
+        column.Spacing = 6;
         column.ChildForceExpandHeight = false;
 
-        var title = WidgetFactory.CreateText(inner, "Station Controls", 32, s.Accent, s);
+        var header = Row(inner, 8);
+        var title = WidgetFactory.CreateText(header, "Station controls", color: s.Accent, style: s);
         title.Bold = true;
-        var styles = WidgetFactory.CreateText(inner,
+        title.AlignY = TextAlignY.Middle;
+        title.SceneObject.AddComponent<LayoutElement>().FlexibleWidth = 1;
+        var close = WidgetFactory.CreateButton(header, "x", s);
+        close.SceneObject.Name = "Close";
+        SetPreferred(close, 24, 18);
+
+        var body = Row(inner, 10);
+        body.SceneObject.AddComponent<LayoutElement>().FlexibleHeight = 1;
+        body.SceneObject.GetComponent<HorizontalLayoutGroup>()!.ChildForceExpandHeight = true;
+        var left = (RectTransform)SceneObject.Create<RectTransform>("Controls", body).Transform;
+        var controls = left.SceneObject.AddComponent<VerticalLayoutGroup>();
+        controls.Spacing = 6;
+        controls.ChildForceExpandHeight = false;
+        left.SceneObject.AddComponent<LayoutElement>().PreferredWidth = 330;
+
+        var styles = WidgetFactory.CreateText(left,
             "Text in <color=#7fd4ff>sky</color>, <color=#ff8a80>coral</color> and <color=#a5e887>moss</color>; " +
-            "<b>bold</b>, <i>italic</i>, <u>underlined</u>, <s>struck</s> and <size=32>large</size>.", style: s);
+            "<b>bold</b>, <i>italic</i>, <u>underlined</u>, <s>struck</s>, <size=32>large</size>.", style: s);
         styles.Wrap = true;
 
-        var buttonRow = Row(inner);
+        var buttonRow = Row(left, 10);
         var button = WidgetFactory.CreateButton(buttonRow, "Ring the bell", s);
-        var buttonStatus = Status(buttonRow, "Not rung yet", s);
+        var buttonStatus = Status(buttonRow, "not rung yet", s);
         int rings = 0;
-        button.OnClick.AddListener(() => buttonStatus.Content = ++rings == 1 ? "Rung once" : $"Rung {rings} times");
+        button.OnClick.AddListener(() => buttonStatus.Content = ++rings == 1 ? "rung once" : $"rung {rings} times");
 
-        var toggle = WidgetFactory.CreateToggle(inner, "Hull lights on", true, s);
+        var toggle = WidgetFactory.CreateToggle(left, "Hull lights on", true, s);
 
-        var sliderRow = Row(inner);
+        var sliderRow = Row(left, 10);
         var slider = WidgetFactory.CreateSlider(sliderRow, 0, 100, 40, wholeNumbers: true, s);
-        var sliderStatus = Status(sliderRow, "Pressure 40", s);
-        slider.OnValueChanged.AddListener(v => sliderStatus.Content = $"Pressure {v:0}");
+        var sliderStatus = Status(sliderRow, "pressure 40", s);
+        slider.OnValueChanged.AddListener(v => sliderStatus.Content = $"pressure {v:0}");
 
-        var dropRow = Row(inner);
+        var dropRow = Row(left, 10);
         var dropdown = WidgetFactory.CreateDropdown(dropRow, Goods, s);
-        var dropStatus = Status(dropRow, $"Cargo: {Goods[0]}", s);
-        dropdown.OnValueChanged.AddListener(i => dropStatus.Content = $"Cargo: {dropdown.Options[i]}");
+        var dropStatus = Status(dropRow, $"cargo: {Goods[0]}", s);
+        dropdown.OnValueChanged.AddListener(i => dropStatus.Content = $"cargo: {dropdown.Options[i]}");
 
-        var inputRow = Row(inner);
-        var input = WidgetFactory.CreateInputField(inputRow, "Name the ship...", s);
-        var inputStatus = Status(inputRow, "Unnamed", s);
-        input.OnEndEdit.AddListener(text => inputStatus.Content = text.Length == 0 ? "Unnamed" : $"Named: {text}");
+        var inputRow = Row(left, 10);
+        var input = WidgetFactory.CreateInputField(inputRow, "Name the ship", s);
+        var inputStatus = Status(inputRow, "unnamed", s);
+        input.OnEndEdit.AddListener(text => inputStatus.Content = text.Length == 0 ? "unnamed" : "named");
         if (onInputEnd != null) input.OnEndEdit.AddListener(onInputEnd);
 
-        var scroll = WidgetFactory.CreateScrollView(inner, new Vector2(300, 150), s);
-        var scrollElement = scroll.SceneObject.GetComponent<LayoutElement>()!;
-        scrollElement.FlexibleHeight = 1; // takes the rest of the panel
+        var scroll = WidgetFactory.CreateScrollView(body, new Vector2(200, 200), s);
+        scroll.SceneObject.GetComponent<LayoutElement>()!.FlexibleWidth = 1;
         for (int i = 1; i <= 24; i++)
         {
-            var line = WidgetFactory.CreateText(scroll.Content!, $"Manifest line {i:00}: {Goods[i % Goods.Length]} x{i * 3}", style: s);
+            var line = WidgetFactory.CreateText(scroll.Content!, $"{i:00} {Goods[i % Goods.Length]} x{i * 3}", style: s);
             if (i % 5 == 0) line.Color = s.Accent;
         }
 
-        button.Select();
-        return new WidgetShowcase
+        var ui = new WidgetShowcase
         {
-            Canvas = canvas, Panel = panel, Button = button, ButtonStatus = buttonStatus, Toggle = toggle,
+            Panel = panel, CloseButton = close, Button = button, ButtonStatus = buttonStatus, Toggle = toggle,
             Slider = slider, SliderStatus = sliderStatus, Dropdown = dropdown, DropdownStatus = dropStatus,
             Input = input, InputStatus = inputStatus, Scroll = scroll,
         };
+        close.OnClick.AddListener(ui.Close);
+        return ui;
     }
 
-    static RectTransform Row(Transform parent)
+    static void SetPreferred(Component c, float w, float h)
+    {
+        var e = c.SceneObject.GetComponent<LayoutElement>()!;
+        e.PreferredWidth = w;
+        e.PreferredHeight = h;
+    }
+
+    static RectTransform Row(Transform parent, float spacing)
     {
         var rt = (RectTransform)SceneObject.Create<RectTransform>("Row", parent).Transform;
         var g = rt.SceneObject.AddComponent<HorizontalLayoutGroup>();
-        g.Spacing = 16;
+        g.Spacing = spacing;
         g.ChildAlignment = LayoutAnchor.MiddleLeft;
         g.ChildForceExpandWidth = g.ChildForceExpandHeight = false;
         return rt;

@@ -22,14 +22,14 @@ public class InputFieldTests
         field = WidgetFactory.CreateInputField(canvas.Transform, "Name...");
         var rt = field.RectTransform;
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = Vector2.Zero;
-        rt.AnchoredPosition = new Vector2(100, 100); // text starts at x 106 (6 of padding)
+        rt.AnchoredPosition = new Vector2(100, 100); // text starts at x 104 (4 of padding)
         field.OnValueChanged.AddListener(changes.Add);
         field.OnEndEdit.AddListener(ends.Add);
         host.Step();
     }
 
     /// <summary>The screen point of the gap before character <paramref name="index"/> (8 pixels a character).</summary>
-    static Vector2 Gap(int index) => new(106 + 8 * index, 114);
+    static Vector2 Gap(int index) => new(104 + 8 * index, 112);
 
     void Focus() => Click(host, Gap(0));
 
@@ -162,13 +162,13 @@ public class InputFieldTests
         Assert.False(field.TextComponent!.RichText);
         Assert.Equal(64, field.TextComponent.PreferredWidth);
 
-        // The text area is 188 wide: 30 characters (240 pixels) push the text left so the caret shows.
+        // The text area is 152 wide: 30 characters (240 pixels) push the text left so the caret shows.
         Type(host, new string('w', 22));
         host.Step();
         var text = field.TextComponent.RectTransform;
         var area = (RectTransform)text.Parent!;
         float shift = area.WorldRect.XMin - text.WorldRect.XMin;
-        Assert.Equal(240 - 188 + 1, shift);
+        Assert.Equal(240 - 152 + 1, shift);
         Press(host, Key.Home);
         Assert.Equal(area.WorldRect.XMin, text.WorldRect.XMin);
     }

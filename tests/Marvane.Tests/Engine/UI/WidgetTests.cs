@@ -170,12 +170,12 @@ public class WidgetTests
     {
         var s = Place(WidgetFactory.CreateSlider(canvas.Transform, 0, 100, 0, wholeNumbers: true), 100, 100);
         host.Step();
-        // The handle area runs from x 105 to 295 (190 wide) on the 200-wide slider.
-        Feed(host, new InputFrame().MoveTo(105 + 190 * 0.25f, 110).Press(MouseButton.Left));
+        // The handle area runs from x 105 to 235 (130 wide) on the 140-wide slider.
+        Feed(host, new InputFrame().MoveTo(105 + 130 * 0.25f, 108).Press(MouseButton.Left));
         Assert.Equal(25f, s.Value);
-        Feed(host, new InputFrame().MoveTo(105 + 190 * 0.6f, 112));
+        Feed(host, new InputFrame().MoveTo(105 + 130 * 0.6f, 110));
         Assert.Equal(60f, s.Value);
-        Feed(host, new InputFrame().MoveTo(500, 112));
+        Feed(host, new InputFrame().MoveTo(500, 110));
         Assert.Equal(100f, s.Value);
         Feed(host, new InputFrame().Release(MouseButton.Left));
         // The handle sits at the value; the fill reaches it.
