@@ -61,15 +61,10 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
 
     public RectTransform RectTransform => (RectTransform)Transform;
 
-    /// <summary>Every enabled control of the running world, in the order they were enabled.</summary>
-    public static IReadOnlyList<Selectable> AllSelectables => live.Value;
-
     /// <summary>Interactable, and no canvas group above forbids it.</summary>
     public bool IsInteractable() => interactable && CanvasGroup.AllowsInteraction(Transform);
 
     public bool IsSelected => EventSystem.Current is { } es && es.SelectedObject == SceneObject;
-    protected bool IsPointerInside => hovered;
-    protected bool IsPressed => pressed;
 
     public SelectionState CurrentState =>
         !IsInteractable() ? SelectionState.Disabled

@@ -66,6 +66,14 @@ sealed class StairGroup : LayoutGroup
     }
 }
 
+/// <summary>A group whose placing fails.</summary>
+sealed class BrokenGroup : LayoutGroup
+{
+    public override void CalculateLayoutInputVertical() { }
+    public override void SetLayoutHorizontal() => throw new InvalidOperationException("broken group");
+    public override void SetLayoutVertical() { }
+}
+
 public class LayoutGroupTests
 {
     readonly HeadlessHost host = new();
@@ -418,5 +426,24 @@ public class LayoutGroupTests
         LayoutRebuilder.ForceRebuild(g1.RectTransform);
         AssertPlaced(a, g1.RectTransform, 0, 0, 100, 100); // force-expand fills the group
         Assert.Equal(bBefore, b.AnchoredPosition);
+    }
+
+    [Fact]
+    public void AFailingGroupIsLoggedAndTheRestIsStillLaidOut()
+    {
+        Log.WriteToConsole = false;
+        var logged = new List<string>();
+        void OnLog(LogType t, string m, string st) => logged.Add(m);
+        Log.MessageLogged += OnLog;
+        try
+        {
+            Node(Root, "broken", 0, 0, 50, 50).SceneObject.AddComponent<BrokenGroup>();
+            var g = Group<VerticalLayoutGroup>(100, 100);
+            var a = Sized(g.Transform, "a", prefH: 30);
+            host.Step();
+            AssertPlaced(a, g.RectTransform, 0, 0, 100, 100);
+            Assert.Contains(logged, m => m.Contains("broken group"));
+        }
+        finally { Log.MessageLogged -= OnLog; }
     }
 }
