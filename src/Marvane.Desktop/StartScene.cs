@@ -6,8 +6,9 @@ namespace Marvane.Desktop;
 
 /// <summary>
 /// What the window shows until the main menu exists: a few goods bobbing on a shelf against the
-/// station's night, the title, a welcome sign, and framed pictures on the counter's front that
-/// answer the pointer. Each section is one function, so more can join (a widget showcase, say).
+/// station's night, the title, a welcome sign, framed pictures on the counter's front that
+/// answer the pointer, and a button that opens a panel of the user-interface controls. Each
+/// section is one function, so more can join.
 ///
 /// The world and the canvas share one space: world units and canvas units are both art pixels,
 /// and the canvas objects here are anchored at the canvas's centre, so an anchored position of
@@ -55,6 +56,9 @@ public static class StartScene
 
     public static void Register() => SceneManager.Register(Name, BuildIndex, Build);
 
+    /// <summary>Hears the text of the control panel's text input each time an edit of it ends.</summary>
+    public static Action<string>? InputEnded { get; set; }
+
     // Layout in art pixels, origin at the screen centre, y up.
     const float CounterTop = -68;
     const int LightSlot = 28; // rows below the counter's top edge where the light strip sits, four high
@@ -72,6 +76,7 @@ public static class StartScene
         AddWelcomeSign(ui);
         AddPictureFrames(ui);
         AddPixelWindows();
+        AddControlPanel(ui);
     }
 
     // ---- world ----
@@ -252,6 +257,29 @@ public static class StartScene
             window.Show();
             window.anchoredPosition = at;
         }
+    }
+
+    /// <summary>Where the button that opens the control panel sits: the sky's top-right corner.</summary>
+    public static readonly Vector2 ControlsButtonCentre = new(246, 146);
+
+    /// <summary>
+    /// A "Controls" button that opens a panel of every user-interface control over the scene (see
+    /// <see cref="WidgetShowcase"/>); its close button brings the selection back here. The button
+    /// starts selected, so Return opens the panel and the keyboard works from the first frame.
+    /// </summary>
+    static void AddControlPanel(RectTransform ui)
+    {
+        var opener = WidgetFactory.CreateButton(ui, "Controls");
+        opener.SceneObject.Name = "Controls";
+        var rt = opener.RectTransform;
+        rt.AnchoredPosition = ControlsButtonCentre;
+        rt.SizeDelta = new Vector2(80, 18);
+
+        var panel = WidgetShowcase.Build(ui, InputEnded);
+        panel.Panel.SceneObject.SetActive(false);
+        opener.OnClick.AddListener(panel.Open);
+        panel.Closed.AddListener(opener.Select);
+        opener.Select();
     }
 
     // ---- painting ----

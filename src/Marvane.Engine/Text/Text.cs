@@ -7,12 +7,18 @@ namespace Marvane.Engine;
 /// colour of untagged text; its alpha fades tagged colours and sprites too. The layout box is the rectangle
 /// rounded down to whole pixels, its top-left on the rectangle's top-left.
 /// </summary>
-public sealed class Text : Graphic
+public sealed class Text : Graphic, ILayoutElement
 {
     string content = "";
     [NotCopied] TextLayout? layout;
     [NotCopied] string? layoutContent;
     [NotCopied] TextSettings? layoutSettings;
+    [NotCopied] string? sizedContent;
+    [NotCopied] TextSettings? sizedSettings;
+    [NotCopied] (PixelFont? Font, int Size, bool Bold, bool Rich, bool Wrap) sizedKey;
+    [NotCopied] float sizedWidth = float.NaN;
+    [NotCopied] int? sizedAtWidth;
+    [NotCopied] float sizedHeight = float.NaN;
 
     /// <summary>The string shown, tags included.</summary>
     public string Content { get => content; set => content = value ?? ""; }
@@ -53,10 +59,51 @@ public sealed class Text : Graphic
     }
 
     /// <summary>Width the text needs on one line per line feed, at <see cref="FontSize"/>.</summary>
-    public float PreferredWidth => TextLayout.GetPreferredSize(content, Settings(null, null), null).Width;
+    public float PreferredWidth
+    {
+        get
+        {
+            Resized();
+            if (float.IsNaN(sizedWidth)) sizedWidth = TextLayout.GetPreferredSize(content, sizedSettings!, null).Width;
+            return sizedWidth;
+        }
+    }
 
     /// <summary>Height the text needs at the rectangle's current width (wrapping if <see cref="Wrap"/>).</summary>
-    public float PreferredHeight => GetPreferredSize(RectTransform.Rect.Width).Y;
+    public float PreferredHeight
+    {
+        get
+        {
+            Resized();
+            var w = Pixels(RectTransform.Rect.Width);
+            if (float.IsNaN(sizedHeight) || w != sizedAtWidth)
+            {
+                sizedHeight = TextLayout.GetPreferredSize(content, sizedSettings!, w).Height;
+                sizedAtWidth = w;
+            }
+            return sizedHeight;
+        }
+    }
+
+    /// <summary>Forgets the measured sizes when the content or a setting that sizes it changed (layout asks every frame).</summary>
+    void Resized()
+    {
+        var key = (Font, FontSize, Bold, RichText, Wrap);
+        if (sizedSettings != null && ReferenceEquals(sizedContent, content) && key == sizedKey) return;
+        sizedContent = content;
+        sizedKey = key;
+        sizedSettings = Settings(null, null);
+        sizedWidth = sizedHeight = float.NaN;
+    }
+
+    // Text has no minimum and does not stretch; a layout element on the same object can say otherwise.
+    float ILayoutElement.MinWidth => 0;
+    float ILayoutElement.MinHeight => 0;
+    float ILayoutElement.FlexibleWidth => -1;
+    float ILayoutElement.FlexibleHeight => -1;
+    int ILayoutElement.LayoutPriority => 0;
+    void ILayoutElement.CalculateLayoutInputHorizontal() { }
+    void ILayoutElement.CalculateLayoutInputVertical() { }
 
     /// <summary>The size the text needs when laid out <paramref name="width"/> wide, at <see cref="FontSize"/>.</summary>
     public Vector2 GetPreferredSize(float width)

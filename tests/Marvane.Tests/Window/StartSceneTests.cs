@@ -152,9 +152,12 @@ public sealed class StartSceneTests : IDisposable
     {
         ClickLogger.Enable();
         Console.SetOut(stdout);
-        // Only the frames take clicks, besides the pixel windows' nodes; their images and the labels get no logger of their own.
-        Assert.Equal(StartScene.Pictures.Select(p => p.Name).Order(),
-            SceneObject.FindAll<ClickLogger>(includeInactive: true).Where(l => l.GetComponent<TreeNodeRender>() == null).Select(l => l.Name).Order());
+        // The frames (and the control panel's controls and the pixel windows' nodes) take clicks and get one logger each;
+        // their images and the labels, which take none, get no logger of their own.
+        var logged = SceneObject.FindAll<ClickLogger>(includeInactive: true).Select(l => l.SceneObject).ToList();
+        Assert.Subset(logged.Select(o => o.Name).ToHashSet(), StartScene.Pictures.Select(p => p.Name).ToHashSet());
+        Assert.Equal(logged.Count, logged.Distinct().Count());
+        Assert.All(logged, o => Assert.Contains(o.Components, c => c is IPointerClickHandler and not ClickLogger));
 
         PointAt(StartLayout.FrameCentre(2));
         Frame(new InputFrame().Press(MouseButton.Left));
