@@ -73,6 +73,7 @@ public static class StartScene
         BuildShelf();
         var ui = BuildCanvas();
         AddTitle(ui);
+        AddTypedNotice(ui);
         AddWelcomeSign(ui);
         AddPictureFrames(ui);
         AddPixelWindows();
@@ -187,6 +188,21 @@ public static class StartScene
     {
         Label(ui, "Title", "MARVANE", 48, new Vector2(0, 94), Gold, bold: true);
         Label(ui, "Tagline", "the store opens soon", 16, new Vector2(0, 58), Color32.FromRgb(0x9aa8c8).ToColor());
+    }
+
+    /// <summary>The landlord's reminder, typed out under the tagline.</summary>
+    public const string NoticeText = "Rent is due in seven days. Keep the lights on.";
+
+    static void AddTypedNotice(RectTransform ui)
+    {
+        var notice = Label(ui, "Notice", NoticeText, 16, new Vector2(0, 34), Color32.FromRgb(0xd8c8a0).ToColor());
+        // The shadow is typed too, at the same pace, so the two stay together.
+        foreach (var line in new[] { notice, notice.Transform.Parent!.Find("Notice shadow")!.SceneObject.GetComponent<Text>()! })
+        {
+            var typist = line.SceneObject.AddComponent<Typewriter>();
+            typist.CharactersPerSecond = 24;
+            typist.ShowText(NoticeText);
+        }
     }
 
     /// <summary>A small plate hanging from the window's top on two cords, greeting customers.</summary>

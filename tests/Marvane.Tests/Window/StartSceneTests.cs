@@ -53,6 +53,19 @@ public sealed class StartSceneTests : IDisposable
     static Vector2 At(MovableFrame f) => ((RectTransform)f.Transform).AnchoredPosition;
 
     [Fact]
+    public void The_landlords_notice_is_typed_out_and_then_stays_whole()
+    {
+        var notice = SceneObject.Find("Notice")!.GetComponent<Text>()!;
+        Assert.Equal(StartScene.NoticeText, notice.Content);
+        int early = notice.VisibleCharacters;
+        host.Advance(0.5);
+        Assert.InRange(notice.VisibleCharacters, early + 1, StartScene.NoticeText.Length - 1);
+        host.Advance(3);
+        Assert.Equal(StartScene.NoticeText.Length, notice.VisibleCharacters);
+        Assert.False(notice.SceneObject.GetComponent<Typewriter>()!.IsTyping);
+    }
+
+    [Fact]
     public void The_canvas_follows_the_zoom_so_canvas_units_are_art_pixels()
     {
         // The start screen's own canvas; the pixel windows' canvas follows the zoom alike.
