@@ -19,8 +19,21 @@ public class GameGridInventory : GameInventory, PixelElement
     /// <summary>Draw the cells one by one (irregular grids) instead of one plain background.</summary>
     public bool renderDynamicBackground;
 
+    /// <summary>One background tile per cell of the grid and of the ring of cells around it.</summary>
+    public readonly List<TreeNodeRender> dynamicBackgrounds = new();
+
+    /// <summary>The four corner pieces of each tile, index for index.</summary>
+    public readonly List<TreeNodeRender> dynamicR0 = new(), dynamicR1 = new(), dynamicR2 = new(), dynamicR3 = new();
+
     /// <summary>The items lying here, in the order the last search left them.</summary>
     public List<GameItem> items = new();
+
+    /// <summary>One square per cell index, made on demand and never dropped.</summary>
+    public readonly List<TreeNodeRender> highlightSquares = new();
+
+    // What the tiles were last drawn for.
+    public int _lastShapeWidth = -1, _lastShapeHeight = -1, _lastShapeHash;
+    public bool _lastRenderDynamicBackground;
 
     public bool hideBorder;
     public int widthPixels { get; private set; }
@@ -55,6 +68,12 @@ public class GameGridInventory : GameInventory, PixelElement
             background.image.SetNativeSize();
         }
         background.InitEventHandler();
+        // Pressing the grid raises the window that hosts it.
+        background.eventHandler!.mouseDownFunc.Add(_ =>
+        {
+            background.FindParentWindow()?.ToFront(false);
+            return true;
+        });
         if (insideBorder.image is { } frame)
         {
             frame.Sprite = render.inside;
@@ -113,7 +132,8 @@ public class GameGridInventory : GameInventory, PixelElement
     {
         inventoryShape = CellsFromDigits(shape, width);
         renderDynamicBackground = true;
-        ValidateBackground();
+        // The change key covers size and bounds only: new digits in the same size must redraw.
+        ForceRecomputeDynamicBackground();
         Validate();
         return this;
     }
@@ -448,18 +468,203 @@ public class GameGridInventory : GameInventory, PixelElement
         }
     }
 
-    /// <summary>
-    /// The plain background over every cell and the frame one pixel outside them. Grids drawn cell by cell get
-    /// the same plain background until the per-cell tiles are drawn.
-    /// </summary>
+    /// <summary>The background: one plain image, or one tile per cell so that the outline follows the shape.</summary>
     public void ValidateBackground()
     {
         inner.surfaceRect.SizeDelta = new Vector2(widthPixels, heightPixels);
-        dynamicBackgroundBase.SceneObject.SetActive(false);
-        insideBorder.SceneObject.SetActive(true);
-        if (background.image != null) background.image.Enabled = true;
-        background.surfaceRect.SizeDelta = new Vector2(widthPixels, heightPixels);
-        insideBorder.surfaceRect.SizeDelta = new Vector2(widthPixels + 2, heightPixels + 2);
-        insideBorder.surfaceRect.AnchoredPosition = new Vector2(-1, 1);
+        if (!renderDynamicBackground)
+        {
+            if (dynamicBackgroundBase.SceneObject.ActiveSelf)
+                foreach (var list in TileLists())
+                foreach (var node in list)
+                    if (node.image != null) node.image.Enabled = false;
+            dynamicBackgroundBase.SceneObject.SetActive(false);
+            // The tiles are hidden now, so a later tiled drawing must not count them as drawn.
+            _lastRenderDynamicBackground = false;
+            insideBorder.SceneObject.SetActive(true);
+            if (background.image != null) background.image.Enabled = true;
+            background.surfaceRect.SizeDelta = new Vector2(widthPixels, heightPixels);
+            insideBorder.surfaceRect.SizeDelta = new Vector2(widthPixels + 2, heightPixels + 2);
+            insideBorder.surfaceRect.AnchoredPosition = new Vector2(-1, 1);
+            return;
+        }
+
+        var shape = inventoryShape;
+        int hash = ComputeShapeHash(shape);
+        if (_lastRenderDynamicBackground == renderDynamicBackground && _lastShapeWidth == shape.width
+            && _lastShapeHeight == shape.height && _lastShapeHash == hash) return;
+        _lastRenderDynamicBackground = renderDynamicBackground;
+        _lastShapeWidth = shape.width;
+        _lastShapeHeight = shape.height;
+        _lastShapeHash = hash;
+        dynamicBackgroundBase.SceneObject.SetActive(true);
+        insideBorder.SceneObject.SetActive(false);
+        if (background.image != null) background.image.Enabled = false;
+
+        var render = RenderHandler.current;
+        bool storeScene = PortraitShopLayout.IsScene;
+        int w = shape.width, h = shape.height;
+        for (int y = -1; y <= h; y++)
+        for (int x = -1; x <= w; x++)
+        {
+            int index = (x + 1) + (y + 1) * (w + 2);
+            while (dynamicBackgrounds.Count <= index) AddTile();
+            var tile = dynamicBackgrounds[index];
+            render?.SetGridFillBackground(shape, x, y, tile, dynamicR0[index], dynamicR1[index], dynamicR2[index], dynamicR3[index]);
+            bool free = shape.GetLocal(x, y) == 0;
+            if (tile.image != null) tile.image.RaycastTarget = free;
+            bool inside = x >= 0 && y >= 0 && x < w && y < h;
+            if (storeScene && inside && !free && tile.image != null)
+            {
+                // The store scenes mark blocked cells inside the grid.
+                render?.SetHighlightColor(tile.image, RenderHandler.BackgroundColor.Black, RenderHandler.BackgroundType.Grid);
+                tile.image.SetNativeSize();
+                tile.SceneObject.SetActive(true);
+            }
+        }
+    }
+
+    IEnumerable<List<TreeNodeRender>> TileLists() => [dynamicBackgrounds, dynamicR0, dynamicR1, dynamicR2, dynamicR3];
+
+    /// <summary>The next tile, a pointer target, and its four corner pieces, all under the tile base.</summary>
+    void AddTile()
+    {
+        var tile = Node(dynamicBackgroundBase);
+        if (tile.image != null) tile.image.RaycastTarget = true;
+        dynamicBackgrounds.Add(tile);
+        foreach (var list in new[] { dynamicR0, dynamicR1, dynamicR2, dynamicR3 })
+        {
+            var piece = Node(dynamicBackgroundBase);
+            if (piece.image != null) piece.image.FillCenter = false;
+            list.Add(piece);
+        }
+    }
+
+    /// <summary>
+    /// The change key of a shape's drawing: its size and bounds, not its cells. 17, then times 31 plus each of
+    /// width, height, minX, minY, maxX and maxY, wrapping around.
+    /// </summary>
+    public static int ComputeShapeHash(GridShape shape)
+    {
+        ArgumentNullException.ThrowIfNull(shape);
+        unchecked
+        {
+            int h = 17;
+            h = h * 31 + shape.width;
+            h = h * 31 + shape.height;
+            h = h * 31 + shape.minX;
+            h = h * 31 + shape.minY;
+            h = h * 31 + shape.maxX;
+            h = h * 31 + shape.maxY;
+            return h;
+        }
+    }
+
+    /// <summary>Forgets what the tiles were drawn for and draws the background again.</summary>
+    public void ForceRecomputeDynamicBackground()
+    {
+        _lastShapeWidth = -1;
+        _lastShapeHeight = -1;
+        _lastShapeHash = 0;
+        _lastRenderDynamicBackground = !renderDynamicBackground;
+        ValidateBackground();
+    }
+
+    public GameGridInventory SetTransparency(float transparency)
+    {
+        this.transparency = transparency;
+        Validate();
+        return this;
+    }
+
+    /// <summary>Hides the frame, now and on every later layout.</summary>
+    public void HideBorder()
+    {
+        insideBorder.SceneObject.SetActive(false);
+        hideBorder = true;
+    }
+
+    // ---- highlights ----
+
+    /// <summary>One more square under the background, hidden and no pointer target.</summary>
+    public void InitHighlightSquare()
+    {
+        var square = Node(background);
+        if (square.image != null)
+        {
+            square.image.RaycastTarget = false;
+            RenderHandler.current?.SetHighlightColor(square.image, RenderHandler.BackgroundColor.Tan, RenderHandler.BackgroundType.Grid);
+            square.image.SetNativeSize();
+            square.image.Enabled = false;
+        }
+        highlightSquares.Add(square);
+    }
+
+    /// <summary>
+    /// Colours the square of a cell of the grid and returns it; none when it already shows and may not be replaced.
+    /// </summary>
+    public TreeNodeRender? SetHighlightSquare(int x, int y, RenderHandler.BackgroundColor color, bool doReplace)
+    {
+        int w = inventoryShape.width, h = inventoryShape.height;
+        if (x < 0 || y < 0 || x >= w || y >= h)
+            throw new ArgumentOutOfRangeException(nameof(x), $"cell ({x}, {y}) lies outside the {w} by {h} grid");
+        int index = x + y * w;
+        while (highlightSquares.Count <= index) InitHighlightSquare();
+        var square = highlightSquares[index];
+        square.surfaceRect.AnchoredPosition = UISettings.CellPosition(x, y);
+        if (square.image is { Enabled: true } && !doReplace) return null;
+        RenderHandler.current?.SetHighlightColor(square.image, color, RenderHandler.BackgroundType.Grid);
+        return square;
+    }
+
+    /// <summary>
+    /// The squares under the cells a placement covers, skipping cells outside the grid and cells whose value is 1;
+    /// only the squares coloured now are returned.
+    /// </summary>
+    public override List<TreeNodeRender> HighlightSlot(SlotMarker? slot, RenderHandler.BackgroundColor color, bool doReplace)
+    {
+        var squares = new List<TreeNodeRender>();
+        var shape = slot?.itemGridShape;
+        if (shape == null) return squares;
+        int w = inventoryShape.width, h = inventoryShape.height;
+        for (int ly = 0; ly < shape.height; ly++)
+        for (int lx = 0; lx < shape.width; lx++)
+        {
+            if (shape.GetLocal(lx, ly) == 0) continue;
+            var (x, y) = shape.ForwardTransform(lx, ly);
+            if (x < 0 || y < 0 || x >= w || y >= h || inventoryShape.Get(x, y) == 1) continue;
+            if (SetHighlightSquare(x, y, color, doReplace) is { } square) squares.Add(square);
+        }
+        return squares;
+    }
+
+    /// <summary>Every cell, in reading order, blue where its byte is not 0 and red where it is.</summary>
+    public List<TreeNodeRender> HighlightPlacementOptions(byte[] acceptedCells)
+    {
+        ArgumentNullException.ThrowIfNull(acceptedCells);
+        int w = inventoryShape.width, h = inventoryShape.height;
+        if (acceptedCells.Length < w * h)
+            throw new ArgumentException($"{acceptedCells.Length} bytes do not cover the {w} by {h} cells of the grid", nameof(acceptedCells));
+        var squares = new List<TreeNodeRender>(w * h);
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+        {
+            var color = acceptedCells[x + y * w] != 0 ? RenderHandler.BackgroundColor.Blue : RenderHandler.BackgroundColor.Red;
+            squares.Add(SetHighlightSquare(x, y, color, true)!);
+        }
+        return squares;
+    }
+
+    /// <summary>Every cell of the grid but the blocked ones.</summary>
+    public override List<TreeNodeRender> HighlightWholeInventory(RenderHandler.BackgroundColor color)
+    {
+        var whole = new GridShapeBuilder().SetDataFill(inventoryShape.width, inventoryShape.height).SetPosition(0, 0);
+        return HighlightSlot(new SlotMarker { inventory = this, itemGridShape = whole }, color, true);
+    }
+
+    public override void ClearHighlight()
+    {
+        foreach (var square in highlightSquares)
+            if (square.image != null) square.image.Enabled = false;
     }
 }

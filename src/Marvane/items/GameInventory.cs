@@ -60,6 +60,15 @@ public abstract class GameInventory : GameInventoryFunc, GraphNodeStorage
     /// <summary>The marker for where an item lying here lies now; its index is -1 when it is not listed.</summary>
     public abstract SlotMarker GetIncompleteItemInventorySlot(GameItem item);
 
+    /// <summary>Colours the cells a placement would cover; the squares it coloured, none when the marker is for elsewhere.</summary>
+    public abstract List<TreeNodeRender> HighlightSlot(SlotMarker? slot, RenderHandler.BackgroundColor color, bool doReplace);
+
+    /// <summary>Hides every highlight of the inventory.</summary>
+    public abstract void ClearHighlight();
+
+    /// <summary>Highlights every usable cell; kinds without cells highlight nothing.</summary>
+    public virtual List<TreeNodeRender> HighlightWholeInventory(RenderHandler.BackgroundColor color) => new();
+
     /// <summary>Whether an item would fit at that shape, ignoring the listed items; false unless the kind places formations.</summary>
     public virtual bool CheckShapePlacement(GameItem? item, GridShape? shape, List<GameItem>? ignoredItems) => false;
 

@@ -68,7 +68,8 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     public string spritePath { get; set; } = "";
     public string spriteAtlasPath { get; set; } = "";
     protected bool spriteChanged { get; set; }
-    public bool useSpriteFromMod => false;
+    /// <summary>Whether the sprite comes from a mod; never set, since mod loading is switched off.</summary>
+    public virtual bool useSpriteFromMod => false;
     public bool isDebugMenu { get; set; }
     public string? soundDragStart { get; set; } = "move_item_default";
     public string? soundDragEnd { get; set; }

@@ -1,24 +1,632 @@
+using System.Globalization;
+using System.Numerics;
+using Marvane.Engine;
+
 namespace Marvane;
 
 /// <summary>
-/// The rendered item. Every item object is one. Its node tree and drawing are not built yet: for now it carries
-/// the item model, takes its shape from its sprite and can be destroyed.
+/// The rendered item: every item object is one. It owns a small node tree that shows the sprite at the effective
+/// shape, orientation and flip, the overlays that the item and the items inside it draw on it, and the stack count;
+/// and a fake copy of the same layers, which is what the player sees moving while the item is dragged (the item
+/// itself stays put and shows the units left behind). Positions are UI pixels, y up, every node anchored at its
+/// parent's top-left corner.
 /// </summary>
-public class GameItemElement : GameItem
+/// <remarks>
+/// Nodes: <see cref="handler"/> → <see cref="middle"/> (offsets the effective shape's bounding box) →
+/// <see cref="rotator"/> (orientation and flip) → <see cref="background"/> (the sprite) and <see cref="inner"/>
+/// (layers of derived classes), with the two count texts under <see cref="middle"/>; the fake copy mirrors it from
+/// <see cref="fakeMiddle"/>, which hangs under <see cref="handler"/>, or under the overlay root while it is shown.
+/// </remarks>
+public class GameItemElement : GameItem, PixelElement
 {
-    bool destroyed;
+    /// <summary>Pixels whose alpha lies below this are not part of the item for the pointer.</summary>
+    public const float AlphaHitThreshold = 0.00001f;
 
+    /// <summary>The one shared value that stands for "no modifiers"; never to be changed.</summary>
+    public static readonly List<ItemSpriteModifier> noSpriteModifiers = new();
+
+    /// <summary>Scratch list of the two toggles; filled and used without calling out in between.</summary>
+    static readonly List<TreeNodeRender> innerNodeBuffer = new();
+
+    public TreeNodeRender handler { get; }
+    public readonly TreeNodeRender middle;
+    public readonly TreeNodeRender rotator;
+    public readonly TreeNodeRender background;
+    public TreeNodeRender inner { get; }
+    public readonly TreeNodeRender stackCountTextBackground;
+    public readonly TreeNodeRender stackCountText;
+    public readonly TreeNodeRender fakeMiddle;
+    public readonly TreeNodeRender fakeRotator;
+    public readonly TreeNodeRender fakeBackground;
+    public readonly TreeNodeRender fakeInner;
+    public readonly TreeNodeRender fakeStackCountTextBackground;
+    public readonly TreeNodeRender fakeStackCountText;
+
+    /// <summary>Overlays the contents impose; entry i of the two lists is one (real, fake) pair. The lists never shrink.</summary>
+    public readonly List<TreeNodeRender> spriteMods = new();
+    public readonly List<TreeNodeRender> fakeSpriteMods = new();
+
+    /// <summary>The item's own overlays, paired the same way.</summary>
+    public readonly List<TreeNodeRender> innateSpriteMods = new();
+    public readonly List<TreeNodeRender> innateFakeSpriteMods = new();
+
+    /// <summary>True while a validation of this element runs; a validation started meanwhile is dropped.</summary>
+    public bool validateLock;
+
+    /// <summary>The working shape of the fake copy while it is dragged, flipped and turned.</summary>
+    public GridShapeBuilder tempShape;
+
+    // Scene objects go at the end of the frame; the item counts as gone from the call on.
+    bool destroyCalled;
+
+    // The overlay lists are made before the item itself (field initialisers run before the base constructor).
     public GameItemElement(string? identifier, string spriteAtlasPath, string spritePath, PixelWindow? window = null)
         : base(identifier, window)
     {
+        var render = RenderHandler.current is { IsDestroyed: false } r
+            ? r
+            : throw new InvalidOperationException("[GameItemElement] an item needs the pixel UI: there is no render handler in the scene");
+        var sprite = RenderHandler.LoadFromAtlas(spriteAtlasPath, spritePath);
+
+        handler = TreeNodeRender.Instantiate(this, "Item " + spritePath) ?? throw NoNode();
+        middle = Node(handler);
+        rotator = Node(middle);
+        background = Node(rotator);
+
+        // The shadow first, so the count draws over it.
+        stackCountTextBackground = TextNode(middle);
+        stackCountText = TextNode(middle);
+        StyleCount(Text(stackCountText), render.textColorRed.ToColor(), bold: false);
+        StyleCount(Text(stackCountTextBackground), render.textColorDarkRed.ToColor(), bold: true);
+        stackCountText.surfaceRect.SizeDelta = new Vector2(1000, 16);
+        stackCountTextBackground.surfaceRect.SizeDelta = new Vector2(1000, 16);
+        stackCountTextBackground.surfaceRect.AnchoredPosition = new Vector2(0.5f, -1);
+
+        var back = Image(background);
+        ShowNative(background, sprite);
+        back.AlphaHitTestMinimumThreshold = AlphaHitThreshold;
+        background.InitEventHandler();
+        back.Enabled = true;
+        handler.InitEventHandler();
+        if (handler.image != null) handler.image.RaycastTarget = false;
+
+        fakeMiddle = Node(handler);
+        fakeRotator = Node(fakeMiddle);
+        fakeBackground = Node(fakeRotator);
+        fakeStackCountTextBackground = TextNode(fakeMiddle);
+        fakeStackCountText = TextNode(fakeMiddle);
+        CopyCountStyle(stackCountText, fakeStackCountText, position: false);
+        CopyCountStyle(stackCountTextBackground, fakeStackCountTextBackground, position: true);
+        ShowNative(fakeBackground, sprite);
+        fakeBackground.InitEventHandler();
+
+        inner = Node(rotator);
+        fakeInner = Node(fakeRotator);
+
+        tempShape = new GridShapeBuilder(shape);
         SetSpriteAndShape(spriteAtlasPath, spritePath);
         Validate();
     }
 
-    /// <summary>Refreshes the item's picture; there is no picture to refresh yet.</summary>
-    public override void Validate() { }
+    static InvalidOperationException NoNode() => new("[GameItemElement] the node template of the pixel UI makes no nodes");
 
-    /// <summary>Takes the item out of its inventory, hides its content window and forgets the window's position.</summary>
+    static TreeNodeRender Node(TreeNodeRender parent) => TreeNodeRender.Instantiate(parent, false) ?? throw NoNode();
+
+    static TreeNodeRender TextNode(TreeNodeRender parent) => (TreeNodeRender.InstantiateText() ?? throw NoNode()).SetParent(parent);
+
+    static Image Image(TreeNodeRender node) =>
+        node.image ?? throw new InvalidOperationException($"[GameItemElement] the node '{node.Name}' has no image");
+
+    static Text Text(TreeNodeRender node) =>
+        node.text ?? throw new InvalidOperationException($"[GameItemElement] the node '{node.Name}' has no text");
+
+    static void StyleCount(Text text, Color color, bool bold)
+    {
+        text.Color = color;
+        text.Bold = bold;
+        text.Wrap = false;
+        text.RaycastTarget = false;
+        text.Enabled = false;
+    }
+
+    static void CopyCountStyle(TreeNodeRender from, TreeNodeRender to, bool position)
+    {
+        to.surfaceRect.SizeDelta = from.surfaceRect.SizeDelta;
+        if (position) to.surfaceRect.AnchoredPosition = from.surfaceRect.AnchoredPosition;
+        var a = Text(from);
+        StyleCount(Text(to), a.Color, a.Bold);
+    }
+
+    static void ShowNative(TreeNodeRender node, Sprite sprite)
+    {
+        var image = Image(node);
+        image.Sprite = sprite;
+        image.SetNativeSize();
+    }
+
+    static int GridSize => UISettings.GridSize;
+
+    static float DragOpacity => UISettings.current?.dragOpacity ?? 0.7f;
+
+    // ---- PixelElement ----
+
+    public bool canResize => false;
+    public int widthPixels => GridSize * modifiedShape.width;
+    public int heightPixels => GridSize * modifiedShape.height;
+    TreeNodeRender? PixelElement.inner => inner;
+    public RectTransform surfaceRect => handler.surfaceRect;
+
+    /// <summary>An item's size comes from its shape; offered sizes are ignored.</summary>
+    public void ResizePixels(int width, int height) { }
+
+    // ---- layout ----
+
+    public override void Validate() => ValidateSelect(true);
+
+    /// <summary>The layout pass, unless one of this element already runs.</summary>
+    public void ValidateSelect(bool updateBackground)
+    {
+        if (validateLock || IsDestroyed()) return;
+        validateLock = true;
+        try
+        {
+            ValidateSelectLocked(updateBackground);
+        }
+        finally
+        {
+            validateLock = false;
+        }
+    }
+
+    /// <summary>The whole layout pass; nothing is incremental but the reuse of overlay nodes.</summary>
+    public void ValidateSelectLocked(bool updateBackground)
+    {
+        if (spriteChanged)
+        {
+            ValidatePartialSprite();
+            spriteChanged = false;
+        }
+        if (updateBackground)
+        {
+            ToggleBackground(unitCount > 0, 1, 1);
+            ToggleFakeBackground(false, new Color(1, 1, 1, DragOpacity));
+        }
+
+        int g = GridSize;
+        var size = new Vector2(g * modifiedShape.width, g * modifiedShape.height);
+        // Shape rows count downwards, so the base shape's origin lies below the top edge.
+        var origin = new Vector2(g * modifiedXOrigin, -g * modifiedYOrigin);
+        fakeBackground.surfaceRect.AnchoredPosition = origin;
+        background.surfaceRect.AnchoredPosition = origin;
+        rotator.surfaceRect.SizeDelta = size;
+        middle.surfaceRect.SizeDelta = size;
+        handler.surfaceRect.AnchoredPosition = Vector2.Zero;
+        fakeRotator.surfaceRect.SizeDelta = size;
+        fakeMiddle.surfaceRect.SizeDelta = size;
+
+        if (parentInventory != null) UpdateRectTransform();
+
+        ShowCount(CountText());
+
+        int i = 0;
+        foreach (var inventory in GraphUtils.FindChildrenType<GameInventory>(this))
+        {
+            foreach (var c in inventory.childItems)
+            {
+                var slot = inventory.GetIncompleteItemInventorySlot(c);
+                var own = c.parentItemSpriteModifierForItemFunc?.Invoke(c, inventory, slot, c.modifiedShape, c.modifiedState, this);
+                i = AddContentOverlays(own, i);
+                var theirs = inventory.parentItemSpriteModifierForItemFunc?.Invoke(c, inventory, slot, c.modifiedShape, c.modifiedState, this);
+                i = AddContentOverlays(theirs, i);
+            }
+        }
+        DeactivatePairs(spriteMods, fakeSpriteMods, i);
+
+        if (i > 0 || parentInventory?.parentItemSpriteModifierForItemFunc != null || parentItemSpriteModifierForItemFunc != null)
+            foreach (var above in GraphUtils.FindParentsType<GameItem>(parentInventory))
+                above.Validate();
+
+        HandleInnateModSprite();
+        SyncSpriteAnimation();
+    }
+
+    int AddContentOverlays(List<ItemSpriteModifier>? mods, int i)
+    {
+        foreach (var m in SortedByPriority(mods))
+            UpdateSpritePair(spriteMods, fakeSpriteMods, i++, m.sprite, m.position, m.orientation, m.isFlipped, false, m.color);
+        return i;
+    }
+
+    /// <summary>The custom text when there is one, else the count from two units up, else nothing.</summary>
+    string CountText()
+    {
+        if (!string.IsNullOrEmpty(customText)) return customText;
+        return unitCount >= 2 ? unitCount.ToString(CultureInfo.InvariantCulture) : "";
+    }
+
+    void ShowCount(string text)
+    {
+        bool show = text.Length > 0 && !isDebugMenu;
+        foreach (var node in new[] { stackCountText, stackCountTextBackground })
+        {
+            var t = Text(node);
+            t.Content = text;
+            t.Enabled = show;
+        }
+        foreach (var node in new[] { fakeStackCountText, fakeStackCountTextBackground })
+        {
+            var t = Text(node);
+            t.Content = text;
+            t.Enabled = false;
+        }
+    }
+
+    /// <summary>Orientation, flip and offset of the effective shape, and the fake copy brought in line.</summary>
+    public void UpdateRectTransform()
+    {
+        if (PortraitShopLayout.IsScene)
+        {
+            handler.surfaceRect.LocalScale = Vector3.One;
+            if (ReferenceEquals(fakeMiddle.parent, handler)) fakeMiddle.surfaceRect.LocalScale = Vector3.One;
+        }
+        Place(rotator.surfaceRect, modifiedShape.orientation, modifiedShape.flipped);
+        int g = GridSize;
+        middle.surfaceRect.AnchoredPosition = new Vector2(g * modifiedShape.minX, -g * modifiedShape.minY);
+        CopyTurn(rotator.surfaceRect, fakeRotator.surfaceRect);
+        fakeMiddle.surfaceRect.AnchoredPosition = middle.surfaceRect.AnchoredPosition;
+    }
+
+    /// <summary>
+    /// Turns a node by quarter turns counter-clockwise and mirrors it, about the pivot that keeps its turned
+    /// rectangle right of and below its parent's top-left corner.
+    /// </summary>
+    public static void Place(RectTransform rt, int orientation, bool flipped)
+    {
+        int o = ((orientation % 4) + 4) % 4;
+        float a = flipped ? 1 : 0;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0, 1);
+        rt.LocalScale = new Vector3(flipped ? -1 : 1, 1, 1);
+        rt.QuarterTurns = o;
+        rt.Pivot = o switch
+        {
+            1 => new Vector2(1 - a, 1),
+            2 => new Vector2(1 - a, 0),
+            3 => new Vector2(a, 0),
+            _ => new Vector2(a, 1),
+        };
+    }
+
+    static void CopyTurn(RectTransform from, RectTransform to)
+    {
+        to.LocalScale = from.LocalScale;
+        to.AnchorMin = from.AnchorMin;
+        to.AnchorMax = from.AnchorMax;
+        to.Pivot = from.Pivot;
+        to.QuarterTurns = from.QuarterTurns;
+    }
+
+    // ---- overlays ----
+
+    /// <summary>
+    /// Shows pair <paramref name="index"/> of the lists (made on demand, so a later index draws above an earlier
+    /// one): the sprite at its native size, turned and mirrored with the item and offset from the sprite's corner.
+    /// </summary>
+    public void UpdateSpritePair(List<TreeNodeRender> realNodes, List<TreeNodeRender> fakeNodes, int index, Sprite? sprite,
+        Vector2 position, int orientation, bool flip, bool applyColor, Color color)
+    {
+        ArgumentNullException.ThrowIfNull(realNodes);
+        ArgumentNullException.ThrowIfNull(fakeNodes);
+        if (index < 0) throw new ArgumentOutOfRangeException(nameof(index), $"an overlay index cannot be {index}");
+        while (index >= realNodes.Count)
+        {
+            var real = Node(rotator);
+            // The overlay is part of the item for the pointer.
+            real.eventHandler = background.eventHandler;
+            Image(real).RaycastTarget = true;
+            Image(real).AlphaHitTestMinimumThreshold = AlphaHitThreshold;
+            var fake = Node(fakeRotator);
+            realNodes.Add(real);
+            fakeNodes.Add(fake);
+            real.SceneObject.SetActive(false);
+            fake.SceneObject.SetActive(false);
+        }
+        var r = realNodes[index];
+        var image = Image(r);
+        if (applyColor) image.Color = color;
+        image.Sprite = sprite;
+        image.SetNativeSize();
+        Place(r.surfaceRect, orientation, flip);
+        r.surfaceRect.AnchoredPosition = position + background.surfaceRect.AnchoredPosition;
+        image.Enabled = true;
+        r.SceneObject.SetActive(true);
+
+        var f = fakeNodes[index];
+        var fakeImage = Image(f);
+        if (applyColor) fakeImage.Color = color;
+        fakeImage.Sprite = sprite;
+        fakeImage.SetNativeSize();
+        fakeImage.Enabled = false;
+        CopyTurn(r.surfaceRect, f.surfaceRect);
+        f.surfaceRect.AnchoredPosition = r.surfaceRect.AnchoredPosition;
+        f.SceneObject.SetActive(true);
+    }
+
+    /// <summary>Sets pair i of the content overlays, uncoloured; other pairs stay as they are.</summary>
+    public void UpdateModSprite(int i, Sprite? modSprite, Vector2 modPosition, int modOrientation, bool modFlip, ItemSpriteModifier mod) =>
+        UpdateSpritePair(spriteMods, fakeSpriteMods, i, modSprite, modPosition, modOrientation, modFlip, false, mod.color);
+
+    /// <summary>Sets pair i of the item's own overlays in the modifier's colour; other pairs stay as they are.</summary>
+    public void UpdateInnateModSprite(int i, Sprite? modSprite, Vector2 modPosition, int modOrientation, bool modFlip, ItemSpriteModifier mod) =>
+        UpdateSpritePair(innateSpriteMods, innateFakeSpriteMods, i, modSprite, modPosition, modOrientation, modFlip, true, mod.color);
+
+    /// <summary>The item's own overlays from its hook, surplus pairs hidden for reuse.</summary>
+    public void HandleInnateModSprite()
+    {
+        var mods = getItemSpriteModifierForItemFunc?.Invoke(this);
+        int i = 0;
+        foreach (var m in SortedByPriority(mods))
+            UpdateSpritePair(innateSpriteMods, innateFakeSpriteMods, i++, m.sprite, m.position, m.orientation, m.isFlipped, true, m.color);
+        DeactivatePairs(innateSpriteMods, innateFakeSpriteMods, i);
+    }
+
+    static void DeactivatePairs(List<TreeNodeRender> real, List<TreeNodeRender> fake, int from)
+    {
+        for (int k = from; k < real.Count; k++)
+        {
+            real[k].SceneObject.SetActive(false);
+            fake[k].SceneObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Ascending priority, equal priorities in the order given; short lists come back as they are.</summary>
+    public static List<ItemSpriteModifier> SortedByPriority(List<ItemSpriteModifier>? mods)
+    {
+        if (mods == null) return noSpriteModifiers;
+        if (mods.Count < 2) return mods;
+        return mods.OrderBy(static m => m.priority).ToList();
+    }
+
+    // ---- sprites ----
+
+    /// <summary>Both pictures show the item's sprite at its native size.</summary>
+    public void ValidatePartialSprite()
+    {
+        var sprite = ResolveSpriteByName(spritePath);
+        ShowNative(background, sprite);
+        ShowNative(fakeBackground, sprite);
+    }
+
+    protected override void ShowSpriteQuick() => ValidatePartialSprite();
+
+    public Sprite ResolveItemSprite() => ResolveSpriteByName(spritePath);
+
+    /// <summary>A sprite of the item's atlas (or of its mod); a miss gives the placeholder with a warning.</summary>
+    public Sprite ResolveSpriteByName(string name)
+    {
+        if (!useSpriteFromMod) return RenderHandler.LoadFromAtlas(spriteAtlasPath, name);
+        if (FindModSprite(spriteAtlasPath, name) is { } fromMod) return fromMod;
+        Log.Warning("Mod sprite '" + name + "' from mod '" + spriteAtlasPath + "' not found. Loading dummy sprite.");
+        return RenderHandler.unknownSprite;
+    }
+
+    /// <summary>
+    /// The sprite of a loaded mod by name. Mod loading is switched off, so no mod is ever loaded and nothing is
+    /// found; the mod loader's list answers here once there is one.
+    /// </summary>
+    static Sprite? FindModSprite(string modId, string name) => null;
+
+    /// <summary>Shows an animation frame on both pictures, their sizes unchanged; a missing frame is ignored.</summary>
+    public void ApplyAnimationFrame(Sprite? frame)
+    {
+        if (frame == null) return;
+        Image(fakeBackground).Sprite = frame;
+        Image(background).Sprite = frame;
+    }
+
+    /// <summary>
+    /// Keeps the item's sprite animation in step with its tags. Sprite animation is not there yet, so nothing is
+    /// animated; the animation registry is told here once it exists.
+    /// </summary>
+    void SyncSpriteAnimation() { }
+
+    // ---- showing and dimming ----
+
+    /// <summary>Shows or hides the item's own pictures; shown, they get the lightness and opacity. A hidden item keeps its last colour.</summary>
+    public void ToggleBackground(bool enabled, float opacity, float lightness)
+    {
+        Collect(inner);
+        var color = new Color(lightness, lightness, lightness, opacity);
+        foreach (var image in Images(background, spriteMods, innateSpriteMods, innerNodeBuffer))
+        {
+            if (enabled) image.Color = color;
+            image.Enabled = enabled;
+        }
+    }
+
+    /// <summary>
+    /// Lifts the fake copy under the overlay root (or brings it back under the item), keeping its place on screen,
+    /// and shows it in <paramref name="color"/> or hides it. The item's own overlays on the copy keep their colour.
+    /// </summary>
+    public void ToggleFakeBackground(bool enabled, Color color)
+    {
+        var to = enabled ? RenderHandler.current?.overlayRoot : handler;
+        fakeMiddle.SetParent(to, true);
+        Collect(fakeInner);
+        foreach (var image in Images(fakeBackground, fakeSpriteMods, noNodes, innerNodeBuffer))
+        {
+            if (enabled) image.Color = color;
+            image.Enabled = enabled;
+        }
+        foreach (var node in innateFakeSpriteMods)
+            if (node.image != null) node.image.Enabled = enabled;
+    }
+
+    public void ToggleFakeBackground(bool enabled, float opacity, float lightness) =>
+        ToggleFakeBackground(enabled, new Color(lightness, lightness, lightness, opacity));
+
+    static readonly List<TreeNodeRender> noNodes = new();
+
+    static void Collect(TreeNodeRender root)
+    {
+        innerNodeBuffer.Clear();
+        innerNodeBuffer.AddRange(root.SceneObject.GetComponentsInChildren<TreeNodeRender>(includeInactive: true));
+    }
+
+    static IEnumerable<Image> Images(TreeNodeRender first, List<TreeNodeRender> a, List<TreeNodeRender> b, List<TreeNodeRender> c)
+    {
+        if (first.image != null) yield return first.image;
+        foreach (var list in new[] { a, b, c })
+            foreach (var node in list)
+                if (node.image != null) yield return node.image;
+    }
+
+    /// <summary>
+    /// Splits the picture for a drag: the item shows the units left behind (nothing when none are left) and the
+    /// fake copy the units picked up.
+    /// </summary>
+    public void UpdateFakeReal(int numPickedUp)
+    {
+        int left = unitCount - numPickedUp;
+        ToggleBackground(left > 0, 1, 1);
+        string leftText = left.ToString(CultureInfo.InvariantCulture);
+        foreach (var node in new[] { stackCountText, stackCountTextBackground })
+        {
+            var t = Text(node);
+            t.Content = leftText;
+            t.Enabled = left > 1 && !isDebugMenu;
+        }
+        ToggleFakeBackground(numPickedUp > 0, new Color(1, 1, 1, DragOpacity));
+        string picked = numPickedUp.ToString(CultureInfo.InvariantCulture);
+        foreach (var node in new[] { fakeStackCountText, fakeStackCountTextBackground })
+        {
+            var t = Text(node);
+            t.Content = picked;
+            t.Enabled = numPickedUp > 1;
+        }
+    }
+
+    // ---- the fake copy ----
+
+    /// <summary>Mirrors the fake copy left to right.</summary>
+    public void GridFlipX()
+    {
+        var rt = fakeRotator.surfaceRect;
+        var p = rt.Pivot;
+        rt.Pivot = new Vector2(1 - p.X, p.Y);
+        rt.LocalScale = new Vector3(-rt.LocalScale.X, 1, 1);
+        tempShape.flipped = !tempShape.flipped;
+    }
+
+    /// <summary>Mirrors the fake copy top to bottom: a left-right mirror and a half turn.</summary>
+    public void GridFlipY()
+    {
+        var rt = fakeRotator.surfaceRect;
+        var p = rt.Pivot;
+        int o = tempShape.orientation;
+        rt.Pivot = new Vector2(p.X, 1 - p.Y);
+        rt.LocalScale = new Vector3(-rt.LocalScale.X, 1, 1);
+        rt.QuarterTurns += 2;
+        tempShape.flipped = !tempShape.flipped;
+        tempShape.SetOrientation((o + 2) % 4);
+    }
+
+    /// <summary>A quarter turn counter-clockwise.</summary>
+    public void GridRotCCW()
+    {
+        var rt = fakeRotator.surfaceRect;
+        var p = rt.Pivot;
+        int o = tempShape.orientation;
+        rt.Pivot = tempShape.flipped ? new Vector2(1 - p.Y, p.X) : new Vector2(p.Y, 1 - p.X);
+        rt.QuarterTurns += 1;
+        tempShape.SetOrientation((o + 1) % 4);
+    }
+
+    /// <summary>A quarter turn clockwise.</summary>
+    public void GridRotCW()
+    {
+        var rt = fakeRotator.surfaceRect;
+        var p = rt.Pivot;
+        int o = tempShape.orientation;
+        rt.Pivot = tempShape.flipped ? new Vector2(p.Y, 1 - p.X) : new Vector2(1 - p.Y, p.X);
+        rt.QuarterTurns -= 1;
+        tempShape.SetOrientation((o + 3) % 4);
+    }
+
+    // The same four about the fake copy's visual centre.
+    public void FlipX() => AboutCentre(GridFlipX);
+    public void FlipY() => AboutCentre(GridFlipY);
+    public void RotCCW() => AboutCentre(GridRotCCW);
+    public void RotCW() => AboutCentre(GridRotCW);
+
+    void AboutCentre(Action operation)
+    {
+        var (x, y) = GetCenteredPosition();
+        operation();
+        SetCenteredPosition(x, y);
+    }
+
+    /// <summary>The centre of the fake copy in the space of its parent, as anchored positions go.</summary>
+    public (float x, float y) GetCenteredPosition()
+    {
+        var rt = fakeMiddle.surfaceRect;
+        if (PortraitShopLayout.IsScene)
+        {
+            var r = fakeRotator.surfaceRect;
+            var world = r.TransformPoint(new Vector3(r.Rect.Center, 0));
+            var local = rt.Parent != null ? rt.Parent.InverseTransformPoint(world) : world;
+            var lp = rt.LocalPosition;
+            return (local.X + rt.AnchoredPosition.X - lp.X, local.Y + rt.AnchoredPosition.Y - lp.Y);
+        }
+        var (w, h) = TurnedSize();
+        var q = rt.AnchoredPosition;
+        return (q.X + w / 2, q.Y - h / 2);
+    }
+
+    /// <summary>Moves the fake copy so that its centre lies at the point.</summary>
+    public void SetCenteredPosition(float x, float y)
+    {
+        var rt = fakeMiddle.surfaceRect;
+        if (PortraitShopLayout.IsScene)
+        {
+            var (cx, cy) = GetCenteredPosition();
+            rt.AnchoredPosition += new Vector2(x - cx, y - cy);
+            return;
+        }
+        var (w, h) = TurnedSize();
+        rt.AnchoredPosition = new Vector2(x - w / 2, y + h / 2);
+    }
+
+    /// <summary>The fake copy's size as it shows, its sides swapped by an odd orientation.</summary>
+    (float w, float h) TurnedSize()
+    {
+        var s = fakeMiddle.surfaceRect.SizeDelta;
+        bool odd = (tempShape.orientation & 1) == 1;
+        return odd ? (s.Y, s.X) : (s.X, s.Y);
+    }
+
+    /// <summary>Moves the fake copy by a world offset.</summary>
+    public void MovePosition(float x, float y)
+    {
+        var t = fakeMiddle.surfaceRect;
+        t.Position += new Vector3(x, y, 0);
+    }
+
+    public Vector2 GetFakeRotatorCenteredPosition() => WorldCentre(fakeRotator.surfaceRect);
+
+    public Vector2 GetRotatorCenteredPosition() => WorldCentre(rotator.surfaceRect);
+
+    static Vector2 WorldCentre(RectTransform rt)
+    {
+        var p = rt.TransformPoint(new Vector3(rt.Rect.Center, 0));
+        return new Vector2(p.X, p.Y);
+    }
+
+    // ---- lifetime ----
+
+    /// <summary>
+    /// Takes the item out of its inventory, hides its content window, forgets where that window stood and destroys
+    /// the nodes. The content window and the items inside it are left alone.
+    /// </summary>
     public override void Destroy()
     {
         parentInventory?.Expel(this);
@@ -26,8 +634,14 @@ public class GameItemElement : GameItem
         // Hiding stores the window's position, so it is dropped afterwards. Items never numbered have no entry.
         if (uniqueId != 0 && PlayerStore.IsInstanceExist())
             PlayerStore.Instance.contentWindowPositions?.Remove(uniqueId);
-        destroyed = true;
+        destroyCalled = true;
+        // The fake copy may hang under the overlay root, away from the rest.
+        if (Exists(fakeMiddle)) SceneObject.Destroy(fakeMiddle.SceneObject);
+        SceneObject.Destroy(handler.SceneObject);
     }
 
-    public bool IsDestroyed() => destroyed;
+    /// <summary>Whether the item's nodes are gone (or going: destroying takes effect at the end of the frame).</summary>
+    public bool IsDestroyed() => destroyCalled || !Exists(handler);
+
+    static bool Exists(TreeNodeRender? node) => node != null && !node.IsDestroyed && !node.SceneObject.IsDestroyed;
 }

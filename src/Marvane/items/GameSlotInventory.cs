@@ -298,20 +298,20 @@ public class GameSlotInventory : GameInventory, PixelElement
     // ---- highlights ----
 
     /// <summary>The slot's one square in the colour, unless the marker is for elsewhere or the square already shows and may not be replaced.</summary>
-    public List<TreeNodeRender> HighlightSlot(SlotMarker slot, RenderHandler.BackgroundColor color, bool doReplace)
+    public override List<TreeNodeRender> HighlightSlot(SlotMarker? slot, RenderHandler.BackgroundColor color, bool doReplace)
     {
         var list = new List<TreeNodeRender>();
-        if (!ReferenceEquals(slot.inventory, this)) return list;
+        if (slot == null || !ReferenceEquals(slot.inventory, this)) return list;
         if (highlight.image is { Enabled: true } && !doReplace) return list;
         RenderHandler.current?.SetHighlightColor(highlight.image, color, RenderHandler.BackgroundType.Border);
         list.Add(highlight);
         return list;
     }
 
-    public List<TreeNodeRender> HighlightWholeInventory(RenderHandler.BackgroundColor color) =>
+    public override List<TreeNodeRender> HighlightWholeInventory(RenderHandler.BackgroundColor color) =>
         HighlightSlot(new SlotMarker { inventory = this }, color, true);
 
-    public void ClearHighlight()
+    public override void ClearHighlight()
     {
         if (highlight.image != null) highlight.image.Enabled = false;
     }

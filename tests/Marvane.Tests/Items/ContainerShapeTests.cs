@@ -17,7 +17,10 @@ public class ContainerShapeTests : HookTestBase
     static List<ItemStateModifier>? GivesStock(GameItem item, GameInventory inventory, SlotMarker slot, GridShape shape, TagSystem state,
         GameItem parent) => new() { ItemStateModifier.Create(HasStock) };
 
-    readonly GameItem rifle = Plank().SetShape(Block(2, 1));
+    // Made once the pixel UI of the base fixture is up: items draw into it.
+    readonly GameItem rifle;
+
+    public ContainerShapeTests() => rifle = Plank().SetShape(Block(2, 1));
 
     GameItem Stock()
     {

@@ -176,6 +176,10 @@ abstract class TestInventory : GameInventory, PixelElement
     }
 
     public override bool IsAdjacent(SlotMarker a, SlotMarker b) => Math.Abs(a.index - b.index) == 1;
+
+    // No cells to colour.
+    public override List<TreeNodeRender> HighlightSlot(SlotMarker? slot, RenderHandler.BackgroundColor color, bool doReplace) => new();
+    public override void ClearHighlight() { }
     public override void Validate() => validations++;
 
     public override bool AddParent(GraphNodeStorage node)

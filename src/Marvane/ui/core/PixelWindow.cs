@@ -551,8 +551,11 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
         if (PortraitShopLayout.IsScene && TouchInputAdapter.Current is { IsDestroyed: false } touch) touch.RefreshStorageControls();
     }
 
-    /// <summary>Inventories get their highlight with the grid display; until then there is none to clear.</summary>
-    static void ClearInventoryHighlights() { }
+    /// <summary>A window opens with no cell highlighted in any inventory it holds, at any depth.</summary>
+    void ClearInventoryHighlights()
+    {
+        foreach (var inventory in GraphUtils.FindAllChildrenType<GameInventory>(this)) inventory.ClearHighlight();
+    }
 
     // ---- item graph ----
 
