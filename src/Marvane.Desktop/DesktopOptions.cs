@@ -21,6 +21,9 @@ public sealed record DesktopOptions
     /// <summary>Overrides the persistent data folder.</summary>
     public string? DataDir { get; init; }
 
+    /// <summary>Print "ready" after the first frame and "clicked NAME" for every click on the user interface.</summary>
+    public bool LogClicks { get; init; }
+
     public static string HelpText =>
         """
         Usage: Marvane.Desktop [options]
@@ -33,6 +36,8 @@ public sealed record DesktopOptions
           --data-dir DIR      keep saves, preferences and logs in DIR
                               (default: $MARVANE_DATA_DIR, else $XDG_DATA_HOME/Marvane,
                               else ~/.local/share/Marvane)
+          --log-clicks        print "ready" once the first frame is drawn, then
+                              "clicked NAME" for every click on the user interface
 
         Exit codes: 0 done, 1 the window or the screenshot failed, 2 bad options.
         """;
@@ -58,6 +63,16 @@ public sealed record DesktopOptions
             if (name is "--help" or "-h")
             {
                 o = o with { ShowHelp = true };
+                continue;
+            }
+            if (name is "--log-clicks")
+            {
+                if (inline != null)
+                {
+                    error = "--log-clicks takes no value";
+                    return null;
+                }
+                o = o with { LogClicks = true };
                 continue;
             }
             if (name is not ("--frames" or "--screenshot" or "--size" or "--data-dir"))

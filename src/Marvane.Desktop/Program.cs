@@ -1,3 +1,4 @@
+using Marvane.Desktop.Fonts;
 using Marvane.Desktop.Rendering;
 using Marvane.Engine;
 
@@ -36,6 +37,8 @@ public static class Program
 
         var runtime = Engine.Engine.Reset();
         StartScene.Register();
+        UseSystemFontForMissingGlyphs();
+        if (options.LogClicks) ClickLogger.Enable();
 
         RaylibHost host;
         try
@@ -62,8 +65,10 @@ public static class Program
             var capture = new RaylibFrameCapture();
             FrameCapture.SetBackend(capture);
             host.FrameStarting += capture.Deliver;
+            host.FrameStarting += CanvasPass.FollowZoom;
+            if (options.LogClicks) host.FrameStarting += AnnounceReady(host);
             host.AddPass(new WorldSpritePass());
-            host.AddPass(new TextLinePass());
+            host.AddPass(new CanvasPass());
             host.AddPass(capture); // reads what the passes above drew: keep it last
 
             try
@@ -83,6 +88,29 @@ public static class Program
         if (options.ScreenshotPath != null)
             return WriteScreenshot(shot, options.ScreenshotPath);
         return 0;
+    }
+
+    /// <summary>Characters the pixel font lacks come from an installed font when there is one, else show as boxes.</summary>
+    static void UseSystemFontForMissingGlyphs()
+    {
+        if (SystemFontGlyphFallback.Find() is { } fallback)
+        {
+            GlyphFallback.Current = fallback;
+            Log.Info($"characters the pixel font lacks are drawn with {fallback.FontPath}");
+        }
+        else Log.Info("no font with Chinese characters is installed; characters the pixel font lacks show as boxes");
+    }
+
+    /// <summary>Prints "ready" once the first frame is on screen, for scripts that drive the window.</summary>
+    static Action AnnounceReady(RaylibHost host)
+    {
+        bool done = false;
+        return () =>
+        {
+            if (done || host.FrameCount < 1) return;
+            done = true;
+            Console.Out.WriteLine("ready");
+        };
     }
 
     static int WindowFailed(string reason)

@@ -6,7 +6,12 @@ namespace Marvane.Desktop;
 
 /// <summary>
 /// What the window shows until the main menu exists: a few goods bobbing on a shelf against the
-/// station's night, and a line of text.
+/// station's night, the title, a welcome sign, and framed pictures on the counter's front that
+/// answer the pointer. Each section is one function, so more can join (a widget showcase, say).
+///
+/// The world and the canvas share one space: world units and canvas units are both art pixels,
+/// and the canvas objects here are anchored at the canvas's centre, so an anchored position of
+/// (x, y) is world point (x, y).
 /// </summary>
 public static class StartScene
 {
@@ -30,6 +35,24 @@ public static class StartScene
     /// <summary>Goods are shown at twice their inventory size so the art reads from across the room.</summary>
     const int GoodsScale = 2;
 
+    /// <summary>The framed pictures on the counter's front, left to right: object name, picture, and its scale.</summary>
+    public static readonly (string Name, string Sprite, int Scale)[] Pictures =
+    [
+        ("Crate frame", "cargo_box", 1),
+        ("Paper frame", "newspaper", 1),
+        ("Card frame", "id_card", 1),
+        ("Pill frame", "med_pill", 2),
+    ];
+
+    /// <summary>The row of frames: centres this far apart, at this height, one per front panel of the counter.</summary>
+    public const int FrameSpacing = 80;
+    public const int FrameRowY = -126;
+    const int FrameSize = 48;
+
+    /// <summary>The welcome sign hanging in the window: its text ("welcome" to a shop's customers) and its centre.</summary>
+    const string WelcomeText = "欢迎光临";
+    static readonly Vector2 SignCentre = new(-232, 124);
+
     public static void Register() => SceneManager.Register(Name, BuildIndex, Build);
 
     // Layout in art pixels, origin at the screen centre, y up.
@@ -37,7 +60,22 @@ public static class StartScene
     const int LightSlot = 28; // rows below the counter's top edge where the light strip sits, four high
     const int LightHalfWidth = 292;
 
+    static readonly Color Ink = Color32.FromRgb(0x05060b).ToColor();
+    static readonly Color Gold = Color32.FromRgb(0xf2d68a).ToColor();
+
     static void Build(Scene scene)
+    {
+        BuildRoom();
+        BuildShelf();
+        var ui = BuildCanvas();
+        AddTitle(ui);
+        AddWelcomeSign(ui);
+        AddPictureFrames(ui);
+    }
+
+    // ---- world ----
+
+    static void BuildRoom()
     {
         Place("Backdrop", Sprite.FromImage("backdrop", PaintBackdrop()), Vector2.Zero, -100);
         Place("Counter", Sprite.FromImage("counter", PaintCounter(), new Vector2(0.5f, 1f)), new Vector2(0, CounterTop), -10);
@@ -47,7 +85,10 @@ public static class StartScene
         strip.Fill(Color32.FromRgb(0xd88a3a));
         var glow = Place("Counter light", Sprite.FromImage("counter light", strip), new Vector2(0, CounterTop - LightSlot - 2), -9).GetComponent<SpriteRenderer>()!;
         glow.Emission = Color32.FromRgb(0x7a4a1e).ToColor();
+    }
 
+    static void BuildShelf()
+    {
         var shadow = Sprite.FromImage("shadow", PaintShadow(28, 6));
         var sprites = Goods.Select(g => Resources.GetSprite(g.Atlas, g.Sprite)).ToList();
         const float gap = 24;
@@ -71,10 +112,6 @@ public static class StartScene
             bob.Phase = i * 0.19f;
             bob.Shadow = shade;
         }
-
-        var ink = Color32.FromRgb(0x05060b).ToColor();
-        Text("Title", "MARVANE", 40, new Vector2(0, 92), Color32.FromRgb(0xf2d68a).ToColor(), ink);
-        Text("Tagline", "the store opens soon", 10, new Vector2(0, 56), Color32.FromRgb(0x9aa8c8).ToColor(), ink);
     }
 
     static SceneObject Place(string name, Sprite sprite, Vector2 at, int order)
@@ -87,16 +124,108 @@ public static class StartScene
         return o;
     }
 
-    static void Text(string name, string text, int size, Vector2 at, Color color, Color shadow)
+    // ---- canvas ----
+
+    /// <summary>The screen canvas (the desktop sets its scale to the zoom) and the event system that feeds it the pointer.</summary>
+    static RectTransform BuildCanvas()
     {
-        var o = new SceneObject(name);
-        o.Transform.LocalPosition = new Vector3(at, 0);
-        var line = o.AddComponent<PlainText>();
-        line.Text = text;
-        line.Size = size;
-        line.Color = color;
-        line.Shadow = shadow;
+        var o = SceneObject.Create<RectTransform>("Canvas");
+        o.AddComponent<Canvas>();
+        o.AddComponent<Raycaster>();
+        new SceneObject("EventSystem").AddComponent<EventSystem>();
+        return (RectTransform)o.Transform;
     }
+
+    /// <summary>A rectangle of the given size centred <paramref name="at"/> from its parent's centre (a world point, on the canvas).</summary>
+    static RectTransform Node(Transform parent, string name, Vector2 at, Vector2 size)
+    {
+        var rt = (RectTransform)SceneObject.Create<RectTransform>(name, parent).Transform;
+        rt.AnchoredPosition = at;
+        rt.SizeDelta = size;
+        return rt;
+    }
+
+    static Image AddImage(RectTransform rt, Sprite? sprite, Color color, bool hit = false)
+    {
+        var image = rt.SceneObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color;
+        image.RaycastTarget = hit;
+        if (sprite is { Border: not (0, 0, 0, 0) }) image.Type = ImageType.Sliced;
+        return image;
+    }
+
+    /// <summary>A line of text centred on a point, with a one-pixel shadow below and to the right.</summary>
+    static Text Label(Transform parent, string name, string text, int size, Vector2 at, Color color, bool bold = false)
+    {
+        var box = new Vector2(RenderContext.ReferenceWidth, size);
+        var shadow = Node(parent, name + " shadow", at + new Vector2(1, -1), box);
+        Line(shadow, text, size, Ink, bold);
+        return Line(Node(parent, name, at, box), text, size, color, bold);
+
+        static Text Line(RectTransform rt, string text, int size, Color color, bool bold)
+        {
+            var t = rt.SceneObject.AddComponent<Text>();
+            t.Content = text;
+            t.FontSize = size;
+            t.Color = color;
+            t.Bold = bold;
+            t.AlignX = TextAlignX.Center;
+            t.AlignY = TextAlignY.Middle;
+            t.RaycastTarget = false;
+            return t;
+        }
+    }
+
+    static void AddTitle(RectTransform ui)
+    {
+        Label(ui, "Title", "MARVANE", 48, new Vector2(0, 94), Gold, bold: true);
+        Label(ui, "Tagline", "the store opens soon", 16, new Vector2(0, 58), Color32.FromRgb(0x9aa8c8).ToColor());
+    }
+
+    /// <summary>A small plate hanging from the window's top on two cords, greeting customers.</summary>
+    static void AddWelcomeSign(RectTransform ui)
+    {
+        var plate = Resources.GetSprite("Window/background", "window_frame");
+        const int width = 96, height = 32;
+        var cord = Color32.FromRgb(0x59637d).ToColor();
+        float top = SignCentre.Y + height / 2f;
+        float cordLength = 166 - top; // up to the window's top frame
+        foreach (int side in new[] { -1, 1 })
+            AddImage(Node(ui, "Sign cord", new Vector2(SignCentre.X + side * (width / 2f - 12), top + cordLength / 2), new Vector2(1, cordLength)), null, cord);
+        var sign = Node(ui, "Welcome sign", SignCentre, new Vector2(width, height));
+        AddImage(sign, plate, Color.White);
+        Label(sign, "Welcome", WelcomeText, 16, Vector2.Zero, Gold);
+    }
+
+    /// <summary>Framed pictures of goods set into the counter's front panels; hover, press, click and drag them.</summary>
+    static void AddPictureFrames(RectTransform ui)
+    {
+        var rest = Resources.GetSprite("Window/background", "window_frame");
+        var pressed = Resources.GetSprite("Window/background", "window_frame_pressed");
+        float x = -(Pictures.Length - 1) * FrameSpacing / 2f;
+        foreach (var (name, spriteName, scale) in Pictures)
+        {
+            var root = Node(ui, name, new Vector2(x, FrameRowY), new Vector2(FrameSize, FrameSize));
+            x += FrameSpacing;
+
+            var shadow = AddImage(Node(root, "Shadow", new Vector2(3, -3), root.SizeDelta), null, new Color(0, 0, 0, 0.45f));
+            shadow.Enabled = false;
+            var frame = AddImage(Node(root, "Frame", Vector2.Zero, root.SizeDelta), rest, MovableFrame.RestTint, hit: true);
+            var art = Resources.GetSprite("Items/itematlas", spriteName);
+            var picture = Node(root, "Picture", Vector2.Zero, new Vector2(art.Width, art.Height) * scale);
+            AddImage(picture, art, Color.White);
+
+            var handle = root.SceneObject.AddComponent<MovableFrame>();
+            handle.Frame = frame;
+            handle.RestSprite = rest;
+            handle.PressedSprite = pressed;
+            handle.Shadow = shadow;
+            handle.Picture = picture;
+        }
+    }
+
+    // ---- painting ----
 
     static Color32 Rgb(int rgb) => Color32.FromRgb(rgb);
 

@@ -46,6 +46,20 @@ static class DesktopProgram
         return Start(DotnetHost, [DllPath, .. args], display: Environment.GetEnvironmentVariable("DISPLAY"));
     }
 
+    /// <summary>
+    /// Runs a bash script on a virtual screen (or the current display without xvfb-run). The script
+    /// gets the command that starts the program as its arguments ("$@"), to run as it sees fit.
+    /// </summary>
+    public static Outcome RunScript(string script, params string[] args)
+    {
+        string[] command = ["bash", "-c", script, "bash", DotnetHost, DllPath, .. args];
+        if (WindowFactAttribute.XvfbRun is { } xvfb)
+            return Start(xvfb, ["-a", "-s", "-screen 0 1280x720x24", .. command], display: null);
+        if (WindowFactAttribute.IsCi)
+            throw new InvalidOperationException("CI must run the window test, but xvfb-run is missing (.ci/run installs it)");
+        return Start(command[0], command[1..], display: Environment.GetEnvironmentVariable("DISPLAY"));
+    }
+
     static Outcome Start(string file, string[] args, string? display)
     {
         var psi = new ProcessStartInfo(file)

@@ -15,20 +15,34 @@ public sealed class WindowFactAttribute : FactAttribute
             Skip = "needs a display: neither xvfb-run nor DISPLAY is available";
     }
 
+    /// <summary>The test drives the pointer with xdotool; without it the test is skipped (under CI it fails instead).</summary>
+    public bool NeedsXdotool
+    {
+        get => needsXdotool;
+        set
+        {
+            needsXdotool = value;
+            if (value && Skip == null && !IsCi && OnPath("xdotool") == null)
+                Skip = "needs xdotool to drive the pointer (.ci/run installs it)";
+        }
+    }
+
+    bool needsXdotool;
+
     public static bool IsCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The xvfb-run executable on PATH, or null.</summary>
-    public static string? XvfbRun
+    public static string? XvfbRun => OnPath("xvfb-run");
+
+    /// <summary>The full path of a program on PATH, or null.</summary>
+    public static string? OnPath(string program)
     {
-        get
+        var path = Environment.GetEnvironmentVariable("PATH") ?? "";
+        foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
         {
-            var path = Environment.GetEnvironmentVariable("PATH") ?? "";
-            foreach (var dir in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-            {
-                var candidate = Path.Combine(dir, "xvfb-run");
-                if (File.Exists(candidate)) return candidate;
-            }
-            return null;
+            var candidate = Path.Combine(dir, program);
+            if (File.Exists(candidate)) return candidate;
         }
+        return null;
     }
 }

@@ -41,7 +41,7 @@ public sealed class WindowSmokeTests : IDisposable
         var run = DesktopProgram.Run("--help");
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        foreach (var option in new[] { "--help", "--frames", "--screenshot", "--size", "--data-dir" })
+        foreach (var option in new[] { "--help", "--frames", "--screenshot", "--size", "--data-dir", "--log-clicks" })
             Assert.Contains(option, run.StdOut);
     }
 
@@ -58,6 +58,7 @@ public sealed class WindowSmokeTests : IDisposable
     [InlineData("--size", "1280x-1")]
     [InlineData("--screenshot", "--frames", "3")]
     [InlineData("--data-dir=")]
+    [InlineData("--log-clicks=yes")]
     public void A_bad_option_exits_2_with_a_message(params string[] args)
     {
         var run = DesktopProgram.Run(args);
