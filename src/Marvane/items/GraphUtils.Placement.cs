@@ -34,6 +34,31 @@ public static partial class GraphUtils
         return amount - marker.TryAcceptOnce(amount);
     }
 
+    /// <summary>Placements one call makes at most; a stack needing more keeps the rest.</summary>
+    public const int MaxPlacements = 40;
+
+    /// <summary>
+    /// Places up to <paramref name="amount"/> units of the item (negative: the whole stack) below the node, one
+    /// fresh slot search and placement at a time, at most <see cref="MaxPlacements"/> times. Returns the units
+    /// not placed; they stay with the item.
+    /// </summary>
+    public static int TryAcceptAll(GraphNodeStorage? currentNode, GameItem? item, int amount = -1)
+    {
+        if (currentNode == null || item == null) return 0;
+        if (amount < 0) amount = item.unitCount;
+        if (amount <= 0) return 0;
+        int placed = 0;
+        for (int placements = 0; placed < amount && placements < MaxPlacements; placements++)
+        {
+            var slot = currentNode.TryFindOneValidInventorySlot(item);
+            if (slot == null || slot.numTransfer < 1) break;
+            int moved = slot.TryAcceptOnce(amount - placed);
+            if (moved == 0) break;
+            placed += moved;
+        }
+        return amount - placed;
+    }
+
     /// <summary>
     /// True when the item lies in an inventory. Otherwise it is destroyed, with a warning only when it still
     /// holds units: an object emptied onto other stacks goes silently.
