@@ -71,6 +71,7 @@ public static class StartScene
         AddTitle(ui);
         AddWelcomeSign(ui);
         AddPictureFrames(ui);
+        AddPixelWindows();
     }
 
     // ---- world ----
@@ -222,6 +223,34 @@ public static class StartScene
             handle.PressedSprite = pressed;
             handle.Shadow = shadow;
             handle.Picture = picture;
+        }
+    }
+
+    /// <summary>
+    /// Two movable pixel windows in the sky, each holding a picture: click one to bring it to the front,
+    /// drag it by its frame, close it with its cross.
+    /// </summary>
+    public static readonly (string Title, string Sprite, Vector2 At)[] ShowcaseWindows =
+    [
+        ("Sidearm", "pulse_pistol", new Vector2(16, -84)),
+        ("Cat", "station_cat", new Vector2(548, -64)),
+    ];
+
+    /// <summary>Picture size in the showcase windows.</summary>
+    const int WindowPictureScale = 2;
+
+    static void AddPixelWindows()
+    {
+        var render = PixelUIScene.Build();
+        // Above the start screen's own canvas.
+        render.windowUICanvas!.SortingOrder = 1;
+        new SceneObject("Windows").AddComponent<WindowsHandler>();
+        foreach (var (title, sprite, at) in ShowcaseWindows)
+        {
+            var window = new PixelWindow(true, title);
+            window.Attach(new ShowcasePicture(Resources.GetSprite("Items/itematlas", sprite), WindowPictureScale));
+            window.Show();
+            window.anchoredPosition = at;
         }
     }
 

@@ -27,6 +27,11 @@ public class PlayerStore
         lock (gate) instance = null;
     }
 
+    public enum PlayerLocation { IN_STORE = 0, INVENTOR = 1 }
+
+    /// <summary>Where the player is after hours.</summary>
+    public PlayerLocation playerLocation = PlayerLocation.IN_STORE;
+
     /// <summary>The last unique number handed out in this run.</summary>
     public int currentUniqueId;
 

@@ -206,15 +206,22 @@ public class GameItemTests : ItemTestBase
         Assert.False(bag.MayHaveValidInventorySlot(probe));
 
         var marker = new SlotMarker { numTransfer = 0 };
-        var examine = new PixelWindow(true, null).Attach(new FixedAnswer(marker));
+        var examine = TestWindows.Holding(new FixedAnswer(marker));
         bag.SetExamineWindow(examine);
-        bag.SetContentWindow(new PixelWindow(true, null).Attach(new FixedAnswer(null)));
+        bag.SetContentWindow(TestWindows.Holding(new FixedAnswer(null)));
         Assert.Same(marker, bag.TryFindOneValidInventorySlot(probe));
         Assert.True(bag.MayHaveValidInventorySlot(probe));
     }
 
-    sealed class FixedAnswer(SlotMarker? answer) : GraphNodeStorage
+    sealed class FixedAnswer(SlotMarker? answer) : GraphNodeStorage, PixelElement
     {
+        TreeNodeRender? node;
+        public bool canResize => false;
+        public int widthPixels => 0;
+        public int heightPixels => 0;
+        public TreeNodeRender handler => node ??= TreeNodeRender.Instantiate(this, "answer")!;
+        public TreeNodeRender? inner => handler;
+        public void ResizePixels(int width, int height) { }
         public List<GraphNodeStorage> parents => new();
         public List<GraphNodeStorage> children => new();
         public void Validate() { }
@@ -234,7 +241,7 @@ public class GameItemTests : ItemTestBase
         Assert.Null(GameItem.FindParentWithIdentifier(counter, "backInv"));
         Assert.False(loose.IsRootedInBackInv());
 
-        var counterWindow = new PixelWindow(false, null).Attach(counter);
+        var counterWindow = TestWindows.Holding(counter, canMove: false);
         Assert.True(loose.IsRootedInBackInv());
 
         var box = new CountingItem();
@@ -278,14 +285,16 @@ public class GameItemTests : ItemTestBase
     [Fact]
     public void ContentWindowPositionsAreRememberedOnHideAndRestored()
     {
-        var window = new PixelWindow(true, null) { anchoredPosition = new Vector2(40, -12) };
+        var window = new PixelWindow(true, null);
         var item = new CountingItem(window: window);
         Assert.Same(window, item.contentWindow);
 
         window.Hide();
         Assert.Null(PlayerStore.Instance.contentWindowPositions);
 
+        // Showing starts a window at its parent's corner; the opener places it.
         window.Show();
+        window.anchoredPosition = new Vector2(40, -12);
         window.Hide();
         Assert.Equal(new Vector2(40, -12), PlayerStore.Instance.contentWindowPositions![item.uniqueId]);
         Assert.NotEqual(0, item.uniqueId);
@@ -346,7 +355,7 @@ public class GameItemTests : ItemTestBase
             client.clientItemFeatureBuying.AddRange(["testWanted", "notInTheCatalogue", "testWanted"]);
             PlayerStore.Instance.currentClientInstance = new StoreClientInstance(client);
             var counter = new ListInventory("backInv");
-            new PixelWindow(false, null).Attach(counter);
+            TestWindows.Holding(counter, canMove: false);
 
             var item = new CountingItem();
             counter.UncheckedAccept(item);

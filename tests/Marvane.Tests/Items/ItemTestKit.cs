@@ -60,10 +60,19 @@ class CountingItem : GameItemElement
 /// An inventory kind for tests that keeps its items in a list and fulfils the accept and expel contract
 /// through the base's hook phases. Kinds differ only in where an item fits.
 /// </summary>
-abstract class TestInventory : GameInventory
+abstract class TestInventory : GameInventory, PixelElement
 {
     protected readonly List<GameItem> items = new();
     public int validations;
+    TreeNodeRender? node;
+
+    // Shown in a window as a node of no size; made when first hung somewhere.
+    public bool canResize => false;
+    public int widthPixels => 0;
+    public int heightPixels => 0;
+    public TreeNodeRender handler => node ??= TreeNodeRender.Instantiate(this, GetType().Name)!;
+    public TreeNodeRender? inner => handler;
+    public void ResizePixels(int width, int height) { }
 
     /// <summary>Whether the kind fires the Late phases of adding and removing.</summary>
     public bool firesLate = true;
@@ -195,8 +204,7 @@ sealed class ListInventory : TestInventory
     public static ListInventory In(GameItem owner, string? identifier = null)
     {
         var inventory = new ListInventory(identifier);
-        var window = new PixelWindow(true, null).Attach(inventory);
-        owner.SetContentWindow(window);
+        owner.SetContentWindow(TestWindows.Holding(inventory));
         return inventory;
     }
 }
@@ -237,18 +245,30 @@ sealed class CellInventory : TestInventory
     public static CellInventory In(GameItem owner, int width, int height)
     {
         var inventory = new CellInventory(width, height);
-        owner.SetContentWindow(new PixelWindow(true, null).Attach(inventory));
+        owner.SetContentWindow(TestWindows.Holding(inventory));
         return inventory;
     }
 }
 
-/// <summary>A fresh world, registry and run for each test.</summary>
+static class TestWindows
+{
+    /// <summary>A window holding the element.</summary>
+    public static PixelWindow Holding(PixelElement element, bool canMove = true)
+    {
+        var window = new PixelWindow(canMove, null);
+        window.Attach(element);
+        return window;
+    }
+}
+
+/// <summary>A fresh world with the pixel UI, registry and run for each test.</summary>
 public abstract class ItemTestBase : IDisposable
 {
     protected readonly HeadlessHost host = new();
 
     protected ItemTestBase()
     {
+        PixelUIScene.Build();
         DirectoryMaster.Reset();
         PlayerStore.Reset();
         TestSprites.EnsurePlaceholder();

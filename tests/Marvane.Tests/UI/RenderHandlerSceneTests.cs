@@ -192,7 +192,7 @@ public class RenderHandlerSceneTests : IDisposable
 
         static TreeNodeRender Window(PixelWindow w, float x)
         {
-            var node = TreeNodeRender.Instantiate(w, w.title)!;
+            var node = TreeNodeRender.Instantiate(w, w.titleString)!;
             node.surfaceRect.AnchoredPosition = new Vector2(x, -10);
             node.surfaceRect.SizeDelta = new Vector2(100, 100);
             node.image!.Enabled = true;

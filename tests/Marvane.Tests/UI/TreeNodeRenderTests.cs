@@ -240,23 +240,11 @@ public class TreeNodeRenderTests : IDisposable
         Assert.Contains("loop", e.Message);
     }
 
-    sealed class WindowElement : PixelWindow, PixelElement
-    {
-        public WindowElement() : base(true, null) { }
-        public bool canResize => true;
-        public int widthPixels => 0;
-        public int heightPixels => 0;
-        public TreeNodeRender handler => null!;
-        public TreeNodeRender? inner => null;
-        public void ResizePixels(int width, int height) { }
-        public new void Validate() { }
-    }
-
     [Fact]
     public void ANodeWithWindowAndElementAnswersWithItsWindowFirst()
     {
         var node = TreeNodeRender.Instantiate()!;
-        var asWindow = new WindowElement();
+        var asWindow = new PixelWindow(true, null);
         var element = new TestElement();
         node.window = asWindow;
         node.element = element;

@@ -55,8 +55,9 @@ public sealed class StartSceneTests : IDisposable
     [Fact]
     public void The_canvas_follows_the_zoom_so_canvas_units_are_art_pixels()
     {
-        var canvas = Canvas.GetRootCanvases().Single();
-        Assert.Equal(StartLayout.Zoom, canvas.ScaleFactor);
+        // The start screen's own canvas; the pixel windows' canvas follows the zoom alike.
+        var canvas = Canvas.GetRootCanvases().Single(c => c.Name == "Canvas");
+        Assert.All(Canvas.GetRootCanvases(), c => Assert.Equal(StartLayout.Zoom, c.ScaleFactor));
         Assert.Equal(new Vector2(640, 360), canvas.RectTransform.Rect.Size);
 
         Marvane.Engine.Screen.SetSize(1920, 1080);
@@ -151,9 +152,9 @@ public sealed class StartSceneTests : IDisposable
     {
         ClickLogger.Enable();
         Console.SetOut(stdout);
-        // Only the frames take clicks; their images and the labels get no logger of their own.
+        // Only the frames take clicks, besides the pixel windows' nodes; their images and the labels get no logger of their own.
         Assert.Equal(StartScene.Pictures.Select(p => p.Name).Order(),
-            SceneObject.FindAll<ClickLogger>(includeInactive: true).Select(l => l.Name).Order());
+            SceneObject.FindAll<ClickLogger>(includeInactive: true).Where(l => l.GetComponent<TreeNodeRender>() == null).Select(l => l.Name).Order());
 
         PointAt(StartLayout.FrameCentre(2));
         Frame(new InputFrame().Press(MouseButton.Left));

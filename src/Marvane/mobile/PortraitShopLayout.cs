@@ -1,0 +1,36 @@
+using Marvane.Engine;
+
+namespace Marvane;
+
+/// <summary>
+/// The portrait store switch and the store layout component. Only what the pixel UI asks of it so far:
+/// the scene test, the live layout and its warehouse flag. Placing the store windows comes with the layout itself.
+/// </summary>
+public class PortraitShopLayout : Behaviour
+{
+    public const string StoreScene = "InventoryScene2";
+    public const string ClassicStoreScene = "InventoryScene";
+
+    /// <summary>The layout of the loaded store scene, or null.</summary>
+    public static PortraitShopLayout? Current { get; private set; }
+
+    /// <summary>The portrait warehouse panel is open.</summary>
+    public bool warehouseOpen;
+
+    /// <summary>Both store scenes are laid out in portrait; asked afresh on every call.</summary>
+    public static bool IsScene
+    {
+        get
+        {
+            string name = Engine.Engine.Current.ActiveScene.Name;
+            return name == StoreScene || name == ClassicStoreScene;
+        }
+    }
+
+    protected override void Awake() => Current = this;
+
+    protected override void OnDestroy()
+    {
+        if (Current == this) Current = null;
+    }
+}

@@ -1,0 +1,71 @@
+using Marvane.Engine;
+
+namespace Marvane;
+
+/// <summary>
+/// Priorities and key bindings of every input handler of the game, in one place. A handler takes its
+/// priority from here when it is created; its key fields read their defaults from here by field name.
+/// </summary>
+/// <remarks>
+/// The order is not free:
+/// - escape and confirm come before every item handler, so a cancel reaches a running drag or group drag;
+/// - the multi-select is ranked ahead of the context menu, the drag and the selection, so its consumed
+///   frames and resets keep them off the press it takes;
+/// - the quick transfers come before the drag (their held modifier must block dragging), and their
+///   modifiers are none of the keys the drag and multi-select read while a drag runs (left Shift, left Alt);
+///   each variant has its own modifier, because the one ranked first consumes every frame its modifier is held;
+/// - the context menu comes before the drag and the selection, which it checks before opening;
+/// - the drag comes before the selection, so a click can select an item and moving on drags it;
+/// - the hover, double-click, default-activate and tooltip handlers come last: they pause while a drag,
+///   a menu or a selection holds the frame.
+/// </remarks>
+public static class InputHandlerSettings
+{
+    public sealed record Binding(int Priority, IReadOnlyDictionary<string, Key> Keys);
+
+    static Binding Bind(int priority, params (string field, Key key)[] keys) =>
+        new(priority, keys.ToDictionary(k => k.field, k => k.key, StringComparer.Ordinal));
+
+    /// <summary>Handler class name to its binding.</summary>
+    public static readonly IReadOnlyDictionary<string, Binding> table = new Dictionary<string, Binding>(StringComparer.Ordinal)
+    {
+        ["DebugHandler"] = Bind(1000),
+        ["QuickChooseHandler"] = Bind(900, ("cancelKey", Key.Escape), ("confirmKey", Key.Return)),
+        ["DialogueHandler"] = Bind(850),
+        ["SelectableElementHandler"] = Bind(800, ("key", Key.Mouse0)),
+        ["RecipeSelectHandler"] = Bind(700, ("key", Key.Mouse0)),
+        ["ItemMultiSelectHandler"] = Bind(600, ("key", Key.Mouse0)),
+        ["ItemQuickTransferHandler"] = Bind(550, ("key", Key.Mouse0), ("quickTransferKey", Key.LeftControl)),
+        ["ItemQuickTransferAltHandler"] = Bind(540, ("key", Key.Mouse0), ("quickTransferKey", Key.RightControl)),
+        ["ItemQuickTransferAltHandler1"] = Bind(530, ("key", Key.Mouse0), ("quickTransferKey", Key.RightAlt)),
+        ["ItemContextHandler"] = Bind(500, ("triggerKey", Key.Mouse1), ("key", Key.Mouse0)),
+        ["ItemMouseDragHandler"] = Bind(400,
+            ("key", Key.Mouse0),
+            ("rotateCWKey", Key.E), ("rotateCCWKey", Key.Q), ("flipKey", Key.F), ("resetKey", Key.R),
+            ("scrollMult10Key", Key.LeftShift), ("scrollMult100Key", Key.LeftAlt), ("scrollIgnoreKey", Key.Space)),
+        ["ItemSelectHandler"] = Bind(300, ("key", Key.Mouse0)),
+        ["ItemMouseHandler"] = Bind(200, ("key", Key.Mouse0)),
+        ["ItemMouseDoubleClickHandler"] = Bind(190, ("key", Key.Mouse0)),
+        ["ItemDefaultActivateHandler"] = Bind(180, ("key", Key.Mouse0)),
+        ["ItemTooltipHandler"] = Bind(170, ("key", Key.LeftShift)),
+    };
+
+    /// <summary>The priority of a handler class; 0 for a class the table does not list.</summary>
+    public static int PriorityOf(Type handlerType)
+    {
+        ArgumentNullException.ThrowIfNull(handlerType);
+        return table.TryGetValue(handlerType.Name, out var binding) ? binding.Priority : 0;
+    }
+
+    /// <summary>The key bound to a handler's key field.</summary>
+    public static Key KeyOf(string handler, string field)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        ArgumentNullException.ThrowIfNull(field);
+        if (!table.TryGetValue(handler, out var binding))
+            throw new KeyNotFoundException($"no input binding for the handler '{handler}'");
+        if (!binding.Keys.TryGetValue(field, out var key))
+            throw new KeyNotFoundException($"the handler '{handler}' has no key '{field}' bound");
+        return key;
+    }
+}
