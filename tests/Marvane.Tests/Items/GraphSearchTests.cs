@@ -17,7 +17,7 @@ public class GraphSearchTests : HookTestBase
         shelf.UncheckedAccept(crate);
         crateInside = ListInventory.In(crate, "crate");
         crateExamine = new ListInventory("examine");
-        crate.SetExamineWindow(new PixelWindow(true, null).Attach(crateExamine));
+        crate.SetExamineWindow(TestWindows.Holding(crateExamine));
         crateInside.UncheckedAccept(box);
         crateInside.UncheckedAccept(bolt);
         crateExamine.UncheckedAccept(label);
@@ -125,7 +125,7 @@ public class GraphSearchTests : HookTestBase
         drawer.UncheckedAccept(left);
         drawer.UncheckedAccept(right);
         var shared = new ListInventory("shared");
-        var window = new PixelWindow(true, null).Attach(shared);
+        var window = TestWindows.Holding(shared);
         left.SetContentWindow(window);
         right.SetContentWindow(window);
         var a = Plank();

@@ -106,7 +106,7 @@ public class GridInventoryTests : GridTestBase
         // A resident whose search answers with no room still ends the search with that answer.
         var crate = Plank();
         var noRoom = new NoRoomInventory();
-        crate.SetContentWindow(new PixelWindow(true, null).Attach(noRoom));
+        crate.SetContentWindow(TestWindows.Holding(noRoom));
         Put(grid, crate, 1, 0);
         box.slotSearchPassthroughForItemFunc = null;
         grid.slotSearchPassthroughForItemFunc = (_, _, _, resident) => resident == crate;

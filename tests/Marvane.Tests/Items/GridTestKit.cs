@@ -57,7 +57,7 @@ public abstract class GridTestBase : HookTestBase
     {
         var box = Plank();
         var inside = new GameGridInventory(width, height);
-        box.SetContentWindow(new PixelWindow(true, null).Attach(inside));
+        box.SetContentWindow(TestWindows.Holding(inside));
         return (box, inside);
     }
 }
