@@ -45,18 +45,140 @@ public static partial class GraphUtils
     public static int TryAcceptAll(GraphNodeStorage? currentNode, GameItem? item, int amount = -1)
     {
         if (currentNode == null || item == null) return 0;
+        return PlaceRepeatedly(currentNode.TryFindOneValidInventorySlot, item, amount);
+    }
+
+    /// <summary>
+    /// <see cref="TryAcceptAll"/> with each place taken from the grid's top-middle search, turning the item as
+    /// needed: a client's goods are laid out from the middle of the counter.
+    /// </summary>
+    public static int TryAcceptAllMid(GameGridInventory currentNode, GameItem? item, int amount = -1)
+    {
+        if (item == null) return 0;
+        ArgumentNullException.ThrowIfNull(currentNode);
+        return PlaceRepeatedly(i => currentNode.TryFindOneValidInventorySlot_TopMiddle(i, false), item, amount);
+    }
+
+    static int PlaceRepeatedly(Func<GameItem, SlotMarker?> search, GameItem item, int amount)
+    {
         if (amount < 0) amount = item.unitCount;
         if (amount <= 0) return 0;
         int placed = 0;
         for (int placements = 0; placed < amount && placements < MaxPlacements; placements++)
         {
-            var slot = currentNode.TryFindOneValidInventorySlot(item);
+            // A split leaves the rest with the item object, so every pass searches again for what is left.
+            var slot = search(item);
             if (slot == null || slot.numTransfer < 1) break;
             int moved = slot.TryAcceptOnce(amount - placed);
             if (moved == 0) break;
             placed += moved;
         }
         return amount - placed;
+    }
+
+    /// <summary>
+    /// Places the whole stack below the node (when there is one) and destroys what found no place. True when
+    /// the item object itself lies in an inventory afterwards; an object whose units all went onto other
+    /// stacks is disposed of silently.
+    /// </summary>
+    public static bool TryAcceptAllOrDestroy(GraphNodeStorage? currentNode, GameItem? item, string? context = null)
+    {
+        if (item == null) return false;
+        if (currentNode != null) TryAcceptAll(currentNode, item, -1);
+        return DestroyIfUnplaced(item, context);
+    }
+
+    /// <summary>
+    /// Puts the item into the store's main inventory, falling back on the store's other inventories; see
+    /// <see cref="MarvaneTryAdd(GraphNodeStorage?, GameItem?)"/>. The main inventory is thus tried twice.
+    /// </summary>
+    public static void MarvaneTryAdd(GameItem? item)
+    {
+        if (item == null) return;
+        if (LiveHub() is not { } hub)
+        {
+            Log.Error("MarvaneTryAdd: there is no store to put '" + item.identifier + "' into; it stays where it is");
+            return;
+        }
+        MarvaneTryAdd(hub.invElement, item);
+    }
+
+    /// <summary>
+    /// Puts the whole stack below the node, or failing that into the first of the store's inventories that
+    /// takes all that is left: the after-hours ground while the player is outside (unless the item lies there
+    /// already), the back counter, the main inventory, the showcase, the front counter. What still finds no
+    /// place is destroyed with a warning; an item that lay in an inventory and cannot move stays there.
+    /// </summary>
+    public static void MarvaneTryAdd(GraphNodeStorage? currentNode, GameItem? item)
+    {
+        if (item == null) return;
+        if (TryAddInto(currentNode, item)) return;
+        if (LiveHub() is not { } hub)
+        {
+            // Only the store has somewhere to fall back on; outside it nothing is thrown away.
+            Log.Error("MarvaneTryAdd: there is no store to put '" + item.identifier + "' into; it stays where it is");
+            return;
+        }
+        if (MapUIManager.Instance is { IsDestroyed: false, isOutside: true } && item.parentInventory != hub.afterhourInventory
+            && TryAddInto(hub.afterhourWindow, item)) return;
+        if (TryAddInto(hub.backInvinvElement, item)) return;
+        if (TryAddInto(hub.invElement, item)) return;
+        if (TryAddInto(hub.showcaseElement, item)) return;
+        if (TryAddInto(hub.frontInvinvElement, item)) return;
+        DestroyIfUnplaced(item, "MarvaneTryAdd: every store inventory is full");
+    }
+
+    static MarvaneEntry? LiveHub() => MarvaneEntry.Instance is { IsDestroyed: false } hub ? hub : null;
+
+    /// <summary>
+    /// One step of the fallback chain: true when the node took every unit. Units placed on the way stay where
+    /// they went even when some are left; an object emptied onto other stacks is disposed of.
+    /// </summary>
+    static bool TryAddInto(GraphNodeStorage? node, GameItem item)
+    {
+        if (node == null) return false;
+        if (node.TryFindOneValidInventorySlot(item) == null) return false;
+        if (TryAcceptAll(node, item, -1) >= 1) return false;
+        if (item.parentInventory == null) DestroyIfUnplaced(item);
+        return true;
+    }
+
+    /// <summary>Places the whole stack at exactly that shape (position and orientation included); true when all of it went.</summary>
+    static bool PlaceAtShape(GameItem? item, GameInventory? inventory, GridShape? placedShape)
+    {
+        if (item == null || inventory == null || placedShape == null) return false;
+        int count = item.unitCount;
+        var marker = new SlotMarker { item = item, inventory = inventory, itemGridShape = placedShape, numTransfer = count };
+        return marker.TryAcceptOnce(-1) >= count;
+    }
+
+    /// <summary>
+    /// Whether an item leaving <paramref name="parentWindow"/> may be sent straight into the topmost open
+    /// container: the last visible window other than it that has room for the item, when that window can be
+    /// moved and is not one of the store's own. Only items from the one window the gesture serves
+    /// (<paramref name="compareWindow"/>) qualify.
+    /// </summary>
+    public static bool CanInsertToActiveContainer(PixelWindow? parentWindow, GameItem? newItem, PixelWindow? compareWindow)
+    {
+        if (compareWindow != parentWindow || newItem == null) return false;
+        if (WindowsHandler.current is not { IsDestroyed: false } windows) return false;
+        var visible = windows.visibleWindows;
+        for (int i = visible.Count - 1; i >= 0; i--)
+        {
+            var window = visible[i];
+            if (window == parentWindow) continue;
+            if (window.TryFindOneValidInventorySlot(newItem) is not { numTransfer: > 0 }) continue;
+            bool innate = StoreUIManager.Instance is { IsDestroyed: false } store && store.IsInnateWindow(window);
+            return window.canMove && !innate;
+        }
+        return false;
+    }
+
+    /// <summary>Sends the whole stack into the window, in as many placements as it takes.</summary>
+    public static void InsertToActiveContainer(PixelWindow? targetWindow, GameItem? newItem)
+    {
+        if (targetWindow == null || newItem == null) return;
+        TryAcceptAll(targetWindow, newItem, -1);
     }
 
     /// <summary>
