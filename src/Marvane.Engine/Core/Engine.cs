@@ -13,6 +13,9 @@ public static class Engine
     /// <summary>Throws away every object and scene and starts a new world with a zeroed clock.</summary>
     public static EngineRuntime Reset()
     {
+        // The old world's objects are destroyed for real, so singletons that live in statics
+        // hear OnDestroy and let go instead of outliving their world.
+        current?.DestroyAll();
         current = new EngineRuntime();
         return current;
     }
@@ -343,6 +346,16 @@ public sealed class EngineRuntime
     // ---- quitting ----
 
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Destroys every object at once, kept ones included.</summary>
+    internal void DestroyAll()
+    {
+        foreach (var o in roots.ToArray()) DestroyNow(o);
+        behaviours.RemoveAll(b => b.IsDestroyed);
+        pendingStart.Clear();
+        destroyQueue.Clear();
+        pendingLoad = null;
+    }
 
     /// <summary>Tells every live behaviour the application is quitting. Runs once.</summary>
     public void Shutdown()

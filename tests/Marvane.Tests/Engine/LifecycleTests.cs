@@ -125,6 +125,23 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void ANewWorldDestroysTheOldOnesObjectsKeptOnesToo()
+    {
+        var plain = new SceneObject("a");
+        plain.AddComponent<Probe>();
+        var kept = new SceneObject("k");
+        kept.AddComponent<Probe>();
+        SceneObject.DontDestroyOnLoad(kept);
+        Probe.Journal.Clear();
+
+        new HeadlessHost();
+
+        Assert.True(plain.IsDestroyed);
+        Assert.True(kept.IsDestroyed);
+        Assert.Equal(["a.OnDisable", "a.OnDestroy", "k.OnDisable", "k.OnDestroy"], Probe.Journal);
+    }
+
+    [Fact]
     public void QuitIsAnnouncedOnceToLiveBehaviours()
     {
         new SceneObject("a").AddComponent<Probe>();
