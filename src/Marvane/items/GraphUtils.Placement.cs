@@ -143,13 +143,58 @@ public static partial class GraphUtils
         return true;
     }
 
-    /// <summary>Places the whole stack at exactly that shape (position and orientation included); true when all of it went.</summary>
+    /// <summary>
+    /// Places the whole stack at exactly the place of that shape (its position, mirroring and orientation, with
+    /// the item's own cells); true when all of it went. A place the inventory would not offer (cells taken or
+    /// outside, a refusing hook, too little room for the stack) takes nothing.
+    /// </summary>
     static bool PlaceAtShape(GameItem? item, GameInventory? inventory, GridShape? placedShape)
     {
         if (item == null || inventory == null || placedShape == null) return false;
         int count = item.unitCount;
-        var marker = new SlotMarker { item = item, inventory = inventory, itemGridShape = placedShape, numTransfer = count };
-        return marker.TryAcceptOnce(-1) >= count;
+        var trial = new GridShapeBuilder(item.modifiedShape).SetTransform(placedShape);
+        var marker = inventory.TryInventorySlot(item, count, trial);
+        if (marker.numTransfer < count) return false;
+        return marker.TryAcceptOnce(count) >= count;
+    }
+
+    /// <summary>
+    /// Makes two placed items trade places, each taking the other's exact place, through the store's hidden
+    /// swap buffer. When either cannot take the other's place both stay exactly where they were.
+    /// </summary>
+    public static bool SwapItemsInPlace(GameItem? source, GameItem? target)
+    {
+        if (source == null || target == null || source == target) return false;
+        if (LiveHub() is not { } hub || hub.swapBufferElement is not { } buffer) return false;
+        var sourceInventory = source.parentInventory;
+        var targetInventory = target.parentInventory;
+        if (sourceInventory == null || targetInventory == null) return false;
+        var sourceShape = new GridShapeBuilder(source.modifiedShape);
+        var targetShape = new GridShapeBuilder(target.modifiedShape);
+
+        // Something left over from an earlier swap goes home first.
+        if (buffer.currentItem is { } parked && hub.invElement != null) TryAcceptOnce(hub.invElement, parked);
+        if (buffer.currentItem != null) return false;
+
+        if (TryAcceptOnce(buffer, source) > 0)
+        {
+            // Only part of the stack would leave: what did move goes back, so nothing waits in the hidden buffer.
+            if (buffer.currentItem is { } part && part != source)
+            {
+                SlotMarker.StackItemUnchecked(part, source);
+                DestroyIfUnplaced(part);
+            }
+            return false;
+        }
+
+        if (PlaceAtShape(target, sourceInventory, sourceShape))
+        {
+            if (PlaceAtShape(source, targetInventory, targetShape)) return true;
+            PlaceAtShape(target, targetInventory, targetShape);
+        }
+        // Its place was free a moment ago; should it refuse after all, the item must not stay hidden in the buffer.
+        if (!PlaceAtShape(source, sourceInventory, sourceShape)) MarvaneTryAdd(sourceInventory, source);
+        return false;
     }
 
     /// <summary>

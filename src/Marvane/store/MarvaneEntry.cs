@@ -32,6 +32,9 @@ public class MarvaneEntry : Behaviour
     /// <summary>The ground grid of the after-hours window.</summary>
     public GameGridInventory? afterhourInventory;
 
+    /// <summary>A hidden single slot that parks one item while two placed items trade places.</summary>
+    public GameSlotInventory? swapBufferElement;
+
     /// <summary>
     /// The content grid of the trash can; its factory names it here, except while the can is only made to be
     /// read (<see cref="DirectoryMaster.isCreatingProbe"/>).

@@ -28,6 +28,7 @@ public class StoreFallbackTests : GridTestBase
         hub.frontInvinvElement = front;
         hub.afterhourInventory = ground;
         hub.afterhourWindow = TestWindows.Holding(ground);
+        hub.swapBufferElement = new GameSlotInventory();
     }
 
     T Make<T>(string name) where T : Component, new()
@@ -226,5 +227,90 @@ public class StoreFallbackTests : GridTestBase
         GraphUtils.InsertToActiveContainer(bag, radio);
         Assert.Same(bagGrid, radio.parentInventory);
         Assert.True(full.IsVisible());
+    }
+
+    static (int x, int y) Cell(GameItem item) => (item.modifiedShape.minX, item.modifiedShape.minY);
+
+    [Fact]
+    public void TwoPlacedItemsTradeTheirExactPlaces()
+    {
+        var shelf = new GameGridInventory(3, 1);
+        var drawer = new GameGridInventory(2, 2);
+        var radio = Put(shelf, Plank(), 0, 0);
+        var lamp = Put(shelf, Plank(), 2, 0);
+        var mug = Put(drawer, Plank(), 1, 1);
+
+        Assert.True(GraphUtils.SwapItemsInPlace(radio, lamp));
+        Assert.Equal(((2, 0), (0, 0)), (Cell(radio), Cell(lamp)));
+        Assert.True(GraphUtils.SwapItemsInPlace(lamp, mug));
+        Assert.Same(drawer, lamp.parentInventory);
+        Assert.Same(shelf, mug.parentInventory);
+        Assert.Equal(((1, 1), (0, 0)), (Cell(lamp), Cell(mug)));
+        Assert.Null(hub.swapBufferElement!.currentItem);
+    }
+
+    [Fact]
+    public void PlacesThatCannotHoldEachOthersShapesLeaveBothWhereTheyWere()
+    {
+        var shelf = new GameGridInventory(3, 1);
+        var rifle = Put(shelf, Good(2, 1), 0, 0);
+        var radio = Put(shelf, Plank(), 2, 0);
+
+        Assert.False(GraphUtils.SwapItemsInPlace(rifle, radio));
+        Assert.False(GraphUtils.SwapItemsInPlace(radio, rifle));
+        Assert.Equal(((0, 0), (2, 0)), (Cell(rifle), Cell(radio)));
+        Assert.Same(shelf, rifle.parentInventory);
+        Assert.Same(shelf, radio.parentInventory);
+        Assert.Equal(2, shelf.items.Count);
+        Assert.Null(hub.swapBufferElement!.currentItem);
+    }
+
+    [Fact]
+    public void AStackThatCannotLeaveWholeIsNotLeftHalfInTheBuffer()
+    {
+        var shelf = new GameGridInventory(2, 1);
+        var bolts = Put(shelf, Bolts(5), 0, 0);
+        bolts.maxSlotRemoveItemFunc = (_, _, _) => 2;
+        var radio = Put(shelf, Plank(), 1, 0);
+
+        Assert.False(GraphUtils.SwapItemsInPlace(bolts, radio));
+        Assert.Null(hub.swapBufferElement!.currentItem);
+        Assert.Equal(5, bolts.unitCount);
+        Assert.Equal(((0, 0), (1, 0)), (Cell(bolts), Cell(radio)));
+        Assert.Equal(2, shelf.items.Count);
+        Assert.Empty(log.Warnings);
+    }
+
+    [Fact]
+    public void WhatWaitsInTheBufferGoesToTheMainInventoryFirst()
+    {
+        var leftover = Plank();
+        Assert.True(hub.swapBufferElement!.UncheckedAccept(leftover));
+        var shelf = new GameGridInventory(2, 1);
+        var radio = Put(shelf, Plank(), 0, 0);
+        var lamp = Put(shelf, Plank(), 1, 0);
+        Assert.True(GraphUtils.SwapItemsInPlace(radio, lamp));
+        Assert.Same(main, leftover.parentInventory);
+
+        // Nowhere to send it: no swap.
+        var stuck = Plank();
+        hub.swapBufferElement.UncheckedAccept(stuck);
+        Assert.False(GraphUtils.SwapItemsInPlace(radio, lamp));
+        Assert.Same(hub.swapBufferElement, stuck.parentInventory);
+        Assert.Equal(((1, 0), (0, 0)), (Cell(radio), Cell(lamp)));
+    }
+
+    [Fact]
+    public void OnlyTwoDifferentPlacedItemsInTheStoreCanSwap()
+    {
+        var shelf = new GameGridInventory(2, 1);
+        var radio = Put(shelf, Plank(), 0, 0);
+        var lamp = Put(shelf, Plank(), 1, 0);
+        Assert.False(GraphUtils.SwapItemsInPlace(radio, radio));
+        Assert.False(GraphUtils.SwapItemsInPlace(radio, null));
+        Assert.False(GraphUtils.SwapItemsInPlace(Plank(), lamp));
+        hub.swapBufferElement = null;
+        Assert.False(GraphUtils.SwapItemsInPlace(radio, lamp));
+        Assert.Equal(((0, 0), (1, 0)), (Cell(radio), Cell(lamp)));
     }
 }
