@@ -414,19 +414,9 @@ public class GameGridInventory : GameInventory, PixelElement
 
     // ---- graph links ----
 
-    public override bool AddParent(GraphNodeStorage node)
-    {
-        if (parent != null) return false;
-        parent = node;
-        return true;
-    }
+    public override bool AddParent(GraphNodeStorage node) => AddSingleParent(node);
 
-    public override bool RemoveParent(GraphNodeStorage node)
-    {
-        if (parent == null || !ReferenceEquals(parent, node)) return false;
-        parent = null;
-        return true;
-    }
+    public override bool RemoveParent(GraphNodeStorage node) => RemoveSingleParent(node);
 
     // ---- layout ----
 
