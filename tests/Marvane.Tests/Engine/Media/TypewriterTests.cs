@@ -126,7 +126,7 @@ public class TypewriterTests
     [InlineData("é🙂", 2)]
     public void VisibleCharactersSkipOnlyRealTags(string text, int visible)
     {
-        Assert.Equal(visible, RichText.VisibleLength(text));
-        Assert.Equal(text, RichText.Prefix(text, visible));
+        Assert.Equal(visible, Marvane.Engine.RichText.VisibleLength(text));
+        Assert.Equal(text, Marvane.Engine.RichText.Prefix(text, visible));
     }
 }
