@@ -454,25 +454,7 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
         contentWindow.FixBounds();
     }
 
-    // ---- features ----
-
-    /// <summary>Adds a feature unless the item already has one with its identifier, and stamps the item's number on it.</summary>
-    public void AddItemFeature(ItemFeature itemFeature)
-    {
-        if (IsAlreadyContainFeatureWithId(itemFeature.identifier)) return;
-        itemFeatures.Add(itemFeature);
-        itemFeature.parentItemUniqueId = GetUniqueID();
-    }
-
-    public ItemFeature? FindItemFeatureByID(string? id)
-    {
-        if (id == null) return null;
-        foreach (var f in itemFeatures)
-            if (f.identifier == id) return f;
-        return null;
-    }
-
-    public bool IsAlreadyContainFeatureWithId(string? identifier) => FindItemFeatureByID(identifier) != null;
+    // ---- client features ----
 
     /// <summary>Drops the features that belong to the client at the counter.</summary>
     public void RemoveTemporaryClientFeature()
