@@ -24,6 +24,9 @@ public sealed record DesktopOptions
     /// <summary>Print "ready" after the first frame and "clicked NAME" for every click on the user interface.</summary>
     public bool LogClicks { get; init; }
 
+    /// <summary>Print "input: TEXT" whenever an edit of the start screen's text input ends (window tests read it).</summary>
+    public bool EchoInput { get; init; }
+
     public static string HelpText =>
         """
         Usage: Marvane.Desktop [options]
@@ -38,6 +41,8 @@ public sealed record DesktopOptions
                               else ~/.local/share/Marvane)
           --log-clicks        print "ready" once the first frame is drawn, then
                               "clicked NAME" for every click on the user interface
+          --echo-input        print "input: TEXT" each time an edit of the text
+                              input on the start screen ends
 
         Exit codes: 0 done, 1 the window or the screenshot failed, 2 bad options.
         """;
@@ -73,6 +78,16 @@ public sealed record DesktopOptions
                     return null;
                 }
                 o = o with { LogClicks = true };
+                continue;
+            }
+            if (name is "--echo-input")
+            {
+                if (inline != null)
+                {
+                    error = "--echo-input takes no value";
+                    return null;
+                }
+                o = o with { EchoInput = true };
                 continue;
             }
             if (name is not ("--frames" or "--screenshot" or "--size" or "--data-dir"))

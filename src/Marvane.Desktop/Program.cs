@@ -39,6 +39,12 @@ public static class Program
         StartScene.Register();
         UseSystemFontForMissingGlyphs();
         if (options.LogClicks) ClickLogger.Enable();
+        if (options.EchoInput)
+            StartScene.InputEnded = text =>
+            {
+                Console.WriteLine($"input: {text}");
+                Console.Out.Flush();
+            };
 
         RaylibHost host;
         try

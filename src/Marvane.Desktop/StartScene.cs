@@ -6,8 +6,9 @@ namespace Marvane.Desktop;
 
 /// <summary>
 /// What the window shows until the main menu exists: a few goods bobbing on a shelf against the
-/// station's night, the title, a welcome sign, and framed pictures on the counter's front that
-/// answer the pointer. Each section is one function, so more can join (a widget showcase, say).
+/// station's night, the title, a welcome sign, framed pictures on the counter's front that
+/// answer the pointer, and a button that opens a panel of the user-interface controls. Each
+/// section is one function, so more can join.
 ///
 /// The world and the canvas share one space: world units and canvas units are both art pixels,
 /// and the canvas objects here are anchored at the canvas's centre, so an anchored position of
@@ -55,6 +56,9 @@ public static class StartScene
 
     public static void Register() => SceneManager.Register(Name, BuildIndex, Build);
 
+    /// <summary>Hears the text of the control panel's text input each time an edit of it ends.</summary>
+    public static Action<string>? InputEnded { get; set; }
+
     // Layout in art pixels, origin at the screen centre, y up.
     const float CounterTop = -68;
     const int LightSlot = 28; // rows below the counter's top edge where the light strip sits, four high
@@ -69,9 +73,11 @@ public static class StartScene
         BuildShelf();
         var ui = BuildCanvas();
         AddTitle(ui);
+        AddTypedNotice(ui);
         AddWelcomeSign(ui);
         AddPictureFrames(ui);
         AddPixelWindows();
+        AddControlPanel(ui);
     }
 
     // ---- world ----
@@ -184,6 +190,21 @@ public static class StartScene
         Label(ui, "Tagline", "the store opens soon", 16, new Vector2(0, 58), Color32.FromRgb(0x9aa8c8).ToColor());
     }
 
+    /// <summary>The landlord's reminder, typed out under the tagline.</summary>
+    public const string NoticeText = "Rent is due in seven days. Keep the lights on.";
+
+    static void AddTypedNotice(RectTransform ui)
+    {
+        var notice = Label(ui, "Notice", NoticeText, 16, new Vector2(0, 34), Color32.FromRgb(0xd8c8a0).ToColor());
+        // The shadow is typed too, at the same pace, so the two stay together.
+        foreach (var line in new[] { notice, notice.Transform.Parent!.Find("Notice shadow")!.SceneObject.GetComponent<Text>()! })
+        {
+            var typist = line.SceneObject.AddComponent<Typewriter>();
+            typist.CharactersPerSecond = 24;
+            typist.ShowText(NoticeText);
+        }
+    }
+
     /// <summary>A small plate hanging from the window's top on two cords, greeting customers.</summary>
     static void AddWelcomeSign(RectTransform ui)
     {
@@ -252,6 +273,29 @@ public static class StartScene
             window.Show();
             window.anchoredPosition = at;
         }
+    }
+
+    /// <summary>Where the button that opens the control panel sits: the sky's top-right corner.</summary>
+    public static readonly Vector2 ControlsButtonCentre = new(246, 146);
+
+    /// <summary>
+    /// A "Controls" button that opens a panel of every user-interface control over the scene (see
+    /// <see cref="WidgetShowcase"/>); its close button brings the selection back here. The button
+    /// starts selected, so Return opens the panel and the keyboard works from the first frame.
+    /// </summary>
+    static void AddControlPanel(RectTransform ui)
+    {
+        var opener = WidgetFactory.CreateButton(ui, "Controls");
+        opener.SceneObject.Name = "Controls";
+        var rt = opener.RectTransform;
+        rt.AnchoredPosition = ControlsButtonCentre;
+        rt.SizeDelta = new Vector2(80, 18);
+
+        var panel = WidgetShowcase.Build(ui, InputEnded);
+        panel.Panel.SceneObject.SetActive(false);
+        opener.OnClick.AddListener(panel.Open);
+        panel.Closed.AddListener(opener.Select);
+        opener.Select();
     }
 
     // ---- painting ----

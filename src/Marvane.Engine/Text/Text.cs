@@ -7,15 +7,29 @@ namespace Marvane.Engine;
 /// colour of untagged text; its alpha fades tagged colours and sprites too. The layout box is the rectangle
 /// rounded down to whole pixels, its top-left on the rectangle's top-left.
 /// </summary>
-public sealed class Text : Graphic
+public sealed class Text : Graphic, ILayoutElement, IRevealTextTarget
 {
     string content = "";
     [NotCopied] TextLayout? layout;
     [NotCopied] string? layoutContent;
     [NotCopied] TextSettings? layoutSettings;
+    [NotCopied] string? sizedContent;
+    [NotCopied] TextSettings? sizedSettings;
+    [NotCopied] (PixelFont? Font, int Size, bool Bold, bool Rich, bool Wrap) sizedKey;
+    [NotCopied] float sizedWidth = float.NaN;
+    [NotCopied] int? sizedAtWidth;
+    [NotCopied] float sizedHeight = float.NaN;
 
     /// <summary>The string shown, tags included.</summary>
     public string Content { get => content; set => content = value ?? ""; }
+
+    string ITextTarget.Text { get => Content; set => Content = value; }
+
+    /// <summary>
+    /// How many visible characters are drawn (tags never count), for text typed out over time;
+    /// the whole text is still laid out so words keep their places. Below 0 draws everything.
+    /// </summary>
+    public int VisibleCharacters { get; set; } = -1;
 
     /// <summary>The font; null is the game's font.</summary>
     public PixelFont? Font { get; set; }
@@ -53,10 +67,51 @@ public sealed class Text : Graphic
     }
 
     /// <summary>Width the text needs on one line per line feed, at <see cref="FontSize"/>.</summary>
-    public float PreferredWidth => TextLayout.GetPreferredSize(content, Settings(null, null), null).Width;
+    public float PreferredWidth
+    {
+        get
+        {
+            Resized();
+            if (float.IsNaN(sizedWidth)) sizedWidth = TextLayout.GetPreferredSize(content, sizedSettings!, null).Width;
+            return sizedWidth;
+        }
+    }
 
     /// <summary>Height the text needs at the rectangle's current width (wrapping if <see cref="Wrap"/>).</summary>
-    public float PreferredHeight => GetPreferredSize(RectTransform.Rect.Width).Y;
+    public float PreferredHeight
+    {
+        get
+        {
+            Resized();
+            var w = Pixels(RectTransform.Rect.Width);
+            if (float.IsNaN(sizedHeight) || w != sizedAtWidth)
+            {
+                sizedHeight = TextLayout.GetPreferredSize(content, sizedSettings!, w).Height;
+                sizedAtWidth = w;
+            }
+            return sizedHeight;
+        }
+    }
+
+    /// <summary>Forgets the measured sizes when the content or a setting that sizes it changed (layout asks every frame).</summary>
+    void Resized()
+    {
+        var key = (Font, FontSize, Bold, RichText, Wrap);
+        if (sizedSettings != null && ReferenceEquals(sizedContent, content) && key == sizedKey) return;
+        sizedContent = content;
+        sizedKey = key;
+        sizedSettings = Settings(null, null);
+        sizedWidth = sizedHeight = float.NaN;
+    }
+
+    // Text has no minimum and does not stretch; a layout element on the same object can say otherwise.
+    float ILayoutElement.MinWidth => 0;
+    float ILayoutElement.MinHeight => 0;
+    float ILayoutElement.FlexibleWidth => -1;
+    float ILayoutElement.FlexibleHeight => -1;
+    int ILayoutElement.LayoutPriority => 0;
+    void ILayoutElement.CalculateLayoutInputHorizontal() { }
+    void ILayoutElement.CalculateLayoutInputVertical() { }
 
     /// <summary>The size the text needs when laid out <paramref name="width"/> wide, at <see cref="FontSize"/>.</summary>
     public Vector2 GetPreferredSize(float width)
@@ -82,8 +137,15 @@ public sealed class Text : Graphic
         var font = l.Font;
         var atlas = font.Atlas;
         float alpha = Color.A;
+        int inkLeft = InkCharactersShown();
         foreach (var g in l.Glyphs)
         {
+            if (inkLeft >= 0)
+            {
+                // Spaces draw nothing, so only glyphs with ink use up the revealed count.
+                if (inkLeft == 0) break;
+                if (g.Kind == TextGlyphKind.Sprite || !IsBlank(g.CodePoint)) inkLeft--;
+            }
             var at = origin + new Vector2(g.X, g.Y);
             switch (g.Kind)
             {
@@ -105,9 +167,33 @@ public sealed class Text : Graphic
                     break;
             }
         }
+        if (inkLeft >= 0 && VisibleCharacters < global::Marvane.Engine.RichText.VisibleLength(content)) return; // bars come with the last character
         foreach (var d in l.Decorations)
             mesh.AddRect(null, new Rect(origin.X + d.Rect.X, origin.Y + d.Rect.Y, d.Rect.Width, d.Rect.Height), default, Tint(d.Color, alpha));
     }
+
+    /// <summary>Of the first <see cref="VisibleCharacters"/> characters, how many have ink; -1 when all show.</summary>
+    int InkCharactersShown()
+    {
+        if (VisibleCharacters < 0) return -1;
+        int ink = 0, seen = 0;
+        if (RichText)
+        {
+            foreach (var (start, length) in global::Marvane.Engine.RichText.VisibleCharacters(content))
+            {
+                if (seen++ >= VisibleCharacters) break;
+                if (length != 1 || !IsBlank(content[start])) ink++;
+            }
+        }
+        else
+        {
+            for (int i = 0; i < content.Length && i < VisibleCharacters; i++)
+                if (!IsBlank(content[i])) ink++;
+        }
+        return ink;
+    }
+
+    static bool IsBlank(int codePoint) => codePoint is ' ' or '\t' or '\n' or '\r' or 0xA0;
 
     static Color Tint(Color32 c, float alpha)
     {

@@ -81,6 +81,22 @@ public abstract class GameInventory : GameInventoryFunc, GraphNodeStorage
     public abstract bool AddParent(GraphNodeStorage node);
     public abstract bool RemoveParent(GraphNodeStorage node);
 
+    /// <summary>The link rule of inventories that hang from one parent only: a second parent is refused.</summary>
+    protected bool AddSingleParent(GraphNodeStorage node)
+    {
+        if (parent != null) return false;
+        parent = node;
+        return true;
+    }
+
+    /// <summary>Drops the one parent link, if it is to that node.</summary>
+    protected bool RemoveSingleParent(GraphNodeStorage node)
+    {
+        if (parent == null || !ReferenceEquals(parent, node)) return false;
+        parent = null;
+        return true;
+    }
+
     /// <summary>The item that owns this inventory, if any.</summary>
     public GameItem? GetParentItem()
     {

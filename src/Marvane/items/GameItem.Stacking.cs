@@ -72,9 +72,29 @@ public abstract partial class GameItem
     }
 
     /// <summary>
-    /// Takes <paramref name="requestedAmount"/> units off this stack into a new, unplaced stack: a fresh owned
-    /// item of the same identifier from the registry, with the registry's defaults. This stack keeps the rest
-    /// where it lies.
+    /// The marker that puts <paramref name="itemToBeStacked"/> onto this stack: this stack's place with the room
+    /// its own limits leave. None for the item itself, when this stack lies nowhere or the two may not stack.
+    /// How many units really move is settled when the marker is carried out.
+    /// </summary>
+    public SlotMarker? GetStackSlot(GameItem? itemToBeStacked)
+    {
+        if (itemToBeStacked == null || ReferenceEquals(itemToBeStacked, this) || parentInventory == null) return null;
+        if (!MayStack(itemToBeStacked)) return null;
+        var marker = GetIncompleteSlotInInventory();
+        if (marker == null) return null;
+        marker.item = itemToBeStacked;
+        marker.targetItem = this;
+        marker.numTransfer = MaxNumAdd();
+        return marker;
+    }
+
+    /// <summary>Marks of a stolen good; a split part is as stolen as its stack.</summary>
+    static readonly string[] StolenMarks = ["STOLEN_TAG", "STOLEN_VALUE_INT"];
+
+    /// <summary>
+    /// Takes <paramref name="requestedAmount"/> units off this stack into a new, unplaced stack: a fresh item of
+    /// the same identifier from the registry, with the registry's defaults, owned exactly when this stack is and
+    /// carrying this stack's stolen marks. This stack keeps the rest where it lies.
     /// </summary>
     public GameItem GetSplitItem(int requestedAmount)
     {
@@ -91,11 +111,46 @@ public abstract partial class GameItem
             onSlotChangeAmountItemFunc?.Invoke(this, inventory, inventory.GetIncompleteItemInventorySlot(this));
             inventory.onSlotChangeAmountItemFunc?.Invoke(this, inventory, inventory.GetIncompleteItemInventorySlot(this));
         }
-        var part = DirectoryMaster.Item(identifier, true);
+        // A client's or a stolen stack must not split into clean goods of the player's.
+        var part = DirectoryMaster.Item(identifier, GeneralHelper.IsItemOwned(this));
+        foreach (var key in StolenMarks)
+        {
+            if (!state.dict.TryGetValue(key, out var mark)) continue;
+            part.ModifyTag(key, t => t.SetEnabled(mark.valueEnabled).Set(mark), skipValidate: true);
+        }
+        part.ValidateShapeState();
         part.unitCount = requestedAmount;
         part.Validate();
         part.onChangeAmountItemFunc?.Invoke(part);
         OverlayHandler.current?.UpdateInventoryStateUI();
         return part;
+    }
+
+    /// <summary>Puts as much of the item's stack as finds room into this item's windows, at most 40 placements; the rest stays with the item.</summary>
+    public GameItem TryAcceptAll(GameItem item)
+    {
+        GraphUtils.TryAcceptAll(this, item, -1);
+        return this;
+    }
+
+    /// <summary>Tag of a module that cannot be taken out of its machine.</summary>
+    public const string MODULE_STUCK_TAG = "MODULE_STUCK_TAG";
+
+    /// <summary>
+    /// Empties the content window into the inventory where this item lies, by that inventory's own search. Growing
+    /// seeds, stuck modules and locked items stay, and so does whatever finds no room.
+    /// </summary>
+    public GameItem TryUnloadAll()
+    {
+        if (contentWindow == null || parentInventory == null) return this;
+        // Listed before anything moves, so units that come back in are not moved twice.
+        foreach (var inside in GraphUtils.FindChildrenType<GameItem>(contentWindow))
+        {
+            if (HydroponicHelper.IsGrowingSeed(inside) || inside.IsTag(MODULE_STUCK_TAG) || GeneralHelper.IsItemLocked(inside)) continue;
+            var target = parentInventory;
+            if (target == null) break;
+            GraphUtils.TryAcceptAll(target, inside, -1);
+        }
+        return this;
     }
 }

@@ -96,6 +96,10 @@ public class SlotMarker
         GameInventory? oldInventory = null;
         if (a < moving.unitCount)
         {
+            // A marker found for the whole stack may reuse its cells; a part split off cannot lie on the rest.
+            if (destination is GameGridInventory && ReferenceEquals(moving.parentInventory, destination)
+                && placedShape.IntersectsBounds(moving.modifiedShape)
+                && placedShape.Intersects(moving.modifiedShape)) return 0;
             source = moving;
             moving = item = moving.GetSplitItem(a);
         }

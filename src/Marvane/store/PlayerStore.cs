@@ -66,6 +66,12 @@ public class PlayerStore
     /// <summary>Item unique number to the anchored position of its content window; none until first written.</summary>
     public Dictionary<int, Vector2>? contentWindowPositions;
 
+    /// <summary>
+    /// The goods on the back counter changed. The negotiation panel and the notebook are refreshed from here;
+    /// neither exists yet, so nothing follows the change so far.
+    /// </summary>
+    public void OnWeightedAreaChanged() { }
+
     /// <summary>The next run-wide item number; the first of a run is 1.</summary>
     public int GetUniqueID() => ++currentUniqueId;
 }

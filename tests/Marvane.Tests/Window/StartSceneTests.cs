@@ -53,6 +53,19 @@ public sealed class StartSceneTests : IDisposable
     static Vector2 At(MovableFrame f) => ((RectTransform)f.Transform).AnchoredPosition;
 
     [Fact]
+    public void The_landlords_notice_is_typed_out_and_then_stays_whole()
+    {
+        var notice = SceneObject.Find("Notice")!.GetComponent<Text>()!;
+        Assert.Equal(StartScene.NoticeText, notice.Content);
+        int early = notice.VisibleCharacters;
+        host.Advance(0.5);
+        Assert.InRange(notice.VisibleCharacters, early + 1, StartScene.NoticeText.Length - 1);
+        host.Advance(3);
+        Assert.Equal(StartScene.NoticeText.Length, notice.VisibleCharacters);
+        Assert.False(notice.SceneObject.GetComponent<Typewriter>()!.IsTyping);
+    }
+
+    [Fact]
     public void The_canvas_follows_the_zoom_so_canvas_units_are_art_pixels()
     {
         // The start screen's own canvas; the pixel windows' canvas follows the zoom alike.
@@ -152,9 +165,12 @@ public sealed class StartSceneTests : IDisposable
     {
         ClickLogger.Enable();
         Console.SetOut(stdout);
-        // Only the frames take clicks, besides the pixel windows' nodes; their images and the labels get no logger of their own.
-        Assert.Equal(StartScene.Pictures.Select(p => p.Name).Order(),
-            SceneObject.FindAll<ClickLogger>(includeInactive: true).Where(l => l.GetComponent<TreeNodeRender>() == null).Select(l => l.Name).Order());
+        // The frames (and the control panel's controls and the pixel windows' nodes) take clicks and get one logger each;
+        // their images and the labels, which take none, get no logger of their own.
+        var logged = SceneObject.FindAll<ClickLogger>(includeInactive: true).Select(l => l.SceneObject).ToList();
+        Assert.Subset(logged.Select(o => o.Name).ToHashSet(), StartScene.Pictures.Select(p => p.Name).ToHashSet());
+        Assert.Equal(logged.Count, logged.Distinct().Count());
+        Assert.All(logged, o => Assert.Contains(o.Components, c => c is IPointerClickHandler and not ClickLogger));
 
         PointAt(StartLayout.FrameCentre(2));
         Frame(new InputFrame().Press(MouseButton.Left));

@@ -55,6 +55,37 @@ public class TextComponentTests
         Assert.Equal(new Vector2(100 + r.Width, 300), quads[0].V2.Position);
     }
 
+    [Theory]
+    [InlineData(-1, 5)] // everything
+    [InlineData(0, 0)]
+    [InlineData(2, 2)]  // "a " and "b": the space draws nothing
+    [InlineData(3, 2)]
+    [InlineData(4, 3)]
+    public void ATypewriterRevealsGlyphsInPlaceAndTagsTakeNoCount(int visible, int quads)
+    {
+        var t = Make("a<b>b</b> c<color=red>de</color>", width: 200);
+        var full = Quads().Select(q => q.V0.Position).ToList();
+        t.VisibleCharacters = visible;
+        var shown = Quads();
+        Assert.Equal(quads, shown.Count);
+        Assert.Equal(full.Take(quads), shown.Select(q => q.V0.Position));
+    }
+
+    [Fact]
+    public void TypedByTheTypewriterTheTextFillsOverTime()
+    {
+        var t = Make("ab cd", width: 200);
+        var typist = t.SceneObject.AddComponent<Typewriter>();
+        typist.CharactersPerSecond = 60;
+        typist.ShowText("ab cd");
+        host.Step();
+        int early = Quads().Count;
+        host.Steps(10);
+        Assert.True(early < 4);
+        Assert.Equal(4, Quads().Count);
+        Assert.Equal("ab cd", t.Content);
+    }
+
     [Fact]
     public void ColourTagsKeepTheirColourAndTheGraphicAlphaFadesAll()
     {

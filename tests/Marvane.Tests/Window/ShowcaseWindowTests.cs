@@ -1,0 +1,96 @@
+using System.Numerics;
+using Marvane.Desktop;
+using Marvane.Desktop.Rendering;
+using Marvane.Engine;
+using Xunit;
+
+namespace Marvane.Tests.Window;
+
+/// <summary>The start scene's control panel: its text input typed into through the real window.</summary>
+public sealed class ShowcaseWindowTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "marvane-typing-" + Guid.NewGuid().ToString("N"));
+
+    public ShowcaseWindowTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    /// <summary>Window pixels (y down) of the "Controls" button and of the panel's text input once open, from the same scene built headless.</summary>
+    static ((int X, int Y) Opener, (int X, int Y) Input) Places()
+    {
+        var host = new HeadlessHost();
+        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
+        StartScene.Register();
+        SceneManager.Load(StartScene.BuildIndex);
+        CanvasPass.FollowZoom();
+        host.Step();
+        var opener = SceneObject.Find("Controls")!.GetComponent<Button>()!;
+        var o = opener.RectTransform.WorldRect.Center;
+        opener.OnClick.Invoke();
+        host.Step();
+        var input = SceneObject.Find("Control panel")!.GetComponentInChildren<InputField>()!;
+        var i = input.RectTransform.WorldRect.Center;
+        new HeadlessHost(); // leave a fresh world behind
+        return (Pixel(o), Pixel(i));
+    }
+
+    static (int X, int Y) Pixel(Vector2 screen) => ((int)screen.X, StartLayout.Height - (int)screen.Y);
+
+    [WindowFact(NeedsXdotool = true)]
+    public void Text_typed_into_the_window_reaches_the_input_and_ends_its_edit_on_Return()
+    {
+        var (opener, input) = Places();
+        // Raylib sees only what changed between two of its frames, so every press is held a moment.
+        string script = $$"""
+            set -u
+            out=$(mktemp)
+            "$@" > "$out" 2>&1 &
+            game=$!
+            finish() { kill "$game" 2>/dev/null; wait "$game" 2>/dev/null; cat "$out"; rm -f "$out"; }
+            for i in $(seq 600); do
+              grep -q '^ready$' "$out" && break
+              kill -0 "$game" 2>/dev/null || { echo "the game ended before it was ready"; finish; exit 3; }
+              sleep 0.05
+            done
+            grep -q '^ready$' "$out" || { echo "the game never said ready"; finish; exit 4; }
+            window=$(timeout 10 xdotool search --sync --name '^Marvane$' | head -n 1)
+            [ -n "$window" ] || { echo "no window named Marvane"; finish; exit 5; }
+            press() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.2; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.3; }
+            key() { xdotool keydown "$1"; sleep 0.1; xdotool keyup "$1"; sleep 0.2; }
+            press {{opener.X}} {{opener.Y}}
+            press {{input.X}} {{input.Y}}
+            xdotool type --delay 80 Lanterx
+            sleep 0.2
+            key BackSpace
+            xdotool type --delay 80 n
+            sleep 0.2
+            key Return
+            for i in $(seq 100); do
+              grep -q '^input: ' "$out" && break
+              sleep 0.05
+            done
+            # Long enough for a stray second line to show.
+            sleep 0.3
+            finish
+            """;
+
+        var run = DesktopProgram.RunScript(script, "--log-clicks", "--echo-input", "--frames", "3600", "--data-dir", Path.Combine(dir, "data"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.StdOut.Split('\n', StringSplitOptions.TrimEntries);
+        Assert.Contains("clicked Controls", lines);
+        Assert.True(lines.Where(l => l.StartsWith("input: ", StringComparison.Ordinal)).SequenceEqual(["input: Lantern"]), run.ToString());
+    }
+
+    [Fact]
+    public void Echo_input_is_listed_in_the_help_and_takes_no_value()
+    {
+        Assert.Contains("--echo-input", DesktopProgram.Run("--help").StdOut);
+        var bad = DesktopProgram.Run("--echo-input=yes");
+        Assert.True(bad.ExitCode == 2, bad.ToString());
+        Assert.Contains("takes no value", bad.StdErr);
+    }
+}
