@@ -106,10 +106,13 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
 
     // ---- identity ----
 
-    /// <summary>The item's run-wide number, drawn from the run the first time it is asked for.</summary>
+    /// <summary>
+    /// The item's run-wide number, drawn from the run the first time it is asked for. An item made only to be
+    /// read (<see cref="DirectoryMaster.Probe"/>) draws none while it is made and answers 0.
+    /// </summary>
     public int GetUniqueID()
     {
-        if (uniqueId == 0) uniqueId = PlayerStore.Instance.GetUniqueID();
+        if (uniqueId == 0 && !DirectoryMaster.isCreatingProbe) uniqueId = PlayerStore.Instance.GetUniqueID();
         return uniqueId;
     }
 
@@ -123,11 +126,11 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
         return this;
     }
 
-    /// <summary>Never empty.</summary>
+    /// <summary>Never empty. A custom name is typed by the player, so it comes escaped for rich text.</summary>
     public string GetDisplayName(bool preferCustomName = false)
     {
-        if (preferCustomName && GeneralHelper.HasCustomName(this) && GeneralHelper.GetCustomName(this) is { } custom)
-            return custom;
+        if (preferCustomName && GeneralHelper.HasCustomName(this) && GeneralHelper.GetCustomName(this) is { Length: > 0 } custom)
+            return GeneralHelper.EscapeRichText(custom);
         if (!string.IsNullOrEmpty(name)) return name;
         if (!string.IsNullOrEmpty(identifier)) return identifier;
         if (!string.IsNullOrEmpty(spritePath)) return spritePath;
@@ -455,25 +458,7 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
         contentWindow.FixBounds();
     }
 
-    // ---- features ----
-
-    /// <summary>Adds a feature unless the item already has one with its identifier, and stamps the item's number on it.</summary>
-    public void AddItemFeature(ItemFeature itemFeature)
-    {
-        if (IsAlreadyContainFeatureWithId(itemFeature.identifier)) return;
-        itemFeatures.Add(itemFeature);
-        itemFeature.parentItemUniqueId = GetUniqueID();
-    }
-
-    public ItemFeature? FindItemFeatureByID(string? id)
-    {
-        if (id == null) return null;
-        foreach (var f in itemFeatures)
-            if (f.identifier == id) return f;
-        return null;
-    }
-
-    public bool IsAlreadyContainFeatureWithId(string? identifier) => FindItemFeatureByID(identifier) != null;
+    // ---- client features ----
 
     /// <summary>Drops the features that belong to the client at the counter.</summary>
     public void RemoveTemporaryClientFeature()

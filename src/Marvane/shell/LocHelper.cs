@@ -10,6 +10,9 @@ namespace Marvane;
 public static class LocHelper
 {
     public const string MechanicTable = "Mechanic";
+    public const string ItemTable = "Item";
+    public const string DialogueTable = "Dialogue";
+    public const string ClientNameTable = "ClientName";
 
     /// <summary>The entry of a table in the selected locale, formatted with the arguments; never null.</summary>
     public static string Get(string table, string key, params object?[]? arguments)
@@ -28,4 +31,10 @@ public static class LocHelper
     }
 
     public static string GetLocalizedMechanic(string key, params object?[]? arguments) => Get(MechanicTable, key, arguments);
+
+    public static string GetLocalizedItem(string key, params object?[]? arguments) => Get(ItemTable, key, arguments);
+
+    public static string GetLocalizedDialogue(string key, params object?[]? arguments) => Get(DialogueTable, key, arguments);
+
+    public static string GetLocalizedClientName(string key) => Get(ClientNameTable, key);
 }
