@@ -9,11 +9,13 @@ namespace Marvane.Tests.Items;
 public class GraphSearchTests : HookTestBase
 {
     readonly ListInventory shelf = new("shelf");
-    readonly GameItem crate = Plank(), box = Plank(), bolt = Plank(), label = Plank(), pill = Plank();
+    readonly GameItem crate, box, bolt, label, pill;
     readonly ListInventory crateInside, crateExamine, boxInside;
 
     public GraphSearchTests()
     {
+        // Items draw into the pixel UI, which the base fixture has built by now.
+        (crate, box, bolt, label, pill) = (Plank(), Plank(), Plank(), Plank(), Plank());
         shelf.UncheckedAccept(crate);
         crateInside = ListInventory.In(crate, "crate");
         crateExamine = new ListInventory("examine");

@@ -49,8 +49,11 @@ public class ItemBehaviourManagerTests : ItemTestBase
         public override string? TargetTooltip(GameItem s, GameItem t) => text;
     }
 
-    readonly GameItem item = new CountingItem();
-    readonly GameItem other = new CountingItem();
+    readonly GameItem item;
+    readonly GameItem other;
+
+    // Items draw into the pixel UI, which the base fixture has built by now.
+    public ItemBehaviourManagerTests() => (item, other) = (new CountingItem(), new CountingItem());
 
     ItemBehaviourManager Manager(params ItemUseBehaviour[] uses)
     {
