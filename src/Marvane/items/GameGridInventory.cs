@@ -160,12 +160,11 @@ public class GameGridInventory : GameInventory, PixelElement
         foreach (var other in items)
         {
             if (ReferenceEquals(other, except) || (alsoExcept != null && alsoExcept.Contains(other))) continue;
-            if (Overlap(shape, other.modifiedShape)) return true;
+            if (GridSearch.Overlap(shape, other.modifiedShape)) return true;
         }
         return false;
     }
 
-    static bool Overlap(GridShape a, GridShape b) => a.IntersectsBounds(b) && a.Intersects(b);
 
     // ---- admission and trial placement ----
 
@@ -203,7 +202,7 @@ public class GameGridInventory : GameInventory, PixelElement
         marker.numTransfer = Math.Min(requestedNum, Math.Min(item.MaxNumRemove(), item.MaxNumAdd(marker)));
         if (marker.numTransfer <= 0) return marker;
         // The limits may let only part of the stack go after all, and a part cannot lie on the rest.
-        if (ownCellsFree && marker.numTransfer < item.unitCount && items.Contains(item) && Overlap(trial, item.modifiedShape))
+        if (ownCellsFree && marker.numTransfer < item.unitCount && items.Contains(item) && GridSearch.Overlap(trial, item.modifiedShape))
         {
             marker.numTransfer = 0;
             return marker;
@@ -276,11 +275,11 @@ public class GameGridInventory : GameInventory, PixelElement
     public SlotMarker? TryFindOneValidInventorySlot(GameItem? item, bool keepOrientation)
     {
         if (item == null) return null;
-        if (BeginSearch(item, columnsFirst: false, out int n, out var settled)) return settled;
+        if (GridSearch.Begin(this, items, item, columnsFirst: false, out int n, out var settled)) return settled;
 
         var trial = new GridShapeBuilder(item.modifiedShape);
         int width = inventoryShape.width, height = inventoryShape.height;
-        foreach (var (flip, orientation) in Turns(keepOrientation))
+        foreach (var (flip, orientation) in GridSearch.Turns(keepOrientation))
         for (int y = 0; y < height; y++)
         for (int x = 0; x < width; x++)
         {
@@ -299,14 +298,14 @@ public class GameGridInventory : GameInventory, PixelElement
     public SlotMarker? TryFindOneValidInventorySlot_TopMiddle(GameItem? item, bool keepOrientation = false)
     {
         if (item == null) return null;
-        if (BeginSearch(item, columnsFirst: true, out int n, out var settled)) return settled;
+        if (GridSearch.Begin(this, items, item, columnsFirst: true, out int n, out var settled)) return settled;
 
         var trial = new GridShapeBuilder(item.modifiedShape);
         int width = inventoryShape.width, height = inventoryShape.height;
         // The unturned size decides the start, whatever orientation is tried.
         int dw = width - item.shape.width, dh = height - item.shape.height;
         int cx = dw / 2, cy = dh / 2;
-        foreach (var (flip, orientation) in Turns(keepOrientation))
+        foreach (var (flip, orientation) in GridSearch.Turns(keepOrientation))
         {
             if (dh < -1 || dw < -1) continue;
             for (int k = 0; k <= cy; k++)
@@ -328,63 +327,6 @@ public class GameGridInventory : GameInventory, PixelElement
         }
         return null;
     }
-
-    static IEnumerable<(bool flip, int orientation)> Turns(bool keepOrientation)
-    {
-        foreach (bool flip in new[] { false, true })
-        foreach (int orientation in new[] { 0, 3, 2, 1 })
-        {
-            yield return (flip, orientation);
-            if (keepOrientation) yield break;
-        }
-    }
-
-    /// <summary>
-    /// The steps both searches share, up to the cells. True when they settle the search with
-    /// <paramref name="result"/> (none included); false to go on to the cells with <paramref name="n"/> units.
-    /// </summary>
-    bool BeginSearch(GameItem item, bool columnsFirst, out int n, out SlotMarker? result)
-    {
-        result = null;
-        n = item.MaxNumRemove();
-        if (n < 1) return true;
-        // In place and not stable: the new order is the inventory's item order from now on.
-        items.Sort(columnsFirst ? ByColumn : ByRow);
-
-        var marker = new SlotMarker { item = item, inventory = this, itemGridShape = item.modifiedShape };
-        foreach (var resident in items.ToArray())
-        {
-            if (ReferenceEquals(resident, item) || !MaySearchPassInto(item, marker, resident)) continue;
-            // A container that lets the search in answers for itself, even when it has no room.
-            result = resident.TryFindOneValidInventorySlot(item);
-            if (result != null) return true;
-        }
-        if (!MayHaveValidInventorySlot(item)) return true;
-        foreach (var resident in items.ToArray())
-        {
-            if (ReferenceEquals(resident, item) || !item.MayStack(resident)) continue;
-            marker.targetItem = resident;
-            // The resident stack's own limits decide its room.
-            marker.numTransfer = Math.Min(n, resident.MaxNumAdd());
-            if (marker.numTransfer < 1) continue;
-            marker.priority = GetSlotPriority(item, marker);
-            result = marker;
-            return true;
-        }
-        return false;
-    }
-
-    static readonly Comparison<GameItem> ByRow = static (a, b) =>
-    {
-        int c = a.modifiedShape.minY.CompareTo(b.modifiedShape.minY);
-        return c != 0 ? c : a.modifiedShape.minX.CompareTo(b.modifiedShape.minX);
-    };
-
-    static readonly Comparison<GameItem> ByColumn = static (a, b) =>
-    {
-        int c = a.modifiedShape.minX.CompareTo(b.modifiedShape.minX);
-        return c != 0 ? c : a.modifiedShape.minY.CompareTo(b.modifiedShape.minY);
-    };
 
     // ---- adding and removing ----
 
@@ -427,7 +369,7 @@ public class GameGridInventory : GameInventory, PixelElement
         foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
         {
             var moved = new GridShapeBuilder(from).SetPosition(from.minX + dx, from.minY + dy);
-            if (Overlap(moved, to)) return true;
+            if (GridSearch.Overlap(moved, to)) return true;
         }
         return false;
     }
