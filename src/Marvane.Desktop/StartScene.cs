@@ -5,9 +5,9 @@ using Marvane.Engine;
 namespace Marvane.Desktop;
 
 /// <summary>
-/// What the window shows until the main menu exists: a few goods bobbing on a shelf against the
-/// station's night, the title, a welcome sign, framed pictures on the counter's front that
-/// answer the pointer, and a button that opens a panel of the user-interface controls. Each
+/// What the window shows until the main menu exists: the store's stock laid out in a pixel window
+/// against the station's night, the title, a welcome sign, framed pictures on the counter's front
+/// that answer the pointer, and a button that opens a panel of the user-interface controls. Each
 /// section is one function, so more can join.
 ///
 /// The world and the canvas share one space: world units and canvas units are both art pixels,
@@ -21,20 +21,6 @@ public static class StartScene
 
     /// <summary>The clear colour, the wall's, for windows larger than the painted wall.</summary>
     public static readonly Color Backdrop = Color32.FromRgb(0x151925).ToColor();
-
-    /// <summary>Goods on the shelf, left to right: atlas path and sprite name.</summary>
-    static readonly (string Atlas, string Sprite)[] Goods =
-    [
-        ("Items/itematlas", "potted_fern"),
-        ("Items/itematlas", "soda_bottle"),
-        ("Items/itematlas", "bean_cans"),
-        ("Items/itematlas", "station_cat"),
-        ("Items/itematlas", "pulse_pistol"),
-        ("Items/itematlas", "snack_pack"),
-    ];
-
-    /// <summary>Goods are shown at twice their inventory size so the art reads from across the room.</summary>
-    const int GoodsScale = 2;
 
     /// <summary>The framed pictures on the counter's front, left to right: object name, picture, and its scale.</summary>
     public static readonly (string Name, string Sprite, int Scale)[] Pictures =
@@ -70,7 +56,6 @@ public static class StartScene
     static void Build(Scene scene)
     {
         BuildRoom();
-        BuildShelf();
         var ui = BuildCanvas();
         AddTitle(ui);
         AddTypedNotice(ui);
@@ -92,33 +77,6 @@ public static class StartScene
         strip.Fill(Color32.FromRgb(0xd88a3a));
         var glow = Place("Counter light", Sprite.FromImage("counter light", strip), new Vector2(0, CounterTop - LightSlot - 2), -9).GetComponent<SpriteRenderer>()!;
         glow.Emission = Color32.FromRgb(0x7a4a1e).ToColor();
-    }
-
-    static void BuildShelf()
-    {
-        var shadow = Sprite.FromImage("shadow", PaintShadow(28, 6));
-        var sprites = Goods.Select(g => Resources.GetSprite(g.Atlas, g.Sprite)).ToList();
-        const float gap = 24;
-        float total = sprites.Sum(s => s.Width * GoodsScale) + gap * (sprites.Count - 1);
-        float x = -MathF.Round(total / 2);
-        for (int i = 0; i < sprites.Count; i++)
-        {
-            var s = sprites[i];
-            int width = s.Width * GoodsScale;
-            float cx = x + width / 2;
-            x += width + gap;
-
-            var shade = Place($"{s.Name} shadow", shadow, new Vector2(cx, CounterTop - 4), 0).GetComponent<SpriteRenderer>()!;
-            shade.Transform.LocalScale = new Vector3(Math.Max(0.6f, (width + 4) / 28f), 1, 1);
-            shade.Color = new Color(0, 0, 0, 0.5f);
-
-            // Goods hover a little above the counter, bottom edge down, and bob from there.
-            var item = Place(s.Name, new Sprite(s.Name, s.Texture, s.Rect, new Vector2(0.5f, 0f)), new Vector2(cx, CounterTop + 2), 1);
-            item.Transform.LocalScale = new Vector3(GoodsScale, GoodsScale, 1);
-            var bob = item.AddComponent<Bob>();
-            bob.Phase = i * 0.19f;
-            bob.Shadow = shade;
-        }
     }
 
     static SceneObject Place(string name, Sprite sprite, Vector2 at, int order)
@@ -266,6 +224,8 @@ public static class StartScene
         // Above the start screen's own canvas.
         render.windowUICanvas!.SortingOrder = 1;
         new SceneObject("Windows").AddComponent<WindowsHandler>();
+        // First, so the picture windows open over it.
+        AddStockWindow();
         foreach (var (title, sprite, at) in ShowcaseWindows)
         {
             var window = new PixelWindow(true, title);
@@ -273,6 +233,76 @@ public static class StartScene
             window.Show();
             window.anchoredPosition = at;
         }
+    }
+
+    /// <summary>The title of the window that holds the store's stock.</summary>
+    public const string StockTitle = "Stock";
+
+    /// <summary>Cells of the stock grid, and columns, shown rows and rows of the list beside it.</summary>
+    public const int StockGridWidth = 8, StockGridHeight = 4, StockListWidth = 4, StockListRows = 4, StockListHeight = 12;
+
+    /// <summary>
+    /// The goods laid out in the stock grid: sprite, cell, mirrored, quarter turns counter-clockwise and count.
+    /// The water bottle lies turned on its side and the wrench mirrored.
+    /// </summary>
+    public static readonly (string Sprite, int X, int Y, bool Flipped, int Orientation, int Count)[] StockGoods =
+    [
+        ("pulse_pistol", 0, 0, false, 0, 1),
+        ("med_pill", 1, 1, false, 0, 6),
+        ("slip", 2, 1, false, 0, 5),
+        ("cargo_box", 3, 0, false, 0, 1),
+        ("wrench", 5, 0, true, 0, 1),
+        ("soda_bottle", 5, 1, false, 1, 2),
+        ("bean_cans", 0, 2, false, 0, 12),
+        ("id_card", 0, 3, false, 0, 1),
+        ("snack_pack", 2, 2, false, 0, 4),
+        ("station_cat", 4, 2, false, 0, 1),
+        ("potted_fern", 6, 2, false, 0, 1),
+    ];
+
+    /// <summary>Goods packed into the scrolling list, in the order given; the list sorts them by size.</summary>
+    public static readonly (string Sprite, int Count)[] ListGoods =
+    [
+        ("newspaper", 1), ("screwdriver", 1), ("med_pill", 8), ("client_photo", 1), ("id_card", 2), ("locker", 1), ("slip", 9),
+    ];
+
+    /// <summary>Where the stock window stands: centred above the counter, under the notice.</summary>
+    static readonly Vector2 StockWindowTop = new(0, 14);
+
+    /// <summary>
+    /// A movable window over the counter with the stock: a grid of goods, some stacked, one turned and one
+    /// mirrored, and beside it a list of more goods that scrolls with the wheel, the bar and its button.
+    /// </summary>
+    static void AddStockWindow()
+    {
+        var grid = new GameGridInventory(StockGridWidth, StockGridHeight);
+        foreach (var (sprite, x, y, flipped, orientation, count) in StockGoods)
+        {
+            var item = Good(sprite, count);
+            var placed = new GridShapeBuilder(item.modifiedShape).SetTransform(x, y, flipped, orientation);
+            if (!grid.CheckShapePlacement(item, placed, null) || new SlotMarker { item = item, inventory = grid, itemGridShape = placed }.AcceptUnchecked() == 0)
+                throw new InvalidOperationException($"the stock grid has no room for '{sprite}' at ({x}, {y})");
+        }
+        var list = new GameGridScrollableInventory(StockListWidth, StockListRows, StockListHeight);
+        list.AddFastUnchecked(ListGoods.Select(g => Good(g.Sprite, g.Count)).ToList());
+
+        var table = new GridPixelElement(2, 1, false);
+        table.AttachPos(grid, 0, 0);
+        table.AttachPos(list, 1, 0);
+        var window = new PixelWindow(true, StockTitle);
+        window.Attach(table);
+        window.Show();
+        // Windows are placed on the reference screen, as the picture windows are: the window root's origin is
+        // its top-left corner, in art pixels once the canvas follows the zoom.
+        window.anchoredPosition = new Vector2(MathF.Round((RenderContext.ReferenceWidth - window.widthPixels) / 2f),
+            StockWindowTop.Y - RenderContext.ReferenceHeight / 2f);
+    }
+
+    static GameItem Good(string sprite, int count)
+    {
+        var item = GameItem.Create("Items/itematlas", sprite);
+        item.SetUnitCount(count);
+        return item;
     }
 
     /// <summary>Where the button that opens the control panel sits: the sky's top-right corner.</summary>
@@ -503,49 +533,5 @@ public static class StartScene
             img.SetPixel(x + dx, h - 2 - r, seamDark);
         }
         return img;
-    }
-
-    /// <summary>A soft oval shadow; its alpha is scaled by the renderer's colour.</summary>
-    static PixelImage PaintShadow(int w, int h)
-    {
-        var img = new PixelImage(w, h);
-        float rx = w / 2f, ry = h / 2f;
-        for (int y = 0; y < h; y++)
-        for (int x = 0; x < w; x++)
-        {
-            float dx = (x + 0.5f - rx) / rx, dy = (y + 0.5f - ry) / ry;
-            float d = dx * dx + dy * dy;
-            if (d > 1) continue;
-            img.SetPixel(x, y, new Color32(255, 255, 255, d < 0.45f ? (byte)255 : (byte)140));
-        }
-        return img;
-    }
-}
-
-/// <summary>Floats its object slowly up and down; its shadow fades as it rises.</summary>
-public sealed class Bob : Behaviour
-{
-    public float Amplitude { get; set; } = 3f;
-    public float PeriodSeconds { get; set; } = 2.6f;
-
-    /// <summary>Offset into the cycle, 0..1, so neighbours do not move in step.</summary>
-    public float Phase { get; set; }
-
-    public SpriteRenderer? Shadow { get; set; }
-
-    Vector3 rest;
-    float shadowAlpha;
-
-    protected internal override void Start()
-    {
-        rest = Transform.LocalPosition;
-        shadowAlpha = Shadow?.Color.A ?? 0;
-    }
-
-    protected internal override void Update()
-    {
-        float wave = (MathF.Sin((Time.Seconds / PeriodSeconds + Phase) * MathF.Tau) + 1) / 2;
-        Transform.LocalPosition = rest + new Vector3(0, MathF.Round(wave * Amplitude), 0);
-        if (Shadow != null) Shadow.Color = Shadow.Color with { A = shadowAlpha * (1 - 0.5f * wave) };
     }
 }

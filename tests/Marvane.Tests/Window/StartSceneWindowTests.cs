@@ -34,6 +34,8 @@ public sealed class StartSceneWindowTests : IDisposable
         host.Step();
     }
 
+    static PixelWindow Stock() => WindowsHandler.current!.visibleWindows.Single(w => w.titleString == StartScene.StockTitle);
+
     static PixelWindow Window(int index) => WindowsHandler.current!.visibleWindows.Single(w => w.titleString == StartScene.ShowcaseWindows[index].Title);
 
     /// <summary>Screen point of a point given from a window's top-left corner in art pixels (y down negative).</summary>
@@ -54,7 +56,8 @@ public sealed class StartSceneWindowTests : IDisposable
     public void Both_windows_open_movable_and_titled_in_the_sky()
     {
         var stack = WindowsHandler.current!;
-        Assert.Equal(2, stack.GetVisibleClosableWindows());
+        // The picture windows and the stock window.
+        Assert.Equal(StartScene.ShowcaseWindows.Length + 1, stack.GetVisibleClosableWindows());
         for (int i = 0; i < StartScene.ShowcaseWindows.Length; i++)
         {
             var w = Window(i);
@@ -106,6 +109,6 @@ public sealed class StartSceneWindowTests : IDisposable
         Click(OnWindow(second, centre));
         Assert.False(second.IsVisible());
         Assert.True(first.IsVisible());
-        Assert.Equal([first], WindowsHandler.current!.visibleWindows);
+        Assert.Equal([Stock(), first], WindowsHandler.current!.visibleWindows);
     }
 }
