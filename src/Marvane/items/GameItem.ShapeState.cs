@@ -71,10 +71,26 @@ public abstract partial class GameItem
         var inventory = parentInventory;
         if (inventory == null) return;
         inventory.Validate();
-        if (parentItemShapeModifierForItemFunc == null && inventory.parentItemShapeModifierForItemFunc == null) return;
+        if (!MayParentShapeModifier()) return;
         foreach (var owner in GraphUtils.FindParentsType<GameItem>(inventory)) owner.ValidateShapeState();
         OverlayHandler.current?.UpdateInventoryStateUI();
     }
+
+    /// <summary>
+    /// Whether the item may stay where it lies with the shape and state computed now; stores nothing, so a
+    /// behaviour can test a change and undo it. Always true for an item in no inventory.
+    /// </summary>
+    public bool CheckValidShapeState()
+    {
+        var inventory = parentInventory;
+        if (inventory == null) return true;
+        var (s, _, _, st) = ComputeModifiedShapeState();
+        return inventory.CheckInventorySlotStillValid(this, s, st);
+    }
+
+    /// <summary>Whether the item, or the inventory it lies in, can add cells to the item above.</summary>
+    public bool MayParentShapeModifier() =>
+        parentItemShapeModifierForItemFunc != null || parentInventory?.parentItemShapeModifierForItemFunc != null;
 
     /// <summary>
     /// The shapes this item, lying at <paramref name="newSlot"/> inside <paramref name="newParentItem"/>, and the

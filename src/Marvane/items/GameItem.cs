@@ -105,10 +105,13 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
 
     // ---- identity ----
 
-    /// <summary>The item's run-wide number, drawn from the run the first time it is asked for.</summary>
+    /// <summary>
+    /// The item's run-wide number, drawn from the run the first time it is asked for. An item made only to be
+    /// read (<see cref="DirectoryMaster.Probe"/>) draws none while it is made and answers 0.
+    /// </summary>
     public int GetUniqueID()
     {
-        if (uniqueId == 0) uniqueId = PlayerStore.Instance.GetUniqueID();
+        if (uniqueId == 0 && !DirectoryMaster.isCreatingProbe) uniqueId = PlayerStore.Instance.GetUniqueID();
         return uniqueId;
     }
 
@@ -122,11 +125,11 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
         return this;
     }
 
-    /// <summary>Never empty.</summary>
+    /// <summary>Never empty. A custom name is typed by the player, so it comes escaped for rich text.</summary>
     public string GetDisplayName(bool preferCustomName = false)
     {
-        if (preferCustomName && GeneralHelper.HasCustomName(this) && GeneralHelper.GetCustomName(this) is { } custom)
-            return custom;
+        if (preferCustomName && GeneralHelper.HasCustomName(this) && GeneralHelper.GetCustomName(this) is { Length: > 0 } custom)
+            return GeneralHelper.EscapeRichText(custom);
         if (!string.IsNullOrEmpty(name)) return name;
         if (!string.IsNullOrEmpty(identifier)) return identifier;
         if (!string.IsNullOrEmpty(spritePath)) return spritePath;
@@ -473,6 +476,12 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     }
 
     public bool IsAlreadyContainFeatureWithId(string? identifier) => FindItemFeatureByID(identifier) != null;
+
+    /// <summary>The position of the first feature of that category, -1 when none.</summary>
+    public int GetIndexByCategory(string? category) => itemFeatures.FindIndex(f => f.category == category);
+
+    /// <summary>Whether the type is in the item's type list; the tag of that name is not consulted.</summary>
+    public bool IsGameItemType(string? gameItemType) => gameItemType != null && itemTypes.Contains(gameItemType);
 
     /// <summary>Drops the features that belong to the client at the counter.</summary>
     public void RemoveTemporaryClientFeature()

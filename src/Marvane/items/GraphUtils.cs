@@ -1,8 +1,71 @@
 namespace Marvane;
 
-/// <summary>Breadth-first searches over the item graph. The graph has no cycle, so no visited set is kept.</summary>
-public static class GraphUtils
+/// <summary>
+/// Breadth-first searches over the item graph. The start node is never matched, whatever its type. The graph
+/// has no cycle (an inventory refuses an item lying above it), so no visited set is kept: a node reachable along
+/// two paths is visited once per path, and the list searches drop the repeats.
+/// </summary>
+public static partial class GraphUtils
 {
+    /// <summary>Whether <paramref name="node"/> lies above <paramref name="currentNode"/>; a node never lies above itself.</summary>
+    public static bool FindParentEquals(GraphNodeStorage? currentNode, GraphNodeStorage? node) =>
+        FindEquals(currentNode, node, up: true, static _ => false);
+
+    /// <summary>Whether <paramref name="node"/> lies below <paramref name="currentNode"/>; a node never lies below itself.</summary>
+    public static bool FindChildEquals(GraphNodeStorage? currentNode, GraphNodeStorage? node) =>
+        FindEquals(currentNode, node, up: false, static _ => false);
+
+    /// <summary>
+    /// Whether <paramref name="node"/> lies below <paramref name="currentNode"/> without a T on the way. A T is
+    /// neither matched nor gone past, even when it is <paramref name="node"/> itself.
+    /// </summary>
+    public static bool FindChildEqualsIgnoreType<T>(GraphNodeStorage? currentNode, GraphNodeStorage? node) where T : class =>
+        FindEquals(currentNode, node, up: false, static n => n is T);
+
+    static bool FindEquals(GraphNodeStorage? start, GraphNodeStorage? node, bool up, Func<GraphNodeStorage, bool> blocked)
+    {
+        if (start == null || node == null) return false;
+        var queue = new Queue<GraphNodeStorage>();
+        EnqueueNext(queue, start, up);
+        while (queue.Count > 0)
+        {
+            var next = queue.Dequeue();
+            if (blocked(next)) continue;
+            if (ReferenceEquals(next, node)) return true;
+            EnqueueNext(queue, next, up);
+        }
+        return false;
+    }
+
+    /// <summary>The first T above the node that passes the filter; a T that fails it is gone past only when a passthrough says yes.</summary>
+    public static T? FindParentType<T>(GraphNodeStorage? currentNode, Func<T, bool>? filter = null,
+        Func<T, bool>? passthrough = null) where T : class =>
+        FindFirst(currentNode, up: true, filter, passthrough);
+
+    /// <summary>The first T below the node that passes the filter; a T that fails it is gone past only when a passthrough says yes.</summary>
+    public static T? FindChildType<T>(GraphNodeStorage? currentNode, Func<T, bool>? filter = null,
+        Func<T, bool>? passthrough = null) where T : class =>
+        FindFirst(currentNode, up: false, filter, passthrough);
+
+    static T? FindFirst<T>(GraphNodeStorage? start, bool up, Func<T, bool>? filter, Func<T, bool>? passthrough) where T : class
+    {
+        if (start == null) return null;
+        var queue = new Queue<GraphNodeStorage>();
+        EnqueueNext(queue, start, up);
+        while (queue.Count > 0)
+        {
+            var node = queue.Dequeue();
+            if (node is T t)
+            {
+                if (filter == null || filter(t)) return t;
+                // Behind a rejected T only when asked to look.
+                if (passthrough == null || !passthrough(t)) continue;
+            }
+            EnqueueNext(queue, node, up);
+        }
+        return null;
+    }
+
     /// <summary>
     /// Every T above the node. A T that passes the filter is collected; a T is gone past only when a
     /// passthrough says yes, so by default the search stops at the first layer of T.
@@ -10,45 +73,6 @@ public static class GraphUtils
     public static List<T> FindParentsType<T>(GraphNodeStorage? currentNode, Func<T, bool>? filter = null,
         Func<T, bool>? passthrough = null) where T : class =>
         Collect(currentNode, up: true, filter, t => passthrough != null && passthrough(t));
-
-    /// <summary>Whether <paramref name="node"/> lies above <paramref name="currentNode"/>; a node never lies above itself.</summary>
-    public static bool FindParentEquals(GraphNodeStorage? currentNode, GraphNodeStorage? node)
-    {
-        if (currentNode == null || node == null) return false;
-        var queue = new Queue<GraphNodeStorage>();
-        foreach (var p in currentNode.parents)
-            if (p != null) queue.Enqueue(p);
-        while (queue.Count > 0)
-        {
-            var next = queue.Dequeue();
-            if (ReferenceEquals(next, node)) return true;
-            foreach (var p in next.parents)
-                if (p != null) queue.Enqueue(p);
-        }
-        return false;
-    }
-
-    /// <summary>The first T above the node that passes the filter; a T that fails it is gone past only when a passthrough says yes.</summary>
-    public static T? FindParentType<T>(GraphNodeStorage? currentNode, Func<T, bool>? filter = null,
-        Func<T, bool>? passthrough = null) where T : class
-    {
-        if (currentNode == null) return null;
-        var queue = new Queue<GraphNodeStorage>();
-        foreach (var p in currentNode.parents)
-            if (p != null) queue.Enqueue(p);
-        while (queue.Count > 0)
-        {
-            var node = queue.Dequeue();
-            if (node is T t)
-            {
-                if (filter == null || filter(t)) return t;
-                if (passthrough == null || !passthrough(t)) continue;
-            }
-            foreach (var p in node.parents)
-                if (p != null) queue.Enqueue(p);
-        }
-        return null;
-    }
 
     /// <summary>
     /// Every T below the node, by default the first layer only: a T is gone past only when a passthrough says
@@ -63,54 +87,30 @@ public static class GraphUtils
         Func<T, bool>? passthrough = null) where T : class =>
         Collect(currentNode, up: false, filter, t => passthrough == null || passthrough(t));
 
-    /// <summary>Placements one call makes at most; a stack needing more keeps the rest.</summary>
-    public const int MaxPlacements = 40;
-
-    /// <summary>
-    /// Places up to <paramref name="amount"/> units of the item (negative: the whole stack) below the node, one
-    /// fresh slot search and placement at a time, at most <see cref="MaxPlacements"/> times. Returns the units
-    /// not placed; they stay with the item.
-    /// </summary>
-    public static int TryAcceptAll(GraphNodeStorage? currentNode, GameItem? item, int amount = -1)
-    {
-        if (currentNode == null || item == null) return 0;
-        if (amount < 0) amount = item.unitCount;
-        if (amount <= 0) return 0;
-        int placed = 0;
-        for (int placements = 0; placed < amount && placements < MaxPlacements; placements++)
-        {
-            var slot = currentNode.TryFindOneValidInventorySlot(item);
-            if (slot == null || slot.numTransfer < 1) break;
-            int moved = slot.TryAcceptOnce(amount - placed);
-            if (moved == 0) break;
-            placed += moved;
-        }
-        return amount - placed;
-    }
-
     static List<T> Collect<T>(GraphNodeStorage? start, bool up, Func<T, bool>? filter, Func<T, bool> goPast) where T : class
     {
         var found = new List<T>();
         if (start == null) return found;
         var seen = new HashSet<T>(ReferenceEqualityComparer.Instance);
         var queue = new Queue<GraphNodeStorage>();
-        queue.Enqueue(start);
-        bool first = true;
+        EnqueueNext(queue, start, up);
         while (queue.Count > 0)
         {
             var node = queue.Dequeue();
-            bool next = true;
-            // The start node is never matched, whatever its type.
-            if (!first && node is T t)
+            if (node is T t)
             {
                 if ((filter == null || filter(t)) && seen.Add(t)) found.Add(t);
-                next = goPast(t);
+                // The passthrough is asked for every T, collected or not.
+                if (!goPast(t)) continue;
             }
-            first = false;
-            if (!next) continue;
-            foreach (var n in up ? node.parents : node.children)
-                if (n != null) queue.Enqueue(n);
+            EnqueueNext(queue, node, up);
         }
         return found;
+    }
+
+    static void EnqueueNext(Queue<GraphNodeStorage> queue, GraphNodeStorage node, bool up)
+    {
+        foreach (var n in up ? node.parents : node.children)
+            if (n != null) queue.Enqueue(n);
     }
 }

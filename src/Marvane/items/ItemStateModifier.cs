@@ -24,6 +24,13 @@ public class ItemStateModifier : TagState
     public static ItemStateModifier Create(string key, Operation operation = Operation.Enable,
         Condition condition = Condition.Any, int priority = 0) => new(key, key, operation, condition, priority);
 
+    /// <summary>Sets the flag that <see cref="Operation.SetEnabled"/> hands on.</summary>
+    public new ItemStateModifier SetEnabled(bool val)
+    {
+        base.SetEnabled(val);
+        return this;
+    }
+
     /// <summary>
     /// Applies the change to the tag of this modifier's key; true when it acted. Entries the system already
     /// holds are changed in place, so a change to a shared entry shows in every system holding it.

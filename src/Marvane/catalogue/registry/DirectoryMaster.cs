@@ -102,9 +102,44 @@ public static class DirectoryMaster
         }
         RemoveChildItems(item, "GameItem '" + identifier);
         GeneralHelper.SetItemOwned(item, isOwned);
-        if (item.uniqueId == 0) item.uniqueId = PlayerStore.Instance.GetUniqueID();
+        // Items a factory makes on the way while a probe is made belong to the probe: they are numbered nowhere.
+        if (item.uniqueId == 0 && !isCreatingProbe) item.uniqueId = PlayerStore.Instance.GetUniqueID();
         PermitHelper.OnNewItemCreated(item);
         return item;
+    }
+
+    static int probeDepth;
+
+    /// <summary>
+    /// True while an item is being made by <see cref="Probe"/>. A factory that hooks a new item into the store
+    /// (the trash can naming the store's trash inventory, say) leaves that out while it is set.
+    /// </summary>
+    public static bool isCreatingProbe => probeDepth > 0;
+
+    /// <summary>
+    /// An item of that identifier made only to be read (its name, say): it takes no unique number, is not passed
+    /// to the permit check and is hooked in nowhere. The caller destroys it after reading. An unknown identifier
+    /// gives the placeholder item, as <see cref="Item"/> does.
+    /// </summary>
+    public static GameItem Probe(string? identifier)
+    {
+        probeDepth++;
+        try
+        {
+            var item = identifier != null ? Create<GameItem>(identifier) : null;
+            if (item == null)
+            {
+                Log.Warning("Could not find GameItem identifier '" + identifier +
+                            "' when attempting to create GameItem! Creating dummy GameItem instead...");
+                return ItemDirectory.CreateEmptyItem(identifier);
+            }
+            RemoveChildItems(item, "GameItem '" + identifier);
+            return item;
+        }
+        finally
+        {
+            probeDepth--;
+        }
     }
 
     public static GameCharacterItem CharacterItem(string? identifier)

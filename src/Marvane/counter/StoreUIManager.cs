@@ -1,0 +1,41 @@
+using Marvane.Engine;
+
+namespace Marvane;
+
+/// <summary>
+/// The controller of the store counter scene. So far only what the item graph asks of it: which windows are
+/// the store's own. The rest of the counter comes with the counter scene.
+/// </summary>
+public class StoreUIManager : Behaviour
+{
+    public static StoreUIManager? Instance { get; private set; }
+
+    protected override void Awake()
+    {
+        if (Instance is { IsDestroyed: false } && Instance != this)
+        {
+            SceneObject.Destroy(this);
+            return;
+        }
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>
+    /// Whether the window is one of the store's own standing windows rather than an item's. So far the hub
+    /// names the main inventory window, the after-hours window and the counter, showcase and after-hours
+    /// grids; the windows of the store's other fixtures join when the hub builds them.
+    /// </summary>
+    public bool IsInnateWindow(PixelWindow? window)
+    {
+        if (window == null || MarvaneEntry.Instance is not { IsDestroyed: false } hub) return false;
+        if (window == hub.invWindow || window == hub.afterhourWindow) return true;
+        var inside = window.child;
+        return inside != null && (inside == hub.invElement || inside == hub.backInvinvElement || inside == hub.frontInvinvElement
+                                  || inside == hub.showcaseElement || inside == hub.afterhourInventory);
+    }
+}

@@ -1,0 +1,146 @@
+using Xunit;
+
+namespace Marvane.Tests.Items;
+
+/// <summary>
+/// Searches over a store shelf holding a crate; the crate holds a box and a loose bolt in its content window
+/// and a label in its examine window; the box holds a pill.
+/// </summary>
+public class GraphSearchTests : HookTestBase
+{
+    readonly ListInventory shelf = new("shelf");
+    readonly GameItem crate = Plank(), box = Plank(), bolt = Plank(), label = Plank(), pill = Plank();
+    readonly ListInventory crateInside, crateExamine, boxInside;
+
+    public GraphSearchTests()
+    {
+        shelf.UncheckedAccept(crate);
+        crateInside = ListInventory.In(crate, "crate");
+        crateExamine = new ListInventory("examine");
+        crate.SetExamineWindow(TestWindows.Holding(crateExamine));
+        crateInside.UncheckedAccept(box);
+        crateInside.UncheckedAccept(bolt);
+        crateExamine.UncheckedAccept(label);
+        boxInside = ListInventory.In(box, "box");
+        boxInside.UncheckedAccept(pill);
+    }
+
+    [Fact]
+    public void ANodeIsNeverItsOwnAncestorNorDescendant()
+    {
+        Assert.False(GraphUtils.FindParentEquals(crate, crate));
+        Assert.False(GraphUtils.FindChildEquals(crate, crate));
+        Assert.True(GraphUtils.FindParentEquals(boxInside, crate));
+        Assert.True(GraphUtils.FindParentEquals(pill, shelf));
+        Assert.True(GraphUtils.FindChildEquals(crate, pill));
+        Assert.True(GraphUtils.FindChildEquals(shelf, label));
+        Assert.False(GraphUtils.FindChildEquals(box, label));
+        Assert.False(GraphUtils.FindParentEquals(crate, pill));
+        Assert.False(GraphUtils.FindParentEquals(null, crate));
+        Assert.False(GraphUtils.FindChildEquals(crate, null));
+    }
+
+    [Fact]
+    public void AllChildrenReachEveryDepthWhileChildrenStopAtTheFirstLayer()
+    {
+        Assert.Equal(new[] { box, bolt, label, pill }, GraphUtils.FindAllChildrenType<GameItem>(crate));
+        Assert.Equal(new[] { box, bolt, label }, GraphUtils.FindChildrenType<GameItem>(crate));
+        Assert.Equal(new[] { crate }, GraphUtils.FindChildrenType<GameItem>(shelf));
+        Assert.Equal(new GameInventory[] { crateInside, crateExamine }, GraphUtils.FindChildrenType<GameInventory>(crate));
+        // A passthrough opens the layer up, or closes the deep search.
+        Assert.Equal(new[] { crate, box, bolt, label, pill }, GraphUtils.FindChildrenType<GameItem>(shelf, passthrough: _ => true));
+        Assert.Equal(new[] { crate, box, bolt, label }, GraphUtils.FindAllChildrenType<GameItem>(shelf, passthrough: i => i != box));
+        Assert.Equal(new[] { pill }, GraphUtils.FindAllChildrenType<GameItem>(crate, filter: i => i == pill));
+        Assert.Empty(GraphUtils.FindAllChildrenType<GameItem>(null));
+    }
+
+    [Fact]
+    public void TheStartNodeIsNeverMatchedWhateverItsType()
+    {
+        Assert.Same(shelf, GraphUtils.FindParentType<GameInventory>(crate));
+        Assert.Same(crateInside, GraphUtils.FindParentType<GameInventory>(box));
+        Assert.Same(crate, GraphUtils.FindParentType<GameItem>(box));
+        Assert.Same(box, GraphUtils.FindChildType<GameItem>(crate));
+        Assert.Same(crateInside, GraphUtils.FindChildType<GameInventory>(crate));
+        Assert.DoesNotContain(crateInside, GraphUtils.FindChildrenType<GameInventory>(crateInside));
+        Assert.Empty(GraphUtils.FindParentsType<GameItem>(crate));
+        Assert.Null(GraphUtils.FindParentType<GameItem>(crate));
+    }
+
+    [Fact]
+    public void ParentsStopAtTheFirstItemUnlessAPassthroughSaysGoOn()
+    {
+        Assert.Equal(new[] { box }, GraphUtils.FindParentsType<GameItem>(pill));
+        Assert.Equal(new[] { box, crate }, GraphUtils.FindParentsType<GameItem>(pill, passthrough: _ => true));
+        Assert.Equal(new[] { crate }, GraphUtils.FindParentsType<GameItem>(pill, filter: i => i == crate, passthrough: _ => true));
+        Assert.Equal(new GameInventory[] { boxInside, crateInside, shelf },
+            GraphUtils.FindParentsType<GameInventory>(pill, passthrough: _ => true));
+    }
+
+    [Fact]
+    public void ASingleSearchDoesNotLookBehindARejectedNodeUnlessToldTo()
+    {
+        Assert.Null(GraphUtils.FindChildType<GameItem>(crate, filter: i => i == pill));
+        Assert.Same(pill, GraphUtils.FindChildType<GameItem>(crate, filter: i => i == pill, passthrough: _ => true));
+        Assert.Null(GraphUtils.FindParentType<GameItem>(pill, filter: i => i == crate));
+        Assert.Same(crate, GraphUtils.FindParentType<GameItem>(pill, filter: i => i == crate, passthrough: _ => true));
+    }
+
+    [Fact]
+    public void ThePassthroughIsAskedForEveryTInListSearchesButOnlyForRejectedOnesInSingleSearches()
+    {
+        var asked = new List<GameItem>();
+        bool Record(GameItem i)
+        {
+            asked.Add(i);
+            return false;
+        }
+
+        GraphUtils.FindChildrenType<GameItem>(crate, filter: i => i != bolt, passthrough: Record);
+        Assert.Equal(new[] { box, bolt, label }, asked);
+
+        asked.Clear();
+        GraphUtils.FindChildType<GameItem>(crate, filter: i => i == label, passthrough: Record);
+        Assert.Equal(new[] { box, bolt }, asked);
+    }
+
+    [Fact]
+    public void IgnoringATypeFindsOnlyWhatLiesInFrontOfIt()
+    {
+        var window = crate.contentWindow!;
+        Assert.True(GraphUtils.FindChildEqualsIgnoreType<GameItem>(window, crateInside));
+        Assert.False(GraphUtils.FindChildEqualsIgnoreType<GameItem>(window, boxInside));
+        // Even the node itself is not matched when it is of the ignored type.
+        Assert.False(GraphUtils.FindChildEqualsIgnoreType<GameItem>(window, box));
+        Assert.True(GraphUtils.FindChildEquals(window, box));
+        Assert.True(GraphUtils.FindChildEqualsIgnoreType<GameItem>(crate, crateInside));
+    }
+
+    [Fact]
+    public void AWindowWithTwoOwnersIsSearchedAlongBothPathsButListedOnce()
+    {
+        var drawer = new ListInventory();
+        var left = Plank();
+        var right = Plank();
+        drawer.UncheckedAccept(left);
+        drawer.UncheckedAccept(right);
+        var shared = new ListInventory("shared");
+        var window = TestWindows.Holding(shared);
+        left.SetContentWindow(window);
+        right.SetContentWindow(window);
+        var a = Plank();
+        var b = Plank();
+        shared.UncheckedAccept(a);
+        shared.UncheckedAccept(b);
+
+        Assert.Equal(new[] { left, right, a, b }, GraphUtils.FindAllChildrenType<GameItem>(drawer));
+        Assert.Equal(new[] { left, right }, GraphUtils.FindParentsType<GameItem>(shared));
+        int visits = 0;
+        GraphUtils.FindAllChildrenType<GameItem>(drawer, filter: i =>
+        {
+            if (i == a) visits++;
+            return true;
+        });
+        Assert.Equal(2, visits);
+    }
+}
