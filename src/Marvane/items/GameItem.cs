@@ -483,6 +483,15 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     /// <summary>Whether the type is in the item's type list; the tag of that name is not consulted.</summary>
     public bool IsGameItemType(string? gameItemType) => gameItemType != null && itemTypes.Contains(gameItemType);
 
+    /// <summary>The features the client at the counter asks for, in its order; identifiers the catalogue lacks are skipped.</summary>
+    public void AddClientItemBuyingFeature()
+    {
+        var wanted = PlayerStore.Instance.currentClientInstance?.storeClient?.clientItemFeatureBuying;
+        if (wanted == null) return;
+        foreach (var id in wanted)
+            if (ItemFeatureList.SpecialFeature.TryGetValue(id, out var factory)) AddItemFeature(factory());
+    }
+
     /// <summary>Drops the features that belong to the client at the counter.</summary>
     public void RemoveTemporaryClientFeature()
     {
@@ -498,11 +507,8 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     {
         if (item.IsRootedInBackInv())
         {
-            var client = PlayerStore.Instance.currentClientInstance;
-            if (client == null || item.parentInventory?.GetParentItem() != null) return;
-            foreach (var id in client.storeClient.clientItemFeatureBuying)
-                // A feature the catalogue does not know is skipped.
-                if (ItemFeatureList.SpecialFeature.TryGetValue(id, out var factory)) item.AddItemFeature(factory());
+            // Goods inside a container keep what they have; so does everything while no client is there.
+            if (item.parentInventory?.GetParentItem() == null) item.AddClientItemBuyingFeature();
             return;
         }
         item.RemoveTemporaryClientFeature();

@@ -38,6 +38,9 @@ public class PlayerStore
     /// <summary>The client at the counter, if any.</summary>
     public StoreClientInstance? currentClientInstance;
 
+    /// <summary>The standing of each faction with the store.</summary>
+    public List<StoreReputation> storeReputations = new();
+
     /// <summary>Item identifier to the name its factory gives, filled as names are asked for by identifier.</summary>
     public Dictionary<string, string> itemDisplayNameCache = new(StringComparer.Ordinal);
 
