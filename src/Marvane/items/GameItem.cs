@@ -457,31 +457,7 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
         contentWindow.FixBounds();
     }
 
-    // ---- features ----
-
-    /// <summary>Adds a feature unless the item already has one with its identifier, and stamps the item's number on it.</summary>
-    public void AddItemFeature(ItemFeature itemFeature)
-    {
-        if (IsAlreadyContainFeatureWithId(itemFeature.identifier)) return;
-        itemFeatures.Add(itemFeature);
-        itemFeature.parentItemUniqueId = GetUniqueID();
-    }
-
-    public ItemFeature? FindItemFeatureByID(string? id)
-    {
-        if (id == null) return null;
-        foreach (var f in itemFeatures)
-            if (f.identifier == id) return f;
-        return null;
-    }
-
-    public bool IsAlreadyContainFeatureWithId(string? identifier) => FindItemFeatureByID(identifier) != null;
-
-    /// <summary>The position of the first feature of that category, -1 when none.</summary>
-    public int GetIndexByCategory(string? category) => itemFeatures.FindIndex(f => f.category == category);
-
-    /// <summary>Whether the type is in the item's type list; the tag of that name is not consulted.</summary>
-    public bool IsGameItemType(string? gameItemType) => gameItemType != null && itemTypes.Contains(gameItemType);
+    // ---- client features ----
 
     /// <summary>The features the client at the counter asks for, in its order; identifiers the catalogue lacks are skipped.</summary>
     public void AddClientItemBuyingFeature()

@@ -3,9 +3,9 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// The store scene's hub. So far only what the pixel windows and the item graph read of it: the player's main
-/// inventory window and the store's standing inventories, set by whoever builds the store. Building and owning
-/// them comes with the store scene.
+/// The store scene's hub. So far what the pixel windows, the item graph and the item features read of it: the
+/// player's main inventory window, the store's standing inventories, set by whoever builds the store, and the
+/// store-wide item search. Building and owning them comes with the store scene.
 /// </summary>
 public class MarvaneEntry : Behaviour
 {
@@ -41,6 +41,16 @@ public class MarvaneEntry : Behaviour
     /// </summary>
     public GameGridInventory? trashcanInvElement;
 
+    // Further inventories searched store-wide.
+    public GameInventory? docInvElement;
+    public GameInventory? trashInvElement;
+    public GameInventory? hiddenElement;
+    public GameInventory? afterhourPocketSlotInvLeft;
+    public GameInventory? afterhourPocketSlotInvBackpack;
+    public GameInventory? afterhourPocketSlotInvRight;
+    public GameInventory? vendingFountainElement;
+    public GameInventory? vendingMachineElement;
+
     protected override void Awake()
     {
         if (Instance is { IsDestroyed: false } && Instance != this)
@@ -54,5 +64,28 @@ public class MarvaneEntry : Behaviour
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Every item of the store, at any depth, inventory by inventory.</summary>
+    public List<GameItem> GetAllItems()
+    {
+        var items = new List<GameItem>();
+        GameInventory?[] store =
+        [
+            invElement, backInvinvElement, frontInvinvElement, docInvElement, showcaseElement, trashInvElement,
+            hiddenElement, afterhourInventory, afterhourPocketSlotInvLeft, afterhourPocketSlotInvBackpack,
+            afterhourPocketSlotInvRight, vendingFountainElement, vendingMachineElement,
+        ];
+        foreach (var inventory in store)
+            if (inventory != null) items.AddRange(GraphUtils.FindAllChildrenType<GameItem>(inventory));
+        return items;
+    }
+
+    /// <summary>The first store item with that unique number, or none.</summary>
+    public GameItem? FindItemByUniqueID(int id)
+    {
+        foreach (var item in GetAllItems())
+            if (item.uniqueId == id) return item;
+        return null;
     }
 }

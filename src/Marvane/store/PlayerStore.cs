@@ -27,6 +27,12 @@ public class PlayerStore
         lock (gate) instance = null;
     }
 
+    /// <summary>Whether the run is in hard mode; asking does not start a run.</summary>
+    public static bool IsHardMode()
+    {
+        lock (gate) return instance is { isHardMode: true };
+    }
+
     public enum PlayerLocation { IN_STORE = 0, INVENTOR = 1 }
 
     /// <summary>Where the player is after hours.</summary>
@@ -37,6 +43,25 @@ public class PlayerStore
 
     /// <summary>The client at the counter, if any.</summary>
     public StoreClientInstance? currentClientInstance;
+
+    /// <summary>The item last placed on the back counter; the deal is about it.</summary>
+    public GameItem? currentNegociatedItem;
+
+    /// <summary>Retail markup in percent on goods whose client accepts markup.</summary>
+    public int retailMarkup = 15;
+
+    // Markups in percent on contraband by level; the spelling of the last is kept for saved runs.
+    public int contrabandMarkupLow = 35;
+    public int contrabandMarkupMid = 70;
+    public int contrabandMarkupHigh = 100;
+    public int contrabandMarkupCritial = 200;
+
+    public bool isHardMode;
+
+    /// <summary>The run's starting perks.</summary>
+    public List<StartingPerk> startingPerks = new();
+
+    public HealthData healthData = new();
 
     /// <summary>The standing of each faction with the store.</summary>
     public List<StoreReputation> storeReputations = new();

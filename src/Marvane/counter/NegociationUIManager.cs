@@ -1,0 +1,63 @@
+using Marvane.Engine;
+
+namespace Marvane;
+
+/// <summary>
+/// The negotiation panel of the store counter. So far only its feature lines: per value stage, the features of
+/// the item under negotiation that the panel shows. Drawing, prices and the deal controls come with the counter.
+/// </summary>
+public class NegociationUIManager : Behaviour
+{
+    public static NegociationUIManager? Instance { get; private set; }
+
+    /// <summary>The item the panel shows; dropped once it no longer lies on the back counter.</summary>
+    public GameItem? currentNegociatedItem;
+
+    /// <summary>The feature lines of the last refresh, indexed by value stage.</summary>
+    public readonly List<string>[] featureLines = [new(), new(), new()];
+
+    protected override void Awake()
+    {
+        if (Instance is { IsDestroyed: false } && Instance != this)
+        {
+            SceneObject.Destroy(this);
+            return;
+        }
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>Rebuilds the feature lines from the item under negotiation.</summary>
+    public void RefreshUI()
+    {
+        if (currentNegociatedItem != null && currentNegociatedItem.parentInventory != MarvaneEntry.Instance?.backInvinvElement)
+            currentNegociatedItem = null;
+        foreach (var stage in Enum.GetValues<ItemFeature.ValueStage>())
+        {
+            var lines = featureLines[(int)stage];
+            lines.Clear();
+            if (currentNegociatedItem != null) lines.AddRange(GetFeatureLines(currentNegociatedItem, stage));
+        }
+    }
+
+    /// <summary>
+    /// The features of that stage that count and show: not disabled, initially shown and not hidden while
+    /// unexposed; each as a space and its exposed or its public text.
+    /// </summary>
+    public static List<string> GetFeatureLines(GameItem item, ItemFeature.ValueStage stage)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        var lines = new List<string>();
+        foreach (var f in item.itemFeatures)
+        {
+            if (f.isDisabled || !f.IsInitiallyShown() || f.GetValueStage() != stage) continue;
+            if (!f.IsExposed() && f.GetPublicHidden()) continue;
+            lines.Add(" " + (f.IsExposed() ? f.GetExposedString() : f.GetPublicDisplay()));
+        }
+        return lines;
+    }
+}

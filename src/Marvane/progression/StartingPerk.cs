@@ -1,0 +1,20 @@
+namespace Marvane;
+
+/// <summary>
+/// A perk chosen when a run starts. Only what the player's addictions ask of it so far; the perk catalogue,
+/// its texts and its content groups come with progression.
+/// </summary>
+public class StartingPerk
+{
+    public string identifier;
+
+    public StartingPerk(string identifier) => this.identifier = identifier ?? throw new ArgumentNullException(nameof(identifier));
+
+    /// <summary>Whether the current run has the perk; asking does not start a run.</summary>
+    public static bool IsPerkActive(string id) =>
+        PlayerStore.IsInstanceExist() && PlayerStore.Instance.startingPerks.Exists(p => p.identifier == id);
+
+    public static bool IsNicotineAddiction() => IsPerkActive("nicotine_addiction");
+    public static bool IsAlcoholAddiction() => IsPerkActive("alcohol_addiction");
+    public static bool IsNarcoticAddiction() => IsPerkActive("narcotic_addiction");
+}

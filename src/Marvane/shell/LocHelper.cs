@@ -1,0 +1,40 @@
+using System.Globalization;
+using Marvane.Engine;
+
+namespace Marvane;
+
+/// <summary>
+/// Player-facing texts by key from the string tables. A text that cannot be produced never stops the
+/// caller: the raw entry, or the key itself, is shown and the problem logged.
+/// </summary>
+public static class LocHelper
+{
+    public const string MechanicTable = "Mechanic";
+    public const string ItemTable = "Item";
+    public const string DialogueTable = "Dialogue";
+    public const string ClientNameTable = "ClientName";
+
+    /// <summary>The entry of a table in the selected locale, formatted with the arguments; never null.</summary>
+    public static string Get(string table, string key, params object?[]? arguments)
+    {
+        ArgumentNullException.ThrowIfNull(table);
+        ArgumentNullException.ThrowIfNull(key);
+        var found = StringTables.Lookup(table, key, arguments ?? []);
+        if (found.Succeeded) return found.Text;
+
+        string locale = StringTables.SelectedLocale;
+        string? raw = locale.Length > 0 ? StringTables.GetTable(table, locale)?.GetEntry(key)?.Text : null;
+        Log.Error("<color=orange>[LocHelper] LOCALIZATION FORMAT FAILED: " + table + " / " + key + " "
+                  + string.Format(CultureInfo.InvariantCulture, "(locale {0}, {1} argument(s)).</color> ", locale, arguments?.Length ?? 0)
+                  + "Showing the raw entry text instead. Check the entry's plural/choose syntax against docs/localization-plurals.md.");
+        return raw ?? key;
+    }
+
+    public static string GetLocalizedMechanic(string key, params object?[]? arguments) => Get(MechanicTable, key, arguments);
+
+    public static string GetLocalizedItem(string key, params object?[]? arguments) => Get(ItemTable, key, arguments);
+
+    public static string GetLocalizedDialogue(string key, params object?[]? arguments) => Get(DialogueTable, key, arguments);
+
+    public static string GetLocalizedClientName(string key) => Get(ClientNameTable, key);
+}

@@ -1,0 +1,267 @@
+using System.Numerics;
+
+namespace Marvane;
+
+/// <summary>
+/// The layout container of the pixel UI: a fixed table of cells, each holding at most one element. Columns
+/// and rows take the size of what they hold and are spaced by the enclosing window's padding unless told
+/// otherwise. As a node of the item graph it passes slot searches on to the inventories it holds.
+/// </summary>
+public class GridPixelElement : PixelElement, GraphNodeStorage
+{
+    /// <summary>Slot searches take the best offer by priority; otherwise the last cell that offers one.</summary>
+    public bool searchUsingPriority = true;
+
+    /// <summary>One node per cell, row by row: cell (x, y) is entry x + y × <see cref="gridWidth"/>.</summary>
+    public readonly TreeNodeRender[] childInners;
+    public readonly PixelElement?[] childElements;
+    public readonly (int width, int height)[] childMinimumSize;
+
+    public readonly int gridWidth, gridHeight;
+
+    /// <summary>Centre each element inside its cell.</summary>
+    public bool isCentered;
+
+    /// <summary>Every cell of a column is as wide as the column.</summary>
+    public bool justifyWidth = true;
+
+    int _xSpacing = -1, _ySpacing = -1;
+    bool validateLock;
+    GraphNodeStorage? parent;
+
+    public bool canResize => false;
+    public int widthPixels { get; private set; }
+    public int heightPixels { get; private set; }
+    public TreeNodeRender handler { get; }
+    public TreeNodeRender inner { get; }
+    TreeNodeRender? PixelElement.inner => inner;
+
+    public GridPixelElement(int gridWidth, int gridHeight, bool isCentered)
+    {
+        if (gridWidth < 0) throw new ArgumentOutOfRangeException(nameof(gridWidth), gridWidth, "a grid cannot have fewer than no columns");
+        if (gridHeight < 0) throw new ArgumentOutOfRangeException(nameof(gridHeight), gridHeight, "a grid cannot have fewer than no rows");
+        handler = TreeNodeRender.Instantiate(this, "Element") ?? throw NoNode();
+        inner = TreeNodeRender.Instantiate(handler, false) ?? throw NoNode();
+        this.gridWidth = gridWidth;
+        this.gridHeight = gridHeight;
+        this.isCentered = isCentered;
+        int count = checked(gridWidth * gridHeight);
+        childInners = new TreeNodeRender[count];
+        childElements = new PixelElement?[count];
+        childMinimumSize = new (int, int)[count];
+        for (int i = 0; i < count; i++) childInners[i] = TreeNodeRender.Instantiate(inner, false) ?? throw NoNode();
+        Validate();
+    }
+
+    static InvalidOperationException NoNode() => new("[GridPixelElement] the node template of the pixel UI makes no nodes");
+
+    int CellCount => childElements.Length;
+
+    /// <summary>Gaps between columns and rows; negative takes the enclosing window's padding.</summary>
+    public GridPixelElement SetSpacing(int x, int y)
+    {
+        _xSpacing = x;
+        _ySpacing = y;
+        Validate();
+        return this;
+    }
+
+    // ---- cells ----
+
+    /// <summary>
+    /// Puts the element into cell (x, y) with a minimum cell size. Only the index is tested, so
+    /// (gridWidth, 0) is cell (0, 1). False when the cell is outside or taken, or the element refuses the grid as its graph parent.
+    /// </summary>
+    public bool Attach(PixelElement? element, int x, int y, int minimumWidth, int minimumHeight)
+    {
+        if (element == null) return false;
+        long i = x + (long)y * gridWidth;
+        if (i < 0 || i >= CellCount || childElements[i] != null) return false;
+        if (element is GraphNodeStorage node && !node.AddParent(this)) return false;
+        childElements[i] = element;
+        childMinimumSize[i] = (minimumWidth, minimumHeight);
+        element.handler.SetParent(childInners[i]);
+        element.handler.surfaceRect.AnchoredPosition = Vector2.Zero;
+        Validate();
+        return true;
+    }
+
+    public bool AttachPos(PixelElement? element, int x, int y) => Attach(element, x, y, 0, 0);
+
+    /// <summary>The first cell, row by row from the top, that takes the element.</summary>
+    public bool Attach(PixelElement? element, int minimumWidth, int minimumHeight)
+    {
+        if (element == null || gridWidth == 0) return false;
+        for (int i = 0; i < CellCount; i++)
+            if (Attach(element, i % gridWidth, i / gridWidth, minimumWidth, minimumHeight)) return true;
+        return false;
+    }
+
+    public bool Attach(PixelElement? element) => Attach(element, 0, 0);
+
+    /// <summary>
+    /// Empties the first cell that holds exactly this element (for null: the first empty cell); the element's
+    /// node goes back under the temporary root where it stands on screen.
+    /// </summary>
+    public bool Detach(PixelElement? element)
+    {
+        int i = Array.IndexOf(childElements, element);
+        if (i < 0) return false;
+        if (element is GraphNodeStorage node && !node.RemoveParent(this)) return false;
+        childElements[i] = null;
+        childMinimumSize[i] = (0, 0);
+        element?.handler.ResetParent();
+        Validate();
+        return true;
+    }
+
+    public void DetachAll()
+    {
+        for (int i = 0; i < CellCount; i++)
+            if (childElements[i] is { } element) Detach(element);
+    }
+
+    public PixelElement? GetElement(int x, int y)
+    {
+        if (x < 0 || x >= gridWidth || y < 0 || y >= gridHeight)
+            throw new ArgumentOutOfRangeException(nameof(x), $"cell ({x}, {y}) lies outside the {gridWidth} by {gridHeight} grid");
+        return childElements[x + y * gridWidth];
+    }
+
+    /// <summary>Empty cells and hidden buttons take part in layout as empty.</summary>
+    bool IsVisible(int i) => childElements[i] is { } e && !IsHiddenButton(e);
+
+    /// <summary>Buttons that hide themselves come with the selectable elements; nothing else hides.</summary>
+    static bool IsHiddenButton(PixelElement element) => false;
+
+    // ---- layout ----
+
+    public void ResizePixels(int width, int height) { }
+
+    /// <summary>
+    /// Sizes columns and rows to what they hold, places the cells and then has the nearest graph node above
+    /// re-lay itself around the new size; that node laying this grid out again returns at once.
+    /// </summary>
+    public void Validate()
+    {
+        if (validateLock) return;
+        validateLock = true;
+        try
+        {
+            var columnWidth = new int[gridWidth];
+            var columnGap = new bool[gridWidth];
+            var rowHeight = new int[gridHeight];
+            var rowGap = new bool[gridHeight];
+            for (int y = 0; y < gridHeight; y++)
+            for (int x = 0; x < gridWidth; x++)
+            {
+                int i = x + y * gridWidth;
+                if (!IsVisible(i)) continue;
+                var e = childElements[i]!;
+                var min = childMinimumSize[i];
+                columnWidth[x] = Math.Max(columnWidth[x], Math.Max(min.width, e.widthPixels));
+                rowHeight[y] = Math.Max(rowHeight[y], Math.Max(min.height, e.heightPixels));
+                columnGap[x] = x < gridWidth - 1;
+                rowGap[y] = y < gridHeight - 1;
+            }
+
+            var window = _xSpacing < 0 || _ySpacing < 0 ? handler.FindParentWindow() : null;
+            int sx = _xSpacing >= 0 ? _xSpacing : window?.xPadding ?? 0;
+            int sy = _ySpacing >= 0 ? _ySpacing : window?.yPadding ?? 0;
+
+            int width = 0, offsetY = 0;
+            for (int y = 0; y < gridHeight; y++)
+            {
+                int offsetX = 0;
+                for (int x = 0; x < gridWidth; x++)
+                {
+                    int i = x + y * gridWidth;
+                    var e = IsVisible(i) ? childElements[i] : null;
+                    int a = justifyWidth ? columnWidth[x]
+                        : e == null ? 0 : Math.Max(e.widthPixels, childMinimumSize[i].width);
+                    var cell = childInners[i].surfaceRect;
+                    if (isCentered)
+                    {
+                        int w = e?.widthPixels ?? 0, h = e?.heightPixels ?? 0;
+                        cell.AnchoredPosition = new Vector2(offsetX + (a - w) / 2, -((rowHeight[y] - h) / 2) - offsetY);
+                        cell.SizeDelta = new Vector2(w, h);
+                    }
+                    else
+                    {
+                        cell.AnchoredPosition = new Vector2(offsetX, -offsetY);
+                        cell.SizeDelta = new Vector2(a, rowHeight[y]);
+                    }
+                    offsetX += a + (columnGap[x] ? sx : 0);
+                }
+                width = Math.Max(width, offsetX);
+                offsetY += rowHeight[y] + (rowGap[y] ? sy : 0);
+            }
+            widthPixels = width;
+            heightPixels = offsetY;
+
+            if (handler.parent is { } up) up.FindParentElement<GraphNodeStorage>()?.Validate();
+        }
+        finally
+        {
+            validateLock = false;
+        }
+    }
+
+    // ---- item graph ----
+
+    public List<GraphNodeStorage> parents => parent == null ? new() : new() { parent };
+
+    /// <summary>The held elements that are graph nodes, in cell order.</summary>
+    public List<GraphNodeStorage> children
+    {
+        get
+        {
+            var list = new List<GraphNodeStorage>();
+            foreach (var e in childElements)
+                if (e is GraphNodeStorage node) list.Add(node);
+            return list;
+        }
+    }
+
+    /// <summary>A grid has one graph parent.</summary>
+    public bool AddParent(GraphNodeStorage node)
+    {
+        if (node == null || parent != null) return false;
+        parent = node;
+        return true;
+    }
+
+    public bool RemoveParent(GraphNodeStorage node)
+    {
+        if (node == null || !ReferenceEquals(parent, node)) return false;
+        parent = null;
+        return true;
+    }
+
+    public bool MayHaveValidInventorySlot(GameItem item)
+    {
+        foreach (var c in children)
+            if (c.MayHaveValidInventorySlot(item)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// With priorities: the highest-priority offer of at least one unit, a later cell winning ties. Without:
+    /// the first offer asking from the last cell back.
+    /// </summary>
+    public SlotMarker? TryFindOneValidInventorySlot(GameItem item)
+    {
+        var held = children;
+        if (!searchUsingPriority)
+        {
+            for (int i = held.Count - 1; i >= 0; i--)
+                if (held[i].TryFindOneValidInventorySlot(item) is { numTransfer: > 0 } offer) return offer;
+            return null;
+        }
+        SlotMarker? best = null;
+        foreach (var c in held)
+            if (c.TryFindOneValidInventorySlot(item) is { numTransfer: >= 1 } offer && (best == null || offer.priority >= best.priority))
+                best = offer;
+        return best;
+    }
+}
