@@ -457,40 +457,6 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
         contentWindow.FixBounds();
     }
 
-    // ---- client features ----
-
-    /// <summary>The features the client at the counter asks for, in its order; identifiers the catalogue lacks are skipped.</summary>
-    public void AddClientItemBuyingFeature()
-    {
-        var wanted = PlayerStore.Instance.currentClientInstance?.storeClient?.clientItemFeatureBuying;
-        if (wanted == null) return;
-        foreach (var id in wanted)
-            if (ItemFeatureList.SpecialFeature.TryGetValue(id, out var factory)) AddItemFeature(factory());
-    }
-
-    /// <summary>Drops the features that belong to the client at the counter.</summary>
-    public void RemoveTemporaryClientFeature()
-    {
-        for (int i = itemFeatures.Count - 1; i >= 0; i--)
-            if (itemFeatures[i].featureType == ItemFeature.FeatureType.ClientTemporary) itemFeatures.RemoveAt(i);
-    }
-
-    /// <summary>
-    /// On the back counter a visiting client's wanted features go onto loose goods; anywhere else the item and
-    /// everything in it lose the client's features.
-    /// </summary>
-    static void ApplyClientFeaturesOnSlotAdd(GameItem item, GameInventory inventory, SlotMarker slot)
-    {
-        if (item.IsRootedInBackInv())
-        {
-            // Goods inside a container keep what they have; so does everything while no client is there.
-            if (item.parentInventory?.GetParentItem() == null) item.AddClientItemBuyingFeature();
-            return;
-        }
-        item.RemoveTemporaryClientFeature();
-        foreach (var nested in item.FindAllChildItems()) nested.RemoveTemporaryClientFeature();
-    }
-
     // ---- combat ability ----
 
     /// <summary>The item as a combat ability; assigning copies another ability's data (its effects list is new, the effects shared).</summary>
