@@ -190,7 +190,7 @@ public abstract partial class GameItem
         return (long)Math.Round(raw, MidpointRounding.ToEven);
     }
 
-    static string PriceBreakdown(string title, long totalBaseValue, long innateMult, long marketMult, int miscValue,
+    internal static string PriceBreakdown(string title, long totalBaseValue, long innateMult, long marketMult, int miscValue,
         double finalFactor, long value)
     {
         var inv = CultureInfo.InvariantCulture;

@@ -362,6 +362,11 @@ public class ItemValueTests : HookTestBase
     }
 
     [Fact]
+    public void TheBreakdownNamesEachStage() =>
+        Assert.Equal("NegociatedValue\nbase 100, innate -40%, market 35%, misc 0, deal x0.90 = 73",
+            GameItem.PriceBreakdown("NegociatedValue", 100, -40, 35, 0, 0.9, 73));
+
+    [Fact]
     public void PricesByWeightStayInertWhileTheTableIsEmpty()
     {
         PriceHelper.InitDict();
