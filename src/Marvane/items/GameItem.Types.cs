@@ -55,7 +55,7 @@ public abstract partial class GameItem
     }
 
     /// <summary>Whether the list holds the type; a tag enabled on its own does not count.</summary>
-    public bool IsGameItemType(string gameItemType) => itemTypes.Contains(gameItemType);
+    public bool IsGameItemType(string? gameItemType) => gameItemType != null && itemTypes.Contains(gameItemType);
 
     /// <summary>Disables the type's tag (creating none) and takes it off the list.</summary>
     public void RemoveGameItemType(string gameItemType)

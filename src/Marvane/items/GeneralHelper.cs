@@ -205,6 +205,14 @@ public static class GeneralHelper
     /// <summary>The credit sign that follows money amounts in rich text.</summary>
     public static string CreditIcon(bool spaced = false) => spaced ? " <sprite name=\"c\" tint=1 >" : "<sprite name=\"c\" tint=1 >";
 
+    /// <summary>The item tooltip's line telling that the item is not the player's; owned goods get none.</summary>
+    public static void CreateGeneralItemTooltip(RichTextBuilder builder, GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        if (IsItemEffectivelyOwned(item)) return;
+        builder.Add(LocHelper.GetLocalizedMechanic("mech_tooltip_not_owned"), RenderHandler.ColorPalette.LightRed);
+    }
+
     /// <summary>Destroys every item of the list, the last first.</summary>
     public static void DestroyGameItems(List<GameItem>? items)
     {

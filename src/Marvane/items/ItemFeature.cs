@@ -246,8 +246,9 @@ public class ItemFeature
 
     public string? GetToolNeeded() => removedByTool;
 
-    /// <summary>The store item that carries the feature, or none.</summary>
-    public GameItem? GetParentItem() => MarvaneEntry.Instance?.FindItemByUniqueID(parentItemUniqueId);
+    /// <summary>The store item that carries the feature, or none; a feature never added to an item has none.</summary>
+    public GameItem? GetParentItem() =>
+        parentItemUniqueId == 0 ? null : MarvaneEntry.Instance?.FindItemByUniqueID(parentItemUniqueId);
 
     // ---- texts ----
 

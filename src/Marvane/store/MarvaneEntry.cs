@@ -4,7 +4,7 @@ namespace Marvane;
 
 /// <summary>
 /// The store scene's hub. So far what the pixel windows, the item graph and the item features read of it: the
-/// player's main inventory window, the store's standing inventories, set by whoever builds the store, and the
+/// player's main inventory window, the store's standing inventories (set by whoever builds the store) and the
 /// store-wide item search. Building and owning them comes with the store scene.
 /// </summary>
 public class MarvaneEntry : Behaviour
@@ -41,7 +41,7 @@ public class MarvaneEntry : Behaviour
     /// </summary>
     public GameGridInventory? trashcanInvElement;
 
-    // Further inventories searched store-wide.
+    // The other inventories searched store-wide.
     public GameInventory? docInvElement;
     public GameInventory? trashInvElement;
     public GameInventory? hiddenElement;

@@ -51,6 +51,9 @@ public class PlayerStore
     /// <summary>The client at the counter, if any.</summary>
     public StoreClientInstance? currentClientInstance;
 
+    /// <summary>Item identifier to the name its factory gives, filled as names are asked for by identifier.</summary>
+    public Dictionary<string, string> itemDisplayNameCache = new(StringComparer.Ordinal);
+
     /// <summary>The item last placed on the back counter; the deal is about it.</summary>
     public GameItem? currentNegociatedItem;
 
@@ -72,9 +75,6 @@ public class PlayerStore
 
     /// <summary>The standing of each faction with the store.</summary>
     public List<StoreReputation> storeReputations = new();
-
-    /// <summary>Item identifier to the name its factory gives, filled as names are asked for by identifier.</summary>
-    public Dictionary<string, string> itemDisplayNameCache = new(StringComparer.Ordinal);
 
     /// <summary>Item unique number to the anchored position of its content window; none until first written.</summary>
     public Dictionary<int, Vector2>? contentWindowPositions;

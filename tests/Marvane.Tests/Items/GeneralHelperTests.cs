@@ -307,4 +307,27 @@ public class GeneralHelperTests : HookTestBase
         Assert.Equal(Enumerable.Reverse(items), order);
         GeneralHelper.DestroyGameItems(null);
     }
+
+    [Fact]
+    public void GoodsThatAreNotThePlayersSaySoInTheirTooltip()
+    {
+        StringTables.Install([new StringTable("Mechanic", "en", new Dictionary<string, string> { ["mech_tooltip_not_owned"] = "Not yours" })], "en");
+        try
+        {
+            var crate = Owned(false);
+            store.UncheckedAccept(crate);
+            var inCrate = Owned();
+            ListInventory.In(crate).UncheckedAccept(inCrate);
+
+            var builder = new RichTextBuilder();
+            GeneralHelper.CreateGeneralItemTooltip(builder, Owned());
+            Assert.Empty(builder.slices);
+            GeneralHelper.CreateGeneralItemTooltip(builder, inCrate);
+            Assert.Equal("<color=#c07d7d>Not yours</color>", builder.Build().richTextForeground);
+        }
+        finally
+        {
+            StringTables.Reset();
+        }
+    }
 }

@@ -332,3 +332,49 @@ public class GridPixelElementTests : IDisposable
         Assert.Throws<ArgumentOutOfRangeException>(() => new GridPixelElement(-1, 2, false));
     }
 }
+
+/// <summary>Real grid inventories in a grid in a window.</summary>
+public class GridInventoryWindowTests : IDisposable
+{
+    readonly PixelUiWorld world = new();
+
+    public GridInventoryWindowTests()
+    {
+        GraphHandler.windowGraphNodeRoots.Clear();
+        DirectoryMaster.Reset();
+        PlayerStore.Reset();
+        new SceneObject("windows").AddComponent<WindowsHandler>();
+    }
+
+    public void Dispose()
+    {
+        GraphHandler.windowGraphNodeRoots.Clear();
+        DirectoryMaster.Reset();
+        PlayerStore.Reset();
+        world.Dispose();
+    }
+
+    [Fact]
+    public void ASlotSearchOfTheWindowReachesTheInventoriesInItsGrid()
+    {
+        var grid = new GridPixelElement(2, 1, false);
+        var left = new GameGridInventory(2, 2);
+        var right = new GameGridInventory(3, 2);
+        Assert.True(grid.AttachPos(left, 0, 0));
+        Assert.True(grid.AttachPos(right, 1, 0));
+        var window = new PixelWindow(true, "Shelves");
+        window.Attach(grid);
+        Assert.True(window.hasInventorySlots);
+        Assert.Equal((left.widthPixels + 2 + right.widthPixels, Math.Max(left.heightPixels, right.heightPixels)),
+            (grid.widthPixels, grid.heightPixels));
+
+        var item = new CountingItem();
+        Assert.True(window.MayHaveValidInventorySlot(item));
+        // Equal priorities: the later cell's inventory wins.
+        Assert.Same(right, window.TryFindOneValidInventorySlot(item)!.inventory);
+        grid.searchUsingPriority = false;
+        Assert.Same(right, window.TryFindOneValidInventorySlot(item)!.inventory);
+        grid.Detach(right);
+        Assert.Same(left, window.TryFindOneValidInventorySlot(item)!.inventory);
+    }
+}

@@ -160,26 +160,8 @@ public sealed class CanvasWindowTests : IDisposable
     {
         const int target = 1;
         var (x, y) = StartLayout.Pixel(StartLayout.FrameCentre(target));
-        // Raylib misses a press and release that both fall between two of its frames: hold the button a moment.
-        string script = $$"""
-            set -u
-            out=$(mktemp)
-            "$@" > "$out" 2>&1 &
-            game=$!
-            finish() { kill "$game" 2>/dev/null; wait "$game" 2>/dev/null; cat "$out"; rm -f "$out"; }
-            for i in $(seq 600); do
-              grep -q '^ready$' "$out" && break
-              kill -0 "$game" 2>/dev/null || { echo "the game ended before it was ready"; finish; exit 3; }
-              sleep 0.05
-            done
-            grep -q '^ready$' "$out" || { echo "the game never said ready"; finish; exit 4; }
-            window=$(timeout 10 xdotool search --sync --name '^Marvane$' | head -n 1)
-            [ -n "$window" ] || { echo "no window named Marvane"; finish; exit 5; }
-            xdotool mousemove --window "$window" {{x}} {{y}}
-            sleep 0.2
-            xdotool mousedown 1
-            sleep 0.1
-            xdotool mouseup 1
+        string steps = $$"""
+            press {{x}} {{y}}
             for i in $(seq 100); do
               grep -q '^clicked ' "$out" && break
               sleep 0.05
@@ -189,7 +171,7 @@ public sealed class CanvasWindowTests : IDisposable
             finish
             """;
 
-        var run = DesktopProgram.RunScript(script, "--log-clicks", "--frames", "3600", "--data-dir", Path.Combine(dir, "data"));
+        var run = DesktopProgram.RunDriven(steps, "--log-clicks", "--frames", "3600", "--data-dir", Path.Combine(dir, "data"));
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var lines = run.StdOut.Split('\n', StringSplitOptions.TrimEntries);

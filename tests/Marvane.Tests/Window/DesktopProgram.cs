@@ -47,6 +47,34 @@ static class DesktopProgram
     }
 
     /// <summary>
+    /// Starts the program with "--log-clicks"-style arguments that make it print "ready", waits for that line,
+    /// finds its window and then runs <paramref name="steps"/>. The steps see "$window", "$game" and "$out"
+    /// (the program's output so far), and the helpers press X Y (a held click: raylib misses a press and
+    /// release that both fall between two of its frames), key NAME (a held key) and finish (stop the game,
+    /// print its output).
+    /// </summary>
+    public static Outcome RunDriven(string steps, params string[] args) => RunScript(DrivenPrelude + steps, args);
+
+    const string DrivenPrelude = """
+        set -u
+        out=$(mktemp)
+        "$@" > "$out" 2>&1 &
+        game=$!
+        finish() { kill "$game" 2>/dev/null; wait "$game" 2>/dev/null; cat "$out"; rm -f "$out"; }
+        for i in $(seq 600); do
+          grep -q '^ready$' "$out" && break
+          kill -0 "$game" 2>/dev/null || { echo "the game ended before it was ready"; finish; exit 3; }
+          sleep 0.05
+        done
+        grep -q '^ready$' "$out" || { echo "the game never said ready"; finish; exit 4; }
+        window=$(timeout 10 xdotool search --sync --name '^Marvane$' | head -n 1)
+        [ -n "$window" ] || { echo "no window named Marvane"; finish; exit 5; }
+        press() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.2; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.3; }
+        key() { xdotool keydown "$1"; sleep 0.1; xdotool keyup "$1"; sleep 0.2; }
+
+        """;
+
+    /// <summary>
     /// Runs a bash script on a virtual screen (or the current display without xvfb-run). The script
     /// gets the command that starts the program as its arguments ("$@"), to run as it sees fit.
     /// </summary>

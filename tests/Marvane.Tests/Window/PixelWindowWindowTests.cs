@@ -63,25 +63,8 @@ public sealed class PixelWindowWindowTests : IDisposable
 
         string png = Path.Combine(dir, "after.png");
         // Raylib misses a press and release that both fall between two of its frames: hold the button a moment.
-        string script = $$"""
-            set -u
-            out=$(mktemp)
-            "$@" > "$out" 2>&1 &
-            game=$!
-            for i in $(seq 600); do
-              grep -q '^ready$' "$out" && break
-              kill -0 "$game" 2>/dev/null || { echo "the game ended before it was ready"; cat "$out"; exit 3; }
-              sleep 0.05
-            done
-            grep -q '^ready$' "$out" || { echo "the game never said ready"; kill "$game"; cat "$out"; exit 4; }
-            window=$(timeout 10 xdotool search --sync --name '^Marvane$' | head -n 1)
-            [ -n "$window" ] || { echo "no window named Marvane"; kill "$game"; cat "$out"; exit 5; }
-            xdotool mousemove --window "$window" {{cx}} {{cy}}
-            sleep 0.2
-            xdotool mousedown 1
-            sleep 0.1
-            xdotool mouseup 1
-            sleep 0.2
+        string steps = $$"""
+            press {{cx}} {{cy}}
             xdotool mousemove --window "$window" {{gx}} {{gy}}
             sleep 0.2
             xdotool mousedown 1
@@ -99,7 +82,7 @@ public sealed class PixelWindowWindowTests : IDisposable
             exit $code
             """;
 
-        var run = DesktopProgram.RunScript(script, "--log-clicks", "--frames", "600", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
+        var run = DesktopProgram.RunDriven(steps, "--log-clicks", "--frames", "600", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
         Assert.True(run.ExitCode == 0, run.ToString());
         var shot = PngReader.Read(png);
 

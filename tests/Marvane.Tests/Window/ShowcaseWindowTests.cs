@@ -44,22 +44,7 @@ public sealed class ShowcaseWindowTests : IDisposable
     {
         var (opener, input) = Places();
         // Raylib sees only what changed between two of its frames, so every press is held a moment.
-        string script = $$"""
-            set -u
-            out=$(mktemp)
-            "$@" > "$out" 2>&1 &
-            game=$!
-            finish() { kill "$game" 2>/dev/null; wait "$game" 2>/dev/null; cat "$out"; rm -f "$out"; }
-            for i in $(seq 600); do
-              grep -q '^ready$' "$out" && break
-              kill -0 "$game" 2>/dev/null || { echo "the game ended before it was ready"; finish; exit 3; }
-              sleep 0.05
-            done
-            grep -q '^ready$' "$out" || { echo "the game never said ready"; finish; exit 4; }
-            window=$(timeout 10 xdotool search --sync --name '^Marvane$' | head -n 1)
-            [ -n "$window" ] || { echo "no window named Marvane"; finish; exit 5; }
-            press() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.2; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.3; }
-            key() { xdotool keydown "$1"; sleep 0.1; xdotool keyup "$1"; sleep 0.2; }
+        string steps = $$"""
             press {{opener.X}} {{opener.Y}}
             press {{input.X}} {{input.Y}}
             xdotool type --delay 80 Lanterx
@@ -77,7 +62,7 @@ public sealed class ShowcaseWindowTests : IDisposable
             finish
             """;
 
-        var run = DesktopProgram.RunScript(script, "--log-clicks", "--echo-input", "--frames", "3600", "--data-dir", Path.Combine(dir, "data"));
+        var run = DesktopProgram.RunDriven(steps, "--log-clicks", "--echo-input", "--frames", "3600", "--data-dir", Path.Combine(dir, "data"));
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var lines = run.StdOut.Split('\n', StringSplitOptions.TrimEntries);

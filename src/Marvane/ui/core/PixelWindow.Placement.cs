@@ -1,31 +1,182 @@
 using System.Numerics;
+using Marvane.Engine;
 
 namespace Marvane;
 
 // Where windows go: kept inside the canvas, beside the pointer, centred, fitted to the portrait frame.
-// These are the hooks the window calls; the placement rules themselves come with window placement, and
-// until then a window stays where it is put.
 public partial class PixelWindow
 {
-    /// <summary>Keeps the window inside its canvas.</summary>
-    public void FixBounds() => FitPortraitBounds();
+    /// <summary>Docked windows; the letterbox offers no dock, so it stays empty.</summary>
+    public static readonly List<PixelWindow> dockedFloating = new();
 
-    /// <summary>Moves a window placed at the pointer to the other side of the pointer where it would leave the canvas.</summary>
-    public void FixTooltipBounds(Vector2 worldTranslation) { }
+    /// <summary>The letterbox's layout-changed event has been subscribed to.</summary>
+    public static bool dockLayoutHooked;
 
-    /// <summary>Centres the window in its canvas.</summary>
+    /// <summary>One grid cell is drawn this many design pixels wide in the portrait store, unless the window must shrink.</summary>
+    public const float PortraitCellDesignPixels = 48;
+
+    /// <summary>The close button's touch target in the portrait store, in design pixels.</summary>
+    public const float PortraitCloseTouchDesignPixels = 40;
+
+    /// <summary>Areas of the portrait frame by window kind, in design pixels from its bottom-left corner.</summary>
+    static readonly (float x0, float y0, float x1, float y1) PlainArea = (16, 40, 524, 920);
+    static readonly (float x0, float y0, float x1, float y1) ContentArea = (14, 76, 344, 318);
+    static readonly (float x0, float y0, float x1, float y1) InventoryArea = (12, 156, 528, 884);
+
+    enum PortraitKind { Plain, Content, Inventory }
+
+    /// <summary>The root canvas above the window, or the window canvas when there is none.</summary>
+    public Canvas? GetBoundsCanvas()
+    {
+        if (handler == null || handler.IsDestroyed) return RenderHandler.current?.windowUICanvas;
+        var canvas = handler.SceneObject.GetComponentInParent<Canvas>();
+        return canvas != null ? canvas.RootCanvas : RenderHandler.current?.windowUICanvas;
+    }
+
+    /// <summary>
+    /// The bounds canvas's bottom-right corner in the root node's parent space as (a, b): a the largest x,
+    /// b the largest depth below the parent's top-left corner.
+    /// </summary>
+    (float a, float b) CanvasExtent()
+    {
+        var canvas = GetBoundsCanvas();
+        var rect = canvas != null ? canvas.PixelRect : new Rect(0, 0, Screen.Width, Screen.Height);
+        var corner = InParentSpace(new Vector2(rect.XMax, rect.YMin));
+        return (corner.X, -corner.Y);
+    }
+
+    Vector2 FrameSize => outsideBorder.surfaceRect.SizeDelta;
+
+    /// <summary>Sizes beyond the canvas are cut to it without a layout, so the child keeps its size until the next one.</summary>
+    void LimitToCanvas(float a, float b)
+    {
+        if (heightPixels > b) heightPixels = (int)b;
+        if (widthPixels > a) widthPixels = (int)a;
+    }
+
+    /// <summary>Keeps the window inside its canvas; in the portrait store the fit places it instead.</summary>
+    public void FixBounds()
+    {
+        if (FitPortraitBounds()) return;
+        var (a, b) = CanvasExtent();
+        LimitToCanvas(a, b);
+        var (fw, fh) = (FrameSize.X, FrameSize.Y);
+        var p = anchoredPosition;
+        float x = p.X < 0 ? 0 : Math.Min(p.X, a - fw);
+        float y = p.Y > 0 ? 0 : -Math.Min(-p.Y, b - fh);
+        anchoredPosition = new Vector2(x, y);
+    }
+
+    /// <summary>
+    /// A window placed at the pointer (plus <paramref name="worldTranslation"/>) that would leave the canvas
+    /// goes to the other side of the pointer: above it at the bottom, left of it at the right edge.
+    /// </summary>
+    public void FixTooltipBounds(Vector2 worldTranslation)
+    {
+        var (a, b) = CanvasExtent();
+        LimitToCanvas(a, b);
+        var (fw, fh) = (FrameSize.X, FrameSize.Y);
+        var p = anchoredPosition;
+        float x = p.X, y = p.Y;
+        if (fh - y > b) y = Math.Min(0, 2 * worldTranslation.Y + fh + y);
+        if (x + fw > a) x -= 2 * worldTranslation.X + fw;
+        anchoredPosition = new Vector2(x, y);
+    }
+
+    /// <summary>Centres the frame in the canvas; a movable window in the portrait store is placed by the fit.</summary>
     public PixelWindow Center()
     {
         RefreshInventoryLayout();
+        if (PortraitShopLayout.IsScene && FitPortraitBounds()) return this;
+        var (a, b) = CanvasExtent();
+        var (fw, fh) = (FrameSize.X, FrameSize.Y);
+        anchoredPosition = new Vector2((int)((a - fw) / 2), -(int)((b - fh) / 2));
         return this;
     }
 
-    /// <summary>The portrait-store fit; false when it does not apply.</summary>
-    public bool FitPortraitBounds() => false;
+    /// <summary>
+    /// In the portrait store, scales a movable window so one grid cell is 48 design pixels (less when it must
+    /// shrink to fit its area), widens the close button's touch target and places the window in the area of
+    /// its kind. False, changing nothing, anywhere else.
+    /// </summary>
+    public bool FitPortraitBounds()
+    {
+        if (!canMove || widthPixels < 1 || heightPixels < 1 || !PortraitShopLayout.IsScene) return false;
+        var frame = PortraitShopViewport.Calculate(Screen.Width, Screen.Height, Screen.SafeArea, out float k);
+        var kind = GetPortraitKind();
+        var area = kind switch
+        {
+            PortraitKind.Plain => PlainArea,
+            PortraitKind.Content => ContentArea,
+            _ => InventoryArea,
+        };
+        var p0 = InParentSpace(new Vector2(frame.X + area.x0 * k, frame.Y + area.y0 * k));
+        var p1 = InParentSpace(new Vector2(frame.X + area.x1 * k, frame.Y + area.y1 * k));
 
-    /// <summary>The dock hook of showing; the letterbox offers no dock, so nothing is docked.</summary>
-    public void EnsureFloatingDock() { }
+        float g = Math.Max(1, UISettings.GridSize);
+        float parentScale = surfaceRect.Parent is { } parent ? parent.LossyScale.X : 1;
+        float l = Math.Max(Math.Abs(parentScale), 0.001f);
+        float s = Math.Min(k * PortraitCellDesignPixels / g / l,
+            Math.Min((p1.X - p0.X) / widthPixels, (p1.Y - p0.Y) / heightPixels));
+        surfaceRect.LocalScale = new Vector3(s, s, 1);
+
+        // A finger needs more than the 9-pixel button: widen its hit area to the touch target.
+        float target = PortraitCloseTouchDesignPixels * k / Math.Max(l * s, 0.001f);
+        var close = topCloseButton.surfaceRect.SizeDelta;
+        float ex = Math.Max(0, (target - close.X) / 2), ey = Math.Max(0, (target - close.Y) / 2);
+        if (topCloseButton.image != null) topCloseButton.image.RaycastPadding = new Vector4(-ex, -ey, -ex, -ey);
+
+        var local = surfaceRect.LocalPosition;
+        float x, y;
+        switch (kind)
+        {
+            case PortraitKind.Plain:
+                x = (p0.X + p1.X - s * widthPixels) / 2;
+                y = (p0.Y + p1.Y + s * heightPixels) / 2;
+                break;
+            case PortraitKind.Content:
+                (x, y) = (p0.X, p1.Y);
+                break;
+            default:
+                x = local.X < p0.X ? p0.X : Math.Min(local.X, p1.X - s * widthPixels);
+                y = local.Y < p0.Y + s * heightPixels ? p0.Y + s * heightPixels : Math.Min(local.Y, p1.Y);
+                break;
+        }
+        surfaceRect.LocalPosition = new Vector3(x, y, local.Z);
+        return true;
+    }
+
+    /// <summary>
+    /// Plain: no inventory slots. Content: an item's content window, unless it is the store's main
+    /// inventory window. Inventory: any other window with slots.
+    /// </summary>
+    PortraitKind GetPortraitKind()
+    {
+        if (!hasInventorySlots) return PortraitKind.Plain;
+        bool isContent = false;
+        foreach (var item in parentItems)
+            if (ReferenceEquals(item.contentWindow, this)) { isContent = true; break; }
+        bool isStoreInventory = MarvaneEntry.Instance is { IsDestroyed: false } hub && ReferenceEquals(hub.invWindow, this);
+        return isContent && !isStoreInventory ? PortraitKind.Content : PortraitKind.Inventory;
+    }
+
+    /// <summary>The dock hook of showing: the first movable window shown listens for letterbox layout changes, once.</summary>
+    public void EnsureFloatingDock()
+    {
+        if (!canMove || dockLayoutHooked) return;
+        LetterboxManager.LayoutChanged += OnLetterboxLayoutChanged;
+        dockLayoutHooked = true;
+        // The letterbox reports no dock canvas and no dock root: nothing is re-parented or docked.
+    }
 
     /// <summary>No window is docked, so shown windows start at their parent's corner.</summary>
     public Vector2 DockAnchorOffset() => Vector2.Zero;
+
+    /// <summary>Called by the store hub when the window canvas changes size; there is never a docked window to re-clamp.</summary>
+    public static void ReclampDockedWindows() => DropDeadDockedWindows();
+
+    public static void OnLetterboxLayoutChanged() => DropDeadDockedWindows();
+
+    static void DropDeadDockedWindows() =>
+        dockedFloating.RemoveAll(w => w == null || w.handler == null || w.handler.IsDestroyed || w.handler.SceneObject.IsDestroyed);
 }

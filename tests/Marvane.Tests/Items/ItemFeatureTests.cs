@@ -1,0 +1,350 @@
+using Marvane.Engine;
+using Xunit;
+using FeatureType = Marvane.ItemFeature.FeatureType;
+using ValueStage = Marvane.ItemFeature.ValueStage;
+
+namespace Marvane.Tests.Items;
+
+/// <summary>Shown and real sides of features: percentages, texts, comparisons, exposure, discovery and the item's feature list.</summary>
+public class ItemFeatureTests : FeatureTestBase
+{
+    /// <summary>A feature without conditions, as the catalogue's percentage features are built.</summary>
+    static ItemFeature Plain(int shown, string text = "Shown", string real = "Real") =>
+        new ItemFeature { identifier = "plain" }.SetPreExposedValueMod(shown, true).SetPublicDisplay(text).SetActualDisplay(real);
+
+    static ItemFeature WithConditions(ItemCondition shown, ItemCondition real, string category = "CATEGORY_TEST")
+    {
+        var f = new ItemFeature(category) { identifier = category };
+        f.SetConditions(shown, real);
+        return f;
+    }
+
+    // ---- percentages and stage ----
+
+    [Theory]
+    [InlineData(15, " (+15%)")]
+    [InlineData(0, " (0%)")]
+    [InlineData(-25, " (-25%)")]
+    public void PercentagesAreWrittenInBracketsAfterASpace(int percent, string text)
+    {
+        var f = Plain(percent).SetValueModifier(percent);
+        Assert.Equal(text, f.GetFormattedFakeModifier());
+        Assert.Equal(text, f.GetFormattedActualModifier());
+    }
+
+    [Fact]
+    public void ThePheromoneSellingFeatureShowsItsTextAndPercentage()
+    {
+        var f = ItemFeatureList.PheromonePerfumeSelling();
+        Assert.Equal("-" + Mech("item_feature_pheromone_perfume") + " (+25%)", f.GetPublicDisplay());
+        Assert.Equal("-" + Mech("item_feature_pheromone_perfume"), f.GetActualDisplay());
+    }
+
+    [Fact]
+    public void ThePercentageThatCountsFollowsTheExposure()
+    {
+        var plain = Plain(20).SetValueModifier(-5);
+        Assert.Equal(20, plain.GetCurrentValueMod());
+        plain.usePreExposeValue = false;
+        Assert.Equal(0, plain.GetCurrentValueMod());
+        plain.SetExposed(true);
+        Assert.Equal(-5, plain.GetCurrentValueMod());
+
+        var rust = WithConditions(ItemConditionList.CreateRustFree(), ItemConditionList.CreateRusted());
+        Assert.Equal((0, 0, -40), (rust.GetCurrentValueMod(), rust.GetFakeValueModifier(), rust.GetActualValueModifier()));
+        Assert.Equal("rust_free", rust.GetCurrentItemCondition()!.identifier);
+        Assert.Equal(Mech("mech_condition_hidden"), rust.GetBaseCurrentDisplay());
+        rust.SetExposed(true);
+        Assert.Equal(-40, rust.GetCurrentValueMod());
+        Assert.Equal("rusted", rust.GetCurrentItemCondition()!.identifier);
+        Assert.Equal(Mech("mech_condition_rusted"), rust.GetBaseCurrentDisplay());
+    }
+
+    [Theory]
+    [InlineData(ValueStage.Innate, FeatureType.Normale, "rust", ValueStage.Innate)]
+    [InlineData(ValueStage.Innate, FeatureType.Event, "rust", ValueStage.Market)]
+    [InlineData(ValueStage.Innate, FeatureType.ClientTemporary, "bargainDiscount", ValueStage.Final)]
+    [InlineData(ValueStage.Innate, FeatureType.TemporaryBuying, "threatenDiscount", ValueStage.Final)]
+    [InlineData(ValueStage.Innate, FeatureType.Event, "bargainDiscount", ValueStage.Market)]
+    [InlineData(ValueStage.Market, FeatureType.ClientTemporary, "bargainMarkup", ValueStage.Market)]
+    [InlineData(ValueStage.Innate, FeatureType.Normale, null, ValueStage.Innate)]
+    public void AnUnsetStageFallsBackByKindThenByLegacyIdentifier(ValueStage stored, FeatureType type, string? id, ValueStage expected) =>
+        Assert.Equal(expected, new ItemFeature(type) { valueStage = stored, identifier = id }.GetValueStage());
+
+    // ---- comparisons ----
+
+    [Fact]
+    public void ACounterfeitPackSoldAsGenuineIsReallyCheaperAndTheReverseIsNot()
+    {
+        var soldAsGenuine = ItemFeatureList.CigaretteFakeAuthenticity();
+        Assert.True(soldAsGenuine.IsRealFeatureCheaper());
+        Assert.False(soldAsGenuine.IsFeatureMatch());
+        Assert.False(ItemFeatureList.CigaretteFakeCounterfeit().IsRealFeatureCheaper());
+        Assert.False(ItemFeatureList.CigaretteAuthenticity().IsRealFeatureCheaper());
+        Assert.True(ItemFeatureList.StampFakeAuthenticity().IsRealFeatureCheaper());
+
+        // Percentages decide once either side has one.
+        Assert.True(WithConditions(ItemConditionList.CreateRustFree(), ItemConditionList.CreateRusted()).IsRealFeatureCheaper());
+        Assert.False(WithConditions(ItemConditionList.CreateRusted(), ItemConditionList.CreateRustFree()).IsRealFeatureCheaper());
+    }
+
+    [Theory]
+    [InlineData(true, 10, 10, true)]
+    [InlineData(true, 10, 12, true)]
+    [InlineData(true, 10, 9, false)]
+    [InlineData(false, 10, 0, false)]
+    [InlineData(false, 10, 1, true)]
+    public void WithoutConditionsTheRealPercentageIsComparedWithTheShownOne(bool usePre, int shown, int real, bool cheaper)
+    {
+        var f = Plain(shown).SetValueModifier(real);
+        f.usePreExposeValue = usePre;
+        Assert.Equal(cheaper, f.IsRealFeatureCheaper());
+    }
+
+    [Fact]
+    public void MatchingAndHiddenSidesComeFromTheConditionsWhenThereAreSome()
+    {
+        var f = WithConditions(ItemConditionList.CreateRustFree(), ItemConditionList.CreateRustFree());
+        f.isFeatureMatch = false;
+        Assert.True(f.IsFeatureMatch());
+        Assert.True(f.GetPublicHidden());
+        f.isPublicHidden = false;
+        Assert.True(f.GetPublicHidden());
+
+        var plain = Plain(5);
+        plain.isPublicHidden = true;
+        Assert.True(plain.GetPublicHidden());
+        Assert.False(plain.IsFeatureMatch());
+        plain.isFeatureMatch = true;
+        Assert.True(plain.IsFeatureMatch());
+    }
+
+    // ---- texts of exposed features ----
+
+    [Fact]
+    public void AnExposedMatchIsShownInGreenWithItsPublicText()
+    {
+        var f = ItemFeatureList.CigaretteAuthenticity();
+        f.SetExposed(true);
+        Assert.Equal("<color=#39a78e>-" + Mech("mech_condition_genuine") + " (0%)" + Mech("mech_feature_match") + "</color>",
+            f.GetExposedString());
+        Assert.DoesNotContain("<s>", f.GetExposedString());
+    }
+
+    [Fact]
+    public void AnExposedMismatchStrikesTheShownTextAboveTheRealOne()
+    {
+        var rusted = WithConditions(ItemConditionList.CreateFactorySealed(), ItemConditionList.CreateRusted());
+        Assert.Equal("<color=#808080><s>-" + Mech("mech_condition_factory_sealed") + " (+10%)</s> </color> \n "
+                     + Mech("mech_condition_rusted") + " (-40%)", rusted.GetExposedString());
+
+        var opened = WithConditions(ItemConditionList.CreateFactorySealed(), ItemConditionList.CreateOpenBox());
+        Assert.Equal("<color=#808080><s>-" + Mech("mech_condition_factory_sealed") + " (+10%)</s> </color> \n "
+                     + Mech("mech_condition_open_box"), opened.GetExposedString());
+
+        var plain = Plain(15, "Fine", "Worn").SetValueModifier(-30);
+        Assert.Equal("<color=#808080><s>-Fine (+15%)</s> </color> \n Worn (-30%)", plain.GetExposedString());
+    }
+
+    [Fact]
+    public void AHiddenRealSideShowsOnlyTheRealText()
+    {
+        var sealedButFine = WithConditions(ItemConditionList.CreateRusted(), ItemConditionList.CreateRustFree());
+        Assert.Equal("-" + Mech("mech_condition_hidden"), sealedButFine.GetExposedString());
+
+        var replica = WithConditions(ItemConditionList.CreateReplica(), ItemConditionList.CreateNonReplica());
+        Assert.Equal("-" + Mech("mech_condition_functional"), replica.GetExposedString());
+
+        var plain = Plain(15, "Fine", "Worn").SetValueModifier(-30);
+        plain.isPublicHidden = true;
+        Assert.Equal("-Worn (-30%)", plain.GetExposedString());
+        plain.SetValueModifier(0);
+        Assert.Equal("-Worn", plain.GetExposedString());
+    }
+
+    // ---- the item's feature list ----
+
+    [Fact]
+    public void AFeatureWithAnIdentifierAlreadyPresentIsIgnored()
+    {
+        var item = new CountingItem();
+        var first = ItemFeatureList.PheromonePerfumeSelling();
+        item.AddItemFeature(first);
+        first.ExposeFeature(true, false);
+        first.SetPreExposedValueMod(40, true);
+        var second = ItemFeatureList.PheromonePerfumeSelling();
+        item.AddItemFeature(second);
+        Assert.Same(first, Assert.Single(item.itemFeatures));
+        Assert.True(first.IsExposed());
+        Assert.Equal(40, first.preExposeValueModifier);
+        Assert.Equal(0, second.parentItemUniqueId);
+        Assert.Throws<ArgumentNullException>(() => item.AddItemFeature(null!));
+    }
+
+    [Fact]
+    public void AddingStampsTheItemsNumberAfterRunningTheShownConditionsAction()
+    {
+        var pack = new CountingItem();
+        Assert.Equal(0, pack.uniqueId);
+        var f = ItemFeatureList.CigaretteFakeCounterfeit();
+        pack.AddItemFeature(f);
+        Assert.NotEqual(0, pack.uniqueId);
+        Assert.Equal(pack.uniqueId, f.parentItemUniqueId);
+        Assert.Equal(50, pack.unitValue);
+        Assert.StartsWith(LocHelper.GetLocalizedItem("item_packet_red_cigarette_name"), pack.name);
+
+        // An exposed feature brings its real side's action.
+        var other = new CountingItem();
+        var exposed = ItemFeatureList.CigaretteFakeCounterfeit();
+        exposed.isFeatureExposed = true;
+        other.AddItemFeature(exposed);
+        Assert.Equal(100, other.unitValue);
+    }
+
+    [Fact]
+    public void FeaturesAreFoundAndRemovedByIdentifierAndCategory()
+    {
+        var item = new CountingItem();
+        var a = new ItemFeature("CATEGORY_A") { identifier = "a" };
+        var b = new ItemFeature("CATEGORY_B") { identifier = "b" };
+        var a2 = new ItemFeature("CATEGORY_A") { identifier = "a2" };
+        var nameless = new ItemFeature();
+        foreach (var f in new[] { a, b, a2, nameless }) item.AddItemFeature(f);
+
+        Assert.Same(b, item.FindItemFeatureByID("b"));
+        Assert.True(item.IsAlreadyContainFeatureWithId("a2"));
+        Assert.False(item.IsAlreadyContainFeatureWithId(null));
+        Assert.Same(a, item.FindItemFeatureByCategory("CATEGORY_A"));
+        Assert.Equal((0, 1, -1), (item.GetIndexByCategory("CATEGORY_A"), item.GetIndexByCategory("CATEGORY_B"), item.GetIndexByCategory("CATEGORY_C")));
+        // A feature without category is found by none.
+        Assert.Null(item.FindItemFeatureByCategory(""));
+        Assert.Equal(-1, item.GetIndexByCategory(null));
+
+        item.RemoveItemFeatureByID("nothing");
+        item.RemoveItemFeatureByID(null);
+        item.RemoveFeatureByCategory("");
+        Assert.Equal(4, item.itemFeatures.Count);
+        item.RemoveFeatureByCategory("CATEGORY_A");
+        Assert.Equal([b, nameless], item.itemFeatures);
+        item.RemoveItemFeatureByID("b");
+        Assert.Equal([nameless], item.itemFeatures);
+        item.RemoveAllFeature();
+        Assert.Empty(item.itemFeatures);
+    }
+
+    [Fact]
+    public void AConditionIsActiveWhileItIsTheOneThatCounts()
+    {
+        var item = new CountingItem();
+        var f = WithConditions(ItemConditionList.CreateRustFree(), ItemConditionList.CreateRusted());
+        item.AddItemFeature(f);
+        Assert.True(item.IsConditionActive("rust_free"));
+        Assert.False(item.IsConditionActive("rusted"));
+        f.SetExposed(true);
+        Assert.True(item.IsConditionActive("rusted"));
+        Assert.False(item.IsConditionActive(null));
+    }
+
+    // ---- exposure and discovery at the counter ----
+
+    [Fact]
+    public void ExposingRedrawsTheNegotiationPanelsFeatureLines()
+    {
+        var panel = new SceneObject("panel").AddComponent<NegociationUIManager>();
+        var item = OnCounter();
+        var rust = WithConditions(ItemConditionList.CreateFactorySealed(), ItemConditionList.CreateRusted(), "CATEGORY_RUSTED");
+        item.AddItemFeature(rust);
+        var tip = ItemFeatureList.Pourboire();
+        item.AddItemFeature(tip);
+        var bargain = ItemFeatureList.BargainMarkup(10);
+        item.AddItemFeature(bargain);
+        panel.currentNegociatedItem = item;
+        panel.RefreshUI();
+        Assert.Equal([" " + rust.GetPublicDisplay()], panel.featureLines[(int)ValueStage.Innate]);
+        Assert.Equal([" " + tip.GetPublicDisplay()], panel.featureLines[(int)ValueStage.Market]);
+        Assert.Equal([" " + bargain.GetPublicDisplay()], panel.featureLines[(int)ValueStage.Final]);
+
+        rust.isExposing = true;
+        rust.ExposeFeature(false, true);
+        Assert.False(rust.isExposing);
+        Assert.Equal([" " + rust.GetExposedString()], panel.featureLines[(int)ValueStage.Innate]);
+
+        // Off the back counter the panel lets go of the item.
+        BackCounter.Expel(item);
+        panel.RefreshUI();
+        Assert.Null(panel.currentNegociatedItem);
+        Assert.All(panel.featureLines, Assert.Empty);
+    }
+
+    [Fact]
+    public void ThePanelLeavesOutDisabledUnlistedAndHiddenFeatures()
+    {
+        var item = new CountingItem();
+        var disabled = Plain(5);
+        disabled.identifier = "disabled";
+        disabled.isDisabled = true;
+        var unlisted = Plain(5);
+        unlisted.identifier = "unlisted";
+        unlisted.initiallyShown = false;
+        var hidden = WithConditions(ItemConditionList.CreateRustFree(), ItemConditionList.CreateRusted());
+        var shown = Plain(5);
+        foreach (var f in new[] { disabled, unlisted, hidden, shown }) item.AddItemFeature(f);
+
+        Assert.Equal([" " + shown.GetPublicDisplay()], NegociationUIManager.GetFeatureLines(item, ValueStage.Innate));
+        hidden.SetExposed(true);
+        Assert.Equal([" " + hidden.GetExposedString(), " " + shown.GetPublicDisplay()],
+            NegociationUIManager.GetFeatureLines(item, ValueStage.Innate));
+        Assert.Empty(NegociationUIManager.GetFeatureLines(item, ValueStage.Market));
+    }
+
+    [Fact]
+    public void DiscoveringAFeatureListsItInTheNotebook()
+    {
+        var notebook = new SceneObject("notebook").AddComponent<NotebookUIManager>();
+        var item = OnCounter("Crate");
+        PlayerStore.Instance.currentNegociatedItem = item;
+        var rust = WithConditions(ItemConditionList.CreateRustFree(), ItemConditionList.CreateRusted());
+        var tip = ItemFeatureList.Pourboire();
+        item.AddItemFeature(tip);
+        item.AddItemFeature(rust);
+
+        rust.DiscoverFeature();
+        Assert.True(rust.IsFeatureDiscovered());
+        Assert.Equal("Crate", notebook.itemName);
+        Assert.Equal([("-" + Mech("mech_condition_rusted"), rust)], notebook.entries);
+
+        BackCounter.Expel(item);
+        notebook.UpdateUI();
+        Assert.Empty(notebook.entries);
+        Assert.Equal("", notebook.itemName);
+    }
+
+    [Fact]
+    public void OnlyAClientAtTheCounterCanExposeAndAskingStartsNoRun()
+    {
+        var f = Plain(5);
+        Assert.False(f.CanExposeFeature());
+        Assert.False(PlayerStore.IsInstanceExist());
+        PlayerStore.Instance.currentClientInstance = new StoreClientInstance(new StoreClient());
+        Assert.True(f.CanExposeFeature());
+    }
+
+    [Fact]
+    public void TheParentItemIsFoundInTheStoreByItsNumber()
+    {
+        var f = Plain(5);
+        _ = OnCounter();
+        // Never added: the unnumbered goods of the store are not its item.
+        Assert.Null(f.GetParentItem());
+        var item = OnCounter();
+        item.AddItemFeature(f);
+        Assert.Same(item, f.GetParentItem());
+        BackCounter.Expel(item);
+        Assert.Null(f.GetParentItem());
+
+        // Items inside containers count too.
+        var box = OnCounter();
+        ListInventory.In(box).UncheckedAccept(item);
+        Assert.Same(item, f.GetParentItem());
+    }
+}
