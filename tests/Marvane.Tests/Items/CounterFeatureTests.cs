@@ -369,4 +369,25 @@ public class CounterFeatureTests : GridTestBase
         Assert.Empty(elsewhere.itemFeatures);
         Assert.Equal(0, weighed);
     }
+
+    [Fact]
+    public void TheNextClientsWishesReachOnlyTheGoodsLyingDirectlyOnTheBackCounter()
+    {
+        var screen = new SceneObject("screen").AddComponent<StoreUIManager>();
+        var loose = Put(back, Goods(owned: true), 0, 0);
+        var bag = Put(back, Goods(owned: true), 1, 0);
+        var inBag = ListInventory.In(bag);
+        var inside = Goods(owned: true);
+        inBag.UncheckedAccept(inside);
+        var onFront = Put(front, Goods(owned: true), 0, 0);
+        var client = Client(StoreClient.ClientIntent.BUY);
+        client.clientItemFeatureBuying.Add("discountedBuy50");
+
+        screen.OnNextClientArrived();
+        Assert.Equal(new[] { "discountedBuy50" }, Ids(loose));
+        Assert.Equal(new[] { "discountedBuy50" }, Ids(bag));
+        Assert.Empty(inside.itemFeatures);
+        Assert.Empty(onFront.itemFeatures);
+        SceneObject.Destroy(screen.SceneObject);
+    }
 }
