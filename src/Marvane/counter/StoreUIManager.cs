@@ -3,8 +3,9 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// The controller of the store counter scene. So far only what the item graph asks of it: which windows are
-/// the store's own. The rest of the counter comes with the counter scene.
+/// The controller of the store counter scene. So far only what the item graph and the goods' features ask of
+/// it: which windows are the store's own, and the arrival of the next client. The rest of the counter comes
+/// with the counter scene.
 /// </summary>
 public class StoreUIManager : Behaviour
 {
@@ -23,6 +24,17 @@ public class StoreUIManager : Behaviour
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+    }
+
+    /// <summary>
+    /// The next client is at the counter: the goods on the counters are weighed in again for it, and the goods
+    /// lying directly on the back counter get the features it asks for.
+    /// </summary>
+    public void OnNextClientArrived()
+    {
+        PlayerStore.Instance.RefreshCounterItem();
+        if (MarvaneEntry.Instance?.backInvinvElement is not { } back) return;
+        foreach (var item in back.childItems) item.AddClientItemBuyingFeature();
     }
 
     /// <summary>

@@ -56,10 +56,10 @@ public class GameInventoryFunc : TagSystem
     public Func<GameItem, GameInventory, SlotMarker, bool>? maySelectSlotItemFunc { get; set; }
     public Func<GameItem, GameInventory, SlotMarker, bool>? canSelectSlotItemFunc { get; set; }
 
-    // (source, this inventory, source's slot, target): for a source lying here.
-    public Func<GameItem, GameInventory, SlotMarker, GameItem, bool>? maySlotItemTargetItemFunc { get; set; }
-    public Func<GameItem, GameInventory, SlotMarker, GameItem, bool>? canSlotItemTargetItemFunc { get; set; }
-    public Action<GameItem, GameInventory, SlotMarker, GameItem>? onSlotItemTargetItemFunc { get; set; }
+    // (source, this inventory, source's slot, target or none): for a source lying here.
+    public Func<GameItem, GameInventory, SlotMarker, GameItem?, bool>? maySlotItemTargetItemFunc { get; set; }
+    public Func<GameItem, GameInventory, SlotMarker, GameItem?, bool>? canSlotItemTargetItemFunc { get; set; }
+    public Action<GameItem, GameInventory, SlotMarker, GameItem?>? onSlotItemTargetItemFunc { get; set; }
 
     // (source, target, this inventory, target's slot): for a target lying here.
     public Func<GameItem, GameItem, GameInventory, SlotMarker, bool>? mayItemTargetSlotItemFunc { get; set; }

@@ -458,34 +458,6 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
         contentWindow.FixBounds();
     }
 
-    // ---- client features ----
-
-    /// <summary>Drops the features that belong to the client at the counter.</summary>
-    public void RemoveTemporaryClientFeature()
-    {
-        for (int i = itemFeatures.Count - 1; i >= 0; i--)
-            if (itemFeatures[i].featureType == ItemFeature.FeatureType.ClientTemporary) itemFeatures.RemoveAt(i);
-    }
-
-    /// <summary>
-    /// On the back counter a visiting client's wanted features go onto loose goods; anywhere else the item and
-    /// everything in it lose the client's features.
-    /// </summary>
-    static void ApplyClientFeaturesOnSlotAdd(GameItem item, GameInventory inventory, SlotMarker slot)
-    {
-        if (item.IsRootedInBackInv())
-        {
-            var client = PlayerStore.Instance.currentClientInstance;
-            if (client == null || item.parentInventory?.GetParentItem() != null) return;
-            foreach (var id in client.storeClient.clientItemFeatureBuying)
-                // A feature the catalogue does not know is skipped.
-                if (ItemFeatureList.SpecialFeature.TryGetValue(id, out var factory)) item.AddItemFeature(factory());
-            return;
-        }
-        item.RemoveTemporaryClientFeature();
-        foreach (var nested in item.FindAllChildItems()) nested.RemoveTemporaryClientFeature();
-    }
-
     // ---- combat ability ----
 
     /// <summary>The item as a combat ability; assigning copies another ability's data (its effects list is new, the effects shared).</summary>

@@ -15,7 +15,8 @@ public class GameItemFunc
     static readonly Func<GameItem, GameInventory, bool> RefuseItemInventory = static (_, _) => false;
     static readonly Func<GameItem, GameItem, bool> RefuseItemItem = static (_, _) => false;
     static readonly Func<GameItem, GameInventory, SlotMarker, bool> RefuseSlot = static (_, _, _) => false;
-    static readonly Func<GameItem, GameInventory, SlotMarker, GameItem, bool> RefuseSlotTarget = static (_, _, _, _) => false;
+    static readonly Func<GameItem, GameItem?, bool> RefuseItemTarget = static (_, _) => false;
+    static readonly Func<GameItem, GameInventory, SlotMarker, GameItem?, bool> RefuseSlotTarget = static (_, _, _, _) => false;
     static readonly Func<GameItem, GameItem, GameInventory, SlotMarker, bool> RefuseTargetSlot = static (_, _, _, _) => false;
 
     public Func<GameItem, GameInventory, bool>? mayInventoryAddItemFunc { get; set; }
@@ -45,25 +46,25 @@ public class GameItemFunc
     public Func<GameItem, GameInventory, SlotMarker, bool>? maySelectSlotItemFunc { get; set; }
     public Func<GameItem, GameInventory, SlotMarker, bool>? canSelectSlotItemFunc { get; set; }
 
-    // (source, target): present on both items.
-    public Func<GameItem, GameItem, bool>? mayItemTargetItemFunc { get; set; }
-    public Func<GameItem, GameItem, bool>? canItemTargetItemFunc { get; set; }
-    public Action<GameItem, GameItem>? onItemTargetItemFunc { get; set; }
+    // (source, target): present on both items. The source's own hooks may be asked without a target.
+    public Func<GameItem, GameItem?, bool>? mayItemTargetItemFunc { get; set; }
+    public Func<GameItem, GameItem?, bool>? canItemTargetItemFunc { get; set; }
+    public Action<GameItem, GameItem?>? onItemTargetItemFunc { get; set; }
 
-    // (source, target): asked of the source only.
-    public Func<GameItem, GameItem, bool>? mayThisTargetItemFunc { get; set; }
-    public Func<GameItem, GameItem, bool>? canThisTargetItemFunc { get; set; }
-    public Action<GameItem, GameItem>? onThisTargetItemFunc { get; set; }
+    // (source, target): asked of the source only, with or without a target.
+    public Func<GameItem, GameItem?, bool>? mayThisTargetItemFunc { get; set; }
+    public Func<GameItem, GameItem?, bool>? canThisTargetItemFunc { get; set; }
+    public Action<GameItem, GameItem?>? onThisTargetItemFunc { get; set; }
 
     // (source, target): asked of the target only.
     public Func<GameItem, GameItem, bool>? mayItemTargetThisFunc { get; set; }
     public Func<GameItem, GameItem, bool>? canItemTargetThisFunc { get; set; }
     public Action<GameItem, GameItem>? onItemTargetThisFunc { get; set; }
 
-    // (source, source's inventory, source's slot, target).
-    public Func<GameItem, GameInventory, SlotMarker, GameItem, bool>? maySlotItemTargetItemFunc { get; set; }
-    public Func<GameItem, GameInventory, SlotMarker, GameItem, bool>? canSlotItemTargetItemFunc { get; set; }
-    public Action<GameItem, GameInventory, SlotMarker, GameItem>? onSlotItemTargetItemFunc { get; set; }
+    // (source, source's inventory, source's slot, target or none).
+    public Func<GameItem, GameInventory, SlotMarker, GameItem?, bool>? maySlotItemTargetItemFunc { get; set; }
+    public Func<GameItem, GameInventory, SlotMarker, GameItem?, bool>? canSlotItemTargetItemFunc { get; set; }
+    public Action<GameItem, GameInventory, SlotMarker, GameItem?>? onSlotItemTargetItemFunc { get; set; }
 
     // (source, target, target's inventory, target's slot).
     public Func<GameItem, GameItem, GameInventory, SlotMarker, bool>? mayItemTargetSlotItemFunc { get; set; }
@@ -100,8 +101,8 @@ public class GameItemFunc
         mayInventoryRemoveItemFunc = RefuseItemInventory;
         mayStackItemFunc = RefuseItemItem;
         maySelectSlotItemFunc = RefuseSlot;
-        mayItemTargetItemFunc = RefuseItemItem;
-        mayThisTargetItemFunc = RefuseItemItem;
+        mayItemTargetItemFunc = RefuseItemTarget;
+        mayThisTargetItemFunc = RefuseItemTarget;
         mayItemTargetThisFunc = RefuseItemItem;
         maySlotItemTargetItemFunc = RefuseSlotTarget;
         mayItemTargetSlotItemFunc = RefuseTargetSlot;

@@ -17,4 +17,5 @@ public class StartingPerk
     public static bool IsNicotineAddiction() => IsPerkActive("nicotine_addiction");
     public static bool IsAlcoholAddiction() => IsPerkActive("alcohol_addiction");
     public static bool IsNarcoticAddiction() => IsPerkActive("narcotic_addiction");
+    public static bool IsGamblingAddiction() => IsPerkActive("gambling_addiction");
 }

@@ -15,6 +15,11 @@ public class HealthData
     public bool HasAlcoholDebuff() => StartingPerk.IsAlcoholAddiction() && daysSinceAlcoholConsumption > 2;
     public bool HasNarcoticDebuff() => StartingPerk.IsNarcoticAddiction() && daysSinceNarcoticConsumption > 2;
 
+    /// <summary>Whether the run started with any addiction, gambling included.</summary>
+    public static bool HasAnyAddiction() =>
+        StartingPerk.IsNicotineAddiction() || StartingPerk.IsAlcoholAddiction() || StartingPerk.IsNarcoticAddiction()
+        || StartingPerk.IsGamblingAddiction();
+
     /// <summary>The price penalty in percent: 8 for each substance in withdrawal.</summary>
     public int GetTotalAddictionPenalty() =>
         (HasNicotineDebuff() ? 8 : 0) + (HasAlcoholDebuff() ? 8 : 0) + (HasNarcoticDebuff() ? 8 : 0);

@@ -81,6 +81,17 @@ public class MarvaneEntry : Behaviour
         return items;
     }
 
+    /// <summary>As the client leaves, every store item loses the client's and the sale's features.</summary>
+    public static void RemoveTemporaryClientFeatureFromItems()
+    {
+        if (Instance == null) return;
+        foreach (var item in Instance.GetAllItems())
+        {
+            item.RemoveTemporaryClientFeature();
+            item.RemoveFeatureTemporarySelling();
+        }
+    }
+
     /// <summary>The first store item with that unique number, or none.</summary>
     public GameItem? FindItemByUniqueID(int id)
     {

@@ -33,6 +33,13 @@ public class PlayerStore
         lock (gate) return instance is { isHardMode: true };
     }
 
+    /// <summary>Whether a client is at the counter who pays the retail markup; never in hard mode. Asking does not start a run.</summary>
+    public static bool IsCurrentClientAcceptMarkup()
+    {
+        lock (gate)
+            return instance is { isHardMode: false, currentClientInstance.storeClient.acceptRetailMarkup: true };
+    }
+
     public enum PlayerLocation { IN_STORE = 0, INVENTOR = 1 }
 
     /// <summary>Where the player is after hours.</summary>
@@ -66,6 +73,9 @@ public class PlayerStore
 
     public HealthData healthData = new();
 
+    /// <summary>The standing of each faction with the store.</summary>
+    public List<StoreReputation> storeReputations = new();
+
     /// <summary>Item unique number to the anchored position of its content window; none until first written.</summary>
     public Dictionary<int, Vector2>? contentWindowPositions;
 
@@ -74,6 +84,25 @@ public class PlayerStore
     /// neither exists yet, so nothing follows the change so far.
     /// </summary>
     public void OnWeightedAreaChanged() { }
+
+    /// <summary>
+    /// Puts the counters' features on again for the present client and the day's events: every item lying
+    /// directly on the front counter, then on the back counter, loses its event features and is weighed in again.
+    /// </summary>
+    public void RefreshCounterItem()
+    {
+        var hub = MarvaneEntry.Instance;
+        if (hub == null) return;
+        foreach (var counter in new GameInventory?[] { hub.frontInvinvElement, hub.backInvinvElement })
+        {
+            if (counter == null) continue;
+            foreach (var item in counter.childItems)
+            {
+                item.RemoveFeatureRelatedToEvent();
+                item.OnAddedToWeightedArea(true);
+            }
+        }
+    }
 
     /// <summary>The next run-wide item number; the first of a run is 1.</summary>
     public int GetUniqueID() => ++currentUniqueId;

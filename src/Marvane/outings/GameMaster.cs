@@ -1,0 +1,27 @@
+using Marvane.Engine;
+
+namespace Marvane;
+
+/// <summary>
+/// The root of the ship voyage mode. The store scenes hold one too, so that item selection and use can ask
+/// whether a fight or a raid is running. Neither ever is yet.
+/// </summary>
+public class GameMaster : Behaviour
+{
+    /// <summary>The registered root; a later root replaces an earlier one.</summary>
+    public static GameMaster? current;
+
+    protected override void Awake() => current = this;
+
+    protected override void OnDestroy()
+    {
+        if (current == this) current = null;
+    }
+
+    public bool InRaid() => false;
+
+    public bool InCombat() => false;
+
+    /// <summary>Whether the voyage mode reports a fight; without a root there is none.</summary>
+    public static bool IsFightRunning() => current != null && current.InCombat();
+}

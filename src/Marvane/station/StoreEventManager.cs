@@ -1,0 +1,24 @@
+namespace Marvane;
+
+/// <summary>
+/// The station's events. Only the events running today so far; drawing, queueing, cooldowns and the day cycle
+/// come with the station events.
+/// </summary>
+public class StoreEventManager
+{
+    /// <summary>The events running today, in no particular order until <see cref="GetActiveEvents"/> ranks them.</summary>
+    public List<StoreEvent> activeEvents = new();
+
+    /// <summary>
+    /// A new list of today's events that the content switches allow, by importance, highest first; equal
+    /// importance keeps the running order. The running list itself is left ranked.
+    /// </summary>
+    public List<StoreEvent> GetActiveEvents()
+    {
+        // A stable sort: OrderBy keeps the order of equals.
+        var ranked = activeEvents.OrderByDescending(e => e.importance).ToList();
+        activeEvents.Clear();
+        activeEvents.AddRange(ranked);
+        return ranked.Where(e => TemporarilyDisabledContent.AllowsEvent(e.identifier)).ToList();
+    }
+}
