@@ -61,6 +61,19 @@ public class GridDisplayTests : GridTestBase
     }
 
     [Fact]
+    public void TheStoreScenesMarkBlockedCellsInsideTheGridInBlack()
+    {
+        host.Runtime.RegisterScene(PortraitShopLayout.StoreScene, 1, _ => PixelUIScene.Build());
+        host.Runtime.LoadScene(PortraitShopLayout.StoreScene);
+        var grid = new GameGridInventory("010", 3);
+        TreeNodeRender Tile(int x, int y) => grid.dynamicBackgrounds[(x + 1) + (y + 1) * 5];
+        Assert.Same(RenderHandler.current!.blackSquare, Tile(1, 0).image!.Sprite);
+        Assert.True(Tile(1, 0).SceneObject.ActiveSelf && Tile(1, 0).image!.Enabled);
+        // The ring outside the grid stays as drawn.
+        Assert.NotSame(RenderHandler.current.blackSquare, Tile(-1, 0).image!.Sprite);
+    }
+
+    [Fact]
     public void TheTilesAreDrawnOnceForASizeAndBoundsAndAgainWhenForcedOrGivenNewDigits()
     {
         var grid = new GameGridInventory("0000", 2);
