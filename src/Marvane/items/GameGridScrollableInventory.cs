@@ -10,7 +10,7 @@ namespace Marvane;
 /// every row counts, shown or not. In the always-stack mode an arriving item joins a stack lying here whenever the
 /// two may stack, without cells and without limit. Adding and removing fire no Late hooks.
 /// </summary>
-public class GameGridScrollableInventory : GameInventory, PixelElement
+public class GameGridScrollableInventory : GameCellInventory, PixelElement
 {
     public const string ScrollAtlas = "Window/elements_outer";
     public const string ScrollBarSprite = "border_right_scrollbar";
@@ -25,7 +25,6 @@ public class GameGridScrollableInventory : GameInventory, PixelElement
     /// <summary>Clips the content to the shown rows.</summary>
     public TreeNodeRender innerMask;
 
-    public List<GameItem> items = new();
     public readonly List<TreeNodeRender> highlightSquares = new();
 
     /// <summary>Pixels between the grid and the scroll bar.</summary>
@@ -170,116 +169,13 @@ public class GameGridScrollableInventory : GameInventory, PixelElement
 
     public override bool SupportsGroupPlacement() => !alwaysStack;
 
-    public override List<GameItem> childItems => new(items);
-    public override List<GraphNodeStorage> children => new(items);
-
-    // ---- the two tests ----
+    protected override (int Width, int Height) CellBounds => (width, height);
+    protected override Transform CellFrame => handler.Transform;
+    protected override int ScrolledRows => currentScroll;
 
     /// <summary>Every cell the shape covers lies inside the rectangle.</summary>
-    bool Fits(GridShape shape) =>
+    protected override bool Fits(GridShape shape) =>
         shape.FullyIntersectsRect(width, height, static (cell, outside) => cell != 1 || outside == 0);
-
-    bool OverlapsListed(GridShape shape, GameItem? except, List<GameItem>? alsoExcept = null)
-    {
-        foreach (var other in items)
-        {
-            if (ReferenceEquals(other, except) || (alsoExcept != null && alsoExcept.Contains(other))) continue;
-            if (GridSearch.Overlap(shape, other.modifiedShape)) return true;
-        }
-        return false;
-    }
-
-    // ---- admission and trial placement ----
-
-    public override bool MayHaveValidInventorySlot(GameItem? item)
-    {
-        if (item == null || overrideLockInsert || GraphUtils.FindParentEquals(this, item)) return false;
-        if (!GeneralHelper.MayOwnershipAcceptItem(item, this)) return false;
-        int w = item.modifiedShape.width, h = item.modifiedShape.height;
-        if (!(w <= width && h <= height) && !(w <= height && h <= width)) return false;
-        return PassesAddFilters(item);
-    }
-
-    public override SlotMarker TryInventorySlot(GameItem? item, int requestedNum, Vector2 itemGraphicsCenterPosition,
-        GridShape? tempShape, TagSystem? tempState)
-    {
-        var marker = new SlotMarker { item = item, inventory = this, itemGridShape = tempShape };
-        if (item == null) return marker;
-        var trial = tempShape ?? item.modifiedShape;
-        tempState ??= item.modifiedState;
-        marker.itemGridShape = trial;
-        if (!MayHaveValidInventorySlot(item)) return marker;
-        if (HasPreferredPosition(itemGraphicsCenterPosition))
-        {
-            trial = GetGridPosition(itemGraphicsCenterPosition, trial);
-            marker.itemGridShape = trial;
-        }
-        if (!Fits(trial)) return marker;
-        // A whole stack that moves frees its own cells; a part leaves them taken.
-        bool ownCellsFree = requestedNum >= item.unitCount;
-        if (OverlapsListed(trial, ownCellsFree ? item : null)) return marker;
-        if (!item.CheckIsStateValid(this, marker, trial, tempState)) return marker;
-        if (!CheckAcceptParentShapeStateModifier(item, marker, trial, tempState)) return marker;
-        marker.numTransfer = Math.Min(requestedNum, Math.Min(item.MaxNumRemove(), item.MaxNumAdd(marker)));
-        if (marker.numTransfer <= 0) return marker;
-        // The limits may let only part of the stack go after all, and a part cannot lie on the rest.
-        if (ownCellsFree && marker.numTransfer < item.unitCount && items.Contains(item) && GridSearch.Overlap(trial, item.modifiedShape))
-        {
-            marker.numTransfer = 0;
-            return marker;
-        }
-        marker.priority = GetSlotPriority(item, marker);
-        return marker;
-    }
-
-    public override bool CheckInventorySlotStillValid(GameItem? item, GridShape? tempShape, TagSystem? tempState)
-    {
-        if (item == null) return false;
-        tempShape ??= item.modifiedShape;
-        tempState ??= item.modifiedState;
-        var marker = new SlotMarker { item = item, inventory = this, itemGridShape = tempShape };
-        if (!MayHaveValidInventorySlot(item)) return false;
-        if (!Fits(tempShape) || OverlapsListed(tempShape, item)) return false;
-        if (!item.CheckIsStateValid(this, marker, tempShape, tempState)) return false;
-        if (!CheckChangeParentShapeStateModifier(item, marker, tempShape, tempState)) return false;
-        return item.MaxNumAdd(marker) > 0;
-    }
-
-    public override bool CheckShapePlacement(GameItem? item, GridShape? shape, List<GameItem>? ignoredItems)
-    {
-        if (item == null || shape == null) return false;
-        if (!Fits(shape) || OverlapsListed(shape, item, ignoredItems)) return false;
-        var marker = new SlotMarker { item = item, inventory = this, itemGridShape = shape };
-        return item.CheckIsStateValid(this, marker, shape, item.modifiedState);
-    }
-
-    public override SlotMarker GetIncompleteItemInventorySlot(GameItem item) =>
-        new() { item = item, inventory = this, itemGridShape = item.modifiedShape, index = items.IndexOf(item) };
-
-    // ---- positions ----
-
-    /// <summary>A world position of the pixel UI in the frame of the element's top-left corner; rows lie at negative y.</summary>
-    public Vector2 GetLocalPosition(Vector2 position)
-    {
-        var p = handler.Transform.InverseTransformPoint(new Vector3(position, 0));
-        return new Vector2(p.X, p.Y);
-    }
-
-    /// <summary>
-    /// A copy of the shape moved to the cells under a picture centred at <paramref name="position"/>, in the
-    /// scrolled content: the top-left cell rounded to the nearest, halves to even, then the rows scrolled past added.
-    /// </summary>
-    public GridShape GetGridPosition(Vector2 position, GridShape shape)
-    {
-        ArgumentNullException.ThrowIfNull(shape);
-        var p = GetLocalPosition(position);
-        float g = UISettings.GridSize;
-        int w = shape.maxX - shape.minX + 1, h = shape.maxY - shape.minY + 1;
-        float x = (p.X - g * w / 2f) / g;
-        float y = (-g * h / 2f - p.Y) / g;
-        return new GridShapeBuilder(shape).SetPosition((int)MathF.Round(x, MidpointRounding.ToEven),
-            (int)MathF.Round(y, MidpointRounding.ToEven) + currentScroll);
-    }
 
     // ---- searches ----
 

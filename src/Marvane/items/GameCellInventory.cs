@@ -1,0 +1,135 @@
+using System.Numerics;
+using Marvane.Engine;
+
+namespace Marvane;
+
+/// <summary>
+/// What the grid and the scrollable list share: items lying on cells, admitted by size and placed by shape,
+/// free cells and overlaps tested the same way. Each kind says which cells are free and where its frame is.
+/// </summary>
+public abstract class GameCellInventory : GameInventory
+{
+    public List<GameItem> items = new();
+
+    public override List<GameItem> childItems => new(items);
+    public override List<GraphNodeStorage> children => new(items);
+
+    /// <summary>Every cell the shape covers (value 1) is a free cell.</summary>
+    protected abstract bool Fits(GridShape shape);
+
+    /// <summary>The size the item's shape, turned or not, must fit in to be admitted.</summary>
+    protected abstract (int Width, int Height) CellBounds { get; }
+
+    /// <summary>The node whose top-left corner is cell (0, 0)'s.</summary>
+    protected abstract Transform CellFrame { get; }
+
+    /// <summary>Rows scrolled out of view above the frame.</summary>
+    protected virtual int ScrolledRows => 0;
+
+    /// <summary>Whether the shape covers a cell that one of the listed items covers, leaving some out.</summary>
+    protected bool OverlapsListed(GridShape shape, GameItem? except, List<GameItem>? alsoExcept = null)
+    {
+        foreach (var other in items)
+        {
+            if (ReferenceEquals(other, except) || (alsoExcept != null && alsoExcept.Contains(other))) continue;
+            if (GridSearch.Overlap(shape, other.modifiedShape)) return true;
+        }
+        return false;
+    }
+
+    // ---- admission and trial placement ----
+
+    public override bool MayHaveValidInventorySlot(GameItem? item)
+    {
+        if (item == null || overrideLockInsert || GraphUtils.FindParentEquals(this, item)) return false;
+        if (!GeneralHelper.MayOwnershipAcceptItem(item, this)) return false;
+        // Unturned or turned, the item's cells must fit the grid's size.
+        int w = item.modifiedShape.width, h = item.modifiedShape.height;
+        var (gw, gh) = CellBounds;
+        if (!(w <= gw && h <= gh) && !(w <= gh && h <= gw)) return false;
+        return PassesAddFilters(item);
+    }
+
+    public override SlotMarker TryInventorySlot(GameItem? item, int requestedNum, Vector2 itemGraphicsCenterPosition,
+        GridShape? tempShape, TagSystem? tempState)
+    {
+        var marker = new SlotMarker { item = item, inventory = this, itemGridShape = tempShape };
+        if (item == null) return marker;
+        var trial = tempShape ?? item.modifiedShape;
+        tempState ??= item.modifiedState;
+        marker.itemGridShape = trial;
+        if (!MayHaveValidInventorySlot(item)) return marker;
+        if (HasPreferredPosition(itemGraphicsCenterPosition))
+        {
+            trial = GetGridPosition(itemGraphicsCenterPosition, trial);
+            marker.itemGridShape = trial;
+        }
+        if (!Fits(trial)) return marker;
+        // A whole stack that moves frees its own cells; a part leaves them taken.
+        bool ownCellsFree = requestedNum >= item.unitCount;
+        if (OverlapsListed(trial, ownCellsFree ? item : null)) return marker;
+        if (!item.CheckIsStateValid(this, marker, trial, tempState)) return marker;
+        if (!CheckAcceptParentShapeStateModifier(item, marker, trial, tempState)) return marker;
+        marker.numTransfer = Math.Min(requestedNum, Math.Min(item.MaxNumRemove(), item.MaxNumAdd(marker)));
+        if (marker.numTransfer <= 0) return marker;
+        // The limits may let only part of the stack go after all, and a part cannot lie on the rest.
+        if (ownCellsFree && marker.numTransfer < item.unitCount && items.Contains(item) && GridSearch.Overlap(trial, item.modifiedShape))
+        {
+            marker.numTransfer = 0;
+            return marker;
+        }
+        marker.priority = GetSlotPriority(item, marker);
+        return marker;
+    }
+
+    public override bool CheckInventorySlotStillValid(GameItem? item, GridShape? tempShape, TagSystem? tempState)
+    {
+        if (item == null) return false;
+        tempShape ??= item.modifiedShape;
+        tempState ??= item.modifiedState;
+        var marker = new SlotMarker { item = item, inventory = this, itemGridShape = tempShape };
+        if (!MayHaveValidInventorySlot(item)) return false;
+        if (!Fits(tempShape) || OverlapsListed(tempShape, item)) return false;
+        if (!item.CheckIsStateValid(this, marker, tempShape, tempState)) return false;
+        if (!CheckChangeParentShapeStateModifier(item, marker, tempShape, tempState)) return false;
+        return item.MaxNumAdd(marker) > 0;
+    }
+
+    /// <summary>A formation test: cells and overlap only (the ignored items count as gone) and the state's validity; no admission, no amount.</summary>
+    public override bool CheckShapePlacement(GameItem? item, GridShape? shape, List<GameItem>? ignoredItems)
+    {
+        if (item == null || shape == null) return false;
+        if (!Fits(shape) || OverlapsListed(shape, item, ignoredItems)) return false;
+        var marker = new SlotMarker { item = item, inventory = this, itemGridShape = shape };
+        return item.CheckIsStateValid(this, marker, shape, item.modifiedState);
+    }
+
+    public override SlotMarker GetIncompleteItemInventorySlot(GameItem item) =>
+        new() { item = item, inventory = this, itemGridShape = item.modifiedShape, index = items.IndexOf(item) };
+
+    // ---- positions ----
+
+    /// <summary>A world position of the pixel UI in the frame of the cells' top-left corner; rows lie at negative y.</summary>
+    public Vector2 GetLocalPosition(Vector2 position)
+    {
+        var p = CellFrame.InverseTransformPoint(new Vector3(position, 0));
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>
+    /// A copy of the shape moved to the cells under a picture centred at <paramref name="position"/>: the
+    /// top-left cell is rounded to the nearest, a half going to the even neighbour, in single precision, then
+    /// the rows scrolled past are added.
+    /// </summary>
+    public GridShape GetGridPosition(Vector2 position, GridShape shape)
+    {
+        ArgumentNullException.ThrowIfNull(shape);
+        var p = GetLocalPosition(position);
+        float g = UISettings.GridSize;
+        int w = shape.maxX - shape.minX + 1, h = shape.maxY - shape.minY + 1;
+        float x = (p.X - g * w / 2f) / g;
+        float y = (-g * h / 2f - p.Y) / g;
+        return new GridShapeBuilder(shape).SetPosition((int)MathF.Round(x, MidpointRounding.ToEven),
+            (int)MathF.Round(y, MidpointRounding.ToEven) + ScrolledRows);
+    }
+}
