@@ -6,30 +6,13 @@ namespace Marvane;
 /// The negotiation panel of the store counter. So far only its feature lines: per value stage, the features of
 /// the item under negotiation that the panel shows. Drawing, prices and the deal controls come with the counter.
 /// </summary>
-public class NegociationUIManager : Behaviour
+public class NegociationUIManager : SceneSingleton<NegociationUIManager>
 {
-    public static NegociationUIManager? Instance { get; private set; }
-
     /// <summary>The item the panel shows; dropped once it no longer lies on the back counter.</summary>
     public GameItem? currentNegociatedItem;
 
     /// <summary>The feature lines of the last refresh, indexed by value stage.</summary>
     public readonly List<string>[] featureLines = [new(), new(), new()];
-
-    protected override void Awake()
-    {
-        if (Instance is { IsDestroyed: false } && Instance != this)
-        {
-            SceneObject.Destroy(this);
-            return;
-        }
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     /// <summary>Rebuilds the feature lines from the item under negotiation.</summary>
     public void RefreshUI()

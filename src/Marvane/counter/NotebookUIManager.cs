@@ -6,10 +6,8 @@ namespace Marvane;
 /// The notebook of the store counter: the discovered features of the item under negotiation with their real
 /// texts. So far its entries and sound; the panel, its type markers and the entry clicks come with the counter.
 /// </summary>
-public class NotebookUIManager : Behaviour
+public class NotebookUIManager : SceneSingleton<NotebookUIManager>
 {
-    public static NotebookUIManager? Instance { get; private set; }
-
     /// <summary>Played when a feature is discovered.</summary>
     public AudioSource? audioSourceWriting;
 
@@ -18,21 +16,6 @@ public class NotebookUIManager : Behaviour
 
     /// <summary>One entry per discovered feature, in the item's order.</summary>
     public readonly List<(string text, ItemFeature itemFeature)> entries = new();
-
-    protected override void Awake()
-    {
-        if (Instance is { IsDestroyed: false } && Instance != this)
-        {
-            SceneObject.Destroy(this);
-            return;
-        }
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     /// <summary>Rebuilds the entries from the item under negotiation; an empty back counter clears them.</summary>
     public void UpdateUI()

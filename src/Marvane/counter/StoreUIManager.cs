@@ -7,25 +7,8 @@ namespace Marvane;
 /// it: which windows are the store's own, and the arrival of the next client. The rest of the counter comes
 /// with the counter scene.
 /// </summary>
-public class StoreUIManager : Behaviour
+public class StoreUIManager : SceneSingleton<StoreUIManager>
 {
-    public static StoreUIManager? Instance { get; private set; }
-
-    protected override void Awake()
-    {
-        if (Instance is { IsDestroyed: false } && Instance != this)
-        {
-            SceneObject.Destroy(this);
-            return;
-        }
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
-
     /// <summary>
     /// The next client is at the counter: the goods on the counters are weighed in again for it, and the goods
     /// lying directly on the back counter get the features it asks for.

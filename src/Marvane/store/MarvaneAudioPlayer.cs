@@ -6,30 +6,13 @@ namespace Marvane;
 /// The store's sound-effect player: one audio source per store sound, set up on its scene object. Only the
 /// sources the item features play so far; the others come with the store scene.
 /// </summary>
-public class MarvaneAudioPlayer : Behaviour
+public class MarvaneAudioPlayer : SceneSingleton<MarvaneAudioPlayer>
 {
-    public static MarvaneAudioPlayer? Instance { get; private set; }
-
     /// <summary>A feature exposed, unless quietly.</summary>
     public AudioSource? audioBeatVictory;
 
     /// <summary>A feature exposed as a scam.</summary>
     public AudioSource? audioExposeScam;
-
-    protected override void Awake()
-    {
-        if (Instance is { IsDestroyed: false } && Instance != this)
-        {
-            SceneObject.Destroy(this);
-            return;
-        }
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     public void PlayBeatVictory() => audioBeatVictory?.Play();
 }

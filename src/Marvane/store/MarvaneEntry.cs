@@ -7,10 +7,8 @@ namespace Marvane;
 /// player's main inventory window, the store's standing inventories (set by whoever builds the store) and the
 /// store-wide item search. Building and owning them comes with the store scene.
 /// </summary>
-public class MarvaneEntry : Behaviour
+public class MarvaneEntry : SceneSingleton<MarvaneEntry>
 {
-    public static MarvaneEntry? Instance { get; private set; }
-
     /// <summary>The player's main inventory window.</summary>
     public PixelWindow? invWindow;
 
@@ -50,21 +48,6 @@ public class MarvaneEntry : Behaviour
     public GameInventory? afterhourPocketSlotInvRight;
     public GameInventory? vendingFountainElement;
     public GameInventory? vendingMachineElement;
-
-    protected override void Awake()
-    {
-        if (Instance is { IsDestroyed: false } && Instance != this)
-        {
-            SceneObject.Destroy(this);
-            return;
-        }
-        Instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance == this) Instance = null;
-    }
 
     /// <summary>Every item of the store, at any depth, inventory by inventory.</summary>
     public List<GameItem> GetAllItems()
