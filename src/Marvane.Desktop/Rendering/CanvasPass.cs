@@ -16,6 +16,8 @@ namespace Marvane.Desktop.Rendering;
 public sealed class CanvasPass : IDrawPass
 {
     readonly UiDrawList list = new();
+    // The page the last textured quad came from; plain quads borrow its white texel.
+    Texture2D? lastPage;
 
     /// <summary>
     /// Gives every root canvas the zoom of the current screen as its scale factor. Run before the
@@ -38,6 +40,7 @@ public sealed class CanvasPass : IDrawPass
             if (canvas.IsRootCanvas && canvas.ScaleFactor != ctx.Zoom) canvas.ScaleFactor = ctx.Zoom;
         list.Build();
         if (list.Quads.Count == 0) return;
+        lastPage = null;
 
         var screen = new PixelBox(0, 0, ctx.ScreenWidth, ctx.ScreenHeight);
         var scissor = screen;
@@ -71,18 +74,37 @@ public sealed class CanvasPass : IDrawPass
         }
     }
 
-    static void DrawQuad(RenderContext ctx, in UiQuad q)
+    void DrawQuad(RenderContext ctx, in UiQuad q)
     {
         uint textureId;
-        float tw = 1, th = 1;
+        // Texel (u, v) of the image, y up from its bottom row, sits at (x0 + u, y0 - v) on the
+        // texture, y down; (sx, sy) scale texels to texture coordinates.
+        float x0, y0, sx, sy;
         if (q.Texture is { } image)
         {
-            var texture = ctx.Textures.Get(image);
-            textureId = texture.Id;
-            tw = image.Width;
-            th = image.Height;
+            var r = ctx.Textures.Get(image);
+            textureId = r.Texture.Id;
+            x0 = r.X;
+            y0 = r.Y + r.Height;
+            sx = 1f / r.Texture.Width;
+            sy = 1f / r.Texture.Height;
+            lastPage = ctx.Textures.IsPage(textureId) ? r.Texture : null;
         }
-        else textureId = Rlgl.GetTextureIdDefault();
+        else if (lastPage is { } page)
+        {
+            // Plain colour from the page's white texel, so it joins the batch of the quads around it.
+            textureId = page.Id;
+            x0 = TextureCache.WhiteTexel;
+            y0 = TextureCache.WhiteTexel;
+            sx = 1f / page.Width;
+            sy = 1f / page.Height;
+        }
+        else
+        {
+            textureId = Rlgl.GetTextureIdDefault();
+            x0 = y0 = 0;
+            sx = sy = 1;
+        }
 
         var c = q.Color.ToColor32();
         int h = ctx.ScreenHeight;
@@ -91,10 +113,11 @@ public sealed class CanvasPass : IDrawPass
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.Normal3f(0, 0, 1);
-        Vertex(q.V0, tw, th, h);
-        Vertex(q.V1, tw, th, h);
-        Vertex(q.V2, tw, th, h);
-        Vertex(q.V3, tw, th, h);
+        bool plain = q.Texture is null;
+        Vertex(q.V0, plain, x0, y0, sx, sy, h);
+        Vertex(q.V1, plain, x0, y0, sx, sy, h);
+        Vertex(q.V2, plain, x0, y0, sx, sy, h);
+        Vertex(q.V3, plain, x0, y0, sx, sy, h);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -103,9 +126,10 @@ public sealed class CanvasPass : IDrawPass
     /// Screen y runs up in the engine and down in raylib; texel y runs up from the image's bottom
     /// row, while the cached texture keeps the top row first.
     /// </summary>
-    static void Vertex(in UiVertex v, float textureWidth, float textureHeight, int screenHeight)
+    static void Vertex(in UiVertex v, bool plain, float x0, float y0, float sx, float sy, int screenHeight)
     {
-        Rlgl.TexCoord2f(v.Uv.X / textureWidth, 1 - v.Uv.Y / textureHeight);
+        if (plain) Rlgl.TexCoord2f(x0 * sx, y0 * sy);
+        else Rlgl.TexCoord2f((x0 + v.Uv.X) * sx, (y0 - v.Uv.Y) * sy);
         Rlgl.Vertex2f(MathF.Round(v.Position.X), MathF.Round(screenHeight - v.Position.Y));
     }
 

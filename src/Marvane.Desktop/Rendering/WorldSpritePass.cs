@@ -36,11 +36,12 @@ public sealed class WorldSpritePass : IDrawPass
         var topLeft = ctx.WorldToScreen(new Vector2(pos.X - pivotX * w, pos.Y + (1 - pivotY) * h));
         var dest = new Rectangle(topLeft.X, topLeft.Y, MathF.Round(w * ctx.Zoom), MathF.Round(h * ctx.Zoom));
 
-        var texture = ctx.Textures.Get(sprite.Texture);
+        var region = ctx.Textures.Get(sprite.Texture);
+        var texture = region.Texture;
         // Texture rows run top-down, the sprite rect counts from the bottom.
         var source = new Rectangle(
-            sprite.Rect.X,
-            sprite.Texture.Height - sprite.Rect.YMax,
+            region.X + sprite.Rect.X,
+            region.Y + sprite.Texture.Height - sprite.Rect.YMax,
             flipX ? -sprite.Rect.Width : sprite.Rect.Width,
             flipY ? -sprite.Rect.Height : sprite.Rect.Height);
 
