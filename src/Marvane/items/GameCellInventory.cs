@@ -132,4 +132,26 @@ public abstract class GameCellInventory : GameInventory
         return new GridShapeBuilder(shape).SetPosition((int)MathF.Round(x, MidpointRounding.ToEven),
             (int)MathF.Round(y, MidpointRounding.ToEven) + ScrolledRows);
     }
+
+    /// <summary>Whether the two items, both lying here, share an edge; touching at a corner does not count.</summary>
+    public override bool IsAdjacent(SlotMarker a, SlotMarker b)
+    {
+        var first = a.item;
+        var second = b.item;
+        if (first == null || second == null || !items.Contains(first) || !items.Contains(second)) return false;
+        var from = first.modifiedShape;
+        var to = second.modifiedShape;
+        foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
+        {
+            var moved = new GridShapeBuilder(from).SetPosition(from.minX + dx, from.minY + dy);
+            if (GridSearch.Overlap(moved, to)) return true;
+        }
+        return false;
+    }
+
+    // ---- graph links ----
+
+    public override bool AddParent(GraphNodeStorage node) => AddSingleParent(node);
+
+    public override bool RemoveParent(GraphNodeStorage node) => RemoveSingleParent(node);
 }

@@ -66,22 +66,8 @@ public class GameGridInventory : GameCellInventory, PixelElement
             background.image.Type = ImageType.Tiled;
             background.image.SetNativeSize();
         }
-        background.InitEventHandler();
-        // Pressing the grid raises the window that hosts it.
-        background.eventHandler!.mouseDownFunc.Add(_ =>
-        {
-            background.FindParentWindow()?.ToFront(false);
-            return true;
-        });
-        if (insideBorder.image is { } frame)
-        {
-            frame.Sprite = render.inside;
-            frame.Type = ImageType.Sliced;
-            frame.SetNativeSize();
-            frame.RaycastTarget = false;
-            frame.FillCenter = false;
-            frame.Enabled = true;
-        }
+        RaiseWindowOnPress(background);
+        ShowInsideFrame(insideBorder, render);
     }
 
     /// <summary>A rectangle of free cells.</summary>
@@ -247,28 +233,6 @@ public class GameGridInventory : GameCellInventory, PixelElement
         OverlayHandler.current?.UpdateInventoryStateUI();
         return true;
     }
-
-    /// <summary>Whether the two items, both lying here, share an edge; touching at a corner does not count.</summary>
-    public override bool IsAdjacent(SlotMarker a, SlotMarker b)
-    {
-        var first = a.item;
-        var second = b.item;
-        if (first == null || second == null || !items.Contains(first) || !items.Contains(second)) return false;
-        var from = first.modifiedShape;
-        var to = second.modifiedShape;
-        foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
-        {
-            var moved = new GridShapeBuilder(from).SetPosition(from.minX + dx, from.minY + dy);
-            if (GridSearch.Overlap(moved, to)) return true;
-        }
-        return false;
-    }
-
-    // ---- graph links ----
-
-    public override bool AddParent(GraphNodeStorage node) => AddSingleParent(node);
-
-    public override bool RemoveParent(GraphNodeStorage node) => RemoveSingleParent(node);
 
     // ---- layout ----
 

@@ -90,24 +90,12 @@ public class GameGridScrollableInventory : GameCellInventory, PixelElement
             background.image.SetNativeSize();
         }
         innerMask.mask = innerMask.SceneObject.AddComponent<RectMask>();
-        if (insideBorder.image is { } frame)
-        {
-            frame.Sprite = render.inside;
-            frame.Type = ImageType.Sliced;
-            frame.SetNativeSize();
-            frame.RaycastTarget = false;
-            frame.FillCenter = false;
-            frame.Enabled = true;
-        }
+        ShowInsideFrame(insideBorder, render);
         ShowSprite(scrollBar, ScrollBarSprite);
         ShowSprite(scrollButton, ScrollButtonSprite);
 
-        var back = background.InitEventHandler().eventHandler!;
-        back.mouseDownFunc.Add(_ =>
-        {
-            background.FindParentWindow()?.ToFront(false);
-            return true;
-        });
+        RaiseWindowOnPress(background);
+        var back = background.eventHandler!;
         back.mouseScrollFunc.Add(e =>
         {
             Scroll(e.ScrollDelta);
@@ -324,27 +312,6 @@ public class GameGridScrollableInventory : GameCellInventory, PixelElement
             x += item.modifiedShape.width;
         }
     }
-
-    public override bool IsAdjacent(SlotMarker a, SlotMarker b)
-    {
-        var first = a.item;
-        var second = b.item;
-        if (first == null || second == null || !items.Contains(first) || !items.Contains(second)) return false;
-        var from = first.modifiedShape;
-        var to = second.modifiedShape;
-        foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
-        {
-            var moved = new GridShapeBuilder(from).SetPosition(from.minX + dx, from.minY + dy);
-            if (GridSearch.Overlap(moved, to)) return true;
-        }
-        return false;
-    }
-
-    // ---- graph links ----
-
-    public override bool AddParent(GraphNodeStorage node) => AddSingleParent(node);
-
-    public override bool RemoveParent(GraphNodeStorage node) => RemoveSingleParent(node);
 
     // ---- layout ----
 

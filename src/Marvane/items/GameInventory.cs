@@ -1,3 +1,4 @@
+using Marvane.Engine;
 using System.Numerics;
 
 namespace Marvane;
@@ -89,6 +90,29 @@ public abstract class GameInventory : GameInventoryFunc, GraphNodeStorage
     public abstract SlotMarker? TryFindOneValidInventorySlot(GameItem? item);
     public abstract bool AddParent(GraphNodeStorage node);
     public abstract bool RemoveParent(GraphNodeStorage node);
+
+    /// <summary>Pressing the node raises the window that hosts the inventory, and takes the press.</summary>
+    protected static void RaiseWindowOnPress(TreeNodeRender node)
+    {
+        node.InitEventHandler();
+        node.eventHandler!.mouseDownFunc.Add(_ =>
+        {
+            node.FindParentWindow()?.ToFront(false);
+            return true;
+        });
+    }
+
+    /// <summary>The inner frame drawn over the cells: sliced, hollow, not a pointer target.</summary>
+    protected static void ShowInsideFrame(TreeNodeRender node, RenderHandler render)
+    {
+        if (node.image is not { } frame) return;
+        frame.Sprite = render.inside;
+        frame.Type = ImageType.Sliced;
+        frame.SetNativeSize();
+        frame.RaycastTarget = false;
+        frame.FillCenter = false;
+        frame.Enabled = true;
+    }
 
     /// <summary>The link rule of inventories that hang from one parent only: a second parent is refused.</summary>
     protected bool AddSingleParent(GraphNodeStorage node)

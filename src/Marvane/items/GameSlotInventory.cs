@@ -73,22 +73,8 @@ public class GameSlotInventory : GameInventory, PixelElement
         var render = RenderHandler.current!;
         render.SetHighlightColor(background.image, RenderHandler.BackgroundColor.Tan, RenderHandler.BackgroundType.Smooth);
         background.image?.SetNativeSize();
-        background.InitEventHandler();
-        // Pressing the slot's background raises the window that hosts it.
-        background.eventHandler!.mouseDownFunc.Add(_ =>
-        {
-            background.FindParentWindow()?.ToFront(false);
-            return true;
-        });
-        if (insideBorder.image is { } frame)
-        {
-            frame.Sprite = render.inside;
-            frame.Type = ImageType.Sliced;
-            frame.SetNativeSize();
-            frame.RaycastTarget = false;
-            frame.FillCenter = false;
-            frame.Enabled = true;
-        }
+        RaiseWindowOnPress(background);
+        ShowInsideFrame(insideBorder, render);
         if (highlight.image != null) highlight.image.RaycastTarget = false;
         Validate();
     }
