@@ -13,6 +13,14 @@ public static class LocHelper
     public const string ItemTable = "Item";
     public const string DialogueTable = "Dialogue";
     public const string ClientNameTable = "ClientName";
+    public const string UITable = "UI";
+    public const string PhoneDialogueTable = "PhoneDialogue";
+    public const string InteractableTable = "Interactable";
+    public const string NetworkUpgradeTable = "NetworkUpgrade";
+    public const string MainMenuTable = "MainMenu";
+    public const string NewGameTable = "NewGame";
+    public const string PerkTable = "PerkTable";
+    public const string RepPerkTable = "RepPerkTable";
 
     /// <summary>The entry of a table in the selected locale, formatted with the arguments; never null.</summary>
     public static string Get(string table, string key, params object?[]? arguments)
@@ -37,4 +45,22 @@ public static class LocHelper
     public static string GetLocalizedDialogue(string key, params object?[]? arguments) => Get(DialogueTable, key, arguments);
 
     public static string GetLocalizedClientName(string key) => Get(ClientNameTable, key);
+
+    public static string GetLocalizedName(string key) => Get(ClientNameTable, key);
+
+    public static string GetLocalizedUI(string key, params object?[]? arguments) => Get(UITable, key, arguments);
+
+    public static string GetLocalizedDialoguePhone(string key, params object?[]? arguments) => Get(PhoneDialogueTable, key, arguments);
+
+    public static string GetLocalizedInteractable(string key) => Get(InteractableTable, key);
+
+    public static string GetLocalizedNetworkUpgrade(string key, params object?[]? arguments) => Get(NetworkUpgradeTable, key, arguments);
+
+    public static string GetLocalizedMainMenu(string key, params object?[]? arguments) => Get(MainMenuTable, key, arguments);
+
+    public static string GetLocalizedNewGame(string key) => Get(NewGameTable, key);
+
+    public static string GetLocalizedPerkTable(string key, params object?[]? arguments) => Get(PerkTable, key, arguments);
+
+    public static string GetLocalizedRepPerkTable(string key, params object?[]? arguments) => Get(RepPerkTable, key, arguments);
 }
