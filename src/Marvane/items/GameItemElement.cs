@@ -17,7 +17,7 @@ namespace Marvane;
 /// (layers of derived classes), with the two count texts under <see cref="middle"/>; the fake copy mirrors it from
 /// <see cref="fakeMiddle"/>, which hangs under <see cref="handler"/>, or under the overlay root while it is shown.
 /// </remarks>
-public class GameItemElement : GameItem, PixelElement
+public class GameItemElement : GameItem, PixelElement, TooltipListener
 {
     /// <summary>Pixels whose alpha lies below this are not part of the item for the pointer.</summary>
     public const float AlphaHitThreshold = 0.00001f;
@@ -620,6 +620,15 @@ public class GameItemElement : GameItem, PixelElement
         var p = rt.TransformPoint(new Vector3(rt.Rect.Center, 0));
         return new Vector2(p.X, p.Y);
     }
+
+    // ---- tooltip ----
+
+    // The item's own tooltip text comes with the item tooltips; until then an item offers none.
+    public virtual bool HasTooltip() => false;
+
+    public virtual RichText GetTooltip() => new RichTextBuilder().Build();
+
+    public virtual RichText GetTooltipAdvanced() => GetTooltip();
 
     // ---- lifetime ----
 

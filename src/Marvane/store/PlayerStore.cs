@@ -68,6 +68,9 @@ public class PlayerStore
 
     public bool isHardMode;
 
+    /// <summary>A scripted sequence holds the screen: scene tooltips do not start and the item tooltip stays as it is.</summary>
+    public bool cinematicMode;
+
     /// <summary>The run's starting perks.</summary>
     public List<StartingPerk> startingPerks = new();
 
