@@ -39,6 +39,7 @@ public static class Program
         StartScene.Register();
         UseSystemFontForMissingGlyphs();
         if (options.LogClicks) ClickLogger.Enable();
+        if (options.LogClicks) ButtonShowcase.Pressed = caption => Console.Out.WriteLine($"pressed {caption}");
         if (options.EchoInput)
             StartScene.InputEnded = text =>
             {

@@ -281,4 +281,25 @@ public sealed class TooltipManagerTests : IDisposable
         Assert.Equal(Vector3.One, M.surfaceRect.LocalScale);
         Assert.Equal(0, M.surfaceRect.GetSiblingIndex());
     }
+
+    [Fact]
+    public void InThePortraitLayoutsTheBoxIsFittedIntoThePortraitFrame()
+    {
+        // A 1080 by 1920 screen: the portrait frame is the whole screen at scale 2.
+        Screen.SetSize(1080, 1920);
+        world.host.Runtime.RegisterScene(PortraitMenuLayout.MenuScene, 3, _ => { });
+        world.host.Runtime.LoadScene(PortraitMenuLayout.MenuScene);
+        var manager = BareBox(50);
+        world.PointAt(1075, 1000);
+        manager.SetAndShowTooltip("Menu");
+        var box = manager.surfaceRect!;
+        Assert.Equal(new Vector3(1, 1, 1), box.LocalScale);
+        Assert.Equal((1080 - 8 - 240f, 1002f), (box.Position.X, box.Position.Y));
+
+        // Too wide for the frame less its margins: shrunk to fit, never enlarged.
+        box.SizeDelta = new Vector2(2128, 50);
+        world.PointAt(100, 20);
+        Assert.Equal(0.5f, box.LocalScale.X, 3);
+        Assert.Equal((8f, 8 + 25f), (box.Position.X, box.Position.Y));
+    }
 }
