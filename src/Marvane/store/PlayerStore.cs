@@ -68,6 +68,9 @@ public class PlayerStore
 
     public bool isHardMode;
 
+    /// <summary>Developer mode: developer keys and developer-only lines. Off in a run; not saved.</summary>
+    public bool devMode;
+
     /// <summary>The run's starting perks.</summary>
     public List<StartingPerk> startingPerks = new();
 
@@ -102,6 +105,23 @@ public class PlayerStore
                 item.OnAddedToWeightedArea(true);
             }
         }
+    }
+
+    /// <summary>
+    /// Whether a repossession or a burglary may take the item. An override tag always allows it; documents,
+    /// containers, stuck modules, worthless goods, goods kept in the smuggler bay, important goods, machines,
+    /// goods fixed in place or behind a lock, and goods in an inventory locked both ways are never taken.
+    /// </summary>
+    public bool IsEligibleForRepo(GameItem gameItem)
+    {
+        ArgumentNullException.ThrowIfNull(gameItem);
+        if (gameItem.IsTag("REPO_ELIGIBLE_OVERRIDE_TAG")) return true;
+        if (gameItem.IsGameItemType("DOCUMENT") || gameItem.IsGameItemType(ContainerHelper.CONTAINER_TAG) || gameItem.IsTag("MODULE_STUCK_TAG"))
+            return false;
+        if (gameItem.GetCurrentValue() == 0) return false;
+        if (gameItem.IsRootedInSmugglerBay() || gameItem.IsTag(ContainerHelper.IMPORTANT_TAG) || gameItem.IsGameItemType("MACHINE")) return false;
+        if (gameItem.IsTag(GeneralHelper.LOCKED_TAG) || gameItem.IsTag(GameItem.ITEM_BEHIND_LOCK_TAG)) return false;
+        return gameItem.parentInventory is not { overrideLockInsert: true, overrideLockRemove: true };
     }
 
     /// <summary>The next run-wide item number; the first of a run is 1.</summary>
