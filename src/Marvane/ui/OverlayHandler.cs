@@ -18,6 +18,11 @@ public class OverlayHandler : Behaviour
 
     protected override void Awake() => current = this;
 
+    protected override void OnDestroy()
+    {
+        if (current == this) current = null;
+    }
+
     /// <summary>Marks a refresh as pending; cheap, called on every accept, expel, split and shape change.</summary>
     public void UpdateInventoryStateUI() => inventoryStateRefreshPending = true;
 }
