@@ -37,6 +37,8 @@ public class TooltipBench
         if (grid.TryFindOneValidInventorySlot(item) is not { } slot || slot.AcceptUnchecked() == 0)
             throw new InvalidOperationException("the bench grid has no room for the item");
         host.Step();
+        if (!item.GetTooltip().nakedText.Contains("(3/5)", StringComparison.Ordinal))
+            throw new InvalidOperationException("the bench item's tooltip lacks its charges line");
     }
 
     [Benchmark]

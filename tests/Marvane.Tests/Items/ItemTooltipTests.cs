@@ -211,6 +211,18 @@ public class ItemTooltipTests : ItemTestBase
     }
 
     [Fact]
+    public void A_unique_type_stays_with_the_item_and_out_of_its_tooltip()
+    {
+        var ship = Pipe("ship");
+        string before = Tip(ship);
+        CommonTooltipHelper.AddUniqueTypeTooltip(ship, "Small Cargo Ship");
+        var tag = ship.state.GetTag(CommonTooltipHelper.UNIQUE_TYPE_STRING);
+        Assert.True(tag.valueEnabled);
+        Assert.Equal("Small Cargo Ship", ship.GetTagReadonly("UNIQUE_TYPE_STRING").valueString);
+        Assert.Equal(before, Tip(ship));
+    }
+
+    [Fact]
     public void A_good_without_a_tooltip_says_so_yet_composes_one_when_asked_and_the_same_twice()
     {
         var faucet = Pipe("faucet");
