@@ -314,13 +314,13 @@ public static class StartScene
         var grid = new GameGridInventory(StockGridWidth, StockGridHeight);
         foreach (var (sprite, x, y, flipped, orientation, count, value) in StockGoods)
         {
-            var item = Good(sprite, count, value);
+            var item = Good(sprite, count, value, special: true);
             var placed = new GridShapeBuilder(item.modifiedShape).SetTransform(x, y, flipped, orientation);
             if (!grid.CheckShapePlacement(item, placed, null) || new SlotMarker { item = item, inventory = grid, itemGridShape = placed }.AcceptUnchecked() == 0)
                 throw new InvalidOperationException($"the stock grid has no room for '{sprite}' at ({x}, {y})");
         }
         var list = new GameGridScrollableInventory(StockListWidth, StockListRows, StockListHeight);
-        list.AddFastUnchecked(ListGoods.Select(g => Good(g.Sprite, g.Count, g.Value)).ToList());
+        list.AddFastUnchecked(ListGoods.Select(g => Good(g.Sprite, g.Count, g.Value, special: false)).ToList());
 
         var table = new GridPixelElement(2, 1, false);
         table.AttachPos(grid, 0, 0);
@@ -334,21 +334,26 @@ public static class StartScene
         StockTooltipPanel.Create(new Vector2(StockWindowTopLeft.X + window.widthPixels + PanelGap, -CounterTopFromTop + 4));
     }
 
-    /// <summary>A good of the stock, named and described from the item texts, with its types and value.</summary>
-    static GameItem Good(string sprite, int count, int value)
+    /// <summary>
+    /// A good of the stock, named and described from the item texts, with its types and value; the player's
+    /// own unless it is the special good that is not (only the grid holds the special goods).
+    /// </summary>
+    static GameItem Good(string sprite, int count, int value, bool special)
     {
-        var window = sprite == BackpackGood ? new PixelWindow(true, null) : null;
+        var window = special && sprite == BackpackGood ? new PixelWindow(true, null) : null;
         var item = GameItem.Create("Items/itematlas", sprite, window);
         item.identifier = sprite;
         item.SetName(LocHelper.GetLocalizedItem("item_" + sprite + "_name"));
         item.shortDescription = LocHelper.GetLocalizedItem("item_" + sprite + "_desc");
         string flavor = "item_" + sprite + "_flavor";
-        if (StringTables.GetTable(LocHelper.ItemTable, "en")?.GetEntry(flavor) != null) item.flavorText = LocHelper.GetLocalizedItem(flavor);
+        // Only some goods have a flavour text.
+        if ((StringTables.GetTable(LocHelper.ItemTable)?.GetEntry(flavor) ?? StringTables.GetTable(LocHelper.ItemTable, "en")?.GetEntry(flavor)) != null)
+            item.flavorText = LocHelper.GetLocalizedItem(flavor);
         item.unitValue = value;
         if (GoodTypes.TryGetValue(sprite, out var types))
             foreach (var t in types) item.SetGameItemType(t);
-        GeneralHelper.SetItemOwned(item, sprite != NotOwnedGood);
-        switch (sprite)
+        GeneralHelper.SetItemOwned(item, !(special && sprite == NotOwnedGood));
+        switch (special ? sprite : "")
         {
             case CustomNamedGood:
                 GeneralHelper.SetCustomName(item, CustomName);

@@ -224,13 +224,20 @@ public static partial class SpritePainter
         c.Rect(Op.Over, sx, top + flapH - 2, 2, 4, M.Dark);
         c.Rect(Op.Over, sx - 1, top + flapH + 1, 4, 2, M.Metal);
 
-        int py = top + flapH + Math.Max(3, (H - top - flapH) / 3);
+        // Every bag's pocket sits a little differently, and some carry a patch on the flap.
+        int inset = j.Rng.Range(3, 6);
+        int py = top + flapH + Math.Max(3, (H - top - flapH) / 3) + j.Rng.Range(-1, 2);
         int ph = H - 3 - py;
         if (ph >= 4 && W >= 12)
         {
-            c.RoundRect(Op.Over, 4, py, W - 8, ph, 2, M.Body, -1);
-            c.Rect(Op.Shade, 5, py, W - 10, 1, 0, 1);
+            c.RoundRect(Op.Over, inset, py, W - 2 * inset, ph, 2, M.Body, -1);
+            c.Rect(Op.Shade, inset + 1, py, W - 2 * inset - 2, 1, 0, 1);
             c.Rect(Op.Over, W / 2 - 1, py + 1, 2, 1, M.Metal);
+        }
+        if (W >= 24 && flapH >= 6)
+        {
+            int patch = j.Rng.Range(3, W / 2 - 4);
+            c.Rect(Op.Over, patch, top + 2, 4, 3, j.Rng.Range(0, 2) == 0 ? M.Paper : M.Gold);
         }
         // Seams down the shaded side, a sheen on the lit one.
         c.Rect(Op.Shade, W - 4, top + flapH + 1, 1, Math.Max(1, H - top - flapH - 4), 0, -1);

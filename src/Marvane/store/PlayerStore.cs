@@ -116,10 +116,10 @@ public class PlayerStore
     {
         ArgumentNullException.ThrowIfNull(gameItem);
         if (gameItem.IsTag("REPO_ELIGIBLE_OVERRIDE_TAG")) return true;
-        if (gameItem.IsGameItemType("DOCUMENT") || gameItem.IsGameItemType(ContainerHelper.CONTAINER_TAG) || gameItem.IsTag("MODULE_STUCK_TAG"))
-            return false;
+        // Read as tags: an item type enables its tag, and containers carry theirs as a tag alone.
+        if (gameItem.IsTag("DOCUMENT") || gameItem.IsTag(ContainerHelper.CONTAINER_TAG) || gameItem.IsTag("MODULE_STUCK_TAG")) return false;
         if (gameItem.GetCurrentValue() == 0) return false;
-        if (gameItem.IsRootedInSmugglerBay() || gameItem.IsTag(ContainerHelper.IMPORTANT_TAG) || gameItem.IsGameItemType("MACHINE")) return false;
+        if (gameItem.IsRootedInSmugglerBay() || gameItem.IsTag(ContainerHelper.IMPORTANT_TAG) || gameItem.IsTag("MACHINE")) return false;
         if (gameItem.IsTag(GeneralHelper.LOCKED_TAG) || gameItem.IsTag(GameItem.ITEM_BEHIND_LOCK_TAG)) return false;
         return gameItem.parentInventory is not { overrideLockInsert: true, overrideLockRemove: true };
     }

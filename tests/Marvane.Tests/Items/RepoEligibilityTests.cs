@@ -11,6 +11,7 @@ public class RepoEligibilityTests : ItemTestBase
         { "worthless", static (i, _) => i.unitValue = 0, false },
         { "a document", static (i, _) => i.SetGameItemType("DOCUMENT"), false },
         { "a machine", static (i, _) => i.SetGameItemType("MACHINE"), false },
+        { "a container", static (i, _) => ContainerHelper.InitContainerItemTagOnly(i), false },
         { "important", static (i, _) => i.EnableTag(ContainerHelper.IMPORTANT_TAG), false },
         { "fixed in place", static (i, _) => GeneralHelper.LockItem(i), false },
         { "behind a lock", static (i, _) => i.EnableTag(GameItem.ITEM_BEHIND_LOCK_TAG), false },
