@@ -1,8 +1,9 @@
 namespace Marvane;
 
 /// <summary>
-/// The player's condition during a run. Only the addictions' withdrawal so far, which makes trading worse;
-/// wounds, the disease and luck come with the player's health.
+/// The player's condition during a run, saved with the run state. Only the record and the addictions'
+/// withdrawal so far, which makes trading worse; wounds, the disease, luck and the night's step come with the
+/// player's health.
 /// </summary>
 public class HealthData
 {
@@ -10,6 +11,26 @@ public class HealthData
     public int daysSinceNicotineConsumption;
     public int daysSinceAlcoholConsumption;
     public int daysSinceNarcoticConsumption;
+
+    public int daysSinceSentinelInjection;
+
+    /// <summary>Accumulated disease damage; it only grows.</summary>
+    public int sentinelPool;
+
+    /// <summary>Wound severity: 0 none, above 5 serious.</summary>
+    public int woundState;
+
+    /// <summary>A stable wound heals; an unstable one may worsen.</summary>
+    public bool isWoundStable = true;
+
+    /// <summary>Wounded since the last night or healing item.</summary>
+    public bool isWoundedFresh;
+
+    /// <summary>The player went out after hours since the shutter last closed.</summary>
+    public bool wentToAfterhoursLastNight;
+
+    /// <summary>Luck as a signed percent chance.</summary>
+    public int luck;
 
     public bool HasNicotineDebuff() => StartingPerk.IsNicotineAddiction() && daysSinceNicotineConsumption > 2;
     public bool HasAlcoholDebuff() => StartingPerk.IsAlcoholAddiction() && daysSinceAlcoholConsumption > 2;
