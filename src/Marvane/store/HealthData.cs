@@ -1,9 +1,10 @@
 namespace Marvane;
 
 /// <summary>
-/// The player's condition during a run. So far the addictions' withdrawal, which makes trading worse, the doses
-/// and cures that the consumable goods give, and the disease's injections; wounds, luck, the night's course of
-/// the conditions and the notices that tell the player come with the player's health.
+/// The player's condition during a run, saved with the run state. So far the record, the addictions'
+/// withdrawal, which makes trading worse, and the doses, cures and injections that the consumable goods give;
+/// wounds, luck, the night's course of the conditions and the notices that tell the player come with the
+/// player's health.
 /// </summary>
 public class HealthData
 {
@@ -14,6 +15,24 @@ public class HealthData
 
     /// <summary>Nights since the last injection against the disease.</summary>
     public int daysSinceSentinelInjection;
+
+    /// <summary>Accumulated disease damage; it only grows.</summary>
+    public int sentinelPool;
+
+    /// <summary>Wound severity: 0 none, above 5 serious.</summary>
+    public int woundState;
+
+    /// <summary>A stable wound heals; an unstable one may worsen.</summary>
+    public bool isWoundStable = true;
+
+    /// <summary>Wounded since the last night or healing item.</summary>
+    public bool isWoundedFresh;
+
+    /// <summary>The player went out after hours since the shutter last closed.</summary>
+    public bool wentToAfterhoursLastNight;
+
+    /// <summary>Luck as a signed percent chance.</summary>
+    public int luck;
 
     public bool HasNicotineDebuff() => StartingPerk.IsNicotineAddiction() && daysSinceNicotineConsumption > 2;
     public bool HasAlcoholDebuff() => StartingPerk.IsAlcoholAddiction() && daysSinceAlcoholConsumption > 2;
