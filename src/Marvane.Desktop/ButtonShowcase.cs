@@ -16,7 +16,7 @@ public static class ButtonShowcase
     /// <summary>Hears the caption of every button pressed in the window (the desktop prints it for --log-clicks).</summary>
     public static Action<string>? Pressed { get; set; }
 
-    /// <summary>The text buttons, in the order they are laid out, three to a row.</summary>
+    /// <summary>The text buttons, in the order they are laid out in their row.</summary>
     public static readonly (string Caption, ButtonElement.Color Color, bool Disabled)[] TextButtons =
     [
         ("Plain", ButtonElement.Color.None, false),
@@ -26,9 +26,6 @@ public static class ButtonShowcase
         ("Orange", ButtonElement.Color.Orange, false),
         ("Purple", ButtonElement.Color.Purple, true),
     ];
-
-    /// <summary>Every text button is this wide, so the rows line up.</summary>
-    public const int ButtonWidth = 58;
 
     public const string SpriteButtonCaption = "Scan";
     public const string StatusAtRest = "Press a button.";
@@ -44,8 +41,11 @@ public static class ButtonShowcase
 
     const RenderHandler.ColorPalette StatusInk = RenderHandler.ColorPalette.Black;
 
-    /// <summary>Where the window stands, under the cat's window: its top-right corner, in art pixels from the reference screen's top-left.</summary>
-    static readonly Vector2 WindowTopRight = new(618, -160);
+    /// <summary>
+    /// Where the window stands: its top-right corner, in art pixels from the reference screen's top-left; under
+    /// the notice and the cat's window, above the tooltip panel beside the stock.
+    /// </summary>
+    static readonly Vector2 WindowTopRight = new(618, -157);
 
     /// <param name="ui">The start scene's canvas, its objects placed from its centre.</param>
     /// <param name="linksAt">Where the centre of the line of links goes on that canvas.</param>
@@ -61,24 +61,29 @@ public static class ButtonShowcase
 
     static void AddWindow()
     {
-        var status = new RichTextElement(false, 128, 20, hasRaycast: false);
-        status.SetText(StatusAtRest, color: StatusInk);
+        RichTextElement? status = null;
         void Report(string caption)
         {
-            status.SetText("Pressed " + caption + ".", color: StatusInk);
+            status?.SetText("Pressed " + caption + ".", color: StatusInk);
             Pressed?.Invoke(caption);
         }
 
-        var buttons = new GridPixelElement(3, 2, false);
+        // One row of text buttons, each as wide as its caption.
+        var buttons = new GridPixelElement(TextButtons.Length, 1, false);
+        int rowWidth = (TextButtons.Length - 1) * PixelWindow.DefaultPadding;
         for (int i = 0; i < TextButtons.Length; i++)
         {
             var (caption, color, disabled) = TextButtons[i];
-            var button = new ButtonElement(caption, ButtonWidth, -1, () => Report(caption), color);
+            var button = new ButtonElement(caption, -1, -1, () => Report(caption), color);
             button.SetDescription(caption + " button");
             if (disabled) button.Disable();
-            buttons.AttachPos(button, i % 3, i / 3);
+            buttons.AttachPos(button, i, 0);
+            rowWidth += button.widthPixels;
         }
-        var scan = new AdvButtonElement(null, SpriteButtonCaption, -1, 20, () => Report(SpriteButtonCaption));
+        // Under it the sprite button, and the status line across the rest of the row.
+        var scan = new AdvButtonElement(null, SpriteButtonCaption, -1, -1, () => Report(SpriteButtonCaption));
+        status = new RichTextElement(false, rowWidth - scan.widthPixels - PixelWindow.DefaultPadding, scan.heightPixels, hasRaycast: false);
+        status.SetText(StatusAtRest, color: StatusInk);
         var bottom = new GridPixelElement(2, 1, false);
         bottom.AttachPos(scan, 0, 0);
         bottom.AttachPos(status, 1, 0);

@@ -36,6 +36,7 @@ public static class Program
             return WindowFailed(reason);
 
         var runtime = Engine.Engine.Reset();
+        GameStartup.BeforeFirstScene();
         StartScene.Register();
         UseSystemFontForMissingGlyphs();
         if (options.LogClicks) ClickLogger.Enable();

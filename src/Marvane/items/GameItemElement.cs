@@ -9,7 +9,7 @@ namespace Marvane;
 /// shape, orientation and flip, the overlays that the item and the items inside it draw on it, and the stack count;
 /// and a fake copy of the same layers, which is what the player sees moving while the item is dragged (the item
 /// itself stays put and shows the units left behind). Positions are UI pixels, y up, every node anchored at its
-/// parent's top-left corner.
+/// parent's top-left corner. Its tooltip is composed in <c>GameItemElement.Tooltip.cs</c>.
 /// </summary>
 /// <remarks>
 /// Nodes: <see cref="handler"/> → <see cref="middle"/> (offsets the effective shape's bounding box) →
@@ -17,7 +17,7 @@ namespace Marvane;
 /// (layers of derived classes), with the two count texts under <see cref="middle"/>; the fake copy mirrors it from
 /// <see cref="fakeMiddle"/>, which hangs under <see cref="handler"/>, or under the overlay root while it is shown.
 /// </remarks>
-public class GameItemElement : GameItem, PixelElement, TooltipListener
+public partial class GameItemElement : GameItem, PixelElement, TooltipListener
 {
     /// <summary>Pixels whose alpha lies below this are not part of the item for the pointer.</summary>
     public const float AlphaHitThreshold = 0.00001f;
@@ -620,15 +620,6 @@ public class GameItemElement : GameItem, PixelElement, TooltipListener
         var p = rt.TransformPoint(new Vector3(rt.Rect.Center, 0));
         return new Vector2(p.X, p.Y);
     }
-
-    // ---- tooltip ----
-
-    // The item's own tooltip text comes with the item tooltips; until then an item offers none.
-    public virtual bool HasTooltip() => false;
-
-    public virtual RichText GetTooltip() => new RichTextBuilder().Build();
-
-    public virtual RichText GetTooltipAdvanced() => GetTooltip();
 
     // ---- lifetime ----
 

@@ -82,7 +82,7 @@ sealed class SelectableWorld : IDisposable
         SelectableElementHandler.current = null;
         TooltipManager._instance = null;
         TooltipContainer.isPaused = false;
-        PlayerStore.Reset();
+        PlayerStore.ResetData();
     }
 
     public void Dispose()

@@ -36,7 +36,7 @@ class SceneTooltipWorld : IDisposable
         TooltipManager._instance = null;
         TooltipContainer.isPaused = false;
         TouchInputAdapter.instance = null;
-        PlayerStore.Reset();
+        PlayerStore.ResetData();
         StringTables.Reset();
     }
 

@@ -111,6 +111,7 @@ public sealed class StartSceneWindowTests : IDisposable
         Click(OnWindow(second, centre));
         Assert.False(second.IsVisible());
         Assert.True(first.IsVisible());
-        Assert.Equal([Stock(), first, Buttons()], WindowsHandler.current!.visibleWindows);
+        var panel = SceneObject.Find("Tooltip panel")!.GetComponent<StockTooltipPanel>()!.window;
+        Assert.Equal([Stock(), panel, first, Buttons()], WindowsHandler.current!.visibleWindows);
     }
 }
