@@ -10,7 +10,7 @@ public static partial class SpritePainter
     public static IReadOnlyList<string> Kinds { get; } =
     [
         "bottle", "can", "box", "pack", "bag", "card", "paper", "pill", "tool", "gun",
-        "machine", "furniture", "plant", "animal", "portrait", "panel", "icon", "flat",
+        "machine", "furniture", "plant", "animal", "portrait", "panel", "icon", "flat", "vista",
     ];
 
     /// <summary>Gap between packed sprites; item sprites also sit on the 16-pixel grid.</summary>
@@ -74,6 +74,7 @@ public static partial class SpritePainter
             case "panel": PaintPanel(job); break;
             case "icon": PaintIcon(job); break;
             case "flat": PaintFlat(job); break;
+            case "vista": PaintVista(job); break;
             default: PaintBox(job); break;
         }
         job.Canvas.FlipX = false;
