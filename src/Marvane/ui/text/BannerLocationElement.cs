@@ -115,15 +115,16 @@ public class BannerLocationElement : SelectableElement
     // ---- set-up ----
 
     /// <summary>
-    /// New name and distance, the sizes that are not -1, and the picture of the place named in the "POICards"
+    /// New name and distance, the sizes that are given (not negative), and the picture of the place named in the "POICards"
     /// atlas (none for null). The picture shows from the next change of look: enabling, disabling or a colour.
     /// </summary>
     public BannerLocationElement Set(string? text = null, string? distText = null, string? customSpritePath = null, int width = -1, int height = -1)
     {
         this.text = text;
         this.distText = distText;
-        if (width != -1) forceWidth = width;
-        if (height != -1) forceHeight = height;
+        // Any negative size means "keep the one it has".
+        if (width >= 0) forceWidth = width;
+        if (height >= 0) forceHeight = height;
         NameLabel.Content = text ?? "";
         DistLabel.Content = distText ?? "";
         NameLabel.Bold = DistLabel.Bold = true;
