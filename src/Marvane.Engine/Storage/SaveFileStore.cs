@@ -14,7 +14,10 @@ namespace Marvane.Engine;
 /// </summary>
 public static class SaveFileStore
 {
-    public const string DefaultFile = "SaveFile.json";
+    /// <summary>The extension every save file name carries.</summary>
+    public const string Extension = ".json";
+
+    public const string DefaultFile = "SaveFile" + Extension;
     public const string FolderName = "saves";
 
     // Serializes read-modify-write so two threads saving keys of one file do not lose either.
@@ -29,14 +32,59 @@ public static class SaveFileStore
     {
         ArgumentNullException.ThrowIfNull(key);
         string path = PathOf(file);
-        // Written as its runtime type so a derived record keeps all its fields. Serialized
-        // before the file is touched, so a value that cannot be written changes nothing.
-        JsonElement element = JsonSerializer.SerializeToElement(value, value?.GetType() ?? typeof(T), JsonSettings.Options);
+        // Serialized before the file is touched, so a value that cannot be written changes nothing.
+        JsonElement element = ToElement(value);
         lock (gate)
         {
             var entries = Read(path) ?? new OrderedDictionary<string, JsonElement>(StringComparer.Ordinal);
             entries[key] = element;
             Write(path, entries);
+        }
+    }
+
+    /// <summary>
+    /// A writer that gathers several keys for <paramref name="file"/> and commits them in one atomic
+    /// replacement of the file: a crash leaves all of them or none. Keys of the file it does not write stay.
+    /// </summary>
+    public static SaveFileWriter OpenWriter(string file = DefaultFile) => new(file, PathOf(file));
+
+    // Every key of the writer replaces or joins the file's keys in one write.
+    internal static void Commit(string path, IReadOnlyList<KeyValuePair<string, JsonElement>> pending)
+    {
+        lock (gate)
+        {
+            var entries = Read(path) ?? new OrderedDictionary<string, JsonElement>(StringComparer.Ordinal);
+            foreach (var (key, element) in pending) entries[key] = element;
+            Write(path, entries);
+        }
+    }
+
+    // Written as its runtime type so a derived record keeps all its fields.
+    internal static JsonElement ToElement<T>(T value) =>
+        JsonSerializer.SerializeToElement(value, value?.GetType() ?? typeof(T), JsonSettings.Options);
+
+    /// <summary>
+    /// Until disposed, every call of the store on this thread tries its file once: an input/output failure
+    /// (a busy or missing file) comes out at once instead of after the store's own retries. For callers
+    /// that retry on their own, so the attempts do not multiply.
+    /// </summary>
+    public static IDisposable WithoutRetry() => FileRetry.Bypass();
+
+    /// <summary>Gives the file <paramref name="from"/> the name <paramref name="to"/>, keeping its content as it is, readable or not.</summary>
+    /// <exception cref="FileNotFoundException">There is no file <paramref name="from"/>.</exception>
+    /// <exception cref="IOException">A file <paramref name="to"/> already exists; neither file is changed.</exception>
+    public static void Move(string from, string to)
+    {
+        string source = PathOf(from);
+        string target = PathOf(to);
+        lock (gate)
+        {
+            if (!File.Exists(source))
+                throw new FileNotFoundException($"Save file '{from}' does not exist, so it cannot be moved to '{to}'.", source);
+            if (File.Exists(target) || string.Equals(source, target, StringComparison.Ordinal))
+                throw new IOException($"Save file '{from}' cannot be moved to '{to}': that name is taken.");
+            // Never overwrites: a target made in between makes the move fail instead.
+            FileRetry.Run(() => File.Move(source, target, overwrite: false));
         }
     }
 
