@@ -189,7 +189,8 @@ public static class SaveFiles
             {
                 // Left absent, the first-run prompts would come back and the play time would start over.
                 entries.Add(new(TotalRunCountKey, Math.Max(0, found.Max(f => f.RunNumber))));
-                entries.Add(new(TotalPlayTimeSecondsKey, Math.Max(0f, found.Max(f => f.TotalPlayTimeSeconds))));
+                // An infinite time cannot be written and would sink the whole rebuild.
+                entries.Add(new(TotalPlayTimeSecondsKey, found.Select(f => f.TotalPlayTimeSeconds).Where(float.IsFinite).Append(0f).Max()));
             }
             if (!IndexSaveAll(entries)) return false;
 
