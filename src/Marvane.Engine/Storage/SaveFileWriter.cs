@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Marvane.Engine;
 
 /// <summary>
@@ -12,7 +10,7 @@ public sealed class SaveFileWriter : IDisposable
 {
     readonly string file;
     readonly string path;
-    readonly List<KeyValuePair<string, JsonElement>> pending = [];
+    readonly List<KeyValuePair<string, byte[]>> pending = [];
     bool disposed;
 
     internal SaveFileWriter(string file, string path)
@@ -32,10 +30,10 @@ public sealed class SaveFileWriter : IDisposable
     {
         ArgumentNullException.ThrowIfNull(key);
         ObjectDisposedException.ThrowIf(disposed, this);
-        JsonElement element = SaveFileStore.ToElement(value);
+        byte[] json = SaveFileStore.ToUtf8(value);
         int at = pending.FindIndex(p => p.Key == key);
-        if (at >= 0) pending[at] = new(key, element);
-        else pending.Add(new(key, element));
+        if (at >= 0) pending[at] = new(key, json);
+        else pending.Add(new(key, json));
     }
 
     /// <summary>Writes every gathered key in one replacement of the file, then starts empty again.</summary>

@@ -33,7 +33,17 @@ public static class ItemCopyRevision
         public string? newText = "";
     }
 
-    public sealed record Template(Regex pattern, string replacement);
+    /// <summary>
+    /// One template: its whole-text pattern and new text, with the fixed text before its first placeholder and
+    /// after its last, which a text must start and end with before the pattern is worth trying.
+    /// </summary>
+    public sealed record Template(Regex pattern, string replacement, string prefix = "", string suffix = "")
+    {
+        public bool MayMatch(string value) =>
+            value.Length >= prefix.Length + suffix.Length + 1
+            && value.StartsWith(prefix, StringComparison.Ordinal)
+            && value.EndsWith(suffix, StringComparison.Ordinal);
+    }
 
     static Dictionary<string, string>? exact;
     static List<Template>? templates;
@@ -79,7 +89,7 @@ public static class ItemCopyRevision
                 throw new InvalidOperationException(InvalidEntry);
             if (!newExact.TryAdd(entry.oldText, entry.newText))
                 throw new InvalidOperationException(InvalidEntry + " The old text \"" + entry.oldText + "\" appears twice.");
-            if (Placeholder.IsMatch(entry.oldText)) newTemplates.Add(new Template(BuildPattern(entry.oldText), entry.newText));
+            if (Placeholder.IsMatch(entry.oldText)) newTemplates.Add(BuildTemplate(entry.oldText, entry.newText));
         }
         exact = newExact;
         templates = newTemplates;
@@ -118,6 +128,7 @@ public static class ItemCopyRevision
         if (exact!.TryGetValue(value, out string? revised)) return revised;
         foreach (Template template in templates!)
         {
+            if (!template.MayMatch(value)) continue;
             Match match = template.pattern.Match(value);
             if (!match.Success) continue;
             return Placeholder.Replace(template.replacement, p =>
@@ -131,6 +142,15 @@ public static class ItemCopyRevision
 
     // The old text as a whole-text pattern: literal parts escaped, a number's first placeholder a lazy run of
     // characters on one line, its later ones the same text again.
+    static Template BuildTemplate(string oldText, string newText)
+    {
+        MatchCollection placeholders = Placeholder.Matches(oldText);
+        string prefix = oldText[..placeholders[0].Index];
+        Match last = placeholders[^1];
+        string suffix = oldText[(last.Index + last.Length)..];
+        return new Template(BuildPattern(oldText), newText, prefix, suffix);
+    }
+
     static Regex BuildPattern(string oldText)
     {
         var pattern = new StringBuilder(@"\A");

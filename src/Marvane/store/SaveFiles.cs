@@ -289,9 +289,11 @@ public static class SaveFiles
             if (known.Contains(slotId) || found.Exists(f => f.SlotId == slotId)) continue;
             try
             {
-                if (!WithIORetry(() => Store.KeyExists(PlayerStoreKey, file))) continue;
-                PlayerStore store = WithIORetry(() => ReadStoreForPreview(file));
-                var preview = BuildPreviewFromStore(store, slotId, ReadStationDay(file));
+                // Each file is read once: the run record and the station's day come from the same read.
+                SaveFileSnapshot slot = WithIORetry(() => Store.ReadSnapshot(file));
+                if (!slot.KeyExists(PlayerStoreKey)) continue;
+                PlayerStore store = ReadStoreForPreview(slot);
+                var preview = BuildPreviewFromStore(store, slotId, ReadStationDay(slot));
                 found.Add(new FoundSlot(slotId, file, preview, store.runNumber, store.totalPlayTimeSeconds));
             }
             catch (Exception e)
@@ -324,10 +326,14 @@ public static class SaveFiles
     /// would take the menu's hand-over for a started run). Fields the file lacks stay empty. No retry here:
     /// callers wrap it in <see cref="WithIORetry(Action)"/>.
     /// </summary>
-    public static PlayerStore ReadStoreForPreview(string file)
+    public static PlayerStore ReadStoreForPreview(string file) => ReadStoreForPreview(Store.ReadSnapshot(file));
+
+    /// <inheritdoc cref="ReadStoreForPreview(string)"/>
+    public static PlayerStore ReadStoreForPreview(SaveFileSnapshot slot)
     {
+        ArgumentNullException.ThrowIfNull(slot);
         var store = (PlayerStore)RuntimeHelpers.GetUninitializedObject(typeof(PlayerStore));
-        Store.ReadInto(PlayerStoreKey, store, file);
+        slot.ReadInto(PlayerStoreKey, store);
         return store;
     }
 
@@ -355,15 +361,15 @@ public static class SaveFiles
         public int dayCounter { get; init; }
     }
 
-    static int ReadStationDay(string file)
+    static int ReadStationDay(SaveFileSnapshot slot)
     {
         try
         {
-            return WithIORetry(() => Store.Load<StationDay?>(StoreStationKey, null, file))?.dayCounter ?? 0;
+            return slot.Load<StationDay?>(StoreStationKey, null)?.dayCounter ?? 0;
         }
-        catch (Exception e)
+        catch (SaveFileCorruptException e)
         {
-            Log.Warning("[SaveFiles] The station record of " + file + " cannot be read, its preview shows day 0: " + e.Message);
+            Log.Warning("[SaveFiles] The station record of " + slot.File + " cannot be read, its preview shows day 0: " + e.Message);
             return 0;
         }
     }

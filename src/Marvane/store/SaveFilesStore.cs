@@ -27,11 +27,10 @@ public class SaveFilesStore
         writer.Commit();
     }
 
-    public virtual bool KeyExists(string key, string file) => SaveFileStore.KeyExists(key, file);
-
     public virtual string[] GetFiles() => SaveFileStore.GetFiles();
 
-    public virtual void ReadInto<T>(string key, T target, string file) where T : class => SaveFileStore.ReadInto(key, target, file);
+    /// <summary>The file's keys read once, for reading several of them.</summary>
+    public virtual SaveFileSnapshot ReadSnapshot(string file) => SaveFileStore.ReadSnapshot(file);
 
     public virtual void Move(string from, string to) => SaveFileStore.Move(from, to);
 }

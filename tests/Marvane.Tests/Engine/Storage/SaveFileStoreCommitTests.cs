@@ -77,6 +77,22 @@ public class SaveFileStoreCommitTests : IDisposable
     }
 
     [Fact]
+    public void BytesThatAreNoUtf8ReadAsReplacementCharactersAndAByteOrderMarkIsSkipped()
+    {
+        Directory.CreateDirectory(data.SavesPath);
+        File.WriteAllBytes(data.SaveFile("odd.json"), [.. "{\"k\": \"a"u8, 0xC3, .. "b\", \"\u00e9\": 1}"u8]);
+        File.WriteAllBytes(data.SaveFile("bom.json"), [0xEF, 0xBB, 0xBF, .. "{\"k\": 2}"u8]);
+
+        Assert.Equal("a\uFFFDb", SaveFileStore.Load("k", "", "odd.json"));
+        Assert.Equal(1, SaveFileStore.Load("\u00e9", 0, "odd.json"));
+        Assert.Equal(2, SaveFileStore.Load("k", 0, "bom.json"));
+
+        // Written back as it was read.
+        SaveFileStore.Save("n", 3, "odd.json");
+        Assert.Equal("a\uFFFDb", SaveFileStore.Load("k", "", "odd.json"));
+    }
+
+    [Fact]
     public void MoveKeepsTheBytesAndRefusesAMissingSourceOrATakenName()
     {
         File.WriteAllText(Path.Combine(Directory.CreateDirectory(data.SavesPath).FullName, "saves_index.json"), "not json");
