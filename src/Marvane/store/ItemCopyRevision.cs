@@ -130,15 +130,18 @@ public static class ItemCopyRevision
         {
             if (!template.MayMatch(value)) continue;
             Match match = template.pattern.Match(value);
-            if (!match.Success) continue;
-            return Placeholder.Replace(template.replacement, p =>
-            {
-                Group group = match.Groups["v" + p.Groups[1].Value];
-                return group.Success ? group.Value : "";
-            });
+            if (match.Success) return Fill(template.replacement, match);
         }
         return value;
     }
+
+    // The new text with every {n} replaced by what the old text's placeholder n captured, or nothing.
+    // Apart from the loop above, so a text that matches nothing allocates nothing.
+    static string Fill(string replacement, Match match) => Placeholder.Replace(replacement, p =>
+    {
+        Group group = match.Groups["v" + p.Groups[1].Value];
+        return group.Success ? group.Value : "";
+    });
 
     // The old text as a whole-text pattern: literal parts escaped, a number's first placeholder a lazy run of
     // characters on one line, its later ones the same text again.
