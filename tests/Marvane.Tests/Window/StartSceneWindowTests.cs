@@ -109,6 +109,7 @@ public sealed class StartSceneWindowTests : IDisposable
         Click(OnWindow(second, centre));
         Assert.False(second.IsVisible());
         Assert.True(first.IsVisible());
-        Assert.Equal([Stock(), first], WindowsHandler.current!.visibleWindows);
+        var panel = SceneObject.Find("Tooltip panel")!.GetComponent<StockTooltipPanel>()!.window;
+        Assert.Equal([Stock(), panel, first], WindowsHandler.current!.visibleWindows);
     }
 }
