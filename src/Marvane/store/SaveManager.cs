@@ -295,8 +295,11 @@ public static class SaveManager
     static List<GraphNodeStorage> NumberContainers(GameItem item, List<(GameItem child, int container)>? found)
     {
         var containers = new List<GraphNodeStorage>();
-        var queue = new Queue<(GraphNodeStorage node, int container)>();
-        var seen = new HashSet<GraphNodeStorage>(ReferenceEqualityComparer.Instance) { item };
+        var queue = containerWalk;
+        var seen = containerSeen;
+        queue.Clear();
+        seen.Clear();
+        seen.Add(item);
         foreach (var child in WalkedChildren(item)) queue.Enqueue((child, -1));
         while (queue.Count > 0)
         {
@@ -311,8 +314,13 @@ public static class SaveManager
             containers.Add(node);
             foreach (var child in WalkedChildren(node)) queue.Enqueue((child, number));
         }
+        seen.Clear();
         return containers;
     }
+
+    // Reused by every walk: encodes and decodes run on the main thread, one walk at a time.
+    static readonly Queue<(GraphNodeStorage node, int container)> containerWalk = new();
+    static readonly HashSet<GraphNodeStorage> containerSeen = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>
     /// A node's graph children, less the element a slot borrows to show a placed container's contents: that
