@@ -115,9 +115,9 @@ public static class SaveManager
     // ---- decoding ----
 
     /// <summary>
-    /// Fresh items for the records, linked as the records say; the item of the first record that could be
-    /// rebuilt, none for an empty list. Whatever a hand-edited or damaged list gets wrong is logged and skipped:
-    /// a child that cannot be placed stays unplaced for the caller to clear away.
+    /// Fresh items for the records, linked as the records say; the item of the first record, none for an empty
+    /// list or when that record could not be rebuilt. Whatever a hand-edited or damaged list gets wrong is logged
+    /// and skipped: a child that cannot be placed stays unplaced for the caller to clear away.
     /// </summary>
     public static GameItem? DecodeNodes(IReadOnlyList<SaveItemNode?>? savedItems)
     {
@@ -127,7 +127,6 @@ public static class SaveManager
         var made = new GameItem?[count];
         var unplaceable = new bool[count];
         var positionOf = new Dictionary<long, int>();
-        GameItem? first = null;
 
         for (int i = 0; i < count; i++)
         {
@@ -150,7 +149,6 @@ public static class SaveManager
             record.tempLink = item;
             positionOf[record.uuid] = i;
             made[i] = item;
-            first ??= item;
         }
 
         var taken = new HashSet<long>();
@@ -194,7 +192,7 @@ public static class SaveManager
                 if (!placed) Log.Warning("Warning, GameInventory is invalid" + where);
             }
         }
-        return first;
+        return made[0];
     }
 
     /// <summary>A fresh item of the record's identifier carrying the record's data; none when it cannot be made.</summary>

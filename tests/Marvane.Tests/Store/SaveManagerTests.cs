@@ -316,17 +316,17 @@ public class SaveManagerTests : GridTestBase
         Assert.False(copy.state.dict.ContainsKey("IDLE"));
         Assert.False(copy.modifiedState.dict.ContainsKey("IDLE"));
 
+        // Owned, FLAG and COUNT: three pairs; without the last state only the first two load.
         var root = JsonNode.Parse(json)!;
         var record = root["saveItems"]![0]!;
-        var values = record["_values"]!.AsArray();
-        int pairs = values.Count;
-        record["_keys"] = new JsonArray([.. record["_keys"]!.AsArray().Select(k => (JsonNode?)k!.DeepClone()), "EXTRA_KEY"]);
-        values.RemoveAt(pairs - 1);
-        var short1 = Read(root.ToJsonString());
+        var written = record["_keys"]!.AsArray().Select(k => (string)k!).ToList();
+        Assert.Equal([GeneralHelper.IS_OWNED_TAG, "FLAG", "COUNT"], written);
+        record["_values"]!.AsArray().RemoveAt(2);
+        var unpaired = Read(root.ToJsonString());
 
-        Assert.Equal(pairs - 1, short1[0].itemState!.dict.Count);
-        Assert.Equal(pairs + 1, short1[0]._keys!.Count);
-        Assert.Contains(log.Warnings, w => w.Contains("has " + (pairs + 1) + " tag keys and " + (pairs - 1) + " tag states"));
+        Assert.Equal([GeneralHelper.IS_OWNED_TAG, "FLAG"], unpaired[0].itemState!.dict.Keys);
+        Assert.Equal("[SaveManager] Saved item 0 ('can') has 3 tag keys and 2 tag states; only the first 2 pairs are read.",
+            Assert.Single(log.Warnings));
     }
 
     [Fact]
@@ -378,6 +378,13 @@ public class SaveManagerTests : GridTestBase
         Assert.Null(SaveManager.DecodeNodes(Read("""{"saveItems":null}""")));
         Assert.Null(SaveManager.DecodeNodes(Read("{}")));
         Assert.Empty(log.Warnings);
+
+        // Without its first record a list has no root to give; the others are still made, for the caller's sweep.
+        var records = SaveManager.EncodeNodes(Backpack().pack);
+        records[0] = null!;
+        Assert.Null(SaveManager.DecodeNodes(records));
+        Assert.Equal("[SaveManager] Skipped saved item record 0: it is empty.", Assert.Single(log.Warnings));
+        Assert.Equal("box", SaveManager.itemDict[1].identifier);
     }
 
     [Fact]
