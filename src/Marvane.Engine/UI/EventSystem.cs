@@ -104,7 +104,16 @@ public sealed class EventSystem : Behaviour
     void Process()
     {
         if (SelectedObject is { } sel) Execute<IUpdateSelectedHandler>(sel, h => h.OnUpdateSelected(BaseData));
-        else selected = null;
+        else
+        {
+            selected = null;
+            // A click on nothing clears the selection; Tab brings the keyboard back to the first control.
+            if (Input.GetKeyDown(Key.Tab))
+            {
+                bool back = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+                Selectable.FindFirstInTabOrder(back ? -1 : 1)?.Select();
+            }
+        }
 
         var pos = Input.MousePosition;
         var delta = Input.MousePositionDelta;
@@ -129,13 +138,20 @@ public sealed class EventSystem : Behaviour
             // Down and up in one frame: a held button released then pressed again, or a quick tap.
             if (down && up && Input.GetKey(key))
             {
+                Drag(data);
                 Release(data, over);
                 Press(data, over);
             }
             else
             {
                 if (down) Press(data, over);
-                if (up) Release(data, over);
+                if (up)
+                {
+                    // The pointer may have moved since the last frame: that movement still belongs to
+                    // the drag, so a fast drag released in the same frame ends where the pointer let go.
+                    Drag(data);
+                    Release(data, over);
+                }
             }
             if (b == PointerButton.Left) Hover(data, over);
             Drag(data);

@@ -92,10 +92,11 @@ public sealed class StartSceneWindowTests : IDisposable
         var grab = OnWindow(w, new Vector2(50, -40));
         Frame(new InputFrame().MoveTo(grab));
         Frame(new InputFrame().Press(MouseButton.Left));
-        // The drag takes hold once the pointer is 10 screen pixels off; from there it moves 30, 15 art pixels.
+        // The drag takes hold once the pointer is 10 screen pixels off, but the window keeps the offset the
+        // press took: it follows all 40 screen pixels, 20 art pixels.
         for (int dx = 10; dx <= 40; dx += 10) Frame(new InputFrame().MoveTo(grab + new Vector2(dx, -dx)));
         Frame(new InputFrame().Release(MouseButton.Left));
-        Assert.Equal(start + new Vector2(15, -15), w.anchoredPosition);
+        Assert.Equal(start + new Vector2(20, -20), w.anchoredPosition);
         Assert.True(w.IsVisible());
     }
 
