@@ -42,6 +42,9 @@ public static class StartScene
 
     public static void Register() => SceneManager.Register(Name, BuildIndex, Build);
 
+    /// <summary>The atlases the first frame draws from, its own and the pixel windows', worth painting ahead.</summary>
+    public static readonly string[] Atlases = ["Window/background", "Items/itematlas", "Window/border", "Window/elements_outer"];
+
     /// <summary>Hears the text of the control panel's text input each time an edit of it ends.</summary>
     public static Action<string>? InputEnded { get; set; }
 
@@ -222,7 +225,7 @@ public static class StartScene
     {
         var render = PixelUIScene.Build();
         // Above the start screen's own canvas.
-        render.windowUICanvas!.SortingOrder = 1;
+        render.windowUICanvas!.SortingOrder = PixelWindowsSortingOrder;
         new SceneObject("Windows").AddComponent<WindowsHandler>();
         // First, so the picture windows open over it.
         AddStockWindow();
@@ -305,6 +308,9 @@ public static class StartScene
         return item;
     }
 
+    /// <summary>The pixel windows' canvas draws above the scene's, the control panel's above both.</summary>
+    public const int PixelWindowsSortingOrder = 1, ControlPanelSortingOrder = 2;
+
     /// <summary>Where the button that opens the control panel sits: the sky's top-right corner.</summary>
     public static readonly Vector2 ControlsButtonCentre = new(246, 146);
 
@@ -321,7 +327,9 @@ public static class StartScene
         rt.AnchoredPosition = ControlsButtonCentre;
         rt.SizeDelta = new Vector2(80, 18);
 
-        var panel = WidgetShowcase.Build(ui, InputEnded);
+        // On a canvas of its own above the pixel windows, so none of them covers a control of the open panel.
+        var panelCanvas = WidgetFactory.CreateCanvas("Control panel canvas", ControlPanelSortingOrder);
+        var panel = WidgetShowcase.Build(panelCanvas.Transform, InputEnded);
         panel.Panel.SceneObject.SetActive(false);
         opener.OnClick.AddListener(panel.Open);
         panel.Closed.AddListener(opener.Select);
