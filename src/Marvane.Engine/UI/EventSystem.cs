@@ -28,6 +28,38 @@ public sealed class EventSystem : Behaviour
     [NotCopied] bool selecting;
     [NotCopied] BaseEventData? baseData;
 
+    sealed class Watchers
+    {
+        public Action<SceneObject, PointerEventData>? Clicked, DragEnded;
+    }
+
+    static readonly PerRuntime<Watchers> watchers = new(_ => new Watchers());
+
+    /// <summary>
+    /// Every click an event system delivers, told just before the object hears of it (so it is still as
+    /// the click found it): the object that takes the click, and the pointer. For logs and tools.
+    /// </summary>
+    public static event Action<SceneObject, PointerEventData>? Clicked
+    {
+        add => watchers.Value.Clicked += value;
+        remove => watchers.Value.Clicked -= value;
+    }
+
+    /// <summary>Every drag that ends, told just before the dragged object hears of it: that object, and the pointer.</summary>
+    public static event Action<SceneObject, PointerEventData>? DragEnded
+    {
+        add => watchers.Value.DragEnded += value;
+        remove => watchers.Value.DragEnded -= value;
+    }
+
+    static void Tell(Action<SceneObject, PointerEventData>? watcher, SceneObject target, PointerEventData e)
+    {
+        if (watcher == null) return;
+        // A failing watcher must not change what the objects hear.
+        try { watcher(target, e); }
+        catch (Exception x) { Log.Exception(x); }
+    }
+
     /// <summary>Screen pixels the pointer must move from the press before a drag begins.</summary>
     public int PixelDragThreshold { get; set; } = 10;
 
@@ -186,7 +218,10 @@ public sealed class EventSystem : Behaviour
         if (e.PointerPress != null) Execute<IPointerUpHandler>(e.PointerPress, h => h.OnPointerUp(e));
         var clickHere = GetEventHandler<IPointerClickHandler>(over);
         if (e.PointerClick != null && e.PointerClick == clickHere && e.EligibleForClick)
+        {
+            Tell(watchers.Value.Clicked, e.PointerClick, e);
             Execute<IPointerClickHandler>(e.PointerClick, h => h.OnPointerClick(e));
+        }
         if (e.PointerDrag != null && e.Dragging)
             ExecuteHierarchy<IDropHandler>(over, h => h.OnDrop(e));
 
@@ -195,7 +230,11 @@ public sealed class EventSystem : Behaviour
         e.RawPointerPress = null;
         e.PointerClick = null;
 
-        if (e.PointerDrag != null && e.Dragging) Execute<IEndDragHandler>(e.PointerDrag, h => h.OnEndDrag(e));
+        if (e.PointerDrag != null && e.Dragging)
+        {
+            Tell(watchers.Value.DragEnded, e.PointerDrag, e);
+            Execute<IEndDragHandler>(e.PointerDrag, h => h.OnEndDrag(e));
+        }
         e.Dragging = false;
         e.PointerDrag = null;
     }
