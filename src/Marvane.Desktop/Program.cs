@@ -34,6 +34,7 @@ public static class Program
         // played before its turn is made on the spot.
         AudioLibrary.RenderAllInBackground();
         Resources.PaintAhead(StartScene.Atlases);
+        StartScene.PaintAhead();
         var fonts = Task.Run(() => SystemFontGlyphFallback.Find());
 
         var runtime = Engine.Engine.Reset();
@@ -71,11 +72,12 @@ public static class Program
         {
             try
             {
+                // Sound through raylib when a sound card answers, else silence; asked while the world may still be building.
+                var sound = RaylibAudioDevice.OpenOrSilent();
                 world.GetAwaiter().GetResult();
                 UseSystemFontForMissingGlyphs(fonts.GetAwaiter().GetResult());
                 host.ClearColor = StartScene.Backdrop;
-                // Sound through raylib when a sound card answers, else silence.
-                Audio.UseDevice(RaylibAudioDevice.OpenOrSilent());
+                Audio.UseDevice(sound);
                 host.Closing += () => Audio.UseDevice(new NullAudioDevice());
                 Screen.SetBackend(new RaylibScreenBackend());
                 // Input: read from the window before each world frame.

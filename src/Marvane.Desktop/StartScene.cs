@@ -70,10 +70,27 @@ public static class StartScene
 
     // ---- world ----
 
+    // The wall and the counter are the largest pictures of the first frame: they can be painted on other
+    // threads while the program starts. Each painting is used once; a build without one paints its own.
+    static Task<PixelImage>? backdropAhead, counterAhead;
+
+    /// <summary>Starts painting the wall and the counter on other threads, for the next build of the scene.</summary>
+    public static void PaintAhead()
+    {
+        backdropAhead ??= Task.Run(PaintBackdrop);
+        counterAhead ??= Task.Run(PaintCounter);
+    }
+
+    static PixelImage Painted(ref Task<PixelImage>? ahead, Func<PixelImage> paint)
+    {
+        var task = Interlocked.Exchange(ref ahead, null);
+        return task != null ? task.GetAwaiter().GetResult() : paint();
+    }
+
     static void BuildRoom()
     {
-        Place("Backdrop", Sprite.FromImage("backdrop", PaintBackdrop()), Vector2.Zero, -100);
-        Place("Counter", Sprite.FromImage("counter", PaintCounter(), new Vector2(0.5f, 1f)), new Vector2(0, CounterTop), -10);
+        Place("Backdrop", Sprite.FromImage("backdrop", Painted(ref backdropAhead, PaintBackdrop)), Vector2.Zero, -100);
+        Place("Counter", Sprite.FromImage("counter", Painted(ref counterAhead, PaintCounter), new Vector2(0.5f, 1f)), new Vector2(0, CounterTop), -10);
 
         // The strip of light along the counter's front glows on top of its own colour.
         var strip = new PixelImage(2 * LightHalfWidth, 2);

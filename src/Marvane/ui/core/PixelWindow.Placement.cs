@@ -84,7 +84,7 @@ public partial class PixelWindow
         var (fw, fh) = (FrameSize.X, FrameSize.Y);
         var p = anchoredPosition;
         float x = p.X, y = p.Y;
-        if (fh - y > b) y = Math.Min(0, 2 * worldTranslation.Y + fh + y);
+        if (fh - y > b) y = Math.Min(y0, 2 * worldTranslation.Y + fh + y);
         if (x + fw > a) x -= 2 * worldTranslation.X + fw;
         anchoredPosition = new Vector2(x, y);
     }
