@@ -49,6 +49,7 @@ public static class Program
         // another thread. Nothing touches the world here until it is built.
         var world = Task.Run(() =>
         {
+            GameStartup.BeforeFirstScene();
             StartScene.Register();
             if (options.LogClicks) ClickLogger.Enable();
             SceneManager.Load(StartScene.BuildIndex);

@@ -7,6 +7,7 @@ namespace Marvane.Engine;
 /// <summary>
 /// The one JSON setup of the game. Saved records are plain classes with public fields, so fields
 /// are included; enums stay numbers and keys stay the member names, so old saves keep reading.
+/// Members marked <see cref="NotSavedAttribute"/> are neither written nor read.
 /// </summary>
 public static class JsonSettings
 {
@@ -23,10 +24,21 @@ public static class JsonSettings
             DictionaryKeyPolicy = null,
             NumberHandling = JsonNumberHandling.Strict,
             IgnoreReadOnlyProperties = true,
-            TypeInfoResolver = new DefaultJsonTypeInfoResolver(),
+            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { SkipNotSaved } },
         };
         o.MakeReadOnly();
         return o;
+    }
+
+    static void SkipNotSaved(JsonTypeInfo info)
+    {
+        if (info.Kind != JsonTypeInfoKind.Object) return;
+        for (int i = info.Properties.Count - 1; i >= 0; i--)
+        {
+            if (info.Properties[i].AttributeProvider is System.Reflection.MemberInfo member
+                && member.IsDefined(typeof(NotSavedAttribute), inherit: true))
+                info.Properties.RemoveAt(i);
+        }
     }
 
     /// <summary>The JSON of <paramref name="value"/> written as its runtime type; "null" for null.</summary>

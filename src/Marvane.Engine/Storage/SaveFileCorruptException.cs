@@ -12,6 +12,12 @@ public sealed class SaveFileCorruptException : Exception
     public SaveFileCorruptException(string filePath, Exception parseError)
         : this(filePath, $"Save file '{filePath}' cannot be read: {parseError.Message}", parseError) { }
 
+    public SaveFileCorruptException(string filePath, string message)
+        : base(message)
+    {
+        FilePath = filePath;
+    }
+
     public SaveFileCorruptException(string filePath, string message, Exception parseError)
         : base(message, parseError)
     {

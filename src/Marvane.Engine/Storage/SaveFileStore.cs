@@ -1,6 +1,8 @@
+using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Marvane.Engine;
 
@@ -67,6 +69,77 @@ public static class SaveFileStore
         var entries = ReadLocked(path);
         if (entries == null || !entries.TryGetValue(key, out JsonElement element)) return defaultValue;
         return Convert<T>(element, key, path);
+    }
+
+    /// <summary>
+    /// Reads the record under <paramref name="key"/> into <paramref name="target"/> itself: every member
+    /// the file holds replaces the target's value, while members the file lacks, non-public members and
+    /// members marked <see cref="NotSavedAttribute"/> keep theirs. Records held in members are read
+    /// whole, as new objects. The target's type needs a parameterless constructor.
+    /// </summary>
+    /// <exception cref="FileNotFoundException">There is no such file.</exception>
+    /// <exception cref="KeyNotFoundException">The file has no such key.</exception>
+    /// <exception cref="SaveFileCorruptException">
+    /// The file, or the value as the target's type, cannot be read. A value that fails part-way may leave
+    /// the members read before the failure changed.
+    /// </exception>
+    public static void ReadInto<T>(string key, T target, string file = DefaultFile) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(target);
+        string path = PathOf(file);
+        var entries = ReadLocked(path)
+            ?? throw new FileNotFoundException($"Save file '{file}' does not exist (looked for key '{key}').", path);
+        if (!entries.TryGetValue(key, out JsonElement element))
+            throw new KeyNotFoundException($"Save file '{file}' has no key '{key}'.");
+        Type type = target.GetType();
+        if (element.ValueKind != JsonValueKind.Object)
+            throw new SaveFileCorruptException(path,
+                $"Key '{key}' of save file '{path}' does not hold a {type.Name}: it holds a JSON {element.ValueKind}.");
+
+        var options = FillOptions.GetOrAdd(type, CreateFillOptions);
+        object? previous = fillTarget;
+        fillTarget = target;
+        try
+        {
+            element.Deserialize(type, options);
+        }
+        catch (JsonException e)
+        {
+            throw new SaveFileCorruptException(path,
+                $"Key '{key}' of save file '{path}' does not hold a {type.Name}: {e.Message}", e);
+        }
+        finally
+        {
+            fillTarget = previous;
+        }
+    }
+
+    // The object the next read of its type fills instead of creating one; per thread, so two threads
+    // reading at once each fill their own.
+    [ThreadStatic] static object? fillTarget;
+
+    static readonly ConcurrentDictionary<Type, JsonSerializerOptions> FillOptions = new();
+
+    // The shared options, except that the outermost object of the type is the waiting target.
+    static JsonSerializerOptions CreateFillOptions(Type type)
+    {
+        var o = new JsonSerializerOptions(JsonSettings.Options);
+        o.TypeInfoResolver = JsonSettings.Options.TypeInfoResolver!.WithAddedModifier(info =>
+        {
+            if (info.Type != type || info.Kind != JsonTypeInfoKind.Object) return;
+            var create = info.CreateObject
+                ?? throw new NotSupportedException($"{type.Name} cannot be read into: it has no parameterless constructor.");
+            info.CreateObject = () =>
+            {
+                object? target = fillTarget;
+                if (target == null) return create();
+                fillTarget = null;
+                return target;
+            };
+        });
+        o.MakeReadOnly();
+        return o;
     }
 
     /// <exception cref="SaveFileCorruptException">The file exists but cannot be read.</exception>

@@ -8,6 +8,9 @@ namespace Marvane;
 /// </summary>
 public class NegociationUIManager : SceneSingleton<NegociationUIManager>
 {
+    /// <summary>The cash register, as money changes hands at the counter.</summary>
+    public AudioSource? audioSourceCashRegister;
+
     /// <summary>The item the panel shows; dropped once it no longer lies on the back counter.</summary>
     public GameItem? currentNegociatedItem;
 

@@ -1,3 +1,5 @@
+using Marvane.Engine;
+
 namespace Marvane;
 
 /// <summary>A client blueprint.</summary>
@@ -36,13 +38,14 @@ public class StoreClient
     /// <summary>Features the client's visit adds to goods laid on the back counter, by identifier.</summary>
     public List<string> clientItemFeatureBuying = new();
 
-    // What the client does as goods move about the counters; any of them may be unset.
-    public Action<GameItem>? onItemAddedToClient;
-    public Action<GameItem>? onItemAddedToWeighted;
-    public Action<GameItem>? onItemAddedToCounters;
-    public Action<GameItem>? onItemRemovedToWeighted;
-    public Action<GameItem>? onItemRemovedToCounters;
-    public Action<GameItem>? OnItemAddedToShowcase;
+    // What the client does as goods move about the counters; any of them may be unset. Behaviour is never
+    // saved: a queued client in a saved run keeps only its data.
+    [NotSaved] public Action<GameItem>? onItemAddedToClient;
+    [NotSaved] public Action<GameItem>? onItemAddedToWeighted;
+    [NotSaved] public Action<GameItem>? onItemAddedToCounters;
+    [NotSaved] public Action<GameItem>? onItemRemovedToWeighted;
+    [NotSaved] public Action<GameItem>? onItemRemovedToCounters;
+    [NotSaved] public Action<GameItem>? OnItemAddedToShowcase;
 }
 
 /// <summary>The client standing at the counter.</summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Marvane.Engine;
 
@@ -5,7 +6,7 @@ namespace Marvane;
 
 /// <summary>
 /// Player-facing texts by key from the string tables. A text that cannot be produced never stops the
-/// caller: the raw entry, or the key itself, is shown and the problem logged.
+/// caller: the raw entry, or the key itself, is shown and the problem logged. Holds no state of its own.
 /// </summary>
 public static class LocHelper
 {
@@ -36,6 +37,32 @@ public static class LocHelper
                   + string.Format(CultureInfo.InvariantCulture, "(locale {0}, {1} argument(s)).</color> ", locale, arguments?.Length ?? 0)
                   + "Showing the raw entry text instead. Check the entry's plural/choose syntax against docs/localization-plurals.md.");
         return raw ?? key;
+    }
+
+    /// <summary>The code of the selected locale; "" while none is selected.</summary>
+    public static string GetCurrentLocaleCode() => StringTables.SelectedLocale;
+
+    /// <summary>The locale <see cref="SetLocale"/> always selects, matched exactly.</summary>
+    public const string ForcedLocale = "zh";
+
+    /// <summary>
+    /// A routine for a scene object to run: once the tables are ready it selects the offered locale
+    /// whose code is exactly "zh", which raises the locale-changed notice, or warns and keeps the
+    /// selection when there is none. The code asked for is accepted and not used.
+    /// </summary>
+    public static IEnumerator SetLocale(string localeCode)
+    {
+        // Loads the shipped tables when start-up installed none, so this never waits for nothing.
+        var ready = StringTables.EnsureLoaded();
+        if (!ready.IsDone) yield return ready;
+
+        string? found = StringTables.Locales.FirstOrDefault(code => string.Equals(code, ForcedLocale, StringComparison.Ordinal));
+        if (found == null)
+        {
+            Log.Warning("Locale not found: " + ForcedLocale);
+            yield break;
+        }
+        StringTables.SelectLocale(found);
     }
 
     public static string GetLocalizedMechanic(string key, params object?[]? arguments) => Get(MechanicTable, key, arguments);

@@ -24,4 +24,7 @@ public abstract class SceneSingleton<T> : Behaviour where T : SceneSingleton<T>
     {
         if (Instance == this) Instance = null;
     }
+
+    /// <summary>Lets go of the instance at once, so a replacement made before the old one is gone can wake as the instance.</summary>
+    protected static void ReleaseInstance() => Instance = null;
 }

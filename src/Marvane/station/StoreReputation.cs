@@ -1,8 +1,8 @@
 namespace Marvane;
 
 /// <summary>
-/// One faction's standing with the store, kept in the run state. Only the perk query exists so far; the run
-/// creates no faction records yet, so no perk is in force.
+/// One faction's standing with the store, kept and saved in the run state. Only the perk query exists so far;
+/// the run creates no faction records yet, so no perk is in force.
 /// </summary>
 public class StoreReputation
 {
@@ -14,7 +14,8 @@ public class StoreReputation
     public static bool IsPerkUnlocked(string? perkId)
     {
         if (perkId == null) return false;
-        foreach (var faction in PlayerStore.Instance.storeReputations)
+        // A record holds no reputations until a new run creates them.
+        foreach (var faction in PlayerStore.Instance.storeReputations ?? [])
         foreach (var perk in faction.perks)
             if (perk.perkId == perkId) return perk.IsInForce();
         return false;

@@ -1,8 +1,8 @@
 namespace Marvane;
 
 /// <summary>
-/// The station around the store, one per run, created on first use. Only its event manager so far; the day
-/// number, tap-water purities and faction operations come with the station.
+/// The station around the store, one per run, created on first use and saved beside the run state. Only its
+/// record and day number so far; the day start, tap-water purities and faction operations come with the station.
 /// </summary>
 public class StoreStation
 {
@@ -23,5 +23,20 @@ public class StoreStation
         lock (padlock) instance = null;
     }
 
+    // The station's mood; set here and read nowhere else.
+    public int order = 80;
+    public int traffic = 100;
+    public int happiness = 80;
+
     public StoreEventManager storeEventManager = new();
+    public StoreOperationManager storeOperationManager = new();
+
+    /// <summary>The current day; a new run starts on day 1.</summary>
+    public int dayCounter;
+
+    // Today's tap-water purities, in hundredths of a percent.
+    public int todayGutterflowPurity = 8000;
+    public int todayRustwaterPurity = 9000;
+
+    public int GetDayCounter() => dayCounter;
 }

@@ -4,7 +4,7 @@ namespace Marvane;
 
 /// <summary>
 /// The store's sound-effect player: one audio source per store sound, set up on its scene object. Only the
-/// sources the item features play so far; the others come with the store scene.
+/// sources the item features and the rent play so far; the others come with the store scene.
 /// </summary>
 public class MarvaneAudioPlayer : SceneSingleton<MarvaneAudioPlayer>
 {
@@ -14,5 +14,10 @@ public class MarvaneAudioPlayer : SceneSingleton<MarvaneAudioPlayer>
     /// <summary>A feature exposed as a scam.</summary>
     public AudioSource? audioExposeScam;
 
+    /// <summary>The cash register, as rent or an instalment is paid.</summary>
+    public AudioSource? audioRegister;
+
     public void PlayBeatVictory() => audioBeatVictory?.Play();
+
+    public void PlayRegister() => audioRegister?.Play();
 }

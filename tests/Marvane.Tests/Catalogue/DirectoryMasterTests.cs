@@ -90,7 +90,8 @@ public class DirectoryMasterTests : ItemTestBase
 
         Assert.Null(DirectoryMaster.Item(null).identifier);
         Assert.Equal("Could not find GameItem identifier '' when attempting to create GameItem! Creating dummy GameItem instead...", log.Warnings[1]);
-        Assert.False(PlayerStore.Instance.currentUniqueId > 0);
+        // No number was handed out: the record still holds its starting 1.
+        Assert.Equal(1, PlayerStore.Instance.currentUniqueId);
     }
 
     [Fact]
@@ -99,7 +100,7 @@ public class DirectoryMasterTests : ItemTestBase
         Make<GoodsDirectory>();
         var a = DirectoryMaster.Item("pill");
         var b = DirectoryMaster.Item("pill");
-        Assert.Equal((1, 2), (a.uniqueId, b.uniqueId));
+        Assert.Equal((2, 3), (a.uniqueId, b.uniqueId));
         Assert.NotSame(a, b);
         Assert.True(a.IsTag(GeneralHelper.IS_OWNED_TAG));
         Assert.Equal(("pill", "TYPE-STRING_pill", "Pill", 5L), (a.identifier, a.identifierName, a.name, a.unitValue));
@@ -112,7 +113,7 @@ public class DirectoryMasterTests : ItemTestBase
         var notOwned = DirectoryMaster.Item("pill", false);
         Assert.False(notOwned.IsTag(GeneralHelper.IS_OWNED_TAG));
         Assert.Equal(77, DirectoryMaster.Item("numbered").uniqueId);
-        Assert.Equal(3, PlayerStore.Instance.currentUniqueId);
+        Assert.Equal(4, PlayerStore.Instance.currentUniqueId);
         Assert.Empty(log.Warnings);
     }
 
@@ -165,7 +166,7 @@ public class DirectoryMasterTests : ItemTestBase
         Assert.Equal("GameItem 'crate_full' created with DirectoryMaster contains child items, this should not happen as it might cause problems " +
                      "during saving and loading! Removing all child items as a fix...", Assert.Single(log.Warnings));
         Assert.True(crate.IsTag(GeneralHelper.IS_OWNED_TAG));
-        Assert.Equal(1, crate.uniqueId);
+        Assert.Equal(2, crate.uniqueId);
     }
 
     [Fact]
@@ -301,7 +302,7 @@ public class DirectoryMasterTests : ItemTestBase
         pill.unitCount = 4;
         pill.flavorText = "changed";
         var copy = pill.CloneLinked();
-        Assert.Equal(("pill", 2, 4, ""), (copy.identifier, copy.uniqueId, copy.unitCount, copy.flavorText));
+        Assert.Equal(("pill", 3, 4, ""), (copy.identifier, copy.uniqueId, copy.unitCount, copy.flavorText));
         // The base states are linked, so the copy shows the source's (not owned) flag.
         Assert.False(copy.IsTag(GeneralHelper.IS_OWNED_TAG));
     }

@@ -127,11 +127,11 @@ public class CounterFeatureTests : GridTestBase
         client.acceptRetailMarkup = true;
         client.clientFaction = "FACTION_UPPER_LEVEL";
         client.perfumeInfluence = 1;
-        PlayerStore.Instance.storeReputations.Add(new StoreReputation
+        PlayerStore.Instance.storeReputations = [new StoreReputation
         {
             factionId = "FACTION_UPPER_LEVEL",
             perks = { new StoreReputationPerk { perkId = "UL_TIPS", isUnlocked = true } },
-        });
+        }];
         var item = Goods(owned: true);
         item.EnableTag(ContrabandHelper.CONTRABAND_ITEM_TAG);
         item.ModifyTag(ContrabandHelper.CONTRABAND_LEVEL, t => t.valueString = "CONTRABAND_LEVEL_MID");

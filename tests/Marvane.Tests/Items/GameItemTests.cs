@@ -123,10 +123,10 @@ public class GameItemTests : ItemTestBase
     {
         var a = new CountingItem();
         var b = new CountingItem();
-        Assert.Equal(1, a.GetUniqueID());
-        Assert.Equal(2, b.GetUniqueID());
-        Assert.Equal(1, a.GetUniqueID());
-        Assert.Equal(2, PlayerStore.Instance.currentUniqueId);
+        Assert.Equal(2, a.GetUniqueID());
+        Assert.Equal(3, b.GetUniqueID());
+        Assert.Equal(2, a.GetUniqueID());
+        Assert.Equal(3, PlayerStore.Instance.currentUniqueId);
     }
 
     [Fact]
@@ -290,7 +290,7 @@ public class GameItemTests : ItemTestBase
         Assert.Same(window, item.contentWindow);
 
         window.Hide();
-        Assert.Null(PlayerStore.Instance.contentWindowPositions);
+        Assert.Empty(PlayerStore.Instance.contentWindowPositions!);
 
         // Showing starts a window at its parent's corner; the opener places it.
         window.Show();

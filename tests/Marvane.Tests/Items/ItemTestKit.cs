@@ -274,13 +274,13 @@ public abstract class ItemTestBase : IDisposable
     {
         PixelUIScene.Build();
         DirectoryMaster.Reset();
-        PlayerStore.Reset();
+        PlayerStore.ResetData();
         TestSprites.EnsurePlaceholder();
     }
 
     public virtual void Dispose()
     {
         DirectoryMaster.Reset();
-        PlayerStore.Reset();
+        PlayerStore.ResetData();
     }
 }

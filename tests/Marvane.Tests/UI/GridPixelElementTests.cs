@@ -342,7 +342,7 @@ public class GridInventoryWindowTests : IDisposable
     {
         GraphHandler.windowGraphNodeRoots.Clear();
         DirectoryMaster.Reset();
-        PlayerStore.Reset();
+        PlayerStore.ResetData();
         new SceneObject("windows").AddComponent<WindowsHandler>();
     }
 
@@ -350,7 +350,7 @@ public class GridInventoryWindowTests : IDisposable
     {
         GraphHandler.windowGraphNodeRoots.Clear();
         DirectoryMaster.Reset();
-        PlayerStore.Reset();
+        PlayerStore.ResetData();
         world.Dispose();
     }
 

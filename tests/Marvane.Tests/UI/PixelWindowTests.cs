@@ -44,7 +44,7 @@ public class PixelWindowTests : IDisposable
     {
         GraphHandler.windowGraphNodeRoots.Clear();
         TouchInputAdapter.instance = null;
-        PlayerStore.Reset();
+        PlayerStore.ResetData();
         stack = new SceneObject("windows").AddComponent<WindowsHandler>();
     }
 
@@ -52,7 +52,7 @@ public class PixelWindowTests : IDisposable
     {
         GraphHandler.windowGraphNodeRoots.Clear();
         TouchInputAdapter.instance = null;
-        PlayerStore.Reset();
+        PlayerStore.ResetData();
         world.Dispose();
     }
 

@@ -13,7 +13,7 @@ public class WindowPlacementTests : IDisposable
     public WindowPlacementTests()
     {
         GraphHandler.windowGraphNodeRoots.Clear();
-        PlayerStore.Reset();
+        PlayerStore.ResetData();
         new SceneObject("windows").AddComponent<WindowsHandler>();
     }
 
@@ -27,7 +27,7 @@ public class WindowPlacementTests : IDisposable
         }
         GraphHandler.windowGraphNodeRoots.Clear();
         PixelWindow.dockedFloating.Clear();
-        PlayerStore.Reset();
+        PlayerStore.ResetData();
         world.Dispose();
     }
 

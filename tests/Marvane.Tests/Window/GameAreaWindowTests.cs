@@ -40,7 +40,8 @@ public sealed class GameAreaWindowTests : IDisposable
         SceneManager.Load(StartScene.BuildIndex);
         CanvasPass.FollowZoom();
         host.Step();
-        var places = WindowsHandler.current!.visibleWindows.ToDictionary(w => w.titleString!, w =>
+        // The movable windows, which show their cross; the fixed tooltip panel changes with the pointer.
+        var places = WindowsHandler.current!.visibleWindows.Where(w => w.canMove).ToDictionary(w => w.titleString!, w =>
         {
             var close = w.topCloseButton.surfaceRect.AnchoredPosition;
             return new Place(w.titleString!, new Vector2(w.anchoredPosition.X, -w.anchoredPosition.Y),
@@ -153,18 +154,6 @@ public sealed class GameAreaWindowTests : IDisposable
         // Raylib misses a press and release that both fall between two of its frames: hold the button a moment.
         string steps = $$"""
             press {{closeX}} {{closeY}}
-            # Stock: ten steps of (-12, -9) screen pixels.
-            xdotool mousemove --window "$window" {{stockX}} {{stockY}}
-            sleep 0.2
-            xdotool mousedown 1
-            sleep 0.1
-            for i in 1 2 3 4 5 6 7 8 9 10; do
-              xdotool mousemove --window "$window" $(({{stockX}} - 12 * i)) $(({{stockY}} - 9 * i))
-              sleep 0.05
-            done
-            sleep 0.1
-            xdotool mouseup 1
-            sleep 0.3
             # Sidearm: 5 pixels, under the drag threshold, then one jump of 350 and let go at once.
             xdotool mousemove --window "$window" {{armX}} {{armY}}
             sleep 0.2
@@ -173,6 +162,18 @@ public sealed class GameAreaWindowTests : IDisposable
             xdotool mousemove --window "$window" $(({{armX}} + 5)) {{armY}}
             sleep 0.1
             xdotool mousemove --window "$window" $(({{armX}} + 355)) {{armY}} mouseup 1
+            sleep 0.3
+            # Stock: ten steps of (12, -9) screen pixels.
+            xdotool mousemove --window "$window" {{stockX}} {{stockY}}
+            sleep 0.2
+            xdotool mousedown 1
+            sleep 0.1
+            for i in 1 2 3 4 5 6 7 8 9 10; do
+              xdotool mousemove --window "$window" $(({{stockX}} + 12 * i)) $(({{stockY}} - 9 * i))
+              sleep 0.05
+            done
+            sleep 0.1
+            xdotool mouseup 1
             sleep 0.3
             # Off the windows, then a live resize to 1600x900.
             xdotool mousemove --window "$window" 5 700
@@ -197,9 +198,9 @@ public sealed class GameAreaWindowTests : IDisposable
         var area = Area(shot.Width, shot.Height);
         Assert.Null(FindCloseButton(shot, area, cat));
         int z = area.Zoom;
-        // Dragged by (-120, -90) and 355 screen pixels at zoom 2, found within one art pixel of there.
-        var stockAt = FindCloseButton(shot, area, stock, new Vector2(-120, -90) / z);
-        Assert.True(stockAt is { } s && Math.Abs(s.Dx) <= z && Math.Abs(s.Dy) <= z, $"'Stock' did not move by (-120, -90)\n{run}");
+        // Dragged by (120, -90) and 355 screen pixels at zoom 2, found within one art pixel of there.
+        var stockAt = FindCloseButton(shot, area, stock, new Vector2(120, -90) / z);
+        Assert.True(stockAt is { } s && Math.Abs(s.Dx) <= z && Math.Abs(s.Dy) <= z, $"'Stock' did not move by (120, -90)\n{run}");
         var armAt = FindCloseButton(shot, area, sidearm, new Vector2(355, 0) / z);
         Assert.True(armAt is { } a && Math.Abs(a.Dx) <= z && Math.Abs(a.Dy) <= z, $"'Sidearm' did not move by 355 pixels\n{run}");
     }

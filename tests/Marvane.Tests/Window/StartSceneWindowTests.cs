@@ -184,8 +184,13 @@ public sealed class StartSceneWindowTests : IDisposable
         Assert.NotEmpty(covered);
         foreach (var control in covered)
         {
-            Click(control.RectTransform.WorldRect.Center);
-            Assert.Same(control.SceneObject, EventSystem.Current!.SelectedObject);
+            Frame(new InputFrame().MoveTo(control.RectTransform.WorldRect.Center));
+            Frame(new InputFrame().Press(MouseButton.Left));
+            Assert.Same(control.SceneObject, EventSystem.Current!.GetPointer(PointerButton.Left).PointerPress);
+            Frame(new InputFrame().Release(MouseButton.Left));
+            // An opened list would lie over the next control.
+            foreach (var d in panel.GetComponentsInChildren<Dropdown>()) d.Hide();
+            Frame(new InputFrame());
         }
     }
 
@@ -228,6 +233,7 @@ public sealed class StartSceneWindowTests : IDisposable
         Click(OnWindow(second, centre));
         Assert.False(second.IsVisible());
         Assert.True(first.IsVisible());
-        Assert.Equal([Stock(), first], WindowsHandler.current!.visibleWindows);
+        var panel = SceneObject.Find("Tooltip panel")!.GetComponent<StockTooltipPanel>()!.window;
+        Assert.Equal([Stock(), panel, first], WindowsHandler.current!.visibleWindows);
     }
 }

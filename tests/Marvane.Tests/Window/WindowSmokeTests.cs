@@ -24,6 +24,7 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(png), $"no screenshot at {png}\n{run}");
         Assert.True(Directory.Exists(data), "the data folder given by --data-dir was not created");
+        Assert.Contains("RESTORED_LOCALIZATION_READY locales=1 tables=14 selected=en", run.StdOut);
 
         var picture = PngReader.Read(png);
         Assert.Equal((1280, 720), (picture.Width, picture.Height));

@@ -33,6 +33,8 @@ public static class StringTables
     // locale code (as given by its folder) -> table name -> table
     static readonly Dictionary<string, Dictionary<string, StringTable>> byLocale = new(StringComparer.OrdinalIgnoreCase);
     static readonly HashSet<string> warned = new(StringComparer.Ordinal);
+    // One request per table, handed out again on every request for it.
+    static readonly Dictionary<StringTable, TableOperation> requests = new(ReferenceEqualityComparer.Instance);
     static List<string> locales = new();
     static TableOperation initialization = new();
     static bool initializing;
@@ -90,12 +92,22 @@ public static class StringTables
         return Install(tables, startupLocale);
     }
 
-    /// <summary>Replaces every table with the given ones (tests, tools) and selects a start-up locale.</summary>
-    public static TableOperation Install(IEnumerable<StringTable> tables, string? startupLocale = null)
+    /// <summary>
+    /// Replaces every table with the given ones and selects a start-up locale. The locales on offer
+    /// are <paramref name="offered"/> (each once, whatever its letter case) and those of the tables;
+    /// a locale offered without tables of its own reads everything from the fallback locale.
+    /// </summary>
+    public static TableOperation Install(IEnumerable<StringTable> tables, string? startupLocale = null, IEnumerable<string>? offered = null)
     {
         ArgumentNullException.ThrowIfNull(tables);
         byLocale.Clear();
         warned.Clear();
+        requests.Clear();
+        foreach (var code in offered ?? [])
+        {
+            ArgumentException.ThrowIfNullOrWhiteSpace(code, nameof(offered));
+            byLocale.TryAdd(code, new Dictionary<string, StringTable>(StringComparer.Ordinal));
+        }
         foreach (var t in tables)
         {
             if (!byLocale.TryGetValue(t.LocaleCode, out var named))
@@ -119,6 +131,7 @@ public static class StringTables
     {
         byLocale.Clear();
         warned.Clear();
+        requests.Clear();
         locales = new();
         SelectedLocale = "";
         FallbackLocale = DefaultLocale;
@@ -170,13 +183,20 @@ public static class StringTables
             : [];
     }
 
-    /// <summary>Requests a table; done at once, failed when the locale has no such table.</summary>
+    /// <summary>
+    /// Requests a table of a locale (the selected one by default); done at once. Every request for the
+    /// same table gets the same operation; a table the locale lacks gets a failed one.
+    /// </summary>
     public static TableOperation RequestTable(string table, string? locale = null)
     {
-        var t = GetTable(table, locale);
-        return t != null
-            ? TableOperation.Success(t)
-            : TableOperation.Failure($"no string table '{table}' for locale '{locale ?? SelectedLocale}'");
+        ArgumentNullException.ThrowIfNull(table);
+        EnsureLoaded();
+        string code = locale == null ? SelectedLocale : FindLocale(locale) ?? locale;
+        if (code.Length == 0) return TableOperation.Failure("No localization locale has been selected.");
+        var t = GetTable(table, code);
+        if (t == null) return TableOperation.Failure($"Missing resident localization table: {table} / {code}");
+        if (!requests.TryGetValue(t, out var op)) requests[t] = op = TableOperation.Success(t);
+        return op;
     }
 
     /// <summary>The visible stand-in shown for a text that does not exist.</summary>
@@ -232,13 +252,17 @@ public static class StringTables
         return new LocalizedString(MissingText(table, key), status, error);
     }
 
-    static void EnsureLoaded()
+    /// <summary>
+    /// Loads the shipped tables when none are installed yet (lookups before start-up, tests, tools),
+    /// so nothing waits for tables that nobody loads; returns <see cref="Initialization"/>.
+    /// </summary>
+    public static TableOperation EnsureLoaded()
     {
-        // Lookups before start-up loaded the tables (tests, tools) read the shipped ones.
-        if (initialization.IsDone || initializing) return;
+        if (initialization.IsDone || initializing) return initialization;
         initializing = true;
         try { Initialize(); }
         finally { initializing = false; }
+        return initialization;
     }
 
     static void RaiseLocaleChanged()

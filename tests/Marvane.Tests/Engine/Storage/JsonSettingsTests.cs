@@ -57,6 +57,23 @@ public class JsonSettingsTests
         Assert.Equal("null", JsonSettings.ToJson(null));
     }
 
+    public class MarkedRecord
+    {
+        public int kept = 1;
+        [NotSaved] public int flag = 2;
+        [NotSaved] public string Label { get; set; } = "default";
+    }
+
+    [Fact]
+    public void MembersMarkedNotSavedAreNeitherWrittenNorRead()
+    {
+        string json = JsonSettings.ToJson(new MarkedRecord { kept = 5, flag = 6, Label = "x" });
+        Assert.Equal("{\"kept\":5}", json);
+
+        var back = JsonSettings.FromJson<MarkedRecord>("{\"kept\":7,\"flag\":8,\"Label\":\"y\"}")!;
+        Assert.Equal((7, 2, "default"), (back.kept, back.flag, back.Label));
+    }
+
     [Fact]
     public void SharedOptionsCannotBeChanged()
     {

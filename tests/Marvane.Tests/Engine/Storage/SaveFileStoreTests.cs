@@ -235,6 +235,65 @@ public class SaveFileStoreTests : IDisposable
         Assert.Equal("not a record", SaveFileStore.Load<string>("playerStore"));
     }
 
+    public class LiveRecord
+    {
+        public int day;
+        public string name = "";
+        public Crate? crate;
+        public LiveRecord? previous;
+        [NotSaved] public int lockCount;
+        [NotSaved] public string Session { get; set; } = "";
+        internal float startedAt;
+    }
+
+    [Fact]
+    public void ReadingIntoALiveRecordReplacesWhatTheFileHoldsAndKeepsTheRest()
+    {
+        SaveFileStore.Save("playerStore", new LiveRecord
+        {
+            day = 12, name = "saved", crate = new Crate { label = "ration", count = 4 },
+            previous = new LiveRecord { day = 11 }, lockCount = 9, Session = "saved session",
+        }, "save_1");
+        // Older files may lack a field: the live value stays.
+        SaveFileStore.Save("old", JsonSerializer.Deserialize<JsonElement>("{\"day\": 3}"), "save_1");
+
+        var liveCrate = new Crate { label = "live" };
+        var live = new LiveRecord { day = 1, name = "live", crate = liveCrate, lockCount = 2, Session = "live session", startedAt = 5 };
+        SaveFileStore.ReadInto("playerStore", live, "save_1");
+
+        Assert.Equal((12, "saved", "ration", 4), (live.day, live.name, live.crate!.label, live.crate.count));
+        Assert.NotSame(liveCrate, live.crate);
+        Assert.Equal(11, live.previous!.day);
+        Assert.NotSame(live, live.previous);
+        Assert.Equal((2, "live session", 5f), (live.lockCount, live.Session, live.startedAt));
+
+        SaveFileStore.ReadInto("old", live, "save_1");
+        Assert.Equal((3, "saved", "ration"), (live.day, live.name, live.crate.label));
+
+        // The reader is left as it was: a plain load still makes its own objects.
+        var loaded = SaveFileStore.Load<LiveRecord>("playerStore", "save_1");
+        Assert.NotSame(live, loaded);
+        Assert.Equal(0, loaded.lockCount);
+    }
+
+    [Fact]
+    public void ReadingIntoNamesWhatIsMissingOrUnreadableAndNeedsATarget()
+    {
+        var live = new LiveRecord { day = 1 };
+        Assert.Throws<FileNotFoundException>(() => SaveFileStore.ReadInto("playerStore", live, "save_9"));
+        SaveFileStore.Save("storeStation", 42, "save_9");
+        Assert.Throws<KeyNotFoundException>(() => SaveFileStore.ReadInto("playerStore", live, "save_9"));
+
+        var notARecord = Assert.Throws<SaveFileCorruptException>(() => SaveFileStore.ReadInto("storeStation", live, "save_9"));
+        Assert.Contains("storeStation", notARecord.Message);
+        SaveFileStore.Save("playerStore", JsonSerializer.Deserialize<JsonElement>("{\"day\": \"twelve\"}"), "save_9");
+        var badField = Assert.Throws<SaveFileCorruptException>(() => SaveFileStore.ReadInto("playerStore", live, "save_9"));
+        Assert.IsAssignableFrom<JsonException>(badField.InnerException);
+        Assert.Equal(1, live.day);
+
+        Assert.Throws<ArgumentNullException>(() => SaveFileStore.ReadInto<LiveRecord>("playerStore", null!, "save_9"));
+    }
+
     [Fact]
     public void ValueThatCannotBeWrittenLeavesTheFileAlone()
     {

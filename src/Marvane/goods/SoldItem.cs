@@ -1,0 +1,33 @@
+namespace Marvane;
+
+/// <summary>
+/// One sale, kept by the run state until the next morning's checks. Only its data so far; recording a sale and
+/// the morning review come with the goods processes.
+/// </summary>
+public class SoldItem
+{
+    public string itemId = "";
+
+    /// <summary>The item's name at the time of the sale.</summary>
+    public string itemName = "";
+
+    /// <summary>Finds the sold item again in the sold-items area.</summary>
+    public int itemUniqueId;
+
+    // The buyer.
+    public string clientId = "";
+    public string clientName = "";
+    public string clientSprite = "";
+    public string factionId = "";
+    public bool isPersonalUse;
+    public bool isClientAddict;
+
+    /// <summary>Credits received for the item.</summary>
+    public int soldPrice;
+
+    /// <summary>The buyer may come back with feedback.</summary>
+    public bool CanReturn = true;
+
+    /// <summary>The buyer may come back to buy the same again.</summary>
+    public bool CanReturnAsBuyer = true;
+}

@@ -1,0 +1,7 @@
+namespace Marvane;
+
+/// <summary>
+/// The commissary's stock for one run, saved with the run state. Nothing of it is read yet; the stock and its
+/// daily restock come with progression.
+/// </summary>
+public class CommissaryData;

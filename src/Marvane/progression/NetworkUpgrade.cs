@@ -1,0 +1,21 @@
+namespace Marvane;
+
+/// <summary>
+/// A network upgrade bought with favour, a record of the run state's map by identifier. Only its state and the
+/// unlock queries so far; the catalogue, prices and unlock effects come with progression.
+/// </summary>
+public class NetworkUpgrade
+{
+    /// <summary>1 available, 2 unlocked; any other value is neither.</summary>
+    public int state;
+
+    public bool IsUnlocked() => state == 2;
+
+    /// <summary>Whether the current run holds that upgrade unlocked; false without a run or for an identifier it lacks.</summary>
+    public static bool IsUnlocked(string identifier) =>
+        PlayerStore.IsInstanceExist() && PlayerStore.Instance.networkUpgrade.TryGetValue(identifier, out var upgrade)
+        && upgrade.IsUnlocked();
+
+    public static bool IsShowcaseIUnlocked() => IsUnlocked("SHOWCASE_I");
+    public static bool IsShowcaseIIUnlocked() => IsUnlocked("SHOWCASE_II");
+}

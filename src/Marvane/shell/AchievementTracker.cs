@@ -1,0 +1,16 @@
+namespace Marvane;
+
+/// <summary>
+/// Unlocks the platform achievements when gameplay asks it to check them. Nothing creates the tracker yet, so
+/// every caller, which asks only while <see cref="SceneSingleton{T}.Instance"/> exists, does nothing; the
+/// checks and their conditions come with the achievements.
+/// </summary>
+public class AchievementTracker : SceneSingleton<AchievementTracker>
+{
+    // The store became the player's property.
+    public void CheckBuyout() { }
+    public void CheckHonestMerchant() { }
+    public void CheckRagToRiches() { }
+    public void CheckNothingToRiches() { }
+    public void CheckProdigious() { }
+}

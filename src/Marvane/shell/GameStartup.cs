@@ -1,0 +1,26 @@
+using Marvane.Engine;
+
+namespace Marvane;
+
+/// <summary>
+/// What runs once before the first scene, in order: the desktop program and the test host call
+/// <see cref="BeforeFirstScene"/> after starting their engine world.
+/// </summary>
+public static class GameStartup
+{
+    public static void BeforeFirstScene()
+    {
+        InstallStringTables();
+    }
+
+    static void InstallStringTables()
+    {
+        try { RestoredLocalizationBootstrap.Install(); }
+        catch (Exception e) when (e is InvalidOperationException or InvalidDataException)
+        {
+            // A damaged assets folder must not keep the game from starting: the tables that could be
+            // read stay installed, and a text from a missing one shows its key.
+            Log.Error("[Localization] " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,40 @@
+namespace Marvane;
+
+/// <summary>
+/// A station service the store pays for by the night, a record of the run state's list. Only its data and the
+/// queries the run state asks so far; the catalogue, the costs and the night's payment come with the station.
+/// </summary>
+public class StoreService
+{
+    public string id = "";
+    public string displayName = "";
+
+    /// <summary>Credits charged per night.</summary>
+    public int cost;
+
+    /// <summary>The service is available.</summary>
+    public bool unlocked;
+
+    public bool introduced;
+
+    /// <summary>The player has it switched on.</summary>
+    public bool isUsing;
+
+    public int totalCooldown;
+    public int currentCooldown;
+
+    /// <summary>Cannot be switched off.</summary>
+    public bool isMandatory;
+
+    /// <summary>Key of the "UI" text shown as the service's information; may be empty.</summary>
+    public string? tooltip;
+
+    /// <summary>Available and switched on.</summary>
+    public bool IsActive() => unlocked && isUsing;
+
+    /// <summary>The run's first service with that identifier, or none; asking does not start a run.</summary>
+    public static StoreService? FindServiceByID(string id) =>
+        PlayerStore.IsInstanceExist() ? PlayerStore.Instance.storeService.Find(s => s.id == id) : null;
+
+    public static StoreService? GetBuyReferalService() => FindServiceByID("BUY_REFERAL");
+}
