@@ -11,7 +11,8 @@ namespace Marvane.Engine;
 ///
 /// Per button, in order: down, potential drag (on the nearest drag handler) when pressed; when
 /// the pointer moves while a drag handler holds it, begin drag once it has moved the drag
-/// threshold from the press, then drag; on release up (to the pressed object), click (only when
+/// threshold from the press, then drag (a movement in the frame the button comes up is delivered
+/// first, so a fast drag is never lost); on release up (to the pressed object), click (only when
 /// press and release meet the same click handler), drop (to the object under the pointer, after
 /// a drag), end drag. Hover (enter, exit, move) follows the left button's record; scroll goes to
 /// the nearest scroll handler.
