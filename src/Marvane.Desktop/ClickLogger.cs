@@ -30,14 +30,17 @@ public static class ClickLogger
     static void OnDragEnded(SceneObject target, PointerEventData e) => Console.Out.WriteLine($"dragged {NameOf(target)}");
 
     /// <summary>
-    /// What a player would call the object: the title of the pixel window it belongs to, a control's
-    /// caption or label (its first text with something in it), or else the object's own name.
+    /// What a player would call the object: a control's caption or label (its first text with something
+    /// in it), a pixel button's caption, the title of the pixel window it belongs to, or else the object's
+    /// own name.
     /// </summary>
     public static string NameOf(SceneObject o)
     {
         if (o.GetComponent<Selectable>() != null)
             foreach (var text in o.GetComponentsInChildren<Text>(includeInactive: true))
                 if (!string.IsNullOrWhiteSpace(text.Content)) return text.Content.Trim();
+        var node = o.GetComponent<TreeNodeRender>();
+        if (node?.FindParentElement<CaptionedButtonElement>() is { hasText: true } button) return button.text;
         if (WindowOf(o) is { } window) return TitleOf(window);
         return o.Name;
     }

@@ -39,6 +39,7 @@ public static class Program
 
         var runtime = Engine.Engine.Reset();
         Screen.SetSize(options.Width, options.Height);
+        if (options.LogClicks) ButtonShowcase.Pressed = caption => Console.Out.WriteLine($"pressed {caption}");
         if (options.EchoInput)
             StartScene.InputEnded = text =>
             {

@@ -66,6 +66,7 @@ public static class StartScene
         AddPictureFrames(ui);
         AddPixelWindows();
         AddControlPanel(ui);
+        ButtonShowcase.Build(ui, new Vector2(-(Pictures.Length - 1) * FrameSpacing / 2f, FrameRowY - FrameSize / 2 - 12));
     }
 
     // ---- world ----

@@ -10,6 +10,12 @@ namespace Marvane;
 public class StoreUIManager : SceneSingleton<StoreUIManager>
 {
     /// <summary>
+    /// The pointer is over one of the counter screen's own canvas panels, so the pixel elements behind them are
+    /// out of reach. The counter screen recomputes it every frame once it has panels; until then it stays false.
+    /// </summary>
+    public bool hoveringStoreUI;
+
+    /// <summary>
     /// The next client is at the counter: the goods on the counters are weighed in again for it, and the goods
     /// lying directly on the back counter get the features it asks for.
     /// </summary>

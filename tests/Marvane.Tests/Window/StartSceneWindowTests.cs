@@ -36,6 +36,8 @@ public sealed class StartSceneWindowTests : IDisposable
 
     static PixelWindow Stock() => WindowsHandler.current!.visibleWindows.Single(w => w.titleString == StartScene.StockTitle);
 
+    static PixelWindow Buttons() => WindowsHandler.current!.visibleWindows.Single(w => w.titleString == ButtonShowcase.WindowTitle);
+
     static PixelWindow Window(int index) => WindowsHandler.current!.visibleWindows.Single(w => w.titleString == StartScene.ShowcaseWindows[index].Title);
 
     /// <summary>Screen point of a point given from a window's top-left corner in art pixels (y down negative).</summary>
@@ -56,8 +58,8 @@ public sealed class StartSceneWindowTests : IDisposable
     public void Both_windows_open_movable_and_titled_in_the_sky()
     {
         var stack = WindowsHandler.current!;
-        // The picture windows and the stock window.
-        Assert.Equal(StartScene.ShowcaseWindows.Length + 1, stack.GetVisibleClosableWindows());
+        // The picture windows, the stock window and the buttons window.
+        Assert.Equal(StartScene.ShowcaseWindows.Length + 2, stack.GetVisibleClosableWindows());
         for (int i = 0; i < StartScene.ShowcaseWindows.Length; i++)
         {
             var w = Window(i);
@@ -75,7 +77,7 @@ public sealed class StartSceneWindowTests : IDisposable
     {
         var first = Window(0);
         var second = Window(1);
-        Assert.Same(second, WindowsHandler.current!.visibleWindows[^1]);
+        Assert.True(second.focusStamp > first.focusStamp);
 
         Click(OnWindow(first, new Vector2(50, -40)));
         Assert.Same(first, WindowsHandler.current!.visibleWindows[^1]);
@@ -205,6 +207,8 @@ public sealed class StartSceneWindowTests : IDisposable
         {
             var stock = Stock();
             Click(OnWindow(stock, new Vector2(stock.widthPixels - 30, -5)));
+            var green = SceneObject.FindAll<TreeNodeRender>().Select(n => n.element).OfType<ButtonElement>().First(b => b.text == "Green");
+            Click(green.buttonNode.surfaceRect.WorldRect.Center);
             var cat = Window(1);
             var close = cat.topCloseButton.surfaceRect;
             Click(OnWindow(cat, close.AnchoredPosition + new Vector2(close.SizeDelta.X / 2, -close.SizeDelta.Y / 2)));
@@ -219,7 +223,7 @@ public sealed class StartSceneWindowTests : IDisposable
         {
             Console.SetOut(console);
         }
-        Assert.Equal(["clicked Stock", "closed Cat", "clicked Controls", "clicked Ring the bell", "clicked Hull lights on"],
+        Assert.Equal(["clicked Stock", "clicked Green", "closed Cat", "clicked Controls", "clicked Ring the bell", "clicked Hull lights on"],
             stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
     }
 
@@ -234,6 +238,6 @@ public sealed class StartSceneWindowTests : IDisposable
         Assert.False(second.IsVisible());
         Assert.True(first.IsVisible());
         var panel = SceneObject.Find("Tooltip panel")!.GetComponent<StockTooltipPanel>()!.window;
-        Assert.Equal([Stock(), panel, first], WindowsHandler.current!.visibleWindows);
+        Assert.Equal([Stock(), panel, first, Buttons()], WindowsHandler.current!.visibleWindows);
     }
 }
