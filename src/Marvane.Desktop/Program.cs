@@ -38,6 +38,7 @@ public static class Program
         var runtime = Engine.Engine.Reset();
         GameStartup.BeforeFirstScene();
         StartScene.Register();
+        Marvane.StoreScene.Register();
         UseSystemFontForMissingGlyphs();
         if (options.LogClicks) ClickLogger.Enable();
         if (options.EchoInput)
@@ -80,7 +81,8 @@ public static class Program
 
             try
             {
-                SceneManager.Load(StartScene.BuildIndex);
+                if (options.Scene == DesktopOptions.StartScreen) SceneManager.Load(StartScene.BuildIndex);
+                else SceneManager.Load(Marvane.StoreScene.Name);
                 shot = host.Run(options.Frames, captureLastFrame: options.ScreenshotPath != null);
             }
             catch (Exception e)

@@ -47,6 +47,9 @@ public class NewGameData : SceneSingleton<NewGameData>
     /// <summary>Set on returning to the menu from a run; the next load consumes it.</summary>
     public bool isLoadFromMainMenu;
 
+    /// <summary>Puts the starting kit of the run's start type into the store; there are no starting kits yet.</summary>
+    public static void HandleInitialItem() { }
+
     protected override void Awake()
     {
         base.Awake();

@@ -36,9 +36,16 @@ static class DesktopProgram
     /// <summary>Runs the program directly (no display needed for option handling).</summary>
     public static Outcome Run(params string[] args) => Start(DotnetHost, [DllPath, .. args], display: null);
 
+    /// <summary>
+    /// Window runs open the engine's start screen unless they name a scene: the program itself opens the store,
+    /// and the start screen's window tests were written for the start screen.
+    /// </summary>
+    static string[] WithScene(string[] args) => args.Contains("--scene") ? args : ["--scene", "start", .. args];
+
     /// <summary>Runs the program on a virtual screen when xvfb-run exists, else on the current display.</summary>
     public static Outcome RunWindowed(params string[] args)
     {
+        args = WithScene(args);
         if (WindowFactAttribute.XvfbRun is { } xvfb)
             return Start(xvfb, ["-a", "-s", "-screen 0 1280x720x24", DotnetHost, DllPath, .. args], display: null);
         if (WindowFactAttribute.IsCi)
@@ -80,6 +87,7 @@ static class DesktopProgram
     /// </summary>
     public static Outcome RunScript(string script, params string[] args)
     {
+        args = WithScene(args);
         string[] command = ["bash", "-c", script, "bash", DotnetHost, DllPath, .. args];
         if (WindowFactAttribute.XvfbRun is { } xvfb)
             return Start(xvfb, ["-a", "-s", "-screen 0 1280x720x24", .. command], display: null);
