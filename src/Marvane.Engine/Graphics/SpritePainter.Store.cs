@@ -58,7 +58,8 @@ public static partial class SpritePainter
         int W = j.W, H = j.H;
         c.RoundRect(Op.Set, 1, 2, W - 2, H - 3, 2, M.Body);
         c.RoundRect(Op.Over, 4, 4, W - 8, H - 7, 1, M.Dark);
-        for (int x = 6; x < W - 5; x += 3) c.Rect(Op.Over, x, 5, 1, H - 9, M.Metal, 1);
+        // Wide bars with narrow slots between: the grate is mostly metal.
+        for (int x = 5; x < W - 5; x += 3) c.Rect(Op.Over, x, 4, 2, H - 7, M.Metal, 1);
         c.Rect(Op.Shade, 4, H - 4, W - 8, 1, 0, 1);
         Rivet(c, 2, 3);
         Rivet(c, W - 3, 3);

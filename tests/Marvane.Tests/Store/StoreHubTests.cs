@@ -89,7 +89,7 @@ public class StoreHubTests : StoreTestBase
     [Fact]
     public void TheStartLogsItsStepsAndPutsTheVendingAndFrontWindowsBeneathTheRest()
     {
-        var infos = log.Infos;
+        var infos = startLog.Where(m => m.type == LogType.Info).Select(m => m.text).ToList();
         int start = infos.IndexOf("Starting MarvaneEntry...");
         int locale = infos.IndexOf("Setting locale to: en");
         int total = infos.FindIndex(m => m.StartsWith("[MarvaneEntry.Start] TOTAL load time: ", StringComparison.Ordinal) && m.EndsWith("ms", StringComparison.Ordinal));
@@ -145,22 +145,23 @@ public class StoreHubTests : StoreTestBase
         GeneralHelper.SetItemOwned(backpack, false);
         Assert.False(pack.MayHaveValidInventorySlot(backpack));
     }
+}
+
+/// <summary>The store hub built in a scene that is not one of the store scenes.</summary>
+public sealed class StoreHubElsewhereTests : IDisposable
+{
+    readonly HeadlessHost host = new();
+
+    public StoreHubElsewhereTests() => StoreKit.ResetStatics();
+
+    public void Dispose() => StoreKit.ResetStatics();
 
     [Fact]
     public void ASceneOfAnotherNameGetsTheLandscapeWarehouse()
     {
-        // Built into a world whose scene is not a store scene.
-        using var world = new HeadlessHostScope();
-        StoreKit.ResetStatics();
-        using var kit = StoreKit.BuildInto(world.Host);
-        Assert.Equal((24, 10), Size(kit.Hub.invElement!));
+        using var kit = StoreKit.BuildInto(host);
+        Assert.Equal((24, 10), (kit.Hub.invElement!.inventoryShape.width, kit.Hub.invElement.inventoryShape.height));
+        kit.Hub.SetBigInv();
+        Assert.Equal((28, 10), (kit.Hub.invElement.inventoryShape.width, kit.Hub.invElement.inventoryShape.height));
     }
-}
-
-/// <summary>A world of its own inside a test, for a store that must not be the test's main one.</summary>
-sealed class HeadlessHostScope : IDisposable
-{
-    public HeadlessHost Host { get; } = new();
-
-    public void Dispose() => StoreKit.ResetStatics();
 }

@@ -62,8 +62,8 @@ sealed class StoreKit : IDisposable
 }
 
 /// <summary>
-/// A fresh world whose active scene is the store ("InventoryScene"), started on a 640 by 360 screen, with the
-/// log collected from before the start.
+/// A fresh world whose active scene is the store ("InventoryScene"), started on a 640 by 360 screen; the log is
+/// collected from before the start.
 /// </summary>
 public abstract class StoreTestBase : IDisposable
 {
@@ -79,7 +79,13 @@ public abstract class StoreTestBase : IDisposable
         StoreKit.ResetStatics();
         Screen.SetSize(MarvaneEntry.FrameWidth, MarvaneEntry.FrameHeight);
         kit = StoreKit.Load(host, StoreScene.Name, beforeStart);
+        // Tests read what they cause; what the start logged is kept apart.
+        startLog = log.Messages.ToList();
+        log.Messages.Clear();
     }
+
+    /// <summary>What was logged up to the end of the store's first frame.</summary>
+    internal readonly List<(LogType type, string text)> startLog;
 
     protected MarvaneEntry Hub => MarvaneEntry.Instance ?? throw new InvalidOperationException("no store hub");
 
