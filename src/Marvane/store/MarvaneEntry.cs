@@ -173,51 +173,49 @@ public partial class MarvaneEntry : SceneSingleton<MarvaneEntry>
         Log.Info("Starting MarvaneEntry...");
         TooltipContainer.isPaused = false;
 
-        (vendingFountainWindow, vendingFountainElement) = SlotWindow(false);
-        vendingFountainWindow.handler.SceneObject.Name = "Node VendingFountainWindow";
-        (vendingMachineWindow, vendingMachineElement) = SlotWindow(false);
-        vendingMachineWindow.handler.SceneObject.Name = "Node VendingMachineWindow";
+        (vendingFountainWindow, vendingFountainElement) = SlotWindow(false, "VendingFountainWindow");
+        (vendingMachineWindow, vendingMachineElement) = SlotWindow(false, "VendingMachineWindow");
 
-        (frontInvWindow, frontInvinvElement) = GridWindow(COUNTER_WIDTH, COUNTER_HEIGHT, 0.99f, 0.99f, false, true);
-        frontInvWindow.handler.SceneObject.Name = "Node FrontInvWindow";
+        (frontInvWindow, frontInvinvElement) = GridWindow(COUNTER_WIDTH, COUNTER_HEIGHT, 0.99f, 0.99f, false, true, "FrontInvWindow");
         Priority(frontInvinvElement, 8);
-        (showcaseWindow, showcaseElement) = GridWindow(SHOWCASE_X, SHOWCASE_Y, 0.99f, 0.8f, true, true);
+        (showcaseWindow, showcaseElement) = GridWindow(SHOWCASE_X, SHOWCASE_Y, 0.99f, 0.8f, true, true, "ShowcaseWindow");
         Priority(showcaseElement, 4);
-        (docInvWindow, docInvElement) = SlotWindow(true);
+        (docInvWindow, docInvElement) = SlotWindow(true, "DocInvWindow");
         Priority(docInvElement, 4);
-        (trashInvWindow, trashInvElement) = SlotWindow(true);
+        (trashInvWindow, trashInvElement) = SlotWindow(true, "TrashInvWindow");
         Priority(trashInvElement, 4);
 
         swapBufferElement = new GameSlotInventory { mayInventoryAddItemFunc = (_, _) => true };
         swapBufferElement.handler.SceneObject.Name = "Node SwapBuffer";
         swapBufferElement.handler.SceneObject.SetActive(false);
 
-        (drainInvWindow, drainInvElement) = SlotWindow(true);
+        (drainInvWindow, drainInvElement) = SlotWindow(true, "DrainInvWindow");
         Priority(drainInvElement, 4);
 
         invWindow = new PixelWindow(false, null);
+        NameWindow(invWindow, "InvWindow");
         invElement = new GameGridInventory(PortraitWarehouseLayout.Columns(MAIN_INV_BASE_WIDTH), PortraitWarehouseLayout.Rows(MAIN_INV_BASE_WIDTH));
         invWindow.Attach(invElement);
         invWindow.Validate();
         invWindow.Show();
         Priority(invElement, 4);
 
-        (backInvWindow, backInvinvElement) = GridWindow(COUNTER_WIDTH, COUNTER_HEIGHT, 0.85f, 0.85f, true, true);
+        (backInvWindow, backInvinvElement) = GridWindow(COUNTER_WIDTH, COUNTER_HEIGHT, 0.85f, 0.85f, true, true, "BackInvWindow");
         Priority(backInvinvElement, 4);
         // Goods on the back counter know it by this name (the deal is about them); the layout sets it again.
         backInvinvElement.identifier = "backInv";
         backInvinvElementCounter = new GameGridInventory(COUNTER_WIDTH, COUNTER_HEIGHT);
 
-        (hiddenWindow, hiddenElement) = GridWindow(2, 2, 0.99f, 0.8f, true, true);
+        (hiddenWindow, hiddenElement) = GridWindow(2, 2, 0.99f, 0.8f, true, true, "HiddenWindow");
         Priority(hiddenElement, 4);
         hiddenWindow.Hide();
 
-        (faucetWindow, faucetElement) = SlotWindow(true);
+        (faucetWindow, faucetElement) = SlotWindow(true, "FaucetWindow");
         Priority(faucetElement, 4);
-        (cassettePlayerWindow, cassettePlayerElement) = SlotWindow(true);
+        (cassettePlayerWindow, cassettePlayerElement) = SlotWindow(true, "CassettePlayerWindow");
         Priority(cassettePlayerElement, 4);
-        (hirelingWindow, hirelingInv) = GridWindow(10, 10, 1, 1, false, false);
-        (bazarLeftInvWindow, bazarLeftinvElement) = GridWindow(24, 4, 0.5f, 0.8f, false, false);
+        (hirelingWindow, hirelingInv) = GridWindow(10, 10, 1, 1, false, false, "HirelingWindow");
+        (bazarLeftInvWindow, bazarLeftinvElement) = GridWindow(24, 4, 0.5f, 0.8f, false, false, "BazarLeftInvWindow");
         Priority(bazarLeftinvElement, 4);
 
         SetupAfterhourInv();
@@ -248,10 +246,14 @@ public partial class MarvaneEntry : SceneSingleton<MarvaneEntry>
         if (sceneLoadStartTime > 0) StartRoutine(LogSceneTransitionOnFirstFrame());
     }
 
+    /// <summary>Scene objects of the store's windows are named after the window, as in the scene editor.</summary>
+    static void NameWindow(PixelWindow window, string name) => window.handler.SceneObject.Name = "Node " + name;
+
     /// <summary>A window that cannot be moved, without title, holding one slot; both fully transparent.</summary>
-    static (PixelWindow window, GameSlotInventory slot) SlotWindow(bool show)
+    static (PixelWindow window, GameSlotInventory slot) SlotWindow(bool show, string name)
     {
         var window = new PixelWindow(false, null);
+        NameWindow(window, name);
         window.SetTransparency(1);
         var slot = new GameSlotInventory(1, 1);
         slot.SetTransparency(1);
@@ -263,9 +265,10 @@ public partial class MarvaneEntry : SceneSingleton<MarvaneEntry>
 
     /// <summary>A window that cannot be moved, without title, holding a grid; the borders hidden when asked.</summary>
     static (PixelWindow window, GameGridInventory grid) GridWindow(int width, int height, float frameAlpha, float gridAlpha,
-        bool hideBorder, bool show)
+        bool hideBorder, bool show, string name)
     {
         var window = new PixelWindow(false, null);
+        NameWindow(window, name);
         window.SetTransparency(frameAlpha);
         var grid = new GameGridInventory(width, height);
         grid.SetTransparency(gridAlpha);
@@ -287,6 +290,7 @@ public partial class MarvaneEntry : SceneSingleton<MarvaneEntry>
     void SetupAfterhourInv()
     {
         afterhourWindow = new PixelWindow(false, LocHelper.GetLocalizedUI("ui_afterhour_ground_title"));
+        NameWindow(afterhourWindow, "AfterhourWindow");
         var row = new GridPixelElement(4, 1, true);
 
         afterhourInventory = new GameGridInventory(12, 9);
