@@ -8,7 +8,7 @@ namespace Marvane;
 public partial class MarvaneEntry
 {
     /// <summary>The inventories searched store-wide: the after-hours ground and pockets, not the parking grid.</summary>
-    GameInventory?[] StoreSet() =>
+    GraphNodeStorage?[] StoreSet() =>
     [
         invElement, backInvinvElement, frontInvinvElement, docInvElement, showcaseElement, trashInvElement,
         hiddenElement, afterhourInventory, afterhourPocketSlotInvLeft, afterhourPocketSlotInvBackpack,
@@ -19,10 +19,11 @@ public partial class MarvaneEntry
     public List<GameItem> GetAllItems()
     {
         var items = new List<GameItem>();
-        foreach (var inventory in StoreSet())
-            if (inventory != null) items.AddRange(GraphUtils.FindAllChildrenType<GameItem>(inventory));
+        GraphUtils.AddAllChildrenType(StoreSet(), items);
         return items;
     }
+
+    static readonly Func<GameItem, bool> Owned = item => GeneralHelper.IsItemOwned(item);
 
     /// <summary>Whether the store holds an item of that identifier; with <paramref name="ownedOnly"/> one of the player's.</summary>
     public bool HaveItem(string identifier, bool ownedOnly)
@@ -70,22 +71,15 @@ public partial class MarvaneEntry
     public List<GameItem> GetAllOwnedItems(bool isBurglary, bool includeAfterhour)
     {
         var items = new List<GameItem>();
-        GameInventory?[] owned =
+        GraphNodeStorage?[] owned =
         [
             invElement, backInvinvElement, backInvinvElementCounter, frontInvinvElement, docInvElement, showcaseElement,
             trashInvElement, vendingFountainElement, vendingMachineElement,
+            includeAfterhour ? afterhourInventory : null,
+            isBurglary ? null : hiddenElement,
         ];
-        foreach (var inventory in owned) AddOwned(items, inventory);
-        if (includeAfterhour) AddOwned(items, afterhourInventory);
-        if (!isBurglary) AddOwned(items, hiddenElement);
+        GraphUtils.AddAllChildrenType(owned, items, Owned);
         return items;
-
-        static void AddOwned(List<GameItem> into, GameInventory? inventory)
-        {
-            if (inventory == null) return;
-            foreach (var item in GraphUtils.FindAllChildrenType<GameItem>(inventory))
-                if (GeneralHelper.IsItemOwned(item)) into.Add(item);
-        }
     }
 
     public List<GameItem> GetAllOwnedItemsByTag(string tag) => GetAllOwnedItems(false, true).FindAll(item => item.IsTag(tag));

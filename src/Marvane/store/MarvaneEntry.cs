@@ -476,12 +476,17 @@ public partial class MarvaneEntry : SceneSingleton<MarvaneEntry>
 
     protected override void Update()
     {
-        if (Instance != this) return;
+        if (Instance == this) RunFrame(Time.DeltaTime);
+    }
+
+    /// <summary>One frame of the hub: the layout check, the item handlers by where the pointer is, at most one tick.</summary>
+    internal void RunFrame(float deltaTime)
+    {
         Validate(false);
         if (StoreUIManager.Instance is { IsDestroyed: false, hoveringStoreUI: true }) DisableAllHandlersExceptDrag();
         else EnableAllHandlers();
 
-        oneSecondTimer += Time.DeltaTime;
+        oneSecondTimer += deltaTime;
         if (oneSecondTimer < 1) return;
         // What is left over counts towards the next tick, and a long frame still makes one tick only.
         oneSecondTimer -= 1;

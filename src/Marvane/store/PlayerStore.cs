@@ -641,21 +641,17 @@ public class PlayerStore
     {
         var found = new List<GameItem>();
         if (MarvaneEntry.Instance is not { IsDestroyed: false } hub) return found;
-        var seen = new HashSet<GameItem>(ReferenceEqualityComparer.Instance);
         GraphNodeStorage?[] windows =
         [
             hub.frontInvinvElement, hub.backInvinvElement, hub.backInvinvElementCounter, hub.invElement, hub.showcaseElement,
             hub.trashInvElement, hub.docInvElement, hub.hiddenElement, hub.afterhourWindow, hub.vendingFountainElement,
             hub.vendingMachineElement,
         ];
-        foreach (var window in windows)
-        {
-            if (window == null) continue;
-            foreach (var item in GraphUtils.FindAllChildrenType<GameItem>(window))
-                if ((!isOwn || item.IsTag(GeneralHelper.IS_OWNED_TAG)) && seen.Add(item)) found.Add(item);
-        }
+        GraphUtils.AddAllChildrenType(windows, found, isOwn ? OwnedOnly : null);
         return found;
     }
+
+    static readonly Func<GameItem, bool> OwnedOnly = item => GeneralHelper.IsItemOwned(item);
 
     /// <summary>Whether the player owns an item of that identifier anywhere in the store.</summary>
     public bool IsPlayerOwnThisItem(string id)
