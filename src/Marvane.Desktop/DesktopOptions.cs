@@ -46,6 +46,7 @@ public sealed record DesktopOptions
                               else ~/.local/share/Marvane)
           --log-clicks        print "ready" once the first frame is drawn, then
                               "clicked NAME" for every click on the user interface
+                              and "pressed CAPTION" for every pixel button pressed
           --echo-input        print "input: TEXT" each time an edit of the text
                               input on the start screen ends
           --scene NAME        open "store" (the default) or "start", the

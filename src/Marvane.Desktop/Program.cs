@@ -41,6 +41,7 @@ public static class Program
         Marvane.StoreScene.Register();
         UseSystemFontForMissingGlyphs();
         if (options.LogClicks) ClickLogger.Enable();
+        if (options.LogClicks) ButtonShowcase.Pressed = caption => Console.Out.WriteLine($"pressed {caption}");
         if (options.EchoInput)
             StartScene.InputEnded = text =>
             {

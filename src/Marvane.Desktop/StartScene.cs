@@ -63,6 +63,7 @@ public static class StartScene
         AddPictureFrames(ui);
         AddPixelWindows();
         AddControlPanel(ui);
+        ButtonShowcase.Build(ui, new Vector2(-(Pictures.Length - 1) * FrameSpacing / 2f, FrameRowY - FrameSize / 2 - 12));
     }
 
     // ---- world ----
@@ -239,52 +240,88 @@ public static class StartScene
     public const string StockTitle = "Stock";
 
     /// <summary>Cells of the stock grid, and columns, shown rows and rows of the list beside it.</summary>
-    public const int StockGridWidth = 8, StockGridHeight = 4, StockListWidth = 4, StockListRows = 4, StockListHeight = 12;
+    public const int StockGridWidth = 10, StockGridHeight = 4, StockListWidth = 4, StockListRows = 4, StockListHeight = 12;
 
     /// <summary>
-    /// The goods laid out in the stock grid: sprite, cell, mirrored, quarter turns counter-clockwise and count.
-    /// The water bottle lies turned on its side and the wrench mirrored.
+    /// The goods laid out in the stock grid: sprite, cell, mirrored, quarter turns counter-clockwise, count and
+    /// unit value. The soda and the spray lie turned on their sides and the wrench mirrored.
     /// </summary>
-    public static readonly (string Sprite, int X, int Y, bool Flipped, int Orientation, int Count)[] StockGoods =
+    public static readonly (string Sprite, int X, int Y, bool Flipped, int Orientation, int Count, int Value)[] StockGoods =
     [
-        ("pulse_pistol", 0, 0, false, 0, 1),
-        ("med_pill", 1, 1, false, 0, 6),
-        ("slip", 2, 1, false, 0, 5),
-        ("cargo_box", 3, 0, false, 0, 1),
-        ("wrench", 5, 0, true, 0, 1),
-        ("soda_bottle", 5, 1, false, 1, 2),
-        ("bean_cans", 0, 2, false, 0, 12),
-        ("id_card", 0, 3, false, 0, 1),
-        ("snack_pack", 2, 2, false, 0, 4),
-        ("station_cat", 4, 2, false, 0, 1),
-        ("potted_fern", 6, 2, false, 0, 1),
+        ("pulse_pistol", 0, 0, false, 0, 1, 180),
+        ("med_pill", 1, 1, false, 0, 6, 8),
+        ("slip", 2, 1, false, 0, 5, 1),
+        ("cargo_box", 3, 0, false, 0, 1, 60),
+        ("wrench", 5, 0, true, 0, 1, 24),
+        ("soda_bottle", 5, 1, false, 1, 2, 6),
+        ("bean_cans", 0, 2, false, 0, 12, 5),
+        ("id_card", 0, 3, false, 0, 1, 15),
+        ("snack_pack", 2, 2, false, 0, 4, 4),
+        ("station_cat", 4, 2, false, 0, 1, 0),
+        ("potted_fern", 6, 2, false, 0, 1, 22),
+        ("backpack", 8, 0, false, 0, 1, 90),
+        ("spray_bottle", 8, 3, false, 1, 1, 0),
     ];
 
-    /// <summary>Goods packed into the scrolling list, in the order given; the list sorts them by size.</summary>
-    public static readonly (string Sprite, int Count)[] ListGoods =
+    /// <summary>Goods packed into the scrolling list, in the order given, with count and unit value; the list sorts them by size.</summary>
+    public static readonly (string Sprite, int Count, int Value)[] ListGoods =
     [
-        ("newspaper", 1), ("screwdriver", 1), ("med_pill", 8), ("client_photo", 1), ("id_card", 2), ("locker", 1), ("slip", 9),
+        ("newspaper", 1, 3), ("screwdriver", 1, 12), ("med_pill", 8, 8), ("client_photo", 1, 2), ("id_card", 2, 15), ("locker", 1, 75),
+        ("slip", 9, 1),
     ];
 
-    /// <summary>Where the stock window stands: centred above the counter, under the notice.</summary>
-    static readonly Vector2 StockWindowTop = new(0, 14);
+    /// <summary>The stock's special goods: the one the player does not own, the one with a name written on it,
+    /// the one with charges, the contraband backpack and the big stack.</summary>
+    public const string NotOwnedGood = "id_card", CustomNamedGood = "wrench", ChargedGood = "spray_bottle", BackpackGood = "backpack",
+        StackGood = "bean_cans";
+
+    /// <summary>The name written on the custom-named good.</summary>
+    public const string CustomName = "Lucky";
+
+    /// <summary>The item types of the goods, by sprite.</summary>
+    static readonly Dictionary<string, string[]> GoodTypes = new(StringComparer.Ordinal)
+    {
+        ["pulse_pistol"] = ["WEAPON", "FIREARM"],
+        ["med_pill"] = ["MEDICAL"],
+        ["slip"] = ["DOCUMENT"],
+        ["cargo_box"] = ["SUPPLY_CRATE"],
+        ["wrench"] = ["TOOL"],
+        ["soda_bottle"] = ["BREVAGE"],
+        ["bean_cans"] = ["FOOD", "PROCESSED_FOOD"],
+        ["id_card"] = ["ACCESS_CARD"],
+        ["snack_pack"] = ["FOOD", "TREAT"],
+        ["potted_fern"] = ["HOUSEHOLD_GOOD"],
+        ["newspaper"] = ["DOCUMENT"],
+        ["screwdriver"] = ["TOOL"],
+        ["client_photo"] = ["ART"],
+        ["locker"] = ["STORAGE"],
+        ["spray_bottle"] = ["LUXURY_ITEM"],
+        ["backpack"] = ["STORAGE"],
+    };
+
+    /// <summary>Where the stock window stands: left of centre above the counter, under the notice.</summary>
+    static readonly Vector2 StockWindowTopLeft = new(8, -166);
+
+    /// <summary>The gap between the stock window and the tooltip panel beside it, and where the counter's top edge lies.</summary>
+    const int PanelGap = 8, CounterTopFromTop = 248;
 
     /// <summary>
     /// A movable window over the counter with the stock: a grid of goods, some stacked, one turned and one
-    /// mirrored, and beside it a list of more goods that scrolls with the wheel, the bar and its button.
+    /// mirrored, and beside it a list of more goods that scrolls with the wheel, the bar and its button. The
+    /// goods are the player's, all but one; beside the window a panel shows the tooltip of the good pointed at.
     /// </summary>
     static void AddStockWindow()
     {
         var grid = new GameGridInventory(StockGridWidth, StockGridHeight);
-        foreach (var (sprite, x, y, flipped, orientation, count) in StockGoods)
+        foreach (var (sprite, x, y, flipped, orientation, count, value) in StockGoods)
         {
-            var item = Good(sprite, count);
+            var item = Good(sprite, count, value, special: true);
             var placed = new GridShapeBuilder(item.modifiedShape).SetTransform(x, y, flipped, orientation);
             if (!grid.CheckShapePlacement(item, placed, null) || new SlotMarker { item = item, inventory = grid, itemGridShape = placed }.AcceptUnchecked() == 0)
                 throw new InvalidOperationException($"the stock grid has no room for '{sprite}' at ({x}, {y})");
         }
         var list = new GameGridScrollableInventory(StockListWidth, StockListRows, StockListHeight);
-        list.AddFastUnchecked(ListGoods.Select(g => Good(g.Sprite, g.Count)).ToList());
+        list.AddFastUnchecked(ListGoods.Select(g => Good(g.Sprite, g.Count, g.Value, special: false)).ToList());
 
         var table = new GridPixelElement(2, 1, false);
         table.AttachPos(grid, 0, 0);
@@ -294,13 +331,45 @@ public static class StartScene
         window.Show();
         // Windows are placed on the reference screen, as the picture windows are: the window root's origin is
         // its top-left corner, in art pixels once the canvas follows the zoom.
-        window.anchoredPosition = new Vector2(MathF.Round((RenderContext.ReferenceWidth - window.widthPixels) / 2f),
-            StockWindowTop.Y - RenderContext.ReferenceHeight / 2f);
+        window.anchoredPosition = StockWindowTopLeft;
+        StockTooltipPanel.Create(new Vector2(StockWindowTopLeft.X + window.widthPixels + PanelGap, -CounterTopFromTop + 4));
     }
 
-    static GameItem Good(string sprite, int count)
+    /// <summary>
+    /// A good of the stock, named and described from the item texts, with its types and value; the player's
+    /// own unless it is the special good that is not (only the grid holds the special goods).
+    /// </summary>
+    static GameItem Good(string sprite, int count, int value, bool special)
     {
-        var item = GameItem.Create("Items/itematlas", sprite);
+        var window = special && sprite == BackpackGood ? new PixelWindow(true, null) : null;
+        var item = GameItem.Create("Items/itematlas", sprite, window);
+        item.identifier = sprite;
+        item.SetName(LocHelper.GetLocalizedItem("item_" + sprite + "_name"));
+        item.shortDescription = LocHelper.GetLocalizedItem("item_" + sprite + "_desc");
+        string flavor = "item_" + sprite + "_flavor";
+        // Only some goods have a flavour text.
+        if ((StringTables.GetTable(LocHelper.ItemTable)?.GetEntry(flavor) ?? StringTables.GetTable(LocHelper.ItemTable, "en")?.GetEntry(flavor)) != null)
+            item.flavorText = LocHelper.GetLocalizedItem(flavor);
+        item.unitValue = value;
+        if (GoodTypes.TryGetValue(sprite, out var types))
+            foreach (var t in types) item.SetGameItemType(t);
+        GeneralHelper.SetItemOwned(item, !(special && sprite == NotOwnedGood));
+        switch (special ? sprite : "")
+        {
+            case CustomNamedGood:
+                GeneralHelper.SetCustomName(item, CustomName);
+                break;
+            case ChargedGood:
+                UseCountHelper.InitUseCountItem(item, 5, true, true, true, 10, 8);
+                UseCountHelper.Use(item, 2);
+                break;
+            case BackpackGood:
+                var pocket = new GameGridInventory(2, 3);
+                window!.Attach(pocket);
+                ContainerHelper.InitBackpackItem(pocket, item);
+                ContrabandHelper.InitContrabandItem(item, 2);
+                break;
+        }
         item.SetUnitCount(count);
         return item;
     }
@@ -309,8 +378,8 @@ public static class StartScene
     public static readonly Vector2 ControlsButtonCentre = new(246, 146);
 
     /// <summary>
-    /// A "Controls" button that opens a panel of every user-interface control over the scene (see
-    /// <see cref="WidgetShowcase"/>); its close button brings the selection back here. The button
+    /// A "Controls" button that opens a panel of every user-interface control over the scene, its pixel windows
+    /// included (see <see cref="WidgetShowcase"/>); its close button brings the selection back here. The button
     /// starts selected, so Return opens the panel and the keyboard works from the first frame.
     /// </summary>
     static void AddControlPanel(RectTransform ui)
@@ -325,6 +394,13 @@ public static class StartScene
         panel.Panel.SceneObject.SetActive(false);
         opener.OnClick.AddListener(panel.Open);
         panel.Closed.AddListener(opener.Select);
+        // The panel covers the screen, so the pixel windows go below it while it is open.
+        if (RenderHandler.current?.windowUICanvas is { } windows)
+        {
+            int order = windows.SortingOrder;
+            opener.OnClick.AddListener(() => windows.SortingOrder = ui.SceneObject.GetComponent<Canvas>()!.SortingOrder - 1);
+            panel.Closed.AddListener(() => windows.SortingOrder = order);
+        }
         opener.Select();
     }
 

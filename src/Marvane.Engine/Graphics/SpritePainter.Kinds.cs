@@ -203,6 +203,47 @@ public static partial class SpritePainter
         c.Rect(Op.Shade, 3, 6, 1, Math.Max(2, H / 5), 0, 2);
     }
 
+    static void PaintBag(PaintJob j)
+    {
+        var c = j.Canvas;
+        int W = j.W, H = j.H;
+        // A backpack seen from the front: a carry loop, a soft rounded body, a flap held by a buckle and a
+        // front pocket.
+        int top = Math.Max(3, H / 10);
+        int loopW = Math.Max(6, W / 3);
+        int lx = (W - loopW) / 2;
+        c.RoundRect(Op.Set, lx, 0, loopW, top + 2, 2, M.Second);
+        c.Rect(Op.Erase, lx + 2, 2, loopW - 4, top, 0);
+        int round = Math.Max(3, W / 5);
+        c.RoundRect(Op.Set, 1, top, W - 2, H - 1 - top, round, M.Body);
+
+        int flapH = Math.Max(4, (H - top) / 3);
+        c.RoundRect(Op.Over, 1, top, W - 2, flapH, round, M.Second);
+        c.Rect(Op.Shade, 2, top + flapH, W - 4, 1, 0, -2);
+        int sx = W / 2 - 1;
+        c.Rect(Op.Over, sx, top + flapH - 2, 2, 4, M.Dark);
+        c.Rect(Op.Over, sx - 1, top + flapH + 1, 4, 2, M.Metal);
+
+        // Every bag's pocket sits a little differently, and some carry a patch on the flap.
+        int inset = j.Rng.Range(3, 6);
+        int py = top + flapH + Math.Max(3, (H - top - flapH) / 3) + j.Rng.Range(-1, 2);
+        int ph = H - 3 - py;
+        if (ph >= 4 && W >= 12)
+        {
+            c.RoundRect(Op.Over, inset, py, W - 2 * inset, ph, 2, M.Body, -1);
+            c.Rect(Op.Shade, inset + 1, py, W - 2 * inset - 2, 1, 0, 1);
+            c.Rect(Op.Over, W / 2 - 1, py + 1, 2, 1, M.Metal);
+        }
+        if (W >= 24 && flapH >= 6)
+        {
+            int patch = j.Rng.Range(3, W / 2 - 4);
+            c.Rect(Op.Over, patch, top + 2, 4, 3, j.Rng.Range(0, 2) == 0 ? M.Paper : M.Gold);
+        }
+        // Seams down the shaded side, a sheen on the lit one.
+        c.Rect(Op.Shade, W - 4, top + flapH + 1, 1, Math.Max(1, H - top - flapH - 4), 0, -1);
+        c.Rect(Op.Shade, 3, top + flapH + 2, 1, Math.Max(2, H / 6), 0, 2);
+    }
+
     static void PaintCard(PaintJob j)
     {
         var c = j.Canvas;

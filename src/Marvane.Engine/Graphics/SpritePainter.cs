@@ -9,7 +9,7 @@ public static partial class SpritePainter
     /// <summary>Every kind the painter knows; anything else is painted as a box, with a warning.</summary>
     public static IReadOnlyList<string> Kinds { get; } =
     [
-        "bottle", "can", "box", "pack", "card", "paper", "pill", "tool", "gun",
+        "bottle", "can", "box", "pack", "bag", "card", "paper", "pill", "tool", "gun",
         "machine", "furniture", "plant", "animal", "portrait", "panel", "icon", "flat",
         "bin", "drain", "faucet", "faucet_running", "folder", "deck", "pouch", "backpack",
         "wall", "tiled_wall", "pipe", "pipe_live", "backdrop",
@@ -62,6 +62,7 @@ public static partial class SpritePainter
             case "bottle": PaintBottle(job); break;
             case "can": PaintCan(job); break;
             case "pack": PaintPack(job); break;
+            case "bag": PaintBag(job); break;
             case "card": PaintCard(job); break;
             case "paper": PaintPaper(job); break;
             case "pill": PaintPill(job); break;

@@ -24,4 +24,7 @@ public static class DurabilityHelper
             .NextDialogue().SetText("CLIENT", higher ? "Really? Thank you for being honest." : "Okay, i'll drop the price.");
         return dialogue;
     }
+
+    /// <summary>Adds nothing yet.</summary>
+    public static void CreateIngotTooltip(RichTextBuilder builder, GameItem item) { }
 }

@@ -13,4 +13,7 @@ public static class OrganHelper
         if (max == 0) return 0;
         return (int)((double)health / max * 2.5 * max);
     }
+
+    /// <summary>Adds nothing yet.</summary>
+    public static void CreateOrganItemTooltip(RichTextBuilder builder, GameItem item) { }
 }

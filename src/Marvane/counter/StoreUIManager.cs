@@ -10,14 +10,18 @@ namespace Marvane;
 /// </summary>
 public class StoreUIManager : SceneSingleton<StoreUIManager>
 {
-    /// <summary>The pointer is over the store's own interface; the hub then keeps the item handlers to dragging.</summary>
-    public bool hoveringStoreUI;
-
     /// <summary>The wall behind the faucet, and the pipe feeding it.</summary>
     public SpriteRenderer? wallRenderer, wireRenderer;
 
     /// <summary>The wall and the pipe without a tap upgrade (1) and with one (2).</summary>
     public Sprite? wall1, wall2, wire1, wire2;
+
+    /// <summary>
+    /// The pointer is over one of the counter screen's own canvas panels, so the pixel elements behind them are
+    /// out of reach (the store hub then keeps the item handlers to dragging). The counter screen recomputes it
+    /// every frame once it has panels; until then it stays false.
+    /// </summary>
+    public bool hoveringStoreUI;
 
     /// <summary>
     /// The next client is at the counter: the goods on the counters are weighed in again for it, and the goods

@@ -17,4 +17,7 @@ public static class GunHelper
         if (item == null || !item.IsTag(ADV_GUN_TAG)) return 0;
         return unchecked(item.GetTagReadonly(GUN_CURRENT_REPAIRBILITY_TAG).valueInt + item.GetTagReadonly(GUN_REPAIRBILITY_TAG).valueInt);
     }
+
+    /// <summary>Firearms describe themselves elsewhere: the item tooltip gets nothing from here.</summary>
+    public static void CreateTooltip(RichTextBuilder builder, GameItem item) { }
 }

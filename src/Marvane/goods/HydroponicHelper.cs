@@ -8,4 +8,7 @@ public static class HydroponicHelper
 
     /// <summary>A seed that is growing stays where it lies when its container is emptied.</summary>
     public static bool IsGrowingSeed(GameItem item) => item.IsTag(SEED_ITEM_TAG) && item.IsTag(GROWING_TAG);
+
+    /// <summary>Adds nothing yet.</summary>
+    public static void CreateSeedItemTooltip(RichTextBuilder builder, GameItem item) { }
 }

@@ -19,4 +19,7 @@ public static class WaterFeatureHelper
         Log.Warning("[WaterFeatureHelper] no water exposure dialogue: containers keep no liquids yet, exposing directly");
         return null;
     }
+
+    /// <summary>Adds nothing yet.</summary>
+    public static void CreateWaterFeatureTooltip(RichTextBuilder builder, GameItem item) { }
 }

@@ -12,4 +12,7 @@ public static class WaterHelper
         ArgumentNullException.ThrowIfNull(item);
         return item.IsTag(LIQUID_CONTAINER_TAG) ? item.GetTagReadonly(LIQUID_CONTAINER_BASE_PRICE_TAG).valueInt : 0;
     }
+
+    /// <summary>Adds nothing yet.</summary>
+    public static void CreateWaterContainerTooltip(RichTextBuilder builder, GameItem item) { }
 }

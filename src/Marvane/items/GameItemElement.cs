@@ -9,7 +9,7 @@ namespace Marvane;
 /// shape, orientation and flip, the overlays that the item and the items inside it draw on it, and the stack count;
 /// and a fake copy of the same layers, which is what the player sees moving while the item is dragged (the item
 /// itself stays put and shows the units left behind). Positions are UI pixels, y up, every node anchored at its
-/// parent's top-left corner.
+/// parent's top-left corner. Its tooltip is composed in <c>GameItemElement.Tooltip.cs</c>.
 /// </summary>
 /// <remarks>
 /// Nodes: <see cref="handler"/> → <see cref="middle"/> (offsets the effective shape's bounding box) →
@@ -17,7 +17,7 @@ namespace Marvane;
 /// (layers of derived classes), with the two count texts under <see cref="middle"/>; the fake copy mirrors it from
 /// <see cref="fakeMiddle"/>, which hangs under <see cref="handler"/>, or under the overlay root while it is shown.
 /// </remarks>
-public class GameItemElement : GameItem, PixelElement
+public partial class GameItemElement : GameItem, PixelElement, TooltipListener
 {
     /// <summary>Pixels whose alpha lies below this are not part of the item for the pointer.</summary>
     public const float AlphaHitThreshold = 0.00001f;

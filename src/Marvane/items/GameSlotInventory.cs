@@ -9,7 +9,7 @@ namespace Marvane;
 /// unmirrored at (0, 0) in orientation 0. With <see cref="stealUI"/> it shows the inside of a container placed
 /// in it beside itself and keeps the container's own window locked meanwhile.
 /// </summary>
-public class GameSlotInventory : GameInventory, PixelElement
+public class GameSlotInventory : GameInventory, PixelElement, TooltipListener
 {
     /// <summary>Show the element inside the placed item's content window beside the slot.</summary>
     public bool stealUI;

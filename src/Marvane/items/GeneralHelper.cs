@@ -16,6 +16,12 @@ public static class GeneralHelper
     public const string HAZARDOUS_WASTE_TAG = "HAZARDOUS_WASTE_TAG";
     public const string CAN_USE_ON_NON_OWNED_TAG = "CAN_USE_ON_NON_OWNED_TAG";
 
+    /// <summary>The item is hidden from view (searches and repossessions pass it by).</summary>
+    public const string ITEM_HIDDEN_TAG = "ITEM_HIDDEN_TAG";
+
+    /// <summary>The item is switched on (a scanner running, say).</summary>
+    public const string IS_ITEM_TOGGLE_ON_TAG = "IS_ITEM_TOGGLE_ON_TAG";
+
     const string DocumentTag = "DOCUMENT";
     const string LotteryType = "LOTTERY";
     const string WeightCategory = "weight";

@@ -1,10 +1,48 @@
 namespace Marvane;
 
-/// <summary>Contraband. Only its selling markup so far; levels, crimes and the tooltip come with law enforcement.</summary>
+/// <summary>
+/// Contraband: its marking by level, its selling markup and its tooltip line so far; crimes, searches and
+/// rewards come with law enforcement.
+/// </summary>
 public static class ContrabandHelper
 {
     public const string CONTRABAND_ITEM_TAG = "CONTRABAND_ITEM_TAG";
     public const string CONTRABAND_LEVEL = "CONTRABAND_LEVEL";
+
+    /// <summary>The item type every contraband good carries.</summary>
+    public const string CONTRABAND_TYPE = "CONTRABAND";
+
+    /// <summary>The level names by level number 1 to 4.</summary>
+    static readonly string[] LevelNames = ["CONTRABAND_LEVEL_LOW", "CONTRABAND_LEVEL_MID", "CONTRABAND_LEVEL_HIGH", "CONTRABAND_LEVEL_CRITICAL"];
+
+    /// <summary>Marks the item contraband of a level; a level outside 1 to 4 gives the mark and type but no level.</summary>
+    public static void InitContrabandItem(GameItem item, int level)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        item.EnableTag(CONTRABAND_ITEM_TAG);
+        item.SetGameItemType(CONTRABAND_TYPE);
+        if (level < 1 || level > LevelNames.Length) return;
+        item.ModifyTag(CONTRABAND_LEVEL, t => t.Enable().SetString(LevelNames[level - 1]).SetInt(level));
+    }
+
+    public static bool IsContraband(GameItem item) => item.IsTag(CONTRABAND_ITEM_TAG);
+
+    /// <summary>The tooltip line of the goods' level, red on black; nothing for goods without a level.</summary>
+    public static void CreateContrabandItemTooltip(RichTextBuilder builder, GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        if (!item.IsTag(CONTRABAND_ITEM_TAG)) return;
+        string? text = item.GetTagReadonly(CONTRABAND_LEVEL).valueString switch
+        {
+            "CONTRABAND_LEVEL_LOW" => LocHelper.GetLocalizedMechanic("mech_contraband_low"),
+            "CONTRABAND_LEVEL_MID" => LocHelper.GetLocalizedMechanic("mech_contraband_mid"),
+            "CONTRABAND_LEVEL_HIGH" => LocHelper.GetLocalizedMechanic("mech_contraband_high"),
+            "CONTRABAND_LEVEL_CRITICAL" => LocHelper.GetLocalizedMechanic("mech_contraband_critical"),
+            _ => null,
+        };
+        if (text == null) return;
+        builder.AddLine(text, color: RenderHandler.ColorPalette.LightRed, bold: true, backgroundColor: RenderHandler.ColorPalette.Black);
+    }
 
     /// <summary>The markup of the goods' contraband level; an unknown level gives none.</summary>
     public static void ApplyContrabandFeature(GameItem item)

@@ -29,4 +29,7 @@ public static class InsCigaretteHelper
             .NextDialogue().SetText("CLIENT", LocHelper.GetLocalizedMechanic("ins_cig_issues_with", string.Join(", ", issues)));
         return dialogue;
     }
+
+    /// <summary>Adds nothing yet.</summary>
+    public static void CreateDebugTooltip(RichTextBuilder builder, GameItem item) { }
 }

@@ -1,6 +1,6 @@
 namespace Marvane;
 
-/// <summary>Stolen goods. Only their buying discount so far; heat, tracing and the tooltip come with law enforcement.</summary>
+/// <summary>Stolen goods. Only their buying discount and tooltip mark so far; heat, tracing and searches come with law enforcement.</summary>
 public static class StolenHelper
 {
     public const string STOLEN_TAG = "STOLEN_TAG";
@@ -16,5 +16,14 @@ public static class StolenHelper
             : heat <= 50 ? ItemFeatureList.StolenBonusBuyingMid()
             : heat <= 75 ? ItemFeatureList.StolenBonusBuyingHigh()
             : ItemFeatureList.StolenBonusBuying());
+    }
+
+    /// <summary>The tooltip's stolen mark with the goods' heat, on the line of what follows.</summary>
+    public static void CreateStolenItemTooltip(RichTextBuilder builder, GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        if (!item.IsTag(STOLEN_TAG)) return;
+        builder.Add(LocHelper.GetLocalizedMechanic("mech_stolen_tooltip", item.GetTagReadonly(STOLEN_VALUE_INT).valueInt),
+            RenderHandler.ColorPalette.LightRed);
     }
 }

@@ -12,4 +12,7 @@ public static class PowerHelper
         if (!gameItem.IsTag(POWER_SOURCE_ITEM)) return 0;
         return unchecked((int)(gameItem.GetTagReadonly(POWER_SOURCE_ITEM_ENERGY).valueInt + gameItem.unitBaseValue));
     }
+
+    /// <summary>Adds nothing yet.</summary>
+    public static void CreatePowerSourceItemTooltip(RichTextBuilder builder, GameItem item) { }
 }

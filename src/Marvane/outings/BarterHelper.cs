@@ -27,6 +27,21 @@ public static class BarterHelper
         return 1;
     }
 
+    /// <summary>
+    /// While bartering, the trader's value modifiers of the item. The trader's discount list and its shortages and
+    /// surpluses come with the voyage mode's trading, so nothing is shown yet.
+    /// </summary>
+    public static void CreateDiscountedBarteringItemTooltip(RichTextBuilder builder, GameItem item) { }
+
+    /// <summary>While bartering, the warning that the trader takes no such goods as payment.</summary>
+    public static void CreateTaggedItemAsPaymentTooltip(RichTextBuilder builder, GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        if (OverlayHandler.current?.currentBarterCharacter is not { } trader) return;
+        if (DoesTraderAcceptThisItemAsPayment(item, trader) >= 1) return;
+        builder.AddLine("The Trader's not interested to trade this", color: RenderHandler.ColorPalette.LightRed);
+    }
+
     // A list kept in tags: a count tag and one numbered tag per element.
     static List<string> ReadTagList(GameItem holder, string tag)
     {

@@ -1,7 +1,7 @@
 namespace Marvane;
 
 /// <summary>
-/// A perk chosen when a run starts. Only what the player's addictions ask of it so far; the perk catalogue,
+/// A perk chosen when a run starts. Only what the player's addictions and the disease ask of it so far; the perk catalogue,
 /// its texts and its content groups come with progression.
 /// </summary>
 public class StartingPerk
@@ -18,4 +18,11 @@ public class StartingPerk
     public static bool IsAlcoholAddiction() => IsPerkActive("alcohol_addiction");
     public static bool IsNarcoticAddiction() => IsPerkActive("narcotic_addiction");
     public static bool IsGamblingAddiction() => IsPerkActive("gambling_addiction");
+    public static bool IsSentinel() => IsPerkActive("sentinel");
+
+    /// <summary>Takes the perk away from the current run; without a run there is nothing to take.</summary>
+    public static void RemovePerk(string id)
+    {
+        if (PlayerStore.IsInstanceExist()) PlayerStore.Instance.startingPerks.RemoveAll(p => p.identifier == id);
+    }
 }

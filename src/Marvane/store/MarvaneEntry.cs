@@ -24,9 +24,6 @@ public partial class MarvaneEntry : SceneSingleton<MarvaneEntry>
     /// <summary>The main inventory's base width at the start of a run, and after the small and big switches.</summary>
     public const int MAIN_INV_BASE_WIDTH = 24, SMALL_INV_BASE_WIDTH = 20, BIG_INV_BASE_WIDTH = 28;
 
-    public const string ITEM_HIDDEN_TAG = "ITEM_HIDDEN_TAG";
-    public const string BACKPACK_TAG = "BACKPACK_TAG";
-
     /// <summary>
     /// Real seconds since start-up at which the menu asked for the store scene, or −1. The first frame of the
     /// store logs the time the transition took and puts it back to −1.
@@ -303,7 +300,7 @@ public partial class MarvaneEntry : SceneSingleton<MarvaneEntry>
 
         afterhourPocketSlotInvBackpack = new GameSlotInventory(3, 3, stealUI: true, isUIDown: false);
         afterhourPocketSlotInvBackpack.SetBackgroundFadeSprite("Items/items_backpack2", "simple_backpack_medium", 0.5f, 0.5f);
-        afterhourPocketSlotInvBackpack.mayInventoryAddItemFunc = (item, _) => GeneralHelper.IsItemOwned(item) && item.IsTag(BACKPACK_TAG);
+        ContainerHelper.AllowOnlyTaggedItem(afterhourPocketSlotInvBackpack, ContainerHelper.BACKPACK_TAG, ownedOnly: true);
 
         afterhourPocketSlotInvRight = Pocket(LocHelper.GetLocalizedItem("item_expedition_box_label_pocket2"));
 
@@ -334,7 +331,7 @@ public partial class MarvaneEntry : SceneSingleton<MarvaneEntry>
         frontInvinvElement.onSlotRemoveItemEndFunc += (item, _, _) => PlayerStore.Instance.RemovedItemToClientArea(item);
         showcaseElement!.onSlotAddItemLateFunc += (item, _, _) => PlayerStore.Instance.AddedItemToDisplayCase(item);
         showcaseElement.onSlotRemoveItemEndFunc += (item, _, _) => PlayerStore.Instance.RemovedItemToDisplayCase(item);
-        hiddenElement!.onSlotRemoveItemEndFunc += (item, _, _) => item.DisableTag(ITEM_HIDDEN_TAG);
+        hiddenElement!.onSlotRemoveItemEndFunc += (item, _, _) => item.DisableTag(GeneralHelper.ITEM_HIDDEN_TAG);
     }
 
     void AddPermissions()

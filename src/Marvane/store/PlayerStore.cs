@@ -739,4 +739,21 @@ public class PlayerStore
             }
         }
     }
+
+    /// <summary>
+    /// Whether a repossession or a burglary may take the item. An override tag always allows it; documents,
+    /// containers, stuck modules, worthless goods, goods kept in the smuggler bay, important goods, machines,
+    /// goods fixed in place or behind a lock, and goods in an inventory locked both ways are never taken.
+    /// </summary>
+    public bool IsEligibleForRepo(GameItem gameItem)
+    {
+        ArgumentNullException.ThrowIfNull(gameItem);
+        if (gameItem.IsTag("REPO_ELIGIBLE_OVERRIDE_TAG")) return true;
+        // Read as tags: an item type enables its tag, and containers carry theirs as a tag alone.
+        if (gameItem.IsTag("DOCUMENT") || gameItem.IsTag(ContainerHelper.CONTAINER_TAG) || gameItem.IsTag("MODULE_STUCK_TAG")) return false;
+        if (gameItem.GetCurrentValue() == 0) return false;
+        if (gameItem.IsRootedInSmugglerBay() || gameItem.IsTag(ContainerHelper.IMPORTANT_TAG) || gameItem.IsTag("MACHINE")) return false;
+        if (gameItem.IsTag(GeneralHelper.LOCKED_TAG) || gameItem.IsTag(GameItem.ITEM_BEHIND_LOCK_TAG)) return false;
+        return gameItem.parentInventory is not { overrideLockInsert: true, overrideLockRemove: true };
+    }
 }

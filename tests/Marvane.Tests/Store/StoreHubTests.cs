@@ -140,7 +140,7 @@ public class StoreHubTests : StoreTestBase
         Assert.True(left.MayHaveValidInventorySlot(Good("bolt")));
         Assert.False(pack.MayHaveValidInventorySlot(Good("bolt")));
         var backpack = Good("backpack");
-        backpack.EnableTag(MarvaneEntry.BACKPACK_TAG);
+        backpack.EnableTag(ContainerHelper.BACKPACK_TAG);
         Assert.True(pack.MayHaveValidInventorySlot(backpack));
         GeneralHelper.SetItemOwned(backpack, false);
         Assert.False(pack.MayHaveValidInventorySlot(backpack));

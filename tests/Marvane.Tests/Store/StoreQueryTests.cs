@@ -296,9 +296,9 @@ public class StoreQueryTests : StoreTestBase
         Assert.NotNull(hub.frontInvinvElement!.TryFindOneValidInventorySlot(theirs));
 
         var stashed = Put(hub.hiddenElement!, Good("cash_box"));
-        stashed.EnableTag(MarvaneEntry.ITEM_HIDDEN_TAG);
+        stashed.EnableTag(GeneralHelper.ITEM_HIDDEN_TAG);
         Assert.Equal(0, GraphUtils.TryAcceptAll(hub.invElement!, stashed));
-        Assert.False(stashed.IsTag(MarvaneEntry.ITEM_HIDDEN_TAG));
+        Assert.False(stashed.IsTag(GeneralHelper.ITEM_HIDDEN_TAG));
     }
 
     [Theory]

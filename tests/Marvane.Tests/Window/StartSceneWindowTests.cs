@@ -36,6 +36,8 @@ public sealed class StartSceneWindowTests : IDisposable
 
     static PixelWindow Stock() => WindowsHandler.current!.visibleWindows.Single(w => w.titleString == StartScene.StockTitle);
 
+    static PixelWindow Buttons() => WindowsHandler.current!.visibleWindows.Single(w => w.titleString == ButtonShowcase.WindowTitle);
+
     static PixelWindow Window(int index) => WindowsHandler.current!.visibleWindows.Single(w => w.titleString == StartScene.ShowcaseWindows[index].Title);
 
     /// <summary>Screen point of a point given from a window's top-left corner in art pixels (y down negative).</summary>
@@ -56,8 +58,8 @@ public sealed class StartSceneWindowTests : IDisposable
     public void Both_windows_open_movable_and_titled_in_the_sky()
     {
         var stack = WindowsHandler.current!;
-        // The picture windows and the stock window.
-        Assert.Equal(StartScene.ShowcaseWindows.Length + 1, stack.GetVisibleClosableWindows());
+        // The picture windows, the stock window and the buttons window.
+        Assert.Equal(StartScene.ShowcaseWindows.Length + 2, stack.GetVisibleClosableWindows());
         for (int i = 0; i < StartScene.ShowcaseWindows.Length; i++)
         {
             var w = Window(i);
@@ -75,7 +77,7 @@ public sealed class StartSceneWindowTests : IDisposable
     {
         var first = Window(0);
         var second = Window(1);
-        Assert.Same(second, WindowsHandler.current!.visibleWindows[^1]);
+        Assert.True(second.focusStamp > first.focusStamp);
 
         Click(OnWindow(first, new Vector2(50, -40)));
         Assert.Same(first, WindowsHandler.current!.visibleWindows[^1]);
@@ -109,6 +111,7 @@ public sealed class StartSceneWindowTests : IDisposable
         Click(OnWindow(second, centre));
         Assert.False(second.IsVisible());
         Assert.True(first.IsVisible());
-        Assert.Equal([Stock(), first], WindowsHandler.current!.visibleWindows);
+        var panel = SceneObject.Find("Tooltip panel")!.GetComponent<StockTooltipPanel>()!.window;
+        Assert.Equal([Stock(), panel, first, Buttons()], WindowsHandler.current!.visibleWindows);
     }
 }

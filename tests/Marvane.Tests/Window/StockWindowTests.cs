@@ -85,6 +85,103 @@ public sealed class StockWindowTests : IDisposable
         Assert.Equal(0, list.currentScroll);
     }
 
+    static StockTooltipPanel Panel() => SceneObject.Find("Tooltip panel")!.GetComponent<StockTooltipPanel>()!;
+
+    static GameItemElement Good(GameGridInventory grid, string id) => (GameItemElement)grid.items.Single(i => i.identifier == id);
+
+    /// <summary>A screen point (y up) where the pointer finds the good: its picture has see-through gaps.</summary>
+    static Vector2 Centre(GameItemElement item)
+    {
+        var r = item.background.surfaceRect.WorldRect;
+        for (float fy = 0.5f; fy > 0.05f; fy -= 0.1f)
+        for (float fx = 0.5f; fx > 0.05f; fx -= 0.1f)
+        {
+            var p = new Vector2(MathF.Floor(r.XMin + r.Width * fx), MathF.Floor(r.YMin + r.Height * fy));
+            if (RenderHandler.RaycastFindParentElement<GameItemElement>(p, null) == item) return p;
+        }
+        throw new InvalidOperationException($"the pointer finds '{item.identifier}' nowhere on its picture");
+    }
+
+    [Fact]
+    public void The_tooltip_panel_shows_the_tooltip_of_the_good_under_the_pointer()
+    {
+        BuildHeadless();
+        var (window, grid, _) = Stock();
+        var panel = Panel();
+        var text = panel.text.textNode.text!;
+        Assert.Equal(StockTooltipPanel.Hint, text.Content);
+        Assert.Null(panel.shownItem);
+        // Beside the stock, above the counter.
+        Assert.True(panel.window.anchoredPosition.X >= window.anchoredPosition.X + window.widthPixels);
+
+        foreach (var id in new[] { StartScene.StackGood, StartScene.ChargedGood, StartScene.CustomNamedGood, StartScene.NotOwnedGood, StartScene.BackpackGood })
+        {
+            var good = Good(grid, id);
+            Frame(new InputFrame().MoveTo(Centre(good)));
+            Assert.Same(good, panel.shownItem);
+            Assert.Equal(good.GetTooltip().richTextForeground, text.Content);
+            Assert.Equal(good.GetTooltip().richTextBackground, panel.text.textBackgroundNode.text!.Content);
+        }
+
+        // The showcase goods say what they are.
+        string Tip(string id) => Good(grid, id).GetTooltip().richTextForeground;
+        Assert.Contains(StartScene.CustomName + " (", Tip(StartScene.CustomNamedGood));
+        Assert.Contains("(3/5)", Tip(StartScene.ChargedGood));
+        Assert.Contains(LocHelper.GetLocalizedMechanic("mech_tooltip_not_owned"), Tip(StartScene.NotOwnedGood));
+        Assert.Contains(LocHelper.GetLocalizedMechanic("mech_contraband_mid"), Tip(StartScene.BackpackGood));
+        Assert.Contains(LocHelper.GetLocalizedMechanic("mech_container_tooltip"), Tip(StartScene.BackpackGood));
+        Assert.Contains(LocHelper.GetLocalizedMechanic("mech_tooltip_total_barter", 60), Tip(StartScene.StackGood));
+        Assert.DoesNotContain("[Item/", string.Concat(grid.items.Select(i => ((GameItemElement)i).GetTooltip().nakedText)));
+
+        // Grown upwards from its bottom edge, and back to the hint away from the goods.
+        var bottom = panel.window.anchoredPosition.Y - panel.window.heightPixels;
+        Frame(new InputFrame().MoveTo(10, 10));
+        Assert.Equal(StockTooltipPanel.Hint, text.Content);
+        Assert.Null(panel.shownItem);
+        Assert.Equal(bottom, panel.window.anchoredPosition.Y - panel.window.heightPixels);
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void Pointing_at_the_stack_in_the_real_window_fills_the_tooltip_panel()
+    {
+        BuildHeadless();
+        var (_, grid, _) = Stock();
+        var stack = Good(grid, StartScene.StackGood);
+        var at = Centre(stack);
+        int px = (int)at.X, py = StartLayout.Height - 1 - (int)at.Y;
+        var panel = Panel();
+        var idle = panel.window.outsideBorder.surfaceRect.WorldRect;
+        Frame(new InputFrame().MoveTo(at));
+        var shown = panel.window.outsideBorder.surfaceRect.WorldRect;
+        Assert.True(shown.Height > idle.Height, "the stack's tooltip is taller than the hint");
+
+        string png = Path.Combine(dir, "tooltip.png");
+        // Two small moves, so the game sees the pointer arrive over the stack.
+        string steps = $"""
+            xdotool mousemove --window "$window" {px - 1} {py}
+            sleep 0.3
+            xdotool mousemove --window "$window" {px} {py}
+            wait "$game"
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--log-clicks", "--frames", "240", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var shot = PngReader.Read(png);
+
+        // The title line is in the tooltip's white; the hint has none of it. Look where only the grown panel reaches.
+        var white = RenderHandler.GetColorFromPalette(RenderHandler.ColorPalette.White);
+        int whitePixels = 0;
+        for (int y = (int)shown.YMin; y < (int)shown.YMax; y++)
+        for (int x = (int)shown.XMin; x < (int)shown.XMax; x++)
+        {
+            var p = shot[x, StartLayout.Height - 1 - y];
+            if (Math.Abs(p.R - white.R) <= 3 && Math.Abs(p.G - white.G) <= 3 && Math.Abs(p.B - white.B) <= 3) whitePixels++;
+        }
+        Assert.True(whitePixels > 40, $"only {whitePixels} pixels of the tooltip's white inside the panel\n{run}");
+    }
+
     [WindowFact]
     public void The_goods_are_drawn_inside_the_grid_in_the_real_window_as_they_are_laid_out()
     {

@@ -1,0 +1,8 @@
+namespace Marvane;
+
+/// <summary>The water purifier. Only its tooltip section so far; the contaminant it removes comes with the machine.</summary>
+public static class MachinePurifier
+{
+    /// <summary>Adds nothing yet.</summary>
+    public static void CreateTooltip(RichTextBuilder builder, GameItem item) { }
+}

@@ -1,0 +1,8 @@
+namespace Marvane;
+
+/// <summary>The advanced turbo booster. Only its tooltip section so far; its status and charge come with the machine.</summary>
+public static class MachineTurboBoosterAdv
+{
+    /// <summary>Adds nothing yet.</summary>
+    public static void CreateMachineTooltip(RichTextBuilder builder, GameItem item) { }
+}
