@@ -52,8 +52,10 @@ public static class Program
         {
             GameStartup.BeforeFirstScene();
             StartScene.Register();
+            StoreScene.Register();
             if (options.LogClicks) ClickLogger.Enable();
-            SceneManager.Load(StartScene.BuildIndex);
+            if (options.Scene == DesktopOptions.StartScreen) SceneManager.Load(StartScene.BuildIndex);
+            else SceneManager.Load(StoreScene.Name);
             LetterboxManager.Bootstrap();
         });
 

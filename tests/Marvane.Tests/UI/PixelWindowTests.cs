@@ -502,11 +502,12 @@ public class PixelWindowTests : IDisposable
     [Fact]
     public void PortraitStoreShowsItsInventoryOnlyWithTheWarehouseOpen()
     {
-        LoadPortraitStore();
+        using var store = Marvane.Tests.Store.StoreKit.Load(world.Host, StoreScene.PortraitName);
         var layout = new SceneObject("layout").AddComponent<PortraitShopLayout>();
-        var hub = new SceneObject("hub").AddComponent<MarvaneEntry>();
-        var inventory = Holding(32, 16, canMove: true, "Inventory");
-        hub.invWindow = inventory;
+        var hub = store.Hub;
+        var inventory = hub.invWindow!;
+        // Shown by the start, before there was a portrait layout to hold it back.
+        inventory.Hide();
 
         inventory.Show();
         Assert.False(inventory.IsVisible());

@@ -43,12 +43,19 @@ static class DesktopProgram
     public static Outcome RunWithEnvironment(IReadOnlyDictionary<string, string> environment, params string[] args) =>
         Start(DotnetHost, [DllPath, .. args], display: null, environment);
 
+    /// <summary>
+    /// Window runs open the engine's start screen unless they name a scene: the program itself opens the store,
+    /// and the start screen's window tests were written for the start screen.
+    /// </summary>
+    static string[] WithScene(string[] args) => args.Contains("--scene") ? args : ["--scene", "start", .. args];
+
     /// <summary>Runs the program on a virtual screen when xvfb-run exists, else on the current display.</summary>
     public static Outcome RunWindowed(params string[] args) => RunWindowedOn(DefaultScreen, args);
 
     /// <summary>As <see cref="RunWindowed"/>, on a virtual screen of the given size ("WxH").</summary>
     public static Outcome RunWindowedOn(string screen, params string[] args)
     {
+        args = WithScene(args);
         if (WindowFactAttribute.XvfbRun is { } xvfb)
             return Start(xvfb, ["-a", "-s", $"-screen 0 {screen}x24", DotnetHost, DllPath, .. args], display: null);
         if (WindowFactAttribute.IsCi)
@@ -95,6 +102,7 @@ static class DesktopProgram
 
     static Outcome RunScriptOn(string screen, string script, string[] args)
     {
+        args = WithScene(args);
         string[] command = ["bash", "-c", script, "bash", DotnetHost, DllPath, .. args];
         if (WindowFactAttribute.XvfbRun is { } xvfb)
             return Start(xvfb, ["-a", "-s", $"-screen 0 {screen}x24", .. command], display: null);

@@ -207,6 +207,11 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
 
     public List<GraphNodeStorage> children => child == null ? new() : new() { child };
 
+    public void EnqueueChildren(Queue<GraphNodeStorage> queue)
+    {
+        if (child != null) queue.Enqueue(child);
+    }
+
     bool HasTitleBar => canMove || hasTitle;
 
     int TopInset => yPadding + (HasTitleBar ? yPadding + titleHeight : 0);
