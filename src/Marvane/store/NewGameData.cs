@@ -66,6 +66,9 @@ public class NewGameData : SceneSingleton<NewGameData>
         _ => LocHelper.GetLocalizedNewGame("unknown_start_type"),
     };
 
+    /// <summary>Puts the starting kit of the run's start type into the store; there are no starting kits yet.</summary>
+    public static void HandleInitialItem() { }
+
     protected override void Awake()
     {
         base.Awake();
