@@ -159,22 +159,39 @@ public sealed class EngineRuntime
     internal void Register(SceneObject o)
     {
         o.Scene = ActiveScene;
-        roots.Add(o);
+        AddRoot(o);
     }
 
-    internal void Unroot(SceneObject o) => roots.Remove(o);
+    // Every object is made a root and most often hung under a parent straight away, thousands of them in a
+    // load: the object knows whether this world's list holds it, and the search runs from the end.
+    void AddRoot(SceneObject o)
+    {
+        roots.Add(o);
+        o.RootOf = this;
+    }
+
+    void RemoveRoot(SceneObject o)
+    {
+        if (o.RootOf != this) return;
+        int at = roots.LastIndexOf(o);
+        if (at >= 0) roots.RemoveAt(at);
+        o.RootOf = null;
+    }
+
+    internal void Unroot(SceneObject o) => RemoveRoot(o);
 
     internal void Reroot(SceneObject o)
     {
-        if (!o.IsDestroyed && !roots.Contains(o)) roots.Add(o);
+        if (!o.IsDestroyed && o.RootOf != this) AddRoot(o);
     }
 
     internal int RootIndexOf(SceneObject o) => roots.IndexOf(o);
 
     internal void SetRootIndex(SceneObject o, int index)
     {
-        roots.Remove(o);
+        RemoveRoot(o);
         roots.Insert(Math.Clamp(index, 0, roots.Count), o);
+        o.RootOf = this;
     }
 
     internal void Keep(SceneObject o)
@@ -265,7 +282,7 @@ public sealed class EngineRuntime
             so.IsDestroyed = true;
         }
         o.Transform.DetachFromParent();
-        roots.Remove(o);
+        RemoveRoot(o);
         behavioursDirty = true;
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Marvane.Engine;
@@ -16,37 +17,76 @@ public sealed partial class SceneObject
     /// </summary>
     /// <param name="worldPositionStays">True keeps the template's world placement; false its local one, under the new parent.</param>
     public static SceneObject Instantiate(SceneObject template, Transform? parent = null, bool worldPositionStays = false) =>
-        InstantiateCore(template, parent, worldPositionStays, out _);
+        InstantiateCore(template, parent, worldPositionStays, null, out _);
 
-    static SceneObject InstantiateCore(SceneObject template, Transform? parent, bool worldPositionStays, out Dictionary<object, object> map)
+    static SceneObject InstantiateCore(SceneObject template, Transform? parent, bool worldPositionStays, Component? wanted, out object? wantedCopy)
     {
         ArgumentNullException.ThrowIfNull(template);
         if (template.IsDestroyed) throw new InvalidOperationException($"cannot copy '{template.Name}': it is destroyed");
         if (parent is { IsDestroyed: true }) throw new InvalidOperationException($"cannot copy '{template.Name}' under '{parent.Name}': it is destroyed");
 
-        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var pairs = new List<(Component from, Component to)>();
-        var root = CopyObjects(template, null, map, pairs);
-        foreach (var (from, to) in pairs) CopyFields(from, to, map);
-        foreach (var (from, to) in pairs)
-            if (from is Behaviour fb && to is Behaviour tb) tb.Enabled = fb.Enabled;
-
-        if (worldPositionStays)
+        // The pixel UI copies its node templates thousands of times in a load: the map and the pair list are
+        // reused, unless a constructor run by the copy copies a template itself.
+        var scratch = CopyScratch.Take();
+        var map = scratch.map;
+        var pairs = scratch.pairs;
+        try
         {
-            root.Transform.SetParent(template.Transform.Parent, false);
-            root.Transform.SetParent(parent, true);
+            var root = CopyObjects(template, null, map, pairs);
+            foreach (var (from, to) in pairs) CopyFields(from, to, map);
+            foreach (var (from, to) in pairs)
+                if (from is Behaviour fb && to is Behaviour tb) tb.Enabled = fb.Enabled;
+
+            if (worldPositionStays)
+            {
+                root.Transform.SetParent(template.Transform.Parent, false);
+                root.Transform.SetParent(parent, true);
+            }
+            else root.Transform.SetParent(parent, false);
+            root.SetActive(template.activeSelf);
+            wantedCopy = wanted != null && map.TryGetValue(wanted, out var copy) ? copy : null;
+            return root;
         }
-        else root.Transform.SetParent(parent, false);
-        root.SetActive(template.activeSelf);
-        return root;
+        finally
+        {
+            scratch.Release();
+        }
+    }
+
+    /// <summary>The copy's working map and pairs, one set per thread, handed out once at a time.</summary>
+    sealed class CopyScratch
+    {
+        [ThreadStatic] static CopyScratch? cached;
+
+        public readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
+        public readonly List<(Component from, Component to)> pairs = new();
+        bool shared, busy;
+
+        public static CopyScratch Take()
+        {
+            var s = cached ??= new CopyScratch { shared = true };
+            if (s.busy) return new CopyScratch();
+            s.busy = true;
+            return s;
+        }
+
+        public void Release()
+        {
+            pairs.Clear();
+            if (!shared) return;
+            // A large copy's tables are let go rather than kept for ever.
+            if (map.Count > 256) cached = null;
+            else map.Clear();
+            busy = false;
+        }
     }
 
     /// <summary>Copies the tree a component sits on and returns the copy's matching component.</summary>
     public static T Instantiate<T>(T template, Transform? parent = null, bool worldPositionStays = false) where T : Component
     {
         ArgumentNullException.ThrowIfNull(template);
-        InstantiateCore(template.SceneObject, parent, worldPositionStays, out var map);
-        return (T)map[template];
+        InstantiateCore(template.SceneObject, parent, worldPositionStays, template, out var copy);
+        return (T)copy!;
     }
 
     static SceneObject CopyObjects(SceneObject from, SceneObject? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
@@ -90,9 +130,67 @@ public sealed partial class SceneObject
         {
             tt.CopyPlacementFrom(ft);
         }
-        foreach (var f in CopiedFields(from.GetType()))
-            f.SetValue(to, Remap(f.GetValue(from), map));
+        Copier(from.GetType())(from, to, map);
     }
+
+    delegate void FieldCopier(Component from, Component to, Dictionary<object, object> map);
+
+    static readonly ConcurrentDictionary<Type, FieldCopier> copierCache = new();
+
+    /// <summary>
+    /// The copied fields of a type, one assignment each, compiled once: a field whose value is kept as it is
+    /// (numbers, texts, delegates, other sealed kinds) is assigned straight, any other goes through
+    /// <see cref="Remap"/>, exactly as a field-by-field copy through reflection would do, at a fraction of its
+    /// cost. Where the platform cannot compile code, the reflection copy is used.
+    /// </summary>
+    static FieldCopier Copier(Type type) => copierCache.GetOrAdd(type, static t =>
+    {
+        try
+        {
+            return CompileCopier(t);
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException)
+        {
+            var fields = CopiedFields(t);
+            return (from, to, map) =>
+            {
+                foreach (var f in fields) f.SetValue(to, Remap(f.GetValue(from), map));
+            };
+        }
+    });
+
+    static FieldCopier CompileCopier(Type type)
+    {
+        var from = Expression.Parameter(typeof(Component), "from");
+        var to = Expression.Parameter(typeof(Component), "to");
+        var map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
+        var source = Expression.Variable(type, "source");
+        var target = Expression.Variable(type, "target");
+        var body = new List<Expression>
+        {
+            Expression.Assign(source, Expression.Convert(from, type)),
+            Expression.Assign(target, Expression.Convert(to, type)),
+        };
+        var remap = typeof(SceneObject).GetMethod(nameof(Remap), BindingFlags.Static | BindingFlags.NonPublic)!;
+        var setValue = typeof(FieldInfo).GetMethod(nameof(FieldInfo.SetValue), [typeof(object), typeof(object)])!;
+        foreach (var f in CopiedFields(type))
+        {
+            Expression value = Expression.Field(source, f);
+            if (!KeptAsItIs(f.FieldType))
+                value = Expression.Convert(Expression.Call(remap, Expression.Convert(value, typeof(object)), map), f.FieldType);
+            // A read-only field cannot be assigned in compiled code; reflection still sets it, as before.
+            body.Add(f.IsInitOnly
+                ? Expression.Call(Expression.Constant(f), setValue, Expression.Convert(target, typeof(object)), Expression.Convert(value, typeof(object)))
+                : Expression.Assign(Expression.Field(target, f), value));
+        }
+        return Expression.Lambda<FieldCopier>(Expression.Block([source, target], body), from, to, map).Compile();
+    }
+
+    /// <summary>Whether every value of a field of this type comes back from <see cref="Remap"/> as it went in.</summary>
+    static bool KeptAsItIs(Type t) =>
+        t.IsValueType
+        || (t.IsSealed && !t.IsArray && t != typeof(SceneObject) && !typeof(Component).IsAssignableFrom(t)
+            && !(t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)));
 
     static object? Remap(object? value, Dictionary<object, object> map)
     {

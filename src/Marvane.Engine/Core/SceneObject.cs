@@ -19,6 +19,9 @@ public sealed partial class SceneObject
     public bool IsDestroyed { get; internal set; }
     internal bool DestroyQueued;
 
+    /// <summary>The world whose list of root objects holds this object, if any.</summary>
+    internal EngineRuntime? RootOf;
+
     /// <summary>A free-form tag string, for finding objects by role.</summary>
     public string Tag { get; set; } = "";
 
@@ -115,6 +118,25 @@ public sealed partial class SceneObject
         foreach (var child in Transform.Children.ToArray())
         foreach (var c in child.SceneObject.GetComponentsInChildren<T>(includeInactive))
             yield return c;
+    }
+
+    /// <summary>
+    /// The same components in the same order as <see cref="GetComponentsInChildren{T}"/>, added to
+    /// <paramref name="results"/> without making anything: for walks that run on every layout.
+    /// </summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (!includeInactive && !ActiveInHierarchy) return;
+        AddComponentsBelow(results, includeInactive);
+    }
+
+    void AddComponentsBelow<T>(List<T> results, bool includeInactive) where T : class
+    {
+        if (!includeInactive && (!activeSelf || IsDestroyed)) return;
+        foreach (var c in components)
+            if (c is T t && !c.IsDestroyed) results.Add(t);
+        foreach (var child in Transform.ChildList) child.SceneObject.AddComponentsBelow(results, includeInactive);
     }
 
     /// <summary>This object's component or the nearest found above it.</summary>
