@@ -13,7 +13,12 @@ public abstract class Behaviour : Component
     internal bool Awoken;
     internal bool Live; // OnEnable has run and OnDisable has not since
     internal bool Started;
-    internal readonly List<Routine> Routines = new();
+    List<Routine>? routines;
+
+    /// <summary>The running routines; made with the first one, since most behaviours (every UI node) never start one.</summary>
+    internal List<Routine> Routines => routines ??= new();
+
+    internal bool HasRoutines => routines is { Count: > 0 };
 
     public bool Enabled
     {
@@ -57,7 +62,8 @@ public abstract class Behaviour : Component
 
     public void StopAllRoutines()
     {
-        foreach (var r in Routines.ToArray()) r.Stop();
-        Routines.Clear();
+        if (routines == null) return;
+        foreach (var r in routines.ToArray()) r.Stop();
+        routines.Clear();
     }
 }

@@ -79,7 +79,7 @@ public sealed class EngineRuntime
             Snapshot();
             foreach (var b in frameSnapshot)
             {
-                if (b.Routines.Count == 0) continue;
+                if (!b.HasRoutines) continue;
                 foreach (var r in b.Routines.ToArray())
                     if (r.IsRunning && b.Live) r.Resume();
                 b.Routines.RemoveAll(r => !r.IsRunning);

@@ -8,17 +8,19 @@ namespace Marvane.Engine;
 /// </summary>
 public class Transform : Component
 {
-    readonly List<Transform> children = new();
+    // Made with the first child: most transforms (every leaf of a UI) never have one.
+    List<Transform>? children;
+    static readonly List<Transform> NoChildren = new();
     Vector3 localPosition;
     Vector3 localScale = Vector3.One;
 
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => children;
+    public IReadOnlyList<Transform> Children => children ?? NoChildren;
 
-    /// <summary>The same list, for the per-frame walks that must not go through the interface.</summary>
-    internal List<Transform> ChildList => children;
-    public int ChildCount => children.Count;
-    public Transform GetChild(int index) => children[index];
+    /// <summary>The same list, for the per-frame walks that must not go through the interface; never to be changed.</summary>
+    internal List<Transform> ChildList => children ?? NoChildren;
+    public int ChildCount => children?.Count ?? 0;
+    public Transform GetChild(int index) => (children ?? NoChildren)[index];
 
     public virtual Vector3 LocalPosition
     {
@@ -79,7 +81,7 @@ public class Transform : Component
 
         Parent?.RemoveChild(this);
         Parent = parent;
-        parent?.children.Add(this);
+        if (parent != null) (parent.children ??= new()).Add(this);
 
         if (worldPositionStays) RestoreWorldPlacement(before);
         SceneObject.OnParentChanged(wasActive);
@@ -112,12 +114,12 @@ public class Transform : Component
 
     protected static float Div(float a, float b) => b == 0 ? a : a / b;
 
-    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? SceneObject.RootIndex();
+    public int GetSiblingIndex() => Parent != null ? Parent.ChildList.IndexOf(this) : SceneObject.RootIndex();
 
     public void SetSiblingIndex(int index)
     {
         if (Parent == null) { SceneObject.SetRootIndex(index); return; }
-        var list = Parent.children;
+        var list = Parent.children ??= new();
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
         OnPlacementChanged();
@@ -132,7 +134,7 @@ public class Transform : Component
         Transform? t = this;
         foreach (var part in path.Split('/'))
         {
-            t = t.children.FirstOrDefault(c => c.Name == part);
+            t = t.ChildList.FirstOrDefault(c => c.Name == part);
             if (t == null) return null;
         }
         return t;
@@ -156,6 +158,7 @@ public class Transform : Component
     // order its siblings were made, and the temporary root of the pixel UI can hold thousands of them.
     void RemoveChild(Transform child)
     {
+        if (children == null) return;
         for (int lo = 0, hi = children.Count - 1; lo <= hi; lo++, hi--)
         {
             if (ReferenceEquals(children[hi], child))
