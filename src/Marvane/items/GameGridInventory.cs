@@ -243,6 +243,8 @@ public class GameGridInventory : GameCellInventory, PixelElement
         int g = UISettings.GridSize;
         widthPixels = g * inventoryShape.width;
         heightPixels = g * inventoryShape.height;
+        // A batch of placements lays the grid and its items out once, when it closes; the size is known at once.
+        if (ItemLayoutBatch.Defer(this)) return;
         ValidateBackground();
         foreach (var item in items.ToArray()) item.Validate();
         var tint = new Color(1, 1, 1, 1 - transparency);

@@ -161,7 +161,12 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
 
     // ---- layout ----
 
-    public override void Validate() => ValidateSelect(true);
+    public override void Validate()
+    {
+        // A batch of placements lays the item out once, when it closes.
+        if (ItemLayoutBatch.Defer(this)) return;
+        ValidateSelect(true);
+    }
 
     /// <summary>The layout pass, unless one of this element already runs.</summary>
     public void ValidateSelect(bool updateBackground)
@@ -469,7 +474,7 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     static void Collect(TreeNodeRender root)
     {
         innerNodeBuffer.Clear();
-        innerNodeBuffer.AddRange(root.SceneObject.GetComponentsInChildren<TreeNodeRender>(includeInactive: true));
+        root.SceneObject.GetComponentsInChildren(innerNodeBuffer, includeInactive: true);
     }
 
     static IEnumerable<Image> Images(TreeNodeRender first, List<TreeNodeRender> a, List<TreeNodeRender> b, List<TreeNodeRender> c)

@@ -152,6 +152,8 @@ public static class SaveManager
         }
 
         var taken = new HashSet<long>();
+        // Every item and grid is laid out once, after the last child is placed, rather than at each placement.
+        using var layout = ItemLayoutBatch.Begin();
         for (int i = 0; i < count; i++)
         {
             if (made[i] is not { } parent) continue;

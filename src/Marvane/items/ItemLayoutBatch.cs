@@ -1,0 +1,92 @@
+using Marvane.Engine;
+
+namespace Marvane;
+
+/// <summary>
+/// Lays out rendered items and grids once, when a batch of placements ends, instead of at every placement.
+/// Placing an item lays out the item and every item already in its grid again, so filling a grid one item at
+/// a time costs the square of its items; a load places thousands. While a batch is open, the layout of an item
+/// element (<see cref="GameItemElement.Validate"/>) or of a grid (<see cref="GameGridInventory.Validate"/>) is
+/// only noted, and closing the batch runs each noted layout once, in the order first noted. Layout only shows
+/// what the items hold (a layout is the same whenever it runs after the last change), so the items end as they
+/// would have; the effective shapes and states, slots and scroll positions are still worked out at once.
+/// </summary>
+/// <remarks>Main thread only, like the item graph. A batch opened inside another joins it.</remarks>
+public sealed class ItemLayoutBatch : IDisposable
+{
+    [ThreadStatic] static ItemLayoutBatch? open;
+
+    readonly List<GraphNodeStorage> noted = new();
+    readonly HashSet<GraphNodeStorage> pending = new(ReferenceEqualityComparer.Instance);
+    readonly bool outermost;
+    bool closed;
+
+    ItemLayoutBatch(bool outermost) => this.outermost = outermost;
+
+    /// <summary>Opens a batch; dispose it to run the layouts it held back.</summary>
+    public static ItemLayoutBatch Begin()
+    {
+        if (open != null) return new ItemLayoutBatch(false);
+        open = new ItemLayoutBatch(true);
+        return open;
+    }
+
+    /// <summary>Whether a batch is open.</summary>
+    public static bool IsOpen => open != null;
+
+    /// <summary>
+    /// Called by a layout before it runs: true when a batch is open and has noted the node for later, so the
+    /// layout stops there. Otherwise the node's layout runs now and counts as done for a closing batch.
+    /// </summary>
+    public static bool Defer(GraphNodeStorage node)
+    {
+        var batch = open;
+        if (batch == null)
+        {
+            closing?.pending.Remove(node);
+            return false;
+        }
+        if (batch.pending.Add(node)) batch.noted.Add(node);
+        return true;
+    }
+
+    // The batch running its layouts; a node laid out by another's layout meanwhile (an item by its grid's) is done.
+    [ThreadStatic] static ItemLayoutBatch? closing;
+
+    /// <summary>Runs every noted layout that has not run since; a failing one is logged and the rest still run.</summary>
+    public void Dispose()
+    {
+        if (!outermost || closed) return;
+        closed = true;
+        open = null;
+        var outer = closing;
+        closing = this;
+        try
+        {
+            foreach (var node in noted)
+            {
+                if (!pending.Contains(node)) continue;
+                try
+                {
+                    node.Validate();
+                }
+                catch (Exception e)
+                {
+                    Log.Error("[ItemLayoutBatch] Laying out " + Describe(node) + " failed: " + e.Message);
+                }
+                finally
+                {
+                    pending.Remove(node);
+                }
+            }
+        }
+        finally
+        {
+            closing = outer;
+            noted.Clear();
+            pending.Clear();
+        }
+    }
+
+    static string Describe(GraphNodeStorage node) => node is GameItem item ? "item '" + item.GetDisplayName() + "'" : node.GetType().Name;
+}

@@ -1,0 +1,145 @@
+using System.Numerics;
+using Marvane.Engine;
+using Xunit;
+
+namespace Marvane.Tests.Items;
+
+/// <summary>Laying out items and grids once when a batch of placements closes, as a load places its items.</summary>
+public class ItemLayoutBatchTests : GridTestBase
+{
+    const string Atlas = "Tests/batch";
+
+    static Sprite Dot()
+    {
+        var image = new PixelImage(16, 16);
+        image.Fill(new Color32(30, 60, 220));
+        var sprite = new Sprite("dot", image, new PixelRect(0, 0, 16, 16));
+        TestSprites.Register(Atlas, sprite);
+        return sprite;
+    }
+
+    /// <summary>
+    /// A box whose grid draws a dot on the box for every good inside, holding a stack, a turned and mirrored
+    /// good, a good that draws a dot of its own and a smaller box with a stack inside.
+    /// </summary>
+    static (GameItem box, List<GameGridInventory> grids) Fill(bool batched)
+    {
+        var dot = Dot();
+        var (box, inside) = Box(5, 4);
+        inside.parentItemSpriteModifierForItemFunc = (child, _, _, _, _, _) =>
+            new() { new ItemSpriteModifier(dot, new Vector2(16 * child.modifiedShape.minX, 0), 0, false, 0) };
+        var (small, smallInside) = Box(2, 2);
+        var marked = Good(1, 1);
+        marked.getItemSpriteModifierForItemFunc = _ => new() { new ItemSpriteModifier(dot, Vector2.Zero, 1, true, 0, color: new Color(1, 0, 0, 1)) };
+
+        using (batched ? ItemLayoutBatch.Begin() : null)
+        {
+            Put(inside, Bolts(3), 0, 0);
+            Put(inside, Good(2, 1), 1, 0, flipped: true, orientation: 1);
+            Put(inside, marked, 3, 0);
+            Put(inside, small, 3, 2);
+            Put(smallInside, Bolts(7), 1, 1);
+            Put(inside, Bolts(1), 0, 3);
+        }
+        return (box, [inside, smallInside]);
+    }
+
+    /// <summary>Everything a layout sets on the nodes below a node, in tree order.</summary>
+    static List<string> Layout(Transform root)
+    {
+        var lines = new List<string>();
+        void Walk(Transform t, int depth)
+        {
+            var rt = (RectTransform)t;
+            var line = $"{depth} {t.Name} {t.SceneObject.ActiveSelf} {rt.AnchoredPosition} {rt.SizeDelta} {rt.Pivot} {rt.AnchorMin} {rt.AnchorMax} {rt.LocalScale} {rt.QuarterTurns}";
+            if (t.SceneObject.GetComponent<Image>() is { } image)
+                line += $" image {image.Enabled} {image.Color} {image.Sprite?.Name} {image.RaycastTarget}";
+            if (t.SceneObject.GetComponent<Text>() is { } text)
+                line += $" text '{text.Content}' {text.Enabled} {text.Color}";
+            lines.Add(line);
+            foreach (var child in t.Children) Walk(child, depth + 1);
+        }
+        Walk(root, 0);
+        return lines;
+    }
+
+    static List<string> Everything(GameItem box, List<GameGridInventory> grids)
+    {
+        var lines = Layout(((GameItemElement)box).handler.Transform);
+        foreach (var grid in grids)
+        {
+            lines.Add($"grid {grid.widthPixels} {grid.heightPixels}");
+            lines.AddRange(Layout(grid.handler.Transform));
+        }
+        return lines;
+    }
+
+    [Fact]
+    public void ABatchOfPlacementsEndsWithTheSameNodesAsPlacingOneByOne()
+    {
+        var (one, oneGrids) = Fill(batched: false);
+        var expected = Everything(one, oneGrids);
+
+        var (batched, batchedGrids) = Fill(batched: true);
+
+        Assert.Equal(expected, Everything(batched, batchedGrids));
+        // The fixture reaches what a batch holds back: overlays on the box, counts, turns.
+        Assert.Contains(expected, l => l.Contains(" text '3' True"));
+        Assert.Contains(expected, l => l.Contains("image True") && l.Contains(" dot "));
+        Assert.DoesNotContain(log.Messages, m => m.type == LogType.Error);
+    }
+
+    [Fact]
+    public void InsideABatchTheLayoutWaitsWhileShapesAndSizesAreWorkedOutAtOnce()
+    {
+        var (box, inside) = Box(4, 2);
+        var bolts = Bolts(3);
+        var stack = (GameItemElement)bolts;
+        var batch = ItemLayoutBatch.Begin();
+        Assert.True(ItemLayoutBatch.IsOpen);
+
+        Put(inside, bolts, 2, 1);
+        inside.SetShape(5, 3);
+
+        // Where the item lies and how big the grid is are known at once; the pictures follow when the batch closes.
+        Assert.Equal((2, 1), (bolts.modifiedShape.minX, bolts.modifiedShape.minY));
+        Assert.Same(inside, bolts.parentInventory);
+        Assert.Equal((80, 48), (inside.widthPixels, inside.heightPixels));
+        Assert.False(stack.stackCountText.text!.Enabled);
+        Assert.Equal(Vector2.Zero, stack.middle.surfaceRect.AnchoredPosition);
+
+        // A batch opened inside it joins it: closing the inner one lays nothing out.
+        using (ItemLayoutBatch.Begin()) { }
+        Assert.True(ItemLayoutBatch.IsOpen);
+        Assert.False(stack.stackCountText.text.Enabled);
+
+        batch.Dispose();
+        Assert.False(ItemLayoutBatch.IsOpen);
+        Assert.Equal(("3", true), (stack.stackCountText.text.Content, stack.stackCountText.text.Enabled));
+        Assert.Equal(new Vector2(32, -16), stack.middle.surfaceRect.AnchoredPosition);
+        Assert.Equal(new Vector2(80, 48), inside.inner.surfaceRect.SizeDelta);
+        _ = box;
+    }
+
+    [Fact]
+    public void ALayoutThatFailsIsLoggedAndTheOthersStillRun()
+    {
+        var (_, inside) = Box(3, 1);
+        var broken = Good(1, 1);
+        var after = (GameItemElement)Bolts(4);
+
+        using (ItemLayoutBatch.Begin())
+        {
+            Put(inside, broken, 0, 0);
+            broken.getItemSpriteModifierForItemFunc = _ => throw new InvalidOperationException("no picture");
+            Put(inside, after, 2, 0);
+        }
+
+        // The item's own layout fails, then its grid's, which stops at that item; the next item is laid out all the same.
+        Assert.Equal([$"[ItemLayoutBatch] Laying out item '{broken.GetDisplayName()}' failed: no picture",
+                "[ItemLayoutBatch] Laying out GameGridInventory failed: no picture"],
+            log.Messages.Where(m => m.type == LogType.Error).Select(m => m.text));
+        Assert.Equal(("4", true), (after.stackCountText.text!.Content, after.stackCountText.text.Enabled));
+        Assert.False(ItemLayoutBatch.IsOpen);
+    }
+}
