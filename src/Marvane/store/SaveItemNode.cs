@@ -9,6 +9,7 @@ namespace Marvane;
 /// identifier, the numbers of its child items and the container each lies in. The members are the file
 /// format, in the order written; they are fields so that the writer keeps that order.
 /// </summary>
+[JsonConverter(typeof(SaveItemNodeJson))]
 public sealed class SaveItemNode : IJsonOnSerializing, IJsonOnDeserialized
 {
     public string? identifier = "";
@@ -51,7 +52,10 @@ public sealed class SaveItemNode : IJsonOnSerializing, IJsonOnDeserialized
     /// <summary>The item a decode made for this record.</summary>
     [NotSaved] public GameItem? tempLink;
 
-    /// <summary>Before writing: the tag state into the two lists, leaving out entries wholly at rest.</summary>
+    /// <summary>
+    /// The tag state into the two lists, leaving out entries wholly at rest: what the file holds. The record's
+    /// writer (<see cref="SaveItemNodeJson"/>) writes the same straight from the map, without the lists.
+    /// </summary>
     public void OnSerializing()
     {
         if (_keys == null) _keys = new();
@@ -184,7 +188,11 @@ public sealed class SaveTagState
 /// <summary>Shape cells as a JSON array of numbers rather than the base64 text a byte array would become.</summary>
 sealed class CellBytesConverter : JsonConverter<byte[]>
 {
-    public override byte[] Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    public override byte[] Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) => ReadCells(ref reader);
+
+    public override void Write(Utf8JsonWriter writer, byte[] value, JsonSerializerOptions options) => WriteCells(writer, value);
+
+    public static byte[] ReadCells(ref Utf8JsonReader reader)
     {
         if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("shape cells must be an array of numbers");
         var cells = new List<byte>();
@@ -197,7 +205,7 @@ sealed class CellBytesConverter : JsonConverter<byte[]>
         return cells.ToArray();
     }
 
-    public override void Write(Utf8JsonWriter writer, byte[] value, JsonSerializerOptions options)
+    public static void WriteCells(Utf8JsonWriter writer, byte[] value)
     {
         writer.WriteStartArray();
         foreach (byte cell in value) writer.WriteNumberValue(cell);

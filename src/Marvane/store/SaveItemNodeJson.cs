@@ -1,0 +1,358 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Marvane;
+
+/// <summary>
+/// Writes and reads item records member by member with the shared JSON settings' writer and reader, in the
+/// order and with the names the records declare: the same text, and on reading the same records, as the
+/// general object handling gives (unknown members skipped, a later repeat of a member winning, the tag state
+/// built after reading), at a fraction of its cost. A saved run holds thousands of records, each with a dozen
+/// tag states, and the general handling's per-member work was most of a save and a load. The tag states are
+/// written straight from the record's map, so writing no longer fills the record's two tag lists on the way.
+/// </summary>
+sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
+{
+    // ---- writing ----
+
+    static readonly JsonEncodedText
+        Identifier = Name("identifier"), UnitCount = Name("unitCount"), Uuid = Name("uuid"), ItemShape = Name("itemShape"),
+        ItemModifiedShape = Name("itemModifiedShape"), ItemType = Name("itemType"), NameMember = Name("name"),
+        ShortDescription = Name("shortDescription"), FlavorText = Name("flavorText"), UniqueId = Name("uniqueId"),
+        UnitBaseValue = Name("unitBaseValue"), UnitValue = Name("unitValue"), LateUnitValue = Name("lateUnitValue"),
+        BackupUnitValue = Name("backupUnitValue"), SpriteAtlasPath = Name("spriteAtlasPath"), SpritePath = Name("spritePath"),
+        ItemTypes = Name("itemTypes"), ChildItems = Name("childItems"), ChildItemInventoryNode = Name("childItemInventoryNode"),
+        Keys = Name("_keys"), Values = Name("_values"),
+        Data = Name("data"), Outside = Name("outside"), MinX = Name("minX"), MinY = Name("minY"), Flipped = Name("flipped"),
+        Orientation = Name("orientation"), Width = Name("width"), Height = Name("height"),
+        ValueEnabled = Name("valueEnabled"), InternalValueString = Name("internalValueString"), ValueInt = Name("valueInt"),
+        ValueFloat = Name("valueFloat"), ValueLong = Name("valueLong"), ValueDouble = Name("valueDouble"),
+        ValueBool = Name("valueBool"), IdentifierName = Name("identifierName");
+
+    static JsonEncodedText Name(string name) => JsonEncodedText.Encode(name);
+
+    public override void Write(Utf8JsonWriter writer, SaveItemNode value, JsonSerializerOptions options)
+    {
+        writer.WriteStartObject();
+        writer.WriteString(Identifier, value.identifier);
+        writer.WriteNumber(UnitCount, value.unitCount);
+        writer.WriteNumber(Uuid, value.uuid);
+        WriteShape(writer, ItemShape, value.itemShape);
+        WriteShape(writer, ItemModifiedShape, value.itemModifiedShape);
+        writer.WriteString(ItemType, value.itemType);
+        writer.WriteString(NameMember, value.name);
+        writer.WriteString(ShortDescription, value.shortDescription);
+        writer.WriteString(FlavorText, value.flavorText);
+        writer.WriteNumber(UniqueId, value.uniqueId);
+        writer.WriteNumber(UnitBaseValue, value.unitBaseValue);
+        writer.WriteNumber(UnitValue, value.unitValue);
+        writer.WriteNumber(LateUnitValue, value.lateUnitValue);
+        writer.WriteNumber(BackupUnitValue, value.backupUnitValue);
+        writer.WriteString(SpriteAtlasPath, value.spriteAtlasPath);
+        writer.WriteString(SpritePath, value.spritePath);
+        WriteStrings(writer, ItemTypes, value.itemTypes);
+
+        writer.WritePropertyName(ChildItems);
+        if (value.childItems == null) writer.WriteNullValue();
+        else
+        {
+            writer.WriteStartArray();
+            foreach (long child in value.childItems) writer.WriteNumberValue(child);
+            writer.WriteEndArray();
+        }
+        writer.WritePropertyName(ChildItemInventoryNode);
+        if (value.childItemInventoryNode == null) writer.WriteNullValue();
+        else
+        {
+            writer.WriteStartArray();
+            foreach (int container in value.childItemInventoryNode) writer.WriteNumberValue(container);
+            writer.WriteEndArray();
+        }
+
+        // The tag state goes straight from the record's map: the keys, then their states, each entry at rest left
+        // out, as the record's own conversion into its two lists would give them.
+        writer.WritePropertyName(Keys);
+        writer.WriteStartArray();
+        if (value.itemState != null)
+            foreach (var (key, state) in value.itemState.dict)
+                if (!SaveItemNode.IsAtRest(state)) writer.WriteStringValue(key);
+        writer.WriteEndArray();
+        writer.WritePropertyName(Values);
+        writer.WriteStartArray();
+        if (value.itemState != null)
+            foreach (var state in value.itemState.dict.Values)
+                if (!SaveItemNode.IsAtRest(state)) WriteTagState(writer, state);
+        writer.WriteEndArray();
+        writer.WriteEndObject();
+    }
+
+    static void WriteStrings(Utf8JsonWriter writer, JsonEncodedText name, List<string?>? list)
+    {
+        writer.WritePropertyName(name);
+        if (list == null)
+        {
+            writer.WriteNullValue();
+            return;
+        }
+        writer.WriteStartArray();
+        foreach (var s in list) writer.WriteStringValue(s);
+        writer.WriteEndArray();
+    }
+
+    static void WriteShape(Utf8JsonWriter writer, JsonEncodedText name, SaveGridShape? shape)
+    {
+        writer.WritePropertyName(name);
+        if (shape == null)
+        {
+            writer.WriteNullValue();
+            return;
+        }
+        writer.WriteStartObject();
+        writer.WritePropertyName(Data);
+        if (shape.data == null) writer.WriteNullValue();
+        else CellBytesConverter.WriteCells(writer, shape.data);
+        writer.WriteNumber(Outside, shape.outside);
+        writer.WriteNumber(MinX, shape.minX);
+        writer.WriteNumber(MinY, shape.minY);
+        writer.WriteBoolean(Flipped, shape.flipped);
+        writer.WriteNumber(Orientation, shape.orientation);
+        writer.WriteNumber(Width, shape.width);
+        writer.WriteNumber(Height, shape.height);
+        writer.WriteEndObject();
+    }
+
+    static void WriteTagState(Utf8JsonWriter writer, TagState state)
+    {
+        writer.WriteStartObject();
+        writer.WriteBoolean(ValueEnabled, state.valueEnabled);
+        writer.WriteString(InternalValueString, state.valueString);
+        writer.WriteNumber(ValueInt, state.valueInt);
+        writer.WritePropertyName(ValueFloat);
+        if (float.IsFinite(state.valueFloat)) writer.WriteNumberValue(state.valueFloat);
+        else writer.WriteStringValue(NamedLiteral(state.valueFloat));
+        writer.WriteNumber(ValueLong, state.valueLong);
+        writer.WritePropertyName(ValueDouble);
+        if (double.IsFinite(state.valueDouble)) writer.WriteNumberValue(state.valueDouble);
+        else writer.WriteStringValue(NamedLiteral(state.valueDouble));
+        writer.WriteBoolean(ValueBool, state.valueBool);
+        writer.WriteString(Identifier, state.identifier ?? "");
+        writer.WriteString(IdentifierName, state.identifierName ?? "");
+        writer.WriteEndObject();
+    }
+
+    static string NamedLiteral(double value) => double.IsNaN(value) ? "NaN" : value > 0 ? "Infinity" : "-Infinity";
+
+    // ---- reading ----
+
+    public override SaveItemNode Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        Expect(ref reader, JsonTokenType.StartObject, "an item record");
+        var node = new SaveItemNode();
+        int previous = -1;
+        while (NextMember(ref reader, RecordMembers, ref previous, out var member))
+        {
+            switch (member)
+            {
+                case Member.identifier: node.identifier = reader.GetString(); break;
+                case Member.unitCount: node.unitCount = reader.GetInt32(); break;
+                case Member.uuid: node.uuid = reader.GetInt64(); break;
+                case Member.itemShape: node.itemShape = ReadShape(ref reader); break;
+                case Member.itemModifiedShape: node.itemModifiedShape = ReadShape(ref reader); break;
+                case Member.itemType: node.itemType = reader.GetString(); break;
+                case Member.name: node.name = reader.GetString(); break;
+                case Member.shortDescription: node.shortDescription = reader.GetString(); break;
+                case Member.flavorText: node.flavorText = reader.GetString(); break;
+                case Member.uniqueId: node.uniqueId = reader.GetInt32(); break;
+                case Member.unitBaseValue: node.unitBaseValue = reader.GetInt64(); break;
+                case Member.unitValue: node.unitValue = reader.GetInt64(); break;
+                case Member.lateUnitValue: node.lateUnitValue = reader.GetInt64(); break;
+                case Member.backupUnitValue: node.backupUnitValue = reader.GetInt64(); break;
+                case Member.spriteAtlasPath: node.spriteAtlasPath = reader.GetString(); break;
+                case Member.spritePath: node.spritePath = reader.GetString(); break;
+                case Member.itemTypes: node.itemTypes = ReadStrings(ref reader); break;
+                case Member.childItems:
+                    if (reader.TokenType == JsonTokenType.Null) node.childItems = null;
+                    else
+                    {
+                        Expect(ref reader, JsonTokenType.StartArray, "a list of child items");
+                        var children = new List<long>();
+                        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) children.Add(reader.GetInt64());
+                        node.childItems = children;
+                    }
+                    break;
+                case Member.childItemInventoryNode:
+                    if (reader.TokenType == JsonTokenType.Null) node.childItemInventoryNode = null;
+                    else
+                    {
+                        Expect(ref reader, JsonTokenType.StartArray, "a list of containers");
+                        var containers = new List<int>();
+                        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) containers.Add(reader.GetInt32());
+                        node.childItemInventoryNode = containers;
+                    }
+                    break;
+                case Member._keys: node._keys = ReadStrings(ref reader); break;
+                case Member._values:
+                    if (reader.TokenType == JsonTokenType.Null) node._values = null;
+                    else
+                    {
+                        Expect(ref reader, JsonTokenType.StartArray, "a list of tag states");
+                        var states = new List<SaveTagState?>();
+                        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) states.Add(ReadTagState(ref reader));
+                        node._values = states;
+                    }
+                    break;
+                default: reader.Skip(); break;
+            }
+        }
+        node.OnDeserialized();
+        return node;
+    }
+
+    /// <summary>
+    /// The members of the three kinds of object, each kind in the order it is written; a name of another kind
+    /// of object is unknown where it appears.
+    /// </summary>
+    enum Member
+    {
+        unknown,
+        identifier, unitCount, uuid, itemShape, itemModifiedShape, itemType, name, shortDescription, flavorText, uniqueId,
+        unitBaseValue, unitValue, lateUnitValue, backupUnitValue, spriteAtlasPath, spritePath, itemTypes, childItems,
+        childItemInventoryNode, _keys, _values,
+        data, outside, minX, minY, flipped, orientation, width, height,
+        valueEnabled, internalValueString, valueInt, valueFloat, valueLong, valueDouble, valueBool, stateIdentifier, identifierName,
+    }
+
+    /// <summary>A kind of object's member names as written, and the member each stands for.</summary>
+    sealed class Members
+    {
+        readonly byte[][] names;
+        readonly string[] texts;
+        readonly Member[] members;
+
+        public Members(Member first, Member last, params (Member member, string name)[] renamed)
+        {
+            var list = new List<(Member, string)>();
+            for (var m = first; m <= last; m++)
+            {
+                string text = m.ToString();
+                foreach (var (member, name) in renamed)
+                    if (member == m) text = name;
+                list.Add((m, text));
+            }
+            members = list.Select(x => x.Item1).ToArray();
+            texts = list.Select(x => x.Item2).ToArray();
+            names = texts.Select(t => System.Text.Encoding.UTF8.GetBytes(t)).ToArray();
+        }
+
+        /// <summary>
+        /// The member the current property name stands for. Members come in the order written, so the one after
+        /// <paramref name="previous"/> is tried first; any other is looked up.
+        /// </summary>
+        public Member Find(ref Utf8JsonReader reader, ref int previous)
+        {
+            if (reader.ValueIsEscaped || reader.HasValueSequence)
+            {
+                // An escaped name is matched by its text, as the general handling does.
+                int at = Array.IndexOf(texts, reader.GetString());
+                return at < 0 ? Member.unknown : members[previous = at];
+            }
+            var span = reader.ValueSpan;
+            int next = previous + 1;
+            if (next < names.Length && span.SequenceEqual(names[next])) return members[previous = next];
+            for (int i = 0; i < names.Length; i++)
+                if (span.SequenceEqual(names[i])) return members[previous = i];
+            return Member.unknown;
+        }
+    }
+
+    static readonly Members RecordMembers = new(Member.identifier, Member._values);
+    static readonly Members ShapeMembers = new(Member.data, Member.height);
+    static readonly Members TagStateMembers = new(Member.valueEnabled, Member.identifierName, (Member.stateIdentifier, "identifier"));
+
+    /// <summary>Moves to the next member's value and says which member it is; false at the end of the object.</summary>
+    static bool NextMember(ref Utf8JsonReader reader, Members kind, ref int previous, out Member member)
+    {
+        member = Member.unknown;
+        if (!reader.Read()) throw new JsonException("the saved item list ends inside a record");
+        if (reader.TokenType == JsonTokenType.EndObject) return false;
+        member = kind.Find(ref reader, ref previous);
+        if (!reader.Read()) throw new JsonException("the saved item list ends inside a record");
+        return true;
+    }
+
+    static void Expect(ref Utf8JsonReader reader, JsonTokenType token, string what)
+    {
+        if (reader.TokenType != token) throw new JsonException("expected " + what + ", found " + reader.TokenType);
+    }
+
+    static List<string?>? ReadStrings(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType == JsonTokenType.Null) return null;
+        Expect(ref reader, JsonTokenType.StartArray, "a list of texts");
+        var list = new List<string?>();
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) list.Add(reader.GetString());
+        return list;
+    }
+
+    static SaveGridShape? ReadShape(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType == JsonTokenType.Null) return null;
+        Expect(ref reader, JsonTokenType.StartObject, "a shape");
+        var shape = new SaveGridShape();
+        int previous = -1;
+        while (NextMember(ref reader, ShapeMembers, ref previous, out var member))
+        {
+            switch (member)
+            {
+                case Member.data: shape.data = reader.TokenType == JsonTokenType.Null ? null : CellBytesConverter.ReadCells(ref reader); break;
+                case Member.outside: shape.outside = reader.GetByte(); break;
+                case Member.minX: shape.minX = reader.GetInt32(); break;
+                case Member.minY: shape.minY = reader.GetInt32(); break;
+                case Member.flipped: shape.flipped = reader.GetBoolean(); break;
+                case Member.orientation: shape.orientation = reader.GetInt32(); break;
+                case Member.width: shape.width = reader.GetInt32(); break;
+                case Member.height: shape.height = reader.GetInt32(); break;
+                default: reader.Skip(); break;
+            }
+        }
+        return shape;
+    }
+
+    static SaveTagState? ReadTagState(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType == JsonTokenType.Null) return null;
+        Expect(ref reader, JsonTokenType.StartObject, "a tag state");
+        var state = new SaveTagState();
+        int previous = -1;
+        while (NextMember(ref reader, TagStateMembers, ref previous, out var member))
+        {
+            switch (member)
+            {
+                case Member.valueEnabled: state.valueEnabled = reader.GetBoolean(); break;
+                case Member.internalValueString: state.internalValueString = reader.GetString(); break;
+                case Member.valueInt: state.valueInt = reader.GetInt32(); break;
+                case Member.valueFloat: state.valueFloat = (float)ReadFloating(ref reader, single: true); break;
+                case Member.valueLong: state.valueLong = reader.GetInt64(); break;
+                case Member.valueDouble: state.valueDouble = ReadFloating(ref reader, single: false); break;
+                case Member.valueBool: state.valueBool = reader.GetBoolean(); break;
+                case Member.stateIdentifier: state.identifier = reader.GetString(); break;
+                case Member.identifierName: state.identifierName = reader.GetString(); break;
+                default: reader.Skip(); break;
+            }
+        }
+        return state;
+    }
+
+    /// <summary>A number, or one of the three named literals written for a value that is not finite.</summary>
+    static double ReadFloating(ref Utf8JsonReader reader, bool single)
+    {
+        if (reader.TokenType == JsonTokenType.String)
+        {
+            if (reader.ValueTextEquals("NaN")) return double.NaN;
+            if (reader.ValueTextEquals("Infinity")) return double.PositiveInfinity;
+            if (reader.ValueTextEquals("-Infinity")) return double.NegativeInfinity;
+            throw new JsonException("a tag's number must be a number, \"NaN\", \"Infinity\" or \"-Infinity\"");
+        }
+        return single ? reader.GetSingle() : reader.GetDouble();
+    }
+}

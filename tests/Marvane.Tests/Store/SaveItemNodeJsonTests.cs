@@ -1,0 +1,112 @@
+using System.Text.Json;
+using Marvane.Engine;
+using Xunit;
+
+namespace Marvane.Tests.Store;
+
+/// <summary>
+/// Item records are written and read member by member; a file that the general object handling read or wrote
+/// one way must still read and write that way.
+/// </summary>
+public class SaveItemNodeJsonTests
+{
+    static SaveItemNode One(string record) => Assert.Single(JsonSettings.FromJson<SaveState>("{\"saveItems\":[" + record + "]}")!.saveItems);
+
+    [Fact]
+    public void MembersReadInAnyOrderUnknownOnesAreSkippedAndARepeatWins()
+    {
+        var node = One("""
+            {"uuid":4,"extra":{"deep":[1,{"x":null}]},"identifier":"can","unitCount":2,"unitCount":3,
+             "itemShape":{"width":1,"height":1,"data":[1],"later":true},"itemTypes":["FOOD",null],
+             "childItems":[7],"childItemInventoryNode":[0],"\u006eame":"Can","itemModifiedShape":null,
+             "_values":[{"identifier":"WET","valueInt":5,"valueFloat":"Infinity","valueDouble":-0.5,"unknown":[]},null],
+             "_keys":["WET","DRY"],"itemState":{"ignored":1},"tempLink":3}
+            """);
+
+        Assert.Equal((4L, "can", 3, "Can"), (node.uuid, node.identifier, node.unitCount, node.name));
+        Assert.Equal([(byte)1], node.itemShape!.data!);
+        Assert.Equal((1, 1, 0), (node.itemShape.width, node.itemShape.height, node.itemShape.orientation));
+        Assert.Null(node.itemModifiedShape);
+        Assert.Equal(["FOOD", null], node.itemTypes!);
+        Assert.Equal([7L], node.childItems!);
+        Assert.Equal([0], node.childItemInventoryNode!);
+        // Members left out keep what a new record holds.
+        Assert.Equal(("", "", 0L), (node.itemType, node.spritePath, node.unitValue));
+        // The tag state is built from the pairs; the second pair has no state and is skipped.
+        var wet = Assert.Single(node.itemState!.dict).Value;
+        Assert.Equal(("WET", 5, float.PositiveInfinity, -0.5), (wet.identifier, wet.valueInt, wet.valueFloat, wet.valueDouble));
+        Assert.Null(node.tempLink);
+    }
+
+    [Fact]
+    public void NullsReadAsNullsAndAnEmptyEntryStaysEmpty()
+    {
+        var items = JsonSettings.FromJson<SaveState>("""
+            {"saveItems":[null,{"identifier":null,"itemTypes":null,"childItems":null,"_keys":null,"_values":null,
+             "itemShape":{"data":null}}]}
+            """)!.saveItems;
+
+        Assert.Null(items[0]);
+        var node = items[1];
+        Assert.Null(node.identifier);
+        Assert.Null(node.itemTypes);
+        Assert.Null(node.childItems);
+        Assert.Null(node._keys);
+        Assert.Null(node.itemShape!.data);
+        Assert.Empty(node.itemState!.dict);
+    }
+
+    [Theory]
+    [InlineData("""{"unitCount":"3"}""")]
+    [InlineData("""{"unitCount":null}""")]
+    [InlineData("""{"unitCount":3000000000}""")]
+    [InlineData("""{"uniqueId":1.5}""")]
+    [InlineData("""{"itemShape":5}""")]
+    [InlineData("""{"itemShape":{"outside":300}}""")]
+    [InlineData("""{"itemShape":{"data":"AQ=="}}""")]
+    [InlineData("""{"itemTypes":"FOOD"}""")]
+    [InlineData("""{"childItems":[1,"2"]}""")]
+    [InlineData("""{"_values":[{"valueFloat":"nan"}]}""")]
+    [InlineData("""{"_values":[{"valueBool":1}]}""")]
+    [InlineData("""{"_values":[3]}""")]
+    [InlineData("""{"identifier":5}""")]
+    [InlineData("""[]""")]
+    public void AMemberOfTheWrongKindIsAJsonError(string record) =>
+        Assert.Throws<JsonException>(() => One(record));
+
+    [Fact]
+    public void ARecordWithEmptyMembersWritesThemAsNulls()
+    {
+        var node = new SaveItemNode
+        {
+            identifier = null, itemType = null, itemShape = new SaveGridShape { data = null }, itemTypes = null,
+            childItems = null, childItemInventoryNode = null, itemState = null,
+        };
+
+        string json = JsonSettings.ToJson(new SaveState { saveItems = [node] });
+
+        Assert.Equal("""
+            {"saveItems":[{"identifier":null,"unitCount":1,"uuid":0,
+            "itemShape":{"data":null,"outside":0,"minX":0,"minY":0,"flipped":false,"orientation":0,"width":0,"height":0},
+            "itemModifiedShape":null,"itemType":null,"name":"","shortDescription":"","flavorText":"","uniqueId":0,
+            "unitBaseValue":0,"unitValue":0,"lateUnitValue":0,"backupUnitValue":0,"spriteAtlasPath":"","spritePath":"",
+            "itemTypes":null,"childItems":null,"childItemInventoryNode":null,"_keys":[],"_values":[]}]}
+            """.ReplaceLineEndings(""), json);
+    }
+
+    [Fact]
+    public void TextsNeedingEscapesAreWrittenAsTheSharedSettingsWriteThem()
+    {
+        var state = new TagSystem();
+        state.GetTag("NOTE").valueString = "a \"quoted\" \\ line\nnext\u0001 é ✓";
+        var node = new SaveItemNode { name = "<b>Box</b> & \"lid\"", itemState = state };
+
+        string json = JsonSettings.ToJson(new SaveState { saveItems = [node] });
+
+        Assert.Contains("\"name\":\"<b>Box</b> & \\\"lid\\\"\"", json);
+        Assert.Contains("\"internalValueString\":\"a \\\"quoted\\\" \\\\ line\\nnext\\u0001 é ✓\"", json);
+        var back = One(json["{\"saveItems\":[".Length..^2]);
+        Assert.Equal(node.name, back.name);
+        Assert.Equal(state.dict["NOTE"].valueString, back.itemState!.dict["NOTE"].valueString);
+    }
+}
