@@ -12,11 +12,31 @@ public sealed class ClickLogger : Behaviour, IPointerClickHandler
 {
     public void OnPointerClick(PointerEventData e) => Console.Out.WriteLine($"clicked {Name}");
 
-    /// <summary>Adds a logger to every object that takes clicks now and in every scene loaded later.</summary>
+    /// <summary>
+    /// Adds a logger to every object that takes clicks now, in every scene loaded later, and whenever a canvas
+    /// comes or goes (a dropdown's list opens on a canvas of its own).
+    /// </summary>
     public static void Enable()
     {
         AttachAll();
         SceneManager.SceneLoaded += _ => AttachAll();
+        var watcher = new SceneObject("Click logger");
+        SceneObject.DontDestroyOnLoad(watcher);
+        watcher.AddComponent<CanvasWatch>();
+    }
+
+    /// <summary>Looks for new click handlers in the frame after the number of canvases changed.</summary>
+    sealed class CanvasWatch : Behaviour
+    {
+        int canvases = -1;
+
+        protected internal override void Update()
+        {
+            int n = UiRegistry.Canvases.Count;
+            if (n == canvases) return;
+            canvases = n;
+            AttachAll();
+        }
     }
 
     /// <summary>Adds a logger to every object with a click handler that has none yet (inactive ones too).</summary>

@@ -81,6 +81,7 @@ public static class Program
             try
             {
                 SceneManager.Load(StartScene.BuildIndex);
+                GameStartup.AfterFirstScene();
                 shot = host.Run(options.Frames, captureLastFrame: options.ScreenshotPath != null);
             }
             catch (Exception e)

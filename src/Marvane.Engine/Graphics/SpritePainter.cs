@@ -11,6 +11,7 @@ public static partial class SpritePainter
     [
         "bottle", "can", "box", "pack", "bag", "card", "paper", "pill", "tool", "gun",
         "machine", "furniture", "plant", "animal", "portrait", "panel", "icon", "flat",
+        "dossier", "bin", "beacon", "lamp",
     ];
 
     /// <summary>Gap between packed sprites; item sprites also sit on the 16-pixel grid.</summary>
@@ -74,6 +75,10 @@ public static partial class SpritePainter
             case "panel": PaintPanel(job); break;
             case "icon": PaintIcon(job); break;
             case "flat": PaintFlat(job); break;
+            case "dossier": PaintDossier(job); break;
+            case "bin": PaintBin(job); break;
+            case "beacon": PaintBeacon(job); break;
+            case "lamp": PaintLamp(job); break;
             default: PaintBox(job); break;
         }
         job.Canvas.FlipX = false;

@@ -3,12 +3,19 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// The controller of the store counter scene. So far only what the item graph and the goods' features ask of
-/// it: which windows are the store's own, and the arrival of the next client. The rest of the counter comes
-/// with the counter scene.
+/// The controller of the store counter scene. So far only what the item graph, the goods' features and the
+/// labelers ask of it: which windows are the store's own, the arrival of the next client and the typing flag.
+/// The rest of the counter comes with the counter scene.
 /// </summary>
 public class StoreUIManager : SceneSingleton<StoreUIManager>
 {
+    /// <summary>True while a text field of a store screen is edited; the store's keyboard shortcuts are off meanwhile.</summary>
+    public bool isTyping { get; private set; }
+
+    public void StartTyping() => isTyping = true;
+
+    public void StopTyping() => isTyping = false;
+
     /// <summary>
     /// The next client is at the counter: the goods on the counters are weighed in again for it, and the goods
     /// lying directly on the back counter get the features it asks for.

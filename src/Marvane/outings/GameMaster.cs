@@ -4,12 +4,22 @@ namespace Marvane;
 
 /// <summary>
 /// The root of the ship voyage mode. The store scenes hold one too, so that item selection and use can ask
-/// whether a fight or a raid is running. Neither ever is yet.
+/// whether a fight or a raid is running (neither ever is yet) and lists can be kept in the world's tags. The
+/// ship and the raid come with the voyage mode; until then both managers are absent.
 /// </summary>
 public class GameMaster : Behaviour
 {
     /// <summary>The registered root; a later root replaces an earlier one.</summary>
     public static GameMaster? current;
+
+    /// <summary>The world's tag state, where lists that belong to no item are kept.</summary>
+    public TagSystem worldTags = new();
+
+    /// <summary>The ship and its crew; absent until the voyage mode builds one.</summary>
+    public ShipManager? shipManager;
+
+    /// <summary>The station raid under way; absent until the voyage mode runs raids.</summary>
+    public RaidManager? raidManager;
 
     protected override void Awake() => current = this;
 
