@@ -61,8 +61,7 @@ public static class StartScene
         AddTypedNotice(ui);
         AddWelcomeSign(ui);
         AddPictureFrames(ui);
-        var stock = AddPixelWindows();
-        AddLabelsCorner(ui, stock);
+        AddPixelWindows(ui);
         AddControlPanel(ui);
     }
 
@@ -219,14 +218,15 @@ public static class StartScene
     /// <summary>Picture size in the showcase windows.</summary>
     const int WindowPictureScale = 2;
 
-    static GameGridInventory AddPixelWindows()
+    static void AddPixelWindows(RectTransform ui)
     {
         var render = PixelUIScene.Build();
         // Above the start screen's own canvas.
         render.windowUICanvas!.SortingOrder = 1;
         new SceneObject("Windows").AddComponent<WindowsHandler>();
-        // First, so the picture windows open over it.
+        // First, so the picture windows open over them.
         var stock = AddStockWindow();
+        AddLabelsCorner(ui, stock);
         foreach (var (title, sprite, at) in ShowcaseWindows)
         {
             var window = new PixelWindow(true, title);
@@ -234,7 +234,6 @@ public static class StartScene
             window.Show();
             window.anchoredPosition = at;
         }
-        return stock;
     }
 
     /// <summary>

@@ -260,20 +260,38 @@ public sealed class EventSystem : Behaviour
         return null;
     }
 
-    /// <summary>Gives an event to every live handler of type T on one object; false when it has none.</summary>
+    /// <summary>
+    /// Gives an event to every handler of type T live on one object when the event arrives; false when it has
+    /// none. A handler that switches the object off (a list closing as an item is chosen) does not keep the
+    /// event from the handlers after it.
+    /// </summary>
     public static bool Execute<T>(SceneObject target, Action<T> call) where T : class, IEventSystemHandler
     {
         if (target.IsDestroyed) return false;
-        bool any = false;
         var comps = target.Components;
+        int first = -1, count = 0;
         for (int i = 0; i < comps.Count; i++)
         {
             if (!Handles<T>(comps[i])) continue;
-            any = true;
-            try { call((T)(object)comps[i]); }
+            if (count++ == 0) first = i;
+        }
+        if (count == 0) return false;
+        if (count == 1)
+        {
+            Call(comps[first]);
+            return true;
+        }
+        var live = new Component[count];
+        for (int i = 0, k = 0; i < comps.Count && k < count; i++)
+            if (Handles<T>(comps[i])) live[k++] = comps[i];
+        foreach (var c in live) Call(c);
+        return true;
+
+        void Call(Component c)
+        {
+            try { call((T)(object)c); }
             catch (Exception ex) { Log.Exception(ex); }
         }
-        return any;
     }
 
     /// <summary>Gives an event to the nearest object at or above <paramref name="root"/> that handles it; that object, or null.</summary>

@@ -180,8 +180,8 @@ public sealed class StartSceneTests : IDisposable
         Frame(new InputFrame().Press(MouseButton.Left));
         PointAt(StartLayout.FrameCentre(1));
         Frame(new InputFrame().Release(MouseButton.Left));
-        // A click on nothing in particular: the sky under the cat's window.
-        PointAt(new Vector2(250, 0));
+        // A click on nothing in particular: the sky right of the notice, above the tooltip panel.
+        PointAt(new Vector2(200, -20));
         Frame(new InputFrame().Press(MouseButton.Left).Release(MouseButton.Left));
 
         Assert.Equal(["clicked Card frame"], stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));

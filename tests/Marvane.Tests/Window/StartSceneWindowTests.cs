@@ -56,8 +56,8 @@ public sealed class StartSceneWindowTests : IDisposable
     public void Both_windows_open_movable_and_titled_in_the_sky()
     {
         var stack = WindowsHandler.current!;
-        // The picture windows and the stock window.
-        Assert.Equal(StartScene.ShowcaseWindows.Length + 1, stack.GetVisibleClosableWindows());
+        // The picture windows, the stock window and the labels corner's window.
+        Assert.Equal(StartScene.ShowcaseWindows.Length + 2, stack.GetVisibleClosableWindows());
         for (int i = 0; i < StartScene.ShowcaseWindows.Length; i++)
         {
             var w = Window(i);
@@ -110,6 +110,7 @@ public sealed class StartSceneWindowTests : IDisposable
         Assert.False(second.IsVisible());
         Assert.True(first.IsVisible());
         var panel = SceneObject.Find("Tooltip panel")!.GetComponent<StockTooltipPanel>()!.window;
-        Assert.Equal([Stock(), panel, first], WindowsHandler.current!.visibleWindows);
+        var labels = SceneObject.Find("Labels corner")!.GetComponent<LabelsCorner>()!.window;
+        Assert.Equal([Stock(), panel, labels, first], WindowsHandler.current!.visibleWindows);
     }
 }

@@ -34,6 +34,16 @@ sealed class ClickOnly : Behaviour, IPointerClickHandler
     public void OnPointerClick(PointerEventData e) => Recorder.Journal.Add($"{Name}:click");
 }
 
+/// <summary>Switches its object off when clicked, as a list closes once an item is chosen.</summary>
+sealed class ClickCloses : Behaviour, IPointerClickHandler
+{
+    public void OnPointerClick(PointerEventData e)
+    {
+        Recorder.Journal.Add($"{Name}:closes");
+        SceneObject.SetActive(false);
+    }
+}
+
 sealed class Mover : Behaviour, IPointerMoveHandler
 {
     public void OnPointerMove(PointerEventData e) => Recorder.Journal.Add($"{Name}:move {e.Delta.X}");
@@ -109,6 +119,18 @@ public class EventSystemTests
         Frame(new InputFrame().Release(MouseButton.Left));
 
         Assert.Equal(clicked ? ["A:click"] : Array.Empty<string>(), Recorder.Journal);
+    }
+
+    [Fact]
+    public void EveryHandlerLiveWhenTheEventArrivesGetsItEvenIfAnEarlierOneSwitchesTheObjectOff()
+    {
+        var a = Image(canvas.Transform, "A", 0, 0, 100, 100);
+        a.SceneObject.AddComponent<ClickCloses>();
+        a.SceneObject.AddComponent<ClickOnly>();
+        Frame(At(50, 50).Press(MouseButton.Left));
+        Frame(new InputFrame().Release(MouseButton.Left));
+        Assert.Equal(["A:closes", "A:click"], Recorder.Journal);
+        Assert.False(a.SceneObject.ActiveSelf);
     }
 
     [Fact]
