@@ -77,6 +77,28 @@ public class SpriteStateTests : ItemTestBase
         Assert.Empty(log.Warnings);
     }
 
+    public static TheoryData<string, string[]> Families => new()
+    {
+        { "Items/dossier", ["dossier_0", "dossier_1", "dossier_2", "dossier_3"] },
+        { "Items/items_furniture", ["trashcan0", "trashcan25", "trashcan50", "trashcan75", "trashcan100"] },
+        { "Items/itematlas", ["signal_lamp", "signal_lamp_0", "signal_lamp_1", "signal_lamp_2", "signal_lamp_3"] },
+        { "Items/itematlas", ["desk_lamp", "desk_lamp1", "desk_lamp2"] },
+    };
+
+    /// <summary>Sprites swapped on one item (fill stages, animation frames, toggled looks) must give it one size and one shape.</summary>
+    [Theory]
+    [MemberData(nameof(Families))]
+    public void Every_shipped_family_of_swapped_sprites_shares_one_size_and_one_shape(string atlas, string[] names)
+    {
+        static string Cells(GridShape g) =>
+            string.Join("/", Enumerable.Range(0, g.height).Select(y => string.Concat(Enumerable.Range(0, g.width).Select(x => g.GetLocal(x, y)))));
+        var looks = names.Select(n => GameItem.Create(atlas, n)).Select(i => (i.spritePath, Cells(i.shape))).ToList();
+        Assert.Equal(names, looks.Select(l => l.spritePath));
+        Assert.Single(looks.Select(l => l.Item2).Distinct());
+        Assert.Single(names.Select(n => RenderHandler.LoadFromAtlas(atlas, n)).Select(sp => (sp.Width, sp.Height)).Distinct());
+        Assert.Empty(log.Warnings);
+    }
+
     [Fact]
     public void An_item_counts_its_whole_bounding_box_and_a_grid_without_cells_is_empty()
     {
