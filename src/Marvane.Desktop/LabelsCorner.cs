@@ -5,8 +5,9 @@ namespace Marvane.Desktop;
 
 /// <summary>
 /// The start screen's labels corner, until the labeler tools exist: a small window of goods whose labels can
-/// be rewritten, and buttons that open the labeler's window ("Label") and the naming panel ("Name") on the good
-/// clicked last, here or in the stock. A "Toggle" button cycles the stock's desk lamp through its looks.
+/// be rewritten, at the top of the sky beside the welcome sign, and buttons along the top of the sky that open the
+/// labeler's window ("Label") and the naming panel ("Name") on the good clicked last, here or in the stock. A
+/// "Toggle" button cycles the stock's desk lamp through its looks.
 /// </summary>
 public sealed class LabelsCorner : Behaviour
 {
@@ -16,8 +17,8 @@ public sealed class LabelsCorner : Behaviour
     public const string SealedCrate = "cargo_box", DentedCan = "bean_cans";
 
     /// <summary>Where the corner's window stands (its top-left corner, as pixel windows are placed) and its buttons' centres.</summary>
-    public static readonly Vector2 WindowTopLeft = new(540, -150);
-    public static readonly Vector2 LabelButtonCentre = new(252, -34), NameButtonCentre = new(252, -54), ToggleButtonCentre = new(168, 146);
+    public static readonly Vector2 WindowTopLeft = new(144, -16);
+    public static readonly Vector2 LabelButtonCentre = new(32, 146), NameButtonCentre = new(100, 146), ToggleButtonCentre = new(168, 146);
     static readonly Vector2 ButtonSize = new(64, 18);
 
     public PixelWindow window = null!;
@@ -32,8 +33,8 @@ public sealed class LabelsCorner : Behaviour
     /// <summary>The good the Toggle button cycles.</summary>
     public GameItem? toggled;
 
-    /// <summary>Builds the corner: the window of goods, the two panels, the store's two sounds and the buttons on the start canvas.</summary>
-    public static LabelsCorner Create(RectTransform ui, GameItem? toggleGood)
+    /// <summary>Builds the corner: the window of goods, the two panels and the store's two sounds; <see cref="AddButtons"/> adds the buttons.</summary>
+    public static LabelsCorner Create(GameItem? toggleGood)
     {
         var corner = new SceneObject("Labels corner").AddComponent<LabelsCorner>();
         corner.toggled = toggleGood;
@@ -65,13 +66,18 @@ public sealed class LabelsCorner : Behaviour
         corner.naming = LabelerBlueUIManager.Create();
         AddStoreSounds();
 
-        corner.labelButton = Button(ui, "Label", LabelButtonCentre);
-        corner.labelButton.OnClick.AddListener(corner.OpenLabeler);
-        corner.nameButton = Button(ui, "Name", NameButtonCentre);
-        corner.nameButton.OnClick.AddListener(corner.OpenNaming);
-        corner.toggleButton = Button(ui, "Toggle", ToggleButtonCentre);
-        corner.toggleButton.OnClick.AddListener(corner.Toggle);
         return corner;
+    }
+
+    /// <summary>The corner's buttons on the start canvas; added after the screen's first control, which keeps the keyboard.</summary>
+    public void AddButtons(RectTransform ui)
+    {
+        labelButton = Button(ui, "Label", LabelButtonCentre);
+        labelButton.OnClick.AddListener(OpenLabeler);
+        nameButton = Button(ui, "Name", NameButtonCentre);
+        nameButton.OnClick.AddListener(OpenNaming);
+        toggleButton = Button(ui, "Toggle", ToggleButtonCentre);
+        toggleButton.OnClick.AddListener(Toggle);
     }
 
     static GameItem Good(string sprite, int value)

@@ -4,8 +4,8 @@ namespace Marvane;
 
 /// <summary>
 /// The root of the ship voyage mode. The store scenes hold one too, so that item selection and use can ask
-/// whether a fight or a raid is running (neither ever is yet) and lists can be kept in the world's tags. The
-/// ship and the raid come with the voyage mode; until then both managers are absent.
+/// whether a fight or a raid is running (neither ever is yet) and lists can be kept in the world's tags. Raids
+/// come with the voyage mode; until then there is no raid manager.
 /// </summary>
 public class GameMaster : Behaviour
 {
@@ -15,8 +15,8 @@ public class GameMaster : Behaviour
     /// <summary>The world's tag state, where lists that belong to no item are kept.</summary>
     public TagSystem worldTags = new();
 
-    /// <summary>The ship and its crew; absent until the voyage mode builds one.</summary>
-    public ShipManager? shipManager;
+    /// <summary>The ship of the voyage mode.</summary>
+    public ShipManager shipManager = new();
 
     /// <summary>The station raid under way; absent until the voyage mode runs raids.</summary>
     public RaidManager? raidManager;

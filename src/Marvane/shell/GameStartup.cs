@@ -12,6 +12,8 @@ public static class GameStartup
     public static void BeforeFirstScene()
     {
         InstallStringTables();
+        // Read before any save is decoded, so a broken catalogue is one line in the log, not a failed load.
+        ItemCopyRevision.LoadAtStartup();
     }
 
     /// <summary>Right after the first scene has loaded: the managers that persist across scenes.</summary>

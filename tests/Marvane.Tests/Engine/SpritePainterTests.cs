@@ -45,9 +45,10 @@ public class SpritePainterTests
     }
 
     /// <summary>Kinds whose sprites are stages of one picture: animation frames, fill levels, colour variants.</summary>
-    static readonly string[] StageKinds = ["bin", "beacon", "lamp"];
+    static readonly string[] StageKinds = ["folder", "bin", "beacon", "lamp"];
 
     [Theory]
+    [InlineData("folder", 0, 66)]
     [InlineData("bin", 0, 100)]
     [InlineData("beacon", 0, 50)]
     [InlineData("lamp", 0, 0)]

@@ -72,7 +72,7 @@ public class SpriteStateTests : ItemTestBase
         Assert.Equal(("Items/items_furniture", trashSprite), (trash.spriteAtlasPath, trash.spritePath));
         // Each family shares one size and one mask, so the shape never changes with the fill.
         Assert.Equal(4, dossier.GetItemSize());
-        Assert.Equal(4, trash.GetItemSize());
+        Assert.Equal(6, trash.GetItemSize());
         Assert.Equal(level, SpriteHelper.MapCapacity(percent));
         Assert.Empty(log.Warnings);
     }

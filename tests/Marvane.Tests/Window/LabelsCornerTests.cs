@@ -160,18 +160,26 @@ public sealed class LabelsCornerTests : IDisposable
         // Where everything will be, found by doing the same headless.
         var corner = Corner;
         var crate = InCorner(LabelsCorner.SealedCrate);
+        // The click log names controls by what they say, as the player reads them.
+        var names = new List<string>();
         var label = Pixel(Centre(corner.labelButton));
+        names.Add(ClickLogger.NameOf(corner.labelButton.SceneObject));
         Click(Centre(corner.labelButton));
         var dropdown = Rows().Single().dropdown;
         var opener = Pixel(Centre(dropdown));
+        names.Add(ClickLogger.NameOf(dropdown.SceneObject));
         Click(Centre(dropdown));
         var openBox = dropdown.ListObject!.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name.StartsWith("Item 0:", StringComparison.Ordinal));
         var option = Pixel(Centre(openBox));
-        string optionName = openBox.SceneObject.Name;
+        names.Add(ClickLogger.NameOf(openBox.SceneObject));
         Click(Centre(openBox));
         Assert.Equal(0, dropdown.Value);
         var close = Pixel(Centre(corner.labeler.closeButton));
+        names.Add(ClickLogger.NameOf(corner.labeler.closeButton.SceneObject));
         Click(Centre(corner.labeler.closeButton));
+        Assert.Equal(["Label", LocHelper.GetLocalizedMechanic("mech_label_condition_value", LocHelper.GetLocalizedMechanic("mech_condition_factory_sealed"), "+10"),
+            LocHelper.GetLocalizedMechanic("mech_label_condition_value", LocHelper.GetLocalizedMechanic("mech_condition_open_box"), "0"),
+            LocHelper.GetLocalizedUI("ui_close")], names);
         var at = On(crate);
         var good = Pixel(at);
         Frame(new InputFrame().MoveTo(at));
@@ -194,7 +202,7 @@ public sealed class LabelsCornerTests : IDisposable
             """;
         var run = DesktopProgram.RunDriven(steps, "--log-clicks", "--frames", "600", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
         Assert.True(run.ExitCode == 0, run.ToString());
-        foreach (var clicked in new[] { "Label", "Condition", optionName, "Close" })
+        foreach (var clicked in names)
             Assert.True(run.StdOut.Contains("clicked " + clicked + "\n", StringComparison.Ordinal), $"no click on '{clicked}' (pressed {label}, {opener}, {option}, {close})\n{run}");
         var shot = PngReader.Read(png);
 

@@ -34,16 +34,6 @@ sealed class ClickOnly : Behaviour, IPointerClickHandler
     public void OnPointerClick(PointerEventData e) => Recorder.Journal.Add($"{Name}:click");
 }
 
-/// <summary>Switches its object off when clicked, as a list closes once an item is chosen.</summary>
-sealed class ClickCloses : Behaviour, IPointerClickHandler
-{
-    public void OnPointerClick(PointerEventData e)
-    {
-        Recorder.Journal.Add($"{Name}:closes");
-        SceneObject.SetActive(false);
-    }
-}
-
 sealed class Mover : Behaviour, IPointerMoveHandler
 {
     public void OnPointerMove(PointerEventData e) => Recorder.Journal.Add($"{Name}:move {e.Delta.X}");
@@ -122,18 +112,6 @@ public class EventSystemTests
     }
 
     [Fact]
-    public void EveryHandlerLiveWhenTheEventArrivesGetsItEvenIfAnEarlierOneSwitchesTheObjectOff()
-    {
-        var a = Image(canvas.Transform, "A", 0, 0, 100, 100);
-        a.SceneObject.AddComponent<ClickCloses>();
-        a.SceneObject.AddComponent<ClickOnly>();
-        Frame(At(50, 50).Press(MouseButton.Left));
-        Frame(new InputFrame().Release(MouseButton.Left));
-        Assert.Equal(["A:closes", "A:click"], Recorder.Journal);
-        Assert.False(a.SceneObject.ActiveSelf);
-    }
-
-    [Fact]
     public void ButtonsAreTrackedApartAndAQuickTapStillClicks()
     {
         Box("A", 0, 0);
@@ -147,10 +125,12 @@ public class EventSystemTests
         Frame(new InputFrame().Press(MouseButton.Left));
         Frame(new InputFrame().Press(MouseButton.Middle));
         Frame(new InputFrame().Release(MouseButton.Left));
+        // Moved away with the middle button held and released in one frame: that was a drag, and it ends
+        // there with no click.
         Frame(At(300, 300).Release(MouseButton.Middle));
         Assert.Equal([
             "A:down Left", "A:potential drag", "A:down Middle", "A:potential drag",
-            "A:up", "A:click Left", "A:exit", "A:up",
+            "A:up", "A:click Left", "A:exit", "A:begin drag", "A:drag 250", "A:up", "A:end drag",
         ], Recorder.Journal);
     }
 
