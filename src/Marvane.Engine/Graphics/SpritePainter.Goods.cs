@@ -176,10 +176,10 @@ public static partial class SpritePainter
         c.Rect(Op.Set, x0 + 1, top, x1 - x0, h, M.Body);
         c.Ellipse(Op.Set, x0 + 1.5f, cy, 1.5f, ry, M.Body, -1);
         // Windings, a turn every other column, and the curve of the roll: lit on top, in shade below.
-        for (int x = x0 + 2; x < x1; x += 2) c.Rect(Op.Shade, x, top + 1, 1, h - 1, 0, -1);
+        for (int x = x0 + 2 + j.Rng.Range(0, 2); x < x1; x += 2) c.Rect(Op.Shade, x, top + 1, 1, h - 1, 0, -1);
         c.Rect(Op.Shade, x0 + 1, top + 1, x1 - x0, 1, 0, 2);
         c.Rect(Op.Shade, x0 + 1, top + h - 2, x1 - x0, 2, 0, -1);
-        int band = Math.Max(2, W / 7), bx = (x0 + x1) / 2 - band / 2;
+        int band = Math.Max(2, W / 7), bx = (x0 + x1) / 2 - band / 2 + j.Rng.Range(-1, 2);
         c.Rect(Op.Over, bx, top, band, h, M.Second);
         c.Rect(Op.Shade, bx, top + 1, band, 1, 0, 1);
         // The end face: lighter than the side, a ring of the winding and the hollow core.
@@ -210,7 +210,7 @@ public static partial class SpritePainter
         c.Rect(Op.Shade, bx0 + 1, by + 1, bx1 - bx0 - 2, 1, 0, 2);
         c.Rect(Op.Shade, bx0 + 1, by + bh - 2, bx1 - bx0 - 2, 1, 0, -1);
         // The dose behind its window, and the scale marks over it.
-        int wx = bx0 + 2, ww = Math.Max(4, (bx1 - bx0) / 2);
+        int wx = bx0 + 2, ww = Math.Max(4, (bx1 - bx0) / 2 + j.Rng.Range(-2, 1));
         c.Rect(Op.Over, wx, cy - 1, ww, 2, M.Second, 1);
         c.Apply(Op.Over, wx, cy - 1, M.White, 0);
         for (int x = wx + 2; x < wx + ww; x += 2) c.Apply(Op.Shade, x, cy - 1, 0, -1);
@@ -431,7 +431,7 @@ public static partial class SpritePainter
         c.Rect(Op.Shade, hx + 1, 3, 1, H - 5, 0, 1);
         c.Rect(Op.Shade, hx + hw - 2, 3, 1, H - 5, 0, -1);
         // A leather wrap near the foot, and the knob at its end.
-        for (int y = H - 12; y < H - 3; y += 2) c.Rect(Op.Over, hx, y, hw, 1, M.Body, -2);
+        for (int y = H - 12 + j.Rng.Range(0, 3); y < H - 3; y += 2) c.Rect(Op.Over, hx, y, hw, 1, M.Body, -2);
         c.RoundRect(Op.Set, hx - 1, H - 4, hw + 2, 3, 1, M.Second, -1);
         int headTop = 2, headH = Math.Max(9, H / 3), neck = hx + hw;
         // The eye wraps round the handle; a short poll sticks out behind it.
@@ -456,6 +456,10 @@ public static partial class SpritePainter
         }
         c.Shape(Op.Shade, (x, y) => x >= neck && x < W - 3 && y > headTop + headH * 0.55f, 0, -1);
         c.Rect(Op.Shade, neck, headTop + 1, W - neck - 3, 1, 0, 1);
+        // A nick worn into the edge.
+        int nick = headTop + 3 + j.Rng.Range(0, Math.Max(1, headH - 4));
+        for (int x = W - 1; x >= neck; x--)
+            if (c.At(x, nick) == M.Metal) { c.Apply(Op.Erase, x, nick, 0, 0); break; }
         c.Apply(Op.Over, hx + hw / 2, headTop + headH / 2 - 1, M.Dark, 0);
     }
 
@@ -468,7 +472,7 @@ public static partial class SpritePainter
         c.RoundRect(Op.Set, W / 2 - 3, 1, 6, 4, 1, M.White, -1);
         c.Rect(Op.Erase, W / 2 - 1, 2, 2, 1, 0);
         c.RoundRect(Op.Set, 1, top, W - 2, bottom - top, 3, M.White, 0);
-        int fill = top + Math.Max(3, (bottom - top) / 4);
+        int fill = top + Math.Max(3, (bottom - top) / 4) + j.Rng.Range(-1, 2);
         c.Shape(Op.Over, (x, y) => y >= fill && y < bottom - 1 && x >= 2 && x <= W - 3, M.Body, 0);
         c.Rect(Op.Shade, 2, fill, W - 4, 1, 0, 2);
         c.Rect(Op.Shade, W - 4, fill, 1, bottom - fill - 1, 0, -1);
