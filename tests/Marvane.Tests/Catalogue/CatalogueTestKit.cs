@@ -22,11 +22,7 @@ public abstract class CatalogueTestBase : ItemTestBase
 
     protected CatalogueTestBase()
     {
-        var holder = new SceneObject("Catalogues");
-        holder.AddComponent<CombatAbilityEffectInstantDirectory>();
-        holder.AddComponent<MaterialDirectory>();
-        holder.AddComponent<MedsItemDirectory>();
-        holder.AddComponent<MeleeWeaponItemDirectory>();
+        CoreCatalogues.Create();
     }
 
     public override void Dispose()
