@@ -62,6 +62,7 @@ public static class StartScene
         AddWelcomeSign(ui);
         AddPictureFrames(ui);
         AddPixelWindows();
+        AddCatalogue(ui);
         AddControlPanel(ui);
     }
 
@@ -371,6 +372,29 @@ public static class StartScene
         }
         item.SetUnitCount(count);
         return item;
+    }
+
+    /// <summary>Where the button that opens the catalogue window sits: left of the control panel's.</summary>
+    public static readonly Vector2 CatalogueButtonCentre = new(154, 146);
+
+    /// <summary>Where the catalogue window opens: its top-left corner, from the canvas's top-left (y down).</summary>
+    public static readonly Vector2 CatalogueWindowTopLeft = new(8, -24);
+
+    /// <summary>
+    /// The core catalogues, registered as a store scene registers them, and a "Catalogue" button that opens a
+    /// window of their goods (see <see cref="CatalogueWindow"/>).
+    /// </summary>
+    static void AddCatalogue(RectTransform ui)
+    {
+        // The scene brings its own catalogues: any left from an earlier load of it are forgotten first.
+        DirectoryMaster.Reset();
+        CoreCatalogues.Create();
+        var catalogue = CatalogueWindow.Create(CatalogueWindowTopLeft);
+        var opener = WidgetFactory.CreateButton(ui, CatalogueWindow.Title);
+        opener.SceneObject.Name = CatalogueWindow.Title;
+        opener.RectTransform.AnchoredPosition = CatalogueButtonCentre;
+        opener.RectTransform.SizeDelta = new Vector2(88, 18);
+        opener.OnClick.AddListener(catalogue.Open);
     }
 
     /// <summary>Where the button that opens the control panel sits: the sky's top-right corner.</summary>
