@@ -35,8 +35,11 @@ public sealed class CatalogueWindow : Behaviour
     public GameGridScrollableInventory grid = null!;
     public RichTextElement statusText = null!;
 
-    /// <summary>The names of the buttons' scene objects, by label ("Catalogue Medicine", "Catalogue Wound").</summary>
-    public readonly Dictionary<string, Button> buttons = new(StringComparer.Ordinal);
+    /// <summary>The window's pixel buttons, by caption.</summary>
+    public readonly Dictionary<string, ButtonElement> buttons = new(StringComparer.Ordinal);
+
+    /// <summary>Hears the caption of every button pressed in the window (the desktop prints it for --log-clicks).</summary>
+    public static Action<string>? Pressed { get; set; }
 
     public string? currentTab { get; private set; }
     public GameItem? lastClicked { get; private set; }
@@ -73,11 +76,23 @@ public sealed class CatalogueWindow : Behaviour
         window.Hide();
     }
 
-    ButtonRow Row(string name, IEnumerable<(string Label, Action Click)> actions)
+    /// <summary>A row of buttons, each as wide as its caption.</summary>
+    GridPixelElement Row(string name, IEnumerable<(string Label, Action Click)> actions)
     {
-        var row = new ButtonRow(name);
-        foreach (var (label, click) in actions) buttons[label] = row.Add("Catalogue " + label, label, click);
-        row.Validate();
+        var list = actions.ToList();
+        var row = new GridPixelElement(list.Count, 1, false);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var (label, click) = list[i];
+            var button = new ButtonElement(label, -1, -1, () =>
+            {
+                Pressed?.Invoke(label);
+                click();
+            });
+            button.SetDescription(name + ": " + label);
+            buttons[label] = button;
+            row.AttachPos(button, i, 0);
+        }
         return row;
     }
 
@@ -218,44 +233,5 @@ public sealed class CatalogueWindow : Behaviour
         status = text;
         statusText.SetText(text, color: RenderHandler.ColorPalette.VeryLightGray);
         window.Validate();
-    }
-}
-
-/// <summary>A row of push buttons inside a pixel window, left to right, each as wide as its label.</summary>
-public sealed class ButtonRow : PixelElement
-{
-    /// <summary>Height of a button, and the gap between two.</summary>
-    public const int ButtonHeight = 16, Gap = 2;
-
-    int right;
-
-    public ButtonRow(string name) =>
-        handler = TreeNodeRender.Instantiate(this, name) ?? throw new InvalidOperationException("the pixel UI makes no nodes");
-
-    public Button Add(string objectName, string label, Action click)
-    {
-        var button = WidgetFactory.CreateButton(handler.surfaceRect, label);
-        button.SceneObject.Name = objectName;
-        var rt = button.RectTransform;
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
-        int width = label.Length * 8 + 10;
-        rt.AnchoredPosition = new Vector2(right == 0 ? 0 : right + Gap, 0);
-        rt.SizeDelta = new Vector2(width, ButtonHeight);
-        right = (int)rt.AnchoredPosition.X + width;
-        button.OnClick.AddListener(click);
-        return button;
-    }
-
-    public bool canResize => false;
-    public int widthPixels { get; private set; }
-    public int heightPixels => ButtonHeight;
-    public TreeNodeRender handler { get; }
-    public TreeNodeRender? inner => handler;
-    public void ResizePixels(int width, int height) { }
-
-    public void Validate()
-    {
-        widthPixels = right;
-        handler.surfaceRect.SizeDelta = new Vector2(widthPixels, heightPixels);
     }
 }

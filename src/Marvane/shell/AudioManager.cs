@@ -4,8 +4,9 @@ namespace Marvane;
 
 /// <summary>
 /// Plays the game's sound effects by identifier on three effect sources: the first for most sounds, the second
-/// and third for sounds that must not cut the first one short. Only what the pixel UI and the goods ask of it so
-/// far; music, ambience and the options' volumes come with the application shell.
+/// and third for sounds that must not cut the first one short; it pauses and resumes them while a scene is set
+/// up. Only what the pixel UI, the store and the goods ask of it so far; music, ambience and the options'
+/// volumes come with the application shell.
 /// </summary>
 public sealed class AudioManager
 {
@@ -40,6 +41,22 @@ public sealed class AudioManager
         if (string.IsNullOrEmpty(identifier) || !AudioLibrary.TryGet(AudioLibrary.SfxFolder + identifier, out var clip)) return false;
         source.PlayOneShot(clip);
         return true;
+    }
+
+    /// <summary>Pauses every source.</summary>
+    public void PauseAllSource()
+    {
+        effects.Pause();
+        effects2.Pause();
+        effects3.Pause();
+    }
+
+    /// <summary>Resumes what <see cref="PauseAllSource"/> paused.</summary>
+    public void ResumeAllSource()
+    {
+        effects.UnPause();
+        effects2.UnPause();
+        effects3.UnPause();
     }
 
     /// <summary>Plays the first of the identifiers that can be played; false when none can.</summary>

@@ -55,6 +55,8 @@ public sealed class CatalogueWindowTests : IDisposable
 
     static Vector2 Centre(Button button) => button.RectTransform.WorldRect.Center;
 
+    static Vector2 Centre(CaptionedButtonElement button) => button.buttonNode.surfaceRect.WorldRect.Center;
+
     /// <summary>A screen point (y up) where the pointer finds the good: its picture has see-through gaps.</summary>
     static Vector2 Centre(GameItem good)
     {
@@ -164,10 +166,11 @@ public sealed class CatalogueWindowTests : IDisposable
             cat "$out"
             exit $code
             """;
-        var run = DesktopProgram.RunDriven(steps, "--log-clicks", "--frames", "400", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
+        var run = DesktopProgram.RunDriven(steps, "--scene", "start", "--log-clicks", "--frames", "400", "--screenshot", png,
+            "--data-dir", Path.Combine(dir, "data"));
         Assert.True(run.ExitCode == 0, run.ToString());
-        foreach (var name in new[] { "Catalogue", "Catalogue Medicine", "Catalogue Wound", "Catalogue Activate" })
-            Assert.Contains("clicked " + name, run.StdOut);
+        foreach (var line in new[] { "clicked Catalogue", "pressed Medicine", "pressed Wound", "pressed Activate" })
+            Assert.Contains(line, run.StdOut);
         var shot = PngReader.Read(png);
 
         static bool Near((byte R, byte G, byte B, byte A) a, Color32 b) => Math.Abs(a.R - b.R) <= 3 && Math.Abs(a.G - b.G) <= 3 && Math.Abs(a.B - b.B) <= 3;
