@@ -65,8 +65,9 @@ public static class StartScene
         AddWelcomeSign(ui);
         AddPictureFrames(ui);
         AddPixelWindows();
-        AddCatalogue(ui);
         AddControlPanel(ui);
+        // After the control panel's button, which stays the first control the keyboard reaches.
+        AddCatalogue(ui);
         ButtonShowcase.Build(ui, new Vector2(-(Pictures.Length - 1) * FrameSpacing / 2f, FrameRowY - FrameSize / 2 - 12));
     }
 
