@@ -18,8 +18,8 @@ public sealed class LabelsCorner : Behaviour
 
     /// <summary>Where the corner's window stands (its top-left corner, as pixel windows are placed) and its buttons' centres.</summary>
     public static readonly Vector2 WindowTopLeft = new(144, -16);
-    public static readonly Vector2 LabelButtonCentre = new(32, 146), NameButtonCentre = new(100, 146), ToggleButtonCentre = new(168, 146);
-    static readonly Vector2 ButtonSize = new(64, 18);
+    public static readonly Vector2 LabelButtonCentre = new(-44, 146), NameButtonCentre = new(16, 146), ToggleButtonCentre = new(76, 146);
+    static readonly Vector2 ButtonSize = new(56, 18);
 
     public PixelWindow window = null!;
     public GameGridInventory grid = null!;
