@@ -13,6 +13,9 @@ public class SecData
     public List<int> crimeAmount = new();
     public List<int> crimeAmountTotal = new();
 
+    /// <summary>Evidence gathered against the store, 0 to 100.</summary>
+    public int evidenceLevel;
+
     // What yesterday's sales put on record, turned into crimes the next morning.
     public int dirtyWaterTracker;
     public int mislabeledWaterTracker;
@@ -22,9 +25,6 @@ public class SecData
     public int badAmmoTracker;
     public int badAmmoTrackerLegal;
     public int endangermentItemTracker;
-
-    /// <summary>Evidence gathered against the store, 0 to 100.</summary>
-    public int evidenceLevel;
 
     /// <summary>
     /// Puts an amount of a crime on record, now and for the whole run; any identifier is accepted, and an amount
