@@ -67,6 +67,7 @@ public static class StartScene
         AddPixelWindows();
         AddControlPanel(ui);
         ButtonShowcase.Build(ui, new Vector2(-(Pictures.Length - 1) * FrameSpacing / 2f, FrameRowY - FrameSize / 2 - 12));
+        MachineShowcase.Build();
     }
 
     // ---- world ----
