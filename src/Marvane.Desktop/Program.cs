@@ -41,6 +41,7 @@ public static class Program
         UseSystemFontForMissingGlyphs();
         if (options.LogClicks) ClickLogger.Enable();
         if (options.LogClicks) ButtonShowcase.Pressed = caption => Console.Out.WriteLine($"pressed {caption}");
+        if (options.LogClicks) OverlayShowcase.Confirmed = () => Console.Out.WriteLine("confirmed");
         if (options.EchoInput)
             StartScene.InputEnded = text =>
             {

@@ -62,6 +62,7 @@ public static class StartScene
         AddWelcomeSign(ui);
         AddPictureFrames(ui);
         AddPixelWindows();
+        OverlayShowcase.Build();
         AddControlPanel(ui);
         ButtonShowcase.Build(ui, new Vector2(-(Pictures.Length - 1) * FrameSpacing / 2f, FrameRowY - FrameSize / 2 - 12));
     }
@@ -339,7 +340,7 @@ public static class StartScene
     /// A good of the stock, named and described from the item texts, with its types and value; the player's
     /// own unless it is the special good that is not (only the grid holds the special goods).
     /// </summary>
-    static GameItem Good(string sprite, int count, int value, bool special)
+    internal static GameItem Good(string sprite, int count, int value, bool special)
     {
         var window = special && sprite == BackpackGood ? new PixelWindow(true, null) : null;
         var item = GameItem.Create("Items/itematlas", sprite, window);
@@ -394,12 +395,26 @@ public static class StartScene
         panel.Panel.SceneObject.SetActive(false);
         opener.OnClick.AddListener(panel.Open);
         panel.Closed.AddListener(opener.Select);
-        // The panel covers the screen, so the pixel windows go below it while it is open.
-        if (RenderHandler.current?.windowUICanvas is { } windows)
+        // The panel covers the screen, so the pixel windows and their overlay go below it while it is open; it
+        // takes the focus like a paper panel, which sends the windows lifted above the panels home.
+        if (RenderHandler.current is { windowUICanvas: { } windows, overlayUICanvas: { } overlay })
         {
-            int order = windows.SortingOrder;
-            opener.OnClick.AddListener(() => windows.SortingOrder = ui.SceneObject.GetComponent<Canvas>()!.SortingOrder - 1);
-            panel.Closed.AddListener(() => windows.SortingOrder = order);
+            int windowOrder = windows.SortingOrder, overlayOrder = overlay.SortingOrder;
+            var paper = SceneObject.Find(OverlayShowcase.PanelCanvasName);
+            opener.OnClick.AddListener(() =>
+            {
+                int below = ui.SceneObject.GetComponent<Canvas>()!.SortingOrder - 1;
+                windows.SortingOrder = below;
+                overlay.SortingOrder = below;
+                paper?.SetActive(false);
+                UIFamilyLayer.BringPanelsToFront();
+            });
+            panel.Closed.AddListener(() =>
+            {
+                windows.SortingOrder = windowOrder;
+                overlay.SortingOrder = overlayOrder;
+                paper?.SetActive(true);
+            });
         }
         opener.Select();
     }

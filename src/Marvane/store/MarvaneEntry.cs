@@ -49,6 +49,21 @@ public class MarvaneEntry : SceneSingleton<MarvaneEntry>
     public GameInventory? vendingFountainElement;
     public GameInventory? vendingMachineElement;
 
+    protected override void OnEnable() => LetterboxManager.LayoutChanged += LayOutFloatingUI;
+
+    protected override void OnDisable() => LetterboxManager.LayoutChanged -= LayOutFloatingUI;
+
+    /// <summary>
+    /// The store's windows and panels follow a new game area: the docked windows and panels are clamped again and
+    /// the raised window canvas takes the window canvas's scale. The store's own layout joins when the hub builds it.
+    /// </summary>
+    public void LayOutFloatingUI()
+    {
+        PixelWindow.ReclampDockedWindows();
+        UIDragHandler.ReclampDockedPanels();
+        UIFamilyLayer.SyncScale();
+    }
+
     /// <summary>Every item of the store, at any depth, inventory by inventory.</summary>
     public List<GameItem> GetAllItems()
     {
