@@ -109,6 +109,17 @@ public sealed class FloatingWindowLayerTests : IDisposable
     }
 
     [Fact]
+    public void TheStoreHubLaysTheFloatingWindowsOutAgainWhenTheGameAreaChanges()
+    {
+        world.Window("A", Vector2.Zero);
+        new SceneObject("hub").AddComponent<MarvaneEntry>();
+        RenderHandler.current!.windowUICanvas!.ScaleFactor = 3;
+        LetterboxManager.Bootstrap();
+        LetterboxManager.Refresh();
+        Assert.Equal(3, UIFamilyLayer.RaisedCanvas!.ScaleFactor);
+    }
+
+    [Fact]
     public void WithoutAWindowCanvasNothingIsRaised()
     {
         RenderHandler.current = null;
