@@ -109,13 +109,12 @@ public sealed class FloatingWindowLayerTests : IDisposable
     }
 
     [Fact]
-    public void TheStoreHubLaysTheFloatingWindowsOutAgainWhenTheGameAreaChanges()
+    public void TheStoreHubsLayoutPassBringsTheRaisedCanvasToTheWindowCanvasScale()
     {
         world.Window("A", Vector2.Zero);
-        new SceneObject("hub").AddComponent<MarvaneEntry>();
+        var hub = new SceneObject("hub").AddComponent<MarvaneEntry>();
         RenderHandler.current!.windowUICanvas!.ScaleFactor = 3;
-        LetterboxManager.Bootstrap();
-        LetterboxManager.Refresh();
+        hub.Validate(force: true);
         Assert.Equal(3, UIFamilyLayer.RaisedCanvas!.ScaleFactor);
     }
 

@@ -67,9 +67,33 @@ public static class UIFamilyLayer
         root.OffsetMin = Vector2.Zero;
         root.OffsetMax = Vector2.Zero;
         floatingRoot = root;
+        if (!layoutHooked)
+        {
+            LetterboxManager.LayoutChanged += FitRootToGameArea;
+            layoutHooked = true;
+        }
 
         SyncScale();
         return true;
+    }
+
+    static bool layoutHooked;
+
+    /// <summary>
+    /// The raised root lies over the same part of the screen as the window root (the game area), so a lifted
+    /// window keeps its place on screen with its local placement.
+    /// </summary>
+    static void FitRootToGameArea()
+    {
+        if (!RootExists || RenderHandler.current is not { IsDestroyed: false } render) return;
+        if (render.windowRootObject?.Transform is not RectTransform home || home.IsDestroyed) return;
+        // The window root first, whichever of the two hears of a new game area first.
+        render.FitToGameArea();
+        var root = floatingRoot!;
+        if (root.AnchorMin != home.AnchorMin) root.AnchorMin = home.AnchorMin;
+        if (root.AnchorMax != home.AnchorMax) root.AnchorMax = home.AnchorMax;
+        if (root.OffsetMin != home.OffsetMin) root.OffsetMin = home.OffsetMin;
+        if (root.OffsetMax != home.OffsetMax) root.OffsetMax = home.OffsetMax;
     }
 
     static HashSet<Canvas> RaisedThisRun()
@@ -91,6 +115,7 @@ public static class UIFamilyLayer
     {
         if (RaisedCanvas is { } raised && WindowCanvas is { } windows && raised.ScaleFactor != windows.ScaleFactor)
             raised.ScaleFactor = windows.ScaleFactor;
+        FitRootToGameArea();
         if (!PortraitShopLayout.IsScene || WindowsHandler.current is not { IsDestroyed: false } stack) return;
         foreach (var window in stack.visibleWindows.ToArray())
             if (window.canMove) window.FixBounds();
