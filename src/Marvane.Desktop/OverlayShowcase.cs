@@ -4,8 +4,8 @@ using Marvane.Engine;
 namespace Marvane.Desktop;
 
 /// <summary>
-/// The start scene's overlay and panels: the overlay layer with its pick handler, an "Overlay" pixel window over
-/// the counter whose buttons open an item choice (picking a good asks about it over the choice), ask a question
+/// The start scene's overlay and panels: the overlay layer with its pick handler, an "Overlay" pixel window in
+/// the sky whose buttons open an item choice (picking a good asks about it over the choice), ask a question
 /// straight away, write to the log window, fade the screen for a second and open the canvas dialog; and a paper
 /// panel on a canvas of its own between the pixel windows and the windows lifted above the panels, which drags,
 /// takes the focus from the windows when pressed and gives it back when a window is shown.
@@ -20,17 +20,14 @@ public static class OverlayShowcase
     public const string PanelCanvasName = "PaperPanelCanvas";
     public const int PanelCanvasOrder = 2;
     public const string PanelTitle = "SHIFT NOTES";
-    public const string PanelText = "Drag me about.\nCounter first,\nthen the stock.";
+    public const string PanelText = "Drag this\nnote over\na window.";
 
-    /// <summary>The panel's size and its centre on the reference screen, from the screen's centre (y up): on the counter, left of the frames.</summary>
-    public static readonly Vector2 PanelSize = new(144, 84);
-    public static readonly Vector2 PanelCentre = new(-232, -116);
+    /// <summary>The panel's size and its centre on the reference screen, from the screen's centre (y up): pinned over the planet.</summary>
+    public static readonly Vector2 PanelSize = new(112, 76);
+    public static readonly Vector2 PanelCentre = new(162, 92);
 
-    /// <summary>Where the window's top-left corner stands, from the reference screen's top-left: on the counter, right of the frames.</summary>
-    static readonly Vector2 WindowTopLeft = new(462, -254);
-
-    /// <summary>Every button of the window is as wide as the widest caption needs.</summary>
-    const int ButtonWidth = 56;
+    /// <summary>Where the window's top-left corner stands, from the reference screen's top-left: in the sky above the title.</summary>
+    static readonly Vector2 WindowTopLeft = new(200, -14);
 
     /// <summary>The question the "Ask" button puts, and the goods on offer in the choice.</summary>
     public const string AskTitle = "Close up";
@@ -71,9 +68,9 @@ public static class OverlayShowcase
             (ChooseCaption, OfferGoods), (AskCaption, Ask), (LogCaption, WriteLog),
             (FadeCaption, Fade), (DialogCaption, OpenDialog),
         ];
-        var grid = new GridPixelElement(3, 2, false);
+        var grid = new GridPixelElement(buttons.Length, 1, false);
         for (int i = 0; i < buttons.Length; i++)
-            grid.AttachPos(new ButtonElement(buttons[i].Caption, ButtonWidth, -1, buttons[i].Press), i % 3, i / 3);
+            grid.AttachPos(new ButtonElement(buttons[i].Caption, -1, -1, buttons[i].Press), i, 0);
         var window = new PixelWindow(true, WindowTitle);
         window.Attach(grid);
         window.Show();
@@ -166,8 +163,8 @@ public static class OverlayShowcase
             pinImage.RaycastTarget = false;
         }
 
-        Line(rt, "Title", PanelTitle, new Vector2(0, 28), 16, Color32.FromRgb(0x8a3a30).ToColor());
-        Line(rt, "Text", PanelText, new Vector2(0, -8), 48, Color32.FromRgb(0x3a2c20).ToColor());
+        Line(rt, "Title", PanelTitle, new Vector2(0, 24), 16, Color32.FromRgb(0x8a3a30).ToColor());
+        Line(rt, "Text", PanelText, new Vector2(0, -10), 48, Color32.FromRgb(0x3a2c20).ToColor());
 
         var drag = o.AddComponent<UIDragHandler>();
         drag.id = "shiftNotes";

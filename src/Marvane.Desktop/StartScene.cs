@@ -68,6 +68,7 @@ public static class StartScene
         OverlayShowcase.Build();
         AddControlPanel(ui);
         ButtonShowcase.Build(ui, new Vector2(-(Pictures.Length - 1) * FrameSpacing / 2f, FrameRowY - FrameSize / 2 - 12));
+        MachineShowcase.Build();
     }
 
     // ---- world ----

@@ -12,7 +12,7 @@ public static partial class SpritePainter
         "bottle", "can", "box", "pack", "bag", "card", "paper", "pill", "tool", "gun",
         "machine", "furniture", "plant", "animal", "portrait", "panel", "icon", "flat",
         "bin", "drain", "faucet", "faucet_running", "folder", "deck", "pouch", "backpack",
-        "wall", "tiled_wall", "pipe", "pipe_live", "backdrop",
+        "wall", "tiled_wall", "pipe", "pipe_live", "backdrop", "vista",
     ];
 
     /// <summary>Gap between packed sprites; item sprites also sit on the 16-pixel grid.</summary>
@@ -89,6 +89,7 @@ public static partial class SpritePainter
             case "pipe": PaintPipe(job, live: false); break;
             case "pipe_live": PaintPipe(job, live: true); break;
             case "backdrop": PaintBackdrop(job); break;
+            case "vista": PaintVista(job); break;
             default: PaintBox(job); break;
         }
         job.Canvas.FlipX = false;

@@ -185,17 +185,18 @@ public sealed class OverlayShowcaseTests : IDisposable
     }
 
     [WindowFact(NeedsXdotool = true)]
-    public void Dragging_the_paper_panel_in_the_window_moves_it_over_the_stock_window()
+    public void Dragging_the_paper_panel_in_the_window_moves_it_over_the_buttons_window()
     {
         BuildHeadless();
         var start = Panel.WorldRect;
-        var stock = Window(StartScene.StockTitle).outsideBorder.surfaceRect.WorldRect;
+        var buttons = Window(ButtonShowcase.WindowTitle).outsideBorder.surfaceRect.WorldRect;
         var paper = RenderHandler.LoadFromAtlas(CanvasDialogParts.Atlas, "paper_panel");
         var body = paper.GetPixel(paper.Width / 2, paper.Height / 2);
         new HeadlessHost();
 
         var (fx, fy) = Pixel(start.Center);
-        const int dx = 80, dy = -200;
+        // Down and a little left, onto the buttons window under the sky.
+        const int dx = -60, dy = 200;
         string png = Path.Combine(dir, "drag.png");
         string steps = $$"""
             xdotool mousemove --window "$window" {{fx}} {{fy}}
@@ -232,13 +233,13 @@ public sealed class OverlayShowcaseTests : IDisposable
             return n;
         }
 
-        // Where it went, less the few pixels a drag gives up to its threshold, and where it lay over the stock window.
+        // Where it went, less the few pixels a drag gives up to its threshold, and where it lies over the buttons window.
         var moved = new Rect(start.X + dx + 12, start.Y - dy + 12, start.Width - 24, start.Height - 24);
-        var covered = moved.Intersect(stock);
-        Assert.True(covered.Width > 20 && covered.Height > 20, $"the drag does not reach the stock window: {covered}");
-        int paperOverStock = Count(covered);
-        Assert.True(paperOverStock > covered.Width * covered.Height / 2, $"only {paperOverStock} paper pixels over the stock window\n{run}");
-        // It went further up than it is tall: where it started, the counter shows again.
+        var covered = moved.Intersect(buttons);
+        Assert.True(covered.Width > 20 && covered.Height > 20, $"the drag does not reach the buttons window: {covered}");
+        int paperOverButtons = Count(covered);
+        Assert.True(paperOverButtons > covered.Width * covered.Height / 2, $"only {paperOverButtons} paper pixels over the buttons window\n{run}");
+        // It went further down than it is tall: where it started, the sky shows again.
         Assert.True(Count(start) < start.Width * start.Height / 100, $"the panel is still where it started\n{run}");
     }
 }
