@@ -27,7 +27,7 @@ public static class OverlayShowcase
     public static readonly Vector2 PanelCentre = new(162, 92);
 
     /// <summary>Where the window's top-left corner stands, from the reference screen's top-left: in the sky above the title.</summary>
-    static readonly Vector2 WindowTopLeft = new(200, -14);
+    static readonly Vector2 WindowTopLeft = new(156, -14);
 
     /// <summary>The question the "Ask" button puts, and the goods on offer in the choice.</summary>
     public const string AskTitle = "Close up";

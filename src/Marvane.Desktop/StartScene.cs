@@ -67,6 +67,8 @@ public static class StartScene
         AddPixelWindows();
         OverlayShowcase.Build();
         AddControlPanel(ui);
+        // After the control panel's button, which stays the first control the keyboard reaches.
+        AddCatalogue(ui);
         ButtonShowcase.Build(ui, new Vector2(-(Pictures.Length - 1) * FrameSpacing / 2f, FrameRowY - FrameSize / 2 - 12));
         MachineShowcase.Build();
     }
@@ -394,6 +396,29 @@ public static class StartScene
         }
         item.SetUnitCount(count);
         return item;
+    }
+
+    /// <summary>Where the button that opens the catalogue window sits: left of the control panel's.</summary>
+    public static readonly Vector2 CatalogueButtonCentre = new(154, 146);
+
+    /// <summary>Where the catalogue window opens: its top-left corner, from the canvas's top-left (y down).</summary>
+    public static readonly Vector2 CatalogueWindowTopLeft = new(8, -24);
+
+    /// <summary>
+    /// The core catalogues, registered as a store scene registers them, and a "Catalogue" button that opens a
+    /// window of their goods (see <see cref="CatalogueWindow"/>).
+    /// </summary>
+    static void AddCatalogue(RectTransform ui)
+    {
+        // The scene brings its own catalogues: any left from an earlier load of it are forgotten first.
+        DirectoryMaster.Reset();
+        CoreCatalogues.Create();
+        var catalogue = CatalogueWindow.Create(CatalogueWindowTopLeft);
+        var opener = WidgetFactory.CreateButton(ui, CatalogueWindow.Title);
+        opener.SceneObject.Name = CatalogueWindow.Title;
+        opener.RectTransform.AnchoredPosition = CatalogueButtonCentre;
+        opener.RectTransform.SizeDelta = new Vector2(88, 18);
+        opener.OnClick.AddListener(catalogue.Open);
     }
 
     /// <summary>
