@@ -4,80 +4,78 @@ using Marvane.Engine;
 namespace Marvane.Desktop;
 
 /// <summary>
-/// The start screen's labels corner, until the labeler tools exist: a small window of goods whose labels can
-/// be rewritten, at the top of the sky beside the welcome sign, and buttons along the top of the sky that open the
-/// labeler's window ("Label") and the naming panel ("Name") on the good clicked last, here or in the stock. A
-/// "Toggle" button cycles the stock's desk lamp through its looks.
+/// The start screen's labels corner, until the labeler tools exist: a small window between the sidearm's window
+/// and the title with goods whose labels can be rewritten and three buttons: "Label" opens the labeler's window
+/// and "Name" the naming panel on the good clicked last, here or in the stock; "Toggle" cycles the stock's desk
+/// lamp through its looks.
 /// </summary>
 public sealed class LabelsCorner : Behaviour
 {
     public const string WindowTitle = "Labels";
 
-    /// <summary>The goods of the corner: a crate whose seal is a discovered lie, and a can with a true date and a hidden dent.</summary>
-    public const string SealedCrate = "cargo_box", DentedCan = "bean_cans";
+    /// <summary>The goods of the corner: a pill whose date is a discovered lie, and a soda with a true seal and a hidden dent.</summary>
+    public const string ExpiredPill = "med_pill", DentedSoda = "soda_bottle";
 
-    /// <summary>Where the corner's window stands (its top-left corner, as pixel windows are placed) and its buttons' centres.</summary>
-    public static readonly Vector2 WindowTopLeft = new(144, -16);
-    public static readonly Vector2 LabelButtonCentre = new(-44, 146), NameButtonCentre = new(16, 146), ToggleButtonCentre = new(76, 146);
-    static readonly Vector2 ButtonSize = new(56, 18);
+    /// <summary>Where the corner's window stands: its top-left corner, as pixel windows are placed.</summary>
+    public static readonly Vector2 WindowTopLeft = new(138, -47);
 
     public PixelWindow window = null!;
     public GameGridInventory grid = null!;
-    public Button labelButton = null!, nameButton = null!, toggleButton = null!;
+    public ButtonElement labelButton = null!, nameButton = null!, toggleButton = null!;
     public LabelerUIManager labeler = null!;
     public LabelerBlueUIManager naming = null!;
 
-    /// <summary>The good the buttons act on: the one clicked last, the crate to begin with.</summary>
+    /// <summary>The good the buttons act on: the one clicked last, the pill to begin with.</summary>
     public GameItem? lastClicked { get; private set; }
 
     /// <summary>The good the Toggle button cycles.</summary>
     public GameItem? toggled;
 
-    /// <summary>Builds the corner: the window of goods, the two panels and the store's two sounds; <see cref="AddButtons"/> adds the buttons.</summary>
+    /// <summary>Builds the corner: the window of goods and buttons, the two panels and the store's two sounds.</summary>
     public static LabelsCorner Create(GameItem? toggleGood)
     {
         var corner = new SceneObject("Labels corner").AddComponent<LabelsCorner>();
         corner.toggled = toggleGood;
-        corner.grid = new GameGridInventory(4, 2);
-        var crate = Good(SealedCrate, 45);
-        var sealedLabel = new ItemFeature(ItemConditionList.CATEGORY_OPEN_BOX) { identifier = "open_box_label" };
-        sealedLabel.SetConditions(ItemConditionList.CreateFactorySealed(), ItemConditionList.CreateOpenBox());
-        crate.AddItemFeature(sealedLabel);
-        sealedLabel.DiscoverFeature();
-        var can = Good(DentedCan, 5);
+        corner.grid = new GameGridInventory(1, 3);
+        var pill = Good(ExpiredPill, 8);
         var date = new ItemFeature(ItemConditionList.CATEGORY_EXPIRED) { identifier = "expiry_label" };
-        date.SetConditions(ItemConditionList.CreateNonExpired(), ItemConditionList.CreateNonExpired());
-        can.AddItemFeature(date);
+        date.SetConditions(ItemConditionList.CreateNonExpired(), ItemConditionList.CreateExpired());
+        pill.AddItemFeature(date);
+        date.DiscoverFeature();
+        var soda = Good(DentedSoda, 6);
+        var seal = new ItemFeature(ItemConditionList.CATEGORY_OPEN_BOX) { identifier = "seal_label" };
+        seal.SetConditions(ItemConditionList.CreateFactorySealed(), ItemConditionList.CreateFactorySealed());
+        soda.AddItemFeature(seal);
         var dent = new ItemFeature(ItemConditionList.CATEGORY_DENTED) { identifier = "dent_label" };
         dent.SetConditions(ItemConditionList.CreateNonDented(), ItemConditionList.CreateDented());
-        can.AddItemFeature(dent);
-        Place(corner.grid, crate, 0, 0);
-        Place(corner.grid, can, 2, 0);
+        soda.AddItemFeature(dent);
+        Place(corner.grid, pill, 0, 0);
+        Place(corner.grid, soda, 0, 1);
+
+        corner.labelButton = new ButtonElement("Label", -1, -1, corner.OpenLabeler);
+        corner.nameButton = new ButtonElement("Name", -1, -1, corner.OpenNaming);
+        corner.toggleButton = new ButtonElement("Toggle", -1, -1, corner.Toggle);
+        var buttons = new GridPixelElement(1, 3, false);
+        buttons.AttachPos(corner.labelButton, 0, 0);
+        buttons.AttachPos(corner.nameButton, 0, 1);
+        buttons.AttachPos(corner.toggleButton, 0, 2);
+        var table = new GridPixelElement(2, 1, false);
+        table.AttachPos(corner.grid, 0, 0);
+        table.AttachPos(buttons, 1, 0);
 
         corner.window = new PixelWindow(true, WindowTitle);
-        corner.window.Attach(corner.grid);
+        corner.window.Attach(table);
         corner.window.Show();
         corner.window.anchoredPosition = WindowTopLeft;
-        corner.Track(crate);
-        corner.Track(can);
-        corner.lastClicked = crate;
+        corner.Track(pill);
+        corner.Track(soda);
+        corner.lastClicked = pill;
 
         corner.labeler = LabelerUIManager.Create();
         corner.naming = LabelerBlueUIManager.Create();
         AddStoreSounds();
 
         return corner;
-    }
-
-    /// <summary>The corner's buttons on the start canvas; added after the screen's first control, which keeps the keyboard.</summary>
-    public void AddButtons(RectTransform ui)
-    {
-        labelButton = Button(ui, "Label", LabelButtonCentre);
-        labelButton.OnClick.AddListener(OpenLabeler);
-        nameButton = Button(ui, "Name", NameButtonCentre);
-        nameButton.OnClick.AddListener(OpenNaming);
-        toggleButton = Button(ui, "Toggle", ToggleButtonCentre);
-        toggleButton.OnClick.AddListener(Toggle);
     }
 
     static GameItem Good(string sprite, int value)
@@ -118,15 +116,6 @@ public sealed class LabelsCorner : Behaviour
         var source = o.AddComponent<AudioSource>();
         source.Clip = clip;
         return source;
-    }
-
-    static Button Button(RectTransform ui, string label, Vector2 centre)
-    {
-        var b = WidgetFactory.CreateButton(ui, label);
-        b.SceneObject.Name = label;
-        b.RectTransform.AnchoredPosition = centre;
-        b.RectTransform.SizeDelta = ButtonSize;
-        return b;
     }
 
     /// <summary>Clicking the good makes it the one the buttons act on; the click goes on to the good's own handlers.</summary>

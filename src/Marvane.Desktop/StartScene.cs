@@ -64,11 +64,11 @@ public static class StartScene
         AddTypedNotice(ui);
         AddWelcomeSign(ui);
         AddPictureFrames(ui);
-        var labels = AddPixelWindows();
+        AddPixelWindows();
+        OverlayShowcase.Build();
         AddControlPanel(ui);
         // After the control panel's button, which stays the first control the keyboard reaches.
         AddCatalogue(ui);
-        labels.AddButtons(ui);
         ButtonShowcase.Build(ui, new Vector2(-(Pictures.Length - 1) * FrameSpacing / 2f, FrameRowY - FrameSize / 2 - 12));
         MachineShowcase.Build();
     }
@@ -243,7 +243,7 @@ public static class StartScene
     /// <summary>Picture size in the showcase windows.</summary>
     const int WindowPictureScale = 2;
 
-    static LabelsCorner AddPixelWindows()
+    static void AddPixelWindows()
     {
         var render = PixelUIScene.Build();
         // Above the start screen's own canvas.
@@ -251,7 +251,7 @@ public static class StartScene
         new SceneObject("Windows").AddComponent<WindowsHandler>();
         // First, so the picture windows open over them.
         var stock = AddStockWindow();
-        var labels = AddLabelsCorner(stock);
+        AddLabelsCorner(stock);
         foreach (var (title, sprite, at) in ShowcaseWindows)
         {
             var window = new PixelWindow(true, title);
@@ -259,19 +259,17 @@ public static class StartScene
             window.Show();
             window.anchoredPosition = at;
         }
-        return labels;
     }
 
     /// <summary>
-    /// The labels corner beside the welcome sign; clicking a good of the stock makes it the one the corner's
-    /// buttons label and name too.
+    /// The labels corner between the sidearm's window and the title; clicking a good of the stock makes it the one
+    /// the corner's buttons label and name too.
     /// </summary>
-    static LabelsCorner AddLabelsCorner(GameGridInventory stock)
+    static void AddLabelsCorner(GameGridInventory stock)
     {
         var lamp = stock.items.FirstOrDefault(i => i.identifier == ToggleGood);
         var corner = LabelsCorner.Create(lamp);
         foreach (var item in stock.items) corner.Track(item);
-        return corner;
     }
 
     /// <summary>The title of the window that holds the store's stock.</summary>
@@ -389,7 +387,7 @@ public static class StartScene
     /// A good of the stock, named and described from the item texts, with its types and value; the player's
     /// own unless it is the special good that is not (only the grid holds the special goods).
     /// </summary>
-    static GameItem Good(string sprite, int count, int value, bool special)
+    internal static GameItem Good(string sprite, int count, int value, bool special)
     {
         var window = special && sprite == BackpackGood ? new PixelWindow(true, null) : null;
         var item = GameItem.Create("Items/itematlas", sprite, window);
@@ -456,8 +454,11 @@ public static class StartScene
         opener.OnClick.AddListener(catalogue.Open);
     }
 
-    /// <summary>The pixel windows' canvas draws above the scene's, the control panel's above both.</summary>
-    public const int PixelWindowsSortingOrder = 1, ControlPanelSortingOrder = 2;
+    /// <summary>
+    /// The pixel windows' canvas draws above the scene's, the control panel's above both, the windows lifted over
+    /// the paper panels and the overlay's canvas.
+    /// </summary>
+    public const int PixelWindowsSortingOrder = 1, ControlPanelSortingOrder = 20;
 
     /// <summary>Where the button that opens the control panel sits: the sky's top-right corner.</summary>
     public static readonly Vector2 ControlsButtonCentre = new(246, 146);

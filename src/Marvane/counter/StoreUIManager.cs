@@ -58,6 +58,50 @@ public class StoreUIManager : SceneSingleton<StoreUIManager>
         foreach (var item in back.childItems) item.AddClientItemBuyingFeature();
     }
 
+    /// <summary>
+    /// The store's own topmost escape target: whichever of the movable visible windows and the open paper panels
+    /// was focused last, by focus stamp; none when nothing is open. The rest of the escape routing (the store's
+    /// screens, the overlay and the item handlers before it) comes with the counter screen.
+    /// </summary>
+    public static object? GetTopmostEscapeTarget()
+    {
+        object? best = null;
+        long newest = long.MinValue;
+        if (WindowsHandler.current is { IsDestroyed: false } stack)
+            foreach (var window in stack.visibleWindows)
+                if (window.canMove && window.focusStamp > newest)
+                {
+                    newest = window.focusStamp;
+                    best = window;
+                }
+        foreach (var panel in StoreUI.openPaperPanels)
+        {
+            long stamp = PaperPanelFocusStamp.GetStamp(panel.SceneObject);
+            if (panel.IsActiveAndEnabled && stamp > newest)
+            {
+                newest = stamp;
+                best = panel;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Closes the topmost escape target (a window through its close callback, a panel by hiding it); false when nothing is open.</summary>
+    public static bool CloseTopmostEscapeTarget()
+    {
+        switch (GetTopmostEscapeTarget())
+        {
+            case PixelWindow window:
+                WindowsHandler.CloseWindow(window);
+                return true;
+            case StoreUI panel:
+                panel.SceneObject.SetActive(false);
+                return true;
+            default:
+                return false;
+        }
+    }
+
     // ---- the client's walks ----
 
     /// <summary>Shows the client sprite.</summary>

@@ -74,11 +74,16 @@ public static class StoreScene
         return officer;
     }
 
-    /// <summary>The input action manager with the item handlers the store switches on and off.</summary>
+    /// <summary>
+    /// The input action manager with the item handlers the store switches on and off, the pixel buttons' handler
+    /// and the item choice's pick handler.
+    /// </summary>
     static void BuildInput()
     {
         var input = new SceneObject("Input");
         if (InputActionManager.current is not { IsDestroyed: false }) input.AddComponent<InputActionManager>();
+        if (SelectableElementHandler.current is not { IsDestroyed: false }) input.AddComponent<SelectableElementHandler>();
+        if (RecipeSelectHandler.current is not { IsDestroyed: false }) input.AddComponent<RecipeSelectHandler>();
         input.AddComponent<ItemContextHandler>();
         input.AddComponent<ItemMouseDragHandler>();
         input.AddComponent<ItemSelectHandler>();

@@ -52,6 +52,8 @@ public sealed class LabelsCornerTests : IDisposable
 
     static Vector2 Centre(Component c) => ((RectTransform)c.Transform).WorldRect.Center;
 
+    static Vector2 Centre(PixelElement e) => e.handler.surfaceRect.WorldRect.Center;
+
     static LabelsCorner Corner => SceneObject.Find("Labels corner")!.GetComponent<LabelsCorner>()!;
 
     static GameItemElement InCorner(string id) => (GameItemElement)Corner.grid.items.Single(i => i.identifier == id);
@@ -88,30 +90,30 @@ public sealed class LabelsCornerTests : IDisposable
     public void Label_and_Name_open_on_the_good_clicked_last_and_a_pick_shows_in_the_tooltip_panel()
     {
         var corner = Corner;
-        var crate = InCorner(LabelsCorner.SealedCrate);
-        var can = InCorner(LabelsCorner.DentedCan);
+        var pill = InCorner(LabelsCorner.ExpiredPill);
+        var soda = InCorner(LabelsCorner.DentedSoda);
         Assert.True(corner.window.IsVisible());
-        // One good carries a discovered lie, the other a true date and a hidden dent.
-        Assert.Contains(crate.itemFeatures, f => f.IsFeatureDiscovered() && !f.IsFeatureMatch());
-        Assert.Equal(2, LabelerHelper.GetEditableLabelCount(can));
+        // One good carries a discovered lie, the other a true seal and a hidden dent.
+        Assert.Contains(pill.itemFeatures, f => f.IsFeatureDiscovered() && !f.IsFeatureMatch());
+        Assert.Equal(2, LabelerHelper.GetEditableLabelCount(soda));
 
-        Frame(new InputFrame().MoveTo(On(crate)));
-        Assert.Contains(Prefix(ColorPalette.LightRed) + LocHelper.GetLocalizedMechanic("mech_condition_factory_sealed"), Panel().text.textNode.text!.Content);
+        Frame(new InputFrame().MoveTo(On(pill)));
+        Assert.Contains(Prefix(ColorPalette.LightRed) + LocHelper.GetLocalizedMechanic("mech_condition_non_expired"), Panel().text.textNode.text!.Content);
 
         Click(Centre(corner.labelButton));
         Assert.True(corner.labeler.IsOpen);
-        Assert.Same(crate, corner.labeler.curItem);
+        Assert.Same(pill, corner.labeler.curItem);
         var row = Assert.Single(Rows());
         row.dropdown.Value = 0;
         Click(Centre(corner.labeler.closeButton));
         Assert.False(corner.labeler.IsOpen);
-        Frame(new InputFrame().MoveTo(On(crate)));
-        Assert.Contains(Prefix(ColorPalette.LightGreen) + LocHelper.GetLocalizedMechanic("mech_condition_open_box"), Panel().text.textNode.text!.Content);
+        Frame(new InputFrame().MoveTo(On(pill)));
+        Assert.Contains(Prefix(ColorPalette.LightGreen) + LocHelper.GetLocalizedMechanic("mech_condition_expired"), Panel().text.textNode.text!.Content);
 
         // A click on another good, here or in the stock, moves the buttons to it.
-        Click(On(can));
+        Click(On(soda));
         Click(Centre(corner.labelButton));
-        Assert.Same(can, corner.labeler.curItem);
+        Assert.Same(soda, corner.labeler.curItem);
         Assert.Equal(2, Rows().Count);
         Assert.False(corner.labeler.repeatButton.SceneObject.ActiveSelf);
         corner.labeler.CloseUI();
@@ -155,15 +157,15 @@ public sealed class LabelsCornerTests : IDisposable
     static (int X, int Y) Pixel(Vector2 screen) => ((int)screen.X, StartLayout.Height - 1 - (int)screen.Y);
 
     [WindowFact(NeedsXdotool = true)]
-    public void Labelling_the_crate_in_the_real_window_turns_its_label_line_green()
+    public void Labelling_the_pill_in_the_real_window_turns_its_label_line_green()
     {
         // Where everything will be, found by doing the same headless.
         var corner = Corner;
-        var crate = InCorner(LabelsCorner.SealedCrate);
+        var pill = InCorner(LabelsCorner.ExpiredPill);
         // The click log names controls by what they say, as the player reads them.
         var names = new List<string>();
         var label = Pixel(Centre(corner.labelButton));
-        names.Add(ClickLogger.NameOf(corner.labelButton.SceneObject));
+        names.Add(ClickLogger.NameOf(corner.labelButton.buttonNode.SceneObject));
         Click(Centre(corner.labelButton));
         var dropdown = Rows().Single().dropdown;
         var opener = Pixel(Centre(dropdown));
@@ -177,10 +179,10 @@ public sealed class LabelsCornerTests : IDisposable
         var close = Pixel(Centre(corner.labeler.closeButton));
         names.Add(ClickLogger.NameOf(corner.labeler.closeButton.SceneObject));
         Click(Centre(corner.labeler.closeButton));
-        Assert.Equal(["Label", LocHelper.GetLocalizedMechanic("mech_label_condition_value", LocHelper.GetLocalizedMechanic("mech_condition_factory_sealed"), "+10"),
-            LocHelper.GetLocalizedMechanic("mech_label_condition_value", LocHelper.GetLocalizedMechanic("mech_condition_open_box"), "0"),
+        Assert.Equal(["Label", LocHelper.GetLocalizedMechanic("mech_label_condition_value", LocHelper.GetLocalizedMechanic("mech_condition_non_expired"), "0"),
+            LocHelper.GetLocalizedMechanic("mech_label_condition_value", LocHelper.GetLocalizedMechanic("mech_condition_expired"), "-10"),
             LocHelper.GetLocalizedUI("ui_close")], names);
-        var at = On(crate);
+        var at = On(pill);
         var good = Pixel(at);
         Frame(new InputFrame().MoveTo(at));
         var shown = Panel().window.outsideBorder.surfaceRect.WorldRect;
