@@ -11,6 +11,7 @@ public static partial class SpritePainter
     [
         "bottle", "can", "box", "pack", "bag", "card", "paper", "pill", "tool", "gun",
         "machine", "furniture", "plant", "animal", "portrait", "panel", "icon", "flat",
+        "carton", "meat", "cup", "jug", "dropper", "cylinder", "wedge",
     ];
 
     /// <summary>Gap between packed sprites; item sprites also sit on the 16-pixel grid.</summary>
@@ -74,6 +75,13 @@ public static partial class SpritePainter
             case "panel": PaintPanel(job); break;
             case "icon": PaintIcon(job); break;
             case "flat": PaintFlat(job); break;
+            case "carton": PaintCarton(job); break;
+            case "meat": PaintMeat(job); break;
+            case "cup": PaintCup(job); break;
+            case "jug": PaintJug(job); break;
+            case "dropper": PaintDropper(job); break;
+            case "cylinder": PaintCylinder(job); break;
+            case "wedge": PaintWedge(job); break;
             default: PaintBox(job); break;
         }
         job.Canvas.FlipX = false;

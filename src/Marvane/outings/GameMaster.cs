@@ -11,6 +11,9 @@ public class GameMaster : Behaviour
     /// <summary>The registered root; a later root replaces an earlier one.</summary>
     public static GameMaster? current;
 
+    /// <summary>The raid of the voyage under way; none while no voyage runs, which is always so far.</summary>
+    public RaidManager? raidManager;
+
     protected override void Awake() => current = this;
 
     protected override void OnDestroy()
