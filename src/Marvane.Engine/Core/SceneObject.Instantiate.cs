@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Marvane.Engine;
@@ -90,9 +91,54 @@ public sealed partial class SceneObject
         {
             tt.CopyPlacementFrom(ft);
         }
-        foreach (var f in CopiedFields(from.GetType()))
-            f.SetValue(to, Remap(f.GetValue(from), map));
+        Copier(from.GetType())(from, to, map);
     }
+
+    static readonly ConcurrentDictionary<Type, Action<Component, Component, Dictionary<object, object>>> copierCache = new();
+
+    static readonly MethodInfo RemapMethod = typeof(SceneObject).GetMethod(nameof(Remap), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    /// <summary>
+    /// Copies the fields of <see cref="CopiedFields"/> from one component to another, compiled once per type: every
+    /// node of every pixel window is a template copy. Values and strings are assigned as they are; references go
+    /// through <see cref="Remap"/>.
+    /// </summary>
+    static Action<Component, Component, Dictionary<object, object>> Copier(Type type) => copierCache.GetOrAdd(type, static t =>
+    {
+        var fields = CopiedFields(t);
+        var from = Expression.Parameter(typeof(Component), "from");
+        var to = Expression.Parameter(typeof(Component), "to");
+        var map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
+        var source = Expression.Variable(t, "source");
+        var target = Expression.Variable(t, "target");
+        var body = new List<Expression> { Expression.Assign(source, Expression.Convert(from, t)), Expression.Assign(target, Expression.Convert(to, t)) };
+        var initOnly = new List<FieldInfo>();
+        foreach (var f in fields)
+        {
+            // A read-only field cannot be assigned in a compiled expression; reflection can.
+            if (f.IsInitOnly)
+            {
+                initOnly.Add(f);
+                continue;
+            }
+            Expression value = Expression.Field(source, f);
+            if (!IsCopiedAsIs(f.FieldType))
+                value = Expression.Convert(Expression.Call(RemapMethod, Expression.Convert(value, typeof(object)), map), f.FieldType);
+            body.Add(Expression.Assign(Expression.Field(target, f), value));
+        }
+        var compiled = Expression.Lambda<Action<Component, Component, Dictionary<object, object>>>(
+            Expression.Block([source, target], body), from, to, map).Compile();
+        if (initOnly.Count == 0) return compiled;
+        var slow = initOnly.ToArray();
+        return (a, b, m) =>
+        {
+            compiled(a, b, m);
+            foreach (var f in slow) f.SetValue(b, Remap(f.GetValue(a), m));
+        };
+    });
+
+    // What Remap would hand back unchanged whatever the value: it only swaps objects, components and collections.
+    static bool IsCopiedAsIs(Type type) => type.IsValueType || type == typeof(string) || typeof(Delegate).IsAssignableFrom(type);
 
     static object? Remap(object? value, Dictionary<object, object> map)
     {

@@ -74,7 +74,13 @@ public class Transform : Component
         var before = worldPositionStays ? CaptureWorldPlacement() : default;
         bool wasActive = SceneObject.ActiveInHierarchy;
 
-        Parent?.children.Remove(this);
+        // Searched from the end: a node made under a holding root and hung elsewhere at once is its last child,
+        // and a holding root may have thousands.
+        if (Parent != null)
+        {
+            int index = Parent.children.LastIndexOf(this);
+            if (index >= 0) Parent.children.RemoveAt(index);
+        }
         Parent = parent;
         parent?.children.Add(this);
 
