@@ -62,6 +62,7 @@ public static class StartScene
         AddWelcomeSign(ui);
         AddPictureFrames(ui);
         AddPixelWindows();
+        AddCatalogue(ui);
         AddControlPanel(ui);
     }
 
@@ -371,6 +372,31 @@ public static class StartScene
         }
         item.SetUnitCount(count);
         return item;
+    }
+
+    /// <summary>Where the button that opens the catalogue sits: under the control panel's.</summary>
+    public static readonly Vector2 CatalogueButtonCentre = new(246, 124);
+
+    /// <summary>Where the catalogue window opens: the sky's top-left corner, above the stock.</summary>
+    public static readonly Vector2 CatalogueTopLeft = new(8, -8);
+
+    /// <summary>
+    /// The item catalogues, registered as the store scene registers them, and a "Catalogue" button that opens a
+    /// window of their goods (see <see cref="CatalogueWindow"/>). The showcase's keeper drinks, so alcohol can be
+    /// tried.
+    /// </summary>
+    static void AddCatalogue(RectTransform ui)
+    {
+        new SceneObject("Item catalogues").AddComponent<FoodItemDirectory>();
+        var store = PlayerStore.Instance;
+        if (!StartingPerk.IsAlcoholAddiction()) store.startingPerks.Add(new StartingPerk("alcohol_addiction"));
+        var catalogue = CatalogueWindow.Create(CatalogueTopLeft);
+
+        var opener = WidgetFactory.CreateButton(ui, CatalogueWindow.Title);
+        opener.SceneObject.Name = CatalogueWindow.Title;
+        opener.RectTransform.AnchoredPosition = CatalogueButtonCentre;
+        opener.RectTransform.SizeDelta = new Vector2(80, 18);
+        opener.OnClick.AddListener(catalogue.Toggle);
     }
 
     /// <summary>Where the button that opens the control panel sits: the sky's top-right corner.</summary>
