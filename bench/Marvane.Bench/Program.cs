@@ -1,5 +1,31 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Running;
+using Marvane.Bench;
 
 // Run with: dotnet run -c Release --project bench/Marvane.Bench -- --filter '*'
-// UiDrawBench opens a window: under xvfb-run -a where there is no display.
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+// The benchmarks marked [NeedsDisplay] open a window: run them under xvfb-run -a where there is no
+// display; without one they are left out with a line each. "--idle-cpu" measures the idle screen's
+// processor time instead.
+if (args is ["--idle-cpu"]) return IdleCpu.Run();
+return Benchmarks.Run(args);
+
+static class Benchmarks
+{
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static int Run(string[] args)
+    {
+        var types = typeof(Benchmarks).Assembly.GetTypes()
+            .Where(t => t.IsPublic && !t.IsAbstract && t.GetMethods().Any(m => m.GetCustomAttribute<BenchmarkDotNet.Attributes.BenchmarkAttribute>() != null))
+            .OrderBy(t => t.Name, StringComparer.Ordinal)
+            .ToList();
+        if (Launcher.WhyNoDisplay() is { } reason)
+        {
+            foreach (var t in types.Where(t => t.GetCustomAttribute<NeedsDisplayAttribute>() != null))
+                Console.WriteLine($"{t.Name}: skipped, it opens a window: {reason}; run it under xvfb-run -a");
+            types.RemoveAll(t => t.GetCustomAttribute<NeedsDisplayAttribute>() != null);
+        }
+        BenchmarkSwitcher.FromTypes(types.ToArray()).Run(args);
+        return 0;
+    }
+}

@@ -13,6 +13,7 @@ namespace Marvane.Bench;
 /// under 4 ms per frame on the machine's software renderer. Needs a display; run it under
 /// xvfb-run where there is none.
 /// </summary>
+[NeedsDisplay]
 [MemoryDiagnoser]
 public class UiDrawBench
 {

@@ -40,8 +40,9 @@ public sealed class CatalogueWindow : Behaviour
 
     public PixelWindow window = null!;
     public GameGridScrollableInventory grid = null!;
-    public RichTextElement[] tabs = null!;
-    public RichTextElement activate = null!, useOn = null!, night = null!, status = null!;
+    public ButtonElement[] tabs = null!;
+    public ButtonElement activate = null!, useOn = null!, night = null!;
+    public RichTextElement status = null!;
 
     /// <summary>The tab shown.</summary>
     public int tab { get; private set; } = -1;
@@ -66,13 +67,20 @@ public sealed class CatalogueWindow : Behaviour
     {
         grid = new GameGridScrollableInventory(GridWidth, GridRows, GridHeight);
         var tabRow = new GridPixelElement(Tabs.Length, 1, false);
-        tabs = new RichTextElement[Tabs.Length];
-        for (int i = 0; i < Tabs.Length; i++) tabRow.AttachPos(tabs[i] = Label(Tabs[i].Title), i, 0);
+        tabs = new ButtonElement[Tabs.Length];
+        for (int i = 0; i < Tabs.Length; i++)
+        {
+            int index = i;
+            tabRow.AttachPos(tabs[i] = new ButtonElement(Tabs[i].Title, -1, -1, () => ShowTab(index)), i, 0);
+        }
         var buttons = new GridPixelElement(3, 1, false);
-        buttons.AttachPos(activate = Label(ActivateLabel), 0, 0);
-        buttons.AttachPos(useOn = Label(UseOnLabel), 1, 0);
-        buttons.AttachPos(night = Label(NightLabel), 2, 0);
-        status = Label("", button: false);
+        buttons.AttachPos(activate = new ButtonElement(ActivateLabel, -1, -1, Activate, ButtonElement.Color.Blue), 0, 0);
+        buttons.AttachPos(useOn = new ButtonElement(UseOnLabel, -1, -1, UseOn, ButtonElement.Color.Blue), 1, 0);
+        buttons.AttachPos(night = new ButtonElement(NightLabel, -1, -1, Night, ButtonElement.Color.Blue), 2, 0);
+        status = new RichTextElement(hasRaycast: false);
+        // Light text on the dark backdrop of the tooltips.
+        if (status.background.image is { } backdrop)
+            RenderHandler.current?.SetHighlightColor(backdrop, BackgroundColor.Black, BackgroundType.Smooth);
         // As wide as the grid and two lines high always, so the window keeps its size whatever it says.
         status.SetFixedSize(grid.widthPixels, StatusLines * 16 + status.topPadding + status.bottomPadding);
 
@@ -87,16 +95,6 @@ public sealed class CatalogueWindow : Behaviour
         window.Show();
         window.anchoredPosition = topLeft;
         window.Hide();
-    }
-
-    static RichTextElement Label(string text, bool button = true)
-    {
-        var label = new RichTextElement(hasRaycast: button);
-        // Light text on the dark backdrop of the tooltips; buttons on blue.
-        if (label.background.image is { } backdrop)
-            RenderHandler.current?.SetHighlightColor(backdrop, button ? BackgroundColor.Blue : BackgroundColor.Black, BackgroundType.Smooth);
-        label.SetText(text, color: ColorPalette.White);
-        return label;
     }
 
     /// <summary>Shows or hides the window; a shown window comes to the front.</summary>
@@ -126,8 +124,8 @@ public sealed class CatalogueWindow : Behaviour
         foreach (var item in shown)
             if (grid.TryFindOneValidInventorySlot(item) is not { } slot || slot.AcceptUnchecked() == 0)
                 throw new InvalidOperationException($"the catalogue grid has no room for '{item.identifier}'");
-        for (int i = 0; i < tabs.Length; i++)
-            tabs[i].SetText(Tabs[i].Title, color: i == index ? ColorPalette.Yellow : ColorPalette.LightGray);
+        // The tab shown is orange.
+        for (int i = 0; i < tabs.Length; i++) tabs[i].SetColor(i == index ? ButtonElement.Color.Orange : ButtonElement.Color.None);
         Say(Hint);
         window.Validate();
     }
@@ -136,18 +134,9 @@ public sealed class CatalogueWindow : Behaviour
     {
         if (!window.IsVisible() || !Input.GetMouseButtonDown(MouseButton.Left)) return;
         var at = Input.MousePosition;
+        // The buttons answer by themselves; a click on a good is the window's.
         if (RaycastFindParentElement<GameItemElement>(at, null) is { } item && ReferenceEquals(item.parentInventory, grid))
-        {
             Clicked(item);
-            return;
-        }
-        var label = RaycastFindParentElement<RichTextElement>(at, null);
-        if (label == null) return;
-        int t = Array.IndexOf(tabs, label);
-        if (t >= 0) ShowTab(t);
-        else if (label == activate) Activate();
-        else if (label == useOn) UseOn();
-        else if (label == night) Night();
     }
 
     /// <summary>A click on a good: it is the target when Use on waits for one, else the good the buttons act on.</summary>

@@ -3,30 +3,49 @@ using Marvane.Engine;
 namespace Marvane.Desktop;
 
 /// <summary>
-/// Prints "clicked NAME" to standard output for every click the event system delivers, for
-/// scripts that drive the window. Clicks go to objects that handle them, so a logger joins each
-/// such object of a scene as it loads; it handles the click alongside the object's own handlers
-/// and changes nothing about where clicks go.
+/// Prints what the pointer did to standard output, for scripts that drive the window: "clicked NAME"
+/// for every click the event system delivers, "closed NAME" for a pixel window's close cross and
+/// "dragged NAME" once a drag ends (a drag released over its own object prints no click). Pixel windows
+/// are named by their titles, controls by their captions or labels, anything else by its object's name.
+/// It only listens to the event system, so it changes nothing about where clicks and drags go.
 /// </summary>
-public sealed class ClickLogger : Behaviour, IPointerClickHandler
+public static class ClickLogger
 {
-    public void OnPointerClick(PointerEventData e) => Console.Out.WriteLine($"clicked {Name}");
-
-    /// <summary>Adds a logger to every object that takes clicks now and in every scene loaded later.</summary>
+    /// <summary>Starts printing for the running world.</summary>
     public static void Enable()
     {
-        AttachAll();
-        SceneManager.SceneLoaded += _ => AttachAll();
+        EventSystem.Clicked += OnClicked;
+        EventSystem.DragEnded += OnDragEnded;
     }
 
-    /// <summary>Adds a logger to every object with a click handler that has none yet (inactive ones too).</summary>
-    public static void AttachAll()
+    static void OnClicked(SceneObject target, PointerEventData e)
     {
-        var objects = SceneObject.FindAll<IPointerClickHandler>(includeInactive: true)
-            .Select(h => ((Component)h).SceneObject)
-            .Distinct()
-            .Where(o => o.GetComponent<ClickLogger>() == null)
-            .ToList();
-        foreach (var o in objects) o.AddComponent<ClickLogger>();
+        // The end of the drag says what happened.
+        if (e.Dragging) return;
+        if (WindowOf(target) is { } window && ReferenceEquals(window.topCloseButton.SceneObject, target))
+            Console.Out.WriteLine($"closed {TitleOf(window)}");
+        else Console.Out.WriteLine($"clicked {NameOf(target)}");
     }
+
+    static void OnDragEnded(SceneObject target, PointerEventData e) => Console.Out.WriteLine($"dragged {NameOf(target)}");
+
+    /// <summary>
+    /// What a player would call the object: a control's caption or label (its first text with something
+    /// in it), a pixel button's caption, the title of the pixel window it belongs to, or else the object's
+    /// own name.
+    /// </summary>
+    public static string NameOf(SceneObject o)
+    {
+        if (o.GetComponent<Selectable>() != null)
+            foreach (var text in o.GetComponentsInChildren<Text>(includeInactive: true))
+                if (!string.IsNullOrWhiteSpace(text.Content)) return text.Content.Trim();
+        var node = o.GetComponent<TreeNodeRender>();
+        if (node?.FindParentElement<CaptionedButtonElement>() is { hasText: true } button) return button.text;
+        if (WindowOf(o) is { } window) return TitleOf(window);
+        return o.Name;
+    }
+
+    static PixelWindow? WindowOf(SceneObject o) => o.GetComponent<TreeNodeRender>()?.FindParentWindow();
+
+    static string TitleOf(PixelWindow window) => window.hasTitle ? window.titleString! : "untitled window";
 }

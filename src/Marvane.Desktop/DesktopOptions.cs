@@ -27,6 +27,11 @@ public sealed record DesktopOptions
     /// <summary>Print "input: TEXT" whenever an edit of the start screen's text input ends (window tests read it).</summary>
     public bool EchoInput { get; init; }
 
+    /// <summary>The scene the program opens with: the store, or the engine's start screen.</summary>
+    public string Scene { get; init; } = StoreScene;
+
+    public const string StoreScene = "store", StartScreen = "start";
+
     public static string HelpText =>
         """
         Usage: Marvane.Desktop [options]
@@ -41,8 +46,11 @@ public sealed record DesktopOptions
                               else ~/.local/share/Marvane)
           --log-clicks        print "ready" once the first frame is drawn, then
                               "clicked NAME" for every click on the user interface
+                              and "pressed CAPTION" for every pixel button pressed
           --echo-input        print "input: TEXT" each time an edit of the text
                               input on the start screen ends
+          --scene NAME        open "store" (the default) or "start", the
+                              engine's start screen
 
         Exit codes: 0 done, 1 the window or the screenshot failed, 2 bad options.
         """;
@@ -90,7 +98,7 @@ public sealed record DesktopOptions
                 o = o with { EchoInput = true };
                 continue;
             }
-            if (name is not ("--frames" or "--screenshot" or "--size" or "--data-dir"))
+            if (name is not ("--frames" or "--screenshot" or "--size" or "--data-dir" or "--scene"))
             {
                 error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
                 return null;
@@ -137,6 +145,14 @@ public sealed record DesktopOptions
                         return null;
                     }
                     o = o with { Width = w, Height = h };
+                    break;
+                case "--scene":
+                    if (value is not (StoreScene or StartScreen))
+                    {
+                        error = $"--scene needs \"{StoreScene}\" or \"{StartScreen}\", not '{value}'";
+                        return null;
+                    }
+                    o = o with { Scene = value };
                     break;
                 case "--data-dir":
                     if (string.IsNullOrWhiteSpace(value))

@@ -22,30 +22,42 @@ public static class Program
         }
 
         DataPaths.ParseArgs(args);
-        try
-        {
-            _ = DataPaths.PersistentDataPath;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException)
-        {
-            Console.Error.WriteLine($"Marvane: cannot use the data folder: {e.Message}");
-            return options.DataDir != null ? 2 : 1;
-        }
+        // Bad paths are refused before anything opens, with what is wrong with them.
+        if (StartChecks.DataFolderProblem(out _) is { } dataProblem) return Refuse(dataProblem);
+        if (options.ScreenshotPath != null && StartChecks.ScreenshotProblem(options.ScreenshotPath) is { } shotProblem)
+            return Refuse(shotProblem);
 
         if (DisplayCheck.WhyNoDisplay() is { } reason)
             return WindowFailed(reason);
 
+        // Nothing the first frame needs waits for the sounds: they are made in the background, and one
+        // played before its turn is made on the spot.
+        AudioLibrary.RenderAllInBackground();
+        Resources.PaintAhead(StartScene.Atlases);
+        StartScene.PaintAhead();
+        var fonts = Task.Run(() => SystemFontGlyphFallback.Find());
+
         var runtime = Engine.Engine.Reset();
-        GameStartup.BeforeFirstScene();
-        StartScene.Register();
-        UseSystemFontForMissingGlyphs();
-        if (options.LogClicks) ClickLogger.Enable();
+        Screen.SetSize(options.Width, options.Height);
+        if (options.LogClicks) ButtonShowcase.Pressed = caption => Console.Out.WriteLine($"pressed {caption}");
         if (options.EchoInput)
             StartScene.InputEnded = text =>
             {
                 Console.WriteLine($"input: {text}");
                 Console.Out.Flush();
             };
+        // The window and its graphics take a good part of the start; the world is built meanwhile, on
+        // another thread. Nothing touches the world here until it is built.
+        var world = Task.Run(() =>
+        {
+            GameStartup.BeforeFirstScene();
+            StartScene.Register();
+            StoreScene.Register();
+            if (options.LogClicks) ClickLogger.Enable();
+            if (options.Scene == DesktopOptions.StartScreen) SceneManager.Load(StartScene.BuildIndex);
+            else SceneManager.Load(StoreScene.Name);
+            LetterboxManager.Bootstrap();
+        });
 
         RaylibHost host;
         try
@@ -54,33 +66,35 @@ public static class Program
         }
         catch (WindowUnavailableException e)
         {
+            // The world goes unused; it is only let finish, whatever became of it.
+            ((IAsyncResult)world).AsyncWaitHandle.WaitOne();
             return WindowFailed(e.Message);
         }
 
         PixelImage? shot;
         using (host)
         {
-            host.ClearColor = StartScene.Backdrop;
-            // Sound through raylib when a sound card answers, else silence; every synthesised
-            // sound is made now rather than on first play.
-            Audio.UseDevice(RaylibAudioDevice.OpenOrSilent());
-            host.Closing += () => Audio.UseDevice(new NullAudioDevice());
-            AudioLibrary.RenderAll();
-            Screen.SetBackend(new RaylibScreenBackend());
-            // Input: read from the window before each world frame.
-            host.FrameStarting += RaylibInput.Poll;
-            var capture = new RaylibFrameCapture();
-            FrameCapture.SetBackend(capture);
-            host.FrameStarting += capture.Deliver;
-            host.FrameStarting += CanvasPass.FollowZoom;
-            if (options.LogClicks) host.FrameStarting += AnnounceReady(host);
-            host.AddPass(new WorldSpritePass());
-            host.AddPass(new CanvasPass());
-            host.AddPass(capture); // reads what the passes above drew: keep it last
-
             try
             {
-                SceneManager.Load(StartScene.BuildIndex);
+                // Sound through raylib when a sound card answers, else silence; asked while the world may still be building.
+                var sound = RaylibAudioDevice.OpenOrSilent();
+                world.GetAwaiter().GetResult();
+                UseSystemFontForMissingGlyphs(fonts.GetAwaiter().GetResult());
+                host.ClearColor = StartScene.Backdrop;
+                Audio.UseDevice(sound);
+                host.Closing += () => Audio.UseDevice(new NullAudioDevice());
+                Screen.SetBackend(new RaylibScreenBackend());
+                // Input: read from the window before each world frame.
+                host.FrameStarting += RaylibInput.Poll;
+                var capture = new RaylibFrameCapture();
+                FrameCapture.SetBackend(capture);
+                host.FrameStarting += capture.Deliver;
+                host.FrameStarting += CanvasPass.FollowZoom;
+                if (options.LogClicks) host.FrameDrawn += AnnounceReady(host);
+                host.AddPass(new WorldSpritePass());
+                host.AddPass(new CanvasPass());
+                host.AddPass(capture); // reads what the passes above drew: keep it last
+
                 shot = host.Run(options.Frames, captureLastFrame: options.ScreenshotPath != null);
             }
             catch (Exception e)
@@ -98,9 +112,9 @@ public static class Program
     }
 
     /// <summary>Characters the pixel font lacks come from an installed font when there is one, else show as boxes.</summary>
-    static void UseSystemFontForMissingGlyphs()
+    static void UseSystemFontForMissingGlyphs(SystemFontGlyphFallback? fallback)
     {
-        if (SystemFontGlyphFallback.Find() is { } fallback)
+        if (fallback != null)
         {
             GlyphFallback.Current = fallback;
             Log.Info($"characters the pixel font lacks are drawn with {fallback.FontPath}");
@@ -120,6 +134,12 @@ public static class Program
         };
     }
 
+    static int Refuse(string problem)
+    {
+        Console.Error.WriteLine($"Marvane: {problem}");
+        return 2;
+    }
+
     static int WindowFailed(string reason)
     {
         Console.Error.WriteLine($"Marvane cannot open its window: {reason}.");
@@ -136,10 +156,8 @@ public static class Program
         }
         try
         {
-            var full = Path.GetFullPath(path);
-            if (Path.GetDirectoryName(full) is { Length: > 0 } dir) Directory.CreateDirectory(dir);
-            PngWriter.Write(shot, full);
-            Console.WriteLine($"Screenshot written to {full}");
+            StartChecks.WriteScreenshot(shot, path);
+            Console.WriteLine($"Screenshot written to {Path.GetFullPath(path)}");
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

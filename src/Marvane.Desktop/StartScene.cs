@@ -42,6 +42,9 @@ public static class StartScene
 
     public static void Register() => SceneManager.Register(Name, BuildIndex, Build);
 
+    /// <summary>The atlases the first frame draws from, its own and the pixel windows', worth painting ahead.</summary>
+    public static readonly string[] Atlases = ["Window/background", "Items/itematlas", "Window/border", "Window/elements_outer"];
+
     /// <summary>Hears the text of the control panel's text input each time an edit of it ends.</summary>
     public static Action<string>? InputEnded { get; set; }
 
@@ -62,16 +65,35 @@ public static class StartScene
         AddWelcomeSign(ui);
         AddPictureFrames(ui);
         AddPixelWindows();
-        AddCatalogue(ui);
         AddControlPanel(ui);
+        // After the control panel, whose button stays the first control.
+        AddCatalogue(ui);
+        ButtonShowcase.Build(ui, new Vector2(-(Pictures.Length - 1) * FrameSpacing / 2f, FrameRowY - FrameSize / 2 - 12));
     }
 
     // ---- world ----
 
+    // The wall and the counter are the largest pictures of the first frame: they can be painted on other
+    // threads while the program starts. Each painting is used once; a build without one paints its own.
+    static Task<PixelImage>? backdropAhead, counterAhead;
+
+    /// <summary>Starts painting the wall and the counter on other threads, for the next build of the scene.</summary>
+    public static void PaintAhead()
+    {
+        backdropAhead ??= Task.Run(PaintBackdrop);
+        counterAhead ??= Task.Run(PaintCounter);
+    }
+
+    static PixelImage Painted(ref Task<PixelImage>? ahead, Func<PixelImage> paint)
+    {
+        var task = Interlocked.Exchange(ref ahead, null);
+        return task != null ? task.GetAwaiter().GetResult() : paint();
+    }
+
     static void BuildRoom()
     {
-        Place("Backdrop", Sprite.FromImage("backdrop", PaintBackdrop()), Vector2.Zero, -100);
-        Place("Counter", Sprite.FromImage("counter", PaintCounter(), new Vector2(0.5f, 1f)), new Vector2(0, CounterTop), -10);
+        Place("Backdrop", Sprite.FromImage("backdrop", Painted(ref backdropAhead, PaintBackdrop)), Vector2.Zero, -100);
+        Place("Counter", Sprite.FromImage("counter", Painted(ref counterAhead, PaintCounter), new Vector2(0.5f, 1f)), new Vector2(0, CounterTop), -10);
 
         // The strip of light along the counter's front glows on top of its own colour.
         var strip = new PixelImage(2 * LightHalfWidth, 2);
@@ -223,7 +245,7 @@ public static class StartScene
     {
         var render = PixelUIScene.Build();
         // Above the start screen's own canvas.
-        render.windowUICanvas!.SortingOrder = 1;
+        render.windowUICanvas!.SortingOrder = PixelWindowsSortingOrder;
         new SceneObject("Windows").AddComponent<WindowsHandler>();
         // First, so the picture windows open over it.
         AddStockWindow();
@@ -374,6 +396,9 @@ public static class StartScene
         return item;
     }
 
+    /// <summary>The pixel windows' canvas draws above the scene's, the control panel's above both.</summary>
+    public const int PixelWindowsSortingOrder = 1, ControlPanelSortingOrder = 2;
+
     /// <summary>Where the button that opens the catalogue sits: under the control panel's.</summary>
     public static readonly Vector2 CatalogueButtonCentre = new(246, 124);
 
@@ -415,17 +440,12 @@ public static class StartScene
         rt.AnchoredPosition = ControlsButtonCentre;
         rt.SizeDelta = new Vector2(80, 18);
 
-        var panel = WidgetShowcase.Build(ui, InputEnded);
+        // On a canvas of its own above the pixel windows, so none of them covers a control of the open panel.
+        var panelCanvas = WidgetFactory.CreateCanvas("Control panel canvas", ControlPanelSortingOrder);
+        var panel = WidgetShowcase.Build(panelCanvas.Transform, InputEnded);
         panel.Panel.SceneObject.SetActive(false);
         opener.OnClick.AddListener(panel.Open);
         panel.Closed.AddListener(opener.Select);
-        // The panel covers the screen, so the pixel windows go below it while it is open.
-        if (RenderHandler.current?.windowUICanvas is { } windows)
-        {
-            int order = windows.SortingOrder;
-            opener.OnClick.AddListener(() => windows.SortingOrder = ui.SceneObject.GetComponent<Canvas>()!.SortingOrder - 1);
-            panel.Closed.AddListener(() => windows.SortingOrder = order);
-        }
         opener.Select();
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Marvane.Engine;
 using Raylib_cs;
 
@@ -8,8 +9,10 @@ public sealed class WindowUnavailableException(string message) : Exception(messa
 
 /// <summary>
 /// Owns the window and the frame loop. Each frame: <see cref="FrameStarting"/>, the world's frame,
-/// then the draw passes in the order they were added. Later backends (input, canvas, audio) plug in
-/// through <see cref="FrameStarting"/>, <see cref="AddPass"/> and <see cref="Closing"/>.
+/// the draw passes in the order they were added, the swap, <see cref="FrameDrawn"/>, then a wait until
+/// the next frame is due (a sleep, see <see cref="FramePacer"/>, or the display's vertical sync) and
+/// the window's events, read last so the next frame sees the freshest input. Later backends (input,
+/// canvas, audio) plug in through <see cref="FrameStarting"/>, <see cref="AddPass"/> and <see cref="Closing"/>.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
@@ -29,6 +32,13 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Every frame before the world updates; raylib has polled input by then.</summary>
     public event Action? FrameStarting;
 
+    /// <summary>Every frame once it is on screen, before the wait for the next one.</summary>
+    public event Action? FrameDrawn;
+
+    readonly FramePacer pacer = new(Application.TargetFrameRate);
+    readonly Stopwatch clock = new();
+    double lastFrameStart = double.NaN;
+
     /// <summary>Once, after the world shut down and before the window goes.</summary>
     public event Action? Closing;
 
@@ -38,18 +48,22 @@ public sealed class RaylibHost : IDisposable
         open = true;
     }
 
-    /// <summary>Opens a resizable window titled "Marvane" at 60 frames a second.</summary>
+    /// <summary>
+    /// Opens a resizable window titled "Marvane" at 60 frames a second. The engine hears of the window's
+    /// size when the first frame starts, so the world may still be built on another thread meanwhile.
+    /// </summary>
     public static RaylibHost Open(EngineRuntime runtime, int width, int height)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // The display's vertical sync paces the swap where it has one; the pacer sleeps where it has none.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, "Marvane");
         if (!Raylib.IsWindowReady())
             throw new WindowUnavailableException("the graphics system did not start (see the warnings above)");
         // Escape belongs to the game's menus, not to closing the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Application.TargetFrameRate);
-        TrackScreenSize();
+        // The loop waits for itself: raylib's own wait keeps the processor busy for part of every frame.
+        Raylib.SetTargetFPS(0);
         return new RaylibHost(runtime);
     }
 
@@ -78,14 +92,17 @@ public sealed class RaylibHost : IDisposable
 
                 TrackScreenSize();
                 FrameStarting?.Invoke();
-                Runtime.Frame(Math.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+                Runtime.Frame(FrameSeconds());
                 bool last = Runtime.QuitRequested || FrameCount + 1 >= maxFrames;
                 var frame = DrawFrame(capture: captureLastFrame && last);
+                FrameDrawn?.Invoke();
                 if (last)
                 {
                     shot = frame;
                     break;
                 }
+                pacer.Wait();
+                Raylib.PollInputEvents();
             }
         }
         finally
@@ -93,6 +110,16 @@ public sealed class RaylibHost : IDisposable
             Runtime.Shutdown();
         }
         return shot;
+    }
+
+    /// <summary>Seconds since the last frame started (one period for the first), a stall counted as at most <see cref="MaxFrameSeconds"/>.</summary>
+    float FrameSeconds()
+    {
+        if (!clock.IsRunning) clock.Start();
+        double now = clock.Elapsed.TotalSeconds;
+        double dt = double.IsNaN(lastFrameStart) ? 1.0 / Application.TargetFrameRate : now - lastFrameStart;
+        lastFrameStart = now;
+        return (float)Math.Min(dt, MaxFrameSeconds);
     }
 
     /// <summary>Tells the engine the drawing surface's size; a minimised window keeps the last one.</summary>
@@ -109,7 +136,10 @@ public sealed class RaylibHost : IDisposable
         Raylib.ClearBackground(WorldSpritePass.ToRaylib(ClearColor));
         foreach (var pass in passes) pass.Draw(ctx);
         var shot = capture ? ReadScreen() : null;
-        Raylib.EndDrawing();
+        // What raylib's end of drawing does, but for its wait and its reading of events, which the loop
+        // does itself after its own wait.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SwapScreenBuffer();
         FrameCount++;
         return shot;
     }

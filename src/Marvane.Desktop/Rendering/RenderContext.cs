@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marvane.Engine;
 
 namespace Marvane.Desktop.Rendering;
 
@@ -6,8 +7,8 @@ namespace Marvane.Desktop.Rendering;
 public sealed class RenderContext
 {
     /// <summary>The pixel-art reference resolution; the zoom is how many whole times it fits.</summary>
-    public const int ReferenceWidth = 640;
-    public const int ReferenceHeight = 360;
+    public const int ReferenceWidth = PixelArtFrame.Width;
+    public const int ReferenceHeight = PixelArtFrame.Height;
 
     public int ScreenWidth { get; }
     public int ScreenHeight { get; }
@@ -25,8 +26,7 @@ public sealed class RenderContext
         Textures = textures;
     }
 
-    public static int ZoomFor(int screenWidth, int screenHeight) =>
-        Math.Max(1, Math.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight));
+    public static int ZoomFor(int screenWidth, int screenHeight) => PixelArtFrame.ZoomFor(screenWidth, screenHeight);
 
     /// <summary>
     /// World pixels (origin at the screen centre, y up) to screen pixels (origin top left, y down).

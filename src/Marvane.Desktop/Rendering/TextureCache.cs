@@ -138,10 +138,17 @@ public sealed class TextureCache : IDisposable
 
     unsafe Page NewPage()
     {
-        var bytes = new byte[PageSize * PageSize * 4];
-        for (int y = 0; y < WhiteBlock; y++)
-            bytes.AsSpan(y * PageSize * 4, WhiteBlock * 4).Fill(255);
-        var page = new Page { Texture = Load(bytes, PageSize, PageSize) };
+        // Made without contents: only the white block and the images placed later are ever sampled, each
+        // with its border, so filling 16 MB first would only slow the first frame down.
+        uint id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0) throw new InvalidOperationException($"could not make a {PageSize}x{PageSize} texture page");
+        var texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Raylib.SetTextureFilter(texture, TextureFilter.Point);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        var white = new byte[WhiteBlock * WhiteBlock * 4];
+        white.AsSpan().Fill(255);
+        Raylib.UpdateTextureRec(texture, new Rectangle(0, 0, WhiteBlock, WhiteBlock), (ReadOnlySpan<byte>)white);
+        var page = new Page { Texture = texture };
         // The white block's shelf; images go to its right or below it.
         page.Shelves.Add(new Shelf { Y = 0, Height = WhiteBlock, X = WhiteBlock });
         page.NextShelfY = WhiteBlock;

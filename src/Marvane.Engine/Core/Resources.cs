@@ -137,31 +137,76 @@ public static class Resources
     public static bool TryLoadAtlas(string path, out SpriteAtlas atlas)
     {
         Check(path, nameof(path));
+        string source;
+        object painting;
         lock (gate)
         {
             if (atlasByPath.TryGetValue(path, out atlas!)) return true;
-            var source = AtlasSource(path);
-            if (source == null) return false;
-            if (brokenByFile.TryGetValue(source, out var broken)) broken.Throw();
-            if (!atlasByFile.TryGetValue(source, out atlas!))
+            var found = AtlasSource(path);
+            if (found == null) return false;
+            source = found;
+            if (Cached(path, source, out atlas)) return true;
+            painting = PaintingLock(source);
+        }
+        // Painted outside the resources lock, so two atlases can be painted at once (ahead of need, on
+        // other threads); one atlas is painted once, whoever asks first.
+        lock (painting)
+        {
+            lock (gate)
+                if (Cached(path, source, out atlas)) return true;
+            string root = Root;
+            SpriteAtlas painted;
+            try
             {
-                try
-                {
-                    var text = File.ReadAllText(FullPath(source) + AtlasSuffix);
-                    var manifest = AtlasManifest.Parse(text, source + AtlasSuffix);
-                    // Painted under the manifest's own path: that seeds the art and names where it came from.
-                    atlas = SpritePainter.PaintAtlas(source, manifest);
-                }
-                catch (InvalidDataException e)
-                {
-                    brokenByFile[source] = ExceptionDispatchInfo.Capture(e);
-                    throw;
-                }
-                atlasByFile[source] = atlas;
+                var text = File.ReadAllText(FullPath(source, root) + AtlasSuffix);
+                var manifest = AtlasManifest.Parse(text, source + AtlasSuffix);
+                // Painted under the manifest's own path: that seeds the art and names where it came from.
+                painted = SpritePainter.PaintAtlas(source, manifest);
             }
-            atlasByPath[path] = atlas;
+            catch (InvalidDataException e)
+            {
+                lock (gate)
+                    if (ReferenceEquals(Root, root)) brokenByFile[source] = ExceptionDispatchInfo.Capture(e);
+                throw;
+            }
+            atlas = painted;
+            lock (gate)
+            {
+                // A root changed meanwhile forgot everything; what was painted from the old one is not kept.
+                if (!ReferenceEquals(Resources.root, root)) return true;
+                atlasByFile[source] = painted;
+                atlasByPath[path] = painted;
+            }
             return true;
         }
+    }
+
+    /// <summary>The atlas already painted from a source, recorded under the path (inside the lock); a broken source throws.</summary>
+    static bool Cached(string path, string source, out SpriteAtlas atlas)
+    {
+        if (brokenByFile.TryGetValue(source, out var broken)) broken.Throw();
+        if (!atlasByFile.TryGetValue(source, out atlas!)) return false;
+        atlasByPath[path] = atlas;
+        return true;
+    }
+
+    static readonly Dictionary<string, object> paintingLocks = new(StringComparer.Ordinal);
+
+    static object PaintingLock(string source)
+    {
+        if (!paintingLocks.TryGetValue(source, out var l)) paintingLocks[source] = l = new object();
+        return l;
+    }
+
+    /// <summary>Paints atlases on background threads ahead of their first use; a failure is left for that use to report.</summary>
+    public static void PaintAhead(IEnumerable<string> atlasPaths)
+    {
+        foreach (var path in atlasPaths.Distinct())
+            ThreadPool.QueueUserWorkItem(state =>
+            {
+                try { TryLoadAtlas(path, out _); }
+                catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException) { }
+            });
     }
 
     /// <summary>The resource path of the manifest an atlas path resolves to, or null.</summary>

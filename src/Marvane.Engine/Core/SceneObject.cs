@@ -10,6 +10,9 @@ public sealed partial class SceneObject
     public Transform Transform { get; }
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The same list, for the per-frame walks that must not go through the interface.</summary>
+    internal List<Component> ComponentList => components;
+
     /// <summary>The scene it belongs to; null when kept across scene loads.</summary>
     public Scene? Scene { get; internal set; }
 

@@ -11,6 +11,8 @@ public static partial class SpritePainter
     [
         "bottle", "can", "box", "pack", "bag", "card", "paper", "pill", "tool", "gun",
         "machine", "furniture", "plant", "animal", "portrait", "panel", "icon", "flat",
+        "bin", "drain", "faucet", "faucet_running", "folder", "deck", "pouch", "backpack",
+        "wall", "tiled_wall", "pipe", "pipe_live", "backdrop",
         "carton", "meat", "cup", "jug", "dropper", "cylinder", "wedge",
     ];
 
@@ -75,6 +77,19 @@ public static partial class SpritePainter
             case "panel": PaintPanel(job); break;
             case "icon": PaintIcon(job); break;
             case "flat": PaintFlat(job); break;
+            case "bin": PaintBin(job); break;
+            case "drain": PaintDrain(job); break;
+            case "faucet": PaintFaucet(job, running: false); break;
+            case "faucet_running": PaintFaucet(job, running: true); break;
+            case "folder": PaintFolder(job); break;
+            case "deck": PaintDeck(job); break;
+            case "pouch": PaintPouch(job); break;
+            case "backpack": PaintBackpack(job); break;
+            case "wall": PaintWall(job, tiled: false); break;
+            case "tiled_wall": PaintWall(job, tiled: true); break;
+            case "pipe": PaintPipe(job, live: false); break;
+            case "pipe_live": PaintPipe(job, live: true); break;
+            case "backdrop": PaintBackdrop(job); break;
             case "carton": PaintCarton(job); break;
             case "meat": PaintMeat(job); break;
             case "cup": PaintCup(job); break;
@@ -85,7 +100,7 @@ public static partial class SpritePainter
             default: PaintBox(job); break;
         }
         job.Canvas.FlipX = false;
-        if (kind is not ("panel" or "icon" or "flat")) FillEmptyCells(job);
+        if (!SceneryKinds.Contains(kind)) FillEmptyCells(job);
         return (Compose(job), kind);
     }
 
@@ -212,7 +227,7 @@ public static partial class SpritePainter
 internal static class M
 {
     public const byte Body = 1, Second = 2, Paper = 3, Metal = 4, Screen = 5, Dark = 6, Glow = 7, Skin = 8,
-        Gold = 9, RedLamp = 10, GreenLamp = 11, White = 12, Pink = 13, Soil = 14, Flower = 15, Ink = 16;
+        Gold = 9, RedLamp = 10, GreenLamp = 11, White = 12, Pink = 13, Soil = 14, Flower = 15, Ink = 16, Water = 17;
 
     /// <summary>Drawn in the outline colour wherever it is, inside or on the edge.</summary>
     public const byte Outline = 255;
@@ -292,6 +307,7 @@ internal sealed class PaintJob
         M.Soil => Color32.FromRgb(0x4D3527),
         M.Flower => flower,
         M.Ink => Color32.FromRgb(0x3E3C5C),
+        M.Water => Color32.FromRgb(0x5DA9E9),
         _ => Primary,
     };
 }

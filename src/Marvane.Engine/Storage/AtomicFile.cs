@@ -21,7 +21,7 @@ internal static class AtomicFile
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, utf8.GetBytes(text));
 
-    public static void WriteAllBytes(string path, byte[] bytes)
+    public static void WriteAllBytes(string path, ReadOnlyMemory<byte> bytes)
     {
         string dir = Path.GetDirectoryName(path) ?? throw new ArgumentException($"'{path}' has no folder.", nameof(path));
         Directory.CreateDirectory(dir);
@@ -31,7 +31,7 @@ internal static class AtomicFile
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 Stream s = WriteInterceptor?.Invoke(fs) ?? fs;
-                s.Write(bytes);
+                s.Write(bytes.Span);
                 s.Flush();
                 fs.Flush(flushToDisk: true);
             }

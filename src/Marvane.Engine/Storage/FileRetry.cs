@@ -11,9 +11,35 @@ internal static class FileRetry
     /// <summary>Wait between tries; tests set it to 0.</summary>
     internal static int DelayMilliseconds = 150;
 
+    // Scopes on this thread in which a caller retries on its own, so every access is tried once.
+    [ThreadStatic] static int bypassDepth;
+
+    /// <summary>True while a <see cref="Bypass"/> scope is open on this thread.</summary>
+    public static bool Bypassed => bypassDepth > 0;
+
+    /// <summary>Until disposed, access on this thread is tried once and an input/output failure passes at once.</summary>
+    public static IDisposable Bypass()
+    {
+        bypassDepth++;
+        return new BypassScope();
+    }
+
+    sealed class BypassScope : IDisposable
+    {
+        bool disposed;
+
+        public void Dispose()
+        {
+            if (disposed) return;
+            disposed = true;
+            bypassDepth--;
+        }
+    }
+
     public static T Run<T>(Func<T> action)
     {
         ArgumentNullException.ThrowIfNull(action);
+        if (bypassDepth > 0) return action();
         for (int attempt = 1; ; attempt++)
         {
             try

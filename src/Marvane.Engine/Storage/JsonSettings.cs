@@ -1,3 +1,4 @@
+using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
@@ -24,6 +25,11 @@ public static class JsonSettings
             DictionaryKeyPolicy = null,
             NumberHandling = JsonNumberHandling.Strict,
             IgnoreReadOnlyProperties = true,
+            // Files, never a web page: text is written as it is but for quotes, backslashes and control
+            // characters. The inventory strings inside a save are JSON themselves, and escaping each of their
+            // quotes as six characters made a large save half again as big and twice as slow to read and write.
+            // Files written with the stricter escaping read the same.
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
             TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { SkipNotSaved } },
         };
         o.MakeReadOnly();

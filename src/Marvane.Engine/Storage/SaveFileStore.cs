@@ -1,7 +1,10 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
+using System.Text.Unicode;
 using System.Text.Json.Serialization.Metadata;
 
 namespace Marvane.Engine;
@@ -14,7 +17,10 @@ namespace Marvane.Engine;
 /// </summary>
 public static class SaveFileStore
 {
-    public const string DefaultFile = "SaveFile.json";
+    /// <summary>The extension every save file name carries.</summary>
+    public const string Extension = ".json";
+
+    public const string DefaultFile = "SaveFile" + Extension;
     public const string FolderName = "saves";
 
     // Serializes read-modify-write so two threads saving keys of one file do not lose either.
@@ -29,14 +35,60 @@ public static class SaveFileStore
     {
         ArgumentNullException.ThrowIfNull(key);
         string path = PathOf(file);
-        // Written as its runtime type so a derived record keeps all its fields. Serialized
-        // before the file is touched, so a value that cannot be written changes nothing.
-        JsonElement element = JsonSerializer.SerializeToElement(value, value?.GetType() ?? typeof(T), JsonSettings.Options);
+        // Serialized before the file is touched, so a value that cannot be written changes nothing.
+        byte[] json = ToUtf8(value);
+        Commit(path, [new(key, json)]);
+    }
+
+    /// <summary>
+    /// A writer that gathers several keys for <paramref name="file"/> and commits them in one atomic
+    /// replacement of the file: a crash leaves all of them or none. Keys of the file it does not write stay.
+    /// </summary>
+    public static SaveFileWriter OpenWriter(string file = DefaultFile) => new(file, PathOf(file));
+
+    // Every key given replaces or joins the file's keys in one write; the file's other keys are copied as they are.
+    internal static void Commit(string path, IReadOnlyList<KeyValuePair<string, byte[]>> pending)
+    {
         lock (gate)
         {
-            var entries = Read(path) ?? new OrderedDictionary<string, JsonElement>(StringComparer.Ordinal);
-            entries[key] = element;
-            Write(path, entries);
+            var entries = Read(path);
+            var merged = new OrderedDictionary<string, ReadOnlyMemory<byte>>(StringComparer.Ordinal);
+            if (entries != null)
+                foreach (var (key, element) in entries)
+                    merged[key] = pending.Any(p => p.Key == key) ? default : RawValue(element);
+            foreach (var (key, json) in pending) merged[key] = json;
+            Write(path, merged);
+        }
+    }
+
+    // Written as its runtime type so a derived record keeps all its fields.
+    internal static byte[] ToUtf8<T>(T value) =>
+        JsonSerializer.SerializeToUtf8Bytes(value, value?.GetType() ?? typeof(T), JsonSettings.Options);
+
+    static byte[] RawValue(JsonElement element) => JsonMarshal.GetRawUtf8Value(element).ToArray();
+
+    /// <summary>
+    /// Until disposed, every call of the store on this thread tries its file once: an input/output failure
+    /// (a busy or missing file) comes out at once instead of after the store's own retries. For callers
+    /// that retry on their own, so the attempts do not multiply.
+    /// </summary>
+    public static IDisposable WithoutRetry() => FileRetry.Bypass();
+
+    /// <summary>Gives the file <paramref name="from"/> the name <paramref name="to"/>, keeping its content as it is, readable or not.</summary>
+    /// <exception cref="FileNotFoundException">There is no file <paramref name="from"/>.</exception>
+    /// <exception cref="IOException">A file <paramref name="to"/> already exists; neither file is changed.</exception>
+    public static void Move(string from, string to)
+    {
+        string source = PathOf(from);
+        string target = PathOf(to);
+        lock (gate)
+        {
+            if (!File.Exists(source))
+                throw new FileNotFoundException($"Save file '{from}' does not exist, so it cannot be moved to '{to}'.", source);
+            if (File.Exists(target) || string.Equals(source, target, StringComparison.Ordinal))
+                throw new IOException($"Save file '{from}' cannot be moved to '{to}': that name is taken.");
+            // Never overwrites: a target made in between makes the move fail instead.
+            FileRetry.Run(() => File.Move(source, target, overwrite: false));
         }
     }
 
@@ -90,6 +142,14 @@ public static class SaveFileStore
         string path = PathOf(file);
         var entries = ReadLocked(path)
             ?? throw new FileNotFoundException($"Save file '{file}' does not exist (looked for key '{key}').", path);
+        ReadInto(entries, key, target, file, path);
+    }
+
+    internal static void ReadInto<T>(OrderedDictionary<string, JsonElement> entries, string key, T target, string file, string path)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(target);
         if (!entries.TryGetValue(key, out JsonElement element))
             throw new KeyNotFoundException($"Save file '{file}' has no key '{key}'.");
         Type type = target.GetType();
@@ -142,6 +202,32 @@ public static class SaveFileStore
         return o;
     }
 
+    /// <summary>
+    /// The keys of the file as they are now, read and parsed once, for reading several of them without
+    /// reading the file again. Later changes to the file do not show in it.
+    /// </summary>
+    /// <exception cref="FileNotFoundException">There is no such file.</exception>
+    /// <exception cref="SaveFileCorruptException">The file cannot be read.</exception>
+    public static SaveFileSnapshot ReadSnapshot(string file = DefaultFile)
+    {
+        string path = PathOf(file);
+        var entries = ReadLocked(path) ?? throw new FileNotFoundException($"Save file '{file}' does not exist.", path);
+        return new SaveFileSnapshot(file, path, entries);
+    }
+
+    internal static T Convert<T>(JsonElement element, string key, string path)
+    {
+        try
+        {
+            return element.Deserialize<T>(JsonSettings.Options)!;
+        }
+        catch (JsonException e)
+        {
+            throw new SaveFileCorruptException(path,
+                $"Key '{key}' of save file '{path}' does not hold a {typeof(T).Name}: {e.Message}", e);
+        }
+    }
+
     /// <exception cref="SaveFileCorruptException">The file exists but cannot be read.</exception>
     public static bool KeyExists(string key, string file = DefaultFile)
     {
@@ -165,7 +251,9 @@ public static class SaveFileStore
         {
             var entries = Read(path);
             if (entries == null || !entries.Remove(key)) return;
-            Write(path, entries);
+            var rest = new OrderedDictionary<string, ReadOnlyMemory<byte>>(StringComparer.Ordinal);
+            foreach (var (k, element) in entries) rest[k] = RawValue(element);
+            Write(path, rest);
         }
     }
 
@@ -215,19 +303,6 @@ public static class SaveFileStore
         [.. Enumerable.Range(0, 32).Select(i => (char)i), '"', '<', '>', '|', ':', '*', '?', '\\', '/',
          .. Path.GetInvalidFileNameChars()];
 
-    static T Convert<T>(JsonElement element, string key, string path)
-    {
-        try
-        {
-            return element.Deserialize<T>(JsonSettings.Options)!;
-        }
-        catch (JsonException e)
-        {
-            throw new SaveFileCorruptException(path,
-                $"Key '{key}' of save file '{path}' does not hold a {typeof(T).Name}: {e.Message}", e);
-        }
-    }
-
     static OrderedDictionary<string, JsonElement>? ReadLocked(string path)
     {
         lock (gate) return Read(path);
@@ -236,23 +311,29 @@ public static class SaveFileStore
     /// <summary>The entries of the file, or null when it does not exist.</summary>
     static OrderedDictionary<string, JsonElement>? Read(string path)
     {
-        string? text = FileRetry.Run(() =>
+        byte[]? bytes = FileRetry.Run(() =>
         {
-            try { return File.ReadAllText(path, Encoding.UTF8); }
+            try { return File.ReadAllBytes(path); }
             catch (FileNotFoundException) { return null; }
             catch (DirectoryNotFoundException) { return null; }
         });
-        if (text == null) return null;
+        if (bytes == null) return null;
 
+        ReadOnlyMemory<byte> json = bytes;
+        if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+        // Bytes that are no UTF-8 read as replacement characters, as a text reader would read them.
+        if (!Utf8.IsValid(json.Span)) json = Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(json.Span));
         try
         {
-            using var doc = JsonDocument.Parse(text);
+            using var doc = JsonDocument.Parse(json);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 throw new JsonException($"The file holds a JSON {doc.RootElement.ValueKind}, not an object of keys.");
+            // One copy of the whole file that outlives the parse; every value points into it.
+            JsonElement root = doc.RootElement.Clone();
             var entries = new OrderedDictionary<string, JsonElement>(StringComparer.Ordinal);
-            foreach (JsonProperty p in doc.RootElement.EnumerateObject())
+            foreach (JsonProperty p in root.EnumerateObject())
             {
-                if (!entries.TryAdd(p.Name, p.Value.Clone()))
+                if (!entries.TryAdd(p.Name, p.Value))
                     throw new JsonException($"The key '{p.Name}' appears twice.");
             }
             return entries;
@@ -263,20 +344,23 @@ public static class SaveFileStore
         }
     }
 
-    static void Write(string path, OrderedDictionary<string, JsonElement> entries)
+    static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    // Values are valid JSON already (written by the serializer or read from a parsed file), so they are copied as they are.
+    static void Write(string path, OrderedDictionary<string, ReadOnlyMemory<byte>> entries)
     {
-        using var buffer = new MemoryStream();
+        var buffer = new ArrayBufferWriter<byte>(entries.Values.Sum(v => v.Length + 16) + 2 + entries.Keys.Sum(k => k.Length * 3));
         using (var w = new Utf8JsonWriter(buffer))
         {
             w.WriteStartObject();
             foreach (var (key, value) in entries)
             {
                 w.WritePropertyName(key);
-                value.WriteTo(w);
+                w.WriteRawValue(value.Span, skipInputValidation: true);
             }
             w.WriteEndObject();
         }
-        byte[] bytes = buffer.ToArray();
+        ReadOnlyMemory<byte> bytes = buffer.WrittenMemory;
         FileRetry.Run(() => AtomicFile.WriteAllBytes(path, bytes));
     }
 }

@@ -56,9 +56,13 @@ public sealed class Canvas : Behaviour, INeedsRectTransform
 
     static Canvas? FindAbove(Transform? t)
     {
+        // Asked for every raycast and draw: an index loop, since enumerating the interface allocates.
         for (; t != null; t = t.Parent)
-            foreach (var c in t.SceneObject.Components)
-                if (c is Canvas canvas && !c.IsDestroyed) return canvas;
+        {
+            var comps = t.SceneObject.ComponentList;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Canvas canvas && !canvas.IsDestroyed) return canvas;
+        }
         return null;
     }
 

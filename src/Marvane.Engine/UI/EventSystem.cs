@@ -11,7 +11,8 @@ namespace Marvane.Engine;
 ///
 /// Per button, in order: down, potential drag (on the nearest drag handler) when pressed; when
 /// the pointer moves while a drag handler holds it, begin drag once it has moved the drag
-/// threshold from the press, then drag; on release up (to the pressed object), click (only when
+/// threshold from the press, then drag (a movement in the frame the button comes up is delivered
+/// first, so a fast drag is never lost); on release up (to the pressed object), click (only when
 /// press and release meet the same click handler), drop (to the object under the pointer, after
 /// a drag), end drag. Hover (enter, exit, move) follows the left button's record; scroll goes to
 /// the nearest scroll handler.
@@ -27,6 +28,38 @@ public sealed class EventSystem : Behaviour
     [NotCopied] SceneObject? selected;
     [NotCopied] bool selecting;
     [NotCopied] BaseEventData? baseData;
+
+    sealed class Watchers
+    {
+        public Action<SceneObject, PointerEventData>? Clicked, DragEnded;
+    }
+
+    static readonly PerRuntime<Watchers> watchers = new(_ => new Watchers());
+
+    /// <summary>
+    /// Every click an event system delivers, told just before the object hears of it (so it is still as
+    /// the click found it): the object that takes the click, and the pointer. For logs and tools.
+    /// </summary>
+    public static event Action<SceneObject, PointerEventData>? Clicked
+    {
+        add => watchers.Value.Clicked += value;
+        remove => watchers.Value.Clicked -= value;
+    }
+
+    /// <summary>Every drag that ends, told just before the dragged object hears of it: that object, and the pointer.</summary>
+    public static event Action<SceneObject, PointerEventData>? DragEnded
+    {
+        add => watchers.Value.DragEnded += value;
+        remove => watchers.Value.DragEnded -= value;
+    }
+
+    static void Tell(Action<SceneObject, PointerEventData>? watcher, SceneObject target, PointerEventData e)
+    {
+        if (watcher == null) return;
+        // A failing watcher must not change what the objects hear.
+        try { watcher(target, e); }
+        catch (Exception x) { Log.Exception(x); }
+    }
 
     /// <summary>Screen pixels the pointer must move from the press before a drag begins.</summary>
     public int PixelDragThreshold { get; set; } = 10;
@@ -104,7 +137,16 @@ public sealed class EventSystem : Behaviour
     void Process()
     {
         if (SelectedObject is { } sel) Execute<IUpdateSelectedHandler>(sel, h => h.OnUpdateSelected(BaseData));
-        else selected = null;
+        else
+        {
+            selected = null;
+            // A click on nothing clears the selection; Tab brings the keyboard back to the first control.
+            if (Input.GetKeyDown(Key.Tab))
+            {
+                bool back = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+                Selectable.FindFirstInTabOrder(back ? -1 : 1)?.Select();
+            }
+        }
 
         var pos = Input.MousePosition;
         var delta = Input.MousePositionDelta;
@@ -129,13 +171,20 @@ public sealed class EventSystem : Behaviour
             // Down and up in one frame: a held button released then pressed again, or a quick tap.
             if (down && up && Input.GetKey(key))
             {
+                Drag(data);
                 Release(data, over);
                 Press(data, over);
             }
             else
             {
                 if (down) Press(data, over);
-                if (up) Release(data, over);
+                if (up)
+                {
+                    // The pointer may have moved since the last frame: that movement still belongs to
+                    // the drag, so a fast drag released in the same frame ends where the pointer let go.
+                    Drag(data);
+                    Release(data, over);
+                }
             }
             if (b == PointerButton.Left) Hover(data, over);
             Drag(data);
@@ -170,7 +219,10 @@ public sealed class EventSystem : Behaviour
         if (e.PointerPress != null) Execute<IPointerUpHandler>(e.PointerPress, h => h.OnPointerUp(e));
         var clickHere = GetEventHandler<IPointerClickHandler>(over);
         if (e.PointerClick != null && e.PointerClick == clickHere && e.EligibleForClick)
+        {
+            Tell(watchers.Value.Clicked, e.PointerClick, e);
             Execute<IPointerClickHandler>(e.PointerClick, h => h.OnPointerClick(e));
+        }
         if (e.PointerDrag != null && e.Dragging)
             ExecuteHierarchy<IDropHandler>(over, h => h.OnDrop(e));
 
@@ -179,7 +231,11 @@ public sealed class EventSystem : Behaviour
         e.RawPointerPress = null;
         e.PointerClick = null;
 
-        if (e.PointerDrag != null && e.Dragging) Execute<IEndDragHandler>(e.PointerDrag, h => h.OnEndDrag(e));
+        if (e.PointerDrag != null && e.Dragging)
+        {
+            Tell(watchers.Value.DragEnded, e.PointerDrag, e);
+            Execute<IEndDragHandler>(e.PointerDrag, h => h.OnEndDrag(e));
+        }
         e.Dragging = false;
         e.PointerDrag = null;
     }

@@ -39,9 +39,11 @@ public sealed class Raycaster : Behaviour
         for (; t != null; t = t.Parent)
         {
             bool stop = false;
-            foreach (var c in t.SceneObject.Components)
+            // Raycasts run more than once a frame: index loops, as enumerating through the interface allocates.
+            var comps = t.SceneObject.ComponentList;
+            for (int i = 0; i < comps.Count; i++)
             {
-                if (c is not CanvasGroup g || !g.IsActiveAndEnabled) continue;
+                if (comps[i] is not CanvasGroup g || !g.IsActiveAndEnabled) continue;
                 if (!g.BlocksRaycasts) return true;
                 if (g.IgnoreParentGroups) stop = true;
             }
@@ -55,7 +57,7 @@ public sealed class Raycaster : Behaviour
         var o = t.SceneObject;
         if (!o.ActiveSelf || o.IsDestroyed) return;
         Graphic? graphic = null;
-        var comps = o.Components;
+        var comps = o.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
             switch (comps[i])
@@ -79,7 +81,7 @@ public sealed class Raycaster : Behaviour
             if (!blocked && graphic.RaycastTarget && graphic.HitRect(rect).Contains(local) && graphic.IsRaycastLocationValid(local, rect))
                 scratch.Add(new RaycastResult(o, graphic, this, sortingOrder, d, screenPoint));
         }
-        var children = t.Children;
+        var children = t.ChildList;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];

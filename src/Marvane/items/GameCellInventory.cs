@@ -14,6 +14,11 @@ public abstract class GameCellInventory : GameInventory
     public override List<GameItem> childItems => new(items);
     public override List<GraphNodeStorage> children => new(items);
 
+    public override void EnqueueChildren(Queue<GraphNodeStorage> queue)
+    {
+        foreach (var item in items) queue.Enqueue(item);
+    }
+
     /// <summary>Every cell the shape covers (value 1) is a free cell.</summary>
     protected abstract bool Fits(GridShape shape);
 

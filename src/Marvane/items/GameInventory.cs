@@ -48,6 +48,13 @@ public abstract class GameInventory : GameInventoryFunc, GraphNodeStorage
 
     public abstract List<GraphNodeStorage> children { get; }
 
+    /// <summary>Queues what <see cref="children"/> lists; kinds that can do it without a list do.</summary>
+    public virtual void EnqueueChildren(Queue<GraphNodeStorage> queue)
+    {
+        foreach (var n in children)
+            if (n != null) queue.Enqueue(n);
+    }
+
     /// <summary>Whether an item lying here could stay where it lies with that shape and state.</summary>
     public abstract bool CheckInventorySlotStillValid(GameItem? item, GridShape? tempShape, TagSystem? tempState);
 

@@ -336,6 +336,13 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
         }
     }
 
+    /// <summary>Queues what <see cref="children"/> lists; a kind that lists other children changes both.</summary>
+    public virtual void EnqueueChildren(Queue<GraphNodeStorage> queue)
+    {
+        if (contentWindow != null) queue.Enqueue(contentWindow);
+        if (examineWindow != null) queue.Enqueue(examineWindow);
+    }
+
     /// <summary>The content window as the graph's window node.</summary>
     public GraphNodeWindow? child => contentWindow;
 

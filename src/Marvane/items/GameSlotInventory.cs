@@ -110,6 +110,12 @@ public class GameSlotInventory : GameInventory, PixelElement, TooltipListener
         }
     }
 
+    public override void EnqueueChildren(Queue<GraphNodeStorage> queue)
+    {
+        if (currentItem != null) queue.Enqueue(currentItem);
+        if (stolenUI is GraphNodeStorage node) queue.Enqueue(node);
+    }
+
     /// <summary>Whether another item than <paramref name="item"/> lies here.</summary>
     bool HoldsOther(GameItem item) => currentItem != null && !ReferenceEquals(currentItem, item);
 

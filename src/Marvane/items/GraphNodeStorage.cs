@@ -9,6 +9,16 @@ public interface GraphNodeStorage
     /// <summary>The nodes directly below, in the node's own order, as a fresh list.</summary>
     List<GraphNodeStorage> children { get; }
 
+    /// <summary>
+    /// Queues <see cref="children"/> in their order. The searches walk thousands of nodes, so the common nodes
+    /// queue their children without making a list; each keeps this in step with its <see cref="children"/>.
+    /// </summary>
+    void EnqueueChildren(Queue<GraphNodeStorage> queue)
+    {
+        foreach (var n in children)
+            if (n != null) queue.Enqueue(n);
+    }
+
     void Validate();
     bool MayHaveValidInventorySlot(GameItem item);
     SlotMarker? TryFindOneValidInventorySlot(GameItem item);

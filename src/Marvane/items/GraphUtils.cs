@@ -91,26 +91,83 @@ public static partial class GraphUtils
     {
         var found = new List<T>();
         if (start == null) return found;
-        var seen = new HashSet<T>(ReferenceEqualityComparer.Instance);
-        var queue = new Queue<GraphNodeStorage>();
-        EnqueueNext(queue, start, up);
-        while (queue.Count > 0)
-        {
-            var node = queue.Dequeue();
-            if (node is T t)
-            {
-                if ((filter == null || filter(t)) && seen.Add(t)) found.Add(t);
-                // The passthrough is asked for every T, collected or not.
-                if (!goPast(t)) continue;
-            }
-            EnqueueNext(queue, node, up);
-        }
+        // A filter or passthrough may search again; each search at its depth takes a workspace of its own.
+        var seen = SearchSpace<T>.Rent();
+        try { Walk(start, up, filter, goPast, seen, found); }
+        finally { SearchSpace<T>.Return(seen); }
         return found;
+    }
+
+    /// <summary>
+    /// Every T at any depth below each of the nodes, the nodes taken in order, each T once where it is first met;
+    /// appended to <paramref name="into"/>. The store's searches over many inventories use this.
+    /// </summary>
+    public static void AddAllChildrenType<T>(IReadOnlyList<GraphNodeStorage?> nodes, List<T> into, Func<T, bool>? filter = null) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(nodes);
+        ArgumentNullException.ThrowIfNull(into);
+        var seen = SearchSpace<T>.Rent();
+        try
+        {
+            foreach (var node in nodes)
+                if (node != null) Walk(node, up: false, filter, static _ => true, seen, into);
+        }
+        finally { SearchSpace<T>.Return(seen); }
+    }
+
+    /// <summary>One breadth-first search below (or above) the node, adding what it finds that was not seen before.</summary>
+    static void Walk<T>(GraphNodeStorage start, bool up, Func<T, bool>? filter, Func<T, bool> goPast, HashSet<T> seen, List<T> found)
+        where T : class
+    {
+        var queue = Queues.Count > 0 ? Queues.Pop() : new Queue<GraphNodeStorage>();
+        try
+        {
+            EnqueueNext(queue, start, up);
+            while (queue.Count > 0)
+            {
+                var node = queue.Dequeue();
+                if (node is T t)
+                {
+                    if ((filter == null || filter(t)) && seen.Add(t)) found.Add(t);
+                    // The passthrough is asked for every T, collected or not.
+                    if (!goPast(t)) continue;
+                }
+                EnqueueNext(queue, node, up);
+            }
+        }
+        finally
+        {
+            queue.Clear();
+            Queues.Push(queue);
+        }
+    }
+
+    [ThreadStatic] static Stack<Queue<GraphNodeStorage>>? queues;
+    static Stack<Queue<GraphNodeStorage>> Queues => queues ??= new Stack<Queue<GraphNodeStorage>>();
+
+    /// <summary>Spare sets of what a search has found, reused so that a search over the whole store makes no new ones.</summary>
+    static class SearchSpace<T> where T : class
+    {
+        [ThreadStatic] static Stack<HashSet<T>>? spare;
+
+        public static HashSet<T> Rent() =>
+            (spare ??= new Stack<HashSet<T>>()).Count > 0 ? spare.Pop() : new HashSet<T>(ReferenceEqualityComparer.Instance);
+
+        public static void Return(HashSet<T> set)
+        {
+            set.Clear();
+            (spare ??= new Stack<HashSet<T>>()).Push(set);
+        }
     }
 
     static void EnqueueNext(Queue<GraphNodeStorage> queue, GraphNodeStorage node, bool up)
     {
-        foreach (var n in up ? node.parents : node.children)
+        if (!up)
+        {
+            node.EnqueueChildren(queue);
+            return;
+        }
+        foreach (var n in node.parents)
             if (n != null) queue.Enqueue(n);
     }
 }

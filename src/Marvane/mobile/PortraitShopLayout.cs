@@ -3,8 +3,9 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// The portrait store switch and the store layout component. Only what the pixel UI asks of it so far:
-/// the scene test, the live layout and its warehouse flag. Placing the store windows comes with the layout itself.
+/// The portrait store switch and the store layout component. Only what the pixel UI and the store hub ask of
+/// it so far: the scene test, the live layout, its warehouse flag and the call that re-places its windows.
+/// Placing the store windows comes with the layout itself.
 /// </summary>
 public class PortraitShopLayout : Behaviour
 {
@@ -26,6 +27,9 @@ public class PortraitShopLayout : Behaviour
             return name == StoreScene || name == ClassicStoreScene;
         }
     }
+
+    /// <summary>Places the windows the portrait layout manages; it manages none yet.</summary>
+    public void ApplyLayout() { }
 
     protected override void Awake() => Current = this;
 

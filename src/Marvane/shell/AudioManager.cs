@@ -3,8 +3,9 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// Plays the game's sound effects by identifier on one shared effect source. Only what the pixel UI asks
-/// of it so far; music, ambience and the options' volumes come with the application shell.
+/// Plays the game's sound effects by identifier on one shared effect source, and pauses and resumes it while
+/// a scene is set up. Only what the pixel UI and the store ask of it so far; music, ambience and the options'
+/// volumes come with the application shell.
 /// </summary>
 public sealed class AudioManager
 {
@@ -30,6 +31,12 @@ public sealed class AudioManager
         effects.PlayOneShot(clip);
         return true;
     }
+
+    /// <summary>Pauses every source; there is one so far.</summary>
+    public void PauseAllSource() => effects.Pause();
+
+    /// <summary>Resumes what <see cref="PauseAllSource"/> paused.</summary>
+    public void ResumeAllSource() => effects.UnPause();
 
     /// <summary>Plays the first of the identifiers that can be played; false when none can.</summary>
     public bool TryPlayOne(params string?[] identifiers)

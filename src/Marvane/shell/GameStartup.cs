@@ -11,6 +11,8 @@ public static class GameStartup
     public static void BeforeFirstScene()
     {
         InstallStringTables();
+        // Read before any save is decoded, so a broken catalogue is one line in the log, not a failed load.
+        ItemCopyRevision.LoadAtStartup();
     }
 
     static void InstallStringTables()

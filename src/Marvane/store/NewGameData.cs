@@ -47,6 +47,28 @@ public class NewGameData : SceneSingleton<NewGameData>
     /// <summary>Set on returning to the menu from a run; the next load consumes it.</summary>
     public bool isLoadFromMainMenu;
 
+    /// <summary>The start type's name in the current locale, as the save previews show it.</summary>
+    public static string GetStartDisplayName(StartType startType) => startType switch
+    {
+        StartType.WATER_MERCHANT => LocHelper.GetLocalizedNewGame("water_merchant"),
+        StartType.APPRENTICE => LocHelper.GetLocalizedNewGame("generalist"),
+        StartType.SCAV => LocHelper.GetLocalizedNewGame("junker"),
+        StartType.FENCE => LocHelper.GetLocalizedNewGame("fence"),
+        StartType.MOONSHINER => LocHelper.GetLocalizedNewGame("moonshiner"),
+        StartType.DRUG_DEALER => LocHelper.GetLocalizedNewGame("chemist"),
+        StartType.ORGAN_TRADER => LocHelper.GetLocalizedNewGame("organ_trader"),
+        StartType.PHARMACIST => LocHelper.GetLocalizedNewGame("pharmacist"),
+        StartType.STREET_FOOD_VENDOR => LocHelper.GetLocalizedNewGame("street_food_vendor"),
+        StartType.FARMER => LocHelper.GetLocalizedNewGame("hydroponic_farmer"),
+        StartType.GUNSMITH => LocHelper.GetLocalizedNewGame("gunsmith"),
+        StartType.ROCK_BOTTOM => LocHelper.GetLocalizedNewGame("rock_bottom"),
+        StartType.RANCHER => LocHelper.GetLocalizedNewGame("rancher"),
+        _ => LocHelper.GetLocalizedNewGame("unknown_start_type"),
+    };
+
+    /// <summary>Puts the starting kit of the run's start type into the store; there are no starting kits yet.</summary>
+    public static void HandleInitialItem() { }
+
     protected override void Awake()
     {
         base.Awake();

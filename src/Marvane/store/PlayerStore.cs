@@ -629,6 +629,46 @@ public class PlayerStore
         return Math.Max(1, count);
     }
 
+    const string STANDARD_MACHINE_TAG = "STANDARD_MACHINE_TAG";
+
+    /// <summary>
+    /// Every item at any depth of the store's eleven standing inventories, in this order: front counter, back
+    /// counter, the back counter's parking grid, main inventory, showcase, trash, documents, hidden area, the
+    /// after-hours window (ground and pockets), vending fountain and vending machine; each item once, where it is
+    /// first met; with <paramref name="isOwn"/> only the player's. Empty outside the store scene.
+    /// </summary>
+    public List<GameItem> FindAllItem(bool isOwn)
+    {
+        var found = new List<GameItem>();
+        if (MarvaneEntry.Instance is not { IsDestroyed: false } hub) return found;
+        GraphNodeStorage?[] windows =
+        [
+            hub.frontInvinvElement, hub.backInvinvElement, hub.backInvinvElementCounter, hub.invElement, hub.showcaseElement,
+            hub.trashInvElement, hub.docInvElement, hub.hiddenElement, hub.afterhourWindow, hub.vendingFountainElement,
+            hub.vendingMachineElement,
+        ];
+        GraphUtils.AddAllChildrenType(windows, found, isOwn ? OwnedOnly : null);
+        return found;
+    }
+
+    static readonly Func<GameItem, bool> OwnedOnly = item => GeneralHelper.IsItemOwned(item);
+
+    /// <summary>Whether the player owns an item of that identifier anywhere in the store.</summary>
+    public bool IsPlayerOwnThisItem(string id)
+    {
+        foreach (var item in FindAllItem(true))
+            if (item.identifier == id) return true;
+        return false;
+    }
+
+    /// <summary>Whether the player owns a standard machine; the count goes to the log.</summary>
+    public bool IsPlayerHaveMachine()
+    {
+        int count = MarvaneEntry.Instance is { IsDestroyed: false } hub ? hub.GetAllOwnedItemsByTag(STANDARD_MACHINE_TAG).Count : 0;
+        Log.Info("Player have " + count + " standard machines.");
+        return count > 0;
+    }
+
     /// <summary>What joining the appraisal service costs.</summary>
     public int GetAppraisalJoinCost() => isHardMode ? 170 : 85;
 
@@ -637,6 +677,49 @@ public class PlayerStore
     /// neither exists yet, so nothing follows the change so far.
     /// </summary>
     public void OnWeightedAreaChanged() { }
+
+    // ---- the trading areas: the store hub calls these as goods come and go; the trades fill them ----
+
+    /// <summary>An item was put on the front counter, the client's area.</summary>
+    public void AddedItemToClientArea(GameItem item) { }
+
+    /// <summary>An item left the front counter.</summary>
+    public void RemovedItemToClientArea(GameItem item) { }
+
+    /// <summary>An item was put on the back counter, the scale.</summary>
+    public void AddedItemToWeightedArea(GameItem item) { }
+
+    /// <summary>An item left the back counter.</summary>
+    public void RemovedItemToWeightedArea(GameItem item) { }
+
+    /// <summary>An item was put into the display case.</summary>
+    public void AddedItemToDisplayCase(GameItem item) { }
+
+    /// <summary>An item left the display case.</summary>
+    public void RemovedItemToDisplayCase(GameItem item) { }
+
+    /// <summary>An item was put into the main inventory.</summary>
+    public void AddedItemToMainInvArea(GameItem item) { }
+
+    /// <summary>An item left the main inventory.</summary>
+    public void RemovedItemToMainInvArea(GameItem item) { }
+
+    // ---- starting and loading a run: the store scene calls these; the run's set-up and the save fill them ----
+
+    /// <summary>Initialises the run state of a new run.</summary>
+    public void StartNewGame() { }
+
+    /// <summary>Applies a skipped introduction.</summary>
+    public void HandleSkipIntro() { }
+
+    /// <summary>The first save of a new run.</summary>
+    public void InitialSave() { }
+
+    /// <summary>Loads the slot the hand-over names into the run.</summary>
+    public void LoadGame() { }
+
+    /// <summary>The run record of the slot the hand-over names, read without being applied; none while nothing reads slots.</summary>
+    public static PlayerStore? PreLoadStore() => null;
 
     /// <summary>
     /// Puts the counters' features on again for the present client and the day's events: every item lying

@@ -23,6 +23,35 @@ public class ResourcesTests
     }
 
     [Fact]
+    public void AtlasesAskedForOnManyThreadsAtOnceArePaintedOnceEachAndAsWhenPaintedAlone()
+    {
+        string[] paths = ["Items/itematlas", "Window/background", "Window/border", "Window/elements_outer"];
+        Resources.SetRoot(Resources.DefaultRoot);
+        var alone = paths.ToDictionary(p => p, p => Resources.LoadAtlas(p).Texture!.Pixels.ToArray());
+        try
+        {
+            Resources.SetRoot(Resources.DefaultRoot); // forgets them
+            var got = new System.Collections.Concurrent.ConcurrentBag<(string Path, SpriteAtlas Atlas)>();
+            Parallel.For(0, 24, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i =>
+            {
+                var p = paths[i % paths.Length];
+                got.Add((p, Resources.LoadAtlas(p)));
+            });
+            foreach (var group in got.GroupBy(g => g.Path))
+            {
+                var first = group.First().Atlas;
+                Assert.All(group, g => Assert.Same(first, g.Atlas));
+                Assert.Equal(alone[group.Key], first.Texture!.Pixels.ToArray());
+            }
+            Assert.Equal(paths.Length, got.Select(g => g.Path).Distinct().Count());
+        }
+        finally
+        {
+            Resources.SetRoot(Resources.DefaultRoot);
+        }
+    }
+
+    [Fact]
     public void MissingTextNamesThePath()
     {
         using var assets = new TempAssets();

@@ -115,17 +115,16 @@ public class ConsumableTests : ItemTestBase
     [Fact]
     public void A_dose_takes_the_withdrawal_penalty_off_the_goods_on_the_counters()
     {
-        var hub = new SceneObject("hub").AddComponent<MarvaneEntry>();
-        hub.frontInvinvElement = new GameGridInventory(4, 4);
-        hub.backInvinvElement = new GameGridInventory(4, 4);
+        using var store = Marvane.Tests.Store.StoreKit.BuildInto(host);
+        var hub = store.Hub;
         PlayerStore.Instance.currentClientInstance = new StoreClientInstance(new StoreClient { clientIntent = StoreClient.ClientIntent.SELLNBUY });
         Perk("alcohol_addiction");
         Health.daysSinceAlcoholConsumption = 3;
         var theirs = new CountingItem("crate");
         var mine = new CountingItem("crate");
         GeneralHelper.SetItemOwned(mine);
-        hub.frontInvinvElement.UncheckedAccept(theirs);
-        hub.backInvinvElement.UncheckedAccept(mine);
+        hub.frontInvinvElement!.UncheckedAccept(theirs);
+        hub.backInvinvElement!.UncheckedAccept(mine);
 
         Health.RefreshAddictionPenaltyFeatures();
         Assert.Equal(["addictionBuyPenalty"], theirs.itemFeatures.Select(f => f.identifier));

@@ -1,4 +1,5 @@
 using Marvane.Engine;
+using Marvane.Tests.Store;
 using Xunit;
 using Kind = Marvane.ItemFeature.FeatureType;
 
@@ -8,28 +9,20 @@ namespace Marvane.Tests.Items;
 public class CounterFeatureTests : GridTestBase
 {
     readonly GameGridInventory front, back, shelf;
-    readonly MarvaneEntry hub;
+    readonly StoreKit store;
 
     public CounterFeatureTests()
     {
-        // Grids need the pixel UI, which the base builds first.
-        front = new(6, 2);
-        back = new(6, 2);
-        shelf = new(6, 2);
-        back.identifier = "backInv";
-        TestWindows.Holding(back);
-        TestWindows.Holding(front);
-        TestWindows.Holding(shelf);
-        hub = new SceneObject("hub").AddComponent<MarvaneEntry>();
-        hub.frontInvinvElement = front;
-        hub.backInvinvElement = back;
-        hub.invElement = shelf;
+        store = StoreKit.BuildInto(host);
+        var hub = store.Hub;
+        front = hub.frontInvinvElement!;
+        back = hub.backInvinvElement!;
+        shelf = hub.invElement!;
     }
 
     public override void Dispose()
     {
-        SceneObject.Destroy(hub.SceneObject);
-        host.Step();
+        store.Dispose();
         StoreStation.ResetData();
         base.Dispose();
     }
@@ -373,7 +366,7 @@ public class CounterFeatureTests : GridTestBase
     [Fact]
     public void TheNextClientsWishesReachOnlyTheGoodsLyingDirectlyOnTheBackCounter()
     {
-        var screen = new SceneObject("screen").AddComponent<StoreUIManager>();
+        var screen = StoreUIManager.Instance!;
         var loose = Put(back, Goods(owned: true), 0, 0);
         var bag = Put(back, Goods(owned: true), 1, 0);
         var inBag = ListInventory.In(bag);
@@ -388,6 +381,5 @@ public class CounterFeatureTests : GridTestBase
         Assert.Equal(new[] { "discountedBuy50" }, Ids(bag));
         Assert.Empty(inside.itemFeatures);
         Assert.Empty(onFront.itemFeatures);
-        SceneObject.Destroy(screen.SceneObject);
     }
 }

@@ -1,52 +1,45 @@
 using Marvane.Engine;
+using Marvane.Tests.Store;
 using Xunit;
 
 namespace Marvane.Tests.Items;
 
 /// <summary>
-/// The store's fallback chain over a store whose standing inventories each hold one cell, and the other
-/// placements that dispose of what finds no place.
+/// The store's fallback chain over the real store whose counters, main inventory, showcase and after-hours ground
+/// are cut down to one cell each, and the other placements that dispose of what finds no place.
 /// </summary>
 public class StoreFallbackTests : GridTestBase
 {
+    readonly StoreKit kit;
     readonly MarvaneEntry hub;
     readonly GameGridInventory back, main, showcase, front, ground;
-    readonly List<SceneObject> made = new();
 
     public StoreFallbackTests()
     {
-        // Grids need the pixel UI, which the base builds first.
-        back = new(1, 1);
-        main = new(1, 1);
-        showcase = new(1, 1);
-        front = new(1, 1);
-        ground = new(1, 1);
-        hub = Make<MarvaneEntry>("hub");
-        hub.backInvinvElement = back;
-        hub.invElement = main;
-        hub.showcaseElement = showcase;
-        hub.frontInvinvElement = front;
-        hub.afterhourInventory = ground;
-        hub.afterhourWindow = TestWindows.Holding(ground);
-        hub.swapBufferElement = new GameSlotInventory();
+        kit = StoreKit.BuildInto(host);
+        hub = kit.Hub;
+        back = OneCell(hub.backInvinvElement!);
+        main = OneCell(hub.invElement!);
+        showcase = OneCell(hub.showcaseElement!);
+        front = OneCell(hub.frontInvinvElement!);
+        ground = OneCell(hub.afterhourInventory!);
+        // The start's own messages (the fixtures' placeholders, the locale) are not these tests' business.
+        log.Messages.Clear();
     }
 
-    T Make<T>(string name) where T : Component, new()
+    static GameGridInventory OneCell(GameGridInventory grid)
     {
-        var o = new SceneObject(name);
-        made.Add(o);
-        return o.AddComponent<T>();
+        grid.SetShape(1, 1);
+        return grid;
     }
 
     public override void Dispose()
     {
-        // The scene singletons are static: leave none behind for the next test.
-        foreach (var o in made) SceneObject.Destroy(o);
-        host.Step();
+        kit.Dispose();
         base.Dispose();
     }
 
-    void GoOutside() => Make<MapUIManager>("map").isOutside = true;
+    static void GoOutside() => MapUIManager.Instance!.isOutside = true;
 
     static void Fill(GameGridInventory grid) => Put(grid, Plank(), 0, 0);
 
@@ -195,11 +188,8 @@ public class StoreFallbackTests : GridTestBase
     [Fact]
     public void QuickTransferGoesToTheTopmostMovableContainerWithRoom()
     {
-        Make<WindowsHandler>("windows");
-        Make<StoreUIManager>("counter");
-        var store = TestWindows.Holding(main, canMove: false);
-        hub.invWindow = store;
-        store.Show();
+        var store = hub.invWindow!;
+        Assert.True(store.IsVisible());
         var radio = Plank();
         Put(main, radio, 0, 0);
 
@@ -218,7 +208,9 @@ public class StoreFallbackTests : GridTestBase
         shelf.Hide();
 
         // The store's own windows never count, even when they can be moved.
-        var counter = TestWindows.Holding(back);
+        var counter = hub.backInvWindow!;
+        counter.canMove = true;
+        counter.Hide();
         counter.Show();
         Assert.False(GraphUtils.CanInsertToActiveContainer(store, radio, store));
         counter.Hide();

@@ -38,7 +38,27 @@ public class LetterboxManagerTests : IDisposable
         Assert.Null(LetterboxManager.DockRoot);
         LetterboxManager.Refresh();
         Assert.Equal(0, layoutChanges);
-        Assert.Equal((0, 0, 7, 5), LetterboxManager.ComputeGameArea(7, 5));
+    }
+
+    [Theory]
+    // The picture at the largest whole zoom that fits, centred on the world's centre pixel (y up from the bottom).
+    [InlineData(1280, 720, 0, 0, 1280, 720)]
+    [InlineData(1600, 900, 160, 90, 1280, 720)]
+    [InlineData(1000, 600, 180, 120, 640, 360)]
+    [InlineData(2000, 1000, 360, 140, 1280, 720)]
+    [InlineData(1920, 1080, 0, 0, 1920, 1080)]
+    [InlineData(1001, 601, 180, 121, 640, 360)]
+    // Smaller than the picture: its middle at zoom 1, the area reaching past the screen.
+    [InlineData(320, 240, -160, -60, 640, 360)]
+    [InlineData(7, 5, -317, -177, 640, 360)]
+    public void TheGameAreaIsThePictureAtItsWholeNumberZoom(int w, int h, int x, int y, int gw, int gh)
+    {
+        Assert.Equal((x, y, gw, gh), LetterboxManager.ComputeGameArea(w, h));
+        Screen.SetSize(w, h);
+        Boot();
+        Assert.Equal((x, y, gw, gh), (LetterboxManager.GameAreaX, LetterboxManager.GameAreaY, LetterboxManager.GameAreaWidth, LetterboxManager.GameAreaHeight));
+        Assert.False(LetterboxManager.Instance!.barsActive);
+        Assert.Null(LetterboxManager.DockRoot);
     }
 
     [Fact]
@@ -48,7 +68,7 @@ public class LetterboxManagerTests : IDisposable
         Assert.Equal(LetterboxManager.ObjectName, m.Name);
         Assert.Null(m.SceneObject.Scene);
         Assert.Equal(1, layoutChanges);
-        Assert.Equal((0, 0, 320, 240, 320, 240), (m.gameX, m.gameY, m.gameW, m.gameH, m.appliedWidth, m.appliedHeight));
+        Assert.Equal((-160, -60, 640, 360, 320, 240), (m.gameX, m.gameY, m.gameW, m.gameH, m.appliedWidth, m.appliedHeight));
         Assert.False(m.barsActive);
 
         LetterboxManager.Bootstrap();
@@ -72,9 +92,9 @@ public class LetterboxManagerTests : IDisposable
         Assert.Null(LetterboxManager.DockCanvas);
         Assert.Null(LetterboxManager.DockRoot);
         Assert.Same(m.uiCamera, LetterboxManager.UICamera);
-        Assert.Equal(new Rect(0, 0, 320, 240), m.uiCamera!.pixelRect);
-        Assert.Equal(120, m.uiCamera.orthographicSize);
-        Assert.Equal(new Rect(0, 0, 1, 1), m.barsRenderer!.area);
+        Assert.Equal(new Rect(-160, -60, 640, 360), m.uiCamera!.pixelRect);
+        Assert.Equal(180, m.uiCamera.orthographicSize);
+        Assert.Equal(new Rect(-0.5f, -0.25f, 2, 1.5f), m.barsRenderer!.area);
         Assert.Equal(0, m.barsCamera!.cullingMask);
     }
 
@@ -85,14 +105,14 @@ public class LetterboxManagerTests : IDisposable
         world.Host.Step();
         Assert.Equal(1, layoutChanges);
 
-        Screen.SetSize(640, 360);
+        Screen.SetSize(1600, 900);
         Assert.Equal(1, layoutChanges);
-        Assert.Equal(320, LetterboxManager.GameAreaWidth);
+        Assert.Equal(640, LetterboxManager.GameAreaWidth);
 
         world.Host.Step();
         Assert.Equal(2, layoutChanges);
-        Assert.Equal((640, 360), (LetterboxManager.GameAreaWidth, LetterboxManager.GameAreaHeight));
-        Assert.Equal(new Rect(0, 0, 640, 360), m.dockCamera!.pixelRect);
+        Assert.Equal((160, 90, 1280, 720), (LetterboxManager.GameAreaX, LetterboxManager.GameAreaY, LetterboxManager.GameAreaWidth, LetterboxManager.GameAreaHeight));
+        Assert.Equal(new Rect(0, 0, 1600, 900), m.dockCamera!.pixelRect);
         world.Host.Steps(40);
         Assert.Equal(2, layoutChanges);
 

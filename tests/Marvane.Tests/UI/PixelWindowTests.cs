@@ -353,7 +353,8 @@ public class PixelWindowTests : IDisposable
 
     // ---- pointer ----
 
-    static PointerEventData Pointer(float x, float y) => new(EventSystem.Current!) { Position = new Vector2(x, y) };
+    static PointerEventData Pointer(float x, float y, Vector2? press = null) =>
+        new(EventSystem.Current!) { Position = new Vector2(x, y), PressPosition = press ?? new Vector2(x, y) };
 
     [Fact]
     public void DraggingTheBackgroundMovesTheWindowWithThePointer()
@@ -363,12 +364,14 @@ public class PixelWindowTests : IDisposable
         window.anchoredPosition = new Vector2(20, -30);
         other.ToFront(false);
 
-        window.background.OnBeginDrag(Pointer(30, 200));
+        // Pressed at (30, 200); the drag begins once the pointer is past the threshold.
+        var press = new Vector2(30, 200);
+        window.background.OnBeginDrag(Pointer(40, 200, press));
         Assert.Same(window, stack.visibleWindows[^1]);
-        // 15.5 right and 10 down of where the drag began; the half pixel is snapped away, ties to even.
-        window.background.OnDrag(Pointer(45.5f, 190));
+        // 15.5 right and 10 down of the press; the half pixel is snapped away, ties to even.
+        window.background.OnDrag(Pointer(45.5f, 190, press));
         Assert.Equal(new Vector2(36, -40), window.anchoredPosition);
-        window.background.OnEndDrag(Pointer(45, 190));
+        window.background.OnEndDrag(Pointer(45, 190, press));
     }
 
     [Fact]
@@ -388,8 +391,36 @@ public class PixelWindowTests : IDisposable
         }
         Input.Feed(new InputFrame().Release(MouseButton.Left));
         world.Host.Step();
-        // The drag takes hold where it began, past the threshold at x 50; from there it moved 20.
-        Assert.Equal(new Vector2(40, -30), window.anchoredPosition);
+        // The drag takes hold past the threshold at x 50, but counts from the press: it moved all 30.
+        Assert.Equal(new Vector2(50, -30), window.anchoredPosition);
+    }
+
+    [Theory]
+    // One event past the threshold, then released: the whole movement.
+    [InlineData(new[] { 350f }, 350f)]
+    // A small move that starts no drag, then one jump, then released.
+    [InlineData(new[] { 5f, 355f }, 355f)]
+    // Released in the same frame as the jump.
+    [InlineData(new[] { 5f }, 355f, 355f)]
+    public void AFastDragMovesTheWindowByTheWholePointerMovement(float[] moves, float expected, float releaseAt = float.NaN)
+    {
+        Screen.SetSize(800, 600);
+        var window = Holding(64, 40, canMove: true, "Crate").Show();
+        window.anchoredPosition = new Vector2(20, -30);
+        Input.Feed(new InputFrame().MoveTo(40, 550));
+        world.Host.Step();
+        Input.Feed(new InputFrame().Press(MouseButton.Left));
+        world.Host.Step();
+        foreach (var dx in moves)
+        {
+            Input.Feed(new InputFrame().MoveTo(40 + dx, 550));
+            world.Host.Step();
+        }
+        var release = new InputFrame().Release(MouseButton.Left);
+        if (!float.IsNaN(releaseAt)) release.MoveTo(40 + releaseAt, 550);
+        Input.Feed(release);
+        world.Host.Step();
+        Assert.Equal(new Vector2(20 + expected, -30), window.anchoredPosition);
     }
 
     [Fact]
@@ -471,11 +502,12 @@ public class PixelWindowTests : IDisposable
     [Fact]
     public void PortraitStoreShowsItsInventoryOnlyWithTheWarehouseOpen()
     {
-        LoadPortraitStore();
+        using var store = Marvane.Tests.Store.StoreKit.Load(world.Host, StoreScene.PortraitName);
         var layout = new SceneObject("layout").AddComponent<PortraitShopLayout>();
-        var hub = new SceneObject("hub").AddComponent<MarvaneEntry>();
-        var inventory = Holding(32, 16, canMove: true, "Inventory");
-        hub.invWindow = inventory;
+        var hub = store.Hub;
+        var inventory = hub.invWindow!;
+        // Shown by the start, before there was a portrait layout to hold it back.
+        inventory.Hide();
 
         inventory.Show();
         Assert.False(inventory.IsVisible());

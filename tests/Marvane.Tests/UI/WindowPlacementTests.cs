@@ -144,6 +144,14 @@ public class WindowPlacementTests : IDisposable
         world.Host.Runtime.LoadScene(PortraitShopLayout.StoreScene);
     }
 
+    /// <summary>The real portrait store scene, started, in a fresh world of the portrait size.</summary>
+    Marvane.Tests.Store.StoreKit LoadRealPortraitStore()
+    {
+        world.Dispose();
+        world = new PixelUiWorld(1080, 1920, buildUi: false);
+        return Marvane.Tests.Store.StoreKit.Load(world.Host, StoreScene.PortraitName);
+    }
+
     [Fact]
     public void APlainPortraitWindowDrawsACellFortyEightDesignPixelsWideAndIsCentred()
     {
@@ -178,7 +186,7 @@ public class WindowPlacementTests : IDisposable
     [Fact]
     public void AContentWindowGoesToItsBoxAndTheStoreInventoryIsClampedIntoItsArea()
     {
-        LoadPortraitStore();
+        using var store = LoadRealPortraitStore();
         var bag = new CountingItem();
         ListInventory.In(bag);
         var content = bag.contentWindow!;
@@ -190,7 +198,8 @@ public class WindowPlacementTests : IDisposable
         content.FixBounds();
         Assert.Equal(new Vector2(28, -1284), content.anchoredPosition);
 
-        var hub = new SceneObject("hub").AddComponent<MarvaneEntry>();
+        // The store's warehouse window, should it ever be an item's content window, is placed as an inventory.
+        var hub = store.Hub;
         hub.invWindow = content;
         float scale = content.surfaceRect.LocalScale.X;
         content.anchoredPosition = Vector2.Zero;

@@ -181,29 +181,33 @@ public class WindowsHandlerTests : IDisposable
     [Fact]
     public void PortraitStoreKeepsOneMovablePopupBesideTheStoreInventory()
     {
-        LoadPortraitStore();
-        var windows = new SceneObject("windows").AddComponent<WindowsHandler>();
-        var hub = new SceneObject("hub").AddComponent<MarvaneEntry>();
-        var inventory = Window("inventory");
-        hub.invWindow = inventory;
-        inventory.Show();
+        using var store = Marvane.Tests.Store.StoreKit.Load(host, StoreScene.PortraitName);
+        var windows = WindowsHandler.current!;
+        var hub = store.Hub;
+        var inventory = hub.invWindow!;
+        // Even a store inventory that moves like a popup is spared.
+        inventory.canMove = true;
+        Assert.True(inventory.IsVisible());
         var f = Shown("fixed", movable: false);
         var a = Shown("a");
         var b = Shown("b");
+        var mine = new List<PixelWindow> { inventory, f, a, b };
+        List<PixelWindow> Listed() => windows.visibleWindows.Where(mine.Contains).ToList();
 
         Assert.Equal(["a"], closed);
-        Assert.Equal([inventory, f, b], windows.visibleWindows);
+        Assert.Equal([inventory, f, b], Listed());
 
         inventory.ToFront(false);
         Assert.True(b.IsVisible());
-        Assert.Equal([f, b, inventory], windows.visibleWindows);
+        Assert.Equal([f, b, inventory], Listed());
 
         // A close callback that hides the window being shown keeps it off the list.
         var c = Window("c");
+        mine.Add(c);
         b.closeCallback = () => c.Hide();
         c.Show();
         Assert.False(c.IsVisible());
-        Assert.Equal([f, inventory], windows.visibleWindows);
+        Assert.Equal([f, inventory], Listed());
         Assert.False(WindowsHandler.ContainsWindow(c));
 
         SceneObject.Destroy(hub.SceneObject);

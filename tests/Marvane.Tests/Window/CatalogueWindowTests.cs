@@ -79,9 +79,9 @@ public sealed class CatalogueWindowTests : IDisposable
         Assert.True(catalogue.window.IsVisible());
     }
 
-    static Vector2 On(RichTextElement button) => button.background.surfaceRect.WorldRect.Center;
+    static Vector2 On(CaptionedButtonElement button) => button.buttonNode.surfaceRect.WorldRect.Center;
 
-    void Press(RichTextElement button) => Click(On(button));
+    void Press(CaptionedButtonElement button) => Click(On(button));
 
     string Status => catalogue.statusText;
 

@@ -33,14 +33,31 @@ static class DesktopProgram
     static string DotnetHost =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 
+    /// <summary>The virtual screen's size unless a test needs a larger one.</summary>
+    public const string DefaultScreen = "1280x720";
+
     /// <summary>Runs the program directly (no display needed for option handling).</summary>
     public static Outcome Run(params string[] args) => Start(DotnetHost, [DllPath, .. args], display: null);
 
+    /// <summary>Runs the program directly with extra environment variables.</summary>
+    public static Outcome RunWithEnvironment(IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Start(DotnetHost, [DllPath, .. args], display: null, environment);
+
+    /// <summary>
+    /// Window runs open the engine's start screen unless they name a scene: the program itself opens the store,
+    /// and the start screen's window tests were written for the start screen.
+    /// </summary>
+    static string[] WithScene(string[] args) => args.Contains("--scene") ? args : ["--scene", "start", .. args];
+
     /// <summary>Runs the program on a virtual screen when xvfb-run exists, else on the current display.</summary>
-    public static Outcome RunWindowed(params string[] args)
+    public static Outcome RunWindowed(params string[] args) => RunWindowedOn(DefaultScreen, args);
+
+    /// <summary>As <see cref="RunWindowed"/>, on a virtual screen of the given size ("WxH").</summary>
+    public static Outcome RunWindowedOn(string screen, params string[] args)
     {
+        args = WithScene(args);
         if (WindowFactAttribute.XvfbRun is { } xvfb)
-            return Start(xvfb, ["-a", "-s", "-screen 0 1280x720x24", DotnetHost, DllPath, .. args], display: null);
+            return Start(xvfb, ["-a", "-s", $"-screen 0 {screen}x24", DotnetHost, DllPath, .. args], display: null);
         if (WindowFactAttribute.IsCi)
             throw new InvalidOperationException("CI must run the window test, but xvfb-run is missing (.ci/run installs it)");
         return Start(DotnetHost, [DllPath, .. args], display: Environment.GetEnvironmentVariable("DISPLAY"));
@@ -53,7 +70,10 @@ static class DesktopProgram
     /// release that both fall between two of its frames), key NAME (a held key) and finish (stop the game,
     /// print its output).
     /// </summary>
-    public static Outcome RunDriven(string steps, params string[] args) => RunScript(DrivenPrelude + steps, args);
+    public static Outcome RunDriven(string steps, params string[] args) => RunScriptOn(DefaultScreen, DrivenPrelude + steps, args);
+
+    /// <summary>As <see cref="RunDriven"/>, on a virtual screen of the given size ("WxH").</summary>
+    public static Outcome RunDrivenOn(string screen, string steps, params string[] args) => RunScriptOn(screen, DrivenPrelude + steps, args);
 
     const string DrivenPrelude = """
         set -u
@@ -78,17 +98,20 @@ static class DesktopProgram
     /// Runs a bash script on a virtual screen (or the current display without xvfb-run). The script
     /// gets the command that starts the program as its arguments ("$@"), to run as it sees fit.
     /// </summary>
-    public static Outcome RunScript(string script, params string[] args)
+    public static Outcome RunScript(string script, params string[] args) => RunScriptOn(DefaultScreen, script, args);
+
+    static Outcome RunScriptOn(string screen, string script, string[] args)
     {
+        args = WithScene(args);
         string[] command = ["bash", "-c", script, "bash", DotnetHost, DllPath, .. args];
         if (WindowFactAttribute.XvfbRun is { } xvfb)
-            return Start(xvfb, ["-a", "-s", "-screen 0 1280x720x24", .. command], display: null);
+            return Start(xvfb, ["-a", "-s", $"-screen 0 {screen}x24", .. command], display: null);
         if (WindowFactAttribute.IsCi)
             throw new InvalidOperationException("CI must run the window test, but xvfb-run is missing (.ci/run installs it)");
         return Start(command[0], command[1..], display: Environment.GetEnvironmentVariable("DISPLAY"));
     }
 
-    static Outcome Start(string file, string[] args, string? display)
+    static Outcome Start(string file, string[] args, string? display, IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo(file)
         {
@@ -104,6 +127,8 @@ static class DesktopProgram
         }
         // The child must not pick up a data folder from the test machine.
         psi.Environment.Remove("MARVANE_DATA_DIR");
+        if (environment != null)
+            foreach (var (key, value) in environment) psi.Environment[key] = value;
 
         using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {file}");
         var stdout = p.StandardOutput.ReadToEndAsync();

@@ -165,12 +165,6 @@ public sealed class StartSceneTests : IDisposable
     {
         ClickLogger.Enable();
         Console.SetOut(stdout);
-        // The frames (and the control panel's controls and the pixel windows' nodes) take clicks and get one logger each;
-        // their images and the labels, which take none, get no logger of their own.
-        var logged = SceneObject.FindAll<ClickLogger>(includeInactive: true).Select(l => l.SceneObject).ToList();
-        Assert.Subset(logged.Select(o => o.Name).ToHashSet(), StartScene.Pictures.Select(p => p.Name).ToHashSet());
-        Assert.Equal(logged.Count, logged.Distinct().Count());
-        Assert.All(logged, o => Assert.Contains(o.Components, c => c is IPointerClickHandler and not ClickLogger));
 
         PointAt(StartLayout.FrameCentre(2));
         Frame(new InputFrame().Press(MouseButton.Left));
@@ -180,11 +174,17 @@ public sealed class StartSceneTests : IDisposable
         Frame(new InputFrame().Press(MouseButton.Left));
         PointAt(StartLayout.FrameCentre(1));
         Frame(new InputFrame().Release(MouseButton.Left));
-        // A click on nothing in particular: the sky under the cat's window.
-        PointAt(new Vector2(250, 0));
+        // A click on nothing in particular: the sky left of the title.
+        PointAt(new Vector2(-100, 130));
         Frame(new InputFrame().Press(MouseButton.Left).Release(MouseButton.Left));
+        // A frame dragged and let go over itself: a drag, not a click.
+        PointAt(StartLayout.FrameCentre(1));
+        Frame(new InputFrame().Press(MouseButton.Left));
+        PointAt(StartLayout.FrameCentre(1) + new Vector2(20, 0));
+        Frame(new InputFrame().Release(MouseButton.Left));
 
-        Assert.Equal(["clicked Card frame"], stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Equal(["clicked Card frame", "dragged Paper frame"],
+            stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
     }
 
     [Fact]

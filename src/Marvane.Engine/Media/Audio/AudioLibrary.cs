@@ -14,6 +14,9 @@ public static class AudioLibrary
     public const string AmbienceFolder = "Audio/ambience/";
 
     static readonly object gate = new();
+    // Held while the synth data is read, so a caller on another thread waits for it instead of
+    // finding the library empty.
+    static readonly object loadGate = new();
     static readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
     static readonly Dictionary<string, Func<AudioClip>> unrendered = new(StringComparer.Ordinal);
     static bool builtInLoaded;
@@ -84,6 +87,27 @@ public static class AudioLibrary
         foreach (var p in Paths) TryGet(p, out _);
     }
 
+    /// <summary>
+    /// Renders every synthesised clip on a background thread, so start-up need not wait for it. A clip
+    /// asked for before its turn is made on the spot; synthesis is deterministic, so either way it is
+    /// the same sound.
+    /// </summary>
+    public static Thread RenderAllInBackground()
+    {
+        var thread = new Thread(() =>
+        {
+            try { RenderAll(); }
+            catch (Exception e) { Log.Exception(e); }
+        })
+        {
+            Name = "Sound synthesis",
+            IsBackground = true,
+            Priority = ThreadPriority.BelowNormal,
+        };
+        thread.Start();
+        return thread;
+    }
+
     /// <summary>Forgets every clip; the built-in ones are read again on next use.</summary>
     public static void Clear()
     {
@@ -99,10 +123,17 @@ public static class AudioLibrary
     static void EnsureBuiltIn()
     {
         lock (gate)
-        {
             if (builtInLoaded) return;
-            builtInLoaded = true;
+        lock (loadGate)
+        {
+            lock (gate)
+                if (builtInLoaded) return;
+            LoadBuiltIn();
         }
+    }
+
+    static void LoadBuiltIn()
+    {
         var found = new Dictionary<string, Func<AudioClip>>(StringComparer.Ordinal);
         if (Resources.TryLoadText(SfxResource, out var sfxJson))
         {
@@ -130,6 +161,7 @@ public static class AudioLibrary
         {
             foreach (var (path, render) in found)
                 if (!clips.ContainsKey(path)) unrendered.TryAdd(path, render);
+            builtInLoaded = true;
         }
     }
 }

@@ -200,6 +200,35 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         return list[((i + Math.Sign(step)) % list.Count + list.Count) % list.Count].s;
     }
 
+    /// <summary>
+    /// With nothing selected: the first (step 1) or last (step −1) control in hierarchy order on the
+    /// front-most root canvas that has one, or null. Tab starts from here after a click on nothing.
+    /// </summary>
+    public static Selectable? FindFirstInTabOrder(int step)
+    {
+        Canvas? front = null;
+        foreach (var s in live.Value)
+        {
+            if (!s.IsActiveAndEnabled || !s.IsInteractable()) continue;
+            var root = s.SceneObject.GetComponentInParent<Canvas>()?.RootCanvas;
+            if (root != null && (front == null || Canvas.DrawOrder(root, front) > 0)) front = root;
+        }
+        if (front == null) return null;
+        Selectable? best = null;
+        List<int>? bestPath = null;
+        foreach (var s in live.Value)
+        {
+            if (!s.IsActiveAndEnabled || !s.IsInteractable() || s.SceneObject.GetComponentInParent<Canvas>()?.RootCanvas != front) continue;
+            var path = PathOf(s.Transform);
+            if (bestPath == null || Math.Sign(ComparePaths(path, bestPath)) == -Math.Sign(step))
+            {
+                best = s;
+                bestPath = path;
+            }
+        }
+        return best;
+    }
+
     static List<int> PathOf(Transform t)
     {
         var path = new List<int>();

@@ -100,6 +100,7 @@ public sealed class WidgetShowcase
 
         var sliderRow = Row(left, 10);
         var slider = WidgetFactory.CreateSlider(sliderRow, 0, 100, 40, wholeNumbers: true, s);
+        slider.SceneObject.Name = "Pressure"; // a slider has no caption to go by
         var sliderStatus = Status(sliderRow, "pressure 40", s);
         slider.OnValueChanged.AddListener(v => sliderStatus.Content = $"pressure {v:0}");
 

@@ -131,8 +131,7 @@ public class GridPixelElement : PixelElement, GraphNodeStorage
     /// <summary>Empty cells and hidden buttons take part in layout as empty.</summary>
     bool IsVisible(int i) => childElements[i] is { } e && !IsHiddenButton(e);
 
-    /// <summary>Buttons that hide themselves come with the selectable elements; nothing else hides.</summary>
-    static bool IsHiddenButton(PixelElement element) => false;
+    static bool IsHiddenButton(PixelElement element) => element is ButtonElement { isHidden: true };
 
     // ---- layout ----
 

@@ -3,7 +3,7 @@ using Marvane.Engine;
 
 namespace Marvane;
 
-// Where windows go: kept inside the canvas, beside the pointer, centred, fitted to the portrait frame.
+// Where windows go: kept inside the game area, beside the pointer, centred, fitted to the portrait frame.
 public partial class PixelWindow
 {
     /// <summary>Docked windows; the letterbox offers no dock, so it stays empty.</summary>
@@ -34,63 +34,69 @@ public partial class PixelWindow
     }
 
     /// <summary>
-    /// The bounds canvas's bottom-right corner in the root node's parent space as (a, b): a the largest x,
-    /// b the largest depth below the parent's top-left corner.
+    /// The game area (the letterbox's picture at its whole-number zoom, or the whole canvas without a
+    /// letterbox manager) in the root node's parent space: (x0, y0) its top-left corner, (a, b) its bottom-right
+    /// corner as the largest x and the largest depth below the parent's top-left corner. With the window
+    /// root laid over the game area, (x0, y0) is (0, 0).
     /// </summary>
-    (float a, float b) CanvasExtent()
+    (float x0, float y0, float a, float b) AreaExtent()
     {
-        var canvas = GetBoundsCanvas();
-        var rect = canvas != null ? canvas.PixelRect : new Rect(0, 0, Screen.Width, Screen.Height);
-        var corner = InParentSpace(new Vector2(rect.XMax, rect.YMin));
-        return (corner.X, -corner.Y);
+        var area = GameAreaRect();
+        var topLeft = InParentSpace(new Vector2(area.XMin, area.YMax));
+        var corner = InParentSpace(new Vector2(area.XMax, area.YMin));
+        return (topLeft.X, topLeft.Y, corner.X, -corner.Y);
     }
+
+    /// <summary>The game area in screen pixels, y up.</summary>
+    static Rect GameAreaRect() =>
+        new(LetterboxManager.GameAreaX, LetterboxManager.GameAreaY, LetterboxManager.GameAreaWidth, LetterboxManager.GameAreaHeight);
 
     Vector2 FrameSize => outsideBorder.surfaceRect.SizeDelta;
 
-    /// <summary>Sizes beyond the canvas are cut to it without a layout, so the child keeps its size until the next one.</summary>
-    void LimitToCanvas(float a, float b)
+    /// <summary>Sizes beyond the game area are cut to it without a layout, so the child keeps its size until the next one.</summary>
+    void LimitToArea(float x0, float y0, float a, float b)
     {
-        if (heightPixels > b) heightPixels = (int)b;
-        if (widthPixels > a) widthPixels = (int)a;
+        if (heightPixels > b + y0) heightPixels = (int)(b + y0);
+        if (widthPixels > a - x0) widthPixels = (int)(a - x0);
     }
 
-    /// <summary>Keeps the window inside its canvas; in the portrait store the fit places it instead.</summary>
+    /// <summary>Keeps the window inside the game area; in the portrait store the fit places it instead.</summary>
     public void FixBounds()
     {
         if (FitPortraitBounds()) return;
-        var (a, b) = CanvasExtent();
-        LimitToCanvas(a, b);
+        var (x0, y0, a, b) = AreaExtent();
+        LimitToArea(x0, y0, a, b);
         var (fw, fh) = (FrameSize.X, FrameSize.Y);
         var p = anchoredPosition;
-        float x = p.X < 0 ? 0 : Math.Min(p.X, a - fw);
-        float y = p.Y > 0 ? 0 : -Math.Min(-p.Y, b - fh);
+        float x = p.X < x0 ? x0 : Math.Min(p.X, a - fw);
+        float y = p.Y > y0 ? y0 : -Math.Min(-p.Y, b - fh);
         anchoredPosition = new Vector2(x, y);
     }
 
     /// <summary>
-    /// A window placed at the pointer (plus <paramref name="worldTranslation"/>) that would leave the canvas
-    /// goes to the other side of the pointer: above it at the bottom, left of it at the right edge.
+    /// A window placed at the pointer (plus <paramref name="worldTranslation"/>) that would leave the game
+    /// area goes to the other side of the pointer: above it at the bottom, left of it at the right edge.
     /// </summary>
     public void FixTooltipBounds(Vector2 worldTranslation)
     {
-        var (a, b) = CanvasExtent();
-        LimitToCanvas(a, b);
+        var (x0, y0, a, b) = AreaExtent();
+        LimitToArea(x0, y0, a, b);
         var (fw, fh) = (FrameSize.X, FrameSize.Y);
         var p = anchoredPosition;
         float x = p.X, y = p.Y;
-        if (fh - y > b) y = Math.Min(0, 2 * worldTranslation.Y + fh + y);
+        if (fh - y > b) y = Math.Min(y0, 2 * worldTranslation.Y + fh + y);
         if (x + fw > a) x -= 2 * worldTranslation.X + fw;
         anchoredPosition = new Vector2(x, y);
     }
 
-    /// <summary>Centres the frame in the canvas; a movable window in the portrait store is placed by the fit.</summary>
+    /// <summary>Centres the frame in the game area; a movable window in the portrait store is placed by the fit.</summary>
     public PixelWindow Center()
     {
         RefreshInventoryLayout();
         if (PortraitShopLayout.IsScene && FitPortraitBounds()) return this;
-        var (a, b) = CanvasExtent();
+        var (x0, y0, a, b) = AreaExtent();
         var (fw, fh) = (FrameSize.X, FrameSize.Y);
-        anchoredPosition = new Vector2((int)((a - fw) / 2), -(int)((b - fh) / 2));
+        anchoredPosition = new Vector2(x0 + (int)((a - x0 - fw) / 2), y0 - (int)((b + y0 - fh) / 2));
         return this;
     }
 

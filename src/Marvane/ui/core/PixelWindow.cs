@@ -207,6 +207,11 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
 
     public List<GraphNodeStorage> children => child == null ? new() : new() { child };
 
+    public void EnqueueChildren(Queue<GraphNodeStorage> queue)
+    {
+        if (child != null) queue.Enqueue(child);
+    }
+
     bool HasTitleBar => canMove || hasTitle;
 
     int TopInset => yPadding + (HasTitleBar ? yPadding + titleHeight : 0);
@@ -609,8 +614,10 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
         events.mouseBeginDragFunc.Add(e =>
         {
             if (InPortraitStore) return false;
+            // From the press, not from where the drag threshold was passed: the window keeps the
+            // offset the pointer took on it, so it ends where the pointer puts it, however fast.
             dragStartPosition = surfaceRect.AnchoredPosition;
-            dragStartPointer = InParentSpace(e.Position);
+            dragStartPointer = InParentSpace(e.PressPosition);
             ToFront(false);
             return true;
         });
@@ -697,18 +704,20 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
         });
     }
 
-    /// <summary>The pointer holds the handle by its centre; it is kept half a handle inside the canvas's right and bottom edges.</summary>
+    /// <summary>The pointer holds the handle by its centre; it is kept half a handle inside the game area's right and bottom edges.</summary>
     void ResizeTo(Vector2 pointer)
     {
         var handleSize = bottomResizeButton.surfaceRect.SizeDelta;
         var centre = new Vector2(handleSize.X / 2, -handleSize.Y / 2);
         var windowParent = surfaceRect.Parent;
+        // Half a handle in screen pixels: its centre mapped through the window's parent, from the parent's corner.
         var o = windowParent == null ? new Vector3(centre, 0) : windowParent.TransformPoint(new Vector3(centre, 0));
-        var canvas = RenderHandler.current?.windowUICanvas;
-        var pixels = canvas != null ? canvas.PixelRect : new Rect(0, 0, Screen.Width, Screen.Height);
-        float right = pixels.XMax, top = pixels.YMax;
-        float x = Math.Clamp(pointer.X, 0, Math.Max(0, right - o.X));
-        float y = Math.Clamp(pointer.Y, Math.Min(top, top - o.Y), top);
+        var origin = windowParent == null ? Vector3.Zero : windowParent.TransformPoint(Vector3.Zero);
+        var half = new Vector2(o.X - origin.X, o.Y - origin.Y);
+        var area = GameAreaRect();
+        float left = area.XMin, right = area.XMax, bottom = area.YMin, top = area.YMax;
+        float x = Math.Clamp(pointer.X, left, Math.Max(left, right - half.X));
+        float y = Math.Clamp(pointer.Y, Math.Min(top, bottom - half.Y), top);
         var p = surfaceRect.InverseTransformPoint(new Vector3(x, y, 0));
         widthPixels = Math.Max(0, (int)(centre.X + p.X));
         heightPixels = Math.Max(0, (int)(-p.Y - centre.Y));

@@ -124,6 +124,47 @@ public class RenderHandler : Behaviour
 
         borderOutsideTopRounded = LoadFromAtlas("Window/elements_outer", "border_outside_top_rounded");
         borderOutsideTopRoundedCrop = LoadFromAtlas("Window/elements_outer", "border_outside_top_rounded_crop");
+
+        FitToGameArea();
+        LetterboxManager.LayoutChanged += FitToGameArea;
+        followsGameArea = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (followsGameArea) LetterboxManager.LayoutChanged -= FitToGameArea;
+        followsGameArea = false;
+    }
+
+    [NotCopied] bool followsGameArea;
+
+    /// <summary>
+    /// Lays the window, overlay and temporary roots over the game area (the whole canvas without a
+    /// letterbox), so a node's anchored position counts from the game area's top-left corner: a window
+    /// sits over the same spot of the scene at every screen size, and placement keeps to the same area.
+    /// The anchors are fractions of the screen, so the fit holds whatever the canvas's scale.
+    /// </summary>
+    public void FitToGameArea()
+    {
+        if (IsDestroyed) return;
+        var (min, max) = GameAreaAnchors();
+        foreach (var holder in new[] { windowRootObject, overlayRootObject, tempRootObject })
+        {
+            if (holder is not { IsDestroyed: false } || holder.Transform is not RectTransform rt) continue;
+            if (rt.AnchorMin == min && rt.AnchorMax == max && rt.SizeDelta == Vector2.Zero && rt.AnchoredPosition == Vector2.Zero) continue;
+            rt.AnchorMin = min;
+            rt.AnchorMax = max;
+            rt.SizeDelta = Vector2.Zero;
+            rt.AnchoredPosition = Vector2.Zero;
+        }
+    }
+
+    /// <summary>The game area as anchors on the screen-covering canvas: (0, 0) to (1, 1) without a letterbox.</summary>
+    static (Vector2 Min, Vector2 Max) GameAreaAnchors()
+    {
+        if (LetterboxManager.Instance is not { appliedWidth: > 0, appliedHeight: > 0 } m) return (Vector2.Zero, Vector2.One);
+        float w = m.appliedWidth, h = m.appliedHeight;
+        return (new Vector2(m.gameX / w, m.gameY / h), new Vector2((m.gameX + m.gameW) / w, (m.gameY + m.gameH) / h));
     }
 
     static TreeNodeRender RootNode(SceneObject? holder, string field)

@@ -4,11 +4,13 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// Owns the game area, the part of the screen the game is drawn in, for tooltips, windows and drag panels.
-/// Here the game area is always the whole screen, so the bars layout never comes into force: its cameras
-/// and dock canvas are made but stay switched off and the dock answers none. What it does do: report the
-/// game area, apply it again (raising <see cref="LayoutChanged"/>) on every scene load, screen-size change
-/// or <see cref="Refresh"/>, empty the dock root at each scene load, and run actions deferred to the next frame.
+/// Owns the game area, the part of the screen the game is drawn in, for the pixel UI's canvas, tooltips,
+/// windows and drag panels: the picture of <see cref="PixelArtFrame"/>, scaled by a whole number and centred,
+/// so the pixel UI sits over the same spot of the scene at every window size. What lies around it is more
+/// of the scene, never bars, so the bars layout never comes into force: its cameras and dock canvas are made
+/// but stay switched off and the dock answers none. What it does do: report the game area, apply it again
+/// (raising <see cref="LayoutChanged"/>) on every scene load, screen-size change or <see cref="Refresh"/>,
+/// empty the dock root at each scene load, and run actions deferred to the next frame.
 /// </summary>
 public class LetterboxManager : Behaviour
 {
@@ -60,13 +62,13 @@ public class LetterboxManager : Behaviour
 
     public static LetterboxCamera? UICamera => Instance?.uiCamera;
 
-    /// <summary>The dock canvas while the bars layout is in force; never, with the game area on the whole screen.</summary>
+    /// <summary>The dock canvas while the bars layout is in force; never, as the scene fills the screen around the game area.</summary>
     public static Canvas? DockCanvas => Instance is { barsActive: true } m ? m.dockCanvas : null;
 
     public static RectTransform? DockRoot => Instance is { barsActive: true } m ? m.dockRoot : null;
 
-    /// <summary>The game area for a screen of w by h pixels.</summary>
-    public static (int X, int Y, int Width, int Height) ComputeGameArea(int w, int h) => (0, 0, w, h);
+    /// <summary>The game area for a screen of w by h pixels, from its bottom-left corner, y up.</summary>
+    public static (int X, int Y, int Width, int Height) ComputeGameArea(int w, int h) => PixelArtFrame.For(w, h);
 
     /// <summary>Applies the game area again now, when there is a manager.</summary>
     public static void Refresh() => Instance?.Apply();
@@ -194,8 +196,8 @@ public class LetterboxManager : Behaviour
     }
 
     /// <summary>
-    /// Keeps the scene's other cameras and root canvases in step with the game area. With the area on the
-    /// whole screen no camera size or canvas mode needs changing, so there is nothing to do.
+    /// Keeps the scene's other cameras and root canvases in step with the game area. The world and the
+    /// canvases already draw the picture centred at the whole-number zoom, so there is nothing to do.
     /// </summary>
     void Sweep() { }
 
@@ -283,8 +285,8 @@ public class LetterboxCamera : Behaviour
 }
 
 /// <summary>
-/// The bars around a game area smaller than the screen, on the bars camera. It draws nothing while the
-/// area covers the whole screen, which is always.
+/// The bars around a game area smaller than the screen, on the bars camera. The scene itself fills the
+/// screen around the game area, so the bars layout never comes into force and they never draw.
 /// </summary>
 public class LetterboxBars : Behaviour
 {

@@ -93,6 +93,22 @@ public class SynthTests
     }
 
     [Fact]
+    public void SoundsMadeInTheBackgroundAreTheSameAndOneAskedForMeanwhileIsThereAtOnce()
+    {
+        AudioLibrary.Clear();
+        var expected = AudioLibrary.Paths.ToDictionary(p => p, p => AudioLibrary.Get(p).Samples.ToArray());
+
+        AudioLibrary.Clear();
+        var worker = AudioLibrary.RenderAllInBackground();
+        // Asked for while the background is still at it, even before the library is read: never missing.
+        Assert.True(AudioLibrary.TryGet("Audio/sfx/coin", out var coin));
+        Assert.Equal(expected["Audio/sfx/coin"], coin.Samples.ToArray());
+        Assert.True(worker.Join(TimeSpan.FromSeconds(30)));
+        foreach (var (path, samples) in expected)
+            Assert.Equal(samples, AudioLibrary.Get(path).Samples.ToArray());
+    }
+
+    [Fact]
     public void LibraryLookupsAndRegistration()
     {
         Assert.False(AudioLibrary.TryGet("Audio/sfx/nope", out _));

@@ -125,10 +125,12 @@ public class EventSystemTests
         Frame(new InputFrame().Press(MouseButton.Left));
         Frame(new InputFrame().Press(MouseButton.Middle));
         Frame(new InputFrame().Release(MouseButton.Left));
+        // Moved away with the middle button held and released in one frame: that was a drag, and it ends
+        // there with no click.
         Frame(At(300, 300).Release(MouseButton.Middle));
         Assert.Equal([
             "A:down Left", "A:potential drag", "A:down Middle", "A:potential drag",
-            "A:up", "A:click Left", "A:exit", "A:up",
+            "A:up", "A:click Left", "A:exit", "A:begin drag", "A:drag 250", "A:up", "A:end drag",
         ], Recorder.Journal);
     }
 

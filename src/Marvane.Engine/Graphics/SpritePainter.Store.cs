@@ -1,0 +1,294 @@
+namespace Marvane.Engine;
+
+// The store's fixtures and scenery: the trash can, the drain, the tap, the dossier, the cassette deck, the
+// pouch and backpack the player carries outside, and the wall, pipes and back wall behind the windows.
+public static partial class SpritePainter
+{
+    /// <summary>Kinds that are scenery rather than items: their cells are not filled in to make a shape.</summary>
+    static readonly HashSet<string> SceneryKinds = ["panel", "icon", "flat", "wall", "tiled_wall", "pipe", "pipe_live", "backdrop"];
+
+    /// <summary>Wear: a few darker pixels scattered over one material, different for every sprite.</summary>
+    static void Scuffs(PaintJob j, byte material)
+    {
+        var c = j.Canvas;
+        int count = Math.Max(4, j.W * j.H / 80);
+        for (int k = 0; k < count; k++)
+        {
+            int x = j.Rng.Range(0, Math.Max(1, j.W)), y = j.Rng.Range(0, Math.Max(1, j.H));
+            if (c.At(x, y) == material) c.Apply(Op.Shade, x, y, 0, -1);
+        }
+    }
+
+    /// <summary>A ribbed metal bin with its lid on.</summary>
+    static void PaintBin(PaintJob j)
+    {
+        var c = j.Canvas;
+        int W = j.W, H = j.H;
+        int lid = Math.Max(4, H / 10);
+        c.Rect(Op.Set, W / 2 - 3, lid - 3, 6, 2, M.Metal, 1);
+        c.Rect(Op.Set, W / 2 - 3, lid - 2, 1, 2, M.Metal);
+        c.Rect(Op.Set, W / 2 + 2, lid - 2, 1, 2, M.Metal);
+        int bodyTop = lid + 3;
+        // The body narrows a little towards the floor.
+        c.Shape(Op.Set, (x, y) =>
+        {
+            if (y < bodyTop || y > H - 2) return false;
+            int inset = 2 + (y - bodyTop) * 2 / Math.Max(1, H - bodyTop);
+            return x >= inset && x <= W - 1 - inset;
+        }, M.Body);
+        c.RoundRect(Op.Set, 1, lid - 1, W - 2, 4, 1, M.Second, 1);
+        c.Rect(Op.Shade, 2, lid + 2, W - 4, 1, 0, -2);
+        for (int x = 6; x < W - 6; x += 5)
+        {
+            c.Rect(Op.Shade, x, bodyTop + 3, 1, H - bodyTop - 8, 0, -1);
+            c.Rect(Op.Shade, x + 1, bodyTop + 3, 1, H - bodyTop - 8, 0, 1);
+        }
+        c.Rect(Op.Over, 3, H - 6, W - 6, 2, M.Metal, -1);
+        // A paper notice on the front.
+        int lx = W / 2 - 5, ly = bodyTop + (H - bodyTop) / 3;
+        c.Rect(Op.Over, lx, ly, 10, 7, M.Paper);
+        TextLine(j, lx + 1, ly + 2, 8, M.Ink);
+        TextLine(j, lx + 1, ly + 4, 6, M.Ink);
+    }
+
+    /// <summary>A floor drain: a rimmed grate over a dark hole.</summary>
+    static void PaintDrain(PaintJob j)
+    {
+        var c = j.Canvas;
+        int W = j.W, H = j.H;
+        c.RoundRect(Op.Set, 1, 2, W - 2, H - 3, 2, M.Body);
+        c.RoundRect(Op.Over, 4, 4, W - 8, H - 7, 1, M.Dark);
+        // Wide bars with narrow slots between: the grate is mostly metal.
+        for (int x = 5; x < W - 5; x += 3) c.Rect(Op.Over, x, 4, 2, H - 7, M.Metal, 1);
+        c.Rect(Op.Shade, 4, H - 4, W - 8, 1, 0, 1);
+        Rivet(c, 2, 3);
+        Rivet(c, W - 3, 3);
+        Scuffs(j, M.Body);
+    }
+
+    /// <summary>
+    /// A wall tap: a back plate on the wall, the valve with its handle and a spout; running, it pours a stream of
+    /// water into a puddle.
+    /// </summary>
+    static void PaintFaucet(PaintJob j, bool running)
+    {
+        var c = j.Canvas;
+        int W = j.W, H = j.H;
+        int plate = Math.Max(4, W * 9 / 32);
+        c.RoundRect(Op.Set, 1, 2, plate, H - 4, 1, M.Metal);
+        c.Rect(Op.Shade, 2, 3, 1, H - 6, 0, 1);
+        Rivet(c, plate / 2 + 1, 4);
+        Rivet(c, plate / 2 + 1, H - 6);
+        int pipeY = H * 9 / 32, pipeH = Math.Max(3, H * 5 / 32);
+        c.Rect(Op.Set, plate, pipeY, W / 2, pipeH, M.Body);
+        int vx = W * 12 / 32, vw = W * 10 / 32;
+        c.RoundRect(Op.Set, vx, pipeY - 3, vw, pipeH + 6, 2, M.Body, 1);
+        int hx = vx + vw / 2;
+        c.Rect(Op.Set, hx - 1, pipeY - 6, 2, 3, M.Metal);
+        c.RoundRect(Op.Set, vx - 1, pipeY - 8, vw + 2, 3, 1, running ? M.GreenLamp : M.RedLamp, 1);
+        int sx = vx + vw, sw = Math.Max(4, W * 6 / 32);
+        c.Rect(Op.Set, sx, pipeY, sw, pipeH, M.Body);
+        int dropX = sx + sw - 4, spoutBottom = pipeY + pipeH + Math.Max(2, H * 2 / 32);
+        c.Rect(Op.Set, dropX, pipeY, 4, spoutBottom - pipeY, M.Body);
+        c.Rect(Op.Set, dropX, spoutBottom, 4, 2, M.Dark);
+        // The sink ledge under the tap.
+        c.Rect(Op.Set, plate, H - 6, W - plate - 1, 3, M.Metal, -1);
+        if (running)
+        {
+            // Wide enough that the water shows inside its outline.
+            c.Rect(Op.Set, dropX, spoutBottom + 2, 4, H - 8 - spoutBottom, M.Water, 1);
+            c.Rect(Op.Set, dropX - 3, H - 8, 10, 2, M.Water);
+            c.Rect(Op.Set, dropX - 5, H - 11, 2, 2, M.Water, 1);
+        }
+        else
+        {
+            // The dry tap has left a rust stain on the ledge.
+            c.Rect(Op.Over, dropX, H - 6, 4, 1, M.Soil);
+        }
+        Scuffs(j, M.Body);
+    }
+
+    /// <summary>A closed document folder with its tab, a label and a snap.</summary>
+    static void PaintFolder(PaintJob j)
+    {
+        var c = j.Canvas;
+        int W = j.W, H = j.H;
+        c.RoundRect(Op.Set, 3, 2, W * 3 / 8, 5, 1, M.Second);
+        c.RoundRect(Op.Set, 1, 5, W - 2, H - 7, 1, M.Second, -1);
+        c.RoundRect(Op.Set, 1, 8, W - 2, H - 10, 1, M.Body);
+        c.Rect(Op.Shade, 2, 9, W - 4, 1, 0, 1);
+        int lx = 5, ly = 12, lw = W - 10;
+        c.Rect(Op.Over, lx, ly, lw, 7, M.Paper);
+        TextLine(j, lx + 2, ly + 2, lw - 4, M.Ink);
+        TextLine(j, lx + 2, ly + 4, lw - 8, M.Ink);
+        c.Rect(Op.Over, W / 2 - 2, H - 8, 4, 3, M.Metal, 1);
+    }
+
+    /// <summary>A cassette deck with a carrying handle, two speakers and the tape window between them.</summary>
+    static void PaintDeck(PaintJob j)
+    {
+        var c = j.Canvas;
+        int W = j.W, H = j.H;
+        int top = Math.Max(6, H / 5);
+        c.Rect(Op.Set, 10, 2, W - 20, 2, M.Metal, 1);
+        c.Rect(Op.Set, 10, 2, 2, top - 1, M.Metal);
+        c.Rect(Op.Set, W - 12, 2, 2, top - 1, M.Metal);
+        c.RoundRect(Op.Set, 1, top, W - 2, H - top - 2, 2, M.Body);
+        c.Rect(Op.Set, 4, H - 2, 4, 1, M.Dark);
+        c.Rect(Op.Set, W - 8, H - 2, 4, 1, M.Dark);
+        for (int i = 0; i < 4; i++) c.Rect(Op.Over, W / 2 - 8 + i * 4, top + 1, 3, 2, i == 0 ? M.RedLamp : M.Metal, 1);
+        float r = (H - top - 7) / 2f;
+        float cy = top + 4 + r;
+        foreach (float cx in new[] { 3 + r, W - 4 - r })
+        {
+            c.Ellipse(Op.Over, cx, cy, r, r, M.Metal, -1);
+            c.Ellipse(Op.Over, cx, cy, r - 1.5f, r - 1.5f, M.Dark);
+            c.Ellipse(Op.Over, cx, cy, Math.Max(1, r / 3), Math.Max(1, r / 3), M.Metal, 1);
+        }
+        int wx = W / 2 - 7, wy = top + 5;
+        c.Rect(Op.Over, wx, wy, 14, H - wy - 5, M.Screen);
+        c.Rect(Op.Over, wx + 2, wy + 1, 10, 3, M.Paper);
+        c.Rect(Op.Over, wx + 3, wy + 5, 2, 2, M.Dark);
+        c.Rect(Op.Over, wx + 9, wy + 5, 2, 2, M.Dark);
+        Scuffs(j, M.Body);
+    }
+
+    /// <summary>A drawstring pouch: a round body, a gathered neck tied with a cord, and a frilled top.</summary>
+    static void PaintPouch(PaintJob j)
+    {
+        var c = j.Canvas;
+        int W = j.W, H = j.H;
+        float cx = W / 2f;
+        c.Ellipse(Op.Set, cx, H * 0.64f, W * 0.42f, H * 0.33f, M.Body);
+        int neckTop = Math.Max(1, H * 5 / 32), neckBottom = H * 11 / 32;
+        int half = Math.Max(1, W / 10);
+        c.Rect(Op.Set, (int)cx - half, neckTop + 2, 2 * half, neckBottom - neckTop, M.Body, -1);
+        // The frill above the cord.
+        c.Shape(Op.Set, (x, y) => y >= neckTop - 1 && y < neckTop + 3 && MathF.Abs(x + 0.5f - cx) <= half + 3 - (y - neckTop + 1), M.Body, 1);
+        int cord = neckBottom - 1;
+        c.Rect(Op.Set, (int)cx - half - 1, cord, 2 * half + 2, 2, M.Second);
+        c.Line(Op.Set, (int)cx + half, cord + 1, (int)cx + half + 3, cord + 6, M.Second);
+        c.Line(Op.Set, (int)cx + half - 1, cord + 2, (int)cx + half, cord + 7, M.Second);
+        // Folds fanning out from the neck, and a stitched patch.
+        c.Line(Op.Shade, (int)cx - 2, cord + 3, (int)(cx - W * 0.2f), (int)(H * 0.7f), 0, -1);
+        c.Line(Op.Shade, (int)cx + 1, cord + 3, (int)(cx + W * 0.12f), (int)(H * 0.75f), 0, -1);
+        int px = (int)(cx - W * 0.25f), py = (int)(H * 0.62f);
+        c.Rect(Op.Over, px, py, Math.Max(2, W / 5), Math.Max(2, H / 6), M.Second, 1);
+        c.Rect(Op.Shade, (int)(cx - W * 0.3f), (int)(H * 0.45f), 1, (int)(H * 0.12f), 0, 2);
+        Scuffs(j, M.Body);
+    }
+
+    /// <summary>A small backpack: flap, front pocket with a buckle, side straps and a grab loop.</summary>
+    static void PaintBackpack(PaintJob j)
+    {
+        var c = j.Canvas;
+        int W = j.W, H = j.H;
+        c.Rect(Op.Set, W / 2 - 4, 2, 8, 2, M.Second);
+        c.Rect(Op.Set, W / 2 - 4, 2, 2, 5, M.Second);
+        c.Rect(Op.Set, W / 2 + 2, 2, 2, 5, M.Second);
+        c.RoundRect(Op.Set, 6, 6, W - 12, H - 8, 4, M.Body);
+        c.Rect(Op.Set, 3, H / 3, 4, H / 2, M.Second, -1);
+        c.Rect(Op.Set, W - 7, H / 3, 4, H / 2, M.Second, -1);
+        c.RoundRect(Op.Over, 8, 8, W - 16, H / 3, 3, M.Second, 1);
+        int py = H / 2 + 2;
+        c.RoundRect(Op.Over, 11, py, W - 22, H - py - 5, 2, M.Body, -1);
+        c.Rect(Op.Shade, 12, py, W - 24, 1, 0, 2);
+        c.Rect(Op.Over, W / 2 - 2, 8 + H / 3 - 2, 4, 4, M.Metal, 1);
+        for (int x = 14; x < W - 14; x += 3) c.Apply(Op.Shade, x, H - 8, 0, -1);
+        Scuffs(j, M.Body);
+    }
+
+    /// <summary>A bare concrete wall panel with stains and a capped pipe stub, waiting for a tap.</summary>
+    static void PaintWall(PaintJob j, bool tiled)
+    {
+        var c = j.Canvas;
+        int W = j.W, H = j.H;
+        j.Bevel = false;
+        c.Rect(Op.Set, 0, 0, W, H, tiled ? M.Paper : M.Body);
+        if (tiled)
+        {
+            const int tile = 8;
+            for (int y = 0; y < H; y++)
+            for (int x = 0; x < W; x++)
+            {
+                int row = y / tile;
+                int tx = (x + (row % 2) * tile / 2) % tile, ty = y % tile;
+                if (tx == 0 || ty == 0) c.Set(x, y, M.Second, -1);
+                else if (tx == 1 || ty == 1) c.Set(x, y, M.Paper, 1);
+            }
+            // The odd tile is stained or chipped.
+            for (int k = 0; k < Math.Max(2, W * H / 512); k++)
+                c.Rect(Op.Shade, j.Rng.Range(0, W / tile) * tile + 2, j.Rng.Range(0, H / tile + 1) * tile + 2, tile - 3, tile - 3, 0, -1);
+        }
+        else
+        {
+            for (int y = 0; y < H; y += 24) c.Rect(Op.Shade, 0, y, W, 1, 0, -2);
+            for (int k = 0; k < W * H / 60; k++)
+                c.Apply(Op.Shade, j.Rng.Range(1, W - 1), j.Rng.Range(1, H - 1), 0, j.Rng.Chance(0.5f) ? -1 : 1);
+            // A damp streak under the stub.
+            c.Rect(Op.Shade, W / 2 - 2, 8, 4, H / 3, 0, -1);
+        }
+        c.RoundRect(Op.Set, W / 2 - 5, 1, 10, 7, 1, M.Metal, tiled ? 1 : -1);
+        Rivet(c, W / 2 - 3, 3);
+        Rivet(c, W / 2 + 2, 3);
+        c.Rect(Op.Shade, 0, H - 3, W, 3, 0, -2);
+    }
+
+    /// <summary>A supply pipe down the wall with joint rings and a valve wheel: shut and red, or open and green.</summary>
+    static void PaintPipe(PaintJob j, bool live)
+    {
+        var c = j.Canvas;
+        int W = j.W, H = j.H;
+        int px = W / 2 - 3;
+        c.Rect(Op.Set, px, 0, 6, H, M.Body);
+        c.Rect(Op.Shade, px + 1, 0, 1, H, 0, 2);
+        c.Rect(Op.Shade, px + 4, 0, 1, H, 0, -1);
+        for (int y = 6; y < H - 2; y += 24) c.Rect(Op.Set, px - 1, y, 8, 3, M.Metal, 1);
+        int vy = H / 2;
+        byte wheel = live ? M.GreenLamp : M.RedLamp;
+        c.Ellipse(Op.Set, W / 2f, vy, W / 2f - 1, W / 2f - 1, wheel);
+        c.Ellipse(Op.Over, W / 2f, vy, W / 2f - 3.5f, W / 2f - 3.5f, M.Body, -1);
+        c.Rect(Op.Set, W / 2 - 1, vy - 1, 2, 2, M.Metal, 1);
+        if (live)
+        {
+            // Beads of water on the pipe below the open valve.
+            c.Apply(Op.Set, px + 5, vy + 11, M.Water, 1);
+            c.Apply(Op.Set, px + 5, vy + 12, M.Water, 0);
+            c.Apply(Op.Set, px, vy + 21, M.Water, 1);
+        }
+        Scuffs(j, M.Body);
+    }
+
+    /// <summary>
+    /// The store's back wall, plain so the windows read over it: staggered panels, a conduit under the ceiling,
+    /// a skirting board and the floor.
+    /// </summary>
+    static void PaintBackdrop(PaintJob j)
+    {
+        var c = j.Canvas;
+        int W = j.W, H = j.H;
+        j.Bevel = false;
+        int floor = H - H / 10;
+        for (int y = 0; y < H; y++)
+        for (int x = 0; x < W; x++)
+        {
+            if (y >= floor)
+            {
+                int t = (y - floor) % 6 == 0 ? -1 : ((x + y) % 24 < 3 ? -1 : -2);
+                c.Set(x, y, M.Second, t);
+                continue;
+            }
+            int band = y / 40;
+            int px = (x + (band % 2) * 32) % 64, py = y % 40;
+            int tone = py == 0 || px == 0 ? -2 : py == 1 || px == 1 ? 1 : 0;
+            c.Set(x, y, M.Body, tone);
+        }
+        for (int k = 0; k < W * floor / 400; k++)
+            c.Apply(Op.Shade, j.Rng.Range(0, W), j.Rng.Range(2, floor - 2), 0, -1);
+        c.Rect(Op.Set, 0, 10, W, 4, M.Metal, -1);
+        c.Rect(Op.Set, 0, 10, W, 1, M.Metal, 1);
+        for (int x = 20; x < W; x += 80) c.Rect(Op.Set, x, 8, 3, 8, M.Metal, -2);
+        c.Rect(Op.Set, 0, floor - 6, W, 6, M.Dark, 0);
+        c.Rect(Op.Set, 0, floor - 6, W, 1, M.Dark, 1);
+    }
+}

@@ -1,0 +1,36 @@
+using Marvane.Engine;
+
+namespace Marvane;
+
+/// <summary>
+/// The file operations the save slots and the index need, on the save-file store. Every member is
+/// virtual so a test can put a stand-in in place (a locked disk, a failing move) through
+/// <see cref="SaveFiles.Store"/>.
+/// </summary>
+public class SaveFilesStore
+{
+    public virtual bool FileExists(string file) => SaveFileStore.FileExists(file);
+
+    public virtual void DeleteFile(string file) => SaveFileStore.DeleteFile(file);
+
+    public virtual void DeleteKey(string key, string file) => SaveFileStore.DeleteKey(key, file);
+
+    public virtual T Load<T>(string key, T defaultValue, string file) => SaveFileStore.Load(key, defaultValue, file);
+
+    public virtual void Save<T>(string key, T value, string file) => SaveFileStore.Save(key, value, file);
+
+    /// <summary>Writes every key in one atomic commit.</summary>
+    public virtual void SaveAll(string file, IEnumerable<KeyValuePair<string, object?>> entries)
+    {
+        using var writer = SaveFileStore.OpenWriter(file);
+        foreach (var (key, value) in entries) writer.Write(key, value);
+        writer.Commit();
+    }
+
+    public virtual string[] GetFiles() => SaveFileStore.GetFiles();
+
+    /// <summary>The file's keys read once, for reading several of them.</summary>
+    public virtual SaveFileSnapshot ReadSnapshot(string file) => SaveFileStore.ReadSnapshot(file);
+
+    public virtual void Move(string from, string to) => SaveFileStore.Move(from, to);
+}

@@ -1,0 +1,120 @@
+using System.Numerics;
+using Marvane.Engine;
+
+namespace Marvane;
+
+/// <summary>
+/// The store scene, built in code: the pixel UI with its event system, input handlers and window stack, the
+/// item catalogues, the store's scenery and fixture roots, the counter controller with the wall and the pipe behind the faucet, the
+/// map, the store's sound player, and the hub, which builds every store window when it starts. The portrait
+/// store ("InventoryScene2") is built the same until the portrait layout exists.
+/// </summary>
+public static class StoreScene
+{
+    public const string Name = PortraitShopLayout.ClassicStoreScene;
+    public const string PortraitName = PortraitShopLayout.StoreScene;
+    public const int BuildIndex = 1, PortraitBuildIndex = 2;
+
+    /// <summary>The atlas of the store's scenery: its backdrop, the walls and the pipes.</summary>
+    public const string SceneryAtlas = "Store/scenery";
+
+    public static void Register()
+    {
+        SceneManager.Register(Name, BuildIndex, _ => Build());
+        SceneManager.Register(PortraitName, PortraitBuildIndex, _ => Build());
+    }
+
+    /// <summary>
+    /// Builds the scene's objects into the world; the pixel UI, event system, window stack, overlay layer and
+    /// input manager of the world, where it has them, are used as they are. The hub builds the store when it
+    /// starts, on the next frame.
+    /// </summary>
+    public static MarvaneEntry Build()
+    {
+        if (RenderHandler.current is not { IsDestroyed: false }) PixelUIScene.Build();
+        if (EventSystem.Current == null) new SceneObject("EventSystem").AddComponent<EventSystem>();
+        if (WindowsHandler.current is not { IsDestroyed: false }) new SceneObject("Windows").AddComponent<WindowsHandler>();
+        if (OverlayHandler.current is not { IsDestroyed: false }) new SceneObject("Overlay").AddComponent<OverlayHandler>();
+        BuildInput();
+        BuildCatalogues();
+
+        var physical = BuildScenery(out var wall, out var wire);
+        var interactables = new SceneObject("StoreInteractables");
+
+        var counter = new SceneObject("StoreUIManager").AddComponent<StoreUIManager>();
+        counter.wallRenderer = wall;
+        counter.wireRenderer = wire;
+        counter.wall1 = RenderHandler.LoadFromAtlas(SceneryAtlas, "wall1");
+        counter.wall2 = RenderHandler.LoadFromAtlas(SceneryAtlas, "wall2");
+        counter.wire1 = RenderHandler.LoadFromAtlas(SceneryAtlas, "wire1");
+        counter.wire2 = RenderHandler.LoadFromAtlas(SceneryAtlas, "wire2");
+
+        var mapObject = new SceneObject("MapUIManager");
+        var map = mapObject.AddComponent<MapUIManager>();
+        map.mapPanel = new SceneObject("Map panel", mapObject.Transform);
+        map.mapPanel.SetActive(false);
+
+        new SceneObject("StoreSoundPlayer").AddComponent<StoreSoundPlayer>();
+
+        var hub = new SceneObject("MarvaneEntry").AddComponent<MarvaneEntry>();
+        hub.storeInteractables = interactables;
+        hub.storePhysical = physical;
+        return hub;
+    }
+
+    /// <summary>
+    /// The item catalogues, each registering itself as it wakes; a directory of a reloaded scene is refused and
+    /// the first serves on.
+    /// </summary>
+    static void BuildCatalogues()
+    {
+        var catalogues = new SceneObject("Catalogues");
+        catalogues.AddComponent<FoodItemDirectory>();
+    }
+
+    /// <summary>The input action manager with the item handlers the store switches on and off.</summary>
+    static void BuildInput()
+    {
+        var input = new SceneObject("Input");
+        if (InputActionManager.current is not { IsDestroyed: false }) input.AddComponent<InputActionManager>();
+        input.AddComponent<ItemContextHandler>();
+        input.AddComponent<ItemMouseDragHandler>();
+        input.AddComponent<ItemSelectHandler>();
+        input.AddComponent<ItemMouseHandler>();
+        input.AddComponent<ItemMouseDoubleClickHandler>();
+        input.AddComponent<ItemDefaultActivateHandler>();
+        input.AddComponent<ItemTooltipHandler>();
+        input.AddComponent<ItemQuickTransferHandler>();
+        input.AddComponent<ItemQuickTransferAltHandler>();
+    }
+
+    /// <summary>
+    /// The store's back wall over the whole frame, and the wall panel and pipe behind the faucet's slot. World
+    /// units are canvas units, centred on the frame the hub lays its windows out in.
+    /// </summary>
+    static SceneObject BuildScenery(out SpriteRenderer wall, out SpriteRenderer wire)
+    {
+        var root = new SceneObject("StorePhysical");
+        Place(root, "Backdrop", "backdrop", Vector2.Zero, -100);
+        // The panel (64 by 96) stands behind the faucet and the drain; the pipe (16 by 96) comes down from the
+        // ceiling to the tap. Both are centred on the faucet slot's middle column.
+        var tap = MarvaneEntry.FaucetAt;
+        wall = Place(root, "Wall", "wall1", FrameToWorld(tap + new Vector2(18, 36)), -50);
+        wire = Place(root, "Wire", "wire1", FrameToWorld(tap + new Vector2(18, -48)), -40);
+        return root;
+    }
+
+    /// <summary>A frame point (y downwards from the frame's top-left corner) in world units.</summary>
+    public static Vector2 FrameToWorld(Vector2 framePoint) =>
+        new(framePoint.X - MarvaneEntry.FrameWidth / 2f, MarvaneEntry.FrameHeight / 2f - framePoint.Y);
+
+    static SpriteRenderer Place(SceneObject parent, string name, string sprite, Vector2 at, int order)
+    {
+        var o = new SceneObject(name, parent.Transform);
+        o.Transform.LocalPosition = new Vector3(at, 0);
+        var renderer = o.AddComponent<SpriteRenderer>();
+        renderer.Sprite = RenderHandler.LoadFromAtlas(SceneryAtlas, sprite);
+        renderer.SortingOrder = order;
+        return renderer;
+    }
+}

@@ -1,0 +1,236 @@
+using System.Numerics;
+using Marvane.Engine;
+
+namespace Marvane;
+
+/// <summary>
+/// What the two pixel buttons share: an image node with a caption above it, sized to the caption unless told
+/// a size, a click sound on a press that follows a hover, and a momentary callback. Activation runs the
+/// callback and returns the button to unselected at once.
+/// </summary>
+public abstract class CaptionedButtonElement : SelectableElement
+{
+    /// <summary>The button sprites of the pixel UI.</summary>
+    public const string ButtonAtlas = "Window/elements_inner";
+
+    /// <summary>The button image; it catches the pointer for the element.</summary>
+    public readonly TreeNodeRender buttonNode;
+
+    /// <summary>The caption, above the image.</summary>
+    public readonly TreeNodeRender textNode;
+
+    /// <summary>Forced size in pixels; below 1 the size follows the caption.</summary>
+    public int forceWidth, forceHeight;
+
+    public Action? callback;
+
+    /// <summary>Sound played on a press that follows the hover look.</summary>
+    public string? onClickAudio;
+
+    /// <summary>The button showed its hover look since its last press or defocus.</summary>
+    public bool wasHover;
+
+    /// <summary>The caption; never null.</summary>
+    public string text { get; private set; } = "";
+
+    public bool hasText => text.Length > 0;
+
+    /// <summary>The tooltip text; a button without one has no tooltip.</summary>
+    public abstract string description { get; }
+
+    RichText? tooltip;
+    string? tooltipFor;
+
+    protected CaptionedButtonElement(string? text, int width, int height, Action? callback, string? onClickAudio, string buttonNodeName)
+    {
+        this.text = text ?? "";
+        this.callback = callback;
+        this.onClickAudio = onClickAudio;
+        forceWidth = width;
+        forceHeight = height;
+
+        // In this order, so the caption draws above the image.
+        buttonNode = TreeNodeRender.Instantiate(handler, false) ?? throw NoNode();
+        textNode = TreeNodeRender.Instantiate(handler, true) ?? throw NoNode();
+        TreeNodeRender.ApplyLocaleFont(textNode);
+        buttonNode.InitEventHandler();
+        buttonNode.SceneObject.Name = buttonNodeName;
+        var place = buttonNode.surfaceRect;
+        place.AnchorMin = place.AnchorMax = new Vector2(0, 1);
+
+        var caption = Caption;
+        caption.Content = this.text;
+        caption.Bold = true;
+        caption.Wrap = false;
+        caption.AlignX = TextAlignX.Center;
+        caption.AlignY = TextAlignY.Middle;
+        caption.RaycastTarget = false;
+        SizeCaptionToText();
+        caption.Enabled = hasText;
+    }
+
+    static InvalidOperationException NoNode() => new("[Button] the node template of the pixel UI makes no nodes");
+
+    public Text Caption => textNode.text ?? throw new InvalidOperationException("[Button] the caption node has no text");
+
+    public Image ButtonImage => buttonNode.image ?? throw new InvalidOperationException("[Button] the button node has no image");
+
+    /// <summary>The character width the layout counts the caption in.</summary>
+    protected abstract int CaptionFontWidth { get; }
+
+    /// <summary>Whether the portrait store's caption placement and size apply.</summary>
+    protected virtual bool UsesPortraitCaption => false;
+
+    /// <summary>Shows a sprite on the button image, sliced when it has borders.</summary>
+    protected void ShowSprite(Sprite? sprite)
+    {
+        var image = ButtonImage;
+        image.Sprite = sprite;
+        image.Type = sprite is { Border: not (0, 0, 0, 0) } ? ImageType.Sliced : ImageType.Simple;
+    }
+
+    void SizeCaptionToText() => textNode.surfaceRect.SizeDelta = new Vector2(Caption.PreferredWidth, Caption.PreferredHeight);
+
+    // ---- caption ----
+
+    /// <summary>
+    /// A new caption, with new forced sizes where a size is not negative; the button is laid out again. The
+    /// current caption changes nothing at all, sizes included. Null counts as empty.
+    /// </summary>
+    protected void SetCaption(string? newText, int width, int height)
+    {
+        newText ??= "";
+        if (newText == text) return;
+        text = newText;
+        if (width >= 0) forceWidth = width;
+        if (height >= 0) forceHeight = height;
+        var caption = Caption;
+        caption.Content = text;
+        caption.Bold = true;
+        SizeCaptionToText();
+        caption.Enabled = hasText && !isHidden;
+        Validate();
+    }
+
+    // ---- layout ----
+
+    /// <summary>
+    /// Sizes the button to its forced size, or to the caption (one cell wider than the caption's characters
+    /// plus a margin) where none is given, and centres the caption. A hidden button keeps its layout until it
+    /// is laid out after showing again.
+    /// </summary>
+    public override void Validate()
+    {
+        if (isHidden) return;
+        var settings = UISettings.current;
+        int fw = CaptionFontWidth, fh = settings?.fontHeight ?? 16;
+        int n = 0;
+        foreach (var _ in text.EnumerateRunes()) n++;
+
+        int width = forceWidth >= 1 ? forceWidth : fw * n + 11;
+        int height = forceHeight >= 1 ? forceHeight : fh + 3;
+        int x = forceWidth >= 1 ? (forceWidth - fw * n) / 2 - 3 : 1;
+        int y = forceHeight >= 1 ? -((forceHeight - fh) / 2) - 1 : -1;
+        var caption = Caption;
+        if (UsesPortraitCaption)
+        {
+            x = 1;
+            y = -1;
+            caption.FontSize = 14;
+        }
+        else caption.FontSize = fh;
+
+        widthPixels = width;
+        heightPixels = height;
+        handler.surfaceRect.SizeDelta = new Vector2(width, height);
+        buttonNode.surfaceRect.SizeDelta = new Vector2(width, height);
+        // The caption's box keeps the same margin on the far sides as on the near ones, so the caption sits in
+        // the middle; at the caption's own size that box is 2 pixels smaller than the button each way.
+        var box = textNode.surfaceRect;
+        box.AnchoredPosition = new Vector2(x, y);
+        box.SizeDelta = new Vector2(Math.Max(0, width - 2 * x), Math.Max(0, height + 2 * y));
+    }
+
+    /// <summary>The container's size becomes the forced size.</summary>
+    public override void ResizePixels(int width, int height)
+    {
+        forceWidth = width;
+        forceHeight = height;
+        Validate();
+    }
+
+    // ---- looks shared by both buttons ----
+
+    protected void Upright()
+    {
+        var r = buttonNode.surfaceRect;
+        r.Pivot = new Vector2(0, 1);
+        r.LocalScale = new Vector3(1, 1, 0);
+        r.AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>The image turned half a turn about its own centre: pivot at the bottom-right corner, mirrored both ways.</summary>
+    protected void Turned()
+    {
+        var r = buttonNode.surfaceRect;
+        r.Pivot = new Vector2(1, 0);
+        r.LocalScale = new Vector3(-1, -1, 0);
+        r.AnchoredPosition = Vector2.Zero;
+    }
+
+    protected void CaptionColor(Color32 color) => Caption.Color = color.ToColor();
+
+    /// <summary>The click sound, only for a press that follows the hover look.</summary>
+    protected void ClickSound()
+    {
+        if (wasHover) AudioManager.Instance.Play(onClickAudio);
+        wasHover = false;
+    }
+
+    protected override void OnSelect()
+    {
+        // Momentary: whatever the callback does, the button is unselected afterwards.
+        try
+        {
+            callback?.Invoke();
+        }
+        finally
+        {
+            Deselect();
+        }
+    }
+
+    protected override void OnDeselect() { }
+
+    protected override void OnReset() => Defocus();
+
+    protected override void OnHide()
+    {
+        ButtonImage.Enabled = false;
+        Caption.Enabled = false;
+    }
+
+    protected override void OnShow()
+    {
+        ButtonImage.Enabled = true;
+        Caption.Enabled = hasText;
+    }
+
+    // ---- tooltip ----
+
+    public override bool HasTooltip() => !string.IsNullOrEmpty(description);
+
+    /// <summary>One run holding the description.</summary>
+    public override RichText GetTooltip()
+    {
+        string d = description ?? "";
+        if (tooltip == null || !ReferenceEquals(tooltipFor, d))
+        {
+            tooltip = new RichTextBuilder(100).Add(d).Build();
+            tooltipFor = d;
+        }
+        return tooltip;
+    }
+
+    public override RichText GetTooltipAdvanced() => GetTooltip();
+}

@@ -1,0 +1,17 @@
+namespace Marvane;
+
+/// <summary>
+/// The input handler for double clicks on items. So far a handler that hears nothing, so the store can switch it
+/// on and off; what it does comes with the item handlers.
+/// </summary>
+public class ItemMouseDoubleClickHandler : EmptyActionHandler
+{
+    public static ItemMouseDoubleClickHandler? current;
+
+    protected override void Awake() => current = this;
+
+    protected override void OnDestroy()
+    {
+        if (current == this) current = null;
+    }
+}

@@ -1,0 +1,117 @@
+using Marvane.Engine;
+using Marvane.Tests.Engine.Storage;
+using Marvane.Tests.Items;
+using Marvane.Tests.UI;
+
+namespace Marvane.Tests.Store;
+
+/// <summary>
+/// The real store scene in a test world: its objects built and its hub started, so every standing inventory
+/// exists as the game makes it. The settings file the start reads lives in a temporary data folder.
+/// </summary>
+sealed class StoreKit : IDisposable
+{
+    readonly TempDataFolder data;
+
+    public MarvaneEntry Hub { get; }
+
+    StoreKit(TempDataFolder data, MarvaneEntry hub)
+    {
+        this.data = data;
+        Hub = hub;
+    }
+
+    /// <summary>Builds the store's objects into the running world, whatever its scene, and runs the hub's start.</summary>
+    public static StoreKit BuildInto(HeadlessHost host)
+    {
+        var data = new TempDataFolder();
+        var hub = StoreScene.Build();
+        host.Step();
+        return new StoreKit(data, hub);
+    }
+
+    /// <summary>
+    /// Loads a store scene by name into the world and runs its first frame, in which the hub starts;
+    /// <paramref name="beforeStart"/> runs between the load and that frame.
+    /// </summary>
+    public static StoreKit Load(HeadlessHost host, string scene = StoreScene.Name, Action? beforeStart = null)
+    {
+        var data = new TempDataFolder();
+        StoreScene.Register();
+        host.Runtime.LoadScene(scene);
+        beforeStart?.Invoke();
+        host.Step();
+        return new StoreKit(data, MarvaneEntry.Instance ?? throw new InvalidOperationException("the store scene made no hub"));
+    }
+
+    /// <summary>Every static the store and the pixel UI keep, back to a fresh start.</summary>
+    public static void ResetStatics()
+    {
+        PixelUiWorld.Reset();
+        GraphHandler.windowGraphNodeRoots.Clear();
+        PixelWindow.dockedFloating.Clear();
+        DirectoryMaster.Reset();
+        PlayerStore.ResetData();
+        StoreStation.ResetData();
+        MarvaneEntry.sceneLoadStartTime = -1;
+        TooltipContainer.isPaused = false;
+        Resources.SetRoot(Resources.DefaultRoot);
+    }
+
+    public void Dispose() => data.Dispose();
+}
+
+/// <summary>
+/// A fresh world whose active scene is the store ("InventoryScene"), started on a 640 by 360 screen; the log is
+/// collected from before the start.
+/// </summary>
+public abstract class StoreTestBase : IDisposable
+{
+    protected readonly HeadlessHost host = new();
+    internal readonly Marvane.Tests.Items.LogCapture log = new();
+    readonly StoreKit kit;
+
+    protected StoreTestBase() : this(null) { }
+
+    /// <summary><paramref name="beforeStart"/> runs after the scene's objects exist and before the hub starts.</summary>
+    protected StoreTestBase(Action? beforeStart)
+    {
+        StoreKit.ResetStatics();
+        Screen.SetSize(MarvaneEntry.FrameWidth, MarvaneEntry.FrameHeight);
+        kit = StoreKit.Load(host, StoreScene.Name, beforeStart);
+        // Tests read what they cause; what the start logged is kept apart.
+        startLog = log.Messages.ToList();
+        log.Messages.Clear();
+    }
+
+    /// <summary>What was logged up to the end of the store's first frame.</summary>
+    internal readonly List<(LogType type, string text)> startLog;
+
+    protected MarvaneEntry Hub => MarvaneEntry.Instance ?? throw new InvalidOperationException("no store hub");
+
+    public virtual void Dispose()
+    {
+        kit.Dispose();
+        log.Dispose();
+        StoreKit.ResetStatics();
+    }
+
+    /// <summary>A plain good of that identifier, the player's or a client's.</summary>
+    protected static GameItem Good(string identifier, bool owned = true, int count = 1)
+    {
+        var item = ItemDirectory.CreateEmptyItem(identifier);
+        GeneralHelper.SetItemOwned(item, owned);
+        item.SetUnitCount(count);
+        return item;
+    }
+
+    /// <summary>Lays the item into the inventory unchecked, at a cell (grids) or in the slot.</summary>
+    protected static GameItem Put(GameInventory inventory, GameItem item, int x = 0, int y = 0)
+    {
+        item.modifiedShape = new GridShapeBuilder(item.modifiedShape).SetPosition(x, y);
+        if (!inventory.UncheckedAccept(item)) throw new InvalidOperationException("the inventory did not take the item");
+        return item;
+    }
+
+    protected static bool IsGone(GameItem item) => ((GameItemElement)item).IsDestroyed();
+}
