@@ -69,6 +69,7 @@ public static class StartScene
         // After the control panel, whose button stays the first control.
         AddCatalogue(ui);
         ButtonShowcase.Build(ui, new Vector2(-(Pictures.Length - 1) * FrameSpacing / 2f, FrameRowY - FrameSize / 2 - 12));
+        MachineShowcase.Build();
     }
 
     // ---- world ----

@@ -77,13 +77,7 @@ public class Transform : Component
         var before = worldPositionStays ? CaptureWorldPlacement() : default;
         bool wasActive = SceneObject.ActiveInHierarchy;
 
-        // Searched from the end: a node made under a holding root and hung elsewhere at once is its last child,
-        // and a holding root may have thousands.
-        if (Parent != null)
-        {
-            int index = Parent.children.LastIndexOf(this);
-            if (index >= 0) Parent.children.RemoveAt(index);
-        }
+        Parent?.RemoveChild(this);
         Parent = parent;
         parent?.children.Add(this);
 
@@ -158,9 +152,28 @@ public class Transform : Component
         localScale = other.localScale;
     }
 
+    // Searched from both ends: a node is most often moved away soon after it was made under its parent, or in the
+    // order its siblings were made, and the temporary root of the pixel UI can hold thousands of them.
+    void RemoveChild(Transform child)
+    {
+        for (int lo = 0, hi = children.Count - 1; lo <= hi; lo++, hi--)
+        {
+            if (ReferenceEquals(children[hi], child))
+            {
+                children.RemoveAt(hi);
+                return;
+            }
+            if (ReferenceEquals(children[lo], child))
+            {
+                children.RemoveAt(lo);
+                return;
+            }
+        }
+    }
+
     internal void DetachFromParent()
     {
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
     }
 }

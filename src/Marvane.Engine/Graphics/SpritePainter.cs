@@ -12,7 +12,7 @@ public static partial class SpritePainter
         "bottle", "can", "box", "pack", "bag", "card", "paper", "pill", "tool", "gun",
         "machine", "furniture", "plant", "animal", "portrait", "panel", "icon", "flat",
         "bin", "drain", "faucet", "faucet_running", "folder", "deck", "pouch", "backpack",
-        "wall", "tiled_wall", "pipe", "pipe_live", "backdrop",
+        "wall", "tiled_wall", "pipe", "pipe_live", "backdrop", "vista",
         "carton", "meat", "cup", "jug", "dropper", "cylinder", "wedge",
     ];
 
@@ -90,6 +90,7 @@ public static partial class SpritePainter
             case "pipe": PaintPipe(job, live: false); break;
             case "pipe_live": PaintPipe(job, live: true); break;
             case "backdrop": PaintBackdrop(job); break;
+            case "vista": PaintVista(job); break;
             case "carton": PaintCarton(job); break;
             case "meat": PaintMeat(job); break;
             case "cup": PaintCup(job); break;

@@ -11,6 +11,9 @@ public class GameMaster : Behaviour
     /// <summary>The registered root; a later root replaces an earlier one.</summary>
     public static GameMaster? current;
 
+    /// <summary>The ship of the voyage mode.</summary>
+    public ShipManager shipManager = new();
+
     /// <summary>The raid of the voyage under way; none while no voyage runs, which is always so far.</summary>
     public RaidManager? raidManager;
 
