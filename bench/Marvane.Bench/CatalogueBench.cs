@@ -4,9 +4,9 @@ using Marvane.Engine;
 namespace Marvane.Bench;
 
 /// <summary>
-/// Creating goods by identifier through the registry, the way clients, suppliers and loot make them: the
-/// identifiers of every item catalogue in turn, until 3,000 goods are made. A morning's deliveries and a full
-/// day's clients make far fewer, so the goal is at most 60 ms.
+/// Making goods of every registered item catalogue by identifier, in turn, until 3,000 are made: each a rendered
+/// item with its picture, shape, texts, types, set-ups and hooks, owned and numbered by the registry. A store
+/// fills its shelves and a save reloads its goods this way, so the goal is at most 60 ms.
 /// </summary>
 [MemoryDiagnoser]
 public class CatalogueBench
@@ -14,7 +14,7 @@ public class CatalogueBench
     public const int Goods = 3000;
 
     HeadlessHost host = null!;
-    List<string> identifiers = null!;
+    List<string> ids = null!;
     readonly List<GameItem> made = new(Goods);
 
     [GlobalSetup]
@@ -25,18 +25,18 @@ public class CatalogueBench
         PixelUIScene.Build();
         DirectoryMaster.Reset();
         PlayerStore.ResetData();
-        // Every item catalogue: add each new one here.
-        Register<FoodItemDirectory>();
-        identifiers = DirectoryMaster.GetIdentifierList<GameItem>();
-        if (identifiers.Count == 0) throw new InvalidOperationException("no catalogue registered any good");
+        CoreCatalogues.Create();
+        ids = DirectoryMaster.GetIdentifierList<GameItem>();
+        if (ids.Count == 0) throw new InvalidOperationException("no item catalogue registered");
+        // Pictures and texts are loaded once, as in play.
+        foreach (var id in ids) DirectoryMaster.Item(id).Destroy();
+        host.Step();
     }
 
-    static void Register<T>() where T : Behaviour, new() => new SceneObject(typeof(T).Name).AddComponent<T>();
-
     [Benchmark]
-    public int CreateByIdentifier()
+    public int MakeGoods()
     {
-        for (int i = 0; i < Goods; i++) made.Add(DirectoryMaster.Item(identifiers[i % identifiers.Count]));
+        for (int i = 0; i < Goods; i++) made.Add(DirectoryMaster.Item(ids[i % ids.Count]));
         return made.Count;
     }
 

@@ -1,61 +1,61 @@
 using System.Numerics;
 using Marvane.Engine;
-using static Marvane.RenderHandler;
 
 namespace Marvane.Desktop;
 
 /// <summary>
-/// A movable window of every good of the item catalogues, one tab per catalogue: a scrolling grid with one good
-/// of the player's per identifier, in the order the catalogue registers them, and buttons that act on the good
-/// clicked last as the store's own controls will: activate it, use it on the next good clicked, or let a night
-/// pass over it. The tooltip panel beside the stock shows the tooltip of the good pointed at. Until the item
-/// handlers exist this is where the goods' behaviours can be tried by hand.
+/// A window onto the goods catalogues until the store exists: a tab per catalogue, a scrolling grid holding one
+/// good of each identifier in the order the catalogue registers them, and buttons that act on the good last
+/// clicked the way the store will: Activate it (drink the red ale, which leaves its bottle where it lay, or
+/// test the worn wrench of the food tab), Use it on the next good clicked (pour a water ration into a bottle),
+/// run its Night, Analyse it as the spectral analyser would, and Wound the player so that a bandage has
+/// something to treat. The stock's
+/// tooltip panel shows whatever good the pointer rests on; a status line says what the last button did.
 /// </summary>
 public sealed class CatalogueWindow : Behaviour
 {
     public const string Title = "Catalogue";
 
-    /// <summary>Columns, shown rows and rows of the grid.</summary>
-    public const int GridWidth = 10, GridRows = 4, GridHeight = 24;
-
-    /// <summary>The status line wraps at this many characters, the grid's width.</summary>
-    const int StatusWidth = 20, StatusLines = 2;
-
-    /// <summary>What the status line says before anything is clicked.</summary>
-    public const string Hint = "Click a good, then a button.";
-
-    public const string ActivateLabel = "Activate", UseOnLabel = "Use on", NightLabel = "Night";
-
-    /// <summary>
-    /// The tabs: a title, the catalogue whose goods fill it (by its class name) and goods of the showcase's own
-    /// shown after them. Each catalogue adds its tab here.
-    /// </summary>
-    public static readonly (string Title, string Directory, Func<IEnumerable<GameItem>> Extras)[] Tabs =
+    /// <summary>The tabs: their label and the catalogue whose goods they show.</summary>
+    public static readonly (string Label, string Directory)[] Tabs =
     [
-        ("Food", nameof(FoodItemDirectory), FoodExtras),
+        ("Materials", nameof(MaterialDirectory)),
+        ("Medicine", nameof(MedsItemDirectory)),
+        ("Melee", nameof(MeleeWeaponItemDirectory)),
+        ("Food", nameof(FoodItemDirectory)),
     ];
 
     /// <summary>The identifier of the worn tool of the food tab, whose durability the Activate button tests.</summary>
     public const string DurabilityTestId = "durability_test_wrench";
 
+    /// <summary>Cells across, rows shown and rows in all of the goods grid.</summary>
+    public const int GridWidth = 16, ShownRows = 5, GridRows = 12;
+
+    /// <summary>The severity a wound from the Wound button adds: a major wound's.</summary>
+    public const int WoundSeverity = 5;
+
+    /// <summary>What the status line says before any button is pressed.</summary>
+    public const string Hint = "Click a good, then a button.";
+
     public PixelWindow window = null!;
     public GameGridScrollableInventory grid = null!;
-    public ButtonElement[] tabs = null!;
-    public ButtonElement activate = null!, useOn = null!, night = null!;
-    public RichTextElement status = null!;
+    public RichTextElement statusText = null!;
 
-    /// <summary>The tab shown.</summary>
-    public int tab { get; private set; } = -1;
+    /// <summary>The window's pixel buttons, by caption.</summary>
+    public readonly Dictionary<string, ButtonElement> buttons = new(StringComparer.Ordinal);
 
-    /// <summary>The good the buttons act on: the one clicked last, while it still exists.</summary>
-    public GameItem? selected { get; private set; }
+    /// <summary>Hears the caption of every button pressed in the window (the desktop prints it for --log-clicks).</summary>
+    public static Action<string>? Pressed { get; set; }
 
-    /// <summary>Set by Use on: the next good clicked is the target.</summary>
-    public bool choosingTarget { get; private set; }
+    public string? currentTab { get; private set; }
+    public GameItem? lastClicked { get; private set; }
 
-    readonly List<GameItem> shown = new();
+    /// <summary>The good waiting for a target after Use on was pressed.</summary>
+    public GameItem? useSource { get; private set; }
 
-    /// <summary>Builds the window, hidden, with its top-left corner at the point, showing the first tab.</summary>
+    public string status { get; private set; } = Hint;
+
+    /// <summary>Builds the window with its tabs and buttons, shut, its top-left corner at the point (y down from the canvas top).</summary>
     public static CatalogueWindow Create(Vector2 topLeft)
     {
         var catalogue = new SceneObject("Catalogue window").AddComponent<CatalogueWindow>();
@@ -65,192 +65,179 @@ public sealed class CatalogueWindow : Behaviour
 
     void Build(Vector2 topLeft)
     {
-        grid = new GameGridScrollableInventory(GridWidth, GridRows, GridHeight);
-        var tabRow = new GridPixelElement(Tabs.Length, 1, false);
-        tabs = new ButtonElement[Tabs.Length];
-        for (int i = 0; i < Tabs.Length; i++)
-        {
-            int index = i;
-            tabRow.AttachPos(tabs[i] = new ButtonElement(Tabs[i].Title, -1, -1, () => ShowTab(index)), i, 0);
-        }
-        var buttons = new GridPixelElement(3, 1, false);
-        buttons.AttachPos(activate = new ButtonElement(ActivateLabel, -1, -1, Activate, ButtonElement.Color.Blue), 0, 0);
-        buttons.AttachPos(useOn = new ButtonElement(UseOnLabel, -1, -1, UseOn, ButtonElement.Color.Blue), 1, 0);
-        buttons.AttachPos(night = new ButtonElement(NightLabel, -1, -1, Night, ButtonElement.Color.Blue), 2, 0);
-        status = new RichTextElement(hasRaycast: false);
-        // Light text on the dark backdrop of the tooltips.
-        if (status.background.image is { } backdrop)
-            RenderHandler.current?.SetHighlightColor(backdrop, BackgroundColor.Black, BackgroundType.Smooth);
-        // As wide as the grid and two lines high always, so the window keeps its size whatever it says.
-        status.SetFixedSize(grid.widthPixels, StatusLines * 16 + status.topPadding + status.bottomPadding);
-
-        var layout = new GridPixelElement(1, 4, false);
-        layout.AttachPos(tabRow, 0, 0);
-        layout.AttachPos(grid, 0, 1);
-        layout.AttachPos(buttons, 0, 2);
-        layout.AttachPos(status, 0, 3);
+        grid = new GameGridScrollableInventory(GridWidth, ShownRows, GridRows);
+        statusText = new RichTextElement(hasRaycast: false);
+        var table = new GridPixelElement(1, 5, false);
+        table.AttachPos(Row("Catalogue tabs", Tabs.Select(t => (t.Label, (Action)(() => ShowTab(t.Label))))), 0, 0);
+        table.AttachPos(grid, 0, 1);
+        table.AttachPos(Row("Catalogue uses", [("Activate", Activate), ("Use on", ArmUseOn), ("Night", Night)]), 0, 2);
+        table.AttachPos(Row("Catalogue checks", [("Analyse", Analyse), ("Wound", Wound)]), 0, 3);
+        table.AttachPos(statusText, 0, 4);
         window = new PixelWindow(true, Title);
-        window.Attach(layout);
-        ShowTab(0);
-        window.Show();
+        window.Attach(table);
         window.anchoredPosition = topLeft;
+        // The analyser's sister, the chemical scanner, reports to its own panel; this window reads what it was opened on.
+        if (ChemScannerUIManager.Instance == null) SceneObject.AddComponent<ChemScannerUIManager>();
+        SetStatus(Hint);
         window.Hide();
     }
 
-    /// <summary>Shows or hides the window; a shown window comes to the front.</summary>
-    public void Toggle()
+    /// <summary>A row of buttons, each as wide as its caption.</summary>
+    GridPixelElement Row(string name, IEnumerable<(string Label, Action Click)> actions)
     {
-        if (window.IsVisible())
+        var list = actions.ToList();
+        var row = new GridPixelElement(list.Count, 1, false);
+        for (int i = 0; i < list.Count; i++)
         {
-            window.Hide();
-            return;
+            var (label, click) = list[i];
+            var button = new ButtonElement(label, -1, -1, () =>
+            {
+                Pressed?.Invoke(label);
+                click();
+            });
+            button.SetDescription(name + ": " + label);
+            buttons[label] = button;
+            row.AttachPos(button, i, 0);
         }
-        window.Show();
-        window.ToFront(true);
+        return row;
     }
 
-    /// <summary>Fills the grid with the tab's goods, in the catalogue's order, then the tab's own goods.</summary>
-    public void ShowTab(int index)
+    /// <summary>Shows the window on its first tab, or raises it when it is open already.</summary>
+    public void Open()
     {
-        if (index < 0 || index >= Tabs.Length) throw new ArgumentOutOfRangeException(nameof(index), index, "no such tab");
-        foreach (var item in shown) item.Destroy();
-        shown.Clear();
-        Select(null);
-        tab = index;
-        var (_, directory, extras) = Tabs[index];
-        shown.AddRange(DirectoryMaster.GetIdentifierList<GameItem>(directory).Select(id => DirectoryMaster.Item(id)));
-        shown.AddRange(extras());
-        // Each in the first free place, in order, so the grid reads in the catalogue's order.
-        foreach (var item in shown)
-            if (grid.TryFindOneValidInventorySlot(item) is not { } slot || slot.AcceptUnchecked() == 0)
-                throw new InvalidOperationException($"the catalogue grid has no room for '{item.identifier}'");
-        // The tab shown is orange.
-        for (int i = 0; i < tabs.Length; i++) tabs[i].SetColor(i == index ? ButtonElement.Color.Orange : ButtonElement.Color.None);
-        Say(Hint);
+        window.Show();
+        window.ToFront(true);
+        if (currentTab == null) ShowTab(Tabs[0].Label);
+    }
+
+    /// <summary>Empties the grid and fills it with one good of each identifier of the tab's catalogue, in order.</summary>
+    public void ShowTab(string label)
+    {
+        var (_, directory) = Tabs.First(t => t.Label == label);
+        foreach (var item in grid.items.ToList()) item.Destroy();
+        lastClicked = null;
+        useSource = null;
+        currentTab = label;
+        var goods = DirectoryMaster.GetIdentifierList<GameItem>(directory).Select(id => DirectoryMaster.Item(id, true)).ToList();
+        if (directory == nameof(MaterialDirectory)) goods.Add(AnalysedIngot());
+        if (directory == nameof(FoodItemDirectory)) goods.Add(DurabilityTestWrench());
+        // Each good in the first free place after the one before, never back in a gap, so the grid reads left to
+        // right and down in the catalogue's order.
+        int cursor = 0;
+        foreach (var good in goods)
+        {
+            bool placed = false;
+            for (int at = cursor; at < GridWidth * GridRows && !placed; at++)
+            {
+                var shape = new GridShapeBuilder(good.modifiedShape).SetTransform(at % GridWidth, at / GridWidth, false, 0);
+                if (!grid.CheckShapePlacement(good, shape, null)) continue;
+                placed = new SlotMarker { item = good, inventory = grid, itemGridShape = shape }.AcceptUnchecked() > 0;
+                if (placed) cursor = at;
+            }
+            if (!placed) throw new InvalidOperationException($"the catalogue grid has no room for '{good.identifier}'");
+        }
+        grid.Validate();
         window.Validate();
+        SetStatus(label + ": " + goods.Count + " goods.");
+    }
+
+    /// <summary>A second ingot beside the fresh one, of high purity and already analysed, so the two tooltips differ.</summary>
+    static GameItem AnalysedIngot()
+    {
+        var ingot = DirectoryMaster.Item("metal_ingot", true);
+        IngotPurityHelper.SetPurity(ingot, IngotPurityHelper.INGOT_PURITY_HIGH);
+        IngotPurityHelper.HandleIngotCheckAnalyser(ingot);
+        return ingot;
     }
 
     protected internal override void Update()
     {
         if (!window.IsVisible() || !Input.GetMouseButtonDown(MouseButton.Left)) return;
-        var at = Input.MousePosition;
-        // The buttons answer by themselves; a click on a good is the window's.
-        if (RaycastFindParentElement<GameItemElement>(at, null) is { } item && ReferenceEquals(item.parentInventory, grid))
-            Clicked(item);
-    }
-
-    /// <summary>A click on a good: it is the target when Use on waits for one, else the good the buttons act on.</summary>
-    public void Clicked(GameItem item)
-    {
-        if (choosingTarget && selected != null && !ReferenceEquals(item, selected))
+        var clicked = RenderHandler.RaycastFindParentElement<GameItemElement>(Input.MousePosition, null);
+        if (clicked == null || clicked.parentInventory != grid) return;
+        if (useSource is { } source && source != clicked)
         {
-            UseOn(selected, item);
+            useSource = null;
+            UseOn(source, clicked);
             return;
         }
-        Select(item);
-        Say(item.GetDisplayName());
+        lastClicked = clicked;
+        SetStatus(clicked.GetDisplayName() + " picked.");
     }
 
-    public void Activate()
+    bool Picked(out GameItem item)
     {
-        if (Selected() is not { } item) return;
-        choosingTarget = false;
+        item = lastClicked!;
+        if (lastClicked is { } picked && !((GameItemElement)picked).IsDestroyed()) return true;
+        lastClicked = null;
+        SetStatus("Click a good first.");
+        return false;
+    }
+
+    void Activate()
+    {
+        if (!Picked(out var item)) return;
+        string name = item.GetDisplayName();
         if (!item.MayActivateSlotItem() || !item.CanActivateSlotItem())
         {
-            Say(item.GetDisplayName() + " cannot be activated now.");
+            SetStatus(name + " cannot be activated now.");
             return;
         }
-        string name = item.GetDisplayName();
         item.ActivateSlotItem();
-        Say("Activated " + name + ".");
-        Refresh();
+        var health = PlayerStore.Instance.healthData;
+        SetStatus(((GameItemElement)item).IsDestroyed()
+            ? name + " used. Wound " + health.woundState + (health.isWoundStable ? ", stable." : ", bleeding.")
+            : name + " activated.");
     }
 
-    public void UseOn()
+    void ArmUseOn()
     {
-        if (Selected() is not { } item) return;
-        choosingTarget = true;
-        Say("Click the good to use " + item.GetDisplayName() + " on.");
+        if (!Picked(out var item)) return;
+        if (!item.MaySelectSlotItem() || !item.CanSelectSlotItem())
+        {
+            SetStatus(item.GetDisplayName() + " cannot be used on anything.");
+            return;
+        }
+        useSource = item;
+        SetStatus("Click the good to use " + item.GetDisplayName() + " on.");
     }
 
     void UseOn(GameItem source, GameItem target)
     {
-        choosingTarget = false;
         string what = source.GetDisplayName() + " on " + target.GetDisplayName();
         if (!source.MayTarget(target) || !source.CanTarget(target))
         {
-            Say(source.GetDisplayName() + " cannot be used on " + target.GetDisplayName() + ".");
+            SetStatus(what + ": refused.");
             return;
         }
         source.Target(target);
-        Say("Used " + what + ".");
-        Refresh();
+        var scanner = ChemScannerUIManager.Instance;
+        SetStatus(scanner is { isOpen: true } && scanner.currentItem == target ? "Scanned " + target.GetDisplayName() + "." : what + ": done.");
+        scanner?.Close();
     }
 
-    /// <summary>Runs the good's night: what it does at each of the night's three cycle ends.</summary>
-    public void Night()
+    /// <summary>The three passes of a night, on the good alone.</summary>
+    void Night()
     {
-        if (Selected() is not { } item) return;
-        choosingTarget = false;
-        string name = item.GetDisplayName();
-        if (item.parentInventory is { } inventory)
+        if (!Picked(out var item) || item.parentInventory is not { } inventory) return;
+        foreach (var pass in new[] { item.onCycleEndEarlySlotItemFunc, item.onCycleEndSlotItemFunc, item.onCycleEndLateSlotItemFunc })
         {
-            var slot = inventory.GetIncompleteItemInventorySlot(item);
-            item.onCycleEndEarlySlotItemFunc?.Invoke(item, inventory, slot);
-            item.onCycleEndSlotItemFunc?.Invoke(item, inventory, slot);
-            item.onCycleEndLateSlotItemFunc?.Invoke(item, inventory, slot);
+            if (((GameItemElement)item).IsDestroyed() || item.parentInventory == null) break;
+            pass?.Invoke(item, inventory, inventory.GetIncompleteItemInventorySlot(item));
         }
-        Say("A night passed over " + name + ".");
-        Refresh();
+        SetStatus("A night passed for " + item.GetDisplayName() + ".");
     }
 
-    GameItem? Selected()
+    void Analyse()
     {
-        if (selected is GameItemElement { } e && e.IsDestroyed()) Select(null);
-        if (selected == null) Say("Click a good first.");
-        return selected;
+        if (!Picked(out var item)) return;
+        IngotPurityHelper.HandleIngotCheckAnalyser(item);
+        SetStatus(item.IsTag(IngotPurityHelper.INGOT_PURITY_TAG)
+            ? item.GetDisplayName() + ": " + IngotPurityHelper.ingotPurities[IngotPurityHelper.GetPurity(item)!].PurityDisplay + "."
+            : item.GetDisplayName() + ": nothing to analyse.");
     }
 
-    // The selected good is marked in blue; one that an action used up is forgotten.
-    void Select(GameItem? item)
-    {
-        selected = item;
-        choosingTarget = false;
-        grid.ClearHighlight();
-        if (item != null && ReferenceEquals(item.parentInventory, grid))
-            grid.HighlightSlot(grid.GetIncompleteItemInventorySlot(item), BackgroundColor.Blue, true);
-    }
-
-    void Refresh()
-    {
-        shown.RemoveAll(i => i is GameItemElement e && e.IsDestroyed());
-        foreach (var item in grid.childItems)
-            if (!shown.Contains(item)) shown.Add(item);
-        var keep = selected is GameItemElement e2 && !e2.IsDestroyed() && ReferenceEquals(selected.parentInventory, grid) ? selected : null;
-        bool wasChoosing = choosingTarget;
-        Select(keep);
-        choosingTarget = wasChoosing && keep != null;
-        window.Validate();
-    }
-
-    /// <summary>What the status line says.</summary>
-    public string statusText { get; private set; } = "";
-
-    void Say(string text)
-    {
-        statusText = text;
-        status.SetRichText(new RichTextBuilder(StatusWidth).AddLine(text, color: ColorPalette.LightGray).Build(-1));
-        window.Validate();
-    }
-
-    // ---- the showcase's own goods ----
-
-    static IEnumerable<GameItem> FoodExtras()
-    {
-        yield return DurabilityTestWrench();
-    }
-
-    /// <summary>A wrench passed off as sound though half worn; activating it tests it, which shows its real wear.</summary>
+    /// <summary>A wrench passed off as sound though more than half worn; activating it tests it, which shows its real wear.</summary>
     public static GameItem DurabilityTestWrench()
     {
         var item = GameItem.Create("Items/itematlas", "wrench");
@@ -268,5 +255,22 @@ public sealed class CatalogueWindow : Behaviour
         item.canActivateSlotItemFunc = untested;
         item.onActivateSlotItemFunc = static (i, _, _) => i.FindItemFeatureByID(DurabilityHelper.DURABILITY_TAG)?.DiscoverFeature();
         return item;
+    }
+
+    /// <summary>A fresh, untreated wound, as the health record takes one.</summary>
+    public void Wound()
+    {
+        var health = PlayerStore.Instance.healthData;
+        health.woundState += WoundSeverity;
+        health.isWoundStable = false;
+        health.isWoundedFresh = true;
+        SetStatus("Wounded: " + health.woundState + ", bleeding.");
+    }
+
+    void SetStatus(string text)
+    {
+        status = text;
+        statusText.SetText(text, color: RenderHandler.ColorPalette.VeryLightGray);
+        window.Validate();
     }
 }

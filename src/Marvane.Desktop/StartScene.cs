@@ -66,7 +66,7 @@ public static class StartScene
         AddPictureFrames(ui);
         AddPixelWindows();
         AddControlPanel(ui);
-        // After the control panel, whose button stays the first control.
+        // After the control panel's button, which stays the first control the keyboard reaches.
         AddCatalogue(ui);
         ButtonShowcase.Build(ui, new Vector2(-(Pictures.Length - 1) * FrameSpacing / 2f, FrameRowY - FrameSize / 2 - 12));
         MachineShowcase.Build();
@@ -397,33 +397,33 @@ public static class StartScene
         return item;
     }
 
-    /// <summary>The pixel windows' canvas draws above the scene's, the control panel's above both.</summary>
-    public const int PixelWindowsSortingOrder = 1, ControlPanelSortingOrder = 2;
+    /// <summary>Where the button that opens the catalogue window sits: left of the control panel's.</summary>
+    public static readonly Vector2 CatalogueButtonCentre = new(154, 146);
 
-    /// <summary>Where the button that opens the catalogue sits: under the control panel's.</summary>
-    public static readonly Vector2 CatalogueButtonCentre = new(246, 124);
-
-    /// <summary>Where the catalogue window opens: the sky's top-left corner, above the stock.</summary>
-    public static readonly Vector2 CatalogueTopLeft = new(8, -8);
+    /// <summary>Where the catalogue window opens: its top-left corner, from the canvas's top-left (y down).</summary>
+    public static readonly Vector2 CatalogueWindowTopLeft = new(8, -24);
 
     /// <summary>
-    /// The item catalogues, registered as the store scene registers them, and a "Catalogue" button that opens a
-    /// window of their goods (see <see cref="CatalogueWindow"/>). The showcase's keeper drinks, so alcohol can be
-    /// tried.
+    /// The core catalogues, registered as a store scene registers them, and a "Catalogue" button that opens a
+    /// window of their goods (see <see cref="CatalogueWindow"/>). The start screen's keeper drinks, so alcohol can
+    /// be tried.
     /// </summary>
     static void AddCatalogue(RectTransform ui)
     {
-        new SceneObject("Item catalogues").AddComponent<FoodItemDirectory>();
-        var store = PlayerStore.Instance;
-        if (!StartingPerk.IsAlcoholAddiction()) store.startingPerks.Add(new StartingPerk("alcohol_addiction"));
-        var catalogue = CatalogueWindow.Create(CatalogueTopLeft);
-
+        // The scene brings its own catalogues: any left from an earlier load of it are forgotten first.
+        DirectoryMaster.Reset();
+        CoreCatalogues.Create();
+        if (!StartingPerk.IsAlcoholAddiction()) PlayerStore.Instance.startingPerks.Add(new StartingPerk("alcohol_addiction"));
+        var catalogue = CatalogueWindow.Create(CatalogueWindowTopLeft);
         var opener = WidgetFactory.CreateButton(ui, CatalogueWindow.Title);
         opener.SceneObject.Name = CatalogueWindow.Title;
         opener.RectTransform.AnchoredPosition = CatalogueButtonCentre;
-        opener.RectTransform.SizeDelta = new Vector2(80, 18);
-        opener.OnClick.AddListener(catalogue.Toggle);
+        opener.RectTransform.SizeDelta = new Vector2(88, 18);
+        opener.OnClick.AddListener(catalogue.Open);
     }
+
+    /// <summary>The pixel windows' canvas draws above the scene's, the control panel's above both.</summary>
+    public const int PixelWindowsSortingOrder = 1, ControlPanelSortingOrder = 2;
 
     /// <summary>Where the button that opens the control panel sits: the sky's top-right corner.</summary>
     public static readonly Vector2 ControlsButtonCentre = new(246, 146);

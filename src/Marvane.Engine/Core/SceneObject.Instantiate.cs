@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Marvane.Engine;
 
@@ -91,54 +91,41 @@ public sealed partial class SceneObject
         {
             tt.CopyPlacementFrom(ft);
         }
-        Copier(from.GetType())(from, to, map);
+        copierCache.GetOrAdd(from.GetType(), BuildCopier)(from, to, map);
     }
 
     static readonly ConcurrentDictionary<Type, Action<Component, Component, Dictionary<object, object>>> copierCache = new();
 
-    static readonly MethodInfo RemapMethod = typeof(SceneObject).GetMethod(nameof(Remap), BindingFlags.Static | BindingFlags.NonPublic)!;
+    static readonly MethodInfo remapMethod = typeof(SceneObject).GetMethod(nameof(Remap), BindingFlags.Static | BindingFlags.NonPublic)!;
 
     /// <summary>
-    /// Copies the fields of <see cref="CopiedFields"/> from one component to another, compiled once per type: every
-    /// node of every pixel window is a template copy. Values and strings are assigned as they are; references go
-    /// through <see cref="Remap"/>.
+    /// Copies the fields of <see cref="CopiedFields"/> from one component to another, as reflection would but
+    /// without boxing: values and strings are copied as they are, every other reference goes through
+    /// <see cref="Remap"/>. Items are made by the thousand, each from a dozen node copies.
     /// </summary>
-    static Action<Component, Component, Dictionary<object, object>> Copier(Type type) => copierCache.GetOrAdd(type, static t =>
+    static Action<Component, Component, Dictionary<object, object>> BuildCopier(Type type)
     {
-        var fields = CopiedFields(t);
-        var from = Expression.Parameter(typeof(Component), "from");
-        var to = Expression.Parameter(typeof(Component), "to");
-        var map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
-        var source = Expression.Variable(t, "source");
-        var target = Expression.Variable(t, "target");
-        var body = new List<Expression> { Expression.Assign(source, Expression.Convert(from, t)), Expression.Assign(target, Expression.Convert(to, t)) };
-        var initOnly = new List<FieldInfo>();
-        foreach (var f in fields)
+        var method = new DynamicMethod("Copy" + type.Name, null, [typeof(Component), typeof(Component), typeof(Dictionary<object, object>)],
+            typeof(SceneObject).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        foreach (var f in CopiedFields(type))
         {
-            // A read-only field cannot be assigned in a compiled expression; reflection can.
-            if (f.IsInitOnly)
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Ldfld, f);
+            if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
             {
-                initOnly.Add(f);
-                continue;
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Call, remapMethod);
+                il.Emit(OpCodes.Castclass, f.FieldType);
             }
-            Expression value = Expression.Field(source, f);
-            if (!IsCopiedAsIs(f.FieldType))
-                value = Expression.Convert(Expression.Call(RemapMethod, Expression.Convert(value, typeof(object)), map), f.FieldType);
-            body.Add(Expression.Assign(Expression.Field(target, f), value));
+            il.Emit(OpCodes.Stfld, f);
         }
-        var compiled = Expression.Lambda<Action<Component, Component, Dictionary<object, object>>>(
-            Expression.Block([source, target], body), from, to, map).Compile();
-        if (initOnly.Count == 0) return compiled;
-        var slow = initOnly.ToArray();
-        return (a, b, m) =>
-        {
-            compiled(a, b, m);
-            foreach (var f in slow) f.SetValue(b, Remap(f.GetValue(a), m));
-        };
-    });
-
-    // What Remap would hand back unchanged whatever the value: it only swaps objects, components and collections.
-    static bool IsCopiedAsIs(Type type) => type.IsValueType || type == typeof(string) || typeof(Delegate).IsAssignableFrom(type);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<Component, Component, Dictionary<object, object>>>();
+    }
 
     static object? Remap(object? value, Dictionary<object, object> map)
     {

@@ -66,11 +66,7 @@ public static class StoreScene
     /// The item catalogues, each registering itself as it wakes; a directory of a reloaded scene is refused and
     /// the first serves on.
     /// </summary>
-    static void BuildCatalogues()
-    {
-        var catalogues = new SceneObject("Catalogues");
-        catalogues.AddComponent<FoodItemDirectory>();
-    }
+    static void BuildCatalogues() => CoreCatalogues.Create();
 
     /// <summary>The input action manager with the item handlers the store switches on and off.</summary>
     static void BuildInput()
