@@ -65,6 +65,7 @@ public static class StartScene
         AddWelcomeSign(ui);
         AddPictureFrames(ui);
         AddPixelWindows();
+        OverlayShowcase.Build();
         AddControlPanel(ui);
         // After the control panel's button, which stays the first control the keyboard reaches.
         AddCatalogue(ui);
@@ -362,7 +363,7 @@ public static class StartScene
     /// A good of the stock, named and described from the item texts, with its types and value; the player's
     /// own unless it is the special good that is not (only the grid holds the special goods).
     /// </summary>
-    static GameItem Good(string sprite, int count, int value, bool special)
+    internal static GameItem Good(string sprite, int count, int value, bool special)
     {
         var window = special && sprite == BackpackGood ? new PixelWindow(true, null) : null;
         var item = GameItem.Create("Items/itematlas", sprite, window);
@@ -422,8 +423,11 @@ public static class StartScene
         opener.OnClick.AddListener(catalogue.Open);
     }
 
-    /// <summary>The pixel windows' canvas draws above the scene's, the control panel's above both.</summary>
-    public const int PixelWindowsSortingOrder = 1, ControlPanelSortingOrder = 2;
+    /// <summary>
+    /// The pixel windows' canvas draws above the scene's, the control panel's above both, the windows lifted over
+    /// the paper panels and the overlay's canvas.
+    /// </summary>
+    public const int PixelWindowsSortingOrder = 1, ControlPanelSortingOrder = 20;
 
     /// <summary>Where the button that opens the control panel sits: the sky's top-right corner.</summary>
     public static readonly Vector2 ControlsButtonCentre = new(246, 146);

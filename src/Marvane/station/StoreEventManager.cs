@@ -1,8 +1,10 @@
+using Marvane.Engine;
+
 namespace Marvane;
 
 /// <summary>
-/// The station's events. Only the events running today so far; drawing, queueing, cooldowns and the day cycle
-/// come with the station events.
+/// The station's events. Only the events running today and the rumour the morning asks for so far; drawing,
+/// queueing, cooldowns and the day cycle come with the station events.
 /// </summary>
 public class StoreEventManager
 {
@@ -21,4 +23,11 @@ public class StoreEventManager
         activeEvents.AddRange(ranked);
         return ranked.Where(e => TemporarilyDisabledContent.AllowsEvent(e.identifier)).ToList();
     }
+
+    /// <summary>
+    /// A rumour of a coming event: a normal event is picked, its intel slip laid on the counter and the event
+    /// queued a few days ahead as known. The station has no catalogue of normal events yet, so there is nothing to
+    /// hear of.
+    /// </summary>
+    public void PickRumorEvent() => Log.Info("[StoreEventManager] No normal event to hear a rumour of");
 }
