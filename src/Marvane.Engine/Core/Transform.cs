@@ -77,7 +77,7 @@ public class Transform : Component
         var before = worldPositionStays ? CaptureWorldPlacement() : default;
         bool wasActive = SceneObject.ActiveInHierarchy;
 
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
         parent?.children.Add(this);
 
@@ -152,9 +152,28 @@ public class Transform : Component
         localScale = other.localScale;
     }
 
+    // Searched from both ends: a node is most often moved away soon after it was made under its parent, or in the
+    // order its siblings were made, and the temporary root of the pixel UI can hold thousands of them.
+    void RemoveChild(Transform child)
+    {
+        for (int lo = 0, hi = children.Count - 1; lo <= hi; lo++, hi--)
+        {
+            if (ReferenceEquals(children[hi], child))
+            {
+                children.RemoveAt(hi);
+                return;
+            }
+            if (ReferenceEquals(children[lo], child))
+            {
+                children.RemoveAt(lo);
+                return;
+            }
+        }
+    }
+
     internal void DetachFromParent()
     {
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
     }
 }

@@ -11,6 +11,9 @@ public class GameMaster : Behaviour
     /// <summary>The registered root; a later root replaces an earlier one.</summary>
     public static GameMaster? current;
 
+    /// <summary>The ship of the voyage mode.</summary>
+    public ShipManager shipManager = new();
+
     protected override void Awake() => current = this;
 
     protected override void OnDestroy()

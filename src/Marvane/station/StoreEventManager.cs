@@ -1,8 +1,10 @@
+using Marvane.Engine;
+
 namespace Marvane;
 
 /// <summary>
-/// The station's events. Only the events running today so far; drawing, queueing, cooldowns and the day cycle
-/// come with the station events.
+/// The station's events. Only the events running today and the rumour the morning asks for so far; drawing,
+/// queueing, cooldowns and the day cycle come with the station events.
 /// </summary>
 public class StoreEventManager
 {
@@ -36,4 +38,11 @@ public class StoreEventManager
             if (activeEvents[i - 1].importance < activeEvents[i].importance) return false;
         return true;
     }
+
+    /// <summary>
+    /// A rumour of a coming event: a normal event is picked, its intel slip laid on the counter and the event
+    /// queued a few days ahead as known. The station has no catalogue of normal events yet, so there is nothing to
+    /// hear of.
+    /// </summary>
+    public void PickRumorEvent() => Log.Info("[StoreEventManager] No normal event to hear a rumour of");
 }

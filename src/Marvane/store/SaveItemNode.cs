@@ -1,0 +1,206 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Marvane.Engine;
+
+namespace Marvane;
+
+/// <summary>
+/// One item of a saved item tree, as flat data: what is written over a fresh registry item of the same
+/// identifier, the numbers of its child items and the container each lies in. The members are the file
+/// format, in the order written; they are fields so that the writer keeps that order.
+/// </summary>
+public sealed class SaveItemNode : IJsonOnSerializing, IJsonOnDeserialized
+{
+    public string? identifier = "";
+    public int unitCount = 1;
+
+    /// <summary>The node number: the item's place in the breadth-first order of the encoded tree, from 0.</summary>
+    public long uuid;
+
+    public SaveGridShape? itemShape;
+    public SaveGridShape? itemModifiedShape;
+
+    /// <summary>The item's class name; "GameCharacterItem" is rebuilt as a character.</summary>
+    public string? itemType = "";
+
+    public string? name = "";
+    public string? shortDescription = "";
+    public string? flavorText = "";
+    public int uniqueId;
+    public long unitBaseValue;
+    public long unitValue;
+    public long lateUnitValue;
+    public long backupUnitValue;
+    public string? spriteAtlasPath = "";
+    public string? spritePath = "";
+    public List<string?>? itemTypes = new();
+
+    /// <summary>Node numbers of the items whose nearest item ancestor is this one.</summary>
+    public List<long>? childItems = new();
+
+    /// <summary>Parallel to <see cref="childItems"/>: the number, inside this item, of the container the child lies in.</summary>
+    public List<int>? childItemInventoryNode = new();
+
+    /// <summary>The base tag state as written: keys and their states, side by side.</summary>
+    public List<string?>? _keys = new();
+    public List<SaveTagState?>? _values = new();
+
+    /// <summary>The base tag state in memory; turned into <see cref="_keys"/> and <see cref="_values"/> around the file.</summary>
+    [NotSaved] public TagSystem? itemState;
+
+    /// <summary>The item a decode made for this record.</summary>
+    [NotSaved] public GameItem? tempLink;
+
+    /// <summary>Before writing: the tag state into the two lists, leaving out entries wholly at rest.</summary>
+    public void OnSerializing()
+    {
+        if (_keys == null) _keys = new();
+        else _keys.Clear();
+        if (_values == null) _values = new();
+        else _values.Clear();
+        if (itemState == null) return;
+        foreach (var (key, state) in itemState.dict)
+        {
+            if (IsAtRest(state)) continue;
+            _keys.Add(key);
+            _values.Add(SaveTagState.From(state));
+        }
+    }
+
+    /// <summary>After reading: the tag state from the two lists, pair by pair up to the shorter one.</summary>
+    public void OnDeserialized()
+    {
+        itemState = new TagSystem();
+        int keys = _keys?.Count ?? 0, values = _values?.Count ?? 0;
+        if (keys != values)
+            Log.Warning("[SaveManager] Saved item " + uuid + " ('" + identifier + "') has " + keys + " tag keys and " + values +
+                        " tag states; only the first " + Math.Min(keys, values) + " pairs are read.");
+        for (int i = 0; i < Math.Min(keys, values); i++)
+        {
+            string? key = _keys![i];
+            SaveTagState? state = _values![i];
+            string? fault = string.IsNullOrEmpty(key) ? "it has no key"
+                : state == null ? "it has no state"
+                : itemState.dict.ContainsKey(key) ? "its key '" + key + "' appears before"
+                : null;
+            if (fault != null)
+            {
+                Log.Warning("[SaveManager] Skipped tag " + i + " of saved item " + uuid + " ('" + identifier + "'): " + fault + ".");
+                continue;
+            }
+            itemState.dict[key!] = state!.ToTagState();
+        }
+    }
+
+    /// <summary>Not enabled and holding nothing: the state a missing tag is created with.</summary>
+    public static bool IsAtRest(TagState s) =>
+        !s.valueEnabled && s.valueInt == 0 && s.valueLong == 0 && s.valueFloat == 0 && s.valueDouble == 0 && !s.valueBool
+        && s.valueString.Length == 0;
+}
+
+/// <summary>A grid shape as written: its cells row by row, the outside value, its placement and its size.</summary>
+public sealed class SaveGridShape
+{
+    [JsonConverter(typeof(CellBytesConverter))]
+    public byte[]? data = [];
+
+    public byte outside;
+    public int minX;
+    public int minY;
+    public bool flipped;
+    public int orientation;
+    public int width;
+    public int height;
+
+    public static SaveGridShape From(GridShape shape)
+    {
+        ArgumentNullException.ThrowIfNull(shape);
+        int w = shape.width, h = shape.height;
+        var cells = new byte[w * h];
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+            cells[x + y * w] = shape.GetLocal(x, y);
+        return new SaveGridShape
+        {
+            data = cells, outside = shape.GetOutsideBounds(), minX = shape.minX, minY = shape.minY,
+            flipped = shape.flipped, orientation = shape.orientation, width = w, height = h,
+        };
+    }
+
+    /// <summary>Why the shape cannot be built, or none when it can.</summary>
+    public string? Fault()
+    {
+        if (width < 1 || height < 1) return "its size " + width + " by " + height + " is below 1";
+        if (orientation is < 0 or > 3) return "its orientation " + orientation + " is not 0 to 3";
+        long cells = (long)width * height;
+        if (data == null || data.Length != cells) return (data?.Length ?? 0) + " cells do not fill " + width + " by " + height;
+        return null;
+    }
+
+    /// <exception cref="InvalidOperationException">The shape is not valid (<see cref="Fault"/>).</exception>
+    public GridShapeBuilder ToBuilder()
+    {
+        if (Fault() is { } fault) throw new InvalidOperationException("[SaveManager] a saved shape cannot be built: " + fault);
+        return new GridShapeBuilder().SetData(data!, width).SetDataOutside(outside).SetTransform(minX, minY, flipped, orientation);
+    }
+}
+
+/// <summary>
+/// A tag state as written. A float or double that is not a finite number is written as "NaN", "Infinity" or
+/// "-Infinity", since plain JSON has no such numbers and one odd tag must not stop every save.
+/// </summary>
+public sealed class SaveTagState
+{
+    public bool valueEnabled;
+    public string? internalValueString = "";
+    public int valueInt;
+
+    [JsonNumberHandling(JsonNumberHandling.AllowNamedFloatingPointLiterals)]
+    public float valueFloat;
+
+    public long valueLong;
+
+    [JsonNumberHandling(JsonNumberHandling.AllowNamedFloatingPointLiterals)]
+    public double valueDouble;
+
+    public bool valueBool;
+    public string? identifier = "";
+    public string? identifierName = "";
+
+    public static SaveTagState From(TagState s) => new()
+    {
+        valueEnabled = s.valueEnabled, internalValueString = s.valueString, valueInt = s.valueInt, valueFloat = s.valueFloat,
+        valueLong = s.valueLong, valueDouble = s.valueDouble, valueBool = s.valueBool, identifier = s.identifier ?? "",
+        identifierName = s.identifierName ?? "",
+    };
+
+    public TagState ToTagState() => new(identifier ?? "", identifierName ?? "")
+    {
+        valueEnabled = valueEnabled, valueString = internalValueString ?? "", valueInt = valueInt, valueFloat = valueFloat,
+        valueLong = valueLong, valueDouble = valueDouble, valueBool = valueBool,
+    };
+}
+
+/// <summary>Shape cells as a JSON array of numbers rather than the base64 text a byte array would become.</summary>
+sealed class CellBytesConverter : JsonConverter<byte[]>
+{
+    public override byte[] Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("shape cells must be an array of numbers");
+        var cells = new List<byte>();
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            if (reader.TokenType != JsonTokenType.Number || !reader.TryGetByte(out byte cell))
+                throw new JsonException("a shape cell must be a number from 0 to 255");
+            cells.Add(cell);
+        }
+        return cells.ToArray();
+    }
+
+    public override void Write(Utf8JsonWriter writer, byte[] value, JsonSerializerOptions options)
+    {
+        writer.WriteStartArray();
+        foreach (byte cell in value) writer.WriteNumberValue(cell);
+        writer.WriteEndArray();
+    }
+}
