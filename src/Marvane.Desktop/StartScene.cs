@@ -439,13 +439,15 @@ public static class StartScene
 
     /// <summary>
     /// The core catalogues, registered as a store scene registers them, and a "Catalogue" button that opens a
-    /// window of their goods (see <see cref="CatalogueWindow"/>).
+    /// window of their goods (see <see cref="CatalogueWindow"/>). The start screen's keeper drinks, so alcohol can
+    /// be tried.
     /// </summary>
     static void AddCatalogue(RectTransform ui)
     {
         // The scene brings its own catalogues: any left from an earlier load of it are forgotten first.
         DirectoryMaster.Reset();
         CoreCatalogues.Create();
+        if (!StartingPerk.IsAlcoholAddiction()) PlayerStore.Instance.startingPerks.Add(new StartingPerk("alcohol_addiction"));
         var catalogue = CatalogueWindow.Create(CatalogueWindowTopLeft);
         var opener = WidgetFactory.CreateButton(ui, CatalogueWindow.Title);
         opener.SceneObject.Name = CatalogueWindow.Title;

@@ -5,8 +5,9 @@ namespace Marvane;
 
 /// <summary>
 /// The store scene, built in code: the pixel UI with its event system, input handlers and window stack, the
-/// store's scenery and fixture roots, the counter controller with the wall and the pipe behind the faucet and
-/// the people at the counter, the game-over screen, the map, the store's sound player, and the hub, which builds every store window when it starts. The portrait
+/// item catalogues, the store's scenery and fixture roots, the counter controller with the wall and the pipe
+/// behind the faucet and the people at the counter, the game-over screen, the map, the store's sound player,
+/// and the hub, which builds every store window when it starts. The portrait
 /// store ("InventoryScene2") is built the same until the portrait layout exists.
 /// </summary>
 public static class StoreScene
@@ -36,6 +37,7 @@ public static class StoreScene
         if (WindowsHandler.current is not { IsDestroyed: false }) new SceneObject("Windows").AddComponent<WindowsHandler>();
         if (OverlayHandler.current is not { IsDestroyed: false }) new SceneObject("Overlay").AddComponent<OverlayHandler>();
         BuildInput();
+        BuildCatalogues();
 
         var physical = BuildScenery(out var wall, out var wire);
         var interactables = new SceneObject("StoreInteractables");
@@ -66,6 +68,12 @@ public static class StoreScene
         hub.storePhysical = physical;
         return hub;
     }
+
+    /// <summary>
+    /// The item catalogues, each registering itself as it wakes; a directory of a reloaded scene is refused and
+    /// the first serves on.
+    /// </summary>
+    static void BuildCatalogues() => CoreCatalogues.Create();
 
     static GenericClientMono Officer(StoreUIManager counter, string id)
     {
