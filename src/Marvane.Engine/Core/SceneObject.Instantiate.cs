@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Linq.Expressions;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Marvane.Engine;
 
@@ -130,67 +130,41 @@ public sealed partial class SceneObject
         {
             tt.CopyPlacementFrom(ft);
         }
-        Copier(from.GetType())(from, to, map);
+        copierCache.GetOrAdd(from.GetType(), BuildCopier)(from, to, map);
     }
 
-    delegate void FieldCopier(Component from, Component to, Dictionary<object, object> map);
+    static readonly ConcurrentDictionary<Type, Action<Component, Component, Dictionary<object, object>>> copierCache = new();
 
-    static readonly ConcurrentDictionary<Type, FieldCopier> copierCache = new();
+    static readonly MethodInfo remapMethod = typeof(SceneObject).GetMethod(nameof(Remap), BindingFlags.Static | BindingFlags.NonPublic)!;
 
     /// <summary>
-    /// The copied fields of a type, one assignment each, compiled once: a field whose value is kept as it is
-    /// (numbers, texts, delegates, other sealed kinds) is assigned straight, any other goes through
-    /// <see cref="Remap"/>, exactly as a field-by-field copy through reflection would do, at a fraction of its
-    /// cost. Where the platform cannot compile code, the reflection copy is used.
+    /// Copies the fields of <see cref="CopiedFields"/> from one component to another, as reflection would but
+    /// without boxing: values and strings are copied as they are, every other reference goes through
+    /// <see cref="Remap"/>. Items are made by the thousand, each from a dozen node copies.
     /// </summary>
-    static FieldCopier Copier(Type type) => copierCache.GetOrAdd(type, static t =>
+    static Action<Component, Component, Dictionary<object, object>> BuildCopier(Type type)
     {
-        try
-        {
-            return CompileCopier(t);
-        }
-        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or ArgumentException)
-        {
-            var fields = CopiedFields(t);
-            return (from, to, map) =>
-            {
-                foreach (var f in fields) f.SetValue(to, Remap(f.GetValue(from), map));
-            };
-        }
-    });
-
-    static FieldCopier CompileCopier(Type type)
-    {
-        var from = Expression.Parameter(typeof(Component), "from");
-        var to = Expression.Parameter(typeof(Component), "to");
-        var map = Expression.Parameter(typeof(Dictionary<object, object>), "map");
-        var source = Expression.Variable(type, "source");
-        var target = Expression.Variable(type, "target");
-        var body = new List<Expression>
-        {
-            Expression.Assign(source, Expression.Convert(from, type)),
-            Expression.Assign(target, Expression.Convert(to, type)),
-        };
-        var remap = typeof(SceneObject).GetMethod(nameof(Remap), BindingFlags.Static | BindingFlags.NonPublic)!;
-        var setValue = typeof(FieldInfo).GetMethod(nameof(FieldInfo.SetValue), [typeof(object), typeof(object)])!;
+        var method = new DynamicMethod("Copy" + type.Name, null, [typeof(Component), typeof(Component), typeof(Dictionary<object, object>)],
+            typeof(SceneObject).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
         foreach (var f in CopiedFields(type))
         {
-            Expression value = Expression.Field(source, f);
-            if (!KeptAsItIs(f.FieldType))
-                value = Expression.Convert(Expression.Call(remap, Expression.Convert(value, typeof(object)), map), f.FieldType);
-            // A read-only field cannot be assigned in compiled code; reflection still sets it, as before.
-            body.Add(f.IsInitOnly
-                ? Expression.Call(Expression.Constant(f), setValue, Expression.Convert(target, typeof(object)), Expression.Convert(value, typeof(object)))
-                : Expression.Assign(Expression.Field(target, f), value));
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Ldfld, f);
+            if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
+            {
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Call, remapMethod);
+                il.Emit(OpCodes.Castclass, f.FieldType);
+            }
+            il.Emit(OpCodes.Stfld, f);
         }
-        return Expression.Lambda<FieldCopier>(Expression.Block([source, target], body), from, to, map).Compile();
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<Component, Component, Dictionary<object, object>>>();
     }
-
-    /// <summary>Whether every value of a field of this type comes back from <see cref="Remap"/> as it went in.</summary>
-    static bool KeptAsItIs(Type t) =>
-        t.IsValueType
-        || (t.IsSealed && !t.IsArray && t != typeof(SceneObject) && !typeof(Component).IsAssignableFrom(t)
-            && !(t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>)));
 
     static object? Remap(object? value, Dictionary<object, object> map)
     {
