@@ -46,7 +46,9 @@ public abstract partial class GameItem
 
         var newState = state.Clone();
         // Lower priority first; equal priorities keep the order they were collected in.
-        foreach (var m in modifiers.OrderBy(static m => m.priority)) m.Apply(newState);
+        if (modifiers.Count == 1) modifiers[0].Apply(newState);
+        else if (modifiers.Count > 1)
+            foreach (var m in modifiers.OrderBy(static m => m.priority)) m.Apply(newState);
         return (merged, xOrigin, yOrigin, newState);
     }
 

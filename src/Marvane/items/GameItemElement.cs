@@ -252,18 +252,17 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     void ShowCount(string text)
     {
         bool show = text.Length > 0 && !isDebugMenu;
-        foreach (var node in new[] { stackCountText, stackCountTextBackground })
-        {
-            var t = Text(node);
-            t.Content = text;
-            t.Enabled = show;
-        }
-        foreach (var node in new[] { fakeStackCountText, fakeStackCountTextBackground })
-        {
-            var t = Text(node);
-            t.Content = text;
-            t.Enabled = false;
-        }
+        SetCount(stackCountText, text, show);
+        SetCount(stackCountTextBackground, text, show);
+        SetCount(fakeStackCountText, text, false);
+        SetCount(fakeStackCountTextBackground, text, false);
+    }
+
+    static void SetCount(TreeNodeRender node, string text, bool shown)
+    {
+        var t = Text(node);
+        t.Content = text;
+        t.Enabled = shown;
     }
 
     /// <summary>Orientation, flip and offset of the effective shape, and the fake copy brought in line.</summary>
@@ -438,11 +437,7 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     {
         Collect(inner);
         var color = new Color(lightness, lightness, lightness, opacity);
-        foreach (var image in Images(background, spriteMods, innateSpriteMods, innerNodeBuffer))
-        {
-            if (enabled) image.Color = color;
-            image.Enabled = enabled;
-        }
+        Show(background, spriteMods, innateSpriteMods, innerNodeBuffer, enabled, color);
     }
 
     /// <summary>
@@ -454,11 +449,7 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
         var to = enabled ? RenderHandler.current?.overlayRoot : handler;
         fakeMiddle.SetParent(to, true);
         Collect(fakeInner);
-        foreach (var image in Images(fakeBackground, fakeSpriteMods, noNodes, innerNodeBuffer))
-        {
-            if (enabled) image.Color = color;
-            image.Enabled = enabled;
-        }
+        Show(fakeBackground, fakeSpriteMods, noNodes, innerNodeBuffer, enabled, color);
         foreach (var node in innateFakeSpriteMods)
             if (node.image != null) node.image.Enabled = enabled;
     }
@@ -474,12 +465,20 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
         root.SceneObject.GetComponentsInChildren(innerNodeBuffer, includeInactive: true);
     }
 
-    static IEnumerable<Image> Images(TreeNodeRender first, List<TreeNodeRender> a, List<TreeNodeRender> b, List<TreeNodeRender> c)
+    // Plain loops: every layout of every item comes here twice.
+    static void Show(TreeNodeRender first, List<TreeNodeRender> a, List<TreeNodeRender> b, List<TreeNodeRender> c, bool enabled, Color color)
     {
-        if (first.image != null) yield return first.image;
-        foreach (var list in new[] { a, b, c })
-            foreach (var node in list)
-                if (node.image != null) yield return node.image;
+        Show(first.image, enabled, color);
+        foreach (var node in a) Show(node.image, enabled, color);
+        foreach (var node in b) Show(node.image, enabled, color);
+        foreach (var node in c) Show(node.image, enabled, color);
+    }
+
+    static void Show(Image? image, bool enabled, Color color)
+    {
+        if (image == null) return;
+        if (enabled) image.Color = color;
+        image.Enabled = enabled;
     }
 
     /// <summary>

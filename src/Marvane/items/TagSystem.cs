@@ -11,6 +11,9 @@ public class TagSystem
 
     public TagSystem() => dict = new Dictionary<string, TagState>(StringComparer.Ordinal);
 
+    /// <summary>An empty map with room for <paramref name="capacity"/> entries, for one filled at once (a load).</summary>
+    public TagSystem(int capacity) => dict = new Dictionary<string, TagState>(capacity, StringComparer.Ordinal);
+
     public TagSystem(TagSystem tagSystem) =>
         dict = new Dictionary<string, TagState>(tagSystem.dict, StringComparer.Ordinal);
 

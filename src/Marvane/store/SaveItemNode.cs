@@ -74,8 +74,8 @@ public sealed class SaveItemNode : IJsonOnSerializing, IJsonOnDeserialized
     /// <summary>After reading: the tag state from the two lists, pair by pair up to the shorter one.</summary>
     public void OnDeserialized()
     {
-        itemState = new TagSystem();
         int keys = _keys?.Count ?? 0, values = _values?.Count ?? 0;
+        itemState = new TagSystem(Math.Min(keys, values));
         if (keys != values)
             Log.Warning("[SaveManager] Saved item " + uuid + " ('" + identifier + "') has " + keys + " tag keys and " + values +
                         " tag states; only the first " + Math.Min(keys, values) + " pairs are read.");

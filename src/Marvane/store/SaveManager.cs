@@ -279,8 +279,8 @@ public static class SaveManager
 
     static TagSystem CopyTags(TagSystem? saved)
     {
-        var copy = new TagSystem();
-        if (saved == null) return copy;
+        if (saved == null) return new TagSystem();
+        var copy = new TagSystem(saved.dict.Count);
         foreach (var (key, state) in saved.dict) copy.dict[key] = state.Clone();
         return copy;
     }
