@@ -9,8 +9,8 @@ namespace Marvane.Engine;
 public class Transform : Component
 {
     // Made with the first child: most transforms (every leaf of a UI) never have one.
-    List<Transform>? children;
-    static readonly List<Transform> NoChildren = new();
+    ChildTransforms? children;
+    static readonly ChildTransforms NoChildren = new();
     Vector3 localPosition;
     Vector3 localScale = Vector3.One;
 
@@ -18,7 +18,7 @@ public class Transform : Component
     public IReadOnlyList<Transform> Children => children ?? NoChildren;
 
     /// <summary>The same list, for the per-frame walks that must not go through the interface; never to be changed.</summary>
-    internal List<Transform> ChildList => children ?? NoChildren;
+    internal ChildTransforms ChildList => children ?? NoChildren;
     public int ChildCount => children?.Count ?? 0;
     public Transform GetChild(int index) => (children ?? NoChildren)[index];
 

@@ -1,0 +1,120 @@
+using System.Collections;
+
+namespace Marvane.Engine;
+
+/// <summary>
+/// The ordered children of a transform: a list whose items are kept in the middle of their array, so taking
+/// one out near either end moves only the items on that side. A holding object (the pixel UI's temporary root)
+/// can hold thousands of children that leave it from the front, in the order they came, and a plain list moves
+/// all the others down for each of them.
+/// </summary>
+public sealed class ChildTransforms : IReadOnlyList<Transform>
+{
+    Transform[] items = [];
+    int head, count, version;
+
+    public int Count => count;
+
+    public Transform this[int index]
+    {
+        get
+        {
+            if ((uint)index >= (uint)count) throw new ArgumentOutOfRangeException(nameof(index), $"no child {index} of {count}");
+            return items[head + index];
+        }
+    }
+
+    public void Add(Transform item) => Insert(count, item);
+
+    public void Insert(int index, Transform item)
+    {
+        if ((uint)index > (uint)count) throw new ArgumentOutOfRangeException(nameof(index), $"no place {index} among {count}");
+        version++;
+        if (index == count && head + count < items.Length)
+        {
+            items[head + count++] = item;
+            return;
+        }
+        if (index == 0 && head > 0)
+        {
+            items[--head] = item;
+            count++;
+            return;
+        }
+        if (head + count == items.Length) Grow();
+        Array.Copy(items, head + index, items, head + index + 1, count - index);
+        items[head + index] = item;
+        count++;
+    }
+
+    // Twice the room, the items moved to the middle so that both ends have space again.
+    void Grow()
+    {
+        var bigger = new Transform[Math.Max(4, items.Length * 2)];
+        int start = (bigger.Length - count) / 4;
+        Array.Copy(items, head, bigger, start, count);
+        items = bigger;
+        head = start;
+    }
+
+    public void RemoveAt(int index)
+    {
+        if ((uint)index >= (uint)count) throw new ArgumentOutOfRangeException(nameof(index), $"no child {index} of {count}");
+        version++;
+        if (index < count / 2)
+        {
+            // The items before it move up by one.
+            Array.Copy(items, head, items, head + 1, index);
+            items[head++] = null!;
+        }
+        else
+        {
+            Array.Copy(items, head + index + 1, items, head + index, count - index - 1);
+            items[head + count - 1] = null!;
+        }
+        count--;
+        if (count == 0) head = 0;
+    }
+
+    public int IndexOf(Transform item)
+    {
+        for (int i = 0; i < count; i++)
+            if (ReferenceEquals(items[head + i], item)) return i;
+        return -1;
+    }
+
+    public bool Remove(Transform item)
+    {
+        int at = IndexOf(item);
+        if (at < 0) return false;
+        RemoveAt(at);
+        return true;
+    }
+
+    public Enumerator GetEnumerator() => new(this);
+    IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => GetEnumerator();
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    public struct Enumerator : IEnumerator<Transform>
+    {
+        readonly ChildTransforms list;
+        readonly int version;
+        int index;
+
+        internal Enumerator(ChildTransforms list)
+        {
+            this.list = list;
+            version = list.version;
+            index = -1;
+        }
+
+        public readonly Transform Current => list.items[list.head + index];
+        readonly object IEnumerator.Current => Current;
+
+        // As a list's enumerator does, a change to the children while they are walked is an error.
+        public bool MoveNext() =>
+            version == list.version ? ++index < list.count : throw new InvalidOperationException("the children changed while they were walked");
+        public void Reset() => index = -1;
+        public readonly void Dispose() { }
+    }
+}
