@@ -16,6 +16,7 @@ namespace Marvane;
 /// <see cref="rotator"/> (orientation and flip) → <see cref="background"/> (the sprite) and <see cref="inner"/>
 /// (layers of derived classes), with the two count texts under <see cref="middle"/>; the fake copy mirrors it from
 /// <see cref="fakeMiddle"/>, which hangs under <see cref="handler"/>, or under the overlay root while it is shown.
+/// The copy is made the first time it is asked for.
 /// </remarks>
 public partial class GameItemElement : GameItem, PixelElement, TooltipListener
 {
@@ -35,20 +36,52 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     public TreeNodeRender inner { get; }
     public readonly TreeNodeRender stackCountTextBackground;
     public readonly TreeNodeRender stackCountText;
-    public readonly TreeNodeRender fakeMiddle;
-    public readonly TreeNodeRender fakeRotator;
-    public readonly TreeNodeRender fakeBackground;
-    public readonly TreeNodeRender fakeInner;
-    public readonly TreeNodeRender fakeStackCountTextBackground;
-    public readonly TreeNodeRender fakeStackCountText;
+
+    // The fake copy is made the first time one of its nodes is asked for (a drag, as a rule), exactly as the layouts
+    // so far would have left it; until then they keep only the item's own nodes. A store holds thousands of items
+    // and the player drags a few, and the copy is nearly half of an item's nodes.
+    public TreeNodeRender fakeMiddle => Fake().middle;
+    public TreeNodeRender fakeRotator => Fake().rotator;
+    public TreeNodeRender fakeBackground => Fake().background;
+    public TreeNodeRender fakeInner => Fake().inner;
+    public TreeNodeRender fakeStackCountTextBackground => Fake().countBackground;
+    public TreeNodeRender fakeStackCountText => Fake().count;
+
+    /// <summary>Whether the fake copy has been made.</summary>
+    public bool hasFakeCopy => fake != null;
 
     /// <summary>Overlays the contents impose; entry i of the two lists is one (real, fake) pair. The lists never shrink.</summary>
     public readonly List<TreeNodeRender> spriteMods = new();
-    public readonly List<TreeNodeRender> fakeSpriteMods = new();
+    public List<TreeNodeRender> fakeSpriteMods
+    {
+        get
+        {
+            Fake();
+            return fakeMods;
+        }
+    }
 
     /// <summary>The item's own overlays, paired the same way.</summary>
     public readonly List<TreeNodeRender> innateSpriteMods = new();
-    public readonly List<TreeNodeRender> innateFakeSpriteMods = new();
+    public List<TreeNodeRender> innateFakeSpriteMods
+    {
+        get
+        {
+            Fake();
+            return innateFakeMods;
+        }
+    }
+
+    sealed class FakeNodes
+    {
+        public required TreeNodeRender middle, rotator, background, inner, countBackground, count;
+    }
+
+    FakeNodes? fake;
+    readonly List<TreeNodeRender> fakeMods = new(), innateFakeMods = new();
+
+    // The colour an overlay was last given while its fake had not been made, for the fake made later.
+    Dictionary<TreeNodeRender, Color>? unmadeFakeColors;
 
     /// <summary>True while a validation of this element runs; a validation started meanwhile is dropped.</summary>
     public bool validateLock;
@@ -90,22 +123,78 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
         handler.InitEventHandler();
         if (handler.image != null) handler.image.RaycastTarget = false;
 
-        fakeMiddle = Node(handler);
-        fakeRotator = Node(fakeMiddle);
-        fakeBackground = Node(fakeRotator);
-        fakeStackCountTextBackground = TextNode(fakeMiddle);
-        fakeStackCountText = TextNode(fakeMiddle);
-        CopyCountStyle(stackCountText, fakeStackCountText, position: false);
-        CopyCountStyle(stackCountTextBackground, fakeStackCountTextBackground, position: true);
-        ShowNative(fakeBackground, sprite);
-        fakeBackground.InitEventHandler();
-
         inner = Node(rotator);
-        fakeInner = Node(fakeRotator);
 
         tempShape = new GridShapeBuilder(shape);
         SetSpriteAndShape(spriteAtlasPath, spritePath);
         Validate();
+    }
+
+    /// <summary>
+    /// The fake copy, made now if it is not there yet: the nodes in the order the item's own were made, each as
+    /// every layout since would have left it (sizes, turns, pictures, texts, overlays, all hidden).
+    /// </summary>
+    FakeNodes Fake()
+    {
+        if (fake != null) return fake;
+        var fakeMiddle = Node(handler);
+        // Right after the item's own nodes, where it was made with them.
+        if (ReferenceEquals(fakeMiddle.parent, handler)) fakeMiddle.Transform.SetSiblingIndex(middle.Transform.GetSiblingIndex() + 1);
+        // Asked for after the item was destroyed: it goes as the item's nodes went.
+        if (destroyCalled) SceneObject.Destroy(fakeMiddle.SceneObject);
+        var fakeRotator = Node(fakeMiddle);
+        var fakeBackground = Node(fakeRotator);
+        var countBackground = TextNode(fakeMiddle);
+        var count = TextNode(fakeMiddle);
+        CopyCountStyle(stackCountText, count, position: false);
+        CopyCountStyle(stackCountTextBackground, countBackground, position: true);
+        Mirror(background, fakeBackground);
+        fakeBackground.surfaceRect.AnchoredPosition = background.surfaceRect.AnchoredPosition;
+        fakeBackground.InitEventHandler();
+        var fakeInner = Node(fakeRotator);
+        fake = new FakeNodes
+        {
+            middle = fakeMiddle, rotator = fakeRotator, background = fakeBackground, inner = fakeInner,
+            countBackground = countBackground, count = count,
+        };
+
+        fakeRotator.surfaceRect.SizeDelta = rotator.surfaceRect.SizeDelta;
+        fakeMiddle.surfaceRect.SizeDelta = middle.surfaceRect.SizeDelta;
+        CopyTurn(rotator.surfaceRect, fakeRotator.surfaceRect);
+        fakeMiddle.surfaceRect.AnchoredPosition = middle.surfaceRect.AnchoredPosition;
+        Text(count).Content = Text(stackCountText).Content;
+        Text(countBackground).Content = Text(stackCountTextBackground).Content;
+
+        // The overlays' fakes, in the order their real nodes were made, which is the order they hang in.
+        foreach (var child in rotator.Transform.Children)
+        {
+            var real = child.SceneObject.GetComponent<TreeNodeRender>();
+            if (real == null) continue;
+            var list = spriteMods.Contains(real) ? fakeMods : innateSpriteMods.Contains(real) ? innateFakeMods : null;
+            if (list == null) continue;
+            var f = Node(fakeRotator);
+            list.Add(f);
+            Mirror(real, f);
+            var image = Image(f);
+            if (unmadeFakeColors != null && unmadeFakeColors.TryGetValue(real, out var color)) image.Color = color;
+            image.Enabled = false;
+            CopyTurn(real.surfaceRect, f.surfaceRect);
+            f.surfaceRect.AnchoredPosition = real.surfaceRect.AnchoredPosition;
+            f.SceneObject.SetActive(real.SceneObject.ActiveSelf);
+        }
+        unmadeFakeColors = null;
+        return fake;
+    }
+
+    /// <summary>The picture of one node on another at the same size, as both were always shown together.</summary>
+    static void Mirror(TreeNodeRender from, TreeNodeRender to)
+    {
+        var source = Image(from);
+        var target = Image(to);
+        target.Sprite = source.Sprite;
+        target.RectTransform.AnchorMin = source.RectTransform.AnchorMin;
+        target.RectTransform.AnchorMax = source.RectTransform.AnchorMax;
+        target.RectTransform.SizeDelta = source.RectTransform.SizeDelta;
     }
 
     static InvalidOperationException NoNode() => new("[GameItemElement] the node template of the pixel UI makes no nodes");
@@ -201,13 +290,16 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
         var size = new Vector2(g * modifiedShape.width, g * modifiedShape.height);
         // Shape rows count downwards, so the base shape's origin lies below the top edge.
         var origin = new Vector2(g * modifiedXOrigin, -g * modifiedYOrigin);
-        fakeBackground.surfaceRect.AnchoredPosition = origin;
+        fake?.background.surfaceRect.AnchoredPosition = origin;
         background.surfaceRect.AnchoredPosition = origin;
         rotator.surfaceRect.SizeDelta = size;
         middle.surfaceRect.SizeDelta = size;
         handler.surfaceRect.AnchoredPosition = Vector2.Zero;
-        fakeRotator.surfaceRect.SizeDelta = size;
-        fakeMiddle.surfaceRect.SizeDelta = size;
+        if (fake != null)
+        {
+            fake.rotator.surfaceRect.SizeDelta = size;
+            fake.middle.surfaceRect.SizeDelta = size;
+        }
 
         if (parentInventory != null) UpdateRectTransform();
 
@@ -225,7 +317,7 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
                 i = AddContentOverlays(theirs, i);
             }
         }
-        DeactivatePairs(spriteMods, fakeSpriteMods, i);
+        DeactivatePairs(spriteMods, fake != null ? fakeMods : null, i);
 
         if (i > 0 || parentInventory?.parentItemSpriteModifierForItemFunc != null || parentItemSpriteModifierForItemFunc != null)
             foreach (var above in GraphUtils.FindParentsType<GameItem>(parentInventory))
@@ -238,7 +330,7 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     int AddContentOverlays(List<ItemSpriteModifier>? mods, int i)
     {
         foreach (var m in SortedByPriority(mods))
-            UpdateSpritePair(spriteMods, fakeSpriteMods, i++, m.sprite, m.position, m.orientation, m.isFlipped, false, m.color);
+            UpdatePair(spriteMods, fake != null ? fakeMods : null, i++, m.sprite, m.position, m.orientation, m.isFlipped, false, m.color);
         return i;
     }
 
@@ -254,8 +346,9 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
         bool show = text.Length > 0 && !isDebugMenu;
         SetCount(stackCountText, text, show);
         SetCount(stackCountTextBackground, text, show);
-        SetCount(fakeStackCountText, text, false);
-        SetCount(fakeStackCountTextBackground, text, false);
+        if (fake == null) return;
+        SetCount(fake.count, text, false);
+        SetCount(fake.countBackground, text, false);
     }
 
     static void SetCount(TreeNodeRender node, string text, bool shown)
@@ -271,13 +364,14 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
         if (PortraitShopLayout.IsScene)
         {
             handler.surfaceRect.LocalScale = Vector3.One;
-            if (ReferenceEquals(fakeMiddle.parent, handler)) fakeMiddle.surfaceRect.LocalScale = Vector3.One;
+            if (fake != null && ReferenceEquals(fake.middle.parent, handler)) fake.middle.surfaceRect.LocalScale = Vector3.One;
         }
         Place(rotator.surfaceRect, modifiedShape.orientation, modifiedShape.flipped);
         int g = GridSize;
         middle.surfaceRect.AnchoredPosition = new Vector2(g * modifiedShape.minX, -g * modifiedShape.minY);
-        CopyTurn(rotator.surfaceRect, fakeRotator.surfaceRect);
-        fakeMiddle.surfaceRect.AnchoredPosition = middle.surfaceRect.AnchoredPosition;
+        if (fake == null) return;
+        CopyTurn(rotator.surfaceRect, fake.rotator.surfaceRect);
+        fake.middle.surfaceRect.AnchoredPosition = middle.surfaceRect.AnchoredPosition;
     }
 
     /// <summary>
@@ -318,8 +412,15 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     public void UpdateSpritePair(List<TreeNodeRender> realNodes, List<TreeNodeRender> fakeNodes, int index, Sprite? sprite,
         Vector2 position, int orientation, bool flip, bool applyColor, Color color)
     {
-        ArgumentNullException.ThrowIfNull(realNodes);
         ArgumentNullException.ThrowIfNull(fakeNodes);
+        UpdatePair(realNodes, fakeNodes, index, sprite, position, orientation, flip, applyColor, color);
+    }
+
+    // The item's own layouts come here with no fake list while the fake copy has not been made.
+    void UpdatePair(List<TreeNodeRender> realNodes, List<TreeNodeRender>? fakeNodes, int index, Sprite? sprite,
+        Vector2 position, int orientation, bool flip, bool applyColor, Color color)
+    {
+        ArgumentNullException.ThrowIfNull(realNodes);
         if (index < 0) throw new ArgumentOutOfRangeException(nameof(index), $"an overlay index cannot be {index}");
         while (index >= realNodes.Count)
         {
@@ -328,11 +429,11 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
             real.eventHandler = background.eventHandler;
             Image(real).RaycastTarget = true;
             Image(real).AlphaHitTestMinimumThreshold = AlphaHitThreshold;
-            var fake = Node(fakeRotator);
+            var madeFake = fakeNodes != null ? Node(fakeRotator) : null;
             realNodes.Add(real);
-            fakeNodes.Add(fake);
+            if (madeFake != null) fakeNodes!.Add(madeFake);
             real.SceneObject.SetActive(false);
-            fake.SceneObject.SetActive(false);
+            madeFake?.SceneObject.SetActive(false);
         }
         var r = realNodes[index];
         var image = Image(r);
@@ -344,6 +445,11 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
         image.Enabled = true;
         r.SceneObject.SetActive(true);
 
+        if (fakeNodes == null)
+        {
+            if (applyColor) (unmadeFakeColors ??= new(ReferenceEqualityComparer.Instance))[r] = color;
+            return;
+        }
         var f = fakeNodes[index];
         var fakeImage = Image(f);
         if (applyColor) fakeImage.Color = color;
@@ -369,16 +475,16 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
         var mods = getItemSpriteModifierForItemFunc?.Invoke(this);
         int i = 0;
         foreach (var m in SortedByPriority(mods))
-            UpdateSpritePair(innateSpriteMods, innateFakeSpriteMods, i++, m.sprite, m.position, m.orientation, m.isFlipped, true, m.color);
-        DeactivatePairs(innateSpriteMods, innateFakeSpriteMods, i);
+            UpdatePair(innateSpriteMods, fake != null ? innateFakeMods : null, i++, m.sprite, m.position, m.orientation, m.isFlipped, true, m.color);
+        DeactivatePairs(innateSpriteMods, fake != null ? innateFakeMods : null, i);
     }
 
-    static void DeactivatePairs(List<TreeNodeRender> real, List<TreeNodeRender> fake, int from)
+    static void DeactivatePairs(List<TreeNodeRender> real, List<TreeNodeRender>? fake, int from)
     {
         for (int k = from; k < real.Count; k++)
         {
             real[k].SceneObject.SetActive(false);
-            fake[k].SceneObject.SetActive(false);
+            fake?[k].SceneObject.SetActive(false);
         }
     }
 
@@ -397,7 +503,7 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     {
         var sprite = ResolveSpriteByName(spritePath);
         ShowNative(background, sprite);
-        ShowNative(fakeBackground, sprite);
+        if (fake != null) ShowNative(fake.background, sprite);
     }
 
     protected override void ShowSpriteQuick() => ValidatePartialSprite();
@@ -423,7 +529,7 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     public void ApplyAnimationFrame(Sprite? frame)
     {
         if (frame == null) return;
-        Image(fakeBackground).Sprite = frame;
+        if (fake != null) Image(fake.background).Sprite = frame;
         Image(background).Sprite = frame;
     }
 
@@ -446,6 +552,8 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     /// </summary>
     public void ToggleFakeBackground(bool enabled, Color color)
     {
+        // A copy not made yet is hidden under the item already.
+        if (!enabled && fake == null) return;
         var to = enabled ? RenderHandler.current?.overlayRoot : handler;
         fakeMiddle.SetParent(to, true);
         Collect(fakeInner);
@@ -637,7 +745,7 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
             PlayerStore.Instance.contentWindowPositions?.Remove(uniqueId);
         destroyCalled = true;
         // The fake copy may hang under the overlay root, away from the rest.
-        if (Exists(fakeMiddle)) SceneObject.Destroy(fakeMiddle.SceneObject);
+        if (fake != null && Exists(fake.middle)) SceneObject.Destroy(fake.middle.SceneObject);
         SceneObject.Destroy(handler.SceneObject);
     }
 
