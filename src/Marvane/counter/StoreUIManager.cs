@@ -39,6 +39,38 @@ public class StoreUIManager : SceneSingleton<StoreUIManager>
     /// </summary>
     public bool hoveringStoreUI;
 
+    /// <summary>The dark overlay over the store while it has no power; shown and hidden by the night.</summary>
+    public SceneObject? darknessPanel;
+
+    /// <summary>Seconds a notice stays up.</summary>
+    public const float NOTICE_SECONDS = 3;
+
+    /// <summary>The notice on show and its bubble's style ("sec" for wounds, "default" for the rest); empty when none.</summary>
+    public string noticeText = "", noticeStyle = "";
+
+    Routine? noticeTimer;
+
+    /// <summary>
+    /// Shows the text in the notice bubble of that style for 3 s; a new notice replaces the one on show. The
+    /// bubbles are drawn with the counter scene; until then the notice is kept here and written to the log.
+    /// </summary>
+    public void Notify(string text, string style)
+    {
+        noticeText = text ?? "";
+        noticeStyle = style ?? "default";
+        Log.Info("[Notice " + noticeStyle + "] " + noticeText);
+        if (noticeTimer != null) StopRoutine(noticeTimer);
+        noticeTimer = StartRoutine(ClearNoticeLater());
+    }
+
+    IEnumerator ClearNoticeLater()
+    {
+        yield return new WaitForSeconds(NOTICE_SECONDS);
+        noticeText = "";
+        noticeStyle = "";
+        noticeTimer = null;
+    }
+
     /// <summary>
     /// The next client is at the counter: the goods on the counters are weighed in again for it, and the goods
     /// lying directly on the back counter get the features it asks for.
@@ -154,6 +186,7 @@ public class StoreUIManager : SceneSingleton<StoreUIManager>
         var run = PlayerStore.Instance;
         run.isClientArrived = true;
         run.ClientFlagDown();
+        if (run.currentClientInstance?.storeClient is { } client) run.OnCriminalVisit(client);
         OnNextClientArrived();
     }
 

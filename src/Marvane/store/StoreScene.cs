@@ -51,6 +51,7 @@ public static class StoreScene
         new SceneObject("Client", counter.SceneObject.Transform).AddComponent<StoreClientMono>();
         counter.escort1 = Officer(counter, "SEC");
         counter.escort2 = Officer(counter, "SEC2");
+        counter.darknessPanel = BuildDarkness(counter.SceneObject.Transform);
 
         new SceneObject("GameOverUIManager").AddComponent<GameOverUIManager>();
 
@@ -65,6 +66,22 @@ public static class StoreScene
         hub.storeInteractables = interactables;
         hub.storePhysical = physical;
         return hub;
+    }
+
+    /// <summary>The darkness the store sits in without power: the scenery dimmed, under the windows. Hidden at first.</summary>
+    public const float DarknessAlpha = 0.7f;
+
+    public static readonly Color DarknessColor = new(41 / 255f * 0.4f, 34 / 255f * 0.4f, 52 / 255f * 0.4f, DarknessAlpha);
+
+    static SceneObject BuildDarkness(Transform parent)
+    {
+        var canvas = CanvasDialogParts.Canvas("Darkness", parent, -1);
+        var shade = CanvasDialogParts.Stretch(canvas, "Darkness shade").SceneObject.AddComponent<Image>();
+        shade.Color = DarknessColor;
+        // The goods in the windows above stay within reach.
+        shade.RaycastTarget = false;
+        canvas.SceneObject.SetActive(false);
+        return canvas.SceneObject;
     }
 
     static GenericClientMono Officer(StoreUIManager counter, string id)
