@@ -7,7 +7,8 @@ namespace Marvane;
 /// The controller of the store counter scene. So far what the item graph, the goods' features, the store hub and
 /// the day ask of it: which windows are the store's own, the client's walk in and out with the bell lock kept
 /// balanced, the morning visitor, the bombing, whether the pointer is over the store's own interface, the wall and
-/// the pipe behind the faucet and the display case's look. The rest of the counter comes with the counter scene.
+/// the pipe behind the faucet, the display case's look, the notices and the darkness without power. The rest of
+/// the counter comes with the counter scene.
 /// </summary>
 public class StoreUIManager : SceneSingleton<StoreUIManager>
 {

@@ -201,6 +201,32 @@ public class NightServiceTests : NightTestBase
     }
 
     [Fact]
+    public void ANightWithoutPowerDimsTheStoreButNotItsWindows()
+    {
+        Day(3);
+        var black = new Color32(0, 0, 0);
+        var white = new Color32(255, 255, 255);
+        var main = Hub.invElement!.background.surfaceRect.WorldRect;
+        (int x, int y) inWindow = ((int)main.Center.X, (int)main.Center.Y);
+        (int x, int y) bare = (2, 2);
+        var before = ItemDraw.Render(MarvaneEntry.FrameWidth, MarvaneEntry.FrameHeight, white);
+
+        Run.EndNight();
+
+        var after = ItemDraw.Render(MarvaneEntry.FrameWidth, MarvaneEntry.FrameHeight, white);
+        Assert.Equal(white, before.GetPixel(bare.x, bare.y));
+        var dimmed = after.GetPixel(bare.x, bare.y);
+        Assert.True(dimmed.R < 100 && dimmed.G < 100 && dimmed.B < 100, "the bare store is dark, not " + dimmed);
+        Assert.NotEqual(black, dimmed);
+        Assert.Equal(before.GetPixel(inWindow.x, inWindow.y), after.GetPixel(inWindow.x, inWindow.y));
+
+        // Power paid for the next night lifts the darkness.
+        Service("POWER_SERVICE");
+        Run.EndNight();
+        Assert.Equal(white, ItemDraw.Render(MarvaneEntry.FrameWidth, MarvaneEntry.FrameHeight, white).GetPixel(bare.x, bare.y));
+    }
+
+    [Fact]
     public void TheFixerCutsTheCrimesOnRecordAndSaysSo()
     {
         Day(3);
