@@ -24,6 +24,24 @@ public class StoreClient
 
     public ClientIntent clientIntent = ClientIntent.UNDEFINED;
 
+    /// <summary>The name shown for the client; its gender and register markers are resolved at the counter.</summary>
+    public string displayName = "DEFAULT DISPLAY NAME";
+
+    /// <summary>The client's real name, where it differs from the one shown; empty when it does not.</summary>
+    public string realName = "";
+
+    /// <summary>The portrait's key; empty until one is drawn from <see cref="possibleSprites"/>.</summary>
+    public string spriteName = "";
+
+    /// <summary>Portrait keys one of which is drawn the first time the portrait is asked for.</summary>
+    public List<string> possibleSprites = new();
+
+    /// <summary>The client's class tags, such as "SPEAKS_FORMAL".</summary>
+    public List<string> tag = new();
+
+    /// <summary>A security officer.</summary>
+    public bool isSecurity;
+
     /// <summary>The perfume the player used on the client: 0 none, 1 neuro-active, 2 pheromone.</summary>
     public int perfumeInfluence;
 
@@ -46,6 +64,15 @@ public class StoreClient
     [NotSaved] public Action<GameItem>? onItemRemovedToWeighted;
     [NotSaved] public Action<GameItem>? onItemRemovedToCounters;
     [NotSaved] public Action<GameItem>? OnItemAddedToShowcase;
+
+    /// <summary>The portrait's key: drawn once, evenly, from the possible ones when none is set; "default" when there is none at all.</summary>
+    public string GetSprite()
+    {
+        if (string.IsNullOrEmpty(spriteName) && possibleSprites is { Count: > 0 }) spriteName = RNG.GetRandomElement(possibleSprites);
+        return string.IsNullOrEmpty(spriteName) ? "default" : spriteName;
+    }
+
+    public bool IsTag(string tagName) => tag != null && tag.Contains(tagName);
 }
 
 /// <summary>The client standing at the counter.</summary>

@@ -3,8 +3,9 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// What runs once before the first scene, in order: the desktop program and the test host call
-/// <see cref="BeforeFirstScene"/> after starting their engine world.
+/// What runs once around the first scene, in order: the desktop program and the test host call
+/// <see cref="BeforeFirstScene"/> after starting their engine world, and the program calls
+/// <see cref="AfterFirstScene"/> once the first scene is loaded.
 /// </summary>
 public static class GameStartup
 {
@@ -13,6 +14,16 @@ public static class GameStartup
         InstallStringTables();
         // Read before any save is decoded, so a broken catalogue is one line in the log, not a failed load.
         ItemCopyRevision.LoadAtStartup();
+    }
+
+    /// <summary>
+    /// Right after the first scene has loaded: the game area's manager, kept across scenes, and the marks that
+    /// let plural and choice texts read right.
+    /// </summary>
+    public static void AfterFirstScene()
+    {
+        LetterboxManager.Bootstrap();
+        LocSmartStringHelper.Init();
     }
 
     static void InstallStringTables()
