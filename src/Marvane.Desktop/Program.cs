@@ -39,7 +39,13 @@ public static class Program
 
         var runtime = Engine.Engine.Reset();
         Screen.SetSize(options.Width, options.Height);
-        if (options.LogClicks) ButtonShowcase.Pressed = caption => Console.Out.WriteLine($"pressed {caption}");
+        if (options.LogClicks)
+        {
+            ButtonShowcase.Pressed = caption => Console.Out.WriteLine($"pressed {caption}");
+            CatalogueWindow.Pressed = caption => Console.Out.WriteLine($"pressed {caption}");
+            OverlayShowcase.Confirmed = () => Console.Out.WriteLine("confirmed");
+            MachineShowcase.Switched = lit => Console.Out.WriteLine(lit ? "lamps lit" : "lamps dark");
+        }
         if (options.EchoInput)
             StartScene.InputEnded = text =>
             {

@@ -67,8 +67,12 @@ public static class StartScene
         AddWelcomeSign(ui);
         AddPictureFrames(ui);
         AddPixelWindows();
+        OverlayShowcase.Build();
         AddControlPanel(ui);
+        // After the control panel's button, which stays the first control the keyboard reaches.
+        AddCatalogue(ui);
         ButtonShowcase.Build(ui, new Vector2(-(Pictures.Length - 1) * FrameSpacing / 2f, FrameRowY - FrameSize / 2 - 12));
+        MachineShowcase.Build();
     }
 
     // ---- world ----
@@ -361,7 +365,7 @@ public static class StartScene
     /// A good of the stock, named and described from the item texts, with its types and value; the player's
     /// own unless it is the special good that is not (only the grid holds the special goods).
     /// </summary>
-    static GameItem Good(string sprite, int count, int value, bool special)
+    internal static GameItem Good(string sprite, int count, int value, bool special)
     {
         var window = special && sprite == BackpackGood ? new PixelWindow(true, null) : null;
         var item = GameItem.Create("Items/itematlas", sprite, window);
@@ -396,8 +400,36 @@ public static class StartScene
         return item;
     }
 
-    /// <summary>The pixel windows' canvas draws above the scene's, the control panel's above both.</summary>
-    public const int PixelWindowsSortingOrder = 1, ControlPanelSortingOrder = 2;
+    /// <summary>Where the button that opens the catalogue window sits: left of the control panel's.</summary>
+    public static readonly Vector2 CatalogueButtonCentre = new(154, 146);
+
+    /// <summary>Where the catalogue window opens: its top-left corner, from the canvas's top-left (y down).</summary>
+    public static readonly Vector2 CatalogueWindowTopLeft = new(8, -24);
+
+    /// <summary>
+    /// The core catalogues, registered as a store scene registers them, and a "Catalogue" button that opens a
+    /// window of their goods (see <see cref="CatalogueWindow"/>). The start screen's keeper drinks, so alcohol can
+    /// be tried.
+    /// </summary>
+    static void AddCatalogue(RectTransform ui)
+    {
+        // The scene brings its own catalogues: any left from an earlier load of it are forgotten first.
+        DirectoryMaster.Reset();
+        CoreCatalogues.Create();
+        if (!StartingPerk.IsAlcoholAddiction()) PlayerStore.Instance.startingPerks.Add(new StartingPerk("alcohol_addiction"));
+        var catalogue = CatalogueWindow.Create(CatalogueWindowTopLeft);
+        var opener = WidgetFactory.CreateButton(ui, CatalogueWindow.Title);
+        opener.SceneObject.Name = CatalogueWindow.Title;
+        opener.RectTransform.AnchoredPosition = CatalogueButtonCentre;
+        opener.RectTransform.SizeDelta = new Vector2(88, 18);
+        opener.OnClick.AddListener(catalogue.Open);
+    }
+
+    /// <summary>
+    /// The pixel windows' canvas draws above the scene's, the control panel's above both, the windows lifted over
+    /// the paper panels and the overlay's canvas.
+    /// </summary>
+    public const int PixelWindowsSortingOrder = 1, ControlPanelSortingOrder = 20;
 
     /// <summary>Where the button that opens the control panel sits: the sky's top-right corner.</summary>
     public static readonly Vector2 ControlsButtonCentre = new(246, 146);

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Reflection;
+using System.Reflection.Emit;
 
 namespace Marvane.Engine;
 
@@ -90,8 +91,40 @@ public sealed partial class SceneObject
         {
             tt.CopyPlacementFrom(ft);
         }
-        foreach (var f in CopiedFields(from.GetType()))
-            f.SetValue(to, Remap(f.GetValue(from), map));
+        copierCache.GetOrAdd(from.GetType(), BuildCopier)(from, to, map);
+    }
+
+    static readonly ConcurrentDictionary<Type, Action<Component, Component, Dictionary<object, object>>> copierCache = new();
+
+    static readonly MethodInfo remapMethod = typeof(SceneObject).GetMethod(nameof(Remap), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    /// <summary>
+    /// Copies the fields of <see cref="CopiedFields"/> from one component to another, as reflection would but
+    /// without boxing: values and strings are copied as they are, every other reference goes through
+    /// <see cref="Remap"/>. Items are made by the thousand, each from a dozen node copies.
+    /// </summary>
+    static Action<Component, Component, Dictionary<object, object>> BuildCopier(Type type)
+    {
+        var method = new DynamicMethod("Copy" + type.Name, null, [typeof(Component), typeof(Component), typeof(Dictionary<object, object>)],
+            typeof(SceneObject).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        foreach (var f in CopiedFields(type))
+        {
+            il.Emit(OpCodes.Ldarg_1);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Ldarg_0);
+            il.Emit(OpCodes.Castclass, type);
+            il.Emit(OpCodes.Ldfld, f);
+            if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
+            {
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Call, remapMethod);
+                il.Emit(OpCodes.Castclass, f.FieldType);
+            }
+            il.Emit(OpCodes.Stfld, f);
+        }
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Action<Component, Component, Dictionary<object, object>>>();
     }
 
     static object? Remap(object? value, Dictionary<object, object> map)

@@ -37,6 +37,14 @@ internal static class SpriteGlyphs
             "##++##",
             ".####.",
         ],
+        // A drawing pin's round head, lit at its top left.
+        ["pin"] =
+        [
+            ".##.",
+            "#+##",
+            "####",
+            ".##.",
+        ],
         ["check"] =
         [
             "....##",

@@ -11,8 +11,10 @@ public static partial class SpritePainter
     [
         "bottle", "can", "box", "pack", "bag", "card", "paper", "pill", "tool", "gun",
         "machine", "furniture", "plant", "animal", "portrait", "panel", "icon", "flat",
+        "ingot", "ore", "scrap", "circuit", "coil", "injector", "blade", "rod", "axe", "drip",
         "bin", "drain", "faucet", "faucet_running", "folder", "deck", "pouch", "backpack",
-        "wall", "tiled_wall", "pipe", "pipe_live", "backdrop",
+        "wall", "tiled_wall", "pipe", "pipe_live", "backdrop", "vista",
+        "carton", "meat", "cup", "jug", "dropper", "cylinder", "wedge",
     ];
 
     /// <summary>Gap between packed sprites; item sprites also sit on the 16-pixel grid.</summary>
@@ -76,6 +78,16 @@ public static partial class SpritePainter
             case "panel": PaintPanel(job); break;
             case "icon": PaintIcon(job); break;
             case "flat": PaintFlat(job); break;
+            case "ingot": PaintIngot(job); break;
+            case "ore": PaintOre(job); break;
+            case "scrap": PaintScrap(job); break;
+            case "circuit": PaintCircuit(job); break;
+            case "coil": PaintCoil(job); break;
+            case "injector": PaintInjector(job); break;
+            case "blade": PaintBlade(job); break;
+            case "rod": PaintRod(job); break;
+            case "axe": PaintAxe(job); break;
+            case "drip": PaintDrip(job); break;
             case "bin": PaintBin(job); break;
             case "drain": PaintDrain(job); break;
             case "faucet": PaintFaucet(job, running: false); break;
@@ -89,6 +101,14 @@ public static partial class SpritePainter
             case "pipe": PaintPipe(job, live: false); break;
             case "pipe_live": PaintPipe(job, live: true); break;
             case "backdrop": PaintBackdrop(job); break;
+            case "vista": PaintVista(job); break;
+            case "carton": PaintCarton(job); break;
+            case "meat": PaintMeat(job); break;
+            case "cup": PaintCup(job); break;
+            case "jug": PaintJug(job); break;
+            case "dropper": PaintDropper(job); break;
+            case "cylinder": PaintCylinder(job); break;
+            case "wedge": PaintWedge(job); break;
             default: PaintBox(job); break;
         }
         job.Canvas.FlipX = false;

@@ -20,6 +20,13 @@ public abstract class ItemDirectory : Directory<GameItem>
     public static GameItem CreateEmptyItem(string? identifier) =>
         new GameItemElement(identifier, PlaceholderAtlasPath, PlaceholderSpriteName);
 
+    /// <summary>A good's texts from the "Item" table, looked up once as the good is made: "item_" + stem + "_name" and so on.</summary>
+    protected static string ItemName(string stem) => LocHelper.GetLocalizedItem("item_" + stem + "_name");
+
+    protected static string ItemDescription(string stem) => LocHelper.GetLocalizedItem("item_" + stem + "_desc");
+
+    protected static string ItemFlavor(string stem) => LocHelper.GetLocalizedItem("item_" + stem + "_flavor");
+
     public static GameItem CreateEmptyItem<E>(E identifierValue) where E : struct, Enum
     {
         var item = CreateEmptyItem(TagSystem.EnumToString(identifierValue));

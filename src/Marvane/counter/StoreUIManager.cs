@@ -1,15 +1,31 @@
+using System.Collections;
 using Marvane.Engine;
 
 namespace Marvane;
 
 /// <summary>
-/// The controller of the store counter scene. So far what the item graph, the goods' features and the store hub
-/// ask of it: which windows are the store's own, the arrival of the next client, whether the pointer is over the
-/// store's own interface, the wall and the pipe behind the faucet and the display case's look. The rest of the
-/// counter comes with the counter scene.
+/// The controller of the store counter scene. So far what the item graph, the goods' features, the store hub and
+/// the day ask of it: which windows are the store's own, the client's walk in and out with the bell lock kept
+/// balanced, the morning visitor, the bombing, whether the pointer is over the store's own interface, the wall and
+/// the pipe behind the faucet and the display case's look. The rest of the counter comes with the counter scene.
 /// </summary>
 public class StoreUIManager : SceneSingleton<StoreUIManager>
 {
+    /// <summary>Seconds from the bomb's countdown to the end of the run.</summary>
+    public const float BOMB_COUNTDOWN_SECONDS = 4.5f;
+
+    /// <summary>Seconds after the client has left before the next one is called on its own.</summary>
+    public const float AUTO_CALL_DELAY_SECONDS = 0.5f;
+
+    /// <summary>The two security officers who escort a visitor or come for an arrest ("SEC" and "SEC2").</summary>
+    public GenericClientMono? escort1, escort2;
+
+    /// <summary>A shot was fired at the counter; cleared when the officers leave.</summary>
+    public bool isShot;
+
+    /// <summary>The player holds the shotgun over the counter.</summary>
+    public bool isShootingMode;
+
     /// <summary>The wall behind the faucet, and the pipe feeding it.</summary>
     public SpriteRenderer? wallRenderer, wireRenderer;
 
@@ -32,6 +48,155 @@ public class StoreUIManager : SceneSingleton<StoreUIManager>
         PlayerStore.Instance.RefreshCounterItem();
         if (MarvaneEntry.Instance?.backInvinvElement is not { } back) return;
         foreach (var item in back.childItems) item.AddClientItemBuyingFeature();
+    }
+
+    /// <summary>
+    /// The store's own topmost escape target: whichever of the movable visible windows and the open paper panels
+    /// was focused last, by focus stamp; none when nothing is open. The rest of the escape routing (the store's
+    /// screens, the overlay and the item handlers before it) comes with the counter screen.
+    /// </summary>
+    public static object? GetTopmostEscapeTarget()
+    {
+        object? best = null;
+        long newest = long.MinValue;
+        if (WindowsHandler.current is { IsDestroyed: false } stack)
+            foreach (var window in stack.visibleWindows)
+                if (window.canMove && window.focusStamp > newest)
+                {
+                    newest = window.focusStamp;
+                    best = window;
+                }
+        foreach (var panel in StoreUI.openPaperPanels)
+        {
+            long stamp = PaperPanelFocusStamp.GetStamp(panel.SceneObject);
+            if (panel.IsActiveAndEnabled && stamp > newest)
+            {
+                newest = stamp;
+                best = panel;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Closes the topmost escape target (a window through its close callback, a panel by hiding it); false when nothing is open.</summary>
+    public static bool CloseTopmostEscapeTarget()
+    {
+        switch (GetTopmostEscapeTarget())
+        {
+            case PixelWindow window:
+                WindowsHandler.CloseWindow(window);
+                return true;
+            case StoreUI panel:
+                panel.SceneObject.SetActive(false);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    // ---- the client's walks ----
+
+    /// <summary>Shows the client sprite.</summary>
+    public void DisplayClient()
+    {
+        Log.Info("Displaying Client");
+        StoreClientMono.Instance?.Show();
+    }
+
+    /// <summary>Hides the client sprite at once.</summary>
+    public void HideClient()
+    {
+        Log.Info("Hiding Client");
+        StoreClientMono.Instance?.Hide();
+    }
+
+    /// <summary>
+    /// The client just taken from the queue walks to the counter: the arrival, arrest and shoot-out marks start
+    /// clear and the bell stays locked until it is there.
+    /// </summary>
+    public void QueueClientArriveAnimation()
+    {
+        Log.Info("Arriving");
+        var run = PlayerStore.Instance;
+        run.isClientArrived = false;
+        run.isClientBeingArrested = false;
+        run.isHandlingShootout = false;
+        run.ClientFlagUp();
+        DisplayClient();
+        if (StoreClientMono.Instance is { IsDestroyed: false } sprite) sprite.StartApprochingStore();
+        else OnClientSpriteArrived();
+    }
+
+    /// <summary>
+    /// The client walks out, to the right when asked. A client that had arrived locks the bell until it is gone;
+    /// one sent away while still walking in keeps the lock of its walk in.
+    /// </summary>
+    public void OnClientStartLeaving(bool right)
+    {
+        Log.Info("Leaving");
+        var run = PlayerStore.Instance;
+        if (run.isClientArrived) run.ClientFlagUp();
+        run.isClientBeingArrested = false;
+        if (!isShot) run.isHandlingShootout = false;
+        if (isShootingMode && !isShot) isShootingMode = false;
+        if (StoreClientMono.Instance is { IsDestroyed: false } sprite)
+        {
+            if (right) sprite.StartLeavingStoreRight();
+            else sprite.StartLeavingStore();
+        }
+        else OnClientSpriteLeft();
+    }
+
+    /// <summary>The client sprite has reached the counter.</summary>
+    internal void OnClientSpriteArrived()
+    {
+        Log.Info("Client Arrived");
+        var run = PlayerStore.Instance;
+        run.isClientArrived = true;
+        run.ClientFlagDown();
+        OnNextClientArrived();
+    }
+
+    /// <summary>The client sprite is out of the store: the bell unlocks, and the next client comes when one was asked for.</summary>
+    internal void OnClientSpriteLeft()
+    {
+        Log.Info("Client Left");
+        var run = PlayerStore.Instance;
+        run.ClientFlagDown();
+        HideClient();
+        if (isShootingMode) isShootingMode = false;
+        if (!run.callNextWhenPossible) return;
+        run.callNextWhenPossible = false;
+        if (run.storeState != PlayerStore.StoreState.OPEN) return;
+        run.ClientFlagUp();
+        StartRoutine(CallNextClientSoon(run));
+    }
+
+    IEnumerator CallNextClientSoon(PlayerStore run)
+    {
+        yield return new WaitForSeconds(AUTO_CALL_DELAY_SECONDS);
+        run.TryCallNextClient();
+        run.ClientFlagDown();
+    }
+
+    /// <summary>
+    /// The morning visitor standing at the counter starts talking 2 s later. The conversation screen comes with
+    /// the customers, so there is nothing to start yet.
+    /// </summary>
+    public void RunMorningDialogue() { }
+
+    /// <summary>The bomb left on the counter counts down and ends the run.</summary>
+    public void TriggerBombing()
+    {
+        AudioManager.Instance.Play("countdown");
+        StartRoutine(Bombing());
+    }
+
+    static IEnumerator Bombing()
+    {
+        yield return new WaitForSeconds(BOMB_COUNTDOWN_SECONDS);
+        PlayerStore.Instance.ExecuteGameOver("bombed");
+        AudioManager.Instance.Play("explosionDebris");
     }
 
     /// <summary>The medium display case is shown; the counter scene has no display-case sprite yet.</summary>

@@ -1,11 +1,71 @@
 namespace Marvane;
 
 /// <summary>
-/// Chemical products and their grades. So far the dialogue in which the player exposes a product's real grade
-/// at the counter; grading, composition and acceptance come with the chemistry.
+/// Chemical products and their grades: a product is graded by the share of its active ingredient, and the grade is
+/// a feature whose shown and real sides the player can confront at the counter. Which grades a client accepts and
+/// re-grading from the chemical scanner come with the chemistry.
 /// </summary>
 public static class ChemicalProductHelper
 {
+    public const string CHEMICAL_PRODUCT_TAG = "CHEMICAL_PRODUCT_TAG";
+
+    /// <summary>The identifier of the product's active ingredient liquid.</summary>
+    public const string ACTIVATE_INGREDIENT_TAG = "ACTIVATE_INGREDIENT_TAG";
+
+    /// <summary>The purity in per cent found at the last grading.</summary>
+    public const string CHEMICAL_PRODUCT_PURITY_TAG = "CHEMICAL_PRODUCT_PURITY_TAG";
+
+    /// <summary>Identifier of the grade feature.</summary>
+    public const string CHEMICAL_PURITY_FEATURE_ID = "chemical_purity";
+
+    /// <summary>Marks the item a product of that active ingredient and grades it; its contents must be set first.</summary>
+    public static void InitChemicalProduct(GameItem item, string liquidId)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        item.EnableTag(CHEMICAL_PRODUCT_TAG);
+        item.ModifyTag(ACTIVATE_INGREDIENT_TAG, t => t.Enable().SetString(liquidId));
+        GradeProduct(item);
+    }
+
+    /// <summary>
+    /// The share of the active ingredient in the product's liquids becomes its purity and its grade, shown and
+    /// real alike. A product holding nothing is of starch grade with purity 0.
+    /// </summary>
+    public static void GradeProduct(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (!item.IsTag(CHEMICAL_PRODUCT_TAG)) return;
+        string? tag = Liquid.GetCurrentPartFromId(item.GetTagReadonly(ACTIVATE_INGREDIENT_TAG).valueString);
+        double active = tag != null ? item.GetTagReadonly(tag).valueInt : 0;
+        int total = ChemicalHelper.GetTotalVolume(item);
+        double purity = total != 0 ? active / total * 100 : 0;
+        item.ModifyTag(CHEMICAL_PRODUCT_PURITY_TAG, t => t.Enable().SetDouble(purity));
+        var grade = purity >= 99 ? ItemConditionList.CreateLabPure()
+            : purity >= 90 ? ItemConditionList.CreatePharmaGrade()
+            : purity >= 80 ? ItemConditionList.CreateNearPharma()
+            : purity >= 60 ? ItemConditionList.CreateStreetStandard()
+            : purity >= 45 ? ItemConditionList.CreateCutProduct()
+            : purity >= 30 ? ItemConditionList.CreateJunkGrade()
+            : ItemConditionList.CreateStarchGrade();
+        SetPurityFeature(item, grade, grade);
+    }
+
+    /// <summary>The grade feature, made and added when missing, takes the two conditions; equal ones make it match.</summary>
+    public static void SetPurityFeature(GameItem item, ItemCondition realCondition, ItemCondition fakeCondition)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        var feature = GetChemicalFeature(item);
+        if (feature == null)
+        {
+            feature = new ItemFeature(ItemConditionList.CATEGORY_CHEMICAL_PURITY) { identifier = CHEMICAL_PURITY_FEATURE_ID };
+            item.AddItemFeature(feature);
+        }
+        feature.SetConditions(fakeCondition, realCondition);
+        if (string.Equals(realCondition.identifier, fakeCondition.identifier, StringComparison.Ordinal)) feature.isFeatureMatch = true;
+    }
+
+    public static ItemFeature? GetChemicalFeature(GameItem item) => item.FindItemFeatureByCategory(ItemConditionList.CATEGORY_CHEMICAL_PURITY);
+
     /// <summary>
     /// The player points out the real grade and the client answers; none when the item is not in the store.
     /// </summary>

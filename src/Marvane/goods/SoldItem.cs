@@ -1,8 +1,8 @@
 namespace Marvane;
 
 /// <summary>
-/// One sale, kept by the run state until the next morning's checks. Only its data so far; recording a sale and
-/// the morning review come with the goods processes.
+/// One sale, kept by the run state until the next morning's checks. Its data and the clearing of the record in
+/// the morning so far; recording a sale and the morning's checks come with the goods processes.
 /// </summary>
 public class SoldItem
 {
@@ -30,4 +30,13 @@ public class SoldItem
 
     /// <summary>The buyer may come back to buy the same again.</summary>
     public bool CanReturnAsBuyer = true;
+
+    /// <summary>
+    /// The morning review of yesterday's sales, after which the record is cleared. The security and chemical
+    /// checks of each sale come with the goods processes; for now the record is only cleared.
+    /// </summary>
+    public static void HandleSoldItem()
+    {
+        if (PlayerStore.IsInstanceExist()) PlayerStore.Instance.soldItemsTracker.Clear();
+    }
 }

@@ -6,6 +6,9 @@ namespace Marvane;
 /// </summary>
 public static class InspectableHelper
 {
+    /// <summary>Any good a careful look can tell genuine or forged.</summary>
+    public const string INSPECTABLE_TAG = "INSPECTABLE_TAG";
+
     /// <summary>Adds nothing yet.</summary>
     public static void CreateInspectableTooltip(RichTextBuilder builder, GameItem item) { }
 }

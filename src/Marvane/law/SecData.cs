@@ -1,11 +1,21 @@
 namespace Marvane;
 
 /// <summary>
-/// The player's security record for one run, saved with the run state. Only its sale trackers and evidence so
-/// far; crimes, their escalation and the officers' visits come with law enforcement.
+/// The player's security record for one run, saved with the run state: the crimes on record with their current
+/// and lifetime amounts, the evidence, and the sale trackers the morning turns into crimes. The daily escalation,
+/// the officers' visits and the record screen come with law enforcement.
 /// </summary>
 public class SecData
 {
+    // Parallel lists: the crime at an index, its current amount and its lifetime amount. Crimes keep the order
+    // in which each was first committed.
+    public List<string> crimeTypes = new();
+    public List<int> crimeAmount = new();
+    public List<int> crimeAmountTotal = new();
+
+    /// <summary>Evidence gathered against the store, 0 to 100.</summary>
+    public int evidenceLevel;
+
     // What yesterday's sales put on record, turned into crimes the next morning.
     public int dirtyWaterTracker;
     public int mislabeledWaterTracker;
@@ -16,6 +26,37 @@ public class SecData
     public int badAmmoTrackerLegal;
     public int endangermentItemTracker;
 
-    /// <summary>Evidence gathered against the store, 0 to 100.</summary>
-    public int evidenceLevel;
+    /// <summary>
+    /// Puts an amount of a crime on record, now and for the whole run; any identifier is accepted, and an amount
+    /// of 0 still opens the entry. A loud starting perk raises it, an intimidating one lowers it.
+    /// </summary>
+    public void CommitCrime(string crimeType, int amount)
+    {
+        ArgumentNullException.ThrowIfNull(crimeType);
+        if (StartingPerk.IsIntimidating()) amount = RNG.MultiplyAndRound(amount, 0.67f);
+        if (StartingPerk.IsBlabbermouth()) amount = RNG.MultiplyAndRound(amount, 1.33f);
+        // A damaged save may leave the lists of different lengths; the amounts then start where they are missing.
+        while (crimeAmount.Count < crimeTypes.Count) crimeAmount.Add(0);
+        while (crimeAmountTotal.Count < crimeTypes.Count) crimeAmountTotal.Add(0);
+        int index = crimeTypes.IndexOf(crimeType);
+        if (index < 0)
+        {
+            crimeTypes.Add(crimeType);
+            crimeAmount.Add(amount);
+            crimeAmountTotal.Add(amount);
+            return;
+        }
+        crimeAmount[index] += amount;
+        crimeAmountTotal[index] += amount;
+    }
+
+    /// <summary>The current amount of a crime on record; 0 for one never committed.</summary>
+    public int GetCrimeAmount(string crimeType)
+    {
+        int index = crimeTypes.IndexOf(crimeType);
+        return index >= 0 && index < crimeAmount.Count ? crimeAmount[index] : 0;
+    }
+
+    /// <summary>The record's daily escalation. Decay, evidence and the officers come with law enforcement; nothing changes yet.</summary>
+    public void OnNewDay() { }
 }

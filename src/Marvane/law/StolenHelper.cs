@@ -1,10 +1,39 @@
 namespace Marvane;
 
-/// <summary>Stolen goods. Only their buying discount and tooltip mark so far; heat, tracing and searches come with law enforcement.</summary>
+/// <summary>
+/// Stolen goods. Their marking as a client offers them, their buying discount and tooltip mark so far; the nightly
+/// cooling, tracing and searches come with law enforcement.
+/// </summary>
 public static class StolenHelper
 {
     public const string STOLEN_TAG = "STOLEN_TAG";
     public const string STOLEN_VALUE_INT = "STOLEN_VALUE_INT";
+
+    /// <summary>
+    /// Marks an offered good stolen; one already stolen is left as it is. A forced heat of 1 or more is its heat;
+    /// otherwise the heat follows the base value (25 from 18, 50 from 50, 75 from 85, 100 from 140), and goods worth
+    /// less than 18 are not worth reporting, so they stay clean.
+    /// </summary>
+    public static void InitStolenItem(GameItem item, int forcedHeat)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (item.IsTag(STOLEN_TAG)) return;
+        item.EnableTag(STOLEN_TAG);
+        if (forcedHeat >= 1)
+        {
+            item.ModifyTag(STOLEN_VALUE_INT, t => t.Enable().SetInt(forcedHeat));
+            return;
+        }
+        long value = item.GetBaseValue();
+        if (value < 18)
+        {
+            item.DisableTag(STOLEN_TAG);
+            item.ModifyTag(STOLEN_VALUE_INT, t => t.SetInt(0).Disable());
+            return;
+        }
+        int heat = value < 50 ? 25 : value < 85 ? 50 : value < 140 ? 75 : 100;
+        item.ModifyTag(STOLEN_VALUE_INT, t => t.Enable().SetInt(heat));
+    }
 
     /// <summary>The hotter the goods, the less the store pays: −10 % below 26, −15 % to 50, −20 % to 75, −25 % above.</summary>
     public static void ApplyStolenDiscount(GameItem item)

@@ -14,6 +14,9 @@ public class GameMaster : Behaviour
     /// <summary>The ship of the voyage mode.</summary>
     public ShipManager shipManager = new();
 
+    /// <summary>The raid of the voyage under way; none while no voyage runs, which is always so far.</summary>
+    public RaidManager? raidManager;
+
     protected override void Awake() => current = this;
 
     protected override void OnDestroy()

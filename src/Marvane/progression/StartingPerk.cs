@@ -19,6 +19,8 @@ public class StartingPerk
     public static bool IsNarcoticAddiction() => IsPerkActive("narcotic_addiction");
     public static bool IsGamblingAddiction() => IsPerkActive("gambling_addiction");
     public static bool IsSentinel() => IsPerkActive("sentinel");
+    public static bool IsIntimidating() => IsPerkActive("intimidating");
+    public static bool IsBlabbermouth() => IsPerkActive("blabbermouth");
 
     /// <summary>Takes the perk away from the current run; without a run there is nothing to take.</summary>
     public static void RemovePerk(string id)

@@ -15,8 +15,10 @@ public static class AudioHelper
 
     public static void ShuttleJump() => AudioManager.Instance.Play("shuttle_jump");
 
+    public const string PourWaterSound = "pour_water2";
+
     // The water's sounds take the second channel, so a click never cuts a pour short.
-    public static void PourWater() => AudioManager.Instance.Play2("pour_water2");
+    public static void PourWater() => AudioManager.Instance.Play2(PourWaterSound);
 
     public static void DumpWater() => AudioManager.Instance.Play2("dump_water");
 

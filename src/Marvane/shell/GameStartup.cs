@@ -14,6 +14,7 @@ public static class GameStartup
         InstallStringTables();
         // Read before any save is decoded, so a broken catalogue is one line in the log, not a failed load.
         ItemCopyRevision.LoadAtStartup();
+        ModHook.Bootstrap();
     }
 
     /// <summary>

@@ -1,11 +1,18 @@
 namespace Marvane;
 
 /// <summary>
-/// The options object the other parts read the live settings from. So far only the call the store scene makes
-/// when it starts; the settings, their storage and the options screens come with the options.
+/// The options object the other parts read the live settings from. So far the call the store scene makes when
+/// it starts and the one setting the counter reads; the other settings, their storage and the options screens
+/// come with the options.
 /// </summary>
 public class MarvaneOption : SceneSingleton<MarvaneOption>
 {
+    /// <summary>The next client is called as soon as one is sent away.</summary>
+    public bool autoCallNext;
+
+    /// <summary>Whether the next client comes on its own; off while there are no options.</summary>
+    public static bool IsAutoCallNext() => Instance is { IsDestroyed: false, autoCallNext: true };
+
     /// <summary>Applies and writes every setting, the screen size only when asked; there are no settings yet.</summary>
     public void ApplySetting(bool applyResolution) { }
 }

@@ -1,8 +1,10 @@
+using Marvane.Engine;
+
 namespace Marvane;
 
 /// <summary>
-/// The station's events. Only the events running today so far; drawing, queueing, cooldowns and the day cycle
-/// come with the station events.
+/// The station's events. Only the events running today and the rumour the morning asks for so far; drawing,
+/// queueing, cooldowns and the day cycle come with the station events.
 /// </summary>
 public class StoreEventManager
 {
@@ -15,10 +17,32 @@ public class StoreEventManager
     /// </summary>
     public List<StoreEvent> GetActiveEvents()
     {
-        // A stable sort: OrderBy keeps the order of equals.
-        var ranked = activeEvents.OrderByDescending(e => e.importance).ToList();
-        activeEvents.Clear();
-        activeEvents.AddRange(ranked);
-        return ranked.Where(e => TemporarilyDisabledContent.AllowsEvent(e.identifier)).ToList();
+        // Asked once for every item valued: the running list is ranked only when out of order, and the answer
+        // is the one list made.
+        if (!IsRanked())
+        {
+            // A stable sort: OrderBy keeps the order of equals.
+            var ranked = activeEvents.OrderByDescending(e => e.importance).ToList();
+            activeEvents.Clear();
+            activeEvents.AddRange(ranked);
+        }
+        var allowed = new List<StoreEvent>(activeEvents.Count);
+        foreach (var e in activeEvents)
+            if (TemporarilyDisabledContent.AllowsEvent(e.identifier)) allowed.Add(e);
+        return allowed;
     }
+
+    bool IsRanked()
+    {
+        for (int i = 1; i < activeEvents.Count; i++)
+            if (activeEvents[i - 1].importance < activeEvents[i].importance) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// A rumour of a coming event: a normal event is picked, its intel slip laid on the counter and the event
+    /// queued a few days ahead as known. The station has no catalogue of normal events yet, so there is nothing to
+    /// hear of.
+    /// </summary>
+    public void PickRumorEvent() => Log.Info("[StoreEventManager] No normal event to hear a rumour of");
 }

@@ -29,6 +29,12 @@ public class StoreService
     /// <summary>Key of the "UI" text shown as the service's information; may be empty.</summary>
     public string? tooltip;
 
+    /// <summary>
+    /// Works out the service's price for tonight and whether it is available. The price formulas come with the
+    /// station's services; until then the price and availability stay as they are.
+    /// </summary>
+    public void UpdateCost() { }
+
     /// <summary>Available and switched on.</summary>
     public bool IsActive() => unlocked && isUsing;
 

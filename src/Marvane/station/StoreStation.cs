@@ -1,8 +1,9 @@
 namespace Marvane;
 
 /// <summary>
-/// The station around the store, one per run, created on first use and saved beside the run state. Only its
-/// record and day number so far; the day start, tap-water purities and faction operations come with the station.
+/// The station around the store, one per run, created on first use and saved beside the run state. Its record,
+/// the day number and the new day's count so far; the events' day start, tap-water purities, faction operations,
+/// requests and upgrade cooldowns come with the station.
 /// </summary>
 public class StoreStation
 {
@@ -39,4 +40,15 @@ public class StoreStation
     public int todayRustwaterPurity = 9000;
 
     public int GetDayCounter() => dayCounter;
+
+    /// <summary>
+    /// A new day: the day number goes up by one, and on every fifth day one wrongful report to security is
+    /// forgotten.
+    /// </summary>
+    public void StartDay()
+    {
+        dayCounter++;
+        if (dayCounter % 5 == 0 && PlayerStore.IsInstanceExist() && PlayerStore.Instance.wrongfulReportCount > 0)
+            PlayerStore.Instance.wrongfulReportCount--;
+    }
 }

@@ -34,6 +34,9 @@ public class HealthData
     /// <summary>Luck as a signed percent chance.</summary>
     public int luck;
 
+    /// <summary>A bandage or another healing good was used: the wound is no longer fresh.</summary>
+    public void OnHealingItemUsed() => isWoundedFresh = false;
+
     public bool HasNicotineDebuff() => StartingPerk.IsNicotineAddiction() && daysSinceNicotineConsumption > 2;
     public bool HasAlcoholDebuff() => StartingPerk.IsAlcoholAddiction() && daysSinceAlcoholConsumption > 2;
     public bool HasNarcoticDebuff() => StartingPerk.IsNarcoticAddiction() && daysSinceNarcoticConsumption > 2;

@@ -17,7 +17,13 @@ public class MarvaneAudioPlayer : SceneSingleton<MarvaneAudioPlayer>
     /// <summary>The cash register, as rent or an instalment is paid.</summary>
     public AudioSource? audioRegister;
 
+    /// <summary>A ratchet turning, as a good is mended or upgraded with a material.</summary>
+    public AudioSource? ratchet;
+
     public void PlayBeatVictory() => audioBeatVictory?.Play();
 
     public void PlayRegister() => audioRegister?.Play();
+
+    /// <summary>The ratchet of the store's player, when the store scene has one.</summary>
+    public static void PlayRatchet() => Instance?.ratchet?.Play();
 }

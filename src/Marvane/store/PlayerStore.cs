@@ -10,7 +10,7 @@ namespace Marvane;
 /// <see cref="NotSavedAttribute"/>, and a load reads the file into this object, so unsaved fields keep what the
 /// running game holds. The field names, their order and their types are the save format: keep every spelling.
 /// </summary>
-public class PlayerStore
+public partial class PlayerStore
 {
     public enum StoreState { CLOSED = 0, OPEN = 1, MORNING = 2 }
 

@@ -5,10 +5,10 @@ namespace Marvane;
 
 /// <summary>
 /// The store scene, built in code: the pixel UI with its event system, input handlers and window stack, the
-/// sound channels and directory, the font table, the store's scenery and fixture roots, the counter controller
-/// with the wall and the pipe behind the faucet, the map, the store's sound player, and the hub, which builds
-/// every store window when it starts. The portrait store ("InventoryScene2") is built the same until the
-/// portrait layout exists.
+/// sound channels and directory, the font table, the item catalogues, the store's scenery and fixture roots, the
+/// counter controller with the wall and the pipe behind the faucet and the people at the counter, the game-over
+/// screen, the map, the store's sound player, and the hub, which builds every store window when it starts. The
+/// portrait store ("InventoryScene2") is built the same until the portrait layout exists.
 /// </summary>
 public static class StoreScene
 {
@@ -39,6 +39,7 @@ public static class StoreScene
         if (SceneObject.Find(AudioDirectory.ObjectName) == null) SceneAudio.Build();
         if (FontLoader.Instance == null) FontLoader.Build();
         BuildInput();
+        BuildCatalogues();
 
         var physical = BuildScenery(out var wall, out var wire);
         var interactables = new SceneObject("StoreInteractables");
@@ -50,6 +51,12 @@ public static class StoreScene
         counter.wall2 = RenderHandler.LoadFromAtlas(SceneryAtlas, "wall2");
         counter.wire1 = RenderHandler.LoadFromAtlas(SceneryAtlas, "wire1");
         counter.wire2 = RenderHandler.LoadFromAtlas(SceneryAtlas, "wire2");
+        // The people at the counter: the client, and the two officers who escort a visitor or make an arrest.
+        new SceneObject("Client", counter.SceneObject.Transform).AddComponent<StoreClientMono>();
+        counter.escort1 = Officer(counter, "SEC");
+        counter.escort2 = Officer(counter, "SEC2");
+
+        new SceneObject("GameOverUIManager").AddComponent<GameOverUIManager>();
 
         var mapObject = new SceneObject("MapUIManager");
         var map = mapObject.AddComponent<MapUIManager>();
@@ -64,11 +71,29 @@ public static class StoreScene
         return hub;
     }
 
-    /// <summary>The input action manager with the item handlers the store switches on and off.</summary>
+    /// <summary>
+    /// The item catalogues, each registering itself as it wakes; a directory of a reloaded scene is refused and
+    /// the first serves on.
+    /// </summary>
+    static void BuildCatalogues() => CoreCatalogues.Create();
+
+    static GenericClientMono Officer(StoreUIManager counter, string id)
+    {
+        var officer = new SceneObject("Officer " + id, counter.SceneObject.Transform).AddComponent<GenericClientMono>();
+        officer.id = id;
+        return officer;
+    }
+
+    /// <summary>
+    /// The input action manager with the item handlers the store switches on and off, the pixel buttons' handler
+    /// and the item choice's pick handler.
+    /// </summary>
     static void BuildInput()
     {
         var input = new SceneObject("Input");
         if (InputActionManager.current is not { IsDestroyed: false }) input.AddComponent<InputActionManager>();
+        if (SelectableElementHandler.current is not { IsDestroyed: false }) input.AddComponent<SelectableElementHandler>();
+        if (RecipeSelectHandler.current is not { IsDestroyed: false }) input.AddComponent<RecipeSelectHandler>();
         input.AddComponent<ItemContextHandler>();
         input.AddComponent<ItemMouseDragHandler>();
         input.AddComponent<ItemSelectHandler>();

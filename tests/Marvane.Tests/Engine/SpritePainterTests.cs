@@ -19,6 +19,7 @@ public class SpritePainterTests
         "gun" or "furniture" => (48, 32),
         "can" or "card" => (32, 16),
         "pill" or "paper" => (16, 16),
+        "vista" => (80, 28),
         _ => (32, 32),
     };
 
@@ -42,6 +43,23 @@ public class SpritePainterTests
             var moved = SpritePainter.Paint(Entry(kind, w, h), "Items/another_atlas");
             Assert.False(SamePixels(first, reseeded) && SamePixels(first, moved));
         }
+    }
+
+    [Fact]
+    public void APictureCardIsOpaqueToItsFramedEdgesAndEverySeedPaintsAnotherOne()
+    {
+        var cards = Enumerable.Range(0, 8).Select(s => SpritePainter.Paint(Entry("vista", 80, 28, seed: s), AtlasPath)).ToList();
+        foreach (var card in cards)
+        {
+            foreach (var p in card.Pixels) Assert.Equal(255, p.A);
+            // The frame is one dark colour all round.
+            var rim = card.GetPixel(0, 0);
+            for (int x = 0; x < 80; x++) Assert.Equal(rim, card.GetPixel(x, 27));
+        }
+        // Seeds four apart share a subject but not its details: no two cards are the same.
+        for (int a = 0; a < cards.Count; a++)
+        for (int b = a + 1; b < cards.Count; b++)
+            Assert.False(SamePixels(cards[a], cards[b]), $"seeds {a} and {b} paint the same card");
     }
 
     [Fact]

@@ -114,6 +114,14 @@ public class LocGenderHelperTests : IDisposable
         Assert.Equal(drawn, client.GetSprite());
         LocGenderHelper.ResolveClientNames(null);
 
+        // Called to the counter, a client's names are resolved for that client.
+        var officer = Client("FACTION_CARTEL", security: true);
+        officer.spriteName = "guard_female_1";
+        officer.displayName = "[r:Cop|Officer] [g:Hale|Hale|Hale]";
+        var instance = StoreClientInstance.CreateClientInstance(officer);
+        Assert.Same(officer, instance.storeClient);
+        Assert.Equal("Officer Hale", officer.displayName);
+
         Assert.Equal("default", new StoreClient().GetSprite());
         Assert.Equal(LocGender.Neutral, LocGenderHelper.GetClientGender(null));
         Assert.Equal(LocGender.Neutral, LocGenderHelper.GetClientGender(new StoreClient()));

@@ -133,11 +133,11 @@ public class RunRecordSaveTests : IDisposable
             "daysSinceSentinelInjection sentinelPool woundState isWoundStable isWoundedFresh wentToAfterhoursLastNight luck" },
         { typeof(StoreStation), "order traffic happiness storeEventManager storeOperationManager dayCounter " +
             "todayGutterflowPurity todayRustwaterPurity" },
-        { typeof(StoreClientManager), "clientStack arrestedClients dayUntilInspection" },
+        { typeof(StoreClientManager), "clientStack arrestedClients isTodayWantedQueued daySinceWantedWasQueued dayUntilInspection" },
         { typeof(StoreClientData), "isJacksonIntroduced nuclearWasteLeftOnCounter nuclearWasteDumped" },
         { typeof(ExchangeManager), "activeBarter isExchangeUnlocked" },
-        { typeof(SecData), "dirtyWaterTracker mislabeledWaterTracker badChemTrackerFraud badChemTrackerEndangerment " +
-            "bribeTracker badAmmoTracker badAmmoTrackerLegal endangermentItemTracker evidenceLevel" },
+        { typeof(SecData), "crimeTypes crimeAmount crimeAmountTotal evidenceLevel dirtyWaterTracker mislabeledWaterTracker " +
+            "badChemTrackerFraud badChemTrackerEndangerment bribeTracker badAmmoTracker badAmmoTrackerLegal endangermentItemTracker" },
         { typeof(StoreService), "id displayName cost unlocked introduced isUsing totalCooldown currentCooldown isMandatory tooltip" },
         { typeof(NetworkUpgrade), "state" },
         { typeof(StorePhoneClient), "phoneState dialedBefore" },

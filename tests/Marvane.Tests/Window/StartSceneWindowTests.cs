@@ -38,6 +38,8 @@ public sealed class StartSceneWindowTests : IDisposable
 
     static PixelWindow Buttons() => WindowsHandler.current!.visibleWindows.Single(w => w.titleString == ButtonShowcase.WindowTitle);
 
+    static PixelWindow Titled(string title) => WindowsHandler.current!.visibleWindows.Single(w => w.titleString == title);
+
     static PixelWindow Window(int index) => WindowsHandler.current!.visibleWindows.Single(w => w.titleString == StartScene.ShowcaseWindows[index].Title);
 
     /// <summary>Screen point of a point given from a window's top-left corner in art pixels (y down negative).</summary>
@@ -58,8 +60,8 @@ public sealed class StartSceneWindowTests : IDisposable
     public void Both_windows_open_movable_and_titled_in_the_sky()
     {
         var stack = WindowsHandler.current!;
-        // The picture windows, the stock window and the buttons window.
-        Assert.Equal(StartScene.ShowcaseWindows.Length + 2, stack.GetVisibleClosableWindows());
+        // The picture windows, the stock window, the overlay's window, the buttons window, the machine panel and the survey.
+        Assert.Equal(StartScene.ShowcaseWindows.Length + 5, stack.GetVisibleClosableWindows());
         for (int i = 0; i < StartScene.ShowcaseWindows.Length; i++)
         {
             var w = Window(i);
@@ -238,6 +240,7 @@ public sealed class StartSceneWindowTests : IDisposable
         Assert.False(second.IsVisible());
         Assert.True(first.IsVisible());
         var panel = SceneObject.Find("Tooltip panel")!.GetComponent<StockTooltipPanel>()!.window;
-        Assert.Equal([Stock(), panel, first, Buttons()], WindowsHandler.current!.visibleWindows);
+        Assert.Equal([Stock(), panel, first, Titled(OverlayShowcase.WindowTitle), Buttons(), Titled(MachineShowcase.PanelTitle), Titled(MachineShowcase.SurveyTitle)],
+            WindowsHandler.current!.visibleWindows);
     }
 }

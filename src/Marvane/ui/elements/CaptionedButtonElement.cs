@@ -82,12 +82,7 @@ public abstract class CaptionedButtonElement : SelectableElement
     protected virtual bool UsesPortraitCaption => false;
 
     /// <summary>Shows a sprite on the button image, sliced when it has borders.</summary>
-    protected void ShowSprite(Sprite? sprite)
-    {
-        var image = ButtonImage;
-        image.Sprite = sprite;
-        image.Type = sprite is { Border: not (0, 0, 0, 0) } ? ImageType.Sliced : ImageType.Simple;
-    }
+    protected void ShowSprite(Sprite? sprite) => NodeLooks.SetSprite(ButtonImage, sprite);
 
     void SizeCaptionToText() => textNode.surfaceRect.SizeDelta = new Vector2(Caption.PreferredWidth, Caption.PreferredHeight);
 
@@ -163,19 +158,15 @@ public abstract class CaptionedButtonElement : SelectableElement
 
     protected void Upright()
     {
-        var r = buttonNode.surfaceRect;
-        r.Pivot = new Vector2(0, 1);
-        r.LocalScale = new Vector3(1, 1, 0);
-        r.AnchoredPosition = Vector2.Zero;
+        NodeLooks.Upright(buttonNode.surfaceRect);
+        buttonNode.surfaceRect.AnchoredPosition = Vector2.Zero;
     }
 
     /// <summary>The image turned half a turn about its own centre: pivot at the bottom-right corner, mirrored both ways.</summary>
     protected void Turned()
     {
-        var r = buttonNode.surfaceRect;
-        r.Pivot = new Vector2(1, 0);
-        r.LocalScale = new Vector3(-1, -1, 0);
-        r.AnchoredPosition = Vector2.Zero;
+        NodeLooks.Turned(buttonNode.surfaceRect);
+        buttonNode.surfaceRect.AnchoredPosition = Vector2.Zero;
     }
 
     protected void CaptionColor(Color32 color) => Caption.Color = color.ToColor();

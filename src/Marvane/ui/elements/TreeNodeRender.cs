@@ -86,8 +86,11 @@ public sealed class TreeNodeRender : Behaviour,
     /// <summary>A node under the temporary root, then hung under <paramref name="parentNode"/> when one is given.</summary>
     public static TreeNodeRender? Instantiate(TreeNodeRender? parentNode, bool isText)
     {
-        var node = InstantiateAsRoot(TempRoot.Transform, isText);
-        if (node != null && parentNode != null) node.SetParent(parentNode);
+        // Made under its parent at once, as it would end up: the temporary root holds every loose element, and
+        // leaving it means a search of all of them.
+        bool direct = Exists(parentNode);
+        var node = InstantiateAsRoot(direct ? parentNode!.Transform : TempRoot.Transform, isText);
+        if (node != null && direct) node.SetParent(parentNode);
         return node;
     }
 

@@ -1,0 +1,276 @@
+using System.Numerics;
+using Marvane.Engine;
+
+namespace Marvane.Desktop;
+
+/// <summary>
+/// A window onto the goods catalogues until the store exists: a tab per catalogue, a scrolling grid holding one
+/// good of each identifier in the order the catalogue registers them, and buttons that act on the good last
+/// clicked the way the store will: Activate it (drink the red ale, which leaves its bottle where it lay, or
+/// test the worn wrench of the food tab), Use it on the next good clicked (pour a water ration into a bottle),
+/// run its Night, Analyse it as the spectral analyser would, and Wound the player so that a bandage has
+/// something to treat. The stock's
+/// tooltip panel shows whatever good the pointer rests on; a status line says what the last button did.
+/// </summary>
+public sealed class CatalogueWindow : Behaviour
+{
+    public const string Title = "Catalogue";
+
+    /// <summary>The tabs: their label and the catalogue whose goods they show.</summary>
+    public static readonly (string Label, string Directory)[] Tabs =
+    [
+        ("Materials", nameof(MaterialDirectory)),
+        ("Medicine", nameof(MedsItemDirectory)),
+        ("Melee", nameof(MeleeWeaponItemDirectory)),
+        ("Food", nameof(FoodItemDirectory)),
+    ];
+
+    /// <summary>The identifier of the worn tool of the food tab, whose durability the Activate button tests.</summary>
+    public const string DurabilityTestId = "durability_test_wrench";
+
+    /// <summary>Cells across, rows shown and rows in all of the goods grid.</summary>
+    public const int GridWidth = 16, ShownRows = 5, GridRows = 12;
+
+    /// <summary>The severity a wound from the Wound button adds: a major wound's.</summary>
+    public const int WoundSeverity = 5;
+
+    /// <summary>What the status line says before any button is pressed.</summary>
+    public const string Hint = "Click a good, then a button.";
+
+    public PixelWindow window = null!;
+    public GameGridScrollableInventory grid = null!;
+    public RichTextElement statusText = null!;
+
+    /// <summary>The window's pixel buttons, by caption.</summary>
+    public readonly Dictionary<string, ButtonElement> buttons = new(StringComparer.Ordinal);
+
+    /// <summary>Hears the caption of every button pressed in the window (the desktop prints it for --log-clicks).</summary>
+    public static Action<string>? Pressed { get; set; }
+
+    public string? currentTab { get; private set; }
+    public GameItem? lastClicked { get; private set; }
+
+    /// <summary>The good waiting for a target after Use on was pressed.</summary>
+    public GameItem? useSource { get; private set; }
+
+    public string status { get; private set; } = Hint;
+
+    /// <summary>Builds the window with its tabs and buttons, shut, its top-left corner at the point (y down from the canvas top).</summary>
+    public static CatalogueWindow Create(Vector2 topLeft)
+    {
+        var catalogue = new SceneObject("Catalogue window").AddComponent<CatalogueWindow>();
+        catalogue.Build(topLeft);
+        return catalogue;
+    }
+
+    void Build(Vector2 topLeft)
+    {
+        grid = new GameGridScrollableInventory(GridWidth, ShownRows, GridRows);
+        statusText = new RichTextElement(hasRaycast: false);
+        var table = new GridPixelElement(1, 5, false);
+        table.AttachPos(Row("Catalogue tabs", Tabs.Select(t => (t.Label, (Action)(() => ShowTab(t.Label))))), 0, 0);
+        table.AttachPos(grid, 0, 1);
+        table.AttachPos(Row("Catalogue uses", [("Activate", Activate), ("Use on", ArmUseOn), ("Night", Night)]), 0, 2);
+        table.AttachPos(Row("Catalogue checks", [("Analyse", Analyse), ("Wound", Wound)]), 0, 3);
+        table.AttachPos(statusText, 0, 4);
+        window = new PixelWindow(true, Title);
+        window.Attach(table);
+        window.anchoredPosition = topLeft;
+        // The analyser's sister, the chemical scanner, reports to its own panel; this window reads what it was opened on.
+        if (ChemScannerUIManager.Instance == null) SceneObject.AddComponent<ChemScannerUIManager>();
+        SetStatus(Hint);
+        window.Hide();
+    }
+
+    /// <summary>A row of buttons, each as wide as its caption.</summary>
+    GridPixelElement Row(string name, IEnumerable<(string Label, Action Click)> actions)
+    {
+        var list = actions.ToList();
+        var row = new GridPixelElement(list.Count, 1, false);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var (label, click) = list[i];
+            var button = new ButtonElement(label, -1, -1, () =>
+            {
+                Pressed?.Invoke(label);
+                click();
+            });
+            button.SetDescription(name + ": " + label);
+            buttons[label] = button;
+            row.AttachPos(button, i, 0);
+        }
+        return row;
+    }
+
+    /// <summary>Shows the window on its first tab, or raises it when it is open already.</summary>
+    public void Open()
+    {
+        window.Show();
+        window.ToFront(true);
+        if (currentTab == null) ShowTab(Tabs[0].Label);
+    }
+
+    /// <summary>Empties the grid and fills it with one good of each identifier of the tab's catalogue, in order.</summary>
+    public void ShowTab(string label)
+    {
+        var (_, directory) = Tabs.First(t => t.Label == label);
+        foreach (var item in grid.items.ToList()) item.Destroy();
+        lastClicked = null;
+        useSource = null;
+        currentTab = label;
+        var goods = DirectoryMaster.GetIdentifierList<GameItem>(directory).Select(id => DirectoryMaster.Item(id, true)).ToList();
+        if (directory == nameof(MaterialDirectory)) goods.Add(AnalysedIngot());
+        if (directory == nameof(FoodItemDirectory)) goods.Add(DurabilityTestWrench());
+        // Each good in the first free place after the one before, never back in a gap, so the grid reads left to
+        // right and down in the catalogue's order.
+        int cursor = 0;
+        foreach (var good in goods)
+        {
+            bool placed = false;
+            for (int at = cursor; at < GridWidth * GridRows && !placed; at++)
+            {
+                var shape = new GridShapeBuilder(good.modifiedShape).SetTransform(at % GridWidth, at / GridWidth, false, 0);
+                if (!grid.CheckShapePlacement(good, shape, null)) continue;
+                placed = new SlotMarker { item = good, inventory = grid, itemGridShape = shape }.AcceptUnchecked() > 0;
+                if (placed) cursor = at;
+            }
+            if (!placed) throw new InvalidOperationException($"the catalogue grid has no room for '{good.identifier}'");
+        }
+        grid.Validate();
+        window.Validate();
+        SetStatus(label + ": " + goods.Count + " goods.");
+    }
+
+    /// <summary>A second ingot beside the fresh one, of high purity and already analysed, so the two tooltips differ.</summary>
+    static GameItem AnalysedIngot()
+    {
+        var ingot = DirectoryMaster.Item("metal_ingot", true);
+        IngotPurityHelper.SetPurity(ingot, IngotPurityHelper.INGOT_PURITY_HIGH);
+        IngotPurityHelper.HandleIngotCheckAnalyser(ingot);
+        return ingot;
+    }
+
+    protected internal override void Update()
+    {
+        if (!window.IsVisible() || !Input.GetMouseButtonDown(MouseButton.Left)) return;
+        var clicked = RenderHandler.RaycastFindParentElement<GameItemElement>(Input.MousePosition, null);
+        if (clicked == null || clicked.parentInventory != grid) return;
+        if (useSource is { } source && source != clicked)
+        {
+            useSource = null;
+            UseOn(source, clicked);
+            return;
+        }
+        lastClicked = clicked;
+        SetStatus(clicked.GetDisplayName() + " picked.");
+    }
+
+    bool Picked(out GameItem item)
+    {
+        item = lastClicked!;
+        if (lastClicked is { } picked && !((GameItemElement)picked).IsDestroyed()) return true;
+        lastClicked = null;
+        SetStatus("Click a good first.");
+        return false;
+    }
+
+    void Activate()
+    {
+        if (!Picked(out var item)) return;
+        string name = item.GetDisplayName();
+        if (!item.MayActivateSlotItem() || !item.CanActivateSlotItem())
+        {
+            SetStatus(name + " cannot be activated now.");
+            return;
+        }
+        item.ActivateSlotItem();
+        var health = PlayerStore.Instance.healthData;
+        SetStatus(((GameItemElement)item).IsDestroyed()
+            ? name + " used. Wound " + health.woundState + (health.isWoundStable ? ", stable." : ", bleeding.")
+            : name + " activated.");
+    }
+
+    void ArmUseOn()
+    {
+        if (!Picked(out var item)) return;
+        if (!item.MaySelectSlotItem() || !item.CanSelectSlotItem())
+        {
+            SetStatus(item.GetDisplayName() + " cannot be used on anything.");
+            return;
+        }
+        useSource = item;
+        SetStatus("Click the good to use " + item.GetDisplayName() + " on.");
+    }
+
+    void UseOn(GameItem source, GameItem target)
+    {
+        string what = source.GetDisplayName() + " on " + target.GetDisplayName();
+        if (!source.MayTarget(target) || !source.CanTarget(target))
+        {
+            SetStatus(what + ": refused.");
+            return;
+        }
+        source.Target(target);
+        var scanner = ChemScannerUIManager.Instance;
+        SetStatus(scanner is { isOpen: true } && scanner.currentItem == target ? "Scanned " + target.GetDisplayName() + "." : what + ": done.");
+        scanner?.Close();
+    }
+
+    /// <summary>The three passes of a night, on the good alone.</summary>
+    void Night()
+    {
+        if (!Picked(out var item) || item.parentInventory is not { } inventory) return;
+        foreach (var pass in new[] { item.onCycleEndEarlySlotItemFunc, item.onCycleEndSlotItemFunc, item.onCycleEndLateSlotItemFunc })
+        {
+            if (((GameItemElement)item).IsDestroyed() || item.parentInventory == null) break;
+            pass?.Invoke(item, inventory, inventory.GetIncompleteItemInventorySlot(item));
+        }
+        SetStatus("A night passed for " + item.GetDisplayName() + ".");
+    }
+
+    void Analyse()
+    {
+        if (!Picked(out var item)) return;
+        IngotPurityHelper.HandleIngotCheckAnalyser(item);
+        SetStatus(item.IsTag(IngotPurityHelper.INGOT_PURITY_TAG)
+            ? item.GetDisplayName() + ": " + IngotPurityHelper.ingotPurities[IngotPurityHelper.GetPurity(item)!].PurityDisplay + "."
+            : item.GetDisplayName() + ": nothing to analyse.");
+    }
+
+    /// <summary>A wrench passed off as sound though more than half worn; activating it tests it, which shows its real wear.</summary>
+    public static GameItem DurabilityTestWrench()
+    {
+        var item = GameItem.Create("Items/itematlas", "wrench");
+        item.identifier = DurabilityTestId;
+        item.SetName(LocHelper.GetLocalizedItem("item_wrench_name"));
+        item.shortDescription = LocHelper.GetLocalizedItem("item_wrench_desc");
+        item.unitValue = 24;
+        item.SetGameItemType(TypeHelper.TOOL);
+        GeneralHelper.SetItemOwned(item);
+        DurabilityHelper.InitItemWithDurability(item, 400);
+        DurabilityHelper.SetDurability(item, 150, 400, 400, 400);
+        Func<GameItem, GameInventory, SlotMarker, bool> untested = static (i, _, _) =>
+            i.FindItemFeatureByID(DurabilityHelper.DURABILITY_TAG) is { isFeatureDiscovered: false };
+        item.mayActivateSlotItemFunc = untested;
+        item.canActivateSlotItemFunc = untested;
+        item.onActivateSlotItemFunc = static (i, _, _) => i.FindItemFeatureByID(DurabilityHelper.DURABILITY_TAG)?.DiscoverFeature();
+        return item;
+    }
+
+    /// <summary>A fresh, untreated wound, as the health record takes one.</summary>
+    public void Wound()
+    {
+        var health = PlayerStore.Instance.healthData;
+        health.woundState += WoundSeverity;
+        health.isWoundStable = false;
+        health.isWoundedFresh = true;
+        SetStatus("Wounded: " + health.woundState + ", bleeding.");
+    }
+
+    void SetStatus(string text)
+    {
+        status = text;
+        statusText.SetText(text, color: RenderHandler.ColorPalette.VeryLightGray);
+        window.Validate();
+    }
+}

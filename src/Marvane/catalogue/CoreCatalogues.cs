@@ -1,0 +1,23 @@
+using Marvane.Engine;
+
+namespace Marvane;
+
+/// <summary>
+/// The catalogues of the core goods, with the combat effects they ask for, carried by one scene object. Each
+/// registers itself with the registry as the object wakes, effects first, so goods that carry effects find them.
+/// </summary>
+public static class CoreCatalogues
+{
+    /// <summary>A new scene object carrying every core catalogue; the item catalogues are asked in the order added.</summary>
+    public static SceneObject Create(string name = "Catalogues")
+    {
+        var holder = new SceneObject(name);
+        holder.AddComponent<CombatAbilityEffectInstantDirectory>();
+        holder.AddComponent<KeyItemDirectory>();
+        holder.AddComponent<MaterialDirectory>();
+        holder.AddComponent<MedsItemDirectory>();
+        holder.AddComponent<MeleeWeaponItemDirectory>();
+        holder.AddComponent<FoodItemDirectory>();
+        return holder;
+    }
+}

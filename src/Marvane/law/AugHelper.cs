@@ -1,0 +1,21 @@
+using Marvane.Engine;
+
+namespace Marvane;
+
+/// <summary>
+/// Disguised augmented clients. So far only what a dismissal asks: one left alive makes the station more
+/// dangerous. Their scanning, tells and shoot-outs come with law enforcement.
+/// </summary>
+public static class AugHelper
+{
+    /// <summary>
+    /// An augmented client walked out alive: the presence rises by 10, by 15 in hard mode. Its night-log line
+    /// comes with the night log.
+    /// </summary>
+    public static void OnAugLeftAlive()
+    {
+        Log.Info("Aug left alive, increasing presence");
+        var run = PlayerStore.Instance;
+        run.augPresence += run.isHardMode ? 15 : 10;
+    }
+}

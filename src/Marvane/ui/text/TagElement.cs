@@ -1,0 +1,129 @@
+using Marvane.Engine;
+using static Marvane.RenderHandler;
+
+namespace Marvane;
+
+/// <summary>
+/// A one-line caption on a recessed strip: the names over the slots and grids of item and machine windows,
+/// and short readouts. The text runs on one line, never wrapped, centred on the strip; the strip is as wide
+/// as the text plus its side paddings unless given a fixed width.
+/// </summary>
+public class TagElement : PixelElement
+{
+    public const string BackgroundAtlas = "Window/elements_outer";
+    public const string BackgroundSprite = "text_background_in";
+
+    /// <summary>The four text layers, as in a rich text box; only the main one carries a caption.</summary>
+    public readonly TreeNodeRender textNode, textBackgroundNode, textUnderlineNode, textStrikethroughNode;
+
+    /// <summary>The strip; parent of the text layers and their clipping mask.</summary>
+    public readonly TreeNodeRender background;
+
+    public int leftPadding = 2, rightPadding = 3, topPadding = 2;
+
+    /// <summary>A fixed width in pixels; negative: sized to the text.</summary>
+    public int fixedWidth;
+
+    /// <summary>Cap on the width, in characters.</summary>
+    public int maxCharWidth = 10000;
+
+    /// <summary>With it the label may grow taller than its text to the height offered; nothing sets it yet.</summary>
+    public virtual bool canResize { get; set; }
+
+    public int widthPixels { get; protected set; }
+    public int heightPixels { get; protected set; }
+    public TreeNodeRender handler { get; }
+    public TreeNodeRender? inner => handler;
+
+    /// <param name="hasRaycast">The strip catches the pointer, so a press on a caption does not fall through to what lies below.</param>
+    public TagElement(int fixedWidth = -1, bool hasRaycast = true)
+    {
+        this.fixedWidth = fixedWidth;
+        handler = TreeNodeRender.Instantiate(this, "Element") ?? throw TextNodes.NoNode();
+        background = TextNodes.Plain(handler);
+        textBackgroundNode = TextNodes.TextLayer(background);
+        textNode = TextNodes.TextLayer(background);
+        textUnderlineNode = TextNodes.TextLayer(background);
+        textStrikethroughNode = TextNodes.TextLayer(background);
+
+        NodeLooks.Show(background.image!, LoadFromAtlas(BackgroundAtlas, BackgroundSprite));
+        if (hasRaycast) background.InitEventHandler();
+        TextNodes.Mask(background);
+
+        var t = textNode.text!;
+        t.AlignX = TextAlignX.Center;
+        t.AlignY = TextAlignY.Middle;
+
+        widthPixels = WidthPixelsClamp(0);
+        // An empty caption keeps the strip one font line high, so repeated layouts leave it as it is.
+        heightPixels = TextNodes.FontHeight + topPadding;
+        heightPixels = HeightPixelsClamp(0);
+        Validate();
+    }
+
+    /// <summary>
+    /// Shows a plain caption in one palette colour, the extra layers off, at most <paramref name="maxWidth"/>
+    /// characters wide (cut at the strip's edge beyond that). Null counts as empty.
+    /// </summary>
+    public TagElement SetText(string? text, int maxWidth = 10000, ColorPalette color = ColorPalette.VeryLightRed)
+    {
+        textBackgroundNode.text!.Enabled = false;
+        textUnderlineNode.text!.Enabled = false;
+        textStrikethroughNode.text!.Enabled = false;
+        var t = textNode.text!;
+        t.Enabled = true;
+        t.Content = text ?? "";
+        TextNodes.RunFree(t);
+        t.Color = GetColorFromPalette(color).ToColor();
+        maxCharWidth = maxWidth;
+        ResizePixels(widthPixels, heightPixels);
+        return this;
+    }
+
+    /// <summary>The caption shown.</summary>
+    public string GetText() => textNode.text!.Content;
+
+    /// <summary>The fixed width, or the text capped at <see cref="maxCharWidth"/> characters plus the side paddings; the width offered is not used.</summary>
+    public virtual int WidthPixelsClamp(int width)
+    {
+        if (fixedWidth >= 0) return fixedWidth;
+        long cap = Math.Max(0L, (long)TextNodes.EffectiveFontWidth * maxCharWidth);
+        return leftPadding + rightPadding + (int)Math.Min(cap, (long)Measure().X);
+    }
+
+    /// <summary>
+    /// The top padding plus the text's height; a text too small to measure keeps the current height. With
+    /// <see cref="canResize"/> the height offered wins when it is more.
+    /// </summary>
+    public virtual int HeightPixelsClamp(int height)
+    {
+        float measured = Measure().Y;
+        int text = measured <= 1 ? Math.Max(0, heightPixels - topPadding) : (int)measured;
+        int own = topPadding + text;
+        return canResize ? Math.Max(own, height) : own;
+    }
+
+    public virtual void ResizePixels(int width, int height)
+    {
+        widthPixels = WidthPixelsClamp(width);
+        heightPixels = HeightPixelsClamp(height);
+        Validate();
+    }
+
+    /// <summary>The text's preferred size, measured by the engine at the current width.</summary>
+    System.Numerics.Vector2 Measure()
+    {
+        TextNodes.Place(textNode, 0, 0, widthPixels, 1);
+        return textNode.text!.GetPreferredSize(widthPixels);
+    }
+
+    public virtual void Validate()
+    {
+        TextNodes.Place(textNode, leftPadding, -topPadding, widthPixels - 2 * leftPadding, heightPixels - 2 * topPadding);
+        TextNodes.Place(textBackgroundNode, leftPadding, -topPadding, widthPixels, heightPixels);
+        TextNodes.Place(textUnderlineNode, leftPadding, -topPadding, widthPixels, heightPixels);
+        // The strike line of the font sits low in the cell; lifting the layer puts it through the letters.
+        TextNodes.Place(textStrikethroughNode, leftPadding, 2 - topPadding, widthPixels, heightPixels);
+        TextNodes.Size(background, widthPixels, heightPixels);
+    }
+}

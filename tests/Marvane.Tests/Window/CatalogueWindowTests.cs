@@ -1,0 +1,302 @@
+using System.Numerics;
+using Marvane.Desktop;
+using Marvane.Desktop.Rendering;
+using Marvane.Engine;
+using Marvane.Tests.Items;
+using Xunit;
+
+namespace Marvane.Tests.Window;
+
+/// <summary>The start scene's catalogue window: its tabs of goods and the buttons that act on them, headless and in the real window.</summary>
+public sealed class CatalogueWindowTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "marvane-catalogue-" + Guid.NewGuid().ToString("N"));
+    readonly HeadlessHost host;
+
+    public CatalogueWindowTests()
+    {
+        Directory.CreateDirectory(dir);
+        host = new HeadlessHost();
+        RenderHandler.ResetStatics();
+        GraphHandler.windowGraphNodeRoots.Clear();
+        PlayerStore.ResetData();
+        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
+        StartScene.Register();
+        SceneManager.Load(StartScene.BuildIndex);
+        Frame(new InputFrame().MoveTo(10, 10));
+    }
+
+    public void Dispose()
+    {
+        RenderHandler.ResetStatics();
+        GraphHandler.windowGraphNodeRoots.Clear();
+        DirectoryMaster.Reset();
+        PlayerStore.ResetData();
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    void Frame(InputFrame input)
+    {
+        Input.Feed(input);
+        CanvasPass.FollowZoom();
+        host.Step();
+    }
+
+    void Click(Vector2 at)
+    {
+        Frame(new InputFrame().MoveTo(at));
+        Frame(new InputFrame().MoveTo(at).Press(MouseButton.Left));
+        Frame(new InputFrame().MoveTo(at).Release(MouseButton.Left));
+    }
+
+    static CatalogueWindow Catalogue() => SceneObject.Find("Catalogue window")!.GetComponent<CatalogueWindow>()!;
+
+    static Button Opener() => SceneObject.FindAll<Button>(includeInactive: true).Single(b => b.SceneObject.Name == CatalogueWindow.Title);
+
+    static Vector2 Centre(Button button) => button.RectTransform.WorldRect.Center;
+
+    static Vector2 Centre(CaptionedButtonElement button) => button.buttonNode.surfaceRect.WorldRect.Center;
+
+    /// <summary>A screen point (y up) where the pointer finds the good: its picture has see-through gaps.</summary>
+    static Vector2 Centre(GameItem good)
+    {
+        var item = (GameItemElement)good;
+        var r = item.background.surfaceRect.WorldRect;
+        for (float fy = 0.5f; fy > 0.05f; fy -= 0.1f)
+        for (float fx = 0.5f; fx > 0.05f; fx -= 0.1f)
+        {
+            var p = new Vector2(MathF.Floor(r.XMin + r.Width * fx), MathF.Floor(r.YMin + r.Height * fy));
+            if (RenderHandler.RaycastFindParentElement<GameItemElement>(p, null) == item) return p;
+        }
+        throw new InvalidOperationException($"the pointer finds '{good.identifier}' nowhere on its picture");
+    }
+
+    GameItem Good(string id) => Catalogue().grid.items.First(i => i.identifier == id);
+
+    [Fact]
+    public void Each_tab_holds_one_good_of_every_identifier_of_its_catalogue_in_order()
+    {
+        var catalogue = Catalogue();
+        Assert.False(catalogue.window.IsVisible());
+        Click(Centre(Opener()));
+        Assert.True(catalogue.window.IsVisible());
+        Assert.Equal("Materials", catalogue.currentTab);
+
+        foreach (var (label, directory) in CatalogueWindow.Tabs)
+        {
+            Click(Centre(catalogue.buttons[label]));
+            Assert.Equal(label, catalogue.currentTab);
+            var ids = DirectoryMaster.GetIdentifierList<GameItem>(directory);
+            var shown = catalogue.grid.items.Select(i => i.identifier).ToList();
+            Assert.Equal(ids, shown.Take(ids.Count));
+            Assert.All(catalogue.grid.items, i => Assert.True(GeneralHelper.IsItemOwned(i)));
+            foreach (var item in catalogue.grid.items) Assert.True(catalogue.grid.CheckInventorySlotStillValid(item, null, null), item.identifier);
+            Assert.DoesNotContain("[Item/", string.Concat(catalogue.grid.items.Select(i => ((GameItemElement)i).GetTooltip().nakedText)));
+        }
+        Assert.Equal([17, 24, 11, 34], CatalogueWindow.Tabs.Select(t => DirectoryMaster.GetIdentifierList<GameItem>(t.Directory).Count));
+
+        // Two ingots of different purity; the analysed one shows its purity line, and Analyse tests the other.
+        Click(Centre(catalogue.buttons["Materials"]));
+        var ingots = catalogue.grid.items.Where(i => i.IsID("metal_ingot")).ToList();
+        Assert.Equal(2, ingots.Count);
+        string Tip(GameItem i) => ((GameItemElement)i).GetTooltip().nakedText;
+        Assert.DoesNotContain("[Tested] Ingot Purity:", Tip(ingots[0]));
+        Assert.Contains("[Tested] Ingot Purity:High Purity", Tip(ingots[1]));
+        Click(Centre(ingots[0]));
+        Assert.Same(ingots[0], catalogue.lastClicked);
+        Click(Centre(catalogue.buttons["Analyse"]));
+        Assert.Contains("[Tested] Ingot Purity:Fair Purity", Tip(ingots[0]));
+        Assert.Equal("Metal Ingot: Fair Purity.", catalogue.status);
+    }
+
+    [Fact]
+    public void A_bandage_is_refused_until_the_player_is_wounded_and_then_used_up()
+    {
+        var catalogue = Catalogue();
+        Click(Centre(Opener()));
+        Click(Centre(catalogue.buttons["Medicine"]));
+        var bandage = Good("hemostatic_bandage_item");
+        Click(Centre(bandage));
+        Click(Centre(catalogue.buttons["Activate"]));
+        Assert.Contains("cannot be activated", catalogue.status);
+        Assert.Contains(bandage, catalogue.grid.items);
+
+        Click(Centre(catalogue.buttons["Wound"]));
+        var health = PlayerStore.Instance.healthData;
+        Assert.Equal((5, false, true), (health.woundState, health.isWoundStable, health.isWoundedFresh));
+        Click(Centre(catalogue.buttons["Activate"]));
+        Assert.Equal((4, true, false), (health.woundState, health.isWoundStable, health.isWoundedFresh));
+        Assert.DoesNotContain(bandage, catalogue.grid.items);
+        Assert.Equal("Hemostatic Bandage used. Wound 4, stable.", catalogue.status);
+
+        // The chemical scanner reads a powder; a knife is no chemical.
+        var scanner = Good("chem_scanner");
+        Click(Centre(scanner));
+        Click(Centre(catalogue.buttons["Use on"]));
+        Click(Centre(Good("dream_dust")));
+        Assert.Equal("Scanned Dream Dust.", catalogue.status);
+        Click(Centre(scanner));
+        Click(Centre(catalogue.buttons["Use on"]));
+        Click(Centre(Good("bandage_item")));
+        Assert.Equal("Chemical Scanner on Bandage: refused.", catalogue.status);
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void In_the_real_window_a_wound_and_a_bandage_leave_the_bandage_gone_from_the_grid()
+    {
+        var catalogue = Catalogue();
+        Click(Centre(Opener()));
+        Click(Centre(catalogue.buttons["Medicine"]));
+        var bandage = (GameItemElement)Good("bandage_item");
+        var rect = bandage.background.surfaceRect.WorldRect;
+        var withBandage = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+        var pressAt = new[] { Centre(Opener()), Centre(catalogue.buttons["Medicine"]), Centre(bandage), Centre(catalogue.buttons["Wound"]), Centre(catalogue.buttons["Activate"]) };
+
+        // What the grid shows once the bandage is gone, laid out headless.
+        bandage.Destroy();
+        Frame(new InputFrame().MoveTo(pressAt[^1]));
+        var without = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+
+        string png = Path.Combine(dir, "catalogue.png");
+        string presses = string.Concat(pressAt.Select(p => $"press {(int)p.X} {StartLayout.Height - 1 - (int)p.Y}\n"));
+        string steps = presses + """
+            sleep 0.5
+            wait "$game"
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "start", "--log-clicks", "--frames", "400", "--screenshot", png,
+            "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        foreach (var line in new[] { "clicked Catalogue", "pressed Medicine", "pressed Wound", "pressed Activate" })
+            Assert.Contains(line, run.StdOut);
+        var shot = PngReader.Read(png);
+
+        static bool Near((byte R, byte G, byte B, byte A) a, Color32 b) => Math.Abs(a.R - b.R) <= 3 && Math.Abs(a.G - b.G) <= 3 && Math.Abs(a.B - b.B) <= 3;
+        int bandagePixels = 0, stillThere = 0, asWithout = 0;
+        for (int y = (int)rect.YMin; y < (int)rect.YMax; y++)
+        for (int x = (int)rect.XMin; x < (int)rect.XMax; x++)
+        {
+            var got = shot[x, StartLayout.Height - 1 - y];
+            if (Near(got, without.GetPixel(x, y))) asWithout++;
+            var had = withBandage.GetPixel(x, y);
+            if (Near((had.R, had.G, had.B, had.A), without.GetPixel(x, y))) continue;
+            bandagePixels++;
+            if (Near(got, had)) stillThere++;
+        }
+        int area = (int)(rect.Width * rect.Height);
+        Assert.True(bandagePixels > area / 4, $"only {bandagePixels} of {area} pixels show the bandage headless");
+        Assert.True(stillThere < bandagePixels / 20, $"{stillThere} of {bandagePixels} bandage pixels are still drawn\n{run}");
+        Assert.True(asWithout >= area * 95 / 100, $"{asWithout} of {area} pixels match the grid without the bandage\n{run}");
+    }
+
+    CatalogueWindow OpenFood()
+    {
+        var catalogue = Catalogue();
+        Click(Centre(Opener()));
+        Click(Centre(catalogue.buttons["Food"]));
+        Assert.Equal("Food", catalogue.currentTab);
+        return catalogue;
+    }
+
+    [Fact]
+    public void Rations_and_spirits_pour_through_use_on_and_the_beer_leaves_its_bottle_where_it_lay()
+    {
+        var catalogue = OpenFood();
+        var ration = Good("water_ration");
+        var bottle = Good("bottled_water");
+        Click(Centre(ration));
+        Click(Centre(catalogue.buttons["Use on"]));
+        Assert.Same(ration, catalogue.useSource);
+        Click(Centre(bottle));
+        Assert.Equal(750000, bottle.GetTagReadonly(WaterHelper.WATER_VOLUME_TAG).valueInt);
+        Assert.True(((GameItemElement)ration).IsDestroyed());
+        Assert.EndsWith(": done.", catalogue.status);
+
+        // The full bottle takes no spirit; the jug does.
+        var nudka = Good("nudka");
+        Click(Centre(nudka));
+        Click(Centre(catalogue.buttons["Use on"]));
+        Click(Centre(bottle));
+        Assert.EndsWith(": refused.", catalogue.status);
+        var jug = Good("water_jug");
+        Click(Centre(nudka));
+        Click(Centre(catalogue.buttons["Use on"]));
+        Click(Centre(jug));
+        Assert.Equal((337500, 412500), (jug.GetTagReadonly(WaterHelper.ALCOHOL_VOLUME_TAG).valueInt, jug.GetTagReadonly(WaterHelper.WATER_VOLUME_TAG).valueInt));
+
+        var beer = Good("red_beer");
+        var place = (beer.modifiedShape.minX, beer.modifiedShape.minY);
+        Click(Centre(beer));
+        Click(Centre(catalogue.buttons["Activate"]));
+        Assert.True(((GameItemElement)beer).IsDestroyed());
+        // The catalogue's own empty bottle, and the beer's where the beer lay.
+        Assert.Equal(2, catalogue.grid.items.Count(g => g.identifier == FoodItemDirectory.EmptyBeerBottleId));
+        Assert.Contains(catalogue.grid.items, g => g.identifier == FoodItemDirectory.EmptyBeerBottleId && (g.modifiedShape.minX, g.modifiedShape.minY) == place);
+    }
+
+    [Fact]
+    public void Activating_the_worn_wrench_tests_it_and_its_tooltip_shows_the_real_wear()
+    {
+        var catalogue = OpenFood();
+        var wrench = (GameItemElement)Good(CatalogueWindow.DurabilityTestId);
+        string tested = LocHelper.GetLocalizedMechanic("mech_tooltip_tested");
+        Assert.DoesNotContain(tested, wrench.GetTooltip().nakedText);
+        Click(Centre(wrench));
+        Click(Centre(catalogue.buttons["Activate"]));
+        Assert.Contains(tested, wrench.GetTooltip().nakedText);
+        Assert.Contains(DurabilityHelper.GetDisplayString(150, 400), wrench.GetTooltip().nakedText);
+        Click(Centre(catalogue.buttons["Activate"]));
+        Assert.Contains("cannot be activated", catalogue.status);
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void In_the_real_window_the_drunk_beer_leaves_its_empty_bottle_in_its_cells()
+    {
+        // The same presses headless first: where to press, and what the beer's cells show before and after.
+        var catalogue = OpenFood();
+        var beer = (GameItemElement)Good("red_beer");
+        var cells = beer.background.surfaceRect.WorldRect;
+        var pressAt = new[] { Centre(Opener()), Centre(catalogue.buttons["Food"]), Centre(beer), Centre(catalogue.buttons["Activate"]) };
+        var before = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+        Click(pressAt[2]);
+        Click(pressAt[3]);
+        Frame(new InputFrame().MoveTo(pressAt[3]));
+        var after = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+        Assert.Contains(catalogue.grid.items, g => g.identifier == FoodItemDirectory.EmptyBeerBottleId
+                                                   && ((GameItemElement)g).background.surfaceRect.WorldRect == cells);
+
+        string png = Path.Combine(dir, "beer.png");
+        string presses = string.Concat(pressAt.Select(p => $"press {(int)p.X} {StartLayout.Height - 1 - (int)p.Y}\n"));
+        string steps = presses + """
+            sleep 0.5
+            wait "$game"
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "start", "--log-clicks", "--frames", "400", "--screenshot", png,
+            "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        foreach (var line in new[] { "clicked Catalogue", "pressed Food", "pressed Activate" })
+            Assert.Contains(line, run.StdOut);
+        var shot = PngReader.Read(png);
+
+        static bool Near((byte R, byte G, byte B, byte A) a, Color32 b) => Math.Abs(a.R - b.R) <= 3 && Math.Abs(a.G - b.G) <= 3 && Math.Abs(a.B - b.B) <= 3;
+        int changed = 0, asAfter = 0, asBefore = 0;
+        for (int y = (int)cells.YMin; y < (int)cells.YMax; y++)
+        for (int x = (int)cells.XMin; x < (int)cells.XMax; x++)
+        {
+            var want = after.GetPixel(x, y);
+            var had = before.GetPixel(x, y);
+            if (want == had) continue;
+            changed++;
+            var got = shot[x, StartLayout.Height - 1 - y];
+            if (Near(got, want)) asAfter++;
+            if (Near(got, had)) asBefore++;
+        }
+        Assert.True(changed > 100, $"the bottle differs from the beer in only {changed} pixels");
+        Assert.True(asAfter >= changed * 99 / 100, $"{asAfter} of {changed} pixels show the empty bottle, {asBefore} still the beer\n{run}");
+    }
+}
