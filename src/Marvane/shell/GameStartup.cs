@@ -4,8 +4,8 @@ namespace Marvane;
 
 /// <summary>
 /// What runs once around the first scene, in order: the desktop program and the test host call
-/// <see cref="BeforeFirstScene"/> after starting their engine world, and the program calls
-/// <see cref="AfterFirstScene"/> once the first scene is loaded.
+/// <see cref="BeforeFirstScene"/> after starting their engine world, and the desktop program calls
+/// <see cref="AfterFirstScene"/> once the first scene has loaded.
 /// </summary>
 public static class GameStartup
 {
@@ -18,13 +18,14 @@ public static class GameStartup
     }
 
     /// <summary>
-    /// Right after the first scene has loaded: the game area's manager, kept across scenes, and the marks that
-    /// let plural and choice texts read right.
+    /// Right after the first scene has loaded: the game area's manager, the marks that let plural and choice
+    /// texts read right, and the sprite animations' clock; the managers persist across scenes.
     /// </summary>
     public static void AfterFirstScene()
     {
         LetterboxManager.Bootstrap();
         LocSmartStringHelper.Init();
+        SpriteAnimationManager.Bootstrap();
     }
 
     static void InstallStringTables()
