@@ -153,13 +153,13 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
         {
             switch (member)
             {
-                case Member.identifier: node.identifier = reader.GetString(); break;
+                case Member.identifier: node.identifier = SharedText(ref reader); break;
                 case Member.unitCount: node.unitCount = reader.GetInt32(); break;
                 case Member.uuid: node.uuid = reader.GetInt64(); break;
                 case Member.itemShape: node.itemShape = ReadShape(ref reader); break;
                 case Member.itemModifiedShape: node.itemModifiedShape = ReadShape(ref reader); break;
-                case Member.itemType: node.itemType = reader.GetString(); break;
-                case Member.name: node.name = reader.GetString(); break;
+                case Member.itemType: node.itemType = SharedText(ref reader); break;
+                case Member.name: node.name = SharedText(ref reader); break;
                 case Member.shortDescription: node.shortDescription = reader.GetString(); break;
                 case Member.flavorText: node.flavorText = reader.GetString(); break;
                 case Member.uniqueId: node.uniqueId = reader.GetInt32(); break;
@@ -167,8 +167,8 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
                 case Member.unitValue: node.unitValue = reader.GetInt64(); break;
                 case Member.lateUnitValue: node.lateUnitValue = reader.GetInt64(); break;
                 case Member.backupUnitValue: node.backupUnitValue = reader.GetInt64(); break;
-                case Member.spriteAtlasPath: node.spriteAtlasPath = reader.GetString(); break;
-                case Member.spritePath: node.spritePath = reader.GetString(); break;
+                case Member.spriteAtlasPath: node.spriteAtlasPath = SharedText(ref reader); break;
+                case Member.spritePath: node.spritePath = SharedText(ref reader); break;
                 case Member.itemTypes: node.itemTypes = ReadStrings(ref reader); break;
                 case Member.childItems:
                     if (reader.TokenType == JsonTokenType.Null) node.childItems = null;
@@ -280,6 +280,31 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
         return true;
     }
 
+    // The texts a saved run repeats for thousands of items (tag keys and names, identifiers, types, names, sprite
+    // paths) are read into one string each instead of a copy per item; the items keep them, so a load is smaller.
+    // Short texts only, and the table starts again when it is full.
+    [ThreadStatic] static Dictionary<string, string>? sharedTexts;
+    const int SharedTextLength = 64, SharedTextCount = 8192;
+
+    static string? SharedText(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType != JsonTokenType.String || reader.ValueIsEscaped || reader.HasValueSequence
+            || reader.ValueSpan.Length > SharedTextLength)
+            return reader.GetString();
+        Span<char> chars = stackalloc char[SharedTextLength];
+        // A text that is not valid UTF-8 goes the usual way, which reports it.
+        if (System.Text.Unicode.Utf8.ToUtf16(reader.ValueSpan, chars, out _, out int length, replaceInvalidSequences: false)
+            != System.Buffers.OperationStatus.Done)
+            return reader.GetString();
+        var table = sharedTexts ??= new Dictionary<string, string>(StringComparer.Ordinal);
+        var text = chars[..length];
+        if (table.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(text, out var known)) return known;
+        if (table.Count >= SharedTextCount) table.Clear();
+        var made = new string(text);
+        table[made] = made;
+        return made;
+    }
+
     static void Expect(ref Utf8JsonReader reader, JsonTokenType token, string what)
     {
         if (reader.TokenType != token) throw new JsonException("expected " + what + ", found " + reader.TokenType);
@@ -290,7 +315,7 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
         if (reader.TokenType == JsonTokenType.Null) return null;
         Expect(ref reader, JsonTokenType.StartArray, "a list of texts");
         var list = new List<string?>();
-        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) list.Add(reader.GetString());
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) list.Add(SharedText(ref reader));
         return list;
     }
 
@@ -335,8 +360,8 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
                 case Member.valueLong: state.valueLong = reader.GetInt64(); break;
                 case Member.valueDouble: state.valueDouble = ReadFloating(ref reader, single: false); break;
                 case Member.valueBool: state.valueBool = reader.GetBoolean(); break;
-                case Member.stateIdentifier: state.identifier = reader.GetString(); break;
-                case Member.identifierName: state.identifierName = reader.GetString(); break;
+                case Member.stateIdentifier: state.identifier = SharedText(ref reader); break;
+                case Member.identifierName: state.identifierName = SharedText(ref reader); break;
                 default: reader.Skip(); break;
             }
         }

@@ -57,6 +57,26 @@ public class SaveItemNodeJsonTests
     }
 
     [Theory]
+    [InlineData("BENCH_TAG_1")]
+    [InlineData("étagère ✓ 食品")]
+    [InlineData("a \"quoted\" key\twith a tab")]
+    [InlineData("a key far longer than the short texts a load shares between its records, with more words after it")]
+    public void RepeatedTextsReadTheSameInEveryRecord(string key)
+    {
+        string encoded = JsonSerializer.Serialize(key, JsonSettings.Options);
+        string record = "{\"identifier\":" + encoded + ",\"_keys\":[" + encoded + "],\"_values\":[{\"identifier\":" + encoded +
+                        ",\"identifierName\":" + encoded + ",\"valueInt\":1}]}";
+        var items = JsonSettings.FromJson<SaveState>("{\"saveItems\":[" + record + "," + record + "]}")!.saveItems;
+
+        foreach (var node in items)
+        {
+            Assert.Equal(key, node.identifier);
+            var (name, state) = Assert.Single(node.itemState!.dict);
+            Assert.Equal((key, key, key, 1), (name, state.identifier, state.identifierName, state.valueInt));
+        }
+    }
+
+    [Theory]
     [InlineData("""{"unitCount":"3"}""")]
     [InlineData("""{"unitCount":null}""")]
     [InlineData("""{"unitCount":3000000000}""")]
