@@ -158,8 +158,9 @@ public static class SaveManager
         {
             if (made[i] is not { } parent) continue;
             var record = savedItems[i]!;
-            var containers = NumberContainers(parent, null);
             int children = record.childItems?.Count ?? 0, places = record.childItemInventoryNode?.Count ?? 0;
+            // Most records are goods with nothing inside: their containers are numbered only when a child needs them.
+            List<GraphNodeStorage>? containers = null;
             if (children != places)
                 Log.Warning("[SaveManager] Saved item " + record.uuid + " ('" + record.identifier + "') names " + children +
                             " child items and " + places + " containers; only the first " + Math.Min(children, places) + " are read.");
@@ -167,19 +168,20 @@ public static class SaveManager
             {
                 long number = record.childItems![k];
                 int container = record.childItemInventoryNode![k];
-                string where = ", Item ID:" + number + ", Inv ID:" + container + ", Parent ID:" + parent.identifier + "(" + record.uuid + ")";
+                string Where() => ", Item ID:" + number + ", Inv ID:" + container + ", Parent ID:" + parent.identifier + "(" + record.uuid + ")";
                 // In a breadth-first list a child comes after its parent and has a greater number, so taking only
                 // such children, each once, can never link an item into itself or into its own contents.
                 if (!positionOf.TryGetValue(number, out int at) || at <= i || number <= record.uuid || !taken.Add(number))
                 {
-                    Log.Warning("Warning, child item load failure" + where);
+                    Log.Warning("Warning, child item load failure" + Where());
                     continue;
                 }
                 // Its shape was refused and reported; it has no place to go.
                 if (unplaceable[at]) continue;
+                containers ??= NumberContainers(parent, null);
                 if (container < 0 || container >= containers.Count)
                 {
-                    Log.Warning("Warning, child item load failure" + where);
+                    Log.Warning("Warning, child item load failure" + Where());
                     continue;
                 }
                 bool placed = false;
@@ -191,7 +193,7 @@ public static class SaveManager
                 {
                     Log.Error("[SaveManager] Placing saved item " + number + " failed: " + e.Message);
                 }
-                if (!placed) Log.Warning("Warning, GameInventory is invalid" + where);
+                if (!placed) Log.Warning("Warning, GameInventory is invalid" + Where());
             }
         }
         return made[0];
@@ -228,11 +230,11 @@ public static class SaveManager
     /// <summary>Writes the record's data over a fresh item; false when its shapes were refused, so it must stay unplaced.</summary>
     static bool Overwrite(GameItem item, SaveItemNode record)
     {
-        string label = "Saved item " + record.uuid + " ('" + record.identifier + "')";
+        string Label() => "Saved item " + record.uuid + " ('" + record.identifier + "')";
         int units = record.unitCount;
         if (units < 1)
         {
-            Log.Warning("[SaveManager] " + label + " had " + units + " units; it loads with 1.");
+            Log.Warning("[SaveManager] " + Label() + " had " + units + " units; it loads with 1.");
             units = 1;
         }
         item.unitCount = units;
@@ -253,7 +255,7 @@ public static class SaveManager
         }
         else
         {
-            Log.Warning("[SaveManager] " + label + ": " + fault + "; it keeps its fresh shapes and is not placed.");
+            Log.Warning("[SaveManager] " + Label() + ": " + fault + "; it keeps its fresh shapes and is not placed.");
         }
 
         item.name = ItemCopyRevision.UpgradeSavedText(record.name) ?? "";
@@ -268,7 +270,7 @@ public static class SaveManager
         var types = new List<string>(record.itemTypes?.Count ?? 0);
         foreach (var type in record.itemTypes ?? Enumerable.Empty<string?>())
         {
-            if (string.IsNullOrEmpty(type)) Log.Warning("[SaveManager] " + label + " lists an empty item type; it is skipped.");
+            if (string.IsNullOrEmpty(type)) Log.Warning("[SaveManager] " + Label() + " lists an empty item type; it is skipped.");
             else types.Add(type);
         }
         item.itemTypes = types;
