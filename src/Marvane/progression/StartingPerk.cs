@@ -21,6 +21,8 @@ public class StartingPerk
     public static bool IsSentinel() => IsPerkActive("sentinel");
     public static bool IsIntimidating() => IsPerkActive("intimidating");
     public static bool IsBlabbermouth() => IsPerkActive("blabbermouth");
+    public static bool IsConvict() => IsPerkActive("convict");
+    public static bool IsModelCitizen() => IsPerkActive("model_citizen");
 
     /// <summary>Takes the perk away from the current run; without a run there is nothing to take.</summary>
     public static void RemovePerk(string id)

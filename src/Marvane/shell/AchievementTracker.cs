@@ -13,4 +13,10 @@ public class AchievementTracker : SceneSingleton<AchievementTracker>
     public void CheckRagToRiches() { }
     public void CheckNothingToRiches() { }
     public void CheckProdigious() { }
+
+    // A report to security proved right.
+    public void CheckModelCitizen() { }
+
+    // A faction's reputation changed.
+    public void CheckPerfectMediator() { }
 }
