@@ -31,11 +31,10 @@ public static partial class SpritePainter
         int caseH = H - keysH - neckH - 1;
         c.RoundRect(Op.Set, 1, 0, W - 2, caseH, 2, M.Body);
         c.Rect(Op.Shade, 2, 1, W - 4, 1, 0, 1);
-        // The screen's bezel; the face inside it is a sprite of its own ("terminal_screen", 8 narrower and 8 lower
-        // than the case, at 4, 3), so it can glow alone.
+        // The screen is a hole framed by the outline: its face is a sprite of its own ("terminal_screen", 8
+        // narrower and 8 lower than the case, laid at 4, 3), so it can glow alone.
         int sx = 4, sy = 3, sw = W - 8, sh = caseH - 8;
-        c.Rect(Op.Set, sx - 1, sy - 1, sw + 2, sh + 2, M.Dark);
-        c.Rect(Op.Set, sx, sy, sw, sh, M.Screen, -1);
+        c.Rect(Op.Erase, sx, sy, sw, sh, 0);
         // The power lamp and the vents under the screen.
         c.Rect(Op.Set, W - 7, caseH - 4, 2, 2, M.GreenLamp, 1);
         for (int x = 5; x < W / 2; x += 3) c.Rect(Op.Over, x, caseH - 4, 2, 1, M.Dark);
