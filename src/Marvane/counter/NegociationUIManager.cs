@@ -61,15 +61,18 @@ public class NegociationUIManager : SceneSingleton<NegociationUIManager>
     }
 
     /// <summary>
-    /// The budget warning: the client can pay less than the item is worth. It names the budget and the shortfall.
+    /// The budget warning: the client can pay less than the player's goods it buys on the scale are worth. It
+    /// names the budget and the shortfall, with the first button's click.
     /// </summary>
     public void OpenConfirmPanel()
     {
-        var client = PlayerStore.Instance.currentClientInstance?.storeClient;
-        var item = PlayerStore.Instance.currentNegociatedItem;
-        int budget = client?.clientBudget ?? 0;
-        long shortfall = item == null ? 0 : Math.Max(0, item.GetNegociatedValue() - budget);
-        confirmPanelText = LocHelper.GetLocalizedUI("ui_nego_budget_warning", budget, shortfall);
+        if (PlayerStore.Instance.currentClientInstance?.storeClient is not { } client) return;
+        long worth = 0;
+        if (MarvaneEntry.Instance is { IsDestroyed: false, backInvinvElement: { } back })
+            foreach (var item in back.childItems)
+                if (GeneralHelper.IsItemOwned(item) && client.IsClientBuyingThisItem(item)) worth += item.GetNegociatedValue();
+        confirmPanelText = LocHelper.GetLocalizedUI("ui_nego_budget_warning", client.clientBudget, worth - client.clientBudget);
+        if (MarvaneAudioPlayer.Instance is { IsDestroyed: false } audio) audio.Play();
     }
 
     /// <summary>The item the panel shows; dropped once it no longer lies on the back counter.</summary>
