@@ -43,6 +43,7 @@ public static class Program
         {
             ButtonShowcase.Pressed = caption => Console.Out.WriteLine($"pressed {caption}");
             CatalogueWindow.Pressed = caption => Console.Out.WriteLine($"pressed {caption}");
+            OverlayShowcase.Confirmed = () => Console.Out.WriteLine("confirmed");
             MachineShowcase.Switched = lit => Console.Out.WriteLine(lit ? "lamps lit" : "lamps dark");
         }
         if (options.EchoInput)
@@ -62,6 +63,7 @@ public static class Program
             if (options.Scene == DesktopOptions.StartScreen) SceneManager.Load(StartScene.BuildIndex);
             else SceneManager.Load(StoreScene.Name);
             LetterboxManager.Bootstrap();
+            GameStartup.AfterFirstScene();
         });
 
         RaylibHost host;

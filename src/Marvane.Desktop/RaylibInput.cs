@@ -64,6 +64,8 @@ public static class RaylibInput
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= 32 && c != 127 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) frame.Type(char.ConvertFromUtf32(c));
         Input.Feed(frame);
+        // A drag must not outlive the pointer leaving with the focus.
+        Application.SetFocused(Raylib.IsWindowFocused());
 
         bool hidden = Raylib.IsCursorHidden();
         if (Input.CursorVisible && hidden) Raylib.ShowCursor();

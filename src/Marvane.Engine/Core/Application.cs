@@ -14,6 +14,15 @@ public static class Application
         remove => Engine.Current.Quitting -= value;
     }
 
+    /// <summary>Whether the application's window has the focus; true until a host reports otherwise.</summary>
+    public static bool IsFocused => Engine.Current.Focused;
+
+    /// <summary>
+    /// Reports a focus change (the window host does each frame; tests call it directly). Live behaviours hear
+    /// OnApplicationFocus once per change; reporting the state already held does nothing.
+    /// </summary>
+    public static void SetFocused(bool focused) => Engine.Current.SetFocused(focused);
+
     /// <summary>Frames per second the window aims for.</summary>
     public const int TargetFrameRate = 60;
 }

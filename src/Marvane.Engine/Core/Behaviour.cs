@@ -38,6 +38,9 @@ public abstract class Behaviour : Component
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnApplicationQuit() { }
 
+    /// <summary>The application's window gained (true) or lost (false) the focus.</summary>
+    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+
     /// <summary>Starts a routine: it runs at once up to its first yield, then after each Update.</summary>
     public Routine StartRoutine(IEnumerator routine)
     {

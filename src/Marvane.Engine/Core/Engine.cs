@@ -343,6 +343,18 @@ public sealed class EngineRuntime
         SceneLoaded?.Invoke(ActiveScene);
     }
 
+    // ---- focus ----
+
+    public bool Focused { get; private set; } = true;
+
+    public void SetFocused(bool focused)
+    {
+        if (Focused == focused) return;
+        Focused = focused;
+        foreach (var b in behaviours.ToArray())
+            if (b.Live && !b.IsDestroyed) Safely(() => b.OnApplicationFocus(focused));
+    }
+
     // ---- quitting ----
 
     public void RequestQuit() => QuitRequested = true;

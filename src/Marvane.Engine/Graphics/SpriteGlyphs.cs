@@ -46,6 +46,14 @@ internal static class SpriteGlyphs
             "...#+#...",
             "....#....",
         ],
+        // A drawing pin's round head, lit at its top left.
+        ["pin"] =
+        [
+            ".##.",
+            "#+##",
+            "####",
+            ".##.",
+        ],
         ["check"] =
         [
             "....##",

@@ -4,13 +4,21 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// The controller of the store counter scene. So far what the item graph, the goods' features, the store hub and
-/// the day ask of it: which windows are the store's own, the client's walk in and out with the bell lock kept
-/// balanced, the morning visitor, the bombing, whether the pointer is over the store's own interface, the wall and
-/// the pipe behind the faucet and the display case's look. The rest of the counter comes with the counter scene.
+/// The controller of the store counter scene. So far what the item graph, the goods' features, the labelers, the
+/// store hub and the day ask of it: which windows are the store's own, the typing flag, the client's walk in and
+/// out with the bell lock kept balanced, the morning visitor, the bombing, whether the pointer is over the store's
+/// own interface, the wall and the pipe behind the faucet and the display case's look. The rest of the counter
+/// comes with the counter scene.
 /// </summary>
 public class StoreUIManager : SceneSingleton<StoreUIManager>
 {
+    /// <summary>True while a text field of a store screen is edited; the store's keyboard shortcuts are off meanwhile.</summary>
+    public bool isTyping { get; private set; }
+
+    public void StartTyping() => isTyping = true;
+
+    public void StopTyping() => isTyping = false;
+
     /// <summary>Seconds from the bomb's countdown to the end of the run.</summary>
     public const float BOMB_COUNTDOWN_SECONDS = 4.5f;
 
@@ -51,6 +59,50 @@ public class StoreUIManager : SceneSingleton<StoreUIManager>
         PlayerStore.Instance.RefreshCounterItem();
         if (MarvaneEntry.Instance?.backInvinvElement is not { } back) return;
         foreach (var item in back.childItems) item.AddClientItemBuyingFeature();
+    }
+
+    /// <summary>
+    /// The store's own topmost escape target: whichever of the movable visible windows and the open paper panels
+    /// was focused last, by focus stamp; none when nothing is open. The rest of the escape routing (the store's
+    /// screens, the overlay and the item handlers before it) comes with the counter screen.
+    /// </summary>
+    public static object? GetTopmostEscapeTarget()
+    {
+        object? best = null;
+        long newest = long.MinValue;
+        if (WindowsHandler.current is { IsDestroyed: false } stack)
+            foreach (var window in stack.visibleWindows)
+                if (window.canMove && window.focusStamp > newest)
+                {
+                    newest = window.focusStamp;
+                    best = window;
+                }
+        foreach (var panel in StoreUI.openPaperPanels)
+        {
+            long stamp = PaperPanelFocusStamp.GetStamp(panel.SceneObject);
+            if (panel.IsActiveAndEnabled && stamp > newest)
+            {
+                newest = stamp;
+                best = panel;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Closes the topmost escape target (a window through its close callback, a panel by hiding it); false when nothing is open.</summary>
+    public static bool CloseTopmostEscapeTarget()
+    {
+        switch (GetTopmostEscapeTarget())
+        {
+            case PixelWindow window:
+                WindowsHandler.CloseWindow(window);
+                return true;
+            case StoreUI panel:
+                panel.SceneObject.SetActive(false);
+                return true;
+            default:
+                return false;
+        }
     }
 
     // ---- the client's walks ----

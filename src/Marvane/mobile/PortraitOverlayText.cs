@@ -3,11 +3,22 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// Texts and tooltips over the portrait layouts. So far only the tooltip placement the scene tooltip asks;
-/// the rest of the portrait text handling comes with the portrait layouts.
+/// Texts and tooltips over the portrait layouts. So far the tooltip placement the scene tooltip asks, and the
+/// overlay's text and window placement as they are outside the portrait store; the portrait store's limits on
+/// width, font size and window placement come with the portrait layouts.
 /// </summary>
 public static class PortraitOverlayText
 {
+    /// <summary>Puts a built text into an overlay element, at most <paramref name="requestedWidth"/> characters wide.</summary>
+    public static void Set(RichTextElement element, RichText? text, int requestedWidth)
+    {
+        ArgumentNullException.ThrowIfNull(element);
+        element.SetRichText(text, requestedWidth);
+    }
+
+    /// <summary>Keeps an overlay window inside the portrait frame in the store scenes; elsewhere nothing moves.</summary>
+    public static void Clamp(PixelWindow? window) { }
+
     /// <summary>How far a tooltip stays inside the portrait frame on every side.</summary>
     public const float TooltipMargin = 8;
 

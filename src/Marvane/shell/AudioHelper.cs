@@ -6,6 +6,11 @@ namespace Marvane;
 /// </summary>
 public static class AudioHelper
 {
+    public const string PourWaterSound = "pour_water2";
+
+    /// <summary>The sound of liquid poured into a container.</summary>
+    public static void PourWater() => AudioManager.Instance.Play(PourWaterSound);
+
     /// <summary>The pick-up sound is the kind followed by "_drag", the drop sound the kind followed by "_drop".</summary>
     static void DragAndDrop(GameItem item, string kind)
     {
@@ -15,6 +20,9 @@ public static class AudioHelper
     }
 
     public static void InitBlade(GameItem item) => DragAndDrop(item, "blade");
+    public static void InitCartonBox(GameItem item) => DragAndDrop(item, "carton_box");
+    public static void InitGlass(GameItem item) => DragAndDrop(item, "glass");
+    public static void InitSoftPlasticItem(GameItem item) => DragAndDrop(item, "soft_plastic_item");
     public static void InitGlassVial(GameItem item) => DragAndDrop(item, "glass_vial");
     public static void InitScrapMetal(GameItem item) => DragAndDrop(item, "scrap_metal");
     public static void InitSolidMetal(GameItem item) => DragAndDrop(item, "solid_metal");
@@ -60,5 +68,31 @@ public static class AudioHelper
         item.soundDragStart = "food_drag";
         item.soundDragEnd = "food_drag2";
         item.soundUse = "eat";
+    }
+
+    public static void InitDrinkableAudio(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        item.soundUse = "drink";
+    }
+
+    public static void InitPlasticBottle(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        item.soundSelect = "water_bottle_open";
+    }
+
+    public static void InitCannedFood(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        item.soundSelect = "food_can_open";
+    }
+
+    public static void InitAluminumCan(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        item.soundDragStart = "can_move1";
+        item.soundDragEnd = "can_move2";
+        item.soundSelect = "soda_open";
     }
 }

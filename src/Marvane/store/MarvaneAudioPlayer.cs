@@ -73,7 +73,7 @@ public class MarvaneAudioPlayer : SceneSingleton<MarvaneAudioPlayer>
     /// </summary>
     public static readonly IReadOnlyList<(string source, string clip, Action<MarvaneAudioPlayer, AudioSource> bind)> Sources =
     [
-        (nameof(audioButton1), "store_button1", (p, s) => p.audioButton1 = s),
+        (nameof(audioButton1), "button1", (p, s) => p.audioButton1 = s),
         (nameof(audioButton2), "store_button2", (p, s) => p.audioButton2 = s),
         (nameof(audioButton3), "store_matched", (p, s) => p.audioButton3 = s),
         (nameof(audioButton4), "store_unmatched", (p, s) => p.audioButton4 = s),
@@ -84,7 +84,7 @@ public class MarvaneAudioPlayer : SceneSingleton<MarvaneAudioPlayer>
         (nameof(audioClickClick), "store_lock_click", (p, s) => p.audioClickClick = s),
         (nameof(audioNegativeTwoBeep), "store_negative_beep", (p, s) => p.audioNegativeTwoBeep = s),
         (nameof(audioExposeScam), "store_expose_scam", (p, s) => p.audioExposeScam = s),
-        (nameof(audioLabeler), "store_labeler", (p, s) => p.audioLabeler = s),
+        (nameof(audioLabeler), "labeler", (p, s) => p.audioLabeler = s),
         (nameof(audioFail), "store_fail", (p, s) => p.audioFail = s),
         (nameof(audioBedroll), "store_bedroll", (p, s) => p.audioBedroll = s),
         (nameof(audioLampClick), "store_lamp_click", (p, s) => p.audioLampClick = s),
@@ -102,6 +102,23 @@ public class MarvaneAudioPlayer : SceneSingleton<MarvaneAudioPlayer>
         (nameof(ratchet2), "store_ratchet2", (p, s) => p.ratchet2 = s),
         (nameof(welder), "store_welder", (p, s) => p.welder = s),
     ];
+
+    /// <summary>
+    /// A sound player with every source, each on a child object named after it and playing its synthesised clip;
+    /// a clip the sound bank lacks is broken set-up.
+    /// </summary>
+    public static MarvaneAudioPlayer Build(Transform? parent = null)
+    {
+        var holder = new SceneObject("MarvaneAudioPlayer", parent);
+        var player = holder.AddComponent<MarvaneAudioPlayer>();
+        foreach (var (name, clip, bind) in Sources)
+        {
+            var source = new SceneObject(name, holder.Transform).AddComponent<AudioSource>();
+            source.Clip = AudioLibrary.Get(AudioLibrary.SfxFolder + clip);
+            bind(player, source);
+        }
+        return player;
+    }
 
     public void Play() => PlaySource(audioButton1);
 

@@ -34,6 +34,8 @@ public partial class MarvaneEntry
         {
             PlaceWindows(w, h);
             PixelWindow.ReclampDockedWindows();
+            UIDragHandler.ReclampDockedPanels();
+            UIFamilyLayer.SyncScale();
             PortraitShopLayout.Current?.ApplyLayout();
         }
         canvasWidth = w;

@@ -5,11 +5,11 @@ namespace Marvane;
 
 /// <summary>
 /// The store scene, built in code: the pixel UI with its event system, input handlers and window stack, the
-/// store's scenery with its glowing computer and fixture roots, the counter controller with the wall and the pipe
-/// behind the faucet, the people at the counter and the glass shutter, the selection watcher with the negotiation
-/// marker, the notice dialog, the game-over screen, the map, the store's two sound players, and the hub, which
-/// builds every store window when it starts. The portrait store ("InventoryScene2") is built the same until the
-/// portrait layout exists.
+/// item catalogues, the store's scenery with its glowing computer and fixture roots, the counter controller with the
+/// wall and the pipe behind the faucet, the people at the counter and the glass shutter, the selection watcher
+/// with the negotiation marker, the notice dialog, the game-over screen, the map, the store's two sound players,
+/// and the hub, which builds every store window when it starts. The portrait store ("InventoryScene2") is built
+/// the same until the portrait layout exists.
 /// </summary>
 public static class StoreScene
 {
@@ -38,6 +38,7 @@ public static class StoreScene
         if (WindowsHandler.current is not { IsDestroyed: false }) new SceneObject("Windows").AddComponent<WindowsHandler>();
         if (OverlayHandler.current is not { IsDestroyed: false }) new SceneObject("Overlay").AddComponent<OverlayHandler>();
         BuildInput();
+        BuildCatalogues();
 
         var physical = BuildScenery(out var wall, out var wire);
         var interactables = new SceneObject("StoreInteractables");
@@ -66,7 +67,7 @@ public static class StoreScene
         map.mapPanel.SetActive(false);
 
         new SceneObject("StoreSoundPlayer").AddComponent<StoreSoundPlayer>();
-        BuildAudioPlayer();
+        MarvaneAudioPlayer.Build();
 
         var hub = new SceneObject("MarvaneEntry").AddComponent<MarvaneEntry>();
         hub.storeInteractables = interactables;
@@ -75,21 +76,10 @@ public static class StoreScene
     }
 
     /// <summary>
-    /// The store's sound-effect player: a child object per source, named after it, each playing its synthesised
-    /// clip. A clip the sound bank lacks is broken set-up.
+    /// The item catalogues, each registering itself as it wakes; a directory of a reloaded scene is refused and
+    /// the first serves on.
     /// </summary>
-    static MarvaneAudioPlayer BuildAudioPlayer()
-    {
-        var holder = new SceneObject("MarvaneAudioPlayer");
-        var player = holder.AddComponent<MarvaneAudioPlayer>();
-        foreach (var (name, clip, bind) in MarvaneAudioPlayer.Sources)
-        {
-            var source = new SceneObject(name, holder.Transform).AddComponent<AudioSource>();
-            source.Clip = AudioLibrary.Get(AudioLibrary.SfxFolder + clip);
-            bind(player, source);
-        }
-        return player;
-    }
+    static void BuildCatalogues() => CoreCatalogues.Create();
 
     /// <summary>Where the negotiation marker points from, in the frame: above the middle of the back counter.</summary>
     public static readonly Vector2 NegotiationMarkerAt = new(154, 272);
@@ -110,11 +100,16 @@ public static class StoreScene
         return officer;
     }
 
-    /// <summary>The input action manager with the item handlers the store switches on and off.</summary>
+    /// <summary>
+    /// The input action manager with the item handlers the store switches on and off, the pixel buttons' handler
+    /// and the item choice's pick handler.
+    /// </summary>
     static void BuildInput()
     {
         var input = new SceneObject("Input");
         if (InputActionManager.current is not { IsDestroyed: false }) input.AddComponent<InputActionManager>();
+        if (SelectableElementHandler.current is not { IsDestroyed: false }) input.AddComponent<SelectableElementHandler>();
+        if (RecipeSelectHandler.current is not { IsDestroyed: false }) input.AddComponent<RecipeSelectHandler>();
         input.AddComponent<ItemContextHandler>();
         input.AddComponent<ItemMouseDragHandler>();
         input.AddComponent<ItemSelectHandler>();

@@ -20,6 +20,7 @@ sealed class Probe : Behaviour
     protected internal override void OnDisable() => Journal.Add($"{Of(this)}.OnDisable");
     protected internal override void OnDestroy() => Journal.Add($"{Of(this)}.OnDestroy");
     protected internal override void OnApplicationQuit() => Journal.Add($"{Of(this)}.Quit");
+    protected internal override void OnApplicationFocus(bool hasFocus) => Journal.Add($"{Of(this)}.Focus {hasFocus}");
 }
 
 public class LifecycleTests
@@ -153,6 +154,21 @@ public class LifecycleTests
         host.Runtime.Shutdown();
         Assert.Single(Probe.Journal, "a.Quit");
         Assert.DoesNotContain("b.Quit", Probe.Journal);
+    }
+
+    [Fact]
+    public void FocusChangesReachLiveBehavioursOncePerChange()
+    {
+        Assert.True(Application.IsFocused);
+        new SceneObject("a").AddComponent<Probe>();
+        new SceneObject("b").AddComponent<Probe>().Enabled = false;
+        Probe.Journal.Clear();
+        Application.SetFocused(true);
+        Application.SetFocused(false);
+        Application.SetFocused(false);
+        Assert.False(Application.IsFocused);
+        Application.SetFocused(true);
+        Assert.Equal(["a.Focus False", "a.Focus True"], Probe.Journal);
     }
 }
 

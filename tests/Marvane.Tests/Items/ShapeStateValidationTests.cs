@@ -68,13 +68,13 @@ public class ShapeStateValidationTests : HookTestBase
         int before = owner.validations;
         part.ValidateShapeState();
         Assert.Equal(before, owner.validations);
-        Assert.False(overlay.inventoryStateRefreshPending);
+        Assert.False(overlay.doUpdateInventoryUINextFrame);
 
         inside.parentItemShapeModifierForItemFunc = RightCell;
         Assert.True(part.MayParentShapeModifier());
         part.ValidateShapeState();
         Assert.True(owner.validations > before);
-        Assert.True(overlay.inventoryStateRefreshPending);
+        Assert.True(overlay.doUpdateInventoryUINextFrame);
         Assert.Equal(2, owner.modifiedShape.width);
 
         inside.parentItemShapeModifierForItemFunc = null;

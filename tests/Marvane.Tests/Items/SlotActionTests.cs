@@ -59,7 +59,7 @@ public class SlotActionTests : HookTestBase
         loose.ToggleSlotItem();
         loose.ActivateSlotItem();
         Assert.Equal(0, ran);
-        Assert.False(overlay.inventoryStateRefreshPending);
+        Assert.False(overlay.doUpdateInventoryUINextFrame);
         Assert.Throws<InvalidOperationException>(() => loose.ResolveSlotPermission(null, null));
     }
 
@@ -315,7 +315,7 @@ public class SlotActionTests : HookTestBase
         item.ActivateSlotItem();
         Assert.Equal(new[] { "item", "inventory" }, order);
         Assert.Equal(1, Audio.Mixer.ActiveVoiceCount);
-        Assert.True(overlay.inventoryStateRefreshPending);
+        Assert.True(overlay.doUpdateInventoryUINextFrame);
     }
 
     [Fact]
@@ -332,7 +332,7 @@ public class SlotActionTests : HookTestBase
         Assert.False(inventoryRan);
         Assert.Null(pill.parentInventory);
         Assert.Equal(1, Audio.Mixer.ActiveVoiceCount);
-        Assert.True(overlay.inventoryStateRefreshPending);
+        Assert.True(overlay.doUpdateInventoryUINextFrame);
     }
 
     [Fact]
@@ -372,7 +372,7 @@ public class SlotActionTests : HookTestBase
         Assert.Throws<InvalidOperationException>(item.ToggleSlotItem);
         Assert.Equal(1, ran);
         Assert.Equal(0, Audio.Mixer.ActiveVoiceCount);
-        Assert.False(overlay.inventoryStateRefreshPending);
+        Assert.False(overlay.doUpdateInventoryUINextFrame);
     }
 
     [Fact]
@@ -402,7 +402,7 @@ public class SlotActionTests : HookTestBase
             "item slot True", "item inventory", "target slot True", "target inventory",
         }, order);
         Assert.Equal(1, Audio.Mixer.ActiveVoiceCount);
-        Assert.True(overlay.inventoryStateRefreshPending);
+        Assert.True(overlay.doUpdateInventoryUINextFrame);
     }
 
     [Fact]

@@ -317,7 +317,9 @@ public class PixelWindowTests : IDisposable
         a.ToFront(false);
         Assert.True(a.focusStamp > b.focusStamp);
         Assert.Equal([b, a], stack.visibleWindows);
-        var root = world.Handler.windowRoot!.Transform;
+        // Shown movable windows stand on the raised canvas, above the paper panels.
+        var root = a.handler.Transform.Parent!;
+        Assert.Same(UIFamilyLayer.floatingRoot, root);
         Assert.Same(a.handler.Transform, root.GetChild(root.ChildCount - 1));
 
         a.ToBack(false);

@@ -106,7 +106,9 @@ public class WindowPlacementTests : IDisposable
 
         var movable = Holding(31, 16).Show().Center();
         Assert.Equal(new Vector2((int)((320 - 35) / 2f), -(int)((240 - 29) / 2f)), movable.anchoredPosition);
-        Assert.Same(world.Handler.windowUICanvas, movable.GetBoundsCanvas());
+        // Lifted onto the raised canvas, which keeps the window canvas's scale.
+        Assert.Same(UIFamilyLayer.RaisedCanvas, movable.GetBoundsCanvas());
+        Assert.Same(world.Handler.windowUICanvas, fixedWindow.GetBoundsCanvas());
     }
 
     [Fact]

@@ -4,12 +4,18 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// The scene objects the pixel UI needs, built in code: the window canvas with the window, overlay and
-/// temporary root objects, the two node templates, the UI settings and the render handler that wakes
+/// The scene objects the pixel UI needs, built in code: the window canvas with the window and temporary
+/// root objects, the overlay canvas with the overlay root object, the two node templates, the UI settings and the render handler that wakes
 /// over them.
 /// </summary>
 public static class PixelUIScene
 {
+    /// <summary>
+    /// The overlay canvas's sorting order: above the window canvas, panel canvases up to order 2 and the
+    /// raised window canvas of order 3.
+    /// </summary>
+    public const int OverlayCanvasOrder = 5;
+
     /// <summary>
     /// Builds the pixel UI under <paramref name="parent"/> (the scene root when null) and returns its
     /// render handler, awake and <see cref="RenderHandler.current"/>.
@@ -24,11 +30,18 @@ public static class PixelUIScene
         canvas.ScaleFactor = canvasScale;
         canvasObject.AddComponent<Raycaster>();
 
-        // Later siblings draw on top: windows, then the overlay. Nodes waiting to be shown stay hidden.
+        // Nodes waiting to be shown stay hidden.
         var windowRoot = RootHolder("WindowRoot", canvasObject.Transform);
-        var overlayRoot = RootHolder("OverlayRoot", canvasObject.Transform);
         var tempRoot = RootHolder("TempRoot", canvasObject.Transform);
         tempRoot.SetActive(false);
+
+        // The overlay has a canvas of its own, so it stays above windows lifted over the paper panels.
+        var overlayCanvasObject = SceneObject.Create<RectTransform>("OverlayUICanvas", root.Transform);
+        var overlayCanvas = overlayCanvasObject.AddComponent<Canvas>();
+        overlayCanvas.SortingOrder = OverlayCanvasOrder;
+        overlayCanvas.ScaleFactor = canvasScale;
+        overlayCanvasObject.AddComponent<Raycaster>();
+        var overlayRoot = RootHolder("OverlayRoot", overlayCanvasObject.Transform);
 
         var templates = new SceneObject("NodeTemplates", root.Transform);
         templates.SetActive(false);

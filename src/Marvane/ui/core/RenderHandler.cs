@@ -80,6 +80,9 @@ public class RenderHandler : Behaviour
     // ---- made when it wakes ----
 
     [NotCopied] public Canvas? windowUICanvas;
+
+    /// <summary>The canvas above the overlay root: drawn over every window, lifted ones included.</summary>
+    [NotCopied] public Canvas? overlayUICanvas;
     [NotCopied] public TreeNodeRender? overlayRoot, tempRoot, windowRoot;
     [NotCopied] public Sprite? fill;
     [NotCopied] public Sprite? redSquare, greenSquare, blueSquare, whiteSquare, blackSquare, tanSquare;
@@ -99,6 +102,7 @@ public class RenderHandler : Behaviour
 
         windowUICanvas = windowUICanvasObject?.GetComponent<Canvas>();
         overlayRoot = RootNode(overlayRootObject, nameof(overlayRootObject));
+        overlayUICanvas = overlayRootObject!.GetComponentInParent<Canvas>();
         tempRoot = RootNode(tempRootObject, nameof(tempRootObject));
         windowRoot = RootNode(windowRootObject, nameof(windowRootObject));
 

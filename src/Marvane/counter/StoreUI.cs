@@ -1,0 +1,33 @@
+using Marvane.Engine;
+
+namespace Marvane;
+
+/// <summary>
+/// A panel of the store screen. So far what the focus order reads of it: a paper panel comes to the front with
+/// a new focus stamp when it is shown and goes behind its siblings when it is hidden. The panels' own contents
+/// come with the counter screens.
+/// </summary>
+public class StoreUI : Behaviour
+{
+    /// <summary>A paper panel: on the shared focus order with the pixel windows.</summary>
+    public bool isPaperUI;
+
+    /// <summary>The paper panels now shown, in the order they were shown.</summary>
+    public static readonly List<StoreUI> openPaperPanels = new();
+
+    protected override void OnEnable()
+    {
+        if (!isPaperUI) return;
+        openPaperPanels.Remove(this);
+        openPaperPanels.Add(this);
+        PaperPanelFocusStamp.BumpPanel(SceneObject);
+    }
+
+    protected override void OnDisable()
+    {
+        if (!openPaperPanels.Remove(this)) return;
+        Transform.SetAsFirstSibling();
+    }
+
+    protected override void OnDestroy() => openPaperPanels.Remove(this);
+}
