@@ -3,7 +3,7 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// What runs once at start-up, in order: the desktop program and the test host call
+/// What runs once around the first scene, in order: the desktop program and the test host call
 /// <see cref="BeforeFirstScene"/> after starting their engine world, and the desktop program calls
 /// <see cref="AfterFirstScene"/> once the first scene has loaded.
 /// </summary>
@@ -17,9 +17,14 @@ public static class GameStartup
         ModHook.Bootstrap();
     }
 
-    /// <summary>Right after the first scene has loaded: the managers that persist across scenes.</summary>
+    /// <summary>
+    /// Right after the first scene has loaded: the game area's manager, the marks that let plural and choice
+    /// texts read right, and the sprite animations' clock; the managers persist across scenes.
+    /// </summary>
     public static void AfterFirstScene()
     {
+        LetterboxManager.Bootstrap();
+        LocSmartStringHelper.Init();
         SpriteAnimationManager.Bootstrap();
     }
 

@@ -5,11 +5,11 @@ namespace Marvane;
 
 /// <summary>
 /// The store scene, built in code: the pixel UI with its event system, input handlers and window stack, the
-/// item catalogues, the store's scenery with its glowing computer and fixture roots, the counter controller with the
-/// wall and the pipe behind the faucet, the people at the counter and the glass shutter, the selection watcher
-/// with the negotiation marker, the notice dialog, the game-over screen, the map, the store's two sound players,
-/// and the hub, which builds every store window when it starts. The portrait store ("InventoryScene2") is built
-/// the same until the portrait layout exists.
+/// sound channels and directory, the font table, the item catalogues, the store's scenery with its glowing computer
+/// and fixture roots, the counter controller with the wall and the pipe behind the faucet, the people at the counter
+/// and the glass shutter, the selection watcher with the negotiation marker, the notice dialog, the game-over
+/// screen, the map, the store's two sound players, and the hub, which builds every store window when it starts.
+/// The portrait store ("InventoryScene2") is built the same until the portrait layout exists.
 /// </summary>
 public static class StoreScene
 {
@@ -37,6 +37,8 @@ public static class StoreScene
         if (EventSystem.Current == null) new SceneObject("EventSystem").AddComponent<EventSystem>();
         if (WindowsHandler.current is not { IsDestroyed: false }) new SceneObject("Windows").AddComponent<WindowsHandler>();
         if (OverlayHandler.current is not { IsDestroyed: false }) new SceneObject("Overlay").AddComponent<OverlayHandler>();
+        if (SceneObject.Find(AudioDirectory.ObjectName) == null) SceneAudio.Build();
+        if (FontLoader.Instance == null) FontLoader.Build();
         BuildInput();
         BuildCatalogues();
 
