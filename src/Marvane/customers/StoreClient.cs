@@ -65,6 +65,12 @@ public class StoreClient
     /// <summary>A security officer; officers speak formally.</summary>
     public bool isSecurity;
 
+    /// <summary>A criminal on the wanted board; its visit is remembered until the night.</summary>
+    public bool isWanted;
+
+    /// <summary>A wanted criminal who hides who it is: its visit goes unnoticed.</summary>
+    public bool isStealthWanted;
+
     /// <summary>The client is an addict; refused while substance content is off.</summary>
     public bool IsClientAddict;
 
@@ -188,8 +194,7 @@ public class StoreClient
     /// <summary>The client can be reported although it cannot be sent away.</summary>
     public bool nonDismissableArrestable;
 
-    /// <summary>A wanted criminal, with the identifier of its poster and the reward its report brings.</summary>
-    public bool isWanted;
+    /// <summary>A wanted criminal's poster and the reward its report brings.</summary>
     public string wantedPosterId = "";
     public int reportReward;
 
