@@ -44,6 +44,8 @@ public partial class PlayerStore
         if (client.isWanted)
         {
             Log.Info("Correct Report of Wanted Customers");
+            // Filed now: tonight's log must not say the criminal came and went unreported.
+            correctReportFileToday = true;
             onSecAlarmLeftAction = () => OnWantedReported(client, title);
         }
         else if (!client.IsSellingContraband() && !client.IsSellingStolen())

@@ -131,7 +131,9 @@ public class CustomerReportTests : TradeTestBase
         client.realName = "Orin Vask";
         Run.playerCash = 10;
 
+        Run.OnCriminalVisit(client);
         Run.OnCustomerReported();
+        Assert.True(Run.correctReportFileToday);
         host.Advance(OfficersGone);
 
         Assert.Equal(210, Run.playerCash);
