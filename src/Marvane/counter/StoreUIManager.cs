@@ -39,6 +39,19 @@ public class StoreUIManager : SceneSingleton<StoreUIManager>
     /// </summary>
     public bool hoveringStoreUI;
 
+    /// <summary>Switches developer mode; the key does nothing while the run is in production.</summary>
+    public const Key DevModeKey = Key.D;
+
+    /// <summary>The counter screen's own keys. So far only the developer-mode switch; the others come with the counter screen.</summary>
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(DevModeKey) || !PlayerStore.IsInstanceExist()) return;
+        var run = PlayerStore.Instance;
+        if (run.isProduction) return;
+        run.devMode = !run.devMode;
+        Log.Info("Dev Mode " + (run.devMode ? "True" : "False"));
+    }
+
     /// <summary>
     /// The next client is at the counter: the goods on the counters are weighed in again for it, and the goods
     /// lying directly on the back counter get the features it asks for.
