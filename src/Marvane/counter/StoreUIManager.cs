@@ -4,13 +4,21 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// The controller of the store counter scene. So far what the item graph, the goods' features, the store hub and
-/// the day ask of it: which windows are the store's own, the client's walk in and out with the bell lock kept
-/// balanced, the morning visitor, the bombing, whether the pointer is over the store's own interface, the wall and
-/// the pipe behind the faucet and the display case's look. The rest of the counter comes with the counter scene.
+/// The controller of the store counter scene. So far what the item graph, the goods' features, the labelers, the
+/// store hub and the day ask of it: which windows are the store's own, the typing flag, the client's walk in and
+/// out with the bell lock kept balanced, the morning visitor, the bombing, whether the pointer is over the store's
+/// own interface, the wall and the pipe behind the faucet and the display case's look. The rest of the counter
+/// comes with the counter scene.
 /// </summary>
 public class StoreUIManager : SceneSingleton<StoreUIManager>
 {
+    /// <summary>True while a text field of a store screen is edited; the store's keyboard shortcuts are off meanwhile.</summary>
+    public bool isTyping { get; private set; }
+
+    public void StartTyping() => isTyping = true;
+
+    public void StopTyping() => isTyping = false;
+
     /// <summary>Seconds from the bomb's countdown to the end of the run.</summary>
     public const float BOMB_COUNTDOWN_SECONDS = 4.5f;
 

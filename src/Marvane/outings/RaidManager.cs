@@ -3,11 +3,15 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// The station raids of the voyage mode. So far only the use of an item as an ability, which the raids' fights
-/// will carry out; no raid ever runs yet, so nothing is used.
+/// The station raids of the voyage mode. So far the player's party, the current room with its party and fight, and
+/// the use of an item as an ability, which the raids' fights will carry out; no raid ever runs yet, so nothing is
+/// used.
 /// </summary>
 public class RaidManager
 {
+    /// <summary>The grid of the player's party during the raid.</summary>
+    public GameCharacterRaidInventory? playerParty;
+
     /// <summary>The room the raid stands in; none between rooms.</summary>
     public RaidRoom? currentRoom;
 

@@ -21,14 +21,17 @@ public static class GameStartup
 
     /// <summary>
     /// Right after the first scene has loaded: the log file's writer, which the first scene carries so the file
-    /// covers the whole run of the game, the game area's manager, the console remover and the achievements'
-    /// tracker, all kept across scenes.
+    /// covers the whole run of the game, the game area's manager, the console remover, the marks that let plural
+    /// and choice texts read right, the sprite animations' clock and the achievements' tracker; all persist
+    /// across scenes.
     /// </summary>
     public static void AfterFirstScene()
     {
         LogWriter.Bootstrap();
         LetterboxManager.Bootstrap();
         LimitedBuildConsoleStripper.Init();
+        LocSmartStringHelper.Init();
+        SpriteAnimationManager.Bootstrap();
         AchievementTracker.Bootstrap();
     }
 

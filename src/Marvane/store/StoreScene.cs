@@ -5,10 +5,10 @@ namespace Marvane;
 
 /// <summary>
 /// The store scene, built in code: the pixel UI with its event system, input handlers and window stack, the
-/// item catalogues, the store's scenery and fixture roots, the counter controller with the wall and the pipe
-/// behind the faucet and the people at the counter, the game-over screen, the map, the store's sound player,
-/// and the hub, which builds every store window when it starts. The portrait
-/// store ("InventoryScene2") is built the same until the portrait layout exists.
+/// sound channels and directory, the font table, the item catalogues, the store's scenery and fixture roots, the
+/// counter controller with the wall and the pipe behind the faucet and the people at the counter, the game-over
+/// screen, the map, the store's sound player, and the hub, which builds every store window when it starts. The
+/// portrait store ("InventoryScene2") is built the same until the portrait layout exists.
 /// </summary>
 public static class StoreScene
 {
@@ -36,6 +36,8 @@ public static class StoreScene
         if (EventSystem.Current == null) new SceneObject("EventSystem").AddComponent<EventSystem>();
         if (WindowsHandler.current is not { IsDestroyed: false }) new SceneObject("Windows").AddComponent<WindowsHandler>();
         if (OverlayHandler.current is not { IsDestroyed: false }) new SceneObject("Overlay").AddComponent<OverlayHandler>();
+        if (SceneObject.Find(AudioDirectory.ObjectName) == null) SceneAudio.Build();
+        if (FontLoader.Instance == null) FontLoader.Build();
         BuildInput();
         BuildCatalogues();
 
