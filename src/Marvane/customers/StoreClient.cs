@@ -64,6 +64,12 @@ public class StoreClient
     /// <summary>A security officer; officers speak formally.</summary>
     public bool isSecurity;
 
+    /// <summary>A criminal on the wanted board; its visit is remembered until the night.</summary>
+    public bool isWanted;
+
+    /// <summary>A wanted criminal who hides who it is: its visit goes unnoticed.</summary>
+    public bool isStealthWanted;
+
     /// <summary>The client is an addict; refused while substance content is off.</summary>
     public bool IsClientAddict;
 

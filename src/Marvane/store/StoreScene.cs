@@ -55,6 +55,7 @@ public static class StoreScene
         new SceneObject("Client", counter.SceneObject.Transform).AddComponent<StoreClientMono>();
         counter.escort1 = Officer(counter, "SEC");
         counter.escort2 = Officer(counter, "SEC2");
+        counter.darknessPanel = BuildDarkness(counter.SceneObject.Transform);
 
         new SceneObject("GameOverUIManager").AddComponent<GameOverUIManager>();
 
@@ -78,6 +79,21 @@ public static class StoreScene
     /// the first serves on.
     /// </summary>
     static void BuildCatalogues() => CoreCatalogues.Create();
+
+    /// <summary>The shade of the store without power: the black screen's colour, deeper, over most of the scenery.</summary>
+    public static readonly Color DarknessColor = new(41 / 255f * 0.4f, 34 / 255f * 0.4f, 52 / 255f * 0.4f, 0.7f);
+
+    /// <summary>The darkness the store sits in without power: the scenery dimmed, under the windows. Hidden at first.</summary>
+    static SceneObject BuildDarkness(Transform parent)
+    {
+        var canvas = CanvasDialogParts.Canvas("Darkness", parent, -1);
+        var shade = CanvasDialogParts.Stretch(canvas, "Darkness shade").SceneObject.AddComponent<Image>();
+        shade.Color = DarknessColor;
+        // The goods in the windows above stay within reach.
+        shade.RaycastTarget = false;
+        canvas.SceneObject.SetActive(false);
+        return canvas.SceneObject;
+    }
 
     static GenericClientMono Officer(StoreUIManager counter, string id)
     {
