@@ -71,6 +71,8 @@ public static class StoreScene
 
         new SceneObject("StoreSoundPlayer").AddComponent<StoreSoundPlayer>();
         MarvaneAudioPlayer.Build();
+        // The developer panel is not part of the game: it removes itself as it wakes.
+        new SceneObject("DebugPanel").AddComponent<DebugPanel>();
 
         var hub = new SceneObject("MarvaneEntry").AddComponent<MarvaneEntry>();
         hub.storeInteractables = interactables;
@@ -119,8 +121,8 @@ public static class StoreScene
     }
 
     /// <summary>
-    /// The input action manager with the item handlers the store switches on and off, the pixel buttons' handler
-    /// and the item choice's pick handler.
+    /// The input action manager with the item handlers the store switches on and off, the pixel buttons' handler,
+    /// the item choice's pick handler and the developer keys.
     /// </summary>
     static void BuildInput()
     {
@@ -137,6 +139,7 @@ public static class StoreScene
         input.AddComponent<ItemTooltipHandler>();
         input.AddComponent<ItemQuickTransferHandler>();
         input.AddComponent<ItemQuickTransferAltHandler>();
+        input.AddComponent<DebugHandler>();
     }
 
     /// <summary>
