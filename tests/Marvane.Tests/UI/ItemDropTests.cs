@@ -240,6 +240,8 @@ public sealed class ItemDropTests : IDisposable
         Assert.Same(blue, DragWorld.LitAt(w.right, 0, 0));
         Assert.Same(blue, DragWorld.LitAt(w.right, 3, 1));
         Assert.Null(DragWorld.LitAt(w.right, 0, 2));
+        // Outside the store free cells are no destinations of their own.
+        Assert.Null(DragWorld.LitAt(w.right, 5, 0));
 
         // A new stack shows once the quarter second has passed.
         DragWorld.Put(w.right, DragWorld.Good(Bolt, 1), 5, 2);
