@@ -59,6 +59,7 @@ public static class Program
             GameStartup.BeforeFirstScene();
             StartScene.Register();
             StoreScene.Register();
+            StoreShowcase.Register();
             if (options.LogClicks) ClickLogger.Enable();
             if (options.Scene == DesktopOptions.StartScreen) SceneManager.Load(StartScene.BuildIndex);
             else SceneManager.Load(StoreScene.Name);
