@@ -224,4 +224,80 @@ public sealed class ItemDragTests : IDisposable
         Assert.Equal(3, Drag.placementHighlightNodes.Count);
         Assert.All(Drag.placementHighlightNodes, n => Assert.Same(w.render.greenSquare, n.image!.Sprite));
     }
+
+    [Fact]
+    public void The_keys_are_heard_in_a_fixed_order_and_the_list_follows_a_changed_binding()
+    {
+        Key[] expected = [Key.Mouse0, Key.E, Key.Q, Key.F, Key.R, Key.LeftShift, Key.LeftAlt, Key.Space, Key.Mouse2, Key.Mouse1];
+        Assert.Equal(expected, Drag.keyListeners);
+        Assert.Same(Drag.keyListeners, Drag.keyListeners);
+        Drag.flipKey = Key.G;
+        Assert.Equal(Key.G, Drag.keyListeners[3]);
+        Assert.Equal(10, Drag.keyListeners.Count);
+        Assert.Equal(InputHandlerSettings.ValueOf(nameof(ItemMouseDragHandler), "dragThreshold"), Drag.dragThreshold);
+        Assert.Contains("'spin'", Assert.Throws<KeyNotFoundException>(() => InputHandlerSettings.ValueOf(nameof(ItemMouseDragHandler), "spin")).Message);
+    }
+
+    [Fact]
+    public void A_lift_resets_the_lower_handlers_and_keeps_them_from_hearing_anything_until_the_drop()
+    {
+        var journal = new List<string>();
+        var lower = new SceneObject("lower").AddComponent<ProbeHandler>();
+        lower.label = "lower";
+        lower.priority = Drag.priority - 1;
+        lower.keys = [Key.Mouse0];
+        lower.journal = journal;
+        var bolts = DragWorld.Put(w.left, DragWorld.Good(DragGoodsDirectory.Bolt, 9), 1, 1);
+        w.Frame();
+        Lift(bolts);
+        Assert.True(lower.resets >= 1);
+        journal.Clear();
+        w.MoveTo(DragWorld.Cell(w.right, 2, 2));
+        w.Wheel(1);
+        Assert.Empty(journal);
+        w.Release();
+        w.Frame();
+        Assert.Contains("lower.update", journal);
+    }
+
+    [Fact]
+    public void A_reset_from_a_higher_handler_ends_the_drag_without_a_drop_and_the_scroll_lock_outlives_it()
+    {
+        var higher = new SceneObject("higher").AddComponent<ProbeHandler>();
+        higher.priority = Drag.priority + 1;
+        var bolts = DragWorld.Put(w.left, DragWorld.Good(DragGoodsDirectory.Bolt, 9), 1, 1);
+        w.Frame();
+        Lift(bolts);
+        w.Key(Drag.scrollIgnoreKey);
+        w.MoveTo(DragWorld.Cell(w.right, 2, 2));
+        InputActionManager.current!.ResetAfter(higher);
+        Assert.False(Drag.isDragging);
+        Assert.True(Drag.isScrollIgnore);
+        Assert.Same(w.left, bolts.parentInventory);
+        Assert.Equal(9, bolts.unitCount);
+        w.KeyUp(Drag.scrollIgnoreKey);
+        Assert.False(Drag.isScrollIgnore);
+        w.Release();
+        Assert.Empty(w.right.items);
+    }
+
+    [Fact]
+    public void Nothing_lifts_while_the_pointer_is_over_the_counter_screen_or_a_paper_panel_is_dragged()
+    {
+        var bolts = DragWorld.Put(w.left, DragWorld.Good(DragGoodsDirectory.Bolt, 9), 1, 1);
+        var counter = new SceneObject("Counter").AddComponent<StoreUIManager>();
+        counter.hoveringStoreUI = true;
+        var at = DragWorld.Centre(bolts);
+        w.PressAndMove(at, at + new Vector2(40, 0));
+        Assert.False(Drag.isDragging);
+        w.Release();
+        counter.hoveringStoreUI = false;
+
+        UIDragHandler.isDraggingAnyUI = true;
+        w.PressAndMove(at, at + new Vector2(40, 0));
+        Assert.False(Drag.isDragging);
+        UIDragHandler.isDraggingAnyUI = false;
+        w.MoveTo(at + new Vector2(44, 0));
+        Assert.True(Drag.isDragging);
+    }
 }

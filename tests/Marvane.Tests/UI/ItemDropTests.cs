@@ -163,9 +163,13 @@ public sealed class ItemDropTests : IDisposable
         using var sound = Marvane.Tests.Engine.Media.PullDevice.Install();
         DragWorld.Put(w.right, DragWorld.Good(Bolt, 4), 0, 0);
         var bolts = DragWorld.Put(w.left, DragWorld.Good(Bolt, 9), 1, 1);
-        HoldOver(bolts, DragWorld.Cell(w.right, 3, 1), Key.LeftShift);
-        Assert.NotEmpty(w.LitSquares());
+        // An unknown pick-up sound falls back to the put-down sound.
+        bolts.soundDragStart = "no_such_sound";
         int voices = Audio.Mixer.ActiveVoiceCount;
+        HoldOver(bolts, DragWorld.Cell(w.right, 3, 1), Key.LeftShift);
+        Assert.Equal(voices + 1, Audio.Mixer.ActiveVoiceCount);
+        Assert.NotEmpty(w.LitSquares());
+        voices = Audio.Mixer.ActiveVoiceCount;
 
         Assert.True(Drag.Cancel());
         Assert.False(Drag.isDragging);

@@ -101,7 +101,7 @@ public partial class ItemMouseDragHandler : EmptyActionHandler
     readonly GridShapeBuilder trialShape = new();
     byte[] acceptedCells = [];
 
-    // The hint last shown, so an unchanged one is not built again.
+    // The hint last built, so the same one is not built again when the pointer comes back to its good.
     RichText? shownHint;
     GameItem? shownHintTarget;
     TargetCase shownHintCase;
@@ -374,6 +374,7 @@ public partial class ItemMouseDragHandler : EmptyActionHandler
         placementPointer = item.GetFakeRotatorCenteredPosition();
         isDragging = true;
         shownHint = null;
+        shownHintTarget = null;
 
         InputActionManager.current?.ResetAfter(this);
         RefreshDestinations(item, currentRemove, item.tempShape);
@@ -525,8 +526,6 @@ public partial class ItemMouseDragHandler : EmptyActionHandler
 
     void HideHint()
     {
-        shownHint = null;
-        shownHintTarget = null;
         if (OverlayHandler.current is { IsDestroyed: false } overlay) overlay.HideTooltip();
     }
 
