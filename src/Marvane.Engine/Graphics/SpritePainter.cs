@@ -14,6 +14,7 @@ public static partial class SpritePainter
         "ingot", "ore", "scrap", "circuit", "coil", "injector", "blade", "rod", "axe", "drip",
         "bin", "drain", "faucet", "faucet_running", "folder", "deck", "pouch", "backpack",
         "wall", "tiled_wall", "pipe", "pipe_live", "backdrop", "vista",
+        "carton", "meat", "cup", "jug", "dropper", "cylinder", "wedge", "beacon", "lamp",
     ];
 
     /// <summary>Gap between packed sprites; item sprites also sit on the 16-pixel grid.</summary>
@@ -101,6 +102,15 @@ public static partial class SpritePainter
             case "pipe_live": PaintPipe(job, live: true); break;
             case "backdrop": PaintBackdrop(job); break;
             case "vista": PaintVista(job); break;
+            case "carton": PaintCarton(job); break;
+            case "meat": PaintMeat(job); break;
+            case "cup": PaintCup(job); break;
+            case "jug": PaintJug(job); break;
+            case "dropper": PaintDropper(job); break;
+            case "cylinder": PaintCylinder(job); break;
+            case "wedge": PaintWedge(job); break;
+            case "beacon": PaintBeacon(job); break;
+            case "lamp": PaintLamp(job); break;
             default: PaintBox(job); break;
         }
         job.Canvas.FlipX = false;

@@ -102,7 +102,8 @@ public abstract partial class GameItem
 
     /// <summary>The retail markup applies to the player's own goods on the back counter, for a client who pays it.</summary>
     public bool IsApplyMarkUp() =>
-        IsRootedInBackInv() && GeneralHelper.IsItemEffectivelyOwned(this) && PlayerStore.IsCurrentClientAcceptMarkup();
+        // The client is asked first: with none at the counter the walk up the item graph is spared.
+        PlayerStore.IsCurrentClientAcceptMarkup() && IsRootedInBackInv() && GeneralHelper.IsItemEffectivelyOwned(this);
 
     /// <summary>The value before any percentage of the item itself; the contents still carry their own.</summary>
     public long GetBaseValue()

@@ -1,27 +1,28 @@
 namespace Marvane;
 
 /// <summary>
-/// Remembers one lit placement: lighting another takes the last one down first, so at most one placement
-/// this memory lit is showing at a time.
+/// The cell highlight one item input handler puts on an inventory: at most one at a time, each new one taking
+/// the place of the last.
 /// </summary>
 public class HighlightManager
 {
-    /// <summary>The squares lit by the last <see cref="Try"/>.</summary>
-    public readonly List<TreeNodeRender> lastHighlight = new();
+    /// <summary>The squares the last <see cref="Try"/> lit.</summary>
+    public readonly List<TreeNodeRender> highlightedThisNodes = new();
 
-    /// <summary>Takes the last highlight down and lights the cells of the slot in the colour; a slot without an inventory lights nothing.</summary>
+    /// <summary>Removes the last highlight and lights the cells of the placement, when it names an inventory and a shape.</summary>
     public void Try(SlotMarker? slot, RenderHandler.BackgroundColor color)
     {
         Clear();
-        if (slot?.inventory is not { } inventory) return;
-        lastHighlight.AddRange(inventory.HighlightSlot(slot, color, true));
+        if (slot?.inventory is not { } inventory || slot.itemGridShape == null) return;
+        var nodes = inventory.HighlightSlot(slot, color, false);
+        if (nodes != null) highlightedThisNodes.AddRange(nodes);
     }
 
-    /// <summary>Takes the last highlight down.</summary>
+    /// <summary>Switches off every square of the last highlight.</summary>
     public void Clear()
     {
-        foreach (var square in lastHighlight)
-            if (!square.IsDestroyed && square.image != null) square.image.Enabled = false;
-        lastHighlight.Clear();
+        foreach (var node in highlightedThisNodes)
+            if (node is { IsDestroyed: false, image: { } image }) image.Enabled = false;
+        highlightedThisNodes.Clear();
     }
 }

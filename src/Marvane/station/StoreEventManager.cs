@@ -17,11 +17,26 @@ public class StoreEventManager
     /// </summary>
     public List<StoreEvent> GetActiveEvents()
     {
-        // A stable sort: OrderBy keeps the order of equals.
-        var ranked = activeEvents.OrderByDescending(e => e.importance).ToList();
-        activeEvents.Clear();
-        activeEvents.AddRange(ranked);
-        return ranked.Where(e => TemporarilyDisabledContent.AllowsEvent(e.identifier)).ToList();
+        // Asked once for every item valued: the running list is ranked only when out of order, and the answer
+        // is the one list made.
+        if (!IsRanked())
+        {
+            // A stable sort: OrderBy keeps the order of equals.
+            var ranked = activeEvents.OrderByDescending(e => e.importance).ToList();
+            activeEvents.Clear();
+            activeEvents.AddRange(ranked);
+        }
+        var allowed = new List<StoreEvent>(activeEvents.Count);
+        foreach (var e in activeEvents)
+            if (TemporarilyDisabledContent.AllowsEvent(e.identifier)) allowed.Add(e);
+        return allowed;
+    }
+
+    bool IsRanked()
+    {
+        for (int i = 1; i < activeEvents.Count; i++)
+            if (activeEvents[i - 1].importance < activeEvents[i].importance) return false;
+        return true;
     }
 
     /// <summary>

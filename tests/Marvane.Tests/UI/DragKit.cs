@@ -75,6 +75,7 @@ sealed class DragWorld : IDisposable
         new SceneObject("Windows").AddComponent<WindowsHandler>();
         overlay = new SceneObject("Overlay").AddComponent<OverlayHandler>();
         new SceneObject("goods").AddComponent<DragGoodsDirectory>();
+        Marvane.Tests.Shell.SoundScene.Build("drag", "drop");
         var input = new SceneObject("Input");
         input.AddComponent<InputActionManager>();
         drag = input.AddComponent<ItemMouseDragHandler>();
@@ -174,6 +175,11 @@ sealed class DragWorld : IDisposable
     public void Key(Key key) => Frame(new InputFrame().Press(key));
 
     public void KeyUp(Key key) => Frame(new InputFrame().Release(key));
+
+    /// <summary>Sounds started since the world began, and the one the first effect channel holds now.</summary>
+    public static long SoundsStarted => Audio.Mixer.StartedVoiceCount;
+
+    public static string? LastSound => Marvane.Tests.Shell.SoundScene.Source(AudioManager.SourceName).Clip?.Name;
 
     public void Wheel(float notches) => Frame(new InputFrame().ScrollBy(0, notches));
 

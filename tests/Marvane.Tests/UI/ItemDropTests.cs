@@ -42,7 +42,9 @@ public sealed class ItemDropTests : IDisposable
         var bolts = DragWorld.Put(w.left, DragWorld.Good(Bolt, 9), 1, 1);
         HoldOver(bolts, DragWorld.Cell(w.right, 4, 2), Key.LeftShift);
         Assert.Equal(5, Drag.currentRemove);
+        Assert.Equal("drag", DragWorld.LastSound);
         w.Release();
+        Assert.Equal("drop", DragWorld.LastSound);
         w.KeyUp(Key.LeftShift);
 
         Assert.Equal(4, bolts.unitCount);
@@ -165,11 +167,10 @@ public sealed class ItemDropTests : IDisposable
         var bolts = DragWorld.Put(w.left, DragWorld.Good(Bolt, 9), 1, 1);
         // An unknown pick-up sound falls back to the put-down sound.
         bolts.soundDragStart = "no_such_sound";
-        int voices = Audio.Mixer.ActiveVoiceCount;
+        long sounds = DragWorld.SoundsStarted;
         HoldOver(bolts, DragWorld.Cell(w.right, 3, 1), Key.LeftShift);
-        Assert.Equal(voices + 1, Audio.Mixer.ActiveVoiceCount);
+        Assert.Equal((sounds + 1, "drop"), (DragWorld.SoundsStarted, DragWorld.LastSound));
         Assert.NotEmpty(w.LitSquares());
-        voices = Audio.Mixer.ActiveVoiceCount;
 
         Assert.True(Drag.Cancel());
         Assert.False(Drag.isDragging);
@@ -177,7 +178,8 @@ public sealed class ItemDropTests : IDisposable
         Assert.Equal((9, 13), (bolts.unitCount, w.Units(Bolt)));
         Assert.Empty(w.LitSquares());
         Assert.False(Drag.Cancel());
-        Assert.Equal(voices + 1, Audio.Mixer.ActiveVoiceCount);
+        // The drop's sound plays even when nothing moved.
+        Assert.Equal((sounds + 2, "drop"), (DragWorld.SoundsStarted, DragWorld.LastSound));
         // The release that follows drops nothing.
         w.Release();
         Assert.Same(w.left, bolts.parentInventory);
@@ -206,12 +208,12 @@ public sealed class ItemDropTests : IDisposable
         var bolts = DragWorld.Put(w.left, DragWorld.Good(Bolt, 9), 1, 1);
         HoldOver(bolts, DragWorld.Cell(w.right, 3, 1));
         bolts.Destroy();
-        int voices = Audio.Mixer.ActiveVoiceCount;
+        long sounds = DragWorld.SoundsStarted;
         w.MoveTo(DragWorld.Cell(w.right, 2, 1));
         Assert.False(Drag.isDragging);
         Assert.Null(Drag.currentItem);
         Assert.Empty(w.LitSquares());
-        Assert.Equal(voices, Audio.Mixer.ActiveVoiceCount);
+        Assert.Equal(sounds, DragWorld.SoundsStarted);
         w.Release();
         Assert.Empty(drops);
         Assert.Empty(w.right.items);
