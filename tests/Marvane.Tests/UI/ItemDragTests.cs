@@ -26,6 +26,13 @@ public sealed class ItemDragTests : IDisposable
         Assert.Same(w.left, bolts.parentInventory);
         Assert.Equal((1, 1, 9), (bolts.modifiedShape.minX, bolts.modifiedShape.minY, bolts.unitCount));
         Assert.Empty(w.LitSquares());
+
+        // A press on a free cell holds nothing to lift.
+        var free = DragWorld.Cell(w.left, 6, 3);
+        w.PressAndMove(free, free + new Vector2(0, -40));
+        Assert.Null(Drag.currentItem);
+        Assert.False(Drag.isDragging);
+        w.Release();
     }
 
     [Theory]

@@ -230,6 +230,17 @@ public sealed class ItemDropTests : IDisposable
         Assert.Equal(9, bolts.unitCount);
         Assert.Same(w.left, bolts.parentInventory);
         Assert.Empty(drops);
+
+        // The same for a grid that goes while the stack is held over it.
+        w.Release();
+        HoldOver(bolts, DragWorld.Cell(w.right, 4, 2));
+        Assert.Same(w.right, Drag.lastInventory);
+        SceneObject.Destroy(w.rightWindow.handler.SceneObject);
+        w.Frame();
+        w.Release();
+        Assert.Equal(9, bolts.unitCount);
+        Assert.Same(w.left, bolts.parentInventory);
+        Assert.Empty(drops);
     }
 
     [Fact]
