@@ -47,6 +47,19 @@ public class StoreUIManager : SceneSingleton<StoreUIManager>
     /// </summary>
     public bool hoveringStoreUI;
 
+    /// <summary>Switches developer mode; the key does nothing while the run is in production.</summary>
+    public const Key DevModeKey = Key.D;
+
+    /// <summary>The counter screen's own keys. So far only the developer-mode switch; the others come with the counter screen.</summary>
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(DevModeKey) || !PlayerStore.IsInstanceExist()) return;
+        var run = PlayerStore.Instance;
+        if (run.isProduction) return;
+        run.devMode = !run.devMode;
+        Log.Info("Dev Mode " + (run.devMode ? "True" : "False"));
+    }
+
     /// <summary>The dark overlay over the store while it has no power; shown and hidden by the night.</summary>
     public SceneObject? darknessPanel;
 

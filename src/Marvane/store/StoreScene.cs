@@ -65,6 +65,8 @@ public static class StoreScene
         map.mapPanel.SetActive(false);
 
         new SceneObject("StoreSoundPlayer").AddComponent<StoreSoundPlayer>();
+        // The developer panel is not part of the game: it removes itself as it wakes.
+        new SceneObject("DebugPanel").AddComponent<DebugPanel>();
 
         var hub = new SceneObject("MarvaneEntry").AddComponent<MarvaneEntry>();
         hub.storeInteractables = interactables;
@@ -101,8 +103,8 @@ public static class StoreScene
     }
 
     /// <summary>
-    /// The input action manager with the item handlers the store switches on and off, the pixel buttons' handler
-    /// and the item choice's pick handler.
+    /// The input action manager with the item handlers the store switches on and off, the pixel buttons' handler,
+    /// the item choice's pick handler and the developer keys.
     /// </summary>
     static void BuildInput()
     {
@@ -119,6 +121,7 @@ public static class StoreScene
         input.AddComponent<ItemTooltipHandler>();
         input.AddComponent<ItemQuickTransferHandler>();
         input.AddComponent<ItemQuickTransferAltHandler>();
+        input.AddComponent<DebugHandler>();
     }
 
     /// <summary>

@@ -38,7 +38,11 @@ public static class InputHandlerSettings
     /// <summary>Handler class name to its binding.</summary>
     public static readonly IReadOnlyDictionary<string, Binding> table = new Dictionary<string, Binding>(StringComparer.Ordinal)
     {
-        ["DebugHandler"] = Bind(1000),
+        // Developer keys, heard only in developer mode; the two copy keys of texts are not listened to.
+        ["DebugHandler"] = Bind(1000,
+            ("spawnKey", Key.F1), ("quitToMenuKey", Key.F2), ("killAllKey", Key.F3), ("nextTurnKey", Key.F4),
+            ("copyIdentifierKey", Key.F5), ("copyFlavorTextKey", Key.F6), ("copyShortDescriptionKey", Key.F7),
+            ("unblockMouseKey", Key.F8), ("multiplierKey", Key.LeftShift)),
         ["QuickChooseHandler"] = Bind(900, ("cancelKey", Key.Escape), ("confirmKey", Key.Return)),
         ["DialogueHandler"] = Bind(850),
         ["SelectableElementHandler"] = Bind(800, ("key", Key.Mouse0)),
