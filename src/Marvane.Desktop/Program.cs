@@ -63,6 +63,7 @@ public static class Program
             Achievements.Initialize();
             StartScene.Register();
             StoreScene.Register();
+            StoreShowcase.Register();
             if (options.LogClicks) ClickLogger.Enable();
             if (options.Scene == DesktopOptions.StartScreen) SceneManager.Load(StartScene.BuildIndex);
             else SceneManager.Load(StoreScene.Name);
