@@ -127,6 +127,9 @@ public static class SaveManager
         var made = new GameItem?[count];
         var unplaceable = new bool[count];
         var positionOf = new Dictionary<long, int>();
+        // Every item and grid is laid out once, when the items are made, written over and placed, rather than at
+        // each of those steps and, for a grid, at each placement into it.
+        using var layout = ItemLayoutBatch.Begin();
 
         for (int i = 0; i < count; i++)
         {
@@ -152,8 +155,6 @@ public static class SaveManager
         }
 
         var taken = new HashSet<long>();
-        // Every item and grid is laid out once, after the last child is placed, rather than at each placement.
-        using var layout = ItemLayoutBatch.Begin();
         for (int i = 0; i < count; i++)
         {
             if (made[i] is not { } parent) continue;
