@@ -412,6 +412,7 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     public void UpdateSpritePair(List<TreeNodeRender> realNodes, List<TreeNodeRender> fakeNodes, int index, Sprite? sprite,
         Vector2 position, int orientation, bool flip, bool applyColor, Color color)
     {
+        ArgumentNullException.ThrowIfNull(realNodes);
         ArgumentNullException.ThrowIfNull(fakeNodes);
         UpdatePair(realNodes, fakeNodes, index, sprite, position, orientation, flip, applyColor, color);
     }
