@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Runtime.ExceptionServices;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -379,5 +381,116 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
             throw new JsonException("a tag's number must be a number, \"NaN\", \"Infinity\" or \"-Infinity\"");
         }
         return single ? reader.GetSingle() : reader.GetDouble();
+    }
+}
+
+/// <summary>
+/// A saved item list. A long list is written in parts at once on the thread pool, each part by a writer of the
+/// same settings, and the parts are joined in order: the same text as one writer gives, in a fraction of the
+/// time. Reading goes record by record.
+/// </summary>
+sealed class SaveItemListJson : JsonConverter<List<SaveItemNode>>
+{
+    static readonly SaveItemNodeJson records = new();
+
+    // Below this, or on one processor, the parts would not pay for themselves.
+    const int RecordsPerPart = 512;
+
+    public override List<SaveItemNode> Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("the saved items must be a list, found " + reader.TokenType);
+        var list = new List<SaveItemNode>();
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+            list.Add(reader.TokenType == JsonTokenType.Null ? null! : records.Read(ref reader, typeof(SaveItemNode), options));
+        return list;
+    }
+
+    public override void Write(Utf8JsonWriter writer, List<SaveItemNode> value, JsonSerializerOptions options)
+    {
+        writer.WriteStartArray();
+        // Indented text depends on the depth a record is written at, which a part's own writer does not share.
+        int parts = options.WriteIndented ? 1 : Math.Min(Environment.ProcessorCount, value.Count / RecordsPerPart);
+        if (parts < 2)
+        {
+            foreach (var node in value) WriteOne(writer, node, options);
+        }
+        else
+        {
+            var texts = new PooledText[parts];
+            var settings = new JsonWriterOptions { Encoder = options.Encoder, Indented = options.WriteIndented, SkipValidation = true };
+            try
+            {
+                Parallel.For(0, parts, part =>
+                {
+                    var text = texts[part] = new PooledText();
+                    using var partWriter = new Utf8JsonWriter(text, settings);
+                    // A list of its records, whose brackets are left out when the parts are joined.
+                    partWriter.WriteStartArray();
+                    int from = (int)((long)value.Count * part / parts), to = (int)((long)value.Count * (part + 1) / parts);
+                    for (int i = from; i < to; i++) WriteOne(partWriter, value[i], options);
+                    partWriter.WriteEndArray();
+                });
+                foreach (var text in texts)
+                {
+                    var span = text.Written;
+                    if (span.Length > 2) writer.WriteRawValue(span[1..^1], skipInputValidation: true);
+                }
+            }
+            catch (AggregateException e) when (e.InnerExceptions.Count > 0)
+            {
+                // As one writer would have failed.
+                ExceptionDispatchInfo.Throw(e.InnerExceptions[0]);
+            }
+            finally
+            {
+                foreach (var text in texts) text?.Dispose();
+            }
+        }
+        writer.WriteEndArray();
+    }
+
+    /// <summary>A part's text in arrays borrowed from the shared pool, so a save leaves no large garbage behind.</summary>
+    sealed class PooledText : IBufferWriter<byte>, IDisposable
+    {
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(1 << 16);
+        int written;
+
+        public ReadOnlySpan<byte> Written => buffer.AsSpan(0, written);
+
+        public void Advance(int count) => written += count;
+
+        public Memory<byte> GetMemory(int sizeHint = 0)
+        {
+            Ensure(sizeHint);
+            return buffer.AsMemory(written);
+        }
+
+        public Span<byte> GetSpan(int sizeHint = 0)
+        {
+            Ensure(sizeHint);
+            return buffer.AsSpan(written);
+        }
+
+        void Ensure(int sizeHint)
+        {
+            if (buffer.Length - written >= Math.Max(sizeHint, 1)) return;
+            var bigger = ArrayPool<byte>.Shared.Rent(Math.Max(buffer.Length * 2, written + sizeHint));
+            buffer.AsSpan(0, written).CopyTo(bigger);
+            ArrayPool<byte>.Shared.Return(buffer);
+            buffer = bigger;
+        }
+
+        public void Dispose()
+        {
+            if (buffer.Length > 0) ArrayPool<byte>.Shared.Return(buffer);
+            buffer = [];
+            written = 0;
+        }
+    }
+
+    static void WriteOne(Utf8JsonWriter writer, SaveItemNode? node, JsonSerializerOptions options)
+    {
+        if (node == null) writer.WriteNullValue();
+        else records.Write(writer, node, options);
     }
 }

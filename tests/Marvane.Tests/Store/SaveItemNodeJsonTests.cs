@@ -129,4 +129,34 @@ public class SaveItemNodeJsonTests
         Assert.Equal(node.name, back.name);
         Assert.Equal(state.dict["NOTE"].valueString, back.itemState!.dict["NOTE"].valueString);
     }
+
+    [Fact]
+    public void ALongListWrittenInPartsIsTheTextOfItsRecordsOneByOne()
+    {
+        // Enough records for several parts, empty entries and texts that need escapes among them.
+        var records = new List<SaveItemNode>();
+        for (int i = 0; i < 1700; i++)
+        {
+            if (i % 97 == 5)
+            {
+                records.Add(null!);
+                continue;
+            }
+            var state = new TagSystem();
+            state.GetTag("T" + i % 7).SetInt(i).valueString = i % 3 == 0 ? "line\n\"" + i + "\" é" : "";
+            records.Add(new SaveItemNode
+            {
+                identifier = "good_" + i, uuid = i, unitCount = 1 + i % 9, name = "Box <" + i + ">", itemState = state,
+                itemShape = new SaveGridShape { data = [1, 0], width = 2, height = 1 }, childItems = [i + 1L],
+                childItemInventoryNode = [i % 2],
+            });
+        }
+
+        string json = JsonSettings.ToJson(new SaveState { saveItems = records });
+
+        string oneByOne = "{\"saveItems\":[" + string.Join(",", records.Select(r => r == null ? "null" : JsonSettings.ToJson(r))) + "]}";
+        Assert.Equal(oneByOne, json);
+        var back = JsonSettings.FromJson<SaveState>(json)!.saveItems;
+        Assert.Equal(records.Select(r => r?.identifier), back.Select(r => r?.identifier));
+    }
 }
