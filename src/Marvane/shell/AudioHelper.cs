@@ -19,11 +19,15 @@ public static class AudioHelper
         item.soundDragEnd = kind + "_drop";
     }
 
+    public static void InitBattery(GameItem item) => DragAndDrop(item, "battery");
     public static void InitBlade(GameItem item) => DragAndDrop(item, "blade");
     public static void InitCartonBox(GameItem item) => DragAndDrop(item, "carton_box");
+    public static void InitCassette(GameItem item) => DragAndDrop(item, "cassette");
     public static void InitGlass(GameItem item) => DragAndDrop(item, "glass");
     public static void InitSoftPlasticItem(GameItem item) => DragAndDrop(item, "soft_plastic_item");
     public static void InitGlassVial(GameItem item) => DragAndDrop(item, "glass_vial");
+    public static void InitPaperSheet(GameItem item) => DragAndDrop(item, "paper_sheet");
+    public static void InitPlasticCard(GameItem item) => DragAndDrop(item, "plastic_card");
     public static void InitScrapMetal(GameItem item) => DragAndDrop(item, "scrap_metal");
     public static void InitSolidMetal(GameItem item) => DragAndDrop(item, "solid_metal");
     public static void InitTextile(GameItem item) => DragAndDrop(item, "textile");
@@ -35,6 +39,20 @@ public static class AudioHelper
         DragAndDrop(item, "metal_machine");
         item.soundContainerOpen = "open_machine";
         item.soundContainerClose = "close_machine";
+    }
+
+    public static void InitDossier(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        item.soundContainerOpen = "open_dossier";
+        item.soundContainerClose = "close_dossier";
+    }
+
+    public static void InitTrashcan(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        item.soundContainerOpen = "trash_open";
+        item.soundContainerClose = "trash_close";
     }
 
     public static void InitScanner(GameItem item)

@@ -23,6 +23,15 @@ public class MarvaneAudioPlayer : SceneSingleton<MarvaneAudioPlayer>
     /// <summary>The cash register, as rent or an instalment is paid.</summary>
     public AudioSource? audioRegister;
 
+    /// <summary>The second alarm: the aug scanner finding an augmented client.</summary>
+    public AudioSource? alarm2;
+
+    /// <summary>Two short beeps: a key that does not fit the lock.</summary>
+    public AudioSource? audioNegativeTwoBeep;
+
+    /// <summary>A lock clicking open.</summary>
+    public AudioSource? audioClickClick;
+
     /// <summary>A ratchet turning, as a good is mended or upgraded with a material.</summary>
     public AudioSource? ratchet;
 
