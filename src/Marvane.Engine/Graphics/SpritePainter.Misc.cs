@@ -86,6 +86,7 @@ public static partial class SpritePainter
         int fw = W - 2 - 2 * (sheets - 1), fh = H - 4 - (sheets - 1);
         for (int y = 3; y < 2 + fh; y += 2) c.Apply(Op.Erase, 1, y, 0, 0);
         c.Rect(Op.Over, 3, 3, fw - 4, 2, M.Second);
+        TextLine(j, 3, 2 + fh - 2, fw / 2, M.Ink);
         if (j.Entry.Glyph is string g)
         {
             var rows = SpriteGlyphs.Get(g);
@@ -119,8 +120,9 @@ public static partial class SpritePainter
         c.Rect(Op.Set, R(W * 0.32f), R(palmBottom), R(W * 0.36f), H - R(palmBottom) - 1, M.Second);
         c.Rect(Op.Over, R(W * 0.32f), R(palmBottom) + 1, R(W * 0.36f), 1, M.Dark);
         c.Ellipse(Op.Over, W / 2f, (palmTop + palmBottom) / 2, W / 8f, W / 8f, M.Second, 1);
-        Rivet(c, R(W * 0.3f), R(palmTop) + 2);
-        Rivet(c, R(W * 0.68f), R(palmTop) + 2);
+        // Every hand was patched up in other places.
+        for (int k = 0; k < 3; k++)
+            Rivet(c, j.Rng.Range(R(W * 0.26f), R(W * 0.72f)), j.Rng.Range(R(palmTop) + 1, R(palmBottom) - 2));
     }
 
     /// <summary>A medal on a striped ribbon: a round, rimmed disc with a star pressed in.</summary>
@@ -129,7 +131,8 @@ public static partial class SpritePainter
         var c = j.Canvas;
         int W = j.W, H = j.H;
         c.Shape(Op.Set, (x, y) => y < H / 2 && Math.Abs(x + 0.5f - W / 2f) < W * 0.3f - y * 0.15f, M.Second);
-        c.Rect(Op.Over, W / 2 - 1, 0, 2, H / 2, M.White);
+        // The ribbon's stripe sits differently on every medal.
+        c.Rect(Op.Over, W / 2 - 1 + j.Rng.Range(-2, 3), 0, 2, H / 2, M.White);
         float r = Math.Min(W, H) * 0.3f, cy = H - r - 1.5f;
         c.Ellipse(Op.Set, W / 2f, cy, r, r, M.Body);
         c.Ellipse(Op.Shade, W / 2f, cy, r - 1.5f, r - 1.5f, 0, -1);
@@ -152,7 +155,7 @@ public static partial class SpritePainter
         c.RoundRect(Op.Set, 1, R(cy - H * 0.22f), W - head, R(H * 0.44f), 1, M.Body);
         c.Shape(Op.Set, (x, y) => x >= W - head - 1 && x < W - 1 && Math.Abs(y + 0.5f - cy) <= H * 0.2f + (x - (W - head)) * 0.45f, M.Second);
         c.Rect(Op.Over, W - 2, R(cy - H * 0.36f), 1, R(H * 0.72f), M.Glow, 1);
-        for (int x = 4; x < W - head - 4; x += 3) c.Rect(Op.Shade, x, R(cy - H * 0.22f) + 1, 1, R(H * 0.44f) - 2, 0, -1);
+        for (int x = j.Rng.Range(3, 6); x < W - head - 4; x += 3) c.Rect(Op.Shade, x, R(cy - H * 0.22f) + 1, 1, R(H * 0.44f) - 2, 0, -1);
         c.Rect(Op.Over, W - head - 5, R(cy - H * 0.22f) - 1, 3, 2, M.RedLamp);
     }
 
