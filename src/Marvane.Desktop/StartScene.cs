@@ -58,6 +58,8 @@ public static class StartScene
 
     static void Build(Scene scene)
     {
+        SceneAudio.Build();
+        FontLoader.Build();
         BuildRoom();
         var ui = BuildCanvas();
         AddTitle(ui);

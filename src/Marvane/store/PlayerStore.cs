@@ -599,15 +599,14 @@ public partial class PlayerStore
         OnStoreOwned();
     }
 
+    /// <summary>The buy-out's achievements, each asked only while a tracker exists.</summary>
     public void OnStoreOwned()
     {
-        var tracker = AchievementTracker.Instance;
-        if (tracker == null) return;
-        tracker.CheckBuyout();
-        tracker.CheckHonestMerchant();
-        tracker.CheckRagToRiches();
-        tracker.CheckNothingToRiches();
-        tracker.CheckProdigious();
+        AchievementTracker.Instance?.CheckBuyout();
+        AchievementTracker.Instance?.CheckHonestMerchant();
+        AchievementTracker.Instance?.CheckRagToRiches();
+        AchievementTracker.Instance?.CheckNothingToRiches();
+        AchievementTracker.Instance?.CheckProdigious();
     }
 
     // ---- store-wide queries ----

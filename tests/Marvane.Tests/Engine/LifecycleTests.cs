@@ -157,6 +157,22 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void QuittingDestroysEveryObjectKeptOnesTooAfterTheQuitIsAnnounced()
+    {
+        new SceneObject("a").AddComponent<Probe>();
+        var kept = new SceneObject("k");
+        kept.AddComponent<Probe>();
+        SceneObject.DontDestroyOnLoad(kept);
+        Probe.Journal.Clear();
+
+        host.Runtime.Shutdown();
+
+        Assert.True(kept.IsDestroyed);
+        Assert.Equal(["a.Quit", "k.Quit", "a.OnDisable", "a.OnDestroy", "k.OnDisable", "k.OnDestroy"], Probe.Journal);
+        Assert.Empty(host.Runtime.RootObjects);
+    }
+
+    [Fact]
     public void FocusChangesReachLiveBehavioursOncePerChange()
     {
         Assert.True(Application.IsFocused);
@@ -296,6 +312,30 @@ public class RoutineTests
         r.StopRoutine(f);
         host.Steps(2);
         Assert.Equal(3, ticks);
+    }
+
+    [Fact]
+    public void ARoutineMayStopItselfAndStartTheNextOneInItsLastStep()
+    {
+        // As the music's end-of-track wait does: its callback cancels the wait it runs in and starts another.
+        var r = new SceneObject("r").AddComponent<Runner>();
+        var log = new List<string>();
+        Routine? current = null;
+        int waits = 0;
+        IEnumerator Wait()
+        {
+            int mine = ++waits;
+            yield return null;
+            log.Add("done " + mine);
+            r.StopRoutine(current);
+            if (mine < 3) current = r.StartRoutine(Wait());
+        }
+        current = r.StartRoutine(Wait());
+        using var errors = new Marvane.Tests.Items.LogCapture();
+        host.Steps(4);
+        Assert.Equal(["done 1", "done 2", "done 3"], log);
+        Assert.False(current!.IsRunning);
+        Assert.DoesNotContain(errors.Messages, m => m.type == LogType.Error);
     }
 
     [Fact]

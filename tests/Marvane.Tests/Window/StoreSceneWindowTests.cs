@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marvane.Desktop;
 using Marvane.Desktop.Rendering;
 using Marvane.Engine;
 using Marvane.Tests.Items;
@@ -55,6 +56,9 @@ public sealed class StoreSceneWindowTests : IDisposable
             "--data-dir", Path.Combine(dir, "data"));
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Starting MarvaneEntry...", run.StdOut);
+        // The store's sound directory is built, and nothing the store asked for was missing from it.
+        Assert.Contains(" audio clip was loaded successfully for AudioManager", run.StdOut);
+        Assert.DoesNotContain("was not found", run.StdOut + run.StdErr);
         var clicks = run.StdOut.Split('\n').SkipWhile(l => l.Trim() != "ready").Where(l => l.StartsWith("clicked ", StringComparison.Ordinal)).ToList();
         Assert.True(clicks.Count == 2, $"expected a click on the dossier and one on the main inventory\n{run}");
 
@@ -75,5 +79,96 @@ public sealed class StoreSceneWindowTests : IDisposable
             Assert.True(pixels > r.Width * r.Height / 4, $"{fixtures[i].identifier}: only {pixels} pixels of its slot show it");
             Assert.True(matching >= pixels * 99 / 100, $"{fixtures[i].identifier}: {matching} of {pixels} pixels match the window\n{run}");
         }
+    }
+
+    /// <summary>Pixels of a screen rectangle (y up) where two drawings differ: what the good alone puts there.</summary>
+    static List<(int X, int Y, Color32 Want)> OwnPixels(Rect r, PixelImage with, PixelImage without)
+    {
+        var own = new List<(int, int, Color32)>();
+        for (int y = (int)r.YMin; y < (int)r.YMax; y++)
+        for (int x = (int)r.XMin; x < (int)r.XMax; x++)
+            if (with.GetPixel(x, y) != without.GetPixel(x, y)) own.Add((x, y, with.GetPixel(x, y)));
+        return own;
+    }
+
+    static int Matching(PngReader.Picture shot, List<(int X, int Y, Color32 Want)> pixels)
+    {
+        int n = 0;
+        foreach (var (x, y, want) in pixels)
+        {
+            var got = shot[x, StartLayout.Height - 1 - y];
+            if (Math.Abs(got.R - want.R) <= 3 && Math.Abs(got.G - want.G) <= 3 && Math.Abs(got.B - want.B) <= 3) n++;
+        }
+        return n;
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_stack_dragged_from_the_main_inventory_to_the_back_counter_lands_there_and_is_logged()
+    {
+        // Where the goods stand, and how the tablets look before and after the move, drawn headless.
+        var host = new HeadlessHost();
+        StoreKit.ResetStatics();
+        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
+        using var kit = StoreKit.Load(host);
+        CanvasPass.FollowZoom();
+        StoreShowcase.Create();
+        host.Step();
+        var hub = kit.Hub;
+        var pills = (GameItemElement)hub.invElement!.items.Single(i => i.identifier == "med_pill");
+        var black = new Color32(0, 0, 0);
+        var from = pills.background.surfaceRect.WorldRect;
+        var withPills = ItemDraw.Render(StartLayout.Width, StartLayout.Height, black);
+        pills.handler.SceneObject.SetActive(false);
+        var bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, black);
+        pills.handler.SceneObject.SetActive(true);
+        var oldPixels = OwnPixels(from, withPills, bare);
+
+        const int cellX = 5, cellY = 1;
+        var back = hub.backInvinvElement!;
+        hub.invElement.Expel(pills);
+        pills.modifiedShape = new GridShapeBuilder(pills.modifiedShape).SetPosition(cellX, cellY);
+        Assert.True(back.UncheckedAccept(pills));
+        host.Step();
+        var to = pills.background.surfaceRect.WorldRect;
+        var moved = ItemDraw.Render(StartLayout.Width, StartLayout.Height, black);
+        pills.handler.SceneObject.SetActive(false);
+        var movedBare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, black);
+        var newPixels = OwnPixels(to, moved, movedBare);
+        Assert.True(oldPixels.Count > 40 && newPixels.Count > 40, "the tablets' sprite shows too little to be found");
+        var (fromX, fromY) = Centre(from);
+        var (toX, toY) = Centre(to);
+
+        string png = Path.Combine(dir, "moved.png");
+        string steps = $$"""
+            xdotool mousemove --window "$window" {{fromX}} {{fromY}}
+            sleep 0.2
+            xdotool mousedown 1
+            sleep 0.1
+            for i in 1 2 3 4 5 6 7 8 9 10; do
+              xdotool mousemove --window "$window" $(({{fromX}} + ({{toX}} - {{fromX}}) * i / 10)) $(({{fromY}} + ({{toY}} - {{fromY}}) * i / 10))
+              sleep 0.05
+            done
+            sleep 0.4
+            xdotool mouseup 1
+            sleep 0.3
+            xdotool mousemove --window "$window" 5 5
+            wait "$game"
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--log-clicks", "--frames", "300", "--screenshot", png,
+            "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(lines.Count(l => l.StartsWith("dropped ", StringComparison.Ordinal)) == 1, $"expected one drop\n{run}");
+        Assert.Contains($"dropped med_pill x6 into BackInvWindow at {cellX},{cellY}", lines);
+        // The goods' pick-up and put-down sounds are the store's own.
+        Assert.DoesNotContain("was not found", run.StdOut + run.StdErr);
+
+        var shot = PngReader.Read(png);
+        int there = Matching(shot, newPixels), left = Matching(shot, oldPixels);
+        Assert.True(there >= newPixels.Count * 99 / 100, $"{there} of {newPixels.Count} pixels show the tablets on the back counter\n{run}");
+        Assert.True(left <= oldPixels.Count / 10, $"{left} of {oldPixels.Count} tablet pixels still show in the main inventory\n{run}");
     }
 }
