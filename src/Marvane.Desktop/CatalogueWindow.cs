@@ -99,28 +99,16 @@ public sealed class CatalogueWindow : Behaviour
         window.Hide();
     }
 
-    /// <summary>The store's sounds the misc goods play, added to the store's sound player (made here when the scene has none).</summary>
-    void AddStoreSounds()
+    /// <summary>The store's sound player, whose sting, scam, lock and alarm sounds the misc goods play, unless the scene has one.</summary>
+    static void AddStoreSounds()
     {
-        var player = MarvaneAudioPlayer.Instance;
-        if (player == null)
-        {
-            var o = new SceneObject("Store sounds");
-            o.SetActive(false);
-            player = o.AddComponent<MarvaneAudioPlayer>();
-            o.SetActive(true);
-        }
-        player.audioBeatVictory ??= Sound("victory_sting", player.SceneObject);
-        player.audioExposeScam ??= Sound("expose_scam", player.SceneObject);
-        player.alarm2 ??= Sound("alarm2", player.SceneObject);
-        player.audioClickClick ??= Sound("lock_click", player.SceneObject);
-        player.audioNegativeTwoBeep ??= Sound("negative_two_beep", player.SceneObject);
+        if (MarvaneAudioPlayer.Instance == null) MarvaneAudioPlayer.Build();
     }
 
-    AudioSource? Sound(string sound, SceneObject? on = null)
+    AudioSource? Sound(string sound)
     {
         if (!AudioLibrary.TryGet(AudioLibrary.SfxFolder + sound, out var clip)) return null;
-        var source = (on ?? SceneObject).AddComponent<AudioSource>();
+        var source = SceneObject.AddComponent<AudioSource>();
         source.Clip = clip;
         return source;
     }

@@ -1,11 +1,19 @@
 namespace Marvane;
 
 /// <summary>
-/// The store tutorial, whose lessons advance as the player drags, files a document, double-clicks and reads.
-/// Only its hooks so far, and they do nothing; the lessons come with the tutorials.
+/// The store tutorial's hints. So far only the hooks the counter and the dossier call; they change nothing but
+/// hints, and the hints, their stages and the portrait forwarding come with the tutorials.
 /// </summary>
 public class TutorialUIManager : SceneSingleton<TutorialUIManager>
 {
+    /// <summary>An item was dropped on the back counter.</summary>
+    public void BuyItemDrag() { }
+
+    public void OnItemAddedToDisplayCase() { }
+
+    /// <summary>A control of the store was used (the tutorial page put away counts as one).</summary>
+    public void OnControlClick() { }
+
     /// <summary>Something was put into the dossier.</summary>
     public void OnDossierInserted() { }
 }

@@ -25,7 +25,7 @@ public sealed class StoreSceneWindowTests : IDisposable
     static (int X, int Y) Centre(Rect r) => ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
 
     [WindowFact(NeedsXdotool = true)]
-    public void The_program_opens_the_store_with_its_fixtures_in_their_slots_and_clicks_reach_them()
+    public void The_program_opens_the_store_with_its_fixtures_in_their_slots_clicks_reaching_them_and_its_computer_glowing()
     {
         var host = new HeadlessHost();
         StoreKit.ResetStatics();
@@ -79,6 +79,29 @@ public sealed class StoreSceneWindowTests : IDisposable
             Assert.True(pixels > r.Width * r.Height / 4, $"{fixtures[i].identifier}: only {pixels} pixels of its slot show it");
             Assert.True(matching >= pixels * 99 / 100, $"{fixtures[i].identifier}: {matching} of {pixels} pixels match the window\n{run}");
         }
+
+        // The computer's screen glows from the first frame: its emission (0, 2, 2, 1) adds green and blue over its
+        // plain sprite, and leaves red as it is.
+        var face = RenderHandler.LoadFromAtlas(StoreScene.SceneryAtlas, "terminal_screen")!;
+        var centre = StoreScene.FrameToWorld(StoreScene.ComputerAt + new Vector2(24, 15));
+        var (left, top) = StartLayout.Pixel(centre + new Vector2(-face.Width / 2f, face.Height / 2f));
+        long plainRed = 0, plainGlow = 0, shotRed = 0, shotGlow = 0;
+        int brighter = 0;
+        for (int ay = 0; ay < face.Height; ay++)
+        for (int ax = 0; ax < face.Width; ax++)
+        {
+            var plain = face.Texture.GetPixel(face.Rect.X + ax, face.Rect.Y + face.Height - 1 - ay);
+            var got = shot[left + ax * StartLayout.Zoom + 1, top + ay * StartLayout.Zoom + 1];
+            plainRed += plain.R;
+            shotRed += got.R;
+            plainGlow += plain.G + plain.B;
+            shotGlow += got.G + got.B;
+            if (got.G + got.B > plain.G + plain.B + 8) brighter++;
+        }
+        int facePixels = face.Width * face.Height;
+        Assert.True(shotGlow > plainGlow * 3 / 2, $"the screen is not glowing: green and blue {shotGlow} against {plainGlow} plain\n{run}");
+        Assert.True(brighter >= facePixels * 9 / 10, $"only {brighter} of {facePixels} screen pixels glow\n{run}");
+        Assert.True(Math.Abs(shotRed - plainRed) <= 3L * facePixels, $"the glow changed red: {shotRed} against {plainRed}");
     }
 
     /// <summary>Pixels of a screen rectangle (y up) where two drawings differ: what the good alone puts there.</summary>
