@@ -11,11 +11,17 @@ public class NegociationUIManager : SceneSingleton<NegociationUIManager>
     /// <summary>The cash register, as money changes hands at the counter.</summary>
     public AudioSource? audioSourceCashRegister;
 
+    /// <summary>The panel's scene object; none until the counter scene has the panel.</summary>
+    public SceneObject? uiObject;
+
     /// <summary>The item the panel shows; dropped once it no longer lies on the back counter.</summary>
     public GameItem? currentNegociatedItem;
 
     /// <summary>The feature lines of the last refresh, indexed by value stage.</summary>
     public readonly List<string>[] featureLines = [new(), new(), new()];
+
+    /// <summary>Closes the panel.</summary>
+    public void CloseUI() => uiObject?.SetActive(false);
 
     /// <summary>Rebuilds the feature lines from the item under negotiation.</summary>
     public void RefreshUI()

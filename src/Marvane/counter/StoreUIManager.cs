@@ -26,6 +26,9 @@ public class StoreUIManager : SceneSingleton<StoreUIManager>
     /// <summary>The player holds the shotgun over the counter.</summary>
     public bool isShootingMode;
 
+    /// <summary>The calendar's day, the credit display and the queued-client counter; off while the player is out.</summary>
+    public SceneObject? storeCalendar, storeCreditDisplay, clientCounter;
+
     /// <summary>The wall behind the faucet, and the pipe feeding it.</summary>
     public SpriteRenderer? wallRenderer, wireRenderer;
 
