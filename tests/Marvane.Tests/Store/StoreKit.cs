@@ -55,6 +55,7 @@ sealed class StoreKit : IDisposable
         StoreStation.ResetData();
         MarvaneEntry.sceneLoadStartTime = -1;
         TooltipContainer.isPaused = false;
+        Interactable.isPaused = false;
         Resources.SetRoot(Resources.DefaultRoot);
     }
 
