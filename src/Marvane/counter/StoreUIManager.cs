@@ -32,6 +32,10 @@ public class StoreUIManager : SceneSingleton<StoreUIManager>
     /// <summary>The wall behind the faucet, and the pipe feeding it.</summary>
     public SpriteRenderer? wallRenderer, wireRenderer;
 
+    /// <summary>The display case behind the showcase, and its medium and large sizes after the upgrades.</summary>
+    public SpriteRenderer? showcaseRenderer;
+    public Sprite? showcaseMedium, showcaseLarge;
+
     /// <summary>The wall and the pipe without a tap upgrade (1) and with one (2).</summary>
     public Sprite? wall1, wall2, wire1, wire2;
 
@@ -202,11 +206,17 @@ public class StoreUIManager : SceneSingleton<StoreUIManager>
         AudioManager.Instance.Play("explosionDebris");
     }
 
-    /// <summary>The medium display case is shown; the counter scene has no display-case sprite yet.</summary>
-    public void OnDisplayCaseUpgradeI() { }
+    /// <summary>The medium display case is shown.</summary>
+    public void OnDisplayCaseUpgradeI()
+    {
+        if (showcaseRenderer != null && showcaseMedium != null) showcaseRenderer.Sprite = showcaseMedium;
+    }
 
-    /// <summary>The large display case is shown; the counter scene has no display-case sprite yet.</summary>
-    public void OnDisplayCaseUpgradeII() { }
+    /// <summary>The large display case is shown.</summary>
+    public void OnDisplayCaseUpgradeII()
+    {
+        if (showcaseRenderer != null && showcaseLarge != null) showcaseRenderer.Sprite = showcaseLarge;
+    }
 
     /// <summary>Whether the window is one of the store's own standing windows rather than an item's.</summary>
     public bool IsInnateWindow(PixelWindow? window)

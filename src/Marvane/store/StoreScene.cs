@@ -37,7 +37,7 @@ public static class StoreScene
         if (OverlayHandler.current is not { IsDestroyed: false }) new SceneObject("Overlay").AddComponent<OverlayHandler>();
         BuildInput();
 
-        var physical = BuildScenery(out var wall, out var wire);
+        var physical = BuildScenery(out var wall, out var wire, out var showcase);
         var interactables = new SceneObject("StoreInteractables");
 
         var counter = new SceneObject("StoreUIManager").AddComponent<StoreUIManager>();
@@ -47,6 +47,9 @@ public static class StoreScene
         counter.wall2 = RenderHandler.LoadFromAtlas(SceneryAtlas, "wall2");
         counter.wire1 = RenderHandler.LoadFromAtlas(SceneryAtlas, "wire1");
         counter.wire2 = RenderHandler.LoadFromAtlas(SceneryAtlas, "wire2");
+        counter.showcaseRenderer = showcase;
+        counter.showcaseMedium = RenderHandler.LoadFromAtlas(SceneryAtlas, "showcase_medium");
+        counter.showcaseLarge = RenderHandler.LoadFromAtlas(SceneryAtlas, "showcase_large");
         // The people at the counter: the client, and the two officers who escort a visitor or make an arrest.
         new SceneObject("Client", counter.SceneObject.Transform).AddComponent<StoreClientMono>();
         counter.escort1 = Officer(counter, "SEC");
@@ -96,13 +99,19 @@ public static class StoreScene
     }
 
     /// <summary>
-    /// The store's back wall over the whole frame, and the wall panel and pipe behind the faucet's slot. World
-    /// units are canvas units, centred on the frame the hub lays its windows out in.
+    /// The store's back wall over the whole frame; the counter the two counter grids lie on, the display case round
+    /// the showcase and the shelves under the dossier and the cassette deck; the wall panel and pipe behind the
+    /// faucet's slot. World units are canvas units of the frame the hub lays its windows out in, centred on it.
     /// </summary>
-    static SceneObject BuildScenery(out SpriteRenderer wall, out SpriteRenderer wire)
+    static SceneObject BuildScenery(out SpriteRenderer wall, out SpriteRenderer wire, out SpriteRenderer showcase)
     {
         var root = new SceneObject("StorePhysical");
         Place(root, "Backdrop", "backdrop", Vector2.Zero, -100);
+        // Top-left corners (these sprites pivot there): each stands a few pixels round the windows it carries.
+        Place(root, "Counter", "counter", FrameToWorld(new Vector2(0, 212)), -60);
+        showcase = Place(root, "Display case", "showcase", FrameToWorld(new Vector2(4, 4)), -60);
+        Place(root, "Dossier shelf", "shelf", FrameToWorld(MarvaneEntry.DocumentsAt + new Vector2(-12, 36)), -60);
+        Place(root, "Deck shelf", "shelf", FrameToWorld(MarvaneEntry.CassetteAt + new Vector2(-4, 36)), -60);
         // The panel (64 by 96) stands behind the faucet and the drain; the pipe (16 by 96) comes down from the
         // ceiling to the tap. Both are centred on the faucet slot's middle column.
         var tap = MarvaneEntry.FaucetAt;
