@@ -103,6 +103,14 @@ public partial class MarvaneEntry
         window.Validate();
     }
 
+    /// <summary>Shows a window at the place the layout gave it (showing alone puts it at its parent's corner).</summary>
+    internal static void ShowInPlace(PixelWindow window)
+    {
+        var at = window.anchoredPosition;
+        window.Show();
+        window.anchoredPosition = at;
+    }
+
     /// <summary>
     /// The back counter's place on a canvas of that size: in the middle, half way down, in the store; left of the
     /// middle at the upgrade merchant.

@@ -158,12 +158,4 @@ public partial class MarvaneEntry
         }
         return (choiceItem, choiceAction);
     }
-
-    /// <summary>Shows a window at the place the layout gave it (showing alone puts it at its parent's corner).</summary>
-    internal static void ShowInPlace(PixelWindow window)
-    {
-        var at = window.anchoredPosition;
-        window.Show();
-        window.anchoredPosition = at;
-    }
 }
