@@ -6,8 +6,10 @@ namespace Marvane.Desktop;
 /// <summary>
 /// A window onto the goods catalogues until the store exists: a tab per catalogue, a scrolling grid holding one
 /// good of each identifier in the order the catalogue registers them, and buttons that act on the good last
-/// clicked the way the store will: Activate it, Use it on the next good clicked, run its Night, Analyse it
-/// as the spectral analyser would, and Wound the player so that a bandage has something to treat. The stock's
+/// clicked the way the store will: Activate it (drink the red ale, which leaves its bottle where it lay, or
+/// test the worn wrench of the food tab), Use it on the next good clicked (pour a water ration into a bottle),
+/// run its Night, Analyse it as the spectral analyser would, and Wound the player so that a bandage has
+/// something to treat. The stock's
 /// tooltip panel shows whatever good the pointer rests on; a status line says what the last button did.
 /// </summary>
 public sealed class CatalogueWindow : Behaviour
@@ -20,7 +22,11 @@ public sealed class CatalogueWindow : Behaviour
         ("Materials", nameof(MaterialDirectory)),
         ("Medicine", nameof(MedsItemDirectory)),
         ("Melee", nameof(MeleeWeaponItemDirectory)),
+        ("Food", nameof(FoodItemDirectory)),
     ];
+
+    /// <summary>The identifier of the worn tool of the food tab, whose durability the Activate button tests.</summary>
+    public const string DurabilityTestId = "durability_test_wrench";
 
     /// <summary>Cells across, rows shown and rows in all of the goods grid.</summary>
     public const int GridWidth = 16, ShownRows = 5, GridRows = 12;
@@ -114,9 +120,22 @@ public sealed class CatalogueWindow : Behaviour
         currentTab = label;
         var goods = DirectoryMaster.GetIdentifierList<GameItem>(directory).Select(id => DirectoryMaster.Item(id, true)).ToList();
         if (directory == nameof(MaterialDirectory)) goods.Add(AnalysedIngot());
+        if (directory == nameof(FoodItemDirectory)) goods.Add(DurabilityTestWrench());
+        // Each good in the first free place after the one before, never back in a gap, so the grid reads left to
+        // right and down in the catalogue's order.
+        int cursor = 0;
         foreach (var good in goods)
-            if (grid.TryFindOneValidInventorySlot(good) is not { } slot || slot.AcceptUnchecked() == 0)
-                throw new InvalidOperationException($"the catalogue grid has no room for '{good.identifier}'");
+        {
+            bool placed = false;
+            for (int at = cursor; at < GridWidth * GridRows && !placed; at++)
+            {
+                var shape = new GridShapeBuilder(good.modifiedShape).SetTransform(at % GridWidth, at / GridWidth, false, 0);
+                if (!grid.CheckShapePlacement(good, shape, null)) continue;
+                placed = new SlotMarker { item = good, inventory = grid, itemGridShape = shape }.AcceptUnchecked() > 0;
+                if (placed) cursor = at;
+            }
+            if (!placed) throw new InvalidOperationException($"the catalogue grid has no room for '{good.identifier}'");
+        }
         grid.Validate();
         window.Validate();
         SetStatus(label + ": " + goods.Count + " goods.");
@@ -216,6 +235,26 @@ public sealed class CatalogueWindow : Behaviour
         SetStatus(item.IsTag(IngotPurityHelper.INGOT_PURITY_TAG)
             ? item.GetDisplayName() + ": " + IngotPurityHelper.ingotPurities[IngotPurityHelper.GetPurity(item)!].PurityDisplay + "."
             : item.GetDisplayName() + ": nothing to analyse.");
+    }
+
+    /// <summary>A wrench passed off as sound though more than half worn; activating it tests it, which shows its real wear.</summary>
+    public static GameItem DurabilityTestWrench()
+    {
+        var item = GameItem.Create("Items/itematlas", "wrench");
+        item.identifier = DurabilityTestId;
+        item.SetName(LocHelper.GetLocalizedItem("item_wrench_name"));
+        item.shortDescription = LocHelper.GetLocalizedItem("item_wrench_desc");
+        item.unitValue = 24;
+        item.SetGameItemType(TypeHelper.TOOL);
+        GeneralHelper.SetItemOwned(item);
+        DurabilityHelper.InitItemWithDurability(item, 400);
+        DurabilityHelper.SetDurability(item, 150, 400, 400, 400);
+        Func<GameItem, GameInventory, SlotMarker, bool> untested = static (i, _, _) =>
+            i.FindItemFeatureByID(DurabilityHelper.DURABILITY_TAG) is { isFeatureDiscovered: false };
+        item.mayActivateSlotItemFunc = untested;
+        item.canActivateSlotItemFunc = untested;
+        item.onActivateSlotItemFunc = static (i, _, _) => i.FindItemFeatureByID(DurabilityHelper.DURABILITY_TAG)?.DiscoverFeature();
+        return item;
     }
 
     /// <summary>A fresh, untreated wound, as the health record takes one.</summary>

@@ -62,7 +62,7 @@ public static class Program
             if (options.LogClicks) ClickLogger.Enable();
             if (options.Scene == DesktopOptions.StartScreen) SceneManager.Load(StartScene.BuildIndex);
             else SceneManager.Load(StoreScene.Name);
-            LetterboxManager.Bootstrap();
+            GameStartup.AfterFirstScene();
         });
 
         RaylibHost host;

@@ -58,6 +58,8 @@ public static class StartScene
 
     static void Build(Scene scene)
     {
+        SceneAudio.Build();
+        FontLoader.Build();
         BuildRoom();
         var ui = BuildCanvas();
         AddTitle(ui);
@@ -249,8 +251,9 @@ public static class StartScene
         // Above the start screen's own canvas.
         render.windowUICanvas!.SortingOrder = PixelWindowsSortingOrder;
         new SceneObject("Windows").AddComponent<WindowsHandler>();
-        // First, so the picture windows open over it.
-        AddStockWindow();
+        // First, so the picture windows open over them.
+        var stock = AddStockWindow();
+        AddLabelsCorner(stock);
         foreach (var (title, sprite, at) in ShowcaseWindows)
         {
             var window = new PixelWindow(true, title);
@@ -260,15 +263,27 @@ public static class StartScene
         }
     }
 
+    /// <summary>
+    /// The labels corner between the sidearm's window and the title; clicking a good of the stock makes it the one
+    /// the corner's buttons label and name too.
+    /// </summary>
+    static void AddLabelsCorner(GameGridInventory stock)
+    {
+        var lamp = stock.items.FirstOrDefault(i => i.identifier == ToggleGood);
+        var corner = LabelsCorner.Create(lamp);
+        foreach (var item in stock.items) corner.Track(item);
+    }
+
     /// <summary>The title of the window that holds the store's stock.</summary>
     public const string StockTitle = "Stock";
 
     /// <summary>Cells of the stock grid, and columns, shown rows and rows of the list beside it.</summary>
-    public const int StockGridWidth = 10, StockGridHeight = 4, StockListWidth = 4, StockListRows = 4, StockListHeight = 12;
+    public const int StockGridWidth = 12, StockGridHeight = 4, StockListWidth = 4, StockListRows = 4, StockListHeight = 12;
 
     /// <summary>
     /// The goods laid out in the stock grid: sprite, cell, mirrored, quarter turns counter-clockwise, count and
-    /// unit value. The soda and the spray lie turned on their sides and the wrench mirrored.
+    /// unit value. The soda and the spray lie turned on their sides and the wrench mirrored; the signal lamp blinks
+    /// and the desk lamp changes its looks when toggled.
     /// </summary>
     public static readonly (string Sprite, int X, int Y, bool Flipped, int Orientation, int Count, int Value)[] StockGoods =
     [
@@ -285,6 +300,8 @@ public static class StartScene
         ("potted_fern", 6, 2, false, 0, 1, 22),
         ("backpack", 8, 0, false, 0, 1, 90),
         ("spray_bottle", 8, 3, false, 1, 1, 0),
+        ("signal_lamp", 7, 1, false, 0, 1, 35),
+        ("desk_lamp", 10, 0, false, 0, 1, 28),
     ];
 
     /// <summary>Goods packed into the scrolling list, in the order given, with count and unit value; the list sorts them by size.</summary>
@@ -297,7 +314,13 @@ public static class StartScene
     /// <summary>The stock's special goods: the one the player does not own, the one with a name written on it,
     /// the one with charges, the contraband backpack and the big stack.</summary>
     public const string NotOwnedGood = "id_card", CustomNamedGood = "wrench", ChargedGood = "spray_bottle", BackpackGood = "backpack",
-        StackGood = "bean_cans";
+        StackGood = "bean_cans", AnimatedGood = "signal_lamp", ToggleGood = "desk_lamp";
+
+    /// <summary>The animated good's frames ("signal_lamp_0" …) and how long each shows.</summary>
+    public const int AnimationFrames = 4, AnimationFrameMs = 250;
+
+    /// <summary>The looks the toggled good cycles through, in order.</summary>
+    public static readonly string[] ToggleLooks = ["desk_lamp", "desk_lamp1", "desk_lamp2"];
 
     /// <summary>The name written on the custom-named good.</summary>
     public const string CustomName = "Lucky";
@@ -321,6 +344,8 @@ public static class StartScene
         ["locker"] = ["STORAGE"],
         ["spray_bottle"] = ["LUXURY_ITEM"],
         ["backpack"] = ["STORAGE"],
+        ["signal_lamp"] = ["MACHINE", "LOWTECH"],
+        ["desk_lamp"] = ["HOUSEHOLD_GOOD"],
     };
 
     /// <summary>Where the stock window stands: left of centre above the counter, under the notice.</summary>
@@ -334,7 +359,7 @@ public static class StartScene
     /// mirrored, and beside it a list of more goods that scrolls with the wheel, the bar and its button. The
     /// goods are the player's, all but one; beside the window a panel shows the tooltip of the good pointed at.
     /// </summary>
-    static void AddStockWindow()
+    static GameGridInventory AddStockWindow()
     {
         var grid = new GameGridInventory(StockGridWidth, StockGridHeight);
         foreach (var (sprite, x, y, flipped, orientation, count, value) in StockGoods)
@@ -357,6 +382,7 @@ public static class StartScene
         // its top-left corner, in art pixels once the canvas follows the zoom.
         window.anchoredPosition = StockWindowTopLeft;
         StockTooltipPanel.Create(new Vector2(StockWindowTopLeft.X + window.widthPixels + PanelGap, -CounterTopFromTop + 4));
+        return grid;
     }
 
     /// <summary>
@@ -393,6 +419,15 @@ public static class StartScene
                 ContainerHelper.InitBackpackItem(pocket, item);
                 ContrabandHelper.InitContrabandItem(item, 2);
                 break;
+            case AnimatedGood:
+                item.ModifyTag(SpriteAnimationHelper.SPRITE_ANIMATION_FRAME_COUNT_INT, t => t.Enable().SetInt(AnimationFrames), skipValidate: true);
+                item.ModifyTag(SpriteAnimationHelper.SPRITE_ANIMATION_FRAME_MS_INT, t => t.Enable().SetInt(AnimationFrameMs), skipValidate: true);
+                item.ModifyTag(SpriteAnimationHelper.SPRITE_ANIMATION_PLAYING_BOOL, t => t.Enable().SetBool(true), skipValidate: true);
+                item.EnableTag(SpriteAnimationHelper.SPRITE_ANIMATION_TAG);
+                break;
+            case ToggleGood:
+                ToggleAppearanceHelper.MakeSpriteCyclable(item, "Items/itematlas", [.. ToggleLooks]);
+                break;
         }
         item.SetUnitCount(count);
         return item;
@@ -406,13 +441,15 @@ public static class StartScene
 
     /// <summary>
     /// The core catalogues, registered as a store scene registers them, and a "Catalogue" button that opens a
-    /// window of their goods (see <see cref="CatalogueWindow"/>).
+    /// window of their goods (see <see cref="CatalogueWindow"/>). The start screen's keeper drinks, so alcohol can
+    /// be tried.
     /// </summary>
     static void AddCatalogue(RectTransform ui)
     {
         // The scene brings its own catalogues: any left from an earlier load of it are forgotten first.
         DirectoryMaster.Reset();
         CoreCatalogues.Create();
+        if (!StartingPerk.IsAlcoholAddiction()) PlayerStore.Instance.startingPerks.Add(new StartingPerk("alcohol_addiction"));
         var catalogue = CatalogueWindow.Create(CatalogueWindowTopLeft);
         var opener = WidgetFactory.CreateButton(ui, CatalogueWindow.Title);
         opener.SceneObject.Name = CatalogueWindow.Title;

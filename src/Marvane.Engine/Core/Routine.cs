@@ -84,6 +84,8 @@ public sealed class Routine : RoutineWait
                 Stop();
                 break;
             }
+            // The step may have stopped its own routine (a callback that cancels the wait it runs in).
+            if (!IsRunning) break;
             if (!moved)
             {
                 stack.Pop();

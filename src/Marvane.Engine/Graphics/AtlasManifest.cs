@@ -35,6 +35,14 @@ public sealed record SpriteEntry
     public bool Sunken { get; init; }
 
     /// <summary>
+    /// Kinds that show a stage (how full a dossier or a bin is, the phase of a beacon's light): 0 to
+    /// <see cref="MaxLevel"/>, 0 when missing.
+    /// </summary>
+    public int Level { get; init; }
+
+    public const int MaxLevel = 100;
+
+    /// <summary>
     /// Flat sprites only: the sides ("left", "right", "top", "bottom") and corners ("top_left", …)
     /// painted as bands <see cref="EdgeWidth"/> pixels deep; the rest stays clear. Null fills the whole sprite.
     /// </summary>
@@ -88,6 +96,8 @@ public sealed record SpriteEntry
                 if (!EdgeNames.Contains(e))
                     throw new InvalidDataException($"{where}: unknown edge '{e}' (known: {string.Join(", ", EdgeNames)})");
         }
+        if (Level < 0 || Level > MaxLevel)
+            throw new InvalidDataException($"{where}: level {Level} must be 0..{MaxLevel}");
         if (Glyph != null && !SpriteGlyphs.Exists(Glyph))
             throw new InvalidDataException($"{where}: unknown glyph '{Glyph}' (known: {string.Join(", ", SpriteGlyphs.Names)})");
     }
@@ -99,7 +109,7 @@ public sealed record SpriteEntry
 /// <summary>
 /// The list of sprites an atlas is painted from, read from Root/&lt;path&gt;.atlas.json:
 /// {"sprites":[{"name":"unknown","w":16,"h":16,"kind":"box","colors":["#c04040","#e0a040"],"mask":["1"]}, …]}.
-/// Optional fields: colors, mask, pivot [x,y], border [l,b,r,t], seed, glyph, sunken, edges.
+/// Optional fields: colors, mask, pivot [x,y], border [l,b,r,t], seed, glyph, sunken, edges, level.
 /// </summary>
 public sealed class AtlasManifest
 {
@@ -114,7 +124,7 @@ public sealed class AtlasManifest
     };
 
     static readonly HashSet<string> knownFields =
-        ["name", "w", "h", "kind", "colors", "mask", "pivot", "border", "seed", "glyph", "sunken", "edges"];
+        ["name", "w", "h", "kind", "colors", "mask", "pivot", "border", "seed", "glyph", "sunken", "edges", "level"];
 
     /// <summary>Reads a manifest; <paramref name="source"/> names the file in error messages.</summary>
     public static AtlasManifest Parse(string json, string source)
@@ -219,6 +229,7 @@ public sealed class AtlasManifest
             Glyph = String(e, "glyph", where),
             Sunken = sunken,
             Edges = edges,
+            Level = Int(e, "level", where) ?? 0,
         };
     }
 

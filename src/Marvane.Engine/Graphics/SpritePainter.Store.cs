@@ -20,15 +20,26 @@ public static partial class SpritePainter
         }
     }
 
-    /// <summary>A ribbed metal bin with its lid on.</summary>
+    /// <summary>
+    /// A lidded bin. Its level is how full it is: from a quarter on the rubbish lifts the lid and shows under
+    /// it, and a full one spills over the rim. Its small print is the same on every stage, so the stages of one
+    /// bin line up.
+    /// </summary>
     static void PaintBin(PaintJob j)
     {
         var c = j.Canvas;
-        int W = j.W, H = j.H;
+        int W = j.W, H = j.H, level = j.Entry.Level;
+        j.Rng = new PixelRandom(PixelPalette.Fnv1a("bin"));
         int lid = Math.Max(4, H / 10);
-        c.Rect(Op.Set, W / 2 - 3, lid - 3, 6, 2, M.Metal, 1);
-        c.Rect(Op.Set, W / 2 - 3, lid - 2, 1, 2, M.Metal);
-        c.Rect(Op.Set, W / 2 + 2, lid - 2, 1, 2, M.Metal);
+        int lift = level <= 0 ? 0 : level <= 25 ? 1 : level <= 50 ? 2 : 3;
+        int lidY = lid - lift;
+        // The handle goes out of the picture once the lid rides high.
+        if (lidY - 3 >= 0)
+        {
+            c.Rect(Op.Set, W / 2 - 3, lidY - 3, 6, 2, M.Metal, 1);
+            c.Rect(Op.Set, W / 2 - 3, lidY - 2, 1, 2, M.Metal);
+            c.Rect(Op.Set, W / 2 + 2, lidY - 2, 1, 2, M.Metal);
+        }
         int bodyTop = lid + 3;
         // The body narrows a little towards the floor.
         c.Shape(Op.Set, (x, y) =>
@@ -37,7 +48,15 @@ public static partial class SpritePainter
             int inset = 2 + (y - bodyTop) * 2 / Math.Max(1, H - bodyTop);
             return x >= inset && x <= W - 1 - inset;
         }, M.Body);
-        c.RoundRect(Op.Set, 1, lid - 1, W - 2, 4, 1, M.Second, 1);
+        // Rubbish between the rim and the raised lid, in clumps of two or three pixels.
+        byte[] junk = [M.Paper, M.Second, M.Paper, M.Metal, M.Soil, M.Gold];
+        for (int y = lidY + 3; y < bodyTop; y++)
+        for (int x = 3; x < W - 3; x++)
+        {
+            uint h = (uint)((x / 3) * 73856093 ^ ((y + (x / 3) % 2) / 2) * 19349663);
+            c.Set(x, y, junk[(int)(h % (uint)junk.Length)], (h >> 8) % 3 == 0 ? 1 : 0);
+        }
+        c.RoundRect(Op.Set, 1, lidY - 1, W - 2, 4, 1, M.Second, 1);
         c.Rect(Op.Shade, 2, lid + 2, W - 4, 1, 0, -2);
         for (int x = 6; x < W - 6; x += 5)
         {
@@ -50,6 +69,13 @@ public static partial class SpritePainter
         c.Rect(Op.Over, lx, ly, 10, 7, M.Paper);
         TextLine(j, lx + 1, ly + 2, 8, M.Ink);
         TextLine(j, lx + 1, ly + 4, 6, M.Ink);
+        if (level > 75)
+        {
+            // Full: a peel hangs over the rim and a crumpled sheet sticks out under the lid.
+            c.Rect(Op.Over, 5, bodyTop, 2, 4, M.Gold, 1);
+            c.Rect(Op.Over, 4, bodyTop + 3, 2, 2, M.Gold, -1);
+            c.Rect(Op.Set, W - 4, lidY + 1, 3, 3, M.Paper, 1);
+        }
     }
 
     /// <summary>A floor drain: a rimmed grate over a dark hole.</summary>
@@ -109,13 +135,25 @@ public static partial class SpritePainter
         Scuffs(j, M.Body);
     }
 
-    /// <summary>A closed document folder with its tab, a label and a snap.</summary>
+    /// <summary>
+    /// A closed document folder with its tab, a label and a snap. Its level is how full it is: one to three
+    /// sheets stick out of it. Its small print is the same on every stage, so the stages of one folder line up.
+    /// </summary>
     static void PaintFolder(PaintJob j)
     {
         var c = j.Canvas;
-        int W = j.W, H = j.H;
+        int W = j.W, H = j.H, level = j.Entry.Level;
+        j.Rng = new PixelRandom(PixelPalette.Fnv1a("folder"));
         c.RoundRect(Op.Set, 3, 2, W * 3 / 8, 5, 1, M.Second);
         c.RoundRect(Op.Set, 1, 5, W - 2, H - 7, 1, M.Second, -1);
+        int sheets = level <= 0 ? 0 : level <= 33 ? 1 : level <= 66 ? 2 : 3;
+        for (int k = 0; k < sheets; k++)
+        {
+            int top = 8 - 2 * (sheets - k);
+            int x0 = W * 3 / 8 + 2 + 2 * k, x1 = W - 3 - (sheets - 1 - k);
+            c.Rect(Op.Set, x0, top, x1 - x0, 10 - top, M.Paper, k == sheets - 1 ? 0 : -1);
+            TextLine(j, x0 + 1, top + 1, x1 - x0 - 2, M.Ink);
+        }
         c.RoundRect(Op.Set, 1, 8, W - 2, H - 10, 1, M.Body);
         c.Rect(Op.Shade, 2, 9, W - 4, 1, 0, 1);
         int lx = 5, ly = 12, lw = W - 10;

@@ -13,7 +13,9 @@ public static partial class SpritePainter
         "machine", "furniture", "plant", "animal", "portrait", "panel", "icon", "flat",
         "ingot", "ore", "scrap", "circuit", "coil", "injector", "blade", "rod", "axe", "drip",
         "bin", "drain", "faucet", "faucet_running", "folder", "deck", "pouch", "backpack",
-        "wall", "tiled_wall", "pipe", "pipe_live", "backdrop", "vista", "counter", "display_case", "shelf",
+        "wall", "tiled_wall", "pipe", "pipe_live", "backdrop", "vista",
+        "carton", "meat", "cup", "jug", "dropper", "cylinder", "wedge", "beacon", "lamp",
+        "counter", "display_case", "shelf",
     ];
 
     /// <summary>Gap between packed sprites; item sprites also sit on the 16-pixel grid.</summary>
@@ -101,6 +103,15 @@ public static partial class SpritePainter
             case "pipe_live": PaintPipe(job, live: true); break;
             case "backdrop": PaintBackdrop(job); break;
             case "vista": PaintVista(job); break;
+            case "carton": PaintCarton(job); break;
+            case "meat": PaintMeat(job); break;
+            case "cup": PaintCup(job); break;
+            case "jug": PaintJug(job); break;
+            case "dropper": PaintDropper(job); break;
+            case "cylinder": PaintCylinder(job); break;
+            case "wedge": PaintWedge(job); break;
+            case "beacon": PaintBeacon(job); break;
+            case "lamp": PaintLamp(job); break;
             case "counter": PaintCounter(job); break;
             case "display_case": PaintDisplayCase(job); break;
             case "shelf": PaintShelf(job); break;

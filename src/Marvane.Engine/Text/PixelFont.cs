@@ -123,6 +123,23 @@ public sealed class PixelFont
 
     public PixelFontFace Face(bool bold) => bold ? Bold : Regular;
 
+    PixelFont? boldOnly;
+
+    /// <summary>
+    /// The same font drawn with its bold face only, so plain text set in it reads bold; made once. Metrics,
+    /// sprite glyphs and the glyph fallback are those of this font.
+    /// </summary>
+    public PixelFont BoldOnly
+    {
+        get
+        {
+            if (boldOnly != null) return boldOnly;
+            var bold = new PixelFont(Name + " Bold", CellWidth, CellHeight, Ascent, UnderlineRow, StrikethroughRow, Bold, Bold, spriteGlyphs);
+            bold.boldOnly = bold;
+            return boldOnly = bold;
+        }
+    }
+
     public bool HasGlyph(int codePoint) => Regular.Contains(codePoint);
 
     public PixelGlyph? GetGlyph(int codePoint, bool bold = false) => Face(bold).Get(codePoint);

@@ -17,6 +17,7 @@ public static class CoreCatalogues
         holder.AddComponent<MaterialDirectory>();
         holder.AddComponent<MedsItemDirectory>();
         holder.AddComponent<MeleeWeaponItemDirectory>();
+        holder.AddComponent<FoodItemDirectory>();
         return holder;
     }
 }

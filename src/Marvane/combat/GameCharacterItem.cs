@@ -9,9 +9,31 @@ public class GameCharacterItem : GameItemElement
     /// <summary>Tag of a character sitting in one of the ship's seats.</summary>
     public const string GCI_SEATED_IN_SHIP_TAG = "GCI_SEATED_IN_SHIP_TAG";
 
+    /// <summary>Hostile characters carry it.</summary>
+    public const string ENEMY_TAG = "enemy";
+
+    public const string CURRENT_HUNGER_TAG = "current_hunger";
+    public const string CURRENT_THIRST_TAG = "current_thirst";
+
     public GameCharacterItem(string? identifier, string spriteAtlasPath, string spritePath, string name)
         : base(identifier, spriteAtlasPath, spritePath, null)
     {
         this.name = name;
     }
+
+    /// <summary>The hunger meter, kept in the character's tags so it is saved with it; higher is better fed.</summary>
+    public int currentHunger
+    {
+        get => GetTagReadonly(CURRENT_HUNGER_TAG).valueInt;
+        set => ModifyTag(CURRENT_HUNGER_TAG, t => t.Enable().SetInt(value));
+    }
+
+    /// <summary>The thirst meter; higher is better watered.</summary>
+    public int currentThirst
+    {
+        get => GetTagReadonly(CURRENT_THIRST_TAG).valueInt;
+        set => ModifyTag(CURRENT_THIRST_TAG, t => t.Enable().SetInt(value));
+    }
+
+    public bool IsEnemy() => IsTag(ENEMY_TAG);
 }

@@ -4,13 +4,21 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// The controller of the store counter scene. So far what the item graph, the goods' features, the store hub and
-/// the day ask of it: which windows are the store's own, the client's walk in and out with the bell lock kept
-/// balanced, the morning visitor, the bombing, whether the pointer is over the store's own interface, the wall and
-/// the pipe behind the faucet and the display case's look. The rest of the counter comes with the counter scene.
+/// The controller of the store counter scene. So far what the item graph, the goods' features, the labelers, the
+/// store hub and the day ask of it: which windows are the store's own, the typing flag, the client's walk in and
+/// out with the bell lock kept balanced, the morning visitor, the bombing, whether the pointer is over the store's
+/// own interface, the wall and the pipe behind the faucet, the display case's look, the notices and the darkness
+/// without power. The rest of the counter comes with the counter scene.
 /// </summary>
 public class StoreUIManager : SceneSingleton<StoreUIManager>
 {
+    /// <summary>True while a text field of a store screen is edited; the store's keyboard shortcuts are off meanwhile.</summary>
+    public bool isTyping { get; private set; }
+
+    public void StartTyping() => isTyping = true;
+
+    public void StopTyping() => isTyping = false;
+
     /// <summary>Seconds from the bomb's countdown to the end of the run.</summary>
     public const float BOMB_COUNTDOWN_SECONDS = 4.5f;
 
@@ -45,6 +53,38 @@ public class StoreUIManager : SceneSingleton<StoreUIManager>
     /// every frame once it has panels; until then it stays false.
     /// </summary>
     public bool hoveringStoreUI;
+
+    /// <summary>The dark overlay over the store while it has no power; shown and hidden by the night.</summary>
+    public SceneObject? darknessPanel;
+
+    /// <summary>Seconds a notice stays up.</summary>
+    public const float NOTICE_SECONDS = 3;
+
+    /// <summary>The notice on show and its bubble's style ("sec" for wounds, "default" for the rest); empty when none.</summary>
+    public string noticeText = "", noticeStyle = "";
+
+    Routine? noticeTimer;
+
+    /// <summary>
+    /// Shows the text in the notice bubble of that style for 3 s; a new notice replaces the one on show. The
+    /// bubbles are drawn with the counter scene; until then the notice is kept here and written to the log.
+    /// </summary>
+    public void Notify(string text, string style)
+    {
+        noticeText = text ?? "";
+        noticeStyle = style ?? "default";
+        Log.Info("[Notice " + noticeStyle + "] " + noticeText);
+        if (noticeTimer != null) StopRoutine(noticeTimer);
+        noticeTimer = StartRoutine(ClearNoticeLater());
+    }
+
+    IEnumerator ClearNoticeLater()
+    {
+        yield return new WaitForSeconds(NOTICE_SECONDS);
+        noticeText = "";
+        noticeStyle = "";
+        noticeTimer = null;
+    }
 
     /// <summary>
     /// The next client is at the counter: the goods on the counters are weighed in again for it, and the goods
@@ -161,6 +201,7 @@ public class StoreUIManager : SceneSingleton<StoreUIManager>
         var run = PlayerStore.Instance;
         run.isClientArrived = true;
         run.ClientFlagDown();
+        if (run.currentClientInstance?.storeClient is { } client) run.OnCriminalVisit(client);
         OnNextClientArrived();
     }
 

@@ -61,6 +61,15 @@ public class StoreClient
     /// <summary>A disguised augmented client; leaving alive raises the station's augmented presence.</summary>
     public bool isAug;
 
+    /// <summary>A security officer; officers speak formally.</summary>
+    public bool isSecurity;
+
+    /// <summary>A criminal on the wanted board; its visit is remembered until the night.</summary>
+    public bool isWanted;
+
+    /// <summary>A wanted criminal who hides who it is: its visit goes unnoticed.</summary>
+    public bool isStealthWanted;
+
     /// <summary>The client is an addict; refused while substance content is off.</summary>
     public bool IsClientAddict;
 
@@ -120,12 +129,13 @@ public class StoreClientInstance
     public StoreClientInstance(StoreClient? storeClient) => this.storeClient = storeClient;
 
     /// <summary>
-    /// The client called to the counter. The gender and register markers in its names are resolved here once
-    /// the markers exist; until then the names are shown as the factory wrote them.
+    /// The client called to the counter: the gender and register markers in its names are resolved once, here,
+    /// for that client.
     /// </summary>
     public static StoreClientInstance CreateClientInstance(StoreClient storeClient)
     {
         ArgumentNullException.ThrowIfNull(storeClient);
+        LocGenderHelper.ResolveClientNames(storeClient);
         return new StoreClientInstance(storeClient);
     }
 

@@ -24,6 +24,12 @@ public class StoreClientManager
     /// <summary>Days until the next inspection.</summary>
     public int dayUntilInspection;
 
+    /// <summary>The inspection countdown has been drawn at least once.</summary>
+    public bool inspectionSeeded;
+
+    /// <summary>Trafficking crimes on record before routine inspections begin.</summary>
+    public const int INSPECTION_MIN_TRAFFICKING_CRIME = 50;
+
     /// <summary>
     /// Builds the whole day's queue when the shutter opens. The scheduling rules come with the customers; until
     /// then it adds nobody, and the day brings only the clients queued for it beforehand.
@@ -44,6 +50,14 @@ public class StoreClientManager
         if (!TemporarilyDisabledContent.AllowsClient(storeClient)) return;
         clientStack.Add(storeClient);
     }
+
+    /// <summary>
+    /// Whether inspections are counting down: not under security's VIP care, only once the record holds enough
+    /// trafficking crimes, and only after the countdown was first drawn.
+    /// </summary>
+    public bool IsInspectionCountdownActive() =>
+        !StoreReputation.IsPerkUnlocked("SEC_VIP") && inspectionSeeded
+        && PlayerStore.Instance.secData.GetTotalTraffickingCrimes() >= INSPECTION_MIN_TRAFFICKING_CRIME;
 
     /// <summary>Empties the queue at the day's end.</summary>
     public void DismissClientStack() => clientStack.Clear();

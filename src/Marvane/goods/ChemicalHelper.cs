@@ -1,8 +1,11 @@
+using Marvane.Engine;
+
 namespace Marvane;
 
 /// <summary>
 /// Chemical items: goods that hold liquids as volume tags, one per liquid kind. So far making a good chemical,
-/// setting and summing its volumes; dissolving a good into a liquid container comes with the liquid containers.
+/// setting and summing its volumes, and the night's chemistry; dissolving a good into a liquid container comes
+/// with the liquid containers.
 /// </summary>
 public static class ChemicalHelper
 {
@@ -67,4 +70,30 @@ public static class ChemicalHelper
     /// container good exists yet, and both are left as they are.
     /// </summary>
     public static void DissolveInto(GameItem chemicalItem, GameItem container) { }
+
+    /// <summary>
+    /// The night's chemistry: every store good with a one-second behaviour runs it as many times as a night has
+    /// seconds, one good after the other. A good used up meanwhile stops; one whose behaviour throws is logged once
+    /// and left out for the rest of the night, and the others go on.
+    /// </summary>
+    public static void RunNightlyChemicalSimulation()
+    {
+        if (MarvaneEntry.Instance is not { IsDestroyed: false } hub) return;
+        var reacting = hub.GetAllItems();
+        reacting.RemoveAll(item => item.onOneSecondItemFunc == null);
+        foreach (var item in reacting)
+        {
+            for (int tick = 0; tick < PlayerStore.NIGHT_CHEMISTRY_TICKS; tick++)
+            {
+                if (GeneralHelper.IsItemDestroyed(item) || item.onOneSecondItemFunc is not { } hook) break;
+                try { hook(item, item.parentInventory, null); }
+                catch (Exception e)
+                {
+                    Log.Error("[ChemicalHelper] The night chemistry of '" + item.identifier + "' (#" + item.uniqueId +
+                              ") failed; the others go on: " + e);
+                    break;
+                }
+            }
+        }
+    }
 }

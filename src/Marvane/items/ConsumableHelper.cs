@@ -23,7 +23,7 @@ public static class ConsumableHelper
         Init(gameItem, HealthData.CanUseNicotine, NICOTINE_VALUE, level, static item => Health.ConsumeNicotine(Dose(item, NICOTINE_VALUE)));
 
     public static void InitSynaprest(GameItem gameItem) =>
-        Init(gameItem, HealthData.HasAnyAddiction, null, 0, static _ => Health.RemoveOneRandomAddiction());
+        Init(gameItem, HealthData.CanUseSynaprest, null, 0, static _ => Health.RemoveOneRandomAddiction());
 
     public static void InitImmunivax(GameItem gameItem) =>
         Init(gameItem, HealthData.CanUseImmunivax, null, 0, static item => Health.ConsumeImmunivax(item));

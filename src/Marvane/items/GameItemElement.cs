@@ -423,11 +423,8 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
         Image(background).Sprite = frame;
     }
 
-    /// <summary>
-    /// Keeps the item's sprite animation in step with its tags. Sprite animation is not there yet, so nothing is
-    /// animated; the animation registry is told here once it exists.
-    /// </summary>
-    void SyncSpriteAnimation() { }
+    /// <summary>Keeps the item's sprite animation in step with its tags.</summary>
+    void SyncSpriteAnimation() => SpriteAnimationHelper.SyncSpriteAnimation(this);
 
     // ---- showing and dimming ----
 

@@ -147,6 +147,9 @@ public static class GeneralHelper
 
     public static bool IsHazardousWaste(GameItem? item) => item != null && item.IsTag(HAZARDOUS_WASTE_TAG);
 
+    /// <summary>Whether the item has been destroyed (or is being: it goes at the end of the frame).</summary>
+    public static bool IsItemDestroyed(GameItem item) => item is GameItemElement element && element.IsDestroyed();
+
     public static void LoadHazardousWasteTag(GameItem item)
     {
         if (item.identifier != null && hazardousWasteIds.Contains(item.identifier)) item.EnableTag(HAZARDOUS_WASTE_TAG);

@@ -9,12 +9,13 @@ namespace Marvane;
 public static class AugHelper
 {
     /// <summary>
-    /// An augmented client walked out alive: the presence rises by 10, by 15 in hard mode. Its night-log line
-    /// comes with the night log.
+    /// An augmented client walked out alive: the next morning report says so, and the presence rises by 10, by
+    /// 15 in hard mode.
     /// </summary>
     public static void OnAugLeftAlive()
     {
         Log.Info("Aug left alive, increasing presence");
+        NightLog.AugLeftAlive();
         var run = PlayerStore.Instance;
         run.augPresence += run.isHardMode ? 15 : 10;
     }

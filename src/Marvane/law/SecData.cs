@@ -57,6 +57,43 @@ public class SecData
         return index >= 0 && index < crimeAmount.Count ? crimeAmount[index] : 0;
     }
 
+    /// <summary>The contraband crimes; together they reveal a sting operation.</summary>
+    public static readonly IReadOnlyList<string> CONTRABAND_CRIMES = ["WEAPON_TRAFFICKING", "DRUG_TRAFFICKING", "CARD_TRAFFICKING", "CONTRABAND_TRAFFICKING"];
+
+    /// <summary>
+    /// The fixer's cut for the night: every current crime amount of at least 1 loses 15 percent (cut to whole
+    /// units) and 50 more, never below 0. The lifetime totals and the trackers stay.
+    /// </summary>
+    public void OnFixerUsed()
+    {
+        for (int i = 0; i < crimeAmount.Count; i++)
+        {
+            int amount = crimeAmount[i];
+            if (amount < 1) continue;
+            crimeAmount[i] = Math.Max(0, amount - (int)(amount * 0.15f) - 50);
+        }
+    }
+
+    /// <summary>A sting operation is under way: the contraband crimes on record come to more than 1000 together.</summary>
+    public bool IsStringOperation()
+    {
+        long total = 0;
+        foreach (var crime in CONTRABAND_CRIMES) total += GetCrimeAmount(crime);
+        return total > 1000;
+    }
+
+    /// <summary>The current amounts of every trafficking crime (any identifier with "TRAFFICKING" in it) and of fencing.</summary>
+    public int GetTotalTraffickingCrimes()
+    {
+        long total = 0;
+        for (int i = 0; i < crimeTypes.Count && i < crimeAmount.Count; i++)
+        {
+            string crime = crimeTypes[i] ?? "";
+            if (crime.ToUpperInvariant().Contains("TRAFFICKING", StringComparison.Ordinal) || crime == "FENCING") total += crimeAmount[i];
+        }
+        return (int)Math.Clamp(total, int.MinValue, int.MaxValue);
+    }
+
     /// <summary>The record's daily escalation. Decay, evidence and the officers come with law enforcement; nothing changes yet.</summary>
     public void OnNewDay() { }
 }

@@ -1,8 +1,8 @@
 namespace Marvane;
 
 /// <summary>
-/// Stolen goods. Their marking as a client offers them, their buying discount and tooltip mark so far; the nightly
-/// cooling, tracing and searches come with law enforcement.
+/// Stolen goods. Their marking as a client offers them, their nightly cooling, their buying discount and
+/// tooltip mark so far; tracing and searches come with law enforcement.
 /// </summary>
 public static class StolenHelper
 {
@@ -33,6 +33,32 @@ public static class StolenHelper
         }
         int heat = value < 50 ? 25 : value < 85 ? 50 : value < 140 ? 75 : 100;
         item.ModifyTag(STOLEN_VALUE_INT, t => t.Enable().SetInt(heat));
+    }
+
+    /// <summary>
+    /// One night of cooling for a stolen good: 18 heat, less for contraband the graver its level (16, 14, 12, 10
+    /// from low to critical). Cooled to nothing, the good is clean from then on. Goods not stolen are left alone.
+    /// </summary>
+    public static void UpdateStolenItem(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (!item.IsTag(STOLEN_TAG)) return;
+        int cooling = !ContrabandHelper.IsContraband(item) ? 18 : item.GetTagReadonly(ContrabandHelper.CONTRABAND_LEVEL).valueString switch
+        {
+            "CONTRABAND_LEVEL_LOW" => 16,
+            "CONTRABAND_LEVEL_MID" => 14,
+            "CONTRABAND_LEVEL_HIGH" => 12,
+            "CONTRABAND_LEVEL_CRITICAL" => 10,
+            _ => 18,
+        };
+        int heat = item.GetTagReadonly(STOLEN_VALUE_INT).valueInt - cooling;
+        if (heat <= 0)
+        {
+            item.DisableTag(STOLEN_TAG, skipValidate: true);
+            item.ModifyTag(STOLEN_VALUE_INT, t => t.SetInt(0));
+            return;
+        }
+        item.ModifyTag(STOLEN_VALUE_INT, t => t.SetInt(heat));
     }
 
     /// <summary>The hotter the goods, the less the store pays: −10 % below 26, −15 % to 50, −20 % to 75, −25 % above.</summary>

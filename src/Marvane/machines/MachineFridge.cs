@@ -1,13 +1,48 @@
 namespace Marvane;
 
 /// <summary>
-/// The fridge. So far its two upgrade counts, read and written on its tags: scrap metal adds storage and an
-/// electronic part power efficiency. The fridge good, its cold zones, their sizes, its power use and its tooltip
-/// come with the machine.
+/// The fridge. So far its two upgrade counts, read and written on its tags (scrap metal adds storage and an
+/// electronic part power efficiency), and the night's two steps over the kept-cold markers. The fridge good,
+/// its cold zones, their sizes, its power use and its tooltip come with the machine.
 /// </summary>
 public static class MachineFridge
 {
     public const string FRIDGE_TAG = "FRIDGE_TAG";
+
+    // Set each night on the goods a working fridge keeps cold; a good without its marker loses the cold feature.
+    public const string CHILLED_KEPT_COLD_TAG = "CHILLED_KEPT_COLD_TAG";
+    public const string FROZEN_KEPT_FROZEN_TAG = "FROZEN_KEPT_FROZEN_TAG";
+    public const string ICE_COLD_KEPT_TAG = "ICE_COLD_KEPT_TAG";
+
+    static readonly (string marker, string feature)[] ColdPairs =
+    [
+        (CHILLED_KEPT_COLD_TAG, "chilled"), (FROZEN_KEPT_FROZEN_TAG, "frozen"), (ICE_COLD_KEPT_TAG, "iceCold"),
+    ];
+
+    /// <summary>Before the fridges' night: no owned good is marked kept cold any more.</summary>
+    public static void ClearColdMarkers()
+    {
+        foreach (var item in PlayerStore.Instance.FindAllItem(true))
+            foreach (var (marker, _) in ColdPairs)
+                item.DisableTag(marker, skipValidate: true);
+    }
+
+    /// <summary>
+    /// After the fridges' night: a good a fridge marked keeps its cold feature and loses the marker; a good it
+    /// did not mark loses the feature. A frozen dessert melts either way.
+    /// </summary>
+    public static void HandleColdFeatureExpiry()
+    {
+        foreach (var item in PlayerStore.Instance.FindAllItem(true))
+        {
+            foreach (var (marker, feature) in ColdPairs)
+            {
+                if (item.IsTag(marker)) item.DisableTag(marker);
+                else item.RemoveItemFeatureByID(feature);
+            }
+            item.RemoveItemFeatureByID("frozenDessert");
+        }
+    }
     public const string FRIDGE_STORAGE_UPGRADE_COUNT_TAG = "FRIDGE_STORAGE_UPGRADE_COUNT_TAG";
     public const string FRIDGE_POWER_UPGRADE_COUNT_TAG = "FRIDGE_POWER_UPGRADE_COUNT_TAG";
 

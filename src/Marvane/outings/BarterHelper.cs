@@ -7,9 +7,9 @@ public static class BarterHelper
     public static int DoesTraderAcceptThisItemAsPayment(GameItem item, GameCharacterItem trader)
     {
         if (trader.IsTag("ONLY_ACCEPT_AS_PAYMENT_TAG"))
-            return CarriesAnyTag(item, ReadTagList(trader, "ONLY_ACCEPT_AS_PAYMENT_TAG_ITEM_LIST")) ? 1 : 0;
+            return CarriesAnyTag(item, MetaHelper.RetrieveListInTagSystem("ONLY_ACCEPT_AS_PAYMENT_TAG_ITEM_LIST", trader)) ? 1 : 0;
         if (trader.IsTag("NEVER_ACCEPT_AS_PAYMENT_TAG"))
-            return CarriesAnyTag(item, ReadTagList(trader, "NEVER_ACCEPT_AS_PAYMENT_TAG_ITEM_LIST")) ? 0 : 1;
+            return CarriesAnyTag(item, MetaHelper.RetrieveListInTagSystem("NEVER_ACCEPT_AS_PAYMENT_TAG_ITEM_LIST", trader)) ? 0 : 1;
         return 1;
     }
 
@@ -40,15 +40,6 @@ public static class BarterHelper
         if (OverlayHandler.current?.currentBarterCharacter is not { } trader) return;
         if (DoesTraderAcceptThisItemAsPayment(item, trader) >= 1) return;
         builder.AddLine("The Trader's not interested to trade this", color: RenderHandler.ColorPalette.LightRed);
-    }
-
-    // A list kept in tags: a count tag and one numbered tag per element.
-    static List<string> ReadTagList(GameItem holder, string tag)
-    {
-        int n = holder.GetTagReadonly(tag + "_LIST_LENGHT_STORAGE_INT").valueInt;
-        var list = new List<string>(Math.Max(0, n));
-        for (int i = 0; i < n; i++) list.Add(holder.GetTagReadonly(tag + "_LIST_STORAGE" + i).valueString);
-        return list;
     }
 
     static bool CarriesAnyTag(GameItem item, List<string> tags)

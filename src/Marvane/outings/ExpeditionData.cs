@@ -1,7 +1,11 @@
 namespace Marvane;
 
 /// <summary>
-/// The hirelings' expeditions for one run, saved with the run state. Nothing of it is read yet; hirelings and
-/// their night's expeditions come with the outings.
+/// The hirelings' expeditions for one run, saved with the run state. Only the night step's place so far;
+/// hirelings and their expeditions come with the outings.
 /// </summary>
-public class ExpeditionData;
+public class ExpeditionData
+{
+    /// <summary>Every expedition under way runs to its end. No hireling goes out yet, so nothing happens.</summary>
+    public void OnDayEnd() { }
+}

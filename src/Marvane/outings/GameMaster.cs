@@ -4,15 +4,22 @@ namespace Marvane;
 
 /// <summary>
 /// The root of the ship voyage mode. The store scenes hold one too, so that item selection and use can ask
-/// whether a fight or a raid is running. Neither ever is yet.
+/// whether a fight or a raid is running (neither ever is yet) and lists can be kept in the world's tags. Raids
+/// come with the voyage mode; until then there is no raid manager.
 /// </summary>
 public class GameMaster : Behaviour
 {
     /// <summary>The registered root; a later root replaces an earlier one.</summary>
     public static GameMaster? current;
 
+    /// <summary>The world's tag state, where lists that belong to no item are kept.</summary>
+    public TagSystem worldTags = new();
+
     /// <summary>The ship of the voyage mode.</summary>
     public ShipManager shipManager = new();
+
+    /// <summary>The raid of the voyage under way; none while no voyage runs, which is always so far.</summary>
+    public RaidManager? raidManager;
 
     protected override void Awake() => current = this;
 

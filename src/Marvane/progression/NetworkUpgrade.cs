@@ -16,6 +16,9 @@ public class NetworkUpgrade
         PlayerStore.IsInstanceExist() && PlayerStore.Instance.networkUpgrade.TryGetValue(identifier, out var upgrade)
         && upgrade.IsUnlocked();
 
+    /// <summary>The store draws its power from a hijacked line.</summary>
+    public static bool IsPowerHijackUnlocked() => IsUnlocked("POWER_HIJACK");
+
     public static bool IsShowcaseIUnlocked() => IsUnlocked("SHOWCASE_I");
     public static bool IsShowcaseIIUnlocked() => IsUnlocked("SHOWCASE_II");
 }

@@ -1,8 +1,8 @@
 namespace Marvane;
 
 /// <summary>
-/// A perk chosen when a run starts. Only what the player's addictions and the disease ask of it so far; the perk catalogue,
-/// its texts and its content groups come with progression.
+/// A perk chosen when a run starts. Only what the player's health, the security record and the night ask of it
+/// so far; the perk catalogue, its content groups and its effects come with progression.
 /// </summary>
 public class StartingPerk
 {
@@ -21,6 +21,19 @@ public class StartingPerk
     public static bool IsSentinel() => IsPerkActive("sentinel");
     public static bool IsIntimidating() => IsPerkActive("intimidating");
     public static bool IsBlabbermouth() => IsPerkActive("blabbermouth");
+
+    /// <summary>A watchful owner: burglars keep away.</summary>
+    public static bool IsAlert() => IsPerkActive("alert");
+
+    /// <summary>No starting perk takes reading away.</summary>
+    public static bool IsIlliterate() => false;
+
+    /// <summary>The current run's perk with that identifier, or none.</summary>
+    public static StartingPerk? GetPerkById(string id) =>
+        PlayerStore.IsInstanceExist() ? PlayerStore.Instance.startingPerks.Find(p => p.identifier == id) : null;
+
+    /// <summary>The perk's name as the player reads it.</summary>
+    public string GetLocalizedDisplayName() => LocHelper.GetLocalizedPerkTable("perk_" + identifier + "_name");
 
     /// <summary>Takes the perk away from the current run; without a run there is nothing to take.</summary>
     public static void RemovePerk(string id)

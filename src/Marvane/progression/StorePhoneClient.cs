@@ -1,8 +1,8 @@
 namespace Marvane;
 
 /// <summary>
-/// A contact on the store phone, a record of the run state's map by phone number. Only its state so far; the
-/// contacts, their calls and orders come with progression.
+/// A contact on the store phone, a record of the run state's map by phone number. Only its state and the night
+/// step's place so far; the contacts, their cooldowns, calls and orders come with progression.
 /// </summary>
 public class StorePhoneClient
 {
@@ -20,4 +20,14 @@ public class StorePhoneClient
 
     /// <summary>A conversation with the contact has started once; the phone book lists only these.</summary>
     public bool dialedBefore;
+
+    /// <summary>The contact's night: its service cooldown runs down. Contacts keep no cooldown yet, so nothing changes.</summary>
+    public void OnNewDay() { }
+
+    /// <summary>Every contact of the run takes its night, in map order.</summary>
+    public static void OnEndDay()
+    {
+        if (!PlayerStore.IsInstanceExist()) return;
+        foreach (var contact in PlayerStore.Instance.PhoneClientDict.Values) contact?.OnNewDay();
+    }
 }

@@ -1,3 +1,5 @@
+using Marvane.Engine;
+
 namespace Marvane;
 
 /// <summary>
@@ -13,4 +15,13 @@ public class AchievementTracker : SceneSingleton<AchievementTracker>
     public void CheckRagToRiches() { }
     public void CheckNothingToRiches() { }
     public void CheckProdigious() { }
+
+    /// <summary>The player relabelled goods: "ACH_LOWER_LEVELS_SPECIAL", as soon as the platform's achievements are up.</summary>
+    public void CheckLowerLevelsSpecial()
+    {
+        if (!Achievements.IsInitialized) return;
+        if (Achievements.SetAchievement(LowerLevelsSpecial)) Achievements.StoreStats();
+    }
+
+    public const string LowerLevelsSpecial = "ACH_LOWER_LEVELS_SPECIAL";
 }

@@ -2,7 +2,7 @@ namespace Marvane;
 
 /// <summary>
 /// A station service the store pays for by the night, a record of the run state's list. Only its data and the
-/// queries the run state asks so far; the catalogue, the costs and the night's payment come with the station.
+/// lookups the run state asks so far (the night pays them); the catalogue and the costs come with the station.
 /// </summary>
 public class StoreService
 {
@@ -42,5 +42,13 @@ public class StoreService
     public static StoreService? FindServiceByID(string id) =>
         PlayerStore.IsInstanceExist() ? PlayerStore.Instance.storeService.Find(s => s.id == id) : null;
 
+    public static StoreService? GetPowerService() => FindServiceByID("POWER_SERVICE");
+    public static StoreService? GetInsuranceService() => FindServiceByID("INSURANCE_SERVICE");
+    public static StoreService? GetJanitorialService() => FindServiceByID("JANITORIAL_SERVICE");
+    public static StoreService? GetInspectionEarlyWarningService() => FindServiceByID("SEC_INFORMANT");
     public static StoreService? GetBuyReferalService() => FindServiceByID("BUY_REFERAL");
+    public static StoreService? GetSellReferalService() => FindServiceByID("SELL_REFERAL");
+    public static StoreService? GetCriminelNetworkService() => FindServiceByID("CRIMINEL_NETWORK");
+    public static StoreService? GetWildFixerService() => FindServiceByID("WILD_FIXER");
+    public static StoreService? GetCartelProtectionService() => FindServiceByID("CARTEL_PROTECTION");
 }

@@ -5,9 +5,10 @@ namespace Marvane;
 
 /// <summary>
 /// The store scene, built in code: the pixel UI with its event system, input handlers and window stack, the
-/// store's scenery and fixture roots, the counter controller with the wall and the pipe behind the faucet and
-/// the people at the counter, the game-over screen, the map, the store's sound player, and the hub, which builds every store window when it starts. The portrait
-/// store ("InventoryScene2") is built the same until the portrait layout exists.
+/// sound channels and directory, the font table, the item catalogues, the store's scenery and fixture roots, the
+/// counter controller with the wall and the pipe behind the faucet and the people at the counter, the game-over
+/// screen, the map, the store's sound player, and the hub, which builds every store window when it starts. The
+/// portrait store ("InventoryScene2") is built the same until the portrait layout exists.
 /// </summary>
 public static class StoreScene
 {
@@ -35,7 +36,10 @@ public static class StoreScene
         if (EventSystem.Current == null) new SceneObject("EventSystem").AddComponent<EventSystem>();
         if (WindowsHandler.current is not { IsDestroyed: false }) new SceneObject("Windows").AddComponent<WindowsHandler>();
         if (OverlayHandler.current is not { IsDestroyed: false }) new SceneObject("Overlay").AddComponent<OverlayHandler>();
+        if (SceneObject.Find(AudioDirectory.ObjectName) == null) SceneAudio.Build();
+        if (FontLoader.Instance == null) FontLoader.Build();
         BuildInput();
+        BuildCatalogues();
 
         var physical = BuildScenery(out var wall, out var wire, out var showcase);
         var interactables = new SceneObject("StoreInteractables");
@@ -54,6 +58,7 @@ public static class StoreScene
         new SceneObject("Client", counter.SceneObject.Transform).AddComponent<StoreClientMono>();
         counter.escort1 = Officer(counter, "SEC");
         counter.escort2 = Officer(counter, "SEC2");
+        counter.darknessPanel = BuildDarkness(counter.SceneObject.Transform);
 
         new SceneObject("GameOverUIManager").AddComponent<GameOverUIManager>();
 
@@ -68,6 +73,27 @@ public static class StoreScene
         hub.storeInteractables = interactables;
         hub.storePhysical = physical;
         return hub;
+    }
+
+    /// <summary>
+    /// The item catalogues, each registering itself as it wakes; a directory of a reloaded scene is refused and
+    /// the first serves on.
+    /// </summary>
+    static void BuildCatalogues() => CoreCatalogues.Create();
+
+    /// <summary>The shade of the store without power: the black screen's colour, deeper, over most of the scenery.</summary>
+    public static readonly Color DarknessColor = new(41 / 255f * 0.4f, 34 / 255f * 0.4f, 52 / 255f * 0.4f, 0.7f);
+
+    /// <summary>The darkness the store sits in without power: the scenery dimmed, under the windows. Hidden at first.</summary>
+    static SceneObject BuildDarkness(Transform parent)
+    {
+        var canvas = CanvasDialogParts.Canvas("Darkness", parent, -1);
+        var shade = CanvasDialogParts.Stretch(canvas, "Darkness shade").SceneObject.AddComponent<Image>();
+        shade.Color = DarknessColor;
+        // The goods in the windows above stay within reach.
+        shade.RaycastTarget = false;
+        canvas.SceneObject.SetActive(false);
+        return canvas.SceneObject;
     }
 
     static GenericClientMono Officer(StoreUIManager counter, string id)

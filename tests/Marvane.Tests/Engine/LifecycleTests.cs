@@ -299,6 +299,30 @@ public class RoutineTests
     }
 
     [Fact]
+    public void ARoutineMayStopItselfAndStartTheNextOneInItsLastStep()
+    {
+        // As the music's end-of-track wait does: its callback cancels the wait it runs in and starts another.
+        var r = new SceneObject("r").AddComponent<Runner>();
+        var log = new List<string>();
+        Routine? current = null;
+        int waits = 0;
+        IEnumerator Wait()
+        {
+            int mine = ++waits;
+            yield return null;
+            log.Add("done " + mine);
+            r.StopRoutine(current);
+            if (mine < 3) current = r.StartRoutine(Wait());
+        }
+        current = r.StartRoutine(Wait());
+        using var errors = new Marvane.Tests.Items.LogCapture();
+        host.Steps(4);
+        Assert.Equal(["done 1", "done 2", "done 3"], log);
+        Assert.False(current!.IsRunning);
+        Assert.DoesNotContain(errors.Messages, m => m.type == LogType.Error);
+    }
+
+    [Fact]
     public void RoutinesEndWhenTheirBehaviourIsDisabledOrDestroyed()
     {
         var r = new SceneObject("r").AddComponent<Runner>();

@@ -36,13 +36,38 @@ public class SpritePainterTests
 
         Assert.True(SamePixels(first, SpritePainter.Paint(Entry(kind, w, h), AtlasPath)));
         Assert.False(SamePixels(first, SpritePainter.Paint(Entry(kind, w, h, name: "other_thing"), AtlasPath)));
-        if (kind is not ("panel" or "icon" or "flat"))
+        if (kind is not ("panel" or "icon" or "flat") && !StageKinds.Contains(kind))
         {
             // Colours follow the name only; the layout also follows the atlas and the extra seed.
             var reseeded = SpritePainter.Paint(Entry(kind, w, h, seed: 7), AtlasPath);
             var moved = SpritePainter.Paint(Entry(kind, w, h), "Items/another_atlas");
             Assert.False(SamePixels(first, reseeded) && SamePixels(first, moved));
         }
+    }
+
+    /// <summary>Kinds whose sprites are stages of one picture: animation frames, fill levels, colour variants.</summary>
+    static readonly string[] StageKinds = ["folder", "bin", "beacon", "lamp"];
+
+    [Theory]
+    [InlineData("folder", 0, 66)]
+    [InlineData("bin", 0, 100)]
+    [InlineData("beacon", 0, 50)]
+    [InlineData("lamp", 0, 0)]
+    public void Stages_of_one_picture_line_up_whatever_their_names_and_differ_only_by_level(string kind, int level, int otherLevel)
+    {
+        SpriteEntry Stage(string name, int l, string atlas = AtlasPath) =>
+            new() { Name = name, Width = 16, Height = 32, Kind = kind, Level = l, Colors = [new Color32(90, 120, 150), new Color32(230, 200, 70)] };
+        var a = SpritePainter.Paint(Stage("stage_0", level), AtlasPath);
+        Assert.True(SamePixels(a, SpritePainter.Paint(Stage("stage_1", level), "Items/another_atlas")));
+        Assert.Equal(level != otherLevel, !SamePixels(a, SpritePainter.Paint(Stage("stage_2", otherLevel), AtlasPath)));
+    }
+
+    [Fact]
+    public void A_level_outside_0_to_100_is_refused()
+    {
+        var entry = new SpriteEntry { Name = "bin", Width = 16, Height = 16, Kind = "bin", Level = 101 };
+        Assert.Contains("level 101", Assert.Throws<InvalidDataException>(() => entry.Validate("test")).Message);
+        Assert.Equal(40, AtlasManifest.Parse("""{"sprites":[{"name":"b","w":16,"h":16,"kind":"bin","level":40}]}""", "test").Sprites[0].Level);
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public class ItemFeatureDialogueTests : FeatureTestBase
     [Theory]
     [InlineData(100, 400, "The thing's durability is actually lower", "Okay, i'll drop the price.")]
     [InlineData(400, 100, "The thing's durability is actually higher", "Really? Thank you for being honest.")]
-    [InlineData(400, 400, "The thing's durability is actually lower", "Okay, i'll drop the price.")]
+    [InlineData(400, 400, "The thing's durability is as stated", "Good, then the price stands.")]
     public void ThePlayerPointsOutTheRealDurability(int real, int shown, string player, string client)
     {
         var item = OnCounter();

@@ -306,6 +306,7 @@ public class SlotActionTests : HookTestBase
     public void ActivatingRunsTheItemThenItsInventoryThenPlaysTheSound()
     {
         using var audio = PullDevice.Install();
+        SceneAudio.Build();
         var item = OnShelf();
         item.soundActivate = "click";
         var order = new List<string>();
@@ -322,6 +323,7 @@ public class SlotActionTests : HookTestBase
     public void AnActivationThatDestroysTheItemSkipsTheInventoryHookButTheSoundStillPlays()
     {
         using var audio = PullDevice.Install();
+        SceneAudio.Build();
         var pill = OnShelf();
         pill.soundActivate = "click";
         bool inventoryRan = false;
@@ -362,6 +364,7 @@ public class SlotActionTests : HookTestBase
     public void AFailingEffectKeepsWhatRanAndSkipsTheSoundAndRefresh()
     {
         using var audio = PullDevice.Install();
+        SceneAudio.Build();
         var item = OnShelf();
         item.soundToggle = "click";
         int ran = 0;
@@ -379,6 +382,7 @@ public class SlotActionTests : HookTestBase
     public void TargetRunsEveryEffectInItsOrderThenTheUseSound()
     {
         using var audio = PullDevice.Install();
+        SceneAudio.Build();
         var source = OnShelf();
         source.soundUse = "click";
         var elsewhere = new ListInventory();

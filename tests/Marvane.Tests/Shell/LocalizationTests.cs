@@ -47,6 +47,8 @@ sealed class CatalogueAssets : IDisposable
         assets.Dispose();
         StringTables.Reset();
         RestoredLocalizationBootstrap.Install();
+        // As at start-up, so the shipped plural and choice texts read right in the tests after this one.
+        LocSmartStringHelper.ApplySmartFlags();
     }
 }
 

@@ -133,7 +133,7 @@ public class RunRecordSaveTests : IDisposable
             "daysSinceSentinelInjection sentinelPool woundState isWoundStable isWoundedFresh wentToAfterhoursLastNight luck" },
         { typeof(StoreStation), "order traffic happiness storeEventManager storeOperationManager dayCounter " +
             "todayGutterflowPurity todayRustwaterPurity" },
-        { typeof(StoreClientManager), "clientStack arrestedClients isTodayWantedQueued daySinceWantedWasQueued dayUntilInspection" },
+        { typeof(StoreClientManager), "clientStack arrestedClients isTodayWantedQueued daySinceWantedWasQueued dayUntilInspection inspectionSeeded" },
         { typeof(StoreClientData), "isJacksonIntroduced nuclearWasteLeftOnCounter nuclearWasteDumped" },
         { typeof(ExchangeManager), "activeBarter isExchangeUnlocked" },
         { typeof(SecData), "crimeTypes crimeAmount crimeAmountTotal evidenceLevel dirtyWaterTracker mislabeledWaterTracker " +

@@ -124,6 +124,7 @@ public sealed class BannerLocationElementTests : IDisposable
     public void APictureCardShowsFromTheNextChangeOfLookAndStaysUprightWhenPressed()
     {
         using var audio = PullDevice.Install();
+        SceneAudio.Build();
         var card = world.Place(new BannerLocationElement("Relay", "3", 80, 28), 20, 20);
         card.Set("Relay", "3", "relay_station");
         Assert.Equal("button_up", card.CardImage.Sprite!.Name);
@@ -156,6 +157,7 @@ public sealed class BannerLocationElementTests : IDisposable
     public void HoverPressAndReleaseGiveTheLooksOneClickAndOneCallback()
     {
         using var audio = PullDevice.Install();
+        SceneAudio.Build();
         int calls = 0;
         var card = world.Place(new BannerLocationElement("Drydock 7", "12", 80, 28, () => calls++, BannerColor.Red), 20, 20);
         world.PointAt(card);

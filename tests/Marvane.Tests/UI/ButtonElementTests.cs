@@ -152,6 +152,7 @@ public sealed class ButtonElementTests : IDisposable
     public void HoverPressAndReleaseGiveTheLooksTheSoundAndOneCallback()
     {
         using var audio = PullDevice.Install();
+        SceneAudio.Build();
         int calls = 0;
         var b = world.Place(new ButtonElement("Buy", -1, -1, () => calls++, ButtonElement.Color.Blue), 20, 20);
         world.PointAt(b);
@@ -179,6 +180,7 @@ public sealed class ButtonElementTests : IDisposable
     public void APressThatComesWithoutAHoverIsSilent()
     {
         using var audio = PullDevice.Install();
+        SceneAudio.Build();
         var b = world.Place(new ButtonElement("Buy"), 20, 20);
         // The pointer arrives on the button in the frame the button goes down.
         world.Frame(new InputFrame().MoveTo(SelectableWorld.Centre(b)).Press(MouseButton.Left));

@@ -454,6 +454,7 @@ public class PixelWindowTests : IDisposable
     public void ClosingAContentWindowPlaysItsOwnersSound()
     {
         using var audio = PullDevice.Install();
+        SceneAudio.Build();
         var owner = new Marvane.Tests.Items.CountingItem();
         owner.soundContainerClose = "no_such_sound";
         owner.soundContainerOpen = "click";

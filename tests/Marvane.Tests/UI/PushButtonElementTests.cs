@@ -14,6 +14,13 @@ public sealed class PushButtonElementTests : IDisposable
     readonly SelectableWorld world = new();
     readonly PullDevice.Scope audio = PullDevice.Install();
     readonly List<string> journal = new();
+    readonly long soundsBefore;
+
+    public PushButtonElementTests()
+    {
+        SceneAudio.Build();
+        soundsBefore = Audio.Mixer.StartedVoiceCount;
+    }
 
     public void Dispose()
     {
@@ -25,7 +32,8 @@ public sealed class PushButtonElementTests : IDisposable
     static Vector2 At(TreeNodeRender n) => n.surfaceRect.AnchoredPosition;
     static Vector2 SizeOf(TreeNodeRender n) => n.surfaceRect.SizeDelta;
 
-    static int Clicks => Audio.Mixer.ActiveVoiceCount;
+    // Each click starts the click sound again on the first channel.
+    int Clicks => (int)(Audio.Mixer.StartedVoiceCount - soundsBefore);
 
     PushButtonElement Button(bool toggle = false)
     {

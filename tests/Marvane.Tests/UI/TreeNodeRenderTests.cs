@@ -118,11 +118,11 @@ public class TreeNodeRenderTests : IDisposable
         Assert.True(second.SceneObject.IsDestroyed);
 
         var (ja, ko, zh, sans) = (Font("ja"), Font("ko"), Font("zh"), Font("sans"));
-        (first.japaneseFont, first.koreanFont, first.simplifiedChineseFont, first.notoSans) = (ja, ko, zh, sans);
-        var role = FontLoader.FontRole.Noto_Sans;
+        (first.japaneseFont, first.koreanFont, first.simplifiedChineseFont, first.sansFont) = (ja, ko, zh, sans);
+        var role = FontLoader.FontRole.Sans;
         Assert.Equal([ja, ko, zh, zh, sans, sans, sans],
             new[] { "ja", "ko", "zh", "zh-Hans", "en", "ZH", "nl" }.Select(code => first.GetFontByRole(role, code)));
-        Assert.Null(first.GetFontByRole(FontLoader.FontRole.Rubik, "en"));
+        Assert.Null(first.GetFontByRole(FontLoader.FontRole.Rounded, "en"));
 
         SceneObject.Destroy(first.SceneObject);
         world.Host.Step();

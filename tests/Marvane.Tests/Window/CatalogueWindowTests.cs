@@ -93,7 +93,7 @@ public sealed class CatalogueWindowTests : IDisposable
             foreach (var item in catalogue.grid.items) Assert.True(catalogue.grid.CheckInventorySlotStillValid(item, null, null), item.identifier);
             Assert.DoesNotContain("[Item/", string.Concat(catalogue.grid.items.Select(i => ((GameItemElement)i).GetTooltip().nakedText)));
         }
-        Assert.Equal([17, 24, 11], CatalogueWindow.Tabs.Select(t => DirectoryMaster.GetIdentifierList<GameItem>(t.Directory).Count));
+        Assert.Equal([17, 24, 11, 34], CatalogueWindow.Tabs.Select(t => DirectoryMaster.GetIdentifierList<GameItem>(t.Directory).Count));
 
         // Two ingots of different purity; the analysed one shows its purity line, and Analyse tests the other.
         Click(Centre(catalogue.buttons["Materials"]));
@@ -189,5 +189,114 @@ public sealed class CatalogueWindowTests : IDisposable
         Assert.True(bandagePixels > area / 4, $"only {bandagePixels} of {area} pixels show the bandage headless");
         Assert.True(stillThere < bandagePixels / 20, $"{stillThere} of {bandagePixels} bandage pixels are still drawn\n{run}");
         Assert.True(asWithout >= area * 95 / 100, $"{asWithout} of {area} pixels match the grid without the bandage\n{run}");
+    }
+
+    CatalogueWindow OpenFood()
+    {
+        var catalogue = Catalogue();
+        Click(Centre(Opener()));
+        Click(Centre(catalogue.buttons["Food"]));
+        Assert.Equal("Food", catalogue.currentTab);
+        return catalogue;
+    }
+
+    [Fact]
+    public void Rations_and_spirits_pour_through_use_on_and_the_beer_leaves_its_bottle_where_it_lay()
+    {
+        var catalogue = OpenFood();
+        var ration = Good("water_ration");
+        var bottle = Good("bottled_water");
+        Click(Centre(ration));
+        Click(Centre(catalogue.buttons["Use on"]));
+        Assert.Same(ration, catalogue.useSource);
+        Click(Centre(bottle));
+        Assert.Equal(750000, bottle.GetTagReadonly(WaterHelper.WATER_VOLUME_TAG).valueInt);
+        Assert.True(((GameItemElement)ration).IsDestroyed());
+        Assert.EndsWith(": done.", catalogue.status);
+
+        // The full bottle takes no spirit; the jug does.
+        var nudka = Good("nudka");
+        Click(Centre(nudka));
+        Click(Centre(catalogue.buttons["Use on"]));
+        Click(Centre(bottle));
+        Assert.EndsWith(": refused.", catalogue.status);
+        var jug = Good("water_jug");
+        Click(Centre(nudka));
+        Click(Centre(catalogue.buttons["Use on"]));
+        Click(Centre(jug));
+        Assert.Equal((337500, 412500), (jug.GetTagReadonly(WaterHelper.ALCOHOL_VOLUME_TAG).valueInt, jug.GetTagReadonly(WaterHelper.WATER_VOLUME_TAG).valueInt));
+
+        var beer = Good("red_beer");
+        var place = (beer.modifiedShape.minX, beer.modifiedShape.minY);
+        Click(Centre(beer));
+        Click(Centre(catalogue.buttons["Activate"]));
+        Assert.True(((GameItemElement)beer).IsDestroyed());
+        // The catalogue's own empty bottle, and the beer's where the beer lay.
+        Assert.Equal(2, catalogue.grid.items.Count(g => g.identifier == FoodItemDirectory.EmptyBeerBottleId));
+        Assert.Contains(catalogue.grid.items, g => g.identifier == FoodItemDirectory.EmptyBeerBottleId && (g.modifiedShape.minX, g.modifiedShape.minY) == place);
+    }
+
+    [Fact]
+    public void Activating_the_worn_wrench_tests_it_and_its_tooltip_shows_the_real_wear()
+    {
+        var catalogue = OpenFood();
+        var wrench = (GameItemElement)Good(CatalogueWindow.DurabilityTestId);
+        string tested = LocHelper.GetLocalizedMechanic("mech_tooltip_tested");
+        Assert.DoesNotContain(tested, wrench.GetTooltip().nakedText);
+        Click(Centre(wrench));
+        Click(Centre(catalogue.buttons["Activate"]));
+        Assert.Contains(tested, wrench.GetTooltip().nakedText);
+        Assert.Contains(DurabilityHelper.GetDisplayString(150, 400), wrench.GetTooltip().nakedText);
+        Click(Centre(catalogue.buttons["Activate"]));
+        Assert.Contains("cannot be activated", catalogue.status);
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void In_the_real_window_the_drunk_beer_leaves_its_empty_bottle_in_its_cells()
+    {
+        // The same presses headless first: where to press, and what the beer's cells show before and after.
+        var catalogue = OpenFood();
+        var beer = (GameItemElement)Good("red_beer");
+        var cells = beer.background.surfaceRect.WorldRect;
+        var pressAt = new[] { Centre(Opener()), Centre(catalogue.buttons["Food"]), Centre(beer), Centre(catalogue.buttons["Activate"]) };
+        var before = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+        Click(pressAt[2]);
+        Click(pressAt[3]);
+        Frame(new InputFrame().MoveTo(pressAt[3]));
+        var after = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+        Assert.Contains(catalogue.grid.items, g => g.identifier == FoodItemDirectory.EmptyBeerBottleId
+                                                   && ((GameItemElement)g).background.surfaceRect.WorldRect == cells);
+
+        string png = Path.Combine(dir, "beer.png");
+        string presses = string.Concat(pressAt.Select(p => $"press {(int)p.X} {StartLayout.Height - 1 - (int)p.Y}\n"));
+        string steps = presses + """
+            sleep 0.5
+            wait "$game"
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "start", "--log-clicks", "--frames", "400", "--screenshot", png,
+            "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        foreach (var line in new[] { "clicked Catalogue", "pressed Food", "pressed Activate" })
+            Assert.Contains(line, run.StdOut);
+        var shot = PngReader.Read(png);
+
+        static bool Near((byte R, byte G, byte B, byte A) a, Color32 b) => Math.Abs(a.R - b.R) <= 3 && Math.Abs(a.G - b.G) <= 3 && Math.Abs(a.B - b.B) <= 3;
+        int changed = 0, asAfter = 0, asBefore = 0;
+        for (int y = (int)cells.YMin; y < (int)cells.YMax; y++)
+        for (int x = (int)cells.XMin; x < (int)cells.XMax; x++)
+        {
+            var want = after.GetPixel(x, y);
+            var had = before.GetPixel(x, y);
+            if (want == had) continue;
+            changed++;
+            var got = shot[x, StartLayout.Height - 1 - y];
+            if (Near(got, want)) asAfter++;
+            if (Near(got, had)) asBefore++;
+        }
+        Assert.True(changed > 100, $"the bottle differs from the beer in only {changed} pixels");
+        Assert.True(asAfter >= changed * 99 / 100, $"{asAfter} of {changed} pixels show the empty bottle, {asBefore} still the beer\n{run}");
     }
 }

@@ -60,8 +60,9 @@ public sealed class StartSceneWindowTests : IDisposable
     public void Both_windows_open_movable_and_titled_in_the_sky()
     {
         var stack = WindowsHandler.current!;
-        // The picture windows, the stock window, the overlay's window, the buttons window, the machine panel and the survey.
-        Assert.Equal(StartScene.ShowcaseWindows.Length + 5, stack.GetVisibleClosableWindows());
+        // The picture windows, the stock window, the overlay's window, the buttons window, the machine panel, the survey
+        // and the labels corner's window.
+        Assert.Equal(StartScene.ShowcaseWindows.Length + 6, stack.GetVisibleClosableWindows());
         for (int i = 0; i < StartScene.ShowcaseWindows.Length; i++)
         {
             var w = Window(i);
@@ -240,7 +241,8 @@ public sealed class StartSceneWindowTests : IDisposable
         Assert.False(second.IsVisible());
         Assert.True(first.IsVisible());
         var panel = SceneObject.Find("Tooltip panel")!.GetComponent<StockTooltipPanel>()!.window;
-        Assert.Equal([Stock(), panel, first, Titled(OverlayShowcase.WindowTitle), Buttons(), Titled(MachineShowcase.PanelTitle), Titled(MachineShowcase.SurveyTitle)],
+        var labels = SceneObject.Find("Labels corner")!.GetComponent<LabelsCorner>()!.window;
+        Assert.Equal([Stock(), panel, labels, first, Titled(OverlayShowcase.WindowTitle), Buttons(), Titled(MachineShowcase.PanelTitle), Titled(MachineShowcase.SurveyTitle)],
             WindowsHandler.current!.visibleWindows);
     }
 }

@@ -197,10 +197,13 @@ public sealed class StockWindowTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         var shot = PngReader.Read(png);
 
+        // The signal lamp blinks in the window: its frame depends on the moment of the screenshot.
+        var blinking = Good(grid, StartScene.AnimatedGood).background.surfaceRect.WorldRect;
         int itemPixels = 0, matching = 0;
         for (int y = (int)rect.YMin; y < (int)rect.YMax; y++)
         for (int x = (int)rect.XMin; x < (int)rect.XMax; x++)
         {
+            if (blinking.Contains(new Vector2(x + 0.5f, y + 0.5f))) continue;
             var want = drawn.GetPixel(x, y);
             if (want == empty.GetPixel(x, y)) continue;
             itemPixels++;

@@ -55,6 +55,9 @@ public sealed class StoreSceneWindowTests : IDisposable
             "--data-dir", Path.Combine(dir, "data"));
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("Starting MarvaneEntry...", run.StdOut);
+        // The store's sound directory is built, and nothing the store asked for was missing from it.
+        Assert.Contains(" audio clip was loaded successfully for AudioManager", run.StdOut);
+        Assert.DoesNotContain("was not found", run.StdOut + run.StdErr);
         var clicks = run.StdOut.Split('\n').SkipWhile(l => l.Trim() != "ready").Where(l => l.StartsWith("clicked ", StringComparison.Ordinal)).ToList();
         Assert.True(clicks.Count == 2, $"expected a click on the dossier and one on the main inventory\n{run}");
 

@@ -26,6 +26,14 @@ public sealed class AudioMixer
         internal set => paused = value;
     }
 
+    long startedVoices;
+
+    /// <summary>Voices started since the mixer was made, finished or not: how many sounds were played.</summary>
+    public long StartedVoiceCount
+    {
+        get { lock (gate) return startedVoices; }
+    }
+
     /// <summary>Voices started and not yet finished or stopped.</summary>
     public int ActiveVoiceCount
     {
@@ -47,7 +55,11 @@ public sealed class AudioMixer
     {
         var v = new AudioVoice(clip) { Volume = volume, Pitch = pitch, Loop = loop };
         v.Position = Math.Clamp(startSeconds * clip.SampleRate, 0, Math.Max(0, clip.FrameCount - 1));
-        lock (gate) voices.Add(v);
+        lock (gate)
+        {
+            voices.Add(v);
+            startedVoices++;
+        }
         return v;
     }
 

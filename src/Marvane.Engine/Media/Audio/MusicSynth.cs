@@ -90,6 +90,9 @@ public static class MusicSynth
                 Wave = voice.Wave, Duty = voice.Duty, Volume = voice.Volume * ch.Volume,
                 Attack = voice.Attack, Decay = voice.Decay, Sustain = voice.Sustain, Release = voice.Release,
             };
+            // A tone of a wave always comes out the same, so a note played again is added from the first rendering;
+            // only noise differs from one note to the next.
+            var rendered = new Dictionary<(float Frequency, float Gate), float[]>();
             for (int lap = 0; lap * steps < totalSteps; lap++)
             foreach (var n in notes)
             {
@@ -100,7 +103,27 @@ public static class MusicSynth
                 int start = (int)Math.Round(step * stepSeconds * sampleRate);
                 uint seed = (uint)SoundSynth.StableHash($"{name}/{c}/{step}");
                 float? slide = voice.SlideTo is { } s ? f * (s / voice.Frequency) : null;
-                SoundSynth.AddVoice(buffer, sampleRate, scaled, start, f, slide, gate + voice.Release, gate, seed, wrap: track.Loop);
+                if (voice.Wave == Waveform.Noise)
+                {
+                    SoundSynth.AddVoice(buffer, sampleRate, scaled, start, f, slide, gate + voice.Release, gate, seed, wrap: track.Loop);
+                    continue;
+                }
+                if (!rendered.TryGetValue((f, gate), out var tone))
+                {
+                    tone = new float[(int)Math.Ceiling((gate + voice.Release) * sampleRate)];
+                    SoundSynth.AddVoice(tone, sampleRate, scaled, 0, f, slide, gate + voice.Release, gate, seed, wrap: false);
+                    rendered[(f, gate)] = tone;
+                }
+                for (int i = 0; i < tone.Length; i++)
+                {
+                    int at = start + i;
+                    if (at >= buffer.Length)
+                    {
+                        if (!track.Loop) break;
+                        at %= buffer.Length;
+                    }
+                    buffer[at] += tone[i];
+                }
             }
         }
         SoundSynth.Limit(buffer);

@@ -131,6 +131,9 @@ public static class SoundSynth
         uint noise = seed == 0 ? 0x9E3779B9u : seed;
         float held = NextNoise(ref noise);
         double ratio = slideTo is { } end ? end / frequency : 1;
+        // The glide is exponential over the tone's length: one factor a sample, then held at the end.
+        double glide = ratio == 1 ? 1 : Math.Pow(ratio, 1.0 / (Math.Max(length, 1e-6) * rate));
+        double gliding = frequency;
         for (int i = 0; i < count; i++)
         {
             int at = start + i;
@@ -140,7 +143,8 @@ public static class SoundSynth
                 at %= buffer.Length;
             }
             double t = i / (double)rate;
-            double f = ratio == 1 ? frequency : frequency * Math.Pow(ratio, Math.Min(1, t / Math.Max(length, 1e-6)));
+            double f = ratio == 1 ? frequency : t >= length ? frequency * ratio : gliding;
+            gliding *= glide;
             float sample;
             switch (v.Wave)
             {

@@ -137,7 +137,7 @@ public sealed class TreeNodeRender : Behaviour,
         if (loader == null) return;
         var locale = StringTables.SelectedLocale;
         if (string.IsNullOrEmpty(locale)) return;
-        var font = loader.GetFontByRole(FontLoader.FontRole.Noto_Sans, locale);
+        var font = loader.GetFontByRole(FontLoader.FontRole.Sans, locale);
         if (font != null) node.text.Font = font;
     }
 

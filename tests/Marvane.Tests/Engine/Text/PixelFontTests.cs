@@ -67,6 +67,19 @@ public class PixelFontTests
                 Assert.Equal(regular.IsInk(x, row) || regular.IsInk(x - 1, row), bold.IsInk(x, row));
     }
 
+    [Fact]
+    public void TheBoldOnlyFontSetsPlainTextInTheBoldFaceWithTheSameMetrics()
+    {
+        var bold = Font.BoldOnly;
+        Assert.Same(bold, Font.BoldOnly);
+        Assert.Same(bold, bold.BoldOnly);
+        Assert.Same(Font.Bold, bold.Regular);
+        Assert.Same(Font.GetGlyph('H', bold: true), bold.GetGlyph('H'));
+        Assert.Equal((Font.CellWidth, Font.CellHeight, Font.Ascent), (bold.CellWidth, bold.CellHeight, bold.Ascent));
+        Assert.True(bold.TryGetSpriteGlyph("c", out int credit) && credit == 0xE000);
+        Assert.NotEqual(Font.Name, bold.Name);
+    }
+
     const string TinyFont = """
         # two rows high
         name Tiny

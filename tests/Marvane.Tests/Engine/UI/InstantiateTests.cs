@@ -20,6 +20,22 @@ sealed class Frame : Behaviour
     protected internal override void Awake() => Woken.Add($"{Name}:{Width}:{Icon?.Name}");
 }
 
+/// <summary>A component whose fields a compiled copy must treat as a field-by-field copy does.</summary>
+class PlateBase : Behaviour
+{
+    int secret;
+    public int Secret { get => secret; set => secret = value; }
+}
+
+sealed class Plate : PlateBase
+{
+    public readonly List<Image> Marks = new();
+    public Action? OnPress;
+    public object? Anything;
+    public (int Count, string Label) Pair;
+    public Vector2 Offset;
+}
+
 public class InstantiateTests
 {
     readonly HeadlessHost host = new();
@@ -100,5 +116,30 @@ public class InstantiateTests
         Assert.NotSame(image, copy);
         Assert.Same(b, copy.Transform.Parent);
         Assert.Equal(new Vector2(3, 4), ((RectTransform)copy.Transform).AnchoredPosition);
+    }
+
+    [Fact]
+    public void ReadOnlyPrivateDelegateAndUntypedFieldsAreCopiedLikeAnyOther()
+    {
+        var canvas = Canvas("ui");
+        var template = Node(canvas.Transform, "plate", 0, 0, 10, 10);
+        var mark = Image(template, "mark", 0, 0, 2, 2);
+        var plate = template.SceneObject.AddComponent<Plate>();
+        plate.Secret = 42;
+        plate.Marks.Add(mark);
+        int pressed = 0;
+        plate.OnPress = () => pressed++;
+        plate.Anything = mark;
+        plate.Pair = (3, "three");
+        plate.Offset = new Vector2(1, 2);
+
+        var copy = SceneObject.Instantiate(template.SceneObject, canvas.Transform).GetComponent<Plate>()!;
+        var copiedMark = copy.Transform.GetChild(0).SceneObject.GetComponent<Image>()!;
+        Assert.Equal(42, copy.Secret);
+        Assert.NotSame(plate.Marks, copy.Marks);
+        Assert.Same(copiedMark, Assert.Single(copy.Marks));
+        Assert.Same(plate.OnPress, copy.OnPress);
+        Assert.Same(copiedMark, copy.Anything);
+        Assert.Equal(((3, "three"), new Vector2(1, 2)), (copy.Pair, copy.Offset));
     }
 }

@@ -1,0 +1,17 @@
+namespace Marvane;
+
+/// <summary>Marks items as music cassettes: the cassette player plays the track a cassette names.</summary>
+public static class CassetteHelper
+{
+    public const string CASSETTE_TAG = "CASSETTE_TAG";
+
+    /// <summary>The track's identifier in the scene's audio directory, as the text of the tag.</summary>
+    public const string CASSETTE_CONTENT = "CASSETTE_CONTENT";
+
+    public static void InitCassetteItem(GameItem item, string trackId)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        item.EnableTag(CASSETTE_TAG);
+        item.ModifyTag(CASSETTE_CONTENT, t => t.Enable().SetString(trackId));
+    }
+}
