@@ -5,9 +5,11 @@ namespace Marvane.Desktop;
 /// <summary>
 /// Prints what the pointer did to standard output, for scripts that drive the window: "clicked NAME"
 /// for every click the event system delivers, "closed NAME" for a pixel window's close cross and
-/// "dragged NAME" once a drag ends (a drag released over its own object prints no click). Pixel windows
-/// are named by their titles, controls by their captions or labels, anything else by its object's name.
-/// It only listens to the event system, so it changes nothing about where clicks and drags go.
+/// "dragged NAME" once a drag ends (a drag released over its own object prints no click), and
+/// "dropped SPRITE xCOUNT into WINDOW at X,Y" for every placement a dropped good makes. Pixel windows are
+/// named by their titles (an untitled one of the store by its object's name), controls by their captions or
+/// labels, anything else by its object's name. It only listens, so it changes nothing about where clicks,
+/// drags and goods go.
 /// </summary>
 public static class ClickLogger
 {
@@ -16,6 +18,23 @@ public static class ClickLogger
     {
         EventSystem.Clicked += OnClicked;
         EventSystem.DragEnded += OnDragEnded;
+        ItemMouseDragHandler.Dropped += OnDropped;
+    }
+
+    static void OnDropped(GameItem item, int units, SlotMarker slot)
+    {
+        // Onto a stack the units lie where that stack lies.
+        var cells = slot.targetItem?.modifiedShape ?? slot.itemGridShape;
+        string where = slot.inventory is PixelElement element && element.handler.FindParentWindow() is { } window ? WindowName(window) : "nowhere";
+        Console.Out.WriteLine($"dropped {item.spritePath} x{units} into {where} at {cells?.minX ?? 0},{cells?.minY ?? 0}");
+    }
+
+    /// <summary>A window's title; the store's untitled windows by their object's name ("Node InvWindow" as "InvWindow").</summary>
+    static string WindowName(PixelWindow window)
+    {
+        if (window.hasTitle) return window.titleString!;
+        string name = window.handler.SceneObject.Name;
+        return name.StartsWith("Node ", StringComparison.Ordinal) ? name["Node ".Length..] : TitleOf(window);
     }
 
     static void OnClicked(SceneObject target, PointerEventData e)

@@ -45,8 +45,10 @@ public sealed record DesktopOptions
                               (default: $MARVANE_DATA_DIR, else $XDG_DATA_HOME/Marvane,
                               else ~/.local/share/Marvane)
           --log-clicks        print "ready" once the first frame is drawn, then
-                              "clicked NAME" for every click on the user interface
-                              and "pressed CAPTION" for every pixel button pressed
+                              "clicked NAME" for every click on the user interface,
+                              "pressed CAPTION" for every pixel button pressed and
+                              "dropped SPRITE xCOUNT into WINDOW at X,Y" for every
+                              placement a dropped good makes
           --echo-input        print "input: TEXT" each time an edit of the text
                               input on the start screen ends
           --scene NAME        open "store" (the default) or "start", the

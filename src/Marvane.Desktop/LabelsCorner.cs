@@ -98,24 +98,11 @@ public sealed class LabelsCorner : Behaviour
             throw new InvalidOperationException($"the labels grid has no room for '{item.identifier}' at ({x}, {y})");
     }
 
-    /// <summary>The store's sound player with the labeler's and the buttons' sounds, unless the scene has one.</summary>
+    /// <summary>The store's sound player, with the labeler's and the buttons' sounds among its own, unless the scene has one.</summary>
     static void AddStoreSounds()
     {
         if (MarvaneAudioPlayer.Instance != null) return;
-        var o = new SceneObject("Store sounds");
-        o.SetActive(false);
-        var player = o.AddComponent<MarvaneAudioPlayer>();
-        player.audioLabeler = Source(o, "labeler");
-        player.audioButton1 = Source(o, "button1");
-        o.SetActive(true);
-    }
-
-    static AudioSource? Source(SceneObject o, string sound)
-    {
-        if (!AudioLibrary.TryGet(AudioLibrary.SfxFolder + sound, out var clip)) return null;
-        var source = o.AddComponent<AudioSource>();
-        source.Clip = clip;
-        return source;
+        MarvaneAudioPlayer.Build();
     }
 
     /// <summary>Clicking the good makes it the one the buttons act on; the click goes on to the good's own handlers.</summary>

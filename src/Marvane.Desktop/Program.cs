@@ -8,6 +8,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // Before anything reads or writes a number: the options, the settings, the saves, the log.
+        CultureBootstrap.PinInvariantCulture();
         var options = DesktopOptions.Parse(args, out var error);
         if (options == null)
         {
@@ -57,8 +59,11 @@ public static class Program
         var world = Task.Run(() =>
         {
             GameStartup.BeforeFirstScene();
+            // The storefront's achievements, kept in the data folder; the tracker asks for them as it starts.
+            Achievements.Initialize();
             StartScene.Register();
             StoreScene.Register();
+            StoreShowcase.Register();
             if (options.LogClicks) ClickLogger.Enable();
             if (options.Scene == DesktopOptions.StartScreen) SceneManager.Load(StartScene.BuildIndex);
             else SceneManager.Load(StoreScene.Name);
@@ -90,6 +95,7 @@ public static class Program
                 Audio.UseDevice(sound);
                 host.Closing += () => Audio.UseDevice(new NullAudioDevice());
                 Screen.SetBackend(new RaylibScreenBackend());
+                Clipboard.SetBackend(new RaylibClipboard());
                 // Input: read from the window before each world frame.
                 host.FrameStarting += RaylibInput.Poll;
                 var capture = new RaylibFrameCapture();

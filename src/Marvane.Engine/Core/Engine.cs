@@ -369,7 +369,10 @@ public sealed class EngineRuntime
         pendingLoad = null;
     }
 
-    /// <summary>Tells every live behaviour the application is quitting. Runs once.</summary>
+    /// <summary>
+    /// Tells every live behaviour the application is quitting, then destroys every object, kept ones included,
+    /// so what a behaviour does as it is destroyed (the log writer's last flush) happens on the way out. Runs once.
+    /// </summary>
     public void Shutdown()
     {
         if (HasQuit) return;
@@ -377,6 +380,7 @@ public sealed class EngineRuntime
         Quitting?.Invoke();
         foreach (var b in behaviours.ToArray())
             if (b.Live) Safely(b.OnApplicationQuit);
+        DestroyAll();
     }
 
     sealed record SceneDefinition(string Name, int BuildIndex, Action<Scene> Build);

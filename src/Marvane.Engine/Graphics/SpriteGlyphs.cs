@@ -37,6 +37,15 @@ internal static class SpriteGlyphs
             "##++##",
             ".####.",
         ],
+        // An arrow pointing down at what is being weighed up.
+        ["target"] =
+        [
+            "#########",
+            ".#+++++#.",
+            "..#+++#..",
+            "...#+#...",
+            "....#....",
+        ],
         // A drawing pin's round head, lit at its top left.
         ["pin"] =
         [

@@ -6,7 +6,10 @@ public static partial class SpritePainter
 {
     /// <summary>Kinds that are scenery rather than items: their cells are not filled in to make a shape.</summary>
     static readonly HashSet<string> SceneryKinds =
-        ["panel", "icon", "flat", "wall", "tiled_wall", "pipe", "pipe_live", "backdrop", "counter", "display_case", "shelf"];
+    [
+        "panel", "icon", "flat", "wall", "tiled_wall", "pipe", "pipe_live", "backdrop", "terminal", "terminal_screen", "counter",
+        "display_case", "shelf",
+    ];
 
     /// <summary>Wear: a few darker pixels scattered over one material, different for every sprite.</summary>
     static void Scuffs(PaintJob j, byte material)
@@ -18,6 +21,45 @@ public static partial class SpritePainter
             int x = j.Rng.Range(0, Math.Max(1, j.W)), y = j.Rng.Range(0, Math.Max(1, j.H));
             if (c.At(x, y) == material) c.Apply(Op.Shade, x, y, 0, -1);
         }
+    }
+
+    /// <summary>
+    /// The store's computer: a boxy monitor on a short neck, its dark screen showing lines of text, and a
+    /// keyboard in front. The screen is what glows in the store.
+    /// </summary>
+    static void PaintTerminal(PaintJob j)
+    {
+        var c = j.Canvas;
+        int W = j.W, H = j.H;
+        int keysH = Math.Max(4, H / 8), neckH = Math.Max(2, H / 14);
+        int caseH = H - keysH - neckH - 1;
+        c.RoundRect(Op.Set, 1, 0, W - 2, caseH, 2, M.Body);
+        c.Rect(Op.Shade, 2, 1, W - 4, 1, 0, 1);
+        // The screen is a hole framed by the outline: its face is a sprite of its own ("terminal_screen", 8
+        // narrower and 8 lower than the case, laid at 4, 3), so it can glow alone.
+        int sx = 4, sy = 3, sw = W - 8, sh = caseH - 8;
+        c.Rect(Op.Erase, sx, sy, sw, sh, 0);
+        // The power lamp and the vents under the screen.
+        c.Rect(Op.Set, W - 7, caseH - 4, 2, 2, M.GreenLamp, 1);
+        for (int x = 5; x < W / 2; x += 3) c.Rect(Op.Over, x, caseH - 4, 2, 1, M.Dark);
+        c.Rect(Op.Set, W / 2 - 3, caseH, 6, neckH, M.Metal);
+        int ky = H - keysH - 1;
+        c.RoundRect(Op.Set, 2, ky, W - 4, keysH, 1, M.Second);
+        for (int x = 4; x < W - 5; x += 3) c.Rect(Op.Over, x, ky + 1, 2, Math.Max(1, keysH - 3), M.Metal, 1);
+        Scuffs(j, M.Body);
+    }
+
+    /// <summary>The face of the computer's screen: scan lines and rows of text on the dark glass.</summary>
+    static void PaintTerminalScreen(PaintJob j)
+    {
+        var c = j.Canvas;
+        int W = j.W, H = j.H;
+        j.Bevel = false;
+        j.Outline = false;
+        c.Rect(Op.Set, 0, 0, W, H, M.Screen);
+        for (int y = 1; y < H; y += 2) c.Rect(Op.Shade, 0, y, W, 1, 0, -1);
+        for (int y = 2; y < H - 2; y += 3) TextLine(j, 2, y, W - 4 - j.Rng.Range(0, W / 2), M.Glow, 1);
+        c.Rect(Op.Over, 2, H - 3, 2, 1, M.Glow, 2);
     }
 
     /// <summary>

@@ -15,6 +15,7 @@ public static partial class SpritePainter
         "bin", "drain", "faucet", "faucet_running", "folder", "deck", "pouch", "backpack",
         "wall", "tiled_wall", "pipe", "pipe_live", "backdrop", "vista",
         "carton", "meat", "cup", "jug", "dropper", "cylinder", "wedge", "beacon", "lamp",
+        "terminal", "terminal_screen",
         "counter", "display_case", "shelf",
     ];
 
@@ -112,6 +113,8 @@ public static partial class SpritePainter
             case "wedge": PaintWedge(job); break;
             case "beacon": PaintBeacon(job); break;
             case "lamp": PaintLamp(job); break;
+            case "terminal": PaintTerminal(job); break;
+            case "terminal_screen": PaintTerminalScreen(job); break;
             case "counter": PaintCounter(job); break;
             case "display_case": PaintDisplayCase(job); break;
             case "shelf": PaintShelf(job); break;

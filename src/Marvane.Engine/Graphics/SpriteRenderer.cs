@@ -15,8 +15,32 @@ public sealed class SpriteRenderer : Behaviour
     public int SortingOrder { get; set; }
     public BlendMode Blend { get; set; } = BlendMode.Alpha;
 
-    /// <summary>Added on top of the tinted sprite (a glow); clear means none.</summary>
-    public Color Emission { get; set; } = Color.Clear;
+    /// <summary>The emission colour's name among the renderer's material properties.</summary>
+    public const string EmissionProperty = "_Emission";
+
+    // The renderer's own material properties, over the shared look of every sprite.
+    readonly MaterialPropertyBlock properties = new();
+
+    /// <summary>Added on top of the tinted sprite (a glow); clear means none. The material property "_Emission".</summary>
+    public Color Emission
+    {
+        get => properties.GetColor(EmissionProperty);
+        set => properties.SetColor(EmissionProperty, value);
+    }
+
+    /// <summary>Copies the renderer's material properties into <paramref name="block"/>, replacing what it held.</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock block)
+    {
+        ArgumentNullException.ThrowIfNull(block);
+        block.CopyFrom(properties);
+    }
+
+    /// <summary>Replaces the renderer's material properties with those of <paramref name="block"/>; none clears them.</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? block)
+    {
+        if (block == null) properties.Clear();
+        else properties.CopyFrom(block);
+    }
 
     /// <summary>Live renderers in drawing order: sorting order, then world z (further first), then creation.</summary>
     public static List<SpriteRenderer> InDrawOrder()
@@ -32,5 +56,36 @@ public sealed class SpriteRenderer : Behaviour
             return c != 0 ? c : index[a].CompareTo(index[b]);
         });
         return list;
+    }
+}
+
+/// <summary>
+/// Material properties of one renderer by name, such as its emission colour "_Emission": set on a renderer, they
+/// change that renderer alone.
+/// </summary>
+public sealed class MaterialPropertyBlock
+{
+    readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
+
+    public bool IsEmpty => colors.Count == 0;
+
+    public void SetColor(string name, Color value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        colors[name] = value;
+    }
+
+    /// <summary>The colour of that name; clear when the block has none.</summary>
+    public Color GetColor(string name) => colors.TryGetValue(name, out var c) ? c : Color.Clear;
+
+    public bool HasColor(string name) => colors.ContainsKey(name);
+
+    public void Clear() => colors.Clear();
+
+    internal void CopyFrom(MaterialPropertyBlock other)
+    {
+        if (ReferenceEquals(other, this)) return;
+        colors.Clear();
+        foreach (var (name, value) in other.colors) colors[name] = value;
     }
 }

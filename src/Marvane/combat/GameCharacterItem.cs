@@ -36,4 +36,10 @@ public class GameCharacterItem : GameItemElement
     }
 
     public bool IsEnemy() => IsTag(ENEMY_TAG);
+
+    /// <summary>The character is dead; fights skip it.</summary>
+    public bool isDead;
+
+    /// <summary>Kills the character. Its death effect and health come with the fights; so far it is only marked dead.</summary>
+    public void KillCurrentEntity() => isDead = true;
 }

@@ -54,6 +54,7 @@ public class StoreClientMono : SceneSingleton<StoreClientMono>
     {
         // A new walk replaces the one under way: a client sent away mid-way turns round.
         StopWalk();
+        MarvaneAudioPlayer.Instance?.PlayWalking();
         walk = StartRoutine(WalkFor(arriving));
     }
 
@@ -76,13 +77,17 @@ public class StoreClientMono : SceneSingleton<StoreClientMono>
 }
 
 /// <summary>
-/// A security officer's figure: "SEC" or "SEC2". So far only standing at the counter at once with a portrait; the
-/// officers' walks and what they do on arrival come with the counter scene.
+/// A security officer's figure: "SEC" or "SEC2". So far standing at the counter at once with a portrait, and
+/// walks in and out of a fixed time with nothing drawn; the ends of the walks report to the counter controller.
+/// The paths and the officers' looks come with the counter scene.
 /// </summary>
 public class GenericClientMono : Behaviour
 {
     /// <summary>"SEC" or "SEC2".</summary>
     public string id = "";
+
+    /// <summary>Seconds a walk in or out takes.</summary>
+    public float walkSeconds = 1.5f;
 
     /// <summary>The portrait key the figure shows.</summary>
     public string spriteName = "";
@@ -90,9 +95,53 @@ public class GenericClientMono : Behaviour
     /// <summary>The figure is in the scene.</summary>
     public bool IsShown { get; private set; }
 
+    Routine? walk;
+
+    /// <summary>A walk is under way.</summary>
+    public bool IsMoving() => walk != null;
+
     public void SetSprite(string key) => spriteName = key ?? "";
 
     public void Hide() => IsShown = false;
 
-    public void SetImmediatlyArrive() => IsShown = true;
+    public void SetImmediatlyArrive()
+    {
+        StopWalk();
+        IsShown = true;
+    }
+
+    /// <summary>Walks in to the counter; the controller hears when the officer is there.</summary>
+    public void StartArrive()
+    {
+        IsShown = true;
+        Walk(arriving: true);
+    }
+
+    /// <summary>Walks out; the controller hears when the officer is gone.</summary>
+    public void StartLeave() => Walk(arriving: false);
+
+    void Walk(bool arriving)
+    {
+        StopWalk();
+        MarvaneAudioPlayer.Instance?.PlayWalking();
+        walk = StartRoutine(WalkFor(arriving));
+    }
+
+    void StopWalk()
+    {
+        if (walk == null) return;
+        StopRoutine(walk);
+        walk = null;
+    }
+
+    IEnumerator WalkFor(bool arriving)
+    {
+        yield return new WaitForSeconds(walkSeconds);
+        walk = null;
+        if (!arriving) IsShown = false;
+        var store = StoreUIManager.Instance;
+        if (store == null) yield break;
+        if (arriving) store.OnGenericArrived(id);
+        else store.OnGenericLeft(id);
+    }
 }

@@ -31,6 +31,9 @@ public class StoreUIManager : SceneSingleton<StoreUIManager>
     /// <summary>A shot was fired at the counter; cleared when the officers leave.</summary>
     public bool isShot;
 
+    /// <summary>The officers are coming for a reported augmented client who has already left.</summary>
+    public bool isReportedAug;
+
     /// <summary>The player holds the shotgun over the counter.</summary>
     public bool isShootingMode;
 
@@ -53,6 +56,19 @@ public class StoreUIManager : SceneSingleton<StoreUIManager>
     /// every frame once it has panels; until then it stays false.
     /// </summary>
     public bool hoveringStoreUI;
+
+    /// <summary>Switches developer mode; the key does nothing while the run is in production.</summary>
+    public const Key DevModeKey = Key.D;
+
+    /// <summary>The counter screen's own keys. So far only the developer-mode switch; the others come with the counter screen.</summary>
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(DevModeKey) || !PlayerStore.IsInstanceExist()) return;
+        var run = PlayerStore.Instance;
+        if (run.isProduction) return;
+        run.devMode = !run.devMode;
+        Log.Info("Dev Mode " + (run.devMode ? "True" : "False"));
+    }
 
     /// <summary>The dark overlay over the store while it has no power; shown and hidden by the night.</summary>
     public SceneObject? darknessPanel;
@@ -225,6 +241,101 @@ public class StoreUIManager : SceneSingleton<StoreUIManager>
         yield return new WaitForSeconds(AUTO_CALL_DELAY_SECONDS);
         run.TryCallNextClient();
         run.ClientFlagDown();
+    }
+
+    // ---- the arrest ----
+
+    /// <summary>
+    /// Security answers a report: the client is marked as being arrested, the bell stays locked while the officers
+    /// are in the store, and both officers walk in after <paramref name="delay"/> seconds (at once for 0).
+    /// </summary>
+    public void StartArrestSequence(float delay)
+    {
+        var run = PlayerStore.Instance;
+        run.isClientBeingArrested = true;
+        run.ClientFlagUp();
+        run.ClientFlagUp();
+        if (delay > 0) StartRoutine(MetaHelper.WaitAndDo(delay, OfficersWalkIn));
+        else OfficersWalkIn();
+    }
+
+    void OfficersWalkIn()
+    {
+        var officers = new[] { escort1, escort2 }.Where(o => o is { IsDestroyed: false }).ToList();
+        // Without officers in the scene they are there at once.
+        if (officers.Count == 0 || !officers.Exists(o => o!.id == "SEC"))
+        {
+            OnGenericArrived("SEC");
+            return;
+        }
+        foreach (var officer in officers) officer!.StartArrive();
+    }
+
+    /// <summary>
+    /// An officer is at the counter; only "SEC" acts. For a reported augmented client there is nobody to take;
+    /// with no client either the officers turn back; otherwise the client is taken away. The officers' lines come
+    /// with the conversation screen, so the arrest follows at once.
+    /// </summary>
+    public void OnGenericArrived(string id)
+    {
+        if (id != "SEC") return;
+        if (isReportedAug)
+        {
+            isReportedAug = false;
+            StartLeaveSec();
+            return;
+        }
+        if (PlayerStore.Instance.currentClientInstance == null)
+        {
+            Log.Info("No customer found during arrest!");
+            StartLeaveSec();
+            return;
+        }
+        if (DialogUIManager.Instance is { IsDestroyed: false } dialog)
+        {
+            dialog.InterruptDialog();
+            dialog.HideChoiceBubble();
+        }
+        Log.Info("Starting Arrest Dialogue");
+        OnArrestDialoguePlayed();
+    }
+
+    /// <summary>The arrest is said: the client leaves with the officers, who then walk out.</summary>
+    public void OnArrestDialoguePlayed()
+    {
+        PlayerStore.Instance.DismissCurrentClient(false, false, true);
+        StartLeaveSec();
+    }
+
+    /// <summary>The officers walk out; the shot and the shoot-out are over.</summary>
+    public void StartLeaveSec()
+    {
+        isShot = false;
+        PlayerStore.Instance.isHandlingShootout = false;
+        var officers = new[] { escort1, escort2 }.Where(o => o is { IsDestroyed: false }).ToList();
+        if (!officers.Exists(o => o!.id == "SEC"))
+        {
+            OnGenericLeft("SEC");
+            return;
+        }
+        foreach (var officer in officers) officer!.StartLeave();
+    }
+
+    /// <summary>
+    /// An officer has left; only "SEC" acts: the bell unlocks, the glass goes up and what the report earned is
+    /// settled, once.
+    /// </summary>
+    public void OnGenericLeft(string id)
+    {
+        if (id != "SEC") return;
+        var run = PlayerStore.Instance;
+        run.ClientFlagDown();
+        run.ClientFlagDown();
+        StoreGlass.Instance?.OpenGlassDoor();
+        if (run.onSecAlarmLeftAction is not { } outcome) return;
+        Log.Info("Executing onSecAlarmLeftAction");
+        run.onSecAlarmLeftAction = null;
+        outcome();
     }
 
     /// <summary>

@@ -8,4 +8,10 @@ public static class BlackLampHelper
 {
     /// <summary>Adds nothing yet.</summary>
     public static void CreateBlackLampTooltip(RichTextBuilder builder, GameItem item) { }
+
+    /// <summary>
+    /// The lamp lit over its target while it stands in the display case, plain elsewhere. The lamp's sprites come
+    /// with the lamp; until then every lamp keeps its one picture.
+    /// </summary>
+    public static void RefreshLampSprite(GameItem item) { }
 }

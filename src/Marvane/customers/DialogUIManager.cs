@@ -3,9 +3,10 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// The counter's conversation screen. So far only what a client's dismissal asks of it: the line being spoken
-/// and the choice bubbles, both put away. Typing, bubbles, priorities and end actions come with the
-/// conversation screens.
+/// The counter's conversation screen. So far what a client's dismissal and the counter's reactions ask of it: a
+/// line taking the screen by priority, the line being spoken and the choice bubbles, both put away. Typing,
+/// bubbles, advancing and end actions come with the conversation screens; until then a line holds the screen
+/// until it is cut off or outranked.
 /// </summary>
 public class DialogUIManager : SceneSingleton<DialogUIManager>
 {
@@ -14,6 +15,19 @@ public class DialogUIManager : SceneSingleton<DialogUIManager>
 
     /// <summary>The player's answers are on show.</summary>
     public bool isChoiceBubbleShown;
+
+    /// <summary>
+    /// Starts the line unless the one being spoken has an equal or higher priority; forced, it always starts. The
+    /// line's start action runs as it becomes the current one. Returns whether it started.
+    /// </summary>
+    public bool StartDialogue(Dialogue? dialogue, bool forced)
+    {
+        if (dialogue == null) return false;
+        if (!forced && currentDialog != null && currentDialog.priority >= dialogue.priority) return false;
+        currentDialog = dialogue;
+        dialogue.startAction?.Invoke();
+        return true;
+    }
 
     /// <summary>Cuts the running conversation off.</summary>
     public void InterruptDialog()

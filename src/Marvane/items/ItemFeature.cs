@@ -185,7 +185,7 @@ public class ItemFeature
         isExposing = false;
         var audio = MarvaneAudioPlayer.Instance;
         if (!lowkey) audio?.PlayBeatVictory();
-        if (playBad) audio?.audioExposeScam?.Play();
+        if (playBad) audio?.PlaySource(audio.audioExposeScam);
         NegociationUIManager.Instance?.RefreshUI();
     }
 

@@ -95,7 +95,7 @@ public class LabelerBlueUIManager : SceneSingleton<LabelerBlueUIManager>
     /// <summary>Clicks and closes; an edit under way ends first and names the item.</summary>
     public void CloseUI()
     {
-        MarvaneAudioPlayer.Instance?.audioButton1?.Play();
+        MarvaneAudioPlayer.Instance?.Play();
         panel.SetActive(false);
         curItem = null;
     }

@@ -108,7 +108,7 @@ public class LabelerElement : Behaviour
         thisFeature.fakeCondition = conditions[k];
         thisFeature.SetExposed(false);
         WaterFeatureHelper.OnWaterLabelUpdated(thisFeature, k);
-        MarvaneAudioPlayer.Instance?.audioLabeler?.Play();
+        if (MarvaneAudioPlayer.Instance is { } audio) audio.PlaySource(audio.audioLabeler);
         AchievementTracker.Instance?.CheckLowerLevelsSpecial();
     }
 }

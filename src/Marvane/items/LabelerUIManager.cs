@@ -118,7 +118,7 @@ public class LabelerUIManager : SceneSingleton<LabelerUIManager>
     public void CloseUI()
     {
         SaveCurrentLabels();
-        MarvaneAudioPlayer.Instance?.audioButton1?.Play();
+        MarvaneAudioPlayer.Instance?.Play();
         panel.SetActive(false);
         curItem = null;
     }
@@ -151,7 +151,7 @@ public class LabelerUIManager : SceneSingleton<LabelerUIManager>
             feature.fakeCondition = match;
             feature.SetExposed(false);
         }
-        MarvaneAudioPlayer.Instance?.audioLabeler?.Play();
+        if (MarvaneAudioPlayer.Instance is { } audio) audio.PlaySource(audio.audioLabeler);
         OpenUI(curItem);
     }
 }

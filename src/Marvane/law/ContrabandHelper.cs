@@ -1,8 +1,8 @@
 namespace Marvane;
 
 /// <summary>
-/// Contraband: its marking by level, its selling markup and its tooltip line so far; crimes, searches and
-/// rewards come with law enforcement.
+/// Contraband: its marking by level, its selling markup, its tooltip line and what reporting it earns so far;
+/// searches and the inspector come with law enforcement.
 /// </summary>
 public static class ContrabandHelper
 {
@@ -26,6 +26,40 @@ public static class ContrabandHelper
     }
 
     public static bool IsContraband(GameItem item) => item.IsTag(CONTRABAND_ITEM_TAG);
+
+    /// <summary>The contraband level 1 to 4 of the goods, 0 for none.</summary>
+    public static int GetContrabandLevelInInt(GameItem item) =>
+        item.IsTag(CONTRABAND_ITEM_TAG) ? item.GetTagReadonly(CONTRABAND_LEVEL).valueInt : 0;
+
+    /// <summary>Contraband of the mid level and above.</summary>
+    public static bool IsSeriousContraband(GameItem item) => GetContrabandLevelInInt(item) >= 2;
+
+    /// <summary>
+    /// What reporting a client's goods earns: 25, 40 or 60 for contraband of level 2, 3 or 4, and 4 percent of the
+    /// negotiated value of each stolen good, to the nearest credit.
+    /// </summary>
+    public static int GetReportReward(IEnumerable<GameItem> items)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        int reward = 0;
+        foreach (var item in items)
+        {
+            if (item.IsTag(CONTRABAND_ITEM_TAG))
+                reward += GetContrabandLevelInInt(item) switch { 2 => 25, 3 => 40, 4 => 60, _ => 0 };
+            if (StolenHelper.IsStolenItem(item))
+                reward += RNG.MultiplyAndRound((int)Math.Clamp(item.GetNegociatedValue(), 0, int.MaxValue), 0.04);
+        }
+        return reward;
+    }
+
+    /// <summary>The highest contraband level among the goods, 0 for none.</summary>
+    public static int GetHighestContrabandLevelInt(IEnumerable<GameItem> items)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        int highest = 0;
+        foreach (var item in items) highest = Math.Max(highest, GetContrabandLevelInInt(item));
+        return highest;
+    }
 
     /// <summary>The tooltip line of the goods' level, red on black; nothing for goods without a level.</summary>
     public static void CreateContrabandItemTooltip(RichTextBuilder builder, GameItem item)

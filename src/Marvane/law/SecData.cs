@@ -57,6 +57,59 @@ public class SecData
         return index >= 0 && index < crimeAmount.Count ? crimeAmount[index] : 0;
     }
 
+    // ---- what a sale puts on record ----
+
+    /// <summary>
+    /// A stolen good sold is fencing, worth its negotiated value times its heat in percent; contraband sold is
+    /// trafficking of its kind, worth its negotiated value. Both are lightened by the buyer's faction; a buyer who
+    /// adds no evidence adds nothing.
+    /// </summary>
+    public void CheckSoldContraband(GameItem item, StoreClient? client)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (client is { isNoContributeToEvidence: true }) return;
+        if (item.IsTag(StolenHelper.STOLEN_TAG))
+        {
+            float heat = item.GetTagReadonly(StolenHelper.STOLEN_VALUE_INT).valueInt / 100f;
+            CommitCrime("FENCING", ApplyCrimeModifier(client, RNG.MultiplyAndRound(ClampToInt(item.GetNegociatedValue()), heat)));
+        }
+        if (!item.IsTag(ContrabandHelper.CONTRABAND_ITEM_TAG)) return;
+        int value = ClampToInt(item.GetNegociatedValue());
+        if (client != null) value = ApplyCrimeModifier(client, value);
+        string crime = item.IsTag("SUBSTANCE") ? "DRUG_TRAFFICKING"
+            : item.IsTag("WEAPON") ? "WEAPON_TRAFFICKING"
+            : item.IsTag("ACCESS_CARD") ? "CARD_TRAFFICKING"
+            : "CONTRABAND_TRAFFICKING";
+        CommitCrime(crime, value);
+    }
+
+    /// <summary>
+    /// Mislabelled or dangerous water sold. Goods hold no liquids yet, so there is nothing to weigh; the trackers
+    /// follow the water's classes once containers are filled.
+    /// </summary>
+    public void CheckSoldDirtyWater(GameItem item, StoreClient? client) => ArgumentNullException.ThrowIfNull(item);
+
+    /// <summary>An endangering good sold adds its negotiated value to the endangerment tracker.</summary>
+    public void CheckSoldEndangermentItem(GameItem item, StoreClient? client)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (client is { isNoContributeToEvidence: true } || !item.IsTag("ENDANGERMENT_ITEM_TAG")) return;
+        endangermentItemTracker = ClampToInt(endangermentItemTracker + item.GetNegociatedValue());
+    }
+
+    /// <summary>The buyer's faction lightens a crime: the black market halves it, the revolution takes a third, the cartel all of it.</summary>
+    public static int ApplyCrimeModifier(StoreClient? client, int value) => client?.clientFaction switch
+    {
+        null => value,
+        StoreClient.FACTION_CRIME => value / 2,
+        "FACTION_REVOLUTION" => value / 3,
+        StoreClient.FACTION_LOWER when StoreReputation.IsPerkUnlocked("LLTIGHTLIPS") => value / 2,
+        "FACTION_CARTEL" => 0,
+        _ => value,
+    };
+
+    static int ClampToInt(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
+
     /// <summary>The contraband crimes; together they reveal a sting operation.</summary>
     public static readonly IReadOnlyList<string> CONTRABAND_CRIMES = ["WEAPON_TRAFFICKING", "DRUG_TRAFFICKING", "CARD_TRAFFICKING", "CONTRABAND_TRAFFICKING"];
 

@@ -9,6 +9,8 @@ public static class StolenHelper
     public const string STOLEN_TAG = "STOLEN_TAG";
     public const string STOLEN_VALUE_INT = "STOLEN_VALUE_INT";
 
+    public static bool IsStolenItem(GameItem item) => item.IsTag(STOLEN_TAG);
+
     /// <summary>
     /// Marks an offered good stolen; one already stolen is left as it is. A forced heat of 1 or more is its heat;
     /// otherwise the heat follows the base value (25 from 18, 50 from 50, 75 from 85, 100 from 140), and goods worth

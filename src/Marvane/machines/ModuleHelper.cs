@@ -49,6 +49,21 @@ public static class ModuleHelper
         electronicPart.Destroy();
     }
 
+    /// <summary>Sum of the quality bonuses of the modules in a machine's bay, written when the bay's modules change.</summary>
+    public const string TOTAL_PERCENTAGE_QUALITY_BONUS_INT = "TOTAL_PERCENTAGE_QUALITY_BONUS_INT";
+
+    /// <summary>A machine's divisor of the quality bonus; machines without one take no quality bonus.</summary>
+    public const string MACHINE_QUALITY_RATIO_INT = "MACHINE_QUALITY_RATIO_INT";
+
+    /// <summary>The machine's module quality bonus over its quality ratio; 0 when the ratio is missing or below 1.</summary>
+    public static int GetAjustedQuality(GameItem machine)
+    {
+        ArgumentNullException.ThrowIfNull(machine);
+        int ratio = machine.GetTagReadonly(MACHINE_QUALITY_RATIO_INT).valueInt;
+        if (ratio < 1) return 0;
+        return machine.GetTagReadonly(TOTAL_PERCENTAGE_QUALITY_BONUS_INT).valueInt / ratio;
+    }
+
     /// <summary>Adds nothing yet.</summary>
     public static void CreateModuleTooltip(RichTextBuilder builder, GameItem item) { }
 }

@@ -21,12 +21,21 @@ public class GameMaster : Behaviour
     /// <summary>The raid of the voyage under way; none while no voyage runs, which is always so far.</summary>
     public RaidManager? raidManager;
 
+    /// <summary>The voyage's turn clock; none while no voyage runs.</summary>
+    public TurnManager? turnManager;
+
     protected override void Awake() => current = this;
 
     protected override void OnDestroy()
     {
         if (current == this) current = null;
     }
+
+    /// <summary>
+    /// Closes the ship, raid and menu screens and opens the voyage's start menu. The voyage has no screens yet,
+    /// so there is nothing to close or open.
+    /// </summary>
+    public virtual void QuitToMenu() { }
 
     public bool InRaid() => false;
 

@@ -3,13 +3,23 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// The station raids of the voyage mode. So far the player's party and the use of an item as an ability, which
-/// the raids' fights will carry out; no raid ever runs yet, so nothing is used.
+/// The station raids of the voyage mode. So far the player's party, the current room with its party and fight, and
+/// the use of an item as an ability, which the raids' fights will carry out; no raid ever runs yet, so nothing is
+/// used.
 /// </summary>
 public class RaidManager
 {
     /// <summary>The grid of the player's party during the raid.</summary>
     public GameCharacterRaidInventory? playerParty;
+
+    /// <summary>The room the raid stands in; none between rooms.</summary>
+    public RaidRoom? currentRoom;
+
+    /// <summary>The fight running in the current room; none outside a fight.</summary>
+    public CombatMaster? combatMaster;
+
+    /// <summary>A fight runs in the current room.</summary>
+    public bool IsInCombat() => combatMaster != null;
 
     /// <summary>
     /// Uses the item as an ability of the character carrying it on the target; whether it was used. An item no
@@ -23,5 +33,26 @@ public class RaidManager
             Log.Info("? tried to use " + abilityItem.GetDisplayName() + " on " + targetItem.GetDisplayName() + ", but no character carries it");
         // The raids' fights, which would carry the use out, do not exist yet.
         return false;
+    }
+}
+
+/// <summary>A room of a raided station. So far only the party the room holds besides the player's.</summary>
+public class RaidRoom
+{
+    /// <summary>The room's non-player party: an inventory of character items.</summary>
+    public GameInventory? npcParty;
+}
+
+/// <summary>The voyage's clock in turns. So far only the count; what each turn brings comes with the voyage mode.</summary>
+public class TurnManager
+{
+    /// <summary>Turns passed since the voyage began.</summary>
+    public int turnCount;
+
+    public void NextTurn() => turnCount++;
+
+    public void NextNTurns(int n)
+    {
+        for (int i = 0; i < n; i++) NextTurn();
     }
 }

@@ -21,6 +21,8 @@ public class StartingPerk
     public static bool IsSentinel() => IsPerkActive("sentinel");
     public static bool IsIntimidating() => IsPerkActive("intimidating");
     public static bool IsBlabbermouth() => IsPerkActive("blabbermouth");
+    public static bool IsConvict() => IsPerkActive("convict");
+    public static bool IsModelCitizen() => IsPerkActive("model_citizen");
 
     /// <summary>A watchful owner: burglars keep away.</summary>
     public static bool IsAlert() => IsPerkActive("alert");

@@ -1,8 +1,8 @@
 namespace Marvane;
 
 /// <summary>
-/// What the starting perks do. So far only the calls the store scene and the counter make; the perks' effects on
-/// cash, rent, reputations and gifts come with progression.
+/// What the starting perks do. So far only the calls the store scene and the counter make and the report rewards
+/// of two perks; the perks' effects on cash, rent, reputations and gifts come with progression.
 /// </summary>
 public static class StartingPerkContent
 {
@@ -14,4 +14,10 @@ public static class StartingPerkContent
     /// progression; until then an offer is left as it is.
     /// </summary>
     public static void HandleGamblingAddictionItemAdded(GameItem item) { }
+
+    /// <summary>A convict's reports are trusted less: three quarters of the reward, to the nearest credit, halves to even.</summary>
+    public static int HandleReportRewardConvict(int amount) => StartingPerk.IsConvict() ? RNG.MultiplyAndRound(amount, 0.75) : amount;
+
+    /// <summary>A model citizen's reports earn half again as much, to the nearest credit, halves to even.</summary>
+    public static int HandleReportRewardModelCitizen(int amount) => StartingPerk.IsModelCitizen() ? RNG.MultiplyAndRound(amount, 1.5) : amount;
 }

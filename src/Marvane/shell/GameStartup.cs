@@ -11,6 +11,8 @@ public static class GameStartup
 {
     public static void BeforeFirstScene()
     {
+        // First of all, so everything after reads and writes numbers and dates the same on every machine.
+        CultureBootstrap.PinInvariantCulture();
         InstallStringTables();
         // Read before any save is decoded, so a broken catalogue is one line in the log, not a failed load.
         ItemCopyRevision.LoadAtStartup();
@@ -18,14 +20,19 @@ public static class GameStartup
     }
 
     /// <summary>
-    /// Right after the first scene has loaded: the game area's manager, the marks that let plural and choice
-    /// texts read right, and the sprite animations' clock; the managers persist across scenes.
+    /// Right after the first scene has loaded: the log file's writer, which the first scene carries so the file
+    /// covers the whole run of the game, the game area's manager, the console remover, the marks that let plural
+    /// and choice texts read right, the sprite animations' clock and the achievements' tracker; all persist
+    /// across scenes.
     /// </summary>
     public static void AfterFirstScene()
     {
+        LogWriter.Bootstrap();
         LetterboxManager.Bootstrap();
+        LimitedBuildConsoleStripper.Init();
         LocSmartStringHelper.Init();
         SpriteAnimationManager.Bootstrap();
+        AchievementTracker.Bootstrap();
     }
 
     static void InstallStringTables()

@@ -2,8 +2,8 @@ namespace Marvane;
 
 /// <summary>
 /// The options object the other parts read the live settings from. So far the call the store scene makes when
-/// it starts and the one setting the counter reads; the other settings, their storage and the options screens
-/// come with the options.
+/// it starts and the settings the counter and the item drag read; the other settings, their storage and the
+/// options screens come with the options.
 /// </summary>
 public class MarvaneOption : SceneSingleton<MarvaneOption>
 {
@@ -12,6 +12,12 @@ public class MarvaneOption : SceneSingleton<MarvaneOption>
 
     /// <summary>Whether the next client comes on its own; off while there are no options.</summary>
     public static bool IsAutoCallNext() => Instance is { IsDestroyed: false, autoCallNext: true };
+
+    /// <summary>While a good is held, the wheel flips it and the right button turns it (instead of the other way round).</summary>
+    public bool swapDragRotateFlip;
+
+    /// <summary>The swapped drag controls are chosen; off while there are no options.</summary>
+    public static bool SwapDragRotateFlip => Instance is { IsDestroyed: false, swapDragRotateFlip: true };
 
     /// <summary>Applies and writes every setting, the screen size only when asked; there are no settings yet.</summary>
     public void ApplySetting(bool applyResolution) { }

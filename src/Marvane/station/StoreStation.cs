@@ -18,6 +18,12 @@ public class StoreStation
         }
     }
 
+    /// <summary>Whether a station exists, without making one.</summary>
+    public static bool IsInstanceExist()
+    {
+        lock (padlock) return instance != null;
+    }
+
     /// <summary>Forgets the station; the next use starts a fresh one.</summary>
     public static void ResetData()
     {

@@ -7,8 +7,9 @@ namespace Marvane;
 // is one art pixel, the canvas over the game area is always 640 by 360), the windows are as large against the
 // frame as the items' 16-pixel cells make them, and the table's fractions would hang the warehouse off the
 // bottom and lay the counters over it. Here every window has a spot of its own: the warehouse down the right,
-// the counters stacked at the bottom left, the display case top left, the fixtures on the wall between them
-// and the trash can on the floor beside the counters. Places are top-left corners, y downwards.
+// the counters stacked at the bottom left, the display case top left with the dossier and the cassette deck on
+// a shelf under it, the faucet and the drain on the wall, and the trash can on the floor beside the counters.
+// Places are top-left corners, y downwards.
 public partial class MarvaneEntry
 {
     /// <summary>The frame the store is laid out in, in art pixels.</summary>
@@ -18,8 +19,8 @@ public partial class MarvaneEntry
     public const int FrameMargin = 8;
 
     /// <summary>The fixture slots on the wall; the wall panel and the pipe behind the faucet follow it.</summary>
-    public static readonly Vector2 FaucetAt = new(180, 104), DrainAt = new(180, 148), DocumentsAt = new(248, 108),
-        CassetteAt = new(240, 156);
+    public static readonly Vector2 FaucetAt = new(180, 104), DrainAt = new(180, 148), DocumentsAt = new(20, 156),
+        CassetteAt = new(64, 156);
 
     /// <summary>The vending slots, over the vending props once the counter scene has them.</summary>
     public static readonly Vector2 VendingFountainAt = new(220, 20), VendingMachineAt = new(248, 20);

@@ -478,7 +478,7 @@ public partial class PlayerStore
     public void ModCash(int value, bool playSound)
     {
         playerCash += value;
-        if (playSound) NegociationUIManager.Instance?.audioSourceCashRegister?.Play();
+        if (playSound) PlayCashRegister();
     }
 
     /// <summary>A client walk or a counter sequence starts.</summary>
@@ -599,15 +599,14 @@ public partial class PlayerStore
         OnStoreOwned();
     }
 
+    /// <summary>The buy-out's achievements, each asked only while a tracker exists.</summary>
     public void OnStoreOwned()
     {
-        var tracker = AchievementTracker.Instance;
-        if (tracker == null) return;
-        tracker.CheckBuyout();
-        tracker.CheckHonestMerchant();
-        tracker.CheckRagToRiches();
-        tracker.CheckNothingToRiches();
-        tracker.CheckProdigious();
+        AchievementTracker.Instance?.CheckBuyout();
+        AchievementTracker.Instance?.CheckHonestMerchant();
+        AchievementTracker.Instance?.CheckRagToRiches();
+        AchievementTracker.Instance?.CheckNothingToRiches();
+        AchievementTracker.Instance?.CheckProdigious();
     }
 
     // ---- store-wide queries ----
@@ -671,38 +670,6 @@ public partial class PlayerStore
 
     /// <summary>What joining the appraisal service costs.</summary>
     public int GetAppraisalJoinCost() => isHardMode ? 170 : 85;
-
-    /// <summary>
-    /// The goods on the back counter changed. The negotiation panel and the notebook are refreshed from here;
-    /// neither exists yet, so nothing follows the change so far.
-    /// </summary>
-    public void OnWeightedAreaChanged() { }
-
-    // ---- the trading areas: the store hub calls these as goods come and go; the trades fill them ----
-
-    /// <summary>An item was put on the front counter, the client's area.</summary>
-    public void AddedItemToClientArea(GameItem item) { }
-
-    /// <summary>An item left the front counter.</summary>
-    public void RemovedItemToClientArea(GameItem item) { }
-
-    /// <summary>An item was put on the back counter, the scale.</summary>
-    public void AddedItemToWeightedArea(GameItem item) { }
-
-    /// <summary>An item left the back counter.</summary>
-    public void RemovedItemToWeightedArea(GameItem item) { }
-
-    /// <summary>An item was put into the display case.</summary>
-    public void AddedItemToDisplayCase(GameItem item) { }
-
-    /// <summary>An item left the display case.</summary>
-    public void RemovedItemToDisplayCase(GameItem item) { }
-
-    /// <summary>An item was put into the main inventory.</summary>
-    public void AddedItemToMainInvArea(GameItem item) { }
-
-    /// <summary>An item left the main inventory.</summary>
-    public void RemovedItemToMainInvArea(GameItem item) { }
 
     // ---- starting and loading a run: the store scene calls these; the run's set-up and the save fill them ----
 

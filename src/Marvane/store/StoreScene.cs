@@ -5,10 +5,11 @@ namespace Marvane;
 
 /// <summary>
 /// The store scene, built in code: the pixel UI with its event system, input handlers and window stack, the
-/// sound channels and directory, the font table, the item catalogues, the store's scenery and fixture roots, the
-/// counter controller with the wall and the pipe behind the faucet and the people at the counter, the game-over
-/// screen, the map, the store's sound player, and the hub, which builds every store window when it starts. The
-/// portrait store ("InventoryScene2") is built the same until the portrait layout exists.
+/// sound channels and directory, the font table, the item catalogues, the store's scenery with its glowing computer
+/// and fixture roots, the counter controller with the wall and the pipe behind the faucet, the people at the counter
+/// and the glass shutter, the selection watcher with the negotiation marker, the notice dialog, the game-over
+/// screen, the map, the store's two sound players, and the hub, which builds every store window when it starts.
+/// The portrait store ("InventoryScene2") is built the same until the portrait layout exists.
 /// </summary>
 public static class StoreScene
 {
@@ -60,7 +61,11 @@ public static class StoreScene
         counter.escort2 = Officer(counter, "SEC2");
         counter.darknessPanel = BuildDarkness(counter.SceneObject.Transform);
 
+        new SceneObject("StoreGlass", counter.SceneObject.Transform).AddComponent<StoreGlass>();
+
         new SceneObject("GameOverUIManager").AddComponent<GameOverUIManager>();
+        GenericConfirmationUIManager.Build();
+        BuildSelectionWatcher(physical);
 
         var mapObject = new SceneObject("MapUIManager");
         var map = mapObject.AddComponent<MapUIManager>();
@@ -68,6 +73,9 @@ public static class StoreScene
         map.mapPanel.SetActive(false);
 
         new SceneObject("StoreSoundPlayer").AddComponent<StoreSoundPlayer>();
+        MarvaneAudioPlayer.Build();
+        // The developer panel is not part of the game: it removes itself as it wakes.
+        new SceneObject("DebugPanel").AddComponent<DebugPanel>();
 
         var hub = new SceneObject("MarvaneEntry").AddComponent<MarvaneEntry>();
         hub.storeInteractables = interactables;
@@ -80,6 +88,18 @@ public static class StoreScene
     /// the first serves on.
     /// </summary>
     static void BuildCatalogues() => CoreCatalogues.Create();
+
+    /// <summary>Where the negotiation marker points from, in the frame: above the middle of the back counter.</summary>
+    public static readonly Vector2 NegotiationMarkerAt = new(154, 272);
+
+    /// <summary>The selection watcher and its marker, hidden until a negotiation tool is selected.</summary>
+    static void BuildSelectionWatcher(SceneObject physical)
+    {
+        var watcher = new SceneObject("MarvaneRTSController").AddComponent<MarvaneRTSController>();
+        var marker = Place(physical, "Negotiation target", "nego_target", FrameToWorld(NegotiationMarkerAt), 20);
+        watcher.negociationTarget = marker.SceneObject;
+        marker.SceneObject.SetActive(false);
+    }
 
     /// <summary>The shade of the store without power: the black screen's colour, deeper, over most of the scenery.</summary>
     public static readonly Color DarknessColor = new(41 / 255f * 0.4f, 34 / 255f * 0.4f, 52 / 255f * 0.4f, 0.7f);
@@ -104,8 +124,8 @@ public static class StoreScene
     }
 
     /// <summary>
-    /// The input action manager with the item handlers the store switches on and off, the pixel buttons' handler
-    /// and the item choice's pick handler.
+    /// The input action manager with the item handlers the store switches on and off, the pixel buttons' handler,
+    /// the item choice's pick handler and the developer keys.
     /// </summary>
     static void BuildInput()
     {
@@ -122,12 +142,14 @@ public static class StoreScene
         input.AddComponent<ItemTooltipHandler>();
         input.AddComponent<ItemQuickTransferHandler>();
         input.AddComponent<ItemQuickTransferAltHandler>();
+        input.AddComponent<DebugHandler>();
     }
 
     /// <summary>
     /// The store's back wall over the whole frame; the counter the two counter grids lie on, the display case round
-    /// the showcase and the shelves under the dossier and the cassette deck; the wall panel and pipe behind the
-    /// faucet's slot. World units are canvas units of the frame the hub lays its windows out in, centred on it.
+    /// the showcase, the shelves under the dossier and the cassette deck and under the computer; the wall panel and
+    /// pipe behind the faucet's slot. World units are canvas units of the frame the hub lays its windows out in,
+    /// centred on it.
     /// </summary>
     static SceneObject BuildScenery(out SpriteRenderer wall, out SpriteRenderer wire, out SpriteRenderer showcase)
     {
@@ -136,15 +158,22 @@ public static class StoreScene
         // Top-left corners (these sprites pivot there): each stands a few pixels round the windows it carries.
         Place(root, "Counter", "counter", FrameToWorld(new Vector2(0, 212)), -60);
         showcase = Place(root, "Display case", "showcase", FrameToWorld(new Vector2(4, 4)), -60);
-        Place(root, "Dossier shelf", "shelf", FrameToWorld(MarvaneEntry.DocumentsAt + new Vector2(-12, 36)), -60);
-        Place(root, "Deck shelf", "shelf", FrameToWorld(MarvaneEntry.CassetteAt + new Vector2(-4, 36)), -60);
+        Place(root, "Shelf", "shelf", FrameToWorld(MarvaneEntry.DocumentsAt + new Vector2(-12, 36)), -60);
+        Place(root, "Computer shelf", "shelf_short", FrameToWorld(ComputerAt + new Vector2(-8, 40)), -60);
         // The panel (64 by 96) stands behind the faucet and the drain; the pipe (16 by 96) comes down from the
         // ceiling to the tap. Both are centred on the faucet slot's middle column.
         var tap = MarvaneEntry.FaucetAt;
         wall = Place(root, "Wall", "wall1", FrameToWorld(tap + new Vector2(18, 36)), -50);
         wire = Place(root, "Wire", "wire1", FrameToWorld(tap + new Vector2(18, -48)), -40);
+        // The computer on the wall shelf between the tap and the main inventory; its screen glows.
+        Place(root, "Computer", "terminal", FrameToWorld(ComputerAt + new Vector2(24, 20)), -30);
+        var face = Place(root, "Computer screen", "terminal_screen", FrameToWorld(ComputerAt + new Vector2(24, 15)), -29);
+        face.SceneObject.AddComponent<MarvaneScreen>();
         return root;
     }
+
+    /// <summary>The top-left corner of the computer (48 by 40) in the frame; its screen face (40 by 24) lies 4 right and 3 down.</summary>
+    public static readonly Vector2 ComputerAt = new(250, 116);
 
     /// <summary>A frame point (y downwards from the frame's top-left corner) in world units.</summary>
     public static Vector2 FrameToWorld(Vector2 framePoint) =>

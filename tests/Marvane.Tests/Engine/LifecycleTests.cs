@@ -157,6 +157,22 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void QuittingDestroysEveryObjectKeptOnesTooAfterTheQuitIsAnnounced()
+    {
+        new SceneObject("a").AddComponent<Probe>();
+        var kept = new SceneObject("k");
+        kept.AddComponent<Probe>();
+        SceneObject.DontDestroyOnLoad(kept);
+        Probe.Journal.Clear();
+
+        host.Runtime.Shutdown();
+
+        Assert.True(kept.IsDestroyed);
+        Assert.Equal(["a.Quit", "k.Quit", "a.OnDisable", "a.OnDestroy", "k.OnDisable", "k.OnDestroy"], Probe.Journal);
+        Assert.Empty(host.Runtime.RootObjects);
+    }
+
+    [Fact]
     public void FocusChangesReachLiveBehavioursOncePerChange()
     {
         Assert.True(Application.IsFocused);

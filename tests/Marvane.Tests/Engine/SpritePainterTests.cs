@@ -185,7 +185,8 @@ public class SpritePainterTests
     [MemberData(nameof(AllKinds))]
     public void OutlineIsADarkTintNotBlack(string kind)
     {
-        if (kind is "flat") return; // flat trim pieces join edge to edge, so they have no outline
+        // Flat trim pieces join edge to edge, and the computer's screen face fills its case's hole, so neither has an outline.
+        if (kind is "flat" or "terminal_screen") return;
         var (w, h) = SizeFor(kind);
         var img = SpritePainter.Paint(Entry(kind, w, h), AtlasPath);
         bool Clear(int x, int y) => x < 0 || y < 0 || x >= w || y >= h || img.GetPixel(x, y).A == 0;

@@ -125,11 +125,22 @@ static class DesktopProgram
             psi.Environment.Remove("DISPLAY");
             psi.Environment.Remove("WAYLAND_DISPLAY");
         }
-        // The child must not pick up a data folder from the test machine.
-        psi.Environment.Remove("MARVANE_DATA_DIR");
+        // The child must not pick up a data folder from the test machine, nor leave its saves and logs there:
+        // a run that names none keeps them in a folder of its own, removed afterwards.
+        string scratch = Path.Combine(Path.GetTempPath(), "marvane-run-" + Guid.NewGuid().ToString("N"));
+        psi.Environment["MARVANE_DATA_DIR"] = scratch;
         if (environment != null)
             foreach (var (key, value) in environment) psi.Environment[key] = value;
+        try { return Wait(file, args, psi); }
+        finally
+        {
+            try { if (Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true); }
+            catch (IOException) { }
+        }
+    }
 
+    static Outcome Wait(string file, string[] args, ProcessStartInfo psi)
+    {
         using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {file}");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -133,7 +133,9 @@ public sealed class LabelsCornerTests : IDisposable
     {
         var lamp = InStock(StartScene.AnimatedGood);
         Assert.NotNull(SpriteAnimationHelper.FindEntry(lamp));
-        GameStartup.AfterFirstScene();
+        // The animations' clock, as the start-up after the first scene starts it (the rest of that start-up,
+        // the log file's writer among it, would write into the machine's data folder).
+        SpriteAnimationManager.Bootstrap();
         var seen = new HashSet<string>();
         for (int i = 0; i < 8; i++)
         {

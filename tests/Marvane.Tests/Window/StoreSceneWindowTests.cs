@@ -1,4 +1,5 @@
 using System.Numerics;
+using Marvane.Desktop;
 using Marvane.Desktop.Rendering;
 using Marvane.Engine;
 using Marvane.Tests.Items;
@@ -24,7 +25,7 @@ public sealed class StoreSceneWindowTests : IDisposable
     static (int X, int Y) Centre(Rect r) => ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
 
     [WindowFact(NeedsXdotool = true)]
-    public void The_program_opens_the_store_with_its_fixtures_in_their_slots_and_clicks_reach_them()
+    public void The_program_opens_the_store_with_its_fixtures_in_their_slots_clicks_reaching_them_and_its_computer_glowing()
     {
         var host = new HeadlessHost();
         StoreKit.ResetStatics();
@@ -78,6 +79,120 @@ public sealed class StoreSceneWindowTests : IDisposable
             Assert.True(pixels > r.Width * r.Height / 4, $"{fixtures[i].identifier}: only {pixels} pixels of its slot show it");
             Assert.True(matching >= pixels * 99 / 100, $"{fixtures[i].identifier}: {matching} of {pixels} pixels match the window\n{run}");
         }
+
+        // The computer's screen glows from the first frame: its emission (0, 2, 2, 1) adds green and blue over its
+        // plain sprite, and leaves red as it is.
+        var face = RenderHandler.LoadFromAtlas(StoreScene.SceneryAtlas, "terminal_screen")!;
+        var centre = StoreScene.FrameToWorld(StoreScene.ComputerAt + new Vector2(24, 15));
+        var (left, top) = StartLayout.Pixel(centre + new Vector2(-face.Width / 2f, face.Height / 2f));
+        long plainRed = 0, plainGlow = 0, shotRed = 0, shotGlow = 0;
+        int brighter = 0;
+        for (int ay = 0; ay < face.Height; ay++)
+        for (int ax = 0; ax < face.Width; ax++)
+        {
+            var plain = face.Texture.GetPixel(face.Rect.X + ax, face.Rect.Y + face.Height - 1 - ay);
+            var got = shot[left + ax * StartLayout.Zoom + 1, top + ay * StartLayout.Zoom + 1];
+            plainRed += plain.R;
+            shotRed += got.R;
+            plainGlow += plain.G + plain.B;
+            shotGlow += got.G + got.B;
+            if (got.G + got.B > plain.G + plain.B + 8) brighter++;
+        }
+        int facePixels = face.Width * face.Height;
+        Assert.True(shotGlow > plainGlow * 3 / 2, $"the screen is not glowing: green and blue {shotGlow} against {plainGlow} plain\n{run}");
+        Assert.True(brighter >= facePixels * 9 / 10, $"only {brighter} of {facePixels} screen pixels glow\n{run}");
+        Assert.True(Math.Abs(shotRed - plainRed) <= 3L * facePixels, $"the glow changed red: {shotRed} against {plainRed}");
+    }
+
+    /// <summary>Pixels of a screen rectangle (y up) where two drawings differ: what the good alone puts there.</summary>
+    static List<(int X, int Y, Color32 Want)> OwnPixels(Rect r, PixelImage with, PixelImage without)
+    {
+        var own = new List<(int, int, Color32)>();
+        for (int y = (int)r.YMin; y < (int)r.YMax; y++)
+        for (int x = (int)r.XMin; x < (int)r.XMax; x++)
+            if (with.GetPixel(x, y) != without.GetPixel(x, y)) own.Add((x, y, with.GetPixel(x, y)));
+        return own;
+    }
+
+    static int Matching(PngReader.Picture shot, List<(int X, int Y, Color32 Want)> pixels)
+    {
+        int n = 0;
+        foreach (var (x, y, want) in pixels)
+        {
+            var got = shot[x, StartLayout.Height - 1 - y];
+            if (Math.Abs(got.R - want.R) <= 3 && Math.Abs(got.G - want.G) <= 3 && Math.Abs(got.B - want.B) <= 3) n++;
+        }
+        return n;
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_stack_dragged_from_the_main_inventory_to_the_back_counter_lands_there_and_is_logged()
+    {
+        // Where the goods stand, and how the tablets look before and after the move, drawn headless.
+        var host = new HeadlessHost();
+        StoreKit.ResetStatics();
+        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
+        using var kit = StoreKit.Load(host);
+        CanvasPass.FollowZoom();
+        StoreShowcase.Create();
+        host.Step();
+        var hub = kit.Hub;
+        var pills = (GameItemElement)hub.invElement!.items.Single(i => i.identifier == "med_pill");
+        var black = new Color32(0, 0, 0);
+        var from = pills.background.surfaceRect.WorldRect;
+        var withPills = ItemDraw.Render(StartLayout.Width, StartLayout.Height, black);
+        pills.handler.SceneObject.SetActive(false);
+        var bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, black);
+        pills.handler.SceneObject.SetActive(true);
+        var oldPixels = OwnPixels(from, withPills, bare);
+
+        const int cellX = 5, cellY = 1;
+        var back = hub.backInvinvElement!;
+        hub.invElement.Expel(pills);
+        pills.modifiedShape = new GridShapeBuilder(pills.modifiedShape).SetPosition(cellX, cellY);
+        Assert.True(back.UncheckedAccept(pills));
+        host.Step();
+        var to = pills.background.surfaceRect.WorldRect;
+        var moved = ItemDraw.Render(StartLayout.Width, StartLayout.Height, black);
+        pills.handler.SceneObject.SetActive(false);
+        var movedBare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, black);
+        var newPixels = OwnPixels(to, moved, movedBare);
+        Assert.True(oldPixels.Count > 40 && newPixels.Count > 40, "the tablets' sprite shows too little to be found");
+        var (fromX, fromY) = Centre(from);
+        var (toX, toY) = Centre(to);
+
+        string png = Path.Combine(dir, "moved.png");
+        string steps = $$"""
+            xdotool mousemove --window "$window" {{fromX}} {{fromY}}
+            sleep 0.2
+            xdotool mousedown 1
+            sleep 0.1
+            for i in 1 2 3 4 5 6 7 8 9 10; do
+              xdotool mousemove --window "$window" $(({{fromX}} + ({{toX}} - {{fromX}}) * i / 10)) $(({{fromY}} + ({{toY}} - {{fromY}}) * i / 10))
+              sleep 0.05
+            done
+            sleep 0.4
+            xdotool mouseup 1
+            sleep 0.3
+            xdotool mousemove --window "$window" 5 5
+            wait "$game"
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--log-clicks", "--frames", "300", "--screenshot", png,
+            "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(lines.Count(l => l.StartsWith("dropped ", StringComparison.Ordinal)) == 1, $"expected one drop\n{run}");
+        Assert.Contains($"dropped med_pill x6 into BackInvWindow at {cellX},{cellY}", lines);
+        // The goods' pick-up and put-down sounds are the store's own.
+        Assert.DoesNotContain("was not found", run.StdOut + run.StdErr);
+
+        var shot = PngReader.Read(png);
+        int there = Matching(shot, newPixels), left = Matching(shot, oldPixels);
+        Assert.True(there >= newPixels.Count * 99 / 100, $"{there} of {newPixels.Count} pixels show the tablets on the back counter\n{run}");
+        Assert.True(left <= oldPixels.Count / 10, $"{left} of {oldPixels.Count} tablet pixels still show in the main inventory\n{run}");
     }
 
     /// <summary>The store laid out headless as the desktop draws it at that window size: every root canvas at the zoom.</summary>
@@ -88,6 +203,9 @@ public sealed class StoreSceneWindowTests : IDisposable
         Marvane.Engine.Screen.SetSize(width, height);
         var kit = StoreKit.Load(host);
         CanvasPass.FollowZoom();
+        // The goods the program lays out, in the main inventory and on the back counter.
+        StoreShowcase.Create();
+        host.Step();
         host.Step();
         return kit;
     }

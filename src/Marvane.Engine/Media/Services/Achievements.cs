@@ -28,6 +28,9 @@ public static class Achievements
 
     public static bool IsInitialized { get; private set; }
 
+    /// <summary>Names whose reads fail, as an online storefront's reads may; tests set them. Cleared by <see cref="Shutdown"/>.</summary>
+    internal static readonly HashSet<string> FailingReads = new(StringComparer.Ordinal);
+
     public static uint AppId => LocalAppId;
 
     /// <summary>Raised with the application identifier and a result code when statistics arrive.</summary>
@@ -68,6 +71,7 @@ public static class Achievements
     public static void Shutdown()
     {
         IsInitialized = false;
+        FailingReads.Clear();
         unlocked.Clear();
         stats.Clear();
     }
@@ -84,7 +88,7 @@ public static class Achievements
     public static bool TryGetAchievement(string name, out bool achieved)
     {
         achieved = false;
-        if (!IsInitialized || string.IsNullOrEmpty(name)) return false;
+        if (!IsInitialized || string.IsNullOrEmpty(name) || FailingReads.Contains(name)) return false;
         achieved = unlocked.Contains(name);
         return true;
     }
@@ -107,7 +111,7 @@ public static class Achievements
     public static bool TryGetStat(string name, out int value)
     {
         value = 0;
-        if (!IsInitialized || string.IsNullOrEmpty(name)) return false;
+        if (!IsInitialized || string.IsNullOrEmpty(name) || FailingReads.Contains(name)) return false;
         value = stats.GetValueOrDefault(name);
         return true;
     }

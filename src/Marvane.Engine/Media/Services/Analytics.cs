@@ -36,3 +36,30 @@ public static class Analytics
         catch (Exception e) { Log.Warning($"analytics record '{name}' not taken: {e.Message}"); }
     }
 }
+
+/// <summary>
+/// The base of a typed analytics event: a name and the values its properties carry. Such an event goes nowhere
+/// until something records it.
+/// </summary>
+public abstract class AnalyticsEvent
+{
+    /// <summary>The event's name; none when it was made without one.</summary>
+    public string? Name { get; }
+
+    protected AnalyticsEvent(string? name) => Name = name;
+}
+
+/// <summary>Options for starting an analytics service; empty options start none.</summary>
+public sealed class AnalyticsInitOptions
+{
+    readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+
+    public IReadOnlyDictionary<string, string> Values => values;
+
+    public AnalyticsInitOptions SetOption(string key, string value)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(key);
+        values[key] = value ?? "";
+        return this;
+    }
+}

@@ -21,15 +21,28 @@ namespace Marvane;
 /// </remarks>
 public static class InputHandlerSettings
 {
-    public sealed record Binding(int Priority, IReadOnlyDictionary<string, Key> Keys);
+    public sealed record Binding(int Priority, IReadOnlyDictionary<string, Key> Keys)
+    {
+        /// <summary>The handler's other settings (thresholds, speeds) by field name.</summary>
+        public IReadOnlyDictionary<string, float> Values { get; init; } = NoValues;
+    }
+
+    static readonly IReadOnlyDictionary<string, float> NoValues = new Dictionary<string, float>(StringComparer.Ordinal);
 
     static Binding Bind(int priority, params (string field, Key key)[] keys) =>
         new(priority, keys.ToDictionary(k => k.field, k => k.key, StringComparer.Ordinal));
 
+    static IReadOnlyDictionary<string, float> Settings(params (string field, float value)[] values) =>
+        values.ToDictionary(v => v.field, v => v.value, StringComparer.Ordinal);
+
     /// <summary>Handler class name to its binding.</summary>
     public static readonly IReadOnlyDictionary<string, Binding> table = new Dictionary<string, Binding>(StringComparer.Ordinal)
     {
-        ["DebugHandler"] = Bind(1000),
+        // Developer keys, heard only in developer mode; the two copy keys of texts are not listened to.
+        ["DebugHandler"] = Bind(1000,
+            ("spawnKey", Key.F1), ("quitToMenuKey", Key.F2), ("killAllKey", Key.F3), ("nextTurnKey", Key.F4),
+            ("copyIdentifierKey", Key.F5), ("copyFlavorTextKey", Key.F6), ("copyShortDescriptionKey", Key.F7),
+            ("unblockMouseKey", Key.F8), ("multiplierKey", Key.LeftShift)),
         ["QuickChooseHandler"] = Bind(900, ("cancelKey", Key.Escape), ("confirmKey", Key.Return)),
         ["DialogueHandler"] = Bind(850),
         ["SelectableElementHandler"] = Bind(800, ("key", Key.Mouse0)),
@@ -42,7 +55,13 @@ public static class InputHandlerSettings
         ["ItemMouseDragHandler"] = Bind(400,
             ("key", Key.Mouse0),
             ("rotateCWKey", Key.E), ("rotateCCWKey", Key.Q), ("flipKey", Key.F), ("resetKey", Key.R),
-            ("scrollMult10Key", Key.LeftShift), ("scrollMult100Key", Key.LeftAlt), ("scrollIgnoreKey", Key.Space)),
+            ("scrollMult10Key", Key.LeftShift), ("scrollMult100Key", Key.LeftAlt), ("scrollIgnoreKey", Key.Space))
+            with
+            {
+                // Screen pixels of pointer travel before a pressed good lifts; how fast (per second) the lifted
+                // copy catches up with the pointer.
+                Values = Settings(("dragThreshold", 6), ("dragSnapAnimationSpeed", 24)),
+            },
         ["ItemSelectHandler"] = Bind(300, ("key", Key.Mouse0)),
         ["ItemMouseHandler"] = Bind(200, ("key", Key.Mouse0)),
         ["ItemMouseDoubleClickHandler"] = Bind(190, ("key", Key.Mouse0)),
@@ -55,6 +74,18 @@ public static class InputHandlerSettings
     {
         ArgumentNullException.ThrowIfNull(handlerType);
         return table.TryGetValue(handlerType.Name, out var binding) ? binding.Priority : 0;
+    }
+
+    /// <summary>A handler's setting by field name.</summary>
+    public static float ValueOf(string handler, string field)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        ArgumentNullException.ThrowIfNull(field);
+        if (!table.TryGetValue(handler, out var binding))
+            throw new KeyNotFoundException($"no input binding for the handler '{handler}'");
+        if (!binding.Values.TryGetValue(field, out var value))
+            throw new KeyNotFoundException($"the handler '{handler}' has no setting '{field}'");
+        return value;
     }
 
     /// <summary>The key bound to a handler's key field.</summary>

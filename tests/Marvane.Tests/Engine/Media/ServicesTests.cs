@@ -77,6 +77,24 @@ public class AchievementsTests : IDisposable
     }
 }
 
+public class ClipboardTests
+{
+    [Fact]
+    public void WithoutAWindowTheClipboardKeepsTheTextOfItsWorld()
+    {
+        new HeadlessHost();
+        Assert.Equal("", Clipboard.Text);
+        Clipboard.Text = "soda_bottle";
+        Assert.Equal("soda_bottle", Clipboard.Text);
+        Clipboard.Text = null!;
+        Assert.Equal("", Clipboard.Text);
+
+        Clipboard.Text = "left behind";
+        new HeadlessHost();
+        Assert.Equal("", Clipboard.Text);
+    }
+}
+
 public class AnalyticsTests
 {
     sealed class Collect : IAnalyticsSink

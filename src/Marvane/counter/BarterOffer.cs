@@ -1,0 +1,117 @@
+namespace Marvane;
+
+/// <summary>What a barter or procurement client makes of the goods on the back counter, and what it says to them.</summary>
+public class BarterResult
+{
+    public bool isAccepted;
+
+    /// <summary>The client's line for that outcome, already localized.</summary>
+    public string response = "";
+}
+
+/// <summary>One item a barter client wants in exchange.</summary>
+public class BarterCondition
+{
+    /// <summary>When set, the item must have this identifier.</summary>
+    public string requiredItemId = "";
+
+    /// <summary>When set, the item must carry this tag.</summary>
+    public string requiredItemTag = "";
+
+    /// <summary>Identifiers of item conditions that disqualify an item.</summary>
+    public List<string> blacklistedConditionId = new();
+
+    /// <summary>The item matches the identifier and the tag, and none of its conditions in force is black-listed.</summary>
+    public bool IsItemValid(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (!string.IsNullOrEmpty(requiredItemId) && requiredItemId != item.identifier) return false;
+        if (!string.IsNullOrEmpty(requiredItemTag) && !item.IsTag(requiredItemTag)) return false;
+        foreach (var feature in item.itemFeatures)
+            if (feature.useCondition && feature.GetCurrentItemCondition() is { identifier: { } condition } && blacklistedConditionId.Contains(condition))
+                return false;
+        return true;
+    }
+}
+
+/// <summary>
+/// A barter client's offer: what it wants for the goods it lays on the counter, either a list of wanted items
+/// (each matched by its own owned item on the back counter) or a rule of its own. Only the judging of the back
+/// counter and the hand-over so far; laying out the offer and its alternative batches come with the counter.
+/// </summary>
+public class BarterOffer
+{
+    /// <summary>The client that owns the offer.</summary>
+    public StoreClient? ownerClient;
+
+    /// <summary>The headline the negotiation panel shows.</summary>
+    public string barterTextBody = "";
+
+    /// <summary>The wanted items; empty means <see cref="getBarterResult"/> decides.</summary>
+    public List<BarterCondition> conditions = new();
+
+    public Func<BarterResult>? getBarterResult;
+
+    // The lines for conditions met and not met; empty means the default line.
+    public string acceptedResponse = "";
+    public string deniedResponse = "";
+
+    public bool UseCondition() => conditions.Count > 0;
+
+    /// <summary>
+    /// Each condition, in order, takes the first owned back-counter item not yet taken that it accepts; the offer is
+    /// met when every condition found its own item.
+    /// </summary>
+    public bool IsConditionAcceptabled() => MatchConditions(skipUnmet: false) != null;
+
+    /// <summary>The conditions when there are some, else the offer's own rule; without a rule nothing is acceptable.</summary>
+    public bool IsBarterAcceptable() => UseCondition() ? IsConditionAcceptabled() : getBarterResult?.Invoke().isAccepted ?? false;
+
+    /// <summary>What the client says to the goods on the scale.</summary>
+    public string GetItemPlacedResponse()
+    {
+        if (!UseCondition()) return getBarterResult?.Invoke().response ?? "";
+        if (IsConditionAcceptabled())
+            return string.IsNullOrEmpty(acceptedResponse) ? LocHelper.GetLocalizedDialogue("dialog_barter_accept") : acceptedResponse;
+        return string.IsNullOrEmpty(deniedResponse) ? LocHelper.GetLocalizedDialogue("dialog_barter_reject") : deniedResponse;
+    }
+
+    /// <summary>
+    /// The items the player gives: one per condition that finds one (others are skipped), or every back-counter
+    /// item without conditions. They are recorded as sold; moving the goods is the caller's.
+    /// </summary>
+    public void OnBarterAccepted()
+    {
+        var given = UseCondition() ? MatchConditions(skipUnmet: true)! : BackCounter();
+        PlayerStore.Instance.OnItemsSold(given);
+    }
+
+    List<GameItem>? MatchConditions(bool skipUnmet)
+    {
+        var owned = MarvaneEntry.Instance is { IsDestroyed: false } hub ? hub.GetOwnedItemsBack() : [];
+        var used = new List<GameItem>();
+        foreach (var condition in conditions)
+        {
+            var match = owned.Find(item => !used.Contains(item) && condition.IsItemValid(item));
+            if (match != null) used.Add(match);
+            else if (!skipUnmet) return null;
+        }
+        return used;
+    }
+
+    static List<GameItem> BackCounter() =>
+        MarvaneEntry.Instance is { IsDestroyed: false, backInvinvElement: { } back } ? back.childItems.ToList() : [];
+}
+
+/// <summary>
+/// An order a procurement client offers or collects. Only the judging of a delivery so far; the order paper, its
+/// rewards and the panel's views come with the counter.
+/// </summary>
+public class ProcurementData
+{
+    /// <summary>Judges whether the back counter holds the ordered goods, and what the client says.</summary>
+    public Func<BarterResult>? getBarterResult;
+
+    /// <summary>The result of the order's rule; without a rule the delivery is refused with no words.</summary>
+    public BarterResult GetBarterResult() => getBarterResult?.Invoke() ?? new BarterResult();
+}

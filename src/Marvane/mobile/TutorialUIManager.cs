@@ -1,0 +1,16 @@
+namespace Marvane;
+
+/// <summary>
+/// The store tutorial's hints. So far only the hooks the counter calls; they change nothing but hints, and the
+/// hints, their stages and the portrait forwarding come with the tutorials.
+/// </summary>
+public class TutorialUIManager : SceneSingleton<TutorialUIManager>
+{
+    /// <summary>An item was dropped on the back counter.</summary>
+    public void BuyItemDrag() { }
+
+    public void OnItemAddedToDisplayCase() { }
+
+    /// <summary>A control of the store was used (the tutorial page put away counts as one).</summary>
+    public void OnControlClick() { }
+}
