@@ -8,8 +8,9 @@ namespace Marvane.Desktop;
 /// good of each identifier in the order the catalogue registers them, and buttons that act on the good last
 /// clicked the way the store will: Activate it (drink the red ale, which leaves its bottle where it lay, or
 /// test the worn wrench of the food tab), Use it on the next good clicked (pour a water ration into a bottle),
-/// run its Night, Analyse it as the spectral analyser would, and Wound the player so that a bandage has
-/// something to treat. The stock's
+/// run its Night, Analyse it as the spectral analyser would, Wound the player so that a bandage has
+/// something to treat, and File it in the dossier or Trash it in the trash can. The misc tab's four store
+/// fixtures stand in their own slots in a window beside it. The stock's
 /// tooltip panel shows whatever good the pointer rests on; a status line says what the last button did.
 /// </summary>
 public sealed class CatalogueWindow : Behaviour
@@ -23,13 +24,24 @@ public sealed class CatalogueWindow : Behaviour
         ("Medicine", nameof(MedsItemDirectory)),
         ("Melee", nameof(MeleeWeaponItemDirectory)),
         ("Food", nameof(FoodItemDirectory)),
+        ("Misc", nameof(MiscItemDirectory)),
     ];
+
+    /// <summary>The store fixtures of the misc tab: they stand in the fixtures window, not in the grid.</summary>
+    public static readonly string[] FixtureIds = ["dossier", "trashcan", "drain", "faucet"];
+
+    public const string FixturesTitle = "Fixtures";
+
+    /// <summary>The fixtures window beside this one, and the fixtures in their slots, by identifier.</summary>
+    public PixelWindow fixturesWindow = null!;
+    public readonly Dictionary<string, GameSlotInventory> fixtureSlots = new(StringComparer.Ordinal);
+    public readonly Dictionary<string, GameItem> fixtures = new(StringComparer.Ordinal);
 
     /// <summary>The identifier of the worn tool of the food tab, whose durability the Activate button tests.</summary>
     public const string DurabilityTestId = "durability_test_wrench";
 
     /// <summary>Cells across, rows shown and rows in all of the goods grid.</summary>
-    public const int GridWidth = 16, ShownRows = 5, GridRows = 12;
+    public const int GridWidth = 16, ShownRows = 7, GridRows = 12;
 
     /// <summary>The severity a wound from the Wound button adds: a major wound's.</summary>
     public const int WoundSeverity = 5;
@@ -71,16 +83,75 @@ public sealed class CatalogueWindow : Behaviour
         table.AttachPos(Row("Catalogue tabs", Tabs.Select(t => (t.Label, (Action)(() => ShowTab(t.Label))))), 0, 0);
         table.AttachPos(grid, 0, 1);
         table.AttachPos(Row("Catalogue uses", [("Activate", Activate), ("Use on", ArmUseOn), ("Night", Night)]), 0, 2);
-        table.AttachPos(Row("Catalogue checks", [("Analyse", Analyse), ("Wound", Wound)]), 0, 3);
+        table.AttachPos(Row("Catalogue checks", [("Analyse", Analyse), ("Wound", Wound), ("File", File), ("Trash", Trash)]), 0, 3);
         table.AttachPos(statusText, 0, 4);
         window = new PixelWindow(true, Title);
         window.Attach(table);
         window.anchoredPosition = topLeft;
         // The analyser's sister, the chemical scanner, reports to its own panel; this window reads what it was opened on.
         if (ChemScannerUIManager.Instance == null) SceneObject.AddComponent<ChemScannerUIManager>();
+        // The scratch screen and the paper screens have no panels yet; the window reads which card was opened.
+        if (ScratcherUIManager.Instance == null) SceneObject.AddComponent<ScratcherUIManager>();
+        if (PaperUIManager.Instance == null) SceneObject.AddComponent<PaperUIManager>().audioSourceDrop = Sound("paper_drop");
+        AddStoreSounds();
+        BuildFixtures();
         SetStatus(Hint);
         window.Hide();
     }
+
+    /// <summary>The store's sound player, whose sting, scam, lock and alarm sounds the misc goods play, unless the scene has one.</summary>
+    static void AddStoreSounds()
+    {
+        if (MarvaneAudioPlayer.Instance == null) MarvaneAudioPlayer.Build();
+    }
+
+    AudioSource? Sound(string sound)
+    {
+        if (!AudioLibrary.TryGet(AudioLibrary.SfxFolder + sound, out var clip)) return null;
+        var source = SceneObject.AddComponent<AudioSource>();
+        source.Clip = clip;
+        return source;
+    }
+
+    /// <summary>A window of four slots beside the catalogue, for the store's fixtures; made empty and shut.</summary>
+    void BuildFixtures()
+    {
+        var row = new GridPixelElement(FixtureIds.Length, 1, true);
+        for (int i = 0; i < FixtureIds.Length; i++)
+        {
+            var slot = new GameSlotInventory(1, 1);
+            fixtureSlots[FixtureIds[i]] = slot;
+            row.AttachPos(slot, i, 0);
+        }
+        fixturesWindow = new PixelWindow(true, FixturesTitle);
+        fixturesWindow.Attach(row);
+        fixturesWindow.Hide();
+        window.closeCallback = () => fixturesWindow.Hide();
+    }
+
+    /// <summary>Pixels between the catalogue window and the fixtures window.</summary>
+    public const int FixturesGap = 6;
+
+    /// <summary>The fixtures, made once and put in their slots, and their window shown beside the catalogue.</summary>
+    void ShowFixtures()
+    {
+        foreach (var id in FixtureIds)
+        {
+            if (fixtures.TryGetValue(id, out var made) && !((GameItemElement)made).IsDestroyed()) continue;
+            var fixture = DirectoryMaster.Item(id, true);
+            fixtures[id] = fixture;
+            if (GraphUtils.TryAcceptAll(fixtureSlots[id], fixture) != 0)
+                throw new InvalidOperationException($"the fixture slot takes no '{id}'");
+        }
+        // Showing puts a window at its parent's corner; this one stands right of the catalogue.
+        fixturesWindow.Show();
+        fixturesWindow.anchoredPosition = window.anchoredPosition + new Vector2(window.widthPixels + FixturesGap, 0);
+        fixturesWindow.ToFront(true);
+    }
+
+    /// <summary>The content grid of a fixture of the misc tab, made when the tab is first shown.</summary>
+    public GameGridInventory? FixtureGrid(string id) =>
+        fixtures.TryGetValue(id, out var fixture) ? GraphUtils.FindChildType<GameGridInventory>(fixture) : null;
 
     /// <summary>A row of buttons, each as wide as its caption.</summary>
     GridPixelElement Row(string name, IEnumerable<(string Label, Action Click)> actions)
@@ -108,6 +179,7 @@ public sealed class CatalogueWindow : Behaviour
         window.Show();
         window.ToFront(true);
         if (currentTab == null) ShowTab(Tabs[0].Label);
+        else if (currentTab == "Misc") ShowFixtures();
     }
 
     /// <summary>Empties the grid and fills it with one good of each identifier of the tab's catalogue, in order.</summary>
@@ -118,7 +190,10 @@ public sealed class CatalogueWindow : Behaviour
         lastClicked = null;
         useSource = null;
         currentTab = label;
-        var goods = DirectoryMaster.GetIdentifierList<GameItem>(directory).Select(id => DirectoryMaster.Item(id, true)).ToList();
+        var goods = DirectoryMaster.GetIdentifierList<GameItem>(directory).Where(id => directory != nameof(MiscItemDirectory) || !FixtureIds.Contains(id))
+            .Select(id => DirectoryMaster.Item(id, true)).ToList();
+        if (directory == nameof(MiscItemDirectory)) ShowFixtures();
+        else fixturesWindow.Hide();
         if (directory == nameof(MaterialDirectory)) goods.Add(AnalysedIngot());
         if (directory == nameof(FoodItemDirectory)) goods.Add(DurabilityTestWrench());
         // Each good in the first free place after the one before, never back in a gap, so the grid reads left to
@@ -255,6 +330,30 @@ public sealed class CatalogueWindow : Behaviour
         item.canActivateSlotItemFunc = untested;
         item.onActivateSlotItemFunc = static (i, _, _) => i.FindItemFeatureByID(DurabilityHelper.DURABILITY_TAG)?.DiscoverFeature();
         return item;
+    }
+
+    /// <summary>Puts the good into the dossier, which files only the player's papers, magnifier and labelers.</summary>
+    void File() => PutInto("dossier", "filed");
+
+    /// <summary>Throws the good into the trash can, which takes only what the player owns.</summary>
+    void Trash() => PutInto("trashcan", "thrown away");
+
+    void PutInto(string fixtureId, string done)
+    {
+        if (!Picked(out var item)) return;
+        string name = item.GetDisplayName();
+        if (FixtureGrid(fixtureId) is not { } grid)
+        {
+            SetStatus("Open the Misc tab first.");
+            return;
+        }
+        if (GraphUtils.TryAcceptAll(grid, item) != 0)
+        {
+            SetStatus(name + " cannot go in there.");
+            return;
+        }
+        lastClicked = null;
+        SetStatus(name + " " + done + ".");
     }
 
     /// <summary>A fresh, untreated wound, as the health record takes one.</summary>

@@ -16,6 +16,7 @@ public static partial class SpritePainter
         "wall", "tiled_wall", "pipe", "pipe_live", "backdrop", "vista",
         "carton", "meat", "cup", "jug", "dropper", "cylinder", "wedge", "beacon", "lamp",
         "terminal", "terminal_screen",
+        "battery", "cassette", "keycard", "ticket", "hand", "medal", "flashlight", "scanner", "sandwich", "sack",
         "counter", "display_case", "shelf",
     ];
 
@@ -115,6 +116,16 @@ public static partial class SpritePainter
             case "lamp": PaintLamp(job); break;
             case "terminal": PaintTerminal(job); break;
             case "terminal_screen": PaintTerminalScreen(job); break;
+            case "battery": PaintBattery(job); break;
+            case "cassette": PaintCassette(job); break;
+            case "keycard": PaintKeycard(job); break;
+            case "ticket": PaintTicket(job); break;
+            case "hand": PaintHand(job); break;
+            case "medal": PaintMedal(job); break;
+            case "flashlight": PaintFlashlight(job); break;
+            case "scanner": PaintScanner(job); break;
+            case "sandwich": PaintSandwich(job); break;
+            case "sack": PaintSack(job); break;
             case "counter": PaintCounter(job); break;
             case "display_case": PaintDisplayCase(job); break;
             case "shelf": PaintShelf(job); break;

@@ -18,6 +18,7 @@ public static class CoreCatalogues
         holder.AddComponent<MedsItemDirectory>();
         holder.AddComponent<MeleeWeaponItemDirectory>();
         holder.AddComponent<FoodItemDirectory>();
+        holder.AddComponent<MiscItemDirectory>();
         return holder;
     }
 }

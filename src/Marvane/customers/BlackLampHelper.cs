@@ -1,11 +1,14 @@
 namespace Marvane;
 
 /// <summary>
-/// The black lamp that signals a thief. Only its tooltip section so far; the signalled client and its chance come
-/// with the lamp.
+/// The black lamp that signals a thief from the display case. Nothing of it works yet: its stacking rule, the
+/// thief it signals, the activation that cycles that thief and its tooltip come with the thieves.
 /// </summary>
 public static class BlackLampHelper
 {
+    /// <summary>The lamp's set-up; it adds nothing until thieves exist.</summary>
+    public static void InitBlackLamp(GameItem item) => ArgumentNullException.ThrowIfNull(item);
+
     /// <summary>Adds nothing yet.</summary>
     public static void CreateBlackLampTooltip(RichTextBuilder builder, GameItem item) { }
 

@@ -62,6 +62,9 @@ public class StoreClient
     /// <summary>A disguised augmented client; leaving alive raises the station's augmented presence.</summary>
     public bool isAug;
 
+    /// <summary>The aug scanner has scanned the client; each client is scanned once.</summary>
+    public bool isAugScanned;
+
     /// <summary>A security officer; officers speak formally.</summary>
     public bool isSecurity;
 

@@ -1,17 +1,87 @@
 namespace Marvane;
 
 /// <summary>
-/// Scratch cards. Only what the item tooltip asks of them so far; the symbols, luck, the scratch screen and the
-/// payout come with the goods processes. A card's three positions are read from its tags.
+/// Scratch cards: three hidden symbols rolled as a card is made, the spawn luck stamped on it steering each roll.
+/// A card's positions are read from its tags. Making and rolling a card, its redeem test and its tooltip line so
+/// far; revealing positions and their prizes come with the scratch screen, so until then no card is fully scratched.
 /// </summary>
 public static class ScratcherHelper
 {
     public const string SCRATCHER_TAG = "SCRATCHER_TAG";
 
+    /// <summary>The card has not been touched yet; the first scratch clears it.</summary>
+    public const string SCRATCHER_NEW_TAG = "SCRATCHER_NEW_TAG";
+
+    /// <summary>The hidden symbol (1 to 5) of the position given by the digit after it.</summary>
+    public const string SCRATCHER_SYMBOL = "SCRATCHER_SYMBOL";
+
     /// <summary>Position n (1 to 3) is revealed when the tag of this prefix and n holds 1.</summary>
     public const string SCRATCHER_STATE = "SCRATCHER_STATE";
 
+    /// <summary>Enabled only where luck changed the roll: +1 it gave the favoured symbol, -1 it took it away.</summary>
+    public const string SCRATCHER_LUCK_INT = "SCRATCHER_LUCK_INT";
+
     public const int Positions = 3;
+
+    /// <summary>The card's favoured symbol, and the chance of any roll landing on the favoured one without luck.</summary>
+    public const int FavoredSymbol = 1;
+    public const float BaseChance = 0.2f;
+
+    /// <summary>A new card: marked, stamped with the player's luck, rolled, untouched and of the lottery type.</summary>
+    public static void InitScratcherItem(GameItem gameItem)
+    {
+        ArgumentNullException.ThrowIfNull(gameItem);
+        gameItem.EnableTag(SCRATCHER_TAG);
+        LotteryHelper.StampSpawnLuck(gameItem);
+        SetRandomSymbols(gameItem);
+        gameItem.EnableTag(SCRATCHER_NEW_TAG);
+        gameItem.SetGameItemType(TypeHelper.LOTTERY);
+    }
+
+    /// <summary>
+    /// Rolls all three symbols with the card's luck. The first favours symbol 1, the second the first symbol, the
+    /// third symbol 1 when either before it is 1, else the second.
+    /// </summary>
+    public static void SetRandomSymbols(GameItem gameItem)
+    {
+        ArgumentNullException.ThrowIfNull(gameItem);
+        float luckMult = LotteryHelper.GetSpawnLuck(gameItem) / 100f + 1f;
+        var (first, luck1) = RollSymbol(FavoredSymbol, luckMult);
+        var (second, luck2) = RollSymbol(first, luckMult);
+        var (third, luck3) = RollSymbol(first == FavoredSymbol || second == FavoredSymbol ? FavoredSymbol : second, luckMult);
+        SetSymbol(gameItem, 1, first, luck1);
+        SetSymbol(gameItem, 2, second, luck2);
+        SetSymbol(gameItem, 3, third, luck3);
+    }
+
+    /// <summary>
+    /// One roll: the favoured symbol when a uniform draw falls under the luck-scaled chance, else one of the other
+    /// four. The direction says whether luck made the difference (+1 gave it, -1 took it away, 0 neither).
+    /// </summary>
+    public static (int symbol, int luckDirection) RollSymbol(int favored, float luckMult)
+    {
+        float r = RNG.source.Range(0f, 1f), v = RNG.source.Range(0f, 1f);
+        float threshold = Math.Clamp(BaseChance * luckMult, 0f, 1f);
+        bool lucky = r < threshold, luckyAnyway = r < BaseChance;
+        int symbol = lucky ? favored : OtherSymbol(favored, v);
+        int direction = lucky && !luckyAnyway ? 1 : !lucky && luckyAnyway ? -1 : 0;
+        return (symbol, direction);
+    }
+
+    /// <summary>One of the four symbols other than the favoured one, evenly, from a uniform value in [0, 1].</summary>
+    public static int OtherSymbol(int favored, float v)
+    {
+        int k = Math.Min((int)(4 * v), 3);
+        return k + 1 < favored ? k + 1 : k + 2;
+    }
+
+    public static void SetSymbol(GameItem gameItem, int index, int symbol, int luckDirection)
+    {
+        gameItem.ModifyTag(SCRATCHER_SYMBOL + index, t => t.Enable().SetInt(symbol));
+        gameItem.ModifyTag(SCRATCHER_STATE + index, t => t.Enable().SetInt(0));
+        if (luckDirection != 0) gameItem.ModifyTag(SCRATCHER_LUCK_INT + index, t => t.Enable().SetInt(luckDirection));
+        else gameItem.DisableTag(SCRATCHER_LUCK_INT + index);
+    }
 
     public static bool IsFullyScratched(GameItem item)
     {
@@ -22,6 +92,13 @@ public static class ScratcherHelper
 
     /// <summary>Fully scratched with a prize left: the card can be redeemed.</summary>
     public static bool CanRedeemPrize(GameItem item) => IsFullyScratched(item) && LotteryHelper.CanRedeemPrize(item);
+
+    /// <summary>A fully scratched card is redeemed like a lottery ticket; false for any other.</summary>
+    public static bool TryRedeemPrize(GameItem gameItem)
+    {
+        ArgumentNullException.ThrowIfNull(gameItem);
+        return IsFullyScratched(gameItem) && LotteryHelper.TryRedeemPrize(gameItem);
+    }
 
     /// <summary>The card's one line: the redeem hint once it can be redeemed, else the hint that it opens to be scratched.</summary>
     public static void CreateScratcherTooltip(RichTextBuilder builder, GameItem item)

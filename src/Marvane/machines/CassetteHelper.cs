@@ -14,4 +14,8 @@ public static class CassetteHelper
         item.EnableTag(CASSETTE_TAG);
         item.ModifyTag(CASSETTE_CONTENT, t => t.Enable().SetString(trackId));
     }
+
+    /// <summary>The track a cassette carries; none for anything else.</summary>
+    public static string? GetTrackId(GameItem gameItem) =>
+        gameItem.IsTag(CASSETTE_TAG) ? gameItem.GetTagReadonly(CASSETTE_CONTENT).valueString : null;
 }

@@ -1,10 +1,94 @@
+using static Marvane.RenderHandler;
+
 namespace Marvane;
 
-/// <summary>Power source items.</summary>
+/// <summary>
+/// Power source items: energy cells hold a charge in kJ in their tags, from 0 up to their capacity; machines and
+/// tools draw from them, and the breeder cell tops itself up. A cell's sprite shows its charge in steps.
+/// The voyage mode's turn power and the recharger come with the machines.
+/// </summary>
 public static class PowerHelper
 {
     public const string POWER_SOURCE_ITEM = "power_source_item";
     public const string POWER_SOURCE_ITEM_ENERGY = "power_source_item_energy";
+    public const string POWER_SOURCE_ITEM_MAX_ENERGY = "power_source_item_max_energy";
+
+    /// <summary>The most a cell gives in one turn of the voyage mode.</summary>
+    public const string POWER_SOURCE_ITEM_BANDWIDTH = "power_source_item_bandwidth";
+
+    /// <summary>Self-recharge per turn; a cell recharges itself only while this tag is enabled.</summary>
+    public const string POWER_SOURCE_ITEM_RECHARGE = "power_source_item_recharge";
+
+    public const string BREEDER_POWER_SOURCE_ITEM_TAG = "BREEDER_POWER_SOURCE_ITEM_TAG";
+
+    public const string ToolAtlas = "Items/items_tool";
+    public const string Tool2Atlas = "Items/items_tool2";
+
+    /// <summary>The cells whose sprite shows their charge: identifier, atlas and sprite family.</summary>
+    static readonly Dictionary<string, (string Atlas, string Family)> ChargeSprites = new(StringComparer.Ordinal)
+    {
+        ["energy_credit"] = (ToolAtlas, "battery"),
+        ["energy_credit_ext"] = (ToolAtlas, "battery_ext"),
+        ["energy_credit_breeder"] = (Tool2Atlas, "sbattery"),
+    };
+
+    /// <summary>The charge steps the sprites are named by, fullest first.</summary>
+    public static readonly IReadOnlyList<string> ChargeLevels = ["100", "80", "60", "40", "20", "10", "0"];
+
+    /// <summary>
+    /// Makes the item a full cell of that capacity: the energy cell type and tags, usable outside fights, swappable
+    /// with another cell by using one on the other, and the battery sounds.
+    /// </summary>
+    public static void InitPowerSourceItem(GameItem item, int energy, int bandiwith)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        item.SetGameItemType(TypeHelper.ENERGY_CELL);
+        item.EnableTag(POWER_SOURCE_ITEM);
+        item.ModifyTag(POWER_SOURCE_ITEM_ENERGY, t => t.Enable().SetInt(energy));
+        item.ModifyTag(POWER_SOURCE_ITEM_MAX_ENERGY, t => t.Enable().SetInt(energy));
+        item.ModifyTag(POWER_SOURCE_ITEM_BANDWIDTH, t => t.Enable().SetInt(bandiwith));
+        item.canUseOutsideCombat = true;
+        item.mayThisTargetItemFunc += static (source, target) => MayBatterySwap(source, target);
+        item.canThisTargetItemFunc += static (source, target) => MayBatterySwap(source, target);
+        item.onThisTargetItemFunc += static (source, target) => SwapBatteries(source, target);
+        AudioHelper.InitBattery(item);
+    }
+
+    /// <summary>The cell recharges itself by the rate.</summary>
+    public static void InitRecharge(GameItem gameItem, int rechargeRate)
+    {
+        ArgumentNullException.ThrowIfNull(gameItem);
+        gameItem.ModifyTag(POWER_SOURCE_ITEM_RECHARGE, t => t.Enable().SetInt(rechargeRate));
+        gameItem.EnableTag(BREEDER_POWER_SOURCE_ITEM_TAG);
+    }
+
+    public static bool IsPowerSource(GameItem? gameItem) => gameItem != null && gameItem.IsTag(POWER_SOURCE_ITEM);
+
+    public static int GetEnergy(GameItem gameItem) => gameItem.GetTagReadonly(POWER_SOURCE_ITEM_ENERGY).valueInt;
+
+    public static int GetMaxEnergy(GameItem gameItem) => gameItem.GetTagReadonly(POWER_SOURCE_ITEM_MAX_ENERGY).valueInt;
+
+    /// <summary>A power source holding at least the amount; nothing changes.</summary>
+    public static bool CanDrawPowerSource(GameItem? gameItem, int amount) =>
+        IsPowerSource(gameItem) && (long)GetEnergy(gameItem!) - amount >= 0;
+
+    /// <summary>Takes the whole amount from the cell and redraws it, or nothing when it holds less.</summary>
+    public static bool DrawPowerSource(GameItem? gameItem, int amount)
+    {
+        if (!CanDrawPowerSource(gameItem, amount)) return false;
+        int left = GetEnergy(gameItem!) - amount;
+        gameItem!.ModifyTag(POWER_SOURCE_ITEM_ENERGY, t => t.Enable().SetInt(left));
+        UpdateEnergyCreditSprite(gameItem);
+        return true;
+    }
+
+    /// <summary>Sets the charge as given, without bounds, and redraws the cell.</summary>
+    public static void SetPowerSourceAt(GameItem gameItem, int energy)
+    {
+        ArgumentNullException.ThrowIfNull(gameItem);
+        gameItem.ModifyTag(POWER_SOURCE_ITEM_ENERGY, t => t.Enable().SetInt(energy));
+        UpdateEnergyCreditSprite(gameItem);
+    }
 
     /// <summary>Stored energy plus base value for a power source; 0 for anything else.</summary>
     public static int GetPowerSourceItemValue(GameItem gameItem)
@@ -13,6 +97,58 @@ public static class PowerHelper
         return unchecked((int)(gameItem.GetTagReadonly(POWER_SOURCE_ITEM_ENERGY).valueInt + gameItem.unitBaseValue));
     }
 
-    /// <summary>Adds nothing yet.</summary>
-    public static void CreatePowerSourceItemTooltip(RichTextBuilder builder, GameItem item) { }
+    /// <summary>The charge step of a cell: the share of its capacity in whole percent, rounded down to its sprite's step.</summary>
+    public static string GetChargeLevel(int energy, int maxEnergy)
+    {
+        int percent = maxEnergy == 0 ? 0 : (int)((long)energy * 100 / maxEnergy);
+        return percent switch
+        {
+            >= 90 => "100",
+            >= 70 => "80",
+            >= 50 => "60",
+            >= 30 => "40",
+            >= 10 => "20",
+            > 0 => "10",
+            _ => "0",
+        };
+    }
+
+    /// <summary>The three catalogue cells show their charge; other power sources keep their sprite.</summary>
+    public static void UpdateEnergyCreditSprite(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (item.identifier == null || !ChargeSprites.TryGetValue(item.identifier, out var look)) return;
+        item.SetSpriteAndShape(look.Atlas, look.Family + GetChargeLevel(GetEnergy(item), GetMaxEnergy(item)));
+    }
+
+    /// <summary>Two different cells in two inventories that do not stack: using one on the other trades their places.</summary>
+    public static bool MayBatterySwap(GameItem? source, GameItem? target) =>
+        source != null && target != null && source != target && IsPowerSource(source) && IsPowerSource(target)
+        && !target.MayStack(source) && source.parentInventory != null && target.parentInventory != null
+        && source.parentInventory != target.parentInventory;
+
+    public static void SwapBatteries(GameItem? source, GameItem? target)
+    {
+        if (!MayBatterySwap(source, target)) return;
+        GraphUtils.SwapItemsInPlace(source, target);
+    }
+
+    /// <summary>The charge as a bar of its capacity, and the self-recharge of a breeder cell.</summary>
+    public static void CreatePowerSourceItemTooltip(RichTextBuilder builder, GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        if (!IsPowerSource(item)) return;
+        int energy = GetEnergy(item), max = GetMaxEnergy(item);
+        if (max > 0)
+        {
+            builder.AddLine(null, ignoreEmpty: false);
+            builder.AddLine(LocHelper.GetLocalizedMechanic("mech_power_energy_data"), color: ColorPalette.Cyan);
+            builder.Add(LocHelper.GetLocalizedMechanic("mech_power_energy_label"), ColorPalette.LightCyan, " ");
+            builder.AddProgressBar((double)energy / max, 10, ColorPalette.LightCyan, ColorPalette.VeryDarkCyan, end: " ");
+            builder.AddLine("(" + energy + "/" + max + "kJ)", color: ColorPalette.LightCyan);
+        }
+        int recharge = item.GetTagReadonly(POWER_SOURCE_ITEM_RECHARGE).valueInt;
+        if (recharge != 0)
+            builder.AddLine(LocHelper.GetLocalizedMechanic("mech_power_self_recharge", recharge + "kJ"), color: ColorPalette.Purple);
+    }
 }

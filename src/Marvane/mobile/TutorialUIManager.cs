@@ -1,8 +1,8 @@
 namespace Marvane;
 
 /// <summary>
-/// The store tutorial's hints. So far only the hooks the counter calls; they change nothing but hints, and the
-/// hints, their stages and the portrait forwarding come with the tutorials.
+/// The store tutorial's hints. So far only the hooks the counter and the dossier call; they change nothing but
+/// hints, and the hints, their stages and the portrait forwarding come with the tutorials.
 /// </summary>
 public class TutorialUIManager : SceneSingleton<TutorialUIManager>
 {
@@ -13,4 +13,7 @@ public class TutorialUIManager : SceneSingleton<TutorialUIManager>
 
     /// <summary>A control of the store was used (the tutorial page put away counts as one).</summary>
     public void OnControlClick() { }
+
+    /// <summary>Something was put into the dossier.</summary>
+    public void OnDossierInserted() { }
 }

@@ -3,11 +3,15 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// The screen that shows a paper document. So far only what the store asks of it when the player leaves for the
-/// map: its panel, and CloseUI, which hides it; the documents come with progression.
+/// The paper screens: guides, slips, cards and contracts laid open on the counter. So far the sound of a sheet put
+/// down, the panel and closing it, as the store asks when the player leaves for the map; the screens come with
+/// the papers.
 /// </summary>
 public class PaperUIManager : SceneSingleton<PaperUIManager>
 {
+    /// <summary>A sheet of paper put down.</summary>
+    public AudioSource? audioSourceDrop;
+
     /// <summary>The screen's panel; none until the scene has one.</summary>
     public SceneObject? panel;
 

@@ -360,15 +360,11 @@ public partial class MarvaneEntry : SceneSingleton<MarvaneEntry>
     }
 
     /// <summary>
-    /// Until the catalogues make the fixtures, the registry hands out placeholders; they get the fixture's
-    /// own picture so the store shows what stands there.
+    /// The cassette player is a machine no catalogue makes yet, so the registry hands out a placeholder; it gets
+    /// the player's own picture so the store shows what stands there.
     /// </summary>
     static readonly Dictionary<string, (string atlas, string sprite)> UnmadeFixtureLooks = new(StringComparer.Ordinal)
     {
-        ["dossier"] = ("Items/dossier", "dossier_0"),
-        ["trashcan"] = ("Items/items_furniture", "trashcan0"),
-        ["drain"] = ("Items/items_furniture", "drain"),
-        ["faucet"] = ("Items/items_furniture", "faucet"),
         ["cassette_player"] = ("Items/items_furniture", "cassette_player"),
     };
 

@@ -46,13 +46,14 @@ public class SpritePainterTests
     }
 
     /// <summary>Kinds whose sprites are stages of one picture: animation frames, fill levels, colour variants.</summary>
-    static readonly string[] StageKinds = ["folder", "bin", "beacon", "lamp"];
+    static readonly string[] StageKinds = ["folder", "bin", "beacon", "lamp", "battery"];
 
     [Theory]
     [InlineData("folder", 0, 66)]
     [InlineData("bin", 0, 100)]
     [InlineData("beacon", 0, 50)]
     [InlineData("lamp", 0, 0)]
+    [InlineData("battery", 100, 40)]
     public void Stages_of_one_picture_line_up_whatever_their_names_and_differ_only_by_level(string kind, int level, int otherLevel)
     {
         SpriteEntry Stage(string name, int l, string atlas = AtlasPath) =>

@@ -86,14 +86,15 @@ public sealed class CatalogueWindowTests : IDisposable
         {
             Click(Centre(catalogue.buttons[label]));
             Assert.Equal(label, catalogue.currentTab);
-            var ids = DirectoryMaster.GetIdentifierList<GameItem>(directory);
+            // The misc tab's store fixtures stand in their own window.
+            var ids = DirectoryMaster.GetIdentifierList<GameItem>(directory).Where(id => !CatalogueWindow.FixtureIds.Contains(id)).ToList();
             var shown = catalogue.grid.items.Select(i => i.identifier).ToList();
             Assert.Equal(ids, shown.Take(ids.Count));
             Assert.All(catalogue.grid.items, i => Assert.True(GeneralHelper.IsItemOwned(i)));
             foreach (var item in catalogue.grid.items) Assert.True(catalogue.grid.CheckInventorySlotStillValid(item, null, null), item.identifier);
             Assert.DoesNotContain("[Item/", string.Concat(catalogue.grid.items.Select(i => ((GameItemElement)i).GetTooltip().nakedText)));
         }
-        Assert.Equal([17, 24, 11, 34], CatalogueWindow.Tabs.Select(t => DirectoryMaster.GetIdentifierList<GameItem>(t.Directory).Count));
+        Assert.Equal([17, 24, 11, 34, 48], CatalogueWindow.Tabs.Select(t => DirectoryMaster.GetIdentifierList<GameItem>(t.Directory).Count));
 
         // Two ingots of different purity; the analysed one shows its purity line, and Analyse tests the other.
         Click(Centre(catalogue.buttons["Materials"]));
@@ -189,6 +190,123 @@ public sealed class CatalogueWindowTests : IDisposable
         Assert.True(bandagePixels > area / 4, $"only {bandagePixels} of {area} pixels show the bandage headless");
         Assert.True(stillThere < bandagePixels / 20, $"{stillThere} of {bandagePixels} bandage pixels are still drawn\n{run}");
         Assert.True(asWithout >= area * 95 / 100, $"{asWithout} of {area} pixels match the grid without the bandage\n{run}");
+    }
+
+    CatalogueWindow OpenMisc()
+    {
+        var catalogue = Catalogue();
+        Click(Centre(Opener()));
+        Click(Centre(catalogue.buttons["Misc"]));
+        Assert.Equal("Misc", catalogue.currentTab);
+        return catalogue;
+    }
+
+    /// <summary>Opens the stack of scratch cards through Activate: the five new cards, in the grid.</summary>
+    List<GameItem> OpenStack(CatalogueWindow catalogue)
+    {
+        var before = catalogue.grid.items.ToList();
+        Click(Centre(Good("scratcher_stack")));
+        Click(Centre(catalogue.buttons["Activate"]));
+        return catalogue.grid.items.Except(before).ToList();
+    }
+
+    [Fact]
+    public void The_misc_tab_stands_the_fixtures_beside_the_grid_and_files_cards_in_the_dossier()
+    {
+        var catalogue = OpenMisc();
+        Assert.True(catalogue.fixturesWindow.IsVisible());
+        foreach (var id in CatalogueWindow.FixtureIds)
+        {
+            Assert.Same(catalogue.fixtures[id], catalogue.fixtureSlots[id].currentItem);
+            Assert.DoesNotContain(catalogue.grid.items, i => i.identifier == id);
+        }
+        var dossier = catalogue.fixtures["dossier"];
+        Assert.Equal("dossier_0", dossier.spritePath);
+
+        var tickets = OpenStack(catalogue);
+        Assert.Equal(5, tickets.Count);
+        Assert.All(tickets, t => Assert.Equal("scratcher", t.identifier));
+        Assert.DoesNotContain(catalogue.grid.items, i => i.identifier == "scratcher_stack");
+        foreach (var ticket in tickets)
+        {
+            Click(Centre(ticket));
+            Click(Centre(catalogue.buttons["File"]));
+            Assert.EndsWith(" filed.", catalogue.status);
+        }
+        Assert.Equal(5, catalogue.FixtureGrid("dossier")!.childItems.Count);
+        Assert.Equal("dossier_1", dossier.spritePath);
+
+        // A keycard is no paper; the trash takes it.
+        var card = Good("sec_keycard");
+        Click(Centre(card));
+        Click(Centre(catalogue.buttons["File"]));
+        Assert.EndsWith("cannot go in there.", catalogue.status);
+        Click(Centre(card));
+        Click(Centre(catalogue.buttons["Trash"]));
+        Assert.Equal("trashcan25", catalogue.fixtures["trashcan"].spritePath);
+
+        // A scratch card opens on the scratch screen; other tabs put the fixtures away.
+        var ticketLeft = Good("scratcher");
+        Click(Centre(ticketLeft));
+        Click(Centre(catalogue.buttons["Activate"]));
+        Assert.Same(ticketLeft, ScratcherUIManager.Instance!.currentItem);
+        Click(Centre(catalogue.buttons["Food"]));
+        Assert.False(catalogue.fixturesWindow.IsVisible());
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void In_the_real_window_the_filed_cards_fill_the_dossier()
+    {
+        // The presses headless first: where each card lands, and what the dossier's slot shows once they are filed.
+        var catalogue = OpenMisc();
+        var dossier = (GameItemElement)catalogue.fixtures["dossier"];
+        var slot = dossier.background.surfaceRect.WorldRect;
+        var empty = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+        var pressAt = new List<Vector2> { Centre(Opener()), Centre(catalogue.buttons["Misc"]), Centre(Good("scratcher_stack")), Centre(catalogue.buttons["Activate"]) };
+        var tickets = OpenStack(catalogue);
+        foreach (var ticket in tickets)
+        {
+            pressAt.Add(Centre(ticket));
+            pressAt.Add(Centre(catalogue.buttons["File"]));
+            Click(pressAt[^2]);
+            Click(pressAt[^1]);
+        }
+        Frame(new InputFrame().MoveTo(pressAt[^1]));
+        Assert.Equal("dossier_1", dossier.spritePath);
+        var filed = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+
+        string png = Path.Combine(dir, "dossier.png");
+        string presses = string.Concat(pressAt.Select(p => $"press {(int)p.X} {StartLayout.Height - 1 - (int)p.Y}\n"));
+        string steps = presses + """
+            sleep 0.5
+            wait "$game"
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "start", "--log-clicks", "--frames", "600", "--screenshot", png,
+            "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        foreach (var line in new[] { "clicked Catalogue", "pressed Misc", "pressed Activate", "pressed File" })
+            Assert.Contains(line, run.StdOut);
+        Assert.Equal(5, run.StdOut.Split('\n').Count(l => l.Trim() == "pressed File"));
+        var shot = PngReader.Read(png);
+
+        static bool Near((byte R, byte G, byte B, byte A) a, Color32 b) => Math.Abs(a.R - b.R) <= 3 && Math.Abs(a.G - b.G) <= 3 && Math.Abs(a.B - b.B) <= 3;
+        int changed = 0, asFiled = 0, asEmpty = 0;
+        for (int y = (int)slot.YMin; y < (int)slot.YMax; y++)
+        for (int x = (int)slot.XMin; x < (int)slot.XMax; x++)
+        {
+            var want = filed.GetPixel(x, y);
+            var had = empty.GetPixel(x, y);
+            if (want == had) continue;
+            changed++;
+            var got = shot[x, StartLayout.Height - 1 - y];
+            if (Near(got, want)) asFiled++;
+            if (Near(got, had)) asEmpty++;
+        }
+        Assert.True(changed > 20, $"the filled dossier differs from the empty one in only {changed} pixels");
+        Assert.True(asFiled >= changed * 99 / 100, $"{asFiled} of {changed} pixels show the filled dossier, {asEmpty} the empty one\n{run}");
     }
 
     CatalogueWindow OpenFood()
