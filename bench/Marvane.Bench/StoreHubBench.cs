@@ -6,7 +6,8 @@ namespace Marvane.Bench;
 /// <summary>
 /// The store hub with 3,000 items, a third of them inside containers, each with a one-second behaviour.
 /// Goals: a one-second tick under 2 ms, <c>FindAllItem(true)</c> and <c>GetAllOwnedItems</c> under 1 ms each,
-/// a frame of the hub without a tick under 20 µs.
+/// a frame of the hub without a tick under 20 µs, a forced layout pass over the store's seventeen standing windows
+/// under 0.5 ms (on a canvas the game scales, and in the pixel-art frame the desktop draws).
 /// </summary>
 [MemoryDiagnoser]
 public class StoreHubBench
@@ -77,6 +78,22 @@ public class StoreHubBench
         hub.oneSecondTimer = 0;
         hub.RunFrame(1f / 60);
         return ticks;
+    }
+
+    [Benchmark]
+    public float ForcedLayoutPass()
+    {
+        PixelArtFrame.InterfaceAtZoom = false;
+        hub.Validate(true);
+        return hub.invWindow!.anchoredPosition.Y;
+    }
+
+    [Benchmark]
+    public float ForcedLayoutPassInFrame()
+    {
+        PixelArtFrame.InterfaceAtZoom = true;
+        hub.Validate(true);
+        return hub.invWindow!.anchoredPosition.Y;
     }
 
     [Benchmark]

@@ -35,10 +35,10 @@ public sealed class StoreShowcase : Behaviour
     const string BoxSprite = "cargo_box";
 
     /// <summary>Top-left corners in the store's frame (y down) of the box's inside and of the key line.</summary>
-    public static readonly Vector2 BoxWindowAt = new(232, 24), ControlsAt = new(312, 264);
+    public static readonly Vector2 BoxWindowAt = new(232, 24), ControlsAt = new(360, 253);
 
-    /// <summary>Characters a line of the key line holds.</summary>
-    public const int ControlsWidth = 38;
+    /// <summary>Characters a line of the key line holds: it fills the floor between the trash can and the frame's edge.</summary>
+    public const int ControlsWidth = 34;
 
     /// <summary>The goods are placed; the box's inside and the key line stand where the frame puts them.</summary>
     public bool placed;
@@ -137,10 +137,13 @@ public sealed class StoreShowcase : Behaviour
         return spaced.ToString();
     }
 
-    /// <summary>The two windows keep their places in the store's frame, which the hub centres in the canvas.</summary>
+    /// <summary>
+    /// The two windows keep their places in the store's frame. The windows stand in the window root, which lies
+    /// over the game area (the frame itself where the interface is drawn at the zoom), so that is what is followed.
+    /// </summary>
     void FollowCanvas()
     {
-        if (RenderHandler.current?.windowUICanvasObject?.Transform is not RectTransform canvas) return;
+        if (RenderHandler.current?.windowRootObject?.Transform is not RectTransform canvas) return;
         var size = canvas.Rect;
         int w = (int)size.Width, h = (int)size.Height;
         if (w == canvasWidth && h == canvasHeight) return;

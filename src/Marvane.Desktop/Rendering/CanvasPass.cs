@@ -24,7 +24,12 @@ public sealed class CanvasPass : IDrawPass
     /// world's frame, so the pointer is hit-tested at the scale the frame is drawn with, and again
     /// before drawing for canvases made during the frame.
     /// </summary>
-    public static void FollowZoom() => FollowZoom(RenderContext.ZoomFor(Screen.Width, Screen.Height));
+    public static void FollowZoom()
+    {
+        // The game reads this to lay its interface out in art pixels rather than at a scale of its own.
+        PixelArtFrame.InterfaceAtZoom = true;
+        FollowZoom(RenderContext.ZoomFor(Screen.Width, Screen.Height));
+    }
 
     static void FollowZoom(int zoom)
     {

@@ -5,7 +5,11 @@ namespace Marvane.Engine;
 public static partial class SpritePainter
 {
     /// <summary>Kinds that are scenery rather than items: their cells are not filled in to make a shape.</summary>
-    static readonly HashSet<string> SceneryKinds = ["panel", "icon", "flat", "wall", "tiled_wall", "pipe", "pipe_live", "backdrop", "terminal", "terminal_screen"];
+    static readonly HashSet<string> SceneryKinds =
+    [
+        "panel", "icon", "flat", "wall", "tiled_wall", "pipe", "pipe_live", "backdrop", "terminal", "terminal_screen", "counter",
+        "display_case", "shelf",
+    ];
 
     /// <summary>Wear: a few darker pixels scattered over one material, different for every sprite.</summary>
     static void Scuffs(PaintJob j, byte material)
@@ -367,5 +371,75 @@ public static partial class SpritePainter
         for (int x = 20; x < W; x += 80) c.Rect(Op.Set, x, 8, 3, 8, M.Metal, -2);
         c.Rect(Op.Set, 0, floor - 6, W, 6, M.Dark, 0);
         c.Rect(Op.Set, 0, floor - 6, W, 1, M.Dark, 1);
+    }
+
+    /// <summary>
+    /// The sales counter the two counter grids lie on: a worn top edge, a front of riveted panels and a dark kick
+    /// plate on the floor.
+    /// </summary>
+    static void PaintCounter(PaintJob j)
+    {
+        var c = j.Canvas;
+        int W = j.W, H = j.H;
+        const int lip = 6, kick = 6;
+        c.Rect(Op.Set, 0, 0, W, lip, M.Second);
+        c.Rect(Op.Shade, 0, 0, W, 1, 0, 2);
+        c.Rect(Op.Shade, 0, lip - 1, W, 1, 0, -2);
+        c.Rect(Op.Set, 2, lip, W - 4, H - lip - kick, M.Body);
+        // Panels of about 48 pixels, each with a rivet in every corner and a dent or two.
+        int panels = Math.Max(1, (W - 4) / 48), width = (W - 4) / panels;
+        for (int i = 0; i < panels; i++)
+        {
+            int x0 = 2 + i * width, x1 = i == panels - 1 ? W - 3 : x0 + width - 1;
+            if (i > 0) c.Rect(Op.Shade, x0, lip, 1, H - lip - kick, 0, -2);
+            c.Rect(Op.Shade, x0 + 1, lip, 1, H - lip - kick, 0, 1);
+            Rivet(c, x0 + 3, lip + 3);
+            Rivet(c, x1 - 3, lip + 3);
+            Rivet(c, x0 + 3, H - kick - 5);
+            Rivet(c, x1 - 3, H - kick - 5);
+        }
+        c.Rect(Op.Shade, 2, lip, W - 4, 2, 0, -1);
+        c.Rect(Op.Set, 2, H - kick, W - 4, kick, M.Dark);
+        c.Rect(Op.Shade, 2, H - kick, W - 4, 1, 0, 1);
+        Scuffs(j, M.Body);
+        Scuffs(j, M.Second);
+    }
+
+    /// <summary>A wall display case: a frame round a dark glass front with a glint, on a plinth.</summary>
+    static void PaintDisplayCase(PaintJob j)
+    {
+        var c = j.Canvas;
+        int W = j.W, H = j.H;
+        const int frame = 4, plinth = 8;
+        int glassH = H - plinth - 2 * frame;
+        c.RoundRect(Op.Set, 0, 0, W, H - plinth + 1, 1, M.Second);
+        c.Rect(Op.Set, frame, frame, W - 2 * frame, glassH, M.Screen);
+        c.Rect(Op.Shade, frame, frame, W - 2 * frame, 1, 0, -2);
+        c.Rect(Op.Shade, frame, frame, 1, glassH, 0, -2);
+        // The glint runs across the glass from the top left.
+        for (int k = 0; k < 3; k++)
+            c.Line(Op.Shade, frame + 6 + k * 4, frame + 2, frame + 2, frame + 6 + k * 4, 0, k == 1 ? 1 : 2);
+        c.Rect(Op.Set, 2, H - plinth, W - 4, plinth, M.Body);
+        c.Rect(Op.Shade, 2, H - plinth, W - 4, 1, 0, 2);
+        Rivet(c, 6, H - plinth + 3);
+        Rivet(c, W - 7, H - plinth + 3);
+        c.Rect(Op.Over, W / 2 - 6, H - plinth + 2, 12, 4, M.Paper);
+        TextLine(j, W / 2 - 4, H - plinth + 3, 8, M.Ink);
+        Scuffs(j, M.Second);
+    }
+
+    /// <summary>A plank on two brackets, for the dossier and the cassette deck to stand on.</summary>
+    static void PaintShelf(PaintJob j)
+    {
+        var c = j.Canvas;
+        int W = j.W, H = j.H;
+        c.Rect(Op.Set, 0, 0, W, 4, M.Second);
+        c.Rect(Op.Shade, 0, 0, W, 1, 0, 2);
+        foreach (int x in new[] { 5, W - 8 })
+        {
+            c.Rect(Op.Set, x, 4, 3, H - 4, M.Metal);
+            c.Line(Op.Set, x + 2, H - 1, x + 4, 5, M.Metal);
+        }
+        Scuffs(j, M.Second);
     }
 }

@@ -17,6 +17,7 @@ public static partial class SpritePainter
         "carton", "meat", "cup", "jug", "dropper", "cylinder", "wedge", "beacon", "lamp",
         "terminal", "terminal_screen",
         "battery", "cassette", "keycard", "ticket", "hand", "medal", "flashlight", "scanner", "sandwich", "sack",
+        "counter", "display_case", "shelf",
     ];
 
     /// <summary>Gap between packed sprites; item sprites also sit on the 16-pixel grid.</summary>
@@ -125,6 +126,9 @@ public static partial class SpritePainter
             case "scanner": PaintScanner(job); break;
             case "sandwich": PaintSandwich(job); break;
             case "sack": PaintSack(job); break;
+            case "counter": PaintCounter(job); break;
+            case "display_case": PaintDisplayCase(job); break;
+            case "shelf": PaintShelf(job); break;
             default: PaintBox(job); break;
         }
         job.Canvas.FlipX = false;

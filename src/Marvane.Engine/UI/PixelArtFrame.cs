@@ -10,6 +10,20 @@ public static class PixelArtFrame
     public const int Width = 640;
     public const int Height = 360;
 
+    static EngineRuntime? interfaceAtZoomWorld;
+
+    /// <summary>
+    /// True where the platform draws every root canvas at the frame's zoom, whatever scale factor the game
+    /// gives a canvas (the desktop window sets it): one canvas unit is then one art pixel, and the canvas over
+    /// the game area is always the frame's 640 by 360. False, as in a headless world, a canvas keeps the
+    /// scale factor it is given. Kept per world, so a fresh world starts without it.
+    /// </summary>
+    public static bool InterfaceAtZoom
+    {
+        get => interfaceAtZoomWorld != null && ReferenceEquals(interfaceAtZoomWorld, Engine.Current);
+        set => interfaceAtZoomWorld = value ? Engine.Current : null;
+    }
+
     /// <summary>Screen pixels per art pixel for a screen of the given size.</summary>
     public static int ZoomFor(int screenWidth, int screenHeight) =>
         Math.Max(1, Math.Min(screenWidth / Width, screenHeight / Height));

@@ -9,6 +9,9 @@ namespace Marvane;
 /// </summary>
 public class Interactable : Behaviour
 {
+    /// <summary>Every prop of the store stops reacting to the pointer while a response asks the player to choose.</summary>
+    public static bool isPaused;
+
     /// <summary>The prop can be used now; its tooltip marks it when it cannot.</summary>
     public bool isAvailable = true;
 

@@ -37,8 +37,15 @@ public class StoreUIManager : SceneSingleton<StoreUIManager>
     /// <summary>The player holds the shotgun over the counter.</summary>
     public bool isShootingMode;
 
+    /// <summary>The calendar's day, the credit display and the queued-client counter; off while the player is out.</summary>
+    public SceneObject? storeCalendar, storeCreditDisplay, clientCounter;
+
     /// <summary>The wall behind the faucet, and the pipe feeding it.</summary>
     public SpriteRenderer? wallRenderer, wireRenderer;
+
+    /// <summary>The display case behind the showcase, and its medium and large sizes after the upgrades.</summary>
+    public SpriteRenderer? showcaseRenderer;
+    public Sprite? showcaseMedium, showcaseLarge;
 
     /// <summary>The wall and the pipe without a tap upgrade (1) and with one (2).</summary>
     public Sprite? wall1, wall2, wire1, wire2;
@@ -351,11 +358,17 @@ public class StoreUIManager : SceneSingleton<StoreUIManager>
         AudioManager.Instance.Play("explosionDebris");
     }
 
-    /// <summary>The medium display case is shown; the counter scene has no display-case sprite yet.</summary>
-    public void OnDisplayCaseUpgradeI() { }
+    /// <summary>The medium display case is shown.</summary>
+    public void OnDisplayCaseUpgradeI()
+    {
+        if (showcaseRenderer != null && showcaseMedium != null) showcaseRenderer.Sprite = showcaseMedium;
+    }
 
-    /// <summary>The large display case is shown; the counter scene has no display-case sprite yet.</summary>
-    public void OnDisplayCaseUpgradeII() { }
+    /// <summary>The large display case is shown.</summary>
+    public void OnDisplayCaseUpgradeII()
+    {
+        if (showcaseRenderer != null && showcaseLarge != null) showcaseRenderer.Sprite = showcaseLarge;
+    }
 
     /// <summary>Whether the window is one of the store's own standing windows rather than an item's.</summary>
     public bool IsInnateWindow(PixelWindow? window)

@@ -3,8 +3,8 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// The clientele forecast: which kinds of visitor the display case draws. So far its panel and the refresh the
-/// display case asks for; the forecast itself comes with the customers.
+/// The clientele forecast: which kinds of visitor the display case draws. So far its panel, the refresh the
+/// display case asks for and closing it; the forecast itself comes with the customers.
 /// </summary>
 public class ClienteleUIManager : SceneSingleton<ClienteleUIManager>
 {
@@ -13,4 +13,7 @@ public class ClienteleUIManager : SceneSingleton<ClienteleUIManager>
 
     /// <summary>Rebuilds the forecast when its panel is open; there is no forecast to build yet.</summary>
     public void RefreshUI() { }
+
+    /// <summary>Hides the panel; the store closes it this way when the player leaves for the map.</summary>
+    public void CloseUI() => panel?.SetActive(false);
 }

@@ -1,3 +1,5 @@
+using Marvane.Engine;
+
 namespace Marvane;
 
 /// <summary>
@@ -13,6 +15,9 @@ public class ChemScannerUIManager : SceneSingleton<ChemScannerUIManager>
 
     public bool isOpen { get; private set; }
 
+    /// <summary>The panel the read-out shows in; none until the scene has one.</summary>
+    public SceneObject? panel;
+
     /// <summary>Opens the panel on the item; nothing happens for no item.</summary>
     public void Open(GameItem? scanner, GameItem? item)
     {
@@ -27,5 +32,6 @@ public class ChemScannerUIManager : SceneSingleton<ChemScannerUIManager>
         scannerItem = null;
         currentItem = null;
         isOpen = false;
+        panel?.SetActive(false);
     }
 }

@@ -4,7 +4,7 @@ namespace Marvane;
 
 /// <summary>
 /// The after-hours map. So far what the store asks of it: whether the player is out of the store, where the
-/// map stands and its panel. Travelling comes with the outings.
+/// map stands, its panel and opening it. Travelling comes with the outings.
 /// </summary>
 public class MapUIManager : SceneSingleton<MapUIManager>
 {
@@ -18,6 +18,16 @@ public class MapUIManager : SceneSingleton<MapUIManager>
 
     /// <summary>The map's own panel, when the scene has one.</summary>
     public SceneObject? mapPanel;
+
+    /// <summary>
+    /// Opens the map after the door's question: its panel shows and the store is put away. The black screen
+    /// around it, the places and travelling come with the outings.
+    /// </summary>
+    public void OpenMap()
+    {
+        mapPanel?.SetActive(true);
+        MarvaneEntry.Instance?.OnLeaveStore();
+    }
 
     /// <summary>Where the player is; a scene without a map counts as the store.</summary>
     public static MapLocation CurrentLocation =>

@@ -110,14 +110,14 @@ public partial class MarvaneEntry : SceneSingleton<MarvaneEntry>
     /// </summary>
     public GameGridInventory? trashcanInvElement;
 
-    // ---- the response windows; built with the responses ----
+    // ---- the response windows (MarvaneEntry.Responses.cs) ----
 
     public PixelWindow? responseWindow;
     public GameGridInventory? responseInventory;
     public PixelWindow? responseWindowClosable;
     public GameGridInventory? responseInventoryClosable;
 
-    /// <summary>The options of the response on display, each an item and what choosing it does.</summary>
+    /// <summary>The options of the response on display, each an item and what choosing it does; the hub's own copy.</summary>
     public List<(GameItem item, Action? action)> choices = new();
 
     // ---- fixtures, outings and the scene ----
@@ -348,9 +348,6 @@ public partial class MarvaneEntry : SceneSingleton<MarvaneEntry>
         static bool CounterAllows(GameItem item, GameInventory _) =>
             !GeneralHelper.IsHazardousWaste(item) || MapUIManager.CurrentLocation == MapUIManager.MapLocation.STORE;
     }
-
-    /// <summary>Builds the two response windows; they come with the responses.</summary>
-    public void InitResponseWindow() { }
 
     /// <summary>The always-present items, each owned, in its slot; three of them carry fixed numbers.</summary>
     void AddAlwayItems()
@@ -605,10 +602,7 @@ public partial class MarvaneEntry : SceneSingleton<MarvaneEntry>
             faucetWindow.Hide();
             return;
         }
-        // Showing puts a window at its parent's corner; the faucet goes back where it stood.
-        var at = faucetWindow.anchoredPosition;
-        faucetWindow.Show();
-        faucetWindow.anchoredPosition = at;
+        ShowInPlace(faucetWindow);
     }
 
     public void ResetFrontCounterGrid()

@@ -42,7 +42,7 @@ public static class StoreScene
         BuildInput();
         BuildCatalogues();
 
-        var physical = BuildScenery(out var wall, out var wire);
+        var physical = BuildScenery(out var wall, out var wire, out var showcase);
         var interactables = new SceneObject("StoreInteractables");
 
         var counter = new SceneObject("StoreUIManager").AddComponent<StoreUIManager>();
@@ -52,6 +52,9 @@ public static class StoreScene
         counter.wall2 = RenderHandler.LoadFromAtlas(SceneryAtlas, "wall2");
         counter.wire1 = RenderHandler.LoadFromAtlas(SceneryAtlas, "wire1");
         counter.wire2 = RenderHandler.LoadFromAtlas(SceneryAtlas, "wire2");
+        counter.showcaseRenderer = showcase;
+        counter.showcaseMedium = RenderHandler.LoadFromAtlas(SceneryAtlas, "showcase_medium");
+        counter.showcaseLarge = RenderHandler.LoadFromAtlas(SceneryAtlas, "showcase_large");
         // The people at the counter: the client, and the two officers who escort a visitor or make an arrest.
         new SceneObject("Client", counter.SceneObject.Transform).AddComponent<StoreClientMono>();
         counter.escort1 = Officer(counter, "SEC");
@@ -143,13 +146,20 @@ public static class StoreScene
     }
 
     /// <summary>
-    /// The store's back wall over the whole frame, and the wall panel and pipe behind the faucet's slot. World
-    /// units are canvas units, centred on the frame the hub lays its windows out in.
+    /// The store's back wall over the whole frame; the counter the two counter grids lie on, the display case round
+    /// the showcase, the shelves under the dossier and the cassette deck and under the computer; the wall panel and
+    /// pipe behind the faucet's slot. World units are canvas units of the frame the hub lays its windows out in,
+    /// centred on it.
     /// </summary>
-    static SceneObject BuildScenery(out SpriteRenderer wall, out SpriteRenderer wire)
+    static SceneObject BuildScenery(out SpriteRenderer wall, out SpriteRenderer wire, out SpriteRenderer showcase)
     {
         var root = new SceneObject("StorePhysical");
         Place(root, "Backdrop", "backdrop", Vector2.Zero, -100);
+        // Top-left corners (these sprites pivot there): each stands a few pixels round the windows it carries.
+        Place(root, "Counter", "counter", FrameToWorld(new Vector2(0, 212)), -60);
+        showcase = Place(root, "Display case", "showcase", FrameToWorld(new Vector2(4, 4)), -60);
+        Place(root, "Shelf", "shelf", FrameToWorld(MarvaneEntry.DocumentsAt + new Vector2(-12, 36)), -60);
+        Place(root, "Computer shelf", "shelf_short", FrameToWorld(ComputerAt + new Vector2(-8, 40)), -60);
         // The panel (64 by 96) stands behind the faucet and the drain; the pipe (16 by 96) comes down from the
         // ceiling to the tap. Both are centred on the faucet slot's middle column.
         var tap = MarvaneEntry.FaucetAt;

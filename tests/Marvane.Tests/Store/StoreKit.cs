@@ -55,6 +55,7 @@ sealed class StoreKit : IDisposable
         StoreStation.ResetData();
         MarvaneEntry.sceneLoadStartTime = -1;
         TooltipContainer.isPaused = false;
+        Interactable.isPaused = false;
         Resources.SetRoot(Resources.DefaultRoot);
     }
 
@@ -62,8 +63,8 @@ sealed class StoreKit : IDisposable
 }
 
 /// <summary>
-/// A fresh world whose active scene is the store ("InventoryScene"), started on a 640 by 360 screen; the log is
-/// collected from before the start.
+/// A fresh world whose active scene is the store ("InventoryScene"), started on a 640 by 360 screen with the
+/// interface drawn at the frame's zoom, as in the desktop window; the log is collected from before the start.
 /// </summary>
 public abstract class StoreTestBase : IDisposable
 {
@@ -78,6 +79,7 @@ public abstract class StoreTestBase : IDisposable
     {
         StoreKit.ResetStatics();
         Screen.SetSize(MarvaneEntry.FrameWidth, MarvaneEntry.FrameHeight);
+        PixelArtFrame.InterfaceAtZoom = true;
         kit = StoreKit.Load(host, StoreScene.Name, beforeStart);
         // Tests read what they cause; what the start logged is kept apart.
         startLog = log.Messages.ToList();

@@ -113,9 +113,14 @@ public sealed class FloatingWindowLayerTests : IDisposable
     {
         world.Window("A", Vector2.Zero);
         var hub = new SceneObject("hub").AddComponent<MarvaneEntry>();
-        RenderHandler.current!.windowUICanvas!.ScaleFactor = 3;
+        var windows = RenderHandler.current!.windowUICanvas!;
+        windows.ScaleFactor = 3;
+        UIFamilyLayer.SyncScale();
+        // The pass sets the window canvas's scale for the game area, and the raised canvas follows it.
         hub.Validate(force: true);
-        Assert.Equal(3, UIFamilyLayer.RaisedCanvas!.ScaleFactor);
+        Assert.Equal(MarvaneEntry.ScaleFactorFor(Screen.Width, Screen.Height), windows.ScaleFactor);
+        Assert.Equal(windows.ScaleFactor, UIFamilyLayer.RaisedCanvas!.ScaleFactor);
+        Assert.NotEqual(3, windows.ScaleFactor);
     }
 
     [Fact]

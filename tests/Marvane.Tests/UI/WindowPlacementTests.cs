@@ -151,7 +151,12 @@ public class WindowPlacementTests : IDisposable
     {
         world.Dispose();
         world = new PixelUiWorld(1080, 1920, buildUi: false);
-        return Marvane.Tests.Store.StoreKit.Load(world.Host, StoreScene.PortraitName);
+        var store = Marvane.Tests.Store.StoreKit.Load(world.Host, StoreScene.PortraitName);
+        // The store's layout pass scales the window canvas by the game area (3.56 here, with no portrait layout to
+        // give its own); the fit is measured on the unscaled canvas, one unit a screen pixel.
+        RenderHandler.current!.windowUICanvas!.ScaleFactor = 1;
+        UIFamilyLayer.SyncScale();
+        return store;
     }
 
     [Fact]

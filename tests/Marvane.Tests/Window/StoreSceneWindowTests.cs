@@ -194,4 +194,105 @@ public sealed class StoreSceneWindowTests : IDisposable
         Assert.True(there >= newPixels.Count * 99 / 100, $"{there} of {newPixels.Count} pixels show the tablets on the back counter\n{run}");
         Assert.True(left <= oldPixels.Count / 10, $"{left} of {oldPixels.Count} tablet pixels still show in the main inventory\n{run}");
     }
+
+    /// <summary>The store laid out headless as the desktop draws it at that window size: every root canvas at the zoom.</summary>
+    static StoreKit MirrorDesktop(int width, int height)
+    {
+        var host = new HeadlessHost();
+        StoreKit.ResetStatics();
+        Marvane.Engine.Screen.SetSize(width, height);
+        var kit = StoreKit.Load(host);
+        CanvasPass.FollowZoom();
+        // The goods the program lays out, in the main inventory and on the back counter.
+        StoreShowcase.Create();
+        host.Step();
+        host.Step();
+        return kit;
+    }
+
+    /// <summary>A window's rectangle in the game area, in art pixels, y downwards.</summary>
+    static Rect InFrame(PixelWindow w) => new(w.anchoredPosition.X, -w.anchoredPosition.Y, w.widthPixels, w.heightPixels);
+
+    /// <summary>
+    /// How many of the pixels a window adds to the drawn interface the screenshot shows as drawn headless (the
+    /// window's screen rectangle, y up, compared with a drawing without it): those it adds, and those that match.
+    /// </summary>
+    static (int Pixels, int Matching) Compare(PngReader.Picture shot, PixelWindow window, int height)
+    {
+        // The game area is the whole screen here; a window's node has no size of its own, its frame has.
+        int zoom = PixelArtFrame.ZoomFor(shot.Width, shot.Height);
+        var f = InFrame(window);
+        var r = new Rect(f.X * zoom, height - f.YMax * zoom, f.Width * zoom, f.Height * zoom);
+        var drawn = ItemDraw.Render(shot.Width, shot.Height, new Color32(0, 0, 0));
+        window.handler.SceneObject.SetActive(false);
+        var bare = ItemDraw.Render(shot.Width, shot.Height, new Color32(0, 0, 0));
+        window.handler.SceneObject.SetActive(true);
+        int pixels = 0, matching = 0;
+        for (int y = Math.Max(0, (int)r.YMin); y < Math.Min(shot.Height, (int)r.YMax); y++)
+        for (int x = Math.Max(0, (int)r.XMin); x < Math.Min(shot.Width, (int)r.XMax); x++)
+        {
+            var want = drawn.GetPixel(x, y);
+            if (want == bare.GetPixel(x, y)) continue;
+            pixels++;
+            var got = shot[x, height - 1 - y];
+            if (Math.Abs(got.R - want.R) <= 3 && Math.Abs(got.G - want.G) <= 3 && Math.Abs(got.B - want.B) <= 3) matching++;
+        }
+        return (pixels, matching);
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void The_store_windows_follow_the_window_when_it_is_resized_and_clicks_find_the_main_inventory_at_its_new_place()
+    {
+        // Where the desktop puts the warehouse at 1280x720 (zoom 2): a point low in it whose pixel, once the window
+        // is 1920x1080 (zoom 3), lies on the bare wall, so only the warehouse's new place is clicked there.
+        Rect main;
+        List<Rect> shown;
+        using (var kit = MirrorDesktop(1280, 720))
+        {
+            var hub = kit.Hub;
+            Assert.Equal(2f, RenderHandler.current!.windowUICanvas!.ScaleFactor);
+            main = InFrame(hub.invWindow!);
+            shown = hub.StandingWindows().Where(w => w.IsVisible()).Select(InFrame).ToList();
+        }
+        var art = new Vector2(main.XMin + 98, main.YMax - 12);
+        Assert.True(main.Contains(art));
+        Assert.DoesNotContain(shown, r => r.Contains(art * 2 / 3));
+        var (oldX, oldY) = ((int)(art.X * 2), (int)(art.Y * 2));
+        var (newX, newY) = ((int)(art.X * 3), (int)(art.Y * 3));
+
+        string png = Path.Combine(dir, "resized.png");
+        string steps = $$"""
+            press {{oldX}} {{oldY}}
+            echo "--- resized"
+            xdotool windowsize "$window" 1920 1080
+            sleep 1
+            press {{oldX}} {{oldY}}
+            press {{newX}} {{newY}}
+            wait "$game"
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        var run = DesktopProgram.RunDrivenOn("2000x1200", steps, "--scene", "store", "--size", "1280x720", "--log-clicks",
+            "--frames", "420", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("UI scale for game area 1280x720: 2", run.StdOut);
+        Assert.Contains("UI scale for game area 1920x1080: 3", run.StdOut);
+        var clicks = run.StdOut.Split('\n').SkipWhile(l => l.Trim() != "ready").Where(l => l.StartsWith("clicked ", StringComparison.Ordinal))
+            .Select(l => l.Trim()).ToList();
+        // The warehouse before the resize, nothing at its old pixel after it, the warehouse at its new place.
+        Assert.True(clicks.SequenceEqual(["clicked untitled window", "clicked untitled window"]), $"clicks: {string.Join(", ", clicks)}\n{run}");
+
+        var shot = PngReader.Read(png);
+        Assert.Equal((1920, 1080), (shot.Width, shot.Height));
+        using var big = MirrorDesktop(1920, 1080);
+        // The opaque ones: the counters and the showcase are see-through, over scenery the headless drawing lacks.
+        foreach (var window in new[] { big.Hub.invWindow!, big.Hub.trashInvWindow!, big.Hub.docInvWindow!, big.Hub.cassettePlayerWindow! })
+        {
+            var (pixels, matching) = Compare(shot, window, shot.Height);
+            string name = window.handler.SceneObject.Name;
+            Assert.True(pixels > 0, $"{name} draws nothing");
+            Assert.True(matching >= pixels * 99 / 100, $"{name}: {matching} of {pixels} pixels match at 1920x1080\n{run}");
+        }
+    }
 }

@@ -1,0 +1,15 @@
+using Marvane.Engine;
+
+namespace Marvane;
+
+/// <summary>
+/// The store phone's screen. So far only what the store asks of it when the player leaves for the map: its panel,
+/// and CloseUI, which hides it; the contacts, calls and orders come with progression.
+/// </summary>
+public class PhoneUIManager : SceneSingleton<PhoneUIManager>
+{
+    /// <summary>The screen's panel; none until the scene has one.</summary>
+    public SceneObject? phonePanel;
+
+    public void CloseUI() => phonePanel?.SetActive(false);
+}

@@ -1,0 +1,15 @@
+using Marvane.Engine;
+
+namespace Marvane;
+
+/// <summary>
+/// The store PC's screen. So far only what the store asks of it when the player leaves for the map: its panel, and
+/// HideUI, which hides it; its pages come with the station.
+/// </summary>
+public class PCUIManager : SceneSingleton<PCUIManager>
+{
+    /// <summary>The screen's panel; none until the scene has one.</summary>
+    public SceneObject? panel;
+
+    public void HideUI() => panel?.SetActive(false);
+}
