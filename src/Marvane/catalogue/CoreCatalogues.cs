@@ -19,6 +19,8 @@ public static class CoreCatalogues
         holder.AddComponent<MeleeWeaponItemDirectory>();
         holder.AddComponent<FoodItemDirectory>();
         holder.AddComponent<MiscItemDirectory>();
+        holder.AddComponent<ContainerItemDirectory>();
+        holder.AddComponent<FurnitureItemDirectory>();
         return holder;
     }
 }

@@ -26,4 +26,13 @@ public static class MachineHelper
         itemInventoryBattery.onSlotAddItemFunc += static (_, _, _) => AudioManager.Instance.Play3(BatteryInsertSound);
         itemInventoryBattery.onSlotRemoveItemFunc += static (_, _, _) => AudioManager.Instance.Play3(BatteryRemovedSound);
     }
+
+    /// <summary>
+    /// At load: a standard machine's module bay takes the shape of its saved upgrade stage. No machine is made with
+    /// a module bay yet, so there is nothing to restore.
+    /// </summary>
+    public static void LoadUpgrade(GameItem item) { }
+
+    /// <summary>At load: a machine that was working keeps its module bay locked. No machine locks its bay yet.</summary>
+    public static void OnLoad(GameItem item) { }
 }

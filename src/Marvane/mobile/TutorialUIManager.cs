@@ -16,4 +16,7 @@ public class TutorialUIManager : SceneSingleton<TutorialUIManager>
 
     /// <summary>Something was put into the dossier.</summary>
     public void OnDossierInserted() { }
+
+    /// <summary>A new run's tutorial starts, or its bubbles close when it is off. The hints come with the tutorials.</summary>
+    public void TutorialStart() { }
 }

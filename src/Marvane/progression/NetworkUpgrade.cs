@@ -21,4 +21,7 @@ public class NetworkUpgrade
 
     public static bool IsShowcaseIUnlocked() => IsUnlocked("SHOWCASE_I");
     public static bool IsShowcaseIIUnlocked() => IsUnlocked("SHOWCASE_II");
+
+    /// <summary>The upgrades of a new run by identifier. The catalogue comes with progression, so the table starts empty.</summary>
+    public static Dictionary<string, NetworkUpgrade> InitUpgradeDict() => new();
 }
