@@ -191,6 +191,9 @@ public class NewGameData : SceneSingleton<NewGameData>
     internal static void PutInto(GraphNodeStorage? place, GameItem item) =>
         GraphUtils.TryAcceptAllOrDestroy(place, item, "starting kit: no room for it");
 
+    /// <summary>Lets go of the hand-over at once, without waiting for its object to go; for a world that is thrown away.</summary>
+    internal static void Forget() => ReleaseInstance();
+
     protected override void Awake()
     {
         base.Awake();

@@ -17,6 +17,7 @@ public partial class PlayerStore
 
     /// <summary>The scene whose load failed: nothing it holds is the slot's run, so no save may run in it.</summary>
     static Scene? failedLoadScene;
+    static int failedLoadSlot;
 
     /// <summary>A failed load's notice waiting for the main menu; taken once by <see cref="TakeFailedLoad"/>.</summary>
     static FailedLoad? pendingFailedLoad;
@@ -67,7 +68,7 @@ public partial class PlayerStore
         if (failedLoadScene != null && ReferenceEquals(failedLoadScene, SceneManager.ActiveScene))
         {
             Log.Error(string.Format(CultureInfo.InvariantCulture,
-                "[SaveGame] Slot {0} not saved: its load failed, so this store holds no run of it", saveSlotId));
+                "[SaveGame] Slot {0} not saved: its load failed, so this store holds no run of it", failedLoadSlot));
             return;
         }
         GatherUnsavedGoods();
@@ -406,6 +407,7 @@ public partial class PlayerStore
     {
         pendingFailedLoad = new FailedLoad(slot, kind);
         failedLoadScene = SceneManager.ActiveScene;
+        failedLoadSlot = slot;
         MarvaneEntry.ReturnToMainMenu();
     }
 

@@ -12,7 +12,15 @@ public abstract class DayTestBase : StoreTestBase
     readonly RandomSource savedRandom = RNG.source;
     readonly List<string> registered = new();
 
-    protected DayTestBase() => RNG.source = new SystemRandomSource(23);
+    protected DayTestBase()
+    {
+        RNG.source = new SystemRandomSource(23);
+        // The day's steps are read against a bare record: no cash, day 0, closed, rather than a new run's first morning.
+        Run.playerCash = 0;
+        Run.storeState = PlayerStore.StoreState.CLOSED;
+        StoreStation.Instance.dayCounter = 0;
+        Run.augPresence = 0;
+    }
 
     public override void Dispose()
     {
