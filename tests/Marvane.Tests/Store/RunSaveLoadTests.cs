@@ -142,7 +142,7 @@ public class RunSaveLoadTests : StoreTestBase
         Assert.Equal(["dented"], innerBack.itemFeatures.Select(f => f.category));
         Assert.Equal(["sealed"], lowBack.itemFeatures.Select(f => f.category));
         Assert.Empty(Run.savedItemFeatureList!);
-        Assert.Equal(numbers[1] > 0, bagBack.uniqueId == numbers[1]);
+        Assert.Equal(numbers[1], bagBack.uniqueId);
     }
 
     [Fact]
