@@ -221,22 +221,22 @@ public partial class PlayerStore
     /// <summary>Every standing inventory into its string, in the table's order.</summary>
     void EncodeInventories()
     {
-        var hub = MarvaneEntry.Instance is { IsDestroyed: false } live ? live : null;
-        mainInvJSON = Encode(SAVE_BAG, hub?.invElement, hub?.invWindow);
-        backInvJSON = Encode(BACK_INV_SAVE_BAG, hub?.backInvinvElement, hub?.backInvWindow);
-        hiddenInvJSON = Encode(HIDDEN_SAVE_BAG, hub?.hiddenElement, hub?.hiddenWindow);
-        showcaseInvJSON = Encode(SHOWCASE_SAVE_BAG, hub?.showcaseElement, hub?.showcaseWindow);
-        soldInvJSON = Encode(SOLD_SAVE_BAG, hub?.soldElement, null);
-        hirelingInvJSON = Encode(SAVE_BAG, hub?.hirelingInv, hub?.hirelingWindow);
-        vendingMachineInvJSON = Encode(SAVE_BAG, hub?.vendingMachineElement, hub?.vendingMachineWindow);
-        vendingFountainInvJSON = Encode(SAVE_BAG, hub?.vendingFountainElement, hub?.vendingFountainWindow);
-        if (hub?.trashcan != null) trashcanInvJSON = EncodeItem(hub.trashcan);
-        if (hub?.dossier != null) docInvJSON = EncodeItem(hub.dossier);
-        cassettePlayerInvJSON = Encode(SAVE_BAG, hub?.cassettePlayerElement, hub?.cassettePlayerWindow);
-
         // Outside the store there is nothing to encode, and the strings read at the last load stay.
-        string? Encode(string bag, PixelElement? element, PixelWindow? window) =>
-            hub == null || element == null ? null : EncodeSaveItem(bag, element, window);
+        if (MarvaneEntry.Instance is not { IsDestroyed: false } hub) return;
+        mainInvJSON = Encode(SAVE_BAG, hub.invElement, hub.invWindow, mainInvJSON);
+        backInvJSON = Encode(BACK_INV_SAVE_BAG, hub.backInvinvElement, hub.backInvWindow, backInvJSON);
+        hiddenInvJSON = Encode(HIDDEN_SAVE_BAG, hub.hiddenElement, hub.hiddenWindow, hiddenInvJSON);
+        showcaseInvJSON = Encode(SHOWCASE_SAVE_BAG, hub.showcaseElement, hub.showcaseWindow, showcaseInvJSON);
+        soldInvJSON = Encode(SOLD_SAVE_BAG, hub.soldElement, null, soldInvJSON);
+        hirelingInvJSON = Encode(SAVE_BAG, hub.hirelingInv, hub.hirelingWindow, hirelingInvJSON);
+        vendingMachineInvJSON = Encode(SAVE_BAG, hub.vendingMachineElement, hub.vendingMachineWindow, vendingMachineInvJSON);
+        vendingFountainInvJSON = Encode(SAVE_BAG, hub.vendingFountainElement, hub.vendingFountainWindow, vendingFountainInvJSON);
+        if (hub.trashcan != null) trashcanInvJSON = EncodeItem(hub.trashcan);
+        if (hub.dossier != null) docInvJSON = EncodeItem(hub.dossier);
+        cassettePlayerInvJSON = Encode(SAVE_BAG, hub.cassettePlayerElement, hub.cassettePlayerWindow, cassettePlayerInvJSON);
+
+        string? Encode(string bag, PixelElement? element, PixelWindow? window, string? kept) =>
+            element == null ? kept : EncodeSaveItem(bag, element, window);
     }
 
     /// <summary>
