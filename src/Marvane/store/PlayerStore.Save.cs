@@ -223,6 +223,8 @@ public partial class PlayerStore
     {
         // Outside the store there is nothing to encode, and the strings read at the last load stay.
         if (MarvaneEntry.Instance is not { IsDestroyed: false } hub) return;
+        // Hanging an inventory in its carrier and back lays it out; once, after all of them, is enough.
+        using var layout = ItemLayoutBatch.Begin();
         mainInvJSON = Encode(SAVE_BAG, hub.invElement, hub.invWindow, mainInvJSON);
         backInvJSON = Encode(BACK_INV_SAVE_BAG, hub.backInvinvElement, hub.backInvWindow, backInvJSON);
         hiddenInvJSON = Encode(HIDDEN_SAVE_BAG, hub.hiddenElement, hub.hiddenWindow, hiddenInvJSON);
@@ -413,6 +415,9 @@ public partial class PlayerStore
 
     void DecodeInventories(MarvaneEntry hub, ParsedSlot parsed)
     {
+        // Every item and grid is laid out once, after all of them are rebuilt and moved into the store, rather than
+        // the whole grid again at each move.
+        using var layout = ItemLayoutBatch.Begin();
         SaveState? Of(string name) => parsed.Snapshots.GetValueOrDefault(name);
         DecodeSaveItem(Of(nameof(mainInvJSON)), hub.invElement);
         DecodeSaveItem(Of(nameof(backInvJSON)), hub.backInvinvElement);
@@ -467,14 +472,17 @@ public partial class PlayerStore
         }
         if (gameInventory == null) return;
 
-        if (root.contentWindow?.childElement is GameInventory inner)
+        if (root.contentWindow is { childElement: GameInventory inner and PixelElement element } carrier)
         {
+            // Out of the carrier while it is emptied: the carrier would re-shape itself after every good taken out.
+            carrier.Detach(element);
             foreach (var item in inner.childItems.ToArray())
             {
                 inner.Expel(item);
                 gameInventory.UncheckedAccept(item);
                 GraphUtils.DestroyIfUnplaced(item, "load: target inventory refused a saved item");
             }
+            carrier.Attach(element);
         }
         root.Destroy();
     }

@@ -124,7 +124,16 @@ public class RunSaveLoadTests : StoreTestBase
 
         GameItem At(GameInventory inventory, string id, int x, int y) =>
             Assert.Single(inventory.childItems, i => i.identifier == id && i.modifiedShape.minX == x && i.modifiedShape.minY == y);
-        Assert.Equal(numbers[0], At(hub.showcaseElement, "processed_juice", 7, 5).uniqueId);
+        var farBack = At(hub.showcaseElement, "processed_juice", 7, 5);
+        Assert.Equal(numbers[0], farBack.uniqueId);
+        // Laid out where it lies: one cell left and up of it, a fresh good of the same kind stands one cell over.
+        var near = Put(hub.showcaseElement, Owned("processed_juice"), 6, 4);
+        host.Step();
+        var a = ((GameItemElement)farBack).background.surfaceRect.WorldRect;
+        var b = ((GameItemElement)near).background.surfaceRect.WorldRect;
+        float cell = b.Width / near.modifiedShape.width;
+        Assert.True(cell > 0);
+        Assert.Equal((cell, -cell), (a.XMin - b.XMin, a.YMax - b.YMax));
         var bagBack = At(hub.invElement!, "hidden_save_bag", 0, 0);
         var innerBack = At((GameInventory)bagBack.contentWindow!.childElement!, "processed_meat", 1, 1);
         Assert.Equal((numbers[2], 2), (innerBack.uniqueId, innerBack.unitCount));
