@@ -48,8 +48,7 @@ public class ItemDefaultActivateHandler : EmptyActionHandler
             if (item != null && item.activateDefault && item.MayActivateSlotItem())
             {
                 InputActionManager.current?.ResetAfter(this);
-                highlightManager.Try(item.GetIncompleteSlotInInventory(),
-                    item.CanActivateSlotItem() ? RenderHandler.BackgroundColor.Green : RenderHandler.BackgroundColor.Red);
+                Light(item, item.CanActivateSlotItem() ? RenderHandler.BackgroundColor.Green : RenderHandler.BackgroundColor.Red);
                 currentItem = item;
             }
             else OnEventReset();
@@ -58,6 +57,14 @@ public class ItemDefaultActivateHandler : EmptyActionHandler
         if (item != null && ReferenceEquals(item, currentItem) && item.MayActivateSlotItem() && item.CanActivateSlotItem())
             item.ActivateSlotItem();
         OnEventReset();
+    }
+
+    /// <summary>Over the hover light the pointer already put there: the armed colour must show.</summary>
+    void Light(GameItem item, RenderHandler.BackgroundColor color)
+    {
+        highlightManager.Clear();
+        if (item.GetIncompleteSlotInInventory() is { inventory: { } inventory } slot)
+            highlightManager.highlightedThisNodes.AddRange(inventory.HighlightSlot(slot, color, true));
     }
 
     public override void OnEventMouseMove(Vector3 mousePosition, Vector3 mouseDelta)
