@@ -301,7 +301,8 @@ public partial class PlayerStore
     /// </summary>
     public void LoadGame()
     {
-        int slot = NewGameData.Instance?.saveSlot ?? saveSlotId;
+        var handOver = NewGameData.Instance is { IsDestroyed: false } live ? live : null;
+        int slot = handOver?.saveSlot ?? saveSlotId;
         string file = SaveFiles.Slot(slot);
         bool exists;
         try
@@ -333,13 +334,13 @@ public partial class PlayerStore
         parsed.File.ReadInto(SaveFiles.PlayerStoreKey, this);
         if (parsed.File.KeyExists(SaveFiles.StoreStationKey)) parsed.File.ReadInto(SaveFiles.StoreStationKey, StoreStation.Instance);
         StoreService.HealIntroducedAfterLoad();
-        saveSlotId = NewGameData.Instance?.saveSlot ?? slot;
+        saveSlotId = handOver?.saveSlot ?? slot;
         ModHook.FireOnGameLoadedEarly();
 
         totalPlayTimeSeconds = SaveFiles.IndexLoad(SaveFiles.TotalPlayTimeSecondsKey, 0f);
         sessionStartTime = Time.RealtimeSinceStartup;
         Log.Info("Loaded Skip " + (skipIntro ? "True" : "False"));
-        var hub = MarvaneEntry.Instance is { IsDestroyed: false } live ? live : null;
+        var hub = MarvaneEntry.Instance is { IsDestroyed: false } store ? store : null;
         if (StartingPerk.IsPerkActive("minimalist")) hub?.SetSmallInv();
 
         LoadPower();
@@ -351,13 +352,13 @@ public partial class PlayerStore
         ShopTutorialCheckpoint.Restore(this);
         RestoreFeatures(hub);
 
-        saveSlotId = NewGameData.Instance?.saveSlot ?? slot;
+        saveSlotId = handOver?.saveSlot ?? slot;
         AlwayCall();
         Log.Info("activated barter count " + exchangeManager.activeBarter.Count.ToString(CultureInfo.InvariantCulture));
         Log.Info("Loaded save slot: " + saveSlotId.ToString(CultureInfo.InvariantCulture));
         StoreVendingMachine.Instance?.SceneObject.SetActive(isVendingMachineUnlocked);
         StoreVendingFountain.Instance?.SceneObject.SetActive(isVendingFountainUnlocked);
-        if (NewGameData.Instance is { isLoadFromMainMenu: true } handOver)
+        if (handOver is { isLoadFromMainMenu: true })
         {
             handOver.isLoadFromMainMenu = false;
             MarvaneAnalytics.TrackLoadGame();

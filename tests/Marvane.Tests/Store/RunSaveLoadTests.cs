@@ -154,6 +154,25 @@ public class RunSaveLoadTests : StoreTestBase
         Assert.Equal(numbers[1], bagBack.uniqueId);
     }
 
+    [Theory]
+    [InlineData("save_bag", 24, 10, "存档物品袋")]
+    [InlineData("back_inv_save_bag", 18, 4, "后仓存档袋")]
+    [InlineData("hidden_save_bag", 2, 2, "分区存档袋")]
+    [InlineData("showcase_save_bag", 9, 7, "分区存档袋")]
+    [InlineData("sold_save_bag", 40, 40, "分区存档袋")]
+    public void TheSaveBagsAreWorthlessBackItemsWithAGridForEveryPlaceOfTheirInventory(string id, int width, int height, string name)
+    {
+        var bag = DirectoryMaster.Item(id, true);
+        Assert.True(bag.IsTag("backpack") && bag.IsTag("equippable"));
+        Assert.Equal(("Items/items_backpack2", "simple_backpack", (2, 3)), (bag.spriteAtlasPath, bag.spritePath, (bag.shape.width, bag.shape.height)));
+        Assert.Equal((0L, name), ((long)bag.unitValue, bag.name));
+        var grid = Assert.IsType<GameGridInventory>(bag.contentWindow!.childElement);
+        Assert.Equal((width, height), (grid.inventoryShape.width, grid.inventoryShape.height));
+        // No add filter: even a client's good goes in.
+        Assert.True(grid.UncheckedAccept(Good("processed_meat", owned: false)) && grid.mayInventoryAddItemFunc == null);
+        Assert.Same(Run.GetSaveBag(id), Run.GetSaveBag(id));
+    }
+
     [Fact]
     public void AMissingSlotIsRemovedFromTheIndexAndTheLoadTurnsBackToTheMenuWithNoHookFired()
     {
