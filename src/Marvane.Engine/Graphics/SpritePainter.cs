@@ -18,6 +18,7 @@ public static partial class SpritePainter
         "terminal", "terminal_screen",
         "battery", "cassette", "keycard", "ticket", "hand", "medal", "flashlight", "scanner", "sandwich", "sack",
         "counter", "display_case", "shelf",
+        "grenade", "charge", "power_block", "footlocker",
     ];
 
     /// <summary>Gap between packed sprites; item sprites also sit on the 16-pixel grid.</summary>
@@ -129,6 +130,10 @@ public static partial class SpritePainter
             case "counter": PaintCounter(job); break;
             case "display_case": PaintDisplayCase(job); break;
             case "shelf": PaintShelf(job); break;
+            case "grenade": PaintGrenade(job); break;
+            case "charge": PaintCharge(job); break;
+            case "power_block": PaintPowerBlock(job); break;
+            case "footlocker": PaintFootlocker(job); break;
             default: PaintBox(job); break;
         }
         job.Canvas.FlipX = false;
