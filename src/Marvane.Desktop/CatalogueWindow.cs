@@ -280,7 +280,7 @@ public sealed class CatalogueWindow : Behaviour
         SetStatus(leftCell is { } cell ? "Early night: the cells hold " + PowerHelper.GetEnergy(cell) + " kJ." : "Early night.");
     }
 
-    /// <summary>Where the first content window opened stands, right of the bench, and how far each later one steps.</summary>
+    /// <summary>How far each content window opened steps from the one before, four steps round.</summary>
     static readonly Vector2 OpenedStep = new(12, -12);
     int opened;
 
@@ -295,8 +295,9 @@ public sealed class CatalogueWindow : Behaviour
         }
         NamePushButtons(content);
         content.Show();
-        var right = benchWindow.IsVisible() ? benchWindow : fixturesWindow.IsVisible() ? fixturesWindow : window;
-        content.anchoredPosition = right.anchoredPosition + new Vector2(right.widthPixels + FixturesGap, 0) + opened++ % 4 * OpenedStep;
+        // Below the window beside the catalogue, so the bench stays in sight.
+        var beside = benchWindow.IsVisible() ? benchWindow : fixturesWindow.IsVisible() ? fixturesWindow : window;
+        content.anchoredPosition = beside.anchoredPosition + new Vector2(0, -(beside.heightPixels + FixturesGap)) + opened++ % 4 * OpenedStep;
         content.FixBounds();
         content.ToFront(true);
         SetStatus(item.GetDisplayName() + " opened.");
