@@ -21,6 +21,8 @@ public static class CoreCatalogues
         holder.AddComponent<FoodItemDirectory>();
         holder.AddComponent<MiscItemDirectory>();
         holder.AddComponent<ContainerItemDirectory>();
+        holder.AddComponent<EquipmentDirectory>();
+        holder.AddComponent<ExplosiveItemDirectory>();
         holder.AddComponent<FurnitureItemDirectory>();
         return holder;
     }

@@ -2,9 +2,9 @@ namespace Marvane;
 
 /// <summary>
 /// The store's cassette player: it plays the tracks of the cassettes in its cassette grid on the music channel,
-/// one after another, round and round. Its state lives in the player item's tags. Only the player item with its two grids, and the playing, pausing,
-/// stopping and moving on to the next track so far; the window's captions, its buttons, the previous track, the
-/// volume and the reload come with the machine.
+/// one after another, round and round. Its state lives in the player item's tags. Only the player item with its
+/// two grids, and the playing, pausing, stopping and moving on to the next track so far; the window's captions,
+/// its buttons, the previous track, the volume and the reload come with the machine.
 /// </summary>
 public static class MachineCassettePlayer
 {
