@@ -80,6 +80,7 @@ public static class StoreScene
         var hub = new SceneObject("MarvaneEntry").AddComponent<MarvaneEntry>();
         hub.storeInteractables = interactables;
         hub.storePhysical = physical;
+        StoreFixtures.Build(interactables, counter);
         return hub;
     }
 
