@@ -43,7 +43,10 @@ public static partial class SpritePainter
         var c = j.Canvas;
         int W = j.W, H = j.H;
         var (press, light) = FixtureLook(j);
+        // The three looks share one plate, worn the same.
+        j.Rng = new PixelRandom(PixelPalette.Fnv1a("wall_switch") ^ (ulong)(j.Entry.Seed ?? 0));
         c.RoundRect(Op.Set, 0, 0, W, H, 2, M.Second);
+        Scuffs(j, M.Second);
         // Screws in the corners.
         foreach (var (x, y) in new[] { (2, 2), (W - 3, 2), (2, H - 3), (W - 3, H - 3) }) c.Apply(Op.Over, x, y, M.Metal, 1);
         int bw = W - 8, bh = H - 10;
@@ -65,8 +68,10 @@ public static partial class SpritePainter
         var c = j.Canvas;
         int W = j.W, H = j.H;
         var (press, light) = FixtureLook(j);
+        j.Rng = new PixelRandom(PixelPalette.Fnv1a("desk_bell") ^ (ulong)(j.Entry.Seed ?? 0));
         int baseH = 3;
         c.RoundRect(Op.Set, 0, H - baseH, W, baseH, 1, M.Second);
+        Scuffs(j, M.Second);
         float cx = W / 2f, domeBottom = H - baseH;
         float rx = W / 2f - 1.5f, ry = H - baseH - 4;
         c.Shape(Op.Set, (x, y) =>
@@ -103,6 +108,8 @@ public static partial class SpritePainter
         foreach (int x in new[] { W / 4, 3 * W / 4 }) c.Rect(Op.Set, x - 1, 0, 2, 5, M.Metal, 1);
         // The torn-off sheets under the current one.
         c.Rect(Op.Over, 1, H - 2, W - 2, 1, M.Paper, -1);
+        // A few pencil marks on the sheet.
+        for (int k = 0; k < 3; k++) c.Apply(Op.Over, j.Rng.Range(2, Math.Max(3, W - 2)), j.Rng.Range(9, Math.Max(10, H - 3)), M.Paper, -1);
         j.Bevel = false;
     }
 
@@ -115,5 +122,6 @@ public static partial class SpritePainter
         c.Rect(Op.Set, 2, 2, W - 4, H - 4, M.Screen);
         c.Rect(Op.Shade, 2, 2, W - 4, 1, 0, -1);
         c.Apply(Op.Set, W - 2, 1, M.RedLamp, 1);
+        Scuffs(j, M.Second);
     }
 }

@@ -17,7 +17,7 @@ public static class StoreFixtures
     public static readonly Vector2 FrontCounterAt = new(MarvaneEntry.FrameMargin, 216), FrontCounterSize = new(292, 68);
 
     public static readonly Vector2 SwitchAt = new(312, 218), BellAt = new(280, 202), BedrollAt = new(126, 200),
-        CalendarAt = new(299, 102), ClientCounterAt = new(312, 196), ShotgunAt = new(200, 202);
+        CalendarAt = new(299, 8), ClientCounterAt = new(312, 196), ShotgunAt = new(200, 202);
 
     /// <summary>Beneath every store window, so a window over a prop takes the pointer first.</summary>
     public const int CanvasOrder = -2;
@@ -73,6 +73,8 @@ public static class StoreFixtures
         var drawn = graphic.AddComponent<SpriteRenderer>();
         drawn.Sprite = Sprite("shutter");
         drawn.SortingOrder = 10;
+        // The portrait store shows it; here the blocker is the shutter.
+        graphic.SetActive(false);
         shutter.shutterObject = graphic;
 
         var maskRect = (RectTransform)SceneObject.Create<RectTransform>("Shutter mask", PixelUIRoot()).Transform;

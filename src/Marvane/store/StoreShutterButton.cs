@@ -211,7 +211,9 @@ public class StoreShutterButton : TooltipInterface, IClickable, IPropPointerLook
                 Offer(IntelHelper.CreateMentorNoteCommissary());
                 run.isStampIntroduced = true;
                 Offer(DirectoryMaster.Item("stamp_guide", true));
-                GraphUtils.TryAcceptAllOrDestroy(MarvaneEntry.Instance?.invElement, DirectoryMaster.Item("logo_checker", true), "main inventory full");
+                var checker = DirectoryMaster.Item("logo_checker", true);
+                GeneralHelper.SetItemOwned(checker, true);
+                GraphUtils.MarvaneTryAdd(MarvaneEntry.Instance?.invElement, checker);
                 break;
             case 13:
                 Offer(IntelHelper.CreateMentorNoteStolenItem());
@@ -302,7 +304,7 @@ public class StoreShutterButton : TooltipInterface, IClickable, IPropPointerLook
             if (client == null || !ReferenceEquals(run.currentClientInstance, client)) return;
             StoreUIManager.Instance?.HideClient();
             // Outside the store the conversation is not the counter's to cut.
-            bool inStore = MarvaneEntry.Instance?.storePhysical is not { ActiveSelf: false };
+            bool inStore = MapUIManager.Instance is not { IsDestroyed: false, isOutside: true };
             run.DismissCurrentClient(false, true, inStore);
         }));
         StartRoutine(MetaHelper.WaitAndDo(duration - ClosedSoundLead, () => audioSourceShutterClosed?.Play()));
