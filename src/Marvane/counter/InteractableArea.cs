@@ -31,6 +31,15 @@ public class InteractableArea : Behaviour, IPointerEnterHandler, IPointerExitHan
 
     Interactable? Live() => target is { IsDestroyed: false, IsActiveAndEnabled: true } prop ? prop : null;
 
+    Image? image;
+
+    /// <summary>A prop that is not there (the shotgun before it is handed over) is not found by the pointer either.</summary>
+    protected override void Update()
+    {
+        image ??= GetComponent<Image>();
+        if (image != null) image.RaycastTarget = Live() != null;
+    }
+
     /// <summary>
     /// An area named after the prop over a frame rectangle (top-left corner, y down) on the canvas, aimed at the
     /// prop's interactable; the prop's tooltip goes with it.

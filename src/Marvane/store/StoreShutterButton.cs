@@ -81,6 +81,14 @@ public class StoreShutterButton : TooltipInterface, IClickable, IPropPointerLook
         if (Instance == this) Instance = null;
     }
 
+    // The blocker hangs among the store windows: it goes with the fixtures when the store is put away.
+    protected override void OnDisable() => blockerMaskObject?.SceneObject.SetActive(false);
+
+    protected override void OnEnable()
+    {
+        if (isClosed) blockerMaskObject?.SceneObject.SetActive(true);
+    }
+
     protected override void Start()
     {
         if (shutterObject != null)

@@ -444,6 +444,17 @@ public class ShutterMovementTests : FixtureTestBase
     }
 
     [Fact]
+    public void TheBlockerGoesWithTheFixturesWhenTheStoreIsPutAway()
+    {
+        var mask = Shutter.blockerMaskObject!.SceneObject;
+        Assert.True(mask.ActiveSelf);
+        Hub.storeInteractables!.SetActive(false);
+        Assert.False(mask.ActiveSelf);
+        Hub.storeInteractables.SetActive(true);
+        Assert.True(mask.ActiveSelf);
+    }
+
+    [Fact]
     public void WithoutAShutterToMoveTheToggleLogsAnError()
     {
         Shutter.shutterObject = null;
@@ -709,7 +720,13 @@ public class FixtureStateTests : FixtureTestBase
         var channel = AudioManager.Instance.audioSource2!;
         Assert.False(gun.ActiveSelf);
 
+        var area = Hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().Single(a => a.target!.SceneObject == gun);
+        host.Step();
+        Assert.False(area.GetComponent<Image>()!.RaycastTarget);
+
         Shotgun.Unlock();
+        host.Step();
+        Assert.True(area.GetComponent<Image>()!.RaycastTarget);
         Assert.True(channel.IsPlaying);
         Assert.EndsWith("shotgun_pump", channel.Clip!.Name);
         Assert.Equal(15, Run.augPresence);
