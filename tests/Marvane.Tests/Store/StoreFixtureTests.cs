@@ -237,6 +237,7 @@ public class ShutterOpeningTests : FixtureTestBase
     [InlineData(29, new string[0])]
     public void TheFirearmPermitsComeWithTheSecurityStanding(int reputation, string[] permits)
     {
+        PermitGoods();
         Day(3);
         Run.networkUpgrade["GUN_PERMIT_I"] = new NetworkUpgrade { state = 2 };
         Run.networkUpgrade["GUN_PERMIT_II"] = new NetworkUpgrade { state = 2 };
@@ -244,7 +245,38 @@ public class ShutterOpeningTests : FixtureTestBase
 
         Shutter.OnClick();
 
+        // One of each on the counter, the other copy granted: a firearm and an ammunition permit of its class.
         Assert.Equal(permits, FrontCounter);
+        var granted = permits.SelectMany(p => new[] { ("FIREARM", p[^1] - '0'), ("AMMUNITION", p[^1] - '0') }).ToList();
+        Assert.Equal(granted, Run.ActivePermits);
+        // The next morning's permits are held already.
+        StoreShutterButton.HandlePermit();
+        Assert.Equal(permits, FrontCounter);
+    }
+
+    /// <summary>The gun permits as a catalogue makes them: each a permit of its class for firearms and ammunition.</summary>
+    static void PermitGoods()
+    {
+        void Fill(ModItemDirectory goods)
+        {
+            for (int level = 1; level <= 3; level++)
+            {
+                int n = level;
+                goods.Set("permit_gun_" + n, () =>
+                {
+                    var permit = ItemDirectory.CreateEmptyItem("permit_gun_" + n);
+                    permit.EnableTag(PermitHelper.PERMIT_ITEM_TAG);
+                    permit.ModifyTag(PermitHelper.PERMIT_ITEM_LEVEL, t => t.Enable().SetInt(n));
+                    permit.ModifyTag(PermitHelper.PERMIT_ITEM_COUNT, t => t.Enable().SetInt(2));
+                    permit.ModifyTag(PermitHelper.PERMIT_ITEM_TAG + 1, t => t.Enable().SetString("FIREARM"));
+                    permit.ModifyTag(PermitHelper.PERMIT_ITEM_TAG + 2, t => t.Enable().SetString("AMMUNITION"));
+                    return permit;
+                });
+            }
+        }
+        ModHook.OnModItemDirectoryInit += Fill;
+        try { new SceneObject("Permit goods").AddComponent<ModItemDirectory>(); }
+        finally { ModHook.OnModItemDirectoryInit -= Fill; }
     }
 
     [Fact]
