@@ -19,6 +19,7 @@ public static partial class SpritePainter
         "battery", "cassette", "keycard", "ticket", "hand", "medal", "flashlight", "scanner", "sandwich", "sack",
         "counter", "display_case", "shelf",
         "shutter", "wall_switch", "desk_bell", "bedroll", "calendar", "counter_display",
+        "strip", "tube", "roll", "spray", "filter",
     ];
 
     /// <summary>Gap between packed sprites; item sprites also sit on the 16-pixel grid.</summary>
@@ -136,6 +137,11 @@ public static partial class SpritePainter
             case "bedroll": PaintBedroll(job); break;
             case "calendar": PaintCalendar(job); break;
             case "counter_display": PaintCounterDisplay(job); break;
+            case "strip": PaintStrip(job); break;
+            case "tube": PaintTube(job); break;
+            case "roll": PaintRoll(job); break;
+            case "spray": PaintSpray(job); break;
+            case "filter": PaintFilter(job); break;
             default: PaintBox(job); break;
         }
         job.Canvas.FlipX = false;
