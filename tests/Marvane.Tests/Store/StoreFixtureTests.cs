@@ -458,6 +458,21 @@ public class ShutterMovementTests : FixtureTestBase
         Assert.False(Shutter.audioSourceShutterClosed!.IsPlaying);
     }
 
+    [Fact]
+    public void OpeningTheMapBringsTheShutterDownAtOnce()
+    {
+        OpenStore();
+        Shutter.OnClick();
+        Confirm();
+        host.Advance(1);
+
+        MapUIManager.Instance!.OpenMap();
+
+        Assert.Equal(Shutter.blockerStartPosition, Shutter.blockerObject!.Transform.LocalPosition);
+        Assert.False(Shutter.audioSource!.IsPlaying);
+        Assert.False(Shutter.audioSourceShutterClose!.IsPlaying);
+    }
+
     [Theory]
     [InlineData(State.OPEN)]
     [InlineData(State.CLOSED)]
