@@ -29,6 +29,8 @@ public static class StoreFixtures
     public static void Build(SceneObject root, StoreUIManager counter)
     {
         var canvas = CanvasDialogParts.Canvas("Fixture areas", root.Transform, CanvasOrder);
+        // The props word their own tooltips, shown by the scene's tooltip box.
+        if (TooltipManager.Live == null) TooltipManager.Build();
 
         var shutter = Prop<StoreShutterButton>(root, canvas, ShutterName, "shutter_button", SwitchAt, out var shutterLook);
         BuildShutter(root, shutter, shutterLook);

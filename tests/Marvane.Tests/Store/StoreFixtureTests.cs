@@ -1,6 +1,7 @@
 using System.Numerics;
 using Marvane.Engine;
 using Marvane.Tests.Engine.Media;
+using Marvane.Tests.UI;
 using Xunit;
 using State = Marvane.PlayerStore.StoreState;
 
@@ -795,6 +796,29 @@ public class FixtureStateTests : FixtureTestBase
         Run.isShootingUnlocked = true;
         Shotgun.LoadShotgun();
         Assert.True(gun.ActiveSelf);
+    }
+
+    [Fact]
+    public void ThePointerOverTheBellShowsItsTooltipAndItsLookAndAPressRingsIt()
+    {
+        var bell = Prop<StoreBell>();
+        var area = Hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().Single(a => a.target!.SceneObject == bell.SceneObject);
+        var centre = ((RectTransform)area.Transform).WorldRect.Center;
+        void Frame(InputFrame frame)
+        {
+            Input.Feed(frame);
+            host.Step();
+        }
+
+        Frame(new InputFrame().MoveTo(centre));
+        Frame(new InputFrame().MoveTo(centre));
+        Assert.Same(bell.spriteHover, bell.buttonRenderer!.Sprite);
+        var tooltips = TooltipManager.Live!;
+        Assert.True(tooltips.tooltipGameobject!.ActiveSelf);
+        Assert.Equal(LocHelper.GetLocalizedUI("inte_bell_closed"), tooltips.content!.Content);
+
+        Frame(new InputFrame().MoveTo(centre).Press(MouseButton.Left));
+        Assert.Equal(StoreBell.CantCallTitle + "\n" + StoreBell.MorningBody, DialogText);
     }
 
     [Fact]
