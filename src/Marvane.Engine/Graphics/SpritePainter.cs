@@ -19,6 +19,7 @@ public static partial class SpritePainter
         "battery", "cassette", "keycard", "ticket", "hand", "medal", "flashlight", "scanner", "sandwich", "sack",
         "counter", "display_case", "shelf",
         "shutter", "wall_switch", "desk_bell", "bedroll", "calendar", "counter_display",
+        "grenade", "charge", "power_block", "footlocker",
         "strip", "tube", "roll", "spray", "filter",
     ];
 
@@ -137,6 +138,10 @@ public static partial class SpritePainter
             case "bedroll": PaintBedroll(job); break;
             case "calendar": PaintCalendar(job); break;
             case "counter_display": PaintCounterDisplay(job); break;
+            case "grenade": PaintGrenade(job); break;
+            case "charge": PaintCharge(job); break;
+            case "power_block": PaintPowerBlock(job); break;
+            case "footlocker": PaintFootlocker(job); break;
             case "strip": PaintStrip(job); break;
             case "tube": PaintTube(job); break;
             case "roll": PaintRoll(job); break;
