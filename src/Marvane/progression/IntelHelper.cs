@@ -1,27 +1,45 @@
 namespace Marvane;
 
 /// <summary>
-/// The paper notes of progression. So far only the mentor's notes a skipped introduction files, each a blank
-/// note: their texts come with progression.
+/// The notes that come with the morning's deliveries: the mentor's notes of the first weeks and the revolution's
+/// codeword. Each is a new handwritten note with its text, read in the language of the moment.
 /// </summary>
 public static class IntelHelper
 {
-    static GameItem Note() => DirectoryMaster.Item("handnote", true);
+    static GameItem MentorNote(string key) =>
+        PreBuiltItemHelper.CreateHandnote(LocHelper.GetLocalizedMechanic(key), "", LocHelper.GetLocalizedMechanic("note_sign_mentor"), 1);
 
-    public static GameItem CreateMentorNoteBasicTrading() => Note();
-    public static GameItem CreateMentorNoteFood() => Note();
-    public static GameItem CreateMentorNote13() => Note();
-    public static GameItem CreateMentorNote2() => Note();
-    public static GameItem CreateMentorNote21() => Note();
-    public static GameItem CreateMentorNoteContraband() => Note();
-    public static GameItem CreateMentorNoteInspection() => Note();
-    public static GameItem CreateMentorNoteDisplayCase() => Note();
-    public static GameItem CreateMentorNoteVisualInspection() => Note();
-    public static GameItem CreateMentorNoteAfterhours() => Note();
-    public static GameItem CreateMentorNoteStolenItem() => Note();
-    public static GameItem CreateMentorNoteUpgrade() => Note();
-    public static GameItem CreateMentorNoteCommissary() => Note();
-    public static GameItem CreateLabelerNote() => Note();
-    public static GameItem CreateMentorNoteStamp() => Note();
-    public static GameItem CreateSentinel() => Note();
+    public static GameItem CreateMentorNote13() => MentorNote("note_mentor_13");
+
+    public static GameItem CreateLabelerNote() => MentorNote("note_mentor_labeler");
+
+    public static GameItem CreateMentorNoteUpgrade() => MentorNote("note_mentor_upgrade");
+
+    public static GameItem CreateMentorNote21() => MentorNote("note_mentor_21");
+
+    public static GameItem CreateMentorNoteContraband() => MentorNote("note_mentor_contraband");
+
+    public static GameItem CreateMentorNoteInspection() => MentorNote("note_mentor_inspection");
+
+    public static GameItem CreateMentorNoteStamp() => MentorNote("note_mentor_stamp");
+
+    public static GameItem CreateMentorNoteCommissary() => MentorNote("note_mentor_commissary");
+
+    public static GameItem CreateMentorNoteStolenItem() => MentorNote("note_mentor_stolen");
+
+    // The mentor's notes a skipped introduction files that have no text yet: each a blank handwritten note, their
+    // texts come with progression.
+    static GameItem BlankNote() => DirectoryMaster.Item("handnote", true);
+
+    public static GameItem CreateMentorNoteBasicTrading() => BlankNote();
+    public static GameItem CreateMentorNoteFood() => BlankNote();
+    public static GameItem CreateMentorNote2() => BlankNote();
+    public static GameItem CreateMentorNoteDisplayCase() => BlankNote();
+    public static GameItem CreateMentorNoteVisualInspection() => BlankNote();
+    public static GameItem CreateMentorNoteAfterhours() => BlankNote();
+    public static GameItem CreateSentinel() => BlankNote();
+
+    /// <summary>The codeword a friend of the revolution asks for goods with; unsigned.</summary>
+    public static GameItem CreateRevCodeword() =>
+        PreBuiltItemHelper.CreateHandnote(LocHelper.GetLocalizedMechanic("note_rev_codeword"), "", "", 2);
 }
