@@ -15,9 +15,8 @@ public abstract class DayTestBase : StoreTestBase
     protected DayTestBase()
     {
         RNG.source = new SystemRandomSource(23);
-        // The day's steps are read against a bare record: no cash, day 0, closed, rather than a new run's first morning.
+        // The day's steps are read against a run's first morning with a bare record: no cash, day 0, no augmented threat.
         Run.playerCash = 0;
-        Run.storeState = PlayerStore.StoreState.CLOSED;
         StoreStation.Instance.dayCounter = 0;
         Run.augPresence = 0;
     }
