@@ -144,6 +144,30 @@ public sealed class ItemContextMenuTests : IDisposable
     }
 
     [Fact]
+    public void Toggle_and_activate_run_the_goods_hooks_and_unload_empties_a_crate_beside_it()
+    {
+        var crate = Good(DragGoodsDirectory.Crate, 1, 1);
+        int toggles = 0;
+        crate.mayToggleSlotItemFunc = static (_, _, _) => true;
+        crate.canToggleSlotItemFunc = static (_, _, _) => true;
+        crate.onToggleSlotItemFunc = (_, _, _) => toggles++;
+        var activations = ClickWorld.Activatable(crate, may: true, can: true);
+        var inside = (GameGridInventory)crate.contentWindow!.childElement!;
+        var bolts = DragWorld.Put(inside, DragWorld.Good(DragGoodsDirectory.Bolt, 4), 0, 0);
+
+        RightPress(DragWorld.Centre(crate));
+        Choose(menu.buttonToggle!);
+        Assert.Equal(1, toggles);
+        RightPress(DragWorld.Centre(crate));
+        Choose(menu.buttonActivate!);
+        Assert.Equal(1, activations());
+        RightPress(DragWorld.Centre(crate));
+        Choose(menu.buttonUnload!);
+        Assert.Same(c.w.left, bolts.parentInventory);
+        Assert.Empty(inside.items);
+    }
+
+    [Fact]
     public void Use_selects_the_good_and_equip_takes_it_in_hand()
     {
         var tool = c.Tool("Tool", 1, 1);
