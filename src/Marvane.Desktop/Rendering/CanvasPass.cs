@@ -87,7 +87,7 @@ public sealed class CanvasPass : IDrawPass
         float x0, y0, sx, sy;
         if (q.Texture is { } image)
         {
-            var r = ctx.Textures.Get(image);
+            var r = ctx.Textures.Get(image, q.Smooth);
             textureId = r.Texture.Id;
             x0 = r.X;
             y0 = r.Y + r.Height;
