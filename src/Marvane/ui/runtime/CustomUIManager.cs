@@ -3,13 +3,6 @@ using Marvane.Engine;
 
 namespace Marvane;
 
-/// <summary>A sprite the runtime UI offers under a key.</summary>
-public class SpriteEntry
-{
-    public string key = "";
-    public Sprite? sprite;
-}
-
 /// <summary>
 /// Owns the runtime-built windows: the element templates, the layers scenes offer through
 /// <see cref="CustomUICanvasAnchor"/>, the open windows by identifier and in creation order, a sprite dictionary
@@ -25,6 +18,13 @@ public partial class CustomUIManager : SceneSingleton<CustomUIManager>
     public const string LAYER_MENU = "menu";
     public const string LAYER_OVERLAY = "overlay";
     public const int HOLD_RING_SIZE = 40;
+
+    /// <summary>A sprite the runtime UI offers under a key.</summary>
+    public class SpriteEntry
+    {
+        public string key = "";
+        public Sprite? sprite;
+    }
 
     /// <summary>Draw order of the manager's own overlay canvas.</summary>
     public const int OverlaySortingOrder = 900;
