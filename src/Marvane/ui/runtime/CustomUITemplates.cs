@@ -24,6 +24,22 @@ public static class CustomUITemplates
 
     const float TitleHeight = 18;
 
+    /// <summary>
+    /// A manager with the full set of templates, woken once its settings are in: the sprite entries and, in debug
+    /// builds, test mode.
+    /// </summary>
+    public static CustomUIManager CreateManager(bool testMode = false, IEnumerable<CustomUIManager.SpriteEntry>? entries = null)
+    {
+        var o = new SceneObject("CustomUIManager");
+        o.SetActive(false);
+        var manager = o.AddComponent<CustomUIManager>();
+        AssignAll(manager);
+        manager.testMode = testMode;
+        if (entries != null) manager.spriteEntries.AddRange(entries);
+        o.SetActive(true);
+        return manager;
+    }
+
     /// <summary>Builds every template under an inactive holder below the manager and sets them on it.</summary>
     public static void AssignAll(CustomUIManager manager)
     {
