@@ -25,6 +25,7 @@ public class CustomUIFixture : IDisposable
         o.SetActive(false);
         var m = o.AddComponent<CustomUIManager>();
         m.spriteEntries.AddRange(entries);
+        m.testMode = testMode;
         o.SetActive(true);
         return m;
     }
