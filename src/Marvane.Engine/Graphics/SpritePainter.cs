@@ -19,6 +19,7 @@ public static partial class SpritePainter
         "battery", "cassette", "keycard", "ticket", "hand", "medal", "flashlight", "scanner", "sandwich", "sack",
         "counter", "display_case", "shelf",
         "strip", "tube", "roll", "spray", "filter",
+        "fan",
     ];
 
     /// <summary>Gap between packed sprites; item sprites also sit on the 16-pixel grid.</summary>
@@ -135,6 +136,7 @@ public static partial class SpritePainter
             case "roll": PaintRoll(job); break;
             case "spray": PaintSpray(job); break;
             case "filter": PaintFilter(job); break;
+            case "fan": PaintFan(job); break;
             default: PaintBox(job); break;
         }
         job.Canvas.FlipX = false;

@@ -46,10 +46,12 @@ public partial class CustomUIManager : SceneSingleton<CustomUIManager>
         set => testModeSetting = value && IsDebugBuild;
     }
 
+    /// <summary>Whether this build of the game is a debug build.</summary>
+    public static bool IsDebugBuild { get; } =
 #if DEBUG
-    public const bool IsDebugBuild = true;
+        true;
 #else
-    public const bool IsDebugBuild = false;
+        false;
 #endif
 
     static readonly Dictionary<string, CustomUICanvasAnchor> anchors = new(StringComparer.Ordinal);
@@ -251,6 +253,8 @@ public partial class CustomUIManager : SceneSingleton<CustomUIManager>
         var o = SceneObject.Create<RectTransform>("CustomUIOverlayCanvas", Transform);
         overlayCanvas = o.AddComponent<Canvas>();
         overlayCanvas.SortingOrder = OverlaySortingOrder;
+        // Sized in screen pixels: the developer windows are larger than the art picture.
+        overlayCanvas.FollowsZoom = false;
         o.AddComponent<Raycaster>();
         return overlayCanvas;
     }

@@ -48,7 +48,7 @@ public static class CustomUITemplates
         var h = holder.Transform;
         manager.windowPrefab = Window(h);
         manager.labelPrefab = Label(h);
-        manager.buttonPrefab = WidgetFactory.CreateButton(h, "", Style).SceneObject;
+        manager.buttonPrefab = Button(h);
         manager.imagePrefab = ImageTemplate(h);
         manager.togglePrefab = WidgetFactory.CreateToggle(h, "", false, Style).SceneObject;
         manager.sliderPrefab = WidgetFactory.CreateSlider(h, 0, 1, 0, false, Style).SceneObject;
@@ -134,6 +134,22 @@ public static class CustomUITemplates
         frame.closeButton = closeButton;
         frame.dragHandle = drag;
         return root.SceneObject;
+    }
+
+    /// <summary>A button as wide as its caption, at least 60.</summary>
+    static SceneObject Button(Transform parent)
+    {
+        var button = WidgetFactory.CreateButton(parent, "", Style);
+        var o = button.SceneObject;
+        var le = o.GetComponent<LayoutElement>()!;
+        le.PreferredWidth = -1;
+        le.MinWidth = 60;
+        var row = o.AddComponent<HorizontalLayoutGroup>();
+        row.Padding = new RectOffset(6, 6, 4, 4);
+        row.ChildAlignment = LayoutAnchor.MiddleCenter;
+        row.ChildControlWidth = row.ChildControlHeight = true;
+        row.ChildForceExpandWidth = row.ChildForceExpandHeight = false;
+        return o;
     }
 
     static SceneObject Label(Transform parent)
