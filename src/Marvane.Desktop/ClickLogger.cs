@@ -20,9 +20,16 @@ public static class ClickLogger
         EventSystem.Clicked += OnClicked;
         EventSystem.DragEnded += OnDragEnded;
         ItemMouseDragHandler.Dropped += OnDropped;
-        PixelWindow.Shown += window => Announce("shown", window);
-        PixelWindow.Hidden += window => Announce("hidden", window);
+        // These outlive the world: once is enough.
+        PixelWindow.Shown -= OnShown;
+        PixelWindow.Shown += OnShown;
+        PixelWindow.Hidden -= OnHidden;
+        PixelWindow.Hidden += OnHidden;
     }
+
+    static void OnShown(PixelWindow window) => Announce("shown", window);
+
+    static void OnHidden(PixelWindow window) => Announce("hidden", window);
 
     // Untitled windows are the tooltip and the store's standing panels: too chatty to be of use.
     static void Announce(string what, PixelWindow window)

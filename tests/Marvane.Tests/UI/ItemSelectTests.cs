@@ -151,10 +151,15 @@ public sealed class ItemSelectTests : IDisposable
         Select.PlaceEquipCursor(new Vector2(100, 200));
         Assert.Equal(new Vector2(56, 188), rect.AnchoredPosition);
 
+        // Half a unit off the grid: snapped to whole units, ties to even.
+        rect.AnchoredPosition = new Vector2(56.5f, 188.5f);
+        var loose = rect.Position;
+        Assert.Equal(0.5f, loose.X - MathF.Floor(loose.X));
         Select.PlaceEquipCursor(new Vector2(100.5f, 200.5f));
         var p = rect.Position;
-        Assert.Equal(MathF.Round(p.X), p.X);
-        Assert.Equal(MathF.Round(p.Y), p.Y);
+        Assert.Equal(MathF.Round(loose.X, MidpointRounding.ToEven), p.X);
+        Assert.Equal(MathF.Round(loose.Y, MidpointRounding.ToEven), p.Y);
+        Assert.Equal(loose.Z, p.Z);
 
         // It follows the pointer as it moves.
         c.w.MoveTo(new Vector2(300, 100));
