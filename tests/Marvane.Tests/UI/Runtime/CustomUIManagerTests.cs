@@ -208,6 +208,27 @@ public sealed class CustomUIManagerTests : CustomUIFixture
     }
 
     [Fact]
+    public void A_tooltip_trigger_shows_its_text_while_pointed_at()
+    {
+        var manager = Manager();
+        var w = CustomUIManager.Window("w", "", "overlay")!.AddButton("Hover", null, "b").WithTooltip("Explains it").Show();
+        var trigger = w.Get("b")!.root!.GetComponent<CustomUITooltipTrigger>()!;
+        trigger.OnPointerEnter(null!);
+        Assert.Same(trigger, manager.TooltipOwner);
+        Assert.Equal("Explains it", manager.TooltipObject!.GetComponentInChildren<Text>()!.Content);
+        trigger.OnPointerExit(null!);
+        Assert.False(manager.TooltipObject.ActiveSelf);
+        trigger.tooltipText = "";
+        trigger.OnPointerEnter(null!);
+        Assert.False(manager.TooltipObject.ActiveSelf);
+        trigger.tooltipText = "Back";
+        trigger.OnPointerEnter(null!);
+        w.Close();
+        host.Step();
+        Assert.False(manager.TooltipObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_hold_ring_fills_with_the_hold_and_sits_on_the_pointer()
     {
         var manager = Manager();
