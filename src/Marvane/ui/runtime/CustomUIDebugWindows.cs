@@ -89,16 +89,23 @@ public static class CustomUIDebugWindows
             int c = StringComparer.OrdinalIgnoreCase.Compare(ga, gb);
             if (c != 0) return c;
             c = na.CompareTo(nb);
-            return c != 0 ? c : StringComparer.OrdinalIgnoreCase.Compare(a, b);
+            if (c != 0) return c;
+            c = StringComparer.OrdinalIgnoreCase.Compare(a, b);
+            // Keys that differ only in case keep one order from run to run.
+            return c != 0 ? c : string.CompareOrdinal(a, b);
         });
         return list;
     }
 
-    /// <summary>"All", then each way of writing a group once, sorted ignoring case.</summary>
+    /// <summary>"All", then each way of writing a group once, sorted ignoring case (upper case first between equals).</summary>
     public static List<string> Groups(IEnumerable<string> keys)
     {
         var groups = keys.Select(k => SplitKey(k).group).Distinct(StringComparer.Ordinal).ToList();
-        groups.Sort(StringComparer.OrdinalIgnoreCase);
+        groups.Sort((a, b) =>
+        {
+            int c = StringComparer.OrdinalIgnoreCase.Compare(a, b);
+            return c != 0 ? c : string.CompareOrdinal(a, b);
+        });
         groups.Insert(0, "All");
         return groups;
     }

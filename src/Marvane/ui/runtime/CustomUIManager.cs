@@ -67,6 +67,12 @@ public partial class CustomUIManager : SceneSingleton<CustomUIManager>
 
     protected override void Awake()
     {
+        // A second manager (a scene loaded again) takes its templates and overlay away with it.
+        if (Instance is { IsDestroyed: false } live && live != this)
+        {
+            SceneObject.Destroy(SceneObject);
+            return;
+        }
         base.Awake();
         if (Instance != this) return;
         SceneObject.DontDestroyOnLoad(SceneObject);

@@ -78,7 +78,8 @@ public sealed class CustomUIDebugWindowTests : CustomUIFixture
     {
         Assert.Equal(["crate", "crate3", "Crate12", "maleScav2", "maleScav10"],
             CustomUIDebugWindows.SortKeys(["maleScav10", "Crate12", "crate3", "maleScav2", "crate"]));
-        Assert.Equal(["All", "crate", "Crate", "maleScav"], CustomUIDebugWindows.Groups(["crate3", "Crate12", "maleScav1", "crate"]));
+        Assert.Equal(["All", "Crate", "crate", "maleScav"], CustomUIDebugWindows.Groups(["crate3", "Crate12", "maleScav1", "crate"]));
+        Assert.Equal(["Box1", "box1", "box2"], CustomUIDebugWindows.SortKeys(["box2", "box1", "Box1"]));
         Assert.Equal(("box", 0), CustomUIDebugWindows.SplitKey("box"));
         Assert.Equal(("box", 7), CustomUIDebugWindows.SplitKey("box007"));
         Assert.Equal(("", 12), CustomUIDebugWindows.SplitKey("12"));
@@ -116,11 +117,11 @@ public sealed class CustomUIDebugWindowTests : CustomUIFixture
         Assert.Equal(["crate", "crate3", "Crate12"], ShownKeys(rebuilt));
 
         var dropdown = rebuilt.root!.GetComponentInChildren<Dropdown>()!;
-        Assert.Equal(["All", "crate", "Crate", "femaleSec"], dropdown.Options);
-        dropdown.Value = 2;
+        Assert.Equal(["All", "Crate", "crate", "femaleSec"], dropdown.Options);
+        dropdown.Value = 1;
         var byGroup = manager.GetWindow("debug_sprite_dict")!;
         Assert.Equal(["Crate12"], ShownKeys(byGroup));
-        Assert.Equal(2, byGroup.root!.GetComponentInChildren<Dropdown>()!.Value);
+        Assert.Equal(1, byGroup.root!.GetComponentInChildren<Dropdown>()!.Value);
         Assert.Contains(byGroup.root.GetComponentsInChildren<Text>(true), t => t.Content == "1 of 4 sprites, hover for key, click to copy");
     }
 
