@@ -18,6 +18,7 @@ public static partial class SpritePainter
         "terminal", "terminal_screen",
         "battery", "cassette", "keycard", "ticket", "hand", "medal", "flashlight", "scanner", "sandwich", "sack",
         "counter", "display_case", "shelf",
+        "grenade", "charge", "power_block", "footlocker",
         "strip", "tube", "roll", "spray", "filter",
         "fan",
     ];
@@ -131,6 +132,10 @@ public static partial class SpritePainter
             case "counter": PaintCounter(job); break;
             case "display_case": PaintDisplayCase(job); break;
             case "shelf": PaintShelf(job); break;
+            case "grenade": PaintGrenade(job); break;
+            case "charge": PaintCharge(job); break;
+            case "power_block": PaintPowerBlock(job); break;
+            case "footlocker": PaintFootlocker(job); break;
             case "strip": PaintStrip(job); break;
             case "tube": PaintTube(job); break;
             case "roll": PaintRoll(job); break;
