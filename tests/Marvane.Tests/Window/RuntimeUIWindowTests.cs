@@ -61,6 +61,26 @@ public sealed class RuntimeUIWindowTests
     }
 
     [Fact]
+    public void The_panel_re_wraps_headless_and_never_takes_the_pointer()
+    {
+        var host = new HeadlessHost();
+        Marvane.Engine.Screen.SetSize(1200, 600);
+        var rows = new List<int>();
+        var group = RuntimeUIShowcase.Build();
+        group.RowsRebuilt += rows.Add;
+        host.Step();
+        int wide = rows[^1];
+        Marvane.Engine.Screen.SetSize(500, 400);
+        host.Step();
+        Assert.True(rows[^1] > wide, string.Join(", ", rows));
+        var panel = group.Transform.Parent!.SceneObject;
+        Assert.False(panel.GetComponent<CanvasGroup>()!.BlocksRaycasts);
+        Assert.All(panel.GetComponentsInChildren<Graphic>(true), g => Assert.False(g.RaycastTarget, g.Name));
+        Assert.Equal(2, panel.GetComponentsInChildren<SimpleAnimator>().Count());
+        new HeadlessHost();
+    }
+
+    [Fact]
     public void The_test_option_is_refused_outside_debug_builds_and_takes_no_value()
     {
         var options = DesktopOptions.Parse(["--ui-test"], out var error);
