@@ -47,6 +47,8 @@ public static class Program
             CatalogueWindow.Pressed = caption => Console.Out.WriteLine($"pressed {caption}");
             OverlayShowcase.Confirmed = () => Console.Out.WriteLine("confirmed");
             MachineShowcase.Switched = lit => Console.Out.WriteLine(lit ? "lamps lit" : "lamps dark");
+            RuntimeUIShowcase.RowsChanged = rows => Console.Out.WriteLine($"flow rows: {rows}");
+            RuntimeUIShowcase.PrintLogLines();
         }
         if (options.EchoInput)
             StartScene.InputEnded = text =>
@@ -71,6 +73,7 @@ public static class Program
                 HandOverApprenticeRun();
                 SceneManager.Load(StoreScene.Name);
             }
+            RuntimeUIShowcase.StartManager(options.UiTest);
             GameStartup.AfterFirstScene();
         });
 
