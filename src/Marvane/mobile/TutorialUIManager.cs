@@ -16,4 +16,13 @@ public class TutorialUIManager : SceneSingleton<TutorialUIManager>
 
     /// <summary>Something was put into the dossier.</summary>
     public void OnDossierInserted() { }
+
+    /// <summary>A good was dragged into place (a page into the tutorial book counts as one).</summary>
+    public virtual void OnDrag() { }
+
+    /// <summary>A good was opened by a double click, as reading a page is.</summary>
+    public virtual void OnDoubleClick() { }
+
+    /// <summary>A tutorial page was read.</summary>
+    public virtual void OnPageRead() { }
 }
