@@ -18,6 +18,7 @@ public static partial class SpritePainter
         "terminal", "terminal_screen",
         "battery", "cassette", "keycard", "ticket", "hand", "medal", "flashlight", "scanner", "sandwich", "sack",
         "counter", "display_case", "shelf",
+        "book", "note", "bizcard", "swatch",
     ];
 
     /// <summary>Gap between packed sprites; item sprites also sit on the 16-pixel grid.</summary>
@@ -129,6 +130,10 @@ public static partial class SpritePainter
             case "counter": PaintCounter(job); break;
             case "display_case": PaintDisplayCase(job); break;
             case "shelf": PaintShelf(job); break;
+            case "book": PaintBook(job); break;
+            case "note": PaintNote(job); break;
+            case "bizcard": PaintBizcard(job); break;
+            case "swatch": PaintSwatch(job); break;
             default: PaintBox(job); break;
         }
         job.Canvas.FlipX = false;
