@@ -22,4 +22,10 @@ public class RepublicLogoUIManager : SceneSingleton<RepublicLogoUIManager>
         isOpen = true;
         panel?.SetActive(true);
     }
+
+    public void ClosePanel()
+    {
+        isOpen = false;
+        panel?.SetActive(false);
+    }
 }
