@@ -310,10 +310,11 @@ public sealed class CatalogueWindow : Behaviour
         var after = ReadingScreens();
         var health = PlayerStore.Instance.healthData;
         int opened = Enumerable.Range(0, after.Count).FirstOrDefault(i => after[i] != before[i], -1);
-        SetStatus(((GameItemElement)item).IsDestroyed()
-            ? name + " used. Wound " + health.woundState + (health.isWoundStable ? ", stable." : ", bleeding.")
-            : opened >= 0 ? after[opened] + "."
-            : name + " activated.");
+        if (((GameItemElement)item).IsDestroyed())
+            SetStatus(name + " used. Wound " + health.woundState + (health.isWoundStable ? ", stable." : ", bleeding."));
+        // The screens draw nothing yet: the line that names one stands out from the others.
+        else if (opened >= 0) SetStatus(after[opened] + ".", ScreenStatusColour);
+        else SetStatus(name + " activated.");
     }
 
     /// <summary>
@@ -346,6 +347,7 @@ public sealed class CatalogueWindow : Behaviour
     static string PaperShown(PaperUIManager paper) => paper.shownPaper switch
     {
         null => "Paper put away",
+        PaperUIManager.SHEET when paper.title.Length == 0 => "Paper: blank sheet on background " + paper.pageType,
         PaperUIManager.SHEET => "Paper: sheet \"" + paper.title + "\" on background " + paper.pageType,
         var shown => "Paper: " + shown.Replace('_', ' '),
     };
@@ -451,10 +453,13 @@ public sealed class CatalogueWindow : Behaviour
         SetStatus("Wounded: " + health.woundState + ", bleeding.");
     }
 
-    void SetStatus(string text)
+    /// <summary>The colour of a status line that names the screen a paper opened.</summary>
+    public const RenderHandler.ColorPalette ScreenStatusColour = RenderHandler.ColorPalette.LightBlue;
+
+    void SetStatus(string text, RenderHandler.ColorPalette colour = RenderHandler.ColorPalette.VeryLightGray)
     {
         status = text;
-        statusText.SetText(text, color: RenderHandler.ColorPalette.VeryLightGray);
+        statusText.SetText(text, color: colour);
         window.Validate();
     }
 }

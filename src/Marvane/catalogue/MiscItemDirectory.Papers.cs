@@ -153,11 +153,11 @@ public partial class MiscItemDirectory
         grid.onSlotAddItemFunc = (_, _, _) =>
         {
             TutorialUIManager.Instance?.OnDrag();
-            item.SetSprite(ItemAtlas, TutorialBookFullSprite);
+            item.SetSpriteAndShape(ItemAtlas, TutorialBookFullSprite);
         };
         grid.onSlotRemoveItemEndFunc = (_, _, _) =>
         {
-            if (grid.childItems.Count == 0) item.SetSprite(ItemAtlas, TutorialBookSprite);
+            if (grid.childItems.Count == 0) item.SetSpriteAndShape(ItemAtlas, TutorialBookSprite);
         };
         return item;
     }
