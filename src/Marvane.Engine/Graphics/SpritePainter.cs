@@ -19,6 +19,7 @@ public static partial class SpritePainter
         "battery", "cassette", "keycard", "ticket", "hand", "medal", "flashlight", "scanner", "sandwich", "sack",
         "counter", "display_case", "shelf",
         "book", "note", "bizcard", "swatch",
+        "strip", "tube", "roll", "spray", "filter",
     ];
 
     /// <summary>Gap between packed sprites; item sprites also sit on the 16-pixel grid.</summary>
@@ -134,6 +135,11 @@ public static partial class SpritePainter
             case "note": PaintNote(job); break;
             case "bizcard": PaintBizcard(job); break;
             case "swatch": PaintSwatch(job); break;
+            case "strip": PaintStrip(job); break;
+            case "tube": PaintTube(job); break;
+            case "roll": PaintRoll(job); break;
+            case "spray": PaintSpray(job); break;
+            case "filter": PaintFilter(job); break;
             default: PaintBox(job); break;
         }
         job.Canvas.FlipX = false;
