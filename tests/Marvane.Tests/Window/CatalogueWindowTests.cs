@@ -339,6 +339,14 @@ public sealed class CatalogueWindowTests : IDisposable
         Assert.Equal("Paper: blank sheet on background 1.", Read("tutorial_page"));
         Assert.Equal(Item("item_cert1_name") + " cannot be activated now.", Read("cert1"));
         Assert.Equal(84, catalogue.grid.items.Count);
+        var newspaper = Good("newspaper");
+        Click(Centre(newspaper));
+        Click(Centre(catalogue.buttons["Night"]));
+        Assert.DoesNotContain(newspaper, catalogue.grid.items);
+
+        Click(Centre(book));
+        Click(Centre(catalogue.buttons["Open"]));
+        Assert.True(book.contentWindow!.IsVisible());
 
         // A page read from the book shows its own texts; the book empties page by page.
         var first = pages.childItems[0];
