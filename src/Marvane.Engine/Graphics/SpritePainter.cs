@@ -19,6 +19,7 @@ public static partial class SpritePainter
         "battery", "cassette", "keycard", "ticket", "hand", "medal", "flashlight", "scanner", "sandwich", "sack",
         "counter", "display_case", "shelf",
         "book", "note", "bizcard", "swatch",
+        "grenade", "charge", "power_block", "footlocker",
         "strip", "tube", "roll", "spray", "filter",
     ];
 
@@ -135,6 +136,10 @@ public static partial class SpritePainter
             case "note": PaintNote(job); break;
             case "bizcard": PaintBizcard(job); break;
             case "swatch": PaintSwatch(job); break;
+            case "grenade": PaintGrenade(job); break;
+            case "charge": PaintCharge(job); break;
+            case "power_block": PaintPowerBlock(job); break;
+            case "footlocker": PaintFootlocker(job); break;
             case "strip": PaintStrip(job); break;
             case "tube": PaintTube(job); break;
             case "roll": PaintRoll(job); break;

@@ -19,6 +19,9 @@ public class NetworkUpgrade
     /// <summary>The store draws its power from a hijacked line.</summary>
     public static bool IsPowerHijackUnlocked() => IsUnlocked("POWER_HIJACK");
 
+    /// <summary>The store's power is a commercial line: a power block gives twice the charge.</summary>
+    public static bool IsCommercialPowerUnlocked() => IsUnlocked("COMMERCIAL_POWER");
+
     public static bool IsShowcaseIUnlocked() => IsUnlocked("SHOWCASE_I");
     public static bool IsShowcaseIIUnlocked() => IsUnlocked("SHOWCASE_II");
 }
