@@ -19,6 +19,7 @@ public static partial class SpritePainter
         "battery", "cassette", "keycard", "ticket", "hand", "medal", "flashlight", "scanner", "sandwich", "sack",
         "counter", "display_case", "shelf",
         "book", "note", "bizcard", "swatch",
+        "shutter", "wall_switch", "desk_bell", "bedroll", "calendar", "counter_display",
         "grenade", "charge", "power_block", "footlocker",
         "strip", "tube", "roll", "spray", "filter",
     ];
@@ -136,6 +137,12 @@ public static partial class SpritePainter
             case "note": PaintNote(job); break;
             case "bizcard": PaintBizcard(job); break;
             case "swatch": PaintSwatch(job); break;
+            case "shutter": PaintShutter(job); break;
+            case "wall_switch": PaintWallSwitch(job); break;
+            case "desk_bell": PaintDeskBell(job); break;
+            case "bedroll": PaintBedroll(job); break;
+            case "calendar": PaintCalendar(job); break;
+            case "counter_display": PaintCounterDisplay(job); break;
             case "grenade": PaintGrenade(job); break;
             case "charge": PaintCharge(job); break;
             case "power_block": PaintPowerBlock(job); break;

@@ -1,6 +1,10 @@
 namespace Marvane;
 
-/// <summary>The papers that carry intelligence and the mentor's notes. So far the revolution codeword and the tags of the tutorial pages.</summary>
+/// <summary>
+/// The papers that come with the morning's deliveries: the mentor's notes of the first weeks, each a new handwritten
+/// note with its text read in the language of the moment, and the revolution's codeword, a general slip. Also the
+/// tags of the tutorial pages.
+/// </summary>
 public static class IntelHelper
 {
     // The texts of a tutorial page, written by whoever hands the page out.
@@ -8,7 +12,31 @@ public static class IntelHelper
     public const string TUTORIAL_PAGE_BODY = "TUTORIAL_PAGE_BODY";
     public const string TUTORIAL_PAGE_SIGNATURE = "TUTORIAL_PAGE_SIGNATURE";
 
-    /// <summary>A general slip bearing the revolution's codeword, named and titled by it.</summary>
+    static GameItem MentorNote(string key) =>
+        PreBuiltItemHelper.CreateHandnote(LocHelper.GetLocalizedMechanic(key), "", LocHelper.GetLocalizedMechanic("note_sign_mentor"), 1);
+
+    public static GameItem CreateMentorNote13() => MentorNote("note_mentor_13");
+
+    public static GameItem CreateLabelerNote() => MentorNote("note_mentor_labeler");
+
+    public static GameItem CreateMentorNoteUpgrade() => MentorNote("note_mentor_upgrade");
+
+    public static GameItem CreateMentorNote21() => MentorNote("note_mentor_21");
+
+    public static GameItem CreateMentorNoteContraband() => MentorNote("note_mentor_contraband");
+
+    public static GameItem CreateMentorNoteInspection() => MentorNote("note_mentor_inspection");
+
+    public static GameItem CreateMentorNoteStamp() => MentorNote("note_mentor_stamp");
+
+    public static GameItem CreateMentorNoteCommissary() => MentorNote("note_mentor_commissary");
+
+    public static GameItem CreateMentorNoteStolenItem() => MentorNote("note_mentor_stolen");
+
+    /// <summary>
+    /// The codeword a friend of the revolution asks for goods with: a general slip, named and titled by it. The
+    /// catalogue's "rev_codeword" is this slip under its own identifier.
+    /// </summary>
     public static GameItem CreateRevCodeword()
     {
         var paper = DirectoryMaster.Item("slip", true);

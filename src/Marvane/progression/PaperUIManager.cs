@@ -116,4 +116,7 @@ public class PaperUIManager : SceneSingleton<PaperUIManager>
         currentItem = null;
         panel?.SetActive(false);
     }
+
+    /// <summary>Every open paper screen is put away.</summary>
+    public void CloseAllPaperUI() => CloseUI();
 }
