@@ -197,7 +197,8 @@ public class ShutterOpeningTests : FixtureTestBase
         Assert.False(Shutter.blockerMaskObject.SceneObject.ActiveSelf);
 
         // A second morning's click would start nothing new: the codeword came once.
-        Assert.Equal(2, Hub.frontInvinvElement!.childItems.Count(i => i.identifier == "handnote"));
+        Assert.Single(Hub.frontInvinvElement!.childItems, i => i.identifier == "slip");
+        Assert.Single(Hub.frontInvinvElement.childItems, i => i.identifier == "handnote");
     }
 
     [Theory]
