@@ -24,4 +24,9 @@ public class NetworkUpgrade
 
     public static bool IsShowcaseIUnlocked() => IsUnlocked("SHOWCASE_I");
     public static bool IsShowcaseIIUnlocked() => IsUnlocked("SHOWCASE_II");
+
+    public static bool IsGunPermitIUnlocked() => IsUnlocked("GUN_PERMIT_I");
+    public static bool IsGunPermitIIUnlocked() => IsUnlocked("GUN_PERMIT_II");
+    public static bool IsGunPermitIIIUnlocked() => IsUnlocked("GUN_PERMIT_III");
+    public static bool IsMarketplaceRequestsUnlocked() => IsUnlocked("MARKETPLACE_REQUESTS");
 }

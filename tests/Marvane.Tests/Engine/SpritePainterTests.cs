@@ -46,7 +46,7 @@ public class SpritePainterTests
     }
 
     /// <summary>Kinds whose sprites are stages of one picture: animation frames, fill levels, colour variants.</summary>
-    static readonly string[] StageKinds = ["folder", "bin", "beacon", "lamp", "battery", "power_block"];
+    static readonly string[] StageKinds = ["folder", "bin", "beacon", "lamp", "battery", "wall_switch", "desk_bell", "power_block"];
 
     [Theory]
     [InlineData("folder", 0, 66)]
