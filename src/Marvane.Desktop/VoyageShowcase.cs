@@ -19,8 +19,8 @@ public static class VoyageShowcase
     public const string HailChoice = "Hail them", TradeChoice = "Trade";
     public const string HailReply = "\"Fuel, parts, snacks. Cash or swaps,\" the dealer crackles.";
 
-    /// <summary>Below the "Overlay" window, in the sky.</summary>
-    public static readonly Vector2 WindowTopLeft = new(420, -14);
+    /// <summary>Between the stock's tooltip panel and the framed pictures on the counter.</summary>
+    public static readonly Vector2 WindowTopLeft = new(200, -246);
 
     public static readonly (string Name, string Id, int Distance, string Card)[] Destinations =
     [

@@ -369,6 +369,27 @@ public sealed class VoyageWindowTests : IDisposable
     }
 
     [Fact]
+    public void ARefusedFadeTakesNeitherFuelNorTheJumpAndTheJumpCanBeConfirmedAgain()
+    {
+        var cells = Ship(drain: 2, speed: 3);
+        O.CreateNav(Points(1));
+        Assert.True(O.FadeBlock(0.2f, 0.5f));
+        O.navList[0].callback!();
+        world.Click(O.confirmYesButton);
+        world.Host.Advance(2);
+        Assert.False(O.isFadeBlock);
+        Assert.Equal(10, cells.unitCount);
+        Assert.Null(root.shipManager.transitPOI);
+        Assert.Equal(0, root.turnManager!.turnCount);
+
+        O.navList[0].callback!();
+        world.Click(O.confirmYesButton);
+        world.Host.Advance(2);
+        Assert.Equal(7, cells.unitCount);
+        Assert.Equal(1, root.turnManager.turnCount);
+    }
+
+    [Fact]
     public void WithoutEnoughFuelThereIsNothingToConfirm()
     {
         Ship(drain: 2, fuel: 3);
