@@ -396,9 +396,9 @@ public partial class ItemMultiSelectHandler : EmptyActionHandler, Cancelable
             var r = GetElementWorldRect(inventory);
             if (r.Width > 0 && r.Height > 0) clip = r;
         }
-        var rt = item.handler.surfaceRect;
-        var scale = rt.LossyScale;
-        var topLeft = rt.TransformPoint(new Vector3(rt.Rect.XMin, rt.Rect.YMax, 0));
+        var scale = item.handler.surfaceRect.LossyScale;
+        var picture = item.background.surfaceRect.WorldRect;
+        var topLeft = new Vector2(picture.XMin, picture.YMax);
         float cw = UISettings.GridSize * scale.X, ch = UISettings.GridSize * scale.Y;
         var shape = item.modifiedShape;
         for (int y = 0; y < shape.height; y++)
