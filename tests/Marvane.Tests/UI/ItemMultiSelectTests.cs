@@ -13,11 +13,13 @@ sealed class GroupWorld : IDisposable
     public readonly DragWorld w = new();
     public readonly ItemMultiSelectHandler group;
     public readonly QuickChooseHandler escape;
+    public readonly ItemSelectHandler select;
 
     public GroupWorld()
     {
         var input = w.drag.SceneObject;
         group = input.AddComponent<ItemMultiSelectHandler>();
+        select = input.AddComponent<ItemSelectHandler>();
         escape = input.AddComponent<QuickChooseHandler>();
         w.Frame();
         w.Frame();
@@ -148,5 +150,146 @@ public sealed class ItemMultiSelectTests : IDisposable
         var plain = g.Put(W.left, DragGoodsDirectory.Bolt, 3, 0, 3);
         g.Band(DragWorld.Cell(W.left, 0, 1), DragWorld.Cell(W.left, 3, 0) + new Vector2(2, 2));
         Assert.Equal(new[] { plain }, Group.selectedItems);
+    }
+
+    [Fact]
+    public void A_good_half_scrolled_out_is_met_only_by_its_visible_part_and_a_band_from_outside_skips_goods_under_another_window()
+    {
+        var crate = g.Put(W.list, DragGoodsDirectory.Crate, 0, 0);
+        W.list.currentScroll = 1;
+        W.list.Validate(true);
+        W.Frame();
+        var listRect = ItemMultiSelectHandler.GetElementWorldRect(W.list);
+        var outside = new Vector2(listRect.XMin - 10, listRect.YMax + 12);
+        // Over the hidden row only.
+        g.Band(outside, new Vector2(listRect.XMin + 8, listRect.YMax + 3));
+        Assert.Empty(Group.selectedItems);
+        g.Band(outside, new Vector2(listRect.XMin + 8, listRect.YMax - 4));
+        Assert.Equal(new[] { crate }, Group.selectedItems);
+        Escape();
+        Assert.Empty(Group.selectedItems);
+
+        // The right window moved under the left one: its good there is covered.
+        W.listWindow.Hide();
+        W.rightWindow.anchoredPosition = new Vector2(100, -20);
+        W.leftWindow.ToFront(true);
+        var hidden = g.Put(W.right, DragGoodsDirectory.Bolt, 0, 0, 4);
+        var open = g.Put(W.right, DragGoodsDirectory.Bolt, 5, 0, 4);
+        W.Frame();
+        var below = new Vector2(DragWorld.Cell(W.right, 0, 0).X, 100);
+        g.Band(below, DragWorld.Cell(W.right, 5, 0));
+        Assert.Equal(new[] { open }, Group.selectedItems);
+        Assert.DoesNotContain(hidden, Group.selectedItems);
+    }
+
+    void Escape()
+    {
+        W.Key(Key.Escape);
+        W.KeyUp(Key.Escape);
+    }
+
+    GameItemElement[] SelectTwo()
+    {
+        var a = g.Put(W.left, DragGoodsDirectory.Bolt, 1, 1, 9);
+        var b = g.Put(W.left, DragGoodsDirectory.Bolt, 2, 1, 5);
+        g.Band(DragWorld.Cell(W.left, 0, 0), DragWorld.Cell(W.left, 2, 2));
+        Assert.Equal(new[] { a, b }, Group.selectedItems);
+        return [a, b];
+    }
+
+    [Fact]
+    public void With_one_good_selected_a_press_on_it_drops_the_selection_and_drags_it_alone()
+    {
+        var a = g.Put(W.left, DragGoodsDirectory.Bolt, 1, 1, 9);
+        g.Band(DragWorld.Cell(W.left, 0, 0), DragWorld.Cell(W.left, 1, 2));
+        Assert.Equal(new[] { a }, Group.selectedItems);
+        W.PressAndMove(DragWorld.Centre(a), DragWorld.Cell(W.left, 5, 3));
+        Assert.Equal(ItemMultiSelectHandler.State.Idle, Group.state);
+        Assert.True(W.drag.isDragging);
+        Assert.Same(a, W.drag.currentItem);
+        W.Release();
+        Assert.Equal((W.left, 5, 3), GroupWorld.At(a));
+    }
+
+    [Fact]
+    public void With_two_selected_a_click_on_one_deselects_all_and_a_held_modifier_lets_the_press_through()
+    {
+        var (a, b) = (SelectTwo()[0], Group.selectedItems[1]);
+        W.Press(DragWorld.Centre(a));
+        Assert.Equal(ItemMultiSelectHandler.State.PendingGroupDrag, Group.state);
+        Assert.Null(W.drag.currentItem);
+        W.Release();
+        Assert.Equal(ItemMultiSelectHandler.State.Idle, Group.state);
+        Assert.Empty(Group.selectedItems);
+        Assert.Empty(W.LitSquares());
+
+        foreach (var modifier in new[] { Key.LeftControl, Key.RightShift, Key.LeftAlt })
+        {
+            SelectTwoAgain(a, b);
+            W.Key(modifier);
+            W.Press(DragWorld.Centre(b));
+            Assert.Equal(ItemMultiSelectHandler.State.Idle, Group.state);
+            Assert.Empty(Group.selectedItems);
+            // The drag handler heard the press.
+            Assert.Same(b, W.drag.currentItem);
+            W.Release();
+            W.KeyUp(modifier);
+        }
+    }
+
+    void SelectTwoAgain(GameItemElement a, GameItemElement b)
+    {
+        g.Band(DragWorld.Cell(W.left, 0, 0), DragWorld.Cell(W.left, 2, 2));
+        Assert.Equal(new[] { a, b }, Group.selectedItems);
+    }
+
+    [Fact]
+    public void The_handler_joins_the_cancel_chain_before_the_window_stack_and_escape_drops_the_selection_before_any_window_closes()
+    {
+        Assert.Equal(new Cancelable[] { W.overlay, g.select, Group, WindowsHandler.current!, W.drag }, g.escape.cancelables);
+        // Started again it does not join twice.
+        Assert.True(Group.OnEventInit());
+        Assert.Equal(5, g.escape.cancelables.Count);
+        Assert.False(Group.Cancel());
+
+        SelectTwo();
+        int open = WindowsHandler.current!.visibleWindows.Count;
+        Escape();
+        Assert.Equal(ItemMultiSelectHandler.State.Idle, Group.state);
+        Assert.Empty(Group.selectedItems);
+        Assert.Equal(open, WindowsHandler.current.visibleWindows.Count);
+        Assert.Empty(W.LitSquares());
+    }
+
+    [Fact]
+    public void A_good_moved_away_by_anything_else_leaves_the_selection_and_the_last_one_leaving_ends_it()
+    {
+        var two = SelectTwo();
+        Assert.Equal(GroupWorld.At(two[0]).inventory, W.left);
+        W.left.Expel(two[0]);
+        W.right.UncheckedAccept(two[0]);
+        W.Frame();
+        Assert.Equal(new[] { two[1] }, Group.selectedItems);
+        Assert.Equal(ItemMultiSelectHandler.State.Selected, Group.state);
+        two[1].Destroy();
+        W.Frame();
+        Assert.Equal(ItemMultiSelectHandler.State.Idle, Group.state);
+        Assert.Empty(Group.selectedHomes);
+    }
+
+    [Fact]
+    public void Cancelling_for_a_leaving_client_keeps_the_players_goods_selected()
+    {
+        var mine = g.Put(W.left, DragGoodsDirectory.Bolt, 1, 1, 9);
+        var theirs = DragWorld.Put(W.left, DragWorld.Good(DragGoodsDirectory.Bolt, 5, owned: false), 2, 1);
+        g.Band(DragWorld.Cell(W.left, 0, 0), DragWorld.Cell(W.left, 2, 2));
+        Assert.Equal(new[] { mine, theirs }, Group.selectedItems);
+        Assert.True(Group.CustomCancel(true));
+        Assert.Equal(new[] { mine }, Group.selectedItems);
+        Assert.Equal(ItemMultiSelectHandler.State.Selected, Group.state);
+        Assert.False(Group.CustomCancel(true));
+        Assert.True(Group.CustomCancel(false));
+        Assert.Equal(ItemMultiSelectHandler.State.Idle, Group.state);
+        Assert.False(Group.CustomCancel(false));
     }
 }
