@@ -37,11 +37,20 @@ sealed class GroupWorld : IDisposable
         w.Release();
     }
 
-    /// <summary>Presses on a point, moves to another in steps and lets the copies settle there, button still down.</summary>
+    /// <summary>
+    /// Presses on a point and lifts the group there, then carries it so that the pressed good's copy settles
+    /// over <paramref name="to"/>, button still down. The copies keep the offset they had from the pointer at
+    /// the lift, a threshold's travel from the press, so the pointer goes that much further.
+    /// </summary>
     public void Carry(Vector2 from, Vector2 to)
     {
-        w.PressAndMove(from, to, 6);
-        for (int i = 0; i < 14; i++) w.MoveTo(to);
+        var way = to - from;
+        var dir = way.Length() > 0 ? Vector2.Normalize(way) : new Vector2(0, -1);
+        var lead = dir * (group.dragThreshold + 0.5f);
+        w.Press(from);
+        w.MoveTo(from + lead);
+        for (int i = 1; i <= 6; i++) w.MoveTo(Vector2.Lerp(from, to, i / 6f) + lead);
+        for (int i = 0; i < 14; i++) w.MoveTo(to + lead);
     }
 
     public void Drop(Vector2 from, Vector2 to)

@@ -281,7 +281,7 @@ public partial class ItemMultiSelectHandler
             PlaceAll(item, target.TryFindOneValidInventorySlot);
         else if (target.MayStack(item))
         {
-            if (target.GetStackSlot(item) is { } slot && slot.IsValid()) Place(item, slot, item.unitCount);
+            if (target.GetStackSlot(item) is { } slot && slot.IsValid()) Place(item, slot, item.MaxNumRemove());
         }
         else if (item.MayTarget(target) && item.CanTarget(target))
         {
@@ -291,10 +291,10 @@ public partial class ItemMultiSelectHandler
         }
     }
 
-    /// <summary>The whole stack by the ordinary search, one placement at a time; what finds no place stays.</summary>
+    /// <summary>The whole stack (as much of it as may leave) by the ordinary search, one placement at a time; what finds no place stays.</summary>
     static void PlaceAll(GameItemElement item, Func<GameItem, SlotMarker?> search)
     {
-        int remaining = item.unitCount;
+        int remaining = item.MaxNumRemove();
         for (int i = 0; i < GraphUtils.MaxPlacements && remaining > 0 && !item.IsDestroyed(); i++)
         {
             if (search(item) is not { } slot || !slot.IsValid()) break;
