@@ -175,4 +175,133 @@ public sealed class ItemGroupDragTests : IDisposable
         Assert.Equal((W.left, 0, 0), GroupWorld.At(plank));
         Assert.Equal((W.left, 4, 0, 9), (bolts.parentInventory, bolts.modifiedShape.minX, bolts.modifiedShape.minY, bolts.unitCount));
     }
+
+    /// <summary>A plank and two bolt stacks of the left grid, selected in that order.</summary>
+    GameItemElement[] PlankAndBolts()
+    {
+        var plank = g.Put(W.left, DragGoodsDirectory.Plank, 0, 0);
+        var nine = g.Put(W.left, DragGoodsDirectory.Bolt, 4, 0, 9);
+        var five = g.Put(W.left, DragGoodsDirectory.Bolt, 5, 1, 5);
+        g.Band(DragWorld.Cell(W.left, 7, 3), DragWorld.Cell(W.left, 0, 0));
+        Assert.Equal(new[] { plank, nine, five }, Group.selectedItems);
+        return [plank, nine, five];
+    }
+
+    [Fact]
+    public void Over_a_container_as_many_go_in_as_fit_and_the_rest_stay()
+    {
+        var crate = g.Put(W.right, DragGoodsDirectory.Crate, 2, 0);
+        var goods = PlankAndBolts();
+        var units = Units();
+        g.Carry(DragWorld.Centre(goods[0]), DragWorld.Centre(crate));
+        Assert.Same(crate, Group.hoverItem);
+        Assert.Same(W.render.greenSquare, DragWorld.LitAt(W.right, 2, 0));
+        W.Release();
+        // The plank is too long for the crate's two by two cells; both bolt stacks fit, ten to a cell.
+        Assert.Equal((W.left, 0, 0), GroupWorld.At(goods[0]));
+        Assert.Equal(14, GraphUtils.FindAllChildrenType<GameItem>(crate.contentWindow!).Sum(i => i.unitCount));
+        Assert.Equal(units, Units());
+    }
+
+    [Fact]
+    public void Over_a_stack_the_matching_goods_stack_and_over_their_own_inventory_only_the_others_move()
+    {
+        var pile = g.Put(W.right, DragGoodsDirectory.Bolt, 5, 2, 10);
+        var goods = PlankAndBolts();
+        var units = Units();
+        g.DropAt(DragWorld.Centre(goods[0]), DragWorld.Centre(pile));
+        Assert.Equal(24, pile.unitCount);
+        Assert.Equal((W.left, 0, 0), GroupWorld.At(goods[0]));
+        Assert.Equal(units, Units());
+
+        // The plank selected with a bolt that already lies in the right grid.
+        var bolt = g.Put(W.right, DragGoodsDirectory.Bolt, 0, 0, 3);
+        var plank = goods[0];
+        g.Band(new Vector2(4, DragWorld.Height - 2), DragWorld.Cell(W.right, 0, 0));
+        Assert.Equal(new HashSet<GameItemElement>(new[] { plank, bolt }), Group.selectedItems.ToHashSet());
+        g.Drop(DragWorld.Centre(plank), DragWorld.Cell(W.right, 2, 1));
+        Assert.Same(W.right, plank.parentInventory);
+        Assert.Equal((W.right, 0, 0), GroupWorld.At(bolt));
+        Assert.Equal((units.bolts + 3, units.planks, units.crates), Units());
+    }
+
+    [Fact]
+    public void A_target_destroyed_by_a_use_step_leaves_every_remaining_good_where_it_was()
+    {
+        var target = g.Put(W.right, DragGoodsDirectory.Plank, 0, 1);
+        var goods = PlankAndBolts();
+        var uses = ClickWorld.UsableOn(goods[0], target);
+        foreach (var other in goods.Skip(1)) ClickWorld.UsableOn(other, target);
+        goods[0].onItemTargetItemFunc += (_, t) => t!.Destroy();
+        g.DropAt(DragWorld.Centre(goods[0]), DragWorld.Centre(target));
+        Assert.Single(uses);
+        Assert.True(target.IsDestroyed());
+        Assert.Equal(new (GameInventory?, int, int)[] { (W.left, 0, 0), (W.left, 4, 0), (W.left, 5, 1) }, goods.Select(GroupWorld.At));
+        Assert.Equal((9, 5), (goods[1].unitCount, goods[2].unitCount));
+    }
+
+    [Fact]
+    public void Escape_or_a_lost_release_during_the_drag_returns_every_copy_and_moves_nothing()
+    {
+        var goods = PlankAndBolts();
+        var units = Units();
+        var from = DragWorld.Centre(goods[0]);
+        g.Carry(from, DragWorld.Cell(W.right, 1, 1));
+        W.Key(Key.Escape);
+        Assert.Equal(ItemMultiSelectHandler.State.Idle, Group.state);
+        W.Release();
+        AssertInPlace();
+
+        // A handler ranked above takes the frame of the release, so the handler never hears it.
+        var thief = new SceneObject("thief").AddComponent<ProbeHandler>();
+        thief.priority = 650;
+        g.Band(DragWorld.Cell(W.left, 7, 3), DragWorld.Cell(W.left, 0, 0));
+        g.Carry(from, DragWorld.Cell(W.right, 1, 1));
+        Assert.Equal(ItemMultiSelectHandler.State.GroupDragging, Group.state);
+        thief.consumes = true;
+        W.Release();
+        thief.consumes = false;
+        W.Frame();
+        Assert.Equal(ItemMultiSelectHandler.State.Idle, Group.state);
+        AssertInPlace();
+
+        void AssertInPlace()
+        {
+            Assert.Equal(new (GameInventory?, int, int)[] { (W.left, 0, 0), (W.left, 4, 0), (W.left, 5, 1) }, goods.Select(GroupWorld.At));
+            Assert.All(goods, i => Assert.Same(i.handler, i.fakeMiddle.parent));
+            Assert.All(goods, i => Assert.True(i.fakeBackground.image!.RaycastTarget));
+            Assert.Empty(Group.dragOffsets);
+            Assert.Equal(units, Units());
+        }
+    }
+
+    /// <summary>A grid that refuses one good anywhere but on its first row, even unchecked.</summary>
+    sealed class RefusingGrid(int width, int height) : GameGridInventory(width, height)
+    {
+        public GameItem? refused;
+
+        public override bool UncheckedAccept(GameItem? item) =>
+            (!ReferenceEquals(item, refused) || item!.modifiedShape.minY == 0) && base.UncheckedAccept(item);
+    }
+
+    [Fact]
+    public void A_member_the_grid_refuses_at_the_commit_goes_back_where_it_lay()
+    {
+        var grid = new RefusingGrid(8, 4);
+        var window = new PixelWindow(true, "Refusing");
+        window.Attach(grid);
+        window.Show();
+        window.anchoredPosition = new Vector2(300, -200);
+        W.Frame();
+        var plank = g.Put(grid, DragGoodsDirectory.Plank, 0, 0);
+        var crate = g.Put(grid, DragGoodsDirectory.Crate, 4, 0);
+        grid.refused = crate;
+        g.Band(DragWorld.Cell(grid, 7, 3), DragWorld.Cell(grid, 0, 0));
+        Assert.Equal(new[] { plank, crate }, Group.selectedItems);
+        var from = DragWorld.Centre(plank);
+        g.Drop(from, GroupWorld.Offset(from, 0, 1));
+        Assert.Equal((grid, 0, 1), GroupWorld.At(plank));
+        Assert.Equal((grid, 4, 0), GroupWorld.At(crate));
+        Assert.False(crate.IsDestroyed());
+    }
 }

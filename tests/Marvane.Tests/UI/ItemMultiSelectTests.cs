@@ -53,6 +53,14 @@ sealed class GroupWorld : IDisposable
         for (int i = 0; i < 14; i++) w.MoveTo(to + lead);
     }
 
+    /// <summary>Presses on a point and releases with the pointer over another: what lies there takes the group.</summary>
+    public void DropAt(Vector2 from, Vector2 to)
+    {
+        w.PressAndMove(from, to, 6);
+        for (int i = 0; i < 4; i++) w.MoveTo(to);
+        w.Release();
+    }
+
     public void Drop(Vector2 from, Vector2 to)
     {
         Carry(from, to);
