@@ -353,6 +353,7 @@ public partial class ItemMultiSelectHandler : EmptyActionHandler, Cancelable
     {
         result.Clear();
         bandSeen.Clear();
+        clipInventory = null;
         if (bandWindow != null) Collect(bandWindow, band, false, result);
         else if (bandInventory != null)
         {
@@ -365,6 +366,7 @@ public partial class ItemMultiSelectHandler : EmptyActionHandler, Cancelable
                 Collect(window, band, true, result);
         }
         bandSeen.Clear();
+        clipInventory = null;
     }
 
     void Collect(PixelWindow window, Rect band, bool raycast, List<GameItemElement> result)
@@ -376,11 +378,34 @@ public partial class ItemMultiSelectHandler : EmptyActionHandler, Cancelable
     void Consider(GameItem candidate, Rect band, bool raycast, List<GameItemElement> result)
     {
         if (candidate is not GameItemElement item || item.IsDestroyed() || item.parentInventory == null || item.isDebugMenu) return;
-        if (bandSeen.Contains(item) || !item.MayRemove() || item.MaxNumRemove() < 1) return;
-        if (!BandOverlapsItemShape(item, band, out var centre)) return;
+        if (bandSeen.Contains(item)) return;
+        var clip = ClipOf(item.parentInventory);
+        if (!BandOverlapsItemShape(item, band, clip, clipScale, out var centre)) return;
+        if (!item.MayRemove() || item.MaxNumRemove() < 1) return;
         if (raycast && !ReferenceEquals(RenderHandler.RaycastElement<GameItemElement>(centre, null), item)) return;
         bandSeen.Add(item);
         result.Add(item);
+    }
+
+    // The clip rectangle of the inventory asked about last, within one band step.
+    // Goods are laid out unscaled in their inventory, so its world scale is theirs.
+    GameInventory? clipInventory;
+    Rect? clipRect;
+    Vector3 clipScale = Vector3.One;
+
+    Rect? ClipOf(GameInventory inventory)
+    {
+        if (ReferenceEquals(inventory, clipInventory)) return clipRect;
+        clipInventory = inventory;
+        clipRect = null;
+        clipScale = Vector3.One;
+        if (inventory is PixelElement element && !element.handler.IsDestroyed)
+        {
+            clipScale = element.handler.surfaceRect.LossyScale;
+            var r = GetElementWorldRect(element);
+            if (r.Width > 0 && r.Height > 0) clipRect = r;
+        }
+        return clipRect;
     }
 
     /// <summary>
@@ -389,15 +414,27 @@ public partial class ItemMultiSelectHandler : EmptyActionHandler, Cancelable
     /// </summary>
     public static bool BandOverlapsItemShape(GameItemElement item, Rect band, out Vector2 centre)
     {
-        centre = default;
         Rect? clip = null;
         if (item.parentInventory is PixelElement inventory && !inventory.handler.IsDestroyed)
         {
             var r = GetElementWorldRect(inventory);
             if (r.Width > 0 && r.Height > 0) clip = r;
         }
-        var scale = item.handler.surfaceRect.LossyScale;
-        var picture = item.background.surfaceRect.WorldRect;
+        return BandOverlapsItemShape(item, band, clip, item.handler.surfaceRect.LossyScale, out centre);
+    }
+
+    /// <summary>The same with the inventory's clip rectangle and the world scale already known.</summary>
+    static bool BandOverlapsItemShape(GameItemElement item, Rect band, Rect? clip, Vector3 scale, out Vector2 centre)
+    {
+        centre = default;
+        // Two opposite corners give the whole picture: turns are quarter turns.
+        var rt = item.background.surfaceRect;
+        var r = rt.Rect;
+        var c0 = rt.TransformPoint(new Vector3(r.XMin, r.YMin, 0));
+        var c2 = rt.TransformPoint(new Vector3(r.XMax, r.YMax, 0));
+        var picture = Rect.FromMinMax(new Vector2(MathF.Min(c0.X, c2.X), MathF.Min(c0.Y, c2.Y)), new Vector2(MathF.Max(c0.X, c2.X), MathF.Max(c0.Y, c2.Y)));
+        // A band that misses the whole picture misses every cell of it.
+        if (band.XMin > picture.XMax || band.XMax < picture.XMin || band.YMin > picture.YMax || band.YMax < picture.YMin) return false;
         var topLeft = new Vector2(picture.XMin, picture.YMax);
         float cw = UISettings.GridSize * scale.X, ch = UISettings.GridSize * scale.Y;
         var shape = item.modifiedShape;
