@@ -304,4 +304,23 @@ public sealed class ItemGroupDragTests : IDisposable
         Assert.Equal((grid, 4, 0), GroupWorld.At(crate));
         Assert.False(crate.IsDestroyed());
     }
+
+    [Fact]
+    public void A_member_taken_away_during_the_drag_leaves_the_group_with_its_own_picture_back()
+    {
+        var goods = PlankAndBolts();
+        g.Carry(DragWorld.Centre(goods[0]), DragWorld.Cell(W.right, 1, 1));
+        var taken = goods[2];
+        Assert.Same(W.render.overlayRoot, taken.fakeMiddle.parent);
+        W.left.Expel(taken);
+        DragWorld.Put(W.list, taken, 0, 0);
+        W.MoveTo(DragWorld.Cell(W.right, 1, 1));
+        Assert.Equal(new[] { goods[0], goods[1] }, Group.selectedItems);
+        Assert.Same(taken.handler, taken.fakeMiddle.parent);
+        Assert.True(taken.fakeBackground.image!.RaycastTarget);
+        Assert.False(Group.dragOffsets.ContainsKey(taken));
+        W.Release();
+        Assert.Equal((W.list, 0, 0), GroupWorld.At(taken));
+        Assert.Same(W.right, goods[0].parentInventory);
+    }
 }
