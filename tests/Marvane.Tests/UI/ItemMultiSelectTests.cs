@@ -309,4 +309,32 @@ public sealed class ItemMultiSelectTests : IDisposable
         Assert.Equal(ItemMultiSelectHandler.State.Idle, Group.state);
         Assert.False(Group.CustomCancel(false));
     }
+
+    [Fact]
+    public void No_band_starts_on_a_drag_surface_or_while_a_panel_is_dragged()
+    {
+        g.Put(W.left, DragGoodsDirectory.Bolt, 1, 1, 9);
+        // The window's own frame, just above its grid, moves the window when dragged.
+        var frame = ItemMultiSelectHandler.GetElementWorldRect(W.left);
+        var onFrame = new Vector2(frame.XMin + 20, frame.YMax + 3);
+        Assert.Null(RenderHandler.RaycastFindParentElement<GameInventory>(onFrame, null));
+        W.Press(onFrame);
+        Assert.Equal(ItemMultiSelectHandler.State.Idle, Group.state);
+        W.Release();
+
+        UIDragHandler.isDraggingAnyUI = true;
+        W.Press(DragWorld.Cell(W.left, 6, 0));
+        Assert.Equal(ItemMultiSelectHandler.State.Idle, Group.state);
+        W.Release();
+        UIDragHandler.isDraggingAnyUI = false;
+        W.Press(DragWorld.Cell(W.left, 6, 0));
+        Assert.Equal(ItemMultiSelectHandler.State.PendingBand, Group.state);
+        // A panel drag begun meanwhile keeps the band from opening.
+        UIDragHandler.isDraggingAnyUI = true;
+        W.MoveTo(DragWorld.Cell(W.left, 0, 2));
+        Assert.Equal(ItemMultiSelectHandler.State.PendingBand, Group.state);
+        UIDragHandler.isDraggingAnyUI = false;
+        W.Release();
+        Assert.Equal(ItemMultiSelectHandler.State.Idle, Group.state);
+    }
 }
