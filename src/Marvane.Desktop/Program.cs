@@ -47,6 +47,8 @@ public static class Program
             CatalogueWindow.Pressed = caption => Console.Out.WriteLine($"pressed {caption}");
             OverlayShowcase.Confirmed = () => Console.Out.WriteLine("confirmed");
             MachineShowcase.Switched = lit => Console.Out.WriteLine(lit ? "lamps lit" : "lamps dark");
+            RuntimeUIShowcase.RowsChanged = rows => Console.Out.WriteLine($"flow rows: {rows}");
+            RuntimeUIShowcase.PrintLogLines();
         }
         if (options.EchoInput)
             StartScene.InputEnded = text =>
@@ -67,6 +69,7 @@ public static class Program
             if (options.LogClicks) ClickLogger.Enable();
             if (options.Scene == DesktopOptions.StartScreen) SceneManager.Load(StartScene.BuildIndex);
             else SceneManager.Load(StoreScene.Name);
+            RuntimeUIShowcase.StartManager(options.UiTest);
             GameStartup.AfterFirstScene();
         });
 
