@@ -41,7 +41,7 @@ public sealed class StoreGroupWindowTests : IDisposable
         var stock = kit.Hub.invElement!;
         var beans = (GameItemElement)stock.items.Single(i => i.identifier == "bean_cans");
         var pills = (GameItemElement)stock.items.Single(i => i.identifier == "med_pill");
-        var slip = stock.items.Single(i => i.identifier == "slip");
+        var slip = stock.items.Single(i => i.identifier == ShowcaseUses.SlipId);
         Assert.Equal(((1, 1), (4, 1)), ((beans.modifiedShape.minX, beans.modifiedShape.minY), (pills.modifiedShape.minX, pills.modifiedShape.minY)));
 
         // From the empty top-left cell to the tablets' cell, then the tablets carried a cell and the lift's travel down.
