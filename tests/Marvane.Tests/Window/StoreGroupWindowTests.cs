@@ -8,7 +8,7 @@ using Xunit;
 
 namespace Marvane.Tests.Window;
 
-/// <summary>A band and a group drag in the stock grid of the store the desktop opens, against the same moves headless.</summary>
+/// <summary>A band and a group drag in the stock grid of the store the desktop opens on a new run, against the same moves headless.</summary>
 public sealed class StoreGroupWindowTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "marvane-group-" + Guid.NewGuid().ToString("N"));
@@ -34,20 +34,23 @@ public sealed class StoreGroupWindowTests : IDisposable
         var host = new HeadlessHost();
         StoreKit.ResetStatics();
         Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
+        // The new run the program hands over, with its starting stock along the stock's top row.
+        Program.HandOverApprenticeRun();
         using var kit = StoreKit.Load(host);
         CanvasPass.FollowZoom();
-        StoreShowcase.Create();
+        host.Step();
         host.Step();
         var stock = kit.Hub.invElement!;
-        var beans = (GameItemElement)stock.items.Single(i => i.identifier == "bean_cans");
-        var pills = (GameItemElement)stock.items.Single(i => i.identifier == "med_pill");
-        var slip = stock.items.Single(i => i.identifier == ShowcaseUses.SlipId);
-        Assert.Equal(((1, 1), (4, 1)), ((beans.modifiedShape.minX, beans.modifiedShape.minY), (pills.modifiedShape.minX, pills.modifiedShape.minY)));
+        var meats = stock.items.Where(i => i.identifier == "processed_meat").OrderBy(i => i.modifiedShape.minX).Cast<GameItemElement>().ToList();
+        var (first, second) = (meats[0], meats[1]);
+        var juice = stock.items.Single(i => i.identifier == "processed_juice");
+        Assert.Equal(((1, 0), (2, 0)), ((first.modifiedShape.minX, first.modifiedShape.minY), (second.modifiedShape.minX, second.modifiedShape.minY)));
+        Assert.Equal((3, 0), (juice.modifiedShape.minX, juice.modifiedShape.minY));
 
-        // From the empty top-left cell to the tablets' cell, then the tablets carried a cell and the lift's travel down.
+        // From the empty cell under the first pack to the second pack's cell, then the second carried a cell and the lift's travel down.
         static (int X, int Y) Pixel(Vector2 p) => ((int)p.X, StartLayout.Height - 1 - (int)p.Y);
-        var bandFrom = Pixel(Marvane.Tests.UI.DragWorld.Cell(stock, 0, 0));
-        var bandTo = Pixel(Marvane.Tests.UI.DragWorld.Centre(pills));
+        var bandFrom = Pixel(Marvane.Tests.UI.DragWorld.Cell(stock, 1, 1));
+        var bandTo = Pixel(Marvane.Tests.UI.DragWorld.Centre(second));
         var dragFrom = bandTo;
         int cell = UISettings.GridSize * StartLayout.Zoom;
         var dragTo = (dragFrom.X, dragFrom.Y + cell + 12);
@@ -63,14 +66,14 @@ public sealed class StoreGroupWindowTests : IDisposable
         Feed(new InputFrame().MoveTo(Up(bandFrom)).Press(MouseButton.Left));
         for (int i = 1; i <= BandSteps; i++) Feed(new InputFrame().MoveTo(Up(Lerp(bandFrom, bandTo, i, BandSteps))));
         Feed(new InputFrame().Release(MouseButton.Left));
-        Assert.Equal(new[] { beans, pills }, ItemMultiSelectHandler.current!.selectedItems);
-        var before = new[] { beans.background.surfaceRect.WorldRect, pills.background.surfaceRect.WorldRect };
+        Assert.Equal(new[] { first, second }, ItemMultiSelectHandler.current!.selectedItems);
+        var before = new[] { first.background.surfaceRect.WorldRect, second.background.surfaceRect.WorldRect };
         var withGoods = ItemDraw.Render(StartLayout.Width, StartLayout.Height, black);
-        beans.handler.SceneObject.SetActive(false);
-        pills.handler.SceneObject.SetActive(false);
+        first.handler.SceneObject.SetActive(false);
+        second.handler.SceneObject.SetActive(false);
         var withoutGoods = ItemDraw.Render(StartLayout.Width, StartLayout.Height, black);
-        beans.handler.SceneObject.SetActive(true);
-        pills.handler.SceneObject.SetActive(true);
+        first.handler.SceneObject.SetActive(true);
+        second.handler.SceneObject.SetActive(true);
         host.Step();
         var oldPixels = before.SelectMany(r => StoreSceneWindowTests.OwnPixels(r, withGoods, withoutGoods)).ToList();
         Feed(new InputFrame().MoveTo(Up(dragFrom)).Press(MouseButton.Left));
@@ -78,13 +81,13 @@ public sealed class StoreGroupWindowTests : IDisposable
         for (int i = 0; i < 30; i++) Feed(new InputFrame().MoveTo(Up(dragTo)));
         Feed(new InputFrame().Release(MouseButton.Left));
         Feed(new InputFrame().MoveTo(new Vector2(5, StartLayout.Height - 6)));
-        Assert.Equal(((1, 2), (4, 2)), ((beans.modifiedShape.minX, beans.modifiedShape.minY), (pills.modifiedShape.minX, pills.modifiedShape.minY)));
-        Assert.Equal((6, 1), (slip.modifiedShape.minX, slip.modifiedShape.minY));
+        Assert.Equal(((1, 1), (2, 1)), ((first.modifiedShape.minX, first.modifiedShape.minY), (second.modifiedShape.minX, second.modifiedShape.minY)));
+        Assert.Equal((3, 0), (juice.modifiedShape.minX, juice.modifiedShape.minY));
 
-        var after = new[] { beans.background.surfaceRect.WorldRect, pills.background.surfaceRect.WorldRect };
+        var after = new[] { first.background.surfaceRect.WorldRect, second.background.surfaceRect.WorldRect };
         var moved = ItemDraw.Render(StartLayout.Width, StartLayout.Height, black);
-        beans.handler.SceneObject.SetActive(false);
-        pills.handler.SceneObject.SetActive(false);
+        first.handler.SceneObject.SetActive(false);
+        second.handler.SceneObject.SetActive(false);
         var bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, black);
         var newPixels = after.SelectMany(r => StoreSceneWindowTests.OwnPixels(r, moved, bare)).ToList();
         Assert.True(newPixels.Count > 80, "the goods' sprites show too little to be found");
@@ -123,8 +126,8 @@ public sealed class StoreGroupWindowTests : IDisposable
         var lines = run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var movedLines = lines.Where(l => l.StartsWith("moved ", StringComparison.Ordinal)).ToList();
         Assert.True(movedLines.Count == 2, $"expected two moved lines\n{run}");
-        Assert.Contains(movedLines, l => l.StartsWith("moved bean_cans x12 into ", StringComparison.Ordinal) && l.EndsWith(" at 1,2", StringComparison.Ordinal));
-        Assert.Contains(movedLines, l => l.StartsWith("moved med_pill x6 into ", StringComparison.Ordinal) && l.EndsWith(" at 4,2", StringComparison.Ordinal));
+        Assert.Contains(movedLines, l => l.StartsWith($"moved {first.spritePath} x1 into ", StringComparison.Ordinal) && l.EndsWith(" at 1,1", StringComparison.Ordinal));
+        Assert.Contains(movedLines, l => l.StartsWith($"moved {second.spritePath} x1 into ", StringComparison.Ordinal) && l.EndsWith(" at 2,1", StringComparison.Ordinal));
         Assert.DoesNotContain(lines, l => l.StartsWith("dropped ", StringComparison.Ordinal));
 
         var shot = PngReader.Read(png);
