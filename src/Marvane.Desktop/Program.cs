@@ -62,11 +62,13 @@ public static class Program
             // The storefront's achievements, kept in the data folder; the tracker asks for them as it starts.
             Achievements.Initialize();
             StartScene.Register();
+            MenuScene.Register();
             StoreScene.Register();
             StoreShowcase.Register();
             if (options.LogClicks) ClickLogger.Enable();
             if (options.Scene == DesktopOptions.StartScreen) SceneManager.Load(StartScene.BuildIndex);
-            else SceneManager.Load(StoreScene.Name);
+            else if (options.Scene == DesktopOptions.StoreScene) SceneManager.Load(StoreScene.Name);
+            else SceneManager.Load(MenuScene.Name);
             GameStartup.AfterFirstScene();
         });
 
