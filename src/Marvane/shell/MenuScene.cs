@@ -125,7 +125,7 @@ public static class MenuScene
 
     // ---- the new-game panel ----
 
-    const float TabX = -232, TextX = 66, TextWidth = 440;
+    const float TabX = -216, TabWidth = 152, TextX = 80, TextWidth = 420;
 
     static void BuildNewGamePanel(MainMenuUIController menu, RectTransform canvas)
     {
@@ -164,9 +164,9 @@ public static class MenuScene
         Left(CanvasDialogParts.Label(soon, Menu("coming_soon"), Amber));
         menu.comingsoon = soon.SceneObject;
 
-        menu.skipToggle = Toggle(panel, Menu("skip_intro"), new Vector2(-70, -86), menu.OnSkipIntroToggled);
-        menu.hardToggle = Toggle(panel, Menu("hard_mode"), new Vector2(70, -86), menu.OnHardToggled);
-        menu.endlessToggle = Toggle(panel, Menu("endless_mode"), new Vector2(210, -86), menu.OnEndlessToggled);
+        menu.skipToggle = Toggle(panel, Menu("skip_intro"), new Vector2(-60, -86), menu.OnSkipIntroToggled);
+        menu.hardToggle = Toggle(panel, Menu("hard_mode"), new Vector2(80, -86), menu.OnHardToggled);
+        menu.endlessToggle = Toggle(panel, Menu("endless_mode"), new Vector2(220, -86), menu.OnEndlessToggled);
 
         var locked = CanvasDialogParts.Box(panel, "Skip intro lock", new Vector2(TextX, -108), new Vector2(TextWidth, 14));
         var lockIcon = CanvasDialogParts.Box(locked, "Lock", new Vector2(-TextWidth / 2 + 5, 0), new Vector2(10, 10)).SceneObject.AddComponent<Image>();
@@ -185,7 +185,7 @@ public static class MenuScene
 
     static Image TabButton(RectTransform parent, string name, string caption, Vector2 at, Action onClick)
     {
-        var rt = CanvasDialogParts.Box(parent, name, at, new Vector2(120, 18));
+        var rt = CanvasDialogParts.Box(parent, name, at, new Vector2(TabWidth, 18));
         var image = rt.SceneObject.AddComponent<Image>();
         image.Sprite = Art("tab");
         image.Type = ImageType.Sliced;
