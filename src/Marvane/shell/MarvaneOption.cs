@@ -1,9 +1,9 @@
 namespace Marvane;
 
 /// <summary>
-/// The options object the other parts read the live settings from. So far the call the store scene and the main menu make, the
-/// settings the counter and the item drag read, the analytics consent and the music volume; the other settings, their storage and the
-/// options screens come with the options.
+/// The options object the other parts read the live settings from. So far the call the store scene and the main
+/// menu make, the settings the counter and the item drag read, the analytics consent and the music volume; the
+/// other settings, their storage and the options screens come with the options.
 /// </summary>
 public class MarvaneOption : SceneSingleton<MarvaneOption>
 {

@@ -231,3 +231,78 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(StoreScene.Name, SceneManager.ActiveScene.Name);
     }
 }
+
+/// <summary>The menu's smaller entries: options, mods, credits, the welcome panel, the privacy policy and the locale.</summary>
+public sealed class MainMenuEntryTests : IDisposable
+{
+    readonly MenuKit kit = new();
+    readonly Func<string, string, bool> opener = Application.LaunchOpener;
+
+    public void Dispose()
+    {
+        Application.LaunchOpener = opener;
+        kit.Dispose();
+    }
+
+    MainMenuUIController Menu => kit.Menu;
+
+    [Fact]
+    public void OptionsModsAndCreditsOpenTheirPanelsAndCloseAgain()
+    {
+        var options = GameOptionUIManager.Instance!;
+        Assert.False(options.IsOpen);
+        options.OpenUI();
+        Assert.True(options.IsOpen);
+        options.CloseUI();
+        Assert.False(options.IsOpen);
+
+        var mods = ModUIManager.Instance!;
+        Menu.OpenModPanel();
+        Assert.True(mods.panel!.ActiveSelf);
+        // Mod loading is off: the list stays empty.
+        Assert.Empty(mods.layoutList!.Children);
+        Menu.CloseModPanel();
+        Assert.False(mods.panel.ActiveSelf);
+
+        Menu.creditPanel!.SetActive(true);
+        Menu.darknessOverlay!.SetActive(true);
+        Menu.CloseCreditPanel();
+        Assert.False(Menu.creditPanel.ActiveSelf || Menu.darknessOverlay.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheWelcomePanelHandsTheConsentToTheOptionsAndThePrivacyPolicyOpensItsAddress()
+    {
+        var options = new SceneObject("Options").AddComponent<MarvaneOption>();
+        Menu.welcomePanel!.SetActive(true);
+        Menu.welcomePanelDataConsentToggle!.IsOn = true;
+        Menu.CloseWelcomePanel();
+        Assert.True(options.consentAnalytics);
+        Assert.False(Menu.welcomePanel.ActiveSelf);
+
+        var opened = new List<string>();
+        Application.LaunchOpener = (_, target) =>
+        {
+            opened.Add(target);
+            return true;
+        };
+        Menu.OnPrivacyPolicyClick();
+        Assert.Equal([Menu.privacyPolicyUrl], opened);
+    }
+
+    [Fact]
+    public void AnyLocaleChosenSelectsAndStoresTheMenusOwnAndTheDropdownHides()
+    {
+        PreferenceStore.SetString("locale", "fr");
+        kit.Saves.Log.Messages.Clear();
+        Menu.OnLocaleChanged(3);
+        kit.Host.Step();
+        Assert.Contains("Locale not found: zh", kit.Saves.Warnings);
+        PreferenceStore.Reload();
+        Assert.Equal("zh", PreferenceStore.GetString("locale"));
+
+        Menu.localeDropdown!.SceneObject.SetActive(true);
+        Menu.HandleLocaleDropdown();
+        Assert.False(Menu.localeDropdown.SceneObject.ActiveSelf);
+    }
+}
