@@ -8,9 +8,10 @@ namespace Marvane.Desktop;
 /// good of each identifier in the order the catalogue registers them, and buttons that act on the good last
 /// clicked the way the store will: Activate it (drink the red ale, which leaves its bottle where it lay, or
 /// test the worn wrench of the food tab), Use it on the next good clicked (pour a water ration into a bottle),
-/// run its Night, Analyse it as the spectral analyser would, Wound the player so that a bandage has
-/// something to treat, and File it in the dossier or Trash it in the trash can. The misc tab's four store
-/// fixtures stand in their own slots in a window beside it. The stock's
+/// run its Night, Open its content window (a case, a tube, the pitcher's filter slot), Analyse it as the spectral
+/// analyser would, Wound the player so that a bandage has something to treat, and File it in the dossier or Trash
+/// it in the trash can. The misc tab's four store fixtures stand in their own slots in a window beside it; the
+/// amenities tab ends with a bottle of dirty water for the strip, scanner, UV lamp and purifier. The stock's
 /// tooltip panel shows whatever good the pointer rests on; a status line says what the last button did.
 /// </summary>
 public sealed class CatalogueWindow : Behaviour
@@ -25,6 +26,7 @@ public sealed class CatalogueWindow : Behaviour
         ("Melee", nameof(MeleeWeaponItemDirectory)),
         ("Food", nameof(FoodItemDirectory)),
         ("Misc", nameof(MiscItemDirectory)),
+        ("Amenities", nameof(AmenitiesItemDirectory)),
     ];
 
     /// <summary>The store fixtures of the misc tab: they stand in the fixtures window, not in the grid.</summary>
@@ -39,6 +41,12 @@ public sealed class CatalogueWindow : Behaviour
 
     /// <summary>The identifier of the worn tool of the food tab, whose durability the Activate button tests.</summary>
     public const string DurabilityTestId = "durability_test_wrench";
+
+    /// <summary>
+    /// The amenities tab's bottle of dirty water, in microlitres of each liquid: 92 % water, rust water, with microbes
+    /// for the UV lamp and metal for the purifier.
+    /// </summary>
+    public static readonly (string Liquid, int Microlitres)[] TestWater = [("water", 460000), ("microbe", 20000), ("heavy_metal", 20000)];
 
     /// <summary>Cells across, rows shown and rows in all of the goods grid.</summary>
     public const int GridWidth = 16, ShownRows = 7, GridRows = 12;
@@ -82,7 +90,7 @@ public sealed class CatalogueWindow : Behaviour
         var table = new GridPixelElement(1, 5, false);
         table.AttachPos(Row("Catalogue tabs", Tabs.Select(t => (t.Label, (Action)(() => ShowTab(t.Label))))), 0, 0);
         table.AttachPos(grid, 0, 1);
-        table.AttachPos(Row("Catalogue uses", [("Activate", Activate), ("Use on", ArmUseOn), ("Night", Night)]), 0, 2);
+        table.AttachPos(Row("Catalogue uses", [("Activate", Activate), ("Use on", ArmUseOn), ("Night", Night), ("Open", OpenContent)]), 0, 2);
         table.AttachPos(Row("Catalogue checks", [("Analyse", Analyse), ("Wound", Wound), ("File", File), ("Trash", Trash)]), 0, 3);
         table.AttachPos(statusText, 0, 4);
         window = new PixelWindow(true, Title);
@@ -93,6 +101,9 @@ public sealed class CatalogueWindow : Behaviour
         // The scratch screen and the paper screens have no panels yet; the window reads which card was opened.
         if (ScratcherUIManager.Instance == null) SceneObject.AddComponent<ScratcherUIManager>();
         if (PaperUIManager.Instance == null) SceneObject.AddComponent<PaperUIManager>().audioSourceDrop = Sound("paper_drop");
+        // The water panels have no drawing yet either; the strip's picture shows its result.
+        if (WaterStripUIManager.Instance == null) SceneObject.AddComponent<WaterStripUIManager>();
+        if (WaterScannerUIManager.Instance == null) SceneObject.AddComponent<WaterScannerUIManager>();
         AddStoreSounds();
         BuildFixtures();
         SetStatus(Hint);
@@ -196,6 +207,7 @@ public sealed class CatalogueWindow : Behaviour
         else fixturesWindow.Hide();
         if (directory == nameof(MaterialDirectory)) goods.Add(AnalysedIngot());
         if (directory == nameof(FoodItemDirectory)) goods.Add(DurabilityTestWrench());
+        if (directory == nameof(AmenitiesItemDirectory)) goods.Add(DirtyWaterBottle());
         // Each good in the first free place after the one before, never back in a gap, so the grid reads left to
         // right and down in the catalogue's order.
         int cursor = 0;
@@ -223,6 +235,15 @@ public sealed class CatalogueWindow : Behaviour
         IngotPurityHelper.SetPurity(ingot, IngotPurityHelper.INGOT_PURITY_HIGH);
         IngotPurityHelper.HandleIngotCheckAnalyser(ingot);
         return ingot;
+    }
+
+    /// <summary>A bottle of the player's holding <see cref="TestWater"/>.</summary>
+    public static GameItem DirtyWaterBottle()
+    {
+        var bottle = DirectoryMaster.Item("bottled_water", true);
+        foreach (var (liquid, microlitres) in TestWater) ChemicalHelper.SetChemContentUL(bottle, liquid, microlitres);
+        WaterHelper.UpdateContainerGoodType(bottle);
+        return bottle;
     }
 
     protected internal override void Update()
@@ -287,8 +308,35 @@ public sealed class CatalogueWindow : Behaviour
         }
         source.Target(target);
         var scanner = ChemScannerUIManager.Instance;
-        SetStatus(scanner is { isOpen: true } && scanner.currentItem == target ? "Scanned " + target.GetDisplayName() + "." : what + ": done.");
+        if (scanner is { isOpen: true } && scanner.currentItem == target) SetStatus("Scanned " + target.GetDisplayName() + ".");
+        // The water-care goods say what the water is now.
+        else if (source.IsGameItemType(TypeHelper.WATER_PURIFICATION_SUPPLY) && target.IsTag(WaterHelper.LIQUID_CONTAINER_TAG))
+        {
+            int purity = WaterHelper.GetWaterPurity(target);
+            SetStatus(what + ": water " + (purity / 100.0).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "%, "
+                      + WaterHelper.GetWaterPurityClassName(purity) + ".");
+        }
+        else SetStatus(what + ": done.");
         scanner?.Close();
+        WaterScannerUIManager.Instance?.Close();
+    }
+
+    /// <summary>Pixels between the catalogue window and a content window opened from it.</summary>
+    public const int ContentGap = 6;
+
+    /// <summary>Shows the good's content window beside the catalogue: a case's grid, the pitcher's filter slot.</summary>
+    void OpenContent()
+    {
+        if (!Picked(out var item)) return;
+        if (item.contentWindow is not { } content)
+        {
+            SetStatus(item.GetDisplayName() + " has nothing to open.");
+            return;
+        }
+        content.Show();
+        content.anchoredPosition = window.anchoredPosition + new Vector2(window.widthPixels + ContentGap, 0);
+        content.ToFront(true);
+        SetStatus(item.GetDisplayName() + " opened.");
     }
 
     /// <summary>The three passes of a night, on the good alone.</summary>

@@ -18,6 +18,7 @@ public static partial class SpritePainter
         "terminal", "terminal_screen",
         "battery", "cassette", "keycard", "ticket", "hand", "medal", "flashlight", "scanner", "sandwich", "sack",
         "counter", "display_case", "shelf",
+        "strip", "tube", "roll", "spray", "filter",
     ];
 
     /// <summary>Gap between packed sprites; item sprites also sit on the 16-pixel grid.</summary>
@@ -129,6 +130,11 @@ public static partial class SpritePainter
             case "counter": PaintCounter(job); break;
             case "display_case": PaintDisplayCase(job); break;
             case "shelf": PaintShelf(job); break;
+            case "strip": PaintStrip(job); break;
+            case "tube": PaintTube(job); break;
+            case "roll": PaintRoll(job); break;
+            case "spray": PaintSpray(job); break;
+            case "filter": PaintFilter(job); break;
             default: PaintBox(job); break;
         }
         job.Canvas.FlipX = false;

@@ -14,6 +14,7 @@ public static class CoreCatalogues
         var holder = new SceneObject(name);
         holder.AddComponent<CombatAbilityEffectInstantDirectory>();
         holder.AddComponent<KeyItemDirectory>();
+        holder.AddComponent<AmenitiesItemDirectory>();
         holder.AddComponent<MaterialDirectory>();
         holder.AddComponent<MedsItemDirectory>();
         holder.AddComponent<MeleeWeaponItemDirectory>();

@@ -2,12 +2,19 @@ namespace Marvane;
 
 /// <summary>
 /// Lottery tickets and spawn luck. Spawn luck is the player's luck stamped on an item as it is made, which the
-/// scratch cards read later. Luck, whether a ticket has a prize to redeem and the redeem hint so far; editions,
-/// numbers, the draw and the payout come with the lottery.
+/// scratch cards read later. Luck, making a ticket of the current edition with numbers of its own, whether a
+/// ticket has a prize to redeem, the payout and the redeem hint so far; the draw comes with the lottery.
 /// </summary>
 public static class LotteryHelper
 {
     public const string LOTTERY_TICKET_TAG = "LOTTERY_TICKET_TAG";
+    public const string LOTTERY_EDITION_TAG = "LOTTERY_EDITION_TAG";
+
+    /// <summary>The ticket's six numbers, "03 11 17 25 38 49".</summary>
+    public const string LOTTERY_NUMBER_TAG = "LOTTERY_NUMBER_TAG";
+
+    /// <summary>How often a ticket is given another number when the one drawn is taken in its edition.</summary>
+    public const int NumberAttempts = 100;
 
     /// <summary>Set once the ticket (or scratch card) has won a prize.</summary>
     public const string LOTTERY_IS_WINNING_TAG = "LOTTERY_IS_WINNING_TAG";
@@ -32,6 +39,54 @@ public static class LotteryHelper
     /// <summary>The stamped luck; 0 for an item without.</summary>
     public static int GetSpawnLuck(GameItem gameItem) =>
         HasSpawnLuck(gameItem) ? gameItem.GetTagReadonly(LOTTERY_SPAWN_LUCK_INT).valueInt : 0;
+
+    // ---- tickets ----
+
+    /// <summary>
+    /// Makes the item a ticket of the current edition, with the player's luck stamped on it and a number no other
+    /// ticket of the edition has; when none is found the number stays empty, with a warning.
+    /// </summary>
+    public static void InitLotteryTicket(GameItem gameItem)
+    {
+        ArgumentNullException.ThrowIfNull(gameItem);
+        gameItem.EnableTag(LOTTERY_TICKET_TAG);
+        StampSpawnLuck(gameItem);
+        var run = PlayerStore.Instance;
+        int edition = run.currentLotteryEdition;
+        gameItem.ModifyTag(LOTTERY_EDITION_TAG, t => t.Enable().SetInt(edition));
+        gameItem.SetGameItemType(TypeHelper.LOTTERY);
+        string number = "";
+        for (int attempt = 0; attempt < NumberAttempts && number.Length == 0; attempt++)
+        {
+            string drawn = GenerateLotteryTicket();
+            if (!IsLotteryNumberTaken(edition, drawn)) number = drawn;
+        }
+        if (number.Length == 0) Marvane.Engine.Log.Warning("Failed to generate a unique lottery number after 100 attempts.");
+        gameItem.ModifyTag(LOTTERY_NUMBER_TAG, t => t.Enable().SetString(number));
+        TrackLotteryNumber(edition, number);
+    }
+
+    /// <summary>Six distinct numbers of 1 to 49, ascending, two digits each, one space apart.</summary>
+    public static string GenerateLotteryTicket()
+    {
+        var pool = Enumerable.Range(1, 49).ToArray();
+        for (int i = pool.Length - 1; i > 0; i--)
+        {
+            int j = RNG.GetRandomIntExculsive(0, i + 1);
+            (pool[i], pool[j]) = (pool[j], pool[i]);
+        }
+        return string.Join(" ", pool.Take(6).Order().Select(n => n.ToString("00", System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    public static bool IsLotteryNumberTaken(int edition, string number) =>
+        PlayerStore.Instance.takenLotteryNumbers.TryGetValue(edition, out var taken) && taken.Contains(number);
+
+    public static void TrackLotteryNumber(int edition, string number)
+    {
+        var taken = PlayerStore.Instance.takenLotteryNumbers;
+        if (!taken.TryGetValue(edition, out var list)) taken[edition] = list = new List<string>();
+        list.Add(number);
+    }
 
     /// <summary>A winning ticket whose prize is still above 0.</summary>
     public static bool CanRedeemPrize(GameItem gameItem) => gameItem.IsTag(LOTTERY_IS_WINNING_TAG) && gameItem.unitValue > 0;

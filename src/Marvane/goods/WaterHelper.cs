@@ -5,9 +5,10 @@ namespace Marvane;
 /// <summary>
 /// Liquid containers of the store: bottles, jugs, cylinders and droppers. A container keeps its capacity and one
 /// volume per liquid in its tags, in microlitres. So far the set-up, the volume queries, what the fill decides
-/// (emptiness, the good type, the bottle sounds) and the additions the catalogue's rations and spirits make;
-/// pouring between containers, the liquids' grades, the fill pictures and the water label come with the goods
-/// processes.
+/// (emptiness, the good type, the bottle sounds), the water's purity and its class, the additions the catalogue's
+/// rations and spirits make, and what the water-care goods do to a container (purifying to base water, the UV
+/// lamp, the scan text); pouring between containers, the liquids' grades, the fill pictures, the water feature
+/// and the water label come with the goods processes.
 /// </summary>
 public static class WaterHelper
 {
@@ -89,12 +90,18 @@ public static class WaterHelper
     }
 
     /// <summary>Microlitres of every liquid in the item together.</summary>
-    public static int GetTotalVolume(GameItem item)
+    public static int GetTotalVolume(GameItem item) => (int)Math.Clamp(GetTotalVolumeLong(item), int.MinValue, int.MaxValue);
+
+    /// <summary>
+    /// Microlitres of every liquid kind in the item, summed in 64 bits: volumes come from saved tags, and many
+    /// large ones together must not wrap round.
+    /// </summary>
+    public static long GetTotalVolumeLong(GameItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
         long total = 0;
-        foreach (var tag in VolumeTags) total += item.GetTagReadonly(tag).valueInt;
-        return (int)Math.Clamp(total, int.MinValue, int.MaxValue);
+        foreach (var liquid in Liquid.Liquids) total += item.GetTagReadonly(liquid.currentPart).valueInt;
+        return total;
     }
 
     /// <summary>Microlitres still free; 0 for anything that is no liquid container.</summary>
@@ -193,6 +200,97 @@ public static class WaterHelper
         bool full = GetCurrentCapacity(item) > FullBottleSoundAbovePercent;
         item.soundDragStart = full ? FullBottleDrag : EmptyBottleDrag;
         item.soundDragEnd = full ? FullBottleDrop : EmptyBottleDrop;
+    }
+
+    // ---- purity ----
+
+    public const string MICROBE_VOLUME_TAG = "CURRENT_PART_MICROBE";
+
+    /// <summary>The scan text of a container the water scanner read last.</summary>
+    public const string LAST_SCAN_RESULT_TAG = "LAST_SCAN_RESULT_TAG";
+
+    /// <summary>Base water's share of a container's volume, in hundredths of a percent: what a purifier leaves.</summary>
+    public const int BaseWaterPurity = 9800;
+
+    /// <summary>
+    /// The water's share of all the liquid, in hundredths of a percent (10000 is nothing but water); 0 for an empty
+    /// item or one that is no liquid container.
+    /// </summary>
+    public static int GetWaterPurity(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (!item.IsTag(LIQUID_CONTAINER_TAG)) return 0;
+        long total = GetTotalVolumeLong(item);
+        if (total <= 0) return 0;
+        long water = Math.Max(0, item.GetTagReadonly(WATER_VOLUME_TAG).valueInt);
+        return (int)Math.Clamp(water * 10000 / total, 0, 10000);
+    }
+
+    /// <summary>
+    /// The place of the purity's class in the water condition list, from pure water (0) down to gutterflow (5):
+    /// the first class whose threshold the purity reaches.
+    /// </summary>
+    public static int GetWaterPurityClass(int purity)
+    {
+        var classes = ItemConditionList.conditionWaterPurity;
+        for (int i = 0; i < classes.Count - 1; i++)
+            if (purity >= classes[i].customValue) return i;
+        return classes.Count - 1;
+    }
+
+    /// <summary>The name of the purity's class.</summary>
+    public static string GetWaterPurityClassName(int purity) =>
+        ItemConditionList.conditionWaterPurity[GetWaterPurityClass(purity)].display ?? "";
+
+    /// <summary>
+    /// Leaves the container at base water: when water is below 98.00 % of its volume, every other liquid is scaled
+    /// down by one factor until it is. Volumes are whole microlitres, so the scaled ones are rounded down.
+    /// </summary>
+    public static void PurifyToBaseWater(GameItem container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        if (!container.IsTag(LIQUID_CONTAINER_TAG)) return;
+        long water = Math.Max(0, container.GetTagReadonly(WATER_VOLUME_TAG).valueInt);
+        long others = 0;
+        foreach (var liquid in Liquid.Liquids)
+            if (liquid.currentPart != WATER_VOLUME_TAG) others += Math.Max(0, container.GetTagReadonly(liquid.currentPart).valueInt);
+        if (others <= 0 || water * 10000 >= (water + others) * BaseWaterPurity) return;
+        // Water is 98 parts in 100: the others together may be water * 2 / 98.
+        long allowed = water * (10000 - BaseWaterPurity) / BaseWaterPurity;
+        foreach (var liquid in Liquid.Liquids)
+        {
+            if (liquid.currentPart == WATER_VOLUME_TAG) continue;
+            long volume = container.GetTagReadonly(liquid.currentPart).valueInt;
+            if (volume <= 0) continue;
+            int scaled = (int)(volume * allowed / others);
+            container.ModifyTag(liquid.currentPart, t => t.Enable().SetInt(scaled));
+        }
+        UpdateContainerGoodType(container);
+    }
+
+    /// <summary>The UV lamp kills the container's microbes: their volume becomes water.</summary>
+    public static void OnUVUsed(GameItem waterContainer)
+    {
+        ArgumentNullException.ThrowIfNull(waterContainer);
+        if (!waterContainer.IsTag(LIQUID_CONTAINER_TAG)) return;
+        long microbes = waterContainer.GetTagReadonly(MICROBE_VOLUME_TAG).valueInt;
+        if (microbes <= 0) return;
+        long water = waterContainer.GetTagReadonly(WATER_VOLUME_TAG).valueInt;
+        int sum = (int)Math.Clamp(water + microbes, int.MinValue, int.MaxValue);
+        waterContainer.ModifyTag(WATER_VOLUME_TAG, t => t.Enable().SetInt(sum));
+        waterContainer.ModifyTag(MICROBE_VOLUME_TAG, t => t.Enable().SetInt(0));
+    }
+
+    /// <summary>The scan text of the container now: "[Last scan]: 97.50% Ghost Water"; written only when it changed.</summary>
+    public static void SetLastScanResult(GameItem gameItem)
+    {
+        ArgumentNullException.ThrowIfNull(gameItem);
+        int purity = GetWaterPurity(gameItem);
+        string text = "[" + LocHelper.GetLocalizedMechanic("mech_last_scan") + "]: "
+                      + (purity / 100.0).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "% "
+                      + GetWaterPurityClassName(purity);
+        if (gameItem.IsTag(LAST_SCAN_RESULT_TAG) && gameItem.GetTagReadonly(LAST_SCAN_RESULT_TAG).valueString == text) return;
+        gameItem.ModifyTag(LAST_SCAN_RESULT_TAG, t => t.Enable().SetString(text));
     }
 
     /// <summary>Adds nothing yet.</summary>

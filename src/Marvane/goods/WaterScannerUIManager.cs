@@ -3,13 +3,35 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// The water scanner's panel. So far only what the store asks of it when the player leaves for the map: its panel,
-/// and Close, which hides it; the read-out comes with the water trade.
+/// The water scanner's panel, which reads out a liquid container's water. So far which scanner and container it is
+/// open on; the panel's read-out comes with the water trade.
 /// </summary>
 public class WaterScannerUIManager : SceneSingleton<WaterScannerUIManager>
 {
     /// <summary>The screen's panel; none until the scene has one.</summary>
     public SceneObject? panel;
 
-    public void Close() => panel?.SetActive(false);
+    /// <summary>The scanner used and the container read, while the panel is open.</summary>
+    public GameItem? scannerItem { get; private set; }
+    public GameItem? currentItem { get; private set; }
+
+    public bool isOpen { get; private set; }
+
+    /// <summary>Opens the panel on the container; nothing happens for no container.</summary>
+    public void Open(GameItem? scanner, GameItem? water)
+    {
+        if (water == null) return;
+        scannerItem = scanner;
+        currentItem = water;
+        isOpen = true;
+        panel?.SetActive(true);
+    }
+
+    public void Close()
+    {
+        scannerItem = null;
+        currentItem = null;
+        isOpen = false;
+        panel?.SetActive(false);
+    }
 }

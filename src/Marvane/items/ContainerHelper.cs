@@ -21,6 +21,9 @@ public static class ContainerHelper
     /// <summary>The tooltip shows the container hint although the item is no container.</summary>
     public const string CONTAINER_TOOLTIP_TAG = "CONTAINER_TOOLTIP_TAG";
 
+    /// <summary>A small case made for one kind of good (strips, tablets).</summary>
+    public const string PRE_CONTAINER_TAG = "PRE_CONTAINER_TAG";
+
     /// <summary>The storage bays a smuggler bay never takes, by identifier.</summary>
     public static readonly IReadOnlySet<string> smugglerBayRefusedIds = new HashSet<string>(StringComparer.Ordinal)
     {

@@ -1,8 +1,8 @@
 namespace Marvane;
 
 /// <summary>
-/// Scavenging after hours. So far the metal scanner's double-find chance as an electronic part raises it; the
-/// scanner's set-up, its use while scavenging and its tooltip section come with scavenging.
+/// Scavenging after hours. So far the metal scanner's double-find chance, set as the scanner is made and raised
+/// by an electronic part; its use while scavenging and its tooltip section come with scavenging.
 /// </summary>
 public static class ScavHelper
 {
@@ -13,6 +13,15 @@ public static class ScavHelper
 
     /// <summary>What one upgrade adds to the chance and to the scanner's value.</summary>
     public const int UpgradeChance = 5, UpgradeValue = 15;
+
+    /// <summary>The chance a new scanner starts with.</summary>
+    public const int BaseDoubleChance = 15;
+
+    public static void InitScavScanner(GameItem gameItem)
+    {
+        ArgumentNullException.ThrowIfNull(gameItem);
+        gameItem.ModifyTag(SCAV_SCANNER_DOUBLE_CHANCE, t => t.Enable().SetInt(BaseDoubleChance));
+    }
 
     public static int GetDoubleChance(GameItem scanner) => scanner.GetTagReadonly(SCAV_SCANNER_DOUBLE_CHANCE).valueInt;
 

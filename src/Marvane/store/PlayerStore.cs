@@ -707,6 +707,9 @@ public partial class PlayerStore
         }
     }
 
+    /// <summary>A repossession or a burglary may always take an item carrying it.</summary>
+    public const string REPO_ELIGIBLE_OVERRIDE_TAG = "REPO_ELIGIBLE_OVERRIDE_TAG";
+
     /// <summary>
     /// Whether a repossession or a burglary may take the item. An override tag always allows it; documents,
     /// containers, stuck modules, worthless goods, goods kept in the smuggler bay, important goods, machines,
@@ -715,7 +718,7 @@ public partial class PlayerStore
     public bool IsEligibleForRepo(GameItem gameItem)
     {
         ArgumentNullException.ThrowIfNull(gameItem);
-        if (gameItem.IsTag("REPO_ELIGIBLE_OVERRIDE_TAG")) return true;
+        if (gameItem.IsTag(REPO_ELIGIBLE_OVERRIDE_TAG)) return true;
         // Read as tags: an item type enables its tag, and containers carry theirs as a tag alone.
         if (gameItem.IsTag("DOCUMENT") || gameItem.IsTag(ContainerHelper.CONTAINER_TAG) || gameItem.IsTag("MODULE_STUCK_TAG")) return false;
         if (gameItem.GetCurrentValue() == 0) return false;

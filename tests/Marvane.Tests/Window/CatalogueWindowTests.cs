@@ -94,7 +94,7 @@ public sealed class CatalogueWindowTests : IDisposable
             foreach (var item in catalogue.grid.items) Assert.True(catalogue.grid.CheckInventorySlotStillValid(item, null, null), item.identifier);
             Assert.DoesNotContain("[Item/", string.Concat(catalogue.grid.items.Select(i => ((GameItemElement)i).GetTooltip().nakedText)));
         }
-        Assert.Equal([17, 24, 11, 34, 48], CatalogueWindow.Tabs.Select(t => DirectoryMaster.GetIdentifierList<GameItem>(t.Directory).Count));
+        Assert.Equal([17, 24, 11, 34, 48, 26], CatalogueWindow.Tabs.Select(t => DirectoryMaster.GetIdentifierList<GameItem>(t.Directory).Count));
 
         // Two ingots of different purity; the analysed one shows its purity line, and Analyse tests the other.
         Click(Centre(catalogue.buttons["Materials"]));
@@ -416,5 +416,126 @@ public sealed class CatalogueWindowTests : IDisposable
         }
         Assert.True(changed > 100, $"the bottle differs from the beer in only {changed} pixels");
         Assert.True(asAfter >= changed * 99 / 100, $"{asAfter} of {changed} pixels show the empty bottle, {asBefore} still the beer\n{run}");
+    }
+
+    CatalogueWindow OpenAmenities()
+    {
+        var catalogue = Catalogue();
+        Click(Centre(Opener()));
+        Click(Centre(catalogue.buttons["Amenities"]));
+        Assert.Equal("Amenities", catalogue.currentTab);
+        return catalogue;
+    }
+
+    /// <summary>The amenities tab's bottle of dirty water, the last good of the tab.</summary>
+    static GameItem DirtyBottle(CatalogueWindow catalogue) => catalogue.grid.items.Last(i => i.identifier == "bottled_water");
+
+    void UseOn(CatalogueWindow catalogue, GameItem source, GameItem target)
+    {
+        Click(Centre(source));
+        Click(Centre(catalogue.buttons["Use on"]));
+        Click(Centre(target));
+    }
+
+    [Fact]
+    public void The_amenities_tab_tests_cleans_and_purifies_its_dirty_water_and_opens_the_cases()
+    {
+        var catalogue = OpenAmenities();
+        var bottle = DirtyBottle(catalogue);
+        Assert.Equal(9200, WaterHelper.GetWaterPurity(bottle));
+        string Tip(GameItem i) => ((GameItemElement)i).GetTooltip().nakedText;
+
+        var strip = Good("water_test_strip");
+        UseOn(catalogue, strip, bottle);
+        Assert.Equal("strip4", strip.spritePath);
+        Assert.Equal("Water Test Strip on " + bottle.GetDisplayName() + ": water 92.00%, " + LocHelper.GetLocalizedMechanic("mech_condition_rustwater") + ".", catalogue.status);
+        Assert.Equal(LocHelper.GetLocalizedItem("item_used_water_testing_strip_name"), strip.name);
+        // Spent: it shows its result again, and tests nothing more.
+        Click(Centre(strip));
+        Click(Centre(catalogue.buttons["Activate"]));
+        Assert.Same(strip, WaterStripUIManager.Instance!.currentItem);
+        Click(Centre(catalogue.buttons["Use on"]));
+        Assert.Contains("cannot be used on anything", catalogue.status);
+
+        UseOn(catalogue, Good("uv_filter"), bottle);
+        Assert.Equal(9600, WaterHelper.GetWaterPurity(bottle));
+        var purifier = Good("portable_water_purifier");
+        UseOn(catalogue, purifier, bottle);
+        Assert.Equal(9800, WaterHelper.GetWaterPurity(bottle));
+        Assert.Equal(395, DurabilityHelper.GetRealDurability(purifier));
+        // Clean now: the purifier says so in the notice, whose button closes it.
+        UseOn(catalogue, purifier, bottle);
+        var notice = GenericConfirmationUIManager.Instance!;
+        Assert.True(notice.IsOpen);
+        Assert.Equal(LocHelper.GetLocalizedMechanic("mech_portable_purifier_already_clean"), notice.bodyLabel!.Content);
+        notice.ConfirmButtonPressed();
+        Assert.False(notice.IsOpen);
+
+        // The perfumes wait for a client.
+        Click(Centre(Good("neuroactive_perfume")));
+        Click(Centre(catalogue.buttons["Activate"]));
+        Assert.Contains("cannot be activated", catalogue.status);
+
+        // The case opens beside the catalogue and takes the strip; its tooltip says it opens.
+        var kit = Good("water_test_container");
+        Assert.Contains(LocHelper.GetLocalizedMechanic("mech_container_tooltip"), Tip(kit));
+        Click(Centre(kit));
+        Click(Centre(catalogue.buttons["Open"]));
+        Assert.True(kit.contentWindow!.IsVisible());
+        Assert.Equal(0, GraphUtils.TryAcceptAll((GameInventory)kit.contentWindow.childElement!, strip));
+        Click(Centre(Good("water_pitcher")));
+        Click(Centre(catalogue.buttons["Open"]));
+        Assert.True(Good("water_pitcher").contentWindow!.IsVisible());
+        Click(Centre(Good("shampoo")));
+        Click(Centre(catalogue.buttons["Open"]));
+        Assert.Equal("Shampoo has nothing to open.", catalogue.status);
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void In_the_real_window_a_strip_used_on_the_dirty_water_shows_its_colour()
+    {
+        // The presses headless first: where to press, and what the strip's cells show before and after.
+        var catalogue = OpenAmenities();
+        var strip = (GameItemElement)Good("water_test_strip");
+        var cells = strip.background.surfaceRect.WorldRect;
+        var bottle = DirtyBottle(catalogue);
+        var pressAt = new[] { Centre(Opener()), Centre(catalogue.buttons["Amenities"]), Centre(strip), Centre(catalogue.buttons["Use on"]), Centre(bottle) };
+        var before = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+        UseOn(catalogue, strip, bottle);
+        Frame(new InputFrame().MoveTo(pressAt[^1]));
+        Assert.Equal("strip4", strip.spritePath);
+        var after = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+
+        string png = Path.Combine(dir, "strip.png");
+        string presses = string.Concat(pressAt.Select(p => $"press {(int)p.X} {StartLayout.Height - 1 - (int)p.Y}\n"));
+        string steps = presses + """
+            sleep 0.5
+            wait "$game"
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "start", "--log-clicks", "--frames", "400", "--screenshot", png,
+            "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        foreach (var line in new[] { "clicked Catalogue", "pressed Amenities", "pressed Use on" })
+            Assert.Contains(line, run.StdOut);
+        var shot = PngReader.Read(png);
+
+        static bool Near((byte R, byte G, byte B, byte A) a, Color32 b) => Math.Abs(a.R - b.R) <= 3 && Math.Abs(a.G - b.G) <= 3 && Math.Abs(a.B - b.B) <= 3;
+        int changed = 0, asAfter = 0, asBefore = 0;
+        for (int y = (int)cells.YMin; y < (int)cells.YMax; y++)
+        for (int x = (int)cells.XMin; x < (int)cells.XMax; x++)
+        {
+            var want = after.GetPixel(x, y);
+            var had = before.GetPixel(x, y);
+            if (want == had) continue;
+            changed++;
+            var got = shot[x, StartLayout.Height - 1 - y];
+            if (Near(got, want)) asAfter++;
+            if (Near(got, had)) asBefore++;
+        }
+        Assert.True(changed > 10, $"the used strip differs from the new one in only {changed} pixels");
+        Assert.True(asAfter >= changed * 99 / 100, $"{asAfter} of {changed} pixels show the used strip, {asBefore} still the new one\n{run}");
     }
 }
