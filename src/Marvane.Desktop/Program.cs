@@ -36,6 +36,7 @@ public static class Program
         // played before its turn is made on the spot.
         AudioLibrary.RenderAllInBackground();
         Resources.PaintAhead(StartScene.Atlases);
+        Resources.PaintAhead(MenuScene.Atlases);
         StartScene.PaintAhead();
         var fonts = Task.Run(() => SystemFontGlyphFallback.Find());
 

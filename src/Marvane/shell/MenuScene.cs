@@ -15,6 +15,9 @@ public static class MenuScene
     public const int BuildIndex = 1;
 
     public const string Atlas = "UI/menu";
+
+    /// <summary>The atlases the menu's first frame draws.</summary>
+    public static readonly string[] Atlases = [Atlas, CanvasDialogParts.Atlas];
     public const string ClickSound = "menu_click", MenuMusic = "menu_theme";
 
     public static readonly Color Amber = Color32.FromRgb(0xe1c070).ToColor();
@@ -241,9 +244,9 @@ public static class MenuScene
         icon.RaycastTarget = false;
         slot.icon = icon;
         slot.title = RowText(row, "Title", new Vector2(-62, 12), 236, Amber);
-        slot.info = RowText(row, "Info", new Vector2(-62, 0), 236, CanvasDialogParts.Cream);
-        slot.date = RowText(row, "Date", new Vector2(-100, -12), 160, CanvasDialogParts.Cream);
-        slot.version = RowText(row, "Version", new Vector2(60, -12), 116, CanvasDialogParts.Cream);
+        slot.info = RowText(row, "Info", new Vector2(-110, 0), 140, CanvasDialogParts.Cream);
+        slot.version = RowText(row, "Version", new Vector2(36, 0), 152, CanvasDialogParts.Cream);
+        slot.date = RowText(row, "Date", new Vector2(-62, -12), 236, CanvasDialogParts.Cream);
         slot.loadButton = Button(row, "Load", Menu("load_slot"), new Vector2(162, 9), new Vector2(64, 16), () => { });
         slot.deleteButton = Button(row, "Delete", Menu("delete_slot"), new Vector2(162, -10), new Vector2(64, 16), () => { });
         row.SceneObject.SetActive(false);
