@@ -6,7 +6,8 @@ namespace Marvane.Desktop;
 /// Prints what the pointer did to standard output, for scripts that drive the window: "clicked NAME"
 /// for every click the event system delivers, "closed NAME" for a pixel window's close cross and
 /// "dragged NAME" once a drag ends (a drag released over its own object prints no click), and
-/// "dropped SPRITE xCOUNT into WINDOW at X,Y" for every placement a dropped good makes. Pixel windows are
+/// "dropped SPRITE xCOUNT into WINDOW at X,Y" for every placement a dropped good makes, and "shown TITLE" and
+/// "hidden TITLE" as a titled pixel window shows and hides. Pixel windows are
 /// named by their titles (an untitled one of the store by its object's name), controls by their captions or
 /// labels, anything else by its object's name. It only listens, so it changes nothing about where clicks,
 /// drags and goods go.
@@ -19,6 +20,21 @@ public static class ClickLogger
         EventSystem.Clicked += OnClicked;
         EventSystem.DragEnded += OnDragEnded;
         ItemMouseDragHandler.Dropped += OnDropped;
+        // These outlive the world: once is enough.
+        PixelWindow.Shown -= OnShown;
+        PixelWindow.Shown += OnShown;
+        PixelWindow.Hidden -= OnHidden;
+        PixelWindow.Hidden += OnHidden;
+    }
+
+    static void OnShown(PixelWindow window) => Announce("shown", window);
+
+    static void OnHidden(PixelWindow window) => Announce("hidden", window);
+
+    // Untitled windows are the tooltip and the store's standing panels: too chatty to be of use.
+    static void Announce(string what, PixelWindow window)
+    {
+        if (window.hasTitle) Console.Out.WriteLine($"{what} {window.titleString}");
     }
 
     static void OnDropped(GameItem item, int units, SlotMarker slot)

@@ -5,8 +5,8 @@ namespace Marvane.Desktop;
 
 /// <summary>
 /// Goods to move about in the store the program opens, until a new run brings its own starting stock: stacks of
-/// cans, tablets, slips and sodas and a wrench in the main inventory, a few cans on the back counter to stack
-/// onto, and a cargo box whose four-by-three inside stands open beside the main inventory. A line under the
+/// cans, tablets, slips and sodas, a wrench and a desk lamp in the main inventory, a few cans on the back counter
+/// to stack onto, and a cargo box whose six-by-three inside opens with a double click. A line under the
 /// windows names the keys that turn, mirror and count a held good. The goods are the player's, so every store
 /// grid and the box take them.
 /// </summary>
@@ -27,6 +27,7 @@ public sealed class StoreShowcase : Behaviour
         ("soda_bottle", 8, 1, 2),
         ("wrench", 1, 3, 1),
         (BoxSprite, 5, 3, 1),
+        (ShowcaseUses.Lamp, 10, 1, 1),
     ];
 
     /// <summary>The cans on the back counter: cell and count.</summary>
@@ -83,7 +84,6 @@ public sealed class StoreShowcase : Behaviour
         Lay(back, "bean_cans", CounterCans.X, CounterCans.Y, CounterCans.Count);
 
         boxWindow = box?.contentWindow;
-        boxWindow?.Show();
         var text = new RichTextElement(hasRaycast: false);
         // Light text is made for a dark backdrop.
         if (text.background.image is { } backdrop)
@@ -158,13 +158,14 @@ public sealed class StoreShowcase : Behaviour
 /// <summary>
 /// The showcase goods: stacks of one kind join (cans twenty to a cell, tablets and slips ten, sodas four), each
 /// good named and described from the item texts, all with the synthesised pick-up and put-down sounds. The cargo
-/// box opens onto a four-by-three grid.
+/// box opens onto a six-by-three grid; the slip, the lamp and the wrench have their uses.
 /// </summary>
 public sealed class ShowcaseGoodsDirectory : ItemDirectory
 {
     static readonly (string Sprite, int StackSize, int Value)[] Goods =
     [
         ("bean_cans", 20, 5), ("med_pill", 10, 8), ("slip", 10, 1), ("soda_bottle", 4, 6), ("wrench", 1, 24), ("cargo_box", 1, 60),
+        (ShowcaseUses.Lamp, 1, 30),
     ];
 
     protected override void InitDirectory()
@@ -178,7 +179,8 @@ public sealed class ShowcaseGoodsDirectory : ItemDirectory
         if (sprite == "cargo_box")
         {
             window = new PixelWindow(true, StoreShowcase.BoxTitle);
-            window.Attach(new GameGridInventory(4, 3));
+            // Wide enough for the box's name as its title.
+            window.Attach(new GameGridInventory(6, 3));
         }
         var item = GameItem.Create(PlaceholderAtlasPath, sprite, window);
         item.SetName(ItemName(sprite));
@@ -191,6 +193,7 @@ public sealed class ShowcaseGoodsDirectory : ItemDirectory
             item.mayStackItemFunc = static (a, b) => string.Equals(a.identifier, b.identifier, StringComparison.Ordinal);
             item.maxSlotAmountItemFunc = (_, _, _) => stackSize;
         }
+        ShowcaseUses.Fit(sprite, item);
         return item;
     }
 }

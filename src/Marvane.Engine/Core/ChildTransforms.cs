@@ -15,6 +15,9 @@ public sealed class ChildTransforms : IReadOnlyList<Transform>
 
     public int Count => count;
 
+    /// <summary>The length of the array behind the list.</summary>
+    internal int Capacity => items.Length;
+
     public Transform this[int index]
     {
         get
@@ -47,9 +50,20 @@ public sealed class ChildTransforms : IReadOnlyList<Transform>
         count++;
     }
 
-    // Twice the room, the items moved to the middle so that both ends have space again.
+    // Twice the room, the items moved to the middle so that both ends have space again. A list that only
+    // drifted (children leaving from the front, others joining at the end) is moved back in its own array:
+    // doubling it then would grow it without end while it holds no more than before.
     void Grow()
     {
+        if (count * 2 <= items.Length && items.Length >= 4)
+        {
+            int from = head, to = (items.Length - count) / 4;
+            Array.Copy(items, from, items, to, count);
+            Array.Clear(items, 0, to);
+            Array.Clear(items, to + count, items.Length - to - count);
+            head = to;
+            return;
+        }
         var bigger = new Transform[Math.Max(4, items.Length * 2)];
         int start = (bigger.Length - count) / 4;
         Array.Copy(items, head, bigger, start, count);

@@ -125,12 +125,13 @@ public static class StoreScene
 
     /// <summary>
     /// The input action manager with the item handlers the store switches on and off, the pixel buttons' handler,
-    /// the item choice's pick handler and the developer keys.
+    /// the item choice's pick handler, the developer keys, the double-click detector and the escape and confirm keys.
     /// </summary>
     static void BuildInput()
     {
         var input = new SceneObject("Input");
         if (InputActionManager.current is not { IsDestroyed: false }) input.AddComponent<InputActionManager>();
+        if (CustomEventHandler.current is not { IsDestroyed: false }) input.AddComponent<CustomEventHandler>();
         if (SelectableElementHandler.current is not { IsDestroyed: false }) input.AddComponent<SelectableElementHandler>();
         if (RecipeSelectHandler.current is not { IsDestroyed: false }) input.AddComponent<RecipeSelectHandler>();
         input.AddComponent<ItemContextHandler>();
@@ -143,6 +144,8 @@ public static class StoreScene
         input.AddComponent<ItemQuickTransferHandler>();
         input.AddComponent<ItemQuickTransferAltHandler>();
         input.AddComponent<DebugHandler>();
+        // Last, so the chains it fills as it starts find every handler above.
+        input.AddComponent<QuickChooseHandler>();
     }
 
     /// <summary>

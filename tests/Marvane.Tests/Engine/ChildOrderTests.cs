@@ -44,6 +44,34 @@ public class ChildOrderTests
     }
 
     [Fact]
+    public void AHolderWhoseChildrenPassThroughItStaysTheSameSize()
+    {
+        // Goods pass through the temporary root this way all game long: joining at the end, leaving from the front.
+        var children = new ChildTransforms();
+        var queue = new Queue<Transform>();
+        for (int i = 0; i < 50; i++)
+        {
+            var t = new SceneObject("c" + i).Transform;
+            children.Add(t);
+            queue.Enqueue(t);
+        }
+        for (int i = 50; i < 20_000; i++)
+        {
+            children.RemoveAt(0);
+            queue.Dequeue();
+            var t = new SceneObject("c" + i).Transform;
+            children.Add(t);
+            queue.Enqueue(t);
+        }
+
+        Assert.InRange(children.Capacity, 50, 200);
+        Assert.Equal(queue.Select(t => t.Name), children.Select(t => t.Name));
+        children.Insert(0, new SceneObject("first").Transform);
+        Assert.Equal("first", children[0].Name);
+        Assert.Equal(51, children.Count);
+    }
+
+    [Fact]
     public void ChangingTheChildrenWhileWalkingThemIsAnError()
     {
         var holder = new SceneObject("holder").Transform;

@@ -214,8 +214,12 @@ public class StoreHubOperationTests : StoreTestBase
         Assert.True(drag.Enabled);
         Assert.False(select.Enabled || tooltip.Enabled || ItemContextHandler.current!.Enabled || ItemMouseHandler.current!.Enabled);
 
-        select.isEquipped = true;
+        // A tool in hand: a good of the player's that may be selected.
+        var tool = Put(Hub.invElement!, Good("tool"));
+        tool.maySelectSlotItemFunc = static (_, _, _) => true;
+        tool.canSelectSlotItemFunc = static (_, _, _) => true;
         select.Enable();
+        Assert.True(select.TryEquipItem(tool));
         host.Step();
         Assert.True(select.Enabled);
 

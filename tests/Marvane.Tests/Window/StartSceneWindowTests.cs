@@ -226,7 +226,8 @@ public sealed class StartSceneWindowTests : IDisposable
         {
             Console.SetOut(console);
         }
-        Assert.Equal(["clicked Stock", "clicked Green", "closed Cat", "clicked Controls", "clicked Ring the bell", "clicked Hull lights on"],
+        // A titled window says when it hides.
+        Assert.Equal(["clicked Stock", "clicked Green", "closed Cat", "hidden Cat", "clicked Controls", "clicked Ring the bell", "clicked Hull lights on"],
             stdout.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
     }
 

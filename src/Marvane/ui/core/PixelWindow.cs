@@ -429,11 +429,15 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
 
     // ---- showing ----
 
+    /// <summary>Told when a hidden window becomes visible, and when a visible one is hidden.</summary>
+    public static event Action<PixelWindow>? Shown, Hidden;
+
     /// <summary>Shows the window where it is; callers place it afterwards.</summary>
     public PixelWindow Show()
     {
         if (IsHeldInWarehouse()) return this;
         if (isLocked) return this;
+        bool wasVisible = IsVisible();
         Open();
         surfaceRect.AnchoredPosition = DockAnchorOffset();
         if (canMove)
@@ -445,6 +449,7 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
         ClearInventoryHighlights();
         openCallback?.Invoke();
         RefreshPortraitControls();
+        if (!wasVisible) Shown?.Invoke(this);
         return this;
     }
 
@@ -452,6 +457,7 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
     public PixelWindow Show(Vector2 mousePosition, Vector2 worldTranslation, bool fixTooltipBounds)
     {
         if (isLocked) return this;
+        bool wasVisible = IsVisible();
         Open();
         surfaceRect.AnchoredPosition = InParentSpace(mousePosition) + worldTranslation;
         if (fixTooltipBounds) FixTooltipBounds(worldTranslation);
@@ -462,6 +468,7 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
         WindowsHandler.TryAddWindow(this);
         openCallback?.Invoke();
         RefreshPortraitControls();
+        if (!wasVisible) Shown?.Invoke(this);
         return this;
     }
 
@@ -491,11 +498,13 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
 
     public PixelWindow Hide()
     {
+        bool wasVisible = IsVisible();
         foreach (var item in parentItems.ToArray()) item.RememberContentWindowPositionIfMine(this);
         handler.SceneObject.SetActive(false);
         UIFamilyLayer.ReleaseWindow(this);
         WindowsHandler.TryRemoveWindow(this);
         RefreshPortraitControls();
+        if (wasVisible) Hidden?.Invoke(this);
         return this;
     }
 

@@ -64,7 +64,11 @@ public static class InputHandlerSettings
             },
         ["ItemSelectHandler"] = Bind(300, ("key", Key.Mouse0)),
         ["ItemMouseHandler"] = Bind(200, ("key", Key.Mouse0)),
-        ["ItemMouseDoubleClickHandler"] = Bind(190, ("key", Key.Mouse0)),
+        ["ItemMouseDoubleClickHandler"] = Bind(190, ("key", Key.Mouse0)) with
+        {
+            // Longest seconds between the two clicks on a good.
+            Values = Settings(("doubleclickTimeThresholdSeconds", 0.5f)),
+        },
         ["ItemDefaultActivateHandler"] = Bind(180, ("key", Key.Mouse0)),
         ["ItemTooltipHandler"] = Bind(170, ("key", Key.LeftShift)),
     };

@@ -13,7 +13,7 @@ namespace Marvane;
 /// where it was. The touch layer drives the same drag through the operations in
 /// <c>ItemMouseDragHandler.Touch.cs</c>.
 /// </summary>
-public partial class ItemMouseDragHandler : EmptyActionHandler
+public partial class ItemMouseDragHandler : EmptyActionHandler, Cancelable
 {
     /// <summary>Unscaled seconds between two searches for every destination while a good is held.</summary>
     public const float DestinationRefreshSeconds = 0.25f;
