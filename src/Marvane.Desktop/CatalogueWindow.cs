@@ -8,11 +8,14 @@ namespace Marvane.Desktop;
 /// good of each identifier in the order the catalogue registers them, and buttons that act on the good last
 /// clicked the way the store will: Activate it (drink the red ale, which leaves its bottle where it lay, or
 /// test the worn wrench of the food tab), Use it on the next good clicked (pour a water ration into a bottle),
-/// run its Night, Open its content window (a case, a tube, the pitcher's filter slot), Analyse it as the spectral
-/// analyser would, Wound the player so that a bandage has something to treat, and File it in the dossier or Trash
-/// it in the trash can. The misc tab's four store fixtures stand in their own slots in a window beside it; the
-/// amenities tab ends with a bottle of dirty water for the strip, scanner, UV lamp and purifier. The stock's
-/// tooltip panel shows whatever good the pointer rests on; a status line says what the last button did.
+/// run its Night, Open its content window (a case, a tube, the pitcher's filter slot, the gizmo, the box), Analyse
+/// it as the spectral analyser would, Wound the player so that a bandage has something to treat, and File it in
+/// the dossier or Trash it in the trash can. The misc tab's four store fixtures stand in their own slots in a
+/// window beside it; the amenities tab ends with a bottle of dirty water for the strip, scanner, UV lamp and
+/// purifier. Beside the equipment, explosives and furniture tabs stands a test bench: a power block between two
+/// drained energy cells and the aug scanner, and a piece of test equipment with a cell in its battery slot, with
+/// buttons that run a voyage's turn end and the night's early pass over them. The stock's tooltip panel shows
+/// whatever good the pointer rests on; a status line says what the last button did.
 /// </summary>
 public sealed class CatalogueWindow : Behaviour
 {
@@ -27,7 +30,34 @@ public sealed class CatalogueWindow : Behaviour
         ("Food", nameof(FoodItemDirectory)),
         ("Misc", nameof(MiscItemDirectory)),
         ("Amenities", nameof(AmenitiesItemDirectory)),
+        ("Equipment", nameof(EquipmentDirectory)),
+        ("Explosives", nameof(ExplosiveItemDirectory)),
+        ("Furniture", nameof(FurnitureItemDirectory)),
     ];
+
+    /// <summary>Tab buttons in a row; more tabs start another row.</summary>
+    public const int TabsPerRow = 5;
+
+    /// <summary>The tabs beside which the test bench stands.</summary>
+    public static readonly string[] BenchTabs = ["Equipment", "Explosives", "Furniture"];
+
+    public const string BenchTitle = "Test bench";
+
+    /// <summary>Cells of the bench's grid.</summary>
+    public const int BenchWidth = 7, BenchHeight = 4;
+
+    /// <summary>The bench's charge in the drained cells, and the test equipment's draw, target and cell.</summary>
+    public const int DrainedEnergy = 10, EquipmentDraw = 3, EquipmentTarget = 10, EquipmentCellEnergy = 20, EquipmentCellBandwidth = 5;
+
+    public const string TestEquipmentName = "Test Equipment";
+
+    /// <summary>The bench window, its grid and its goods: the power block, the two cells, the scanner and the equipment.</summary>
+    public PixelWindow benchWindow = null!;
+    public GameGridInventory bench = null!;
+    public GameItem? powerBlock, leftCell, rightCell, scanner, scannerCell, testEquipment, testEquipmentCell;
+
+    /// <summary>The bench's buttons, by caption.</summary>
+    public readonly Dictionary<string, ButtonElement> benchButtons = new(StringComparer.Ordinal);
 
     /// <summary>The store fixtures of the misc tab: they stand in the fixtures window, not in the grid.</summary>
     public static readonly string[] FixtureIds = ["dossier", "trashcan", "drain", "faucet"];
@@ -87,8 +117,11 @@ public sealed class CatalogueWindow : Behaviour
     {
         grid = new GameGridScrollableInventory(GridWidth, ShownRows, GridRows);
         statusText = new RichTextElement(hasRaycast: false);
+        var tabs = new GridPixelElement(1, (Tabs.Length + TabsPerRow - 1) / TabsPerRow, false);
+        for (int r = 0; r * TabsPerRow < Tabs.Length; r++)
+            tabs.AttachPos(Row("Catalogue tabs", Tabs.Skip(r * TabsPerRow).Take(TabsPerRow).Select(t => (t.Label, (Action)(() => ShowTab(t.Label))))), 0, r);
         var table = new GridPixelElement(1, 5, false);
-        table.AttachPos(Row("Catalogue tabs", Tabs.Select(t => (t.Label, (Action)(() => ShowTab(t.Label))))), 0, 0);
+        table.AttachPos(tabs, 0, 0);
         table.AttachPos(grid, 0, 1);
         table.AttachPos(Row("Catalogue uses", [("Activate", Activate), ("Use on", ArmUseOn), ("Night", Night), ("Open", OpenContent)]), 0, 2);
         table.AttachPos(Row("Catalogue checks", [("Analyse", Analyse), ("Wound", Wound), ("File", File), ("Trash", Trash)]), 0, 3);
@@ -106,6 +139,7 @@ public sealed class CatalogueWindow : Behaviour
         if (WaterScannerUIManager.Instance == null) SceneObject.AddComponent<WaterScannerUIManager>();
         AddStoreSounds();
         BuildFixtures();
+        BuildBench();
         SetStatus(Hint);
         window.Hide();
     }
@@ -137,7 +171,11 @@ public sealed class CatalogueWindow : Behaviour
         fixturesWindow = new PixelWindow(true, FixturesTitle);
         fixturesWindow.Attach(row);
         fixturesWindow.Hide();
-        window.closeCallback = () => fixturesWindow.Hide();
+        window.closeCallback = () =>
+        {
+            fixturesWindow.Hide();
+            benchWindow?.Hide();
+        };
     }
 
     /// <summary>Pixels between the catalogue window and the fixtures window.</summary>
@@ -164,8 +202,148 @@ public sealed class CatalogueWindow : Behaviour
     public GameGridInventory? FixtureGrid(string id) =>
         fixtures.TryGetValue(id, out var fixture) ? GraphUtils.FindChildType<GameGridInventory>(fixture) : null;
 
+    /// <summary>The test bench: its grid over its two buttons, made empty and shut.</summary>
+    void BuildBench()
+    {
+        bench = new GameGridInventory(BenchWidth, BenchHeight);
+        var table = new GridPixelElement(1, 2, true);
+        table.AttachPos(bench, 0, 0);
+        table.AttachPos(Row("Bench", [("Turn end", BenchTurnEnd), ("Night", BenchNight)], benchButtons), 0, 1);
+        benchWindow = new PixelWindow(true, BenchTitle);
+        benchWindow.Attach(table);
+        benchWindow.Hide();
+    }
+
+    /// <summary>The bench's goods, made once and laid out, and its window shown beside the catalogue.</summary>
+    void ShowBench()
+    {
+        if (powerBlock == null || ((GameItemElement)powerBlock).IsDestroyed()) FillBench();
+        benchWindow.Show();
+        benchWindow.anchoredPosition = window.anchoredPosition + new Vector2(window.widthPixels + FixturesGap, 0);
+        benchWindow.ToFront(true);
+    }
+
+    void FillBench()
+    {
+        foreach (var item in bench.childItems.ToList()) item.Destroy();
+        leftCell = Lay(Drained(), 0, 0);
+        powerBlock = Lay(DirectoryMaster.Item(FurnitureItemDirectory.PowerBlockId, true), 1, 0);
+        rightCell = Lay(Drained(), 3, 0);
+        scanner = Lay(DirectoryMaster.Item("aug_scanner", true), 1, 2);
+        scannerCell = Drained();
+        if (GraphUtils.TryAcceptAll(scanner.contentWindow, scannerCell) != 0) throw new InvalidOperationException("the scanner takes no cell");
+        testEquipment = Lay(TestEquipment(out var cell), 5, 0);
+        testEquipmentCell = cell;
+        bench.Validate();
+        benchWindow.Validate();
+    }
+
+    static GameItem Drained()
+    {
+        var cell = DirectoryMaster.Item("energy_credit", true);
+        PowerHelper.SetPowerSourceAt(cell, DrainedEnergy);
+        return cell;
+    }
+
+    GameItem Lay(GameItem item, int x, int y)
+    {
+        var shape = new GridShapeBuilder(item.modifiedShape).SetTransform(x, y, false, 0);
+        if (!bench.CheckShapePlacement(item, shape, null) || new SlotMarker { item = item, inventory = bench, itemGridShape = shape }.AcceptUnchecked() == 0)
+            throw new InvalidOperationException($"the bench has no room for '{item.identifier}' at {x},{y}");
+        return item;
+    }
+
+    /// <summary>
+    /// A piece of powered equipment as the voyage's gear will be: the standard equipment window, switched on, drawing
+    /// 3 a turn towards 10, with a cell of 20 in its battery slot that gives 5 at once.
+    /// </summary>
+    public static GameItem TestEquipment(out GameItem cell)
+    {
+        var item = GameItem.Create("Items/items_module", "test_equipment");
+        item.identifier = "test_equipment";
+        item.SetName(TestEquipmentName);
+        var (equipmentWindow, modules, battery) = DirectoryUtils.CreateEquipmentWindow(8, 2);
+        item.SetContentWindow(equipmentWindow);
+        GeneralHelper.SetItemOwned(item);
+        EquipmentHelper.InitEquipment(item, battery, modules, EquipmentDraw, EquipmentTarget, true);
+        cell = DirectoryMaster.Item("energy_credit", true);
+        cell.ModifyTag(PowerHelper.POWER_SOURCE_ITEM_ENERGY, t => t.Enable().SetInt(EquipmentCellEnergy));
+        cell.ModifyTag(PowerHelper.POWER_SOURCE_ITEM_BANDWIDTH, t => t.Enable().SetInt(EquipmentCellBandwidth));
+        if (GraphUtils.TryAcceptAll(battery, cell) != 0) throw new InvalidOperationException("the equipment takes no cell");
+        return item;
+    }
+
+    /// <summary>A voyage's turn end for every good on the bench.</summary>
+    void BenchTurnEnd()
+    {
+        foreach (var item in bench.childItems.ToList())
+            item.onTurnEndSlotItemFunc?.Invoke(item, bench, bench.GetIncompleteItemInventorySlot(item));
+        SetStatus(testEquipment is { } equipment
+            ? "Turn end: accumulator " + equipment.GetTagReadonly(EquipmentHelper.EQUIPMENT_DRAW_CURRENT_INT).valueInt + "/" + EquipmentTarget + "."
+            : "Turn end.");
+    }
+
+    /// <summary>The night's early pass for every good on the bench.</summary>
+    void BenchNight()
+    {
+        foreach (var item in bench.childItems.ToList())
+            item.onCycleEndEarlySlotItemFunc?.Invoke(item, bench, bench.GetIncompleteItemInventorySlot(item));
+        SetStatus(leftCell is { } cell ? "Early night: the cells hold " + PowerHelper.GetEnergy(cell) + " kJ." : "Early night.");
+    }
+
+    /// <summary>How far each content window opened steps from the one before, four steps round.</summary>
+    static readonly Vector2 OpenedStep = new(12, -12);
+    int opened;
+
+    /// <summary>Shows the content window of the good last clicked beside the catalogue and raises it.</summary>
+    void OpenContent()
+    {
+        if (!Picked(out var item)) return;
+        if (item.contentWindow is not { } content)
+        {
+            SetStatus(item.GetDisplayName() + " has nothing to open.");
+            return;
+        }
+        NamePushButtons(content);
+        content.Show();
+        // Right of the catalogue, or below the window beside it, so the bench stays in sight.
+        var beside = benchWindow.IsVisible() ? benchWindow : fixturesWindow.IsVisible() ? fixturesWindow : null;
+        content.anchoredPosition = (beside == null
+            ? window.anchoredPosition + new Vector2(window.widthPixels + FixturesGap, 0)
+            : beside.anchoredPosition + new Vector2(0, -(beside.heightPixels + FixturesGap))) + opened++ % 4 * OpenedStep;
+        content.FixBounds();
+        content.ToFront(true);
+        SetStatus(item.GetDisplayName() + " opened.");
+    }
+
+    readonly HashSet<PushButtonElement> namedButtons = new();
+
+    /// <summary>Each push button of an opened window tells <see cref="Pressed"/> its colour as it goes down.</summary>
+    void NamePushButtons(PixelWindow content)
+    {
+        foreach (var button in PushButtons(content.childElement))
+        {
+            if (!namedButtons.Add(button)) continue;
+            var down = button.onDown;
+            button.onDown = () =>
+            {
+                Pressed?.Invoke(button.currentColor.ToString());
+                down?.Invoke();
+            };
+        }
+    }
+
+    static IEnumerable<PushButtonElement> PushButtons(PixelElement? element)
+    {
+        if (element is PushButtonElement button) yield return button;
+        if (element is not GridPixelElement grid) yield break;
+        foreach (var child in grid.childElements)
+            foreach (var found in PushButtons(child))
+                yield return found;
+    }
+
     /// <summary>A row of buttons, each as wide as its caption.</summary>
-    GridPixelElement Row(string name, IEnumerable<(string Label, Action Click)> actions)
+    GridPixelElement Row(string name, IEnumerable<(string Label, Action Click)> actions, Dictionary<string, ButtonElement>? into = null)
     {
         var list = actions.ToList();
         var row = new GridPixelElement(list.Count, 1, false);
@@ -178,7 +356,7 @@ public sealed class CatalogueWindow : Behaviour
                 click();
             });
             button.SetDescription(name + ": " + label);
-            buttons[label] = button;
+            (into ?? buttons)[label] = button;
             row.AttachPos(button, i, 0);
         }
         return row;
@@ -191,6 +369,7 @@ public sealed class CatalogueWindow : Behaviour
         window.ToFront(true);
         if (currentTab == null) ShowTab(Tabs[0].Label);
         else if (currentTab == "Misc") ShowFixtures();
+        else if (BenchTabs.Contains(currentTab)) ShowBench();
     }
 
     /// <summary>Empties the grid and fills it with one good of each identifier of the tab's catalogue, in order.</summary>
@@ -205,6 +384,8 @@ public sealed class CatalogueWindow : Behaviour
             .Select(id => DirectoryMaster.Item(id, true)).ToList();
         if (directory == nameof(MiscItemDirectory)) ShowFixtures();
         else fixturesWindow.Hide();
+        if (BenchTabs.Contains(label)) ShowBench();
+        else benchWindow.Hide();
         if (directory == nameof(MaterialDirectory)) goods.Add(AnalysedIngot());
         if (directory == nameof(FoodItemDirectory)) goods.Add(DurabilityTestWrench());
         if (directory == nameof(AmenitiesItemDirectory)) goods.Add(DirtyWaterBottle());
@@ -250,7 +431,7 @@ public sealed class CatalogueWindow : Behaviour
     {
         if (!window.IsVisible() || !Input.GetMouseButtonDown(MouseButton.Left)) return;
         var clicked = RenderHandler.RaycastFindParentElement<GameItemElement>(Input.MousePosition, null);
-        if (clicked == null || clicked.parentInventory != grid) return;
+        if (clicked == null || (clicked.parentInventory != grid && clicked.parentInventory != bench)) return;
         if (useSource is { } source && source != clicked)
         {
             useSource = null;
@@ -319,24 +500,6 @@ public sealed class CatalogueWindow : Behaviour
         else SetStatus(what + ": done.");
         scanner?.Close();
         WaterScannerUIManager.Instance?.Close();
-    }
-
-    /// <summary>Pixels between the catalogue window and a content window opened from it.</summary>
-    public const int ContentGap = 6;
-
-    /// <summary>Shows the good's content window beside the catalogue: a case's grid, the pitcher's filter slot.</summary>
-    void OpenContent()
-    {
-        if (!Picked(out var item)) return;
-        if (item.contentWindow is not { } content)
-        {
-            SetStatus(item.GetDisplayName() + " has nothing to open.");
-            return;
-        }
-        content.Show();
-        content.anchoredPosition = window.anchoredPosition + new Vector2(window.widthPixels + ContentGap, 0);
-        content.ToFront(true);
-        SetStatus(item.GetDisplayName() + " opened.");
     }
 
     /// <summary>The three passes of a night, on the good alone.</summary>

@@ -8,7 +8,7 @@ public static partial class SpritePainter
     static readonly HashSet<string> SceneryKinds =
     [
         "panel", "icon", "flat", "wall", "tiled_wall", "pipe", "pipe_live", "backdrop", "terminal", "terminal_screen", "counter",
-        "display_case", "shelf",
+        "display_case", "shelf", "shutter", "wall_switch", "desk_bell", "bedroll", "calendar", "counter_display",
     ];
 
     /// <summary>Wear: a few darker pixels scattered over one material, different for every sprite.</summary>

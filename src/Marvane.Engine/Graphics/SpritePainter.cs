@@ -18,6 +18,8 @@ public static partial class SpritePainter
         "terminal", "terminal_screen",
         "battery", "cassette", "keycard", "ticket", "hand", "medal", "flashlight", "scanner", "sandwich", "sack",
         "counter", "display_case", "shelf",
+        "shutter", "wall_switch", "desk_bell", "bedroll", "calendar", "counter_display",
+        "grenade", "charge", "power_block", "footlocker",
         "strip", "tube", "roll", "spray", "filter",
     ];
 
@@ -130,6 +132,16 @@ public static partial class SpritePainter
             case "counter": PaintCounter(job); break;
             case "display_case": PaintDisplayCase(job); break;
             case "shelf": PaintShelf(job); break;
+            case "shutter": PaintShutter(job); break;
+            case "wall_switch": PaintWallSwitch(job); break;
+            case "desk_bell": PaintDeskBell(job); break;
+            case "bedroll": PaintBedroll(job); break;
+            case "calendar": PaintCalendar(job); break;
+            case "counter_display": PaintCounterDisplay(job); break;
+            case "grenade": PaintGrenade(job); break;
+            case "charge": PaintCharge(job); break;
+            case "power_block": PaintPowerBlock(job); break;
+            case "footlocker": PaintFootlocker(job); break;
             case "strip": PaintStrip(job); break;
             case "tube": PaintTube(job); break;
             case "roll": PaintRoll(job); break;

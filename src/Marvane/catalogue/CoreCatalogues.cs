@@ -20,6 +20,9 @@ public static class CoreCatalogues
         holder.AddComponent<MeleeWeaponItemDirectory>();
         holder.AddComponent<FoodItemDirectory>();
         holder.AddComponent<MiscItemDirectory>();
+        holder.AddComponent<EquipmentDirectory>();
+        holder.AddComponent<ExplosiveItemDirectory>();
+        holder.AddComponent<FurnitureItemDirectory>();
         return holder;
     }
 }

@@ -7,8 +7,8 @@ namespace Marvane;
 /// The controller of the store counter scene. So far what the item graph, the goods' features, the labelers, the
 /// store hub and the day ask of it: which windows are the store's own, the typing flag, the client's walk in and
 /// out with the bell lock kept balanced, the morning visitor, the bombing, whether the pointer is over the store's
-/// own interface, the wall and the pipe behind the faucet, the display case's look, the notices and the darkness
-/// without power. The rest of the counter comes with the counter scene.
+/// own interface, the wall and the pipe behind the faucet, the display case's look, the notices, the darkness
+/// without power, and the shotgun taken up and put down. The rest of the counter comes with the counter scene.
 /// </summary>
 public class StoreUIManager : SceneSingleton<StoreUIManager>
 {
@@ -36,6 +36,18 @@ public class StoreUIManager : SceneSingleton<StoreUIManager>
 
     /// <summary>The player holds the shotgun over the counter.</summary>
     public bool isShootingMode;
+
+    /// <summary>The shotgun under the counter, shown once shooting is unlocked.</summary>
+    public SceneObject? shotgun;
+
+    /// <summary>The counter's own question before closing early; none until the counter scene has one.</summary>
+    public SceneObject? closeShutterConfirmationPanel;
+
+    /// <summary>The player takes up the shotgun. The black screen and the aim come with the counter scene.</summary>
+    public void EnterShootingMode() => isShootingMode = true;
+
+    /// <summary>The player puts the shotgun down.</summary>
+    public void ExitShootingMode() => isShootingMode = false;
 
     /// <summary>The calendar's day, the credit display and the queued-client counter; off while the player is out.</summary>
     public SceneObject? storeCalendar, storeCreditDisplay, clientCounter;

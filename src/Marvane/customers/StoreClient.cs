@@ -194,6 +194,9 @@ public class StoreClient
     /// <summary>Security can be called on the client.</summary>
     public bool arrestable = true;
 
+    /// <summary>The shotgun is never taken up against this client.</summary>
+    public bool nonShootable;
+
     /// <summary>The client can be reported although it cannot be sent away.</summary>
     public bool nonDismissableArrestable;
 

@@ -18,6 +18,12 @@ public static class StoreClientDialogList
     public static Dialogue ClientAlarmInitialReactionDialog() =>
         Line("CLIENT", "dialog_arrest_alarm_reaction", Dialogue.IMPORTANT_PRIORITY);
 
+    /// <summary>
+    /// What the client says as the shutter comes down on it, or none. The clients' own shutter lines come with the
+    /// customers; until then no client has one.
+    /// </summary>
+    public static Dialogue? CreateShutterDownClose(string? speaker) => null;
+
     static Dialogue Line(string speaker, string key, int priority)
     {
         var line = new Dialogue().SetText(speaker, LocHelper.GetLocalizedDialogue(key));

@@ -50,4 +50,7 @@ public static class MachineAlarm
 
     /// <summary>Adds nothing yet.</summary>
     public static void CreateAlarmTooltip(RichTextBuilder builder, GameItem item) { }
+
+    /// <summary>The security alarm good; a blank stand-in with a warning until the machine is built.</summary>
+    public static GameItem Alarme() => MachineHelper.NotBuiltYet(nameof(MachineAlarm));
 }

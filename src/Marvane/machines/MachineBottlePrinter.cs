@@ -35,4 +35,7 @@ public static class MachineBottlePrinter
 
     /// <summary>Adds nothing yet.</summary>
     public static void CreateTooltip(RichTextBuilder builder, GameItem item) { }
+
+    /// <summary>The bottle printer good; a blank stand-in with a warning until the machine is built.</summary>
+    public static GameItem BottlePrinter() => MachineHelper.NotBuiltYet(nameof(MachineBottlePrinter));
 }

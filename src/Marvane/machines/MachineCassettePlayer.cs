@@ -93,4 +93,7 @@ public static class MachineCassettePlayer
     }
 
     static void SetState(GameItem machine, int state) => machine.ModifyTag(CASETTE_PLAYER_STATE_INT, t => t.Enable().SetInt(state));
+
+    /// <summary>The cassette player good; a blank stand-in with a warning until the machine is built.</summary>
+    public static GameItem CassettePlayer() => MachineHelper.NotBuiltYet(nameof(MachineCassettePlayer));
 }

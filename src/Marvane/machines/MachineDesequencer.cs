@@ -5,4 +5,7 @@ public static class MachineDesequencer
 {
     /// <summary>Adds nothing yet.</summary>
     public static void CreateMachineDesequencerTooltip(RichTextBuilder builder, GameItem item) { }
+
+    /// <summary>The desequencer good; a blank stand-in with a warning until the machine is built.</summary>
+    public static GameItem Desequencer() => MachineHelper.NotBuiltYet(nameof(MachineDesequencer));
 }

@@ -77,4 +77,7 @@ public static class MachineFridge
 
     /// <summary>Adds nothing yet.</summary>
     public static void CreateTooltip(RichTextBuilder builder, GameItem item) { }
+
+    /// <summary>The fridge good; a blank stand-in with a warning until the machine is built.</summary>
+    public static GameItem Fridge() => MachineHelper.NotBuiltYet(nameof(MachineFridge));
 }

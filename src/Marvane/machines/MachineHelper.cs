@@ -1,8 +1,11 @@
+using Marvane.Engine;
+
 namespace Marvane;
 
 /// <summary>
-/// What every machine with a battery slot shares. Only the slot's set-up so far; the machines' night work, their
-/// module bays and their manuals come with the machines.
+/// What every machine with a battery slot shares. The slot's set-up, its top-up from a power block, and the blank
+/// good a machine's factory hands out until the machine is built; the machines' night work, their module bays
+/// and their manuals come with the machines.
 /// </summary>
 public static class MachineHelper
 {
@@ -25,5 +28,28 @@ public static class MachineHelper
         itemInventoryBattery.SetBackgroundFadeSprite(PowerHelper.ToolAtlas, "battery100", 0.5f, 0.5f);
         itemInventoryBattery.onSlotAddItemFunc += static (_, _, _) => AudioManager.Instance.Play3(BatteryInsertSound);
         itemInventoryBattery.onSlotRemoveItemFunc += static (_, _, _) => AudioManager.Instance.Play3(BatteryRemovedSound);
+    }
+
+    /// <summary>
+    /// Tops up the first power source in the machine's content window by the amount; nothing for a machine without
+    /// a window or without a cell.
+    /// </summary>
+    public static void RechargeMachineBattery(GameItem machine, int amount)
+    {
+        ArgumentNullException.ThrowIfNull(machine);
+        if (machine.contentWindow == null) return;
+        var battery = GraphUtils.FindAllChildrenType<GameItem>(machine.contentWindow, PowerHelper.IsPowerSource);
+        if (battery.Count == 0) return;
+        PowerHelper.ChargeBattery(battery[0], amount);
+    }
+
+    /// <summary>
+    /// What a machine's factory returns while the machine is not built: the blank good, and one warning naming the
+    /// machine. Never a pretend machine.
+    /// </summary>
+    public static GameItem NotBuiltYet(string machineClass)
+    {
+        Log.Warning("[" + machineClass + "] the machine is not built yet; a blank good stands in for it");
+        return ItemDirectory.CreateEmptyItem(null);
     }
 }

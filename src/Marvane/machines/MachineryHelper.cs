@@ -14,6 +14,17 @@ public static class MachineryHelper
     /// <summary>Adds nothing yet.</summary>
     public static void CreateMachineryTooltip(RichTextBuilder builder, GameItem item) { }
 
+    /// <summary>
+    /// The block of the bonuses an item's modules give. No module gives a bonus yet, so it adds nothing; null
+    /// labels keep the statistics' own names.
+    /// </summary>
+    public static void AddTooltipModuleBonus(RichTextBuilder builder, GameItem item, string? performanceLabel = null,
+        string? efficiencyLabel = null, string? qualityLabel = null)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        ArgumentNullException.ThrowIfNull(item);
+    }
+
     /// <summary>Whether the player still has the energy to search the trash pile today.</summary>
     public static void CreateTrashPileTooltip(RichTextBuilder builder, GameItem item)
     {

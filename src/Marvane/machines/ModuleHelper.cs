@@ -8,6 +8,9 @@ public static class ModuleHelper
 {
     public const string MODULE_TAG = "MODULE_TAG";
 
+    /// <summary>A module that fits the module bay of powered equipment.</summary>
+    public const string EQUIPMENT_MODULE_TAG = "EQUIPMENT_MODULE_TAG";
+
     /// <summary>A module stuck in its bay until an extractor frees it.</summary>
     public const string MODULE_STUCK_TAG = "MODULE_STUCK_TAG";
 

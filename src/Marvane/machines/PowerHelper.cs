@@ -90,6 +90,20 @@ public static class PowerHelper
         UpdateEnergyCreditSprite(gameItem);
     }
 
+    /// <summary>
+    /// Charges the cell by the amount, never past its capacity, and redraws it. A cell already over its capacity
+    /// keeps its charge.
+    /// </summary>
+    public static void ChargeBattery(GameItem powerSource, int amount)
+    {
+        ArgumentNullException.ThrowIfNull(powerSource);
+        long energy = GetEnergy(powerSource), max = GetMaxEnergy(powerSource);
+        if (energy >= max) return;
+        int charged = (int)Math.Min(energy + amount, max);
+        powerSource.ModifyTag(POWER_SOURCE_ITEM_ENERGY, t => t.Enable().SetInt(charged));
+        UpdateEnergyCreditSprite(powerSource);
+    }
+
     /// <summary>Stored energy plus base value for a power source; 0 for anything else.</summary>
     public static int GetPowerSourceItemValue(GameItem gameItem)
     {

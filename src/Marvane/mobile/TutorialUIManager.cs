@@ -1,7 +1,7 @@
 namespace Marvane;
 
 /// <summary>
-/// The store tutorial's hints. So far only the hooks the counter and the dossier call; they change nothing but
+/// The store tutorial's hints. So far only the hooks the counter, the dossier, the shutter and the bell call; they change nothing but
 /// hints, and the hints, their stages and the portrait forwarding come with the tutorials.
 /// </summary>
 public class TutorialUIManager : SceneSingleton<TutorialUIManager>
@@ -16,4 +16,12 @@ public class TutorialUIManager : SceneSingleton<TutorialUIManager>
 
     /// <summary>Something was put into the dossier.</summary>
     public void OnDossierInserted() { }
+
+    /// <summary>The shutter was pressed to open or close.</summary>
+    public void ShutterClicked() { }
+
+    /// <summary>The bell was rung.</summary>
+    public void BellRing() { }
+
+    public void CloseBarterTutorial() { }
 }

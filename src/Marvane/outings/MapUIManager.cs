@@ -20,11 +20,12 @@ public class MapUIManager : SceneSingleton<MapUIManager>
     public SceneObject? mapPanel;
 
     /// <summary>
-    /// Opens the map after the door's question: its panel shows and the store is put away. The black screen
-    /// around it, the places and travelling come with the outings.
+    /// Opens the map after the door's question: the shutter is down at once, the panel shows and the store is put
+    /// away. The black screen around it, the places and travelling come with the outings.
     /// </summary>
     public void OpenMap()
     {
+        StoreShutterButton.Instance?.ForceImmediateClose();
         mapPanel?.SetActive(true);
         MarvaneEntry.Instance?.OnLeaveStore();
     }

@@ -19,6 +19,14 @@ public class NetworkUpgrade
     /// <summary>The store draws its power from a hijacked line.</summary>
     public static bool IsPowerHijackUnlocked() => IsUnlocked("POWER_HIJACK");
 
+    /// <summary>The store's power is a commercial line: a power block gives twice the charge.</summary>
+    public static bool IsCommercialPowerUnlocked() => IsUnlocked("COMMERCIAL_POWER");
+
     public static bool IsShowcaseIUnlocked() => IsUnlocked("SHOWCASE_I");
     public static bool IsShowcaseIIUnlocked() => IsUnlocked("SHOWCASE_II");
+
+    public static bool IsGunPermitIUnlocked() => IsUnlocked("GUN_PERMIT_I");
+    public static bool IsGunPermitIIUnlocked() => IsUnlocked("GUN_PERMIT_II");
+    public static bool IsGunPermitIIIUnlocked() => IsUnlocked("GUN_PERMIT_III");
+    public static bool IsMarketplaceRequestsUnlocked() => IsUnlocked("MARKETPLACE_REQUESTS");
 }

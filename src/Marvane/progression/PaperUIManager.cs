@@ -16,4 +16,7 @@ public class PaperUIManager : SceneSingleton<PaperUIManager>
     public SceneObject? panel;
 
     public void CloseUI() => panel?.SetActive(false);
+
+    /// <summary>Every open paper screen is put away; so far the one panel.</summary>
+    public void CloseAllPaperUI() => CloseUI();
 }

@@ -12,6 +12,29 @@ public static class PermitHelper
         ArgumentNullException.ThrowIfNull(item);
     }
 
+    public const string PERMIT_ITEM_TAG = "PERMIT_ITEM_TAG";
+    public const string PERMIT_ITEM_LEVEL = "PERMIT_ITEM_LEVEL";
+    public const string PERMIT_ITEM_COUNT = "PERMIT_ITEM_COUNT";
+
+    /// <summary>Whether the run holds the permit for that item type at exactly that level.</summary>
+    public static bool HavePermit(string itemType, int level) =>
+        PlayerStore.IsInstanceExist() && PlayerStore.Instance.ActivePermits.Contains((itemType, level));
+
+    /// <summary>
+    /// The run holds the permit the item describes: its level for each of its item types, in order. An item that
+    /// is no permit grants nothing. Turning the contraband already owned into restricted goods comes with the
+    /// contraband rules.
+    /// </summary>
+    public static void GrantedFromPermit(GameItem permit)
+    {
+        ArgumentNullException.ThrowIfNull(permit);
+        if (!permit.IsTag(PERMIT_ITEM_TAG)) return;
+        int level = permit.GetTagReadonly(PERMIT_ITEM_LEVEL).GetInt();
+        int count = permit.GetTagReadonly(PERMIT_ITEM_COUNT).GetInt();
+        for (int i = 1; i <= count; i++)
+            PlayerStore.Instance.ActivePermits.Add((permit.GetTagReadonly(PERMIT_ITEM_TAG + i).GetString(), level));
+    }
+
     /// <summary>Restricted goods pay a markup by their class; the lowest class the item has counts.</summary>
     public static void ApplyRestrictedFeature(GameItem item)
     {

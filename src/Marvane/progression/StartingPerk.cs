@@ -24,6 +24,12 @@ public class StartingPerk
     public static bool IsConvict() => IsPerkActive("convict");
     public static bool IsModelCitizen() => IsPerkActive("model_citizen");
 
+    /// <summary>No newspaper is delivered to an unsubscribed reader.</summary>
+    public static bool IsUnsubscribed() => IsPerkActive("unsubscribed");
+
+    /// <summary>An agoraphobe never goes out, so the mentor sends nothing about the commissary.</summary>
+    public static bool IsAgoraphobia() => IsPerkActive("agoraphobia");
+
     /// <summary>A watchful owner: burglars keep away.</summary>
     public static bool IsAlert() => IsPerkActive("alert");
 

@@ -15,6 +15,12 @@ public static class StartingPerkContent
     /// </summary>
     public static void HandleGamblingAddictionItemAdded(GameItem item) { }
 
+    /// <summary>The secret admirer's gifts on the counter as the shutter opens; they come with the perk's content.</summary>
+    public static void HandleSecretAdmirerOnOpenShutter() { }
+
+    /// <summary>The welfare programme's payments as the shutter opens; they come with the perk's content.</summary>
+    public static void HandleWelfareProgram() { }
+
     /// <summary>A convict's reports are trusted less: three quarters of the reward, to the nearest credit, halves to even.</summary>
     public static int HandleReportRewardConvict(int amount) => StartingPerk.IsConvict() ? RNG.MultiplyAndRound(amount, 0.75) : amount;
 

@@ -3,8 +3,8 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// The station calendar screen. So far only what the store asks of it when the player leaves for the map: its
-/// panel, and CloseUI, which hides it; its days and events come with the station.
+/// The station calendar screen. So far only what the store asks of it when the player leaves for the map and
+/// what the wall calendar asks: its panel, CloseUI, which hides it, and ToggleUI; its days and events come with the station.
 /// </summary>
 public class AdvCalendarUIManager : SceneSingleton<AdvCalendarUIManager>
 {
@@ -12,4 +12,7 @@ public class AdvCalendarUIManager : SceneSingleton<AdvCalendarUIManager>
     public SceneObject? UIPanel;
 
     public void CloseUI() => UIPanel?.SetActive(false);
+
+    /// <summary>Opens the screen, or closes it when it is open; without a panel there is nothing to open.</summary>
+    public void ToggleUI() => UIPanel?.SetActive(!UIPanel.ActiveSelf);
 }

@@ -128,6 +128,16 @@ public class StoreReputation
     /// <summary>The security faction's whole-number reputation, 0 without a record.</summary>
     public static int GetSecReputation() => GetStoreReputation(StoreClient.FACTION_SECURITY)?.GetReputation() ?? 0;
 
+    /// <summary>The first perk with that identifier over all factions in order, or none.</summary>
+    public static StoreReputationPerk? GetPerkByID(string? perkId)
+    {
+        if (perkId == null || !PlayerStore.IsInstanceExist()) return null;
+        foreach (var faction in PlayerStore.Instance.storeReputations ?? [])
+        foreach (var perk in faction.perks)
+            if (perk.perkId == perkId) return perk;
+        return null;
+    }
+
     /// <summary>Whether the first perk with that identifier, over all factions in order, is in force; false when none has it.</summary>
     public static bool IsPerkUnlocked(string? perkId)
     {
@@ -150,6 +160,9 @@ public class StoreReputationPerk
 
     /// <summary>In force whatever the reputation.</summary>
     public bool isAlwaysActive;
+
+    /// <summary>The perk's one-time action has run.</summary>
+    public bool firstTimeUnlockActionDone;
 
     public bool IsInForce() => isUnlocked || isAlwaysActive;
 }

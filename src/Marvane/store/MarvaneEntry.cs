@@ -360,8 +360,8 @@ public partial class MarvaneEntry : SceneSingleton<MarvaneEntry>
     }
 
     /// <summary>
-    /// The cassette player is a machine no catalogue makes yet, so the registry hands out a placeholder; it gets
-    /// the player's own picture so the store shows what stands there.
+    /// The cassette player is a machine not built yet, so its factory hands out a blank good; it gets the
+    /// player's own picture so the store shows what stands there.
     /// </summary>
     static readonly Dictionary<string, (string atlas, string sprite)> UnmadeFixtureLooks = new(StringComparer.Ordinal)
     {
@@ -371,7 +371,7 @@ public partial class MarvaneEntry : SceneSingleton<MarvaneEntry>
     static GameItem Fixture(string identifier, GameInventory slot, int? fixedUniqueId)
     {
         var item = DirectoryMaster.Item(identifier, true);
-        if (!DirectoryMaster.Has<GameItem>(identifier) && UnmadeFixtureLooks.TryGetValue(identifier, out var look))
+        if (item.spritePath == ItemDirectory.PlaceholderSpriteName && UnmadeFixtureLooks.TryGetValue(identifier, out var look))
             item.SetSpriteAndShape(look.atlas, look.sprite);
         // A placeholder comes unowned and unnumbered.
         GeneralHelper.SetItemOwned(item, true);

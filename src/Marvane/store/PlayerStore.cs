@@ -673,8 +673,8 @@ public partial class PlayerStore
 
     // ---- starting and loading a run: the store scene calls these; the run's set-up and the save fill them ----
 
-    /// <summary>Initialises the run state of a new run.</summary>
-    public void StartNewGame() { }
+    /// <summary>A new run begins in the morning, with the shutter still down; the rest of the set-up comes with the new run.</summary>
+    public void StartNewGame() => storeState = StoreState.MORNING;
 
     /// <summary>Applies a skipped introduction.</summary>
     public void HandleSkipIntro() { }

@@ -8,7 +8,8 @@ namespace Marvane;
 /// sound channels and directory, the font table, the item catalogues, the store's scenery with its glowing computer
 /// and fixture roots, the counter controller with the wall and the pipe behind the faucet, the people at the counter
 /// and the glass shutter, the selection watcher with the negotiation marker, the notice dialog, the game-over
-/// screen, the map, the store's two sound players, and the hub, which builds every store window when it starts.
+/// screen and the end-of-day screen, the map, the store's two sound players, the hub, which builds every store
+/// window when it starts, and the working fixtures: shutter, bell, bedroll, calendar, queue display and shotgun.
 /// The portrait store ("InventoryScene2") is built the same until the portrait layout exists.
 /// </summary>
 public static class StoreScene
@@ -64,6 +65,7 @@ public static class StoreScene
         new SceneObject("StoreGlass", counter.SceneObject.Transform).AddComponent<StoreGlass>();
 
         new SceneObject("GameOverUIManager").AddComponent<GameOverUIManager>();
+        new SceneObject("EndOfDayUIManager").AddComponent<EndOfDayUIManager>();
         GenericConfirmationUIManager.Build();
         BuildSelectionWatcher(physical);
 
@@ -80,6 +82,7 @@ public static class StoreScene
         var hub = new SceneObject("MarvaneEntry").AddComponent<MarvaneEntry>();
         hub.storeInteractables = interactables;
         hub.storePhysical = physical;
+        StoreFixtures.Build(interactables, counter);
         return hub;
     }
 

@@ -225,6 +225,8 @@ public class MorningTests : DayTestBase
         run.soldItemsTracker.Add(new SoldItem { itemId = "bottle" });
         run.lockShutterButtonFlag = 3;
         Queue.AddRange([Client("scav_a"), Client("miner"), Client("desperateAddict")]);
+        // Queued in the evening for the next opening.
+        run.storeState = PlayerStore.StoreState.CLOSED;
         run.QueueFuturClient("scav_b", 1);
         var front = Put(Hub.frontInvinvElement!, Good("front_good"));
         var back = Put(Hub.backInvinvElement!, Good("back_good"));

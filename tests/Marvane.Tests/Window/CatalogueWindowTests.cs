@@ -94,7 +94,7 @@ public sealed class CatalogueWindowTests : IDisposable
             foreach (var item in catalogue.grid.items) Assert.True(catalogue.grid.CheckInventorySlotStillValid(item, null, null), item.identifier);
             Assert.DoesNotContain("[Item/", string.Concat(catalogue.grid.items.Select(i => ((GameItemElement)i).GetTooltip().nakedText)));
         }
-        Assert.Equal([17, 24, 11, 34, 48, 26], CatalogueWindow.Tabs.Select(t => DirectoryMaster.GetIdentifierList<GameItem>(t.Directory).Count));
+        Assert.Equal([17, 24, 11, 34, 48, 26, 1, 4, 14], CatalogueWindow.Tabs.Select(t => DirectoryMaster.GetIdentifierList<GameItem>(t.Directory).Count));
 
         // Two ingots of different purity; the analysed one shows its purity line, and Analyse tests the other.
         Click(Centre(catalogue.buttons["Materials"]));
@@ -537,5 +537,146 @@ public sealed class CatalogueWindowTests : IDisposable
         }
         Assert.True(changed > 10, $"the used strip differs from the new one in only {changed} pixels");
         Assert.True(asAfter >= changed * 99 / 100, $"{asAfter} of {changed} pixels show the used strip, {asBefore} still the new one\n{run}");
+    }
+
+    // ---- the test bench and opened windows ----
+
+    CatalogueWindow OpenTab(string tab)
+    {
+        var catalogue = Catalogue();
+        Click(Centre(Opener()));
+        Click(Centre(catalogue.buttons[tab]));
+        Assert.Equal(tab, catalogue.currentTab);
+        return catalogue;
+    }
+
+    [Fact]
+    public void The_bench_charges_the_equipment_at_each_turn_end_and_the_power_block_its_neighbours_at_night()
+    {
+        var catalogue = OpenTab("Equipment");
+        Assert.True(catalogue.benchWindow.IsVisible());
+        Assert.False(catalogue.fixturesWindow.IsVisible());
+        var equipment = catalogue.testEquipment!;
+        string Tip(GameItem i) => ((GameItemElement)i).GetTooltip().nakedText;
+        Assert.Contains("(0/10)", Tip(equipment));
+
+        var steps = new List<(int, int)>();
+        for (int turn = 0; turn < 4; turn++)
+        {
+            Click(Centre(catalogue.benchButtons["Turn end"]));
+            steps.Add((equipment.GetTagReadonly(EquipmentHelper.EQUIPMENT_DRAW_CURRENT_INT).valueInt, PowerHelper.GetEnergy(catalogue.testEquipmentCell!)));
+        }
+        Assert.Equal([(3, 17), (6, 14), (9, 11), (12, 8)], steps);
+        Assert.Equal("Turn end: accumulator 12/10.", catalogue.status);
+        Assert.Contains("(12/10)", Tip(equipment));
+        Assert.Contains("Ready", Tip(equipment));
+
+        Assert.Equal("powerblock", catalogue.powerBlock!.spritePath);
+        Click(Centre(catalogue.benchButtons["Night"]));
+        Assert.Equal("powerblock_on", catalogue.powerBlock.spritePath);
+        Assert.Equal([12, 12, 12, 8],
+            new[] { catalogue.leftCell!, catalogue.rightCell!, catalogue.scannerCell!, catalogue.testEquipmentCell! }.Select(PowerHelper.GetEnergy));
+
+        // The bench's goods are picked like the grid's: Open shows the equipment's window.
+        Click(Centre(equipment));
+        Assert.Same(equipment, catalogue.lastClicked);
+        Click(Centre(catalogue.buttons["Open"]));
+        Assert.True(equipment.contentWindow!.IsVisible());
+        Click(Centre(catalogue.buttons["Misc"]));
+        Assert.False(catalogue.benchWindow.IsVisible());
+    }
+
+    static PushButtonElement[] GizmoToggles(GameItem gizmo)
+    {
+        var outer = (GridPixelElement)gizmo.contentWindow!.childElement!;
+        var inner = (GridPixelElement)outer.GetElement(0, 2)!;
+        return Enumerable.Range(0, 3).Select(r => (PushButtonElement)inner.GetElement(0, r)!).ToArray();
+    }
+
+    static Vector2 Cap(PushButtonElement b) => b.buttonNode.surfaceRect.WorldRect.Center;
+
+    [Fact]
+    public void Open_shows_the_gizmo_whose_yellow_toggle_takes_over_from_red_and_names_itself()
+    {
+        var pressed = new List<string>();
+        CatalogueWindow.Pressed = pressed.Add;
+        try
+        {
+            var catalogue = OpenTab("Furniture");
+            var gizmo = Good("test_gizmo");
+            Click(Centre(catalogue.buttons["Open"]));
+            Assert.Equal("Click a good first.", catalogue.status);
+            Click(Centre(gizmo));
+            Click(Centre(catalogue.buttons["Open"]));
+            Assert.Equal("测试装置 opened.", catalogue.status);
+            Assert.True(gizmo.contentWindow!.IsVisible());
+            var toggles = GizmoToggles(gizmo);
+            Assert.Equal([true, false, false], toggles.Select(t => t.isLight));
+
+            Click(Cap(toggles[1]));
+            Assert.Equal([(false, false, false), (true, true, true), (false, false, false)], toggles.Select(t => (t.isDown, t.isLocked, t.isLight)));
+            Assert.Equal("Yellow", pressed[^1]);
+
+            // The box opens too; a blank machine has nothing to open.
+            Click(Centre(Good("cassette_player")));
+            Click(Centre(catalogue.buttons["Open"]));
+            Assert.EndsWith("has nothing to open.", catalogue.status);
+        }
+        finally { CatalogueWindow.Pressed = null; }
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void In_the_real_window_pressing_yellow_on_the_gizmo_lights_it_and_darkens_red()
+    {
+        // The presses headless first: where each lands, and what the three toggles show before and after Yellow.
+        var catalogue = OpenTab("Furniture");
+        var gizmo = Good("test_gizmo");
+        var pressAt = new List<Vector2> { Centre(Opener()), Centre(catalogue.buttons["Furniture"]), Centre(gizmo), Centre(catalogue.buttons["Open"]) };
+        Click(pressAt[2]);
+        Click(pressAt[3]);
+        var toggles = GizmoToggles(gizmo);
+        Frame(new InputFrame().MoveTo(pressAt[3]));
+        var before = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+        pressAt.Add(Cap(toggles[1]));
+        Click(pressAt[^1]);
+        Assert.True(toggles[1].isLight && !toggles[0].isLight);
+        Frame(new InputFrame().MoveTo(pressAt[^1]));
+        var after = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+        var caps = toggles.Select(t => t.buttonNode.surfaceRect.WorldRect).ToList();
+
+        string png = Path.Combine(dir, "gizmo.png");
+        string presses = string.Concat(pressAt.Select(p => $"press {(int)p.X} {StartLayout.Height - 1 - (int)p.Y}\n"));
+        string steps = presses + """
+            sleep 0.5
+            wait "$game"
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "start", "--log-clicks", "--frames", "500", "--screenshot", png,
+            "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        foreach (var line in new[] { "clicked Catalogue", "pressed Furniture", "pressed Open", "pressed Yellow" })
+            Assert.Contains(line, run.StdOut);
+        var shot = PngReader.Read(png);
+
+        static bool Near((byte R, byte G, byte B, byte A) a, Color32 b) => Math.Abs(a.R - b.R) <= 3 && Math.Abs(a.G - b.G) <= 3 && Math.Abs(a.B - b.B) <= 3;
+        for (int k = 0; k < caps.Count; k++)
+        {
+            var r = caps[k];
+            int pixels = 0, changed = 0, asAfter = 0;
+            for (int y = (int)r.YMin; y < (int)r.YMax; y++)
+            for (int x = (int)r.XMin; x < (int)r.XMax; x++)
+            {
+                pixels++;
+                var want = after.GetPixel(x, y);
+                if (want != before.GetPixel(x, y)) changed++;
+                if (Near(shot[x, StartLayout.Height - 1 - y], want)) asAfter++;
+            }
+            Assert.True(pixels >= 16 * 16, $"toggle {k} covers only {pixels} pixels");
+            // Red goes dark and Yellow lights up; Green stays as it was.
+            Assert.True(k == 2 ? changed == 0 : changed >= pixels / 4, $"toggle {k}: {changed} of {pixels} pixels change headless");
+            Assert.True(asAfter >= pixels * 99 / 100, $"toggle {k}: {asAfter} of {pixels} pixels match the headless picture\n{run}");
+        }
     }
 }

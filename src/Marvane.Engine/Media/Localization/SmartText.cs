@@ -11,6 +11,7 @@ namespace Marvane.Engine;
 /// <item>"{0:choose(a|b):text a|text b}": the branch of the option the value equals, a last extra branch
 /// being the default.</item>
 /// </list>
+/// A placeholder may also name its value ("{count}"), given as a name-to-value map among the arguments.
 /// A backslash makes the next character plain text. '|' inside [...] markers or nested braces does not
 /// split branches. Malformed text or missing arguments throw <see cref="FormatException"/>.
 /// </summary>
@@ -97,6 +98,15 @@ public static class SmartText
             }
         }
 
+        /// <summary>A named placeholder ("{count}") takes its value from the first argument that is a name-to-value map holding it.</summary>
+        bool FindNamed(string name, out object? value)
+        {
+            foreach (var arg in args)
+                if (arg is IReadOnlyDictionary<string, object?> map && map.TryGetValue(name, out value)) return true;
+            value = null;
+            return false;
+        }
+
         void Placeholder(int start, int end, object? current, bool hasCurrent, StringBuilder sb)
         {
             int colon = start;
@@ -113,6 +123,7 @@ public static class SmartText
                 if (index >= args.Count) throw Error(start, $"argument {index} is missing ({args.Count} given)");
                 value = args[index];
             }
+            else if (FindNamed(selector.ToString(), out var named)) value = named;
             else throw Error(start, $"'{selector}' is not an argument number");
 
             if (colon >= end)

@@ -227,7 +227,9 @@ public static class StringTables
 
         try
         {
-            string text = entry.IsSmart ? SmartText.Format(entry.Text, args, code)
+            // Named arguments ("{count}") only the smart formatter knows.
+            bool named = args.Any(a => a is IReadOnlyDictionary<string, object?>);
+            string text = entry.IsSmart || named ? SmartText.Format(entry.Text, args, code)
                 : args.Count == 0 ? entry.Text
                 : string.Format(CultureInfo.InvariantCulture, entry.Text, args.ToArray());
             return new LocalizedString(text, LookupStatus.Found, null);

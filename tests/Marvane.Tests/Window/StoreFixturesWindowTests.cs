@@ -1,0 +1,166 @@
+using Marvane.Desktop;
+using Marvane.Desktop.Rendering;
+using Marvane.Engine;
+using Marvane.Tests.Items;
+using Marvane.Tests.Store;
+using Xunit;
+
+namespace Marvane.Tests.Window;
+
+/// <summary>
+/// The day driven with the store's fixtures in the real window, as the program opens it: the bedroll refused in the
+/// morning, the shutter raised, the bell's notice, the bedroll refused while open; then, in a second start, the
+/// store closed with the confirmation, slept in and the shutter refused for the evening.
+/// </summary>
+public sealed class StoreFixturesWindowTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "marvane-fixtures-" + Guid.NewGuid().ToString("N"));
+
+    public StoreFixturesWindowTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        StoreKit.ResetStatics();
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    /// <summary>A screen rectangle (y up) as window pixels (y down): its centre.</summary>
+    static (int X, int Y) Centre(Rect r) => ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
+
+    /// <summary>Where things are in the window, and what the shutter's blocker alone puts on screen, worked out headless.</summary>
+    sealed record Layout((int X, int Y) Shutter, (int X, int Y) Bell, (int X, int Y) Bedroll,
+        Dictionary<string, (int X, int Y)> NoticeButton, (int X, int Y) ConfirmClose, List<(int X, int Y, Color32 Want)> Blocker);
+
+    static Layout WorkOutLayout()
+    {
+        var host = new HeadlessHost();
+        StoreKit.ResetStatics();
+        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
+        using var kit = StoreKit.Load(host);
+        CanvasPass.FollowZoom();
+        StoreShowcase.Create();
+        host.Step();
+        host.Step();
+        var areas = kit.Hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().ToDictionary(a => a.SceneObject.Name);
+        (int, int) At(string name) => Centre(((RectTransform)areas[name].Transform).WorldRect);
+
+        var dialog = GenericConfirmationUIManager.Instance!;
+        (int, int) Button() => Centre(((RectTransform)dialog.confirmButton!.Transform).WorldRect);
+        var notices = new Dictionary<string, (int, int)>();
+        foreach (var (key, title, body) in new[]
+                 {
+                     ("bedroll morning", StoreBedroll.CantSleepTitle, StoreBedroll.MorningBody),
+                     ("bedroll open", StoreBedroll.CantSleepTitle, StoreBedroll.OpenBody),
+                     ("bell empty", StoreBell.CantCallTitle, StoreBell.EmptyQueueBody),
+                     ("shutter closed", StoreShutterButton.ClosedTitle, StoreShutterButton.ClosedBody),
+                 })
+        {
+            ShopActionConfirmDialog.ShowNotice(title, body);
+            host.Step();
+            notices[key] = Button();
+        }
+        ShopActionConfirmDialog.Show(StoreShutterButton.ConfirmCloseText, null, null, null);
+        host.Step();
+        var confirm = Button();
+        dialog.ClosePanel();
+        host.Step();
+
+        // The blocker's own pixels over the front counter: drawn down, and drawn without it, with the windows where
+        // the opening's re-layout leaves them.
+        kit.Hub.Validate(true);
+        host.Step();
+        var black = new Color32(0, 0, 0);
+        var mask = StoreShutterButton.Instance!.blockerMaskObject!.SceneObject;
+        var rect = ((RectTransform)mask.Transform).WorldRect;
+        var down = ItemDraw.Render(StartLayout.Width, StartLayout.Height, black);
+        mask.SetActive(false);
+        var bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, black);
+        var blocker = new List<(int, int, Color32)>();
+        for (int y = (int)rect.YMin; y < (int)rect.YMax; y++)
+        for (int x = (int)rect.XMin; x < (int)rect.XMax; x++)
+            if (down.GetPixel(x, y) != bare.GetPixel(x, y)) blocker.Add((x, y, down.GetPixel(x, y)));
+        return new Layout(At(StoreFixtures.ShutterName), At(StoreFixtures.BellName), At(StoreFixtures.BedrollName), notices, confirm, blocker);
+    }
+
+    static int Matching(PngReader.Picture shot, List<(int X, int Y, Color32 Want)> pixels) =>
+        pixels.Count(p =>
+        {
+            var got = shot[p.X, StartLayout.Height - 1 - p.Y];
+            return Math.Abs(got.R - p.Want.R) <= 3 && Math.Abs(got.G - p.Want.G) <= 3 && Math.Abs(got.B - p.Want.B) <= 3;
+        });
+
+    static List<string> Clicks(DesktopProgram.Outcome run) =>
+        run.StdOut.Split('\n').SkipWhile(l => l.Trim() != "ready").Select(l => l.Trim())
+            .Where(l => l.StartsWith("clicked ", StringComparison.Ordinal)).ToList();
+
+    [WindowFact(NeedsXdotool = true)]
+    public void The_shutter_rises_for_the_day_and_the_bell_and_bedroll_answer_with_their_notices()
+    {
+        var at = WorkOutLayout();
+        Assert.True(at.Blocker.Count > 5000, $"the blocker shows only {at.Blocker.Count} pixels");
+        string png = Path.Combine(dir, "raised.png");
+        string steps = $$"""
+            press {{at.Bedroll.X}} {{at.Bedroll.Y}}
+            press {{at.NoticeButton["bedroll morning"].X}} {{at.NoticeButton["bedroll morning"].Y}}
+            press {{at.Shutter.X}} {{at.Shutter.Y}}
+            sleep 3.2
+            press {{at.Bell.X}} {{at.Bell.Y}}
+            press {{at.NoticeButton["bell empty"].X}} {{at.NoticeButton["bell empty"].Y}}
+            press {{at.Bedroll.X}} {{at.Bedroll.Y}}
+            press {{at.NoticeButton["bedroll open"].X}} {{at.NoticeButton["bedroll open"].Y}}
+            xdotool mousemove --window "$window" 5 5
+            wait "$game"
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--log-clicks", "--frames", "900", "--screenshot", png,
+            "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        // A prop acts as the button goes down; when it answers with a dialog, the dialog's backdrop is under the
+        // pointer as it comes up, so that press is no click. Each notice shows by its "知道了" being clicked.
+        Assert.Equal(["clicked 知道了", "clicked Shutter switch", "clicked 知道了", "clicked 知道了"], Clicks(run));
+        Assert.DoesNotContain("was not found", run.StdOut + run.StdErr);
+
+        // The shutter is up: its slats are gone from over the front counter.
+        var shot = PngReader.Read(png);
+        int left = Matching(shot, at.Blocker);
+        Assert.True(left <= at.Blocker.Count / 10, $"{left} of {at.Blocker.Count} shutter pixels still show\n{run}");
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void The_store_closes_after_the_confirmation_and_the_shutter_then_says_it_is_closed()
+    {
+        var at = WorkOutLayout();
+        string png = Path.Combine(dir, "closed.png");
+        string steps = $$"""
+            press {{at.Shutter.X}} {{at.Shutter.Y}}
+            sleep 3.2
+            press {{at.Shutter.X}} {{at.Shutter.Y}}
+            press {{at.ConfirmClose.X}} {{at.ConfirmClose.Y}}
+            sleep 3.2
+            press {{at.Bedroll.X}} {{at.Bedroll.Y}}
+            press {{at.Shutter.X}} {{at.Shutter.Y}}
+            press {{at.NoticeButton["shutter closed"].X}} {{at.NoticeButton["shutter closed"].Y}}
+            xdotool mousemove --window "$window" 5 5
+            wait "$game"
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--log-clicks", "--frames", "900", "--screenshot", png,
+            "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        // Opening is a click; the press that asks to close and the one refused after closing answer with a dialog.
+        // The bedroll after closing opens the end-of-day screen, which shows nothing yet.
+        Assert.Equal(
+            ["clicked Shutter switch", "clicked " + GenericConfirmationUIManager.ConfirmCaption, "clicked Bedroll", "clicked 知道了"],
+            Clicks(run));
+        Assert.Contains("Ending Day", run.StdOut);
+
+        // Down again for the night.
+        var shot = PngReader.Read(png);
+        int there = Matching(shot, at.Blocker);
+        Assert.True(there >= at.Blocker.Count * 95 / 100, $"{there} of {at.Blocker.Count} shutter pixels show\n{run}");
+    }
+}
