@@ -6,7 +6,8 @@ namespace Marvane.Desktop;
 /// Prints what the pointer did to standard output, for scripts that drive the window: "clicked NAME"
 /// for every click the event system delivers, "closed NAME" for a pixel window's close cross and
 /// "dragged NAME" once a drag ends (a drag released over its own object prints no click), and
-/// "dropped SPRITE xCOUNT into WINDOW at X,Y" for every placement a dropped good makes, and "shown TITLE" and
+/// "dropped SPRITE xCOUNT into WINDOW at X,Y" for every placement a dropped good makes, "moved SPRITE xCOUNT into
+/// WINDOW at X,Y" for every placement a quick transfer makes, and "shown TITLE" and
 /// "hidden TITLE" as a titled pixel window shows and hides. Pixel windows are
 /// named by their titles (an untitled one of the store by its object's name), controls by their captions or
 /// labels, anything else by its object's name. It only listens, so it changes nothing about where clicks,
@@ -20,6 +21,8 @@ public static class ClickLogger
         EventSystem.Clicked += OnClicked;
         EventSystem.DragEnded += OnDragEnded;
         ItemMouseDragHandler.Dropped += OnDropped;
+        ItemQuickTransferBase.Transferred -= OnTransferred;
+        ItemQuickTransferBase.Transferred += OnTransferred;
         // These outlive the world: once is enough.
         PixelWindow.Shown -= OnShown;
         PixelWindow.Shown += OnShown;
@@ -37,12 +40,16 @@ public static class ClickLogger
         if (window.hasTitle) Console.Out.WriteLine($"{what} {window.titleString}");
     }
 
-    static void OnDropped(GameItem item, int units, SlotMarker slot)
+    static void OnDropped(GameItem item, int units, SlotMarker slot) => Placement("dropped", item, units, slot);
+
+    static void OnTransferred(GameItem item, int units, SlotMarker slot) => Placement("moved", item, units, slot);
+
+    static void Placement(string what, GameItem item, int units, SlotMarker slot)
     {
         // Onto a stack the units lie where that stack lies.
         var cells = slot.targetItem?.modifiedShape ?? slot.itemGridShape;
         string where = slot.inventory is PixelElement element && element.handler.FindParentWindow() is { } window ? WindowName(window) : "nowhere";
-        Console.Out.WriteLine($"dropped {item.spritePath} x{units} into {where} at {cells?.minX ?? 0},{cells?.minY ?? 0}");
+        Console.Out.WriteLine($"{what} {item.spritePath} x{units} into {where} at {cells?.minX ?? 0},{cells?.minY ?? 0}");
     }
 
     /// <summary>A window's title; the store's untitled windows by their object's name ("Node InvWindow" as "InvWindow").</summary>

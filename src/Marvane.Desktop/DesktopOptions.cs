@@ -48,7 +48,8 @@ public sealed record DesktopOptions
                               "clicked NAME" for every click on the user interface,
                               "pressed CAPTION" for every pixel button pressed and
                               "dropped SPRITE xCOUNT into WINDOW at X,Y" for every
-                              placement a dropped good makes
+                              placement a dropped good makes and "moved ..." the
+                              same for every placement a quick transfer makes
           --echo-input        print "input: TEXT" each time an edit of the text
                               input on the start screen ends
           --scene NAME        open "menu" (the main menu, the default),

@@ -22,8 +22,12 @@ public static partial class GraphUtils
         return marker == null ? -1 : marker.TryAcceptOnce(1);
     }
 
-    /// <summary>One slot search and one placement of up to <paramref name="amount"/> units (negative: the whole stack); returns the units not placed.</summary>
-    public static int TryAcceptOnce(GraphNodeStorage currentNode, GameItem? item, int amount = -1)
+    /// <summary>
+    /// One slot search and one placement of up to <paramref name="amount"/> units (negative: the whole stack); returns
+    /// the units not placed. <paramref name="placed"/> hears the placement: the part that moved, its units and where.
+    /// </summary>
+    public static int TryAcceptOnce(GraphNodeStorage currentNode, GameItem? item, int amount = -1,
+        Action<GameItem, int, SlotMarker>? placed = null)
     {
         if (item == null) return 0;
         ArgumentNullException.ThrowIfNull(currentNode);
@@ -31,7 +35,9 @@ public static partial class GraphUtils
         if (amount <= 0) return 0;
         var marker = currentNode.TryFindOneValidInventorySlot(item);
         if (marker == null || marker.numTransfer < 1) return amount;
-        return amount - marker.TryAcceptOnce(amount);
+        int moved = marker.TryAcceptOnce(amount);
+        if (moved > 0) placed?.Invoke(marker.item ?? item, moved, marker);
+        return amount - moved;
     }
 
     /// <summary>Placements one call makes at most; a stack needing more keeps the rest.</summary>
@@ -42,10 +48,11 @@ public static partial class GraphUtils
     /// fresh slot search and placement at a time, at most <see cref="MaxPlacements"/> times. Returns the units
     /// not placed; they stay with the item.
     /// </summary>
-    public static int TryAcceptAll(GraphNodeStorage? currentNode, GameItem? item, int amount = -1)
+    public static int TryAcceptAll(GraphNodeStorage? currentNode, GameItem? item, int amount = -1,
+        Action<GameItem, int, SlotMarker>? placed = null)
     {
         if (currentNode == null || item == null) return 0;
-        return PlaceRepeatedly(currentNode.TryFindOneValidInventorySlot, item, amount);
+        return PlaceRepeatedly(currentNode.TryFindOneValidInventorySlot, item, amount, placed);
     }
 
     /// <summary>
@@ -59,21 +66,23 @@ public static partial class GraphUtils
         return PlaceRepeatedly(i => currentNode.TryFindOneValidInventorySlot_TopMiddle(i, false), item, amount);
     }
 
-    static int PlaceRepeatedly(Func<GameItem, SlotMarker?> search, GameItem item, int amount)
+    static int PlaceRepeatedly(Func<GameItem, SlotMarker?> search, GameItem item, int amount,
+        Action<GameItem, int, SlotMarker>? placed = null)
     {
         if (amount < 0) amount = item.unitCount;
         if (amount <= 0) return 0;
-        int placed = 0;
-        for (int placements = 0; placed < amount && placements < MaxPlacements; placements++)
+        int done = 0;
+        for (int placements = 0; done < amount && placements < MaxPlacements; placements++)
         {
             // A split leaves the rest with the item object, so every pass searches again for what is left.
             var slot = search(item);
             if (slot == null || slot.numTransfer < 1) break;
-            int moved = slot.TryAcceptOnce(amount - placed);
+            int moved = slot.TryAcceptOnce(amount - done);
             if (moved == 0) break;
-            placed += moved;
+            done += moved;
+            placed?.Invoke(slot.item ?? item, moved, slot);
         }
-        return amount - placed;
+        return amount - done;
     }
 
     /// <summary>
@@ -203,10 +212,18 @@ public static partial class GraphUtils
     /// moved and is not one of the store's own. Only items from the one window the gesture serves
     /// (<paramref name="compareWindow"/>) qualify.
     /// </summary>
-    public static bool CanInsertToActiveContainer(PixelWindow? parentWindow, GameItem? newItem, PixelWindow? compareWindow)
+    public static bool CanInsertToActiveContainer(PixelWindow? parentWindow, GameItem? newItem, PixelWindow? compareWindow) =>
+        compareWindow == parentWindow && FindActiveContainer(parentWindow, newItem) != null;
+
+    /// <summary>
+    /// The topmost open container for an item leaving <paramref name="parentWindow"/>: the last visible window other
+    /// than it that has room for at least one unit, when that window can be moved and is not one of the store's own;
+    /// none otherwise.
+    /// </summary>
+    public static PixelWindow? FindActiveContainer(PixelWindow? parentWindow, GameItem? newItem)
     {
-        if (compareWindow != parentWindow || newItem == null) return false;
-        if (WindowsHandler.current is not { IsDestroyed: false } windows) return false;
+        if (newItem == null) return null;
+        if (WindowsHandler.current is not { IsDestroyed: false } windows) return null;
         var visible = windows.visibleWindows;
         for (int i = visible.Count - 1; i >= 0; i--)
         {
@@ -214,16 +231,17 @@ public static partial class GraphUtils
             if (window == parentWindow) continue;
             if (window.TryFindOneValidInventorySlot(newItem) is not { numTransfer: > 0 }) continue;
             bool innate = StoreUIManager.Instance is { IsDestroyed: false } store && store.IsInnateWindow(window);
-            return window.canMove && !innate;
+            return window.canMove && !innate ? window : null;
         }
-        return false;
+        return null;
     }
 
-    /// <summary>Sends the whole stack into the window, in as many placements as it takes.</summary>
-    public static void InsertToActiveContainer(PixelWindow? targetWindow, GameItem? newItem)
+    /// <summary>Sends the whole stack into the window, in as many placements as it takes; <paramref name="placed"/> hears each.</summary>
+    public static void InsertToActiveContainer(PixelWindow? targetWindow, GameItem? newItem,
+        Action<GameItem, int, SlotMarker>? placed = null)
     {
         if (targetWindow == null || newItem == null) return;
-        TryAcceptAll(targetWindow, newItem, -1);
+        TryAcceptAll(targetWindow, newItem, -1, placed);
     }
 
     /// <summary>

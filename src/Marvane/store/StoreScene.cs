@@ -146,6 +146,7 @@ public static class StoreScene
         input.AddComponent<ItemTooltipHandler>();
         input.AddComponent<ItemQuickTransferHandler>();
         input.AddComponent<ItemQuickTransferAltHandler>();
+        input.AddComponent<ItemQuickTransferAltHandler1>();
         input.AddComponent<DebugHandler>();
         // Last, so the chains it fills as it starts find every handler above.
         input.AddComponent<QuickChooseHandler>();

@@ -147,8 +147,9 @@ public static class StringTables
         ArgumentNullException.ThrowIfNull(code);
         for (string c = code.Trim(); c.Length > 0; c = c.Contains('-') ? c[..c.LastIndexOf('-')] : "")
         {
-            var hit = locales.FirstOrDefault(l => string.Equals(l, c, StringComparison.OrdinalIgnoreCase));
-            if (hit != null) return hit;
+            // A plain loop: every text lookup comes through here, and a captured query would allocate each time.
+            for (int i = 0; i < locales.Count; i++)
+                if (string.Equals(locales[i], c, StringComparison.OrdinalIgnoreCase)) return locales[i];
         }
         return null;
     }

@@ -51,7 +51,13 @@ public static class InputHandlerSettings
         ["ItemQuickTransferHandler"] = Bind(550, ("key", Key.Mouse0), ("quickTransferKey", Key.LeftControl)),
         ["ItemQuickTransferAltHandler"] = Bind(540, ("key", Key.Mouse0), ("quickTransferKey", Key.RightControl)),
         ["ItemQuickTransferAltHandler1"] = Bind(530, ("key", Key.Mouse0), ("quickTransferKey", Key.RightAlt)),
-        ["ItemContextHandler"] = Bind(500, ("triggerKey", Key.Mouse1), ("key", Key.Mouse0)),
+        ["ItemContextHandler"] = Bind(500, ("triggerKey", Key.Mouse1), ("key", Key.Mouse0)) with
+        {
+            // The menu's corner from the pointer (canvas units, y up): the pointer lands just inside it, which keeps
+            // it open; the light on the cells of the good or grid it is for (a RenderHandler.BackgroundColor).
+            Values = Settings(("contextTranslationX", -4), ("contextTranslationY", 4),
+                ("contextHighlight", (float)RenderHandler.BackgroundColor.White)),
+        },
         ["ItemMouseDragHandler"] = Bind(400,
             ("key", Key.Mouse0),
             ("rotateCWKey", Key.E), ("rotateCCWKey", Key.Q), ("flipKey", Key.F), ("resetKey", Key.R),
