@@ -27,6 +27,9 @@ public sealed record DesktopOptions
     /// <summary>Print "input: TEXT" whenever an edit of the start screen's text input ends (window tests read it).</summary>
     public bool EchoInput { get; init; }
 
+    /// <summary>Open the runtime UI's test window (debug builds only).</summary>
+    public bool UiTest { get; init; }
+
     /// <summary>The scene the program opens with: the main menu, the store, or the engine's start screen.</summary>
     public string Scene { get; init; } = MenuScene;
 
@@ -55,6 +58,8 @@ public sealed record DesktopOptions
           --scene NAME        open "menu" (the main menu, the default),
                               "store" (the store, as a run without the menu)
                               or "start" (the engine's start screen)
+          --ui-test           open the runtime UI's test window (debug builds
+                              only)
 
         Exit codes: 0 done, 1 the window or the screenshot failed, 2 bad options.
         """;
@@ -100,6 +105,22 @@ public sealed record DesktopOptions
                     return null;
                 }
                 o = o with { EchoInput = true };
+                continue;
+            }
+            if (name is "--ui-test")
+            {
+                if (inline != null)
+                {
+                    error = "--ui-test takes no value";
+                    return null;
+                }
+                // The developer windows write the clipboard and change the client at the counter: not in a player's build.
+                if (!CustomUIManager.IsDebugBuild)
+                {
+                    error = "--ui-test is only in debug builds";
+                    return null;
+                }
+                o = o with { UiTest = true };
                 continue;
             }
             if (name is not ("--frames" or "--screenshot" or "--size" or "--data-dir" or "--scene"))

@@ -48,6 +48,8 @@ public static class Program
             CatalogueWindow.Pressed = caption => Console.Out.WriteLine($"pressed {caption}");
             OverlayShowcase.Confirmed = () => Console.Out.WriteLine("confirmed");
             MachineShowcase.Switched = lit => Console.Out.WriteLine(lit ? "lamps lit" : "lamps dark");
+            RuntimeUIShowcase.RowsChanged = rows => Console.Out.WriteLine($"flow rows: {rows}");
+            RuntimeUIShowcase.PrintLogLines();
         }
         if (options.EchoInput)
             StartScene.InputEnded = text =>
@@ -70,6 +72,7 @@ public static class Program
             if (options.Scene == DesktopOptions.StartScreen) SceneManager.Load(StartScene.BuildIndex);
             else if (options.Scene == DesktopOptions.StoreScene) SceneManager.Load(StoreScene.Name);
             else SceneManager.Load(MenuScene.Name);
+            RuntimeUIShowcase.StartManager(options.UiTest);
             GameStartup.AfterFirstScene();
         });
 

@@ -73,6 +73,7 @@ public static class StartScene
         AddCatalogue(ui);
         ButtonShowcase.Build(ui, new Vector2(-(Pictures.Length - 1) * FrameSpacing / 2f, FrameRowY - FrameSize / 2 - 12));
         MachineShowcase.Build();
+        RuntimeUIShowcase.Build();
     }
 
     // ---- world ----

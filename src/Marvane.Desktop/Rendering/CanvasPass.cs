@@ -34,7 +34,7 @@ public sealed class CanvasPass : IDrawPass
     static void FollowZoom(int zoom)
     {
         foreach (var canvas in Canvas.GetRootCanvases(includeInactive: true))
-            if (canvas.ScaleFactor != zoom) canvas.ScaleFactor = zoom;
+            if (canvas.FollowsZoom && canvas.ScaleFactor != zoom) canvas.ScaleFactor = zoom;
     }
 
     public void Draw(RenderContext ctx)
@@ -42,7 +42,7 @@ public sealed class CanvasPass : IDrawPass
         // Only what is drawn needs the zoom now; searching the whole scene for canvases cost
         // about 0.3 ms a frame with 2,000 UI nodes.
         foreach (var canvas in UiRegistry.Canvases)
-            if (canvas.IsRootCanvas && canvas.ScaleFactor != ctx.Zoom) canvas.ScaleFactor = ctx.Zoom;
+            if (canvas.IsRootCanvas && canvas.FollowsZoom && canvas.ScaleFactor != ctx.Zoom) canvas.ScaleFactor = ctx.Zoom;
         list.Build();
         if (list.Quads.Count == 0) return;
         lastPage = null;
@@ -87,7 +87,7 @@ public sealed class CanvasPass : IDrawPass
         float x0, y0, sx, sy;
         if (q.Texture is { } image)
         {
-            var r = ctx.Textures.Get(image);
+            var r = ctx.Textures.Get(image, q.Smooth);
             textureId = r.Texture.Id;
             x0 = r.X;
             y0 = r.Y + r.Height;

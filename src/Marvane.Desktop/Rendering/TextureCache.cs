@@ -47,12 +47,36 @@ public sealed class TextureCache : IDisposable
     }
 
     readonly Dictionary<PixelImage, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    // Images drawn smoothed get a texture of their own: bilinear sampling on a page would bleed neighbours in.
+    readonly Dictionary<PixelImage, Entry> smoothEntries = new(ReferenceEqualityComparer.Instance);
     readonly List<Page> pages = new();
     byte[] scratch = [];
     bool disposed;
 
     public int Count => entries.Count;
     public int PageCount => pages.Count;
+
+    /// <summary>
+    /// The region for an image, uploaded or refreshed as needed. Its rows run top to bottom. A smooth image has a
+    /// texture of its own, filtered bilinearly with clamped edges.
+    /// </summary>
+    public TextureRegion Get(PixelImage image, bool smooth)
+    {
+        if (!smooth) return Get(image);
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (smoothEntries.TryGetValue(image, out var e))
+        {
+            if (e.Version == image.Version) return e.Region;
+            Raylib.UnloadTexture(e.Region.Texture);
+        }
+        else smoothEntries[image] = e = new Entry();
+        var texture = Upload(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        e.Region = new TextureRegion(texture, 0, 0, image.Width, image.Height);
+        e.Version = image.Version;
+        return e.Region;
+    }
 
     /// <summary>The region for an image, uploaded or refreshed as needed. Its rows run top to bottom.</summary>
     public TextureRegion Get(PixelImage image)
@@ -221,8 +245,10 @@ public sealed class TextureCache : IDisposable
         disposed = true;
         foreach (var e in entries.Values)
             if (!e.Paged) Raylib.UnloadTexture(e.Region.Texture);
+        foreach (var e in smoothEntries.Values) Raylib.UnloadTexture(e.Region.Texture);
         foreach (var p in pages) Raylib.UnloadTexture(p.Texture);
         entries.Clear();
+        smoothEntries.Clear();
         pages.Clear();
     }
 }

@@ -26,6 +26,11 @@ public sealed class WorldSpritePass : IDrawPass
         float w = sprite.Width * MathF.Abs(scale.X);
         float h = sprite.Height * MathF.Abs(scale.Y);
         if (w <= 0 || h <= 0 || r.Color.A <= 0) return;
+        if (r.Transform.HasRotationInChain)
+        {
+            DrawProjected(ctx, r);
+            return;
+        }
 
         // A negative scale mirrors like a flip; the pivot stays on the object's position either way.
         bool flipX = r.FlipX ^ (scale.X < 0);
@@ -36,7 +41,7 @@ public sealed class WorldSpritePass : IDrawPass
         var topLeft = ctx.WorldToScreen(new Vector2(pos.X - pivotX * w, pos.Y + (1 - pivotY) * h));
         var dest = new Rectangle(topLeft.X, topLeft.Y, MathF.Round(w * ctx.Zoom), MathF.Round(h * ctx.Zoom));
 
-        var region = ctx.Textures.Get(sprite.Texture);
+        var region = ctx.Textures.Get(sprite.Texture, sprite.Smooth);
         var texture = region.Texture;
         // Texture rows run top-down, the sprite rect counts from the bottom.
         var source = new Rectangle(
@@ -55,6 +60,45 @@ public sealed class WorldSpritePass : IDrawPass
             Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
             Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, ToRaylib(glow with { A = glow.A * r.Color.A }));
         }
+    }
+
+    /// <summary>A sprite under a 3D turn: its four corners through the transforms, drawn as one textured quad.</summary>
+    static void DrawProjected(RenderContext ctx, SpriteRenderer r)
+    {
+        var sprite = r.Sprite!;
+        var region = ctx.Textures.Get(sprite.Texture, sprite.Smooth);
+        float x0 = -sprite.Pivot.X * sprite.Width, y0 = -sprite.Pivot.Y * sprite.Height;
+        float x1 = x0 + sprite.Width, y1 = y0 + sprite.Height;
+        Span<Vector2> corners =
+        [
+            Corner(ctx, r, x0, y0), Corner(ctx, r, x0, y1), Corner(ctx, r, x1, y1), Corner(ctx, r, x1, y0),
+        ];
+        float tw = region.Texture.Width, th = region.Texture.Height;
+        float u0 = (region.X + sprite.Rect.X) / tw, u1 = (region.X + sprite.Rect.XMax) / tw;
+        float vTop = (region.Y + sprite.Texture.Height - sprite.Rect.YMax) / th, vBottom = (region.Y + sprite.Texture.Height - sprite.Rect.Y) / th;
+        if (r.FlipX) (u0, u1) = (u1, u0);
+        if (r.FlipY) (vTop, vBottom) = (vBottom, vTop);
+        var c = r.Color.ToColor32();
+        Raylib.BeginBlendMode(ToRaylib(r.Blend));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(region.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u0, vBottom); Rlgl.Vertex2f(corners[0].X, corners[0].Y);
+        Rlgl.TexCoord2f(u0, vTop); Rlgl.Vertex2f(corners[1].X, corners[1].Y);
+        Rlgl.TexCoord2f(u1, vTop); Rlgl.Vertex2f(corners[2].X, corners[2].Y);
+        Rlgl.TexCoord2f(u1, vBottom); Rlgl.Vertex2f(corners[3].X, corners[3].Y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    static Vector2 Corner(RenderContext ctx, SpriteRenderer r, float x, float y)
+    {
+        var p = r.Transform.TransformPoint(new Vector3(x, y, 0));
+        return ctx.WorldToScreen(new Vector2(p.X, p.Y));
     }
 
     static Raylib_cs.BlendMode ToRaylib(EngineBlend blend) => blend switch

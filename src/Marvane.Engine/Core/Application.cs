@@ -88,4 +88,11 @@ public static class SceneManager
         add => Engine.Current.SceneLoaded += value;
         remove => Engine.Current.SceneLoaded -= value;
     }
+
+    /// <summary>A scene's objects were destroyed as another one loads.</summary>
+    public static event Action<Scene>? SceneUnloaded
+    {
+        add => Engine.Current.SceneUnloaded += value;
+        remove => Engine.Current.SceneUnloaded -= value;
+    }
 }

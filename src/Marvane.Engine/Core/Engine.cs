@@ -48,6 +48,9 @@ public sealed class EngineRuntime
     public event Action? FrameUpdated;
 
     public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Raised when a scene's objects are gone, before the next scene is built.</summary>
+    public event Action<Scene>? SceneUnloaded;
     public event Action? Quitting;
 
     public IReadOnlyList<SceneObject> RootObjects => roots;
@@ -355,6 +358,9 @@ public sealed class EngineRuntime
             if (o.Scene != null) DestroyNow(o);
         behaviours.RemoveAll(b => b.IsDestroyed);
         destroyQueue.Clear();
+        var old = ActiveScene;
+        // The world's first load has no scene before it to unload.
+        if (old.BuildIndex >= 0 || old.Name.Length > 0) SceneUnloaded?.Invoke(old);
         ActiveScene = new Scene(def.Name, def.BuildIndex);
         def.Build(ActiveScene);
         SceneLoaded?.Invoke(ActiveScene);

@@ -13,6 +13,7 @@ public class Transform : Component
     static readonly ChildTransforms NoChildren = new();
     Vector3 localPosition;
     Vector3 localScale = Vector3.One;
+    Quaternion localRotation = Quaternion.Identity;
 
     public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => children ?? NoChildren;
@@ -32,6 +33,48 @@ public class Transform : Component
     {
         get => localScale;
         set { localScale = value; OnPlacementChanged(); }
+    }
+
+    /// <summary>
+    /// A turn in three dimensions about the object's own origin, applied after the scale. Drawing is flat, so what
+    /// shows is its projection on the screen's plane: a card turned about its up axis narrows, edge-on it vanishes.
+    /// </summary>
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = Quaternion.Normalize(value); OnPlacementChanged(); }
+    }
+
+    /// <summary>Turns by <paramref name="degrees"/> about an axis given in the object's own space (after its present turn).</summary>
+    public void Rotate(Vector3 axis, float degrees)
+    {
+        if (axis == Vector3.Zero || degrees == 0) return;
+        LocalRotation = localRotation * Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathF.PI / 180f);
+    }
+
+    /// <summary>Whether this transform or one above it has a 3D turn, so drawing must project its corners.</summary>
+    public bool HasRotationInChain
+    {
+        get
+        {
+            for (var t = this; t != null; t = t.Parent)
+                if (!t.localRotation.IsIdentity) return true;
+            return false;
+        }
+    }
+
+    /// <summary>Whether a 3D turn is set; most transforms never have one, and the flat paths skip it.</summary>
+    protected bool HasRotation => !localRotation.IsIdentity;
+
+    /// <summary>The x/y part of the turn's projection (row vectors), identity without a turn.</summary>
+    protected Matrix3x2 ProjectedRotation
+    {
+        get
+        {
+            if (localRotation.IsIdentity) return Matrix3x2.Identity;
+            var m = Matrix4x4.CreateFromQuaternion(localRotation);
+            return new Matrix3x2(m.M11, m.M12, m.M21, m.M22, 0, 0);
+        }
     }
 
     /// <summary>World position.</summary>
@@ -59,12 +102,18 @@ public class Transform : Component
     }
 
     /// <summary>Maps a point of this transform's space into its parent's. Subclasses add rotation.</summary>
-    protected virtual Vector3 LocalToParent(Vector3 p) => localPosition + p * localScale;
+    protected virtual Vector3 LocalToParent(Vector3 p) =>
+        localPosition + (localRotation.IsIdentity ? p * localScale : Vector3.Transform(p * localScale, localRotation));
 
-    protected virtual Vector3 ParentToLocal(Vector3 p) => new(
-        localScale.X == 0 ? 0 : (p.X - localPosition.X) / localScale.X,
-        localScale.Y == 0 ? 0 : (p.Y - localPosition.Y) / localScale.Y,
-        localScale.Z == 0 ? 0 : (p.Z - localPosition.Z) / localScale.Z);
+    protected virtual Vector3 ParentToLocal(Vector3 p)
+    {
+        var d = p - localPosition;
+        if (!localRotation.IsIdentity) d = Vector3.Transform(d, Quaternion.Conjugate(localRotation));
+        return new(
+            localScale.X == 0 ? 0 : d.X / localScale.X,
+            localScale.Y == 0 ? 0 : d.Y / localScale.Y,
+            localScale.Z == 0 ? 0 : d.Z / localScale.Z);
+    }
 
     /// <summary>Called whenever position, scale or parent changes.</summary>
     protected virtual void OnPlacementChanged() { }
@@ -102,7 +151,8 @@ public class Transform : Component
     }
 
     /// <summary>The x/y part of the local-to-parent map without translation (row vectors, as Vector2.Transform takes them).</summary>
-    protected internal virtual Matrix3x2 LocalLinear => Matrix3x2.CreateScale(localScale.X, localScale.Y);
+    protected internal virtual Matrix3x2 LocalLinear =>
+        localRotation.IsIdentity ? Matrix3x2.CreateScale(localScale.X, localScale.Y) : Matrix3x2.CreateScale(localScale.X, localScale.Y) * ProjectedRotation;
 
     /// <summary>The x/y part of the local-to-world map without translation.</summary>
     public Matrix3x2 WorldLinear()
@@ -152,6 +202,7 @@ public class Transform : Component
     {
         localPosition = other.localPosition;
         localScale = other.localScale;
+        localRotation = other.localRotation;
     }
 
     // Searched from both ends: a node is most often moved away soon after it was made under its parent, or in the

@@ -21,6 +21,9 @@ public sealed class Sprite
     /// <summary>The kind of picture the painter drew (bottle, box, gun …), empty when not painted.</summary>
     public string Kind { get; init; } = "";
 
+    /// <summary>Drawn with bilinear filtering instead of whole texels (soft generated shapes such as rings).</summary>
+    public bool Smooth { get; init; }
+
     /// <summary>Nine-slice borders in pixels: left, bottom, right, top.</summary>
     public (int Left, int Bottom, int Right, int Top) Border { get; init; }
 

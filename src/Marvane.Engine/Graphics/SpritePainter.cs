@@ -18,9 +18,11 @@ public static partial class SpritePainter
         "terminal", "terminal_screen",
         "battery", "cassette", "keycard", "ticket", "hand", "medal", "flashlight", "scanner", "sandwich", "sack",
         "counter", "display_case", "shelf",
+        "book", "note", "bizcard", "swatch",
         "shutter", "wall_switch", "desk_bell", "bedroll", "calendar", "counter_display",
         "grenade", "charge", "power_block", "footlocker",
         "strip", "tube", "roll", "spray", "filter",
+        "fan",
     ];
 
     /// <summary>Gap between packed sprites; item sprites also sit on the 16-pixel grid.</summary>
@@ -132,6 +134,10 @@ public static partial class SpritePainter
             case "counter": PaintCounter(job); break;
             case "display_case": PaintDisplayCase(job); break;
             case "shelf": PaintShelf(job); break;
+            case "book": PaintBook(job); break;
+            case "note": PaintNote(job); break;
+            case "bizcard": PaintBizcard(job); break;
+            case "swatch": PaintSwatch(job); break;
             case "shutter": PaintShutter(job); break;
             case "wall_switch": PaintWallSwitch(job); break;
             case "desk_bell": PaintDeskBell(job); break;
@@ -147,6 +153,7 @@ public static partial class SpritePainter
             case "roll": PaintRoll(job); break;
             case "spray": PaintSpray(job); break;
             case "filter": PaintFilter(job); break;
+            case "fan": PaintFan(job); break;
             default: PaintBox(job); break;
         }
         job.Canvas.FlipX = false;

@@ -24,6 +24,13 @@ public sealed class Canvas : Behaviour, INeedsRectTransform
 
     public int SortingOrder { get => sortingOrder; set => sortingOrder = value; }
 
+    /// <summary>
+    /// Whether the desktop gives this canvas the art zoom as its scale factor (the default); a canvas that does not
+    /// keeps the scale it is given, one canvas unit a screen pixel unless set otherwise (developer windows sized in
+    /// screen pixels).
+    /// </summary>
+    public bool FollowsZoom { get; set; } = true;
+
     /// <summary>Screen pixels per canvas unit; must be above zero.</summary>
     public float ScaleFactor
     {

@@ -186,7 +186,9 @@ public sealed class RectTransform : Transform
     internal Vector2 ToParent(Vector2 p, in Rect parentRect)
     {
         var s = LocalScale;
-        return LocalXYFor(parentRect) + Turn(new Vector2(p.X * s.X, p.Y * s.Y), quarterTurns);
+        var v = new Vector2(p.X * s.X, p.Y * s.Y);
+        if (HasRotation) v = Vector2.Transform(v, ProjectedRotation);
+        return LocalXYFor(parentRect) + Turn(v, quarterTurns);
     }
 
     /// <summary>A point of the parent's space into this one, given the parent's rectangle.</summary>
@@ -194,6 +196,12 @@ public sealed class RectTransform : Transform
     {
         var s = LocalScale;
         var v = Turn(p - LocalXYFor(parentRect), (4 - quarterTurns) & 3);
+        if (HasRotation)
+        {
+            // Edge-on the projection has no inverse; every point then maps to the pivot.
+            if (!Matrix3x2.Invert(ProjectedRotation, out var inv)) return Vector2.Zero;
+            v = Vector2.Transform(v, inv);
+        }
         return new Vector2(s.X == 0 ? 0 : v.X / s.X, s.Y == 0 ? 0 : v.Y / s.Y);
     }
 
@@ -210,8 +218,9 @@ public sealed class RectTransform : Transform
         return new Vector3(xy, sz == 0 ? 0 : (p.Z - localZ) / sz);
     }
 
-    protected internal override Matrix3x2 LocalLinear =>
-        Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y) * TurnMatrix(quarterTurns);
+    protected internal override Matrix3x2 LocalLinear => HasRotation
+        ? Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y) * ProjectedRotation * TurnMatrix(quarterTurns)
+        : Matrix3x2.CreateScale(LocalScale.X, LocalScale.Y) * TurnMatrix(quarterTurns);
 
     static Matrix3x2 TurnMatrix(int turns) => turns switch
     {

@@ -9,8 +9,9 @@ public readonly record struct UiVertex(Vector2 Position, Vector2 Uv);
 /// One textured quad ready for a backend: corners in the order of the local rectangle's
 /// bottom-left, top-left, top-right, bottom-right (turns and mirrors move them on screen),
 /// a tint, and an optional clip rectangle in screen pixels. A null texture means plain colour.
+/// <paramref name="Smooth"/> asks the backend to sample the texture bilinearly (the sprite's own wish).
 /// </summary>
-public readonly record struct UiQuad(PixelImage? Texture, UiVertex V0, UiVertex V1, UiVertex V2, UiVertex V3, Color Color, Rect? Clip);
+public readonly record struct UiQuad(PixelImage? Texture, UiVertex V0, UiVertex V1, UiVertex V2, UiVertex V3, Color Color, Rect? Clip, bool Smooth = false);
 
 /// <summary>What a graphic gets to add its quads with; coordinates are the graphic's local space.</summary>
 public sealed class UiMeshBuilder
@@ -34,7 +35,7 @@ public sealed class UiMeshBuilder
             new UiVertex(Vector2.Transform(p1, ToScreen), uv1),
             new UiVertex(Vector2.Transform(p2, ToScreen), uv2),
             new UiVertex(Vector2.Transform(p3, ToScreen), uv3),
-            c, Clip));
+            c, Clip, texture != null && Current is Image { Sprite.Smooth: true }));
         List.Sources.Add(Current);
     }
 

@@ -1,14 +1,22 @@
 using System.Globalization;
+using Marvane.Engine;
 
 namespace Marvane;
 
 /// <summary>
-/// The client portraits by key. So far only the random picks the day asks for; the portraits themselves, the
-/// other families and the look-up by key come with the client sprites. Each pick rolls the gender first and then
-/// the number, both through <see cref="RNG"/>.
+/// The client portraits by key. So far the random picks the day asks for and the scene object that will hold the
+/// portraits: no scene carries one yet, so <see cref="SceneSingleton{T}.Instance"/> stays empty and its table
+/// unfilled until the client sprites come. Each pick rolls the gender first and then the number, both through
+/// <see cref="RNG"/>.
 /// </summary>
-public static class SpriteDict
+public class SpriteDict : SceneSingleton<SpriteDict>
 {
+    /// <summary>The portraits by key; none before it is filled.</summary>
+    public Dictionary<string, Sprite>? spriteDictionary;
+
+    /// <summary>The portrait for a key, or none.</summary>
+    public Sprite? GetSprite(string? key) => key != null && spriteDictionary?.GetValueOrDefault(key) is { } s ? s : null;
+
     /// <summary>"maleScav" 1-13 or "femaleScav" 1-11.</summary>
     public static string GetRandomScavSpriteName() => Pick("maleScav", 13, "femaleScav", 11);
 

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Marvane.Engine;
 
 namespace Marvane;
 
@@ -12,13 +13,16 @@ public static class ModLoader
     public static List<LoadedMod> Mods { get; } = new();
 }
 
-/// <summary>One registered mod. So far what the hook hub reads: its manifest and its code module.</summary>
+/// <summary>One registered mod. So far what the hook hub and the runtime UI read: its manifest, code module and sprites.</summary>
 public class LoadedMod
 {
     public ModManifest Manifest { get; set; } = new();
 
     /// <summary>The mod's code module; none for a mod without code.</summary>
     public Assembly? Assembly { get; set; }
+
+    /// <summary>The sprites the mod brought, by key; filled by the loader, never read from files on a look-up.</summary>
+    public Dictionary<string, Sprite> Sprites { get; } = new(StringComparer.Ordinal);
 }
 
 /// <summary>What a mod's manifest says of it; so far its identifier and the name every log line uses.</summary>

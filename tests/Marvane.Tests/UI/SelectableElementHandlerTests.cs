@@ -193,4 +193,22 @@ public sealed class SelectableElementHandlerTests : IDisposable
         world.PointAt(10, 200);
         Assert.False(world.handler.holdActive);
     }
+
+    [Fact]
+    public void AHoldFillsTheRuntimeRingAndHidesItWhenItEnds()
+    {
+        var (a, _) = TwoElements();
+        a.holds = a.momentary = true;
+        var runtime = CustomUITemplates.CreateManager();
+        world.PointAt(a);
+        world.Press();
+        var ring = runtime.HoldRing!;
+        Assert.True(ring.ActiveSelf);
+        world.ui.Host.Advance(a.holdDuration / 2);
+        Assert.InRange(runtime.HoldRingFill!.FillAmount, 0.4f, 0.6f);
+        world.ui.Host.Advance(a.holdDuration);
+        Assert.Equal(1, runtime.HoldRingFill.FillAmount);
+        world.PointAt(10, 200);
+        Assert.False(ring.ActiveSelf);
+    }
 }

@@ -127,6 +127,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler
             if (c.SceneObject != list) top = Math.Max(top, c.SortingOrder + 1);
         canvas.SortingOrder = top;
         canvas.ScaleFactor = scale;
+        canvas.FollowsZoom = own?.FollowsZoom ?? true;
         list.AddComponent<Raycaster>();
         var listRoot = (RectTransform)list.Transform;
 

@@ -70,7 +70,9 @@ public class QuickChooseHandler : EmptyActionHandler
         if (doCancel)
         {
             bool accepted;
-            if (StoreUIManager.Instance is { IsDestroyed: false } store) accepted = store.ResolveEscape();
+            // A runtime window closed by this press ends it: one press closes one thing.
+            if (CustomUIManager.Instance is { IsDestroyed: false } runtimeUI && runtimeUI.CloseNewestOnEscape()) accepted = true;
+            else if (StoreUIManager.Instance is { IsDestroyed: false } store) accepted = store.ResolveEscape();
             else accepted = AskCancel(cancelables);
             doCancel = false;
             doConfirm = false;
