@@ -30,10 +30,10 @@ public sealed record DesktopOptions
     /// <summary>Open the runtime UI's test window (debug builds only).</summary>
     public bool UiTest { get; init; }
 
-    /// <summary>The scene the program opens with: the store, or the engine's start screen.</summary>
-    public string Scene { get; init; } = StoreScene;
+    /// <summary>The scene the program opens with: the main menu, the store, or the engine's start screen.</summary>
+    public string Scene { get; init; } = MenuScene;
 
-    public const string StoreScene = "store", StartScreen = "start";
+    public const string MenuScene = "menu", StoreScene = "store", StartScreen = "start";
 
     public static string HelpText =>
         """
@@ -56,8 +56,9 @@ public sealed record DesktopOptions
                               dropped group makes
           --echo-input        print "input: TEXT" each time an edit of the text
                               input on the start screen ends
-          --scene NAME        open "store" (the default) or "start", the
-                              engine's start screen
+          --scene NAME        open "menu" (the main menu, the default),
+                              "store" (the store, as a run without the menu)
+                              or "start" (the engine's start screen)
           --ui-test           open the runtime UI's test window (debug builds
                               only)
 
@@ -172,9 +173,9 @@ public sealed record DesktopOptions
                     o = o with { Width = w, Height = h };
                     break;
                 case "--scene":
-                    if (value is not (StoreScene or StartScreen))
+                    if (value is not (MenuScene or StoreScene or StartScreen))
                     {
-                        error = $"--scene needs \"{StoreScene}\" or \"{StartScreen}\", not '{value}'";
+                        error = $"--scene needs \"{MenuScene}\", \"{StoreScene}\" or \"{StartScreen}\", not '{value}'";
                         return null;
                     }
                     o = o with { Scene = value };

@@ -36,6 +36,7 @@ public static class Program
         // played before its turn is made on the spot.
         AudioLibrary.RenderAllInBackground();
         Resources.PaintAhead(StartScene.Atlases);
+        Resources.PaintAhead(MenuScene.Atlases);
         StartScene.PaintAhead();
         var fonts = Task.Run(() => SystemFontGlyphFallback.Find());
 
@@ -65,15 +66,17 @@ public static class Program
             // The storefront's achievements, kept in the data folder; the tracker asks for them as it starts.
             Achievements.Initialize();
             StartScene.Register();
+            MenuScene.Register();
             StoreScene.Register();
             DragKeysLine.Register();
             if (options.LogClicks) ClickLogger.Enable();
             if (options.Scene == DesktopOptions.StartScreen) SceneManager.Load(StartScene.BuildIndex);
-            else
+            else if (options.Scene == DesktopOptions.StoreScene)
             {
                 HandOverApprenticeRun();
                 SceneManager.Load(StoreScene.Name);
             }
+            else SceneManager.Load(MenuScene.Name);
             RuntimeUIShowcase.StartManager(options.UiTest);
             GameStartup.AfterFirstScene();
         });

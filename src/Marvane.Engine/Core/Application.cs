@@ -25,6 +25,54 @@ public static class Application
 
     /// <summary>Frames per second the window aims for.</summary>
     public const int TargetFrameRate = 60;
+
+    /// <summary>
+    /// Starts the platform's opener program with the target as its one argument; tests put a stand-in here.
+    /// Gives whether the opener started.
+    /// </summary>
+    internal static Func<string, string, bool> LaunchOpener = StartOpener;
+
+    /// <summary>
+    /// Opens a web address ("http" or "https" only) in the system browser, or an existing folder in the file
+    /// browser. The target goes to the opener as a single argument, never through a shell, so nothing in it can
+    /// run as a command. Anything else is refused with a warning. Gives whether the opener was started.
+    /// </summary>
+    public static bool OpenURL(string? target)
+    {
+        if (string.IsNullOrWhiteSpace(target))
+        {
+            Log.Warning("[Application] Nothing to open.");
+            return false;
+        }
+        string? what = null;
+        if (Uri.TryCreate(target, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
+            what = uri.AbsoluteUri;
+        else if (!target.Contains("://", StringComparison.Ordinal) && Path.IsPathFullyQualified(target) && Directory.Exists(target))
+            what = Path.GetFullPath(target);
+        if (what == null)
+        {
+            Log.Warning("[Application] Refused to open '" + target + "': only http and https addresses and existing folders are opened.");
+            return false;
+        }
+        string opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        try
+        {
+            return LaunchOpener(opener, what);
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            Log.Warning("[Application] Could not open '" + what + "' with " + opener + ": " + e.Message);
+            return false;
+        }
+    }
+
+    static bool StartOpener(string opener, string target)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(opener) { UseShellExecute = false };
+        start.ArgumentList.Add(target);
+        using var process = System.Diagnostics.Process.Start(start);
+        return process != null;
+    }
 }
 
 /// <summary>Scenes by name and build index.</summary>

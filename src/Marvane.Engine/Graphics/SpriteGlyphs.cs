@@ -88,6 +88,17 @@ internal static class SpriteGlyphs
             "..###..",
             "...#...",
         ],
+        // A padlock: the shackle over the body, its keyhole dark.
+        ["lock"] =
+        [
+            ".####.",
+            "#....#",
+            "#....#",
+            "######",
+            "##++##",
+            "###+##",
+            "######",
+        ],
         ["gem"] =
         [
             "..##..",

@@ -16,7 +16,7 @@ public static class StoreScene
 {
     public const string Name = PortraitShopLayout.ClassicStoreScene;
     public const string PortraitName = PortraitShopLayout.StoreScene;
-    public const int BuildIndex = 1, PortraitBuildIndex = 2;
+    public const int BuildIndex = 2, PortraitBuildIndex = 3;
 
     /// <summary>The atlas of the store's scenery: its backdrop, the walls and the pipes.</summary>
     public const string SceneryAtlas = "Store/scenery";

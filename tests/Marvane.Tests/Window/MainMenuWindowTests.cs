@@ -1,0 +1,110 @@
+using Marvane.Desktop.Rendering;
+using Marvane.Engine;
+using Marvane.Tests.Store;
+using Xunit;
+
+namespace Marvane.Tests.Window;
+
+/// <summary>The main menu the desktop program opens first, played in the real window on one data folder.</summary>
+public sealed class MainMenuWindowTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "marvane-menu-" + Guid.NewGuid().ToString("N"));
+
+    public MainMenuWindowTests() => Directory.CreateDirectory(dir);
+
+    public void Dispose()
+    {
+        StoreKit.ResetStatics();
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    /// <summary>Where the menu's controls lie in the window: laid out headless at the window's size.</summary>
+    sealed record Spots((int X, int Y) NewGame, (int X, int Y) Load, (int X, int Y) Quit, (int X, int Y) FarmerTab,
+        (int X, int Y) SkipIntro, (int X, int Y) Continue, (int X, int Y) Yes, (int X, int Y) No, (int X, int Y) Done,
+        (int X, int Y) LoadBack);
+
+    static (int X, int Y) Centre(Transform t)
+    {
+        var r = ((RectTransform)t).WorldRect;
+        return ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
+    }
+
+    static Spots Measure()
+    {
+        var host = new HeadlessHost();
+        StoreKit.ResetStatics();
+        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
+        MenuScene.Register();
+        host.Runtime.LoadScene(MenuScene.Name);
+        CanvasPass.FollowZoom();
+        host.Step();
+        var menu = MainMenuUIController.Instance!;
+        Transform Named(SceneObject under, string name) =>
+            under.GetComponentsInChildren<Button>(includeInactive: true).First(b => b.SceneObject.Name == name).Transform;
+        var canvas = menu.newGamePanel!.Transform.Parent!.SceneObject;
+        var confirm = menu.confirmPanelUIManager!;
+        var spots = new Spots(
+            Centre(Named(canvas, "New game")), Centre(Named(canvas, "Load")), Centre(Named(canvas, "Quit")),
+            Centre(menu.tabFarmer!.Transform), Centre(menu.skipToggle!.Transform), Centre(menu.startGameButton!.Transform),
+            Centre(confirm.yesLabel!.Transform), Centre(confirm.noLabel!.Transform),
+            Centre(PerkUIController.Instance!.startButton!.Transform), Centre(Named(menu.saveUIManager!.SceneObject, "Back")));
+        StoreKit.ResetStatics();
+        return spots;
+    }
+
+    static List<string> Clicks(string output) =>
+        output.Split('\n').SkipWhile(l => l.Trim() != "ready").Where(l => l.StartsWith("clicked ", StringComparison.Ordinal)).Select(l => l.Trim()).ToList();
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_new_run_goes_from_the_menu_through_the_farmer_tab_the_first_run_questions_and_the_perk_page_into_the_store_then_quit_ends_the_program()
+    {
+        var at = Measure();
+        string data = Path.Combine(dir, "data");
+        string png = Path.Combine(dir, "store.png");
+        string newRun = $$"""
+            press {{at.NewGame.X}} {{at.NewGame.Y}}
+            press {{at.FarmerTab.X}} {{at.FarmerTab.Y}}
+            press {{at.SkipIntro.X}} {{at.SkipIntro.Y}}
+            press {{at.No.X}} {{at.No.Y}}
+            press {{at.Continue.X}} {{at.Continue.Y}}
+            press {{at.Yes.X}} {{at.Yes.Y}}
+            press {{at.Done.X}} {{at.Done.Y}}
+            wait "$game"
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        var run = DesktopProgram.RunDriven(newRun, "--scene", "menu", "--log-clicks", "--frames", "420", "--screenshot", png, "--data-dir", data);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal(["clicked New game", "clicked Hydroponic Farmer", "clicked Skip intro", "clicked No", "clicked Continue", "clicked Yes", "clicked Done"],
+            Clicks(run.StdOut));
+        Assert.Contains("changeState1", run.StdOut);
+        Assert.Contains("Skip Intro Toggled : True", run.StdOut);
+        Assert.Contains("Skip Intro Toggled : False", run.StdOut);
+        Assert.Contains("changeState2", run.StdOut);
+        // The store scene started and drew its first frame.
+        Assert.Contains("Starting MarvaneEntry...", run.StdOut);
+        Assert.Contains("[MarvaneEntry.Start] Scene transition", run.StdOut);
+        Assert.DoesNotContain("was not found", run.StdOut + run.StdErr);
+        // The store shows, not the fade's dark.
+        var shot = PngReader.Read(png);
+        var middle = shot[StartLayout.Width / 2, StartLayout.Height / 2];
+        Assert.False((middle.R, middle.G, middle.B) == (41, 34, 52), "the screen stayed dark");
+
+        // A second start on the same folder: the load screen opens and closes, and Quit ends the program.
+        string loadThenQuit = $$"""
+            press {{at.Load.X}} {{at.Load.Y}}
+            press {{at.LoadBack.X}} {{at.LoadBack.Y}}
+            press {{at.Quit.X}} {{at.Quit.Y}}
+            for i in $(seq 100); do kill -0 "$game" 2>/dev/null || break; sleep 0.1; done
+            kill -0 "$game" 2>/dev/null && { echo "still running after Quit"; finish; exit 6; }
+            wait "$game"
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        var second = DesktopProgram.RunDriven(loadThenQuit, "--scene", "menu", "--log-clicks", "--data-dir", data);
+        Assert.True(second.ExitCode == 0, second.ToString());
+        Assert.Equal(["clicked Load", "clicked Back", "clicked Quit"], Clicks(second.StdOut));
+    }
+}
