@@ -11,11 +11,12 @@ namespace Marvane.Desktop;
 /// run its Night, Open its content window (a case, a tube, the pitcher's filter slot, the gizmo, the box), Analyse
 /// it as the spectral analyser would, Wound the player so that a bandage has something to treat, and File it in
 /// the dossier or Trash it in the trash can. The misc tab's four store fixtures stand in their own slots in a
-/// window beside it; the amenities tab ends with a bottle of dirty water for the strip, scanner, UV lamp and
-/// purifier. Beside the equipment, explosives and furniture tabs stands a test bench: a power block between two
-/// drained energy cells and the aug scanner, and a piece of test equipment with a cell in its battery slot, with
-/// buttons that run a voyage's turn end and the night's early pass over them. The stock's tooltip panel shows
-/// whatever good the pointer rests on; a status line says what the last button did.
+/// window beside it, and its tutorial book holds two pages; reading a paper opens a screen that draws nothing yet,
+/// and the status line names it. The amenities tab ends with a bottle of dirty water for the strip, scanner, UV
+/// lamp and purifier. Beside the equipment, explosives and furniture tabs stands a test bench: a power block
+/// between two drained energy cells and the aug scanner, and a piece of test equipment with a cell in its battery
+/// slot, with buttons that run a voyage's turn end and the night's early pass over them. The stock's tooltip panel
+/// shows whatever good the pointer rests on; a status line says what the last button did.
 /// </summary>
 public sealed class CatalogueWindow : Behaviour
 {
@@ -79,7 +80,7 @@ public sealed class CatalogueWindow : Behaviour
     public static readonly (string Liquid, int Microlitres)[] TestWater = [("water", 460000), ("microbe", 20000), ("heavy_metal", 20000)];
 
     /// <summary>Cells across, rows shown and rows in all of the goods grid.</summary>
-    public const int GridWidth = 16, ShownRows = 7, GridRows = 12;
+    public const int GridWidth = 24, ShownRows = 10, GridRows = 14;
 
     /// <summary>The severity a wound from the Wound button adds: a major wound's.</summary>
     public const int WoundSeverity = 5;
@@ -133,7 +134,13 @@ public sealed class CatalogueWindow : Behaviour
         if (ChemScannerUIManager.Instance == null) SceneObject.AddComponent<ChemScannerUIManager>();
         // The scratch screen and the paper screens have no panels yet; the window reads which card was opened.
         if (ScratcherUIManager.Instance == null) SceneObject.AddComponent<ScratcherUIManager>();
-        if (PaperUIManager.Instance == null) SceneObject.AddComponent<PaperUIManager>().audioSourceDrop = Sound("paper_drop");
+        if (PaperUIManager.Instance == null)
+        {
+            var paper = SceneObject.AddComponent<PaperUIManager>();
+            paper.audioSourceDrop = Sound("paper_drop");
+            paper.audioSourcePickup = Sound("paper");
+        }
+        AddReadingScreens();
         // The water panels have no drawing yet either; the strip's picture shows its result.
         if (WaterStripUIManager.Instance == null) SceneObject.AddComponent<WaterStripUIManager>();
         if (WaterScannerUIManager.Instance == null) SceneObject.AddComponent<WaterScannerUIManager>();
@@ -142,6 +149,23 @@ public sealed class CatalogueWindow : Behaviour
         BuildBench();
         SetStatus(Hint);
         window.Hide();
+    }
+
+    /// <summary>The screens the papers open, unless the scene has them: they keep what they show, for the status line.</summary>
+    void AddReadingScreens()
+    {
+        if (MultiPageUIManager.Instance == null) SceneObject.AddComponent<MultiPageUIManager>().audioSourcePickup = Sound("paper");
+        if (HandnoteUIManager.Instance == null) SceneObject.AddComponent<HandnoteUIManager>().audioSourcePickup = Sound("paper");
+        if (LogUIManager.Instance == null) SceneObject.AddComponent<LogUIManager>();
+        if (RecordUIManager.Instance == null) SceneObject.AddComponent<RecordUIManager>();
+        if (RepublicLogoUIManager.Instance == null) SceneObject.AddComponent<RepublicLogoUIManager>().audioSourcePickup = Sound("paper");
+        if (ExchangeUIManager.Instance == null) SceneObject.AddComponent<ExchangeUIManager>().audioSourcePickup = Sound("paper");
+        if (NewsUIManager.Instance == null)
+        {
+            var news = SceneObject.AddComponent<NewsUIManager>();
+            news.audioSourcePickup = Sound("paper");
+            news.audioSourceDrop = Sound("paper_drop");
+        }
     }
 
     /// <summary>The store's sound player, whose sting, scam, lock and alarm sounds the misc goods play, unless the scene has one.</summary>
@@ -388,6 +412,7 @@ public sealed class CatalogueWindow : Behaviour
         else benchWindow.Hide();
         if (directory == nameof(MaterialDirectory)) goods.Add(AnalysedIngot());
         if (directory == nameof(FoodItemDirectory)) goods.Add(DurabilityTestWrench());
+        if (goods.FirstOrDefault(g => g.identifier == "tutorial_book") is { } book) FillTutorialBook(book);
         if (directory == nameof(AmenitiesItemDirectory)) goods.Add(DirtyWaterBottle());
         // Each good in the first free place after the one before, never back in a gap, so the grid reads left to
         // right and down in the catalogue's order.
@@ -407,6 +432,27 @@ public sealed class CatalogueWindow : Behaviour
         grid.Validate();
         window.Validate();
         SetStatus(label + ": " + goods.Count + " goods.");
+    }
+
+    /// <summary>The two pages the tutorial book holds, written out as the mentor's notes are.</summary>
+    public static readonly (string Title, string Body, string Signature)[] TutorialPages =
+    [
+        ("First Day", "Open the shutter, ring the bell, and let the first customer speak before you name a price.", "Your mentor"),
+        ("Papers", "Keep your papers in the dossier. A guide read once is a guide you will not need to buy twice.", "Your mentor"),
+    ];
+
+    static void FillTutorialBook(GameItem book)
+    {
+        var pages = GraphUtils.FindChildType<GameGridInventory>(book) ?? throw new InvalidOperationException("the tutorial book has no pages");
+        foreach (var (title, body, signature) in TutorialPages)
+        {
+            var page = DirectoryMaster.Item("tutorial_page", true);
+            page.ModifyTag(IntelHelper.TUTORIAL_PAGE_TITLE, t => t.Enable().SetString(title));
+            page.ModifyTag(IntelHelper.TUTORIAL_PAGE_BODY, t => t.Enable().SetString(body));
+            page.ModifyTag(IntelHelper.TUTORIAL_PAGE_SIGNATURE, t => t.Enable().SetString(signature));
+            page.SetName(title);
+            if (GraphUtils.TryAcceptAll(pages, page) != 0) throw new InvalidOperationException("the tutorial book takes no page");
+        }
     }
 
     /// <summary>A second ingot beside the fresh one, of high purity and already analysed, so the two tooltips differ.</summary>
@@ -460,12 +506,53 @@ public sealed class CatalogueWindow : Behaviour
             SetStatus(name + " cannot be activated now.");
             return;
         }
+        PutPapersAway();
+        var before = ReadingScreens();
         item.ActivateSlotItem();
+        var after = ReadingScreens();
         var health = PlayerStore.Instance.healthData;
-        SetStatus(((GameItemElement)item).IsDestroyed()
-            ? name + " used. Wound " + health.woundState + (health.isWoundStable ? ", stable." : ", bleeding.")
-            : name + " activated.");
+        int opened = Enumerable.Range(0, after.Count).FirstOrDefault(i => after[i] != before[i], -1);
+        if (((GameItemElement)item).IsDestroyed())
+            SetStatus(name + " used. Wound " + health.woundState + (health.isWoundStable ? ", stable." : ", bleeding."));
+        // The screens draw nothing yet: the line that names one stands out from the others.
+        else if (opened >= 0) SetStatus(after[opened] + ".", ScreenStatusColour);
+        else SetStatus(name + " activated.");
     }
+
+    /// <summary>
+    /// Shuts the screens a paper opens, so that reading one again shows as opening it; the ones a paper toggles (the
+    /// broker's card, the newspaper, the recorder) stay as they are, so a second read puts them away.
+    /// </summary>
+    static void PutPapersAway()
+    {
+        if (PaperUIManager.Instance is { isOpen: true, shownPaper: not PaperUIManager.JOE_CARD } paper) paper.CloseUI();
+        if (MultiPageUIManager.Instance is { isOpen: true } pages) pages.CloseUI();
+        if (HandnoteUIManager.Instance is { isOpen: true } note) note.ClosePanel();
+        if (RecordUIManager.Instance is { isOpen: true } record) record.CloseUI();
+        if (RepublicLogoUIManager.Instance is { isOpen: true } logos) logos.ClosePanel();
+        if (ExchangeUIManager.Instance is { isOpen: true } exchange) exchange.ClosePanel();
+    }
+
+    /// <summary>What each reading screen shows, in a fixed order, in words for the status line.</summary>
+    static List<string> ReadingScreens() =>
+    [
+        PaperUIManager.Instance is { } paper ? PaperShown(paper) : "",
+        MultiPageUIManager.Instance is { isOpen: true } pages ? "Guide book " + pages.currentBook + ", page " + pages.currentPage : "",
+        HandnoteUIManager.Instance is { isOpen: true } note ? "Handnote \"" + note.title + "\" in hand " + note.font : "",
+        LogUIManager.Instance is { } log ? log.isOpen ? "Recorder: expedition log" : "Recorder closed" : "",
+        RecordUIManager.Instance is { isOpen: true } ? "Security record" : "",
+        RepublicLogoUIManager.Instance is { isOpen: true } ? "Logo checker" : "",
+        NewsUIManager.Instance is { } news ? news.isOpen ? "Newspaper open" : "Newspaper put down" : "",
+        ExchangeUIManager.Instance is { isOpen: true } ? "Exchange deals" : "",
+    ];
+
+    static string PaperShown(PaperUIManager paper) => paper.shownPaper switch
+    {
+        null => "Paper put away",
+        PaperUIManager.SHEET when paper.title.Length == 0 => "Paper: blank sheet on background " + paper.pageType,
+        PaperUIManager.SHEET => "Paper: sheet \"" + paper.title + "\" on background " + paper.pageType,
+        var shown => "Paper: " + shown.Replace('_', ' '),
+    };
 
     void ArmUseOn()
     {
@@ -577,10 +664,13 @@ public sealed class CatalogueWindow : Behaviour
         SetStatus("Wounded: " + health.woundState + ", bleeding.");
     }
 
-    void SetStatus(string text)
+    /// <summary>The colour of a status line that names the screen a paper opened.</summary>
+    public const RenderHandler.ColorPalette ScreenStatusColour = RenderHandler.ColorPalette.LightBlue;
+
+    void SetStatus(string text, RenderHandler.ColorPalette colour = RenderHandler.ColorPalette.VeryLightGray)
     {
         status = text;
-        statusText.SetText(text, color: RenderHandler.ColorPalette.VeryLightGray);
+        statusText.SetText(text, color: colour);
         window.Validate();
     }
 }

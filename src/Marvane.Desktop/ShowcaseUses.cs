@@ -9,6 +9,9 @@ public static class ShowcaseUses
 {
     public const string Slip = "slip", Lamp = "desk_lamp", Wrench = "wrench";
 
+    /// <summary>The receipt slip's identifier; its sprite is <see cref="Slip"/>.</summary>
+    public const string SlipId = "receipt_slip";
+
     /// <summary>The tag a good carries once a receipt is pinned to it.</summary>
     public const string PinnedTag = "showcase_receipt_pinned";
 
@@ -22,7 +25,7 @@ public static class ShowcaseUses
         {
             case Slip:
                 Selectable(item);
-                item.mayThisTargetItemFunc = static (_, target) => target != null && target.identifier != Slip;
+                item.mayThisTargetItemFunc = static (_, target) => target != null && target.identifier != SlipId;
                 item.canThisTargetItemFunc = static (_, target) => target != null && !target.IsTag(PinnedTag);
                 item.onThisTargetItemFunc = static (slip, target) => Pin(slip, target!);
                 break;

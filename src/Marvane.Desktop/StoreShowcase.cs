@@ -18,12 +18,12 @@ public sealed class StoreShowcase : Behaviour
     /// <summary>The title of the cargo box's open inside.</summary>
     public const string BoxTitle = "Box";
 
-    /// <summary>Goods of the main inventory: sprite, cell and count.</summary>
-    public static readonly (string Sprite, int X, int Y, int Count)[] MainGoods =
+    /// <summary>Goods of the main inventory: identifier, cell and count.</summary>
+    public static readonly (string Id, int X, int Y, int Count)[] MainGoods =
     [
         ("bean_cans", 1, 1, 12),
         ("med_pill", 4, 1, 6),
-        ("slip", 6, 1, 5),
+        (ShowcaseUses.SlipId, 6, 1, 5),
         ("soda_bottle", 8, 1, 2),
         ("wrench", 1, 3, 1),
         (BoxSprite, 5, 3, 1),
@@ -76,10 +76,10 @@ public sealed class StoreShowcase : Behaviour
 
     void Place(GameGridInventory main, GameGridInventory back)
     {
-        foreach (var (sprite, x, y, count) in MainGoods)
+        foreach (var (id, x, y, count) in MainGoods)
         {
-            var good = Lay(main, sprite, x, y, count);
-            if (sprite == BoxSprite) box = good;
+            var good = Lay(main, id, x, y, count);
+            if (id == BoxSprite) box = good;
         }
         Lay(back, "bean_cans", CounterCans.X, CounterCans.Y, CounterCans.Count);
 
@@ -97,14 +97,14 @@ public sealed class StoreShowcase : Behaviour
     }
 
     /// <summary>A good lying on its cell; one the grid has no room for is left out with a warning.</summary>
-    static GameItem? Lay(GameGridInventory grid, string sprite, int x, int y, int count)
+    static GameItem? Lay(GameGridInventory grid, string id, int x, int y, int count)
     {
-        var good = DirectoryMaster.Item(sprite, true);
+        var good = DirectoryMaster.Item(id, true);
         good.SetUnitCount(count);
         var at = new GridShapeBuilder(good.modifiedShape).SetPosition(x, y);
         if (!grid.CheckShapePlacement(good, at, null) || new SlotMarker { item = good, inventory = grid, itemGridShape = at }.AcceptUnchecked() == 0)
         {
-            Log.Warning($"[StoreShowcase] no room for '{sprite}' at ({x}, {y}); it is left out");
+            Log.Warning($"[StoreShowcase] no room for '{id}' at ({x}, {y}); it is left out");
             good.Destroy();
             return null;
         }
@@ -158,19 +158,21 @@ public sealed class StoreShowcase : Behaviour
 /// <summary>
 /// The showcase goods: stacks of one kind join (cans twenty to a cell, tablets and slips ten, sodas four), each
 /// good named and described from the item texts, all with the synthesised pick-up and put-down sounds. The cargo
-/// box opens onto a six-by-three grid; the slip, the lamp and the wrench have their uses.
+/// box opens onto a six-by-three grid; the slip, the lamp and the wrench have their uses. The receipt slip goes by
+/// an identifier of its own: "slip" is the catalogue's paper.
 /// </summary>
 public sealed class ShowcaseGoodsDirectory : ItemDirectory
 {
-    static readonly (string Sprite, int StackSize, int Value)[] Goods =
+    static readonly (string Id, string Sprite, int StackSize, int Value)[] Goods =
     [
-        ("bean_cans", 20, 5), ("med_pill", 10, 8), ("slip", 10, 1), ("soda_bottle", 4, 6), ("wrench", 1, 24), ("cargo_box", 1, 60),
-        (ShowcaseUses.Lamp, 1, 30),
+        ("bean_cans", "bean_cans", 20, 5), ("med_pill", "med_pill", 10, 8), (ShowcaseUses.SlipId, ShowcaseUses.Slip, 10, 1),
+        ("soda_bottle", "soda_bottle", 4, 6), ("wrench", "wrench", 1, 24), ("cargo_box", "cargo_box", 1, 60),
+        (ShowcaseUses.Lamp, ShowcaseUses.Lamp, 1, 30),
     ];
 
     protected override void InitDirectory()
     {
-        foreach (var (sprite, stackSize, value) in Goods) Add(sprite, () => Make(sprite, stackSize, value));
+        foreach (var (id, sprite, stackSize, value) in Goods) Add(id, () => Make(sprite, stackSize, value));
     }
 
     static GameItem Make(string sprite, int stackSize, int value)

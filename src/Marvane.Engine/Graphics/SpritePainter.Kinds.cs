@@ -286,6 +286,14 @@ public static partial class SpritePainter
         c.Rect(Op.Over, x0 + 2, y0 + 2, Math.Max(3, pw / 2 - 1), Math.Min(2, Math.Max(1, H / 10)), M.Second);
         for (int y = y0 + 5; y < y0 + ph - 2; y += 2)
             TextLine(j, x0 + 2, y, pw - 4 - (y < y0 + f + 1 ? f - 1 : 0), M.Ink);
+        // A printed mark over the text: a wanted notice's target, a directive's warning.
+        if (j.Entry.Glyph is string g && pw >= 10 && ph >= 10)
+        {
+            var rows = SpriteGlyphs.Get(g);
+            int gx = x0 + (pw - rows[0].Length) / 2, gy = y0 + (ph - rows.Length) / 2;
+            c.Rect(Op.Over, gx - 1, gy - 1, rows[0].Length + 2, rows.Length + 2, M.Body);
+            StampGlyph(c, g, gx, gy, 1, M.Second, M.Body);
+        }
         if (W >= 24 && H >= 24)
         {
             float r = Math.Min(W, H) / 8f + 0.5f, sx = x0 + pw - r - 2.5f, sy = y0 + ph - r - 2.5f;

@@ -18,6 +18,7 @@ public static partial class SpritePainter
         "terminal", "terminal_screen",
         "battery", "cassette", "keycard", "ticket", "hand", "medal", "flashlight", "scanner", "sandwich", "sack",
         "counter", "display_case", "shelf",
+        "book", "note", "bizcard", "swatch",
         "shutter", "wall_switch", "desk_bell", "bedroll", "calendar", "counter_display",
         "grenade", "charge", "power_block", "footlocker",
         "strip", "tube", "roll", "spray", "filter",
@@ -133,6 +134,10 @@ public static partial class SpritePainter
             case "counter": PaintCounter(job); break;
             case "display_case": PaintDisplayCase(job); break;
             case "shelf": PaintShelf(job); break;
+            case "book": PaintBook(job); break;
+            case "note": PaintNote(job); break;
+            case "bizcard": PaintBizcard(job); break;
+            case "swatch": PaintSwatch(job); break;
             case "shutter": PaintShutter(job); break;
             case "wall_switch": PaintWallSwitch(job); break;
             case "desk_bell": PaintDeskBell(job); break;

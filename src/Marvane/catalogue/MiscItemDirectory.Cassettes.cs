@@ -26,7 +26,7 @@ public partial class MiscItemDirectory
     ];
 
     /// <summary>The pristine cassettes of tracks 1 to 7, then the damaged, then the corrupted.</summary>
-    static IEnumerable<(string Id, Func<MiscItemDirectory, GameItem>? Factory)> CassetteRows()
+    static IEnumerable<(string Id, Func<MiscItemDirectory, GameItem> Factory)> CassetteRows()
     {
         for (int condition = 0; condition < CassetteConditions.Count; condition++)
         for (int track = 1; track <= CassetteTracks.Count; track++)

@@ -5,7 +5,7 @@ namespace Marvane;
 /// <summary>
 /// The goods that belong to no other catalogue: energy cells, stamps, tokens and tickets, papers, guides and books,
 /// cards and permits, keycards, the store's fixtures (dossier, trash can, drain, faucet), a few devices and the
-/// music cassettes. Its registration order is one table; the papers' rows have no factory yet and are left out.
+/// music cassettes. Its registration order is one table.
 /// </summary>
 public partial class MiscItemDirectory : ItemDirectory
 {
@@ -29,38 +29,35 @@ public partial class MiscItemDirectory : ItemDirectory
     /// <summary>Tickets in a stack.</summary>
     public const int TicketsPerStack = 5;
 
-    /// <summary>
-    /// Every identifier of the catalogue in the order it registers them, with the factory of each row; the rows of
-    /// the papers, guides, books, cards and permits have none yet.
-    /// </summary>
-    static readonly (string Id, Func<MiscItemDirectory, GameItem>? Factory)[] Rows =
+    /// <summary>Every identifier of the catalogue in the order it registers them, with the factory of each row.</summary>
+    static readonly (string Id, Func<MiscItemDirectory, GameItem> Factory)[] Rows =
     [
         ("energy_credit", static d => d.EnergyCredit()),
         ("energy_credit_breeder", static d => d.EnergyCreditBreeder()),
         ("energy_credit_ext", static d => d.EnergyCreditExtended()),
         ("glass_shard", static d => d.GlassShard()),
-        ("intel_sec", null),
+        ("intel_sec", static d => d.IntelSec()),
         ("flashlight", static d => d.Flashlight()),
-        ("newspaper", null),
-        ("tutorial_book", null),
-        ("tutorial_page", null),
-        ("cigarette_guide", null),
-        ("cigarette_color", null),
-        ("hand_guide", null),
-        ("fuel_guide", null),
-        ("ribwich_guide", null),
-        ("stamp_guide", null),
-        ("injector_guide", null),
-        ("water_guide", null),
-        ("ingot_book", null),
-        ("wine_book", null),
-        ("aug_id_guide", null),
-        ("logo_checker", null),
-        ("mentor_contract", null),
-        ("business_permit", null),
-        ("procurement_slip", null),
-        ("slip", null),
-        ("handnote", null),
+        ("newspaper", static d => d.Newspaper()),
+        ("tutorial_book", static d => d.TutorialBook()),
+        ("tutorial_page", static d => d.TutorialPage(BoundTitle, BoundBody, BoundSignature)),
+        ("cigarette_guide", static d => d.CigaretteGuide()),
+        ("cigarette_color", static d => d.CigaretteColor()),
+        ("hand_guide", static d => d.HandGuide()),
+        ("fuel_guide", static d => d.FuelGuide()),
+        ("ribwich_guide", static d => d.RibwichGuide()),
+        ("stamp_guide", static d => d.StampGuide()),
+        ("injector_guide", static d => d.InjectorGuide()),
+        ("water_guide", static d => d.WaterGuide()),
+        ("ingot_book", static d => d.IngotGuide()),
+        ("wine_book", static d => d.WineGuide()),
+        ("aug_id_guide", static d => d.AugIdGuide()),
+        ("logo_checker", static d => d.LogoChecker()),
+        ("mentor_contract", static d => d.MentorContract(BoundTitle, BoundBody, BoundSignature)),
+        ("business_permit", static d => d.BusinessPermit()),
+        ("procurement_slip", static d => d.ProcurementSlip()),
+        ("slip", static d => d.Slip()),
+        ("handnote", static d => d.Handnote()),
         ("scav_token", static d => d.ScavToken()),
         ("black_lamp", static d => d.BlackLamp()),
         ("dossier", static d => d.Dossier()),
@@ -75,43 +72,42 @@ public partial class MiscItemDirectory : ItemDirectory
         ("sup_keycard", static d => d.SupplyKeycard()),
         ("ser_keycard", static d => d.ServiceKeycard()),
         ("blank_keycard", static d => d.BlankKeycard()),
-        ("joe_card", null),
-        ("card_brewer", null),
-        ("card_mining", null),
-        ("card_pharma", null),
-        ("card_chem", null),
-        ("card_rev", null),
-        ("sec_slip", null),
-        ("wanted_paper", null),
-        ("rev_codeword", null),
+        ("joe_card", static d => d.JoeWildCard()),
+        ("card_brewer", static d => d.CardBrewer()),
+        ("card_mining", static d => d.CardMining()),
+        ("card_pharma", static d => d.CardPharma()),
+        ("card_chem", static d => d.CardChem()),
+        ("card_rev", static d => d.CardRev()),
+        ("sec_slip", static d => d.SecSlip()),
+        ("wanted_paper", static d => d.WantedPaper()),
+        ("rev_codeword", static d => d.RevCodeword()),
         ("food_stamp", static d => d.FoodStamp()),
         ("hand", static d => d.Hand()),
-        ("cert1", null),
-        ("postit", null),
-        ("exchange_directive", null),
+        ("cert1", static d => d.AppraisalCertificate1()),
+        ("postit", static _ => Note()),
+        ("exchange_directive", static d => d.ExchangeDirective()),
         .. CassetteRows(),
-        ("expedition_log", null),
+        ("expedition_log", static d => d.ExpeditionLog()),
         ("ribwich", static d => d.Ribwich()),
         ("scratcher", static d => d.ScratcherTicket()),
         ("scratcher_stack", static d => d.ScratcherTicketStack()),
         ("plasma_fuel", static d => d.PlasmaFuel()),
         ("plastic_bag", static d => d.PlasticBag()),
         ("aug_scanner", static d => d.AugScanner()),
-        ("permit_gun_1", null),
-        ("permit_gun_2", null),
-        ("permit_gun_3", null),
-        ("lottery_info", null),
-        ("hydroponic_guide", null),
-        ("chemistry_guide", null),
+        ("permit_gun_1", static d => d.GunPermit1()),
+        ("permit_gun_2", static d => d.GunPermit2()),
+        ("permit_gun_3", static d => d.GunPermit3()),
+        ("lottery_info", static d => d.LotteryInfo()),
+        ("hydroponic_guide", static d => d.HydroponicGuide()),
+        ("chemistry_guide", static d => d.ChemistryGuide()),
     ];
 
-    /// <summary>Every identifier of the registration order, with a factory or not yet.</summary>
+    /// <summary>Every identifier of the registration order.</summary>
     public static IEnumerable<string> RegistrationOrder => Rows.Select(r => r.Id);
 
     protected override void InitDirectory()
     {
-        foreach (var (id, factory) in Rows)
-            if (factory != null) Add(id, () => factory(this));
+        foreach (var (id, factory) in Rows) Add(id, () => factory(this));
     }
 
     /// <summary>A blank good with its picture and name from its stem's "item_…_name".</summary>

@@ -3,13 +3,30 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// The overnight exchange's panel. So far only what the store asks of it when the player leaves for the map: its
-/// panel, and ClosePanel, which hides it; the deals come with the counter.
+/// The overnight exchange's panel. So far whether it is shown, with the sound of the directive picked up; the deals
+/// on offer come with the counter.
 /// </summary>
 public class ExchangeUIManager : SceneSingleton<ExchangeUIManager>
 {
     /// <summary>The screen's panel; none until the scene has one.</summary>
     public SceneObject? panel;
 
-    public void ClosePanel() => panel?.SetActive(false);
+    /// <summary>A sheet of paper picked up.</summary>
+    public AudioSource? audioSourcePickup;
+
+    public bool isOpen { get; private set; }
+
+    /// <summary>Shows the exchange's deals; the directive it is opened from plays no part.</summary>
+    public void OpenPanel(GameItem? gameItem)
+    {
+        audioSourcePickup?.Play();
+        isOpen = true;
+        panel?.SetActive(true);
+    }
+
+    public void ClosePanel()
+    {
+        isOpen = false;
+        panel?.SetActive(false);
+    }
 }

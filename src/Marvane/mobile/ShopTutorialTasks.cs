@@ -31,4 +31,9 @@ public class ShopTutorialTasks
     }
 
     public void DisplaySignPlaced(GameItem item) => signsPlaced.Add(item);
+
+    /// <summary>The pages read during the tutorial, in the order read; the second task's mentor note is one.</summary>
+    public readonly List<GameItem> pagesRead = new();
+
+    public void PageRead(GameItem gameItem) => pagesRead.Add(gameItem);
 }

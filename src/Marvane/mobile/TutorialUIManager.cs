@@ -24,4 +24,13 @@ public class TutorialUIManager : SceneSingleton<TutorialUIManager>
     public void BellRing() { }
 
     public void CloseBarterTutorial() { }
+
+    /// <summary>A good was dragged into place (a page into the tutorial book counts as one).</summary>
+    public virtual void OnDrag() { }
+
+    /// <summary>A good was opened by a double click, as reading a page is.</summary>
+    public virtual void OnDoubleClick() { }
+
+    /// <summary>A tutorial page was read.</summary>
+    public virtual void OnPageRead() { }
 }

@@ -1,11 +1,17 @@
 namespace Marvane;
 
 /// <summary>
-/// The notes that come with the morning's deliveries: the mentor's notes of the first weeks and the revolution's
-/// codeword. Each is a new handwritten note with its text, read in the language of the moment.
+/// The papers that come with the morning's deliveries: the mentor's notes of the first weeks, each a new handwritten
+/// note with its text read in the language of the moment, and the revolution's codeword, a general slip. Also the
+/// tags of the tutorial pages.
 /// </summary>
 public static class IntelHelper
 {
+    // The texts of a tutorial page, written by whoever hands the page out.
+    public const string TUTORIAL_PAGE_TITLE = "TUTORIAL_PAGE_TITLE";
+    public const string TUTORIAL_PAGE_BODY = "TUTORIAL_PAGE_BODY";
+    public const string TUTORIAL_PAGE_SIGNATURE = "TUTORIAL_PAGE_SIGNATURE";
+
     static GameItem MentorNote(string key) =>
         PreBuiltItemHelper.CreateHandnote(LocHelper.GetLocalizedMechanic(key), "", LocHelper.GetLocalizedMechanic("note_sign_mentor"), 1);
 
@@ -27,7 +33,18 @@ public static class IntelHelper
 
     public static GameItem CreateMentorNoteStolenItem() => MentorNote("note_mentor_stolen");
 
-    /// <summary>The codeword a friend of the revolution asks for goods with; unsigned.</summary>
-    public static GameItem CreateRevCodeword() =>
-        PreBuiltItemHelper.CreateHandnote(LocHelper.GetLocalizedMechanic("note_rev_codeword"), "", "", 2);
+    /// <summary>
+    /// The codeword a friend of the revolution asks for goods with: a general slip, named and titled by it. The
+    /// catalogue's "rev_codeword" is this slip under its own identifier.
+    /// </summary>
+    public static GameItem CreateRevCodeword()
+    {
+        var paper = DirectoryMaster.Item("slip", true);
+        string title = LocHelper.GetLocalizedUI("intel_rev_codeword_title");
+        paper.SetName(title);
+        paper.ModifyTag(PaperUIManager.SLIP_TITLE, t => t.Enable().SetString(title));
+        paper.ModifyTag(PaperUIManager.SLIP_BODY, t => t.Enable().SetString(LocHelper.GetLocalizedUI("intel_rev_codeword_body")));
+        paper.shortDescription = LocHelper.GetLocalizedUI("intel_rev_codeword_short_desc");
+        return paper;
+    }
 }

@@ -3,13 +3,34 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// The screen of the player's log book. So far only what the store asks of it when the player leaves for the map:
-/// its panel, and CloseUI, which hides it; its entries come with progression.
+/// The recorder window that plays back an expedition's log. So far whether it is open and on which log; the log's
+/// entries come with the expeditions.
 /// </summary>
 public class LogUIManager : SceneSingleton<LogUIManager>
 {
     /// <summary>The screen's panel; none until the scene has one.</summary>
     public SceneObject? UIPanel;
 
-    public void CloseUI() => UIPanel?.SetActive(false);
+    public bool isOpen { get; private set; }
+    public GameItem? currentItem { get; private set; }
+
+    /// <summary>Closes the window when it is open, else opens it on the log.</summary>
+    public void Toggle(GameItem gameItem)
+    {
+        if (isOpen)
+        {
+            CloseUI();
+            return;
+        }
+        currentItem = gameItem;
+        isOpen = true;
+        UIPanel?.SetActive(true);
+    }
+
+    public void CloseUI()
+    {
+        isOpen = false;
+        currentItem = null;
+        UIPanel?.SetActive(false);
+    }
 }

@@ -3,6 +3,28 @@ namespace Marvane;
 /// <summary>Permits that turn contraband into restricted goods, and the markup of restricted goods.</summary>
 public static class PermitHelper
 {
+    public const string PERMIT_ITEM_TAG = "PERMIT_ITEM_TAG";
+    public const string PERMIT_ITEM_COUNT = "PERMIT_ITEM_COUNT";
+    public const string PERMIT_ITEM_LEVEL = "PERMIT_ITEM_LEVEL";
+
+    /// <summary>The tag holding the n-th item type a permit covers, counted from 1.</summary>
+    public static string PermitTypeTag(int position) => string.Format(System.Globalization.CultureInfo.InvariantCulture, "PERMIT_ITEM_TAG{0}", position);
+
+    /// <summary>A permit of that level for the item types, in order.</summary>
+    public static void InitPermitItem(GameItem gameItem, int level, params string[] itemTypes)
+    {
+        ArgumentNullException.ThrowIfNull(gameItem);
+        ArgumentNullException.ThrowIfNull(itemTypes);
+        gameItem.EnableTag(PERMIT_ITEM_TAG);
+        gameItem.ModifyTag(PERMIT_ITEM_COUNT, t => t.Enable().SetInt(itemTypes.Length));
+        gameItem.ModifyTag(PERMIT_ITEM_LEVEL, t => t.Enable().SetInt(level));
+        for (int i = 0; i < itemTypes.Length; i++)
+        {
+            string type = itemTypes[i];
+            gameItem.ModifyTag(PermitTypeTag(i + 1), t => t.Enable().SetString(type));
+        }
+    }
+
     /// <summary>
     /// A contraband item covered by an active permit of the run becomes a restricted item. The run keeps no
     /// permits yet, so no item is covered.
@@ -11,10 +33,6 @@ public static class PermitHelper
     {
         ArgumentNullException.ThrowIfNull(item);
     }
-
-    public const string PERMIT_ITEM_TAG = "PERMIT_ITEM_TAG";
-    public const string PERMIT_ITEM_LEVEL = "PERMIT_ITEM_LEVEL";
-    public const string PERMIT_ITEM_COUNT = "PERMIT_ITEM_COUNT";
 
     /// <summary>Whether the run holds the permit for that item type at exactly that level.</summary>
     public static bool HavePermit(string itemType, int level) =>

@@ -142,7 +142,10 @@ public class HealthData
     public static bool IsSentinel() => StartingPerk.IsSentinel();
 
     /// <summary>Papers, guides and books can be read unless the player cannot read.</summary>
-    public static bool CanRead() => !StartingPerk.IsIlliterate();
+    public static bool CanRead() => readingOverride?.Invoke() ?? !StartingPerk.IsIlliterate();
+
+    /// <summary>Answers in place of the perk while set: no perk takes reading away yet, so tests stand in for one.</summary>
+    internal static Func<bool>? readingOverride;
 
     /// <summary>Whether the run has any addiction, gambling included.</summary>
     public static bool HasAnyAddiction() =>

@@ -41,7 +41,7 @@ public class MiscItemDirectoryTests : CatalogueTestBase
                     GameItem.CASSETTE_COMPOSER_MANUFACTURER, [CassetteHelper.CASSETTE_TAG]);
     }
 
-    /// <summary>The 48 goods in the order the catalogue registers them.</summary>
+    /// <summary>The 48 goods that are not papers, in the order the catalogue registers them.</summary>
     public static readonly MiscRow[] Rows =
     [
         Cell("energy_credit", Tool, "battery100", true, 10),
@@ -99,23 +99,33 @@ public class MiscItemDirectoryTests : CatalogueTestBase
                                             + Item("item_cassette_" + condition);
     }
 
+    /// <summary>The catalogue's 88 identifiers in the order it registers them, step by step.</summary>
+    static readonly string[] Registration =
+    [
+        "energy_credit", "energy_credit_breeder", "energy_credit_ext", "glass_shard", "intel_sec", "flashlight", "newspaper", "tutorial_book",
+        "tutorial_page",
+        "cigarette_guide", "cigarette_color", "hand_guide", "fuel_guide", "ribwich_guide", "stamp_guide", "injector_guide", "water_guide",
+        "ingot_book", "wine_book", "aug_id_guide", "logo_checker",
+        "mentor_contract", "business_permit",
+        "procurement_slip", "slip", "handnote", "scav_token", "black_lamp", "dossier", "trashcan", "drain", "faucet", "cmd_keycard",
+        "sec_keycard", "sci_keycard", "med_keycard", "eng_keycard", "sup_keycard", "ser_keycard", "blank_keycard",
+        "joe_card", "card_brewer", "card_mining", "card_pharma", "card_chem", "card_rev", "sec_slip", "wanted_paper", "rev_codeword",
+        "food_stamp", "hand", "cert1", "postit", "exchange_directive",
+        .. Cassettes().Select(c => c.Id),
+        "expedition_log", "ribwich", "scratcher", "scratcher_stack", "plasma_fuel", "plastic_bag", "aug_scanner",
+        "permit_gun_1", "permit_gun_2", "permit_gun_3", "lottery_info", "hydroponic_guide", "chemistry_guide",
+    ];
+
     [Fact]
-    public void It_registers_its_48_goods_in_the_order_of_its_table_each_once()
+    public void It_registers_its_88_goods_in_order_each_once_each_with_its_row()
     {
         var ids = DirectoryMaster.GetIdentifierList<GameItem>(nameof(MiscItemDirectory));
-        Assert.Equal(Rows.Select(r => r.Id), ids);
-        var order = MiscItemDirectory.RegistrationOrder.ToList();
-        Assert.Equal(88, order.Count);
-        Assert.Equal(88, order.Distinct().Count());
-        // The goods keep their places among all 88, the papers' rows still to come.
-        Assert.Equal(ids, order.Where(ids.Contains));
-        int token = order.IndexOf("scav_token");
-        Assert.Equal(["black_lamp", "dossier", "trashcan", "drain", "faucet", "cmd_keycard", "sec_keycard", "sci_keycard", "med_keycard",
-            "eng_keycard", "sup_keycard", "ser_keycard", "blank_keycard"], order.Skip(token + 1).Take(13));
-        Assert.Equal(order.IndexOf("cassette7") + 1, order.IndexOf("cassette1l"));
-        Assert.Equal(order.IndexOf("cassette7l") + 1, order.IndexOf("cassette1d"));
-        Assert.Equal(["energy_credit", "energy_credit_breeder", "energy_credit_ext", "glass_shard", "intel_sec"], order.Take(5));
-        Assert.Equal("chemistry_guide", order[^1]);
+        Assert.Equal(88, Registration.Distinct().Count());
+        Assert.Equal(Registration, ids);
+        Assert.Equal(Registration, MiscItemDirectory.RegistrationOrder);
+        Assert.Equal(["cassette1", "cassette2"], ids.Skip(ids.IndexOf("exchange_directive") + 1).Take(2));
+        // Every good has its row: the trade goods, fixtures and cassettes here, the papers with the reading goods.
+        Assert.Equal(ids.Order(), Rows.Select(r => r.Id).Concat(ReadingGoodsTests.Rows.Select(r => r.Id)).Order());
     }
 
     [Theory]

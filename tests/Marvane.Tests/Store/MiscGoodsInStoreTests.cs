@@ -54,4 +54,27 @@ public class MiscGoodsInStoreTests : StoreTestBase
             Assert.Equal(60, LotteryHelper.GetSpawnLuck(t));
         });
     }
+
+    [Fact]
+    public void The_night_takes_the_newspaper_and_the_slips_as_their_days_run_out()
+    {
+        var shelf = Hub.invElement!;
+        var paper = DirectoryMaster.Item("newspaper");
+        var fresh = DirectoryMaster.Item("procurement_slip");
+        var order = DirectoryMaster.Item("procurement_slip");
+        order.ModifyTag(PaperUIManager.PROCUREMENT_DAY, t => t.Enable().SetInt(2));
+        var guide = DirectoryMaster.Item("cigarette_guide");
+        foreach (var item in new[] { paper, fresh, order, guide }) Assert.Equal(0, GraphUtils.TryAcceptAll(shelf, item));
+
+        PlayerStore.Instance.EndNight();
+        Assert.True(IsGone(paper));
+        Assert.True(IsGone(fresh));
+        Assert.Equal(1, order.GetTagReadonly(PaperUIManager.PROCUREMENT_DAY).valueInt);
+        PlayerStore.Instance.EndNight();
+        Assert.Equal(0, order.GetTagReadonly(PaperUIManager.PROCUREMENT_DAY).valueInt);
+        PlayerStore.Instance.EndNight();
+        Assert.True(IsGone(order));
+        Assert.False(IsGone(guide));
+        Assert.Contains(guide, shelf.childItems);
+    }
 }

@@ -176,13 +176,14 @@ public class ShutterOpeningTests : FixtureTestBase
         Assert.Equal(
         [
             "early OPEN closed=False lock=1 counter=0",
-            "late newspaper,handnote,tutorial_book,handnote,nuclear_waste,nuclear_waste waste=0 front=False visitor=False",
+            "late newspaper,slip,tutorial_book,handnote,nuclear_waste,nuclear_waste waste=0 front=False visitor=False",
         ], seen);
-        // The codeword's one-time action is spent; the notes are the codeword first, then the mentor's.
+        // The codeword's one-time action is spent; the codeword's slip comes first, then the mentor's note.
         Assert.True(StoreReputation.GetPerkByID("REV_REQUEST")!.firstTimeUnlockActionDone);
-        var notes = Hub.frontInvinvElement!.childItems.Where(i => i.identifier == "handnote").ToList();
-        Assert.Equal([Mechanic("note_rev_codeword"), Mechanic("note_mentor_13")],
-            notes.Select(n => n.GetTagReadonly(PreBuiltItemHelper.HANDNOTE_BODY).GetString()));
+        var codeword = Hub.frontInvinvElement!.childItems.Single(i => i.identifier == "slip");
+        Assert.Equal(LocHelper.GetLocalizedUI("intel_rev_codeword_body"), codeword.GetTagReadonly(PaperUIManager.SLIP_BODY).GetString());
+        var note = Hub.frontInvinvElement.childItems.Single(i => i.identifier == "handnote");
+        Assert.Equal(Mechanic("note_mentor_13"), note.GetTagReadonly(PreBuiltItemHelper.HANDNOTE_BODY).GetString());
         // After the deliveries the front counter shows, then the reputation's morning visitor is at the counter.
         Assert.True(front.IsVisible());
         Assert.NotNull(Run.currentClientInstance);
@@ -196,7 +197,8 @@ public class ShutterOpeningTests : FixtureTestBase
         Assert.False(Shutter.blockerMaskObject.SceneObject.ActiveSelf);
 
         // A second morning's click would start nothing new: the codeword came once.
-        Assert.Equal(2, Hub.frontInvinvElement!.childItems.Count(i => i.identifier == "handnote"));
+        Assert.Single(Hub.frontInvinvElement!.childItems, i => i.identifier == "slip");
+        Assert.Single(Hub.frontInvinvElement.childItems, i => i.identifier == "handnote");
     }
 
     [Theory]
@@ -238,7 +240,6 @@ public class ShutterOpeningTests : FixtureTestBase
     [InlineData(29, new string[0])]
     public void TheFirearmPermitsComeWithTheSecurityStanding(int reputation, string[] permits)
     {
-        PermitGoods();
         Day(3);
         Run.networkUpgrade["GUN_PERMIT_I"] = new NetworkUpgrade { state = 2 };
         Run.networkUpgrade["GUN_PERMIT_II"] = new NetworkUpgrade { state = 2 };
@@ -253,31 +254,6 @@ public class ShutterOpeningTests : FixtureTestBase
         // The next morning's permits are held already.
         StoreShutterButton.HandlePermit();
         Assert.Equal(permits, FrontCounter);
-    }
-
-    /// <summary>The gun permits as a catalogue makes them: each a permit of its class for firearms and ammunition.</summary>
-    static void PermitGoods()
-    {
-        void Fill(ModItemDirectory goods)
-        {
-            for (int level = 1; level <= 3; level++)
-            {
-                int n = level;
-                goods.Set("permit_gun_" + n, () =>
-                {
-                    var permit = ItemDirectory.CreateEmptyItem("permit_gun_" + n);
-                    permit.EnableTag(PermitHelper.PERMIT_ITEM_TAG);
-                    permit.ModifyTag(PermitHelper.PERMIT_ITEM_LEVEL, t => t.Enable().SetInt(n));
-                    permit.ModifyTag(PermitHelper.PERMIT_ITEM_COUNT, t => t.Enable().SetInt(2));
-                    permit.ModifyTag(PermitHelper.PERMIT_ITEM_TAG + 1, t => t.Enable().SetString("FIREARM"));
-                    permit.ModifyTag(PermitHelper.PERMIT_ITEM_TAG + 2, t => t.Enable().SetString("AMMUNITION"));
-                    return permit;
-                });
-            }
-        }
-        ModHook.OnModItemDirectoryInit += Fill;
-        try { new SceneObject("Permit goods").AddComponent<ModItemDirectory>(); }
-        finally { ModHook.OnModItemDirectoryInit -= Fill; }
     }
 
     [Fact]

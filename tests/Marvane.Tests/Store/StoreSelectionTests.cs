@@ -88,7 +88,7 @@ public sealed class StoreSelectionTests : StoreTestBase
     [Fact]
     public void A_slip_picked_with_a_double_click_is_pinned_to_a_good_once()
     {
-        var slips = Main(ShowcaseUses.Slip);
+        var slips = Main(ShowcaseUses.SlipId);
         var box = Main("cargo_box");
         int count = slips.unitCount;
         DoubleClick(slips);

@@ -94,7 +94,7 @@ public sealed class CatalogueWindowTests : IDisposable
             foreach (var item in catalogue.grid.items) Assert.True(catalogue.grid.CheckInventorySlotStillValid(item, null, null), item.identifier);
             Assert.DoesNotContain("[Item/", string.Concat(catalogue.grid.items.Select(i => ((GameItemElement)i).GetTooltip().nakedText)));
         }
-        Assert.Equal([17, 24, 11, 34, 48, 26, 1, 4, 14], CatalogueWindow.Tabs.Select(t => DirectoryMaster.GetIdentifierList<GameItem>(t.Directory).Count));
+        Assert.Equal([17, 24, 11, 34, 88, 26, 1, 4, 14], CatalogueWindow.Tabs.Select(t => DirectoryMaster.GetIdentifierList<GameItem>(t.Directory).Count));
 
         // Two ingots of different purity; the analysed one shows its purity line, and Analyse tests the other.
         Click(Centre(catalogue.buttons["Materials"]));
@@ -307,6 +307,118 @@ public sealed class CatalogueWindowTests : IDisposable
         }
         Assert.True(changed > 20, $"the filled dossier differs from the empty one in only {changed} pixels");
         Assert.True(asFiled >= changed * 99 / 100, $"{asFiled} of {changed} pixels show the filled dossier, {asEmpty} the empty one\n{run}");
+    }
+
+    GameGridInventory TutorialPages(CatalogueWindow catalogue) => GraphUtils.FindChildType<GameGridInventory>(Good("tutorial_book"))!;
+
+    [Fact]
+    public void Reading_a_paper_names_the_screen_it_opened_and_the_tutorial_book_holds_its_pages()
+    {
+        var catalogue = OpenMisc();
+        Assert.Equal(88, DirectoryMaster.GetIdentifierList<GameItem>(nameof(MiscItemDirectory)).Count);
+        Assert.Equal(84, catalogue.grid.items.Count);
+        var book = Good("tutorial_book");
+        var pages = TutorialPages(catalogue);
+        Assert.Equal(CatalogueWindow.TutorialPages.Select(p => p.Title), pages.childItems.Select(p => p.name));
+        Assert.Equal("tutorial_book_full", book.spritePath);
+
+        string Read(string id)
+        {
+            Click(Centre(Good(id)));
+            Click(Centre(catalogue.buttons["Activate"]));
+            return catalogue.status;
+        }
+        Assert.Equal("Paper: cigarette guide.", Read("cigarette_guide"));
+        Assert.Equal("Guide book 3, page 0.", Read("chemistry_guide"));
+        // Read again, the same guide opens again.
+        Assert.Equal("Guide book 3, page 0.", Read("chemistry_guide"));
+        Assert.Equal("Paper: joe card.", Read("joe_card"));
+        Assert.Equal("Paper put away.", Read("joe_card"));
+        Assert.Equal("Security record.", Read("intel_sec"));
+        Assert.Equal("Handnote \"\" in hand 1.", Read("handnote"));
+        Assert.Equal("Paper: blank sheet on background 1.", Read("tutorial_page"));
+        Assert.Equal(Item("item_cert1_name") + " cannot be activated now.", Read("cert1"));
+        Assert.Equal(84, catalogue.grid.items.Count);
+        var newspaper = Good("newspaper");
+        Click(Centre(newspaper));
+        Click(Centre(catalogue.buttons["Night"]));
+        Assert.DoesNotContain(newspaper, catalogue.grid.items);
+
+        Click(Centre(book));
+        Click(Centre(catalogue.buttons["Open"]));
+        Assert.True(book.contentWindow!.IsVisible());
+
+        // A page read from the book shows its own texts; the book empties page by page.
+        var first = pages.childItems[0];
+        first.ActivateSlotItem();
+        Assert.Equal((CatalogueWindow.TutorialPages[0].Title, CatalogueWindow.TutorialPages[0].Body), (PaperUIManager.Instance!.title, PaperUIManager.Instance.body));
+        Assert.Equal(0, GraphUtils.TryAcceptAll(catalogue.grid, first));
+        Assert.Equal("tutorial_book_full", book.spritePath);
+        Assert.Equal(0, GraphUtils.TryAcceptAll(catalogue.grid, pages.childItems[0]));
+        Assert.Equal("tutorial_book", book.spritePath);
+    }
+
+    static string Item(string key) => LocHelper.GetLocalizedItem(key);
+
+    [WindowFact(NeedsXdotool = true)]
+    public void In_the_real_window_reading_the_water_guide_names_its_book_beside_the_full_tutorial_book()
+    {
+        // Headless first: where to press, the status line, and the full and the empty book as the window would draw them.
+        var catalogue = OpenMisc();
+        var book = (GameItemElement)Good("tutorial_book");
+        var bookRect = book.background.surfaceRect.WorldRect;
+        // The status line's rows, across the screen: the new line may run longer than the old one.
+        var statusLine = catalogue.statusText.background.surfaceRect.WorldRect;
+        var statusRect = new Rect(0, statusLine.YMin, StartLayout.Width, statusLine.Height);
+        var pressAt = new[] { Centre(Opener()), Centre(catalogue.buttons["Misc"]), Centre(Good("water_guide")), Centre(catalogue.buttons["Activate"]) };
+        Click(pressAt[2]);
+        Click(pressAt[3]);
+        Assert.Equal("Guide book 1, page 0.", catalogue.status);
+        Frame(new InputFrame().MoveTo(pressAt[3]));
+        var read = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+        book.SetSpriteAndShape(MiscItemDirectory.ItemAtlas, MiscItemDirectory.TutorialBookSprite);
+        Frame(new InputFrame().MoveTo(pressAt[3]));
+        var emptyBook = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+
+        string png = Path.Combine(dir, "water_guide.png");
+        string steps = string.Concat(pressAt.Select(p => $"press {(int)p.X} {StartLayout.Height - 1 - (int)p.Y}\n")) + """
+            sleep 0.5
+            wait "$game"
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "start", "--log-clicks", "--frames", "500", "--screenshot", png,
+            "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        foreach (var line in new[] { "clicked Catalogue", "pressed Misc", "pressed Activate" })
+            Assert.Contains(line, run.StdOut);
+        var shot = PngReader.Read(png);
+
+        static bool Near((byte R, byte G, byte B, byte A) a, Color32 b) => Math.Abs(a.R - b.R) <= 3 && Math.Abs(a.G - b.G) <= 3 && Math.Abs(a.B - b.B) <= 3;
+        // Pixels where the two headless pictures differ inside the rectangle, and how many of them the screenshot shows as wanted.
+        (int Changed, int AsWanted) Compare(Rect area, PixelImage wanted, PixelImage other)
+        {
+            int changed = 0, asWanted = 0;
+            for (int y = (int)area.YMin; y < (int)area.YMax; y++)
+            for (int x = (int)area.XMin; x < (int)area.XMax; x++)
+            {
+                if (wanted.GetPixel(x, y) == other.GetPixel(x, y)) continue;
+                changed++;
+                if (Near(shot[x, StartLayout.Height - 1 - y], wanted.GetPixel(x, y))) asWanted++;
+            }
+            return (changed, asWanted);
+        }
+        // The text is drawn apart from the sprites: the line naming the screen is told by its colour.
+        var want = RenderHandler.GetColorFromPalette(CatalogueWindow.ScreenStatusColour);
+        int named = 0;
+        for (int y = (int)statusRect.YMin; y < (int)statusRect.YMax; y++)
+        for (int x = 0; x < StartLayout.Width; x++)
+            if (Near(shot[x, StartLayout.Height - 1 - y], want)) named++;
+        Assert.True(named > 40, $"only {named} pixels of the status line are in the colour of a screen's name\n{run}");
+        var full = Compare(bookRect, read, emptyBook);
+        Assert.True(full.Changed > 20, $"the full book differs from the empty one in only {full.Changed} pixels");
+        Assert.True(full.AsWanted >= full.Changed * 99 / 100, $"{full.AsWanted} of {full.Changed} pixels show the full book\n{run}");
     }
 
     CatalogueWindow OpenFood()
