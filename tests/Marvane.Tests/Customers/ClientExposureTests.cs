@@ -57,6 +57,29 @@ public class ClientExposureTests : TradeTestBase
         foreach (var capacity in Capacities.Values) Assert.False(capacity(feature, new StoreClient()));
     }
 
+    ItemFeature Water(ItemCondition shown, ItemCondition real)
+    {
+        var bottle = Put(Back, Good("bottle"));
+        bottle.EnableTag(WaterHelper.LIQUID_CONTAINER_TAG);
+        bottle.ModifyTag(WaterHelper.LIQUID_VOLUME_TAG_PREFIX + "water", t => t.Enable().SetInt(500));
+        var feature = new ItemFeature(ItemConditionList.CATEGORY_WATER_PURITY) { identifier = "water" };
+        feature.SetConditions(shown, real);
+        bottle.AddItemFeature(feature);
+        return feature;
+    }
+
+    [Fact]
+    public void ATestingStripFindsAnyLieButALightOnlyDirtyWater()
+    {
+        var clean = Water(ItemConditionList.CreatePureWater(), ItemConditionList.CreateBaseWater());
+        Assert.True(ClientCanExposeFunc.LLClientExposeCapacity(clean, new StoreClient()));
+        Assert.False(ClientCanExposeFunc.ScavClientExposeCapacity(clean, new StoreClient()));
+
+        var rusty = Water(ItemConditionList.CreatePureWater(), ItemConditionList.CreateRustWater());
+        Assert.True(ClientCanExposeFunc.ScavClientExposeCapacity(rusty, new StoreClient()));
+        Assert.True(ClientCanExposeFunc.TouristClientExposeCapacity(rusty, new StoreClient()));
+    }
+
     [Theory]
     [InlineData(false, -4)]
     [InlineData(true, 0)]
