@@ -47,6 +47,7 @@ public static class Program
             CatalogueWindow.Pressed = caption => Console.Out.WriteLine($"pressed {caption}");
             OverlayShowcase.Confirmed = () => Console.Out.WriteLine("confirmed");
             MachineShowcase.Switched = lit => Console.Out.WriteLine(lit ? "lamps lit" : "lamps dark");
+            VoyageShowcase.NavLine = line => Console.Out.WriteLine($"nav: {line}");
             RuntimeUIShowcase.RowsChanged = rows => Console.Out.WriteLine($"flow rows: {rows}");
             RuntimeUIShowcase.PrintLogLines();
         }

@@ -68,6 +68,7 @@ public static class StartScene
         AddPictureFrames(ui);
         AddPixelWindows();
         OverlayShowcase.Build();
+        VoyageShowcase.Build();
         AddControlPanel(ui);
         // After the control panel's button, which stays the first control the keyboard reaches.
         AddCatalogue(ui);

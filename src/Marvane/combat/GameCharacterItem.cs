@@ -37,6 +37,18 @@ public class GameCharacterItem : GameItemElement
 
     public bool IsEnemy() => IsTag(ENEMY_TAG);
 
+    /// <summary>A trader's stock; none for a character that does not trade.</summary>
+    public GameGridScrollableInventory? barterInventory;
+
+    /// <summary>What the player is taking from the trader, and what the player offers in return.</summary>
+    public GameGridScrollableInventory? barterBuyInventory, barterSellInventory;
+
+    /// <summary>The score left over from the last confirmed trade, which the next one starts from.</summary>
+    public int barterStoredScore;
+
+    /// <summary>Opens the barter window with this character.</summary>
+    public void BarterShow() => OverlayHandler.current?.ShowBarter(this);
+
     /// <summary>The character is dead; fights skip it.</summary>
     public bool isDead;
 

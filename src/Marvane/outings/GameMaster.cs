@@ -12,6 +12,9 @@ public class GameMaster : Behaviour
     /// <summary>The registered root; a later root replaces an earlier one.</summary>
     public static GameMaster? current;
 
+    /// <summary>Debug runs show identifiers next to names.</summary>
+    public bool isDebugMode;
+
     /// <summary>The world's tag state, where lists that belong to no item are kept.</summary>
     public TagSystem worldTags = new();
 

@@ -6,7 +6,7 @@ namespace Marvane;
 /// The bell on the counter: it calls the next client in the queue, or sends the client at the counter away and
 /// calls the next. Sending a client away is asked about first. Every refusal is a notice.
 /// </summary>
-public class StoreBell : TooltipInterface, IHoldClickable, IPropPointerLook
+public class StoreBell : PressableProp, IHoldClickable
 {
     public const string LockedTitle = "暂时无法按铃";
     public const string LockedBody = "当前顾客交互或事件尚未结束，请稍后再按铃。";
@@ -20,10 +20,6 @@ public class StoreBell : TooltipInterface, IHoldClickable, IPropPointerLook
 
     /// <summary>The bell's ring.</summary>
     public AudioSource? audioSource;
-
-    public SpriteRenderer? buttonRenderer;
-    public Sprite? spriteNormal, spriteHover, spriteClick;
-    public bool isHoveringButton;
 
     public float HoldDuration => 0.4f;
 
@@ -62,27 +58,6 @@ public class StoreBell : TooltipInterface, IHoldClickable, IPropPointerLook
         if (run.CanNextClient()) run.TryCallNextClient();
         else ShopActionConfirmDialog.ShowNotice(CantCallTitle, run.storeClientManager.clientStack.Count > 0 ? EventBody : EmptyQueueBody);
     }
-
-    void SetLook(Sprite? sprite)
-    {
-        if (buttonRenderer != null && sprite != null) buttonRenderer.Sprite = sprite;
-    }
-
-    public void OnPointerEnter()
-    {
-        SetLook(spriteHover);
-        isHoveringButton = true;
-    }
-
-    public void OnPointerExit()
-    {
-        SetLook(spriteNormal);
-        isHoveringButton = false;
-    }
-
-    public void OnPointerDown() => SetLook(spriteClick);
-
-    public void OnPointerUp() => SetLook(isHoveringButton ? spriteHover : spriteNormal);
 
     public override string GetTooltip() => LocHelper.GetLocalizedUI(TooltipKey());
 

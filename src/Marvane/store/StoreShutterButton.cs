@@ -9,7 +9,7 @@ namespace Marvane;
 /// itself is two pieces moved together: the shutter graphic in the world (shown by the portrait store only) and the
 /// blocker over the front counter, inside its mask. Every refusal is a notice.
 /// </summary>
-public class StoreShutterButton : TooltipInterface, IClickable, IPropPointerLook
+public class StoreShutterButton : PressableProp, IClickable
 {
     public static StoreShutterButton? Instance { get; private set; }
 
@@ -46,9 +46,6 @@ public class StoreShutterButton : TooltipInterface, IClickable, IPropPointerLook
 
     public AudioSource? audioSource, audioSourceShutterOpen, audioSourceShutterClose, audioSourceShutterClosed;
 
-    public SpriteRenderer? buttonRenderer;
-    public Sprite? spriteNormal, spriteHover, spriteClick;
-
     // ---- state ----
 
     /// <summary>The closed (as the scene starts) and open poses of the shutter graphic, in the world.</summary>
@@ -62,8 +59,6 @@ public class StoreShutterButton : TooltipInterface, IClickable, IPropPointerLook
 
     /// <summary>The shutter is down or going down.</summary>
     public bool isClosed = true;
-
-    public bool isHoveringButton;
 
     protected override void Awake()
     {
@@ -385,28 +380,7 @@ public class StoreShutterButton : TooltipInterface, IClickable, IPropPointerLook
         audioSourceShutterClosed?.Stop();
     }
 
-    // ---- the switch's look and tooltip ----
-
-    void SetLook(Sprite? sprite)
-    {
-        if (buttonRenderer != null && sprite != null) buttonRenderer.Sprite = sprite;
-    }
-
-    public void OnPointerEnter()
-    {
-        SetLook(spriteHover);
-        isHoveringButton = true;
-    }
-
-    public void OnPointerExit()
-    {
-        SetLook(spriteNormal);
-        isHoveringButton = false;
-    }
-
-    public void OnPointerDown() => SetLook(spriteClick);
-
-    public void OnPointerUp() => SetLook(isHoveringButton ? spriteHover : spriteNormal);
+    // ---- the switch's tooltip ----
 
     public override string GetTooltip() => LocHelper.GetLocalizedUI(TooltipKey());
 

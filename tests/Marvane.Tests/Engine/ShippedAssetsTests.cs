@@ -14,6 +14,9 @@ public partial class ShippedAssetsTests : IDisposable
     [GeneratedRegex("^[a-z0-9]+(_[a-z0-9]+)*$")]
     private static partial Regex SnakeCase();
 
+    /// <summary>Sprites looked up by a path the game itself spells this way: the event window's empty card.</summary>
+    static readonly HashSet<string> FixedNames = ["EventCards/EmptyCard"];
+
     [Fact]
     public void EveryShippedAtlasPaintsCleanly()
     {
@@ -31,7 +34,7 @@ public partial class ShippedAssetsTests : IDisposable
             var mip = atlas.Texture!.GetMip(4);
             foreach (var entry in manifest.Sprites)
             {
-                Assert.Matches(SnakeCase(), entry.Name);
+                if (!FixedNames.Contains(path + "/" + entry.Name)) Assert.Matches(SnakeCase(), entry.Name);
                 var sprite = atlas.Get(entry.Name)!;
                 Assert.Equal((entry.Width, entry.Height), (sprite.Width, sprite.Height));
                 if (entry.Width % 16 != 0 || entry.Height % 16 != 0 || entry.Kind == "panel") continue;

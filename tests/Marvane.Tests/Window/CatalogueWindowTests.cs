@@ -49,6 +49,50 @@ public sealed class CatalogueWindowTests : IDisposable
         Frame(new InputFrame().MoveTo(at).Release(MouseButton.Left));
     }
 
+    /// <summary>
+    /// Presses each point in turn in the real window on the start screen, lets the frames run out, checks the exit
+    /// code and the printed lines, and reads the screenshot.
+    /// </summary>
+    (DesktopProgram.Outcome Run, PngReader.Picture Shot) PressInRealWindow(string name, IEnumerable<Vector2> pressAt, int frames, params string[] lines)
+    {
+        string png = Path.Combine(dir, name);
+        string steps = string.Concat(pressAt.Select(p => $"press {(int)p.X} {StartLayout.Height - 1 - (int)p.Y}\n")) + """
+            sleep 0.5
+            wait "$game"
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "start", "--log-clicks", "--frames", frames.ToString(), "--screenshot", png,
+            "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        foreach (var line in lines) Assert.Contains(line, run.StdOut);
+        return (run, PngReader.Read(png));
+    }
+
+    static bool Near((byte R, byte G, byte B, byte A) a, Color32 b) => Math.Abs(a.R - b.R) <= 3 && Math.Abs(a.G - b.G) <= 3 && Math.Abs(a.B - b.B) <= 3;
+
+    /// <summary>
+    /// The pixels inside the area where the two headless pictures differ, and how many of them the screenshot
+    /// shows as the wanted picture and as the other one.
+    /// </summary>
+    static (int Changed, int AsWanted, int AsOther) Compare(PngReader.Picture shot, Rect area, PixelImage wanted, PixelImage other)
+    {
+        int changed = 0, asWanted = 0, asOther = 0;
+        for (int y = (int)area.YMin; y < (int)area.YMax; y++)
+        for (int x = (int)area.XMin; x < (int)area.XMax; x++)
+        {
+            var want = wanted.GetPixel(x, y);
+            var had = other.GetPixel(x, y);
+            if (want == had) continue;
+            changed++;
+            var got = shot[x, StartLayout.Height - 1 - y];
+            if (Near(got, want)) asWanted++;
+            if (Near(got, had)) asOther++;
+        }
+        return (changed, asWanted, asOther);
+    }
+
     static CatalogueWindow Catalogue() => SceneObject.Find("Catalogue window")!.GetComponent<CatalogueWindow>()!;
 
     static Button Opener() => SceneObject.FindAll<Button>(includeInactive: true).Single(b => b.SceneObject.Name == CatalogueWindow.Title);
@@ -158,23 +202,7 @@ public sealed class CatalogueWindowTests : IDisposable
         Frame(new InputFrame().MoveTo(pressAt[^1]));
         var without = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
 
-        string png = Path.Combine(dir, "catalogue.png");
-        string presses = string.Concat(pressAt.Select(p => $"press {(int)p.X} {StartLayout.Height - 1 - (int)p.Y}\n"));
-        string steps = presses + """
-            sleep 0.5
-            wait "$game"
-            code=$?
-            cat "$out"
-            exit $code
-            """;
-        var run = DesktopProgram.RunDriven(steps, "--scene", "start", "--log-clicks", "--frames", "400", "--screenshot", png,
-            "--data-dir", Path.Combine(dir, "data"));
-        Assert.True(run.ExitCode == 0, run.ToString());
-        foreach (var line in new[] { "clicked Catalogue", "pressed Medicine", "pressed Wound", "pressed Activate" })
-            Assert.Contains(line, run.StdOut);
-        var shot = PngReader.Read(png);
-
-        static bool Near((byte R, byte G, byte B, byte A) a, Color32 b) => Math.Abs(a.R - b.R) <= 3 && Math.Abs(a.G - b.G) <= 3 && Math.Abs(a.B - b.B) <= 3;
+        var (run, shot) = PressInRealWindow("catalogue.png", pressAt, 400, "clicked Catalogue", "pressed Medicine", "pressed Wound", "pressed Activate");
         int bandagePixels = 0, stillThere = 0, asWithout = 0;
         for (int y = (int)rect.YMin; y < (int)rect.YMax; y++)
         for (int x = (int)rect.XMin; x < (int)rect.XMax; x++)
@@ -275,36 +303,9 @@ public sealed class CatalogueWindowTests : IDisposable
         Assert.Equal("dossier_1", dossier.spritePath);
         var filed = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
 
-        string png = Path.Combine(dir, "dossier.png");
-        string presses = string.Concat(pressAt.Select(p => $"press {(int)p.X} {StartLayout.Height - 1 - (int)p.Y}\n"));
-        string steps = presses + """
-            sleep 0.5
-            wait "$game"
-            code=$?
-            cat "$out"
-            exit $code
-            """;
-        var run = DesktopProgram.RunDriven(steps, "--scene", "start", "--log-clicks", "--frames", "600", "--screenshot", png,
-            "--data-dir", Path.Combine(dir, "data"));
-        Assert.True(run.ExitCode == 0, run.ToString());
-        foreach (var line in new[] { "clicked Catalogue", "pressed Misc", "pressed Activate", "pressed File" })
-            Assert.Contains(line, run.StdOut);
+        var (run, shot) = PressInRealWindow("dossier.png", pressAt, 600, "clicked Catalogue", "pressed Misc", "pressed Activate", "pressed File");
         Assert.Equal(5, run.StdOut.Split('\n').Count(l => l.Trim() == "pressed File"));
-        var shot = PngReader.Read(png);
-
-        static bool Near((byte R, byte G, byte B, byte A) a, Color32 b) => Math.Abs(a.R - b.R) <= 3 && Math.Abs(a.G - b.G) <= 3 && Math.Abs(a.B - b.B) <= 3;
-        int changed = 0, asFiled = 0, asEmpty = 0;
-        for (int y = (int)slot.YMin; y < (int)slot.YMax; y++)
-        for (int x = (int)slot.XMin; x < (int)slot.XMax; x++)
-        {
-            var want = filed.GetPixel(x, y);
-            var had = empty.GetPixel(x, y);
-            if (want == had) continue;
-            changed++;
-            var got = shot[x, StartLayout.Height - 1 - y];
-            if (Near(got, want)) asFiled++;
-            if (Near(got, had)) asEmpty++;
-        }
+        var (changed, asFiled, asEmpty) = Compare(shot, slot, filed, empty);
         Assert.True(changed > 20, $"the filled dossier differs from the empty one in only {changed} pixels");
         Assert.True(asFiled >= changed * 99 / 100, $"{asFiled} of {changed} pixels show the filled dossier, {asEmpty} the empty one\n{run}");
     }
@@ -380,35 +381,7 @@ public sealed class CatalogueWindowTests : IDisposable
         Frame(new InputFrame().MoveTo(pressAt[3]));
         var emptyBook = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
 
-        string png = Path.Combine(dir, "water_guide.png");
-        string steps = string.Concat(pressAt.Select(p => $"press {(int)p.X} {StartLayout.Height - 1 - (int)p.Y}\n")) + """
-            sleep 0.5
-            wait "$game"
-            code=$?
-            cat "$out"
-            exit $code
-            """;
-        var run = DesktopProgram.RunDriven(steps, "--scene", "start", "--log-clicks", "--frames", "500", "--screenshot", png,
-            "--data-dir", Path.Combine(dir, "data"));
-        Assert.True(run.ExitCode == 0, run.ToString());
-        foreach (var line in new[] { "clicked Catalogue", "pressed Misc", "pressed Activate" })
-            Assert.Contains(line, run.StdOut);
-        var shot = PngReader.Read(png);
-
-        static bool Near((byte R, byte G, byte B, byte A) a, Color32 b) => Math.Abs(a.R - b.R) <= 3 && Math.Abs(a.G - b.G) <= 3 && Math.Abs(a.B - b.B) <= 3;
-        // Pixels where the two headless pictures differ inside the rectangle, and how many of them the screenshot shows as wanted.
-        (int Changed, int AsWanted) Compare(Rect area, PixelImage wanted, PixelImage other)
-        {
-            int changed = 0, asWanted = 0;
-            for (int y = (int)area.YMin; y < (int)area.YMax; y++)
-            for (int x = (int)area.XMin; x < (int)area.XMax; x++)
-            {
-                if (wanted.GetPixel(x, y) == other.GetPixel(x, y)) continue;
-                changed++;
-                if (Near(shot[x, StartLayout.Height - 1 - y], wanted.GetPixel(x, y))) asWanted++;
-            }
-            return (changed, asWanted);
-        }
+        var (run, shot) = PressInRealWindow("water_guide.png", pressAt, 500, "clicked Catalogue", "pressed Misc", "pressed Activate");
         // The text is drawn apart from the sprites: the line naming the screen is told by its colour.
         var want = RenderHandler.GetColorFromPalette(CatalogueWindow.ScreenStatusColour);
         int named = 0;
@@ -416,7 +389,7 @@ public sealed class CatalogueWindowTests : IDisposable
         for (int x = 0; x < StartLayout.Width; x++)
             if (Near(shot[x, StartLayout.Height - 1 - y], want)) named++;
         Assert.True(named > 40, $"only {named} pixels of the status line are in the colour of a screen's name\n{run}");
-        var full = Compare(bookRect, read, emptyBook);
+        var full = Compare(shot, bookRect, read, emptyBook);
         Assert.True(full.Changed > 20, $"the full book differs from the empty one in only {full.Changed} pixels");
         Assert.True(full.AsWanted >= full.Changed * 99 / 100, $"{full.AsWanted} of {full.Changed} pixels show the full book\n{run}");
     }
@@ -497,35 +470,8 @@ public sealed class CatalogueWindowTests : IDisposable
         Assert.Contains(catalogue.grid.items, g => g.identifier == FoodItemDirectory.EmptyBeerBottleId
                                                    && ((GameItemElement)g).background.surfaceRect.WorldRect == cells);
 
-        string png = Path.Combine(dir, "beer.png");
-        string presses = string.Concat(pressAt.Select(p => $"press {(int)p.X} {StartLayout.Height - 1 - (int)p.Y}\n"));
-        string steps = presses + """
-            sleep 0.5
-            wait "$game"
-            code=$?
-            cat "$out"
-            exit $code
-            """;
-        var run = DesktopProgram.RunDriven(steps, "--scene", "start", "--log-clicks", "--frames", "400", "--screenshot", png,
-            "--data-dir", Path.Combine(dir, "data"));
-        Assert.True(run.ExitCode == 0, run.ToString());
-        foreach (var line in new[] { "clicked Catalogue", "pressed Food", "pressed Activate" })
-            Assert.Contains(line, run.StdOut);
-        var shot = PngReader.Read(png);
-
-        static bool Near((byte R, byte G, byte B, byte A) a, Color32 b) => Math.Abs(a.R - b.R) <= 3 && Math.Abs(a.G - b.G) <= 3 && Math.Abs(a.B - b.B) <= 3;
-        int changed = 0, asAfter = 0, asBefore = 0;
-        for (int y = (int)cells.YMin; y < (int)cells.YMax; y++)
-        for (int x = (int)cells.XMin; x < (int)cells.XMax; x++)
-        {
-            var want = after.GetPixel(x, y);
-            var had = before.GetPixel(x, y);
-            if (want == had) continue;
-            changed++;
-            var got = shot[x, StartLayout.Height - 1 - y];
-            if (Near(got, want)) asAfter++;
-            if (Near(got, had)) asBefore++;
-        }
+        var (run, shot) = PressInRealWindow("beer.png", pressAt, 400, "clicked Catalogue", "pressed Food", "pressed Activate");
+        var (changed, asAfter, asBefore) = Compare(shot, cells, after, before);
         Assert.True(changed > 100, $"the bottle differs from the beer in only {changed} pixels");
         Assert.True(asAfter >= changed * 99 / 100, $"{asAfter} of {changed} pixels show the empty bottle, {asBefore} still the beer\n{run}");
     }
@@ -618,35 +564,8 @@ public sealed class CatalogueWindowTests : IDisposable
         Assert.Equal("strip4", strip.spritePath);
         var after = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
 
-        string png = Path.Combine(dir, "strip.png");
-        string presses = string.Concat(pressAt.Select(p => $"press {(int)p.X} {StartLayout.Height - 1 - (int)p.Y}\n"));
-        string steps = presses + """
-            sleep 0.5
-            wait "$game"
-            code=$?
-            cat "$out"
-            exit $code
-            """;
-        var run = DesktopProgram.RunDriven(steps, "--scene", "start", "--log-clicks", "--frames", "400", "--screenshot", png,
-            "--data-dir", Path.Combine(dir, "data"));
-        Assert.True(run.ExitCode == 0, run.ToString());
-        foreach (var line in new[] { "clicked Catalogue", "pressed Amenities", "pressed Use on" })
-            Assert.Contains(line, run.StdOut);
-        var shot = PngReader.Read(png);
-
-        static bool Near((byte R, byte G, byte B, byte A) a, Color32 b) => Math.Abs(a.R - b.R) <= 3 && Math.Abs(a.G - b.G) <= 3 && Math.Abs(a.B - b.B) <= 3;
-        int changed = 0, asAfter = 0, asBefore = 0;
-        for (int y = (int)cells.YMin; y < (int)cells.YMax; y++)
-        for (int x = (int)cells.XMin; x < (int)cells.XMax; x++)
-        {
-            var want = after.GetPixel(x, y);
-            var had = before.GetPixel(x, y);
-            if (want == had) continue;
-            changed++;
-            var got = shot[x, StartLayout.Height - 1 - y];
-            if (Near(got, want)) asAfter++;
-            if (Near(got, had)) asBefore++;
-        }
+        var (run, shot) = PressInRealWindow("strip.png", pressAt, 400, "clicked Catalogue", "pressed Amenities", "pressed Use on");
+        var (changed, asAfter, asBefore) = Compare(shot, cells, after, before);
         Assert.True(changed > 10, $"the used strip differs from the new one in only {changed} pixels");
         Assert.True(asAfter >= changed * 99 / 100, $"{asAfter} of {changed} pixels show the used strip, {asBefore} still the new one\n{run}");
     }
@@ -756,23 +675,7 @@ public sealed class CatalogueWindowTests : IDisposable
         var after = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
         var caps = toggles.Select(t => t.buttonNode.surfaceRect.WorldRect).ToList();
 
-        string png = Path.Combine(dir, "gizmo.png");
-        string presses = string.Concat(pressAt.Select(p => $"press {(int)p.X} {StartLayout.Height - 1 - (int)p.Y}\n"));
-        string steps = presses + """
-            sleep 0.5
-            wait "$game"
-            code=$?
-            cat "$out"
-            exit $code
-            """;
-        var run = DesktopProgram.RunDriven(steps, "--scene", "start", "--log-clicks", "--frames", "500", "--screenshot", png,
-            "--data-dir", Path.Combine(dir, "data"));
-        Assert.True(run.ExitCode == 0, run.ToString());
-        foreach (var line in new[] { "clicked Catalogue", "pressed Furniture", "pressed Open", "pressed Yellow" })
-            Assert.Contains(line, run.StdOut);
-        var shot = PngReader.Read(png);
-
-        static bool Near((byte R, byte G, byte B, byte A) a, Color32 b) => Math.Abs(a.R - b.R) <= 3 && Math.Abs(a.G - b.G) <= 3 && Math.Abs(a.B - b.B) <= 3;
+        var (run, shot) = PressInRealWindow("gizmo.png", pressAt, 500, "clicked Catalogue", "pressed Furniture", "pressed Open", "pressed Yellow");
         for (int k = 0; k < caps.Count; k++)
         {
             var r = caps[k];

@@ -60,9 +60,9 @@ public sealed class StartSceneWindowTests : IDisposable
     public void Both_windows_open_movable_and_titled_in_the_sky()
     {
         var stack = WindowsHandler.current!;
-        // The picture windows, the stock window, the overlay's window, the buttons window, the machine panel, the survey
-        // and the labels corner's window.
-        Assert.Equal(StartScene.ShowcaseWindows.Length + 6, stack.GetVisibleClosableWindows());
+        // The picture windows, the stock window, the overlay's window, the voyage window, the buttons window, the machine
+        // panel, the survey and the labels corner's window.
+        Assert.Equal(StartScene.ShowcaseWindows.Length + 7, stack.GetVisibleClosableWindows());
         for (int i = 0; i < StartScene.ShowcaseWindows.Length; i++)
         {
             var w = Window(i);
@@ -243,7 +243,7 @@ public sealed class StartSceneWindowTests : IDisposable
         Assert.True(first.IsVisible());
         var panel = SceneObject.Find("Tooltip panel")!.GetComponent<StockTooltipPanel>()!.window;
         var labels = SceneObject.Find("Labels corner")!.GetComponent<LabelsCorner>()!.window;
-        Assert.Equal([Stock(), panel, labels, first, Titled(OverlayShowcase.WindowTitle), Buttons(), Titled(MachineShowcase.PanelTitle), Titled(MachineShowcase.SurveyTitle)],
+        Assert.Equal([Stock(), panel, labels, first, Titled(OverlayShowcase.WindowTitle), Titled(VoyageShowcase.WindowTitle), Buttons(), Titled(MachineShowcase.PanelTitle), Titled(MachineShowcase.SurveyTitle)],
             WindowsHandler.current!.visibleWindows);
     }
 }

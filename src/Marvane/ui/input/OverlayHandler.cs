@@ -17,7 +17,7 @@ namespace Marvane;
 /// closing it hands both to the window beneath, so a choice with a question over it keeps its modality when
 /// the question is answered. The voyage windows join the same stack.
 /// </remarks>
-public class OverlayHandler : Behaviour, Cancelable
+public partial class OverlayHandler : Behaviour, Cancelable
 {
     public const string ChoicePreviewTag = "CHOICE_PREVIEW_TAG";
     public const string DefaultConfirmationText = "Do you want to confirm this action?";
@@ -94,15 +94,16 @@ public class OverlayHandler : Behaviour, Cancelable
     /// <summary>The text last put into the tooltip window.</summary>
     public RichText? previousRichTextCache;
 
-    /// <summary>The character the player is bartering with in the barter window; none outside a barter (there is no barter window yet).</summary>
-    public GameCharacterItem? currentBarterCharacter;
-
     Routine? fadeRoutine;
     readonly List<PixelWindow> refreshBuffer = new();
 
     protected override void Awake() => current = this;
 
-    protected override void Start() => EnsureBuilt();
+    protected override void Start()
+    {
+        EnsureBuilt();
+        StartRoutine(NavScanRoutine(NavRevealSeconds, NavScanStepsPerSecond));
+    }
 
     protected override void OnDestroy()
     {
@@ -123,8 +124,8 @@ public class OverlayHandler : Behaviour, Cancelable
     // ---- building ----
 
     /// <summary>
-    /// Builds, once, in this order: the log window, the item choice, the tooltip window, the confirmation and the
-    /// three shades. Called when the overlay starts, and by any request that comes before.
+    /// Builds, once, in this order: the log window, the item choice, the tooltip window, the confirmation, the
+    /// three shades and the voyage windows. Called when the overlay starts, and by any request that comes before.
     /// </summary>
     public void EnsureBuilt()
     {
@@ -179,6 +180,8 @@ public class OverlayHandler : Behaviour, Cancelable
         confirmBackgroundNode = Shade("Modal shade", render.overlayRoot, black);
         fadeBackgroundNode = Shade("Fade shade", render.overlayRoot, black);
         blockBackgroundNode = Shade("Mouse block", render.windowRoot, Color.Clear);
+
+        BuildVoyageWindows();
     }
 
     /// <summary>The game's text colours, item tooltips' above all, are made to be read on a dark box.</summary>
@@ -489,6 +492,11 @@ public class OverlayHandler : Behaviour, Cancelable
             // Cleared first, so a request made by the refresh itself gets a pass of its own next frame.
             doUpdateInventoryUINextFrame = false;
             UpdateInventoryStateUIImmediately();
+        }
+        if (doUpdateBarterNextFrame)
+        {
+            doUpdateBarterNextFrame = false;
+            UpdateBarterImmediately();
         }
     }
 
