@@ -66,10 +66,14 @@ public static class Program
             Achievements.Initialize();
             StartScene.Register();
             StoreScene.Register();
-            StoreShowcase.Register();
+            DragKeysLine.Register();
             if (options.LogClicks) ClickLogger.Enable();
             if (options.Scene == DesktopOptions.StartScreen) SceneManager.Load(StartScene.BuildIndex);
-            else SceneManager.Load(StoreScene.Name);
+            else
+            {
+                HandOverApprenticeRun();
+                SceneManager.Load(StoreScene.Name);
+            }
             RuntimeUIShowcase.StartManager(options.UiTest);
             GameStartup.AfterFirstScene();
         });
@@ -125,6 +129,18 @@ public static class Program
         if (options.ScreenshotPath != null)
             return WriteScreenshot(shot, options.ScreenshotPath);
         return 0;
+    }
+
+    /// <summary>
+    /// Until the main menu is built, the store opens on a new run as the menu would hand it over: the apprentice's
+    /// start, with its starting stock in the main inventory and the cassettes in the cassette player.
+    /// </summary>
+    public static void HandOverApprenticeRun()
+    {
+        var holder = new SceneObject("NewSingleton");
+        var handOver = holder.AddComponent<NewGameData>();
+        SceneObject.DontDestroyOnLoad(holder);
+        handOver.startType = NewGameData.StartType.APPRENTICE;
     }
 
     /// <summary>Characters the pixel font lacks come from an installed font when there is one, else show as boxes.</summary>

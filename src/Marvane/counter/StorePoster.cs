@@ -8,6 +8,12 @@ namespace Marvane;
 /// </summary>
 public class StorePoster : Behaviour
 {
+    /// <summary>
+    /// Before a save: the poster's pulled state into the record. The poster prop comes with the counter scene, so
+    /// the record keeps the state it holds.
+    /// </summary>
+    public static void SaveStorePoster() { }
+
     /// <summary>The saved pose at once: pulled up, the hidden area's window shows where the layout put it; down, it hides.</summary>
     public static void LoadStorePoster()
     {

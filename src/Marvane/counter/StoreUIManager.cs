@@ -85,6 +85,15 @@ public class StoreUIManager : SceneSingleton<StoreUIManager>
     /// <summary>The dark overlay over the store while it has no power; shown and hidden by the night.</summary>
     public SceneObject? darknessPanel;
 
+    /// <summary>The glowing face of the store's computer; a load shows it only with the marketplace's requests.</summary>
+    public SceneObject? pcScreen;
+
+    /// <summary>
+    /// The black screen fades out and hides; with <paramref name="skipHold"/> its first half second of dark is
+    /// left out. The store has no black screen up yet, so there is nothing to fade.
+    /// </summary>
+    public void FinishBlackscreenSequence(bool skipHold) { }
+
     /// <summary>Seconds a notice stays up.</summary>
     public const float NOTICE_SECONDS = 3;
 

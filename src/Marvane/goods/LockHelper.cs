@@ -68,4 +68,10 @@ public static class LockHelper
         if (!item.IsTag(LOCKED_CONTAINER_TAG) || !item.GetTagReadonly(LOCK_STATUS).valueBool) return;
         builder.AddLine(LocHelper.GetLocalizedMechanic("mech_lock_locked"), color: RenderHandler.ColorPalette.LightRed);
     }
+
+    /// <summary>
+    /// At load: a lockable container is locked again when its saved status says so, else opened quietly. The lock
+    /// status is saved in its tags and the sealing of the contents comes with the crates, so nothing is re-attached.
+    /// </summary>
+    public static void LoadLockedContainer(GameItem item) { }
 }

@@ -295,4 +295,13 @@ public static class WaterHelper
 
     /// <summary>Adds nothing yet.</summary>
     public static void CreateWaterContainerTooltip(RichTextBuilder builder, GameItem item) { }
+
+    /// <summary>
+    /// Fills the container's free room with water of the ghostwater class. The six purity classes come with the
+    /// goods processes, so the water carries no class yet.
+    /// </summary>
+    public static void FillWithGhostwater(GameItem container) => AddBaseWater(container, GetFreeCapacity(container));
+
+    /// <summary>Fills the container's free room with low-end rustwater; as <see cref="FillWithGhostwater"/>, the water carries no class yet.</summary>
+    public static void FillWithRustWaterLowEnd(GameItem container) => AddBaseWater(container, GetFreeCapacity(container));
 }

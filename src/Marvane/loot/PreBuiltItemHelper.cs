@@ -42,4 +42,62 @@ public static class PreBuiltItemHelper
     public static GameItem CreateRandomGhostwaterThreatNote() => CreateHandnote(RNG.GetRandomElement(ThreatMessages), "", "", 1);
 
     public static GameItem CreateRandomAmmoThreatNote() => CreateHandnote(RNG.GetRandomElement(AmmoThreatMessages), "", "", 1);
+
+    // ---- the starting kits' goods ----
+
+    /// <summary>A container of the registry with that many units made and put inside it one at a time; what finds no room goes.</summary>
+    static GameItem Filled(string container, string unit, int count)
+    {
+        var box = DirectoryMaster.Item(container, true);
+        for (int i = 0; i < count; i++)
+            GraphUtils.TryAcceptAllOrDestroy(box, DirectoryMaster.Item(unit, true), "prebuilt: the container is full");
+        return box;
+    }
+
+    public static GameItem FullWaterTestStripBox() => Filled("water_test_container", "water_test_strip", 10);
+
+    public static GameItem FullWaterPurificationTabletBox() => Filled("water_tablet_container", "water_tablet", 9);
+
+    /// <summary>A water filter at its full durability of 400.</summary>
+    public static GameItem WaterFilter()
+    {
+        var filter = DirectoryMaster.Item("water_filter", true);
+        DurabilityHelper.SetDurability(filter, 400, 400, 400);
+        return filter;
+    }
+
+    /// <summary>An energy credit holding that charge.</summary>
+    public static GameItem EnergyCredit(int charge)
+    {
+        var credit = DirectoryMaster.Item("energy_credit", true);
+        PowerHelper.SetPowerSourceAt(credit, charge);
+        return credit;
+    }
+
+    public const string ANIMAL_SEXE_TAG = "ANIMAL_SEXE_TAG";
+    public const string ANIMAL_AGE_TAG = "ANIMAL_AGE_TAG";
+
+    /// <summary>A rat of that sex and age. Its genes and its weight for the age come with animal husbandry.</summary>
+    public static GameItem CreateRat(string sex, int age, bool defaultStats)
+    {
+        var rat = DirectoryMaster.Item("rat", true);
+        rat.ModifyTag(ANIMAL_SEXE_TAG, t => t.Enable().SetString(sex));
+        rat.ModifyTag(ANIMAL_AGE_TAG, t => t.Enable().SetInt(age));
+        return rat;
+    }
+
+    /// <summary>A small nutrifruit, worth 8. Its own picture and its make-up come with the hydroponic plants.</summary>
+    public static GameItem CreateNutrifruitSmall()
+    {
+        var fruit = DirectoryMaster.Item("nutrifruit", true);
+        fruit.SetName(LocHelper.GetLocalizedMechanic("item_size_small_of", LocHelper.GetLocalizedItem("item_nutrifruit_name")));
+        fruit.unitValue = 8;
+        return fruit;
+    }
+
+    /// <summary>A genuine injector, shown and real. Its inspection look and features come with the inspection goods.</summary>
+    public static GameItem CreateRealGenuineInjector() => DirectoryMaster.Item("injector", true);
+
+    /// <summary>A counterfeit packet of cigarettes. Its flaws and feature come with the inspection goods.</summary>
+    public static GameItem CounterfeitCigarette() => DirectoryMaster.Item("packet_red_cigarette", true);
 }

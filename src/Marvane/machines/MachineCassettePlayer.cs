@@ -2,9 +2,9 @@ namespace Marvane;
 
 /// <summary>
 /// The store's cassette player: it plays the tracks of the cassettes in its cassette grid on the music channel,
-/// one after another, round and round. Its state lives in the player item's tags. Only the playing, pausing,
-/// stopping and moving on to the next track so far; the machine's window, its buttons, the previous track, the
-/// volume and the reload come with the machine.
+/// one after another, round and round. Its state lives in the player item's tags. Only the player item with its
+/// two grids, and the playing, pausing, stopping and moving on to the next track so far; the window's captions,
+/// its buttons, the previous track, the volume and the reload come with the machine.
 /// </summary>
 public static class MachineCassettePlayer
 {
@@ -14,6 +14,38 @@ public static class MachineCassettePlayer
     public const string CURRENT_PLAYING_TRACK_ID_TAG = "CURRENT_PLAYING_TRACK_ID_TAG";
 
     public const int STOPPED = 0, PLAYING = 1, PAUSED = 2;
+
+    /// <summary>Cells of the storage grid and of the cassette grid, across and down.</summary>
+    public const int GridSize = 6;
+
+    /// <summary>
+    /// The player: a fixture that never leaves its slot, worth nothing, whose window holds a storage grid and the
+    /// cassette grid side by side under a row kept for their captions; both take only the player's cassettes.
+    /// </summary>
+    public static GameItem CassettePlayer()
+    {
+        var window = new PixelWindow(true, null);
+        var cells = new GridPixelElement(4, 2, true);
+        var storage = new GameGridInventory(GridSize, GridSize);
+        var cassettes = new GameGridInventory(GridSize, GridSize);
+        cells.Attach(storage, 0, 1, 50, 50);
+        cells.Attach(cassettes, 1, 1, 50, 50);
+        window.Attach(cells);
+        ContainerHelper.AllowOnlyTaggedItem(storage, CassetteHelper.CASSETTE_TAG, ownedOnly: true);
+        ContainerHelper.AllowOnlyTaggedItem(cassettes, CassetteHelper.CASSETTE_TAG, ownedOnly: true);
+
+        var item = ItemDirectory.CreateEmptyItem(null);
+        item.SetContentWindow(window);
+        item.SetSpriteAndShape(SpriteHelper.FurnitureAtlas, "cassette_player");
+        item.SetName(LocHelper.GetLocalizedItem("item_cassette_player_name"));
+        item.flavorText = "";
+        item.shortDescription = "";
+        item.EnableTag(ContainerHelper.IMPORTANT_TAG);
+        item.mayInventoryRemoveItemFunc = static (_, _) => false;
+        item.SetValue(0);
+        item.EnableTag("CONTAINER_TOOLTIP_TAG");
+        return item;
+    }
 
     /// <summary>The cassette grid of the store's player (cell 1,1 of its window's grid); none when that is no grid inventory.</summary>
     public static GameGridInventory? GetCassetteInventory()
@@ -93,7 +125,4 @@ public static class MachineCassettePlayer
     }
 
     static void SetState(GameItem machine, int state) => machine.ModifyTag(CASETTE_PLAYER_STATE_INT, t => t.Enable().SetInt(state));
-
-    /// <summary>The cassette player good; a blank stand-in with a warning until the machine is built.</summary>
-    public static GameItem CassettePlayer() => MachineHelper.NotBuiltYet(nameof(MachineCassettePlayer));
 }

@@ -31,6 +31,15 @@ public static class MachineHelper
     }
 
     /// <summary>
+    /// At load: a standard machine's module bay takes the shape of its saved upgrade stage. No machine is made with
+    /// a module bay yet, so there is nothing to restore.
+    /// </summary>
+    public static void LoadUpgrade(GameItem item) { }
+
+    /// <summary>At load: a machine that was working keeps its module bay locked. No machine locks its bay yet.</summary>
+    public static void OnLoad(GameItem item) { }
+
+    /// <summary>
     /// Tops up the first power source in the machine's content window by the amount; nothing for a machine without
     /// a window or without a cell.
     /// </summary>

@@ -14,4 +14,7 @@ public static class MachineHydroponic
 
     /// <summary>Adds nothing yet.</summary>
     public static void CreateMachineTooltip(RichTextBuilder builder, GameItem item) { }
+
+    /// <summary>At load: the module bay of a working hydroponic machine is locked again. No such machine is made yet.</summary>
+    public static void LoadHydroponicModuleInvData(GameItem item) { }
 }

@@ -5,4 +5,7 @@ public static class MachineTurboBoosterAdv
 {
     /// <summary>Adds nothing yet.</summary>
     public static void CreateMachineTooltip(RichTextBuilder builder, GameItem item) { }
+
+    /// <summary>At load: machines the booster may boost are tagged so. The booster names none yet.</summary>
+    public static void LoadTurboBoostEligibleTag(GameItem item) { }
 }

@@ -43,4 +43,30 @@ public static class PortraitWarehouseLayout
         }
         inventory.SetShape(width, height);
     }
+
+    public const string PORTRAIT_WAREHOUSE_COLUMNS_TAG = "PORTRAIT_WAREHOUSE_COLUMNS_TAG";
+    public const string PORTRAIT_WAREHOUSE_ROWS_TAG = "PORTRAIT_WAREHOUSE_ROWS_TAG";
+
+    /// <summary>
+    /// Before a bag is encoded: the bag carrying the store's main inventory keeps the warehouse grid's columns and
+    /// rows, so a load can tell whether the saved places still fit; any other bag carries neither.
+    /// </summary>
+    public static void MarkSave(GameItem bag, GameInventory? inventory)
+    {
+        ArgumentNullException.ThrowIfNull(bag);
+        if (inventory is GameGridInventory grid && MarvaneEntry.Instance is { IsDestroyed: false } hub && grid == hub.invElement)
+        {
+            bag.ModifyTag(PORTRAIT_WAREHOUSE_COLUMNS_TAG, t => t.Enable().SetInt(grid.inventoryShape.width));
+            bag.ModifyTag(PORTRAIT_WAREHOUSE_ROWS_TAG, t => t.Enable().SetInt(grid.inventoryShape.height));
+            return;
+        }
+        bag.DisableTag(PORTRAIT_WAREHOUSE_COLUMNS_TAG);
+        bag.DisableTag(PORTRAIT_WAREHOUSE_ROWS_TAG);
+    }
+
+    /// <summary>
+    /// After a bag is decoded for the portrait store's main inventory: saved places that do not fit its grid are
+    /// planned anew. Re-planning comes with the portrait store; until then every saved place is kept.
+    /// </summary>
+    public static void PrepareLoadedItems(GameItem bag, GameInventory? destination) { }
 }

@@ -17,6 +17,8 @@ public class TutorialUIManager : SceneSingleton<TutorialUIManager>
     /// <summary>Something was put into the dossier.</summary>
     public void OnDossierInserted() { }
 
+    /// <summary>A new run's tutorial starts, or its bubbles close when it is off. The hints come with the tutorials.</summary>
+    public void TutorialStart() { }
     /// <summary>The shutter was pressed to open or close.</summary>
     public void ShutterClicked() { }
 

@@ -33,6 +33,18 @@ public static class IntelHelper
 
     public static GameItem CreateMentorNoteStolenItem() => MentorNote("note_mentor_stolen");
 
+    // The mentor's notes a skipped introduction files that have no text yet: each a blank handwritten note, their
+    // texts come with progression.
+    static GameItem BlankNote() => DirectoryMaster.Item("handnote", true);
+
+    public static GameItem CreateMentorNoteBasicTrading() => BlankNote();
+    public static GameItem CreateMentorNoteFood() => BlankNote();
+    public static GameItem CreateMentorNote2() => BlankNote();
+    public static GameItem CreateMentorNoteDisplayCase() => BlankNote();
+    public static GameItem CreateMentorNoteVisualInspection() => BlankNote();
+    public static GameItem CreateMentorNoteAfterhours() => BlankNote();
+    public static GameItem CreateSentinel() => BlankNote();
+
     /// <summary>
     /// The codeword a friend of the revolution asks for goods with: a general slip, named and titled by it. The
     /// catalogue's "rev_codeword" is this slip under its own identifier.

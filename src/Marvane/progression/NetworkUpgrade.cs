@@ -25,6 +25,8 @@ public class NetworkUpgrade
     public static bool IsShowcaseIUnlocked() => IsUnlocked("SHOWCASE_I");
     public static bool IsShowcaseIIUnlocked() => IsUnlocked("SHOWCASE_II");
 
+    /// <summary>The upgrades of a new run by identifier. The catalogue comes with progression, so the table starts empty.</summary>
+    public static Dictionary<string, NetworkUpgrade> InitUpgradeDict() => new();
     public static bool IsGunPermitIUnlocked() => IsUnlocked("GUN_PERMIT_I");
     public static bool IsGunPermitIIUnlocked() => IsUnlocked("GUN_PERMIT_II");
     public static bool IsGunPermitIIIUnlocked() => IsUnlocked("GUN_PERMIT_III");

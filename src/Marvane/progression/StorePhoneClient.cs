@@ -30,4 +30,10 @@ public class StorePhoneClient
         if (!PlayerStore.IsInstanceExist()) return;
         foreach (var contact in PlayerStore.Instance.PhoneClientDict.Values) contact?.OnNewDay();
     }
+
+    /// <summary>The phone contacts of a new run, by number. The contacts come with progression, so the book starts empty.</summary>
+    public static Dictionary<long, StorePhoneClient> InitPhoneClientDict() => new();
+
+    /// <summary>The network broker's assistant, once the contacts exist; none yet.</summary>
+    public static StorePhoneClient? GetWildPhoneClient() => null;
 }

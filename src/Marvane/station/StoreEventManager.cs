@@ -45,4 +45,13 @@ public class StoreEventManager
     /// hear of.
     /// </summary>
     public void PickRumorEvent() => Log.Info("[StoreEventManager] No normal event to hear a rumour of");
+
+    /// <summary>
+    /// A running blackout darkens the store again (with its night-log line unless <paramref name="noLog"/>). The station
+    /// has no blackout event yet, so no blackout ever runs.
+    /// </summary>
+    public void CheckBlackOutEvent(bool noLog) { }
+
+    /// <summary>Cosmetic events join while fewer than two events run. The station has no cosmetic events yet.</summary>
+    public void HandleNewEventComestic() { }
 }

@@ -154,6 +154,10 @@ public class StoreReputation
             if (perk.perkId == perkId) return perk.IsInForce();
         return false;
     }
+
+    /// <summary>The factions' records of a new run. The faction table comes with the station, so the run starts with none.</summary>
+    public static void InitReputation() => PlayerStore.Instance.storeReputations = new List<StoreReputation>();
+
 }
 
 /// <summary>An effect a faction's standing switches on or off.</summary>

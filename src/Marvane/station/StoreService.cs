@@ -51,4 +51,21 @@ public class StoreService
     public static StoreService? GetCriminelNetworkService() => FindServiceByID("CRIMINEL_NETWORK");
     public static StoreService? GetWildFixerService() => FindServiceByID("WILD_FIXER");
     public static StoreService? GetCartelProtectionService() => FindServiceByID("CARTEL_PROTECTION");
+
+    /// <summary>
+    /// The run's services, fresh. The nine services and their prices come with the station, so the list starts
+    /// empty.
+    /// </summary>
+    public static List<StoreService> InitService() => new();
+
+    /// <summary>Hard mode's changes to the services. There are no services to change yet.</summary>
+    public static void InitHardMode() { }
+
+    /// <summary>After a load, every service the run has unlocked counts as introduced.</summary>
+    public static void HealIntroducedAfterLoad()
+    {
+        if (!PlayerStore.IsInstanceExist()) return;
+        foreach (var service in PlayerStore.Instance.storeService)
+            if (service is { unlocked: true }) service.introduced = true;
+    }
 }

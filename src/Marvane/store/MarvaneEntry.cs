@@ -155,6 +155,20 @@ public partial class MarvaneEntry : SceneSingleton<MarvaneEntry>
         base.OnDestroy();
     }
 
+    /// <summary>The main menu's scene.</summary>
+    public const string MainMenuScene = "MarvaneMenu";
+
+    /// <summary>Leaves the store for the main menu at the end of the frame; logged and skipped where no menu is built.</summary>
+    public static void ReturnToMainMenu()
+    {
+        if (!Engine.Engine.Current.HasScene(MainMenuScene))
+        {
+            Log.Error("[MarvaneEntry] There is no main menu to return to; the store stays open.");
+            return;
+        }
+        SceneManager.Load(MainMenuScene);
+    }
+
     /// <summary>Destroys the hub, on the way back to the main menu.</summary>
     public static void ResetData()
     {
@@ -359,20 +373,9 @@ public partial class MarvaneEntry : SceneSingleton<MarvaneEntry>
         cassettePlayer = Fixture("cassette_player", cassettePlayerElement!, FIXTURE_UID_CASSETTE);
     }
 
-    /// <summary>
-    /// The cassette player is a machine not built yet, so its factory hands out a blank good; it gets the
-    /// player's own picture so the store shows what stands there.
-    /// </summary>
-    static readonly Dictionary<string, (string atlas, string sprite)> UnmadeFixtureLooks = new(StringComparer.Ordinal)
-    {
-        ["cassette_player"] = ("Items/items_furniture", "cassette_player"),
-    };
-
     static GameItem Fixture(string identifier, GameInventory slot, int? fixedUniqueId)
     {
         var item = DirectoryMaster.Item(identifier, true);
-        if (item.spritePath == ItemDirectory.PlaceholderSpriteName && UnmadeFixtureLooks.TryGetValue(identifier, out var look))
-            item.SetSpriteAndShape(look.atlas, look.sprite);
         // A placeholder comes unowned and unnumbered.
         GeneralHelper.SetItemOwned(item, true);
         if (fixedUniqueId is int fixedId) item.uniqueId = fixedId;

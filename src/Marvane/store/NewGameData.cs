@@ -66,8 +66,133 @@ public class NewGameData : SceneSingleton<NewGameData>
         _ => LocHelper.GetLocalizedNewGame("unknown_start_type"),
     };
 
-    /// <summary>Puts the starting kit of the run's start type into the store; there are no starting kits yet.</summary>
-    public static void HandleInitialItem() { }
+    /// <summary>
+    /// The starting kit of a run from the menu: the mentor's contract, the cassettes, the start type's goods and the
+    /// perks' goods, each placed by the graph's search below its place. A store opened without the menu gets none.
+    /// </summary>
+    public static void HandleInitialItem()
+    {
+        if (Instance is not { IsDestroyed: false }) return;
+        var run = PlayerStore.Instance;
+        var hub = MarvaneEntry.Instance is { IsDestroyed: false } live ? live : null;
+        StoreUIManager.Instance?.FinishBlackscreenSequence(true);
+        PutInto(hub?.dossier, KitItem("mentor_contract", document: true));
+        if (run.startType != StartType.ROCK_BOTTOM)
+            foreach (var cassette in new[] { "cassette3d", "cassette4d", "cassette5d", "cassette6d" })
+                PutInto(hub?.cassettePlayer, KitItem(cassette));
+
+        var main = hub?.invElement;
+        switch (run.startType)
+        {
+            case StartType.WATER_MERCHANT:
+                PutInto(main, KitItem("water_guide", document: true));
+                PutInto(main, Owned(PreBuiltItemHelper.FullWaterTestStripBox()));
+                PutInto(main, Owned(PreBuiltItemHelper.FullWaterPurificationTabletBox()));
+                var ghost = KitItem("large_bottled_water");
+                WaterHelper.FillWithGhostwater(ghost);
+                PutInto(main, ghost);
+                var jug = KitItem("water_jug");
+                WaterHelper.FillWithRustWaterLowEnd(jug);
+                PutInto(main, jug);
+                foreach (var empty in new[] { "large_bottled_water", "bottled_water", "small_bottled_water", "water_pitcher" })
+                    PutInto(main, KitItem(empty));
+                PutInto(main, Owned(PreBuiltItemHelper.WaterFilter()));
+                if (run.skipIntro) PutInto(main, KitItem("sign_water"));
+                var purifier = KitItem("portable_water_purifier");
+                DurabilityHelper.SetCurrentDurability(purifier, 75);
+                PutInto(main, purifier);
+                var printer = KitItem("bottle_printer");
+                GraphUtils.TryAcceptAllOrDestroy(printer, Owned(PreBuiltItemHelper.EnergyCredit(25)), "starting kit: the bottle printer takes no charge");
+                PutInto(main, printer);
+                run.playerCash -= 200;
+                Unlock(run, "WATER_TRADER");
+                break;
+            case StartType.APPRENTICE:
+                run.playerCash -= 50;
+                PutInto(main, KitItem("storage_bay"));
+                foreach (var good in new[] { "processed_meat", "processed_meat", "processed_juice", "toothpaste", "toothpaste", "toilet_paper", "toilet_paper" })
+                    PutInto(main, KitItem(good));
+                if (run.skipIntro)
+                {
+                    PutInto(main, KitItem("sign_food"));
+                    PutInto(main, KitItem("sign_household"));
+                }
+                break;
+            case StartType.ROCK_BOTTOM:
+                run.playerCash = 0;
+                break;
+            case StartType.RANCHER:
+                GiveRancherKit(run, main);
+                break;
+        }
+
+        if (StartingPerk.IsSentinel())
+        {
+            PutInto(main, Owned(PreBuiltItemHelper.CreateRealGenuineInjector()));
+            PutInto(main, KitItem("injector_guide", document: true));
+            PutInto(main, Owned(IntelHelper.CreateSentinel()));
+            PutInto(main, KitItem("magnifier"));
+            run.isInjectorIntroduced = true;
+        }
+        if (StartingPerk.IsGamblingAddiction()) PutInto(main, KitItem("scratcher"));
+        if (StartingPerk.IsPerkActive("welfare_program")) StartingPerkContent.InitWelfareProgram();
+        if (StartingPerk.IsAlcoholAddiction()) PutInto(main, KitItem("nudka"));
+        if (StartingPerk.IsNicotineAddiction()) PutInto(main, Owned(PreBuiltItemHelper.CounterfeitCigarette()));
+        if (StartingPerk.IsNarcoticAddiction()) PutInto(main, KitItem("pink_injector"));
+    }
+
+    // The rancher's kit goes through the store's fallback chain, so a full main inventory does not lose the animals.
+    static void GiveRancherKit(PlayerStore run, GameGridInventory? main)
+    {
+        var kit = new List<GameItem> { KitItem("animal_cage") };
+        foreach (int age in new[] { 5, 3, 1 })
+        {
+            kit.Add(Owned(PreBuiltItemHelper.CreateRat("male", age, true)));
+            kit.Add(Owned(PreBuiltItemHelper.CreateRat("female", age, true)));
+        }
+        kit.Add(KitItem("kitchen_cleaver"));
+        kit.Add(KitItem("labeler_blue"));
+        var serum = KitItem("serum_green");
+        UseCountHelper.SetCurrentUseCount(serum, 2);
+        kit.Add(serum);
+        for (int i = 0; i < 6; i++) kit.Add(Owned(PreBuiltItemHelper.CreateNutrifruitSmall()));
+        foreach (var item in kit) GraphUtils.MarvaneTryAdd(main, item);
+        Unlock(run, "RETIRED_RANCHER");
+        AchievementTracker.Instance?.CheckRats();
+    }
+
+    /// <summary>The upgrade set to unlocked; a run whose table lacks it gets its record.</summary>
+    static void Unlock(PlayerStore run, string upgrade)
+    {
+        if (!run.networkUpgrade.TryGetValue(upgrade, out var record)) run.networkUpgrade[upgrade] = record = new NetworkUpgrade();
+        record.state = 2;
+    }
+
+    /// <summary>
+    /// A kit good of the registry, the player's. A good whose catalogue has not landed comes as the registry's
+    /// placeholder: it is made the player's and numbered as a catalogue good is, and a paper bound for the dossier
+    /// is filed as a document.
+    /// </summary>
+    internal static GameItem KitItem(string identifier, bool document = false)
+    {
+        var item = Owned(DirectoryMaster.Item(identifier, true));
+        if (document && !DirectoryMaster.Has<GameItem>(identifier)) item.SetGameItemType(TypeHelper.DOCUMENT);
+        return item;
+    }
+
+    static GameItem Owned(GameItem item)
+    {
+        if (!GeneralHelper.IsItemOwned(item)) GeneralHelper.SetItemOwned(item, true);
+        if (item.uniqueId == 0) item.GetUniqueID();
+        return item;
+    }
+
+    /// <summary>Places the whole item by the graph's search below the place; what finds no room there is destroyed with a warning.</summary>
+    internal static void PutInto(GraphNodeStorage? place, GameItem item) =>
+        GraphUtils.TryAcceptAllOrDestroy(place, item, "starting kit: no room for it");
+
+    /// <summary>Lets go of the hand-over at once, without waiting for its object to go; for a world that is thrown away.</summary>
+    internal static void Forget() => ReleaseInstance();
 
     protected override void Awake()
     {

@@ -671,23 +671,6 @@ public partial class PlayerStore
     /// <summary>What joining the appraisal service costs.</summary>
     public int GetAppraisalJoinCost() => isHardMode ? 170 : 85;
 
-    // ---- starting and loading a run: the store scene calls these; the run's set-up and the save fill them ----
-
-    /// <summary>A new run begins in the morning, with the shutter still down; the rest of the set-up comes with the new run.</summary>
-    public void StartNewGame() => storeState = StoreState.MORNING;
-
-    /// <summary>Applies a skipped introduction.</summary>
-    public void HandleSkipIntro() { }
-
-    /// <summary>The first save of a new run.</summary>
-    public void InitialSave() { }
-
-    /// <summary>Loads the slot the hand-over names into the run.</summary>
-    public void LoadGame() { }
-
-    /// <summary>The run record of the slot the hand-over names, read without being applied; none while nothing reads slots.</summary>
-    public static PlayerStore? PreLoadStore() => null;
-
     /// <summary>
     /// Puts the counters' features on again for the present client and the day's events: every item lying
     /// directly on the front counter, then on the back counter, loses its event features and is weighed in again.

@@ -212,16 +212,22 @@ public static class SaveFiles
     /// Moves a stored file to a new name, its own followed by ".corrupt-", the UTC time and a fresh GUID.
     /// True when nothing is left under the old name. Quarantined files are never read, listed or deleted.
     /// </summary>
-    public static bool QuarantineFile(string relativeName)
+    public static bool QuarantineFile(string relativeName) => QuarantineFile(relativeName, out _);
+
+    /// <inheritdoc cref="QuarantineFile(string)"/>
+    /// <param name="newName">The name the file now has; none when there was no file to move.</param>
+    public static bool QuarantineFile(string relativeName, out string? newName)
     {
+        newName = null;
         try
         {
             if (!WithIORetry(() => Store.FileExists(relativeName))) return true;
-            string newName = relativeName + ".corrupt-"
+            string moved = relativeName + ".corrupt-"
                 + DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)
                 + "-" + Guid.NewGuid().ToString("N");
-            WithIORetry(() => Store.Move(relativeName, newName));
-            Log.Warning("[SaveFiles] Quarantined unreadable file save to " + newName);
+            WithIORetry(() => Store.Move(relativeName, moved));
+            Log.Warning("[SaveFiles] Quarantined unreadable file save to " + moved);
+            newName = moved;
             return true;
         }
         catch (Exception e)

@@ -27,6 +27,12 @@ public class SaveFilesStore
         writer.Commit();
     }
 
+    /// <summary>A writer gathering keys for one commit to the file; values are serialised as they are written.</summary>
+    public virtual SaveFileWriter OpenWriter(string file) => SaveFileStore.OpenWriter(file);
+
+    /// <summary>Commits what the writer gathered in one atomic replacement of its file.</summary>
+    public virtual void Commit(SaveFileWriter writer) => writer.Commit();
+
     public virtual string[] GetFiles() => SaveFileStore.GetFiles();
 
     /// <summary>The file's keys read once, for reading several of them.</summary>

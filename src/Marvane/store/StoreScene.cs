@@ -43,7 +43,7 @@ public static class StoreScene
         BuildInput();
         BuildCatalogues();
 
-        var physical = BuildScenery(out var wall, out var wire, out var showcase);
+        var physical = BuildScenery(out var wall, out var wire, out var showcase, out var screen);
         var interactables = new SceneObject("StoreInteractables");
 
         var counter = new SceneObject("StoreUIManager").AddComponent<StoreUIManager>();
@@ -54,6 +54,7 @@ public static class StoreScene
         counter.wire1 = RenderHandler.LoadFromAtlas(SceneryAtlas, "wire1");
         counter.wire2 = RenderHandler.LoadFromAtlas(SceneryAtlas, "wire2");
         counter.showcaseRenderer = showcase;
+        counter.pcScreen = screen;
         counter.showcaseMedium = RenderHandler.LoadFromAtlas(SceneryAtlas, "showcase_medium");
         counter.showcaseLarge = RenderHandler.LoadFromAtlas(SceneryAtlas, "showcase_large");
         // The people at the counter: the client, and the two officers who escort a visitor or make an arrest.
@@ -158,7 +159,7 @@ public static class StoreScene
     /// pipe behind the faucet's slot. World units are canvas units of the frame the hub lays its windows out in,
     /// centred on it.
     /// </summary>
-    static SceneObject BuildScenery(out SpriteRenderer wall, out SpriteRenderer wire, out SpriteRenderer showcase)
+    static SceneObject BuildScenery(out SpriteRenderer wall, out SpriteRenderer wire, out SpriteRenderer showcase, out SceneObject screen)
     {
         var root = new SceneObject("StorePhysical");
         Place(root, "Backdrop", "backdrop", Vector2.Zero, -100);
@@ -176,6 +177,7 @@ public static class StoreScene
         Place(root, "Computer", "terminal", FrameToWorld(ComputerAt + new Vector2(24, 20)), -30);
         var face = Place(root, "Computer screen", "terminal_screen", FrameToWorld(ComputerAt + new Vector2(24, 15)), -29);
         face.SceneObject.AddComponent<MarvaneScreen>();
+        screen = face.SceneObject;
         return root;
     }
 

@@ -58,7 +58,9 @@ public class EquipmentCatalogueTests : CatalogueTestBase
         Machine("desequencer"),
         Machine("bottle_printer"),
         Machine("box_dispenser"),
-        Machine("cassette_player"),
+        // The store's fixture: a player with its storage and cassette grids, until the machine is built.
+        new("cassette_player", "Items/items_furniture", "cassette_player", 3, 2, 6, "item_cassette_player_name", "", "", 0, [],
+            [ContainerHelper.IMPORTANT_TAG, "CONTAINER_TOOLTIP_TAG"]),
         new("test_gizmo", "Items/items_module", "core", 2, 2, 4, "=测试装置", "", "", 0, [], []),
         Machine("wine_rack"),
         Machine("fridge"),

@@ -286,14 +286,14 @@ public class StoreSoundTests : StoreTestBase
     }
 
     [Fact]
-    public void WithoutACassetteGridAnEndedTrackDoesNothingMore()
+    public void WithAnEmptyCassetteGridAnEndedTrackDoesNothingMore()
     {
-        // The store's own player until the machine exists: no window, so no cassettes to go on with.
-        Assert.Null(MachineCassettePlayer.GetCassetteInventory());
+        // The store's own player with no cassette in it: nothing to go on with.
+        Assert.Empty(MachineCassettePlayer.GetCassetteInventory()!.childItems);
         AudioManager.OnTrackDone();
         Assert.Equal(1, TracksDone);
         Assert.Null(Playing);
-        MachineCassettePlayer.OnPlayButtonPressed(Hub.cassettePlayer, null);
+        MachineCassettePlayer.OnPlayButtonPressed(Hub.cassettePlayer, MachineCassettePlayer.GetCassetteInventory());
         Assert.Equal(MachineCassettePlayer.STOPPED, MachineCassettePlayer.GetState(Hub.cassettePlayer!));
     }
 }

@@ -12,7 +12,14 @@ public abstract class DayTestBase : StoreTestBase
     readonly RandomSource savedRandom = RNG.source;
     readonly List<string> registered = new();
 
-    protected DayTestBase() => RNG.source = new SystemRandomSource(23);
+    protected DayTestBase()
+    {
+        RNG.source = new SystemRandomSource(23);
+        // The day's steps are read against a run's first morning with a bare record: no cash, day 0, no augmented threat.
+        Run.playerCash = 0;
+        StoreStation.Instance.dayCounter = 0;
+        Run.augPresence = 0;
+    }
 
     public override void Dispose()
     {

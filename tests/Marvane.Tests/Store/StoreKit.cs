@@ -53,6 +53,8 @@ sealed class StoreKit : IDisposable
         DirectoryMaster.Reset();
         PlayerStore.ResetData();
         StoreStation.ResetData();
+        NewGameData.Forget();
+        PlayerStore.TakeFailedLoad();
         MarvaneEntry.sceneLoadStartTime = -1;
         TooltipContainer.isPaused = false;
         Interactable.isPaused = false;

@@ -1,15 +1,14 @@
 using System.Numerics;
-using Marvane.Desktop;
 using Marvane.Engine;
 using Marvane.Tests.UI;
 using Xunit;
 
 namespace Marvane.Tests.Store;
 
-/// <summary>The showcase goods of the store the program opens: double clicks, picking, tools in hand and escape.</summary>
+/// <summary>Goods in the store: double clicks, picking, tools in hand and escape.</summary>
 public sealed class StoreSelectionTests : StoreTestBase
 {
-    public StoreSelectionTests() : base(() => StoreShowcase.Create())
+    public StoreSelectionTests() : base(() => SelectionShowcase.Create())
     {
         host.Step();
     }

@@ -649,7 +649,7 @@ public sealed class CatalogueWindowTests : IDisposable
             Assert.Equal("Yellow", pressed[^1]);
 
             // The box opens too; a blank machine has nothing to open.
-            Click(Centre(Good("cassette_player")));
+            Click(Centre(Good("furnace")));
             Click(Centre(catalogue.buttons["Open"]));
             Assert.EndsWith("has nothing to open.", catalogue.status);
         }

@@ -25,9 +25,10 @@ public sealed class StoreContextMenuWindowTests : IDisposable
     {
         StoreKit.ResetStatics();
         Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
+        // The new run the program hands over, with its starting stock.
+        Program.HandOverApprenticeRun();
         var kit = StoreKit.Load(host);
         CanvasPass.FollowZoom();
-        StoreShowcase.Create();
         host.Step();
         host.Step();
         return kit;
@@ -153,12 +154,12 @@ public sealed class StoreContextMenuWindowTests : IDisposable
         string line;
         using (var kit = Headless(host))
         {
-            var cans = (GameItemElement)kit.Hub.invElement!.items.First(i => i.identifier == "bean_cans");
-            var r = cans.background.surfaceRect.WorldRect;
+            var juice = (GameItemElement)kit.Hub.invElement!.items.First(i => i.identifier == "processed_juice");
+            var r = juice.background.surfaceRect.WorldRect;
             Vector2? point = null;
             for (float y = r.YMax - 2; y > r.YMin && point == null; y -= 2)
             for (float x = r.XMin + 2; x < r.XMax && point == null; x += 2)
-                if (ReferenceEquals(RenderHandler.RaycastElement<GameItem>(new Vector2(x, y), null), cans)) point = new Vector2(x, y);
+                if (ReferenceEquals(RenderHandler.RaycastElement<GameItem>(new Vector2(x, y), null), juice)) point = new Vector2(x, y);
             Assert.NotNull(point);
             at = Pixel(point.Value);
             var heard = new List<string>();
@@ -170,10 +171,10 @@ public sealed class StoreContextMenuWindowTests : IDisposable
                 heard.Add($"moved {item.spritePath} x{units} into BackInvWindow at {cells.minX},{cells.minY}");
             }
             ItemQuickTransferBase.Transferred += Heard;
-            try { ItemQuickTransferHandler.current!.Transfer(cans, kit.Hub.invWindow); }
+            try { ItemQuickTransferHandler.current!.Transfer(juice, kit.Hub.invWindow); }
             finally { ItemQuickTransferBase.Transferred -= Heard; }
             line = Assert.Single(heard);
-            Assert.DoesNotContain(kit.Hub.invElement!.items, i => i.identifier == "bean_cans");
+            Assert.DoesNotContain(kit.Hub.invElement!.items, i => i.identifier == "processed_juice");
         }
 
         string steps = $$"""

@@ -36,9 +36,10 @@ public sealed class StoreFixturesWindowTests : IDisposable
         var host = new HeadlessHost();
         StoreKit.ResetStatics();
         Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
+        // The new run the program hands over.
+        Program.HandOverApprenticeRun();
         using var kit = StoreKit.Load(host);
         CanvasPass.FollowZoom();
-        StoreShowcase.Create();
         host.Step();
         host.Step();
         var areas = kit.Hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().ToDictionary(a => a.SceneObject.Name);

@@ -30,6 +30,7 @@ public sealed class StoreSceneWindowTests : IDisposable
         var host = new HeadlessHost();
         StoreKit.ResetStatics();
         Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
+        Program.HandOverApprenticeRun();
         using var kit = StoreKit.Load(host);
         CanvasPass.FollowZoom();
         host.Step();
@@ -128,36 +129,36 @@ public sealed class StoreSceneWindowTests : IDisposable
     [WindowFact(NeedsXdotool = true)]
     public void A_stack_dragged_from_the_main_inventory_to_the_back_counter_lands_there_and_is_logged()
     {
-        // Where the goods stand, and how the tablets look before and after the move, drawn headless.
+        // Where the goods stand, and how the juice look before and after the move, drawn headless.
         var host = new HeadlessHost();
         StoreKit.ResetStatics();
         Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
+        Program.HandOverApprenticeRun();
         using var kit = StoreKit.Load(host);
         CanvasPass.FollowZoom();
-        StoreShowcase.Create();
         host.Step();
         var hub = kit.Hub;
-        var pills = (GameItemElement)hub.invElement!.items.Single(i => i.identifier == "med_pill");
+        var juice = (GameItemElement)hub.invElement!.items.Single(i => i.identifier == "processed_juice");
         var black = new Color32(0, 0, 0);
-        var from = pills.background.surfaceRect.WorldRect;
-        var withPills = ItemDraw.Render(StartLayout.Width, StartLayout.Height, black);
-        pills.handler.SceneObject.SetActive(false);
+        var from = juice.background.surfaceRect.WorldRect;
+        var withJuice = ItemDraw.Render(StartLayout.Width, StartLayout.Height, black);
+        juice.handler.SceneObject.SetActive(false);
         var bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, black);
-        pills.handler.SceneObject.SetActive(true);
-        var oldPixels = OwnPixels(from, withPills, bare);
+        juice.handler.SceneObject.SetActive(true);
+        var oldPixels = OwnPixels(from, withJuice, bare);
 
         const int cellX = 5, cellY = 1;
         var back = hub.backInvinvElement!;
-        hub.invElement.Expel(pills);
-        pills.modifiedShape = new GridShapeBuilder(pills.modifiedShape).SetPosition(cellX, cellY);
-        Assert.True(back.UncheckedAccept(pills));
+        hub.invElement.Expel(juice);
+        juice.modifiedShape = new GridShapeBuilder(juice.modifiedShape).SetPosition(cellX, cellY);
+        Assert.True(back.UncheckedAccept(juice));
         host.Step();
-        var to = pills.background.surfaceRect.WorldRect;
+        var to = juice.background.surfaceRect.WorldRect;
         var moved = ItemDraw.Render(StartLayout.Width, StartLayout.Height, black);
-        pills.handler.SceneObject.SetActive(false);
+        juice.handler.SceneObject.SetActive(false);
         var movedBare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, black);
         var newPixels = OwnPixels(to, moved, movedBare);
-        Assert.True(oldPixels.Count > 40 && newPixels.Count > 40, "the tablets' sprite shows too little to be found");
+        Assert.True(oldPixels.Count > 40 && newPixels.Count > 40, "the juice' sprite shows too little to be found");
         var (fromX, fromY) = Centre(from);
         var (toX, toY) = Centre(to);
 
@@ -185,14 +186,14 @@ public sealed class StoreSceneWindowTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         var lines = run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.True(lines.Count(l => l.StartsWith("dropped ", StringComparison.Ordinal)) == 1, $"expected one drop\n{run}");
-        Assert.Contains($"dropped med_pill x6 into BackInvWindow at {cellX},{cellY}", lines);
+        Assert.Contains($"dropped {juice.spritePath} x1 into BackInvWindow at {cellX},{cellY}", lines);
         // The goods' pick-up and put-down sounds are the store's own.
         Assert.DoesNotContain("was not found", run.StdOut + run.StdErr);
 
         var shot = PngReader.Read(png);
         int there = Matching(shot, newPixels), left = Matching(shot, oldPixels);
-        Assert.True(there >= newPixels.Count * 99 / 100, $"{there} of {newPixels.Count} pixels show the tablets on the back counter\n{run}");
-        Assert.True(left <= oldPixels.Count / 10, $"{left} of {oldPixels.Count} tablet pixels still show in the main inventory\n{run}");
+        Assert.True(there >= newPixels.Count * 99 / 100, $"{there} of {newPixels.Count} pixels show the juice on the back counter\n{run}");
+        Assert.True(left <= oldPixels.Count / 10, $"{left} of {oldPixels.Count} juice pixels still show in the main inventory\n{run}");
     }
 
     /// <summary>The store laid out headless as the desktop draws it at that window size: every root canvas at the zoom.</summary>
@@ -201,10 +202,10 @@ public sealed class StoreSceneWindowTests : IDisposable
         var host = new HeadlessHost();
         StoreKit.ResetStatics();
         Marvane.Engine.Screen.SetSize(width, height);
+        // The new run the program hands over, with its starting stock.
+        Program.HandOverApprenticeRun();
         var kit = StoreKit.Load(host);
         CanvasPass.FollowZoom();
-        // The goods the program lays out, in the main inventory and on the back counter.
-        StoreShowcase.Create();
         host.Step();
         host.Step();
         return kit;

@@ -6,7 +6,7 @@ using Xunit;
 
 namespace Marvane.Tests.Window;
 
-/// <summary>Double clicks and the escape key on the showcase goods of the store, in the real window.</summary>
+/// <summary>Double clicks and the escape key on the store's goods, in the real window.</summary>
 public sealed class StoreSelectionWindowTests : IDisposable
 {
     readonly string dir = Path.Combine(Path.GetTempPath(), "marvane-select-" + Guid.NewGuid().ToString("N"));
@@ -20,21 +20,21 @@ public sealed class StoreSelectionWindowTests : IDisposable
     }
 
     [WindowFact(NeedsXdotool = true)]
-    public void A_double_click_opens_the_cargo_box_at_the_pointer_and_escape_closes_it()
+    public void A_double_click_opens_the_dossier_at_the_pointer_and_escape_closes_it()
     {
-        // Where the box lies and what its window is called, from the store laid out headless at the window's size.
+        // Where the dossier lies and what its window is called, from the store laid out headless at the window's size.
         var host = new HeadlessHost();
         StoreKit.ResetStatics();
         Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
         string title;
         int x, y;
+        Program.HandOverApprenticeRun();
         using (var kit = StoreKit.Load(host))
         {
             CanvasPass.FollowZoom();
-            StoreShowcase.Create();
             host.Step();
             host.Step();
-            var box = (GameItemElement)kit.Hub.invElement!.items.Single(i => i.identifier == "cargo_box");
+            var box = (GameItemElement)kit.Hub.dossier!;
             Assert.False(box.contentWindow!.IsVisible());
             var r = box.background.surfaceRect.WorldRect;
             (x, y) = ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
@@ -42,7 +42,7 @@ public sealed class StoreSelectionWindowTests : IDisposable
             box.contentWindow.SetTitle(box.GetDisplayName(preferCustomName: true));
             title = box.contentWindow.titleString!;
         }
-        Assert.Equal("Cargo Box", title);
+        Assert.Equal("Dossier", title);
 
         string steps = $$"""
             xdotool mousemove --window "$window" {{x}} {{y}}
@@ -68,8 +68,8 @@ public sealed class StoreSelectionWindowTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         var lines = run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
         int shown = lines.IndexOf($"shown {title}"), hidden = lines.IndexOf($"hidden {title}");
-        Assert.True(shown >= 0, $"the box never opened\n{run}");
-        Assert.True(hidden > shown, $"escape did not close the box\n{run}");
+        Assert.True(shown >= 0, $"the dossier never opened\n{run}");
+        Assert.True(hidden > shown, $"escape did not close the dossier\n{run}");
         Assert.Single(lines, l => l == $"shown {title}");
     }
 }

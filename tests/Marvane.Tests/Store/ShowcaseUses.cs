@@ -1,7 +1,7 @@
-namespace Marvane.Desktop;
+namespace Marvane.Tests.Store;
 
 /// <summary>
-/// What the showcase goods do when picked or clicked: a receipt slip is picked with a double click and pinned to
+/// What the selection tests' goods do when picked or clicked: a receipt slip is picked with a double click and pinned to
 /// another good (a good takes one); the desk lamp asks before it swaps its shade (bone, red, green); the pipe
 /// wrench is taken in hand with a double click and swaps the lamp's shade each time it is used on it.
 /// </summary>
