@@ -7,7 +7,7 @@ namespace Marvane.Desktop;
 /// for every click the event system delivers, "closed NAME" for a pixel window's close cross and
 /// "dragged NAME" once a drag ends (a drag released over its own object prints no click), and
 /// "dropped SPRITE xCOUNT into WINDOW at X,Y" for every placement a dropped good makes, "moved SPRITE xCOUNT into
-/// WINDOW at X,Y" for every placement a quick transfer makes, and "shown TITLE" and
+/// WINDOW at X,Y" for every placement a quick transfer or a dropped group makes, and "shown TITLE" and
 /// "hidden TITLE" as a titled pixel window shows and hides. Pixel windows are
 /// named by their titles (an untitled one of the store by its object's name), controls by their captions or
 /// labels, anything else by its object's name. It only listens, so it changes nothing about where clicks,
@@ -23,6 +23,8 @@ public static class ClickLogger
         ItemMouseDragHandler.Dropped += OnDropped;
         ItemQuickTransferBase.Transferred -= OnTransferred;
         ItemQuickTransferBase.Transferred += OnTransferred;
+        ItemMultiSelectHandler.Moved -= OnGroupMoved;
+        ItemMultiSelectHandler.Moved += OnGroupMoved;
         // These outlive the world: once is enough.
         PixelWindow.Shown -= OnShown;
         PixelWindow.Shown += OnShown;
@@ -51,6 +53,9 @@ public static class ClickLogger
         string where = slot.inventory is PixelElement element && element.handler.FindParentWindow() is { } window ? WindowName(window) : "nowhere";
         Console.Out.WriteLine($"{what} {item.spritePath} x{units} into {where} at {cells?.minX ?? 0},{cells?.minY ?? 0}");
     }
+
+    // A group drop moves each good as a transfer does.
+    static void OnGroupMoved(GameItem item, int units, SlotMarker slot) => Placement("moved", item, units, slot);
 
     /// <summary>A window's title; the store's untitled windows by their object's name ("Node InvWindow" as "InvWindow").</summary>
     static string WindowName(PixelWindow window)

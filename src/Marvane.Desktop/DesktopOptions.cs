@@ -52,7 +52,8 @@ public sealed record DesktopOptions
                               "pressed CAPTION" for every pixel button pressed and
                               "dropped SPRITE xCOUNT into WINDOW at X,Y" for every
                               placement a dropped good makes and "moved ..." the
-                              same for every placement a quick transfer makes
+                              same for every placement a quick transfer or a
+                              dropped group makes
           --echo-input        print "input: TEXT" each time an edit of the text
                               input on the start screen ends
           --scene NAME        open "store" (the default) or "start", the

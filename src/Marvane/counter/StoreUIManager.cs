@@ -182,7 +182,7 @@ public class StoreUIManager : SceneSingleton<StoreUIManager>
 
     /// <summary>
     /// The store's answer to the escape key, at most once a frame (a second call in the same frame only says yes):
-    /// the overlay, the selection, the topmost window or paper panel, then the drag, the first that takes it. The
+    /// the overlay, the selection, the multi-selection, the topmost window or paper panel, then the drag, the first that takes it. The
     /// store's own screens and the escape menu come with the counter screen. Every escape counts as handled.
     /// </summary>
     public bool ResolveEscape()
@@ -192,6 +192,7 @@ public class StoreUIManager : SceneSingleton<StoreUIManager>
         escapeResolvedFrame = frame;
         if (QuickChooseHandler.TryCancel(OverlayHandler.current)) return true;
         if (QuickChooseHandler.TryCancel(ItemSelectHandler.current)) return true;
+        if (QuickChooseHandler.TryCancel(ItemMultiSelectHandler.current)) return true;
         if (CloseTopmostEscapeTarget()) return true;
         QuickChooseHandler.TryCancel(ItemMouseDragHandler.current);
         return true;

@@ -301,6 +301,6 @@ public partial class MarvaneEntry
         ItemSelectHandler.current?.EndSelect(nonOwnedOnly);
         ItemMouseDragHandler.current?.CustomCancel(nonOwnedOnly);
         ItemContextHandler.current?.Stop(nonOwnedOnly);
-        // The multi-selection is cancelled here too once it exists.
+        ItemMultiSelectHandler.current?.CustomCancel(nonOwnedOnly);
     }
 }

@@ -138,6 +138,7 @@ public static class StoreScene
         if (CustomEventHandler.current is not { IsDestroyed: false }) input.AddComponent<CustomEventHandler>();
         if (SelectableElementHandler.current is not { IsDestroyed: false }) input.AddComponent<SelectableElementHandler>();
         if (RecipeSelectHandler.current is not { IsDestroyed: false }) input.AddComponent<RecipeSelectHandler>();
+        input.AddComponent<ItemMultiSelectHandler>();
         input.AddComponent<ItemContextHandler>();
         input.AddComponent<ItemMouseDragHandler>();
         input.AddComponent<ItemSelectHandler>();

@@ -106,7 +106,7 @@ public sealed class StoreSceneWindowTests : IDisposable
     }
 
     /// <summary>Pixels of a screen rectangle (y up) where two drawings differ: what the good alone puts there.</summary>
-    static List<(int X, int Y, Color32 Want)> OwnPixels(Rect r, PixelImage with, PixelImage without)
+    internal static List<(int X, int Y, Color32 Want)> OwnPixels(Rect r, PixelImage with, PixelImage without)
     {
         var own = new List<(int, int, Color32)>();
         for (int y = (int)r.YMin; y < (int)r.YMax; y++)
@@ -115,7 +115,7 @@ public sealed class StoreSceneWindowTests : IDisposable
         return own;
     }
 
-    static int Matching(PngReader.Picture shot, List<(int X, int Y, Color32 Want)> pixels)
+    internal static int Matching(PngReader.Picture shot, List<(int X, int Y, Color32 Want)> pixels)
     {
         int n = 0;
         foreach (var (x, y, want) in pixels)

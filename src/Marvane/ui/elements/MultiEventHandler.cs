@@ -18,6 +18,9 @@ public sealed class MultiEventHandler
     List<Func<PointerEventData, bool>>? mouseBeginDragFuncList;
     public List<Func<PointerEventData, bool>> mouseDragFunc => mouseDragFuncList ??= new();
     List<Func<PointerEventData, bool>>? mouseDragFuncList;
+
+    /// <summary>Something on the node moves when dragged; asked without making the lists.</summary>
+    public bool HasDragFunctions => mouseDragFuncList is { Count: > 0 } || mouseBeginDragFuncList is { Count: > 0 };
     public List<Func<PointerEventData, bool>> mouseDropFunc => mouseDropFuncList ??= new();
     List<Func<PointerEventData, bool>>? mouseDropFuncList;
     public List<Func<PointerEventData, bool>> mouseEndDragFunc => mouseEndDragFuncList ??= new();

@@ -47,7 +47,12 @@ public static class InputHandlerSettings
         ["DialogueHandler"] = Bind(850),
         ["SelectableElementHandler"] = Bind(800, ("key", Key.Mouse0)),
         ["RecipeSelectHandler"] = Bind(700, ("key", Key.Mouse0)),
-        ["ItemMultiSelectHandler"] = Bind(600, ("key", Key.Mouse0)),
+        ["ItemMultiSelectHandler"] = Bind(600, ("key", Key.Mouse0)) with
+        {
+            // Screen pixels of pointer travel before a band or a group drag starts; how fast (per second) the
+            // lifted copies catch up with the pointer.
+            Values = Settings(("dragThreshold", 10), ("dragSnapAnimationSpeed", 20)),
+        },
         ["ItemQuickTransferHandler"] = Bind(550, ("key", Key.Mouse0), ("quickTransferKey", Key.LeftControl)),
         ["ItemQuickTransferAltHandler"] = Bind(540, ("key", Key.Mouse0), ("quickTransferKey", Key.RightControl)),
         ["ItemQuickTransferAltHandler1"] = Bind(530, ("key", Key.Mouse0), ("quickTransferKey", Key.RightAlt)),
