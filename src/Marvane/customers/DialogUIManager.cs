@@ -36,6 +36,12 @@ public class DialogUIManager : SceneSingleton<DialogUIManager>
         currentDialog = null;
     }
 
+    /// <summary>
+    /// Sends the client at the counter away once its last line is over. Waiting the delay comes with the
+    /// conversation screen; until then the client is dismissed at once.
+    /// </summary>
+    public void CurrentClientLeave(float delay) => PlayerStore.Instance.DismissCurrentClient(false, true, true);
+
     /// <summary>Hides every choice bubble.</summary>
     public void HideChoiceBubble() => isChoiceBubbleShown = false;
 }

@@ -64,6 +64,21 @@ public static class ChemicalProductHelper
         if (string.Equals(realCondition.identifier, fakeCondition.identifier, StringComparison.Ordinal)) feature.isFeatureMatch = true;
     }
 
+    public static bool HasChemicalPurity(GameItem item) => item.IsTag(CHEMICAL_PRODUCT_TAG);
+
+    /// <summary>
+    /// Whether a client at that grade threshold takes the product as its grade now reads: starch and junk never,
+    /// cut product up to threshold 1, street standard up to 2, anything better always.
+    /// </summary>
+    public static bool WillAcceptNarcotic(GameItem item, int grade) =>
+        GetChemicalFeature(item)?.GetCurrentItemCondition()?.identifier switch
+        {
+            "starch_grade" or "junk_grade" => false,
+            "cut_product" => grade <= 1,
+            "street_standard" => grade <= 2,
+            _ => true,
+        };
+
     public static ItemFeature? GetChemicalFeature(GameItem item) => item.FindItemFeatureByCategory(ItemConditionList.CATEGORY_CHEMICAL_PURITY);
 
     /// <summary>

@@ -8,6 +8,10 @@ namespace Marvane;
 /// </summary>
 public static class WaterFeatureHelper
 {
+    // The displays of the two dirtiest purity classes: dirt anyone can see by holding the water to a light.
+    public static string GUTTERFLOW_WATER_DISPLAY => LocHelper.GetLocalizedMechanic(ItemConditionList.GUTTERFLOW_WATER);
+    public static string RUST_WATER_DISPLAY => LocHelper.GetLocalizedMechanic(ItemConditionList.RUST_WATER);
+
     /// <summary>
     /// The dialogue in which the player proves a water label wrong. Its lines follow the container's measured
     /// purity, which no container keeps yet, so there is none: the counter then exposes the feature directly.

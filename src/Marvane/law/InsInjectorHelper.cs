@@ -63,6 +63,23 @@ public static class InsInjectorHelper
         return string.Format(CultureInfo.InvariantCulture, "{0}{1}", prefix, RNG.GetRandomInt(1000, 9999));
     }
 
+    /// <summary>
+    /// The injector looks genuine in every part but its serial number, whose prefix is a recalled batch's.
+    /// </summary>
+    public static bool IsOnlyIssueRecalled(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (item.GetTagReadonly(INJECTOR_INDICATOR).valueInt != 0 || item.GetTagReadonly(INJECTOR_BODY).valueInt != 0
+            || item.GetTagReadonly(INJECTOR_LABEL).valueInt != 0 || item.GetTagReadonly(INJECTOR_COLOR).valueInt != -1
+            || item.GetTagReadonly(INJECTOR_COMPANY).valueString != GenuineCompany
+            || item.GetTagReadonly(INJECTOR_MODEL).valueString != GenuineModel)
+            return false;
+        string serial = item.GetTagReadonly(INJECTOR_SERIAL).valueString ?? "";
+        return serial.Length >= 3
+            && int.TryParse(serial.AsSpan(0, 3), NumberStyles.None, CultureInfo.InvariantCulture, out int prefix)
+            && RECALLED_PREFIX.Contains(prefix);
+    }
+
     /// <summary>Adds nothing yet.</summary>
     public static void CreateDebugTooltip(RichTextBuilder builder, GameItem item) { }
 }

@@ -128,6 +128,12 @@ public class StoreReputation
     /// <summary>The security faction's whole-number reputation, 0 without a record.</summary>
     public static int GetSecReputation() => GetStoreReputation(StoreClient.FACTION_SECURITY)?.GetReputation() ?? 0;
 
+    public static int GetLLReputation() => GetStoreReputation(StoreClient.FACTION_LOWER)?.GetReputation() ?? 0;
+
+    public static int GetULReputation() => GetStoreReputation(StoreClient.FACTION_UPPER)?.GetReputation() ?? 0;
+
+    public static int GetBMReputation() => GetStoreReputation(StoreClient.FACTION_CRIME)?.GetReputation() ?? 0;
+
     /// <summary>The first perk with that identifier over all factions in order, or none.</summary>
     public static StoreReputationPerk? GetPerkByID(string? perkId)
     {

@@ -117,7 +117,7 @@ public class ConsumableTests : ItemTestBase
     {
         using var store = Marvane.Tests.Store.StoreKit.BuildInto(host);
         var hub = store.Hub;
-        PlayerStore.Instance.currentClientInstance = new StoreClientInstance(new StoreClient { clientIntent = StoreClient.ClientIntent.SELLNBUY });
+        PlayerStore.Instance.currentClientInstance = new StoreClientInstance(new StoreClient { clientIntent = StoreClient.ClientIntent.SELLNBUY, acceptRetailMarkup = false });
         Perk("alcohol_addiction");
         Health.daysSinceAlcoholConsumption = 3;
         var theirs = new CountingItem("crate");

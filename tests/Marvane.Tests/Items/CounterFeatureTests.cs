@@ -29,7 +29,7 @@ public class CounterFeatureTests : GridTestBase
 
     static StoreClient Client(StoreClient.ClientIntent intent)
     {
-        var client = new StoreClient { clientIntent = intent };
+        var client = new StoreClient { clientIntent = intent, acceptRetailMarkup = false };
         PlayerStore.Instance.currentClientInstance = new StoreClientInstance(client);
         return client;
     }

@@ -34,7 +34,7 @@ public abstract class TradeTestBase : DayTestBase
     }
 
     protected static StoreClient Buyer(string faction = StoreClient.FACTION_SECURITY) =>
-        new() { identifier = "buyer", displayName = "Buyer", clientIntent = Intent.BUY, clientFaction = faction, clientBuyingTagList = ["ALL_TYPE"] };
+        new() { identifier = "buyer", displayName = "Buyer", clientIntent = Intent.BUY, clientFaction = faction, clientBuyingTagList = ["ALL_TYPE"], acceptRetailMarkup = false };
 
     protected static GameItem Worth(string identifier, long value, bool owned = true)
     {

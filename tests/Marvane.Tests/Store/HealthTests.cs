@@ -207,7 +207,7 @@ public class HealthTests : NightTestBase
     {
         Perk("narcotic_addiction");
         Health.daysSinceNarcoticConsumption = 1;
-        Run.currentClientInstance = new StoreClientInstance(new StoreClient { clientIntent = StoreClient.ClientIntent.SELLNBUY });
+        Run.currentClientInstance = new StoreClientInstance(new StoreClient { clientIntent = StoreClient.ClientIntent.SELLNBUY, acceptRetailMarkup = false });
         var theirs = Put(Hub.frontInvinvElement!, Good("crate", owned: false));
         theirs.AddItemFeature(ItemFeatureList.AddictionBuyPenalty());
         var mine = Put(Hub.backInvinvElement!, Good("crate"));

@@ -134,7 +134,7 @@ public class RunRecordSaveTests : IDisposable
         { typeof(StoreStation), "order traffic happiness storeEventManager storeOperationManager dayCounter " +
             "todayGutterflowPurity todayRustwaterPurity" },
         { typeof(StoreClientManager), "clientStack arrestedClients isTodayWantedQueued daySinceWantedWasQueued dayUntilInspection inspectionSeeded" },
-        { typeof(StoreClientData), "isJacksonIntroduced nuclearWasteLeftOnCounter nuclearWasteDumped" },
+        { typeof(StoreClientData), "lunAddictionLevel officerLunArrested isJuanMet lotteryMetTime eleanorFund eleanorHelpedTimes jacksonInvestment isModuleIntroduced isJacksonIntroduced businessPermitOfficialState businessPermitBribeAmount nuclearWasteDumped georgioNuclearWasteVisited nuclearWasteLeftOnCounter" },
         { typeof(ExchangeManager), "activeBarter isExchangeUnlocked" },
         { typeof(SecData), "crimeTypes crimeAmount crimeAmountTotal evidenceLevel dirtyWaterTracker mislabeledWaterTracker " +
             "badChemTrackerFraud badChemTrackerEndangerment bribeTracker badAmmoTracker badAmmoTrackerLegal endangermentItemTracker" },
