@@ -21,7 +21,7 @@ public sealed class MainMenuWindowTests : IDisposable
     /// <summary>Where the menu's controls lie in the window: laid out headless at the window's size.</summary>
     sealed record Spots((int X, int Y) NewGame, (int X, int Y) Load, (int X, int Y) Quit, (int X, int Y) FarmerTab,
         (int X, int Y) SkipIntro, (int X, int Y) Continue, (int X, int Y) Yes, (int X, int Y) No, (int X, int Y) Done,
-        (int X, int Y) LoadBack);
+        (int X, int Y) LoadBack, (int X, int Y) RowLoad);
 
     static (int X, int Y) Centre(Transform t)
     {
@@ -33,6 +33,7 @@ public sealed class MainMenuWindowTests : IDisposable
     {
         var host = new HeadlessHost();
         StoreKit.ResetStatics();
+        using var saves = new SaveFilesFixture();
         Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
         MenuScene.Register();
         host.Runtime.LoadScene(MenuScene.Name);
@@ -47,9 +48,25 @@ public sealed class MainMenuWindowTests : IDisposable
             Centre(Named(canvas, "New game")), Centre(Named(canvas, "Load")), Centre(Named(canvas, "Quit")),
             Centre(menu.tabFarmer!.Transform), Centre(menu.skipToggle!.Transform), Centre(menu.startGameButton!.Transform),
             Centre(confirm.yesLabel!.Transform), Centre(confirm.noLabel!.Transform),
-            Centre(PerkUIController.Instance!.startButton!.Transform), Centre(Named(menu.saveUIManager!.SceneObject, "Back")));
+            Centre(PerkUIController.Instance!.startButton!.Transform), Centre(Named(menu.saveUIManager!.SceneObject, "Back")),
+            RowLoad(host, menu));
         StoreKit.ResetStatics();
         return spots;
+    }
+
+    /// <summary>The load button of the screen's only row, as one saved run lays it out.</summary>
+    static (int X, int Y) RowLoad(HeadlessHost host, MainMenuUIController menu)
+    {
+        SaveUIManager.EnsureCacheLoaded();
+        SaveUIManager.UpdateCacheEntry(0, new SavePreviewData { slotId = 0 });
+        menu.OnLoadGameClick();
+        host.Step();
+        CanvasPass.FollowZoom();
+        host.Step();
+        var row = menu.saveUIManager!.scrollViewContent!.Children[0].SceneObject.GetComponent<SaveSlotElement>()!;
+        var at = Centre(row.loadButton!.Transform);
+        menu.saveUIManager.CloseUI();
+        return at;
     }
 
     static List<string> Clicks(string output) =>
@@ -82,6 +99,8 @@ public sealed class MainMenuWindowTests : IDisposable
         Assert.Contains("Skip Intro Toggled : True", run.StdOut);
         Assert.Contains("Skip Intro Toggled : False", run.StdOut);
         Assert.Contains("changeState2", run.StdOut);
+        Assert.Contains("Started From The Main Menu as FARMER with skipIntro=False endlessMode=False", run.StdOut);
+        Assert.Contains("Game Saved in Slot: 0", run.StdOut);
         // The store scene started and drew its first frame.
         Assert.Contains("Starting MarvaneEntry...", run.StdOut);
         Assert.Contains("[MarvaneEntry.Start] Scene transition", run.StdOut);
@@ -91,7 +110,20 @@ public sealed class MainMenuWindowTests : IDisposable
         var middle = shot[StartLayout.Width / 2, StartLayout.Height / 2];
         Assert.False((middle.R, middle.G, middle.B) == (41, 34, 52), "the screen stayed dark");
 
-        // A second start on the same folder: the load screen opens and closes, and Quit ends the program.
+        // A second start on the same folder: the load screen lists the run, and its row loads it.
+        string load = $$"""
+            press {{at.Load.X}} {{at.Load.Y}}
+            press {{at.RowLoad.X}} {{at.RowLoad.Y}}
+            for i in $(seq 100); do grep -q 'Loaded save slot: 0' "$out" && break; sleep 0.1; done
+            finish
+            """;
+        var second = DesktopProgram.RunDriven(load, "--scene", "menu", "--log-clicks", "--data-dir", data);
+        Assert.Equal(["clicked Load"], Clicks(second.StdOut).Take(1));
+        Assert.Equal(2, Clicks(second.StdOut).Count);
+        Assert.Contains("Loaded save slot: 0", second.StdOut);
+        Assert.DoesNotContain("Save file not found", second.StdOut);
+
+        // A third start: the load screen opens and closes, and Quit ends the program.
         string loadThenQuit = $$"""
             press {{at.Load.X}} {{at.Load.Y}}
             press {{at.LoadBack.X}} {{at.LoadBack.Y}}
@@ -103,8 +135,8 @@ public sealed class MainMenuWindowTests : IDisposable
             cat "$out"
             exit $code
             """;
-        var second = DesktopProgram.RunDriven(loadThenQuit, "--scene", "menu", "--log-clicks", "--data-dir", data);
-        Assert.True(second.ExitCode == 0, second.ToString());
-        Assert.Equal(["clicked Load", "clicked Back", "clicked Quit"], Clicks(second.StdOut));
+        var third = DesktopProgram.RunDriven(loadThenQuit, "--scene", "menu", "--log-clicks", "--data-dir", data);
+        Assert.True(third.ExitCode == 0, third.ToString());
+        Assert.Equal(["clicked Load", "clicked Back", "clicked Quit"], Clicks(third.StdOut));
     }
 }
