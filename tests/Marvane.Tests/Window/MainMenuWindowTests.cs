@@ -19,7 +19,7 @@ public sealed class MainMenuWindowTests : IDisposable
     }
 
     /// <summary>Where the menu's controls lie in the window: laid out headless at the window's size.</summary>
-    sealed record Spots((int X, int Y) NewGame, (int X, int Y) Load, (int X, int Y) Quit, (int X, int Y) FarmerTab,
+    internal sealed record Spots((int X, int Y) NewGame, (int X, int Y) Load, (int X, int Y) Quit, (int X, int Y) FarmerTab,
         (int X, int Y) SkipIntro, (int X, int Y) Continue, (int X, int Y) Yes, (int X, int Y) No, (int X, int Y) Done,
         (int X, int Y) LoadBack, (int X, int Y) RowLoad);
 
@@ -29,7 +29,7 @@ public sealed class MainMenuWindowTests : IDisposable
         return ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
     }
 
-    static Spots Measure()
+    internal static Spots Measure()
     {
         var host = new HeadlessHost();
         StoreKit.ResetStatics();
@@ -69,7 +69,18 @@ public sealed class MainMenuWindowTests : IDisposable
         return at;
     }
 
-    static List<string> Clicks(string output) =>
+    /// <summary>Presses Quit and hands on the program's own exit code, which it must give within ten seconds.</summary>
+    internal static string QuitSteps(Spots at) => $$"""
+        press {{at.Quit.X}} {{at.Quit.Y}}
+        for i in $(seq 100); do kill -0 "$game" 2>/dev/null || break; sleep 0.1; done
+        kill -0 "$game" 2>/dev/null && { echo "still running after Quit"; finish; exit 6; }
+        wait "$game"
+        code=$?
+        cat "$out"
+        exit $code
+        """;
+
+    internal static List<string> Clicks(string output) =>
         output.Split('\n').SkipWhile(l => l.Trim() != "ready").Where(l => l.StartsWith("clicked ", StringComparison.Ordinal)).Select(l => l.Trim()).ToList();
 
     [WindowFact(NeedsXdotool = true)]
@@ -127,13 +138,7 @@ public sealed class MainMenuWindowTests : IDisposable
         string loadThenQuit = $$"""
             press {{at.Load.X}} {{at.Load.Y}}
             press {{at.LoadBack.X}} {{at.LoadBack.Y}}
-            press {{at.Quit.X}} {{at.Quit.Y}}
-            for i in $(seq 100); do kill -0 "$game" 2>/dev/null || break; sleep 0.1; done
-            kill -0 "$game" 2>/dev/null && { echo "still running after Quit"; finish; exit 6; }
-            wait "$game"
-            code=$?
-            cat "$out"
-            exit $code
+            {{QuitSteps(at)}}
             """;
         var third = DesktopProgram.RunDriven(loadThenQuit, "--scene", "menu", "--log-clicks", "--data-dir", data);
         Assert.True(third.ExitCode == 0, third.ToString());
