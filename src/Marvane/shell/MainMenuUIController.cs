@@ -105,6 +105,14 @@ public class MainMenuUIController : Behaviour
         creditPanel?.SetActive(false);
         creditButton?.SetActive(false);
         localeDropdown?.SceneObject.SetActive(false);
+        ShowFailedLoad();
+    }
+
+    /// <summary>A load the store turned back left a note: say why once, after the texts are ready.</summary>
+    void ShowFailedLoad()
+    {
+        if (PlayerStore.TakeFailedLoad() is not { } failed) return;
+        confirmPanelUIManager?.OpenPanel(failed.Message, null, null, hideNoButton: true);
     }
 
     void PlayMenuMusic()

@@ -30,7 +30,7 @@ public partial class PlayerStore
     {
         /// <summary>The notice the menu shows for it.</summary>
         public string Message => Kind == LoadFailure.MISSING
-            ? "Save file not found. The entry has been removed."
+            ? MainMenuUIController.SaveFileNotFoundText
             : LocHelper.GetLocalizedUI("ui_load_slot_damaged");
     }
 

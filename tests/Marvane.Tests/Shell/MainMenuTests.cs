@@ -306,3 +306,38 @@ public sealed class MainMenuEntryTests : IDisposable
         Assert.False(Menu.localeDropdown.SceneObject.ActiveSelf);
     }
 }
+
+/// <summary>A load the store turned back comes back to the menu, which says why once.</summary>
+public sealed class MenuFailedLoadTests : IDisposable
+{
+    readonly MenuKit kit = new();
+
+    public void Dispose() => kit.Dispose();
+
+    [Theory]
+    [InlineData(false, "Save file not found. The entry has been removed.")]
+    [InlineData(true, "This saved run could not be read. It was kept as it is, but it cannot be loaded.")]
+    public void TheMenuShowsWhyALoadWasTurnedBackOnceWithoutTheNoButton(bool fileThere, string notice)
+    {
+        const int slot = 3;
+        SaveFiles.IndexSave(SaveFiles.ActiveSaveSlotIdKey, new List<int> { slot });
+        if (fileThere)
+        {
+            Directory.CreateDirectory(SaveFileStore.SavesPath);
+            File.WriteAllText(Path.Combine(SaveFileStore.SavesPath, SaveFiles.Slot(slot)), "{\"playerStore\":[1");
+        }
+        NewGameData.Instance!.saveSlot = slot;
+        kit.Host.Runtime.LoadScene(StoreScene.Name);
+        kit.Host.Steps(3);
+
+        Assert.Equal(MenuScene.Name, SceneManager.ActiveScene.Name);
+        Assert.True(kit.Confirm.IsOpen);
+        Assert.Equal(notice, kit.Confirm.bodyLabel!.Content);
+        Assert.False(kit.Confirm.noLabel!.SceneObject.ActiveSelf);
+        kit.Confirm.OnYesClick();
+        Assert.False(kit.Confirm.IsOpen);
+
+        kit.Load();
+        Assert.False(kit.Confirm.IsOpen);
+    }
+}

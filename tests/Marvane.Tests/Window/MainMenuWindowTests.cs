@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marvane.Desktop.Rendering;
 using Marvane.Engine;
 using Marvane.Tests.Store;
@@ -19,9 +20,9 @@ public sealed class MainMenuWindowTests : IDisposable
     }
 
     /// <summary>Where the menu's controls lie in the window: laid out headless at the window's size.</summary>
-    sealed record Spots((int X, int Y) NewGame, (int X, int Y) Load, (int X, int Y) Quit, (int X, int Y) FarmerTab,
+    internal sealed record Spots((int X, int Y) NewGame, (int X, int Y) Load, (int X, int Y) Quit, (int X, int Y) FarmerTab,
         (int X, int Y) SkipIntro, (int X, int Y) Continue, (int X, int Y) Yes, (int X, int Y) No, (int X, int Y) Done,
-        (int X, int Y) LoadBack);
+        (int X, int Y) LoadBack, (int X, int Y) RowLoad);
 
     static (int X, int Y) Centre(Transform t)
     {
@@ -29,10 +30,11 @@ public sealed class MainMenuWindowTests : IDisposable
         return ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
     }
 
-    static Spots Measure()
+    internal static Spots Measure()
     {
         var host = new HeadlessHost();
         StoreKit.ResetStatics();
+        using var saves = new SaveFilesFixture();
         Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
         MenuScene.Register();
         host.Runtime.LoadScene(MenuScene.Name);
@@ -47,12 +49,82 @@ public sealed class MainMenuWindowTests : IDisposable
             Centre(Named(canvas, "New game")), Centre(Named(canvas, "Load")), Centre(Named(canvas, "Quit")),
             Centre(menu.tabFarmer!.Transform), Centre(menu.skipToggle!.Transform), Centre(menu.startGameButton!.Transform),
             Centre(confirm.yesLabel!.Transform), Centre(confirm.noLabel!.Transform),
-            Centre(PerkUIController.Instance!.startButton!.Transform), Centre(Named(menu.saveUIManager!.SceneObject, "Back")));
+            Centre(PerkUIController.Instance!.startButton!.Transform), Centre(Named(menu.saveUIManager!.SceneObject, "Back")),
+            RowLoad(host, menu));
         StoreKit.ResetStatics();
         return spots;
     }
 
-    static List<string> Clicks(string output) =>
+    /// <summary>The load button of the screen's only row, as one saved run lays it out.</summary>
+    static (int X, int Y) RowLoad(HeadlessHost host, MainMenuUIController menu)
+    {
+        SaveUIManager.EnsureCacheLoaded();
+        SaveUIManager.UpdateCacheEntry(0, new SavePreviewData { slotId = 0 });
+        menu.OnLoadGameClick();
+        host.Step();
+        CanvasPass.FollowZoom();
+        host.Step();
+        var row = menu.saveUIManager!.scrollViewContent!.Children[0].SceneObject.GetComponent<SaveSlotElement>()!;
+        var at = Centre(row.loadButton!.Transform);
+        menu.saveUIManager.CloseUI();
+        return at;
+    }
+
+    /// <summary>
+    /// Where the fence tab lies, a good of the new fence run's stock (its start skips the introduction, which gives
+    /// the gear) and an empty cell of the back counter: the run started from the menu headless, as the window starts it.
+    /// </summary>
+    static ((int X, int Y) Tab, (int X, int Y) From, (int X, int Y) To) FenceDrag()
+    {
+        var host = new HeadlessHost();
+        StoreKit.ResetStatics();
+        using var saves = new SaveFilesFixture();
+        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
+        MenuScene.Register();
+        StoreScene.Register();
+        host.Runtime.LoadScene(MenuScene.Name);
+        CanvasPass.FollowZoom();
+        host.Step();
+        var menu = MainMenuUIController.Instance!;
+        var tab = Centre(menu.tabFence!.Transform);
+        menu.OnNewGameClick();
+        menu.OnFenceClick();
+        menu.OnContinueClick();
+        menu.confirmPanelUIManager!.OnYesClick();
+        PerkUIController.Instance!.OnStartClick();
+        for (int i = 0; i < 60; i++) host.Step(0.05f);
+        CanvasPass.FollowZoom();
+        host.Step();
+        var hub = MarvaneEntry.Instance!;
+        var good = (GameItemElement)hub.invElement!.items.OrderBy(i => i.modifiedShape.maxX - i.modifiedShape.minX + i.modifiedShape.maxY - i.modifiedShape.minY).First();
+        var r = good.background.surfaceRect.WorldRect;
+        Vector2? point = null;
+        for (float y = r.YMax - 2; y > r.YMin && point == null; y -= 2)
+        for (float x = r.XMin + 2; x < r.XMax && point == null; x += 2)
+            if (ReferenceEquals(RenderHandler.RaycastElement<GameItem>(new Vector2(x, y), null), good)) point = new Vector2(x, y);
+        Assert.NotNull(point);
+        var back = hub.backInvinvElement!;
+        Assert.Empty(back.items);
+        int g = UISettings.GridSize;
+        var cell = back.handler.surfaceRect.TransformPoint(new Vector3(g * 1.5f, -g * 1.5f, 0));
+        StoreKit.ResetStatics();
+        return (tab, Pixel(point.Value), Pixel(new Vector2(cell.X, cell.Y)));
+    }
+
+    static (int X, int Y) Pixel(Vector2 world) => ((int)world.X, StartLayout.Height - 1 - (int)world.Y);
+
+    /// <summary>Presses Quit and hands on the program's own exit code, which it must give within ten seconds.</summary>
+    internal static string QuitSteps(Spots at) => $$"""
+        press {{at.Quit.X}} {{at.Quit.Y}}
+        for i in $(seq 100); do kill -0 "$game" 2>/dev/null || break; sleep 0.1; done
+        kill -0 "$game" 2>/dev/null && { echo "still running after Quit"; finish; exit 6; }
+        wait "$game"
+        code=$?
+        cat "$out"
+        exit $code
+        """;
+
+    internal static List<string> Clicks(string output) =>
         output.Split('\n').SkipWhile(l => l.Trim() != "ready").Where(l => l.StartsWith("clicked ", StringComparison.Ordinal)).Select(l => l.Trim()).ToList();
 
     [WindowFact(NeedsXdotool = true)]
@@ -82,6 +154,8 @@ public sealed class MainMenuWindowTests : IDisposable
         Assert.Contains("Skip Intro Toggled : True", run.StdOut);
         Assert.Contains("Skip Intro Toggled : False", run.StdOut);
         Assert.Contains("changeState2", run.StdOut);
+        Assert.Contains("Started From The Main Menu as FARMER with skipIntro=False endlessMode=False", run.StdOut);
+        Assert.Contains("Game Saved in Slot: 0", run.StdOut);
         // The store scene started and drew its first frame.
         Assert.Contains("Starting MarvaneEntry...", run.StdOut);
         Assert.Contains("[MarvaneEntry.Start] Scene transition", run.StdOut);
@@ -91,20 +165,60 @@ public sealed class MainMenuWindowTests : IDisposable
         var middle = shot[StartLayout.Width / 2, StartLayout.Height / 2];
         Assert.False((middle.R, middle.G, middle.B) == (41, 34, 52), "the screen stayed dark");
 
-        // A second start on the same folder: the load screen opens and closes, and Quit ends the program.
+        // A second start on the same folder: the load screen lists the run, and its row loads it.
+        string load = $$"""
+            press {{at.Load.X}} {{at.Load.Y}}
+            press {{at.RowLoad.X}} {{at.RowLoad.Y}}
+            for i in $(seq 100); do grep -q 'Loaded save slot: 0' "$out" && break; sleep 0.1; done
+            finish
+            """;
+        var second = DesktopProgram.RunDriven(load, "--scene", "menu", "--log-clicks", "--data-dir", data);
+        Assert.Equal(["clicked Load"], Clicks(second.StdOut).Take(1));
+        Assert.Equal(2, Clicks(second.StdOut).Count);
+        Assert.Contains("Loaded save slot: 0", second.StdOut);
+        Assert.DoesNotContain("Save file not found", second.StdOut);
+
+        // A third start: the load screen opens and closes, and Quit ends the program.
         string loadThenQuit = $$"""
             press {{at.Load.X}} {{at.Load.Y}}
             press {{at.LoadBack.X}} {{at.LoadBack.Y}}
-            press {{at.Quit.X}} {{at.Quit.Y}}
-            for i in $(seq 100); do kill -0 "$game" 2>/dev/null || break; sleep 0.1; done
-            kill -0 "$game" 2>/dev/null && { echo "still running after Quit"; finish; exit 6; }
-            wait "$game"
-            code=$?
-            cat "$out"
-            exit $code
+            {{QuitSteps(at)}}
             """;
-        var second = DesktopProgram.RunDriven(loadThenQuit, "--scene", "menu", "--log-clicks", "--data-dir", data);
-        Assert.True(second.ExitCode == 0, second.ToString());
-        Assert.Equal(["clicked Load", "clicked Back", "clicked Quit"], Clicks(second.StdOut));
+        var third = DesktopProgram.RunDriven(loadThenQuit, "--scene", "menu", "--log-clicks", "--data-dir", data);
+        Assert.True(third.ExitCode == 0, third.ToString());
+        Assert.Equal(["clicked Load", "clicked Back", "clicked Quit"], Clicks(third.StdOut));
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_good_of_a_run_started_from_the_menu_drags_to_the_back_counter_and_every_sound_asked_for_is_there()
+    {
+        var at = Measure();
+        var (tab, from, to) = FenceDrag();
+        string steps = $$"""
+            press {{at.NewGame.X}} {{at.NewGame.Y}}
+            press {{tab.X}} {{tab.Y}}
+            press {{at.Continue.X}} {{at.Continue.Y}}
+            press {{at.Yes.X}} {{at.Yes.Y}}
+            press {{at.Done.X}} {{at.Done.Y}}
+            for i in $(seq 100); do grep -q 'Game Saved in Slot' "$out" && break; sleep 0.1; done
+            sleep 1
+            xdotool mousemove --window "$window" {{from.X}} {{from.Y}}
+            sleep 0.2
+            xdotool mousedown 1
+            sleep 0.2
+            xdotool mousemove --window "$window" {{(from.X + to.X) / 2}} {{(from.Y + to.Y) / 2}}
+            sleep 0.2
+            xdotool mousemove --window "$window" {{to.X}} {{to.Y}}
+            sleep 0.2
+            xdotool mouseup 1
+            sleep 0.5
+            finish
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--log-clicks", "--data-dir", Path.Combine(dir, "data"));
+        Assert.Contains("Started From The Main Menu as FENCE with skipIntro=True", run.StdOut);
+        Assert.True(run.StdOut.Split('\n').Any(l => l.StartsWith("dropped ", StringComparison.Ordinal) && l.Contains(" into BackInvWindow at ", StringComparison.Ordinal)),
+            run.ToString());
+        Assert.Contains(" audio clip was loaded successfully for AudioManager", run.StdOut);
+        Assert.DoesNotContain("was not found", run.StdOut + run.StdErr);
     }
 }
