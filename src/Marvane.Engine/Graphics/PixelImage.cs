@@ -43,6 +43,14 @@ public sealed class PixelImage
         Touch();
     }
 
+    /// <summary>Takes a whole picture at once, bottom row first, as <see cref="Pixels"/> gives it.</summary>
+    internal void SetPixels(Color32[] source)
+    {
+        if (source.Length != pixels.Length) throw new ArgumentException($"{source.Length} pixels for a {Width}x{Height} image", nameof(source));
+        Array.Copy(source, pixels, pixels.Length);
+        Touch();
+    }
+
     /// <summary>Copies another image in with its bottom-left corner at (x, y).</summary>
     public void Blit(PixelImage src, int x, int y)
     {

@@ -157,7 +157,8 @@ public static partial class SpritePainter
             default: PaintBox(job); break;
         }
         job.Canvas.FlipX = false;
-        if (!SceneryKinds.Contains(kind)) FillEmptyCells(job);
+        // A person is a picture, not a good: no grid cells to fill.
+        if (!SceneryKinds.Contains(kind) && job.Entry.Traits == null) FillEmptyCells(job);
         return (Compose(job), kind);
     }
 
@@ -191,47 +192,52 @@ public static partial class SpritePainter
     static PixelImage Compose(PaintJob job)
     {
         var c = job.Canvas;
+        int W = c.W, H = c.H;
+        var mat = c.Materials;
+        var tone = c.Tones;
         var outline = PixelPalette.Outline(job.Primary);
-        var ramps = new Dictionary<byte, Color32[]>();
-        bool big = Math.Min(c.W, c.H) >= 32;
-        var img = new PixelImage(c.W, c.H);
-        var pixels = new Color32[c.W * c.H];
+        var ramps = new Color32[]?[256];
+        bool big = Math.Min(W, H) >= 32;
+        var img = new PixelImage(W, H);
+        var pixels = new Color32[W * H];
 
-        bool Edge(int x, int y)
+        // Which pixels are edges, worked out once: a painted pixel next to an empty one (or off the canvas), or
+        // one painted in the outline material. The light and shade below ask this up to six times a pixel.
+        var edge = new bool[W * H];
+        for (int y = 0; y < H; y++)
+        for (int x = 0; x < W; x++)
         {
-            byte m = c.At(x, y);
-            if (m == 0) return false;
-            if (m == M.Outline) return true;
-            return c.At(x - 1, y) == 0 || c.At(x + 1, y) == 0 || c.At(x, y - 1) == 0 || c.At(x, y + 1) == 0;
+            int i = y * W + x;
+            byte m = mat[i];
+            if (m == 0) continue;
+            edge[i] = m == M.Outline || x == 0 || mat[i - 1] == 0 || x == W - 1 || mat[i + 1] == 0
+                || y == 0 || mat[i - W] == 0 || y == H - 1 || mat[i + W] == 0;
         }
+        bool Edge(int x, int y) => (uint)x < (uint)W && (uint)y < (uint)H && edge[y * W + x];
 
-        for (int y = 0; y < c.H; y++)
-        for (int x = 0; x < c.W; x++)
+        for (int y = 0; y < H; y++)
+        for (int x = 0; x < W; x++)
         {
-            byte m = c.At(x, y);
+            int i = y * W + x;
+            byte m = mat[i];
             if (m == 0) continue;
             Color32 color;
-            if (job.Outline && Edge(x, y)) color = outline;
+            if (job.Outline && edge[i]) color = outline;
             else
             {
-                int t = c.ToneAt(x, y);
+                int t = tone[i];
                 if (job.Bevel)
                 {
                     if (Edge(x - 1, y) || Edge(x, y - 1)) t += 1;
                     if (Edge(x + 1, y) || Edge(x, y + 1) || (big && (Edge(x + 2, y) || Edge(x, y + 2)))) t -= 1;
                 }
-                if (!ramps.TryGetValue(m, out var ramp)) ramps[m] = ramp = PixelPalette.Ramp(job.BaseColor(m));
+                var ramp = ramps[m] ??= PixelPalette.Ramp(job.BaseColor(m));
                 color = ramp[Math.Clamp(2 + t, 0, PixelPalette.RampLength - 1)];
             }
             // The canvas counts rows from the top; images count them from the bottom.
-            pixels[(c.H - 1 - y) * c.W + x] = color;
+            pixels[(H - 1 - y) * W + x] = color;
         }
-        for (int y = 0; y < c.H; y++)
-        for (int x = 0; x < c.W; x++)
-        {
-            var p = pixels[y * c.W + x];
-            if (p.A != 0) img.SetPixel(x, y, p);
-        }
+        img.SetPixels(pixels);
         return img;
     }
 
@@ -300,7 +306,7 @@ internal sealed class PaintJob
     public readonly PaintCanvas Canvas;
     public PixelRandom Rng;
     public readonly Color32 Primary, Secondary;
-    readonly Color32 skin, flower;
+    Color32 skin, flower;
 
     /// <summary>Automatic light on the top-left inner edge and shade on the bottom-right one.</summary>
     public bool Bevel = true;
@@ -316,10 +322,15 @@ internal sealed class PaintJob
         Entry = entry;
         Kind = kind;
         Rng = new PixelRandom(seed);
-        var open = new bool[entry.Width * entry.Height];
-        for (int y = 0; y < entry.Height; y++)
-        for (int x = 0; x < entry.Width; x++)
-            open[y * entry.Width + x] = entry.Mask == null || entry.CellOpen(x / SpriteEntry.CellSize, y / SpriteEntry.CellSize);
+        // Without a mask every pixel is open, and the canvas needs no table to say so.
+        bool[]? open = null;
+        if (entry.Mask != null)
+        {
+            open = new bool[entry.Width * entry.Height];
+            for (int y = 0; y < entry.Height; y++)
+            for (int x = 0; x < entry.Width; x++)
+                open[y * entry.Width + x] = entry.CellOpen(x / SpriteEntry.CellSize, y / SpriteEntry.CellSize);
+        }
         Canvas = new PaintCanvas(entry.Width, entry.Height, open);
 
         // Colours come from the name alone, so one item looks the same in every atlas.
@@ -342,8 +353,14 @@ internal sealed class PaintJob
         else if (ReferenceEquals(primaries, secondaries))
             Secondary = secondaries[(pi + 2 + (int)((h >> 16) % (ulong)(secondaries.Length - 3))) % secondaries.Length];
         else Secondary = secondaries[(int)((h >> 16) % (ulong)secondaries.Length)];
-        skin = PixelPalette.Skins[(int)((h >> 24) % (ulong)PixelPalette.Skins.Length)];
-        flower = PixelPalette.Flowers[(int)((h >> 32) % (ulong)PixelPalette.Flowers.Length)];
+        LookLike(h);
+    }
+
+    /// <summary>Skin and accent colour as the name with this hash has them: one person painted twice looks the same.</summary>
+    public void LookLike(ulong nameHash)
+    {
+        skin = PixelPalette.Skins[(int)((nameHash >> 24) % (ulong)PixelPalette.Skins.Length)];
+        flower = PixelPalette.Flowers[(int)((nameHash >> 32) % (ulong)PixelPalette.Flowers.Length)];
     }
 
     public Color32 BaseColor(byte material) => material switch
@@ -376,14 +393,14 @@ internal sealed class PaintJob
 internal sealed class PaintCanvas
 {
     public readonly int W, H;
-    readonly bool[] open;
+    readonly bool[]? open;
     readonly byte[] mat;
     readonly sbyte[] tone;
 
     /// <summary>Mirrors every read and write, so a creature can face either way.</summary>
     public bool FlipX;
 
-    public PaintCanvas(int w, int h, bool[] open)
+    public PaintCanvas(int w, int h, bool[]? open)
     {
         W = w;
         H = h;
@@ -393,6 +410,10 @@ internal sealed class PaintCanvas
     }
 
     int Index(int x, int y) => y * W + (FlipX ? W - 1 - x : x);
+
+    /// <summary>The materials and tones row by row from the top, unmirrored, for composing.</summary>
+    public byte[] Materials => mat;
+    public sbyte[] Tones => tone;
 
     bool Inside(int x, int y) => (uint)x < (uint)W && (uint)y < (uint)H;
 
@@ -406,7 +427,7 @@ internal sealed class PaintCanvas
     {
         if (!Inside(x, y)) return;
         int i = Index(x, y);
-        if (!open[i]) return;
+        if (open != null && !open[i]) return;
         switch (op)
         {
             case Op.Set:
@@ -529,7 +550,7 @@ internal sealed class PaintCanvas
         var o = new bool[W * H];
         for (int y = 0; y < H; y++)
         for (int x = 0; x < W; x++)
-            o[x * H + y] = open[y * W + x];
+            o[x * H + y] = open == null || open[y * W + x];
         return new PaintCanvas(H, W, o);
     }
 

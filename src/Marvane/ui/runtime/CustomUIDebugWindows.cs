@@ -173,6 +173,8 @@ public static class CustomUIDebugWindows
     {
         if (cell.image is not { IsDestroyed: false } image) return;
         image.RaycastTarget = true;
+        // Portraits are taller than the cell's picture area: shown at their own proportions, not stretched.
+        image.PreserveAspect = true;
         cell.SetTooltip(string.Format(CultureInfo.InvariantCulture, "{0} ({1}x{2})", key, sprite?.Width ?? 0, sprite?.Height ?? 0));
         var button = image.SceneObject.GetComponent<Button>() ?? image.SceneObject.AddComponent<Button>();
         // No target graphic: the sprite keeps its look when pointed at and pressed.
@@ -216,9 +218,11 @@ public static class CustomUIDebugWindows
             Log.Warning("[CustomUI] No customer at the store right now, sprite not applied");
             return;
         }
-        if (StoreUIManager.Instance is { IsDestroyed: false } && StoreClientMono.Instance is { IsDestroyed: false } display
-            && display.GetComponent<SpriteRenderer>() is { } renderer)
-            renderer.Sprite = SpriteDict.Instance?.GetSprite(key);
+        if (StoreUIManager.Instance is { IsDestroyed: false } && StoreClientMono.Instance is { IsDestroyed: false } display)
+        {
+            display.SetSprite(key);
+            if (display.GetComponent<SpriteRenderer>() is { } renderer) renderer.Sprite = SpriteDict.Instance?.GetSprite(key);
+        }
         if (client.storeClient is { } blueprint) blueprint.spriteName = key;
         Log.Info("[CustomUI] Customer sprite set to '" + key + "'");
     }
