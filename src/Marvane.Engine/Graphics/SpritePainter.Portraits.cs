@@ -105,6 +105,24 @@ public static partial class SpritePainter
             return ShoulderHalf * round + d * 0.08f;
         }
 
+        /// <summary>The columns a row of half width <paramref name="half"/> about the centre covers; empty when x1 &lt; x0.</summary>
+        public (int X0, int X1) Span(float half) =>
+            half <= 0 ? (0, -1) : ((int)MathF.Ceiling(Cx - half - 0.5f), (int)MathF.Floor(Cx + half - 0.5f));
+
+        public (int X0, int X1) HeadSpan(int y) => (uint)y < PersonH ? Span(headRows[y]) : (0, -1);
+
+        public (int X0, int X1) TorsoSpan(int y) => (uint)y < PersonH ? Span(torsoRows[y]) : (0, -1);
+
+        /// <summary>Paints the rows y0..y1 of an outline given as spans, row by row.</summary>
+        public void Rows(Op op, int y0, int y1, Func<int, (int X0, int X1)> span, byte m, int t = 0)
+        {
+            for (int y = y0; y <= y1; y++)
+            {
+                var (a, b) = span(y);
+                if (b >= a) Box(op, a, y, b - a + 1, 1, m, t);
+            }
+        }
+
         public bool InTorso(int x, int y) =>
             (uint)y < PersonH && torsoRows[y] > 0 && MathF.Abs(x + 0.5f - Cx) <= torsoRows[y];
 
@@ -124,8 +142,9 @@ public static partial class SpritePainter
             // Another name's face: its own stream and skin, whatever this sprite is called.
             ulong h = PixelPalette.Fnv1a(face[5..]);
             j.Rng = new PixelRandom(h);
-            j.LookLike(h);
+            j.LookLike(h, PixelPalette.PersonSkins);
         }
+        else j.LookLike(PixelPalette.Fnv1a(j.Entry.Name), PixelPalette.PersonSkins);
         var f = new Figure
         {
             C = j.Canvas,
@@ -158,10 +177,18 @@ public static partial class SpritePainter
         f.Box(Op.Over, 24 - nw, (int)f.ChinY + 1, nw * 2, 2, M.Skin, -2);
         PersonOutfitFront(f, ref rng);
         PersonEars(f);
-        f.Fill(Op.Set, 10, 8, 37, 40, f.InHead, M.Skin, 0);
+        int headTop = (int)f.CrownY, chin = (int)f.ChinY + 1;
+        f.Rows(Op.Set, headTop, chin, f.HeadSpan, M.Skin, 0);
         // The light falls from the top left: the far cheek and the jaw's underside in shade.
-        f.Fill(Op.Shade, 24, 20, 37, 40, (x, y) => f.InHead(x, y) && !f.InHead(x + 2, y), 0, -1);
-        f.Fill(Op.Shade, 10, 30, 37, 40, (x, y) => f.InHead(x, y) && !f.InHead(x, y + 1), 0, -1);
+        for (int y = 20; y <= chin; y++)
+        {
+            var (a, b) = f.HeadSpan(y);
+            if (b >= a) f.Box(Op.Shade, Math.Max(24, b - 1), y, b - Math.Max(24, b - 1) + 1, 1, 0, -1);
+            if (y < 30 || b < a) continue;
+            var (na, nb) = f.HeadSpan(y + 1);
+            for (int x = a; x <= b; x++)
+                if (nb < na || x < na || x > nb) f.Px(Op.Shade, x, y, 0, -1);
+        }
         PersonFace(f, ref rng);
         if (!hooded && !(headwear && hair is "mohawk")) PersonHairFront(f, hair, ref rng, headwear);
         if (hooded) PersonHoodFront(f);
@@ -226,24 +253,27 @@ public static partial class SpritePainter
         var bumps = new int[48];
         for (int i = 0; i < bumps.Length; i++) bumps[i] = rng.Range(0, 2);
 
-        f.Fill(Op.Set, 8, 6, 40, 34, (x, y) =>
+        // Settled once, not per pixel.
+        bool mohawk = hair == "mohawk", curly = hair == "curly", side = hair == "side";
+        int sideTo = hair switch { "bob" or "long" or "braid" or "curly" => 30, "ponytail" or "bun" => 24, "crop" => 21, _ => 25 };
+        float sideFrom = f.Hw - 1.6f;
+        int left = (int)(f.Cx - half - 2), right = (int)(f.Cx + half + 2);
+        f.Fill(Op.Set, left, (int)top - 5, right, sideTo, (x, y) =>
         {
             float dx = x + 0.5f - f.Cx;
-            if (hair == "mohawk") return MathF.Abs(dx) <= 2.2f && y >= top - 4 && y < hairline + 1;
-            float r = half + (hair == "curly" ? bumps[x] * 0.8f : 0);
-            if (!Figure.InOval(x, y, f.Cx, cy, r, ry + (hair == "curly" ? bumps[(x + 3) % 48] : 0))) return false;
+            if (mohawk) return MathF.Abs(dx) <= 2.2f && y >= top - 4 && y < hairline + 1;
+            float r = curly ? half + bumps[x & 47] * 0.8f : half;
+            if (!Figure.InOval(x, y, f.Cx, cy, r, curly ? ry + bumps[(x + 3) % 48] : ry)) return false;
             int line = hairline;
-            if (hair == "side") line += (int)MathF.Round(Math.Clamp(dx * part, -6, 6) / 3f);
-            if (fringe) line += 2 - bumps[x] - (int)(MathF.Abs(dx) / 6);
+            if (side) line += (int)MathF.Round(Math.Clamp(dx * part, -6, 6) / 3f);
+            if (fringe) line += 2 - bumps[x & 47] - (int)(MathF.Abs(dx) / 6);
             if (y < line) return true;
             // Temples and sideburns, longer for the styles that frame the face.
-            float side = MathF.Abs(dx);
-            int sideTo = hair switch { "bob" or "long" or "braid" or "curly" => 30, "ponytail" or "bun" => 24, "crop" => 21, _ => 25 };
-            return side > f.Hw - 1.6f && y <= sideTo;
+            return MathF.Abs(dx) > sideFrom && y <= sideTo;
         }, M.Body, 0);
 
         // Strands: a lit band on the crown, and a few shaded partings.
-        f.Fill(Op.Shade, 8, 6, 40, 34, (x, y) => f.At(x, y) == M.Body && y < hairline - 1
+        f.Fill(Op.Shade, left, (int)top - 1, right, hairline - 2, (x, y) => f.At(x, y) == M.Body
             && Figure.InOval(x, y, f.Cx - 2.5f, top + 3f, half * 0.55f, 2.2f), 0, 1);
         for (int k = 0; k < 3; k++)
         {
@@ -359,7 +389,7 @@ public static partial class SpritePainter
         string outfit = new[] { "rags", "work", "overalls", "collar", "hood", "uniform", "labcoat", "vest", "suit", "chef", "armor", "jacket", "tourist" }
             .FirstOrDefault(f.Has) ?? "work";
         byte body = outfit switch { "labcoat" or "chef" => M.White, _ => M.Second };
-        f.Fill(Op.Set, 0, f.ShoulderY, 47, 63, f.InTorso, body, 0);
+        f.Rows(Op.Set, f.ShoulderY, 63, f.TorsoSpan, body, 0);
         // Arms hang at the sides: a shaded seam where each sleeve meets the chest.
         for (int y = f.ShoulderY + 6; y < 64; y++)
         {
@@ -367,7 +397,7 @@ public static partial class SpritePainter
             f.Px(Op.Shade, (int)MathF.Round(f.Cx - h), y, 0, -1);
             f.Px(Op.Shade, (int)MathF.Round(f.Cx + h) - 1, y, 0, -1);
         }
-        f.Fill(Op.Shade, 0, 58, 47, 63, f.InTorso, 0, -1);
+        f.Rows(Op.Shade, 58, 63, f.TorsoSpan, 0, -1);
     }
 
     static void PersonOutfitFront(Figure f, ref PixelRandom rng)
@@ -418,15 +448,18 @@ public static partial class SpritePainter
         else if (f.Has("overalls"))
         {
             V(3, M.Skin, -1, 4);
-            f.Box(Op.Over, 17, sy + 9, 14, 64, M.Water, -1);
+            // Denim: the bib, its straps and buttons, a stitched pocket.
+            f.Box(Op.Over, 17, sy + 9, 14, 64, M.Water, -2);
             f.Box(Op.Shade, 17, sy + 9, 14, 1, 0, 1);
             for (int k = 0; k < 2; k++)
             {
                 int x = k == 0 ? 17 : 29;
-                for (int y = sy; y < sy + 9; y++) f.Box(Op.Over, x, y, 2, 1, M.Water, -1);
+                for (int y = sy; y < sy + 9; y++) f.Box(Op.Over, x, y, 2, 1, M.Water, -2);
                 f.Px(Op.Over, x + (k == 0 ? 1 : 0), sy + 9, M.Metal, 1);
             }
-            f.Box(Op.Shade, 21, sy + 12, 6, 4, 0, -1);
+            f.Box(Op.Shade, 21, sy + 12, 6, 1, 0, 1);
+            f.Box(Op.Shade, 21, sy + 12, 1, 4, 0, 1);
+            f.Box(Op.Shade, 26, sy + 12, 1, 4, 0, 1);
         }
         else if (f.Has("collar"))
         {

@@ -202,34 +202,37 @@ public static partial class SpritePainter
         var pixels = new Color32[W * H];
 
         // Which pixels are edges, worked out once: a painted pixel next to an empty one (or off the canvas), or
-        // one painted in the outline material. The light and shade below ask this up to six times a pixel.
-        var edge = new bool[W * H];
+        // one painted in the outline material. The light and shade below ask this up to six times a pixel, so the
+        // map has a margin of two clear pixels all round and needs no bounds tests.
+        int P = W + 4;
+        var edge = new bool[P * (H + 4)];
         for (int y = 0; y < H; y++)
         for (int x = 0; x < W; x++)
         {
             int i = y * W + x;
             byte m = mat[i];
             if (m == 0) continue;
-            edge[i] = m == M.Outline || x == 0 || mat[i - 1] == 0 || x == W - 1 || mat[i + 1] == 0
+            edge[(y + 2) * P + x + 2] = m == M.Outline || x == 0 || mat[i - 1] == 0 || x == W - 1 || mat[i + 1] == 0
                 || y == 0 || mat[i - W] == 0 || y == H - 1 || mat[i + W] == 0;
         }
-        bool Edge(int x, int y) => (uint)x < (uint)W && (uint)y < (uint)H && edge[y * W + x];
 
+        bool outlined = job.Outline, bevel = job.Bevel;
         for (int y = 0; y < H; y++)
         for (int x = 0; x < W; x++)
         {
             int i = y * W + x;
             byte m = mat[i];
             if (m == 0) continue;
+            int e = (y + 2) * P + x + 2;
             Color32 color;
-            if (job.Outline && edge[i]) color = outline;
+            if (outlined && edge[e]) color = outline;
             else
             {
                 int t = tone[i];
-                if (job.Bevel)
+                if (bevel)
                 {
-                    if (Edge(x - 1, y) || Edge(x, y - 1)) t += 1;
-                    if (Edge(x + 1, y) || Edge(x, y + 1) || (big && (Edge(x + 2, y) || Edge(x, y + 2)))) t -= 1;
+                    if (edge[e - 1] || edge[e - P]) t += 1;
+                    if (edge[e + 1] || edge[e + P] || (big && (edge[e + 2] || edge[e + 2 * P]))) t -= 1;
                 }
                 var ramp = ramps[m] ??= PixelPalette.Ramp(job.BaseColor(m));
                 color = ramp[Math.Clamp(2 + t, 0, PixelPalette.RampLength - 1)];
@@ -357,9 +360,10 @@ internal sealed class PaintJob
     }
 
     /// <summary>Skin and accent colour as the name with this hash has them: one person painted twice looks the same.</summary>
-    public void LookLike(ulong nameHash)
+    public void LookLike(ulong nameHash, Color32[]? skins = null)
     {
-        skin = PixelPalette.Skins[(int)((nameHash >> 24) % (ulong)PixelPalette.Skins.Length)];
+        skins ??= PixelPalette.Skins;
+        skin = skins[(int)((nameHash >> 24) % (ulong)skins.Length)];
         flower = PixelPalette.Flowers[(int)((nameHash >> 32) % (ulong)PixelPalette.Flowers.Length)];
     }
 
