@@ -166,6 +166,8 @@ public static class CustomUIDebugWindows
         if (remembered is { } at) b.SetPosition(at.X, at.Y);
         else b.Center();
         var window = b.Show();
+        // The scroll template is 200 wide: left so, the grid's second column of portraits would be cut off.
+        if (window.root?.GetComponentInChildren<ScrollRect>(true)?.GetComponent<LayoutElement>() is { } area) area.FlexibleWidth = 1;
         ApplyScale(window);
     }
 

@@ -48,6 +48,23 @@ public class DrawListTests
     }
 
     [Fact]
+    public void AnImageKeepingItsAspectIsCentredAndEnlargedInWholeSteps()
+    {
+        // A tall portrait in a wide cell: three times its size (not 3.3), centred both ways.
+        var img = Image(canvas.Transform, "portrait", 100, 50, 288, 211);
+        img.Sprite = Sprite(48, 64, (_, _) => Color32.White);
+        img.PreserveAspect = true;
+        Assert.Equal((172f, 59.5f, 316f, 251.5f), Box(Draw().Single()));
+
+        // Smaller than the sprite: shrunk to fit exactly.
+        img.RectTransform.SizeDelta = new(24, 64);
+        Assert.Equal((100f, 66f, 124f, 98f), Box(Draw().Single()));
+
+        img.PreserveAspect = false;
+        Assert.Equal((100f, 50f, 124f, 114f), Box(Draw().Single()));
+    }
+
+    [Fact]
     public void TiledRepeatsAtPixelSizeAndCropsTheLastTile()
     {
         var img = Image(canvas.Transform, "floor", 0, 0, 10, 8);
