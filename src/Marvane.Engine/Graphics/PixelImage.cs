@@ -43,12 +43,11 @@ public sealed class PixelImage
         Touch();
     }
 
-    /// <summary>Takes a whole picture at once, bottom row first, as <see cref="Pixels"/> gives it.</summary>
-    internal void SetPixels(Color32[] source)
+    /// <summary>The pixels to write a whole picture into at once, bottom row first; counted as a change.</summary>
+    internal Span<Color32> PixelsToWrite()
     {
-        if (source.Length != pixels.Length) throw new ArgumentException($"{source.Length} pixels for a {Width}x{Height} image", nameof(source));
-        Array.Copy(source, pixels, pixels.Length);
         Touch();
+        return pixels;
     }
 
     /// <summary>Copies another image in with its bottom-left corner at (x, y).</summary>

@@ -199,7 +199,7 @@ public static partial class SpritePainter
         var ramps = new Color32[]?[256];
         bool big = Math.Min(W, H) >= 32;
         var img = new PixelImage(W, H);
-        var pixels = new Color32[W * H];
+        var pixels = img.PixelsToWrite();
 
         // Which pixels are edges, worked out once: a painted pixel next to an empty one (or off the canvas), or
         // one painted in the outline material. The light and shade below ask this up to six times a pixel, so the
@@ -240,7 +240,6 @@ public static partial class SpritePainter
             // The canvas counts rows from the top; images count them from the bottom.
             pixels[(H - 1 - y) * W + x] = color;
         }
-        img.SetPixels(pixels);
         return img;
     }
 

@@ -116,6 +116,9 @@ public sealed class StorePortraitTests : StoreTestBase
             var pictures = viewer.root.GetComponentsInChildren<Image>(true).Where(i => i.Sprite?.Width == 48).ToList();
             Assert.Equal(162, pictures.Count);
             Assert.All(pictures, p => Assert.True(p.PreserveAspect));
+            // Both columns of the grid fit the scroll area.
+            host.Step();
+            Assert.True(viewer.root.GetComponentInChildren<ScrollRect>()!.RectTransform.WorldRect.Width >= 2 * 288 + 6);
 
             var blueprint = new StoreClient { spriteName = "maleScav1" };
             PlayerStore.Instance.currentClientInstance = new StoreClientInstance(blueprint);
