@@ -171,7 +171,7 @@ public static partial class SpritePainter
         // Back to front: long hair and hood behind, then torso, neck, ears, head, face, hair, headwear, extras.
         if (hooded) f.Oval(Op.Set, f.Cx, f.CrownY + 11f, f.Hw + 4.5f, 14.5f, M.Second, -1);
         if (!hooded && hair is "long" or "bob" or "braid") PersonHairBehind(f, hair);
-        PersonTorso(f, ref rng);
+        PersonTorso(f);
         int nw = f.Female ? 4 : 5;
         f.Box(Op.Set, 24 - nw, (int)f.ChinY - 3, nw * 2, f.ShoulderY - (int)f.ChinY + 6, M.Skin, -1);
         f.Box(Op.Over, 24 - nw, (int)f.ChinY + 1, nw * 2, 2, M.Skin, -2);
@@ -192,7 +192,7 @@ public static partial class SpritePainter
         PersonFace(f, ref rng);
         if (!hooded && !(headwear && hair is "mohawk")) PersonHairFront(f, hair, ref rng, headwear);
         if (hooded) PersonHoodFront(f);
-        PersonHeadwear(f, ref rng);
+        PersonHeadwear(f);
         PersonExtras(f, ref rng);
         j.Rng = rng;
     }
@@ -384,11 +384,10 @@ public static partial class SpritePainter
         }
     }
 
-    static void PersonTorso(Figure f, ref PixelRandom rng)
+    static void PersonTorso(Figure f)
     {
-        string outfit = new[] { "rags", "work", "overalls", "collar", "hood", "uniform", "labcoat", "vest", "suit", "chef", "armor", "jacket", "tourist" }
-            .FirstOrDefault(f.Has) ?? "work";
-        byte body = outfit switch { "labcoat" or "chef" => M.White, _ => M.Second };
+        // White coats are white whatever the colours say; everything else is in the outfit's colour.
+        byte body = f.Has("labcoat") || f.Has("chef") ? M.White : M.Second;
         f.Rows(Op.Set, f.ShoulderY, 63, f.TorsoSpan, body, 0);
         // Arms hang at the sides: a shaded seam where each sleeve meets the chest.
         for (int y = f.ShoulderY + 6; y < 64; y++)
@@ -588,7 +587,7 @@ public static partial class SpritePainter
         f.C.Line(Op.Over, x0 + f.Ox, y0 + f.Oy, x1 + f.Ox, y1 + f.Oy, m, 0);
     }
 
-    static void PersonHeadwear(Figure f, ref PixelRandom rng)
+    static void PersonHeadwear(Figure f)
     {
         float hw = f.Hw;
         int crown = (int)f.CrownY;
@@ -639,7 +638,6 @@ public static partial class SpritePainter
             f.Oval(Op.Set, f.Cx, 17.5f, hw + 3f, 1.3f, M.Gold, -1);
             f.Box(Op.Over, 23, crown - 3, 2, 20 - crown, M.Gold, 1);
         }
-        _ = rng;
     }
 
     static void PersonExtras(Figure f, ref PixelRandom rng)
