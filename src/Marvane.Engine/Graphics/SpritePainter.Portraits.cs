@@ -1,7 +1,7 @@
 namespace Marvane.Engine;
 
-// People: a head-and-shoulders bust drawn on a 48x64 frame (smaller or larger canvases keep it centred and
-// standing on the bottom edge). The traits say build, outfit, headwear and extras; everything else (hair, face
+// People: a head-and-shoulders bust laid out on a 48x62 frame whose bottom edge is the sprite's (smaller or larger
+// canvases keep it centred; the common 48x60 loses the two empty rows above the tallest hat). The traits say build, outfit, headwear and extras; everything else (hair, face
 // shape, brows, beard, mouth) comes from the sprite's own random stream, so every name is another person.
 public static partial class SpritePainter
 {
@@ -18,7 +18,7 @@ public static partial class SpritePainter
     public static bool IsPortraitTrait(string? trait) =>
         trait != null && (PortraitTraits.Contains(trait) || (trait.StartsWith("face:", StringComparison.Ordinal) && trait.Length > 5));
 
-    const int PersonW = 48, PersonH = 64;
+    const int PersonW = 48, PersonH = 62;
 
     sealed class Figure
     {
@@ -388,15 +388,15 @@ public static partial class SpritePainter
     {
         // White coats are white whatever the colours say; everything else is in the outfit's colour.
         byte body = f.Has("labcoat") || f.Has("chef") ? M.White : M.Second;
-        f.Rows(Op.Set, f.ShoulderY, 63, f.TorsoSpan, body, 0);
+        f.Rows(Op.Set, f.ShoulderY, PersonH - 1, f.TorsoSpan, body, 0);
         // Arms hang at the sides: a shaded seam where each sleeve meets the chest.
-        for (int y = f.ShoulderY + 6; y < 64; y++)
+        for (int y = f.ShoulderY + 6; y < PersonH; y++)
         {
             float h = f.TorsoHalf(y) - 5.5f;
             f.Px(Op.Shade, (int)MathF.Round(f.Cx - h), y, 0, -1);
             f.Px(Op.Shade, (int)MathF.Round(f.Cx + h) - 1, y, 0, -1);
         }
-        f.Rows(Op.Shade, 58, 63, f.TorsoSpan, 0, -1);
+        f.Rows(Op.Shade, 58, PersonH - 1, f.TorsoSpan, 0, -1);
     }
 
     static void PersonOutfitFront(Figure f, ref PixelRandom rng)
@@ -410,7 +410,7 @@ public static partial class SpritePainter
         }
         void Buttons(int x, byte m, int from, int step)
         {
-            for (int y = from; y < 64; y += step) f.Px(Op.Over, x, y, m, 1);
+            for (int y = from; y < PersonH; y += step) f.Px(Op.Over, x, y, m, 1);
         }
 
         if (f.Has("rags"))
@@ -439,7 +439,7 @@ public static partial class SpritePainter
                     float dx = (x + 0.5f - f.Cx) * k;
                     return dx >= 3 && dx <= 9 - (y - sy) * 1.3f;
                 }, M.Second, 1);
-            for (int y = sy + 5; y < 64; y++) f.Px(Op.Over, 24, y, M.Metal, -1);
+            for (int y = sy + 5; y < PersonH; y++) f.Px(Op.Over, 24, y, M.Metal, -1);
             f.Box(Op.Shade, 14, sy + 9, 6, 1, 0, -1);
             f.Box(Op.Shade, 14, sy + 10, 6, 4, 0, -1);
             f.Box(Op.Over, 28, sy + 9, 5, 2, M.Paper, 0);
@@ -448,12 +448,12 @@ public static partial class SpritePainter
         {
             V(3, M.Skin, -1, 4);
             // Denim: the bib, its straps and buttons, a stitched pocket.
-            f.Box(Op.Over, 17, sy + 9, 14, 64, M.Water, -2);
+            f.Box(Op.Over, 17, sy + 9, 14, PersonH, M.Ink, 2);
             f.Box(Op.Shade, 17, sy + 9, 14, 1, 0, 1);
             for (int k = 0; k < 2; k++)
             {
                 int x = k == 0 ? 17 : 29;
-                for (int y = sy; y < sy + 9; y++) f.Box(Op.Over, x, y, 2, 1, M.Water, -2);
+                for (int y = sy; y < sy + 9; y++) f.Box(Op.Over, x, y, 2, 1, M.Ink, 2);
                 f.Px(Op.Over, x + (k == 0 ? 1 : 0), sy + 9, M.Metal, 1);
             }
             f.Box(Op.Shade, 21, sy + 12, 6, 1, 0, 1);
@@ -476,9 +476,9 @@ public static partial class SpritePainter
         else if (f.Has("hood"))
         {
             // A cloak under the hood, closed with a toggle.
-            f.Fill(Op.Over, 10, sy - 2, 37, 63, (x, y) => InT(x, y) && MathF.Abs(x + 0.5f - f.Cx) < 1f, M.Second, -2);
+            f.Fill(Op.Over, 10, sy - 2, 37, PersonH - 1, (x, y) => InT(x, y) && MathF.Abs(x + 0.5f - f.Cx) < 1f, M.Second, -2);
             f.Box(Op.Set, 22, sy + 3, 4, 2, M.Soil, 0);
-            f.Fill(Op.Shade, 0, sy, 47, 63, (x, y) => InT(x, y) && (x * 3 + y) % 11 == 0, 0, -1);
+            f.Fill(Op.Shade, 0, sy, 47, PersonH - 1, (x, y) => InT(x, y) && (x * 3 + y) % 11 == 0, 0, -1);
         }
         else if (f.Has("uniform"))
         {
@@ -501,7 +501,7 @@ public static partial class SpritePainter
             // Open coat over a shirt, lapels, a pocket of pens.
             V(14, M.Second, 0, 6);
             f.Fill(Op.Over, 10, sy + 1, 37, sy + 14, (x, y) => MathF.Abs(x + 0.5f - f.Cx) <= 2.2f - (y - sy) * 0.12f, M.Skin, -1);
-            f.Fill(Op.Shade, 10, sy, 37, 63, (x, y) =>
+            f.Fill(Op.Shade, 10, sy, 37, PersonH - 1, (x, y) =>
             {
                 float dx = MathF.Abs(x + 0.5f - f.Cx);
                 float edge = MathF.Max(0.8f, 6 - (y - sy + 1) * 6 / 15f);
@@ -514,7 +514,7 @@ public static partial class SpritePainter
         else if (f.Has("vest"))
         {
             // Shirt sleeves, a buttoned waistcoat, a watch chain.
-            f.Fill(Op.Over, 0, sy, 47, 63, (x, y) => MathF.Abs(x + 0.5f - f.Cx) > 9.5f + (y - sy) * 0.05f, M.White, -1);
+            f.Fill(Op.Over, 0, sy, 47, PersonH - 1, (x, y) => MathF.Abs(x + 0.5f - f.Cx) > 9.5f + (y - sy) * 0.05f, M.White, -1);
             V(7, M.White, 0, 5);
             f.Box(Op.Over, 23, sy, 2, 3, M.Flower, 0);
             Buttons(24, M.Gold, sy + 8, 3);
@@ -539,12 +539,12 @@ public static partial class SpritePainter
             f.Fill(Op.Set, 15, sy - 2, 32, sy + 2, (x, y) => MathF.Abs(x + 0.5f - f.Cx) <= 7.5f - MathF.Abs(y - sy) * 0.6f, M.Flower, 0);
             Buttons(20, M.Dark, sy + 5, 4);
             Buttons(27, M.Dark, sy + 5, 4);
-            f.Fill(Op.Shade, 10, sy + 3, 37, 63, (x, y) => x + 0.5f == f.Cx + 0.5f, 0, -1);
+            f.Fill(Op.Shade, 10, sy + 3, 37, PersonH - 1, (x, y) => x + 0.5f == f.Cx + 0.5f, 0, -1);
         }
         else if (f.Has("armor"))
         {
             // Plates over the chest and on the shoulders, held by straps.
-            f.Fill(Op.Over, 0, sy + 4, 47, 63, (x, y) => MathF.Abs(x + 0.5f - f.Cx) <= 10.5f, M.Metal, -1);
+            f.Fill(Op.Over, 0, sy + 4, 47, PersonH - 1, (x, y) => MathF.Abs(x + 0.5f - f.Cx) <= 10.5f, M.Metal, -1);
             f.Box(Op.Shade, 14, sy + 4, 20, 1, 0, 2);
             f.Box(Op.Shade, 14, sy + 12, 20, 1, 0, -1);
             for (int k = 0; k < 2; k++)
@@ -570,8 +570,8 @@ public static partial class SpritePainter
         {
             // A loud print shirt with an open collar.
             V(6, M.Skin, -1, 4);
-            f.Fill(Op.Over, 0, sy + 1, 47, 63, (x, y) => InT(x, y) && (x * 7 + y * 5) % 13 == 0, M.Flower, 0);
-            f.Fill(Op.Over, 0, sy + 1, 47, 63, (x, y) => InT(x, y) && (x * 5 + y * 3) % 17 == 0, M.White, 0);
+            f.Fill(Op.Over, 0, sy + 1, 47, PersonH - 1, (x, y) => InT(x, y) && (x * 7 + y * 5) % 13 == 0, M.Flower, 0);
+            f.Fill(Op.Over, 0, sy + 1, 47, PersonH - 1, (x, y) => InT(x, y) && (x * 5 + y * 3) % 17 == 0, M.White, 0);
             for (int k = -1; k <= 1; k += 2)
                 f.Fill(Op.Over, 10, sy - 1, 37, sy + 4, (x, y) =>
                 {
@@ -704,7 +704,7 @@ public static partial class SpritePainter
         }
         if (f.Has("strap"))
         {
-            for (int k = 0; k < 2; k++) f.Line(9 + k, f.ShoulderY + 1, 35 + k, 63, M.Soil);
+            for (int k = 0; k < 2; k++) f.Line(9 + k, f.ShoulderY + 1, 35 + k, PersonH - 1, M.Soil);
         }
         if (f.Has("aug"))
         {

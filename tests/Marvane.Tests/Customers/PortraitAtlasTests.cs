@@ -50,7 +50,7 @@ public sealed class PortraitAtlasTests : IDisposable
             foreach (var key in AllKeys())
             {
                 Assert.True(dict.spriteDictionary!.TryGetValue(key, out var sprite), key);
-                Assert.Equal((48, 64), (sprite!.Width, sprite.Height));
+                Assert.Equal((48, 60), (sprite!.Width, sprite.Height));
                 Assert.Same(sprite, dict.GetSprite(key));
             }
             Assert.Equal(AllKeys().Count(), dict.spriteDictionary!.Count);
@@ -86,7 +86,7 @@ public sealed class PortraitAtlasTests : IDisposable
                 print = (print ^ (uint)(p.R | p.G << 8 | p.B << 16 | p.A << 24)) * 1099511628211UL;
                 if (p.A > 0) painted++;
             }
-            Assert.InRange(painted, 900, 48 * 64 - 400);
+            Assert.InRange(painted, 900, 48 * 60 - 400);
             Assert.False(seen.TryGetValue(print, out var twin), $"{sprite.Name} is painted as {twin}");
             seen[print] = sprite.Name;
         }

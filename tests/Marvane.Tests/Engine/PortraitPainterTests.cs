@@ -9,7 +9,7 @@ public class PortraitPainterTests
     const string AtlasPath = "Clients/test_portraits";
 
     static SpriteEntry Person(string name, params string[] traits) =>
-        new() { Name = name, Width = 48, Height = 64, Kind = "portrait", Traits = traits, Colors = [Color32.FromRgb(0xb0402c), Color32.FromRgb(0x7a2a4a)] };
+        new() { Name = name, Width = 48, Height = 60, Kind = "portrait", Traits = traits, Colors = [Color32.FromRgb(0xb0402c), Color32.FromRgb(0x7a2a4a)] };
 
     static PixelImage Paint(SpriteEntry e) => SpritePainter.Paint(e, AtlasPath);
 
@@ -31,7 +31,7 @@ public class PortraitPainterTests
         var img = Paint(Person("someone", traits));
         // Image rows count from the bottom: the top corners are clear (the item painter would fill whole cells),
         // the shoulders reach the bottom edge across most of the width.
-        for (int y = 48; y < 64; y++)
+        for (int y = 44; y < 60; y++)
         for (int x = 0; x < 6; x++)
         {
             Assert.Equal(0, img.GetPixel(x, y).A);
@@ -40,7 +40,7 @@ public class PortraitPainterTests
         int bottom = Enumerable.Range(0, 48).Count(x => img.GetPixel(x, 0).A > 0);
         Assert.InRange(bottom, 30, 48);
         // A face: skin with dark eyes in it, about a third of the way down.
-        var eyeRow = Enumerable.Range(14, 20).Select(x => img.GetPixel(x, 63 - 25)).ToList();
+        var eyeRow = Enumerable.Range(14, 20).Select(x => img.GetPixel(x, 59 - 23)).ToList();
         Assert.True(eyeRow.Distinct().Count() >= 4, "the eye row is flat");
     }
 

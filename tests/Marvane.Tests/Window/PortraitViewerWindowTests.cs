@@ -55,7 +55,7 @@ public sealed class PortraitViewerWindowTests : IDisposable
         viewer = manager.GetWindow(CustomUIDebugWindows.ViewerId)!;
         var scroll = viewer.root!.GetComponentInChildren<ScrollRect>()!.RectTransform.WorldRect;
         var cells = viewer.root.GetComponentsInChildren<Image>()
-            .Where(i => i.Sprite is { Width: 48, Height: 64 })
+            .Where(i => i.Sprite is { Width: 48, Height: 60 })
             .Select(i => (Key: i.Sprite!.Name, Picture: i.RectTransform.WorldRect))
             .Where(c => c.Picture.YMin >= scroll.YMin && c.Picture.YMax <= scroll.YMax)
             .ToList();
