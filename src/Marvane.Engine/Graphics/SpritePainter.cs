@@ -35,17 +35,20 @@ public static partial class SpritePainter
     /// <summary>Paints every sprite of a manifest and packs them into one image.</summary>
     public static SpriteAtlas PaintAtlas(string atlasPath, AtlasManifest manifest)
     {
-        var painted = manifest.Sprites.Select(s => (Entry: s, Result: PaintCore(s, atlasPath))).ToList();
-        var (rects, width, height) = Pack(painted.Select(p => (p.Entry.Width, p.Entry.Height)).ToList());
+        // Every entry is checked before anything is painted, so a broken one fails the atlas the same way wherever it is.
+        foreach (var entry in manifest.Sprites) entry.Validate($"atlas '{atlasPath}'");
+        var (rects, width, height) = Pack(manifest.Sprites.Select(e => (e.Width, e.Height)).ToList());
         var texture = new PixelImage(width, height);
         var atlas = new SpriteAtlas(atlasPath, texture);
-        for (int i = 0; i < painted.Count; i++)
+        for (int i = 0; i < manifest.Sprites.Count; i++)
         {
-            var (entry, result) = painted[i];
-            texture.Blit(result.Image, rects[i].X, rects[i].Y);
+            var entry = manifest.Sprites[i];
+            // Composed straight into its place in the atlas: no picture of its own to make and copy.
+            var job = PaintJobOf(entry, atlasPath);
+            Compose(job, texture, rects[i].X, rects[i].Y);
             atlas.Add(new Sprite(entry.Name, texture, rects[i], entry.Pivot)
             {
-                Kind = result.Kind,
+                Kind = job.Kind,
                 Border = entry.Border,
             });
         }
@@ -57,6 +60,15 @@ public static partial class SpritePainter
         PixelPalette.Fnv1a(atlasPath + "\u001f" + entry.Name + (entry.Seed is long s ? "\u001f" + s : ""));
 
     internal static (PixelImage Image, string Kind) PaintCore(SpriteEntry entry, string atlasPath)
+    {
+        var job = PaintJobOf(entry, atlasPath);
+        var image = new PixelImage(entry.Width, entry.Height);
+        Compose(job, image, 0, 0);
+        return (image, job.Kind);
+    }
+
+    /// <summary>The canvas of one sprite with its picture laid out, ready to compose.</summary>
+    static PaintJob PaintJobOf(SpriteEntry entry, string atlasPath)
     {
         entry.Validate($"atlas '{atlasPath}'");
         string kind = entry.Kind;
@@ -159,7 +171,7 @@ public static partial class SpritePainter
         job.Canvas.FlipX = false;
         // A person is a picture, not a good: no grid cells to fill.
         if (!SceneryKinds.Contains(kind) && job.Entry.Traits == null) FillEmptyCells(job);
-        return (Compose(job), kind);
+        return job;
     }
 
     /// <summary>
@@ -189,17 +201,18 @@ public static partial class SpritePainter
         }
     }
 
-    static PixelImage Compose(PaintJob job)
+    /// <summary>Turns the canvas into colours, written into <paramref name="target"/> with its bottom-left corner at (x0, y0).</summary>
+    static void Compose(PaintJob job, PixelImage target, int x0, int y0)
     {
         var c = job.Canvas;
         int W = c.W, H = c.H;
+        int TW = target.Width;
         var mat = c.Materials;
         var tone = c.Tones;
         var outline = PixelPalette.Outline(job.Primary);
         var ramps = new Color32[]?[256];
         bool big = Math.Min(W, H) >= 32;
-        var img = new PixelImage(W, H);
-        var pixels = img.PixelsToWrite();
+        var pixels = target.PixelsToWrite();
 
         // Which pixels are edges, worked out once: a painted pixel next to an empty one (or off the canvas), or
         // one painted in the outline material. The light and shade below ask this up to six times a pixel, so the
@@ -238,9 +251,8 @@ public static partial class SpritePainter
                 color = ramp[Math.Clamp(2 + t, 0, PixelPalette.RampLength - 1)];
             }
             // The canvas counts rows from the top; images count them from the bottom.
-            pixels[(H - 1 - y) * W + x] = color;
+            pixels[(y0 + H - 1 - y) * TW + x0 + x] = color;
         }
-        return img;
     }
 
     static int AlignUp(int v) => (v + Cell - 1) / Cell * Cell;
