@@ -55,7 +55,7 @@ public static class MachineHelper
     }
 
     static PixelElement? WindowCell(GameItem? machine, int x, int y) =>
-        machine?.contentWindow?.childElement is GridPixelElement grid ? grid.GetElement(x, y) : null;
+        machine?.contentWindow?.childElement is GridPixelElement grid && x < grid.gridWidth && y < grid.gridHeight ? grid.GetElement(x, y) : null;
 
     /// <summary>The battery slot in cell (0, 1) of the machine's window grid; none without one.</summary>
     public static GameSlotInventory? GetBatterySlot(GameItem? machine) => WindowCell(machine, 0, 1) as GameSlotInventory;
