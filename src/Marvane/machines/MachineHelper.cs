@@ -222,12 +222,11 @@ public static class MachineHelper
         ArgumentNullException.ThrowIfNull(machine);
         ArgumentNullException.ThrowIfNull(moduleGrid);
         Log.Info("Machine actioned, activating module effects.");
-        // A copy: a work step may destroy its module.
-        foreach (var module in moduleGrid.childItems) ModuleEffectHelper.ActivateOnUseAction(module, moduleGrid, machine);
-        var items = moduleGrid.childItems;
-        ModuleEffectHelper.ComputeAllModuleTempStat(items);
-        ModuleHelper.ComputeModuleEffect(items, machine);
-        ModuleHelper.ApplyBasicModuleEffect(moduleGrid, null, machine);
+        // A copy: a work step may destroy its module. A module whose effects did nothing leaves the bay as the
+        // last recomputation left it, so only a step that ran is followed by its own recomputation.
+        foreach (var module in moduleGrid.childItems)
+            if (ModuleEffectHelper.RunWorkActions(module)) ModuleEffectHelper.RecomputeAndApply(moduleGrid, module, machine);
+        ModuleEffectHelper.RecomputeAndApply(moduleGrid, null, machine);
     }
 
     // ---- the manual ----

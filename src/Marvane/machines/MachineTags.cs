@@ -1,22 +1,34 @@
 namespace Marvane;
 
 /// <summary>
-/// Value writes for the machines' tags that night after night mostly write what is already there: an unchanged
-/// value is left alone, so the item is not laid out again for nothing. A write keeps the tag's enabled flag.
+/// Value writes for the tags machines, cells and modules change night after night and turn after turn. Where
+/// nothing modifies the tag (the item's own value and the one it shows agree), the value is written into both at
+/// once and the item is not laid out again: none of these values changes a shape or a picture. Otherwise the
+/// write goes through the item as usual. A write keeps the tag's enabled flag.
 /// </summary>
 public static class MachineTags
 {
     public static void SetInt(GameItem item, string tag, int value)
     {
-        if (item.state.dict.TryGetValue(tag, out var own) && own.valueInt == value
-            && item.modifiedState.dict.TryGetValue(tag, out var shown) && shown.valueInt == value) return;
+        if (item.state.dict.TryGetValue(tag, out var own) && item.modifiedState.dict.TryGetValue(tag, out var shown)
+            && own.valueInt == shown.valueInt && own.valueEnabled == shown.valueEnabled)
+        {
+            own.valueInt = value;
+            shown.valueInt = value;
+            return;
+        }
         item.ModifyTag(tag, t => t.SetInt(value));
     }
 
     public static void SetBool(GameItem item, string tag, bool value)
     {
-        if (item.state.dict.TryGetValue(tag, out var own) && own.valueBool == value
-            && item.modifiedState.dict.TryGetValue(tag, out var shown) && shown.valueBool == value) return;
+        if (item.state.dict.TryGetValue(tag, out var own) && item.modifiedState.dict.TryGetValue(tag, out var shown)
+            && own.valueBool == shown.valueBool && own.valueEnabled == shown.valueEnabled)
+        {
+            own.valueBool = value;
+            shown.valueBool = value;
+            return;
+        }
         item.ModifyTag(tag, t => t.SetBool(value));
     }
 

@@ -86,14 +86,14 @@ public static class MachineryHelper
             machine.ModifyTag(IS_MACHINERY_POWERED, t => t.SetBool(!t.valueBool));
     }
 
-    public static bool IsMachineryToggleOn(GameItem item) => item.IsTag(MACHINERY) && Bool(item, IS_MACHINERY_POWERED);
+    public static bool IsMachineryToggleOn(GameItem item) => item.IsTag(MACHINERY) && MachineTags.GetBool(item, IS_MACHINERY_POWERED);
 
     public static bool CanMachineOutput(GameItem item) =>
         item.IsTag(MACHINERY) && Bool(item, IS_MACHINERY_POWERED) && Bool(item, MACHINERY_RECEIVED_POWER);
 
     public static void ConsumePoweredTag(GameItem item) => item.ModifyTag(MACHINERY_RECEIVED_POWER, static t => t.SetBool(false));
 
-    public static int GetMachinePowerUsage(GameItem item) => Int(item, MACHINERY_DRAWN_POWER);
+    public static int GetMachinePowerUsage(GameItem item) => MachineTags.GetInt(item, MACHINERY_DRAWN_POWER);
 
     public static int GetCurrentPerformanceBonus(GameItem item) => Int(item, TOTAL_PERCENTAGE_PERFORMANCE_BONUS_INT);
 
@@ -118,9 +118,10 @@ public static class MachineryHelper
     /// The machines of the voyage's scope (the ship's items, or the raided station's) that are switched on, in the
     /// reverse of the search order.
     /// </summary>
-    public static List<GameItem> GetAllPoweredOnMachinery(bool isFromShip)
+    public static List<GameItem> GetAllPoweredOnMachinery(bool isFromShip) => PoweredOnMachinery(PowerHelper.GetScope(isFromShip));
+
+    internal static List<GameItem> PoweredOnMachinery(List<GameItem> scope)
     {
-        var scope = PowerHelper.GetScope(isFromShip);
         var machines = new List<GameItem>();
         for (int i = scope.Count - 1; i >= 0; i--)
             if (IsMachineryToggleOn(scope[i])) machines.Add(scope[i]);

@@ -94,7 +94,25 @@ public static class ModuleEffectHelper
     {
         ArgumentNullException.ThrowIfNull(item);
         ArgumentNullException.ThrowIfNull(moduleGrid);
-        foreach (var slot in SlotTags) SlotEffect(item, slot)?.onUsedAction?.Invoke(item);
+        RunWorkActions(item);
+        RecomputeAndApply(moduleGrid, item, machine);
+    }
+
+    /// <summary>The work actions of the item's slot 1 and then slot 2; whether any ran.</summary>
+    internal static bool RunWorkActions(GameItem item)
+    {
+        bool ran = false;
+        foreach (var slot in SlotTags)
+        {
+            if (SlotEffect(item, slot)?.onUsedAction is not { } action) continue;
+            action(item);
+            ran = true;
+        }
+        return ran;
+    }
+
+    internal static void RecomputeAndApply(GameInventory moduleGrid, GameItem? item, GameItem machine)
+    {
         var items = moduleGrid.childItems;
         ComputeAllModuleTempStat(items);
         ModuleHelper.ComputeModuleEffect(items, machine);

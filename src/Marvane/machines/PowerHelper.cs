@@ -67,9 +67,9 @@ public static class PowerHelper
 
     public static bool IsPowerSource(GameItem? gameItem) => gameItem != null && gameItem.IsTag(POWER_SOURCE_ITEM);
 
-    public static int GetEnergy(GameItem gameItem) => gameItem.GetTagReadonly(POWER_SOURCE_ITEM_ENERGY).valueInt;
+    public static int GetEnergy(GameItem gameItem) => MachineTags.GetInt(gameItem, POWER_SOURCE_ITEM_ENERGY);
 
-    public static int GetMaxEnergy(GameItem gameItem) => gameItem.GetTagReadonly(POWER_SOURCE_ITEM_MAX_ENERGY).valueInt;
+    public static int GetMaxEnergy(GameItem gameItem) => MachineTags.GetInt(gameItem, POWER_SOURCE_ITEM_MAX_ENERGY);
 
     /// <summary>A power source holding at least the amount; nothing changes.</summary>
     public static bool CanDrawPowerSource(GameItem? gameItem, int amount) =>
@@ -115,12 +115,10 @@ public static class PowerHelper
     public static void ChargeBattery(GameItem powerSource)
     {
         ArgumentNullException.ThrowIfNull(powerSource);
-        var recharge = powerSource.GetTagReadonly(POWER_SOURCE_ITEM_RECHARGE);
-        if (!recharge.valueEnabled) return;
+        if (!powerSource.modifiedState.dict.TryGetValue(POWER_SOURCE_ITEM_RECHARGE, out var recharge) || !recharge.valueEnabled) return;
         long energy = GetEnergy(powerSource), max = GetMaxEnergy(powerSource);
         if (energy >= max) return;
-        int charged = (int)Math.Min(energy + recharge.valueInt, max);
-        powerSource.ModifyTag(POWER_SOURCE_ITEM_ENERGY, t => t.Enable().SetInt(charged));
+        MachineTags.SetInt(powerSource, POWER_SOURCE_ITEM_ENERGY, (int)Math.Min(energy + recharge.valueInt, max));
     }
 
     /// <summary>Marks a container as furniture whose cells feed the voyage's machinery.</summary>
@@ -142,7 +140,7 @@ public static class PowerHelper
         return bandwidth < energy ? bandwidth : energy;
     }
 
-    public static int GetBandwidth(GameItem gameItem) => gameItem.GetTagReadonly(POWER_SOURCE_ITEM_BANDWIDTH).valueInt;
+    public static int GetBandwidth(GameItem gameItem) => MachineTags.GetInt(gameItem, POWER_SOURCE_ITEM_BANDWIDTH);
 
     /// <summary>
     /// Takes what the source can give of the desired energy (its charge, capped by its bandwidth when asked) and
@@ -156,7 +154,7 @@ public static class PowerHelper
         int removed = limit < desiredEnergy || energy < desiredEnergy ? Math.Min(energy, limit) : desiredEnergy;
         // A saved charge or bandwidth below 0 gives nothing, and nothing is taken back.
         if (removed <= 0) return 0;
-        powerSourceItem.ModifyTag(POWER_SOURCE_ITEM_ENERGY, t => t.Enable().SetInt(energy - removed));
+        MachineTags.SetInt(powerSourceItem, POWER_SOURCE_ITEM_ENERGY, energy - removed);
         return removed;
     }
 
@@ -243,8 +241,10 @@ public static class PowerHelper
     /// </summary>
     public static void HandlePower(bool isFromShip)
     {
-        var sources = GetAllPowerSourceItem(GetAllPowerSourceFourniture(isFromShip));
-        var machines = MachineryHelper.GetAllPoweredOnMachinery(isFromShip);
+        // The scope is searched once for both lists.
+        var scope = GetScope(isFromShip);
+        var sources = GetAllPowerSourceItem(PowerSourceFurniture(scope));
+        var machines = MachineryHelper.PoweredOnMachinery(scope);
         long available = CheckAvailablePower(sources), demand = CheckCurrentPowerUsage(machines);
         ChargeAllRechargable(sources);
         if (available >= demand)
@@ -270,10 +270,12 @@ public static class PowerHelper
     }
 
     /// <summary>The scope's containers marked as power-source furniture, in search order.</summary>
-    public static List<GameItem> GetAllPowerSourceFourniture(bool isFromShip)
+    public static List<GameItem> GetAllPowerSourceFourniture(bool isFromShip) => PowerSourceFurniture(GetScope(isFromShip));
+
+    static List<GameItem> PowerSourceFurniture(List<GameItem> scope)
     {
         var furniture = new List<GameItem>();
-        foreach (var item in GetScope(isFromShip))
+        foreach (var item in scope)
             if (item.IsTag(POWER_SOURCE_FURNITURE)) furniture.Add(item);
         return furniture;
     }
@@ -315,7 +317,7 @@ public static class PowerHelper
         {
             int energy = GetEnergy(source);
             int lost = Math.Min(energy, GetBandwidth(source));
-            if (lost > 0) source.ModifyTag(POWER_SOURCE_ITEM_ENERGY, t => t.Enable().SetInt(energy - lost));
+            if (lost > 0) MachineTags.SetInt(source, POWER_SOURCE_ITEM_ENERGY, energy - lost);
         }
     }
 
