@@ -151,9 +151,9 @@ public static class MachineryHelper
         }
         if (item.IsTag(PROGRESS_TYPE_MACHINE_TAG))
         {
-            // The speed line repeats the energy line, with a higher speed the better side.
+            // The speed line repeats the energy line, in work rather than kJ, with a higher speed the better side.
             int current = Int(item, CURRENT_PROCESSING_SPEED_TAG), speedBase = Int(item, BASE_PROCESSING_SPEED_TAG);
-            AddComparedLine(builder, "mech_machinery_progress_speed", "mech_machinery_per_day", "mech_machinery_per_day_base", current, speedBase,
+            AddComparedLine(builder, "mech_machinery_progress_speed", "mech_machinery_speed_per_day", "mech_machinery_speed_per_day_base", current, speedBase,
                 current > speedBase ? Better : Worse);
         }
         if (item.IsTag(IS_DRAW_TYPE_MACHINE))

@@ -323,7 +323,8 @@ public class MachineFrameworkTests : CatalogueTestBase
         m.ModifyTag(MachineryHelper.PROCESSING_MAX_PROGRESS_INT, s => s.Enable().SetInt(10));
         m.ModifyTag(MachineryHelper.LOW_POWER_MODE_BOOL, s => s.Enable().SetBool(true));
         string tip = Tip(MachineryHelper.CreateMachineryTooltip, m);
-        InOrder(tip, C(Mech("mech_machinery_progress_speed"), ColorPalette.LightCyan), C(Mech("mech_machinery_per_day", 12), ColorPalette.LightGreen),
+        InOrder(tip, C(Mech("mech_machinery_progress_speed"), ColorPalette.LightCyan), C(Mech("mech_machinery_speed_per_day", 12), ColorPalette.LightGreen),
+            C(Mech("mech_machinery_speed_per_day_base", 10), ColorPalette.LightCyan),
             C(Mech("mech_machinery_accumulator"), ColorPalette.LightCyan), C("[====      ]", ColorPalette.LightCyan), C("(4/10)", ColorPalette.LightCyan),
             C(Mech("mech_machinery_insufficient_power"), ColorPalette.LightRed),
             C(Mech("mech_machinery_progress"), ColorPalette.LightCyan), C("[=====     ]", ColorPalette.LightCyan), C("(5/10)", ColorPalette.LightCyan),

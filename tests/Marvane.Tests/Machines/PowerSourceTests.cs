@@ -118,7 +118,8 @@ public class PowerSourceTests : CatalogueTestBase
     {
         var seen = new HashSet<int>();
         var cell = Cell();
-        for (int i = 0; i < 400; i++)
+        // Enough draws that both ends turn up (a miss is about e^-30 likely).
+        for (int i = 0; i < 3000; i++)
         {
             PowerHelper.RandomizedEnergyCredit(cell);
             int charge = PowerHelper.GetEnergy(cell);
