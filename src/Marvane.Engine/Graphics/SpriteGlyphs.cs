@@ -62,6 +62,16 @@ internal static class SpriteGlyphs
             "####..",
             ".##...",
         ],
+        // A lower-case i in a ring, the info mark after a title.
+        ["info"] =
+        [
+            ".####.",
+            "##++##",
+            "######",
+            "##++##",
+            "##++##",
+            ".####.",
+        ],
         ["cross"] =
         [
             "##..##",
