@@ -62,15 +62,17 @@ internal static class SpriteGlyphs
             "####..",
             ".##...",
         ],
-        // A lower-case i in a ring, the info mark after a title.
+        // A lower-case i, the info mark after a title; the gap keeps the dot apart once the outline is round it.
         ["info"] =
         [
-            ".####.",
-            "##++##",
-            "######",
-            "##++##",
-            "##++##",
-            ".####.",
+            "##",
+            "..",
+            "..",
+            "..",
+            "##",
+            "##",
+            "##",
+            "##",
         ],
         ["cross"] =
         [

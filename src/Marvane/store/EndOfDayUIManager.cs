@@ -229,7 +229,7 @@ public class EndOfDayUIManager : SceneSingleton<EndOfDayUIManager>
 
     // ---- the screen, built in code ----
 
-    public const int PanelWidth = 340, PanelHeight = 300, RowHeight = 16;
+    public const int PanelWidth = 400, PanelHeight = 300, RowHeight = 16;
 
     /// <summary>
     /// The screen, closed, on a canvas of its own: the title, the row list with its template and the line that
@@ -271,6 +271,7 @@ public class EndOfDayUIManager : SceneSingleton<EndOfDayUIManager>
         manager.currentBalanceText = Line(panel, "Current balance", ref y);
         manager.newBalanceText = Line(panel, "New balance", ref y);
         var warningText = Line(panel, "Warning", ref y);
+        warningText.AlignX = TextAlignX.Center;
         warningText.Content = LocHelper.GetLocalizedUI("ui_endofday_warning");
         warningText.Color = Color32.FromRgb(0x9c3738).ToColor();
         manager.warning = warningText.SceneObject;
@@ -323,6 +324,7 @@ public class EndOfDayUIManager : SceneSingleton<EndOfDayUIManager>
         title.OffsetMax = new Vector2(-70, 0);
         row.title = CanvasDialogParts.Label(title, "", CanvasDialogParts.Ink);
         row.title.AlignX = TextAlignX.Left;
+        row.title.Overflow = TextOverflow.Truncate;
         // The info icon's link shows the service's explanation under the pointer.
         row.title.RaycastTarget = true;
         title.SceneObject.AddComponent<TextIconHover>().text = row.title;
