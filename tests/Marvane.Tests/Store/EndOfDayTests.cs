@@ -455,6 +455,40 @@ public class MorningReportTests : EndOfDayTestBase
     }
 
     [Fact]
+    public void LoadingTheRunSavedAtEndDayShowsItsReportAgainWithoutTheWakingHooks()
+    {
+        Run.storeState = State.CLOSED;
+        Screen.OpenUI();
+        Run.AddNightLog("the drains gurgled");
+        int slot = Run.saveSlotId;
+        Screen.OnEndDayButtonClick();
+        host.Advance(2);
+        var shown = Report.Lines.Select(l => l.Content).ToList();
+        Assert.Equal("-the drains gurgled", shown[0]);
+        int woken = 0;
+        void Woken() => woken++;
+        ModHook.OnWakingUpEarly += Woken;
+        try
+        {
+            PlayerStore.ResetData();
+            StoreStation.ResetData();
+            NewGameData.HardReset();
+            NewGameData.Instance!.saveSlot = slot;
+            host.Runtime.LoadScene(StoreScene.Name);
+            host.Step();
+
+            Assert.Equal(shown, Report.Lines.Select(l => l.Content));
+            Assert.True(Calendar.UIPanel!.ActiveSelf);
+            Assert.Empty(Run.nightLogs);
+            Assert.Equal(0, woken);
+        }
+        finally
+        {
+            ModHook.OnWakingUpEarly -= Woken;
+        }
+    }
+
+    [Fact]
     public void TheLineSizePassWaitsAFrameAndGivesEveryLineTheSmallestSize()
     {
         Run.nightLogs.AddRange(["short", string.Concat(Enumerable.Repeat("a very long line of the night that will not fit ", 6))]);
