@@ -51,11 +51,7 @@ public static class SaveFileStore
     {
         lock (gate)
         {
-            var entries = Read(path);
-            var merged = new OrderedDictionary<string, ReadOnlyMemory<byte>>(StringComparer.Ordinal);
-            if (entries != null)
-                foreach (var (key, element) in entries)
-                    merged[key] = pending.Any(p => p.Key == key) ? default : RawValue(element);
+            var merged = ReadRaw(path) ?? new OrderedDictionary<string, ReadOnlyMemory<byte>>(StringComparer.Ordinal);
             foreach (var (key, json) in pending) merged[key] = json;
             Write(path, merged);
         }
@@ -64,8 +60,6 @@ public static class SaveFileStore
     // Written as its runtime type so a derived record keeps all its fields.
     internal static byte[] ToUtf8<T>(T value) =>
         JsonSerializer.SerializeToUtf8Bytes(value, value?.GetType() ?? typeof(T), JsonSettings.Options);
-
-    static byte[] RawValue(JsonElement element) => JsonMarshal.GetRawUtf8Value(element).ToArray();
 
     /// <summary>
     /// Until disposed, every call of the store on this thread tries its file once: an input/output failure
@@ -249,11 +243,9 @@ public static class SaveFileStore
         string path = PathOf(file);
         lock (gate)
         {
-            var entries = Read(path);
+            var entries = ReadRaw(path);
             if (entries == null || !entries.Remove(key)) return;
-            var rest = new OrderedDictionary<string, ReadOnlyMemory<byte>>(StringComparer.Ordinal);
-            foreach (var (k, element) in entries) rest[k] = RawValue(element);
-            Write(path, rest);
+            Write(path, entries);
         }
     }
 
@@ -311,6 +303,81 @@ public static class SaveFileStore
     /// <summary>The entries of the file, or null when it does not exist.</summary>
     static OrderedDictionary<string, JsonElement>? Read(string path)
     {
+        if (ReadBytes(path) is not { } json) return null;
+        JsonDocument? doc = null;
+        try
+        {
+            // The document reads the file's own bytes, which nothing else holds, and is never disposed: every
+            // value handed out points into it, so the file is not copied a second time.
+            doc = JsonDocument.Parse(json);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                throw new JsonException($"The file holds a JSON {doc.RootElement.ValueKind}, not an object of keys.");
+            var entries = new OrderedDictionary<string, JsonElement>(StringComparer.Ordinal);
+            foreach (JsonProperty p in doc.RootElement.EnumerateObject())
+            {
+                if (!entries.TryAdd(p.Name, p.Value))
+                    throw new JsonException($"The key '{p.Name}' appears twice.");
+            }
+            return entries;
+        }
+        catch (JsonException e)
+        {
+            doc?.Dispose();
+            throw new SaveFileCorruptException(path, e);
+        }
+    }
+
+    /// <summary>
+    /// The raw JSON of each key of the file, or null when it does not exist, for writing the file again. The file
+    /// is checked as <see cref="Read"/> checks it (a file one refuses, the other refuses), without building a
+    /// document of it: only the keys' places are kept.
+    /// </summary>
+    static OrderedDictionary<string, ReadOnlyMemory<byte>>? ReadRaw(string path)
+    {
+        if (ReadBytes(path) is not { } json) return null;
+        try
+        {
+            var reader = new Utf8JsonReader(json.Span, new JsonReaderOptions { MaxDepth = MaxDepth });
+            if (!reader.Read()) throw new JsonException("The file holds no JSON value.");
+            if (reader.TokenType != JsonTokenType.StartObject)
+                throw new JsonException($"The file holds a JSON {KindOf(reader.TokenType)}, not an object of keys.");
+            var entries = new OrderedDictionary<string, ReadOnlyMemory<byte>>(StringComparer.Ordinal);
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string name = reader.GetString()!;
+                reader.Read();
+                int start = (int)reader.TokenStartIndex;
+                reader.Skip();
+                if (!entries.TryAdd(name, json[start..(int)reader.BytesConsumed]))
+                    throw new JsonException($"The key '{name}' appears twice.");
+            }
+            // Anything after the object but white space is refused here, as the document refuses it.
+            while (reader.Read()) { }
+            return entries;
+        }
+        catch (JsonException e)
+        {
+            throw new SaveFileCorruptException(path, e);
+        }
+    }
+
+    // The document's own limit, so both reads refuse the same files.
+    const int MaxDepth = 64;
+
+    static string KindOf(JsonTokenType token) => token switch
+    {
+        JsonTokenType.StartArray => nameof(JsonValueKind.Array),
+        JsonTokenType.String => nameof(JsonValueKind.String),
+        JsonTokenType.Number => nameof(JsonValueKind.Number),
+        JsonTokenType.True => nameof(JsonValueKind.True),
+        JsonTokenType.False => nameof(JsonValueKind.False),
+        JsonTokenType.Null => nameof(JsonValueKind.Null),
+        _ => token.ToString(),
+    };
+
+    /// <summary>The file's bytes as JSON text: without a byte-order mark, bytes that are no UTF-8 read as replacement characters, as a text reader would read them.</summary>
+    static ReadOnlyMemory<byte>? ReadBytes(string path)
+    {
         byte[]? bytes = FileRetry.Run(() =>
         {
             try { return File.ReadAllBytes(path); }
@@ -321,27 +388,8 @@ public static class SaveFileStore
 
         ReadOnlyMemory<byte> json = bytes;
         if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
-        // Bytes that are no UTF-8 read as replacement characters, as a text reader would read them.
         if (!Utf8.IsValid(json.Span)) json = Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(json.Span));
-        try
-        {
-            using var doc = JsonDocument.Parse(json);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                throw new JsonException($"The file holds a JSON {doc.RootElement.ValueKind}, not an object of keys.");
-            // One copy of the whole file that outlives the parse; every value points into it.
-            JsonElement root = doc.RootElement.Clone();
-            var entries = new OrderedDictionary<string, JsonElement>(StringComparer.Ordinal);
-            foreach (JsonProperty p in root.EnumerateObject())
-            {
-                if (!entries.TryAdd(p.Name, p.Value))
-                    throw new JsonException($"The key '{p.Name}' appears twice.");
-            }
-            return entries;
-        }
-        catch (JsonException e)
-        {
-            throw new SaveFileCorruptException(path, e);
-        }
+        return json;
     }
 
     static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];

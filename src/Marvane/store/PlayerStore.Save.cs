@@ -91,9 +91,9 @@ public partial class PlayerStore
 
         if (!TryWriteSlot()) return;
 
-        SaveFiles.IndexSave(SaveFiles.TotalPlayTimeSecondsKey, totalPlayTimeSeconds);
         var preview = SavePreviewData.GenerateData();
-        SaveFiles.IndexSave(SaveFiles.PreviewKey(saveSlotId), preview);
+        // One commit for both keys: each replacement of the index waits for the disk.
+        SaveFiles.IndexSaveAll([new(SaveFiles.TotalPlayTimeSecondsKey, totalPlayTimeSeconds), new(SaveFiles.PreviewKey(saveSlotId), preview)]);
         SaveUIManager.UpdateCacheEntry(saveSlotId, preview);
 
         ShopTutorialCheckpoint.Saved(this);

@@ -196,6 +196,10 @@ public class SaveFileStoreTests : IDisposable
         "\"just text\"",
         "{\"totalRunCount\": 3, \"totalRunCount\": 4}",
         "\u0000\u0000\u0000",
+        "{\"totalRunCount\": 3 /* note */}",
+        "{\"totalRunCount\": 3,}",
+        "{\"totalRunCount\": 3}{\"slotIdGenerator\": 1}",
+        "{\"deep\": " + new string('[', 64) + new string(']', 64) + "}",
     ];
 
     [Theory]
