@@ -20,7 +20,7 @@ public partial class PlayerStore
     public const string VERSION = "VERSION 049-Rev5-L";
 
     static readonly object gate;
-    static PlayerStore? instance;
+    static volatile PlayerStore? instance;
 
     static PlayerStore() => gate = new object();
 
@@ -28,6 +28,8 @@ public partial class PlayerStore
     {
         get
         {
+            // Read without the lock once there is one: the item code asks for it at every step.
+            if (instance is { } live) return live;
             lock (gate)
             {
                 if (instance == null)
