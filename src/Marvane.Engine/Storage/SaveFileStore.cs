@@ -169,6 +169,55 @@ public static class SaveFileStore
         }
     }
 
+    /// <summary>
+    /// Fills <paramref name="target"/> as <see cref="ReadInto{T}(OrderedDictionary{string, JsonElement}, string, T, string, string)"/>
+    /// would, taking each member the file holds from <paramref name="read"/>, a record of the same type that a read
+    /// of the same key filled already, instead of reading its text a second time. The read record's values are
+    /// handed over, not copied: nothing may use it afterwards. A type with a property among the members the file
+    /// holds is read again instead, since a property's getter may not hold what its setter was given.
+    /// </summary>
+    internal static void ReadInto<T>(OrderedDictionary<string, JsonElement> entries, string key, T target, T read, string file, string path)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(read);
+        if (read.GetType() != target.GetType() || !entries.TryGetValue(key, out JsonElement element)
+            || element.ValueKind != JsonValueKind.Object)
+        {
+            ReadInto(entries, key, target, file, path);
+            return;
+        }
+        var members = FieldsOf.GetOrAdd(target.GetType(), CreateFieldsOf);
+        var held = new List<JsonPropertyInfo>();
+        foreach (JsonProperty p in element.EnumerateObject())
+        {
+            // A name no member has is skipped by the reader too.
+            if (!members.TryGetValue(p.Name, out var member)) continue;
+            if (member == null)
+            {
+                ReadInto(entries, key, target, file, path);
+                return;
+            }
+            held.Add(member);
+        }
+        // In the file's order, so a member written twice ends with the later value, as read.
+        foreach (var member in held) member.Set!(target, member.Get!(read));
+    }
+
+    static readonly ConcurrentDictionary<Type, Dictionary<string, JsonPropertyInfo?>> FieldsOf = new();
+
+    // The members a read can set, by name: a field's, or none for a property.
+    static Dictionary<string, JsonPropertyInfo?> CreateFieldsOf(Type type)
+    {
+        var byName = new Dictionary<string, JsonPropertyInfo?>(StringComparer.Ordinal);
+        foreach (var p in JsonSettings.Options.GetTypeInfo(type).Properties)
+        {
+            if (p.Set == null) continue;
+            byName[p.Name] = p.AttributeProvider is System.Reflection.FieldInfo && p.Get != null ? p : null;
+        }
+        return byName;
+    }
+
     // The object the next read of its type fills instead of creating one; per thread, so two threads
     // reading at once each fill their own.
     [ThreadStatic] static object? fillTarget;
