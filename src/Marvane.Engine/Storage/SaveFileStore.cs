@@ -1,4 +1,5 @@
 using System.Buffers;
+using Microsoft.Win32.SafeHandles;
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -51,9 +52,16 @@ public static class SaveFileStore
     {
         lock (gate)
         {
-            var merged = ReadRaw(path) ?? new OrderedDictionary<string, ReadOnlyMemory<byte>>(StringComparer.Ordinal);
-            foreach (var (key, json) in pending) merged[key] = json;
-            Write(path, merged);
+            var merged = ReadRaw(path, out byte[]? lent) ?? new OrderedDictionary<string, ReadOnlyMemory<byte>>(StringComparer.Ordinal);
+            try
+            {
+                foreach (var (key, json) in pending) merged[key] = json;
+                Write(path, merged);
+            }
+            finally
+            {
+                if (lent != null) ArrayPool<byte>.Shared.Return(lent);
+            }
         }
     }
 
@@ -292,9 +300,16 @@ public static class SaveFileStore
         string path = PathOf(file);
         lock (gate)
         {
-            var entries = ReadRaw(path);
-            if (entries == null || !entries.Remove(key)) return;
-            Write(path, entries);
+            var entries = ReadRaw(path, out byte[]? lent);
+            try
+            {
+                if (entries == null || !entries.Remove(key)) return;
+                Write(path, entries);
+            }
+            finally
+            {
+                if (lent != null) ArrayPool<byte>.Shared.Return(lent);
+            }
         }
     }
 
@@ -379,11 +394,16 @@ public static class SaveFileStore
     /// <summary>
     /// The raw JSON of each key of the file, or null when it does not exist, for writing the file again. The file
     /// is checked as <see cref="Read"/> checks it (a file one refuses, the other refuses), without building a
-    /// document of it: only the keys' places are kept.
+    /// document of it: only the keys' places are kept. The values lie in <paramref name="lent"/>, an array of the
+    /// shared pool that the caller gives back once they are written.
     /// </summary>
-    static OrderedDictionary<string, ReadOnlyMemory<byte>>? ReadRaw(string path)
+    static OrderedDictionary<string, ReadOnlyMemory<byte>>? ReadRaw(string path, out byte[]? lent)
     {
-        if (ReadBytes(path) is not { } json) return null;
+        lent = ReadLent(path, out int length);
+        if (lent == null) return null;
+        ReadOnlyMemory<byte> json = lent.AsMemory(0, length);
+        if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+        if (!Utf8.IsValid(json.Span)) json = Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(json.Span));
         try
         {
             var reader = new Utf8JsonReader(json.Span, new JsonReaderOptions { MaxDepth = MaxDepth });
@@ -406,8 +426,51 @@ public static class SaveFileStore
         }
         catch (JsonException e)
         {
+            ArrayPool<byte>.Shared.Return(lent);
+            lent = null;
             throw new SaveFileCorruptException(path, e);
         }
+    }
+
+    /// <summary>The file's bytes in an array of the shared pool (its first <paramref name="length"/>), or null when there is no file.</summary>
+    static byte[]? ReadLent(string path, out int length)
+    {
+        (byte[]? bytes, int read) = FileRetry.Run<(byte[]?, int)>(() =>
+        {
+            SafeFileHandle handle;
+            try { handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read); }
+            catch (FileNotFoundException) { return (null, 0); }
+            catch (DirectoryNotFoundException) { return (null, 0); }
+            byte[] buffer = ArrayPool<byte>.Shared.Rent((int)Math.Min(Array.MaxLength, RandomAccess.GetLength(handle) + 1));
+            try
+            {
+                using (handle)
+                {
+                    int total = 0;
+                    while (true)
+                    {
+                        // A file grown since its length was read takes a larger array.
+                        if (total == buffer.Length)
+                        {
+                            byte[] larger = ArrayPool<byte>.Shared.Rent(buffer.Length * 2);
+                            buffer.AsSpan(0, total).CopyTo(larger);
+                            ArrayPool<byte>.Shared.Return(buffer);
+                            buffer = larger;
+                        }
+                        int n = RandomAccess.Read(handle, buffer.AsSpan(total), total);
+                        if (n == 0) return (buffer, total);
+                        total += n;
+                    }
+                }
+            }
+            catch
+            {
+                ArrayPool<byte>.Shared.Return(buffer);
+                throw;
+            }
+        });
+        length = read;
+        return bytes;
     }
 
     // The document's own limit, so both reads refuse the same files.
@@ -443,21 +506,26 @@ public static class SaveFileStore
 
     static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
-    // Values are valid JSON already (written by the serializer or read from a parsed file), so they are copied as they are.
+    // Values are valid JSON already (written by the serializer or read from a parsed file), so they go into the
+    // file as they are, each after its key, without gathering the whole file in memory first. The bytes are those
+    // a JSON writer with its default settings writes: {"key":value,...}.
     static void Write(string path, OrderedDictionary<string, ReadOnlyMemory<byte>> entries)
     {
-        var buffer = new ArrayBufferWriter<byte>(entries.Values.Sum(v => v.Length + 16) + 2 + entries.Keys.Sum(k => k.Length * 3));
-        using (var w = new Utf8JsonWriter(buffer))
+        var keys = new List<byte[]>(entries.Count);
+        foreach (var key in entries.Keys) keys.Add(JsonEncodedText.Encode(key).EncodedUtf8Bytes.ToArray());
+        FileRetry.Run(() => AtomicFile.Write(path, stream =>
         {
-            w.WriteStartObject();
-            foreach (var (key, value) in entries)
+            stream.WriteByte((byte)'{');
+            int i = 0;
+            foreach (var value in entries.Values)
             {
-                w.WritePropertyName(key);
-                w.WriteRawValue(value.Span, skipInputValidation: true);
+                if (i > 0) stream.WriteByte((byte)',');
+                stream.WriteByte((byte)'"');
+                stream.Write(keys[i++]);
+                stream.Write("\":"u8);
+                stream.Write(value.Span);
             }
-            w.WriteEndObject();
-        }
-        ReadOnlyMemory<byte> bytes = buffer.WrittenMemory;
-        FileRetry.Run(() => AtomicFile.WriteAllBytes(path, bytes));
+            stream.WriteByte((byte)'}');
+        }));
     }
 }

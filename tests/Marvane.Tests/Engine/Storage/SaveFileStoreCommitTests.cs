@@ -64,6 +64,27 @@ public class SaveFileStoreCommitTests : IDisposable
     }
 
     [Fact]
+    public void AFileIsWrittenAsAJsonWriterWritesItsKeysAndValues()
+    {
+        string[] keys = ["playerStore", "caf\u00e9 <1> & \"2\"", "tab\tkey", "\u732b"];
+        foreach (var key in keys) SaveFileStore.Save(key, new Station { dayCounter = key.Length, events = [key] }, "save_4.json");
+
+        var expected = new MemoryStream();
+        using (var w = new Utf8JsonWriter(expected))
+        {
+            w.WriteStartObject();
+            foreach (var key in keys)
+            {
+                w.WritePropertyName(key);
+                w.WriteRawValue(JsonSerializer.SerializeToUtf8Bytes(new Station { dayCounter = key.Length, events = [key] }, JsonSettings.Options));
+            }
+            w.WriteEndObject();
+        }
+        Assert.Equal(expected.ToArray(), File.ReadAllBytes(data.SaveFile("save_4.json")));
+        foreach (var key in keys) Assert.Equal([key], SaveFileStore.Load<Station>(key, "save_4.json").events);
+    }
+
+    [Fact]
     public void AWriterDroppedOrFailingChangesNothing()
     {
         using (var dropped = SaveFileStore.OpenWriter("save_2.json"))
