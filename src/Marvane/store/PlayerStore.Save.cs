@@ -336,6 +336,7 @@ public partial class PlayerStore
         parsed.File.ReadInto(SaveFiles.PlayerStoreKey, this, parsed.Record);
         if (parsed.File.KeyExists(SaveFiles.StoreStationKey)) parsed.File.ReadInto(SaveFiles.StoreStationKey, StoreStation.Instance);
         StoreService.HealIntroducedAfterLoad();
+        storeClientManager.OnLoaded();
         saveSlotId = handOver?.saveSlot ?? slot;
         ModHook.FireOnGameLoadedEarly();
 
