@@ -432,7 +432,13 @@ static class ModFiles
 
     internal static List<string> Folders(string root)
     {
-        var list = Directory.GetDirectories(root).Where(d => Kept(d, root)).ToList();
+        List<string> list;
+        try { list = Directory.GetDirectories(root).Where(d => Kept(d, root)).ToList(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("[ModLoader] Could not list " + root + ": " + e.Message);
+            return [];
+        }
         list.Sort((a, b) => NameOrder(Path.GetFileName(a), Path.GetFileName(b)));
         return list;
     }
@@ -468,18 +474,20 @@ static class ModFiles
     /// <summary>Whether the path, links followed, lies inside the root (links followed too).</summary>
     internal static bool IsInside(string path, string root)
     {
-        string real = RealPath(path), realRoot = RealPath(root);
+        string? real = RealPath(path), realRoot = RealPath(root);
+        if (real == null || realRoot == null) return false;
         if (!realRoot.EndsWith(Path.DirectorySeparatorChar)) realRoot += Path.DirectorySeparatorChar;
         return real.StartsWith(realRoot, StringComparison.Ordinal);
     }
 
-    static string RealPath(string path)
+    /// <summary>The path with every link along it followed, from the top down; none when a link cannot be followed (a loop, no permission).</summary>
+    static string? RealPath(string path)
     {
         string full = Path.GetFullPath(path);
-        // Resolve every link along the way, from the root down.
         string? parent = Path.GetDirectoryName(full);
-        string resolvedParent = parent == null || parent == full ? full : RealPath(parent);
         if (parent == null || parent == full) return full;
+        string? resolvedParent = RealPath(parent);
+        if (resolvedParent == null) return null;
         string here = Path.Combine(resolvedParent, Path.GetFileName(full));
         try
         {
@@ -487,7 +495,7 @@ static class ModFiles
             if (info.LinkTarget != null && info.ResolveLinkTarget(returnFinalTarget: true) is { } target)
                 return RealPath(target.FullName);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
         return here;
     }
 }

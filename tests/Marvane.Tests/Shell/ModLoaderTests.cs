@@ -171,12 +171,16 @@ public sealed class ModLoaderTests : IDisposable
         var mod = f.Loaded("texts");
         Directory.CreateDirectory(Path.Combine(mod.FolderPath, "Localization"));
         File.CreateSymbolicLink(Path.Combine(mod.FolderPath, "Localization", "en.csv"), Path.Combine(outside, "secret.csv"));
+        string loop = Path.Combine(mod.FolderPath, "Localization", "loop.csv");
+        File.CreateSymbolicLink(loop, loop);
+        ModFolders.Write(mod.FolderPath, "Localization/fr.csv", "key,own");
 
         ModLoader.LoadAllMods();
         ModLoader.LoadLocalization(mod);
 
         Assert.Empty(ModLoader.Mods);
-        Assert.Empty(mod.Localization);
+        Assert.Equal(["fr"], mod.Localization.Keys);
+        Assert.Contains(f.Warnings, w => w.StartsWith("[ModLoader] Skipped " + loop + ": it leads outside", StringComparison.Ordinal));
         Assert.Contains(f.Warnings, w => w.StartsWith("[ModLoader] Skipped " + Path.Combine(f.Mods, "linked") + ": it leads outside", StringComparison.Ordinal));
         Assert.Contains("[ModLoader] manifest.xml in " + own + " leads outside the folder, skipping.", f.Errors);
         Assert.Contains(f.Warnings, w => w.StartsWith("[ModLoader] Skipped " + Path.Combine(mod.FolderPath, "Localization", "en.csv"), StringComparison.Ordinal));
