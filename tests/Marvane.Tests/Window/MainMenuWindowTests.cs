@@ -160,6 +160,9 @@ public sealed class MainMenuWindowTests : IDisposable
         Assert.Contains("Starting MarvaneEntry...", run.StdOut);
         Assert.Contains("[MarvaneEntry.Start] Scene transition", run.StdOut);
         Assert.DoesNotContain("was not found", run.StdOut + run.StdErr);
+        // Mod loading is off: the loader says so once, through the menu and into the store, and reads no folder.
+        Assert.Single(run.StdOut.Split('\n'), l => l.Contains(ModLoader.DisabledLine, StringComparison.Ordinal));
+        Assert.False(Directory.Exists(Path.Combine(dir, "Mods")));
         // The store shows, not the fade's dark.
         var shot = PngReader.Read(png);
         var middle = shot[StartLayout.Width / 2, StartLayout.Height / 2];
