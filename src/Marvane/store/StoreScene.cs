@@ -10,7 +10,7 @@ namespace Marvane;
 /// and the glass shutter, the selection watcher with the negotiation marker, the notice dialog, the game-over
 /// screen and the end-of-day screen, the map, the store's two sound players, the hub, which builds every store
 /// window when it starts, and the working fixtures: shutter, bell, bedroll, calendar, queue display and shotgun.
-/// The portrait store ("InventoryScene2") is built the same until the portrait layout exists.
+/// The portrait store ("InventoryScene2") is built the same, with the portrait layout over it.
 /// </summary>
 public static class StoreScene
 {
@@ -24,7 +24,7 @@ public static class StoreScene
     public static void Register()
     {
         SceneManager.Register(Name, BuildIndex, _ => Build());
-        SceneManager.Register(PortraitName, PortraitBuildIndex, _ => Build());
+        SceneManager.Register(PortraitName, PortraitBuildIndex, _ => PortraitStoreScene.Build(Build()));
     }
 
     /// <summary>

@@ -27,15 +27,18 @@ public sealed class MainMenuWindowTests : IDisposable
     static (int X, int Y) Centre(Transform t)
     {
         var r = ((RectTransform)t).WorldRect;
-        return ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
+        return ((int)r.Center.X, Marvane.Engine.Screen.Height - 1 - (int)r.Center.Y);
     }
 
-    internal static Spots Measure()
+    internal static Spots Measure() => Measure(StartLayout.Width, StartLayout.Height);
+
+    /// <summary>The menu's spots in a window of that size.</summary>
+    internal static Spots Measure(int width, int height)
     {
         var host = new HeadlessHost();
         StoreKit.ResetStatics();
         using var saves = new SaveFilesFixture();
-        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
+        Marvane.Engine.Screen.SetSize(width, height);
         MenuScene.Register();
         host.Runtime.LoadScene(MenuScene.Name);
         CanvasPass.FollowZoom();
@@ -146,7 +149,7 @@ public sealed class MainMenuWindowTests : IDisposable
             cat "$out"
             exit $code
             """;
-        var run = DesktopProgram.RunDriven(newRun, "--scene", "menu", "--log-clicks", "--frames", "420", "--screenshot", png, "--data-dir", data);
+        var run = DesktopProgram.RunDriven(newRun, "--scene", "menu", "--size", "1280x720", "--log-clicks", "--frames", "420", "--screenshot", png, "--data-dir", data);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Equal(["clicked New game", "clicked Hydroponic Farmer", "clicked Skip intro", "clicked No", "clicked Continue", "clicked Yes", "clicked Done"],
             Clicks(run.StdOut));
@@ -172,7 +175,7 @@ public sealed class MainMenuWindowTests : IDisposable
             for i in $(seq 100); do grep -q 'Loaded save slot: 0' "$out" && break; sleep 0.1; done
             finish
             """;
-        var second = DesktopProgram.RunDriven(load, "--scene", "menu", "--log-clicks", "--data-dir", data);
+        var second = DesktopProgram.RunDriven(load, "--scene", "menu", "--size", "1280x720", "--log-clicks", "--data-dir", data);
         Assert.Equal(["clicked Load"], Clicks(second.StdOut).Take(1));
         Assert.Equal(2, Clicks(second.StdOut).Count);
         Assert.Contains("Loaded save slot: 0", second.StdOut);
@@ -184,7 +187,7 @@ public sealed class MainMenuWindowTests : IDisposable
             press {{at.LoadBack.X}} {{at.LoadBack.Y}}
             {{QuitSteps(at)}}
             """;
-        var third = DesktopProgram.RunDriven(loadThenQuit, "--scene", "menu", "--log-clicks", "--data-dir", data);
+        var third = DesktopProgram.RunDriven(loadThenQuit, "--scene", "menu", "--size", "1280x720", "--log-clicks", "--data-dir", data);
         Assert.True(third.ExitCode == 0, third.ToString());
         Assert.Equal(["clicked Load", "clicked Back", "clicked Quit"], Clicks(third.StdOut));
     }
@@ -214,7 +217,7 @@ public sealed class MainMenuWindowTests : IDisposable
             sleep 0.5
             finish
             """;
-        var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--log-clicks", "--data-dir", Path.Combine(dir, "data"));
+        var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--size", "1280x720", "--log-clicks", "--data-dir", Path.Combine(dir, "data"));
         Assert.Contains("Started From The Main Menu as FENCE with skipIntro=True", run.StdOut);
         Assert.True(run.StdOut.Split('\n').Any(l => l.StartsWith("dropped ", StringComparison.Ordinal) && l.Contains(" into BackInvWindow at ", StringComparison.Ordinal)),
             run.ToString());
