@@ -409,7 +409,10 @@ public class PortraitShopLayout : Behaviour
         ApplyViewport();
     }
 
-    protected override void Update()
+    protected override void Update() => Tick();
+
+    /// <summary>The per-frame work: refit on a changed screen, bind once the store exists, the two timers.</summary>
+    internal void Tick()
     {
         bool changed = Screen.Width != oldWidth || Screen.Height != oldHeight || Screen.SafeArea != oldSafe;
         if (changed) ApplyViewport();
