@@ -156,6 +156,14 @@ public sealed class PortraitStoreLayoutTests : IDisposable
         host.Step();
         Assert.Equal(2, RenderHandler.current.windowUICanvas.ScaleFactor);
         Near(new Vector2(2 * fitted.X, 1920 - 2 * fitted.Y), TopLeft(front));
+
+        // The desktop's art zoom (1 here) leaves the frame's canvases alone, and only those.
+        var plain = CanvasDialogParts.Canvas("Plain", null, 0).SceneObject.GetComponent<Canvas>()!;
+        plain.ScaleFactor = 3;
+        Marvane.Desktop.Rendering.CanvasPass.FollowZoom();
+        Assert.Equal(2, RenderHandler.current.windowUICanvas.ScaleFactor);
+        Assert.Equal(2, Layout.presentationCanvas!.ScaleFactor);
+        Assert.Equal(1, plain.ScaleFactor);
     }
 
     [Fact]
@@ -346,6 +354,11 @@ public sealed class PortraitStoreLayoutTests : IDisposable
         Screen.SetSize(1200, 1920);
         host.Step();
         Assert.Equal(once, (camera.Transform.Position, camera.OrthographicSize, camera.Aspect, camera.PixelRect));
+
+        // A screen without a size (a minimised window) changes nothing.
+        viewport.Apply(0, 0, default);
+        Assert.Equal(once, (camera.Transform.Position, camera.OrthographicSize, camera.Aspect, camera.PixelRect));
+        Assert.Equal((1200, 1920), (viewport.width, viewport.height));
 
         // Off with an offset from a shifted safe area: each camera goes back to the frame's viewport.
         screen.SetSafeArea(new Rect(0, 100, 1200, 1820));
