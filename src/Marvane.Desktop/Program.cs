@@ -42,7 +42,9 @@ public static class Program
         var fonts = Task.Run(() => SystemFontGlyphFallback.Find());
 
         var runtime = Engine.Engine.Reset();
-        Screen.SetSize(options.Width, options.Height);
+        // A portrait window is sized to the monitor once it is open; until then the world is built at the smallest.
+        var (width, height) = options.OpensPortrait ? DesktopOptions.PortraitSize(0) : (options.Width, options.Height);
+        Screen.SetSize(width, height);
         if (options.LogClicks)
         {
             ButtonShowcase.Pressed = caption => Console.Out.WriteLine($"pressed {caption}");
@@ -85,7 +87,8 @@ public static class Program
         RaylibHost host;
         try
         {
-            host = RaylibHost.Open(runtime, options.Width, options.Height);
+            host = RaylibHost.Open(runtime, width, height);
+            if (options.OpensPortrait) host.FitToMonitor(DesktopOptions.PortraitSize);
         }
         catch (WindowUnavailableException e)
         {
@@ -106,7 +109,7 @@ public static class Program
                 host.ClearColor = StartScene.Backdrop;
                 Audio.UseDevice(sound);
                 host.Closing += () => Audio.UseDevice(new NullAudioDevice());
-                Screen.SetBackend(new RaylibScreenBackend());
+                Screen.SetBackend(new RaylibScreenBackend { Insets = options.Insets });
                 Clipboard.SetBackend(new RaylibClipboard());
                 // Input: read from the window before each world frame.
                 host.FrameStarting += RaylibInput.Poll;

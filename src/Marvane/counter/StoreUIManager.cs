@@ -88,6 +88,9 @@ public partial class StoreUIManager : SceneSingleton<StoreUIManager>
     /// <summary>The glowing face of the store's computer; a load shows it only with the marketplace's requests.</summary>
     public SceneObject? pcScreen;
 
+    /// <summary>The computer's screen panel, shown while the player works at the computer; none until the computer screen exists.</summary>
+    public SceneObject? pcScreenObject;
+
     /// <summary>
     /// The black screen fades out and hides; with <paramref name="skipHold"/> its first half second of dark is
     /// left out. The store has no black screen up yet, so there is nothing to fade.

@@ -11,7 +11,7 @@ namespace Marvane;
 /// dialog, the game-over screen, the end-of-day screen, the calendar with the morning report, the mortgage
 /// contract, the map, the store's two sound players, the hub, which builds every store window when it starts,
 /// and the working fixtures: shutter, bell, bedroll, calendar, queue display and shotgun.
-/// The portrait store ("InventoryScene2") is built the same until the portrait layout exists.
+/// The portrait store ("InventoryScene2") is built the same, with the portrait layout over it.
 /// </summary>
 public static class StoreScene
 {
@@ -25,7 +25,7 @@ public static class StoreScene
     public static void Register()
     {
         SceneManager.Register(Name, BuildIndex, _ => Build());
-        SceneManager.Register(PortraitName, PortraitBuildIndex, _ => Build());
+        SceneManager.Register(PortraitName, PortraitBuildIndex, _ => PortraitStoreScene.Build(Build()));
     }
 
     /// <summary>
