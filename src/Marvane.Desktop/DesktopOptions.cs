@@ -18,17 +18,20 @@ public sealed record DesktopOptions
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
 
-    /// <summary>The size was given with --size; without it the game's scenes open in a portrait window.</summary>
+    /// <summary>The size was given with --size.</summary>
     public bool SizeGiven { get; init; }
 
     /// <summary>Window pixels kept out of the safe area on the left, top, right and bottom (developer option).</summary>
     public SafeInsets Insets { get; init; }
 
     /// <summary>
-    /// The window opens portrait: the game as a player starts it, from the main menu, without a size given. The
-    /// start screen and the store opened directly (a developer's shortcut into the classic scene) stay landscape.
+    /// The window opens portrait only when asked to fit the monitor in portrait: the portrait store does not yet
+    /// place the shutter, bell, counter and warehouse door, so a player's window stays landscape by default.
     /// </summary>
-    public bool OpensPortrait => !SizeGiven && Scene == MenuScene;
+    public bool OpensPortrait => PortraitByDefault && !SizeGiven && Scene == MenuScene;
+
+    /// <summary>Off until the portrait store holds every fixture a day needs.</summary>
+    public const bool PortraitByDefault = false;
 
     /// <summary>The portrait window: 540n by 960n, n the largest whole number whose height fits 90 % of the monitor, at least 1.</summary>
     public static (int Width, int Height) PortraitSize(int monitorHeight)

@@ -44,8 +44,8 @@ public class DesktopSafeAreaTests
     }
 
     [Theory]
-    [InlineData(new string[0], true)]
-    [InlineData(new[] { "--scene", "menu" }, true)]
+    [InlineData(new string[0], DesktopOptions.PortraitByDefault)]
+    [InlineData(new[] { "--scene", "menu" }, DesktopOptions.PortraitByDefault)]
     [InlineData(new[] { "--size", "540x960" }, false)]
     [InlineData(new[] { "--scene", "store" }, false)]
     [InlineData(new[] { "--scene", "start" }, false)]

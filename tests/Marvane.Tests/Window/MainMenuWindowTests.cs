@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marvane.Desktop.Rendering;
 using Marvane.Engine;
 using Marvane.Tests.Store;
@@ -73,11 +74,10 @@ public sealed class MainMenuWindowTests : IDisposable
     }
 
     /// <summary>
-    /// Where the fence tab lies, with the new fence run started from the menu headless as the window starts it: its
-    /// start skips the introduction, which puts the gear in the main inventory, and the portrait store keeps that
-    /// inventory in its warehouse panel, closed.
+    /// Where the fence tab lies, a good of the new fence run's stock (its start skips the introduction, which gives
+    /// the gear) and an empty cell of the back counter: the run started from the menu headless, as the window starts it.
     /// </summary>
-    static (int X, int Y) FenceTab()
+    static ((int X, int Y) Tab, (int X, int Y) From, (int X, int Y) To) FenceDrag()
     {
         var host = new HeadlessHost();
         StoreKit.ResetStatics();
@@ -96,13 +96,25 @@ public sealed class MainMenuWindowTests : IDisposable
         menu.confirmPanelUIManager!.OnYesClick();
         PerkUIController.Instance!.OnStartClick();
         for (int i = 0; i < 60; i++) host.Step(0.05f);
+        CanvasPass.FollowZoom();
+        host.Step();
         var hub = MarvaneEntry.Instance!;
-        Assert.NotEmpty(hub.invElement!.items);
-        Assert.False(hub.invWindow!.IsVisible());
-        Assert.False(PortraitShopLayout.Current!.WarehouseOpen);
+        var good = (GameItemElement)hub.invElement!.items.OrderBy(i => i.modifiedShape.maxX - i.modifiedShape.minX + i.modifiedShape.maxY - i.modifiedShape.minY).First();
+        var r = good.background.surfaceRect.WorldRect;
+        Vector2? point = null;
+        for (float y = r.YMax - 2; y > r.YMin && point == null; y -= 2)
+        for (float x = r.XMin + 2; x < r.XMax && point == null; x += 2)
+            if (ReferenceEquals(RenderHandler.RaycastElement<GameItem>(new Vector2(x, y), null), good)) point = new Vector2(x, y);
+        Assert.NotNull(point);
+        var back = hub.backInvinvElement!;
+        Assert.Empty(back.items);
+        int g = UISettings.GridSize;
+        var cell = back.handler.surfaceRect.TransformPoint(new Vector3(g * 1.5f, -g * 1.5f, 0));
         StoreKit.ResetStatics();
-        return tab;
+        return (tab, Pixel(point.Value), Pixel(new Vector2(cell.X, cell.Y)));
     }
+
+    static (int X, int Y) Pixel(Vector2 world) => ((int)world.X, StartLayout.Height - 1 - (int)world.Y);
 
     /// <summary>Presses Quit and hands on the program's own exit code, which it must give within ten seconds.</summary>
     internal static string QuitSteps(Spots at) => $$"""
@@ -137,7 +149,7 @@ public sealed class MainMenuWindowTests : IDisposable
             cat "$out"
             exit $code
             """;
-        var run = DesktopProgram.RunDriven(newRun, "--scene", "menu", "--size", "1280x720", "--log-clicks", "--frames", "420", "--screenshot", png, "--data-dir", data);
+        var run = DesktopProgram.RunDriven(newRun, "--scene", "menu", "--log-clicks", "--frames", "420", "--screenshot", png, "--data-dir", data);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Equal(["clicked New game", "clicked Hydroponic Farmer", "clicked Skip intro", "clicked No", "clicked Continue", "clicked Yes", "clicked Done"],
             Clicks(run.StdOut));
@@ -166,7 +178,7 @@ public sealed class MainMenuWindowTests : IDisposable
             for i in $(seq 100); do grep -q 'Loaded save slot: 0' "$out" && break; sleep 0.1; done
             finish
             """;
-        var second = DesktopProgram.RunDriven(load, "--scene", "menu", "--size", "1280x720", "--log-clicks", "--data-dir", data);
+        var second = DesktopProgram.RunDriven(load, "--scene", "menu", "--log-clicks", "--data-dir", data);
         Assert.Equal(["clicked Load"], Clicks(second.StdOut).Take(1));
         Assert.Equal(2, Clicks(second.StdOut).Count);
         Assert.Contains("Loaded save slot: 0", second.StdOut);
@@ -178,16 +190,16 @@ public sealed class MainMenuWindowTests : IDisposable
             press {{at.LoadBack.X}} {{at.LoadBack.Y}}
             {{QuitSteps(at)}}
             """;
-        var third = DesktopProgram.RunDriven(loadThenQuit, "--scene", "menu", "--size", "1280x720", "--log-clicks", "--data-dir", data);
+        var third = DesktopProgram.RunDriven(loadThenQuit, "--scene", "menu", "--log-clicks", "--data-dir", data);
         Assert.True(third.ExitCode == 0, third.ToString());
         Assert.Equal(["clicked Load", "clicked Back", "clicked Quit"], Clicks(third.StdOut));
     }
 
     [WindowFact(NeedsXdotool = true)]
-    public void A_fence_run_started_from_the_menu_opens_the_portrait_store_with_its_gear_put_away_and_every_sound_asked_for_is_there()
+    public void A_good_of_a_run_started_from_the_menu_drags_to_the_back_counter_and_every_sound_asked_for_is_there()
     {
         var at = Measure();
-        var tab = FenceTab();
+        var (tab, from, to) = FenceDrag();
         string steps = $$"""
             press {{at.NewGame.X}} {{at.NewGame.Y}}
             press {{tab.X}} {{tab.Y}}
@@ -196,11 +208,22 @@ public sealed class MainMenuWindowTests : IDisposable
             press {{at.Done.X}} {{at.Done.Y}}
             for i in $(seq 100); do grep -q 'Game Saved in Slot' "$out" && break; sleep 0.1; done
             sleep 1
+            xdotool mousemove --window "$window" {{from.X}} {{from.Y}}
+            sleep 0.2
+            xdotool mousedown 1
+            sleep 0.2
+            xdotool mousemove --window "$window" {{(from.X + to.X) / 2}} {{(from.Y + to.Y) / 2}}
+            sleep 0.2
+            xdotool mousemove --window "$window" {{to.X}} {{to.Y}}
+            sleep 0.2
+            xdotool mouseup 1
+            sleep 0.5
             finish
             """;
-        var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--size", "1280x720", "--log-clicks", "--data-dir", Path.Combine(dir, "data"));
+        var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--log-clicks", "--data-dir", Path.Combine(dir, "data"));
         Assert.Contains("Started From The Main Menu as FENCE with skipIntro=True", run.StdOut);
-        Assert.Contains("Game Saved in Slot: 0", run.StdOut);
+        Assert.True(run.StdOut.Split('\n').Any(l => l.StartsWith("dropped ", StringComparison.Ordinal) && l.Contains(" into BackInvWindow at ", StringComparison.Ordinal)),
+            run.ToString());
         Assert.Contains(" audio clip was loaded successfully for AudioManager", run.StdOut);
         Assert.DoesNotContain("was not found", run.StdOut + run.StdErr);
     }
