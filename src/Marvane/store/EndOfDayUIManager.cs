@@ -19,4 +19,10 @@ public class EndOfDayUIManager : SceneSingleton<EndOfDayUIManager>
         isOpen = true;
         panel?.SetActive(true);
     }
+
+    public void CloseUI()
+    {
+        isOpen = false;
+        panel?.SetActive(false);
+    }
 }
