@@ -18,6 +18,9 @@ public sealed record DesktopOptions
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>The size came from "--size": it wins over the stored settings' size and mode for this start.</summary>
+    public bool SizeGiven { get; init; }
+
     /// <summary>Overrides the persistent data folder.</summary>
     public string? DataDir { get; init; }
 
@@ -43,7 +46,8 @@ public sealed record DesktopOptions
           --help              show this list and exit
           --frames N          quit after N frames (N >= 1) with exit code 0
           --screenshot PATH   write a PNG of the last frame drawn to PATH
-          --size WxH          window size in pixels (default 1280x720)
+          --size WxH          window size in pixels for this start, over the one
+                              the options keep (default: the options' size)
           --data-dir DIR      keep saves, preferences and logs in DIR
                               (default: $MARVANE_DATA_DIR, else $XDG_DATA_HOME/Marvane,
                               else ~/.local/share/Marvane)
@@ -170,7 +174,7 @@ public sealed record DesktopOptions
                         error = $"--size needs WIDTHxHEIGHT in pixels (each 1 to {MaxSide}), such as 1280x720, not '{value}'";
                         return null;
                     }
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
                     break;
                 case "--scene":
                     if (value is not (MenuScene or StoreScene or StartScreen))

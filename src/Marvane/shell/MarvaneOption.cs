@@ -176,6 +176,17 @@ public class MarvaneOption : SceneSingleton<MarvaneOption>
         return absent;
     }
 
+    /// <summary>
+    /// The window size the stored settings ask for when they keep windowed mode, read before any window exists;
+    /// none for a full-screen mode or without settings.
+    /// </summary>
+    public static (int width, int height)? StoredWindowSize()
+    {
+        if (!PreferenceStore.HasKey(nameof(resolution)) || ReadInt(nameof(fullscreenMode), 1) != 2) return null;
+        var (w, h, _) = GetResolutionDimensions(ReadInt(nameof(resolution), 0));
+        return (w, h);
+    }
+
     // ---- applying and writing ----
 
     /// <summary>Applies every setting and writes them all; the screen's size and mode only when asked.</summary>
