@@ -56,7 +56,7 @@ public class DialogSettingUIManager : SceneSingleton<DialogSettingUIManager>
         if (StoreUIManager.Instance is { IsDestroyed: false } store) store.SetTypewriterSpeed();
     }
 
-    public const float PanelWidth = 300, PanelHeight = 170;
+    public const float PanelWidth = 340, PanelHeight = 170;
 
     /// <summary>The screen under <paramref name="canvas"/>, hidden.</summary>
     public static DialogSettingUIManager Build(RectTransform canvas)
@@ -69,7 +69,7 @@ public class DialogSettingUIManager : SceneSingleton<DialogSettingUIManager>
         var panel = CanvasDialogParts.Box(screen, "Dialogue settings panel", Vector2.Zero, new Vector2(PanelWidth, PanelHeight));
         CanvasDialogParts.Sliced(panel, "menu_panel");
         OptionParts.Title(panel, UI("option_dialog_settings_title"), PanelHeight / 2 - 16);
-        const float labelX = -80, controlX = 40;
+        const float labelX = -85, controlX = 70;
         manager.dialogueSpeedSlider = OptionParts.SliderRow(panel, UI("option_dialog_speed"), labelX, controlX, 46,
             GameOptionUIManager.MinDialogSpeed, GameOptionUIManager.MaxDialogSpeed);
         manager.dialogueVolumeSlider = OptionParts.SliderRow(panel, UI("option_dialog_volume"), labelX, controlX, 24, 0, 1);

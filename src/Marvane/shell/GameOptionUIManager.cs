@@ -119,7 +119,7 @@ public class GameOptionUIManager : SceneSingleton<GameOptionUIManager>
     /// <summary>The UI table's keys of the full-screen list, in mode order.</summary>
     public static readonly string[] FullScreenKeys = ["option_fullscreen_exclusive", "option_fullscreen_window", "option_windowed"];
 
-    public const float PanelWidth = 470, PanelHeight = 300;
+    public const float PanelWidth = 580, PanelHeight = 300;
 
     /// <summary>
     /// The screen under <paramref name="canvas"/>, hidden: a dark layer over the frame and the panel with the
@@ -137,7 +137,7 @@ public class GameOptionUIManager : SceneSingleton<GameOptionUIManager>
         CanvasDialogParts.Sliced(panel, "menu_panel");
         OptionParts.Title(panel, UI("option_title"), PanelHeight / 2 - 16);
 
-        const float labelX = -160, controlX = -40, toggleX = 130;
+        const float labelX = -215, controlX = -70, toggleX = 150;
         manager.masterAudioSlider = OptionParts.SliderRow(panel, UI("option_master_volume"), labelX, controlX, 104, 0, 1);
         manager.musicAudioSlider = OptionParts.SliderRow(panel, UI("option_music_volume"), labelX, controlX, 82, 0, 1);
         manager.dialogueSpeedSlider = OptionParts.SliderRow(panel, UI("option_dialog_speed"), labelX, controlX, 60, MinDialogSpeed, MaxDialogSpeed);
@@ -148,7 +148,7 @@ public class GameOptionUIManager : SceneSingleton<GameOptionUIManager>
         var localizer = manager.resolutionDropdown.SceneObject.AddComponent<ResolutionLocalizer>();
         localizer.dropdown = manager.resolutionDropdown;
         localizer.UpdateOptions();
-        var warning = CanvasDialogParts.Box(panel, "Resolution warning", new Vector2(-100, -46), new Vector2(230, 28));
+        var warning = CanvasDialogParts.Box(panel, "Resolution warning", new Vector2(-140, -50), new Vector2(280, 28));
         manager.resolutionWarning = CanvasDialogParts.Label(warning, UI("option_resolution_warning"), MenuScene.Amber, wrap: true);
         warning.SceneObject.SetActive(false);
 
@@ -177,7 +177,7 @@ public class GameOptionUIManager : SceneSingleton<GameOptionUIManager>
 /// <summary>The rows the options screens are built from.</summary>
 public static class OptionParts
 {
-    public const float LabelWidth = 110, ControlWidth = 130, RowHeight = 18, ToggleWidth = 190;
+    public const float LabelWidth = 130, ControlWidth = 150, RowHeight = 18, ToggleWidth = 250;
 
     public static void Title(RectTransform panel, string caption, float y) =>
         CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Title", new Vector2(0, y), new Vector2(300, 16)), caption, MenuScene.Amber);
@@ -189,13 +189,14 @@ public static class OptionParts
         text.AlignX = TextAlignX.Left;
     }
 
+    /// <summary>A labelled slider; the control is centred on <paramref name="controlX"/>.</summary>
     public static Slider SliderRow(RectTransform panel, string caption, float labelX, float controlX, float y, float min, float max)
     {
         RowLabel(panel, caption, labelX, y);
         var slider = WidgetFactory.CreateSlider(panel, min, max, min);
         slider.SceneObject.Name = caption;
         var rt = (RectTransform)slider.Transform;
-        rt.AnchoredPosition = new Vector2(controlX + ControlWidth / 2 - 10, y);
+        rt.AnchoredPosition = new Vector2(controlX, y);
         rt.SizeDelta = new Vector2(ControlWidth, 12);
         return slider;
     }
@@ -206,7 +207,7 @@ public static class OptionParts
         var dropdown = WidgetFactory.CreateDropdown(panel, options);
         dropdown.SceneObject.Name = name;
         var rt = (RectTransform)dropdown.Transform;
-        rt.AnchoredPosition = new Vector2(controlX + ControlWidth / 2 - 10, y);
+        rt.AnchoredPosition = new Vector2(controlX, y);
         rt.SizeDelta = new Vector2(ControlWidth, RowHeight + 2);
         return dropdown;
     }
