@@ -304,4 +304,7 @@ public static class WaterHelper
 
     /// <summary>Fills the container's free room with low-end rustwater; as <see cref="FillWithGhostwater"/>, the water carries no class yet.</summary>
     public static void FillWithRustWaterLowEnd(GameItem container) => AddBaseWater(container, GetFreeCapacity(container));
+
+    /// <summary>Fills what room the container has left with base-class water.</summary>
+    public static void FillWithBaseWater(GameItem container) => AddBaseWater(container, GetFreeCapacity(container));
 }

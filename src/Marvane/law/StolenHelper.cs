@@ -83,4 +83,11 @@ public static class StolenHelper
         builder.Add(LocHelper.GetLocalizedMechanic("mech_stolen_tooltip", item.GetTagReadonly(STOLEN_VALUE_INT).valueInt),
             RenderHandler.ColorPalette.LightRed);
     }
+
+    /// <summary>Sets a stolen good's heat.</summary>
+    public static void SetHeat(GameItem item, int heat)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        item.ModifyTag(STOLEN_VALUE_INT, t => t.Enable().SetInt(heat));
+    }
 }

@@ -100,4 +100,10 @@ public static class PreBuiltItemHelper
 
     /// <summary>A counterfeit packet of cigarettes. Its flaws and feature come with the inspection goods.</summary>
     public static GameItem CounterfeitCigarette() => DirectoryMaster.Item("packet_red_cigarette", true);
+
+    /// <summary>A box of nutrient tablets; the registry's box until the prebuilt recipes fill it.</summary>
+    public static GameItem FullNutrientTabletBox() => DirectoryMaster.Item("nutrient_tablet_container", true);
+
+    /// <summary>A packet of nutrifruit seeds; the registry's packet until the prebuilt recipes fill it.</summary>
+    public static GameItem FullNutrifruitSeedPacket() => DirectoryMaster.Item("nutrifruit_seed_packet", true);
 }

@@ -9,6 +9,16 @@ public class CommissaryData
     /// <summary>Credit at the commissary, raised by redeemed genuine food stamps.</summary>
     public int redeemedCredit;
 
+    /// <summary>The stock lines, in the commissary's order; none until the commissary's catalogue stocks them.</summary>
+    public List<CommissaryItemData> commissaryItemDatas = new();
+
     /// <summary>The daily restock; there is no stock yet.</summary>
     public void OnNewDay() { }
+}
+
+/// <summary>One line of the commissary's stock: a good and how many units are left.</summary>
+public class CommissaryItemData
+{
+    public string identifier = "";
+    public int StockCount;
 }

@@ -31,4 +31,8 @@ public class NetworkUpgrade
     public static bool IsGunPermitIIUnlocked() => IsUnlocked("GUN_PERMIT_II");
     public static bool IsGunPermitIIIUnlocked() => IsUnlocked("GUN_PERMIT_III");
     public static bool IsMarketplaceRequestsUnlocked() => IsUnlocked("MARKETPLACE_REQUESTS");
+    public static bool IsWaterTraderUnlocked() => IsUnlocked("WATER_TRADER");
+    public static bool IsWinemakerUnlocked() => IsUnlocked("WINEMAKER");
+    public static bool IsRetiredFarmerUnlocked() => IsUnlocked("RETIRED_FARMER");
+    public static bool IsChemistUnlocked() => IsUnlocked("CHEMIST");
 }

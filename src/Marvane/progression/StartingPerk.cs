@@ -48,4 +48,12 @@ public class StartingPerk
     {
         if (PlayerStore.IsInstanceExist()) PlayerStore.Instance.startingPerks.RemoveAll(p => p.identifier == id);
     }
+
+    public static bool IsKnownSnitch() => IsPerkActive("known_snitch");
+    public static bool IsSideStreet() => IsPerkActive("side_street");
+    public static bool IsSawyerCrew() => IsPerkActive("sawyer_crew");
+
+    /// <summary>No starting perk brings an extra client or spares the outing's lost one.</summary>
+    public static bool IsPrimeRealEstate() => false;
+    public static bool IsShortSleeper() => false;
 }

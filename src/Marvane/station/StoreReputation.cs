@@ -132,6 +132,9 @@ public class StoreReputation
 
     public static int GetULReputation() => GetStoreReputation(StoreClient.FACTION_UPPER)?.GetReputation() ?? 0;
 
+    /// <summary>The black market's record, or none.</summary>
+    public static StoreReputation? GetBMFaction() => GetStoreReputation(StoreClient.FACTION_CRIME);
+
     public static int GetBMReputation() => GetStoreReputation(StoreClient.FACTION_CRIME)?.GetReputation() ?? 0;
 
     /// <summary>The first perk with that identifier over all factions in order, or none.</summary>

@@ -334,6 +334,7 @@ public partial class PlayerStore
         parsed.File.ReadInto(SaveFiles.PlayerStoreKey, this);
         if (parsed.File.KeyExists(SaveFiles.StoreStationKey)) parsed.File.ReadInto(SaveFiles.StoreStationKey, StoreStation.Instance);
         StoreService.HealIntroducedAfterLoad();
+        storeClientManager.OnLoaded();
         saveSlotId = handOver?.saveSlot ?? slot;
         ModHook.FireOnGameLoadedEarly();
 

@@ -12,8 +12,8 @@ public partial class PlayerStore
     /// <summary>
     /// Offers an item on the front counter, owned or not. Content switched off is not offered; a distrusting
     /// faction's contraband is withheld unless <paramref name="ignorePerk"/>; a stolen offer is marked once stolen
-    /// goods are part of the run, with <paramref name="forcedHeat"/> (0 lets the heat follow the value). What the
-    /// counter cannot take is destroyed.
+    /// goods are part of the run, with <paramref name="forcedHeat"/> (0 lets the heat follow the value). A client's
+    /// offer the counter cannot take is destroyed; an owned good goes along the store's other inventories first.
     /// </summary>
     public void AddDirectSellingItemToTable(GameItem? item, bool isOwend, bool isStolen, bool ignorePerk, int forcedHeat)
     {
@@ -35,13 +35,22 @@ public partial class PlayerStore
         }
         GeneralHelper.SetItemOwned(item, isOwend);
         if (isStolen && isStolenItemIntroduced) StolenHelper.InitStolenItem(item, forcedHeat);
-        if (GraphUtils.TryAcceptAllOrDestroy(LiveHub()?.frontInvinvElement, item, "front counter full"))
+        var front = LiveHub()?.frontInvinvElement;
+        if (isOwend && front != null)
+        {
+            // The player's own goods are not thrown away for want of counter space: they go where the store has room.
+            GraphUtils.MarvaneTryAdd(front, item);
+            if (item.parentInventory == front) StartingPerkContent.HandleGamblingAddictionItemAdded(item);
+            return;
+        }
+        if (GraphUtils.TryAcceptAllOrDestroy(front, item, "front counter full"))
             StartingPerkContent.HandleGamblingAddictionItemAdded(item);
     }
 
     /// <summary>
     /// Offers an item laid out from the top middle of the front counter, owned or not, without the faction filter
-    /// or a stolen mark; what the counter cannot take is destroyed.
+    /// or a stolen mark; a client's offer the counter cannot take is destroyed, an owned good goes along the store's
+    /// other inventories first.
     /// </summary>
     public void AddDirectSellingItemToTableMiddle(GameItem? item, bool isOwend)
     {
@@ -56,7 +65,12 @@ public partial class PlayerStore
             return;
         }
         GeneralHelper.SetItemOwned(item, isOwend);
-        if (LiveHub()?.frontInvinvElement is { } front) GraphUtils.TryAcceptAllMid(front, item);
+        if (LiveHub()?.frontInvinvElement is { } front)
+        {
+            GraphUtils.TryAcceptAllMid(front, item);
+            // What of the player's own goods the counter could not take goes where the store has room.
+            if (isOwend && item.parentInventory == null && item.unitCount > 0) GraphUtils.MarvaneTryAdd(front, item);
+        }
         GraphUtils.DestroyIfUnplaced(item, "front counter full");
     }
 

@@ -23,7 +23,7 @@ public class CounterOfferTests : DayTestBase
     }
 
     [Fact]
-    public void AnOfferTakesItsOwnershipAndAFullCounterDestroysIt()
+    public void AnOfferTakesItsOwnershipAndAFullCounterDestroysAClientsGoods()
     {
         var front = Hub.frontInvinvElement!;
         var offer = Good("radio", owned: true);
@@ -32,13 +32,13 @@ public class CounterOfferTests : DayTestBase
         Assert.False(GeneralHelper.IsItemOwned(offer));
 
         front.SetShape(1, 1);
-        var late = Good("lamp");
-        Run.AddDirectSellingItemToTable(late, true, false, false, 0);
+        var late = Good("lamp", owned: false);
+        Run.AddDirectSellingItemToTable(late, false, false, false, 0);
         Assert.True(IsGone(late));
         Assert.Contains(log.Warnings, w => w.Contains("'lamp'") && w.Contains("(front counter full)"));
 
-        var middle = Good("crate");
-        Run.AddDirectSellingItemToTableMiddle(middle, true);
+        var middle = Good("crate", owned: false);
+        Run.AddDirectSellingItemToTableMiddle(middle, false);
         Assert.True(IsGone(middle));
         Assert.Contains(log.Warnings, w => w.Contains("'crate'") && w.Contains("(front counter full)"));
 
@@ -49,6 +49,37 @@ public class CounterOfferTests : DayTestBase
         Assert.True(IsGone(second));
         Assert.Contains(log.Warnings, w => w.Contains("'second'") && w.Contains("(back counter full)"));
         Assert.False(GeneralHelper.IsItemOwned(Hub.backInvinvElement.childItems.Single()));
+    }
+
+    [Fact]
+    public void AnOwnedGiftTheFullCounterCannotTakeGoesWhereTheStoreHasRoom()
+    {
+        var front = Hub.frontInvinvElement!;
+        front.SetShape(1, 1);
+        Run.AddDirectSellingItemToTable(Good("radio", owned: false), false, false, false, 0);
+
+        var permit = Good("permit");
+        Run.AddDirectSellingItemToTable(permit, true, false, false, 0);
+        Assert.Same(Hub.backInvinvElement, permit.parentInventory);
+        Assert.True(GeneralHelper.IsItemOwned(permit));
+
+        var notes = Good("notes");
+        Run.AddDirectSellingItemToTableMiddle(notes, true);
+        Assert.False(IsGone(notes));
+        Assert.NotSame(front, notes.parentInventory);
+        Assert.DoesNotContain(log.Warnings, w => w.Contains("front counter full"));
+
+        // Only with no room anywhere in the store is a gift lost, and then with its warning.
+        foreach (var inventory in new GameGridInventory[] { Hub.backInvinvElement!, Hub.invElement!, Hub.showcaseElement! })
+        {
+            inventory.SetShape(1, 1);
+            foreach (var item in inventory.childItems) item.Destroy();
+            GraphUtils.TryAcceptAll(inventory, Good("filler"), -1);
+        }
+        var slip = Good("slip");
+        Run.AddDirectSellingItemToTable(slip, true, false, false, 0);
+        Assert.True(IsGone(slip));
+        Assert.Contains(log.Warnings, w => w.Contains("'slip'") && w.Contains("every store inventory is full"));
     }
 
     [Fact]

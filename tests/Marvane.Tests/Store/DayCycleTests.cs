@@ -250,8 +250,8 @@ public class MorningTests : DayTestBase
         Assert.Equal(
         [
             "Mislabeled Water Crime Committed [paper True, sold 1, lock 3, queue 3]",
-            "Future Client Queue: scav_b/ In 0 [paper True, sold 0, lock 0, queue 3]",
-            "<color=red>Removed 2 unavailable clients.</color> [paper True, sold 0, lock 0, queue 2]",
+            // The generation's clean-up already took the two switched-off clients out.
+            "Future Client Queue: scav_b/ In 0 [paper True, sold 0, lock 0, queue 1]",
             "scav_a, scav_b,  [paper True, sold 0, lock 0, queue 2]",
             "priced front_good",
             "priced back_good",

@@ -133,7 +133,9 @@ public class RunRecordSaveTests : IDisposable
             "daysSinceSentinelInjection sentinelPool woundState isWoundStable isWoundedFresh wentToAfterhoursLastNight luck" },
         { typeof(StoreStation), "order traffic happiness storeEventManager storeOperationManager dayCounter " +
             "todayGutterflowPurity todayRustwaterPurity" },
-        { typeof(StoreClientManager), "clientStack arrestedClients isTodayWantedQueued daySinceWantedWasQueued dayUntilInspection inspectionSeeded" },
+        { typeof(StoreClientManager), "clientStack chemicalFeedbackStack clientTracker permanentClientTracker uniqueClientTracker " +
+            "arrestedClients possibleRandomWantedClient isTodayWantedQueued daySinceWantedWasQueued isAugSpawnHandledToday " +
+            "daySinceInformationClient dayUntilInspection inspectionSeeded wildBailoutGiven wealthHistory" },
         { typeof(StoreClientData), "lunAddictionLevel officerLunArrested isJuanMet lotteryMetTime eleanorFund eleanorHelpedTimes jacksonInvestment isModuleIntroduced isJacksonIntroduced businessPermitOfficialState businessPermitBribeAmount nuclearWasteDumped georgioNuclearWasteVisited nuclearWasteLeftOnCounter" },
         { typeof(ExchangeManager), "activeBarter isExchangeUnlocked" },
         { typeof(SecData), "crimeTypes crimeAmount crimeAmountTotal evidenceLevel dirtyWaterTracker mislabeledWaterTracker " +
@@ -155,15 +157,17 @@ public class RunRecordSaveTests : IDisposable
     }
 
     [Fact]
-    public void AQueuedClientIsSavedWithoutItsBehaviour()
+    public void AQueuedClientIsSavedAsItsIdentifierAndRebuiltWithItsBehaviour()
     {
         var manager = new StoreClientManager();
-        manager.clientStack.Add(new StoreClient { clientFaction = "FACTION_LOWER", onItemAddedToClient = _ => { } });
+        manager.clientStack.Add(StoreClientList.CreateJunker());
         SaveFileStore.Save("queue", manager, "save_4");
 
         var back = SaveFileStore.Load<StoreClientManager>("queue", "save_4");
-        Assert.Equal("FACTION_LOWER", Assert.Single(back.clientStack).clientFaction);
-        Assert.Null(back.clientStack[0].onItemAddedToClient);
+        back.OnLoaded();
+        var junker = Assert.Single(back.clientStack);
+        Assert.Equal(("junker", StoreClient.FACTION_LOWER), (junker.identifier, junker.clientFaction));
+        Assert.NotNull(junker.mainDialogue.nextDialogue?.nextDialogue?.endAction);
     }
 
     [Fact]

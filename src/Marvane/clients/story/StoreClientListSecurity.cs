@@ -1,0 +1,11 @@
+namespace Marvane;
+
+/// <summary>
+/// The security officers. So far the officer who comes to revoke a gun permit, as a visitor who passes by; the
+/// revocation itself comes with the security officers.
+/// </summary>
+public static class StoreClientListSecurity
+{
+    public static StoreClient CreateRevokePermitOfficer() =>
+        StoreClientList.StandIn("securityOfficerRevokePermit", StoreClient.FACTION_SECURITY, StoreClient.ClientIntent.DIALOGUE);
+}
