@@ -63,6 +63,29 @@ public sealed class StoreMenusTests : StoreTestBase
         Assert.Equal(1, Options.fullScreenDropdown!.Value);
     }
 
+    [Fact]
+    public void ANewRunTakesThePaceAloneAndTheCassetteControlKeepsTheMusicVolumeAlone()
+    {
+        float typing = Store.clientTypewriter!.CharactersPerSecond;
+        options.dialogSpeed = 0.5f;
+        options.OnArriveGameScene();
+        Assert.Equal(1.2f, Store.dialogSpeed, 4);
+        Assert.Equal(typing, Store.clientTypewriter.CharactersPerSecond);
+
+        options.musicVolume = 0.3f;
+        options.masterVolume = 0.9f;
+        options.ApplyMusicVolume();
+        options.SaveMusicVolume();
+        Assert.Equal(0.3f, StoreSoundPlayer.Instance!.musicAudioSource!.Volume, 4);
+        PreferenceStore.Reload();
+        Assert.Equal((0.3f, 0.5f), (PreferenceStore.GetFloat("musicVolume"), PreferenceStore.GetFloat("masterVolume")));
+
+        SceneObject.Destroy(Store.SceneObject);
+        host.Step();
+        options.OnArriveGameScene();
+        Assert.Contains("Dialog Speed Not Set", log.Infos);
+    }
+
     [Theory]
     [InlineData("en", 1f)]
     [InlineData("fr", 1f)]
