@@ -72,6 +72,7 @@ public static class StartScene
         AddControlPanel(ui);
         // After the control panel's button, which stays the first control the keyboard reaches.
         AddCatalogue(ui);
+        AddMachineBench(ui);
         ButtonShowcase.Build(ui, new Vector2(-(Pictures.Length - 1) * FrameSpacing / 2f, FrameRowY - FrameSize / 2 - 12));
         MachineShowcase.Build();
         RuntimeUIShowcase.Build();
@@ -458,6 +459,20 @@ public static class StartScene
         opener.RectTransform.AnchoredPosition = CatalogueButtonCentre;
         opener.RectTransform.SizeDelta = new Vector2(88, 18);
         opener.OnClick.AddListener(catalogue.Open);
+    }
+
+    /// <summary>Where the button that opens the machine bench sits: the sky above the welcome sign.</summary>
+    public static readonly Vector2 MachineBenchButtonCentre = new(-235, 157);
+
+    /// <summary>A "Machine bench" button that opens the bench machine and its shelf (see <see cref="MachineBenchWindow"/>).</summary>
+    static void AddMachineBench(RectTransform ui)
+    {
+        var bench = MachineBenchWindow.Create(CatalogueWindowTopLeft);
+        var opener = WidgetFactory.CreateButton(ui, MachineBenchWindow.Title);
+        opener.SceneObject.Name = MachineBenchWindow.Title;
+        opener.RectTransform.AnchoredPosition = MachineBenchButtonCentre;
+        opener.RectTransform.SizeDelta = new Vector2(88, 18);
+        opener.OnClick.AddListener(bench.Open);
     }
 
     /// <summary>

@@ -52,6 +52,20 @@ public class GameCharacterItem : GameItemElement
     /// <summary>The character is dead; fights skip it.</summary>
     public bool isDead;
 
+    /// <summary>Current and maximum health.</summary>
+    public int health, maxHealth;
+
+    /// <summary>Whether an effect with the identifier is applied.</summary>
+    public bool HaveEffect(string identifier)
+    {
+        foreach (var effect in effects)
+            if (effect.identifier == identifier) return true;
+        return false;
+    }
+
+    /// <summary>Takes off every applied effect with the identifier, its stat changes left as they are; how many went.</summary>
+    public int RemoveEffectByID(string identifier) => effects.RemoveAll(e => e.identifier == identifier);
+
     /// <summary>Kills the character. Its death effect and health come with the fights; so far it is only marked dead.</summary>
     public void KillCurrentEntity() => isDead = true;
 }

@@ -18,6 +18,12 @@ public class RaidManager
     /// <summary>The fight running in the current room; none outside a fight.</summary>
     public CombatMaster? combatMaster;
 
+    /// <summary>
+    /// Every item of the raided station, the ship and what it holds left out. No station is ever raided yet, so
+    /// there are none.
+    /// </summary>
+    public static List<GameItem> GetAllGameItemExcludeOnShip() => new();
+
     /// <summary>A fight runs in the current room.</summary>
     public bool IsInCombat() => combatMaster != null;
 

@@ -54,4 +54,12 @@ public class StoreEventManager
 
     /// <summary>Cosmetic events join while fewer than two events run. The station has no cosmetic events yet.</summary>
     public void HandleNewEventComestic() { }
+
+    /// <summary>
+    /// A station-wide blackout or power shortage is running. The station has no such event yet, so none ever is.
+    /// </summary>
+    public static bool IsBlackoutEventActive() => false;
+
+    /// <summary>A blackout reaches the player's store unless the power hijack is bought.</summary>
+    public static bool IsPlayerAffectedByBlackout() => !NetworkUpgrade.IsPowerHijackUnlocked();
 }

@@ -1,0 +1,186 @@
+using Marvane.Engine;
+using Marvane.Tests.Engine.Media;
+using Marvane.Tests.Store;
+using Xunit;
+using static Marvane.Tests.Machines.MachineKit;
+
+namespace Marvane.Tests.Machines;
+
+/// <summary>The test machine in the registry, so that a saved store can rebuild it.</summary>
+public class TestMachineDirectory : ItemDirectory
+{
+    protected override void InitDirectory() =>
+        Add(MachineKit.MachineId, static () =>
+        {
+            var machine = MachineKit.Build(drawnPower: 8).Item;
+            // Its night as a store machine's: the battery pays, then the modules act.
+            machine.onCycleEndSlotItemFunc = static (m, _, _) => MachineHelper.RunNightCycle(m, null, null);
+            return machine;
+        });
+}
+
+/// <summary>A machine in the store: its sounds, the cell swap, its night and its round trip through a save.</summary>
+public class MachineStoreTests : StoreTestBase
+{
+    readonly PullDevice.Scope audio = PullDevice.Install();
+
+    static void AddTestMachines() => new SceneObject("Test machines").AddComponent<TestMachineDirectory>();
+
+    public MachineStoreTests() : base(AddTestMachines)
+    {
+        SaveFiles.RetryDelayMilliseconds = 0;
+        SaveUIManager.InvalidateCache();
+    }
+
+    public override void Dispose()
+    {
+        SaveFiles.Store = new SaveFilesStore();
+        SaveFiles.RetryDelayMilliseconds = 150;
+        SaveUIManager.InvalidateCache();
+        audio.Dispose();
+        base.Dispose();
+    }
+
+    PlayerStore Run => PlayerStore.Instance;
+
+    static GameItem Owned(string id)
+    {
+        var item = DirectoryMaster.Item(id, true);
+        if (item.uniqueId == 0) item.GetUniqueID();
+        return item;
+    }
+
+    static GameItem Cell(int energy)
+    {
+        var cell = Owned("energy_credit");
+        PowerHelper.SetPowerSourceAt(cell, energy);
+        return cell;
+    }
+
+    // The clip the third effect source was last started with, cleared for the next one.
+    static string? Third()
+    {
+        var source = AudioManager.Instance.audioSource3!;
+        string? name = source.Clip?.Name;
+        source.Clip = null;
+        return name;
+    }
+
+    // Lays the item at a cell of the grid through the grid's own tests and hooks.
+    static void PlaceAt(GameGridInventory grid, GameItem item, int x, int y)
+    {
+        var trial = new GridShapeBuilder(item.modifiedShape).SetPosition(x, y);
+        var marker = grid.TryInventorySlot(item, item.unitCount, trial);
+        Assert.Equal(1, marker.TryAcceptOnce(item.unitCount));
+    }
+
+    [Fact]
+    public void Cells_and_modules_sound_as_they_go_in_and_out_and_the_bay_ratchets_open()
+    {
+        var m = Build();
+        Put(Hub.invElement!, m.Item, 0, 0);
+        var cell = Cell(100);
+        Assert.Equal(0, GraphUtils.TryAcceptAll(m.Battery, cell));
+        Assert.Equal("battery_insert", Third());
+        Assert.Equal(0, GraphUtils.TryAcceptAll(Hub.backInvinvElement!, cell));
+        Assert.Equal("battery_removed", Third());
+
+        var module = Module(10, 0, 0);
+        Assert.Equal(0, GraphUtils.TryAcceptAll(m.Bay, module));
+        Assert.Equal("module_insert", Third());
+        Assert.Equal(0, GraphUtils.TryAcceptAll(Hub.backInvinvElement!, module));
+        Assert.Equal("module_remove", Third());
+
+        MachineHelper.ExpandModule(m.Bay, m.Item);
+        Assert.True(MarvaneAudioPlayer.Instance!.ratchet!.IsPlaying);
+    }
+
+    [Fact]
+    public void A_charged_cell_used_on_the_spent_one_in_the_battery_slot_trades_places_and_two_cells_on_one_shelf_never_do()
+    {
+        var m = Build();
+        Put(Hub.invElement!, m.Item, 0, 0);
+        var spent = Cell(0);
+        Assert.Equal(0, GraphUtils.TryAcceptAll(m.Battery, spent));
+        var charged = Cell(100);
+        var beside = Cell(60);
+        Assert.Equal(0, GraphUtils.TryAcceptAll(Hub.backInvinvElement!, charged));
+        Assert.Equal(0, GraphUtils.TryAcceptAll(Hub.backInvinvElement!, beside));
+        Assert.False(charged.MayTarget(beside));
+
+        Assert.True(charged.MayTarget(spent) && charged.CanTarget(spent));
+        charged.Target(spent);
+        Assert.Same(charged, m.Battery.currentItem);
+        Assert.Same(Hub.backInvinvElement, spent.parentInventory);
+    }
+
+    [Fact]
+    public void The_night_runs_a_switched_off_machine_from_its_battery_and_a_power_block_tops_that_battery_up_first()
+    {
+        var machine = Owned(MachineId);
+        var block = Owned("powerblock");
+        Put(Hub.invElement!, block, 0, 0);
+        Put(Hub.invElement!, machine, 2, 0);
+        var cell = Cell(6);
+        Assert.Equal(0, GraphUtils.TryAcceptAll(MachineHelper.GetBatterySlot(machine), cell));
+        var module = Module(0, -44, 0);
+        Assert.Equal(0, GraphUtils.TryAcceptAll(MachineHelper.GetModuleInv(machine), module));
+        Assert.Equal(11, MachineryHelper.GetMachinePowerUsage(machine));
+        machine.onToggleSlotItemFunc!(machine, Hub.invElement!, null!);
+        // The hijacked line keeps the store lit through the night.
+        Run.networkUpgrade["POWER_HIJACK"] = new NetworkUpgrade { state = 2 };
+
+        Run.EndNight();
+
+        // 6 + 2 from the block is still short of 11: nothing drawn.
+        Assert.Equal(8, PowerHelper.GetEnergy(cell));
+        Assert.DoesNotContain(log.Messages, l => l.text == "Machine actioned, activating module effects.");
+        PowerHelper.SetPowerSourceAt(cell, 40);
+        Run.EndNight();
+        Assert.Equal(40 + 2 - 11, PowerHelper.GetEnergy(cell));
+        Assert.Contains(log.Messages, l => l.text == "Machine actioned, activating module effects.");
+    }
+
+    [Fact]
+    public void A_machine_comes_back_from_a_save_with_its_bay_stage_cell_modules_sums_and_lock()
+    {
+        var machine = Owned(MachineId);
+        Put(Hub.invElement!, machine, 0, 0);
+        var bay = MachineHelper.GetModuleInv(machine)!;
+        MachineHelper.ExpandModule(bay, machine);
+        Assert.Equal(0, GraphUtils.TryAcceptAll(MachineHelper.GetBatterySlot(machine), Cell(42)));
+        // The centre of the bay opens only at stage 1.
+        var module = Module(16, -44, 20);
+        PlaceAt(bay, module, 3, 2);
+        Assert.Equal((16, 11), (MachineryHelper.GetCurrentPerformanceBonus(machine), MachineryHelper.GetMachinePowerUsage(machine)));
+        MachineHelper.LockModuleInv(machine);
+        int slot = Run.saveSlotId;
+        Run.SaveGame();
+
+        PlayerStore.ResetData();
+        StoreStation.ResetData();
+        NewGameData.HardReset();
+        NewGameData.Instance!.saveSlot = slot;
+        host.Runtime.LoadScene(StoreScene.Name);
+        AddTestMachines();
+        log.Messages.Clear();
+        host.Step();
+
+        Assert.DoesNotContain(log.Messages, m => m.type == LogType.Error);
+        var back = Assert.Single(Hub.invElement!.childItems, i => i.identifier == MachineId);
+        Assert.Contains(log.Messages, m => m.text == "Loaded Module Bay Upgrade 1");
+        Assert.Contains(log.Messages, m => m.text == "Load upgrade stage 1");
+        var backBay = MachineHelper.GetModuleInv(back)!;
+        Assert.Equal(31, OpenCells(backBay));
+        var backModule = Assert.Single(backBay.childItems);
+        Assert.Equal((3, 2), (backModule.modifiedShape.minX, backModule.modifiedShape.minY));
+        Assert.Equal(16, Int(backModule, ModuleHelper.TEMP_PERCENTAGE_PERFORMANCE_INT));
+        var backCell = MachineHelper.GetBatterySlot(back)!.currentItem!;
+        Assert.Equal((42, "battery40"), (PowerHelper.GetEnergy(backCell), backCell.spritePath));
+        Assert.Equal((16, 20, 11, true), (MachineryHelper.GetCurrentPerformanceBonus(back), MachineryHelper.GetCurrentQualityBonus(back),
+            MachineryHelper.GetMachinePowerUsage(back), Bool(back, ModuleHelper.IS_RECEIVING_BONUS_FROM_MODULE_BOOL)));
+        // Still locked from its working night.
+        Assert.True(back.IsTag(MachineHelper.LOCKED_WORKING_TAG));
+        Assert.False(GraphUtils.CanAccept(backBay, Module(5, 0, 0)));
+    }
+}
