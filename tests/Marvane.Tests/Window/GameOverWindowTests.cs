@@ -8,9 +8,9 @@ using Xunit;
 namespace Marvane.Tests.Window;
 
 /// <summary>
-/// A run ended as a player ends one, in the real window: a saved run on which the revolution has turned loaded from
-/// the menu, the shutter raised, and the bomb left on the counter ending the run with the game-over screen; its menu
-/// button leads back to the main menu.
+/// A run ended as a player ends one, in the real window: a saved hard-mode run with too strong an augmented presence
+/// loaded from the menu, the day closed and slept through, and End Day bringing the game-over screen instead of the
+/// morning; its menu button leads back to the main menu.
 /// </summary>
 public sealed class GameOverWindowTests : IDisposable
 {
@@ -30,11 +30,12 @@ public sealed class GameOverWindowTests : IDisposable
         return ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
     }
 
-    sealed record Layout((int X, int Y) Shutter, (int X, int Y) MenuButton, List<(int X, int Y, Color32 Want)> Continue);
+    sealed record Layout((int X, int Y) Shutter, (int X, int Y) Bedroll, (int X, int Y) ConfirmClose, (int X, int Y) EndDay,
+        (int X, int Y) MenuButton, List<(int X, int Y, Color32 Want)> Continue);
 
     /// <summary>
-    /// The props and buttons worked out headless, and the run written into the data folder by the game's own save: a
-    /// new apprentice run whose standing with the revolution has brought its hit on the store, saved again.
+    /// The props and buttons worked out headless, and the hard-mode run written into the data folder by the game's own
+    /// save: a new apprentice run, made hard and with an augmented presence of 120, saved again.
     /// </summary>
     static Layout PrepareRun(string data)
     {
@@ -56,11 +57,23 @@ public sealed class GameOverWindowTests : IDisposable
             host.Step();
             host.Step();
             var run = PlayerStore.Instance;
-            run.storeReputations = [new StoreReputation { factionId = "FACTION_REVOLUTION", perks = [new StoreReputationPerk { perkId = "REV_HIT", isUnlocked = true }] }];
+            run.isHardMode = true;
+            run.augPresence = 120;
             run.SaveGame();
 
             var hub = MarvaneEntry.Instance!;
             var areas = hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().ToDictionary(a => a.SceneObject.Name);
+            var dialog = GenericConfirmationUIManager.Instance!;
+            ShopActionConfirmDialog.Show(StoreShutterButton.ConfirmCloseText, null, null, null);
+            host.Step();
+            var confirm = Centre(dialog.confirmButton!.Transform);
+            dialog.ClosePanel();
+            var endOfDay = EndOfDayUIManager.Instance!;
+            endOfDay.OpenUI();
+            host.Step();
+            var endDay = Centre(endOfDay.endDayButton!.Transform);
+            endOfDay.CloseUI();
+
             var black = new Color32(0, 0, 0);
             var screen = GameOverUIManager.Instance!;
             screen.DisplayUI("", "", false);
@@ -75,7 +88,8 @@ public sealed class GameOverWindowTests : IDisposable
             for (int y = (int)rect.YMin; y < (int)rect.YMax; y++)
             for (int x = (int)rect.XMin; x < (int)rect.XMax; x++)
                 if (shown.GetPixel(x, y) != hidden.GetPixel(x, y)) button.Add((x, y, hidden.GetPixel(x, y)));
-            return new Layout(Centre(areas[StoreFixtures.ShutterName].Transform), menuButton, button);
+            return new Layout(Centre(areas[StoreFixtures.ShutterName].Transform), Centre(areas[StoreFixtures.BedrollName].Transform),
+                confirm, endDay, menuButton, button);
         }
         finally
         {
@@ -86,7 +100,7 @@ public sealed class GameOverWindowTests : IDisposable
     }
 
     [WindowFact(NeedsXdotool = true)]
-    public void The_revolutions_bomb_ends_a_loaded_run_with_the_game_over_screen_whose_menu_button_leaves()
+    public void A_hard_run_overrun_by_augmented_clients_ends_at_End_Day_with_the_game_over_screen_whose_menu_button_leaves()
     {
         string data = Path.Combine(dir, "data");
         var at = PrepareRun(data);
@@ -98,7 +112,13 @@ public sealed class GameOverWindowTests : IDisposable
             for i in $(seq 100); do grep -q 'Loaded save slot: 0' "$out" && break; sleep 0.1; done
             sleep 1
             press {{at.Shutter.X}} {{at.Shutter.Y}}
-            for i in $(seq 150); do grep -q 'Game over: bombed' "$out" && break; sleep 0.1; done
+            sleep 3.2
+            press {{at.Shutter.X}} {{at.Shutter.Y}}
+            press {{at.ConfirmClose.X}} {{at.ConfirmClose.Y}}
+            sleep 3.2
+            press {{at.Bedroll.X}} {{at.Bedroll.Y}}
+            press {{at.EndDay.X}} {{at.EndDay.Y}}
+            for i in $(seq 100); do grep -q 'Game over: aug' "$out" && break; sleep 0.1; done
             sleep 2
             xdotool mousemove --window "$window" 5 5
             """;
@@ -110,10 +130,10 @@ public sealed class GameOverWindowTests : IDisposable
             cat "$out"
             exit $code
             """;
-        var run = DesktopProgram.RunDriven(first, "--scene", "menu", "--log-clicks", "--frames", "1500", "--screenshot", png, "--data-dir", data);
+        var run = DesktopProgram.RunDriven(first, "--scene", "menu", "--log-clicks", "--frames", "1800", "--screenshot", png, "--data-dir", data);
         Assert.True(run.ExitCode == 0, run.ToString());
         var lines = run.StdOut.Split('\n').Select(l => l.Trim()).ToList();
-        int over = lines.FindIndex(l => l.EndsWith("Game over: bombed", StringComparison.Ordinal));
+        int over = lines.FindIndex(l => l.EndsWith("Game over: aug", StringComparison.Ordinal));
         Assert.True(over > 0, run.ToString());
         Assert.Single(lines.Skip(over), l => l.EndsWith("changeState3", StringComparison.Ordinal));
         // The ending is not saved: only the load's own slot stays as the test wrote it.
