@@ -18,7 +18,7 @@ public sealed record DesktopOptions
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
 
-    /// <summary>The size was given with --size.</summary>
+    /// <summary>The size came from "--size": it wins over the stored settings' size and mode for this start.</summary>
     public bool SizeGiven { get; init; }
 
     /// <summary>Window pixels kept out of the safe area on the left, top, right and bottom (developer option).</summary>
@@ -65,9 +65,8 @@ public sealed record DesktopOptions
           --help              show this list and exit
           --frames N          quit after N frames (N >= 1) with exit code 0
           --screenshot PATH   write a PNG of the last frame drawn to PATH
-          --size WxH          window size in pixels (default for the menu:
-                              portrait, 540x960 times the largest whole number
-                              that fits the monitor; else 1280x720)
+          --size WxH          window size in pixels for this start, over the one
+                              the options keep (default: the options' size)
           --safe-insets L,T,R,B
                               window pixels kept out of the safe area on the
                               left, top, right and bottom (developer option)

@@ -41,6 +41,12 @@ public static class Program
         StartScene.PaintAhead();
         var fonts = Task.Run(() => SystemFontGlyphFallback.Find());
 
+        // Without --size the window opens at the size the options keep for a window; a full-screen mode is applied
+        // by the options as the game starts.
+        MarvaneOption.screenSizeFromCommandLine = options.SizeGiven;
+        if (!options.SizeGiven && MarvaneOption.StoredWindowSize() is { } stored)
+            options = options with { Width = stored.width, Height = stored.height };
+
         var runtime = Engine.Engine.Reset();
         // A portrait window is sized to the monitor once it is open; until then the world is built at the smallest.
         var (width, height) = options.OpensPortrait ? DesktopOptions.PortraitSize(0) : (options.Width, options.Height);
@@ -77,6 +83,8 @@ public static class Program
             else if (options.Scene == DesktopOptions.StoreScene)
             {
                 HandOverApprenticeRun();
+                // The menu would have made the options object; without it the store makes none.
+                new SceneObject("MarvaneOption").AddComponent<MarvaneOption>();
                 SceneManager.Load(StoreScene.Name);
             }
             else SceneManager.Load(MenuScene.Name);

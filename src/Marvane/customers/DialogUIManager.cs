@@ -44,4 +44,18 @@ public class DialogUIManager : SceneSingleton<DialogUIManager>
 
     /// <summary>Hides every choice bubble.</summary>
     public void HideChoiceBubble() => isChoiceBubbleShown = false;
+
+    /// <summary>
+    /// A line with a next node and no choices waits for the player (nothing is typed yet): its end action runs if
+    /// it was skipped and the conversation goes on. Otherwise nothing.
+    /// </summary>
+    public void ResumeIfWaitingForAdvance() => ResumeIfWaiting(ref currentDialog, isChoiceBubbleShown);
+
+    internal static void ResumeIfWaiting(ref Dialogue? current, bool choicesShown)
+    {
+        if (current is not { nextDialogue: { } next } line || line.choices.Count > 0 || choicesShown) return;
+        if (!line.isEndActionExecuted) line.ExecuteEndAction();
+        current = next;
+        next.startAction?.Invoke();
+    }
 }

@@ -277,14 +277,11 @@ public static class MenuScene
         panel.SceneObject.SetActive(false);
     }
 
+    /// <summary>The settings object of the whole application (a second one, as the menu comes up again, goes at once) and the options screen.</summary>
     static void BuildOptions(MainMenuUIController menu, RectTransform canvas)
     {
-        var options = new SceneObject("GameOptionUIManager").AddComponent<GameOptionUIManager>();
-        var panel = Panel(canvas, "Options screen", new Vector2(240, 120));
-        options.panel = panel.SceneObject;
-        CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Title", new Vector2(0, 36), new Vector2(200, 16)), GameOptionUIManager.Title, Amber);
-        Button(panel, "Back", Menu("back"), new Vector2(0, -34), new Vector2(100, 20), options.CloseUI);
-        panel.SceneObject.SetActive(false);
+        new SceneObject("MarvaneOption").AddComponent<MarvaneOption>();
+        GameOptionUIManager.Build(canvas, menu.OnOptionClick);
     }
 
     static void BuildMods(MainMenuUIController menu, RectTransform canvas)

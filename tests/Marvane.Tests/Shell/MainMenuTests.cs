@@ -276,7 +276,7 @@ public sealed class MainMenuEntryTests : IDisposable
     [Fact]
     public void TheWelcomePanelHandsTheConsentToTheOptionsAndThePrivacyPolicyOpensItsAddress()
     {
-        var options = new SceneObject("Options").AddComponent<MarvaneOption>();
+        var options = MarvaneOption.Instance!;
         Menu.welcomePanel!.SetActive(true);
         Menu.welcomePanelDataConsentToggle!.IsOn = true;
         Menu.CloseWelcomePanel();

@@ -37,6 +37,8 @@ public sealed class MainMenuWindowTests : IDisposable
     {
         var host = new HeadlessHost();
         StoreKit.ResetStatics();
+        // As the window's "--size" does: the options leave the measured size alone.
+        MarvaneOption.screenSizeFromCommandLine = true;
         using var saves = new SaveFilesFixture();
         Marvane.Engine.Screen.SetSize(width, height);
         MenuScene.Register();
@@ -81,6 +83,8 @@ public sealed class MainMenuWindowTests : IDisposable
     {
         var host = new HeadlessHost();
         StoreKit.ResetStatics();
+        // As the window's "--size" does: the options leave the measured size alone.
+        MarvaneOption.screenSizeFromCommandLine = true;
         using var saves = new SaveFilesFixture();
         Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
         MenuScene.Register();
