@@ -65,6 +65,17 @@ public sealed class Liquid
 
     static Liquid()
     {
+        var list = BuildTable();
+        Liquids = list.AsReadOnly();
+        var dict = new Dictionary<string, Liquid>(list.Count, StringComparer.Ordinal);
+        foreach (var liquid in list) dict.Add(liquid.identifier, liquid);
+        LiquidDict = dict;
+        IngestableLiquids = list.Where(l => l.metabolismRatePerDay > 0).ToList().AsReadOnly();
+    }
+
+    /// <summary>The 35 kinds in table order, names looked up in the current locale.</summary>
+    internal static List<Liquid> BuildTable()
+    {
         var list = new List<Liquid>(35);
 
         Liquid Add(string id, string nameKey, int floor, int removal, int size, string colour)
@@ -146,12 +157,7 @@ public sealed class Liquid
         immunity.OnEnterSystem = ImmunityEnter;
         immunity.OnLeftSystem = ImmunityLeave;
         Add("wine_extract", "liquid_wine_extract", 12, 4000, 5, "955699").colorMultiplier = 150;
-
-        Liquids = list.AsReadOnly();
-        var dict = new Dictionary<string, Liquid>(list.Count, StringComparer.Ordinal);
-        foreach (var liquid in list) dict.Add(liquid.identifier, liquid);
-        LiquidDict = dict;
-        IngestableLiquids = list.Where(l => l.metabolismRatePerDay > 0).ToList().AsReadOnly();
+        return list;
     }
 
     // The drugs' body hooks: shared and stateless, acting on animals only.
