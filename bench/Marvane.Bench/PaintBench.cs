@@ -8,6 +8,7 @@ namespace Marvane.Bench;
 public class PaintBench
 {
     (string Path, AtlasManifest Manifest)[] manifests = [];
+    (string Path, AtlasManifest Manifest)[] portraits = [];
 
     [GlobalSetup]
     public void Setup()
@@ -18,6 +19,8 @@ public class PaintBench
             .Select(p => (p, AtlasManifest.Parse(File.ReadAllText(Path.Combine(Resources.Root, p + Resources.AtlasSuffix)), p + Resources.AtlasSuffix)))
             .ToArray();
         if (manifests.Length == 0) throw new InvalidOperationException($"no atlas manifests under {Resources.Root}");
+        portraits = manifests.Where(m => m.Path.StartsWith("Clients/", StringComparison.Ordinal)).ToArray();
+        if (portraits.Length == 0) throw new InvalidOperationException("no portrait atlases under Clients/");
     }
 
     /// <summary>Painting and packing only.</summary>
@@ -26,6 +29,16 @@ public class PaintBench
     {
         int sprites = 0;
         foreach (var (path, manifest) in manifests)
+            sprites += SpritePainter.PaintAtlas(path, manifest).Count;
+        return sprites;
+    }
+
+    /// <summary>The client portraits' share of <see cref="PaintAll"/>: every person of the portrait atlases. Goal: under 10 ms.</summary>
+    [Benchmark]
+    public int PaintPortraits()
+    {
+        int sprites = 0;
+        foreach (var (path, manifest) in portraits)
             sprites += SpritePainter.PaintAtlas(path, manifest).Count;
         return sprites;
     }

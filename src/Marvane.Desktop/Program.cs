@@ -37,6 +37,7 @@ public static class Program
         AudioLibrary.RenderAllInBackground();
         Resources.PaintAhead(StartScene.Atlases);
         Resources.PaintAhead(MenuScene.Atlases);
+        Resources.PaintAhead(SpriteDict.PortraitAtlases);
         StartScene.PaintAhead();
         var fonts = Task.Run(() => SystemFontGlyphFallback.Find());
 

@@ -53,6 +53,13 @@ public sealed record SpriteEntry
 
     public const int EdgeWidth = 2;
 
+    /// <summary>
+    /// Portraits only: words that dress and shape the person (see <see cref="SpritePainter.PortraitTraits"/>), and
+    /// "face:NAME" to paint the face and skin NAME would have, so one person can be painted in several moods (hair
+    /// and clothes follow the colours, which such entries give).
+    /// </summary>
+    public IReadOnlyList<string>? Traits { get; init; }
+
     public const int CellSize = 16;
     public const int MaxSize = 1024;
 
@@ -96,6 +103,13 @@ public sealed record SpriteEntry
                 if (!EdgeNames.Contains(e))
                     throw new InvalidDataException($"{where}: unknown edge '{e}' (known: {string.Join(", ", EdgeNames)})");
         }
+        if (Traits != null)
+        {
+            if (Kind != "portrait") throw new InvalidDataException($"{where}: only portraits have traits, not {Kind}");
+            foreach (var trait in Traits)
+                if (!SpritePainter.IsPortraitTrait(trait))
+                    throw new InvalidDataException($"{where}: unknown trait '{trait}' (known: {string.Join(", ", SpritePainter.PortraitTraits)}, face:NAME)");
+        }
         if (Level < 0 || Level > MaxLevel)
             throw new InvalidDataException($"{where}: level {Level} must be 0..{MaxLevel}");
         if (Glyph != null && !SpriteGlyphs.Exists(Glyph))
@@ -109,7 +123,7 @@ public sealed record SpriteEntry
 /// <summary>
 /// The list of sprites an atlas is painted from, read from Root/&lt;path&gt;.atlas.json:
 /// {"sprites":[{"name":"unknown","w":16,"h":16,"kind":"box","colors":["#c04040","#e0a040"],"mask":["1"]}, …]}.
-/// Optional fields: colors, mask, pivot [x,y], border [l,b,r,t], seed, glyph, sunken, edges, level.
+/// Optional fields: colors, mask, pivot [x,y], border [l,b,r,t], seed, glyph, sunken, edges, level, traits.
 /// </summary>
 public sealed class AtlasManifest
 {
@@ -124,7 +138,7 @@ public sealed class AtlasManifest
     };
 
     static readonly HashSet<string> knownFields =
-        ["name", "w", "h", "kind", "colors", "mask", "pivot", "border", "seed", "glyph", "sunken", "edges", "level"];
+        ["name", "w", "h", "kind", "colors", "mask", "pivot", "border", "seed", "glyph", "sunken", "edges", "level", "traits"];
 
     /// <summary>Reads a manifest; <paramref name="source"/> names the file in error messages.</summary>
     public static AtlasManifest Parse(string json, string source)
@@ -215,6 +229,12 @@ public sealed class AtlasManifest
                 ? r.GetString()!
                 : throw new InvalidDataException($"{where}: edges must be strings")).ToList();
 
+        List<string>? traits = null;
+        if (e.TryGetProperty("traits", out _))
+            traits = Array(e, "traits", where).Select(r => r.ValueKind == JsonValueKind.String
+                ? r.GetString()!
+                : throw new InvalidDataException($"{where}: traits must be strings")).ToList();
+
         return new SpriteEntry
         {
             Name = name,
@@ -230,6 +250,7 @@ public sealed class AtlasManifest
             Sunken = sunken,
             Edges = edges,
             Level = Int(e, "level", where) ?? 0,
+            Traits = traits,
         };
     }
 

@@ -43,6 +43,13 @@ public sealed class PixelImage
         Touch();
     }
 
+    /// <summary>The pixels to write a whole picture into at once, bottom row first; counted as a change.</summary>
+    internal Span<Color32> PixelsToWrite()
+    {
+        Touch();
+        return pixels;
+    }
+
     /// <summary>Copies another image in with its bottom-left corner at (x, y).</summary>
     public void Blit(PixelImage src, int x, int y)
     {

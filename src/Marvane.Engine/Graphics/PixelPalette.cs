@@ -75,6 +75,7 @@ public static class PixelPalette
     internal static readonly Color32[] Blush = Hex("f29bb0", "f0a890", "e890c0");
     internal static readonly Color32[] Hair = Hex("3a2a22", "7a4a2a", "d8b060", "b0402c", "2e2e44", "a8a8b8", "5a8ad0", "c860a0");
     internal static readonly Color32[] Skins = Hex("f2c9a0", "e0a878", "c08058", "8a5a3c", "f5d8c0", "6a4430", "a8d0b0");
+    internal static readonly Color32[] PersonSkins = Hex("f2c9a0", "e0a878", "c08058", "8a5a3c", "f5d8c0", "6a4430", "d8b090", "a86c48", "9a6448");
     internal static readonly Color32[] Papers = Hex("efe6cf", "e8dcc0", "f2ecdc", "e2eadf", "f0e0d8");
     internal static readonly Color32[] Inks = Hex("c04848", "4a6fb0", "3a8a5a", "8a4ab0");
     internal static readonly Color32[] Metals = Hex("6a7480", "7a7688", "5e6670", "9098a4", "72827a");

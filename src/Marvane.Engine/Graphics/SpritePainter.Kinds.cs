@@ -676,6 +676,11 @@ public static partial class SpritePainter
 
     static void PaintPortrait(PaintJob j)
     {
+        if (j.Entry.Traits is { Count: > 0 })
+        {
+            PaintPerson(j);
+            return;
+        }
         var c = j.Canvas;
         int W = j.W, H = j.H;
         float cx = W / 2f;

@@ -35,17 +35,20 @@ public static partial class SpritePainter
     /// <summary>Paints every sprite of a manifest and packs them into one image.</summary>
     public static SpriteAtlas PaintAtlas(string atlasPath, AtlasManifest manifest)
     {
-        var painted = manifest.Sprites.Select(s => (Entry: s, Result: PaintCore(s, atlasPath))).ToList();
-        var (rects, width, height) = Pack(painted.Select(p => (p.Entry.Width, p.Entry.Height)).ToList());
+        // Every entry is checked before anything is painted, so a broken one fails the atlas the same way wherever it is.
+        foreach (var entry in manifest.Sprites) entry.Validate($"atlas '{atlasPath}'");
+        var (rects, width, height) = Pack(manifest.Sprites.Select(e => (e.Width, e.Height)).ToList());
         var texture = new PixelImage(width, height);
         var atlas = new SpriteAtlas(atlasPath, texture);
-        for (int i = 0; i < painted.Count; i++)
+        for (int i = 0; i < manifest.Sprites.Count; i++)
         {
-            var (entry, result) = painted[i];
-            texture.Blit(result.Image, rects[i].X, rects[i].Y);
+            var entry = manifest.Sprites[i];
+            // Composed straight into its place in the atlas: no picture of its own to make and copy.
+            var job = PaintJobOf(entry, atlasPath);
+            Compose(job, texture, rects[i].X, rects[i].Y);
             atlas.Add(new Sprite(entry.Name, texture, rects[i], entry.Pivot)
             {
-                Kind = result.Kind,
+                Kind = job.Kind,
                 Border = entry.Border,
             });
         }
@@ -57,6 +60,15 @@ public static partial class SpritePainter
         PixelPalette.Fnv1a(atlasPath + "\u001f" + entry.Name + (entry.Seed is long s ? "\u001f" + s : ""));
 
     internal static (PixelImage Image, string Kind) PaintCore(SpriteEntry entry, string atlasPath)
+    {
+        var job = PaintJobOf(entry, atlasPath);
+        var image = new PixelImage(entry.Width, entry.Height);
+        Compose(job, image, 0, 0);
+        return (image, job.Kind);
+    }
+
+    /// <summary>The canvas of one sprite with its picture laid out, ready to compose.</summary>
+    static PaintJob PaintJobOf(SpriteEntry entry, string atlasPath)
     {
         entry.Validate($"atlas '{atlasPath}'");
         string kind = entry.Kind;
@@ -157,8 +169,9 @@ public static partial class SpritePainter
             default: PaintBox(job); break;
         }
         job.Canvas.FlipX = false;
-        if (!SceneryKinds.Contains(kind)) FillEmptyCells(job);
-        return (Compose(job), kind);
+        // A person is a picture, not a good: no grid cells to fill.
+        if (!SceneryKinds.Contains(kind) && job.Entry.Traits == null) FillEmptyCells(job);
+        return job;
     }
 
     /// <summary>
@@ -188,51 +201,58 @@ public static partial class SpritePainter
         }
     }
 
-    static PixelImage Compose(PaintJob job)
+    /// <summary>Turns the canvas into colours, written into <paramref name="target"/> with its bottom-left corner at (x0, y0).</summary>
+    static void Compose(PaintJob job, PixelImage target, int x0, int y0)
     {
         var c = job.Canvas;
+        int W = c.W, H = c.H;
+        int TW = target.Width;
+        var mat = c.Materials;
+        var tone = c.Tones;
         var outline = PixelPalette.Outline(job.Primary);
-        var ramps = new Dictionary<byte, Color32[]>();
-        bool big = Math.Min(c.W, c.H) >= 32;
-        var img = new PixelImage(c.W, c.H);
-        var pixels = new Color32[c.W * c.H];
+        var ramps = new Color32[]?[256];
+        bool big = Math.Min(W, H) >= 32;
+        var pixels = target.PixelsToWrite();
 
-        bool Edge(int x, int y)
+        // Which pixels are edges, worked out once: a painted pixel next to an empty one (or off the canvas), or
+        // one painted in the outline material. The light and shade below ask this up to six times a pixel, so the
+        // map has a margin of two clear pixels all round and needs no bounds tests.
+        int P = W + 4;
+        var edge = new bool[P * (H + 4)];
+        for (int y = 0; y < H; y++)
+        for (int x = 0; x < W; x++)
         {
-            byte m = c.At(x, y);
-            if (m == 0) return false;
-            if (m == M.Outline) return true;
-            return c.At(x - 1, y) == 0 || c.At(x + 1, y) == 0 || c.At(x, y - 1) == 0 || c.At(x, y + 1) == 0;
+            int i = y * W + x;
+            byte m = mat[i];
+            if (m == 0) continue;
+            edge[(y + 2) * P + x + 2] = m == M.Outline || x == 0 || mat[i - 1] == 0 || x == W - 1 || mat[i + 1] == 0
+                || y == 0 || mat[i - W] == 0 || y == H - 1 || mat[i + W] == 0;
         }
 
-        for (int y = 0; y < c.H; y++)
-        for (int x = 0; x < c.W; x++)
+        bool outlined = job.Outline, bevel = job.Bevel;
+        for (int y = 0; y < H; y++)
+        for (int x = 0; x < W; x++)
         {
-            byte m = c.At(x, y);
+            int i = y * W + x;
+            byte m = mat[i];
             if (m == 0) continue;
+            int e = (y + 2) * P + x + 2;
             Color32 color;
-            if (job.Outline && Edge(x, y)) color = outline;
+            if (outlined && edge[e]) color = outline;
             else
             {
-                int t = c.ToneAt(x, y);
-                if (job.Bevel)
+                int t = tone[i];
+                if (bevel)
                 {
-                    if (Edge(x - 1, y) || Edge(x, y - 1)) t += 1;
-                    if (Edge(x + 1, y) || Edge(x, y + 1) || (big && (Edge(x + 2, y) || Edge(x, y + 2)))) t -= 1;
+                    if (edge[e - 1] || edge[e - P]) t += 1;
+                    if (edge[e + 1] || edge[e + P] || (big && (edge[e + 2] || edge[e + 2 * P]))) t -= 1;
                 }
-                if (!ramps.TryGetValue(m, out var ramp)) ramps[m] = ramp = PixelPalette.Ramp(job.BaseColor(m));
+                var ramp = ramps[m] ??= PixelPalette.Ramp(job.BaseColor(m));
                 color = ramp[Math.Clamp(2 + t, 0, PixelPalette.RampLength - 1)];
             }
             // The canvas counts rows from the top; images count them from the bottom.
-            pixels[(c.H - 1 - y) * c.W + x] = color;
+            pixels[(y0 + H - 1 - y) * TW + x0 + x] = color;
         }
-        for (int y = 0; y < c.H; y++)
-        for (int x = 0; x < c.W; x++)
-        {
-            var p = pixels[y * c.W + x];
-            if (p.A != 0) img.SetPixel(x, y, p);
-        }
-        return img;
     }
 
     static int AlignUp(int v) => (v + Cell - 1) / Cell * Cell;
@@ -300,7 +320,7 @@ internal sealed class PaintJob
     public readonly PaintCanvas Canvas;
     public PixelRandom Rng;
     public readonly Color32 Primary, Secondary;
-    readonly Color32 skin, flower;
+    Color32 skin, flower;
 
     /// <summary>Automatic light on the top-left inner edge and shade on the bottom-right one.</summary>
     public bool Bevel = true;
@@ -316,10 +336,15 @@ internal sealed class PaintJob
         Entry = entry;
         Kind = kind;
         Rng = new PixelRandom(seed);
-        var open = new bool[entry.Width * entry.Height];
-        for (int y = 0; y < entry.Height; y++)
-        for (int x = 0; x < entry.Width; x++)
-            open[y * entry.Width + x] = entry.Mask == null || entry.CellOpen(x / SpriteEntry.CellSize, y / SpriteEntry.CellSize);
+        // Without a mask every pixel is open, and the canvas needs no table to say so.
+        bool[]? open = null;
+        if (entry.Mask != null)
+        {
+            open = new bool[entry.Width * entry.Height];
+            for (int y = 0; y < entry.Height; y++)
+            for (int x = 0; x < entry.Width; x++)
+                open[y * entry.Width + x] = entry.CellOpen(x / SpriteEntry.CellSize, y / SpriteEntry.CellSize);
+        }
         Canvas = new PaintCanvas(entry.Width, entry.Height, open);
 
         // Colours come from the name alone, so one item looks the same in every atlas.
@@ -342,8 +367,15 @@ internal sealed class PaintJob
         else if (ReferenceEquals(primaries, secondaries))
             Secondary = secondaries[(pi + 2 + (int)((h >> 16) % (ulong)(secondaries.Length - 3))) % secondaries.Length];
         else Secondary = secondaries[(int)((h >> 16) % (ulong)secondaries.Length)];
-        skin = PixelPalette.Skins[(int)((h >> 24) % (ulong)PixelPalette.Skins.Length)];
-        flower = PixelPalette.Flowers[(int)((h >> 32) % (ulong)PixelPalette.Flowers.Length)];
+        LookLike(h);
+    }
+
+    /// <summary>Skin and accent colour as the name with this hash has them: one person painted twice looks the same.</summary>
+    public void LookLike(ulong nameHash, Color32[]? skins = null)
+    {
+        skins ??= PixelPalette.Skins;
+        skin = skins[(int)((nameHash >> 24) % (ulong)skins.Length)];
+        flower = PixelPalette.Flowers[(int)((nameHash >> 32) % (ulong)PixelPalette.Flowers.Length)];
     }
 
     public Color32 BaseColor(byte material) => material switch
@@ -376,14 +408,14 @@ internal sealed class PaintJob
 internal sealed class PaintCanvas
 {
     public readonly int W, H;
-    readonly bool[] open;
+    readonly bool[]? open;
     readonly byte[] mat;
     readonly sbyte[] tone;
 
     /// <summary>Mirrors every read and write, so a creature can face either way.</summary>
     public bool FlipX;
 
-    public PaintCanvas(int w, int h, bool[] open)
+    public PaintCanvas(int w, int h, bool[]? open)
     {
         W = w;
         H = h;
@@ -393,6 +425,10 @@ internal sealed class PaintCanvas
     }
 
     int Index(int x, int y) => y * W + (FlipX ? W - 1 - x : x);
+
+    /// <summary>The materials and tones row by row from the top, unmirrored, for composing.</summary>
+    public byte[] Materials => mat;
+    public sbyte[] Tones => tone;
 
     bool Inside(int x, int y) => (uint)x < (uint)W && (uint)y < (uint)H;
 
@@ -406,7 +442,7 @@ internal sealed class PaintCanvas
     {
         if (!Inside(x, y)) return;
         int i = Index(x, y);
-        if (!open[i]) return;
+        if (open != null && !open[i]) return;
         switch (op)
         {
             case Op.Set:
@@ -529,7 +565,7 @@ internal sealed class PaintCanvas
         var o = new bool[W * H];
         for (int y = 0; y < H; y++)
         for (int x = 0; x < W; x++)
-            o[x * H + y] = open[y * W + x];
+            o[x * H + y] = open == null || open[y * W + x];
         return new PaintCanvas(H, W, o);
     }
 

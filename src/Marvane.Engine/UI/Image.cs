@@ -27,6 +27,12 @@ public class Image : Graphic
     public Sprite? Sprite { get; set; }
     public ImageType Type { get; set; }
 
+    /// <summary>
+    /// A simple image drawn at its sprite's proportions, centred in its rectangle: as large as fits, in whole steps
+    /// where it is enlarged.
+    /// </summary>
+    public bool PreserveAspect { get; set; }
+
     /// <summary>Whether a sliced or tiled image draws its middle piece.</summary>
     public bool FillCenter { get; set; } = true;
 
@@ -78,9 +84,18 @@ public class Image : Graphic
                 Radial(mesh, rect, tex, SpriteUv(Sprite));
                 break;
             default:
-                mesh.AddRect(tex, rect, SpriteUv(Sprite), Color);
+                mesh.AddRect(tex, PreserveAspect ? AspectFit(rect, Sprite) : rect, SpriteUv(Sprite), Color);
                 break;
         }
+    }
+
+    static Rect AspectFit(in Rect rect, Sprite s)
+    {
+        float k = Math.Min(rect.Width / s.Width, rect.Height / s.Height);
+        // Pixel art enlarged by whole steps keeps every pixel the same size.
+        if (k >= 1) k = MathF.Floor(k);
+        float w = s.Width * k, h = s.Height * k;
+        return new Rect(rect.X + (rect.Width - w) / 2, rect.Y + (rect.Height - h) / 2, w, h);
     }
 
     /// <summary>Border sizes on screen, shrunk in proportion when the rectangle is smaller than both together.</summary>

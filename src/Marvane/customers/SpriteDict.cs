@@ -79,6 +79,55 @@ public class SpriteDict : SceneSingleton<SpriteDict>
         augUpperMaleEntries, augUpperFemaleEntries,
     ];
 
+    /// <summary>The atlases the store scene fills the lists from.</summary>
+    public static readonly string[] PortraitAtlases = ["Clients/portraits_station", "Clients/portraits_order", "Clients/portraits_trade"];
+
+    /// <summary>The store scene's catalogue: every portrait of the atlases sorted into its list, then woken.</summary>
+    public static SpriteDict Build()
+    {
+        var o = new SceneObject("SpriteDict");
+        o.SetActive(false);
+        var dict = o.AddComponent<SpriteDict>();
+        dict.Fill(PortraitAtlases.SelectMany(RenderHandler.LoadAtlasSprites));
+        o.SetActive(true);
+        return dict;
+    }
+
+    /// <summary>
+    /// Puts each portrait into the list of its family, the key without its number ("maleScav" for "maleScav7");
+    /// the story clients' own faces go to the special list, the rest (such as "default") to the first.
+    /// </summary>
+    public void Fill(IEnumerable<Sprite> portraits)
+    {
+        var families = new Dictionary<string, List<SpriteEntry>>(StringComparer.Ordinal)
+        {
+            ["maleScav"] = scavMaleEntries, ["femaleScav"] = scavFemaleEntries, ["wanted"] = wantedEntries,
+            ["maleSec"] = secMaleEntries, ["femaleSec"] = secFemaleEntries, ["maleMed"] = medMaleEntries,
+            ["femaleMed"] = medFemaleEntries, ["maleEng"] = engMaleEntries, ["femaleEng"] = engFemaleEntries,
+            ["maleLower"] = lowerMaleEntries, ["femaleLower"] = lowerFemaleEntries, ["maleRev"] = revMaleEntries,
+            ["femaleRev"] = revFemaleEntries, ["maleSecCorpo"] = secCorpoMaleEntries, ["femaleSecCorpo"] = secCorpoFemaleEntries,
+            ["maleBM"] = bmMaleEntries, ["femaleBM"] = bmFemaleEntries, ["maleUpper"] = upperMaleEntries,
+            ["femaleUpper"] = upperFemaleEntries, ["maleChef"] = chefMaleEntries, ["femaleChef"] = chefFemaleEntries,
+            ["maleFarmer"] = farmerMaleEntries, ["femaleFarmer"] = farmerFemaleEntries, ["maleMerc"] = mercMaleEntries,
+            ["femaleMerc"] = mercFemaleEntries, ["maleSci"] = sciMaleEntries, ["femaleSci"] = sciFemaleEntries,
+            ["maleSecOff"] = secOffMaleEntries, ["femaleSecOff"] = secOffFemaleEntries, ["augLLMale"] = augLowerMaleEntries,
+            ["augLLFemale"] = augLowerFemaleEntries, ["augBMMale"] = augBmMaleEntries, ["augBMFemale"] = augBmFemaleEntries,
+            ["augULMale"] = augUpperMaleEntries, ["augULFemale"] = augUpperFemaleEntries,
+        };
+        foreach (var sprite in portraits)
+        {
+            string key = sprite.Name;
+            string family = key.TrimEnd('0', '1', '2', '3', '4', '5', '6', '7', '8', '9');
+            var list = families.GetValueOrDefault(family)
+                ?? (family.Length < key.Length || SpecialKeys.Contains(key) ? specialEntries : spriteEntries);
+            list.Add(new SpriteEntry(key, sprite));
+        }
+    }
+
+    /// <summary>The fixed faces of story clients that carry no number.</summary>
+    static readonly HashSet<string> SpecialKeys =
+        new(["merchant", "shadyMerchant", "admin", "greytide", "scavElder", "foodieTourist", "courrier", "inventor", "landlord"], StringComparer.Ordinal);
+
     protected override void Awake()
     {
         base.Awake();

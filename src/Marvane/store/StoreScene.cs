@@ -7,7 +7,7 @@ namespace Marvane;
 /// The store scene, built in code: the pixel UI with its event system, input handlers and window stack, the
 /// sound channels and directory, the font table, the item catalogues, the store's scenery with its glowing computer
 /// and fixture roots, the counter controller with the wall and the pipe behind the faucet, the people at the counter
-/// and the glass shutter, the selection watcher with the negotiation marker, the notice dialog, the game-over
+/// and the glass shutter, the portrait catalogue, the selection watcher with the negotiation marker, the notice dialog, the game-over
 /// screen and the end-of-day screen, the map, the store's two sound players, the hub, which builds every store
 /// window when it starts, and the working fixtures: shutter, bell, bedroll, calendar, queue display and shotgun.
 /// The portrait store ("InventoryScene2") is built the same until the portrait layout exists.
@@ -59,6 +59,7 @@ public static class StoreScene
         counter.showcaseLarge = RenderHandler.LoadFromAtlas(SceneryAtlas, "showcase_large");
         // The people at the counter: the client, and the two officers who escort a visitor or make an arrest.
         new SceneObject("Client", counter.SceneObject.Transform).AddComponent<StoreClientMono>();
+        SpriteDict.Build();
         counter.escort1 = Officer(counter, "SEC");
         counter.escort2 = Officer(counter, "SEC2");
         counter.darknessPanel = BuildDarkness(counter.SceneObject.Transform);

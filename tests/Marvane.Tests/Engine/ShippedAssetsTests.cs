@@ -17,6 +17,9 @@ public partial class ShippedAssetsTests : IDisposable
     /// <summary>Sprites looked up by a path the game itself spells this way: the event window's empty card.</summary>
     static readonly HashSet<string> FixedNames = ["EventCards/EmptyCard"];
 
+    /// <summary>The client portraits are named by the keys the client factories draw ("maleScav7").</summary>
+    static bool PortraitAtlas(string path) => path.StartsWith("Clients/", StringComparison.Ordinal);
+
     [Fact]
     public void EveryShippedAtlasPaintsCleanly()
     {
@@ -34,10 +37,11 @@ public partial class ShippedAssetsTests : IDisposable
             var mip = atlas.Texture!.GetMip(4);
             foreach (var entry in manifest.Sprites)
             {
-                if (!FixedNames.Contains(path + "/" + entry.Name)) Assert.Matches(SnakeCase(), entry.Name);
+                if (!FixedNames.Contains(path + "/" + entry.Name) && !PortraitAtlas(path)) Assert.Matches(SnakeCase(), entry.Name);
                 var sprite = atlas.Get(entry.Name)!;
                 Assert.Equal((entry.Width, entry.Height), (sprite.Width, sprite.Height));
-                if (entry.Width % 16 != 0 || entry.Height % 16 != 0 || entry.Kind == "panel") continue;
+                // People are pictures, not goods: no grid shape to read from their cells.
+                if (entry.Width % 16 != 0 || entry.Height % 16 != 0 || entry.Kind == "panel" || entry.Traits != null) continue;
                 int rows = entry.Height / 16;
                 for (int r = 0; r < rows; r++)
                 for (int c = 0; c < entry.Width / 16; c++)

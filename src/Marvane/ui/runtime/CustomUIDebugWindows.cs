@@ -166,6 +166,8 @@ public static class CustomUIDebugWindows
         if (remembered is { } at) b.SetPosition(at.X, at.Y);
         else b.Center();
         var window = b.Show();
+        // The scroll template is 200 wide: left so, the grid's second column of portraits would be cut off.
+        if (window.root?.GetComponentInChildren<ScrollRect>(true)?.GetComponent<LayoutElement>() is { } area) area.FlexibleWidth = 1;
         ApplyScale(window);
     }
 
@@ -173,6 +175,8 @@ public static class CustomUIDebugWindows
     {
         if (cell.image is not { IsDestroyed: false } image) return;
         image.RaycastTarget = true;
+        // Portraits are taller than the cell's picture area: shown at their own proportions, not stretched.
+        image.PreserveAspect = true;
         cell.SetTooltip(string.Format(CultureInfo.InvariantCulture, "{0} ({1}x{2})", key, sprite?.Width ?? 0, sprite?.Height ?? 0));
         var button = image.SceneObject.GetComponent<Button>() ?? image.SceneObject.AddComponent<Button>();
         // No target graphic: the sprite keeps its look when pointed at and pressed.
@@ -216,9 +220,11 @@ public static class CustomUIDebugWindows
             Log.Warning("[CustomUI] No customer at the store right now, sprite not applied");
             return;
         }
-        if (StoreUIManager.Instance is { IsDestroyed: false } && StoreClientMono.Instance is { IsDestroyed: false } display
-            && display.GetComponent<SpriteRenderer>() is { } renderer)
-            renderer.Sprite = SpriteDict.Instance?.GetSprite(key);
+        if (StoreUIManager.Instance is { IsDestroyed: false } && StoreClientMono.Instance is { IsDestroyed: false } display)
+        {
+            display.SetSprite(key);
+            if (display.GetComponent<SpriteRenderer>() is { } renderer) renderer.Sprite = SpriteDict.Instance?.GetSprite(key);
+        }
         if (client.storeClient is { } blueprint) blueprint.spriteName = key;
         Log.Info("[CustomUI] Customer sprite set to '" + key + "'");
     }
