@@ -62,6 +62,18 @@ internal static class SpriteGlyphs
             "####..",
             ".##...",
         ],
+        // A lower-case i, the info mark after a title; the gap keeps the dot apart once the outline is round it.
+        ["info"] =
+        [
+            "##",
+            "..",
+            "..",
+            "..",
+            "##",
+            "##",
+            "##",
+            "##",
+        ],
         ["cross"] =
         [
             "##..##",

@@ -10,7 +10,7 @@ namespace Marvane;
 /// own interface, the wall and the pipe behind the faucet, the display case's look, the notices, the darkness
 /// without power, and the shotgun taken up and put down. The rest of the counter comes with the counter scene.
 /// </summary>
-public class StoreUIManager : SceneSingleton<StoreUIManager>
+public partial class StoreUIManager : SceneSingleton<StoreUIManager>
 {
     /// <summary>True while a text field of a store screen is edited; the store's keyboard shortcuts are off meanwhile.</summary>
     public bool isTyping { get; private set; }

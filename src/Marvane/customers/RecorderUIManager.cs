@@ -12,4 +12,7 @@ public class RecorderUIManager : SceneSingleton<RecorderUIManager>
     public SceneObject? UIPanel;
 
     public void CloseUI() => UIPanel?.SetActive(false);
+
+    /// <summary>Forgets the recorded history of client lines; nothing is recorded until the recordings come.</summary>
+    public void ClearAllElement() { }
 }

@@ -1,7 +1,9 @@
+using Marvane.Engine;
+
 namespace Marvane;
 
 /// <summary>
-/// The store tutorial's hints. So far only the hooks the counter, the dossier, the shutter and the bell call; they change nothing but
+/// The store tutorial's hints. So far only the hooks the counter, the dossier, the shutter, the bell and the end and start of the day call; they change nothing but
 /// hints, and the hints, their stages and the portrait forwarding come with the tutorials.
 /// </summary>
 public class TutorialUIManager : SceneSingleton<TutorialUIManager>
@@ -35,4 +37,19 @@ public class TutorialUIManager : SceneSingleton<TutorialUIManager>
 
     /// <summary>A tutorial page was read.</summary>
     public virtual void OnPageRead() { }
+
+    /// <summary>The end-of-day screen opened.</summary>
+    public virtual void OnEndOfDayOpen() { }
+
+    /// <summary>The nightly services were looked at, or the end-of-day screen closed.</summary>
+    public virtual void DisableNightlyServiceTutorial() { }
+
+    /// <summary>The player went to sleep: End Day, before the night.</summary>
+    public virtual void OnSleep() { }
+
+    /// <summary>A new day began at End Day.</summary>
+    public virtual void OnDayBegin() { }
+
+    /// <summary>The morning report opened on <paramref name="report"/>, the calendar screen's panel.</summary>
+    public virtual void OnMorningReportOpened(SceneObject? report) { }
 }

@@ -52,6 +52,12 @@ public class StoreEventManager
     /// </summary>
     public void CheckBlackOutEvent(bool noLog) { }
 
+    /// <summary>
+    /// The station's day end: running events lose a day, and those reaching 0 end and start their cooldown. The
+    /// station's events carry no duration yet, so every event runs on.
+    /// </summary>
+    public void OnDayEnd() { }
+
     /// <summary>Cosmetic events join while fewer than two events run. The station has no cosmetic events yet.</summary>
     public void HandleNewEventComestic() { }
 

@@ -35,6 +35,9 @@ public class StoreService
     /// </summary>
     public void UpdateCost() { }
 
+    /// <summary>Nights are left before it can be used again.</summary>
+    public bool IsOnCooldown() => currentCooldown != 0;
+
     /// <summary>Available and switched on.</summary>
     public bool IsActive() => unlocked && isUsing;
 

@@ -7,9 +7,10 @@ namespace Marvane;
 /// The store scene, built in code: the pixel UI with its event system, input handlers and window stack, the
 /// sound channels and directory, the font table, the item catalogues, the store's scenery with its glowing computer
 /// and fixture roots, the counter controller with the wall and the pipe behind the faucet, the people at the counter
-/// and the glass shutter, the portrait catalogue, the selection watcher with the negotiation marker, the notice dialog, the game-over
-/// screen and the end-of-day screen, the map, the store's two sound players, the hub, which builds every store
-/// window when it starts, and the working fixtures: shutter, bell, bedroll, calendar, queue display and shotgun.
+/// and the glass shutter, the portrait catalogue, the selection watcher with the negotiation marker, the notice
+/// dialog, the game-over screen, the end-of-day screen, the calendar with the morning report, the mortgage
+/// contract, the map, the store's two sound players, the hub, which builds every store window when it starts,
+/// and the working fixtures: shutter, bell, bedroll, calendar, queue display and shotgun.
 /// The portrait store ("InventoryScene2") is built the same until the portrait layout exists.
 /// </summary>
 public static class StoreScene
@@ -67,7 +68,7 @@ public static class StoreScene
         new SceneObject("StoreGlass", counter.SceneObject.Transform).AddComponent<StoreGlass>();
 
         new SceneObject("GameOverUIManager").AddComponent<GameOverUIManager>();
-        new SceneObject("EndOfDayUIManager").AddComponent<EndOfDayUIManager>();
+        BuildDayScreens(counter);
         GenericConfirmationUIManager.Build();
         BuildSelectionWatcher(physical);
 
@@ -86,6 +87,22 @@ public static class StoreScene
         hub.storePhysical = physical;
         StoreFixtures.Build(interactables, counter);
         return hub;
+    }
+
+    /// <summary>Canvas orders of the day's screens: under the notice dialog, the black screen over everything.</summary>
+    public const int BackingBlockOrder = 28, EndOfDayOrder = 30, CalendarOrder = 32, LoanPanelOrder = 34, BlackscreenOrder = 100;
+
+    /// <summary>
+    /// The end of the day and the morning: the counter's input blocker, black screen and saving indicator, the
+    /// end-of-day screen, the calendar screen with the morning report in its nightly-report section, and the
+    /// mortgage contract.
+    /// </summary>
+    static void BuildDayScreens(StoreUIManager counter)
+    {
+        StoreUIManager.BuildOverlays(counter, BackingBlockOrder, BlackscreenOrder);
+        EndOfDayUIManager.Build(null, EndOfDayOrder);
+        StartOfDayUIManager.Build(AdvCalendarUIManager.Build(null, CalendarOrder));
+        LoanPanelUIManager.Build(null, LoanPanelOrder);
     }
 
     /// <summary>

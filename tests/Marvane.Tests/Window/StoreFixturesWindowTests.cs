@@ -10,7 +10,8 @@ namespace Marvane.Tests.Window;
 /// <summary>
 /// The day driven with the store's fixtures in the real window, as the program opens it: the bedroll refused in the
 /// morning, the shutter raised, the bell's notice, the bedroll refused while open; then, in a second start, the
-/// store closed with the confirmation, slept in and the shutter refused for the evening.
+/// store closed with the confirmation, the end-of-day screen opened from the bedroll and closed, and the shutter
+/// refused for the evening.
 /// </summary>
 public sealed class StoreFixturesWindowTests : IDisposable
 {
@@ -29,7 +30,8 @@ public sealed class StoreFixturesWindowTests : IDisposable
 
     /// <summary>Where things are in the window, and what the shutter's blocker alone puts on screen, worked out headless.</summary>
     sealed record Layout((int X, int Y) Shutter, (int X, int Y) Bell, (int X, int Y) Bedroll,
-        Dictionary<string, (int X, int Y)> NoticeButton, (int X, int Y) ConfirmClose, List<(int X, int Y, Color32 Want)> Blocker);
+        Dictionary<string, (int X, int Y)> NoticeButton, (int X, int Y) ConfirmClose, (int X, int Y) EndOfDayClose,
+        List<(int X, int Y, Color32 Want)> Blocker);
 
     static Layout WorkOutLayout()
     {
@@ -64,6 +66,11 @@ public sealed class StoreFixturesWindowTests : IDisposable
         host.Step();
         var confirm = Button();
         dialog.ClosePanel();
+        var endOfDay = EndOfDayUIManager.Instance!;
+        endOfDay.OpenUI();
+        host.Step();
+        var endOfDayClose = Centre(((RectTransform)endOfDay.UI!.Transform.Find("End of day close")!).WorldRect);
+        endOfDay.CloseUI();
         host.Step();
 
         // The blocker's own pixels over the front counter: drawn down, and drawn without it, with the windows where
@@ -80,7 +87,7 @@ public sealed class StoreFixturesWindowTests : IDisposable
         for (int y = (int)rect.YMin; y < (int)rect.YMax; y++)
         for (int x = (int)rect.XMin; x < (int)rect.XMax; x++)
             if (down.GetPixel(x, y) != bare.GetPixel(x, y)) blocker.Add((x, y, down.GetPixel(x, y)));
-        return new Layout(At(StoreFixtures.ShutterName), At(StoreFixtures.BellName), At(StoreFixtures.BedrollName), notices, confirm, blocker);
+        return new Layout(At(StoreFixtures.ShutterName), At(StoreFixtures.BellName), At(StoreFixtures.BedrollName), notices, confirm, endOfDayClose, blocker);
     }
 
     static int Matching(PngReader.Picture shot, List<(int X, int Y, Color32 Want)> pixels) =>
@@ -141,6 +148,7 @@ public sealed class StoreFixturesWindowTests : IDisposable
             press {{at.ConfirmClose.X}} {{at.ConfirmClose.Y}}
             sleep 3.2
             press {{at.Bedroll.X}} {{at.Bedroll.Y}}
+            press {{at.EndOfDayClose.X}} {{at.EndOfDayClose.Y}}
             press {{at.Shutter.X}} {{at.Shutter.Y}}
             press {{at.NoticeButton["shutter closed"].X}} {{at.NoticeButton["shutter closed"].Y}}
             xdotool mousemove --window "$window" 5 5
@@ -153,9 +161,9 @@ public sealed class StoreFixturesWindowTests : IDisposable
             "--data-dir", Path.Combine(dir, "data"));
         Assert.True(run.ExitCode == 0, run.ToString());
         // Opening is a click; the press that asks to close and the one refused after closing answer with a dialog.
-        // The bedroll after closing opens the end-of-day screen, which shows nothing yet.
+        // The bedroll after closing opens the end-of-day screen over it, which its close button puts away.
         Assert.Equal(
-            ["clicked Shutter switch", "clicked " + GenericConfirmationUIManager.ConfirmCaption, "clicked Bedroll", "clicked 知道了"],
+            ["clicked Shutter switch", "clicked " + GenericConfirmationUIManager.ConfirmCaption, "clicked " + LocHelper.GetLocalizedUI("ui_close"), "clicked 知道了"],
             Clicks(run));
         Assert.Contains("Ending Day", run.StdOut);
 
