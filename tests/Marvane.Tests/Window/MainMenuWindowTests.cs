@@ -231,4 +231,54 @@ public sealed class MainMenuWindowTests : IDisposable
         Assert.Contains(" audio clip was loaded successfully for AudioManager", run.StdOut);
         Assert.DoesNotContain("was not found", run.StdOut + run.StdErr);
     }
+
+    /// <summary>Where the store's escape menu puts its main-menu button: the store started headless at the window's size.</summary>
+    static (int X, int Y) EscapeMainMenu()
+    {
+        var host = new HeadlessHost();
+        StoreKit.ResetStatics();
+        MarvaneOption.screenSizeFromCommandLine = true;
+        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
+        Marvane.Desktop.Program.HandOverApprenticeRun();
+        using var kit = StoreKit.Load(host);
+        CanvasPass.FollowZoom();
+        host.Step();
+        var escape = StoreUIManager.Instance!.escapeUIManager!;
+        escape.OpenEscapeMenu();
+        host.Step();
+        var at = Centre(escape.SceneObject.GetComponentsInChildren<Button>(includeInactive: true).First(b => b.SceneObject.Name == "Main menu").Transform);
+        StoreKit.ResetStatics();
+        return at;
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_run_started_from_the_menu_and_left_through_the_escape_menu_hears_the_mod_loader_once_and_no_mods_folder_appears()
+    {
+        var at = Measure();
+        var mainMenu = EscapeMainMenu();
+        string data = Path.Combine(dir, "data");
+        string steps = $$"""
+            press {{at.NewGame.X}} {{at.NewGame.Y}}
+            press {{at.FarmerTab.X}} {{at.FarmerTab.Y}}
+            press {{at.Continue.X}} {{at.Continue.Y}}
+            press {{at.Yes.X}} {{at.Yes.Y}}
+            press {{at.Done.X}} {{at.Done.Y}}
+            for i in $(seq 100); do grep -q 'Game Saved in Slot' "$out" && break; sleep 0.1; done
+            sleep 0.5
+            key Escape
+            press {{mainMenu.X}} {{mainMenu.Y}}
+            for i in $(seq 100); do [ "$(grep -c changeState1 "$out")" -ge 2 ] && break; sleep 0.1; done
+            sleep 0.5
+            {{QuitSteps(at)}}
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--log-clicks", "--data-dir", data);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal(["clicked New game", "clicked Hydroponic Farmer", "clicked Continue", "clicked Yes", "clicked Done", "clicked Main menu", "clicked Quit"], Clicks(run.StdOut));
+        var lines = run.StdOut.Split('\n');
+        Assert.Equal(2, lines.Count(l => l.Contains("changeState1", StringComparison.Ordinal)));
+        Assert.Single(lines, l => l.Contains(ModLoader.DisabledLine, StringComparison.Ordinal));
+        Assert.DoesNotContain("[ModLoader] Found", run.StdOut);
+        Assert.False(Directory.Exists(Path.Combine(dir, "Mods")));
+        Assert.False(Directory.Exists(Path.Combine(data, "Mods")));
+    }
 }
