@@ -411,4 +411,23 @@ public class ConversationScreenTests : DayTestBase
         Wait(1.2);
         Assert.Equal(1, ran);
     }
+
+    [Fact]
+    public void AnArrivedClientStartsItsMainDialogueAQuarterSecondLater()
+    {
+        new SceneObject("Recorder").AddComponent<RecorderUIManager>();
+        int arrived = 0;
+        client.OnArrival = () => arrived++;
+        client.mainDialogue = Line("C", "good day");
+        StoreUIManager.Instance!.OnNextClientArrived();
+        Assert.Equal(1, arrived);
+        Assert.True(StoreUIManager.Instance.isAboutToStartMainDialog);
+        Wait(0.2);
+        Assert.Null(dialog.currentDialog);
+        Wait(0.1);
+        Assert.Same(client.mainDialogue, dialog.currentDialog);
+        Assert.True(client.mainDialogue.isMainDialog && client.isMainDialogueStarted);
+        Assert.False(StoreUIManager.Instance.isAboutToStartMainDialog);
+        Assert.Equal(["---", "Talker: good day"], Run.dialogHistory);
+    }
 }
