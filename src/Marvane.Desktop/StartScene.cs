@@ -454,11 +454,7 @@ public static class StartScene
         CoreCatalogues.Create();
         if (!StartingPerk.IsAlcoholAddiction()) PlayerStore.Instance.startingPerks.Add(new StartingPerk("alcohol_addiction"));
         var catalogue = CatalogueWindow.Create(CatalogueWindowTopLeft);
-        var opener = WidgetFactory.CreateButton(ui, CatalogueWindow.Title);
-        opener.SceneObject.Name = CatalogueWindow.Title;
-        opener.RectTransform.AnchoredPosition = CatalogueButtonCentre;
-        opener.RectTransform.SizeDelta = new Vector2(88, 18);
-        opener.OnClick.AddListener(catalogue.Open);
+        AddOpener(ui, CatalogueWindow.Title, CatalogueButtonCentre, catalogue.Open);
     }
 
     /// <summary>Where the button that opens the machine bench sits: the sky above the welcome sign.</summary>
@@ -468,11 +464,17 @@ public static class StartScene
     static void AddMachineBench(RectTransform ui)
     {
         var bench = MachineBenchWindow.Create(CatalogueWindowTopLeft);
-        var opener = WidgetFactory.CreateButton(ui, MachineBenchWindow.Title);
-        opener.SceneObject.Name = MachineBenchWindow.Title;
-        opener.RectTransform.AnchoredPosition = MachineBenchButtonCentre;
+        AddOpener(ui, MachineBenchWindow.Title, MachineBenchButtonCentre, bench.Open);
+    }
+
+    /// <summary>A button named and captioned with the window's title that opens it; tests find it by that name.</summary>
+    static void AddOpener(RectTransform ui, string title, Vector2 centre, Action open)
+    {
+        var opener = WidgetFactory.CreateButton(ui, title);
+        opener.SceneObject.Name = title;
+        opener.RectTransform.AnchoredPosition = centre;
         opener.RectTransform.SizeDelta = new Vector2(88, 18);
-        opener.OnClick.AddListener(bench.Open);
+        opener.OnClick.AddListener(open);
     }
 
     /// <summary>

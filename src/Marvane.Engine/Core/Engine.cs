@@ -1,3 +1,4 @@
+using System.Buffers;
 namespace Marvane.Engine;
 
 /// <summary>
@@ -237,11 +238,54 @@ public sealed class EngineRuntime
         }
     }
 
+    // Depth first, each object before its children, as Subtree walks it: an object's components and then its
+    // children are taken as they are when it is reached, so a behaviour's hook may change what comes after it.
+    // Without Subtree's iterators and copies: every new item is shown and hidden this way many times.
     internal void RefreshSubtree(SceneObject o)
     {
-        foreach (var so in Subtree(o))
-        foreach (var c in so.Components.ToArray())
-            if (c is Behaviour b) RefreshLiveness(b);
+        var components = o.Components;
+        int behaviours = 0;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour) behaviours++;
+        if (behaviours == 1)
+        {
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Behaviour b) { RefreshLiveness(b); break; }
+        }
+        else if (behaviours > 1)
+        {
+            int count = components.Count;
+            var lent = ArrayPool<Component>.Shared.Rent(count);
+            for (int i = 0; i < count; i++) lent[i] = components[i];
+            try
+            {
+                for (int i = 0; i < count; i++)
+                    if (lent[i] is Behaviour b) RefreshLiveness(b);
+            }
+            finally
+            {
+                ArrayPool<Component>.Shared.Return(lent, clearArray: true);
+            }
+        }
+
+        var children = o.Transform.Children;
+        if (children.Count == 0) return;
+        if (children.Count == 1)
+        {
+            RefreshSubtree(children[0].SceneObject);
+            return;
+        }
+        var taken = ArrayPool<Transform>.Shared.Rent(children.Count);
+        int n = children.Count;
+        for (int i = 0; i < n; i++) taken[i] = children[i];
+        try
+        {
+            for (int i = 0; i < n; i++) RefreshSubtree(taken[i].SceneObject);
+        }
+        finally
+        {
+            ArrayPool<Transform>.Shared.Return(taken, clearArray: true);
+        }
     }
 
     static IEnumerable<SceneObject> Subtree(SceneObject o)

@@ -21,7 +21,10 @@ internal static class AtomicFile
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, utf8.GetBytes(text));
 
-    public static void WriteAllBytes(string path, ReadOnlyMemory<byte> bytes)
+    public static void WriteAllBytes(string path, ReadOnlyMemory<byte> bytes) => Write(path, s => s.Write(bytes.Span));
+
+    /// <summary>Replaces the file with what <paramref name="write"/> writes into the stream it is given.</summary>
+    public static void Write(string path, Action<Stream> write)
     {
         string dir = Path.GetDirectoryName(path) ?? throw new ArgumentException($"'{path}' has no folder.", nameof(path));
         Directory.CreateDirectory(dir);
@@ -31,7 +34,7 @@ internal static class AtomicFile
             using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 Stream s = WriteInterceptor?.Invoke(fs) ?? fs;
-                s.Write(bytes.Span);
+                write(s);
                 s.Flush();
                 fs.Flush(flushToDisk: true);
             }

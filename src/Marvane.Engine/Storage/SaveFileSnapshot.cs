@@ -41,4 +41,12 @@ public sealed class SaveFileSnapshot
     /// <exception cref="KeyNotFoundException">The file has no such key.</exception>
     /// <exception cref="SaveFileCorruptException">The value cannot be read as the target's type.</exception>
     public void ReadInto<T>(string key, T target) where T : class => SaveFileStore.ReadInto(entries, key, target, File, path);
+
+    /// <summary>
+    /// Fills <paramref name="target"/> as <see cref="ReadInto{T}(string, T)"/> does, handing over the members of
+    /// <paramref name="read"/>, a record of the same type this key was read into already, instead of reading them
+    /// again: for a large record read twice, once to check it and once into the live one. Nothing may use
+    /// <paramref name="read"/> afterwards.
+    /// </summary>
+    public void ReadInto<T>(string key, T target, T read) where T : class => SaveFileStore.ReadInto(entries, key, target, read, File, path);
 }

@@ -1,4 +1,5 @@
 using System.Buffers;
+using Microsoft.Win32.SafeHandles;
 using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
@@ -51,21 +52,22 @@ public static class SaveFileStore
     {
         lock (gate)
         {
-            var entries = Read(path);
-            var merged = new OrderedDictionary<string, ReadOnlyMemory<byte>>(StringComparer.Ordinal);
-            if (entries != null)
-                foreach (var (key, element) in entries)
-                    merged[key] = pending.Any(p => p.Key == key) ? default : RawValue(element);
-            foreach (var (key, json) in pending) merged[key] = json;
-            Write(path, merged);
+            var merged = ReadRaw(path, out byte[]? lent) ?? new OrderedDictionary<string, ReadOnlyMemory<byte>>(StringComparer.Ordinal);
+            try
+            {
+                foreach (var (key, json) in pending) merged[key] = json;
+                Write(path, merged);
+            }
+            finally
+            {
+                if (lent != null) ArrayPool<byte>.Shared.Return(lent);
+            }
         }
     }
 
     // Written as its runtime type so a derived record keeps all its fields.
     internal static byte[] ToUtf8<T>(T value) =>
         JsonSerializer.SerializeToUtf8Bytes(value, value?.GetType() ?? typeof(T), JsonSettings.Options);
-
-    static byte[] RawValue(JsonElement element) => JsonMarshal.GetRawUtf8Value(element).ToArray();
 
     /// <summary>
     /// Until disposed, every call of the store on this thread tries its file once: an input/output failure
@@ -175,6 +177,55 @@ public static class SaveFileStore
         }
     }
 
+    /// <summary>
+    /// Fills <paramref name="target"/> as <see cref="ReadInto{T}(OrderedDictionary{string, JsonElement}, string, T, string, string)"/>
+    /// would, taking each member the file holds from <paramref name="read"/>, a record of the same type that a read
+    /// of the same key filled already, instead of reading its text a second time. The read record's values are
+    /// handed over, not copied: nothing may use it afterwards. A type with a property among the members the file
+    /// holds is read again instead, since a property's getter may not hold what its setter was given.
+    /// </summary>
+    internal static void ReadInto<T>(OrderedDictionary<string, JsonElement> entries, string key, T target, T read, string file, string path)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(read);
+        if (read.GetType() != target.GetType() || !entries.TryGetValue(key, out JsonElement element)
+            || element.ValueKind != JsonValueKind.Object)
+        {
+            ReadInto(entries, key, target, file, path);
+            return;
+        }
+        var members = FieldsOf.GetOrAdd(target.GetType(), CreateFieldsOf);
+        var held = new List<JsonPropertyInfo>();
+        foreach (JsonProperty p in element.EnumerateObject())
+        {
+            // A name no member has is skipped by the reader too.
+            if (!members.TryGetValue(p.Name, out var member)) continue;
+            if (member == null)
+            {
+                ReadInto(entries, key, target, file, path);
+                return;
+            }
+            held.Add(member);
+        }
+        // In the file's order, so a member written twice ends with the later value, as read.
+        foreach (var member in held) member.Set!(target, member.Get!(read));
+    }
+
+    static readonly ConcurrentDictionary<Type, Dictionary<string, JsonPropertyInfo?>> FieldsOf = new();
+
+    // The members a read can set, by name: a field's, or none for a property.
+    static Dictionary<string, JsonPropertyInfo?> CreateFieldsOf(Type type)
+    {
+        var byName = new Dictionary<string, JsonPropertyInfo?>(StringComparer.Ordinal);
+        foreach (var p in JsonSettings.Options.GetTypeInfo(type).Properties)
+        {
+            if (p.Set == null) continue;
+            byName[p.Name] = p.AttributeProvider is System.Reflection.FieldInfo && p.Get != null ? p : null;
+        }
+        return byName;
+    }
+
     // The object the next read of its type fills instead of creating one; per thread, so two threads
     // reading at once each fill their own.
     [ThreadStatic] static object? fillTarget;
@@ -249,11 +300,16 @@ public static class SaveFileStore
         string path = PathOf(file);
         lock (gate)
         {
-            var entries = Read(path);
-            if (entries == null || !entries.Remove(key)) return;
-            var rest = new OrderedDictionary<string, ReadOnlyMemory<byte>>(StringComparer.Ordinal);
-            foreach (var (k, element) in entries) rest[k] = RawValue(element);
-            Write(path, rest);
+            var entries = ReadRaw(path, out byte[]? lent);
+            try
+            {
+                if (entries == null || !entries.Remove(key)) return;
+                Write(path, entries);
+            }
+            finally
+            {
+                if (lent != null) ArrayPool<byte>.Shared.Return(lent);
+            }
         }
     }
 
@@ -311,6 +367,129 @@ public static class SaveFileStore
     /// <summary>The entries of the file, or null when it does not exist.</summary>
     static OrderedDictionary<string, JsonElement>? Read(string path)
     {
+        if (ReadBytes(path) is not { } json) return null;
+        JsonDocument? doc = null;
+        try
+        {
+            // The document reads the file's own bytes, which nothing else holds, and is never disposed: every
+            // value handed out points into it, so the file is not copied a second time.
+            doc = JsonDocument.Parse(json);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                throw new JsonException($"The file holds a JSON {doc.RootElement.ValueKind}, not an object of keys.");
+            var entries = new OrderedDictionary<string, JsonElement>(StringComparer.Ordinal);
+            foreach (JsonProperty p in doc.RootElement.EnumerateObject())
+            {
+                if (!entries.TryAdd(p.Name, p.Value))
+                    throw new JsonException($"The key '{p.Name}' appears twice.");
+            }
+            return entries;
+        }
+        catch (JsonException e)
+        {
+            doc?.Dispose();
+            throw new SaveFileCorruptException(path, e);
+        }
+    }
+
+    /// <summary>
+    /// The raw JSON of each key of the file, or null when it does not exist, for writing the file again. The file
+    /// is checked as <see cref="Read"/> checks it (a file one refuses, the other refuses), without building a
+    /// document of it: only the keys' places are kept. The values lie in <paramref name="lent"/>, an array of the
+    /// shared pool that the caller gives back once they are written.
+    /// </summary>
+    static OrderedDictionary<string, ReadOnlyMemory<byte>>? ReadRaw(string path, out byte[]? lent)
+    {
+        lent = ReadLent(path, out int length);
+        if (lent == null) return null;
+        ReadOnlyMemory<byte> json = lent.AsMemory(0, length);
+        if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+        if (!Utf8.IsValid(json.Span)) json = Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(json.Span));
+        try
+        {
+            var reader = new Utf8JsonReader(json.Span, new JsonReaderOptions { MaxDepth = MaxDepth });
+            if (!reader.Read()) throw new JsonException("The file holds no JSON value.");
+            if (reader.TokenType != JsonTokenType.StartObject)
+                throw new JsonException($"The file holds a JSON {KindOf(reader.TokenType)}, not an object of keys.");
+            var entries = new OrderedDictionary<string, ReadOnlyMemory<byte>>(StringComparer.Ordinal);
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string name = reader.GetString()!;
+                reader.Read();
+                int start = (int)reader.TokenStartIndex;
+                reader.Skip();
+                if (!entries.TryAdd(name, json[start..(int)reader.BytesConsumed]))
+                    throw new JsonException($"The key '{name}' appears twice.");
+            }
+            // Anything after the object but white space is refused here, as the document refuses it.
+            while (reader.Read()) { }
+            return entries;
+        }
+        catch (JsonException e)
+        {
+            ArrayPool<byte>.Shared.Return(lent);
+            lent = null;
+            throw new SaveFileCorruptException(path, e);
+        }
+    }
+
+    /// <summary>The file's bytes in an array of the shared pool (its first <paramref name="length"/>), or null when there is no file.</summary>
+    static byte[]? ReadLent(string path, out int length)
+    {
+        (byte[]? bytes, int read) = FileRetry.Run<(byte[]?, int)>(() =>
+        {
+            SafeFileHandle handle;
+            try { handle = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read); }
+            catch (FileNotFoundException) { return (null, 0); }
+            catch (DirectoryNotFoundException) { return (null, 0); }
+            byte[] buffer = ArrayPool<byte>.Shared.Rent((int)Math.Min(Array.MaxLength, RandomAccess.GetLength(handle) + 1));
+            try
+            {
+                using (handle)
+                {
+                    int total = 0;
+                    while (true)
+                    {
+                        // A file grown since its length was read takes a larger array.
+                        if (total == buffer.Length)
+                        {
+                            byte[] larger = ArrayPool<byte>.Shared.Rent(buffer.Length * 2);
+                            buffer.AsSpan(0, total).CopyTo(larger);
+                            ArrayPool<byte>.Shared.Return(buffer);
+                            buffer = larger;
+                        }
+                        int n = RandomAccess.Read(handle, buffer.AsSpan(total), total);
+                        if (n == 0) return (buffer, total);
+                        total += n;
+                    }
+                }
+            }
+            catch
+            {
+                ArrayPool<byte>.Shared.Return(buffer);
+                throw;
+            }
+        });
+        length = read;
+        return bytes;
+    }
+
+    // The document's own limit, so both reads refuse the same files.
+    const int MaxDepth = 64;
+
+    static string KindOf(JsonTokenType token) => token switch
+    {
+        JsonTokenType.StartArray => nameof(JsonValueKind.Array),
+        JsonTokenType.String => nameof(JsonValueKind.String),
+        JsonTokenType.Number => nameof(JsonValueKind.Number),
+        JsonTokenType.True => nameof(JsonValueKind.True),
+        JsonTokenType.False => nameof(JsonValueKind.False),
+        JsonTokenType.Null => nameof(JsonValueKind.Null),
+        _ => token.ToString(),
+    };
+
+    /// <summary>The file's bytes as JSON text: without a byte-order mark, bytes that are no UTF-8 read as replacement characters, as a text reader would read them.</summary>
+    static ReadOnlyMemory<byte>? ReadBytes(string path)
+    {
         byte[]? bytes = FileRetry.Run(() =>
         {
             try { return File.ReadAllBytes(path); }
@@ -321,46 +500,32 @@ public static class SaveFileStore
 
         ReadOnlyMemory<byte> json = bytes;
         if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
-        // Bytes that are no UTF-8 read as replacement characters, as a text reader would read them.
         if (!Utf8.IsValid(json.Span)) json = Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(json.Span));
-        try
-        {
-            using var doc = JsonDocument.Parse(json);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                throw new JsonException($"The file holds a JSON {doc.RootElement.ValueKind}, not an object of keys.");
-            // One copy of the whole file that outlives the parse; every value points into it.
-            JsonElement root = doc.RootElement.Clone();
-            var entries = new OrderedDictionary<string, JsonElement>(StringComparer.Ordinal);
-            foreach (JsonProperty p in root.EnumerateObject())
-            {
-                if (!entries.TryAdd(p.Name, p.Value))
-                    throw new JsonException($"The key '{p.Name}' appears twice.");
-            }
-            return entries;
-        }
-        catch (JsonException e)
-        {
-            throw new SaveFileCorruptException(path, e);
-        }
+        return json;
     }
 
     static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
-    // Values are valid JSON already (written by the serializer or read from a parsed file), so they are copied as they are.
+    // Values are valid JSON already (written by the serializer or read from a parsed file), so they go into the
+    // file as they are, each after its key, without gathering the whole file in memory first. The bytes are those
+    // a JSON writer with its default settings writes: {"key":value,...}.
     static void Write(string path, OrderedDictionary<string, ReadOnlyMemory<byte>> entries)
     {
-        var buffer = new ArrayBufferWriter<byte>(entries.Values.Sum(v => v.Length + 16) + 2 + entries.Keys.Sum(k => k.Length * 3));
-        using (var w = new Utf8JsonWriter(buffer))
+        var keys = new List<byte[]>(entries.Count);
+        foreach (var key in entries.Keys) keys.Add(JsonEncodedText.Encode(key).EncodedUtf8Bytes.ToArray());
+        FileRetry.Run(() => AtomicFile.Write(path, stream =>
         {
-            w.WriteStartObject();
-            foreach (var (key, value) in entries)
+            stream.WriteByte((byte)'{');
+            int i = 0;
+            foreach (var value in entries.Values)
             {
-                w.WritePropertyName(key);
-                w.WriteRawValue(value.Span, skipInputValidation: true);
+                if (i > 0) stream.WriteByte((byte)',');
+                stream.WriteByte((byte)'"');
+                stream.Write(keys[i++]);
+                stream.Write("\":"u8);
+                stream.Write(value.Span);
             }
-            w.WriteEndObject();
-        }
-        ReadOnlyMemory<byte> bytes = buffer.WrittenMemory;
-        FileRetry.Run(() => AtomicFile.WriteAllBytes(path, bytes));
+            stream.WriteByte((byte)'}');
+        }));
     }
 }

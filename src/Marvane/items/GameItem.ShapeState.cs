@@ -13,9 +13,10 @@ public abstract partial class GameItem
         GridShape? addModItem = null, GridShape? addModInv = null, List<ItemStateModifier>? addStateItem = null,
         List<ItemStateModifier>? addStateInv = null, GameItem? ignoreItem = null)
     {
-        var shapes = new List<GridShape>();
-        var modifiers = new List<ItemStateModifier>();
-        foreach (var inventory in GraphUtils.FindChildrenType<GameInventory>(this))
+        List<GridShape>? shapes = null;
+        List<ItemStateModifier>? modifiers = null;
+        using var inventories = GraphUtils.LendChildrenType<GameInventory>(this);
+        foreach (var inventory in inventories)
         {
             foreach (var child in inventory.childItems)
             {
@@ -23,18 +24,18 @@ public abstract partial class GameItem
                 // The hooks see the child's effective shape and its base state.
                 var (a, b) = child.GetParentShapeModifier(this, inventory.GetIncompleteItemInventorySlot(child),
                     child.modifiedShape, child.state);
-                if (a != null) shapes.Add(a);
-                if (b != null) shapes.Add(b);
+                if (a != null) (shapes ??= []).Add(a);
+                if (b != null) (shapes ??= []).Add(b);
                 var (x, y) = child.GetParentStateModifier(this, inventory.GetIncompleteItemInventorySlot(child),
                     child.modifiedShape, child.state);
-                if (x != null) modifiers.AddRange(x);
-                if (y != null) modifiers.AddRange(y);
+                if (x != null) (modifiers ??= []).AddRange(x);
+                if (y != null) (modifiers ??= []).AddRange(y);
             }
         }
-        if (addModItem != null) shapes.Add(addModItem);
-        if (addModInv != null) shapes.Add(addModInv);
-        if (addStateItem != null) modifiers.AddRange(addStateItem);
-        if (addStateInv != null) modifiers.AddRange(addStateInv);
+        if (addModItem != null) (shapes ??= []).Add(addModItem);
+        if (addModInv != null) (shapes ??= []).Add(addModInv);
+        if (addStateItem != null) (modifiers ??= []).AddRange(addStateItem);
+        if (addStateInv != null) (modifiers ??= []).AddRange(addStateInv);
 
         // The base shape goes where its cells lie inside the current effective shape.
         var current = modifiedShape;
@@ -42,11 +43,12 @@ public abstract partial class GameItem
         var (bx, by) = current.ForwardTransform(modifiedXOrigin + shape.width - 1, modifiedYOrigin + shape.height - 1);
         var merged = new GridShapeBuilder(shape)
             .SetTransform(Math.Min(ax, bx), Math.Min(ay, by), current.flipped, current.orientation);
-        var (xOrigin, yOrigin) = shapes.Count == 0 ? (0, 0) : merged.MergeWithLocalShapes(shapes);
+        var (xOrigin, yOrigin) = shapes == null || shapes.Count == 0 ? (0, 0) : merged.MergeWithLocalShapes(shapes);
 
         var newState = state.Clone();
         // Lower priority first; equal priorities keep the order they were collected in.
-        if (modifiers.Count == 1) modifiers[0].Apply(newState);
+        if (modifiers == null) { }
+        else if (modifiers.Count == 1) modifiers[0].Apply(newState);
         else if (modifiers.Count > 1)
             foreach (var m in modifiers.OrderBy(static m => m.priority)) m.Apply(newState);
         return (merged, xOrigin, yOrigin, newState);

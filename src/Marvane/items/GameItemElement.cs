@@ -306,15 +306,18 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
         ShowCount(CountText());
 
         int i = 0;
-        foreach (var inventory in GraphUtils.FindChildrenType<GameInventory>(this))
+        using (var inventories = GraphUtils.LendChildrenType<GameInventory>(this))
         {
-            foreach (var c in inventory.childItems)
+            foreach (var inventory in inventories)
             {
-                var slot = inventory.GetIncompleteItemInventorySlot(c);
-                var own = c.parentItemSpriteModifierForItemFunc?.Invoke(c, inventory, slot, c.modifiedShape, c.modifiedState, this);
-                i = AddContentOverlays(own, i);
-                var theirs = inventory.parentItemSpriteModifierForItemFunc?.Invoke(c, inventory, slot, c.modifiedShape, c.modifiedState, this);
-                i = AddContentOverlays(theirs, i);
+                foreach (var c in inventory.childItems)
+                {
+                    var slot = inventory.GetIncompleteItemInventorySlot(c);
+                    var own = c.parentItemSpriteModifierForItemFunc?.Invoke(c, inventory, slot, c.modifiedShape, c.modifiedState, this);
+                    i = AddContentOverlays(own, i);
+                    var theirs = inventory.parentItemSpriteModifierForItemFunc?.Invoke(c, inventory, slot, c.modifiedShape, c.modifiedState, this);
+                    i = AddContentOverlays(theirs, i);
+                }
             }
         }
         DeactivatePairs(spriteMods, fake != null ? fakeMods : null, i);

@@ -72,7 +72,7 @@ public static partial class GraphUtils
     /// </summary>
     public static List<T> FindParentsType<T>(GraphNodeStorage? currentNode, Func<T, bool>? filter = null,
         Func<T, bool>? passthrough = null) where T : class =>
-        Collect(currentNode, up: true, filter, t => passthrough != null && passthrough(t));
+        Collect(currentNode, up: true, filter, passthrough ?? Never<T>.Past);
 
     /// <summary>
     /// Every T below the node, by default the first layer only: a T is gone past only when a passthrough says
@@ -80,22 +80,63 @@ public static partial class GraphUtils
     /// </summary>
     public static List<T> FindChildrenType<T>(GraphNodeStorage? currentNode, Func<T, bool>? filter = null,
         Func<T, bool>? passthrough = null) where T : class =>
-        Collect(currentNode, up: false, filter, t => passthrough != null && passthrough(t));
+        Collect(currentNode, up: false, filter, passthrough ?? Never<T>.Past);
 
     /// <summary>Every T below the node at any depth, unless a passthrough says no for a T.</summary>
     public static List<T> FindAllChildrenType<T>(GraphNodeStorage? currentNode, Func<T, bool>? filter = null,
         Func<T, bool>? passthrough = null) where T : class =>
-        Collect(currentNode, up: false, filter, t => passthrough == null || passthrough(t));
+        Collect(currentNode, up: false, filter, passthrough ?? Always<T>.Past);
+
+    // The passthroughs of a search without one, made once rather than a closure per search.
+    static class Never<T> { public static readonly Func<T, bool> Past = static _ => false; }
+    static class Always<T> { public static readonly Func<T, bool> Past = static _ => true; }
 
     static List<T> Collect<T>(GraphNodeStorage? start, bool up, Func<T, bool>? filter, Func<T, bool> goPast) where T : class
     {
         var found = new List<T>();
-        if (start == null) return found;
+        CollectInto(start, up, filter, goPast, found);
+        return found;
+    }
+
+    static void CollectInto<T>(GraphNodeStorage? start, bool up, Func<T, bool>? filter, Func<T, bool> goPast, List<T> found) where T : class
+    {
+        if (start == null) return;
         // A filter or passthrough may search again; each search at its depth takes a workspace of its own.
         var seen = SearchSpace<T>.Rent();
         try { Walk(start, up, filter, goPast, seen, found); }
         finally { SearchSpace<T>.Return(seen); }
-        return found;
+    }
+
+    /// <summary>
+    /// What <see cref="FindChildrenType"/> finds without a filter or passthrough, in a list lent for the time of a
+    /// loop: the item code asks this of every item each time its shape or picture is worked out. Dispose gives the
+    /// list back; it must not be kept.
+    /// </summary>
+    internal static LentList<T> LendChildrenType<T>(GraphNodeStorage? currentNode) where T : class
+    {
+        var list = LentList<T>.Take();
+        CollectInto(currentNode, up: false, null, Never<T>.Past, list.Items);
+        return list;
+    }
+
+    /// <summary>A list lent from a per-thread stack of spare ones; a loop over it may lend another.</summary>
+    internal readonly struct LentList<T> : IDisposable where T : class
+    {
+        [ThreadStatic] static Stack<List<T>>? spare;
+
+        public readonly List<T> Items;
+
+        LentList(List<T> items) => Items = items;
+
+        public static LentList<T> Take() => new((spare ??= new Stack<List<T>>()).Count > 0 ? spare.Pop() : new List<T>());
+
+        public List<T>.Enumerator GetEnumerator() => Items.GetEnumerator();
+
+        public void Dispose()
+        {
+            Items.Clear();
+            (spare ??= new Stack<List<T>>()).Push(Items);
+        }
     }
 
     /// <summary>

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Marvane;
 
 /// <summary>
@@ -10,8 +12,7 @@ public static class MachineTags
 {
     public static void SetInt(GameItem item, string tag, int value)
     {
-        if (item.state.dict.TryGetValue(tag, out var own) && item.modifiedState.dict.TryGetValue(tag, out var shown)
-            && own.valueInt == shown.valueInt && own.valueEnabled == shown.valueEnabled)
+        if (BothCopies(item, tag, out var own, out var shown) && own.valueInt == shown.valueInt)
         {
             own.valueInt = value;
             shown.valueInt = value;
@@ -22,14 +23,21 @@ public static class MachineTags
 
     public static void SetBool(GameItem item, string tag, bool value)
     {
-        if (item.state.dict.TryGetValue(tag, out var own) && item.modifiedState.dict.TryGetValue(tag, out var shown)
-            && own.valueBool == shown.valueBool && own.valueEnabled == shown.valueEnabled)
+        if (BothCopies(item, tag, out var own, out var shown) && own.valueBool == shown.valueBool)
         {
             own.valueBool = value;
             shown.valueBool = value;
             return;
         }
         item.ModifyTag(tag, t => t.SetBool(value));
+    }
+
+    /// <summary>Both copies of the tag, when the item has it and the enabled flags agree; the caller compares the value.</summary>
+    static bool BothCopies(GameItem item, string tag, [NotNullWhen(true)] out TagState? own, [NotNullWhen(true)] out TagState? shown)
+    {
+        shown = null;
+        return item.state.dict.TryGetValue(tag, out own) && item.modifiedState.dict.TryGetValue(tag, out shown)
+            && own.valueEnabled == shown.valueEnabled;
     }
 
     /// <summary>The value as the item shows it, 0 for a tag never written; reads without copying.</summary>

@@ -91,9 +91,9 @@ public partial class PlayerStore
 
         if (!TryWriteSlot()) return;
 
-        SaveFiles.IndexSave(SaveFiles.TotalPlayTimeSecondsKey, totalPlayTimeSeconds);
         var preview = SavePreviewData.GenerateData();
-        SaveFiles.IndexSave(SaveFiles.PreviewKey(saveSlotId), preview);
+        // One commit for both keys: each replacement of the index waits for the disk.
+        SaveFiles.IndexSaveAll([new(SaveFiles.TotalPlayTimeSecondsKey, totalPlayTimeSeconds), new(SaveFiles.PreviewKey(saveSlotId), preview)]);
         SaveUIManager.UpdateCacheEntry(saveSlotId, preview);
 
         ShopTutorialCheckpoint.Saved(this);
@@ -292,6 +292,8 @@ public partial class PlayerStore
     sealed class ParsedSlot
     {
         public required SaveFileSnapshot File;
+        /// <summary>The run record read from the file on its own, handed over to the live one.</summary>
+        public required PlayerStore Record;
         public readonly Dictionary<string, SaveState?> Snapshots = new(StringComparer.Ordinal);
     }
 
@@ -331,7 +333,7 @@ public partial class PlayerStore
         saveSlotId = slot;
         ModHook.FireOnGameLoadedInit();
         // Both records parsed whole into copies of their own, so filling the live ones cannot fail part-way.
-        parsed.File.ReadInto(SaveFiles.PlayerStoreKey, this);
+        parsed.File.ReadInto(SaveFiles.PlayerStoreKey, this, parsed.Record);
         if (parsed.File.KeyExists(SaveFiles.StoreStationKey)) parsed.File.ReadInto(SaveFiles.StoreStationKey, StoreStation.Instance);
         StoreService.HealIntroducedAfterLoad();
         storeClientManager.OnLoaded();
@@ -380,7 +382,7 @@ public partial class PlayerStore
             var snapshot = SaveFiles.WithIORetry(() => SaveFiles.Store.ReadSnapshot(file));
             var record = SaveFiles.ReadStoreForPreview(snapshot);
             if (snapshot.KeyExists(SaveFiles.StoreStationKey)) snapshot.ReadInto(SaveFiles.StoreStationKey, new StoreStation());
-            var parsed = new ParsedSlot { File = snapshot };
+            var parsed = new ParsedSlot { File = snapshot, Record = record };
             foreach (var (name, json) in record.Snapshots())
                 parsed.Snapshots[name] = string.IsNullOrEmpty(json) ? null : JsonSettings.FromJson<SaveState>(json);
             return parsed;

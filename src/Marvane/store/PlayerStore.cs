@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using System.Numerics;
 using Marvane.Engine;
 
@@ -20,7 +21,7 @@ public partial class PlayerStore
     public const string VERSION = "VERSION 049-Rev5-L";
 
     static readonly object gate;
-    static PlayerStore? instance;
+    static volatile PlayerStore? instance;
 
     static PlayerStore() => gate = new object();
 
@@ -28,6 +29,8 @@ public partial class PlayerStore
     {
         get
         {
+            // Read without the lock once there is one: the item code asks for it at every step.
+            if (instance is { } live) return live;
             lock (gate)
             {
                 if (instance == null)
@@ -413,17 +416,17 @@ public partial class PlayerStore
     // ---- inventory snapshots and the end of the record ----
 
     // Item-graph JSON of each store inventory, written at every save.
-    public string? mainInvJSON;
-    public string? backInvJSON;
-    public string? trashcanInvJSON;
-    public string? docInvJSON;
-    public string? cassettePlayerInvJSON;
-    public string? showcaseInvJSON;
-    public string? soldInvJSON;
-    public string? hirelingInvJSON;
-    public string? hiddenInvJSON;
-    public string? vendingMachineInvJSON;
-    public string? vendingFountainInvJSON;
+    [JsonConverter(typeof(SnapshotTextJson))] public string? mainInvJSON;
+    [JsonConverter(typeof(SnapshotTextJson))] public string? backInvJSON;
+    [JsonConverter(typeof(SnapshotTextJson))] public string? trashcanInvJSON;
+    [JsonConverter(typeof(SnapshotTextJson))] public string? docInvJSON;
+    [JsonConverter(typeof(SnapshotTextJson))] public string? cassettePlayerInvJSON;
+    [JsonConverter(typeof(SnapshotTextJson))] public string? showcaseInvJSON;
+    [JsonConverter(typeof(SnapshotTextJson))] public string? soldInvJSON;
+    [JsonConverter(typeof(SnapshotTextJson))] public string? hirelingInvJSON;
+    [JsonConverter(typeof(SnapshotTextJson))] public string? hiddenInvJSON;
+    [JsonConverter(typeof(SnapshotTextJson))] public string? vendingMachineInvJSON;
+    [JsonConverter(typeof(SnapshotTextJson))] public string? vendingFountainInvJSON;
 
     public bool storePosterIsPulled;
     public NewGameData.StartType startType = NewGameData.StartType.NONE;

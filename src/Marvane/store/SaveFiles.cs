@@ -109,8 +109,8 @@ public static class SaveFiles
         }, out _);
     }
 
-    // Several index keys in one atomic commit; false when they were not written.
-    static bool IndexSaveAll(IReadOnlyList<KeyValuePair<string, object?>> entries)
+    /// <summary>Several index keys in one atomic commit; false when they were not written (the failure is logged).</summary>
+    internal static bool IndexSaveAll(IReadOnlyList<KeyValuePair<string, object?>> entries)
     {
         string keys = string.Join(", ", entries.Select(e => e.Key));
         return TryIndex("write", keys, () =>

@@ -5,40 +5,13 @@ using Xunit;
 namespace Marvane.Tests.Customers;
 
 /// <summary>The client manager saved with the run and loaded back into a fresh store scene.</summary>
-public class ClientQueueSaveTests : StoreTestBase
+public class ClientQueueSaveTests : SavedRunTestBase
 {
-    public ClientQueueSaveTests()
-    {
-        SaveFiles.RetryDelayMilliseconds = 0;
-        SaveUIManager.InvalidateCache();
-    }
-
-    public override void Dispose()
-    {
-        SaveFiles.Store = new SaveFilesStore();
-        SaveFiles.RetryDelayMilliseconds = 150;
-        SaveUIManager.InvalidateCache();
-        base.Dispose();
-    }
-
-    static PlayerStore Run => PlayerStore.Instance;
-
     static int Lines(StoreClient client)
     {
         int n = 0;
         for (var d = client.mainDialogue; d != null; d = d.nextDialogue) n++;
         return n;
-    }
-
-    void LoadIntoFreshStore(int slot)
-    {
-        PlayerStore.ResetData();
-        StoreStation.ResetData();
-        NewGameData.HardReset();
-        NewGameData.Instance!.saveSlot = slot;
-        host.Runtime.LoadScene(StoreScene.Name);
-        log.Messages.Clear();
-        host.Step();
     }
 
     [Fact]

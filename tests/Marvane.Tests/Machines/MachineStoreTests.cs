@@ -20,28 +20,19 @@ public class TestMachineDirectory : ItemDirectory
 }
 
 /// <summary>A machine in the store: its sounds, the cell swap, its night and its round trip through a save.</summary>
-public class MachineStoreTests : StoreTestBase
+public class MachineStoreTests : SavedRunTestBase
 {
     readonly PullDevice.Scope audio = PullDevice.Install();
 
     static void AddTestMachines() => new SceneObject("Test machines").AddComponent<TestMachineDirectory>();
 
-    public MachineStoreTests() : base(AddTestMachines)
-    {
-        SaveFiles.RetryDelayMilliseconds = 0;
-        SaveUIManager.InvalidateCache();
-    }
+    public MachineStoreTests() : base(AddTestMachines) { }
 
     public override void Dispose()
     {
-        SaveFiles.Store = new SaveFilesStore();
-        SaveFiles.RetryDelayMilliseconds = 150;
-        SaveUIManager.InvalidateCache();
         audio.Dispose();
         base.Dispose();
     }
-
-    PlayerStore Run => PlayerStore.Instance;
 
     static GameItem Owned(string id)
     {
@@ -157,14 +148,7 @@ public class MachineStoreTests : StoreTestBase
         int slot = Run.saveSlotId;
         Run.SaveGame();
 
-        PlayerStore.ResetData();
-        StoreStation.ResetData();
-        NewGameData.HardReset();
-        NewGameData.Instance!.saveSlot = slot;
-        host.Runtime.LoadScene(StoreScene.Name);
-        AddTestMachines();
-        log.Messages.Clear();
-        host.Step();
+        LoadIntoFreshStore(slot, AddTestMachines);
 
         Assert.DoesNotContain(log.Messages, m => m.type == LogType.Error);
         var back = Assert.Single(Hub.invElement!.childItems, i => i.identifier == MachineId);

@@ -4,37 +4,8 @@ using Xunit;
 namespace Marvane.Tests.Store;
 
 /// <summary>A run saved into its slot and loaded back into a fresh store scene, as the menu's hand-over asks.</summary>
-public class RunSaveLoadTests : StoreTestBase
+public class RunSaveLoadTests : SavedRunTestBase
 {
-    public RunSaveLoadTests()
-    {
-        SaveFiles.RetryDelayMilliseconds = 0;
-        SaveUIManager.InvalidateCache();
-    }
-
-    public override void Dispose()
-    {
-        SaveFiles.Store = new SaveFilesStore();
-        SaveFiles.RetryDelayMilliseconds = 150;
-        SaveUIManager.InvalidateCache();
-        base.Dispose();
-    }
-
-    PlayerStore Run => PlayerStore.Instance;
-
-    /// <summary>Drops the run, the station and the hub, then opens the store on the slot as the menu would.</summary>
-    void LoadIntoFreshStore(int slot, Action? beforeStart = null)
-    {
-        PlayerStore.ResetData();
-        StoreStation.ResetData();
-        NewGameData.HardReset();
-        NewGameData.Instance!.saveSlot = slot;
-        host.Runtime.LoadScene(StoreScene.Name);
-        beforeStart?.Invoke();
-        log.Messages.Clear();
-        host.Step();
-    }
-
     static GameItem Owned(string id, int count = 1)
     {
         var item = DirectoryMaster.Item(id, true);

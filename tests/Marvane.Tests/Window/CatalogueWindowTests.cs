@@ -8,47 +8,8 @@ using Xunit;
 namespace Marvane.Tests.Window;
 
 /// <summary>The start scene's catalogue window: its tabs of goods and the buttons that act on them, headless and in the real window.</summary>
-public sealed class CatalogueWindowTests : IDisposable
+public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "marvane-catalogue-" + Guid.NewGuid().ToString("N"));
-    readonly HeadlessHost host;
-
-    public CatalogueWindowTests()
-    {
-        Directory.CreateDirectory(dir);
-        host = new HeadlessHost();
-        RenderHandler.ResetStatics();
-        GraphHandler.windowGraphNodeRoots.Clear();
-        PlayerStore.ResetData();
-        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
-        StartScene.Register();
-        SceneManager.Load(StartScene.BuildIndex);
-        Frame(new InputFrame().MoveTo(10, 10));
-    }
-
-    public void Dispose()
-    {
-        RenderHandler.ResetStatics();
-        GraphHandler.windowGraphNodeRoots.Clear();
-        DirectoryMaster.Reset();
-        PlayerStore.ResetData();
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-    }
-
-    void Frame(InputFrame input)
-    {
-        Input.Feed(input);
-        CanvasPass.FollowZoom();
-        host.Step();
-    }
-
-    void Click(Vector2 at)
-    {
-        Frame(new InputFrame().MoveTo(at));
-        Frame(new InputFrame().MoveTo(at).Press(MouseButton.Left));
-        Frame(new InputFrame().MoveTo(at).Release(MouseButton.Left));
-    }
-
     /// <summary>
     /// Presses each point in turn in the real window on the start screen, lets the frames run out, checks the exit
     /// code and the printed lines, and reads the screenshot.
@@ -70,50 +31,9 @@ public sealed class CatalogueWindowTests : IDisposable
         return (run, PngReader.Read(png));
     }
 
-    static bool Near((byte R, byte G, byte B, byte A) a, Color32 b) => Math.Abs(a.R - b.R) <= 3 && Math.Abs(a.G - b.G) <= 3 && Math.Abs(a.B - b.B) <= 3;
-
-    /// <summary>
-    /// The pixels inside the area where the two headless pictures differ, and how many of them the screenshot
-    /// shows as the wanted picture and as the other one.
-    /// </summary>
-    static (int Changed, int AsWanted, int AsOther) Compare(PngReader.Picture shot, Rect area, PixelImage wanted, PixelImage other)
-    {
-        int changed = 0, asWanted = 0, asOther = 0;
-        for (int y = (int)area.YMin; y < (int)area.YMax; y++)
-        for (int x = (int)area.XMin; x < (int)area.XMax; x++)
-        {
-            var want = wanted.GetPixel(x, y);
-            var had = other.GetPixel(x, y);
-            if (want == had) continue;
-            changed++;
-            var got = shot[x, StartLayout.Height - 1 - y];
-            if (Near(got, want)) asWanted++;
-            if (Near(got, had)) asOther++;
-        }
-        return (changed, asWanted, asOther);
-    }
-
     static CatalogueWindow Catalogue() => SceneObject.Find("Catalogue window")!.GetComponent<CatalogueWindow>()!;
 
     static Button Opener() => SceneObject.FindAll<Button>(includeInactive: true).Single(b => b.SceneObject.Name == CatalogueWindow.Title);
-
-    static Vector2 Centre(Button button) => button.RectTransform.WorldRect.Center;
-
-    static Vector2 Centre(CaptionedButtonElement button) => button.buttonNode.surfaceRect.WorldRect.Center;
-
-    /// <summary>A screen point (y up) where the pointer finds the good: its picture has see-through gaps.</summary>
-    static Vector2 Centre(GameItem good)
-    {
-        var item = (GameItemElement)good;
-        var r = item.background.surfaceRect.WorldRect;
-        for (float fy = 0.5f; fy > 0.05f; fy -= 0.1f)
-        for (float fx = 0.5f; fx > 0.05f; fx -= 0.1f)
-        {
-            var p = new Vector2(MathF.Floor(r.XMin + r.Width * fx), MathF.Floor(r.YMin + r.Height * fy));
-            if (RenderHandler.RaycastFindParentElement<GameItemElement>(p, null) == item) return p;
-        }
-        throw new InvalidOperationException($"the pointer finds '{good.identifier}' nowhere on its picture");
-    }
 
     GameItem Good(string id) => Catalogue().grid.items.First(i => i.identifier == id);
 

@@ -8,47 +8,8 @@ using Xunit;
 namespace Marvane.Tests.Window;
 
 /// <summary>The start scene's machine bench: a machine built by the framework with its cells and test modules, headless and in the real window.</summary>
-public sealed class MachineBenchWindowTests : IDisposable
+public sealed class MachineBenchWindowTests() : StartSceneWindowTest("bench")
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "marvane-bench-" + Guid.NewGuid().ToString("N"));
-    readonly HeadlessHost host;
-
-    public MachineBenchWindowTests()
-    {
-        Directory.CreateDirectory(dir);
-        host = new HeadlessHost();
-        RenderHandler.ResetStatics();
-        GraphHandler.windowGraphNodeRoots.Clear();
-        PlayerStore.ResetData();
-        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
-        StartScene.Register();
-        SceneManager.Load(StartScene.BuildIndex);
-        Frame(new InputFrame().MoveTo(10, 10));
-    }
-
-    public void Dispose()
-    {
-        RenderHandler.ResetStatics();
-        GraphHandler.windowGraphNodeRoots.Clear();
-        DirectoryMaster.Reset();
-        PlayerStore.ResetData();
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-    }
-
-    void Frame(InputFrame input)
-    {
-        Input.Feed(input);
-        CanvasPass.FollowZoom();
-        host.Step();
-    }
-
-    void Click(Vector2 at)
-    {
-        Frame(new InputFrame().MoveTo(at));
-        Frame(new InputFrame().MoveTo(at).Press(MouseButton.Left));
-        Frame(new InputFrame().MoveTo(at).Release(MouseButton.Left));
-    }
-
     void Drag(Vector2 from, Vector2 to)
     {
         Frame(new InputFrame().MoveTo(from));
@@ -62,42 +23,9 @@ public sealed class MachineBenchWindowTests : IDisposable
 
     static Button Opener() => SceneObject.FindAll<Button>(includeInactive: true).Single(b => b.SceneObject.Name == MachineBenchWindow.Title);
 
-    static Vector2 Centre(Button button) => button.RectTransform.WorldRect.Center;
-
-    static Vector2 Centre(CaptionedButtonElement button) => button.buttonNode.surfaceRect.WorldRect.Center;
-
     static Vector2 Centre(GameSlotInventory slot) => slot.background.surfaceRect.WorldRect.Center;
 
     static Rect Area(GameGridInventory grid) => grid.inner.surfaceRect.WorldRect;
-
-    /// <summary>A screen point (y up) where the pointer finds the good.</summary>
-    static Vector2 Centre(GameItem good)
-    {
-        var r = ((GameItemElement)good).background.surfaceRect.WorldRect;
-        for (float fy = 0.5f; fy > 0.05f; fy -= 0.1f)
-        for (float fx = 0.5f; fx > 0.05f; fx -= 0.1f)
-        {
-            var p = new Vector2(MathF.Floor(r.XMin + r.Width * fx), MathF.Floor(r.YMin + r.Height * fy));
-            if (RenderHandler.RaycastFindParentElement<GameItemElement>(p, null) == good) return p;
-        }
-        throw new InvalidOperationException($"the pointer finds '{good.identifier}' nowhere on its picture");
-    }
-
-    static bool Near((byte R, byte G, byte B, byte A) a, Color32 b) => Math.Abs(a.R - b.R) <= 3 && Math.Abs(a.G - b.G) <= 3 && Math.Abs(a.B - b.B) <= 3;
-
-    static (int Changed, int AsWanted) Compare(PngReader.Picture shot, Rect area, PixelImage wanted, PixelImage other)
-    {
-        int changed = 0, asWanted = 0;
-        for (int y = (int)area.YMin; y < (int)area.YMax; y++)
-        for (int x = (int)area.XMin; x < (int)area.XMax; x++)
-        {
-            var want = wanted.GetPixel(x, y);
-            if (want == other.GetPixel(x, y)) continue;
-            changed++;
-            if (Near(shot[x, StartLayout.Height - 1 - y], want)) asWanted++;
-        }
-        return (changed, asWanted);
-    }
 
     [Fact]
     public void The_bench_machine_keeps_its_slot_and_bay_where_machines_do_and_its_buttons_run_a_night_and_open_the_bay()
@@ -204,10 +132,10 @@ public sealed class MachineBenchWindowTests : IDisposable
         var shot = PngReader.Read(png);
 
         // The bay shows its 35 open cells, and the slot the cell at its lower level.
-        var (bayChanged, bayAsWanted) = Compare(shot, bayArea, after, placed);
+        var (bayChanged, bayAsWanted, _) = Compare(shot, bayArea, after, placed);
         Assert.True(bayChanged > 20, $"the opened bay differs from the first one in only {bayChanged} pixels");
         Assert.True(bayAsWanted >= bayChanged * 95 / 100, $"{bayAsWanted} of {bayChanged} pixels of the bay show it fully open\n{run}");
-        var (slotChanged, slotAsWanted) = Compare(shot, slotArea, after, before);
+        var (slotChanged, slotAsWanted, _) = Compare(shot, slotArea, after, before);
         Assert.True(slotChanged > 10, $"the slot with the drawn cell differs from the empty one in only {slotChanged} pixels");
         Assert.True(slotAsWanted >= slotChanged * 95 / 100, $"{slotAsWanted} of {slotChanged} pixels of the slot show the cell at 40\n{run}");
     }

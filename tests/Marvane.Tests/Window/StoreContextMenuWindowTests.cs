@@ -8,32 +8,8 @@ using Xunit;
 namespace Marvane.Tests.Window;
 
 /// <summary>The sort menu and the quick transfer on the store's stock, in the real window.</summary>
-public sealed class StoreContextMenuWindowTests : IDisposable
+public sealed class StoreContextMenuWindowTests() : StoreWindowTest("context")
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "marvane-context-" + Guid.NewGuid().ToString("N"));
-
-    public StoreContextMenuWindowTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        StoreKit.ResetStatics();
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-    }
-
-    /// <summary>The store as the program opens it, laid out headless at the window's size; world points are screen pixels.</summary>
-    static StoreKit Headless(HeadlessHost host)
-    {
-        StoreKit.ResetStatics();
-        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
-        // The new run the program hands over, with its starting stock.
-        Program.HandOverApprenticeRun();
-        var kit = StoreKit.Load(host);
-        CanvasPass.FollowZoom();
-        host.Step();
-        host.Step();
-        return kit;
-    }
-
     static (int X, int Y) Pixel(Vector2 world) => ((int)world.X, StartLayout.Height - 1 - (int)world.Y);
 
     static Vector2 Cell(GameGridInventory grid, float x, float y)
@@ -64,7 +40,7 @@ public sealed class StoreContextMenuWindowTests : IDisposable
         (int X, int Y) press, button;
         bool[,] expected;
         var cellPixels = new List<(int x, int y, int left, int top, int size)>();
-        using (var kit = Headless(host))
+        using (var kit = OpenStore(host))
         {
             var grid = kit.Hub.invElement!;
             int w = grid.inventoryShape.width, h = grid.inventoryShape.height;
@@ -152,7 +128,7 @@ public sealed class StoreContextMenuWindowTests : IDisposable
         var host = new HeadlessHost();
         (int X, int Y) at;
         string line;
-        using (var kit = Headless(host))
+        using (var kit = OpenStore(host))
         {
             var juice = (GameItemElement)kit.Hub.invElement!.items.First(i => i.identifier == "processed_juice");
             var r = juice.background.surfaceRect.WorldRect;

@@ -13,18 +13,8 @@ namespace Marvane.Tests.Window;
 /// store closed with the confirmation, the end-of-day screen opened from the bedroll and closed, and the shutter
 /// refused for the evening.
 /// </summary>
-public sealed class StoreFixturesWindowTests : IDisposable
+public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "marvane-fixtures-" + Guid.NewGuid().ToString("N"));
-
-    public StoreFixturesWindowTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        StoreKit.ResetStatics();
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-    }
-
     /// <summary>A screen rectangle (y up) as window pixels (y down): its centre.</summary>
     static (int X, int Y) Centre(Rect r) => ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
 
@@ -36,14 +26,7 @@ public sealed class StoreFixturesWindowTests : IDisposable
     static Layout WorkOutLayout()
     {
         var host = new HeadlessHost();
-        StoreKit.ResetStatics();
-        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
-        // The new run the program hands over.
-        Program.HandOverApprenticeRun();
-        using var kit = StoreKit.Load(host);
-        CanvasPass.FollowZoom();
-        host.Step();
-        host.Step();
+        using var kit = OpenStore(host);
         var areas = kit.Hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().ToDictionary(a => a.SceneObject.Name);
         (int, int) At(string name) => Centre(((RectTransform)areas[name].Transform).WorldRect);
 

@@ -9,18 +9,8 @@ using Xunit;
 namespace Marvane.Tests.Window;
 
 /// <summary>A band and a group drag in the stock grid of the store the desktop opens on a new run, against the same moves headless.</summary>
-public sealed class StoreGroupWindowTests : IDisposable
+public sealed class StoreGroupWindowTests() : StoreWindowTest("group")
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "marvane-group-" + Guid.NewGuid().ToString("N"));
-
-    public StoreGroupWindowTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        StoreKit.ResetStatics();
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-    }
-
     const int BandSteps = 8, DragSteps = 10;
 
     /// <summary>A window pixel (y down) as an engine screen point (y up).</summary>
@@ -32,14 +22,8 @@ public sealed class StoreGroupWindowTests : IDisposable
     public void A_band_selects_two_goods_of_the_stock_and_dragging_one_moves_both_a_cell_down_each_logged()
     {
         var host = new HeadlessHost();
-        StoreKit.ResetStatics();
-        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
-        // The new run the program hands over, with its starting stock along the stock's top row.
-        Program.HandOverApprenticeRun();
-        using var kit = StoreKit.Load(host);
-        CanvasPass.FollowZoom();
-        host.Step();
-        host.Step();
+        // The new run's starting stock lies along the stock's top row.
+        using var kit = OpenStore(host);
         var stock = kit.Hub.invElement!;
         var meats = stock.items.Where(i => i.identifier == "processed_meat").OrderBy(i => i.modifiedShape.minX).Cast<GameItemElement>().ToList();
         var (first, second) = (meats[0], meats[1]);

@@ -9,18 +9,8 @@ using Xunit;
 namespace Marvane.Tests.Window;
 
 /// <summary>The store scene the desktop program opens: laid out headless at the window's size, then run in the real window.</summary>
-public sealed class StoreSceneWindowTests : IDisposable
+public sealed class StoreSceneWindowTests() : StoreWindowTest("store")
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "marvane-store-" + Guid.NewGuid().ToString("N"));
-
-    public StoreSceneWindowTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        StoreKit.ResetStatics();
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-    }
-
     /// <summary>A screen rectangle (y up) as window pixels (y down): its centre.</summary>
     static (int X, int Y) Centre(Rect r) => ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
 
@@ -28,12 +18,7 @@ public sealed class StoreSceneWindowTests : IDisposable
     public void The_program_opens_the_store_with_its_fixtures_in_their_slots_clicks_reaching_them_and_its_computer_glowing()
     {
         var host = new HeadlessHost();
-        StoreKit.ResetStatics();
-        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
-        Program.HandOverApprenticeRun();
-        using var kit = StoreKit.Load(host);
-        CanvasPass.FollowZoom();
-        host.Step();
+        using var kit = OpenStore(host, frames: 1);
         var hub = kit.Hub;
         var fixtures = new[] { hub.dossier!, hub.trashcan!, hub.drain!, hub.cassettePlayer! }.Cast<GameItemElement>().ToArray();
         var rects = fixtures.Select(f => f.background.surfaceRect.WorldRect).ToArray();
@@ -131,12 +116,7 @@ public sealed class StoreSceneWindowTests : IDisposable
     {
         // Where the goods stand, and how the juice look before and after the move, drawn headless.
         var host = new HeadlessHost();
-        StoreKit.ResetStatics();
-        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
-        Program.HandOverApprenticeRun();
-        using var kit = StoreKit.Load(host);
-        CanvasPass.FollowZoom();
-        host.Step();
+        using var kit = OpenStore(host, frames: 1);
         var hub = kit.Hub;
         var juice = (GameItemElement)hub.invElement!.items.Single(i => i.identifier == "processed_juice");
         var black = new Color32(0, 0, 0);
@@ -196,20 +176,8 @@ public sealed class StoreSceneWindowTests : IDisposable
         Assert.True(left <= oldPixels.Count / 10, $"{left} of {oldPixels.Count} juice pixels still show in the main inventory\n{run}");
     }
 
-    /// <summary>The store laid out headless as the desktop draws it at that window size: every root canvas at the zoom.</summary>
-    static StoreKit MirrorDesktop(int width, int height)
-    {
-        var host = new HeadlessHost();
-        StoreKit.ResetStatics();
-        Marvane.Engine.Screen.SetSize(width, height);
-        // The new run the program hands over, with its starting stock.
-        Program.HandOverApprenticeRun();
-        var kit = StoreKit.Load(host);
-        CanvasPass.FollowZoom();
-        host.Step();
-        host.Step();
-        return kit;
-    }
+    /// <summary>The store laid out headless as the desktop draws it at that window size.</summary>
+    static StoreKit MirrorDesktop(int width, int height) => OpenStore(new HeadlessHost(), width, height);
 
     /// <summary>A window's rectangle in the game area, in art pixels, y downwards.</summary>
     static Rect InFrame(PixelWindow w) => new(w.anchoredPosition.X, -w.anchoredPosition.Y, w.widthPixels, w.heightPixels);

@@ -7,33 +7,17 @@ using Xunit;
 namespace Marvane.Tests.Window;
 
 /// <summary>Double clicks and the escape key on the store's goods, in the real window.</summary>
-public sealed class StoreSelectionWindowTests : IDisposable
+public sealed class StoreSelectionWindowTests() : StoreWindowTest("select")
 {
-    readonly string dir = Path.Combine(Path.GetTempPath(), "marvane-select-" + Guid.NewGuid().ToString("N"));
-
-    public StoreSelectionWindowTests() => Directory.CreateDirectory(dir);
-
-    public void Dispose()
-    {
-        StoreKit.ResetStatics();
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-    }
-
     [WindowFact(NeedsXdotool = true)]
     public void A_double_click_opens_the_dossier_at_the_pointer_and_escape_closes_it()
     {
         // Where the dossier lies and what its window is called, from the store laid out headless at the window's size.
         var host = new HeadlessHost();
-        StoreKit.ResetStatics();
-        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
         string title;
         int x, y;
-        Program.HandOverApprenticeRun();
-        using (var kit = StoreKit.Load(host))
+        using (var kit = OpenStore(host))
         {
-            CanvasPass.FollowZoom();
-            host.Step();
-            host.Step();
             var box = (GameItemElement)kit.Hub.dossier!;
             Assert.False(box.contentWindow!.IsVisible());
             var r = box.background.surfaceRect.WorldRect;

@@ -93,6 +93,9 @@ public static class DirectoryMaster
     /// </summary>
     public static GameItem Item(string? identifier, bool isOwned = true)
     {
+        // A factory sets the item's picture, shape, tags and windows one after another, each change laying the
+        // item out again; it is laid out once, when it is made.
+        using var layout = ItemLayoutBatch.Begin();
         var item = identifier != null ? Create<GameItem>(identifier) : null;
         if (item == null)
         {
@@ -126,6 +129,7 @@ public static class DirectoryMaster
         probeDepth++;
         try
         {
+            using var layout = ItemLayoutBatch.Begin();
             var item = identifier != null ? Create<GameItem>(identifier) : null;
             if (item == null)
             {
@@ -144,6 +148,7 @@ public static class DirectoryMaster
 
     public static GameCharacterItem CharacterItem(string? identifier)
     {
+        using var layout = ItemLayoutBatch.Begin();
         var character = identifier != null ? Create<GameCharacterItem>(identifier) : null;
         if (character == null)
         {

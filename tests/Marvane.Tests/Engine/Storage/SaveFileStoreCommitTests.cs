@@ -45,6 +45,46 @@ public class SaveFileStoreCommitTests : IDisposable
     }
 
     [Fact]
+    public void KeysACommitDoesNotNameKeepTheirBytesAsTheFileHadThem()
+    {
+        Directory.CreateDirectory(data.SavesPath);
+        string path = data.SaveFile("save_3.json");
+        File.WriteAllText(path, "\uFEFF { \"note\" : \"caf\u00e9 \\\"quoted\\\" \\u0041\" ,\n \"grid\":[ 1 ],\"box\":[ 1, {\"a\" :null} ,2.50 ],\"n\": -0.0e1 , \"t\":true }  \n");
+
+        using (var writer = SaveFileStore.OpenWriter("save_3.json"))
+        {
+            writer.Write("grid", new[] { 3 });
+            writer.Write("added", 1);
+            writer.Commit();
+        }
+        SaveFileStore.DeleteKey("t", "save_3.json");
+
+        Assert.Equal("{\"note\":\"caf\u00e9 \\\"quoted\\\" \\u0041\",\"grid\":[3],\"box\":[ 1, {\"a\" :null} ,2.50 ],\"n\":-0.0e1,\"added\":1}", File.ReadAllText(path));
+        Assert.Equal("caf\u00e9 \"quoted\" A", SaveFileStore.Load("note", "", "save_3.json"));
+    }
+
+    [Fact]
+    public void AFileIsWrittenAsAJsonWriterWritesItsKeysAndValues()
+    {
+        string[] keys = ["playerStore", "caf\u00e9 <1> & \"2\"", "tab\tkey", "\u732b"];
+        foreach (var key in keys) SaveFileStore.Save(key, new Station { dayCounter = key.Length, events = [key] }, "save_4.json");
+
+        var expected = new MemoryStream();
+        using (var w = new Utf8JsonWriter(expected))
+        {
+            w.WriteStartObject();
+            foreach (var key in keys)
+            {
+                w.WritePropertyName(key);
+                w.WriteRawValue(JsonSerializer.SerializeToUtf8Bytes(new Station { dayCounter = key.Length, events = [key] }, JsonSettings.Options));
+            }
+            w.WriteEndObject();
+        }
+        Assert.Equal(expected.ToArray(), File.ReadAllBytes(data.SaveFile("save_4.json")));
+        foreach (var key in keys) Assert.Equal([key], SaveFileStore.Load<Station>(key, "save_4.json").events);
+    }
+
+    [Fact]
     public void AWriterDroppedOrFailingChangesNothing()
     {
         using (var dropped = SaveFileStore.OpenWriter("save_2.json"))

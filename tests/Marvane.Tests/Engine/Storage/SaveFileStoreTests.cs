@@ -196,6 +196,10 @@ public class SaveFileStoreTests : IDisposable
         "\"just text\"",
         "{\"totalRunCount\": 3, \"totalRunCount\": 4}",
         "\u0000\u0000\u0000",
+        "{\"totalRunCount\": 3 /* note */}",
+        "{\"totalRunCount\": 3,}",
+        "{\"totalRunCount\": 3}{\"slotIdGenerator\": 1}",
+        "{\"deep\": " + new string('[', 64) + new string(']', 64) + "}",
     ];
 
     [Theory]
@@ -274,6 +278,42 @@ public class SaveFileStoreTests : IDisposable
         var loaded = SaveFileStore.Load<LiveRecord>("playerStore", "save_1");
         Assert.NotSame(live, loaded);
         Assert.Equal(0, loaded.lockCount);
+    }
+
+    public class RecordWithAProperty
+    {
+        public int day;
+        public int Count { get; set; }
+    }
+
+    [Fact]
+    public void ReadingIntoALiveRecordFromOneReadAlreadyEndsAsReadingItAgain()
+    {
+        var saved = new LiveRecord { day = 12, name = "saved", crate = new Crate { label = "ration", count = 4 }, previous = new LiveRecord { day = 11 } };
+        SaveFileStore.Save("playerStore", saved, "save_1");
+        // A member written twice keeps the later value; an unknown one is skipped; one the file lacks keeps the live value.
+        SaveFileStore.Save("old", JsonSerializer.Deserialize<JsonElement>("{\"day\": 3, \"unknown\": [1], \"day\": 4, \"crate\": null}"), "save_1");
+        SaveFileStore.Save("counted", new RecordWithAProperty { day = 7, Count = 2 }, "save_1");
+        var file = SaveFileStore.ReadSnapshot("save_1");
+
+        foreach (var key in new[] { "playerStore", "old" })
+        {
+            LiveRecord Live() => new() { day = 1, name = "live", crate = new Crate { label = "live" }, lockCount = 2, Session = "live session", startedAt = 5 };
+            var again = Live();
+            file.ReadInto(key, again);
+            var read = new LiveRecord();
+            file.ReadInto(key, read);
+            var handed = Live();
+            file.ReadInto(key, handed, read);
+            Assert.Equal(JsonSettings.ToJson(again), JsonSettings.ToJson(handed));
+            Assert.Equal((again.lockCount, again.Session, again.startedAt), (handed.lockCount, handed.Session, handed.startedAt));
+        }
+
+        var counted = new RecordWithAProperty();
+        var first = new RecordWithAProperty();
+        file.ReadInto("counted", first);
+        file.ReadInto("counted", counted, first);
+        Assert.Equal((7, 2), (counted.day, counted.Count));
     }
 
     [Fact]

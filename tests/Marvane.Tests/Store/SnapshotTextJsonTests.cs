@@ -1,0 +1,71 @@
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Serialization;
+using Marvane.Engine;
+using Xunit;
+
+namespace Marvane.Tests.Store;
+
+/// <summary>The run record's inventory snapshots are written byte for byte as the shared settings write any string.</summary>
+public class SnapshotTextJsonTests
+{
+    public sealed class Plain
+    {
+        public int day = 3;
+        public string? text;
+        public string? other;
+    }
+
+    public sealed class Snapshot
+    {
+        public int day = 3;
+        [JsonConverter(typeof(SnapshotTextJson))] public string? text;
+        [JsonConverter(typeof(SnapshotTextJson))] public string? other;
+    }
+
+    static string Repeat(string s, int times) => new StringBuilder().Insert(0, s, times).ToString();
+
+    public static TheoryData<string> Texts()
+    {
+        var every = new StringBuilder();
+        for (int c = 0; c < 128; c++) every.Append((char)c);
+        var printable = new StringBuilder();
+        for (int c = 0x20; c < 0x7F; c++) printable.Append((char)c);
+        return
+        [
+            "",
+            "{\"saveItems\":[]}",
+            Repeat(printable.ToString(), 40),
+            Repeat("{\"name\":\"Tinned \\\"beans\\\"\",\"path\":\"a\\\\b\",\"n\":-1.5e3},", 200),
+            Repeat("\"", 300),
+            Repeat("\\", 300),
+            Repeat(every.ToString(), 5),
+            Repeat("caf\u00e9 \u732b <&> ", 100),
+            Repeat("line\nbreak\ttab ", 100),
+            Repeat("a", 1000) + "\ud800",
+            "\"" + Repeat("x", 255),
+            "\"" + Repeat("x", 256) + "\\",
+        ];
+    }
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void A_snapshot_is_written_as_any_string_and_reads_back_the_same(string text)
+    {
+        string plain = JsonSettings.ToJson(new Plain { text = text, other = text + "!" });
+        string written = JsonSettings.ToJson(new Snapshot { text = text, other = text + "!" });
+        Assert.Equal(plain, written);
+        var back = JsonSettings.FromJson<Snapshot>(written)!;
+        Assert.Equal(JsonSettings.FromJson<Plain>(plain)!.text, back.text);
+        Assert.Equal(3, back.day);
+    }
+
+    [Fact]
+    public void A_missing_snapshot_stays_null_and_one_of_the_wrong_kind_is_refused()
+    {
+        Assert.Equal(JsonSettings.ToJson(new Plain()), JsonSettings.ToJson(new Snapshot()));
+        Assert.Null(JsonSettings.FromJson<Snapshot>("""{"text":null}""")!.text);
+        Assert.Throws<JsonException>(() => JsonSettings.FromJson<Snapshot>("""{"text":5}"""));
+        Assert.Throws<JsonException>(() => JsonSettings.FromJson<Snapshot>("""{"text":{"a":1}}"""));
+    }
+}

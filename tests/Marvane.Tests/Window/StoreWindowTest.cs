@@ -1,0 +1,44 @@
+using Marvane.Desktop;
+using Marvane.Desktop.Rendering;
+using Marvane.Engine;
+using Marvane.Tests.Store;
+
+namespace Marvane.Tests.Window;
+
+/// <summary>
+/// What the store's window tests share: a folder of their own for the program's data and screenshots, and the
+/// store as the program opens it, laid out headless to find where things are and how they look in the window.
+/// </summary>
+public abstract class StoreWindowTest : IDisposable
+{
+    protected readonly string dir;
+
+    protected StoreWindowTest(string name)
+    {
+        dir = Path.Combine(Path.GetTempPath(), "marvane-" + name + "-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+    }
+
+    public void Dispose()
+    {
+        StoreKit.ResetStatics();
+        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>
+    /// The store on the new run the program hands over (the apprentice's start, with its starting stock), laid out
+    /// headless as the desktop draws it at that window size: every root canvas at the zoom, world points in screen
+    /// pixels, after <paramref name="frames"/> frames.
+    /// </summary>
+    private protected static StoreKit OpenStore(HeadlessHost host, int width = StartLayout.Width, int height = StartLayout.Height, int frames = 2)
+    {
+        StoreKit.ResetStatics();
+        Marvane.Engine.Screen.SetSize(width, height);
+        Program.HandOverApprenticeRun();
+        var kit = StoreKit.Load(host);
+        CanvasPass.FollowZoom();
+        for (int i = 0; i < frames; i++) host.Step();
+        return kit;
+    }
+}
