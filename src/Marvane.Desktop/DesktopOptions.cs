@@ -18,6 +18,28 @@ public sealed record DesktopOptions
     public int Width { get; init; } = DefaultWidth;
     public int Height { get; init; } = DefaultHeight;
 
+    /// <summary>The size came from "--size": it wins over the stored settings' size and mode for this start.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>Window pixels kept out of the safe area on the left, top, right and bottom (developer option).</summary>
+    public SafeInsets Insets { get; init; }
+
+    /// <summary>
+    /// The window opens portrait only when asked to fit the monitor in portrait: the portrait store does not yet
+    /// place the shutter, bell, counter and warehouse door, so a player's window stays landscape by default.
+    /// </summary>
+    public bool OpensPortrait => PortraitByDefault && !SizeGiven && Scene == MenuScene;
+
+    /// <summary>Off until the portrait store holds every fixture a day needs.</summary>
+    public const bool PortraitByDefault = false;
+
+    /// <summary>The portrait window: 540n by 960n, n the largest whole number whose height fits 90 % of the monitor, at least 1.</summary>
+    public static (int Width, int Height) PortraitSize(int monitorHeight)
+    {
+        int n = Math.Max(1, (int)(monitorHeight * 0.9 / 960));
+        return (540 * n, 960 * n);
+    }
+
     /// <summary>Overrides the persistent data folder.</summary>
     public string? DataDir { get; init; }
 
@@ -43,7 +65,11 @@ public sealed record DesktopOptions
           --help              show this list and exit
           --frames N          quit after N frames (N >= 1) with exit code 0
           --screenshot PATH   write a PNG of the last frame drawn to PATH
-          --size WxH          window size in pixels (default 1280x720)
+          --size WxH          window size in pixels for this start, over the one
+                              the options keep (default: the options' size)
+          --safe-insets L,T,R,B
+                              window pixels kept out of the safe area on the
+                              left, top, right and bottom (developer option)
           --data-dir DIR      keep saves, preferences and logs in DIR
                               (default: $MARVANE_DATA_DIR, else $XDG_DATA_HOME/Marvane,
                               else ~/.local/share/Marvane)
@@ -124,7 +150,7 @@ public sealed record DesktopOptions
                 o = o with { UiTest = true };
                 continue;
             }
-            if (name is not ("--frames" or "--screenshot" or "--size" or "--data-dir" or "--scene"))
+            if (name is not ("--frames" or "--screenshot" or "--size" or "--data-dir" or "--scene" or "--safe-insets"))
             {
                 error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
                 return null;
@@ -170,7 +196,15 @@ public sealed record DesktopOptions
                         error = $"--size needs WIDTHxHEIGHT in pixels (each 1 to {MaxSide}), such as 1280x720, not '{value}'";
                         return null;
                     }
-                    o = o with { Width = w, Height = h };
+                    o = o with { Width = w, Height = h, SizeGiven = true };
+                    break;
+                case "--safe-insets":
+                    if (!SafeInsets.TryParse(value, MaxSide, out var insets))
+                    {
+                        error = $"--safe-insets needs LEFT,TOP,RIGHT,BOTTOM in window pixels (each 0 to {MaxSide}), such as 0,40,0,40, not '{value}'";
+                        return null;
+                    }
+                    o = o with { Insets = insets };
                     break;
                 case "--scene":
                     if (value is not (MenuScene or StoreScene or StartScreen))
@@ -202,5 +236,21 @@ public sealed record DesktopOptions
             && int.TryParse(parts[1], System.Globalization.NumberStyles.None, null, out height)
             && width is >= 1 and <= MaxSide
             && height is >= 1 and <= MaxSide;
+    }
+}
+
+/// <summary>Window pixels kept out of the safe area on each side.</summary>
+public readonly record struct SafeInsets(int Left, int Top, int Right, int Bottom)
+{
+    public static bool TryParse(string text, int max, out SafeInsets insets)
+    {
+        insets = default;
+        var parts = text.Split(',');
+        if (parts.Length != 4) return false;
+        var v = new int[4];
+        for (int i = 0; i < 4; i++)
+            if (!int.TryParse(parts[i].Trim(), System.Globalization.NumberStyles.None, null, out v[i]) || v[i] > max) return false;
+        insets = new SafeInsets(v[0], v[1], v[2], v[3]);
+        return true;
     }
 }

@@ -41,8 +41,16 @@ public static class Program
         StartScene.PaintAhead();
         var fonts = Task.Run(() => SystemFontGlyphFallback.Find());
 
+        // Without --size the window opens at the size the options keep for a window; a full-screen mode is applied
+        // by the options as the game starts.
+        MarvaneOption.screenSizeFromCommandLine = options.SizeGiven;
+        if (!options.SizeGiven && MarvaneOption.StoredWindowSize() is { } stored)
+            options = options with { Width = stored.width, Height = stored.height };
+
         var runtime = Engine.Engine.Reset();
-        Screen.SetSize(options.Width, options.Height);
+        // A portrait window is sized to the monitor once it is open; until then the world is built at the smallest.
+        var (width, height) = options.OpensPortrait ? DesktopOptions.PortraitSize(0) : (options.Width, options.Height);
+        Screen.SetSize(width, height);
         if (options.LogClicks)
         {
             ButtonShowcase.Pressed = caption => Console.Out.WriteLine($"pressed {caption}");
@@ -75,6 +83,8 @@ public static class Program
             else if (options.Scene == DesktopOptions.StoreScene)
             {
                 HandOverApprenticeRun();
+                // The menu would have made the options object; without it the store makes none.
+                new SceneObject("MarvaneOption").AddComponent<MarvaneOption>();
                 SceneManager.Load(StoreScene.Name);
             }
             else SceneManager.Load(MenuScene.Name);
@@ -85,7 +95,8 @@ public static class Program
         RaylibHost host;
         try
         {
-            host = RaylibHost.Open(runtime, options.Width, options.Height);
+            host = RaylibHost.Open(runtime, width, height);
+            if (options.OpensPortrait) host.FitToMonitor(DesktopOptions.PortraitSize);
         }
         catch (WindowUnavailableException e)
         {
@@ -106,7 +117,7 @@ public static class Program
                 host.ClearColor = StartScene.Backdrop;
                 Audio.UseDevice(sound);
                 host.Closing += () => Audio.UseDevice(new NullAudioDevice());
-                Screen.SetBackend(new RaylibScreenBackend());
+                Screen.SetBackend(new RaylibScreenBackend { Insets = options.Insets });
                 Clipboard.SetBackend(new RaylibClipboard());
                 // Input: read from the window before each world frame.
                 host.FrameStarting += RaylibInput.Poll;

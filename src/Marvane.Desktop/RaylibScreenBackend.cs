@@ -35,8 +35,11 @@ public sealed class RaylibScreenBackend : IScreenBackend
         : Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) ? FullScreenMode.FullScreenWindow
         : FullScreenMode.Windowed;
 
-    /// <summary>A desktop window has no notches.</summary>
-    public Rect SafeArea => new(0, 0, Screen.Width, Screen.Height);
+    /// <summary>Window pixels the developer keeps out of the safe area.</summary>
+    public SafeInsets Insets { get; init; }
+
+    /// <summary>A desktop window has no notches: the inset window, in the portrait store its whole-number frame.</summary>
+    public Rect SafeArea => DesktopSafeArea.For(Screen.Width, Screen.Height, Insets, PortraitShopLayout.Current != null);
 
     public void SetResolution(int width, int height, FullScreenMode mode)
     {

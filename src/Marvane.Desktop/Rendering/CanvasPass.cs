@@ -7,7 +7,8 @@ namespace Marvane.Desktop.Rendering;
 /// Draws the canvases over the world: every active root canvas in sorting order, each one's quads
 /// in hierarchy order, from the engine's <see cref="UiDrawList"/>.
 ///
-/// UI space: every root canvas's scale factor follows the zoom, so one canvas unit is one art
+/// UI space: every root canvas's scale factor follows the zoom (but for a canvas whose scaler holds a constant
+/// pixel size, the portrait frame's scale), so one canvas unit is one art
 /// pixel, as in the world, and a canvas covers the screen divided by the zoom (640x360 units in a
 /// 1280x720 window). A rectangle anchored at a canvas's centre with an anchored position of
 /// (x, y) therefore sits on world point (x, y). Textures are point-filtered and corners are
@@ -34,7 +35,7 @@ public sealed class CanvasPass : IDrawPass
     static void FollowZoom(int zoom)
     {
         foreach (var canvas in Canvas.GetRootCanvases(includeInactive: true))
-            if (canvas.FollowsZoom && canvas.ScaleFactor != zoom) canvas.ScaleFactor = zoom;
+            if (canvas.FollowsZoom && canvas.ScaleFactor != zoom && !CanvasScaler.HoldsScale(canvas)) canvas.ScaleFactor = zoom;
     }
 
     public void Draw(RenderContext ctx)
@@ -42,7 +43,8 @@ public sealed class CanvasPass : IDrawPass
         // Only what is drawn needs the zoom now; searching the whole scene for canvases cost
         // about 0.3 ms a frame with 2,000 UI nodes.
         foreach (var canvas in UiRegistry.Canvases)
-            if (canvas.IsRootCanvas && canvas.FollowsZoom && canvas.ScaleFactor != ctx.Zoom) canvas.ScaleFactor = ctx.Zoom;
+            if (canvas.IsRootCanvas && canvas.FollowsZoom && canvas.ScaleFactor != ctx.Zoom && !CanvasScaler.HoldsScale(canvas))
+                canvas.ScaleFactor = ctx.Zoom;
         list.Build();
         if (list.Quads.Count == 0) return;
         lastPage = null;

@@ -67,6 +67,13 @@ public sealed class RaylibHost : IDisposable
         return new RaylibHost(runtime);
     }
 
+    /// <summary>Resizes the window to the size the monitor's height calls for.</summary>
+    public void FitToMonitor(Func<int, (int Width, int Height)> sizeFor)
+    {
+        var (w, h) = sizeFor(Raylib.GetMonitorHeight(Raylib.GetCurrentMonitor()));
+        if (w != Raylib.GetScreenWidth() || h != Raylib.GetScreenHeight()) Raylib.SetWindowSize(w, h);
+    }
+
     public void AddPass(IDrawPass pass) => passes.Add(pass);
 
     public IReadOnlyList<IDrawPass> Passes => passes;

@@ -7,8 +7,9 @@ using EngineBlend = Marvane.Engine.BlendMode;
 namespace Marvane.Desktop.Rendering;
 
 /// <summary>
-/// Draws every live sprite renderer in drawing order. World units are art pixels with the origin at
-/// the screen centre and y up; each art pixel becomes Zoom x Zoom screen pixels, point-filtered.
+/// Draws every live sprite renderer in drawing order, point-filtered. Through the scene's camera when it has one
+/// (a sprite is its pixels over its pixels per unit in world units); else world units are art pixels with the
+/// origin at the screen centre and y up, each art pixel Zoom x Zoom screen pixels.
 /// </summary>
 public sealed class WorldSpritePass : IDrawPass
 {
@@ -23,8 +24,9 @@ public sealed class WorldSpritePass : IDrawPass
     {
         var sprite = r.Sprite!;
         var scale = r.Transform.LossyScale;
-        float w = sprite.Width * MathF.Abs(scale.X);
-        float h = sprite.Height * MathF.Abs(scale.Y);
+        var size = sprite.WorldSize;
+        float w = size.X * MathF.Abs(scale.X);
+        float h = size.Y * MathF.Abs(scale.Y);
         if (w <= 0 || h <= 0 || r.Color.A <= 0) return;
         if (r.Transform.HasRotationInChain)
         {
@@ -39,7 +41,8 @@ public sealed class WorldSpritePass : IDrawPass
         float pivotY = flipY ? 1 - sprite.Pivot.Y : sprite.Pivot.Y;
         var pos = r.Transform.Position;
         var topLeft = ctx.WorldToScreen(new Vector2(pos.X - pivotX * w, pos.Y + (1 - pivotY) * h));
-        var dest = new Rectangle(topLeft.X, topLeft.Y, MathF.Round(w * ctx.Zoom), MathF.Round(h * ctx.Zoom));
+        float unit = ctx.PixelsPerWorldUnit;
+        var dest = new Rectangle(topLeft.X, topLeft.Y, MathF.Round(w * unit), MathF.Round(h * unit));
 
         var region = ctx.Textures.Get(sprite.Texture, sprite.Smooth);
         var texture = region.Texture;
@@ -67,8 +70,9 @@ public sealed class WorldSpritePass : IDrawPass
     {
         var sprite = r.Sprite!;
         var region = ctx.Textures.Get(sprite.Texture, sprite.Smooth);
-        float x0 = -sprite.Pivot.X * sprite.Width, y0 = -sprite.Pivot.Y * sprite.Height;
-        float x1 = x0 + sprite.Width, y1 = y0 + sprite.Height;
+        var size = sprite.WorldSize;
+        float x0 = -sprite.Pivot.X * size.X, y0 = -sprite.Pivot.Y * size.Y;
+        float x1 = x0 + size.X, y1 = y0 + size.Y;
         Span<Vector2> corners =
         [
             Corner(ctx, r, x0, y0), Corner(ctx, r, x0, y1), Corner(ctx, r, x1, y1), Corner(ctx, r, x1, y0),

@@ -27,6 +27,16 @@ public sealed class Sprite
     /// <summary>Nine-slice borders in pixels: left, bottom, right, top.</summary>
     public (int Left, int Bottom, int Right, int Top) Border { get; init; }
 
+    /// <summary>Sprite pixels per world unit: 1 where world units are art pixels, 100 for art laid out in design pixels.</summary>
+    public float PixelsPerUnit { get; init; } = 1;
+
+    /// <summary>The same picture at another number of pixels per world unit.</summary>
+    public Sprite WithPixelsPerUnit(float pixelsPerUnit) =>
+        new(Name, Texture, Rect, Pivot) { Kind = Kind, Smooth = Smooth, Border = Border, PixelsPerUnit = pixelsPerUnit };
+
+    /// <summary>Width and height in world units.</summary>
+    public Vector2 WorldSize => new(Rect.Width / PixelsPerUnit, Rect.Height / PixelsPerUnit);
+
     public Sprite(string name, PixelImage texture, PixelRect rect, Vector2? pivot = null)
     {
         if (rect.X < 0 || rect.Y < 0 || rect.XMax > texture.Width || rect.YMax > texture.Height)

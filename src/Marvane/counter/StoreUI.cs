@@ -12,6 +12,9 @@ public class StoreUI : Behaviour
     /// <summary>A paper panel: on the shared focus order with the pixel windows.</summary>
     public bool isPaperUI;
 
+    /// <summary>The panel can be zoomed out; the portrait fit never scales it above its own zoom.</summary>
+    public bool zoomable;
+
     /// <summary>The paper panels now shown, in the order they were shown.</summary>
     public static readonly List<StoreUI> openPaperPanels = new();
 

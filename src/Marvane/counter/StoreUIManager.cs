@@ -19,6 +19,58 @@ public partial class StoreUIManager : SceneSingleton<StoreUIManager>
 
     public void StopTyping() => isTyping = false;
 
+    // ---- the dialogue's typewriters ----
+
+    /// <summary>The store dialogue's typing pace, set from the options (twice the setting plus 0.2).</summary>
+    public float dialogSpeed = MarvaneOption.StoreDialogSpeed(1f);
+
+    /// <summary>The client's and the player's lines are typed by these; their texts come with the counter scene.</summary>
+    public Typewriter? clientTypewriter, playerTypewriter;
+
+    /// <summary>Characters a second the typewriters type at a pace of 1.</summary>
+    public const float CharactersPerSecondAtPace1 = 12f;
+
+    /// <summary>The pace the typewriters were last set to.</summary>
+    public float typewriterSpeed { get; private set; } = 1f;
+
+    /// <summary>Languages whose characters each carry a word or more are typed at a third of the pace.</summary>
+    public static float LocaleTypingFactor(string? localeCode) =>
+        localeCode is "ko" or "ja" or "zh" or "zh-Hans" ? 0.35f : 1f;
+
+    /// <summary>Both typewriters to the dialogue pace of the selected locale ("en" when none is selected).</summary>
+    public void SetTypewriterSpeed()
+    {
+        string locale = LocHelper.GetCurrentLocaleCode() is { Length: > 0 } code ? code : "en";
+        typewriterSpeed = dialogSpeed * LocaleTypingFactor(locale);
+        // The setting's sliders start above 0, but a pace of 0 from a hand-edited file must not stop the typing.
+        float perSecond = Math.Max(0.01f, typewriterSpeed) * CharactersPerSecondAtPace1;
+        foreach (var writer in new[] { clientTypewriter, playerTypewriter })
+            if (writer is { IsDestroyed: false }) writer.CharactersPerSecond = perSecond;
+    }
+
+    /// <summary>Whether a line is being typed (or a text field edited).</summary>
+    public bool IsAnyTypewriterRunning =>
+        isTyping || clientTypewriter is { IsDestroyed: false, IsTyping: true } || playerTypewriter is { IsDestroyed: false, IsTyping: true };
+
+    // ---- the store's menus ----
+
+    /// <summary>The options screen and the escape menu of the store.</summary>
+    public GameOptionUIManager? gameOptionUIManager;
+    public EscapeUIManager? escapeUIManager;
+
+    /// <summary>The overlay naming the store's controls; none until the counter scene has one.</summary>
+    public SceneObject? controlHintOverlay;
+
+    public bool isControlHintShown { get; private set; }
+
+    /// <summary>Shows the control-hint overlay, or hides it and tells the tutorial it was put away.</summary>
+    public void ToggleControlHintOverlay()
+    {
+        isControlHintShown = !isControlHintShown;
+        controlHintOverlay?.SetActive(isControlHintShown);
+        if (!isControlHintShown && TutorialUIManager.Instance is { IsDestroyed: false } tutorial) tutorial.OnControlHintClosed();
+    }
+
     /// <summary>Seconds from the bomb's countdown to the end of the run.</summary>
     public const float BOMB_COUNTDOWN_SECONDS = 4.5f;
 
@@ -90,6 +142,9 @@ public partial class StoreUIManager : SceneSingleton<StoreUIManager>
 
     /// <summary>The glowing face of the store's computer; a load shows it only with the marketplace's requests.</summary>
     public SceneObject? pcScreen;
+
+    /// <summary>The computer's screen panel, shown while the player works at the computer; none until the computer screen exists.</summary>
+    public SceneObject? pcScreenObject;
 
     /// <summary>
     /// The black screen fades out and hides; with <paramref name="skipHold"/> its first half second of dark is
@@ -257,19 +312,37 @@ public partial class StoreUIManager : SceneSingleton<StoreUIManager>
 
     /// <summary>
     /// The store's answer to the escape key, at most once a frame (a second call in the same frame only says yes):
-    /// the overlay, the selection, the multi-selection, the topmost window or paper panel, then the drag, the first that takes it. The
-    /// store's own screens and the escape menu come with the counter screen. Every escape counts as handled.
+    /// the options screen, the end-of-day screen or the escape menu closes when open; else the overlay, the
+    /// selection, the multi-selection, the topmost window or paper panel, then the drag, the first that takes it;
+    /// when none did, the escape menu opens. (The portrait reward panel, first of all, comes with the portrait
+    /// store.) Every escape counts as handled.
     /// </summary>
     public bool ResolveEscape()
     {
         int frame = Time.FrameCount;
         if (frame == escapeResolvedFrame) return true;
         escapeResolvedFrame = frame;
+        if (gameOptionUIManager is { IsDestroyed: false, IsOpen: true } options)
+        {
+            options.CloseUI();
+            return true;
+        }
+        if (EndOfDayUIManager.Instance is { IsDestroyed: false, isOpen: true } endOfDay)
+        {
+            endOfDay.CloseUI();
+            return true;
+        }
+        if (escapeUIManager is { IsDestroyed: false, IsOpen: true } menu)
+        {
+            menu.CloseEscapeMenu();
+            return true;
+        }
         if (QuickChooseHandler.TryCancel(OverlayHandler.current)) return true;
         if (QuickChooseHandler.TryCancel(ItemSelectHandler.current)) return true;
         if (QuickChooseHandler.TryCancel(ItemMultiSelectHandler.current)) return true;
         if (CloseTopmostEscapeTarget()) return true;
-        QuickChooseHandler.TryCancel(ItemMouseDragHandler.current);
+        if (QuickChooseHandler.TryCancel(ItemMouseDragHandler.current)) return true;
+        escapeUIManager?.OpenEscapeMenu();
         return true;
     }
 

@@ -3,15 +3,123 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// Chemical items: goods that hold liquids as volume tags, one per liquid kind. So far making a good chemical,
-/// setting and summing its volumes, and the night's chemistry; dissolving a good into a liquid container comes
-/// with the liquid containers.
+/// Chemical items and the chemistry of liquid containers. Goods hold liquids as volume tags, one per liquid kind;
+/// a container also has a temperature that drifts toward the room's and takes on that of liquid poured in. So
+/// far making a good chemical, setting and summing its volumes, the containers' temperature and its one-second
+/// tick, and the night's chemistry; the reactions and dissolving a good into a container come later.
 /// </summary>
 public static class ChemicalHelper
 {
     public const string CHEM_ITEM_TAG = "CHEM_ITEM_TAG";
     public const string BLENDABLE_TAG = "BLENDABLE_TAG";
     public const string SOLUBLE_TAG = "SOLUBLE_TAG";
+
+    /// <summary>Double: the container's temperature in degrees Celsius.</summary>
+    public const string CONTAINER_TEMP_TAG = "CONTAINER_TEMP_TAG";
+
+    /// <summary>A device set the temperature this second: the next ambient step only clears it.</summary>
+    public const string HEATING_TAG = "HEATING_TAG";
+
+    /// <summary>The room's temperature containers drift toward, and that of fresh liquid.</summary>
+    public const double AmbientTemperature = 26;
+
+    /// <summary>A new container's temperature, and that of one just emptied.</summary>
+    public const double EmptyContainerTemperature = 24;
+
+    /// <summary>Simulated seconds of cooling in one tick.</summary>
+    public const double CoolingSecondsPerTick = 125;
+
+    public const double CoolingCoefficient = 0.05;
+
+    /// <summary>
+    /// The one shared one-second behaviour of liquid containers. The night tells plain containers from other
+    /// ticking goods by identity with this object, so it is never wrapped or made per container.
+    /// </summary>
+    public static readonly Action<GameItem, GameInventory?, SlotMarker?> containerTempTick = static (item, _, _) =>
+    {
+        HandleAmbientTempDrop(item);
+        HandleTemperatureReaction(item);
+    };
+
+    // Temperature writes skip re-validation: nothing about the item's shape or look depends on them.
+    static void SetTemp(GameItem item, double temperature) =>
+        item.ModifyTag(CONTAINER_TEMP_TAG, t => t.Enable().SetDouble(temperature), skipValidate: true);
+
+    static double GetTemp(GameItem item) => item.GetTagReadonly(CONTAINER_TEMP_TAG).valueDouble;
+
+    /// <summary>
+    /// Newton cooling over that many seconds; the rate falls with the square root of the volume in microlitres, so
+    /// big volumes change slowly. Below 1 microlitre nothing changes.
+    /// </summary>
+    public static double GetCooledTemp(double initialTemp, double ambientTemp, int volume, double seconds, double coefficient)
+    {
+        if (volume < 1) return initialTemp;
+        return ambientTemp + (initialTemp - ambientTemp) * Math.Exp(-coefficient / (Math.Sqrt(volume) + 1 + 10) * seconds);
+    }
+
+    /// <summary>One tick toward the room's temperature; skipped once, clearing the flag, after a device set it.</summary>
+    public static void HandleAmbientTempDrop(GameItem container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        if (WaterHelper.IsEmpty(container)) return;
+        if (container.IsTag(HEATING_TAG))
+        {
+            container.DisableTag(HEATING_TAG, skipValidate: true);
+            return;
+        }
+        double cooled = GetCooledTemp(GetTemp(container), AmbientTemperature, WaterHelper.GetTotalVolume(container),
+            CoolingSecondsPerTick, CoolingCoefficient);
+        SetTemp(container, cooled);
+    }
+
+    /// <summary>The reactions of the container's liquids at its temperature. None runs yet.</summary>
+    public static void HandleTemperatureReaction(GameItem container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+    }
+
+    /// <summary>The volume-weighted mean of two temperatures; 0 when both volumes are 0.</summary>
+    public static double MixTemperature(int receiverVolume, double receiverTemp, int incomingVolume, double incomingTemp)
+    {
+        double sum = (double)receiverVolume + incomingVolume;
+        return sum == 0 ? 0 : ((double)incomingVolume * incomingTemp + (double)receiverVolume * receiverTemp) / sum;
+    }
+
+    /// <summary>Mixes liquid of that temperature into the container's; call before the volume is added.</summary>
+    public static void HandleReceiveLiquidTemp(GameItem container, int incomingVolume, double incomingTemp)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        if (incomingVolume <= 0) return;
+        SetTemp(container, MixTemperature(WaterHelper.GetTotalVolume(container), GetTemp(container), incomingVolume, incomingTemp));
+    }
+
+    /// <summary>Mixes liquid poured from the source container in at the source's temperature.</summary>
+    public static void HandleReceiveLiquidTemp(GameItem container, int incomingVolume, GameItem source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        HandleReceiveLiquidTemp(container, incomingVolume, GetTemp(source));
+    }
+
+    /// <summary>An empty container is back at the new container's temperature.</summary>
+    public static void HandleEmptyContainerTemp(GameItem container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        if (WaterHelper.IsEmpty(container)) SetTemp(container, EmptyContainerTemperature);
+    }
+
+    /// <summary>Gives a container without a temperature the new container's; one it already has is kept.</summary>
+    public static void InitContainerTemp(GameItem container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        if (!container.IsTag(CONTAINER_TEMP_TAG)) SetTemp(container, EmptyContainerTemperature);
+    }
+
+    /// <summary>Makes the container tick every second as a container does, replacing any earlier one-second behaviour.</summary>
+    public static void InitContainerTempFunction(GameItem container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        container.onOneSecondItemFunc = containerTempTick;
+    }
 
     /// <summary>
     /// Makes the item chemical, holding none of any liquid. A soluble one may always be selected and may be used

@@ -13,6 +13,21 @@ public static class HusbandryHelper
     public const string ANIMAL_ITEM_TAG = "ANIMAL_ITEM_TAG";
     public const string ANIMAL_IS_DEAD_TAG = "ANIMAL_IS_DEAD_TAG";
 
+    /// <summary>String value: the animal's species key.</summary>
+    public const string ANIMAL_SPECIES_TAG = "ANIMAL_SPECIES_TAG";
+
+    // Gene keys; each names the float tag of the gene's expressed value.
+    public const string ANIMAL_GROWTH_RATE_TAG = "ANIMAL_GROWTH_RATE_TAG";
+    public const string ANIMAL_HUNGER_RATE_TAG = "ANIMAL_HUNGER_RATE_TAG";
+    public const string ANIMAL_FERTILITY_TAG = "ANIMAL_FERTILITY_TAG";
+    public const string ANIMAL_LITTER_SIZE_TAG = "ANIMAL_LITTER_SIZE_TAG";
+    public const string ANIMAL_IMMUNITY_TAG = "ANIMAL_IMMUNITY_TAG";
+    public const string ANIMAL_MAX_HEALTH_TAG = "ANIMAL_MAX_HEALTH_TAG";
+    public const string ANIMAL_LONGEVITY_TAG = "ANIMAL_LONGEVITY_TAG";
+
+    public const string ANIMAL_HEALTH_TAG = "ANIMAL_HEALTH_TAG";
+    public const string ANIMAL_CURRENT_FERTILITY_TAG = "ANIMAL_CURRENT_FERTILITY_TAG";
+
     /// <summary>The item's tooltip shows how many animals the run has butchered.</summary>
     public const string BUTCHER_TALLY_TAG = "BUTCHER_TALLY_TAG";
 

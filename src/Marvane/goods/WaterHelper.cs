@@ -4,11 +4,11 @@ namespace Marvane;
 
 /// <summary>
 /// Liquid containers of the store: bottles, jugs, cylinders and droppers. A container keeps its capacity and one
-/// volume per liquid in its tags, in microlitres. So far the set-up, the volume queries, what the fill decides
-/// (emptiness, the good type, the bottle sounds), the water's purity and its class, the additions the catalogue's
-/// rations and spirits make, and what the water-care goods do to a container (purifying to base water, the UV
-/// lamp, the scan text); pouring between containers, the liquids' grades, the fill pictures, the water feature
-/// and the water label come with the goods processes.
+/// volume per liquid in its tags, in microlitres, and a temperature. So far the set-up, the volume queries, what
+/// the fill decides (emptiness, the good type, the bottle sounds), the water's purity and its class, the additions
+/// the catalogue's rations and spirits make, and what the water-care goods do to a container (purifying to base
+/// water, the UV lamp, the scan text); pouring between containers, the liquids' grades, the fill pictures, the
+/// water feature and the water label come with the goods processes.
 /// </summary>
 public static class WaterHelper
 {
@@ -44,10 +44,9 @@ public static class WaterHelper
     /// <summary>Wine bottles carry it: they hold liquid but take no pour meant for water.</summary>
     public const string WINE_CONTAINER_TAG = "WINE_CONTAINER_TAG";
 
-    /// <summary>Volume tags of the liquids known so far, in microlitres.</summary>
-    public const string WATER_VOLUME_TAG = "CURRENT_PART_WATER", ALCOHOL_VOLUME_TAG = "CURRENT_PART_ALCOHOL";
-
-    static readonly string[] VolumeTags = [WATER_VOLUME_TAG, ALCOHOL_VOLUME_TAG];
+    /// <summary>Volume tags the water code reads most, in microlitres.</summary>
+    public static readonly string WATER_VOLUME_TAG = Liquid.GetCurrentPartFromId("water")!,
+        ALCOHOL_VOLUME_TAG = Liquid.GetCurrentPartFromId("alcohol")!;
 
     /// <summary>The largest capacity in millilitres whose microlitres still fit a 32-bit count.</summary>
     public const int MaxCapacityMl = 2147483;
@@ -59,7 +58,8 @@ public static class WaterHelper
 
     /// <summary>
     /// Makes the item an empty liquid container of that capacity (at most <see cref="MaxCapacityMl"/> ml) and
-    /// empty price. The sheet page names the fill pictures, which come with the liquids.
+    /// empty price, holding none of any liquid, at the new container's temperature and cooling every second.
+    /// The sheet page names the fill pictures, which come with the liquids.
     /// </summary>
     public static void InitLiquidContainerItem(GameItem item, int capacityInMl, int basePrice, bool isFilterContainer, bool isGraduated,
         bool isDropper, bool isTransparentContainer, int sheetPage)
@@ -77,7 +77,10 @@ public static class WaterHelper
         item.ModifyTag(LIQUID_CONTAINER_CAPACITY, t => t.Enable().SetInt(capacityInMl * 1000));
         if (isGraduated) item.EnableTag(GRADUATED_CONTAINER_TAG);
         else item.DisableTag(GRADUATED_CONTAINER_TAG);
-        foreach (var tag in VolumeTags) item.ModifyTag(tag, t => t.Enable().SetInt(0));
+        foreach (var liquid in Liquid.Liquids) item.ModifyTag(liquid.currentPart, t => t.Enable().SetInt(0), skipValidate: true);
+        item.ValidateShapeState();
+        ChemicalHelper.InitContainerTemp(item);
+        ChemicalHelper.InitContainerTempFunction(item);
     }
 
     // ---- queries ----
@@ -135,7 +138,7 @@ public static class WaterHelper
     }
 
     // One liquid's volume grows by the amount, cut where that liquid alone would pass the capacity; callers
-    // check the free room first.
+    // check the free room first. Fresh liquid comes in at room temperature and is mixed in before it is added.
     static void AddVolume(GameItem container, string volumeTag, int amount)
     {
         ArgumentNullException.ThrowIfNull(container);
@@ -143,6 +146,7 @@ public static class WaterHelper
         int existing = container.GetTagReadonly(volumeTag).valueInt;
         int capacity = container.GetTagReadonly(LIQUID_CONTAINER_CAPACITY).valueInt;
         long sum = Math.Min((long)existing + amount, Math.Max(capacity, existing));
+        if (sum > existing) ChemicalHelper.HandleReceiveLiquidTemp(container, (int)(sum - existing), ChemicalHelper.AmbientTemperature);
         container.ModifyTag(volumeTag, t => t.Enable().SetInt((int)sum));
     }
 
@@ -151,8 +155,8 @@ public static class WaterHelper
     {
         ArgumentNullException.ThrowIfNull(item);
         if (!item.IsTag(LIQUID_CONTAINER_TAG)) return true;
-        foreach (var (key, tag) in item.modifiedState.dict)
-            if (tag.valueInt > 0 && key.StartsWith(LIQUID_VOLUME_TAG_PREFIX, StringComparison.Ordinal)) return false;
+        foreach (var liquid in Liquid.Liquids)
+            if (item.GetTagReadonly(liquid.currentPart).valueInt > 0) return false;
         return true;
     }
 
@@ -204,7 +208,7 @@ public static class WaterHelper
 
     // ---- purity ----
 
-    public const string MICROBE_VOLUME_TAG = "CURRENT_PART_MICROBE";
+    public static readonly string MICROBE_VOLUME_TAG = Liquid.GetCurrentPartFromId("microbe")!;
 
     /// <summary>The scan text of a container the water scanner read last.</summary>
     public const string LAST_SCAN_RESULT_TAG = "LAST_SCAN_RESULT_TAG";

@@ -523,11 +523,13 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
         return RenderHandler.unknownSprite;
     }
 
-    /// <summary>
-    /// The sprite of a loaded mod by name. Mod loading is switched off, so no mod is ever loaded and nothing is
-    /// found; the mod loader's list answers here once there is one.
-    /// </summary>
-    static Sprite? FindModSprite(string modId, string name) => null;
+    /// <summary>The sprite of a registered mod by its ID and the sprite's name; none while no mod is loaded.</summary>
+    static Sprite? FindModSprite(string modId, string name)
+    {
+        foreach (var mod in ModLoader.Mods)
+            if (mod.Manifest.ID == modId) return mod.Sprites.GetValueOrDefault(name);
+        return null;
+    }
 
     /// <summary>Shows an animation frame on both pictures, their sizes unchanged; a missing frame is ignored.</summary>
     public void ApplyAnimationFrame(Sprite? frame)

@@ -14,4 +14,7 @@ public static class ShopTutorialCheckpoint
 
     /// <summary>After a load: the tutorial day's snapshot back, when it belongs to this run and day. There is none.</summary>
     public static void Restore(PlayerStore store) { }
+
+    /// <summary>Saves a pending checkpoint at once, before the run is left; no checkpoint component exists to hold one.</summary>
+    public static void FlushPending() { }
 }

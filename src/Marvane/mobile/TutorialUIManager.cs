@@ -38,6 +38,12 @@ public class TutorialUIManager : SceneSingleton<TutorialUIManager>
 
     public void CloseBarterTutorial() { }
 
+    /// <summary>Auto-advance was switched off: the hint on advancing a conversation by hand is armed.</summary>
+    public void ArmAdvanceDialogHint() { }
+
+    /// <summary>The player put the control-hint overlay away.</summary>
+    public void OnControlHintClosed() { }
+
     /// <summary>A good was dragged into place (a page into the tutorial book counts as one).</summary>
     public virtual void OnDrag() { }
 

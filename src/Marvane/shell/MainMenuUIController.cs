@@ -412,10 +412,13 @@ public class MainMenuUIController : Behaviour
         StartBlackscreenSequence(false, LoadStoreScene, null, FadeWaitTime, FadeSequenceTime);
     }
 
+    // A portrait screen gets the portrait store; a landscape one the classic store, whose fixtures and
+    // warehouse the player can reach in it.
     static void LoadStoreScene()
     {
         MarvaneEntry.sceneLoadStartTime = Time.RealtimeSinceStartup;
-        SceneManager.Load(PortraitMenuLayout.IsScene ? PortraitShopLayout.StoreScene : PortraitShopLayout.ClassicStoreScene);
+        SceneManager.Load(PortraitMenuLayout.IsScene && Marvane.Engine.Screen.Height > Marvane.Engine.Screen.Width
+            ? PortraitShopLayout.StoreScene : PortraitShopLayout.ClassicStoreScene);
     }
 
     /// <summary>

@@ -277,28 +277,82 @@ public static class MenuScene
         panel.SceneObject.SetActive(false);
     }
 
+    /// <summary>The settings object of the whole application (a second one, as the menu comes up again, goes at once) and the options screen.</summary>
     static void BuildOptions(MainMenuUIController menu, RectTransform canvas)
     {
-        var options = new SceneObject("GameOptionUIManager").AddComponent<GameOptionUIManager>();
-        var panel = Panel(canvas, "Options screen", new Vector2(240, 120));
-        options.panel = panel.SceneObject;
-        CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Title", new Vector2(0, 36), new Vector2(200, 16)), GameOptionUIManager.Title, Amber);
-        Button(panel, "Back", Menu("back"), new Vector2(0, -34), new Vector2(100, 20), options.CloseUI);
-        panel.SceneObject.SetActive(false);
+        new SceneObject("MarvaneOption").AddComponent<MarvaneOption>();
+        GameOptionUIManager.Build(canvas, menu.OnOptionClick);
     }
 
     static void BuildMods(MainMenuUIController menu, RectTransform canvas)
     {
+        // The loader lives from the menu's first load on; a copy made by a later load goes again at once.
+        new SceneObject("ModLoader").AddComponent<ModLoader>();
+
         var mods = new SceneObject("ModUIManager").AddComponent<ModUIManager>();
-        var panel = Panel(canvas, "Mod screen", new Vector2(300, 200));
+        var panel = Panel(canvas, "Mod screen", new Vector2(320, 220));
         mods.panel = panel.SceneObject;
-        CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Title", new Vector2(0, 80), new Vector2(260, 16)), Menu("mods_title"), Amber);
-        var list = CanvasDialogParts.Box(panel, "Mod list", new Vector2(0, 4), new Vector2(260, 120));
+        CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Title", new Vector2(0, 94), new Vector2(280, 16)), Menu("mods_title"), Amber);
+
+        mods.activeModLayoutObject = ModList(panel, "Active mods", Menu("mods_active"), new Vector2(-76, 46));
+        mods.inactiveModLayoutObject = ModList(panel, "Inactive mods", Menu("mods_inactive"), new Vector2(-76, -30));
+
+        var details = CanvasDialogParts.Box(panel, "Details", new Vector2(76, 10), new Vector2(144, 150));
+        Text Line(string name, float y, float height = 12)
+        {
+            var box = CanvasDialogParts.Box(details, name, new Vector2(0, y), new Vector2(140, height));
+            return TopLeft(CanvasDialogParts.Label(box, "", CanvasDialogParts.Cream, wrap: true));
+        }
+        mods.titleText = Line("Mod title", 66);
+        mods.titleText.Color = Amber;
+        mods.authorText = Line("Author", 52);
+        mods.idText = Line("ID", 40);
+        mods.modVersionText = Line("Mod version", 28);
+        mods.gameVersionText = Line("Game version", 16);
+        mods.descriptionText = Line("Description", -20, 56);
+        var toggle = WidgetFactory.CreateToggle(details, Menu("mods_enabled"));
+        var toggleRect = (RectTransform)toggle.Transform;
+        toggleRect.AnchoredPosition = new Vector2(0, -62);
+        toggleRect.SizeDelta = new Vector2(140, 16);
+        toggle.OnValueChanged.AddListener(mods.OnToggleChanged);
+        mods.modActiveToggle = toggle;
+
+        mods.modElementTemplate = ElementTemplate(panel);
+
+        Button(panel, "Apply", Menu("mods_apply"), new Vector2(-100, -88), new Vector2(90, 20), mods.SaveAndApply);
+        Button(panel, "Open folder", Menu("mods_open_folder"), new Vector2(0, -88), new Vector2(90, 20), mods.OpenModFolder);
+        Button(panel, "Back", Menu("back"), new Vector2(100, -88), new Vector2(90, 20), menu.CloseModPanel);
+        mods.OpenMod(null);
+        panel.SceneObject.SetActive(false);
+    }
+
+    /// <summary>A headed column the mods' elements stack in, top first.</summary>
+    static RectTransform ModList(RectTransform panel, string name, string heading, Vector2 at)
+    {
+        CanvasDialogParts.Label(CanvasDialogParts.Box(panel, name + " heading", at + new Vector2(0, 30), new Vector2(144, 12)), heading, Amber);
+        var list = CanvasDialogParts.Box(panel, name, at - new Vector2(0, 6), new Vector2(144, 60));
+        var well = list.SceneObject.AddComponent<Image>();
+        well.Color = new Color(0, 0, 0, 0.35f);
+        well.RaycastTarget = false;
         var column = list.SceneObject.AddComponent<VerticalLayoutGroup>();
         column.ChildForceExpandHeight = false;
-        mods.layoutList = list;
-        Button(panel, "Back", Menu("back"), new Vector2(0, -78), new Vector2(100, 20), menu.CloseModPanel);
-        panel.SceneObject.SetActive(false);
+        return list;
+    }
+
+    /// <summary>The hidden row every listed mod is copied from: its name on a button that can be dragged.</summary>
+    static ModElement ElementTemplate(RectTransform panel)
+    {
+        var row = CanvasDialogParts.Box(panel, "Mod element template", Vector2.Zero, new Vector2(144, 14));
+        row.SceneObject.SetActive(false);
+        var layout = row.SceneObject.AddComponent<LayoutElement>();
+        layout.PreferredHeight = 14;
+        layout.FlexibleWidth = 1;
+        var element = row.SceneObject.AddComponent<ModElement>();
+        var button = row.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = CanvasDialogParts.Sliced(row, "dialog_button");
+        button.Colors = WidgetStyle.ColorsFor(Color.White);
+        element.nameText = CanvasDialogParts.Label(CanvasDialogParts.Stretch(row, "Name"), "", CanvasDialogParts.Cream);
+        return element;
     }
 
     static void BuildCredits(MainMenuUIController menu, RectTransform canvas)

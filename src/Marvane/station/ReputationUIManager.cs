@@ -12,4 +12,11 @@ public class ReputationUIManager : SceneSingleton<ReputationUIManager>
     public SceneObject? uiPanel;
 
     public void CloseUI() => uiPanel?.SetActive(false);
+
+    /// <summary>Opens the screen, or closes it when it is open.</summary>
+    public void ToggleUI()
+    {
+        if (uiPanel is not { IsDestroyed: false } panel) return;
+        panel.SetActive(!panel.ActiveSelf);
+    }
 }

@@ -152,22 +152,27 @@ public partial class MarvaneEntry
     // ---- the scale ----
 
     /// <summary>
-    /// Sets the window canvas's scale: the portrait layout's own, else the pixel-art frame's zoom where the
+    /// Sets the window canvas's scale: the portrait frame's while a portrait layout exists, else the pixel-art frame's zoom where the
     /// platform draws at it, else the game area's factor (<see cref="ScaleFactorFor"/>), logged; the raised
     /// window canvas follows.
     /// </summary>
     public void UpdateScaleFactor()
     {
         float factor;
-        if (PortraitShopLayout.Current is { } portrait && portrait.GetSafeComposition(out _, out float design) && design > 0)
-            factor = design;
+        bool portrait = PortraitShopLayout.Current != null;
+        if (portrait) PortraitShopLayout.GetSafeComposition(out _, out factor);
         else
         {
             int width = LetterboxManager.GameAreaWidth, height = LetterboxManager.GameAreaHeight;
             factor = PixelArtFrame.InterfaceAtZoom ? PixelArtFrame.ZoomFor(Screen.Width, Screen.Height) : ScaleFactorFor(width, height);
             Log.Info("UI scale for game area " + width + "x" + height + ": " + factor.ToString(CultureInfo.InvariantCulture));
         }
-        if (RenderHandler.current?.windowUICanvas is { IsDestroyed: false } canvas && factor > 0) canvas.ScaleFactor = factor;
+        // A screen without a size gives no scale: the last one holds.
+        if (RenderHandler.current?.windowUICanvas is { IsDestroyed: false } canvas && factor > 0 && !float.IsInfinity(factor))
+        {
+            if (portrait) PortraitShopLayout.HoldScale(canvas, factor);
+            else canvas.ScaleFactor = factor;
+        }
         UIFamilyLayer.SyncScale();
     }
 

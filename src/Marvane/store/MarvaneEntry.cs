@@ -30,6 +30,9 @@ public partial class MarvaneEntry : SceneSingleton<MarvaneEntry>
     /// </summary>
     public static float sceneLoadStartTime = -1;
 
+    /// <summary>The store is drawn with the pixel-perfect camera; the options set it with the screen size.</summary>
+    public bool pixelPerfectCamera;
+
     // ---- the standing windows and their inventories, in the order the start builds them ----
 
     public PixelWindow? vendingFountainWindow;

@@ -62,7 +62,8 @@ public partial class PlayerStore
             if (StartingPerk.IsPerkActive("minimalist")) MarvaneEntry.Instance?.SetSmallInv();
         }
         healthData.InitStartingAddictionWithdrawal();
-        MarvaneOption.Instance?.ApplySetting(true);
+        // The store's typing pace for the new run; the hub applies the whole options as it starts.
+        MarvaneOption.Instance?.OnArriveGameScene();
         totalPlayTimeSeconds = SaveFiles.IndexLoad(SaveFiles.TotalPlayTimeSecondsKey, 0f);
         sessionStartTime = Time.RealtimeSinceStartup;
         StoreVendingFountain.Instance?.SceneObject.SetActive(false);

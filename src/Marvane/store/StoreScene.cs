@@ -11,7 +11,7 @@ namespace Marvane;
 /// dialog, the game-over screen, the end-of-day screen, the calendar with the morning report, the mortgage
 /// contract, the map, the store's two sound players, the hub, which builds every store window when it starts,
 /// and the working fixtures: shutter, bell, bedroll, calendar, queue display and shotgun.
-/// The portrait store ("InventoryScene2") is built the same until the portrait layout exists.
+/// The portrait store ("InventoryScene2") is built the same, with the portrait layout over it.
 /// </summary>
 public static class StoreScene
 {
@@ -25,7 +25,7 @@ public static class StoreScene
     public static void Register()
     {
         SceneManager.Register(Name, BuildIndex, _ => Build());
-        SceneManager.Register(PortraitName, PortraitBuildIndex, _ => Build());
+        SceneManager.Register(PortraitName, PortraitBuildIndex, _ => PortraitStoreScene.Build(Build()));
     }
 
     /// <summary>
@@ -67,7 +67,9 @@ public static class StoreScene
 
         new SceneObject("StoreGlass", counter.SceneObject.Transform).AddComponent<StoreGlass>();
 
-        new SceneObject("GameOverUIManager").AddComponent<GameOverUIManager>();
+        counter.clientTypewriter = new SceneObject("Client typewriter", counter.SceneObject.Transform).AddComponent<Typewriter>();
+        counter.playerTypewriter = new SceneObject("Player typewriter", counter.SceneObject.Transform).AddComponent<Typewriter>();
+        BuildMenus(counter);
         BuildDayScreens(counter);
         GenericConfirmationUIManager.Build();
         BuildSelectionWatcher(physical);
@@ -77,7 +79,7 @@ public static class StoreScene
         map.mapPanel = new SceneObject("Map panel", mapObject.Transform);
         map.mapPanel.SetActive(false);
 
-        new SceneObject("StoreSoundPlayer").AddComponent<StoreSoundPlayer>();
+        StoreSoundPlayer.Build();
         MarvaneAudioPlayer.Build();
         // The developer panel is not part of the game: it removes itself as it wakes.
         new SceneObject("DebugPanel").AddComponent<DebugPanel>();
@@ -87,6 +89,19 @@ public static class StoreScene
         hub.storePhysical = physical;
         StoreFixtures.Build(interactables, counter);
         return hub;
+    }
+
+    /// <summary>Above the store's windows and the day's screens, below its confirmations and the black screen.</summary>
+    public const int MenusCanvasOrder = 36;
+
+    /// <summary>The escape menu, the options and dialogue settings screens and the game-over screen, on one canvas.</summary>
+    static void BuildMenus(StoreUIManager counter)
+    {
+        var canvas = CanvasDialogParts.Canvas("StoreMenusCanvas", null, MenusCanvasOrder);
+        GameOverUIManager.Build(canvas);
+        counter.escapeUIManager = EscapeUIManager.Build(canvas);
+        counter.gameOptionUIManager = GameOptionUIManager.Build(canvas);
+        DialogSettingUIManager.Build(canvas);
     }
 
     /// <summary>Canvas orders of the day's screens: under the notice dialog, the black screen over everything.</summary>

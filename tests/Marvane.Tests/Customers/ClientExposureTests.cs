@@ -61,7 +61,7 @@ public class ClientExposureTests : TradeTestBase
     {
         var bottle = Put(Back, Good("bottle"));
         bottle.EnableTag(WaterHelper.LIQUID_CONTAINER_TAG);
-        bottle.ModifyTag(WaterHelper.LIQUID_VOLUME_TAG_PREFIX + "water", t => t.Enable().SetInt(500));
+        bottle.ModifyTag(Liquid.GetCurrentPartFromId("water")!, t => t.Enable().SetInt(500));
         var feature = new ItemFeature(ItemConditionList.CATEGORY_WATER_PURITY) { identifier = "water" };
         feature.SetConditions(shown, real);
         bottle.AddItemFeature(feature);

@@ -14,6 +14,7 @@ public class ConversationScreenTests : DayTestBase
     public ConversationScreenTests()
     {
         DialogOptions.Reset();
+        DialogOptions.AutoNextDialog = false;
         dialog = new SceneObject("Dialog").AddComponent<DialogUIManager>();
         dialog.clientBubble = Bubble("client");
         dialog.playerBubble = Bubble("player");

@@ -13,6 +13,7 @@ public class PhoneAndRecorderTests : DayTestBase
     public PhoneAndRecorderTests()
     {
         DialogOptions.Reset();
+        DialogOptions.AutoNextDialog = false;
         phone = new SceneObject("Phone dialog").AddComponent<DialoguePhoneUIManager>();
         phone.clientBubble = Bubble("phone client");
         phone.playerBubble = Bubble("phone player");

@@ -468,6 +468,26 @@ public class ItemElementTests : GridTestBase
         Assert.Equal("Mod sprite 'crate' from mod 'some_mod' not found. Loading dummy sprite.", Assert.Single(log.Warnings));
     }
 
+    [Fact]
+    public void AModSpriteComesFromTheRegisteredModOfThatIdByName()
+    {
+        var crate = Sprite.FromImage("crate", new PixelImage(2, 2));
+        var other = new LoadedMod { Manifest = new ModManifest { ID = "other_mod" } };
+        other.Sprites["crate"] = Sprite.FromImage("crate", new PixelImage(3, 3));
+        var mod = new LoadedMod { Manifest = new ModManifest { ID = "some_mod" } };
+        mod.Sprites["crate"] = crate;
+        ModLoader.Mods.AddRange([other, mod]);
+        try
+        {
+            var item = new ModItem();
+            log.Messages.Clear();
+            Assert.Same(crate, item.ResolveSpriteByName("crate"));
+            Assert.Same(RenderHandler.unknownSprite, item.ResolveSpriteByName("barrel"));
+            Assert.Single(log.Warnings);
+        }
+        finally { ModLoader.ResetState(); }
+    }
+
     // ---- destroying ----
 
     [Fact]

@@ -259,8 +259,11 @@ public sealed class MainMenuEntryTests : IDisposable
         var mods = ModUIManager.Instance!;
         Menu.OpenModPanel();
         Assert.True(mods.panel!.ActiveSelf);
-        // Mod loading is off: the list stays empty.
-        Assert.Empty(mods.layoutList!.Children);
+        // Mod loading is off: both lists stay empty, the details blank and the toggle hidden.
+        Assert.Empty(mods.activeModLayoutObject!.Children);
+        Assert.Empty(mods.inactiveModLayoutObject!.Children);
+        Assert.Equal("", mods.titleText!.Content);
+        Assert.False(mods.modActiveToggle!.SceneObject.ActiveSelf);
         Menu.CloseModPanel();
         Assert.False(mods.panel.ActiveSelf);
 
@@ -273,7 +276,7 @@ public sealed class MainMenuEntryTests : IDisposable
     [Fact]
     public void TheWelcomePanelHandsTheConsentToTheOptionsAndThePrivacyPolicyOpensItsAddress()
     {
-        var options = new SceneObject("Options").AddComponent<MarvaneOption>();
+        var options = MarvaneOption.Instance!;
         Menu.welcomePanel!.SetActive(true);
         Menu.welcomePanelDataConsentToggle!.IsOn = true;
         Menu.CloseWelcomePanel();

@@ -71,7 +71,7 @@ public sealed class MenuStartTests : IDisposable
         // On the frame after the last step of the fade: the time is stored and the store loads at the frame's end.
         kit.Host.Step(0.05f);
         Assert.True(MarvaneEntry.sceneLoadStartTime > 0);
-        Assert.Equal(PortraitShopLayout.StoreScene, SceneManager.ActiveScene.Name);
+        Assert.Equal(PortraitShopLayout.ClassicStoreScene, SceneManager.ActiveScene.Name);
         kit.Host.Steps(2);
         Assert.Contains(kit.Infos, l => l.StartsWith("[MarvaneEntry.Start] Scene transition", StringComparison.Ordinal));
         Assert.Equal(NewGameData.StartType.FARMER, NewGameData.Instance!.startType);

@@ -392,8 +392,8 @@ public class MorningVisitorTests : DayTestBase
         Assert.False(screen.IsShown);
         host.Advance(0.2);
         Assert.True(screen.IsShown);
-        Assert.Equal(Mechanic("mech_end_bombed_reason"), screen.reason);
-        Assert.False(screen.continuePlayShown);
+        Assert.Equal(Mechanic("mech_end_bombed_reason"), screen.reason!.Content);
+        Assert.False(screen.continuePlayButton!.ActiveSelf);
     }
 
     [Fact]
@@ -670,15 +670,15 @@ public class GameOverTests : DayTestBase
 
         Run.ExecuteGameOver("rentt");
         Assert.True(screen.IsShown);
-        Assert.Equal(Mechanic("mech_end_rent_reason"), screen.reason);
-        Assert.Equal("  " + Mechanic("mech_end_rent_desc"), screen.description);
-        Assert.False(screen.continuePlayShown);
+        Assert.Equal(Mechanic("mech_end_rent_reason"), screen.reason!.Content);
+        Assert.Equal("  " + Mechanic("mech_end_rent_desc"), screen.typewriter!.FullText);
+        Assert.False(screen.continuePlayButton!.ActiveSelf);
         Assert.Contains(log.Warnings, w => w.Contains("'rentt'"));
 
         Run.ExecuteGameOver("buyout_mortgage");
-        Assert.Equal(Mechanic("mech_end_buyout_reason"), screen.reason);
-        Assert.Equal("  " + Mechanic("mech_end_buyout_mortgage_desc"), screen.description);
-        Assert.True(screen.continuePlayShown);
+        Assert.Equal(Mechanic("mech_end_buyout_reason"), screen.reason!.Content);
+        Assert.Equal("  " + Mechanic("mech_end_buyout_mortgage_desc"), screen.typewriter!.FullText);
+        Assert.True(screen.continuePlayButton!.ActiveSelf);
 
         Assert.Equal(before, Directory.GetFiles(DataPaths.PersistentDataPath, "*", SearchOption.AllDirectories));
         Assert.Equal("{\"kept\":1}", File.ReadAllText(slot));
@@ -695,7 +695,7 @@ public class GameOverTests : DayTestBase
         foreach (var key in new[] { reasonKey, descriptionKey })
             Assert.True(StringTables.Lookup(LocHelper.MechanicTable, key).Succeeded, key);
         Run.ExecuteGameOver(ending);
-        Assert.Equal(ending is "buyout" or "buyout_mortgage", GameOverUIManager.Instance!.continuePlayShown);
+        Assert.Equal(ending is "buyout" or "buyout_mortgage", GameOverUIManager.Instance!.continuePlayButton!.ActiveSelf);
         Assert.DoesNotContain(log.Warnings, w => w.StartsWith("Unknown ending", StringComparison.Ordinal));
     }
 }

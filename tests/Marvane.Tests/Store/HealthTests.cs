@@ -143,7 +143,7 @@ public class HealthTests : NightTestBase
 
         var screen = GameOverUIManager.Instance!;
         Assert.Equal(ends, screen.IsShown);
-        if (ends) Assert.Equal(Mechanic("mech_end_sentinel_reason"), screen.reason);
+        if (ends) Assert.Equal(Mechanic("mech_end_sentinel_reason"), screen.reason!.Content);
         var expected = new List<string> { Red(Mechanic("health_sentinel_moderate")) };
         if (collapse != null) expected.Add(colour == "red" ? Red(Mechanic(collapse)) : Amber(Mechanic(collapse)));
         Assert.Equal(expected, Lines);

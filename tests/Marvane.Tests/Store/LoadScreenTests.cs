@@ -128,7 +128,7 @@ public sealed class LoadScreenTests : IDisposable
         Assert.True(kit.Menu.blackscreen!.SceneObject.ActiveSelf);
         Assert.Contains("changeState2", kit.Infos);
         kit.Host.Steps(20);
-        Assert.Equal(PortraitShopLayout.StoreScene, SceneManager.ActiveScene.Name);
+        Assert.Equal(PortraitShopLayout.ClassicStoreScene, SceneManager.ActiveScene.Name);
         Assert.Contains("Loaded save slot: 0", kit.Infos);
     }
 

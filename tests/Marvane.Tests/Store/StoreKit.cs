@@ -59,6 +59,7 @@ sealed class StoreKit : IDisposable
         TooltipContainer.isPaused = false;
         Interactable.isPaused = false;
         Resources.SetRoot(Resources.DefaultRoot);
+        MarvaneOption.screenSizeFromCommandLine = false;
     }
 
     public void Dispose() => data.Dispose();

@@ -204,7 +204,10 @@ public sealed class ItemDragTests : IDisposable
     [Fact]
     public void With_the_swapped_controls_every_notch_mirrors_and_the_right_button_turns_clockwise()
     {
-        new SceneObject("Options").AddComponent<MarvaneOption>().swapDragRotateFlip = true;
+        var options = new SceneObject("Options").AddComponent<MarvaneOption>();
+        // Kept from starting: it would read this setting back from a preference store this world has none of.
+        options.Enabled = false;
+        options.swapDragRotateFlip = true;
         var plank = DragWorld.Put(w.left, DragWorld.Good(DragGoodsDirectory.Plank), 1, 0);
         Lift(plank);
         w.Wheel(1);

@@ -185,6 +185,9 @@ public class WindowsHandlerTests : IDisposable
         var windows = WindowsHandler.current!;
         var hub = store.Hub;
         var inventory = hub.invWindow!;
+        // The portrait store shows its inventory through the warehouse panel.
+        host.Step();
+        PortraitShopLayout.Current!.SetWarehouseOpen(true);
         // Even a store inventory that moves like a popup is spared.
         inventory.canMove = true;
         Assert.True(inventory.IsVisible());

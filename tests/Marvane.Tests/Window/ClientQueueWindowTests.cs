@@ -78,7 +78,7 @@ public sealed class ClientQueueWindowTests : IDisposable
             sleep 2
             finish
             """;
-        var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--log-clicks", "--data-dir", data);
+        var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--size", "1280x720", "--log-clicks", "--data-dir", data);
         Assert.Contains("Loaded save slot: 0", run.StdOut);
         Assert.Contains("clicked Shutter switch", run.StdOut);
 

@@ -47,7 +47,20 @@ static class DesktopProgram
     /// Window runs open the engine's start screen unless they name a scene: the program itself opens the store,
     /// and the start screen's window tests were written for the start screen.
     /// </summary>
-    static string[] WithScene(string[] args) => args.Contains("--scene") ? args : ["--scene", "start", .. args];
+    static string[] WithScene(string[] args) => WithSize(args.Contains("--scene") ? args : ["--scene", "start", .. args]);
+
+    /// <summary>Asks the program to keep its stored window settings: no "--size" is added for it.</summary>
+    public const string StoredSize = "--stored-size";
+
+    /// <summary>
+    /// A window run stays at the size it was measured for: "--size" wins over the options the data folder keeps
+    /// (which may ask for full screen). <see cref="StoredSize"/> among the arguments leaves the stored size to apply.
+    /// </summary>
+    static string[] WithSize(string[] args)
+    {
+        if (args.Contains(StoredSize)) return args.Where(a => a != StoredSize).ToArray();
+        return args.Any(a => a == "--size" || a.StartsWith("--size=", StringComparison.Ordinal)) ? args : [.. args, "--size", DefaultScreen];
+    }
 
     /// <summary>Runs the program on a virtual screen when xvfb-run exists, else on the current display.</summary>
     public static Outcome RunWindowed(params string[] args) => RunWindowedOn(DefaultScreen, args);

@@ -21,7 +21,7 @@ public sealed class LogFileWindowTests : IDisposable
     /// <summary>A start left through the menu's Quit, as a player leaves: its exit code must be 0.</summary>
     static void StartAndQuit(MainMenuWindowTests.Spots at, string folder)
     {
-        var run = DesktopProgram.RunDriven(MainMenuWindowTests.QuitSteps(at), "--scene", "menu", "--log-clicks", "--data-dir", folder);
+        var run = DesktopProgram.RunDriven(MainMenuWindowTests.QuitSteps(at), "--scene", "menu", "--size", "1280x720", "--log-clicks", "--data-dir", folder);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Equal(["clicked Quit"], MainMenuWindowTests.Clicks(run.StdOut));
     }

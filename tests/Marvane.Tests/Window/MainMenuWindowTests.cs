@@ -27,15 +27,20 @@ public sealed class MainMenuWindowTests : IDisposable
     static (int X, int Y) Centre(Transform t)
     {
         var r = ((RectTransform)t).WorldRect;
-        return ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
+        return ((int)r.Center.X, Marvane.Engine.Screen.Height - 1 - (int)r.Center.Y);
     }
 
-    internal static Spots Measure()
+    internal static Spots Measure() => Measure(StartLayout.Width, StartLayout.Height);
+
+    /// <summary>The menu's spots in a window of that size.</summary>
+    internal static Spots Measure(int width, int height)
     {
         var host = new HeadlessHost();
         StoreKit.ResetStatics();
+        // As the window's "--size" does: the options leave the measured size alone.
+        MarvaneOption.screenSizeFromCommandLine = true;
         using var saves = new SaveFilesFixture();
-        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
+        Marvane.Engine.Screen.SetSize(width, height);
         MenuScene.Register();
         host.Runtime.LoadScene(MenuScene.Name);
         CanvasPass.FollowZoom();
@@ -78,6 +83,8 @@ public sealed class MainMenuWindowTests : IDisposable
     {
         var host = new HeadlessHost();
         StoreKit.ResetStatics();
+        // As the window's "--size" does: the options leave the measured size alone.
+        MarvaneOption.screenSizeFromCommandLine = true;
         using var saves = new SaveFilesFixture();
         Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
         MenuScene.Register();
@@ -160,6 +167,9 @@ public sealed class MainMenuWindowTests : IDisposable
         Assert.Contains("Starting MarvaneEntry...", run.StdOut);
         Assert.Contains("[MarvaneEntry.Start] Scene transition", run.StdOut);
         Assert.DoesNotContain("was not found", run.StdOut + run.StdErr);
+        // Mod loading is off: the loader says so once, through the menu and into the store, and reads no folder.
+        Assert.Single(run.StdOut.Split('\n'), l => l.Contains(ModLoader.DisabledLine, StringComparison.Ordinal));
+        Assert.False(Directory.Exists(Path.Combine(dir, "Mods")));
         // The store shows, not the fade's dark.
         var shot = PngReader.Read(png);
         var middle = shot[StartLayout.Width / 2, StartLayout.Height / 2];

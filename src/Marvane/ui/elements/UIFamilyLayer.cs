@@ -113,8 +113,12 @@ public static class UIFamilyLayer
     /// </summary>
     public static void SyncScale()
     {
-        if (RaisedCanvas is { } raised && WindowCanvas is { } windows && raised.ScaleFactor != windows.ScaleFactor)
-            raised.ScaleFactor = windows.ScaleFactor;
+        if (RaisedCanvas is { } raised && WindowCanvas is { } windows)
+        {
+            // A window canvas at the portrait frame's scale keeps the platform's zoom off the raised one too.
+            if (CanvasScaler.HoldsScale(windows)) PortraitShopLayout.HoldScale(raised, windows.ScaleFactor);
+            else if (raised.ScaleFactor != windows.ScaleFactor) raised.ScaleFactor = windows.ScaleFactor;
+        }
         FitRootToGameArea();
         if (!PortraitShopLayout.IsScene || WindowsHandler.current is not { IsDestroyed: false } stack) return;
         foreach (var window in stack.visibleWindows.ToArray())

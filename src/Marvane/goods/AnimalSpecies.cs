@@ -1,0 +1,102 @@
+namespace Marvane;
+
+/// <summary>
+/// What is the same for every animal of a kind: growth curve, genes and their bases, starting stats, sprite
+/// sizes, sounds and immunity thresholds. Records are shared and read-only; an animal keeps its own state in tags
+/// and finds its kind by the key in its species tag.
+/// </summary>
+public sealed class AnimalSpecies
+{
+    public readonly string speciesID;
+
+    /// <summary>Key of the species name in the Item table.</summary>
+    public readonly string displayNameKey;
+
+    public readonly string spritePrefix;
+
+    /// <summary>Age in days at which each growth stage begins, ascending.</summary>
+    public readonly IReadOnlyList<int> growthStages;
+
+    /// <summary>Body weight in grams of each growth stage.</summary>
+    public readonly IReadOnlyList<int> weightStages;
+
+    /// <summary>Gene keys in the order every genetics walk uses.</summary>
+    public readonly IReadOnlyList<string> geneticTraitIDs;
+
+    public readonly IReadOnlyDictionary<string, float> geneticBaseValues;
+
+    /// <summary>Stat tags a new animal starts with, in writing order; a negative value is drawn at creation.</summary>
+    public readonly IReadOnlyList<KeyValuePair<string, float>> baseStats;
+
+    /// <summary>Weight threshold in grams to size word, largest first: the first threshold reached gives the word.</summary>
+    public readonly IReadOnlyList<KeyValuePair<int, string>> spriteByWeight;
+
+    public readonly string killSoundEffect;
+
+    /// <summary>Nothing plays it yet.</summary>
+    public readonly string happySoundEffect;
+
+    /// <summary>Current immunity below which the animal may fall ill.</summary>
+    public readonly float immunityThreshold;
+
+    /// <summary>Current immunity at which health neither returns nor is lost overnight.</summary>
+    public readonly float immunityRegenThreshold;
+
+    AnimalSpecies(string speciesID, string displayNameKey, string spritePrefix, int[] growthStages, int[] weightStages,
+        (string key, float value)[] genes, (string key, float value)[] baseStats, (int grams, string word)[] spriteByWeight,
+        string killSoundEffect, string happySoundEffect, float immunityThreshold, float immunityRegenThreshold)
+    {
+        this.speciesID = speciesID;
+        this.displayNameKey = displayNameKey;
+        this.spritePrefix = spritePrefix;
+        this.growthStages = Array.AsReadOnly(growthStages);
+        this.weightStages = Array.AsReadOnly(weightStages);
+        geneticTraitIDs = genes.Select(g => g.key).ToList().AsReadOnly();
+        geneticBaseValues = genes.ToDictionary(g => g.key, g => g.value, StringComparer.Ordinal);
+        this.baseStats = baseStats.Select(s => KeyValuePair.Create(s.key, s.value)).ToList().AsReadOnly();
+        this.spriteByWeight = spriteByWeight.Select(s => KeyValuePair.Create(s.grams, s.word)).ToList().AsReadOnly();
+        this.killSoundEffect = killSoundEffect;
+        this.happySoundEffect = happySoundEffect;
+        this.immunityThreshold = immunityThreshold;
+        this.immunityRegenThreshold = immunityRegenThreshold;
+    }
+
+    /// <summary>The species name in the current locale.</summary>
+    public string GetDisplayName() => LocHelper.GetLocalizedItem(displayNameKey);
+
+    public static readonly AnimalSpecies Rat = new(
+        "ANIMAL_RAT", "husbandry_rat_name", "rat",
+        [0, 1, 3, 5, 11, 14],
+        // An old rat thins out again: the last stage weighs less than the one before it.
+        [5, 50, 200, 350, 450, 400],
+        [
+            (HusbandryHelper.ANIMAL_GROWTH_RATE_TAG, 1),
+            (HusbandryHelper.ANIMAL_HUNGER_RATE_TAG, 65),
+            (HusbandryHelper.ANIMAL_FERTILITY_TAG, 50),
+            (HusbandryHelper.ANIMAL_LITTER_SIZE_TAG, 3),
+            (HusbandryHelper.ANIMAL_IMMUNITY_TAG, 30),
+            (HusbandryHelper.ANIMAL_MAX_HEALTH_TAG, 100),
+            (HusbandryHelper.ANIMAL_LONGEVITY_TAG, 1),
+        ],
+        [
+            ("ANIMAL_GESTATION_PERIOD_TAG", 3),
+            (HusbandryHelper.ANIMAL_FERTILITY_TAG, 50),
+            (HusbandryHelper.ANIMAL_LITTER_SIZE_TAG, 3),
+            ("ANIMAL_LITTER_SIZE_VARIANCE_TAG", 1),
+            ("ANIMAL_HUNGER_TAG", 500),
+            ("ANIMAL_MAX_HUNGER_TAG", 500),
+            (HusbandryHelper.ANIMAL_GROWTH_RATE_TAG, -1),
+            (HusbandryHelper.ANIMAL_HUNGER_RATE_TAG, -1),
+            ("ANIMAL_MAX_MATING_COUNT_TAG", 3),
+            (HusbandryHelper.ANIMAL_IMMUNITY_TAG, -1),
+            (HusbandryHelper.ANIMAL_MAX_HEALTH_TAG, -1),
+            (HusbandryHelper.ANIMAL_LONGEVITY_TAG, -1),
+            // Real health is set by the animal's creation, after the genes.
+            (HusbandryHelper.ANIMAL_HEALTH_TAG, 0),
+        ],
+        [(1000, "xxl"), (600, "xl"), (400, "l"), (180, "m"), (0, "s")],
+        "rat_kill", "rat_happy", 50, 25);
+
+    public static readonly IReadOnlyDictionary<string, AnimalSpecies> All =
+        new Dictionary<string, AnimalSpecies>(StringComparer.Ordinal) { [Rat.speciesID] = Rat };
+}

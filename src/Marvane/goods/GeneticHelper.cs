@@ -1,0 +1,189 @@
+using Marvane.Engine;
+
+namespace Marvane;
+
+/// <summary>
+/// An animal's genome, kept in its float tags: two alleles per gene of its species, the expressed value as their
+/// mean, and a fractional bonus that drugs and disease move. Breeding copies the father's pair onto the mother
+/// at conception and draws each child's alleles at birth, each possibly mutated and pulled back toward the base.
+/// </summary>
+public static class GeneticHelper
+{
+    public const string ALLELE_A = "_ALLELE_A", ALLELE_B = "_ALLELE_B";
+    public const string BONUS_PERCENT = "_BONUS_PERCENT", BONUS = "_BONUS";
+    public const string PARTNER_ALLELE_A = "_PARTNER_ALLELE_A", PARTNER_ALLELE_B = "_PARTNER_ALLELE_B";
+
+    static float Read(GameItem item, string key) => item.GetTagReadonly(key).valueFloat;
+
+    static void Write(GameItem item, string key, float value) => item.ModifyTag(key, t => t.Enable().SetFloat(value));
+
+    // A gene counts as set up while its first allele is enabled.
+    static bool IsValidGene(GameItem item, string? geneID) =>
+        !string.IsNullOrEmpty(geneID) && item.IsTag(geneID + ALLELE_A);
+
+    static void WarnInvalid(string operation, GameItem item, string? geneID) =>
+        Log.Warning("[GeneticHelper] " + operation + ": invalid or uninitialized gene ID '" + geneID + "' on item '" + item.identifier + "'.");
+
+    /// <summary>The plain mean of the two alleles; 0 with a warning for a gene never set up.</summary>
+    public static float GetExpressedValue(GameItem item, string? geneID)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (!IsValidGene(item, geneID))
+        {
+            WarnInvalid(nameof(GetExpressedValue), item, geneID);
+            return 0;
+        }
+        return Expressed(item, geneID!);
+    }
+
+    static float Expressed(GameItem item, string geneID) => (Read(item, geneID + ALLELE_A) + Read(item, geneID + ALLELE_B)) * 0.5f;
+
+    /// <summary>The expressed value with the flat and fractional bonuses; 0 with a warning for a gene never set up.</summary>
+    public static float GetCurrentStat(GameItem item, string? geneID)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (!IsValidGene(item, geneID))
+        {
+            WarnInvalid(nameof(GetCurrentStat), item, geneID);
+            return 0;
+        }
+        return (Expressed(item, geneID!) + Read(item, geneID + BONUS)) * (Read(item, geneID + BONUS_PERCENT) + 1);
+    }
+
+    /// <summary>Moves the gene's fractional bonus; a bonus back at exactly 0 is switched off.</summary>
+    public static void ModBonusPercent(GameItem item, string? geneID, float percentDelta)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (!IsValidGene(item, geneID))
+        {
+            WarnInvalid(nameof(ModBonusPercent), item, geneID);
+            return;
+        }
+        string key = geneID + BONUS_PERCENT;
+        float next = Read(item, key) + percentDelta;
+        if (next == 0) item.ModifyTag(key, t => t.Disable().SetFloat(0));
+        else item.ModifyTag(key, t => t.Enable().SetFloat(next));
+    }
+
+    static void WriteGene(GameItem item, string geneID, float a, float b)
+    {
+        Write(item, geneID + ALLELE_A, a);
+        Write(item, geneID + ALLELE_B, b);
+        Write(item, geneID, (a + b) * 0.5f);
+    }
+
+    /// <summary>Two random alleles for every gene of the species, in its gene order.</summary>
+    public static void InitGenetics(GameItem item, AnimalSpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        ArgumentNullException.ThrowIfNull(species);
+        foreach (string gene in species.geneticTraitIDs)
+        {
+            float baseValue = species.geneticBaseValues[gene];
+            float a = RandomizeAllele(baseValue);
+            float b = RandomizeAllele(baseValue);
+            WriteGene(item, gene, a, b);
+        }
+    }
+
+    /// <summary>A triangular spread from half to one and a half times the base, most often near it.</summary>
+    public static float RandomizeAllele(float baseValue)
+    {
+        float u1 = (float)RNG.GetRandomDouble(0.5, 1.5);
+        float u2 = (float)RNG.GetRandomDouble(0.5, 1.5);
+        return (u1 + u2) * 0.5f * baseValue;
+    }
+
+    /// <summary>Every gene at its base, then health and current fertility from the genes.</summary>
+    public static void SetToDefault(GameItem item, AnimalSpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        ArgumentNullException.ThrowIfNull(species);
+        foreach (string gene in species.geneticTraitIDs)
+        {
+            float baseValue = species.geneticBaseValues[gene];
+            WriteGene(item, gene, baseValue, baseValue);
+        }
+        Write(item, HusbandryHelper.ANIMAL_HEALTH_TAG, GetExpressedValue(item, HusbandryHelper.ANIMAL_MAX_HEALTH_TAG));
+        Write(item, HusbandryHelper.ANIMAL_CURRENT_FERTILITY_TAG, GetExpressedValue(item, HusbandryHelper.ANIMAL_FERTILITY_TAG));
+    }
+
+    /// <summary>Conception: the male's alleles are kept on the female until the birth; a later one overwrites them.</summary>
+    public static void StorePartnerGenes(GameItem female, GameItem male, AnimalSpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(female);
+        ArgumentNullException.ThrowIfNull(male);
+        ArgumentNullException.ThrowIfNull(species);
+        foreach (string gene in species.geneticTraitIDs)
+        {
+            Write(female, gene + PARTNER_ALLELE_A, Read(male, gene + ALLELE_A));
+            Write(female, gene + PARTNER_ALLELE_B, Read(male, gene + ALLELE_B));
+        }
+    }
+
+    /// <summary>Switches the stored partner alleles off; their values stay.</summary>
+    public static void ClearPartnerGenes(GameItem female, AnimalSpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(female);
+        ArgumentNullException.ThrowIfNull(species);
+        foreach (string gene in species.geneticTraitIDs)
+        {
+            female.ModifyTag(gene + PARTNER_ALLELE_A, t => t.Disable());
+            female.ModifyTag(gene + PARTNER_ALLELE_B, t => t.Disable());
+        }
+    }
+
+    /// <summary>
+    /// A newborn's alleles: one from the mother's pair, one from the stored father's, each possibly mutated. Per
+    /// gene the draws are the two picks, then A's mutation, then B's, so a seeded litter comes out the same.
+    /// Health and fertility derived at creation are left as they are.
+    /// </summary>
+    public static void ApplyInheritedGenetics(GameItem child, GameItem mother, AnimalSpecies species)
+    {
+        ArgumentNullException.ThrowIfNull(child);
+        ArgumentNullException.ThrowIfNull(mother);
+        ArgumentNullException.ThrowIfNull(species);
+        foreach (string gene in species.geneticTraitIDs)
+        {
+            float baseValue = species.geneticBaseValues[gene];
+            float motherA = Read(mother, gene + ALLELE_A), motherB = Read(mother, gene + ALLELE_B);
+            float partnerA = Read(mother, gene + PARTNER_ALLELE_A), partnerB = Read(mother, gene + PARTNER_ALLELE_B);
+            float a = RNG.Roll(50) ? motherA : motherB;
+            float b = RNG.Roll(50) ? partnerA : partnerB;
+            a = MutateAllele(a, baseValue);
+            b = MutateAllele(b, baseValue);
+            WriteGene(child, gene, a, b);
+        }
+    }
+
+    /// <summary>
+    /// Most alleles pass unchanged; a mutated one drifts by a span that shrinks, and is pulled back toward the base,
+    /// the farther it is from it. Never below 0.01.
+    /// </summary>
+    public static float MutateAllele(float value, float baseValue)
+    {
+        if (!RNG.Roll(15)) return value;
+        float r = GetMutationResistance(value, baseValue);
+        float span = (1 - r) * 0.08f;
+        if (RNG.Roll(5)) span *= 3;
+        float d = (float)RNG.GetRandomDouble(-span, span);
+        if (value > baseValue) d -= r * span * 0.25f;
+        else if (value < baseValue) d += r * span * 0.25f;
+        return Math.Max(value + d * value, 0.01f);
+    }
+
+    /// <summary>0 at the base, 0.5 half the base away, toward 1 far off.</summary>
+    public static float GetMutationResistance(float currentValue, float baseValue) =>
+        1 - 1 / (2 * Math.Abs(currentValue - baseValue) / baseValue + 1);
+
+    /// <summary>One gene fixed at its base times the multiplier; a gene the species lacks counts its base as 1.</summary>
+    public static void SetTrait(GameItem item, AnimalSpecies species, string geneID, float multiplier)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        ArgumentNullException.ThrowIfNull(species);
+        ArgumentNullException.ThrowIfNull(geneID);
+        float v = species.geneticBaseValues.TryGetValue(geneID, out float baseValue) ? baseValue : 1;
+        v *= multiplier;
+        WriteGene(item, geneID, v, v);
+    }
+}

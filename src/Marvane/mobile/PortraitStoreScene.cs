@@ -1,0 +1,133 @@
+using System.Numerics;
+using Marvane.Engine;
+
+namespace Marvane;
+
+/// <summary>
+/// What the portrait store scene has beyond the store: the "Portrait root" with the store layout and the scene
+/// viewport, the store camera, the portrait backdrop with its warehouse door, and the presentation canvas with the
+/// status line, the warehouse panel and its host, the computer's caption, a design root and the four margin bands.
+/// The landscape scenery is put away: the portrait backdrop takes its place.
+/// </summary>
+public static class PortraitStoreScene
+{
+    public const string RootName = "Portrait root";
+
+    /// <summary>The bands outside the design frame: a deep shade of the store's dark.</summary>
+    public static readonly Color BandColor = new(16 / 255f, 13 / 255f, 20 / 255f, 1);
+
+    /// <summary>The status line and the warehouse panel in the design frame (top-left corners, y down).</summary>
+    public static readonly Rect StatusRect = new(12, 8, 200, 24), FundsRect = new(212, 8, 200, 24),
+        ClienteleRect = new(412, 8, 116, 24), WarehousePanelRect = new(16, 180, 508, 600), PcCaptionRect = new(196, 236, 148, 20);
+
+    /// <summary>The warehouse grid's room inside the panel.</summary>
+    public const float WarehousePadding = 12;
+
+    public const string PcCaptionText = "电脑";
+
+    public static PortraitShopLayout Build(MarvaneEntry hub)
+    {
+        var root = new SceneObject(RootName);
+        root.SetActive(false);
+        var viewport = root.AddComponent<PortraitSceneViewport>();
+        var layout = root.AddComponent<PortraitShopLayout>();
+
+        var cameraObject = new SceneObject("shopCamera", root.Transform);
+        cameraObject.Transform.LocalPosition = new Vector3(0, 0, -10);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = PortraitSceneViewport.FrameOrthographicSize;
+        layout.shopCamera = camera;
+
+        if (hub.storePhysical is { } physical) layout.warehouseDoor = BuildScenery(physical);
+
+        var canvasRect = CanvasDialogParts.Canvas("Portrait presentation", root.Transform, -1);
+        var canvas = canvasRect.SceneObject.GetComponent<Canvas>()!;
+        var scaler = canvasRect.SceneObject.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaleMode.ConstantPixelSize;
+        layout.presentationCanvas = canvas;
+
+        var margins = new RectTransform[4];
+        string[] bandNames = ["Top band", "Bottom band", "Left band", "Right band"];
+        for (int i = 0; i < 4; i++)
+        {
+            var band = (RectTransform)SceneObject.Create<RectTransform>(bandNames[i], canvasRect).Transform;
+            band.AnchorMin = Vector2.Zero;
+            band.AnchorMax = Vector2.Zero;
+            band.Pivot = new Vector2(0, 1);
+            var image = band.SceneObject.AddComponent<Image>();
+            image.Color = BandColor;
+            // The bands only cover what lies outside the frame; the pointer goes through to the scene.
+            image.RaycastTarget = false;
+            margins[i] = band;
+        }
+
+        var design = (RectTransform)SceneObject.Create<RectTransform>("Design root", canvasRect).Transform;
+        design.AnchorMin = design.AnchorMax = new Vector2(0.5f, 0.5f);
+        design.Pivot = new Vector2(0.5f, 0.5f);
+        design.SizeDelta = new Vector2(PortraitShopViewport.Width, PortraitShopViewport.Height);
+        layout.root = design;
+
+        layout.status = Label(design, "Status", StatusRect, TextAlignX.Left);
+        layout.funds = Label(design, "Funds", FundsRect, TextAlignX.Left);
+        layout.clientele = Label(design, "Clientele", ClienteleRect, TextAlignX.Right);
+
+        var panel = InDesign(design, "Warehouse panel", WarehousePanelRect);
+        CanvasDialogParts.Sliced(panel, "menu_panel");
+        panel.SceneObject.SetActive(false);
+        layout.warehousePanel = panel.SceneObject;
+        var host = InDesign(panel, "Inventory host",
+            new Rect(WarehousePadding, WarehousePadding, WarehousePanelRect.Width - 2 * WarehousePadding, WarehousePanelRect.Height - 2 * WarehousePadding));
+        layout.inventoryHost = host;
+
+        var caption = InDesign(design, "PC caption", PcCaptionRect);
+        CanvasDialogParts.Label(caption, PcCaptionText, CanvasDialogParts.Cream);
+        caption.SceneObject.SetActive(false);
+        layout.pcCaption = caption.SceneObject;
+
+        viewport.cameras = [camera];
+        viewport.canvases = [canvas];
+        viewport.designRoots = [design];
+        viewport.margins = margins;
+        viewport.popupRoots = [];
+
+        root.SetActive(true);
+        return layout;
+    }
+
+    /// <summary>A rectangle at a design rect of its parent: top-left anchored, y down.</summary>
+    static RectTransform InDesign(RectTransform parent, string name, Rect at)
+    {
+        var rt = (RectTransform)SceneObject.Create<RectTransform>(name, parent).Transform;
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0, 1);
+        rt.Pivot = new Vector2(0, 1);
+        rt.AnchoredPosition = new Vector2(at.X, -at.Y);
+        rt.SizeDelta = new Vector2(at.Width, at.Height);
+        return rt;
+    }
+
+    static Text Label(RectTransform design, string name, Rect at, TextAlignX align)
+    {
+        var text = CanvasDialogParts.Label(InDesign(design, name, at), "", CanvasDialogParts.Cream);
+        text.AlignX = align;
+        return text;
+    }
+
+    /// <summary>
+    /// The landscape scenery goes out of sight (the counter still swaps its sprites), and the portrait backdrop,
+    /// laid out in design pixels at 100 to the world unit, stands in the frame. Returns the warehouse door.
+    /// </summary>
+    static SceneObject BuildScenery(SceneObject physical)
+    {
+        foreach (var child in physical.Transform.Children.ToArray()) child.SceneObject.SetActive(false);
+        var backdrop = new SceneObject("Portrait backdrop", physical.Transform);
+        var renderer = backdrop.AddComponent<SpriteRenderer>();
+        renderer.Sprite = RenderHandler.LoadFromAtlas(StoreScene.SceneryAtlas, "portrait_backdrop").WithPixelsPerUnit(PortraitShopViewport.PixelsPerUnit);
+        renderer.SortingOrder = -100;
+
+        var (dx, dy, dw, dh) = SpritePainter.PortraitDoor;
+        var door = new SceneObject("warehouseDoor", physical.Transform);
+        door.Transform.LocalPosition = new Vector3(PortraitShopViewport.DesignToWorld(new Vector2(dx + dw / 2f, dy + dh / 2f)), 0);
+        return door;
+    }
+}

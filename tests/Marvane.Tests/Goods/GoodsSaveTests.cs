@@ -1,0 +1,89 @@
+using Marvane.Engine;
+using Marvane.Tests.Store;
+using Xunit;
+using H = Marvane.HusbandryHelper;
+
+namespace Marvane.Tests.Goods;
+
+/// <summary>A plain animal in the registry, so that a saved store can rebuild one.</summary>
+public class TestAnimalDirectory : ItemDirectory
+{
+    public const string RatId = "test_rat";
+
+    protected override void InitDirectory() =>
+        Add(RatId, static () =>
+        {
+            var rat = CreateEmptyItem(RatId);
+            rat.EnableTag(H.ANIMAL_ITEM_TAG);
+            return rat;
+        });
+}
+
+/// <summary>A container's temperature and an animal's genes come back from a save as they were.</summary>
+public class GoodsSaveTests : StoreTestBase
+{
+    static void AddTestAnimals() => new SceneObject("Test animals").AddComponent<TestAnimalDirectory>();
+
+    public GoodsSaveTests() : base(AddTestAnimals)
+    {
+        SaveFiles.RetryDelayMilliseconds = 0;
+        SaveUIManager.InvalidateCache();
+    }
+
+    public override void Dispose()
+    {
+        SaveFiles.Store = new SaveFilesStore();
+        SaveFiles.RetryDelayMilliseconds = 150;
+        SaveUIManager.InvalidateCache();
+        base.Dispose();
+    }
+
+    static float F(GameItem item, string key) => item.GetTagReadonly(key).valueFloat;
+
+    [Fact]
+    public void A_warm_bottle_and_a_drugged_rat_come_back_from_a_save()
+    {
+        var bottle = DirectoryMaster.Item("bottled_water", true);
+        WaterHelper.AddBaseWater(bottle, 20_000);
+        bottle.ModifyTag(ChemicalHelper.CONTAINER_TEMP_TAG, t => t.Enable().SetDouble(61.25));
+        bottle.EnableTag(ChemicalHelper.HEATING_TAG);
+        Put(Hub.invElement!, bottle, 0, 0);
+
+        var rat = DirectoryMaster.Item(TestAnimalDirectory.RatId, true);
+        GeneticHelper.SetToDefault(rat, AnimalSpecies.Rat);
+        GeneticHelper.SetTrait(rat, AnimalSpecies.Rat, H.ANIMAL_LITTER_SIZE_TAG, 1.3f);
+        Liquid.GetLiquidFromId("livestock_steroid")!.OnEnterSystem!(rat);
+        AgableHelper.OnAge(rat);
+        Put(Hub.invElement!, rat, 3, 0);
+
+        int slot = PlayerStore.Instance.saveSlotId;
+        PlayerStore.Instance.SaveGame();
+        PlayerStore.ResetData();
+        StoreStation.ResetData();
+        NewGameData.HardReset();
+        NewGameData.Instance!.saveSlot = slot;
+        host.Runtime.LoadScene(StoreScene.Name);
+        AddTestAnimals();
+        log.Messages.Clear();
+        host.Step();
+
+        Assert.DoesNotContain(log.Messages, m => m.type == LogType.Error);
+        var backBottle = Assert.Single(Hub.invElement!.childItems, i => i.identifier == "bottled_water");
+        Assert.Equal((61.25, true, 20_000), (backBottle.GetTagReadonly(ChemicalHelper.CONTAINER_TEMP_TAG).valueDouble,
+            backBottle.IsTag(ChemicalHelper.HEATING_TAG), backBottle.GetTagReadonly(WaterHelper.WATER_VOLUME_TAG).valueInt));
+        // The tick is not saved: the container's set-up gives it back.
+        Assert.Same(ChemicalHelper.containerTempTick, backBottle.onOneSecondItemFunc);
+        Hub.RunFrame(1f);
+        Assert.False(backBottle.IsTag(ChemicalHelper.HEATING_TAG));
+        Hub.RunFrame(1f);
+        Assert.True(backBottle.GetTagReadonly(ChemicalHelper.CONTAINER_TEMP_TAG).valueDouble < 61.25);
+
+        var backRat = Assert.Single(Hub.invElement!.childItems, i => i.identifier == TestAnimalDirectory.RatId);
+        Assert.Equal(3 * 1.3f, F(backRat, H.ANIMAL_LITTER_SIZE_TAG + GeneticHelper.ALLELE_A));
+        Assert.Equal(65f * 1.25f, GeneticHelper.GetCurrentStat(backRat, H.ANIMAL_HUNGER_RATE_TAG));
+        Assert.Equal((1f * 1.2f, 100f), (GeneticHelper.GetCurrentStat(backRat, H.ANIMAL_GROWTH_RATE_TAG), F(backRat, H.ANIMAL_HEALTH_TAG)));
+        Assert.Equal((true, 1), (AgableHelper.HasAged(backRat), AgableHelper.GetAge(backRat)));
+        Liquid.GetLiquidFromId("livestock_steroid")!.OnLeftSystem!(backRat);
+        Assert.False(backRat.IsTag(H.ANIMAL_GROWTH_RATE_TAG + GeneticHelper.BONUS_PERCENT));
+    }
+}

@@ -1,0 +1,291 @@
+using Marvane.Engine;
+using Marvane.Tests.Engine.Media;
+using Xunit;
+
+namespace Marvane.Tests.Store;
+
+/// <summary>The store's options screen, escape menu and game-over screen, with the application's options object.</summary>
+public sealed class StoreMenusTests : StoreTestBase
+{
+    readonly MarvaneOption options;
+    readonly PullDevice.Scope audio = PullDevice.Install();
+
+    public StoreMenusTests()
+    {
+        MarvaneOption.screenSizeFromCommandLine = false;
+        MenuScene.Register();
+        options = new SceneObject("MarvaneOption").AddComponent<MarvaneOption>();
+        host.Step();
+        log.Messages.Clear();
+    }
+
+    public override void Dispose()
+    {
+        Time.TimeScale = 1;
+        base.Dispose();
+        audio.Dispose();
+    }
+
+    StoreUIManager Store => StoreUIManager.Instance!;
+    GameOptionUIManager Options => Store.gameOptionUIManager!;
+    EscapeUIManager Escape => Store.escapeUIManager!;
+    GameOverUIManager GameOver => GameOverUIManager.Instance!;
+
+    void Press(Key key)
+    {
+        Input.Feed(new InputFrame().Press(key));
+        host.Step();
+        Input.Feed(new InputFrame().Release(key));
+        host.Step();
+    }
+
+    int StateReports(int state) => log.Infos.Count(i => i == "changeState" + state);
+
+    [Fact]
+    public void TheStoreTypesAtTheSpeedOfTheSettingAndTheKeyPOpensTheOptionsOnlyWhileNothingIsTyped()
+    {
+        options.dialogSpeed = 1.5f;
+        options.ApplySetting(false);
+        Assert.Equal(3.2f, Store.dialogSpeed, 4);
+        // "en": the pace as it stands.
+        Assert.Equal(3.2f, Store.typewriterSpeed, 4);
+        Assert.Equal(3.2f * StoreUIManager.CharactersPerSecondAtPace1, Store.clientTypewriter!.CharactersPerSecond, 3);
+        Assert.Equal(3.2f * StoreUIManager.CharactersPerSecondAtPace1, Store.playerTypewriter!.CharactersPerSecond, 3);
+        Assert.Contains("Setting Applied in store scene", log.Infos);
+
+        Store.clientTypewriter.ShowText("a line long enough to be typed for a while");
+        Press(Key.P);
+        Assert.False(Options.IsOpen);
+        Store.clientTypewriter.Skip();
+        Press(Key.P);
+        Assert.True(Options.IsOpen);
+        Assert.Equal(1.5f, Options.dialogueSpeedSlider!.Value);
+        Assert.Equal(1, Options.fullScreenDropdown!.Value);
+    }
+
+    [Fact]
+    public void ANewRunTakesThePaceAloneAndTheCassetteControlKeepsTheMusicVolumeAlone()
+    {
+        float typing = Store.clientTypewriter!.CharactersPerSecond;
+        options.dialogSpeed = 0.5f;
+        options.OnArriveGameScene();
+        Assert.Equal(1.2f, Store.dialogSpeed, 4);
+        Assert.Equal(typing, Store.clientTypewriter.CharactersPerSecond);
+
+        options.musicVolume = 0.3f;
+        options.masterVolume = 0.9f;
+        options.ApplyMusicVolume();
+        options.SaveMusicVolume();
+        Assert.Equal(0.3f, StoreSoundPlayer.Instance!.musicAudioSource!.Volume, 4);
+        PreferenceStore.Reload();
+        Assert.Equal((0.3f, 0.5f), (PreferenceStore.GetFloat("musicVolume"), PreferenceStore.GetFloat("masterVolume")));
+
+        SceneObject.Destroy(Store.SceneObject);
+        host.Step();
+        options.OnArriveGameScene();
+        Assert.Contains("Dialog Speed Not Set", log.Infos);
+    }
+
+    [Theory]
+    [InlineData("en", 1f)]
+    [InlineData("fr", 1f)]
+    [InlineData("ko", 0.35f)]
+    [InlineData("ja", 0.35f)]
+    [InlineData("zh", 0.35f)]
+    [InlineData("zh-Hans", 0.35f)]
+    [InlineData("zh-Hant", 1f)]
+    public void OnlyTheFourEastAsianLocalesTypeAtAThirdOfThePace(string locale, float factor) =>
+        Assert.Equal(factor, StoreUIManager.LocaleTypingFactor(locale));
+
+    [Fact]
+    public void ApplyingWithoutANewSizeLeavesTheScreenAloneAndANewOneResizesIt()
+    {
+        Options.OpenUI();
+        // The screen the options object applied at its start: the display's full-screen window.
+        Assert.Equal((1, 0), (Options.fullScreenDropdown!.Value, Options.resolutionDropdown!.Value));
+        Screen.SetSize(1000, 600);
+        int changes = 0;
+        Screen.Changed += () => changes++;
+
+        Options.masterAudioSlider!.Value = 0.2f;
+        Options.autoCallNextToggle!.IsOn = true;
+        Options.OnApplySetting();
+        Assert.Equal((1000, 600, 0), (Screen.Width, Screen.Height, changes));
+        Assert.Equal(0.2f, options.masterVolume, 4);
+        Assert.True(options.autoCallNext);
+        Assert.Equal(1, PreferenceStore.GetInt("autoCallNext"));
+
+        var dialog = DialogSettingUIManager.Instance!;
+        dialog.OpenUI();
+        dialog.dialogueVolumeSlider!.Value = 0.4f;
+        dialog.OnApplySetting();
+        Assert.Equal((1000, 600, 0), (Screen.Width, Screen.Height, changes));
+        Assert.Equal(0.4f, options.dialogVolume, 4);
+        Assert.Equal(0.4f, StoreSoundPlayer.Instance!.typewriterAudioSource!.Volume, 4);
+
+        Options.fullScreenDropdown.Value = 2;
+        Options.resolutionDropdown.Value = 1;
+        Options.OnApplySetting();
+        Assert.Equal((960, 540, FullScreenMode.Windowed), (Screen.Width, Screen.Height, Screen.FullScreenMode));
+        // The store lays itself out again once the window has its size.
+        host.Step();
+        Assert.Equal((2, 1), (PreferenceStore.GetInt("fullscreenMode"), PreferenceStore.GetInt("resolution")));
+    }
+
+    [Fact]
+    public void OnAWideDisplayTheResolutionListLocksWithItsWarningUntilWindowedIsChosen()
+    {
+        ((HeadlessScreenBackend)Screen.Backend).SetDisplaySize(2560, 1080);
+        Options.OpenUI();
+        Options.fullScreenDropdown!.Value = 1;
+        Assert.False(Options.resolutionDropdown!.Interactable);
+        Assert.True(Options.resolutionWarning!.SceneObject.ActiveSelf);
+        Options.fullScreenDropdown.Value = 2;
+        Assert.True(Options.resolutionDropdown.Interactable);
+        Assert.False(Options.resolutionWarning.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void SwitchingAutoAdvanceOnResumesAConversationWaitingForThePlayer()
+    {
+        options.autoNextDialog = false;
+        var dialog = new SceneObject("Dialog").AddComponent<DialogUIManager>();
+        bool ended = false;
+        var first = new Dialogue().SetText("client", "one").SetEndAction(() => ended = true);
+        var second = first.NextDialogue().SetText("client", "two");
+        dialog.StartDialogue(first, true);
+
+        var screen = DialogSettingUIManager.Instance!;
+        screen.OpenUI();
+        screen.autoNextDialogToggle!.IsOn = true;
+        screen.OnApplySetting();
+
+        Assert.Same(second, dialog.currentDialog);
+        Assert.True(ended);
+    }
+
+    [Fact]
+    public void EscapeClosesTheOptionsThenTheMenuAndOpensTheMenuWhenNothingElseTookIt()
+    {
+        Press(Key.Escape);
+        Assert.True(Escape.IsOpen);
+        Assert.Equal(1, StateReports(4));
+        // Opening it again while shown reports nothing.
+        Escape.OpenEscapeMenu();
+        Assert.Equal(1, StateReports(4));
+
+        Escape.OnOption();
+        Assert.True(Options.IsOpen);
+        Assert.False(Escape.IsOpen);
+        Press(Key.Escape);
+        Assert.False(Options.IsOpen);
+        Assert.False(Escape.IsOpen);
+
+        Escape.ToggleEscapeMenu();
+        Assert.Equal(2, StateReports(4));
+        Press(Key.Escape);
+        Assert.False(Escape.IsOpen);
+
+        Escape.OnOverlay();
+        Assert.True(Store.isControlHintShown);
+        Assert.False(Escape.IsOpen);
+    }
+
+    [Fact]
+    public void MainMenuTearsTheRunDownOnceAndSavesNothing()
+    {
+        Run.SaveGame();
+        int slot = Run.saveSlotId;
+        int savedCash = Run.playerCash;
+        Run.playerCash = savedCash + 999;
+        var hub = Hub;
+        var escape = Escape;
+
+        escape.OnMainMenu();
+        escape.OnMainMenu();
+        escape.OnExit();
+
+        Assert.True(hub.SceneObject.IsDestroyed || MarvaneEntry.Instance == null);
+        Assert.False(PlayerStore.IsInstanceExist());
+        Assert.False(Application.IsQuitting);
+        host.Step();
+        Assert.Equal(MenuScene.Name, SceneManager.ActiveScene.Name);
+        // The options object came along; the menu's own was let go.
+        Assert.Same(options, MarvaneOption.Instance);
+        Assert.Equal(savedCash, SaveFiles.ReadStoreForPreview(SaveFiles.Slot(slot)).playerCash);
+    }
+
+    [Fact]
+    public void WithAnalyticsConsentTheLeaveWaitsASecondOfRealTimeEvenWhenTheGameIsPaused()
+    {
+        options.consentAnalytics = true;
+        Time.TimeScale = 0;
+        Escape.OnExit();
+        Escape.OnMainMenu();
+        host.Step(0.5f);
+        host.Step(0.45f);
+        Assert.False(Application.IsQuitting);
+        host.Step(0.1f);
+        Assert.True(Application.IsQuitting);
+        Assert.True(PlayerStore.IsInstanceExist());
+    }
+
+    PlayerStore Run => PlayerStore.Instance;
+
+    [Fact]
+    public void TheGameOverScreenTypesItsEndingPlaysItsMusicAndReportsOnce()
+    {
+        GameOver.DisplayUI("R", "D is a longer description", false);
+        Assert.True(GameOver.IsShown);
+        Assert.True(GameOver.darkScreen!.ActiveSelf);
+        Assert.Equal("R", GameOver.reason!.Content);
+        Assert.Equal("  D is a longer description", GameOver.typewriter!.FullText);
+        Assert.True(GameOver.typewriter.IsTyping);
+        Assert.False(GameOver.continuePlayButton!.ActiveSelf);
+        Assert.NotNull(StoreSoundPlayer.Instance!.gameOverMusicSource!.Clip);
+        Assert.True(StoreSoundPlayer.Instance!.IsGameOverMusicPlaying);
+        Assert.Equal(1, StateReports(3));
+        host.Steps(10);
+        Assert.True(GameOver.typewriter.VisibleCount > 0);
+
+        GameOver.DisplayUI("R2", "D2", true);
+        Assert.Equal("R2", GameOver.reason.Content);
+        Assert.Equal("  D2", GameOver.typewriter.FullText);
+        Assert.Equal(0, GameOver.typewriter.VisibleCount);
+        Assert.True(GameOver.continuePlayButton.ActiveSelf);
+        Assert.Equal(1, StateReports(3));
+
+        GameOver.ContinuePlayClick();
+        Assert.False(GameOver.IsShown || GameOver.darkScreen.ActiveSelf);
+        Assert.False(StoreSoundPlayer.Instance.IsGameOverMusicPlaying);
+        Assert.True(PlayerStore.IsInstanceExist());
+        Assert.Same(Hub, MarvaneEntry.Instance);
+    }
+
+    [Fact]
+    public void TheGameOverMenuButtonLeavesThroughTheEscapeMenuAndNothingMoreOnceALeaveHasBegun()
+    {
+        PlayerStore.Instance.ExecuteGameOver("rent");
+        var screen = GameOver;
+        Assert.True(screen.IsShown);
+        screen.OnMenuButtonClick();
+        Assert.Contains("Main menu Button Clicked", log.Infos);
+        Assert.False(screen.uiPanel!.ActiveSelf);
+        Assert.False(PlayerStore.IsInstanceExist());
+        host.Step();
+        Assert.Equal(MenuScene.Name, SceneManager.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void AfterTheEscapeMenuBeganLeavingTheGameOverButtonDoesNothingMore()
+    {
+        options.consentAnalytics = true;
+        PlayerStore.Instance.ExecuteGameOver("arrest");
+        Escape.OnExit();
+        GameOver.OnMenuButtonClick();
+        host.Step(1.1f);
+        Assert.True(Application.IsQuitting);
+        // The menu button's leave never ran: the run is still there.
+        Assert.True(PlayerStore.IsInstanceExist());
+    }
+}
