@@ -80,6 +80,9 @@ public partial class StoreUIManager : SceneSingleton<StoreUIManager>
     /// <summary>The two security officers who escort a visitor or come for an arrest ("SEC" and "SEC2").</summary>
     public GenericClientMono? escort1, escort2;
 
+    /// <summary>The bubble sprites the conversation screens are skinned from.</summary>
+    public DialogBubbleList? dialogBubbleList;
+
     /// <summary>A shot was fired at the counter; cleared when the officers leave.</summary>
     public bool isShot;
 
@@ -184,9 +187,81 @@ public partial class StoreUIManager : SceneSingleton<StoreUIManager>
     /// </summary>
     public void OnNextClientArrived()
     {
-        PlayerStore.Instance.RefreshCounterItem();
+        var run = PlayerStore.Instance;
+        var instance = run.currentClientInstance;
+        if (instance?.storeClient is { } client)
+        {
+            client.OnArrival?.Invoke();
+            Log.Info(client.identifier + " " + client.clientIntent);
+        }
+        run.RefreshCounterItem();
+        isAboutToStartMainDialog = true;
+        StartRoutine(MetaHelper.WaitAndDo(MAIN_DIALOGUE_DELAY_SECONDS, () => StartMainDialogueOf(instance)));
         if (MarvaneEntry.Instance?.backInvinvElement is not { } back) return;
         foreach (var item in back.childItems) item.AddClientItemBuyingFeature();
+    }
+
+    /// <summary>Seconds between a client reaching the counter and its first words.</summary>
+    public const float MAIN_DIALOGUE_DELAY_SECONDS = 0.25f;
+
+    /// <summary>A client has reached the counter and is about to speak.</summary>
+    public bool isAboutToStartMainDialog;
+
+    void StartMainDialogueOf(StoreClientInstance? arrived)
+    {
+        isAboutToStartMainDialog = false;
+        if (PlayerStore.Instance.currentClientInstance == null || arrived?.storeClient is not { } client) return;
+        if (client.mainDialogue != null) client.mainDialogue.isMainDialog = true;
+        RecorderUIManager.Instance?.AddSeperator();
+        client.StartMainDialogue();
+    }
+
+    /// <summary>
+    /// A tap (or the space key) on the conversations: while a line types, or when advancing is not the player's
+    /// to do, it completes the typing; otherwise the chain goes on.
+    /// </summary>
+    public void AdvanceDialogueFromInput()
+    {
+        if (TutorialUIManager.Instance is { IsDestroyed: false } tutorial) tutorial.HideAdvanceDialogHint();
+        if (DialogUIManager.Instance is { IsDestroyed: false } dialog)
+        {
+            var node = dialog.currentDialog;
+            bool clientTyping = dialog.clientBubble is { IsTyping: true };
+            if (DialogOptions.AutoNextDialog || dialog.isChoiceBubbleShown || dialog.IsCurrentDialogEnd() || clientTyping)
+            {
+                if (node != null && !dialog.isChoiceBubbleShown && clientTyping) dialog.isSkipCurrentDialog = true;
+                foreach (var bubble in new[] { dialog.clientBubble, dialog.playerBubble, dialog.secBubble })
+                    if (bubble is { IsDestroyed: false } && bubble.SceneObject.ActiveInHierarchy) bubble.SkipTyping();
+            }
+            else
+            {
+                if (dialog.isSkipCurrentDialog)
+                {
+                    dialog.isSkipCurrentDialog = false;
+                    node?.ExecuteEndAction();
+                }
+                dialog.ContinueConversation();
+            }
+        }
+        if (DialoguePhoneUIManager.Instance is { IsDestroyed: false } phone)
+        {
+            bool typing = phone.clientBubble is { IsTyping: true };
+            if (!DialogOptions.AutoNextDialog && !phone.IsCurrentDialogEnd() && !typing)
+            {
+                if (phone.isSkipCurrentDialog)
+                {
+                    phone.isSkipCurrentDialog = false;
+                    phone.currentDialog?.ExecuteEndAction();
+                }
+                phone.ContinueConversation();
+            }
+            else
+            {
+                if (phone.currentDialog != null && typing) phone.isSkipCurrentDialog = true;
+                foreach (var bubble in new[] { phone.clientBubble, phone.playerBubble })
+                    if (bubble is { IsDestroyed: false } && bubble.SceneObject.ActiveInHierarchy) bubble.SkipTyping();
+            }
+        }
     }
 
     /// <summary>

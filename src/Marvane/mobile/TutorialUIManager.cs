@@ -8,6 +8,15 @@ namespace Marvane;
 /// </summary>
 public class TutorialUIManager : SceneSingleton<TutorialUIManager>
 {
+    /// <summary>A conversation started; the advance hint comes with the tutorials.</summary>
+    public virtual void ShowAdvanceDialogHintIfArmed() { }
+
+    /// <summary>The advance hint is put away as the player advances a conversation.</summary>
+    public virtual void HideAdvanceDialogHint() { }
+
+    /// <summary>The recorder's panel opened.</summary>
+    public virtual void OnRecorderOpen() { }
+
     /// <summary>An item was dropped on the back counter.</summary>
     public void BuyItemDrag() { }
 

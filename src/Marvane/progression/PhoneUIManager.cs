@@ -12,4 +12,7 @@ public class PhoneUIManager : SceneSingleton<PhoneUIManager>
     public SceneObject? phonePanel;
 
     public void CloseUI() => phonePanel?.SetActive(false);
+
+    /// <summary>The contact on the line; none until the phone has contacts.</summary>
+    public StorePhoneClient? currentPhoneClient;
 }

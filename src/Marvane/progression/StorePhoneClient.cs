@@ -24,6 +24,9 @@ public class StorePhoneClient
     /// <summary>The contact's night: its service cooldown runs down. Contacts keep no cooldown yet, so nothing changes.</summary>
     public void OnNewDay() { }
 
+    /// <summary>The contact's shown name; contacts have no names until the phone has contacts.</summary>
+    public string? GetLocalizedDisplayName() => null;
+
     /// <summary>Every contact of the run takes its night, in map order.</summary>
     public static void OnEndDay()
     {

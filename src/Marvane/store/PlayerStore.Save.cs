@@ -337,6 +337,8 @@ public partial class PlayerStore
         if (parsed.File.KeyExists(SaveFiles.StoreStationKey)) parsed.File.ReadInto(SaveFiles.StoreStationKey, StoreStation.Instance);
         StoreService.HealIntroducedAfterLoad();
         storeClientManager.OnLoaded();
+        // An edited save may carry a longer history than the recorder keeps: the latest entries stay.
+        while (dialogHistory.Count > DialogUIManager.HISTORY_SIZE) dialogHistory.Dequeue();
         saveSlotId = handOver?.saveSlot ?? slot;
         ModHook.FireOnGameLoadedEarly();
 

@@ -301,6 +301,8 @@ public class ClientWantsTests : TradeTestBase
         Assert.Equal((Text("dialog_util_all_done_1"), Text("dialog_util_all_done_2")), (line.plainText, line.nextDialogue!.plainText));
         Assert.Equal(Dialogue.REACTION_PRIORITY, line.nextDialogue.priority);
         line.nextDialogue.ExecuteEndAction();
+        Assert.Same(done, Run.currentClientInstance!.storeClient);
+        host.Advance(1.1);
         Assert.Null(Run.currentClientInstance);
     }
 }

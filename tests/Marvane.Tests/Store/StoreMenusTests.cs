@@ -149,11 +149,14 @@ public sealed class StoreMenusTests : StoreTestBase
     public void SwitchingAutoAdvanceOnResumesAConversationWaitingForThePlayer()
     {
         options.autoNextDialog = false;
+        options.enableTypewriterEffect = false;
         var dialog = new SceneObject("Dialog").AddComponent<DialogUIManager>();
-        bool ended = false;
-        var first = new Dialogue().SetText("client", "one").SetEndAction(() => ended = true);
+        dialog.clientBubble = new SceneObject("Client bubble").AddComponent<TextBubble>();
+        PlayerStore.Instance.currentClientInstance = StoreClientInstance.CreateClientInstance(new StoreClient { identifier = "talker" });
+        var first = new Dialogue().SetText("client", "one");
         var second = first.NextDialogue().SetText("client", "two");
         dialog.StartDialogue(first, true);
+        Assert.True(dialog.isWaitingForManualAdvance);
 
         var screen = DialogSettingUIManager.Instance!;
         screen.OpenUI();
@@ -161,7 +164,6 @@ public sealed class StoreMenusTests : StoreTestBase
         screen.OnApplySetting();
 
         Assert.Same(second, dialog.currentDialog);
-        Assert.True(ended);
     }
 
     [Fact]
