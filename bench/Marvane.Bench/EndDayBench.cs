@@ -17,14 +17,7 @@ public class EndDayBench
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToConsole = false;
-        data = Path.Combine(Path.GetTempPath(), "marvane-bench-" + Guid.NewGuid().ToString("N"));
-        DataPaths.Override(data);
-        host = new HeadlessHost();
-        Screen.SetSize(MarvaneEntry.FrameWidth, MarvaneEntry.FrameHeight);
-        StoreScene.Register();
-        host.Runtime.LoadScene(StoreScene.Name);
-        host.Step();
+        host = BenchStore.Open(out data);
         var hub = MarvaneEntry.Instance!;
         RNG.Seed(30);
 

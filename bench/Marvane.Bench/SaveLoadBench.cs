@@ -22,14 +22,7 @@ public class SaveLoadBench
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToConsole = false;
-        data = Path.Combine(Path.GetTempPath(), "marvane-bench-" + Guid.NewGuid().ToString("N"));
-        DataPaths.Override(data);
-        host = new HeadlessHost();
-        Screen.SetSize(MarvaneEntry.FrameWidth, MarvaneEntry.FrameHeight);
-        StoreScene.Register();
-        host.Runtime.LoadScene(StoreScene.Name);
-        host.Step();
+        host = BenchStore.Open(out data);
         hub = MarvaneEntry.Instance!;
         PlayerStore.Instance.networkUpgrade["SHOWCASE_II"] = new NetworkUpgrade { state = 2 };
         hub.UpgradeDisplayCaseII();

@@ -20,14 +20,7 @@ public class StoreHubBench
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToConsole = false;
-        data = Path.Combine(Path.GetTempPath(), "marvane-bench-" + Guid.NewGuid().ToString("N"));
-        DataPaths.Override(data);
-        host = new HeadlessHost();
-        Screen.SetSize(MarvaneEntry.FrameWidth, MarvaneEntry.FrameHeight);
-        StoreScene.Register();
-        host.Runtime.LoadScene(StoreScene.Name);
-        host.Step();
+        host = BenchStore.Open(out data);
         hub = MarvaneEntry.Instance!;
 
         // 2,000 goods lie in the store's inventories, 100 of them bags holding ten goods each.

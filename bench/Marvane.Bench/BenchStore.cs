@@ -1,0 +1,21 @@
+using Marvane.Engine;
+
+namespace Marvane.Bench;
+
+/// <summary>The classic store scene started headless in a fresh data folder, as the benchmarks over a store need it.</summary>
+static class BenchStore
+{
+    /// <summary>Starts the store; <paramref name="data"/> is the folder its saves go to, for the benchmark to delete.</summary>
+    public static HeadlessHost Open(out string data)
+    {
+        Log.WriteToConsole = false;
+        data = Path.Combine(Path.GetTempPath(), "marvane-bench-" + Guid.NewGuid().ToString("N"));
+        DataPaths.Override(data);
+        var host = new HeadlessHost();
+        Screen.SetSize(MarvaneEntry.FrameWidth, MarvaneEntry.FrameHeight);
+        StoreScene.Register();
+        host.Runtime.LoadScene(StoreScene.Name);
+        host.Step();
+        return host;
+    }
+}
