@@ -22,12 +22,22 @@ public sealed class WorldSpritePass : IDrawPass
 
     static void DrawRenderer(RenderContext ctx, SpriteRenderer r)
     {
-        var sprite = r.Sprite!;
+        // The outline goes behind its sprite; a turned sprite draws none.
+        if (!r.Transform.HasRotationInChain && r.GetComponent<Outlinable>() is { } outline && outline.Silhouette is { } shape)
+        {
+            var tint = outline.OutlineColor;
+            DrawFlat(ctx, r, shape, tint with { A = tint.A * r.Color.A }, EngineBlend.Alpha, withGlow: false);
+        }
+        DrawFlat(ctx, r, r.Sprite!, r.Color, r.Blend, withGlow: true);
+    }
+
+    static void DrawFlat(RenderContext ctx, SpriteRenderer r, Sprite sprite, EngineColor color, EngineBlend blend, bool withGlow)
+    {
         var scale = r.Transform.LossyScale;
         var size = sprite.WorldSize;
         float w = size.X * MathF.Abs(scale.X);
         float h = size.Y * MathF.Abs(scale.Y);
-        if (w <= 0 || h <= 0 || r.Color.A <= 0) return;
+        if (w <= 0 || h <= 0 || color.A <= 0) return;
         if (r.Transform.HasRotationInChain)
         {
             DrawProjected(ctx, r);
@@ -53,11 +63,11 @@ public sealed class WorldSpritePass : IDrawPass
             flipX ? -sprite.Rect.Width : sprite.Rect.Width,
             flipY ? -sprite.Rect.Height : sprite.Rect.Height);
 
-        Raylib.BeginBlendMode(ToRaylib(r.Blend));
-        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, ToRaylib(r.Color));
+        Raylib.BeginBlendMode(ToRaylib(blend));
+        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, ToRaylib(color));
 
         var glow = r.Emission;
-        if (glow.A > 0 && (glow.R > 0 || glow.G > 0 || glow.B > 0))
+        if (withGlow && glow.A > 0 && (glow.R > 0 || glow.G > 0 || glow.B > 0))
         {
             // The glow fades with the sprite.
             Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);

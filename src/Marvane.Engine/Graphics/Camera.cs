@@ -84,6 +84,9 @@ public sealed class Camera : Behaviour
         return new Vector3(at.X + nx * OrthographicSize * Aspect, at.Y + ny * OrthographicSize, at.Z + screen.Z);
     }
 
+    /// <summary>The ray from the camera through a screen point: it starts at the camera's depth and goes along +z.</summary>
+    public Ray ScreenPointToRay(Vector2 screen) => new(ScreenToWorldPoint(new Vector3(screen, 0)), Vector3.UnitZ);
+
     protected internal override void OnEnable()
     {
         World = Engine.Current;

@@ -20,6 +20,7 @@ public static partial class SpritePainter
         "counter", "display_case", "shelf",
         "book", "note", "bizcard", "swatch",
         "shutter", "wall_switch", "desk_bell", "bedroll", "calendar", "counter_display",
+        "counter_button", "alarm_button", "alarm_lamp", "store_door", "transfer_button", "magnifier",
         "grenade", "charge", "power_block", "footlocker",
         "strip", "tube", "roll", "spray", "filter",
         "fan",
@@ -157,6 +158,11 @@ public static partial class SpritePainter
             case "bedroll": PaintBedroll(job); break;
             case "calendar": PaintCalendar(job); break;
             case "counter_display": PaintCounterDisplay(job); break;
+            case "counter_button" or "alarm_button": PaintCounterButton(job); break;
+            case "alarm_lamp": PaintAlarmLamp(job); break;
+            case "store_door": PaintStoreDoor(job); break;
+            case "transfer_button": PaintTransferButton(job); break;
+            case "magnifier": PaintMagnifier(job); break;
             case "grenade": PaintGrenade(job); break;
             case "charge": PaintCharge(job); break;
             case "power_block": PaintPowerBlock(job); break;

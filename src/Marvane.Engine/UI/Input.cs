@@ -72,6 +72,7 @@ public static class Input
         public Vector2 Position, Delta, Scroll;
         public string Text = "";
         public bool CursorVisible = true;
+        public bool CursorLocked;
 
         public State(EngineRuntime rt) => rt.FrameStarting += Apply;
 
@@ -163,6 +164,13 @@ public static class Input
     {
         get => S.CursorVisible;
         set => S.CursorVisible = value;
+    }
+
+    /// <summary>Whether the system cursor is held in the window's middle; the backend applies it.</summary>
+    public static bool CursorLocked
+    {
+        get => S.CursorLocked;
+        set => S.CursorLocked = value;
     }
 
     static int Index(Key key)

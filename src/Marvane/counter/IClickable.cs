@@ -15,3 +15,15 @@ public interface IHoldClickable : IClickable
     /// <summary>Whether a plain press is not enough right now.</summary>
     bool ShouldRequireHold();
 }
+
+/// <summary>A fixture that answers a double click.</summary>
+public interface IDoubleClickable
+{
+    void OnDoubleClick();
+}
+
+/// <summary>A selected object that takes right-button orders at a world point.</summary>
+public interface IControlable
+{
+    void OnRightClick(System.Numerics.Vector3 orderPosition);
+}

@@ -3,71 +3,108 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// A store prop the player presses or holds the button on to use (bell, door, shutter and the like): its
-/// availability, which the prop's tooltip reads, its part in the click selection, and the pointer gestures. A press
-/// runs the prop's click at once, unless the prop wants it held: the bell's and the shotgun's presses, which act on
-/// the client at the counter, are asked about first; any other prop's press must be held. The outline comes with
-/// the counter.
+/// A clickable object of the store scene (a counter button, the door, the bell and the like): a coloured outline
+/// while the pointer is over it, selection of a controllable object, a press routed to the object's click
+/// behaviour, double clicks, a press-and-hold with the ring, and, for the four shop actions on the client at the
+/// counter, a question first. Presses act when the button goes down.
 /// </summary>
 public class Interactable : Behaviour
 {
-    /// <summary>Every prop of the store stops reacting to the pointer while a response asks the player to choose.</summary>
+    /// <summary>Every fixture stops reacting to the pointer while a response asks the player to choose.</summary>
     public static bool isPaused;
 
-    /// <summary>The press-and-hold of a prop that gives no duration of its own.</summary>
+    public static readonly Color HOVER_COLOR = new(225 / 255f, 209 / 255f, 156 / 255f, 1);
+    public static readonly Color SELECT_COLOR = new(0, 1, 0, 1);
+    public static readonly Color UNAVAILABLE_COLOR = new(1, 0, 0, 1);
+
+    /// <summary>The fixture under the pointer.</summary>
+    public static bool isHoveringInteractable;
+    public static Interactable? currentHoveringInteractable;
+
+    /// <summary>The press-and-hold of a fixture that gives no duration of its own.</summary>
     public const float DefaultHoldDuration = 1.25f;
 
+    public const string DismissConfirmText = "确定要直接驱赶当前顾客吗？";
+    public const string SecConfirmText = "确定要呼叫治安部处理当前顾客吗？";
     public const string BellConfirmText = "确定要驱赶当前顾客并呼叫下一位吗？";
     public const string ShotgunConfirmText = "确定要拿起霰弹枪吗？";
 
-    /// <summary>The prop can be used now; its tooltip marks it when it cannot.</summary>
+    /// <summary>A press selects the object rather than clicking it; the scene turns it off on fixtures that click.</summary>
+    public bool isControlable = true;
+
+    /// <summary>When off, presses and holds are ignored and the hover outline is red.</summary>
     public bool isAvailable = true;
 
-    /// <summary>The prop is part of the current selection.</summary>
-    public bool isSelected;
+    public Outlinable? outlinable;
 
-    /// <summary>The pointer is over the prop.</summary>
-    public bool isPointerOver;
+    /// <summary>The object never switches its outline.</summary>
+    public bool doNotOutline;
+
+    public bool isCurrentlySelected;
+
+    /// <summary>Clicks counted toward a double click, and the game time of the first.</summary>
+    public float clicked, clicktime;
+
+    /// <summary>The longest gap between the two clicks of a double click.</summary>
+    public float clickdelay = 0.5f;
 
     public bool holdActive;
     public float holdStartTime, holdDuration = DefaultHoldDuration;
 
-    /// <summary>Adds the prop to the selection, clearing the selection first when asked, and tells the store's selection watcher.</summary>
-    public void OnSelected(bool emptyBefore)
+    public bool isPointerOver;
+
+    protected override void Awake()
     {
-        if (emptyBefore) RTSController.DeselectCurrents();
-        (RTSController.selectedObjects ??= new()).Add(SceneObject);
-        isSelected = true;
-        MarvaneRTSController.Instance?.OnSelected();
+        outlinable = GetComponent<Outlinable>();
+        if (outlinable == null) return;
+        outlinable.DilateShift = 1;
+        outlinable.BlurShift = 0;
     }
 
-    /// <summary>Takes the prop out of the selection and tells the store's selection watcher.</summary>
-    public void OnDeselected()
+    protected override void Start()
     {
-        isSelected = false;
-        RTSController.selectedObjects?.Remove(SceneObject);
-        MarvaneRTSController.Instance?.OnDeselected();
+        if (outlinable != null) outlinable.Enabled = false;
+    }
+
+    static bool Cinematic => PlayerStore.IsInstanceExist() && PlayerStore.Instance.cinematicMode;
+
+    void SetOutline(bool on, Color color)
+    {
+        if (outlinable is not { IsDestroyed: false } outline) return;
+        outline.OutlineColor = color;
+        outline.Enabled = on;
     }
 
     // ---- the pointer ----
 
-    /// <summary>The props that follow the pointer with their own look (the shutter's switch, the bell).</summary>
+    /// <summary>The fixtures that follow the pointer with their own look (the shutter's switch, the bell).</summary>
     IPropPointerLook? Look => SceneObject.GetComponent<IPropPointerLook>();
+
+    bool MayOutline => !isCurrentlySelected && !doNotOutline && PlayerStore.IsInstanceExist() && !PlayerStore.Instance.cinematicMode;
 
     public void OnPointerEnter()
     {
         if (isPaused) return;
+        if (MayOutline) SetOutline(true, isAvailable ? HOVER_COLOR : UNAVAILABLE_COLOR);
+        currentHoveringInteractable = this;
+        isHoveringInteractable = true;
         isPointerOver = true;
         Look?.OnPointerEnter();
     }
 
     public void OnPointerExit()
     {
+        if (MayOutline) SetOutline(false, HOVER_COLOR);
+        currentHoveringInteractable = null;
+        isHoveringInteractable = false;
         isPointerOver = false;
         Look?.OnPointerExit();
     }
 
-    /// <summary>The press is the gesture: a prop acts when the button goes down on it.</summary>
+    /// <summary>A finished click counts toward a double click.</summary>
+    public void OnPointerClick() => DetectDoubleClick();
+
+    /// <summary>The press is the gesture: a fixture acts when the button goes down on it.</summary>
     public void OnPointerDown()
     {
         Look?.OnPointerDown();
@@ -83,74 +120,217 @@ public class Interactable : Behaviour
         if (held >= holdDuration && isPointerOver && isAvailable && !isPaused) OnClick();
     }
 
-    /// <summary>The press: asked about first, or held, or a click at once; nothing while paused or unavailable.</summary>
+    /// <summary>The press: a controllable object is selected; else asked about, or held, or a click at once.</summary>
     public void HandleClick()
     {
         if (isPaused || !isAvailable) return;
+        if (isControlable)
+        {
+            OnSelected(false);
+            return;
+        }
         if (TryConfirmShopAction() || TryBeginHold()) return;
         OnClick();
     }
 
-    /// <summary>The first clickable behaviour of the prop receives the click.</summary>
+    /// <summary>The first clickable behaviour of the object receives the click.</summary>
     public void OnClick() => SceneObject.GetComponent<IClickable>()?.OnClick();
 
+    // ---- selection ----
+
+    /// <summary>Adds the object to the selection, clearing the selection first when asked, and tells the store's selection watcher.</summary>
+    public void OnSelected(bool emptyBefore)
+    {
+        if (emptyBefore) DeselectCurrents();
+        (RTSController.selectedObjects ??= new()).Add(SceneObject);
+        isCurrentlySelected = true;
+        if (!doNotOutline && !Cinematic) SetOutline(true, SELECT_COLOR);
+        MarvaneRTSController.Instance?.OnSelected();
+    }
+
+    /// <summary>Takes the object out of the selection and tells the store's selection watcher.</summary>
+    public void OnDeselected()
+    {
+        if (!doNotOutline && !Cinematic) SetOutline(false, SELECT_COLOR);
+        isCurrentlySelected = false;
+        RTSController.selectedObjects?.Remove(SceneObject);
+        MarvaneRTSController.Instance?.OnDeselected();
+    }
+
+    /// <summary>Clears the selection into <see cref="RTSController.previousSelectedObjects"/>, deselecting each object in order.</summary>
+    public static void DeselectCurrents()
+    {
+        RTSController.previousSelectedObjects.Clear();
+        if (RTSController.selectedObjects is not { } selected) return;
+        foreach (var o in selected.ToArray())
+        {
+            RTSController.previousSelectedObjects.Add(o);
+            if (!o.IsDestroyed && o.GetComponent<Interactable>() is { } interactable) interactable.OnDeselected();
+            else if (!o.IsDestroyed && o.GetComponent<InteractableUI>() is { } element) element.OnDeselected();
+            else
+            {
+                selected.Remove(o);
+                MarvaneRTSController.Instance?.OnDeselected();
+            }
+        }
+    }
+
+    /// <summary>Selects the object and outlines it, whatever its outline settings.</summary>
+    public static void OnSelected(SceneObject o)
+    {
+        (RTSController.selectedObjects ??= new()).Add(o);
+        if (o.GetComponent<Interactable>() is not { } interactable) return;
+        interactable.isCurrentlySelected = true;
+        interactable.SetOutline(true, SELECT_COLOR);
+    }
+
+    public static void TryDeselectObject(SceneObject o) => o.GetComponent<Interactable>()?.OnDeselected();
+
+    // ---- double click, in game time ----
+
+    public void DetectDoubleClick()
+    {
+        float now = Time.Seconds;
+        clicked += 1;
+        if (clicked == 1) clicktime = now;
+        if (clicked > 1 && now - clicktime < clickdelay)
+        {
+            clicked = 0;
+            clicktime = 0;
+            OnDoubleClick();
+            return;
+        }
+        if (clicked > 2 || now - clicktime > 1) clicked = 0;
+    }
+
+    public void OnDoubleClick()
+    {
+        if (isControlable) OnDeselected();
+        if (isAvailable) SceneObject.GetComponent<IDoubleClickable>()?.OnDoubleClick();
+    }
+
+    // ---- the shop actions' question ----
+
+    /// <summary>The question a hold-clickable shop action asks before it acts; none for any other fixture.</summary>
+    public static string? ConfirmTextOf(IHoldClickable? fixture) => fixture switch
+    {
+        StoreDismissButton => DismissConfirmText,
+        StoreSecButton => SecConfirmText,
+        StoreBell => BellConfirmText,
+        Shotgun => ShotgunConfirmText,
+        _ => null,
+    };
+
     /// <summary>
-    /// The bell's and the shotgun's presses that need a hold ask first; on confirmation the prop is clicked only when
-    /// nothing changed meanwhile: the prop still there and usable, the store not paused, the same run and client,
-    /// and the press still needing a hold.
+    /// A shop action that needs a hold asks first; on confirmation the fixture is clicked only when nothing changed
+    /// meanwhile: the fixture still there and usable, the store not paused, the same run and client, and the press
+    /// still needing a hold. A second answer does nothing.
     /// </summary>
     public bool TryConfirmShopAction()
     {
-        var prop = SceneObject.GetComponent<IHoldClickable>();
-        string? text = prop switch
-        {
-            StoreBell => BellConfirmText,
-            Shotgun => ShotgunConfirmText,
-            _ => null,
-        };
-        if (prop == null || text == null || !prop.ShouldRequireHold()) return false;
+        var fixture = SceneObject.GetComponent<IHoldClickable>();
+        if (ConfirmTextOf(fixture) is not { } text || !fixture!.ShouldRequireHold()) return false;
         var run = PlayerStore.Instance;
         var client = run.currentClientInstance;
         bool completed = false;
+        var icon = SceneObject.GetComponentInChildren<SpriteRenderer>()?.Sprite;
         ShopActionConfirmDialog.Show(text, () =>
         {
             if (completed) return;
             completed = true;
             if (IsDestroyed || !IsActiveAndEnabled || !isAvailable || isPaused) return;
             if (!PlayerStore.IsInstanceExist() || !ReferenceEquals(PlayerStore.Instance, run)) return;
-            if (!ReferenceEquals(run.currentClientInstance, client) || !prop.ShouldRequireHold()) return;
+            if (!ReferenceEquals(run.currentClientInstance, client) || !fixture.ShouldRequireHold()) return;
             OnClick();
-        }, () => completed = true, null);
+        }, () => completed = true, icon);
         return true;
     }
 
-    /// <summary>A prop that needs its press held starts the hold; released after its duration, it clicks.</summary>
+    // ---- the hold, in unscaled time ----
+
     public bool TryBeginHold()
     {
-        var prop = SceneObject.GetComponent<IHoldClickable>();
-        if (prop == null || !prop.ShouldRequireHold()) return false;
+        var fixture = SceneObject.GetComponent<IHoldClickable>();
+        if (fixture == null || !fixture.ShouldRequireHold()) return false;
         holdActive = true;
         holdStartTime = Time.UnscaledSeconds;
-        holdDuration = prop.HoldDuration > 0 ? prop.HoldDuration : DefaultHoldDuration;
+        holdDuration = fixture.HoldDuration > 0 ? fixture.HoldDuration : DefaultHoldDuration;
         isPointerOver = true;
+        if (CustomUIManager.Instance is { IsDestroyed: false } ui) ui.ShowHoldRing(0);
         return true;
     }
 
-    public void CancelHold() => holdActive = false;
-
-    protected override void Update()
+    public void CancelHold()
     {
-        if (holdActive && (!isPointerOver || isPaused || !isAvailable)) CancelHold();
+        if (!holdActive) return;
+        holdActive = false;
+        if (CustomUIManager.Instance is { IsDestroyed: false } ui) ui.HideHoldRing();
     }
+
+    public void UpdateHold()
+    {
+        if (!holdActive) return;
+        if (!isPointerOver || isPaused || !isAvailable)
+        {
+            CancelHold();
+            return;
+        }
+        float fill = Math.Clamp((Time.UnscaledSeconds - holdStartTime) / holdDuration, 0, 1);
+        if (CustomUIManager.Instance is { IsDestroyed: false } ui) ui.ShowHoldRing(fill);
+    }
+
+    protected override void Update() => UpdateHold();
 
     protected override void OnDisable() => CancelHold();
 }
 
-/// <summary>A prop that changes its own look as the pointer comes, presses, lets go and leaves.</summary>
+/// <summary>A fixture that changes its own look as the pointer comes, presses, lets go and leaves.</summary>
 public interface IPropPointerLook
 {
     void OnPointerEnter();
     void OnPointerExit();
     void OnPointerDown();
     void OnPointerUp();
+}
+
+/// <summary>
+/// A canvas element that takes part in the store's selection: a click selects it (no outline); the pointer over
+/// it keeps a left press from clearing the selection.
+/// </summary>
+public class InteractableUI : Behaviour, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
+{
+    public bool isCurrentlySelected;
+
+    public static bool isHoveringInteractable;
+    public static InteractableUI? currentHoveringInteractable;
+
+    public void OnPointerClick(PointerEventData e) => OnSelected();
+
+    public void OnPointerEnter(PointerEventData e)
+    {
+        currentHoveringInteractable = this;
+        isHoveringInteractable = true;
+    }
+
+    public void OnPointerExit(PointerEventData e)
+    {
+        currentHoveringInteractable = null;
+        isHoveringInteractable = false;
+    }
+
+    public void OnSelected()
+    {
+        Log.Info("Selected InteractableUI");
+        (RTSController.selectedObjects ??= new()).Add(SceneObject);
+        isCurrentlySelected = true;
+    }
+
+    public void OnDeselected()
+    {
+        isCurrentlySelected = false;
+        RTSController.selectedObjects?.Remove(SceneObject);
+        MarvaneRTSController.Instance?.OnDeselected();
+    }
+
+    public static void DeselectCurrents() => Interactable.DeselectCurrents();
 }

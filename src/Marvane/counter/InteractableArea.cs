@@ -26,8 +26,11 @@ public class InteractableArea : Behaviour, IPointerEnterHandler, IPointerExitHan
         if (e.Button == PointerButton.Left) Live()?.OnPointerUp();
     }
 
-    /// <summary>The press already acted; the click is only what the event system reports.</summary>
-    public void OnPointerClick(PointerEventData e) { }
+    /// <summary>The press already acted; a finished click only counts toward a double click.</summary>
+    public void OnPointerClick(PointerEventData e)
+    {
+        if (e.Button == PointerButton.Left) Live()?.OnPointerClick();
+    }
 
     Interactable? Live() => target is { IsDestroyed: false, IsActiveAndEnabled: true } prop ? prop : null;
 

@@ -98,6 +98,17 @@ public partial class StoreUIManager : SceneSingleton<StoreUIManager>
     /// <summary>The counter's own question before closing early; none until the counter scene has one.</summary>
     public SceneObject? closeShutterConfirmationPanel;
 
+    /// <summary>The counter is seen through the magnifier.</summary>
+    public bool isMagnifyingMode { get; private set; }
+
+    /// <summary>The magnifier's view of the client at the counter; its camera and zoom come with the magnifying mode.</summary>
+    public void EnterMagnifyingMode() => isMagnifyingMode = true;
+
+    public void ExitMagnifyingMode() => isMagnifyingMode = false;
+
+    /// <summary>Switches the magnifier between its two zoom levels; they come with the magnifying mode.</summary>
+    public void ToggleMagnifyZoom() { }
+
     /// <summary>The player takes up the shotgun. The black screen and the aim come with the counter scene.</summary>
     public void EnterShootingMode() => isShootingMode = true;
 

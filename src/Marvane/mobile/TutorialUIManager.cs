@@ -36,6 +36,10 @@ public class TutorialUIManager : SceneSingleton<TutorialUIManager>
     /// <summary>The bell was rung.</summary>
     public void BellRing() { }
 
+    public void OnStoreDoorClicked() { }
+
+    public void OnTransferButtonClicked() { }
+
     public void CloseBarterTutorial() { }
 
     /// <summary>Auto-advance was switched off: the hint on advancing a conversation by hand is armed.</summary>

@@ -30,6 +30,12 @@ public class MapUIManager : SceneSingleton<MapUIManager>
         MarvaneEntry.Instance?.OnLeaveStore();
     }
 
+    /// <summary>Whether leaving asks first about the goods on the back counter; the outings bring that question.</summary>
+    public static bool IsShowingGoOutsideConfirm() => false;
+
+    /// <summary>The question before going out with goods on the back counter; it comes with the outings.</summary>
+    public void OpenGoOutsideConfirm() { }
+
     /// <summary>Where the player is; a scene without a map counts as the store.</summary>
     public static MapLocation CurrentLocation =>
         Instance is { IsDestroyed: false } map ? map.currentLocation : MapLocation.STORE;

@@ -19,12 +19,17 @@ public static class StoreFixtures
     public static readonly Vector2 SwitchAt = new(312, 218), BellAt = new(280, 202), BedrollAt = new(126, 200),
         CalendarAt = new(299, 8), ClientCounterAt = new(312, 196), ShotgunAt = new(200, 202);
 
+    /// <summary>The counter's action fixtures: the two buttons by the bell, the alarm's lamp over its button, the door, the transfer button between the counters, the magnifier and the developer's bell.</summary>
+    public static readonly Vector2 DismissAt = new(248, 200), AlarmAt = new(230, 200), AlarmLightAt = new(233, 190),
+        DoorAt = new(334, 196), TransferAt = new(312, 246), MagnifierAt = new(94, 202), DebugBellAt = new(60, 202);
+
     /// <summary>Beneath every store window, so a window over a prop takes the pointer first.</summary>
     public const int CanvasOrder = -2;
 
     /// <summary>The props' names, which the pointer's areas carry too.</summary>
     public const string ShutterName = "Shutter switch", BellName = "Bell", BedrollName = "Bedroll", CalendarName = "Calendar",
-        ClientCounterName = "Client counter", ShotgunName = "Shotgun";
+        ClientCounterName = "Client counter", ShotgunName = "Shotgun", DismissName = "Dismiss button", AlarmName = "Alarm button",
+        DoorName = "Door", TransferName = "Transfer button", MagnifierName = "Magnifier", DebugBellName = "Debug bell";
 
     public static void Build(SceneObject root, StoreUIManager counter)
     {
@@ -57,6 +62,34 @@ public static class StoreFixtures
         var shotgun = Prop<Shotgun>(root, canvas, ShotgunName, "shotgun", ShotgunAt, out _);
         counter.shotgun = shotgun.SceneObject;
         shotgun.SceneObject.SetActive(false);
+
+        BuildCounterActions(root, canvas);
+    }
+
+    /// <summary>The fixtures that act on the client at the counter, on the counters' goods and on the store itself.</summary>
+    static void BuildCounterActions(SceneObject root, RectTransform canvas)
+    {
+        var dismiss = Prop<StoreDismissButton>(root, canvas, DismissName, "dismiss_button", DismissAt, out _);
+        dismiss.audioSource = Sound(dismiss.SceneObject, "Button sound", "store_button2");
+
+        var alarm = Prop<StoreSecButton>(root, canvas, AlarmName, "alarm_button", AlarmAt, out _);
+        alarm.audioSource = Sound(alarm.SceneObject, "Button sound", "store_button2");
+        alarm.normale = Sprite("alarm_light");
+        alarm.lit = Sprite("alarm_light_lit");
+        var lamp = new SceneObject("Alarm light", root.Transform);
+        var lampSize = new Vector2(alarm.normale?.Width ?? 10, alarm.normale?.Height ?? 8);
+        lamp.Transform.LocalPosition = new Vector3(StoreScene.FrameToWorld(AlarmLightAt + lampSize / 2), 0);
+        alarm.light = lamp.AddComponent<SpriteRenderer>();
+        alarm.light.Sprite = alarm.lit;
+        alarm.light.SortingOrder = 5;
+
+        Prop<StoreDoor>(root, canvas, DoorName, "door", DoorAt, out _);
+
+        var transfer = Prop<StoreTransferButton>(root, canvas, TransferName, "transfer_button", TransferAt, out _);
+        transfer.audioSource = Sound(transfer.SceneObject, "Button sound", "store_button2");
+
+        Prop<StoreMagnifyingGlass>(root, canvas, MagnifierName, "magnifier", MagnifierAt, out _);
+        Prop<StoreDebugBell>(root, canvas, DebugBellName, "debug_bell", DebugBellAt, out _);
     }
 
     /// <summary>
@@ -123,7 +156,11 @@ public static class StoreFixtures
         look.Sprite = image;
         look.SortingOrder = 5;
         var prop = o.AddComponent<T>();
+        o.AddComponent<Outlinable>();
+        o.AddComponent<BoxCollider>().FitToSprite();
         var interactable = o.AddComponent<Interactable>();
+        // Fixtures click; nothing of the store is selected by a press.
+        interactable.isControlable = false;
         InteractableArea.Over(canvas, name, at, size, interactable);
         return prop;
     }

@@ -599,6 +599,7 @@ public class FixturePressTests : FixtureTestBase
         var o = new SceneObject("Held");
         var prop = o.AddComponent<HeldProp>();
         var press = o.AddComponent<Interactable>();
+        press.isControlable = false;
         press.OnPointerEnter();
 
         press.OnPointerDown();
@@ -803,7 +804,8 @@ public class FixtureStateTests : FixtureTestBase
         var areas = Hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().ToList();
         Assert.Equal(
             [StoreFixtures.ShutterName, StoreFixtures.BellName, StoreFixtures.BedrollName, StoreFixtures.CalendarName,
-             StoreFixtures.ClientCounterName, StoreFixtures.ShotgunName],
+             StoreFixtures.ClientCounterName, StoreFixtures.ShotgunName, StoreFixtures.DismissName, StoreFixtures.AlarmName,
+             StoreFixtures.DoorName, StoreFixtures.TransferName, StoreFixtures.MagnifierName, StoreFixtures.DebugBellName],
             areas.Select(a => a.SceneObject.Name));
         var bellArea = areas.Single(a => a.SceneObject.Name == StoreFixtures.BellName);
         bellArea.OnPointerDown(new PointerEventData(EventSystem.Current!) { Button = PointerButton.Left });

@@ -58,6 +58,13 @@ sealed class StoreKit : IDisposable
         MarvaneEntry.sceneLoadStartTime = -1;
         TooltipContainer.isPaused = false;
         Interactable.isPaused = false;
+        Interactable.isHoveringInteractable = false;
+        Interactable.currentHoveringInteractable = null;
+        InteractableUI.isHoveringInteractable = false;
+        InteractableUI.currentHoveringInteractable = null;
+        RTSController.selectedObjects = new();
+        RTSController.previousSelectedObjects.Clear();
+        RTSController.orderGiven = 0;
         Resources.SetRoot(Resources.DefaultRoot);
         MarvaneOption.screenSizeFromCommandLine = false;
     }

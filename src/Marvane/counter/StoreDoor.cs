@@ -1,0 +1,52 @@
+using Marvane.Engine;
+
+namespace Marvane;
+
+/// <summary>The store's door to the after-hours map; it tells why the player cannot go out yet.</summary>
+public class StoreDoor : TooltipInterface, IClickable
+{
+    public const string CantGoTitle = "暂时无法外出";
+    public const string NotIntroducedReason = "外出功能尚未解锁，请先推进店铺的教学与剧情。";
+
+    public Interactable? interactable;
+
+    protected override void Awake() => interactable = GetComponent<Interactable>();
+
+    /// <summary>The first reason the player may not leave the store now, or none.</summary>
+    public static string? GetUnavailableReason()
+    {
+        var run = PlayerStore.Instance;
+        if (HealthData.IsSeriouslyWounded()) return LocHelper.GetLocalizedInteractable("door_wounded");
+        if (StartingPerk.IsAgoraphobia()) return LocHelper.GetLocalizedInteractable("door_agoraphobia");
+        if (StoreEventManager.IsEventActive("crackdown")) return LocHelper.GetLocalizedInteractable("door_crackdown");
+        if (run.storeState != PlayerStore.StoreState.CLOSED) return LocHelper.GetLocalizedInteractable("door_day_not_over");
+        if (!run.isAfterhoursIntroduced) return NotIntroducedReason;
+        if (run.visitLeftTonight <= 0) return LocHelper.GetLocalizedInteractable("door_too_late");
+        return null;
+    }
+
+    /// <summary>The task tutorial polls it.</summary>
+    public static bool CanGoOutside => PlayerStore.Instance.devMode || GetUnavailableReason() == null;
+
+    public override string GetTooltip() => GetUnavailableReason() ?? LocHelper.GetLocalizedInteractable("door_leave_store");
+
+    public override bool IsTooltipEnabled() => true;
+
+    public void OnClick()
+    {
+        if (!PlayerStore.Instance.devMode && GetUnavailableReason() is { } reason)
+        {
+            ShopActionConfirmDialog.ShowNotice(CantGoTitle, reason);
+            return;
+        }
+        Clicked();
+    }
+
+    public void Clicked()
+    {
+        interactable?.OnDeselected();
+        if (MapUIManager.IsShowingGoOutsideConfirm()) MapUIManager.Instance?.OpenGoOutsideConfirm();
+        else MarvaneEntry.Instance?.ShowResponseWindow(ResponseList.CreateAfterhoursResponse());
+        TutorialUIManager.Instance?.OnStoreDoorClicked();
+    }
+}

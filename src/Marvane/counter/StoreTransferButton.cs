@@ -1,0 +1,54 @@
+using Marvane.Engine;
+
+namespace Marvane;
+
+/// <summary>
+/// The counter's transfer button: the client's goods on the front counter go down to the back counter, or, with
+/// the front counter empty, the player's own goods on both counters go back to storage. Asked about first.
+/// </summary>
+public class StoreTransferButton : TooltipInterface, IClickable
+{
+    public const string MoveDownQuestion = "确定全部下移吗？\n将上方顾客柜台的物品移到下方工作台。";
+    public const string TakeBackQuestion = "确定收回物品吗？\n上方柜台为空，将两处柜台中属于你的物品收回仓库。";
+
+    public AudioSource? audioSource;
+
+    public override string GetTooltip() => LocHelper.GetLocalizedUI("inte_transfer");
+
+    public override bool IsTooltipEnabled() => true;
+
+    static bool FrontHoldsItems(MarvaneEntry? hub) => hub?.frontInvinvElement is { } front && front.childItems.Count > 0;
+
+    public void OnClick()
+    {
+        var hub = MarvaneEntry.Instance;
+        var run = PlayerStore.Instance;
+        var client = run.currentClientInstance;
+        var interactable = GetComponent<Interactable>();
+        bool moveDown = FrontHoldsItems(hub);
+        ShopActionConfirmDialog.Show(moveDown ? MoveDownQuestion : TakeBackQuestion, () =>
+        {
+            if (IsDestroyed || !IsActiveAndEnabled || Interactable.isPaused) return;
+            if (interactable is { IsDestroyed: false, isAvailable: false }) return;
+            if (!ReferenceEquals(MarvaneEntry.Instance, hub) || !PlayerStore.IsInstanceExist() || !ReferenceEquals(PlayerStore.Instance, run)) return;
+            if (!ReferenceEquals(run.currentClientInstance, client) || FrontHoldsItems(hub) != moveDown) return;
+            ExecuteTransfer();
+        }, null, null);
+    }
+
+    public void ExecuteTransfer()
+    {
+        audioSource?.Play();
+        if (MarvaneEntry.Instance is { IsDestroyed: false } hub)
+        {
+            if (FrontHoldsItems(hub))
+                foreach (var item in hub.frontInvinvElement!.childItems.ToList()) GraphUtils.TryAcceptAll(hub.backInvinvElement, item, -1);
+            else
+            {
+                hub.TransferOwnedItemBackToInv();
+                hub.TransferOwnedItemFrontToInv();
+            }
+        }
+        TutorialUIManager.Instance?.OnTransferButtonClicked();
+    }
+}
