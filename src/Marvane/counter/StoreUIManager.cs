@@ -19,6 +19,8 @@ public partial class StoreUIManager : SceneSingleton<StoreUIManager>
 
     public void StopTyping() => isTyping = false;
 
+    public bool IsTyping() => isTyping;
+
     // ---- the dialogue's typewriters ----
 
     /// <summary>The store dialogue's typing pace, set from the options (twice the setting plus 0.2).</summary>
@@ -37,11 +39,14 @@ public partial class StoreUIManager : SceneSingleton<StoreUIManager>
     public static float LocaleTypingFactor(string? localeCode) =>
         localeCode is "ko" or "ja" or "zh" or "zh-Hans" ? 0.35f : 1f;
 
-    /// <summary>Both typewriters to the dialogue pace of the selected locale ("en" when none is selected).</summary>
+    /// <summary>The typing factor of the selected locale ("en" when none is selected).</summary>
+    public static float GetLocaleSpeedMultiplier() =>
+        LocaleTypingFactor(LocHelper.GetCurrentLocaleCode() is { Length: > 0 } code ? code : "en");
+
+    /// <summary>Both typewriters to the dialogue pace of the selected locale.</summary>
     public void SetTypewriterSpeed()
     {
-        string locale = LocHelper.GetCurrentLocaleCode() is { Length: > 0 } code ? code : "en";
-        typewriterSpeed = dialogSpeed * LocaleTypingFactor(locale);
+        typewriterSpeed = dialogSpeed * GetLocaleSpeedMultiplier();
         // The setting's sliders start above 0, but a pace of 0 from a hand-edited file must not stop the typing.
         float perSecond = Math.Max(0.01f, typewriterSpeed) * CharactersPerSecondAtPace1;
         foreach (var writer in new[] { clientTypewriter, playerTypewriter })
@@ -57,19 +62,6 @@ public partial class StoreUIManager : SceneSingleton<StoreUIManager>
     /// <summary>The options screen and the escape menu of the store.</summary>
     public GameOptionUIManager? gameOptionUIManager;
     public EscapeUIManager? escapeUIManager;
-
-    /// <summary>The overlay naming the store's controls; none until the counter scene has one.</summary>
-    public SceneObject? controlHintOverlay;
-
-    public bool isControlHintShown { get; private set; }
-
-    /// <summary>Shows the control-hint overlay, or hides it and tells the tutorial it was put away.</summary>
-    public void ToggleControlHintOverlay()
-    {
-        isControlHintShown = !isControlHintShown;
-        controlHintOverlay?.SetActive(isControlHintShown);
-        if (!isControlHintShown && TutorialUIManager.Instance is { IsDestroyed: false } tutorial) tutorial.OnControlHintClosed();
-    }
 
     /// <summary>Seconds from the bomb's countdown to the end of the run.</summary>
     public const float BOMB_COUNTDOWN_SECONDS = 4.5f;
@@ -127,26 +119,6 @@ public partial class StoreUIManager : SceneSingleton<StoreUIManager>
 
     /// <summary>The wall and the pipe without a tap upgrade (1) and with one (2).</summary>
     public Sprite? wall1, wall2, wire1, wire2;
-
-    /// <summary>
-    /// The pointer is over one of the counter screen's own canvas panels, so the pixel elements behind them are
-    /// out of reach (the store hub then keeps the item handlers to dragging). The counter screen recomputes it
-    /// every frame once it has panels; until then it stays false.
-    /// </summary>
-    public bool hoveringStoreUI;
-
-    /// <summary>Switches developer mode; the key does nothing while the run is in production.</summary>
-    public const Key DevModeKey = Key.D;
-
-    /// <summary>The counter screen's own keys. So far only the developer-mode switch; the others come with the counter screen.</summary>
-    protected override void Update()
-    {
-        if (!Input.GetKeyDown(DevModeKey) || !PlayerStore.IsInstanceExist()) return;
-        var run = PlayerStore.Instance;
-        if (run.isProduction) return;
-        run.devMode = !run.devMode;
-        Log.Info("Dev Mode " + (run.devMode ? "True" : "False"));
-    }
 
     /// <summary>The dark overlay over the store while it has no power; shown and hidden by the night.</summary>
     public SceneObject? darknessPanel;
@@ -273,88 +245,6 @@ public partial class StoreUIManager : SceneSingleton<StoreUIManager>
                     if (bubble is { IsDestroyed: false } && bubble.SceneObject.ActiveInHierarchy) bubble.SkipTyping();
             }
         }
-    }
-
-    /// <summary>
-    /// The store's own topmost escape target: whichever of the movable visible windows and the open paper panels
-    /// was focused last, by focus stamp; none when nothing is open. The rest of the escape routing (the store's
-    /// screens, the overlay and the item handlers before it) comes with the counter screen.
-    /// </summary>
-    public static object? GetTopmostEscapeTarget()
-    {
-        object? best = null;
-        long newest = long.MinValue;
-        if (WindowsHandler.current is { IsDestroyed: false } stack)
-            foreach (var window in stack.visibleWindows)
-                if (window.canMove && window.focusStamp > newest)
-                {
-                    newest = window.focusStamp;
-                    best = window;
-                }
-        foreach (var panel in StoreUI.openPaperPanels)
-        {
-            long stamp = PaperPanelFocusStamp.GetStamp(panel.SceneObject);
-            if (panel.IsActiveAndEnabled && stamp > newest)
-            {
-                newest = stamp;
-                best = panel;
-            }
-        }
-        return best;
-    }
-
-    /// <summary>Closes the topmost escape target (a window through its close callback, a panel by hiding it); false when nothing is open.</summary>
-    public static bool CloseTopmostEscapeTarget()
-    {
-        switch (GetTopmostEscapeTarget())
-        {
-            case PixelWindow window:
-                WindowsHandler.CloseWindow(window);
-                return true;
-            case StoreUI panel:
-                panel.SceneObject.SetActive(false);
-                return true;
-            default:
-                return false;
-        }
-    }
-
-    int escapeResolvedFrame = -1;
-
-    /// <summary>
-    /// The store's answer to the escape key, at most once a frame (a second call in the same frame only says yes):
-    /// the options screen, the end-of-day screen or the escape menu closes when open; else the overlay, the
-    /// selection, the multi-selection, the topmost window or paper panel, then the drag, the first that takes it;
-    /// when none did, the escape menu opens. (The portrait reward panel, first of all, comes with the portrait
-    /// store.) Every escape counts as handled.
-    /// </summary>
-    public bool ResolveEscape()
-    {
-        int frame = Time.FrameCount;
-        if (frame == escapeResolvedFrame) return true;
-        escapeResolvedFrame = frame;
-        if (gameOptionUIManager is { IsDestroyed: false, IsOpen: true } options)
-        {
-            options.CloseUI();
-            return true;
-        }
-        if (EndOfDayUIManager.Instance is { IsDestroyed: false, isOpen: true } endOfDay)
-        {
-            endOfDay.CloseUI();
-            return true;
-        }
-        if (escapeUIManager is { IsDestroyed: false, IsOpen: true } menu)
-        {
-            menu.CloseEscapeMenu();
-            return true;
-        }
-        if (QuickChooseHandler.TryCancel(OverlayHandler.current)) return true;
-        if (QuickChooseHandler.TryCancel(ItemSelectHandler.current)) return true;
-        if (QuickChooseHandler.TryCancel(ItemMultiSelectHandler.current)) return true;
-        if (CloseTopmostEscapeTarget()) return true;
-        if (QuickChooseHandler.TryCancel(ItemMouseDragHandler.current)) return true;
-        escapeUIManager?.OpenEscapeMenu();
-        return true;
     }
 
     // ---- the client's walks ----
@@ -568,14 +458,5 @@ public partial class StoreUIManager : SceneSingleton<StoreUIManager>
     public void OnDisplayCaseUpgradeII()
     {
         if (showcaseRenderer != null && showcaseLarge != null) showcaseRenderer.Sprite = showcaseLarge;
-    }
-
-    /// <summary>Whether the window is one of the store's own standing windows rather than an item's.</summary>
-    public bool IsInnateWindow(PixelWindow? window)
-    {
-        if (window == null || MarvaneEntry.Instance is not { IsDestroyed: false } hub) return false;
-        foreach (var own in hub.StandingWindows())
-            if (ReferenceEquals(own, window)) return true;
-        return false;
     }
 }

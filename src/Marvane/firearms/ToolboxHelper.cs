@@ -19,6 +19,9 @@ public static class ToolboxHelper
     /// <summary>Whether the item is a toolbox with a slot still closed.</summary>
     public static bool CanUpgradeToolbox(GameItem? box) => box != null && box.IsTag(TOOLBOX_TAG) && GetUnlockedSlots(box) < MaxSlots;
 
+    /// <summary>The number keys pick the toolbox's slots; the slots come with the tools, so the keys do nothing yet.</summary>
+    public static void HandleHotkeys() { }
+
     /// <summary>Adds nothing yet.</summary>
     public static void CreateToolboxTooltip(RichTextBuilder builder, GameItem item) { }
 }

@@ -12,4 +12,7 @@ public class WildUIManager : SceneSingleton<WildUIManager>
     public SceneObject? panel;
 
     public void CloseUI() => panel?.SetActive(false);
+
+    /// <summary>Opens the screen on a catalogue page (1: the network upgrades); the pages come with progression.</summary>
+    public void OpenUI(int page) => panel?.SetActive(true);
 }

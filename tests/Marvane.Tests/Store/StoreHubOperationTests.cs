@@ -209,8 +209,10 @@ public class StoreHubOperationTests : StoreTestBase
         Assert.True(select.Enabled && drag.Enabled && tooltip.Enabled);
         Assert.False(select.auto);
 
-        StoreUIManager.Instance!.hoveringStoreUI = true;
+        var panel = StoreKit.CoverWithStorePanel(StoreUIManager.Instance!);
         host.Step();
+        host.Step();
+        Assert.True(StoreUIManager.Instance!.hoveringStoreUI);
         Assert.True(drag.Enabled);
         Assert.False(select.Enabled || tooltip.Enabled || ItemContextHandler.current!.Enabled || ItemMouseHandler.current!.Enabled);
 
@@ -223,8 +225,9 @@ public class StoreHubOperationTests : StoreTestBase
         host.Step();
         Assert.True(select.Enabled);
 
-        StoreUIManager.Instance.hoveringStoreUI = false;
+        panel.SetActive(false);
         select.auto = true;
+        host.Step();
         host.Step();
         Assert.True(tooltip.Enabled && ItemQuickTransferAltHandler.current!.Enabled && ItemDefaultActivateHandler.current!.Enabled);
         // Enabling the selection switches its automatic selection off.

@@ -44,6 +44,21 @@ sealed class StoreKit : IDisposable
         return new StoreKit(data, MarvaneEntry.Instance ?? throw new InvalidOperationException("the store scene made no hub"));
     }
 
+    /// <summary>
+    /// A store panel over the whole screen on the counter's first canvas, drawn behind everything else: the pointer
+    /// is over the store's own interface wherever it is while the panel is shown, and what lies in front still
+    /// takes the presses.
+    /// </summary>
+    public static SceneObject CoverWithStorePanel(StoreUIManager counter)
+    {
+        var canvas = CanvasDialogParts.Canvas("Store panels", null, -100);
+        var panel = CanvasDialogParts.Stretch(canvas, "Store panel").SceneObject;
+        panel.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        panel.AddComponent<StoreUI>();
+        counter.primaryCanvas = canvas.SceneObject.GetComponent<Canvas>();
+        return panel;
+    }
+
     /// <summary>Every static the store and the pixel UI keep, back to a fresh start.</summary>
     public static void ResetStatics()
     {

@@ -296,6 +296,8 @@ public sealed class ItemDragTests : IDisposable
     {
         var bolts = DragWorld.Put(w.left, DragWorld.Good(DragGoodsDirectory.Bolt, 9), 1, 1);
         var counter = new SceneObject("Counter").AddComponent<StoreUIManager>();
+        // Only the drag's answer to the flag: the controller, which works it out every frame, stands still.
+        counter.Enabled = false;
         counter.hoveringStoreUI = true;
         var at = DragWorld.Centre(bolts);
         w.PressAndMove(at, at + new Vector2(40, 0));

@@ -125,7 +125,8 @@ public sealed class SelectableElementHandlerTests : IDisposable
         var store = new SceneObject("store").AddComponent<StoreUIManager>();
         world.PointAt(a);
         Assert.Equal(PreStatus.Hover, a.currentPreStatus);
-        store.hoveringStoreUI = true;
+        Marvane.Tests.Store.StoreKit.CoverWithStorePanel(store);
+        world.Frame();
         world.Frame();
         Assert.Equal(PreStatus.None, a.currentPreStatus);
         world.Press();
