@@ -52,6 +52,9 @@ public sealed record DesktopOptions
     /// <summary>Open the runtime UI's test window (debug builds only).</summary>
     public bool UiTest { get; init; }
 
+    /// <summary>Runs start outside production, so "d" switches developer mode (debug builds only).</summary>
+    public bool Dev { get; init; }
+
     /// <summary>The scene the program opens with: the main menu, the store, or the engine's start screen.</summary>
     public string Scene { get; init; } = MenuScene;
 
@@ -87,6 +90,8 @@ public sealed record DesktopOptions
                               or "start" (the engine's start screen)
           --ui-test           open the runtime UI's test window (debug builds
                               only)
+          --dev               start runs outside production, so the "d" key
+                              switches developer mode (debug builds only)
 
         Exit codes: 0 done, 1 the window or the screenshot failed, 2 bad options.
         """;
@@ -148,6 +153,22 @@ public sealed record DesktopOptions
                     return null;
                 }
                 o = o with { UiTest = true };
+                continue;
+            }
+            if (name is "--dev")
+            {
+                if (inline != null)
+                {
+                    error = "--dev takes no value";
+                    return null;
+                }
+                // The developer keys end runs and hand out goods: not in a player's build.
+                if (!CustomUIManager.IsDebugBuild)
+                {
+                    error = "--dev is only in debug builds";
+                    return null;
+                }
+                o = o with { Dev = true };
                 continue;
             }
             if (name is not ("--frames" or "--screenshot" or "--size" or "--data-dir" or "--scene" or "--safe-insets"))

@@ -79,6 +79,7 @@ public static class Program
             StoreScene.Register();
             DragKeysLine.Register();
             if (options.LogClicks) ClickLogger.Enable();
+            PlayerStore.developmentRuns = options.Dev;
             if (options.Scene == DesktopOptions.StartScreen) SceneManager.Load(StartScene.BuildIndex);
             else if (options.Scene == DesktopOptions.StoreScene)
             {

@@ -228,7 +228,10 @@ public partial class PlayerStore
     [NotSaved] public bool devMode;
 
     /// <summary>While true the developer key cannot switch <see cref="devMode"/> on.</summary>
-    [NotSaved] public bool isProduction = true;
+    [NotSaved] public bool isProduction = !developmentRuns;
+
+    /// <summary>Runs of this program start outside production, so the developer key works (a debug build's desktop option).</summary>
+    public static bool developmentRuns;
 
     /// <summary>The version the run was started with.</summary>
     public string saveVersion = "";

@@ -129,10 +129,12 @@ public static class StoreScene
     /// <summary>Where the negotiation marker points from, in the frame: above the middle of the back counter.</summary>
     public static readonly Vector2 NegotiationMarkerAt = new(154, 272);
 
-    /// <summary>The selection watcher and its marker, hidden until a negotiation tool is selected.</summary>
+    /// <summary>The selection, its watcher and the watcher's marker, hidden until a negotiation tool is selected.</summary>
     static void BuildSelectionWatcher(SceneObject physical)
     {
         var watcher = new SceneObject("MarvaneRTSController").AddComponent<MarvaneRTSController>();
+        // A left press on nothing selectable clears the selection.
+        watcher.SceneObject.AddComponent<RTSController>();
         var marker = Place(physical, "Negotiation target", "nego_target", FrameToWorld(NegotiationMarkerAt), 20);
         watcher.negociationTarget = marker.SceneObject;
         marker.SceneObject.SetActive(false);

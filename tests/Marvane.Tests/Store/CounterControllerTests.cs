@@ -244,4 +244,33 @@ public class CounterControllerTests : FixtureTestBase
         DeleteOver(can);
         Assert.Same(Hub.trashInvElement, can.parentInventory);
     }
+
+    // ---- developer mode ----
+
+    [Fact]
+    public void TheDesktopsDevOptionStartsRunsOutOfProductionSoTheKeySwitchesDeveloperMode()
+    {
+        var options = Marvane.Desktop.DesktopOptions.Parse(["--dev"], out var error);
+        if (CustomUIManager.IsDebugBuild) Assert.True(options!.Dev, error);
+        else Assert.Equal("--dev is only in debug builds", error);
+        Assert.Null(Marvane.Desktop.DesktopOptions.Parse(["--dev=yes"], out error));
+        Assert.Equal("--dev takes no value", error);
+
+        Key(Marvane.Engine.Key.D);
+        Assert.False(Run.devMode);
+        try
+        {
+            PlayerStore.developmentRuns = true;
+            Assert.False(new PlayerStore().isProduction);
+        }
+        finally
+        {
+            PlayerStore.developmentRuns = false;
+        }
+        Run.isProduction = false;
+        using var log = new LogCapture();
+        Key(Marvane.Engine.Key.D);
+        Assert.True(Run.devMode);
+        Assert.Contains((LogType.Info, "Dev Mode True"), log.Messages);
+    }
 }
