@@ -7,7 +7,7 @@ namespace Marvane.Desktop;
 /// for every click the event system delivers, "closed NAME" for a pixel window's close cross and
 /// "dragged NAME" once a drag ends (a drag released over its own object prints no click), and
 /// "dropped SPRITE xCOUNT into WINDOW at X,Y" for every placement a dropped good makes, "moved SPRITE xCOUNT into
-/// WINDOW at X,Y" for every placement a quick transfer or a dropped group makes, and "shown TITLE" and
+/// WINDOW at X,Y" for every placement a quick transfer, a dropped group or the counter's transfer button makes, and "shown TITLE" and
 /// "hidden TITLE" as a titled pixel window shows and hides. Pixel windows are
 /// named by their titles (an untitled one of the store by its object's name), controls by their captions or
 /// labels, anything else by its object's name. It only listens, so it changes nothing about where clicks,
@@ -25,6 +25,8 @@ public static class ClickLogger
         ItemQuickTransferBase.Transferred += OnTransferred;
         ItemMultiSelectHandler.Moved -= OnGroupMoved;
         ItemMultiSelectHandler.Moved += OnGroupMoved;
+        StoreTransferButton.Moved -= OnTransferred;
+        StoreTransferButton.Moved += OnTransferred;
         // These outlive the world: once is enough.
         PixelWindow.Shown -= OnShown;
         PixelWindow.Shown += OnShown;

@@ -81,8 +81,9 @@ public sealed record DesktopOptions
                               "pressed CAPTION" for every pixel button pressed and
                               "dropped SPRITE xCOUNT into WINDOW at X,Y" for every
                               placement a dropped good makes and "moved ..." the
-                              same for every placement a quick transfer or a
-                              dropped group makes
+                              same for every placement a quick transfer, a
+                              dropped group or the counter's transfer button
+                              makes
           --echo-input        print "input: TEXT" each time an edit of the text
                               input on the start screen ends
           --scene NAME        open "menu" (the main menu, the default),

@@ -13,6 +13,11 @@ public class StoreTransferButton : TooltipInterface, IClickable
 
     public AudioSource? audioSource;
 
+    /// <summary>Every placement the move down makes: the good, the units placed and where.</summary>
+    public static event Action<GameItem, int, SlotMarker>? Moved;
+
+    static readonly Action<GameItem, int, SlotMarker> announce = static (item, units, slot) => Moved?.Invoke(item, units, slot);
+
     public override string GetTooltip() => LocHelper.GetLocalizedUI("inte_transfer");
 
     public override bool IsTooltipEnabled() => true;
@@ -42,7 +47,7 @@ public class StoreTransferButton : TooltipInterface, IClickable
         if (MarvaneEntry.Instance is { IsDestroyed: false } hub)
         {
             if (FrontHoldsItems(hub))
-                foreach (var item in hub.frontInvinvElement!.childItems.ToList()) GraphUtils.TryAcceptAll(hub.backInvinvElement, item, -1);
+                foreach (var item in hub.frontInvinvElement!.childItems.ToList()) GraphUtils.TryAcceptAll(hub.backInvinvElement, item, -1, announce);
             else
             {
                 hub.TransferOwnedItemBackToInv();
