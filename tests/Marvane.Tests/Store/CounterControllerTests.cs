@@ -273,4 +273,21 @@ public class CounterControllerTests : FixtureTestBase
         Assert.True(Run.devMode);
         Assert.Contains((LogType.Info, "Dev Mode True"), log.Messages);
     }
+
+    [Fact]
+    public void TheDeveloperCycleKeyTakesTheOwnedItemsAfreshForEveryPass()
+    {
+        var calls = new List<string>();
+        var first = Put(Hub.invElement!, Good("bean_cans"));
+        first.onCycleEndEarlySlotItemFunc = (item, _, _) =>
+        {
+            calls.Add("early");
+            var late = Put(Hub.invElement!, Good("bean_cans"), x: 4);
+            late.onCycleEndSlotItemFunc = (_, _, _) => calls.Add("cycle of the newcomer");
+        };
+        Run.isProduction = false;
+        Key(Marvane.Engine.Key.D);
+        Key(Marvane.Engine.Key.N);
+        Assert.Equal(["early", "cycle of the newcomer"], calls);
+    }
 }
