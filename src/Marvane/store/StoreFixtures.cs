@@ -88,7 +88,9 @@ public static class StoreFixtures
         var transfer = Prop<StoreTransferButton>(root, canvas, TransferName, "transfer_button", TransferAt, out _);
         transfer.audioSource = Sound(transfer.SceneObject, "Button sound", "store_button2");
 
-        Prop<StoreMagnifyingGlass>(root, canvas, MagnifierName, "magnifier", MagnifierAt, out _);
+        var magnifier = Prop<StoreMagnifyingGlass>(root, canvas, MagnifierName, "magnifier", MagnifierAt, out _);
+        // The view's own input, idle until the magnifying mode is on.
+        magnifier.SceneObject.AddComponent<StoreMagnifyingWindow>();
         Prop<StoreDebugBell>(root, canvas, DebugBellName, "debug_bell", DebugBellAt, out _);
     }
 
