@@ -373,6 +373,13 @@ public static class LootRegistry
         foreach (var op in journal) Apply(op);
     }
 
+    /// <summary>Rebuilds the live lists now, changed or not (benchmarks).</summary>
+    internal static void Rebuild()
+    {
+        dirty = true;
+        RebuildIfDirty();
+    }
+
     static void CopyInto(Dictionary<string, List<LootEntry>> live, Dictionary<string, List<LootEntry>> vanilla)
     {
         live.Clear();
