@@ -1,7 +1,7 @@
 namespace Marvane.Desktop;
 
 /// <summary>Command-line options of the desktop program.</summary>
-public sealed record DesktopOptions
+public sealed partial record DesktopOptions
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -52,11 +52,11 @@ public sealed record DesktopOptions
     /// <summary>Open the runtime UI's test window (debug builds only).</summary>
     public bool UiTest { get; init; }
 
-    /// <summary>Runs start outside production, so "d" switches developer mode (debug builds only).</summary>
-    public bool Dev { get; init; }
-
     /// <summary>The scene the program opens with: the main menu, the store, or the engine's start screen.</summary>
     public string Scene { get; init; } = MenuScene;
+
+    /// <summary>The scene came from "--scene".</summary>
+    public bool SceneGiven { get; init; }
 
     public const string MenuScene = "menu", StoreScene = "store", StartScreen = "start";
 
@@ -91,8 +91,7 @@ public sealed record DesktopOptions
                               or "start" (the engine's start screen)
           --ui-test           open the runtime UI's test window (debug builds
                               only)
-          --dev               start runs outside production, so the "d" key
-                              switches developer mode (debug builds only)
+        """ + "\n" + DevRunHelp + "\n" + """
 
         Exit codes: 0 done, 1 the window or the screenshot failed, 2 bad options.
         """;
@@ -156,20 +155,9 @@ public sealed record DesktopOptions
                 o = o with { UiTest = true };
                 continue;
             }
-            if (name is "--dev")
+            if (TryParseDevRun(name, inline, args, ref i, ref o, ref error))
             {
-                if (inline != null)
-                {
-                    error = "--dev takes no value";
-                    return null;
-                }
-                // The developer keys end runs and hand out goods: not in a player's build.
-                if (!CustomUIManager.IsDebugBuild)
-                {
-                    error = "--dev is only in debug builds";
-                    return null;
-                }
-                o = o with { Dev = true };
+                if (error != null) return null;
                 continue;
             }
             if (name is not ("--frames" or "--screenshot" or "--size" or "--data-dir" or "--scene" or "--safe-insets"))
@@ -234,7 +222,7 @@ public sealed record DesktopOptions
                         error = $"--scene needs \"{MenuScene}\", \"{StoreScene}\" or \"{StartScreen}\", not '{value}'";
                         return null;
                     }
-                    o = o with { Scene = value };
+                    o = o with { Scene = value, SceneGiven = true };
                     break;
                 case "--data-dir":
                     if (string.IsNullOrWhiteSpace(value))
@@ -245,6 +233,15 @@ public sealed record DesktopOptions
                     o = o with { DataDir = value };
                     break;
             }
+        }
+        if (o.Dev && o.Scene != StoreScene)
+        {
+            if (o.SceneGiven)
+            {
+                error = "the developer run opens the store: leave out --scene or give --scene store";
+                return null;
+            }
+            o = o with { Scene = StoreScene };
         }
         return o;
     }

@@ -39,6 +39,7 @@ public partial class PlayerStore
         storeClientData = new StoreClientData();
         exchangeManager.ResetPromotional();
         saveVersion = VERSION;
+        isProduction = !developmentRuns;
         startLocale = LocHelper.GetCurrentLocaleCode();
         augPresence = 15;
         MarvaneEntry.Instance?.HideFrontWindow();
