@@ -81,5 +81,55 @@ public static class ImageBlur
         }
     }
 
+    /// <summary>The kernel of the blurred backdrop behind the store's popups.</summary>
+    public const string PopupBlurShader = "ShopPopupBlur";
+
+    /// <summary>The material vector that gives the blur's direction and reach, in texels of the source.</summary>
+    public const string AxisParameter = "_Axis";
+
+    static readonly float[] AxisWeights = [1 / 16f, 4 / 16f, 6 / 16f, 4 / 16f, 1 / 16f];
+
+    /// <summary>
+    /// Fills the destination from the source, stretched over it, blurring along the material's "_Axis" (x, y in
+    /// source texels): five bilinear taps at -2 to 2 steps of the axis with fixed binomial weights. Past the border
+    /// the edge texels repeat.
+    /// </summary>
+    public static void AxisBlur(PixelImage source, PixelImage destination, Material material)
+    {
+        var axis = material.GetVector(AxisParameter);
+        int sw = source.Width, sh = source.Height, dw = destination.Width, dh = destination.Height;
+        var src = source.Pixels;
+        var dst = destination.PixelsToWrite();
+        float kx = (float)sw / dw, ky = (float)sh / dh;
+        for (int y = 0; y < dh; y++)
+        {
+            float cy = (y + 0.5f) * ky;
+            for (int x = 0; x < dw; x++)
+            {
+                float cx = (x + 0.5f) * kx;
+                float r = 0, g = 0, b = 0, a = 0;
+                for (int k = 0; k < 5; k++)
+                {
+                    float w = AxisWeights[k];
+                    float px = cx + (k - 2) * axis.X - 0.5f, py = cy + (k - 2) * axis.Y - 0.5f;
+                    int x0 = (int)MathF.Floor(px), y0 = (int)MathF.Floor(py);
+                    float tx = px - x0, ty = py - y0;
+                    int xa = Math.Clamp(x0, 0, sw - 1), xb = Math.Clamp(x0 + 1, 0, sw - 1);
+                    int ya = Math.Clamp(y0, 0, sh - 1) * sw, yb = Math.Clamp(y0 + 1, 0, sh - 1) * sw;
+                    var p00 = src[ya + xa];
+                    var p10 = src[ya + xb];
+                    var p01 = src[yb + xa];
+                    var p11 = src[yb + xb];
+                    float w00 = w * (1 - tx) * (1 - ty), w10 = w * tx * (1 - ty), w01 = w * (1 - tx) * ty, w11 = w * tx * ty;
+                    r += p00.R * w00 + p10.R * w10 + p01.R * w01 + p11.R * w11;
+                    g += p00.G * w00 + p10.G * w10 + p01.G * w01 + p11.G * w11;
+                    b += p00.B * w00 + p10.B * w10 + p01.B * w01 + p11.B * w11;
+                    a += p00.A * w00 + p10.A * w10 + p01.A * w01 + p11.A * w11;
+                }
+                dst[y * dw + x] = new Color32(ToByte(r), ToByte(g), ToByte(b), ToByte(a));
+            }
+        }
+    }
+
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v), 0, 255);
 }

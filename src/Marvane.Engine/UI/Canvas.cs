@@ -44,6 +44,15 @@ public sealed class Canvas : Behaviour, INeedsRectTransform
         }
     }
 
+    /// <summary>
+    /// A canvas inside another that draws and takes hits as a layer of its own, at its own sorting order, instead of
+    /// as part of the canvas above.
+    /// </summary>
+    public bool OverrideSorting { get; set; }
+
+    /// <summary>Drawn and hit-tested as a layer of its own: a root, or a nested canvas with its own sorting.</summary>
+    public bool IsLayer => OverrideSorting || IsRootCanvas;
+
     /// <summary>No canvas above this one.</summary>
     public bool IsRootCanvas => FindAbove(Transform.Parent) == null;
 
