@@ -397,6 +397,22 @@ public class ShopPopupTests : IDisposable
         Assert.False(ShopPopupBackdrop.HitsInventory(on));
     }
 
+    [Theory]
+    [InlineData(PointerButton.Left, false, false)]
+    [InlineData(PointerButton.Left, true, true)]
+    [InlineData(PointerButton.Right, false, true)]
+    public void Tapping_the_guide_closes_the_control_hints_on_a_primary_click_only(PointerButton button, bool dragging, bool stillShown)
+    {
+        var counter = new SceneObject("Store controller").AddComponent<StoreUIManager>();
+        counter.controlHintOverlay = new SceneObject("Control hints");
+        counter.controlHintOverlay.SetActive(false);
+        counter.ToggleControlHintOverlay();
+        var guide = counter.controlHintOverlay.AddComponent<ShopGuideDismiss>();
+        guide.OnPointerClick(new PointerEventData(EventSystem.Current!) { Button = button, Dragging = dragging });
+        Assert.Equal(stillShown, counter.controlHintOverlay.ActiveSelf);
+        Assert.Equal(stillShown, counter.isControlHintShown);
+    }
+
     [Fact]
     public void Outside_the_store_scenes_nothing_becomes_a_popup()
     {
