@@ -200,7 +200,10 @@ public class ShopPopupBackdrop : Behaviour
         current = this;
     }
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => Tick();
+
+    /// <summary>After the frame's updates: a new screen size or safe area takes a new capture.</summary>
+    internal void Tick()
     {
         if (Screen.Width != width || Screen.Height != height || Screen.SafeArea != safe) Refresh();
     }
