@@ -7,11 +7,14 @@ namespace Marvane;
 /// One of the backdrop's two full-screen pictures. It can leave a rectangular opening (screen pixels) where the
 /// scene shows through untouched and takes the taps, so the calendar prop stays visible beside its panel.
 /// </summary>
-public class ShopPopupSurface : RawImage
+public class ShopPopupSurface : RawImage, IPointerClickHandler
 {
     [NotCopied] public Rect opening;
 
     public void SetOpening(Rect value) => opening = value;
+
+    /// <summary>A tap that missed the top popup ends here: nothing under the backdrop hears of it.</summary>
+    public void OnPointerClick(PointerEventData e) { }
 
     protected override void Populate(UiMeshBuilder mesh, in Rect rect)
     {
