@@ -71,7 +71,7 @@ public sealed class UiDrawList
         Sources.Clear();
         canvases.Clear();
         foreach (var c in UiRegistry.Canvases)
-            if (c.IsActiveAndEnabled && c.IsLayer) canvases.Add(c);
+            if (c.IsShownLayer) canvases.Add(c);
         canvases.Sort(Canvas.DrawOrder);
         mesh.List = this;
         foreach (var c in canvases) AddCanvas(c);
