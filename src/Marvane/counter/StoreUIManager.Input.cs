@@ -47,13 +47,16 @@ public partial class StoreUIManager
     /// <summary>Switches developer mode; the key does nothing while the run is in production.</summary>
     public const Key DevModeKey = Key.D;
 
+    /// <summary>Escape, unless the question or notice over everything takes it.</summary>
+    static bool EscapePressed => Input.GetKeyDown(Key.Escape) && !ShopActionConfirmDialog.OwnsEscape;
+
     static bool RewardPanelOpen => ShopRewardUI.Current is { IsDestroyed: false } reward && reward.SceneObject.ActiveInHierarchy;
 
     protected override void Update()
     {
         if (RewardPanelOpen)
         {
-            if (Input.GetKeyDown(Key.Escape)) ResolveEscape();
+            if (EscapePressed) ResolveEscape();
         }
         else ReadKeys();
         CheckRaycast();
@@ -66,7 +69,7 @@ public partial class StoreUIManager
         if ((Input.GetKeyDown(ControlHintKey) || Input.GetKeyDown(ControlHintKeyAlt)) && !typing) ToggleControlHintOverlay();
         if (Input.GetKeyDown(Key.Delete) && !typing) TryTrashHoveredItem();
         if (!typing) ToolboxHelper.HandleHotkeys();
-        if (Input.GetKeyDown(Key.Escape)) ResolveEscape();
+        if (EscapePressed) ResolveEscape();
         // A label typed with a space must not jump the conversation.
         if (Input.GetKeyDown(Key.Space) && !typing) AdvanceDialogueFromInput();
         if (!PlayerStore.IsInstanceExist()) return;

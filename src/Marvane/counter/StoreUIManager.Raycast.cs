@@ -45,6 +45,9 @@ public partial class StoreUIManager
             pointerData.Position = pointer;
         }
 
+        // Over the blurred backdrop only the top popup's inventory window is the items'.
+        if (ShopPopupBackdrop.IsOpen) return !ShopPopupBackdrop.HitsInventory(pointer);
+
         if (ShopRewardUI.Current is { IsDestroyed: false } reward && reward.SceneObject.ActiveInHierarchy && HitsWithin(reward.SceneObject)) return true;
 
         var network = WildUIManager.Instance is { IsDestroyed: false } wild ? wild.panel : null;

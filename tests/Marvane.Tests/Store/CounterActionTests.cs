@@ -9,7 +9,7 @@ public class CounterActionTests : FixtureTestBase
 {
     static Interactable PressOf<T>() where T : class => ((Component)(object)Prop<T>()).GetComponent<Interactable>()!;
 
-    static string Notice(string title, string body) => ShopActionConfirmDialog.NoticeText(title, body);
+    static string Notice(string title, string body) => title + "\n" + body;
 
     static string Interactable(string key) => LocHelper.GetLocalizedInteractable(key);
 
@@ -53,7 +53,7 @@ public class CounterActionTests : FixtureTestBase
             _ => PressOf<StoreMagnifyingGlass>(),
         };
         press.OnPointerDown();
-        Assert.Equal(Notice(title, body), DialogText);
+        Assert.Equal(Notice(title, body), NoticeText);
         Assert.Same(client, Run.currentClientInstance);
         Assert.False(StoreUIManager.Instance!.isMagnifyingMode);
         var sound = fixture switch
@@ -74,7 +74,7 @@ public class CounterActionTests : FixtureTestBase
         Assert.False(alarm.ShouldRequireHold());
         Run.currentClientInstance!.storeClient!.reported = true;
         alarm.GetComponent<Interactable>()!.OnPointerDown();
-        Assert.Equal(Notice(StoreSecButton.CantAlarmTitle, StoreSecButton.IgnoredBody), DialogText);
+        Assert.Equal(Notice(StoreSecButton.CantAlarmTitle, StoreSecButton.IgnoredBody), NoticeText);
     }
 
     [Theory]
@@ -183,7 +183,7 @@ public class CounterActionTests : FixtureTestBase
         door.GetComponent<Interactable>()!.OnPointerDown();
         // The way out asks which bag to take, in the response window that pauses the fixtures.
         if (key == "door_leave_store") Assert.True(global::Marvane.Interactable.isPaused);
-        else Assert.Equal(Notice(StoreDoor.CantGoTitle, want), DialogText);
+        else Assert.Equal(Notice(StoreDoor.CantGoTitle, want), NoticeText);
     }
 
     // ---- the transfer button ----
