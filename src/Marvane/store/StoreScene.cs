@@ -8,10 +8,10 @@ namespace Marvane;
 /// sound channels and directory, the font table, the item catalogues, the store's scenery with its glowing computer
 /// and fixture roots, the counter controller with the wall and the pipe behind the faucet, the people at the counter
 /// and the glass shutter, the conversation bubbles with the recorder and its panel, the portrait catalogue, the
-/// selection watcher with the negotiation marker, the notice
-/// dialog, the game-over screen, the end-of-day screen, the calendar with the morning report, the mortgage
-/// contract, the map, the store's two sound players, the hub, which builds every store window when it starts,
-/// and the working fixtures: shutter, bell, bedroll, calendar, queue display and shotgun.
+/// selection watcher with the negotiation marker, the notice dialog, the game-over screen, the end-of-day screen,
+/// the calendar with the morning report, the mortgage contract, the map, the store's two sound players, the hub,
+/// which builds every store window when it starts, and the working fixtures: shutter, bell, bedroll, calendar,
+/// queue display and shotgun.
 /// The portrait store ("InventoryScene2") is built the same, with the portrait layout over it.
 /// </summary>
 public static class StoreScene
