@@ -167,4 +167,29 @@ public class MachineStoreTests : SavedRunTestBase
         Assert.True(back.IsTag(MachineHelper.LOCKED_WORKING_TAG));
         Assert.False(GraphUtils.CanAccept(backBay, Module(5, 0, 0)));
     }
+
+    [Fact]
+    public void A_burnt_out_module_whose_ruined_one_finds_no_room_in_its_bay_leaves_it_where_the_store_puts_what_has_no_place()
+    {
+        new SceneObject("Ruined modules").AddComponent<RuinedModuleDirectory>();
+        var m = Build();
+        Put(Hub.invElement!, m.Item, 0, 0);
+        var overvolted = Module(16, 0, 0);
+        ModuleEffectHelper.AddEffectToModule(overvolted, ModuleEffectHelper.MODULE_EFFECT_OVERVOLTED);
+        Assert.Equal(0, GraphUtils.TryAcceptAll(m.Bay, overvolted));
+        // A bay that takes nothing more, as a locked one would.
+        m.Bay.mayInventoryAddItemFunc = static (_, _) => false;
+        var saved = RNG.source;
+        RNG.source = new Marvane.Tests.Items.ScriptedSource([0]);
+        try
+        {
+            MachineHelper.OnMachineActioned(m.Item, m.Bay);
+        }
+        finally { RNG.source = saved; }
+        Assert.True(((GameItemElement)overvolted).IsDestroyed());
+        var ruined = Assert.Single(Hub.backInvinvElement!.childItems, i => i.identifier == ModuleEffectHelper.RuinedModuleId);
+        Assert.Empty(m.Bay.childItems);
+        Assert.Equal(0, MachineryHelper.GetCurrentPerformanceBonus(m.Item));
+        Assert.True(GeneralHelper.IsItemOwned(ruined));
+    }
 }
