@@ -10,6 +10,7 @@ namespace Marvane.Bench;
 /// 10 ms, its three fresh passes over the goods and 360 chemistry ticks included.
 /// </summary>
 [MemoryDiagnoser]
+[InvocationCount(1)]
 public class NightBench
 {
     HeadlessHost host = null!;
@@ -51,7 +52,9 @@ public class NightBench
         Restock();
     }
 
-    public const int Furnaces = 10;
+    /// <summary>Furnaces in the store: none, as before they existed, and the ten of the goal.</summary>
+    [Params(0, 10)]
+    public int Furnaces;
 
     static readonly string[] BayEffects =
     [
@@ -121,13 +124,16 @@ public class NightBench
         try { Directory.Delete(data, recursive: true); } catch (IOException) { }
     }
 
+    // The furnaces used up their metal: one night an iteration, each after a restock that is not timed.
+    [IterationSetup]
+    public void RestockFurnaces() => Restock();
+
     [Benchmark]
     public int EndNight()
     {
         var run = PlayerStore.Instance;
         run.EndNight();
         run.nightLogs.Clear();
-        Restock();
         return steps;
     }
 }

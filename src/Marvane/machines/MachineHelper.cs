@@ -223,9 +223,9 @@ public static class MachineHelper
         ArgumentNullException.ThrowIfNull(moduleGrid);
         Log.Info("Machine actioned, activating module effects.");
         // A copy: a burn-out destroys its module and puts a ruined one in its place, which acts from the next
-        // piece of work on. A module without a work action would only repeat the same recomputation.
-        foreach (var module in moduleGrid.childItems)
-            if (ModuleEffectHelper.HasWorkAction(module)) ModuleEffectHelper.ActivateOnUseAction(module, moduleGrid, machine);
+        // piece of work on. Work actions read and write base values only, so recomputing the bay after each
+        // module's would give what the one recomputation at the end gives.
+        foreach (var module in moduleGrid.childItems) ModuleEffectHelper.RunWorkActions(module);
         ModuleEffectHelper.RecomputeAndApply(moduleGrid, null, machine);
     }
 

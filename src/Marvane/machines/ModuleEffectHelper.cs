@@ -246,11 +246,57 @@ public static class ModuleEffectHelper
     // The module's cells as it lies in its inventory; none outside one.
     static GridShape? PlacedShape(GameItem item) => item.parentInventory?.GetIncompleteItemInventorySlot(item).itemGridShape;
 
-    // The items touching this one in its inventory, itself left out.
-    static IEnumerable<GameItem> Neighbours(GameItem item)
+    // During a bay's recomputation the bay's cells are mapped to the items covering them once, the first time an
+    // effect asks for neighbours, instead of testing every pair of items for every effect. The map answers as
+    // FindAdjacentType does: items sharing an edge with the item, itself left out.
+    static bool recomputing;
+    static GameGridInventory? mappedBay;
+    static GameItem?[] cellOwners = [];
+    static int mapWidth, mapHeight;
+    static readonly List<GameItem> neighbourBuffer = new();
+    static readonly (int dx, int dy)[] Sides = [(1, 0), (-1, 0), (0, 1), (0, -1)];
+
+    static void MapBay(GameGridInventory bay)
     {
-        foreach (var other in item.FindAdjacentType<GameItem>())
-            if (!ReferenceEquals(other, item)) yield return other;
+        mappedBay = bay;
+        mapWidth = bay.inventoryShape.width;
+        mapHeight = bay.inventoryShape.height;
+        if (cellOwners.Length < mapWidth * mapHeight) cellOwners = new GameItem?[mapWidth * mapHeight];
+        else Array.Clear(cellOwners);
+        foreach (var child in bay.childItems)
+        {
+            var shape = child.modifiedShape;
+            for (int y = Math.Max(0, shape.minY); y <= Math.Min(mapHeight - 1, shape.maxY); y++)
+                for (int x = Math.Max(0, shape.minX); x <= Math.Min(mapWidth - 1, shape.maxX); x++)
+                    if (shape.Get(x, y) != 0) cellOwners[y * mapWidth + x] = child;
+        }
+    }
+
+    // The items touching this one in its inventory, itself left out; read before the next call.
+    static List<GameItem> Neighbours(GameItem item)
+    {
+        neighbourBuffer.Clear();
+        if (!recomputing || item.parentInventory is not GameGridInventory bay)
+        {
+            foreach (var other in item.FindAdjacentType<GameItem>())
+                if (!ReferenceEquals(other, item)) neighbourBuffer.Add(other);
+            return neighbourBuffer;
+        }
+        if (!ReferenceEquals(mappedBay, bay)) MapBay(bay);
+        var shape = item.modifiedShape;
+        for (int y = shape.minY; y <= shape.maxY; y++)
+            for (int x = shape.minX; x <= shape.maxX; x++)
+            {
+                if (shape.Get(x, y) == 0) continue;
+                foreach (var (dx, dy) in Sides)
+                {
+                    int nx = x + dx, ny = y + dy;
+                    if (nx < 0 || ny < 0 || nx >= mapWidth || ny >= mapHeight) continue;
+                    var owner = cellOwners[ny * mapWidth + nx];
+                    if (owner != null && !ReferenceEquals(owner, item) && !neighbourBuffer.Contains(owner)) neighbourBuffer.Add(owner);
+                }
+            }
+        return neighbourBuffer;
     }
 
     static int CountAdjacentNodes(GameItem item)
@@ -330,7 +376,16 @@ public static class ModuleEffectHelper
     {
         ArgumentNullException.ThrowIfNull(moduleList);
         foreach (var module in moduleList) ResetAllTempStat(module);
-        foreach (var module in moduleList) HandleModuleEffectAction(module, null);
+        recomputing = true;
+        try
+        {
+            foreach (var module in moduleList) HandleModuleEffectAction(module, null);
+        }
+        finally
+        {
+            recomputing = false;
+            mappedBay = null;
+        }
     }
 
     /// <summary>A module went into a machine's bay: its sound, the bay recomputed, and the overload check.</summary>
@@ -360,14 +415,6 @@ public static class ModuleEffectHelper
         ArgumentNullException.ThrowIfNull(moduleGrid);
         RunWorkActions(item);
         RecomputeAndApply(moduleGrid, item, machine);
-    }
-
-    /// <summary>Whether one of the item's effects acts after a piece of work.</summary>
-    internal static bool HasWorkAction(GameItem item)
-    {
-        foreach (var slot in SlotTags)
-            if (SlotEffect(item, slot)?.onUsedAction != null) return true;
-        return false;
     }
 
     /// <summary>The work actions of the item's slot 1 and then slot 2.</summary>
