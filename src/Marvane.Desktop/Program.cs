@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Marvane.Desktop.Fonts;
 using Marvane.Desktop.Rendering;
 using Marvane.Engine;
@@ -79,6 +80,7 @@ public static class Program
             StoreScene.Register();
             DragKeysLine.Register();
             if (options.LogClicks) ClickLogger.Enable();
+            DevRun.BeforeScene(options);
             if (options.Scene == DesktopOptions.StartScreen) SceneManager.Load(StartScene.BuildIndex);
             else if (options.Scene == DesktopOptions.StoreScene)
             {
@@ -86,6 +88,7 @@ public static class Program
                 // The menu would have made the options object; without it the store makes none.
                 new SceneObject("MarvaneOption").AddComponent<MarvaneOption>();
                 SceneManager.Load(StoreScene.Name);
+                DevRun.AfterStoreLoad(options);
             }
             else SceneManager.Load(MenuScene.Name);
             RuntimeUIShowcase.StartManager(options.UiTest);
@@ -130,6 +133,13 @@ public static class Program
                 host.AddPass(new CanvasPass());
                 host.AddPass(capture); // reads what the passes above drew: keep it last
 
+                // A terminate signal (a session ending, a script done with the window) closes the game as the
+                // window's close button does, so the shutdown and the screenshot still happen.
+                using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
+                {
+                    signal.Cancel = true;
+                    host.RequestStop();
+                });
                 shot = host.Run(options.Frames, captureLastFrame: options.ScreenshotPath != null);
             }
             catch (Exception e)
