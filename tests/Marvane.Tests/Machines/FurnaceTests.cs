@@ -188,4 +188,25 @@ public class FurnaceTests : CatalogueTestBase
         Assert.Equal(35, rig.Bay.inventoryShape.width * rig.Bay.inventoryShape.height);
         Assert.False(MachineryHelper.IsLowPowerMode(furnace));
     }
+
+    [Fact]
+    public void A_furnace_given_with_a_cell_and_metal_inside_smelts_a_high_ingot_once_a_flux_agent_joins_them()
+    {
+        var furnace = DevGive.Make(new DevGive.Request(DevGive.Source.Item, "furnace:energy_credit,scrap_metal,scrap_metal,common_ore"));
+        Assert.True(pocket.UncheckedAccept(furnace));
+        var grid = (GridPixelElement)furnace.contentWindow!.childElement!;
+        var input = (GameGridInventory)grid.GetElement(2, 1)!;
+        var output = (GameGridInventory)grid.GetElement(3, 1)!;
+        var cell = MachineHelper.GetBatterySlot(furnace)!.currentItem!;
+        Assert.Equal("energy_credit", cell.identifier);
+        Assert.Equal([Ore, Scrap, Scrap], Contents(input));
+        Assert.Equal(0, GraphUtils.TryAcceptAll(input, Make(Flux)));
+
+        Night(new Rig(furnace, MachineHelper.GetBatterySlot(furnace)!, MachineHelper.GetModuleInv(furnace)!, input, output,
+            (GameSlotInventory)grid.GetElement(4, 1)!, cell));
+
+        Assert.Equal([Ingot(I.INGOT_PURITY_HIGH)], Contents(output));
+        Assert.Equal([Scrap], Contents(input));
+        Assert.Equal(PowerHelper.GetMaxEnergy(cell) - F.DrawnPower, PowerHelper.GetEnergy(cell));
+    }
 }
