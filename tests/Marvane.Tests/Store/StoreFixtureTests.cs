@@ -806,7 +806,7 @@ public class FixtureStateTests : FixtureTestBase
     {
         var areas = Hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().ToList();
         Assert.Equal(
-            [StoreFixtures.ShutterName, StoreFixtures.BellName, StoreFixtures.BedrollName, StoreFixtures.CalendarName,
+            [CounterConversationScene.RecorderName, StoreFixtures.ShutterName, StoreFixtures.BellName, StoreFixtures.BedrollName, StoreFixtures.CalendarName,
              StoreFixtures.ClientCounterName, StoreFixtures.ShotgunName, StoreFixtures.DismissName, StoreFixtures.AlarmName,
              StoreFixtures.DoorName, StoreFixtures.TransferName, StoreFixtures.MagnifierName, StoreFixtures.DebugBellName],
             areas.Select(a => a.SceneObject.Name));
