@@ -155,4 +155,111 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
         int there = Matching(shot, at.Blocker);
         Assert.True(there >= at.Blocker.Count * 95 / 100, $"{there} of {at.Blocker.Count} shutter pixels show\n{run}");
     }
+
+    // ---- the counter's action buttons with a client at the counter ----
+
+    /// <summary>Where the counter's fixtures and the question's confirm button lie, and what the escape menu alone puts on screen.</summary>
+    sealed record CounterLayout((int X, int Y) Shutter, (int X, int Y) Bell, (int X, int Y) Transfer, (int X, int Y) Dismiss,
+        (int X, int Y) Confirm, List<(int X, int Y, Color32 Want)> EscapeMenu);
+
+    /// <summary>
+    /// A run with the introduction skipped, on day 2, whose queue holds the junker, saved into the data folder the
+    /// program is given; and the layout of that store.
+    /// </summary>
+    CounterLayout SaveARunWithTheJunkerQueued(string data)
+    {
+        var host = new HeadlessHost();
+        StoreKit.ResetStatics();
+        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
+        CounterLayout layout;
+        using (var kit = StoreKit.Load(host))
+        {
+            CanvasPass.FollowZoom();
+            host.Step();
+            host.Step();
+            var areas = kit.Hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().ToDictionary(a => a.SceneObject.Name);
+            (int, int) At(string name) => Centre(((RectTransform)areas[name].Transform).WorldRect);
+            ShopActionConfirmDialog.Show(StoreTransferButton.MoveDownQuestion, null, null, null);
+            host.Step();
+            var confirm = Centre(((RectTransform)ShopActionConfirmDialog.Current!.confirm!.Transform).WorldRect);
+            ShopActionConfirmDialog.Current.Close();
+            host.Step();
+
+            // The menu panel's own pixels; the dimming around it shows the scenery, which the canvases alone leave out.
+            var black = new Color32(0, 0, 0);
+            var closed = ItemDraw.Render(StartLayout.Width, StartLayout.Height, black);
+            var escape = StoreUIManager.Instance!.escapeUIManager!;
+            escape.OpenEscapeMenu();
+            host.Step();
+            var open = ItemDraw.Render(StartLayout.Width, StartLayout.Height, black);
+            var box = ((RectTransform)escape.menuPanel!.Transform.Find("Escape panel")!).WorldRect;
+            escape.CloseEscapeMenu();
+            var menu = new List<(int, int, Color32)>();
+            for (int y = (int)box.YMin; y < (int)box.YMax; y += 2)
+            for (int x = (int)box.XMin; x < (int)box.XMax; x += 2)
+                if (open.GetPixel(x, y) != closed.GetPixel(x, y)) menu.Add((x, y, open.GetPixel(x, y)));
+            layout = new CounterLayout(At(StoreFixtures.ShutterName), At(StoreFixtures.BellName), At(StoreFixtures.TransferName),
+                At(StoreFixtures.DismissName), confirm, menu);
+
+            var run = PlayerStore.Instance;
+            run.skipIntro = true;
+            StoreStation.Instance.dayCounter = 2;
+            run.storeClientManager.clientStack.Add(StoreClientListDict.CreateStoreClient("junker")!);
+            run.SaveGame();
+            foreach (var file in Directory.GetFiles(DataPaths.PersistentDataPath, "*", SearchOption.AllDirectories))
+            {
+                string target = Path.Combine(data, Path.GetRelativePath(DataPaths.PersistentDataPath, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                File.Copy(file, target, overwrite: true);
+            }
+        }
+        StoreKit.ResetStatics();
+        return layout;
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void The_junkers_goods_go_down_with_the_transfer_button_the_dismiss_button_sends_him_away_and_escape_opens_the_menu()
+    {
+        var menu = MainMenuWindowTests.Measure();
+        string data = Path.Combine(dir, "data");
+        var at = SaveARunWithTheJunkerQueued(data);
+        Assert.True(at.EscapeMenu.Count > 1000, $"the escape menu shows only {at.EscapeMenu.Count} pixels");
+        string png = Path.Combine(dir, "counter.png");
+        string steps = $$"""
+            press {{menu.Load.X}} {{menu.Load.Y}}
+            press {{menu.RowLoad.X}} {{menu.RowLoad.Y}}
+            for i in $(seq 100); do grep -q 'Loaded save slot: 0' "$out" && break; sleep 0.1; done
+            sleep 1
+            press {{at.Shutter.X}} {{at.Shutter.Y}}
+            sleep 3.2
+            press {{at.Bell.X}} {{at.Bell.Y}}
+            for i in $(seq 300); do grep -q 'End Action Executed!' "$out" && break; sleep 0.1; done
+            sleep 0.5
+            press {{at.Transfer.X}} {{at.Transfer.Y}}
+            press {{at.Confirm.X}} {{at.Confirm.Y}}
+            press {{at.Dismiss.X}} {{at.Dismiss.Y}}
+            press {{at.Confirm.X}} {{at.Confirm.Y}}
+            for i in $(seq 100); do grep -q 'Client Left' "$out" && break; sleep 0.1; done
+            xdotool mousemove --window "$window" 5 5
+            key Escape
+            close
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--size", "1280x720", "--log-clicks", "--frames", "2400",
+            "--screenshot", png, "--data-dir", data);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.StdOut.Split('\n').Select(l => l.Trim()).ToList();
+        // The junker's goods went down onto the back counter, every one of them, after the question.
+        var moved = lines.Where(l => l.StartsWith("moved ", StringComparison.Ordinal)).ToList();
+        Assert.True(moved.Count > 0 && moved.All(l => l.Contains(" into BackInvWindow at ", StringComparison.Ordinal)), run.ToString());
+        Assert.Equal(2, lines.Count(l => l == "clicked " + ShopActionConfirmDialog.DefaultConfirmCaption));
+        Assert.Contains("Client Left", run.StdOut);
+
+        var shot = PngReader.Read(png);
+        int shown = Matching(shot, at.EscapeMenu);
+        Assert.True(shown >= at.EscapeMenu.Count * 95 / 100, $"{shown} of {at.EscapeMenu.Count} escape menu pixels show\n{run}");
+    }
 }
+
