@@ -183,7 +183,12 @@ public static class CounterConversationScene
         renderer.Sprite = look;
         renderer.SortingOrder = 5;
         prop.AddComponent<StoreRecorder>();
-        InteractableArea.Over(areas, RecorderName, RecorderAt, size, prop.AddComponent<Interactable>());
+        prop.AddComponent<Outlinable>();
+        prop.AddComponent<BoxCollider>().FitToSprite();
+        var press = prop.AddComponent<Interactable>();
+        // The recorder clicks; it is not selected by a press.
+        press.isControlable = false;
+        InteractableArea.Over(areas, RecorderName, RecorderAt, size, press);
 
         var canvas = CanvasDialogParts.Canvas("RecorderCanvas", null, RecorderCanvasOrder);
         var recorder = new SceneObject("RecorderUIManager").AddComponent<RecorderUIManager>();

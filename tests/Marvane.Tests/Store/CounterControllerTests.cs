@@ -148,10 +148,9 @@ public class CounterControllerTests : FixtureTestBase
         Counter.CloseUI("foo");
         Assert.Contains((LogType.Error, "StoreUIManager: CloseUI called with unknown identifier: foo"), log.Messages);
 
-        var recorder = new SceneObject("Recorder").AddComponent<RecorderUIManager>();
-        recorder.UIPanel = new SceneObject("Recorder panel");
-        host.Step();
+        var recorder = RecorderUIManager.Instance!;
         recorder.OpenUI();
+        Assert.True(recorder.UIPanel!.ActiveSelf);
         Counter.CloseUI("recorder_ui");
         Assert.False(recorder.UIPanel.ActiveSelf);
         Assert.Equal(18, StoreUIManager.CloseUIIdentifiers.Count);
