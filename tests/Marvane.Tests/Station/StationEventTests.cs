@@ -477,3 +477,41 @@ public class ContentSwitchTests : StationTestBase
         Assert.False(TemporarilyDisabledContent.AllowsClientId("miner"));
     }
 }
+
+public class StationRecordTests : StationTestBase
+{
+    [Fact]
+    public void TheRecordKeepsItsFieldsInOrderAndTheManagersTheirs()
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(JsonSettings.ToJson(new StoreStation()));
+        var manager = doc.RootElement.GetProperty("storeEventManager");
+        Assert.Equal(["activeEvents", "eventTracker", "futurEvents", "futurEventsDay"], manager.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["lowerLevelUnrest", "upperLevelFriendliness", "revPower", "secPower", "blackMarketPower", "availableOperations"],
+            doc.RootElement.GetProperty("storeOperationManager").EnumerateObject().Select(p => p.Name));
+        using var e = System.Text.Json.JsonDocument.Parse(JsonSettings.ToJson(EventListNormal.CreateSeedHeist()));
+        var names = e.RootElement.EnumerateObject().Select(p => p.Name).ToList();
+        Assert.Equal(33, names.Count);
+        Assert.DoesNotContain("AddClientFromEvent", names);
+        Assert.Equal(["eventType", "eventArea", "identifier", "newsName"], names.Take(4));
+        Assert.Equal(["isLockDown", "isBlockByLockDown"], names.TakeLast(2));
+    }
+
+    [Fact]
+    public void ADamagedQueueIsCutToItsShorterListWithOneErrorAndMissingListsReadEmpty()
+    {
+        Station.dayCounter = 4;
+        Events.QueueFuturEvent(EventListNormal.CreateSeedHeist(), 2, true);
+        Events.QueueFuturEvent(EventListNormal.CreatePowerShortage(), 3, false);
+        string json = JsonSettings.ToJson(Station).Replace("\"futurEventsDay\":[2,3]", "\"futurEventsDay\":[2]");
+        var read = JsonSettings.FromJson<StoreStation>(json)!;
+        Assert.Equal(["seedShortage"], read.storeEventManager.futurEvents.Select(e => e.identifier));
+        Assert.Equal([2], read.storeEventManager.futurEventsDay);
+        Assert.Single(log.Messages, m => m.type == LogType.Error);
+
+        var bare = JsonSettings.FromJson<StoreStation>("{\"dayCounter\":3,\"storeEventManager\":{\"futurEvents\":null}}")!;
+        Assert.Equal(3, bare.dayCounter);
+        var m = bare.storeEventManager;
+        Assert.True(m.activeEvents.Count + m.eventTracker.Count + m.futurEvents.Count + m.futurEventsDay.Count == 0);
+        Assert.Single(log.Messages, m => m.type == LogType.Error);
+    }
+}
