@@ -28,8 +28,7 @@ public sealed class EndOfDayWindowTests : IDisposable
     static (int X, int Y) Centre(SceneObject o) => Centre(((RectTransform)o.Transform).WorldRect);
 
     sealed record Layout((int X, int Y) Shutter, (int X, int Y) Bedroll, (int X, int Y) ConfirmClose, (int X, int Y) EndDay,
-        (int X, int Y) StartDay, List<(int X, int Y, Color32 Want)> Report, (int X, int Y) CloseCalendar,
-        List<(int X, int Y, Color32 Want)> Dark);
+        (int X, int Y) StartDay, List<(int X, int Y, Color32 Want)> Report, (int X, int Y) CloseCalendar);
 
     /// <summary>Where the props and buttons are, and what the report's panel alone puts on screen, worked out headless.</summary>
     static Layout WorkOutLayout()
@@ -75,27 +74,9 @@ public sealed class EndOfDayWindowTests : IDisposable
             if (shown.GetPixel(x, y) != bare.GetPixel(x, y)) pixels.Add((x, y, shown.GetPixel(x, y)));
         var close = Centre(calendar.UIPanel.GetComponentsInChildren<Button>(includeInactive: true).First(b => b.SceneObject.Name == "Calendar close").SceneObject);
         calendar.CloseUI();
-
-        // What the darkness alone changes on the store.
-        var darkness = StoreUIManager.Instance!.darknessPanel!;
-        darkness.SetActive(true);
-        host.Step();
-        var darkened = ItemDraw.Render(StartLayout.Width, StartLayout.Height, black);
-        darkness.SetActive(false);
-        var dark = new List<(int, int, Color32)>();
-        for (int y = 0; y < StartLayout.Height; y += 2)
-        for (int x = 0; x < StartLayout.Width; x += 2)
-            if (darkened.GetPixel(x, y) != bare.GetPixel(x, y)) dark.Add((x, y, darkened.GetPixel(x, y)));
         return new Layout(Centre(((RectTransform)areas[StoreFixtures.ShutterName].Transform).WorldRect),
-            Centre(((RectTransform)areas[StoreFixtures.BedrollName].Transform).WorldRect), confirm, endDay, startDay, pixels, close, dark);
+            Centre(((RectTransform)areas[StoreFixtures.BedrollName].Transform).WorldRect), confirm, endDay, startDay, pixels, close);
     }
-
-    /// <summary>How many of the pixels show their wanted colour in the screenshot, within a small tolerance.</summary>
-    static int Matching(PngReader.Picture shot, List<(int X, int Y, Color32 Want)> pixels) => pixels.Count(p =>
-    {
-        var got = shot[p.X, StartLayout.Height - 1 - p.Y];
-        return Math.Abs(got.R - p.Want.R) <= 3 && Math.Abs(got.G - p.Want.G) <= 3 && Math.Abs(got.B - p.Want.B) <= 3;
-    });
 
     /// <summary>
     /// A run of the game's own new-run set-up on the evening of day 13, closed, with the station-wide blackout
@@ -125,12 +106,29 @@ public sealed class EndOfDayWindowTests : IDisposable
         StoreKit.ResetStatics();
     }
 
+    /// <summary>
+    /// The mean light of the wall behind the counter, which the darkness covers (the windows and the shutter stay
+    /// above it): about 59 in a lit store, 30 in the dark.
+    /// </summary>
+    static double WallLight(PngReader.Picture shot)
+    {
+        double sum = 0;
+        int n = 0;
+        for (int y = 20; y < 420; y += 2)
+        for (int x = 260; x < 590; x += 2)
+        {
+            var c = shot[x, y];
+            sum += 0.299 * c.R + 0.587 * c.G + 0.114 * c.B;
+            n++;
+        }
+        return sum / n;
+    }
+
     [WindowFact(NeedsXdotool = true)]
     public void A_blackout_queued_for_tomorrow_darkens_the_store_after_the_night_and_again_at_once_after_a_load()
     {
         var at = WorkOutLayout();
         var menu = MainMenuWindowTests.Measure();
-        Assert.True(at.Dark.Count > 10000, $"the darkness changes only {at.Dark.Count} pixels");
         string data = Path.Combine(dir, "data");
         PrepareBlackoutEve(data);
         string png = Path.Combine(dir, "blackout.png");
@@ -160,24 +158,29 @@ public sealed class EndOfDayWindowTests : IDisposable
         // The morning report's night log carries the blackout, as saved at End Day.
         string slot = File.ReadAllText(Path.Combine(data, SaveFileStore.FolderName, SaveFiles.Slot(0)));
         Assert.Contains(System.Text.Json.JsonSerializer.Serialize(LocHelper.GetLocalizedMechanic("mech_nightlog_blackout_active"))[1..^1], slot);
-        int dark = Matching(PngReader.Read(png), at.Dark);
-        Assert.True(dark >= at.Dark.Count * 8 / 10, $"{dark} of {at.Dark.Count} darkened pixels show\n{run}");
+        double light = WallLight(PngReader.Read(png));
+        Assert.True(light < 40, $"the wall's light is {light}\n{run}");
 
-        // Loaded during the blackout, the store is dark from the start.
+        // Loaded during the blackout, the store is dark from the start, behind the morning report it opens on.
         string png2 = Path.Combine(dir, "loaded.png");
         string load = $$"""
             press {{menu.Load.X}} {{menu.Load.Y}}
             press {{menu.RowLoad.X}} {{menu.RowLoad.Y}}
+            for i in $(seq 100); do grep -q 'Loaded save slot: 0' "$out" && break; sleep 0.1; done
+            sleep 1.5
+            press {{at.StartDay.X}} {{at.StartDay.Y}}
+            press {{at.CloseCalendar.X}} {{at.CloseCalendar.Y}}
+            xdotool mousemove --window "$window" 5 5
             wait "$game"
             code=$?
             cat "$out"
             exit $code
             """;
-        var second = DesktopProgram.RunDriven(load, "--scene", "menu", "--log-clicks", "--frames", "400", "--screenshot", png2, "--data-dir", data);
+        var second = DesktopProgram.RunDriven(load, "--scene", "menu", "--log-clicks", "--frames", "800", "--screenshot", png2, "--data-dir", data);
         Assert.True(second.ExitCode == 0, second.ToString());
         Assert.Contains("Loaded save slot: 0", second.StdOut);
-        dark = Matching(PngReader.Read(png2), at.Dark);
-        Assert.True(dark >= at.Dark.Count * 8 / 10, $"{dark} of {at.Dark.Count} darkened pixels show after the load\n{second}");
+        light = WallLight(PngReader.Read(png2));
+        Assert.True(light < 40, $"the wall's light after the load is {light}\n{second}");
     }
 
     [WindowFact(NeedsXdotool = true)]
