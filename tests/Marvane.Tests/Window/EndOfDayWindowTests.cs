@@ -143,7 +143,7 @@ public sealed class EndOfDayWindowTests : IDisposable
             press {{at.StartDay.X}} {{at.StartDay.Y}}
             press {{at.CloseCalendar.X}} {{at.CloseCalendar.Y}}
             xdotool mousemove --window "$window" 5 5
-            wait "$game"
+            close
             code=$?
             cat "$out"
             exit $code
@@ -171,7 +171,7 @@ public sealed class EndOfDayWindowTests : IDisposable
             press {{at.StartDay.X}} {{at.StartDay.Y}}
             press {{at.CloseCalendar.X}} {{at.CloseCalendar.Y}}
             xdotool mousemove --window "$window" 5 5
-            wait "$game"
+            close
             code=$?
             cat "$out"
             exit $code
