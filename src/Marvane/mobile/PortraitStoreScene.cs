@@ -113,6 +113,25 @@ public static class PortraitStoreScene
         return text;
     }
 
+    /// <summary>Quads enough for the largest showcase, 9 by 7: 8 dividers, and a shelf and a lip under each of 6 rows.</summary>
+    public const int ShelfQuads = 20;
+
+    public const string ShelvesName = "Showcase shelves";
+
+    static void BuildShelves(SceneObject physical)
+    {
+        var o = new SceneObject(ShelvesName, physical.Transform);
+        o.SetActive(false);
+        var shelves = o.AddComponent<PortraitShelfDividers>();
+        shelves.quad = RenderHandler.LoadFromAtlas(StoreScene.SceneryAtlas, "portrait_quad").WithPixelsPerUnit(PortraitShopViewport.PixelsPerUnit);
+        for (int i = 0; i < ShelfQuads; i++)
+        {
+            var line = new SceneObject("Shelf quad " + i, o.Transform).AddComponent<SpriteRenderer>();
+            line.Enabled = false;
+        }
+        o.SetActive(true);
+    }
+
     /// <summary>
     /// The landscape scenery goes out of sight (the counter still swaps its sprites), and the portrait backdrop,
     /// laid out in design pixels at 100 to the world unit, stands in the frame. Returns the warehouse door.
@@ -124,6 +143,8 @@ public static class PortraitStoreScene
         var renderer = backdrop.AddComponent<SpriteRenderer>();
         renderer.Sprite = RenderHandler.LoadFromAtlas(StoreScene.SceneryAtlas, "portrait_backdrop").WithPixelsPerUnit(PortraitShopViewport.PixelsPerUnit);
         renderer.SortingOrder = -100;
+
+        BuildShelves(physical);
 
         var (dx, dy, dw, dh) = SpritePainter.PortraitDoor;
         var door = new SceneObject("warehouseDoor", physical.Transform);
