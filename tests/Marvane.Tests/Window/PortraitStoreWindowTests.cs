@@ -81,6 +81,30 @@ public sealed class PortraitStoreWindowTests : IDisposable
         Assert.NotEqual(Band, Rgb(insetShot[270, 60]));
     }
 
+    [WindowFact(NeedsXdotool = true)]
+    public void In_a_full_hd_portrait_window_the_showcase_shows_its_dividers_and_shelves()
+    {
+        // 1080 by 1920: the frame is the window at scale 2; the back counter's centre (186, 522) is at (372, 1044).
+        var (run, shot) = PressBackCounter(1080, 1920, 372, 1044);
+        File.Copy(Path.Combine(dir, "store-1080x1920.png"), "/tmp/portrait-1080.png", true);
+        Assert.Equal("clicked untitled window", StoreClick(run));
+        // The first showcase, 7 by 5 of cell 20 from (28, 62): a divider down design x 48, a shelf at design y 83.
+        Assert.True(FindsColour(shot, 96, 2 * 70, 2 * 150, (64, 54, 59), alongY: true), "no divider down design x 48");
+        Assert.True(FindsColour(shot, 2 * 83, 2 * 30, 2 * 160, (28, 26, 36), alongY: false), "no shelf along design y 83");
+    }
+
+    /// <summary>Whether the colour (within 1 per channel) lies within a pixel of the line at <paramref name="at"/> somewhere between from and to.</summary>
+    static bool FindsColour(PngReader.Picture shot, int at, int from, int to, (byte R, byte G, byte B) colour, bool alongY)
+    {
+        for (int along = from; along <= to; along++)
+        for (int off = -1; off <= 1; off++)
+        {
+            var c = alongY ? shot[at + off, along] : shot[along, at + off];
+            if (Math.Abs(c.R - colour.R) <= 1 && Math.Abs(c.G - colour.G) <= 1 && Math.Abs(c.B - colour.B) <= 1) return true;
+        }
+        return false;
+    }
+
     static readonly (byte R, byte G, byte B) Band = Colour(Marvane.PortraitStoreScene.BandColor.ToColor32());
 
     static (byte R, byte G, byte B) Colour(Marvane.Engine.Color32 c) => (c.R, c.G, c.B);
