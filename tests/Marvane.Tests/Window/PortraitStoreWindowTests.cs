@@ -86,7 +86,6 @@ public sealed class PortraitStoreWindowTests : IDisposable
     {
         // 1080 by 1920: the frame is the window at scale 2; the back counter's centre (186, 522) is at (372, 1044).
         var (run, shot) = PressBackCounter(1080, 1920, 372, 1044);
-        File.Copy(Path.Combine(dir, "store-1080x1920.png"), "/tmp/portrait-1080.png", true);
         Assert.Equal("clicked untitled window", StoreClick(run));
         // The first showcase, 7 by 5 of cell 20 from (28, 62): a divider down design x 48, a shelf at design y 83.
         Assert.True(FindsColour(shot, 96, 2 * 70, 2 * 150, (64, 54, 59), alongY: true), "no divider down design x 48");
