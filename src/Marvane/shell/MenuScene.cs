@@ -257,15 +257,18 @@ public static class MenuScene
 
     static void BuildLoadScreen(MainMenuUIController menu, RectTransform canvas)
     {
-        var panel = Panel(canvas, "Load screen", new Vector2(460, 284));
+        // A portrait window's rows are 460 wide and 136 high: the scroll view leaves them that width inside its
+        // bar and padding, and shows four of them.
+        bool portrait = PortraitMenuLayout.Portrait;
+        var panel = Panel(canvas, "Load screen", portrait ? new Vector2(500, 700) : new Vector2(460, 284));
         var manager = panel.SceneObject.AddComponent<SaveUIManager>();
         menu.saveUIManager = manager;
-        CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Title", new Vector2(0, 124), new Vector2(400, 16)), Menu("saved_runs"), Amber);
-        var scroll = WidgetFactory.CreateScrollView(panel, new Vector2(440, 206));
+        CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Title", new Vector2(0, portrait ? 330 : 124), new Vector2(400, 16)), Menu("saved_runs"), Amber);
+        var scroll = WidgetFactory.CreateScrollView(panel, portrait ? new Vector2(PortraitMenuLayout.RowRect.Width + 18, 600) : new Vector2(440, 206));
         ((RectTransform)scroll.Transform).AnchoredPosition = new Vector2(0, 6);
         manager.scrollViewContent = scroll.Content!;
         manager.rowTemplate = BuildRowTemplate(panel);
-        Button(panel, "Back", Menu("back"), new Vector2(0, -120), new Vector2(100, 20), manager.CloseUI);
+        Button(panel, "Back", Menu("back"), new Vector2(0, portrait ? -322 : -120), new Vector2(100, 20), manager.CloseUI);
         panel.SceneObject.SetActive(false);
     }
 
