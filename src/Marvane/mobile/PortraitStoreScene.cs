@@ -87,6 +87,8 @@ public static class PortraitStoreScene
 
         if (hub.storeInteractables is { } fixtures) FitFixtures(fixtures, design, camera, root.Transform, layout.front);
 
+        BuildOuting(root.Transform);
+
         viewport.cameras = [camera];
         viewport.canvases = [canvas];
         viewport.designRoots = [design];
@@ -113,6 +115,38 @@ public static class PortraitStoreScene
         var text = CanvasDialogParts.Label(InDesign(design, name, at), "", CanvasDialogParts.Cream);
         text.AlignX = align;
         return text;
+    }
+
+    public const string OutingName = "Portrait outing";
+
+    /// <summary>Where the outing screens show the player's funds.</summary>
+    public static readonly Rect OutingFundsRect = new(12, 36, 200, 24);
+
+    /// <summary>The outing's canvas with its design root and funds captions, fitted by a viewport of its own.</summary>
+    static PortraitOutingLayout BuildOuting(Transform root)
+    {
+        var o = new SceneObject(OutingName, root);
+        var canvasRect = CanvasDialogParts.Canvas("Portrait outing canvas", o.Transform, 1);
+        var canvas = canvasRect.SceneObject.GetComponent<Canvas>()!;
+        canvasRect.SceneObject.AddComponent<CanvasScaler>().UiScaleMode = CanvasScaleMode.ConstantPixelSize;
+        canvas.Enabled = false;
+        var design = (RectTransform)SceneObject.Create<RectTransform>("Outing design root", canvasRect).Transform;
+        design.AnchorMin = design.AnchorMax = design.Pivot = new Vector2(0.5f, 0.5f);
+        design.SizeDelta = new Vector2(PortraitShopViewport.Width, PortraitShopViewport.Height);
+
+        var viewport = o.AddComponent<PortraitSceneViewport>();
+        viewport.cameras = [];
+        viewport.canvases = [canvas];
+        viewport.designRoots = [design];
+        viewport.margins = [];
+        viewport.popupRoots = [];
+        var outing = o.AddComponent<PortraitOutingLayout>();
+        outing.map = MapUIManager.Instance;
+        outing.canvas = canvas;
+        outing.commissaryFunds = Label(design, "Commissary funds", OutingFundsRect, TextAlignX.Left);
+        outing.inventorFunds = Label(design, "Upgrade merchant funds", OutingFundsRect, TextAlignX.Left);
+        outing.scavengingFunds = Label(design, "Scavenging funds", OutingFundsRect, TextAlignX.Left);
+        return outing;
     }
 
     /// <summary>The fixtures' spots in the frame (top-left corners, y down), one design pixel to an art pixel.</summary>
