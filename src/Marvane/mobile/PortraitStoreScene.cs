@@ -88,6 +88,7 @@ public static class PortraitStoreScene
         if (hub.storeInteractables is { } fixtures) FitFixtures(fixtures, design, camera, root.Transform, layout.front);
 
         BuildOuting(root.Transform);
+        if (StartOfDayUIManager.Instance?.contentGroupObject is { } reportLines) MarkEmptyLog(reportLines);
 
         viewport.cameras = [camera];
         viewport.canvases = [canvas];
@@ -115,6 +116,19 @@ public static class PortraitStoreScene
         var text = CanvasDialogParts.Label(InDesign(design, name, at), "", CanvasDialogParts.Cream);
         text.AlignX = align;
         return text;
+    }
+
+    /// <summary>A line over the morning report's list that says the night left nothing, while the list is empty.</summary>
+    static void MarkEmptyLog(RectTransform list)
+    {
+        if (list.Parent is not RectTransform section) return;
+        var marker = (RectTransform)SceneObject.Create<RectTransform>("Empty log", section).Transform;
+        marker.AnchoredPosition = list.AnchoredPosition;
+        marker.SizeDelta = new Vector2(list.SizeDelta.X, StartOfDayUIManager.LineHeight * 2);
+        CanvasDialogParts.Label(marker, PortraitNightlyLogState.EmptyText, CanvasDialogParts.Ink);
+        var state = list.SceneObject.AddComponent<PortraitNightlyLogState>();
+        state.emptyState = marker.SceneObject;
+        state.Refresh();
     }
 
     public const string OutingName = "Portrait outing";

@@ -272,4 +272,20 @@ public sealed class PortraitPropsTests : IDisposable
         host.Step();
         Assert.False(shutter.blockerMaskObject.SceneObject.ActiveSelf);
     }
+
+    [Fact]
+    public void The_empty_nightly_log_shows_its_marker_until_a_line_is_listed()
+    {
+        var list = StartOfDayUIManager.Instance!.contentGroupObject!;
+        var state = list.SceneObject.GetComponent<PortraitNightlyLogState>()!;
+        foreach (var child in list.Children.ToArray()) SceneObject.Destroy(child.SceneObject);
+        // The list lives on the calendar's panel: it is watched while the panel shows.
+        AdvCalendarUIManager.Instance!.UIPanel!.SetActive(true);
+        host.Step();
+        Assert.True(state.emptyState!.ActiveSelf);
+        Assert.Equal(PortraitNightlyLogState.EmptyText, state.emptyState.GetComponent<Text>()!.Content);
+        new SceneObject("line", list);
+        host.Step();
+        Assert.False(state.emptyState.ActiveSelf);
+    }
 }
