@@ -90,6 +90,20 @@ public sealed class PortraitStoreWindowTests : IDisposable
         // The first showcase, 7 by 5 of cell 20 from (28, 62): a divider down design x 48, a shelf at design y 83.
         Assert.True(FindsColour(shot, 96, 2 * 70, 2 * 150, (64, 54, 59), alongY: true), "no divider down design x 48");
         Assert.True(FindsColour(shot, 2 * 83, 2 * 30, 2 * 160, (28, 26, 36), alongY: false), "no shelf along design y 83");
+
+        // The run saved itself: on the portrait load screen its row's load button is where the row table puts it.
+        var at = MainMenuWindowTests.Measure(1080, 1920);
+        string load = $$"""
+            press {{at.Load.X}} {{at.Load.Y}}
+            press {{at.RowLoad.X}} {{at.RowLoad.Y}}
+            for i in $(seq 100); do grep -q 'Loaded save slot: 0' "$out" && break; sleep 0.1; done
+            finish
+            """;
+        var again = DesktopProgram.RunDrivenOn("2000x2000", load, ["--scene", "menu", "--size", "1080x1920", "--log-clicks",
+            "--data-dir", Path.Combine(dir, "data-1080x1920")]);
+        // The menu's Load, then the row's own button of that caption, which loads the run.
+        Assert.Equal(["clicked Load", "clicked Load"], MainMenuWindowTests.Clicks(again.StdOut).Take(2));
+        Assert.Contains("Loaded save slot: 0", again.StdOut);
     }
 
     /// <summary>Whether the colour (within 1 per channel) lies within a pixel of the line at <paramref name="at"/> somewhere between from and to.</summary>
