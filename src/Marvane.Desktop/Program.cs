@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Marvane.Desktop.Fonts;
 using Marvane.Desktop.Rendering;
 using Marvane.Engine;
@@ -130,6 +131,13 @@ public static class Program
                 host.AddPass(new CanvasPass());
                 host.AddPass(capture); // reads what the passes above drew: keep it last
 
+                // A terminate signal (a session ending, a script done with the window) closes the game as the
+                // window's close button does, so the shutdown and the screenshot still happen.
+                using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, signal =>
+                {
+                    signal.Cancel = true;
+                    host.RequestStop();
+                });
                 shot = host.Run(options.Frames, captureLastFrame: options.ScreenshotPath != null);
             }
             catch (Exception e)

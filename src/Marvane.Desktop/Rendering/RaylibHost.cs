@@ -29,6 +29,14 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
 
+    volatile bool stopRequested;
+
+    /// <summary>
+    /// Asks the loop to end after the frame it is on, as closing the window would (the last frame still captured):
+    /// safe from any thread, such as a signal handler.
+    /// </summary>
+    public void RequestStop() => stopRequested = true;
+
     /// <summary>Every frame before the world updates; raylib has polled input by then.</summary>
     public event Action? FrameStarting;
 
@@ -90,7 +98,7 @@ public sealed class RaylibHost : IDisposable
         {
             while (true)
             {
-                if (Raylib.WindowShouldClose())
+                if (Raylib.WindowShouldClose() || stopRequested)
                 {
                     // Nothing moved since the last frame, so drawing once more shows that frame.
                     if (captureLastFrame) shot = DrawFrame(capture: true);

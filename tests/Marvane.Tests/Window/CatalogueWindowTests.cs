@@ -19,7 +19,7 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
         string png = Path.Combine(dir, name);
         string steps = string.Concat(pressAt.Select(p => $"press {(int)p.X} {StartLayout.Height - 1 - (int)p.Y}\n")) + """
             sleep 0.5
-            wait "$game"
+            close
             code=$?
             cat "$out"
             exit $code

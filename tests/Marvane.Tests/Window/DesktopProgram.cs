@@ -80,8 +80,9 @@ static class DesktopProgram
     /// Starts the program with "--log-clicks"-style arguments that make it print "ready", waits for that line,
     /// finds its window and then runs <paramref name="steps"/>. The steps see "$window", "$game" and "$out"
     /// (the program's output so far), and the helpers press X Y (a held click: raylib misses a press and
-    /// release that both fall between two of its frames), key NAME (a held key) and finish (stop the game,
-    /// print its output).
+    /// release that both fall between two of its frames), key NAME (a held key), close (end the game as its
+    /// window's close button does, with the screenshot of its last frame; sets $? as wait does) and finish (stop
+    /// the game, print its output).
     /// </summary>
     public static Outcome RunDriven(string steps, params string[] args) => RunScriptOn(DefaultScreen, DrivenPrelude + steps, args);
 
@@ -104,6 +105,7 @@ static class DesktopProgram
         [ -n "$window" ] || { echo "no window named Marvane"; finish; exit 5; }
         press() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.2; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.3; }
         key() { xdotool keydown "$1"; sleep 0.1; xdotool keyup "$1"; sleep 0.2; }
+        close() { sleep 0.5; kill -TERM "$game" 2>/dev/null; wait "$game"; }
 
         """;
 

@@ -92,7 +92,7 @@ public sealed class EndOfDayWindowTests : IDisposable
             sleep 2.5
             press {{at.StartDay.X}} {{at.StartDay.Y}}
             xdotool mousemove --window "$window" 5 5
-            wait "$game"
+            close
             code=$?
             cat "$out"
             exit $code

@@ -125,7 +125,7 @@ public sealed class GameOverWindowTests : IDisposable
         string png = Path.Combine(dir, "gameover.png");
         string first = toTheEnd + """
 
-            wait "$game"
+            close
             code=$?
             cat "$out"
             exit $code

@@ -117,7 +117,7 @@ public sealed class MachineBenchWindowTests() : StartSceneWindowTest("bench")
             press {{nx}} {{ny}}
             xdotool mousemove --window "$window" 10 10
             sleep 0.5
-            wait "$game"
+            close
             code=$?
             cat "$out"
             exit $code

@@ -148,7 +148,7 @@ public sealed class MainMenuWindowTests : IDisposable
             press {{at.Continue.X}} {{at.Continue.Y}}
             press {{at.Yes.X}} {{at.Yes.Y}}
             press {{at.Done.X}} {{at.Done.Y}}
-            wait "$game"
+            close
             code=$?
             cat "$out"
             exit $code

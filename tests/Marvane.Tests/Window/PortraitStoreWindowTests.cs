@@ -33,7 +33,7 @@ public sealed class PortraitStoreWindowTests : IDisposable
             for i in $(seq 150); do grep -q 'Game Saved in Slot' "$out" && break; sleep 0.1; done
             sleep 1
             press {{x}} {{y}}
-            wait "$game"
+            close
             code=$?
             cat "$out"
             exit $code

@@ -93,7 +93,7 @@ public sealed class PortraitViewerWindowTests : IDisposable
             key Return
             sleep 0.5
             xdotool mousemove --window "$window" 5 5
-            wait "$game"
+            close
             code=$?
             cat "$out"
             exit $code

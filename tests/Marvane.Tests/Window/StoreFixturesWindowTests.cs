@@ -100,7 +100,7 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
             press {{at.Bedroll.X}} {{at.Bedroll.Y}}
             press {{at.NoticeButton["bedroll open"].X}} {{at.NoticeButton["bedroll open"].Y}}
             xdotool mousemove --window "$window" 5 5
-            wait "$game"
+            close
             code=$?
             cat "$out"
             exit $code
@@ -135,7 +135,7 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
             press {{at.Shutter.X}} {{at.Shutter.Y}}
             press {{at.NoticeButton["shutter closed"].X}} {{at.NoticeButton["shutter closed"].Y}}
             xdotool mousemove --window "$window" 5 5
-            wait "$game"
+            close
             code=$?
             cat "$out"
             exit $code

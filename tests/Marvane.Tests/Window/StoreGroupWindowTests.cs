@@ -99,7 +99,7 @@ public sealed class StoreGroupWindowTests() : StoreWindowTest("group")
             xdotool mouseup 1
             sleep 0.3
             xdotool mousemove --window "$window" 5 5
-            wait "$game"
+            close
             code=$?
             cat "$out"
             exit $code
