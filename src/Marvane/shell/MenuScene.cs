@@ -209,6 +209,7 @@ public static class MenuScene
         layout.careerBody = menu.body;
         layout.careerEquipment = menu.startingEquipment;
         layout.careerNote = menu.note;
+        if (PortraitMenuLayout.Portrait) KeepInsideFrame(design);
         if (PortraitMenuLayout.Portrait && menu.newGamePanel?.Transform is RectTransform page)
         {
             var content = (RectTransform)SceneObject.Create<RectTransform>("Career content", page).Transform;
@@ -222,6 +223,26 @@ public static class MenuScene
             layout.careerContent = content;
         }
         o.SetActive(true);
+    }
+
+    /// <summary>How far the menu's pieces keep inside a portrait frame's sides.</summary>
+    public const float PortraitSideMargin = 8;
+
+    /// <summary>
+    /// The menu's pieces were placed for a wide frame: in a portrait one each centred piece is scaled down to the
+    /// frame's width less the margins when wider, and moved in from the sides.
+    /// </summary>
+    static void KeepInsideFrame(RectTransform design)
+    {
+        float room = PortraitShopViewport.Width / 2f - PortraitSideMargin;
+        foreach (var child in design.Children)
+        {
+            if (child is not RectTransform rt || rt.AnchorMin != new Vector2(0.5f, 0.5f) || rt.AnchorMax != rt.AnchorMin) continue;
+            float w = rt.SizeDelta.X;
+            if (w > 2 * room) rt.LocalScale = new Vector3(2 * room / w, 2 * room / w, 1);
+            float half = w * rt.LocalScale.X / 2, x = rt.AnchoredPosition.X;
+            if (Math.Abs(x) + half > room) rt.AnchoredPosition = new Vector2(Math.Sign(x) * Math.Max(0, room - half), rt.AnchoredPosition.Y);
+        }
     }
 
     static string NewGame(string key) => LocHelper.GetLocalizedNewGame(key);

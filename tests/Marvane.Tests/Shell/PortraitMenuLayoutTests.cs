@@ -54,6 +54,22 @@ public sealed class PortraitMenuLayoutTests : IDisposable
     }
 
     [Fact]
+    public void In_a_portrait_window_every_piece_of_the_menu_lies_inside_the_frame()
+    {
+        var layout = Open(1080, 1920);
+        var menu = MainMenuUIController.Instance!;
+        menu.OnNewGameClick();
+        host.Step();
+        foreach (var child in layout.root!.Children)
+        {
+            if (child is not RectTransform rt || !rt.SceneObject.ActiveSelf || rt.AnchorMin != rt.AnchorMax) continue;
+            var r = rt.WorldRect;
+            Assert.True(r.X >= 15.9f && r.XMax <= 1080 - 15.9f, $"{rt.SceneObject.Name} spans {r.X} to {r.XMax}");
+        }
+        Assert.True(((RectTransform)menu.newGamePanel!.Transform).WorldRect.Width <= 1080 - 32 + 0.1f);
+    }
+
+    [Fact]
     public void A_landscape_window_keeps_the_menus_own_layout()
     {
         var layout = Open(1280, 720);
