@@ -1,7 +1,7 @@
 namespace Marvane.Desktop;
 
 /// <summary>Command-line options of the desktop program.</summary>
-public sealed record DesktopOptions
+public sealed partial record DesktopOptions
 {
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
@@ -55,6 +55,9 @@ public sealed record DesktopOptions
     /// <summary>The scene the program opens with: the main menu, the store, or the engine's start screen.</summary>
     public string Scene { get; init; } = MenuScene;
 
+    /// <summary>The scene came from "--scene".</summary>
+    public bool SceneGiven { get; init; }
+
     public const string MenuScene = "menu", StoreScene = "store", StartScreen = "start";
 
     public static string HelpText =>
@@ -87,6 +90,7 @@ public sealed record DesktopOptions
                               or "start" (the engine's start screen)
           --ui-test           open the runtime UI's test window (debug builds
                               only)
+        """ + "\n" + DevRunHelp + "\n" + """
 
         Exit codes: 0 done, 1 the window or the screenshot failed, 2 bad options.
         """;
@@ -148,6 +152,11 @@ public sealed record DesktopOptions
                     return null;
                 }
                 o = o with { UiTest = true };
+                continue;
+            }
+            if (TryParseDevRun(name, inline, args, ref i, ref o, ref error))
+            {
+                if (error != null) return null;
                 continue;
             }
             if (name is not ("--frames" or "--screenshot" or "--size" or "--data-dir" or "--scene" or "--safe-insets"))
@@ -212,7 +221,7 @@ public sealed record DesktopOptions
                         error = $"--scene needs \"{MenuScene}\", \"{StoreScene}\" or \"{StartScreen}\", not '{value}'";
                         return null;
                     }
-                    o = o with { Scene = value };
+                    o = o with { Scene = value, SceneGiven = true };
                     break;
                 case "--data-dir":
                     if (string.IsNullOrWhiteSpace(value))
@@ -223,6 +232,15 @@ public sealed record DesktopOptions
                     o = o with { DataDir = value };
                     break;
             }
+        }
+        if (o.Dev && o.Scene != StoreScene)
+        {
+            if (o.SceneGiven)
+            {
+                error = "the developer run opens the store: leave out --scene or give --scene store";
+                return null;
+            }
+            o = o with { Scene = StoreScene };
         }
         return o;
     }

@@ -80,6 +80,7 @@ public static class Program
             StoreScene.Register();
             DragKeysLine.Register();
             if (options.LogClicks) ClickLogger.Enable();
+            DevRun.BeforeScene(options);
             if (options.Scene == DesktopOptions.StartScreen) SceneManager.Load(StartScene.BuildIndex);
             else if (options.Scene == DesktopOptions.StoreScene)
             {
@@ -87,6 +88,7 @@ public static class Program
                 // The menu would have made the options object; without it the store makes none.
                 new SceneObject("MarvaneOption").AddComponent<MarvaneOption>();
                 SceneManager.Load(StoreScene.Name);
+                DevRun.AfterStoreLoad(options);
             }
             else SceneManager.Load(MenuScene.Name);
             RuntimeUIShowcase.StartManager(options.UiTest);

@@ -1,12 +1,43 @@
 namespace Marvane;
 
 /// <summary>
-/// Recipes that build an item from the registry and then write on it or fill it. So far only the hand-written
-/// notes the security record leaves on the counter; the filled boxes, charged goods and loot crates come with the
-/// extended catalogue. The note texts are read once, in the language of their first use.
+/// Recipes that build an item from the registry and then write on it, fill it, charge it or wear it, and the table
+/// of those the item spawner serves by identifier. The note texts are read once, in the language of their first use.
 /// </summary>
 public static class PreBuiltItemHelper
 {
+    /// <summary>
+    /// The recipes the item spawner puts ahead of the catalogues, by the identifier that asks for them. Filled once,
+    /// with the class, and only read afterwards.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, Func<GameItem>> preBuiltItems;
+
+    static PreBuiltItemHelper()
+    {
+        var rows = new Dictionary<string, Func<GameItem>>(StringComparer.Ordinal)
+        {
+            ["loot_crate_evidence"] = LootCrateEvidence,
+            ["loot_crate_medical"] = LootCrateMedical,
+            ["loot_crate_security"] = LootCrateSecurity,
+            ["loot_crate_service"] = LootCrateService,
+            ["loot_crate_engineering"] = LootCrateEngineering,
+            ["full_water_test_strip_box"] = FullWaterTestStripBox,
+            ["full_beer"] = FullBeer,
+            ["full_water_purification_tablet_box"] = FullWaterPurificationTabletBox,
+            ["full_nutrient_tablet_box"] = FullNutrientTabletBox,
+            ["full_nutrifruit_seed_packet"] = FullNutrifruitSeedPacket,
+            ["random_performance_module"] = RandomPerformanceModule,
+            ["random_efficiency_module"] = RandomEfficiencyModule,
+            ["random_quality_module"] = RandomQualityModule,
+            ["random_overclock_module"] = RandomOverclockModule,
+            ["random_eco_module"] = RandomEcoModule,
+            ["random_fineness_module"] = RandomFinenessModule,
+            ["portable_water_purifier_used"] = UsedPortableWaterPurifier,
+            ["random_node"] = RandomNode,
+        };
+        preBuiltItems = rows;
+    }
+
     public const string HANDNOTE_TITLE = "HANDNOTE_TITLE";
     public const string HANDNOTE_BODY = "HANDNOTE_BODY";
     public const string HANDNOTE_SIGN = "HANDNOTE_SIGN";
@@ -106,4 +137,48 @@ public static class PreBuiltItemHelper
 
     /// <summary>A packet of nutrifruit seeds; the registry's packet until the prebuilt recipes fill it.</summary>
     public static GameItem FullNutrifruitSeedPacket() => DirectoryMaster.Item("nutrifruit_seed_packet", true);
+
+    // ---- recipes whose goods come with later catalogues: the plain catalogue item until then ----
+
+    /// <summary>A locked evidence box; its lock and its filling come with the loot crates.</summary>
+    public static GameItem LootCrateEvidence() => DirectoryMaster.Item("evidence_box", true);
+
+    /// <summary>A locked medical box; its lock and its filling come with the loot crates.</summary>
+    public static GameItem LootCrateMedical() => DirectoryMaster.Item("med_box", true);
+
+    /// <summary>A locked security box; its lock and its filling come with the loot crates.</summary>
+    public static GameItem LootCrateSecurity() => DirectoryMaster.Item("sec_box", true);
+
+    /// <summary>A locked service box; its lock and its filling come with the loot crates.</summary>
+    public static GameItem LootCrateService() => DirectoryMaster.Item("service_box", true);
+
+    /// <summary>A locked engineering box; its lock and its filling come with the loot crates.</summary>
+    public static GameItem LootCrateEngineering() => DirectoryMaster.Item("eng_box", true);
+
+    /// <summary>A case of beer; the eight bottles come with the container catalogue's case.</summary>
+    public static GameItem FullBeer() => DirectoryMaster.Item("beerCase", true);
+
+    /// <summary>A performance module; its shape variant and extra effects come with the prebuilt recipes.</summary>
+    public static GameItem RandomPerformanceModule() => DirectoryMaster.Item("system_module_performance", true);
+
+    /// <summary>An efficiency module; its shape variant and extra effects come with the prebuilt recipes.</summary>
+    public static GameItem RandomEfficiencyModule() => DirectoryMaster.Item("system_module_efficiancy", true);
+
+    /// <summary>A quality module; its shape variant and extra effects come with the prebuilt recipes.</summary>
+    public static GameItem RandomQualityModule() => DirectoryMaster.Item("system_module_quality", true);
+
+    /// <summary>An overclock module; its shape variant and extra effects come with the prebuilt recipes.</summary>
+    public static GameItem RandomOverclockModule() => DirectoryMaster.Item("system_module_overclock", true);
+
+    /// <summary>An eco module; its shape variant and extra effects come with the prebuilt recipes.</summary>
+    public static GameItem RandomEcoModule() => DirectoryMaster.Item("system_module_eco", true);
+
+    /// <summary>A fineness module; its shape variant and extra effects come with the prebuilt recipes.</summary>
+    public static GameItem RandomFinenessModule() => DirectoryMaster.Item("system_module_fineness", true);
+
+    /// <summary>A portable water purifier; its wear comes with the prebuilt recipes.</summary>
+    public static GameItem UsedPortableWaterPurifier() => DirectoryMaster.Item("portable_water_purifier", true);
+
+    /// <summary>A medium node; its extra effects come with the prebuilt recipes.</summary>
+    public static GameItem RandomNode() => DirectoryMaster.Item("node_medium", true);
 }

@@ -5,7 +5,7 @@ namespace Marvane;
 
 /// <summary>
 /// The store scene, built in code: the pixel UI with its event system, input handlers and window stack, the
-/// sound channels and directory, the font table, the item catalogues, the store's scenery with its glowing computer
+/// sound channels and directory, the font table, the item catalogues, the loot masters, the store's scenery with its glowing computer
 /// and fixture roots, the counter controller with the wall and the pipe behind the faucet, the people at the counter
 /// and the glass shutter, the portrait catalogue, the selection watcher with the negotiation marker, the notice
 /// dialog, the game-over screen, the end-of-day screen, the calendar with the morning report, the mortgage
@@ -43,6 +43,7 @@ public static class StoreScene
         if (FontLoader.Instance == null) FontLoader.Build();
         BuildInput();
         BuildCatalogues();
+        LootMasters.Build();
 
         var physical = BuildScenery(out var wall, out var wire, out var showcase, out var screen);
         var interactables = new SceneObject("StoreInteractables");

@@ -21,7 +21,7 @@ sealed class ModFolders : IDisposable
         DataPaths.Override(Path.Combine(Root, "data"));
         PreferenceStore.Reload();
         ModLoader.ResetState();
-        LootRegistry.ResetJournal();
+        LootRegistry.ResetForTests();
     }
 
     /// <summary>The loader's own spelling of the folder: the data folder, "..", "Mods".</summary>
@@ -64,7 +64,7 @@ sealed class ModFolders : IDisposable
     {
         Log.Dispose();
         ModLoader.ResetState();
-        LootRegistry.ResetJournal();
+        LootRegistry.ResetForTests();
         PreferenceStore.Reload();
         DataPaths.ResetOverride();
         try { Directory.Delete(Root, recursive: true); }
@@ -363,9 +363,22 @@ public sealed class ModLootFileTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
-    static string Edit(LootEdit e) =>
-        $"{e.Kind} {e.ModId} {e.ListId}" + (e.EntryId != null ? $" {e.EntryId}={e.Weight}" : "") +
-        (e.Entries != null ? " [" + string.Join(", ", e.Entries.Select(x => $"{x.id}={x.weight}@{x.sourceModId}")) + "]" : "");
+    static string Edit(LootRegistry.Op e) =>
+        $"{Call(e)} {e.modId} {e.listId}" + (e.entryId != null ? $" {e.entryId}={e.weight}" : "") +
+        (e.entries != null ? " [" + string.Join(", ", e.entries.Select(x => $"{x.id}={x.weight}@{x.sourceModId}")) + "]" : "");
+
+    /// <summary>The registry call that journalled the edit.</summary>
+    static string Call(LootRegistry.Op e) => (e.type, e.kind) switch
+    {
+        (LootRegistry.OpType.Register, var k) => "Register" + k,
+        (LootRegistry.OpType.Clear, var k) => "Clear" + k,
+        (LootRegistry.OpType.Add, LootRegistry.ListKind.Table) => "AddEntry",
+        (LootRegistry.OpType.Remove, LootRegistry.ListKind.Table) => "RemoveEntry",
+        (LootRegistry.OpType.SetWeight, LootRegistry.ListKind.Table) => "SetWeight",
+        (LootRegistry.OpType.Add, _) => "AddGroupEntry",
+        (LootRegistry.OpType.Remove, _) => "RemoveGroupEntry",
+        _ => "SetGroupWeight",
+    };
 
     [Fact]
     public void FilesAreReadByNameWithoutRegardToCaseAndABrokenOneIsSkippedWhole()
@@ -437,7 +450,7 @@ public sealed class ModLootFileTests : IDisposable
         var warnings = f.Warnings;
         Assert.Equal(2, warnings.Count(w => w == "[ModLoader] patches.json: a patch must name exactly one of \"table\" or \"group\", skipped (Patcher)"));
         // An entry written without a weight reaches the registry, which refuses the addition.
-        Assert.Contains(warnings, w => w.StartsWith("[LootRegistry] AddGroupEntry by mod 'p' on 'junk': weight 0 of 'crates'", StringComparison.Ordinal));
+        Assert.Contains("[LootRegistry] Mod 'p' added 'crates' to table group 'junk' with weight 0; weights must be above zero. Ignored.", warnings);
         Assert.StartsWith("[ModLoader] array.json: invalid JSON, file skipped (Patcher): ", Assert.Single(f.Errors));
         Assert.Equal(["[ModLoader] Patcher: 4 loot file(s): 0 table(s), 0 group(s), 3 patch(es) loaded"], f.Infos);
     }
@@ -454,6 +467,6 @@ public sealed class ModLootFileTests : IDisposable
         LootRegistry.SetWeight("m", "t", "c", -3);
         LootRegistry.AddEntry("m", "t", "", 1);
         Assert.Equal(["RegisterTable m t [c=5@m]", "SetWeight m t c=0"], LootRegistry.Journal.Select(Edit));
-        Assert.True(LootRegistry.NeedsRebuild);
+        Assert.True(LootRegistry.IsDirty);
     }
 }

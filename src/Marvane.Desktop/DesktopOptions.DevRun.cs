@@ -1,0 +1,102 @@
+using System.Globalization;
+
+namespace Marvane.Desktop;
+
+/// <summary>
+/// The developer run's options: "--dev" and the options that imply it, "--give", "--give-loot",
+/// "--give-loot-group" and "--seed". Debug builds only; the run opens the store on a new run.
+/// </summary>
+public sealed partial record DesktopOptions
+{
+    /// <summary>A developer run: the store on a new run in developer mode (debug builds only).</summary>
+    public bool Dev { get; init; }
+
+    /// <summary>The goods given into the main inventory as the store opens, in the order asked.</summary>
+    public IReadOnlyList<DevGive.Request> Gives { get; init; } = [];
+
+    /// <summary>Seeds the game's random draws before the world is built.</summary>
+    public int? Seed { get; init; }
+
+    const string DevRunHelp =
+        """
+          --dev               open the store on a new run in developer mode
+                              (debug builds only)
+          --give ID[:ID,...]  put the good ID into the main inventory, with the
+                              goods listed after ':' placed inside it; repeatable;
+                              implies --dev
+          --give-loot TABLE   the same with the good of one roll of a loot table
+          --give-loot-group GROUP
+                              the same with one roll of a table group
+          --seed N            seed the game's random draws with the whole number N;
+                              implies --dev
+                              (with --log-clicks each good given prints
+                              "give REQUEST -> IDENTIFIER")
+        """;
+
+    /// <summary>Reads one developer-run option; false when the option is not one of them, with an error when it is bad.</summary>
+    static bool TryParseDevRun(string name, string? inline, IReadOnlyList<string> args, ref int i, ref DesktopOptions o, ref string? error)
+    {
+        if (name is not ("--dev" or "--give" or "--give-loot" or "--give-loot-group" or "--seed")) return false;
+        // The developer run writes goods into a run and changes how the store answers: not in a player's build.
+        if (!CustomUIManager.IsDebugBuild)
+        {
+            error = $"{name} is only in debug builds";
+            return true;
+        }
+        if (name == "--dev")
+        {
+            if (inline != null) error = "--dev takes no value";
+            else o = o with { Dev = true };
+            return true;
+        }
+
+        string? value = inline;
+        if (value == null)
+        {
+            if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            {
+                error = $"option {name} needs a value";
+                return true;
+            }
+            value = args[++i];
+        }
+        switch (name)
+        {
+            case "--seed":
+                if (o.Seed != null) error = "option --seed is given twice";
+                else if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    error = $"--seed needs a whole number, not '{value}'";
+                else o = o with { Seed = seed, Dev = true };
+                return true;
+            case "--give":
+                if (!IsGiveList(value))
+                {
+                    error = $"--give needs an identifier, optionally followed by ':' and identifiers separated by ',', not '{value}'";
+                    return true;
+                }
+                return Give(ref o, DevGive.Source.Item, value);
+            case "--give-loot":
+                if (string.IsNullOrWhiteSpace(value)) error = "--give-loot needs a loot table identifier";
+                else Give(ref o, DevGive.Source.LootTable, value);
+                return true;
+            default:
+                if (string.IsNullOrWhiteSpace(value)) error = "--give-loot-group needs a table group identifier";
+                else Give(ref o, DevGive.Source.LootGroup, value);
+                return true;
+        }
+    }
+
+    static bool Give(ref DesktopOptions o, DevGive.Source source, string value)
+    {
+        o = o with { Gives = [.. o.Gives, new DevGive.Request(source, value)], Dev = true };
+        return true;
+    }
+
+    static bool IsGiveList(string value)
+    {
+        int colon = value.IndexOf(':');
+        var head = colon < 0 ? value : value[..colon];
+        if (string.IsNullOrWhiteSpace(head)) return false;
+        return colon < 0 || value[(colon + 1)..].Split(',').All(id => !string.IsNullOrWhiteSpace(id) && !id.Contains(':'));
+    }
+}
