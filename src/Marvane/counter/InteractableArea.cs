@@ -36,11 +36,32 @@ public class InteractableArea : Behaviour, IPointerEnterHandler, IPointerExitHan
 
     Image? image;
 
+    /// <summary>When set, the area lies over this box of a prop drawn by <see cref="camera"/>, wherever the prop is drawn.</summary>
+    public BoxCollider2D? box;
+
+    public Camera? camera;
+
     /// <summary>A prop that is not there (the shotgun before it is handed over) is not found by the pointer either.</summary>
     protected override void Update()
     {
         image ??= GetComponent<Image>();
         if (image != null) image.RaycastTarget = Live() != null;
+        FollowBox();
+    }
+
+    /// <summary>Lays the area over the box's screen rectangle; the canvas has no camera, so its world is the screen.</summary>
+    public void FollowBox()
+    {
+        if (box is not { IsDestroyed: false } || camera is not { IsDestroyed: false } || Transform is not RectTransform rt) return;
+        var (min, max) = box.Bounds;
+        var a = camera.WorldToScreenPoint(min);
+        var b = camera.WorldToScreenPoint(max);
+        var scale = rt.Parent?.LossyScale ?? Vector3.One;
+        var position = new Vector3(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y), 0);
+        var size = new Vector2(Math.Abs(b.X - a.X) / (scale.X == 0 ? 1 : scale.X), Math.Abs(b.Y - a.Y) / (scale.Y == 0 ? 1 : scale.Y));
+        if (rt.Pivot != Vector2.Zero) rt.Pivot = Vector2.Zero;
+        if (rt.SizeDelta != size) rt.SizeDelta = size;
+        if (Vector3.DistanceSquared(rt.Position, position) > 1e-6f) rt.Position = position;
     }
 
     /// <summary>

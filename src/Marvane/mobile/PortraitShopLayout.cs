@@ -271,41 +271,11 @@ public class PortraitShopLayout : Behaviour
         if (initialized) viewport?.FitChangedPopups();
     }
 
-    /// <summary>Keeps the shutter's blocker over the front counter window, as far down as the shutter is.</summary>
+    /// <summary>Keeps the shutter's blocker over the front counter window, in step with the shutter's curtain.</summary>
     public void FitShutterBlocker()
     {
         if (shutter == null || shutterMask == null || shutterBlocker == null) return;
-        var window = entry?.frontInvWindow;
-        if (window == null) return;
-        if (shutterPresentation != null)
-        {
-            shutterPresentation.FitBlocker(window);
-            return;
-        }
-
-        float t = 0;
-        float d = shutter.blockerEndPosition.Y - shutter.blockerStartPosition.Y;
-        if (Math.Abs(d) > 0.001f) t = Math.Clamp((shutterBlocker.LocalPosition.Y - shutter.blockerStartPosition.Y) / d, 0, 1);
-
-        if (shutterMask.Parent != window.surfaceRect) shutterMask.SetParent(window.surfaceRect, worldPositionStays: false);
-        shutterMask.AnchorMin = Vector2.Zero;
-        shutterMask.AnchorMax = Vector2.One;
-        shutterMask.Pivot = new Vector2(0.5f, 0.5f);
-        shutterMask.OffsetMin = Vector2.Zero;
-        shutterMask.OffsetMax = Vector2.Zero;
-        shutterMask.LocalScale = Vector3.One;
-
-        float height = window.heightPixels;
-        shutterBlocker.AnchorMin = new Vector2(0.5f, 1);
-        shutterBlocker.AnchorMax = new Vector2(0.5f, 1);
-        shutterBlocker.Pivot = new Vector2(0.5f, 0.5f);
-        shutterBlocker.SizeDelta = new Vector2(window.widthPixels, height);
-        shutterBlocker.AnchoredPosition = new Vector2(0, -height / 2);
-
-        var start = shutterBlocker.LocalPosition;
-        shutter.blockerStartPosition = start;
-        shutter.blockerEndPosition = start + new Vector3(0, height, 0);
-        shutterBlocker.LocalPosition = start + (shutter.blockerEndPosition - start) * Math.Max(0, t);
+        shutterPresentation?.FitBlocker(entry?.frontInvWindow);
     }
 
     // ---- the warehouse ----

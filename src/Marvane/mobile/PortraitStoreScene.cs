@@ -85,6 +85,11 @@ public static class PortraitStoreScene
         caption.SceneObject.SetActive(false);
         layout.pcCaption = caption.SceneObject;
 
+        if (hub.storeInteractables is { } fixtures) FitFixtures(fixtures, design, camera, root.Transform, layout.front);
+
+        BuildOuting(root.Transform);
+        if (StartOfDayUIManager.Instance?.contentGroupObject is { } reportLines) MarkEmptyLog(reportLines);
+
         viewport.cameras = [camera];
         viewport.canvases = [canvas];
         viewport.designRoots = [design];
@@ -113,6 +118,149 @@ public static class PortraitStoreScene
         return text;
     }
 
+    /// <summary>A line over the morning report's list that says the night left nothing, while the list is empty.</summary>
+    static void MarkEmptyLog(RectTransform list)
+    {
+        if (list.Parent is not RectTransform section) return;
+        var marker = (RectTransform)SceneObject.Create<RectTransform>("Empty log", section).Transform;
+        marker.AnchoredPosition = list.AnchoredPosition;
+        marker.SizeDelta = new Vector2(list.SizeDelta.X, StartOfDayUIManager.LineHeight * 2);
+        CanvasDialogParts.Label(marker, PortraitNightlyLogState.EmptyText, CanvasDialogParts.Ink);
+        var state = list.SceneObject.AddComponent<PortraitNightlyLogState>();
+        state.emptyState = marker.SceneObject;
+        state.Refresh();
+    }
+
+    public const string OutingName = "Portrait outing";
+
+    /// <summary>Where the outing screens show the player's funds.</summary>
+    public static readonly Rect OutingFundsRect = new(12, 36, 200, 24);
+
+    /// <summary>The outing's canvas with its design root and funds captions, fitted by a viewport of its own.</summary>
+    static PortraitOutingLayout BuildOuting(Transform root)
+    {
+        var o = new SceneObject(OutingName, root);
+        var canvasRect = CanvasDialogParts.Canvas("Portrait outing canvas", o.Transform, 1);
+        var canvas = canvasRect.SceneObject.GetComponent<Canvas>()!;
+        canvasRect.SceneObject.AddComponent<CanvasScaler>().UiScaleMode = CanvasScaleMode.ConstantPixelSize;
+        canvas.Enabled = false;
+        var design = (RectTransform)SceneObject.Create<RectTransform>("Outing design root", canvasRect).Transform;
+        design.AnchorMin = design.AnchorMax = design.Pivot = new Vector2(0.5f, 0.5f);
+        design.SizeDelta = new Vector2(PortraitShopViewport.Width, PortraitShopViewport.Height);
+
+        var viewport = o.AddComponent<PortraitSceneViewport>();
+        viewport.cameras = [];
+        viewport.canvases = [canvas];
+        viewport.designRoots = [design];
+        viewport.margins = [];
+        viewport.popupRoots = [];
+        var outing = o.AddComponent<PortraitOutingLayout>();
+        outing.map = MapUIManager.Instance;
+        outing.canvas = canvas;
+        outing.commissaryFunds = Label(design, "Commissary funds", OutingFundsRect, TextAlignX.Left);
+        outing.inventorFunds = Label(design, "Upgrade merchant funds", OutingFundsRect, TextAlignX.Left);
+        outing.scavengingFunds = Label(design, "Scavenging funds", OutingFundsRect, TextAlignX.Left);
+        return outing;
+    }
+
+    /// <summary>The fixtures' spots in the frame (top-left corners, y down), one design pixel to an art pixel.</summary>
+    public static readonly Rect SwitchRect = new(346, 440, 16, 24), SwitchCaptionRect = new(326, 464, 56, 16),
+        BellRect = new(300, 344, 16, 12), ClientCounterRect = new(322, 340, 22, 16), BedrollRect = new(40, 882, 72, 24),
+        CalendarRect = new(196, 56, 74, 84), ShotgunRect = new(150, 660, 92, 24);
+
+    /// <summary>
+    /// The fixtures drawn at their spots in the frame, each pressed where it is drawn; the shutter's curtain over
+    /// the front counter closed, a counter's height higher open, and the switch's caption under it.
+    /// </summary>
+    static void FitFixtures(SceneObject fixtures, RectTransform design, Camera camera, Transform root, Rect front)
+    {
+        var areas = fixtures.GetComponentsInChildren<InteractableArea>(includeInactive: true).ToList();
+        void Fit(string name, Rect target)
+        {
+            var prop = fixtures.Transform.Find(name)?.SceneObject;
+            if (prop == null) return;
+            FitSprite(prop, target, stretch: false);
+            var box = prop.AddComponent<BoxCollider2D>();
+            prop.GetComponent<PortraitSpriteFitter>()!.Apply(true);
+            foreach (var area in areas)
+                if (area.target != null && ReferenceEquals(area.target.SceneObject, prop))
+                {
+                    area.box = box;
+                    area.camera = camera;
+                    area.FollowBox();
+                }
+        }
+        Fit(StoreFixtures.ShutterName, SwitchRect);
+        Fit(StoreFixtures.BellName, BellRect);
+        Fit(StoreFixtures.ClientCounterName, ClientCounterRect);
+        Fit(StoreFixtures.BedrollName, BedrollRect);
+        Fit(StoreFixtures.CalendarName, CalendarRect);
+        Fit(StoreFixtures.ShotgunName, ShotgunRect);
+        // The calendar's sheet and the queue's count are written over their props.
+        MoveLabel(fixtures, "Calendar sheet", design, new Rect(CalendarRect.X + 1, CalendarRect.Y + 10, 72, 70));
+        MoveLabel(fixtures, "Client count", design, new Rect(ClientCounterRect.X + 2, ClientCounterRect.Y - 1, 18, 16));
+
+        var shutter = fixtures.Transform.Find(StoreFixtures.ShutterName)?.SceneObject.GetComponent<StoreShutterButton>();
+        if (shutter?.shutterObject is not { } curtainObject) return;
+        FitSprite(curtainObject, front, stretch: true);
+        var closed = new SceneObject("Shutter closed pose", root);
+        closed.Transform.Position = new Vector3(PortraitShopViewport.DesignToWorld(front.Center), 0);
+        var open = new SceneObject("Shutter open pose", root);
+        open.Transform.Position = new Vector3(PortraitShopViewport.DesignToWorld(front.Center - new Vector2(0, front.Height)), 0);
+
+        var presentation = shutter.SceneObject.AddComponent<PortraitShutterPresentation>();
+        presentation.shutter = shutter;
+        presentation.closedPose = closed.Transform;
+        presentation.openPose = open.Transform;
+        presentation.curtain = curtainObject.GetComponent<SpriteRenderer>();
+        presentation.shopCamera = camera;
+        presentation.buttonCaption = Label(design, "Shutter caption", SwitchCaptionRect, TextAlignX.Center);
+    }
+
+    static void MoveLabel(SceneObject fixtures, string name, RectTransform design, Rect at)
+    {
+        var label = fixtures.GetComponentsInChildren<Text>(includeInactive: true).FirstOrDefault(t => t.SceneObject.Name == name);
+        if (label?.Transform is not RectTransform rt) return;
+        rt.SetParent(design, worldPositionStays: false);
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
+        rt.AnchoredPosition = new Vector2(at.X, -at.Y);
+        rt.SizeDelta = at.Size;
+    }
+
+    /// <summary>A fitter on the prop, framed by each of its looks' own bounds.</summary>
+    static void FitSprite(SceneObject prop, Rect target, bool stretch)
+    {
+        var looks = new List<Sprite>();
+        if (prop.GetComponent<SpriteRenderer>()?.Sprite is { } sprite) looks.Add(sprite);
+        if (prop.GetComponent<PressableProp>() is { } pressable)
+            foreach (var look in new[] { pressable.spriteHover, pressable.spriteClick })
+                if (look != null) looks.Add(look);
+        var fitter = prop.AddComponent<PortraitSpriteFitter>();
+        fitter.target = target;
+        fitter.stretch = stretch;
+        fitter.frames = looks.Select(l => new PortraitSpriteFitter.Frame(l, PortraitSpriteFitter.OwnBounds(l))).ToArray();
+        fitter.Apply(true);
+    }
+
+    /// <summary>Quads enough for the largest showcase, 9 by 7: 8 dividers, and a shelf and a lip under each of 6 rows.</summary>
+    public const int ShelfQuads = 20;
+
+    public const string ShelvesName = "Showcase shelves";
+
+    static void BuildShelves(SceneObject physical)
+    {
+        var o = new SceneObject(ShelvesName, physical.Transform);
+        o.SetActive(false);
+        var shelves = o.AddComponent<PortraitShelfDividers>();
+        shelves.quad = RenderHandler.LoadFromAtlas(StoreScene.SceneryAtlas, "portrait_quad").WithPixelsPerUnit(PortraitShopViewport.PixelsPerUnit);
+        for (int i = 0; i < ShelfQuads; i++)
+        {
+            var line = new SceneObject("Shelf quad " + i, o.Transform).AddComponent<SpriteRenderer>();
+            line.Enabled = false;
+        }
+        o.SetActive(true);
+    }
+
     /// <summary>
     /// The landscape scenery goes out of sight (the counter still swaps its sprites), and the portrait backdrop,
     /// laid out in design pixels at 100 to the world unit, stands in the frame. Returns the warehouse door.
@@ -124,6 +272,8 @@ public static class PortraitStoreScene
         var renderer = backdrop.AddComponent<SpriteRenderer>();
         renderer.Sprite = RenderHandler.LoadFromAtlas(StoreScene.SceneryAtlas, "portrait_backdrop").WithPixelsPerUnit(PortraitShopViewport.PixelsPerUnit);
         renderer.SortingOrder = -100;
+
+        BuildShelves(physical);
 
         var (dx, dy, dw, dh) = SpritePainter.PortraitDoor;
         var door = new SceneObject("warehouseDoor", physical.Transform);

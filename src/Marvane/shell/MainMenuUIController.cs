@@ -418,7 +418,7 @@ public class MainMenuUIController : Behaviour
     {
         MarvaneEntry.sceneLoadStartTime = Time.RealtimeSinceStartup;
         SceneManager.Load(PortraitMenuLayout.IsScene && Marvane.Engine.Screen.Height > Marvane.Engine.Screen.Width
-            ? PortraitShopLayout.StoreScene : PortraitShopLayout.ClassicStoreScene);
+            ? PortraitMenuLayout.GameSceneName : PortraitShopLayout.ClassicStoreScene);
     }
 
     /// <summary>

@@ -47,6 +47,9 @@ public static class MenuScene
         var picture = CanvasDialogParts.Stretch(canvas, "Station").SceneObject.AddComponent<Image>();
         picture.Sprite = Art("menu_backdrop");
         picture.RaycastTarget = false;
+        // Everything but the backdrop hangs from the design root, which a portrait window fits into its frame.
+        var backdropCanvas = canvas;
+        canvas = CanvasDialogParts.Stretch(canvas, "Design root");
         var vista = CanvasDialogParts.Box(canvas, "Vista", new Vector2(0, 64), new Vector2(160, 56)).SceneObject.AddComponent<Image>();
         vista.Sprite = Art("station_vista");
         vista.RaycastTarget = false;
@@ -93,6 +96,7 @@ public static class MenuScene
         menu.darknessOverlay2 = Overlay(canvas, "Darkness 2");
 
         menu.confirmPanelUIManager = ConfirmPanelUIManager.Build(null, 40);
+        BuildPortraitLayout(menu, backdropCanvas, canvas);
 
         var fadeCanvas = CanvasDialogParts.Canvas("BlackscreenCanvas", null, 100);
         menu.blackscreen = CanvasDialogParts.Stretch(fadeCanvas, "Blackscreen").SceneObject.AddComponent<Image>();
@@ -184,6 +188,63 @@ public static class MenuScene
         panel.SceneObject.SetActive(false);
     }
 
+    /// <summary>Where a portrait window puts the career texts: right of the tabs, from the page's top.</summary>
+    public static readonly Vector2 CareerPanelAt = new(TabX + TabWidth / 2 + 8, 154);
+
+    /// <summary>
+    /// The portrait layout of the menu: the design root, the load screen's rows and, in a portrait window, the
+    /// career texts moved into a content of their own right of the tabs, stacked as they change.
+    /// </summary>
+    static void BuildPortraitLayout(MainMenuUIController menu, RectTransform canvas, RectTransform design)
+    {
+        var o = new SceneObject("PortraitMenuLayout");
+        o.SetActive(false);
+        var layout = o.AddComponent<PortraitMenuLayout>();
+        layout.menuCanvas = canvas.SceneObject.GetComponent<Canvas>();
+        layout.scaler = canvas.SceneObject.GetComponent<CanvasScaler>() ?? canvas.SceneObject.AddComponent<CanvasScaler>();
+        layout.root = design;
+        layout.saveContent = menu.saveUIManager?.scrollViewContent as RectTransform;
+        layout.slotFrame = Art("save_row");
+        layout.careerTitle = menu.title;
+        layout.careerBody = menu.body;
+        layout.careerEquipment = menu.startingEquipment;
+        layout.careerNote = menu.note;
+        if (PortraitMenuLayout.Portrait) KeepInsideFrame(design);
+        if (PortraitMenuLayout.Portrait && menu.newGamePanel?.Transform is RectTransform page)
+        {
+            var content = (RectTransform)SceneObject.Create<RectTransform>("Career content", page).Transform;
+            // Anchored at the spot itself, so the content's own position stays (0, 0).
+            var size = page.SizeDelta;
+            content.AnchorMin = content.AnchorMax = new Vector2(0.5f + CareerPanelAt.X / size.X, 0.5f + CareerPanelAt.Y / size.Y);
+            content.Pivot = new Vector2(0, 1);
+            content.AnchoredPosition = Vector2.Zero;
+            foreach (var text in new[] { menu.title, menu.body, menu.startingEquipment, menu.note })
+                text?.Transform.SetParent(content, worldPositionStays: false);
+            layout.careerContent = content;
+        }
+        o.SetActive(true);
+    }
+
+    /// <summary>How far the menu's pieces keep inside a portrait frame's sides.</summary>
+    public const float PortraitSideMargin = 8;
+
+    /// <summary>
+    /// The menu's pieces were placed for a wide frame: in a portrait one each centred piece is scaled down to the
+    /// frame's width less the margins when wider, and moved in from the sides.
+    /// </summary>
+    static void KeepInsideFrame(RectTransform design)
+    {
+        float room = PortraitShopViewport.Width / 2f - PortraitSideMargin;
+        foreach (var child in design.Children)
+        {
+            if (child is not RectTransform rt || rt.AnchorMin != new Vector2(0.5f, 0.5f) || rt.AnchorMax != rt.AnchorMin) continue;
+            float w = rt.SizeDelta.X;
+            if (w > 2 * room) rt.LocalScale = new Vector3(2 * room / w, 2 * room / w, 1);
+            float half = w * rt.LocalScale.X / 2, x = rt.AnchoredPosition.X;
+            if (Math.Abs(x) + half > room) rt.AnchoredPosition = new Vector2(Math.Sign(x) * Math.Max(0, room - half), rt.AnchoredPosition.Y);
+        }
+    }
+
     static string NewGame(string key) => LocHelper.GetLocalizedNewGame(key);
 
     static Image TabButton(RectTransform parent, string name, string caption, Vector2 at, Action onClick)
@@ -217,15 +278,18 @@ public static class MenuScene
 
     static void BuildLoadScreen(MainMenuUIController menu, RectTransform canvas)
     {
-        var panel = Panel(canvas, "Load screen", new Vector2(460, 284));
+        // A portrait window's rows are 460 wide and 136 high: the scroll view leaves them that width inside its
+        // bar and padding, and shows four of them.
+        bool portrait = PortraitMenuLayout.Portrait;
+        var panel = Panel(canvas, "Load screen", portrait ? new Vector2(500, 700) : new Vector2(460, 284));
         var manager = panel.SceneObject.AddComponent<SaveUIManager>();
         menu.saveUIManager = manager;
-        CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Title", new Vector2(0, 124), new Vector2(400, 16)), Menu("saved_runs"), Amber);
-        var scroll = WidgetFactory.CreateScrollView(panel, new Vector2(440, 206));
+        CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Title", new Vector2(0, portrait ? 330 : 124), new Vector2(400, 16)), Menu("saved_runs"), Amber);
+        var scroll = WidgetFactory.CreateScrollView(panel, portrait ? new Vector2(PortraitMenuLayout.RowRect.Width + 18, 600) : new Vector2(440, 206));
         ((RectTransform)scroll.Transform).AnchoredPosition = new Vector2(0, 6);
         manager.scrollViewContent = scroll.Content!;
         manager.rowTemplate = BuildRowTemplate(panel);
-        Button(panel, "Back", Menu("back"), new Vector2(0, -120), new Vector2(100, 20), manager.CloseUI);
+        Button(panel, "Back", Menu("back"), new Vector2(0, portrait ? -322 : -120), new Vector2(100, 20), manager.CloseUI);
         panel.SceneObject.SetActive(false);
     }
 
@@ -247,8 +311,8 @@ public static class MenuScene
         slot.info = RowText(row, "Info", new Vector2(-110, 0), 140, CanvasDialogParts.Cream);
         slot.version = RowText(row, "Version", new Vector2(36, 0), 152, CanvasDialogParts.Cream);
         slot.date = RowText(row, "Date", new Vector2(-62, -12), 236, CanvasDialogParts.Cream);
-        slot.loadButton = Button(row, "Load", Menu("load_slot"), new Vector2(162, 9), new Vector2(64, 16), () => { });
-        slot.deleteButton = Button(row, "Delete", Menu("delete_slot"), new Vector2(162, -10), new Vector2(64, 16), () => { });
+        slot.loadButton = Button(row, PortraitMenuLayout.LoadButtonName, Menu("load_slot"), new Vector2(162, 9), new Vector2(64, 16), () => { });
+        slot.deleteButton = Button(row, PortraitMenuLayout.DeleteButtonName, Menu("delete_slot"), new Vector2(162, -10), new Vector2(64, 16), () => { });
         row.SceneObject.SetActive(false);
         return slot;
     }

@@ -143,7 +143,9 @@ public sealed class PortraitStoreLayoutTests : IDisposable
         // The shutter's blocker hangs over the front counter.
         var shutter = StoreShutterButton.Instance!;
         Assert.Same(front.surfaceRect, ((RectTransform)shutter.blockerMaskObject!.Transform).Parent);
-        Assert.Equal(new Vector2(front.widthPixels, front.heightPixels), ((RectTransform)shutter.blockerObject!.Transform).SizeDelta);
+        var blockerSize = ((RectTransform)shutter.blockerObject!.Transform).SizeDelta;
+        Assert.Equal(front.widthPixels, blockerSize.X, 3);
+        Assert.Equal(front.heightPixels, blockerSize.Y, 3);
         Assert.Equal(front.heightPixels, shutter.blockerEndPosition.Y - shutter.blockerStartPosition.Y, 3);
 
         // The warehouse stays closed: shown neither by the layout nor by anyone else while the player is inside.

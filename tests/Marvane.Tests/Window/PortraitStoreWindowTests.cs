@@ -24,7 +24,11 @@ public sealed class PortraitStoreWindowTests : IDisposable
         RunStore(width, height, $"press {x} {y}", 1500, extra);
 
     /// <summary>Starts a farmer's run from the menu in a window of that size and drives the store with the given steps.</summary>
-    (DesktopProgram.Outcome Run, PngReader.Picture Shot) RunStore(int width, int height, string inStore, int frames, params string[] extra)
+    (DesktopProgram.Outcome Run, PngReader.Picture Shot) RunStore(int width, int height, string inStore, int frames, params string[] extra) =>
+        RunStoreIn(Path.Combine(dir, $"data-{width}x{height}-{Guid.NewGuid():N}"), width, height, inStore, frames, extra);
+
+    /// <summary>As <see cref="RunStore"/>, keeping the run in the given data folder.</summary>
+    (DesktopProgram.Outcome Run, PngReader.Picture Shot) RunStoreIn(string data, int width, int height, string inStore, int frames, params string[] extra)
     {
         var at = MainMenuWindowTests.Measure(width, height);
         string png = Path.Combine(dir, $"store-{width}x{height}-{Guid.NewGuid():N}.png");
@@ -44,7 +48,7 @@ public sealed class PortraitStoreWindowTests : IDisposable
             """;
         var run = DesktopProgram.RunDrivenOn("2000x2000", steps, ["--scene", "menu", "--size", $"{width}x{height}", "--log-clicks",
             "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png,
-            "--data-dir", Path.Combine(dir, $"data-{width}x{height}-{Guid.NewGuid():N}"), .. extra]);
+            "--data-dir", data, .. extra]);
         Assert.True(run.ExitCode == 0, run.ToString());
         return (run, PngReader.Read(png));
     }
@@ -89,6 +93,44 @@ public sealed class PortraitStoreWindowTests : IDisposable
         Assert.Equal(Band, Rgb(insetShot[270, 20]));
         Assert.Equal(Band, Rgb(insetShot[270, 1020]));
         Assert.NotEqual(Band, Rgb(insetShot[270, 60]));
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void In_a_full_hd_portrait_window_the_showcase_shows_its_dividers_and_shelves()
+    {
+        // 1080 by 1920: the frame is the window at scale 2; the back counter's centre (186, 522) is at (372, 1044).
+        string data = Path.Combine(dir, "data-full-hd");
+        var (run, shot) = RunStoreIn(data, 1080, 1920, "press 372 1044", 1500);
+        Assert.Equal("clicked untitled window", StoreClick(run));
+        // The first showcase, 7 by 5 of cell 20 from (28, 62): a divider down design x 48, a shelf at design y 83.
+        Assert.True(FindsColour(shot, 96, 2 * 70, 2 * 150, (64, 54, 59), alongY: true), "no divider down design x 48");
+        Assert.True(FindsColour(shot, 2 * 83, 2 * 30, 2 * 160, (28, 26, 36), alongY: false), "no shelf along design y 83");
+
+        // The run saved itself: on the portrait load screen its row's load button is where the row table puts it.
+        var at = MainMenuWindowTests.Measure(1080, 1920);
+        string load = $$"""
+            press {{at.Load.X}} {{at.Load.Y}}
+            press {{at.RowLoad.X}} {{at.RowLoad.Y}}
+            for i in $(seq 100); do grep -q 'Loaded save slot: 0' "$out" && break; sleep 0.1; done
+            finish
+            """;
+        var again = DesktopProgram.RunDrivenOn("2000x2000", load, ["--scene", "menu", "--size", "1080x1920", "--log-clicks",
+            "--data-dir", data]);
+        // The menu's Load, then the row's own button of that caption, which loads the run.
+        Assert.Equal(["clicked Load", "clicked Load"], MainMenuWindowTests.Clicks(again.StdOut).Take(2));
+        Assert.Contains("Loaded save slot: 0", again.StdOut);
+    }
+
+    /// <summary>Whether the colour (within 1 per channel) lies within a pixel of the line at <paramref name="at"/> somewhere between from and to.</summary>
+    static bool FindsColour(PngReader.Picture shot, int at, int from, int to, (byte R, byte G, byte B) colour, bool alongY)
+    {
+        for (int along = from; along <= to; along++)
+        for (int off = -1; off <= 1; off++)
+        {
+            var c = alongY ? shot[at + off, along] : shot[along, at + off];
+            if (Math.Abs(c.R - colour.R) <= 1 && Math.Abs(c.G - colour.G) <= 1 && Math.Abs(c.B - colour.B) <= 1) return true;
+        }
+        return false;
     }
 
     /// <summary>

@@ -187,7 +187,7 @@ public class TooltipManager : Behaviour
         if (PortraitShopLayout.IsScene || PortraitMenuLayout.IsScene)
         {
             var p = TouchInputAdapter.PointerPosition;
-            PortraitOverlayText.PlaceTooltip(box, tooltipCanvas, p.X + 12, p.Y + 2);
+            PortraitOverlayText.PlaceTooltip(box, tooltipCanvas, new Vector2(p.X + 12, p.Y + 2));
             return;
         }
         float s = tooltipCanvas is { IsDestroyed: false } canvas ? canvas.ScaleFactor : 1;
