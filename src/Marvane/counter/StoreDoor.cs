@@ -18,7 +18,7 @@ public class StoreDoor : TooltipInterface, IClickable
         var run = PlayerStore.Instance;
         if (HealthData.IsSeriouslyWounded()) return LocHelper.GetLocalizedInteractable("door_wounded");
         if (StartingPerk.IsAgoraphobia()) return LocHelper.GetLocalizedInteractable("door_agoraphobia");
-        if (StoreEventManager.IsEventActive("crackdown")) return LocHelper.GetLocalizedInteractable("door_crackdown");
+        if (StoreStation.Instance.storeEventManager.IsEventActive("crackdown")) return LocHelper.GetLocalizedInteractable("door_crackdown");
         if (run.storeState != PlayerStore.StoreState.CLOSED) return LocHelper.GetLocalizedInteractable("door_day_not_over");
         if (!run.isAfterhoursIntroduced) return NotIntroducedReason;
         if (run.visitLeftTonight <= 0) return LocHelper.GetLocalizedInteractable("door_too_late");

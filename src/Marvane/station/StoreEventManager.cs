@@ -441,9 +441,6 @@ public class StoreEventManager : IJsonOnDeserialized
         return false;
     }
 
-    /// <summary>Whether the station event of that identifier is running; the station has no event catalogue yet, so none is.</summary>
-    public static bool IsEventActive(string identifier) => false;
-
     /// <summary>A blackout reaches the player's store unless the power hijack is bought.</summary>
     public static bool IsPlayerAffectedByBlackout() => !NetworkUpgrade.IsPowerHijackUnlocked();
 
