@@ -64,7 +64,7 @@ public class RunSaveLoadTests : SavedRunTestBase
         var far = Put(hub.showcaseElement!, Owned("processed_juice"), 7, 5);
         var bag = Put(hub.invElement!, Owned("hidden_save_bag"), 0, 0);
         var inner = Put((GameInventory)bag.contentWindow!.childElement!, Owned("processed_meat", 2), 1, 1);
-        var low = Put(hub.invElement!, Owned("processed_juice"), 3, 14);
+        var low = Put(hub.invElement!, Owned("processed_juice"), 3, 13);  // the lowest row of the 16 x 15 warehouse
         var sold = Put(hub.soldElement!, Owned("processed_meat"), 45, 45);
         var hired = Put(hub.hirelingInv!, Owned("kitchen_cleaver"), 2, 3);
         var note = NewGameData.KitItem("handnote", document: true);
@@ -108,7 +108,7 @@ public class RunSaveLoadTests : SavedRunTestBase
         var bagBack = At(hub.invElement!, "hidden_save_bag", 0, 0);
         var innerBack = At((GameInventory)bagBack.contentWindow!.childElement!, "processed_meat", 1, 1);
         Assert.Equal((numbers[2], 2), (innerBack.uniqueId, innerBack.unitCount));
-        var lowBack = At(hub.invElement!, "processed_juice", 3, 14);
+        var lowBack = At(hub.invElement!, "processed_juice", 3, 13);
         Assert.Equal(numbers[4], At(hub.soldElement!, "processed_meat", 45, 45).uniqueId);
         Assert.Equal(numbers[5], At(hub.hirelingInv!, "kitchen_cleaver", 2, 3).uniqueId);
         Assert.Contains(GraphUtils.FindAllChildrenType<GameItem>(hub.dossier!), i => i.uniqueId == numbers[6]);
