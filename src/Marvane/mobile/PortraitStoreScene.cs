@@ -80,7 +80,9 @@ public static class PortraitStoreScene
             new Rect(WarehousePadding, WarehousePadding, WarehousePanelRect.Width - 2 * WarehousePadding, WarehousePanelRect.Height - 2 * WarehousePadding));
         layout.inventoryHost = host;
 
+        BuildEntrances(design, layout, hub, layout.warehouseDoor);
         BuildStoragePage(design, layout);
+        BuildTouchControls(root.Transform);
 
         var caption = InDesign(design, "PC caption", PcCaptionRect);
         CanvasDialogParts.Label(caption, PcCaptionText, CanvasDialogParts.Cream);
@@ -95,6 +97,66 @@ public static class PortraitStoreScene
 
         root.SetActive(true);
         return layout;
+    }
+
+    /// <summary>The manual, the trash can and the dossier on the wall above the warehouse door (design pixels).</summary>
+    public static readonly Rect ManualRect = new(384, 120, 40, 40), TrashRect = new(428, 120, 40, 40), ArchiveRect = new(472, 120, 40, 40);
+
+    /// <summary>The touch panel's settings button, under the status line at the right.</summary>
+    public static readonly Rect SettingsRect = new(476, 36, 56, 28);
+
+    /// <summary>
+    /// The four props that open something: the warehouse door (drawn by the backdrop), the manual, the trash can and
+    /// the dossier. Each has its interactable and a pointer area over its design rectangle.
+    /// </summary>
+    static void BuildEntrances(RectTransform design, PortraitShopLayout layout, MarvaneEntry hub, SceneObject? door)
+    {
+        var escape = StoreUIManager.Instance?.escapeUIManager;
+        var (dx, dy, dw, dh) = SpritePainter.PortraitDoor;
+        var parent = hub.storePhysical?.Transform ?? layout.Transform;
+        Entrance(door ?? new SceneObject("warehouseDoor", parent.Transform), PortraitSpriteEntrance.Entrance.Warehouse, new Rect(dx, dy, dw, dh));
+        Entrance(new SceneObject("Manual", parent), PortraitSpriteEntrance.Entrance.Manual, ManualRect);
+        Entrance(new SceneObject("Trash can", parent), PortraitSpriteEntrance.Entrance.Trash, TrashRect);
+        Entrance(new SceneObject("Dossier", parent), PortraitSpriteEntrance.Entrance.Archive, ArchiveRect);
+
+        void Entrance(SceneObject prop, PortraitSpriteEntrance.Entrance kind, Rect at)
+        {
+            if (prop.Transform.LocalPosition == Vector3.Zero)
+                prop.Transform.LocalPosition = new Vector3(PortraitShopViewport.DesignToWorld(new Vector2(at.X + at.Width / 2, at.Y + at.Height / 2)), 0);
+            var renderer = prop.GetComponent<SpriteRenderer>() ?? prop.AddComponent<SpriteRenderer>();
+            renderer.SortingOrder = 5;
+            var entrance = prop.AddComponent<PortraitSpriteEntrance>();
+            entrance.entrance = kind;
+            entrance.buttonRenderer = renderer;
+            entrance.layout = layout;
+            entrance.escapeMenu = escape;
+            var interactable = prop.AddComponent<Interactable>();
+            InteractableArea.Over(design, prop.Name, new Vector2(at.X, at.Y), new Vector2(at.Width, at.Height), interactable);
+        }
+    }
+
+    /// <summary>The touch panel's canvas above the store, its safe-area root and the settings button.</summary>
+    static void BuildTouchControls(Transform root)
+    {
+        var canvasRect = CanvasDialogParts.Canvas("Portrait touch", root, 2);
+        var scaler = canvasRect.SceneObject.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaleMode.ConstantPixelSize;
+        var safe = (RectTransform)SceneObject.Create<RectTransform>("Safe root", canvasRect).Transform;
+        safe.AnchorMin = safe.AnchorMax = new Vector2(0.5f, 0.5f);
+        safe.Pivot = new Vector2(0.5f, 0.5f);
+        safe.SizeDelta = new Vector2(PortraitShopViewport.Width, PortraitShopViewport.Height);
+        var controls = canvasRect.SceneObject.AddComponent<PortraitTouchControls>();
+        controls.canvas = canvasRect.SceneObject.GetComponent<Canvas>();
+        controls.scaler = scaler;
+        controls.safeRoot = safe;
+        controls.settingsInScene = false;
+        var settingsRect = InDesign(safe, "Settings", SettingsRect);
+        var settings = settingsRect.SceneObject.AddComponent<Button>();
+        settings.TargetGraphic = CanvasDialogParts.Sliced(settingsRect, "dialog_button");
+        settings.Colors = WidgetStyle.ColorsFor(Color.White);
+        CanvasDialogParts.Label(CanvasDialogParts.Stretch(settingsRect, "Label"), "设置", CanvasDialogParts.Cream);
+        settingsRect.SceneObject.SetActive(false);
+        controls.settings = settings;
     }
 
     /// <summary>The storage page in the design frame; it leaves the counters below it in sight.</summary>

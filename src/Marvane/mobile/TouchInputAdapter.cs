@@ -81,6 +81,9 @@ public class TouchInputAdapter : Behaviour
 
     public void CancelSelection() => selectedItem = null;
 
+    /// <summary>Shows or hides the adapter's panels by the store panels now open; it has none until the touch controls.</summary>
+    public void RefreshPanelVisibility() { }
+
     protected override void Awake()
     {
         if (Live == null) instance = this;
