@@ -172,6 +172,28 @@ public class RunSaveLoadTests : SavedRunTestBase
         Assert.Null(PlayerStore.TakeFailedLoad());
     }
 
+    [Fact]
+    public void AWarehouseSavedInAShapeThatCannotBePlacedTurnsTheLoadBackWithNothingHalfPlaced()
+    {
+        // 25 wide in a 250-cell layout: neither placeable in 16 x 15 nor a shape of its 240 cells.
+        Hub.invElement!.SetShape(25, 10);
+        var bar = Owned("processed_juice");
+        bar.SetShape(new GridShapeBuilder().SetDataFill(25, 2));
+        Put(Hub.invElement, bar, 0, 8);
+        Run.playerCash = 4321;
+        Run.SaveGame();
+        int slot = Run.saveSlotId;
+        string text = File.ReadAllText(SlotPath(slot));
+
+        LoadIntoFreshStore(slot);
+
+        Assert.Contains(Errors, e => e.Contains("Saved warehouse positions are invalid; no complete warehouse placement is available."));
+        Assert.Empty(Hub.invElement!.childItems);
+        Assert.Equal((16, 15), (Hub.invElement.inventoryShape.width, Hub.invElement.inventoryShape.height));
+        Assert.Equal(PlayerStore.LoadFailure.DAMAGED, PlayerStore.TakeFailedLoad()!.Kind);
+        Assert.Equal(text, File.ReadAllText(SlotPath(slot)));
+    }
+
     [Theory]
     [InlineData("playerStore")]
     [InlineData("storeStation")]
