@@ -80,6 +80,10 @@ public static class PortraitStoreScene
             new Rect(WarehousePadding, WarehousePadding, WarehousePanelRect.Width - 2 * WarehousePadding, WarehousePanelRect.Height - 2 * WarehousePadding));
         layout.inventoryHost = host;
 
+        BuildEntrances(design, layout, hub, layout.warehouseDoor);
+        BuildStoragePage(design, layout);
+        BuildTouchControls(root.Transform);
+
         var caption = InDesign(design, "PC caption", PcCaptionRect);
         CanvasDialogParts.Label(caption, PcCaptionText, CanvasDialogParts.Cream);
         caption.SceneObject.SetActive(false);
@@ -98,6 +102,137 @@ public static class PortraitStoreScene
 
         root.SetActive(true);
         return layout;
+    }
+
+    /// <summary>The manual, the trash can and the dossier on the wall above the warehouse door (design pixels).</summary>
+    public static readonly Rect ManualRect = new(384, 120, 40, 40), TrashRect = new(428, 120, 40, 40), ArchiveRect = new(472, 120, 40, 40);
+
+    /// <summary>The touch panel's settings button, under the status line at the right.</summary>
+    public static readonly Rect SettingsRect = new(476, 36, 56, 28);
+
+    /// <summary>
+    /// The four props that open something: the warehouse door (drawn by the backdrop), the manual, the trash can and
+    /// the dossier. Each has its interactable and a pointer area over its design rectangle.
+    /// </summary>
+    static void BuildEntrances(RectTransform design, PortraitShopLayout layout, MarvaneEntry hub, SceneObject? door)
+    {
+        var escape = StoreUIManager.Instance?.escapeUIManager;
+        var (dx, dy, dw, dh) = SpritePainter.PortraitDoor;
+        var parent = hub.storePhysical?.Transform ?? layout.Transform;
+        Entrance(door ?? new SceneObject("warehouseDoor", parent.Transform), PortraitSpriteEntrance.Entrance.Warehouse, new Rect(dx, dy, dw, dh));
+        Entrance(new SceneObject("Manual", parent), PortraitSpriteEntrance.Entrance.Manual, ManualRect);
+        Entrance(new SceneObject("Trash can", parent), PortraitSpriteEntrance.Entrance.Trash, TrashRect);
+        Entrance(new SceneObject("Dossier", parent), PortraitSpriteEntrance.Entrance.Archive, ArchiveRect);
+
+        void Entrance(SceneObject prop, PortraitSpriteEntrance.Entrance kind, Rect at)
+        {
+            if (prop.Transform.LocalPosition == Vector3.Zero)
+                prop.Transform.LocalPosition = new Vector3(PortraitShopViewport.DesignToWorld(new Vector2(at.X + at.Width / 2, at.Y + at.Height / 2)), 0);
+            var renderer = prop.GetComponent<SpriteRenderer>() ?? prop.AddComponent<SpriteRenderer>();
+            renderer.SortingOrder = 5;
+            var entrance = prop.AddComponent<PortraitSpriteEntrance>();
+            entrance.entrance = kind;
+            entrance.buttonRenderer = renderer;
+            entrance.layout = layout;
+            entrance.escapeMenu = escape;
+            var interactable = prop.AddComponent<Interactable>();
+            InteractableArea.Over(design, prop.Name, new Vector2(at.X, at.Y), new Vector2(at.Width, at.Height), interactable);
+        }
+    }
+
+    /// <summary>The touch panel's canvas above the store, its safe-area root and the settings button.</summary>
+    static void BuildTouchControls(Transform root)
+    {
+        var canvasRect = CanvasDialogParts.Canvas("Portrait touch", root, 2);
+        var scaler = canvasRect.SceneObject.AddComponent<CanvasScaler>();
+        scaler.UiScaleMode = CanvasScaleMode.ConstantPixelSize;
+        var safe = (RectTransform)SceneObject.Create<RectTransform>("Safe root", canvasRect).Transform;
+        safe.AnchorMin = safe.AnchorMax = new Vector2(0.5f, 0.5f);
+        safe.Pivot = new Vector2(0.5f, 0.5f);
+        safe.SizeDelta = new Vector2(PortraitShopViewport.Width, PortraitShopViewport.Height);
+        var controls = canvasRect.SceneObject.AddComponent<PortraitTouchControls>();
+        controls.canvas = canvasRect.SceneObject.GetComponent<Canvas>();
+        controls.scaler = scaler;
+        controls.safeRoot = safe;
+        controls.settingsInScene = false;
+        var settingsRect = InDesign(safe, "Settings", SettingsRect);
+        var settings = settingsRect.SceneObject.AddComponent<Button>();
+        settings.TargetGraphic = CanvasDialogParts.Sliced(settingsRect, "dialog_button");
+        settings.Colors = WidgetStyle.ColorsFor(Color.White);
+        CanvasDialogParts.Label(CanvasDialogParts.Stretch(settingsRect, "Label"), "设置", CanvasDialogParts.Cream);
+        settingsRect.SceneObject.SetActive(false);
+        controls.settings = settings;
+    }
+
+    /// <summary>The storage page in the design frame; it leaves the counters below it in sight.</summary>
+    public static readonly Rect StoragePageRect = new(8, 40, 524, 640);
+
+    /// <summary>
+    /// The storage page: its frame, heading and instruction line, the warehouse's host, the two sorts, the actions for
+    /// the selected good, the quantity chooser and the return button. Buttons call the page's methods directly.
+    /// </summary>
+    static void BuildStoragePage(RectTransform design, PortraitShopLayout layout)
+    {
+        var root = InDesign(design, "Storage page", StoragePageRect);
+        CanvasDialogParts.Sliced(root, "menu_panel");
+        var page = root.SceneObject.AddComponent<PortraitStoragePage>();
+        page.layout = layout;
+        page.page = root.SceneObject;
+        float w = StoragePageRect.Width;
+
+        page.heading = TextAt(root, "Heading", new Rect(12, 8, 200, 24), TextAlignX.Left);
+        PageButton(root, "Sort from top", "从上整理", new Rect(w - 12 - 2 * 84 - 8, 8, 84, 24), page.SortFromTop);
+        PageButton(root, "Sort from bottom", "从下整理", new Rect(w - 12 - 84, 8, 84, 24), page.SortFromBottom);
+        page.instructions = TextAt(root, "Instructions", new Rect(12, 34, w - 24, 18), TextAlignX.Left);
+        page.inventoryHost = InDesign(root, "Inventory host", new Rect(12, 56, w - 24, 420));
+
+        var actions = InDesign(root, "Selection actions", new Rect(12, 482, w - 24, 96));
+        page.selectionActions = actions.SceneObject;
+        page.selectionTitle = TextAt(actions, "Selection title", new Rect(0, 0, w - 24, 18), TextAlignX.Left);
+        page.selectionFeedback = TextAt(actions, "Selection feedback", new Rect(0, 20, w - 24, 18), TextAlignX.Left);
+        float bw = (w - 24 - 4 * 8) / 5;
+        Rect Slot(int i) => new(i * (bw + 8), 46, bw, 30);
+        page.useItem = PageButton(actions, "Use item", "使用", Slot(0), page.UseSelectedItem);
+        page.moveToCounter = PageButton(actions, "Move to counter", "移到内台", Slot(1), page.MoveToCounter);
+        page.offerForSale = PageButton(actions, "Offer for sale", "出售", Slot(2), page.OfferForSale);
+        page.sendToTrash = PageButton(actions, "Send to trash", "丢弃", Slot(3), page.SendToTrash);
+        page.chooseQuantity = PageButton(actions, "Choose quantity", "数量", Slot(4), page.ShowOperationQuantity);
+        actions.SceneObject.SetActive(false);
+
+        var quantity = InDesign(root, "Quantity panel", new Rect(w / 2 - 150, 200, 300, 132));
+        CanvasDialogParts.Sliced(quantity, "menu_panel");
+        page.quantityPanel = quantity.SceneObject;
+        page.quantityValue = TextAt(quantity, "Quantity value", new Rect(12, 10, 276, 24), TextAlignX.Center);
+        PageButton(quantity, "Quantity less", "-1", new Rect(12, 44, 60, 28), page.QuantityLess);
+        PageButton(quantity, "Quantity more", "+1", new Rect(82, 44, 60, 28), page.QuantityMore);
+        PageButton(quantity, "Quantity half", "一半", new Rect(152, 44, 60, 28), page.QuantityHalf);
+        PageButton(quantity, "Quantity all", "全部", new Rect(222, 44, 66, 28), page.QuantityAll);
+        PageButton(quantity, "Quantity confirm", "确定", new Rect(40, 88, 100, 30), page.ConfirmOperationQuantity);
+        PageButton(quantity, "Quantity cancel", "取消", new Rect(160, 88, 100, 30), page.CancelOperationQuantity);
+        quantity.SceneObject.SetActive(false);
+
+        PageButton(root, "Return", "返回", new Rect(w / 2 - 50, StoragePageRect.Height - 44, 100, 30), page.Close);
+        root.SceneObject.SetActive(false);
+        layout.storagePage = page;
+    }
+
+    static Text TextAt(RectTransform parent, string name, Rect at, TextAlignX align)
+    {
+        var text = CanvasDialogParts.Label(InDesign(parent, name, at), "", CanvasDialogParts.Cream);
+        text.AlignX = align;
+        return text;
+    }
+
+    /// <summary>A dialog-art button with its caption on a child; the listener is the method itself.</summary>
+    static Button PageButton(RectTransform parent, string name, string caption, Rect at, Action onClick)
+    {
+        var rt = InDesign(parent, name, at);
+        var button = rt.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = CanvasDialogParts.Sliced(rt, "dialog_button");
+        button.Colors = WidgetStyle.ColorsFor(Color.White);
+        button.OnClick.AddListener(onClick);
+        CanvasDialogParts.Label(CanvasDialogParts.Stretch(rt, "Label"), caption, CanvasDialogParts.Cream);
+        return button;
     }
 
     /// <summary>A rectangle at a design rect of its parent: top-left anchored, y down.</summary>

@@ -71,6 +71,19 @@ public class TouchInputAdapter : Behaviour
     /// <summary>Refreshes the touch action panel at once; there is no panel until a store screen binds one.</summary>
     public void RefreshStorageControls() { }
 
+    /// <summary>The good the touch actions work on; the actions themselves come with the touch controls.</summary>
+    [NotCopied] public GameItemElement? selectedItem;
+
+    public void Select(GameItemElement? item) => selectedItem = item;
+
+    /// <summary>Uses the selected good; nothing until the touch controls bring their use action.</summary>
+    public void UseSelected() { }
+
+    public void CancelSelection() => selectedItem = null;
+
+    /// <summary>Shows or hides the adapter's panels by the store panels now open; it has none until the touch controls.</summary>
+    public void RefreshPanelVisibility() { }
+
     protected override void Awake()
     {
         if (Live == null) instance = this;

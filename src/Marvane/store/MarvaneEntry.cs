@@ -627,15 +627,26 @@ public partial class MarvaneEntry : SceneSingleton<MarvaneEntry>
     }
 
     /// <summary>The main inventory of the "minimalist" start.</summary>
-    public void SetSmallInv() => ResizeMainInventory(SMALL_INV_BASE_WIDTH);
+    /// <summary>The main inventory of the "minimalist" start; false (logged, warehouse unchanged) when its stock cannot move.</summary>
+    public bool SetSmallInv() => ResizeMainInventory(SMALL_INV_BASE_WIDTH);
 
-    public void SetBigInv() => ResizeMainInventory(BIG_INV_BASE_WIDTH);
+    public bool SetBigInv() => ResizeMainInventory(BIG_INV_BASE_WIDTH);
 
-    void ResizeMainInventory(int baseWidth)
+    bool ResizeMainInventory(int baseWidth)
     {
-        PortraitWarehouseLayout.Resize(invElement!, baseWidth);
+        try
+        {
+            PortraitWarehouseLayout.Resize(invElement!, baseWidth);
+        }
+        catch (InvalidOperationException e)
+        {
+            // Whatever asked for the change must not be charged for a warehouse that stayed as it was.
+            Log.Warning("[Warehouse] " + e.Message);
+            return false;
+        }
         invElement!.Validate();
         invWindow!.Validate();
+        return true;
     }
 
     /// <summary>Shows the front counter just above the back counter.</summary>

@@ -353,7 +353,20 @@ public partial class PlayerStore
         Shotgun.LoadShotgun();
         ModHook.FireOnGameLoadedNormal();
 
-        if (hub != null) DecodeInventories(hub, parsed);
+        if (hub != null)
+        {
+            try
+            {
+                DecodeInventories(hub, parsed);
+            }
+            catch (InvalidOperationException e) when (e.Message == PortraitWarehouseLayout.LoadRefused)
+            {
+                // The warehouse is decoded first and refused before any of its goods moved: nothing half-placed stays.
+                Log.Error(string.Format(CultureInfo.InvariantCulture, "[LoadGame] Slot {0} not loaded: {1}", slot, e.Message));
+                TurnBack(slot, LoadFailure.DAMAGED);
+                return;
+            }
+        }
         ShopTutorialCheckpoint.Restore(this);
         RestoreFeatures(hub);
 
@@ -469,7 +482,15 @@ public partial class PlayerStore
         if (state == null) return;
         var root = SaveManager.DecodeNodes(state.saveItems);
         if (root == null) return;
-        PortraitWarehouseLayout.PrepareLoadedItems(root, gameInventory);
+        try
+        {
+            PortraitWarehouseLayout.PrepareLoadedItems(root, gameInventory);
+        }
+        catch
+        {
+            root.Destroy();
+            throw;
+        }
         var sold = MarvaneEntry.Instance is { IsDestroyed: false } hub ? hub.soldElement : null;
         foreach (var item in ItemsBelow(root))
         {

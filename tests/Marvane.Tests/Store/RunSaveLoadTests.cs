@@ -64,7 +64,7 @@ public class RunSaveLoadTests : SavedRunTestBase
         var far = Put(hub.showcaseElement!, Owned("processed_juice"), 7, 5);
         var bag = Put(hub.invElement!, Owned("hidden_save_bag"), 0, 0);
         var inner = Put((GameInventory)bag.contentWindow!.childElement!, Owned("processed_meat", 2), 1, 1);
-        var low = Put(hub.invElement!, Owned("processed_juice"), 3, 14);
+        var low = Put(hub.invElement!, Owned("processed_juice"), 3, 13);  // the lowest row of the 16 x 15 warehouse
         var sold = Put(hub.soldElement!, Owned("processed_meat"), 45, 45);
         var hired = Put(hub.hirelingInv!, Owned("kitchen_cleaver"), 2, 3);
         var note = NewGameData.KitItem("handnote", document: true);
@@ -108,7 +108,7 @@ public class RunSaveLoadTests : SavedRunTestBase
         var bagBack = At(hub.invElement!, "hidden_save_bag", 0, 0);
         var innerBack = At((GameInventory)bagBack.contentWindow!.childElement!, "processed_meat", 1, 1);
         Assert.Equal((numbers[2], 2), (innerBack.uniqueId, innerBack.unitCount));
-        var lowBack = At(hub.invElement!, "processed_juice", 3, 14);
+        var lowBack = At(hub.invElement!, "processed_juice", 3, 13);
         Assert.Equal(numbers[4], At(hub.soldElement!, "processed_meat", 45, 45).uniqueId);
         Assert.Equal(numbers[5], At(hub.hirelingInv!, "kitchen_cleaver", 2, 3).uniqueId);
         Assert.Contains(GraphUtils.FindAllChildrenType<GameItem>(hub.dossier!), i => i.uniqueId == numbers[6]);
@@ -170,6 +170,28 @@ public class RunSaveLoadTests : SavedRunTestBase
         Assert.Equal((6, PlayerStore.LoadFailure.MISSING), (note!.SlotId, note.Kind));
         Assert.Equal("Save file not found. The entry has been removed.", note.Message);
         Assert.Null(PlayerStore.TakeFailedLoad());
+    }
+
+    [Fact]
+    public void AWarehouseSavedInAShapeThatCannotBePlacedTurnsTheLoadBackWithNothingHalfPlaced()
+    {
+        // 25 wide in a 250-cell layout: neither placeable in 16 x 15 nor a shape of its 240 cells.
+        Hub.invElement!.SetShape(25, 10);
+        var bar = Owned("processed_juice");
+        bar.SetShape(new GridShapeBuilder().SetDataFill(25, 2));
+        Put(Hub.invElement, bar, 0, 8);
+        Run.playerCash = 4321;
+        Run.SaveGame();
+        int slot = Run.saveSlotId;
+        string text = File.ReadAllText(SlotPath(slot));
+
+        LoadIntoFreshStore(slot);
+
+        Assert.Contains(Errors, e => e.Contains("Saved warehouse positions are invalid; no complete warehouse placement is available."));
+        Assert.Empty(Hub.invElement!.childItems);
+        Assert.Equal((16, 15), (Hub.invElement.inventoryShape.width, Hub.invElement.inventoryShape.height));
+        Assert.Equal(PlayerStore.LoadFailure.DAMAGED, PlayerStore.TakeFailedLoad()!.Kind);
+        Assert.Equal(text, File.ReadAllText(SlotPath(slot)));
     }
 
     [Theory]

@@ -117,14 +117,25 @@ public class StoreHubOperationTests : StoreTestBase
     }
 
     [Fact]
-    public void AWarehouseResizeThatWouldLeaveStockOutsideIsRefusedAndChangesNothing()
+    public void AWarehouseResizeWhoseStockCannotBePlacedIsRefusedLoggedAndChangesNothing()
     {
         var hub = Hub;
-        var crate = Put(hub.invElement!, Good("crate"), 15, 14);
-        var error = Assert.Throws<InvalidOperationException>(hub.SetSmallInv);
-        Assert.Equal("Could not place all stock in the resized warehouse; its previous layout and stock are unchanged.", error.Message);
+        // Eleven by eleven fits 16 x 15 but neither way round into 20 x 10.
+        var crate = Good("crate");
+        crate.SetShape(new GridShapeBuilder().SetDataFill(11, 11));
+        Put(hub.invElement!, crate, 5, 4);
+        var before = new GridShapeBuilder(crate.modifiedShape);
+
+        Assert.False(hub.SetSmallInv());
+        Assert.Contains(log.Messages, m => m.text.Contains("Could not place all stock in the resized warehouse; its previous layout and stock are unchanged."));
         Assert.Equal((16, 15), Size(hub.invElement!));
         Assert.Same(hub.invElement, crate.parentInventory);
+        Assert.Equal((before.minX, before.minY, before.orientation), (crate.modifiedShape.minX, crate.modifiedShape.minY, crate.modifiedShape.orientation));
+
+        // The same stock moves to the first free place when the bigger warehouse has room for it.
+        Assert.True(hub.SetBigInv());
+        Assert.Equal((20, 14), Size(hub.invElement!));
+        Assert.Equal((0, 0), (crate.modifiedShape.minX, crate.modifiedShape.minY));
     }
 
     [Theory]

@@ -245,7 +245,7 @@ public class StoreLayoutTests : StoreTestBase
     {
         FrameAt(1280, 720);
         var hub = Hub;
-        foreach (Action resize in new Action[] { hub.SetBigInv, hub.SetSmallInv })
+        foreach (Func<bool> resize in new Func<bool>[] { hub.SetBigInv, hub.SetSmallInv })
         {
             resize();
             hub.Validate(true);

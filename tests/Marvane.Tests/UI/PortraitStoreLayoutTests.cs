@@ -268,30 +268,39 @@ public sealed class PortraitStoreLayoutTests : IDisposable
     }
 
     [Fact]
-    public void The_warehouse_opens_into_its_host_and_closes_through_the_panel()
+    public void The_warehouse_opens_on_the_storage_page_scaled_into_its_host_and_goes_back_on_close()
     {
         var layout = Layout;
+        var page = layout.storagePage!;
         var window = Hub.invWindow!;
+        var content = Hub.invElement!.handler.surfaceRect;
+        var (parent, position, scale) = (content.Parent, content.AnchoredPosition, content.LocalScale);
+
         layout.SetWarehouseOpen(true);
         Assert.True(layout.WarehouseOpen);
         Assert.True(layout.StoragePageOpen);
-        Assert.True(layout.warehousePanel!.ActiveSelf);
+        Assert.True(page.page!.ActiveSelf);
         Assert.Equal(1, layout.presentationCanvas!.SortingOrder);
         Assert.True(window.IsVisible());
-        Assert.Same(layout.inventoryHost, window.surfaceRect.Parent);
-        var host = layout.inventoryHost!.Size;
-        float k = Math.Min(host.X / window.widthPixels, host.Y / window.heightPixels);
-        Assert.Equal(k, window.surfaceRect.LocalScale.X, 4);
-        Assert.Equal((host.X - k * window.widthPixels) / 2, window.surfaceRect.AnchoredPosition.X, 3);
-        Assert.Equal(-(host.Y - k * window.heightPixels) / 2, window.surfaceRect.AnchoredPosition.Y, 3);
-        Assert.True(layout.IsStoragePageBackground(layout.warehousePanel));
+        Assert.Same(page.inventoryHost, content.Parent);
+        var host = page.inventoryHost!.Rect.Size;
+        int w = Hub.invElement.widthPixels, h = Hub.invElement.heightPixels;
+        float k = Math.Min(page.maximumCellSize / UISettings.GridSize, Math.Min(host.X / w, host.Y / h));
+        Assert.Equal(k, content.LocalScale.X, 4);
+        Assert.Equal((host.X - k * w) / 2, content.AnchoredPosition.X, 3);
+        Assert.Equal(-(host.Y - k * h) / 2, content.AnchoredPosition.Y, 3);
+        Assert.Equal("仓库", page.heading!.Content);
+        Assert.Equal("可直接拖放到下方柜台", page.instructions!.Content);
+        Assert.True(layout.IsStoragePageBackground(page.page));
         Assert.False(layout.IsStoragePageBackground(Hub.SceneObject));
 
         layout.SetWarehouseOpen(false);
         Assert.False(window.IsVisible());
-        Assert.False(layout.warehousePanel.ActiveSelf);
+        Assert.False(page.page.ActiveSelf);
+        Assert.False(layout.WarehouseOpen);
         Assert.Equal(-1, layout.presentationCanvas.SortingOrder);
-        Assert.False(layout.IsStoragePageBackground(layout.warehousePanel));
+        Assert.Equal((parent, position, scale), (content.Parent, content.AnchoredPosition, content.LocalScale));
+        Assert.False(layout.IsStoragePageBackground(page.page));
         window.Show();
         Assert.False(window.IsVisible());
     }
