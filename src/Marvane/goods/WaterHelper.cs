@@ -30,8 +30,8 @@ public static class WaterHelper
     public const int FullBottleSoundAbovePercent = 10;
 
     /// <summary>Handling sounds of a full and of an empty plastic bottle.</summary>
-    public const string FullBottleDrag = "plastic_bottle_full_drag", FullBottleDrop = "plastic_bottle_full_drop",
-        EmptyBottleDrag = "plastic_bottle_empty_drag", EmptyBottleDrop = "plastic_bottle_empty_drop";
+    public const string FullBottleDrag = "full_plastic_bottle_drag", FullBottleDrop = "full_plastic_bottle_drop",
+        EmptyBottleDrag = "empty_plastic_bottle_drag", EmptyBottleDrop = "empty_plastic_bottle_drop";
 
     /// <summary>Capacity in microlitres.</summary>
     public const string LIQUID_CONTAINER_CAPACITY = "LIQUID_CONTAINER_CAPACITY";
@@ -440,6 +440,8 @@ public static class WaterHelper
         if (filter != null)
             for (int i = 0; i < amounts.Length; i++)
                 amounts[i] = HandleFilter(LiquidByTag(table[i].tag).identifier, amounts[i], filter);
+        // Fresh water comes in at room temperature, mixed in before its volume is added.
+        ChemicalHelper.HandleReceiveLiquidTemp(waterContainer, (int)Math.Min(int.MaxValue, h + amounts.Sum(static a => (long)a)), ChemicalHelper.AmbientTemperature);
         var water = Liquid.GetLiquidFromId("water")!;
         SetVolume(waterContainer, water, (int)(Volume(waterContainer, water) + h));
         for (int i = 0; i < table.Count; i++)
@@ -541,7 +543,7 @@ public static class WaterHelper
     public static string GetEstimatedVolume(int currentVolume, int totalVolume)
     {
         if (totalVolume < 1) return "Empty";
-        float x = (float)currentVolume / totalVolume * 100f;
+        float x = (float)currentVolume * 100f / totalVolume;
         if (x >= 100) return "Full";
         if (x > 90) return "Almost Full";
         if (x > 70) return "More Than Half Full";
