@@ -22,7 +22,7 @@ public static partial class SpritePainter
         "shutter", "wall_switch", "desk_bell", "bedroll", "calendar", "counter_display",
         "grenade", "charge", "power_block", "footlocker",
         "strip", "tube", "roll", "spray", "filter",
-        "fan",
+        "fan", "liquid_fill",
     ];
 
     /// <summary>Gap between packed sprites; item sprites also sit on the 16-pixel grid.</summary>
@@ -166,6 +166,7 @@ public static partial class SpritePainter
             case "roll": PaintRoll(job); break;
             case "spray": PaintSpray(job); break;
             case "filter": PaintFilter(job); break;
+            case "liquid_fill": PaintLiquidFill(job); break;
             case "fan": PaintFan(job); break;
             default: PaintBox(job); break;
         }

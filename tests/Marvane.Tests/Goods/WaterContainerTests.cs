@@ -326,6 +326,24 @@ public class WaterContainerTests : CatalogueTestBase
                  V(bottle, "chemical_contaminant"), V(bottle, "mineral"), V(bottle, "heavy_metal")));
     }
 
+    [Theory]
+    [InlineData("bottled_water", 300000, "normal_blue_50")]
+    [InlineData("mini_bottle", 250000, "mini_blue_100")]
+    [InlineData("large_bottled_water", 150000, "large_blue_10")]
+    [InlineData("water_jug", 3000000, "xl_blue_50")]
+    [InlineData("water_pitcher", 2000000, "pitcher_blue_75")]
+    public void A_transparent_container_draws_its_fill_and_highlight_at_its_own_size(string id, int water, string fill)
+    {
+        var bottle = InPocket(id);
+        Assert.Null(bottle.getItemSpriteModifierForItemFunc!(bottle));
+        W.AddLiquid(bottle, "water", water);
+        var mods = bottle.getItemSpriteModifierForItemFunc!(bottle)!;
+        Assert.Equal([fill, fill.Replace("_blue_", "_hl_")], mods.Select(m => m.sprite.Name));
+        var own = RenderHandler.LoadFromAtlas(bottle.spriteAtlasPath, bottle.spritePath);
+        Assert.All(mods, m => Assert.Equal((own.Rect.Width, own.Rect.Height), (m.sprite.Rect.Width, m.sprite.Rect.Height)));
+        Assert.DoesNotContain(log.Messages, m => m.text.Contains("was not found"));
+    }
+
     [Fact]
     public void Plastic_bottles_sound_full_above_a_tenth()
     {
