@@ -81,5 +81,154 @@ public static class ImageBlur
         }
     }
 
+    /// <summary>The kernel of the blurred backdrop behind the store's popups.</summary>
+    public const string PopupBlurShader = "ShopPopupBlur";
+
+    /// <summary>The material vector that gives the blur's direction and reach, in texels of the source.</summary>
+    public const string AxisParameter = "_Axis";
+
+    static readonly float[] AxisWeights = [1 / 16f, 4 / 16f, 6 / 16f, 4 / 16f, 1 / 16f];
+
+    /// <summary>
+    /// Fills the destination from the source, stretched over it, blurring along the material's "_Axis" (x, y in
+    /// source texels): five bilinear taps at -2 to 2 steps of the axis with fixed binomial weights. Past the border
+    /// the edge texels repeat.
+    /// </summary>
+    public static void AxisBlur(PixelImage source, PixelImage destination, Material material)
+    {
+        var axis = material.GetVector(AxisParameter);
+        int sw = source.Width, sh = source.Height, dw = destination.Width, dh = destination.Height;
+        // Each tap's column depends only on x and its row only on y: both are worked out once per call.
+        var pool = System.Buffers.ArrayPool<int>.Shared;
+        var fpool = System.Buffers.ArrayPool<float>.Shared;
+        int[] colA = pool.Rent(5 * dw), colB = pool.Rent(5 * dw), rowA = pool.Rent(5 * dh), rowB = pool.Rent(5 * dh);
+        float[] colT = fpool.Rent(5 * dw), rowT = fpool.Rent(5 * dh);
+        try
+        {
+            Taps(colA, colB, colT, dw, sw, (float)sw / dw, axis.X, 1);
+            Taps(rowA, rowB, rowT, dh, sh, (float)sh / dh, axis.Y, sw);
+            var src = source.Pixels;
+            var dst = destination.PixelsToWrite();
+            if (axis.Y == 0) BlurAlongRows(src, dst, sw, dw, dh, colA, colB, colT, rowA, rowB, rowT);
+            else
+                for (int y = 0; y < dh; y++)
+                {
+                    int row = y * dw;
+                    for (int x = 0; x < dw; x++)
+                    {
+                        float r = 0, g = 0, b = 0, a = 0;
+                        for (int k = 0; k < 5; k++)
+                        {
+                            int ci = k * dw + x, ri = k * dh + y;
+                            float tx = colT[ci], ty = rowT[ri], w = AxisWeights[k];
+                            int ya = rowA[ri], xa = colA[ci];
+                            // Taps on a texel centre need fewer reads: the second pass's columns always are.
+                            if (tx == 0)
+                            {
+                                var p0 = src[ya + xa];
+                                if (ty == 0)
+                                {
+                                    r += p0.R * w; g += p0.G * w; b += p0.B * w; a += p0.A * w;
+                                    continue;
+                                }
+                                var p1 = src[rowB[ri] + xa];
+                                float w0 = w * (1 - ty), w1 = w * ty;
+                                r += p0.R * w0 + p1.R * w1; g += p0.G * w0 + p1.G * w1; b += p0.B * w0 + p1.B * w1; a += p0.A * w0 + p1.A * w1;
+                                continue;
+                            }
+                            int yb = rowB[ri], xb = colB[ci];
+                            float w00 = w * (1 - tx) * (1 - ty), w10 = w * tx * (1 - ty), w01 = w * (1 - tx) * ty, w11 = w * tx * ty;
+                            var p00 = src[ya + xa];
+                            var p10 = src[ya + xb];
+                            var p01 = src[yb + xa];
+                            var p11 = src[yb + xb];
+                            r += p00.R * w00 + p10.R * w10 + p01.R * w01 + p11.R * w11;
+                            g += p00.G * w00 + p10.G * w10 + p01.G * w01 + p11.G * w11;
+                            b += p00.B * w00 + p10.B * w10 + p01.B * w01 + p11.B * w11;
+                            a += p00.A * w00 + p10.A * w10 + p01.A * w01 + p11.A * w11;
+                        }
+                        dst[row + x] = new Color32(ToByte(r), ToByte(g), ToByte(b), ToByte(a));
+                    }
+                }
+        }
+        finally
+        {
+            pool.Return(colA);
+            pool.Return(colB);
+            pool.Return(rowA);
+            pool.Return(rowB);
+            fpool.Return(colT);
+            fpool.Return(rowT);
+        }
+    }
+
+    /// <summary>
+    /// A blur along x only: every tap of a destination row reads the same two source rows, so they are blended once
+    /// into a line and the taps read the line.
+    /// </summary>
+    static void BlurAlongRows(ReadOnlySpan<Color32> src, Span<Color32> dst, int sw, int dw, int dh,
+        int[] colA, int[] colB, float[] colT, int[] rowA, int[] rowB, float[] rowT)
+    {
+        var fpool = System.Buffers.ArrayPool<float>.Shared;
+        float[] line = fpool.Rent(4 * sw);
+        try
+        {
+            for (int y = 0; y < dh; y++)
+            {
+                // The rows are the same for every tap here: the axis has no y.
+                int ya = rowA[2 * dh + y], yb = rowB[2 * dh + y];
+                float ty = rowT[2 * dh + y], uy = 1 - ty;
+                for (int x = 0; x < sw; x++)
+                {
+                    var p0 = src[ya + x];
+                    var p1 = src[yb + x];
+                    int o = x * 4;
+                    line[o] = p0.R * uy + p1.R * ty;
+                    line[o + 1] = p0.G * uy + p1.G * ty;
+                    line[o + 2] = p0.B * uy + p1.B * ty;
+                    line[o + 3] = p0.A * uy + p1.A * ty;
+                }
+                int row = y * dw;
+                for (int x = 0; x < dw; x++)
+                {
+                    float r = 0, g = 0, b = 0, a = 0;
+                    for (int k = 0; k < 5; k++)
+                    {
+                        int ci = k * dw + x;
+                        float tx = colT[ci], w = AxisWeights[k], w0 = w * (1 - tx), w1 = w * tx;
+                        int i0 = colA[ci] * 4, i1 = colB[ci] * 4;
+                        r += line[i0] * w0 + line[i1] * w1;
+                        g += line[i0 + 1] * w0 + line[i1 + 1] * w1;
+                        b += line[i0 + 2] * w0 + line[i1 + 2] * w1;
+                        a += line[i0 + 3] * w0 + line[i1 + 3] * w1;
+                    }
+                    dst[row + x] = new Color32(ToByte(r), ToByte(g), ToByte(b), ToByte(a));
+                }
+            }
+        }
+        finally
+        {
+            fpool.Return(line);
+        }
+    }
+
+    /// <summary>
+    /// For every destination index along one axis and every tap: the two neighbouring source texels (times the
+    /// stride) and the blend between them, for a tap k steps of <paramref name="reach"/> from the texel's centre.
+    /// </summary>
+    static void Taps(int[] lo, int[] hi, float[] t, int count, int size, float ratio, float reach, int stride)
+    {
+        for (int k = 0; k < 5; k++)
+        for (int i = 0; i < count; i++)
+        {
+            float p = (i + 0.5f) * ratio + (k - 2) * reach - 0.5f;
+            int p0 = (int)MathF.Floor(p);
+            int at = k * count + i;
+            t[at] = p - p0;
+            lo[at] = Math.Clamp(p0, 0, size - 1) * stride;
+            hi[at] = Math.Clamp(p0 + 1, 0, size - 1) * stride;
+        }
+    }
+
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v), 0, 255);
 }

@@ -44,6 +44,33 @@ public sealed class Canvas : Behaviour, INeedsRectTransform
         }
     }
 
+    /// <summary>
+    /// A canvas inside another that draws and takes hits as a layer of its own, at its own sorting order, instead of
+    /// as part of the canvas above.
+    /// </summary>
+    public bool OverrideSorting { get; set; }
+
+    /// <summary>Drawn and hit-tested as a layer of its own: a root, or a nested canvas with its own sorting.</summary>
+    public bool IsLayer => OverrideSorting || IsRootCanvas;
+
+    /// <summary>A live layer: a root canvas, or one with its own sorting that no switched-off canvas above hides.</summary>
+    internal bool IsShownLayer
+    {
+        get
+        {
+            if (!IsActiveAndEnabled) return false;
+            if (IsRootCanvas) return true;
+            if (!OverrideSorting) return false;
+            for (var t = Transform.Parent; t != null; t = t.Parent)
+            {
+                var comps = t.SceneObject.ComponentList;
+                for (int i = 0; i < comps.Count; i++)
+                    if (comps[i] is Canvas { IsDestroyed: false } c && !c.Enabled) return false;
+            }
+            return true;
+        }
+    }
+
     /// <summary>No canvas above this one.</summary>
     public bool IsRootCanvas => FindAbove(Transform.Parent) == null;
 

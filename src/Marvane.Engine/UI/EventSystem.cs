@@ -121,7 +121,7 @@ public sealed class EventSystem : Behaviour
         results.Clear();
         raycasters.Clear();
         foreach (var r in UiRegistry.Raycasters)
-            if (r.Canvas is { } c && c.IsActiveAndEnabled && c.IsRootCanvas) raycasters.Add(r); // a root's walk covers canvases inside it
+            if (r.Canvas is { IsShownLayer: true }) raycasters.Add(r); // a layer's walk covers the canvases inside it
         raycasters.Sort(FrontFirst);
         foreach (var r in raycasters) r.Raycast(eventData, results);
     }

@@ -11,6 +11,7 @@ public sealed class Raycaster : Behaviour
 {
     [NotCopied] readonly List<RaycastResult> scratch = new();
     [NotCopied] int depth;
+    [NotCopied] Transform? layer;
 
     public Canvas? Canvas => GetComponent<Canvas>();
 
@@ -30,6 +31,7 @@ public sealed class Raycaster : Behaviour
         if (!rt.ScreenPointToLocalPoint(screenPoint, out var local)) return;
         scratch.Clear();
         depth = 0;
+        layer = rt;
         Walk(rt, local, rt.Rect, BlockedAbove(rt.Parent), screenPoint, canvas.SortingOrder);
         for (int i = scratch.Count - 1; i >= 0; i--) results.Add(scratch[i]);
     }
@@ -73,6 +75,8 @@ public sealed class Raycaster : Behaviour
                     break;
                 case Canvas inner when !inner.IsActiveAndEnabled:
                     return; // a switched-off canvas inside this one hides its part
+                case Canvas { OverrideSorting: true } when t != layer:
+                    return; // a layer of its own, hit through its own raycaster
             }
         }
         if (graphic != null)

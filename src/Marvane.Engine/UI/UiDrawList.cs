@@ -35,7 +35,7 @@ public sealed class UiMeshBuilder
             new UiVertex(Vector2.Transform(p1, ToScreen), uv1),
             new UiVertex(Vector2.Transform(p2, ToScreen), uv2),
             new UiVertex(Vector2.Transform(p3, ToScreen), uv3),
-            c, Clip, texture != null && Current is Image { Sprite.Smooth: true }));
+            c, Clip, texture != null && Current is Image { Sprite.Smooth: true } or RawImage { Smooth: true }));
         List.Sources.Add(Current);
     }
 
@@ -71,7 +71,7 @@ public sealed class UiDrawList
         Sources.Clear();
         canvases.Clear();
         foreach (var c in UiRegistry.Canvases)
-            if (c.IsActiveAndEnabled && c.IsRootCanvas) canvases.Add(c);
+            if (c.IsShownLayer) canvases.Add(c);
         canvases.Sort(Canvas.DrawOrder);
         mesh.List = this;
         foreach (var c in canvases) AddCanvas(c);
@@ -84,10 +84,10 @@ public sealed class UiDrawList
         var pos = rt.Position;
         var world = rt.WorldLinear() * Matrix3x2.CreateTranslation(pos.X, pos.Y);
         var screen = new Rect(0, 0, Screen.Width, Screen.Height);
-        Walk(rt, world, rt.Rect, screen, rt.Parent == null ? 1 : CanvasGroup.AlphaOf(rt.Parent));
+        Walk(rt, world, rt.Rect, screen, rt.Parent == null ? 1 : CanvasGroup.AlphaOf(rt.Parent), rt);
     }
 
-    void Walk(Transform t, Matrix3x2 world, Rect rect, Rect clip, float alpha)
+    void Walk(Transform t, Matrix3x2 world, Rect rect, Rect clip, float alpha, Transform layer)
     {
         var o = t.SceneObject;
         if (!o.ActiveSelf || o.IsDestroyed) return;
@@ -105,6 +105,8 @@ public sealed class UiDrawList
                     break;
                 case Canvas inner when !inner.IsActiveAndEnabled:
                     return; // a switched-off canvas inside this one hides its part
+                case Canvas { OverrideSorting: true } when t != layer:
+                    return; // drawn as a layer of its own
             }
         }
         if (clip.Width <= 0 || clip.Height <= 0) return;
@@ -135,7 +137,7 @@ public sealed class UiDrawList
                 local = child.LocalLinear * Matrix3x2.CreateTranslation(p.X, p.Y);
                 childRect = default;
             }
-            Walk(child, local * world, childRect, clip, alpha);
+            Walk(child, local * world, childRect, clip, alpha, layer);
         }
     }
 

@@ -120,7 +120,7 @@ public class Interactable : Behaviour
             if (!PlayerStore.IsInstanceExist() || !ReferenceEquals(PlayerStore.Instance, run)) return;
             if (!ReferenceEquals(run.currentClientInstance, client) || !prop.ShouldRequireHold()) return;
             OnClick();
-        }, () => completed = true, null);
+        }, () => completed = true, GetComponent<SpriteRenderer>()?.Sprite);
         return true;
     }
 

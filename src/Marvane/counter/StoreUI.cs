@@ -12,14 +12,24 @@ public class StoreUI : Behaviour
     /// <summary>A paper panel: on the shared focus order with the pixel windows.</summary>
     public bool isPaperUI;
 
+    /// <summary>The panel's name for the store ("adv_calendar" for the calendar).</summary>
+    public string identifier = "";
+
     /// <summary>The panel can be zoomed out; the portrait fit never scales it above its own zoom.</summary>
     public bool zoomable;
+
+    /// <summary>What the zoom scales; unset means the panel itself.</summary>
+    public RectTransform? zoomRoot;
+
+    /// <summary>The zoom root's scale when not zoomed.</summary>
+    public float zoomScaleNormal = 1;
 
     /// <summary>The paper panels now shown, in the order they were shown.</summary>
     public static readonly List<StoreUI> openPaperPanels = new();
 
     protected override void OnEnable()
     {
+        if (PortraitShopLayout.IsScene && GetComponent<ShopPopupPresentation>() is { } popup) popup.Fit();
         if (!isPaperUI) return;
         openPaperPanels.Remove(this);
         openPaperPanels.Add(this);

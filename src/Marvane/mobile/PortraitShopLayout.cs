@@ -457,7 +457,11 @@ public class PortraitShopLayout : Behaviour
             shutterBlocker = shutter.blockerObject?.Transform as RectTransform;
             shutterPresentation = shutter.SceneObject.GetComponent<PortraitShutterPresentation>();
         }
-        if (StoreUIManager.Instance is { IsDestroyed: false } counter) pcObject = counter.pcScreenObject;
+        if (StoreUIManager.Instance is { IsDestroyed: false } counter)
+        {
+            pcObject = counter.pcScreenObject;
+            counter.AttachPortraitPopups();
+        }
     }
 
     protected override void OnDestroy()

@@ -128,6 +128,8 @@ public class EscapeUIManager : Behaviour
 
     public const float PanelWidth = 180, PanelHeight = 200;
 
+    public const string PanelName = "Escape panel";
+
     /// <summary>The menu under <paramref name="canvas"/>, hidden: a dark layer and a column of buttons.</summary>
     public static EscapeUIManager Build(RectTransform canvas)
     {
@@ -139,7 +141,7 @@ public class EscapeUIManager : Behaviour
         menu.menuPanel = screen.SceneObject;
         menu.audioSource = new SceneObject("Escape click", holder).AddComponent<AudioSource>();
         if (AudioLibrary.TryGet(AudioLibrary.SfxFolder + MenuScene.ClickSound, out var click)) menu.audioSource.Clip = click;
-        var panel = CanvasDialogParts.Box(screen, "Escape panel", Vector2.Zero, new Vector2(PanelWidth, PanelHeight));
+        var panel = CanvasDialogParts.Box(screen, PanelName, Vector2.Zero, new Vector2(PanelWidth, PanelHeight));
         CanvasDialogParts.Sliced(panel, "menu_panel");
         OptionParts.Title(panel, UI("escape_title"), PanelHeight / 2 - 16);
         float y = 56;

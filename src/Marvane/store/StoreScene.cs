@@ -26,6 +26,7 @@ public static class StoreScene
     {
         SceneManager.Register(Name, BuildIndex, _ => Build());
         SceneManager.Register(PortraitName, PortraitBuildIndex, _ => PortraitStoreScene.Build(Build()));
+        ShopActionConfirmDialogTemplate.Register();
     }
 
     /// <summary>

@@ -25,11 +25,14 @@ public abstract class FixtureTestBase : DayTestBase
 
     protected static StoreShutterButton Shutter => StoreShutterButton.Instance!;
 
-    protected static GenericConfirmationUIManager Dialog => GenericConfirmationUIManager.Instance!;
+    protected static ShopActionConfirmDialog Dialog => ShopActionConfirmDialog.Current!;
 
-    protected static bool DialogOpen => Dialog.IsOpen;
+    protected static bool DialogOpen => ShopActionConfirmDialog.Current is { IsOpen: true };
 
-    protected static string DialogText => Dialog.bodyLabel!.Content;
+    protected static string DialogText => Dialog.body!.Content;
+
+    /// <summary>A notice's heading over its message.</summary>
+    protected static string NoticeText => Dialog.title!.Content + "\n" + DialogText;
 
     protected static StoreClientInstance AtCounter(StoreClient client) =>
         Run.currentClientInstance = StoreClientInstance.CreateClientInstance(client);
@@ -43,7 +46,7 @@ public abstract class FixtureTestBase : DayTestBase
         Assert.Equal(0, Run.lockShutterButtonFlag);
     }
 
-    protected void Confirm() => Dialog.ConfirmButtonPressed();
+    protected void Confirm() => Dialog.Confirm();
 
     protected static List<string> FrontCounter => MarvaneEntry.Instance!.frontInvinvElement!.childItems.Select(i => i.identifier ?? "").ToList();
 }
@@ -97,9 +100,9 @@ public class FixtureNoticeTests : FixtureTestBase
         prop.OnClick();
 
         Assert.True(DialogOpen);
-        Assert.Equal(title + "\n" + body, DialogText);
-        Assert.Equal("知道了", Dialog.confirmButtonLabel!.Content);
-        Assert.False(Dialog.cancelButton!.ActiveSelf);
+        Assert.Equal(title + "\n" + body, NoticeText);
+        Assert.Equal("知道了", Dialog.confirmCaption!.Content);
+        Assert.False(Dialog.cancel!.SceneObject.ActiveSelf);
         Assert.Equal(state, Run.storeState);
         Assert.Same(client, Run.currentClientInstance);
         Assert.Equal(waiting, Queue.Count);
@@ -124,7 +127,7 @@ public class FixtureNoticeTests : FixtureTestBase
 
         Shutter.OnClick();
 
-        Assert.Equal(StoreShutterButton.ClosedTitle + "\n" + StoreShutterButton.ClosedBody, DialogText);
+        Assert.Equal(StoreShutterButton.ClosedTitle + "\n" + StoreShutterButton.ClosedBody, NoticeText);
     }
 
     [Fact]
@@ -304,7 +307,7 @@ public class ShutterClosingTests : FixtureTestBase
 
         Shutter.OnClick();
         Assert.Equal("确定直接结束营业吗？\n关闭卷帘门，送走当前和排队顾客；未购买的物品将被收走。", DialogText);
-        Assert.True(Dialog.cancelButton!.ActiveSelf);
+        Assert.True(Dialog.cancel!.SceneObject.ActiveSelf);
         Assert.Equal(State.OPEN, Run.storeState);
         Confirm();
 
@@ -378,7 +381,7 @@ public class ShutterClosingTests : FixtureTestBase
     {
         OpenStore();
         Shutter.OnClick();
-        Dialog.CancelButtonPressed();
+        Dialog.Cancel();
         Assert.Equal(State.OPEN, Run.storeState);
         Assert.False(DialogOpen);
     }
@@ -558,7 +561,7 @@ public class FixturePressTests : FixtureTestBase
         OpenStore();
         AtCounter(Client("stuck", dismissable: false));
         Prop<StoreBell>().GetComponent<Interactable>()!.OnPointerDown();
-        Assert.Equal(StoreBell.CantDismissTitle + "\n" + StoreBell.CantDismissBody, DialogText);
+        Assert.Equal(StoreBell.CantDismissTitle + "\n" + StoreBell.CantDismissBody, NoticeText);
     }
 
     [Fact]
@@ -794,7 +797,7 @@ public class FixtureStateTests : FixtureTestBase
         Assert.Equal(LocHelper.GetLocalizedUI("inte_bell_closed"), tooltips.content!.Content);
 
         Frame(new InputFrame().MoveTo(centre).Press(MouseButton.Left));
-        Assert.Equal(StoreBell.CantCallTitle + "\n" + StoreBell.MorningBody, DialogText);
+        Assert.Equal(StoreBell.CantCallTitle + "\n" + StoreBell.MorningBody, NoticeText);
     }
 
     [Fact]
@@ -807,6 +810,6 @@ public class FixtureStateTests : FixtureTestBase
             areas.Select(a => a.SceneObject.Name));
         var bellArea = areas.Single(a => a.SceneObject.Name == StoreFixtures.BellName);
         bellArea.OnPointerDown(new PointerEventData(EventSystem.Current!) { Button = PointerButton.Left });
-        Assert.Equal(StoreBell.CantCallTitle + "\n" + StoreBell.MorningBody, DialogText);
+        Assert.Equal(StoreBell.CantCallTitle + "\n" + StoreBell.MorningBody, NoticeText);
     }
 }

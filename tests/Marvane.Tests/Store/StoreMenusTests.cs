@@ -167,6 +167,19 @@ public sealed class StoreMenusTests : StoreTestBase
     }
 
     [Fact]
+    public void EscapeOnTheStoresDialogOnlyCancelsIt()
+    {
+        int cancels = 0;
+        ShopActionConfirmDialog.Show(StoreShutterButton.ConfirmCloseText, null, () => cancels++, null);
+        Press(Key.Escape);
+        Assert.Equal(1, cancels);
+        Assert.False(ShopActionConfirmDialog.Current!.IsOpen);
+        Assert.False(Escape.IsOpen);
+        Press(Key.Escape);
+        Assert.True(Escape.IsOpen);
+    }
+
+    [Fact]
     public void EscapeClosesTheOptionsThenTheMenuAndOpensTheMenuWhenNothingElseTookIt()
     {
         Press(Key.Escape);

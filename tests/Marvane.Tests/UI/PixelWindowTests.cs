@@ -541,7 +541,7 @@ public class PixelWindowTests : IDisposable
         plain.Show();
         var popup = plain.handler.SceneObject.GetComponent<ShopPopupPresentation>();
         Assert.NotNull(popup);
-        Assert.Same(plain, popup.window);
+        Assert.Same(plain, popup.pixelWindow);
         Assert.False(plain.canResize);
         Assert.Equal(new Vector2(plain.widthPixels, plain.heightPixels), plain.surfaceRect.SizeDelta);
 

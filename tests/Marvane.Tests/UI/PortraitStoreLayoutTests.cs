@@ -416,4 +416,22 @@ public sealed class PortraitStoreLayoutTests : IDisposable
         var frame = PortraitShopViewport.Calculate(540, 960, new Rect(0, 0, 540, 950), out _);
         Assert.Equal(frame.Y + 40, low.Position.Y, 3);
     }
+
+    [Fact]
+    public void The_escape_menu_opens_as_a_popup_over_the_backdrop_in_place_of_its_own_dimming()
+    {
+        var menu = StoreUIManager.Instance!.escapeUIManager!;
+        menu.OpenEscapeMenu();
+        host.Step();
+        var screenObject = menu.menuPanel!;
+        Assert.False(screenObject.GetComponent<Image>()!.Enabled);
+        var panel = screenObject.Transform.Find(EscapeUIManager.PanelName)!.SceneObject.GetComponent<ShopPopupPresentation>();
+        Assert.NotNull(panel);
+        Assert.Same(panel, ShopPopupBackdrop.Current!.panels[^1]);
+        Assert.Equal(ShopPopupPresentation.RaisedOrder, panel.panelCanvas!.SortingOrder);
+
+        menu.CloseEscapeMenu();
+        Assert.False(ShopPopupBackdrop.IsOpen);
+        Assert.False(ShopPopupBackdrop.Current!.SceneObject.ActiveSelf);
+    }
 }

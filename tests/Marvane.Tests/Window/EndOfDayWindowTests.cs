@@ -43,11 +43,12 @@ public sealed class EndOfDayWindowTests : IDisposable
         host.Step();
         var areas = kit.Hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().ToDictionary(a => a.SceneObject.Name);
 
-        var dialog = GenericConfirmationUIManager.Instance!;
         ShopActionConfirmDialog.Show(StoreShutterButton.ConfirmCloseText, null, null, null);
         host.Step();
-        var confirm = Centre(dialog.confirmButton!);
-        dialog.ClosePanel();
+        var dialog = ShopActionConfirmDialog.Current!;
+        var confirm = Centre(dialog.confirm!.SceneObject);
+        dialog.Close();
+        host.Step();
 
         var screen = EndOfDayUIManager.Instance!;
         screen.OpenUI();

@@ -63,11 +63,12 @@ public sealed class GameOverWindowTests : IDisposable
 
             var hub = MarvaneEntry.Instance!;
             var areas = hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().ToDictionary(a => a.SceneObject.Name);
-            var dialog = GenericConfirmationUIManager.Instance!;
             ShopActionConfirmDialog.Show(StoreShutterButton.ConfirmCloseText, null, null, null);
             host.Step();
-            var confirm = Centre(dialog.confirmButton!.Transform);
-            dialog.ClosePanel();
+            var dialog = ShopActionConfirmDialog.Current!;
+            var confirm = Centre(dialog.confirm!.Transform);
+            dialog.Close();
+            host.Step();
             var endOfDay = EndOfDayUIManager.Instance!;
             endOfDay.OpenUI();
             host.Step();

@@ -20,10 +20,14 @@ public sealed class PortraitStoreWindowTests : IDisposable
     /// Starts a farmer's run from the menu in a window of that size, then presses the back counter's design centre
     /// (186, 522) where the frame puts it; returns the run and its screenshot.
     /// </summary>
-    (DesktopProgram.Outcome Run, PngReader.Picture Shot) PressBackCounter(int width, int height, int x, int y, params string[] extra)
+    (DesktopProgram.Outcome Run, PngReader.Picture Shot) PressBackCounter(int width, int height, int x, int y, params string[] extra) =>
+        RunStore(width, height, $"press {x} {y}", 1500, extra);
+
+    /// <summary>Starts a farmer's run from the menu in a window of that size and drives the store with the given steps.</summary>
+    (DesktopProgram.Outcome Run, PngReader.Picture Shot) RunStore(int width, int height, string inStore, int frames, params string[] extra)
     {
         var at = MainMenuWindowTests.Measure(width, height);
-        string png = Path.Combine(dir, $"store-{width}x{height}.png");
+        string png = Path.Combine(dir, $"store-{width}x{height}-{Guid.NewGuid():N}.png");
         string steps = $$"""
             press {{at.NewGame.X}} {{at.NewGame.Y}}
             press {{at.FarmerTab.X}} {{at.FarmerTab.Y}}
@@ -32,14 +36,15 @@ public sealed class PortraitStoreWindowTests : IDisposable
             press {{at.Done.X}} {{at.Done.Y}}
             for i in $(seq 150); do grep -q 'Game Saved in Slot' "$out" && break; sleep 0.1; done
             sleep 1
-            press {{x}} {{y}}
+            {{inStore}}
             close
             code=$?
             cat "$out"
             exit $code
             """;
         var run = DesktopProgram.RunDrivenOn("2000x2000", steps, ["--scene", "menu", "--size", $"{width}x{height}", "--log-clicks",
-            "--frames", "1500", "--screenshot", png, "--data-dir", Path.Combine(dir, $"data-{width}x{height}"), .. extra]);
+            "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png,
+            "--data-dir", Path.Combine(dir, $"data-{width}x{height}-{Guid.NewGuid():N}"), .. extra]);
         Assert.True(run.ExitCode == 0, run.ToString());
         return (run, PngReader.Read(png));
     }
@@ -53,10 +58,15 @@ public sealed class PortraitStoreWindowTests : IDisposable
         return clicks[done + 1];
     }
 
+    /// <summary>The store at 540 by 960 with nothing open over it, shared by the tests that compare against it.</summary>
+    static (DesktopProgram.Outcome Run, PngReader.Picture Shot)? plainStore;
+
+    (DesktopProgram.Outcome Run, PngReader.Picture Shot) PlainStore() => plainStore ??= PressBackCounter(540, 960, 186, 522);
+
     [WindowFact(NeedsXdotool = true)]
     public void The_back_counter_is_at_its_design_spot_in_every_portrait_window_and_the_bands_outside_the_frame_are_dark()
     {
-        var (plain, plainShot) = PressBackCounter(540, 960, 186, 522);
+        var (plain, plainShot) = PlainStore();
         Assert.Contains("Started From The Main Menu as FARMER", plain.StdOut);
         string click = StoreClick(plain);
         // The back counter is an untitled window of the store; the headless layout finds it under this very point.
@@ -79,6 +89,94 @@ public sealed class PortraitStoreWindowTests : IDisposable
         Assert.Equal(Band, Rgb(insetShot[270, 20]));
         Assert.Equal(Band, Rgb(insetShot[270, 1020]));
         Assert.NotEqual(Band, Rgb(insetShot[270, 60]));
+    }
+
+    /// <summary>
+    /// The refused bedroll's notice closes on its button; Escape then opens the escape menu as a popup over the shop,
+    /// which shows blurred and dimmed next to a sharp menu, and a press beside the menu lands on the blurred shop.
+    /// Where things are comes from the headless store of the same size.
+    /// </summary>
+    [WindowFact(NeedsXdotool = true)]
+    public void The_escape_menu_opens_over_the_blurred_dimmed_shop_and_a_notice_closes_on_its_button()
+    {
+        var at = WorkOutPopups();
+        var (_, plainShot) = PlainStore();
+        var (run, shot) = RunStore(540, 960, $$"""
+            press {{at.Bedroll.X}} {{at.Bedroll.Y}}
+            sleep 0.5
+            press {{at.NoticeButton.X}} {{at.NoticeButton.Y}}
+            key Escape
+            sleep 0.5
+            press {{at.Beside.X}} {{at.Beside.Y}}
+            """, 1800);
+        var clicks = MainMenuWindowTests.Clicks(run.StdOut);
+        int done = clicks.IndexOf("clicked Done");
+        // The bedroll acts as the button goes down; it comes up over the backdrop, which is no click.
+        Assert.True(done >= 0, run.ToString());
+        Assert.Equal(["clicked 知道了", "clicked " + ShopPopupBackdrop.BackgroundName], clicks.Skip(done + 1).ToList());
+
+        // Beside the menu: the shop is darker and blurred, its neighbouring pixels far closer than in the plain store.
+        var shop = (X0: 10, Y0: 40, X1: 170, Y1: 340);
+        var (plainLight, plainEdges) = Measure(plainShot, shop);
+        var (light, edges) = Measure(shot, shop);
+        Assert.True(light < plainLight * 0.75, $"the shop behind the menu is not dimmed: {light:F1} against {plainLight:F1}\n{run}");
+        Assert.True(edges < plainEdges * 0.5, $"the shop behind the menu is not blurred: {edges:F2} against {plainEdges:F2}\n{run}");
+        // The menu itself is drawn sharp over it.
+        var (_, menuEdges) = Measure(shot, at.Menu);
+        Assert.True(menuEdges > edges * 2, $"the menu is not sharp: {menuEdges:F2} against the backdrop's {edges:F2}\n{run}");
+    }
+
+    sealed record Popups((int X, int Y) Bedroll, (int X, int Y) NoticeButton, (int X, int Y) Beside, (int X0, int Y0, int X1, int Y1) Menu);
+
+    /// <summary>The bedroll, the notice's button and the escape menu of the 540 by 960 store, in window pixels (y down).</summary>
+    static Popups WorkOutPopups()
+    {
+        const int h = 960;
+        var host = new Marvane.Engine.HeadlessHost();
+        StoreKit.ResetStatics();
+        try
+        {
+            Marvane.Engine.Screen.SetSize(540, h);
+            using var kit = StoreKit.Load(host, StoreScene.PortraitName);
+            host.Step();
+            host.Step();
+            (int, int) Centre(Marvane.Engine.Rect r) => ((int)r.Center.X, h - 1 - (int)r.Center.Y);
+            var bedroll = kit.Hub.storeInteractables!.GetComponentsInChildren<InteractableArea>()
+                .First(a => a.SceneObject.Name == StoreFixtures.BedrollName);
+            var bedrollAt = Centre(((Marvane.Engine.RectTransform)bedroll.Transform).WorldRect);
+            ShopActionConfirmDialog.ShowNotice(StoreBedroll.CantSleepTitle, StoreBedroll.MorningBody);
+            host.Step();
+            host.Step();
+            var button = Centre(((Marvane.Engine.RectTransform)ShopActionConfirmDialog.Current!.confirm!.Transform).WorldRect);
+            ShopActionConfirmDialog.Current.Close();
+            var menu = StoreUIManager.Instance!.escapeUIManager!;
+            menu.OpenEscapeMenu();
+            host.Step();
+            var r = ((Marvane.Engine.RectTransform)menu.menuPanel!.Transform.Find(EscapeUIManager.PanelName)!).WorldRect;
+            menu.CloseEscapeMenu();
+            var box = ((int)r.XMin + 2, h - (int)r.YMax + 2, (int)r.XMax - 2, h - (int)r.YMin - 2);
+            return new Popups(bedrollAt, button, ((int)r.XMin / 2, h - 1 - (int)r.Center.Y), box);
+        }
+        finally
+        {
+            StoreKit.ResetStatics();
+        }
+    }
+
+    /// <summary>A region's mean brightness and the mean difference between horizontal neighbours.</summary>
+    static (double Light, double Edges) Measure(PngReader.Picture shot, (int X0, int Y0, int X1, int Y1) region)
+    {
+        double light = 0, edges = 0;
+        int n = 0;
+        for (int y = region.Y0; y < region.Y1; y++)
+        for (int x = region.X0; x < region.X1; x++, n++)
+        {
+            var p = shot[x, y];
+            var q = shot[x + 1, y];
+            light += (p.R + p.G + p.B) / 3.0;
+            edges += (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B)) / 3.0;
+        }
+        return (light / n, edges / n);
     }
 
     static readonly (byte R, byte G, byte B) Band = Colour(Marvane.PortraitStoreScene.BandColor.ToColor32());

@@ -30,8 +30,7 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
         var areas = kit.Hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().ToDictionary(a => a.SceneObject.Name);
         (int, int) At(string name) => Centre(((RectTransform)areas[name].Transform).WorldRect);
 
-        var dialog = GenericConfirmationUIManager.Instance!;
-        (int, int) Button() => Centre(((RectTransform)dialog.confirmButton!.Transform).WorldRect);
+        (int, int) Button() => Centre(((RectTransform)ShopActionConfirmDialog.Current!.confirm!.Transform).WorldRect);
         var notices = new Dictionary<string, (int, int)>();
         foreach (var (key, title, body) in new[]
                  {
@@ -48,7 +47,8 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
         ShopActionConfirmDialog.Show(StoreShutterButton.ConfirmCloseText, null, null, null);
         host.Step();
         var confirm = Button();
-        dialog.ClosePanel();
+        ShopActionConfirmDialog.Current!.Close();
+        host.Step();
         var endOfDay = EndOfDayUIManager.Instance!;
         endOfDay.OpenUI();
         host.Step();
@@ -146,7 +146,7 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
         // Opening is a click; the press that asks to close and the one refused after closing answer with a dialog.
         // The bedroll after closing opens the end-of-day screen over it, which its close button puts away.
         Assert.Equal(
-            ["clicked Shutter switch", "clicked " + GenericConfirmationUIManager.ConfirmCaption, "clicked " + LocHelper.GetLocalizedUI("ui_close"), "clicked 知道了"],
+            ["clicked Shutter switch", "clicked " + ShopActionConfirmDialog.DefaultConfirmCaption, "clicked " + LocHelper.GetLocalizedUI("ui_close"), "clicked 知道了"],
             Clicks(run));
         Assert.Contains("Ending Day", run.StdOut);
 

@@ -20,6 +20,14 @@ public sealed class UiEvent
     public void RemoveListener(Action listener) => listeners.Remove(listener);
     public void RemoveAllListeners() => listeners.Clear();
 
+    /// <summary>Whether a listener is the method of that name; scenes find their buttons by what they are wired to.</summary>
+    public bool HasListenerNamed(string methodName)
+    {
+        foreach (var l in listeners)
+            if (l.Method.Name == methodName) return true;
+        return false;
+    }
+
     public void Invoke()
     {
         if (listeners.Count == 0) return;

@@ -71,7 +71,9 @@ public class QuickChooseHandler : EmptyActionHandler
         {
             bool accepted;
             // A runtime window closed by this press ends it: one press closes one thing.
-            if (CustomUIManager.Instance is { IsDestroyed: false } runtimeUI && runtimeUI.CloseNewestOnEscape()) accepted = true;
+            // The store's confirmation dialog takes its own escape as a cancel.
+            if (ShopActionConfirmDialog.OwnsEscape) accepted = true;
+            else if (CustomUIManager.Instance is { IsDestroyed: false } runtimeUI && runtimeUI.CloseNewestOnEscape()) accepted = true;
             else if (StoreUIManager.Instance is { IsDestroyed: false } store) accepted = store.ResolveEscape();
             else accepted = AskCancel(cancelables);
             doCancel = false;

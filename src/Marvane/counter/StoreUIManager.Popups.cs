@@ -1,0 +1,17 @@
+using Marvane.Engine;
+
+namespace Marvane;
+
+public partial class StoreUIManager
+{
+    /// <summary>
+    /// In the portrait store, the panels that open over the shop become popups over the blurred backdrop. The escape
+    /// menu brings its own full-screen dimming, which the backdrop replaces: its panel is the popup.
+    /// </summary>
+    public void AttachPortraitPopups()
+    {
+        if (!PortraitShopLayout.IsScene) return;
+        if (escapeUIManager is { IsDestroyed: false, menuPanel: { IsDestroyed: false } menu })
+            ShopPopupPresentation.AttachOverlay(menu, menu.Transform.Find(EscapeUIManager.PanelName)?.SceneObject);
+    }
+}
