@@ -8,7 +8,9 @@ namespace Marvane.Desktop;
 /// module bay and a manual slot in the places every machine keeps them; the "Machine bench" window beside it holds
 /// the machine itself (its tooltip shows its draw and its modules' bonuses), the three energy cells, four test
 /// modules and a note, with a Night button (one night's cycle: 8 kJ from the battery, then the modules act) and an
-/// Expand button that opens the bay one stage. The tooltip panel shows whatever good the pointer rests on.
+/// Expand button that opens the bay one stage. A furnace stands on the shelf too, a full cell in its battery slot
+/// and two scrap metal and an ore in its input, with a flux agent beside it: the Furnace button opens its window,
+/// and Night runs its night after the bench machine's. The tooltip panel shows whatever good the pointer rests on.
 /// </summary>
 public sealed class MachineBenchWindow : Behaviour
 {
@@ -18,7 +20,11 @@ public sealed class MachineBenchWindow : Behaviour
     public const int DrawnPower = 8, FirstCellEnergy = 55;
 
     /// <summary>Cells of the shelf.</summary>
-    public const int ShelfWidth = 8, ShelfHeight = 3;
+    public const int ShelfWidth = 10, ShelfHeight = 3;
+
+    /// <summary>What the furnace holds when the bench is first opened: in its battery slot, then in its input.</summary>
+    public const string FurnaceCellId = "energy_credit";
+    public static readonly string[] FurnaceInput = [MachineFurnace.ScrapId, MachineFurnace.ScrapId, MachineFurnace.OreId];
 
     public const string Hint = "Drag a cell into the battery slot, modules into the bay.";
 
@@ -35,6 +41,8 @@ public sealed class MachineBenchWindow : Behaviour
     public GameGridInventory shelf = null!, bay = null!;
     public GameSlotInventory battery = null!, manual = null!;
     public GameItem machine = null!;
+    public GameItem? furnace, furnaceCell, fluxAgent;
+    public GameGridInventory? furnaceInput, furnaceOutput;
     public readonly List<GameItem> cells = new(), modules = new();
     public RichTextElement statusText = null!;
     public readonly Dictionary<string, ButtonElement> buttons = new(StringComparer.Ordinal);
@@ -65,9 +73,10 @@ public sealed class MachineBenchWindow : Behaviour
 
         shelf = new GameGridInventory(ShelfWidth, ShelfHeight);
         statusText = new RichTextElement(hasRaycast: false);
-        var row = new GridPixelElement(2, 1, false);
+        var row = new GridPixelElement(3, 1, false);
         row.AttachPos(Button("Night", Night), 0, 0);
         row.AttachPos(Button("Expand", Expand), 1, 0);
+        row.AttachPos(Button("Furnace", OpenFurnace), 2, 0);
         var table = new GridPixelElement(1, 3, false);
         table.AttachPos(shelf, 0, 0);
         table.AttachPos(row, 0, 1);
@@ -75,7 +84,11 @@ public sealed class MachineBenchWindow : Behaviour
         window = new PixelWindow(true, Title);
         window.Attach(table);
         window.anchoredPosition = topLeft;
-        window.closeCallback = () => machineWindow.Hide();
+        window.closeCallback = () =>
+        {
+            machineWindow.Hide();
+            furnace?.contentWindow?.Hide();
+        };
         SetStatus(Hint);
         window.Hide();
     }
@@ -153,7 +166,34 @@ public sealed class MachineBenchWindow : Behaviour
             modules.Add(Place(module));
         }
         Place(MachineHelper.CreateManual("item_machine_bench_manual_name", "item_machine_bench_manual_flavor"));
+        furnace = Place(StockedFurnace());
+        fluxAgent = Place(DirectoryMaster.Item(MachineFurnace.FluxId, true));
         window.Validate();
+    }
+
+    /// <summary>The furnace as a player might get it: a full cell in its battery slot and metal in its input.</summary>
+    GameItem StockedFurnace()
+    {
+        var made = DirectoryMaster.Item(MachineFurnace.FURNACE_ID, true);
+        var grid = (GridPixelElement)made.contentWindow!.childElement!;
+        furnaceInput = (GameGridInventory)grid.GetElement(2, 1)!;
+        furnaceOutput = (GameGridInventory)grid.GetElement(3, 1)!;
+        furnaceCell = DirectoryMaster.Item(FurnaceCellId, true);
+        if (GraphUtils.TryAcceptAll(MachineHelper.GetBatterySlot(made), furnaceCell) != 0) throw new InvalidOperationException("the furnace takes no cell");
+        foreach (var id in FurnaceInput)
+            if (GraphUtils.TryAcceptAll(furnaceInput, DirectoryMaster.Item(id, true)) != 0) throw new InvalidOperationException("the furnace takes no " + id);
+        return made;
+    }
+
+    /// <summary>Shows the furnace's window right of the bench, as opening any container would.</summary>
+    public void OpenFurnace()
+    {
+        if (furnace?.contentWindow is not { } content) return;
+        content.Show();
+        content.anchoredPosition = window.anchoredPosition + new Vector2(window.widthPixels + CatalogueWindow.FixturesGap, 0);
+        content.FixBounds();
+        content.ToFront(true);
+        SetStatus(furnace.GetDisplayName() + " opened.");
     }
 
     GameItem Place(GameItem item)
@@ -166,12 +206,21 @@ public sealed class MachineBenchWindow : Behaviour
     public void Night()
     {
         int drawn = MachineryHelper.GetMachinePowerUsage(machine);
+        string text;
         if (!MachineHelper.RunNightCycle(machine, null, null))
-        {
-            SetStatus(MachineHelper.HasBattery(machine) ? "Night: the cell cannot pay " + drawn + " kJ." : "Night: no cell in the battery slot.");
-            return;
-        }
-        SetStatus("Night: drew " + drawn + " kJ; the cell holds " + PowerHelper.GetEnergy(battery.currentItem!) + " kJ.");
+            text = MachineHelper.HasBattery(machine) ? "Night: the cell cannot pay " + drawn + " kJ." : "Night: no cell in the battery slot.";
+        else text = "Night: drew " + drawn + " kJ; the cell holds " + PowerHelper.GetEnergy(battery.currentItem!) + " kJ.";
+        SetStatus(text + FurnaceNight());
+    }
+
+    // The furnace's night where it stands; what it made, or nothing when it made nothing.
+    string FurnaceNight()
+    {
+        if (furnace?.parentInventory is not { } where || furnaceOutput == null) return "";
+        int before = furnaceOutput.childItems.Count;
+        furnace.onCycleEndSlotItemFunc?.Invoke(furnace, where, where.GetIncompleteItemInventorySlot(furnace));
+        int made = furnaceOutput.childItems.Count - before;
+        return made > 0 ? " The furnace made " + made + "." : "";
     }
 
     /// <summary>Opens the bay one stage, as the expansion kit would.</summary>

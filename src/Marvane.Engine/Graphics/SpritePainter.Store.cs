@@ -9,6 +9,7 @@ public static partial class SpritePainter
     [
         "panel", "icon", "flat", "wall", "tiled_wall", "pipe", "pipe_live", "backdrop", "portrait_backdrop", "terminal", "terminal_screen", "counter",
         "display_case", "shelf", "shutter", "wall_switch", "desk_bell", "bedroll", "calendar", "counter_display",
+        "speech_bubble", "name_tag", "voice_recorder",
     ];
 
     /// <summary>Wear: a few darker pixels scattered over one material, different for every sprite.</summary>

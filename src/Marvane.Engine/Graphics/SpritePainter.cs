@@ -23,6 +23,7 @@ public static partial class SpritePainter
         "grenade", "charge", "power_block", "footlocker",
         "strip", "tube", "roll", "spray", "filter",
         "fan", "liquid_fill",
+        "speech_bubble", "name_tag", "voice_recorder",
     ];
 
     /// <summary>Gap between packed sprites; item sprites also sit on the 16-pixel grid.</summary>
@@ -157,6 +158,9 @@ public static partial class SpritePainter
             case "bedroll": PaintBedroll(job); break;
             case "calendar": PaintCalendar(job); break;
             case "counter_display": PaintCounterDisplay(job); break;
+            case "speech_bubble": PaintSpeechBubble(job); break;
+            case "name_tag": PaintNameTag(job); break;
+            case "voice_recorder": PaintVoiceRecorder(job); break;
             case "grenade": PaintGrenade(job); break;
             case "charge": PaintCharge(job); break;
             case "power_block": PaintPowerBlock(job); break;

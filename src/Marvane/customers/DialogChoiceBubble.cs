@@ -7,7 +7,20 @@ public class DialogChoiceBubble : Behaviour
 {
     public const float DISABLED_ALPHA = 0.9f;
 
-    public string label = "";
+    string labelContent = "";
+
+    /// <summary>The text of the node the choice leads to, shown on the bubble's label.</summary>
+    public string label
+    {
+        get => labelContent;
+        set
+        {
+            labelContent = value ?? "";
+            if (labelText != null) labelText.Content = labelContent;
+        }
+    }
+
+    public Text? labelText;
 
     /// <summary>The choice's place in the node's list.</summary>
     public int index;

@@ -4,9 +4,9 @@ namespace Marvane;
 
 /// <summary>
 /// One speech bubble of a conversation screen with its typewriter. The typewriter writes into the bubble, which
-/// passes the text on to its text field when it has one; in the store scenes a tap on it advances the conversation.
+/// passes the text on to its text field when it has one, revealing it letter by letter; in the store scenes a tap on it advances the conversation.
 /// </summary>
-public class TextBubble : Behaviour, ITextTarget, IPointerClickHandler
+public class TextBubble : Behaviour, IRevealTextTarget, IPointerClickHandler
 {
     public Text? textfield;
     public Image? backgroundImage;
@@ -27,6 +27,19 @@ public class TextBubble : Behaviour, ITextTarget, IPointerClickHandler
         {
             text = value ?? "";
             if (textfield != null) textfield.Content = text;
+        }
+    }
+
+    int visible = -1;
+
+    /// <summary>How much of the line shows; the whole line is laid out from the start, so the bubble keeps its size as it types.</summary>
+    public int VisibleCharacters
+    {
+        get => visible;
+        set
+        {
+            visible = value;
+            if (textfield != null) textfield.VisibleCharacters = value;
         }
     }
 

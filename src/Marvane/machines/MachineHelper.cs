@@ -222,10 +222,10 @@ public static class MachineHelper
         ArgumentNullException.ThrowIfNull(machine);
         ArgumentNullException.ThrowIfNull(moduleGrid);
         Log.Info("Machine actioned, activating module effects.");
-        // A copy: a work step may destroy its module. A module whose effects did nothing leaves the bay as the
-        // last recomputation left it, so only a step that ran is followed by its own recomputation.
-        foreach (var module in moduleGrid.childItems)
-            if (ModuleEffectHelper.RunWorkActions(module)) ModuleEffectHelper.RecomputeAndApply(moduleGrid, module, machine);
+        // A copy: a burn-out destroys its module and puts a ruined one in its place, which acts from the next
+        // piece of work on. Work actions read and write base values only, so recomputing the bay after each
+        // module's would give what the one recomputation at the end gives.
+        foreach (var module in moduleGrid.childItems) ModuleEffectHelper.RunWorkActions(module);
         ModuleEffectHelper.RecomputeAndApply(moduleGrid, null, machine);
     }
 

@@ -41,6 +41,10 @@ public static class MachineryHelper
     public const string IS_ACTIVE_PROCESSING_BOOL = "IS_ACTIVE_PROCESSING_BOOL";
     public const string PROCESSING_CURRENT_PROGRESS_INT = "PROCESSING_CURRENT_PROGRESS_INT";
     public const string PROCESSING_MAX_PROGRESS_INT = "PROCESSING_MAX_PROGRESS_INT";
+    public const string PROCESSING_PROGRESS_SPEED_INT = "PROCESSING_PROGRESS_SPEED_INT";
+    public const string PROCESSING_PROGRESS_SPEED_BASE_INT = "PROCESSING_PROGRESS_SPEED_BASE_INT";
+    public const string IS_BATTERY_POWERED_TAG = "IS_BATTERY_POWERED_TAG";
+    public const string DRAW_CONSUMPTION_BACKUP_INT = "DRAW_CONSUMPTION_BACKUP_INT";
 
     // The module bonus sums and the machine's divisors.
     public const string IS_RECEIVING_BONUS_FROM_MODULE_BOOL = "IS_RECEIVING_BONUS_FROM_MODULE_BOOL";
@@ -126,6 +130,112 @@ public static class MachineryHelper
         for (int i = scope.Count - 1; i >= 0; i--)
             if (IsMachineryToggleOn(scope[i])) machines.Add(scope[i]);
         return machines;
+    }
+
+    // ---- processing-type and draw-type machinery of the voyage mode ----
+
+    static void SetTag(GameItem item, string tag, int value) => item.ModifyTag(tag, t => t.Enable().SetInt(value));
+
+    static void SetTag(GameItem item, string tag, bool value) => item.ModifyTag(tag, t => t.Enable().SetBool(value));
+
+    /// <summary>
+    /// A ship system that advances a process once per powered turn; it starts idle and in low-power mode, and
+    /// its owning system sets the process going and its length.
+    /// </summary>
+    public static void InitProgressTypeMachinery(GameItem item, int drawnPower, int progressSpeed, bool isBatteryPowered)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        InitMachinery(item, drawnPower, false);
+        if (isBatteryPowered) item.EnableTag(IS_BATTERY_POWERED_TAG);
+        item.EnableTag(IS_PROCESSING_TYPE_MACHINE);
+        SetTag(item, IS_ACTIVE_PROCESSING_BOOL, false);
+        SetTag(item, PROCESSING_CURRENT_PROGRESS_INT, 0);
+        SetTag(item, PROCESSING_MAX_PROGRESS_INT, 0);
+        SetTag(item, PROCESSING_PROGRESS_SPEED_INT, progressSpeed);
+        SetTag(item, PROCESSING_PROGRESS_SPEED_BASE_INT, progressSpeed);
+        SetTag(item, LOW_POWER_MODE_BOOL, true);
+        item.onTurnEndSlotItemFunc += static (machine, _, _) => UpdateProcessingTypeMachine(machine);
+    }
+
+    /// <summary>
+    /// The turn step: the power mark is used up every turn; a switched-on machine that received power moves its
+    /// progress on by its speed, never past the maximum.
+    /// </summary>
+    public static void UpdateProcessingTypeMachine(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (!item.IsTag(IS_PROCESSING_TYPE_MACHINE)) return;
+        bool powered = CanMachineOutput(item);
+        ConsumePoweredTag(item);
+        if (!powered) return;
+        int current = MachineTags.GetInt(item, PROCESSING_CURRENT_PROGRESS_INT), max = MachineTags.GetInt(item, PROCESSING_MAX_PROGRESS_INT);
+        if (current < max)
+            MachineTags.SetInt(item, PROCESSING_CURRENT_PROGRESS_INT, (int)Math.Min((long)current + MachineTags.GetInt(item, PROCESSING_PROGRESS_SPEED_INT), max));
+    }
+
+    public static bool IsProcessingActive(GameItem item) => item.IsTag(IS_PROCESSING_TYPE_MACHINE) && Bool(item, IS_ACTIVE_PROCESSING_BOOL);
+
+    /// <summary>Whether the item carries at least one of the owning system's trigger tags.</summary>
+    public static bool IsStartingProcess(GameItem item, string[] tags)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        ArgumentNullException.ThrowIfNull(tags);
+        foreach (var tag in tags)
+            if (item.IsTag(tag)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// A ship system that stores the energy it is paid turn by turn until its target is full, then stops drawing.
+    /// With <paramref name="slotedCheck"/> it does nothing while it is not installed in a ship slot.
+    /// </summary>
+    public static void InitDrawTypeMachinery(GameItem item, int drawnPower, int targetPower, bool slotedCheck)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        InitMachinery(item, drawnPower, false);
+        item.EnableTag(IS_DRAW_TYPE_MACHINE);
+        SetTag(item, DRAW_CURRENT_INT, 0);
+        SetTag(item, DRAW_TARGET_INT, targetPower);
+        SetTag(item, DRAW_CONSUMPTION_BACKUP_INT, drawnPower);
+        item.onTurnEndSlotItemFunc += (machine, _, _) => UpdateDrawTypeMachine(machine, slotedCheck);
+    }
+
+    /// <summary>
+    /// The draw-type turn step: what the turn's power handling charged is stored; once full the machine draws
+    /// nothing, and after a reset it draws its backup again from the next turn on.
+    /// </summary>
+    public static void UpdateDrawTypeMachine(GameItem item, bool slotedCheck)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (slotedCheck && !ShipHelper.IsSloted(item)) return;
+        bool powered = CanMachineOutput(item);
+        ConsumePoweredTag(item);
+        if (!powered) return;
+        int current = MachineTags.GetInt(item, DRAW_CURRENT_INT), target = MachineTags.GetInt(item, DRAW_TARGET_INT);
+        int drawn = MachineTags.GetInt(item, MACHINERY_DRAWN_POWER);
+        if (current >= target)
+        {
+            MachineTags.SetInt(item, MACHINERY_DRAWN_POWER, 0);
+            return;
+        }
+        MachineTags.SetInt(item, MACHINERY_DRAWN_POWER, MachineTags.GetInt(item, DRAW_CONSUMPTION_BACKUP_INT));
+        long stored = (long)current + drawn;
+        if (stored >= target)
+        {
+            MachineTags.SetInt(item, DRAW_CURRENT_INT, target);
+            MachineTags.SetInt(item, MACHINERY_DRAWN_POWER, 0);
+        }
+        else MachineTags.SetInt(item, DRAW_CURRENT_INT, (int)stored);
+    }
+
+    public static bool IsDrawSystemCharged(GameItem item) =>
+        item.IsTag(IS_DRAW_TYPE_MACHINE) && MachineTags.GetInt(item, DRAW_CURRENT_INT) >= MachineTags.GetInt(item, DRAW_TARGET_INT);
+
+    /// <summary>A draw-type system starts storing again from 0; other items are left alone.</summary>
+    public static void ResetProgress(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (item.IsTag(IS_DRAW_TYPE_MACHINE)) MachineTags.SetInt(item, DRAW_CURRENT_INT, 0);
     }
 
     // ---- tooltips ----

@@ -7,10 +7,11 @@ namespace Marvane;
 /// The store scene, built in code: the pixel UI with its event system, input handlers and window stack, the
 /// sound channels and directory, the font table, the item catalogues, the loot masters, the store's scenery with its glowing computer
 /// and fixture roots, the counter controller with the wall and the pipe behind the faucet, the people at the counter
-/// and the glass shutter, the portrait catalogue, the selection watcher with the negotiation marker, the notice
-/// dialog, the game-over screen, the end-of-day screen, the calendar with the morning report, the mortgage
-/// contract, the map, the store's two sound players, the hub, which builds every store window when it starts,
-/// and the working fixtures: shutter, bell, bedroll, calendar, queue display and shotgun.
+/// and the glass shutter, the conversation bubbles with the recorder and its panel, the portrait catalogue, the
+/// selection watcher with the negotiation marker, the notice dialog, the game-over screen, the end-of-day screen,
+/// the calendar with the morning report, the mortgage contract, the map, the store's two sound players, the hub,
+/// which builds every store window when it starts, and the working fixtures: shutter, bell, bedroll, calendar,
+/// queue display and shotgun.
 /// The portrait store ("InventoryScene2") is built the same, with the portrait layout over it.
 /// </summary>
 public static class StoreScene
@@ -69,8 +70,8 @@ public static class StoreScene
 
         new SceneObject("StoreGlass", counter.SceneObject.Transform).AddComponent<StoreGlass>();
 
-        counter.clientTypewriter = new SceneObject("Client typewriter", counter.SceneObject.Transform).AddComponent<Typewriter>();
-        counter.playerTypewriter = new SceneObject("Player typewriter", counter.SceneObject.Transform).AddComponent<Typewriter>();
+        // The conversation at the counter: bubbles, choices and the recorder; its bubbles' typewriters are the counter's.
+        CounterConversationScene.Build(counter, interactables);
         BuildMenus(counter);
         BuildDayScreens(counter);
         GenericConfirmationUIManager.Build();

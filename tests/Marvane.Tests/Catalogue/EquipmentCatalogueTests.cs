@@ -47,7 +47,8 @@ public class EquipmentCatalogueTests : CatalogueTestBase
 
     public static readonly FittingRow[] FurnitureRows =
     [
-        Machine("furnace"),
+        new("furnace", MachineFurnace.Atlas, "furnace", 2, 2, 4, "item_furnace_name", "item_furnace_desc", "", 200, [MACHINE],
+            [ContainerHelper.CONTAINER_TAG, ContainerHelper.IMPORTANT_TAG, MachineHelper.STANDARD_MACHINE_TAG, MachineFurnace.MANUFACTURE_TAG]),
         Machine("recharger"),
         new("powerblock", "Items/items_tool", "powerblock", 2, 2, 4, "item_powerblock_name", "item_powerblock_desc", "item_powerblock_flavor",
             200, [MACHINE], [ContainerHelper.IMPORTANT_TAG]),

@@ -15,6 +15,7 @@ public class ConversationScreenTests : DayTestBase
     {
         DialogOptions.Reset();
         DialogOptions.AutoNextDialog = false;
+        StoreKit.ReleaseSceneConversation();
         dialog = new SceneObject("Dialog").AddComponent<DialogUIManager>();
         dialog.clientBubble = Bubble("client");
         dialog.playerBubble = Bubble("player");

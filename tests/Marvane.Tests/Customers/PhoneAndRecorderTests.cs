@@ -19,6 +19,7 @@ public class PhoneAndRecorderTests : DayTestBase
         phone.playerBubble = Bubble("phone player");
         phone.clientNameBubble = new SceneObject("Phone name tag");
         phone.clientNameText = Bubble("phone name");
+        StoreKit.ReleaseSceneConversation();
         recorder = new SceneObject("Recorder").AddComponent<RecorderUIManager>();
         recorder.UIPanel = new SceneObject("Recorder panel");
         recorder.UIPanel.SetActive(false);

@@ -167,4 +167,73 @@ public class MachineStoreTests : SavedRunTestBase
         Assert.True(back.IsTag(MachineHelper.LOCKED_WORKING_TAG));
         Assert.False(GraphUtils.CanAccept(backBay, Module(5, 0, 0)));
     }
+
+    [Fact]
+    public void A_burnt_out_module_whose_ruined_one_finds_no_room_in_its_bay_leaves_it_where_the_store_puts_what_has_no_place()
+    {
+        new SceneObject("Ruined modules").AddComponent<RuinedModuleDirectory>();
+        var m = Build();
+        Put(Hub.invElement!, m.Item, 0, 0);
+        var overvolted = Module(16, 0, 0);
+        ModuleEffectHelper.AddEffectToModule(overvolted, ModuleEffectHelper.MODULE_EFFECT_OVERVOLTED);
+        Assert.Equal(0, GraphUtils.TryAcceptAll(m.Bay, overvolted));
+        // A bay that takes nothing more, as a locked one would.
+        m.Bay.mayInventoryAddItemFunc = static (_, _) => false;
+        var saved = RNG.source;
+        RNG.source = new Marvane.Tests.Items.ScriptedSource([0]);
+        try
+        {
+            MachineHelper.OnMachineActioned(m.Item, m.Bay);
+        }
+        finally { RNG.source = saved; }
+        Assert.True(((GameItemElement)overvolted).IsDestroyed());
+        var ruined = Assert.Single(Hub.backInvinvElement!.childItems, i => i.identifier == ModuleEffectHelper.RuinedModuleId);
+        Assert.Empty(m.Bay.childItems);
+        Assert.Equal(0, MachineryHelper.GetCurrentPerformanceBonus(m.Item));
+        Assert.True(GeneralHelper.IsItemOwned(ruined));
+    }
+
+    [Fact]
+    public void The_night_smelts_in_a_furnace_of_the_store_and_the_furnace_comes_back_from_a_save_with_its_goods_and_its_rules()
+    {
+        var furnace = Owned(MachineFurnace.FURNACE_ID);
+        Put(Hub.invElement!, furnace, 0, 0);
+        var grid = (GridPixelElement)furnace.contentWindow!.childElement!;
+        var input = (GameGridInventory)grid.GetElement(2, 1)!;
+        var cell = Cell(100);
+        Assert.Equal(0, GraphUtils.TryAcceptAll(MachineHelper.GetBatterySlot(furnace), cell));
+        foreach (var id in new[] { MachineFurnace.OreId, MachineFurnace.OreId, MachineFurnace.FluxId, MachineFurnace.ScrapId })
+            Assert.Equal(0, GraphUtils.TryAcceptAll(input, Owned(id)));
+        Assert.Equal(0, GraphUtils.TryAcceptAll((GameSlotInventory)grid.GetElement(4, 1)!, MachineFurnace.CreateNote()));
+
+        Run.EndNight();
+
+        var output = (GameGridInventory)grid.GetElement(3, 1)!;
+        // Scrap then ore: the two ores are the last pieces, and the flux lifts them one grade.
+        var ingot = Assert.Single(output.childItems);
+        Assert.Equal(IngotPurityHelper.INGOT_PURITY_VERY_HIGH, IngotPurityHelper.GetPurity(ingot));
+        Assert.Equal([MachineFurnace.ScrapId], input.childItems.Select(i => i.identifier));
+        Assert.Equal(92, PowerHelper.GetEnergy(cell));
+        int slot = Run.saveSlotId;
+        Run.SaveGame();
+
+        LoadIntoFreshStore(slot, AddTestMachines);
+
+        Assert.DoesNotContain(log.Messages, m => m.type == LogType.Error);
+        var back = Assert.Single(Hub.invElement!.childItems, i => i.identifier == MachineFurnace.FURNACE_ID);
+        var backGrid = (GridPixelElement)back.contentWindow!.childElement!;
+        var backInput = (GameGridInventory)backGrid.GetElement(2, 1)!;
+        var backOutput = (GameGridInventory)backGrid.GetElement(3, 1)!;
+        Assert.Equal(IngotPurityHelper.INGOT_PURITY_VERY_HIGH, IngotPurityHelper.GetPurity(Assert.Single(backOutput.childItems)));
+        Assert.Equal([MachineFurnace.ScrapId], backInput.childItems.Select(i => i.identifier));
+        Assert.Equal(92, PowerHelper.GetEnergy(MachineHelper.GetBatterySlot(back)!.currentItem!));
+        Assert.Equal(MachineHelper.ManualId, ((GameSlotInventory)backGrid.GetElement(4, 1)!).currentItem!.identifier);
+        // The rules come back with the factory: the output still refuses the player, the input takes ore, not junk.
+        Assert.False(GraphUtils.CanAccept(backOutput, Owned(MachineFurnace.IngotId)));
+        Assert.True(GraphUtils.CanAccept(backInput, Owned(MachineFurnace.OreId)));
+        Assert.False(GraphUtils.CanAccept(backInput, Owned(MachineFurnace.JunkId)));
+        Assert.Equal(0, GraphUtils.TryAcceptAll(backInput, Owned(MachineFurnace.ScrapId)));
+        Run.EndNight();
+        Assert.Equal(2, backOutput.childItems.Count);
+    }
 }

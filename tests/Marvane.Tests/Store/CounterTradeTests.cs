@@ -13,6 +13,7 @@ public abstract class TradeTestBase : DayTestBase
     protected TradeTestBase()
     {
         negotiation = new SceneObject("Negotiation").AddComponent<NegociationUIManager>();
+        StoreKit.ReleaseSceneConversation();
         dialog = new SceneObject("Dialog").AddComponent<DialogUIManager>();
         Run.storeReputations =
         [

@@ -416,6 +416,7 @@ public class CounterDayTests : DayTestBase
 
     void AddScreens()
     {
+        StoreKit.ReleaseSceneConversation();
         dialog = new SceneObject("Dialog").AddComponent<DialogUIManager>();
         inspection = new SceneObject("Inspection").AddComponent<InspectionUIManager>();
         inspection.panel = new SceneObject("Inspection panel");

@@ -805,7 +805,7 @@ public class FixtureStateTests : FixtureTestBase
     {
         var areas = Hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().ToList();
         Assert.Equal(
-            [StoreFixtures.ShutterName, StoreFixtures.BellName, StoreFixtures.BedrollName, StoreFixtures.CalendarName,
+            [CounterConversationScene.RecorderName, StoreFixtures.ShutterName, StoreFixtures.BellName, StoreFixtures.BedrollName, StoreFixtures.CalendarName,
              StoreFixtures.ClientCounterName, StoreFixtures.ShotgunName],
             areas.Select(a => a.SceneObject.Name));
         var bellArea = areas.Single(a => a.SceneObject.Name == StoreFixtures.BellName);

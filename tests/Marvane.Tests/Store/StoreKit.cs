@@ -62,6 +62,24 @@ sealed class StoreKit : IDisposable
         MarvaneOption.screenSizeFromCommandLine = false;
     }
 
+    /// <summary>
+    /// Takes the store scene's conversation screen and recorder out of the way (let go at once, destroyed at the
+    /// frame's end), for a test that builds its own in their place.
+    /// </summary>
+    public static void ReleaseSceneConversation()
+    {
+        Release(DialogUIManager.Instance);
+        Release(RecorderUIManager.Instance);
+    }
+
+    static void Release<T>(T? screen) where T : SceneSingleton<T>
+    {
+        if (screen == null) return;
+        typeof(SceneSingleton<T>).GetProperty(nameof(SceneSingleton<T>.Instance))!.SetValue(null, null);
+        screen.SceneObject.SetActive(false);
+        SceneObject.Destroy(screen.SceneObject);
+    }
+
     public void Dispose() => data.Dispose();
 }
 

@@ -150,6 +150,7 @@ public sealed class StoreMenusTests : StoreTestBase
     {
         options.autoNextDialog = false;
         options.enableTypewriterEffect = false;
+        StoreKit.ReleaseSceneConversation();
         var dialog = new SceneObject("Dialog").AddComponent<DialogUIManager>();
         dialog.clientBubble = new SceneObject("Client bubble").AddComponent<TextBubble>();
         PlayerStore.Instance.currentClientInstance = StoreClientInstance.CreateClientInstance(new StoreClient { identifier = "talker" });

@@ -568,8 +568,14 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
             Assert.Equal([(false, false, false), (true, true, true), (false, false, false)], toggles.Select(t => (t.isDown, t.isLocked, t.isLight)));
             Assert.Equal("Yellow", pressed[^1]);
 
-            // The box opens too; a blank machine has nothing to open.
-            Click(Centre(Good("furnace")));
+            // The furnace opens onto its five columns; a blank machine has nothing to open.
+            var furnace = Good("furnace");
+            Click(Centre(furnace));
+            Click(Centre(catalogue.buttons["Open"]));
+            Assert.Equal(LocHelper.GetLocalizedItem("item_furnace_name") + " opened.", catalogue.status);
+            Assert.True(furnace.contentWindow!.IsVisible());
+            furnace.contentWindow.Hide();
+            Click(Centre(Good("fridge")));
             Click(Centre(catalogue.buttons["Open"]));
             Assert.EndsWith("has nothing to open.", catalogue.status);
         }
