@@ -203,7 +203,13 @@ public partial class MiscItemDirectory
         slip.ModifyTag(PaperUIManager.PROCUREMENT_DAY, t => t.Enable().SetInt(day));
     }
 
-    GameItem Slip() => Paper(MiscAtlas, "slip", ItemName("slip"), null, null, 0, null, Always, slip => Papers?.OpenGeneralSlipUI(slip));
+    /// <summary>A general slip; one that tells of a coming station event counts its days down each night.</summary>
+    GameItem Slip()
+    {
+        var item = Paper(MiscAtlas, "slip", ItemName("slip"), null, null, 0, null, Always, slip => Papers?.OpenGeneralSlipUI(slip));
+        item.onCycleEndSlotItemFunc = static (slip, _, _) => StoreEvent.CountDownSlip(slip);
+        return item;
+    }
 
     /// <summary>A blank handwritten note in the notebook's hand; whoever leaves it writes the texts in.</summary>
     GameItem Handnote()

@@ -22,6 +22,9 @@ public static class LotteryHelper
     /// <summary>The luck stamped on an item as it was made; its presence marks an item with spawn luck.</summary>
     public const string LOTTERY_SPAWN_LUCK_INT = "LOTTERY_SPAWN_LUCK_INT";
 
+    /// <summary>Whether the weekly draw runs. The lottery stays locked until its unlock comes with the lottery.</summary>
+    public static bool IsLotteryUnlocked() => false;
+
     /// <summary>The player's luck now; 0 when the run has no health record.</summary>
     public static int GetPlayerLuck() => PlayerStore.Instance.healthData?.luck ?? 0;
 

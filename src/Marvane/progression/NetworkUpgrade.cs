@@ -6,10 +6,22 @@ namespace Marvane;
 /// </summary>
 public class NetworkUpgrade
 {
+    /// <summary>Days left before the upgrade can be bought again.</summary>
+    public int cooldownCurrent;
+
+    /// <summary>The cooldown a purchase starts; 0 for none.</summary>
+    public int cooldownDuration;
+
     /// <summary>1 available, 2 unlocked; any other value is neither.</summary>
     public int state;
 
     public bool IsUnlocked() => state == 2;
+
+    /// <summary>A day of a running cooldown passes; an upgrade without one is left alone.</summary>
+    public void OnDayStart()
+    {
+        if (cooldownDuration != 0) cooldownCurrent = Math.Max(0, cooldownCurrent - 1);
+    }
 
     /// <summary>Whether the current run holds that upgrade unlocked; false without a run or for an identifier it lacks.</summary>
     public static bool IsUnlocked(string identifier) =>

@@ -18,6 +18,9 @@ public class StorePhoneClient
 
     public PhoneState phoneState = PhoneState.NotResponding;
 
+    /// <summary>Which conversations the contact has; empty in a new record.</summary>
+    public string dialogFuncId = "";
+
     /// <summary>A conversation with the contact has started once; the phone book lists only these.</summary>
     public bool dialedBefore;
 

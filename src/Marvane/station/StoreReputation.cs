@@ -20,6 +20,11 @@ public class StoreReputation
 
     public List<StoreReputationPerk> perks = new();
 
+    // Activity counters the station's day moves on; nothing else reads them.
+    public int strength;
+    public int influence;
+    public int actionCooldown;
+
     /// <summary>The change the next report of one of this faction's clients applies.</summary>
     public int currentReportPenalty = -8;
 

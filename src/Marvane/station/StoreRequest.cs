@@ -1,7 +1,11 @@
 namespace Marvane;
 
 /// <summary>
-/// A marketplace request, a record of the run state's list. Nothing of it is read yet; its contents come with
-/// the station's marketplace.
+/// A marketplace request, a record of the run state's list. Only the days it has left so far; its contents come
+/// with the station's marketplace.
 /// </summary>
-public class StoreRequest;
+public class StoreRequest
+{
+    /// <summary>Days left; the request goes once it falls below 1.</summary>
+    public int duration;
+}

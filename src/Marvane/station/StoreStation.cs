@@ -1,9 +1,8 @@
 namespace Marvane;
 
 /// <summary>
-/// The station around the store, one per run, created on first use and saved beside the run state. Its record,
-/// the day number and the new day's count so far; the events' day start, tap-water purities, faction operations,
-/// requests and upgrade cooldowns come with the station.
+/// The station around the store, one per run, created on first use and saved beside the run state: the day
+/// number, today's tap-water purities, the station's mood, its events and its factions' operations.
 /// </summary>
 public class StoreStation
 {
@@ -47,14 +46,50 @@ public class StoreStation
 
     public int GetDayCounter() => dayCounter;
 
+    /// <summary>Some running event has put the station on lockdown.</summary>
+    public bool IsStationOnLockdown() => storeEventManager.GetActiveEvents().Exists(e => e.isLockDown);
+
     /// <summary>
-    /// A new day: the day number goes up by one, and on every fifth day one wrongful report to security is
-    /// forgotten.
+    /// A new day: the day number goes up, the events move on and new ones are drawn (all seeing the new day), a
+    /// wrongful report is forgiven every fifth day, the taps get today's purities, the factions, requests and
+    /// upgrade cooldowns count down.
     /// </summary>
     public void StartDay()
     {
         dayCounter++;
-        if (dayCounter % 5 == 0 && PlayerStore.IsInstanceExist() && PlayerStore.Instance.wrongfulReportCount > 0)
-            PlayerStore.Instance.wrongfulReportCount--;
+        storeEventManager.OnDayStart();
+        var run = PlayerStore.IsInstanceExist() ? PlayerStore.Instance : null;
+        if (run != null && dayCounter % 5 == 0 && run.wrongfulReportCount >= 1) run.wrongfulReportCount--;
+        todayGutterflowPurity = RNG.GetRandomInt(8000, 8999);
+        todayRustwaterPurity = RNG.GetRandomInt(9000, 9150);
+        if (run == null) return;
+        HandleFaction();
+        HandleStoreRequests();
+        foreach (var upgrade in run.networkUpgrade.Values) upgrade?.OnDayStart();
+    }
+
+    /// <summary>Each faction's action cooldown comes a day nearer and its influence grows by its strength.</summary>
+    public void HandleFaction()
+    {
+        foreach (var reputation in PlayerStore.Instance.storeReputations ?? [])
+        {
+            if (reputation == null) continue;
+            reputation.actionCooldown = Math.Max(0, reputation.actionCooldown - 1);
+            reputation.influence += reputation.strength;
+        }
+    }
+
+    /// <summary>Every marketplace request has a day less; one with none left goes.</summary>
+    public void HandleStoreRequests()
+    {
+        var requests = PlayerStore.Instance.storeRequests;
+        if (requests == null) return;
+        for (int i = requests.Count - 1; i >= 0; i--)
+        {
+            if (requests[i] == null) continue;
+            requests[i].duration--;
+            if (requests[i].duration < 1) requests.RemoveAt(i);
+        }
+        // The store PC's indicator follows the requests once the PC screen exists.
     }
 }

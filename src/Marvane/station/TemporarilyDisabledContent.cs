@@ -8,13 +8,31 @@ namespace Marvane;
 public static class TemporarilyDisabledContent
 {
     /// <summary>Drugs, alcohol and tobacco: their events, clients and addictions.</summary>
-    public static readonly bool SubstanceEventsEnabled = false;
+    public static bool SubstanceEventsEnabled => Overridden?.substance ?? false;
 
     /// <summary>Cigarette clients and goods.</summary>
-    public static readonly bool CigaretteEventsEnabled = false;
+    public static bool CigaretteEventsEnabled => Overridden?.cigarette ?? false;
 
     /// <summary>Inspecting cigarette packs for counterfeits.</summary>
-    public static readonly bool CigaretteInspectionEnabled = false;
+    public static bool CigaretteInspectionEnabled => Overridden?.inspection ?? false;
+
+    /// <summary>
+    /// Switches turned on for a test of the content behind them; the game itself never sets this, so a shipped
+    /// game always has every group off. Dispose the result to turn them off again.
+    /// </summary>
+    internal static IDisposable OverrideForTest(bool substance, bool cigarette, bool inspection)
+    {
+        var previous = Overridden;
+        Overridden = (substance, cigarette, inspection);
+        return new Restore(previous);
+    }
+
+    static (bool substance, bool cigarette, bool inspection)? Overridden;
+
+    sealed class Restore((bool, bool, bool)? previous) : IDisposable
+    {
+        public void Dispose() => Overridden = previous;
+    }
 
     const string DrugWaveEventId = "oxymoreWave";
 
@@ -42,6 +60,26 @@ public static class TemporarilyDisabledContent
 
     /// <summary>Every station event is allowed but the drug wave while substance content is off.</summary>
     public static bool AllowsEvent(string? id) => SubstanceEventsEnabled || id != DrugWaveEventId;
+
+    static readonly string[] AddictionPerks = ["nicotine_addiction", "alcohol_addiction", "narcotic_addiction"];
+    static readonly string[] SubstanceSuppliers = ["Chem", "RedImp", "Pharma"];
+
+    /// <summary>The addiction perks are neither offered nor active while substance content is off.</summary>
+    public static bool AllowsPerk(string? id) => SubstanceEventsEnabled || Array.IndexOf(AddictionPerks, id) < 0;
+
+    /// <summary>Whether the item may be examined; cigarette packs only while their inspection is on.</summary>
+    public static bool AllowsInspection(GameItem? item)
+    {
+        if (item == null) return false;
+        return CigaretteInspectionEnabled || !item.IsTag(CigaretteTag);
+    }
+
+    /// <summary>The chemical suppliers' lines stay silent while substance content is off.</summary>
+    public static bool AllowsPhoneContact(StorePhoneClient? client)
+    {
+        if (client == null) return false;
+        return SubstanceEventsEnabled || Array.IndexOf(SubstanceSuppliers, client.dialogFuncId) < 0;
+    }
 
     /// <summary>Whether a client of that identifier may come; no identifier is allowed.</summary>
     public static bool AllowsClientId(string? id)

@@ -366,17 +366,31 @@ public class MorningVisitorTests : DayTestBase
     [InlineData(4, false)]
     public void TheRumourNeedsItsPerkAndAFourPercentRoll(int roll, bool heard)
     {
-        var script = new ScriptedSource([roll]);
+        // The roll, then (when heard) the draw among the normal events, 15 being the construction project, and the delay.
+        var script = new ScriptedSource([roll, 15, 3]);
         RNG.source = script;
+        Day(9);
         Unlock("LLTIPS");
         Run.OnLateShutterOpen();
-        Assert.Equal([(0, 100)], script.IntRanges);
-        Assert.Equal(heard, Logged.Contains("[StoreEventManager] No normal event to hear a rumour of"));
+        var events = StoreStation.Instance.storeEventManager;
+        int rolls = heard ? 3 : 1;
+        Assert.Equal(heard ? [(0, 100), (0, 175), (2, 4)] : [(0, 100)], script.IntRanges);
+        Assert.Equal(heard ? ["construction_project"] : [], events.futurEvents.Select(e => e.identifier));
+        Assert.Equal(heard ? [3] : [], events.futurEventsDay);
+        var slips = Hub.GetAllItems().Where(i => i.identifier == "slip").ToList();
+        Assert.Equal(heard ? 1 : 0, slips.Count);
+        if (heard)
+        {
+            Assert.True(events.futurEvents[0].IsKnown);
+            Assert.Equal(12, events.futurEvents[0].startDay);
+            Assert.True(GeneralHelper.IsItemOwned(slips[0]));
+            Assert.Equal(3, slips[0].GetTagReadonly(StoreEvent.SLIP_DATA).valueInt);
+        }
 
         // Without the perk nothing is rolled.
         Unlock();
         Run.OnLateShutterOpen();
-        Assert.Single(script.IntRanges);
+        Assert.Equal(rolls, script.IntRanges.Count);
         Assert.Null(Run.currentClientInstance);
     }
 

@@ -141,8 +141,8 @@ public class RunRecordSaveTests : IDisposable
         { typeof(SecData), "crimeTypes crimeAmount crimeAmountTotal evidenceLevel dirtyWaterTracker mislabeledWaterTracker " +
             "badChemTrackerFraud badChemTrackerEndangerment bribeTracker badAmmoTracker badAmmoTrackerLegal endangermentItemTracker" },
         { typeof(StoreService), "id displayName cost unlocked introduced isUsing totalCooldown currentCooldown isMandatory tooltip" },
-        { typeof(NetworkUpgrade), "state" },
-        { typeof(StorePhoneClient), "phoneState dialedBefore" },
+        { typeof(NetworkUpgrade), "cooldownCurrent cooldownDuration state" },
+        { typeof(StorePhoneClient), "phoneState dialogFuncId dialedBefore" },
         { typeof(SoldItem), "itemId itemName itemUniqueId clientId clientName clientSprite factionId isPersonalUse " +
             "isClientAddict soldPrice CanReturn CanReturnAsBuyer" },
     };

@@ -28,7 +28,7 @@ public sealed class EndOfDayWindowTests : IDisposable
     static (int X, int Y) Centre(SceneObject o) => Centre(((RectTransform)o.Transform).WorldRect);
 
     sealed record Layout((int X, int Y) Shutter, (int X, int Y) Bedroll, (int X, int Y) ConfirmClose, (int X, int Y) EndDay,
-        (int X, int Y) StartDay, List<(int X, int Y, Color32 Want)> Report);
+        (int X, int Y) StartDay, List<(int X, int Y, Color32 Want)> Report, (int X, int Y) CloseCalendar);
 
     /// <summary>Where the props and buttons are, and what the report's panel alone puts on screen, worked out headless.</summary>
     static Layout WorkOutLayout()
@@ -67,13 +67,121 @@ public sealed class EndOfDayWindowTests : IDisposable
         report.UIPanel.SetActive(false);
         host.Step();
         var shown = ItemDraw.Render(StartLayout.Width, StartLayout.Height, black);
-        var rect = ((RectTransform)AdvCalendarUIManager.Instance!.UIPanel!.Transform).WorldRect;
+        var calendar = AdvCalendarUIManager.Instance!;
+        var rect = ((RectTransform)calendar.UIPanel!.Transform).WorldRect;
         var pixels = new List<(int, int, Color32)>();
         for (int y = (int)rect.YMin; y < (int)rect.YMax; y++)
         for (int x = (int)rect.XMin; x < (int)rect.XMax; x++)
             if (shown.GetPixel(x, y) != bare.GetPixel(x, y)) pixels.Add((x, y, shown.GetPixel(x, y)));
+        var close = Centre(calendar.UIPanel.GetComponentsInChildren<Button>(includeInactive: true).First(b => b.SceneObject.Name == "Calendar close").SceneObject);
+        calendar.CloseUI();
         return new Layout(Centre(((RectTransform)areas[StoreFixtures.ShutterName].Transform).WorldRect),
-            Centre(((RectTransform)areas[StoreFixtures.BedrollName].Transform).WorldRect), confirm, endDay, startDay, pixels);
+            Centre(((RectTransform)areas[StoreFixtures.BedrollName].Transform).WorldRect), confirm, endDay, startDay, pixels, close);
+    }
+
+    /// <summary>
+    /// A run of the game's own new-run set-up on the evening of day 13, closed, with the station-wide blackout
+    /// queued for tomorrow, saved with the game's save into slot 0 of <paramref name="data"/>.
+    /// </summary>
+    static void PrepareBlackoutEve(string data)
+    {
+        var host = new HeadlessHost();
+        StoreKit.ResetStatics();
+        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
+        Program.HandOverApprenticeRun();
+        using (StoreKit.Load(host))
+        {
+            var run = PlayerStore.Instance;
+            StoreStation.Instance.dayCounter = 13;
+            run.storeState = PlayerStore.StoreState.CLOSED;
+            StoreStation.Instance.storeEventManager.QueueFuturEvent(EventListNormal.StationWideBlackout(), 1, true);
+            run.SaveGame();
+            string from = DataPaths.PersistentDataPath;
+            foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            {
+                string to = Path.Combine(data, Path.GetRelativePath(from, file));
+                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+                File.Copy(file, to);
+            }
+        }
+        StoreKit.ResetStatics();
+    }
+
+    /// <summary>
+    /// The mean light of the wall behind the counter, which the darkness covers (the windows and the shutter stay
+    /// above it): about 59 in a lit store, 30 in the dark.
+    /// </summary>
+    static double WallLight(PngReader.Picture shot)
+    {
+        double sum = 0;
+        int n = 0;
+        for (int y = 20; y < 420; y += 2)
+        for (int x = 260; x < 590; x += 2)
+        {
+            var c = shot[x, y];
+            sum += 0.299 * c.R + 0.587 * c.G + 0.114 * c.B;
+            n++;
+        }
+        return sum / n;
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_blackout_queued_for_tomorrow_darkens_the_store_after_the_night_and_again_at_once_after_a_load()
+    {
+        var at = WorkOutLayout();
+        var menu = MainMenuWindowTests.Measure();
+        string data = Path.Combine(dir, "data");
+        PrepareBlackoutEve(data);
+        string png = Path.Combine(dir, "blackout.png");
+        string steps = $$"""
+            press {{menu.Load.X}} {{menu.Load.Y}}
+            press {{menu.RowLoad.X}} {{menu.RowLoad.Y}}
+            for i in $(seq 100); do grep -q 'Loaded save slot: 0' "$out" && break; sleep 0.1; done
+            sleep 1.5
+            press {{at.Bedroll.X}} {{at.Bedroll.Y}}
+            press {{at.EndDay.X}} {{at.EndDay.Y}}
+            sleep 2.5
+            press {{at.StartDay.X}} {{at.StartDay.Y}}
+            press {{at.CloseCalendar.X}} {{at.CloseCalendar.Y}}
+            xdotool mousemove --window "$window" 5 5
+            close
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--log-clicks", "--frames", "1200", "--screenshot", png, "--data-dir", data);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var clicks = MainMenuWindowTests.Clicks(run.StdOut);
+        Assert.Contains("clicked " + LocHelper.GetLocalizedUI("ui_endofday_end_day"), clicks);
+        Assert.Contains("clicked " + LocHelper.GetLocalizedUI("ui_startofday_start_day"), clicks);
+        Assert.Equal("clicked " + LocHelper.GetLocalizedUI("ui_close"), clicks[^1]);
+        Assert.Contains("Activating Queue Event " + LocHelper.GetLocalizedMechanic("event_normal_blackout_news"), run.StdOut);
+        // The morning report's night log carries the blackout, as saved at End Day.
+        string slot = File.ReadAllText(Path.Combine(data, SaveFileStore.FolderName, SaveFiles.Slot(0)));
+        Assert.Contains(System.Text.Json.JsonSerializer.Serialize(LocHelper.GetLocalizedMechanic("mech_nightlog_blackout_active"))[1..^1], slot);
+        double light = WallLight(PngReader.Read(png));
+        Assert.True(light < 40, $"the wall's light is {light}\n{run}");
+
+        // Loaded during the blackout, the store is dark from the start, behind the morning report it opens on.
+        string png2 = Path.Combine(dir, "loaded.png");
+        string load = $$"""
+            press {{menu.Load.X}} {{menu.Load.Y}}
+            press {{menu.RowLoad.X}} {{menu.RowLoad.Y}}
+            for i in $(seq 100); do grep -q 'Loaded save slot: 0' "$out" && break; sleep 0.1; done
+            sleep 1.5
+            press {{at.StartDay.X}} {{at.StartDay.Y}}
+            press {{at.CloseCalendar.X}} {{at.CloseCalendar.Y}}
+            xdotool mousemove --window "$window" 5 5
+            close
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        var second = DesktopProgram.RunDriven(load, "--scene", "menu", "--log-clicks", "--frames", "800", "--screenshot", png2, "--data-dir", data);
+        Assert.True(second.ExitCode == 0, second.ToString());
+        Assert.Contains("Loaded save slot: 0", second.StdOut);
+        light = WallLight(PngReader.Read(png2));
+        Assert.True(light < 40, $"the wall's light after the load is {light}\n{second}");
     }
 
     [WindowFact(NeedsXdotool = true)]
