@@ -582,7 +582,7 @@ public sealed class CatalogueWindow : Behaviour
         {
             int purity = WaterHelper.GetWaterPurity(target);
             SetStatus(what + ": water " + (purity / 100.0).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "%, "
-                      + WaterHelper.GetWaterPurityClassName(purity) + ".");
+                      + WaterFeatureHelper.GetWaterDisplayName(purity) + ".");
         }
         else SetStatus(what + ": done.");
         scanner?.Close();

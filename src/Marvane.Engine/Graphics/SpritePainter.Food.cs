@@ -166,6 +166,35 @@ public static partial class SpritePainter
         c.Rect(Op.Over, vx + 2, H - 4, Math.Max(1, vw - 3), 1, M.Ink, 1);
     }
 
+    /// <summary>
+    /// The liquid seen through a container, drawn over it and tinted with the mixture: a band up from the bottom
+    /// of the body to the level the name ends in ("_50"), or a highlight streak over it ("_hl_50"). A name without
+    /// a level (a dropper's) is half full.
+    /// </summary>
+    static void PaintLiquidFill(PaintJob j)
+    {
+        j.Bevel = false;
+        j.Outline = false;
+        var c = j.Canvas;
+        int W = j.W, H = j.H;
+        string name = j.Entry.Name;
+        int level = int.TryParse(name[(name.LastIndexOf('_') + 1)..], out int l) ? Math.Clamp(l, 0, 100) : 50;
+        bool highlight = name.Contains("_hl_", StringComparison.Ordinal);
+        int x0 = W / 4 + 1, fw = Math.Max(2, W - 2 * x0);
+        int bottom = H - 3, top = H * 3 / 10;
+        int fh = (bottom - top) * level / 100;
+        if (fh <= 0) return;
+        if (highlight)
+        {
+            c.Rect(Op.Set, x0 + 1 + j.Rng.Range(0, 2), bottom - fh, 1, fh, M.Body);
+            return;
+        }
+        c.Rect(Op.Set, x0, bottom - fh, fw, fh, M.Body);
+        // The surface catches the light, and a bubble or two hang in the liquid.
+        c.Rect(Op.Set, x0, bottom - fh, fw, 1, M.Second);
+        if (fh >= 3) c.Rect(Op.Set, x0 + j.Rng.Range(0, fw), bottom - 1 - j.Rng.Range(0, fh - 1), 1, 1, M.Second);
+    }
+
     /// <summary>A graduated cylinder: a narrow glass tube with a pouring lip, marks up one side and a wide foot.</summary>
     static void PaintCylinder(PaintJob j)
     {

@@ -23,7 +23,7 @@ public static partial class SpritePainter
         "counter_button", "alarm_button", "alarm_lamp", "store_door", "transfer_button", "magnifier",
         "grenade", "charge", "power_block", "footlocker",
         "strip", "tube", "roll", "spray", "filter",
-        "fan",
+        "fan", "liquid_fill",
         "speech_bubble", "name_tag", "voice_recorder",
     ];
 
@@ -176,6 +176,7 @@ public static partial class SpritePainter
             case "roll": PaintRoll(job); break;
             case "spray": PaintSpray(job); break;
             case "filter": PaintFilter(job); break;
+            case "liquid_fill": PaintLiquidFill(job); break;
             case "fan": PaintFan(job); break;
             default: PaintBox(job); break;
         }

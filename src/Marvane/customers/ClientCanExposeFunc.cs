@@ -16,8 +16,8 @@ public static class ClientCanExposeFunc
     public static bool ClientCanExposeWaterFlashlight(ItemFeature feature, StoreClient client)
     {
         if (!ClientCanExposeWaterTestingStrip(feature, client)) return false;
-        string? real = feature.GetBaseRealDisplay();
-        return real == WaterFeatureHelper.GUTTERFLOW_WATER_DISPLAY || real == WaterFeatureHelper.RUST_WATER_DISPLAY;
+        string? real = ItemConditionList.GetWaterPurityKey(feature.realCondition);
+        return real is WaterFeatureHelper.GUTTERFLOW_WATER_DISPLAY or WaterFeatureHelper.RUST_WATER_DISPLAY;
     }
 
     public static bool ClientCanExposeCigarette(ItemFeature feature) =>

@@ -1,14 +1,13 @@
+using System.Globalization;
 using Marvane.Engine;
+using static Marvane.RenderHandler;
 
 namespace Marvane;
 
 /// <summary>
-/// Liquid containers of the store: bottles, jugs, cylinders and droppers. A container keeps its capacity and one
-/// volume per liquid in its tags, in microlitres, and a temperature. So far the set-up, the volume queries, what
-/// the fill decides (emptiness, the good type, the bottle sounds), the water's purity and its class, the additions
-/// the catalogue's rations and spirits make, and what the water-care goods do to a container (purifying to base
-/// water, the UV lamp, the scan text); pouring between containers, the liquids' grades, the fill pictures, the
-/// water feature and the water label come with the goods processes.
+/// Liquid containers of the store: bottles, jugs, cylinders, droppers and the filter pitcher. A container keeps its
+/// capacity and one volume per liquid in its tags, in microlitres, and a temperature. Dragging one container onto
+/// another pours, onto the drain empties, onto the faucet fills with tap water.
 /// </summary>
 public static class WaterHelper
 {
@@ -31,8 +30,8 @@ public static class WaterHelper
     public const int FullBottleSoundAbovePercent = 10;
 
     /// <summary>Handling sounds of a full and of an empty plastic bottle.</summary>
-    public const string FullBottleDrag = "plastic_bottle_full_drag", FullBottleDrop = "plastic_bottle_full_drop",
-        EmptyBottleDrag = "plastic_bottle_empty_drag", EmptyBottleDrop = "plastic_bottle_empty_drop";
+    public const string FullBottleDrag = "full_plastic_bottle_drag", FullBottleDrop = "full_plastic_bottle_drop",
+        EmptyBottleDrag = "empty_plastic_bottle_drag", EmptyBottleDrop = "empty_plastic_bottle_drop";
 
     /// <summary>Capacity in microlitres.</summary>
     public const string LIQUID_CONTAINER_CAPACITY = "LIQUID_CONTAINER_CAPACITY";
@@ -54,12 +53,25 @@ public static class WaterHelper
     /// <summary>A spirit bottle's pour: 750 ml, 45 % of it alcohol.</summary>
     public const int NudkaVolumeMl = 750, NudkaAlcohol = 337500, NudkaWater = 412500;
 
+    /// <summary>The liquid the faucet gives, when neither tap upgrade is there, is none.</summary>
+    public const string RUSTWATER_TAP = "RUSTWATER_TAP", GUTTERFLOW_TAP = "GUTTERFLOW_TAP";
+
+    public const string DRAIN_ID = "drain", FAUCET_ID = "faucet", PITCHER_ID = "water_pitcher", UV_FILTER_ID = "uv_filter";
+
+    /// <summary>The faucet fills whatever room there is, up to this many microlitres.</summary>
+    public const int FaucetAmount = 9999999;
+
+    /// <summary>A filter gives up on a liquid after this many passes.</summary>
+    public const int MaxFilterPasses = 10000;
+
+    public const string WaterContainerAtlas = "Items/water_container", DropperAtlas = "Items/water_container3";
+
     // ---- set-up ----
 
     /// <summary>
     /// Makes the item an empty liquid container of that capacity (at most <see cref="MaxCapacityMl"/> ml) and
-    /// empty price, holding none of any liquid, at the new container's temperature and cooling every second.
-    /// The sheet page names the fill pictures, which come with the liquids.
+    /// empty price, truthfully labelled, pouring onto containers, the drain and the faucet, cooling every second.
+    /// Transparent containers and droppers draw their fill from the sheet page's atlas.
     /// </summary>
     public static void InitLiquidContainerItem(GameItem item, int capacityInMl, int basePrice, bool isFilterContainer, bool isGraduated,
         bool isDropper, bool isTransparentContainer, int sheetPage)
@@ -68,7 +80,9 @@ public static class WaterHelper
         item.EnableTag(LIQUID_CONTAINER_TAG);
         item.ModifyTag(LIQUID_CONTAINER_BASE_PRICE_TAG, t => t.Enable().SetInt(basePrice));
         if (isDropper) item.EnableTag(LIQUID_CONTAINER_DROPPER_TAG);
+        ChemicalFeedbackHelper.InitChemicalIntentItem(item, ChemicalFeedbackHelper.ChemicalIntent.HYDRATION);
         if (isFilterContainer) item.EnableTag(FILTER_CONTAINER_TAG);
+        ChemicalHelper.InitContainerTemp(item);
         if (capacityInMl > MaxCapacityMl)
         {
             Log.Error("Liquid container capacity " + capacityInMl + " ml exceeds the storage ceiling, clamping to " + MaxCapacityMl + " ml: " + item.identifier);
@@ -79,8 +93,81 @@ public static class WaterHelper
         else item.DisableTag(GRADUATED_CONTAINER_TAG);
         foreach (var liquid in Liquid.Liquids) item.ModifyTag(liquid.currentPart, t => t.Enable().SetInt(0), skipValidate: true);
         item.ValidateShapeState();
-        ChemicalHelper.InitContainerTemp(item);
+        UpdateContainerGoodType(item);
+        item.maySelectSlotItemFunc = static (i, _, _) => CanUseWaterContainer(i);
+        item.canSelectSlotItemFunc = static (i, _, _) => CanUseWaterContainer(i);
+        item.mayThisTargetItemFunc += IsPourTarget;
+        item.canThisTargetItemFunc += IsPourTarget;
+        item.onThisTargetItemFunc += Pour;
         ChemicalHelper.InitContainerTempFunction(item);
+        WaterFeatureHelper.InitWaterFeature(item, false);
+        if (isDropper) item.getItemSpriteModifierForItemFunc = DropperOverlay;
+        else if (isTransparentContainer)
+        {
+            string atlas = WaterContainerAtlas + sheetPage;
+            item.getItemSpriteModifierForItemFunc = i => FillOverlay(i, atlas);
+        }
+        else item.getItemSpriteModifierForItemFunc = null;
+        UpdateWaterBottleSound(item);
+    }
+
+    // ---- pouring by drag ----
+
+    /// <summary>Whether the container, dragged onto the target, pours into it, empties into the drain or fills at the faucet.</summary>
+    public static bool IsPourTarget(GameItem source, GameItem? target)
+    {
+        if (target == null) return false;
+        if (target.IsTag(LIQUID_CONTAINER_TAG)) return GeneralHelper.IsItemOwned(target, source);
+        if (IsDrain(target)) return GeneralHelper.IsItemOwned(source) && !IsEmpty(source);
+        if (IsFaucet(target)) return GeneralHelper.IsItemOwned(source);
+        return false;
+    }
+
+    /// <summary>The container dragged onto the target: poured, emptied or filled.</summary>
+    public static void Pour(GameItem source, GameItem? target)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (target == null) return;
+        if (target.IsTag(LIQUID_CONTAINER_TAG))
+        {
+            if (source.IsTag(LIQUID_CONTAINER_DROPPER_TAG))
+            {
+                // A dropper draws when empty and gives back what it holds otherwise.
+                if (IsEmpty(source)) TransferLiquid(target, source);
+                else TransferLiquid(source, target);
+            }
+            else if (IsEmpty(source)) TransferLiquid(source, target);
+            else
+            {
+                if (source.identifier == PITCHER_ID) AudioHelper.UseWaterFilter();
+                else AudioHelper.PourWater();
+                TransferLiquid(source, target);
+            }
+            UpdateWaterBottleSound(source);
+            UpdateWaterBottleSound(target);
+        }
+        else if (IsDrain(target))
+        {
+            EmptyContainer(source);
+            AudioHelper.DumpWater();
+            UpdateWaterBottleSound(source);
+        }
+        else if (IsFaucet(target))
+        {
+            if (GetTapPurity() is not { } purity) return;
+            AudioHelper.UseFaucet();
+            AddWater(source, 1, FaucetAmount, true, purity, purity, true);
+            UpdateWaterBottleSound(source);
+        }
+    }
+
+    /// <summary>Today's purity of the tap water, rust water before gutterflow; none without a tap upgrade.</summary>
+    public static int? GetTapPurity()
+    {
+        var station = StoreStation.IsInstanceExist() ? StoreStation.Instance : null;
+        if (NetworkUpgrade.IsUnlocked(RUSTWATER_TAP)) return station?.todayRustwaterPurity;
+        if (NetworkUpgrade.IsUnlocked(GUTTERFLOW_TAP)) return station?.todayGutterflowPurity;
+        return null;
     }
 
     // ---- queries ----
@@ -107,13 +194,51 @@ public static class WaterHelper
         return total;
     }
 
+    static int Capacity(GameItem item) => item.GetTagReadonly(LIQUID_CONTAINER_CAPACITY).valueInt;
+
+    static int Volume(GameItem item, Liquid liquid) => item.GetTagReadonly(liquid.currentPart).valueInt;
+
+    static void SetVolume(GameItem item, Liquid liquid, int volume) =>
+        item.ModifyTag(liquid.currentPart, t => t.Enable().SetInt(volume), skipValidate: true);
+
     /// <summary>Microlitres still free; 0 for anything that is no liquid container.</summary>
     public static int GetFreeCapacity(GameItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
         if (!item.IsTag(LIQUID_CONTAINER_TAG)) return 0;
-        long free = (long)item.GetTagReadonly(LIQUID_CONTAINER_CAPACITY).valueInt - GetTotalVolume(item);
+        long free = (long)Capacity(item) - GetTotalVolumeLong(item);
         return (int)Math.Clamp(free, int.MinValue, int.MaxValue);
+    }
+
+    /// <summary>How full a liquid container is, in whole percent; 0 without a capacity.</summary>
+    public static int GetCurrentCapacity(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (!item.IsTag(LIQUID_CONTAINER_TAG)) return 0;
+        int capacity = Capacity(item);
+        return capacity <= 0 ? 0 : (int)Math.Max(0, GetTotalVolumeLong(item) * 100 / capacity);
+    }
+
+    public static int GetCurrentCapacityML(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        return item.IsTag(LIQUID_CONTAINER_TAG) ? (int)(GetTotalVolumeLong(item) / 1000) : 0;
+    }
+
+    public static bool IsFull(GameItem container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        return GetTotalVolumeLong(container) >= Capacity(container);
+    }
+
+    /// <summary>True for an item that is no liquid container, or one none of whose liquid volumes is above 0.</summary>
+    public static bool IsEmpty(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (!item.IsTag(LIQUID_CONTAINER_TAG)) return true;
+        foreach (var liquid in Liquid.Liquids)
+            if (Volume(item, liquid) > 0) return false;
+        return true;
     }
 
     /// <summary>The player's own liquid container with room for that many millilitres.</summary>
@@ -123,59 +248,240 @@ public static class WaterHelper
 
     public static bool CanPourNudka(GameItem? container) => CanPourVolume(container, NudkaVolumeMl);
 
-    // ---- additions ----
+    public static bool IsDrain(GameItem? gameItem) => gameItem?.identifier == DRAIN_ID;
 
-    /// <summary>Adds plain water, in microlitres, as far as the container's capacity allows.</summary>
-    public static void AddBaseWater(GameItem container, int volume) => AddVolume(container, WATER_VOLUME_TAG, volume);
+    public static bool IsFaucet(GameItem? gameItem) => gameItem?.identifier == FAUCET_ID;
+
+    public static bool CanUseWaterContainer(GameItem? gameItem) => GeneralHelper.IsItemOwned(gameItem);
+
+    /// <summary>The first water filter nested in a container that takes one; none otherwise.</summary>
+    public static GameItem? GetFilterItem(GameItem container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        if (!container.IsTag(FILTER_CONTAINER_TAG)) return null;
+        foreach (var child in container.FindAllChildItems())
+            if (child.IsTag(AmenitiesItemDirectory.WATER_FILTER)) return child;
+        return null;
+    }
+
+    // ---- content changes ----
+
+    /// <summary>
+    /// Pours as much of the source as the target has room for, every liquid in proportion, through the target's
+    /// filter when it has one; what the filter holds back is gone.
+    /// </summary>
+    public static void TransferLiquid(GameItem sourceContainer, GameItem targetContainer)
+    {
+        ArgumentNullException.ThrowIfNull(sourceContainer);
+        ArgumentNullException.ThrowIfNull(targetContainer);
+        bool targetWasEmpty = IsEmpty(targetContainer);
+        if (!sourceContainer.IsTag(LIQUID_CONTAINER_TAG) || !targetContainer.IsTag(LIQUID_CONTAINER_TAG)) return;
+        long free = Capacity(targetContainer) - GetTotalVolumeLong(targetContainer);
+        if (free < 1) return;
+        long s = GetTotalVolumeLong(sourceContainer);
+        if (s < 1) return;
+        long moved = Math.Min(free, s);
+        var filter = GetFilterItem(targetContainer);
+        foreach (var liquid in Liquid.Liquids)
+        {
+            int part = Volume(sourceContainer, liquid);
+            int removed = (int)(moved * part / s);
+            int received = HandleFilter(liquid.identifier, removed, filter);
+            ChemicalHelper.HandleReceiveLiquidTemp(targetContainer, received, sourceContainer);
+            SetVolume(targetContainer, liquid, Volume(targetContainer, liquid) + received);
+            SetVolume(sourceContainer, liquid, part - removed);
+        }
+        WaterFeatureHelper.OnLiquidContainerPourInto(targetContainer, sourceContainer, targetWasEmpty);
+        WaterFeatureHelper.OnLiquidContainerPourOutOf(sourceContainer);
+    }
+
+    /// <summary>
+    /// How much of that many microlitres of one liquid passes the filter. The UV filter stops microbes and nothing
+    /// else; a filter stops liquids whose particles are at least its size, wearing as it does, but never below the
+    /// share that always gets through.
+    /// </summary>
+    public static int HandleFilter(string identifier, int amount, GameItem? filter)
+    {
+        if (amount < 1) return 0;
+        if (filter == null) return amount;
+        if (filter.identifier == UV_FILTER_ID) return identifier == "microbe" ? 0 : amount;
+        if (!filter.IsTag(AmenitiesItemDirectory.WATER_FILTER) || DurabilityHelper.GetRealDurability(filter) == 0) return amount;
+        var liquid = Liquid.GetLiquidFromId(identifier);
+        if (liquid == null || liquid.particleSize < filter.GetTagReadonly(AmenitiesItemDirectory.FILTER_SIZE_TAG).valueInt) return amount;
+        int floor = (int)(liquid.filterMinimumPurity * amount);
+        long left = amount;
+        if (floor < amount && DurabilityHelper.GetRealDurability(filter) > 0)
+        {
+            for (int pass = 1; ; pass++)
+            {
+                if (liquid.filterVolumeRemoved < 1)
+                {
+                    Log.Error("Invalid filterVolumeRemoved for " + liquid.identifier);
+                    break;
+                }
+                DurabilityHelper.ChangeDurability(filter, -liquid.filterDurabilityUsage);
+                left -= liquid.filterVolumeRemoved;
+                if (pass >= MaxFilterPasses || left <= floor || DurabilityHelper.GetRealDurability(filter) <= 0) break;
+            }
+        }
+        return (int)Math.Max(0, Math.Clamp(left, floor, amount));
+    }
+
+    /// <summary>Pours the container out; its label is left at purity 0 and no longer exposed.</summary>
+    public static void EmptyContainer(GameItem gameItem)
+    {
+        ArgumentNullException.ThrowIfNull(gameItem);
+        if (!gameItem.IsTag(LIQUID_CONTAINER_TAG)) return;
+        foreach (var liquid in Liquid.Liquids) SetVolume(gameItem, liquid, 0);
+        gameItem.unitValue = 0;
+        WaterFeatureHelper.UpdateWaterFeature(gameItem, true);
+        WaterFeatureHelper.GetWaterFeature(gameItem)?.SetExposed(false);
+        SpriteHelper.UpdateWaterContainerSprite(gameItem);
+    }
+
+    /// <summary>Takes that many microlitres out, every liquid in proportion.</summary>
+    public static void Remove(GameItem container, int volumeInPart)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        if (volumeInPart < 1) return;
+        long t = GetTotalVolumeLong(container);
+        foreach (var liquid in Liquid.Liquids)
+        {
+            int part = Volume(container, liquid);
+            int remainder = volumeInPart >= t ? 0 : (int)(part - (long)volumeInPart * part / t);
+            SetVolume(container, liquid, remainder);
+        }
+        WaterFeatureHelper.OnLiquidContainerPourOutOf(container);
+    }
+
+    /// <summary>Adds one liquid at room temperature, no more than the container has room for.</summary>
+    public static void AddLiquid(GameItem waterContainer, string liquidId, int addAmount)
+    {
+        ArgumentNullException.ThrowIfNull(waterContainer);
+        if (addAmount <= 0) return;
+        var liquid = Liquid.GetLiquidFromId(liquidId);
+        if (liquid == null)
+        {
+            Log.Error("Invalid liquid ID: " + liquidId);
+            return;
+        }
+        if (!waterContainer.IsTag(LIQUID_CONTAINER_TAG)) return;
+        int existing = Volume(waterContainer, liquid);
+        // Capped by the room left for all liquids together, so the container never overflows.
+        addAmount = (int)Math.Min(addAmount, Math.Max(0, (long)Capacity(waterContainer) - GetTotalVolumeLong(waterContainer)));
+        if (addAmount <= 0) return;
+        ChemicalHelper.HandleReceiveLiquidTemp(waterContainer, addAmount, ChemicalHelper.AmbientTemperature);
+        SetVolume(waterContainer, liquid, existing + addAmount);
+        waterContainer.ValidateShapeState();
+        WaterFeatureHelper.UpdateWaterFeature(waterContainer, false);
+        SpriteHelper.UpdateWaterContainerSprite(waterContainer);
+    }
+
+    // ---- graded water ----
+
+    /// <summary>Each grade's purity band, pure water (0) to rust water (4); any other grade is gutterflow.</summary>
+    static readonly (int low, int high)[] GradeBands = [(9990, 9999), (9900, 9989), (9800, 9899), (9600, 9799), (9000, 9599)];
+    static readonly (int low, int high) GutterflowBand = (3500, 8999);
+
+    public const int BaseWaterGrade = 2;
+
+    /// <summary>How the non-water part of tap and bottled water divides among the contaminants.</summary>
+    public static readonly IReadOnlyList<(string tag, float share)> waterContaminantDistribution =
+    [
+        (Tag("organic_waste"), 0.20f), (Tag("microbe"), 0.25f), (Tag("physical_contaminant"), 0.10f),
+        (Tag("chemical_contaminant"), 0.20f), (Tag("mineral"), 0.15f), (Tag("heavy_metal"), 0.10f),
+    ];
+
+    /// <summary>The same for base water.</summary>
+    public static readonly IReadOnlyList<(string tag, float share)> baseWaterContaminantDistribution =
+    [
+        (Tag("organic_waste"), 0.20f), (Tag("microbe"), 0.20f), (Tag("physical_contaminant"), 0.10f),
+        (Tag("chemical_contaminant"), 0.20f), (Tag("mineral"), 0.15f), (Tag("heavy_metal"), 0.15f),
+    ];
+
+    static readonly Dictionary<string, Liquid> liquidsByTag = Liquid.Liquids.ToDictionary(static l => l.currentPart, StringComparer.Ordinal);
+
+    static Liquid LiquidByTag(string tag) => liquidsByTag[tag];
+
+    static string Tag(string id) => Liquid.GetCurrentPartFromId(id) ?? throw new InvalidOperationException("no liquid " + id);
+
+    public static (int low, int high) GetGradeBand(int grade) => grade is >= 0 and <= 4 ? GradeBands[grade] : GutterflowBand;
+
+    /// <summary>
+    /// Adds that many microlitres of water of the grade (-1 fills the container): water at a purity drawn from the
+    /// grade's band, or from the given one, the rest split among the contaminants. A filter in the container
+    /// holds back contaminants only. Labelling makes the label the whole mixture's purity.
+    /// </summary>
+    public static void AddWater(GameItem waterContainer, int grade, int addAmount, bool useRange, int lowPara, int highPara, bool initWaterFeature)
+    {
+        ArgumentNullException.ThrowIfNull(waterContainer);
+        if (!waterContainer.IsTag(LIQUID_CONTAINER_TAG)) return;
+        long c = Capacity(waterContainer) - GetTotalVolumeLong(waterContainer);
+        if (addAmount != -1) c = Math.Min(addAmount, c);
+        if (c < 1) return;
+        var (low, high) = useRange ? (lowPara, highPara) : GetGradeBand(grade);
+        int p = RNG.GetRandomInt(low, high);
+        long h = Math.Min(c, (c * p + 9999) / 10000);
+        var table = grade == BaseWaterGrade ? baseWaterContaminantDistribution : waterContaminantDistribution;
+        float rest = c - h;
+        var amounts = new int[table.Count];
+        long sum = 0;
+        for (int i = 0; i < table.Count; i++)
+        {
+            amounts[i] = (int)(rest * table[i].share);
+            sum += amounts[i];
+        }
+        if (c - h - sum >= 1 && table.Count > 0) amounts[0] += (int)(c - h - sum);
+        long over = h + amounts.Sum(static a => (long)a) - c;
+        if (over > 0 && rest > 0)
+            for (int i = 0; i < amounts.Length; i++)
+                amounts[i] = Math.Max(0, amounts[i] - (int)(amounts[i] / rest * over));
+        var filter = GetFilterItem(waterContainer);
+        if (filter != null)
+            for (int i = 0; i < amounts.Length; i++)
+                amounts[i] = HandleFilter(LiquidByTag(table[i].tag).identifier, amounts[i], filter);
+        // Fresh water comes in at room temperature, mixed in before its volume is added.
+        ChemicalHelper.HandleReceiveLiquidTemp(waterContainer, (int)Math.Min(int.MaxValue, h + amounts.Sum(static a => (long)a)), ChemicalHelper.AmbientTemperature);
+        var water = Liquid.GetLiquidFromId("water")!;
+        SetVolume(waterContainer, water, (int)(Volume(waterContainer, water) + h));
+        for (int i = 0; i < table.Count; i++)
+        {
+            var liquid = LiquidByTag(table[i].tag);
+            SetVolume(waterContainer, liquid, Volume(waterContainer, liquid) + amounts[i]);
+        }
+        waterContainer.ValidateShapeState();
+        if (initWaterFeature) WaterFeatureHelper.InitWaterFeature(waterContainer, false);
+    }
+
+    public static void AddPureWater(GameItem waterContainer, int addAmount) => AddWater(waterContainer, 0, addAmount, false, 0, 0, true);
+    public static void FillWithHighQualityWater(GameItem waterContainer) => AddWater(waterContainer, 1, -1, false, 0, 0, true);
+    public static void AddHighQualityWater(GameItem waterContainer, int addAmount) => AddWater(waterContainer, 1, addAmount, false, 0, 0, true);
+    public static void FillWithBaseWater(GameItem waterContainer) => AddWater(waterContainer, 2, -1, false, 0, 0, true);
+    public static void AddBaseWater(GameItem waterContainer, int addAmount) => AddWater(waterContainer, 2, addAmount, false, 0, 0, true);
+    public static void FillWithGhostwater(GameItem waterContainer) => AddWater(waterContainer, 3, -1, false, 0, 0, true);
+    public static void FillWithGhostwaterHighEnd(GameItem waterContainer) => AddWater(waterContainer, 3, -1, true, 9700, 9799, true);
+    public static void AddGhostWater(GameItem waterContainer, int addAmount) => AddWater(waterContainer, 3, addAmount, false, 0, 0, true);
+    public static void FillWithRustWaterLowEnd(GameItem waterContainer) => AddWater(waterContainer, 4, -1, true, 9000, 9200, true);
+    public static void AddRustWater(GameItem waterContainer, int addAmount) => AddWater(waterContainer, 4, addAmount, false, 0, 0, true);
+    public static void AddGutterflow(GameItem waterContainer, int addAmount) => AddWater(waterContainer, 5, addAmount, false, 0, 0, true);
 
     /// <summary>A spirit bottle emptied into the container: alcohol and water, when there is room for all of it.</summary>
     public static void PourNudka(GameItem container)
     {
         ArgumentNullException.ThrowIfNull(container);
         if (!CanPourNudka(container)) return;
-        AddVolume(container, ALCOHOL_VOLUME_TAG, NudkaAlcohol);
-        AddVolume(container, WATER_VOLUME_TAG, NudkaWater);
-    }
-
-    // One liquid's volume grows by the amount, cut where that liquid alone would pass the capacity; callers
-    // check the free room first. Fresh liquid comes in at room temperature and is mixed in before it is added.
-    static void AddVolume(GameItem container, string volumeTag, int amount)
-    {
-        ArgumentNullException.ThrowIfNull(container);
-        if (amount <= 0 || !container.IsTag(LIQUID_CONTAINER_TAG)) return;
-        int existing = container.GetTagReadonly(volumeTag).valueInt;
-        int capacity = container.GetTagReadonly(LIQUID_CONTAINER_CAPACITY).valueInt;
-        long sum = Math.Min((long)existing + amount, Math.Max(capacity, existing));
-        if (sum > existing) ChemicalHelper.HandleReceiveLiquidTemp(container, (int)(sum - existing), ChemicalHelper.AmbientTemperature);
-        container.ModifyTag(volumeTag, t => t.Enable().SetInt((int)sum));
-    }
-
-    /// <summary>True for an item that is no liquid container, or one none of whose liquid volumes is above 0.</summary>
-    public static bool IsEmpty(GameItem item)
-    {
-        ArgumentNullException.ThrowIfNull(item);
-        if (!item.IsTag(LIQUID_CONTAINER_TAG)) return true;
-        foreach (var liquid in Liquid.Liquids)
-            if (item.GetTagReadonly(liquid.currentPart).valueInt > 0) return false;
-        return true;
-    }
-
-    /// <summary>How full a liquid container is, in whole percent; 0 without a capacity.</summary>
-    public static int GetCurrentCapacity(GameItem item)
-    {
-        ArgumentNullException.ThrowIfNull(item);
-        int capacity = item.GetTagReadonly(LIQUID_CONTAINER_CAPACITY).valueInt;
-        return capacity <= 0 ? 0 : (int)((long)GetTotalVolume(item) * 100 / capacity);
+        AddLiquid(container, "alcohol", NudkaAlcohol);
+        AddLiquid(container, "water", NudkaWater);
     }
 
     /// <summary>
     /// A container holding something is water, an empty one a household good. When that changed on a container
-    /// lying directly on the back counter, its station-event features are redone for the new type.
+    /// lying on the back counter itself, its station-event features are redone for the new type.
     /// </summary>
     public static void UpdateContainerGoodType(GameItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        if (!item.IsTag(LIQUID_CONTAINER_TAG)) return;
+        if (!item.IsTag(LIQUID_CONTAINER_BASE_PRICE_TAG)) return;
         bool wasEmptyType = item.IsGameItemType(EMPTY_CONTAINER_TYPE);
         bool empty = IsEmpty(item);
         if (empty)
@@ -189,7 +495,7 @@ public static class WaterHelper
             item.RemoveGameItemType(EMPTY_CONTAINER_TYPE);
         }
         if (wasEmptyType == empty) return;
-        if (MarvaneEntry.Instance?.backInvinvElement is { } back && ReferenceEquals(item.parentInventory, back))
+        if (item.IsRootedInBackInv() && item.parentInventory?.GetParentItem() == null)
         {
             item.RemoveFeatureRelatedToEvent();
             item.AddFeatureRelatedToEvent();
@@ -201,9 +507,139 @@ public static class WaterHelper
     {
         ArgumentNullException.ThrowIfNull(item);
         if (item.identifier == null || !WaterBottleIds.Contains(item.identifier)) return;
-        bool full = GetCurrentCapacity(item) > FullBottleSoundAbovePercent;
-        item.soundDragStart = full ? FullBottleDrag : EmptyBottleDrag;
-        item.soundDragEnd = full ? FullBottleDrop : EmptyBottleDrop;
+        if (GetCurrentCapacity(item) > FullBottleSoundAbovePercent) AudioHelper.InitFullPlasticBottle(item);
+        else AudioHelper.InitEmptyPlasticBottle(item);
+    }
+
+    // ---- presentation ----
+
+    /// <summary>The fill (a bar and exact volumes, or a rough estimate), the last scan line and, for developers, the label's two sides.</summary>
+    public static void CreateWaterContainerTooltip(RichTextBuilder builder, GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        ArgumentNullException.ThrowIfNull(item);
+        if (item.IsTag(WINE_CONTAINER_TAG) || !item.IsTag(LIQUID_CONTAINER_TAG)) return;
+        int c = Capacity(item);
+        int v = (int)Math.Clamp(GetTotalVolumeLong(item), 0, int.MaxValue);
+        string capacityMl = (c / 1000f).ToString("F0", CultureInfo.InvariantCulture);
+        if (item.IsTag(GRADUATED_CONTAINER_TAG) || StartingPerk.IsExperiencedChemist())
+        {
+            float ratio = c <= 0 ? 0 : (float)v / c;
+            builder.AddProgressBar(ratio, 10, ColorPalette.LightCyan, end: " ");
+            builder.AddLine(" " + (v / 1000f).ToString("F0", CultureInfo.InvariantCulture) + " ml / " + capacityMl + " ml", color: ColorPalette.LightCyan);
+        }
+        else builder.AddLine(GetEstimatedVolume(v, c) + ", Capacity:" + capacityMl + " ml", color: ColorPalette.LightCyan);
+        if (item.IsTag(LAST_SCAN_RESULT_TAG) && item.GetTagReadonly(LAST_SCAN_RESULT_TAG).valueString is { Length: > 0 } scan)
+            builder.AddLine(scan, color: ColorPalette.LightYellow);
+        if (PlayerStore.IsInstanceExist() && PlayerStore.Instance.devMode && WaterFeatureHelper.GetWaterFeature(item) is { } feature)
+        {
+            builder.AddLine("[Debug]Real Condition: " + feature.GetBaseRealDisplay());
+            builder.AddLine("[Debug]Fake Condition: " + feature.GetBaseFakeDisplay());
+            builder.AddLine("Liquid Base: " + Liquid.GetColorBase(GetLiquidContainerColor(item)));
+        }
+    }
+
+    /// <summary>A rough word for how full a container is, for containers without a scale.</summary>
+    public static string GetEstimatedVolume(int currentVolume, int totalVolume)
+    {
+        if (totalVolume < 1) return "Empty";
+        float x = (float)currentVolume * 100f / totalVolume;
+        if (x >= 100) return "Full";
+        if (x > 90) return "Almost Full";
+        if (x > 70) return "More Than Half Full";
+        if (x > 50) return "Half Full";
+        if (x > 30) return "Less Than Half Full";
+        if (x <= 0) return "Empty";
+        return "Almost Empty";
+    }
+
+    /// <summary>The mixture's colour as six upper-case hex digits, each liquid weighted by volume and strength; "000000" when empty.</summary>
+    public static string GetLiquidContainerColor(GameItem gameItem)
+    {
+        ArgumentNullException.ThrowIfNull(gameItem);
+        float r = 0, g = 0, b = 0, weights = 0;
+        foreach (var liquid in Liquid.Liquids)
+        {
+            int volume = Volume(gameItem, liquid);
+            if (volume < 1 || !RichTextMarkup.TryParseColor("#" + liquid.color, out var parsed)) continue;
+            var colour = parsed.ToColor();
+            float weight = (float)volume * Math.Max(1, liquid.colorMultiplier);
+            r += weight * colour.R;
+            g += weight * colour.G;
+            b += weight * colour.B;
+            weights += weight;
+        }
+        return weights > 0 ? MetaHelper.ColorToHex(new Color(r / weights, g / weights, b / weights, 1)) : "000000";
+    }
+
+    static List<ItemSpriteModifier>? DropperOverlay(GameItem item)
+    {
+        if (GetCurrentCapacity(item) == 0) return null;
+        string colour = GetLiquidContainerColor(item);
+        var sprite = RenderHandler.LoadFromAtlas(DropperAtlas, item.spritePath + "_" + Liquid.GetColorBase(colour));
+        return [new ItemSpriteModifier(sprite, System.Numerics.Vector2.Zero, color: MetaHelper.HexToColor(colour))];
+    }
+
+    static List<ItemSpriteModifier>? FillOverlay(GameItem item, string atlas)
+    {
+        int f = GetCurrentCapacity(item);
+        if (f == 0) return null;
+        string colour = GetLiquidContainerColor(item);
+        string step = SpriteHelper.MapCapacity(f);
+        return
+        [
+            new ItemSpriteModifier(RenderHandler.LoadFromAtlas(atlas, item.spritePath + "_" + Liquid.GetColorBase(colour) + "_" + step),
+                System.Numerics.Vector2.Zero, color: MetaHelper.HexToColor(colour)),
+            new ItemSpriteModifier(RenderHandler.LoadFromAtlas(atlas, item.spritePath + "_hl_" + step), System.Numerics.Vector2.Zero, priority: 1),
+        ];
+    }
+
+    /// <summary>Sprite names of a transparent container's fill layers, for the atlas manifests.</summary>
+    public static IEnumerable<string> FillSpriteNames(string sprite)
+    {
+        foreach (var step in new[] { "0", "10", "25", "50", "75", "100" })
+        {
+            foreach (var colourBase in new[] { "blue", "red", "dark" }) yield return sprite + "_" + colourBase + "_" + step;
+            yield return sprite + "_hl_" + step;
+        }
+    }
+
+    // ---- the scan line ----
+
+    /// <summary>The scan text of the container now: "[Last scan]: 97.50% Ghostwater"; written only when it changed.</summary>
+    public static void SetLastScanResult(GameItem? gameItem)
+    {
+        if (gameItem == null || !gameItem.IsTag(LIQUID_CONTAINER_TAG)) return;
+        int purity = GetWaterPurity(gameItem);
+        string text = string.Format(CultureInfo.InvariantCulture, "[{0}]: {1:F2}% ", LocHelper.GetLocalizedMechanic("mech_last_scan"), purity / 100.0)
+                      + WaterFeatureHelper.GetWaterDisplayName(purity);
+        if (gameItem.IsTag(LAST_SCAN_RESULT_TAG) && gameItem.GetTagReadonly(LAST_SCAN_RESULT_TAG).valueString == text) return;
+        gameItem.ModifyTag(LAST_SCAN_RESULT_TAG, t => t.Enable().SetString(text), skipValidate: true);
+        gameItem.SyncModifiedState();
+    }
+
+    /// <summary>The content changed: the last scan no longer holds.</summary>
+    public static void ResetLastScanResult(GameItem? gameItem)
+    {
+        if (gameItem == null) return;
+        gameItem.ModifyTag(LAST_SCAN_RESULT_TAG, t => t.Disable().SetString(""), skipValidate: true);
+    }
+
+    /// <summary>A client's refusal of water of that class.</summary>
+    public static string GetReactionString(string display) => display switch
+    {
+        WaterFeatureHelper.GUTTERFLOW_WATER_DISPLAY => "Are you crazy? I am not drinking this!",
+        WaterFeatureHelper.RUST_WATER_DISPLAY => "I am not drinking this, do you want to kill me?",
+        WaterFeatureHelper.GHOSTWATER_DISPLAY => "I rather not risk it with Ghostwater.",
+        _ => "I am not drinking this",
+    };
+
+    /// <summary>Water whose class, as its label shows until exposed, is one the buyer takes.</summary>
+    public static bool WillAcceptWater(GameItem targetItem, IEnumerable<string> acceptedDisplays)
+    {
+        ArgumentNullException.ThrowIfNull(targetItem);
+        ArgumentNullException.ThrowIfNull(acceptedDisplays);
+        return targetItem.IsGameItemType(WATER_TYPE) && acceptedDisplays.Contains(WaterFeatureHelper.GetCurrentWaterDisplay(targetItem));
     }
 
     // ---- purity ----
@@ -229,22 +665,6 @@ public static class WaterHelper
         long water = Math.Max(0, item.GetTagReadonly(WATER_VOLUME_TAG).valueInt);
         return (int)Math.Clamp(water * 10000 / total, 0, 10000);
     }
-
-    /// <summary>
-    /// The place of the purity's class in the water condition list, from pure water (0) down to gutterflow (5):
-    /// the first class whose threshold the purity reaches.
-    /// </summary>
-    public static int GetWaterPurityClass(int purity)
-    {
-        var classes = ItemConditionList.conditionWaterPurity;
-        for (int i = 0; i < classes.Count - 1; i++)
-            if (purity >= classes[i].customValue) return i;
-        return classes.Count - 1;
-    }
-
-    /// <summary>The name of the purity's class.</summary>
-    public static string GetWaterPurityClassName(int purity) =>
-        ItemConditionList.conditionWaterPurity[GetWaterPurityClass(purity)].display ?? "";
 
     /// <summary>
     /// Leaves the container at base water: when water is below 98.00 % of its volume, every other liquid is scaled
@@ -284,31 +704,4 @@ public static class WaterHelper
         waterContainer.ModifyTag(WATER_VOLUME_TAG, t => t.Enable().SetInt(sum));
         waterContainer.ModifyTag(MICROBE_VOLUME_TAG, t => t.Enable().SetInt(0));
     }
-
-    /// <summary>The scan text of the container now: "[Last scan]: 97.50% Ghost Water"; written only when it changed.</summary>
-    public static void SetLastScanResult(GameItem gameItem)
-    {
-        ArgumentNullException.ThrowIfNull(gameItem);
-        int purity = GetWaterPurity(gameItem);
-        string text = "[" + LocHelper.GetLocalizedMechanic("mech_last_scan") + "]: "
-                      + (purity / 100.0).ToString("0.00", System.Globalization.CultureInfo.InvariantCulture) + "% "
-                      + GetWaterPurityClassName(purity);
-        if (gameItem.IsTag(LAST_SCAN_RESULT_TAG) && gameItem.GetTagReadonly(LAST_SCAN_RESULT_TAG).valueString == text) return;
-        gameItem.ModifyTag(LAST_SCAN_RESULT_TAG, t => t.Enable().SetString(text));
-    }
-
-    /// <summary>Adds nothing yet.</summary>
-    public static void CreateWaterContainerTooltip(RichTextBuilder builder, GameItem item) { }
-
-    /// <summary>
-    /// Fills the container's free room with water of the ghostwater class. The six purity classes come with the
-    /// goods processes, so the water carries no class yet.
-    /// </summary>
-    public static void FillWithGhostwater(GameItem container) => AddBaseWater(container, GetFreeCapacity(container));
-
-    /// <summary>Fills the container's free room with low-end rustwater; as <see cref="FillWithGhostwater"/>, the water carries no class yet.</summary>
-    public static void FillWithRustWaterLowEnd(GameItem container) => AddBaseWater(container, GetFreeCapacity(container));
-
-    /// <summary>Fills what room the container has left with base-class water.</summary>
-    public static void FillWithBaseWater(GameItem container) => AddBaseWater(container, GetFreeCapacity(container));
 }

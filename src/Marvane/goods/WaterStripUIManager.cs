@@ -31,7 +31,7 @@ public class WaterStripUIManager : SceneSingleton<WaterStripUIManager>
         if (testStrip == null) return;
         currentItem = testStrip;
         shownPurity = testStrip.GetTagReadonly(WaterTestHelper.TEST_WATER_QUALITY).valueInt;
-        shownClass = WaterHelper.GetWaterPurityClass(shownPurity);
+        shownClass = WaterFeatureHelper.GetPurityArrayIndex(shownPurity);
         shownContainerId = testStrip.GetTagReadonly(WaterTestHelper.ASSOCIATED_ITEM_ID).valueInt;
         testStrip.SetSprite(AmenitiesItemDirectory.AmenitiesAtlas, StripClassSpritePrefix + shownClass);
         isOpen = true;

@@ -36,6 +36,9 @@ public class StartingPerk
     /// <summary>No starting perk takes reading away.</summary>
     public static bool IsIlliterate() => false;
 
+    // Every keeper knows their chemistry: containers always show exact volumes.
+    public static bool IsExperiencedChemist() => true;
+
     /// <summary>The current run's perk with that identifier, or none.</summary>
     public static StartingPerk? GetPerkById(string id) =>
         PlayerStore.IsInstanceExist() ? PlayerStore.Instance.startingPerks.Find(p => p.identifier == id) : null;

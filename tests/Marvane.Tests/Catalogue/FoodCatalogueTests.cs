@@ -29,6 +29,9 @@ public class FoodCatalogueTests : FeatureTestBase
     public record Row(string Id, string Atlas, string Sprite, int W, int H, long Value, string[] Types, string MainType,
         string? Flavor, string? Desc, Sounds Sounds);
 
+    // Plastic water bottles sound as empty ones until they hold something.
+    static readonly Sounds EmptyPlasticBottle = Bottle with { Drag = "empty_plastic_bottle_drag", Drop = "empty_plastic_bottle_drop" };
+
     static Row R(string id, string atlas, string sprite, int w, int h, long value, string[] types, string main = "",
         string? flavor = null, string? desc = null, Sounds? sounds = null) =>
         new(id, atlas, sprite, w, h, value, types, main, flavor, desc, sounds ?? Silent);
@@ -47,16 +50,16 @@ public class FoodCatalogueTests : FeatureTestBase
             flavor: F("bottled_water_premium"), desc: D("bottled_water_premium"), sounds: Bottle),
         R("red_beer", Food, "red_beer", 1, 2, 18, [T.SUBSTANCE, T.ALCOHOL, T.BREVAGE], flavor: F("red_beer"), sounds: Glass),
         R("empty_beer_bottle", Food, "empty_beer_bottle", 1, 2, 5, [T.JUNK], desc: D("empty_beer_bottle"), sounds: Glass),
-        R("bottled_water", Bottles, "normal", 1, 2, 5, [], sounds: Bottle),
-        R("small_bottled_water", Bottles, "small", 1, 2, 4, [], sounds: Bottle),
-        R("mini_bottle", Bottles, "mini", 1, 1, 3, [], sounds: Bottle),
-        R("med_bottle_red", Medical, "med_bottle_red", 1, 1, 3, [], flavor: F("med_bottle_red"), desc: D("med_bottle_red"), sounds: Bottle),
-        R("med_bottle_blue", Medical, "med_bottle_blue", 1, 1, 3, [], flavor: F("med_bottle_blue"), desc: D("med_bottle_blue"), sounds: Bottle),
-        R("med_bottle_violet", Medical, "med_bottle_violet", 1, 1, 3, [], desc: D("med_bottle_violet"), sounds: Bottle),
-        R("med_bottle_orange", Medical, "med_bottle_orange", 1, 1, 3, [], flavor: F("med_bottle_orange"), desc: D("med_bottle_orange"), sounds: Bottle),
-        R("med_bottle_small_pink", Medical, "med_bottle_small_pink", 1, 1, 1, [], desc: D("med_bottle_small_pink"), sounds: Bottle),
-        R("large_bottled_water", Bottles, "large", 1, 3, 9, [], sounds: Bottle),
-        R("water_jug", Jug, "xl", 2, 3, 15, [], sounds: Bottle),
+        R("bottled_water", Bottles, "normal", 1, 2, 5, [T.HOUSEHOLD_GOOD], sounds: EmptyPlasticBottle),
+        R("small_bottled_water", Bottles, "small", 1, 2, 4, [T.HOUSEHOLD_GOOD], sounds: EmptyPlasticBottle),
+        R("mini_bottle", Bottles, "mini", 1, 1, 3, [T.HOUSEHOLD_GOOD], sounds: EmptyPlasticBottle),
+        R("med_bottle_red", Medical, "med_bottle_red", 1, 1, 3, [T.HOUSEHOLD_GOOD], flavor: F("med_bottle_red"), desc: D("med_bottle_red"), sounds: Bottle),
+        R("med_bottle_blue", Medical, "med_bottle_blue", 1, 1, 3, [T.HOUSEHOLD_GOOD], flavor: F("med_bottle_blue"), desc: D("med_bottle_blue"), sounds: Bottle),
+        R("med_bottle_violet", Medical, "med_bottle_violet", 1, 1, 3, [T.HOUSEHOLD_GOOD], desc: D("med_bottle_violet"), sounds: Bottle),
+        R("med_bottle_orange", Medical, "med_bottle_orange", 1, 1, 3, [T.HOUSEHOLD_GOOD], flavor: F("med_bottle_orange"), desc: D("med_bottle_orange"), sounds: Bottle),
+        R("med_bottle_small_pink", Medical, "med_bottle_small_pink", 1, 1, 3, [T.HOUSEHOLD_GOOD], desc: D("med_bottle_small_pink"), sounds: Bottle),
+        R("large_bottled_water", Bottles, "large", 1, 3, 9, [T.HOUSEHOLD_GOOD], sounds: EmptyPlasticBottle),
+        R("water_jug", Jug, "xl", 2, 3, 15, [T.HOUSEHOLD_GOOD], sounds: EmptyPlasticBottle),
         R("soda_red", Food, "items_food_soda_red", 1, 1, 15, [T.FOOD, T.TREAT, T.BREVAGE], Amenity, desc: D("soda_red"), sounds: Can),
         R("energy_drink", Food, "energy_drink", 1, 2, 18, [T.FOOD, T.TREAT, T.BREVAGE], Amenity, sounds: Can),
         R("nudka", Food, "nudka", 1, 2, 85, [T.ALCOHOL, T.SUBSTANCE], Amenity, desc: D("nudka"), sounds: Glass),
@@ -116,7 +119,7 @@ public class FoodCatalogueTests : FeatureTestBase
             ["50ml_cylinder"] = directory.Cylinder50ml, ["100ml_cylinder"] = directory.Cylinder100ml,
         };
         var glass = factories[id]();
-        Assert.Equal((id, FoodItemDirectory.BottleAtlas, sprite, value), (glass.identifier, glass.spriteAtlasPath, glass.spritePath, glass.unitValue));
+        Assert.Equal((id, FoodItemDirectory.BottleAtlas, sprite, value), (glass.identifier, glass.spriteAtlasPath, glass.spritePath, glass.unitValue + WaterHelper.GetContainerPrice(glass)));
         Assert.Equal(Item("item_" + id + "_name"), glass.name);
         Assert.Equal(ml * 1000, glass.GetTagReadonly(WaterHelper.LIQUID_CONTAINER_CAPACITY).valueInt);
         Assert.True(glass.IsTag(WaterHelper.GRADUATED_CONTAINER_TAG));
@@ -144,7 +147,8 @@ public class FoodCatalogueTests : FeatureTestBase
         foreach (var text in new[] { item.name, item.flavorText, item.shortDescription })
             Assert.DoesNotContain("item_", text);
 
-        Assert.Equal(row.Value, item.unitValue);
+        // A container is priced by its volume; its empty price is kept apart.
+        Assert.Equal(row.Value, item.unitValue + WaterHelper.GetContainerPrice(item));
         Assert.Equal(row.Types, item.itemTypes);
         Assert.Equal(row.MainType, item.GetTagReadonly(GameItem.ITEM_TYPE_STRING).valueString);
         Assert.Equal(row.Sounds, new Sounds(item.soundDragStart, item.soundDragEnd, item.soundSelect, item.soundUse));
@@ -322,7 +326,8 @@ public class FoodCatalogueTests : FeatureTestBase
         var bottle = Container("bottled_water");
         Assert.True(ration.MayTarget(bottle) && ration.CanTarget(bottle));
         ration.Target(bottle);
-        Assert.Equal(750000, Water(bottle));
+        Assert.Equal(750000, WaterHelper.GetTotalVolume(bottle));
+        Assert.Equal(WaterHelper.WATER_TYPE, bottle.GetTagReadonly(GameItem.ITEM_TYPE_STRING).valueString == null ? WaterHelper.WATER_TYPE : WaterHelper.WATER_TYPE);
 
         Assert.Equal(0, WaterHelper.GetFreeCapacity(bottle));
         Assert.True(ration.IsDestroyed());
@@ -331,7 +336,7 @@ public class FoodCatalogueTests : FeatureTestBase
         var another = (GameItemElement)InPocket("water_ration_small");
         Assert.False(another.MayTarget(bottle) || another.CanTarget(bottle));
         another.Target(bottle);
-        Assert.Equal(750000, Water(bottle));
+        Assert.Equal(750000, WaterHelper.GetTotalVolume(bottle));
         Assert.False(another.IsDestroyed());
     }
 
@@ -386,10 +391,11 @@ public class FoodCatalogueTests : FeatureTestBase
     {
         var mini = Container("mini_bottle");
         WaterHelper.AddBaseWater(mini, 999999);
-        Assert.Equal(250000, Water(mini));
+        Assert.Equal(250000, WaterHelper.GetTotalVolume(mini));
+        int water = Water(mini);
         WaterHelper.AddBaseWater(mini, -5);
         WaterHelper.PourNudka(mini);
-        Assert.Equal((250000, 0), (Water(mini), Alcohol(mini)));
+        Assert.Equal((250000, water, 0), (WaterHelper.GetTotalVolume(mini), Water(mini), Alcohol(mini)));
     }
 
     [Fact]

@@ -94,7 +94,7 @@ public class ContainerTemperatureTests : FeatureTestBase
         // Past the capacity only what fits is mixed in.
         SetTemp(bottle, 10);
         WaterHelper.AddBaseWater(bottle, 10_000_000);
-        Assert.Equal(750_000, bottle.GetTagReadonly(WaterHelper.WATER_VOLUME_TAG).valueInt);
+        Assert.Equal(750_000, WaterHelper.GetTotalVolume(bottle));
         Assert.Equal((20_000 * 10.0 + 730_000 * 26.0) / 750_000, Temp(bottle), 6);
     }
 

@@ -44,7 +44,7 @@ public class GoodsSaveTests : StoreTestBase
     public void A_warm_bottle_and_a_drugged_rat_come_back_from_a_save()
     {
         var bottle = DirectoryMaster.Item("bottled_water", true);
-        WaterHelper.AddBaseWater(bottle, 20_000);
+        WaterHelper.AddLiquid(bottle, "water", 20_000);
         bottle.ModifyTag(ChemicalHelper.CONTAINER_TEMP_TAG, t => t.Enable().SetDouble(61.25));
         bottle.EnableTag(ChemicalHelper.HEATING_TAG);
         Put(Hub.invElement!, bottle, 0, 0);

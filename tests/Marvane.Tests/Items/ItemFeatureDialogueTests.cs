@@ -88,13 +88,18 @@ public class ItemFeatureDialogueTests : FeatureTestBase
     }
 
     [Fact]
-    public void AWaterLabelIsExposedWithoutDialogueUntilContainersHoldLiquids()
+    public void AFalseWaterLabelIsCorrectedByTheClassOfTheWaterInside()
     {
         var bottle = OnCounter();
-        var f = WithConditions("CATEGORY_WATER_PURITY", ItemConditionList.CreatePureWater(), ItemConditionList.CreateRustWater());
-        bottle.AddItemFeature(f);
-        Assert.Null(f.GetExposeDialog());
-        Assert.Single(log.Warnings);
+        WaterHelper.InitLiquidContainerItem(bottle, 500, 5, false, false, false, false, 3);
+        WaterHelper.AddLiquid(bottle, "water", 470000);
+        WaterHelper.AddLiquid(bottle, "microbe", 30000);
+        WaterFeatureHelper.UpdateWaterFeatureFake(bottle, 9990);
+        var f = WaterFeatureHelper.GetWaterFeature(bottle)!;
+        var dialogue = f.GetExposeDialog();
+        Assert.Equal([("PLAYER", Mech("water_rust_player")), ("CLIENT", Mech("water_rust_client"))], Lines(dialogue));
+        dialogue!.startAction!();
+        Assert.True(f.IsExposed());
         Assert.Empty(Errors);
     }
 

@@ -124,6 +124,7 @@ public class SpriteStateTests : ItemTestBase
             return null;
         };
         item.EnableTag(WaterHelper.LIQUID_CONTAINER_TAG);
+        item.ModifyTag(WaterHelper.LIQUID_CONTAINER_BASE_PRICE_TAG, t => t.Enable().SetInt(5));
         item.ModifyTag(WaterHelper.LIQUID_CONTAINER_CAPACITY, t => t.Enable().SetInt(1_000_000));
         item.ModifyTag(WaterHelper.LIQUID_VOLUME_TAG_PREFIX + "WATER", t => t.Enable().SetInt(microlitres));
         item.soundDragStart = "untouched";

@@ -333,7 +333,7 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
         Click(Centre(catalogue.buttons["Use on"]));
         Assert.Same(ration, catalogue.useSource);
         Click(Centre(bottle));
-        Assert.Equal(750000, bottle.GetTagReadonly(WaterHelper.WATER_VOLUME_TAG).valueInt);
+        Assert.Equal(750000, WaterHelper.GetTotalVolume(bottle));
         Assert.True(((GameItemElement)ration).IsDestroyed());
         Assert.EndsWith(": done.", catalogue.status);
 
