@@ -6,27 +6,8 @@ using Xunit;
 namespace Marvane.Tests.UI;
 
 /// <summary>The outing's portrait layout in the portrait store; the after-hours map is the store's stand-in map.</summary>
-public sealed class PortraitOutingLayoutTests : IDisposable
+public sealed class PortraitOutingLayoutTests : PortraitStoreTest
 {
-    readonly HeadlessHost host = new();
-    readonly HeadlessScreenBackend screen = new();
-    readonly StoreKit kit;
-
-    public PortraitOutingLayoutTests()
-    {
-        StoreKit.ResetStatics();
-        Screen.SetBackend(screen);
-        Screen.SetSize(540, 960);
-        kit = StoreKit.Load(host, StoreScene.PortraitName);
-        host.Step();
-    }
-
-    public void Dispose()
-    {
-        kit.Dispose();
-        StoreKit.ResetStatics();
-    }
-
     static PortraitOutingLayout Outing => PortraitOutingLayout.Current ?? throw new InvalidOperationException("no outing layout");
 
     static MarvaneEntry Hub => MarvaneEntry.Instance!;

@@ -6,27 +6,8 @@ using Xunit;
 namespace Marvane.Tests.UI;
 
 /// <summary>Overlay texts, windows and tooltips kept to the portrait frame, headless in the portrait store.</summary>
-public sealed class PortraitOverlayTextTests : IDisposable
+public sealed class PortraitOverlayTextTests : PortraitStoreTest
 {
-    readonly HeadlessHost host = new();
-    readonly HeadlessScreenBackend screen = new();
-    readonly StoreKit kit;
-
-    public PortraitOverlayTextTests()
-    {
-        StoreKit.ResetStatics();
-        Screen.SetBackend(screen);
-        Screen.SetSize(540, 960);
-        kit = StoreKit.Load(host, StoreScene.PortraitName);
-        host.Step();
-    }
-
-    public void Dispose()
-    {
-        kit.Dispose();
-        StoreKit.ResetStatics();
-    }
-
     [Theory]
     [InlineData(60, 16, 30)]
     [InlineData(20, 16, 20)]

@@ -6,27 +6,8 @@ using Xunit;
 namespace Marvane.Tests.UI;
 
 /// <summary>The portrait store's shelves, shutter and fitted props, headless in the portrait store scene.</summary>
-public sealed class PortraitPropsTests : IDisposable
+public sealed class PortraitPropsTests : PortraitStoreTest
 {
-    readonly HeadlessHost host = new();
-    readonly HeadlessScreenBackend screen = new();
-    readonly StoreKit kit;
-
-    public PortraitPropsTests()
-    {
-        StoreKit.ResetStatics();
-        Screen.SetBackend(screen);
-        Screen.SetSize(540, 960);
-        kit = StoreKit.Load(host, StoreScene.PortraitName);
-        host.Step();
-    }
-
-    public void Dispose()
-    {
-        kit.Dispose();
-        StoreKit.ResetStatics();
-    }
-
     static MarvaneEntry Hub => MarvaneEntry.Instance!;
 
     static PortraitShelfDividers SceneShelves =>

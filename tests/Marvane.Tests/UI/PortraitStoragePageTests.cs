@@ -5,26 +5,9 @@ using Xunit;
 namespace Marvane.Tests.UI;
 
 /// <summary>The storage page's actions for the selected good, its quantity chooser and its closing paths.</summary>
-public sealed class PortraitStoragePageTests : IDisposable
+public sealed class PortraitStoragePageTests : PortraitStoreTest
 {
-    readonly HeadlessHost host = new();
-    readonly StoreKit kit;
-
-    public PortraitStoragePageTests()
-    {
-        StoreKit.ResetStatics();
-        Screen.SetBackend(new HeadlessScreenBackend());
-        Screen.SetSize(540, 960);
-        kit = StoreKit.Load(host, StoreScene.PortraitName);
-        host.Step();
-        Page.OpenWarehouse();
-    }
-
-    public void Dispose()
-    {
-        kit.Dispose();
-        StoreKit.ResetStatics();
-    }
+    public PortraitStoragePageTests() => Page.OpenWarehouse();
 
     static MarvaneEntry Hub => MarvaneEntry.Instance!;
     static PortraitStoragePage Page => PortraitShopLayout.Current!.storagePage!;

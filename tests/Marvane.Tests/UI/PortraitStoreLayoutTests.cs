@@ -76,27 +76,8 @@ public class PortraitFrameMathsTests
 }
 
 /// <summary>The portrait store scene ("InventoryScene2") headless, on a screen whose size and safe area the tests set.</summary>
-public sealed class PortraitStoreLayoutTests : IDisposable
+public sealed class PortraitStoreLayoutTests : PortraitStoreTest
 {
-    readonly HeadlessHost host = new();
-    readonly HeadlessScreenBackend screen = new();
-    readonly StoreKit kit;
-
-    public PortraitStoreLayoutTests()
-    {
-        StoreKit.ResetStatics();
-        Screen.SetBackend(screen);
-        Screen.SetSize(540, 960);
-        kit = StoreKit.Load(host, StoreScene.PortraitName);
-        host.Step();
-    }
-
-    public void Dispose()
-    {
-        kit.Dispose();
-        StoreKit.ResetStatics();
-    }
-
     static PortraitShopLayout Layout => PortraitShopLayout.Current ?? throw new InvalidOperationException("no portrait layout");
 
     static PortraitSceneViewport Viewport => Layout.SceneObject.GetComponent<PortraitSceneViewport>()!;

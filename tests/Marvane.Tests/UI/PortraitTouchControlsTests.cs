@@ -5,26 +5,15 @@ using Xunit;
 namespace Marvane.Tests.UI;
 
 /// <summary>The portrait store's settings button, its record of open panels, and the four entrance props.</summary>
-public sealed class PortraitTouchControlsTests : IDisposable
+public sealed class PortraitTouchControlsTests : PortraitStoreTest
 {
-    readonly HeadlessHost host = new();
-    readonly StoreKit kit;
+    // The panel tracking is process-wide: a test starts from none and leaves none, whatever the scene did.
+    public PortraitTouchControlsTests() => PortraitTouchControls.ResetPanelTracking();
 
-    public PortraitTouchControlsTests()
-    {
-        StoreKit.ResetStatics();
-        PortraitTouchControls.ResetPanelTracking();
-        Screen.SetBackend(new HeadlessScreenBackend());
-        Screen.SetSize(540, 960);
-        kit = StoreKit.Load(host, StoreScene.PortraitName);
-        host.Step();
-    }
-
-    public void Dispose()
+    public override void Dispose()
     {
         PortraitTouchControls.ResetPanelTracking();
-        kit.Dispose();
-        StoreKit.ResetStatics();
+        base.Dispose();
     }
 
     static PortraitTouchControls Controls => PortraitTouchControls.Current!;
