@@ -18,4 +18,20 @@ static class BenchStore
         host.Step();
         return host;
     }
+
+    /// <summary>
+    /// No store, only the pixel UI scene over a fresh run record and the item catalogues, as the benchmarks over
+    /// loose goods need it.
+    /// </summary>
+    public static HeadlessHost OpenCatalogues()
+    {
+        Log.WriteToConsole = false;
+        var host = new HeadlessHost();
+        PixelUIScene.Build();
+        DirectoryMaster.Reset();
+        PlayerStore.ResetData();
+        StoreStation.ResetData();
+        CoreCatalogues.Create();
+        return host;
+    }
 }

@@ -20,12 +20,7 @@ public class CatalogueBench
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToConsole = false;
-        host = new HeadlessHost();
-        PixelUIScene.Build();
-        DirectoryMaster.Reset();
-        PlayerStore.ResetData();
-        CoreCatalogues.Create();
+        host = BenchStore.OpenCatalogues();
         ids = DirectoryMaster.GetIdentifierList<GameItem>();
         if (ids.Count == 0) throw new InvalidOperationException("no item catalogue registered");
         // Pictures and texts are loaded once, as in play.

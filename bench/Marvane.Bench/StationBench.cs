@@ -21,13 +21,7 @@ public class StationBench
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToConsole = false;
-        host = new HeadlessHost();
-        PixelUIScene.Build();
-        DirectoryMaster.Reset();
-        PlayerStore.ResetData();
-        StoreStation.ResetData();
-        CoreCatalogues.Create();
+        host = BenchStore.OpenCatalogues();
         var ids = DirectoryMaster.GetIdentifierList<GameItem>();
         for (int i = 0; i < Goods; i++) goods.Add(DirectoryMaster.Item(ids[i % ids.Count]));
         StoreStation.Instance.dayCounter = 40;

@@ -17,12 +17,7 @@ public class WaterBench
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToConsole = false;
-        host = new HeadlessHost();
-        PixelUIScene.Build();
-        DirectoryMaster.Reset();
-        PlayerStore.ResetData();
-        CoreCatalogues.Create();
+        host = BenchStore.OpenCatalogues();
         source = DirectoryMaster.Item("water_jug", true);
         pitcher = DirectoryMaster.Item("water_pitcher", true);
         filter = DirectoryMaster.Item("water_filter", true);
