@@ -31,14 +31,9 @@ public sealed class ClientQueueWindowTests : IDisposable
     (int X, int Y) SaveARunAndFindTheShutter(string data)
     {
         var host = new HeadlessHost();
-        StoreKit.ResetStatics();
-        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
         (int X, int Y) shutter;
-        using (var kit = StoreKit.Load(host))
+        using (var kit = StoreWindowTest.OpenFreshStore(host))
         {
-            CanvasPass.FollowZoom();
-            host.Step();
-            host.Step();
             var areas = kit.Hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().ToDictionary(a => a.SceneObject.Name);
             shutter = Centre(((RectTransform)areas[StoreFixtures.ShutterName].Transform).WorldRect);
 
@@ -103,14 +98,9 @@ public sealed class ClientQueueWindowTests : IDisposable
     TalkLayout SaveARunWithTheMerchantDue(string data)
     {
         var host = new HeadlessHost();
-        StoreKit.ResetStatics();
-        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
         TalkLayout layout;
-        using (var kit = StoreKit.Load(host))
+        using (var kit = StoreWindowTest.OpenFreshStore(host))
         {
-            CanvasPass.FollowZoom();
-            host.Step();
-            host.Step();
             var areas = kit.Hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().ToDictionary(a => a.SceneObject.Name);
             var bubble = ((RectTransform)DialogUIManager.Instance!.clientBubble!.Transform).WorldRect;
             // From the bubble's top-left corner as far as the calendar, whose sheet is written in the bubbles' ink too.

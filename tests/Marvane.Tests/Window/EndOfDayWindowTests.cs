@@ -133,14 +133,14 @@ public sealed class EndOfDayWindowTests : IDisposable
         string data = Path.Combine(dir, "data");
         PrepareBlackoutEve(data);
         string png = Path.Combine(dir, "blackout.png");
-        string steps = $$"""
+        // Both runs load the slot from the menu and end on the morning report closed.
+        string loadSlot = $$"""
             press {{menu.Load.X}} {{menu.Load.Y}}
             press {{menu.RowLoad.X}} {{menu.RowLoad.Y}}
             for i in $(seq 100); do grep -q 'Loaded save slot: 0' "$out" && break; sleep 0.1; done
             sleep 1.5
-            press {{at.Bedroll.X}} {{at.Bedroll.Y}}
-            press {{at.EndDay.X}} {{at.EndDay.Y}}
-            sleep 2.5
+            """;
+        string startTheDay = $$"""
             press {{at.StartDay.X}} {{at.StartDay.Y}}
             press {{at.CloseCalendar.X}} {{at.CloseCalendar.Y}}
             xdotool mousemove --window "$window" 5 5
@@ -149,6 +149,11 @@ public sealed class EndOfDayWindowTests : IDisposable
             cat "$out"
             exit $code
             """;
+        string steps = loadSlot + "\n" + $$"""
+            press {{at.Bedroll.X}} {{at.Bedroll.Y}}
+            press {{at.EndDay.X}} {{at.EndDay.Y}}
+            sleep 2.5
+            """ + "\n" + startTheDay;
         var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--log-clicks", "--frames", "1200", "--screenshot", png, "--data-dir", data);
         Assert.True(run.ExitCode == 0, run.ToString());
         var clicks = MainMenuWindowTests.Clicks(run.StdOut);
@@ -164,19 +169,7 @@ public sealed class EndOfDayWindowTests : IDisposable
 
         // Loaded during the blackout, the store is dark from the start, behind the morning report it opens on.
         string png2 = Path.Combine(dir, "loaded.png");
-        string load = $$"""
-            press {{menu.Load.X}} {{menu.Load.Y}}
-            press {{menu.RowLoad.X}} {{menu.RowLoad.Y}}
-            for i in $(seq 100); do grep -q 'Loaded save slot: 0' "$out" && break; sleep 0.1; done
-            sleep 1.5
-            press {{at.StartDay.X}} {{at.StartDay.Y}}
-            press {{at.CloseCalendar.X}} {{at.CloseCalendar.Y}}
-            xdotool mousemove --window "$window" 5 5
-            close
-            code=$?
-            cat "$out"
-            exit $code
-            """;
+        string load = loadSlot + "\n" + startTheDay;
         var second = DesktopProgram.RunDriven(load, "--scene", "menu", "--log-clicks", "--frames", "800", "--screenshot", png2, "--data-dir", data);
         Assert.True(second.ExitCode == 0, second.ToString());
         Assert.Contains("Loaded save slot: 0", second.StdOut);

@@ -169,14 +169,9 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
     CounterLayout SaveARunWithTheJunkerQueued(string data)
     {
         var host = new HeadlessHost();
-        StoreKit.ResetStatics();
-        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
         CounterLayout layout;
-        using (var kit = StoreKit.Load(host))
+        using (var kit = StoreWindowTest.OpenFreshStore(host))
         {
-            CanvasPass.FollowZoom();
-            host.Step();
-            host.Step();
             var areas = kit.Hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().ToDictionary(a => a.SceneObject.Name);
             (int, int) At(string name) => Centre(((RectTransform)areas[name].Transform).WorldRect);
             ShopActionConfirmDialog.Show(StoreTransferButton.MoveDownQuestion, null, null, null);

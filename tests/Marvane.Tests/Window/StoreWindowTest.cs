@@ -41,4 +41,19 @@ public abstract class StoreWindowTest : IDisposable
         for (int i = 0; i < frames; i++) host.Step();
         return kit;
     }
+
+    /// <summary>
+    /// A fresh store, not handed over by the program, laid out headless as the desktop draws it at the start size
+    /// after two frames: for the tests that set up a run there, save it and read where things lie.
+    /// </summary>
+    internal static StoreKit OpenFreshStore(HeadlessHost host)
+    {
+        StoreKit.ResetStatics();
+        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
+        var kit = StoreKit.Load(host);
+        CanvasPass.FollowZoom();
+        host.Step();
+        host.Step();
+        return kit;
+    }
 }
