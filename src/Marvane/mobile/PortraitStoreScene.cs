@@ -83,6 +83,7 @@ public static class PortraitStoreScene
         BuildEntrances(design, layout, hub, layout.warehouseDoor);
         BuildStoragePage(design, layout);
         BuildTouchControls(root.Transform);
+        ShopRewardScene.Build(root.Transform, design, hub);
 
         var caption = InDesign(design, "PC caption", PcCaptionRect);
         CanvasDialogParts.Label(caption, PcCaptionText, CanvasDialogParts.Cream);
@@ -154,7 +155,7 @@ public static class PortraitStoreScene
         controls.canvas = canvasRect.SceneObject.GetComponent<Canvas>();
         controls.scaler = scaler;
         controls.safeRoot = safe;
-        controls.settingsInScene = false;
+        controls.settingsInScene = true;
         var settingsRect = InDesign(safe, "Settings", SettingsRect);
         var settings = settingsRect.SceneObject.AddComponent<Button>();
         settings.TargetGraphic = CanvasDialogParts.Sliced(settingsRect, "dialog_button");
