@@ -221,7 +221,11 @@ public sealed class ShopRewardUITests : PortraitStoreTest
         Assert.False(Panel.capitalPanel!.ActiveSelf);
         host.Step();
         Assert.False(entrances.ActiveSelf);
+        // The pointer over the open page is over the panel, and so over the store's interface.
+        var page = ((RectTransform)Panel.supplyPanel.Transform).WorldRect.Center;
+        Assert.True(Panel.Hits(page));
         Panel.Close();
+        Assert.False(Panel.Hits(page));
         Assert.False(Store.backingBlock.ActiveSelf);
         host.Step();
         Assert.True(entrances.ActiveSelf);

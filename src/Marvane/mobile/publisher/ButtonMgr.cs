@@ -116,7 +116,8 @@ public class ClickRewardPanel : Behaviour
         }
     }
 
-    protected override void Awake() => clickBtn?.OnClick.AddListener(Tap);
+    // Bound at the start: a panel built in code gets its button after it woke.
+    protected override void Start() => clickBtn?.OnClick.AddListener(Tap);
 
     public void Tap()
     {

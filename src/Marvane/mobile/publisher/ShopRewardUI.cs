@@ -61,8 +61,12 @@ public class ShopRewardUI : Behaviour
     public bool Hits(Vector2 pointer)
     {
         pointerHits.Clear();
-        if (raycaster is not { IsDestroyed: false }) return false;
+        if (raycaster is not { IsDestroyed: false } || !IsOpen) return false;
         raycaster.Raycast(pointer, pointerHits);
+        // A page dressed as a popup is a canvas layer of its own, which the panel's raycaster leaves to it.
+        if (pointerHits.Count == 0)
+            foreach (var layer in modal!.GetComponentsInChildren<Raycaster>())
+                layer.Raycast(pointer, pointerHits);
         return pointerHits.Count > 0;
     }
 
