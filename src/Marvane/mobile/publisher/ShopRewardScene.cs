@@ -12,7 +12,7 @@ public static class ShopRewardScene
     public const string CanvasName = "Shop rewards", EntrancesName = "Reward entrances";
 
     /// <summary>The props' spots in the design frame (top-left corners, y down).</summary>
-    public static readonly Rect CapitalEntryRect = new(24, 104, 36, 36), SupplyEntryRect = new(66, 104, 36, 36), SettingsPropRect = new(496, 38, 30, 30);
+    public static readonly Rect CapitalEntryRect = new(288, 84, 36, 36), SupplyEntryRect = new(330, 84, 36, 36), SettingsPropRect = new(496, 38, 30, 30);
 
     public static readonly Vector2 PageSize = new(400, 340);
 
@@ -68,8 +68,16 @@ public static class ShopRewardScene
         entrance.rewards = ui;
         entrance.supplies = supplies;
         entrance.buttonRenderer = renderer;
-        InteractableArea.Over(storeDesign, name, new Vector2(at.X, at.Y), at.Size, prop.AddComponent<Interactable>());
+        InteractableArea.Over(storeDesign, name, new Vector2(at.X, at.Y), at.Size, Clicks(prop));
         return entrance;
+    }
+
+    /// <summary>The prop's interactable: a press clicks it rather than selecting it.</summary>
+    static Interactable Clicks(SceneObject prop)
+    {
+        var interactable = prop.AddComponent<Interactable>();
+        interactable.isControlable = false;
+        return interactable;
     }
 
     static void BuildSettingsProp(Transform parent, RectTransform storeDesign)
@@ -78,7 +86,7 @@ public static class ShopRewardScene
         prop.SetActive(false);
         Prop(prop, "settings_prop", SettingsPropRect);
         prop.AddComponent<BoxCollider2D>().Size = SettingsPropRect.Size / PortraitShopViewport.PixelsPerUnit;
-        var interactable = prop.AddComponent<Interactable>();
+        var interactable = Clicks(prop);
         prop.AddComponent<ShopSettingsSprite>();
         InteractableArea.Over(storeDesign, prop.Name, new Vector2(SettingsPropRect.X, SettingsPropRect.Y), SettingsPropRect.Size, interactable);
         prop.SetActive(true);
@@ -154,7 +162,7 @@ public static class ShopRewardScene
     }
 
     static Text TextAt(RectTransform parent, string name, string content, Rect at) =>
-        CanvasDialogParts.Label(InDesign(parent, name, at), content, CanvasDialogParts.Ink);
+        CanvasDialogParts.Label(InDesign(parent, name, at), content, CanvasDialogParts.Cream);
 
     static Button ButtonAt(RectTransform parent, string name, string caption, Rect at, Action onClick)
     {
