@@ -213,7 +213,8 @@ public sealed class ShopRewardUITests : PortraitStoreTest
         Assert.True(Store.backingBlock!.ActiveSelf);
         Store.DisableBackingBlock();
 
-        Panel.supplyEntry!.OnClick();
+        // The store's press on the prop clicks it.
+        Panel.supplyEntry!.GetComponent<Interactable>()!.OnPointerDown();
         Assert.True(Panel.IsOpen);
         Assert.True(Panel.ownsBacking);
         Assert.True(Store.backingBlock.ActiveSelf);
@@ -262,7 +263,7 @@ public sealed class ShopRewardUITests : PortraitStoreTest
         look.OnPointerExit();
         Assert.Equal(n, plate.Color);
 
-        prop.OnClick();
+        prop.GetComponent<Interactable>()!.OnPointerDown();
         Assert.True(Store.escapeUIManager!.IsOpen);
         host.Step();
         Assert.False(plate.Enabled);
