@@ -110,9 +110,16 @@ public sealed class ShopRewardUITests : PortraitStoreTest
     public void CapitalAddsFiftyCreditsAndSaves()
     {
         long cash = Run.playerCash;
+        // The settlement screen on show follows the payout.
+        var settlement = EndOfDayUIManager.Instance!;
+        settlement.UI!.SetActive(true);
+        settlement.RefreshUI();
+        string before = settlement.currentBalanceText!.Content;
         Panel.OpenCapital();
         Panel.ClaimCapital();
         Assert.Equal(cash + ShopRewardUI.CapitalAmount, Run.playerCash);
+        Assert.NotEqual(before, settlement.currentBalanceText.Content);
+        Assert.Contains((cash + ShopRewardUI.CapitalAmount).ToString(System.Globalization.CultureInfo.InvariantCulture), settlement.currentBalanceText.Content);
         Assert.Equal(1, Saves);
         Assert.Equal("已获得 +50 信用点", Panel.capitalFeedback!.Content);
         Assert.Contains("openVideo", log.Infos);
