@@ -73,10 +73,12 @@ public sealed class PortraitTouchControlsTests : PortraitStoreTest
     [Fact]
     public void TheWarehouseDoorTogglesThePageExceptDuringADrag()
     {
+        // A press on the prop reaches it through the store's click handling, as the pointer's does.
         var door = Prop(PortraitSpriteEntrance.Entrance.Warehouse);
-        door.OnClick();
+        var press = door.GetComponent<Interactable>()!;
+        press.HandleClick();
         Assert.True(Layout.StoragePageOpen);
-        door.OnClick();
+        press.HandleClick();
         Assert.False(Layout.StoragePageOpen);
 
         var drag = ItemMouseDragHandler.current!;
