@@ -81,7 +81,7 @@ public static class PortraitStoreScene
         layout.inventoryHost = host;
 
         BuildEntrances(design, layout, hub, layout.warehouseDoor);
-        BuildStoragePage(design, layout);
+        BuildStoragePage(canvasRect.SceneObject, design, layout);
         BuildTouchControls(root.Transform);
 
         var caption = InDesign(design, "PC caption", PcCaptionRect);
@@ -91,7 +91,7 @@ public static class PortraitStoreScene
 
         if (hub.storeInteractables is { } fixtures) FitFixtures(fixtures, design, camera, root.Transform, layout.front);
         // The fixtures' captions moved into the frame above; the page covers them while it is open.
-        layout.storagePage?.Transform.SetAsLastSibling();
+        layout.storagePage?.page?.Transform.SetAsLastSibling();
 
         BuildOuting(root.Transform);
         if (StartOfDayUIManager.Instance?.contentGroupObject is { } reportLines) MarkEmptyLog(reportLines);
@@ -184,11 +184,12 @@ public static class PortraitStoreScene
     /// The storage page: its frame, heading and instruction line, the warehouse's host, the two sorts, the actions for
     /// the selected good, the quantity chooser and the return button. Buttons call the page's methods directly.
     /// </summary>
-    static void BuildStoragePage(RectTransform design, PortraitShopLayout layout)
+    static void BuildStoragePage(SceneObject presentation, RectTransform design, PortraitShopLayout layout)
     {
         var root = InDesign(design, "Storage page", StoragePageRect);
         CanvasDialogParts.Sliced(root, "storage_page");
-        var page = root.SceneObject.AddComponent<PortraitStoragePage>();
+        // On the presentation, which stays on, so the page is current from the scene's start, open or not.
+        var page = presentation.AddComponent<PortraitStoragePage>();
         page.layout = layout;
         page.page = root.SceneObject;
         float w = StoragePageRect.Width;

@@ -76,6 +76,8 @@ public sealed class PortraitTouchControlsTests : PortraitStoreTest
         // A press on the prop reaches it through the store's click handling, as the pointer's does.
         var door = Prop(PortraitSpriteEntrance.Entrance.Warehouse);
         var press = door.GetComponent<Interactable>()!;
+        // The page is the tutorials' to find from the start, before it ever opened.
+        Assert.Same(Layout.storagePage, PortraitStoragePage.Current);
         press.HandleClick();
         Assert.True(Layout.StoragePageOpen);
         press.HandleClick();
