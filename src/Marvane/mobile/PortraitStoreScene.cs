@@ -172,13 +172,17 @@ public static class PortraitStoreScene
         controls.settings = settings;
     }
 
-    /// <summary>The storage page in the design frame; it leaves the counters below it in sight.</summary>
-    public static readonly Rect StoragePageRect = new(8, 40, 524, 640);
+    /// <summary>The storage page in the design frame: above the back counter, so goods drag from it onto the counter below.</summary>
+    public static readonly Rect StoragePageRect = new(8, 40, 524, 440);
+
+    /// <summary>Where the borrowed warehouse grid and the selected good's actions lie, in the page's own pixels.</summary>
+    public static readonly Rect StorageHostRect = new(12, 56, StoragePageRect.Width - 24, 270),
+        SelectionActionsRect = new(12, 330, StoragePageRect.Width - 24, 62);
 
     /// <summary>The page's foot, in its own pixels: the two sorts at the corners, clear of the settings button, and the return button between them.</summary>
-    public static readonly Rect SortFromTopRect = new(12, StoragePageRect.Height - 44, 108, 30),
-        SortFromBottomRect = new(StoragePageRect.Width - 12 - 108, StoragePageRect.Height - 44, 108, 30),
-        ReturnRect = new(StoragePageRect.Width / 2 - 50, StoragePageRect.Height - 44, 100, 30);
+    public static readonly Rect SortFromTopRect = new(12, StoragePageRect.Height - 40, 108, 28),
+        SortFromBottomRect = new(StoragePageRect.Width - 12 - 108, StoragePageRect.Height - 40, 108, 28),
+        ReturnRect = new(StoragePageRect.Width / 2 - 50, StoragePageRect.Height - 40, 100, 28);
 
     /// <summary>
     /// The storage page: its frame, heading and instruction line, the warehouse's host, the two sorts, the actions for
@@ -198,16 +202,16 @@ public static class PortraitStoreScene
         SortButton(root, "Sort from top", "从上整理", "sort_top", SortFromTopRect, page.SortFromTop);
         SortButton(root, "Sort from bottom", "从下整理", "sort_bottom", SortFromBottomRect, page.SortFromBottom);
         page.instructions = TextAt(root, "Instructions", new Rect(12, 34, w - 24, 18), TextAlignX.Left);
-        page.inventoryHost = InDesign(root, "Inventory host", new Rect(12, 56, w - 24, 420));
+        page.inventoryHost = InDesign(root, "Inventory host", StorageHostRect);
         // A recessed well behind the borrowed grid; taps beside the grid fall through to the page.
         CanvasDialogParts.Sliced(page.inventoryHost, "storage_well", catchesPointer: false);
 
-        var actions = InDesign(root, "Selection actions", new Rect(12, 482, w - 24, 96));
+        var actions = InDesign(root, "Selection actions", SelectionActionsRect);
         page.selectionActions = actions.SceneObject;
-        page.selectionTitle = TextAt(actions, "Selection title", new Rect(0, 0, w - 24, 18), TextAlignX.Left);
-        page.selectionFeedback = TextAt(actions, "Selection feedback", new Rect(0, 20, w - 24, 18), TextAlignX.Left);
+        page.selectionTitle = TextAt(actions, "Selection title", new Rect(0, 0, w - 24, 16), TextAlignX.Left);
+        page.selectionFeedback = TextAt(actions, "Selection feedback", new Rect(0, 16, w - 24, 16), TextAlignX.Left);
         float bw = (w - 24 - 4 * 8) / 5;
-        Rect Slot(int i) => new(i * (bw + 8), 46, bw, 30);
+        Rect Slot(int i) => new(i * (bw + 8), 34, bw, 28);
         page.useItem = PageButton(actions, "Use item", "使用", Slot(0), page.UseSelectedItem);
         page.moveToCounter = PageButton(actions, "Move to counter", "移到内台", Slot(1), page.MoveToCounter);
         page.offerForSale = PageButton(actions, "Offer for sale", "出售", Slot(2), page.OfferForSale);
@@ -215,7 +219,7 @@ public static class PortraitStoreScene
         page.chooseQuantity = PageButton(actions, "Choose quantity", "数量", Slot(4), page.ShowOperationQuantity);
         actions.SceneObject.SetActive(false);
 
-        var quantity = InDesign(root, "Quantity panel", new Rect(w / 2 - 150, 200, 300, 132));
+        var quantity = InDesign(root, "Quantity panel", new Rect(w / 2 - 150, 120, 300, 132));
         CanvasDialogParts.Sliced(quantity, "menu_panel");
         page.quantityPanel = quantity.SceneObject;
         page.quantityValue = TextAt(quantity, "Quantity value", new Rect(12, 10, 276, 24), TextAlignX.Center);

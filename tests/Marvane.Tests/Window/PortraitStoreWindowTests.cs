@@ -146,9 +146,10 @@ public sealed class PortraitStoreWindowTests : IDisposable
         Assert.True(done >= 0, run.ToString());
         Assert.Equal(["clicked 从上整理", "clicked 返回"], clicks.Skip(done + 1).ToList());
 
-        // The host (12, 56, 500, 420) of the page at (8, 40): the grid's warm tiles, none of the store's cool wall or
-        // the well's dark, fill a box centred in it.
-        var host = (X0: 20, Y0: 96, X1: 520, Y1: 516);
+        // In the page's host the grid's warm tiles, none of the store's cool wall or the well's dark, fill a box
+        // centred in it.
+        var at = Marvane.PortraitStoreScene.StorageHostRect;
+        var host = (X0: (int)(page.X + at.X), Y0: (int)(page.Y + at.Y), X1: (int)(page.X + at.XMax), Y1: (int)(page.Y + at.YMax));
         int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1, warm = 0;
         for (int y = host.Y0; y < host.Y1; y++)
         for (int x = host.X0; x < host.X1; x++)
