@@ -141,7 +141,8 @@ public partial class TouchInputAdapter
                 bool started = BeginMove();
                 draggedGesture = liftPlacement = started;
             }
-            else if (IsMoving) Drag!.PreviewTouchPlacement(PlacementPosition);
+            // Also in the frame the move began, so the good never shows a frame at the finger.
+            if (IsMoving) Drag!.PreviewTouchPlacement(PlacementPosition);
         }
         if (!released || ModalOpen) return;
 
