@@ -49,7 +49,7 @@ public sealed class TouchGestureTests : PortraitStoreTest
 
     // ---- the points of the table ----
 
-    public enum At { A, B, Free, TwoBelowFree, TwoBelowB, Nothing }
+    public enum At { A, B, Free, TwoBelowFree, TwoBelowB, Nothing, Prop }
 
     Vector2 Point(At at) => at switch
     {
@@ -59,6 +59,8 @@ public sealed class TouchGestureTests : PortraitStoreTest
         // Two rows lower on the counter: a lifted placement there lands two cells up.
         At.TwoBelowFree => DragWorld.Cell(Back, 10, 3),
         At.TwoBelowB => DragWorld.Cell(Back, 2, 3),
+        // The alarm button, a prop of the store.
+        At.Prop => new Vector2(240, 760),
         _ => new Vector2(140, 360),
     };
 
@@ -112,6 +114,7 @@ public sealed class TouchGestureTests : PortraitStoreTest
         { "a drop on a good that takes nothing puts back", Before.None, At.A, At.TwoBelowB, false, "good_a", false, "无法放置，已回到原位", 1, 1 },
         { "a tap on a free cell moves the selection there", Before.AShown, At.Free, At.Free, false, null, false, null, 10, 1 },
         { "the same tap with the mouse", Before.AShown, At.Free, At.Free, true, null, false, null, 10, 1 },
+        { "a tap on a store prop keeps the selection", Before.AShown, At.Prop, At.Prop, false, "good_a", true, null, 1, 1 },
         { "a tap on a good that takes nothing selects it", Before.AShown, At.B, At.B, false, "good_b", true, null, 1, 1 },
     };
 

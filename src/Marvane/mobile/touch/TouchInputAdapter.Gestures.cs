@@ -247,7 +247,9 @@ public partial class TouchInputAdapter
     {
         RaycastAt(pointer);
         if (TopHit() is not { } top) return false;
-        return top.GetComponentInParent<Selectable>() != null || top.GetComponentInParent<Interactable>() != null || InCanvas(top);
+        // On the canvas a store prop is the area that stands for its interactable.
+        return top.GetComponentInParent<Selectable>() != null || top.GetComponentInParent<Interactable>() != null
+            || top.GetComponentInParent<InteractableArea>() is { target: not null } || InCanvas(top);
     }
 
     // ---- the action panel ----
