@@ -19,7 +19,9 @@ public partial class TouchInputAdapter
 
     // Flags are cleared here and set here only, so a reader running once a frame sees each press and release
     // exactly once whether it updates before or after the adapter.
-    protected override void Update()
+    protected override void Update() => PointerStep();
+
+    public void PointerStep()
     {
         cancelled = pressed = released = false;
         touchFrame = touchMode && (Input.TouchCount >= 1 || finger >= 0 || ignoreTouches);
@@ -115,7 +117,9 @@ public partial class TouchInputAdapter
     // ---- the gesture step ----
 
     // After every Update, so the item handlers and the input manager have seen this frame's flags first.
-    protected override void LateUpdate()
+    protected override void LateUpdate() => GestureStep();
+
+    public void GestureStep()
     {
         if (!touchMode || storeUI is not { IsDestroyed: false } || EventSystem.Current == null) return;
         if (cancelled)
