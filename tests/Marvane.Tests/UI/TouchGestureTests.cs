@@ -253,6 +253,20 @@ public sealed class TouchGestureTests : PortraitStoreTest
         Assert.False(blocked);
         Tap(background);
         Assert.False(touch.usingTool || touch.HasSelection);
+
+        // Without a tool the background is no item target: a tap there drops the selection all the same, unless a
+        // paper panel of the store is open.
+        touch.Select(wrench);
+        Assert.Null(touch.HitItem(background, out blocked));
+        Assert.True(blocked);
+        var paper = new SceneObject("paper").AddComponent<StoreUI>();
+        paper.isPaperUI = true;
+        PortraitTouchControls.SetPanelActive(paper, true);
+        Tap(background);
+        Assert.Same(wrench, touch.SelectedItem);
+        PortraitTouchControls.SetPanelActive(paper, false);
+        Tap(background);
+        Assert.False(touch.HasSelection);
     }
 
     [Fact]
@@ -261,6 +275,10 @@ public sealed class TouchGestureTests : PortraitStoreTest
         var bin = (GameInventory)Hub.trashcan!.contentWindow!.childElement!;
         a.SetUnitCount(3);
         touch.Select(a);
+        PlayerStore.Instance.playerLocation = PlayerStore.PlayerLocation.INVENTOR;
+        touch.MoveToTrash();
+        Assert.Same(Back, a.parentInventory);
+        PlayerStore.Instance.playerLocation = PlayerStore.PlayerLocation.IN_STORE;
         touch.MoveToTrash();
         Assert.Same(bin, a.parentInventory);
         Assert.Equal(3, bin.childItems.Where(i => i.identifier == "good_a").Sum(i => i.unitCount));
