@@ -221,7 +221,10 @@ public class ReputationUIManager : SceneSingleton<ReputationUIManager>
     {
         var box = CanvasDialogParts.Box(canvas, TooltipName, Vector2.Zero, TooltipSize);
         box.Pivot = new Vector2(0, 1);
-        CanvasDialogParts.Sliced(box, "rep_tooltip", catchesPointer: false);
+        var frame = box.SceneObject.AddComponent<Image>();
+        frame.Sprite = Sprite("rep_tooltip");
+        frame.Type = ImageType.Sliced;
+        frame.RaycastTarget = false;
         Text Line(string name, float top, float height, Color color)
         {
             var rt = CanvasDialogParts.Box(box, name, Vector2.Zero, Vector2.Zero);
