@@ -69,13 +69,14 @@ public class ReputationElement : Behaviour
         element.redImage = Half(bar, "Red half", "rep_bar_red", new Vector2(0.5f, 1));
         Text Line(string name, float y, Color color)
         {
-            var text = CanvasDialogParts.Label(CanvasDialogParts.Box(bar, name, new Vector2(0, y), new Vector2(ReputationUIManager.BarSpacing - 2, 12)), "", color);
+            var text = CanvasDialogParts.Label(CanvasDialogParts.Box(bar, name, new Vector2(0, y), new Vector2(ReputationUIManager.BarSpacing - 4, 12)), "", color);
             text.FontSize = 8;
             return text;
         }
-        element.reputationTitle = Line("Faction name", BAR_HEIGHT / 2 + 34, CanvasDialogParts.Cream);
-        element.reputationStatus = Line("Faction status", BAR_HEIGHT / 2 + 22, CanvasDialogParts.Cream);
-        element.reputationNumber = Line("Faction number", BAR_HEIGHT / 2 + 10, Color32.FromRgb(0xa8b0c8).ToColor());
+        element.reputationTitle = Line("Faction name", BAR_HEIGHT / 2 + 34, CanvasDialogParts.Ink);
+        element.reputationTitle.Bold = true;
+        element.reputationStatus = Line("Faction status", BAR_HEIGHT / 2 + 22, CanvasDialogParts.Ink);
+        element.reputationNumber = Line("Faction number", BAR_HEIGHT / 2 + 10, Color32.FromRgb(0x6e5238).ToColor());
         bar.SceneObject.SetActive(false);
         return bar.SceneObject;
     }

@@ -68,7 +68,7 @@ public class ReputationUIManager : SceneSingleton<ReputationUIManager>
         {
             var bar = SceneObject.Instantiate(reputationElementTemplate, layout);
             bar.SetActive(true);
-            if (bar.Transform is RectTransform rt) rt.AnchoredPosition = new Vector2((i - (factions.Count - 1) / 2f) * BarSpacing, 0);
+            if (bar.Transform is RectTransform rt) rt.AnchoredPosition = new Vector2((i - (factions.Count - 1) / 2f) * Spacing(factions.Count), 0);
             bar.GetComponent<ReputationElement>()!.Init(factions[i]);
         }
     }
@@ -102,9 +102,26 @@ public class ReputationUIManager : SceneSingleton<ReputationUIManager>
     {
         UpdateToolTipContent(perk);
         if (reputationTooltip == null) return;
+        StackTooltip();
         reputationTooltip.SetActive(true);
         reputationTooltip.Transform.SetAsLastSibling();
         PlaceTooltip();
+    }
+
+    /// <summary>The tooltip's lines one under the other, each as tall as its text, and the frame round them.</summary>
+    void StackTooltip()
+    {
+        if (reputationTooltipRect is not { } box) return;
+        float top = TooltipPadding, width = TooltipSize.X - 2 * TooltipPadding;
+        foreach (var text in new[] { perkTitle, perkStatus, perkProgress, perkdescription, perkFlavorText })
+        {
+            if (text?.Transform is not RectTransform rt) continue;
+            float height = text.Content.Length == 0 ? 0 : text.GetPreferredSize(width).Y + 1;
+            rt.OffsetMin = new Vector2(TooltipPadding, -top - height);
+            rt.OffsetMax = new Vector2(-TooltipPadding, -top);
+            if (height > 0) top += height + 3;
+        }
+        box.SizeDelta = new Vector2(TooltipSize.X, top - 3 + TooltipPadding);
     }
 
     public void HideTooltip() => reputationTooltip?.SetActive(false);
@@ -128,7 +145,13 @@ public class ReputationUIManager : SceneSingleton<ReputationUIManager>
     {
         reputationNotifier?.SetActive(true);
         notifierTimer = notifierTimerDelay;
-        if (reputationNotifierText != null) reputationNotifierText.Content = text;
+        if (reputationNotifierText != null)
+        {
+            reputationNotifierText.Content = text;
+            // The bubble grows with its line.
+            if (reputationNotifier?.Transform is RectTransform box)
+                box.SizeDelta = new Vector2(Math.Max(NotifierSize.X, reputationNotifierText.PreferredWidth + 20), NotifierSize.Y);
+        }
     }
 
     protected override void Update()
@@ -141,7 +164,8 @@ public class ReputationUIManager : SceneSingleton<ReputationUIManager>
     void PlaceTooltip()
     {
         if (reputationTooltipRect is not { } rect) return;
-        if (PortraitShopLayout.IsScene)
+        // The portrait frame only where a portrait layout was built; the classic store keeps the whole window.
+        if (PortraitShopLayout.IsScene && PortraitShopLayout.Current != null)
         {
             if (tooltipCanvas == null || tooltipParent != rect.Parent)
             {
@@ -177,11 +201,17 @@ public class ReputationUIManager : SceneSingleton<ReputationUIManager>
     // ---- the scene ----
 
     public const string Atlas = "UI/reputation";
-    public static readonly Vector2 PanelSize = new(468, 348);
-    public const float BarSpacing = 76;
+    public static readonly Vector2 PanelSize = new(624, 348);
+    /// <summary>The bars share the panel's width, at most this far apart.</summary>
+    public const float BarSpacing = 120;
+
+    public static float Spacing(int count) => Math.Min(BarSpacing, (PanelSize.X - 24) / Math.Max(1, count));
     /// <summary>Where the bars' zero lies in the panel: low enough for the three lines above the top.</summary>
     public const float BarZeroY = -34;
-    public static readonly Vector2 TooltipSize = new(200, 96);
+    public static readonly Vector2 TooltipSize = new(240, 96);
+    public const float TooltipPadding = 6;
+    /// <summary>The font's own cell height: smaller sizes would crowd wrapped lines into each other.</summary>
+    public const int TooltipFontSize = 12;
     public static readonly Vector2 NotifierSize = new(220, 28);
     public const string PanelName = "Reputation panel", NotifierName = "Reputation notifier", TooltipName = "Reputation tooltip";
 
@@ -200,10 +230,10 @@ public class ReputationUIManager : SceneSingleton<ReputationUIManager>
         screen.spriteSkull = Sprite("rep_skull");
 
         var panel = CanvasDialogParts.Box(canvas, PanelName, Vector2.Zero, PanelSize);
-        CanvasDialogParts.Sliced(panel, "menu_panel");
+        CanvasDialogParts.Sliced(panel, "paper_panel");
         screen.uiPanel = panel.SceneObject;
         var title = CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Title", new Vector2(0, PanelSize.Y / 2 - 12), new Vector2(PanelSize.X - 80, 14)),
-            LocHelper.GetLocalizedUI("ui_rep_title"), CanvasDialogParts.Cream);
+            LocHelper.GetLocalizedUI("ui_rep_title"), CanvasDialogParts.Ink);
         title.FontSize = 8;
         CanvasDialogParts.SpriteButton(panel, "Reputation close", LocHelper.GetLocalizedUI("ui_close"),
             new Vector2(PanelSize.X / 2 - 34, PanelSize.Y / 2 - 12), new Vector2(56, 14), screen.CloseUI).FontSize = 8;
@@ -236,7 +266,7 @@ public class ReputationUIManager : SceneSingleton<ReputationUIManager>
             var text = CanvasDialogParts.Label(rt, "", color, wrap: true);
             text.AlignX = TextAlignX.Left;
             text.AlignY = TextAlignY.Top;
-            text.FontSize = 8;
+            text.FontSize = TooltipFontSize;
             return text;
         }
         screen.perkTitle = Line("Perk title", 5, 12, CanvasDialogParts.Cream);
