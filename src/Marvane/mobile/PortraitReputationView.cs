@@ -152,7 +152,7 @@ public class PortraitReputationView : Behaviour
         var root = CanvasDialogParts.Box(panel, "Portrait reputation page", Vector2.Zero, PageSize);
         CanvasDialogParts.Sliced(root, "paper_panel");
         var page = root.SceneObject.AddComponent<PortraitReputationView>();
-        page.heading = Label(root, "Heading", new Rect(16, 12, ContentWidth - 80, 30), 24, bold: true);
+        page.heading = Label(root, "Heading", new Rect(16, 12, ContentWidth - 170, 30), 24, bold: true);
         page.subtitle = Label(root, "Subtitle", new Rect(16, 44, ContentWidth - 16, 40), 16);
         page.subtitle.Wrap = true;
 
@@ -174,7 +174,8 @@ public class PortraitReputationView : Behaviour
         page.effects = page.detailScroll.Content;
         detail.SceneObject.SetActive(false);
 
-        var backRect = InPage(root, "Back", new Rect(PageSize.X - 88, 12, 72, 28));
+        // Beside the screen's close button, which stays over the page.
+        var backRect = InPage(root, "Back", new Rect(PageSize.X - 164, 12, 72, 28));
         CanvasDialogParts.Sliced(backRect, "dialog_button");
         page.back = backRect.SceneObject.AddComponent<Button>();
         page.back.TargetGraphic = backRect.SceneObject.GetComponent<Image>();
@@ -194,6 +195,7 @@ public class PortraitReputationView : Behaviour
         page.effectTemplate = PortraitReputationEffect.BuildTemplate(root);
 
         screen.portraitView = page;
+        panel.Find(ReputationUIManager.CloseName)?.SetAsLastSibling();
         root.SceneObject.SetActive(false);
         return page;
     }

@@ -46,7 +46,19 @@ public class ReputationUIManager : SceneSingleton<ReputationUIManager>
         MarvaneAudioPlayer.Instance?.Play();
         uiPanel?.SetActive(true);
         StoreReputation.UpdateReputation();
-        if (PortraitShopLayout.IsScene && portraitView is { IsDestroyed: false } page)
+        bool portrait = PortraitShopLayout.IsScene && portraitView is { IsDestroyed: false };
+        if (uiPanel?.Transform is RectTransform panel)
+        {
+            panel.SizeDelta = portrait ? PortraitReputationView.PageSize : PanelSize;
+            // A finger needs a bigger close button than the pointer.
+            if (panel.Find(CloseName) is RectTransform close)
+            {
+                close.SizeDelta = portrait ? new Vector2(72, 28) : new Vector2(56, 14);
+                close.AnchoredPosition = portrait ? new Vector2(-52, -26) : new Vector2(-34, -12);
+                if (close.SceneObject.GetComponentInChildren<Text>() is { } caption) caption.FontSize = portrait ? 16 : 8;
+            }
+        }
+        if (portrait && portraitView is { } page)
         {
             page.SceneObject.SetActive(true);
             if (layout != null) layout.SceneObject.SetActive(false);
@@ -213,6 +225,7 @@ public class ReputationUIManager : SceneSingleton<ReputationUIManager>
     /// <summary>The font's own cell height: smaller sizes would crowd wrapped lines into each other.</summary>
     public const int TooltipFontSize = 12;
     public static readonly Vector2 NotifierSize = new(220, 28);
+    public const string CloseName = "Reputation close";
     public const string PanelName = "Reputation panel", NotifierName = "Reputation notifier", TooltipName = "Reputation tooltip";
 
     static Sprite? Sprite(string name) => RenderHandler.LoadFromAtlas(Atlas, name);
@@ -235,8 +248,12 @@ public class ReputationUIManager : SceneSingleton<ReputationUIManager>
         var title = CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Title", new Vector2(0, PanelSize.Y / 2 - 12), new Vector2(PanelSize.X - 80, 14)),
             LocHelper.GetLocalizedUI("ui_rep_title"), CanvasDialogParts.Ink);
         title.FontSize = 8;
-        CanvasDialogParts.SpriteButton(panel, "Reputation close", LocHelper.GetLocalizedUI("ui_close"),
-            new Vector2(PanelSize.X / 2 - 34, PanelSize.Y / 2 - 12), new Vector2(56, 14), screen.CloseUI).FontSize = 8;
+        var close = CanvasDialogParts.SpriteButton(panel, CloseName, LocHelper.GetLocalizedUI("ui_close"),
+            new Vector2(-34, -12), new Vector2(56, 14), screen.CloseUI);
+        close.FontSize = 8;
+        // The panel's top-right corner, whatever size the layout gives the panel.
+        var closeRect = (RectTransform)close.Transform.Parent!;
+        closeRect.AnchorMin = closeRect.AnchorMax = Vector2.One;
         screen.layout = CanvasDialogParts.Box(panel, "Factions", new Vector2(0, BarZeroY), Vector2.Zero);
 
         screen.reputationElementTemplate = ReputationElement.BuildTemplate(panel, screen);

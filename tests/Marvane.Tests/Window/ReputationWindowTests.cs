@@ -83,13 +83,13 @@ public sealed class ReputationWindowTests : IDisposable
                 Pixel(ReputationUIManager.Atlas, "rep_tooltip"), Pixel(CounterConversationScene.Atlas, "defaultp"));
             screen.CloseUI();
             run.SaveGame();
-            ClientQueueWindowTestsCopy(DataPaths.PersistentDataPath, data);
+            CopyFolder(DataPaths.PersistentDataPath, data);
         }
         StoreKit.ResetStatics();
         return layout;
     }
 
-    static void ClientQueueWindowTestsCopy(string from, string to)
+    static void CopyFolder(string from, string to)
     {
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
         {
