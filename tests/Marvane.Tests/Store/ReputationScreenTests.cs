@@ -284,3 +284,34 @@ public sealed class ReputationScreenTests : DayTestBase
         Assert.Equal(1, page.overviewPosition);
     }
 }
+
+/// <summary>The factions' records saved with the run and loaded back.</summary>
+public sealed class ReputationSaveTests : SavedRunTestBase
+{
+    [Fact]
+    public void ARunLoadsItsFactionsWithTheirPerksAndBringsAnEditedReputationBackIntoRange()
+    {
+        var security = Rep.GetSecFaction()!;
+        security.amount = -45.5;
+        Rep.UpdateReputation();
+        security.currentReportPenalty = -12;
+        Rep.GetPerkByID(StoreReputationPerk.REV_REQUEST)!.firstTimeUnlockActionDone = true;
+        // An edited save: out of range, and a flag that does not match its reputation.
+        Rep.GetULFaction()!.amount = 250;
+        Rep.GetPerkByID(StoreReputationPerk.LLLYNCH)!.isUnlocked = true;
+        Run.SaveGame();
+
+        LoadIntoFreshStore(Run.saveSlotId);
+        var loaded = Rep.GetSecFaction()!;
+        Assert.Equal((-45.5, -12, "853737"), (loaded.amount, loaded.currentReportPenalty, loaded.factionColor2));
+        Assert.True(Rep.IsPerkUnlocked(StoreReputationPerk.SEC_WATCHLIST));
+        Assert.True(Rep.GetPerkByID(StoreReputationPerk.REV_REQUEST)!.firstTimeUnlockActionDone);
+        Assert.Equal(1.5f, Rep.GetBMFaction()!.repLossMultiplier);
+        Assert.Equal(200, Rep.GetULFaction()!.amount);
+        Assert.Single(log.Messages, m => m.type == LogType.Warning && m.text.Contains("[StoreReputation]"));
+        // The saved flags stand until the next change.
+        Assert.True(Rep.IsPerkUnlocked(StoreReputationPerk.LLLYNCH));
+        Rep.ModLLReputation(1);
+        Assert.False(Rep.IsPerkUnlocked(StoreReputationPerk.LLLYNCH));
+    }
+}
