@@ -174,7 +174,7 @@ public static class CounterConversationScene
     /// </summary>
     static void BuildRecorder(SceneObject fixtureRoot)
     {
-        var areas = CanvasDialogParts.Canvas("Recorder area", fixtureRoot.Transform, StoreFixtures.CanvasOrder);
+        var areas = GameAreaFitter.Under(CanvasDialogParts.Canvas("Recorder area", fixtureRoot.Transform, StoreFixtures.CanvasOrder), "Game area");
         var look = Sprite("recorder");
         var size = new Vector2(look?.Width ?? 16, look?.Height ?? 10);
         var prop = new SceneObject(RecorderName, fixtureRoot.Transform);

@@ -333,7 +333,8 @@ public static class MenuScene
         perks.slotCounter = CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Slots", new Vector2(96, 64), new Vector2(180, 14)), "", CanvasDialogParts.Cream);
         CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Perk list", new Vector2(0, 8), new Vector2(380, 60)), Menu("no_perks_yet"), CanvasDialogParts.Cream, wrap: true);
         var blocker = CanvasDialogParts.Box(panel, "Perk blocker", new Vector2(0, 8), new Vector2(392, 72));
-        blocker.SceneObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0.85f);
+        // Opaque: the list's own "none yet" line would show through and tangle with the cover's line.
+        blocker.SceneObject.AddComponent<Image>().Color = new Color(0, 0, 0, 1);
         CanvasDialogParts.Label(CanvasDialogParts.Stretch(blocker, "Text"), Menu("perks_after_first_run"), Amber, wrap: true);
         perks.perkBlocker = blocker.SceneObject;
         Button(panel, "Back", Menu("back"), new Vector2(-60, -88), new Vector2(100, 20), perks.CloseUI);

@@ -33,7 +33,8 @@ public static class StoreFixtures
 
     public static void Build(SceneObject root, StoreUIManager counter)
     {
-        var canvas = CanvasDialogParts.Canvas("Fixture areas", root.Transform, CanvasOrder);
+        // The areas and labels count from the game area's corner, as the props are drawn in it.
+        var canvas = GameAreaFitter.Under(CanvasDialogParts.Canvas("Fixture areas", root.Transform, CanvasOrder), "Game area");
         // The props word their own tooltips, shown by the scene's tooltip box.
         if (TooltipManager.Live == null) TooltipManager.Build();
 

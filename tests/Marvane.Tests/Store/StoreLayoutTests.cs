@@ -254,4 +254,27 @@ public class StoreLayoutTests : StoreTestBase
                 hub.cassettePlayerWindow!], "with the warehouse resized");
         }
     }
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1280, 800)]
+    [InlineData(1366, 768)]
+    public void In_a_letterboxed_frame_the_pointer_finds_each_prop_where_it_is_drawn(int width, int height)
+    {
+        FrameAt(width, height);
+        // The world's origin on the screen's centre pixel, one art pixel a zoom of screen pixels, y up.
+        int zoom = PixelArtFrame.ZoomFor(width, height);
+        Vector2 ToScreen(float x, float y) => new(width / 2 + x * zoom, height - height / 2 + y * zoom);
+        foreach (var name in new[] { StoreFixtures.BellName, StoreFixtures.ShutterName, StoreFixtures.CalendarName, StoreFixtures.DoorName })
+        {
+            var prop = MarvaneEntry.Instance!.storeInteractables!.Transform.Find(name)!.SceneObject.GetComponent<BoxCollider>()!.WorldRect;
+            var a = ToScreen(prop.XMin, prop.YMin);
+            var b = ToScreen(prop.XMax, prop.YMax);
+            var drawn = new Rect(a.X, a.Y, b.X - a.X, b.Y - a.Y);
+            var area = ((RectTransform)MarvaneEntry.Instance!.storeInteractables!.GetComponentsInChildren<InteractableArea>(includeInactive: true)
+                .Single(a => a.SceneObject.Name == name).Transform).WorldRect;
+            Assert.True(MathF.Abs(area.XMin - drawn.XMin) < 0.5f && MathF.Abs(area.YMin - drawn.YMin) < 0.5f
+                && MathF.Abs(area.Width - drawn.Width) < 0.5f && MathF.Abs(area.Height - drawn.Height) < 0.5f,
+                $"{width}x{height}: {name} is drawn at {drawn} but the pointer finds it at {area}");
+        }
+    }
 }

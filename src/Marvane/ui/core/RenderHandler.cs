@@ -164,7 +164,7 @@ public class RenderHandler : Behaviour
     }
 
     /// <summary>The game area as anchors on the screen-covering canvas: (0, 0) to (1, 1) without a letterbox.</summary>
-    static (Vector2 Min, Vector2 Max) GameAreaAnchors()
+    internal static (Vector2 Min, Vector2 Max) GameAreaAnchors()
     {
         if (LetterboxManager.Instance is not { appliedWidth: > 0, appliedHeight: > 0 } m) return (Vector2.Zero, Vector2.One);
         float w = m.appliedWidth, h = m.appliedHeight;
