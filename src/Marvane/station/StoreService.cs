@@ -1,8 +1,8 @@
 namespace Marvane;
 
 /// <summary>
-/// A station service the store pays for by the night, a record of the run state's list. Only its data and the
-/// lookups the run state asks so far (the night pays them); the catalogue and the costs come with the station.
+/// A station service the store pays for by the night, a record of the run state's list: the nine of a new run,
+/// their prices re-worked at every closing and paid every night.
 /// </summary>
 public class StoreService
 {
@@ -30,10 +30,42 @@ public class StoreService
     public string? tooltip;
 
     /// <summary>
-    /// Works out the service's price for tonight and whether it is available. The price formulas come with the
-    /// station's services; until then the price and availability stay as they are.
+    /// Works out the service's price for tonight and whether it is available, from the day number, the store's
+    /// standing and the run's perks and upgrades. Services without a rule keep their price.
     /// </summary>
-    public void UpdateCost() { }
+    public void UpdateCost()
+    {
+        int day = StoreStation.IsInstanceExist() ? StoreStation.Instance.dayCounter : 1;
+        bool hard = PlayerStore.IsHardMode();
+        bool vandalized = PlayerStore.IsInstanceExist() && PlayerStore.Instance.isVandalized;
+        switch (id)
+        {
+            case "INSURANCE_SERVICE":
+                unlocked = introduced && !IsCartelProtectionActive() && !StoreReputation.IsPerkUnlocked("BM_UNINSURABLE");
+                int insured = (PlayerStore.IsInstanceExist() ? PlayerStore.Instance.GetTotalEstimatedValue() : 0) / 400 + 3;
+                if (StoreReputation.IsPerkUnlocked("LLTARGET")) insured *= 2;
+                if (hard) insured *= 2;
+                cost = insured;
+                break;
+            case "JANITORIAL_SERVICE":
+                bool crew = StartingPerk.IsSawyerCrew();
+                unlocked = introduced || crew;
+                cost = vandalized ? 75 + day / 10 : 3 + day / 10;
+                if (crew) cost = vandalized ? day / 5 + 30 : 0;
+                if (StoreReputation.IsPerkUnlocked("BM_DISTRUSTED")) cost *= 2;
+                break;
+            case "POWER_SERVICE":
+                cost = day / 10 + 5;
+                if (hard) cost *= 2;
+                if (NetworkUpgrade.IsPowerHijackUnlocked())
+                {
+                    cost = 0;
+                    isUsing = true;
+                }
+                if (StoreEventManager.IsBlackoutEventActive()) cost = 0;
+                break;
+        }
+    }
 
     /// <summary>Nights are left before it can be used again.</summary>
     public bool IsOnCooldown() => currentCooldown != 0;
@@ -55,20 +87,75 @@ public class StoreService
     public static StoreService? GetWildFixerService() => FindServiceByID("WILD_FIXER");
     public static StoreService? GetCartelProtectionService() => FindServiceByID("CARTEL_PROTECTION");
 
-    /// <summary>
-    /// The run's services, fresh. The nine services and their prices come with the station, so the list starts
-    /// empty.
-    /// </summary>
-    public static List<StoreService> InitService() => new();
+    /// <summary>The cartel's protection is on the run's list and available.</summary>
+    public static bool IsCartelProtectionActive() => GetCartelProtectionService() is { unlocked: true };
 
-    /// <summary>Hard mode's changes to the services. There are no services to change yet.</summary>
-    public static void InitHardMode() { }
+    static StoreService Make(string id, string displayKey, int cost, string? tooltip = null) => new()
+    {
+        id = id,
+        displayName = LocHelper.GetLocalizedMechanic(displayKey),
+        cost = cost,
+        tooltip = tooltip,
+    };
 
-    /// <summary>After a load, every service the run has unlocked counts as introduced.</summary>
+    public static StoreService PowerService()
+    {
+        var power = Make("POWER_SERVICE", "service_power", 5, "ui_info_service_power");
+        power.unlocked = true;
+        power.isUsing = true;
+        return power;
+    }
+
+    public static StoreService InsuranceService() => Make("INSURANCE_SERVICE", "service_insurance", 4, "ui_info_service_insurance");
+    public static StoreService JanitorialService() => Make("JANITORIAL_SERVICE", "service_janitorial", 3, "ui_info_service_janitorial");
+    public static StoreService InspectionEarlyWarningService() => Make("SEC_INFORMANT", "service_inspection", 10);
+    public static StoreService BuyReferalService() => Make("BUY_REFERAL", "service_buy_referal", 10);
+    public static StoreService SellReferalService() => Make("SELL_REFERAL", "service_sell_referal", 10);
+
+    public static StoreService CriminelNetworkService()
+    {
+        var network = Make("CRIMINEL_NETWORK", "service_criminel_network", 45);
+        network.totalCooldown = 3;
+        return network;
+    }
+
+    public static StoreService WildFixerService() => Make("WILD_FIXER", "service_wild_fixer", 25);
+
+    public static StoreService CartelProtectionService()
+    {
+        var cartel = Make("CARTEL_PROTECTION", "service_cartel", 0);
+        cartel.isMandatory = true;
+        return cartel;
+    }
+
+    /// <summary>The run's nine services, fresh, in the order the end-of-day screen lists them.</summary>
+    public static List<StoreService> InitService() => new()
+    {
+        PowerService(), InsuranceService(), JanitorialService(), InspectionEarlyWarningService(), BuyReferalService(),
+        SellReferalService(), CriminelNetworkService(), WildFixerService(), CartelProtectionService(),
+    };
+
+    /// <summary>Hard mode dearer power, janitor and insurance, no retail markup, and the landlord's grace for sale.</summary>
+    public static void InitHardMode()
+    {
+        if (!PlayerStore.IsInstanceExist() || !PlayerStore.IsHardMode()) return;
+        var run = PlayerStore.Instance;
+        if (GetPowerService() is { } power) power.cost += 3;
+        if (GetJanitorialService() is { } janitor) janitor.cost += 3;
+        if (GetInsuranceService() is { } insurance) insurance.cost += 4;
+        run.retailMarkup = 0;
+        if (run.networkUpgrade.TryGetValue("LANDLORD_GRACE", out var grace)) grace.state = 1;
+    }
+
+    /// <summary>After a load, every unlocked service counts as introduced, and so does an insurance the store cannot have.</summary>
     public static void HealIntroducedAfterLoad()
     {
         if (!PlayerStore.IsInstanceExist()) return;
+        bool uninsurable = IsCartelProtectionActive() || StoreReputation.IsPerkUnlocked("BM_UNINSURABLE");
         foreach (var service in PlayerStore.Instance.storeService)
-            if (service is { unlocked: true }) service.introduced = true;
+        {
+            if (service == null || service.introduced) continue;
+            if (service.unlocked || (service.id == "INSURANCE_SERVICE" && uninsurable)) service.introduced = true;
+        }
     }
 }

@@ -15,8 +15,10 @@ public abstract class DayTestBase : StoreTestBase
     protected DayTestBase()
     {
         RNG.source = new SystemRandomSource(23);
-        // The day's steps are read against a run's first morning with a bare record: no cash, day 0, no augmented threat.
+        // The day's steps are read against a run's first morning with a bare record: no cash, day 0, no augmented
+        // threat, and no services but the ones a test sets out.
         Run.playerCash = 0;
+        Run.storeService.Clear();
         StoreStation.Instance.dayCounter = 0;
         Run.augPresence = 0;
     }
