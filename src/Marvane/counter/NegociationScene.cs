@@ -91,7 +91,7 @@ public static class NegociationScene
         nego.itemName.Bold = true;
         nego.costText = Label(root, "Cost", new(8, 63), new(256, 14), Gold);
 
-        nego.bodyText = Label(root, "Body", new(8, 79), new(176, 70), Cream);
+        nego.bodyText = Label(root, "Body", new(8, 79), new(176, 52), Cream);
         nego.bodyText.Wrap = true;
         nego.bodyText.AlignY = TextAlignY.Top;
         nego.bodyText.Overflow = TextOverflow.Truncate;
@@ -106,7 +106,7 @@ public static class NegociationScene
         nego.acceptMultipleButton = multiple;
         nego.acceptMultipleButtonText = multipleCaption;
         nego.acceptMultipleCostText = Label(root, "Accept all cost", new(188, 114), new(76, 14), Cream);
-        var (wholesale, wholesaleCaption) = NegoButton(root, WholesaleName, "", new(188, 131), new(76, 18), "nego_button_warm", nego.OnWholesaleClick);
+        var (wholesale, wholesaleCaption) = NegoButton(root, WholesaleName, "", new(144, 131), new(120, 18), "nego_button_warm", nego.OnWholesaleClick);
         nego.wholesaleButton = wholesale;
         nego.wholesaleCostText = wholesaleCaption;
 
