@@ -333,7 +333,6 @@ public partial class NegociationUIManager : SceneSingleton<NegociationUIManager>
     public void InitUIWithItemSellMode(GameItem item)
     {
         currentNegociatedItem = item;
-        SetSpecialText(bodyText, "");
         var client = Client;
         var sellable = client != null ? GetSellableBackInvItems(client) : [];
         if (sellable.Count >= 2)
@@ -347,6 +346,7 @@ public partial class NegociationUIManager : SceneSingleton<NegociationUIManager>
         }
         else
         {
+            SetSpecialText(bodyText, "");
             SetAcceptShown(true);
             SetSpecialText(itemName, item.GetDisplayName());
             UpdateItemFeatureGroup(item);
@@ -361,12 +361,12 @@ public partial class NegociationUIManager : SceneSingleton<NegociationUIManager>
     public void InitUIWithItemBuyMode(GameItem item)
     {
         currentNegociatedItem = item;
-        SetAcceptShown(true);
-        SetSpecialText(bodyText, "");
         var client = Client;
         var offered = Hub?.GetNonOwnedItemsBack() ?? [];
         if (client == null || offered.Count < 2 || client.isMultiBuyDisabled)
         {
+            SetAcceptShown(true);
+            SetSpecialText(bodyText, "");
             SetSpecialText(itemName, item.GetDisplayName());
             UpdateItemFeatureGroup(item);
             SetCost(Credits(item.GetNegociatedValue()));
