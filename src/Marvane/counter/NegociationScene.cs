@@ -148,7 +148,8 @@ public static class NegociationScene
 
     static ItemFeatureUI FeatureLine(RectTransform root, int index)
     {
-        var text = Label(root, "Feature line " + index, new(8, 79 + 16 * index), new(176, 14), Cream);
+        // The last line stops short of the wholesale button beside it.
+        var text = Label(root, "Feature line " + index, new(8, 79 + 16 * index), new(index == FeatureLineCount - 1 ? 132 : 176, 14), Cream);
         text.RaycastTarget = true;
         var line = text.SceneObject.AddComponent<ItemFeatureUI>();
         line.text = text;
@@ -207,7 +208,7 @@ public static class NegociationScene
         paper.Sprite = Sprite("notebook_panel");
         paper.Type = ImageType.Sliced;
         paper.RaycastTarget = true;
-        panel.SceneObject.AddComponent<StoreUI>().identifier = "notebook_ui";
+        panel.SceneObject.AddComponent<StoreUI>();
         notebook.panelObject = panel.SceneObject;
 
         notebook.itemName = Label(panel, "Notebook item", new(6, 4), new(NotebookPanelSize.X - 12, 14), Ink);
