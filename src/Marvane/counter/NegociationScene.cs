@@ -18,7 +18,7 @@ public static class NegociationScene
 
     public static readonly Vector2 PanelAt = new(360, 196), PanelSize = new(272, 156);
     public static readonly Vector2 NotebookPanelAt = new(8, 100), NotebookPanelSize = new(172, 108);
-    public static readonly Vector2 TabletAt = new(168, 198), NotebookAt = new(30, 202), CreditDisplayAt = new(306, 160);
+    public static readonly Vector2 TabletAt = new(168, 198), NotebookAt = new(30, 202), CreditDisplayAt = new(306, 98);
 
     /// <summary>Feature lines on the sheet: three section titles and a few features fit under the price.</summary>
     public const int FeatureLineCount = 4;
@@ -235,7 +235,7 @@ public static class NegociationScene
         entry.text = line;
         // Pressed, an entry is selected as the instrument for its feature's line, and clicks.
         template.SceneObject.AddComponent<InteractableUI>();
-        template.SceneObject.AddComponent<Button>().OnClick.AddListener(entry.ElementClicked);
+        template.SceneObject.AddComponent<Button>();
         template.SceneObject.SetActive(false);
         notebook.notebookElementTemplate = template.SceneObject;
         panel.SceneObject.SetActive(false);

@@ -135,6 +135,16 @@ public class NotebookElement : Behaviour
 
     string content = "";
 
+    [NotCopied] bool wired;
+
+    // Entries are copies of one template, and a copy's button starts without listeners: each entry wires its own.
+    protected override void Start()
+    {
+        if (wired || GetComponent<Button>() is not { } button) return;
+        button.OnClick.AddListener(ElementClicked);
+        wired = true;
+    }
+
     public string Text
     {
         get => content;

@@ -351,6 +351,22 @@ public class NegotiationPanelTests : TradeTestBase
     }
 
     [Fact]
+    public void TheTabletAndTheNotebookOnTheCounterOpenAndCloseTheirPanels()
+    {
+        var tablet = SceneObject.FindAll<StoreTablet>().Single();
+        var book = SceneObject.FindAll<StoreNotebook>().Single();
+        Assert.Equal((LocHelper.GetLocalizedUI("inte_tablet_hover"), "Open the notebook"), (tablet.GetTooltip(), book.GetTooltip()));
+        tablet.OnClick();
+        Assert.True(negotiation.isOpen);
+        tablet.OnClick();
+        Assert.False(negotiation.isOpen);
+        book.OnClick();
+        Assert.True(NotebookUIManager.Instance!.IsOpen);
+        book.OnClick();
+        Assert.False(NotebookUIManager.Instance.IsOpen);
+    }
+
+    [Fact]
     public void PricesAreAddedWithoutWrapping()
     {
         var goods = new[] { Worth("gem", int.MaxValue - 5), Worth("crown", 100) };
@@ -402,6 +418,24 @@ public class NotebookAndFeatureLineTests : TradeTestBase
         line.OnFeatureUIClick();
         Assert.True(rust.IsExposed());
         Assert.Equal(" " + rust.GetExposedString(), negotiation.itemFeatureUIs.Single(l => l.itemFeature == rust).Content);
+    }
+
+    [Fact]
+    public void ClickingTheEntryOfAFeatureWithNothingShownExposesIt()
+    {
+        AtCounter(new StoreClient { identifier = "seller", clientIntent = Intent.SELL });
+        var item = Put(Back, Worth("wrench", 80, owned: false));
+        // Rust-free at a glance: the shown side has no line on the sheet, so the entry itself is the instrument.
+        var rust = HiddenRust();
+        item.AddItemFeature(rust);
+        Run.currentNegociatedItem = item;
+        rust.DiscoverFeature();
+        NotebookUIManager.Instance!.OpenUI();
+        host.Step();
+        var entry = Assert.Single(NotebookUIManager.Instance.Entries);
+        Assert.True(rust.GetPublicHidden());
+        entry.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.True(rust.IsExposed());
     }
 
     [Fact]
