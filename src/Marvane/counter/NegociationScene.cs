@@ -106,6 +106,7 @@ public static class NegociationScene
         nego.acceptMultipleButton = multiple;
         nego.acceptMultipleButtonText = multipleCaption;
         nego.acceptMultipleCostText = Label(root, "Accept all cost", new(188, 114), new(76, 14), Cream);
+        nego.acceptMultipleCostText.AlignX = TextAlignX.Center;
         var (wholesale, wholesaleCaption) = NegoButton(root, WholesaleName, "", new(144, 131), new(120, 18), "nego_button_warm", nego.OnWholesaleClick);
         nego.wholesaleButton = wholesale;
         nego.wholesaleCostText = wholesaleCaption;
