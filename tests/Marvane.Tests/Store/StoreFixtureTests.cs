@@ -808,7 +808,7 @@ public class FixtureStateTests : FixtureTestBase
         Assert.Equal(
             [CounterConversationScene.RecorderName, NegociationScene.TabletName, NegociationScene.NotebookName, NegociationScene.CreditDisplayName,
              StoreFixtures.ShutterName, StoreFixtures.BellName, StoreFixtures.BedrollName, StoreFixtures.CalendarName,
-             StoreFixtures.ClientCounterName, StoreFixtures.ShotgunName, StoreFixtures.DismissName, StoreFixtures.AlarmName,
+             StoreFixtures.FeedbackBoxName, StoreFixtures.ClientCounterName, StoreFixtures.ShotgunName, StoreFixtures.DismissName, StoreFixtures.AlarmName,
              StoreFixtures.DoorName, StoreFixtures.TransferName, StoreFixtures.MagnifierName, StoreFixtures.DebugBellName],
             areas.Select(a => a.SceneObject.Name));
         var bellArea = areas.Single(a => a.SceneObject.Name == StoreFixtures.BellName);
