@@ -13,4 +13,7 @@ public class BargainUIManager : SceneSingleton<BargainUIManager>
     public bool currentClientCoerced;
 
     public bool IsCurrentClientCoerced() => currentClientCoerced;
+
+    /// <summary>Closes the bargaining panel; there is no panel to close yet.</summary>
+    public void CloseUI() { }
 }

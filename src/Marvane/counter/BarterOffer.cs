@@ -7,6 +7,9 @@ public class BarterResult
 
     /// <summary>The client's line for that outcome, already localized.</summary>
     public string response = "";
+
+    /// <summary>The goods the outcome takes, which a collected order consumes; never saved.</summary>
+    [Marvane.Engine.NotSaved] public List<GameItem> takenItems = new();
 }
 
 /// <summary>One item a barter client wants in exchange.</summary>
@@ -58,6 +61,38 @@ public class BarterOffer
 
     public bool UseCondition() => conditions.Count > 0;
 
+    /// <summary>Alternative batches of the client's goods, each laying one batch on the front counter.</summary>
+    public List<Action?> offerSets = new();
+
+    public int currentSetIndex;
+
+    public bool UseOfferSets() => offerSets is { Count: > 0 };
+
+    public int OfferSetCount() => offerSets?.Count ?? 0;
+
+    public void AddOfferSet(Action action) => offerSets.Add(action);
+
+    /// <summary>The client's goods on both counters make way for the batch on show; the player's stay.</summary>
+    public void ShowCurrentSet()
+    {
+        if (!UseOfferSets()) return;
+        if (MarvaneEntry.Instance is { IsDestroyed: false } hub)
+        {
+            hub.ClearFrontInvNonOwned();
+            hub.ClearBackInvNonOwned();
+        }
+        offerSets[currentSetIndex]?.Invoke();
+    }
+
+    /// <summary>Moves to the batch at that offset, wrapping round both ways.</summary>
+    public void ShowSetByOffset(int offset)
+    {
+        if (!UseOfferSets()) return;
+        int n = offerSets.Count;
+        currentSetIndex = ((currentSetIndex + offset) % n + n) % n;
+        ShowCurrentSet();
+    }
+
     /// <summary>
     /// Each condition, in order, takes the first owned back-counter item not yet taken that it accepts; the offer is
     /// met when every condition found its own item.
@@ -103,15 +138,38 @@ public class BarterOffer
         MarvaneEntry.Instance is { IsDestroyed: false, backInvinvElement: { } back } ? back.childItems.ToList() : [];
 }
 
-/// <summary>
-/// An order a procurement client offers or collects. Only the judging of a delivery so far; the order paper, its
-/// rewards and the panel's views come with the counter.
-/// </summary>
+/// <summary>An order a procurement client offers or collects: its rewards, its texts and the judging of a delivery.</summary>
 public class ProcurementData
 {
+    public const string PROCUREMENT_HEADER = "PROCUREMENT_HEADER", PROCUREMENT_CLIENT_NAME = "PROCUREMENT_CLIENT_NAME",
+        PROCUREMENT_ORDER_BODY = "PROCUREMENT_ORDER_BODY", PROCUREMENT_FINAL_REWARD = "PROCUREMENT_FINAL_REWARD",
+        PROCUREMENT_DAY = "PROCUREMENT_DAY";
+
+    /// <summary>Paid when the order is taken.</summary>
+    public int initialReward;
+
+    /// <summary>Paid when the order is collected.</summary>
+    public int finalReward;
+
+    public Action? onInstance;
+
+    public string descriptionOffer = "", descriptionCollect = "";
+    public string clientName = "";
+
+    /// <summary>Days given to deliver.</summary>
+    public int day;
+
     /// <summary>Judges whether the back counter holds the ordered goods, and what the client says.</summary>
     public Func<BarterResult>? getBarterResult;
 
     /// <summary>The result of the order's rule; without a rule the delivery is refused with no words.</summary>
     public BarterResult GetBarterResult() => getBarterResult?.Invoke() ?? new BarterResult();
+
+    /// <summary>The order's text while it is offered, or while it is collected.</summary>
+    public string GetDescription(StoreClient storeClient) => storeClient?.clientIntent switch
+    {
+        StoreClient.ClientIntent.PROCUREMENT_OFFER => descriptionOffer,
+        StoreClient.ClientIntent.PROCUREMENT_COLLECT => descriptionCollect,
+        _ => "ERROR ProcurementData",
+    };
 }

@@ -1,3 +1,5 @@
+using Marvane.Engine;
+
 namespace Marvane;
 
 /// <summary>A price argument on one item type, such as a station event's market change.</summary>
@@ -22,4 +24,31 @@ public class NegociationData
         this.publicDisplay = publicDisplay ?? "";
         this.reason = reason ?? "";
     }
+
+    /// <summary>One of the item's types is the argument's.</summary>
+    public bool IsNegociationDataAffectItem(GameItem gameItem)
+    {
+        ArgumentNullException.ThrowIfNull(gameItem);
+        foreach (var type in gameItem.itemTypes)
+            if (string.Equals(type, itemType, StringComparison.Ordinal)) return true;
+        return false;
+    }
+}
+
+/// <summary>Anything the player selects and then uses on a feature line of the negotiation panel.</summary>
+public abstract class NegociationElement : Behaviour
+{
+    /// <summary>The identifier a feature names in its <c>removedByTool</c> when this tool exposes it.</summary>
+    public abstract string GetNegociationToolID();
+
+    public abstract bool IsNegociationTool();
+
+    /// <summary>The price arguments the tool carries, or none.</summary>
+    public abstract List<NegociationData>? GetNegociationData();
+}
+
+/// <summary>A clickable spot of the counter that only notes the click.</summary>
+public class NegociationTarget : Behaviour, IClickable
+{
+    public void OnClick() => Log.Info("NegociationTarget Clicked");
 }

@@ -76,9 +76,3 @@ public class RTSController : Behaviour
 
     public static void RemoveObjectFromSelections(SceneObject o) => selectedObjects?.Remove(o);
 }
-
-/// <summary>Marks a selected scene object as a negotiation tool.</summary>
-public class NegociationElement : Behaviour;
-
-/// <summary>Marks a selected scene object as an entry of the counter's notebook.</summary>
-public class NotebookElement : Behaviour;

@@ -37,7 +37,7 @@ public partial class StoreUIManager
     public void CloseAllUI()
     {
         if (ShopRewardUI.Current is { IsDestroyed: false } reward) reward.Close();
-        if (NotebookUIManager.Instance is { IsDestroyed: false } notebook) notebook.ClearUI();
+        if (NotebookUIManager.Instance is { IsDestroyed: false } notebook) notebook.CloseUI();
         if (NewsUIManager.Instance is { IsDestroyed: false, isOpen: true } news) news.ToggleUI();
         if (NegociationUIManager.Instance is { IsDestroyed: false, isOpen: true } negotiation) negotiation.CloseUI();
     }

@@ -20,6 +20,12 @@ public class TutorialUIManager : SceneSingleton<TutorialUIManager>
     /// <summary>The recorder's panel opened.</summary>
     public virtual void OnRecorderOpen() { }
 
+    /// <summary>A deal was struck at the counter.</summary>
+    public void BuyDealed() { }
+
+    /// <summary>The tablet on the counter was opened.</summary>
+    public void BuyTabletOpened() { }
+
     /// <summary>An item was dropped on the back counter.</summary>
     public void BuyItemDrag() { }
 

@@ -8,4 +8,11 @@ public class ExpeditionData
 {
     /// <summary>Every expedition under way runs to its end. No hireling goes out yet, so nothing happens.</summary>
     public void OnDayEnd() { }
+
+    /// <summary>
+    /// Sends the hireling out to the location. Expeditions come with the outings: until then no hireling leaves,
+    /// which the log says.
+    /// </summary>
+    public static void CreateExpedition(Hireling? hireling, string? location) =>
+        Marvane.Engine.Log.Info("[ExpeditionData] No expedition is sent yet" + (location != null ? " to " + location : ""));
 }

@@ -18,6 +18,16 @@ public class AdvCalendarUIManager : SceneSingleton<AdvCalendarUIManager>
 
     public void CloseUI() => UIPanel?.SetActive(false);
 
+    /// <summary>Opens the screen; its days and status come with the station.</summary>
+    public void OpenUI()
+    {
+        UIPanel?.SetActive(true);
+        UIPanel?.Transform.SetAsLastSibling();
+    }
+
+    /// <summary>The status section; it comes with the station, so nothing changes.</summary>
+    public void OnStatusButtonClicked() { }
+
     /// <summary>Opens the screen, or closes it when it is open; without a panel there is nothing to open.</summary>
     public void ToggleUI() => UIPanel?.SetActive(!UIPanel.ActiveSelf);
 

@@ -72,6 +72,8 @@ public static class StoreScene
 
         // The conversation at the counter: bubbles, choices and the recorder; its bubbles' typewriters are the counter's.
         CounterConversationScene.Build(counter, interactables);
+        // The deal sheet, the notebook, and the tablet, notebook and credit display that open them and show the money.
+        NegociationScene.Build(interactables);
         BuildMenus(counter);
         BuildDayScreens(counter);
         GenericConfirmationUIManager.Build();

@@ -247,10 +247,31 @@ public class ItemFeatureTests : FeatureTestBase
 
     // ---- exposure and discovery at the counter ----
 
+    /// <summary>The deal sheet as the store builds it, with a seller at the counter so the sheet shows the item on the back counter.</summary>
+    NegociationUIManager SheetForASeller(int featureLines)
+    {
+        _ = Hub;
+        var panel = NegociationUIManager.Instance!;
+        for (int i = panel.itemFeatureUIs.Count; i < featureLines; i++)
+        {
+            var line = SceneObject.Create<RectTransform>("Extra line " + i, panel.uiObject!.Transform).AddComponent<ItemFeatureUI>();
+            line.text = line.SceneObject.AddComponent<Text>();
+            panel.itemFeatureUIs.Add(line);
+        }
+        PlayerStore.Instance.currentClientInstance = StoreClientInstance.CreateClientInstance(
+            new StoreClient { identifier = "seller", clientIntent = StoreClient.ClientIntent.SELL });
+        return panel;
+    }
+
+    static List<string> Lines(NegociationUIManager panel) =>
+        panel.itemFeatureUIs.Where(l => l.SceneObject.ActiveSelf).Select(l => l.Content).ToList();
+
+    static string Title(string key) => "<b>" + LocHelper.GetLocalizedUI(key) + ":</b>";
+
     [Fact]
     public void ExposingRedrawsTheNegotiationPanelsFeatureLines()
     {
-        var panel = new SceneObject("panel").AddComponent<NegociationUIManager>();
+        var panel = SheetForASeller(8);
         var item = OnCounter();
         var rust = WithConditions(ItemConditionList.CreateFactorySealed(), ItemConditionList.CreateRusted(), "CATEGORY_RUSTED");
         item.AddItemFeature(rust);
@@ -260,20 +281,41 @@ public class ItemFeatureTests : FeatureTestBase
         item.AddItemFeature(bargain);
         panel.currentNegociatedItem = item;
         panel.RefreshUI();
-        Assert.Equal([" " + rust.GetPublicDisplay()], panel.featureLines[(int)ValueStage.Innate]);
-        Assert.Equal([" " + tip.GetPublicDisplay()], panel.featureLines[(int)ValueStage.Market]);
-        Assert.Equal([" " + bargain.GetPublicDisplay()], panel.featureLines[(int)ValueStage.Final]);
+        Assert.Equal([Title("ui_nego_condition"), " " + rust.GetPublicDisplay(), Title("ui_nego_market"), " " + tip.GetPublicDisplay(),
+            Title("bargain_ui_title"), " " + bargain.GetPublicDisplay()], Lines(panel));
+        Assert.Same(rust, panel.itemFeatureUIs[1].itemFeature);
+        Assert.Null(panel.itemFeatureUIs[0].itemFeature);
 
         rust.isExposing = true;
         rust.ExposeFeature(false, true);
         Assert.False(rust.isExposing);
-        Assert.Equal([" " + rust.GetExposedString()], panel.featureLines[(int)ValueStage.Innate]);
+        Assert.Equal(" " + rust.GetExposedString(), Lines(panel)[1]);
 
         // Off the back counter the panel lets go of the item.
         BackCounter.Expel(item);
         panel.RefreshUI();
         Assert.Null(panel.currentNegociatedItem);
-        Assert.All(panel.featureLines, Assert.Empty);
+        Assert.Empty(Lines(panel));
+    }
+
+    [Fact]
+    public void TooManyFeaturesFillTheLinesInStageOrderAndAreReportedOncePerItem()
+    {
+        var panel = SheetForASeller(0);
+        var item = OnCounter("Crate");
+        var tip = ItemFeatureList.Pourboire();
+        item.AddItemFeature(tip);
+        var rust = WithConditions(ItemConditionList.CreateFactorySealed(), ItemConditionList.CreateRusted(), "CATEGORY_RUSTED");
+        item.AddItemFeature(rust);
+        item.AddItemFeature(Plain(5));
+        panel.currentNegociatedItem = item;
+        log.Messages.Clear();
+        for (int i = 0; i < 5; i++) panel.RefreshUI();
+
+        // Four lines: the condition section first whatever the features' order, then the market title and no room left.
+        Assert.Equal([Title("ui_nego_condition"), " " + rust.GetPublicDisplay(), " " + item.itemFeatures[2].GetPublicDisplay(), Title("ui_nego_market")],
+            Lines(panel));
+        Assert.Single(log.Messages, m => m.text.Contains("not enough ItemFeatureUI slots (4)") && m.text.Contains("'Crate'"));
     }
 
     [Fact]
@@ -290,18 +332,20 @@ public class ItemFeatureTests : FeatureTestBase
         var shown = Plain(5);
         foreach (var f in new[] { disabled, unlisted, hidden, shown }) item.AddItemFeature(f);
 
-        Assert.Equal([" " + shown.GetPublicDisplay()], NegociationUIManager.GetFeatureLines(item, ValueStage.Innate));
+        var panel = SheetForASeller(8);
+        BackCounter.UncheckedAccept(item);
+        panel.UpdateUI(item);
+        Assert.Equal([Title("ui_nego_condition"), " " + shown.GetPublicDisplay()], Lines(panel));
         hidden.SetExposed(true);
-        Assert.Equal([" " + hidden.GetExposedString(), " " + shown.GetPublicDisplay()],
-            NegociationUIManager.GetFeatureLines(item, ValueStage.Innate));
-        Assert.Empty(NegociationUIManager.GetFeatureLines(item, ValueStage.Market));
+        panel.RefreshUI();
+        Assert.Equal([Title("ui_nego_condition"), " " + hidden.GetExposedString(), " " + shown.GetPublicDisplay()], Lines(panel));
     }
 
     [Fact]
     public void DiscoveringAFeatureListsItInTheNotebook()
     {
-        var notebook = new SceneObject("notebook").AddComponent<NotebookUIManager>();
         var item = OnCounter("Crate");
+        var notebook = NotebookUIManager.Instance!;
         PlayerStore.Instance.currentNegociatedItem = item;
         var rust = WithConditions(ItemConditionList.CreateRustFree(), ItemConditionList.CreateRusted());
         var tip = ItemFeatureList.Pourboire();
@@ -310,13 +354,13 @@ public class ItemFeatureTests : FeatureTestBase
 
         rust.DiscoverFeature();
         Assert.True(rust.IsFeatureDiscovered());
-        Assert.Equal("Crate", notebook.itemName);
-        Assert.Equal([("-" + Mech("mech_condition_rusted"), rust)], notebook.entries);
+        Assert.Equal("Crate", notebook.itemName!.Content);
+        Assert.Equal([("-" + Mech("mech_condition_rusted"), rust)], notebook.Entries.Select(e => (e.Text, e.itemFeature)));
 
         BackCounter.Expel(item);
         notebook.UpdateUI();
-        Assert.Empty(notebook.entries);
-        Assert.Equal("", notebook.itemName);
+        Assert.Empty(notebook.Entries);
+        Assert.Equal("", notebook.itemName.Content);
     }
 
     [Fact]

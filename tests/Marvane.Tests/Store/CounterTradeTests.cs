@@ -12,7 +12,8 @@ public abstract class TradeTestBase : DayTestBase
 
     protected TradeTestBase()
     {
-        negotiation = new SceneObject("Negotiation").AddComponent<NegociationUIManager>();
+        // The store's own deal sheet, as the scene builds it.
+        negotiation = NegociationUIManager.Instance!;
         StoreKit.ReleaseSceneConversation();
         dialog = new SceneObject("Dialog").AddComponent<DialogUIManager>();
         Run.storeReputations =
@@ -74,7 +75,7 @@ public class CounterSaleTests : TradeTestBase
         Assert.True(Run.CanSellItemFromTable(true));
         Run.SellItemFromTable();
         Assert.Equal(cash, Run.playerCash);
-        Assert.Equal(LocHelper.GetLocalizedUI("ui_nego_budget_warning", 40, 25L), negotiation.confirmPanelText);
+        Assert.Equal(LocHelper.GetLocalizedUI("ui_nego_budget_warning", 40, 25L), negotiation.confirmPanelText!.Content);
 
         // The player confirms: the sale goes through at the client's budget.
         Run.SellItem(item);
@@ -116,7 +117,7 @@ public class CounterSaleTests : TradeTestBase
         Assert.False(Run.CanSellThisItem(item, true));
         Run.SellItemFromTable();
         Assert.Equal(cash, Run.playerCash);
-        Assert.Null(negotiation.confirmPanelText);
+        Assert.False(negotiation.confirmPanel!.ActiveSelf);
 
         // Put up for the client, the flaw is found; the same item can then be sold, at its lower price.
         Run.PlacedItemForSelling(item);
@@ -456,14 +457,14 @@ public class WeightedAreaTests : TradeTestBase
     [Fact]
     public void AnEmptiedScaleClearsThePanelAndTheNotebook()
     {
-        var notebook = new SceneObject("Notebook").AddComponent<NotebookUIManager>();
+        var notebook = NotebookUIManager.Instance!;
         AtCounter(new StoreClient { clientIntent = Intent.SELL });
         var item = Put(Back, Good("thing", owned: false));
         Assert.Same(item, negotiation.currentNegociatedItem);
         Back.Expel(item);
         Assert.Null(negotiation.currentNegociatedItem);
-        Assert.All(negotiation.featureLines, Assert.Empty);
-        Assert.Empty(notebook.entries);
+        Assert.All(negotiation.itemFeatureUIs, line => Assert.False(line.SceneObject.ActiveSelf));
+        Assert.Empty(notebook.Entries);
     }
 }
 

@@ -437,7 +437,7 @@ public class CounterDayTests : DayTestBase
         inspection = new SceneObject("Inspection").AddComponent<InspectionUIManager>();
         inspection.panel = new SceneObject("Inspection panel");
         inspection.confrontPanel = new SceneObject("Confront panel");
-        negotiation = new SceneObject("Negotiation").AddComponent<NegociationUIManager>();
+        negotiation = NegociationUIManager.Instance!;
     }
 
     float Walk => StoreClientMono.Instance!.walkSeconds;

@@ -806,7 +806,8 @@ public class FixtureStateTests : FixtureTestBase
     {
         var areas = Hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().ToList();
         Assert.Equal(
-            [CounterConversationScene.RecorderName, StoreFixtures.ShutterName, StoreFixtures.BellName, StoreFixtures.BedrollName, StoreFixtures.CalendarName,
+            [CounterConversationScene.RecorderName, NegociationScene.TabletName, NegociationScene.NotebookName, NegociationScene.CreditDisplayName,
+             StoreFixtures.ShutterName, StoreFixtures.BellName, StoreFixtures.BedrollName, StoreFixtures.CalendarName,
              StoreFixtures.FeedbackBoxName, StoreFixtures.ClientCounterName, StoreFixtures.ShotgunName, StoreFixtures.DismissName, StoreFixtures.AlarmName,
              StoreFixtures.DoorName, StoreFixtures.TransferName, StoreFixtures.MagnifierName, StoreFixtures.DebugBellName],
             areas.Select(a => a.SceneObject.Name));

@@ -79,9 +79,8 @@ public class StoreOutingTests : StoreTestBase
         canvas.AddComponent<Canvas>();
         var storePanel = new SceneObject("Notebook panel");
         storePanel.AddComponent<StoreUI>();
-        var negotiation = new SceneObject("Negotiation").AddComponent<NegociationUIManager>();
-        negotiation.uiObject = SceneObject.Create<RectTransform>("Negotiation panel", canvas.Transform);
-        negotiation.uiObject.AddComponent<StoreUI>();
+        var negotiation = NegociationUIManager.Instance!;
+        negotiation.uiObject!.SetActive(true);
         var paper = SceneObject.Create<RectTransform>("Paper panel", canvas.Transform);
         paper.AddComponent<UIDragHandler>();
         var map = MapUIManager.Instance!;

@@ -148,7 +148,7 @@ public class StorePropTests : StoreTestBase
     {
         var prop = new SceneObject(name);
         if (tool == typeof(NotebookElement)) prop.AddComponent<NotebookElement>();
-        if (tool == typeof(NegociationElement)) prop.AddComponent<NegociationElement>();
+        if (tool == typeof(NegociationElement)) prop.AddComponent<ScaleLikeTool>();
         return prop.AddComponent<Interactable>();
     }
 
@@ -231,4 +231,12 @@ public class StorePropTests : StoreTestBase
         Assert.Equal(new Color(3, 1, 0), block.GetColor(MarvaneScreen.EmissionProperty));
         Assert.Equal(new Color(3, 1, 0), renderer.Emission);
     }
+}
+
+/// <summary>A negotiation tool as the scale is one.</summary>
+public class ScaleLikeTool : NegociationElement
+{
+    public override string GetNegociationToolID() => "NEGO_TOOL_SCALE";
+    public override bool IsNegociationTool() => true;
+    public override List<NegociationData>? GetNegociationData() => null;
 }

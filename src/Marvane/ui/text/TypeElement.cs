@@ -6,7 +6,7 @@ namespace Marvane;
 public class TypeElement : Behaviour
 {
     /// <summary>The type's display name.</summary>
-    public Text? text;
+    public Text? typeText;
 
     /// <summary>The patch behind the name, in the type's colour.</summary>
     public Image? bgImage;
