@@ -22,6 +22,10 @@ public static partial class ChemicalHelper
         Methylol = Index("methylol"), ReducingAgent = Index("reducing_agent"), Acid = Index("acid"), Base = Index("base"),
         StabilizingAgent = Index("stabilizing_agent"), Debris = Index("debris"), LipobondAgent = Index("lipobond_agent");
 
+    internal static int WaterIndex => Water;
+
+    static readonly Liquid[] LiquidTable = Liquid.Liquids.ToArray();
+
     static int Round(double value) => (int)Math.Round(value, MidpointRounding.ToEven);
 
     static long Ceil(long amount, long divisor) => amount <= 0 ? amount / divisor : (amount + divisor - 1) / divisor;
@@ -66,8 +70,18 @@ public static partial class ChemicalHelper
     {
         var item = c.Item;
         var feature = item.FindItemFeatureByCategory(WaterFeatureHelper.CATEGORY);
-        if (c.RefreshWouldChangeNothing(feature)) return;
-        WaterFeatureHelper.OnLiquidChanged(item, feature?.isFeatureExposed ?? false);
+        switch (c.Need(feature))
+        {
+            case ContainerLiquids.RefreshNeed.None:
+                return;
+            case ContainerLiquids.RefreshNeed.Sprite:
+                // The label, the value and the good type would come out as they are; only the picture moves.
+                SpriteHelper.UpdateWaterContainerSprite(item);
+                break;
+            default:
+                WaterFeatureHelper.OnLiquidChanged(item, feature?.isFeatureExposed ?? false);
+                break;
+        }
         c.RecordRefresh(item.FindItemFeatureByCategory(WaterFeatureHelper.CATEGORY));
     }
 
@@ -360,8 +374,8 @@ public static partial class ChemicalHelper
     {
         if (c.IsEmpty()) return 0;
         double t = c.Temp;
-        var liquids = Liquid.Liquids;
-        for (int i = 0; i < liquids.Count; i++)
+        var liquids = LiquidTable;
+        for (int i = 0; i < liquids.Length; i++)
         {
             var liquid = liquids[i];
             if (!liquid.isEvaporative || liquid.boilingPoint >= t) continue;

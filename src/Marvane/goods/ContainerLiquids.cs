@@ -18,15 +18,17 @@ internal sealed class ContainerLiquids
     readonly TagState[] read = new TagState[Count];
     readonly TagState[] write = new TagState[Count];
     TagState readTemp = null!, writeTemp = null!;
-    TagState? readHeating, writeHeating, readCapacity, readContainer;
+    TagState? readHeating, writeHeating, readCapacity, readContainer, readWine;
 
     // What one pass over the volumes found; any volume write spoils it.
+    readonly int[] current = new int[Count];
     bool scanned;
     bool anyPositive, matchesRefresh;
     long total;
 
-    // The last refresh: the volumes and capacity it saw and what it left on the container.
+    // The last refresh: the volumes and capacity it saw, what they show, and what it left on the container.
     bool refreshed;
+    Shown refreshedShown;
     readonly int[] refreshedVolumes = new int[Count];
     int refreshedCapacity;
     ItemFeature? refreshedFeature;
@@ -74,6 +76,7 @@ internal sealed class ContainerLiquids
         baseState.dict.TryGetValue(ChemicalHelper.HEATING_TAG, out writeHeating);
         effectiveState.dict.TryGetValue(WaterHelper.LIQUID_CONTAINER_CAPACITY, out readCapacity);
         effectiveState.dict.TryGetValue(WaterHelper.LIQUID_CONTAINER_TAG, out readContainer);
+        effectiveState.dict.TryGetValue(WaterHelper.WINE_CONTAINER_TAG, out readWine);
         baseCount = baseState.dict.Count;
         effectiveCount = effectiveState.dict.Count;
         scanned = false;
@@ -101,9 +104,11 @@ internal sealed class ContainerLiquids
         bool positive = false, same = refreshed;
         var r = read;
         var last = refreshedVolumes;
+        var now = current;
         for (int i = 0; i < r.Length; i++)
         {
             int v = r[i].valueInt;
+            now[i] = v;
             sum += v;
             positive |= v > 0;
             same &= v == last[i];
@@ -151,25 +156,58 @@ internal sealed class ContainerLiquids
 
     // ---- the refresh ----
 
+    /// <summary>What of the refresh would write anything new.</summary>
+    public enum RefreshNeed { None, Sprite, Full }
+
     /// <summary>
-    /// True when the last refresh saw these very volumes and everything it wrote is still in place, so that
-    /// running it again would write the same.
+    /// Whether running the refresh again would write what the last one wrote: everything it wrote is still in
+    /// place, and the volumes are the ones it saw or show the same (emptiness, water class and price for the
+    /// label and value; emptiness, fill and colour for the sprite). When only the fill or the colour moved, only
+    /// the sprite needs redrawing.
     /// </summary>
-    public bool RefreshWouldChangeNothing(ItemFeature? feature)
+    public RefreshNeed Need(ItemFeature? feature)
     {
-        if (!refreshed) return false;
+        // The refresh leaves a wine bottle alone.
+        if (readWine is { valueEnabled: true }) return RefreshNeed.None;
+        if (!refreshed) return RefreshNeed.Full;
         if (!scanned) Scan();
-        if (!matchesRefresh || (readCapacity?.valueInt ?? 0) != refreshedCapacity) return false;
-        if (!ReferenceEquals(feature, refreshedFeature) || item.unitValue != refreshedUnitValue) return false;
+        if (!ReferenceEquals(feature, refreshedFeature) || item.unitValue != refreshedUnitValue) return RefreshNeed.Full;
         if (feature != null && (feature.customIntValue1 != refreshedLabel || feature.isDisabled != refreshedDisabled
                                 || !ReferenceEquals(feature.publicDisplay, refreshedPublic) || !ReferenceEquals(feature.actualDisplay, refreshedActual)
                                 || !ReferenceEquals(feature.fakeCondition, refreshedFake) || !ReferenceEquals(feature.realCondition, refreshedReal)))
-            return false;
+            return RefreshNeed.Full;
         if (item.IsGameItemType(WaterHelper.WATER_TYPE) != refreshedWaterType
-            || item.IsGameItemType(WaterHelper.EMPTY_CONTAINER_TYPE) != refreshedEmptyType) return false;
-        if (!ReferenceEquals(Marvane.Engine.StringTables.SelectedLocale, refreshedLocale)) return false;
+            || item.IsGameItemType(WaterHelper.EMPTY_CONTAINER_TYPE) != refreshedEmptyType) return RefreshNeed.Full;
+        if (!ReferenceEquals(Marvane.Engine.StringTables.SelectedLocale, refreshedLocale)) return RefreshNeed.Full;
+        int capacity = readCapacity?.valueInt ?? 0;
+        var shown = matchesRefresh && capacity == refreshedCapacity ? refreshedShown : ShownNow(capacity);
+        if (shown.Empty != refreshedShown.Empty || shown.PurityClass != refreshedShown.PurityClass || shown.Price != refreshedShown.Price)
+            return RefreshNeed.Full;
         // A sprite left alone during a drag is redrawn by the next refresh after it.
-        return refreshedSprite || WaterFeatureHelper.IsDragged(item);
+        bool spriteSame = shown.FillPercent == refreshedShown.FillPercent && shown.Colour == refreshedShown.Colour && refreshedSprite;
+        if (!spriteSame && !WaterFeatureHelper.IsDragged(item)) return RefreshNeed.Sprite;
+        // Shown the same: these volumes now stand for the last refresh.
+        if (!matchesRefresh || capacity != refreshedCapacity)
+        {
+            Array.Copy(current, refreshedVolumes, Count);
+            refreshedCapacity = capacity;
+            matchesRefresh = true;
+        }
+        return RefreshNeed.None;
+    }
+
+    /// <summary>What the refresh makes of the volumes.</summary>
+    readonly record struct Shown(bool Empty, int PurityClass, long Price, int FillPercent, int Colour);
+
+    Shown ShownNow(int capacity)
+    {
+        bool empty = IsEmpty();
+        int purity = readContainer is { valueEnabled: true } ? WaterHelper.PurityOf(current[ChemicalHelper.WaterIndex], total) : 0;
+        int fill = readContainer is not { valueEnabled: true } || capacity <= 0 ? 0 : (int)Math.Max(0, total * 100 / capacity);
+        int colour = -1;
+        if (WaterHelper.MixLiquidColor(current) is { } c)
+            colour = (MetaHelper.ToByte(c.R) << 16) | (MetaHelper.ToByte(c.G) << 8) | MetaHelper.ToByte(c.B);
+        return new Shown(empty, WaterFeatureHelper.GetPurityArrayIndex(purity), WaterFeatureHelper.GetWaterPrice(total), fill, colour);
     }
 
     /// <summary>Remembers what the refresh just run saw and left.</summary>
@@ -177,8 +215,10 @@ internal sealed class ContainerLiquids
     {
         // The refresh may have re-validated the item and so replaced its effective state.
         EnsureCurrent();
-        for (int i = 0; i < Count; i++) refreshedVolumes[i] = read[i].valueInt;
+        Scan();
+        Array.Copy(current, refreshedVolumes, Count);
         refreshedCapacity = readCapacity?.valueInt ?? 0;
+        refreshedShown = ShownNow(refreshedCapacity);
         refreshedFeature = feature;
         refreshedUnitValue = item.unitValue;
         if (feature != null)
@@ -195,6 +235,6 @@ internal sealed class ContainerLiquids
         refreshedLocale = Marvane.Engine.StringTables.SelectedLocale;
         refreshedSprite = !WaterFeatureHelper.IsDragged(item);
         refreshed = true;
-        scanned = false;
+        matchesRefresh = true;
     }
 }

@@ -221,6 +221,36 @@ public class ContainerReactionTests : FeatureTestBase
     }
 
     [Fact]
+    public void A_container_whose_changes_show_the_same_is_left_as_a_full_refresh_would_leave_it()
+    {
+        _ = Hub;
+        var ticked = DirectoryMaster.Item("bottled_water", true);
+        var twin = DirectoryMaster.Item("bottled_water", true);
+        foreach (var bottle in new[] { ticked, twin })
+        {
+            WaterHelper.AddLiquid(bottle, "water", 600_000);
+            WaterHelper.AddLiquid(bottle, "acid", 30_000);
+            WaterHelper.AddLiquid(bottle, "base", 10_000);
+            WaterHelper.AddLiquid(bottle, "protein", 20_000);
+            bottle.ModifyTag(C.CONTAINER_TEMP_TAG, t => t.Enable().SetDouble(26));
+        }
+        var feature = WaterFeatureHelper.GetWaterFeature(ticked)!;
+        var twinFeature = WaterFeatureHelper.GetWaterFeature(twin)!;
+        for (int i = 0; i < 80; i++)
+        {
+            C.containerTempTick(ticked, null, null);
+            C.containerTempTick(twin, null, null);
+            WaterFeatureHelper.OnLiquidChanged(twin, false);
+            Assert.Equal((twin.unitValue, twinFeature.publicDisplay, twinFeature.actualDisplay, twinFeature.realCondition, twinFeature.isDisabled),
+                (ticked.unitValue, feature.publicDisplay, feature.actualDisplay, feature.realCondition, feature.isDisabled));
+            Assert.Equal(twin.itemTypes, ticked.itemTypes);
+            Assert.Equal(WaterHelper.GetLiquidContainerColor(twin), WaterHelper.GetLiquidContainerColor(ticked));
+        }
+        // The acid and base were at work all along.
+        Assert.True(V(ticked, "acid") < 30_000);
+    }
+
+    [Fact]
     public void The_shared_tick_cools_then_reacts_and_sees_a_store_container_tag_system_replaced_by_a_validation()
     {
         var vessel = Vessel(101, "water:100000");
