@@ -190,13 +190,15 @@ public static class WaterHelper
     {
         ArgumentNullException.ThrowIfNull(item);
         long total = 0;
-        foreach (var liquid in Liquid.Liquids) total += item.GetTagReadonly(liquid.currentPart).valueInt;
+        foreach (var liquid in Liquid.Liquids) total += Volume(item, liquid);
         return total;
     }
 
-    static int Capacity(GameItem item) => item.GetTagReadonly(LIQUID_CONTAINER_CAPACITY).valueInt;
+    // Read in place, not through a copy of the entry: the chemistry asks these of every container every second.
+    // As the copying read does, a missing entry is made in the effective state.
+    static int Capacity(GameItem item) => item.modifiedState.GetTag(LIQUID_CONTAINER_CAPACITY).valueInt;
 
-    static int Volume(GameItem item, Liquid liquid) => item.GetTagReadonly(liquid.currentPart).valueInt;
+    static int Volume(GameItem item, Liquid liquid) => item.modifiedState.GetTag(liquid.currentPart).valueInt;
 
     static void SetVolume(GameItem item, Liquid liquid, int volume) =>
         item.ModifyTag(liquid.currentPart, t => t.Enable().SetInt(volume), skipValidate: true);
@@ -680,7 +682,7 @@ public static class WaterHelper
     {
         ArgumentNullException.ThrowIfNull(item);
         if (!item.IsTag(LIQUID_CONTAINER_TAG)) return 0;
-        return PurityOf(item.GetTagReadonly(WATER_VOLUME_TAG).valueInt, GetTotalVolumeLong(item));
+        return PurityOf(item.modifiedState.GetTag(WATER_VOLUME_TAG).valueInt, GetTotalVolumeLong(item));
     }
 
     /// <summary>The water's share of a total, in hundredths of a percent; 0 for a total of 0 or less.</summary>
