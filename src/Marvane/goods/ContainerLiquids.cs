@@ -16,8 +16,9 @@ internal sealed class ContainerLiquids
     TagSystem? baseState, effectiveState;
     int baseCount, effectiveCount;
     readonly TagState[] read = new TagState[Count];
-    readonly TagState[] write = new TagState[Count];
-    TagState readTemp = null!, writeTemp = null!;
+    readonly TagState?[] write = new TagState?[Count];
+    TagState readTemp = null!;
+    TagState? writeTemp;
     TagState? readHeating, writeHeating, readCapacity, readContainer, readWine;
 
     // What one pass over the volumes found; any volume write spoils it.
@@ -64,14 +65,14 @@ internal sealed class ContainerLiquids
         baseState = item.state;
         effectiveState = item.modifiedState;
         var liquids = Liquid.Liquids;
-        // Made when missing, in the same systems as the item's own reads and writes would make them.
+        // Read entries are made when missing, as the item's own reads make them; write entries only once written.
         for (int i = 0; i < Count; i++)
         {
             read[i] = effectiveState.GetTag(liquids[i].currentPart);
-            write[i] = baseState.GetTag(liquids[i].currentPart);
+            baseState.dict.TryGetValue(liquids[i].currentPart, out write[i]);
         }
         readTemp = effectiveState.GetTag(ChemicalHelper.CONTAINER_TEMP_TAG);
-        writeTemp = baseState.GetTag(ChemicalHelper.CONTAINER_TEMP_TAG);
+        baseState.dict.TryGetValue(ChemicalHelper.CONTAINER_TEMP_TAG, out writeTemp);
         effectiveState.dict.TryGetValue(ChemicalHelper.HEATING_TAG, out readHeating);
         baseState.dict.TryGetValue(ChemicalHelper.HEATING_TAG, out writeHeating);
         effectiveState.dict.TryGetValue(WaterHelper.LIQUID_CONTAINER_CAPACITY, out readCapacity);
@@ -89,7 +90,7 @@ internal sealed class ContainerLiquids
     /// <summary>Sets a volume, leaving its tag enabled; a value that is already there is not written again.</summary>
     public void W(int liquid, int volume)
     {
-        var e = write[liquid];
+        var e = write[liquid] ?? Made(liquid);
         if (e.valueEnabled && e.valueInt == volume) return;
         e.valueEnabled = true;
         e.valueInt = volume;
@@ -97,6 +98,15 @@ internal sealed class ContainerLiquids
     }
 
     public void W(int liquid, long volume) => W(liquid, (int)volume);
+
+    // The first write of a tag the base state lacks makes it there, as the item's own write does; the counts
+    // that tell the entries apart from a changed system follow.
+    TagState Made(int liquid)
+    {
+        var e = write[liquid] = baseState!.GetTag(Liquid.Liquids[liquid].currentPart);
+        baseCount = baseState.dict.Count;
+        return e;
+    }
 
     void Scan()
     {
@@ -141,6 +151,11 @@ internal sealed class ContainerLiquids
     public void SetTemp(double temperature)
     {
         var e = writeTemp;
+        if (e == null)
+        {
+            e = writeTemp = baseState!.GetTag(ChemicalHelper.CONTAINER_TEMP_TAG);
+            baseCount = baseState.dict.Count;
+        }
         if (e.valueEnabled && BitConverter.DoubleToInt64Bits(e.valueDouble) == BitConverter.DoubleToInt64Bits(temperature)) return;
         e.valueEnabled = true;
         e.valueDouble = temperature;
