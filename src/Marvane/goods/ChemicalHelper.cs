@@ -4,11 +4,10 @@ namespace Marvane;
 
 /// <summary>
 /// Chemical items and the chemistry of liquid containers. Goods hold liquids as volume tags, one per liquid kind;
-/// a container also has a temperature that drifts toward the room's and takes on that of liquid poured in. So
-/// far making a good chemical, setting and summing its volumes, the containers' temperature and its one-second
-/// tick, and the night's chemistry; the reactions and dissolving a good into a container come later.
+/// a container also has a temperature that drifts toward the room's and takes on that of liquid poured in, and
+/// once a second its liquids react at that temperature. A soluble good dissolves into a container it is used on.
 /// </summary>
-public static class ChemicalHelper
+public static partial class ChemicalHelper
 {
     public const string CHEM_ITEM_TAG = "CHEM_ITEM_TAG";
     public const string BLENDABLE_TAG = "BLENDABLE_TAG";
@@ -37,8 +36,9 @@ public static class ChemicalHelper
     /// </summary>
     public static readonly Action<GameItem, GameInventory?, SlotMarker?> containerTempTick = static (item, _, _) =>
     {
-        HandleAmbientTempDrop(item);
-        HandleTemperatureReaction(item);
+        var c = ContainerLiquids.Of(item);
+        AmbientTempDrop(c);
+        TemperatureReaction(c);
     };
 
     // Temperature writes skip re-validation: nothing about the item's shape or look depends on them.
@@ -61,21 +61,21 @@ public static class ChemicalHelper
     public static void HandleAmbientTempDrop(GameItem container)
     {
         ArgumentNullException.ThrowIfNull(container);
-        if (WaterHelper.IsEmpty(container)) return;
-        if (container.IsTag(HEATING_TAG))
-        {
-            container.DisableTag(HEATING_TAG, skipValidate: true);
-            return;
-        }
-        double cooled = GetCooledTemp(GetTemp(container), AmbientTemperature, WaterHelper.GetTotalVolume(container),
-            CoolingSecondsPerTick, CoolingCoefficient);
-        SetTemp(container, cooled);
+        AmbientTempDrop(ContainerLiquids.Of(container));
     }
 
-    /// <summary>The reactions of the container's liquids at its temperature. None runs yet.</summary>
-    public static void HandleTemperatureReaction(GameItem container)
+    static void AmbientTempDrop(ContainerLiquids c)
     {
-        ArgumentNullException.ThrowIfNull(container);
+        if (c.IsEmpty()) return;
+        if (c.IsHeating)
+        {
+            c.ClearHeating();
+            return;
+        }
+        double t = c.Temp;
+        // At the room's temperature the step gives the room's temperature again.
+        if (t == AmbientTemperature) c.SetTemp(AmbientTemperature);
+        else c.SetTemp(GetCooledTemp(t, AmbientTemperature, c.Total(), CoolingSecondsPerTick, CoolingCoefficient));
     }
 
     /// <summary>The volume-weighted mean of two temperatures; 0 when both volumes are 0.</summary>
@@ -148,8 +148,13 @@ public static class ChemicalHelper
         item.ValidateShapeState();
     }
 
+    /// <summary>
+    /// The player's own soluble good on one of the player's liquid containers that could hold all of it: more
+    /// than the whole capacity would leave the container overfull, so such a pair is no target.
+    /// </summary>
     static bool CanDissolveInto(GameItem source, GameItem? target) =>
-        target != null && target.IsTag(WaterHelper.LIQUID_CONTAINER_TAG) && GeneralHelper.IsItemOwned(source, target);
+        target != null && target.IsTag(WaterHelper.LIQUID_CONTAINER_TAG) && GeneralHelper.IsItemOwned(target, source)
+        && target.GetTagReadonly(WaterHelper.LIQUID_CONTAINER_CAPACITY).valueInt >= GetTotalVolume(source);
 
     /// <summary>Sets one liquid's volume from millilitres, truncated to whole microlitres. An unknown liquid changes nothing.</summary>
     public static void SetChemContentML(GameItem item, string liquidID, double volume) =>
@@ -174,32 +179,67 @@ public static class ChemicalHelper
     }
 
     /// <summary>
-    /// Pours the item's liquids into the container and uses the item up. Waits for the liquid containers: no
-    /// container good exists yet, and both are left as they are.
+    /// Dissolves the good into the container: as much of the container's liquid as it lacks room for goes first,
+    /// every liquid in proportion, then the good's liquids are added and the good is used up. The temperature
+    /// stays. A good that would not fit even into the empty container is refused with a warning.
     /// </summary>
-    public static void DissolveInto(GameItem chemicalItem, GameItem container) { }
+    public static void DissolveInto(GameItem chemicalItem, GameItem container)
+    {
+        ArgumentNullException.ThrowIfNull(chemicalItem);
+        ArgumentNullException.ThrowIfNull(container);
+        int needed = GetTotalVolume(chemicalItem);
+        int capacity = container.GetTagReadonly(WaterHelper.LIQUID_CONTAINER_CAPACITY).valueInt;
+        if (needed > capacity)
+        {
+            Log.Warning("[ChemicalHelper] '" + chemicalItem.identifier + "' holds " + needed + " µl, more than all of '" +
+                        container.identifier + "' (" + capacity + " µl); it is not dissolved.");
+            return;
+        }
+        int free = WaterHelper.GetFreeCapacity(container);
+        if (free < needed) WaterHelper.Remove(container, needed - free);
+        foreach (var liquid in Liquid.Liquids)
+        {
+            long sum = (long)container.GetTagReadonly(liquid.currentPart).valueInt + chemicalItem.GetTagReadonly(liquid.currentPart).valueInt;
+            int volume = (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+            container.ModifyTag(liquid.currentPart, t => t.Enable().SetInt(volume), skipValidate: true);
+        }
+        chemicalItem.Destroy();
+        WaterFeatureHelper.UpdateWaterFeature(container, false);
+        SpriteHelper.UpdateWaterContainerSprite(container);
+    }
 
     /// <summary>
-    /// The night's chemistry: every store good with a one-second behaviour runs it as many times as a night has
-    /// seconds, one good after the other. A good used up meanwhile stops; one whose behaviour throws is logged once
-    /// and left out for the rest of the night, and the others go on.
+    /// The night's chemistry: the store's goods with a one-second behaviour, taken once (empty containers with
+    /// nothing but the plain tick left out), each run as many rounds as a night has seconds, one round of all of
+    /// them after the other. Each behaviour is read again every round; a good used up meanwhile is skipped. One
+    /// whose behaviour throws is logged once and the rounds go on.
     /// </summary>
     public static void RunNightlyChemicalSimulation()
     {
         if (MarvaneEntry.Instance is not { IsDestroyed: false } hub) return;
-        var reacting = hub.GetAllItems();
-        reacting.RemoveAll(item => item.onOneSecondItemFunc == null);
-        foreach (var item in reacting)
+        var kept = new List<GameItem>();
+        foreach (var item in hub.GetAllItems())
         {
-            for (int tick = 0; tick < PlayerStore.NIGHT_CHEMISTRY_TICKS; tick++)
+            var hook = item.onOneSecondItemFunc;
+            if (hook == null) continue;
+            if (ReferenceEquals(hook, containerTempTick) && WaterHelper.IsEmpty(item)) continue;
+            kept.Add(item);
+        }
+        bool[]? failed = null;
+        for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++)
+        {
+            for (int i = 0; i < kept.Count; i++)
             {
-                if (GeneralHelper.IsItemDestroyed(item) || item.onOneSecondItemFunc is not { } hook) break;
+                var item = kept[i];
+                if (item.onOneSecondItemFunc is not { } hook || GeneralHelper.IsItemDestroyed(item)) continue;
                 try { hook(item, item.parentInventory, null); }
                 catch (Exception e)
                 {
+                    failed ??= new bool[kept.Count];
+                    if (failed[i]) continue;
+                    failed[i] = true;
                     Log.Error("[ChemicalHelper] The night chemistry of '" + item.identifier + "' (#" + item.uniqueId +
-                              ") failed; the others go on: " + e);
-                    break;
+                              ") failed; the rounds go on, and later failures of this item are not logged: " + e);
                 }
             }
         }

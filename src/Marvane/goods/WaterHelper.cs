@@ -190,13 +190,15 @@ public static class WaterHelper
     {
         ArgumentNullException.ThrowIfNull(item);
         long total = 0;
-        foreach (var liquid in Liquid.Liquids) total += item.GetTagReadonly(liquid.currentPart).valueInt;
+        foreach (var liquid in Liquid.Liquids) total += Volume(item, liquid);
         return total;
     }
 
-    static int Capacity(GameItem item) => item.GetTagReadonly(LIQUID_CONTAINER_CAPACITY).valueInt;
+    // Read in place, not through a copy of the entry: the chemistry asks these of every container every second.
+    // As the copying read does, a missing entry is made in the effective state.
+    static int Capacity(GameItem item) => item.modifiedState.GetTag(LIQUID_CONTAINER_CAPACITY).valueInt;
 
-    static int Volume(GameItem item, Liquid liquid) => item.GetTagReadonly(liquid.currentPart).valueInt;
+    static int Volume(GameItem item, Liquid liquid) => item.modifiedState.GetTag(liquid.currentPart).valueInt;
 
     static void SetVolume(GameItem item, Liquid liquid, int volume) =>
         item.ModifyTag(liquid.currentPart, t => t.Enable().SetInt(volume), skipValidate: true);
@@ -557,19 +559,39 @@ public static class WaterHelper
     public static string GetLiquidContainerColor(GameItem gameItem)
     {
         ArgumentNullException.ThrowIfNull(gameItem);
+        Span<int> volumes = stackalloc int[Liquid.Liquids.Count];
+        for (int i = 0; i < volumes.Length; i++) volumes[i] = Volume(gameItem, Liquid.Liquids[i]);
+        return MixLiquidColor(volumes) is { } mixed ? MetaHelper.ColorToHex(mixed) : "000000";
+    }
+
+    // Each liquid's colour parsed once, again only when its text is replaced.
+    static readonly (string? text, Color? colour)[] parsedColors = new (string?, Color?)[Liquid.Liquids.Count];
+
+    static Color? ParsedColor(int index, Liquid liquid)
+    {
+        var (text, colour) = parsedColors[index];
+        if (ReferenceEquals(text, liquid.color)) return colour;
+        colour = RichTextMarkup.TryParseColor("#" + liquid.color, out var parsed) ? parsed.ToColor() : null;
+        parsedColors[index] = (liquid.color, colour);
+        return colour;
+    }
+
+    /// <summary>The colour of these volumes, one per liquid in table order, mixed; none when nothing is in them.</summary>
+    internal static Color? MixLiquidColor(ReadOnlySpan<int> volumes)
+    {
         float r = 0, g = 0, b = 0, weights = 0;
-        foreach (var liquid in Liquid.Liquids)
+        for (int i = 0; i < volumes.Length; i++)
         {
-            int volume = Volume(gameItem, liquid);
-            if (volume < 1 || !RichTextMarkup.TryParseColor("#" + liquid.color, out var parsed)) continue;
-            var colour = parsed.ToColor();
+            var liquid = Liquid.Liquids[i];
+            int volume = volumes[i];
+            if (volume < 1 || ParsedColor(i, liquid) is not { } colour) continue;
             float weight = (float)volume * Math.Max(1, liquid.colorMultiplier);
             r += weight * colour.R;
             g += weight * colour.G;
             b += weight * colour.B;
             weights += weight;
         }
-        return weights > 0 ? MetaHelper.ColorToHex(new Color(r / weights, g / weights, b / weights, 1)) : "000000";
+        return weights > 0 ? new Color(r / weights, g / weights, b / weights, 1) : null;
     }
 
     static List<ItemSpriteModifier>? DropperOverlay(GameItem item)
@@ -660,11 +682,12 @@ public static class WaterHelper
     {
         ArgumentNullException.ThrowIfNull(item);
         if (!item.IsTag(LIQUID_CONTAINER_TAG)) return 0;
-        long total = GetTotalVolumeLong(item);
-        if (total <= 0) return 0;
-        long water = Math.Max(0, item.GetTagReadonly(WATER_VOLUME_TAG).valueInt);
-        return (int)Math.Clamp(water * 10000 / total, 0, 10000);
+        return PurityOf(item.modifiedState.GetTag(WATER_VOLUME_TAG).valueInt, GetTotalVolumeLong(item));
     }
+
+    /// <summary>The water's share of a total, in hundredths of a percent; 0 for a total of 0 or less.</summary>
+    internal static int PurityOf(int water, long total) =>
+        total <= 0 ? 0 : (int)Math.Clamp(Math.Max(0, water) * 10000L / total, 0, 10000);
 
     /// <summary>
     /// Leaves the container at base water: when water is below 98.00 % of its volume, every other liquid is scaled

@@ -180,7 +180,7 @@ public static class MetaHelper
     public static string ColorToHex(Color color) =>
         string.Format(CultureInfo.InvariantCulture, "{0:X2}{1:X2}{2:X2}", ToByte(color.R), ToByte(color.G), ToByte(color.B));
 
-    static int ToByte(float channel)
+    internal static int ToByte(float channel)
     {
         double v = float.IsNaN(channel) ? 0 : Math.Clamp((double)channel, 0, 1) * 255;
         return (int)Math.Round(v, MidpointRounding.ToEven);

@@ -30,6 +30,7 @@ public class TagSystem
     /// <summary>The entry under the key, created disabled and empty when missing.</summary>
     public TagState GetTag(string tag)
     {
+        if (dict.TryGetValue(tag, out var existing)) return existing;
         InitTagString(tag);
         return dict[tag];
     }

@@ -255,8 +255,10 @@ public class MedsItemDirectoryTests : CatalogueTestBase
     {
         var pill = InPocket("caffeine_pill");
         Assert.True(pill.MaySelectSlotItem());
-        Assert.True(Usable(pill, Thing("bottle", true, (WaterHelper.LIQUID_CONTAINER_TAG, 1))));
-        Assert.False(Usable(pill, Thing("bottle", false, (WaterHelper.LIQUID_CONTAINER_TAG, 1))));
+        Assert.True(Usable(pill, Thing("bottle", true, (WaterHelper.LIQUID_CONTAINER_TAG, 1), (WaterHelper.LIQUID_CONTAINER_CAPACITY, 750_000))));
+        Assert.False(Usable(pill, Thing("bottle", false, (WaterHelper.LIQUID_CONTAINER_TAG, 1), (WaterHelper.LIQUID_CONTAINER_CAPACITY, 750_000))));
+        // No room for the whole pill even when empty.
+        Assert.False(Usable(pill, Thing("vial", true, (WaterHelper.LIQUID_CONTAINER_TAG, 1))));
         Assert.False(Usable(pill, InPocket("salve")));
     }
 }

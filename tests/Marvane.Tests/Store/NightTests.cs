@@ -692,7 +692,9 @@ public class NightPassTests : NightTestBase
         Assert.Equal(360, mine);
         Assert.Equal(0, theirs);
         Assert.True(IsGone(offer));
-        Assert.Equal(1, brokenTicks);
+        // A throwing good goes on being run and is logged once.
+        Assert.Equal(360, brokenTicks);
+        Assert.Single(log.Messages, m => m.type == LogType.Error && m.text.Contains("'cracked_still'"));
     }
 
     [Fact]

@@ -1,0 +1,121 @@
+using BenchmarkDotNet.Attributes;
+using Marvane.Engine;
+
+namespace Marvane.Bench;
+
+/// <summary>
+/// The store's goods processes over a store of 3,000 owned goods, 200 of them liquid containers holding liquid
+/// that cools and reacts: water with its microbes, dirty water with a dissolved tablet's chlorine, mushroom mush
+/// extracted in warm alcohol, hot water with organic waste, and acids and bases working on protein. Goals: one
+/// one-second tick under 1 ms; <c>EndNight</c>, its 360 rounds of chemistry included, under 10 ms. Every
+/// iteration starts from the same contents and temperatures.
+/// </summary>
+[MemoryDiagnoser]
+[InvocationCount(1)]
+public class StoreProcessBench
+{
+    HeadlessHost host = null!;
+    MarvaneEntry hub = null!;
+    string data = null!;
+    readonly List<(GameItem Container, int[] Volumes, double Temperature)> containers = new();
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = BenchStore.Open(out data);
+        hub = MarvaneEntry.Instance!;
+        RNG.Seed(30);
+        StoreStation.Instance.dayCounter = 3;
+        PlayerStore.Instance.rentValue = 200;
+
+        var shelves = new GameInventory[] { hub.invElement!, hub.backInvinvElement!, hub.showcaseElement! };
+        for (int i = 0; i < 2800; i++)
+        {
+            var item = ItemDirectory.CreateEmptyItem("good_" + i);
+            GeneralHelper.SetItemOwned(item, true);
+            item.unitValue = 5 + i % 40;
+            shelves[i % shelves.Length].UncheckedAccept(item);
+        }
+        for (int i = 0; i < 200; i++)
+        {
+            var bottle = DirectoryMaster.Item("bottled_water", true);
+            Fill(bottle, i % 5);
+            shelves[i % shelves.Length].UncheckedAccept(bottle);
+            containers.Add((bottle, Liquid.Liquids.Select(l => bottle.GetTagReadonly(l.currentPart).valueInt).ToArray(),
+                bottle.GetTagReadonly(ChemicalHelper.CONTAINER_TEMP_TAG).valueDouble));
+        }
+        if (PlayerStore.Instance.FindAllItem(true).Count < 3000) throw new InvalidOperationException("the store does not hold the 3,000 goods");
+        hub.RunFrame(1f);
+        PlayerStore.Instance.EndNight();
+        Restore();
+    }
+
+    static void Fill(GameItem bottle, int kind)
+    {
+        double temperature = 26;
+        switch (kind)
+        {
+            case 0:
+                WaterHelper.AddBaseWater(bottle, 500_000);
+                break;
+            case 1:
+                WaterHelper.AddGutterflow(bottle, 500_000);
+                WaterHelper.AddLiquid(bottle, "chlorine", 15_000);
+                break;
+            case 2:
+                WaterHelper.AddLiquid(bottle, "alcohol", 200_000);
+                WaterHelper.AddLiquid(bottle, "dream_cap_mush", 50_000);
+                WaterHelper.AddLiquid(bottle, "water", 20_000);
+                temperature = 45;
+                break;
+            case 3:
+                WaterHelper.AddBaseWater(bottle, 500_000);
+                WaterHelper.AddLiquid(bottle, "organic_waste", 20_000);
+                temperature = 95;
+                break;
+            default:
+                WaterHelper.AddBaseWater(bottle, 300_000);
+                WaterHelper.AddLiquid(bottle, "protein", 20_000);
+                WaterHelper.AddLiquid(bottle, "acid", 30_000);
+                WaterHelper.AddLiquid(bottle, "base", 10_000);
+                WaterHelper.AddLiquid(bottle, "stabilizing_agent", 5_000);
+                temperature = 30;
+                break;
+        }
+        bottle.ModifyTag(ChemicalHelper.CONTAINER_TEMP_TAG, t => t.Enable().SetDouble(temperature), skipValidate: true);
+    }
+
+    // Each iteration reacts from the same start, not from what the last one left.
+    [IterationSetup]
+    public void Restore()
+    {
+        foreach (var (container, volumes, temperature) in containers)
+        {
+            for (int i = 0; i < volumes.Length; i++)
+            {
+                int v = volumes[i];
+                container.ModifyTag(Liquid.Liquids[i].currentPart, t => t.Enable().SetInt(v), skipValidate: true);
+            }
+            container.ModifyTag(ChemicalHelper.CONTAINER_TEMP_TAG, t => t.Enable().SetDouble(temperature), skipValidate: true);
+        }
+        PlayerStore.Instance.nightLogs.Clear();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        Engine.Engine.Reset();
+        DataPaths.ResetOverride();
+        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+    }
+
+    [Benchmark]
+    public void OneSecondTick() => hub.RunFrame(1f);
+
+    /// <summary>The night's chemistry alone: its share of <see cref="EndNight"/>.</summary>
+    [Benchmark]
+    public void Chemistry() => ChemicalHelper.RunNightlyChemicalSimulation();
+
+    [Benchmark]
+    public void EndNight() => PlayerStore.Instance.EndNight();
+}

@@ -1,0 +1,388 @@
+namespace Marvane;
+
+// The container reactions: once a second, after the ambient step, each runs in this fixed order over the
+// volumes as the ones before it left them. Each reports a change (0 for none; the degradations the microlitres
+// they removed); when the reports add up to 1 or more the container's liquid-changed refresh runs. Amounts are
+// whole microlitres: round is half to even, a cast truncates toward zero.
+public static partial class ChemicalHelper
+{
+    static int Index(string identifier)
+    {
+        for (int i = 0; i < Liquid.Liquids.Count; i++)
+            if (Liquid.Liquids[i].identifier == identifier) return i;
+        throw new InvalidOperationException("The liquid table has no " + identifier);
+    }
+
+    static readonly int Water = Index("water"), OrganicWaste = Index("organic_waste"), Microbe = Index("microbe"),
+        ChemicalContaminant = Index("chemical_contaminant"), PhysicalContaminant = Index("physical_contaminant"),
+        Mineral = Index("mineral"), DreamCapMush = Index("dream_cap_mush"), DreamCapExtract = Index("dream_cap_extract"),
+        PlantMatter = Index("plant_matter"), Alcohol = Index("alcohol"), Caffeine = Index("caffeine"), Protein = Index("protein"),
+        Fat = Index("fat"), CoffeeMush = Index("coffee_mush"), NightmareExtract = Index("nightmare_extract"),
+        NightmareCapMush = Index("nightmare_cap_mush"), Chlorine = Index("chlorine"), Fanta = Index("fanta"),
+        Methylol = Index("methylol"), ReducingAgent = Index("reducing_agent"), Acid = Index("acid"), Base = Index("base"),
+        StabilizingAgent = Index("stabilizing_agent"), Debris = Index("debris"), LipobondAgent = Index("lipobond_agent");
+
+    internal static int WaterIndex => Water;
+
+    static readonly Liquid[] LiquidTable = Liquid.Liquids.ToArray();
+
+    static int Round(double value) => (int)Math.Round(value, MidpointRounding.ToEven);
+
+    static long Ceil(long amount, long divisor) => amount <= 0 ? amount / divisor : (amount + divisor - 1) / divisor;
+
+    /// <summary>The 21 reactions in their order; when any reported a change, the container's refresh.</summary>
+    public static void HandleTemperatureReaction(GameItem container)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        TemperatureReaction(ContainerLiquids.Of(container));
+    }
+
+    static void TemperatureReaction(ContainerLiquids c)
+    {
+        if (c.IsEmpty()) return;
+        long report = MicrobeHeat(c);
+        report += MicrobeAlcohol(c);
+        report += OrganicWasteHeat(c);
+        report += DreamCapMushReaction(c);
+        report += NightmareCapMushReaction(c);
+        report += CoffeeBeanExtractionSolvent(c);
+        report += CoffeeBeanExtractionWater(c);
+        report += DreamCapExtractDegradation(c);
+        report += DreamCapMushDegradation(c);
+        report += NightmareCapExtractDegradation(c);
+        report += NightmareCapMushDegradation(c);
+        report += OrganicWasteMineralization(c);
+        report += AcidBaseMicrobeKill(c);
+        report += StabilizingAgentSedimentation(c);
+        report += ProteinPrecipitation(c);
+        report += LipobondAgentSedimentation(c);
+        report += AcidBaseNeutralization(c);
+        report += FantaHeat(c);
+        report += MethylolHeatReaction(c);
+        report += HandleChlorine(c);
+        report += BoilingReaction(c);
+        if (report >= 1) RefreshAfterReaction(c);
+    }
+
+    // The boiling report makes this run every tick of every container, so a container whose volumes and label are
+    // as the last refresh left them is not refreshed to the same result again.
+    static void RefreshAfterReaction(ContainerLiquids c)
+    {
+        var item = c.Item;
+        var feature = item.FindItemFeatureByCategory(WaterFeatureHelper.CATEGORY);
+        switch (c.Need(feature))
+        {
+            case ContainerLiquids.RefreshNeed.None:
+                return;
+            case ContainerLiquids.RefreshNeed.Sprite:
+                // The label, the value and the good type would come out as they are; only the picture moves.
+                SpriteHelper.UpdateWaterContainerSprite(item);
+                break;
+            default:
+                WaterFeatureHelper.OnLiquidChanged(item, feature?.isFeatureExposed ?? false);
+                break;
+        }
+        c.RecordRefresh(item.FindItemFeatureByCategory(WaterFeatureHelper.CATEGORY));
+    }
+
+    // ---- microbes and waste ----
+
+    public static int HandleMicrobeHeat(GameItem container) => MicrobeHeat(ContainerLiquids.Of(container));
+
+    static int MicrobeHeat(ContainerLiquids c)
+    {
+        int m = c.V(Microbe);
+        if (m <= 0) return 0;
+        double t = c.Temp;
+        c.W(Microbe, t >= 100 ? 0 : t >= 70 ? (int)Math.Max(0, m * 0.8) : m);
+        return 1;
+    }
+
+    public static int HandleMicrobeAlcohol(GameItem container) => MicrobeAlcohol(ContainerLiquids.Of(container));
+
+    static int MicrobeAlcohol(ContainerLiquids c)
+    {
+        int alcohol = c.V(Alcohol), m = c.V(Microbe);
+        if (alcohol <= 0 || m <= 0 || c.Total() * 0.4 > alcohol) return 0;
+        c.W(Microbe, m - Math.Min(m, alcohol));
+        return 1;
+    }
+
+    public static int HandleOrganicWasteHeat(GameItem container) => OrganicWasteHeat(ContainerLiquids.Of(container));
+
+    static int OrganicWasteHeat(ContainerLiquids c)
+    {
+        int waste = c.V(OrganicWaste);
+        if (waste <= 0) return 0;
+        double t = c.Temp;
+        if (t < 80) return 1;
+        int removed = t >= 100 ? waste : Math.Min(waste, (int)Math.Ceiling(waste * 0.15));
+        int physical = c.V(PhysicalContaminant);
+        c.W(OrganicWaste, waste - removed);
+        c.W(PhysicalContaminant, physical + Round(removed * 0.33));
+        return 1;
+    }
+
+    // ---- extraction ----
+
+    public static int HandleDreamCapMushReaction(GameItem container) => DreamCapMushReaction(ContainerLiquids.Of(container));
+
+    static int DreamCapMushReaction(ContainerLiquids c) => MushExtraction(c, DreamCapMush, DreamCapExtract);
+
+    public static int HandleNightmareCapMushReaction(GameItem container) => NightmareCapMushReaction(ContainerLiquids.Of(container));
+
+    static int NightmareCapMushReaction(ContainerLiquids c) => MushExtraction(c, NightmareCapMush, NightmareExtract);
+
+    // Alcohol draws at least 2000 µl of mush a tick, or a tenth; the yield grows with alcohol per mush.
+    static int MushExtraction(ContainerLiquids c, int source, int product)
+    {
+        int alcohol = c.V(Alcohol), mush = c.V(source);
+        if (c.Temp < 40 || alcohol <= 0 || mush <= 0) return 0;
+        int converted = Math.Min(mush, Math.Max(2000, Round(mush * 0.1)));
+        Extract(c, source, product, converted, (double)alcohol / mush, 0.5);
+        return 1;
+    }
+
+    public static int HandleCoffeeBeanExtractionSolvent(GameItem container) => CoffeeBeanExtractionSolvent(ContainerLiquids.Of(container));
+
+    static int CoffeeBeanExtractionSolvent(ContainerLiquids c) => CoffeeExtraction(c, 50, Alcohol, 0.15, 0.75);
+
+    public static int HandleCoffeeBeanExtractionWater(GameItem container) => CoffeeBeanExtractionWater(ContainerLiquids.Of(container));
+
+    static int CoffeeBeanExtractionWater(ContainerLiquids c) => CoffeeExtraction(c, 80, Water, 0.05, 0.125);
+
+    static int CoffeeExtraction(ContainerLiquids c, double minTemp, int solvent, double rate, double fullYield)
+    {
+        int s = c.V(solvent), mush = c.V(CoffeeMush);
+        if (c.Temp < minTemp || s <= 0 || mush <= 0) return 0;
+        int converted = Math.Max(1, Round(mush * rate));
+        Extract(c, CoffeeMush, Caffeine, converted, (double)s / converted, fullYield);
+        return 1;
+    }
+
+    // The source loses what is converted, the product gains its share and the rest is plant matter; the solvent stays.
+    static void Extract(ContainerLiquids c, int source, int product, int converted, double ratio, double fullYield)
+    {
+        double yield = ratio >= 5 ? fullYield : Math.Max(0, ratio / 5 * fullYield);
+        int extract = Round(yield * converted);
+        int waste = converted - extract;
+        c.W(source, c.V(source) - converted);
+        c.W(product, c.V(product) + extract);
+        c.W(PlantMatter, c.V(PlantMatter) + waste);
+    }
+
+    // ---- degradation ----
+
+    public static int HandleDreamCapExtractDegradation(GameItem container) => DreamCapExtractDegradation(ContainerLiquids.Of(container));
+
+    static int DreamCapExtractDegradation(ContainerLiquids c) =>
+        Degrade(c, DreamCapExtract, 60, static t => 0.1 * (t - 60) / 10, false);
+
+    public static int HandleDreamCapMushDegradation(GameItem container) => DreamCapMushDegradation(ContainerLiquids.Of(container));
+
+    static int DreamCapMushDegradation(ContainerLiquids c) => Degrade(c, DreamCapMush, 50, MushLowBand, true);
+
+    public static int HandleNightmareCapExtractDegradation(GameItem container) => NightmareCapExtractDegradation(ContainerLiquids.Of(container));
+
+    // A twentieth per degree above 50, so 0.95 at 69 °C falls to the next band's 0.1 at 70 °C.
+    static int NightmareCapExtractDegradation(ContainerLiquids c) =>
+        Degrade(c, NightmareExtract, 50, static t => (t - 50) * 0.05, false);
+
+    public static int HandleNightmareCapMushDegradation(GameItem container) => NightmareCapMushDegradation(ContainerLiquids.Of(container));
+
+    static int NightmareCapMushDegradation(ContainerLiquids c) => Degrade(c, NightmareCapMush, 50, MushLowBand, true);
+
+    static readonly Func<double, double> MushLowBand = static t => 0.1 * (t - 50) / 10;
+
+    static int Degrade(ContainerLiquids c, int liquid, double from, Func<double, double> lowBand, bool toPlantMatter)
+    {
+        int v = c.V(liquid);
+        double t = c.Temp;
+        if (v <= 0 || t < from) return 0;
+        double f = t >= 100 ? 0.9 + 0.1 * Math.Min((t - 100) / 20, 1)
+            : t >= 70 ? 0.1 + 0.8 * (t - 70) / 30
+            : lowBand(t);
+        int removed = (int)(f * v);
+        if (removed < 1) return 0;
+        c.W(liquid, v - removed);
+        if (toPlantMatter) c.W(PlantMatter, c.V(PlantMatter) + removed);
+        return removed;
+    }
+
+    // ---- acids, bases and agents ----
+
+    public static int HandleOrganicWasteMineralization(GameItem container) => OrganicWasteMineralization(ContainerLiquids.Of(container));
+
+    // Each microlitre of acid or base mineralises 40 of waste; a tenth of what is converted stays as mineral.
+    static int OrganicWasteMineralization(ContainerLiquids c)
+    {
+        int waste = c.V(OrganicWaste), acid = c.V(Acid), b = c.V(Base);
+        long pool = (long)acid + b;
+        if (waste <= 0 || pool <= 0) return 0;
+        long converted = Math.Min(waste, 40 * pool);
+        long needed = Ceil(converted, 40);
+        long acidUsed = Math.Min(acid, needed);
+        long baseUsed = Math.Min(b, needed - acidUsed);
+        int mineral = c.V(Mineral);
+        c.W(OrganicWaste, waste - converted);
+        c.W(Mineral, mineral + converted / 10);
+        if (acidUsed > 0) c.W(Acid, acid - acidUsed);
+        if (baseUsed > 0) c.W(Base, b - baseUsed);
+        return 1;
+    }
+
+    public static int HandleAcidBaseMicrobeKill(GameItem container) => AcidBaseMicrobeKill(ContainerLiquids.Of(container));
+
+    // A microlitre of acid or base kills 20 of microbes at once, but only one in a hundred killed is used up.
+    static int AcidBaseMicrobeKill(ContainerLiquids c)
+    {
+        int m = c.V(Microbe), acid = c.V(Acid), b = c.V(Base);
+        long pool = (long)acid + b;
+        if (m <= 0 || pool <= 0) return 0;
+        long killed = Math.Min(m, 20 * pool);
+        long needed = Ceil(killed, 100);
+        long acidUsed = Math.Min(acid, needed);
+        long baseUsed = Math.Min(b, needed - acidUsed);
+        c.W(Microbe, m - killed);
+        if (acidUsed > 0) c.W(Acid, acid - acidUsed);
+        if (baseUsed > 0) c.W(Base, b - baseUsed);
+        return 1;
+    }
+
+    public static int HandleStabilizingAgentSedimentation(GameItem container) => StabilizingAgentSedimentation(ContainerLiquids.Of(container));
+
+    static int StabilizingAgentSedimentation(ContainerLiquids c)
+    {
+        int agent = c.V(StabilizingAgent), acid = c.V(Acid), b = c.V(Base);
+        if (agent <= 0 || (acid <= 0 && b <= 0)) return 0;
+        long pool = Math.Min((long)acid + b, agent);
+        long consumed = Math.Min(pool, Math.Max(1000, (long)(pool * 0.2)));
+        int debris = c.V(Debris);
+        c.W(StabilizingAgent, agent - consumed);
+        c.W(Debris, debris + consumed);
+        c.W(Acid, Math.Max(0, acid - Math.Min(acid, Math.Max(100, (int)(acid * 0.05)))));
+        c.W(Base, Math.Max(0, b - Math.Min(b, Math.Max(100, (int)(b * 0.05)))));
+        return 1;
+    }
+
+    public static int HandleProteinPrecipitation(GameItem container) => ProteinPrecipitation(ContainerLiquids.Of(container));
+
+    // The acid or base left over after they cancel out curdles protein into debris.
+    static int ProteinPrecipitation(ContainerLiquids c)
+    {
+        int protein = c.V(Protein), acid = c.V(Acid), b = c.V(Base);
+        if (protein <= 0 || acid == b) return 0;
+        long acidExcess = Math.Max(0, (long)acid - b), baseExcess = Math.Max(0, (long)b - acid);
+        long amount = Math.Min(acidExcess + baseExcess, protein);
+        long converted = Math.Min(amount, Math.Max(1, (long)(amount * 0.2)));
+        long acidUsed = Math.Min(acidExcess, converted);
+        long baseUsed = Math.Min(baseExcess, converted - acidUsed);
+        int debris = c.V(Debris);
+        c.W(Protein, protein - converted);
+        c.W(Debris, debris + converted);
+        c.W(Acid, Math.Max(0, acid - acidUsed));
+        c.W(Base, Math.Max(0, b - baseUsed));
+        return 1;
+    }
+
+    public static int HandleLipobondAgentSedimentation(GameItem container) => LipobondAgentSedimentation(ContainerLiquids.Of(container));
+
+    // A microlitre of agent binds eight of fat; both settle as debris.
+    static int LipobondAgentSedimentation(ContainerLiquids c)
+    {
+        int agent = c.V(LipobondAgent), fat = c.V(Fat);
+        if (agent <= 0 || fat <= 0) return 0;
+        long capacity = Math.Min(fat, 8L * agent);
+        long converted = Math.Min(capacity, Math.Max(1000, (long)(capacity * 0.2)));
+        long used = converted / 8;
+        int debris = c.V(Debris);
+        c.W(Fat, fat - converted);
+        c.W(LipobondAgent, agent - used);
+        c.W(Debris, debris + converted + used);
+        return 1;
+    }
+
+    public static int HandleAcidBaseNeutralization(GameItem container) => AcidBaseNeutralization(ContainerLiquids.Of(container));
+
+    static int AcidBaseNeutralization(ContainerLiquids c)
+    {
+        int acid = c.V(Acid), b = c.V(Base);
+        if (acid <= 0 || b <= 0) return 0;
+        int pool = Math.Min(acid, b);
+        int used = Math.Min(pool, Math.Max(1000, (int)(pool * 0.1)));
+        c.W(Acid, acid - used);
+        c.W(Base, b - used);
+        return 1;
+    }
+
+    // ---- the heated products ----
+
+    public static int HandleFantaHeat(GameItem container) => FantaHeat(ContainerLiquids.Of(container));
+
+    static int FantaHeat(ContainerLiquids c)
+    {
+        int fanta = c.V(Fanta);
+        if (fanta <= 0) return 0;
+        c.W(Fanta, c.Temp >= 130 ? (int)Math.Max(0, fanta * 0.98) : fanta);
+        return 1;
+    }
+
+    public static int HandleMethylolHeatReaction(GameItem container) => MethylolHeatReaction(ContainerLiquids.Of(container));
+
+    // Heated with a reducing agent the base turns into fanta; the stabilizing agent shields as much base as there is of it.
+    static int MethylolHeatReaction(ContainerLiquids c)
+    {
+        int methylol = c.V(Methylol), agent = c.V(StabilizingAgent);
+        double t = c.Temp;
+        if (methylol <= 0 || agent >= methylol || t < 110 || t >= 130) return 0;
+        double rate = t < 120 ? 0.025 : 0.15;
+        int reducing = c.V(ReducingAgent);
+        long pool = Math.Min((long)methylol - agent, reducing);
+        long reacted = Math.Min(pool, Math.Max(1000, (long)(rate * pool)));
+        int fanta = c.V(Fanta);
+        c.W(Methylol, methylol - reacted);
+        c.W(ReducingAgent, Math.Max(0, reducing - Round(reacted * 0.75)));
+        c.W(Fanta, fanta + (long)(reacted * 0.1));
+        return 1;
+    }
+
+    // ---- chlorine and boiling ----
+
+    public static int HandleChlorine(GameItem container) => HandleChlorine(ContainerLiquids.Of(container));
+
+    // Up to 15 ml of chlorine act at once: each microlitre kills 500 of microbes and breaks down 200 of chemical
+    // contaminant, never below 1.5 % of the container; the rest decays by a fifth a tick, at least 1 ml.
+    static int HandleChlorine(ContainerLiquids c)
+    {
+        int chlorine = c.V(Chlorine);
+        if (chlorine <= 0 || c.V(Water) <= 0) return 0;
+        int active = Math.Min(chlorine, 15000);
+        int floor = (int)((float)c.Total() * 0.015f);
+        int m = c.V(Microbe), contaminant = c.V(ChemicalContaminant);
+        long microbes = m - Math.Min(m, active * 500L);
+        long contaminantLeft = contaminant > floor ? Math.Max(contaminant - Math.Min(contaminant, active * 200L), floor) : contaminant;
+        int remaining = chlorine - active;
+        c.W(Chlorine, remaining - Math.Min(remaining, Math.Max(1000, (int)(remaining * 0.2))));
+        c.W(Microbe, microbes);
+        c.W(ChemicalContaminant, contaminantLeft);
+        return 1;
+    }
+
+    public static int HandleBoilingReaction(GameItem container) => BoilingReaction(ContainerLiquids.Of(container));
+
+    static int BoilingReaction(ContainerLiquids c)
+    {
+        if (c.IsEmpty()) return 0;
+        double t = c.Temp;
+        var liquids = LiquidTable;
+        for (int i = 0; i < liquids.Length; i++)
+        {
+            var liquid = liquids[i];
+            if (!liquid.isEvaporative || liquid.boilingPoint >= t) continue;
+            int v = c.V(i);
+            int removed = Math.Min(Math.Max((int)(v * 0.02), 100), v);
+            c.W(i, v - removed);
+        }
+        return 1;
+    }
+}

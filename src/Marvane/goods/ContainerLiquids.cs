@@ -1,0 +1,255 @@
+namespace Marvane;
+
+/// <summary>
+/// One container's liquid volume and temperature tag entries, looked up once instead of on every read of every
+/// tick. Reads go to the effective state's entries and writes to the base state's, as the item's own tag calls
+/// do; the two are usually the same objects. The entries stay good while the item keeps both tag systems and
+/// neither gains a tag (entries are only ever added, or replaced with the whole system); otherwise they are
+/// looked up again. It also remembers what the last liquid-changed refresh saw, so that an unchanged container
+/// is not refreshed again to the same result.
+/// </summary>
+internal sealed class ContainerLiquids
+{
+    public static readonly int Count = Liquid.Liquids.Count;
+
+    readonly GameItem item;
+    TagSystem? baseState, effectiveState;
+    int baseCount, effectiveCount;
+    readonly TagState[] read = new TagState[Count];
+    readonly TagState?[] write = new TagState?[Count];
+    TagState readTemp = null!;
+    TagState? writeTemp;
+    TagState? readHeating, writeHeating, readCapacity, readContainer, readWine;
+
+    // What one pass over the volumes found; any volume write spoils it.
+    readonly int[] current = new int[Count];
+    bool scanned;
+    bool anyPositive, matchesRefresh;
+    long total;
+
+    // The last refresh: the volumes and capacity it saw, what they show, and what it left on the container.
+    bool refreshed;
+    Shown refreshedShown;
+    readonly int[] refreshedVolumes = new int[Count];
+    int refreshedCapacity;
+    ItemFeature? refreshedFeature;
+    int refreshedLabel;
+    bool refreshedDisabled, refreshedWaterType, refreshedEmptyType, refreshedSprite;
+    string? refreshedPublic, refreshedActual, refreshedLocale;
+    ItemCondition? refreshedFake, refreshedReal;
+    long refreshedUnitValue;
+
+    ContainerLiquids(GameItem item) => this.item = item;
+
+    public GameItem Item => item;
+
+    /// <summary>The item's entries, looked up again when its tag systems changed since the last call.</summary>
+    public static ContainerLiquids Of(GameItem item)
+    {
+        var c = item.chemistryLiquids;
+        if (c == null || !ReferenceEquals(c.item, item)) item.chemistryLiquids = c = new ContainerLiquids(item);
+        c.EnsureCurrent();
+        c.scanned = false;
+        return c;
+    }
+
+    void EnsureCurrent()
+    {
+        if (!ReferenceEquals(baseState, item.state) || !ReferenceEquals(effectiveState, item.modifiedState)
+            || baseCount != item.state.dict.Count || effectiveCount != item.modifiedState.dict.Count)
+            Resolve();
+    }
+
+    void Resolve()
+    {
+        baseState = item.state;
+        effectiveState = item.modifiedState;
+        var liquids = Liquid.Liquids;
+        // Read entries are made when missing, as the item's own reads make them; write entries only once written.
+        for (int i = 0; i < Count; i++)
+        {
+            read[i] = effectiveState.GetTag(liquids[i].currentPart);
+            baseState.dict.TryGetValue(liquids[i].currentPart, out write[i]);
+        }
+        readTemp = effectiveState.GetTag(ChemicalHelper.CONTAINER_TEMP_TAG);
+        baseState.dict.TryGetValue(ChemicalHelper.CONTAINER_TEMP_TAG, out writeTemp);
+        effectiveState.dict.TryGetValue(ChemicalHelper.HEATING_TAG, out readHeating);
+        baseState.dict.TryGetValue(ChemicalHelper.HEATING_TAG, out writeHeating);
+        effectiveState.dict.TryGetValue(WaterHelper.LIQUID_CONTAINER_CAPACITY, out readCapacity);
+        effectiveState.dict.TryGetValue(WaterHelper.LIQUID_CONTAINER_TAG, out readContainer);
+        effectiveState.dict.TryGetValue(WaterHelper.WINE_CONTAINER_TAG, out readWine);
+        baseCount = baseState.dict.Count;
+        effectiveCount = effectiveState.dict.Count;
+        scanned = false;
+    }
+
+    // ---- volumes ----
+
+    public int V(int liquid) => read[liquid].valueInt;
+
+    /// <summary>Sets a volume, leaving its tag enabled; a value that is already there is not written again.</summary>
+    public void W(int liquid, int volume)
+    {
+        var e = write[liquid] ?? Made(liquid);
+        if (e.valueEnabled && e.valueInt == volume) return;
+        e.valueEnabled = true;
+        e.valueInt = volume;
+        scanned = false;
+    }
+
+    public void W(int liquid, long volume) => W(liquid, (int)volume);
+
+    // The first write of a tag the base state lacks makes it there, as the item's own write does; the counts
+    // that tell the entries apart from a changed system follow.
+    TagState Made(int liquid)
+    {
+        var e = write[liquid] = baseState!.GetTag(Liquid.Liquids[liquid].currentPart);
+        baseCount = baseState.dict.Count;
+        return e;
+    }
+
+    void Scan()
+    {
+        long sum = 0;
+        bool positive = false, same = refreshed;
+        var r = read;
+        var last = refreshedVolumes;
+        var now = current;
+        for (int i = 0; i < r.Length; i++)
+        {
+            int v = r[i].valueInt;
+            now[i] = v;
+            sum += v;
+            positive |= v > 0;
+            same &= v == last[i];
+        }
+        total = sum;
+        anyPositive = positive;
+        matchesRefresh = same;
+        scanned = true;
+    }
+
+    /// <summary>No liquid container, or no volume above 0, as <see cref="WaterHelper.IsEmpty"/> counts it.</summary>
+    public bool IsEmpty()
+    {
+        if (readContainer is not { valueEnabled: true }) return true;
+        if (!scanned) Scan();
+        return !anyPositive;
+    }
+
+    /// <summary>The sum of the volumes, as <see cref="WaterHelper.GetTotalVolume"/> gives it.</summary>
+    public int Total()
+    {
+        if (!scanned) Scan();
+        return (int)Math.Clamp(total, int.MinValue, int.MaxValue);
+    }
+
+    // ---- temperature ----
+
+    public double Temp => readTemp.valueDouble;
+
+    public void SetTemp(double temperature)
+    {
+        var e = writeTemp;
+        if (e == null)
+        {
+            e = writeTemp = baseState!.GetTag(ChemicalHelper.CONTAINER_TEMP_TAG);
+            baseCount = baseState.dict.Count;
+        }
+        if (e.valueEnabled && BitConverter.DoubleToInt64Bits(e.valueDouble) == BitConverter.DoubleToInt64Bits(temperature)) return;
+        e.valueEnabled = true;
+        e.valueDouble = temperature;
+    }
+
+    public bool IsHeating => readHeating is { valueEnabled: true };
+
+    /// <summary>Clears the heating mark of the base state, as the item's own disable does.</summary>
+    public void ClearHeating()
+    {
+        if (writeHeating is { valueEnabled: true } e) e.valueEnabled = false;
+    }
+
+    // ---- the refresh ----
+
+    /// <summary>What of the refresh would write anything new.</summary>
+    public enum RefreshNeed { None, Sprite, Full }
+
+    /// <summary>
+    /// Whether running the refresh again would write what the last one wrote: everything it wrote is still in
+    /// place, and the volumes are the ones it saw or show the same (emptiness, water class and price for the
+    /// label and value; emptiness, fill and colour for the sprite). When only the fill or the colour moved, only
+    /// the sprite needs redrawing.
+    /// </summary>
+    public RefreshNeed Need(ItemFeature? feature)
+    {
+        // The refresh leaves a wine bottle alone.
+        if (readWine is { valueEnabled: true }) return RefreshNeed.None;
+        if (!refreshed) return RefreshNeed.Full;
+        if (!scanned) Scan();
+        if (!ReferenceEquals(feature, refreshedFeature) || item.unitValue != refreshedUnitValue) return RefreshNeed.Full;
+        if (feature != null && (feature.customIntValue1 != refreshedLabel || feature.isDisabled != refreshedDisabled
+                                || !ReferenceEquals(feature.publicDisplay, refreshedPublic) || !ReferenceEquals(feature.actualDisplay, refreshedActual)
+                                || !ReferenceEquals(feature.fakeCondition, refreshedFake) || !ReferenceEquals(feature.realCondition, refreshedReal)))
+            return RefreshNeed.Full;
+        if (item.IsGameItemType(WaterHelper.WATER_TYPE) != refreshedWaterType
+            || item.IsGameItemType(WaterHelper.EMPTY_CONTAINER_TYPE) != refreshedEmptyType) return RefreshNeed.Full;
+        if (!ReferenceEquals(Marvane.Engine.StringTables.SelectedLocale, refreshedLocale)) return RefreshNeed.Full;
+        int capacity = readCapacity?.valueInt ?? 0;
+        var shown = matchesRefresh && capacity == refreshedCapacity ? refreshedShown : ShownNow(capacity);
+        if (shown.Empty != refreshedShown.Empty || shown.PurityClass != refreshedShown.PurityClass || shown.Price != refreshedShown.Price)
+            return RefreshNeed.Full;
+        // A sprite left alone during a drag is redrawn by the next refresh after it.
+        bool spriteSame = shown.FillPercent == refreshedShown.FillPercent && shown.Colour == refreshedShown.Colour && refreshedSprite;
+        if (!spriteSame && !WaterFeatureHelper.IsDragged(item)) return RefreshNeed.Sprite;
+        // Shown the same: these volumes now stand for the last refresh.
+        if (!matchesRefresh || capacity != refreshedCapacity)
+        {
+            Array.Copy(current, refreshedVolumes, Count);
+            refreshedCapacity = capacity;
+            matchesRefresh = true;
+        }
+        return RefreshNeed.None;
+    }
+
+    /// <summary>What the refresh makes of the volumes.</summary>
+    readonly record struct Shown(bool Empty, int PurityClass, long Price, int FillPercent, int Colour);
+
+    Shown ShownNow(int capacity)
+    {
+        bool empty = IsEmpty();
+        int purity = readContainer is { valueEnabled: true } ? WaterHelper.PurityOf(current[ChemicalHelper.WaterIndex], total) : 0;
+        int fill = readContainer is not { valueEnabled: true } || capacity <= 0 ? 0 : (int)Math.Max(0, total * 100 / capacity);
+        int colour = -1;
+        if (WaterHelper.MixLiquidColor(current) is { } c)
+            colour = (MetaHelper.ToByte(c.R) << 16) | (MetaHelper.ToByte(c.G) << 8) | MetaHelper.ToByte(c.B);
+        return new Shown(empty, WaterFeatureHelper.GetPurityArrayIndex(purity), WaterFeatureHelper.GetWaterPrice(total), fill, colour);
+    }
+
+    /// <summary>Remembers what the refresh just run saw and left.</summary>
+    public void RecordRefresh(ItemFeature? feature)
+    {
+        // The refresh may have re-validated the item and so replaced its effective state.
+        EnsureCurrent();
+        Scan();
+        Array.Copy(current, refreshedVolumes, Count);
+        refreshedCapacity = readCapacity?.valueInt ?? 0;
+        refreshedShown = ShownNow(refreshedCapacity);
+        refreshedFeature = feature;
+        refreshedUnitValue = item.unitValue;
+        if (feature != null)
+        {
+            refreshedLabel = feature.customIntValue1;
+            refreshedDisabled = feature.isDisabled;
+            refreshedPublic = feature.publicDisplay;
+            refreshedActual = feature.actualDisplay;
+            refreshedFake = feature.fakeCondition;
+            refreshedReal = feature.realCondition;
+        }
+        refreshedWaterType = item.IsGameItemType(WaterHelper.WATER_TYPE);
+        refreshedEmptyType = item.IsGameItemType(WaterHelper.EMPTY_CONTAINER_TYPE);
+        refreshedLocale = Marvane.Engine.StringTables.SelectedLocale;
+        refreshedSprite = !WaterFeatureHelper.IsDragged(item);
+        refreshed = true;
+        matchesRefresh = true;
+    }
+}

@@ -1,0 +1,111 @@
+using Marvane.Tests.Store;
+using Xunit;
+using C = Marvane.ChemicalHelper;
+
+namespace Marvane.Tests.Goods;
+
+/// <summary>The night's chemistry: the store's ticking goods, taken once, run in 360 rounds.</summary>
+public class NightChemistryTests : NightTestBase
+{
+    static double Temp(GameItem item) => item.GetTagReadonly(C.CONTAINER_TEMP_TAG).valueDouble;
+
+    static void SetTemp(GameItem item, double t) => item.ModifyTag(C.CONTAINER_TEMP_TAG, s => s.Enable().SetDouble(t));
+
+    GameItem Bottle(int x, int water = 0, double temperature = 26)
+    {
+        var bottle = DirectoryMaster.Item("bottled_water", true);
+        if (water > 0) WaterHelper.AddLiquid(bottle, "water", water);
+        SetTemp(bottle, temperature);
+        return Put(Hub.invElement!, bottle, x, 4);
+    }
+
+    [Fact]
+    public void Every_round_runs_each_kept_good_once_with_its_inventory_at_that_moment_and_no_slot()
+    {
+        Day(3);
+        var calls = new List<string>();
+        bool wellCalled = true;
+        Action<GameItem, GameInventory?, SlotMarker?> record = (item, inventory, slot) =>
+        {
+            calls.Add(item.identifier!);
+            wellCalled &= ReferenceEquals(inventory, item.parentInventory) && slot == null;
+        };
+        Worth("first", 1).onOneSecondItemFunc = record;
+        Worth("second", 1, 4).onOneSecondItemFunc = record;
+
+        Run.EndNight();
+
+        Assert.Equal(720, calls.Count);
+        Assert.True(wellCalled);
+        Assert.NotEqual(calls[0], calls[1]);
+        Assert.Equal(calls.Take(2), calls.Skip(2).Take(2));
+    }
+
+    [Fact]
+    public void The_list_is_taken_once_and_leaves_out_only_empty_containers_with_the_plain_tick()
+    {
+        Day(3);
+        var leftOut = Bottle(0);
+        var replaced = Bottle(3);
+        int replacedTicks = 0;
+        replaced.onOneSecondItemFunc = (_, _, _) => replacedTicks++;
+        var emptied = Bottle(6, 10_000);
+        int madeTicks = 0, fillerCalls = 0, selfDestroyTicks = 0;
+        var filler = Worth("filler", 1);
+        filler.onOneSecondItemFunc = (_, _, _) =>
+        {
+            fillerCalls++;
+            if (fillerCalls == 1)
+            {
+                // Filled after the list was taken: it stays out, so it keeps its heat all night.
+                WaterHelper.AddLiquid(leftOut, "water", 10_000);
+                SetTemp(leftOut, 90);
+                WaterHelper.EmptyContainer(emptied);
+                var made = Good("made");
+                made.onOneSecondItemFunc = (_, _, _) => madeTicks++;
+                Put(Hub.invElement!, made, 0, 2);
+            }
+            if (fillerCalls == 100)
+            {
+                // Emptied, it stayed in the list: filled again, it cools in the rounds left.
+                WaterHelper.AddLiquid(emptied, "water", 10_000);
+                SetTemp(emptied, 90);
+            }
+        };
+        var doomed = Worth("doomed", 1, 4);
+        doomed.onOneSecondItemFunc = (item, _, _) =>
+        {
+            if (++selfDestroyTicks == 10) item.Destroy();
+        };
+
+        Run.EndNight();
+
+        Assert.Equal(90.0, Temp(leftOut));
+        Assert.Equal(360, replacedTicks);
+        Assert.True(Temp(emptied) < 80);
+        Assert.Equal(0, madeTicks);
+        Assert.Equal(10, selfDestroyTicks);
+    }
+
+    [Fact]
+    public void A_night_is_360_ticks_of_a_container()
+    {
+        Day(3);
+        var stored = Bottle(0, 100_000, 90);
+        WaterHelper.AddLiquid(stored, "chlorine", 20_000);
+        WaterHelper.AddLiquid(stored, "microbe", 50_000);
+        var loose = DirectoryMaster.Item("bottled_water", true);
+        WaterHelper.AddLiquid(loose, "water", 100_000);
+        WaterHelper.AddLiquid(loose, "chlorine", 20_000);
+        WaterHelper.AddLiquid(loose, "microbe", 50_000);
+        SetTemp(loose, Temp(stored));
+
+        Run.EndNight();
+        for (int i = 0; i < 360; i++) C.containerTempTick(loose, null, null);
+
+        Assert.Equal(Temp(loose), Temp(stored));
+        Assert.True(Temp(stored) < 30);
+        Assert.All(Liquid.Liquids, l => Assert.Equal(ContainerReactionTests.V(loose, l.identifier), ContainerReactionTests.V(stored, l.identifier)));
+        Assert.Equal((0, 0), (ContainerReactionTests.V(stored, "microbe"), ContainerReactionTests.V(stored, "chlorine")));
+    }
+}
