@@ -807,7 +807,7 @@ public class FixtureStateTests : FixtureTestBase
         var areas = Hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().ToList();
         Assert.Equal(
             [CounterConversationScene.RecorderName, StoreFixtures.ShutterName, StoreFixtures.BellName, StoreFixtures.BedrollName, StoreFixtures.CalendarName,
-             StoreFixtures.ClientCounterName, StoreFixtures.ShotgunName, StoreFixtures.DismissName, StoreFixtures.AlarmName,
+             StoreFixtures.FeedbackBoxName, StoreFixtures.ClientCounterName, StoreFixtures.ShotgunName, StoreFixtures.DismissName, StoreFixtures.AlarmName,
              StoreFixtures.DoorName, StoreFixtures.TransferName, StoreFixtures.MagnifierName, StoreFixtures.DebugBellName],
             areas.Select(a => a.SceneObject.Name));
         var bellArea = areas.Single(a => a.SceneObject.Name == StoreFixtures.BellName);
