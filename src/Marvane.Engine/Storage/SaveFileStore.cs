@@ -52,17 +52,47 @@ public static class SaveFileStore
     {
         lock (gate)
         {
-            var merged = ReadRaw(path, out byte[]? lent) ?? new OrderedDictionary<string, ReadOnlyMemory<byte>>(StringComparer.Ordinal);
+            byte[]? lent = null;
+            var merged = KeysAllReplaced(path, pending)
+                ?? ReadRaw(path, out lent) ?? new OrderedDictionary<string, ReadOnlyMemory<byte>>(StringComparer.Ordinal);
             try
             {
                 foreach (var (key, json) in pending) merged[key] = json;
                 Write(path, merged);
+                Remember(path, merged.Keys);
             }
             finally
             {
                 if (lent != null) ArrayPool<byte>.Shared.Return(lent);
             }
         }
+    }
+
+    // The keys of each file last written here, in their order, and the length and time it was left with. A commit
+    // that replaces every one of them into that same file need not read it back first: a large slot file was
+    // read whole at every save only to be written over.
+    static readonly Dictionary<string, (long length, DateTime written, string[] keys)> lastWritten = new(StringComparer.Ordinal);
+
+    static void Remember(string path, IEnumerable<string> keys)
+    {
+        var info = new FileInfo(path);
+        if (info.Exists) lastWritten[path] = (info.Length, info.LastWriteTimeUtc, keys.ToArray());
+        else lastWritten.Remove(path);
+    }
+
+    /// <summary>The file's keys, in order and still to be filled, when the file is as last written here and every key is replaced; else none.</summary>
+    static OrderedDictionary<string, ReadOnlyMemory<byte>>? KeysAllReplaced(string path, IReadOnlyList<KeyValuePair<string, byte[]>> pending)
+    {
+        if (!lastWritten.TryGetValue(path, out var last)) return null;
+        var info = new FileInfo(path);
+        if (!info.Exists || info.Length != last.length || info.LastWriteTimeUtc != last.written) return null;
+        var merged = new OrderedDictionary<string, ReadOnlyMemory<byte>>(StringComparer.Ordinal);
+        foreach (var key in last.keys)
+        {
+            if (!pending.Any(p => p.Key == key)) return null;
+            merged[key] = default;
+        }
+        return merged;
     }
 
     // Written as its runtime type so a derived record keeps all its fields.

@@ -88,6 +88,9 @@ public partial class PlayerStore
     /// </summary>
     void RunItemPass(string pass, Action<GameItem> step)
     {
+        // A good taken out of or put into a machine would lay out the whole grid the machine lies in again; once
+        // after the pass is enough.
+        using var layout = ItemLayoutBatch.Begin();
         foreach (var item in FindAllItem(true))
         {
             // An earlier item's behaviour may have used this one up.

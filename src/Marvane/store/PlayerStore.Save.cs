@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.ExceptionServices;
 using System.Text.Json;
 using Marvane.Engine;
 
@@ -397,8 +398,24 @@ public partial class PlayerStore
             var record = SaveFiles.ReadStoreForPreview(snapshot);
             if (snapshot.KeyExists(SaveFiles.StoreStationKey)) snapshot.ReadInto(SaveFiles.StoreStationKey, new StoreStation());
             var parsed = new ParsedSlot { File = snapshot, Record = record };
-            foreach (var (name, json) in record.Snapshots())
-                parsed.Snapshots[name] = string.IsNullOrEmpty(json) ? null : JsonSettings.FromJson<SaveState>(json);
+            // The snapshots are texts of their own: read at once, each on the thread pool, and kept in their order.
+            var texts = record.Snapshots().ToArray();
+            var states = new SaveState?[texts.Length];
+            var faults = new Exception?[texts.Length];
+            Parallel.For(0, texts.Length, i =>
+            {
+                try
+                {
+                    states[i] = string.IsNullOrEmpty(texts[i].json) ? null : SaveStateReader.Read(texts[i].json!);
+                }
+                catch (Exception e)
+                {
+                    faults[i] = e;
+                }
+            });
+            // The first unreadable one is reported, as reading them in turn would.
+            if (faults.FirstOrDefault(f => f != null) is { } fault) ExceptionDispatchInfo.Throw(fault);
+            for (int i = 0; i < texts.Length; i++) parsed.Snapshots[texts[i].name] = states[i];
             return parsed;
         }
         catch (Exception e)

@@ -1,6 +1,8 @@
 using System.Buffers;
 using System.Runtime.ExceptionServices;
+using System.Text;
 using System.Text.Json;
+using Marvane.Engine;
 using System.Text.Json.Serialization;
 
 namespace Marvane;
@@ -381,6 +383,110 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
             throw new JsonException("a tag's number must be a number, \"NaN\", \"Infinity\" or \"-Infinity\"");
         }
         return single ? reader.GetSingle() : reader.GetDouble();
+    }
+}
+
+/// <summary>
+/// Reads a saved item tree. A long one written as the game writes it (an object of the item list alone) is read
+/// in parts at once: the list is scanned for where each record starts and ends, and runs of records are read on
+/// the thread pool and joined in order. Any other text, and any part that fails, is read the usual way, which
+/// gives the same records or reports the same fault.
+/// </summary>
+static class SaveStateReader
+{
+    // Below this many characters, or with too few records, the parts would not pay for themselves.
+    const int PartedLength = 1 << 18, RecordsPerPart = 256;
+
+    static readonly UTF8Encoding Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <exception cref="JsonException">The text is not JSON of a saved item tree.</exception>
+    public static SaveState? Read(string json)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        if (json.Length >= PartedLength && Environment.ProcessorCount > 1 && TryReadInParts(json) is { } state) return state;
+        return JsonSettings.FromJson<SaveState>(json);
+    }
+
+    static SaveState? TryReadInParts(string json)
+    {
+        // The texts are borrowed from the shared pool: every record read copies what it keeps.
+        byte[]? bytes = null;
+        try
+        {
+            int length;
+            List<(int start, int end)> records;
+            try
+            {
+                bytes = ArrayPool<byte>.Shared.Rent(Strict.GetByteCount(json));
+                length = Strict.GetBytes(json, bytes);
+                records = FindRecords(bytes.AsSpan(0, length));
+            }
+            catch (Exception e) when (e is JsonException or ArgumentException)
+            {
+                return null;
+            }
+            if (records.Count < 2 * RecordsPerPart) return null;
+
+            int parts = Math.Min(Environment.ProcessorCount, records.Count / RecordsPerPart);
+            var lists = new List<SaveItemNode>?[parts];
+            try
+            {
+                Parallel.For(0, parts, part =>
+                {
+                    int from = (int)((long)records.Count * part / parts), to = (int)((long)records.Count * (part + 1) / parts);
+                    int start = records[from].start, end = records[to - 1].end;
+                    // The run of records as a list of its own: the commas between them stay as they are.
+                    var text = ArrayPool<byte>.Shared.Rent(end - start + 2);
+                    try
+                    {
+                        text[0] = (byte)'[';
+                        bytes.AsSpan(start, end - start).CopyTo(text.AsSpan(1));
+                        text[end - start + 1] = (byte)']';
+                        var reader = new Utf8JsonReader(text.AsSpan(0, end - start + 2));
+                        reader.Read();
+                        lists[part] = ItemList.Read(ref reader, typeof(List<SaveItemNode>), JsonSettings.Options);
+                    }
+                    finally
+                    {
+                        ArrayPool<byte>.Shared.Return(text);
+                    }
+                });
+            }
+            catch (AggregateException)
+            {
+                return null;
+            }
+            var all = new List<SaveItemNode>(records.Count);
+            foreach (var list in lists) all.AddRange(list!);
+            return new SaveState { saveItems = all };
+        }
+        finally
+        {
+            if (bytes != null) ArrayPool<byte>.Shared.Return(bytes);
+        }
+    }
+
+    static readonly SaveItemListJson ItemList = new();
+
+    /// <summary>Where each record of <c>{"saveItems":[...]}</c> starts and ends; a JSON fault for any other shape.</summary>
+    static List<(int start, int end)> FindRecords(ReadOnlySpan<byte> bytes)
+    {
+        var reader = new Utf8JsonReader(bytes);
+        var records = new List<(int, int)>();
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new JsonException("not an object");
+        if (!reader.Read() || reader.TokenType != JsonTokenType.PropertyName || reader.ValueIsEscaped || !reader.ValueTextEquals("saveItems"u8))
+            throw new JsonException("not the item list alone");
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartArray) throw new JsonException("not a list");
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            if (reader.TokenType is not (JsonTokenType.StartObject or JsonTokenType.Null)) throw new JsonException("not a record");
+            int start = (int)reader.TokenStartIndex;
+            reader.Skip();
+            records.Add((start, (int)reader.BytesConsumed));
+        }
+        if (!reader.Read() || reader.TokenType != JsonTokenType.EndObject) throw new JsonException("more than the item list");
+        if (reader.Read()) throw new JsonException("text after the object");
+        return records;
     }
 }
 

@@ -130,10 +130,9 @@ public class SaveItemNodeJsonTests
         Assert.Equal(state.dict["NOTE"].valueString, back.itemState!.dict["NOTE"].valueString);
     }
 
-    [Fact]
-    public void ALongListWrittenInPartsIsTheTextOfItsRecordsOneByOne()
+    // Enough records for several parts, empty entries and texts that need escapes among them.
+    static List<SaveItemNode> LongList()
     {
-        // Enough records for several parts, empty entries and texts that need escapes among them.
         var records = new List<SaveItemNode>();
         for (int i = 0; i < 1700; i++)
         {
@@ -151,7 +150,31 @@ public class SaveItemNodeJsonTests
                 childItemInventoryNode = [i % 2],
             });
         }
+        return records;
+    }
 
+    [Fact]
+    public void ALongListReadInPartsIsTheListReadInOneGo()
+    {
+        string json = JsonSettings.ToJson(new SaveState { saveItems = LongList() });
+        string Text(SaveState? state) => JsonSettings.ToJson(state);
+
+        string whole = Text(JsonSettings.FromJson<SaveState>(json));
+        Assert.Equal(whole, Text(SaveStateReader.Read(json)));
+        // Another member beside the list is read the usual way, with the same records.
+        Assert.Equal(whole, Text(SaveStateReader.Read(json.Insert(1, "\"extra\":[1,2],"))));
+        // A damaged record deep in the list is the same fault either way.
+        string damaged = json.Replace("\"identifier\":\"good_1500\",\"unitCount\":", "\"identifier\":\"good_1500\",\"unitCount\":\"x\",\"y\":");
+        Assert.NotEqual(json, damaged);
+        Assert.Equal(Assert.ThrowsAny<JsonException>(() => JsonSettings.FromJson<SaveState>(damaged)).GetType(),
+            Assert.ThrowsAny<JsonException>(() => SaveStateReader.Read(damaged)).GetType());
+        Assert.ThrowsAny<JsonException>(() => SaveStateReader.Read(json[..^3]));
+    }
+
+    [Fact]
+    public void ALongListWrittenInPartsIsTheTextOfItsRecordsOneByOne()
+    {
+        var records = LongList();
         string json = JsonSettings.ToJson(new SaveState { saveItems = records });
 
         string oneByOne = "{\"saveItems\":[" + string.Join(",", records.Select(r => r == null ? "null" : JsonSettings.ToJson(r))) + "]}";

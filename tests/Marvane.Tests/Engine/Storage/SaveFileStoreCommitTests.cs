@@ -45,6 +45,33 @@ public class SaveFileStoreCommitTests : IDisposable
     }
 
     [Fact]
+    public void AFileChangedSinceItWasWrittenHereIsReadAgainBeforeACommit()
+    {
+        void Commit(int cash)
+        {
+            using var writer = SaveFileStore.OpenWriter("save_2.json");
+            writer.Write("playerStore", new Dictionary<string, int> { ["playerCash"] = cash });
+            writer.Write("storeStation", new Station { dayCounter = cash });
+            writer.Commit();
+        }
+        Commit(1);
+        string path = data.SaveFile("save_2.json");
+        string written = File.ReadAllText(path);
+        // Another hand adds a key after the commit, which a later commit of the same keys must keep.
+        File.WriteAllText(path, written[..^1] + ",\"note\":\"kept\"}");
+
+        Commit(5);
+        Commit(6);
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(path));
+        Assert.Equal(["playerStore", "storeStation", "note"], doc.RootElement.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(6, SaveFileStore.Load<Station>("storeStation", "save_2.json").dayCounter);
+        // A file that no longer reads is refused as before, not written over.
+        File.WriteAllText(path, "{\"playerStore\":");
+        Assert.Throws<SaveFileCorruptException>(() => Commit(7));
+    }
+
+    [Fact]
     public void KeysACommitDoesNotNameKeepTheirBytesAsTheFileHadThem()
     {
         Directory.CreateDirectory(data.SavesPath);
