@@ -159,6 +159,8 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
         Assert.True(bought.Count == 1, $"day {StoreStation.Instance.dayCounter}, cash {PlayerStore.Instance.playerCash}, stock: " + string.Join(", ", kit.Hub.invElement!.childItems.Select(i => i.identifier)));
         var good = bought[0];
         Assert.True(GeneralHelper.IsItemOwned(good));
-        Assert.Equal(cash - prices[good.identifier!], PlayerStore.Instance.playerCash);
+        // The night has paid the services in use out of the same till.
+        int services = PlayerStore.Instance.storeService.Where(s => s.IsActive()).Sum(s => s.cost);
+        Assert.Equal(cash - prices[good.identifier!] - services, PlayerStore.Instance.playerCash);
     }
 }
