@@ -438,7 +438,7 @@ public class CounterDayTests : DayTestBase
         negotiation = new SceneObject("Negotiation").AddComponent<NegociationUIManager>();
     }
 
-    float Walk => StoreClientMono.Instance!.walkSeconds;
+    float Walk => StoreClientMono.Instance!.WalkSeconds;
 
     [Fact]
     public void DismissingRunsItsStepsInOrder()
