@@ -281,14 +281,14 @@ public partial class StoreUIManager : SceneSingleton<StoreUIManager>
     void WalkOut(bool right)
     {
         var figure = Figure;
-        bool canWalk = right ? figure?.pathRight != null : figure?.arrivalPath != null;
+        // A figure that is not in the scene, or has no path that way, is gone at once.
+        bool canWalk = figure is { IsShown: true } && (right ? figure.pathRight != null : figure.arrivalPath != null);
         if (figure != null && canWalk)
         {
             if (right) figure.StartLeavingStoreRight();
             else figure.StartLeavingStore();
             return;
         }
-        // Nowhere to walk: gone at once.
         if (figure != null) figure.OnLeft();
         else
         {
