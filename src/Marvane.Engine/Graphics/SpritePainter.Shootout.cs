@@ -12,7 +12,7 @@ public static partial class SpritePainter
         j.Bevel = false;
         float cx = j.W / 2f, cy = j.H / 2f;
         int frame = Math.Clamp(j.Entry.Level, 0, 4);
-        float r = Math.Min(j.W, j.H) * (0.14f + 0.09f * frame);
+        float r = Math.Min(j.W, j.H) * (0.22f + 0.07f * frame);
         c.Ellipse(Op.Set, cx, cy, r, r * 0.85f, M.Body);
         c.Ellipse(Op.Over, cx - r * 0.2f, cy - r * 0.2f, r * 0.45f, r * 0.4f, M.Second);
         int drops = 3 + frame * 3;
@@ -89,13 +89,13 @@ public static partial class SpritePainter
             float d = MathF.Sqrt((x - cx) * (x - cx) + (y - cy) * (y - cy));
             return d <= r && d > r - 1.5f;
         }, M.Body);
-        int mx = j.W / 2, my = j.H / 2;
-        c.Rect(Op.Set, mx - 1, 1, 2, 6, M.Body);
-        c.Rect(Op.Set, mx - 1, j.H - 7, 2, 6, M.Body);
-        c.Rect(Op.Set, 1, my - 1, 6, 2, M.Body);
-        c.Rect(Op.Set, j.W - 7, my - 1, 6, 2, M.Body);
+        int mx = j.W / 2, my = j.H / 2, tick = j.Rng.Range(4, 8);
+        c.Rect(Op.Set, mx - 1, 1, 2, tick, M.Body);
+        c.Rect(Op.Set, mx - 1, j.H - 1 - tick, 2, tick, M.Body);
+        c.Rect(Op.Set, 1, my - 1, tick, 2, M.Body);
+        c.Rect(Op.Set, j.W - 1 - tick, my - 1, tick, 2, M.Body);
         c.Rect(Op.Set, mx - 1, my - 1, 2, 2, M.Second);
-        c.Apply(Op.Shade, mx - 1, my - 1, 0, j.Rng.Range(0, 2));
+        Scuffs(j, M.Body);
     }
 
     /// <summary>The magnifier's view: dark all round a round lens window rimmed in brass.</summary>
@@ -123,6 +123,8 @@ public static partial class SpritePainter
         c.RoundRect(Op.Set, 1, H / 2 - 2, W - 2, 4, 2, M.Second);
         c.Ellipse(Op.Set, H / 2f, H / 2f, H / 2f - 1, H / 3f, M.Body);
         c.Ellipse(Op.Over, H / 2f, H / 2f, H / 2f - 3, H / 3f - 2, M.Water, 1);
+        // Worn grip notches along the handle.
+        for (int k = 0; k < 3; k++) c.Apply(Op.Shade, j.Rng.Range(2, Math.Max(3, W - 2)), H / 2 + j.Rng.Range(-1, 2), 0, -1);
         Scuffs(j, M.Second);
     }
 

@@ -152,14 +152,14 @@ public static class CounterFigures
         arm.heartbeatAmplitude = 0.4f;
         arm.recoilX = 6;
         arm.recoilY = 4;
-        var flash = Renderer(armLook.Transform, "Muzzle flash", "muzzle_flash", new Vector3(-108, 44, 0), 41);
+        var flash = Renderer(armLook.Transform, "Muzzle flash", "muzzle_flash", new Vector3(-106, 42, 0), 41);
         arm.muzzleFlash = flash;
         counter.muzzleFlash = flash;
         armLook.SceneObject.SetActive(false);
         counter.arm = armLook.SceneObject;
 
         var canvas = CanvasDialogParts.Canvas("Close view", parent, StoreScene.BackingBlockOrder - 1);
-        var aim = CanvasDialogParts.Box(canvas, "Aiming overlay", Vector2.Zero, new Vector2(32, 32));
+        var aim = CanvasDialogParts.Box(canvas, "Aiming overlay", Vector2.Zero, new Vector2(30, 30));
         Picture(aim, "aim_overlay");
         aim.SceneObject.SetActive(false);
         counter.shootingUI = aim.SceneObject;
