@@ -22,8 +22,8 @@ public static class CounterFigures
 
     public const float ClientWalkSeconds = 1.6f, OfficerWalkSeconds = 1.8f, RightWalkSeconds = 1.4f;
 
-    /// <summary>Behind the counter and the shelves, in front of the back wall; the officers in front of the wall panel.</summary>
-    public const int ClientOrder = -70, OfficerOrder = -45;
+    /// <summary>In front of the back wall and its fittings, under the counter's fixtures; the officers in front of the client.</summary>
+    public const int ClientOrder = -25, OfficerOrder = -24;
 
     /// <summary>The close camera: on the client's face, showing a quarter of the frame's height.</summary>
     public static readonly Vector2 CloseViewAt = new(140, 172);
@@ -138,13 +138,13 @@ public static class CounterFigures
         fall.SceneObject.SetActive(false);
         counter.shootingBodyRenderer = fall;
         counter.shootingBodySprites = Frames("body_fall_", 4);
-        var body = Renderer(parent, "Body", "body", World(ClientAt + new Vector2(0, -6)), -58);
+        var body = Renderer(parent, "Body", "body", World(ClientAt + new Vector2(0, -6)), ClientOrder + 3);
         body.SceneObject.SetActive(false);
         counter.body = body.SceneObject;
 
         // The arm comes up from the close view's bottom-right corner.
         var corner = CloseViewAt + new Vector2(CloseViewSize * 16 / 9f, CloseViewSize);
-        var armLook = Renderer(parent, "Arm", "gun_arm", World(corner + new Vector2(4, 4)), 40);
+        var armLook = Renderer(parent, "Arm", "gun_arm", World(corner + new Vector2(14, 16)), 40);
         var arm = armLook.SceneObject.AddComponent<Arm>();
         // Sway and kick in frame pixels: the defaults are for a view a few units tall.
         arm.breathingAmplitudeX = 1.2f;
