@@ -18,7 +18,7 @@ public static class CounterFigures
     public const float OutsideLeftX = -34, OutsideRightX = 352;
 
     /// <summary>Where the two officers stand beside the client.</summary>
-    public static readonly Vector2 SecAt = new(196, 215), Sec2At = new(84, 215);
+    public static readonly Vector2 SecAt = new(196, 215), Sec2At = new(252, 215);
 
     public const float ClientWalkSeconds = 1.6f, OfficerWalkSeconds = 1.8f, RightWalkSeconds = 1.4f;
 

@@ -112,6 +112,9 @@ public partial class StoreUIManager
     {
         Log.Info("Starting");
         runningBlackscreens++;
+        // The store is already there behind it: the fade does not keep the pointer from it.
+        bool caught = blackscreen?.RaycastTarget ?? false;
+        if (blackscreen != null) blackscreen.RaycastTarget = false;
         try
         {
             blackscreen?.SceneObject.SetActive(true);
@@ -129,6 +132,7 @@ public partial class StoreUIManager
         finally
         {
             runningBlackscreens--;
+            if (blackscreen is { IsDestroyed: false }) blackscreen.RaycastTarget = caught;
         }
     }
 
