@@ -85,8 +85,13 @@ public class GenericClientMono : Behaviour
             SetSolidBlend(1);
             fading = true;
         }
-        if (arrivalPath == null) return;
-        arrivalPath.Rewind();
+        if (!StoreClientMono.Walkable(arrivalPath))
+        {
+            // Nowhere to walk: there at once.
+            OnArrived();
+            return;
+        }
+        arrivalPath!.Rewind();
         arrivalPath.Play();
     }
 
@@ -94,8 +99,13 @@ public class GenericClientMono : Behaviour
     {
         idleAnimator?.Stop();
         MarvaneAudioPlayer.Instance?.PlayWalking();
+        if (!StoreClientMono.Walkable(arrivalPath))
+        {
+            OnLeft();
+            return;
+        }
         if (image != null) fading = true;
-        arrivalPath?.PlayBackwards();
+        arrivalPath!.PlayBackwards();
     }
 
     public void OnArrived()
@@ -121,10 +131,10 @@ public class GenericClientMono : Behaviour
     public void SetImmediatlyArrive()
     {
         SceneObject.SetActive(true);
-        if (arrivalPath != null)
+        if (StoreClientMono.Walkable(arrivalPath))
         {
             // Standing there is no arrival: the controller hears nothing.
-            arrivalPath.Completed -= OnArrived;
+            arrivalPath!.Completed -= OnArrived;
             try { arrivalPath.Complete(); }
             finally { arrivalPath.Completed += OnArrived; }
         }

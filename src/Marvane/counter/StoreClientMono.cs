@@ -159,38 +159,40 @@ public class StoreClientMono : SceneSingleton<StoreClientMono>, IClickable
         }
         // Both paths go back to their starts: a walk in begins outside, wherever the last walk out ended.
         // Rewinding raises no end event, so it is no leaving.
-        pathRight?.Rewind();
-        arrivalPath?.Rewind();
+        RightWalk?.Rewind();
+        ArrivalWalk?.Rewind();
         ignoreOnLeftFlag = false;
-        arrivalPath?.Play();
+        if (ArrivalWalk is { } walk) walk.Play();
+        // Nowhere to walk: there at once.
+        else OnArrived();
     }
 
     /// <summary>Back the way the client came.</summary>
     public void StartLeavingStore()
     {
-        if (arrivalPath == null) return;
+        if (ArrivalWalk is not { } walk) return;
         idleAnimator?.Stop();
         MarvaneAudioPlayer.Instance?.PlayWalking();
         if (image != null) fadeMode = FadeMode.MainPath;
-        arrivalPath.PlayBackwards();
+        walk.PlayBackwards();
     }
 
     /// <summary>Out along the right-hand side, from the counter.</summary>
     public void StartLeavingStoreRight()
     {
-        if (pathRight == null) return;
+        if (RightWalk is not { } right) return;
         idleAnimator?.Stop();
         MarvaneAudioPlayer.Instance?.PlayWalking();
-        if (arrivalPath != null)
+        if (ArrivalWalk is { } arrival)
         {
             // Snapping to the counter is no arrival.
             bool restoring = restoringArrival;
             restoringArrival = true;
-            try { arrivalPath.Complete(); }
+            try { arrival.Complete(); }
             finally { restoringArrival = restoring; }
         }
         if (image != null) fadeMode = FadeMode.RightPathLeaving;
-        pathRight.Restart();
+        right.Restart();
     }
 
     /// <summary>The arrival path reached the counter.</summary>
@@ -245,14 +247,14 @@ public class StoreClientMono : SceneSingleton<StoreClientMono>, IClickable
     {
         if (StoreUIManager.Instance is { IsDestroyed: false } store) store.DisplayClient();
         else Show();
-        if (arrivalPath != null)
+        if (ArrivalWalk is { } arrival)
         {
             // A client still walking in arrives now, which settles its walk's lock; a figure put there without
             // a walk (a morning visitor, a close-up of one already there) is no arrival.
-            bool walkingIn = arrivalPath is { IsPlaying: true, IsBackwards: false };
+            bool walkingIn = arrival is { IsPlaying: true, IsBackwards: false };
             bool restoring = restoringArrival;
             if (!walkingIn) restoringArrival = true;
-            try { arrivalPath.Complete(); }
+            try { arrival.Complete(); }
             finally { restoringArrival = restoring; }
         }
         if (image != null)
@@ -341,4 +343,13 @@ public class StoreClientMono : SceneSingleton<StoreClientMono>, IClickable
 
     /// <summary>A walk is under way.</summary>
     public bool IsMoving() => arrivalPath is { IsPlaying: true } || pathRight is { IsPlaying: true };
+
+    /// <summary>A path there is to walk: one without points is no path.</summary>
+    public static bool Walkable(PathTween? path) => path is { IsDestroyed: false, Points.Count: > 0 };
+
+    /// <summary>The arrival path, when it can be walked.</summary>
+    public PathTween? ArrivalWalk => Walkable(arrivalPath) ? arrivalPath : null;
+
+    /// <summary>The right-hand path, when it can be walked.</summary>
+    public PathTween? RightWalk => Walkable(pathRight) ? pathRight : null;
 }

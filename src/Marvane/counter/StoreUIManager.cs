@@ -249,9 +249,8 @@ public partial class StoreUIManager : SceneSingleton<StoreUIManager>
         run.isHandlingShootout = false;
         run.ClientFlagUp();
         DisplayClient();
-        // Without a figure or a path to walk, the client is there at once.
-        if (Figure is { arrivalPath: not null } figure) figure.StartApprochingStore();
-        else if (Figure is { } still) still.OnArrived();
+        // Without a figure the client is there at once (a figure without a path arrives at once by itself).
+        if (Figure is { } figure) figure.StartApprochingStore();
         else
         {
             run.isClientArrived = true;
@@ -282,7 +281,7 @@ public partial class StoreUIManager : SceneSingleton<StoreUIManager>
     {
         var figure = Figure;
         // A figure that is not in the scene, or has no path that way, is gone at once.
-        bool canWalk = figure is { IsShown: true } && (right ? figure.pathRight != null : figure.arrivalPath != null);
+        bool canWalk = figure is { IsShown: true } && (right ? figure.RightWalk != null : figure.ArrivalWalk != null);
         if (figure != null && canWalk)
         {
             if (right) figure.StartLeavingStoreRight();

@@ -224,6 +224,27 @@ public class CounterSequenceTests : DayTestBase
         Assert.False(Figure.restoringArrival || Figure.ignoreOnLeftFlag);
     }
 
+    [Fact]
+    public void FiguresWithoutPointsToWalkAreThereAndGoneAtOnce()
+    {
+        var nowhere = new SceneObject("Nowhere").AddComponent<PathTween>();
+        Figure.arrivalPath = nowhere;
+        Figure.pathRight = nowhere;
+        Sec.arrivalPath = nowhere;
+        Sec2.arrivalPath = nowhere;
+        Run.storeState = State.OPEN;
+        Queue.Add(Client("still"));
+        Run.TryCallNextClient();
+        Assert.True(Run.isClientArrived);
+        Assert.Equal(0, Run.lockNextBellFlag);
+        Run.DismissCurrentClient(false, true, false);
+        Assert.False(Figure.IsShown);
+        Counter.StartArrestSequence(0);
+        Assert.Contains(log.Messages, m => m.text == "No customer found during arrest!");
+        Assert.Equal(0, Run.lockNextBellFlag);
+        Assert.DoesNotContain(log.Messages, m => m.type is LogType.Error or LogType.Exception);
+    }
+
     // ---- the officers ----
 
     [Fact]

@@ -449,6 +449,8 @@ public class CounterDayTests : DayTestBase
         var instance = StoreClientInstance.CreateClientInstance(client);
         run.currentClientInstance = instance;
         run.isClientArrived = true;
+        // It stands at the counter, to walk out from there.
+        StoreClientMono.Instance!.SetImmediatlyArrive();
         run.dealMakerBargainBonus = 5;
         run.dealMakerActivatedThisCustomer = true;
         dialog.currentDialog = new Dialogue();
