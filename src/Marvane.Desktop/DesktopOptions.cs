@@ -46,6 +46,9 @@ public sealed partial record DesktopOptions
     /// <summary>Print "ready" after the first frame and "clicked NAME" for every click on the user interface.</summary>
     public bool LogClicks { get; init; }
 
+    /// <summary>Play with one finger: the left mouse button (or a touch screen) drives the touch gestures.</summary>
+    public bool Touch { get; init; }
+
     /// <summary>Print "input: TEXT" whenever an edit of the start screen's text input ends (window tests read it).</summary>
     public bool EchoInput { get; init; }
 
@@ -84,6 +87,10 @@ public sealed partial record DesktopOptions
                               same for every placement a quick transfer, a
                               dropped group or the counter's transfer button
                               makes
+          --touch             play the store by touch: the left mouse button or a
+                              finger selects, moves and uses goods (developer
+                              option; with --log-clicks every status of the touch
+                              panel prints "status TEXT")
           --echo-input        print "input: TEXT" each time an edit of the text
                               input on the start screen ends
           --scene NAME        open "menu" (the main menu, the default),
@@ -127,6 +134,16 @@ public sealed partial record DesktopOptions
                     return null;
                 }
                 o = o with { LogClicks = true };
+                continue;
+            }
+            if (name is "--touch")
+            {
+                if (inline != null)
+                {
+                    error = "--touch takes no value";
+                    return null;
+                }
+                o = o with { Touch = true };
                 continue;
             }
             if (name is "--echo-input")

@@ -80,6 +80,9 @@ public static class Program
             StoreScene.Register();
             DragKeysLine.Register();
             if (options.LogClicks) ClickLogger.Enable();
+            if (options.LogClicks) TouchInputAdapter.StatusChanged = text => Console.Out.WriteLine($"status {text}");
+            // The touch adapter and the other hooks of the game's first load.
+            runtime.RunAfterFirstSceneLoadFrom(typeof(GameStartup).Assembly);
             PlayerStore.developmentRuns = options.Dev;
             DevRun.BeforeScene(options);
             if (options.Scene == DesktopOptions.StartScreen) SceneManager.Load(StartScene.BuildIndex);
@@ -94,6 +97,7 @@ public static class Program
             else SceneManager.Load(MenuScene.Name);
             RuntimeUIShowcase.StartManager(options.UiTest);
             GameStartup.AfterFirstScene();
+            if (options.Touch) TouchInputAdapter.Current?.SetTouchMode(true);
         });
 
         RaylibHost host;

@@ -63,6 +63,7 @@ public static class RaylibInput
         if (wheel != Vector2.Zero) frame.ScrollBy(wheel.X, wheel.Y);
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             if (c >= 32 && c != 127 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) frame.Type(char.ConvertFromUtf32(c));
+        FeedTouches(frame, h);
         Input.Feed(frame);
         // A drag must not outlive the pointer leaving with the focus.
         Application.SetFocused(Raylib.IsWindowFocused());
@@ -70,6 +71,27 @@ public static class RaylibInput
         bool hidden = Raylib.IsCursorHidden();
         if (Input.CursorVisible && hidden) Raylib.ShowCursor();
         else if (!Input.CursorVisible && !hidden) Raylib.HideCursor();
+    }
+
+    static List<Touch> lastTouches = new();
+    static readonly List<(int, Vector2)> touchPoints = new();
+
+    /// <summary>The fingers on a touch screen, their phases worked out from the last frame's; y flipped as the mouse is.</summary>
+    static void FeedTouches(InputFrame frame, int height)
+    {
+        touchPoints.Clear();
+        int count = Raylib.GetTouchPointCount();
+        for (int i = 0; i < count; i++)
+        {
+            var p = Raylib.GetTouchPosition(i);
+            touchPoints.Add((Raylib.GetTouchPointId(i), new Vector2(p.X, height - p.Y)));
+        }
+        if (touchPoints.Count == 0 && lastTouches.Count == 0) return;
+        var touches = TouchPhases.Derive(lastTouches, touchPoints);
+        if (touches.Count == 0) frame.NoTouches();
+        foreach (var t in touches) frame.Touch(t.FingerId, t.Phase, t.Position);
+        touches.RemoveAll(t => t.Phase is TouchPhase.Ended or TouchPhase.Canceled);
+        lastTouches = touches;
     }
 
     static void Transition(InputFrame frame, Key key, bool pressed, bool released, bool down)

@@ -23,6 +23,11 @@ public static class Application
     /// </summary>
     public static void SetFocused(bool focused) => Engine.Current.SetFocused(focused);
 
+    public static bool IsPaused => Engine.Current.Paused;
+
+    /// <summary>Reports the application going to the background (true) or back (false); live behaviours hear OnApplicationPause once per change.</summary>
+    public static void SetPaused(bool paused) => Engine.Current.SetPaused(paused);
+
     /// <summary>Frames per second the window aims for.</summary>
     public const int TargetFrameRate = 60;
 

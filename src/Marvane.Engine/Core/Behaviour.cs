@@ -46,6 +46,9 @@ public abstract class Behaviour : Component
     /// <summary>The application's window gained (true) or lost (false) the focus.</summary>
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
 
+    /// <summary>The application was paused (true: sent to the background) or resumed (false).</summary>
+    protected internal virtual void OnApplicationPause(bool paused) { }
+
     /// <summary>Starts a routine: it runs at once up to its first yield, then after each Update.</summary>
     public Routine StartRoutine(IEnumerator routine)
     {

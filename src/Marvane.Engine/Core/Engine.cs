@@ -408,6 +408,7 @@ public sealed class EngineRuntime
         ActiveScene = new Scene(def.Name, def.BuildIndex);
         def.Build(ActiveScene);
         SceneLoaded?.Invoke(ActiveScene);
+        AfterLoad();
     }
 
     // ---- focus ----
@@ -420,6 +421,57 @@ public sealed class EngineRuntime
         Focused = focused;
         foreach (var b in behaviours.ToArray())
             if (b.Live && !b.IsDestroyed) Safely(() => b.OnApplicationFocus(focused));
+    }
+
+    public bool Paused { get; private set; }
+
+    public void SetPaused(bool paused)
+    {
+        if (Paused == paused) return;
+        Paused = paused;
+        foreach (var b in behaviours.ToArray())
+            if (b.Live && !b.IsDestroyed) Safely(() => b.OnApplicationPause(paused));
+    }
+
+    // ---- the first load's hooks ----
+
+    readonly List<System.Reflection.Assembly> loadHookAssemblies = new();
+    bool firstLoadDone;
+
+    /// <summary>
+    /// Runs every static method of the assembly marked <see cref="RunAfterFirstSceneLoadAttribute"/> once, right
+    /// after this world's first scene has loaded (at once when it already has). A world that never asks runs none,
+    /// so a test's world stays as the test builds it.
+    /// </summary>
+    public void RunAfterFirstSceneLoadFrom(System.Reflection.Assembly assembly)
+    {
+        ArgumentNullException.ThrowIfNull(assembly);
+        if (loadHookAssemblies.Contains(assembly)) return;
+        loadHookAssemblies.Add(assembly);
+        if (firstLoadDone) RunLoadHooks(assembly);
+    }
+
+    void AfterLoad()
+    {
+        if (firstLoadDone) return;
+        firstLoadDone = true;
+        foreach (var a in loadHookAssemblies.ToArray()) RunLoadHooks(a);
+    }
+
+    static void RunLoadHooks(System.Reflection.Assembly assembly)
+    {
+        const System.Reflection.BindingFlags Statics = System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        foreach (var type in assembly.GetTypes())
+        foreach (var method in type.GetMethods(Statics))
+        {
+            if (!method.IsDefined(typeof(RunAfterFirstSceneLoadAttribute), false)) continue;
+            if (method.GetParameters().Length != 0)
+            {
+                Log.Error($"{type.Name}.{method.Name} is marked to run after the first load but takes arguments");
+                continue;
+            }
+            Safely(() => method.Invoke(null, null));
+        }
     }
 
     // ---- quitting ----
@@ -452,6 +504,10 @@ public sealed class EngineRuntime
 
     sealed record SceneDefinition(string Name, int BuildIndex, Action<Scene> Build);
 }
+
+/// <summary>A static method without arguments that the engine runs once, right after the first scene has loaded.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class RunAfterFirstSceneLoadAttribute : Attribute;
 
 /// <summary>A loaded scene.</summary>
 public sealed record Scene(string Name, int BuildIndex);

@@ -46,6 +46,30 @@ internal static class SpriteGlyphs
             "...#+#...",
             "....#....",
         ],
+        // Sorting from the top: the big goods go up to the grid's first row.
+        ["sort_top"] =
+        [
+            "+++++++",
+            "+++++++",
+            ".......",
+            "...#...",
+            "..###..",
+            ".#####.",
+            "...#...",
+            "...#...",
+        ],
+        // Sorting from the bottom: the big goods go down to the grid's last row.
+        ["sort_bottom"] =
+        [
+            "...#...",
+            "...#...",
+            ".#####.",
+            "..###..",
+            "...#...",
+            ".......",
+            "+++++++",
+            "+++++++",
+        ],
         // A drawing pin's round head, lit at its top left.
         ["pin"] =
         [

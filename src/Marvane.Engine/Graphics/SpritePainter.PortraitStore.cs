@@ -39,23 +39,11 @@ public static partial class SpritePainter
         c.Rect(Op.Set, 0, floor - 8, W, 8, M.Dark, 0);
         c.Rect(Op.Set, 0, floor - 8, W, 1, M.Dark, 1);
 
-        // The door: a dark frame, a metal leaf of two panels, a handle and a stripe at the foot.
+        // The door: a dark frame round the leaf.
         var (dx, dy, dw, dh) = PortraitDoor;
         c.Rect(Op.Set, dx - 6, dy - 6, dw + 12, dh + 6, M.Dark, 0);
         c.Rect(Op.Shade, dx - 6, dy - 6, dw + 12, 1, 0, 1);
-        c.Rect(Op.Set, dx, dy, dw, dh, M.Metal, -1);
-        c.Rect(Op.Shade, dx, dy, dw, 2, 0, 2);
-        c.Rect(Op.Shade, dx + dw / 2, dy, 1, dh, 0, -2);
-        foreach (int py in new[] { dy + 20, dy + dh / 2 + 10 })
-        {
-            c.Rect(Op.Shade, dx + 10, py, dw - 20, 1, 0, -2);
-            c.Rect(Op.Shade, dx + 10, py + 1, dw - 20, 1, 0, 1);
-        }
-        c.Rect(Op.Set, dx + dw / 2 + 8, dy + dh / 2 - 12, 5, 24, M.Second, 1);
-        for (int x = dx; x < dx + dw; x++)
-            if ((x - dx) / 8 % 2 == 0) c.Rect(Op.Set, x, dy + dh - 10, 1, 10, M.Gold, 0);
-        Rivet(c, dx + 5, dy + 5);
-        Rivet(c, dx + dw - 6, dy + 5);
+        PaintDoorLeaf(c, dx, dy, dw, dh);
 
         // The counter base: a worn lip, riveted panels and a dark kick plate on the floor.
         var (cx, cy, cw, ch) = PortraitCounter;
@@ -78,5 +66,36 @@ public static partial class SpritePainter
         c.Rect(Op.Set, cx + 2, cy + ch - kick, cw - 4, kick, M.Dark);
         c.Rect(Op.Shade, cx + 2, cy + ch - kick, cw - 4, 1, 0, 1);
         Scuffs(j, M.Second);
+    }
+
+    /// <summary>The door's metal leaf of two panels with a handle and a stripe at the foot, its top-left corner at (dx, dy).</summary>
+    static void PaintDoorLeaf(PaintCanvas c, int dx, int dy, int dw, int dh)
+    {
+        c.Rect(Op.Set, dx, dy, dw, dh, M.Metal, -1);
+        c.Rect(Op.Shade, dx, dy, dw, 2, 0, 2);
+        c.Rect(Op.Shade, dx + dw / 2, dy, 1, dh, 0, -2);
+        foreach (int py in new[] { dy + 20, dy + dh / 2 + 10 })
+        {
+            c.Rect(Op.Shade, dx + 10, py, dw - 20, 1, 0, -2);
+            c.Rect(Op.Shade, dx + 10, py + 1, dw - 20, 1, 0, 1);
+        }
+        c.Rect(Op.Set, dx + dw / 2 + 8, dy + dh / 2 - 12, 5, 24, M.Second, 1);
+        for (int x = dx; x < dx + dw; x++)
+            if ((x - dx) / 8 % 2 == 0) c.Rect(Op.Set, x, dy + dh - 10, 1, 10, M.Gold, 0);
+        Rivet(c, dx + 5, dy + 5);
+        Rivet(c, dx + dw - 6, dy + 5);
+    }
+
+    /// <summary>
+    /// The warehouse door's leaf alone, as the backdrop paints it, so the door can light up under the pointer over
+    /// its frame in the backdrop.
+    /// </summary>
+    static void PaintPortraitDoor(PaintJob j)
+    {
+        j.Bevel = false;
+        // The leaf meets the backdrop's dark frame edge to edge, as the backdrop paints it.
+        j.Outline = false;
+        PaintDoorLeaf(j.Canvas, 0, 0, j.W, j.H);
+        Scuffs(j, M.Metal);
     }
 }

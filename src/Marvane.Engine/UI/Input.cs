@@ -21,6 +21,11 @@ public enum Key
 
 public enum MouseButton { Left = 0, Right = 1, Middle = 2, Side = 3, Extra = 4, Forward = 5, Back = 6 }
 
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
+
+/// <summary>One finger on the screen this frame: its id, what it did and where it is (screen pixels, y up).</summary>
+public readonly record struct Touch(int FingerId, TouchPhase Phase, Vector2 Position);
+
 /// <summary>
 /// What happened to the input devices since the last frame, as a backend (or a test script)
 /// saw it. Presses and releases keep their order, so a key that went down and up between two
@@ -30,6 +35,26 @@ public sealed class InputFrame
 {
     internal readonly List<(Key Key, bool Down)> Events = new();
     internal readonly StringBuilder Typed = new();
+    internal List<Touch>? TouchList;
+
+    /// <summary>The fingers of this frame, when the frame says; null keeps the fingers of the last frame still.</summary>
+    public IReadOnlyList<Touch>? Touches => TouchList;
+
+    /// <summary>One finger of this frame; a frame that names any finger names them all.</summary>
+    public InputFrame Touch(int fingerId, TouchPhase phase, float x, float y)
+    {
+        (TouchList ??= new()).Add(new Touch(fingerId, phase, new Vector2(x, y)));
+        return this;
+    }
+
+    public InputFrame Touch(int fingerId, TouchPhase phase, Vector2 p) => Touch(fingerId, phase, p.X, p.Y);
+
+    /// <summary>No finger is on the screen this frame (a finger still listed last frame is simply gone).</summary>
+    public InputFrame NoTouches()
+    {
+        (TouchList ??= new()).Clear();
+        return this;
+    }
 
     /// <summary>The pointer in screen pixels (y up); null when it did not move.</summary>
     public Vector2? MousePosition { get; set; }
@@ -69,6 +94,7 @@ public static class Input
         public readonly bool[] Up = new bool[KeyCount];
         public readonly List<Key> TouchedThisFrame = new();
         public readonly List<InputFrame> Pending = new();
+        public readonly List<Touch> Touches = new();
         public Vector2 Position, Delta, Scroll;
         public string Text = "";
         public bool CursorVisible = true;
@@ -86,6 +112,15 @@ public static class Input
             TouchedThisFrame.Clear();
             var before = Position;
             Scroll = Vector2.Zero;
+            List<Touch>? givenTouches = null;
+            foreach (var f in Pending)
+                if (f.TouchList != null) givenTouches = f.TouchList;
+            if (givenTouches != null)
+            {
+                Touches.Clear();
+                Touches.AddRange(givenTouches);
+            }
+            else HoldTouches();
             if (Pending.Count == 0)
             {
                 Delta = Vector2.Zero;
@@ -119,6 +154,19 @@ public static class Input
             Pending.Clear();
             Delta = Position - before;
             Text = text.ToString();
+        }
+
+        // A frame that says nothing of the fingers keeps those still down where they were; the lifted ones go.
+        void HoldTouches()
+        {
+            int kept = 0;
+            for (int i = 0; i < Touches.Count; i++)
+            {
+                var t = Touches[i];
+                if (t.Phase is TouchPhase.Ended or TouchPhase.Canceled) continue;
+                Touches[kept++] = t with { Phase = TouchPhase.Stationary };
+            }
+            Touches.RemoveRange(kept, Touches.Count - kept);
         }
     }
 
@@ -155,6 +203,11 @@ public static class Input
 
     /// <summary>Wheel movement this frame on both axes.</summary>
     public static Vector2 MouseScrollDelta => S.Scroll;
+
+    /// <summary>Fingers on the screen this frame, lifted ones included in the frame they lift.</summary>
+    public static int TouchCount => S.Touches.Count;
+
+    public static Touch GetTouch(int index) => S.Touches[index];
 
     /// <summary>Characters typed this frame.</summary>
     public static string InputString => S.Text;

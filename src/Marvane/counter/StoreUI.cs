@@ -29,6 +29,7 @@ public class StoreUI : Behaviour
 
     protected override void OnEnable()
     {
+        PortraitTouchControls.SetPanelActive(this, true);
         if (PortraitShopLayout.IsScene && GetComponent<ShopPopupPresentation>() is { } popup) popup.Fit();
         if (!isPaperUI) return;
         openPaperPanels.Remove(this);
@@ -38,9 +39,14 @@ public class StoreUI : Behaviour
 
     protected override void OnDisable()
     {
+        PortraitTouchControls.SetPanelActive(this, false);
         if (!openPaperPanels.Remove(this)) return;
         Transform.SetAsFirstSibling();
     }
 
-    protected override void OnDestroy() => openPaperPanels.Remove(this);
+    protected override void OnDestroy()
+    {
+        openPaperPanels.Remove(this);
+        PortraitTouchControls.activePanels.Remove(this);
+    }
 }

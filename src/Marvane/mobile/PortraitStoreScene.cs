@@ -81,7 +81,7 @@ public static class PortraitStoreScene
         layout.inventoryHost = host;
 
         BuildEntrances(design, layout, hub, layout.warehouseDoor);
-        BuildStoragePage(design, layout);
+        BuildStoragePage(canvasRect.SceneObject, design, layout);
         BuildTouchControls(root.Transform);
 
         var caption = InDesign(design, "PC caption", PcCaptionRect);
@@ -90,6 +90,8 @@ public static class PortraitStoreScene
         layout.pcCaption = caption.SceneObject;
 
         if (hub.storeInteractables is { } fixtures) FitFixtures(fixtures, design, camera, root.Transform, layout.front);
+        // The fixtures' captions moved into the frame above; the page covers them while it is open.
+        layout.storagePage?.page?.Transform.SetAsLastSibling();
 
         BuildOuting(root.Transform);
         if (StartOfDayUIManager.Instance?.contentGroupObject is { } reportLines) MarkEmptyLog(reportLines);
@@ -104,8 +106,11 @@ public static class PortraitStoreScene
         return layout;
     }
 
-    /// <summary>The manual, the trash can and the dossier on the wall above the warehouse door (design pixels).</summary>
-    public static readonly Rect ManualRect = new(384, 120, 40, 40), TrashRect = new(428, 120, 40, 40), ArchiveRect = new(472, 120, 40, 40);
+    /// <summary>The manual, the trash can and the dossier on the wall above the warehouse door, clear of the hidden area (design pixels).</summary>
+    public static readonly Rect ManualRect = new(384, 76, 40, 40), TrashRect = new(428, 76, 40, 40), ArchiveRect = new(472, 76, 40, 40);
+
+    /// <summary>The props' own sprites in the scenery atlas; the door's leaf lies over its frame in the backdrop.</summary>
+    public const string DoorSprite = "portrait_door", ManualSprite = "portrait_manual", TrashSprite = "portrait_trash", ArchiveSprite = "portrait_archive";
 
     /// <summary>The touch panel's settings button, under the status line at the right.</summary>
     public static readonly Rect SettingsRect = new(476, 36, 56, 28);
@@ -119,16 +124,17 @@ public static class PortraitStoreScene
         var escape = StoreUIManager.Instance?.escapeUIManager;
         var (dx, dy, dw, dh) = SpritePainter.PortraitDoor;
         var parent = hub.storePhysical?.Transform ?? layout.Transform;
-        Entrance(door ?? new SceneObject("warehouseDoor", parent.Transform), PortraitSpriteEntrance.Entrance.Warehouse, new Rect(dx, dy, dw, dh));
-        Entrance(new SceneObject("Manual", parent), PortraitSpriteEntrance.Entrance.Manual, ManualRect);
-        Entrance(new SceneObject("Trash can", parent), PortraitSpriteEntrance.Entrance.Trash, TrashRect);
-        Entrance(new SceneObject("Dossier", parent), PortraitSpriteEntrance.Entrance.Archive, ArchiveRect);
+        Entrance(door ?? new SceneObject("warehouseDoor", parent.Transform), PortraitSpriteEntrance.Entrance.Warehouse, new Rect(dx, dy, dw, dh), DoorSprite);
+        Entrance(new SceneObject("Manual", parent), PortraitSpriteEntrance.Entrance.Manual, ManualRect, ManualSprite);
+        Entrance(new SceneObject("Trash can", parent), PortraitSpriteEntrance.Entrance.Trash, TrashRect, TrashSprite);
+        Entrance(new SceneObject("Dossier", parent), PortraitSpriteEntrance.Entrance.Archive, ArchiveRect, ArchiveSprite);
 
-        void Entrance(SceneObject prop, PortraitSpriteEntrance.Entrance kind, Rect at)
+        void Entrance(SceneObject prop, PortraitSpriteEntrance.Entrance kind, Rect at, string sprite)
         {
             if (prop.Transform.LocalPosition == Vector3.Zero)
                 prop.Transform.LocalPosition = new Vector3(PortraitShopViewport.DesignToWorld(new Vector2(at.X + at.Width / 2, at.Y + at.Height / 2)), 0);
             var renderer = prop.GetComponent<SpriteRenderer>() ?? prop.AddComponent<SpriteRenderer>();
+            renderer.Sprite = RenderHandler.LoadFromAtlas(StoreScene.SceneryAtlas, sprite).WithPixelsPerUnit(PortraitShopViewport.PixelsPerUnit);
             renderer.SortingOrder = 5;
             var entrance = prop.AddComponent<PortraitSpriteEntrance>();
             entrance.entrance = kind;
@@ -136,6 +142,8 @@ public static class PortraitStoreScene
             entrance.layout = layout;
             entrance.escapeMenu = escape;
             var interactable = prop.AddComponent<Interactable>();
+            // A press opens what the prop stands for; these props are never selected.
+            interactable.isControlable = false;
             InteractableArea.Over(design, prop.Name, new Vector2(at.X, at.Y), new Vector2(at.Width, at.Height), interactable);
         }
     }
@@ -164,34 +172,46 @@ public static class PortraitStoreScene
         controls.settings = settings;
     }
 
-    /// <summary>The storage page in the design frame; it leaves the counters below it in sight.</summary>
-    public static readonly Rect StoragePageRect = new(8, 40, 524, 640);
+    /// <summary>The storage page in the design frame: above the back counter, so goods drag from it onto the counter below.</summary>
+    public static readonly Rect StoragePageRect = new(8, 40, 524, 440);
+
+    /// <summary>Where the borrowed warehouse grid and the selected good's actions lie, in the page's own pixels.</summary>
+    public static readonly Rect StorageHostRect = new(12, 56, StoragePageRect.Width - 24, 270),
+        SelectionActionsRect = new(12, 330, StoragePageRect.Width - 24, 62);
+
+    /// <summary>The page's foot, in its own pixels: the two sorts at the corners, clear of the settings button, and the return button between them.</summary>
+    public static readonly Rect SortFromTopRect = new(12, StoragePageRect.Height - 40, 108, 28),
+        SortFromBottomRect = new(StoragePageRect.Width - 12 - 108, StoragePageRect.Height - 40, 108, 28),
+        ReturnRect = new(StoragePageRect.Width / 2 - 50, StoragePageRect.Height - 40, 100, 28);
 
     /// <summary>
     /// The storage page: its frame, heading and instruction line, the warehouse's host, the two sorts, the actions for
     /// the selected good, the quantity chooser and the return button. Buttons call the page's methods directly.
     /// </summary>
-    static void BuildStoragePage(RectTransform design, PortraitShopLayout layout)
+    static void BuildStoragePage(SceneObject presentation, RectTransform design, PortraitShopLayout layout)
     {
         var root = InDesign(design, "Storage page", StoragePageRect);
-        CanvasDialogParts.Sliced(root, "menu_panel");
-        var page = root.SceneObject.AddComponent<PortraitStoragePage>();
+        CanvasDialogParts.Sliced(root, "storage_page");
+        // On the presentation, which stays on, so the page is current from the scene's start, open or not.
+        var page = presentation.AddComponent<PortraitStoragePage>();
         page.layout = layout;
         page.page = root.SceneObject;
         float w = StoragePageRect.Width;
 
         page.heading = TextAt(root, "Heading", new Rect(12, 8, 200, 24), TextAlignX.Left);
-        PageButton(root, "Sort from top", "从上整理", new Rect(w - 12 - 2 * 84 - 8, 8, 84, 24), page.SortFromTop);
-        PageButton(root, "Sort from bottom", "从下整理", new Rect(w - 12 - 84, 8, 84, 24), page.SortFromBottom);
+        SortButton(root, "Sort from top", "从上整理", "sort_top", SortFromTopRect, page.SortFromTop);
+        SortButton(root, "Sort from bottom", "从下整理", "sort_bottom", SortFromBottomRect, page.SortFromBottom);
         page.instructions = TextAt(root, "Instructions", new Rect(12, 34, w - 24, 18), TextAlignX.Left);
-        page.inventoryHost = InDesign(root, "Inventory host", new Rect(12, 56, w - 24, 420));
+        page.inventoryHost = InDesign(root, "Inventory host", StorageHostRect);
+        // A recessed well behind the borrowed grid; taps beside the grid fall through to the page.
+        CanvasDialogParts.Sliced(page.inventoryHost, "storage_well", catchesPointer: false);
 
-        var actions = InDesign(root, "Selection actions", new Rect(12, 482, w - 24, 96));
+        var actions = InDesign(root, "Selection actions", SelectionActionsRect);
         page.selectionActions = actions.SceneObject;
-        page.selectionTitle = TextAt(actions, "Selection title", new Rect(0, 0, w - 24, 18), TextAlignX.Left);
-        page.selectionFeedback = TextAt(actions, "Selection feedback", new Rect(0, 20, w - 24, 18), TextAlignX.Left);
+        page.selectionTitle = TextAt(actions, "Selection title", new Rect(0, 0, w - 24, 16), TextAlignX.Left);
+        page.selectionFeedback = TextAt(actions, "Selection feedback", new Rect(0, 16, w - 24, 16), TextAlignX.Left);
         float bw = (w - 24 - 4 * 8) / 5;
-        Rect Slot(int i) => new(i * (bw + 8), 46, bw, 30);
+        Rect Slot(int i) => new(i * (bw + 8), 34, bw, 28);
         page.useItem = PageButton(actions, "Use item", "使用", Slot(0), page.UseSelectedItem);
         page.moveToCounter = PageButton(actions, "Move to counter", "移到内台", Slot(1), page.MoveToCounter);
         page.offerForSale = PageButton(actions, "Offer for sale", "出售", Slot(2), page.OfferForSale);
@@ -199,7 +219,7 @@ public static class PortraitStoreScene
         page.chooseQuantity = PageButton(actions, "Choose quantity", "数量", Slot(4), page.ShowOperationQuantity);
         actions.SceneObject.SetActive(false);
 
-        var quantity = InDesign(root, "Quantity panel", new Rect(w / 2 - 150, 200, 300, 132));
+        var quantity = InDesign(root, "Quantity panel", new Rect(w / 2 - 150, 120, 300, 132));
         CanvasDialogParts.Sliced(quantity, "menu_panel");
         page.quantityPanel = quantity.SceneObject;
         page.quantityValue = TextAt(quantity, "Quantity value", new Rect(12, 10, 276, 24), TextAlignX.Center);
@@ -211,9 +231,21 @@ public static class PortraitStoreScene
         PageButton(quantity, "Quantity cancel", "取消", new Rect(160, 88, 100, 30), page.CancelOperationQuantity);
         quantity.SceneObject.SetActive(false);
 
-        PageButton(root, "Return", "返回", new Rect(w / 2 - 50, StoragePageRect.Height - 44, 100, 30), page.Close);
+        PageButton(root, "Return", "返回", ReturnRect, page.Close);
         root.SceneObject.SetActive(false);
         layout.storagePage = page;
+    }
+
+    /// <summary>A page button with its sort icon before the caption.</summary>
+    static void SortButton(RectTransform parent, string name, string caption, string icon, Rect at, Action onClick)
+    {
+        var button = PageButton(parent, name, caption, at, onClick);
+        var rt = (RectTransform)button.Transform;
+        var label = (RectTransform)rt.Find("Label")!;
+        label.OffsetMin = new Vector2(22, 0);
+        var image = InDesign(rt, "Icon", new Rect(6, (at.Height - 16) / 2, 16, 16)).SceneObject.AddComponent<Image>();
+        image.Sprite = RenderHandler.LoadFromAtlas(CanvasDialogParts.Atlas, icon);
+        image.RaycastTarget = false;
     }
 
     static Text TextAt(RectTransform parent, string name, Rect at, TextAlignX align)

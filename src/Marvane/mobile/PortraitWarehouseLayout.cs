@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Marvane.Engine;
 
 namespace Marvane;
@@ -95,6 +96,8 @@ public static class PortraitWarehouseLayout
     /// Plans a place for every item in a width by height grid: largest first, in up to eight attempts that
     /// turn the other way and scan from other corners. The shapes are new copies, indexed like the items.
     /// </summary>
+    // Resizes and loads are rare, so the planner would mostly run unoptimised code; it is compiled optimised at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static bool TryPlan(IReadOnlyList<GameItem> items, int width, int height, out GridShape[]? shapes)
     {
         ArgumentNullException.ThrowIfNull(items);
@@ -106,22 +109,33 @@ public static class PortraitWarehouseLayout
         }
         if (width < 1 || height < 1) return false;
 
-        var order = Enumerable.Range(0, items.Count)
-            .OrderByDescending(i => CellCount(items[i].modifiedShape))
-            .ThenByDescending(i => Math.Max(items[i].modifiedShape.width, items[i].modifiedShape.height))
-            .ThenBy(i => i)
-            .ToArray();
+        int n = items.Count, largest = 1;
+        var cells = new int[n];
+        var longer = new int[n];
+        var order = new int[n];
+        for (int i = 0; i < n; i++)
+        {
+            var shape = items[i].modifiedShape;
+            cells[i] = CellCount(shape);
+            longer[i] = Math.Max(shape.width, shape.height);
+            largest = Math.Max(largest, shape.width * shape.height);
+            order[i] = i;
+        }
+        // More cells first, then the longer side, then the list's order: a total order, so the sort is stable.
+        Array.Sort(order, (p, q) => cells[p] != cells[q] ? cells[q].CompareTo(cells[p])
+            : longer[p] != longer[q] ? longer[q].CompareTo(longer[p]) : p.CompareTo(q));
 
+        var footprint = new Footprint(largest);
         for (int a = 0; a < Attempts; a++)
         {
             var occupancy = new byte[width, height];
-            var result = new GridShape[items.Count];
+            var result = new GridShape[n];
             bool placedAll = true;
             foreach (int i in order)
             {
                 var current = items[i].modifiedShape;
                 GridShape? chosen = a == 0 && Fits(current, occupancy) ? new GridShapeBuilder(current) : null;
-                chosen ??= FindPlace(current, occupancy, a);
+                chosen ??= FindPlace(current, occupancy, a, footprint);
                 if (chosen == null)
                 {
                     placedAll = false;
@@ -137,7 +151,39 @@ public static class PortraitWarehouseLayout
         return false;
     }
 
-    static GridShapeBuilder? FindPlace(GridShape current, byte[,] occupancy, int attempt)
+    /// <summary>The covered cells of one orientation as offsets from its top-left corner, with their layer bits.</summary>
+    sealed class Footprint(int capacity)
+    {
+        public readonly int[] dx = new int[capacity], dy = new int[capacity];
+        public readonly byte[] bits = new byte[capacity];
+        public int count;
+
+        public void Read(GridShape placedAtOrigin, int gw, int gh)
+        {
+            count = 0;
+            for (int y = 0; y < gh; y++)
+            for (int x = 0; x < gw; x++)
+            {
+                int v = placedAtOrigin.Get(x, y);
+                if (v == 0) continue;
+                dx[count] = x;
+                dy[count] = y;
+                bits[count] = LayerBit(v);
+                count++;
+            }
+        }
+
+        /// <summary>Whether none of the cells meets its layer at that corner; the caller keeps the box inside the grid.</summary>
+        public bool FitsAt(byte[,] occupancy, int x, int y)
+        {
+            for (int k = 0; k < count; k++)
+                if ((occupancy[x + dx[k], y + dy[k]] & bits[k]) != 0) return false;
+            return true;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    static GridShapeBuilder? FindPlace(GridShape current, byte[,] occupancy, int attempt, Footprint footprint)
     {
         int width = occupancy.GetLength(0), height = occupancy.GetLength(1);
         int sign = attempt < 4 ? 1 : -1;
@@ -149,14 +195,16 @@ public static class PortraitWarehouseLayout
             candidate.SetTransform(0, 0, current.flipped, orientation);
             int gw = candidate.globalWidth, gh = candidate.globalHeight;
             if (gw > width || gh > height) continue;
+            footprint.Read(candidate, gw, gh);
             for (int row = 0; row <= height - gh; row++)
             {
                 int y = fromBottom ? height - gh - row : row;
                 for (int col = 0; col <= width - gw; col++)
                 {
                     int x = fromRight ? width - gw - col : col;
+                    if (!footprint.FitsAt(occupancy, x, y)) continue;
                     candidate.SetPosition(x, y);
-                    if (Fits(candidate, occupancy)) return candidate;
+                    return candidate;
                 }
             }
         }

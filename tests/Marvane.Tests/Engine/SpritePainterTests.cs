@@ -191,9 +191,10 @@ public class SpritePainterTests
     [MemberData(nameof(AllKinds))]
     public void OutlineIsADarkTintNotBlack(string kind)
     {
-        // Flat trim pieces join edge to edge, the computer's screen face fills its case's hole, and a container's
-        // liquid lies inside the container's own outline, so none of them has one.
-        if (kind is "flat" or "terminal_screen" or "liquid_fill") return;
+        // Flat trim pieces join edge to edge, the computer's screen face fills its case's hole, a container's
+        // liquid lies inside the container's own outline, and the portrait door's leaf fills its frame in the
+        // backdrop, so none of them has one.
+        if (kind is "flat" or "terminal_screen" or "liquid_fill" or "portrait_door") return;
         // A muzzle flash is light, and the magnifier's frame is the darkness round its lens.
         if (kind is "muzzle_flash" or "lens_frame") return;
         var (w, h) = SizeFor(kind);

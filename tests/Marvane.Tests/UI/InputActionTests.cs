@@ -229,19 +229,17 @@ public class TouchDispatchTests : InputFixture
     }
 
     [Fact]
-    public void DuringATouchFrameOnlyThePrimaryButtonFiresAndItComesFromTheAdapter()
+    public void DuringATouchFrameOnlyThePrimaryButtonFiresAndItComesFromTheFinger()
     {
         Handler("a", 1, Key.Mouse0, Key.Mouse1, Key.Space);
-        adapter.touchFrame = true;
-
-        Assert.Equal(["a.press Space", "a.update"],
-            StepAndRead(new InputFrame().Press(MouseButton.Left).Press(MouseButton.Right).Press(Key.Space)));
-
-        adapter.pressed = true;
-        Assert.Equal(["a.press Mouse0", "a.update"], StepAndRead());
-        adapter.pressed = false;
-        adapter.released = true;
-        Assert.Equal(["a.release Mouse0", "a.update"], StepAndRead(new InputFrame().Release(MouseButton.Left)));
+        // The manager updates before the adapter, so it hears the finger one frame on.
+        Step(new InputFrame().Touch(3, TouchPhase.Began, 5, 6));
+        Assert.Equal(["a.press Space,Mouse0", "a.move 5,6 by 5,6", "a.update"],
+            StepAndRead(new InputFrame().Press(MouseButton.Right).Press(Key.Space).MoveTo(100, 100)));
+        Assert.Equal(["a.update"], StepAndRead(new InputFrame().Touch(3, TouchPhase.Ended, 5, 6).Release(MouseButton.Right)));
+        Assert.Equal(["a.release Mouse0", "a.update"], StepAndRead());
+        // The finger is gone: the mouse buttons are heard again, the pointer is the mouse.
+        Assert.Equal(["a.press Mouse1", "a.move 100,100 by 95,94", "a.update"], StepAndRead(new InputFrame().Press(MouseButton.Right)));
     }
 
     [Fact]
@@ -253,14 +251,15 @@ public class TouchDispatchTests : InputFixture
     }
 
     [Fact]
-    public void PointerComesFromTheAdapterInTouchModeAndFromTheMouseOtherwise()
+    public void PointerComesFromTheFingerInTouchModeAndFromTheMouseOtherwise()
     {
         Handler("a", 1);
-        adapter.pointer = new(5, 6);
-        Assert.Equal(["a.move 5,6 by 5,6", "a.update"], StepAndRead(new InputFrame().MoveTo(100, 100)));
+        Step(new InputFrame().MoveTo(100, 100).Touch(1, TouchPhase.Began, 5, 6));
+        Assert.Equal(["a.move 5,6 by 5,6", "a.update"], StepAndRead(new InputFrame().Touch(1, TouchPhase.Moved, 7, 6)));
+        Assert.Equal(["a.move 7,6 by 2,0", "a.update"], StepAndRead());
 
-        adapter.touchMode = false;
-        Assert.Equal(["a.move 100,100 by 95,94", "a.update"], StepAndRead());
+        adapter.SetTouchMode(false);
+        Assert.Equal(["a.move 100,100 by 93,94", "a.update"], StepAndRead());
     }
 
     [Fact]

@@ -30,15 +30,23 @@ public sealed class PortraitTouchControlsTests : PortraitStoreTest
         Assert.True(controls.CanShowSettings());
         Assert.True(controls.settings!.SceneObject.ActiveSelf);
 
-        // A listed paper panel counts only while it is enabled.
+        // A store panel reports itself as it is enabled and disabled; a listed paper panel counts only while enabled.
         var panel = new SceneObject("Paper").AddComponent<StoreUI>();
         panel.isPaperUI = true;
+        Assert.Contains(panel, PortraitTouchControls.activePanels);
+        Assert.False(controls.CanShowSettings());
+        panel.SceneObject.SetActive(false);
+        Assert.DoesNotContain(panel, PortraitTouchControls.activePanels);
+        Assert.True(controls.CanShowSettings());
+        panel.SceneObject.SetActive(true);
         panel.Enabled = false;
         PortraitTouchControls.SetPanelActive(panel, true);
         Assert.True(controls.CanShowSettings());
         panel.Enabled = true;
         Assert.False(controls.CanShowSettings());
-        PortraitTouchControls.SetPanelActive(panel, false);
+        SceneObject.Destroy(panel.SceneObject);
+        host.Step();
+        Assert.Empty(PortraitTouchControls.activePanels);
         Assert.True(controls.CanShowSettings());
 
         Store.escapeUIManager!.OpenEscapeMenu();
@@ -65,10 +73,14 @@ public sealed class PortraitTouchControlsTests : PortraitStoreTest
     [Fact]
     public void TheWarehouseDoorTogglesThePageExceptDuringADrag()
     {
+        // A press on the prop reaches it through the store's click handling, as the pointer's does.
         var door = Prop(PortraitSpriteEntrance.Entrance.Warehouse);
-        door.OnClick();
+        var press = door.GetComponent<Interactable>()!;
+        // The page is the tutorials' to find from the start, before it ever opened.
+        Assert.Same(Layout.storagePage, PortraitStoragePage.Current);
+        press.HandleClick();
         Assert.True(Layout.StoragePageOpen);
-        door.OnClick();
+        press.HandleClick();
         Assert.False(Layout.StoragePageOpen);
 
         var drag = ItemMouseDragHandler.current!;

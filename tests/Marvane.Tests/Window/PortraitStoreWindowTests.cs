@@ -121,6 +121,50 @@ public sealed class PortraitStoreWindowTests : IDisposable
         Assert.Contains("Loaded save slot: 0", again.StdOut);
     }
 
+    /// <summary>
+    /// The warehouse door opens the storage page, whose sort and return buttons answer, and the door opens it again
+    /// with the warehouse's tiles centred in the page's host. The door acts as the button goes down, so the page is
+    /// under the pointer when it comes up: the door's press prints no click, the page's buttons do.
+    /// </summary>
+    [WindowFact(NeedsXdotool = true)]
+    public void The_warehouse_door_opens_the_storage_page_whose_sort_and_return_buttons_answer()
+    {
+        var page = Marvane.PortraitStoreScene.StoragePageRect;
+        var (dx, dy, dw, dh) = Marvane.Engine.SpritePainter.PortraitDoor;
+        (int X, int Y) door = (dx + dw / 2, dy + dh / 2);
+        (int X, int Y) OnPage(Marvane.Engine.Rect r) => ((int)(page.X + r.Center.X), (int)(page.Y + r.Center.Y));
+        var sort = OnPage(Marvane.PortraitStoreScene.SortFromTopRect);
+        var back = OnPage(Marvane.PortraitStoreScene.ReturnRect);
+        var (run, shot) = RunStore(540, 960, $$"""
+            press {{door.X}} {{door.Y}}
+            press {{sort.X}} {{sort.Y}}
+            press {{back.X}} {{back.Y}}
+            press {{door.X}} {{door.Y}}
+            """, 1800);
+        var clicks = MainMenuWindowTests.Clicks(run.StdOut);
+        int done = clicks.IndexOf("clicked Done");
+        Assert.True(done >= 0, run.ToString());
+        Assert.Equal(["clicked 从上整理", "clicked 返回"], clicks.Skip(done + 1).ToList());
+
+        // In the page's host the grid's warm tiles, none of the store's cool wall or the well's dark, fill a box
+        // centred in it.
+        var at = Marvane.PortraitStoreScene.StorageHostRect;
+        var host = (X0: (int)(page.X + at.X), Y0: (int)(page.Y + at.Y), X1: (int)(page.X + at.XMax), Y1: (int)(page.Y + at.YMax));
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1, warm = 0;
+        for (int y = host.Y0; y < host.Y1; y++)
+        for (int x = host.X0; x < host.X1; x++)
+        {
+            var p = shot[x, y];
+            if (p.R < p.B + 16) continue;
+            warm++;
+            (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+        }
+        Assert.True(x1 > x0 && y1 > y0, $"no warehouse tiles in the page's host\n{run}");
+        Assert.InRange((x0 + x1) / 2.0, (host.X0 + host.X1) / 2.0 - 4, (host.X0 + host.X1) / 2.0 + 4);
+        Assert.InRange((y0 + y1) / 2.0, (host.Y0 + host.Y1) / 2.0 - 4, (host.Y0 + host.Y1) / 2.0 + 4);
+        Assert.True(warm > 0.4 * (x1 - x0 + 1) * (y1 - y0 + 1), $"the tiles cover {warm} pixels of their {x1 - x0 + 1}x{y1 - y0 + 1} box");
+    }
+
     /// <summary>Whether the colour (within 1 per channel) lies within a pixel of the line at <paramref name="at"/> somewhere between from and to.</summary>
     static bool FindsColour(PngReader.Picture shot, int at, int from, int to, (byte R, byte G, byte B) colour, bool alongY)
     {
