@@ -173,9 +173,10 @@ public static class CounterFigures
         zoom.SceneObject.SetActive(false);
         counter.zoomUI = zoom.SceneObject;
 
-        // The folded lens lies by the magnifier on the counter.
+        // The folded lens lies by the magnifier on the counter once the magnifier has been used.
         var folded = Renderer(parent, "Magnifier folded", "magnifier_collapsed",
             World(StoreFixtures.MagnifierAt + new Vector2(12, -6)), 4);
+        folded.SceneObject.SetActive(false);
         counter.magnifyingScreenCollapsed = folded.SceneObject;
     }
 
