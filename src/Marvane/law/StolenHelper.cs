@@ -75,6 +75,15 @@ public static class StolenHelper
             : ItemFeatureList.StolenBonusBuying());
     }
 
+    /// <summary>How much more reputation buying the goods earns, by heat: 1.5 to 25, 2 to 50, 2.5 to 75, 3 above; 1 when not stolen.</summary>
+    public static float GetStolenItemTradingRepBonus(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (!item.IsTag(STOLEN_TAG)) return 1f;
+        int heat = item.GetTagReadonly(STOLEN_VALUE_INT).valueInt;
+        return heat <= 25 ? 1.5f : heat <= 50 ? 2f : heat <= 75 ? 2.5f : 3f;
+    }
+
     /// <summary>The tooltip's stolen mark with the goods' heat, on the line of what follows.</summary>
     public static void CreateStolenItemTooltip(RichTextBuilder builder, GameItem item)
     {

@@ -82,6 +82,7 @@ public static class PortraitStoreScene
 
         BuildEntrances(design, layout, hub, layout.warehouseDoor);
         BuildStoragePage(canvasRect.SceneObject, design, layout);
+        if (ReputationUIManager.Instance is { IsDestroyed: false } reputation) PortraitReputationView.Build(reputation);
         BuildTouchControls(root.Transform);
 
         var caption = InDesign(design, "PC caption", PcCaptionRect);

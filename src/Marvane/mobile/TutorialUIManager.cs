@@ -14,6 +14,9 @@ public class TutorialUIManager : SceneSingleton<TutorialUIManager>
     /// <summary>The advance hint is put away as the player advances a conversation.</summary>
     public virtual void HideAdvanceDialogHint() { }
 
+    /// <summary>The reputation screen opened.</summary>
+    public virtual void OnReputationTutorialOpened() { }
+
     /// <summary>The recorder's panel opened.</summary>
     public virtual void OnRecorderOpen() { }
 

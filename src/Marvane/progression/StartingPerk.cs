@@ -21,6 +21,7 @@ public class StartingPerk
     public static bool IsSentinel() => IsPerkActive("sentinel");
     public static bool IsIntimidating() => IsPerkActive("intimidating");
     public static bool IsBlabbermouth() => IsPerkActive("blabbermouth");
+    public static bool IsDiplomatic() => IsPerkActive("diplomatic");
     public static bool IsConvict() => IsPerkActive("convict");
     public static bool IsModelCitizen() => IsPerkActive("model_citizen");
 

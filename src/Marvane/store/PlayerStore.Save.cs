@@ -336,6 +336,7 @@ public partial class PlayerStore
         parsed.File.ReadInto(SaveFiles.PlayerStoreKey, this, parsed.Record);
         if (parsed.File.KeyExists(SaveFiles.StoreStationKey)) parsed.File.ReadInto(SaveFiles.StoreStationKey, StoreStation.Instance);
         StoreService.HealIntroducedAfterLoad();
+        StoreReputation.HealAfterLoad();
         storeClientManager.OnLoaded();
         // An edited save may carry a longer history than the recorder keeps: the latest entries stay.
         while (dialogHistory.Count > DialogUIManager.HISTORY_SIZE) dialogHistory.Dequeue();

@@ -107,6 +107,8 @@ public static class StoreScene
     }
 
     /// <summary>Canvas orders of the day's screens: under the notice dialog, the black screen over everything.</summary>
+    public const int ReputationOrder = 31;
+
     public const int BackingBlockOrder = 28, EndOfDayOrder = 30, CalendarOrder = 32, LoanPanelOrder = 34, BlackscreenOrder = 100;
 
     /// <summary>
@@ -120,6 +122,7 @@ public static class StoreScene
         EndOfDayUIManager.Build(null, EndOfDayOrder);
         StartOfDayUIManager.Build(AdvCalendarUIManager.Build(null, CalendarOrder));
         LoanPanelUIManager.Build(null, LoanPanelOrder);
+        ReputationUIManager.Build(null, ReputationOrder);
     }
 
     /// <summary>

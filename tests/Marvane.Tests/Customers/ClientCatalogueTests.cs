@@ -172,7 +172,7 @@ public class ClientCatalogueTests : DayTestBase
     [InlineData(100, 2.5f)]
     public void TheThievesStockMultiplierFollowsTheBlackMarket(float reputation, float multiplier)
     {
-        Run.storeReputations!.Add(new StoreReputation { factionId = StoreClient.FACTION_CRIME, amount = reputation + 0.9f });
+        StoreReputation.GetBMFaction()!.amount = reputation + 0.9f;
         Assert.Equal(multiplier, StoreClientList.GetBMRepStockMult());
     }
 

@@ -17,8 +17,12 @@ public class ClientQueueTests : DayTestBase
         Run.garbageLevel = 0;
     }
 
-    static void Reputation(string faction, float amount) =>
-        Run.storeReputations!.Add(new StoreReputation { factionId = faction, amount = amount });
+    // The new run's record of the faction makes way for the test's.
+    static void Reputation(string faction, float amount)
+    {
+        Run.storeReputations!.RemoveAll(r => r.factionId == faction);
+        Run.storeReputations.Add(new StoreReputation { factionId = faction, amount = amount });
+    }
 
     static void Perk(string id) => Run.startingPerks.Add(new StartingPerk(id));
 

@@ -181,6 +181,29 @@ public sealed class AchievementTrackerTests : IDisposable
         Assert.Equal(unlocked, Stored(ACH_PERFECT_MEDIATOR).Held);
     }
 
+    [Fact]
+    public void ReputationChangesByIdentifierAskForPerfectMediatorMatchedOrNotButNotForZero()
+    {
+        Ready();
+        StoreReputation.InitReputation();
+        StoreReputation.GetSecFaction()!.amount = 200;
+        StoreReputation.ModReputation(StoreClient.FACTION_TOURIST, 0, false);
+        Assert.False(Stored(ACH_PERFECT_MEDIATOR).Held);
+        StoreReputation.ModReputation(StoreClient.FACTION_TOURIST, 3, false);
+        Assert.True(Stored(ACH_PERFECT_MEDIATOR).Held);
+    }
+
+    [Fact]
+    public void AGainToTheTopUnlocksPerfectMediator()
+    {
+        Ready();
+        StoreReputation.InitReputation();
+        StoreReputation.GetSecFaction()!.amount = 199;
+        StoreReputation.ModSecReputation(5);
+        Assert.Equal(200, StoreReputation.GetSecReputation());
+        Assert.True(Stored(ACH_PERFECT_MEDIATOR).Held);
+    }
+
     [Theory]
     [InlineData(49, NewGameData.StartType.APPRENTICE, false, false, new[] { ACH_BUYOUT, ACH_HONEST_MERCHANT, ACH_PRODIGIOUS })]
     [InlineData(50, NewGameData.StartType.APPRENTICE, false, false, new[] { ACH_BUYOUT, ACH_HONEST_MERCHANT })]

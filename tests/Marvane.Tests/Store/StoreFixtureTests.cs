@@ -810,7 +810,7 @@ public class FixtureStateTests : FixtureTestBase
         var areas = Hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().ToList();
         Assert.Equal(
             [CounterConversationScene.RecorderName, StoreFixtures.ShutterName, StoreFixtures.BellName, StoreFixtures.BedrollName, StoreFixtures.CalendarName,
-             StoreFixtures.ClientCounterName, StoreFixtures.ShotgunName, StoreFixtures.DismissName, StoreFixtures.AlarmName,
+             StoreFixtures.FeedbackBoxName, StoreFixtures.ClientCounterName, StoreFixtures.ShotgunName, StoreFixtures.DismissName, StoreFixtures.AlarmName,
              StoreFixtures.DoorName, StoreFixtures.TransferName, StoreFixtures.MagnifierName, StoreFixtures.DebugBellName,
              CounterFigures.ClientAreaName],
             areas.Select(a => a.SceneObject.Name));
