@@ -63,6 +63,9 @@ public sealed partial record DesktopOptions
 
     public const string MenuScene = "menu", StoreScene = "store", StartScreen = "start";
 
+    /// <summary>The distribution channel the publisher bridge answers with (developer option); null keeps the configured one.</summary>
+    public string? Channel { get; init; }
+
     public static string HelpText =>
         """
         Usage: Marvane.Desktop [options]
@@ -98,6 +101,9 @@ public sealed partial record DesktopOptions
                               or "start" (the engine's start screen)
           --ui-test           open the runtime UI's test window (debug builds
                               only)
+          --channel ID        the distribution channel the publisher bridge
+                              answers with; "none" skips the start-up notice
+                              (developer option)
         """ + "\n" + DevRunHelp + "\n" + """
 
         Exit codes: 0 done, 1 the window or the screenshot failed, 2 bad options.
@@ -177,7 +183,7 @@ public sealed partial record DesktopOptions
                 if (error != null) return null;
                 continue;
             }
-            if (name is not ("--frames" or "--screenshot" or "--size" or "--data-dir" or "--scene" or "--safe-insets"))
+            if (name is not ("--frames" or "--screenshot" or "--size" or "--data-dir" or "--scene" or "--safe-insets" or "--channel"))
             {
                 error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}'";
                 return null;
@@ -240,6 +246,14 @@ public sealed partial record DesktopOptions
                         return null;
                     }
                     o = o with { Scene = value, SceneGiven = true };
+                    break;
+                case "--channel":
+                    if (string.IsNullOrWhiteSpace(value))
+                    {
+                        error = "--channel needs a channel identifier";
+                        return null;
+                    }
+                    o = o with { Channel = value };
                     break;
                 case "--data-dir":
                     if (string.IsNullOrWhiteSpace(value))

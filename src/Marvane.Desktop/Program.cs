@@ -73,11 +73,15 @@ public static class Program
         var world = Task.Run(() =>
         {
             GameStartup.BeforeFirstScene();
+            // The kept bridge to the publisher is there before any scene asks for it.
+            var bridge = Constant.Bootstrap();
+            if (options.Channel != null) bridge.sChannel = options.Channel;
             // The storefront's achievements, kept in the data folder; the tracker asks for them as it starts.
             Achievements.Initialize();
             StartScene.Register();
             MenuScene.Register();
             StoreScene.Register();
+            Health.Register();
             DragKeysLine.Register();
             if (options.LogClicks) ClickLogger.Enable();
             if (options.LogClicks) TouchInputAdapter.StatusChanged = text => Console.Out.WriteLine($"status {text}");
@@ -94,7 +98,12 @@ public static class Program
                 SceneManager.Load(StoreScene.Name);
                 DevRun.AfterStoreLoad(options);
             }
-            else SceneManager.Load(MenuScene.Name);
+            else
+            {
+                SceneManager.Load(MenuScene.Name);
+                // A player's launch passes through the start-up notice; the developer scenes open directly.
+                Health.Initialize();
+            }
             RuntimeUIShowcase.StartManager(options.UiTest);
             GameStartup.AfterFirstScene();
             if (options.Touch) TouchInputAdapter.Current?.SetTouchMode(true);

@@ -204,6 +204,28 @@ internal static class SpriteGlyphs
             ".####.",
             "..##..",
         ],
+        // A cog with its hub dark: settings.
+        ["gear"] =
+        [
+            "..#.#..",
+            ".#####.",
+            "###+###",
+            ".#+++#.",
+            "###+###",
+            ".#####.",
+            "..#.#..",
+        ],
+        // A supply crate: lid, banded sides and a cross on its face.
+        ["crate"] =
+        [
+            "#######",
+            "#+++++#",
+            "#######",
+            "#++#++#",
+            "#+###+#",
+            "#++#++#",
+            "#######",
+        ],
     };
 
     public static IEnumerable<string> Names => glyphs.Keys;

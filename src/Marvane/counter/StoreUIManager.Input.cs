@@ -50,7 +50,7 @@ public partial class StoreUIManager
     /// <summary>Escape, unless the question or notice over everything takes it.</summary>
     static bool EscapePressed => Input.GetKeyDown(Key.Escape) && !ShopActionConfirmDialog.OwnsEscape;
 
-    static bool RewardPanelOpen => ShopRewardUI.Current is { IsDestroyed: false } reward && reward.SceneObject.ActiveInHierarchy;
+    static bool RewardPanelOpen => ShopRewardUI.Current is { IsDestroyed: false, IsOpen: true };
 
     protected override void Update()
     {

@@ -13,5 +13,10 @@ public partial class StoreUIManager
         if (!PortraitShopLayout.IsScene) return;
         if (escapeUIManager is { IsDestroyed: false, menuPanel: { IsDestroyed: false } menu })
             ShopPopupPresentation.AttachOverlay(menu, menu.Transform.Find(EscapeUIManager.PanelName)?.SceneObject);
+        if (ShopRewardUI.Current is { IsDestroyed: false, modal: { } rewards } panel)
+        {
+            ShopPopupPresentation.AttachOverlay(rewards, panel.capitalPanel);
+            ShopPopupPresentation.AttachOverlay(rewards, panel.supplyPanel);
+        }
     }
 }

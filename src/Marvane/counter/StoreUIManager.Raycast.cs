@@ -48,7 +48,7 @@ public partial class StoreUIManager
         // Over the blurred backdrop only the top popup's inventory window is the items'.
         if (ShopPopupBackdrop.IsOpen) return !ShopPopupBackdrop.HitsInventory(pointer);
 
-        if (ShopRewardUI.Current is { IsDestroyed: false } reward && reward.SceneObject.ActiveInHierarchy && HitsWithin(reward.SceneObject)) return true;
+        if (ShopRewardUI.Current is { IsDestroyed: false } reward && reward.Hits(pointer)) return true;
 
         var network = WildUIManager.Instance is { IsDestroyed: false } wild ? wild.panel : null;
         if (!ReferenceEquals(network, networkPanelTarget) || network != null && networkPanelCanvas == null)

@@ -84,6 +84,7 @@ public static class PortraitStoreScene
         BuildStoragePage(canvasRect.SceneObject, design, layout);
         if (ReputationUIManager.Instance is { IsDestroyed: false } reputation) PortraitReputationView.Build(reputation);
         BuildTouchControls(root.Transform);
+        ShopRewardScene.Build(root.Transform, design, hub);
 
         var caption = InDesign(design, "PC caption", PcCaptionRect);
         CanvasDialogParts.Label(caption, PcCaptionText, CanvasDialogParts.Cream);
@@ -163,7 +164,7 @@ public static class PortraitStoreScene
         controls.canvas = canvasRect.SceneObject.GetComponent<Canvas>();
         controls.scaler = scaler;
         controls.safeRoot = safe;
-        controls.settingsInScene = false;
+        controls.settingsInScene = true;
         var settingsRect = InDesign(safe, "Settings", SettingsRect);
         var settings = settingsRect.SceneObject.AddComponent<Button>();
         settings.TargetGraphic = CanvasDialogParts.Sliced(settingsRect, "dialog_button");

@@ -50,7 +50,7 @@ public class GameOverUIManager : SceneSingleton<GameOverUIManager>
         Transform.SetAsLastSibling();
         StoreSoundPlayer.Instance?.StartGameOverMusic();
         continuePlayButton?.SetActive(showContinuePlay);
-        if (!wasShown) Constant.changeState(Constant.StateDayEnd);
+        if (!wasShown) Constant.instance.changeState(Constant.StateDayEnd);
     }
 
     /// <summary>Back to the main menu, the way the escape menu leaves.</summary>

@@ -86,7 +86,7 @@ public class MainMenuUIController : Behaviour
 
     IEnumerator StartUp()
     {
-        Constant.changeState(Constant.StateMainMenu);
+        Constant.instance.changeState(Constant.StateMainMenu);
         if (skipToggle != null) skipToggle.IsOn = false;
         if (hardToggle != null) hardToggle.IsOn = false;
         if (endlessToggle != null) endlessToggle.IsOn = false;
@@ -405,7 +405,7 @@ public class MainMenuUIController : Behaviour
     /// <summary>Starts the run, new or loaded: the screen darkens and the store scene loads from the hand-over.</summary>
     public void StartNewGameClick()
     {
-        Constant.changeState(Constant.StateRunStarted);
+        Constant.instance.changeState(Constant.StateRunStarted);
         if (NewGameData.Instance is { } handOver)
             handOver.skipIntro = skipIntroLock is { ActiveSelf: true } || skipToggle is { IsOn: true };
         Click();

@@ -79,7 +79,7 @@ public class EndOfDayUIManager : SceneSingleton<EndOfDayUIManager>
         endDayButton?.SceneObject.SetActive(true);
         StoreUIManager.Instance?.EnableBackingBlock();
         TutorialUIManager.Instance?.OnEndOfDayOpen();
-        if (!wasShown) Constant.changeState(Constant.StateDayEnd);
+        if (!wasShown) Constant.instance.changeState(Constant.StateDayEnd);
     }
 
     /// <summary>Fills the rows from the run's services, in order.</summary>

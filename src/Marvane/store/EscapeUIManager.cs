@@ -33,7 +33,7 @@ public class EscapeUIManager : Behaviour
         communityButton?.SetActive(false);
         menuPanel?.SetActive(true);
         Click();
-        if (!wasShown) Constant.changeState(Constant.StateEscapeMenu);
+        if (!wasShown) Constant.instance.changeState(Constant.StateEscapeMenu);
     }
 
     public void CloseEscapeMenu()

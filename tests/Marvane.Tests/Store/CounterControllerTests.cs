@@ -100,11 +100,13 @@ public class CounterControllerTests : FixtureTestBase
     public void WithTheRewardPanelOpenOnlyEscapeIsReadAndItClosesThePanel()
     {
         var reward = new SceneObject("Reward").AddComponent<ShopRewardUI>();
+        // The panel is open while its modal shows.
+        reward.modal = new SceneObject("Reward modal");
         host.Step();
         Key(Marvane.Engine.Key.O);
         Assert.False(Counter.isControlHintShown);
         Key(Marvane.Engine.Key.Escape);
-        Assert.False(reward.SceneObject.ActiveSelf);
+        Assert.False(reward.IsOpen);
         Assert.False(EscapeMenuOpen);
         Key(Marvane.Engine.Key.O);
         Assert.True(Counter.isControlHintShown);

@@ -27,6 +27,10 @@ public sealed class PortraitTouchControlsTests : PortraitStoreTest
     public void TheSettingsButtonShowsOnlyWhileNothingCoversTheStore()
     {
         var controls = Controls;
+        // The store keeps its settings in the scene; without that the button takes the prop's place.
+        Assert.True(controls.settingsInScene);
+        controls.settingsInScene = false;
+        host.Step();
         Assert.True(controls.CanShowSettings());
         Assert.True(controls.settings!.SceneObject.ActiveSelf);
 

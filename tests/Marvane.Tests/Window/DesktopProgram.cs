@@ -47,7 +47,20 @@ static class DesktopProgram
     /// Window runs open the engine's start screen unless they name a scene: the program itself opens the store,
     /// and the start screen's window tests were written for the start screen.
     /// </summary>
-    static string[] WithScene(string[] args) => WithSize(args.Contains("--scene") ? args : ["--scene", "start", .. args]);
+    static string[] WithScene(string[] args) => WithChannel(WithSize(args.Contains("--scene") ? args : ["--scene", "start", .. args]));
+
+    /// <summary>Asks the program to keep its configured channel, so a launch shows the start-up notice.</summary>
+    public const string ConfiguredChannel = "--configured-channel";
+
+    /// <summary>
+    /// Window runs answer with the channel "none", which skips the 3-second start-up notice, unless they name a
+    /// channel or ask for the configured one with <see cref="ConfiguredChannel"/>.
+    /// </summary>
+    static string[] WithChannel(string[] args)
+    {
+        if (args.Contains(ConfiguredChannel)) return args.Where(a => a != ConfiguredChannel).ToArray();
+        return args.Any(a => a == "--channel" || a.StartsWith("--channel=", StringComparison.Ordinal)) ? args : [.. args, "--channel", "none"];
+    }
 
     /// <summary>Asks the program to keep its stored window settings: no "--size" is added for it.</summary>
     public const string StoredSize = "--stored-size";
