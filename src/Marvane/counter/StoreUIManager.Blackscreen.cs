@@ -128,6 +128,7 @@ public partial class StoreUIManager
                 yield return new WaitForSeconds(0.002f);
             }
             blackscreen?.SceneObject.SetActive(false);
+            Log.Info("Faded from black");
         }
         finally
         {
