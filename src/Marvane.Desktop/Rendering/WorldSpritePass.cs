@@ -29,6 +29,24 @@ public sealed class WorldSpritePass : IDrawPass
             DrawFlat(ctx, r, shape, tint with { A = tint.A * r.Color.A }, EngineBlend.Alpha, withGlow: false);
         }
         DrawFlat(ctx, r, r.Sprite!, r.Color, r.Blend, withGlow: true);
+        // The silhouette blend: the sprite's shape in the solid colour over it, as opaque as the blend.
+        float solid = r.SolidBlend;
+        if (solid > 0 && !r.Transform.HasRotationInChain)
+        {
+            var flat = r.SolidColor;
+            DrawFlat(ctx, r, FlatShape(r.Sprite!), flat with { A = solid * r.Color.A }, EngineBlend.Alpha, withGlow: false);
+        }
+    }
+
+    // One white shape per sprite, rebuilt only when the sprite's pixels change.
+    static readonly Dictionary<Sprite, (int Version, Sprite Shape)> flatShapes = new(ReferenceEqualityComparer.Instance);
+
+    static Sprite FlatShape(Sprite sprite)
+    {
+        if (flatShapes.TryGetValue(sprite, out var cached) && cached.Version == sprite.Texture.Version) return cached.Shape;
+        var shape = Outlinable.BuildSilhouette(sprite, 0, 0);
+        flatShapes[sprite] = (sprite.Texture.Version, shape);
+        return shape;
     }
 
     static void DrawFlat(RenderContext ctx, SpriteRenderer r, Sprite sprite, EngineColor color, EngineBlend blend, bool withGlow)

@@ -25,6 +25,7 @@ public static partial class SpritePainter
         "strip", "tube", "roll", "spray", "filter",
         "fan", "liquid_fill",
         "speech_bubble", "name_tag", "voice_recorder",
+        "wound", "body_fall", "body", "gun_arm", "muzzle_flash", "crosshair", "lens_frame", "lens_folded", "zoom_controls",
     ];
 
     /// <summary>Gap between packed sprites; item sprites also sit on the 16-pixel grid.</summary>
@@ -179,6 +180,15 @@ public static partial class SpritePainter
             case "filter": PaintFilter(job); break;
             case "liquid_fill": PaintLiquidFill(job); break;
             case "fan": PaintFan(job); break;
+            case "wound": PaintWound(job); break;
+            case "body_fall": PaintBodyFall(job); break;
+            case "body": PaintBody(job); break;
+            case "gun_arm": PaintGunArm(job); break;
+            case "muzzle_flash": PaintMuzzleFlash(job); break;
+            case "crosshair": PaintCrosshair(job); break;
+            case "lens_frame": PaintLensFrame(job); break;
+            case "lens_folded": PaintLensFolded(job); break;
+            case "zoom_controls": PaintZoomControls(job); break;
             default: PaintBox(job); break;
         }
         job.Canvas.FlipX = false;

@@ -21,6 +21,14 @@ public sealed class SpriteRenderer : Behaviour
     // The renderer's own material properties, over the shared look of every sprite.
     readonly MaterialPropertyBlock properties = new();
 
+    /// <summary>The silhouette's material properties: how far the sprite is blended (0 as drawn, 1 flat) towards which colour.</summary>
+    public const string SolidBlendProperty = "_SolidBlend", SolidColorProperty = "_SolidColor";
+
+    /// <summary>How far the sprite is drawn as a flat shape of <see cref="SolidColor"/>, 0 to 1.</summary>
+    public float SolidBlend => Math.Clamp(properties.GetFloat(SolidBlendProperty), 0f, 1f);
+
+    public Color SolidColor => properties.GetColor(SolidColorProperty);
+
     /// <summary>Added on top of the tinted sprite (a glow); clear means none. The material property "_Emission".</summary>
     public Color Emission
     {
@@ -60,14 +68,26 @@ public sealed class SpriteRenderer : Behaviour
 }
 
 /// <summary>
-/// Material properties of one renderer by name, such as its emission colour "_Emission": set on a renderer, they
-/// change that renderer alone.
+/// Material properties of one renderer by name, such as its emission colour "_Emission" or the silhouette's
+/// "_SolidBlend" and "_SolidColor": set on a renderer, they change that renderer alone.
 /// </summary>
 public sealed class MaterialPropertyBlock
 {
     readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
+    readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
 
-    public bool IsEmpty => colors.Count == 0;
+    public bool IsEmpty => colors.Count == 0 && floats.Count == 0;
+
+    public void SetFloat(string name, float value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
+        floats[name] = value;
+    }
+
+    /// <summary>The number of that name; 0 when the block has none.</summary>
+    public float GetFloat(string name) => floats.TryGetValue(name, out var f) ? f : 0f;
+
+    public bool HasFloat(string name) => floats.ContainsKey(name);
 
     public void SetColor(string name, Color value)
     {
@@ -80,12 +100,18 @@ public sealed class MaterialPropertyBlock
 
     public bool HasColor(string name) => colors.ContainsKey(name);
 
-    public void Clear() => colors.Clear();
+    public void Clear()
+    {
+        colors.Clear();
+        floats.Clear();
+    }
 
     internal void CopyFrom(MaterialPropertyBlock other)
     {
         if (ReferenceEquals(other, this)) return;
         colors.Clear();
+        floats.Clear();
         foreach (var (name, value) in other.colors) colors[name] = value;
+        foreach (var (name, value) in other.floats) floats[name] = value;
     }
 }

@@ -20,7 +20,10 @@ public partial class StoreUIManager
     public SceneObject? savingIndicator;
 
     /// <summary>True from the start of a black-screen sequence until its image hides again.</summary>
-    public bool isBlackscreenRunning { get; private set; }
+    public bool isBlackscreenRunning => runningBlackscreens > 0;
+
+    // Several sequences may overlap (a mode's exit while its entry still fades).
+    int runningBlackscreens;
 
     public void EnableBackingBlock() => backingBlock?.SetActive(true);
 
@@ -50,44 +53,45 @@ public partial class StoreUIManager
     /// </summary>
     public Routine StartBlackscreenSequence(bool playFullSequence, Action? actionDuringBlack, Action? actionAfterBlack,
         float waitTime, float sequenceTime) =>
-        StartRoutine(BlackscreenSequence(playFullSequence, actionDuringBlack, actionAfterBlack, waitTime, sequenceTime));
+        StartRoutine(BlackScreenSequence(playFullSequence, actionDuringBlack, actionAfterBlack, waitTime, sequenceTime));
 
-    IEnumerator BlackscreenSequence(bool playFullSequence, Action? actionDuringBlack, Action? actionAfterBlack,
+    /// <summary>The black-screen routine itself, for callers that run it on a routine of their own.</summary>
+    public IEnumerator BlackScreenSequence(bool playFullSequence, Action? actionDuringBlack, Action? actionAfterBlack,
         float waitTime, float sequenceTime)
     {
-        isBlackscreenRunning = true;
-        blackscreen?.SceneObject.SetActive(true);
-        SetBlackscreenOpacity(0);
-        for (float t = 0; t < sequenceTime;)
-        {
-            yield return null;
-            t += Time.DeltaTime;
-            SetBlackscreenOpacity(Math.Min(1, t / sequenceTime));
-        }
-        SetBlackscreenOpacity(1);
+        runningBlackscreens++;
         try
         {
-            actionDuringBlack?.Invoke();
+            blackscreen?.SceneObject.SetActive(true);
+            SetBlackscreenOpacity(0);
+            for (float t = 0; t < sequenceTime; t += Time.DeltaTime)
+            {
+                SetBlackscreenOpacity(Math.Clamp((t + Time.DeltaTime) / sequenceTime, 0, 1));
+                yield return null;
+            }
+            SetBlackscreenOpacity(1);
+            try
+            {
+                actionDuringBlack?.Invoke();
+            }
+            catch (Exception e)
+            {
+                Log.Error("[BlackScreenSequence] actionDuringBlack threw, continuing sequence: " + e);
+            }
+            if (!playFullSequence) yield break;
+            yield return new WaitForSeconds(waitTime);
+            for (float t = 0; t < sequenceTime; t += Time.DeltaTime)
+            {
+                SetBlackscreenOpacity(Math.Clamp(1 - (t + Time.DeltaTime) / sequenceTime, 0, 1));
+                yield return null;
+            }
+            SetBlackscreenOpacity(0);
+            blackscreen?.SceneObject.SetActive(false);
         }
-        catch (Exception e)
+        finally
         {
-            Log.Error("[BlackScreenSequence] actionDuringBlack threw, continuing sequence: " + e);
+            runningBlackscreens--;
         }
-        if (!playFullSequence)
-        {
-            isBlackscreenRunning = false;
-            yield break;
-        }
-        yield return new WaitForSeconds(waitTime);
-        for (float t = 0; t < sequenceTime;)
-        {
-            yield return null;
-            t += Time.DeltaTime;
-            SetBlackscreenOpacity(Math.Max(0, 1 - t / sequenceTime));
-        }
-        SetBlackscreenOpacity(0);
-        blackscreen?.SceneObject.SetActive(false);
-        isBlackscreenRunning = false;
         try
         {
             actionAfterBlack?.Invoke();
@@ -96,6 +100,46 @@ public partial class StoreUIManager
         {
             Log.Error("[BlackScreenSequence] actionAfterBlack threw: " + e);
         }
+    }
+
+    /// <summary>Seconds of full black before the fade from black, unless it is fast.</summary>
+    public const float FINISH_BLACK_HOLD_SECONDS = 0.5f;
+
+    /// <summary>The black screen comes up opaque and fades away in a hundred steps; <paramref name="fast"/> leaves out the hold.</summary>
+    public Routine FinishBlackscreenSequence(bool fast) => StartRoutine(PlayerFinishBlackScreenSequence(fast));
+
+    public IEnumerator PlayerFinishBlackScreenSequence(bool fast)
+    {
+        Log.Info("Starting");
+        runningBlackscreens++;
+        // The store is already there behind it: the fade does not keep the pointer from it.
+        bool caught = blackscreen?.RaycastTarget ?? false;
+        if (blackscreen != null) blackscreen.RaycastTarget = false;
+        try
+        {
+            blackscreen?.SceneObject.SetActive(true);
+            float alpha = 1;
+            SetBlackscreenColor(new Color(0, 0, 0, alpha));
+            if (!fast) yield return new WaitForSeconds(FINISH_BLACK_HOLD_SECONDS);
+            for (int i = 0; i < 100; i++)
+            {
+                alpha -= 0.01f;
+                SetBlackscreenColor(new Color(0, 0, 0, Math.Max(0, alpha)));
+                yield return new WaitForSeconds(0.002f);
+            }
+            blackscreen?.SceneObject.SetActive(false);
+            Log.Info("Faded from black");
+        }
+        finally
+        {
+            runningBlackscreens--;
+            if (blackscreen is { IsDestroyed: false }) blackscreen.RaycastTarget = caught;
+        }
+    }
+
+    void SetBlackscreenColor(Color color)
+    {
+        if (blackscreen is { IsDestroyed: false }) blackscreen.Color = color;
     }
 
     void SetBlackscreenOpacity(float opacity)

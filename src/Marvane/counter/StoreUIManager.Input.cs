@@ -54,6 +54,7 @@ public partial class StoreUIManager
 
     protected override void Update()
     {
+        if (isMagnifyingMode) UpdateMagnifyCamera();
         if (RewardPanelOpen)
         {
             if (EscapePressed) ResolveEscape();
@@ -65,7 +66,6 @@ public partial class StoreUIManager
     void ReadKeys()
     {
         bool typing = isTyping;
-        // The magnifier's camera follows its mode once the mode has one.
         if ((Input.GetKeyDown(ControlHintKey) || Input.GetKeyDown(ControlHintKeyAlt)) && !typing) ToggleControlHintOverlay();
         if (Input.GetKeyDown(Key.Delete) && !typing) TryTrashHoveredItem();
         if (!typing) ToolboxHelper.HandleHotkeys();
@@ -315,7 +315,8 @@ public partial class StoreUIManager
         return count;
     }
 
-    public bool CanShoot() => !isShot;
+    /// <summary>Not twice, and not at nobody: a shot needs a client at the counter to hit.</summary>
+    public bool CanShoot() => !isShot && PlayerStore.Instance.currentClientInstance != null;
 
     // ---- trashing the hovered item ----
 

@@ -75,37 +75,11 @@ public partial class StoreUIManager : SceneSingleton<StoreUIManager>
     /// <summary>The bubble sprites the conversation screens are skinned from.</summary>
     public DialogBubbleList? dialogBubbleList;
 
-    /// <summary>A shot was fired at the counter; cleared when the officers leave.</summary>
-    public bool isShot;
-
     /// <summary>The officers are coming for a reported augmented client who has already left.</summary>
     public bool isReportedAug;
 
-    /// <summary>The player holds the shotgun over the counter.</summary>
-    public bool isShootingMode;
-
-    /// <summary>The shotgun under the counter, shown once shooting is unlocked.</summary>
-    public SceneObject? shotgun;
-
     /// <summary>The counter's own question before closing early; none until the counter scene has one.</summary>
     public SceneObject? closeShutterConfirmationPanel;
-
-    /// <summary>The counter is seen through the magnifier.</summary>
-    public bool isMagnifyingMode { get; private set; }
-
-    /// <summary>The magnifier's view of the client at the counter; its camera and zoom come with the magnifying mode.</summary>
-    public void EnterMagnifyingMode() => isMagnifyingMode = true;
-
-    public void ExitMagnifyingMode() => isMagnifyingMode = false;
-
-    /// <summary>Switches the magnifier between its two zoom levels; they come with the magnifying mode.</summary>
-    public void ToggleMagnifyZoom() { }
-
-    /// <summary>The player takes up the shotgun. The black screen and the aim come with the counter scene.</summary>
-    public void EnterShootingMode() => isShootingMode = true;
-
-    /// <summary>The player puts the shotgun down.</summary>
-    public void ExitShootingMode() => isShootingMode = false;
 
     /// <summary>The calendar's day, the credit display and the queued-client counter; off while the player is out.</summary>
     public SceneObject? storeCalendar, storeCreditDisplay, clientCounter;
@@ -128,12 +102,6 @@ public partial class StoreUIManager : SceneSingleton<StoreUIManager>
 
     /// <summary>The computer's screen panel, shown while the player works at the computer; none until the computer screen exists.</summary>
     public SceneObject? pcScreenObject;
-
-    /// <summary>
-    /// The black screen fades out and hides; with <paramref name="skipHold"/> its first half second of dark is
-    /// left out. The store has no black screen up yet, so there is nothing to fade.
-    /// </summary>
-    public void FinishBlackscreenSequence(bool skipHold) { }
 
     /// <summary>Seconds a notice stays up.</summary>
     public const float NOTICE_SECONDS = 3;
@@ -165,21 +133,24 @@ public partial class StoreUIManager : SceneSingleton<StoreUIManager>
     }
 
     /// <summary>
-    /// The next client is at the counter: the goods on the counters are weighed in again for it, and the goods
-    /// lying directly on the back counter get the features it asks for.
+    /// The next client is at the counter: its arrival action, its visit on record, the goods on the counters
+    /// weighed in again for it, its first words a moment later, and the features it asks for on the goods lying
+    /// directly on the back counter at once.
     /// </summary>
     public void OnNextClientArrived()
     {
         var run = PlayerStore.Instance;
         var instance = run.currentClientInstance;
-        if (instance?.storeClient is { } client)
+        var client = instance?.storeClient;
+        if (client != null)
         {
             client.OnArrival?.Invoke();
             Log.Info(client.identifier + " " + client.clientIntent);
+            run.OnCriminalVisit(client);
         }
         run.RefreshCounterItem();
         isAboutToStartMainDialog = true;
-        StartRoutine(MetaHelper.WaitAndDo(MAIN_DIALOGUE_DELAY_SECONDS, () => StartMainDialogueOf(instance)));
+        StartRoutine(MetaHelper.WaitAndDo(MAIN_DIALOGUE_DELAY_SECONDS, () => StartMainDialogueOf(client)));
         if (MarvaneEntry.Instance?.backInvinvElement is not { } back) return;
         foreach (var item in back.childItems) item.AddClientItemBuyingFeature();
     }
@@ -190,10 +161,10 @@ public partial class StoreUIManager : SceneSingleton<StoreUIManager>
     /// <summary>A client has reached the counter and is about to speak.</summary>
     public bool isAboutToStartMainDialog;
 
-    void StartMainDialogueOf(StoreClientInstance? arrived)
+    void StartMainDialogueOf(StoreClient? client)
     {
         isAboutToStartMainDialog = false;
-        if (PlayerStore.Instance.currentClientInstance == null || arrived?.storeClient is not { } client) return;
+        if (PlayerStore.Instance.currentClientInstance == null || client == null) return;
         if (client.mainDialogue != null) client.mainDialogue.isMainDialog = true;
         RecorderUIManager.Instance?.AddSeperator();
         client.StartMainDialogue();
@@ -263,6 +234,8 @@ public partial class StoreUIManager : SceneSingleton<StoreUIManager>
         StoreClientMono.Instance?.Hide();
     }
 
+    static StoreClientMono? Figure => StoreClientMono.Instance is { IsDestroyed: false } f ? f : null;
+
     /// <summary>
     /// The client just taken from the queue walks to the counter: the arrival, arrest and shoot-out marks start
     /// clear and the bell stays locked until it is there.
@@ -276,8 +249,14 @@ public partial class StoreUIManager : SceneSingleton<StoreUIManager>
         run.isHandlingShootout = false;
         run.ClientFlagUp();
         DisplayClient();
-        if (StoreClientMono.Instance is { IsDestroyed: false } sprite) sprite.StartApprochingStore();
-        else OnClientSpriteArrived();
+        // Without a figure the client is there at once (a figure without a path arrives at once by itself).
+        if (Figure is { } figure) figure.StartApprochingStore();
+        else
+        {
+            run.isClientArrived = true;
+            run.ClientFlagDown();
+            OnNextClientArrived();
+        }
     }
 
     /// <summary>
@@ -291,103 +270,124 @@ public partial class StoreUIManager : SceneSingleton<StoreUIManager>
         if (run.isClientArrived) run.ClientFlagUp();
         run.isClientBeingArrested = false;
         if (!isShot) run.isHandlingShootout = false;
-        if (isShootingMode && !isShot) isShootingMode = false;
-        if (StoreClientMono.Instance is { IsDestroyed: false } sprite)
+        if (isShootingMode && !isShot) ExitShootingMode();
+        WalkOut(right);
+    }
+
+    /// <summary>The same walks out, leaving every mark as it is.</summary>
+    public void QueueClientLeaveAnimation(bool right) => WalkOut(right);
+
+    void WalkOut(bool right)
+    {
+        var figure = Figure;
+        // A figure that is not in the scene, or has no path that way, is gone at once.
+        bool canWalk = figure is { IsShown: true } && (right ? figure.RightWalk != null : figure.ArrivalWalk != null);
+        if (figure != null && canWalk)
         {
-            if (right) sprite.StartLeavingStoreRight();
-            else sprite.StartLeavingStore();
+            if (right) figure.StartLeavingStoreRight();
+            else figure.StartLeavingStore();
+            return;
         }
-        else OnClientSpriteLeft();
-    }
-
-    /// <summary>The client sprite has reached the counter.</summary>
-    internal void OnClientSpriteArrived()
-    {
-        Log.Info("Client Arrived");
-        var run = PlayerStore.Instance;
-        run.isClientArrived = true;
-        run.ClientFlagDown();
-        if (run.currentClientInstance?.storeClient is { } client) run.OnCriminalVisit(client);
-        OnNextClientArrived();
-    }
-
-    /// <summary>The client sprite is out of the store: the bell unlocks, and the next client comes when one was asked for.</summary>
-    internal void OnClientSpriteLeft()
-    {
-        Log.Info("Client Left");
-        var run = PlayerStore.Instance;
-        run.ClientFlagDown();
-        HideClient();
-        if (isShootingMode) isShootingMode = false;
-        if (!run.callNextWhenPossible) return;
-        run.callNextWhenPossible = false;
-        if (run.storeState != PlayerStore.StoreState.OPEN) return;
-        run.ClientFlagUp();
-        StartRoutine(CallNextClientSoon(run));
-    }
-
-    IEnumerator CallNextClientSoon(PlayerStore run)
-    {
-        yield return new WaitForSeconds(AUTO_CALL_DELAY_SECONDS);
-        run.TryCallNextClient();
-        run.ClientFlagDown();
+        if (figure != null) figure.OnLeft();
+        else
+        {
+            PlayerStore.Instance.ClientFlagDown();
+            HideClient();
+        }
     }
 
     // ---- the arrest ----
 
     /// <summary>
     /// Security answers a report: the client is marked as being arrested, the bell stays locked while the officers
-    /// are in the store, and both officers walk in after <paramref name="delay"/> seconds (at once for 0).
+    /// are in the store, and both officers walk in after <paramref name="delayBeforeSecArrive"/> seconds (at once for 0).
     /// </summary>
-    public void StartArrestSequence(float delay)
+    public void StartArrestSequence(float delayBeforeSecArrive)
     {
         var run = PlayerStore.Instance;
         run.isClientBeingArrested = true;
         run.ClientFlagUp();
         run.ClientFlagUp();
-        if (delay > 0) StartRoutine(MetaHelper.WaitAndDo(delay, OfficersWalkIn));
-        else OfficersWalkIn();
+        if (delayBeforeSecArrive > 0) StartRoutine(MetaHelper.WaitAndDo(delayBeforeSecArrive, () => OfficersWalkIn(both: true)));
+        else OfficersWalkIn(both: true);
     }
 
-    void OfficersWalkIn()
+    /// <summary>A shot brings the first officer alone; the bell stays locked until he has left.</summary>
+    public void StartShootoutSequence()
     {
-        var officers = new[] { escort1, escort2 }.Where(o => o is { IsDestroyed: false }).ToList();
-        // Without officers in the scene they are there at once.
-        if (officers.Count == 0 || !officers.Exists(o => o!.id == "SEC"))
+        var run = PlayerStore.Instance;
+        run.isHandlingShootout = true;
+        run.ClientFlagUp();
+        run.ClientFlagUp();
+        OfficersWalkIn(both: false);
+    }
+
+    IEnumerable<GenericClientMono> Officers(bool both)
+    {
+        foreach (var officer in new[] { escort1, escort2 })
+            if (officer is { IsDestroyed: false } && (both || officer.id == "SEC")) yield return officer;
+    }
+
+    void OfficersWalkIn(bool both)
+    {
+        var officers = Officers(both).ToList();
+        // Without the first officer in the scene the officers are there at once.
+        if (!officers.Exists(o => o.id == "SEC"))
         {
             OnGenericArrived("SEC");
             return;
         }
-        foreach (var officer in officers) officer!.StartArrive();
+        foreach (var officer in officers) officer.StartArrive();
     }
 
     /// <summary>
-    /// An officer is at the counter; only "SEC" acts. For a reported augmented client there is nobody to take;
-    /// with no client either the officers turn back; otherwise the client is taken away. The officers' lines come
-    /// with the conversation screen, so the arrest follows at once.
+    /// An officer is at the counter; only "SEC" acts: after a shot the shoot-out lines; for a reported augmented
+    /// client who got away the warning; with nobody at the counter the officers turn back; else the arrest.
     /// </summary>
     public void OnGenericArrived(string id)
     {
         if (id != "SEC") return;
-        if (isReportedAug)
+        var run = PlayerStore.Instance;
+        var dialog = DialogUIManager.Instance is { IsDestroyed: false } d ? d : null;
+        if (run.isHandlingShootout)
         {
-            isReportedAug = false;
-            StartLeaveSec();
+            if (dialog != null) dialog.isSecMonologuePlaying = true;
+            Speak(dialog, StoreClientDialogList.SecShootoutDialog(AugHelper.GetShootResult()));
             return;
         }
-        if (PlayerStore.Instance.currentClientInstance == null)
+        if (isReportedAug)
+        {
+            if (dialog != null) dialog.isSecMonologuePlaying = true;
+            Speak(dialog, StoreClientDialogList.SecAugDialog());
+            isReportedAug = false;
+            return;
+        }
+        if (run.currentClientInstance?.storeClient is not { } client)
         {
             Log.Info("No customer found during arrest!");
             StartLeaveSec();
             return;
         }
-        if (DialogUIManager.Instance is { IsDestroyed: false } dialog)
+        bool wanted = client.IsWanted();
+        if (dialog != null)
         {
             dialog.InterruptDialog();
             dialog.HideChoiceBubble();
         }
         Log.Info("Starting Arrest Dialogue");
-        OnArrestDialoguePlayed();
+        Speak(dialog, client.customOnArrestDialogue
+                      ?? (wanted ? StoreClientDialogList.ClientArrestDialogCriminal() : StoreClientDialogList.ClientArrestDialog()));
+    }
+
+    // Lines the officers would say run their end at once when there is no screen to say them on.
+    static void Speak(DialogUIManager? dialog, Dialogue lines)
+    {
+        if (dialog != null)
+        {
+            dialog.StartDialogue(lines, false);
+            return;
+        }
+        for (var node = lines; node != null; node = node.nextDialogue) node.ExecuteEndAction();
     }
 
     /// <summary>The arrest is said: the client leaves with the officers, who then walk out.</summary>
@@ -401,14 +401,16 @@ public partial class StoreUIManager : SceneSingleton<StoreUIManager>
     public void StartLeaveSec()
     {
         isShot = false;
+        shotClientInstance = null;
         PlayerStore.Instance.isHandlingShootout = false;
-        var officers = new[] { escort1, escort2 }.Where(o => o is { IsDestroyed: false }).ToList();
-        if (!officers.Exists(o => o!.id == "SEC"))
+        if (DialogUIManager.Instance is { IsDestroyed: false } dialog) dialog.isSecMonologuePlaying = false;
+        var officers = Officers(both: true).Where(o => o.IsShown).ToList();
+        if (!officers.Exists(o => o.id == "SEC"))
         {
             OnGenericLeft("SEC");
             return;
         }
-        foreach (var officer in officers) officer!.StartLeave();
+        foreach (var officer in officers) officer.StartLeave();
     }
 
     /// <summary>
@@ -428,11 +430,25 @@ public partial class StoreUIManager : SceneSingleton<StoreUIManager>
         outcome();
     }
 
-    /// <summary>
-    /// The morning visitor standing at the counter starts talking 2 s later. The conversation screen comes with
-    /// the customers, so there is nothing to start yet.
-    /// </summary>
-    public void RunMorningDialogue() { }
+    /// <summary>Seconds before a morning visitor at the counter starts talking.</summary>
+    public const float MORNING_DIALOGUE_DELAY_SECONDS = 2f;
+
+    /// <summary>The morning visitor standing at the counter starts talking 2 s later.</summary>
+    public void RunMorningDialogue() =>
+        StartRoutine(MetaHelper.WaitAndDo(MORNING_DIALOGUE_DELAY_SECONDS, () =>
+        {
+            if (PlayerStore.Instance.currentClientInstance?.storeClient is { } client)
+                DialogUIManager.Instance?.StartDialogue(client.mainDialogue, false);
+        }));
+
+    /// <summary>Nothing to do when the power goes.</summary>
+    public void OnPowerOff() { }
+
+    /// <summary>Nothing to do: the client's place does not move.</summary>
+    public void ResetClientPosition() { }
+
+    /// <summary>Nothing to do: the client's place does not move.</summary>
+    public void SetClientPositionToDrJackson() { }
 
     /// <summary>The bomb left on the counter counts down and ends the run.</summary>
     public void TriggerBombing()

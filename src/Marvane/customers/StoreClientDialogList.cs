@@ -82,6 +82,48 @@ public static class StoreClientDialogList
     /// </summary>
     public static Dialogue? CreateShutterDownClose(string? speaker) => null;
 
+    // ---- the officers at the counter ----
+
+    /// <summary>Priority of the arrest exchange and the inspection outcomes.</summary>
+    public const int ARREST_PRIORITY = 7;
+
+    /// <summary>The client protests and the officer takes it away.</summary>
+    public static Dialogue ClientArrestDialog() => ArrestExchange(GetRandomArrestClient(), ARREST_PRIORITY);
+
+    /// <summary>A wanted client knows the game is up.</summary>
+    public static Dialogue ClientArrestDialogCriminal() => ArrestExchange(GetRandomArrestClientCriminal(), Dialogue.DEFAULT_PRIORITY);
+
+    static Dialogue ArrestExchange(string clientLine, int priority)
+    {
+        var first = new Dialogue().SetText("CLIENT", clientLine);
+        first.SetPriority(priority);
+        first.NextDialogue().SetText(DialogUIManager.SEC, GetRandomArrestSec())
+            .SetEndAction(() => StoreUIManager.Instance?.OnArrestDialoguePlayed());
+        return first;
+    }
+
+    /// <summary>The officers came for an augmented client who got away; they warn the player and go.</summary>
+    public static Dialogue SecAugDialog()
+    {
+        var line = new Dialogue().SetText(DialogUIManager.SEC, LocHelper.GetLocalizedDialogue("sec_aug_gone"));
+        line.SetPriority(Dialogue.DEFAULT_PRIORITY);
+        line.SetEndAction(() =>
+        {
+            StoreUIManager.Instance?.StartLeaveSec();
+            PlayerStore.Instance.isClientBeingArrested = false;
+        });
+        return line;
+    }
+
+    /// <summary>The officer answers the shot; what follows is settled by the shoot-out's exit.</summary>
+    public static Dialogue SecShootoutDialog(int situation)
+    {
+        var line = new Dialogue().SetText(DialogUIManager.SEC, LocHelper.GetLocalizedDialogue("sec_shoot_got_call"));
+        line.SetPriority(Dialogue.DEFAULT_PRIORITY);
+        line.SetEndAction(AugHelper.OnShootoutLeave);
+        return line;
+    }
+
     static Dialogue Keyed(string speaker, string key) => Line(speaker, LocHelper.GetLocalizedDialogue(key));
 
     static Dialogue Line(string speaker, string text)

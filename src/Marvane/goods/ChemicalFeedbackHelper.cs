@@ -21,6 +21,9 @@ public static class ChemicalFeedbackHelper
         SYNAPREST = 7,
     }
 
+    /// <summary>A client who was shot comes back to nobody; the sales tracked for returns come with the chemistry.</summary>
+    public static void CancelFeedbackForShotClient(string? clientIdentifier) { }
+
     public static void InitChemicalIntentItem(GameItem item, ChemicalIntent intent)
     {
         ArgumentNullException.ThrowIfNull(item);

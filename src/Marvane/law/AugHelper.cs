@@ -19,4 +19,38 @@ public static class AugHelper
         var run = PlayerStore.Instance;
         run.augPresence += run.isHardMode ? 15 : 10;
     }
+
+    /// <summary>
+    /// How a shot at the counter is judged: 0 when the shot client was augmented (or nobody can be found), 1 when
+    /// it was not but the security grace upgrade covers it, 2 otherwise.
+    /// </summary>
+    public static int GetShootResult()
+    {
+        var store = StoreUIManager.Instance;
+        var shot = store?.shotClientInstance ?? PlayerStore.Instance.currentClientInstance;
+        if (shot?.storeClient is not { } client)
+        {
+            Log.Error("[AugHelper] GetShootResult: no shot client available, defaulting to good kill.");
+            return 0;
+        }
+        if (client.isAug) return 0;
+        if (PlayerStore.Instance.networkUpgrade.TryGetValue("SEC_GRACE", out var grace) && grace.IsUnlocked())
+        {
+            // The grace covers one bad kill.
+            grace.state = 1;
+            return 1;
+        }
+        return 2;
+    }
+
+    /// <summary>The client's lines at the sight of the drawn gun; none so far.</summary>
+    public static Dialogue? GetRandomClientReactionUnholster() => null;
+
+    /// <summary>The shoot-out is over: under a black screen the body is taken away, then the officers go.</summary>
+    public static void OnShootoutLeave()
+    {
+        if (StoreUIManager.Instance is not { IsDestroyed: false } store) return;
+        store.StartBlackscreenSequence(true, () => store.body?.SetActive(false), store.OnArrestDialoguePlayed,
+            StoreUIManager.MODE_BLACK_WAIT, StoreUIManager.MODE_BLACK_FADE);
+    }
 }

@@ -42,6 +42,9 @@ public class TutorialUIManager : SceneSingleton<TutorialUIManager>
     /// <summary>The shutter was pressed to open or close.</summary>
     public void ShutterClicked() { }
 
+    /// <summary>The last waiting client has left the counter.</summary>
+    public virtual void NoMoreCustomer() { }
+
     /// <summary>The bell was rung.</summary>
     public void BellRing() { }
 

@@ -67,6 +67,9 @@ public static class StoreFixtures
         shotgun.SceneObject.SetActive(false);
 
         BuildCounterActions(root, canvas);
+        // The client at the counter is clicked through the same canvas, which the close views put away.
+        CounterFigures.BuildClientArea(canvas);
+        counter.worldInteractCanvas = canvas.SceneObject;
     }
 
     /// <summary>The fixtures that act on the client at the counter, on the counters' goods and on the store itself.</summary>

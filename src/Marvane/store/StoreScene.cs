@@ -61,11 +61,10 @@ public static class StoreScene
         counter.pcScreen = screen;
         counter.showcaseMedium = RenderHandler.LoadFromAtlas(SceneryAtlas, "showcase_medium");
         counter.showcaseLarge = RenderHandler.LoadFromAtlas(SceneryAtlas, "showcase_large");
-        // The people at the counter: the client, and the two officers who escort a visitor or make an arrest.
-        new SceneObject("Client", counter.SceneObject.Transform).AddComponent<StoreClientMono>();
+        // The people at the counter: the client, and the two officers who escort a visitor or make an arrest;
+        // and the close views of the client.
         SpriteDict.Build();
-        counter.escort1 = Officer(counter, "SEC");
-        counter.escort2 = Officer(counter, "SEC2");
+        CounterFigures.Build(counter);
         counter.darknessPanel = BuildDarkness(counter.SceneObject.Transform);
 
         new SceneObject("StoreGlass", counter.SceneObject.Transform).AddComponent<StoreGlass>();
@@ -161,13 +160,6 @@ public static class StoreScene
         shade.RaycastTarget = false;
         canvas.SceneObject.SetActive(false);
         return canvas.SceneObject;
-    }
-
-    static GenericClientMono Officer(StoreUIManager counter, string id)
-    {
-        var officer = new SceneObject("Officer " + id, counter.SceneObject.Transform).AddComponent<GenericClientMono>();
-        officer.id = id;
-        return officer;
     }
 
     /// <summary>

@@ -162,6 +162,8 @@ public class SpritePainterTests
     public void UnmaskedItemOccupiesEveryCell(string kind)
     {
         if (kind is "icon") return; // icons are UI glyphs, not grid items
+        // The counter's close views are pictures laid over the scene, shaped as they are seen.
+        if (kind is "wound" or "gun_arm" or "muzzle_flash" or "crosshair" or "lens_frame") return;
         var (w, h) = SizeFor(kind);
         var mask = Enumerable.Repeat(new string('1', w / 16), h / 16).ToArray();
         AssertCellsMatch(SpritePainter.Paint(Entry(kind, w, h), AtlasPath), 0, 0, mask);
@@ -193,6 +195,8 @@ public class SpritePainterTests
         // liquid lies inside the container's own outline, and the portrait door's leaf fills its frame in the
         // backdrop, so none of them has one.
         if (kind is "flat" or "terminal_screen" or "liquid_fill" or "portrait_door") return;
+        // A muzzle flash is light, and the magnifier's frame is the darkness round its lens.
+        if (kind is "muzzle_flash" or "lens_frame") return;
         var (w, h) = SizeFor(kind);
         var img = SpritePainter.Paint(Entry(kind, w, h), AtlasPath);
         bool Clear(int x, int y) => x < 0 || y < 0 || x >= w || y >= h || img.GetPixel(x, y).A == 0;

@@ -6,8 +6,16 @@ namespace Marvane.Tests.Store;
 /// <summary>Reporting the client at the counter to security, and what the report earns once the officers have left.</summary>
 public class CustomerReportTests : TradeTestBase
 {
-    /// <summary>Long enough for the officers to walk in, take the client and walk out again.</summary>
-    const double OfficersGone = 5;
+    /// <summary>The officers walk in, their lines are read to the end (this screen has no bubbles to type them in), and they walk out again.</summary>
+    void SettleReport()
+    {
+        for (int i = 0; i < 80; i++)
+        {
+            host.Advance(0.1);
+            if (StoreUIManager.Instance!.escort1 is not { IsShown: true } officer || officer.IsMoving()) continue;
+            for (var line = dialog.currentDialog; line != null; line = line.nextDialogue) line.ExecuteEndAction();
+        }
+    }
 
     static StoreClient Suspect(Intent intent = Intent.DIALOGUE) =>
         AtCounter(new StoreClient { identifier = "suspect", displayName = "Suspect", clientIntent = intent, clientFaction = StoreClient.FACTION_LOWER });
@@ -37,7 +45,7 @@ public class CustomerReportTests : TradeTestBase
         Assert.Equal(cash, Run.playerCash);
         Assert.Null(Slip);
 
-        host.Advance(OfficersGone);
+        SettleReport();
         Assert.Null(Run.currentClientInstance);
         Assert.False(StoreGlass.Instance.isClosed);
         Assert.Equal(0, Run.lockNextBellFlag);
@@ -64,7 +72,7 @@ public class CustomerReportTests : TradeTestBase
         Run.wrongfulReportCount = countBefore;
         Run.playerCash = 0;
         Run.OnCustomerReported();
-        host.Advance(OfficersGone);
+        SettleReport();
         Assert.Equal(countBefore + 1, Run.wrongfulReportCount);
         string expected = Mechanic("mech_report_wrongful") + (warning == null ? "" : Mechanic(warning)) + "\n\n" + Mechanic("mech_report_rep_decreased");
         Assert.Equal(expected, SlipBody);
@@ -90,7 +98,7 @@ public class CustomerReportTests : TradeTestBase
 
         Run.OnCustomerReported();
         Assert.True(captured);
-        host.Advance(OfficersGone);
+        SettleReport();
 
         // The goods left with the client; the reward was fixed before they did.
         Assert.True(IsGone(pills) && IsGone(watch));
@@ -113,7 +121,7 @@ public class CustomerReportTests : TradeTestBase
         watch.EnableTag(StolenHelper.STOLEN_TAG);
         Run.playerCash = 0;
         Run.OnCustomerReported();
-        host.Advance(OfficersGone);
+        SettleReport();
         Assert.Equal(54, Run.playerCash);
         Assert.Equal(0, Reputation(StoreClient.FACTION_SECURITY));
         // A faction without a record is not named.
@@ -134,7 +142,7 @@ public class CustomerReportTests : TradeTestBase
         Run.OnCriminalVisit(client);
         Run.OnCustomerReported();
         Assert.True(Run.correctReportFileToday);
-        host.Advance(OfficersGone);
+        SettleReport();
 
         Assert.Equal(210, Run.playerCash);
         Assert.Equal(5, Reputation(StoreClient.FACTION_SECURITY));
@@ -159,7 +167,7 @@ public class CustomerReportTests : TradeTestBase
         host.Advance(0.15);
         Assert.True(officer.IsMoving());
 
-        host.Advance(OfficersGone);
+        SettleReport();
         Assert.False(StoreUIManager.Instance.isReportedAug);
         Assert.Equal(0, Run.lockNextBellFlag);
         Assert.Null(Slip);
@@ -177,7 +185,7 @@ public class CustomerReportTests : TradeTestBase
         Run.OnCustomerReported();
         Run.OnCustomerReported();
         Assert.Equal(1, reports);
-        host.Advance(OfficersGone);
+        SettleReport();
         Assert.Equal(1, Run.wrongfulReportCount);
 
         var shotAt = Suspect();

@@ -440,7 +440,7 @@ public class CounterDayTests : DayTestBase
         negotiation = NegociationUIManager.Instance!;
     }
 
-    float Walk => StoreClientMono.Instance!.walkSeconds;
+    float Walk => StoreClientMono.Instance!.WalkSeconds;
 
     [Fact]
     public void DismissingRunsItsStepsInOrder()
@@ -451,6 +451,8 @@ public class CounterDayTests : DayTestBase
         var instance = StoreClientInstance.CreateClientInstance(client);
         run.currentClientInstance = instance;
         run.isClientArrived = true;
+        // It stands at the counter, to walk out from there.
+        StoreClientMono.Instance!.SetImmediatlyArrive();
         run.dealMakerBargainBonus = 5;
         run.dealMakerActivatedThisCustomer = true;
         dialog.currentDialog = new Dialogue();

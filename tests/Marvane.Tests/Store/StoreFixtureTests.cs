@@ -577,10 +577,13 @@ public class FixturePressTests : FixtureTestBase
         Assert.Equal(Interactable.ShotgunConfirmText, DialogText);
         Assert.False(StoreUIManager.Instance!.isShootingMode);
         Confirm();
+        // The gun is up once the black screen is dark.
+        host.Advance(StoreUIManager.MODE_BLACK_FADE + 0.05);
         Assert.True(StoreUIManager.Instance.isShootingMode);
 
         press.OnPointerDown();
         Assert.False(DialogOpen);
+        host.Advance(StoreUIManager.MODE_BLACK_FADE + 0.05);
         Assert.False(StoreUIManager.Instance.isShootingMode);
 
         // A threat on offer, a client marked unshootable, or the press while paused: no gun.
@@ -809,7 +812,8 @@ public class FixtureStateTests : FixtureTestBase
             [CounterConversationScene.RecorderName, NegociationScene.TabletName, NegociationScene.NotebookName, NegociationScene.CreditDisplayName,
              StoreFixtures.ShutterName, StoreFixtures.BellName, StoreFixtures.BedrollName, StoreFixtures.CalendarName,
              StoreFixtures.FeedbackBoxName, StoreFixtures.ClientCounterName, StoreFixtures.ShotgunName, StoreFixtures.DismissName, StoreFixtures.AlarmName,
-             StoreFixtures.DoorName, StoreFixtures.TransferName, StoreFixtures.MagnifierName, StoreFixtures.DebugBellName],
+             StoreFixtures.DoorName, StoreFixtures.TransferName, StoreFixtures.MagnifierName, StoreFixtures.DebugBellName,
+             CounterFigures.ClientAreaName],
             areas.Select(a => a.SceneObject.Name));
         var bellArea = areas.Single(a => a.SceneObject.Name == StoreFixtures.BellName);
         bellArea.OnPointerDown(new PointerEventData(EventSystem.Current!) { Button = PointerButton.Left });

@@ -12,7 +12,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
     {
         string png = Path.Combine(dir, "give.png");
         var run = DesktopProgram.RunWindowed("--scene", "store", "--dev", "--seed", "7", "--give-loot", "packedFoodTable", "--give", "full_water_test_strip_box",
-            "--give", "no_such_item", "--log-clicks", "--frames", "20", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
+            "--give", "no_such_item", "--log-clicks", "--frames", "150", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
         Assert.True(run.ExitCode == 0, run.ToString());
         var lines = run.StdOut.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("give ", StringComparison.Ordinal)).ToList();
         Assert.True(lines.Count == 3, run.ToString());

@@ -41,6 +41,8 @@ public sealed class EndOfDayWindowTests : IDisposable
         CanvasPass.FollowZoom();
         host.Step();
         host.Step();
+        // The new run's fade from black is over before anything is measured.
+        for (int i = 0; i < 300 && StoreUIManager.Instance is { isBlackscreenRunning: true }; i++) host.Step();
         var areas = kit.Hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().ToDictionary(a => a.SceneObject.Name);
 
         ShopActionConfirmDialog.Show(StoreShutterButton.ConfirmCloseText, null, null, null);

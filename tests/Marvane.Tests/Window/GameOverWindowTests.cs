@@ -56,6 +56,8 @@ public sealed class GameOverWindowTests : IDisposable
             CanvasPass.FollowZoom();
             host.Step();
             host.Step();
+            // The new run's fade from black is over before anything is measured.
+            for (int i = 0; i < 300 && StoreUIManager.Instance is { isBlackscreenRunning: true }; i++) host.Step();
             var run = PlayerStore.Instance;
             run.isHardMode = true;
             run.augPresence = 120;

@@ -39,7 +39,8 @@ public sealed class PortraitStoreWindowTests : IDisposable
             press {{at.Yes.X}} {{at.Yes.Y}}
             press {{at.Done.X}} {{at.Done.Y}}
             for i in $(seq 150); do grep -q 'Game Saved in Slot' "$out" && break; sleep 0.1; done
-            sleep 1
+            for i in $(seq 150); do grep -q 'Faded from black' "$out" && break; sleep 0.1; done
+            sleep 0.5
             {{inStore}}
             close
             code=$?

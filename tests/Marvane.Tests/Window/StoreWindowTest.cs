@@ -39,6 +39,8 @@ public abstract class StoreWindowTest : IDisposable
         var kit = StoreKit.Load(host);
         CanvasPass.FollowZoom();
         for (int i = 0; i < frames; i++) host.Step();
+        // A new run's store fades in from black; the window is measured once it has.
+        for (int i = 0; i < 300 && StoreUIManager.Instance is { isBlackscreenRunning: true }; i++) host.Step();
         return kit;
     }
 

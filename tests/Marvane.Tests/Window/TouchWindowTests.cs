@@ -43,7 +43,9 @@ public sealed class TouchWindowTests() : StoreWindowTest("touch")
         Assert.True(Math.Abs(toX - fromX) + Math.Abs(toY - fromY) > 24, "the drag must pass the threshold");
 
         string png = Path.Combine(dir, "touch.png");
+        // The new run's store fades in from black first.
         string steps = $$"""
+            sleep 3
             xdotool mousemove --window "$window" {{fromX}} {{fromY}}
             sleep 0.2
             xdotool mousedown 1
