@@ -19,6 +19,14 @@ static class BenchStore
         return host;
     }
 
+    /// <summary>Ends what <see cref="Open"/> started: the engine reset and the save folder deleted.</summary>
+    public static void Close(string data)
+    {
+        Engine.Engine.Reset();
+        DataPaths.ResetOverride();
+        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+    }
+
     /// <summary>
     /// No store, only the pixel UI scene over a fresh run record and the item catalogues, as the benchmarks over
     /// loose goods need it.

@@ -55,9 +55,7 @@ public class EndDayBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        Engine.Engine.Reset();
-        DataPaths.ResetOverride();
-        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        BenchStore.Close(data);
     }
 
     [Benchmark]

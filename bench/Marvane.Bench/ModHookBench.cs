@@ -83,9 +83,7 @@ public class ModHookBench
         ModHook.OnShutterClosedLate -= First;
         ModHook.OnShutterClosedLate -= Broken;
         ModHook.OnShutterClosedLate -= Third;
-        Engine.Engine.Reset();
-        DataPaths.ResetOverride();
-        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        BenchStore.Close(data);
     }
 
     [Benchmark]

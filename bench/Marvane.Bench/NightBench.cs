@@ -119,9 +119,7 @@ public class NightBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        Engine.Engine.Reset();
-        DataPaths.ResetOverride();
-        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        BenchStore.Close(data);
     }
 
     // The furnaces used up their metal: one night an iteration, each after a restock that is not timed.

@@ -42,9 +42,7 @@ public class PortraitLayoutBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        Engine.Engine.Reset();
-        DataPaths.ResetOverride();
-        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        BenchStore.Close(data);
     }
 
     /// <summary>What the layout and the viewport do in a frame where nothing changed and no timer is due.</summary>

@@ -52,9 +52,7 @@ public class StoreHubBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        Engine.Engine.Reset();
-        DataPaths.ResetOverride();
-        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        BenchStore.Close(data);
     }
 
     [Benchmark]

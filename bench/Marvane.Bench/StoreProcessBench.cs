@@ -104,9 +104,7 @@ public class StoreProcessBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        Engine.Engine.Reset();
-        DataPaths.ResetOverride();
-        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        BenchStore.Close(data);
     }
 
     [Benchmark]

@@ -60,9 +60,7 @@ public class TouchBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        Engine.Engine.Reset();
-        DataPaths.ResetOverride();
-        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        BenchStore.Close(data);
     }
 
     [Benchmark]

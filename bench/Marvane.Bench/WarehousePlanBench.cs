@@ -39,9 +39,7 @@ public class WarehousePlanBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        Engine.Engine.Reset();
-        DataPaths.ResetOverride();
-        try { Directory.Delete(data, recursive: true); } catch (IOException) { }
+        BenchStore.Close(data);
     }
 
     [Benchmark]

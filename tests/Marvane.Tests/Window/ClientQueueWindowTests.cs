@@ -42,20 +42,10 @@ public sealed class ClientQueueWindowTests : IDisposable
             run.baseStoreAttractiveness = 500;
             StoreStation.Instance.dayCounter = 2;
             run.SaveGame();
-            CopyFolder(DataPaths.PersistentDataPath, data);
+            SaveFolder.Copy(DataPaths.PersistentDataPath, data);
         }
         StoreKit.ResetStatics();
         return shutter;
-    }
-
-    static void CopyFolder(string from, string to)
-    {
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target, overwrite: true);
-        }
     }
 
     [WindowFact(NeedsXdotool = true)]
@@ -65,9 +55,7 @@ public sealed class ClientQueueWindowTests : IDisposable
         string data = Path.Combine(dir, "data");
         var shutter = SaveARunAndFindTheShutter(data);
         string steps = $$"""
-            press {{menu.Load.X}} {{menu.Load.Y}}
-            press {{menu.RowLoad.X}} {{menu.RowLoad.Y}}
-            for i in $(seq 100); do grep -q 'Loaded save slot: 0' "$out" && break; sleep 0.1; done
+            {{menu.LoadFirstSlot}}
             sleep 1
             press {{shutter.X}} {{shutter.Y}}
             sleep 2
@@ -124,7 +112,7 @@ public sealed class ClientQueueWindowTests : IDisposable
             PreferenceStore.SetInt(MarvaneOption.FastQuietDialogPresetKey, 1);
             PreferenceStore.SetInt(nameof(MarvaneOption.autoNextDialog), 0);
             run.SaveGame();
-            CopyFolder(DataPaths.PersistentDataPath, data);
+            SaveFolder.Copy(DataPaths.PersistentDataPath, data);
         }
         StoreKit.ResetStatics();
         return layout;
@@ -140,9 +128,7 @@ public sealed class ClientQueueWindowTests : IDisposable
         var at = SaveARunWithTheMerchantDue(data);
         string png = Path.Combine(dir, "talking.png");
         string steps = $$"""
-            press {{menu.Load.X}} {{menu.Load.Y}}
-            press {{menu.RowLoad.X}} {{menu.RowLoad.Y}}
-            for i in $(seq 100); do grep -q 'Loaded save slot: 0' "$out" && break; sleep 0.1; done
+            {{menu.LoadFirstSlot}}
             sleep 1
             press {{at.Shutter.X}} {{at.Shutter.Y}}
             sleep 3.2

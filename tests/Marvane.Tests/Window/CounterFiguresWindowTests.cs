@@ -48,20 +48,10 @@ public sealed class CounterFiguresWindowTests : StoreWindowTest
             PreferenceStore.SetInt(MarvaneOption.FastQuietDialogPresetKey, 1);
             PreferenceStore.SetInt(nameof(MarvaneOption.autoNextDialog), 1);
             run.SaveGame();
-            CopyFolder(DataPaths.PersistentDataPath, data);
+            SaveFolder.Copy(DataPaths.PersistentDataPath, data);
         }
         StoreKit.ResetStatics();
         return layout;
-    }
-
-    static void CopyFolder(string from, string to)
-    {
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target, overwrite: true);
-        }
     }
 
     [WindowFact(NeedsXdotool = true)]
@@ -72,9 +62,7 @@ public sealed class CounterFiguresWindowTests : StoreWindowTest
         var at = SaveARunWithTwoVisitorsDue(data);
         string png = Path.Combine(dir, "leaving.png");
         string steps = $$"""
-            press {{menu.Load.X}} {{menu.Load.Y}}
-            press {{menu.RowLoad.X}} {{menu.RowLoad.Y}}
-            for i in $(seq 100); do grep -q 'Loaded save slot: 0' "$out" && break; sleep 0.1; done
+            {{menu.LoadFirstSlot}}
             sleep 1
             press {{at.Shutter.X}} {{at.Shutter.Y}}
             sleep 3.2

@@ -74,12 +74,7 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
             PreferenceStore.SetInt(nameof(MarvaneOption.enableTypewriterEffect), 0);
             cash = run.playerCash;
             run.SaveGame();
-            foreach (var file in Directory.GetFiles(DataPaths.PersistentDataPath, "*", SearchOption.AllDirectories))
-            {
-                string target = Path.Combine(data, Path.GetRelativePath(DataPaths.PersistentDataPath, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                File.Copy(file, target, overwrite: true);
-            }
+            SaveFolder.Copy(DataPaths.PersistentDataPath, data);
         }
         StoreKit.ResetStatics();
         return (at, prices, cash);
@@ -92,9 +87,7 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
         string data = Path.Combine(dir, "data");
         var (at, prices, cash) = PrepareTheJunkersMorning(data);
         string steps = $$"""
-            press {{menu.Load.X}} {{menu.Load.Y}}
-            press {{menu.RowLoad.X}} {{menu.RowLoad.Y}}
-            for i in $(seq 100); do grep -q 'Loaded save slot: 0' "$out" && break; sleep 0.1; done
+            {{menu.LoadFirstSlot}}
             sleep 1
             press {{at.Shutter.X}} {{at.Shutter.Y}}
             sleep 3.2
@@ -144,12 +137,7 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
         NewGameData.Instance!.saveSlot = 0;
         using var kit = StoreKit.Load(host, beforeStart: () =>
         {
-            foreach (var file in Directory.GetFiles(data, "*", SearchOption.AllDirectories))
-            {
-                string target = Path.Combine(DataPaths.PersistentDataPath, Path.GetRelativePath(data, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                File.Copy(file, target, overwrite: true);
-            }
+            SaveFolder.Copy(data, DataPaths.PersistentDataPath);
             SaveFiles.Store = new SaveFilesStore();
             SaveUIManager.InvalidateCache();
         });

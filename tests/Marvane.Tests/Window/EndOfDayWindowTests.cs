@@ -98,13 +98,7 @@ public sealed class EndOfDayWindowTests : IDisposable
             run.storeState = PlayerStore.StoreState.CLOSED;
             StoreStation.Instance.storeEventManager.QueueFuturEvent(EventListNormal.StationWideBlackout(), 1, true);
             run.SaveGame();
-            string from = DataPaths.PersistentDataPath;
-            foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-            {
-                string to = Path.Combine(data, Path.GetRelativePath(from, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-                File.Copy(file, to);
-            }
+            SaveFolder.Copy(DataPaths.PersistentDataPath, data);
         }
         StoreKit.ResetStatics();
     }
@@ -137,9 +131,7 @@ public sealed class EndOfDayWindowTests : IDisposable
         string png = Path.Combine(dir, "blackout.png");
         // Both runs load the slot from the menu and end on the morning report closed.
         string loadSlot = $$"""
-            press {{menu.Load.X}} {{menu.Load.Y}}
-            press {{menu.RowLoad.X}} {{menu.RowLoad.Y}}
-            for i in $(seq 100); do grep -q 'Loaded save slot: 0' "$out" && break; sleep 0.1; done
+            {{menu.LoadFirstSlot}}
             sleep 1.5
             """;
         string startTheDay = $$"""

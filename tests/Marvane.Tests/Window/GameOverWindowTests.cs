@@ -110,9 +110,7 @@ public sealed class GameOverWindowTests : IDisposable
         var menu = MainMenuWindowTests.Measure();
         Assert.True(at.Continue.Count > 200, $"the continue button shows only {at.Continue.Count} pixels");
         string toTheEnd = $$"""
-            press {{menu.Load.X}} {{menu.Load.Y}}
-            press {{menu.RowLoad.X}} {{menu.RowLoad.Y}}
-            for i in $(seq 100); do grep -q 'Loaded save slot: 0' "$out" && break; sleep 0.1; done
+            {{menu.LoadFirstSlot}}
             sleep 1
             press {{at.Shutter.X}} {{at.Shutter.Y}}
             sleep 3.2

@@ -22,7 +22,15 @@ public sealed class MainMenuWindowTests : IDisposable
     /// <summary>Where the menu's controls lie in the window: laid out headless at the window's size.</summary>
     internal sealed record Spots((int X, int Y) NewGame, (int X, int Y) Load, (int X, int Y) Quit, (int X, int Y) FarmerTab,
         (int X, int Y) SkipIntro, (int X, int Y) Continue, (int X, int Y) Yes, (int X, int Y) No, (int X, int Y) Done,
-        (int X, int Y) LoadBack, (int X, int Y) RowLoad);
+        (int X, int Y) LoadBack, (int X, int Y) RowLoad)
+    {
+        /// <summary>The driven-script steps that load the newest saved run from the menu and wait until it is in.</summary>
+        public string LoadFirstSlot => $"""
+            press {Load.X} {Load.Y}
+            press {RowLoad.X} {RowLoad.Y}
+            for i in $(seq 100); do grep -q 'Loaded save slot: 0' "$out" && break; sleep 0.1; done
+            """;
+    }
 
     static (int X, int Y) Centre(Transform t)
     {

@@ -83,20 +83,10 @@ public sealed class ReputationWindowTests : IDisposable
                 Pixel(ReputationUIManager.Atlas, "rep_tooltip"), Pixel(CounterConversationScene.Atlas, "defaultp"));
             screen.CloseUI();
             run.SaveGame();
-            CopyFolder(DataPaths.PersistentDataPath, data);
+            SaveFolder.Copy(DataPaths.PersistentDataPath, data);
         }
         StoreKit.ResetStatics();
         return layout;
-    }
-
-    static void CopyFolder(string from, string to)
-    {
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target, overwrite: true);
-        }
     }
 
     static Color32 Pixel(string atlas, string sprite)
@@ -127,9 +117,7 @@ public sealed class ReputationWindowTests : IDisposable
         var at = SaveTheRun(data);
         string png = Path.Combine(dir, "reputation.png");
         string steps = $$"""
-            press {{menu.Load.X}} {{menu.Load.Y}}
-            press {{menu.RowLoad.X}} {{menu.RowLoad.Y}}
-            for i in $(seq 100); do grep -q 'Loaded save slot: 0' "$out" && break; sleep 0.1; done
+            {{menu.LoadFirstSlot}}
             sleep 1
             press {{at.Shutter.X}} {{at.Shutter.Y}}
             sleep 3.2

@@ -201,12 +201,7 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
             StoreStation.Instance.dayCounter = 2;
             run.storeClientManager.clientStack.Add(StoreClientListDict.CreateStoreClient("junker")!);
             run.SaveGame();
-            foreach (var file in Directory.GetFiles(DataPaths.PersistentDataPath, "*", SearchOption.AllDirectories))
-            {
-                string target = Path.Combine(data, Path.GetRelativePath(DataPaths.PersistentDataPath, file));
-                Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-                File.Copy(file, target, overwrite: true);
-            }
+            SaveFolder.Copy(DataPaths.PersistentDataPath, data);
         }
         StoreKit.ResetStatics();
         return layout;
@@ -221,9 +216,7 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
         Assert.True(at.EscapeMenu.Count > 1000, $"the escape menu shows only {at.EscapeMenu.Count} pixels");
         string png = Path.Combine(dir, "counter.png");
         string steps = $$"""
-            press {{menu.Load.X}} {{menu.Load.Y}}
-            press {{menu.RowLoad.X}} {{menu.RowLoad.Y}}
-            for i in $(seq 100); do grep -q 'Loaded save slot: 0' "$out" && break; sleep 0.1; done
+            {{menu.LoadFirstSlot}}
             sleep 1
             press {{at.Shutter.X}} {{at.Shutter.Y}}
             sleep 3.2
