@@ -58,16 +58,6 @@ public static partial class StoreClientList
         return client;
     }
 
-    public static StoreClient CreateSpacerClientFoodVariety() => StandIn("spacerFoodVariety", FACTION_LOWER, ClientIntent.BUY);
-
-    public static StoreClient CreateSpacerClientAmenityVariety() => StandIn("spacerAmenityVariety", FACTION_LOWER, ClientIntent.BUY);
-
-    public static StoreClient CreateUpperLowerVisitor() => StandIn("upperLowerVisitor", FACTION_UPPER, ClientIntent.BUY);
-
-    public static StoreClient CreateUpperLowerVisitorLuxury() => StandIn("upperLowerVisitorLuxury", FACTION_UPPER, ClientIntent.BUY);
-
-    public static StoreClient CreateShadyMerchant() => StandIn("shadyMerchant", FACTION_CRIME, ClientIntent.BUY);
-
     public static StoreClient CreateCluelessTouristBuyer() => StandIn("cluelessTouristBuyer", FACTION_TOURIST, ClientIntent.BUY);
 
     public static StoreClient CreateMercBuyer() => StandIn("mercenaryBuyer", FACTION_LOWER, ClientIntent.BUY);
@@ -165,4 +155,10 @@ public static partial class StoreClientList
     public static StoreClient CreateBrokeUpperLevel() => StandIn("brokeUpperLevel", FACTION_UPPER, ClientIntent.SELL);
 
     public static StoreClient CreateInventor() => StandIn("inventor", FACTION_LOWER, ClientIntent.SELLNBUY);
+
+    /// <summary>The loan shark come to collect the mortgage's instalment.</summary>
+    public static StoreClient CreateLoanSharkCollect() => StandIn("loan_shark_collect", FACTION_CRIME, ClientIntent.LOAN_SHARK);
+
+    /// <summary>The loan shark's second visit, with the mortgage offer.</summary>
+    public static StoreClient CreateLoanShark2() => StandIn("loan_shark2", FACTION_CRIME, ClientIntent.LOAN_SHARK);
 }

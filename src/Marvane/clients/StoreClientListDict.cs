@@ -45,6 +45,11 @@ public static class StoreClientListDict
         Add("cluelessTouristBuyer", StoreClientList.CreateCluelessTouristBuyer);
         Add("brokeUpperLevel", StoreClientList.CreateBrokeUpperLevel);
         Add("foodBankBuyer", StoreClientList.CreateFoodBankBuyer);
+        Add("poisonBuyer", StoreClientList.CreatePoisonBuyer);
+        Add("landlord", StoreClientList.CreateLandlordClient);
+        Add("loan_shark_collect", StoreClientList.CreateLoanSharkCollect);
+        Add("loan_shark2", StoreClientList.CreateLoanShark2);
+        Add("georgioLoanPayback", StoreClientUniqueList.CreateGeorgioLoanPayback);
 
         Add("addictGeneralBarter", StoreClientListBarter.CreateAddictGeneral);
         Add("normalFoodBarter", StoreClientListBarter.CreateNormalFoodBarter);

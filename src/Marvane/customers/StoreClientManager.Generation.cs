@@ -152,8 +152,27 @@ public partial class StoreClientManager
             AddClient(StoreClientListStory.CreateJanitorUndergroundExchangeIntroductionFence());
     }
 
-    /// <summary>The rent-day clients; come with the conditional arrivals.</summary>
-    public void CheckRentDay() { }
+    /// <summary>The cash the loan shark's second visit needs before he offers the mortgage.</summary>
+    public const int MORTGAGE_OFFER_MIN_CASH = 6000;
+
+    /// <summary>
+    /// On a rent day while the store is not owned: Georgio's payback when the cash falls short of what is due and
+    /// his loan is more than five days old, the merchant unless one already waits, then the landlord (or the loan
+    /// shark's collector while a mortgage runs), then the mortgage offer for a player who can afford it.
+    /// </summary>
+    public void CheckRentDay()
+    {
+        var run = PlayerStore.Instance;
+        if (run.GetRentDayCounter() != 0 || run.IsPropertyPaid) return;
+        int due = run.isPayingMortgage ? run.mortgageWeeklyPayment : run.rentValue;
+        if (run.playerCash < due && run.loanOfferedToGeorgio > 0 && Day() > run.dayWhenLoanOfferedGeorgio + 5)
+            AddClient(StoreClientUniqueList.CreateGeorgioLoanPayback());
+        if (!clientStack.Exists(c => c.identifier == "merchant")) AddClient(StoreClientList.CreateMerchant());
+        AddClient(run.isPayingMortgage ? StoreClientList.CreateLoanSharkCollect() : StoreClientList.CreateLandlordClient());
+        if (uniqueClientTracker.ContainsKey("loan_shark") && run.playerCash >= MORTGAGE_OFFER_MIN_CASH && !run.isPayingMortgage
+            && !run.IsMortgageOfferDeclined && !run.IsPropertyPaid)
+            AddClient(StoreClientList.CreateLoanShark2());
+    }
 
     // ---- random everyday clients ----
 

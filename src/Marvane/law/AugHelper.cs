@@ -53,4 +53,15 @@ public static class AugHelper
         store.StartBlackscreenSequence(true, () => store.body?.SetActive(false), store.OnArrestDialoguePlayed,
             StoreUIManager.MODE_BLACK_WAIT, StoreUIManager.MODE_BLACK_FADE);
     }
+
+    // The shoot-out's rewards, crimes and reputation changes are not built yet; only its exit is.
+
+    /// <summary>An augmented client was shot. Its reward is not built yet.</summary>
+    public static void OnGoodKill() => Log.Info("[AugHelper] The good kill's reward is not built yet.");
+
+    /// <summary>An innocent was shot and the security grace covered it. Its consequences are not built yet.</summary>
+    public static void OnBadKillWithSecGrace() => Log.Info("[AugHelper] The covered bad kill's consequences are not built yet.");
+
+    /// <summary>An innocent was shot: the shoot-out ends. The crime and reputation losses are not built yet.</summary>
+    public static void CleanupKill() => OnShootoutLeave();
 }

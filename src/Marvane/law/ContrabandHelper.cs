@@ -93,4 +93,57 @@ public static class ContrabandHelper
         };
         if (markup != null) item.AddItemFeature(markup);
     }
+
+    /// <summary>Contraband level 0 to 4 (none, low, mid, high, critical) of an item.</summary>
+    public static int GetContrabandLevel(GameItem item) => GetContrabandLevelInInt(item);
+
+    // ---- the officer at the counter ----
+
+    /// <summary>What a shady inspector asks: 100 and twice the days ahead of security's regard, from 40 to 400.</summary>
+    public static int GetBribeAmount() =>
+        Math.Clamp(100 + 2 * (StoreStation.Instance.GetDayCounter() - StoreReputation.GetSecReputation()), 40, 400);
+
+    /// <summary>
+    /// What an officer sees on the counters: the first contraband on the front then the back counter, else the
+    /// first stolen good there that gives itself away on a roll of its heat, which is then at full heat.
+    /// </summary>
+    public static GameItem? SecurityCheckCounter()
+    {
+        var hub = MarvaneEntry.Instance is { IsDestroyed: false } h ? h : null;
+        var goods = new List<GameItem>();
+        if (hub?.frontInvinvElement != null) goods.AddRange(hub.frontInvinvElement.childItems);
+        if (hub?.backInvinvElement != null) goods.AddRange(hub.backInvinvElement.childItems);
+        return FirstFinding(goods);
+    }
+
+    /// <summary>The same look at the display case.</summary>
+    public static GameItem? SecurityCheckDisplayCase()
+    {
+        var hub = MarvaneEntry.Instance is { IsDestroyed: false } h ? h : null;
+        return FirstFinding(hub?.showcaseElement?.childItems ?? []);
+    }
+
+    static GameItem? FirstFinding(List<GameItem> goods)
+    {
+        foreach (var item in goods)
+            if (IsContraband(item)) return item;
+        foreach (var item in goods)
+        {
+            if (!StolenHelper.IsStolenItem(item) || !RNG.Roll(StolenHelper.GetFoundChance(item))) continue;
+            StolenHelper.SetHeat(item, 100);
+            return item;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The inspector searches the store. The search itself is not built yet: the inspector may be sent away and
+    /// nothing is found or decided.
+    /// </summary>
+    public static void StartInspection(int personality, bool fromShowcase)
+    {
+        if (PlayerStore.Instance.currentClientInstance?.storeClient is { } inspector) inspector.dismissable = true;
+        Marvane.Engine.Log.Info("[ContrabandHelper] Inspections are not built yet; personality " + personality
+            + (fromShowcase ? ", from the display case" : "") + ": no search, no outcome.");
+    }
 }

@@ -147,6 +147,9 @@ public class SecData
         return (int)Math.Clamp(total, int.MinValue, int.MaxValue);
     }
 
+    /// <summary>A bribe paid to an inspector goes on the bribe tracker, which the morning turns into a crime.</summary>
+    public void CommitBribery(int amount) => bribeTracker += amount;
+
     /// <summary>The record's daily escalation. Decay, evidence and the officers come with law enforcement; nothing changes yet.</summary>
     public void OnNewDay() { }
 }

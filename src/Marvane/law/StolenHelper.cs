@@ -93,10 +93,18 @@ public static class StolenHelper
             RenderHandler.ColorPalette.LightRed);
     }
 
-    /// <summary>Sets a stolen good's heat.</summary>
+    /// <summary>Sets a good's stolen heat, marking it stolen first when it is not.</summary>
     public static void SetHeat(GameItem item, int heat)
     {
         ArgumentNullException.ThrowIfNull(item);
+        if (!item.IsTag(STOLEN_TAG)) item.EnableTag(STOLEN_TAG);
         item.ModifyTag(STOLEN_VALUE_INT, t => t.Enable().SetInt(heat));
+    }
+
+    /// <summary>The percent chance that security recognises the good: its heat.</summary>
+    public static int GetFoundChance(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        return item.GetTagReadonly(STOLEN_VALUE_INT).valueInt;
     }
 }

@@ -36,4 +36,7 @@ public class ShopTutorialTasks
     public readonly List<GameItem> pagesRead = new();
 
     public void PageRead(GameItem gameItem) => pagesRead.Add(gameItem);
+
+    /// <summary>A step of the game the tasks listen for; the tasks that complete on signals come with the tutorials.</summary>
+    public void Signal(string name) { }
 }

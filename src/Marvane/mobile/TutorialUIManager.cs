@@ -50,6 +50,9 @@ public class TutorialUIManager : SceneSingleton<TutorialUIManager>
 
     public void OnStoreDoorClicked() { }
 
+    /// <summary>The mentor's first lesson is over.</summary>
+    public void OnMentorDone() { }
+
     public void OnTransferButtonClicked() { }
 
     public void CloseBarterTutorial() { }

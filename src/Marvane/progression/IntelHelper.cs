@@ -43,6 +43,7 @@ public static class IntelHelper
     public static GameItem CreateMentorNoteDisplayCase() => BlankNote();
     public static GameItem CreateMentorNoteVisualInspection() => BlankNote();
     public static GameItem CreateMentorNoteAfterhours() => BlankNote();
+    public static GameItem CreateMentorNoteShotgun() => BlankNote();
     public static GameItem CreateSentinel() => BlankNote();
 
     /// <summary>

@@ -47,4 +47,9 @@ public class NetworkUpgrade
     public static bool IsWinemakerUnlocked() => IsUnlocked("WINEMAKER");
     public static bool IsRetiredFarmerUnlocked() => IsUnlocked("RETIRED_FARMER");
     public static bool IsChemistUnlocked() => IsUnlocked("CHEMIST");
+    public static bool IsLandlordGraceUnlocked() => IsUnlocked("LANDLORD_GRACE");
+
+    /// <summary>The run's record of the upgrade, or none when the run holds no such upgrade.</summary>
+    public static NetworkUpgrade? GetUpgradeById(string identifier) =>
+        PlayerStore.IsInstanceExist() && PlayerStore.Instance.networkUpgrade.TryGetValue(identifier, out var upgrade) ? upgrade : null;
 }

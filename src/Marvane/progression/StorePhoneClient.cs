@@ -40,6 +40,19 @@ public class StorePhoneClient
     /// <summary>The phone contacts of a new run, by number. The contacts come with progression, so the book starts empty.</summary>
     public static Dictionary<long, StorePhoneClient> InitPhoneClientDict() => new();
 
-    /// <summary>The network broker's assistant, once the contacts exist; none yet.</summary>
-    public static StorePhoneClient? GetWildPhoneClient() => null;
+    /// <summary>The network broker's assistant's number.</summary>
+    public const long WILD_PHONE_NUMBER = 8376;
+
+    /// <summary>
+    /// The network broker's assistant: the run's record under his number, made when the run has none yet. His
+    /// calls come with the phone's contacts.
+    /// </summary>
+    public static StorePhoneClient? GetWildPhoneClient()
+    {
+        if (!PlayerStore.IsInstanceExist()) return null;
+        var book = PlayerStore.Instance.PhoneClientDict;
+        if (!book.TryGetValue(WILD_PHONE_NUMBER, out var contact) || contact == null)
+            book[WILD_PHONE_NUMBER] = contact = new StorePhoneClient();
+        return contact;
+    }
 }

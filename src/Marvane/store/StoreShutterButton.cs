@@ -295,8 +295,7 @@ public class StoreShutterButton : PressableProp, IClickable
         dialog?.InterruptDialog();
         dialog?.HideChoiceBubble();
         var client = run.currentClientInstance;
-        if (client != null && StoreClientDialogList.CreateShutterDownClose(client.storeClient?.identifier) is { } line)
-            dialog?.StartDialogue(line, false);
+        if (client?.storeClient is { } leaving) dialog?.StartDialogue(StoreClientDialogList.CreateShutterDownClose(leaving.displayName), false);
         run.EndDay();
         ToggleShutterDoor();
 

@@ -52,6 +52,9 @@ public abstract class DayTestBase : StoreTestBase
 
     protected static void Day(int day) => StoreStation.Instance.dayCounter = day;
 
+    /// <summary>The store is owned, so a day that is a multiple of 7 (day 0 too) brings no rent-day visitors.</summary>
+    protected static void NoRentDayVisitors() => Run.IsPropertyPaid = true;
+
     protected List<string> Logged => log.Messages.Select(m => m.text).ToList();
 
     protected static string Mechanic(string key) => LocHelper.GetLocalizedMechanic(key);
@@ -161,6 +164,7 @@ public class MorningTests : DayTestBase
     [Fact]
     public void AClientQueuedInTheMorningComesAtTheNextDaysOpeningAndOneQueuedWhileOpenAtTheNextOpening()
     {
+        NoRentDayVisitors();
         Register("y");
         Run.storeState = State.MORNING;
         Run.QueueFuturClient("x", 1);
@@ -210,6 +214,7 @@ public class MorningTests : DayTestBase
     [InlineData(new[] { "a", "b" }, new[] { 2, 0, 5, 7 })]
     public void FutureListsOfDifferentLengthsAreCutToTheShorterWithOneWarningAndTheMorningGoesOn(string[] ids, int[] days)
     {
+        NoRentDayVisitors();
         Register("b");
         Run.futurStoreClientIdQueue.AddRange(ids);
         Run.futurStoreClientDayQueue.AddRange(days);
@@ -266,6 +271,7 @@ public class MorningTests : DayTestBase
     public void OnDaySevenTheNewspaperIsNotYetUnlockedAndAnEmptyQueueLogsAnEmptyLine()
     {
         Day(7);
+        NoRentDayVisitors();
         Run.OnShutterOpened();
         Assert.False(Run.isNewspaperUnlocked);
         Assert.Equal([""], Logged);

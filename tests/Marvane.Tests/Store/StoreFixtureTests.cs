@@ -120,6 +120,7 @@ public class FixtureNoticeTests : FixtureTestBase
     [Fact]
     public void AfterClosingTheShutterSaysTheStoreIsClosedRatherThanThatItIsMoving()
     {
+        NoRentDayVisitors();
         OpenStore();
         Shutter.OnClick();
         Confirm();
@@ -297,6 +298,7 @@ public class ShutterClosingTests : FixtureTestBase
     [Fact]
     public void ClosingWithAClientTakesItsGoodsAtOnceAndSendsItOffOnceTheShutterIsDown()
     {
+        NoRentDayVisitors();
         OpenStore();
         Queue.Add(Client("later"));
         var client = AtCounter(Client("buyer"));
