@@ -525,6 +525,7 @@ public class FixturePressTests : FixtureTestBase
     [Fact]
     public void TheBellCallsTheNextClientAtOnceAndAsksBeforeSendingOneAway()
     {
+        NoRentDayVisitors();
         OpenStore();
         Queue.Add(Client("first"));
         Queue.Add(Client("second"));

@@ -8,7 +8,8 @@ namespace Marvane.Tests.Window;
 
 /// <summary>
 /// A saved run loaded from the menu in the real window: opening the shutter builds the morning's queue from the
-/// client pools; in another run the bell calls the client due that morning, whose first line shows in its bubble.
+/// client pools; in another run, on a rent day, the bell calls the merchant, whose first line shows in its bubble,
+/// and after him the landlord, whose pay choice takes the rent and leaves his next line waiting in the bubble.
 /// </summary>
 public sealed class ClientQueueWindowTests : IDisposable
 {
@@ -77,11 +78,13 @@ public sealed class ClientQueueWindowTests : IDisposable
     }
 
     /// <summary>Where the store's switch and bell lie, and the window rectangle (x, y, width, height) the client's bubble starts in.</summary>
-    sealed record TalkLayout((int X, int Y) Shutter, (int X, int Y) Bell, (int X, int Y, int W, int H) Bubble, List<Color32> BubbleColours);
+    sealed record TalkLayout((int X, int Y) Shutter, (int X, int Y) Bell, (int X, int Y, int W, int H) Bubble, List<Color32> BubbleColours,
+        (int X, int Y) Dismiss, (int X, int Y) Confirm, (int X, int Y) FirstChoice, int Rent);
 
     /// <summary>
-    /// A run with the introduction skipped, on day 2 with no attraction, so only the merchant due that morning
-    /// comes; saved into the data folder with the lines waiting for the player rather than going on by themselves.
+    /// A run with the introduction skipped, on rent day 14 with no attraction and the rent in hand, so only the
+    /// merchant and the landlord come; saved into the data folder with the lines waiting for the player rather than
+    /// going on by themselves.
     /// </summary>
     TalkLayout SaveARunWithTheMerchantDue(string data)
     {
@@ -99,16 +102,30 @@ public sealed class ClientQueueWindowTests : IDisposable
                 var sprite = RenderHandler.LoadFromAtlas(CounterConversationScene.Atlas, key + "p")!;
                 return sprite.Texture.GetPixel(sprite.Rect.X + sprite.Rect.Width / 2, sprite.Rect.Y + sprite.Rect.Height / 2);
             }).ToList();
-            layout = new TalkLayout(Centre(((RectTransform)areas[StoreFixtures.ShutterName].Transform).WorldRect),
-                Centre(((RectTransform)areas[StoreFixtures.BellName].Transform).WorldRect),
-                ((int)bubble.XMin + 2, top + 2, (int)calendar.XMin - (int)bubble.XMin - 4, 40), colours);
+            ShopActionConfirmDialog.Show(StoreShutterButton.ConfirmCloseText, null, null, null);
+            host.Step();
+            var confirm = Centre(((RectTransform)ShopActionConfirmDialog.Current!.confirm!.SceneObject.Transform).WorldRect);
+            ShopActionConfirmDialog.Current.Close();
+            // The landlord's two choices, as they stand when shown.
+            var choices = DialogUIManager.Instance.dialogChoiceBubbles;
+            foreach (var (choice, label) in choices.Zip(new[] { "Here are the 200 credits.", "I can't pay this week." }))
+            {
+                choice.SceneObject.SetActive(true);
+                choice.label = label;
+            }
+            host.Step();
+            var firstChoice = Centre(((RectTransform)choices[0].Transform).WorldRect);
+            DialogUIManager.Instance.HideChoiceBubble();
 
             var run = PlayerStore.Instance;
             run.skipIntro = true;
             run.baseStoreAttractiveness = 0;
-            StoreStation.Instance.dayCounter = 2;
-            run.futurStoreClientIdQueue.Add("merchant");
-            run.futurStoreClientDayQueue.Add(1);
+            StoreStation.Instance.dayCounter = 14;
+            run.playerCash += run.GetRentValue();
+            layout = new TalkLayout(Centre(((RectTransform)areas[StoreFixtures.ShutterName].Transform).WorldRect),
+                Centre(((RectTransform)areas[StoreFixtures.BellName].Transform).WorldRect),
+                ((int)bubble.XMin + 2, top + 2, (int)calendar.XMin - (int)bubble.XMin - 4, 40), colours,
+                Centre(((RectTransform)areas[StoreFixtures.DismissName].Transform).WorldRect), confirm, firstChoice, run.GetRentValue());
             PreferenceStore.SetInt(MarvaneOption.FastQuietDialogPresetKey, 1);
             PreferenceStore.SetInt(nameof(MarvaneOption.autoNextDialog), 0);
             run.SaveGame();
@@ -121,7 +138,7 @@ public sealed class ClientQueueWindowTests : IDisposable
     static bool Near(Color32 a, Color32 b) => Math.Abs(a.R - b.R) <= 3 && Math.Abs(a.G - b.G) <= 3 && Math.Abs(a.B - b.B) <= 3;
 
     [WindowFact(NeedsXdotool = true)]
-    public void The_bell_calls_the_merchant_due_this_morning_and_its_first_line_waits_in_its_bubble()
+    public void The_bell_calls_the_rent_days_merchant_then_the_landlord_whose_pay_choice_leaves_his_next_line_waiting()
     {
         var menu = MainMenuWindowTests.Measure();
         string data = Path.Combine(dir, "data");
@@ -133,19 +150,32 @@ public sealed class ClientQueueWindowTests : IDisposable
             press {{at.Shutter.X}} {{at.Shutter.Y}}
             sleep 3.2
             press {{at.Bell.X}} {{at.Bell.Y}}
+            for i in $(seq 100); do grep -q 'merchant BUY' "$out" && break; sleep 0.1; done
+            sleep 0.8
+            press {{at.Dismiss.X}} {{at.Dismiss.Y}}
+            press {{at.Confirm.X}} {{at.Confirm.Y}}
+            sleep 3.5
+            press {{at.Bell.X}} {{at.Bell.Y}}
+            for i in $(seq 100); do grep -q 'landlord RENT' "$out" && break; sleep 0.1; done
+            sleep 4
+            press {{at.FirstChoice.X}} {{at.FirstChoice.Y}}
             xdotool mousemove --window "$window" 5 5
-            wait "$game"
+            sleep 0.7
+            close
             code=$?
             cat "$out"
             exit $code
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--size", "1280x720", "--log-clicks", "--data-dir", data,
-            "--frames", "900", "--screenshot", png);
+            "--frames", "1800", "--screenshot", png);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("clicked Bell", run.StdOut);
         Assert.Contains("merchant BUY", run.StdOut);
-        // The first of its six lines is fully shown and waits for a tap: nothing ended the conversation.
+        // The merchant's first line waits until he is sent off; the landlord then offers his choices and, the pay
+        // choice taken, says his next line: nothing ended a conversation.
         Assert.DoesNotContain("Conversation Ended!", run.StdOut);
+        Assert.Contains("landlord RENT", run.StdOut);
+        Assert.True(run.StdOut.Contains("Choice Selected", StringComparison.Ordinal), run.ToString());
 
         // The bubble's card, and the line's letters in the bubbles' ink on it.
         var shot = PngReader.Read(png);
