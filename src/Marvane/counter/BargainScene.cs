@@ -19,7 +19,7 @@ public static class BargainScene
 
     public static readonly int[] Percents = [10, 25, 50];
 
-    public const float RowHeight = 18, LabelWidth = 112, MoveButtonWidth = 46;
+    public const float RowHeight = 18, LabelWidth = 122, MoveButtonWidth = 42;
 
     static readonly Color Cream = CanvasDialogParts.Cream;
     static readonly Color Gold = Color32.FromRgb(0xe8c060).ToColor();
