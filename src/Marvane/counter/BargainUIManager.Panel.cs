@@ -51,7 +51,10 @@ public partial class BargainUIManager
 
     public bool isOpen => uiObject is { ActiveSelf: true };
 
-    protected override void Update()
+    protected override void Update() => Tick();
+
+    /// <summary>One frame of the panel: its groups, then every move button locked or set by its availability.</summary>
+    public void Tick()
     {
         UpdateGroupVisibility();
         if (IsDialoguePlaying() || IsClientMoving() || StoreUIManager.Instance is { IsDestroyed: false, isAboutToStartMainDialog: true } || IsStoreDisrupted())
