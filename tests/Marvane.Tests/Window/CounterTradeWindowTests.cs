@@ -146,6 +146,7 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
         var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--log-clicks", "--data-dir", data, "--frames", "3000", "--screenshot", png);
         Assert.True(run.ExitCode == 0, run.ToString());
         var lines = run.StdOut.Split('\n').Select(l => l.Trim()).ToList();
+        Assert.Contains("[Info] Client Arrived", lines);
         Assert.Contains("clicked " + LocHelper.GetLocalizedUI("bargain_ui_title"), lines);
         Assert.Contains("clicked +10%", lines);
         Assert.Contains("clicked " + LocHelper.GetLocalizedUI("ui_nego_accept"), lines);
