@@ -101,9 +101,10 @@ public class WinemakingTests : CatalogueTestBase
     {
         var bottle = Bottle(0, 0, Berry(1), Berry(2), Berry(-1), Make("wine_yeast"));
         var ration = InPocket("water_ration");
-        Assert.True(Wine.CanFillBottle(ration, bottle));
-        Wine.PourRationIntoBottle(bottle, ration);
+        Assert.True(Usable(ration, bottle));
+        ration.Target(bottle);
         Assert.True(Gone(ration));
+        Assert.False(Usable(InPocket("water_ration_small"), bottle));
         Assert.Equal(750000, W.GetTotalVolume(bottle));
         Assert.Contains(LocHelper.GetLocalizedMechanic("liquid_water") + ": 750 / 750 ml", Tooltip(bottle));
 
@@ -228,10 +229,11 @@ public class WinemakingTests : CatalogueTestBase
 
         var half = InPocket("wine_bottle");
         W.AddWater(half, 2, 375000, false, 0, 0, false);
-        Assert.True(Wine.CanFillBottle(InPocket("water_ration_small"), half));
-        Assert.False(Wine.CanFillBottle(InPocket("water_ration"), half));
+        Assert.True(Usable(InPocket("water_ration_small"), half));
+        Assert.False(Usable(InPocket("water_ration"), half));
         W.AddWater(half, 2, 1, false, 0, 0, false);
-        Assert.False(Wine.CanFillBottle(InPocket("water_ration_small"), half));
+        Assert.False(Usable(InPocket("water_ration_small"), half));
+        Assert.False(Usable(Make("wine_yeast"), half));
         Assert.False(Wine.CanFillBottle(InPocket("water_ration_small", owned: false), InPocket("wine_bottle")));
         Assert.False(Wine.CanFillBottle(InPocket("water_ration"), bottle));
     }
