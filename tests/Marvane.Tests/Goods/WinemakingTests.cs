@@ -120,6 +120,11 @@ public class WinemakingTests : CatalogueTestBase
         Night(bottle);
         Assert.Equal(1, State(bottle));
         Assert.Contains(LocHelper.GetLocalizedMechanic("mech_wine_fermenting_remaining", 1), Tooltip(bottle));
+        Assert.DoesNotContain("Wine Score", Tooltip(bottle));
+        PlayerStore.Instance.devMode = true;
+        Assert.Contains("Wine Score: 5Yeast Power: 2", Tooltip(bottle));
+        Assert.Equal("Berry Quality: -1", Tooltip(Berry(-1)));
+        PlayerStore.Instance.devMode = false;
         Night(bottle);
         Assert.Equal((2, 4, 100L, 8), (State(bottle), Wine.GetWineQualityTier(bottle), bottle.unitValue,
             bottle.GetTagReadonly(ConsumableHelper.ALCOHOL_VALUE).valueInt));
