@@ -347,7 +347,9 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
         Click(Centre(nudka));
         Click(Centre(catalogue.buttons["Use on"]));
         Click(Centre(jug));
-        Assert.Equal((337500, 412500), (jug.GetTagReadonly(WaterHelper.ALCOHOL_VOLUME_TAG).valueInt, jug.GetTagReadonly(WaterHelper.WATER_VOLUME_TAG).valueInt));
+        // 45 % alcohol; the rest is base water, itself 98 to 99 % water.
+        Assert.Equal((337500, 750000), (jug.GetTagReadonly(WaterHelper.ALCOHOL_VOLUME_TAG).valueInt, WaterHelper.GetTotalVolume(jug)));
+        Assert.InRange(jug.GetTagReadonly(WaterHelper.WATER_VOLUME_TAG).valueInt, 404250, 408334);
 
         var beer = Good("red_beer");
         var place = (beer.modifiedShape.minX, beer.modifiedShape.minY);
