@@ -145,13 +145,13 @@ public sealed class ClientQueueWindowTests() : WindowTest("queue")
             press {{at.Shutter.X}} {{at.Shutter.Y}}
             await 'The shutter is up' 10
             press {{at.Bell.X}} {{at.Bell.Y}}
-            for i in $(seq 100); do grep -q 'merchant BUY' "$out" && break; sleep 0.1; done
+            await 'merchant BUY' 10
             sleep 0.8
             press {{at.Dismiss.X}} {{at.Dismiss.Y}}
             press {{at.Confirm.X}} {{at.Confirm.Y}}
             sleep 3.5
             press {{at.Bell.X}} {{at.Bell.Y}}
-            for i in $(seq 100); do grep -q 'landlord RENT' "$out" && break; sleep 0.1; done
+            await 'landlord RENT' 10
             sleep 4
             press {{at.FirstChoice.X}} {{at.FirstChoice.Y}}
             xdotool mousemove --window "$window" 5 5
