@@ -20,7 +20,6 @@ public static class CoreCatalogues
         holder.AddComponent<MeleeWeaponItemDirectory>();
         holder.AddComponent<FoodItemDirectory>();
         holder.AddComponent<MiscItemDirectory>();
-        holder.AddComponent<ChoiceItemDirectory>();
         holder.AddComponent<ContainerItemDirectory>();
         holder.AddComponent<EquipmentDirectory>();
         holder.AddComponent<ExplosiveItemDirectory>();

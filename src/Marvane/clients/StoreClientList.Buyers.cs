@@ -163,9 +163,9 @@ public static partial class StoreClientList
             var main = client.mainDialogue;
             // The cash may fall short between the offer and the click.
             if (PlayerStore.Instance.CanPayRent())
-                main.AddChoice(DirectoryMaster.Item("$", true), LANDLORD_PAY_CHOICE, "", payReply, () => PayRent(landlord, payReply),
+                main.AddChoice(DialogChoiceItem.Money(), LANDLORD_PAY_CHOICE, "", payReply, () => PayRent(landlord, payReply),
                     () => PlayerStore.Instance.CanPayRent());
-            main.AddChoice(DirectoryMaster.Item("$", true), LANDLORD_REFUSE_CHOICE, "", refuseReply, () => RefuseRent(landlord, refuseReply));
+            main.AddChoice(DialogChoiceItem.Money(), LANDLORD_REFUSE_CHOICE, "", refuseReply, () => RefuseRent(landlord, refuseReply));
         });
         return client;
     }

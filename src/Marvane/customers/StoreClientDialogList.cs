@@ -292,7 +292,7 @@ public static class StoreClientDialogList
         accept.NextDialogue().SetText(CLIENT, LocHelper.GetLocalizedDialogue("sec_shoot_ellipsis"))
             .NextDialogue().SetText(CLIENT, LocHelper.GetLocalizedDialogue("sec_shoot_ellipsis"))
             .SetEndAction(() => ContrabandHelper.StartInspection(personality, fromShowcase));
-        decision.AddChoice(DirectoryMaster.Item("yes", true), LocHelper.GetLocalizedDialogue("sec_inspection_accept_label"), "",
+        decision.AddChoice(DialogChoiceItem.Yes(), LocHelper.GetLocalizedDialogue("sec_inspection_accept_label"), "",
             accept, () => { });
 
         decision.SetStartAction(() =>
@@ -305,7 +305,7 @@ public static class StoreClientDialogList
             offer.NextDialogue().SetText(CLIENT, LocHelper.GetLocalizedDialogue("dialog_sec_inspect_bribe_accept"))
                 .SetEndAction(() => TakeBribe(bribe, personality, fromShowcase));
             // The cash may fall short between the offer and the click.
-            decision.AddChoice(DirectoryMaster.Item("yes", true), LocHelper.GetLocalizedDialogue("sec_inspection_bribe_label", bribe), "",
+            decision.AddChoice(DialogChoiceItem.Yes(), LocHelper.GetLocalizedDialogue("sec_inspection_bribe_label", bribe), "",
                 offer, null, () => Run.CanPay(bribe));
         });
         return decision;
