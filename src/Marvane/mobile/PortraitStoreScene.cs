@@ -172,6 +172,7 @@ public static class PortraitStoreScene
         CanvasDialogParts.Label(CanvasDialogParts.Stretch(settingsRect, "Label"), "设置", CanvasDialogParts.Cream);
         settingsRect.SceneObject.SetActive(false);
         controls.settings = settings;
+        PortraitTouchPanel.Build(controls, safe);
     }
 
     /// <summary>The storage page in the design frame: above the back counter, so goods drag from it onto the counter below.</summary>

@@ -45,16 +45,16 @@ public partial class TouchInputAdapter
         if (!ReferenceEquals(store, storeUI))
         {
             CancelSelection();
-            ReleasePanel();
+            ReleaseUI();
             storeUI = store;
         }
         if (storeUI == null || FontLoader.Instance == null) return;
-        BuildPanel();
-        FitPanel();
-        if (Time.UnscaledSeconds >= nextPanelRefresh)
+        if (canvasObject is not { IsDestroyed: false }) BuildUI();
+        RefreshScreen();
+        if (Time.UnscaledSeconds >= nextRefresh)
         {
-            nextPanelRefresh = Time.UnscaledSeconds + PanelRefreshSeconds;
-            RefreshPanel();
+            nextRefresh = Time.UnscaledSeconds + PanelRefreshSeconds;
+            RefreshUI();
         }
     }
 
@@ -128,7 +128,7 @@ public partial class TouchInputAdapter
             gestureItem = null;
             blockedGesture = true;
             draggedGesture = false;
-            RefreshPanel();
+            RefreshUI();
             return;
         }
         if (pressed)
@@ -164,7 +164,7 @@ public partial class TouchInputAdapter
             return;
         gestureItem = null;
         draggedGesture = liftPlacement = false;
-        RefreshPanel();
+        RefreshUI();
     }
 
     /// <summary>A tap released where it went down; true when it placed the selection and the step is over.</summary>
@@ -185,7 +185,7 @@ public partial class TouchInputAdapter
             CancelSelection();
             gestureItem = null;
             draggedGesture = liftPlacement = false;
-            RefreshPanel();
+            RefreshUI();
             return true;
         }
         // Also after a placement that failed: the drag handler has put the good back.
@@ -255,37 +255,4 @@ public partial class TouchInputAdapter
         return top.GetComponentInParent<Selectable>() != null || top.GetComponentInParent<Interactable>() != null
             || top.GetComponentInParent<InteractableArea>() is { target: not null } || InCanvas(top);
     }
-
-    // ---- the action panel ----
-
-    /// <summary>Brings the panel in line with the selection: the tool rule, the storage page and the destination highlights.</summary>
-    void RefreshPanel()
-    {
-        var tools = SelectHandler;
-        if (usingTool && (!Alive(selected) || tools == null || !tools.isEquipped || !ReferenceEquals(tools.currentItem, selected)))
-            CancelTool();
-        var shown = SelectedItem;
-        if (PortraitStoragePage.Current is { IsDestroyed: false } page) page.RefreshSelection(shown, IsMoving, ModalOpen);
-        if (!IsMoving) Drag?.RefreshTouchSelection(usingTool ? null : shown);
-        ReportStatus();
-    }
-
-    // The panel itself, its modals and its fit to the screen come with the action panel.
-    void BuildPanel() { }
-
-    void FitPanel() { }
-
-    void ReleasePanel() { }
-
-    void HidePanel() { }
-
-    void CloseModal()
-    {
-        if (modal is { IsDestroyed: false, ActiveSelf: true } m) m.SetActive(false);
-    }
-
-    // The item presentation's own selection and the placement-cancel button come with the action panel.
-    static void ClearItemPresentation() { }
-
-    static void HidePlacementCancel() { }
 }
