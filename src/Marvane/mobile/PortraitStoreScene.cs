@@ -92,6 +92,7 @@ public static class PortraitStoreScene
         layout.pcCaption = caption.SceneObject;
 
         if (hub.storeInteractables is { } fixtures) FitFixtures(fixtures, design, camera, root.Transform, layout.front);
+        PortraitStoreProps.Build(root.Transform, hub.storeInteractables, layout);
         // The fixtures' captions moved into the frame above; the page covers them while it is open.
         layout.storagePage?.page?.Transform.SetAsLastSibling();
 
