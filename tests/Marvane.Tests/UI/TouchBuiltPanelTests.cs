@@ -151,8 +151,14 @@ public sealed class TouchBuiltPanelTests : IDisposable
         Assert.False(touch.nextPage.Interactable);
         Assert.True(touch.previousPage.Interactable);
 
+        // A tap on the close button: the release falls on the store behind the closed modal and keeps the selection.
         var modal = touch.modal;
-        ButtonOf(content, TouchInputAdapter.CloseCaption).OnClick.Invoke();
+        var at = ButtonOf(content, TouchInputAdapter.CloseCaption).RectTransform.WorldRect.Center;
+        Input.Feed(new InputFrame().MoveTo(at).Press(MouseButton.Left));
+        host.Step();
+        Input.Feed(new InputFrame().MoveTo(at).Release(MouseButton.Left));
+        host.Step();
+        host.Step();
         Assert.Null(touch.modal);
         Assert.False(modal.ActiveSelf);
         Assert.True(touch.HasSelection);

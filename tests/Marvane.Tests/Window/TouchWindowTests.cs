@@ -59,13 +59,19 @@ public sealed class TouchWindowTests() : StoreWindowTest("touch")
             xdotool mouseup 1
             sleep 0.3
             xdotool mousemove --window "$window" {{toX}} {{StartLayout.Height - 1 - (int)to.Center.Y}}
-            xdotool click 1
+            xdotool mousedown 1
+            sleep 0.1
+            xdotool mouseup 1
             sleep 0.5
             xdotool mousemove --window "$window" {{details.X}} {{details.Y}}
-            xdotool click 1
+            xdotool mousedown 1
+            sleep 0.1
+            xdotool mouseup 1
             sleep 0.5
             xdotool mousemove --window "$window" {{close.X}} {{close.Y}}
-            xdotool click 1
+            xdotool mousedown 1
+            sleep 0.1
+            xdotool mouseup 1
             sleep 0.5
             xdotool mousemove --window "$window" 5 5
             close
@@ -107,6 +113,7 @@ public sealed class TouchWindowTests() : StoreWindowTest("touch")
     static ((int X, int Y) Details, (int X, int Y) Close, (int X0, int Y0, int X1, int Y1) Panel) TouchPanelPoints(HeadlessHost host, GameItemElement juice)
     {
         const int h = StartLayout.Height;
+        juice.handler.SceneObject.SetActive(true);
         TouchInputAdapter.Install();
         var touch = TouchInputAdapter.Current!;
         try

@@ -15,6 +15,9 @@ public partial class TouchInputAdapter
 
     bool ModalOpen => modal is { IsDestroyed: false, ActiveInHierarchy: true };
 
+    /// <summary>The running press went down on the panel's canvas.</summary>
+    [NotCopied] bool pressOnPanel;
+
     // ---- the pointer step ----
 
     // Flags are cleared here and set here only, so a reader running once a frame sees each press and release
@@ -134,6 +137,7 @@ public partial class TouchInputAdapter
         if (pressed)
         {
             gestureItem = HitItem(pointer, out blockedGesture);
+            pressOnPanel = TopHitInCanvas();
             downPosition = pointer;
             draggedGesture = IsMoving && !TopHitInCanvas();
         }
@@ -152,7 +156,8 @@ public partial class TouchInputAdapter
 
         if (blockedGesture && !draggedGesture)
         {
-            if (Alive(selected) && !PortraitTouchControls.HasOpenPaperPanel && !TopHitKeepsSelection()) CancelSelection();
+            // A press on the panel or its modal is theirs, even when its button closed what lay under the finger.
+            if (Alive(selected) && !pressOnPanel && !PortraitTouchControls.HasOpenPaperPanel && !TopHitKeepsSelection()) CancelSelection();
             return;
         }
         if (IsMoving)
