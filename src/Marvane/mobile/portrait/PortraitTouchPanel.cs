@@ -36,6 +36,7 @@ public static class PortraitTouchPanel
         controls.title = Label(actions, "Title", new Vector2(12, 182), new Vector2(492, 34), TextAlignX.Left);
         controls.status = Label(actions, "Status", new Vector2(12, 8), new Vector2(492, 100), TextAlignX.Left);
         controls.status.Wrap = true;
+        controls.status.AlignY = TextAlignY.Middle;
 
         controls.use = Button(actions, "使用", new Vector2(8, ButtonRow), ButtonSize);
         controls.details = Button(actions, "详情", new Vector2(102, ButtonRow), ButtonSize);
