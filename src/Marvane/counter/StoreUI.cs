@@ -36,6 +36,9 @@ public class StoreUI : Behaviour
     /// <summary>The paper panels now shown, in the order they were shown.</summary>
     public static readonly List<StoreUI> openPaperPanels = new();
 
+    /// <summary>The portrait store, where panels keep their first size shrunk to the view (the landscape store zooms).</summary>
+    static bool InPortraitStore => Engine.Engine.Current.ActiveScene.Name == PortraitShopLayout.StoreScene;
+
     protected override void OnEnable()
     {
         if (isPaperUI)
@@ -45,7 +48,7 @@ public class StoreUI : Behaviour
             openPaperPanels.Add(this);
             PaperPanelFocusStamp.BumpPanel(SceneObject);
         }
-        if (zoomable) ApplyZoom(PortraitShopLayout.IsScene ? 1 : GetSavedZoom());
+        if (zoomable) ApplyZoom(InPortraitStore ? 1 : GetSavedZoom());
         if (PortraitShopLayout.IsScene && GetComponent<ShopPopupPresentation>() is { } popup) popup.Fit();
         PortraitTouchControls.SetPanelActive(this, true);
     }
@@ -82,7 +85,7 @@ public class StoreUI : Behaviour
         currentZoomLevel = level;
         var target = zoomRoot ?? Transform;
         float scale = level switch { 2 => zoomScaleAlt, 3 => zoomScaleAlt2, _ => zoomScaleNormal };
-        if (PortraitShopLayout.IsScene && ReferenceEquals(target, Transform) && Transform is RectTransform rect)
+        if (InPortraitStore && ReferenceEquals(target, Transform) && Transform is RectTransform rect)
         {
             var size = rect.Size;
             scale *= Math.Min(1, Math.Min(PortraitMaxWidth / Math.Max(1, size.X), PortraitMaxHeight / Math.Max(1, size.Y)));
@@ -94,7 +97,7 @@ public class StoreUI : Behaviour
     /// <summary>The panel's zoom control: the next of the three levels, kept for its identifier. The portrait store keeps level 1.</summary>
     public void ToggleZoom()
     {
-        if (PortraitShopLayout.IsScene) return;
+        if (InPortraitStore) return;
         int next = GetSavedZoom() % ZoomLevelCount + 1;
         if (!string.IsNullOrEmpty(identifier) && PlayerStore.IsInstanceExist())
             (PlayerStore.Instance.storeUIZoomLevels ??= new())[identifier] = next;
