@@ -49,12 +49,23 @@ public class WalkerManager : Behaviour
         if (Instance == this) Instance = null;
     }
 
+    // The two spawners, stepped once a frame here: a routine run by the engine would cost a little garbage every frame.
+    IEnumerator? farSpawner, midSpawner;
+
     protected override void Start()
     {
         WarmFarPool();
         WarmMidPool();
-        StartRoutine(FarWalkerSpawner());
-        StartRoutine(MidWalkerSpawner());
+        farSpawner = FarWalkerSpawner();
+        midSpawner = MidWalkerSpawner();
+        farSpawner.MoveNext();
+        midSpawner.MoveNext();
+    }
+
+    protected override void Update()
+    {
+        farSpawner?.MoveNext();
+        midSpawner?.MoveNext();
     }
 
     public void WarmFarPool() => Warm(farPool, farPoolSize, farWalkerTemplate, farWalkerParent);
@@ -100,7 +111,7 @@ public class WalkerManager : Behaviour
                 float multiplier = waiting >= 3 ? 1 : 0.25f;
                 wait = RNG.source.Range(minSpawnDelay, maxSpawnDelay) / multiplier;
             }
-            // Counted on the scaled clock, as a timed wait would, without making one every time.
+            // Counted on the scaled clock, as a timed wait would, one frame a step.
             double until = Time.TimeAsDouble + wait;
             while (Time.TimeAsDouble < until - 1e-9) yield return null;
         }
