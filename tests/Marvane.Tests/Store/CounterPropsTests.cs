@@ -353,3 +353,39 @@ public class StoreResponseListTests : StoreTestBase
         Assert.Contains(log.Messages, m => m.text == "Trade choice selected");
     }
 }
+
+/// <summary>Store panels in the store: their zoom control and their closing through the counter.</summary>
+public class StorePanelTests : StoreTestBase
+{
+    [Fact]
+    public void TheDealSheetsZoomButtonCyclesItsSizeAndSwitchingTheSheetOffClosesItsScreen()
+    {
+        var nego = NegociationUIManager.Instance!;
+        var panel = nego.uiObject!.GetComponent<StoreUI>()!;
+        Assert.True(panel.zoomable);
+        var zoom = nego.uiObject.GetComponentsInChildren<Button>(true).Single(b => b.SceneObject.Name == "Zoom");
+        Assert.True(zoom.OnClick.HasListenerNamed(ShopPopupPresentation.ZoomListener));
+
+        nego.OpenUI();
+        zoom.OnClick.Invoke();
+        zoom.OnClick.Invoke();
+        Assert.Equal(0.75f, panel.Transform.LocalScale.X);
+        Assert.Equal(3, PlayerStore.Instance.storeUIZoomLevels["negociation_ui"]);
+
+        // Switched off by anything, the sheet closes through the counter, as its own close does.
+        nego.uiObject.Transform.Parent!.SceneObject.SetActive(false);
+        Assert.False(nego.uiObject.ActiveSelf);
+        nego.uiObject.Transform.Parent.SceneObject.SetActive(true);
+        nego.OpenUI();
+        Assert.Equal(0.75f, panel.Transform.LocalScale.X);
+    }
+
+    [Fact]
+    public void APanelWithAnIdentifierTheCounterDoesNotKnowLogsItsErrorWhenSwitchedOff()
+    {
+        var o = SceneObject.Create<RectTransform>("Stray panel");
+        o.AddComponent<StoreUI>().identifier = "stray_panel";
+        o.SetActive(false);
+        Assert.Contains(log.Messages, m => m.text == "StoreUIManager: CloseUI called with unknown identifier: stray_panel");
+    }
+}
