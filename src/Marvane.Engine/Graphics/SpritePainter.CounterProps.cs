@@ -10,8 +10,8 @@ public static partial class SpritePainter
         var c = j.Canvas;
         int W = j.W, H = j.H;
         c.RoundRect(Op.Set, 0, H / 2, W, H - H / 2, 1, M.Body);
-        c.Rect(Op.Set, 3, H / 2 + 2, W - 6, Math.Max(3, H / 2 - 4), M.Dark);
-        c.Rect(Op.Over, 4, H / 2 + 3, W - 8, Math.Max(1, H / 2 - 6), M.Screen, -1);
+        int windowW = Math.Max(4, W / 2), windowX = (W - windowW) / 2, windowY = H / 2 + Math.Max(2, (H - H / 2) / 3);
+        c.Rect(Op.Set, windowX, windowY, windowW, 3, M.Screen, -1);
         c.Rect(Op.Set, W / 2 - 1, 2, 3, H / 2 - 2, M.Metal, -1);
         c.RoundRect(Op.Set, 1, 0, W - 2, 3, 1, M.Metal, 1);
         Scuffs(j, M.Body);
@@ -24,11 +24,13 @@ public static partial class SpritePainter
         int W = j.W, H = j.H;
         j.Bevel = false;
         j.Outline = false;
+        // Each lamp spreads its light a little differently.
+        float spread = W / 2f - 2 - j.Rng.Range(0, Math.Max(1, W / 6));
         c.Shape(Op.Set, (x, y) =>
         {
-            float t = (y + 1f) / H, half = 2 + t * (W / 2f - 2);
+            float t = (y + 1f) / H, half = 2 + t * spread;
             return MathF.Abs(x + 0.5f - W / 2f) <= half;
-        }, M.Glow, 1);
+        }, M.Body, 1);
     }
 
     /// <summary>
@@ -63,10 +65,11 @@ public static partial class SpritePainter
         j.Bevel = false;
         c.Rect(Op.Set, 0, 0, W, H, M.Metal);
         c.Rect(Op.Set, 3, 3, W - 6, H - 6, M.Water, -1);
+        int first = W / 6 + j.Rng.Range(0, Math.Max(1, W / 6)), second = W / 2 + j.Rng.Range(0, Math.Max(1, W / 6));
         for (int k = 0; k < 3; k++)
         {
-            c.Line(Op.Over, W / 5 + k, H - 5, W / 5 + H / 2 + k, 4, M.Water, 1);
-            c.Line(Op.Over, W / 2 + k * 2, H - 5, W / 2 + H / 3 + k * 2, 8, M.Water, 1);
+            c.Line(Op.Over, first + k, H - 5, first + H / 2 + k, 4, M.Water, 1);
+            c.Line(Op.Over, second + k * 2, H - 5, second + H / 3 + k * 2, 8, M.Water, 1);
         }
         c.Rect(Op.Shade, 0, H - 3, W, 3, 0, -1);
     }
@@ -125,5 +128,8 @@ public static partial class SpritePainter
         c.Line(Op.Set, (int)cx + 1, hip, (int)cx + 3, H - 1, M.Second, -1);
         c.Line(Op.Set, (int)cx + 2, hip, (int)cx + 4, H - 1, M.Second, -1);
         c.Apply(Op.Set, (int)cx + head - 1, head, M.Dark, 0);
+        // Hair, a cap or nothing: each figure its own.
+        int hair = j.Rng.Range(0, 3);
+        if (hair > 0) c.Rect(Op.Set, (int)(cx - head + 1), 0, head * 2 - 1, hair, hair == 1 ? M.Dark : M.Second);
     }
 }

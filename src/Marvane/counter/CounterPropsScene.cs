@@ -82,10 +82,12 @@ public static class CounterPropsScene
         StageLook(pane, "glass_front", GlassOrder).Color = new Color(1, 1, 1, 0.45f);
         glass.gameObject = pane;
 
-        var walkers = stage.AddComponent<WalkerManager>();
-        walkers.farWalkerParent = new SceneObject("Far passers-by", stage.Transform).Transform;
-        walkers.midWalkerParent = new SceneObject("Middle passers-by", stage.Transform).Transform;
-        var templates = new SceneObject("Passer-by templates", stage.Transform);
+        // On an object of its own: a second manager takes its whole object away.
+        var street = new SceneObject("Passers-by", stage.Transform);
+        var walkers = street.AddComponent<WalkerManager>();
+        walkers.farWalkerParent = new SceneObject("Far passers-by", street.Transform).Transform;
+        walkers.midWalkerParent = new SceneObject("Middle passers-by", street.Transform).Transform;
+        var templates = new SceneObject("Passer-by templates", street.Transform);
         templates.SetActive(false);
         foreach (var name in new[] { "walker_far_1", "walker_far_2" })
             walkers.farWalkerTemplate.Add(WalkerTemplate(templates, name, FarWalkerOrder));

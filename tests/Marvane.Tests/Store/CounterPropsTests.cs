@@ -13,6 +13,8 @@ public class CounterPropsTests : StoreTestBase
 
     public override void Dispose()
     {
+        // The store's ambience loops: left playing, the next test would hear it.
+        StoreSoundPlayer.Instance?.ambianceAudioSource?.Stop();
         audio.Dispose();
         base.Dispose();
     }
@@ -226,6 +228,8 @@ public class StoreAmbienceTests : StoreTestBase
 
     public override void Dispose()
     {
+        // The store's ambience loops: left playing, the next test would hear it.
+        StoreSoundPlayer.Instance?.ambianceAudioSource?.Stop();
         audio.Dispose();
         base.Dispose();
     }
