@@ -139,12 +139,8 @@ public class StoreLamp : Behaviour, IClickable
 
     protected override void Update()
     {
-        if (clickCooldownTimer > 0)
-        {
-            clickCooldownTimer -= Time.DeltaTime;
-            return;
-        }
-        if (clickCount <= 0) return;
+        if (clickCooldownTimer > 0) clickCooldownTimer -= Time.DeltaTime;
+        if (clickCooldownTimer > 0 || clickCount <= 0) return;
         clickCount--;
         clickCooldownTimer = ClickDecaySeconds;
     }

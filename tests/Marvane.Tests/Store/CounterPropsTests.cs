@@ -104,6 +104,25 @@ public class CounterPropsTests : StoreTestBase
     }
 
     [Fact]
+    public void TheClickCountWearsOffOneStepEveryQuarterSecond()
+    {
+        var lamp = Prop<StoreLamp>();
+        lamp.OnClick();
+        host.Step();
+        lamp.OnClick();
+        lamp.OnClick();
+        lamp.OnClick();
+        var seen = new List<int>();
+        foreach (double wait in new[] { 0.2, 0.1, 0.25, 0.25, 0.25 })
+        {
+            host.Advance(wait);
+            seen.Add(lamp.clickCount);
+        }
+        Assert.Equal([3, 2, 1, 0, 0], seen);
+        Assert.False(lamp.isBroken);
+    }
+
+    [Fact]
     public void ABurstOfClicksBreaksTheLampForGood()
     {
         var lamp = Prop<StoreLamp>();
