@@ -15,15 +15,84 @@ namespace Marvane;
 /// An inventory snapshot held in the run record: a long text of JSON, megabytes for a full store, that the record
 /// writes as a JSON string. Written as the shared settings write any string (only quotes and backslashes escaped,
 /// each with a backslash), but in runs between them rather than character by character; a text holding a control
-/// character, or any other character the settings' encoder escapes, is left to the serializer. Read as any string.
+/// character, or any other character the settings' encoder escapes, is left to the serializer. Read as any string,
+/// the two escapes undone in runs too.
 /// </summary>
 public sealed class SnapshotTextJson : JsonConverter<string>
 {
     // Short texts gain nothing from the runs.
     const int ShortText = 256;
 
-    public override string? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options) =>
-        reader.TokenType == JsonTokenType.Null ? null : reader.GetString();
+    static readonly UTF8Encoding Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    public override string? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
+    {
+        if (reader.TokenType == JsonTokenType.Null) return null;
+        if (reader.TokenType != JsonTokenType.String || !reader.ValueIsEscaped || reader.HasValueSequence
+            || reader.ValueSpan.Length < ShortText)
+            return reader.GetString();
+        var escaped = reader.ValueSpan;
+        byte[] buffer = ArrayPool<byte>.Shared.Rent(escaped.Length + Vector128<byte>.Count);
+        try
+        {
+            // Anything but the two escapes a snapshot holds, or a text that is no UTF-8, is read the usual way,
+            // which reads it or reports it.
+            if (TryUnescape(escaped, buffer) is not int length) return reader.GetString();
+            try
+            {
+                return Strict.GetString(buffer, 0, length);
+            }
+            catch (DecoderFallbackException)
+            {
+                return reader.GetString();
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
+        }
+    }
+
+    /// <summary>
+    /// The bytes of an escaped JSON string whose only escapes are a backslash before a quote or a backslash, with
+    /// those undone, into <paramref name="output"/>, and their length; none for any other escape.
+    /// </summary>
+    static int? TryUnescape(ReadOnlySpan<byte> text, byte[] output)
+    {
+        // Blocks of sixteen go down at once; only at a backslash is a byte looked at on its own.
+        var backslash = Vector128.Create((byte)'\\');
+        ref byte source = ref MemoryMarshal.GetReference(text);
+        ref byte target = ref MemoryMarshal.GetArrayDataReference(output);
+        int at = 0, i = 0;
+        while (i < text.Length)
+        {
+            if (i + Vector128<byte>.Count <= text.Length)
+            {
+                var block = Vector128.LoadUnsafe(ref source, (nuint)i);
+                block.StoreUnsafe(ref target, (nuint)at);
+                uint mask = Vector128.Equals(block, backslash).ExtractMostSignificantBits();
+                if (mask == 0)
+                {
+                    i += Vector128<byte>.Count;
+                    at += Vector128<byte>.Count;
+                    continue;
+                }
+                int plain = BitOperations.TrailingZeroCount(mask);
+                i += plain;
+                at += plain;
+            }
+            byte b = text[i];
+            if (b == (byte)'\\')
+            {
+                if (i + 1 == text.Length) return null;
+                b = text[++i];
+                if (b != (byte)'"' && b != (byte)'\\') return null;
+            }
+            output[at++] = b;
+            i++;
+        }
+        return at;
+    }
 
     public override void Write(Utf8JsonWriter writer, string value, JsonSerializerOptions options)
     {

@@ -83,6 +83,16 @@ public class SnapshotTextJsonTests
         Assert.Equal(JsonSettings.FromJson<Plain>(plain)!.text, JsonSettings.FromJson<Snapshot>(written)!.text);
     }
 
+    [Theory]
+    [InlineData("\\u0022a\\\\b\\/c\\n")]
+    [InlineData("\\\"\\u00e9\\ud83d\\ude00")]
+    [InlineData("\\\"a\\\\\u00e9\\\"")]
+    public void A_long_snapshot_with_other_escapes_reads_as_any_string(string escapedPart)
+    {
+        string json = "{\"text\":\"" + Repeat(escapedPart + "xyz", 100) + "\"}";
+        Assert.Equal(JsonSettings.FromJson<Plain>(json)!.text, JsonSettings.FromJson<Snapshot>(json)!.text);
+    }
+
     [Fact]
     public void A_missing_snapshot_stays_null_and_one_of_the_wrong_kind_is_refused()
     {
