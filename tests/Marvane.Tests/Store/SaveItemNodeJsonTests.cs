@@ -171,6 +171,45 @@ public class SaveItemNodeJsonTests
         Assert.ThrowsAny<JsonException>(() => SaveStateReader.Read(json[..^3]));
     }
 
+    // Around the middle of the list, where a part may end and the next begin.
+    static string AtRecord(string json, int record, string find, string put)
+    {
+        int at = -1;
+        for (int k = 0; k <= record; k++) at = json.IndexOf(find, at + 1, StringComparison.Ordinal);
+        Assert.True(at >= 0);
+        return json[..at] + put + json[(at + find.Length)..];
+    }
+
+    [Theory]
+    [InlineData("},{", "} ,\n\t{")]
+    [InlineData("},{", "},\r\n{")]
+    [InlineData("\"name\":\"Box <", "\"name\":\"Box {[\\\"]}<")]
+    public void ALongListSpacedBetweenItsRecordsReadsAsInOneGo(string find, string put)
+    {
+        string json = JsonSettings.ToJson(new SaveState { saveItems = LongList() });
+        for (int record = 200; record < 1700; record += 150) json = AtRecord(json, record, find, put);
+        Assert.Equal(JsonSettings.ToJson(JsonSettings.FromJson<SaveState>(json)), JsonSettings.ToJson(SaveStateReader.Read(json)));
+    }
+
+    [Theory]
+    [InlineData("},{", "}{")]
+    [InlineData("},{", "},,{")]
+    [InlineData("},{", "}]{")]
+    [InlineData("},{", "}}{")]
+    [InlineData("},{", "} x {")]
+    [InlineData("\"uuid\":", "\"uuid\"]:")]
+    [InlineData("\"name\":\"Box <", "\"name\":\"Box \\")]
+    public void ALongListBrokenBetweenOrInsideItsRecordsIsRefusedAsInOneGo(string find, string put)
+    {
+        string json = JsonSettings.ToJson(new SaveState { saveItems = LongList() });
+        foreach (int record in new[] { 600, 850, 1100 })
+        {
+            string broken = AtRecord(json, record, find, put);
+            Assert.ThrowsAny<JsonException>(() => JsonSettings.FromJson<SaveState>(broken));
+            Assert.ThrowsAny<JsonException>(() => SaveStateReader.Read(broken));
+        }
+    }
+
     [Fact]
     public void ALongListWrittenInPartsIsTheTextOfItsRecordsOneByOne()
     {
