@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Collections.Concurrent;
 using System.Runtime.ExceptionServices;
 using System.Text;
 using System.Text.Json;
@@ -126,6 +127,37 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
     }
 
     static void WriteTagState(Utf8JsonWriter writer, TagState state)
+    {
+        if (PlainStateText(writer, state) is { } text)
+        {
+            writer.WriteRawValue(text, skipInputValidation: true);
+            return;
+        }
+        WriteTagStateMembers(writer, state);
+    }
+
+    // Most tag states of a run are a tag switched on or off with no value: the same few dozen texts for thousands
+    // of items, each written once and then put down whole. Only for the shared settings' writer without indents,
+    // which is the writer they were written by.
+    static readonly ConcurrentDictionary<(string identifier, string name, bool enabled, bool on), byte[]> plainStates = new();
+    const int PlainStateCount = 4096;
+
+    static byte[]? PlainStateText(Utf8JsonWriter writer, TagState state)
+    {
+        if (state.valueInt != 0 || state.valueLong != 0 || BitConverter.SingleToInt32Bits(state.valueFloat) != 0
+            || BitConverter.DoubleToInt64Bits(state.valueDouble) != 0 || state.valueString.Length != 0
+            || writer.Options.Indented || !ReferenceEquals(writer.Options.Encoder, JsonSettings.Options.Encoder))
+            return null;
+        var key = (state.identifier ?? "", state.identifierName ?? "", state.valueEnabled, state.valueBool);
+        if (plainStates.TryGetValue(key, out var text)) return text;
+        if (plainStates.Count >= PlainStateCount) return null;
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var own = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = writer.Options.Encoder, SkipValidation = true }))
+            WriteTagStateMembers(own, state);
+        return plainStates.GetOrAdd(key, buffer.WrittenSpan.ToArray());
+    }
+
+    static void WriteTagStateMembers(Utf8JsonWriter writer, TagState state)
     {
         writer.WriteStartObject();
         writer.WriteBoolean(ValueEnabled, state.valueEnabled);
