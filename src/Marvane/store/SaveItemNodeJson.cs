@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Collections.Concurrent;
 using System.Runtime.ExceptionServices;
 using System.Text;
 using System.Text.Json;
@@ -126,6 +127,37 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
     }
 
     static void WriteTagState(Utf8JsonWriter writer, TagState state)
+    {
+        if (PlainStateText(writer, state) is { } text)
+        {
+            writer.WriteRawValue(text, skipInputValidation: true);
+            return;
+        }
+        WriteTagStateMembers(writer, state);
+    }
+
+    // Most tag states of a run are a tag switched on or off with no value: the same few dozen texts for thousands
+    // of items, each written once and then put down whole. Only for the shared settings' writer without indents,
+    // which is the writer they were written by.
+    static readonly ConcurrentDictionary<(string identifier, string name, bool enabled, bool on), byte[]> plainStates = new();
+    const int PlainStateCount = 4096;
+
+    static byte[]? PlainStateText(Utf8JsonWriter writer, TagState state)
+    {
+        if (state.valueInt != 0 || state.valueLong != 0 || BitConverter.SingleToInt32Bits(state.valueFloat) != 0
+            || BitConverter.DoubleToInt64Bits(state.valueDouble) != 0 || state.valueString.Length != 0
+            || writer.Options.Indented || !ReferenceEquals(writer.Options.Encoder, JsonSettings.Options.Encoder))
+            return null;
+        var key = (state.identifier ?? "", state.identifierName ?? "", state.valueEnabled, state.valueBool);
+        if (plainStates.TryGetValue(key, out var text)) return text;
+        if (plainStates.Count >= PlainStateCount) return null;
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using (var own = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = writer.Options.Encoder, SkipValidation = true }))
+            WriteTagStateMembers(own, state);
+        return plainStates.GetOrAdd(key, buffer.WrittenSpan.ToArray());
+    }
+
+    static void WriteTagStateMembers(Utf8JsonWriter writer, TagState state)
     {
         writer.WriteStartObject();
         writer.WriteBoolean(ValueEnabled, state.valueEnabled);
@@ -468,25 +500,81 @@ static class SaveStateReader
 
     static readonly SaveItemListJson ItemList = new();
 
-    /// <summary>Where each record of <c>{"saveItems":[...]}</c> starts and ends; a JSON fault for any other shape.</summary>
+    /// <summary>
+    /// Where each record of <c>{"saveItems":[...]}</c> starts and ends; a JSON fault for any other shape. Only the
+    /// records' brackets and strings are followed here, not every token: each part is read by a strict reader
+    /// afterwards, and what lies between the parts (white space and one comma) is checked here.
+    /// </summary>
     static List<(int start, int end)> FindRecords(ReadOnlySpan<byte> bytes)
     {
         var reader = new Utf8JsonReader(bytes);
-        var records = new List<(int, int)>();
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new JsonException("not an object");
         if (!reader.Read() || reader.TokenType != JsonTokenType.PropertyName || reader.ValueIsEscaped || !reader.ValueTextEquals("saveItems"u8))
             throw new JsonException("not the item list alone");
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartArray) throw new JsonException("not a list");
-        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        var records = new List<(int, int)>();
+        int at = SkipSpace(bytes, (int)reader.BytesConsumed);
+        if (at < bytes.Length && bytes[at] == (byte)']') at++;
+        else
         {
-            if (reader.TokenType is not (JsonTokenType.StartObject or JsonTokenType.Null)) throw new JsonException("not a record");
-            int start = (int)reader.TokenStartIndex;
-            reader.Skip();
-            records.Add((start, (int)reader.BytesConsumed));
+            while (true)
+            {
+                int start = at;
+                if (at < bytes.Length && bytes[at] == (byte)'{') at = RecordEnd(bytes, at);
+                else if (bytes[at..].StartsWith("null"u8)) at += 4;
+                else throw new JsonException("not a record");
+                records.Add((start, at));
+                at = SkipSpace(bytes, at);
+                if (at >= bytes.Length) throw new JsonException("the list is not closed");
+                if (bytes[at] == (byte)']') { at++; break; }
+                if (bytes[at] != (byte)',') throw new JsonException("records not parted by a comma");
+                at = SkipSpace(bytes, at + 1);
+            }
         }
-        if (!reader.Read() || reader.TokenType != JsonTokenType.EndObject) throw new JsonException("more than the item list");
-        if (reader.Read()) throw new JsonException("text after the object");
+        at = SkipSpace(bytes, at);
+        if (at >= bytes.Length || bytes[at] != (byte)'}') throw new JsonException("more than the item list");
+        if (SkipSpace(bytes, at + 1) != bytes.Length) throw new JsonException("text after the object");
         return records;
+    }
+
+    static readonly SearchValues<byte> Structure = SearchValues.Create("\"{}[]"u8);
+    static readonly SearchValues<byte> InString = SearchValues.Create("\"\\"u8);
+
+    /// <summary>Just past the bracket closing the object opened at <paramref name="at"/>.</summary>
+    static int RecordEnd(ReadOnlySpan<byte> bytes, int at)
+    {
+        int depth = 0;
+        while (true)
+        {
+            int next = bytes[at..].IndexOfAny(Structure);
+            if (next < 0) throw new JsonException("a record is not closed");
+            at += next;
+            switch (bytes[at++])
+            {
+                case (byte)'"':
+                    while (true)
+                    {
+                        int end = bytes[at..].IndexOfAny(InString);
+                        if (end < 0) throw new JsonException("a text is not closed");
+                        at += end;
+                        if (bytes[at] == (byte)'"') { at++; break; }
+                        at += 2;
+                    }
+                    break;
+                case (byte)'{' or (byte)'[':
+                    depth++;
+                    break;
+                default:
+                    if (--depth == 0) return at;
+                    break;
+            }
+        }
+    }
+
+    static int SkipSpace(ReadOnlySpan<byte> bytes, int at)
+    {
+        while (at < bytes.Length && bytes[at] is (byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r') at++;
+        return at;
     }
 }
 

@@ -154,6 +154,40 @@ public class SaveItemNodeJsonTests
     }
 
     [Fact]
+    public void TagStatesWithoutValuesAreWrittenAsTheirRecordsInEveryItem()
+    {
+        // The same tags in every item, but for a value that differs from one item to the next.
+        TagSystem Tags(int item)
+        {
+            var state = new TagSystem();
+            state.GetTag("ON").valueEnabled = true;
+            state.GetTag("BOTH").valueEnabled = true;
+            state.GetTag("BOTH").valueBool = true;
+            state.GetTag("BOOL").valueBool = true;
+            state.GetTag("ZERO").valueEnabled = true;
+            state.GetTag("ZERO").valueFloat = item == 1 ? -0f : 0f;
+            state.GetTag("HALF").valueEnabled = true;
+            state.GetTag("HALF").valueDouble = item == 2 ? 0.5 : item == 3 ? -0.0 : 0;
+            state.GetTag("<\"caf\u00e9\"\\>").valueEnabled = item != 1;
+            state.GetTag("TEXT").valueEnabled = true;
+            state.GetTag("TEXT").valueString = item == 2 ? "x" : "";
+            state.GetTag("NUMBER").valueEnabled = true;
+            state.GetTag("NUMBER").valueInt = item == 3 ? 1 : 0;
+            state.GetTag("NUMBER").valueLong = item == 1 ? 1 : 0;
+            return state;
+        }
+        var items = Enumerable.Range(0, 5).ToList();
+
+        string json = JsonSettings.ToJson(new SaveState { saveItems = items.Select(i => new SaveItemNode { itemState = Tags(i) }).ToList() });
+
+        foreach (int item in items)
+        {
+            var states = Tags(item).dict.Values.Where(s => !SaveItemNode.IsAtRest(s)).Select(s => JsonSettings.ToJson(SaveTagState.From(s)));
+            Assert.Contains("\"_values\":[" + string.Join(",", states) + "]", json);
+        }
+    }
+
+    [Fact]
     public void ALongListReadInPartsIsTheListReadInOneGo()
     {
         string json = JsonSettings.ToJson(new SaveState { saveItems = LongList() });
@@ -169,6 +203,45 @@ public class SaveItemNodeJsonTests
         Assert.Equal(Assert.ThrowsAny<JsonException>(() => JsonSettings.FromJson<SaveState>(damaged)).GetType(),
             Assert.ThrowsAny<JsonException>(() => SaveStateReader.Read(damaged)).GetType());
         Assert.ThrowsAny<JsonException>(() => SaveStateReader.Read(json[..^3]));
+    }
+
+    // Around the middle of the list, where a part may end and the next begin.
+    static string AtRecord(string json, int record, string find, string put)
+    {
+        int at = -1;
+        for (int k = 0; k <= record; k++) at = json.IndexOf(find, at + 1, StringComparison.Ordinal);
+        Assert.True(at >= 0);
+        return json[..at] + put + json[(at + find.Length)..];
+    }
+
+    [Theory]
+    [InlineData("},{", "} ,\n\t{")]
+    [InlineData("},{", "},\r\n{")]
+    [InlineData("\"name\":\"Box <", "\"name\":\"Box {[\\\"]}<")]
+    public void ALongListSpacedBetweenItsRecordsReadsAsInOneGo(string find, string put)
+    {
+        string json = JsonSettings.ToJson(new SaveState { saveItems = LongList() });
+        for (int record = 200; record < 1700; record += 150) json = AtRecord(json, record, find, put);
+        Assert.Equal(JsonSettings.ToJson(JsonSettings.FromJson<SaveState>(json)), JsonSettings.ToJson(SaveStateReader.Read(json)));
+    }
+
+    [Theory]
+    [InlineData("},{", "}{")]
+    [InlineData("},{", "},,{")]
+    [InlineData("},{", "}]{")]
+    [InlineData("},{", "}}{")]
+    [InlineData("},{", "} x {")]
+    [InlineData("\"uuid\":", "\"uuid\"]:")]
+    [InlineData("\"name\":\"Box <", "\"name\":\"Box \\")]
+    public void ALongListBrokenBetweenOrInsideItsRecordsIsRefusedAsInOneGo(string find, string put)
+    {
+        string json = JsonSettings.ToJson(new SaveState { saveItems = LongList() });
+        foreach (int record in new[] { 600, 850, 1100 })
+        {
+            string broken = AtRecord(json, record, find, put);
+            Assert.ThrowsAny<JsonException>(() => JsonSettings.FromJson<SaveState>(broken));
+            Assert.ThrowsAny<JsonException>(() => SaveStateReader.Read(broken));
+        }
     }
 
     [Fact]

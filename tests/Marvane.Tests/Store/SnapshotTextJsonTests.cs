@@ -60,6 +60,39 @@ public class SnapshotTextJsonTests
         Assert.Equal(3, back.day);
     }
 
+    // Long texts beyond ASCII, as every snapshot of the store is: its save bags' names are not ASCII.
+    public static TheoryData<string> WideTexts() =>
+    [
+        Repeat("{\"name\":\"\u5b58\u6863\u7269\u54c1\u888b\",\"p\":\"a\\\\b\"},", 50),
+        Repeat("caf\u00e9 \"x\" \\ \u732b", 40) + "\"",
+        Repeat("\ud83d\ude00\"", 100),
+        Repeat("\u00e9", 300) + "\u00ad" + "\"",
+        Repeat("\u00e9\"", 200) + "\u2028",
+        Repeat("\u00e9", 300) + "\u007f",
+        Repeat("\u00e9", 300) + "\udc00" + "\"",
+        "\"" + Repeat("\uffff", 300),
+    ];
+
+    [Theory]
+    [MemberData(nameof(WideTexts))]
+    public void A_snapshot_beyond_ascii_is_written_as_any_string(string text)
+    {
+        string plain = JsonSettings.ToJson(new Plain { text = text, other = text + "!" });
+        string written = JsonSettings.ToJson(new Snapshot { text = text, other = text + "!" });
+        Assert.Equal(plain, written);
+        Assert.Equal(JsonSettings.FromJson<Plain>(plain)!.text, JsonSettings.FromJson<Snapshot>(written)!.text);
+    }
+
+    [Theory]
+    [InlineData("\\u0022a\\\\b\\/c\\n")]
+    [InlineData("\\\"\\u00e9\\ud83d\\ude00")]
+    [InlineData("\\\"a\\\\\u00e9\\\"")]
+    public void A_long_snapshot_with_other_escapes_reads_as_any_string(string escapedPart)
+    {
+        string json = "{\"text\":\"" + Repeat(escapedPart + "xyz", 100) + "\"}";
+        Assert.Equal(JsonSettings.FromJson<Plain>(json)!.text, JsonSettings.FromJson<Snapshot>(json)!.text);
+    }
+
     [Fact]
     public void A_missing_snapshot_stays_null_and_one_of_the_wrong_kind_is_refused()
     {
