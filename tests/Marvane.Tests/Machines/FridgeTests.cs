@@ -1,3 +1,4 @@
+using Marvane.Tests.Catalogue;
 using Marvane.Tests.Store;
 using Xunit;
 using static Marvane.RenderHandler;
@@ -7,15 +8,13 @@ using F = Marvane.MachineFridge;
 namespace Marvane.Tests.Machines;
 
 /// <summary>The fridge: its window and zones, what the zones take, the cooling each second, the night's cold features and the upgrades.</summary>
-public class FridgeTests : StoreTestBase
+public class FridgeTests : CatalogueTestBase
 {
     sealed record Rig(GameItem Fridge, GameSlotInventory Battery, GameGridInventory Chill, GameGridInventory Freeze, GameItem? Cell);
 
-    static GameItem Make(string id, bool owned = true) => DirectoryMaster.Item(id, owned);
-
     Rig Build(int? charge = 100)
     {
-        var fridge = Put(Hub.invElement!, Make(F.FRIDGE_ID));
+        var fridge = InPocket(F.FRIDGE_ID);
         var rig = new Rig(fridge, MachineHelper.GetBatterySlot(fridge)!, F.GetChillZone(fridge)!, F.GetFreezeZone(fridge)!,
             charge is { } c ? Make("energy_credit") : null);
         if (rig.Cell != null)
@@ -34,7 +33,7 @@ public class FridgeTests : StoreTestBase
 
     const string Bottle = "bottled_water";
 
-    static GameItem Filled(double temperature)
+    GameItem Filled(double temperature)
     {
         var jug = Make(Bottle);
         WaterHelper.EmptyContainer(jug);
@@ -48,17 +47,13 @@ public class FridgeTests : StoreTestBase
 
     static void Tick(Rig rig) => rig.Fridge.onOneSecondItemFunc!(rig.Fridge, rig.Fridge.parentInventory, null);
 
-    static void Night(Rig rig)
-    {
-        F.ClearColdMarkers();
-        rig.Fridge.onCycleEndSlotItemFunc!(rig.Fridge, rig.Fridge.parentInventory!, null!);
-        F.HandleColdFeatureExpiry();
-    }
+    // The fridge's own step of the night; the markers' clearing and expiry need the store (below).
+    static void Night(Rig rig) => rig.Fridge.onCycleEndSlotItemFunc!(rig.Fridge, rig.Fridge.parentInventory!, null!);
 
-    static readonly string[] ColdIds = [F.ChilledFeature, F.FrozenFeature, F.IceColdFeature, F.FrozenDessertFeature];
+    internal static readonly string[] ColdIds = [F.ChilledFeature, F.FrozenFeature, F.IceColdFeature, F.FrozenDessertFeature];
 
     // The cold features on the good, in their order, joined.
-    static string Features(GameItem item) => string.Join(",", item.itemFeatures.Select(f => f.identifier!).Where(ColdIds.Contains));
+    internal static string Features(GameItem item) => string.Join(",", item.itemFeatures.Select(f => f.identifier!).Where(ColdIds.Contains));
 
     [Fact]
     public void The_window_holds_a_battery_slot_over_a_five_by_two_chill_zone_and_a_three_by_two_freeze_zone()
@@ -204,36 +199,9 @@ public class FridgeTests : StoreTestBase
         var scrap = Make("scrap_metal");
         Assert.Equal(0, GraphUtils.TryAcceptAll(inside, soda));
         Assert.Equal(0, GraphUtils.TryAcceptAll(inside, scrap));
-        Put(rig.Chill, pack);
+        Assert.Equal(0, GraphUtils.TryAcceptAll(rig.Chill, pack));
         Night(rig);
         Assert.Equal(("chilled", "chilled", ""), (Features(pack), Features(soda), Features(scrap)));
-    }
-
-    [Fact]
-    public void A_good_keeps_its_feature_only_while_it_spends_each_night_in_a_working_fridge()
-    {
-        var rig = Build();
-        var nudka = In(rig.Freeze, Make("nudka"));
-        var cream = In(rig.Freeze, Make("beis_icecream"));
-        cream.AddItemFeature(new ItemFeature { identifier = F.FrozenDessertFeature });
-        Night(rig);
-        Assert.Equal(("iceCold", "frozen"), (Features(nudka), Features(cream)));
-        Assert.False(nudka.IsTag(F.ICE_COLD_KEPT_TAG));
-
-        // Moved to the chill zone, the spirit is chilled instead; ice cream there keeps nothing at the next expiry.
-        rig.Freeze.Expel(nudka);
-        rig.Freeze.Expel(cream);
-        In(rig.Chill, nudka);
-        In(rig.Chill, cream);
-        Night(rig);
-        Assert.Equal(("chilled", ""), (Features(nudka), Features(cream)));
-
-        // Taken out during the day it keeps the feature until the end of the next night.
-        rig.Chill.Expel(nudka);
-        Put(Hub.invElement!, nudka, 6, 0);
-        Assert.Equal("chilled", Features(nudka));
-        Night(rig);
-        Assert.Equal("", Features(nudka));
     }
 
     [Fact]
@@ -246,7 +214,7 @@ public class FridgeTests : StoreTestBase
             var scrap = Make("scrap_metal");
             value += scrap.unitValue;
             F.UpgradeStorage(rig.Fridge, scrap);
-            Assert.True(IsGone(scrap));
+            Assert.True(Gone(scrap));
         }
         for (int i = 0; i < 3; i++)
         {
@@ -262,7 +230,7 @@ public class FridgeTests : StoreTestBase
         for (int i = 0; i < 2; i++) F.UpgradeStorage(rig.Fridge, Make("scrap_metal"));
         var eighth = Make("scrap_metal");
         F.UpgradeStorage(rig.Fridge, eighth);
-        Assert.False(IsGone(eighth));
+        Assert.False(Gone(eighth));
         Assert.Equal((7, 9), (Int(rig.Fridge, F.FRIDGE_STORAGE_UPGRADE_COUNT_TAG), rig.Chill.inventoryShape.height));
         Assert.Equal(3 * 7 - 2 * 3 + 2, MachineryHelper.GetMachinePowerUsage(rig.Fridge));
     }
@@ -297,5 +265,63 @@ public class FridgeTests : StoreTestBase
             C(Mech("mech_fridge_tooltip_upgrade_efficiency", LocHelper.GetLocalizedItem("item_common_electronic_name"), 0, 7), ColorPalette.LightCyan));
         Assert.Contains("Storage (Scrap Metal): 1/7", tip);
         Assert.Empty(Tip(F.CreateTooltip, Make("water_jug")));
+    }
+}
+
+/// <summary>The fridge in the store's night: the markers cleared before it runs and the features that expire after it.</summary>
+public class FridgeNightTests : DayTestBase
+{
+    static GameItem Make(string id) => DirectoryMaster.Item(id, true);
+
+    static string Features(GameItem item) => FridgeTests.Features(item);
+
+    static void In(GameInventory zone, GameItem item) => Assert.Equal(0, GraphUtils.TryAcceptAll(zone, item));
+
+    [Fact]
+    public void A_good_keeps_its_feature_only_while_it_spends_each_night_in_a_working_fridge()
+    {
+        Day(3);
+        var fridge = Put(Hub.invElement!, Make(F.FRIDGE_ID));
+        var cell = Make("energy_credit");
+        PowerHelper.SetPowerSourceAt(cell, 100);
+        In(MachineHelper.GetBatterySlot(fridge)!, cell);
+        var chill = F.GetChillZone(fridge)!;
+        var freeze = F.GetFreezeZone(fridge)!;
+        var nudka = Make("nudka");
+        var cream = Make("beis_icecream");
+        var soda = Make("soda_red");
+        In(freeze, nudka);
+        In(freeze, cream);
+        In(chill, soda);
+        var bottle = Make("bottled_water");
+        WaterHelper.EmptyContainer(bottle);
+        WaterHelper.AddBaseWater(bottle, 500_000);
+        bottle.ModifyTag(ChemicalHelper.CONTAINER_TEMP_TAG, t => t.Enable().SetDouble(20));
+        In(freeze, bottle);
+        cream.AddItemFeature(new ItemFeature { identifier = F.FrozenDessertFeature });
+
+        Run.EndNight();
+        Assert.Equal(("iceCold", "frozen", "chilled"), (Features(nudka), Features(cream), Features(soda)));
+        Assert.False(nudka.IsTag(F.ICE_COLD_KEPT_TAG));
+        Assert.Equal(98, PowerHelper.GetEnergy(cell));
+        // The night's seconds brought the water down to the freeze zone's temperature.
+        Assert.Equal(-18, bottle.GetTagReadonly(ChemicalHelper.CONTAINER_TEMP_TAG).valueDouble, 3);
+
+        // The spirit moved to the chill zone is chilled instead; ice cream there and the soda taken out keep nothing
+        // after the next night, but the soda keeps its feature through the day.
+        freeze.Expel(nudka);
+        freeze.Expel(cream);
+        chill.Expel(soda);
+        In(chill, nudka);
+        In(chill, cream);
+        Put(Hub.invElement!, soda, 6, 0);
+        Assert.Equal("chilled", Features(soda));
+        Run.EndNight();
+        Assert.Equal(("chilled", "", ""), (Features(nudka), Features(cream), Features(soda)));
+
+        // Without the battery nothing is kept cold.
+        MachineHelper.GetBatterySlot(fridge)!.Expel(cell);
+        Run.EndNight();
+        Assert.Equal("", Features(nudka));
     }
 }
