@@ -152,11 +152,11 @@ public static class MachinePurifier
             removed += WaterHelper.RemoveContaminantFromContainer(container, liquid.identifier, Liquid.GetPurifierRemoveAmount(liquid, factor),
                 Liquid.GetMaxPurityFromMachine(liquid, m));
         }
-        int total = (int)Math.Min(removed, int.MaxValue);
-        if (total > 0)
+        int total = (int)Math.Clamp(removed, int.MinValue, int.MaxValue);
+        if (total != 0)
         {
             long water = container.modifiedState.GetTag(WaterHelper.WATER_VOLUME_TAG).valueInt;
-            container.ModifyTag(WaterHelper.WATER_VOLUME_TAG, t => t.Enable().SetInt((int)Math.Min(water + total, int.MaxValue)));
+            container.ModifyTag(WaterHelper.WATER_VOLUME_TAG, t => t.Enable().SetInt((int)Math.Clamp(water + total, int.MinValue, int.MaxValue)));
         }
         WaterFeatureHelper.UpdateWaterFeature(container, false);
         return total;
