@@ -63,6 +63,15 @@ public abstract class WaterMachineTestBase : CatalogueTestBase
         Assert.True(GraphUtils.CanAccept(rig.Note, Make("postit")));
     }
 
+    /// <summary>The prebuilt machine: the catalogue's machine with its own note lying in its note slot.</summary>
+    private protected static void AssertPrebuilt(GameItem machine, string id, string stem)
+    {
+        Assert.Equal(id, machine.identifier);
+        var grid = (GridPixelElement)machine.contentWindow!.childElement!;
+        var note = ((GameSlotInventory)grid.GetElement(3, 1)!).currentItem!;
+        AssertNote(note, stem);
+    }
+
     private protected static void AssertNote(GameItem note, string stem)
     {
         Assert.Equal((MachineHelper.ManualId, 0L, true), (note.identifier, note.unitValue, note.IsTag(ContainerHelper.IMPORTANT_TAG)));
@@ -92,6 +101,7 @@ public class PurifierTests : WaterMachineTestBase
         var rig = Build(P.PURIFIER_ID, null);
         AssertSlots(rig, "mech_purifier_label_");
         AssertNote(P.CreateNote(), "item_water_purifier");
+        AssertPrebuilt(PreBuiltItemHelper.CreateWaterPurifier(), P.PURIFIER_ID, "item_water_purifier");
         Assert.Equal((5, 2), (MachineryHelper.GetMachinePowerUsage(rig.Machine), Int(rig.Machine, P.MACHINE_QUALITY_RATIO_INT)));
         Assert.Equal(26, OpenCells(rig.Bay));
     }
@@ -225,6 +235,7 @@ public class MoistureFarmTests : WaterMachineTestBase
         var rig = Build(M.FARM_ID, null);
         AssertSlots(rig, "mech_moisture_farm_label_");
         AssertNote(M.CreateNote(), "item_moisture_farm");
+        AssertPrebuilt(PreBuiltItemHelper.CreateMoistureFarm(), M.FARM_ID, "item_moisture_farm");
         Assert.Equal(4, MachineryHelper.GetMachinePowerUsage(rig.Machine));
     }
 
@@ -277,7 +288,8 @@ public class MoistureFarmTests : WaterMachineTestBase
         var tank = Container(1000, ("water", 700_000));
         Insert(rig.Container, tank);
         Night(rig);
-        Assert.Equal(1_000_000, WaterHelper.GetTotalVolume(tank));
+        // Each kind's share of the pour is truncated: a microlitre or so a kind may stay in the jug.
+        Assert.InRange(WaterHelper.GetTotalVolume(tank), 1_000_000 - Liquid.Liquids.Count, 1_000_000);
         Assert.DoesNotContain(pocket.childItems, i => i.IsID(M.JugId));
         Assert.Throws<ArgumentException>(() => M.Fill("Swampwater", tank, 1000)).Message.StartsWith("Invalid water quality specified.");
     }
