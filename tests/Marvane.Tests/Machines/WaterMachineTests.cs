@@ -83,6 +83,27 @@ public abstract class WaterMachineTestBase : CatalogueTestBase
     }
 }
 
+/// <summary>The machines' sprite pairs: one size and one mask, so swapping them never moves a cell.</summary>
+public class WaterMachineSpriteTests : CatalogueTestBase
+{
+    static string Mask(string atlas, string sprite)
+    {
+        Assert.NotSame(RenderHandler.unknownSprite, RenderHandler.LoadFromAtlas(atlas, sprite));
+        var shape = ItemDirectory.CreateEmptyItem(null).SetSpriteAndShape(atlas, sprite).shape;
+        var cells = new System.Text.StringBuilder(shape.width + "x" + shape.height + ":");
+        for (int y = 0; y < shape.height; y++)
+            for (int x = 0; x < shape.width; x++)
+                cells.Append(shape.GetLocal(x, y));
+        return cells.ToString();
+    }
+
+    [Theory]
+    [InlineData(P.Atlas, P.Sprite, P.SpriteWithContainer)]
+    [InlineData(M.Atlas, M.Sprite, M.SpriteWorking)]
+    public void Each_pair_of_sprites_has_one_size_and_mask(string atlas, string idle, string working) =>
+        Assert.Equal(Mask(atlas, idle), Mask(atlas, working));
+}
+
 static class ItemTestExtensions
 {
     public static GameItem Also(this GameItem item, Action<GameItem> action)
