@@ -137,10 +137,12 @@ public static class MachineFridge
         ArgumentNullException.ThrowIfNull(zone);
         foreach (var item in zone.childItems)
         {
-            if (!item.IsTag(WaterHelper.LIQUID_CONTAINER_TAG) || WaterHelper.IsEmpty(item)) continue;
-            double t = item.GetTagReadonly(ChemicalHelper.CONTAINER_TEMP_TAG).valueDouble;
+            // The chemistry's view of the container: what it holds and its temperature, read and written in place.
+            var c = ContainerLiquids.Of(item);
+            if (c.IsEmpty()) continue;
+            double t = c.Temp;
             double next = targetTemp >= t ? Math.Min(t + degreesPerSecond, targetTemp) : Math.Max(t - degreesPerSecond, targetTemp);
-            if (next != t) item.ModifyTag(ChemicalHelper.CONTAINER_TEMP_TAG, tag => tag.Enable().SetDouble(next), skipValidate: true);
+            if (next != t) c.SetTemp(next);
             // Without re-validation the flag is seen only once the item has carried it; the first time it is made, so validate then.
             item.EnableTag(ChemicalHelper.HEATING_TAG, skipValidate: item.state.dict.ContainsKey(ChemicalHelper.HEATING_TAG));
         }

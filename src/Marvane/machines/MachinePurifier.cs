@@ -147,8 +147,8 @@ public static class MachinePurifier
         long removed = 0;
         foreach (var liquid in Liquid.Liquids)
         {
-            // The others give nothing up; skipping them spares a label refresh each.
-            if (!liquid.canBeRemovedByPurifier) continue;
+            // The others give nothing up, nor does a kind the container lacks; skipping them spares a label refresh each.
+            if (!liquid.canBeRemovedByPurifier || container.modifiedState.GetTag(liquid.currentPart).valueInt == 0) continue;
             removed += WaterHelper.RemoveContaminantFromContainer(container, liquid.identifier, Liquid.GetPurifierRemoveAmount(liquid, factor),
                 Liquid.GetMaxPurityFromMachine(liquid, m));
         }
