@@ -135,7 +135,9 @@ public static class MachineFridge
     public static void CoolZoneContainers(GameInventory zone, double targetTemp, double degreesPerSecond)
     {
         ArgumentNullException.ThrowIfNull(zone);
-        foreach (var item in zone.childItems)
+        // Read in place every second rather than copied: the cooling never moves an item.
+        var items = zone is GameCellInventory cells ? cells.items : zone.childItems;
+        foreach (var item in items)
         {
             // The chemistry's view of the container: what it holds and its temperature, read and written in place.
             var c = ContainerLiquids.Of(item);
