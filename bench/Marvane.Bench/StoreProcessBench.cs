@@ -8,7 +8,8 @@ namespace Marvane.Bench;
 /// that cools and reacts: water with its microbes, dirty water with a dissolved tablet's chlorine, mushroom mush
 /// extracted in warm alcohol, hot water with organic waste, and acids and bases working on protein. Goals: one
 /// one-second tick under 1 ms; <c>EndNight</c>, its 360 rounds of chemistry included, under 10 ms. Every
-/// iteration starts from the same contents and temperatures.
+/// iteration starts from the same contents and temperatures. Ten fridges hold 40 of the containers, five purifiers
+/// clean five more and five moisture farms fill empty jugs, each machine on a charged cell.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
@@ -18,6 +19,7 @@ public class StoreProcessBench
     MarvaneEntry hub = null!;
     string data = null!;
     readonly List<(GameItem Container, int[] Volumes, double Temperature)> containers = new();
+    readonly List<GameItem> cells = new(), jugs = new();
 
     [GlobalSetup]
     public void Setup()
@@ -44,10 +46,44 @@ public class StoreProcessBench
             containers.Add((bottle, Liquid.Liquids.Select(l => bottle.GetTagReadonly(l.currentPart).valueInt).ToArray(),
                 bottle.GetTagReadonly(ChemicalHelper.CONTAINER_TEMP_TAG).valueDouble));
         }
+        AddMachines(shelves);
         if (PlayerStore.Instance.FindAllItem(true).Count < 3000) throw new InvalidOperationException("the store does not hold the 3,000 goods");
         hub.RunFrame(1f);
         PlayerStore.Instance.EndNight();
         Restore();
+    }
+
+    // The machines take their containers out of those already filled; the farms' jugs start empty every iteration.
+    void AddMachines(GameInventory[] shelves)
+    {
+        int next = 0;
+        GameItem Machine(string id, int i)
+        {
+            var machine = DirectoryMaster.Item(id, true);
+            var cell = DirectoryMaster.Item("energy_credit", true);
+            cells.Add(cell);
+            GraphUtils.TryAcceptAll(MachineHelper.GetBatterySlot(machine), cell);
+            shelves[i % shelves.Length].UncheckedAccept(machine);
+            return machine;
+        }
+        void Move(GameInventory into, GameItem item)
+        {
+            item.parentInventory?.Expel(item);
+            if (GraphUtils.TryAcceptAll(into, item) != 0) throw new InvalidOperationException(item.identifier + " found no place in the machine");
+        }
+        static GameInventory Slot(GameItem machine) => (GameInventory)((GridPixelElement)machine.contentWindow!.childElement!).GetElement(2, 1)!;
+        for (int i = 0; i < 10; i++)
+        {
+            var fridge = Machine(MachineFridge.FRIDGE_ID, i);
+            for (int k = 0; k < 4; k++) Move(k < 2 ? MachineFridge.GetChillZone(fridge)! : MachineFridge.GetFreezeZone(fridge)!, containers[next++].Container);
+        }
+        for (int i = 0; i < 5; i++) Move(Slot(Machine(MachinePurifier.PURIFIER_ID, i)), containers[next++].Container);
+        for (int i = 0; i < 5; i++)
+        {
+            var jug = DirectoryMaster.Item("water_jug", true);
+            jugs.Add(jug);
+            Move(Slot(Machine(MachineMoistureFarm.FARM_ID, i)), jug);
+        }
     }
 
     static void Fill(GameItem bottle, int kind)
@@ -98,6 +134,8 @@ public class StoreProcessBench
             }
             container.ModifyTag(ChemicalHelper.CONTAINER_TEMP_TAG, t => t.Enable().SetDouble(temperature), skipValidate: true);
         }
+        foreach (var cell in cells) PowerHelper.SetPowerSourceAt(cell, PowerHelper.GetMaxEnergy(cell));
+        foreach (var jug in jugs) WaterHelper.EmptyContainer(jug);
         PlayerStore.Instance.nightLogs.Clear();
     }
 

@@ -191,4 +191,18 @@ public static class PreBuiltItemHelper
 
     /// <summary>A medium node; its extra effects come with the prebuilt recipes.</summary>
     public static GameItem RandomNode() => DirectoryMaster.Item("node_medium", true);
+
+    /// <summary>A water purifier with its instruction note in its note slot.</summary>
+    public static GameItem CreateWaterPurifier() => WithNote(MachinePurifier.PURIFIER_ID, MachinePurifier.CreateNote());
+
+    /// <summary>A moisture farm with its instruction note in its note slot.</summary>
+    public static GameItem CreateMoistureFarm() => WithNote(MachineMoistureFarm.FARM_ID, MachineMoistureFarm.CreateNote());
+
+    // The note goes where the machine takes it; one it finds no place for is not kept.
+    static GameItem WithNote(string machineId, GameItem note)
+    {
+        var machine = DirectoryMaster.Item(machineId, true);
+        GraphUtils.TryAcceptAllOrDestroy(machine, note, machineId + " note");
+        return machine;
+    }
 }

@@ -54,8 +54,10 @@ public class EquipmentCatalogueTests : CatalogueTestBase
             200, [MACHINE], [ContainerHelper.IMPORTANT_TAG]),
         Machine("security_alarm"),
         Machine("mirage_projector"),
-        Machine("moisture_farm"),
-        Machine("water_purifier"),
+        new("moisture_farm", MachineMoistureFarm.Atlas, "moisture_farm", 2, 3, 6, "item_moisture_farm_name", "item_moisture_farm_desc",
+            "item_moisture_farm_flavor", 225, [MACHINE], [ContainerHelper.CONTAINER_TAG, MachineHelper.STANDARD_MACHINE_TAG, MachineFurnace.MANUFACTURE_TAG]),
+        new("water_purifier", MachinePurifier.Atlas, "purifier", 2, 2, 4, "item_water_purifier_name", "item_water_purifier_desc",
+            "item_water_purifier_flavor", 350, [MACHINE], [ContainerHelper.CONTAINER_TAG, MachineHelper.STANDARD_MACHINE_TAG, MachineFurnace.MANUFACTURE_TAG]),
         Machine("desequencer"),
         Machine("bottle_printer"),
         Machine("box_dispenser"),
@@ -64,7 +66,8 @@ public class EquipmentCatalogueTests : CatalogueTestBase
             [ContainerHelper.IMPORTANT_TAG, "CONTAINER_TOOLTIP_TAG"]),
         new("test_gizmo", "Items/items_module", "core", 2, 2, 4, "=测试装置", "", "", 0, [], []),
         Machine("wine_rack"),
-        Machine("fridge"),
+        new("fridge", MachineFridge.Atlas, "fridge", 2, 3, 6, "item_fridge_name", "item_fridge_desc", "", 100, [MACHINE],
+            [MachineFridge.FRIDGE_TAG, ContainerHelper.CONTAINER_TAG, MachineTurboBoosterAdv.TURBO_BOOST_ELIGIBLE_TAG]),
     ];
 
     public static TheoryData<string> Ids => new(EquipmentRows.Concat(ExplosiveRows).Concat(FurnitureRows).Select(r => r.Id));

@@ -577,7 +577,7 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
             Assert.Equal(LocHelper.GetLocalizedItem("item_furnace_name") + " opened.", catalogue.status);
             Assert.True(furnace.contentWindow!.IsVisible());
             furnace.contentWindow.Hide();
-            Click(Centre(Good("fridge")));
+            Click(Centre(Good("recharger")));
             Click(Centre(catalogue.buttons["Open"]));
             Assert.EndsWith("has nothing to open.", catalogue.status);
         }

@@ -1,0 +1,327 @@
+using Marvane.Tests.Catalogue;
+using Marvane.Tests.Store;
+using Xunit;
+using static Marvane.RenderHandler;
+using static Marvane.Tests.Machines.MachineKit;
+using F = Marvane.MachineFridge;
+
+namespace Marvane.Tests.Machines;
+
+/// <summary>The fridge: its window and zones, what the zones take, the cooling each second, the night's cold features and the upgrades.</summary>
+public class FridgeTests : CatalogueTestBase
+{
+    sealed record Rig(GameItem Fridge, GameSlotInventory Battery, GameGridInventory Chill, GameGridInventory Freeze, GameItem? Cell);
+
+    Rig Build(int? charge = 100)
+    {
+        var fridge = InPocket(F.FRIDGE_ID);
+        var rig = new Rig(fridge, MachineHelper.GetBatterySlot(fridge)!, F.GetChillZone(fridge)!, F.GetFreezeZone(fridge)!,
+            charge is { } c ? Make("energy_credit") : null);
+        if (rig.Cell != null)
+        {
+            PowerHelper.SetPowerSourceAt(rig.Cell, charge!.Value);
+            Assert.Equal(0, GraphUtils.TryAcceptAll(rig.Battery, rig.Cell));
+        }
+        return rig;
+    }
+
+    static GameItem In(GameInventory zone, GameItem item)
+    {
+        Assert.Equal(0, GraphUtils.TryAcceptAll(zone, item));
+        return item;
+    }
+
+    const string Bottle = "bottled_water";
+
+    GameItem Filled(double temperature)
+    {
+        var jug = Make(Bottle);
+        WaterHelper.EmptyContainer(jug);
+        WaterHelper.AddBaseWater(jug, 500_000);
+        jug.ModifyTag(ChemicalHelper.CONTAINER_TEMP_TAG, t => t.Enable().SetDouble(temperature));
+        jug.DisableTag(ChemicalHelper.HEATING_TAG);
+        return jug;
+    }
+
+    static double Temp(GameItem item) => item.GetTagReadonly(ChemicalHelper.CONTAINER_TEMP_TAG).valueDouble;
+
+    static void Tick(Rig rig) => rig.Fridge.onOneSecondItemFunc!(rig.Fridge, rig.Fridge.parentInventory, null);
+
+    // The fridge's own step of the night; the markers' clearing and expiry need the store (below).
+    static void Night(Rig rig) => rig.Fridge.onCycleEndSlotItemFunc!(rig.Fridge, rig.Fridge.parentInventory!, null!);
+
+    internal static readonly string[] ColdIds = [F.ChilledFeature, F.FrozenFeature, F.IceColdFeature, F.FrozenDessertFeature];
+
+    // The cold features on the good, in their order, joined.
+    internal static string Features(GameItem item) => string.Join(",", item.itemFeatures.Select(f => f.identifier!).Where(ColdIds.Contains));
+
+    [Fact]
+    public void The_window_holds_a_battery_slot_over_a_five_by_two_chill_zone_and_a_three_by_two_freeze_zone()
+    {
+        var rig = Build(null);
+        var grid = (GridPixelElement)rig.Fridge.contentWindow!.childElement!;
+        Assert.Equal((3, 2), (grid.gridWidth, grid.gridHeight));
+        Assert.Equal((5, 2, 3, 2), (rig.Chill.inventoryShape.width, rig.Chill.inventoryShape.height,
+            rig.Freeze.inventoryShape.width, rig.Freeze.inventoryShape.height));
+        var soda = Make("soda_red");
+        Assert.Equal((3, 2, 2), (rig.Battery.slotPriorityFunc!(soda, rig.Battery, null!), rig.Chill.slotPriorityFunc!(soda, rig.Chill, null!),
+            rig.Freeze.slotPriorityFunc!(soda, rig.Freeze, null!)));
+        Assert.Equal(2, MachineryHelper.GetMachinePowerUsage(rig.Fridge));
+    }
+
+    public static TheoryData<string, bool, bool> Admissions => new()
+    {
+        { "water_jug", true, true },
+        { "soda_red", true, true },
+        { "nudka", true, true },
+        { "beis_icecream", true, true },
+        { "bottled_water_premium", true, true },
+        // Refused before anything is accepted, liquid containers too.
+        { "water_jug", false, false },
+        { "wine_bottle", true, false },
+        { "fridge", true, false },
+        { "water_purifier", true, false },
+        { "scrap_metal", true, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Admissions))]
+    public void The_zones_take_the_players_drinks_ice_cream_spirits_and_containers_only(string id, bool owned, bool taken)
+    {
+        var rig = Build(null);
+        var item = Make(id, owned);
+        Assert.Equal((taken, taken), (F.MayZoneAcceptItem(item), GraphUtils.CanAccept(rig.Chill, item)));
+        Assert.Equal(taken, GraphUtils.CanAccept(rig.Freeze, item));
+    }
+
+    [Theory]
+    [InlineData(false, 20, 38, -18)]
+    [InlineData(false, 20, 37, -17)]
+    [InlineData(true, 30, 54, 3)]
+    [InlineData(true, 30, 53, 3.5)]
+    // Colder than the zone: brought up.
+    [InlineData(false, -25, 1, -24)]
+    [InlineData(true, -1, 10, 3)]
+    public void Each_second_of_charge_moves_the_containers_toward_the_zone_and_keeps_them_from_their_own_drift(bool chill, double start,
+        int seconds, double end)
+    {
+        var rig = Build(charge: 1);
+        var jug = In(chill ? rig.Chill : rig.Freeze, Filled(start));
+        var empty = Make(Bottle);
+        WaterHelper.EmptyContainer(empty);
+        In(chill ? rig.Chill : rig.Freeze, empty);
+        double emptyTemp = Temp(empty);
+        for (int i = 0; i < seconds; i++)
+        {
+            jug.DisableTag(ChemicalHelper.HEATING_TAG);
+            Tick(rig);
+            Assert.True(jug.IsTag(ChemicalHelper.HEATING_TAG));
+        }
+        Assert.Equal(end, Temp(jug));
+        // At the target it stays, still skipping its drift; the battery gives nothing.
+        Tick(rig);
+        Assert.True(jug.IsTag(ChemicalHelper.HEATING_TAG));
+        Assert.Equal(1, PowerHelper.GetEnergy(rig.Cell!));
+        Assert.Equal(emptyTemp, Temp(empty));
+        Assert.False(empty.IsTag(ChemicalHelper.HEATING_TAG));
+    }
+
+    [Fact]
+    public void Without_a_charged_battery_nothing_cools()
+    {
+        var rig = Build(charge: 0);
+        var jug = In(rig.Freeze, Filled(20));
+        Tick(rig);
+        rig.Cell!.parentInventory!.Expel(rig.Cell);
+        Tick(rig);
+        Assert.Equal(20, Temp(jug));
+        Assert.False(jug.IsTag(ChemicalHelper.HEATING_TAG));
+    }
+
+    public static TheoryData<bool, string, string[]> Goods => new()
+    {
+        { false, "soda_red", [F.ChilledFeature] },
+        { true, "soda_red", [F.ChilledFeature] },
+        { true, "nudka", [F.ChilledFeature] },
+        { false, "nudka", [F.IceColdFeature] },
+        { false, "beis_icecream", [F.FrozenFeature] },
+        { true, "beis_icecream", [] },
+        { true, Bottle, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Goods))]
+    public void A_night_in_a_working_fridge_gives_each_good_its_cold_feature(bool chill, string id, string[] features)
+    {
+        var rig = Build();
+        var good = In(chill ? rig.Chill : rig.Freeze, Make(id));
+        double before = good.GetCurrentValue();
+        Night(rig);
+        Assert.Equal(string.Join(",", features), Features(good));
+        Assert.Equal(100 - 2, PowerHelper.GetEnergy(rig.Cell!));
+        if (features.Length == 0) return;
+        var feature = good.FindItemFeatureByID(features[0])!;
+        int percent = features[0] == F.ChilledFeature ? 20 : 25;
+        Assert.Equal((ItemFeature.FeatureType.Normale, ItemFeature.ValueStage.Market, true, false, percent),
+            (feature.featureType, feature.GetValueStage(), feature.IsFeatureMatch(), feature.isExposable, feature.GetCurrentValueMod()));
+        Assert.Equal(Mech(features[0] switch { F.ChilledFeature => "item_feature_chilled", F.FrozenFeature => "item_feature_frozen", _ => "item_feature_ice_cold" }),
+            feature.publicDisplay);
+        Assert.True(good.GetCurrentValue() > before, "the cold feature raises the price");
+    }
+
+    [Theory]
+    [InlineData(null, 0)]
+    [InlineData(1, 1)]
+    [InlineData(2, 0)]
+    public void An_empty_fridge_draws_nothing_and_one_whose_battery_cannot_pay_marks_nothing(int? charge, int left)
+    {
+        var rig = Build(charge);
+        Night(rig);
+        if (rig.Cell != null) Assert.Equal(charge, PowerHelper.GetEnergy(rig.Cell));
+        var soda = In(rig.Chill, Make("soda_red"));
+        Night(rig);
+        Assert.Equal(left == 0 && charge == 2 ? "chilled" : "", Features(soda));
+        if (rig.Cell != null) Assert.Equal(left, PowerHelper.GetEnergy(rig.Cell));
+    }
+
+    [Fact]
+    public void A_chillable_good_inside_a_chillable_good_is_chilled_with_it_and_other_contents_stay()
+    {
+        var rig = Build();
+        var pack = ItemDirectory.CreateEmptyItem("six_pack");
+        pack.SetGameItemType(TypeHelper.BREVAGE);
+        var inside = new GameGridInventory(4, 4);
+        var window = new PixelWindow(true, null);
+        window.Attach(inside);
+        pack.SetContentWindow(window);
+        GeneralHelper.SetItemOwned(pack);
+        var soda = Make("soda_red");
+        var scrap = Make("scrap_metal");
+        Assert.Equal(0, GraphUtils.TryAcceptAll(inside, soda));
+        Assert.Equal(0, GraphUtils.TryAcceptAll(inside, scrap));
+        Assert.Equal(0, GraphUtils.TryAcceptAll(rig.Chill, pack));
+        Night(rig);
+        Assert.Equal(("chilled", "chilled", ""), (Features(pack), Features(soda), Features(scrap)));
+    }
+
+    [Fact]
+    public void Upgrades_raise_the_zones_the_power_and_the_value_and_stop_at_seven()
+    {
+        var rig = Build(null);
+        long value = rig.Fridge.unitValue;
+        for (int i = 0; i < 5; i++)
+        {
+            var scrap = Make("scrap_metal");
+            value += scrap.unitValue;
+            F.UpgradeStorage(rig.Fridge, scrap);
+            Assert.True(Gone(scrap));
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            var part = Make("common_electronic");
+            value += part.unitValue;
+            F.UpgradePowerEfficiency(rig.Fridge, part);
+        }
+        Assert.Equal(11, MachineryHelper.GetMachinePowerUsage(rig.Fridge));
+        Assert.Equal((5, 7, 3, 7), (rig.Chill.inventoryShape.width, rig.Chill.inventoryShape.height,
+            rig.Freeze.inventoryShape.width, rig.Freeze.inventoryShape.height));
+        Assert.Equal(value, rig.Fridge.unitValue);
+
+        for (int i = 0; i < 2; i++) F.UpgradeStorage(rig.Fridge, Make("scrap_metal"));
+        var eighth = Make("scrap_metal");
+        F.UpgradeStorage(rig.Fridge, eighth);
+        Assert.False(Gone(eighth));
+        Assert.Equal((7, 9), (Int(rig.Fridge, F.FRIDGE_STORAGE_UPGRADE_COUNT_TAG), rig.Chill.inventoryShape.height));
+        Assert.Equal(3 * 7 - 2 * 3 + 2, MachineryHelper.GetMachinePowerUsage(rig.Fridge));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 2, 2)]
+    [InlineData(7, 0, 9, 23)]
+    [InlineData(7, 7, 9, 9)]
+    [InlineData(0, 7, 2, 2)]
+    [InlineData(4, 1, 6, 12)]
+    // A saved count past the limit is read as it is, and never upgraded further.
+    [InlineData(9, 0, 11, 29)]
+    public void After_loading_the_zones_and_the_power_follow_the_saved_counts(int storage, int power, int rows, int drawn)
+    {
+        var fridge = Make(F.FRIDGE_ID);
+        fridge.ModifyTag(F.FRIDGE_STORAGE_UPGRADE_COUNT_TAG, t => t.Enable().SetInt(storage));
+        fridge.ModifyTag(F.FRIDGE_POWER_UPGRADE_COUNT_TAG, t => t.Enable().SetInt(power));
+        fridge.onLoaded!(fridge);
+        Assert.Equal((rows, rows), (F.GetChillZone(fridge)!.inventoryShape.height, F.GetFreezeZone(fridge)!.inventoryShape.height));
+        Assert.Equal(drawn, MachineryHelper.GetMachinePowerUsage(fridge));
+        Assert.Equal(storage < 7, F.CanUpgradeStorage(fridge));
+    }
+
+    [Fact]
+    public void The_tooltip_lists_both_upgrades_and_is_the_fridges_alone()
+    {
+        var rig = Build(null);
+        F.UpgradeStorage(rig.Fridge, Make("scrap_metal"));
+        var tip = Tip(F.CreateTooltip, rig.Fridge);
+        InOrder(tip, C(Mech("mech_fridge_tooltip_upgrade_header"), ColorPalette.LightCyan),
+            C(Mech("mech_fridge_tooltip_upgrade_storage", LocHelper.GetLocalizedItem("item_scrap_metal_name"), 1, 7), ColorPalette.LightCyan),
+            C(Mech("mech_fridge_tooltip_upgrade_efficiency", LocHelper.GetLocalizedItem("item_common_electronic_name"), 0, 7), ColorPalette.LightCyan));
+        Assert.Contains("Storage (Scrap Metal): 1/7", tip);
+        Assert.Empty(Tip(F.CreateTooltip, Make("water_jug")));
+    }
+}
+
+/// <summary>The fridge in the store's night: the markers cleared before it runs and the features that expire after it.</summary>
+public class FridgeNightTests : DayTestBase
+{
+    static GameItem Make(string id) => DirectoryMaster.Item(id, true);
+
+    static string Features(GameItem item) => FridgeTests.Features(item);
+
+    static void In(GameInventory zone, GameItem item) => Assert.Equal(0, GraphUtils.TryAcceptAll(zone, item));
+
+    [Fact]
+    public void A_good_keeps_its_feature_only_while_it_spends_each_night_in_a_working_fridge()
+    {
+        Day(3);
+        var fridge = Put(Hub.invElement!, Make(F.FRIDGE_ID));
+        var cell = Make("energy_credit");
+        PowerHelper.SetPowerSourceAt(cell, 100);
+        In(MachineHelper.GetBatterySlot(fridge)!, cell);
+        var chill = F.GetChillZone(fridge)!;
+        var freeze = F.GetFreezeZone(fridge)!;
+        var nudka = Make("nudka");
+        var cream = Make("beis_icecream");
+        var soda = Make("soda_red");
+        In(freeze, nudka);
+        In(freeze, cream);
+        In(chill, soda);
+        var bottle = Make("bottled_water");
+        WaterHelper.EmptyContainer(bottle);
+        WaterHelper.AddBaseWater(bottle, 500_000);
+        bottle.ModifyTag(ChemicalHelper.CONTAINER_TEMP_TAG, t => t.Enable().SetDouble(20));
+        In(freeze, bottle);
+        cream.AddItemFeature(new ItemFeature { identifier = F.FrozenDessertFeature });
+
+        Run.EndNight();
+        Assert.Equal(("iceCold", "frozen", "chilled"), (Features(nudka), Features(cream), Features(soda)));
+        Assert.False(nudka.IsTag(F.ICE_COLD_KEPT_TAG));
+        Assert.Equal(98, PowerHelper.GetEnergy(cell));
+        // The night's seconds brought the water down to the freeze zone's temperature.
+        Assert.Equal(-18, bottle.GetTagReadonly(ChemicalHelper.CONTAINER_TEMP_TAG).valueDouble, 3);
+
+        // The spirit moved to the chill zone is chilled instead; ice cream there and the soda taken out keep nothing
+        // after the next night, but the soda keeps its feature through the day.
+        freeze.Expel(nudka);
+        freeze.Expel(cream);
+        chill.Expel(soda);
+        In(chill, nudka);
+        In(chill, cream);
+        Put(Hub.invElement!, soda, 6, 0);
+        Assert.Equal("chilled", Features(soda));
+        Run.EndNight();
+        Assert.Equal(("chilled", "", ""), (Features(nudka), Features(cream), Features(soda)));
+
+        // Without the battery nothing is kept cold.
+        MachineHelper.GetBatterySlot(fridge)!.Expel(cell);
+        Run.EndNight();
+        Assert.Equal("", Features(nudka));
+    }
+}
