@@ -46,7 +46,12 @@ public static class StoreClientListDict
         Add("brokeUpperLevel", StoreClientList.CreateBrokeUpperLevel);
         Add("foodBankBuyer", StoreClientList.CreateFoodBankBuyer);
 
+        Add("addictBarter", StoreClientListBarter.CreateAddict);
         Add("addictGeneralBarter", StoreClientListBarter.CreateAddictGeneral);
+        Add("storyFoodBarter", StoreClientListBarter.CreateBasicFoodBarterTutorial);
+        Add("addictBarterBlood", StoreClientListBarter.CreateAddictBlood);
+        Add("scavBarter", StoreClientListBarter.CreateScavBarter);
+        Add("lowerLevelChemistBarter", StoreClientListBarter.CreateLowerLevelChemistBarter);
         Add("normalFoodBarter", StoreClientListBarter.CreateNormalFoodBarter);
 
         Add("janitorUEIntroductionFence", StoreClientListStory.CreateJanitorUndergroundExchangeIntroductionFence);

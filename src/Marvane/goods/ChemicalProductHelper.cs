@@ -64,6 +64,9 @@ public static class ChemicalProductHelper
         if (string.Equals(realCondition.identifier, fakeCondition.identifier, StringComparison.Ordinal)) feature.isFeatureMatch = true;
     }
 
+    /// <summary>The product's purity in per cent from its last grading; 0 when it has none.</summary>
+    public static double GetPurity(GameItem item) => item.IsTag(CHEMICAL_PRODUCT_PURITY_TAG) ? item.GetTagReadonly(CHEMICAL_PRODUCT_PURITY_TAG).valueDouble : 0;
+
     public static bool HasChemicalPurity(GameItem item) => item.IsTag(CHEMICAL_PRODUCT_TAG);
 
     /// <summary>

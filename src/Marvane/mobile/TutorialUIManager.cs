@@ -52,7 +52,8 @@ public class TutorialUIManager : SceneSingleton<TutorialUIManager>
 
     public void OnTransferButtonClicked() { }
 
-    public void CloseBarterTutorial() { }
+    /// <summary>The barter tutorial's bubble is put away; the bubble comes with the tutorials.</summary>
+    public virtual void CloseBarterTutorial() { }
 
     /// <summary>Auto-advance was switched off: the hint on advancing a conversation by hand is armed.</summary>
     public void ArmAdvanceDialogHint() { }
