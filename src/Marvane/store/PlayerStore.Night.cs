@@ -143,6 +143,8 @@ public partial class PlayerStore
             exchangeManager.Reset();
             exchangeManager.HandleExchange();
         }
+        // Goods left for a deal the exchange now refuses go with the rest of the trash: the morning is told.
+        else if (exchangeManager.isExchangeUnlocked && exchangeManager.IsAnyRequiredItemPresent()) NightLog.ExchangeRefused();
         ClearTrash();
         exchangeManager.TransferBuffer();
         NightLog.StorefrontClean();
