@@ -23,7 +23,13 @@ public static class ExchangeList
     public static readonly Func<ExchangeBarter>[] PromotionalFactories =
         [ImprovedDreamDustBarter, SecCrateBarter, MedCrateBarter, EngCrateBarter, SeedBarter, BMRepBarter, ImmunivaxBarter];
 
-    static GameItem Item(string identifier) => DirectoryMaster.Item(identifier, true);
+    // A reward is the player's, even the placeholder of a good the registry lacks, or the trash can would refuse it.
+    static GameItem Item(string identifier)
+    {
+        var item = DirectoryMaster.Item(identifier, true);
+        GeneralHelper.SetItemOwned(item, true);
+        return item;
+    }
 
     static IEnumerable<GameItem> Items(string identifier, int count) => Enumerable.Range(0, count).Select(_ => Item(identifier));
 
