@@ -71,10 +71,15 @@ public class ExchangeManager : IJsonOnDeserialized
     {
         Log.Info("HandlingExchange");
         int accepted = 0;
+        // The can is searched once; the goods a deal takes are destroyed and left out of the later deals' search.
+        var candidates = ExchangeBarter.Candidates();
         foreach (var barter in GetWorkingList())
         {
-            if (!barter.CanAccept()) continue;
-            barter.Accept();
+            if (barter.currentBarterCounter <= 0) continue;
+            var goods = barter.Take(candidates);
+            if (goods.Count == 0 || goods.Count != barter.conditions.Count) continue;
+            barter.Accept(goods);
+            candidates.RemoveAll(goods.Contains);
             StoreReputation.ModProgressReputation(StoreReputation.GetBMFaction(), REPUTATION_PROGRESS);
             accepted++;
         }
@@ -156,11 +161,15 @@ public class ExchangeBarter
     /// Every item in the trash can at any depth, breadth first: each condition in turn takes the first one not yet
     /// taken that it accepts. Greedy: a condition without a candidate takes nothing.
     /// </summary>
-    public List<GameItem> GetRequiredItems()
+    public List<GameItem> GetRequiredItems() => Take(Candidates());
+
+    /// <summary>Every item under the trash can at any depth, in breadth-first order; none without a can.</summary>
+    internal static List<GameItem> Candidates() =>
+        MarvaneEntry.Instance is { IsDestroyed: false, trashcan: { } can } ? GraphUtils.FindAllChildrenType<GameItem>(can) : new List<GameItem>();
+
+    internal List<GameItem> Take(List<GameItem> candidates)
     {
-        var taken = new List<GameItem>();
-        if (MarvaneEntry.Instance is not { IsDestroyed: false, trashcan: { } can }) return taken;
-        var candidates = GraphUtils.FindAllChildrenType<GameItem>(can);
+        var taken = new List<GameItem>(conditions.Count);
         foreach (var condition in conditions)
         {
             var match = candidates.Find(item => !taken.Contains(item) && !GeneralHelper.IsItemDestroyed(item) && condition.IsItemValid(item));
@@ -181,8 +190,12 @@ public class ExchangeBarter
     public void Accept()
     {
         if (!IsRequiredItemPresent()) return;
+        Accept(GetRequiredItems());
+    }
+
+    internal void Accept(List<GameItem> goods)
+    {
         Log.Info(identifier + " Exchange Accepted");
-        var goods = GetRequiredItems();
         currentBarterCounter--;
         var rewards = onAccept?.Invoke(goods);
         if (rewards != null) manager?.itemsBuffer.AddRange(rewards.Where(item => item != null));
