@@ -55,6 +55,12 @@ public class TutorialUIManager : SceneSingleton<TutorialUIManager>
     /// <summary>The barter tutorial's bubble is put away; the bubble comes with the tutorials.</summary>
     public virtual void CloseBarterTutorial() { }
 
+    /// <summary>The bargaining panel opened.</summary>
+    public void OnBargainUIOpened() { }
+
+    /// <summary>The bargaining panel closed.</summary>
+    public void OnBargainUIClosed() { }
+
     /// <summary>Auto-advance was switched off: the hint on advancing a conversation by hand is armed.</summary>
     public void ArmAdvanceDialogHint() { }
 

@@ -7,8 +7,9 @@ namespace Marvane.Tests.Window;
 
 /// <summary>
 /// A purchase at the counter in the real window, as a player makes it: the junker lays out his goods, one is
-/// dragged onto the back counter, the deal sheet's accept buys it, the junker is sent off; then a poor scavenger
-/// barters his third batch for the player's food, and the day ends.
+/// dragged onto the back counter, the bargain panel opened from the deal sheet offers him 10 % more, the deal
+/// sheet's accept buys it at that price, the junker is sent off; then a poor scavenger barters his third batch
+/// for the player's food, and the day ends.
 /// </summary>
 public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
 {
@@ -18,12 +19,12 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
 
     sealed record Spots((int X, int Y) Shutter, (int X, int Y) Bell, (int X, int Y) Dismiss, (int X, int Y) Bedroll,
         (int X, int Y) ConfirmClose, (int X, int Y) EndDay, (int X, int Y) Front, (int X, int Y) Back, (int X, int Y) Accept,
-        (int X, int Y) NextOffer, (int X, int Y) Food, (int X, int Y) Scale);
+        (int X, int Y) BargainTab, (int X, int Y) PayMore, (int X, int Y) NextOffer, (int X, int Y) Food, (int X, int Y) Scale);
 
     /// <summary>
     /// A run with the introduction skipped on day 2 with no attraction, the junker due this morning and his lines
     /// going on by themselves at once; where the props and the sheet's accept button are; and what each of the
-    /// junker's goods costs at his counter by the game's own rules.
+    /// junker's goods costs at his counter by the game's own rules, paying him 10 % more.
     /// </summary>
     (Spots At, Dictionary<string, long> Prices, int Cash) PrepareTheJunkersMorning(string data)
     {
@@ -50,6 +51,17 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
             sheet.uiObject!.SetActive(true);
             host.Step();
             var accept = Centre(((RectTransform)sheet.acceptOfferButton!.Transform).WorldRect);
+            // The tab, and the panel as it opens for the junker, who buys and sells: every move's row shown.
+            var bargain = BargainUIManager.Instance!;
+            PlayerStore.Instance.currentClientInstance = StoreClientInstance.CreateClientInstance(StoreClientList.CreateJunker());
+            sheet.bargainButton!.SetActive(true);
+            bargain.uiObject!.SetActive(true);
+            host.Step();
+            var tab = Centre(((RectTransform)sheet.bargainButton.Transform).WorldRect);
+            var payMore = Centre(bargain.buyingMarkupButtons[0]!.RectTransform.WorldRect);
+            PlayerStore.Instance.currentClientInstance = null;
+            bargain.uiObject.SetActive(false);
+            sheet.bargainButton.SetActive(false);
             sheet.rightArrowButton!.SetActive(true);
             host.Step();
             var next = Centre(((RectTransform)sheet.rightArrowButton.Transform).WorldRect);
@@ -63,11 +75,12 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
             at = new Spots(Area(StoreFixtures.ShutterName), Area(StoreFixtures.BellName), Area(StoreFixtures.DismissName),
                 Area(StoreFixtures.BedrollName), confirm, endDay,
                 Pixel(Marvane.Tests.UI.DragWorld.Cell(hub.frontInvinvElement!, 0, 0)),
-                Pixel(Marvane.Tests.UI.DragWorld.Cell(hub.backInvinvElement!, 1, 1)), accept, next, foodAt,
+                Pixel(Marvane.Tests.UI.DragWorld.Cell(hub.backInvinvElement!, 1, 1)), accept, tab, payMore, next, foodAt,
                 Pixel(Marvane.Tests.UI.DragWorld.Cell(hub.backInvinvElement!, 12, 1)));
 
             var run = PlayerStore.Instance;
             run.skipIntro = true;
+            run.isBargainIntroduced = true;
             run.baseStoreAttractiveness = 0;
             StoreStation.Instance.dayCounter = 2;
             // Each good as the junker offers it: his, on the front counter, with him at the counter.
@@ -76,6 +89,7 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
             {
                 var good = DirectoryMaster.Item(id, false)!;
                 run.AddDirectSellingItemToTable(good, false, false, true, 0);
+                good.AddItemFeature(ItemFeatureList.BargainBuyingMarkup(10));
                 prices[id] = good.GetNegociatedValue();
                 good.Destroy();
             }
@@ -93,7 +107,7 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
     }
 
     [WindowFact(NeedsXdotool = true)]
-    public void A_good_of_the_junker_dragged_onto_the_back_counter_and_accepted_is_the_players_and_paid_for_in_the_saved_slot()
+    public void A_good_of_the_junker_dragged_onto_the_back_counter_bargained_up_and_accepted_is_the_players_and_paid_for_in_the_saved_slot()
     {
         var menu = MainMenuWindowTests.Measure();
         string data = Path.Combine(dir, "data");
@@ -117,6 +131,11 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
             sleep 0.4
             xdotool mouseup 1
             sleep 0.6
+            press {{at.BargainTab.X}} {{at.BargainTab.Y}}
+            xdotool mousemove --window "$window" {{at.PayMore.X}} {{at.PayMore.Y}}
+            sleep 0.6
+            press {{at.PayMore.X}} {{at.PayMore.Y}}
+            sleep 0.3
             press {{at.Accept.X}} {{at.Accept.Y}}
             sleep 0.5
             press {{at.Dismiss.X}} {{at.Dismiss.Y}}
@@ -157,10 +176,13 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
         var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--log-clicks", "--data-dir", data, "--frames", "3000", "--screenshot", png);
         Assert.True(run.ExitCode == 0, run.ToString());
         var lines = run.StdOut.Split('\n').Select(l => l.Trim()).ToList();
+        Assert.Contains("[Info] Client Arrived", lines);
+        Assert.Contains("clicked " + LocHelper.GetLocalizedUI("bargain_ui_title"), lines);
+        Assert.Contains("clicked +10%", lines);
         Assert.Contains("clicked " + LocHelper.GetLocalizedUI("ui_nego_accept"), lines);
         Assert.Contains("clicked " + LocHelper.GetLocalizedUI("ui_endofday_end_day"), lines);
 
-        // The slot saved at End Day, loaded headless: the good lies owned in the main inventory, paid at the junker's price.
+        // The slot saved at End Day, loaded headless: the good lies owned in the main inventory, paid at the junker's price and 10 % more.
         var host = new HeadlessHost();
         PlayerStore.ResetData();
         StoreStation.ResetData();
