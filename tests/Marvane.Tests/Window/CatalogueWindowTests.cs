@@ -58,7 +58,7 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
             foreach (var item in catalogue.grid.items) Assert.True(catalogue.grid.CheckInventorySlotStillValid(item, null, null), item.identifier);
             Assert.DoesNotContain("[Item/", string.Concat(catalogue.grid.items.Select(i => ((GameItemElement)i).GetTooltip().nakedText)));
         }
-        Assert.Equal([17, 24, 11, 34, 88, 26, 1, 4, 14], CatalogueWindow.Tabs.Select(t => DirectoryMaster.GetIdentifierList<GameItem>(t.Directory).Count));
+        Assert.Equal([17, 24, 11, 34, 88, 26, 1, 4, 14, 6], CatalogueWindow.Tabs.Select(t => DirectoryMaster.GetIdentifierList<GameItem>(t.Directory).Count));
 
         // Two ingots of different purity; the analysed one shows its purity line, and Analyse tests the other.
         Click(Centre(catalogue.buttons["Materials"]));
@@ -347,7 +347,9 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
         Click(Centre(nudka));
         Click(Centre(catalogue.buttons["Use on"]));
         Click(Centre(jug));
-        Assert.Equal((337500, 412500), (jug.GetTagReadonly(WaterHelper.ALCOHOL_VOLUME_TAG).valueInt, jug.GetTagReadonly(WaterHelper.WATER_VOLUME_TAG).valueInt));
+        // 45 % alcohol; the rest is base water, itself 98 to 99 % water.
+        Assert.Equal((337500, 750000), (jug.GetTagReadonly(WaterHelper.ALCOHOL_VOLUME_TAG).valueInt, WaterHelper.GetTotalVolume(jug)));
+        Assert.InRange(jug.GetTagReadonly(WaterHelper.WATER_VOLUME_TAG).valueInt, 404250, 408334);
 
         var beer = Good("red_beer");
         var place = (beer.modifiedShape.minX, beer.modifiedShape.minY);
