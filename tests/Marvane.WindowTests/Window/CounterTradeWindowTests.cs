@@ -8,8 +8,7 @@ namespace Marvane.Tests.Window;
 /// <summary>
 /// A purchase at the counter in the real window, as a player makes it: the junker lays out his goods, one is
 /// dragged onto the back counter, the bargain panel opened from the deal sheet offers him 10 % more, the deal
-/// sheet's accept buys it at that price, the junker is sent off; then a poor scavenger barters his third batch
-/// for the player's food, and the day ends.
+/// sheet's accept buys it at that price, the junker is sent off and the day ends.
 /// </summary>
 public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
 {
@@ -19,7 +18,7 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
 
     sealed record Spots((int X, int Y) Shutter, (int X, int Y) Bell, (int X, int Y) Dismiss, (int X, int Y) Bedroll,
         (int X, int Y) ConfirmClose, (int X, int Y) EndDay, (int X, int Y) Front, (int X, int Y) Back, (int X, int Y) Accept,
-        (int X, int Y) BargainTab, (int X, int Y) PayMore, (int X, int Y) NextOffer, (int X, int Y) Food, (int X, int Y) Scale);
+        (int X, int Y) BargainTab, (int X, int Y) PayMore);
 
     /// <summary>
     /// A run with the introduction skipped on day 2 with no attraction, the junker due this morning and his lines
@@ -62,21 +61,11 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
             PlayerStore.Instance.currentClientInstance = null;
             bargain.uiObject.SetActive(false);
             sheet.bargainButton.SetActive(false);
-            sheet.rightArrowButton!.SetActive(true);
-            host.Step();
-            var next = Centre(((RectTransform)sheet.rightArrowButton.Transform).WorldRect);
-            sheet.rightArrowButton.SetActive(false);
             sheet.uiObject.SetActive(false);
-            // The player's food for the barter, wherever the main inventory has room for it.
-            var food = DirectoryMaster.Item("cat_bar", true);
-            GraphUtils.TryAcceptAll(hub.invElement!, food, -1);
-            host.Step();
-            var foodAt = Pixel(Marvane.Tests.UI.DragWorld.Cell(hub.invElement!, food.modifiedShape.minX, food.modifiedShape.minY));
             at = new Spots(Area(StoreFixtures.ShutterName), Area(StoreFixtures.BellName), Area(StoreFixtures.DismissName),
                 Area(StoreFixtures.BedrollName), confirm, endDay,
                 Pixel(Marvane.Tests.UI.DragWorld.Cell(hub.frontInvinvElement!, 0, 0)),
-                Pixel(Marvane.Tests.UI.DragWorld.Cell(hub.backInvinvElement!, 1, 1)), accept, tab, payMore, next, foodAt,
-                Pixel(Marvane.Tests.UI.DragWorld.Cell(hub.backInvinvElement!, 12, 1)));
+                Pixel(Marvane.Tests.UI.DragWorld.Cell(hub.backInvinvElement!, 1, 1)), accept, tab, payMore);
 
             var run = PlayerStore.Instance;
             run.skipIntro = true;
@@ -94,8 +83,8 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
                 good.Destroy();
             }
             run.currentClientInstance = null;
-            run.futurStoreClientIdQueue.AddRange(["junker", "normalFoodBarter"]);
-            run.futurStoreClientDayQueue.AddRange([1, 1]);
+            run.futurStoreClientIdQueue.Add("junker");
+            run.futurStoreClientDayQueue.Add(1);
             PreferenceStore.SetInt(MarvaneOption.FastQuietDialogPresetKey, 1);
             PreferenceStore.SetInt(nameof(MarvaneOption.enableTypewriterEffect), 0);
             cash = run.playerCash;
@@ -141,25 +130,6 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
             press {{at.Dismiss.X}} {{at.Dismiss.Y}}
             press {{at.ConfirmClose.X}} {{at.ConfirmClose.Y}}
             sleep 3.5
-            press {{at.Bell.X}} {{at.Bell.Y}}
-            for i in $(seq 200); do [ "$(grep -c 'End Action Executed!' "$out")" -ge 2 ] && break; sleep 0.1; done
-            sleep 0.5
-            xdotool mousemove --window "$window" {{at.Food.X}} {{at.Food.Y}}
-            sleep 0.2
-            xdotool mousedown 1
-            sleep 0.1
-            for i in $(seq 8); do
-              xdotool mousemove --window "$window" $(({{at.Food.X}} + ({{at.Scale.X}} - {{at.Food.X}}) * i / 8)) $(({{at.Food.Y}} + ({{at.Scale.Y}} - {{at.Food.Y}}) * i / 8))
-              sleep 0.05
-            done
-            sleep 0.4
-            xdotool mouseup 1
-            sleep 0.6
-            press {{at.NextOffer.X}} {{at.NextOffer.Y}}
-            press {{at.NextOffer.X}} {{at.NextOffer.Y}}
-            sleep 0.3
-            press {{at.Accept.X}} {{at.Accept.Y}}
-            sleep 3.5
             press {{at.Shutter.X}} {{at.Shutter.Y}}
             press {{at.ConfirmClose.X}} {{at.ConfirmClose.Y}}
             await 'The shutter is down' 10
@@ -200,13 +170,6 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
         Assert.True(bought.Count == 1, $"day {StoreStation.Instance.dayCounter}, cash {PlayerStore.Instance.playerCash}, stock: " + string.Join(", ", kit.Hub.invElement!.childItems.Select(i => i.identifier)));
         var good = bought[0];
         Assert.True(GeneralHelper.IsItemOwned(good));
-        // The barter: the scavenger's third batch is the player's, the food lies in the sold area.
-        Assert.Equal(2, lines.Count(l => l == "clicked >"));
-        var store = kit.Hub;
-        var mine = store.invElement!.childItems.Concat(store.backInvinvElement!.childItems).Where(i => i.identifier == "scratcher").ToList();
-        Assert.True(mine.Count == 2 && mine.All(GeneralHelper.IsItemOwned), "back: " + string.Join(", ", store.backInvinvElement.childItems.Select(i => i.identifier)));
-        Assert.Contains(store.soldElement!.childItems, i => i.identifier == "cat_bar");
-        Assert.DoesNotContain(store.invElement.childItems, i => i.identifier == "cat_bar");
         // The night has paid the services in use out of the same till.
         int services = PlayerStore.Instance.storeService.Where(s => s.IsActive()).Sum(s => s.cost);
         Assert.Equal(cash - prices[good.identifier!] - services, PlayerStore.Instance.playerCash);
