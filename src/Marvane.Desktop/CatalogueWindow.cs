@@ -160,7 +160,7 @@ public sealed class CatalogueWindow : Behaviour
         if (LogUIManager.Instance == null) SceneObject.AddComponent<LogUIManager>();
         if (RecordUIManager.Instance == null) SceneObject.AddComponent<RecordUIManager>();
         if (RepublicLogoUIManager.Instance == null) SceneObject.AddComponent<RepublicLogoUIManager>().audioSourcePickup = Sound("paper");
-        if (ExchangeUIManager.Instance == null) SceneObject.AddComponent<ExchangeUIManager>().audioSourcePickup = Sound("paper");
+        if (ExchangeUIManager.Instance == null) SceneObject.AddComponent<ExchangeUIManager>();
         if (NewsUIManager.Instance == null)
         {
             var news = SceneObject.AddComponent<NewsUIManager>();

@@ -51,7 +51,12 @@ public static class StoreClientListDict
         Add("loan_shark2", StoreClientList.CreateLoanShark2);
         Add("georgioLoanPayback", StoreClientUniqueList.CreateGeorgioLoanPayback);
 
+        Add("addictBarter", StoreClientListBarter.CreateAddict);
         Add("addictGeneralBarter", StoreClientListBarter.CreateAddictGeneral);
+        Add("storyFoodBarter", StoreClientListBarter.CreateBasicFoodBarterTutorial);
+        Add("addictBarterBlood", StoreClientListBarter.CreateAddictBlood);
+        Add("scavBarter", StoreClientListBarter.CreateScavBarter);
+        Add("lowerLevelChemistBarter", StoreClientListBarter.CreateLowerLevelChemistBarter);
         Add("normalFoodBarter", StoreClientListBarter.CreateNormalFoodBarter);
 
         Add("janitorUEIntroductionFence", StoreClientListStory.CreateJanitorUndergroundExchangeIntroductionFence);

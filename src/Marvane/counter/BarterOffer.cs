@@ -1,3 +1,5 @@
+using Marvane.Engine;
+
 namespace Marvane;
 
 /// <summary>What a barter or procurement client makes of the goods on the back counter, and what it says to them.</summary>
@@ -8,8 +10,8 @@ public class BarterResult
     /// <summary>The client's line for that outcome, already localized.</summary>
     public string response = "";
 
-    /// <summary>The goods the outcome takes, which a collected order consumes; never saved.</summary>
-    [Marvane.Engine.NotSaved] public List<GameItem> takenItems = new();
+    /// <summary>The goods the outcome takes, which a collected order consumes and a barter hands over; never saved.</summary>
+    [NotSaved] public List<GameItem> takenItems = new();
 }
 
 /// <summary>One item a barter client wants in exchange.</summary>
@@ -20,6 +22,9 @@ public class BarterCondition
 
     /// <summary>When set, the item must carry this tag.</summary>
     public string requiredItemTag = "";
+
+    // Display texts of the wanted and offered goods; nothing reads them.
+    public string requiredDisplay = "", offeredDisplay = "";
 
     /// <summary>Identifiers of item conditions that disqualify an item.</summary>
     public List<string> blacklistedConditionId = new();
@@ -38,12 +43,15 @@ public class BarterCondition
 }
 
 /// <summary>
-/// A barter client's offer: what it wants for the goods it lays on the counter, either a list of wanted items
-/// (each matched by its own owned item on the back counter) or a rule of its own. Only the judging of the back
-/// counter and the hand-over so far; laying out the offer and its alternative batches come with the counter.
+/// A barter client's offer: the goods it lays on the front counter (one batch, or alternative batches the player
+/// cycles through) and what it wants for them, either a list of wanted items (each matched by its own owned item
+/// on the back counter) or a rule of its own, with what it says to the player's goods.
 /// </summary>
 public class BarterOffer
 {
+    /// <summary>Lays the client's goods on the front counter when the offer has no alternative batches.</summary>
+    public Action? onInstance;
+
     /// <summary>The client that owns the offer.</summary>
     public StoreClient? ownerClient;
 
@@ -53,15 +61,14 @@ public class BarterOffer
     /// <summary>The wanted items; empty means <see cref="getBarterResult"/> decides.</summary>
     public List<BarterCondition> conditions = new();
 
+    /// <summary>The offer's own rule, used only without conditions; it names the goods it takes.</summary>
     public Func<BarterResult>? getBarterResult;
 
     // The lines for conditions met and not met; empty means the default line.
     public string acceptedResponse = "";
     public string deniedResponse = "";
 
-    public bool UseCondition() => conditions.Count > 0;
-
-    /// <summary>Alternative batches of the client's goods, each laying one batch on the front counter.</summary>
+    /// <summary>Alternative batches of the client's goods, each laying one batch on the front counter anew.</summary>
     public List<Action?> offerSets = new();
 
     public int currentSetIndex;
@@ -71,6 +78,8 @@ public class BarterOffer
     public int OfferSetCount() => offerSets?.Count ?? 0;
 
     public void AddOfferSet(Action action) => offerSets.Add(action);
+
+    public bool UseCondition() => conditions.Count > 0;
 
     /// <summary>The client's goods on both counters make way for the batch on show; the player's stay.</summary>
     public void ShowCurrentSet()
@@ -94,6 +103,28 @@ public class BarterOffer
     }
 
     /// <summary>
+    /// Lays the first batch (or the single one) on the front counter for the client at the counter, which is then
+    /// introduced. Never for another client than the owner.
+    /// </summary>
+    public void InstanciateOffer()
+    {
+        if (!PlayerStore.IsInstanceExist() || PlayerStore.Instance.currentClientInstance?.storeClient is not { } current) return;
+        if (ownerClient != null && ownerClient != current) return;
+        if (UseOfferSets())
+        {
+            currentSetIndex = 0;
+            ShowCurrentSet();
+        }
+        else if (onInstance == null)
+        {
+            Log.Warning("Warning, BarterOffer.onInstance was Null");
+            return;
+        }
+        else onInstance();
+        current.isIntroduced = true;
+    }
+
+    /// <summary>
     /// Each condition, in order, takes the first owned back-counter item not yet taken that it accepts; the offer is
     /// met when every condition found its own item.
     /// </summary>
@@ -112,13 +143,14 @@ public class BarterOffer
     }
 
     /// <summary>
-    /// The items the player gives: one per condition that finds one (others are skipped), or every back-counter
-    /// item without conditions. They are recorded as sold; moving the goods is the caller's.
+    /// The items the player gives: one per condition that finds one (others are skipped), or those the offer's
+    /// own rule names, so the player's other goods on the scale stay the player's. They are recorded as sold;
+    /// moving the rest is the caller's.
     /// </summary>
     public void OnBarterAccepted()
     {
-        var given = UseCondition() ? MatchConditions(skipUnmet: true)! : BackCounter();
-        PlayerStore.Instance.OnItemsSold(given);
+        var given = UseCondition() ? MatchConditions(skipUnmet: true)! : getBarterResult?.Invoke().takenItems ?? [];
+        PlayerStore.Instance.OnItemsSold(given.ToList());
     }
 
     List<GameItem>? MatchConditions(bool skipUnmet)
@@ -133,9 +165,6 @@ public class BarterOffer
         }
         return used;
     }
-
-    static List<GameItem> BackCounter() =>
-        MarvaneEntry.Instance is { IsDestroyed: false, backInvinvElement: { } back } ? back.childItems.ToList() : [];
 }
 
 /// <summary>An order a procurement client offers or collects: its rewards, its texts and the judging of a delivery.</summary>

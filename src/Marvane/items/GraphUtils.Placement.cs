@@ -116,25 +116,27 @@ public static partial class GraphUtils
     /// Puts the whole stack below the node, or failing that into the first of the store's inventories that
     /// takes all that is left: the after-hours ground while the player is outside (unless the item lies there
     /// already), the back counter, the main inventory, the showcase, the front counter. What still finds no
-    /// place is destroyed with a warning; an item that lay in an inventory and cannot move stays there.
+    /// place is destroyed with a warning (<paramref name="lostNote"/> when given); an item that lay in an inventory
+    /// and cannot move stays there. True only when the item was destroyed for want of room.
     /// </summary>
-    public static void MarvaneTryAdd(GraphNodeStorage? currentNode, GameItem? item)
+    public static bool MarvaneTryAdd(GraphNodeStorage? currentNode, GameItem? item, string? lostNote = null)
     {
-        if (item == null) return;
-        if (TryAddInto(currentNode, item)) return;
+        if (item == null) return false;
+        if (TryAddInto(currentNode, item)) return false;
         if (LiveHub() is not { } hub)
         {
             // Only the store has somewhere to fall back on; outside it nothing is thrown away.
             Log.Error("MarvaneTryAdd: there is no store to put '" + item.identifier + "' into; it stays where it is");
-            return;
+            return false;
         }
         if (MapUIManager.Instance is { IsDestroyed: false, isOutside: true } && item.parentInventory != hub.afterhourInventory
-            && TryAddInto(hub.afterhourWindow, item)) return;
-        if (TryAddInto(hub.backInvinvElement, item)) return;
-        if (TryAddInto(hub.invElement, item)) return;
-        if (TryAddInto(hub.showcaseElement, item)) return;
-        if (TryAddInto(hub.frontInvinvElement, item)) return;
-        DestroyIfUnplaced(item, "MarvaneTryAdd: every store inventory is full");
+            && TryAddInto(hub.afterhourWindow, item)) return false;
+        if (TryAddInto(hub.backInvinvElement, item)) return false;
+        if (TryAddInto(hub.invElement, item)) return false;
+        if (TryAddInto(hub.showcaseElement, item)) return false;
+        if (TryAddInto(hub.frontInvinvElement, item)) return false;
+        DestroyIfUnplaced(item, lostNote ?? "MarvaneTryAdd: every store inventory is full");
+        return true;
     }
 
     static MarvaneEntry? LiveHub() => MarvaneEntry.Instance is { IsDestroyed: false } hub ? hub : null;

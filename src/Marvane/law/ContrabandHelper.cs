@@ -40,6 +40,13 @@ public static class ContrabandHelper
     public static int GetContrabandLevelInInt(GameItem item) =>
         item.IsTag(CONTRABAND_ITEM_TAG) ? item.GetTagReadonly(CONTRABAND_LEVEL).valueInt : 0;
 
+    /// <summary>Contraband level 0 to 4 (none, low, mid, high, critical) of an item.</summary>
+    public static int GetContrabandLevel(GameItem item) => GetContrabandLevelInInt(item);
+
+    /// <summary>The restricted class 1 to 3 of the goods by their item types, the lowest first; 0 for none.</summary>
+    public static int GetRestrictedLevel(GameItem item) =>
+        item.IsGameItemType("RESTRICTED_1") ? 1 : item.IsGameItemType("RESTRICTED_2") ? 2 : item.IsGameItemType("RESTRICTED_3") ? 3 : 0;
+
     /// <summary>Contraband of the mid level and above.</summary>
     public static bool IsSeriousContraband(GameItem item) => GetContrabandLevelInInt(item) >= 2;
 
@@ -102,9 +109,6 @@ public static class ContrabandHelper
         };
         if (markup != null) item.AddItemFeature(markup);
     }
-
-    /// <summary>Contraband level 0 to 4 (none, low, mid, high, critical) of an item.</summary>
-    public static int GetContrabandLevel(GameItem item) => GetContrabandLevelInInt(item);
 
     // ---- the officer at the counter ----
 

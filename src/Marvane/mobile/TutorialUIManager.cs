@@ -55,7 +55,8 @@ public class TutorialUIManager : SceneSingleton<TutorialUIManager>
 
     public void OnTransferButtonClicked() { }
 
-    public void CloseBarterTutorial() { }
+    /// <summary>The barter tutorial's bubble is put away; the bubble comes with the tutorials.</summary>
+    public virtual void CloseBarterTutorial() { }
 
     /// <summary>The bargaining panel opened.</summary>
     public void OnBargainUIOpened() { }

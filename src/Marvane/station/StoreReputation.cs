@@ -83,6 +83,9 @@ public class StoreReputation
     /// <summary>Progress counted in four-hundredths of a point, scaled as any change.</summary>
     public void ModProgressReputation(int progressAmount) => ModReputation(progressAmount / 400.0);
 
+    /// <summary>Progress for a faction's record; no record, no change.</summary>
+    public static void ModProgressReputation(StoreReputation? faction, int progressAmount) => faction?.ModProgressReputation(progressAmount);
+
     /// <summary>Keeps the reputation within -200..200 (not a number becomes 200), then re-evaluates every perk.</summary>
     public void CheckReputation()
     {

@@ -19,6 +19,13 @@ public static class NightLog
 
     public static void AddNewPromotionalOffer() => Plain(LocHelper.GetLocalizedMechanic("mech_nightlog_promo_offer"));
 
+    /// <summary>The exchange turned the store away while goods for a deal lay in the trash can, which was emptied all the same.</summary>
+    public static void ExchangeRefused() => Coloured(LocHelper.GetLocalizedMechanic("mech_nightlog_exchange_refused"), AMBER);
+
+    /// <summary>An exchange reward found no room anywhere in the store and was lost.</summary>
+    public static void ExchangeRewardLost(string itemName) =>
+        Coloured(LocHelper.GetLocalizedMechanic("mech_nightlog_exchange_reward_lost", itemName), RED);
+
     public static void BuyerReferral() => Plain(LocHelper.GetLocalizedMechanic("mech_nightlog_buyer_referral"));
 
     public static void SellerReferral() => Plain(LocHelper.GetLocalizedMechanic("mech_nightlog_seller_referral"));

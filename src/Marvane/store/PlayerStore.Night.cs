@@ -143,6 +143,8 @@ public partial class PlayerStore
             exchangeManager.Reset();
             exchangeManager.HandleExchange();
         }
+        // Goods left for a deal the exchange now refuses go with the rest of the trash: the morning is told.
+        else if (exchangeManager.isExchangeUnlocked && exchangeManager.IsAnyRequiredItemPresent()) NightLog.ExchangeRefused();
         ClearTrash();
         exchangeManager.TransferBuffer();
         NightLog.StorefrontClean();
@@ -161,6 +163,8 @@ public partial class PlayerStore
         garbageLevel = 0;
         if (LiveHub()?.trashcan is not { } can || GeneralHelper.IsItemDestroyed(can)) return;
         var inside = GraphUtils.FindAllChildrenType<GameItem>(can);
+        // The can's grid is laid out once, when it is empty, not at every good taken out.
+        using var layout = ItemLayoutBatch.Begin();
         for (int i = inside.Count - 1; i >= 0; i--)
         {
             var item = inside[i];

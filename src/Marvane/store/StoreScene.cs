@@ -115,8 +115,8 @@ public static class StoreScene
 
     /// <summary>
     /// The end of the day and the morning: the counter's input blocker, black screen and saving indicator, the
-    /// end-of-day screen, the calendar screen with the morning report in its nightly-report section, and the
-    /// mortgage contract.
+    /// end-of-day screen, the calendar screen with the morning report in its nightly-report section, the
+    /// mortgage contract and the exchange directive's paper.
     /// </summary>
     static void BuildDayScreens(StoreUIManager counter)
     {
@@ -124,6 +124,7 @@ public static class StoreScene
         EndOfDayUIManager.Build(null, EndOfDayOrder);
         StartOfDayUIManager.Build(AdvCalendarUIManager.Build(null, CalendarOrder));
         LoanPanelUIManager.Build(null, LoanPanelOrder);
+        ExchangeUIManager.Build(null, LoanPanelOrder);
         ReputationUIManager.Build(null, ReputationOrder);
     }
 

@@ -137,7 +137,7 @@ public class RunRecordSaveTests : IDisposable
             "arrestedClients possibleRandomWantedClient isTodayWantedQueued daySinceWantedWasQueued isAugSpawnHandledToday " +
             "daySinceInformationClient dayUntilInspection inspectionSeeded wildBailoutGiven wealthHistory" },
         { typeof(StoreClientData), "lunAddictionLevel officerLunArrested isJuanMet lotteryMetTime eleanorFund eleanorHelpedTimes jacksonInvestment isModuleIntroduced isJacksonIntroduced businessPermitOfficialState businessPermitBribeAmount nuclearWasteDumped georgioNuclearWasteVisited nuclearWasteLeftOnCounter" },
-        { typeof(ExchangeManager), "activeBarter isExchangeUnlocked" },
+        { typeof(ExchangeManager), "activePromotionalBarterIds isExchangeUnlocked" },
         { typeof(SecData), "crimeTypes crimeAmount crimeAmountTotal evidenceLevel dirtyWaterTracker mislabeledWaterTracker " +
             "badChemTrackerFraud badChemTrackerEndangerment bribeTracker badAmmoTracker badAmmoTrackerLegal endangermentItemTracker" },
         { typeof(StoreService), "id displayName cost unlocked introduced isUsing totalCooldown currentCooldown isMandatory tooltip" },
@@ -240,7 +240,7 @@ public class RunRecordSaveTests : IDisposable
         r.PhoneClientDict = new() { [8376L] = new StorePhoneClient { phoneState = StorePhoneClient.PhoneState.Regular, dialedBefore = true } };
         r.unseenMinorClient = ["minor_a", "minor_b"];
         r.wantedStatus["wanted1"] = 3;
-        r.exchangeManager = new ExchangeManager { isExchangeUnlocked = true, activeBarter = [new ExchangeBarter { identifier = "scrap_for_module" }] };
+        r.exchangeManager = new ExchangeManager { isExchangeUnlocked = true, activePromotionalBarterIds = ["seed_barter", "med_crate_barter"] };
         r.storeClientData = new StoreClientData { isJacksonIntroduced = true, nuclearWasteDumped = 2, nuclearWasteLeftOnCounter = 1 };
         r.itemDisplayNameCache["pill"] = "Pill";
         r.ActivePermits = [("FIREARM", 2), ("SUBSTANCE", 1)];
