@@ -26,6 +26,7 @@ public static partial class SpritePainter
         "fan", "liquid_fill",
         "speech_bubble", "name_tag", "voice_recorder",
         "wound", "body_fall", "body", "gun_arm", "muzzle_flash", "crosshair", "lens_frame", "lens_folded", "zoom_controls",
+        "rat", "droppings",
     ];
 
     /// <summary>Gap between packed sprites; item sprites also sit on the 16-pixel grid.</summary>
@@ -189,6 +190,8 @@ public static partial class SpritePainter
             case "lens_frame": PaintLensFrame(job); break;
             case "lens_folded": PaintLensFolded(job); break;
             case "zoom_controls": PaintZoomControls(job); break;
+            case "rat": PaintRat(job); break;
+            case "droppings": PaintDroppings(job); break;
             default: PaintBox(job); break;
         }
         job.Canvas.FlipX = false;
