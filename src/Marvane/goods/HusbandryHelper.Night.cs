@@ -90,11 +90,12 @@ public static partial class HusbandryHelper
         }
         float share = (float)dirty / cells;
         if (share < 0.25f) return;
-        float baseChance = share >= 0.35f ? 0.35f : 0.15f;
-        float p = RNG.Roll((int)(baseChance * 100)) ? baseChance : 0;
+        // Whole percents, so that base and crowding add up exactly.
+        int baseChance = share >= 0.35f ? 35 : 15;
+        int p = RNG.Roll(baseChance) ? baseChance : 0;
         int level = GetAnimalOvercrowdingLevel(inventory);
-        if (level >= 1) p += 0.2f * level;
-        if (p > 0 && RNG.Roll((int)(p * 100))) item.EnableTag(ANIMAL_DISEASED_TAG);
+        if (level >= 1) p += 20 * level;
+        if (p > 0 && RNG.Roll(p)) item.EnableTag(ANIMAL_DISEASED_TAG);
     }
 
     /// <summary>Below the species' threshold weak immunity may bring illness: 25 percent at 0, toward 5 near the threshold.</summary>
@@ -103,8 +104,8 @@ public static partial class HusbandryHelper
         if (item.IsTag(ANIMAL_DISEASED_TAG) || GetSpecies(item) is not { } species) return;
         float immunity = Current(item, ANIMAL_IMMUNITY_TAG), threshold = species.immunityThreshold;
         if (!(immunity < threshold)) return;
-        float r = Math.Clamp(immunity / threshold, 0, 1);
-        if (RNG.Roll((int)((0.25f - 0.2f * r) * 100))) item.EnableTag(ANIMAL_DISEASED_TAG);
+        double r = Math.Clamp((double)immunity / threshold, 0, 1);
+        if (RNG.Roll((int)(25 - 20 * r))) item.EnableTag(ANIMAL_DISEASED_TAG);
     }
 
     /// <summary>Immunity above the species' regeneration threshold heals, below it wears health away; at most 0.3 of the maximum back.</summary>
