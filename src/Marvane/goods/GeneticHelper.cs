@@ -13,7 +13,8 @@ public static class GeneticHelper
     public const string BONUS_PERCENT = "_BONUS_PERCENT", BONUS = "_BONUS";
     public const string PARTNER_ALLELE_A = "_PARTNER_ALLELE_A", PARTNER_ALLELE_B = "_PARTNER_ALLELE_B";
 
-    static float Read(GameItem item, string key) => item.GetTagReadonly(key).valueFloat;
+    // Read in place: every rule of an animal's night reads genes, and a read must not add the entry it misses.
+    static float Read(GameItem item, string key) => item.modifiedState.dict.TryGetValue(key, out var tag) ? tag.valueFloat : 0;
 
     static void Write(GameItem item, string key, float value) => item.ModifyTag(key, t => t.Enable().SetFloat(value));
 

@@ -25,8 +25,10 @@ public static partial class HusbandryHelper
         HandleDisease(item);
         HandleHealth(item);
         if (IsAnimalDead(item)) return;
-        HandleOvercrowding(item, inventory);
-        UpdateFertility(item, inventory);
+        // Nothing between the two moves an animal in or out, so the crowding is worked out once for both.
+        int crowding = GetAnimalOvercrowdingLevel(inventory);
+        HandleOvercrowding(item, inventory, crowding);
+        UpdateFertility(item, crowding);
         GrowAnimal(item);
         SetInt(item, ANIMAL_CURRENT_MATING_COUNT_TAG, 0);
         CheckMate(item, inventory);
@@ -132,9 +134,9 @@ public static partial class HusbandryHelper
     }
 
     /// <summary>In a crowded cage the animal may kill the lightest living cage-mate lighter than itself.</summary>
-    static void HandleOvercrowding(GameItem item, GameInventory inventory)
+    static void HandleOvercrowding(GameItem item, GameInventory inventory, int level)
     {
-        int chance = GetAnimalOvercrowdingLevel(inventory) switch { 2 => 5, 3 => 15, _ => 0 };
+        int chance = level switch { 2 => 5, 3 => 15, _ => 0 };
         if (chance == 0 || !RNG.Roll(chance)) return;
         float weight = Float(item, ANIMAL_WEIGHT_TAG);
         GameItem? victim = null;
@@ -153,7 +155,7 @@ public static partial class HusbandryHelper
     }
 
     /// <summary>Tonight's mating chance, from scratch: hunger, age, illness and crowding each take a share of the expressed fertility.</summary>
-    static void UpdateFertility(GameItem item, GameInventory inventory)
+    static void UpdateFertility(GameItem item, int level)
     {
         float current = Current(item, ANIMAL_FERTILITY_TAG);
         float expressed = GeneticHelper.GetExpressedValue(item, ANIMAL_FERTILITY_TAG);
@@ -164,7 +166,6 @@ public static partial class HusbandryHelper
             && Current(item, ANIMAL_LONGEVITY_TAG) * species.growthStages[Math.Min(4, species.growthStages.Count - 1)] <= Int(item, ANIMAL_AGE_TAG))
             penalty += 0.15f * expressed;
         if (item.IsTag(ANIMAL_DISEASED_TAG)) penalty += 0.75f * expressed;
-        int level = GetAnimalOvercrowdingLevel(inventory);
         if (level >= 1) penalty += 0.2f * expressed * level;
         SetFloat(item, ANIMAL_CURRENT_FERTILITY_TAG, Math.Max(0, current - penalty));
     }

@@ -78,15 +78,28 @@ public static partial class HusbandryHelper
 
     // ---- tags ----
 
-    static float Float(GameItem item, string tag) => item.GetTagReadonly(tag).valueFloat;
+    // Reads see the effective state without copying the entry or adding a missing one.
+    static TagState? Effective(GameItem item, string tag) => item.modifiedState.dict.TryGetValue(tag, out var t) ? t : null;
 
-    static int Int(GameItem item, string tag) => item.GetTagReadonly(tag).valueInt;
+    static float Float(GameItem item, string tag) => Effective(item, tag)?.valueFloat ?? 0;
 
-    static void SetFloat(GameItem item, string tag, float value) => item.ModifyTag(tag, t => t.Enable().SetFloat(value));
+    static int Int(GameItem item, string tag) => Effective(item, tag)?.valueInt ?? 0;
 
-    static void SetInt(GameItem item, string tag, int value) => item.ModifyTag(tag, t => t.Enable().SetInt(value));
+    /// <summary>
+    /// Writes the base entry. A night writes a dozen numbers on every animal; where the effective state already
+    /// shares the entry the write shows there at once, so the item is not worked out again for each of them.
+    /// </summary>
+    static void Write(GameItem item, string tag, Action<TagState> action)
+    {
+        bool shared = item.state.dict.TryGetValue(tag, out var own) && ReferenceEquals(Effective(item, tag), own);
+        item.ModifyTag(tag, action, skipValidate: shared);
+    }
 
-    static void SetString(GameItem item, string tag, string value) => item.ModifyTag(tag, t => t.Enable().SetString(value));
+    static void SetFloat(GameItem item, string tag, float value) => Write(item, tag, t => t.Enable().SetFloat(value));
+
+    static void SetInt(GameItem item, string tag, int value) => Write(item, tag, t => t.Enable().SetInt(value));
+
+    static void SetString(GameItem item, string tag, string value) => Write(item, tag, t => t.Enable().SetString(value));
 
     static float Current(GameItem item, string gene) => GeneticHelper.GetCurrentStat(item, gene);
 
@@ -133,7 +146,7 @@ public static partial class HusbandryHelper
     public static AnimalSpecies? GetSpecies(GameItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        string id = item.GetTagReadonly(ANIMAL_SPECIES_TAG).valueString ?? "";
+        string id = Effective(item, ANIMAL_SPECIES_TAG)?.valueString ?? "";
         return id.Length > 0 && AnimalSpecies.All.TryGetValue(id, out var species) ? species : null;
     }
 
@@ -166,7 +179,7 @@ public static partial class HusbandryHelper
             break;
         }
         if (!matched || string.IsNullOrEmpty(size)) return null;
-        string sex = item.GetTagReadonly(ANIMAL_SEXE_TAG).valueString == MALE ? "m" : "f";
+        string sex = Effective(item, ANIMAL_SEXE_TAG)?.valueString == MALE ? "m" : "f";
         return species.spritePrefix + "_" + size + "_" + sex + (IsAnimalDead(item) ? "_d" : "");
     }
 
