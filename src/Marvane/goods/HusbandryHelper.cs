@@ -86,20 +86,29 @@ public static partial class HusbandryHelper
     static int Int(GameItem item, string tag) => Effective(item, tag)?.valueInt ?? 0;
 
     /// <summary>
-    /// Writes the base entry. A night writes a dozen numbers on every animal; where the effective state already
-    /// shares the entry the write shows there at once, so the item is not worked out again for each of them.
+    /// The base entry when the effective state shares it, so that a write there shows in both at once. A night
+    /// writes a dozen numbers on every animal; such writes need not work the item out again.
     /// </summary>
-    static void Write(GameItem item, string tag, Action<TagState> action)
+    static TagState? SharedEntry(GameItem item, string tag) =>
+        item.state.dict.TryGetValue(tag, out var own) && ReferenceEquals(Effective(item, tag), own) ? own : null;
+
+    static void SetFloat(GameItem item, string tag, float value)
     {
-        bool shared = item.state.dict.TryGetValue(tag, out var own) && ReferenceEquals(Effective(item, tag), own);
-        item.ModifyTag(tag, action, skipValidate: shared);
+        if (SharedEntry(item, tag) is { } entry) entry.Enable().SetFloat(value);
+        else item.ModifyTag(tag, t => t.Enable().SetFloat(value));
     }
 
-    static void SetFloat(GameItem item, string tag, float value) => Write(item, tag, t => t.Enable().SetFloat(value));
+    static void SetInt(GameItem item, string tag, int value)
+    {
+        if (SharedEntry(item, tag) is { } entry) entry.Enable().SetInt(value);
+        else item.ModifyTag(tag, t => t.Enable().SetInt(value));
+    }
 
-    static void SetInt(GameItem item, string tag, int value) => Write(item, tag, t => t.Enable().SetInt(value));
-
-    static void SetString(GameItem item, string tag, string value) => Write(item, tag, t => t.Enable().SetString(value));
+    static void SetString(GameItem item, string tag, string value)
+    {
+        if (SharedEntry(item, tag) is { } entry) entry.Enable().SetString(value);
+        else item.ModifyTag(tag, t => t.Enable().SetString(value));
+    }
 
     static float Current(GameItem item, string gene) => GeneticHelper.GetCurrentStat(item, gene);
 
