@@ -128,7 +128,7 @@ public class HusbandryTests : CatalogueTestBase
         Assert.True(made.IsTag(SpriteAnimationHelper.SPRITE_ANIMATION_TAG));
         Assert.Equal(("rat_s_m,rat_s_m_b", 500), (made.GetTagReadonly(SpriteAnimationHelper.SPRITE_ANIMATION_FRAMES_STRING).valueString,
             I(made, SpriteAnimationHelper.SPRITE_ANIMATION_FRAME_MS_INT)));
-        // Drawn stats stay in [0.5, 1.5) where no gene overwrote them; the capacity read as 1000 when never set.
+        // A capacity never set reads as 1000; an item without a species has none.
         var bare = ItemDirectory.CreateEmptyItem("x");
         Assert.Equal(1000f, H.GetMaxHunger(bare));
         Assert.Null(H.GetSpecies(bare));
@@ -163,20 +163,26 @@ public class HusbandryTests : CatalogueTestBase
         var rat = Placed(grid, Rat(weight: 100), 0, 0);
         Placed(grid, ItemDirectory.CreateEmptyItem("crate"), 1, 0);
         SetF(rat, H.ANIMAL_WEIGHT_TAG, 200);
+        // The four cells are shuffled from the count down to 2: (0,0) (1,0) (2,0) (3,0) becomes (1,0) (2,0) (3,0) (0,0).
+        var script = Draws(0, 0, 0);
         Assert.True(H.TryChangeSprite(rat));
+        Assert.Equal([(0, 4), (0, 3), (0, 2)], script.IntRanges);
         Assert.Equal(("rat_m_m", 2, 2), (rat.spritePath, rat.modifiedShape.minX, rat.GetItemSize()));
         Assert.Same(grid, rat.parentInventory);
         Assert.Equal("rat_m_m,rat_m_m_b", rat.GetTagReadonly(SpriteAnimationHelper.SPRITE_ANIMATION_FRAMES_STRING).valueString);
 
         // No room anywhere: the old picture and shape stay, and the next weight change asks again.
+        RNG.Seed(5);
         var full = new GameGridInventory(2, 1);
         var small = Placed(full, Rat(weight: 100), 0, 0);
         var crate = Placed(full, ItemDirectory.CreateEmptyItem("crate"), 1, 0);
         SetF(small, H.ANIMAL_WEIGHT_TAG, 200);
+        Draws(0, 0);
         Assert.False(H.TryChangeSprite(small));
         Assert.Equal(("rat_s_m", 1, 0), (small.spritePath, small.GetItemSize(), small.modifiedShape.minX));
         Assert.True(full.CheckInventorySlotStillValid(small, small.modifiedShape, small.modifiedState));
         crate.Destroy();
+        Draws();
         Assert.True(H.TryChangeSprite(small));
         Assert.Equal("rat_m_m", small.spritePath);
     }
