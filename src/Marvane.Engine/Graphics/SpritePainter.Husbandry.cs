@@ -87,14 +87,15 @@ public static partial class SpritePainter
         float tx1 = W * 0.07f, ty1 = H * 0.72f;
         c.Capsule(Op.Set, bx - brx * 0.8f, by + bry * 0.3f, tx1, ty1, tailW, M.Pink, -1);
         c.Capsule(Op.Set, tx1, ty1, W * 0.1f, H * 0.08f, tailW, M.Pink, -1);
-        float legW = Math.Max(0.6f, u / 20f), top = H * 0.06f;
+        // Long enough to reach the top row of cells, so the body fills its whole footprint.
+        float legW = Math.Max(0.6f, u / 20f), top = H * 0.16f;
         float[] legs = [0.3f, 0.44f, 0.58f, 0.72f];
         for (int k = 0; k < legs.Length; k++)
         {
             float x = W * legs[k];
             // Front and hind pairs splay a little apart.
             float lean = (k < 2 ? -1 : 1) * W * 0.03f;
-            c.Capsule(Op.Set, x, by - bry * 0.5f, x + lean, top + (k % 2) * H * 0.06f, legW, M.Pink, k % 2 == 0 ? 0 : -1);
+            c.Capsule(Op.Set, x, by - bry * 0.8f, x + lean, top + (k % 2) * H * 0.05f, legW, M.Pink, k % 2 == 0 ? 0 : -1);
         }
         c.EllipseRim(bx, by, brx, bry, M.Body, 0, -1);
         c.Ellipse(Op.Over, bx, by - bry * 0.25f, brx * 0.7f, bry * 0.5f, M.Second, 1);

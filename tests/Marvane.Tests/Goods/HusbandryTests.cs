@@ -155,6 +155,24 @@ public class HusbandryTests : CatalogueTestBase
         Assert.Equal(expected ?? "rat_s_m", rat.spritePath);
     }
 
+    [Theory]
+    [InlineData("s", 1, 1)]
+    [InlineData("m", 2, 1)]
+    [InlineData("l", 2, 2)]
+    [InlineData("xl", 3, 2)]
+    [InlineData("xxl", 3, 3)]
+    public void Every_picture_of_one_size_covers_the_same_cells(string size, int width, int height)
+    {
+        var probe = ItemDirectory.CreateEmptyItem("probe");
+        foreach (var sex in new[] { "m", "f" })
+        foreach (var form in new[] { "", "_b", "_d" })
+        {
+            probe.SetSpriteAndShape(HusbandryDirectory.HusbandryAtlas, "rat_" + size + "_" + sex + form);
+            Assert.Equal((width, height, width * height), (probe.shape.width, probe.shape.height, probe.GetItemSize()));
+        }
+        Assert.DoesNotContain(log.Messages, m => m.type is LogType.Warning or LogType.Error);
+    }
+
     [Fact]
     public void A_bigger_picture_moves_the_rat_where_it_fits_and_keeps_the_old_one_where_nothing_fits()
     {
