@@ -34,6 +34,7 @@ public static class NegociationScene
     {
         var canvas = CanvasDialogParts.Canvas("NegotiationCanvas", null, PanelCanvasOrder);
         var panel = BuildPanel(canvas);
+        BargainScene.Build(canvas, panel);
         BuildNotebook(canvas);
         BuildProps(fixtureRoot);
         return panel;

@@ -254,6 +254,7 @@ public partial class StoreUIManager
                 break;
             case "exchange_ui": ExchangeUIManager.Instance?.ClosePanel(); break;
             case "negociation_ui": NegociationUIManager.Instance?.CloseUI(); break;
+            case "bargain_ui": BargainUIManager.Instance?.CloseUI(); break;
             case "adv_calendar": AdvCalendarUIManager.Instance?.CloseUI(); break;
             case "recorder_ui": RecorderUIManager.Instance?.CloseUI(); break;
             case "security_record": RecordUIManager.Instance?.CloseUI(); break;

@@ -54,6 +54,12 @@ public class TutorialUIManager : SceneSingleton<TutorialUIManager>
 
     public void CloseBarterTutorial() { }
 
+    /// <summary>The bargaining panel opened.</summary>
+    public void OnBargainUIOpened() { }
+
+    /// <summary>The bargaining panel closed.</summary>
+    public void OnBargainUIClosed() { }
+
     /// <summary>Auto-advance was switched off: the hint on advancing a conversation by hand is armed.</summary>
     public void ArmAdvanceDialogHint() { }
 

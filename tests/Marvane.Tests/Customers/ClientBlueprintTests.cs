@@ -131,9 +131,12 @@ public class ClientBlueprintTests : TradeTestBase
         Assert.True(new StoreClient { dismissable = false, nonDismissableArrestable = true }.CanReport());
         Assert.False(new StoreClient { reported = true }.CanReport());
 
-        var bargain = new Marvane.Engine.SceneObject("Bargain").AddComponent<BargainUIManager>();
-        bargain.currentClientCoerced = true;
-        Assert.False(new StoreClient().CanReport());
+        // A client that was blackmailed at the counter cannot be reported.
+        var client = AtCounter(new StoreClient { clientIntent = Intent.BUY });
+        var bargain = BargainUIManager.Instance!;
+        Assert.True(client.CanReport());
+        bargain.Blackmail();
+        Assert.False(client.CanReport());
     }
 
     [Fact]

@@ -587,7 +587,8 @@ public class FixturePressTests : FixtureTestBase
         Assert.False(StoreUIManager.Instance.isShootingMode);
 
         // A threat on offer, a client marked unshootable, or the press while paused: no gun.
-        var bargain = new SceneObject("Bargain").AddComponent<BargainUIManager>();
+        var bargain = BargainUIManager.Instance!;
+        bargain.Refresh();
         bargain.threatenOffered = true;
         Assert.False(Shotgun.CanPickUp());
         bargain.threatenOffered = false;

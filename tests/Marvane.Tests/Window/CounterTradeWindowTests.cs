@@ -7,7 +7,8 @@ namespace Marvane.Tests.Window;
 
 /// <summary>
 /// A purchase at the counter in the real window, as a player makes it: the junker lays out his goods, one is
-/// dragged onto the back counter, the deal sheet's accept buys it, the junker is sent off and the day ends.
+/// dragged onto the back counter, the bargain panel opened from the deal sheet offers him 10 % more, the deal
+/// sheet's accept buys it at that price, the junker is sent off and the day ends.
 /// </summary>
 public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
 {
@@ -16,12 +17,13 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
     static (int X, int Y) Pixel(System.Numerics.Vector2 p) => ((int)p.X, StartLayout.Height - 1 - (int)p.Y);
 
     sealed record Spots((int X, int Y) Shutter, (int X, int Y) Bell, (int X, int Y) Dismiss, (int X, int Y) Bedroll,
-        (int X, int Y) ConfirmClose, (int X, int Y) EndDay, (int X, int Y) Front, (int X, int Y) Back, (int X, int Y) Accept);
+        (int X, int Y) ConfirmClose, (int X, int Y) EndDay, (int X, int Y) Front, (int X, int Y) Back, (int X, int Y) Accept,
+        (int X, int Y) BargainTab, (int X, int Y) PayMore);
 
     /// <summary>
     /// A run with the introduction skipped on day 2 with no attraction, the junker due this morning and his lines
     /// going on by themselves at once; where the props and the sheet's accept button are; and what each of the
-    /// junker's goods costs at his counter by the game's own rules.
+    /// junker's goods costs at his counter by the game's own rules, paying him 10 % more.
     /// </summary>
     (Spots At, Dictionary<string, long> Prices, int Cash) PrepareTheJunkersMorning(string data)
     {
@@ -48,14 +50,26 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
             sheet.uiObject!.SetActive(true);
             host.Step();
             var accept = Centre(((RectTransform)sheet.acceptOfferButton!.Transform).WorldRect);
+            // The tab, and the panel as it opens for the junker, who buys and sells: every move's row shown.
+            var bargain = BargainUIManager.Instance!;
+            PlayerStore.Instance.currentClientInstance = StoreClientInstance.CreateClientInstance(StoreClientList.CreateJunker());
+            sheet.bargainButton!.SetActive(true);
+            bargain.uiObject!.SetActive(true);
+            host.Step();
+            var tab = Centre(((RectTransform)sheet.bargainButton.Transform).WorldRect);
+            var payMore = Centre(bargain.buyingMarkupButtons[0]!.RectTransform.WorldRect);
+            PlayerStore.Instance.currentClientInstance = null;
+            bargain.uiObject.SetActive(false);
+            sheet.bargainButton.SetActive(false);
             sheet.uiObject.SetActive(false);
             at = new Spots(Area(StoreFixtures.ShutterName), Area(StoreFixtures.BellName), Area(StoreFixtures.DismissName),
                 Area(StoreFixtures.BedrollName), confirm, endDay,
                 Pixel(Marvane.Tests.UI.DragWorld.Cell(hub.frontInvinvElement!, 0, 0)),
-                Pixel(Marvane.Tests.UI.DragWorld.Cell(hub.backInvinvElement!, 1, 1)), accept);
+                Pixel(Marvane.Tests.UI.DragWorld.Cell(hub.backInvinvElement!, 1, 1)), accept, tab, payMore);
 
             var run = PlayerStore.Instance;
             run.skipIntro = true;
+            run.isBargainIntroduced = true;
             run.baseStoreAttractiveness = 0;
             StoreStation.Instance.dayCounter = 2;
             // Each good as the junker offers it: his, on the front counter, with him at the counter.
@@ -64,6 +78,7 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
             {
                 var good = DirectoryMaster.Item(id, false)!;
                 run.AddDirectSellingItemToTable(good, false, false, true, 0);
+                good.AddItemFeature(ItemFeatureList.BargainBuyingMarkup(10));
                 prices[id] = good.GetNegociatedValue();
                 good.Destroy();
             }
@@ -81,7 +96,7 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
     }
 
     [WindowFact(NeedsXdotool = true)]
-    public void A_good_of_the_junker_dragged_onto_the_back_counter_and_accepted_is_the_players_and_paid_for_in_the_saved_slot()
+    public void A_good_of_the_junker_dragged_onto_the_back_counter_bargained_up_and_accepted_is_the_players_and_paid_for_in_the_saved_slot()
     {
         var menu = MainMenuWindowTests.Measure();
         string data = Path.Combine(dir, "data");
@@ -105,6 +120,11 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
             sleep 0.4
             xdotool mouseup 1
             sleep 0.6
+            press {{at.BargainTab.X}} {{at.BargainTab.Y}}
+            xdotool mousemove --window "$window" {{at.PayMore.X}} {{at.PayMore.Y}}
+            sleep 0.6
+            press {{at.PayMore.X}} {{at.PayMore.Y}}
+            sleep 0.3
             press {{at.Accept.X}} {{at.Accept.Y}}
             sleep 0.5
             press {{at.Dismiss.X}} {{at.Dismiss.Y}}
@@ -126,10 +146,13 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
         var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--log-clicks", "--data-dir", data, "--frames", "3000", "--screenshot", png);
         Assert.True(run.ExitCode == 0, run.ToString());
         var lines = run.StdOut.Split('\n').Select(l => l.Trim()).ToList();
+        Assert.Contains("[Info] Client Arrived", lines);
+        Assert.Contains("clicked " + LocHelper.GetLocalizedUI("bargain_ui_title"), lines);
+        Assert.Contains("clicked +10%", lines);
         Assert.Contains("clicked " + LocHelper.GetLocalizedUI("ui_nego_accept"), lines);
         Assert.Contains("clicked " + LocHelper.GetLocalizedUI("ui_endofday_end_day"), lines);
 
-        // The slot saved at End Day, loaded headless: the good lies owned in the main inventory, paid at the junker's price.
+        // The slot saved at End Day, loaded headless: the good lies owned in the main inventory, paid at the junker's price and 10 % more.
         var host = new HeadlessHost();
         PlayerStore.ResetData();
         StoreStation.ResetData();
