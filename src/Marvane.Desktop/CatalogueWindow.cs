@@ -34,6 +34,7 @@ public sealed class CatalogueWindow : Behaviour
         ("Equipment", nameof(EquipmentDirectory)),
         ("Explosives", nameof(ExplosiveItemDirectory)),
         ("Furniture", nameof(FurnitureItemDirectory)),
+        ("Wine", nameof(WineDirectory)),
     ];
 
     /// <summary>Tab buttons in a row; more tabs start another row.</summary>

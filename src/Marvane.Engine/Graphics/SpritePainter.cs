@@ -23,7 +23,7 @@ public static partial class SpritePainter
         "counter_button", "alarm_button", "alarm_lamp", "store_door", "transfer_button", "magnifier",
         "grenade", "charge", "power_block", "footlocker",
         "strip", "tube", "roll", "spray", "filter",
-        "fan", "liquid_fill",
+        "fan", "liquid_fill", "bottle_label", "berry",
         "speech_bubble", "name_tag", "voice_recorder",
         "wound", "body_fall", "body", "gun_arm", "muzzle_flash", "crosshair", "lens_frame", "lens_folded", "zoom_controls",
         "rat", "droppings",
@@ -180,6 +180,8 @@ public static partial class SpritePainter
             case "spray": PaintSpray(job); break;
             case "filter": PaintFilter(job); break;
             case "liquid_fill": PaintLiquidFill(job); break;
+            case "bottle_label": PaintBottleLabel(job); break;
+            case "berry": PaintBerry(job); break;
             case "fan": PaintFan(job); break;
             case "wound": PaintWound(job); break;
             case "body_fall": PaintBodyFall(job); break;

@@ -25,6 +25,7 @@ public static class CoreCatalogues
         holder.AddComponent<ExplosiveItemDirectory>();
         holder.AddComponent<FurnitureItemDirectory>();
         holder.AddComponent<HusbandryDirectory>();
+        holder.AddComponent<WineDirectory>();
         return holder;
     }
 }

@@ -2,8 +2,8 @@ namespace Marvane;
 
 /// <summary>
 /// Chemical products and their grades: a product is graded by the share of its active ingredient, and the grade is
-/// a feature whose shown and real sides the player can confront at the counter. Which grades a client accepts and
-/// re-grading from the chemical scanner come with the chemistry.
+/// a feature whose shown and real sides the player can confront at the counter. Grade numbers run from starch (0)
+/// to lab pure (6); anything else is -1.
 /// </summary>
 public static class ChemicalProductHelper
 {
@@ -17,6 +17,9 @@ public static class ChemicalProductHelper
 
     /// <summary>Identifier of the grade feature.</summary>
     public const string CHEMICAL_PURITY_FEATURE_ID = "chemical_purity";
+
+    /// <summary>The reputation a client's faction gives for pointing out that a product is better than its label.</summary>
+    public const int ExposeUnderstatedReputation = 3;
 
     /// <summary>Marks the item a product of that active ingredient and grades it; its contents must be set first.</summary>
     public static void InitChemicalProduct(GameItem item, string liquidId)
@@ -64,14 +67,36 @@ public static class ChemicalProductHelper
         if (string.Equals(realCondition.identifier, fakeCondition.identifier, StringComparison.Ordinal)) feature.isFeatureMatch = true;
     }
 
+    public static void SetPurityFeature(GameItem item, ItemCondition condition) => SetPurityFeature(item, condition, condition);
+
     public static bool HasChemicalPurity(GameItem item) => item.IsTag(CHEMICAL_PRODUCT_TAG);
+
+    /// <summary>The purity in per cent of the last grading; 0 for anything never graded.</summary>
+    public static double GetPurity(GameItem gameItem)
+    {
+        ArgumentNullException.ThrowIfNull(gameItem);
+        var tag = gameItem.GetTagReadonly(CHEMICAL_PRODUCT_PURITY_TAG);
+        return tag.valueEnabled ? tag.valueDouble : 0;
+    }
+
+    /// <summary>The grade the product counts as now: its label until found out, then the real one; empty without a grade.</summary>
+    public static string GetCurrentChemicalConditionId(GameItem item) =>
+        GetChemicalFeature(item)?.GetCurrentItemCondition()?.identifier ?? "";
+
+    static readonly string[] GradesByNumber =
+        ["starch_grade", "junk_grade", "cut_product", "street_standard", "near_pharma", "pharma_grade", "lab_pure"];
+
+    public static int GetGradeNumber(string? conditionId) => conditionId == null ? -1 : Array.IndexOf(GradesByNumber, conditionId);
+
+    /// <summary>How many grades A stands above B; with the shown grade first a label that overstates is positive.</summary>
+    public static int GetGradeDifference(string? conditionIdA, string? conditionIdB) => GetGradeNumber(conditionIdA) - GetGradeNumber(conditionIdB);
 
     /// <summary>
     /// Whether a client at that grade threshold takes the product as its grade now reads: starch and junk never,
     /// cut product up to threshold 1, street standard up to 2, anything better always.
     /// </summary>
     public static bool WillAcceptNarcotic(GameItem item, int grade) =>
-        GetChemicalFeature(item)?.GetCurrentItemCondition()?.identifier switch
+        HasChemicalPurity(item) && GetCurrentChemicalConditionId(item) switch
         {
             "starch_grade" or "junk_grade" => false,
             "cut_product" => grade <= 1,
@@ -90,18 +115,23 @@ public static class ChemicalProductHelper
         var item = itemFeature.GetParentItem();
         if (item == null) return null;
         var grade = item.FindItemFeatureByCategory(ItemConditionList.CATEGORY_CHEMICAL_PURITY) ?? itemFeature;
-        var dialogue = new Dialogue().SetStartAction(() => grade.ExposeFeature(false, false));
+        var dialogue = new Dialogue();
 
         string player, client;
         if ((grade.fakeCondition?.modValue ?? 0) < (grade.realCondition?.modValue ?? 0))
         {
-            // The label understates the product. The client's faction would thank the player for it once
-            // factions keep a reputation.
+            // The label understates the product: the client's faction thanks the player for telling.
+            dialogue.SetStartAction(() =>
+            {
+                StoreReputation.ModCurrentClientReputation(ExposeUnderstatedReputation, true);
+                grade.ExposeFeature(false, false);
+            });
             player = LocHelper.GetLocalizedDialogue("chem_purity_higher_player");
             client = LocHelper.GetLocalizedDialogue("chem_purity_higher_client");
         }
         else
         {
+            dialogue.SetStartAction(() => grade.ExposeFeature(false, false));
             (player, client) = grade.realCondition?.identifier switch
             {
                 "starch_grade" => (LocHelper.GetLocalizedDialogue("chem_starch_player"),

@@ -467,13 +467,27 @@ public static class WaterHelper
     public static void AddRustWater(GameItem waterContainer, int addAmount) => AddWater(waterContainer, 4, addAmount, false, 0, 0, true);
     public static void AddGutterflow(GameItem waterContainer, int addAmount) => AddWater(waterContainer, 5, addAmount, false, 0, 0, true);
 
-    /// <summary>A spirit bottle emptied into the container: alcohol and water, when there is room for all of it.</summary>
+    /// <summary>
+    /// A spirit poured into the container when there is room for all of it: its alcohol, then base water for the
+    /// rest of its volume, and the container labelled for the whole mixture.
+    /// </summary>
+    public static void PourSpirit(GameItem container, int volumeMl, int alcoholPercent)
+    {
+        ArgumentNullException.ThrowIfNull(container);
+        if (!CanPourVolume(container, volumeMl)) return;
+        long total = volumeMl * 1000L;
+        int alcohol = (int)(total * alcoholPercent / 100);
+        AddLiquid(container, "alcohol", alcohol);
+        AddWater(container, BaseWaterGrade, (int)(total - alcohol), false, 0, 0, true);
+    }
+
+    /// <summary>A spirit bottle emptied into the container: 750 ml at 45 %, when there is room for all of it.</summary>
     public static void PourNudka(GameItem container)
     {
         ArgumentNullException.ThrowIfNull(container);
-        if (!CanPourNudka(container)) return;
+        if (!CanPourVolume(container, NudkaVolumeMl)) return;
         AddLiquid(container, "alcohol", NudkaAlcohol);
-        AddLiquid(container, "water", NudkaWater);
+        AddWater(container, BaseWaterGrade, NudkaWater, false, 0, 0, true);
     }
 
     /// <summary>
@@ -690,29 +704,32 @@ public static class WaterHelper
         total <= 0 ? 0 : (int)Math.Clamp(Math.Max(0, water) * 10000L / total, 0, 10000);
 
     /// <summary>
-    /// Leaves the container at base water: when water is below 98.00 % of its volume, every other liquid is scaled
-    /// down by one factor until it is. Volumes are whole microlitres, so the scaled ones are rounded down.
+    /// Leaves the container at base water: when water is below 98 % of its volume, every other liquid shrinks by one
+    /// factor and water takes up what they gave, so the total stays. The label is rewritten and found out.
     /// </summary>
     public static void PurifyToBaseWater(GameItem container)
     {
         ArgumentNullException.ThrowIfNull(container);
         if (!container.IsTag(LIQUID_CONTAINER_TAG)) return;
-        long water = Math.Max(0, container.GetTagReadonly(WATER_VOLUME_TAG).valueInt);
+        long t = GetTotalVolumeLong(container);
+        if (t < 1) return;
+        long w = container.modifiedState.GetTag(WATER_VOLUME_TAG).valueInt;
+        long b = (t * BaseWaterPurity + 9999) / 10000;
+        if (w >= b) return;
         long others = 0;
-        foreach (var liquid in Liquid.Liquids)
-            if (liquid.currentPart != WATER_VOLUME_TAG) others += Math.Max(0, container.GetTagReadonly(liquid.currentPart).valueInt);
-        if (others <= 0 || water * 10000 >= (water + others) * BaseWaterPurity) return;
-        // Water is 98 parts in 100: the others together may be water * 2 / 98.
-        long allowed = water * (10000 - BaseWaterPurity) / BaseWaterPurity;
         foreach (var liquid in Liquid.Liquids)
         {
             if (liquid.currentPart == WATER_VOLUME_TAG) continue;
-            long volume = container.GetTagReadonly(liquid.currentPart).valueInt;
-            if (volume <= 0) continue;
-            int scaled = (int)(volume * allowed / others);
-            container.ModifyTag(liquid.currentPart, t => t.Enable().SetInt(scaled));
+            long v = Volume(container, liquid);
+            if (v < 1) continue;
+            long scaled = (t - b) * v / (t - w);
+            others += scaled;
+            SetVolume(container, liquid, (int)scaled);
         }
-        UpdateContainerGoodType(container);
+        container.ModifyTag(WATER_VOLUME_TAG, tag => tag.Enable().SetInt((int)(t - others)), skipValidate: true);
+        container.ValidateShapeState();
+        WaterFeatureHelper.UpdateWaterFeature(container, true);
+        WaterFeatureHelper.GetWaterFeature(container)?.DiscoverFeature();
     }
 
     /// <summary>The UV lamp kills the container's microbes: their volume becomes water.</summary>
@@ -720,11 +737,33 @@ public static class WaterHelper
     {
         ArgumentNullException.ThrowIfNull(waterContainer);
         if (!waterContainer.IsTag(LIQUID_CONTAINER_TAG)) return;
-        long microbes = waterContainer.GetTagReadonly(MICROBE_VOLUME_TAG).valueInt;
-        if (microbes <= 0) return;
-        long water = waterContainer.GetTagReadonly(WATER_VOLUME_TAG).valueInt;
-        int sum = (int)Math.Clamp(water + microbes, int.MinValue, int.MaxValue);
-        waterContainer.ModifyTag(WATER_VOLUME_TAG, t => t.Enable().SetInt(sum));
-        waterContainer.ModifyTag(MICROBE_VOLUME_TAG, t => t.Enable().SetInt(0));
+        long microbes = waterContainer.modifiedState.GetTag(MICROBE_VOLUME_TAG).valueInt;
+        long water = waterContainer.modifiedState.GetTag(WATER_VOLUME_TAG).valueInt;
+        waterContainer.ModifyTag(MICROBE_VOLUME_TAG, t => t.Enable().SetInt(0), skipValidate: true);
+        waterContainer.ModifyTag(WATER_VOLUME_TAG, t => t.Enable().SetInt((int)Math.Clamp(water + microbes, int.MinValue, int.MaxValue)));
+        WaterFeatureHelper.UpdateWaterFeature(waterContainer, false);
+    }
+
+    /// <summary>
+    /// The purifier machine takes up to that many microlitres of one contaminant out, never below that many
+    /// hundredths of a percent of the water and never raising it; the microlitres taken out.
+    /// </summary>
+    public static int RemoveContaminantFromContainer(GameItem waterContainer, string contaminantId, int volumeToRemove, int minPercentage)
+    {
+        ArgumentNullException.ThrowIfNull(waterContainer);
+        var liquid = Liquid.GetLiquidFromId(contaminantId);
+        if (liquid == null)
+        {
+            Log.Error("Invalid contaminant ID: " + contaminantId);
+            return 0;
+        }
+        if (!liquid.canBeRemovedByPurifier) return 0;
+        long w = waterContainer.modifiedState.GetTag(WATER_VOLUME_TAG).valueInt;
+        if (w == 0) return 0;
+        long v = Volume(waterContainer, liquid);
+        long left = Math.Max(0, Math.Max(v - volumeToRemove, Math.Min(v, w * minPercentage / 10000)));
+        SetVolume(waterContainer, liquid, (int)left);
+        WaterFeatureHelper.UpdateWaterFeature(waterContainer, false);
+        return (int)(v - left);
     }
 }

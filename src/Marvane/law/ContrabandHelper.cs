@@ -27,6 +27,15 @@ public static class ContrabandHelper
 
     public static bool IsContraband(GameItem item) => item.IsTag(CONTRABAND_ITEM_TAG);
 
+    /// <summary>The goods are no longer contraband: no mark, no type, no level.</summary>
+    public static void RemoveContrabandStatus(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        item.DisableTag(CONTRABAND_ITEM_TAG);
+        item.RemoveGameItemType(CONTRABAND_TYPE);
+        item.ModifyTag(CONTRABAND_LEVEL, t => t.Disable().SetString("").SetInt(0));
+    }
+
     /// <summary>The contraband level 1 to 4 of the goods, 0 for none.</summary>
     public static int GetContrabandLevelInInt(GameItem item) =>
         item.IsTag(CONTRABAND_ITEM_TAG) ? item.GetTagReadonly(CONTRABAND_LEVEL).valueInt : 0;

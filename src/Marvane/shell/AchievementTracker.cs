@@ -247,7 +247,7 @@ public class AchievementTracker : Behaviour
     /// <summary>The product's chemical purity reads as lab pure.</summary>
     public void CheckLabPure(GameItem? outputItem)
     {
-        if (outputItem != null && ChemicalProductHelper.GetChemicalFeature(outputItem)?.GetCurrentItemCondition()?.identifier == LAB_PURE_CONDITION)
+        if (outputItem != null && ChemicalProductHelper.GetCurrentChemicalConditionId(outputItem) == LAB_PURE_CONDITION)
             Unlock(ACH_LAB_PURE);
     }
 

@@ -254,7 +254,9 @@ public class AmenitiesItemDirectoryTests : CatalogueTestBase
         Assert.False(Dialog.IsOpen);
         Assert.Equal(400 - charge, DurabilityHelper.GetRealDurability(purifier));
         Assert.InRange(WaterHelper.GetWaterPurity(water), WaterHelper.BaseWaterPurity, WaterHelper.BaseWaterPurity + 2);
-        Assert.Equal(microlitres - dirt, Volume(water, "water"));
+        // The contaminants give up their volume to water: the bottle holds as much as before.
+        Assert.Equal(microlitres, WaterHelper.GetTotalVolume(water));
+        Assert.InRange(Volume(water, "water"), (microlitres * 98L + 99) / 100, microlitres);
     }
 
     [Fact]

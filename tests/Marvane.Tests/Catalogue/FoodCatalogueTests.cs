@@ -357,7 +357,7 @@ public class FoodCatalogueTests : FeatureTestBase
     }
 
     [Fact]
-    public void AWineBottleIsOfferedToARationAndThenRefused()
+    public void AWineBottleIsLeftToJudgeARationItself()
     {
         var ration = (GameItemElement)InPocket("water_ration");
         var wine = Container("large_bottled_water");
@@ -365,7 +365,7 @@ public class FoodCatalogueTests : FeatureTestBase
         Assert.True(FoodItemDirectory.MayRationTarget(wine, 750));
         Assert.False(FoodItemDirectory.CanPourRation(wine, 750));
         Assert.True(ration.MayTarget(wine));
-        Assert.False(ration.CanTarget(wine));
+        Assert.True(ration.CanTarget(wine));
         ration.Target(wine);
         Assert.Equal(0, WaterHelper.GetTotalVolume(wine));
         Assert.False(ration.IsDestroyed());
@@ -381,7 +381,9 @@ public class FoodCatalogueTests : FeatureTestBase
         var jug = Container("water_jug");
         Assert.True(nudka.MayTarget(jug) && nudka.CanTarget(jug));
         nudka.Target(jug);
-        Assert.Equal((337500, 412500), (Alcohol(jug), Water(jug)));
+        // The rest of the 750 ml is base water, so the water itself is 98 to 99 % of it.
+        Assert.Equal(337500, Alcohol(jug));
+        Assert.InRange(Water(jug), 404250, 408334);
         Assert.Equal(6000000 - 750000, WaterHelper.GetFreeCapacity(jug));
         Assert.True(nudka.IsDestroyed());
     }

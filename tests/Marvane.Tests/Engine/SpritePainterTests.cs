@@ -166,6 +166,8 @@ public class SpritePainterTests
         if (kind is "icon") return; // icons are UI glyphs, not grid items
         // The counter's close views are pictures laid over the scene, shaped as they are seen.
         if (kind is "wound" or "gun_arm" or "muzzle_flash" or "crosshair" or "lens_frame") return;
+        // A bottle's label is laid over the bottle and covers only its middle.
+        if (kind is "bottle_label") return;
         var (w, h) = SizeFor(kind);
         var mask = Enumerable.Repeat(new string('1', w / 16), h / 16).ToArray();
         AssertCellsMatch(SpritePainter.Paint(Entry(kind, w, h), AtlasPath), 0, 0, mask);
@@ -196,7 +198,7 @@ public class SpritePainterTests
         // Flat trim pieces join edge to edge, the computer's screen face fills its case's hole, a container's
         // liquid lies inside the container's own outline, and the portrait door's leaf fills its frame in the
         // backdrop, so none of them has one.
-        if (kind is "flat" or "terminal_screen" or "liquid_fill" or "portrait_door") return;
+        if (kind is "flat" or "terminal_screen" or "liquid_fill" or "portrait_door" or "bottle_label") return;
         // A muzzle flash is light, and the magnifier's frame is the darkness round its lens.
         if (kind is "muzzle_flash" or "lens_frame") return;
         var (w, h) = SizeFor(kind);

@@ -675,9 +675,9 @@ public class FoodItemDirectory : ItemDirectory
         ArgumentNullException.ThrowIfNull(item);
         item.maySelectSlotItemFunc = Always;
         item.canSelectSlotItemFunc = Always;
+        // A wine bottle passes both tests and decides itself whether the ration goes in; the ration's own pour leaves it alone.
         item.mayThisTargetItemFunc = (ration, target) => GeneralHelper.IsItemOwned(ration, target) && MayRationTarget(target, volumeMl);
-        // Refused where it could not pour, so the player sees it will not work.
-        item.canThisTargetItemFunc = (ration, target) => GeneralHelper.IsItemOwned(ration, target) && CanPourRation(target, volumeMl);
+        item.canThisTargetItemFunc = (ration, target) => GeneralHelper.IsItemOwned(ration, target) && MayRationTarget(target, volumeMl);
         item.onItemTargetItemFunc = (ration, target) =>
         {
             if (target == null || !CanPourRation(target, volumeMl)) return;
@@ -691,7 +691,7 @@ public class FoodItemDirectory : ItemDirectory
     public static bool CanPourRation(GameItem? container, int volumeMl) =>
         container != null && !container.IsTag(WaterHelper.WINE_CONTAINER_TAG) && WaterHelper.CanPourVolume(container, volumeMl);
 
-    /// <summary>Whether the container is offered as the ration's target: wine bottles are, to be refused.</summary>
+    /// <summary>Whether the container is offered as the ration's target: wine bottles are, for their own hooks to judge.</summary>
     public static bool MayRationTarget(GameItem? container, int volumeMl) =>
         container != null && (container.IsTag(WaterHelper.WINE_CONTAINER_TAG) || CanPourRation(container, volumeMl));
 
