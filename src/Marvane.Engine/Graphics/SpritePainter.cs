@@ -27,6 +27,7 @@ public static partial class SpritePainter
         "speech_bubble", "name_tag", "voice_recorder",
         "wound", "body_fall", "body", "gun_arm", "muzzle_flash", "crosshair", "lens_frame", "lens_folded", "zoom_controls",
         "rat", "droppings",
+        "scale", "light_cone", "poster", "glass_front", "wall_phone", "vending", "passerby",
     ];
 
     /// <summary>Gap between packed sprites; item sprites also sit on the 16-pixel grid.</summary>
@@ -194,6 +195,13 @@ public static partial class SpritePainter
             case "zoom_controls": PaintZoomControls(job); break;
             case "rat": PaintRat(job); break;
             case "droppings": PaintDroppings(job); break;
+            case "scale": PaintScale(job); break;
+            case "light_cone": PaintLightCone(job); break;
+            case "poster": PaintPoster(job); break;
+            case "glass_front": PaintGlassFront(job); break;
+            case "wall_phone": PaintWallPhone(job); break;
+            case "vending": PaintVending(job); break;
+            case "passerby": PaintPasserby(job); break;
             default: PaintBox(job); break;
         }
         job.Canvas.FlipX = false;
