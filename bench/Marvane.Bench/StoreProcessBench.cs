@@ -6,10 +6,11 @@ namespace Marvane.Bench;
 /// <summary>
 /// The store's goods processes over a store of 3,000 owned goods, 200 of them liquid containers holding liquid
 /// that cools and reacts: water with its microbes, dirty water with a dissolved tablet's chlorine, mushroom mush
-/// extracted in warm alcohol, hot water with organic waste, and acids and bases working on protein. Goals: one
-/// one-second tick under 1 ms; <c>EndNight</c>, its 360 rounds of chemistry included, under 10 ms. Every
-/// iteration starts from the same contents and temperatures. Ten fridges hold 40 of the containers, five purifiers
-/// clean five more and five moisture farms fill empty jugs, each machine on a charged cell.
+/// extracted in warm alcohol, hot water with organic waste, and acids and bases working on protein, and 100 rats
+/// of one to nine days in ten cages of 10 by 3 cells. Goals: one one-second tick under 1 ms; <c>EndNight</c>, its
+/// 360 rounds of chemistry included, under 10 ms; the rats' 100 night steps under 1 ms of it. Every iteration
+/// starts from the same contents, temperatures and rats, each rat past its first night. Ten fridges hold 40 of the
+/// containers, five purifiers clean five more and five moisture farms fill empty jugs, each machine on a charged cell.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
@@ -20,6 +21,7 @@ public class StoreProcessBench
     string data = null!;
     readonly List<(GameItem Container, int[] Volumes, double Temperature)> containers = new();
     readonly List<GameItem> cells = new(), jugs = new();
+    readonly List<GameGridInventory> cages = new();
 
     [GlobalSetup]
     public void Setup()
@@ -47,6 +49,21 @@ public class StoreProcessBench
                 bottle.GetTagReadonly(ChemicalHelper.CONTAINER_TEMP_TAG).valueDouble));
         }
         AddMachines(shelves);
+        for (int i = 0; i < 10; i++)
+        {
+            // A plain box with a cage's grid: the rats only ask for the grid they lie in.
+            var grid = new GameGridInventory(AnimalCage.CageWidth, 3);
+            var window = new PixelWindow(true, null);
+            window.Attach(grid);
+            var cage = ItemDirectory.CreateEmptyItem("cage_" + i);
+            GeneralHelper.SetItemOwned(cage, true);
+            cage.SetContentWindow(window);
+            shelves[i % shelves.Length].UncheckedAccept(cage);
+            cages.Add(grid);
+        }
+        FillCages();
+        int rats = cages.Sum(c => c.childItems.Count(i => i.IsTag(HusbandryHelper.ANIMAL_ITEM_TAG)));
+        if (rats < 100) throw new InvalidOperationException("the cages hold " + rats + " rats, not 100");
         if (PlayerStore.Instance.FindAllItem(true).Count < 3000) throw new InvalidOperationException("the store does not hold the 3,000 goods");
         hub.RunFrame(1f);
         PlayerStore.Instance.EndNight();
@@ -121,10 +138,28 @@ public class StoreProcessBench
         bottle.ModifyTag(ChemicalHelper.CONTAINER_TEMP_TAG, t => t.Enable().SetDouble(temperature), skipValidate: true);
     }
 
+    // Ten rats a cage, of one to nine days: growing, some crowded enough to be moved when they grow.
+    void FillCages()
+    {
+        RNG.Seed(31);
+        foreach (var grid in cages)
+        {
+            foreach (var old in grid.childItems) old.Destroy();
+            for (int k = 0; k < 10; k++)
+            {
+                var rat = PreBuiltItemHelper.CreateRat(k % 2 == 0 ? HusbandryHelper.MALE : HusbandryHelper.FEMALE, 1 + k % 9, false);
+                if (GraphUtils.TryAcceptOnce(grid, rat) > 0) rat.Destroy();
+            }
+        }
+        // A rat's first night sets up its nightly counters; the nights measured are ordinary ones.
+        AnimalNights();
+    }
+
     // Each iteration reacts from the same start, not from what the last one left.
     [IterationSetup]
     public void Restore()
     {
+        FillCages();
         foreach (var (container, volumes, temperature) in containers)
         {
             for (int i = 0; i < volumes.Length; i++)
@@ -154,4 +189,15 @@ public class StoreProcessBench
 
     [Benchmark]
     public void EndNight() => PlayerStore.Instance.EndNight();
+
+    /// <summary>The rats' night steps alone: their share of <see cref="EndNight"/>.</summary>
+    [Benchmark]
+    public void AnimalNights()
+    {
+        // As in the night's pass: grids are laid out once, after it.
+        using var layout = ItemLayoutBatch.Begin();
+        foreach (var grid in cages)
+        foreach (var rat in grid.childItems)
+            rat.onCycleEndSlotItemFunc?.Invoke(rat, grid, null!);
+    }
 }

@@ -26,6 +26,7 @@ public static partial class SpritePainter
         "fan", "liquid_fill", "bottle_label", "berry",
         "speech_bubble", "name_tag", "voice_recorder",
         "wound", "body_fall", "body", "gun_arm", "muzzle_flash", "crosshair", "lens_frame", "lens_folded", "zoom_controls",
+        "rat", "droppings",
         "scale", "light_cone", "poster", "glass_front", "wall_phone", "vending", "passerby",
     ];
 
@@ -192,6 +193,8 @@ public static partial class SpritePainter
             case "lens_frame": PaintLensFrame(job); break;
             case "lens_folded": PaintLensFolded(job); break;
             case "zoom_controls": PaintZoomControls(job); break;
+            case "rat": PaintRat(job); break;
+            case "droppings": PaintDroppings(job); break;
             case "scale": PaintScale(job); break;
             case "light_cone": PaintLightCone(job); break;
             case "poster": PaintPoster(job); break;

@@ -24,6 +24,7 @@ public static class CoreCatalogues
         holder.AddComponent<EquipmentDirectory>();
         holder.AddComponent<ExplosiveItemDirectory>();
         holder.AddComponent<FurnitureItemDirectory>();
+        holder.AddComponent<HusbandryDirectory>();
         holder.AddComponent<WineDirectory>();
         return holder;
     }

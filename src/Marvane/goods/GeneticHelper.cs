@@ -13,13 +13,26 @@ public static class GeneticHelper
     public const string BONUS_PERCENT = "_BONUS_PERCENT", BONUS = "_BONUS";
     public const string PARTNER_ALLELE_A = "_PARTNER_ALLELE_A", PARTNER_ALLELE_B = "_PARTNER_ALLELE_B";
 
-    static float Read(GameItem item, string key) => item.GetTagReadonly(key).valueFloat;
+    // Read in place: every rule of an animal's night reads genes, and a read must not add the entry it misses.
+    static float Read(GameItem item, string key) => item.modifiedState.dict.TryGetValue(key, out var tag) ? tag.valueFloat : 0;
 
     static void Write(GameItem item, string key, float value) => item.ModifyTag(key, t => t.Enable().SetFloat(value));
 
+    // The tag keys of a gene, joined once: every rule of every animal's night reads genes.
+    sealed record GeneKeys(string AlleleA, string AlleleB, string Bonus, string BonusPercent);
+
+    static readonly Dictionary<string, GeneKeys> keysByGene = new(StringComparer.Ordinal);
+
+    static GeneKeys Keys(string geneID)
+    {
+        if (!keysByGene.TryGetValue(geneID, out var keys))
+            keysByGene[geneID] = keys = new GeneKeys(geneID + ALLELE_A, geneID + ALLELE_B, geneID + BONUS, geneID + BONUS_PERCENT);
+        return keys;
+    }
+
     // A gene counts as set up while its first allele is enabled.
     static bool IsValidGene(GameItem item, string? geneID) =>
-        !string.IsNullOrEmpty(geneID) && item.IsTag(geneID + ALLELE_A);
+        !string.IsNullOrEmpty(geneID) && item.IsTag(Keys(geneID).AlleleA);
 
     static void WarnInvalid(string operation, GameItem item, string? geneID) =>
         Log.Warning("[GeneticHelper] " + operation + ": invalid or uninitialized gene ID '" + geneID + "' on item '" + item.identifier + "'.");
@@ -36,7 +49,11 @@ public static class GeneticHelper
         return Expressed(item, geneID!);
     }
 
-    static float Expressed(GameItem item, string geneID) => (Read(item, geneID + ALLELE_A) + Read(item, geneID + ALLELE_B)) * 0.5f;
+    static float Expressed(GameItem item, string geneID)
+    {
+        var keys = Keys(geneID);
+        return (Read(item, keys.AlleleA) + Read(item, keys.AlleleB)) * 0.5f;
+    }
 
     /// <summary>The expressed value with the flat and fractional bonuses; 0 with a warning for a gene never set up.</summary>
     public static float GetCurrentStat(GameItem item, string? geneID)
@@ -47,7 +64,8 @@ public static class GeneticHelper
             WarnInvalid(nameof(GetCurrentStat), item, geneID);
             return 0;
         }
-        return (Expressed(item, geneID!) + Read(item, geneID + BONUS)) * (Read(item, geneID + BONUS_PERCENT) + 1);
+        var keys = Keys(geneID!);
+        return (Expressed(item, geneID!) + Read(item, keys.Bonus)) * (Read(item, keys.BonusPercent) + 1);
     }
 
     /// <summary>Moves the gene's fractional bonus; a bonus back at exactly 0 is switched off.</summary>

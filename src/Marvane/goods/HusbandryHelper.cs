@@ -1,11 +1,11 @@
 namespace Marvane;
 
 /// <summary>
-/// Animal husbandry. So far the blades that may be used on the player's animals and the vacuum robot's
-/// incinerator upgrade, read and written on tags; the animals themselves, killing and butchering them, the robot's
-/// power use and the tooltip sections come with husbandry.
+/// Animal husbandry. An animal is a plain item whose whole state is its tags, so it is saved and loaded with the
+/// item graph like any good. This file sets an animal up and picks its picture; the night, death, butchering and
+/// blades live in the other parts of the class.
 /// </summary>
-public static class HusbandryHelper
+public static partial class HusbandryHelper
 {
     /// <summary>A blade can kill or butcher an animal.</summary>
     public const string BLADE_ITEM_TAG = "BLADE_ITEM_TAG";
@@ -15,6 +15,24 @@ public static class HusbandryHelper
 
     /// <summary>String value: the animal's species key.</summary>
     public const string ANIMAL_SPECIES_TAG = "ANIMAL_SPECIES_TAG";
+
+    /// <summary>String value: "MALE" or "FEMALE".</summary>
+    public const string ANIMAL_SEXE_TAG = "ANIMAL_SEXE_TAG";
+
+    /// <summary>Int value: days, one more at the start of each night.</summary>
+    public const string ANIMAL_AGE_TAG = "ANIMAL_AGE_TAG";
+
+    // Float values.
+    public const string ANIMAL_WEIGHT_TAG = "ANIMAL_WEIGHT_TAG";
+    public const string ANIMAL_HUNGER_TAG = "ANIMAL_HUNGER_TAG";
+    public const string ANIMAL_MAX_HUNGER_TAG = "ANIMAL_MAX_HUNGER_TAG";
+    public const string ANIMAL_GESTATION_PERIOD_TAG = "ANIMAL_GESTATION_PERIOD_TAG";
+    public const string ANIMAL_PREGNANT_PROGRESS_TAG = "ANIMAL_PREGNANT_PROGRESS_TAG";
+    public const string ANIMAL_LITTER_SIZE_VARIANCE_TAG = "ANIMAL_LITTER_SIZE_VARIANCE_TAG";
+    public const string ANIMAL_MAX_MATING_COUNT_TAG = "ANIMAL_MAX_MATING_COUNT_TAG";
+
+    /// <summary>Int value: matings of the current night.</summary>
+    public const string ANIMAL_CURRENT_MATING_COUNT_TAG = "ANIMAL_CURRENT_MATING_COUNT_TAG";
 
     // Gene keys; each names the float tag of the gene's expressed value.
     public const string ANIMAL_GROWTH_RATE_TAG = "ANIMAL_GROWTH_RATE_TAG";
@@ -28,45 +46,219 @@ public static class HusbandryHelper
     public const string ANIMAL_HEALTH_TAG = "ANIMAL_HEALTH_TAG";
     public const string ANIMAL_CURRENT_FERTILITY_TAG = "ANIMAL_CURRENT_FERTILITY_TAG";
 
+    // Flags.
+    public const string ANIMAL_IS_STARVING_TAG = "ANIMAL_IS_STARVING_TAG";
+    public const string ANIMAL_PREGNANT_TAG = "ANIMAL_PREGNANT_TAG";
+    public const string ANIMAL_MISCARRIED_TAG = "ANIMAL_MISCARRIED_TAG";
+    public const string ANIMAL_NEUTERED_TAG = "ANIMAL_NEUTERED_TAG";
+    public const string ANIMAL_DISEASED_TAG = "ANIMAL_DISEASED_TAG";
+    public const string ANIMAL_PRION_TAG = "ANIMAL_PRION_TAG";
+    public const string ANIMAL_SCRACH_MARK_TAG = "ANIMAL_SCRACH_MARK_TAG";
+
+    /// <summary>Waste an animal left; dirties the inventory it lies in.</summary>
+    public const string ANIMAL_FECES_TAG = "ANIMAL_FECES_TAG";
+
+    /// <summary>String value on butchered meat: the species it came from.</summary>
+    public const string MEAT_TYPE_TAG = "MEAT_TYPE_TAG";
+
     /// <summary>The item's tooltip shows how many animals the run has butchered.</summary>
     public const string BUTCHER_TALLY_TAG = "BUTCHER_TALLY_TAG";
+
+    public const string MALE = "MALE", FEMALE = "FEMALE";
+
+    /// <summary>Milliseconds each of a living animal's two idle frames is shown.</summary>
+    public const int IdleFrameMs = 500;
+
+    /// <summary>Suffix of a living animal's second idle frame.</summary>
+    public const string IdleFrameSuffix = "_b";
 
     public const string VACUUM_ROBOT_ID = "vacuum_robot";
     public const string VACUUM_INCINERATOR_UPGRADED_TAG = "VACUUM_INCINERATOR_UPGRADED_TAG";
     public const string VACUUM_INCINERATOR_ON_TAG = "VACUUM_INCINERATOR_ON_TAG";
 
+    // ---- tags ----
+
+    // Reads see the effective state without copying the entry or adding a missing one.
+    static TagState? Effective(GameItem item, string tag) => item.modifiedState.dict.TryGetValue(tag, out var t) ? t : null;
+
+    static float Float(GameItem item, string tag) => Effective(item, tag)?.valueFloat ?? 0;
+
+    static int Int(GameItem item, string tag) => Effective(item, tag)?.valueInt ?? 0;
+
     /// <summary>
-    /// Makes the item a blade: it may always be selected, and it may be used on an animal when blade and animal
-    /// are the player's; a dead animal is butchered, a living one killed. The targeting is added to what the item
-    /// already has, so a tool with other uses keeps them.
+    /// The base entry when the effective state shares it, so that a write there shows in both at once. A night
+    /// writes a dozen numbers on every animal; such writes need not work the item out again.
     /// </summary>
-    public static void InitBladeItem(GameItem item)
+    static TagState? SharedEntry(GameItem item, string tag) =>
+        item.state.dict.TryGetValue(tag, out var own) && ReferenceEquals(Effective(item, tag), own) ? own : null;
+
+    static void SetFloat(GameItem item, string tag, float value)
+    {
+        if (SharedEntry(item, tag) is { } entry) entry.Enable().SetFloat(value);
+        else item.ModifyTag(tag, t => t.Enable().SetFloat(value));
+    }
+
+    static void SetInt(GameItem item, string tag, int value)
+    {
+        if (SharedEntry(item, tag) is { } entry) entry.Enable().SetInt(value);
+        else item.ModifyTag(tag, t => t.Enable().SetInt(value));
+    }
+
+    static void SetString(GameItem item, string tag, string value)
+    {
+        if (SharedEntry(item, tag) is { } entry) entry.Enable().SetString(value);
+        else item.ModifyTag(tag, t => t.Enable().SetString(value));
+    }
+
+    static float Current(GameItem item, string gene) => GeneticHelper.GetCurrentStat(item, gene);
+
+    /// <summary>Husbandry rounds halves to the even neighbour.</summary>
+    static int RoundEven(double value) => (int)Math.Round(value, MidpointRounding.ToEven);
+
+    // ---- the animal item ----
+
+    public static void InitRatItem(GameItem item, string? forcedSex = null) => InitAnimalItem(item, AnimalSpecies.Rat, forcedSex);
+
+    /// <summary>
+    /// Turns the item into an animal of the species: its stats, its genes, its first weight, a sex, and health and
+    /// fertility from the genes. Its age is not set: a new animal is 0 days old. The night step replaces any the
+    /// item had; the load hook is added to the item's.
+    /// </summary>
+    public static void InitAnimalItem(GameItem item, AnimalSpecies species, string? forcedSex = null)
     {
         ArgumentNullException.ThrowIfNull(item);
-        item.EnableTag(BLADE_ITEM_TAG);
-        AudioHelper.InitBlade(item);
-        item.maySelectSlotItemFunc = static (_, _, _) => true;
-        item.canSelectSlotItemFunc = static (_, _, _) => true;
-        item.mayThisTargetItemFunc += CanBladeTarget;
-        item.canThisTargetItemFunc += CanBladeTarget;
-        item.onThisTargetItemFunc += OnBladeTarget;
+        ArgumentNullException.ThrowIfNull(species);
+        item.EnableTag(ANIMAL_ITEM_TAG);
+        SetString(item, ANIMAL_SPECIES_TAG, species.speciesID);
+        item.EnableTag(IngesterHelper.INGESTER);
+        foreach (var (tag, baseValue) in species.baseStats)
+        {
+            // A negative base is a stat drawn per animal; the genes below overwrite the genetic ones.
+            float value = baseValue < 0 ? (float)RNG.GetRandomDouble(0.5, 1.5) : baseValue;
+            SetFloat(item, tag, value);
+        }
+        GeneticHelper.InitGenetics(item, species);
+        SetFloat(item, ANIMAL_WEIGHT_TAG, species.weightStages[0]);
+        string sex = forcedSex ?? (RNG.Roll(50) ? MALE : FEMALE);
+        SetString(item, ANIMAL_SEXE_TAG, sex);
+        SetFloat(item, ANIMAL_CURRENT_FERTILITY_TAG, Float(item, ANIMAL_FERTILITY_TAG));
+        SetFloat(item, ANIMAL_HEALTH_TAG, GeneticHelper.GetExpressedValue(item, ANIMAL_MAX_HEALTH_TAG));
+        item.onCycleEndSlotItemFunc = OnAnimalItemDayEnd;
+        // Sounds are not saved: a body loaded from a save sounds like meat again.
+        item.onLoaded += static loaded =>
+        {
+            if (IsAnimalDead(loaded)) AudioHelper.InitMeaty(loaded);
+        };
     }
 
-    static bool CanBladeTarget(GameItem blade, GameItem? target) =>
-        target != null && GeneralHelper.IsItemOwned(blade, target) && target.IsTag(ANIMAL_ITEM_TAG);
-
-    static void OnBladeTarget(GameItem blade, GameItem? target)
+    /// <summary>The species the animal's species tag names, or none when the tag is empty or unknown.</summary>
+    public static AnimalSpecies? GetSpecies(GameItem item)
     {
-        if (target == null || !target.IsTag(ANIMAL_ITEM_TAG)) return;
-        if (target.IsTag(ANIMAL_IS_DEAD_TAG)) OnButcher(target);
-        else OnAnimalDead(target);
+        ArgumentNullException.ThrowIfNull(item);
+        string id = Effective(item, ANIMAL_SPECIES_TAG)?.valueString ?? "";
+        return id.Length > 0 && AnimalSpecies.All.TryGetValue(id, out var species) ? species : null;
     }
 
-    /// <summary>Cuts a dead animal into meat. Waits for husbandry: no animal goods exist yet, so there is nothing to cut.</summary>
-    public static void OnButcher(GameItem animal) { }
+    public static bool IsAnimalDead(GameItem item) => item.IsTag(ANIMAL_IS_DEAD_TAG);
 
-    /// <summary>Kills a living animal. Waits for husbandry: no animal goods exist yet.</summary>
-    public static void OnAnimalDead(GameItem animal) { }
+    /// <summary>The reserve's capacity; a capacity never set, or not above 0, counts as 1000.</summary>
+    public static float GetMaxHunger(GameItem item)
+    {
+        float max = Float(item, ANIMAL_MAX_HUNGER_TAG);
+        return max <= 0 ? 1000 : max;
+    }
+
+    /// <summary>
+    /// The picture for the animal's weight, sex and life: prefix, size word, "m" or "f", and "_d" when dead. None
+    /// without a species, or for a weight below every threshold or not a number.
+    /// </summary>
+    public static string? GetAnimalSprite(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (GetSpecies(item) is not { } species) return null;
+        float weight = Float(item, ANIMAL_WEIGHT_TAG);
+        string? size = null;
+        bool matched = false;
+        foreach (var (threshold, word) in species.spriteByWeight)
+        {
+            // NaN reaches no threshold.
+            if (!(threshold <= weight)) continue;
+            size = word;
+            matched = true;
+            break;
+        }
+        if (!matched || string.IsNullOrEmpty(size)) return null;
+        string sex = Effective(item, ANIMAL_SEXE_TAG)?.valueString == MALE ? "m" : "f";
+        return species.spritePrefix + "_" + size + "_" + sex + (IsAnimalDead(item) ? "_d" : "");
+    }
+
+    /// <summary>
+    /// Shows the picture <see cref="GetAnimalSprite"/> names, with its shape. Where the new shape no longer fits, a
+    /// grid inventory is searched cell by cell in random order for a place it fits; when there is none the old
+    /// picture and shape come back and the answer is false.
+    /// </summary>
+    public static bool TryChangeSprite(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        string? name = GetAnimalSprite(item);
+        if (name == null || name == item.spritePath) return false;
+        string old = item.spritePath, atlas = item.spriteAtlasPath;
+        item.SetSpriteAndShape(atlas, name);
+        var inventory = item.parentInventory;
+        if (inventory == null || inventory.CheckInventorySlotStillValid(item, item.modifiedShape, item.modifiedState) || TryMoveInGrid(item, inventory))
+        {
+            SyncIdleAnimation(item);
+            return true;
+        }
+        item.SetSpriteAndShape(atlas, old);
+        return false;
+    }
+
+    static bool TryMoveInGrid(GameItem item, GameInventory inventory)
+    {
+        if (inventory is not GameGridInventory grid) return false;
+        int width = grid.inventoryShape.width, height = grid.inventoryShape.height;
+        var cells = new List<(int X, int Y)>(width * height);
+        for (int y = 0; y < height; y++)
+        for (int x = 0; x < width; x++)
+            cells.Add((x, y));
+        for (int k = cells.Count; k >= 2; k--)
+        {
+            int j = RNG.GetRandomIntExculsive(0, k);
+            (cells[j], cells[k - 1]) = (cells[k - 1], cells[j]);
+        }
+        var trial = new GridShapeBuilder(item.modifiedShape);
+        foreach (var (x, y) in cells)
+        {
+            trial.SetPosition(x, y);
+            var marker = grid.TryInventorySlot(item, item.unitCount, trial);
+            if (marker.numTransfer < 1) continue;
+            marker.TryAcceptOnce(item.unitCount);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A living animal twitches between its picture and the picture's second frame; a dead one lies still. Written
+    /// again whenever the picture changes, so the frames always belong to the picture shown.
+    /// </summary>
+    public static void SyncIdleAnimation(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (IsAnimalDead(item))
+        {
+            item.DisableTag(SpriteAnimationHelper.SPRITE_ANIMATION_TAG);
+            return;
+        }
+        string frames = item.spritePath + "," + item.spritePath + IdleFrameSuffix;
+        item.ModifyTag(SpriteAnimationHelper.SPRITE_ANIMATION_FRAMES_STRING, t => t.Enable().SetString(frames), skipValidate: true);
+        item.ModifyTag(SpriteAnimationHelper.SPRITE_ANIMATION_FRAME_MS_INT, t => t.Enable().SetInt(IdleFrameMs), skipValidate: true);
+        item.ModifyTag(SpriteAnimationHelper.SPRITE_ANIMATION_PLAYING_BOOL, t => t.Enable().SetBool(true), skipValidate: true);
+        item.ModifyTag(SpriteAnimationHelper.SPRITE_ANIMATION_TAG, t => t.Enable());
+    }
+
+    // ---- the vacuum robot ----
 
     public static bool CanUpgradeVacuumRobot(GameItem? item) =>
         item != null && item.IsID(VACUUM_ROBOT_ID) && !item.IsTag(VACUUM_INCINERATOR_UPGRADED_TAG);
@@ -92,7 +284,4 @@ public static class HusbandryHelper
 
     /// <summary>Adds nothing yet.</summary>
     public static void CreateItemTooltip(RichTextBuilder builder, GameItem item) { }
-
-    /// <summary>Adds nothing yet.</summary>
-    public static void CreateButcherTallyTooltip(RichTextBuilder builder, GameItem item) { }
 }

@@ -187,6 +187,8 @@ public static partial class GraphUtils
     static Stack<Queue<GraphNodeStorage>> Queues => queues ??= new Stack<Queue<GraphNodeStorage>>();
 
     /// <summary>Spare sets of what a search has found, reused so that a search over the whole store makes no new ones.</summary>
+    const int MaxKeptSearchSpace = 256;
+
     static class SearchSpace<T> where T : class
     {
         [ThreadStatic] static Stack<HashSet<T>>? spare;
@@ -196,6 +198,9 @@ public static partial class GraphUtils
 
         public static void Return(HashSet<T> set)
         {
+            // Clearing costs the set's whole capacity: one grown by a store-wide search would make every small
+            // search after it pay for thousands of slots, so only small sets are kept.
+            if (set.Count > MaxKeptSearchSpace) return;
             set.Clear();
             (spare ??= new Stack<HashSet<T>>()).Push(set);
         }

@@ -105,15 +105,20 @@ public static class PreBuiltItemHelper
         return credit;
     }
 
-    public const string ANIMAL_SEXE_TAG = "ANIMAL_SEXE_TAG";
-    public const string ANIMAL_AGE_TAG = "ANIMAL_AGE_TAG";
-
-    /// <summary>A rat of that sex and age. Its genes and its weight for the age come with animal husbandry.</summary>
+    /// <summary>
+    /// A rat of that sex ("MALE" or "FEMALE") and age, with the species' base genes when asked or else the random
+    /// ones it was born with, weighing what a well-fed rat of those genes weighs at that age, and its picture to
+    /// match. The weight reads the growth gene, so it comes after the genes.
+    /// </summary>
     public static GameItem CreateRat(string sex, int age, bool defaultStats)
     {
         var rat = DirectoryMaster.Item("rat", true);
-        rat.ModifyTag(ANIMAL_SEXE_TAG, t => t.Enable().SetString(sex));
-        rat.ModifyTag(ANIMAL_AGE_TAG, t => t.Enable().SetInt(age));
+        rat.ModifyTag(HusbandryHelper.ANIMAL_SEXE_TAG, t => t.Enable().SetString(sex));
+        rat.ModifyTag(HusbandryHelper.ANIMAL_AGE_TAG, t => t.Enable().SetInt(age));
+        if (defaultStats) GeneticHelper.SetToDefault(rat, AnimalSpecies.Rat);
+        float weight = HusbandryHelper.SimulateWeightAtAge(rat, AnimalSpecies.Rat, age);
+        rat.ModifyTag(HusbandryHelper.ANIMAL_WEIGHT_TAG, t => t.Enable().SetFloat(weight));
+        HusbandryHelper.TryChangeSprite(rat);
         return rat;
     }
 

@@ -147,8 +147,8 @@ public class NewGameData : SceneSingleton<NewGameData>
         var kit = new List<GameItem> { KitItem("animal_cage") };
         foreach (int age in new[] { 5, 3, 1 })
         {
-            kit.Add(Owned(PreBuiltItemHelper.CreateRat("male", age, true)));
-            kit.Add(Owned(PreBuiltItemHelper.CreateRat("female", age, true)));
+            kit.Add(Owned(PreBuiltItemHelper.CreateRat(HusbandryHelper.MALE, age, true)));
+            kit.Add(Owned(PreBuiltItemHelper.CreateRat(HusbandryHelper.FEMALE, age, true)));
         }
         kit.Add(KitItem("kitchen_cleaver"));
         kit.Add(KitItem("labeler_blue"));

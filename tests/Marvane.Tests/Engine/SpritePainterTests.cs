@@ -46,7 +46,7 @@ public class SpritePainterTests
     }
 
     /// <summary>Kinds whose sprites are stages of one picture: animation frames, fill levels, colour variants.</summary>
-    static readonly string[] StageKinds = ["folder", "bin", "beacon", "lamp", "battery", "book", "wall_switch", "desk_bell", "power_block", "fan"];
+    static readonly string[] StageKinds = ["folder", "bin", "beacon", "lamp", "battery", "book", "wall_switch", "desk_bell", "power_block", "fan", "rat"];
 
     [Theory]
     [InlineData("folder", 0, 66)]
@@ -57,6 +57,8 @@ public class SpritePainterTests
     [InlineData("book", 0, 100)]
     [InlineData("power_block", 0, 100)]
     [InlineData("fan", 0, 50)]
+    [InlineData("rat", 0, 50)]
+    [InlineData("rat", 50, 100)]
     public void Stages_of_one_picture_line_up_whatever_their_names_and_differ_only_by_level(string kind, int level, int otherLevel)
     {
         SpriteEntry Stage(string name, int l, string atlas = AtlasPath) =>

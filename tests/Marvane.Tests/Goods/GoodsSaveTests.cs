@@ -86,4 +86,40 @@ public class GoodsSaveTests : StoreTestBase
         Liquid.GetLiquidFromId("livestock_steroid")!.OnLeftSystem!(backRat);
         Assert.False(backRat.IsTag(H.ANIMAL_GROWTH_RATE_TAG + GeneticHelper.BONUS_PERCENT));
     }
+
+    [Fact]
+    public void A_grown_rat_and_a_dead_one_come_back_with_their_pictures_their_drug_and_their_sounds()
+    {
+        var living = PreBuiltItemHelper.CreateRat(H.FEMALE, 9, true);
+        IngesterHelper.Inject(living, "livestock_steroid", 20);
+        Put(Hub.invElement!, living, 0, 0);
+        var body = PreBuiltItemHelper.CreateRat(H.MALE, 4, true);
+        H.OnAnimalDead(body);
+        Put(Hub.invElement!, body, 4, 0);
+
+        int slot = PlayerStore.Instance.saveSlotId;
+        PlayerStore.Instance.SaveGame();
+        PlayerStore.ResetData();
+        StoreStation.ResetData();
+        NewGameData.HardReset();
+        NewGameData.Instance!.saveSlot = slot;
+        host.Runtime.LoadScene(StoreScene.Name);
+        log.Messages.Clear();
+        host.Step();
+
+        Assert.DoesNotContain(log.Messages, m => m.type == LogType.Error);
+        var rats = Hub.invElement!.childItems.Where(i => i.identifier == "rat").ToList();
+        var backLiving = Assert.Single(rats, r => !H.IsAnimalDead(r));
+        var backBody = Assert.Single(rats, H.IsAnimalDead);
+        Assert.Equal(("rat_l_f", 4, "rat_pickup"), (backLiving.spritePath, backLiving.GetItemSize(), backLiving.soundDragStart));
+        Assert.Equal("rat_l_f,rat_l_f_b", backLiving.GetTagReadonly(SpriteAnimationHelper.SPRITE_ANIMATION_FRAMES_STRING).valueString);
+        Assert.Equal(("rat_m_m_d", "meaty_drag"), (backBody.spritePath, backBody.soundDragStart));
+        Assert.False(backBody.IsTag(SpriteAnimationHelper.SPRITE_ANIMATION_TAG));
+        Assert.Equal(1.2f, GeneticHelper.GetCurrentStat(backLiving, H.ANIMAL_GROWTH_RATE_TAG), 4);
+
+        // The night's hook comes back with the factory: the drug wears off as before.
+        backLiving.onCycleEndSlotItemFunc!(backLiving, Hub.invElement!, null!);
+        Assert.Equal((10, 15), (backLiving.GetTagReadonly(H.ANIMAL_AGE_TAG).valueInt,
+            backLiving.GetTagReadonly("CURRENT_PART_LIVESTOCK_STEROID").valueInt));
+    }
 }

@@ -191,8 +191,13 @@ public sealed class DebugToolsTests : StoreTestBase
     {
         DevMode();
         Press(Debug.spawnKey);
-        var entry = Debug.debugSpawnInventory!.childItems.First(e => e.modifiedShape.minX == 0 && e.modifiedShape.minY == 0);
-        var onEntry = ((GameItemElement)entry).background.surfaceRect.WorldRect.Center;
+        // The first good, in reading order, with a short description and a painted pixel at its centre: the
+        // library's order follows the catalogues, and a picture may be clear in the middle.
+        static Vector2 Centre(GameItem e) => ((GameItemElement)e).background.surfaceRect.WorldRect.Center;
+        var entry = Debug.debugSpawnInventory!.childItems
+            .OrderBy(e => e.modifiedShape.minY).ThenBy(e => e.modifiedShape.minX)
+            .First(e => e.shortDescription.Length > 0 && ReferenceEquals(RenderHandler.RaycastElement<GameItem>(Centre(e), null), e));
+        var onEntry = Centre(entry);
         Clipboard.Text = "before";
 
         // No item under the pointer: the clipboard stays as it was.

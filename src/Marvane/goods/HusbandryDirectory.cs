@@ -1,0 +1,92 @@
+namespace Marvane;
+
+/// <summary>
+/// The goods of animal keeping: three sizes of waste, the rat and the two livestock serums. The cage, the feed
+/// dispenser, the vacuum robot and the mouse trap take their places in this list as they come.
+/// </summary>
+public class HusbandryDirectory : ItemDirectory
+{
+    public const string HusbandryAtlas = "Items/items_husbandry";
+    public const string MedicalAtlas = "Items/items_medical";
+
+    /// <summary>Microlitres of livestock drug one serum use injects.</summary>
+    public const int SerumDoseUL = 20;
+
+    public const int SerumUses = 10, SerumValuePerUse = 10;
+
+    protected override void InitDirectory()
+    {
+        Add("feces_small", FecesSmall);
+        Add("feces_medium", FecesMedium);
+        Add("feces_large", FecesLarge);
+        Add("rat", Rat);
+        Add("serum_red", SerumRed);
+        Add("serum_green", SerumGreen);
+    }
+
+    GameItem Named(string tableKey, bool mechanicTable, string atlas, string sprite, long value)
+    {
+        var item = Empty();
+        item.SetName(mechanicTable ? LocHelper.GetLocalizedMechanic(tableKey) : LocHelper.GetLocalizedItem(tableKey));
+        item.SetSpriteAndShape(atlas, sprite);
+        item.SetValue(value);
+        return item;
+    }
+
+    // Waste is soluble chemistry: mostly organic matter, some grit and a good share of microbes.
+    GameItem Feces(string key, string sprite, double organicML, double debrisML, double microbeML)
+    {
+        var item = Named(key, false, HusbandryAtlas, sprite, 0);
+        item.EnableTag(HusbandryHelper.ANIMAL_FECES_TAG);
+        ChemicalHelper.InitChemItem(item, true, true);
+        ChemicalHelper.SetChemContentML(item, "organic_waste", organicML);
+        ChemicalHelper.SetChemContentML(item, "debris", debrisML);
+        ChemicalHelper.SetChemContentML(item, "microbe", microbeML);
+        return item;
+    }
+
+    public GameItem FecesSmall() => Feces("husbandry_feces_small_name", "feces_small", 10, 1, 4);
+
+    public GameItem FecesMedium() => Feces("husbandry_feces_medium_name", "feces", 20, 2, 8);
+
+    public GameItem FecesLarge() => Feces("husbandry_feces_large_name", "feces_large", 40, 4, 16);
+
+    /// <summary>A new rat of either sex; it shows the small male picture until its picture is first refreshed.</summary>
+    public GameItem Rat()
+    {
+        var item = Named("husbandry_rat_name", false, HusbandryAtlas, "rat_s_m", 0);
+        HusbandryHelper.InitRatItem(item);
+        AudioHelper.InitRat(item);
+        HusbandryHelper.SyncIdleAnimation(item);
+        return item;
+    }
+
+    GameItem Serum(string liquidID, string sprite, string descriptionKey)
+    {
+        var item = Named("liquid_" + liquidID, true, MedicalAtlas, sprite, 100);
+        item.shortDescription = LocHelper.GetLocalizedItem(descriptionKey);
+        UseCountHelper.InitUseCountItem(item, SerumUses, transferable: true, destroyOnEmpty: false,
+            useAutoValue: true, baseValue: 0, valuePerUse: SerumValuePerUse);
+        item.maySelectSlotItemFunc = static (_, _, _) => true;
+        item.canSelectSlotItemFunc = static (_, _, _) => true;
+        item.mayThisTargetItemFunc += CanUseSerumOnAnimal;
+        item.canThisTargetItemFunc += CanUseSerumOnAnimal;
+        item.onThisTargetItemFunc += (serum, target) =>
+        {
+            if (target == null || !target.IsTag(HusbandryHelper.ANIMAL_ITEM_TAG)) return;
+            UseCountHelper.Use(serum, 1);
+            IngesterHelper.Inject(target, liquidID, SerumDoseUL);
+        };
+        AudioHelper.InitPlasticContainer(item);
+        return item;
+    }
+
+    public GameItem SerumRed() => Serum("livestock_steroid", "red_serum", "husbandry_serum_red_desc");
+
+    public GameItem SerumGreen() => Serum("livestock_immunity", "green_serum", "husbandry_serum_green_desc");
+
+    /// <summary>A serum with a use left, on a living animal; both the player's.</summary>
+    public static bool CanUseSerumOnAnimal(GameItem serum, GameItem? target) =>
+        target != null && GeneralHelper.IsItemOwned(serum, target) && target.IsTag(HusbandryHelper.ANIMAL_ITEM_TAG)
+        && !HusbandryHelper.IsAnimalDead(target) && UseCountHelper.GetCurrentUseCount(serum) >= 1;
+}
