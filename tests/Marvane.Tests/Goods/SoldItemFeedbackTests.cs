@@ -251,3 +251,115 @@ public class SoldItemFeedbackTests : StoreTestBase
         Assert.Empty(Hub.soldElement!.childItems);
     }
 }
+
+/// <summary>Sealed crates: what the lock keeps out, what the keycards do, and how a crate comes back from a save.</summary>
+public class LockedContainerTests : StoreTestBase
+{
+    /// <summary>An owned crate of that lock with a 7 by 5 window holding one owned good of value 40.</summary>
+    static (GameItem crate, GameGridInventory grid, GameItem inside) Crate(string lockId = LockHelper.LOCK_ID_MED, bool owned = true)
+    {
+        var grid = new GameGridInventory(7, 5);
+        var window = new PixelWindow(true, null);
+        window.Attach(grid);
+        var crate = Good("med_box", owned);
+        crate.SetContentWindow(window);
+        crate.SetSprite("Items/Containers", "med_box");
+        crate.SetName("Medical crate (" + LocHelper.GetLocalizedMechanic("mech_lock_sealed") + ")");
+        crate.SetValue(200);
+        var inside = Put(grid, Good("bandage_item"));
+        inside.SetValue(40);
+        LockHelper.InitLockedContainerItem(crate, lockId);
+        LockHelper.LockUpContainer(crate);
+        return (crate, grid, inside);
+    }
+
+    static GameItem Card() => Good("keycard");
+
+    [Fact]
+    public void ASealedCrateHidesAndRefusesItsContentsAndShowsTheLockedLine()
+    {
+        var (crate, grid, inside) = Crate();
+        Assert.True(LockHelper.IsCurrentlyLocked(crate));
+        Assert.True(inside.IsTag(GameItem.ITEM_BEHIND_LOCK_TAG));
+        Assert.True(crate.contentWindow!.isLocked);
+        Assert.False(grid.mayInventoryAddItemFunc!(Good("anything"), grid));
+        Assert.Equal(0, crate.GetItemMiscValue(false, true, false));
+        var builder = new RichTextBuilder();
+        LockHelper.CreateLockerContainerTooltip(builder, crate);
+        Assert.Contains(LocHelper.GetLocalizedMechanic("mech_lock_locked"), builder.Build().nakedText);
+    }
+
+    [Fact]
+    public void TheCommandCardOpensTheCrateForGood()
+    {
+        var (crate, grid, inside) = Crate();
+        ContrabandHelper.InitContrabandItem(crate, 3);
+        crate.EnableTag(StolenHelper.STOLEN_TAG);
+        var card = Card();
+        LockHelper.TryOpenLock(card, crate, LockHelper.LOCK_ID_COMMAND);
+
+        Assert.True(IsGone(card));
+        Assert.False(crate.GetTagReadonly(LockHelper.LOCK_STATUS).valueBool);
+        Assert.Equal("med_box_u", crate.spritePath);
+        Assert.False(crate.IsGameItemType(TypeHelper.SUPPLY_CRATE));
+        Assert.True(crate.IsTag(ContainerHelper.IMPORTANT_TAG));
+        Assert.False(ContrabandHelper.IsContraband(crate));
+        Assert.False(StolenHelper.IsStolenItem(crate));
+        Assert.False(inside.IsTag(GameItem.ITEM_BEHIND_LOCK_TAG));
+        Assert.Equal((15L, 40), (crate.unitValue, crate.GetItemMiscValue(false, true, false)));
+        Assert.Equal("Medical crate", crate.name);
+        Assert.False(crate.contentWindow!.isLocked);
+        Assert.True(grid.mayInventoryAddItemFunc!(Good("bandage_item"), grid));
+        Assert.False(grid.mayInventoryAddItemFunc!(Good("bandage_item", owned: false), grid));
+        var box = Good("box");
+        box.EnableTag(ContainerHelper.CONTAINER_TAG);
+        Assert.False(grid.mayInventoryAddItemFunc!(box, grid));
+        var builder = new RichTextBuilder();
+        LockHelper.CreateLockerContainerTooltip(builder, crate);
+        Assert.DoesNotContain(LocHelper.GetLocalizedMechanic("mech_lock_locked"), builder.Build().nakedText);
+    }
+
+    [Fact]
+    public void AWrongCardAnOpenedCrateAndACrateNotOwnedKeepTheCard()
+    {
+        var (eng, _, _) = Crate(LockHelper.LOCK_ID_ENG);
+        var card = Card();
+        LockHelper.TryOpenLock(card, eng, LockHelper.LOCK_ID_SEC);
+        Assert.False(IsGone(card));
+        Assert.True(LockHelper.IsCurrentlyLocked(eng));
+
+        LockHelper.UnlockContainer(eng, false);
+        LockHelper.TryOpenLock(card, eng, LockHelper.LOCK_ID_ENG);
+        Assert.False(IsGone(card));
+
+        var (theirs, _, _) = Crate(owned: false);
+        Assert.False(LockHelper.IsLockedContainer(theirs));
+        LockHelper.TryOpenLock(card, theirs, LockHelper.LOCK_ID_COMMAND);
+        Assert.False(IsGone(card));
+        Assert.True(theirs.GetTagReadonly(LockHelper.LOCK_STATUS).valueBool);
+        Assert.True(LockHelper.CanOpenLock(theirs, LockHelper.LOCK_ID_MED));
+        Assert.False(LockHelper.CanOpenLock(theirs, "lock_id_med"));
+    }
+
+    [Fact]
+    public void AReloadSealsASealedCrateAgainAndLeavesAnOpenedOnesContentsAlone()
+    {
+        var (sealedCrate, sealedGrid, _) = Crate();
+        // What a reload loses: the window lock and the add rule.
+        sealedCrate.contentWindow!.isLocked = false;
+        sealedGrid.mayInventoryAddItemFunc = null;
+        LockHelper.LoadLockedContainer(sealedCrate);
+        Assert.True(sealedCrate.contentWindow.isLocked);
+        Assert.False(sealedGrid.mayInventoryAddItemFunc!(Good("x"), sealedGrid));
+
+        var (opened, grid, inside) = Crate();
+        LockHelper.UnlockContainer(opened, false);
+        opened.contentWindow!.isLocked = true;
+        grid.mayInventoryAddItemFunc = null;
+        LockHelper.LoadLockedContainer(opened);
+        Assert.Same(inside, Assert.Single(grid.childItems));
+        Assert.False(opened.contentWindow.isLocked);
+        Assert.True(grid.mayInventoryAddItemFunc!(Good("x"), grid));
+        Assert.Equal("med_box_u", opened.spritePath);
+    }
+}
