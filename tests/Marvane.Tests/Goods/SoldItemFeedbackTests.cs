@@ -222,8 +222,11 @@ public class SoldItemFeedbackTests : StoreTestBase
         // The weak sale rolls 32 % against 60 and stays quiet; the fan always answers and is satisfied.
         var back = Assert.Single(Run.storeClientManager.chemicalFeedbackStack);
         Assert.Equal((StoreClientListSpec.ChemicalReturningClientId, "Name fan", false), (back.identifier, back.displayName, back.CanReturnAsBuyer));
+        // The day's generation takes them into the queue.
+        Run.storeClientManager.HandleChemicalFeedbackClient();
+        Assert.Same(back, Run.storeClientManager.clientStack.Last());
+        Assert.Empty(Run.storeClientManager.chemicalFeedbackStack);
 
-        Run.storeClientManager.chemicalFeedbackStack.Clear();
         Sell(Chem(Intent.NARCOTIC, ("dream_cap_extract", 500)), Buyer("weak"));
         var weak = Run.soldItemsTracker.Single();
         weak.alwaysFeedback = true;
