@@ -24,6 +24,9 @@ public class StoreShutterButton : PressableProp, IClickable
     /// <summary>After the shutter is down, the client still at the counter is sent off this much later.</summary>
     public const float DismissAfterClosing = 1.25f;
 
+    /// <summary>The log's lines once the shutter has finished rising and falling.</summary>
+    public const string UpLine = "The shutter is up", DownLine = "The shutter is down";
+
     /// <summary>The end-of-closing thud comes this much before the movement ends.</summary>
     public const float ClosedSoundLead = 0.2f;
 
@@ -154,6 +157,7 @@ public class StoreShutterButton : PressableProp, IClickable
         {
             run.lockShutterButtonFlag--;
             blockerMaskObject?.SceneObject.SetActive(false);
+            Log.Info(UpLine);
         }));
         hub?.Validate(true);
     }
@@ -301,7 +305,11 @@ public class StoreShutterButton : PressableProp, IClickable
         ToggleShutterDoor();
 
         var hub = MarvaneEntry.Instance;
-        StartRoutine(MetaHelper.WaitAndDo(duration, () => hub?.HideFrontArea()));
+        StartRoutine(MetaHelper.WaitAndDo(duration, () =>
+        {
+            hub?.HideFrontArea();
+            Log.Info(DownLine);
+        }));
         StartRoutine(MetaHelper.WaitAndDo(duration + DismissAfterClosing, () =>
         {
             if (client == null || !ReferenceEquals(run.currentClientInstance, client)) return;

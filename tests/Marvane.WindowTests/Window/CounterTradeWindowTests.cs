@@ -1,0 +1,177 @@
+using Marvane.Desktop.Rendering;
+using Marvane.Engine;
+using Marvane.Tests.Store;
+using Xunit;
+
+namespace Marvane.Tests.Window;
+
+/// <summary>
+/// A purchase at the counter in the real window, as a player makes it: the junker lays out his goods, one is
+/// dragged onto the back counter, the bargain panel opened from the deal sheet offers him 10 % more, the deal
+/// sheet's accept buys it at that price, the junker is sent off and the day ends.
+/// </summary>
+public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
+{
+    static (int X, int Y) Centre(Rect r) => ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
+
+    static (int X, int Y) Pixel(System.Numerics.Vector2 p) => ((int)p.X, StartLayout.Height - 1 - (int)p.Y);
+
+    sealed record Spots((int X, int Y) Shutter, (int X, int Y) Bell, (int X, int Y) Dismiss, (int X, int Y) Bedroll,
+        (int X, int Y) ConfirmClose, (int X, int Y) EndDay, (int X, int Y) Front, (int X, int Y) Back, (int X, int Y) Accept,
+        (int X, int Y) BargainTab, (int X, int Y) PayMore);
+
+    /// <summary>
+    /// A run with the introduction skipped on day 2 with no attraction, the junker due this morning and his lines
+    /// going on by themselves at once; where the props and the sheet's accept button are; and what each of the
+    /// junker's goods costs at his counter by the game's own rules, paying him 10 % more.
+    /// </summary>
+    (Spots At, Dictionary<string, long> Prices, int Cash) PrepareTheJunkersMorning(string data)
+    {
+        var host = new HeadlessHost();
+        Spots at;
+        var prices = new Dictionary<string, long>();
+        int cash;
+        using (var kit = OpenFreshStore(host))
+        {
+            var hub = kit.Hub;
+            var areas = hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().ToDictionary(a => a.SceneObject.Name);
+            (int, int) Area(string name) => Centre(((RectTransform)areas[name].Transform).WorldRect);
+
+            ShopActionConfirmDialog.Show(StoreShutterButton.ConfirmCloseText, null, null, null);
+            host.Step();
+            var confirm = Centre(((RectTransform)ShopActionConfirmDialog.Current!.confirm!.SceneObject.Transform).WorldRect);
+            ShopActionConfirmDialog.Current.Close();
+            var endOfDay = EndOfDayUIManager.Instance!;
+            endOfDay.OpenUI();
+            host.Step();
+            var endDay = Centre(((RectTransform)endOfDay.endDayButton!.SceneObject.Transform).WorldRect);
+            endOfDay.CloseUI();
+            var sheet = NegociationUIManager.Instance!;
+            sheet.uiObject!.SetActive(true);
+            host.Step();
+            var accept = Centre(((RectTransform)sheet.acceptOfferButton!.Transform).WorldRect);
+            // The tab, and the panel as it opens for the junker, who buys and sells: every move's row shown.
+            var bargain = BargainUIManager.Instance!;
+            PlayerStore.Instance.currentClientInstance = StoreClientInstance.CreateClientInstance(StoreClientList.CreateJunker());
+            sheet.bargainButton!.SetActive(true);
+            bargain.uiObject!.SetActive(true);
+            host.Step();
+            var tab = Centre(((RectTransform)sheet.bargainButton.Transform).WorldRect);
+            var payMore = Centre(bargain.buyingMarkupButtons[0]!.RectTransform.WorldRect);
+            PlayerStore.Instance.currentClientInstance = null;
+            bargain.uiObject.SetActive(false);
+            sheet.bargainButton.SetActive(false);
+            sheet.uiObject.SetActive(false);
+            at = new Spots(Area(StoreFixtures.ShutterName), Area(StoreFixtures.BellName), Area(StoreFixtures.DismissName),
+                Area(StoreFixtures.BedrollName), confirm, endDay,
+                Pixel(Marvane.Tests.UI.DragWorld.Cell(hub.frontInvinvElement!, 0, 0)),
+                Pixel(Marvane.Tests.UI.DragWorld.Cell(hub.backInvinvElement!, 1, 1)), accept, tab, payMore);
+
+            var run = PlayerStore.Instance;
+            run.skipIntro = true;
+            run.isBargainIntroduced = true;
+            run.baseStoreAttractiveness = 0;
+            StoreStation.Instance.dayCounter = 2;
+            // Each good as the junker offers it: his, on the front counter, with him at the counter.
+            run.currentClientInstance = StoreClientInstance.CreateClientInstance(StoreClientList.CreateJunker());
+            foreach (string id in new[] { "scrap_metal", "common_electronic", "nuts_metal", "wire", "printer_plastic", "wine_bottle" })
+            {
+                var good = DirectoryMaster.Item(id, false)!;
+                run.AddDirectSellingItemToTable(good, false, false, true, 0);
+                good.AddItemFeature(ItemFeatureList.BargainBuyingMarkup(10));
+                prices[id] = good.GetNegociatedValue();
+                good.Destroy();
+            }
+            run.currentClientInstance = null;
+            run.futurStoreClientIdQueue.Add("junker");
+            run.futurStoreClientDayQueue.Add(1);
+            PreferenceStore.SetInt(MarvaneOption.FastQuietDialogPresetKey, 1);
+            PreferenceStore.SetInt(nameof(MarvaneOption.enableTypewriterEffect), 0);
+            cash = run.playerCash;
+            run.SaveGame();
+            SaveFolder.Copy(DataPaths.PersistentDataPath, data);
+        }
+        StoreKit.ResetStatics();
+        return (at, prices, cash);
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_good_of_the_junker_dragged_onto_the_back_counter_bargained_up_and_accepted_is_the_players_and_paid_for_in_the_saved_slot()
+    {
+        var menu = MainMenuWindowTests.Measure();
+        string data = Path.Combine(dir, "data");
+        var (at, prices, cash) = PrepareTheJunkersMorning(data);
+        string steps = $$"""
+            {{menu.LoadFirstSlot}}
+            sleep 1
+            press {{at.Shutter.X}} {{at.Shutter.Y}}
+            await 'The shutter is up' 10
+            press {{at.Bell.X}} {{at.Bell.Y}}
+            await 'End Action Executed!' 20
+            sleep 0.5
+            xdotool mousemove --window "$window" {{at.Front.X}} {{at.Front.Y}}
+            sleep 0.2
+            xdotool mousedown 1
+            sleep 0.1
+            for i in $(seq 8); do
+              xdotool mousemove --window "$window" $(({{at.Front.X}} + ({{at.Back.X}} - {{at.Front.X}}) * i / 8)) $(({{at.Front.Y}} + ({{at.Back.Y}} - {{at.Front.Y}}) * i / 8))
+              sleep 0.05
+            done
+            sleep 0.4
+            xdotool mouseup 1
+            sleep 0.6
+            press {{at.BargainTab.X}} {{at.BargainTab.Y}}
+            xdotool mousemove --window "$window" {{at.PayMore.X}} {{at.PayMore.Y}}
+            sleep 0.6
+            press {{at.PayMore.X}} {{at.PayMore.Y}}
+            sleep 0.3
+            press {{at.Accept.X}} {{at.Accept.Y}}
+            sleep 0.5
+            press {{at.Dismiss.X}} {{at.Dismiss.Y}}
+            press {{at.ConfirmClose.X}} {{at.ConfirmClose.Y}}
+            sleep 3.5
+            press {{at.Shutter.X}} {{at.Shutter.Y}}
+            press {{at.ConfirmClose.X}} {{at.ConfirmClose.Y}}
+            await 'The shutter is down' 10
+            press {{at.Bedroll.X}} {{at.Bedroll.Y}}
+            press {{at.EndDay.X}} {{at.EndDay.Y}}
+            sleep 2.5
+            xdotool mousemove --window "$window" 5 5
+            close
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        string png = Path.Combine(dir, "trade.png");
+        var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--log-clicks", "--data-dir", data, "--frames", "3000", "--screenshot", png);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.StdOut.Split('\n').Select(l => l.Trim()).ToList();
+        Assert.Contains("[Info] Client Arrived", lines);
+        Assert.Contains("clicked " + LocHelper.GetLocalizedUI("bargain_ui_title"), lines);
+        Assert.Contains("clicked +10%", lines);
+        Assert.Contains("clicked " + LocHelper.GetLocalizedUI("ui_nego_accept"), lines);
+        Assert.Contains("clicked " + LocHelper.GetLocalizedUI("ui_endofday_end_day"), lines);
+
+        // The slot saved at End Day, loaded headless: the good lies owned in the main inventory, paid at the junker's price and 10 % more.
+        var host = new HeadlessHost();
+        PlayerStore.ResetData();
+        StoreStation.ResetData();
+        NewGameData.HardReset();
+        NewGameData.Instance!.saveSlot = 0;
+        using var kit = StoreKit.Load(host, beforeStart: () =>
+        {
+            SaveFolder.Copy(data, DataPaths.PersistentDataPath);
+            SaveFiles.Store = new SaveFilesStore();
+            SaveUIManager.InvalidateCache();
+        });
+        host.Step();
+        host.Step();
+        var bought = kit.Hub.invElement!.childItems.Where(i => prices.ContainsKey(i.identifier!)).ToList();
+        Assert.True(bought.Count == 1, $"day {StoreStation.Instance.dayCounter}, cash {PlayerStore.Instance.playerCash}, stock: " + string.Join(", ", kit.Hub.invElement!.childItems.Select(i => i.identifier)));
+        var good = bought[0];
+        Assert.True(GeneralHelper.IsItemOwned(good));
+        // The night has paid the services in use out of the same till.
+        int services = PlayerStore.Instance.storeService.Where(s => s.IsActive()).Sum(s => s.cost);
+        Assert.Equal(cash - prices[good.identifier!] - services, PlayerStore.Instance.playerCash);
+    }
+}

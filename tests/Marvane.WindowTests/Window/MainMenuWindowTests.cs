@@ -1,0 +1,287 @@
+using System.Numerics;
+using Marvane.Desktop.Rendering;
+using Marvane.Engine;
+using Marvane.Tests.Store;
+using Xunit;
+
+namespace Marvane.Tests.Window;
+
+/// <summary>The main menu the desktop program opens first, played in the real window on one data folder.</summary>
+public sealed class MainMenuWindowTests() : WindowTest("menu")
+{
+    protected override void Cleanup()
+    {
+        StoreKit.ResetStatics();
+    }
+
+    /// <summary>Where the menu's controls lie in the window: laid out headless at the window's size.</summary>
+    internal sealed record Spots((int X, int Y) NewGame, (int X, int Y) Load, (int X, int Y) Quit, (int X, int Y) FarmerTab,
+        (int X, int Y) SkipIntro, (int X, int Y) Continue, (int X, int Y) Yes, (int X, int Y) No, (int X, int Y) Done,
+        (int X, int Y) LoadBack, (int X, int Y) RowLoad)
+    {
+        /// <summary>The driven-script steps that load the newest saved run from the menu and wait until it is in.</summary>
+        public string LoadFirstSlot => $"""
+            press {Load.X} {Load.Y}
+            press {RowLoad.X} {RowLoad.Y}
+            await 'Loaded save slot: 0' 10
+            """;
+    }
+
+    static (int X, int Y) Centre(Transform t)
+    {
+        var r = ((RectTransform)t).WorldRect;
+        return ((int)r.Center.X, Marvane.Engine.Screen.Height - 1 - (int)r.Center.Y);
+    }
+
+    internal static Spots Measure() => Measure(StartLayout.Width, StartLayout.Height);
+
+    /// <summary>The menu's spots in a window of that size.</summary>
+    internal static Spots Measure(int width, int height)
+    {
+        var host = new HeadlessHost();
+        StoreKit.ResetStatics();
+        // As the window's "--size" does: the options leave the measured size alone.
+        MarvaneOption.screenSizeFromCommandLine = true;
+        using var saves = new SaveFilesFixture();
+        Marvane.Engine.Screen.SetSize(width, height);
+        MenuScene.Register();
+        host.Runtime.LoadScene(MenuScene.Name);
+        CanvasPass.FollowZoom();
+        host.Step();
+        var menu = MainMenuUIController.Instance!;
+        Transform Named(SceneObject under, string name) =>
+            under.GetComponentsInChildren<Button>(includeInactive: true).First(b => b.SceneObject.Name == name).Transform;
+        var canvas = menu.newGamePanel!.Transform.Parent!.SceneObject;
+        var confirm = menu.confirmPanelUIManager!;
+        var spots = new Spots(
+            Centre(Named(canvas, "New game")), Centre(Named(canvas, "Load")), Centre(Named(canvas, "Quit")),
+            Centre(menu.tabFarmer!.Transform), Centre(menu.skipToggle!.Transform), Centre(menu.startGameButton!.Transform),
+            Centre(confirm.yesLabel!.Transform), Centre(confirm.noLabel!.Transform),
+            Centre(PerkUIController.Instance!.startButton!.Transform), Centre(Named(menu.saveUIManager!.SceneObject, "Back")),
+            RowLoad(host, menu));
+        StoreKit.ResetStatics();
+        return spots;
+    }
+
+    /// <summary>The load button of the screen's only row, as one saved run lays it out.</summary>
+    static (int X, int Y) RowLoad(HeadlessHost host, MainMenuUIController menu)
+    {
+        SaveUIManager.EnsureCacheLoaded();
+        SaveUIManager.UpdateCacheEntry(0, new SavePreviewData { slotId = 0 });
+        menu.OnLoadGameClick();
+        host.Step();
+        CanvasPass.FollowZoom();
+        host.Step();
+        var row = menu.saveUIManager!.scrollViewContent!.Children[0].SceneObject.GetComponent<SaveSlotElement>()!;
+        var at = Centre(row.loadButton!.Transform);
+        menu.saveUIManager.CloseUI();
+        return at;
+    }
+
+    /// <summary>
+    /// Where the fence tab lies, a good of the new fence run's stock (its start skips the introduction, which gives
+    /// the gear) and an empty cell of the back counter: the run started from the menu headless, as the window starts it.
+    /// </summary>
+    static ((int X, int Y) Tab, (int X, int Y) From, (int X, int Y) To) FenceDrag()
+    {
+        var host = new HeadlessHost();
+        StoreKit.ResetStatics();
+        // As the window's "--size" does: the options leave the measured size alone.
+        MarvaneOption.screenSizeFromCommandLine = true;
+        using var saves = new SaveFilesFixture();
+        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
+        MenuScene.Register();
+        StoreScene.Register();
+        host.Runtime.LoadScene(MenuScene.Name);
+        CanvasPass.FollowZoom();
+        host.Step();
+        var menu = MainMenuUIController.Instance!;
+        var tab = Centre(menu.tabFence!.Transform);
+        menu.OnNewGameClick();
+        menu.OnFenceClick();
+        menu.OnContinueClick();
+        menu.confirmPanelUIManager!.OnYesClick();
+        PerkUIController.Instance!.OnStartClick();
+        for (int i = 0; i < 60; i++) host.Step(0.05f);
+        CanvasPass.FollowZoom();
+        host.Step();
+        var hub = MarvaneEntry.Instance!;
+        var good = (GameItemElement)hub.invElement!.items.OrderBy(i => i.modifiedShape.maxX - i.modifiedShape.minX + i.modifiedShape.maxY - i.modifiedShape.minY).First();
+        var r = good.background.surfaceRect.WorldRect;
+        Vector2? point = null;
+        for (float y = r.YMax - 2; y > r.YMin && point == null; y -= 2)
+        for (float x = r.XMin + 2; x < r.XMax && point == null; x += 2)
+            if (ReferenceEquals(RenderHandler.RaycastElement<GameItem>(new Vector2(x, y), null), good)) point = new Vector2(x, y);
+        Assert.NotNull(point);
+        var back = hub.backInvinvElement!;
+        Assert.Empty(back.items);
+        int g = UISettings.GridSize;
+        var cell = back.handler.surfaceRect.TransformPoint(new Vector3(g * 1.5f, -g * 1.5f, 0));
+        StoreKit.ResetStatics();
+        return (tab, Pixel(point.Value), Pixel(new Vector2(cell.X, cell.Y)));
+    }
+
+    static (int X, int Y) Pixel(Vector2 world) => ((int)world.X, StartLayout.Height - 1 - (int)world.Y);
+
+    /// <summary>Presses Quit and hands on the program's own exit code, which it must give within ten seconds.</summary>
+    internal static string QuitSteps(Spots at) => $$"""
+        press {{at.Quit.X}} {{at.Quit.Y}}
+        for i in $(seq 100); do kill -0 "$game" 2>/dev/null || break; sleep 0.1; done
+        kill -0 "$game" 2>/dev/null && { echo "still running after Quit"; finish; exit 6; }
+        wait "$game"
+        code=$?
+        cat "$out"
+        exit $code
+        """;
+
+    internal static List<string> Clicks(string output) =>
+        output.Split('\n').SkipWhile(l => l.Trim() != "ready").Where(l => l.StartsWith("clicked ", StringComparison.Ordinal)).Select(l => l.Trim()).ToList();
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_new_run_goes_from_the_menu_through_the_farmer_tab_the_first_run_questions_and_the_perk_page_into_the_store_then_quit_ends_the_program()
+    {
+        var at = Measure();
+        string data = Path.Combine(dir, "data");
+        string png = Path.Combine(dir, "store.png");
+        string newRun = $$"""
+            press {{at.NewGame.X}} {{at.NewGame.Y}}
+            press {{at.FarmerTab.X}} {{at.FarmerTab.Y}}
+            press {{at.SkipIntro.X}} {{at.SkipIntro.Y}}
+            press {{at.No.X}} {{at.No.Y}}
+            press {{at.Continue.X}} {{at.Continue.Y}}
+            press {{at.Yes.X}} {{at.Yes.Y}}
+            press {{at.Done.X}} {{at.Done.Y}}
+            close
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        var run = DesktopProgram.RunDriven(newRun, "--scene", "menu", "--log-clicks", "--frames", "420", "--screenshot", png, "--data-dir", data);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal(["clicked New game", "clicked Hydroponic Farmer", "clicked Skip intro", "clicked No", "clicked Continue", "clicked Yes", "clicked Done"],
+            Clicks(run.StdOut));
+        Assert.Contains("changeState1", run.StdOut);
+        Assert.Contains("Skip Intro Toggled : True", run.StdOut);
+        Assert.Contains("Skip Intro Toggled : False", run.StdOut);
+        Assert.Contains("changeState2", run.StdOut);
+        Assert.Contains("Started From The Main Menu as FARMER with skipIntro=False endlessMode=False", run.StdOut);
+        Assert.Contains("Game Saved in Slot: 0", run.StdOut);
+        // The store scene started and drew its first frame.
+        Assert.Contains("Starting MarvaneEntry...", run.StdOut);
+        Assert.Contains("[MarvaneEntry.Start] Scene transition", run.StdOut);
+        Assert.DoesNotContain("was not found", run.StdOut + run.StdErr);
+        // Mod loading is off: the loader says so once, through the menu and into the store, and reads no folder.
+        Assert.Single(run.StdOut.Split('\n'), l => l.Contains(ModLoader.DisabledLine, StringComparison.Ordinal));
+        Assert.False(Directory.Exists(Path.Combine(dir, "Mods")));
+        // The store shows, not the fade's dark.
+        var shot = PngReader.Read(png);
+        var middle = shot[StartLayout.Width / 2, StartLayout.Height / 2];
+        Assert.False((middle.R, middle.G, middle.B) == (41, 34, 52), "the screen stayed dark");
+
+        // A second start on the same folder: the load screen lists the run, and its row loads it.
+        string load = $$"""
+            press {{at.Load.X}} {{at.Load.Y}}
+            press {{at.RowLoad.X}} {{at.RowLoad.Y}}
+            await 'Loaded save slot: 0' 10
+            finish
+            """;
+        var second = DesktopProgram.RunDriven(load, "--scene", "menu", "--log-clicks", "--data-dir", data);
+        Assert.Equal(["clicked Load"], Clicks(second.StdOut).Take(1));
+        Assert.Equal(2, Clicks(second.StdOut).Count);
+        Assert.Contains("Loaded save slot: 0", second.StdOut);
+        Assert.DoesNotContain("Save file not found", second.StdOut);
+
+        // A third start: the load screen opens and closes, and Quit ends the program.
+        string loadThenQuit = $$"""
+            press {{at.Load.X}} {{at.Load.Y}}
+            press {{at.LoadBack.X}} {{at.LoadBack.Y}}
+            {{QuitSteps(at)}}
+            """;
+        var third = DesktopProgram.RunDriven(loadThenQuit, "--scene", "menu", "--log-clicks", "--data-dir", data);
+        Assert.True(third.ExitCode == 0, third.ToString());
+        Assert.Equal(["clicked Load", "clicked Back", "clicked Quit"], Clicks(third.StdOut));
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_good_of_a_run_started_from_the_menu_drags_to_the_back_counter_and_every_sound_asked_for_is_there()
+    {
+        var at = Measure();
+        var (tab, from, to) = FenceDrag();
+        string steps = $$"""
+            press {{at.NewGame.X}} {{at.NewGame.Y}}
+            press {{tab.X}} {{tab.Y}}
+            press {{at.Continue.X}} {{at.Continue.Y}}
+            press {{at.Yes.X}} {{at.Yes.Y}}
+            press {{at.Done.X}} {{at.Done.Y}}
+            await 'Game Saved in Slot' 10
+            sleep 1
+            xdotool mousemove --window "$window" {{from.X}} {{from.Y}}
+            sleep 0.2
+            xdotool mousedown 1
+            sleep 0.2
+            xdotool mousemove --window "$window" {{(from.X + to.X) / 2}} {{(from.Y + to.Y) / 2}}
+            sleep 0.2
+            xdotool mousemove --window "$window" {{to.X}} {{to.Y}}
+            sleep 0.2
+            xdotool mouseup 1
+            sleep 0.5
+            finish
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--log-clicks", "--data-dir", Path.Combine(dir, "data"));
+        Assert.Contains("Started From The Main Menu as FENCE with skipIntro=True", run.StdOut);
+        Assert.True(run.StdOut.Split('\n').Any(l => l.StartsWith("dropped ", StringComparison.Ordinal) && l.Contains(" into BackInvWindow at ", StringComparison.Ordinal)),
+            run.ToString());
+        Assert.Contains(" audio clip was loaded successfully for AudioManager", run.StdOut);
+        Assert.DoesNotContain("was not found", run.StdOut + run.StdErr);
+    }
+
+    /// <summary>Where the store's escape menu puts its main-menu button: the store started headless at the window's size.</summary>
+    static (int X, int Y) EscapeMainMenu()
+    {
+        var host = new HeadlessHost();
+        StoreKit.ResetStatics();
+        MarvaneOption.screenSizeFromCommandLine = true;
+        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
+        Marvane.Desktop.Program.HandOverApprenticeRun();
+        using var kit = StoreKit.Load(host);
+        CanvasPass.FollowZoom();
+        host.Step();
+        var escape = StoreUIManager.Instance!.escapeUIManager!;
+        escape.OpenEscapeMenu();
+        host.Step();
+        var at = Centre(escape.SceneObject.GetComponentsInChildren<Button>(includeInactive: true).First(b => b.SceneObject.Name == "Main menu").Transform);
+        StoreKit.ResetStatics();
+        return at;
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_run_started_from_the_menu_and_left_through_the_escape_menu_hears_the_mod_loader_once_and_no_mods_folder_appears()
+    {
+        var at = Measure();
+        var mainMenu = EscapeMainMenu();
+        string data = Path.Combine(dir, "data");
+        string steps = $$"""
+            press {{at.NewGame.X}} {{at.NewGame.Y}}
+            press {{at.FarmerTab.X}} {{at.FarmerTab.Y}}
+            press {{at.Continue.X}} {{at.Continue.Y}}
+            press {{at.Yes.X}} {{at.Yes.Y}}
+            press {{at.Done.X}} {{at.Done.Y}}
+            await 'Game Saved in Slot' 10
+            sleep 0.5
+            key Escape
+            press {{mainMenu.X}} {{mainMenu.Y}}
+            for i in $(seq 100); do [ "$(grep -c changeState1 "$out")" -ge 2 ] && break; sleep 0.1; done
+            sleep 0.5
+            {{QuitSteps(at)}}
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--log-clicks", "--data-dir", data);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal(["clicked New game", "clicked Hydroponic Farmer", "clicked Continue", "clicked Yes", "clicked Done", "clicked Main menu", "clicked Quit"], Clicks(run.StdOut));
+        var lines = run.StdOut.Split('\n');
+        Assert.Equal(2, lines.Count(l => l.Contains("changeState1", StringComparison.Ordinal)));
+        Assert.Single(lines, l => l.Contains(ModLoader.DisabledLine, StringComparison.Ordinal));
+        Assert.DoesNotContain("[ModLoader] Found", run.StdOut);
+        Assert.False(Directory.Exists(Path.Combine(dir, "Mods")));
+        Assert.False(Directory.Exists(Path.Combine(data, "Mods")));
+    }
+}

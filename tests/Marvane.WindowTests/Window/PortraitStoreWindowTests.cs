@@ -1,0 +1,269 @@
+using Marvane.Tests.Store;
+using Xunit;
+
+namespace Marvane.Tests.Window;
+
+/// <summary>The portrait store as a player reaches it: from the menu's new run, in portrait windows of several sizes.</summary>
+public sealed class PortraitStoreWindowTests() : WindowTest("portrait")
+{
+    protected override void Cleanup()
+    {
+        StoreKit.ResetStatics();
+    }
+
+    /// <summary>
+    /// Starts a farmer's run from the menu in a window of that size, then presses the back counter's design centre
+    /// (186, 522) where the frame puts it; returns the run and its screenshot.
+    /// </summary>
+    (DesktopProgram.Outcome Run, PngReader.Picture Shot) PressBackCounter(int width, int height, int x, int y, params string[] extra) =>
+        RunStore(width, height, $"press {x} {y}", 1500, extra);
+
+    /// <summary>Starts a farmer's run from the menu in a window of that size and drives the store with the given steps.</summary>
+    (DesktopProgram.Outcome Run, PngReader.Picture Shot) RunStore(int width, int height, string inStore, int frames, params string[] extra) =>
+        RunStoreIn(Path.Combine(dir, $"data-{width}x{height}-{Guid.NewGuid():N}"), width, height, inStore, frames, extra);
+
+    /// <summary>As <see cref="RunStore"/>, keeping the run in the given data folder.</summary>
+    (DesktopProgram.Outcome Run, PngReader.Picture Shot) RunStoreIn(string data, int width, int height, string inStore, int frames, params string[] extra)
+    {
+        var at = MainMenuWindowTests.Measure(width, height);
+        string png = Path.Combine(dir, $"store-{width}x{height}-{Guid.NewGuid():N}.png");
+        string steps = $$"""
+            press {{at.NewGame.X}} {{at.NewGame.Y}}
+            press {{at.FarmerTab.X}} {{at.FarmerTab.Y}}
+            press {{at.Continue.X}} {{at.Continue.Y}}
+            press {{at.Yes.X}} {{at.Yes.Y}}
+            press {{at.Done.X}} {{at.Done.Y}}
+            await 'Game Saved in Slot' 15
+            await 'Faded from black' 15
+            sleep 0.5
+            {{inStore}}
+            close
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        var run = DesktopProgram.RunDrivenOn("2000x2000", steps, ["--scene", "menu", "--size", $"{width}x{height}", "--log-clicks",
+            "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png,
+            "--data-dir", data, .. extra]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        return (run, PngReader.Read(png));
+    }
+
+    /// <summary>The press in the store: the click after the perk page's Done.</summary>
+    static string StoreClick(DesktopProgram.Outcome run)
+    {
+        var clicks = MainMenuWindowTests.Clicks(run.StdOut);
+        int done = clicks.IndexOf("clicked Done");
+        Assert.True(done >= 0 && done + 1 < clicks.Count, "the press in the store reached nothing\n" + run);
+        return clicks[done + 1];
+    }
+
+    /// <summary>The store at 540 by 960 with nothing open over it, shared by the tests that compare against it.</summary>
+    static (DesktopProgram.Outcome Run, PngReader.Picture Shot)? plainStore;
+
+    (DesktopProgram.Outcome Run, PngReader.Picture Shot) PlainStore() => plainStore ??= PressBackCounter(540, 960, 186, 522);
+
+    [WindowFact(NeedsXdotool = true)]
+    public void The_back_counter_is_at_its_design_spot_in_every_portrait_window_and_the_bands_outside_the_frame_are_dark()
+    {
+        var (plain, plainShot) = PlainStore();
+        Assert.Contains("Started From The Main Menu as FARMER", plain.StdOut);
+        string click = StoreClick(plain);
+        // The back counter is an untitled window of the store; the headless layout finds it under this very point.
+        Assert.Equal("clicked untitled window", click);
+        Assert.DoesNotContain("was not found", plain.StdOut + plain.StdErr);
+        // At 540 by 960 the frame is the window: no band, the backdrop's wall in the corners.
+        Assert.NotEqual(Band, Rgb(plainShot[2, 2]));
+
+        var (wide, wideShot) = PressBackCounter(700, 1000, 266, 542);
+        Assert.Equal(click, StoreClick(wide));
+        // The frame (80, 20, 540, 960) at scale 1: dark bands round it, the store inside.
+        Assert.Equal(Band, Rgb(wideShot[40, 500]));
+        Assert.Equal(Band, Rgb(wideShot[680, 500]));
+        Assert.Equal(Band, Rgb(wideShot[350, 10]));
+        Assert.Equal(Band, Rgb(wideShot[350, 990]));
+        Assert.NotEqual(Band, Rgb(wideShot[90, 500]));
+
+        var (inset, insetShot) = PressBackCounter(540, 1040, 186, 562, "--safe-insets", "0,40,0,40");
+        Assert.Equal(click, StoreClick(inset));
+        Assert.Equal(Band, Rgb(insetShot[270, 20]));
+        Assert.Equal(Band, Rgb(insetShot[270, 1020]));
+        Assert.NotEqual(Band, Rgb(insetShot[270, 60]));
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void In_a_full_hd_portrait_window_the_showcase_shows_its_dividers_and_shelves()
+    {
+        // 1080 by 1920: the frame is the window at scale 2; the back counter's centre (186, 522) is at (372, 1044).
+        string data = Path.Combine(dir, "data-full-hd");
+        var (run, shot) = RunStoreIn(data, 1080, 1920, "press 372 1044", 1500);
+        Assert.Equal("clicked untitled window", StoreClick(run));
+        // The first showcase, 7 by 5 of cell 20 from (28, 62): a divider down design x 48, a shelf at design y 83.
+        Assert.True(FindsColour(shot, 96, 2 * 70, 2 * 150, (64, 54, 59), alongY: true), "no divider down design x 48");
+        Assert.True(FindsColour(shot, 2 * 83, 2 * 30, 2 * 160, (28, 26, 36), alongY: false), "no shelf along design y 83");
+
+        // The run saved itself: on the portrait load screen its row's load button is where the row table puts it.
+        var at = MainMenuWindowTests.Measure(1080, 1920);
+        string load = $$"""
+            press {{at.Load.X}} {{at.Load.Y}}
+            press {{at.RowLoad.X}} {{at.RowLoad.Y}}
+            await 'Loaded save slot: 0' 10
+            finish
+            """;
+        var again = DesktopProgram.RunDrivenOn("2000x2000", load, ["--scene", "menu", "--size", "1080x1920", "--log-clicks",
+            "--data-dir", data]);
+        // The menu's Load, then the row's own button of that caption, which loads the run.
+        Assert.Equal(["clicked Load", "clicked Load"], MainMenuWindowTests.Clicks(again.StdOut).Take(2));
+        Assert.Contains("Loaded save slot: 0", again.StdOut);
+    }
+
+    /// <summary>
+    /// The warehouse door opens the storage page, whose sort and return buttons answer, and the door opens it again
+    /// with the warehouse's tiles centred in the page's host. The door acts as the button goes down, so the page is
+    /// under the pointer when it comes up: the door's press prints no click, the page's buttons do.
+    /// </summary>
+    [WindowFact(NeedsXdotool = true)]
+    public void The_warehouse_door_opens_the_storage_page_whose_sort_and_return_buttons_answer()
+    {
+        var page = Marvane.PortraitStoreScene.StoragePageRect;
+        var (dx, dy, dw, dh) = Marvane.Engine.SpritePainter.PortraitDoor;
+        (int X, int Y) door = (dx + dw / 2, dy + dh / 2);
+        (int X, int Y) OnPage(Marvane.Engine.Rect r) => ((int)(page.X + r.Center.X), (int)(page.Y + r.Center.Y));
+        var sort = OnPage(Marvane.PortraitStoreScene.SortFromTopRect);
+        var back = OnPage(Marvane.PortraitStoreScene.ReturnRect);
+        var (run, shot) = RunStore(540, 960, $$"""
+            press {{door.X}} {{door.Y}}
+            press {{sort.X}} {{sort.Y}}
+            press {{back.X}} {{back.Y}}
+            press {{door.X}} {{door.Y}}
+            """, 1800);
+        var clicks = MainMenuWindowTests.Clicks(run.StdOut);
+        int done = clicks.IndexOf("clicked Done");
+        Assert.True(done >= 0, run.ToString());
+        Assert.Equal(["clicked 从上整理", "clicked 返回"], clicks.Skip(done + 1).ToList());
+
+        // In the page's host the grid's warm tiles, none of the store's cool wall or the well's dark, fill a box
+        // centred in it.
+        var at = Marvane.PortraitStoreScene.StorageHostRect;
+        var host = (X0: (int)(page.X + at.X), Y0: (int)(page.Y + at.Y), X1: (int)(page.X + at.XMax), Y1: (int)(page.Y + at.YMax));
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1, warm = 0;
+        for (int y = host.Y0; y < host.Y1; y++)
+        for (int x = host.X0; x < host.X1; x++)
+        {
+            var p = shot[x, y];
+            if (p.R < p.B + 16) continue;
+            warm++;
+            (x0, y0, x1, y1) = (Math.Min(x0, x), Math.Min(y0, y), Math.Max(x1, x), Math.Max(y1, y));
+        }
+        Assert.True(x1 > x0 && y1 > y0, $"no warehouse tiles in the page's host\n{run}");
+        Assert.InRange((x0 + x1) / 2.0, (host.X0 + host.X1) / 2.0 - 4, (host.X0 + host.X1) / 2.0 + 4);
+        Assert.InRange((y0 + y1) / 2.0, (host.Y0 + host.Y1) / 2.0 - 4, (host.Y0 + host.Y1) / 2.0 + 4);
+        Assert.True(warm > 0.4 * (x1 - x0 + 1) * (y1 - y0 + 1), $"the tiles cover {warm} pixels of their {x1 - x0 + 1}x{y1 - y0 + 1} box");
+    }
+
+    /// <summary>Whether the colour (within 1 per channel) lies within a pixel of the line at <paramref name="at"/> somewhere between from and to.</summary>
+    static bool FindsColour(PngReader.Picture shot, int at, int from, int to, (byte R, byte G, byte B) colour, bool alongY)
+    {
+        for (int along = from; along <= to; along++)
+        for (int off = -1; off <= 1; off++)
+        {
+            var c = alongY ? shot[at + off, along] : shot[along, at + off];
+            if (Math.Abs(c.R - colour.R) <= 1 && Math.Abs(c.G - colour.G) <= 1 && Math.Abs(c.B - colour.B) <= 1) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The refused bedroll's notice closes on its button; Escape then opens the escape menu as a popup over the shop,
+    /// which shows blurred and dimmed next to a sharp menu, and a press beside the menu lands on the blurred shop.
+    /// Where things are comes from the headless store of the same size.
+    /// </summary>
+    [WindowFact(NeedsXdotool = true)]
+    public void The_escape_menu_opens_over_the_blurred_dimmed_shop_and_a_notice_closes_on_its_button()
+    {
+        var at = WorkOutPopups();
+        var (_, plainShot) = PlainStore();
+        var (run, shot) = RunStore(540, 960, $$"""
+            press {{at.Bedroll.X}} {{at.Bedroll.Y}}
+            sleep 0.5
+            press {{at.NoticeButton.X}} {{at.NoticeButton.Y}}
+            key Escape
+            sleep 0.5
+            press {{at.Beside.X}} {{at.Beside.Y}}
+            """, 1800);
+        var clicks = MainMenuWindowTests.Clicks(run.StdOut);
+        int done = clicks.IndexOf("clicked Done");
+        // The bedroll acts as the button goes down; it comes up over the backdrop, which is no click.
+        Assert.True(done >= 0, run.ToString());
+        Assert.Equal(["clicked 知道了", "clicked " + ShopPopupBackdrop.BackgroundName], clicks.Skip(done + 1).ToList());
+
+        // Beside the menu: the shop is darker and blurred, its neighbouring pixels far closer than in the plain store.
+        var shop = (X0: 10, Y0: 40, X1: 170, Y1: 340);
+        var (plainLight, plainEdges) = Measure(plainShot, shop);
+        var (light, edges) = Measure(shot, shop);
+        Assert.True(light < plainLight * 0.75, $"the shop behind the menu is not dimmed: {light:F1} against {plainLight:F1}\n{run}");
+        Assert.True(edges < plainEdges * 0.5, $"the shop behind the menu is not blurred: {edges:F2} against {plainEdges:F2}\n{run}");
+        // The menu itself is drawn sharp over it.
+        var (_, menuEdges) = Measure(shot, at.Menu);
+        Assert.True(menuEdges > edges * 2, $"the menu is not sharp: {menuEdges:F2} against the backdrop's {edges:F2}\n{run}");
+    }
+
+    sealed record Popups((int X, int Y) Bedroll, (int X, int Y) NoticeButton, (int X, int Y) Beside, (int X0, int Y0, int X1, int Y1) Menu);
+
+    /// <summary>The bedroll, the notice's button and the escape menu of the 540 by 960 store, in window pixels (y down).</summary>
+    static Popups WorkOutPopups()
+    {
+        const int h = 960;
+        var host = new Marvane.Engine.HeadlessHost();
+        StoreKit.ResetStatics();
+        try
+        {
+            Marvane.Engine.Screen.SetSize(540, h);
+            using var kit = StoreKit.Load(host, StoreScene.PortraitName);
+            host.Step();
+            host.Step();
+            (int, int) Centre(Marvane.Engine.Rect r) => ((int)r.Center.X, h - 1 - (int)r.Center.Y);
+            var bedroll = kit.Hub.storeInteractables!.GetComponentsInChildren<InteractableArea>()
+                .First(a => a.SceneObject.Name == StoreFixtures.BedrollName);
+            var bedrollAt = Centre(((Marvane.Engine.RectTransform)bedroll.Transform).WorldRect);
+            ShopActionConfirmDialog.ShowNotice(StoreBedroll.CantSleepTitle, StoreBedroll.MorningBody);
+            host.Step();
+            host.Step();
+            var button = Centre(((Marvane.Engine.RectTransform)ShopActionConfirmDialog.Current!.confirm!.Transform).WorldRect);
+            ShopActionConfirmDialog.Current.Close();
+            var menu = StoreUIManager.Instance!.escapeUIManager!;
+            menu.OpenEscapeMenu();
+            host.Step();
+            var r = ((Marvane.Engine.RectTransform)menu.menuPanel!.Transform.Find(EscapeUIManager.PanelName)!).WorldRect;
+            menu.CloseEscapeMenu();
+            var box = ((int)r.XMin + 2, h - (int)r.YMax + 2, (int)r.XMax - 2, h - (int)r.YMin - 2);
+            return new Popups(bedrollAt, button, ((int)r.XMin / 2, h - 1 - (int)r.Center.Y), box);
+        }
+        finally
+        {
+            StoreKit.ResetStatics();
+        }
+    }
+
+    /// <summary>A region's mean brightness and the mean difference between horizontal neighbours.</summary>
+    static (double Light, double Edges) Measure(PngReader.Picture shot, (int X0, int Y0, int X1, int Y1) region)
+    {
+        double light = 0, edges = 0;
+        int n = 0;
+        for (int y = region.Y0; y < region.Y1; y++)
+        for (int x = region.X0; x < region.X1; x++, n++)
+        {
+            var p = shot[x, y];
+            var q = shot[x + 1, y];
+            light += (p.R + p.G + p.B) / 3.0;
+            edges += (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B)) / 3.0;
+        }
+        return (light / n, edges / n);
+    }
+
+    static readonly (byte R, byte G, byte B) Band = Colour(Marvane.PortraitStoreScene.BandColor.ToColor32());
+
+    static (byte R, byte G, byte B) Colour(Marvane.Engine.Color32 c) => (c.R, c.G, c.B);
+
+    static (byte R, byte G, byte B) Rgb((byte R, byte G, byte B, byte A) c) => (c.R, c.G, c.B);
+}

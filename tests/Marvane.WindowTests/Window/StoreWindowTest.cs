@@ -1,0 +1,48 @@
+using Marvane.Desktop;
+using Marvane.Desktop.Rendering;
+using Marvane.Engine;
+using Marvane.Tests.Store;
+
+namespace Marvane.Tests.Window;
+
+/// <summary>
+/// What the store's window tests share: a folder of their own for the program's data and screenshots, and the
+/// store as the program opens it, laid out headless to find where things are and how they look in the window.
+/// </summary>
+public abstract class StoreWindowTest(string name) : WindowTest(name)
+{
+    protected override void Cleanup() => StoreKit.ResetStatics();
+
+    /// <summary>
+    /// The store on the new run the program hands over (the apprentice's start, with its starting stock), laid out
+    /// headless as the desktop draws it at that window size: every root canvas at the zoom, world points in screen
+    /// pixels, after <paramref name="frames"/> frames.
+    /// </summary>
+    private protected static StoreKit OpenStore(HeadlessHost host, int width = StartLayout.Width, int height = StartLayout.Height, int frames = 2)
+    {
+        StoreKit.ResetStatics();
+        Marvane.Engine.Screen.SetSize(width, height);
+        Program.HandOverApprenticeRun();
+        var kit = StoreKit.Load(host);
+        CanvasPass.FollowZoom();
+        for (int i = 0; i < frames; i++) host.Step();
+        // A new run's store fades in from black; the window is measured once it has.
+        for (int i = 0; i < 300 && StoreUIManager.Instance is { isBlackscreenRunning: true }; i++) host.Step();
+        return kit;
+    }
+
+    /// <summary>
+    /// A fresh store, not handed over by the program, laid out headless as the desktop draws it at the start size
+    /// after two frames: for the tests that set up a run there, save it and read where things lie.
+    /// </summary>
+    internal static StoreKit OpenFreshStore(HeadlessHost host)
+    {
+        StoreKit.ResetStatics();
+        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
+        var kit = StoreKit.Load(host);
+        CanvasPass.FollowZoom();
+        host.Step();
+        host.Step();
+        return kit;
+    }
+}
