@@ -12,6 +12,7 @@ public static partial class SpritePainter
         "counter_button", "alarm_button", "alarm_lamp", "store_door", "transfer_button", "magnifier",
         "speech_bubble", "name_tag", "voice_recorder",
         "wound", "body_fall", "body", "gun_arm", "muzzle_flash", "crosshair", "lens_frame", "lens_folded", "zoom_controls",
+        "scale", "light_cone", "poster", "glass_front", "wall_phone", "vending", "passerby",
     ];
 
     /// <summary>Wear: a few darker pixels scattered over one material, different for every sprite.</summary>

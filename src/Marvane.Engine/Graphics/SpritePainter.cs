@@ -26,6 +26,7 @@ public static partial class SpritePainter
         "fan", "liquid_fill", "bottle_label", "berry",
         "speech_bubble", "name_tag", "voice_recorder",
         "wound", "body_fall", "body", "gun_arm", "muzzle_flash", "crosshair", "lens_frame", "lens_folded", "zoom_controls",
+        "scale", "light_cone", "poster", "glass_front", "wall_phone", "vending", "passerby",
     ];
 
     /// <summary>Gap between packed sprites; item sprites also sit on the 16-pixel grid.</summary>
@@ -191,6 +192,13 @@ public static partial class SpritePainter
             case "lens_frame": PaintLensFrame(job); break;
             case "lens_folded": PaintLensFolded(job); break;
             case "zoom_controls": PaintZoomControls(job); break;
+            case "scale": PaintScale(job); break;
+            case "light_cone": PaintLightCone(job); break;
+            case "poster": PaintPoster(job); break;
+            case "glass_front": PaintGlassFront(job); break;
+            case "wall_phone": PaintWallPhone(job); break;
+            case "vending": PaintVending(job); break;
+            case "passerby": PaintPasserby(job); break;
             default: PaintBox(job); break;
         }
         job.Canvas.FlipX = false;

@@ -15,6 +15,9 @@ public sealed class SpriteRenderer : Behaviour
     public int SortingOrder { get; set; }
     public BlendMode Blend { get; set; } = BlendMode.Alpha;
 
+    /// <summary>Keeps an enabled renderer from drawing, so another can draw in its place while code still drives this one.</summary>
+    public bool ForceRenderingOff { get; set; }
+
     /// <summary>The emission colour's name among the renderer's material properties.</summary>
     public const string EmissionProperty = "_Emission";
 
@@ -53,7 +56,7 @@ public sealed class SpriteRenderer : Behaviour
     /// <summary>Live renderers in drawing order: sorting order, then world z (further first), then creation.</summary>
     public static List<SpriteRenderer> InDrawOrder()
     {
-        var list = SceneObject.FindAll<SpriteRenderer>().Where(r => r.IsActiveAndEnabled && r.Sprite != null).ToList();
+        var list = SceneObject.FindAll<SpriteRenderer>().Where(r => r.IsActiveAndEnabled && !r.ForceRenderingOff && r.Sprite != null).ToList();
         var index = new Dictionary<SpriteRenderer, int>();
         for (int i = 0; i < list.Count; i++) index[list[i]] = i;
         list.Sort((a, b) =>

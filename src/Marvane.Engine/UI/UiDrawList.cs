@@ -22,14 +22,19 @@ public sealed class UiMeshBuilder
     internal float GroupAlpha = 1;
     internal Graphic Current = null!;
 
+    // While an outline pass runs: its flat colour, and whether the graphic's own alpha still fades it.
+    internal Color? Flat;
+    internal bool FlatUsesAlpha;
+
     /// <summary>The part of local space that can show (screen and masks); repeating fills skip what lies outside.</summary>
     public Rect VisibleLocalRect { get; internal set; }
 
     public void AddQuad(PixelImage? texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3,
         Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color)
     {
-        var c = color with { A = color.A * GroupAlpha };
+        var c = Flat is { } flat ? flat with { A = flat.A * (FlatUsesAlpha ? color.A : 1) * GroupAlpha } : color with { A = color.A * GroupAlpha };
         if (c.A <= 0) return;
+        if (Flat != null && texture != null) texture = Silhouette(texture);
         List.Quads.Add(new UiQuad(texture,
             new UiVertex(Vector2.Transform(p0, ToScreen), uv0),
             new UiVertex(Vector2.Transform(p1, ToScreen), uv1),
@@ -37,6 +42,24 @@ public sealed class UiMeshBuilder
             new UiVertex(Vector2.Transform(p3, ToScreen), uv3),
             c, Clip, texture != null && Current is Image { Sprite.Smooth: true } or RawImage { Smooth: true }));
         List.Sources.Add(Current);
+    }
+
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<PixelImage, Tuple<int, PixelImage>> silhouettes = new();
+
+    /// <summary>The image's shape in white, alpha kept, so a tint draws it flat; made again only when the image changed.</summary>
+    static PixelImage Silhouette(PixelImage image)
+    {
+        if (silhouettes.TryGetValue(image, out var known) && known.Item1 == image.Version) return known.Item2;
+        var white = new PixelImage(image.Width, image.Height);
+        var pixels = image.Pixels;
+        for (int y = 0; y < image.Height; y++)
+        for (int x = 0; x < image.Width; x++)
+        {
+            byte a = pixels[y * image.Width + x].A;
+            if (a > 0) white.SetPixel(x, y, new Color32(255, 255, 255, a));
+        }
+        silhouettes.AddOrUpdate(image, Tuple.Create(image.Version, white));
+        return white;
     }
 
     /// <summary>An axis-aligned local rectangle showing a texture rectangle (both y up).</summary>
@@ -92,11 +115,13 @@ public sealed class UiDrawList
         var o = t.SceneObject;
         if (!o.ActiveSelf || o.IsDestroyed) return;
         Graphic? graphic = null;
+        Outline? outline = null;
         foreach (var c in o.Components)
         {
             switch (c)
             {
                 case Graphic g when g.IsActiveAndEnabled: graphic ??= g; break;
+                case Outline ol when ol.IsActiveAndEnabled: outline ??= ol; break;
                 case CanvasGroup cg when cg.IsActiveAndEnabled:
                     alpha = cg.IgnoreParentGroups ? cg.Alpha : alpha * cg.Alpha;
                     break;
@@ -117,6 +142,7 @@ public sealed class UiDrawList
             mesh.GroupAlpha = alpha;
             mesh.Current = graphic;
             mesh.VisibleLocalRect = Matrix3x2.Invert(world, out var inv) ? ScreenRect(inv, clip) : rect;
+            if (outline != null) AddOutline(graphic, outline, world, rect);
             graphic.Populate(mesh, rect);
         }
         var children = t.Children;
@@ -139,6 +165,21 @@ public sealed class UiDrawList
             }
             Walk(child, local * world, childRect, clip, alpha, layer);
         }
+    }
+
+    void AddOutline(Graphic graphic, Outline outline, Matrix3x2 world, Rect rect)
+    {
+        var d = outline.EffectDistance;
+        mesh.Flat = outline.EffectColor;
+        mesh.FlatUsesAlpha = outline.UseGraphicAlpha;
+        Span<Vector2> shifts = [new(d.X, d.Y), new(d.X, -d.Y), new(-d.X, d.Y), new(-d.X, -d.Y)];
+        foreach (var shift in shifts)
+        {
+            mesh.ToScreen = Matrix3x2.CreateTranslation(shift) * world;
+            graphic.Populate(mesh, rect);
+        }
+        mesh.Flat = null;
+        mesh.ToScreen = world;
     }
 
     /// <summary>The axis-aligned screen rectangle a local rectangle covers.</summary>

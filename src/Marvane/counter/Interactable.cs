@@ -77,8 +77,16 @@ public class Interactable : Behaviour
 
     // ---- the pointer ----
 
-    /// <summary>The fixtures that follow the pointer with their own look (the shutter's switch, the bell).</summary>
-    IPropPointerLook? Look => SceneObject.GetComponent<IPropPointerLook>();
+    /// <summary>The fixtures that follow the pointer with their own look (the shutter's switch, the bell), and a portrait drawing of them.</summary>
+    readonly struct Looks(SceneObject o)
+    {
+        public void OnPointerEnter() { foreach (var l in o.GetComponents<IPropPointerLook>()) l.OnPointerEnter(); }
+        public void OnPointerExit() { foreach (var l in o.GetComponents<IPropPointerLook>()) l.OnPointerExit(); }
+        public void OnPointerDown() { foreach (var l in o.GetComponents<IPropPointerLook>()) l.OnPointerDown(); }
+        public void OnPointerUp() { foreach (var l in o.GetComponents<IPropPointerLook>()) l.OnPointerUp(); }
+    }
+
+    Looks? Look => new Looks(SceneObject);
 
     bool MayOutline => !isCurrentlySelected && !doNotOutline && PlayerStore.IsInstanceExist() && !PlayerStore.Instance.cinematicMode;
 

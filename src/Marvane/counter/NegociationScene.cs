@@ -52,7 +52,9 @@ public static class NegociationScene
         back.Type = ImageType.Sliced;
         // The sheet keeps the pointer off the store behind it.
         back.RaycastTarget = true;
-        root.SceneObject.AddComponent<StoreUI>().identifier = "negociation_ui";
+        var panelUI = root.SceneObject.AddComponent<StoreUI>();
+        panelUI.identifier = "negociation_ui";
+        CounterPropsScene.AddZoomControl(panelUI, root, new(54, 135));
         nego.uiObject = root.SceneObject;
 
         nego.titleText = Label(root, "Title", new(8, 5), new(150, 14), Gold);

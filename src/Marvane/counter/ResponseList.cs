@@ -2,10 +2,7 @@ using Marvane.Engine;
 
 namespace Marvane;
 
-/// <summary>
-/// The store's responses. So far the two the store hub and the door need: the test response and the after-hours
-/// question of which backpack to take outside. The scanner's supply-crate response comes with the counter.
-/// </summary>
+/// <summary>The store's ready-made responses: the after-hours question of which bag to take outside, and the developer's test response.</summary>
 public static class ResponseList
 {
     public const string TestResponseId = "test_response", AfterhoursResponseId = "afterhours_response";
@@ -15,37 +12,42 @@ public static class ResponseList
     {
         var response = new StoreResponse(TestResponseId, "Test Response", closable: true);
         response.AddChoice(MarvaneEntry.PrepChoice(ItemDirectory.CreateEmptyItem("trade"), "(Trade) See what they have to offer.",
-            choiceAction: () => Log.Info("Trade choice selected")));
+            choiceAction: static () => Log.Info("Trade choice selected")));
         return response;
     }
 
     /// <summary>
-    /// What to take outside: first no backpack (a plastic bag), then a fresh option for each of the player's
-    /// backpacks, with its picture and value; picking one remembers the real backpack for the door. Every option
-    /// then hides the response and opens the map.
+    /// What to take outside: first no backpack (a plastic bag), then an option for each backpack the player owns in
+    /// the store, a blank item drawn and shaped as the backpack and worth what it is worth; picking one remembers the
+    /// real backpack for the outing. Every option then hides the response and opens the map.
     /// </summary>
     public static StoreResponse CreateAfterhoursResponse()
     {
-        var response = new StoreResponse(AfterhoursResponseId, MarvaneEntry.ResponseWindowTitle, closable: true);
+        var response = new StoreResponse(AfterhoursResponseId, LocHelper.GetLocalizedMechanic("response_afterhours_title"), closable: true);
         response.AddChoice(MarvaneEntry.PrepChoice(DirectoryMaster.Item("plastic_bag", true),
-            LocHelper.GetLocalizedMechanic("response_afterhours_no_backpack"), choiceAction: () => GoOutWith(null)));
+            LocHelper.GetLocalizedMechanic("response_afterhours_no_backpack"), choiceAction: static () => GoOut()));
         if (MarvaneEntry.Instance is not { IsDestroyed: false } hub) return response;
         foreach (var backpack in hub.GetAllOwnedItemsByTag(ContainerHelper.BACKPACK_TAG))
         {
-            var option = DirectoryMaster.Item(backpack.identifier ?? "", true);
+            var option = ItemDirectory.CreateEmptyItem("");
             option.SetSpriteAndShape(backpack.spriteAtlasPath, backpack.spritePath);
+            option.unitValue = backpack.GetCurrentValue(useRetailMarkup: false, withChild: true, includeEvents: true, forceMarkup: false, extraMarketMod: 0);
+            var chosen = backpack;
             response.AddChoice(MarvaneEntry.PrepChoice(option,
                 LocHelper.GetLocalizedMechanic("response_afterhours_select_backpack", backpack.GetDisplayName()), isRealItem: true,
-                description: backpack.GetCurrentValue() + GeneralHelper.CreditIcon(), choiceAction: () => GoOutWith(backpack)));
+                choiceAction: () =>
+                {
+                    Log.Info("Backpack selected: " + chosen.GetDisplayName(false));
+                    if (MarvaneEntry.Instance is { IsDestroyed: false } store) store.selectedBackpack = chosen;
+                    GoOut();
+                }));
         }
         return response;
     }
 
-    static void GoOutWith(GameItem? backpack)
+    static void GoOut()
     {
-        if (MarvaneEntry.Instance is not { IsDestroyed: false } hub) return;
-        hub.selectedBackpack = backpack;
-        hub.HideResponseWindow();
-        MapUIManager.Instance?.OpenMap();
+        MarvaneEntry.Instance?.HideResponseWindow();
+        MapUIManager.Instance?.OpenUI();
     }
 }

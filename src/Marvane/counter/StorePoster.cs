@@ -2,28 +2,49 @@ using Marvane.Engine;
 
 namespace Marvane;
 
-/// <summary>
-/// The poster on the store's wall, which hides the stash behind it. So far only what the store hub asks of it:
-/// putting the poster back in its saved pose. The poster prop and pulling it come with the counter scene.
-/// </summary>
-public class StorePoster : Behaviour
+/// <summary>The poster on the store's wall, which hides the stash window behind it: a press pulls it up or lets it down.</summary>
+public class StorePoster : SceneSingleton<StorePoster>, IClickable
 {
-    /// <summary>
-    /// Before a save: the poster's pulled state into the record. The poster prop comes with the counter scene, so
-    /// the record keeps the state it holds.
-    /// </summary>
-    public static void SaveStorePoster() { }
+    public SpriteRenderer? spriteRenderer;
 
-    /// <summary>The saved pose at once: pulled up, the hidden area's window shows where the layout put it; down, it hides.</summary>
+    /// <summary>Hanging with its shadow (the marketplace requests are open), hanging flat, and rolled up.</summary>
+    public Sprite? normale, normaleNoShadow, pulled;
+
+    public bool isPulled;
+
+    public void OnClick()
+    {
+        if (isPulled) PullDown(false);
+        else PullUp(false);
+    }
+
+    public void PullUp(bool mute)
+    {
+        if (!mute) PaperUIManager.Instance?.audioSourceDrop?.Play();
+        if (spriteRenderer != null) spriteRenderer.Sprite = pulled;
+        if (MarvaneEntry.Instance?.hiddenWindow is { } stash) MarvaneEntry.ShowInPlace(stash);
+        isPulled = true;
+    }
+
+    public void PullDown(bool mute)
+    {
+        if (!mute) PaperUIManager.Instance?.audioSourcePickup?.Play();
+        if (spriteRenderer != null) spriteRenderer.Sprite = NetworkUpgrade.IsMarketplaceRequestsUnlocked() ? normale : normaleNoShadow;
+        MarvaneEntry.Instance?.hiddenWindow?.Hide();
+        isPulled = false;
+    }
+
+    /// <summary>The saved pose, without a sound: on loading a run and on coming back into the store.</summary>
     public static void LoadStorePoster()
     {
-        if (MarvaneEntry.Instance?.hiddenWindow is not { } hidden) return;
-        bool pulled = PlayerStore.IsInstanceExist() && PlayerStore.Instance.storePosterIsPulled;
-        if (!pulled)
-        {
-            hidden.Hide();
-            return;
-        }
-        MarvaneEntry.ShowInPlace(hidden);
+        if (Instance is not { IsDestroyed: false } poster) return;
+        if (PlayerStore.IsInstanceExist() && PlayerStore.Instance.storePosterIsPulled) poster.PullUp(true);
+        else poster.PullDown(true);
+    }
+
+    /// <summary>Before a save: the poster's pose into the run.</summary>
+    public static void SaveStorePoster()
+    {
+        if (Instance is { IsDestroyed: false } poster && PlayerStore.IsInstanceExist()) PlayerStore.Instance.storePosterIsPulled = poster.isPulled;
     }
 }

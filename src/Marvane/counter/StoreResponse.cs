@@ -1,3 +1,5 @@
+using Marvane.Engine;
+
 namespace Marvane;
 
 /// <summary>
@@ -6,6 +8,8 @@ namespace Marvane;
 /// </summary>
 public class StoreResponse
 {
+    public const string SupplyCrateResponseId = "supplyCrateResponse";
+
     public string identifier;
     public string? title;
     public bool closable;
@@ -24,5 +28,23 @@ public class StoreResponse
     {
         choices.Add(choice);
         return this;
+    }
+
+    /// <summary>The after-hours question, on display.</summary>
+    public static void ShowAfterhourResponse() => MarvaneEntry.Instance?.ShowResponseWindow(ResponseList.CreateAfterhoursResponse());
+
+    /// <summary>
+    /// The X-ray scanner's look into a crate: the crate is marked scanned (its contents fixed from now on) and its
+    /// first layer shows as dark silhouettes of the right kinds, which only show. The real contents stay inside.
+    /// </summary>
+    public static void ShowSupplyCrateResponse(GameItem supplyCrate)
+    {
+        ArgumentNullException.ThrowIfNull(supplyCrate);
+        PreBuiltItemHelper.MarkCrateScanned(supplyCrate);
+        var response = new StoreResponse(SupplyCrateResponseId, "Supply Crate Contents", closable: true);
+        foreach (var inside in GraphUtils.FindChildrenType<GameItem>(supplyCrate))
+            response.AddChoice(MarvaneEntry.PrepChoice(DirectoryMaster.Item(inside.identifier, true), "Scanned Item",
+                isBlackout: true, canActivate: false));
+        MarvaneEntry.Instance?.ShowResponseWindow(response);
     }
 }

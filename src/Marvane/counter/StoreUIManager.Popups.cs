@@ -18,5 +18,8 @@ public partial class StoreUIManager
             ShopPopupPresentation.AttachOverlay(rewards, panel.capitalPanel);
             ShopPopupPresentation.AttachOverlay(rewards, panel.supplyPanel);
         }
+        if (PortraitTouchControls.Current is { IsDestroyed: false } touch)
+            foreach (var modal in new[] { touch.detailModal, touch.quantityModal })
+                ShopPopupPresentation.AttachOverlay(modal, modal?.Transform.Find(PortraitTouchPanel.CardName)?.SceneObject);
     }
 }

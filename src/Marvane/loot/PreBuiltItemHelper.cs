@@ -162,6 +162,16 @@ public static class PreBuiltItemHelper
     /// <summary>A locked engineering box; its lock and its filling come with the loot crates.</summary>
     public static GameItem LootCrateEngineering() => DirectoryMaster.Item("eng_box", true);
 
+    /// <summary>Set on a crate the X-ray scanner has looked into: what it holds no longer changes.</summary>
+    public const string LOOT_CRATE_SCANNED_TAG = "LOOT_CRATE_SCANNED_TAG";
+
+    /// <summary>Marks the crate scanned; the loot crates that fill themselves when opened read it.</summary>
+    public static void MarkCrateScanned(GameItem crate)
+    {
+        ArgumentNullException.ThrowIfNull(crate);
+        crate.EnableTag(LOOT_CRATE_SCANNED_TAG);
+    }
+
     /// <summary>A case of beer; the eight bottles come with the container catalogue's case.</summary>
     public static GameItem FullBeer() => DirectoryMaster.Item("beerCase", true);
 

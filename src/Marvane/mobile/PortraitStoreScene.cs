@@ -92,6 +92,7 @@ public static class PortraitStoreScene
         layout.pcCaption = caption.SceneObject;
 
         if (hub.storeInteractables is { } fixtures) FitFixtures(fixtures, design, camera, root.Transform, layout.front);
+        PortraitStoreProps.Build(root.Transform, hub.storeInteractables, layout);
         // The fixtures' captions moved into the frame above; the page covers them while it is open.
         layout.storagePage?.page?.Transform.SetAsLastSibling();
 
@@ -172,6 +173,7 @@ public static class PortraitStoreScene
         CanvasDialogParts.Label(CanvasDialogParts.Stretch(settingsRect, "Label"), "设置", CanvasDialogParts.Cream);
         settingsRect.SceneObject.SetActive(false);
         controls.settings = settings;
+        PortraitTouchPanel.Build(controls, safe);
     }
 
     /// <summary>The storage page in the design frame: above the back counter, so goods drag from it onto the counter below.</summary>

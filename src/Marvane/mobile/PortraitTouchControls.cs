@@ -17,7 +17,12 @@ public class PortraitTouchControls : Behaviour
     public CanvasScaler? scaler;
     public RectTransform? safeRoot;
     public RectTransform? actions, shopActionPosition, warehouseActionPosition;
+    public Text? title, status;
+    public Button? use, details, move, rotate, flip, quantity, trash, cancel, placementCancel;
     public SceneObject? detailModal, quantityModal;
+    public Text? detailBody, quantityText;
+    public Image? detailIcon;
+    public Button? previousPage, nextPage, detailMove, detailUse, detailClose, minus, plus, half, all, confirmQuantity, cancelQuantity;
     public Button? settings;
 
     /// <summary>The settings entry is a prop of the scene instead of this button.</summary>

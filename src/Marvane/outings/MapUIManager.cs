@@ -30,6 +30,9 @@ public class MapUIManager : SceneSingleton<MapUIManager>
         MarvaneEntry.Instance?.OnLeaveStore();
     }
 
+    /// <summary>Opens the after-hours map and leaves the store.</summary>
+    public void OpenUI() => OpenMap();
+
     /// <summary>Whether leaving asks first about the goods on the back counter; the outings bring that question.</summary>
     public static bool IsShowingGoOutsideConfirm() => false;
 

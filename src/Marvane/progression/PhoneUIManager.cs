@@ -13,6 +13,9 @@ public class PhoneUIManager : SceneSingleton<PhoneUIManager>
 
     public void CloseUI() => phonePanel?.SetActive(false);
 
+    /// <summary>Opens the store phone; the phone has no screen of its own yet, so nothing opens.</summary>
+    public void OpenUI() { }
+
     /// <summary>The contact on the line; none until the phone has contacts.</summary>
     public StorePhoneClient? currentPhoneClient;
 }

@@ -4,7 +4,7 @@ namespace Marvane;
 
 /// <summary>
 /// The store PC's screen. So far only what the store asks of it when the player leaves for the map: its panel, and
-/// HideUI, which hides it; its pages come with the station.
+/// HideUI, which hides it, and the computer's ToggleUI; its pages come with the station.
 /// </summary>
 public class PCUIManager : SceneSingleton<PCUIManager>
 {
@@ -12,4 +12,7 @@ public class PCUIManager : SceneSingleton<PCUIManager>
     public SceneObject? panel;
 
     public void HideUI() => panel?.SetActive(false);
+
+    /// <summary>Opens or hides the screen; nothing while the scene has no screen.</summary>
+    public void ToggleUI() => panel?.SetActive(!panel.ActiveSelf);
 }

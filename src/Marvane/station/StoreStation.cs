@@ -90,6 +90,6 @@ public class StoreStation
             requests[i].duration--;
             if (requests[i].duration < 1) requests.RemoveAt(i);
         }
-        // The store PC's indicator follows the requests once the PC screen exists.
+        foreach (var pc in Engine.SceneObject.FindAll<StorePC>()) pc.RefreshState();
     }
 }

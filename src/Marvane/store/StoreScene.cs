@@ -67,8 +67,6 @@ public static class StoreScene
         CounterFigures.Build(counter);
         counter.darknessPanel = BuildDarkness(counter.SceneObject.Transform);
 
-        new SceneObject("StoreGlass", counter.SceneObject.Transform).AddComponent<StoreGlass>();
-
         // The conversation at the counter: bubbles, choices and the recorder; its bubbles' typewriters are the counter's.
         CounterConversationScene.Build(counter, interactables);
         // The deal sheet, the notebook, and the tablet, notebook and credit display that open them and show the money.
@@ -92,6 +90,8 @@ public static class StoreScene
         hub.storeInteractables = interactables;
         hub.storePhysical = physical;
         StoreFixtures.Build(interactables, counter);
+        // The scale, lamp, poster, computer letter, phone and vending props; the glass front and the passers-by.
+        CounterPropsScene.Build(interactables, counter, physical);
         return hub;
     }
 

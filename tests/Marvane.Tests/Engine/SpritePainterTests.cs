@@ -199,6 +199,8 @@ public class SpritePainterTests
         if (kind is "flat" or "terminal_screen" or "liquid_fill" or "portrait_door" or "bottle_label") return;
         // A muzzle flash is light, and the magnifier's frame is the darkness round its lens.
         if (kind is "muzzle_flash" or "lens_frame") return;
+        // A lamp's light is a glow laid faintly over the wall.
+        if (kind is "light_cone") return;
         var (w, h) = SizeFor(kind);
         var img = SpritePainter.Paint(Entry(kind, w, h), AtlasPath);
         bool Clear(int x, int y) => x < 0 || y < 0 || x >= w || y >= h || img.GetPixel(x, y).A == 0;

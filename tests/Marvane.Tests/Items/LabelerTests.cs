@@ -51,6 +51,8 @@ public class LabelerTests : FeatureTestBase
     CountingItem Good(params ItemFeature[] features)
     {
         var item = OnCounter("Crate");
+        // The store's ambience is no sound of the labeler's.
+        StoreSoundPlayer.Instance?.ambianceAudioSource?.Stop();
         GeneralHelper.SetItemOwned(item);
         foreach (var f in features) item.AddItemFeature(f);
         return item;

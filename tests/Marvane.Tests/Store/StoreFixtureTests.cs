@@ -814,7 +814,8 @@ public class FixtureStateTests : FixtureTestBase
              StoreFixtures.ShutterName, StoreFixtures.BellName, StoreFixtures.BedrollName, StoreFixtures.CalendarName,
              StoreFixtures.FeedbackBoxName, StoreFixtures.ClientCounterName, StoreFixtures.ShotgunName, StoreFixtures.DismissName, StoreFixtures.AlarmName,
              StoreFixtures.DoorName, StoreFixtures.TransferName, StoreFixtures.MagnifierName, StoreFixtures.DebugBellName,
-             CounterFigures.ClientAreaName],
+             CounterFigures.ClientAreaName, CounterPropsScene.ScaleName, CounterPropsScene.LampName, CounterPropsScene.PosterName,
+             CounterPropsScene.ComputerName, CounterPropsScene.PhoneName, CounterPropsScene.FountainName, CounterPropsScene.MachineName],
             areas.Select(a => a.SceneObject.Name));
         var bellArea = areas.Single(a => a.SceneObject.Name == StoreFixtures.BellName);
         bellArea.OnPointerDown(new PointerEventData(EventSystem.Current!) { Button = PointerButton.Left });

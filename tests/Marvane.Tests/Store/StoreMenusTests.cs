@@ -258,7 +258,7 @@ public sealed class StoreMenusTests : StoreTestBase
         Assert.Equal("  D is a longer description", GameOver.typewriter!.FullText);
         Assert.True(GameOver.typewriter.IsTyping);
         Assert.False(GameOver.continuePlayButton!.ActiveSelf);
-        Assert.NotNull(StoreSoundPlayer.Instance!.gameOverMusicSource!.Clip);
+        Assert.NotNull(StoreSoundPlayer.Instance!.gameOverAudioSource!.Clip);
         Assert.True(StoreSoundPlayer.Instance!.IsGameOverMusicPlaying);
         Assert.Equal(1, StateReports(3));
         host.Steps(10);

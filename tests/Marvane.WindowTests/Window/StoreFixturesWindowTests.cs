@@ -21,7 +21,8 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
     /// <summary>Where things are in the window, and what the shutter's blocker alone puts on screen, worked out headless.</summary>
     sealed record Layout((int X, int Y) Shutter, (int X, int Y) Bell, (int X, int Y) Bedroll,
         Dictionary<string, (int X, int Y)> NoticeButton, (int X, int Y) ConfirmClose, (int X, int Y) EndOfDayClose,
-        List<(int X, int Y, Color32 Want)> Blocker);
+        List<(int X, int Y, Color32 Want)> Blocker, (int X, int Y) Tablet, (int X, int Y) Zoom, (int X, int Y) ZoomAtHalf,
+        List<(int X, int Y, Color32 Want)> ZoomedSheet, List<(int X, int Y, Color32 Want)> Uncovered);
 
     static Layout WorkOutLayout()
     {
@@ -70,7 +71,38 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
         for (int y = (int)rect.YMin; y < (int)rect.YMax; y++)
         for (int x = (int)rect.XMin; x < (int)rect.XMax; x++)
             if (down.GetPixel(x, y) != bare.GetPixel(x, y)) blocker.Add((x, y, down.GetPixel(x, y)));
-        return new Layout(At(StoreFixtures.ShutterName), At(StoreFixtures.BellName), At(StoreFixtures.BedrollName), notices, confirm, endOfDayClose, blocker);
+
+        // The deal sheet opened from the tablet and zoomed twice, to three quarters of its size: its own pixels.
+        var nego = NegociationUIManager.Instance!;
+        nego.OpenUI();
+        host.Step();
+        var sheet = nego.uiObject!.GetComponent<StoreUI>()!;
+        (int, int) Zoom() => Centre(((RectTransform)nego.uiObject.Transform.Find("Zoom")!).WorldRect);
+        var zoom = Zoom();
+        var fullRect = ((RectTransform)nego.uiObject.Transform).WorldRect;
+        var full = ItemDraw.Render(StartLayout.Width, StartLayout.Height, black);
+        // The control shrinks with the sheet, towards its top-left corner.
+        sheet.ToggleZoom();
+        host.Step();
+        var zoomAtHalf = Zoom();
+        sheet.ToggleZoom();
+        host.Step();
+        var sheetRect = ((RectTransform)nego.uiObject.Transform).WorldRect;
+        var shown = ItemDraw.Render(StartLayout.Width, StartLayout.Height, black);
+        nego.uiObject.SetActive(false);
+        var hidden = ItemDraw.Render(StartLayout.Width, StartLayout.Height, black);
+        var zoomed = new List<(int, int, Color32)>();
+        for (int y = (int)sheetRect.YMin; y < (int)sheetRect.YMax; y++)
+        for (int x = (int)sheetRect.XMin; x < (int)sheetRect.XMax; x++)
+            if (shown.GetPixel(x, y) != hidden.GetPixel(x, y)) zoomed.Add((x, y, shown.GetPixel(x, y)));
+        // What the sheet at its full size drew where it no longer reaches.
+        var uncovered = new List<(int, int, Color32)>();
+        for (int y = (int)fullRect.YMin; y < (int)fullRect.YMax; y++)
+        for (int x = (int)fullRect.XMin; x < (int)fullRect.XMax; x++)
+            if (!sheetRect.Contains(new System.Numerics.Vector2(x + 0.5f, y + 0.5f)) && full.GetPixel(x, y) != hidden.GetPixel(x, y))
+                uncovered.Add((x, y, full.GetPixel(x, y)));
+        return new Layout(At(StoreFixtures.ShutterName), At(StoreFixtures.BellName), At(StoreFixtures.BedrollName), notices, confirm, endOfDayClose, blocker,
+            At(NegociationScene.TabletName), zoom, zoomAtHalf, zoomed, uncovered);
     }
 
     static int Matching(PngReader.Picture shot, List<(int X, int Y, Color32 Want)> pixels) =>
@@ -97,6 +129,9 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
             await 'The shutter is up' 10
             press {{at.Bell.X}} {{at.Bell.Y}}
             press {{at.NoticeButton["bell empty"].X}} {{at.NoticeButton["bell empty"].Y}}
+            press {{at.Tablet.X}} {{at.Tablet.Y}}
+            press {{at.Zoom.X}} {{at.Zoom.Y}}
+            press {{at.ZoomAtHalf.X}} {{at.ZoomAtHalf.Y}}
             press {{at.Bedroll.X}} {{at.Bedroll.Y}}
             press {{at.NoticeButton["bedroll open"].X}} {{at.NoticeButton["bedroll open"].Y}}
             xdotool mousemove --window "$window" 5 5
@@ -110,13 +145,22 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
         Assert.True(run.ExitCode == 0, run.ToString());
         // A prop acts as the button goes down; when it answers with a dialog, the dialog's backdrop is under the
         // pointer as it comes up, so that press is no click. Each notice shows by its "知道了" being clicked.
-        Assert.Equal(["clicked 知道了", "clicked Shutter switch", "clicked 知道了", "clicked 知道了"], Clicks(run));
+        Assert.Equal(["clicked 知道了", "clicked Shutter switch", "clicked 知道了", "clicked Tablet", "clicked Zoom", "clicked Zoom", "clicked 知道了"],
+            Clicks(run));
         Assert.DoesNotContain("was not found", run.StdOut + run.StdErr);
 
         // The shutter is up: its slats are gone from over the front counter.
         var shot = PngReader.Read(png);
         int left = Matching(shot, at.Blocker);
         Assert.True(left <= at.Blocker.Count / 10, $"{left} of {at.Blocker.Count} shutter pixels still show\n{run}");
+
+        // The deal sheet the tablet opened shows at three quarters of its size after its zoom control's two presses.
+        Assert.True(at.ZoomedSheet.Count > 5000, $"the zoomed deal sheet shows only {at.ZoomedSheet.Count} pixels");
+        int sheet = Matching(shot, at.ZoomedSheet);
+        Assert.True(sheet >= at.ZoomedSheet.Count * 9 / 10, $"{sheet} of {at.ZoomedSheet.Count} zoomed deal sheet pixels show\n{run}");
+        Assert.True(at.Uncovered.Count > 5000, $"the zoom uncovers only {at.Uncovered.Count} pixels");
+        int stillFull = Matching(shot, at.Uncovered);
+        Assert.True(stillFull <= at.Uncovered.Count / 10, $"{stillFull} of {at.Uncovered.Count} pixels of the full-size sheet still show\n{run}");
     }
 
     [WindowFact(NeedsXdotool = true)]

@@ -8,7 +8,7 @@ namespace Marvane.Tests.Window;
 public sealed class TouchWindowTests() : StoreWindowTest("touch")
 {
     [WindowFact(NeedsXdotool = true)]
-    public void Under_touch_a_good_dragged_with_the_mouse_rides_two_cells_above_the_pointer_and_is_placed_on_the_back_counter()
+    public void Under_touch_a_good_dragged_with_the_mouse_rides_two_cells_above_the_pointer_and_is_placed_on_the_back_counter_and_its_panel_opens_its_details()
     {
         // Where the juice lies, and how it looks where it starts and on the free back-counter cell, drawn headless.
         var host = new HeadlessHost();
@@ -37,6 +37,7 @@ public sealed class TouchWindowTests() : StoreWindowTest("touch")
         var movedBare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, black);
         var newPixels = StoreSceneWindowTests.OwnPixels(to, moved, movedBare);
         Assert.True(oldPixels.Count > 40 && newPixels.Count > 40, "the juice' sprite shows too little to be found");
+        var (details, close, panel) = TouchPanelPoints(host, juice);
         int fromX = (int)from.Center.X, fromY = StartLayout.Height - 1 - (int)from.Center.Y;
         // The pointer lets go two cells below where the juice is to land.
         int toX = (int)to.Center.X, toY = StartLayout.Height - 1 - (int)(to.Center.Y - lift);
@@ -57,6 +58,21 @@ public sealed class TouchWindowTests() : StoreWindowTest("touch")
             sleep 0.4
             xdotool mouseup 1
             sleep 0.3
+            xdotool mousemove --window "$window" {{toX}} {{StartLayout.Height - 1 - (int)to.Center.Y}}
+            xdotool mousedown 1
+            sleep 0.1
+            xdotool mouseup 1
+            sleep 0.5
+            xdotool mousemove --window "$window" {{details.X}} {{details.Y}}
+            xdotool mousedown 1
+            sleep 0.1
+            xdotool mouseup 1
+            sleep 0.5
+            xdotool mousemove --window "$window" {{close.X}} {{close.Y}}
+            xdotool mousedown 1
+            sleep 0.1
+            xdotool mouseup 1
+            sleep 0.5
             xdotool mousemove --window "$window" 5 5
             close
             code=$?
@@ -71,9 +87,58 @@ public sealed class TouchWindowTests() : StoreWindowTest("touch")
         Assert.True(lines.Contains("status " + TouchInputAdapter.PlacedText), $"no placement reported\n{run}");
         Assert.Contains($"dropped {juice.spritePath} x1 into BackInvWindow at {cellX},{cellY}", lines);
 
+        // A tap shows the placed juice's panel; its details open a modal whose close button closes only the modal.
+        var clicks = lines.Where(l => l.StartsWith("clicked ", StringComparison.Ordinal)).ToList();
+        int opened = clicks.IndexOf("clicked 详情");
+        Assert.True(opened >= 0 && opened + 1 < clicks.Count && clicks[opened + 1] == "clicked " + TouchInputAdapter.CloseCaption, $"the details did not open and close\n{run}");
+
         var shot = PngReader.Read(png);
+        int dark = 0, all = 0;
+        for (int y = panel.Y0; y < panel.Y1; y++)
+        for (int x = panel.X0; x < panel.X1; x++, all++)
+        {
+            var p = shot[x, y];
+            if (Math.Abs(p.R - 20) <= 6 && Math.Abs(p.G - 23) <= 6 && Math.Abs(p.B - 26) <= 6) dark++;
+        }
+        Assert.True(dark > all / 3, $"{dark} of {all} pixels of the panel's spot show the panel\n{run}");
         int there = StoreSceneWindowTests.Matching(shot, newPixels), left = StoreSceneWindowTests.Matching(shot, oldPixels);
         Assert.True(there >= newPixels.Count * 99 / 100, $"{there} of {newPixels.Count} pixels show the juice on the back counter\n{run}");
         Assert.True(left <= oldPixels.Count / 10, $"{left} of {oldPixels.Count} juice pixels still show in the main inventory\n{run}");
+    }
+
+    /// <summary>
+    /// Where the headless store puts the touch panel of the juice, selected where it lies, in window pixels (y down):
+    /// its details button, the close button of the details modal, and a band of the panel between its texts.
+    /// </summary>
+    static ((int X, int Y) Details, (int X, int Y) Close, (int X0, int Y0, int X1, int Y1) Panel) TouchPanelPoints(HeadlessHost host, GameItemElement juice)
+    {
+        const int h = StartLayout.Height;
+        juice.handler.SceneObject.SetActive(true);
+        TouchInputAdapter.Install();
+        var touch = TouchInputAdapter.Current!;
+        try
+        {
+            touch.SetTouchMode(true);
+            host.Step();
+            touch.Select(juice);
+            touch.RefreshUI();
+            Assert.True(touch.PanelVisible, "the headless store shows no panel for the juice");
+            (int, int) Centre(Transform t) => ((int)((RectTransform)t).WorldRect.Center.X, h - 1 - (int)((RectTransform)t).WorldRect.Center.Y);
+            var panel = touch.actionPanel!.Transform;
+            var details = Centre(panel.Find("详情")!);
+            var r = ((RectTransform)panel).WorldRect;
+            // Between the title and the status line, clear of both.
+            float s = touch.touchCanvas!.ScaleFactor;
+            var band = ((int)r.XMin + 4, h - (int)(r.YMin + 176 * s), (int)r.XMax - 4, h - (int)(r.YMin + 175 * s) + 1);
+            touch.ShowDetails();
+            var close = Centre(touch.modal!.Transform.Find(TouchInputAdapter.ContentName)!.Find(TouchInputAdapter.CloseCaption)!);
+            touch.CancelSelection();
+            return (details, close, band);
+        }
+        finally
+        {
+            TouchInputAdapter.instance = null;
+            SceneObject.Destroy(touch.SceneObject);
+        }
     }
 }

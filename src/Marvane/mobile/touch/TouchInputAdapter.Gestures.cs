@@ -15,6 +15,9 @@ public partial class TouchInputAdapter
 
     bool ModalOpen => modal is { IsDestroyed: false, ActiveInHierarchy: true };
 
+    /// <summary>The running press went down on the panel's canvas.</summary>
+    [NotCopied] bool pressOnPanel;
+
     // ---- the pointer step ----
 
     // Flags are cleared here and set here only, so a reader running once a frame sees each press and release
@@ -45,16 +48,16 @@ public partial class TouchInputAdapter
         if (!ReferenceEquals(store, storeUI))
         {
             CancelSelection();
-            ReleasePanel();
+            ReleaseUI();
             storeUI = store;
         }
         if (storeUI == null || FontLoader.Instance == null) return;
-        BuildPanel();
-        FitPanel();
-        if (Time.UnscaledSeconds >= nextPanelRefresh)
+        if (canvasObject is not { IsDestroyed: false }) BuildUI();
+        RefreshScreen();
+        if (Time.UnscaledSeconds >= nextRefresh)
         {
-            nextPanelRefresh = Time.UnscaledSeconds + PanelRefreshSeconds;
-            RefreshPanel();
+            nextRefresh = Time.UnscaledSeconds + PanelRefreshSeconds;
+            RefreshUI();
         }
     }
 
@@ -128,12 +131,13 @@ public partial class TouchInputAdapter
             gestureItem = null;
             blockedGesture = true;
             draggedGesture = false;
-            RefreshPanel();
+            RefreshUI();
             return;
         }
         if (pressed)
         {
             gestureItem = HitItem(pointer, out blockedGesture);
+            pressOnPanel = TopHitInCanvas();
             downPosition = pointer;
             draggedGesture = IsMoving && !TopHitInCanvas();
         }
@@ -152,7 +156,8 @@ public partial class TouchInputAdapter
 
         if (blockedGesture && !draggedGesture)
         {
-            if (Alive(selected) && !PortraitTouchControls.HasOpenPaperPanel && !TopHitKeepsSelection()) CancelSelection();
+            // A press on the panel or its modal is theirs, even when its button closed what lay under the finger.
+            if (Alive(selected) && !pressOnPanel && !PortraitTouchControls.HasOpenPaperPanel && !TopHitKeepsSelection()) CancelSelection();
             return;
         }
         if (IsMoving)
@@ -164,7 +169,7 @@ public partial class TouchInputAdapter
             return;
         gestureItem = null;
         draggedGesture = liftPlacement = false;
-        RefreshPanel();
+        RefreshUI();
     }
 
     /// <summary>A tap released where it went down; true when it placed the selection and the step is over.</summary>
@@ -185,7 +190,7 @@ public partial class TouchInputAdapter
             CancelSelection();
             gestureItem = null;
             draggedGesture = liftPlacement = false;
-            RefreshPanel();
+            RefreshUI();
             return true;
         }
         // Also after a placement that failed: the drag handler has put the good back.
@@ -255,37 +260,4 @@ public partial class TouchInputAdapter
         return top.GetComponentInParent<Selectable>() != null || top.GetComponentInParent<Interactable>() != null
             || top.GetComponentInParent<InteractableArea>() is { target: not null } || InCanvas(top);
     }
-
-    // ---- the action panel ----
-
-    /// <summary>Brings the panel in line with the selection: the tool rule, the storage page and the destination highlights.</summary>
-    void RefreshPanel()
-    {
-        var tools = SelectHandler;
-        if (usingTool && (!Alive(selected) || tools == null || !tools.isEquipped || !ReferenceEquals(tools.currentItem, selected)))
-            CancelTool();
-        var shown = SelectedItem;
-        if (PortraitStoragePage.Current is { IsDestroyed: false } page) page.RefreshSelection(shown, IsMoving, ModalOpen);
-        if (!IsMoving) Drag?.RefreshTouchSelection(usingTool ? null : shown);
-        ReportStatus();
-    }
-
-    // The panel itself, its modals and its fit to the screen come with the action panel.
-    void BuildPanel() { }
-
-    void FitPanel() { }
-
-    void ReleasePanel() { }
-
-    void HidePanel() { }
-
-    void CloseModal()
-    {
-        if (modal is { IsDestroyed: false, ActiveSelf: true } m) m.SetActive(false);
-    }
-
-    // The item presentation's own selection and the placement-cancel button come with the action panel.
-    static void ClearItemPresentation() { }
-
-    static void HidePlacementCancel() { }
 }

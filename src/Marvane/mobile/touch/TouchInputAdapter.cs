@@ -96,7 +96,6 @@ public partial class TouchInputAdapter : Behaviour
     [NotCopied] readonly HashSet<Key> toolPress = new();
     [NotCopied] PointerEventData? rayPointer;
     [NotCopied] EventSystem? raySystem;
-    [NotCopied] float nextPanelRefresh;
     [NotCopied] string? reportedStatus;
     [NotCopied] Action<Scene>? onSceneLoaded;
 
@@ -185,7 +184,7 @@ public partial class TouchInputAdapter : Behaviour
         toolFeedback = null;
         selected = Alive(item) ? item : null;
         showItemInformation = showInformation && selected != null;
-        RefreshPanel();
+        RefreshUI();
     }
 
     /// <summary>Picks the selection up to be placed by touch; false when it cannot be lifted.</summary>
@@ -200,9 +199,9 @@ public partial class TouchInputAdapter : Behaviour
             showItemInformation = false;
             CloseModal();
             SetStatus(PlaceHintText);
-            RefreshPanel();
+            RefreshUI();
         }
-        RefreshPanel();
+        RefreshUI();
         return started;
     }
 
@@ -227,10 +226,11 @@ public partial class TouchInputAdapter : Behaviour
         selected = null;
         showItemInformation = draggedGesture = pointerHeld = false;
         CloseModal();
-        HidePanel();
-        ClearItemPresentation();
+        if (actionPanel is { IsDestroyed: false, ActiveSelf: true } panel) panel.SetActive(false);
+        itemPresentation?.SetSelection(null);
         Drag?.RefreshTouchSelection(null);
-        HidePlacementCancel();
+        if (portraitControls?.placementCancel is { IsDestroyed: false } placementCancel && placementCancel.SceneObject.ActiveSelf)
+            placementCancel.SceneObject.SetActive(false);
         ReportStatus();
     }
 
@@ -267,7 +267,7 @@ public partial class TouchInputAdapter : Behaviour
                 else toolFeedback = NoTargetText;
             }
         }
-        RefreshPanel();
+        RefreshUI();
     }
 
     /// <summary>Applies the equipped tool to a target, as a press of the tool key at the pointer would.</summary>
@@ -291,7 +291,7 @@ public partial class TouchInputAdapter : Behaviour
             usingTool = tools.isEquipped;
         }
         else toolFeedback = WrongTargetText;
-        RefreshPanel();
+        RefreshUI();
     }
 
     public bool CanUseOn(GameItem? target)
@@ -334,7 +334,7 @@ public partial class TouchInputAdapter : Behaviour
         CancelMove();
         CancelTool();
         GraphUtils.TryAcceptAll(bin, item, -1);
-        RefreshPanel();
+        RefreshUI();
     }
 
     /// <summary>Switches touch handling; the item handlers start over either way.</summary>
@@ -346,7 +346,7 @@ public partial class TouchInputAdapter : Behaviour
         if (InputActionManager.current is { IsDestroyed: false } input)
             foreach (var handler in input.actionHandlers)
                 if (!handler.IsDestroyed && IsItemFamily(handler)) handler.UpdateReset();
-        RefreshPanel();
+        RefreshUI();
     }
 
     /// <summary>A press made by code rather than a finger.</summary>
@@ -356,9 +356,9 @@ public partial class TouchInputAdapter : Behaviour
         pointerHeld = pressed = true;
     }
 
-    public void RefreshStorageControls() => RefreshPanel();
+    public void RefreshStorageControls() => RefreshUI();
 
-    public void RefreshPanelVisibility() => RefreshPanel();
+    public void RefreshPanelVisibility() => RefreshUI();
 
     void SetStatus(string text)
     {
@@ -403,7 +403,7 @@ public partial class TouchInputAdapter : Behaviour
     {
         CancelSelection();
         storeUI = null;
-        ReleasePanel();
+        ReleaseUI();
     }
 
     protected override void OnApplicationFocus(bool hasFocus)
@@ -418,7 +418,7 @@ public partial class TouchInputAdapter : Behaviour
 
     protected override void OnDestroy()
     {
-        ClearItemPresentation();
+        itemPresentation?.SetSelection(null);
         if (onSceneLoaded != null) SceneManager.SceneLoaded -= onSceneLoaded;
         if (instance == this) instance = null;
     }
