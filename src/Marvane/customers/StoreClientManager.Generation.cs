@@ -81,8 +81,16 @@ public partial class StoreClientManager
     /// <summary>The display case's buyers; come with the showcase's attraction.</summary>
     public void HandleShowcaseClient() { }
 
-    /// <summary>The chemical feedback clients; come with the conditional arrivals.</summary>
-    public void HandleChemicalFeedbackClient() { }
+    /// <summary>
+    /// The buyers yesterday's chemicals brought back join today's queue, unless their content is switched off. An
+    /// informer who keeps them away comes with the conditional arrivals.
+    /// </summary>
+    public void HandleChemicalFeedbackClient()
+    {
+        foreach (var client in chemicalFeedbackStack)
+            if (client != null && TemporarilyDisabledContent.AllowsClient(client)) clientStack.Add(client);
+        chemicalFeedbackStack.Clear();
+    }
 
     /// <summary>The fixed clients of a skipped introduction; come with the story calendar.</summary>
     public void HandleSkipClient() { }

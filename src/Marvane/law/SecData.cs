@@ -97,6 +97,9 @@ public class SecData
         endangermentItemTracker = ClampToInt(endangermentItemTracker + item.GetNegociatedValue());
     }
 
+    /// <summary>The morning's look at a chemical sold yesterday; the security record's judgement of it comes with law enforcement.</summary>
+    public void CheckSoldChem(GameItem item, SoldItem record) { }
+
     /// <summary>The buyer's faction lightens a crime: the black market halves it, the revolution takes a third, the cartel all of it.</summary>
     public static int ApplyCrimeModifier(StoreClient? client, int value) => client?.clientFaction switch
     {

@@ -11,6 +11,14 @@ public static class StolenHelper
 
     public static bool IsStolenItem(GameItem item) => item.IsTag(STOLEN_TAG);
 
+    /// <summary>The goods are clean again: no mark, no heat.</summary>
+    public static void RemoveStolenStatus(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        item.DisableTag(STOLEN_TAG);
+        item.ModifyTag(STOLEN_VALUE_INT, t => t.SetInt(0).Disable());
+    }
+
     /// <summary>
     /// Marks an offered good stolen; one already stolen is left as it is. A forced heat of 1 or more is its heat;
     /// otherwise the heat follows the base value (25 from 18, 50 from 50, 75 from 85, 100 from 140), and goods worth

@@ -70,6 +70,13 @@ public static class PreBuiltItemHelper
         return note;
     }
 
+    /// <summary>A handnote whose body is the lines joined by single spaces.</summary>
+    public static GameItem CreateHandNoteFromList(IEnumerable<string> lines, string title, string sign, int font) =>
+        CreateHandnote(string.Join(" ", lines), title, sign, font);
+
+    /// <summary>A loot crate's second chance at better contents when the player's luck has grown; the loot crates' refill comes with them.</summary>
+    public static void TryRefillForBetterLuck(GameItem crate) { }
+
     public static GameItem CreateRandomGhostwaterThreatNote() => CreateHandnote(RNG.GetRandomElement(ThreatMessages), "", "", 1);
 
     public static GameItem CreateRandomAmmoThreatNote() => CreateHandnote(RNG.GetRandomElement(AmmoThreatMessages), "", "", 1);

@@ -144,7 +144,7 @@ public class RunRecordSaveTests : IDisposable
         { typeof(NetworkUpgrade), "cooldownCurrent cooldownDuration state" },
         { typeof(StorePhoneClient), "phoneState dialogFuncId dialedBefore" },
         { typeof(SoldItem), "itemId itemName itemUniqueId clientId clientName clientSprite factionId isPersonalUse " +
-            "isClientAddict soldPrice CanReturn CanReturnAsBuyer" },
+            "isClientAddict soldPrice CanReturn CanReturnAsBuyer alwaysFeedback feedbackLevel" },
     };
 
     [Theory]
