@@ -122,35 +122,12 @@ public static class BargainScene
 
     // ---- parts ----
 
-    static RectTransform At(Transform parent, string name, Vector2 at, Vector2 size)
-    {
-        var rt = (RectTransform)SceneObject.Create<RectTransform>(name, parent).Transform;
-        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
-        rt.AnchoredPosition = new Vector2(at.X, -at.Y);
-        rt.SizeDelta = size;
-        return rt;
-    }
+    static RectTransform At(Transform parent, string name, Vector2 at, Vector2 size) => CanvasDialogParts.TopLeft(parent, name, at, size);
 
-    static Text Label(Transform parent, string name, Vector2 at, Vector2 size, Color color)
-    {
-        var text = CanvasDialogParts.Label(At(parent, name, at, size), "", color);
-        text.AlignX = TextAlignX.Left;
-        return text;
-    }
+    static Text Label(Transform parent, string name, Vector2 at, Vector2 size, Color color) => CanvasDialogParts.LeftLabel(parent, name, at, size, color);
 
-    static (Button Button, Text Caption) MoveButton(Transform parent, string name, string caption, Vector2 at, Vector2 size, string sprite, Action onClick)
-    {
-        var rt = At(parent, name, at, size);
-        var image = rt.SceneObject.AddComponent<Image>();
-        image.Sprite = Sprite(sprite);
-        image.Type = ImageType.Sliced;
-        var button = rt.SceneObject.AddComponent<Button>();
-        button.TargetGraphic = image;
-        button.Colors = WidgetStyle.ColorsFor(Color.White);
-        button.OnClick.AddListener(onClick);
-        var label = CanvasDialogParts.Label(CanvasDialogParts.Stretch(rt, "Label"), caption, Cream);
-        return (button, label);
-    }
+    static (Button Button, Text Caption) MoveButton(Transform parent, string name, string caption, Vector2 at, Vector2 size, string sprite, Action onClick) =>
+        CanvasDialogParts.PanelButton(parent, name, caption, at, size, Sprite(sprite), onClick);
 
     static Sprite? Sprite(string name) => RenderHandler.LoadFromAtlas(Atlas, name);
 }

@@ -10,6 +10,29 @@ namespace Marvane;
 /// </summary>
 public static class MachineHelper
 {
+    /// <summary>
+    /// A container machine's window: four columns of a label over a slot (battery, module bay, container, note),
+    /// each label the mechanic text <paramref name="labelPrefix"/> + its word.
+    /// </summary>
+    public static (PixelWindow Window, GameSlotInventory Battery, GameGridInventory ModuleBay, GameSlotInventory Container, GameSlotInventory Note)
+        ContainerMachineWindow(string labelPrefix, IReadOnlyList<string> words, bool isDraggable, bool isCentered, int minWidth)
+    {
+        var battery = new GameSlotInventory();
+        var bay = new GameGridInventory(ModuleBayStage0, ModuleBayWidth);
+        var container = new GameSlotInventory();
+        var note = new GameSlotInventory();
+        var grid = new GridPixelElement(4, 2, isCentered);
+        for (int x = 0; x < words.Count; x++)
+            grid.Attach(new TagElement(-1, false).SetText(LocHelper.GetLocalizedMechanic(labelPrefix + words[x]), 10000, RenderHandler.ColorPalette.VeryLightRed), x, 0, minWidth, 20);
+        grid.Attach(battery, 0, 1, minWidth, 50);
+        grid.Attach(bay, 1, 1, minWidth, 50);
+        grid.Attach(container, 2, 1, minWidth, 50);
+        grid.Attach(note, 3, 1, minWidth, 50);
+        var window = new PixelWindow(isDraggable, null);
+        window.Attach(grid);
+        return (window, battery, bay, container, note);
+    }
+
     /// <summary>The machine has a battery slot that a power block beside it tops up at night.</summary>
     public const string MACHINE_RECHARGABLE_TAG = "MACHINE_RECHARGABLE_TAG";
 

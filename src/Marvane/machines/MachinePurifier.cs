@@ -32,24 +32,11 @@ public static class MachinePurifier
     public sealed record PurifierWindow(PixelWindow Window, GameSlotInventory Battery, GameGridInventory ModuleBay, GameSlotInventory Container,
         GameSlotInventory Note);
 
-    static TagElement Label(string key) =>
-        new TagElement(-1, false).SetText(LocHelper.GetLocalizedMechanic(key), 10000, ColorPalette.VeryLightRed);
-
     /// <summary>Four columns of a label over a slot: battery, module bay, container and note.</summary>
     public static PurifierWindow CreateMachineInventoryWindow(bool isDraggable, bool isCentered, int minWidth)
     {
-        var battery = new GameSlotInventory();
-        var bay = new GameGridInventory(MachineHelper.ModuleBayStage0, MachineHelper.ModuleBayWidth);
-        var container = new GameSlotInventory();
-        var note = new GameSlotInventory();
-        var grid = new GridPixelElement(4, 2, isCentered);
-        for (int x = 0; x < LabelWords.Length; x++) grid.Attach(Label("mech_purifier_label_" + LabelWords[x]), x, 0, minWidth, 20);
-        grid.Attach(battery, 0, 1, minWidth, 50);
-        grid.Attach(bay, 1, 1, minWidth, 50);
-        grid.Attach(container, 2, 1, minWidth, 50);
-        grid.Attach(note, 3, 1, minWidth, 50);
-        var window = new PixelWindow(isDraggable, null);
-        window.Attach(grid);
+        var (window, battery, bay, container, note) =
+            MachineHelper.ContainerMachineWindow("mech_purifier_label_", LabelWords, isDraggable, isCentered, minWidth);
         return new PurifierWindow(window, battery, bay, container, note);
     }
 

@@ -31,6 +31,39 @@ public static class CanvasDialogParts
         return rt;
     }
 
+    /// <summary>A rectangle placed by its top-left corner on its parent's top-left corner, y going down.</summary>
+    public static RectTransform TopLeft(Transform parent, string name, Vector2 at, Vector2 size)
+    {
+        var rt = (RectTransform)SceneObject.Create<RectTransform>(name, parent).Transform;
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
+        rt.AnchoredPosition = new Vector2(at.X, -at.Y);
+        rt.SizeDelta = size;
+        return rt;
+    }
+
+    /// <summary>An empty left-aligned line of text placed as <see cref="TopLeft"/> places it.</summary>
+    public static Text LeftLabel(Transform parent, string name, Vector2 at, Vector2 size, Color color)
+    {
+        var text = Label(TopLeft(parent, name, at, size), "", color);
+        text.AlignX = TextAlignX.Left;
+        return text;
+    }
+
+    /// <summary>A panel's button: a nine-sliced sprite placed as <see cref="TopLeft"/> places it, its caption in cream on a child.</summary>
+    public static (Button Button, Text Caption) PanelButton(Transform parent, string name, string caption, Vector2 at, Vector2 size, Sprite? sprite, Action onClick)
+    {
+        var rt = TopLeft(parent, name, at, size);
+        var image = rt.SceneObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Type = ImageType.Sliced;
+        var button = rt.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = image;
+        button.Colors = WidgetStyle.ColorsFor(Color.White);
+        button.OnClick.AddListener(onClick);
+        var label = Label(Stretch(rt, "Label"), caption, Cream);
+        return (button, label);
+    }
+
     /// <summary>A rectangle over the whole of its parent.</summary>
     public static RectTransform Stretch(Transform parent, string name)
     {
