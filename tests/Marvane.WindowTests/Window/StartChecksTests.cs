@@ -14,6 +14,8 @@ public sealed class StartChecksTests : WindowTest
     {
         file = Path.Combine(dir, "a-file");
         File.WriteAllText(file, "not a folder");
+        // A data folder another test set for its headless store would win over "--data-dir".
+        DataPaths.ResetOverride();
     }
 
     protected override void Cleanup()
