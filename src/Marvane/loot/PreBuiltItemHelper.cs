@@ -4,7 +4,7 @@ namespace Marvane;
 /// Recipes that build an item from the registry and then write on it, fill it, charge it or wear it, and the table
 /// of those the item spawner serves by identifier. The note texts are read once, in the language of their first use.
 /// </summary>
-public static class PreBuiltItemHelper
+public static partial class PreBuiltItemHelper
 {
     /// <summary>
     /// The recipes the item spawner puts ahead of the catalogues, by the identifier that asks for them. Filled once,
