@@ -153,12 +153,4 @@ public static partial class StoreClientList
     public static StoreClient CreateScavBlood() => StandIn("scavBlood", FACTION_LOWER, ClientIntent.SELLNBUY);
 
     public static StoreClient CreateBrokeUpperLevel() => StandIn("brokeUpperLevel", FACTION_UPPER, ClientIntent.SELL);
-
-    public static StoreClient CreateInventor() => StandIn("inventor", FACTION_LOWER, ClientIntent.SELLNBUY);
-
-    /// <summary>The loan shark come to collect the mortgage's instalment.</summary>
-    public static StoreClient CreateLoanSharkCollect() => StandIn("loan_shark_collect", FACTION_CRIME, ClientIntent.LOAN_SHARK);
-
-    /// <summary>The loan shark's second visit, with the mortgage offer.</summary>
-    public static StoreClient CreateLoanShark2() => StandIn("loan_shark2", FACTION_CRIME, ClientIntent.LOAN_SHARK);
 }

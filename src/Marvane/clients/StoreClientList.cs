@@ -24,7 +24,7 @@ public static partial class StoreClientList
     public static readonly List<Func<StoreClient>> sellClientList;
     public static readonly List<int> sellClientListProba;
 
-    /// <summary>Which crypto module and which keycard open a locked crate's lock; filled with the inventor's stock.</summary>
+    /// <summary>Which crypto module and which keycard open a locked crate's lock, by lock identifier.</summary>
     public static readonly Dictionary<string, string> lockToCryptoModule;
     public static readonly Dictionary<string, string> lockToKeycard;
 
@@ -52,8 +52,24 @@ public static partial class StoreClientList
         sellClientList = [CreateMiner, CreateShadyPharmacist, CreateLowerLevelChemist, CreateFarmerClientStandard];
         sellClientListProba = [100, 100, 100, 100];
 
-        lockToCryptoModule = new Dictionary<string, string>(StringComparer.Ordinal);
-        lockToKeycard = new Dictionary<string, string>(StringComparer.Ordinal);
+        lockToCryptoModule = new Dictionary<string, string>(StringComparer.Ordinal)
+        {
+            [LockHelper.LOCK_ID_SEC] = "crypto_module_sec",
+            [LockHelper.LOCK_ID_COMMAND] = "crypto_module_cmd",
+            [LockHelper.LOCK_ID_MED] = "crypto_module_med",
+            [LockHelper.LOCK_ID_ENG] = "crypto_module_eng",
+            [LockHelper.LOCK_ID_SUP] = "crypto_module_sup",
+            [LockHelper.LOCK_ID_SER] = "crypto_module_ser",
+        };
+        lockToKeycard = new Dictionary<string, string>(StringComparer.Ordinal)
+        {
+            [LockHelper.LOCK_ID_SEC] = "sec_keycard",
+            [LockHelper.LOCK_ID_COMMAND] = "cmd_keycard",
+            [LockHelper.LOCK_ID_MED] = "med_keycard",
+            [LockHelper.LOCK_ID_ENG] = "eng_keycard",
+            [LockHelper.LOCK_ID_SUP] = "sup_keycard",
+            [LockHelper.LOCK_ID_SER] = "ser_keycard",
+        };
     }
 
     static int Day() => StoreStation.Instance.GetDayCounter();

@@ -49,6 +49,9 @@ public static class StoreClientListDict
         Add("landlord", StoreClientList.CreateLandlordClient);
         Add("loan_shark_collect", StoreClientList.CreateLoanSharkCollect);
         Add("loan_shark2", StoreClientList.CreateLoanShark2);
+        Add("loan_shark", StoreClientList.CreateLoanSharkIntro);
+        Add("inventorStorage", StoreClientList.CreateInventorStorage);
+        Add("lotteryRep", StoreClientList.CreateLotteryRep);
         Add("georgioLoanPayback", StoreClientUniqueList.CreateGeorgioLoanPayback);
 
         Add("addictBarter", StoreClientListBarter.CreateAddict);

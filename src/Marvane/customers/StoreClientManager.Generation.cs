@@ -95,8 +95,19 @@ public partial class StoreClientManager
     /// <summary>The fixed clients of a skipped introduction; come with the story calendar.</summary>
     public void HandleSkipClient() { }
 
-    /// <summary>Fixed-day and recurring scripted clients; come with the story calendar.</summary>
-    public void HandleAlwayClient() { }
+    /// <summary>
+    /// Fixed-day and recurring scripted clients. So far the trade-board official, weekly from day 31 while the store
+    /// has no permit, his bribe grown from his second visit on; the others come with the story calendar.
+    /// </summary>
+    public void HandleAlwayClient() => HandleBusinessPermitOfficial();
+
+    void HandleBusinessPermitOfficial()
+    {
+        int day = Day();
+        if (day <= 30 || day % 7 != 3 || PlayerStore.Instance.hasBusinessPermit) return;
+        if (day >= 38) StoreClientList.GrowBribe();
+        AddClient(StoreClientList.CreateBusinessPermit());
+    }
 
     /// <summary>The active station events' clients; come with the conditional arrivals.</summary>
     public void HandleClientFromEvent() { }

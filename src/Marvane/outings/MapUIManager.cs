@@ -39,6 +39,13 @@ public class MapUIManager : SceneSingleton<MapUIManager>
     /// <summary>The question before going out with goods on the back counter; it comes with the outings.</summary>
     public void OpenGoOutsideConfirm() { }
 
+    /// <summary>Enters the inventor's after-hours shop: his stock, with the bags he keeps off the store's counter, is laid out.</summary>
+    public void VisitUpgradeMerchant()
+    {
+        currentLocation = MapLocation.UPGRADE_MERCHANT;
+        StoreClientList.PlaceInventorInventory(false);
+    }
+
     /// <summary>Where the player is; a scene without a map counts as the store.</summary>
     public static MapLocation CurrentLocation =>
         Instance is { IsDestroyed: false } map ? map.currentLocation : MapLocation.STORE;

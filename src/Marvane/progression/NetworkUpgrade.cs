@@ -48,6 +48,9 @@ public class NetworkUpgrade
     public static bool IsRetiredFarmerUnlocked() => IsUnlocked("RETIRED_FARMER");
     public static bool IsChemistUnlocked() => IsUnlocked("CHEMIST");
     public static bool IsLandlordGraceUnlocked() => IsUnlocked("LANDLORD_GRACE");
+    public static bool IsRetiredChemistUnlocked() => IsUnlocked("RETIRED_CHEMIST");
+    public static bool IsJackson1Unlocked() => IsUnlocked("JACKSON1");
+    public static bool IsJackson2Unlocked() => IsUnlocked("JACKSON2");
 
     /// <summary>The run's record of the upgrade, or none when the run holds no such upgrade.</summary>
     public static NetworkUpgrade? GetUpgradeById(string identifier) =>

@@ -27,6 +27,9 @@ public static class StartingPerkContent
     /// <summary>A model citizen's reports earn half again as much, to the nearest credit, halves to even.</summary>
     public static int HandleReportRewardModelCitizen(int amount) => StartingPerk.IsModelCitizen() ? RNG.MultiplyAndRound(amount, 1.5) : amount;
 
+    /// <summary>A degraded cassette the cassette player does not hold yet; the player's cassettes come with progression, so none.</summary>
+    public static GameItem? CreateUnownedDegradedCassette() => null;
+
     /// <summary>The welfare-program perk's start: its gifts and introduction come with the perks.</summary>
     public static void InitWelfareProgram() { }
 }
