@@ -9,7 +9,8 @@ namespace Marvane.Tests.Window;
 /// <summary>
 /// A saved run loaded from the menu in the real window: opening the shutter builds the morning's queue from the
 /// client pools; in another run, on a rent day, the bell calls the merchant, whose first line shows in its bubble,
-/// and after him the landlord, whose pay choice takes the rent and leaves his next line waiting in the bubble.
+/// and after him the landlord, whose pay choice takes the rent and leaves his next line waiting in the bubble; in a
+/// third, on day 31 without a business permit, the trade-board official sells the permit.
 /// </summary>
 public sealed class ClientQueueWindowTests() : WindowTest("queue")
 {
@@ -185,5 +186,106 @@ public sealed class ClientQueueWindowTests() : WindowTest("queue")
             else if (at.BubbleColours.Any(c => Near(got, c))) card++;
         }
         Assert.True(card > 2000 && letters > 150, $"the bubble shows {card} card and {letters} ink pixels\n{run}");
+    }
+    sealed record PermitLayout((int X, int Y) Shutter, (int X, int Y) Bell, (int X, int Y) Confirm, (int X, int Y) SecondChoice,
+        (int X, int Y) Bedroll, (int X, int Y) EndDay);
+
+    /// <summary>
+    /// A run with the introduction skipped, on day 31 with 2000 cash, no permit and no attraction, so the official is
+    /// the day's only client; saved with the lines going on by themselves.
+    /// </summary>
+    PermitLayout SaveARunWithTheOfficialDue(string data)
+    {
+        var host = new HeadlessHost();
+        PermitLayout layout;
+        using (var kit = StoreWindowTest.OpenFreshStore(host))
+        {
+            var areas = kit.Hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().ToDictionary(a => a.SceneObject.Name);
+            ShopActionConfirmDialog.Show(StoreShutterButton.ConfirmCloseText, null, null, null);
+            host.Step();
+            var confirm = Centre(((RectTransform)ShopActionConfirmDialog.Current!.confirm!.SceneObject.Transform).WorldRect);
+            ShopActionConfirmDialog.Current.Close();
+            // The official's two choices as they stand when shown: the refusal first, the purchase second.
+            var choices = DialogUIManager.Instance!.dialogChoiceBubbles;
+            string[] labels = [LocHelper.GetLocalizedDialogue("dialog_biz_permit_opt4_player"), LocHelper.GetLocalizedDialogue("dialog_biz_permit_opt1_player", 1500)];
+            foreach (var (choice, label) in choices.Zip(labels))
+            {
+                choice.SceneObject.SetActive(true);
+                choice.label = label;
+            }
+            host.Step();
+            var second = Centre(((RectTransform)choices[1].Transform).WorldRect);
+            DialogUIManager.Instance.HideChoiceBubble();
+            var endOfDay = EndOfDayUIManager.Instance!;
+            endOfDay.OpenUI();
+            host.Step();
+            var endDay = Centre(((RectTransform)endOfDay.endDayButton!.SceneObject.Transform).WorldRect);
+            endOfDay.CloseUI();
+            host.Step();
+
+            var run = PlayerStore.Instance;
+            run.skipIntro = true;
+            run.baseStoreAttractiveness = 0;
+            run.playerCash = 2000;
+            run.hasBusinessPermit = false;
+            // No paid services, so the night takes nothing off the cash the permit left.
+            run.storeService.Clear();
+            StoreStation.Instance.dayCounter = 31;
+            layout = new PermitLayout(Centre(((RectTransform)areas[StoreFixtures.ShutterName].Transform).WorldRect),
+                Centre(((RectTransform)areas[StoreFixtures.BellName].Transform).WorldRect), confirm, second,
+                Centre(((RectTransform)areas[StoreFixtures.BedrollName].Transform).WorldRect), endDay);
+            PreferenceStore.SetInt(MarvaneOption.FastQuietDialogPresetKey, 1);
+            PreferenceStore.SetInt(nameof(MarvaneOption.autoNextDialog), 1);
+            PreferenceStore.SetInt(nameof(MarvaneOption.enableTypewriterEffect), 0);
+            PreferenceStore.SetFloat(nameof(MarvaneOption.dialogSpeed), 0.02f);
+            run.SaveGame();
+            SaveFolder.Copy(DataPaths.PersistentDataPath, data);
+        }
+        StoreKit.ResetStatics();
+        return layout;
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void On_day_31_the_trade_board_official_sells_the_permit_and_the_saved_day_keeps_it()
+    {
+        var menu = MainMenuWindowTests.Measure();
+        string data = Path.Combine(dir, "data");
+        var at = SaveARunWithTheOfficialDue(data);
+        // Without the typewriter, at the quickest pace, each line stays about a second: his eight lines are over and the
+        // choices shown within twelve.
+        string steps = $$"""
+            {{menu.LoadFirstSlot}}
+            sleep 1
+            press {{at.Shutter.X}} {{at.Shutter.Y}}
+            await 'The shutter is up' 10
+            press {{at.Bell.X}} {{at.Bell.Y}}
+            await 'businessPermitOfficial DIALOGUE' 10
+            sleep 12
+            press {{at.SecondChoice.X}} {{at.SecondChoice.Y}}
+            await 'Choice Selected' 3
+            sleep 6
+            press {{at.Shutter.X}} {{at.Shutter.Y}}
+            press {{at.Confirm.X}} {{at.Confirm.Y}}
+            await 'The shutter is down' 10
+            press {{at.Bedroll.X}} {{at.Bedroll.Y}}
+            press {{at.EndDay.X}} {{at.EndDay.Y}}
+            sleep 2.5
+            xdotool mousemove --window "$window" 5 5
+            close
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--size", "1280x720", "--log-clicks", "--data-dir", data,
+            "--frames", "3600");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("businessPermitOfficial DIALOGUE", run.StdOut);
+        Assert.True(run.StdOut.Contains("Choice Selected", StringComparison.Ordinal), run.ToString());
+        Assert.Contains("clicked " + LocHelper.GetLocalizedUI("ui_endofday_end_day"), MainMenuWindowTests.Clicks(run.StdOut));
+
+        string slot = File.ReadAllText(Path.Combine(data, SaveFileStore.FolderName, SaveFiles.Slot(0)));
+        Assert.True(System.Text.RegularExpressions.Regex.IsMatch(slot, "\"hasBusinessPermit\"\\s*:\\s*true"), run.ToString());
+        Assert.Matches("\"playerCash\"\\s*:\\s*500\\b", slot);
+        Assert.Contains("business_permit", slot);
     }
 }
