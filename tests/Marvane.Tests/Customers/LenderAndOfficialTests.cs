@@ -380,6 +380,26 @@ public class LenderAndOfficialTests : DayTestBase
     }
 
     [Fact]
+    public void APermitBoughtOverAFullFrontCounterGoesWhereTheStoreHasRoom()
+    {
+        var front = (GameGridInventory)Hub.frontInvinvElement!;
+        for (int i = 0; ; i++)
+        {
+            var filler = Good("filler_" + i, owned: false);
+            if (GraphUtils.TryAcceptAll(front, filler) == 0) continue;
+            filler.Destroy();
+            break;
+        }
+        var official = Official(31, 0, 0, 1500);
+        var closing = Show(Show(Nodes(official.mainDialogue)[^2]).nextDialogue!);
+        Screen.SelectChoice(1);
+        Show(closing.choices[1].target!.nextDialogue!);
+        var permit = Assert.Single(Run.FindAllItem(true), i => i.identifier == "business_permit");
+        Assert.NotSame(front, permit.parentInventory);
+        Assert.DoesNotContain(log.Warnings, w => w.Contains("front counter full"));
+    }
+
+    [Fact]
     public void APurchaseWhoseCashFellShortIsRefusedAndOneShortAfterTheClickTakesNothing()
     {
         var official = Official(38, 1, 75, 1500);
