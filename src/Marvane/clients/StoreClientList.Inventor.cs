@@ -104,7 +104,7 @@ public static partial class StoreClientList
             if (!Owns(id) || RNG.Roll(chance)) Offer(id);
         }
 
-        // 1. the bags, in his shop only
+        // the bags, in his shop only
         if (!isVisitingPlayerStore)
         {
             if (!Owns("satchel")) Offer("satchel");
@@ -112,7 +112,7 @@ public static partial class StoreClientList
             else if (!Owns("backpack_medium") && RNG.Roll(investment + day - 12)) Offer("backpack_medium");
             else if (!Owns("backpack_small") && RNG.Roll(investment + 2 * day + 10)) Offer("backpack_small");
         }
-        // 2-6. store fittings
+        // store fittings
         if (!Owns("mirage_projector") && day > 9 && !PlayerOwns("mirage_projector") && RNG.Roll(day)) Offer(PreBuiltItemHelper.CreateProjector());
         if (!Owns(MachineAlarm.ALARM_ID) && RNG.Roll(66)) Offer(PreBuiltItemHelper.CreateAlarm());
         OwnedOrChance("storage_bay", 25);
@@ -121,7 +121,7 @@ public static partial class StoreClientList
         if (RNG.Roll(Owns("smuggler_bay") ? 25 : 66)) Offer("smuggler_bay");
         if (!Owns(MachineFurnace.FURNACE_ID) || RNG.Roll(25)) Offer(PreBuiltItemHelper.CreateFurnace());
         OwnedOrChance("fridge", 25);
-        // 7. crypto gear
+        // crypto gear
         if (Owns("desequencer"))
         {
             if (RNG.Roll(25)) Offer("desequencer");
@@ -142,7 +142,7 @@ public static partial class StoreClientList
             if (RNG.Roll(7)) Offer("crypto_module_eng");
             if (RNG.Roll(10)) Offer("crypto_module_ser");
         }
-        // 8-11. power and modules
+        // power and modules
         if (RNG.Roll(75)) Offer("powerblock");
         if (RNG.Roll(20)) Offer("alarm_module_transmitter");
         if (RNG.Roll(20)) Offer("furnace_module_blast");
@@ -159,7 +159,7 @@ public static partial class StoreClientList
         Offer(PreBuiltItemHelper.EnergyCredit(100));
         Offer(PreBuiltItemHelper.EnergyCredit(0));
         if (RNG.Roll(50)) Offer(PreBuiltItemHelper.EnergyCredit(100));
-        // 12-15. tools and guides
+        // tools and guides
         if (RNG.Roll(50)) AddIfNotOwn("metal_scanner", ownedIds);
         if (RNG.Roll(50)) AddIfNotOwn("flashlight", ownedIds);
         if (RNG.Roll(20)) Offer("module_bay_expansion_kit");
@@ -172,7 +172,7 @@ public static partial class StoreClientList
         if (day >= 14) AddIfNotOwn("toolbox", ownedIds);
         if (RNG.Roll(4)) Offer("module_extractor_advanced");
         AddIfNotOwn("water_guide", ownedIds);
-        // 16-19. what the unlocked specialists need
+        // what the unlocked specialists need
         if (NetworkUpgrade.IsWaterTraderUnlocked())
         {
             AddIfNotOwn("aquascan", ownedIds);
@@ -203,7 +203,7 @@ public static partial class StoreClientList
             if (RNG.Roll(33)) Offer(PreBuiltItemHelper.CreateAgeWell());
             if (RNG.Roll(20)) Offer("wine_yeast_infinite");
         }
-        // 20-25. cassette, scanner, signs, lamps and guides
+        // cassette, scanner, signs, lamps and guides
         if (RNG.Roll(8) && StartingPerkContent.CreateUnownedDegradedCassette() is { } cassette) Offer(cassette);
         if (run.isAugIntroduced && !run.isAugEnded && RNG.Roll(50)) AddIfNotOwn("aug_scanner", ownedIds);
         if (RNG.Roll(5)) Offer("mouse_trap");
@@ -214,7 +214,7 @@ public static partial class StoreClientList
         AddIfNotOwn("stamp_guide", ownedIds);
         AddIfNotOwn("logo_checker", ownedIds);
         if (run.isInjectorIntroduced) AddIfNotOwn("injector_guide", ownedIds);
-        // 26-27. the investments' modules
+        // the investments' modules
         if (NetworkUpgrade.IsJackson1Unlocked())
         {
             foreach (var id in Jackson1Modules) SpawnOffer(id);
