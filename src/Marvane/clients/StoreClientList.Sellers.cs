@@ -465,35 +465,35 @@ public static partial class StoreClientList
     /// <summary>The thief: keycards, modules and stranger goods, likelier the better the black market thinks of the store.</summary>
     public static StoreClient CreateThief() => Complete(Thief("thief", "name_thief", "dialog_thief_", PlaceThiefInventory));
 
-    // Base chances of the thief's goods, in the order they are rolled; the loot crate's row is marked by a null.
-    static readonly (string? Id, bool Spawn, int Chance)[] ThiefRows =
+    static Func<GameItem> Plain(string identifier) => () => DirectoryMaster.Item(identifier, true);
+
+    static Func<GameItem> Spawned(string identifier) => () => ItemSpawner.Spawn(identifier);
+
+    // The thief's goods and their base chances in the order they are rolled; the loot crate's row has no good of its own.
+    static readonly (Func<GameItem>? Make, int Chance)[] ThiefRows =
     [
-        ("bottled_water_premium", false, 5), ("skincare_cream", false, 5), ("neuroactive_perfume", false, 6),
-        ("pheromone_perfume", false, 4), ("turbo_booster_adv", false, 5), ("cmd_keycard", false, 5),
-        ("scratcher_stack", false, 15), ("sec_keycard", false, 10), ("med_keycard", false, 15),
-        ("eng_keycard", false, 15), ("ser_keycard", false, 20),
-        ("random_performance_module", true, 12), ("random_efficiency_module", true, 12), ("random_quality_module", true, 12),
-        ("random_overclock_module", true, 8), ("random_eco_module", true, 8), ("random_fineness_module", true, 8),
-        ("portable_water_purifier", true, 12), ("water_filter_adv", true, 12),
-        ("genuine_injector", false, 20), (null, false, 30),
-        ("crypto_module_sec", false, 5), ("crypto_module_cmd", false, 2), ("crypto_module_med", false, 7),
-        ("crypto_module_eng", false, 7), ("crypto_module_ser", false, 10),
+        (Plain("bottled_water_premium"), 5), (Plain("skincare_cream"), 5), (Plain("neuroactive_perfume"), 6),
+        (Plain("pheromone_perfume"), 4), (Plain("turbo_booster_adv"), 5), (Plain("cmd_keycard"), 5),
+        (Plain("scratcher_stack"), 15), (Plain("sec_keycard"), 10), (Plain("med_keycard"), 15),
+        (Plain("eng_keycard"), 15), (Plain("ser_keycard"), 20),
+        (Spawned("random_performance_module"), 12), (Spawned("random_efficiency_module"), 12), (Spawned("random_quality_module"), 12),
+        (Spawned("random_overclock_module"), 8), (Spawned("random_eco_module"), 8), (Spawned("random_fineness_module"), 8),
+        (Spawned("portable_water_purifier"), 12), (Spawned("water_filter_adv"), 12),
+        (PreBuiltItemHelper.CreateRealGenuineInjector, 20), (null, 30),
+        (Plain("crypto_module_sec"), 5), (Plain("crypto_module_cmd"), 2), (Plain("crypto_module_med"), 7),
+        (Plain("crypto_module_eng"), 7), (Plain("crypto_module_ser"), 10),
     ];
 
     static void PlaceThiefInventory()
     {
         float m = GetBMRepStockMult();
-        foreach (var (id, spawn, chance) in ThiefRows)
+        foreach (var (make, chance) in ThiefRows)
         {
-            if (id == null)
+            if (make == null)
             {
                 if (StoreReputation.IsPerkUnlocked("BM_RELIABLE") || RNG.Roll(chance * m)) Offer(ThiefLootCrate(), true);
-                continue;
             }
-            if (!RNG.Roll(chance * m)) continue;
-            if (id == "genuine_injector") Offer(PreBuiltItemHelper.CreateRealGenuineInjector(), true);
-            else if (spawn) Spawn(id, true);
-            else Stolen(id);
+            else if (RNG.Roll(chance * m)) Offer(make(), true);
         }
         if (!NothingOffered()) return;
         string fallback = RNG.Roll(50) ? "common_chemical" : "common_medical";
