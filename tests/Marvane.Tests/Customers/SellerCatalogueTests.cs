@@ -217,6 +217,22 @@ public class SellerCatalogueTests : DayTestBase
     }
 
     [Fact]
+    public void AThiefsContrabandWithheldFromADistrustingStoreCountsAsNotBroughtAndTheFallbackComes()
+    {
+        Unlock("BM_DISTRUSTED");
+        RNG.source = Fail();
+        var thief = StoreClientList.CreateThief();
+        Run.currentClientInstance = StoreClientInstance.CreateClientInstance(thief);
+        // Only the eighth row, the security keycard, passes: contraband the black market may not bring here.
+        var floats = Enumerable.Repeat(99.99f, 26).ToArray();
+        floats[7] = 0f;
+        RNG.source = new Marvane.Tests.Items.ScriptedSource([0], floats);
+        LastLine(thief).ExecuteEndAction();
+        Run.currentClientInstance = null;
+        Assert.Equal(Of(("common_chemical", 3)), Goods());
+    }
+
+    [Fact]
     public void AReliableFencesThiefAlwaysBringsALootCrateOfTheDrawnKind()
     {
         Unlock("BM_RELIABLE");
