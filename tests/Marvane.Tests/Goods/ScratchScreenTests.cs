@@ -1,0 +1,139 @@
+using System.Numerics;
+using Marvane.Engine;
+using Marvane.Tests.Store;
+using Xunit;
+using S = Marvane.ScratcherHelper;
+
+namespace Marvane.Tests.Goods;
+
+/// <summary>The scratch screen in the store: opening a card, rubbing its surfaces with the pointer, turning it.</summary>
+public class ScratchScreenTests : StoreTestBase
+{
+    readonly Marvane.Tests.Engine.Media.PullDevice.Scope audio = Marvane.Tests.Engine.Media.PullDevice.Install();
+
+    public override void Dispose()
+    {
+        audio.Dispose();
+        base.Dispose();
+    }
+
+    static ScratcherUIManager Screen => ScratcherUIManager.Instance ?? throw new InvalidOperationException("no scratch screen");
+
+    GameItem OpenCard(params int[] symbols)
+    {
+        var card = Put(Hub.invElement!, DirectoryMaster.Item("scratcher", true), 0, 0);
+        for (int i = 0; i < symbols.Length; i++) S.SetSymbol(card, i + 1, symbols[i], 0);
+        card.ActivateSlotItem();
+        host.Step();
+        return card;
+    }
+
+    static Vector2 Centre(ScratchInput surface) => ((RectTransform)surface.Transform).WorldRect.Center;
+
+    void Frame(InputFrame input)
+    {
+        Input.Feed(input);
+        host.Step();
+    }
+
+    [Fact]
+    public void Using_a_card_opens_it_face_up_with_its_revealed_positions_uncovered_and_turning_hides_the_surfaces()
+    {
+        var card = Put(Hub.invElement!, DirectoryMaster.Item("scratcher", true), 0, 0);
+        S.SetSymbol(card, 1, 2, 0);
+        S.SetSymbol(card, 2, 2, 0);
+        S.SetSymbol(card, 3, 9, 0);
+        S.MarkSymbolScratched(card, 1);
+        S.MarkSymbolScratched(card, 2);
+        card.ActivateSlotItem();
+        host.Step();
+
+        Assert.True(Screen.IsOpen);
+        Assert.Same(card, Screen.currentActiveScratcherItem);
+        Assert.Equal([true, true, false], Screen.scratchInputs.Select(s => s.revealed).ToArray());
+        Assert.Equal(1f, M(0));
+        Assert.Equal(0f, M(2));
+        Assert.Same(Screen.symbolTextures[1], Screen.scratchInputs[0].symbolSprite);
+        // A symbol from a damaged save shows the placeholder.
+        Assert.Same(RenderHandler.unknownSprite, Screen.scratchInputs[2].symbolSprite);
+
+        Screen.OnTurnButtonClicked();
+        Assert.True(Screen.back!.ActiveSelf);
+        Assert.All(Screen.scratchInputs, s => Assert.False(s.SceneObject.ActiveSelf));
+        Screen.OnTurnButtonClicked();
+        Assert.False(Screen.back.ActiveSelf);
+        Assert.All(Screen.scratchInputs, s => Assert.True(s.SceneObject.ActiveSelf));
+
+        Screen.CloseUI();
+        Assert.False(Screen.IsOpen);
+        Assert.Null(Screen.currentActiveScratcherItem);
+        float M(int i) => Screen.scratchInputs[i].CheckScratchCompletion();
+    }
+
+    [Fact]
+    public void Rubbing_a_surface_spends_the_card_throws_flakes_and_reveals_the_position_once_its_centre_is_uncovered()
+    {
+        var card = OpenCard(1, 1, 4);
+        var surface = Screen.scratchInputs[0];
+        var at = Centre(surface);
+        var rect = ((RectTransform)surface.Transform).WorldRect;
+        Frame(new InputFrame().MoveTo(at));
+        Assert.True(surface.pointerInside);
+
+        Frame(new InputFrame().MoveTo(at).Press(MouseButton.Left));
+        Assert.True(ScratchInput.isScratching);
+        // The first stroke spends the card before anything is revealed.
+        Assert.False(card.IsTag(S.SCRATCHER_NEW_TAG));
+        Assert.Equal(0L, card.unitValue);
+        Assert.False(card.IsGameItemType(TypeHelper.LOTTERY));
+        Assert.Equal(1, surface.frameCounter);
+
+        // Holding still counts no stamps; a move under 0.1 units throws no flakes.
+        Frame(new InputFrame().MoveTo(at));
+        Frame(new InputFrame().MoveTo(at + new Vector2(0.05f, 0)));
+        Assert.Equal(1, surface.frameCounter);
+        Assert.Empty(surface.flakePool);
+
+        // A zigzag over the whole surface.
+        bool flakes = false;
+        for (int row = 0; row < 14 && !surface.revealed; row++)
+            for (int col = 0; col <= 14 && !surface.revealed; col++)
+            {
+                float x = rect.XMin + 2 + (row % 2 == 0 ? col : 14 - col) * (rect.Width - 4) / 14f;
+                Frame(new InputFrame().MoveTo(x, rect.YMax - 2 - row * (rect.Height - 4) / 13f));
+                flakes |= surface.flakePool.Any(f => f.SceneObject.ActiveSelf);
+            }
+        Assert.True(flakes);
+        Assert.True(surface.revealed);
+        Assert.Equal(0, surface.frameCounter % 20);
+        Assert.Equal(1, card.GetTagReadonly(S.SCRATCHER_STATE + 1).valueInt);
+        Assert.Equal(0, card.GetTagReadonly(S.SCRATCHER_STATE + 2).valueInt);
+        Assert.Equal(1f, surface.CheckScratchCompletion());
+        Assert.True(surface.flakePool.Count <= 2 * surface.frameCounter);
+        Frame(new InputFrame().Release(MouseButton.Left));
+        Assert.False(surface.hasLastPos);
+    }
+
+    [Fact]
+    public void Every_15th_stamp_plays_the_scratch_sound_and_every_20th_runs_the_reveal_test()
+    {
+        var card = OpenCard(2, 3, 4);
+        var surface = Screen.scratchInputs[1];
+        var channel = AudioManager.Instance.audioSource2!;
+        // The centre uncovered by hand: only the 20th stamp finds it.
+        for (int y = 12; y <= 43; y++)
+            for (int x = 12; x <= 43; x++) surface.mask[y * ScratchInput.MaskSize + x] = 255;
+        for (int i = 1; i <= 19; i++)
+        {
+            channel.Stop();
+            surface.DrawPixel(i, 0);
+            Assert.Equal(i == 15, channel.IsPlaying && channel.Clip!.Name == ScratchInput.ScratchSound);
+            Assert.False(surface.revealed);
+        }
+        surface.DrawPixel(19, 0);
+        Assert.Equal(19, surface.frameCounter);
+        surface.DrawPixel(20, 0);
+        Assert.True(surface.revealed);
+        Assert.Equal(1, card.GetTagReadonly(S.SCRATCHER_STATE + 2).valueInt);
+    }
+}
