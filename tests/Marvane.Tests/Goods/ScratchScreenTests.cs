@@ -137,3 +137,54 @@ public class ScratchScreenTests : StoreTestBase
         Assert.Equal(1, card.GetTagReadonly(S.SCRATCHER_STATE + 2).valueInt);
     }
 }
+
+/// <summary>The lottery draw over the tickets the player owns in the store.</summary>
+public class LotteryDrawInStoreTests : StoreTestBase
+{
+    readonly RandomSource saved = RNG.source;
+
+    public override void Dispose()
+    {
+        RNG.source = saved;
+        base.Dispose();
+    }
+
+    [Fact]
+    public void The_draw_settles_the_owned_tickets_of_the_edition_wherever_they_lie_then_opens_the_next_edition()
+    {
+        var source = new TicketSource();
+        RNG.source = source;
+        GameItem Ticket(string number, bool owned = true)
+        {
+            var t = DirectoryMaster.Item("lottery_ticket", owned);
+            t.ModifyTag(LotteryHelper.LOTTERY_NUMBER_TAG, x => x.Enable().SetString(number));
+            return t;
+        }
+        var winner = Put(Hub.invElement!, Ticket("01 02 20 30 40 41"), 0, 0);
+        var loser = Put(Hub.afterhourInventory!, Ticket("10 20 30 40 41 42"), 0, 0);
+        var oldEdition = Put(Hub.invElement!, Ticket("01 02 03 04 05 06"), 4, 0);
+        oldEdition.ModifyTag(LotteryHelper.LOTTERY_EDITION_TAG, x => x.Enable().SetInt(1404));
+        var clients = Put(Hub.frontInvinvElement!, Ticket("01 02 03 04 05 06", owned: false), 0, 0);
+        PlayerStore.Instance.healthData.luck = 0;
+        foreach (var t in new[] { winner, loser, oldEdition, clients }) LotteryHelper.SetSpawnLuck(t, 0);
+        Assert.NotEmpty(PlayerStore.Instance.takenLotteryNumbers[1405]);
+
+        source.Numbers.Enqueue(true);
+        LotteryHelper.OnDrawWiningNumber();
+
+        Assert.Equal("01 02 03 04 05 06", PlayerStore.Instance.currentWinningLotteryNumber);
+        Assert.Contains("Winning Lottery Number: 01 02 03 04 05 06 (Edition 1405)", log.Messages.Select(m => m.text));
+        Assert.Equal((35L, true), (winner.unitValue, LotteryHelper.CanRedeemPrize(winner)));
+        Assert.Equal("01 02 03 04 05 06", winner.GetTagReadonly(LotteryHelper.LOTTERY_WINNING_NUMBER_TAG).valueString);
+        Assert.Equal(("lottery_old", 1L, 0), (loser.spritePath, loser.unitValue, loser.GetTagReadonly(LotteryHelper.LOTTERY_MATCH_COUNT_TAG).valueInt));
+        Assert.False(oldEdition.IsTag(LotteryHelper.LOTTERY_WINNING_NUMBER_TAG) || clients.IsTag(LotteryHelper.LOTTERY_WINNING_NUMBER_TAG));
+        Assert.Equal(1406, PlayerStore.Instance.currentLotteryEdition);
+        Assert.Empty(PlayerStore.Instance.takenLotteryNumbers);
+
+        // A new edition may hand out a number an older ticket holds.
+        source.Numbers.Enqueue(true);
+        var next = DirectoryMaster.Item("lottery_ticket", true);
+        Assert.Equal((1406, "01 02 03 04 05 06"), (next.GetTagReadonly(LotteryHelper.LOTTERY_EDITION_TAG).valueInt,
+            next.GetTagReadonly(LotteryHelper.LOTTERY_NUMBER_TAG).valueString));
+    }
+}
