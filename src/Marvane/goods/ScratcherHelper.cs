@@ -118,6 +118,8 @@ public static class ScratcherHelper
         ArgumentNullException.ThrowIfNull(item);
         item.ModifyTag(SCRATCHER_STATE + symbolIndex, t => t.Enable().SetInt(1));
         UpdateValue(item);
+        Marvane.Engine.Log.Info("Scratch card position " + symbolIndex + " revealed: symbol "
+                                + item.GetTagReadonly(SCRATCHER_SYMBOL + symbolIndex).valueInt + ", prize " + item.unitValue);
         NotifyLuckOnSymbol(item, symbolIndex);
     }
 

@@ -159,9 +159,9 @@ public class ScratcherUIManager : SceneSingleton<ScratcherUIManager>
         backRect.SceneObject.SetActive(false);
 
         CanvasDialogParts.SpriteButton(root, TurnName, LocHelper.GetLocalizedUI("ui_scratch_turn"),
-            new Vector2(-40, 8 - CardSize.Y / 2 - 14), new Vector2(72, 16), screen.OnTurnButtonClicked).FontSize = 8;
+            new Vector2(-46, 8 - CardSize.Y / 2 - 14), new Vector2(84, 16), screen.OnTurnButtonClicked).FontSize = 8;
         CanvasDialogParts.SpriteButton(root, CloseName, LocHelper.GetLocalizedUI("ui_close"),
-            new Vector2(40, 8 - CardSize.Y / 2 - 14), new Vector2(72, 16), screen.CloseUI).FontSize = 8;
+            new Vector2(46, 8 - CardSize.Y / 2 - 14), new Vector2(84, 16), screen.CloseUI).FontSize = 8;
         root.SceneObject.SetActive(false);
         return screen;
     }

@@ -188,3 +188,23 @@ public class LotteryDrawInStoreTests : StoreTestBase
             next.GetTagReadonly(LotteryHelper.LOTTERY_NUMBER_TAG).valueString));
     }
 }
+
+/// <summary>The card among the store's goods.</summary>
+public class ScratchCardInStoreTests : StoreTestBase
+{
+    [Fact]
+    public void A_double_click_on_a_card_in_the_main_inventory_opens_the_scratch_screen_on_it()
+    {
+        var card = Put(Hub.invElement!, DirectoryMaster.Item("scratcher", true), 3, 3);
+        host.Step();
+        var p = ((GameItemElement)card).background.surfaceRect.WorldRect.Center;
+        for (int i = 0; i < 2; i++)
+        {
+            Input.Feed(new InputFrame().MoveTo(p).Press(MouseButton.Left)); host.Step();
+            Input.Feed(new InputFrame().MoveTo(p).Release(MouseButton.Left)); host.Step();
+        }
+        host.Step();
+        Assert.True(ScratcherUIManager.Instance!.IsOpen);
+        Assert.Same(card, ScratcherUIManager.Instance.currentActiveScratcherItem);
+    }
+}
