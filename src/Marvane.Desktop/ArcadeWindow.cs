@@ -11,12 +11,13 @@ public sealed class ArcadeWindow
 {
     public const string Title = "Arcade", CloseName = "Arcade close";
 
-    /// <summary>Characters are drawn at this size: 40 columns and 24 lines fit the reference screen.</summary>
-    public const int FontSize = 12;
+    /// <summary>Lines are drawn this tall, so the 24 lines fit the reference screen; every character keeps the font's 8-pixel cell.</summary>
+    public const int FontSize = 12, CellWidth = 8;
 
-    public static readonly Vector2 PanelSize = new(40 * 6 + 16, 24 * 12 + 30);
+    public static readonly Vector2 PanelSize = new(40 * CellWidth + 16, 24 * FontSize + 30);
 
-    public RectTransform panel = null!;
+    /// <summary>The framed panel, and the inner area its screen and button lie on.</summary>
+    public RectTransform panel = null!, content = null!;
     public TextArcadeToy toy = null!;
 
     public bool IsOpen => panel.SceneObject.ActiveSelf;
@@ -25,9 +26,10 @@ public sealed class ArcadeWindow
     public static ArcadeWindow Create(int sortingOrder)
     {
         var canvas = WidgetFactory.CreateCanvas("Arcade canvas", sortingOrder);
-        var window = new ArcadeWindow { panel = WidgetFactory.CreateFramedPanel(canvas.Transform, PanelSize) };
+        var content = WidgetFactory.CreateFramedPanel(canvas.Transform, PanelSize);
+        var window = new ArcadeWindow { content = content, panel = (RectTransform)content.Parent! };
         window.panel.SceneObject.Name = "Arcade panel";
-        var screen = (RectTransform)SceneObject.Create<RectTransform>("Arcade screen", window.panel).Transform;
+        var screen = (RectTransform)SceneObject.Create<RectTransform>("Arcade screen", content).Transform;
         screen.AnchorMin = Vector2.Zero;
         screen.AnchorMax = Vector2.One;
         screen.OffsetMin = new Vector2(8, 24);
@@ -42,7 +44,7 @@ public sealed class ArcadeWindow
         window.toy = screen.SceneObject.AddComponent<TextArcadeToy>();
         window.toy.displayText = text;
 
-        var close = WidgetFactory.CreateButton(window.panel, "Close");
+        var close = WidgetFactory.CreateButton(content, "Close");
         close.SceneObject.Name = CloseName;
         close.RectTransform.AnchoredPosition = new Vector2(0, -PanelSize.Y / 2 + 12);
         close.RectTransform.SizeDelta = new Vector2(64, 16);

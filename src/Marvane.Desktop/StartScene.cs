@@ -468,8 +468,8 @@ public static class StartScene
         AddOpener(ui, MachineBenchWindow.Title, MachineBenchButtonCentre, bench.Open);
     }
 
-    /// <summary>Where the button that opens the text arcade toy sits: left of the catalogue's.</summary>
-    public static readonly Vector2 ArcadeButtonCentre = new(62, 146);
+    /// <summary>Where the button that opens the text arcade toy sits: under the control panel's.</summary>
+    public static readonly Vector2 ArcadeButtonCentre = new(246, 126);
 
     /// <summary>An "Arcade" button that opens the text arcade toy on its panel (see <see cref="ArcadeWindow"/>).</summary>
     static void AddArcade(RectTransform ui)
