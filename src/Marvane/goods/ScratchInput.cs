@@ -119,11 +119,7 @@ public class ScratchInput : Behaviour, IPointerEnterHandler, IPointerExitHandler
         previousX = x;
         previousY = y;
         hasDrawnPixel = true;
-        if (frameCounter % RevealTestEvery == 0 && CentralShare(mask) >= revealThreshold)
-        {
-            RevealAll();
-            if (ScratcherUIManager.Instance?.currentActiveScratcherItem is { } card) ScratcherHelper.MarkSymbolScratched(card, slot);
-        }
+        if (frameCounter % RevealTestEvery == 0) RevealWhenUncovered(CentralShare(mask));
         if (frameCounter % SoundEvery == 0) AudioManager.Instance.Play2(ScratchSound);
     }
 
@@ -166,8 +162,16 @@ public class ScratchInput : Behaviour, IPointerEnterHandler, IPointerExitHandler
         return count / (float)MaskTexels;
     }
 
-    /// <summary>The reveal test over the whole mask.</summary>
-    public float CheckScratchCompletion() => WholeShare(mask);
+    /// <summary>The reveal test over the whole mask rather than its centre.</summary>
+    public void CheckScratchCompletion() => RevealWhenUncovered(WholeShare(mask));
+
+    /// <summary>Enough uncovered: the surface shows its symbol whole and the card's position is marked.</summary>
+    void RevealWhenUncovered(float share)
+    {
+        if (share < revealThreshold) return;
+        RevealAll();
+        if (ScratcherUIManager.Instance?.currentActiveScratcherItem is { } card) ScratcherHelper.MarkSymbolScratched(card, slot);
+    }
 
     public void ResetScratch()
     {

@@ -67,7 +67,7 @@ public class ScratchScreenTests : StoreTestBase
         Screen.CloseUI();
         Assert.False(Screen.IsOpen);
         Assert.Null(Screen.currentActiveScratcherItem);
-        float M(int i) => Screen.scratchInputs[i].CheckScratchCompletion();
+        float M(int i) => ScratchInput.WholeShare(Screen.scratchInputs[i].mask);
     }
 
     [Fact]
@@ -108,7 +108,7 @@ public class ScratchScreenTests : StoreTestBase
         Assert.Equal(0, surface.frameCounter % 20);
         Assert.Equal(1, card.GetTagReadonly(S.SCRATCHER_STATE + 1).valueInt);
         Assert.Equal(0, card.GetTagReadonly(S.SCRATCHER_STATE + 2).valueInt);
-        Assert.Equal(1f, surface.CheckScratchCompletion());
+        Assert.Equal(1f, ScratchInput.WholeShare(surface.mask));
         Assert.True(surface.flakePool.Count <= 2 * surface.frameCounter);
         Frame(new InputFrame().Release(MouseButton.Left));
         Assert.False(surface.hasLastPos);
@@ -135,6 +135,16 @@ public class ScratchScreenTests : StoreTestBase
         surface.DrawPixel(20, 0);
         Assert.True(surface.revealed);
         Assert.Equal(1, card.GetTagReadonly(S.SCRATCHER_STATE + 2).valueInt);
+
+        // The whole-mask test reveals by the share of all its texels.
+        var third = Screen.scratchInputs[2];
+        Array.Fill(third.mask, (byte)255, 0, ScratchInput.MaskTexels * 74 / 100);
+        third.CheckScratchCompletion();
+        Assert.False(third.revealed);
+        Array.Fill(third.mask, (byte)255, 0, ScratchInput.MaskTexels * 76 / 100);
+        third.CheckScratchCompletion();
+        Assert.True(third.revealed);
+        Assert.Equal(1, card.GetTagReadonly(S.SCRATCHER_STATE + 3).valueInt);
     }
 }
 
