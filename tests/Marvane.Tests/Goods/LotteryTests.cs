@@ -243,4 +243,14 @@ public class LotteryTests : CatalogueTestBase
         Assert.Equal([("03", Green), ("11", Green), ("17", Red), ("25", Red), ("38", Red), ("49", Red),
             (" " + LocHelper.GetLocalizedMechanic("mech_tooltip_lottery_redeem"), RenderHandler.ColorPalette.LightBlue)], Slices(after).Skip(1));
     }
+
+    [Fact]
+    public void A_made_tickets_tooltip_names_its_edition_and_shows_its_number()
+    {
+        var ticket = InPocket("lottery_ticket");
+        string tip = ((GameItemElement)ticket).GetTooltip().nakedText;
+        Assert.Contains(LocHelper.GetLocalizedMechanic("mech_lottery_edition_tooltip", 1405), tip);
+        Assert.Contains(" " + Top, tip);
+        Assert.Contains("1405", tip);
+    }
 }
