@@ -280,9 +280,24 @@ public class HusbandryNightStepsTests : CatalogueTestBase
     }
 }
 
-/// <summary>Where an animal goes at night among the store's inventories, and where a litter goes when its cage is full.</summary>
-public class HusbandryMovesInTheStoreTests : DayTestBase
+/// <summary>Where an animal goes at night among the store's inventories, where a litter goes when its cage is full, and the blender's sound.</summary>
+public class HusbandryInTheStoreTests : DayTestBase
 {
+    [Fact]
+    public void Blending_plays_the_blender_on_the_third_channel_and_a_blend_of_nothing_stays_quiet()
+    {
+        var third = AudioManager.Instance.audioSource3!;
+        var idle = Dispenser(9990);
+        Placed(MachineFeedDispenser.GetStorage(idle)!, Food(20), 0, 0);
+        MachineFeedDispenser.Blend(idle);
+        Assert.NotEqual("blender", third.Clip?.Name);
+
+        var dispenser = Dispenser(0);
+        Placed(MachineFeedDispenser.GetStorage(dispenser)!, Food(20), 0, 0);
+        MachineFeedDispenser.Blend(dispenser);
+        Assert.Equal("blender", third.Clip!.Name);
+    }
+
     // ---- movement ----
 
     GameGridInventory CageIn(GameInventory shelf, int health, out GameItem cage)
