@@ -152,11 +152,11 @@ public static partial class SpritePainter
         c.Rect(Op.Shade, 1, H - tray + 1, W - 2, 1, 0, 1);
         c.Rect(Op.Set, 0, 3, 2, H - 3, M.Body, 0);
         c.Rect(Op.Set, W - 2, 3, 2, H - 3, M.Body, 0);
-        // Bars every third pixel, with a cross wire in the middle.
+        // Bars every third pixel, with a cross wire in the middle; the latch of the little door sits where it will.
         for (int x = 4; x < W - 2; x += 3) c.Rect(Op.Set, x, 5, 1, H - tray - 5, M.Metal, 0);
         c.Rect(Op.Set, 2, (H - tray) / 2 + 2, W - 4, 1, M.Metal, -1);
-        // A little door latch.
-        c.Rect(Op.Set, W - 7, (H - tray) / 2, 3, 4, M.Gold, 0);
+        int latch = j.Rng.Range(-2, 3);
+        c.Rect(Op.Set, W - 7 + latch, (H - tray) / 2 + latch / 2, 3, 4, M.Gold, 0);
     }
 
     /// <summary>A feed dispenser: a hopper with a window on the feed, a chute and a trough below.</summary>

@@ -220,14 +220,28 @@ public abstract class GameInventory : GameInventoryFunc, GraphNodeStorage
         late?.Invoke(item, this, GetIncompleteItemInventorySlot(item));
     }
 
-    /// <summary>After an item left: the item owning this inventory, if any, recomputes its shape and state.</summary>
-    protected void RevalidateOwnerItem()
+    /// <summary>
+    /// After an item left: the item owning this inventory, if any, recomputes its shape and state. When neither
+    /// the item nor this inventory shapes or marks the owner, the owner's shape and state are what they were, so
+    /// only the owner is laid out again, not the inventory it lies in: a rat shifting in its cage leaves the
+    /// shelf the cage stands on alone.
+    /// </summary>
+    protected void RevalidateOwnerItem(GameItem? left = null)
     {
         var owner = GraphUtils.FindParentType<GameItem>(this);
         if (owner == null) return;
+        if (left != null && !CanModifyOwner(left))
+        {
+            owner.Validate();
+            return;
+        }
         owner.ValidateShapeState();
         owner.Validate();
     }
+
+    bool CanModifyOwner(GameItem item) =>
+        item.parentItemShapeModifierForItemFunc != null || item.parentItemStateModifierForItemFunc != null
+        || parentItemShapeModifierForItemFunc != null || parentItemStateModifierForItemFunc != null;
 
     // ---- containers whose shape depends on their contents ----
 
