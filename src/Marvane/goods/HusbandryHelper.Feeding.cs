@@ -188,7 +188,25 @@ public static partial class HusbandryHelper
         ArgumentNullException.ThrowIfNull(item);
         if (growth < WasteGrowth) return;
         var waste = ItemSpawner.Spawn(GetFecesID(Float(item, ANIMAL_WEIGHT_TAG)));
-        GraphUtils.TryAcceptAllOrDestroy(item.parentInventory, waste,
+        var inventory = item.parentInventory;
+        GraphUtils.TryAcceptAllOrDestroy(inventory != null && CannotHold(inventory, waste) ? null : inventory, waste,
             "no room for the waste of " + (item.identifier ?? "an animal") + " #" + Text(item.GetUniqueID()));
+    }
+
+    /// <summary>
+    /// A grid whose items already cover as many cells as it has, none of them letting a search in or a stack the
+    /// item could join, has no place for it. A full cage is common, and a search that finds nothing tries every
+    /// cell in every turn.
+    /// </summary>
+    static bool CannotHold(GameInventory inventory, GameItem item)
+    {
+        if (inventory is not GameGridInventory grid) return false;
+        int covered = 0;
+        foreach (var other in grid.items)
+        {
+            if (other.slotSearchPassthroughForItemFunc != null || item.MayStack(other)) return false;
+            covered += other.GetItemSize();
+        }
+        return covered + item.GetItemSize() > grid.inventoryShape.width * grid.inventoryShape.height;
     }
 }
