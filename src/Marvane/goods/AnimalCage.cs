@@ -164,7 +164,7 @@ public static class AnimalCage
     {
         ArgumentNullException.ThrowIfNull(cage);
         if (GetCageInventory(cage) is not { } grid) return;
-        grid.SetShape(CageWidth, Math.Clamp(Int(cage, CAGE_SIZE_TAG), 1, MaxSize));
+        grid.SetShape(CageWidth, Int(cage, CAGE_SIZE_TAG));
         grid.Validate();
         cage.contentWindow?.Validate();
         cage.ValidateShapeState();

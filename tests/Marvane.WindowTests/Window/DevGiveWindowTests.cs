@@ -101,6 +101,8 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             xdotool mousedown 1
             sleep 0.1
             xdotool mouseup 1
+            sleep 0.5
+            xdotool mousemove --window "$window" 5 5
             sleep 1
             close
             code=$?
