@@ -114,7 +114,7 @@ public static class AnimalCage
     /// <summary>A window without title: the label over the cage grid, which carries the cage mark itself.</summary>
     public static (PixelWindow window, GameGridInventory grid) CreateCageWindow()
     {
-        var grid = new GameGridInventory(CageWidth, BaseSize) { slotPriorityFunc = static (_, _, _) => 1 };
+        var grid = new GameGridInventory(CageWidth, BaseSize) { slotPriorityFunc = static (_, _, _) => 1, ownerIgnoresPlainContents = true };
         grid.EnableTag(CAGE_TAG);
         var label = new TagElement(-1, true).SetText(LocHelper.GetLocalizedMechanic("husbandry_cage_inv_label"), 10000, ColorPalette.VeryLightRed);
         var table = new GridPixelElement(1, 2, true);

@@ -221,16 +221,21 @@ public abstract class GameInventory : GameInventoryFunc, GraphNodeStorage
     }
 
     /// <summary>
-    /// After an item left: the item owning this inventory, if any, recomputes its shape and state. When neither
-    /// the item nor this inventory shapes or marks the owner, the owner's shape and state are what they were, so
-    /// only the owner is laid out again, not the inventory it lies in: a rat shifting in its cage leaves the
-    /// shelf the cage stands on alone.
+    /// Set on an inventory whose owner's shape and state never follow what lies in it beyond the shape and state
+    /// hooks: an item leaving without such a hook then lays out only the owner, not the inventory the owner lies
+    /// in. A rat shifting in its cage thus leaves the shelf the cage stands on alone.
+    /// </summary>
+    public bool ownerIgnoresPlainContents;
+
+    /// <summary>
+    /// After an item left: the item owning this inventory, if any, recomputes its shape and state (only lays
+    /// itself out again, see <see cref="ownerIgnoresPlainContents"/>).
     /// </summary>
     protected void RevalidateOwnerItem(GameItem? left = null)
     {
         var owner = GraphUtils.FindParentType<GameItem>(this);
         if (owner == null) return;
-        if (left != null && !CanModifyOwner(left))
+        if (ownerIgnoresPlainContents && left != null && !CanModifyOwner(left))
         {
             owner.Validate();
             return;
