@@ -50,6 +50,19 @@ public static partial class PreBuiltItemHelper
     public static GameItem CreateRealExpiredInjector() =>
         WithInjectorFeature(InsInjectorHelper.CreateExpiredInjector(), ItemFeatureList.InjectorConditionType.Expired, ItemFeatureList.InjectorConditionType.Expired);
 
+    /// <summary>An injector shown as one state and really another: expired, counterfeit or genuine as named, else unusable.</summary>
+    public static GameItem CreateInjector(ItemFeatureList.InjectorConditionType fake, ItemFeatureList.InjectorConditionType real)
+    {
+        var injector = real switch
+        {
+            ItemFeatureList.InjectorConditionType.Expired => InsInjectorHelper.CreateExpiredInjector(),
+            ItemFeatureList.InjectorConditionType.Counterfeit => InsInjectorHelper.CreateCounterfeit(),
+            ItemFeatureList.InjectorConditionType.Genuine => InsInjectorHelper.CreateRealInjector(),
+            _ => InsInjectorHelper.CreateUnusableInjector(),
+        };
+        return WithInjectorFeature(injector, fake, real);
+    }
+
     /// <summary>An injector always presented as genuine; whether it is, or is expired, spoilt or forged, is rolled.</summary>
     public static GameItem CreateRandomInjector()
     {
