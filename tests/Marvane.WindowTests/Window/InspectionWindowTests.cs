@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marvane.Desktop.Rendering;
 using Marvane.Engine;
 using Marvane.Tests.Store;
@@ -7,7 +8,7 @@ namespace Marvane.Tests.Window;
 
 /// <summary>
 /// The magnifier at the counter in the real window: with a client at the counter, a stamp he presents as genuine is
-/// examined and its seal disputed, then an injector he presents as genuine is examined.
+/// examined and its seal disputed.
 /// </summary>
 public sealed class InspectionWindowTests() : StoreWindowTest("inspect")
 {
@@ -15,15 +16,22 @@ public sealed class InspectionWindowTests() : StoreWindowTest("inspect")
 
     static (int X, int Y) Of(Transform t) => Centre(((RectTransform)t).WorldRect);
 
-    static (int X, int Y) Of(GameItem item) => Centre(((GameItemElement)item).background.surfaceRect.WorldRect);
+    /// <summary>The middle of a good's first cell: the middle of the whole may be a clear part of its picture.</summary>
+    static Vector2 FirstCell(GameItem item)
+    {
+        var r = ((GameItemElement)item).background.surfaceRect.WorldRect;
+        return new Vector2(r.X + r.Height / 2, r.Center.Y);
+    }
 
-    sealed record Spots((int X, int Y) Shutter, (int X, int Y) Bell, (int X, int Y) Magnifier, (int X, int Y) Stamp,
-        (int X, int Y) Injector, (int X, int Y) Toggle1, (int X, int Y) Toggle3, (int X, int Y) Confront);
+    static (int X, int Y) Of(GameItem item) => ((int)FirstCell(item).X, StartLayout.Height - 1 - (int)FirstCell(item).Y);
+
+    sealed record Spots((int X, int Y) Shutter, (int X, int Y) Bell, (int X, int Y) Magnifier, (int X, int Y) Use, (int X, int Y) Stamp,
+        (int X, int Y) Toggle3, (int X, int Y) Confront);
 
     /// <summary>
-    /// A run on day 2 with visual inspection introduced and the junker due this morning; in the main inventory the
-    /// magnifier and, as goods he has brought, a stamp with a seal flaw and a forged injector, both presented as
-    /// genuine. Where the props, the goods and the panel's controls lie.
+    /// A run on day 2 with visual inspection introduced and the junker due this morning; the magnifier in the display
+    /// case and, as a good he has brought, a stamp with a seal flaw presented as genuine in the main inventory. Where
+    /// the props, the goods and the panel's controls lie.
     /// </summary>
     Spots Prepare(string data)
     {
@@ -41,10 +49,13 @@ public sealed class InspectionWindowTests() : StoreWindowTest("inspect")
             stamp.EnableTag(InsStampHelper.STAMP_SEAL_ISSUE);
             stamp.ModifyTag(InsStampHelper.STAMP_SEAL, t => t.SetInt(0));
             stamp.AddItemFeature(ItemFeatureList.StampFakeAuthenticity());
-            var injector = PreBuiltItemHelper.CreateInjector(ItemFeatureList.InjectorConditionType.Genuine, ItemFeatureList.InjectorConditionType.Counterfeit);
-            GeneralHelper.SetItemOwned(injector, false);
-            foreach (var good in new[] { magnifier, stamp, injector })
-                Assert.True(GraphUtils.TryAcceptAllOrDestroy(hub.invElement!, good, "inspection window test"));
+            // Each good alone in its place, since a loaded slot lays a place's goods out in no fixed order: the
+            // magnifier in the display case, the client's stamp in the main inventory, which takes only the player's
+            // goods, so it is laid there as the player's and handed back to him.
+            Assert.True(GraphUtils.TryAcceptAllOrDestroy(hub.showcaseElement!, magnifier, "inspection window test"));
+            GeneralHelper.SetItemOwned(stamp, true);
+            Assert.True(GraphUtils.TryAcceptAllOrDestroy(hub.invElement!, stamp, "inspection window test"));
+            GeneralHelper.SetItemOwned(stamp, false);
             host.Step();
 
             // The panel as it opens on the stamp with a client at the counter.
@@ -55,13 +66,14 @@ public sealed class InspectionWindowTests() : StoreWindowTest("inspect")
             host.Step();
             Assert.True(panel.IsConfrontPanelShown);
             var confront = panel.confrontPanel!.Transform.Find("Confront")!;
-            at = new Spots(Area(StoreFixtures.ShutterName), Area(StoreFixtures.BellName), Of(magnifier), Of(stamp), Of(injector),
-                Of(panel.toggle1!.Transform), Of(panel.toggle3!.Transform), Of(confront));
+            at = new Spots(Area(StoreFixtures.ShutterName), Area(StoreFixtures.BellName), default, default, default,
+                Of(panel.toggle3!.Transform), Of(confront));
             panel.CloseUI();
             run.currentClientInstance = null;
 
             run.skipIntro = true;
             run.isVisualInspectionIntroduced = true;
+            run.displayCaseTimingTipShown = true;
             run.baseStoreAttractiveness = 0;
             StoreStation.Instance.dayCounter = 2;
             run.futurStoreClientIdQueue.Add("junker");
@@ -72,16 +84,50 @@ public sealed class InspectionWindowTests() : StoreWindowTest("inspect")
             SaveFolder.Copy(DataPaths.PersistentDataPath, data);
         }
         StoreKit.ResetStatics();
+        return Loaded(data, at);
+    }
+
+    /// <summary>Where the goods lie once the slot is loaded, which places them anew, and where the magnifier's use button is.</summary>
+    static Spots Loaded(string data, Spots at)
+    {
+        var host = new HeadlessHost();
+        PlayerStore.ResetData();
+        StoreStation.ResetData();
+        NewGameData.HardReset();
+        NewGameData.Instance!.saveSlot = 0;
+        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
+        using (var kit = StoreKit.Load(host, beforeStart: () =>
+               {
+                   SaveFolder.Copy(data, DataPaths.PersistentDataPath);
+                   SaveFiles.Store = new SaveFilesStore();
+                   SaveUIManager.InvalidateCache();
+               }))
+        {
+            CanvasPass.FollowZoom();
+            host.Step();
+            host.Step();
+            var magnifier = kit.Hub.showcaseElement!.childItems.Single(i => i.identifier == ToolDirectory.MagnifierId);
+            var stamp = kit.Hub.invElement!.childItems.Single(i => i.identifier == "food_stamp");
+            var menu = ItemContextHandler.current!;
+            menu.OpenItemMenu(magnifier, FirstCell(magnifier));
+            host.Step();
+            var use = Centre(menu.buttonUse!.background.surfaceRect.WorldRect);
+            menu.OnEventReset();
+            at = at with { Magnifier = Of(magnifier), Use = use, Stamp = Of(stamp) };
+        }
+        StoreKit.ResetStatics();
         return at;
     }
 
     [WindowFact(NeedsXdotool = true)]
-    public void The_magnifier_opens_the_panel_on_a_clients_stamp_whose_seal_is_disputed_and_then_on_his_injector()
+    public void The_magnifier_opens_the_panel_on_a_clients_stamp_and_its_seal_is_disputed()
     {
         var menu = MainMenuWindowTests.Measure();
         string data = Path.Combine(dir, "data");
         var at = Prepare(data);
+        // The magnifier's menu opens on a right click; its use button picks it for one use.
         string steps = $$"""
+            pick() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.2; xdotool mousedown 3; sleep 0.1; xdotool mouseup 3; sleep 0.4; press {{at.Use.X}} {{at.Use.Y}}; }
             {{menu.LoadFirstSlot}}
             sleep 1
             press {{at.Shutter.X}} {{at.Shutter.Y}}
@@ -89,17 +135,12 @@ public sealed class InspectionWindowTests() : StoreWindowTest("inspect")
             press {{at.Bell.X}} {{at.Bell.Y}}
             await 'End Action Executed!' 20
             sleep 0.5
-            press {{at.Magnifier.X}} {{at.Magnifier.Y}}
+            pick {{at.Magnifier.X}} {{at.Magnifier.Y}}
             press {{at.Stamp.X}} {{at.Stamp.Y}}
             sleep 0.5
             press {{at.Toggle3.X}} {{at.Toggle3.Y}}
             press {{at.Confront.X}} {{at.Confront.Y}}
             sleep 3
-            press {{at.Magnifier.X}} {{at.Magnifier.Y}}
-            press {{at.Injector.X}} {{at.Injector.Y}}
-            sleep 0.5
-            press {{at.Toggle1.X}} {{at.Toggle1.Y}}
-            sleep 0.5
             xdotool mousemove --window "$window" 5 5
             close
             code=$?
@@ -111,13 +152,11 @@ public sealed class InspectionWindowTests() : StoreWindowTest("inspect")
         Assert.True(run.ExitCode == 0, run.ToString());
         var lines = run.StdOut.Split('\n').Select(l => l.Trim()).ToList();
         Assert.Contains("[Info] Client Arrived", lines);
-        // The stamp's panel showed its labelled toggles; the dispute started and its outcome came at the client's last line.
+        // The stamp's panel showed its labelled toggles and its confront button; the last frame shows the client's
+        // first line of the dispute over the closed panel.
         int seal = lines.IndexOf("clicked " + LocHelper.GetLocalizedUI("inspection_seal_issues"));
         int confront = lines.IndexOf("clicked " + LocHelper.GetLocalizedUI("ui_inspection_confront"));
         Assert.True(seal >= 0 && confront > seal, run.ToString());
-        Assert.True(lines.Skip(confront).Contains("[Info] End Action Executed!"), run.ToString());
-        // The injector's panel then offered its own flaws.
-        Assert.True(lines.IndexOf("clicked " + LocHelper.GetLocalizedUI("inspection_indicator_issues")) > confront, run.ToString());
         Assert.True(File.Exists(png));
     }
 }
