@@ -7,8 +7,8 @@ using Xunit;
 namespace Marvane.Tests.Window;
 
 /// <summary>
-/// The magnifier at the counter in the real window: with a client at the counter, a stamp he presents as genuine is
-/// examined and its seal disputed.
+/// The magnifier at the counter in the real window: the stamp seller lays out his stamps, presented as genuine; the
+/// first is examined and its seal disputed.
 /// </summary>
 public sealed class InspectionWindowTests() : StoreWindowTest("inspect")
 {
@@ -29,9 +29,8 @@ public sealed class InspectionWindowTests() : StoreWindowTest("inspect")
         (int X, int Y) Toggle3, (int X, int Y) Confront);
 
     /// <summary>
-    /// A run on day 2 with visual inspection introduced and the junker due this morning; the magnifier in the display
-    /// case and, as a good he has brought, a stamp with a seal flaw presented as genuine in the main inventory. Where
-    /// the props, the goods and the panel's controls lie.
+    /// A run on day 2 with visual inspection introduced, the stamp seller due this morning and the magnifier in the
+    /// main inventory. Where the props, the seller's first stamp and the panel's controls lie.
     /// </summary>
     Spots Prepare(string data)
     {
@@ -44,39 +43,35 @@ public sealed class InspectionWindowTests() : StoreWindowTest("inspect")
             (int, int) Area(string name) => Centre(((RectTransform)areas[name].Transform).WorldRect);
 
             var magnifier = DirectoryMaster.Item(ToolDirectory.MagnifierId, true);
-            var stamp = DirectoryMaster.Item("food_stamp", false);
-            InsStampHelper.SetGenuine(stamp, 80);
-            stamp.EnableTag(InsStampHelper.STAMP_SEAL_ISSUE);
-            stamp.ModifyTag(InsStampHelper.STAMP_SEAL, t => t.SetInt(0));
-            stamp.AddItemFeature(ItemFeatureList.StampFakeAuthenticity());
-            // Each good alone in its place, since a loaded slot lays a place's goods out in no fixed order: the
-            // magnifier in the display case, the client's stamp in the main inventory, which takes only the player's
-            // goods, so it is laid there as the player's and handed back to him.
-            Assert.True(GraphUtils.TryAcceptAllOrDestroy(hub.showcaseElement!, magnifier, "inspection window test"));
-            GeneralHelper.SetItemOwned(stamp, true);
-            Assert.True(GraphUtils.TryAcceptAllOrDestroy(hub.invElement!, stamp, "inspection window test"));
-            GeneralHelper.SetItemOwned(stamp, false);
+            Assert.True(GraphUtils.TryAcceptAllOrDestroy(hub.invElement!, magnifier, "inspection window test"));
             host.Step();
 
-            // The panel as it opens on the stamp with a client at the counter.
+            // The seller's first stamp lies where the first good laid out on the empty front counter lies.
             var run = PlayerStore.Instance;
-            run.currentClientInstance = StoreClientInstance.CreateClientInstance(StoreClientList.CreateJunker());
+            run.currentClientInstance = StoreClientInstance.CreateClientInstance(StoreClientList.CreateStampSeller());
+            var stamp = PreBuiltItemHelper.CreateRandomStamp();
+            run.AddDirectSellingItemToTable(stamp, false, false, false, 0);
+            host.Step();
+            Assert.Same(hub.frontInvinvElement, stamp.parentInventory);
+
+            // The panel as it opens on the stamp with its seller at the counter.
             var panel = InspectionUIManager.Instance!;
             panel.OnInspectItem(stamp);
             host.Step();
             Assert.True(panel.IsConfrontPanelShown);
             var confront = panel.confrontPanel!.Transform.Find("Confront")!;
-            at = new Spots(Area(StoreFixtures.ShutterName), Area(StoreFixtures.BellName), default, default, default,
+            at = new Spots(Area(StoreFixtures.ShutterName), Area(StoreFixtures.BellName), default, default, Of(stamp),
                 Of(panel.toggle3!.Transform), Of(confront));
             panel.CloseUI();
+            stamp.Destroy();
             run.currentClientInstance = null;
 
             run.skipIntro = true;
             run.isVisualInspectionIntroduced = true;
-            run.displayCaseTimingTipShown = true;
+            run.isStampIntroduced = true;
             run.baseStoreAttractiveness = 0;
             StoreStation.Instance.dayCounter = 2;
-            run.futurStoreClientIdQueue.Add("junker");
+            run.futurStoreClientIdQueue.Add("scavStamp");
             run.futurStoreClientDayQueue.Add(1);
             PreferenceStore.SetInt(MarvaneOption.FastQuietDialogPresetKey, 1);
             PreferenceStore.SetInt(nameof(MarvaneOption.enableTypewriterEffect), 0);
@@ -87,7 +82,7 @@ public sealed class InspectionWindowTests() : StoreWindowTest("inspect")
         return Loaded(data, at);
     }
 
-    /// <summary>Where the goods lie once the slot is loaded, which places them anew, and where the magnifier's use button is.</summary>
+    /// <summary>Where the magnifier lies once the slot is loaded, which lays the goods out anew, and where its use button is.</summary>
     static Spots Loaded(string data, Spots at)
     {
         var host = new HeadlessHost();
@@ -106,21 +101,20 @@ public sealed class InspectionWindowTests() : StoreWindowTest("inspect")
             CanvasPass.FollowZoom();
             host.Step();
             host.Step();
-            var magnifier = kit.Hub.showcaseElement!.childItems.Single(i => i.identifier == ToolDirectory.MagnifierId);
-            var stamp = kit.Hub.invElement!.childItems.Single(i => i.identifier == "food_stamp");
+            var magnifier = kit.Hub.invElement!.childItems.Single(i => i.identifier == ToolDirectory.MagnifierId);
             var menu = ItemContextHandler.current!;
             menu.OpenItemMenu(magnifier, FirstCell(magnifier));
             host.Step();
             var use = Centre(menu.buttonUse!.background.surfaceRect.WorldRect);
             menu.OnEventReset();
-            at = at with { Magnifier = Of(magnifier), Use = use, Stamp = Of(stamp) };
+            at = at with { Magnifier = Of(magnifier), Use = use };
         }
         StoreKit.ResetStatics();
         return at;
     }
 
     [WindowFact(NeedsXdotool = true)]
-    public void The_magnifier_opens_the_panel_on_a_clients_stamp_and_its_seal_is_disputed()
+    public void The_magnifier_opens_the_panel_on_the_stamp_sellers_stamp_and_its_seal_is_disputed()
     {
         var menu = MainMenuWindowTests.Measure();
         string data = Path.Combine(dir, "data");
@@ -152,7 +146,7 @@ public sealed class InspectionWindowTests() : StoreWindowTest("inspect")
         Assert.True(run.ExitCode == 0, run.ToString());
         var lines = run.StdOut.Split('\n').Select(l => l.Trim()).ToList();
         Assert.Contains("[Info] Client Arrived", lines);
-        // The stamp's panel showed its labelled toggles and its confront button; the last frame shows the client's
+        // The stamp's panel showed its labelled toggles and its confront button; the last frame shows the seller's
         // first line of the dispute over the closed panel.
         int seal = lines.IndexOf("clicked " + LocHelper.GetLocalizedUI("inspection_seal_issues"));
         int confront = lines.IndexOf("clicked " + LocHelper.GetLocalizedUI("ui_inspection_confront"));
