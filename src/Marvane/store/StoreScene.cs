@@ -109,7 +109,7 @@ public static class StoreScene
     }
 
     /// <summary>Canvas orders of the day's screens: under the notice dialog, the black screen over everything.</summary>
-    public const int ReputationOrder = 31;
+    public const int ReputationOrder = 31, ScratcherOrder = 33;
 
     /// <summary>The inspection panel: over the store's windows, under the calendar's papers.</summary>
     public const int InspectionOrder = 33;
@@ -130,6 +130,7 @@ public static class StoreScene
         ExchangeUIManager.Build(null, LoanPanelOrder);
         ReputationUIManager.Build(null, ReputationOrder);
         InspectionUIManager.Build(null, InspectionOrder);
+        ScratcherUIManager.Build(null, ScratcherOrder);
     }
 
     /// <summary>
