@@ -159,8 +159,10 @@ public partial class MarvaneEntry
     /// <summary>The sold item with that number, as the sale record asks for it; a miss is logged.</summary>
     public GameItem? GetItemFromSoldElement(int itemUniqueId)
     {
-        foreach (var item in Lying(soldElement))
-            if (item.uniqueId == itemUniqueId) return item;
+        // Asked once per sale: the grid's own list is searched, not a copy of it.
+        if (soldElement != null)
+            foreach (var item in soldElement.items)
+                if (item.uniqueId == itemUniqueId) return item;
         Log.Warning("Cannot find item in soldElement with uniqueId: " + itemUniqueId);
         return null;
     }
