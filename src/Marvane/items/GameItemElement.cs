@@ -503,6 +503,10 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     {
         if (mods == null) return noSpriteModifiers;
         if (mods.Count < 2) return mods;
+        // Most lists come in order already; the stable sort's copy is only made for one that does not.
+        bool ordered = true;
+        for (int i = 1; i < mods.Count && ordered; i++) ordered = mods[i - 1].priority <= mods[i].priority;
+        if (ordered) return mods;
         return mods.OrderBy(static m => m.priority).ToList();
     }
 

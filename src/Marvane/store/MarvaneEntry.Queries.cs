@@ -15,11 +15,15 @@ public partial class MarvaneEntry
         afterhourPocketSlotInvRight, vendingFountainElement, vendingMachineElement,
     ];
 
+    int allItemsSeen;
+
     /// <summary>Every item of the store, at any depth, inventory by inventory.</summary>
     public List<GameItem> GetAllItems()
     {
-        var items = new List<GameItem>();
+        // Sized as the last search found the store: asked every second, the list need not grow from empty.
+        var items = new List<GameItem>(allItemsSeen);
         GraphUtils.AddAllChildrenType(StoreSet(), items);
+        allItemsSeen = items.Count;
         return items;
     }
 
