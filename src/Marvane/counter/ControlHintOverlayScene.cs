@@ -11,7 +11,7 @@ public static class ControlHintOverlayScene
 {
     public const string OverlayName = "Control hints";
 
-    public const float PanelWidth = 420, PanelHeight = 250, LineHeight = 18;
+    public const float PanelWidth = 560, PanelHeight = 250, LineHeight = 18;
 
     /// <summary>The UI table's keys of the hint lines, top to bottom.</summary>
     public static readonly IReadOnlyList<string> LineKeys =

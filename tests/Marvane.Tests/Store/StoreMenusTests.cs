@@ -217,6 +217,9 @@ public sealed class StoreMenusTests : StoreTestBase
         foreach (var key in ControlHintOverlayScene.LineKeys.Append("control_hint_title"))
             Assert.Contains(LocHelper.GetLocalizedUI(key), lines);
         Assert.DoesNotContain(lines, l => l.StartsWith("control_hint_"));
+        // Every line fits on the panel.
+        foreach (var line in overlay.GetComponentsInChildren<Text>(true))
+            Assert.True(line.PreferredWidth <= ControlHintOverlayScene.PanelWidth - 30, line.Content);
 
         Escape.OpenEscapeMenu();
         Escape.OnOverlay();
