@@ -49,6 +49,12 @@ public static class DataPaths
         lock (gate) overrideDir = null;
     }
 
+    /// <summary>The folder <see cref="Override"/> set, or null.</summary>
+    internal static string? OverrideFolder
+    {
+        get { lock (gate) return overrideDir; }
+    }
+
     /// <summary>
     /// Takes the data folder from "--data-dir DIR" or "--data-dir=DIR" (the last one wins);
     /// other arguments are left alone. Arguments without the flag clear an earlier choice.

@@ -24,10 +24,10 @@ public class Interactable : Behaviour
     /// <summary>The press-and-hold of a fixture that gives no duration of its own.</summary>
     public const float DefaultHoldDuration = 1.25f;
 
-    public const string DismissConfirmText = "确定要直接驱赶当前顾客吗？";
-    public const string SecConfirmText = "确定要呼叫治安部处理当前顾客吗？";
-    public const string BellConfirmText = "确定要驱赶当前顾客并呼叫下一位吗？";
-    public const string ShotgunConfirmText = "确定要拿起霰弹枪吗？";
+    public const string DismissConfirmText = "Send the current client away?";
+    public const string SecConfirmText = "Call security on the current client?";
+    public const string BellConfirmText = "Send the current client away and call the next one?";
+    public const string ShotgunConfirmText = "Take up the shotgun?";
 
     /// <summary>A press selects the object rather than clicking it; the scene turns it off on fixtures that click.</summary>
     public bool isControlable = true;

@@ -8,7 +8,7 @@ namespace Marvane;
 // client says afterwards.
 public partial class NegociationUIManager
 {
-    public const string FundsNoticeHeading = "资金不足";
+    public const string FundsNoticeHeading = "Not enough money";
 
     // ---- the accept button ----
 
@@ -114,7 +114,7 @@ public partial class NegociationUIManager
         int cash = Run.playerCash;
         if (cash >= price) return true;
         long shortfall = Math.Min(int.MaxValue, price - cash);
-        ShopActionConfirmDialog.ShowNotice(FundsNoticeHeading, "需要资金：" + price + "\n当前资金：" + cash + "\n还差：" + shortfall);
+        ShopActionConfirmDialog.ShowNotice(FundsNoticeHeading, "Needed: " + price + "\nYou have: " + cash + "\nShort by: " + shortfall);
         return false;
     }
 

@@ -5,10 +5,10 @@ namespace Marvane;
 /// <summary>The counter's button that sends the client at the counter away without calling the next.</summary>
 public class StoreDismissButton : TooltipInterface, IHoldClickable
 {
-    public const string CantTitle = "暂时无法驱赶";
-    public const string LockedBody = "当前顾客交互或事件尚未结束，请稍后再试。";
-    public const string NotDoneBody = "这位顾客的接待尚未完成，暂时不能驱赶。";
-    public const string NoClientBody = "当前没有顾客，无需驱赶。";
+    public const string CantTitle = "The client can't be sent away yet";
+    public const string LockedBody = "The current client or event isn't finished yet. Try again later.";
+    public const string NotDoneBody = "You haven't finished with this client, so they can't be sent away yet.";
+    public const string NoClientBody = "There is no client at the counter to send away.";
 
     /// <summary>The button's sound.</summary>
     public AudioSource? audioSource;

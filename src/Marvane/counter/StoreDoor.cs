@@ -5,8 +5,8 @@ namespace Marvane;
 /// <summary>The store's door to the after-hours map; it tells why the player cannot go out yet.</summary>
 public class StoreDoor : TooltipInterface, IClickable
 {
-    public const string CantGoTitle = "暂时无法外出";
-    public const string NotIntroducedReason = "外出功能尚未解锁，请先推进店铺的教学与剧情。";
+    public const string CantGoTitle = "You can't go out yet";
+    public const string NotIntroducedReason = "Going out isn't open to you yet. Keep running the store and it will be.";
 
     public Interactable? interactable;
 

@@ -6,9 +6,9 @@ namespace Marvane;
 /// <summary>The magnifier on the counter: a closer look at the client at the counter.</summary>
 public class StoreMagnifyingGlass : TooltipInterface, IClickable
 {
-    public const string CantTitle = "暂时无法放大查看";
-    public const string EventBody = "当前事件尚未结束，请稍后再使用放大镜。";
-    public const string NoClientBody = "当前没有顾客，请接待顾客后再使用放大镜。";
+    public const string CantTitle = "You can't take a closer look yet";
+    public const string EventBody = "The current event isn't over yet. Use the magnifier later.";
+    public const string NoClientBody = "There is no client at the counter. Call one before using the magnifier.";
 
     public override string GetTooltip() => LocHelper.GetLocalizedInteractable("magnifying_screen");
 

@@ -5,12 +5,12 @@ namespace Marvane;
 /// <summary>The counter's alarm button: it reports the client at the counter to security. Its light is lit while no report is possible.</summary>
 public class StoreSecButton : TooltipInterface, IHoldClickable
 {
-    public const string CantAlarmTitle = "暂时无法报警";
-    public const string NoClientBody = "当前没有顾客，没有可举报的对象。";
-    public const string IgnoredBody = "治安部目前不会响应店铺的报警。";
-    public const string CantReportTitle = "暂时无法举报";
-    public const string ReportedBody = "这位顾客已经举报过了，请等待处理结果。";
-    public const string NotReportableBody = "当前顾客或事件不满足举报条件，暂时无法举报。";
+    public const string CantAlarmTitle = "Security can't be called yet";
+    public const string NoClientBody = "There is no client at the counter to report.";
+    public const string IgnoredBody = "Security isn't answering this store's alarms right now.";
+    public const string CantReportTitle = "This client can't be reported";
+    public const string ReportedBody = "This client has already been reported. Wait for security to deal with it.";
+    public const string NotReportableBody = "Nothing about this client or event can be reported right now.";
 
     /// <summary>The reputation perk under which security ignores the store's alarms.</summary>
     public const string IgnoredPerk = "SEC_ALARM_IGNORED";

@@ -8,8 +8,8 @@ namespace Marvane;
 /// </summary>
 public class StoreTransferButton : TooltipInterface, IClickable
 {
-    public const string MoveDownQuestion = "确定全部下移吗？\n将上方顾客柜台的物品移到下方工作台。";
-    public const string TakeBackQuestion = "确定收回物品吗？\n上方柜台为空，将两处柜台中属于你的物品收回仓库。";
+    public const string MoveDownQuestion = "Move everything down?\nThe goods on the client's counter above go to the workbench below.";
+    public const string TakeBackQuestion = "Take your goods back?\nThe counter above is empty: your goods on both counters go back to storage.";
 
     public AudioSource? audioSource;
 

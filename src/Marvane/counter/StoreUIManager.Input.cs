@@ -132,7 +132,7 @@ public partial class StoreUIManager
 
     // ---- the control hints ----
 
-    /// <summary>The overlay naming the store's controls; none until the counter scene has one.</summary>
+    /// <summary>The overlay naming the store's controls; the store scene builds it hidden.</summary>
     public SceneObject? controlHintOverlay;
 
     public bool isControlHintShown { get; private set; }

@@ -19,8 +19,13 @@ public static class PortraitOverlayText
     /// <summary>How far windows and tooltips stay inside the frame, in screen pixels.</summary>
     public const float Margin = 8;
 
-    /// <summary>The frame of the current screen, in screen pixels.</summary>
-    static Rect Frame() => PortraitShopViewport.Calculate(Screen.Width, Screen.Height, Screen.SafeArea, out _);
+    /// <summary>
+    /// The frame of the current screen, in screen pixels: the portrait frame where a portrait layout shows it, else
+    /// (the landscape store) the game area, or a tooltip would be held in a portrait column in mid-screen.
+    /// </summary>
+    static Rect Frame() => PortraitShopLayout.Current == null && !PortraitMenuLayout.IsScene
+        ? new Rect(LetterboxManager.GameAreaX, LetterboxManager.GameAreaY, LetterboxManager.GameAreaWidth, LetterboxManager.GameAreaHeight)
+        : PortraitShopViewport.Calculate(Screen.Width, Screen.Height, Screen.SafeArea, out _);
 
     /// <summary>The widest request in characters that keeps a text inside the portrait store's text width.</summary>
     public static int CapWidth(int requestedWidth, int effectiveFontWidth) =>

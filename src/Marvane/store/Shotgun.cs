@@ -6,9 +6,9 @@ namespace Marvane;
 /// </summary>
 public class Shotgun : TooltipInterface, IHoldClickable
 {
-    public const string CantTitle = "暂时无法使用霰弹枪";
-    public const string ClientBody = "当前顾客或事件不满足使用霰弹枪的条件。";
-    public const string NoClientBody = "当前没有顾客，无需使用霰弹枪。";
+    public const string CantTitle = "The shotgun can't be taken up yet";
+    public const string ClientBody = "Nothing about this client or event calls for the shotgun.";
+    public const string NoClientBody = "There is no client at the counter: no need for the shotgun.";
 
     /// <summary>The augmented threat the mentor's warning starts at.</summary>
     public const int UnlockAugPresence = 15;

@@ -69,6 +69,9 @@ public class StartOfDayUIManager : SceneSingleton<StartOfDayUIManager>
     static void TellTutorial() =>
         TutorialUIManager.Instance?.OnMorningReportOpened(AdvCalendarUIManager.Instance?.UIPanel);
 
+    /// <summary>What each line of the report starts with; the space keeps the dash off the line's first word.</summary>
+    public const string LinePrefix = "- ";
+
     /// <summary>Builds the report from the run's night log and reminders, then runs the deferred nightly actions.</summary>
     public void InitPanel()
     {
@@ -88,7 +91,7 @@ public class StartOfDayUIManager : SceneSingleton<StartOfDayUIManager>
             foreach (var log in run.nightLogs)
             {
                 var line = SceneObject.Instantiate(lineTemplate, contentGroupObject);
-                line.Content = "-" + log;
+                line.Content = LinePrefix + log;
                 line.SceneObject.SetActive(true);
                 made.Add(line);
             }

@@ -3,9 +3,9 @@ namespace Marvane;
 /// <summary>The bedroll behind the counter: once the store is closed the player sleeps, which opens the end-of-day screen.</summary>
 public class StoreBedroll : TooltipInterface, IClickable
 {
-    public const string CantSleepTitle = "暂时不能休息";
-    public const string MorningBody = "新的一天还没开始营业，请先开门营业，打烊后再休息。";
-    public const string OpenBody = "店铺还在营业，请先关门打烊，再使用睡袋休息。";
+    public const string CantSleepTitle = "You can't rest yet";
+    public const string MorningBody = "The day hasn't started yet. Open the store first, and rest after closing.";
+    public const string OpenBody = "The store is still open. Close up before you rest on the bedroll.";
 
     public void OnClick()
     {

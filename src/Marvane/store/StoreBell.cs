@@ -8,15 +8,15 @@ namespace Marvane;
 /// </summary>
 public class StoreBell : PressableProp, IHoldClickable
 {
-    public const string LockedTitle = "暂时无法按铃";
-    public const string LockedBody = "当前顾客交互或事件尚未结束，请稍后再按铃。";
-    public const string CantCallTitle = "暂时无法叫客";
-    public const string MorningBody = "请先点击“开门”开始营业，再按铃叫客。";
-    public const string ClosedBody = "今天已经打烊，请等到明天开门营业后再叫客。";
-    public const string CantDismissTitle = "暂时无法换客";
-    public const string CantDismissBody = "这位顾客的接待尚未完成，请先完成当前交互。";
-    public const string EventBody = "当前事件尚未结束，请稍后再叫客。";
-    public const string EmptyQueueBody = "今天已没有排队顾客，可以整理柜台后关门打烊。";
+    public const string LockedTitle = "The bell can't be rung yet";
+    public const string LockedBody = "The current client or event isn't finished yet. Ring again later.";
+    public const string CantCallTitle = "No client can be called yet";
+    public const string MorningBody = "Open the shutter to start the day, then ring for a client.";
+    public const string ClosedBody = "The store is closed for today. Call clients again once it opens tomorrow.";
+    public const string CantDismissTitle = "This client can't be sent away yet";
+    public const string CantDismissBody = "You haven't finished with this client. Finish the current exchange first.";
+    public const string EventBody = "The current event isn't over yet. Call the next client later.";
+    public const string EmptyQueueBody = "No one else is waiting today. Tidy the counter and close up.";
 
     /// <summary>The bell's ring.</summary>
     public AudioSource? audioSource;

@@ -98,11 +98,12 @@ public static class StoreScene
     /// <summary>Above the store's windows and the day's screens, below its confirmations and the black screen.</summary>
     public const int MenusCanvasOrder = 36;
 
-    /// <summary>The escape menu, the options and dialogue settings screens and the game-over screen, on one canvas.</summary>
+    /// <summary>The control hints, the escape menu, the options and dialogue settings screens and the game-over screen, on one canvas.</summary>
     static void BuildMenus(StoreUIManager counter)
     {
         var canvas = CanvasDialogParts.Canvas("StoreMenusCanvas", null, MenusCanvasOrder);
         GameOverUIManager.Build(canvas);
+        counter.controlHintOverlay = ControlHintOverlayScene.Build(canvas);
         counter.escapeUIManager = EscapeUIManager.Build(canvas);
         counter.gameOptionUIManager = GameOptionUIManager.Build(canvas);
         DialogSettingUIManager.Build(canvas);

@@ -13,13 +13,13 @@ public class StoreShutterButton : PressableProp, IClickable
 {
     public static StoreShutterButton? Instance { get; private set; }
 
-    public const string ClosedTitle = "今天已经打烊";
-    public const string ClosedBody = "请先使用睡袋休息，等到第二天再开门营业。";
-    public const string BusyTitle = "暂时无法操作卷帘门";
-    public const string BusyBody = "卷帘门正在移动，或当前事件尚未结束，请稍后再试。";
-    public const string CantCloseTitle = "暂时无法打烊";
-    public const string CantCloseBody = "还有必须接待的顾客，请先完成接待，再关门打烊。";
-    public const string ConfirmCloseText = "确定直接结束营业吗？\n关闭卷帘门，送走当前和排队顾客；未购买的物品将被收走。";
+    public const string ClosedTitle = "The store is closed for today";
+    public const string ClosedBody = "Rest on the bedroll and open again tomorrow.";
+    public const string BusyTitle = "The shutter can't be worked yet";
+    public const string BusyBody = "The shutter is moving or an event isn't over yet. Try again later.";
+    public const string CantCloseTitle = "You can't close yet";
+    public const string CantCloseBody = "Some clients still have to be served. Serve them before you close.";
+    public const string ConfirmCloseText = "Close for the day now?\nThe shutter comes down, the client at the counter and those waiting are sent away, and goods not bought are taken back.";
 
     /// <summary>After the shutter is down, the client still at the counter is sent off this much later.</summary>
     public const float DismissAfterClosing = 1.25f;

@@ -311,7 +311,7 @@ public class EndDayTests : EndOfDayTestBase
         Assert.True(Calendar.UIPanel.ActiveSelf);
         Assert.False(black.SceneObject.ActiveSelf);
         Assert.Matches(@"^OnEndDayButtonClick took \d+ ms$", Logged.Single(m => m.StartsWith("OnEndDayButtonClick took ", StringComparison.Ordinal)));
-        Assert.Equal("-left from before", Report.Lines.First().Content);
+        Assert.Equal("- left from before", Report.Lines.First().Content);
         Assert.Empty(Errors);
 
         // The next opening shows End Day again.
@@ -352,7 +352,7 @@ public class EndDayTests : EndOfDayTestBase
         Assert.Equal(3, tutorial.seen.Count);
         string error = Assert.Single(Errors, e => e.StartsWith("[EndOfDayUIManager] End Day step ", StringComparison.Ordinal));
         Assert.StartsWith("[EndOfDayUIManager] End Day step " + (failing == "sleep" ? 5 : 12) + " failed: System.InvalidOperationException: the tutorial broke at " + failing, error);
-        Assert.Contains(Report.Lines, l => l.Content == "-<color=#cc7755>" + Mech("mech_nightlog_end_day_error") + "</color>");
+        Assert.Contains(Report.Lines, l => l.Content == "- <color=#cc7755>" + Mech("mech_nightlog_end_day_error") + "</color>");
         Assert.True(Calendar.UIPanel!.ActiveSelf);
     }
 
@@ -436,8 +436,8 @@ public class MorningReportTests : EndOfDayTestBase
         host.Advance(2);
 
         var lines = Report.Lines.Select(l => l.Content).ToList();
-        Assert.Equal("-the drains gurgled", lines[0]);
-        Assert.Equal("-<color=#9c3738>someone tried the lock</color>", lines[1]);
+        Assert.Equal("- the drains gurgled", lines[0]);
+        Assert.Equal("- <color=#9c3738>someone tried the lock</color>", lines[1]);
         Assert.Empty(Run.nightLogs);
         var saved = SaveFiles.ReadStoreForPreview(SaveFiles.Slot(slot));
         Assert.Contains("the drains gurgled", saved.nightLogs);
@@ -464,7 +464,7 @@ public class MorningReportTests : EndOfDayTestBase
         Screen.OnEndDayButtonClick();
         host.Advance(2);
         var shown = Report.Lines.Select(l => l.Content).ToList();
-        Assert.Equal("-the drains gurgled", shown[0]);
+        Assert.Equal("- the drains gurgled", shown[0]);
         int woken = 0;
         void Woken() => woken++;
         ModHook.OnWakingUpEarly += Woken;

@@ -91,7 +91,7 @@ public class NegotiationPanelTests : TradeTestBase
 
         negotiation.OnOfferAcceptClick();
         var notice = ShopActionConfirmDialog.Current!;
-        Assert.Equal(("资金不足", "需要资金：40\n当前资金：30\n还差：10"), (notice.title!.Content, notice.body!.Content));
+        Assert.Equal(("Not enough money", "Needed: 40\nYou have: 30\nShort by: 10"), (notice.title!.Content, notice.body!.Content));
         Assert.Equal(30, Run.playerCash);
         Assert.False(GeneralHelper.IsItemOwned(item));
         Assert.Same(Back, item.parentInventory);
@@ -103,7 +103,7 @@ public class NegotiationPanelTests : TradeTestBase
         Assert.True(Shown(negotiation.acceptMultipleButton!.SceneObject));
         Assert.Equal(Credits(65), negotiation.acceptMultipleCostText!.Content);
         negotiation.OnAcceptMultipleButtonClick();
-        Assert.Equal("需要资金：65\n当前资金：30\n还差：35", ShopActionConfirmDialog.Current!.body!.Content);
+        Assert.Equal("Needed: 65\nYou have: 30\nShort by: 35", ShopActionConfirmDialog.Current!.body!.Content);
         Assert.Equal(30, Run.playerCash);
     }
 
@@ -240,7 +240,7 @@ public class NegotiationPanelTests : TradeTestBase
         // The cash drops between the refresh and the click.
         Run.playerCash = 100;
         negotiation.OnOfferAcceptClick();
-        Assert.Equal("还差：20", ShopActionConfirmDialog.Current!.body!.Content.Split('\n')[^1]);
+        Assert.Equal("Short by: 20", ShopActionConfirmDialog.Current!.body!.Content.Split('\n')[^1]);
         Assert.Equal(100, Run.playerCash);
         Assert.False(client.isBusinessComplete);
 
@@ -373,7 +373,7 @@ public class NegotiationPanelTests : TradeTestBase
         Assert.Equal(int.MaxValue, NegociationUIManager.SumNegociatedValue(goods));
         Run.playerCash = -10;
         Assert.False(NegociationUIManager.HasPurchaseFunds(int.MaxValue));
-        Assert.EndsWith("还差：" + int.MaxValue, ShopActionConfirmDialog.Current!.body!.Content);
+        Assert.EndsWith("Short by: " + int.MaxValue, ShopActionConfirmDialog.Current!.body!.Content);
     }
 }
 

@@ -101,7 +101,9 @@ public class FixtureNoticeTests : FixtureTestBase
 
         Assert.True(DialogOpen);
         Assert.Equal(title + "\n" + body, NoticeText);
-        Assert.Equal("知道了", Dialog.confirmCaption!.Content);
+        Assert.Equal(ShopActionConfirmDialog.NoticeCaption, Dialog.confirmCaption!.Content);
+        // The landscape store tells the player in English.
+        Assert.DoesNotContain(NoticeText + Dialog.confirmCaption.Content, c => c >= '\u2e80');
         Assert.False(Dialog.cancel!.SceneObject.ActiveSelf);
         Assert.Equal(state, Run.storeState);
         Assert.Same(client, Run.currentClientInstance);
@@ -111,7 +113,7 @@ public class FixtureNoticeTests : FixtureTestBase
         Assert.False(EndOfDayUIManager.Instance!.isOpen);
         Assert.False(StoreUIManager.Instance!.isShootingMode);
 
-        // "知道了" only closes the notice.
+        // "Got it" only closes the notice.
         Confirm();
         Assert.False(DialogOpen);
         Assert.Equal(state, Run.storeState);
@@ -308,7 +310,7 @@ public class ShutterClosingTests : FixtureTestBase
         var mine = Put(Hub.backInvinvElement!, Good("slip"), 4, 0);
 
         Shutter.OnClick();
-        Assert.Equal("确定直接结束营业吗？\n关闭卷帘门，送走当前和排队顾客；未购买的物品将被收走。", DialogText);
+        Assert.Equal(StoreShutterButton.ConfirmCloseText, DialogText);
         Assert.True(Dialog.cancel!.SceneObject.ActiveSelf);
         Assert.Equal(State.OPEN, Run.storeState);
         Confirm();

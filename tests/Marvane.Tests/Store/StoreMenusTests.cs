@@ -208,6 +208,39 @@ public sealed class StoreMenusTests : StoreTestBase
     }
 
     [Fact]
+    public void TheMenusControlsButtonShowsTheHintsAndTheKeyOrAClickPutsThemAway()
+    {
+        var overlay = Store.controlHintOverlay;
+        Assert.NotNull(overlay);
+        Assert.False(overlay.ActiveInHierarchy);
+        var lines = overlay.GetComponentsInChildren<Text>(true).Select(t => t.Content).ToList();
+        foreach (var key in ControlHintOverlayScene.LineKeys.Append("control_hint_title"))
+            Assert.Contains(LocHelper.GetLocalizedUI(key), lines);
+        Assert.DoesNotContain(lines, l => l.StartsWith("control_hint_"));
+        // Every line fits on the panel.
+        foreach (var line in overlay.GetComponentsInChildren<Text>(true))
+            Assert.True(line.PreferredWidth <= ControlHintOverlayScene.PanelWidth - 30, line.Content);
+
+        Escape.OpenEscapeMenu();
+        Escape.OnOverlay();
+        Assert.True(overlay.ActiveInHierarchy);
+        Assert.False(Escape.IsOpen);
+        Press(Key.O);
+        Assert.False(overlay.ActiveInHierarchy);
+        Press(Key.Alpha0);
+        Assert.True(overlay.ActiveInHierarchy);
+
+        // A click on the panel itself goes through to the layer, which puts the hints away.
+        var centre = ((RectTransform)overlay.Transform).WorldRect.Center;
+        Input.Feed(new InputFrame().MoveTo(centre).Press(Key.Mouse0));
+        host.Step();
+        Input.Feed(new InputFrame().MoveTo(centre).Release(Key.Mouse0));
+        host.Step();
+        Assert.False(overlay.ActiveInHierarchy);
+        Assert.False(Store.isControlHintShown);
+    }
+
+    [Fact]
     public void MainMenuTearsTheRunDownOnceAndSavesNothing()
     {
         Run.SaveGame();

@@ -195,7 +195,7 @@ public sealed class PortraitStoreWindowTests() : WindowTest("portrait")
         int done = clicks.IndexOf("clicked Done");
         // The bedroll acts as the button goes down; it comes up over the backdrop, which is no click.
         Assert.True(done >= 0, run.ToString());
-        Assert.Equal(["clicked 知道了", "clicked " + ShopPopupBackdrop.BackgroundName], clicks.Skip(done + 1).ToList());
+        Assert.Equal(["clicked " + ShopActionConfirmDialog.NoticeCaption, "clicked " + ShopPopupBackdrop.BackgroundName], clicks.Skip(done + 1).ToList());
 
         // Beside the menu: the shop is darker and blurred, its neighbouring pixels far closer than in the plain store.
         var shop = (X0: 10, Y0: 40, X1: 170, Y1: 340);

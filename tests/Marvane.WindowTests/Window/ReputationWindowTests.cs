@@ -134,7 +134,7 @@ public sealed class ReputationWindowTests() : WindowTest("reputation")
         var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--size", "1280x720", "--log-clicks", "--data-dir", data,
             "--screenshot", png);
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains("clicked 确定", run.StdOut);
+        Assert.Contains("clicked " + ShopActionConfirmDialog.DefaultConfirmCaption, run.StdOut);
 
         var shot = PngReader.Read(png);
         var (green, red) = (at.Green, at.Red);

@@ -15,6 +15,9 @@ namespace Marvane.Tests.Window;
 /// </summary>
 public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
 {
+    /// <summary>What the click log reads when a notice is put away.</summary>
+    const string Notice = "clicked " + ShopActionConfirmDialog.NoticeCaption;
+
     /// <summary>A screen rectangle (y up) as window pixels (y down): its centre.</summary>
     static (int X, int Y) Centre(Rect r) => ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
 
@@ -144,8 +147,8 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
             "--data-dir", Path.Combine(dir, "data"));
         Assert.True(run.ExitCode == 0, run.ToString());
         // A prop acts as the button goes down; when it answers with a dialog, the dialog's backdrop is under the
-        // pointer as it comes up, so that press is no click. Each notice shows by its "知道了" being clicked.
-        Assert.Equal(["clicked 知道了", "clicked Shutter switch", "clicked 知道了", "clicked Tablet", "clicked Zoom", "clicked Zoom", "clicked 知道了"],
+        // pointer as it comes up, so that press is no click. Each notice shows by its "Got it" being clicked.
+        Assert.Equal([Notice, "clicked Shutter switch", Notice, "clicked Tablet", "clicked Zoom", "clicked Zoom", Notice],
             Clicks(run));
         Assert.DoesNotContain("was not found", run.StdOut + run.StdErr);
 
@@ -190,7 +193,7 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
         // Opening is a click; the press that asks to close and the one refused after closing answer with a dialog.
         // The bedroll after closing opens the end-of-day screen over it, which its close button puts away.
         Assert.Equal(
-            ["clicked Shutter switch", "clicked " + ShopActionConfirmDialog.DefaultConfirmCaption, "clicked " + LocHelper.GetLocalizedUI("ui_close"), "clicked 知道了"],
+            ["clicked Shutter switch", "clicked " + ShopActionConfirmDialog.DefaultConfirmCaption, "clicked " + LocHelper.GetLocalizedUI("ui_close"), Notice],
             Clicks(run));
         Assert.Contains("Ending Day", run.StdOut);
 

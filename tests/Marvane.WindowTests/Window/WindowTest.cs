@@ -62,9 +62,18 @@ public abstract class WindowTest : IDisposable
         public static T Outside<T>(Func<T> wait)
         {
             if (gate.CurrentCount != 0) throw new InvalidOperationException("a window test ran the program without holding the game state");
+            // A data folder this test set for its headless store is its own: the test that takes the gate meanwhile
+            // must not find it set, nor clear it for this one.
+            string? data = Marvane.Engine.DataPaths.OverrideFolder;
+            Marvane.Engine.DataPaths.ResetOverride();
             gate.Release();
             try { return wait(); }
-            finally { Enter(); }
+            finally
+            {
+                Enter();
+                if (data != null) Marvane.Engine.DataPaths.Override(data);
+                else Marvane.Engine.DataPaths.ResetOverride();
+            }
         }
     }
 }

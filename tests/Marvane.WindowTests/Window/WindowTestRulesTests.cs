@@ -16,4 +16,22 @@ public sealed class WindowTestRulesTests : WindowTest
             .ToList();
         Assert.Empty(outside);
     }
+
+    /// <summary>
+    /// A test that holds a headless store (and its data folder) across a program run lets the gate go meanwhile:
+    /// the test that takes it then must not find that folder set, and the holder gets it back.
+    /// </summary>
+    [Fact]
+    public void A_data_folder_set_in_this_process_is_held_back_while_the_gate_is_let_go()
+    {
+        string mine = Path.Combine(Path.GetTempPath(), "marvane-rules-" + Guid.NewGuid().ToString("N"));
+        Marvane.Engine.DataPaths.Override(mine);
+        try
+        {
+            string? seen = Gate.Outside(() => Marvane.Engine.DataPaths.OverrideFolder);
+            Assert.Null(seen);
+            Assert.Equal(Path.GetFullPath(mine), Marvane.Engine.DataPaths.OverrideFolder);
+        }
+        finally { Marvane.Engine.DataPaths.ResetOverride(); }
+    }
 }

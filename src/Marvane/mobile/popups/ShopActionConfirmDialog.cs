@@ -13,10 +13,10 @@ public class ShopActionConfirmDialog : Behaviour
 {
     public const string ResourceName = "ShopActionConfirmDialog";
 
-    public const string DefaultTitle = "确认操作", DefaultConfirmCaption = "确定", DefaultCancelCaption = "取消";
+    public const string DefaultTitle = "Confirm", DefaultConfirmCaption = "OK", DefaultCancelCaption = "Cancel";
 
     /// <summary>The one button of a notice.</summary>
-    public const string NoticeCaption = "知道了";
+    public const string NoticeCaption = "Got it";
 
     public const string ModalBackdropName = "Modal backdrop", SafeRootName = "Safe root", PlateShadowName = "Plate shadow";
 
@@ -78,7 +78,7 @@ public class ShopActionConfirmDialog : Behaviour
         dialog.Open(message, confirmed, cancelled, icon);
     }
 
-    /// <summary>Tells why a tap was refused: the heading, the message and "知道了", which runs nothing.</summary>
+    /// <summary>Tells why a tap was refused: the heading, the message and "Got it", which runs nothing.</summary>
     public static void ShowNotice(string heading, string message)
     {
         Show(message, null, null, null);
