@@ -24,9 +24,6 @@ public abstract class FirearmTestBase : CatalogueTestBase
     protected FirearmTestBase()
     {
         SoundScene.Build(Sounds);
-        new SceneObject("Firearms").AddComponent<GunsItemDirectory>();
-        new SceneObject("Armour").AddComponent<ArmorItemDirectory>();
-        new SceneObject("Unused").AddComponent<UnusedDirectory>();
     }
 
     public override void Dispose()
