@@ -91,7 +91,7 @@ public class FirearmStoreTests : TradeTestBase
         var slot = GraphUtils.FindAllChildrenType<GameSlotInventory>(gun.contentWindow)[0];
         Assert.True(slot.TryInventorySlot(stock, null).TryAcceptOnce(-1) > 0);
         // The three cells beside the pistol's grip are taken: its stock finds no room where the gun lay.
-        foreach (int x in new[] { 0, 2, 3 }) Put(grid, Good("stone"), x, 1);
+        foreach (int x in new[] { 1, 2, 3 }) Put(grid, Good("stone"), x, 1);
 
         GunHelper.DisassembleWeapon(gun);
 
