@@ -33,9 +33,6 @@ public class FirearmSaveTests : StoreTestBase
     {
         var gun = DirectoryMaster.Item("heavy_handmade_pistol", true);
         GunHelper.SetEquipmentCondition(gun, ItemFeatureList.EquipmentCondition.Fair);
-        var stock = ItemDirectory.CreateEmptyItem("gun_part");
-        GeneralHelper.SetItemOwned(stock);
-        var slots = GraphUtils.FindAllChildrenType<GameSlotInventory>(gun.contentWindow);
         Put(Hub.invElement!, gun, 0, 0);
         var sealedBox = Put(Hub.invElement!, Box("small_pistol_ammo", "small_pistol_ammo", "heavy_pistol_ammo"), 5, 0);
         sealedBox.ToggleSlotItem();
