@@ -115,41 +115,6 @@ public static partial class StoreClientList
             if (RNG.Roll(50) && NetworkUpgrade.IsWinemakerUnlocked()) Offer("wine_bottle");
     }
 
-    /// <summary>The general scavenger, also the registry's fallback client. His goods come with the sellers' catalogue.</summary>
-    public static StoreClient CreateScavGeneral() => ScavengerStandIn("scavGeneral");
-
-    public static StoreClient CreateScavCrate() => ScavengerStandIn("scavCrate");
-
-    public static StoreClient CreateInsScav() => ScavengerStandIn("scavInspectable");
-
-    static StoreClient ScavengerStandIn(string identifier)
-    {
-        var client = StandIn(identifier, FACTION_LOWER, ClientIntent.SELL);
-        client.AddTag("SCAV");
-        return client;
-    }
-
-    public static StoreClient CreateStampSeller() => ScavengerStandIn("scavStamp");
-
-    public static StoreClient CreateMiner() => StandIn("miner", FACTION_LOWER, ClientIntent.SELLNBUY);
-
-    public static StoreClient CreateShadyPharmacist() => StandIn("shadyPharma", FACTION_UPPER, ClientIntent.SELL);
-
-    /// <summary>The lower-level chemist as the pools draw him, carrying contraband.</summary>
-    public static StoreClient CreateLowerLevelChemist() => CreateLowerLevelChemist(true);
-
-    public static StoreClient CreateLowerLevelChemist(bool carryContraband) => StandIn("lowerLevelChemist", FACTION_LOWER, ClientIntent.SELLNBUY);
-
-    public static StoreClient CreateFarmerClientStandard() => StandIn("farmer_standard", FACTION_LOWER, ClientIntent.SELLNBUY);
-
-    public static StoreClient CreateWaterSeller() => StandIn("waterSeller", FACTION_LOWER, ClientIntent.SELL);
-
-    public static StoreClient CreateThief() => StandIn("thief", FACTION_CRIME, ClientIntent.SELL);
-
-    public static StoreClient CreatePettyThief() => StandIn("pettyThief", FACTION_CRIME, ClientIntent.SELL);
-
-    public static StoreClient CreateFoodThief() => StandIn("foodThief", FACTION_CRIME, ClientIntent.SELL);
-
     public static StoreClient CreateScavBlood() => StandIn("scavBlood", FACTION_LOWER, ClientIntent.SELLNBUY);
 
     public static StoreClient CreateBrokeUpperLevel() => StandIn("brokeUpperLevel", FACTION_UPPER, ClientIntent.SELL);

@@ -25,12 +25,14 @@ public static class StoreClientListDict
         Add("spacerFoodVariety", StoreClientList.CreateSpacerClientFoodVariety);
         Add("spacerAmenityVariety", StoreClientList.CreateSpacerClientAmenityVariety);
         Add("junker", StoreClientList.CreateJunker);
+        Add("junker2", StoreClientList.CreateJunkerSellOnly);
         Add("farmer_standard", StoreClientList.CreateFarmerClientStandard);
         Add("scavStamp", StoreClientList.CreateStampSeller);
         Add("inventor", StoreClientList.CreateInventor);
         Add("merchant", StoreClientList.CreateMerchant);
         Add("shadyMerchant", StoreClientList.CreateShadyMerchant);
         Add("shadyPharma", StoreClientList.CreateShadyPharmacist);
+        Add("machine_scrapper", StoreClientList.CreateScrapper);
         Add("lowerLevelChemist", () => StoreClientList.CreateLowerLevelChemist(true));
         Add("miner", StoreClientList.CreateMiner);
         Add("scavGeneral", StoreClientList.CreateScavGeneral);
@@ -39,6 +41,8 @@ public static class StoreClientListDict
         Add("thief", StoreClientList.CreateThief);
         Add("pettyThief", StoreClientList.CreatePettyThief);
         Add("foodThief", StoreClientList.CreateFoodThief);
+        Add("supplier", StoreClientList.CreateSupplier);
+        Add("supplierIntro", StoreClientList.CreateSupplierIntro);
         Add("waterSeller", StoreClientList.CreateWaterSeller);
         Add("scavBlood", StoreClientList.CreateScavBlood);
         Add("mercenaryBuyer", StoreClientList.CreateMercBuyer);

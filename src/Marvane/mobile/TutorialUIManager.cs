@@ -55,6 +55,9 @@ public class TutorialUIManager : SceneSingleton<TutorialUIManager>
 
     public void OnTransferButtonClicked() { }
 
+    /// <summary>The selling junker's batch was bought; the wholesale lesson comes with the tutorials.</summary>
+    public void OnWholesaleCustomerBought() { }
+
     /// <summary>The barter tutorial's bubble is put away; the bubble comes with the tutorials.</summary>
     public virtual void CloseBarterTutorial() { }
 

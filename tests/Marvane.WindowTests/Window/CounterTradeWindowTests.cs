@@ -18,14 +18,15 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
 
     sealed record Spots((int X, int Y) Shutter, (int X, int Y) Bell, (int X, int Y) Dismiss, (int X, int Y) Bedroll,
         (int X, int Y) ConfirmClose, (int X, int Y) EndDay, (int X, int Y) Front, (int X, int Y) Back, (int X, int Y) Accept,
-        (int X, int Y) BargainTab, (int X, int Y) PayMore);
+        (int X, int Y) BargainTab, (int X, int Y) PayMore, (int X, int Y) Wholesale);
 
     /// <summary>
     /// A run with the introduction skipped on day 2 with no attraction, the junker due this morning and his lines
     /// going on by themselves at once; where the props and the sheet's accept button are; and what each of the
     /// junker's goods costs at his counter by the game's own rules, paying him 10 % more.
     /// </summary>
-    (Spots At, Dictionary<string, long> Prices, int Cash) PrepareTheJunkersMorning(string data)
+    (Spots At, Dictionary<string, long> Prices, int Cash) PrepareTheJunkersMorning(string data, string visitor = "junker",
+        HashSet<int>? owned = null)
     {
         var host = new HeadlessHost();
         Spots at;
@@ -50,6 +51,7 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
             sheet.uiObject!.SetActive(true);
             host.Step();
             var accept = Centre(((RectTransform)sheet.acceptOfferButton!.Transform).WorldRect);
+            var wholesale = Centre(((RectTransform)sheet.wholesaleButton!.SceneObject.Transform).WorldRect);
             // The tab, and the panel as it opens for the junker, who buys and sells: every move's row shown.
             var bargain = BargainUIManager.Instance!;
             PlayerStore.Instance.currentClientInstance = StoreClientInstance.CreateClientInstance(StoreClientList.CreateJunker());
@@ -65,7 +67,7 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
             at = new Spots(Area(StoreFixtures.ShutterName), Area(StoreFixtures.BellName), Area(StoreFixtures.DismissName),
                 Area(StoreFixtures.BedrollName), confirm, endDay,
                 Pixel(Marvane.Tests.UI.DragWorld.Cell(hub.frontInvinvElement!, 0, 0)),
-                Pixel(Marvane.Tests.UI.DragWorld.Cell(hub.backInvinvElement!, 1, 1)), accept, tab, payMore);
+                Pixel(Marvane.Tests.UI.DragWorld.Cell(hub.backInvinvElement!, 1, 1)), accept, tab, payMore, wholesale);
 
             var run = PlayerStore.Instance;
             run.skipIntro = true;
@@ -83,8 +85,14 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
                 good.Destroy();
             }
             run.currentClientInstance = null;
-            run.futurStoreClientIdQueue.Add("junker");
+            run.futurStoreClientIdQueue.Add(visitor);
             run.futurStoreClientDayQueue.Add(1);
+            if (owned != null)
+            {
+                // Enough in the till for any batch, and the goods the player has before the visit.
+                run.playerCash = 5000;
+                owned.UnionWith(hub.GetAllOwnedItems(false, true).Select(i => i.uniqueId));
+            }
             PreferenceStore.SetInt(MarvaneOption.FastQuietDialogPresetKey, 1);
             PreferenceStore.SetInt(nameof(MarvaneOption.enableTypewriterEffect), 0);
             cash = run.playerCash;
@@ -173,5 +181,81 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
         // The night has paid the services in use out of the same till.
         int services = PlayerStore.Instance.storeService.Where(s => s.IsActive()).Sum(s => s.cost);
         Assert.Equal(cash - prices[good.identifier!] - services, PlayerStore.Instance.playerCash);
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void The_general_scavengers_batch_bought_at_his_wholesale_price_is_the_players_in_the_saved_slot()
+    {
+        var menu = MainMenuWindowTests.Measure();
+        string data = Path.Combine(dir, "wholesale");
+        var before = new HashSet<int>();
+        var (at, _, cash) = PrepareTheJunkersMorning(data, "scavGeneral", before);
+        // The scavenger opens his batch offer on his own once his goods are out: nothing but the wholesale button is pressed.
+        string steps = $$"""
+            {{menu.LoadFirstSlot}}
+            sleep 1
+            press {{at.Shutter.X}} {{at.Shutter.Y}}
+            await 'The shutter is up' 10
+            press {{at.Bell.X}} {{at.Bell.Y}}
+            await 'End Action Executed!' 20
+            sleep 1
+            xdotool mousemove --window "$window" {{at.Wholesale.X}} {{at.Wholesale.Y}}
+            sleep 0.3
+            xdotool mousedown 1
+            sleep 0.1
+            xdotool mouseup 1
+            sleep 5
+            press {{at.Shutter.X}} {{at.Shutter.Y}}
+            press {{at.ConfirmClose.X}} {{at.ConfirmClose.Y}}
+            await 'The shutter is down' 10
+            press {{at.Bedroll.X}} {{at.Bedroll.Y}}
+            press {{at.EndDay.X}} {{at.EndDay.Y}}
+            sleep 2.5
+            xdotool mousemove --window "$window" 5 5
+            close
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        string png = Path.Combine(dir, "wholesale.png");
+        var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--log-clicks", "--data-dir", data, "--frames", "3000", "--screenshot", png);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.StdOut.Split('\n').Select(l => l.Trim()).ToList();
+        Assert.Contains("[Info] Client Arrived", lines);
+        // The wholesale button reads the batch's price and its discount: "156c (-22%)".
+        var offer = lines.Select(l => System.Text.RegularExpressions.Regex.Match(l, @"^clicked (\d+).*\((-\d+)%\)$")).FirstOrDefault(m => m.Success);
+        Assert.True(offer != null, run.ToString());
+        int price = int.Parse(offer.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        int discount = -int.Parse(offer.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(discount, 15, 25);
+        Assert.Contains("clicked " + LocHelper.GetLocalizedUI("ui_endofday_end_day"), lines);
+
+        // The slot saved at End Day: every good of the batch is the player's, bought 15 to 25 % under its worth.
+        var host = new HeadlessHost();
+        PlayerStore.ResetData();
+        StoreStation.ResetData();
+        NewGameData.HardReset();
+        NewGameData.Instance!.saveSlot = 0;
+        using var kit = StoreKit.Load(host, beforeStart: () =>
+        {
+            SaveFolder.Copy(data, DataPaths.PersistentDataPath);
+            SaveFiles.Store = new SaveFilesStore();
+            SaveUIManager.InvalidateCache();
+        });
+        host.Step();
+        host.Step();
+        var batch = kit.Hub.GetAllOwnedItems(false, true).Where(i => !before.Contains(i.uniqueId)).ToList();
+        var bought = batch.Where(i => i.IsTag(GeneralHelper.BOUGHT_PRICE_TAG)).ToList();
+        Assert.NotEmpty(bought);
+        Assert.All(batch, i => Assert.True(GeneralHelper.IsItemOwned(i)));
+        int services = PlayerStore.Instance.storeService.Where(s => s.IsActive()).Sum(s => s.cost);
+        long paid = cash - services - PlayerStore.Instance.playerCash;
+        Assert.Equal(price, paid);
+        // Each good is recorded at its own worth less the discount; the batch's price is 75 to 85 % of their worth.
+        var costs = bought.Select(i => i.GetTagReadonly(GeneralHelper.BOUGHT_PRICE_TAG).GetInt()).ToList();
+        string detail = $"paid {paid} at {discount} % off: " + string.Join(", ", bought.Select((i, n) => i.identifier + " " + costs[n]));
+        Assert.True(Math.Abs(costs.Sum() - paid) <= bought.Count, detail);
+        double worth = costs.Sum(c => c * 100.0 / (100 - discount));
+        Assert.True(paid >= worth * 0.75 - bought.Count && paid <= worth * 0.85 + bought.Count, detail);
     }
 }
