@@ -134,7 +134,7 @@ public sealed class CatalogueWindow : Behaviour
         window.anchoredPosition = topLeft;
         // The analyser's sister, the chemical scanner, reports to its own panel; this window reads what it was opened on.
         if (ChemScannerUIManager.Instance == null) SceneObject.AddComponent<ChemScannerUIManager>();
-        // The scratch screen and the paper screens have no panels yet; the window reads which card was opened.
+        // Outside the store the scratch screen and the paper screens have no panels; the window reads which card was opened.
         if (ScratcherUIManager.Instance == null) SceneObject.AddComponent<ScratcherUIManager>();
         if (PaperUIManager.Instance == null)
         {

@@ -73,6 +73,7 @@ public static class StartScene
         // After the control panel's button, which stays the first control the keyboard reaches.
         AddCatalogue(ui);
         AddMachineBench(ui);
+        AddArcade(ui);
         ButtonShowcase.Build(ui, new Vector2(-(Pictures.Length - 1) * FrameSpacing / 2f, FrameRowY - FrameSize / 2 - 12));
         MachineShowcase.Build();
         RuntimeUIShowcase.Build();
@@ -465,6 +466,16 @@ public static class StartScene
     {
         var bench = MachineBenchWindow.Create(CatalogueWindowTopLeft);
         AddOpener(ui, MachineBenchWindow.Title, MachineBenchButtonCentre, bench.Open);
+    }
+
+    /// <summary>Where the button that opens the text arcade toy sits: under the control panel's.</summary>
+    public static readonly Vector2 ArcadeButtonCentre = new(246, 126);
+
+    /// <summary>An "Arcade" button that opens the text arcade toy on its panel (see <see cref="ArcadeWindow"/>).</summary>
+    static void AddArcade(RectTransform ui)
+    {
+        var arcade = ArcadeWindow.Create(ControlPanelSortingOrder + 1);
+        AddOpener(ui, ArcadeWindow.Title, ArcadeButtonCentre, arcade.Open);
     }
 
     /// <summary>A button named and captioned with the window's title that opens it; tests find it by that name.</summary>

@@ -2,8 +2,8 @@ namespace Marvane;
 
 /// <summary>
 /// Scratch cards: three hidden symbols rolled as a card is made, the spawn luck stamped on it steering each roll.
-/// A card's positions are read from its tags. Making and rolling a card, its redeem test and its tooltip line so
-/// far; revealing positions and their prizes come with the scratch screen, so until then no card is fully scratched.
+/// The player reveals the positions one by one on the scratch screen; the card is worth the prize of the symbols
+/// revealed so far, and a fully scratched winning card is redeemed like a lottery ticket.
 /// </summary>
 public static class ScratcherHelper
 {
@@ -81,6 +81,90 @@ public static class ScratcherHelper
         gameItem.ModifyTag(SCRATCHER_STATE + index, t => t.Enable().SetInt(0));
         if (luckDirection != 0) gameItem.ModifyTag(SCRATCHER_LUCK_INT + index, t => t.Enable().SetInt(luckDirection));
         else gameItem.DisableTag(SCRATCHER_LUCK_INT + index);
+    }
+
+    /// <summary>Prizes of one symbol revealed three times and exactly twice, for the favoured symbol and the others.</summary>
+    public const int ThreeFavoredPrize = 350, ThreePrize = 75, TwoFavoredPrize = 30, TwoPrize = 10;
+
+    /// <summary>A prize this large counts as a jackpot.</summary>
+    public const int JackpotPrize = 350;
+
+    static int State(GameItem item, int index) => item.GetTagReadonly(SCRATCHER_STATE + index).valueInt;
+
+    public static bool IsAnySymbolScratched(GameItem item)
+    {
+        for (int i = 1; i <= Positions; i++)
+            if (State(item, i) == 1) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// An untouched card takes the player's luck when it has grown since the card was made, and is rolled again.
+    /// A card is never rolled again to a lower luck.
+    /// </summary>
+    public static void TryRerollForBetterLuck(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (!item.IsTag(SCRATCHER_TAG) || IsAnySymbolScratched(item)) return;
+        int luck = LotteryHelper.GetPlayerLuck();
+        if (LotteryHelper.GetSpawnLuck(item) >= luck) return;
+        LotteryHelper.SetSpawnLuck(item, luck);
+        SetRandomSymbols(item);
+    }
+
+    /// <summary>Reveals a position: the card is worth the prize of its revealed symbols, and luck that changed it is told.</summary>
+    public static void MarkSymbolScratched(GameItem item, int symbolIndex)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        item.ModifyTag(SCRATCHER_STATE + symbolIndex, t => t.Enable().SetInt(1));
+        UpdateValue(item);
+        Marvane.Engine.Log.Info("Scratch card position " + symbolIndex + " revealed: symbol "
+                                + item.GetTagReadonly(SCRATCHER_SYMBOL + symbolIndex).valueInt + ", prize " + item.unitValue);
+        NotifyLuckOnSymbol(item, symbolIndex);
+    }
+
+    /// <summary>The prize of the revealed symbols alone. Once above 0 the card stays a winning card.</summary>
+    public static void UpdateValue(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        int prize = PrizeOfRevealed(item);
+        if (prize >= 1) item.EnableTag(LotteryHelper.LOTTERY_IS_WINNING_TAG);
+        item.SetValue(prize);
+        AchievementTracker.Instance?.CheckLucky(prize >= JackpotPrize);
+    }
+
+    /// <summary>Three alike pay the three-alike prize, else exactly two alike the two-alike prize; symbols from a save are priced as they stand.</summary>
+    public static int PrizeOfRevealed(GameItem item)
+    {
+        Span<int> symbols = stackalloc int[Positions];
+        int count = 0;
+        for (int i = 1; i <= Positions; i++)
+            if (State(item, i) == 1) symbols[count++] = item.GetTagReadonly(SCRATCHER_SYMBOL + i).valueInt;
+        int pair = 0;
+        bool hasPair = false;
+        for (int i = 0; i < count; i++)
+        {
+            int same = 0;
+            for (int j = 0; j < count; j++)
+                if (symbols[j] == symbols[i]) same++;
+            if (same == 3) return symbols[i] == FavoredSymbol ? ThreeFavoredPrize : ThreePrize;
+            if (same == 2 && !hasPair)
+            {
+                hasPair = true;
+                pair = symbols[i];
+            }
+        }
+        return hasPair ? pair == FavoredSymbol ? TwoFavoredPrize : TwoPrize : 0;
+    }
+
+    /// <summary>Tells the player when luck, good or bad, changed the symbol of this position.</summary>
+    public static void NotifyLuckOnSymbol(GameItem item, int symbolIndex)
+    {
+        string key = SCRATCHER_LUCK_INT + symbolIndex;
+        if (!item.IsTag(key)) return;
+        int direction = item.GetTagReadonly(key).valueInt;
+        if (direction >= 1) StoreUIManager.Instance?.Notify("Your luck changed this symbol in your favor!", "default");
+        else if (direction != 0) StoreUIManager.Instance?.Notify("Your bad luck changed this symbol against you.", "sec");
     }
 
     public static bool IsFullyScratched(GameItem item)

@@ -109,7 +109,7 @@ public static class StoreScene
     }
 
     /// <summary>Canvas orders of the day's screens: under the notice dialog, the black screen over everything.</summary>
-    public const int ReputationOrder = 31;
+    public const int ReputationOrder = 31, ScratcherOrder = 33;
 
     public const int BackingBlockOrder = 28, EndOfDayOrder = 30, CalendarOrder = 32, LoanPanelOrder = 34, BlackscreenOrder = 100;
 
@@ -126,6 +126,7 @@ public static class StoreScene
         LoanPanelUIManager.Build(null, LoanPanelOrder);
         ExchangeUIManager.Build(null, LoanPanelOrder);
         ReputationUIManager.Build(null, ReputationOrder);
+        ScratcherUIManager.Build(null, ScratcherOrder);
     }
 
     /// <summary>

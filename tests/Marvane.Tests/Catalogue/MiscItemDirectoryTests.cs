@@ -361,7 +361,7 @@ public class MiscItemDirectoryTests : CatalogueTestBase
             Assert.Equal(0, ticket.GetTagReadonly(ScratcherHelper.SCRATCHER_STATE + i).valueInt);
         }
         ticket.ActivateSlotItem();
-        Assert.Same(ticket, screen.currentItem);
+        Assert.Same(ticket, screen.currentActiveScratcherItem);
         Assert.False(Gone(ticket));
     }
 

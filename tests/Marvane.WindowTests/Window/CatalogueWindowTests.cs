@@ -197,7 +197,7 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
         var ticketLeft = Good("scratcher");
         Click(Centre(ticketLeft));
         Click(Centre(catalogue.buttons["Activate"]));
-        Assert.Same(ticketLeft, ScratcherUIManager.Instance!.currentItem);
+        Assert.Same(ticketLeft, ScratcherUIManager.Instance!.currentActiveScratcherItem);
         Click(Centre(catalogue.buttons["Food"]));
         Assert.False(catalogue.fixturesWindow.IsVisible());
     }
