@@ -29,6 +29,7 @@ public static class CoreCatalogues
         holder.AddComponent<GunsItemDirectory>();
         holder.AddComponent<ArmorItemDirectory>();
         holder.AddComponent<UnusedDirectory>();
+        holder.AddComponent<ToolDirectory>();
         return holder;
     }
 }
