@@ -35,6 +35,7 @@ public sealed class CatalogueWindow : Behaviour
         ("Explosives", nameof(ExplosiveItemDirectory)),
         ("Furniture", nameof(FurnitureItemDirectory)),
         ("Wine", nameof(WineDirectory)),
+        ("Guns", nameof(GunsItemDirectory)),
     ];
 
     /// <summary>Tab buttons in a row; more tabs start another row.</summary>

@@ -26,6 +26,9 @@ public static class CoreCatalogues
         holder.AddComponent<FurnitureItemDirectory>();
         holder.AddComponent<HusbandryDirectory>();
         holder.AddComponent<WineDirectory>();
+        holder.AddComponent<GunsItemDirectory>();
+        holder.AddComponent<ArmorItemDirectory>();
+        holder.AddComponent<UnusedDirectory>();
         holder.AddComponent<ToolDirectory>();
         return holder;
     }

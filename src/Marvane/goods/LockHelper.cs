@@ -108,7 +108,10 @@ public static class LockHelper
     {
         ArgumentNullException.ThrowIfNull(item);
         if (!item.IsTag(LOCKED_CONTAINER_TAG)) return;
-        if (item.GetTagReadonly(LOCK_STATUS).valueBool) LockUpContainer(item);
+        bool locked = item.GetTagReadonly(LOCK_STATUS).valueBool;
+        // An opened ammunition box is still a box for rounds: its factory and its saved value stand.
+        if (!locked && GetLock(item) == AmmoBoxHelper.AMMO_BOX_LOCK) return;
+        if (locked) LockUpContainer(item);
         else UnlockContainer(item, true);
     }
 

@@ -97,6 +97,13 @@ public class SecData
         endangermentItemTracker = ClampToInt(endangermentItemTracker + item.GetNegociatedValue());
     }
 
+    /// <summary>Wrongly packed ammunition sold, by its labelled value; a deal that was not illegal counts apart as well.</summary>
+    public void SellBadAmmo(int value, bool isIllegalDeal)
+    {
+        badAmmoTracker = unchecked(badAmmoTracker + value);
+        if (!isIllegalDeal) badAmmoTrackerLegal = unchecked(badAmmoTrackerLegal + value);
+    }
+
     /// <summary>The morning's look at a chemical sold yesterday; the security record's judgement of it comes with law enforcement.</summary>
     public void CheckSoldChem(GameItem item, SoldItem record) { }
 

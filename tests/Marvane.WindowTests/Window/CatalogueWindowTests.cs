@@ -58,7 +58,7 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
             foreach (var item in catalogue.grid.items) Assert.True(catalogue.grid.CheckInventorySlotStillValid(item, null, null), item.identifier);
             Assert.DoesNotContain("[Item/", string.Concat(catalogue.grid.items.Select(i => ((GameItemElement)i).GetTooltip().nakedText)));
         }
-        Assert.Equal([17, 24, 11, 34, 88, 26, 1, 4, 14, 6], CatalogueWindow.Tabs.Select(t => DirectoryMaster.GetIdentifierList<GameItem>(t.Directory).Count));
+        Assert.Equal([17, 24, 11, 34, 88, 26, 1, 4, 14, 6, 15], CatalogueWindow.Tabs.Select(t => DirectoryMaster.GetIdentifierList<GameItem>(t.Directory).Count));
 
         // Two ingots of different purity; the analysed one shows its purity line, and Analyse tests the other.
         Click(Centre(catalogue.buttons["Materials"]));
