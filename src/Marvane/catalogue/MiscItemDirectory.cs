@@ -18,7 +18,7 @@ public partial class MiscItemDirectory : ItemDirectory
     public const string MiscAtlas = "Items/items_misc";
 
     /// <summary>The plastic bag's name, the same text in every language.</summary>
-    public const string PlasticBagName = "塑料袋";
+    public const string PlasticBagName = "Plastic Bag";
 
     /// <summary>The amount of the food stamp the catalogue makes.</summary>
     public const int FoodStampAmount = 40;

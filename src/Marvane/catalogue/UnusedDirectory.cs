@@ -10,16 +10,16 @@ public class UnusedDirectory : ItemDirectory
 
     protected override void InitDirectory() => Add(AmmoBoxId, AmmoBox);
 
-    // A new box keeps the older catalogue's own texts; opening a sealed one writes the English ones.
+    // A new box has the same texts an opened sealed one gets back.
     GameItem AmmoBox()
     {
         var item = Empty();
         var (window, grid) = DirectoryUtils.CreateInventoryWindow(3, 2, true);
         item.SetContentWindow(window);
         item.SetSpriteAndShape(AmmoBoxHelper.Atlas, AmmoBoxHelper.OpenSprite);
-        item.SetName("弹药包装盒（未封装）");
-        item.flavorText = "用于存放弹药的纸盒，尚未封装。";
-        item.shortDescription = "装入弹药后进行封装。";
+        item.SetName(AmmoBoxHelper.UnpackagedName);
+        item.flavorText = AmmoBoxHelper.UnpackagedFlavor;
+        item.shortDescription = AmmoBoxHelper.UnpackagedDescription;
         item.SetValue(1);
         item.EnableTag(AmmoBoxHelper.AMMO_BOX_TAG);
         AmmoBoxHelper.InitAmmoBox(item, grid);

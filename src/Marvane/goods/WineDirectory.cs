@@ -86,9 +86,9 @@ public class WineDirectory : ItemDirectory
     {
         var item = CreateEmptyItem(null);
         item.SetSpriteAndShape(Atlas, "fermentation_airlock");
-        item.SetName("发酵气塞");
-        item.shortDescription = "安装到750毫升塑料水瓶上，即可将其改作发酵容器。";
-        item.flavorText = "发酵时排出气体，同时阻止污染物进入。";
+        item.SetName("Fermentation Airlock");
+        item.shortDescription = "Fits a 750 ml plastic water bottle and turns it into a fermenter.";
+        item.flavorText = "Lets the gases of fermentation out and keeps contaminants from getting in.";
         item.SetValue(10);
         return item;
     }

@@ -64,7 +64,7 @@ public class EquipmentCatalogueTests : CatalogueTestBase
         // The store's fixture: a player with its storage and cassette grids, until the machine is built.
         new("cassette_player", "Items/items_furniture", "cassette_player", 3, 2, 6, "item_cassette_player_name", "", "", 0, [],
             [ContainerHelper.IMPORTANT_TAG, "CONTAINER_TOOLTIP_TAG"]),
-        new("test_gizmo", "Items/items_module", "core", 2, 2, 4, "=测试装置", "", "", 0, [], []),
+        new("test_gizmo", "Items/items_module", "core", 2, 2, 4, "=Test Gizmo", "", "", 0, [], []),
         Machine("wine_rack"),
         new("fridge", MachineFridge.Atlas, "fridge", 2, 3, 6, "item_fridge_name", "item_fridge_desc", "", 100, [MACHINE],
             [MachineFridge.FRIDGE_TAG, ContainerHelper.CONTAINER_TAG, MachineTurboBoosterAdv.TURBO_BOOST_ELIGIBLE_TAG]),
@@ -578,7 +578,7 @@ public class EquipmentCatalogueTests : CatalogueTestBase
     public void A_new_gizmo_has_red_chosen_and_its_panel_laid_out_in_two_grids()
     {
         var gizmo = Make("test_gizmo");
-        Assert.Equal("测试装置", gizmo.name);
+        Assert.Equal("Test Gizmo", gizmo.name);
         Assert.True(gizmo.contentWindow!.canMove);
         Assert.Null(gizmo.contentWindow!.titleString);
         var p = Parts(gizmo);

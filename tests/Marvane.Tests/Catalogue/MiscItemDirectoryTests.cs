@@ -78,7 +78,7 @@ public class MiscItemDirectoryTests : CatalogueTestBase
             "item_scratcher_stack_flavor", 100, 0, [DOCUMENT], null, [LotteryHelper.LOTTERY_SPAWN_LUCK_INT]),
         new("plasma_fuel", "Items/items_ship", "plasma_fuel_cell", 1, 2, 2, "item_plasma_fuel_name", "item_plasma_fuel_desc", "", 150, 0, [],
             null, [Appraisal]),
-        new("plastic_bag", "Items/items_container", "bag", 2, 2, 4, "=塑料袋", "", "", 0, 0, [], null, []),
+        new("plastic_bag", "Items/items_container", "bag", 2, 2, 4, "=Plastic Bag", "", "", 0, 0, [], null, []),
         new("aug_scanner", Tool, "aug_scanner", 1, 2, 2, "item_aug_scanner_name", "item_aug_scanner_desc", "item_aug_scanner_flavor", 200, 0,
             [], null, [AugScanner.AUG_SCANNER_TAG, ContainerHelper.CONTAINER_TAG, MachineHelper.MACHINE_RECHARGABLE_TAG]),
     ];

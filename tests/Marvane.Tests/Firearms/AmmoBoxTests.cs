@@ -21,11 +21,11 @@ public class AmmoBoxTests : FirearmTestBase
     static bool CanToggle(GameItem box) => box.MayToggleSlotItem() && box.CanToggleSlotItem();
 
     [Fact]
-    public void A_new_box_is_open_with_the_older_catalogues_texts_and_takes_only_the_players_rounds()
+    public void A_new_box_is_open_with_the_unpackaged_texts_and_takes_only_the_players_rounds()
     {
         var box = InPocket("ammo_box");
         Assert.Equal(("Items/items_sec", "ammo_box", 1L), (box.spriteAtlasPath, box.spritePath, box.unitValue));
-        Assert.Equal(("弹药包装盒（未封装）", "用于存放弹药的纸盒，尚未封装。", "装入弹药后进行封装。"), (box.name, box.flavorText, box.shortDescription));
+        Assert.Equal((AmmoBoxHelper.UnpackagedName, AmmoBoxHelper.UnpackagedFlavor, AmmoBoxHelper.UnpackagedDescription), (box.name, box.flavorText, box.shortDescription));
         Assert.True(box.IsTag(AMMO_BOX_TAG));
         Assert.False(IsAmmoBox(box));
         Assert.False(CanToggle(box));

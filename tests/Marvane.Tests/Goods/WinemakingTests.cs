@@ -43,7 +43,7 @@ public class WinemakingTests : CatalogueTestBase
         Assert.Equal(ItemDirectory.PlaceholderSpriteName, Make("fermentation_airlock").spritePath);
         Assert.Contains(log.Messages, m => m.type == LogType.Warning);
         var airlock = WineDirectory.CreateFermentationAirlock();
-        Assert.Equal(("发酵气塞", 10L, "fermentation_airlock"), (airlock.name, airlock.unitValue, airlock.spritePath));
+        Assert.Equal(("Fermentation Airlock", 10L, "fermentation_airlock"), (airlock.name, airlock.unitValue, airlock.spritePath));
     }
 
     [Theory]

@@ -561,7 +561,7 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
             Assert.Equal("Click a good first.", catalogue.status);
             Click(Centre(gizmo));
             Click(Centre(catalogue.buttons["Open"]));
-            Assert.Equal("测试装置 opened.", catalogue.status);
+            Assert.Equal("Test Gizmo opened.", catalogue.status);
             Assert.True(gizmo.contentWindow!.IsVisible());
             var toggles = GizmoToggles(gizmo);
             Assert.Equal([true, false, false], toggles.Select(t => t.isLight));

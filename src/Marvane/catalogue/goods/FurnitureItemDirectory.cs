@@ -19,7 +19,7 @@ public class FurnitureItemDirectory : ItemDirectory
     public const int PowerBlockCharge = 2, CommercialPowerBlockCharge = 4;
 
     /// <summary>The gizmo's name and captions: fixed texts, the same in every language.</summary>
-    public const string TestGizmoName = "测试装置";
+    public const string TestGizmoName = "Test Gizmo";
     public static readonly string[] TestGizmoChoices = ["Choice ( 10g)", "Choice (200g)", "Choice (360g)"];
     public static readonly IndicatorColor[] TestGizmoToggleColors = [IndicatorColor.Red, IndicatorColor.Yellow, IndicatorColor.Green];
     public const string ModuleAtlas = "Items/items_module";
