@@ -43,11 +43,7 @@ public class FirearmSaveTests : StoreTestBase
 
         int slot = PlayerStore.Instance.saveSlotId;
         PlayerStore.Instance.SaveGame();
-        PlayerStore.ResetData();
-        StoreStation.ResetData();
-        NewGameData.HardReset();
-        NewGameData.Instance!.saveSlot = slot;
-        host.Runtime.LoadScene(StoreScene.Name);
+        StoreKit.OpenSlotFresh(host, slot);
         log.Messages.Clear();
         host.Step();
 

@@ -58,11 +58,7 @@ public class GoodsSaveTests : StoreTestBase
 
         int slot = PlayerStore.Instance.saveSlotId;
         PlayerStore.Instance.SaveGame();
-        PlayerStore.ResetData();
-        StoreStation.ResetData();
-        NewGameData.HardReset();
-        NewGameData.Instance!.saveSlot = slot;
-        host.Runtime.LoadScene(StoreScene.Name);
+        StoreKit.OpenSlotFresh(host, slot);
         AddTestAnimals();
         log.Messages.Clear();
         host.Step();
@@ -99,11 +95,7 @@ public class GoodsSaveTests : StoreTestBase
 
         int slot = PlayerStore.Instance.saveSlotId;
         PlayerStore.Instance.SaveGame();
-        PlayerStore.ResetData();
-        StoreStation.ResetData();
-        NewGameData.HardReset();
-        NewGameData.Instance!.saveSlot = slot;
-        host.Runtime.LoadScene(StoreScene.Name);
+        StoreKit.OpenSlotFresh(host, slot);
         log.Messages.Clear();
         host.Step();
 
@@ -143,11 +135,7 @@ public class GoodsSaveTests : StoreTestBase
 
         int slot = PlayerStore.Instance.saveSlotId;
         PlayerStore.Instance.SaveGame();
-        PlayerStore.ResetData();
-        StoreStation.ResetData();
-        NewGameData.HardReset();
-        NewGameData.Instance!.saveSlot = slot;
-        host.Runtime.LoadScene(StoreScene.Name);
+        StoreKit.OpenSlotFresh(host, slot);
         log.Messages.Clear();
         host.Step();
 

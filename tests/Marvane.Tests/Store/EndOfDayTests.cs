@@ -470,11 +470,7 @@ public class MorningReportTests : EndOfDayTestBase
         ModHook.OnWakingUpEarly += Woken;
         try
         {
-            PlayerStore.ResetData();
-            StoreStation.ResetData();
-            NewGameData.HardReset();
-            NewGameData.Instance!.saveSlot = slot;
-            host.Runtime.LoadScene(StoreScene.Name);
+            StoreKit.OpenSlotFresh(host, slot);
             host.Step();
 
             Assert.Equal(shown, Report.Lines.Select(l => l.Content));

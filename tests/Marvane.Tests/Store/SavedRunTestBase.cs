@@ -30,11 +30,7 @@ public abstract class SavedRunTestBase : StoreTestBase
     /// <summary>Drops the run, the station and the hub, then opens the store on the slot as the menu would.</summary>
     protected void LoadIntoFreshStore(int slot, Action? beforeStart = null)
     {
-        PlayerStore.ResetData();
-        StoreStation.ResetData();
-        NewGameData.HardReset();
-        NewGameData.Instance!.saveSlot = slot;
-        host.Runtime.LoadScene(StoreScene.Name);
+        StoreKit.OpenSlotFresh(host, slot);
         beforeStart?.Invoke();
         log.Messages.Clear();
         host.Step();

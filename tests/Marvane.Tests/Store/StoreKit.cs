@@ -44,6 +44,16 @@ sealed class StoreKit : IDisposable
         return new StoreKit(data, MarvaneEntry.Instance ?? throw new InvalidOperationException("the store scene made no hub"));
     }
 
+    /// <summary>Drops the run, the station and the hub, then opens the store on the slot as the menu would.</summary>
+    public static void OpenSlotFresh(HeadlessHost host, int slot)
+    {
+        PlayerStore.ResetData();
+        StoreStation.ResetData();
+        NewGameData.HardReset();
+        NewGameData.Instance!.saveSlot = slot;
+        host.Runtime.LoadScene(StoreScene.Name);
+    }
+
     /// <summary>
     /// A store panel over the whole screen on the counter's first canvas, drawn behind everything else: the pointer
     /// is over the store's own interface wherever it is while the panel is shown, and what lies in front still
