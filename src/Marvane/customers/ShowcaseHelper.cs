@@ -10,6 +10,14 @@ public static class ShowcaseHelper
     static List<GameItem> DisplayCase() =>
         MarvaneEntry.Instance is { IsDestroyed: false } hub ? hub.showcaseElement?.childItems ?? [] : [];
 
+    public const string SHOWCASE_SPECIAL_ITEM_TAG = "SHOWCASE_SPECIAL_ITEM_TAG";
+
+    /// <summary>Some display-case item is a sign.</summary>
+    public static bool HasShowcaseSpecialItem() => DisplayCase().Exists(item => item.IsTag(SHOWCASE_SPECIAL_ITEM_TAG));
+
+    /// <summary>Some display-case item is merchandise rather than a sign.</summary>
+    public static bool HasMerchandise() => DisplayCase().Exists(item => !item.IsTag(SHOWCASE_SPECIAL_ITEM_TAG));
+
     /// <summary>Some display-case good is contraband.</summary>
     public static bool IsShowCaseContainSeriousContraband() =>
         DisplayCase().Exists(item => item.IsTag(ContrabandHelper.CONTRABAND_ITEM_TAG));

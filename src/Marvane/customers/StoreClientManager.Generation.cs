@@ -92,40 +92,11 @@ public partial class StoreClientManager
         chemicalFeedbackStack.Clear();
     }
 
-    /// <summary>The fixed clients of a skipped introduction; come with the story calendar.</summary>
-    public void HandleSkipClient() { }
-
-    /// <summary>
-    /// Fixed-day and recurring scripted clients. So far the trade-board official, weekly from day 31 while the store
-    /// has no permit, his bribe grown from his second visit on; the others come with the story calendar.
-    /// </summary>
-    public void HandleAlwayClient() => HandleBusinessPermitOfficial();
-
-    void HandleBusinessPermitOfficial()
-    {
-        int day = Day();
-        if (day <= 30 || day % 7 != 3 || PlayerStore.Instance.hasBusinessPermit) return;
-        if (day >= 38) StoreClientList.GrowBribe();
-        AddClient(StoreClientList.CreateBusinessPermit());
-    }
-
     /// <summary>The active station events' clients; come with the conditional arrivals.</summary>
     public void HandleClientFromEvent() { }
 
-    /// <summary>The introduction's story calendar; comes with the story calendar.</summary>
-    public void HandleClientFromIntro() { }
-
     /// <summary>The routine inspection; comes with the conditional arrivals.</summary>
     public void HandleInspectionClient() { }
-
-    /// <summary>The weekly supplier; comes with the story calendar.</summary>
-    public void HandleSupplierClient() { }
-
-    /// <summary>Reminders, the weekly flexible buyer and the retired specialists; come with the story calendar.</summary>
-    public void HandleContentUnlockClient() { }
-
-    /// <summary>The character arcs and the loan payback, outside endless mode; come with the story calendar.</summary>
-    public void HandleCharacterLine() { }
 
     /// <summary>Hirelings; come with the conditional arrivals.</summary>
     public void HandleExpeditionClient() { }
@@ -144,9 +115,6 @@ public partial class StoreClientManager
         if (day > 11 && day % 7 == 5) AddClient(StoreClientList.CreateInventor());
         else HandleJacksonStorage();
     }
-
-    /// <summary>The inventor's storage visit; comes with the story calendar.</summary>
-    public void HandleJacksonStorage() { }
 
     /// <summary>One minor client; comes with the conditional arrivals.</summary>
     public void HandleMinorClient() { }

@@ -50,6 +50,9 @@ public class SecData
         crimeAmountTotal[index] += amount;
     }
 
+    /// <summary>The sum of every crime amount on record.</summary>
+    public int GetTotalCrimeValue() => crimeAmount.Sum();
+
     /// <summary>The current amount of a crime on record; 0 for one never committed.</summary>
     public int GetCrimeAmount(string crimeType)
     {
