@@ -41,4 +41,5 @@ public static class StoreClientListStory
     public static StoreClient CreateUpgradeReminder() => Story("wild_upgrade_reminder");
     public static StoreClient CreateNetworkReminder() => Story("wild_network_reminder");
     public static StoreClient CreateMentorDisplayCaseReminder() => Story("mentor_display_case_reminder");
+    public static StoreClient CreateWildBailout() => Story("wild_bailout");
 }
