@@ -36,6 +36,7 @@ public sealed class ClientQueueWindowTests() : WindowTest("queue")
 
             var run = PlayerStore.Instance;
             run.skipIntro = true;
+            run.enableStoryClient = false; // as a run started without the introduction
             run.baseStoreAttractiveness = 500;
             StoreStation.Instance.dayCounter = 4;
             run.SaveGame();
@@ -115,6 +116,7 @@ public sealed class ClientQueueWindowTests() : WindowTest("queue")
 
             var run = PlayerStore.Instance;
             run.skipIntro = true;
+            run.enableStoryClient = false; // as a run started without the introduction
             run.baseStoreAttractiveness = 0;
             StoreStation.Instance.dayCounter = 14;
             run.playerCash += run.GetRentValue();
@@ -231,6 +233,7 @@ public sealed class ClientQueueWindowTests() : WindowTest("queue")
 
             var run = PlayerStore.Instance;
             run.skipIntro = true;
+            run.enableStoryClient = false; // as a run started without the introduction
             run.baseStoreAttractiveness = 0;
             run.playerCash = 2000;
             run.hasBusinessPermit = false;

@@ -205,7 +205,8 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
             """;
         var second = DesktopProgram.RunDriven(load, "--scene", "menu", "--log-clicks", "--data-dir", data);
         Assert.Equal(["clicked Load"], Clicks(second.StdOut).Take(1));
-        Assert.Equal(2, Clicks(second.StdOut).Count);
+        Assert.Equal(3, Clicks(second.StdOut).Count);
+        Assert.Equal("clicked Shutter switch", Clicks(second.StdOut)[2]);
         Assert.Contains("Loaded save slot: 0", second.StdOut);
         Assert.DoesNotContain("Save file not found", second.StdOut);
         // The calendar's first day: the mentor and the first customers, in order, and nobody else.
