@@ -7,7 +7,7 @@ namespace Marvane.Bench;
 /// The store's goods processes over a store of 3,000 owned goods, 200 of them liquid containers holding liquid
 /// that cools and reacts: water with its microbes, dirty water with a dissolved tablet's chlorine, mushroom mush
 /// extracted in warm alcohol, hot water with organic waste, and acids and bases working on protein, and 100 rats
-/// of one to nine days in ten cages of 10 by 3 cells. Goals: one one-second tick under 1 ms; <c>EndNight</c>, its
+/// of one to nine days in ten cages of 10 by 4 cells, each with a stocked feed dispenser, that wander and breed. Goals: one one-second tick under 1 ms; <c>EndNight</c>, its
 /// 360 rounds of chemistry included, under 10 ms; the rats' 100 night steps under 1 ms of it. Every iteration
 /// starts from the same contents, temperatures and rats, each rat past its first night. Ten fridges hold 40 of the
 /// containers, five purifiers clean five more and five moisture farms fill empty jugs, each machine on a charged cell.
@@ -51,18 +51,14 @@ public class StoreProcessBench
         AddMachines(shelves);
         for (int i = 0; i < 10; i++)
         {
-            // A plain box with a cage's grid: the rats only ask for the grid they lie in.
-            var grid = new GameGridInventory(AnimalCage.CageWidth, 3);
-            var window = new PixelWindow(true, null);
-            window.Attach(grid);
-            var cage = ItemDirectory.CreateEmptyItem("cage_" + i);
-            GeneralHelper.SetItemOwned(cage, true);
-            cage.SetContentWindow(window);
+            // A row more than a new cage, for the feeder beside the ten rats.
+            var cage = DirectoryMaster.Item("animal_cage", true);
+            AnimalCage.UpgradeSize(cage, DirectoryMaster.Item("metal_ingot", true));
             shelves[i % shelves.Length].UncheckedAccept(cage);
-            cages.Add(grid);
+            cages.Add(AnimalCage.GetCageInventory(cage)!);
         }
         FillCages();
-        int rats = cages.Sum(c => c.childItems.Count(i => i.IsTag(HusbandryHelper.ANIMAL_ITEM_TAG)));
+        int rats = cages.Sum(c => c.childItems.Count(i => i.IsTag(HusbandryHelper.ANIMAL_ITEM_TAG) && HusbandryHelper.GetSpecies(i) != null));
         if (rats < 100) throw new InvalidOperationException("the cages hold " + rats + " rats, not 100");
         if (PlayerStore.Instance.FindAllItem(true).Count < 3000) throw new InvalidOperationException("the store does not hold the 3,000 goods");
         hub.RunFrame(1f);
@@ -138,13 +134,21 @@ public class StoreProcessBench
         bottle.ModifyTag(ChemicalHelper.CONTAINER_TEMP_TAG, t => t.Enable().SetDouble(temperature), skipValidate: true);
     }
 
-    // Ten rats a cage, of one to nine days: growing, some crowded enough to be moved when they grow.
+    // Ten rats a cage, of one to nine days, beside a full feeder: growing, some crowded enough to be moved when
+    // they grow. What the last nights left, young and waste, goes, also where it fell out onto the shelves.
     void FillCages()
     {
         RNG.Seed(31);
+        foreach (var shelf in new GameInventory[] { hub.invElement!, hub.backInvinvElement!, hub.showcaseElement! })
+        foreach (var stray in shelf.childItems)
+            if (stray.IsTag(HusbandryHelper.ANIMAL_ITEM_TAG) || stray.IsTag(HusbandryHelper.ANIMAL_FECES_TAG)) stray.Destroy();
         foreach (var grid in cages)
         {
             foreach (var old in grid.childItems) old.Destroy();
+            var feeder = DirectoryMaster.Item("livestock_feed_dispenser", true);
+            feeder.ModifyTag(MachineFeedDispenser.STORED_KCAL_TAG, t => t.Enable().SetInt(MachineFeedDispenser.MaxKcal));
+            feeder.ModifyTag(MachineFeedDispenser.STORED_OTHER, t => t.Enable().SetInt(MachineFeedDispenser.MaxKcal));
+            if (GraphUtils.TryAcceptOnce(grid, feeder) > 0) throw new InvalidOperationException("the feeder found no place in its cage");
             for (int k = 0; k < 10; k++)
             {
                 var rat = PreBuiltItemHelper.CreateRat(k % 2 == 0 ? HusbandryHelper.MALE : HusbandryHelper.FEMALE, 1 + k % 9, false);
@@ -197,7 +201,7 @@ public class StoreProcessBench
         // As in the night's pass: grids are laid out once, after it.
         using var layout = ItemLayoutBatch.Begin();
         foreach (var grid in cages)
-        foreach (var rat in grid.childItems)
-            rat.onCycleEndSlotItemFunc?.Invoke(rat, grid, null!);
+        foreach (var item in grid.childItems)
+            if (item.IsTag(HusbandryHelper.ANIMAL_ITEM_TAG)) item.onCycleEndSlotItemFunc?.Invoke(item, grid, null!);
     }
 }

@@ -132,4 +132,103 @@ public static partial class SpritePainter
             c.Apply(Op.Shade, R(x - r * 0.4f), R(y - r * 0.4f), 0, 2);
         }
     }
+
+    /// <summary>
+    /// A wire cage: a dark tray, a frame of the body colour and thin vertical bars, with a handle on top. Between
+    /// the bars it stays see-through, but every cell keeps some wire, so the whole rectangle is its shape.
+    /// </summary>
+    static void PaintCage(PaintJob j)
+    {
+        var c = j.Canvas;
+        int W = j.W, H = j.H;
+        int tray = Math.Max(3, H / 6);
+        // Handle.
+        c.Rect(Op.Set, W / 2 - 4, 0, 8, 1, M.Metal, 0);
+        c.Rect(Op.Set, W / 2 - 4, 0, 1, 3, M.Metal, 0);
+        c.Rect(Op.Set, W / 2 + 3, 0, 1, 3, M.Metal, 0);
+        // Frame: top rail, bottom tray and both ends.
+        c.Rect(Op.Set, 0, 3, W, 2, M.Body, 0);
+        c.Rect(Op.Set, 0, H - tray, W, tray, M.Second, 0);
+        c.Rect(Op.Shade, 1, H - tray + 1, W - 2, 1, 0, 1);
+        c.Rect(Op.Set, 0, 3, 2, H - 3, M.Body, 0);
+        c.Rect(Op.Set, W - 2, 3, 2, H - 3, M.Body, 0);
+        // Bars every third pixel, with a cross wire in the middle; the latch of the little door sits where it will.
+        for (int x = 4; x < W - 2; x += 3) c.Rect(Op.Set, x, 5, 1, H - tray - 5, M.Metal, 0);
+        c.Rect(Op.Set, 2, (H - tray) / 2 + 2, W - 4, 1, M.Metal, -1);
+        int latch = j.Rng.Range(-2, 3);
+        c.Rect(Op.Set, W - 7 + latch, (H - tray) / 2 + latch / 2, 3, 4, M.Gold, 0);
+    }
+
+    /// <summary>A feed dispenser: a hopper with a window on the feed, a chute and a trough below.</summary>
+    static void PaintFeeder(PaintJob j)
+    {
+        var c = j.Canvas;
+        int W = j.W, H = j.H;
+        int trough = Math.Max(4, H / 5);
+        // The hopper narrows toward the chute.
+        c.Shape(Op.Set, (x, y) =>
+        {
+            if (y < 1 || y > H - trough - 2) return false;
+            float k = (float)y / (H - trough);
+            float half = W * (0.42f - 0.18f * Math.Max(0, k - 0.6f) / 0.4f);
+            return Math.Abs(x + 0.5f - W / 2f) <= half;
+        }, M.Body, 0);
+        c.Rect(Op.Shade, 3, 2, W - 6, 2, 0, 1);
+        int wx = W / 2 - W / 6, ww = W / 3, wy = H / 4, wh = H / 3;
+        c.Rect(Op.Over, wx - 1, wy - 1, ww + 2, wh + 2, M.Metal, -1);
+        c.Rect(Op.Over, wx, wy, ww, wh, M.Screen, 0);
+        // Feed pellets behind the window.
+        for (int k = 0; k < ww * wh / 3; k++)
+            c.Apply(Op.Over, wx + j.Rng.Range(0, ww), wy + wh / 3 + j.Rng.Range(0, Math.Max(1, wh - wh / 3)), M.Soil, j.Rng.Range(-1, 2));
+        // The chute and the trough it drops into.
+        c.Rect(Op.Set, W / 2 - 3, H - trough - 4, 6, 5, M.Metal, 0);
+        c.RoundRect(Op.Set, 1, H - trough, W - 2, trough, 1, M.Second, 0);
+        c.Rect(Op.Over, 3, H - trough + 1, W - 6, 1, M.Soil, -1);
+        c.Apply(Op.Over, W - 6, H / 5, M.GreenLamp, 2);
+    }
+
+    /// <summary>Mouse trap levels: empty, baited with cheese, holding a male rat, holding a female rat.</summary>
+    public const int TrapEmptyLevel = 0, TrapCheeseLevel = 33, TrapMaleLevel = 66, TrapFemaleLevel = 100;
+
+    /// <summary>
+    /// A spring trap on a wooden plate, seen from the side: the plate, the spring bar, and on it the bait or the
+    /// rat caught. Every level covers the same cells.
+    /// </summary>
+    static void PaintMouseTrap(PaintJob j)
+    {
+        var c = j.Canvas;
+        int W = j.W, H = j.H;
+        int level = j.Entry.Level;
+        int plate = Math.Max(4, H / 4);
+        c.Rect(Op.Set, 0, H - plate, W, plate, M.Body, 0);
+        c.Rect(Op.Shade, 1, H - plate + 1, W - 2, 1, 0, 1);
+        for (int x = 3; x < W - 2; x += 5) c.Apply(Op.Shade, x, H - 2, 0, -1);
+        // The spring and its bar, raised when set, down on the catch.
+        bool caught = level >= TrapMaleLevel;
+        int coilX = W / 4;
+        c.Ellipse(Op.Set, coilX, H - plate - 1.5f, 2.5f, 1.5f, M.Metal, 0);
+        if (caught) c.Rect(Op.Set, coilX, H - plate - 4, W * 2 / 3, 1, M.Metal, 1);
+        else c.Line(Op.Set, coilX, H - plate - 2, coilX - 2, 2, M.Metal, 1);
+        // The bait plate.
+        c.Rect(Op.Set, W * 2 / 3 - 3, H - plate - 1, 6, 1, M.Metal, -1);
+        if (level >= TrapCheeseLevel && !caught)
+        {
+            // A wedge of cheese with holes.
+            int cx = W * 2 / 3 - 4, cy = H - plate - 6;
+            c.Shape(Op.Set, (x, y) => y >= cy && y < cy + 5 && x >= cx && x < cx + 8 && x - cx >= 7 - (y - cy) * 2, M.Gold, 0);
+            c.Apply(Op.Shade, cx + 5, cy + 3, 0, -1);
+            c.Apply(Op.Shade, cx + 3, cy + 4, 0, -1);
+        }
+        if (caught)
+        {
+            // A rat pinned under the bar: grey for a male, tan for a female.
+            byte coat = level >= TrapFemaleLevel ? M.Second : M.Dark;
+            float rx = W * 0.28f, ry = Math.Max(2f, (H - plate) * 0.32f), cx = W * 0.55f, cy = H - plate - ry;
+            c.EllipseRim(cx, cy, rx, ry, coat, 0, -1);
+            c.Ellipse(Op.Set, cx + rx, cy - 1, ry * 0.9f, ry * 0.75f, coat, 0);
+            c.Apply(Op.Set, R(cx + rx + ry * 0.9f), R(cy - 1), M.Pink, 0);
+            c.Apply(Op.Over, R(cx + rx + 1), R(cy - 2), M.Outline, 0);
+            c.Line(Op.Set, R(cx - rx), R(cy + 1), 2, H - plate - 1, M.Pink, 0);
+        }
+    }
 }

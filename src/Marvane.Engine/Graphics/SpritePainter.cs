@@ -26,7 +26,7 @@ public static partial class SpritePainter
         "fan", "liquid_fill", "bottle_label", "berry",
         "speech_bubble", "name_tag", "voice_recorder",
         "wound", "body_fall", "body", "gun_arm", "muzzle_flash", "crosshair", "lens_frame", "lens_folded", "zoom_controls",
-        "rat", "droppings",
+        "rat", "droppings", "cage", "feeder", "mouse_trap",
         "scale", "light_cone", "poster", "glass_front", "wall_phone", "vending", "passerby",
     ];
 
@@ -195,6 +195,9 @@ public static partial class SpritePainter
             case "zoom_controls": PaintZoomControls(job); break;
             case "rat": PaintRat(job); break;
             case "droppings": PaintDroppings(job); break;
+            case "cage": PaintCage(job); break;
+            case "feeder": PaintFeeder(job); break;
+            case "mouse_trap": PaintMouseTrap(job); break;
             case "scale": PaintScale(job); break;
             case "light_cone": PaintLightCone(job); break;
             case "poster": PaintPoster(job); break;

@@ -26,6 +26,7 @@ public static class CoreCatalogues
         holder.AddComponent<FurnitureItemDirectory>();
         holder.AddComponent<HusbandryDirectory>();
         holder.AddComponent<WineDirectory>();
+        holder.AddComponent<ToolDirectory>();
         return holder;
     }
 }

@@ -31,11 +31,7 @@ public class DialogUIManager : ConversationScreen<DialogUIManager>
     public bool StartDialogue(Dialogue? dialogue, bool forcedStart)
     {
         if (dialogue == null) return false;
-        if (currentDialog != null && currentDialog.priority >= dialogue.priority)
-        {
-            if (isWaitingForManualAdvance) { if (HasPendingConsequence(currentDialog) && !forcedStart) return false; }
-            else if (!forcedStart) return false;
-        }
+        if (!forcedStart && !CanStart(dialogue.priority)) return false;
         if (displayingUncompletedDialog != null)
         {
             var typing = displayingUncompletedDialog;
@@ -54,6 +50,16 @@ public class DialogUIManager : ConversationScreen<DialogUIManager>
         // A start action that started another conversation wins.
         if (currentDialog != null) Show(currentDialog);
         return true;
+    }
+
+    /// <summary>
+    /// Whether a conversation of that priority may cut in without force: nothing of equal or higher priority runs,
+    /// or what runs waits for the player and has nothing left to happen.
+    /// </summary>
+    public bool CanStart(int priority)
+    {
+        if (currentDialog == null || currentDialog.priority < priority) return true;
+        return isWaitingForManualAdvance && !HasPendingConsequence(currentDialog);
     }
 
     /// <summary>A later node of the chain still has a start action, an unrun end action or choices.</summary>

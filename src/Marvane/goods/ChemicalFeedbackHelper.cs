@@ -44,16 +44,19 @@ public static class ChemicalFeedbackHelper
     static double LethalitySum(GameItem item)
     {
         double sum = 0;
-        foreach (var liquid in Liquid.Liquids) sum += liquid.lethality * item.GetTagReadonly(liquid.currentPart).valueInt;
+        foreach (var liquid in Liquid.Liquids) sum += liquid.lethality * Volume(item, liquid);
         return sum;
     }
 
     static double EuphoriaSum(GameItem item)
     {
         double sum = 0;
-        foreach (var liquid in Liquid.Liquids) sum += liquid.euphoria * item.GetTagReadonly(liquid.currentPart).valueInt;
+        foreach (var liquid in Liquid.Liquids) sum += liquid.euphoria * Volume(item, liquid);
         return sum;
     }
+
+    // The effective entry read in place: what GetTagReadonly gives, without its copy of the entry.
+    static int Volume(GameItem item, Liquid liquid) => item.modifiedState.GetTag(liquid.currentPart).valueInt;
 
     static int Volume(GameItem item, string liquidId) =>
         Liquid.GetCurrentPartFromId(liquidId) is { } tag ? item.GetTagReadonly(tag).valueInt : 0;

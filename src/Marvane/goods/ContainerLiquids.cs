@@ -94,7 +94,27 @@ internal sealed class ContainerLiquids
         if (e.valueEnabled && e.valueInt == volume) return;
         e.valueEnabled = true;
         e.valueInt = volume;
-        scanned = false;
+        // The reactions write one volume at a time: when the entry read is the one written, the pass is brought up
+        // to date from its own copy instead of reading all the entries again.
+        if (scanned && ReferenceEquals(read[liquid], e)) Rescanned(liquid, volume);
+        else scanned = false;
+    }
+
+    void Rescanned(int liquid, int volume)
+    {
+        int old = current[liquid];
+        current[liquid] = volume;
+        total += (long)volume - old;
+        if (volume > 0) anyPositive = true;
+        else if (old > 0)
+        {
+            bool positive = false;
+            foreach (int v in current) positive |= v > 0;
+            anyPositive = positive;
+        }
+        if (!refreshed) return;
+        if (volume != refreshedVolumes[liquid]) matchesRefresh = false;
+        else if (!matchesRefresh) matchesRefresh = current.AsSpan().SequenceEqual(refreshedVolumes);
     }
 
     public void W(int liquid, long volume) => W(liquid, (int)volume);
@@ -133,8 +153,11 @@ internal sealed class ContainerLiquids
     public bool IsEmpty()
     {
         if (readContainer is not { valueEnabled: true }) return true;
-        if (!scanned) Scan();
-        return !anyPositive;
+        if (scanned) return !anyPositive;
+        // The first volume above 0 answers; the full pass is left to whoever asks for the total.
+        foreach (var e in read)
+            if (e.valueInt > 0) return false;
+        return true;
     }
 
     /// <summary>The sum of the volumes, as <see cref="WaterHelper.GetTotalVolume"/> gives it.</summary>

@@ -1,8 +1,8 @@
 namespace Marvane;
 
 /// <summary>
-/// The goods of animal keeping: three sizes of waste, the rat and the two livestock serums. The cage, the feed
-/// dispenser, the vacuum robot and the mouse trap take their places in this list as they come.
+/// The goods of animal keeping: the cage, the feed dispenser, three sizes of waste, the rat, the two livestock
+/// serums and the mouse trap. The vacuum robot takes its place in this list when it comes.
 /// </summary>
 public class HusbandryDirectory : ItemDirectory
 {
@@ -16,12 +16,15 @@ public class HusbandryDirectory : ItemDirectory
 
     protected override void InitDirectory()
     {
+        Add("animal_cage", AnimalCage.CreateAnimalCage);
+        Add("livestock_feed_dispenser", MachineFeedDispenser.CreateFeedDispenser);
         Add("feces_small", FecesSmall);
         Add("feces_medium", FecesMedium);
         Add("feces_large", FecesLarge);
         Add("rat", Rat);
         Add("serum_red", SerumRed);
         Add("serum_green", SerumGreen);
+        Add("mouse_trap", RatTrap.CreateMouseTrap);
     }
 
     GameItem Named(string tableKey, bool mechanicTable, string atlas, string sprite, long value)

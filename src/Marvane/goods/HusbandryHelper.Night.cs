@@ -36,23 +36,6 @@ public static partial class HusbandryHelper
         IngesterHelper.TickIngester(item);
     }
 
-    // ---- the steps that come with movement, feeding, waste and breeding ----
-
-    /// <summary>The animal wanders or escapes. Does nothing yet.</summary>
-    public static void MoveAround(GameItem item, GameInventory? inventory) { }
-
-    /// <summary>The animal eats from a feeder or from food beside it. Does nothing yet.</summary>
-    public static void TryFeed(GameItem item, GameInventory? inventory) { }
-
-    /// <summary>A growing animal leaves waste where it lies. Does nothing yet.</summary>
-    public static void Poop(GameItem item, int growth) { }
-
-    /// <summary>The mating phase. Does nothing yet.</summary>
-    public static void CheckMate(GameItem item, GameInventory? inventory) { }
-
-    /// <summary>The pregnancy phase. Does nothing yet.</summary>
-    public static void HandlePregnancyProgress(GameItem item, GameInventory? inventory) { }
-
     // ---- the steps ----
 
     /// <summary>The sixth stage's day times the longevity is old age: from then on three nights in four kill.</summary>

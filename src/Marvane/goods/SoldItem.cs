@@ -135,7 +135,13 @@ public class SoldItem
 
         tracker.Clear();
         if (MarvaneEntry.Instance is { IsDestroyed: false, soldElement: { } sold })
-            for (int i = sold.childItems.Count - 1; i >= 0; i--) sold.childItems[i].Destroy();
+        {
+            // The sold area and the bag it is saved in are laid out once, after the last good leaves.
+            using var layout = ItemLayoutBatch.Begin();
+            var goods = sold.childItems;
+            for (int i = goods.Count - 1; i >= 0; i--)
+                if (ReferenceEquals(goods[i].parentInventory, sold)) goods[i].Destroy();
+        }
     }
 
     /// <summary>

@@ -229,7 +229,7 @@ public class GameGridInventory : GameCellInventory, PixelElement
         item.RemoveParent(this);
         if (item is PixelElement element) element.RemoveRenderingParent(this);
         RunRemoveHooksAfterUnlisting(item);
-        RevalidateOwnerItem();
+        RevalidateOwnerItem(item);
         OverlayHandler.current?.UpdateInventoryStateUI();
         return true;
     }

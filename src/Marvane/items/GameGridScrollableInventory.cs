@@ -228,7 +228,7 @@ public class GameGridScrollableInventory : GameCellInventory, PixelElement
         item.RemoveParent(this);
         if (item is PixelElement element) element.RemoveRenderingParent(this);
         RunRemoveHooksAfterUnlisting(item, runLate: false);
-        RevalidateOwnerItem();
+        RevalidateOwnerItem(item);
         OverlayHandler.current?.UpdateInventoryStateUI();
         return true;
     }

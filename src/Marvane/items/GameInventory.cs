@@ -220,14 +220,33 @@ public abstract class GameInventory : GameInventoryFunc, GraphNodeStorage
         late?.Invoke(item, this, GetIncompleteItemInventorySlot(item));
     }
 
-    /// <summary>After an item left: the item owning this inventory, if any, recomputes its shape and state.</summary>
-    protected void RevalidateOwnerItem()
+    /// <summary>
+    /// Set on an inventory whose owner's shape and state never follow what lies in it beyond the shape and state
+    /// hooks: an item leaving without such a hook then lays out only the owner, not the inventory the owner lies
+    /// in. A rat shifting in its cage thus leaves the shelf the cage stands on alone.
+    /// </summary>
+    public bool ownerIgnoresPlainContents;
+
+    /// <summary>
+    /// After an item left: the item owning this inventory, if any, recomputes its shape and state (only lays
+    /// itself out again, see <see cref="ownerIgnoresPlainContents"/>).
+    /// </summary>
+    protected void RevalidateOwnerItem(GameItem? left = null)
     {
         var owner = GraphUtils.FindParentType<GameItem>(this);
         if (owner == null) return;
+        if (ownerIgnoresPlainContents && left != null && !CanModifyOwner(left))
+        {
+            owner.Validate();
+            return;
+        }
         owner.ValidateShapeState();
         owner.Validate();
     }
+
+    bool CanModifyOwner(GameItem item) =>
+        item.parentItemShapeModifierForItemFunc != null || item.parentItemStateModifierForItemFunc != null
+        || parentItemShapeModifierForItemFunc != null || parentItemStateModifierForItemFunc != null;
 
     // ---- containers whose shape depends on their contents ----
 

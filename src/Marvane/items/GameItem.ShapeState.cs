@@ -18,9 +18,12 @@ public abstract partial class GameItem
         using var inventories = GraphUtils.LendChildrenType<GameInventory>(this);
         foreach (var inventory in inventories)
         {
+            // Without a hook there is nothing to collect, and finding a child's slot costs a search of the grid.
+            bool inventoryHooks = inventory.parentItemShapeModifierForItemFunc != null || inventory.parentItemStateModifierForItemFunc != null;
             foreach (var child in inventory.childItems)
             {
                 if (ReferenceEquals(child, ignoreItem)) continue;
+                if (!inventoryHooks && child.parentItemShapeModifierForItemFunc == null && child.parentItemStateModifierForItemFunc == null) continue;
                 // The hooks see the child's effective shape and its base state.
                 var (a, b) = child.GetParentShapeModifier(this, inventory.GetIncompleteItemInventorySlot(child),
                     child.modifiedShape, child.state);

@@ -86,6 +86,9 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     /// <summary>True while a validation of this element runs; a validation started meanwhile is dropped.</summary>
     public bool validateLock;
 
+    /// <summary>The animation entry last made for the item; null while it has none, so most validations skip the search.</summary>
+    internal SpriteAnimationHelper.AnimationEntry? animationEntry;
+
     /// <summary>The working shape of the fake copy while it is dragged, flipped and turned.</summary>
     public GridShapeBuilder tempShape;
 
@@ -310,8 +313,11 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
         {
             foreach (var inventory in inventories)
             {
+                bool inventoryHook = inventory.parentItemSpriteModifierForItemFunc != null;
                 foreach (var c in inventory.childItems)
                 {
+                    // Finding the slot searches the grid; an item without a hook on either side adds no overlay.
+                    if (!inventoryHook && c.parentItemSpriteModifierForItemFunc == null) continue;
                     var slot = inventory.GetIncompleteItemInventorySlot(c);
                     var own = c.parentItemSpriteModifierForItemFunc?.Invoke(c, inventory, slot, c.modifiedShape, c.modifiedState, this);
                     i = AddContentOverlays(own, i);
@@ -497,6 +503,10 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     {
         if (mods == null) return noSpriteModifiers;
         if (mods.Count < 2) return mods;
+        // Most lists come in order already; the stable sort's copy is only made for one that does not.
+        bool ordered = true;
+        for (int i = 1; i < mods.Count && ordered; i++) ordered = mods[i - 1].priority <= mods[i].priority;
+        if (ordered) return mods;
         return mods.OrderBy(static m => m.priority).ToList();
     }
 

@@ -251,7 +251,7 @@ public class GameSlotInventory : GameInventory, PixelElement, TooltipListener
         if (item is PixelElement element) element.RemoveRenderingParent(this);
         RunRemoveHooksAfterUnlisting(item);
         Validate();
-        RevalidateOwnerItem();
+        RevalidateOwnerItem(item);
         OverlayHandler.current?.UpdateInventoryStateUI();
         return true;
     }

@@ -147,13 +147,13 @@ public static partial class GraphUtils
     {
         ArgumentNullException.ThrowIfNull(nodes);
         ArgumentNullException.ThrowIfNull(into);
-        var seen = SearchSpace<T>.Rent();
+        var seen = SearchSpace<T>.RentWide();
         try
         {
             foreach (var node in nodes)
                 if (node != null) Walk(node, up: false, filter, static _ => true, seen, into);
         }
-        finally { SearchSpace<T>.Return(seen); }
+        finally { SearchSpace<T>.ReturnWide(seen); }
     }
 
     /// <summary>One breadth-first search below (or above) the node, adding what it finds that was not seen before.</summary>
@@ -203,6 +203,20 @@ public static partial class GraphUtils
             if (set.Count > MaxKeptSearchSpace) return;
             set.Clear();
             (spare ??= new Stack<HashSet<T>>()).Push(set);
+        }
+
+        // The store-wide searches keep sets of their own, whatever their size: growing one afresh to thousands of
+        // entries at every tick costs more than clearing it.
+        [ThreadStatic] static Stack<HashSet<T>>? wide;
+        const int MaxKeptWide = 4;
+
+        public static HashSet<T> RentWide() =>
+            (wide ??= new Stack<HashSet<T>>()).Count > 0 ? wide.Pop() : new HashSet<T>(ReferenceEqualityComparer.Instance);
+
+        public static void ReturnWide(HashSet<T> set)
+        {
+            set.Clear();
+            if ((wide ??= new Stack<HashSet<T>>()).Count < MaxKeptWide) wide.Push(set);
         }
     }
 

@@ -52,6 +52,7 @@ public static class SpriteAnimationHelper
         {
             entry = new AnimationEntry { item = item };
             entries.Add(entry);
+            item.animationEntry = entry;
         }
         var state = item.modifiedState.dict;
         entry.frameMs = Math.Max(1, Read(state, SPRITE_ANIMATION_FRAME_MS_INT)?.valueInt ?? 0);
@@ -67,18 +68,24 @@ public static class SpriteAnimationHelper
     // Reading never adds a tag to the item: a validation must not change what it validates.
     static TagState? Read(Dictionary<string, TagState> state, string key) => state.TryGetValue(key, out var tag) ? tag : null;
 
+    // Every entry is made here and noted on its item, so an item with no note has none; a note may outlive its
+    // entry (dropped by the tick or a clear), which only costs a search.
     public static AnimationEntry? FindEntry(GameItemElement item)
     {
+        if (item.animationEntry == null) return null;
         foreach (var e in entries)
             if (ReferenceEquals(e.item, item)) return e;
+        item.animationEntry = null;
         return null;
     }
 
     /// <summary>Every entry of the item, searched from the end.</summary>
     public static void RemoveEntry(GameItemElement item)
     {
+        if (item.animationEntry == null) return;
         for (int i = entries.Count - 1; i >= 0; i--)
             if (ReferenceEquals(entries[i].item, item)) entries.RemoveAt(i);
+        item.animationEntry = null;
     }
 
     /// <summary>

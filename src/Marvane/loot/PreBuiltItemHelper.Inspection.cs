@@ -1,10 +1,92 @@
 namespace Marvane;
 
+// The goods whose authenticity the player must judge: each made through the registry, given the look of its
+// state and the feature that holds what it is shown as and what it really is.
 public static partial class PreBuiltItemHelper
 {
-    /// <summary>A food stamp; its worth and its authenticity come with the inspection goods.</summary>
-    public static GameItem CreateRandomStamp() => DirectoryMaster.Item("food_stamp", true);
+    const string FoodStampId = "food_stamp", CigaretteId = "packet_red_cigarette";
 
-    /// <summary>An injector; whether it is genuine or expired comes with the inspection goods.</summary>
-    public static GameItem CreateRandomInjector() => DirectoryMaster.Item("injector", true);
+    // ---- food stamps ----
+
+    /// <summary>A genuine food stamp of that amount.</summary>
+    public static GameItem CreateRealStamp(int amount)
+    {
+        var stamp = DirectoryMaster.Item(FoodStampId, true);
+        InsStampHelper.Init(stamp);
+        InsStampHelper.SetGenuine(stamp, amount);
+        stamp.AddItemFeature(ItemFeatureList.StampAuthenticity());
+        return stamp;
+    }
+
+    public static GameItem CreateRealStamp80() => CreateRealStamp(80);
+
+    /// <summary>A stamp of a random amount; one in four is a forgery presented as genuine.</summary>
+    public static GameItem CreateRandomStamp()
+    {
+        int a = RNG.GetRandomIntExculsive(0, 100);
+        var stamp = DirectoryMaster.Item(FoodStampId, true);
+        int b = RNG.GetRandomIntExculsive(0, 100), c = RNG.GetRandomIntExculsive(0, 100);
+        int d = RNG.GetRandomIntExculsive(0, 100), e = RNG.GetRandomIntExculsive(0, 100);
+        int amount = e < 15 ? 200 : d < 20 ? 160 : c < 25 ? 120 : b < 33 ? 80 : 40;
+        InsStampHelper.Init(stamp);
+        if (a >= 75)
+        {
+            InsStampHelper.SetCounterfeit(stamp, amount);
+            stamp.AddItemFeature(ItemFeatureList.StampFakeAuthenticity());
+        }
+        else
+        {
+            InsStampHelper.SetGenuine(stamp, amount);
+            stamp.AddItemFeature(ItemFeatureList.StampAuthenticity());
+        }
+        return stamp;
+    }
+
+    // ---- injectors ----
+
+    public static GameItem CreateRealGenuineInjector() =>
+        WithInjectorFeature(InsInjectorHelper.CreateRealInjector(), ItemFeatureList.InjectorConditionType.Genuine, ItemFeatureList.InjectorConditionType.Genuine);
+
+    public static GameItem CreateRealExpiredInjector() =>
+        WithInjectorFeature(InsInjectorHelper.CreateExpiredInjector(), ItemFeatureList.InjectorConditionType.Expired, ItemFeatureList.InjectorConditionType.Expired);
+
+    /// <summary>An injector shown as one state and really another: expired, counterfeit or genuine as named, else unusable.</summary>
+    public static GameItem CreateInjector(ItemFeatureList.InjectorConditionType fake, ItemFeatureList.InjectorConditionType real)
+    {
+        var injector = real switch
+        {
+            ItemFeatureList.InjectorConditionType.Expired => InsInjectorHelper.CreateExpiredInjector(),
+            ItemFeatureList.InjectorConditionType.Counterfeit => InsInjectorHelper.CreateCounterfeit(),
+            ItemFeatureList.InjectorConditionType.Genuine => InsInjectorHelper.CreateRealInjector(),
+            _ => InsInjectorHelper.CreateUnusableInjector(),
+        };
+        return WithInjectorFeature(injector, fake, real);
+    }
+
+    /// <summary>An injector always presented as genuine; whether it is, or is expired, spoilt or forged, is rolled.</summary>
+    public static GameItem CreateRandomInjector()
+    {
+        var genuine = ItemFeatureList.InjectorConditionType.Genuine;
+        if (RNG.Roll(20)) return WithInjectorFeature(InsInjectorHelper.CreateExpiredInjector(), genuine, ItemFeatureList.InjectorConditionType.Expired);
+        if (RNG.Roll(25)) return WithInjectorFeature(InsInjectorHelper.CreateUnusableInjector(), genuine, ItemFeatureList.InjectorConditionType.Unusable);
+        if (RNG.Roll(30)) return WithInjectorFeature(InsInjectorHelper.CreateCounterfeit(), genuine, ItemFeatureList.InjectorConditionType.Counterfeit);
+        return WithInjectorFeature(InsInjectorHelper.CreateRealInjector(), genuine, genuine);
+    }
+
+    static GameItem WithInjectorFeature(GameItem injector, ItemFeatureList.InjectorConditionType shown, ItemFeatureList.InjectorConditionType real)
+    {
+        injector.AddItemFeature(ItemFeatureList.InjectorFeature(shown, real));
+        return injector;
+    }
+
+    // ---- cigarette packs ----
+
+    /// <summary>A forged pack, known for one.</summary>
+    public static GameItem CounterfeitCigarette()
+    {
+        var pack = DirectoryMaster.Item(CigaretteId, true);
+        InsCigaretteHelper.SetConterfeit(pack);
+        pack.AddItemFeature(ItemFeatureList.CigaretteCounterfeit());
+        return pack;
+    }
 }

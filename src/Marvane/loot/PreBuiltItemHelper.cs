@@ -138,20 +138,6 @@ public static partial class PreBuiltItemHelper
         return fruit;
     }
 
-    /// <summary>A genuine injector, shown and real. Its inspection look and features come with the inspection goods.</summary>
-    public static GameItem CreateRealGenuineInjector() => DirectoryMaster.Item("injector", true);
-
-    /// <summary>An expired injector, shown and real. Its inspection look and features come with the inspection goods.</summary>
-    public static GameItem CreateRealExpiredInjector() => DirectoryMaster.Item("injector", true);
-
-    /// <summary>A genuine food stamp worth 80. Its authenticity feature comes with the inspection goods.</summary>
-    public static GameItem CreateRealStamp80()
-    {
-        var stamp = DirectoryMaster.Item("food_stamp", true);
-        stamp.SetValue(80);
-        return stamp;
-    }
-
     /// <summary>A metal ingot of that purity key, shown and real alike.</summary>
     public static GameItem RealIngotPurity(string purity)
     {
@@ -159,9 +145,6 @@ public static partial class PreBuiltItemHelper
         IngotPurityHelper.SetPurity(ingot, purity);
         return ingot;
     }
-
-    /// <summary>A counterfeit packet of cigarettes. Its flaws and feature come with the inspection goods.</summary>
-    public static GameItem CounterfeitCigarette() => DirectoryMaster.Item("packet_red_cigarette", true);
 
     /// <summary>A box of nutrient tablets; the registry's box until the prebuilt recipes fill it.</summary>
     public static GameItem FullNutrientTabletBox() => DirectoryMaster.Item("nutrient_tablet_container", true);

@@ -7,21 +7,20 @@ namespace Marvane;
 public class StoreStation
 {
     static readonly object padlock = new();
-    static StoreStation? instance;
+    static volatile StoreStation? instance;
 
     public static StoreStation Instance
     {
         get
         {
+            // Read without the lock once there is one: the night asks for it at every good.
+            if (instance is { } live) return live;
             lock (padlock) return instance ??= new StoreStation();
         }
     }
 
     /// <summary>Whether a station exists, without making one.</summary>
-    public static bool IsInstanceExist()
-    {
-        lock (padlock) return instance != null;
-    }
+    public static bool IsInstanceExist() => instance != null;
 
     /// <summary>Forgets the station; the next use starts a fresh one.</summary>
     public static void ResetData()

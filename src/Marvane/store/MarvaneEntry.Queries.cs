@@ -15,11 +15,15 @@ public partial class MarvaneEntry
         afterhourPocketSlotInvRight, vendingFountainElement, vendingMachineElement,
     ];
 
+    int allItemsSeen;
+
     /// <summary>Every item of the store, at any depth, inventory by inventory.</summary>
     public List<GameItem> GetAllItems()
     {
-        var items = new List<GameItem>();
+        // Sized as the last search found the store: asked every second, the list need not grow from empty.
+        var items = new List<GameItem>(allItemsSeen);
         GraphUtils.AddAllChildrenType(StoreSet(), items);
+        allItemsSeen = items.Count;
         return items;
     }
 
@@ -159,8 +163,10 @@ public partial class MarvaneEntry
     /// <summary>The sold item with that number, as the sale record asks for it; a miss is logged.</summary>
     public GameItem? GetItemFromSoldElement(int itemUniqueId)
     {
-        foreach (var item in Lying(soldElement))
-            if (item.uniqueId == itemUniqueId) return item;
+        // Asked once per sale: the grid's own list is searched, not a copy of it.
+        if (soldElement != null)
+            foreach (var item in soldElement.items)
+                if (item.uniqueId == itemUniqueId) return item;
         Log.Warning("Cannot find item in soldElement with uniqueId: " + itemUniqueId);
         return null;
     }

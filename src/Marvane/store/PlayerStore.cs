@@ -44,10 +44,8 @@ public partial class PlayerStore
     }
 
     /// <summary>Whether a record exists; asking does not create one.</summary>
-    public static bool IsInstanceExist()
-    {
-        lock (gate) return instance != null;
-    }
+    // The field is volatile; the item code asks this at every step.
+    public static bool IsInstanceExist() => instance != null;
 
     /// <summary>Drops the record; the next use of <see cref="Instance"/> starts a fresh one.</summary>
     public static void ResetData()

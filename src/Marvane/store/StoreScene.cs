@@ -111,6 +111,9 @@ public static class StoreScene
     /// <summary>Canvas orders of the day's screens: under the notice dialog, the black screen over everything.</summary>
     public const int ReputationOrder = 31, ScratcherOrder = 33;
 
+    /// <summary>The inspection panel: over the store's windows, under the calendar's papers.</summary>
+    public const int InspectionOrder = 33;
+
     public const int BackingBlockOrder = 28, EndOfDayOrder = 30, CalendarOrder = 32, LoanPanelOrder = 34, BlackscreenOrder = 100;
 
     /// <summary>
@@ -126,6 +129,7 @@ public static class StoreScene
         LoanPanelUIManager.Build(null, LoanPanelOrder);
         ExchangeUIManager.Build(null, LoanPanelOrder);
         ReputationUIManager.Build(null, ReputationOrder);
+        InspectionUIManager.Build(null, InspectionOrder);
         ScratcherUIManager.Build(null, ScratcherOrder);
     }
 

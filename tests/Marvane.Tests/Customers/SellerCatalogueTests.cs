@@ -191,7 +191,7 @@ public class SellerCatalogueTests : DayTestBase
         // At 1.5 times, the ser keycard and the genuine injector come at 30 %, the loot crate at 45 %.
         (float Roll, string[] Goods)[] rows =
         [
-            (29.9f, ["ser_keycard", "injector", "eng_box"]),
+            (29.9f, ["ser_keycard", "large_purple_injector", "eng_box"]),
             (30f, ["eng_box"]),
             (44.9f, ["eng_box"]),
         ];
@@ -310,7 +310,7 @@ public class SellerCatalogueTests : DayTestBase
             (true, false, false, 14, 0, "food_stamp", 1),
             (true, false, false, 15, 0, "food_stamp", 2),
             (true, true, true, 75, 1, "packet_red_cigarette", 4),
-            (true, true, true, 1, 2, "injector", 1),
+            (true, true, true, 1, 2, "large_purple_injector", 1),
             (false, true, true, 1, 0, "packet_red_cigarette", 1),
         ];
         Each(rows, row =>
@@ -431,7 +431,7 @@ public class SellerCatalogueTests : DayTestBase
             Run.isInjectorIntroduced = true;
             Day(row.Day);
             var pharmacist = Visit(StoreClientList.CreateShadyPharmacist, row.Pass ? Pass() : Fail());
-            Assert.Equal(Of(("topical_bandage_item", row.Bandages), ("pink_injector", row.Pink), ("injector", row.Injectors)), Goods());
+            Assert.Equal(Of(("topical_bandage_item", row.Bandages), ("pink_injector", row.Pink), ("large_purple_injector", row.Injectors)), Goods());
             Assert.Null(pharmacist.acceptDealDialogue);
             Assert.Equal(LocHelper.GetLocalizedDialogue("dialog_shady_pharma_alldone"), pharmacist.allDoneDialogue!.plainText);
             Assert.NotNull(pharmacist.allDoneDialogue.endAction);

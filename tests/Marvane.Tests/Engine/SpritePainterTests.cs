@@ -46,7 +46,7 @@ public class SpritePainterTests
     }
 
     /// <summary>Kinds whose sprites are stages of one picture: animation frames, fill levels, colour variants.</summary>
-    static readonly string[] StageKinds = ["folder", "bin", "beacon", "lamp", "battery", "book", "wall_switch", "desk_bell", "power_block", "fan", "rat"];
+    static readonly string[] StageKinds = ["folder", "bin", "beacon", "lamp", "battery", "book", "wall_switch", "desk_bell", "power_block", "fan", "rat", "mouse_trap"];
 
     [Theory]
     [InlineData("folder", 0, 66)]
@@ -59,6 +59,8 @@ public class SpritePainterTests
     [InlineData("fan", 0, 50)]
     [InlineData("rat", 0, 50)]
     [InlineData("rat", 50, 100)]
+    [InlineData("mouse_trap", 0, 33)]
+    [InlineData("mouse_trap", 66, 100)]
     public void Stages_of_one_picture_line_up_whatever_their_names_and_differ_only_by_level(string kind, int level, int otherLevel)
     {
         SpriteEntry Stage(string name, int l, string atlas = AtlasPath) =>

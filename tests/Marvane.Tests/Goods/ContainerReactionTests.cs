@@ -194,6 +194,22 @@ public class ContainerReactionTests : FeatureTestBase
     }
 
     [Fact]
+    public void Volumes_written_after_a_pass_read_as_a_new_pass_over_the_tags_would()
+    {
+        // The writes keep the pass's sums up to date rather than reading every tag again.
+        var vessel = Vessel(24, "water:1000 microbe:5");
+        var c = ContainerLiquids.Of(vessel);
+        int water = C.WaterIndex, microbe = Liquid.Liquids.Select(l => l.identifier).ToList().IndexOf("microbe");
+        Assert.Equal((1005, false), (c.Total(), c.IsEmpty()));
+        c.W(water, 0);
+        c.W(microbe, 0);
+        Assert.Equal((0, true), (c.Total(), c.IsEmpty()));
+        Assert.True(WaterHelper.IsEmpty(vessel));
+        c.W(microbe, 7);
+        Assert.Equal((7, false, 7), (c.Total(), c.IsEmpty(), WaterHelper.GetTotalVolume(vessel)));
+    }
+
+    [Fact]
     public void A_reported_change_refreshes_the_container_and_an_unchanged_one_is_refreshed_again_when_its_label_was_touched()
     {
         var vessel = Vessel(101, "water:100000");

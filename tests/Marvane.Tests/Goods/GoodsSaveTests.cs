@@ -122,4 +122,46 @@ public class GoodsSaveTests : StoreTestBase
         Assert.Equal((10, 15), (backLiving.GetTagReadonly(H.ANIMAL_AGE_TAG).valueInt,
             backLiving.GetTagReadonly("CURRENT_PART_LIVESTOCK_STEROID").valueInt));
     }
+
+    [Fact]
+    public void A_grown_cage_with_its_rat_a_stocked_dispenser_and_a_baited_trap_come_back_from_a_save()
+    {
+        var cage = DirectoryMaster.Item("animal_cage", true);
+        for (int k = 0; k < 3; k++) AnimalCage.UpgradeSize(cage, DirectoryMaster.Item("metal_ingot", true));
+        var rat = PreBuiltItemHelper.CreateRat(H.FEMALE, 2, true);
+        Assert.Equal(0, GraphUtils.TryAcceptAll(AnimalCage.GetCageInventory(cage), rat));
+        var dispenser = DirectoryMaster.Item("livestock_feed_dispenser", true);
+        dispenser.ModifyTag(MachineFeedDispenser.STORED_KCAL_TAG, t => t.Enable().SetInt(420));
+        dispenser.ModifyTag(MachineFeedDispenser.GetStoredTag(AnimalSpecies.Rat.speciesID), t => t.Enable().SetInt(420));
+        Assert.Equal(0, GraphUtils.TryAcceptAll(AnimalCage.GetCageInventory(cage), dispenser));
+        // Saved without its mark, it gets it back on load.
+        dispenser.DisableTag(MachineFeedDispenser.ALLOWED_IN_CAGE_TAG);
+        var trap = DirectoryMaster.Item("mouse_trap", true);
+        Assert.Equal(0, GraphUtils.TryAcceptAll(RatTrap.GetSlot(trap), DirectoryMaster.Item("processed_cheese", true)));
+        Put(Hub.invElement!, cage, 0, 0);
+        Put(Hub.invElement!, trap, 0, 3);
+
+        int slot = PlayerStore.Instance.saveSlotId;
+        PlayerStore.Instance.SaveGame();
+        PlayerStore.ResetData();
+        StoreStation.ResetData();
+        NewGameData.HardReset();
+        NewGameData.Instance!.saveSlot = slot;
+        host.Runtime.LoadScene(StoreScene.Name);
+        log.Messages.Clear();
+        host.Step();
+
+        Assert.DoesNotContain(log.Messages, m => m.type == LogType.Error);
+        var backCage = Assert.Single(Hub.invElement!.childItems, i => i.identifier == "animal_cage");
+        var grid = AnimalCage.GetCageInventory(backCage)!;
+        Assert.Equal((10, 6, 160, 370L), (grid.inventoryShape.width, grid.inventoryShape.height,
+            backCage.GetTagReadonly(AnimalCage.CAGE_MAX_HEALTH_TAG).valueInt, backCage.unitValue));
+        Assert.True(grid.IsTag(AnimalCage.CAGE_TAG));
+        Assert.Single(grid.childItems, i => i.identifier == "rat");
+        var backDispenser = Assert.Single(grid.childItems, i => i.identifier == "livestock_feed_dispenser");
+        Assert.Equal(420, backDispenser.GetTagReadonly(MachineFeedDispenser.STORED_KCAL_TAG).valueInt);
+        Assert.True(backDispenser.IsTag(MachineFeedDispenser.ALLOWED_IN_CAGE_TAG));
+        var backTrap = Assert.Single(Hub.invElement!.childItems, i => i.identifier == "mouse_trap");
+        Assert.Equal(("processed_cheese", "mouse_trap_cheese"), (RatTrap.GetSlot(backTrap)!.currentItem?.identifier, backTrap.spritePath));
+    }
 }

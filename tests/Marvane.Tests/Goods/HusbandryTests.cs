@@ -43,6 +43,27 @@ public class HusbandryTests : CatalogueTestBase
     static ScriptedSource Draws(params int[] draws) => (ScriptedSource)(RNG.source = new ScriptedSource(draws));
 
     /// <summary>
+    /// A night's percent rolls from here on, in order, one more failing the test; every other range (the
+    /// shuffles of wandering and mating) gives its low end and is not recorded.
+    /// </summary>
+    static NightSource NightDraws(params int[] draws) => (NightSource)(RNG.source = new NightSource(draws));
+
+    internal sealed class NightSource(params int[] draws) : RandomSource
+    {
+        readonly Queue<int> rolls = new(draws);
+        public readonly List<(int min, int max)> IntRanges = new();
+
+        public int Range(int minInclusive, int maxExclusive)
+        {
+            if (minInclusive != 0 || maxExclusive != 100) return minInclusive;
+            IntRanges.Add((minInclusive, maxExclusive));
+            return rolls.Dequeue();
+        }
+
+        public float Range(float minInclusive, float maxInclusive) => throw new InvalidOperationException("no real draws at night");
+    }
+
+    /// <summary>
     /// A catalogue rat with the species' base genes but the given immunity (60 by default: no illness roll, the
     /// full regeneration), at that age, reserve, weight and health, its picture refreshed.
     /// </summary>
@@ -223,7 +244,7 @@ public class HusbandryTests : CatalogueTestBase
         var grid = new GameGridInventory(10, 3);
         var rat = Placed(grid, Rat(age: 5, weight: 300, immunity: immunity), 0, 0);
         if (ill) rat.EnableTag(H.ANIMAL_DISEASED_TAG);
-        Draws(draws);
+        NightDraws(draws);
         Night(rat, grid);
         Assert.Equal(health, F(rat, H.ANIMAL_HEALTH_TAG), 3);
         Assert.Equal(stillIll, rat.IsTag(H.ANIMAL_DISEASED_TAG));
@@ -236,7 +257,7 @@ public class HusbandryTests : CatalogueTestBase
         var grid = new GameGridInventory(10, 3);
         var rat = Placed(grid, Rat(age: 5, hunger: 100, weight: 300), 0, 0);
         rat.unitValue = 40;
-        Draws();
+        NightDraws();
         Night(rat, grid);
         Assert.Equal((35f, false, 0L), (F(rat, H.ANIMAL_HUNGER_TAG), rat.IsTag(H.ANIMAL_IS_STARVING_TAG), rat.unitValue));
 
@@ -273,7 +294,7 @@ public class HusbandryTests : CatalogueTestBase
         var grid = new GameGridInventory(10, 3);
         var rat = Placed(grid, Rat(age: age, weight: 420), 0, 0);
         Gene(rat, H.ANIMAL_LONGEVITY_TAG, longevity);
-        Draws(draws);
+        NightDraws(draws);
         Night(rat, grid);
         Assert.Equal(dies, H.IsAnimalDead(rat));
     }
@@ -286,7 +307,7 @@ public class HusbandryTests : CatalogueTestBase
         rat.ModifyTag(H.ANIMAL_LONGEVITY_TAG + GeneticHelper.ALLELE_A, t => t.Disable());
         rat.ModifyTag(H.ANIMAL_WEIGHT_TAG, t => t.SetFloat(float.NaN));
         log.Messages.Clear();
-        Draws(99);
+        NightDraws(99);
         Night(rat, grid);
         Assert.False(H.IsAnimalDead(rat));
         Assert.Contains(log.Messages, m => m.type == LogType.Warning && m.text.Contains(H.ANIMAL_LONGEVITY_TAG));
@@ -331,20 +352,20 @@ public class HusbandryTests : CatalogueTestBase
         H.OnAnimalDead(body);
         Assert.Equal(2, H.GetAnimalOvercrowdingLevel(cage));
 
-        Draws(5);
+        NightDraws(5);
         Night(roller, cage);
         Assert.False(H.IsAnimalDead(lightest), "the roll of 5 fails");
-        Draws(4);
+        NightDraws(4);
         Night(roller, cage);
         Assert.True(H.IsAnimalDead(lightest) && lightest.IsTag(H.ANIMAL_SCRACH_MARK_TAG));
         Assert.False(H.IsAnimalDead(middle) || H.IsAnimalDead(heavy) || roller.IsTag(H.ANIMAL_SCRACH_MARK_TAG));
 
         // The lightest living one has nobody lighter; of two equal weights neither kills the other.
-        Draws(0);
+        NightDraws(0);
         Night(middle, cage);
         H.OnAnimalDead(middle);
         SetF(roller, H.ANIMAL_WEIGHT_TAG, 1000);
-        Draws(0);
+        NightDraws(0);
         Night(heavy, cage);
         Assert.False(H.IsAnimalDead(roller) || H.IsAnimalDead(heavy));
     }
@@ -367,17 +388,17 @@ public class HusbandryTests : CatalogueTestBase
         }
         Assert.Equal(3, H.GetAnimalOvercrowdingLevel(cage));
         // First roll (35) succeeds: 95; then the cure and the crowding roll of 15 fail.
-        var script = Draws(34, 94, 99, 99);
+        var script = NightDraws(34, 94, 99, 99);
         Night(rat, cage);
         Assert.True(rat.IsTag(H.ANIMAL_DISEASED_TAG));
         Assert.Equal(4, script.IntRanges.Count);
 
         rat.DisableTag(H.ANIMAL_DISEASED_TAG);
         // First roll fails: 60 left; 60 is not below it. Then the crowding roll.
-        Draws(35, 60, 99);
+        NightDraws(35, 60, 99);
         Night(rat, cage);
         Assert.False(rat.IsTag(H.ANIMAL_DISEASED_TAG));
-        Draws(35, 59, 99, 99);
+        NightDraws(35, 59, 99, 99);
         Night(rat, cage);
         Assert.True(rat.IsTag(H.ANIMAL_DISEASED_TAG));
     }
@@ -395,7 +416,7 @@ public class HusbandryTests : CatalogueTestBase
     {
         var grid = new GameGridInventory(10, 3);
         var rat = Placed(grid, Rat(age: old ? 20 : 1, hunger: reserve, weight: weight), 0, 0);
-        Draws(old ? [99] : []);
+        NightDraws(old ? [99] : []);
         Night(rat, grid);
         Assert.Equal(expected, F(rat, H.ANIMAL_WEIGHT_TAG));
         Assert.Equal(reserve == 0, rat.IsTag(H.ANIMAL_IS_STARVING_TAG));
@@ -406,7 +427,7 @@ public class HusbandryTests : CatalogueTestBase
     {
         var grid = new GameGridInventory(10, 3);
         var rat = Placed(grid, Rat(age: 5, hunger: 165, weight: 300), 0, 0);
-        Draws();
+        NightDraws();
         Night(rat, grid);
         // Reserve 100 after the night's hunger: 50 x 100/200 x 0.4 = 10 off.
         Assert.Equal(40f, F(rat, H.ANIMAL_CURRENT_FERTILITY_TAG), 3);
@@ -417,7 +438,7 @@ public class HusbandryTests : CatalogueTestBase
         rat.ModifyTag(H.ANIMAL_AGE_TAG, t => t.SetInt(10));
         rat.EnableTag(H.ANIMAL_DISEASED_TAG);
         SetF(rat, H.ANIMAL_HUNGER_TAG, 500);
-        Draws(99);
+        NightDraws(99);
         Night(rat, grid);
         Assert.Equal(5f, F(rat, H.ANIMAL_CURRENT_FERTILITY_TAG), 3);
     }
@@ -532,7 +553,7 @@ public class HusbandryTests : CatalogueTestBase
         Placed(grid, rat, 0, 0);
         IngesterHelper.Inject(rat, "livestock_steroid", 20);
         // The drug weakens immunity to 36: an illness roll of 10.
-        var script = Draws(99);
+        var script = NightDraws(99);
         Night(rat, grid);
         Assert.Equal((0, 100), script.IntRanges.Single());
         Assert.Equal(15, I(rat, "CURRENT_PART_LIVESTOCK_STEROID"));

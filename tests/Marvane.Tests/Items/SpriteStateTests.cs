@@ -246,6 +246,14 @@ public class SpriteStateTests : ItemTestBase
         a.DisableTag(SPRITE_ANIMATION_TAG);
         Assert.Null(FindEntry(a));
         Assert.Equal(still, a.Shown);
+
+        // An item whose entry went with a cleared registry joins it again at its next validation, once.
+        entries.Clear();
+        Assert.Null(FindEntry(b));
+        b.ModifyTag(SPRITE_ANIMATION_FRAME_MS_INT, t => t.SetInt(50));
+        b.ModifyTag(SPRITE_ANIMATION_FRAME_MS_INT, t => t.SetInt(60));
+        Assert.Equal(60, Assert.Single(entries).frameMs);
+        Assert.Same(b, entries[0].item);
     }
 
     [Fact]

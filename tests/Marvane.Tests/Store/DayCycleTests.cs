@@ -453,9 +453,10 @@ public class CounterDayTests : DayTestBase
     {
         StoreKit.ReleaseSceneConversation();
         dialog = new SceneObject("Dialog").AddComponent<DialogUIManager>();
-        inspection = new SceneObject("Inspection").AddComponent<InspectionUIManager>();
-        inspection.panel = new SceneObject("Inspection panel");
-        inspection.confrontPanel = new SceneObject("Confront panel");
+        // The store's own panel, open with its confront sub-panel shown.
+        inspection = InspectionUIManager.Instance!;
+        inspection.panel!.SetActive(true);
+        inspection.confrontPanel!.SetActive(true);
         negotiation = NegociationUIManager.Instance!;
     }
 

@@ -1,0 +1,126 @@
+namespace Marvane;
+
+// Animals breed wherever they lie together: a try makes the female pregnant and keeps the father's genes on her
+// until the litter, which mixes both.
+public static partial class HusbandryHelper
+{
+    /// <summary>Grown up: the age has reached the species' third growth stage.</summary>
+    public static bool IsMature(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        return GetSpecies(item) is { } species && species.growthStages.Count > 2 && Int(item, ANIMAL_AGE_TAG) >= species.growthStages[2];
+    }
+
+    /// <summary>A living, fed, open, whole, grown animal with matings left tonight.</summary>
+    public static bool CanMate(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (IsAnimalDead(item) || item.IsTag(ANIMAL_IS_STARVING_TAG) || item.IsTag(ANIMAL_PREGNANT_TAG)
+            || item.IsTag(ANIMAL_NEUTERED_TAG) || !IsMature(item)) return false;
+        return Int(item, ANIMAL_CURRENT_MATING_COUNT_TAG) < (int)Float(item, ANIMAL_MAX_MATING_COUNT_TAG);
+    }
+
+    /// <summary>The mating phase: tries with willing animals of the other sex lying beside it, in random order.</summary>
+    public static void CheckMate(GameItem item, GameInventory? inventory)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (!CanMate(item)) return;
+        item.DisableTag(ANIMAL_MISCARRIED_TAG);
+        if (inventory == null) return;
+        int limit = (int)Float(item, ANIMAL_MAX_MATING_COUNT_TAG);
+        string species = Effective(item, ANIMAL_SPECIES_TAG)?.valueString ?? "";
+        string sex = Effective(item, ANIMAL_SEXE_TAG)?.valueString ?? "";
+        var partners = new List<GameItem>();
+        foreach (var other in inventory.childItems)
+        {
+            if (ReferenceEquals(other, item) || !other.IsTag(ANIMAL_ITEM_TAG)) continue;
+            if ((Effective(other, ANIMAL_SPECIES_TAG)?.valueString ?? "") != species) continue;
+            if ((Effective(other, ANIMAL_SEXE_TAG)?.valueString ?? "") == sex || !CanMate(other)) continue;
+            partners.Add(other);
+        }
+        Shuffle(partners);
+        int attempts = 0;
+        foreach (var partner in partners)
+        {
+            if (attempts >= limit) break;
+            // A partner may have conceived with another try of this same phase.
+            if (partner.IsTag(ANIMAL_PREGNANT_TAG)) continue;
+            TryMate(item, partner);
+            attempts++;
+            SetInt(item, ANIMAL_CURRENT_MATING_COUNT_TAG, attempts);
+            SetInt(partner, ANIMAL_CURRENT_MATING_COUNT_TAG, Int(partner, ANIMAL_CURRENT_MATING_COUNT_TAG) + 1);
+        }
+    }
+
+    /// <summary>One try, with the lower of the two fertilities as its chance.</summary>
+    public static void TryMate(GameItem animal1, GameItem animal2)
+    {
+        ArgumentNullException.ThrowIfNull(animal1);
+        ArgumentNullException.ThrowIfNull(animal2);
+        int chance = (int)Math.Min(Float(animal1, ANIMAL_CURRENT_FERTILITY_TAG), Float(animal2, ANIMAL_CURRENT_FERTILITY_TAG));
+        if (!RNG.Roll(chance)) return;
+        bool firstIsFemale = Effective(animal1, ANIMAL_SEXE_TAG)?.valueString == FEMALE;
+        if (firstIsFemale) OnPregnant(animal1, animal2);
+        else OnPregnant(animal2, animal1);
+    }
+
+    /// <summary>Conception, from day 0; the male's genes wait on the female for the litter.</summary>
+    public static void OnPregnant(GameItem female, GameItem male)
+    {
+        ArgumentNullException.ThrowIfNull(female);
+        ArgumentNullException.ThrowIfNull(male);
+        female.EnableTag(ANIMAL_PREGNANT_TAG);
+        SetFloat(female, ANIMAL_PREGNANT_PROGRESS_TAG, 0);
+        if (GetSpecies(female) is { } species) GeneticHelper.StorePartnerGenes(female, male, species);
+    }
+
+    /// <summary>A day more of the pregnancy, unless hunger ends it; at term the litter.</summary>
+    public static void HandlePregnancyProgress(GameItem item, GameInventory? inventory)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (!item.IsTag(ANIMAL_PREGNANT_TAG)) return;
+        if (item.IsTag(ANIMAL_IS_STARVING_TAG) && RNG.Roll(75))
+        {
+            item.DisableTag(ANIMAL_PREGNANT_TAG);
+            SetFloat(item, ANIMAL_PREGNANT_PROGRESS_TAG, 0);
+            item.EnableTag(ANIMAL_MISCARRIED_TAG);
+            if (GetSpecies(item) is { } species) GeneticHelper.ClearPartnerGenes(item, species);
+            return;
+        }
+        float progress = Float(item, ANIMAL_PREGNANT_PROGRESS_TAG) + 1;
+        SetFloat(item, ANIMAL_PREGNANT_PROGRESS_TAG, progress);
+        if (Float(item, ANIMAL_GESTATION_PERIOD_TAG) <= progress) GiveBirth(item, inventory);
+    }
+
+    /// <summary>How many young a litter of that size and variance brings: never fewer than one.</summary>
+    public static int RollLitterSize(float litterSize, int variance)
+    {
+        int n = (int)Math.Floor(litterSize);
+        int extra = RoundEven((litterSize - n) * 100.0);
+        if (extra >= 1 && RNG.Roll(extra)) n++;
+        n += RNG.GetRandomIntExculsive(-variance, variance + 1);
+        return n > 1 ? n : 1;
+    }
+
+    /// <summary>
+    /// The litter: young of the mother's kind with genes of both parents and a quarter reserve, laid into the
+    /// inventory she began the night in, else elsewhere in the store.
+    /// </summary>
+    public static void GiveBirth(GameItem mother, GameInventory? inventory)
+    {
+        ArgumentNullException.ThrowIfNull(mother);
+        var species = GetSpecies(mother);
+        int count = RollLitterSize(Current(mother, ANIMAL_LITTER_SIZE_TAG), (int)Float(mother, ANIMAL_LITTER_SIZE_VARIANCE_TAG));
+        for (int i = 0; i < count; i++)
+        {
+            var young = ItemSpawner.Spawn(mother.identifier);
+            if (species != null) GeneticHelper.ApplyInheritedGenetics(young, mother, species);
+            TryChangeSprite(young);
+            SetFloat(young, ANIMAL_HUNGER_TAG, GetMaxHunger(young) / 4);
+            GraphUtils.MarvaneTryAdd(inventory, young);
+        }
+        mother.DisableTag(ANIMAL_PREGNANT_TAG);
+        SetFloat(mother, ANIMAL_PREGNANT_PROGRESS_TAG, 0);
+        if (species != null) GeneticHelper.ClearPartnerGenes(mother, species);
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Marvane.Desktop.Rendering;
+using Marvane.Engine;
+using Marvane.Tests.Store;
+using Xunit;
+
+namespace Marvane.Tests.Window;
+
+/// <summary>
+/// The magnifier at the counter in the real window: the stamp seller lays out his stamps, presented as genuine; the
+/// first is examined and its seal disputed.
+/// </summary>
+public sealed class InspectionWindowTests() : StoreWindowTest("inspect")
+{
+    static (int X, int Y) Centre(Rect r) => ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
+
+    static (int X, int Y) Of(Transform t) => Centre(((RectTransform)t).WorldRect);
+
+    /// <summary>The middle of a good's first cell: the middle of the whole may be a clear part of its picture.</summary>
+    static Vector2 FirstCell(GameItem item)
+    {
+        var r = ((GameItemElement)item).background.surfaceRect.WorldRect;
+        return new Vector2(r.X + r.Height / 2, r.Center.Y);
+    }
+
+    static (int X, int Y) Of(GameItem item) => ((int)FirstCell(item).X, StartLayout.Height - 1 - (int)FirstCell(item).Y);
+
+    sealed record Spots((int X, int Y) Shutter, (int X, int Y) Bell, (int X, int Y) Magnifier, (int X, int Y) Use, (int X, int Y) Stamp,
+        (int X, int Y) Toggle3, (int X, int Y) Confront);
+
+    /// <summary>
+    /// A run on day 2 with visual inspection introduced, the stamp seller due this morning and the magnifier in the
+    /// main inventory. Where the props, the seller's first stamp and the panel's controls lie.
+    /// </summary>
+    Spots Prepare(string data)
+    {
+        var host = new HeadlessHost();
+        Spots at;
+        using (var kit = OpenFreshStore(host))
+        {
+            var hub = kit.Hub;
+            var areas = hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().ToDictionary(a => a.SceneObject.Name);
+            (int, int) Area(string name) => Centre(((RectTransform)areas[name].Transform).WorldRect);
+
+            var magnifier = DirectoryMaster.Item(ToolDirectory.MagnifierId, true);
+            Assert.True(GraphUtils.TryAcceptAllOrDestroy(hub.invElement!, magnifier, "inspection window test"));
+            host.Step();
+
+            // The seller's first stamp lies where the first good laid out on the empty front counter lies.
+            var run = PlayerStore.Instance;
+            run.currentClientInstance = StoreClientInstance.CreateClientInstance(StoreClientList.CreateStampSeller());
+            var stamp = PreBuiltItemHelper.CreateRandomStamp();
+            run.AddDirectSellingItemToTable(stamp, false, false, false, 0);
+            host.Step();
+            Assert.Same(hub.frontInvinvElement, stamp.parentInventory);
+
+            // The panel as it opens on the stamp with its seller at the counter.
+            var panel = InspectionUIManager.Instance!;
+            panel.OnInspectItem(stamp);
+            host.Step();
+            Assert.True(panel.IsConfrontPanelShown);
+            var confront = panel.confrontPanel!.Transform.Find("Confront")!;
+            at = new Spots(Area(StoreFixtures.ShutterName), Area(StoreFixtures.BellName), default, default, Of(stamp),
+                Of(panel.toggle3!.Transform), Of(confront));
+            panel.CloseUI();
+            stamp.Destroy();
+            run.currentClientInstance = null;
+
+            run.skipIntro = true;
+            run.isVisualInspectionIntroduced = true;
+            run.isStampIntroduced = true;
+            run.baseStoreAttractiveness = 0;
+            StoreStation.Instance.dayCounter = 2;
+            run.futurStoreClientIdQueue.Add("scavStamp");
+            run.futurStoreClientDayQueue.Add(1);
+            PreferenceStore.SetInt(MarvaneOption.FastQuietDialogPresetKey, 1);
+            PreferenceStore.SetInt(nameof(MarvaneOption.enableTypewriterEffect), 0);
+            run.SaveGame();
+            SaveFolder.Copy(DataPaths.PersistentDataPath, data);
+        }
+        StoreKit.ResetStatics();
+        return Loaded(data, at);
+    }
+
+    /// <summary>Where the magnifier lies once the slot is loaded, which lays the goods out anew, and where its use button is.</summary>
+    static Spots Loaded(string data, Spots at)
+    {
+        var host = new HeadlessHost();
+        PlayerStore.ResetData();
+        StoreStation.ResetData();
+        NewGameData.HardReset();
+        NewGameData.Instance!.saveSlot = 0;
+        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
+        using (var kit = StoreKit.Load(host, beforeStart: () =>
+               {
+                   SaveFolder.Copy(data, DataPaths.PersistentDataPath);
+                   SaveFiles.Store = new SaveFilesStore();
+                   SaveUIManager.InvalidateCache();
+               }))
+        {
+            CanvasPass.FollowZoom();
+            host.Step();
+            host.Step();
+            var magnifier = kit.Hub.invElement!.childItems.Single(i => i.identifier == ToolDirectory.MagnifierId);
+            var menu = ItemContextHandler.current!;
+            menu.OpenItemMenu(magnifier, FirstCell(magnifier));
+            host.Step();
+            var use = Centre(menu.buttonUse!.background.surfaceRect.WorldRect);
+            menu.OnEventReset();
+            at = at with { Magnifier = Of(magnifier), Use = use };
+        }
+        StoreKit.ResetStatics();
+        return at;
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void The_magnifier_opens_the_panel_on_the_stamp_sellers_stamp_and_its_seal_is_disputed()
+    {
+        var menu = MainMenuWindowTests.Measure();
+        string data = Path.Combine(dir, "data");
+        var at = Prepare(data);
+        // The magnifier's menu opens on a right click; its use button picks it for one use.
+        string steps = $$"""
+            pick() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.2; xdotool mousedown 3; sleep 0.1; xdotool mouseup 3; sleep 0.4; press {{at.Use.X}} {{at.Use.Y}}; }
+            {{menu.LoadFirstSlot}}
+            sleep 1
+            press {{at.Shutter.X}} {{at.Shutter.Y}}
+            await 'The shutter is up' 10
+            press {{at.Bell.X}} {{at.Bell.Y}}
+            await 'End Action Executed!' 20
+            sleep 0.5
+            pick {{at.Magnifier.X}} {{at.Magnifier.Y}}
+            press {{at.Stamp.X}} {{at.Stamp.Y}}
+            sleep 0.5
+            press {{at.Toggle3.X}} {{at.Toggle3.Y}}
+            press {{at.Confront.X}} {{at.Confront.Y}}
+            sleep 3
+            xdotool mousemove --window "$window" 5 5
+            close
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        string png = Path.Combine(dir, "inspect.png");
+        var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--log-clicks", "--data-dir", data, "--frames", "3000", "--screenshot", png);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.StdOut.Split('\n').Select(l => l.Trim()).ToList();
+        Assert.Contains("[Info] Client Arrived", lines);
+        // The stamp's panel showed its labelled toggles and its confront button; the last frame shows the seller's
+        // first line of the dispute over the closed panel.
+        int seal = lines.IndexOf("clicked " + LocHelper.GetLocalizedUI("inspection_seal_issues"));
+        int confront = lines.IndexOf("clicked " + LocHelper.GetLocalizedUI("ui_inspection_confront"));
+        Assert.True(seal >= 0 && confront > seal, run.ToString());
+        Assert.True(File.Exists(png));
+    }
+}
