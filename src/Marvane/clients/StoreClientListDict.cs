@@ -69,6 +69,7 @@ public static class StoreClientListDict
         Add("janitorUEIntroductionFence", StoreClientListStory.CreateJanitorUndergroundExchangeIntroductionFence);
         foreach (var (key, factory) in StoreClientListWanted.wantedClientList) Add(key, factory);
         Add("securityOfficerRevokePermit", StoreClientListSecurity.CreateRevokePermitOfficer);
+        foreach (var id in StoreClientListTier.StandInIds) storeClientDict.TryAdd(id, () => StoreClientListTier.Create(id));
     }
 
     /// <summary>A new client of the identifier; an identifier the table lacks is reported and gets the general scavenger. Never null.</summary>

@@ -16,4 +16,12 @@ public static class StoreClientListMinor
 
     /// <summary>The factories of the minor clients not met yet, rebuilt rather than saved.</summary>
     public static void InitUnseenMinorDict() => PlayerStore.Instance.unseenMinorDict = new Dictionary<string, Func<StoreClient>>();
+
+    /// <summary>A new minor client of that identifier, or none when the run holds no factory for it.</summary>
+    public static StoreClient? CreateClientFromId(string id)
+    {
+        if (PlayerStore.Instance.unseenMinorDict?.TryGetValue(id, out var factory) == true) return factory();
+        Engine.Log.Info("Warning: Possible Error in Minor Client Generation");
+        return null;
+    }
 }

@@ -35,4 +35,16 @@ public static class StoreClientListSpec
         spriteName = record.clientSprite,
         clientFaction = record.factionId,
     };
+
+    // The retired specialists and the blackmailer: so far who they are, as visitors who pass by.
+    static StoreClient Visitor(string identifier) =>
+        StoreClientList.StandIn(identifier, StoreClient.FACTION_LOWER, StoreClient.ClientIntent.DIALOGUE);
+
+    public static StoreClient CreateRetiredJunker() => Visitor("retired_junker");
+    public static StoreClient CreateRetiredWaterMerchant() => Visitor("retired_water_merchant");
+    public static StoreClient CreateRetiredFarmer() => Visitor("retired_farmer");
+    public static StoreClient CreateRetiredWinemaker() => Visitor("retired_winemaker");
+    public static StoreClient CreateRetiredRancher() => Visitor("retired_rancher");
+    public static StoreClient CreateBlackmailerIntro() => Visitor("blackmailer_intro");
+    public static StoreClient CreateBlackmailer() => Visitor("blackmailer");
 }

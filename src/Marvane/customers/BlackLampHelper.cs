@@ -17,4 +17,7 @@ public static class BlackLampHelper
     /// with the lamp; until then every lamp keeps its one picture.
     /// </summary>
     public static void RefreshLampSprite(GameItem item) { }
+
+    /// <summary>The thieves the lit lamps invite, with their chances; none until thieves exist.</summary>
+    public static List<(string target, int chance)> GetActiveInvitations() => [];
 }

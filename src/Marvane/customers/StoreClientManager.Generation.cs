@@ -3,8 +3,7 @@ using Marvane.Engine;
 namespace Marvane;
 
 // The morning's generation: the scheduling steps in their fixed order, with the mod hooks between them. Clients
-// come to the counter in the order the steps add them. Steps whose clients come with later parts of the game are
-// here under their names and add nobody yet.
+// come to the counter in the order the steps add them.
 public partial class StoreClientManager
 {
     /// <summary>Builds the whole day's queue, once, when the shutter opens.</summary>
@@ -75,11 +74,17 @@ public partial class StoreClientManager
         if (PermitHelper.IsGunPermitIII() && sec <= 59) AddClient(StoreClientListSecurity.CreateRevokePermitOfficer());
     }
 
-    /// <summary>The one-time bailout; comes with the conditional arrivals.</summary>
-    public void HandleWildBailout() { }
-
-    /// <summary>The display case's buyers; come with the showcase's attraction.</summary>
-    public void HandleShowcaseClient() { }
+    /// <summary>The display case's buyers, once the store draws enough eyes; none on the introduction's first day.</summary>
+    public void HandleShowcaseClient()
+    {
+        if (!PlayerStore.Instance.skipIntro && Day() == 1) return;
+        if (PlayerStore.Instance.GetCurrentStoreAttractiveness() < MINIMUM_ATT_DISPLAY_CASE) return;
+        foreach (var client in ShowcaseHelper.HandleDisplayCase())
+        {
+            Log.Info("Display Client Add: " + client.identifier);
+            AddClient(client);
+        }
+    }
 
     /// <summary>
     /// The buyers yesterday's chemicals brought back join today's queue, unless their content is switched off. An
@@ -92,47 +97,6 @@ public partial class StoreClientManager
         chemicalFeedbackStack.Clear();
     }
 
-    /// <summary>The fixed clients of a skipped introduction; come with the story calendar.</summary>
-    public void HandleSkipClient() { }
-
-    /// <summary>
-    /// Fixed-day and recurring scripted clients. So far the trade-board official, weekly from day 31 while the store
-    /// has no permit, his bribe grown from his second visit on; the others come with the story calendar.
-    /// </summary>
-    public void HandleAlwayClient() => HandleBusinessPermitOfficial();
-
-    void HandleBusinessPermitOfficial()
-    {
-        int day = Day();
-        if (day <= 30 || day % 7 != 3 || PlayerStore.Instance.hasBusinessPermit) return;
-        if (day >= 38) StoreClientList.GrowBribe();
-        AddClient(StoreClientList.CreateBusinessPermit());
-    }
-
-    /// <summary>The active station events' clients; come with the conditional arrivals.</summary>
-    public void HandleClientFromEvent() { }
-
-    /// <summary>The introduction's story calendar; comes with the story calendar.</summary>
-    public void HandleClientFromIntro() { }
-
-    /// <summary>The routine inspection; comes with the conditional arrivals.</summary>
-    public void HandleInspectionClient() { }
-
-    /// <summary>The weekly supplier; comes with the story calendar.</summary>
-    public void HandleSupplierClient() { }
-
-    /// <summary>Reminders, the weekly flexible buyer and the retired specialists; come with the story calendar.</summary>
-    public void HandleContentUnlockClient() { }
-
-    /// <summary>The character arcs and the loan payback, outside endless mode; come with the story calendar.</summary>
-    public void HandleCharacterLine() { }
-
-    /// <summary>Hirelings; come with the conditional arrivals.</summary>
-    public void HandleExpeditionClient() { }
-
-    /// <summary>The information dealer; comes with the conditional arrivals.</summary>
-    public void HandleInformationClient() { }
-
     /// <summary>
     /// The inventor on days after 11 whose remainder by 7 is 5, his storage visit on other days; neither when the
     /// lower level has warned the player off him.
@@ -144,24 +108,6 @@ public partial class StoreClientManager
         if (day > 11 && day % 7 == 5) AddClient(StoreClientList.CreateInventor());
         else HandleJacksonStorage();
     }
-
-    /// <summary>The inventor's storage visit; comes with the story calendar.</summary>
-    public void HandleJacksonStorage() { }
-
-    /// <summary>One minor client; comes with the conditional arrivals.</summary>
-    public void HandleMinorClient() { }
-
-    /// <summary>The augmented client, early or late in the day; comes with the conditional arrivals.</summary>
-    public void HandleAugClient(bool isEarlyCall) { }
-
-    /// <summary>Reputation-perk clients; come with the conditional arrivals.</summary>
-    public void HandlePerkClient() { }
-
-    /// <summary>Shortage and surplus clients; come with the conditional arrivals.</summary>
-    public void HandleMarketClient() { }
-
-    /// <summary>The paid store services' clients; come with the conditional arrivals.</summary>
-    public void HandleServiceClient() { }
 
     /// <summary>The fence's introduction on the first day of a Sawyer-crew run, while the overnight exchange is still locked.</summary>
     public void HandleSawyerCrewClient()

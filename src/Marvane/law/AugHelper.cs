@@ -64,4 +64,14 @@ public static class AugHelper
 
     /// <summary>An innocent was shot: the shoot-out ends. The crime and reputation losses are not built yet.</summary>
     public static void CleanupKill() => OnShootoutLeave();
+
+    /// <summary>A tier from 1 to 4. How the odds climb with the days comes with law enforcement; until then each is as likely.</summary>
+    public static int RollAugTier() => RNG.GetRandomInt(1, 4);
+
+    /// <summary>The client is augmented, of that tier. Its tells and sprite come with law enforcement.</summary>
+    public static void MakeDisguisedAug(StoreClient client, int tier)
+    {
+        client.isAug = true;
+        client.augTier = tier;
+    }
 }

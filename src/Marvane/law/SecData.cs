@@ -50,6 +50,12 @@ public class SecData
         crimeAmountTotal[index] += amount;
     }
 
+    /// <summary>How an inspector goes about it, 0 to 2. Reliable inspectors come with law enforcement, so any of the three.</summary>
+    public int GetInspectorPersonality() => RNG.GetRandomInt(0, 2);
+
+    /// <summary>The sum of every crime amount on record.</summary>
+    public int GetTotalCrimeValue() => crimeAmount.Sum();
+
     /// <summary>The current amount of a crime on record; 0 for one never committed.</summary>
     public int GetCrimeAmount(string crimeType)
     {

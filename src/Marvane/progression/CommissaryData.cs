@@ -14,6 +14,10 @@ public class CommissaryData
 
     /// <summary>The daily restock; there is no stock yet.</summary>
     public void OnNewDay() { }
+
+    /// <summary>What the active events do to the market price of that item type, summed.</summary>
+    public static int GetTotalTypeMarketPriceModifier(string type) =>
+        PlayerStore.Instance.GetMarketModifierType([type]).Where(p => p.type == type).Sum(p => p.amount);
 }
 
 /// <summary>One line of the commissary's stock: a good and how many units are left.</summary>

@@ -46,6 +46,8 @@ public class NetworkUpgrade
     public static bool IsWaterTraderUnlocked() => IsUnlocked("WATER_TRADER");
     public static bool IsWinemakerUnlocked() => IsUnlocked("WINEMAKER");
     public static bool IsRetiredFarmerUnlocked() => IsUnlocked("RETIRED_FARMER");
+    public static bool IsRuinedMachineUnlocked() => IsUnlocked("RUINED_MACHINE_UNLOCK");
+    public static bool IsRetiredRancherUnlocked() => IsUnlocked("RETIRED_RANCHER");
     public static bool IsChemistUnlocked() => IsUnlocked("CHEMIST");
     public static bool IsLandlordGraceUnlocked() => IsUnlocked("LANDLORD_GRACE");
     public static bool IsRetiredChemistUnlocked() => IsUnlocked("RETIRED_CHEMIST");

@@ -56,6 +56,7 @@ public class StartingPerk
     public static bool IsKnownSnitch() => IsPerkActive("known_snitch");
     public static bool IsSideStreet() => IsPerkActive("side_street");
     public static bool IsSawyerCrew() => IsPerkActive("sawyer_crew");
+    public static bool IsBlackmail() => IsPerkActive("blackmail");
 
     /// <summary>No starting perk brings an extra client or spares the outing's lost one.</summary>
     public static bool IsPrimeRealEstate() => false;

@@ -30,6 +30,10 @@ public class StorePhoneClient
     /// <summary>The contact's shown name; contacts have no names until the phone has contacts.</summary>
     public string? GetLocalizedDisplayName() => null;
 
+    /// <summary>The run's contact with that number, or none.</summary>
+    public static StorePhoneClient? GetPhoneClientByNumber(long number) =>
+        PlayerStore.IsInstanceExist() && PlayerStore.Instance.PhoneClientDict.TryGetValue(number, out var contact) ? contact : null;
+
     /// <summary>Every contact of the run takes its night, in map order.</summary>
     public static void OnEndDay()
     {

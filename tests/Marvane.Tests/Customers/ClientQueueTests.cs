@@ -296,7 +296,7 @@ public class ClientQueueTests : DayTestBase
     public void GunPermitsAtLowSecurityStandingQueueTheirOfficersAndTheCleanUpKeepsTheFirst()
     {
         Attractiveness(0);
-        Day(20);
+        Day(22);
         Reputation(StoreClient.FACTION_SECURITY, -5);
         Run.ActivePermits.Add(("FIREARM", 1));
         Run.ActivePermits.Add(("FIREARM", 2));
@@ -318,7 +318,7 @@ public class ClientQueueTests : DayTestBase
     public void SeriousContrabandInTheDisplayCaseBringsTheInspectorFirst()
     {
         Attractiveness(0);
-        Day(20);
+        Day(22);
         Reputation(StoreClient.FACTION_SECURITY, 59);
         Run.ActivePermits.Add(("FIREARM", 3));
         var contraband = Put(Hub.showcaseElement!, Good("powder"));

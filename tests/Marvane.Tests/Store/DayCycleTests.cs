@@ -53,7 +53,13 @@ public abstract class DayTestBase : StoreTestBase
     protected static void Day(int day) => StoreStation.Instance.dayCounter = day;
 
     /// <summary>The store is owned, so a day that is a multiple of 7 (day 0 too) brings no rent-day visitors.</summary>
-    protected static void NoRentDayVisitors() => Run.IsPropertyPaid = true;
+    // The landlord, the story calendar and the weekly supplier keep away; day 0 would be a supplier's day.
+    protected static void NoRentDayVisitors()
+    {
+        Run.IsPropertyPaid = true;
+        Run.enableStoryClient = false;
+        if (StoreStation.Instance.dayCounter == 0) StoreStation.Instance.dayCounter = 1;
+    }
 
     protected List<string> Logged => log.Messages.Select(m => m.text).ToList();
 
@@ -235,6 +241,7 @@ public class MorningTests : DayTestBase
         Register("scav_b");
         Day(8);
         var run = Run;
+        run.enableStoryClient = false; // the day's story clients are the calendar's business
         run.secData.mislabeledWaterTracker = 2505;
         run.soldItemsTracker.Add(new SoldItem { itemId = "bottle" });
         run.lockShutterButtonFlag = 3;
@@ -274,9 +281,9 @@ public class MorningTests : DayTestBase
     }
 
     [Fact]
-    public void OnDaySevenTheNewspaperIsNotYetUnlockedAndAnEmptyQueueLogsAnEmptyLine()
+    public void BeforeDayEightTheNewspaperIsNotYetUnlockedAndAnEmptyQueueLogsAnEmptyLine()
     {
-        Day(7);
+        Day(4); // day 7 brings the supplier's introduction
         NoRentDayVisitors();
         Run.OnShutterOpened();
         Assert.False(Run.isNewspaperUnlocked);

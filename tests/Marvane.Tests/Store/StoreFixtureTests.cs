@@ -155,6 +155,9 @@ public class FixtureNoticeTests : FixtureTestBase
 /// <summary>The morning's opening: its order, its deliveries and the shutter's lock over the movement.</summary>
 public class ShutterOpeningTests : FixtureTestBase
 {
+    // The introduction's magnifier is already given, so the counters hold only what the opening brings.
+    public ShutterOpeningTests() => Run.isVisualInspectionIntroduced = true;
+
     [Fact]
     public void TheOpeningRunsItsStepsInOrderAndUnlocksWhenTheShutterIsUp()
     {

@@ -22,7 +22,7 @@ public sealed class ClientQueueWindowTests() : WindowTest("queue")
     static (int X, int Y) Centre(Rect r) => ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
 
     /// <summary>
-    /// A run with the introduction skipped, on day 2 at attractiveness 500, saved by the run's own save into the data
+    /// A run with the introduction skipped, on day 4 (no scripted visitor) at attractiveness 500, saved by the run's own save into the data
     /// folder the program is given; and where the shutter's switch lies in that store.
     /// </summary>
     (int X, int Y) SaveARunAndFindTheShutter(string data)
@@ -36,8 +36,9 @@ public sealed class ClientQueueWindowTests() : WindowTest("queue")
 
             var run = PlayerStore.Instance;
             run.skipIntro = true;
+            run.enableStoryClient = false; // as a run started without the introduction
             run.baseStoreAttractiveness = 500;
-            StoreStation.Instance.dayCounter = 2;
+            StoreStation.Instance.dayCounter = 4;
             run.SaveGame();
             SaveFolder.Copy(DataPaths.PersistentDataPath, data);
         }
@@ -79,7 +80,7 @@ public sealed class ClientQueueWindowTests() : WindowTest("queue")
 
     /// <summary>
     /// A run with the introduction skipped, on rent day 14 with no attraction and the rent in hand, so only the
-    /// merchant and the landlord come; saved into the data folder with the lines waiting for the player rather than
+    /// weekly supplier, the merchant and the landlord come; saved into the data folder with the lines waiting for the player rather than
     /// going on by themselves.
     /// </summary>
     TalkLayout SaveARunWithTheMerchantDue(string data)
@@ -115,6 +116,7 @@ public sealed class ClientQueueWindowTests() : WindowTest("queue")
 
             var run = PlayerStore.Instance;
             run.skipIntro = true;
+            run.enableStoryClient = false; // as a run started without the introduction
             run.baseStoreAttractiveness = 0;
             StoreStation.Instance.dayCounter = 14;
             run.playerCash += run.GetRentValue();
@@ -146,6 +148,12 @@ public sealed class ClientQueueWindowTests() : WindowTest("queue")
             press {{at.Shutter.X}} {{at.Shutter.Y}}
             await 'The shutter is up' 10
             press {{at.Bell.X}} {{at.Bell.Y}}
+            await 'supplier SELL' 10
+            sleep 0.8
+            press {{at.Dismiss.X}} {{at.Dismiss.Y}}
+            press {{at.Confirm.X}} {{at.Confirm.Y}}
+            sleep 3.5
+            press {{at.Bell.X}} {{at.Bell.Y}}
             await 'merchant BUY' 10
             sleep 0.8
             press {{at.Dismiss.X}} {{at.Dismiss.Y}}
@@ -163,7 +171,7 @@ public sealed class ClientQueueWindowTests() : WindowTest("queue")
             exit $code
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--size", "1280x720", "--log-clicks", "--data-dir", data,
-            "--frames", "1800", "--screenshot", png);
+            "--frames", "2400", "--screenshot", png);
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("clicked Bell", run.StdOut);
         Assert.Contains("merchant BUY", run.StdOut);
@@ -225,9 +233,12 @@ public sealed class ClientQueueWindowTests() : WindowTest("queue")
 
             var run = PlayerStore.Instance;
             run.skipIntro = true;
+            run.enableStoryClient = false; // as a run started without the introduction
             run.baseStoreAttractiveness = 0;
             run.playerCash = 2000;
             run.hasBusinessPermit = false;
+            // The inventor's storage offer keeps away, so the official comes alone.
+            run.storeClientManager.clientTracker["inventorStorage"] = 5;
             // No paid services, so the night takes nothing off the cash the permit left.
             run.storeService.Clear();
             StoreStation.Instance.dayCounter = 31;

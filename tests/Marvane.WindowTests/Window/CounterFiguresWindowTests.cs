@@ -20,7 +20,7 @@ public sealed class CounterFiguresWindowTests : StoreWindowTest
         (int X, int Y) Confirm, int Zoom, Sprite Merchant);
 
     /// <summary>
-    /// A run on day 2 with no attraction, the junker and then the merchant due that morning and the shotgun handed
+    /// A run on day 4 with no attraction, the junker and then the merchant due that morning and the shotgun handed
     /// over, its lines going on by themselves; saved into the data folder; and where the fixtures lie.
     /// </summary>
     Layout SaveARunWithTwoVisitorsDue(string data)
@@ -40,9 +40,10 @@ public sealed class CounterFiguresWindowTests : StoreWindowTest
 
             var run = PlayerStore.Instance;
             run.skipIntro = true;
+            run.enableStoryClient = false; // as a run started without the introduction
             run.baseStoreAttractiveness = 0;
             run.isShootingUnlocked = true;
-            StoreStation.Instance.dayCounter = 2;
+            StoreStation.Instance.dayCounter = 4; // day 2 of a skipped introduction brings a wanted criminal
             run.futurStoreClientIdQueue.AddRange(["junker", "merchant"]);
             run.futurStoreClientDayQueue.AddRange([1, 1]);
             PreferenceStore.SetInt(MarvaneOption.FastQuietDialogPresetKey, 1);

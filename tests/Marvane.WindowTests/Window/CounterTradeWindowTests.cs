@@ -21,7 +21,7 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
         (int X, int Y) BargainTab, (int X, int Y) PayMore, (int X, int Y) Wholesale);
 
     /// <summary>
-    /// A run with the introduction skipped on day 2 with no attraction, the junker due this morning and his lines
+    /// A run with the introduction skipped on day 4 with no attraction, the junker due this morning and his lines
     /// going on by themselves at once; where the props and the sheet's accept button are; and what each of the
     /// junker's goods costs at his counter by the game's own rules, paying him 10 % more.
     /// </summary>
@@ -71,9 +71,10 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
 
             var run = PlayerStore.Instance;
             run.skipIntro = true;
+            run.enableStoryClient = false; // as a run started without the introduction
             run.isBargainIntroduced = true;
             run.baseStoreAttractiveness = 0;
-            StoreStation.Instance.dayCounter = 2;
+            StoreStation.Instance.dayCounter = 4; // day 2 of a skipped introduction brings a wanted criminal
             // Each good as the junker offers it: his, on the front counter, with him at the counter.
             run.currentClientInstance = StoreClientInstance.CreateClientInstance(StoreClientList.CreateJunker());
             foreach (string id in new[] { "scrap_metal", "common_electronic", "nuts_metal", "wire", "printer_plastic", "wine_bottle" })

@@ -29,7 +29,7 @@ public sealed class InspectionWindowTests() : StoreWindowTest("inspect")
         (int X, int Y) Toggle3, (int X, int Y) Confront);
 
     /// <summary>
-    /// A run on day 2 with visual inspection introduced, the stamp seller due this morning and the magnifier in the
+    /// A run on day 4 with visual inspection introduced, the stamp seller due this morning and the magnifier in the
     /// main inventory. Where the props, the seller's first stamp and the panel's controls lie.
     /// </summary>
     Spots Prepare(string data)
@@ -67,10 +67,11 @@ public sealed class InspectionWindowTests() : StoreWindowTest("inspect")
             run.currentClientInstance = null;
 
             run.skipIntro = true;
+            run.enableStoryClient = false; // as a run started without the introduction
             run.isVisualInspectionIntroduced = true;
             run.isStampIntroduced = true;
             run.baseStoreAttractiveness = 0;
-            StoreStation.Instance.dayCounter = 2;
+            StoreStation.Instance.dayCounter = 4; // day 2 of a skipped introduction brings a wanted criminal
             run.futurStoreClientIdQueue.Add("scavStamp");
             run.futurStoreClientDayQueue.Add(1);
             PreferenceStore.SetInt(MarvaneOption.FastQuietDialogPresetKey, 1);

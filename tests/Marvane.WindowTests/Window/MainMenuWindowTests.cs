@@ -121,6 +121,19 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
         return (tab, Pixel(point.Value), Pixel(new Vector2(cell.X, cell.Y)));
     }
 
+    /// <summary>Where the store's shutter switch lies in the window.</summary>
+    static (int X, int Y) ShutterSpot()
+    {
+        (int X, int Y) spot;
+        using (var kit = StoreWindowTest.OpenFreshStore(new HeadlessHost()))
+        {
+            var area = kit.Hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().First(a => a.SceneObject.Name == StoreFixtures.ShutterName);
+            spot = Pixel(((RectTransform)area.Transform).WorldRect.Center);
+        }
+        StoreKit.ResetStatics();
+        return spot;
+    }
+
     static (int X, int Y) Pixel(Vector2 world) => ((int)world.X, StartLayout.Height - 1 - (int)world.Y);
 
     /// <summary>Presses Quit and hands on the program's own exit code, which it must give within ten seconds.</summary>
@@ -178,18 +191,27 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
         var middle = shot[StartLayout.Width / 2, StartLayout.Height / 2];
         Assert.False((middle.R, middle.G, middle.B) == (41, 34, 52), "the screen stayed dark");
 
-        // A second start on the same folder: the load screen lists the run, and its row loads it.
+        // A second start on the same folder: the load screen lists the run, and its row loads it; the shutter opens
+        // on the introduction's first morning.
+        var shutter = ShutterSpot();
         string load = $$"""
             press {{at.Load.X}} {{at.Load.Y}}
             press {{at.RowLoad.X}} {{at.RowLoad.Y}}
             await 'Loaded save slot: 0' 10
+            sleep 1
+            press {{shutter.X}} {{shutter.Y}}
+            await 'The shutter is up' 10
             finish
             """;
         var second = DesktopProgram.RunDriven(load, "--scene", "menu", "--log-clicks", "--data-dir", data);
         Assert.Equal(["clicked Load"], Clicks(second.StdOut).Take(1));
-        Assert.Equal(2, Clicks(second.StdOut).Count);
+        Assert.Equal(3, Clicks(second.StdOut).Count);
+        Assert.Equal("clicked Shutter switch", Clicks(second.StdOut)[2]);
         Assert.Contains("Loaded save slot: 0", second.StdOut);
         Assert.DoesNotContain("Save file not found", second.StdOut);
+        // The calendar's first day: the mentor and the first customers, in order, and nobody else.
+        Assert.True(second.StdOut.Split('\n').Any(l => l.Trim() == "[Info] mentor, food_scav_story, spacerFoodStory, spacerFoodStory2, wanted_intro,"),
+            second.ToString());
 
         // A third start: the load screen opens and closes, and Quit ends the program.
         string loadThenQuit = $$"""

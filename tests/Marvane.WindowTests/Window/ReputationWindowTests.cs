@@ -42,8 +42,9 @@ public sealed class ReputationWindowTests() : WindowTest("reputation")
 
             var run = PlayerStore.Instance;
             run.skipIntro = true;
+            run.enableStoryClient = false; // as a run started without the introduction
             run.baseStoreAttractiveness = 0;
-            StoreStation.Instance.dayCounter = 2;
+            StoreStation.Instance.dayCounter = 4; // day 2 of a skipped introduction brings a wanted criminal
             Rep.GetStoreReputation(Rep.FACTION_LOWER_LEVEL)!.amount = 59.5;
             // At -40 the alarm would be ignored and the report refused.
             Rep.GetStoreReputation(Rep.FACTION_SECURITY)!.amount = -35;

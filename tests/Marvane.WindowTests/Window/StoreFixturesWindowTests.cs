@@ -210,7 +210,7 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
         (int X, int Y) Confirm, List<(int X, int Y, Color32 Want)> EscapeMenu);
 
     /// <summary>
-    /// A run with the introduction skipped, on day 2, whose queue holds the junker, saved into the data folder the
+    /// A run with the introduction skipped, on day 4, whose queue holds the junker, saved into the data folder the
     /// program is given; and the layout of that store.
     /// </summary>
     CounterLayout SaveARunWithTheJunkerQueued(string data)
@@ -245,7 +245,8 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
 
             var run = PlayerStore.Instance;
             run.skipIntro = true;
-            StoreStation.Instance.dayCounter = 2;
+            run.enableStoryClient = false; // as a run started without the introduction
+            StoreStation.Instance.dayCounter = 4; // day 2 of a skipped introduction brings a wanted criminal
             run.storeClientManager.clientStack.Add(StoreClientListDict.CreateStoreClient("junker")!);
             run.SaveGame();
             SaveFolder.Copy(DataPaths.PersistentDataPath, data);

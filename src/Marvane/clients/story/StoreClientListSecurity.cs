@@ -8,4 +8,7 @@ public static class StoreClientListSecurity
 {
     public static StoreClient CreateRevokePermitOfficer() =>
         StoreClientList.StandIn("securityOfficerRevokePermit", StoreClient.FACTION_SECURITY, StoreClient.ClientIntent.DIALOGUE);
+
+    public static StoreClient CreateAugAllClearOfficer() =>
+        StoreClientList.StandIn("securityOfficerAugAllClear", StoreClient.FACTION_SECURITY, StoreClient.ClientIntent.DIALOGUE);
 }

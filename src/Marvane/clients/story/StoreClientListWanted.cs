@@ -28,6 +28,10 @@ public static class StoreClientListWanted
 
     static StoreClient Wanted(string identifier) => StoreClientList.StandIn(identifier, "NONE", StoreClient.ClientIntent.DIALOGUE);
 
+    public static StoreClient CreateWanted3() => Wanted("wanted3");
+    public static StoreClient CreateWanted4() => Wanted("wanted4");
+    public static StoreClient CreateWanted7() => Wanted("wanted7");
+
     public static StoreClient CreateWanted5Morning() => new()
     {
         identifier = "wanted5morning",
