@@ -124,8 +124,14 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
     {
         var at = WorkOutLayout();
         Assert.True(at.Blocker.Count > 5000, $"the blocker shows only {at.Blocker.Count} pixels");
+        // A new run's first morning brings the mentor to the bell, so the store is a saved run with nobody queued.
+        var menu = MainMenuWindowTests.Measure();
+        string data = Path.Combine(dir, "data");
+        SaveARunWithNobodyQueued(data);
         string png = Path.Combine(dir, "raised.png");
         string steps = $$"""
+            {{menu.LoadFirstSlot}}
+            sleep 1
             press {{at.Bedroll.X}} {{at.Bedroll.Y}}
             press {{at.NoticeButton["bedroll morning"].X}} {{at.NoticeButton["bedroll morning"].Y}}
             press {{at.Shutter.X}} {{at.Shutter.Y}}
@@ -143,13 +149,14 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
             cat "$out"
             exit $code
             """;
-        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--log-clicks", "--frames", "900", "--screenshot", png,
-            "--data-dir", Path.Combine(dir, "data"));
+        var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--log-clicks", "--frames", "1500", "--screenshot", png,
+            "--data-dir", data);
         Assert.True(run.ExitCode == 0, run.ToString());
         // A prop acts as the button goes down; when it answers with a dialog, the dialog's backdrop is under the
         // pointer as it comes up, so that press is no click. Each notice shows by its "Got it" being clicked.
-        Assert.Equal([Notice, "clicked Shutter switch", Notice, "clicked Tablet", "clicked Zoom", "clicked Zoom", Notice],
-            Clicks(run));
+        var inStore = run.StdOut.Split('\n').Select(l => l.Trim()).SkipWhile(l => !l.Contains("Loaded save slot: 0"))
+            .Where(l => l.StartsWith("clicked ", StringComparison.Ordinal)).ToList();
+        Assert.Equal([Notice, "clicked Shutter switch", Notice, "clicked Tablet", "clicked Zoom", "clicked Zoom", Notice], inStore);
         Assert.DoesNotContain("was not found", run.StdOut + run.StdErr);
 
         // The shutter is up: its slats are gone from over the front counter.
@@ -208,6 +215,21 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
     /// <summary>Where the counter's fixtures and the question's confirm button lie, and what the escape menu alone puts on screen.</summary>
     sealed record CounterLayout((int X, int Y) Shutter, (int X, int Y) Bell, (int X, int Y) Transfer, (int X, int Y) Dismiss,
         (int X, int Y) Confirm, List<(int X, int Y, Color32 Want)> EscapeMenu);
+
+    /// <summary>A new run's first morning without its story visitors, nobody queued, saved into the data folder the program is given.</summary>
+    static void SaveARunWithNobodyQueued(string data)
+    {
+        var host = new HeadlessHost();
+        using (StoreWindowTest.OpenFreshStore(host))
+        {
+            var run = PlayerStore.Instance;
+            run.enableStoryClient = false; // the introduction's first days bring no random clients either
+            run.storeClientManager.clientStack.Clear();
+            run.SaveGame();
+            SaveFolder.Copy(DataPaths.PersistentDataPath, data);
+        }
+        StoreKit.ResetStatics();
+    }
 
     /// <summary>
     /// A run with the introduction skipped, on day 4, whose queue holds the junker, saved into the data folder the
