@@ -67,10 +67,7 @@ public sealed class ArcadeWindowTests() : StartSceneWindowTest("arcade")
                 xdotool mousemove --window "$window" 5 5
                 sleep 0.5
                 {{keys}}
-                close
-                code=$?
-                cat "$out"
-                exit $code
+                quit
                 """;
             var run = DesktopProgram.RunDriven(steps, "--scene", "start", "--log-clicks", "--frames", "1200", "--screenshot", png,
                 "--data-dir", Path.Combine(dir, "data"));

@@ -19,10 +19,7 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
         string png = Path.Combine(dir, name);
         string steps = string.Concat(pressAt.Select(p => $"press {(int)p.X} {StartLayout.Height - 1 - (int)p.Y}\n")) + """
             sleep 0.5
-            close
-            code=$?
-            cat "$out"
-            exit $code
+            quit
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "start", "--log-clicks", "--frames", frames.ToString(), "--screenshot", png,
             "--data-dir", Path.Combine(dir, "data"));

@@ -165,10 +165,7 @@ public sealed class ClientQueueWindowTests() : WindowTest("queue")
             press {{at.FirstChoice.X}} {{at.FirstChoice.Y}}
             xdotool mousemove --window "$window" 5 5
             sleep 0.7
-            close
-            code=$?
-            cat "$out"
-            exit $code
+            quit
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--size", "1280x720", "--log-clicks", "--data-dir", data,
             "--frames", "2400", "--screenshot", png);
@@ -282,10 +279,7 @@ public sealed class ClientQueueWindowTests() : WindowTest("queue")
             press {{at.EndDay.X}} {{at.EndDay.Y}}
             sleep 2.5
             xdotool mousemove --window "$window" 5 5
-            close
-            code=$?
-            cat "$out"
-            exit $code
+            quit
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--size", "1280x720", "--log-clicks", "--data-dir", data,
             "--frames", "3600");

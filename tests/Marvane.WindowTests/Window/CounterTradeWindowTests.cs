@@ -146,10 +146,7 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
             press {{at.EndDay.X}} {{at.EndDay.Y}}
             sleep 2.5
             xdotool mousemove --window "$window" 5 5
-            close
-            code=$?
-            cat "$out"
-            exit $code
+            quit
             """;
         string png = Path.Combine(dir, "trade.png");
         var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--log-clicks", "--data-dir", data, "--frames", "3000", "--screenshot", png);
@@ -213,10 +210,7 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
             press {{at.EndDay.X}} {{at.EndDay.Y}}
             sleep 2.5
             xdotool mousemove --window "$window" 5 5
-            close
-            code=$?
-            cat "$out"
-            exit $code
+            quit
             """;
         string png = Path.Combine(dir, "wholesale.png");
         var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--log-clicks", "--data-dir", data, "--frames", "3000", "--screenshot", png);

@@ -106,10 +106,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             sleep 0.5
             xdotool mousemove --window "$window" 5 5
             sleep 1
-            close
-            code=$?
-            cat "$out"
-            exit $code
+            quit
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--dev", "--seed", BreedingSeed.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--give", BreedingCage, "--log-clicks", "--frames", "3000", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));

@@ -133,10 +133,7 @@ public sealed class EndOfDayWindowTests() : WindowTest("endofday")
             press {{at.StartDay.X}} {{at.StartDay.Y}}
             press {{at.CloseCalendar.X}} {{at.CloseCalendar.Y}}
             xdotool mousemove --window "$window" 5 5
-            close
-            code=$?
-            cat "$out"
-            exit $code
+            quit
             """;
         string steps = loadSlot + "\n" + $$"""
             press {{at.Bedroll.X}} {{at.Bedroll.Y}}
@@ -183,10 +180,7 @@ public sealed class EndOfDayWindowTests() : WindowTest("endofday")
             sleep 2.5
             press {{at.StartDay.X}} {{at.StartDay.Y}}
             xdotool mousemove --window "$window" 5 5
-            close
-            code=$?
-            cat "$out"
-            exit $code
+            quit
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--log-clicks", "--frames", "1200", "--screenshot", png,
             "--data-dir", Path.Combine(dir, "data"));

@@ -121,10 +121,7 @@ public sealed class GameOverWindowTests() : WindowTest("gameover")
         string png = Path.Combine(dir, "gameover.png");
         string first = toTheEnd + """
 
-            close
-            code=$?
-            cat "$out"
-            exit $code
+            quit
             """;
         var run = DesktopProgram.RunDriven(first, "--scene", "menu", "--log-clicks", "--frames", "1800", "--screenshot", png, "--data-dir", data);
         Assert.True(run.ExitCode == 0, run.ToString());

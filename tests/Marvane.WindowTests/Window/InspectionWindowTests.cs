@@ -137,10 +137,7 @@ public sealed class InspectionWindowTests() : StoreWindowTest("inspect")
             press {{at.Confront.X}} {{at.Confront.Y}}
             sleep 3
             xdotool mousemove --window "$window" 5 5
-            close
-            code=$?
-            cat "$out"
-            exit $code
+            quit
             """;
         string png = Path.Combine(dir, "inspect.png");
         var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--log-clicks", "--data-dir", data, "--frames", "3000", "--screenshot", png);

@@ -164,10 +164,7 @@ public sealed class MachineBenchWindowTests() : StartSceneWindowTest("bench")
             press {{nx}} {{ny}}
             xdotool mousemove --window "$window" 10 10
             sleep 0.5
-            close
-            code=$?
-            cat "$out"
-            exit $code
+            quit
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "start", "--log-clicks", "--frames", "700", "--screenshot", png,
             "--data-dir", Path.Combine(dir, "data"));

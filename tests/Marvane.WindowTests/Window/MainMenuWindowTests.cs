@@ -164,10 +164,7 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
             press {{at.Continue.X}} {{at.Continue.Y}}
             press {{at.Yes.X}} {{at.Yes.Y}}
             press {{at.Done.X}} {{at.Done.Y}}
-            close
-            code=$?
-            cat "$out"
-            exit $code
+            quit
             """;
         var run = DesktopProgram.RunDriven(newRun, "--scene", "menu", "--log-clicks", "--frames", "420", "--screenshot", png, "--data-dir", data);
         Assert.True(run.ExitCode == 0, run.ToString());

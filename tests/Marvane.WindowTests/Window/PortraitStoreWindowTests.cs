@@ -37,10 +37,7 @@ public sealed class PortraitStoreWindowTests() : WindowTest("portrait")
             await 'Faded from black' 15
             sleep 0.5
             {{inStore}}
-            close
-            code=$?
-            cat "$out"
-            exit $code
+            quit
             """;
         var run = DesktopProgram.RunDrivenOn("2000x2000", steps, ["--scene", "menu", "--size", $"{width}x{height}", "--log-clicks",
             "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--screenshot", png,

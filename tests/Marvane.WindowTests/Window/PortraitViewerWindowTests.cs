@@ -89,10 +89,7 @@ public sealed class PortraitViewerWindowTests() : WindowTest("portraits")
             key Return
             sleep 0.5
             xdotool mousemove --window "$window" 5 5
-            close
-            code=$?
-            cat "$out"
-            exit $code
+            quit
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--ui-test", "--log-clicks", "--frames", "600",
             "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));

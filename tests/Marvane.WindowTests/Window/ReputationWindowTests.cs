@@ -127,10 +127,7 @@ public sealed class ReputationWindowTests() : WindowTest("reputation")
             press {{at.Feedback.X}} {{at.Feedback.Y}}
             xdotool mousemove --window "$window" {{at.Icon.X}} {{at.Icon.Y}}
             sleep 0.4
-            close
-            code=$?
-            cat "$out"
-            exit $code
+            quit
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--size", "1280x720", "--log-clicks", "--data-dir", data,
             "--screenshot", png);

@@ -69,10 +69,7 @@ public sealed partial class ScratcherWindowTests() : StoreWindowTest("scratcher"
             xdotool mouseup 1
             xdotool mousemove --window "$window" 5 5
             sleep 1.2
-            close
-            code=$?
-            cat "$out"
-            exit $code
+            quit
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--dev", "--seed", "7", "--give", "scratcher", "--log-clicks",
             "--frames", "3000", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));

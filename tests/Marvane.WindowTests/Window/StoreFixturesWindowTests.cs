@@ -144,10 +144,7 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
             press {{at.Bedroll.X}} {{at.Bedroll.Y}}
             press {{at.NoticeButton["bedroll open"].X}} {{at.NoticeButton["bedroll open"].Y}}
             xdotool mousemove --window "$window" 5 5
-            close
-            code=$?
-            cat "$out"
-            exit $code
+            quit
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--log-clicks", "--frames", "1500", "--screenshot", png,
             "--data-dir", data);
@@ -189,10 +186,7 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
             press {{at.Shutter.X}} {{at.Shutter.Y}}
             press {{at.NoticeButton["shutter closed"].X}} {{at.NoticeButton["shutter closed"].Y}}
             xdotool mousemove --window "$window" 5 5
-            close
-            code=$?
-            cat "$out"
-            exit $code
+            quit
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--log-clicks", "--frames", "900", "--screenshot", png,
             "--data-dir", Path.Combine(dir, "data"));
@@ -300,10 +294,7 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
             await 'Client Left' 10
             xdotool mousemove --window "$window" 5 5
             key Escape
-            close
-            code=$?
-            cat "$out"
-            exit $code
+            quit
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--size", "1280x720", "--log-clicks", "--frames", "2400",
             "--screenshot", png, "--data-dir", data);

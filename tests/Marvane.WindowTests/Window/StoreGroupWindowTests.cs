@@ -99,10 +99,7 @@ public sealed class StoreGroupWindowTests() : StoreWindowTest("group")
             xdotool mouseup 1
             sleep 0.3
             xdotool mousemove --window "$window" 5 5
-            close
-            code=$?
-            cat "$out"
-            exit $code
+            quit
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--log-clicks", "--frames", "600", "--screenshot", png,
             "--data-dir", Path.Combine(dir, "data"));

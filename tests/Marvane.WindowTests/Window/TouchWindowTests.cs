@@ -74,10 +74,7 @@ public sealed class TouchWindowTests() : StoreWindowTest("touch")
             xdotool mouseup 1
             sleep 0.5
             xdotool mousemove --window "$window" 5 5
-            close
-            code=$?
-            cat "$out"
-            exit $code
+            quit
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--touch", "--log-clicks", "--screenshot", png,
             "--data-dir", Path.Combine(dir, "data"));
