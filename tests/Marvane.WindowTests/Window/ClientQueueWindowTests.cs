@@ -35,12 +35,10 @@ public sealed class ClientQueueWindowTests() : WindowTest("queue")
             shutter = Centre(((RectTransform)areas[StoreFixtures.ShutterName].Transform).WorldRect);
 
             var run = PlayerStore.Instance;
-            run.skipIntro = true;
-            run.enableStoryClient = false; // as a run started without the introduction
+            StoreWindowTest.WithoutIntroduction(run);
             run.baseStoreAttractiveness = 500;
             StoreStation.Instance.dayCounter = 4;
-            run.SaveGame();
-            SaveFolder.Copy(DataPaths.PersistentDataPath, data);
+            StoreWindowTest.SaveRunInto(data);
         }
         StoreKit.ResetStatics();
         return shutter;
@@ -115,8 +113,7 @@ public sealed class ClientQueueWindowTests() : WindowTest("queue")
             DialogUIManager.Instance.HideChoiceBubble();
 
             var run = PlayerStore.Instance;
-            run.skipIntro = true;
-            run.enableStoryClient = false; // as a run started without the introduction
+            StoreWindowTest.WithoutIntroduction(run);
             run.baseStoreAttractiveness = 0;
             StoreStation.Instance.dayCounter = 14;
             run.playerCash += run.GetRentValue();
@@ -126,8 +123,7 @@ public sealed class ClientQueueWindowTests() : WindowTest("queue")
                 Centre(((RectTransform)areas[StoreFixtures.DismissName].Transform).WorldRect), confirm, firstChoice, run.GetRentValue());
             PreferenceStore.SetInt(MarvaneOption.FastQuietDialogPresetKey, 1);
             PreferenceStore.SetInt(nameof(MarvaneOption.autoNextDialog), 0);
-            run.SaveGame();
-            SaveFolder.Copy(DataPaths.PersistentDataPath, data);
+            StoreWindowTest.SaveRunInto(data);
         }
         StoreKit.ResetStatics();
         return layout;
@@ -229,8 +225,7 @@ public sealed class ClientQueueWindowTests() : WindowTest("queue")
             host.Step();
 
             var run = PlayerStore.Instance;
-            run.skipIntro = true;
-            run.enableStoryClient = false; // as a run started without the introduction
+            StoreWindowTest.WithoutIntroduction(run);
             run.baseStoreAttractiveness = 0;
             run.playerCash = 2000;
             run.hasBusinessPermit = false;
@@ -246,8 +241,7 @@ public sealed class ClientQueueWindowTests() : WindowTest("queue")
             PreferenceStore.SetInt(nameof(MarvaneOption.autoNextDialog), 1);
             PreferenceStore.SetInt(nameof(MarvaneOption.enableTypewriterEffect), 0);
             PreferenceStore.SetFloat(nameof(MarvaneOption.dialogSpeed), 0.02f);
-            run.SaveGame();
-            SaveFolder.Copy(DataPaths.PersistentDataPath, data);
+            StoreWindowTest.SaveRunInto(data);
         }
         StoreKit.ResetStatics();
         return layout;

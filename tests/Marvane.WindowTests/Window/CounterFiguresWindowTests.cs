@@ -39,8 +39,7 @@ public sealed class CounterFiguresWindowTests : StoreWindowTest
                 SpriteDict.Instance!.GetSprite("merchant"));
 
             var run = PlayerStore.Instance;
-            run.skipIntro = true;
-            run.enableStoryClient = false; // as a run started without the introduction
+            StoreWindowTest.WithoutIntroduction(run);
             run.baseStoreAttractiveness = 0;
             run.isShootingUnlocked = true;
             StoreStation.Instance.dayCounter = 4; // day 2 of a skipped introduction brings a wanted criminal
@@ -48,8 +47,7 @@ public sealed class CounterFiguresWindowTests : StoreWindowTest
             run.futurStoreClientDayQueue.AddRange([1, 1]);
             PreferenceStore.SetInt(MarvaneOption.FastQuietDialogPresetKey, 1);
             PreferenceStore.SetInt(nameof(MarvaneOption.autoNextDialog), 1);
-            run.SaveGame();
-            SaveFolder.Copy(DataPaths.PersistentDataPath, data);
+            StoreWindowTest.SaveRunInto(data);
         }
         StoreKit.ResetStatics();
         return layout;

@@ -70,8 +70,7 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
                 Pixel(Marvane.Tests.UI.DragWorld.Cell(hub.backInvinvElement!, 1, 1)), accept, tab, payMore, wholesale);
 
             var run = PlayerStore.Instance;
-            run.skipIntro = true;
-            run.enableStoryClient = false; // as a run started without the introduction
+            StoreWindowTest.WithoutIntroduction(run);
             run.isBargainIntroduced = true;
             run.baseStoreAttractiveness = 0;
             StoreStation.Instance.dayCounter = 4; // day 2 of a skipped introduction brings a wanted criminal
@@ -97,8 +96,7 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
             PreferenceStore.SetInt(MarvaneOption.FastQuietDialogPresetKey, 1);
             PreferenceStore.SetInt(nameof(MarvaneOption.enableTypewriterEffect), 0);
             cash = run.playerCash;
-            run.SaveGame();
-            SaveFolder.Copy(DataPaths.PersistentDataPath, data);
+            StoreWindowTest.SaveRunInto(data);
         }
         StoreKit.ResetStatics();
         return (at, prices, cash);

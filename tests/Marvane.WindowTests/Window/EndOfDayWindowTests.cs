@@ -92,8 +92,7 @@ public sealed class EndOfDayWindowTests() : WindowTest("endofday")
             StoreStation.Instance.dayCounter = 13;
             run.storeState = PlayerStore.StoreState.CLOSED;
             StoreStation.Instance.storeEventManager.QueueFuturEvent(EventListNormal.StationWideBlackout(), 1, true);
-            run.SaveGame();
-            SaveFolder.Copy(DataPaths.PersistentDataPath, data);
+            StoreWindowTest.SaveRunInto(data);
         }
         StoreKit.ResetStatics();
     }

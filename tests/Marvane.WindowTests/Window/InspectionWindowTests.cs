@@ -66,8 +66,7 @@ public sealed class InspectionWindowTests() : StoreWindowTest("inspect")
             stamp.Destroy();
             run.currentClientInstance = null;
 
-            run.skipIntro = true;
-            run.enableStoryClient = false; // as a run started without the introduction
+            StoreWindowTest.WithoutIntroduction(run);
             run.isVisualInspectionIntroduced = true;
             run.isStampIntroduced = true;
             run.baseStoreAttractiveness = 0;
@@ -76,8 +75,7 @@ public sealed class InspectionWindowTests() : StoreWindowTest("inspect")
             run.futurStoreClientDayQueue.Add(1);
             PreferenceStore.SetInt(MarvaneOption.FastQuietDialogPresetKey, 1);
             PreferenceStore.SetInt(nameof(MarvaneOption.enableTypewriterEffect), 0);
-            run.SaveGame();
-            SaveFolder.Copy(DataPaths.PersistentDataPath, data);
+            StoreWindowTest.SaveRunInto(data);
         }
         StoreKit.ResetStatics();
         return Loaded(data, at);

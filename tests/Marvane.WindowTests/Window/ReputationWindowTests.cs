@@ -41,8 +41,7 @@ public sealed class ReputationWindowTests() : WindowTest("reputation")
             Rect Area(string name) => ((RectTransform)areas[name].Transform).WorldRect;
 
             var run = PlayerStore.Instance;
-            run.skipIntro = true;
-            run.enableStoryClient = false; // as a run started without the introduction
+            StoreWindowTest.WithoutIntroduction(run);
             run.baseStoreAttractiveness = 0;
             StoreStation.Instance.dayCounter = 4; // day 2 of a skipped introduction brings a wanted criminal
             Rep.GetStoreReputation(Rep.FACTION_LOWER_LEVEL)!.amount = 59.5;
@@ -78,8 +77,7 @@ public sealed class ReputationWindowTests() : WindowTest("reputation")
                 Pixel(ReputationUIManager.Atlas, "rep_bar_green"), Pixel(ReputationUIManager.Atlas, "rep_bar_red"),
                 Pixel(ReputationUIManager.Atlas, "rep_tooltip"), Pixel(CounterConversationScene.Atlas, "defaultp"));
             screen.CloseUI();
-            run.SaveGame();
-            SaveFolder.Copy(DataPaths.PersistentDataPath, data);
+            StoreWindowTest.SaveRunInto(data);
         }
         StoreKit.ResetStatics();
         return layout;

@@ -219,8 +219,7 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
             var run = PlayerStore.Instance;
             run.enableStoryClient = false; // the introduction's first days bring no random clients either
             run.storeClientManager.clientStack.Clear();
-            run.SaveGame();
-            SaveFolder.Copy(DataPaths.PersistentDataPath, data);
+            StoreWindowTest.SaveRunInto(data);
         }
         StoreKit.ResetStatics();
     }
@@ -260,12 +259,10 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
                 At(StoreFixtures.DismissName), confirm, menu);
 
             var run = PlayerStore.Instance;
-            run.skipIntro = true;
-            run.enableStoryClient = false; // as a run started without the introduction
+            StoreWindowTest.WithoutIntroduction(run);
             StoreStation.Instance.dayCounter = 4; // day 2 of a skipped introduction brings a wanted criminal
             run.storeClientManager.clientStack.Add(StoreClientListDict.CreateStoreClient("junker")!);
-            run.SaveGame();
-            SaveFolder.Copy(DataPaths.PersistentDataPath, data);
+            StoreWindowTest.SaveRunInto(data);
         }
         StoreKit.ResetStatics();
         return layout;

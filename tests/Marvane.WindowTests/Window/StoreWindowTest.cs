@@ -31,6 +31,21 @@ public abstract class StoreWindowTest(string name) : WindowTest(name)
         return kit;
     }
 
+    /// <summary>The run as one started without the introduction: no introduction steps and no story calendar.</summary>
+    internal static PlayerStore WithoutIntroduction(PlayerStore run)
+    {
+        run.skipIntro = true;
+        run.enableStoryClient = false;
+        return run;
+    }
+
+    /// <summary>Saves the run and hands its data folder over to the program as <paramref name="data"/>.</summary>
+    internal static void SaveRunInto(string data)
+    {
+        PlayerStore.Instance.SaveGame();
+        SaveFolder.Copy(DataPaths.PersistentDataPath, data);
+    }
+
     /// <summary>
     /// A fresh store, not handed over by the program, laid out headless as the desktop draws it at the start size
     /// after two frames: for the tests that set up a run there, save it and read where things lie.
