@@ -193,6 +193,10 @@ public class BlackLampTests : DayTestBase
         Take(second);
         Assert.EndsWith(" (10%)\n", panel.normalCustomerText.Content);
         Assert.DoesNotContain("30%", panel.normalCustomerText.Content);
+        // Switching the lamp in place names its new thief at once.
+        BlackLampHelper.CycleTarget(Hub.showcaseElement!.childItems.Single());
+        Assert.EndsWith(" (30%)\n", panel.normalCustomerText.Content);
+        BlackLampHelper.CycleTarget(Hub.showcaseElement!.childItems.Single());
 
         panel.ToggleUI();
         Assert.False(panel.panel.ActiveSelf);
