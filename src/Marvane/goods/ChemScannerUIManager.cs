@@ -224,26 +224,27 @@ public class ChemScannerUIManager : SceneSingleton<ChemScannerUIManager>
 
     // ---- the scene's panel ----
 
-    public static readonly Vector2 PanelSize = new(240, 200);
+    /// <summary>Right of the middle, beside the water scanner's panel.</summary>
+    public static readonly Vector2 PanelSize = new(320, 236), PanelAt = new(150, 0);
     public const string PanelName = "Chemical scanner";
 
     /// <summary>The panel, closed, on the canvas; the screen sits on the canvas object.</summary>
     public static ChemScannerUIManager Build(RectTransform canvas)
     {
         var screen = canvas.SceneObject.AddComponent<ChemScannerUIManager>();
-        var sheet = ScannerPanels.Sheet(canvas, PanelName, PanelSize, Identifier);
+        var sheet = ScannerPanels.Sheet(canvas, PanelName, PanelAt, PanelSize, Identifier);
         float m = ScannerPanels.Margin, half = (PanelSize.X - 3 * m) / 2, width = PanelSize.X - 2 * m;
         screen.panel = sheet.SceneObject;
         screen.productNameField = ScannerPanels.Field(sheet, "Name", new Vector2(m, m), new Vector2(width, 12), bold: true);
-        screen.testedField = ScannerPanels.Field(sheet, "Tested", new Vector2(m, m + 14), new Vector2(half, 36));
-        screen.labelField = ScannerPanels.Field(sheet, "Label", new Vector2(2 * m + half, m + 14), new Vector2(half, 36));
-        screen.contaminantField = ScannerPanels.Field(sheet, "Contents", new Vector2(m, m + 52), new Vector2(width, 60));
-        screen.totalVolumeField = ScannerPanels.Field(sheet, "Total", new Vector2(m, m + 114), new Vector2(width, 10));
-        float y = m + 126;
-        screen.toxicityEffect = ChemScannerEffect.Build(sheet, "Toxicity", new Vector2(m, y), new Vector2(half, 10));
-        screen.euphoriaEffect = ChemScannerEffect.Build(sheet, "Euphoria", new Vector2(2 * m + half, y), new Vector2(half, 10));
-        screen.synaprestEffect = ChemScannerEffect.Build(sheet, "Anti-addiction", new Vector2(m, y + 12), new Vector2(half, 10));
-        screen.birthControlEffect = ChemScannerEffect.Build(sheet, "Contraceptive", new Vector2(2 * m + half, y + 12), new Vector2(half, 10));
+        screen.testedField = ScannerPanels.Field(sheet, "Tested", new Vector2(m, m + 14), new Vector2(half, 48));
+        screen.labelField = ScannerPanels.Field(sheet, "Label", new Vector2(2 * m + half, m + 14), new Vector2(half, 48));
+        screen.contaminantField = ScannerPanels.Field(sheet, "Contents", new Vector2(m, m + 64), new Vector2(width, 84));
+        screen.totalVolumeField = ScannerPanels.Field(sheet, "Total", new Vector2(m, m + 150), new Vector2(width, 12));
+        float y = m + 164;
+        screen.toxicityEffect = ChemScannerEffect.Build(sheet, "Toxicity", new Vector2(m, y), new Vector2(half, 12));
+        screen.euphoriaEffect = ChemScannerEffect.Build(sheet, "Euphoria", new Vector2(2 * m + half, y), new Vector2(half, 12));
+        screen.synaprestEffect = ChemScannerEffect.Build(sheet, "Anti-addiction", new Vector2(m, y + 12), new Vector2(half, 12));
+        screen.birthControlEffect = ChemScannerEffect.Build(sheet, "Contraceptive", new Vector2(2 * m + half, y + 12), new Vector2(half, 12));
         screen.confrontButton = ScannerPanels.FootButton(sheet, "Confront", "ui_scanner_confront", 0, screen.OnConfront);
         screen.matchButton = ScannerPanels.FootButton(sheet, "Match", "ui_scanner_match", 1, screen.OnMatch);
         ScannerPanels.FootButton(sheet, "Close", "ui_close", 2, screen.Close);

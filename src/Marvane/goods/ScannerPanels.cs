@@ -24,10 +24,13 @@ public static class ScannerPanels
 
     public const float Margin = 8, ButtonHeight = 16, ButtonWidth = 60;
 
-    /// <summary>A sheet of that size centred on the canvas, a paper panel of the store under that identifier.</summary>
-    internal static RectTransform Sheet(RectTransform canvas, string name, Vector2 size, string identifier)
+    /// <summary>The texts' size, which is also the distance between their lines.</summary>
+    public const int LineHeight = 12;
+
+    /// <summary>A sheet of that size, its centre <paramref name="at"/> from the canvas's, a paper panel of the store under that identifier.</summary>
+    internal static RectTransform Sheet(RectTransform canvas, string name, Vector2 at, Vector2 size, string identifier)
     {
-        var sheet = CanvasDialogParts.Box(canvas, name, Vector2.Zero, size);
+        var sheet = CanvasDialogParts.Box(canvas, name, at, size);
         CanvasDialogParts.Sliced(sheet, "paper_panel");
         var ui = sheet.SceneObject.AddComponent<StoreUI>();
         ui.isPaperUI = true;
@@ -40,7 +43,7 @@ public static class ScannerPanels
     {
         var text = CanvasDialogParts.LeftLabel(sheet, name, at, size, CanvasDialogParts.Ink);
         text.AlignY = TextAlignY.Top;
-        text.FontSize = 8;
+        text.FontSize = LineHeight;
         text.Wrap = true;
         text.Bold = bold;
         return text;
@@ -53,7 +56,7 @@ public static class ScannerPanels
         var (button, caption) = CanvasDialogParts.PanelButton(sheet, name, LocHelper.GetLocalizedUI(captionKey),
             new Vector2(Margin + column * (ButtonWidth + 4), y), new Vector2(ButtonWidth, ButtonHeight),
             RenderHandler.LoadFromAtlas(CanvasDialogParts.Atlas, "dialog_button"), onClick);
-        caption.FontSize = 8;
+        caption.FontSize = LineHeight;
         return button;
     }
 

@@ -203,20 +203,21 @@ public class WaterScannerUIManager : SceneSingleton<WaterScannerUIManager>
 
     // ---- the scene's panel ----
 
-    public static readonly Vector2 PanelSize = new(232, 168);
+    /// <summary>Left of the middle, so the chemical scanner's panel can lie beside it.</summary>
+    public static readonly Vector2 PanelSize = new(290, 220), PanelAt = new(-165, 10);
     public const string PanelName = "Water scanner";
 
     /// <summary>The panel, closed, on the canvas; the screen sits on the canvas object.</summary>
     public static WaterScannerUIManager Build(RectTransform canvas)
     {
         var screen = canvas.SceneObject.AddComponent<WaterScannerUIManager>();
-        var sheet = ScannerPanels.Sheet(canvas, PanelName, PanelSize, Identifier);
+        var sheet = ScannerPanels.Sheet(canvas, PanelName, PanelAt, PanelSize, Identifier);
         float m = ScannerPanels.Margin, half = (PanelSize.X - 3 * m) / 2;
         screen.panel = sheet.SceneObject;
-        screen.testedField = ScannerPanels.Field(sheet, "Tested", new Vector2(m, m), new Vector2(half, 36));
-        screen.labelField = ScannerPanels.Field(sheet, "Label", new Vector2(2 * m + half, m), new Vector2(half, 36));
-        screen.contaminantField = ScannerPanels.Field(sheet, "Contents", new Vector2(m, m + 42),
-            new Vector2(PanelSize.X - 2 * m, PanelSize.Y - 3 * m - 42 - ScannerPanels.ButtonHeight));
+        screen.testedField = ScannerPanels.Field(sheet, "Tested", new Vector2(m, m), new Vector2(half, 48));
+        screen.labelField = ScannerPanels.Field(sheet, "Label", new Vector2(2 * m + half, m), new Vector2(half, 48));
+        screen.contaminantField = ScannerPanels.Field(sheet, "Contents", new Vector2(m, m + 54),
+            new Vector2(PanelSize.X - 2 * m, PanelSize.Y - 3 * m - 54 - ScannerPanels.ButtonHeight));
         screen.confrontButton = ScannerPanels.FootButton(sheet, "Confront", "ui_scanner_confront", 0, screen.OnConfront);
         screen.matchButton = ScannerPanels.FootButton(sheet, "Match", "ui_scanner_match", 1, screen.OnMatch);
         ScannerPanels.FootButton(sheet, "Close", "ui_close", 2, screen.Close);

@@ -93,7 +93,7 @@ public class WaterStripUIManager : SceneSingleton<WaterStripUIManager>
 
     // ---- the scene's panel ----
 
-    public static readonly Vector2 PanelSize = new(216, 104);
+    public static readonly Vector2 PanelSize = new(260, 112), PanelAt = new(0, 60);
     public const string PanelName = "Water strip";
 
     /// <summary>The panel, closed, on the canvas; the screen sits on the canvas object.</summary>
@@ -101,15 +101,16 @@ public class WaterStripUIManager : SceneSingleton<WaterStripUIManager>
     {
         var screen = canvas.SceneObject.AddComponent<WaterStripUIManager>();
         // No identifier: the counter knows no strip panel to close, and hiding it is all its closing needs.
-        var sheet = ScannerPanels.Sheet(canvas, PanelName, PanelSize, "");
+        var sheet = ScannerPanels.Sheet(canvas, PanelName, PanelAt, PanelSize, "");
         float m = ScannerPanels.Margin;
         screen.panel = sheet.SceneObject;
-        var colour = CanvasDialogParts.TopLeft(sheet, "Strip colour", new Vector2(m, m), new Vector2(12, 40));
+        var colour = CanvasDialogParts.TopLeft(sheet, "Strip colour", new Vector2(m, m), new Vector2(12, 56));
         screen.qualityStrip = colour.SceneObject.AddComponent<Image>();
         screen.qualityStrip.RaycastTarget = false;
-        screen.purityField = ScannerPanels.Field(sheet, "Purity", new Vector2(2 * m + 12, m), new Vector2(80, 12), bold: true);
-        screen.testedField = ScannerPanels.Field(sheet, "Tested", new Vector2(2 * m + 12, m + 14), new Vector2(84, 36));
-        screen.labelField = ScannerPanels.Field(sheet, "Label", new Vector2(2 * m + 100, m + 14), new Vector2(PanelSize.X - 3 * m - 100, 36));
+        float left = 2 * m + 12, half = (PanelSize.X - left - 2 * m) / 2;
+        screen.purityField = ScannerPanels.Field(sheet, "Purity", new Vector2(left, m), new Vector2(half, 12), bold: true);
+        screen.testedField = ScannerPanels.Field(sheet, "Tested", new Vector2(left, m + 14), new Vector2(half, 48));
+        screen.labelField = ScannerPanels.Field(sheet, "Label", new Vector2(left + half + m, m + 14), new Vector2(half, 48));
         screen.confrontButton = ScannerPanels.FootButton(sheet, "Confront", "ui_scanner_confront", 0, screen.OnConfront);
         screen.matchButton = ScannerPanels.FootButton(sheet, "Match", "ui_scanner_match", 1, screen.OnMatch);
         ScannerPanels.FootButton(sheet, "Close", "ui_close", 2, screen.Close);
