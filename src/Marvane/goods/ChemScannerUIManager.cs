@@ -245,11 +245,7 @@ public class ChemScannerUIManager : SceneSingleton<ChemScannerUIManager>
         screen.euphoriaEffect = ChemScannerEffect.Build(sheet, "Euphoria", new Vector2(2 * m + half, y), new Vector2(half, 12));
         screen.synaprestEffect = ChemScannerEffect.Build(sheet, "Anti-addiction", new Vector2(m, y + 12), new Vector2(half, 12));
         screen.birthControlEffect = ChemScannerEffect.Build(sheet, "Contraceptive", new Vector2(2 * m + half, y + 12), new Vector2(half, 12));
-        screen.confrontButton = ScannerPanels.FootButton(sheet, "Confront", "ui_scanner_confront", 0, screen.OnConfront);
-        screen.matchButton = ScannerPanels.FootButton(sheet, "Match", "ui_scanner_match", 1, screen.OnMatch);
-        ScannerPanels.FootButton(sheet, "Close", "ui_close", 2, screen.Close);
-        ScannerPanels.Show(screen.confrontButton, false);
-        ScannerPanels.Show(screen.matchButton, false);
+        (screen.confrontButton, screen.matchButton) = ScannerPanels.FootButtons(sheet, screen.OnConfront, screen.OnMatch, screen.Close);
         foreach (var effect in screen.Effects) effect?.Hide();
         sheet.SceneObject.SetActive(false);
         return screen;

@@ -50,7 +50,7 @@ public static class ScannerPanels
     }
 
     /// <summary>The button in column <paramref name="column"/> of the row along the sheet's foot.</summary>
-    internal static Button FootButton(RectTransform sheet, string name, string captionKey, int column, Action onClick)
+    static Button FootButton(RectTransform sheet, string name, string captionKey, int column, Action onClick)
     {
         float y = sheet.SizeDelta.Y - Margin - ButtonHeight;
         var (button, caption) = CanvasDialogParts.PanelButton(sheet, name, LocHelper.GetLocalizedUI(captionKey),
@@ -58,6 +58,17 @@ public static class ScannerPanels
             RenderHandler.LoadFromAtlas(CanvasDialogParts.Atlas, "dialog_button"), onClick);
         caption.FontSize = LineHeight;
         return button;
+    }
+
+    /// <summary>The confront, match and close buttons along the sheet's foot; the first two hidden until a reading asks for them.</summary>
+    internal static (Button Confront, Button Match) FootButtons(RectTransform sheet, Action onConfront, Action onMatch, Action onClose)
+    {
+        var confront = FootButton(sheet, "Confront", "ui_scanner_confront", 0, onConfront);
+        var match = FootButton(sheet, "Match", "ui_scanner_match", 1, onMatch);
+        FootButton(sheet, "Close", "ui_close", 2, onClose);
+        Show(confront, false);
+        Show(match, false);
+        return (confront, match);
     }
 
     internal static void Show(Button? button, bool shown) => button?.SceneObject.SetActive(shown);

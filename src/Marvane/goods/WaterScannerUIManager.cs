@@ -218,11 +218,7 @@ public class WaterScannerUIManager : SceneSingleton<WaterScannerUIManager>
         screen.labelField = ScannerPanels.Field(sheet, "Label", new Vector2(2 * m + half, m), new Vector2(half, 48));
         screen.contaminantField = ScannerPanels.Field(sheet, "Contents", new Vector2(m, m + 54),
             new Vector2(PanelSize.X - 2 * m, PanelSize.Y - 3 * m - 54 - ScannerPanels.ButtonHeight));
-        screen.confrontButton = ScannerPanels.FootButton(sheet, "Confront", "ui_scanner_confront", 0, screen.OnConfront);
-        screen.matchButton = ScannerPanels.FootButton(sheet, "Match", "ui_scanner_match", 1, screen.OnMatch);
-        ScannerPanels.FootButton(sheet, "Close", "ui_close", 2, screen.Close);
-        ScannerPanels.Show(screen.confrontButton, false);
-        ScannerPanels.Show(screen.matchButton, false);
+        (screen.confrontButton, screen.matchButton) = ScannerPanels.FootButtons(sheet, screen.OnConfront, screen.OnMatch, screen.Close);
         sheet.SceneObject.SetActive(false);
         return screen;
     }

@@ -111,11 +111,7 @@ public class WaterStripUIManager : SceneSingleton<WaterStripUIManager>
         screen.purityField = ScannerPanels.Field(sheet, "Purity", new Vector2(left, m), new Vector2(half, 12), bold: true);
         screen.testedField = ScannerPanels.Field(sheet, "Tested", new Vector2(left, m + 14), new Vector2(half, 48));
         screen.labelField = ScannerPanels.Field(sheet, "Label", new Vector2(left + half + m, m + 14), new Vector2(half, 48));
-        screen.confrontButton = ScannerPanels.FootButton(sheet, "Confront", "ui_scanner_confront", 0, screen.OnConfront);
-        screen.matchButton = ScannerPanels.FootButton(sheet, "Match", "ui_scanner_match", 1, screen.OnMatch);
-        ScannerPanels.FootButton(sheet, "Close", "ui_close", 2, screen.Close);
-        ScannerPanels.Show(screen.confrontButton, false);
-        ScannerPanels.Show(screen.matchButton, false);
+        (screen.confrontButton, screen.matchButton) = ScannerPanels.FootButtons(sheet, screen.OnConfront, screen.OnMatch, screen.Close);
         sheet.SceneObject.SetActive(false);
         return screen;
     }
