@@ -8,7 +8,7 @@ using static Marvane.RibwichHelper;
 
 namespace Marvane.Tests.Law;
 
-/// <summary>The goods the appraisal service values: hands, plasma cells and ribwiches, their profiles, worth and recipes.</summary>
+/// <summary>The goods the appraisal service values (hands, plasma cells and ribwiches, their profiles, worth and recipes) and how an estimate of them is judged.</summary>
 public class AppraisalGoodsTests : CatalogueTestBase
 {
     // Hands and cells share these values.
@@ -302,6 +302,46 @@ public class AppraisalGoodsTests : CatalogueTestBase
             Lines(RibwichHelper.CreateDebugTooltip, ribwich));
         var bare = Make("ribwich");
         Assert.Equal((0, false, false), (RibwichHelper.GetCorrectValue(bare), IsCounterfeit(bare), IsOpened(bare)));
+    }
+
+    // ---- judging an estimate ----
+
+    [Theory]
+    [InlineData(200, 100, 0)]
+    [InlineData(200, 300, 0)]
+    [InlineData(200, 99, -1)]
+    [InlineData(200, 301, 1)]
+    [InlineData(100, 50, 0)]
+    [InlineData(100, 150, 0)]
+    [InlineData(100, 49, -1)]
+    [InlineData(100, 151, 1)]
+    public void An_estimate_is_acceptable_from_half_to_one_and_a_half_times_the_correct_value(int worth, int estimate, int verdict)
+    {
+        var hand = Hand(worth == 200 ? CARBON_COMPOSITE : ALUMINUM_ALLOY, EMG, NONE, worth == 200 ? ARMORED : NONE, NONE);
+        Assert.Equal(worth, AppraisalHelper.GetCorrectBaseValue(hand));
+        Assert.Equal(verdict, AppraisalServiceHelper.IsAppraisalAcceptable(hand, estimate));
+    }
+
+    [Theory]
+    [InlineData(200, 190, 1)] [InlineData(200, 210, 1)] [InlineData(200, 189, 2)] [InlineData(200, 211, 2)] [InlineData(200, 180, 3)]
+    [InlineData(200, 220, 3)] [InlineData(200, 170, 4)] [InlineData(200, 230, 4)] [InlineData(200, 150, 5)] [InlineData(200, 250, 5)]
+    [InlineData(100, 95, 1)] [InlineData(100, 105, 1)] [InlineData(100, 91, 2)] [InlineData(100, 109, 2)] [InlineData(100, 90, 3)]
+    [InlineData(100, 110, 3)] [InlineData(100, 85, 4)] [InlineData(100, 115, 4)] [InlineData(100, 75, 5)] [InlineData(100, 125, 5)]
+    [InlineData(99, 94, 1)] [InlineData(99, 103, 1)] [InlineData(99, 93, 2)] [InlineData(99, 104, 2)]
+    public void The_perfect_band_is_closed_and_every_other_boundary_falls_into_the_worse_class(int worth, int estimate, int precision) =>
+        Assert.Equal(precision, AppraisalServiceHelper.GetEstimatePrecision(worth, estimate));
+
+    [Theory]
+    [InlineData(120, 100, 80)]
+    [InlineData(180, 200, 90)]
+    [InlineData(9, 8, 88)] // 12.5 rounds to even
+    [InlineData(11, 8, 62)] // 37.5 rounds to even
+    [InlineData(0, 0, 0)] // nothing to divide by
+    public void The_slip_reads_how_close_the_estimate_came(int estimate, int worth, int accuracy)
+    {
+        Assert.Equal(accuracy, AppraisalServiceHelper.Accuracy(estimate, worth));
+        Assert.StartsWith(LocHelper.GetLocalizedMechanic("appraisal_slip_title").Replace("{0}", "Good") + " (" + accuracy + "%)\n",
+            AppraisalServiceHelper.SetString(1, 20, 10, "Good", "", estimate, worth));
     }
 
     // ---- recipes ----
