@@ -7,29 +7,10 @@ using Intent = Marvane.StoreClient.ClientIntent;
 namespace Marvane.Tests.Law;
 
 /// <summary>The inspection panel over appraisal goods and berries: their views and the estimate entry.</summary>
-public class AppraisalPanelTests : StoreTestBase
+public class AppraisalPanelTests : AppraisalCounterTestBase
 {
-    readonly StoreClient client = new() { identifier = "appraiser", displayName = "Appraiser", clientIntent = Intent.APPRAISAL_SERVICE };
-
-    public AppraisalPanelTests()
-    {
-        Run.currentClientInstance = StoreClientInstance.CreateClientInstance(client);
-        Run.isClientArrived = true;
-        Run.playerCash = 1000;
-    }
-
-    static PlayerStore Run => PlayerStore.Instance;
     static InspectionUIManager Panel => InspectionUIManager.Instance!;
     static InputField Entry => Panel.apprisalServiceInputField!;
-
-    static GameItem Hand(string material, string hand, string marking, string condition, string armour = NONE, string blade = NONE)
-    {
-        var item = DirectoryMaster.Item("hand", false);
-        foreach (var (tag, value) in new[] { (HAND_MATERIAL, material), (HAND_INTERFACE, hand), (HAND_INTERFACE_MARKING, marking),
-                     (HAND_CONDITION, condition), (HAND_ADDON_ARMORED, armour), (HAND_ADDON_BLADED, blade) })
-            item.ModifyTag(tag, t => t.SetString(value));
-        return item;
-    }
 
     /// <summary>The entries shown, as "0,1"; "" for none.</summary>
     static string Shown(List<SceneObject> list) => string.Join(",", list.Select((o, i) => (o, i)).Where(p => p.o.ActiveSelf).Select(p => p.i));
@@ -56,7 +37,7 @@ public class AppraisalPanelTests : StoreTestBase
         var large = Panel.appHandUILarge!;
         Assert.Equal(("2", "", ""), (Shown(large.steelHands), Shown(large.steelFullInterfaces), Shown(large.steelSymbolInterfaces)));
         Assert.Empty(Shown(large.goldHands));
-        Panel.OnInspectItem(Hand(CARBON_COMPOSITE, NEURAL, FULL, NONE));
+        Panel.OnInspectItem(Hand(CARBON_COMPOSITE, NEURAL));
         Assert.Equal(("0", "2"), (Shown(large.carbonHands), Shown(large.carbonFullInterfaces)));
     }
 
@@ -132,7 +113,7 @@ public class AppraisalPanelTests : StoreTestBase
     [Fact]
     public void The_entry_keeps_the_estimate_on_the_good_through_typing_steps_and_clamping()
     {
-        var hand = Hand(ALUMINUM_ALLOY, EMG, FULL, NONE);
+        var hand = Hand(ALUMINUM_ALLOY);
         Run.AddDirectSellingItemToTable(hand, false, false, false, 0);
         Panel.OnInspectItem(hand);
         host.Step();
@@ -177,9 +158,9 @@ public class AppraisalPanelTests : StoreTestBase
     [Fact]
     public void Sending_hands_the_estimate_over_unless_it_is_no_number_or_the_client_could_not_answer()
     {
-        var hand = Hand(ALUMINUM_ALLOY, EMG, FULL, NONE);
+        var hand = Hand(ALUMINUM_ALLOY);
         Run.AddDirectSellingItemToTable(hand, false, false, false, 0);
-        Run.AddDirectSellingItemToTable(Hand(GOLD_PLATED, EMG, FULL, NONE), false, false, false, 0);
+        Run.AddDirectSellingItemToTable(Hand(GOLD_PLATED), false, false, false, 0);
         Panel.OnInspectItem(hand);
         host.Step();
 
@@ -207,7 +188,7 @@ public class AppraisalPanelTests : StoreTestBase
     public void Without_an_appraisal_client_the_sub_panel_shows_at_the_opening_and_goes_at_the_next_frame()
     {
         client.clientIntent = Intent.SELL;
-        var hand = Hand(ALUMINUM_ALLOY, EMG, FULL, NONE);
+        var hand = Hand(ALUMINUM_ALLOY);
         Panel.OnInspectItem(hand);
         Assert.True(Panel.IsAppraisalPanelShown);
         host.Step();

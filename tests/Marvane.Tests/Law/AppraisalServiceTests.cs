@@ -5,19 +5,35 @@ using Intent = Marvane.StoreClient.ClientIntent;
 
 namespace Marvane.Tests.Law;
 
-/// <summary>The appraisal client at the counter: estimates judged, fees paid, slips laid and the client's patience.</summary>
-public class AppraisalServiceTests : StoreTestBase
+/// <summary>A store with an appraisal client at the counter and 1000 credits in the till.</summary>
+public abstract class AppraisalCounterTestBase : StoreTestBase
 {
-    readonly StoreClient client = new() { identifier = "appraiser", displayName = "Appraiser", clientIntent = Intent.APPRAISAL_SERVICE };
+    protected readonly StoreClient client = new() { identifier = "appraiser", displayName = "Appraiser", clientIntent = Intent.APPRAISAL_SERVICE };
 
-    public AppraisalServiceTests()
+    protected AppraisalCounterTestBase()
     {
         Run.currentClientInstance = StoreClientInstance.CreateClientInstance(client);
         Run.isClientArrived = true;
         Run.playerCash = 1000;
     }
 
-    static PlayerStore Run => PlayerStore.Instance;
+    protected static PlayerStore Run => PlayerStore.Instance;
+
+    /// <summary>A hand of the client's with these attributes.</summary>
+    protected static GameItem Hand(string material, string hand = EMG, string marking = FULL, string condition = NONE, string armour = NONE,
+        string blade = NONE)
+    {
+        var item = DirectoryMaster.Item("hand", false);
+        foreach (var (tag, value) in new[] { (HAND_MATERIAL, material), (HAND_INTERFACE, hand), (HAND_INTERFACE_MARKING, marking),
+                     (HAND_CONDITION, condition), (HAND_ADDON_ARMORED, armour), (HAND_ADDON_BLADED, blade) })
+            item.ModifyTag(tag, t => t.SetString(value));
+        return item;
+    }
+}
+
+/// <summary>The appraisal client at the counter: estimates judged, fees paid, slips laid and the client's patience.</summary>
+public class AppraisalServiceTests : AppraisalCounterTestBase
+{
     static DialogUIManager Talk => DialogUIManager.Instance!;
 
     static string Mech(string key) => LocHelper.GetLocalizedMechanic(key);
@@ -25,9 +41,7 @@ public class AppraisalServiceTests : StoreTestBase
     /// <summary>A hand the client lays on the counter: carbon with its armour, worth 200, unless told otherwise.</summary>
     static GameItem Laid(string material = CARBON_COMPOSITE, string armour = ARMORED)
     {
-        var item = DirectoryMaster.Item("hand", false);
-        item.ModifyTag(HAND_MATERIAL, t => t.SetString(material));
-        item.ModifyTag(HAND_ADDON_ARMORED, t => t.SetString(armour));
+        var item = Hand(material, armour: armour);
         Run.AddDirectSellingItemToTable(item, false, false, false, 0);
         return item;
     }
