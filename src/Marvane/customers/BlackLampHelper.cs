@@ -68,6 +68,8 @@ public static class BlackLampHelper
         string next = TARGETS[at < 0 ? 0 : (at + 1) % TARGETS.Count];
         item.ModifyTag(LAMP_TARGET_TAG, t => t.Enable().SetString(next));
         RefreshLampSprite(item);
+        // The forecast names the lamp's thief, and an open panel would otherwise show the old one until the case changes.
+        if (IsInDisplayCase(item)) ClienteleUIManager.Instance?.RefreshUI();
         AudioManager.Instance.Play2("click_vintage");
     }
 
@@ -85,7 +87,7 @@ public static class BlackLampHelper
         if (item.identifier != LAMP_ID) return;
         string sprite = IsInDisplayCase(item) ? GetOnSprite(GetTarget(item)) : LAMP_ID;
         if (item.spritePath == sprite && item.spriteAtlasPath == LAMP_ATLAS) return;
-        item.SetSprite(LAMP_ATLAS, sprite);
+        item.SetSpriteQuick(LAMP_ATLAS, sprite);
     }
 
     /// <summary>The lit sprite of the target; the first one for a target the table does not know.</summary>

@@ -109,7 +109,7 @@ public class ClienteleUIManager : SceneSingleton<ClienteleUIManager>
 
     // ---- the panel ----
 
-    public static readonly Vector2 SheetSize = new(200, 150);
+    public static readonly Vector2 SheetSize = new(280, 150);
     const float Margin = 8;
 
     /// <summary>The panel, closed, on a canvas of its own: the buyer section, the customer title and the customer section.</summary>
@@ -119,7 +119,6 @@ public class ClienteleUIManager : SceneSingleton<ClienteleUIManager>
         var manager = canvas.SceneObject.AddComponent<ClienteleUIManager>();
         var sheet = CanvasDialogParts.Box(canvas, "Clientele panel", new Vector2(0, 40), SheetSize);
         CanvasDialogParts.Sliced(sheet, "paper_panel");
-        sheet.SceneObject.AddComponent<StoreUI>().identifier = "clientele_ui";
         manager.panel = sheet.SceneObject;
 
         float width = SheetSize.X - 2 * Margin;
