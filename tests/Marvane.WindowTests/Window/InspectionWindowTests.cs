@@ -252,9 +252,10 @@ public sealed class InspectionWindowTests() : StoreWindowTest("inspect")
             ended 3
             examine {{at.Hand.X}} {{at.Hand.Y}}
             press {{at.Send.X}} {{at.Send.Y}}
-            sleep 6
-            examine {{at.Cell.X}} {{at.Cell.Y}}
+            await 'Client Left' 15
             sleep 1
+            examine {{at.Cell.X}} {{at.Cell.Y}}
+            sleep 0.5
             xdotool mousemove --window "$window" 5 5
             quit
             """;
