@@ -1,7 +1,7 @@
 namespace Marvane;
 
-// The generic sign sellers, the appraisal and information clients and the flexible buyer: so far who each one
-// is, as a visitor who passes by; their wants and stock come with the rest of the everyday catalogue.
+// The generic sign sellers and the information client: so far who each one is, as a visitor who passes by;
+// their wants and stock come with their own catalogues.
 static class PassingClient
 {
     public static StoreClient Create(string identifier) =>
@@ -13,17 +13,7 @@ public static class StoreClientListSupplier
     public static StoreClient CreateScavFoodSeller() => PassingClient.Create("scavGenericFoodSeller");
 }
 
-public static class StoreClientListAppraisal
-{
-    public static StoreClient CreateAppraisal1() => PassingClient.Create("scavAppraisal");
-}
-
 public static class StoreClientListInformation
 {
     public static StoreClient CreateShadyCustomer() => PassingClient.Create("shadyCustomerInformation");
-}
-
-public static partial class StoreClientList
-{
-    public static StoreClient CreateFlexiBuyer() => PassingClient.Create("lower_level_flexi_buyer");
 }
