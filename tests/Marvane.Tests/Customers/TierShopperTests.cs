@@ -429,3 +429,79 @@ public class TierShopperTests : TradeTestBase
         }
     }
 }
+
+/// <summary>The shoppers' texts and portraits: every key they ask for reads in English and every portrait is drawn.</summary>
+public class TierShopperArtAndTextTests : TradeTestBase
+{
+    [Fact]
+    public void EveryKeyTheShoppersAskForHasEnglishText()
+    {
+        var bottle = WaterPremadeHelper.AccurateBaseWater("bottled_water");
+        var rust = WaterPremadeHelper.AccurateRustWater("bottled_water");
+        var weapon = Good("pipe");
+        weapon.EnableTag("WEAPON");
+        var asked = CatalogueTextCheck.Record(() =>
+        {
+            foreach (int draw in new[] { 0, 99 })
+            {
+                // Both scanner branches, then every entry of every line table.
+                RNG.source = new SystemRandomSource(draw);
+                foreach (var key in TierShopperTests.TierKeys.Concat(TierShopperTests.VerdictKeys))
+                    AtCounter(CatalogueTextCheck.Play(StoreClientListDict.storeClientDict[key], bottle, rust, weapon, Good("bread")));
+                RNG.source = new FixedRange(draw);
+                foreach (var key in new[] { "lowLevelDoctor", "clinicNurse" })
+                    CatalogueTextCheck.Play(StoreClientListDict.storeClientDict[key]);
+            }
+        });
+        foreach (var prefix in new[]
+        {
+            "dialog_desperate_addict_", "dialog_worn_spacer_", "dialog_upper_hedonist_", "dialog_scavenger_", "dialog_selfdefense_", "dialog_privatesec_",
+        })
+        {
+            foreach (var table in new[] { "greeting_", "request_", "budget_", "mid_" })
+                for (int i = 1; i <= 3; i++)
+                    if (prefix == "dialog_scavenger_" || table != "mid_") asked.Add((LocHelper.DialogueTable, prefix + table + i));
+            asked.Add((LocHelper.DialogueTable, prefix + "right_item"));
+            asked.Add((LocHelper.DialogueTable, prefix + "wrong_item"));
+        }
+        Assert.Contains((LocHelper.DialogueTable, "dialog_low_doctor_scanner"), asked);
+        Assert.Contains((LocHelper.DialogueTable, "dialog_clinic_nurse_no_scanner"), asked);
+        Assert.Contains((LocHelper.DialogueTable, "dialog_water_scavenger_wrong_item"), asked);
+        CatalogueTextCheck.AssertEnglish(asked);
+        // A budget line keeps its place for the budget.
+        foreach (var (table, key) in asked.Where(k => k.key.Contains("budget") || k.key is "dialog_thirsty_spacer_3" or "dialog_scav_food_2"))
+            Assert.Contains("{0}", StringTables.GetTable(table, "en")!.GetEntry(key)!.Text);
+    }
+
+    /// <summary>Answers every percent roll with one value and leaves every other draw to a seeded source.</summary>
+    sealed class FixedRange(int roll) : RandomSource
+    {
+        readonly SystemRandomSource rest = new(3);
+        public int Range(int minInclusive, int maxExclusive) => (minInclusive, maxExclusive) == (0, 100) ? roll : rest.Range(minInclusive, maxExclusive);
+        public float Range(float minInclusive, float maxInclusive) => rest.Range(minInclusive, maxInclusive);
+    }
+
+    [Fact]
+    public void EveryPortraitTheShoppersDrawIsInThePortraitCatalogue()
+    {
+        (Func<string> pick, int variants)[] pickers =
+        [
+            (SpriteDict.getRandomPilotSpriteName, 11), (SpriteDict.GetRandomScavSpriteName, 24), (SpriteDict.GetRandomUpperSpriteName, 17),
+            (SpriteDict.GetRandomChefSpriteName, 5), (SpriteDict.GetRandomScientistSpriteName, 4), (SpriteDict.GetRandomSciFemaleSpriteName, 2),
+            (SpriteDict.GetRandomEngSpriteName, 8), (SpriteDict.GetRandomMercSpriteName, 4),
+        ];
+        RNG.source = new SystemRandomSource(7);
+        log.Messages.Clear();
+        foreach (var (pick, variants) in pickers)
+        {
+            var keys = Enumerable.Range(0, 600).Select(_ => pick()).ToHashSet();
+            Assert.Equal(variants, keys.Count);
+            foreach (var key in keys)
+            {
+                Assert.True(SpriteDict.Instance!.spriteDictionary!.ContainsKey(key), key);
+                SpriteDict.Instance.GetSprite(key);
+            }
+        }
+        Assert.DoesNotContain(log.Messages, m => m.text.Contains("Sprite Value not found"));
+    }
+}
