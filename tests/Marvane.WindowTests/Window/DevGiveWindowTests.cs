@@ -8,7 +8,8 @@ namespace Marvane.Tests.Window;
 
 /// <summary>
 /// A developer run handing out goods: what the program says it made, the goods in its window, a cage of two
-/// rats breeding over the developer's nights, and a given round sealed into a given ammunition box.
+/// rats breeding over the developer's nights, a given round sealed into a given ammunition box, and a client
+/// met at the counter with the goods it lays out.
 /// </summary>
 public sealed class DevGiveWindowTests() : StoreWindowTest("give")
 {
@@ -58,6 +59,62 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             }
             Assert.True(pixels > 20, $"{g.identifier}: only {pixels} pixels show it");
             Assert.True(matching >= pixels * 98 / 100, $"{g.identifier}: {matching} of {pixels} pixels match the window\n{run}");
+        }
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_developer_run_meets_the_water_stockpiler_at_the_counter_and_his_bottles_lie_on_the_front_counter()
+    {
+        // The same run headless: the stockpiler called once the shutter is up, his bottles laid when he has spoken.
+        var host = new HeadlessHost();
+        RNG.Seed(3);
+        PixelImage drawn, bare;
+        GameItemElement[] bottles;
+        using (var kit = OpenStore(host, frames: 1))
+        {
+            var runner = new SceneObject("DevClientRunner").AddComponent<DevClientRunner>();
+            runner.clients = ["waterStockpiler"];
+            List<GameItem> Front() => kit.Hub.frontInvinvElement!.childItems;
+            for (int i = 0; i < 2000 && !Front().Any(g => g.identifier == "water_jug"); i++) host.Step(0.05f);
+            bottles = Front().Where(g => g.identifier is "water_jug" or "large_bottled_water").Cast<GameItemElement>().ToArray();
+            Assert.Equal(2, bottles.Length);
+            host.Step();
+            drawn = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            foreach (var b in bottles) b.handler.SceneObject.SetActive(false);
+            bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            foreach (var b in bottles) b.handler.SceneObject.SetActive(true);
+        }
+        RNG.source = new SystemRandomSource();
+
+        string png = Path.Combine(dir, "stockpiler.png");
+        const string steps = """
+            await '^client waterStockpiler' 60 || echo "the stockpiler never reached the counter"
+            # His last line's end action lays the bottles.
+            for i in $(seq 1200); do sed -n '/^client waterStockpiler/,$p' "$out" | grep -q 'End Action Executed' && break; sleep 0.05; done
+            sleep 1
+            quit
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--client", "waterStockpiler", "--seed", "3", "--log-clicks",
+            "--screenshot", png, "--data-dir", Path.Combine(dir, "data-client"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("client waterStockpiler", run.StdOut.Split('\n').Select(l => l.Trim()));
+
+        var shot = PngReader.Read(png);
+        foreach (var g in bottles)
+        {
+            var r = g.background.surfaceRect.WorldRect;
+            int pixels = 0, matching = 0;
+            for (int y = (int)r.YMin; y < (int)r.YMax; y++)
+            for (int x = (int)r.XMin; x < (int)r.XMax; x++)
+            {
+                var want = drawn.GetPixel(x, y);
+                if (want == bare.GetPixel(x, y)) continue;
+                pixels++;
+                var got = shot[x, StartLayout.Height - 1 - y];
+                if (Math.Abs(got.R - want.R) <= 3 && Math.Abs(got.G - want.G) <= 3 && Math.Abs(got.B - want.B) <= 3) matching++;
+            }
+            Assert.True(pixels > 20, $"{g.identifier}: only {pixels} pixels show it");
+            Assert.True(matching >= pixels * 95 / 100, $"{g.identifier}: {matching} of {pixels} pixels match the window\n{run}");
         }
     }
 
