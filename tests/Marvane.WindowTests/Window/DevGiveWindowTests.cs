@@ -63,7 +63,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
     }
 
     [WindowFact(NeedsXdotool = true)]
-    public void A_developer_run_meets_the_water_stockpiler_at_the_counter_and_his_bottles_lie_on_the_front_counter()
+    public void A_developer_run_meets_the_water_stockpiler_at_the_counter_his_bottles_lie_on_the_front_counter_and_k_opens_the_client_library()
     {
         // The same run headless: the stockpiler called once the shutter is up, his bottles laid when he has spoken.
         var host = new HeadlessHost();
@@ -91,13 +91,21 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             await '^client waterStockpiler' 60 || echo "the stockpiler never reached the counter"
             # His last line's end action lays the bottles.
             for i in $(seq 1200); do sed -n '/^client waterStockpiler/,$p' "$out" | grep -q 'End Action Executed' && break; sleep 0.05; done
+            # The developer key opens the client library and closes it again.
+            key k
+            await '^shown Debug Client Library 1/' 10 || echo "the library never opened"
+            key k
+            await '^hidden Debug Client Library' 10 || echo "the library never closed"
             sleep 1
             quit
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--client", "waterStockpiler", "--seed", "3", "--log-clicks",
             "--screenshot", png, "--data-dir", Path.Combine(dir, "data-client"));
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains("client waterStockpiler", run.StdOut.Split('\n').Select(l => l.Trim()));
+        var lines = run.StdOut.Split('\n').Select(l => l.Trim()).ToList();
+        Assert.True(lines.Contains("client waterStockpiler"), run.ToString());
+        Assert.True(lines.Any(l => l.StartsWith("shown Debug Client Library 1/", StringComparison.Ordinal))
+            && lines.Any(l => l.StartsWith("hidden Debug Client Library", StringComparison.Ordinal)), run.ToString());
 
         var shot = PngReader.Read(png);
         foreach (var g in bottles)
