@@ -43,8 +43,17 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         var bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
         RNG.source = new SystemRandomSource();
 
-        var shot = PngReader.Read(png);
-        foreach (var g in given)
+        AssertShownAsDrawn(PngReader.Read(png), given, drawn, bare, 98, run);
+    }
+
+    /// <summary>
+    /// Each good shows in the window's screenshot as the headless store drew it: of the pixels its drawing changes,
+    /// at least <paramref name="percent"/> match within 3 levels.
+    /// </summary>
+    static void AssertShownAsDrawn(PngReader.Picture shot, IEnumerable<GameItemElement> goods, PixelImage drawn, PixelImage bare, int percent,
+        DesktopProgram.Outcome run)
+    {
+        foreach (var g in goods)
         {
             var r = g.background.surfaceRect.WorldRect;
             int pixels = 0, matching = 0;
@@ -58,7 +67,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
                 if (Math.Abs(got.R - want.R) <= 3 && Math.Abs(got.G - want.G) <= 3 && Math.Abs(got.B - want.B) <= 3) matching++;
             }
             Assert.True(pixels > 20, $"{g.identifier}: only {pixels} pixels show it");
-            Assert.True(matching >= pixels * 98 / 100, $"{g.identifier}: {matching} of {pixels} pixels match the window\n{run}");
+            Assert.True(matching >= pixels * percent / 100, $"{g.identifier}: {matching} of {pixels} pixels match the window\n{run}");
         }
     }
 
@@ -107,23 +116,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         Assert.True(lines.Any(l => l.StartsWith("shown Debug Client Library 1/", StringComparison.Ordinal))
             && lines.Any(l => l.StartsWith("hidden Debug Client Library", StringComparison.Ordinal)), run.ToString());
 
-        var shot = PngReader.Read(png);
-        foreach (var g in bottles)
-        {
-            var r = g.background.surfaceRect.WorldRect;
-            int pixels = 0, matching = 0;
-            for (int y = (int)r.YMin; y < (int)r.YMax; y++)
-            for (int x = (int)r.XMin; x < (int)r.XMax; x++)
-            {
-                var want = drawn.GetPixel(x, y);
-                if (want == bare.GetPixel(x, y)) continue;
-                pixels++;
-                var got = shot[x, StartLayout.Height - 1 - y];
-                if (Math.Abs(got.R - want.R) <= 3 && Math.Abs(got.G - want.G) <= 3 && Math.Abs(got.B - want.B) <= 3) matching++;
-            }
-            Assert.True(pixels > 20, $"{g.identifier}: only {pixels} pixels show it");
-            Assert.True(matching >= pixels * 95 / 100, $"{g.identifier}: {matching} of {pixels} pixels match the window\n{run}");
-        }
+        AssertShownAsDrawn(PngReader.Read(png), bottles, drawn, bare, 95, run);
     }
 
     /// <summary>The seed under which the given cage holds a male and a female that breed within eight nights.</summary>
