@@ -17,7 +17,7 @@ static class TierVerdictShopper
     /// The first steps, the portrait drawn first: who the client is, its faction, a buyer's budget with its
     /// bonuses and the basic checks.
     /// </summary>
-    public static StoreClient Begin(string identifier, string nameKey, Func<string> portrait, Action<StoreClient> faction, int budget)
+    public static StoreClient Begin(string identifier, string nameKey, Func<string> portrait, Action<StoreClient> faction, Func<int> budget)
     {
         string sprite = portrait();
         var client = new StoreClient
@@ -27,7 +27,7 @@ static class TierVerdictShopper
             spriteName = sprite,
         };
         faction(client);
-        client.SetBudget(budget);
+        client.SetBudget(budget());
         client.AddBasicCheck();
         client.clientIntent = ClientIntent.BUY;
         return client;
@@ -104,7 +104,7 @@ public static class StoreClientListTierSubstance
     public static StoreClient CreateDesperateAddict()
     {
         var c = TierVerdictShopper.Begin("desperateAddict", "name_desperate_addict", SpriteDict.GetRandomScavSpriteName,
-            TierVerdictShopper.LowerLevelScav, 100 + RNG.GetRandomInt(0, 25));
+            TierVerdictShopper.LowerLevelScav, () => 100 + RNG.GetRandomInt(0, 25));
         c.AcceptingContrabandOverride = true;
         return TierVerdictShopper.Finish(c,
             [TierVerdictShopper.Draw(desperateAddictGreetingLines), TierVerdictShopper.Draw(desperateAddictRequestLines)],
@@ -114,7 +114,7 @@ public static class StoreClientListTierSubstance
     public static StoreClient CreateWornOutSpacer()
     {
         var c = TierVerdictShopper.Begin("wornOutSpacer", "name_worn_out_spacer", SpriteDict.getRandomPilotSpriteName,
-            TierVerdictShopper.LowerLevel, 145 + RNG.GetRandomInt(0, 35) + Day() / 4);
+            TierVerdictShopper.LowerLevel, () => 145 + RNG.GetRandomInt(0, 35) + Day() / 4);
         return TierVerdictShopper.Finish(c,
             [TierVerdictShopper.Draw(wornOutSpacerGreetingLines), TierVerdictShopper.Draw(wornOutSpacerRequestLines)],
             wornOutSpacerBudgetKeys, TierVerdictShopper.Substance(2), "dialog_worn_spacer_");
@@ -123,7 +123,7 @@ public static class StoreClientListTierSubstance
     public static StoreClient CreateUpperLevelHedonist()
     {
         var c = TierVerdictShopper.Begin("upperLevelHedonist", "name_upper_level_hedonist", SpriteDict.GetRandomUpperSpriteName,
-            TierVerdictShopper.UpperLevel, 350 + RNG.GetRandomInt(0, 85) + Day());
+            TierVerdictShopper.UpperLevel, () => 350 + RNG.GetRandomInt(0, 85) + Day());
         return TierVerdictShopper.Finish(c,
             [TierVerdictShopper.Draw(upperLevelHedonistGreetingLines), TierVerdictShopper.Draw(upperLevelHedonistRequestLines)],
             upperLevelHedonistBudgetKeys, TierVerdictShopper.Substance(2), "dialog_upper_hedonist_");
@@ -168,7 +168,7 @@ public static class StoreClientListTierWeapon
     public static StoreClient CreateScavenger()
     {
         var c = TierVerdictShopper.Begin("scavenger", "name_scavenger", SpriteDict.GetRandomScavSpriteName,
-            TierVerdictShopper.LowerLevelScav, 80 + RNG.GetRandomInt(0, 40));
+            TierVerdictShopper.LowerLevelScav, () => 80 + RNG.GetRandomInt(0, 40));
         c.clientBuyingTagList.AddRange(ScavengerTags);
         return TierVerdictShopper.Finish(c,
             [TierVerdictShopper.Draw(scavengerGreetingLines), TierVerdictShopper.Draw(scavengerMidLines), TierVerdictShopper.Draw(scavengerRequestLines)],
@@ -178,7 +178,7 @@ public static class StoreClientListTierWeapon
     public static StoreClient CreateSelfDefenseEnthusiast()
     {
         var c = TierVerdictShopper.Begin("selfDefenseEnthusiast", "name_self_defense_enthusiast", SpriteDict.getRandomPilotSpriteName,
-            TierVerdictShopper.LowerLevel, 145 + RNG.GetRandomInt(0, 50) + Day() / 4);
+            TierVerdictShopper.LowerLevel, () => 145 + RNG.GetRandomInt(0, 50) + Day() / 4);
         c.clientBuyingTagList.AddRange(SelfDefenseTags);
         return TierVerdictShopper.Finish(c,
             [TierVerdictShopper.Draw(selfDefenseGreetingLines), TierVerdictShopper.Draw(selfDefenseRequestLines)],
@@ -188,7 +188,7 @@ public static class StoreClientListTierWeapon
     public static StoreClient CreatePrivateSecurityContractor()
     {
         var c = TierVerdictShopper.Begin("privateSecurityContractor", "name_private_security_contractor", SpriteDict.GetRandomMercSpriteName,
-            TierVerdictShopper.UpperLevel, 500 + RNG.GetRandomInt(0, 200) + Day());
+            TierVerdictShopper.UpperLevel, () => 500 + RNG.GetRandomInt(0, 200) + Day());
         return TierVerdictShopper.Finish(c,
             [TierVerdictShopper.Draw(privateSecurityGreetingLines), TierVerdictShopper.Draw(privateSecurityRequestLines)],
             privateSecurityBudgetKeys, ContractorPreference, "dialog_privatesec_");

@@ -160,6 +160,44 @@ public class TierShopperTests : TradeTestBase
         Assert.Equal(Text("dialog_thirsty_spacer_3", 125), Chain(spacer)[^1].plainText);
     }
 
+    /// <summary>Records every integer range drawn from, answering from a seeded source.</summary>
+    sealed class Recording : RandomSource
+    {
+        readonly SystemRandomSource rest = new(13);
+        public readonly List<(int min, int max)> Ranges = new();
+        public int Range(int minInclusive, int maxExclusive)
+        {
+            Ranges.Add((minInclusive, maxExclusive));
+            return rest.Range(minInclusive, maxExclusive);
+        }
+        public float Range(float minInclusive, float maxInclusive) => rest.Range(minInclusive, maxInclusive);
+    }
+
+    [Fact]
+    public void ThePortraitIsDrawnFirstThenTheBudgetThenTheLinesAndTheContrabandRollsLast()
+    {
+        foreach (var (key, budgetRange, next, lastIsContraband) in new[]
+        {
+            // The weapon scavenger: greeting, middle, request and budget key, then the scavenger's contraband roll.
+            ("scavenger", (0, 41), new[] { (0, 3), (0, 3), (0, 3), (0, 3) }, true),
+            // The doctor's scanner roll comes before his lines; he has no class tag and so no contraband roll.
+            ("lowLevelDoctor", (0, 51), new[] { (0, 100) }, false),
+            ("scavWaterShopper", (0, 31), Array.Empty<(int, int)>(), true),
+        })
+        {
+            var source = new Recording();
+            RNG.source = source;
+            Make(key);
+            var r = source.Ranges;
+            // A portrait pick rolls the gender, then the number.
+            Assert.Equal((0, 100), r[0]);
+            Assert.Equal(1, r[1].min);
+            Assert.Equal(budgetRange, r[2]);
+            Assert.Equal(next, r.Skip(3).Take(next.Length).ToArray());
+            Assert.Equal(lastIsContraband, r[^1] == (0, 100) && r.Count > 3 + next.Length);
+        }
+    }
+
     // ---- lines ----
 
     [Fact]
