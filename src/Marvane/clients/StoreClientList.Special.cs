@@ -22,16 +22,14 @@ public static partial class StoreClientList
         return line!;
     }
 
-    static StoreClient Seller(string identifier, string nameKey, string sprite, ClientIntent intent)
+    /// <summary>A blueprint with its identity and intent; the factory gives it its faction.</summary>
+    static StoreClient Seller(string identifier, string nameKey, string sprite, ClientIntent intent) => new()
     {
-        return new StoreClient
-        {
-            identifier = identifier,
-            displayName = Name(nameKey),
-            spriteName = sprite,
-            clientIntent = intent,
-        };
-    }
+        identifier = identifier,
+        displayName = Name(nameKey),
+        spriteName = sprite,
+        clientIntent = intent,
+    };
 
     // ---- the pale scavenger ----
 

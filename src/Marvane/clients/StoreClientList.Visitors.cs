@@ -153,15 +153,9 @@ public static partial class StoreClientList
     /// <summary>A lower-level citizen who looks round the store and buys whatever kind of goods it holds most of.</summary>
     public static StoreClient CreateFlexiBuyer()
     {
-        var client = new StoreClient
-        {
-            identifier = "lower_level_flexi_buyer",
-            displayName = Name("name_lower_level_citizen"),
-            spriteName = SpriteDict.getRandomPilotSpriteName(),
-            clientFaction = FACTION_LOWER,
-        };
+        var client = Seller("lower_level_flexi_buyer", "name_lower_level_citizen", SpriteDict.getRandomPilotSpriteName(), ClientIntent.BUY);
+        client.clientFaction = FACTION_LOWER;
         StoreClientFactionSetup.InitLowerLevelCitizen(client);
-        client.clientIntent = ClientIntent.BUY;
         client.SetBudget(90 + Day() + RNG.GetRandomInt(0, 20));
         client.mainDialogue.SetText(client.displayName, Line("dialog_flexi_buyer_1")).SetEndAction(() => ChooseFlexiWant(client));
         client.AddBasicDialog();

@@ -3,8 +3,9 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// Disguised augmented clients. So far only what a dismissal asks: one left alive makes the station more
-/// dangerous. Their scanning, tells and shoot-outs come with law enforcement.
+/// Disguised augmented clients: the disguise and request of an intruder posing as a buyer, and what a dismissal
+/// asks (one left alive makes the station more dangerous). Their scanning, tells and shoot-outs come with law
+/// enforcement.
 /// </summary>
 public static class AugHelper
 {

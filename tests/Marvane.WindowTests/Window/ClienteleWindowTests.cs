@@ -86,16 +86,7 @@ public sealed class ClienteleWindowTests() : StoreWindowTest("clientele")
             {{Drag(at.SignFrom, at.SignTo)}}
             press {{at.Display.X}} {{at.Display.Y}}
             sleep 0.5
-            xdotool mousemove --window "$window" {{at.LampCell.X}} {{at.LampCell.Y}}
-            sleep 0.3
-            xdotool mousedown 1
-            sleep 0.1
-            xdotool mouseup 1
-            sleep 0.1
-            xdotool mousedown 1
-            sleep 0.1
-            xdotool mouseup 1
-            sleep 0.5
+            doubleclick {{at.LampCell.X}} {{at.LampCell.Y}}
             xdotool mousemove --window "$window" 5 5
             sleep 0.7
             quit
