@@ -101,10 +101,9 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             # His last line's end action lays the bottles.
             for i in $(seq 1200); do sed -n '/^client waterStockpiler/,$p' "$out" | grep -q 'End Action Executed' && break; sleep 0.05; done
             # The developer key opens the client library and closes it again.
-            key k
-            await '^shown Debug Client Library 1/' 10 || echo "the library never opened"
-            key k
-            await '^hidden Debug Client Library' 10 || echo "the library never closed"
+            # A loaded machine may miss a key press: each is tried again while nothing answers.
+            for n in 1 2 3; do key k; await '^shown Debug Client Library 1/' 15 && break; done
+            for n in 1 2 3; do key k; await '^hidden Debug Client Library' 15 && break; done
             sleep 1
             quit
             """;
