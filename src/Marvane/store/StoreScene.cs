@@ -133,6 +133,7 @@ public static class StoreScene
         InspectionUIManager.Build(null, InspectionOrder);
         ScratcherUIManager.Build(null, ScratcherOrder);
         ClienteleUIManager.Build(null, ReputationOrder);
+        ScannerPanels.Build(null, InspectionOrder);
     }
 
     /// <summary>

@@ -85,6 +85,10 @@ public class SpecialClientTests : DayTestBase
         Assert.False(scav.willAcceptItem!(Water(b => WaterHelper.AddGutterflow(b, WaterHelper.GetFreeCapacity(b)))));
         Assert.True(scav.willAcceptItem!(DirectoryMaster.Item("galaxy_blend", true)!));
         Assert.False(scav.willAcceptItem!(DirectoryMaster.Item("scrap_metal", true)!));
+
+        // Rust water laid before him is refused with the line of its water class.
+        scav.onItemAddedToWeighted!(Water(WaterHelper.FillWithRustWaterLowEnd));
+        Assert.Equal(LocHelper.GetLocalizedMechanic("water_wrong_rust"), DialogUIManager.Instance!.currentDialog?.plainText);
     }
 
     // ---- the perk visitors ----
