@@ -340,7 +340,7 @@ public static class MenuScene
         perks.normalBackground = PerkArt("perk_background");
         perks.disabledBackground = PerkArt("perk_background_blocked");
 
-        var panel = Panel(canvas, "Perk page", new Vector2(600, 300));
+        var panel = Panel(canvas, "Perk page", new Vector2(600, 290));
         perks.ui = panel.SceneObject;
         CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Title", new Vector2(0, 130), new Vector2(560, 16)), Menu("starting_perks"), Amber);
         perks.pointCount = CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Points", new Vector2(-140, 110), new Vector2(200, 14)), "", CanvasDialogParts.Cream);
@@ -349,17 +349,17 @@ public static class MenuScene
         Left(CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Chosen heading", new Vector2(0, 92), new Vector2(560, 12)), Menu("perks_chosen"), Amber));
         perks.selectedPerks = PerkRow(panel, "Chosen perks", new Vector2(0, 68), 1);
         Left(CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Available heading", new Vector2(0, 44), new Vector2(560, 12)), Menu("perks_available"), Amber));
-        perks.availablePerks = PerkRow(panel, "Available perks", new Vector2(0, -12), 3);
+        perks.availablePerks = PerkRow(panel, "Available perks", new Vector2(0, 0), 2);
 
-        var blocker = CanvasDialogParts.Box(panel, "Perk blocker", new Vector2(0, -12), new Vector2(568, 104));
+        var blocker = CanvasDialogParts.Box(panel, "Perk blocker", new Vector2(0, 0), new Vector2(576, 78));
         var cover = blocker.SceneObject.AddComponent<Image>();
         cover.Sprite = PerkArt("perk_blocker");
         cover.Type = ImageType.Sliced;
         CanvasDialogParts.Label(CanvasDialogParts.Stretch(blocker, "Text"), Menu("perks_after_first_run"), Amber, wrap: true);
         perks.perkBlocker = blocker.SceneObject;
 
-        Button(panel, "Back", Menu("back"), new Vector2(-60, -128), new Vector2(100, 20), perks.CloseUI);
-        perks.startButton = Button(panel, "Done", Menu("done"), new Vector2(60, -128), new Vector2(100, 20), perks.OnStartClick);
+        Button(panel, "Back", Menu("back"), new Vector2(-60, -120), new Vector2(100, 20), perks.CloseUI);
+        perks.startButton = Button(panel, "Done", Menu("done"), new Vector2(60, -120), new Vector2(100, 20), perks.OnStartClick);
         perks.perkElementPrefab = PerkIconTemplate(panel);
         BuildPerkTooltip(perks, panel);
         panel.SceneObject.SetActive(false);
