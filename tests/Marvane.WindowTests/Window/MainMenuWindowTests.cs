@@ -252,6 +252,7 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
         // A third start: the load screen opens and closes; after one run the perk page asks nothing first, and
         // savings, intimidation and alertness are five points of three.
         string perkShot = Path.Combine(dir, "perks.png");
+        var (points, done) = PerkPageSpots();
         string overBudget = $$"""
             press {{at.Load.X}} {{at.Load.Y}}
             press {{at.LoadBack.X}} {{at.LoadBack.Y}}
@@ -261,6 +262,7 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
             press {{perks[0].X}} {{perks[0].Y}}
             press {{perks[1].X}} {{perks[1].Y}}
             press {{perks[2].X}} {{perks[2].Y}}
+            press {{done.X}} {{done.Y}}
             xdotool mousemove --window "$window" {{perks[2].X + 1}} {{perks[2].Y}}
             sleep 0.3
             quit
@@ -268,9 +270,10 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
         var third = DesktopProgram.RunDriven(overBudget, "--scene", "menu", "--log-clicks", "--screenshot", perkShot, "--data-dir", data);
         Assert.True(third.ExitCode == 0, third.ToString());
         Assert.Equal(["clicked Load", "clicked Back", "clicked New game", "clicked Hydroponic Farmer", "clicked Continue",
-            "clicked Perk saving", "clicked Perk intimidating", "clicked Perk alert"], Clicks(third.StdOut));
+            "clicked Perk saving", "clicked Perk intimidating", "clicked Perk alert"], Clicks(third.StdOut).Where(c => c != "clicked Done"));
+        // The finish button is off while the points are over: its press starts nothing.
+        Assert.DoesNotContain("Started From The Main Menu", third.StdOut);
         var perkPage = PngReader.Read(perkShot);
-        var (points, done) = PerkPageSpots();
         Assert.True(HasInk(perkPage, points, c => c.R > 180 && c.G < 120 && c.B < 120), "the point counter is not red");
         Assert.False(HasInk(perkPage, points, c => c.G > 160 && c.R < 150), "the point counter is still green");
 
