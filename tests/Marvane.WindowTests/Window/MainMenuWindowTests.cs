@@ -35,6 +35,17 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
 
     internal static Spots Measure() => Measure(StartLayout.Width, StartLayout.Height);
 
+    /// <summary>The menu scene loaded headless in a window of that size and laid out once.</summary>
+    static MainMenuUIController LoadMenu(HeadlessHost host, int width = StartLayout.Width, int height = StartLayout.Height)
+    {
+        Marvane.Engine.Screen.SetSize(width, height);
+        MenuScene.Register();
+        host.Runtime.LoadScene(MenuScene.Name);
+        CanvasPass.FollowZoom();
+        host.Step();
+        return MainMenuUIController.Instance!;
+    }
+
     /// <summary>The menu's spots in a window of that size.</summary>
     internal static Spots Measure(int width, int height)
     {
@@ -43,12 +54,7 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
         // As the window's "--size" does: the options leave the measured size alone.
         MarvaneOption.screenSizeFromCommandLine = true;
         using var saves = new SaveFilesFixture();
-        Marvane.Engine.Screen.SetSize(width, height);
-        MenuScene.Register();
-        host.Runtime.LoadScene(MenuScene.Name);
-        CanvasPass.FollowZoom();
-        host.Step();
-        var menu = MainMenuUIController.Instance!;
+        var menu = LoadMenu(host, width, height);
         Transform Named(SceneObject under, string name) =>
             under.GetComponentsInChildren<Button>(includeInactive: true).First(b => b.SceneObject.Name == name).Transform;
         var canvas = menu.newGamePanel!.Transform.Parent!.SceneObject;
@@ -89,12 +95,7 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
         MarvaneOption.screenSizeFromCommandLine = true;
         using var saves = new SaveFilesFixture();
         SaveFiles.IndexSave(SaveFiles.TotalRunCountKey, 1);
-        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
-        MenuScene.Register();
-        host.Runtime.LoadScene(MenuScene.Name);
-        CanvasPass.FollowZoom();
-        host.Step();
-        var menu = MainMenuUIController.Instance!;
+        var menu = LoadMenu(host);
         menu.OnNewGameClick();
         menu.OnFarmer();
         menu.OnContinueClick();
@@ -124,13 +125,8 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
         // As the window's "--size" does: the options leave the measured size alone.
         MarvaneOption.screenSizeFromCommandLine = true;
         using var saves = new SaveFilesFixture();
-        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
-        MenuScene.Register();
         StoreScene.Register();
-        host.Runtime.LoadScene(MenuScene.Name);
-        CanvasPass.FollowZoom();
-        host.Step();
-        var menu = MainMenuUIController.Instance!;
+        var menu = LoadMenu(host);
         var tab = Centre(menu.tabFence!.Transform);
         menu.OnNewGameClick();
         menu.OnFenceClick();
@@ -312,11 +308,7 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
         StoreKit.ResetStatics();
         MarvaneOption.screenSizeFromCommandLine = true;
         using var saves = new SaveFilesFixture();
-        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
-        MenuScene.Register();
-        host.Runtime.LoadScene(MenuScene.Name);
-        CanvasPass.FollowZoom();
-        host.Step();
+        LoadMenu(host);
         var page = PerkUIController.Instance!;
         page.OpenUI();
         host.Step();
