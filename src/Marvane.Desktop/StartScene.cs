@@ -453,7 +453,7 @@ public static class StartScene
         // The scene brings its own catalogues: any left from an earlier load of it are forgotten first.
         DirectoryMaster.Reset();
         CoreCatalogues.Create();
-        if (!StartingPerk.IsAlcoholAddiction()) PlayerStore.Instance.startingPerks.Add(new StartingPerk("alcohol_addiction"));
+        if (StartingPerk.GetPerkById("alcohol_addiction") == null) PlayerStore.Instance.startingPerks.Add(new StartingPerk("alcohol_addiction"));
         var catalogue = CatalogueWindow.Create(CatalogueWindowTopLeft);
         AddOpener(ui, CatalogueWindow.Title, CatalogueButtonCentre, catalogue.Open);
     }
