@@ -76,13 +76,8 @@ public class StartingPerkContentTests : TradeTestBase
     {
         GraphUtils.TryAcceptAll(Hub.cassettePlayer, Good("cassette1d"));
         StartingPerkContent.AddUnownedDegradedCassette();
-        var tapes = Tapes.OrderBy(t => t.uniqueId).Select(t => t.identifier).ToList();
-        Assert.Equal(StartingPerkContent.DegradedCassettes.Take(tapes.Count), tapes);
-        // What found no room went with the player's note.
-        int lost = 7 - tapes.Count;
-        Assert.Equal(lost, log.Messages.Count(m => m.text.Contains("cassette player full", StringComparison.Ordinal)));
-
-        foreach (var id in StartingPerkContent.DegradedCassettes.Except(tapes)) GraphUtils.TryAcceptAll(Hub.cassettePlayer, Good(id!));
+        Assert.Equal(StartingPerkContent.DegradedCassettes, Tapes.OrderBy(t => t.uniqueId).Select(t => t.identifier));
+        Assert.All(Tapes, t => Assert.True(GeneralHelper.IsItemOwned(t)));
         var extra = StartingPerkContent.CreateUnownedDegradedCassette();
         Assert.Contains(extra.identifier, StartingPerkContent.DegradedCassettes);
         Assert.Null(extra.parentInventory);
