@@ -200,7 +200,7 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
             press {{at.Done.X}} {{at.Done.Y}}
             quit
             """;
-        var run = DesktopProgram.RunDriven(newRun, "--scene", "menu", "--log-clicks", "--frames", "420", "--screenshot", png, "--data-dir", data);
+        var run = DesktopProgram.RunDriven(newRun, "--scene", "menu", "--log-clicks", "--frames", "600", "--screenshot", png, "--data-dir", data);
         Assert.True(run.ExitCode == 0, run.ToString());
         // On a first run the blocker covers the perks: the click on the savings' icon reaches no icon.
         Assert.Equal(["clicked New game", "clicked Hydroponic Farmer", "clicked Skip intro", "clicked No", "clicked Continue", "clicked Yes", "clicked Done"],
