@@ -158,10 +158,13 @@ public class InventorTests : DayTestBase
         {
             RNG.source = new SystemRandomSource(seed);
             Hub.ClearFrontInvNonOwned();
+            log.Messages.Clear();
             StoreClientList.PlaceInventorInventory(true);
             var offered = Offered();
-            int desequencers = offered.Count(id => id == "desequencer");
-            Assert.Equal(desequencers, offered.Count(id => id == "blank_keycard"));
+            // The whole stock can overflow the counter; a good that found no room was offered all the same.
+            int Count(string id) => offered.Count(o => o == id) + log.Messages.Count(m => m.text == "Destroying unplaced item '" + id + "' x1 (front counter full)");
+            int desequencers = Count("desequencer");
+            Assert.Equal(desequencers, Count("blank_keycard"));
             Assert.Contains("crypto_module_eng", offered);
             seen.Add(desequencers);
         }
