@@ -57,23 +57,33 @@ public static class MachineAlarm
     {
         var parts = CreateMachineInventoryWindow(true, true);
         MachineHelper.SetupManualSlot(parts.Note);
-        var item = ItemDirectory.CreateEmptyItem(null);
-        item.SetContentWindow(parts.Window);
-        item.SetSpriteAndShape(Atlas, Sprite);
-        item.SetName(LocHelper.GetLocalizedItem("item_security_alarm_name"));
-        item.flavorText = LocHelper.GetLocalizedItem("item_security_alarm_flavor");
-        item.shortDescription = LocHelper.GetLocalizedItem("item_security_alarm_desc");
-        item.SetValue(Value);
-        MachineHelper.SetupBatterySlot(parts.Battery, item);
-        item.EnableTag(ContainerHelper.CONTAINER_TAG);
-        item.EnableTag(MachineFurnace.MANUFACTURE_TAG);
-        item.EnableTag(MachineHelper.STANDARD_MACHINE_TAG);
+        var item = StandardMachine(parts.Window, parts.Battery, Sprite, "security_alarm", Value);
         MachineryHelper.InitMachinery(item, DrawnPower, false);
         MachineHelper.SetupModuleBay(parts.ModuleBay, item, null, ModuleTypes);
         item.onCycleEndEarlySlotItemFunc = (alarm, _, _) => Arm(alarm, parts);
         item.onCycleEndSlotItemFunc = static (_, _, _) => { };
         parts.Battery.onSlotAddItemEndFunc += (battery, _, _) => item.SetSprite(Atlas, ReadySprite(item, battery));
         parts.Battery.onSlotRemoveItemEndFunc += (_, _, _) => item.SetSprite(Atlas, Sprite);
+        return item;
+    }
+
+    /// <summary>
+    /// A store machine of the tool atlas with its window and battery slot, its "Item" texts from the stem, its
+    /// value, and the marks of a container, a manufactured good and a standard machine.
+    /// </summary>
+    internal static GameItem StandardMachine(PixelWindow window, GameSlotInventory battery, string sprite, string stem, long value)
+    {
+        var item = ItemDirectory.CreateEmptyItem(null);
+        item.SetContentWindow(window);
+        item.SetSpriteAndShape(Atlas, sprite);
+        item.SetName(LocHelper.GetLocalizedItem("item_" + stem + "_name"));
+        item.flavorText = LocHelper.GetLocalizedItem("item_" + stem + "_flavor");
+        item.shortDescription = LocHelper.GetLocalizedItem("item_" + stem + "_desc");
+        item.SetValue(value);
+        MachineHelper.SetupBatterySlot(battery, item);
+        item.EnableTag(ContainerHelper.CONTAINER_TAG);
+        item.EnableTag(MachineFurnace.MANUFACTURE_TAG);
+        item.EnableTag(MachineHelper.STANDARD_MACHINE_TAG);
         return item;
     }
 

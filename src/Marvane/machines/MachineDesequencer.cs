@@ -73,17 +73,7 @@ public static class MachineDesequencer
         parts.Output.mayInventoryAddItemFunc = static (good, _) => IsOwnedCard(good) && !good.IsID(BlankCardId);
         parts.Output.SetBackgroundFadeSprite(CardAtlas, "sec_keycard", 0.5f, 0.5f);
 
-        var item = ItemDirectory.CreateEmptyItem(null);
-        item.SetContentWindow(parts.Window);
-        item.SetSpriteAndShape(Atlas, Sprite);
-        item.SetName(LocHelper.GetLocalizedItem("item_desequencer_name"));
-        item.flavorText = LocHelper.GetLocalizedItem("item_desequencer_flavor");
-        item.shortDescription = LocHelper.GetLocalizedItem("item_desequencer_desc");
-        item.SetValue(Value);
-        MachineHelper.SetupBatterySlot(parts.Battery, item);
-        item.EnableTag(ContainerHelper.CONTAINER_TAG);
-        item.EnableTag(MachineFurnace.MANUFACTURE_TAG);
-        item.EnableTag(MachineHelper.STANDARD_MACHINE_TAG);
+        var item = MachineAlarm.StandardMachine(parts.Window, parts.Battery, Sprite, DESEQUENCER_ID, Value);
         ContrabandHelper.InitContrabandItem(item, ContrabandLevel);
         item.ModifyTag(DESEQUENCER_STATE_TAG, static t => t.Enable().SetString(STATE_READY));
         item.ModifyTag(DESEQUQUENCER_PROGRESS_TAG, static t => t.Enable().SetInt(0));

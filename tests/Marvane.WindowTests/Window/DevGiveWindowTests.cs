@@ -90,11 +90,25 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         Assert.True(headless > 2, $"only {headless} living rats after eight nights headless");
 
         string png = Path.Combine(dir, "breeding.png");
-        string nights = string.Concat(Enumerable.Repeat("key n\nsleep 0.3\n", 8));
+        var run = NightsThenOpen(8, (x, y), BreedingSeed, BreedingCage, png);
+
+        // Rats show as patches of their coat: the male's or the female's, each patch one rat.
+        var shot = PngReader.Read(png);
+        int rats = CountPatches(shot, [new Color32(0x8a, 0x7a, 0x6e), new Color32(0xa8, 0x90, 0x7c)]);
+        Assert.True(rats > 2, $"{rats} rats on the screenshot\n{run}");
+    }
+
+    /// <summary>
+    /// A developer run given the good: that many nights with the "n" key, then a double click on the point that
+    /// opens the good's window, and the screenshot. Every night must have run.
+    /// </summary>
+    DesktopProgram.Outcome NightsThenOpen(int nights, (int X, int Y) at, int seed, string give, string png)
+    {
+        string keys = string.Concat(Enumerable.Repeat("key n\nsleep 0.3\n", nights));
         string steps = $$"""
             sleep 1
-            {{nights}}
-            xdotool mousemove --window "$window" {{x}} {{y}}
+            {{keys}}
+            xdotool mousemove --window "$window" {{at.X}} {{at.Y}}
             sleep 0.3
             xdotool mousedown 1
             sleep 0.1
@@ -108,16 +122,12 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             sleep 1
             quit
             """;
-        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--dev", "--seed", BreedingSeed.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--give", BreedingCage, "--log-clicks", "--frames", "3000", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
+        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--dev", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--give", give, "--log-clicks", "--frames", "3000", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
         Assert.True(run.ExitCode == 0, run.ToString());
         int passes = run.StdOut.Split('\n').Count(l => l.Contains("Execute all OnCycleEndEarlySlotItemFunc", StringComparison.Ordinal));
-        Assert.True(passes == 8, $"{passes} nights ran\n{run}");
-
-        // Rats show as patches of their coat: the male's or the female's, each patch one rat.
-        var shot = PngReader.Read(png);
-        int rats = CountPatches(shot, [new Color32(0x8a, 0x7a, 0x6e), new Color32(0xa8, 0x90, 0x7c)]);
-        Assert.True(rats > 2, $"{rats} rats on the screenshot\n{run}");
+        Assert.True(passes == nights, $"{passes} nights ran\n{run}");
+        return run;
     }
 
     /// <summary>Patches of at least 6 pixels of any of the colours, patches within 2 pixels of each other counted as one.</summary>
@@ -171,6 +181,22 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             merged.Add(box);
         }
         return merged.Count;
+    }
+
+    /// <summary>Within the area, the pixels the good adds to the headless picture, and how many of them the screenshot shows alike.</summary>
+    static (int Pixels, int Matching) Matching(PngReader.Picture shot, PixelImage drawn, PixelImage bare, System.Drawing.Rectangle area)
+    {
+        int pixels = 0, matching = 0;
+        for (int y = area.Top; y < area.Bottom; y++)
+        for (int x = area.Left; x < area.Right; x++)
+        {
+            var want = drawn.GetPixel(x, y);
+            if (want == bare.GetPixel(x, y)) continue;
+            pixels++;
+            var got = shot[x, StartLayout.Height - 1 - y];
+            if (Math.Abs(got.R - want.R) <= 3 && Math.Abs(got.G - want.G) <= 3 && Math.Abs(got.B - want.B) <= 3) matching++;
+        }
+        return (pixels, matching);
     }
 
     static (int X, int Y) Pixel(Vector2 world) => ((int)world.X, StartLayout.Height - 1 - (int)world.Y);
@@ -261,17 +287,53 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
 
         // The box in the window is drawn as the sealed box of the headless store.
         var shot = PngReader.Read(png);
-        int pixels = 0, matching = 0;
-        for (int y = area.Top; y < area.Bottom; y++)
-        for (int x = area.Left; x < area.Right; x++)
-        {
-            var want = drawn.GetPixel(x, y);
-            if (want == bare.GetPixel(x, y)) continue;
-            pixels++;
-            var got = shot[x, StartLayout.Height - 1 - y];
-            if (Math.Abs(got.R - want.R) <= 3 && Math.Abs(got.G - want.G) <= 3 && Math.Abs(got.B - want.B) <= 3) matching++;
-        }
+        var (pixels, matching) = Matching(shot, drawn, bare, area);
         Assert.True(pixels > 20, $"only {pixels} pixels show the box");
         Assert.True(matching >= pixels * 95 / 100, $"{matching} of {pixels} pixels match the sealed box\n{run}");
+    }
+
+    const string GivenDesequencer = "desequencer:energy_credit,crypto_module_sup,blank_keycard";
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_given_desequencer_cuts_a_supply_card_in_three_developer_nights_and_shows_it_in_its_output()
+    {
+        // Headless first: the same machine's three nights, where its window opens and how its output looks.
+        var host = new HeadlessHost();
+        (int X, int Y) at;
+        System.Drawing.Rectangle area;
+        PixelImage drawn, bare;
+        RNG.Seed(7);
+        using (var kit = OpenStore(host, frames: 1))
+        {
+            var machine = (GameItemElement)DevGive.Give(new DevGive.Request(DevGive.Source.Item, GivenDesequencer), kit.Hub.invElement!);
+            var grid = (GridPixelElement)machine.contentWindow!.childElement!;
+            Assert.Equal(["energy_credit", "crypto_module_sup", "blank_keycard"],
+                new[] { 0, 2, 3 }.Select(x => ((GameSlotInventory)grid.GetElement(x, 1)!).currentItem?.identifier));
+            host.Step();
+            var point = PointOn(machine);
+            at = Pixel(point);
+            for (int n = 0; n < 3; n++) StoreUIManager.RunCycleEndHooks(PlayerStore.Instance);
+            var output = (GameSlotInventory)grid.GetElement(4, 1)!;
+            var card = (GameItemElement)output.currentItem!;
+            Assert.Equal("sup_keycard", card.identifier);
+            ItemMouseDoubleClickHandler.current!.OpenContentAction(machine, point);
+            host.Step();
+            Assert.True(machine.contentWindow.IsVisible());
+            var r = output.background.surfaceRect.WorldRect;
+            area = new System.Drawing.Rectangle((int)r.XMin, (int)r.YMin, (int)(r.XMax - r.XMin), (int)(r.YMax - r.YMin));
+            drawn = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            card.handler.SceneObject.SetActive(false);
+            bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+        }
+        RNG.source = new SystemRandomSource();
+
+        string png = Path.Combine(dir, "desequencer.png");
+        var run = NightsThenOpen(3, at, 7, GivenDesequencer, png);
+
+        // The output slot of the open window holds the new card as the headless store draws it.
+        var shot = PngReader.Read(png);
+        var (pixels, matching) = Matching(shot, drawn, bare, area);
+        Assert.True(pixels > 20, $"only {pixels} pixels show the card");
+        Assert.True(matching >= pixels * 95 / 100, $"{matching} of {pixels} pixels match the card in the output\n{run}");
     }
 }
