@@ -15,9 +15,9 @@ public static class MachineAlarm
     public const string BROKEN_MACHINE_TAG = MachineryHelper.BROKEN_MACHINE_TAG;
     public const string TOTAL_PERCENTAGE_PERFORMANCE_BONUS_INT = MachineryHelper.TOTAL_PERCENTAGE_PERFORMANCE_BONUS_INT;
     public const string POWERED = "POWERED";
-    public const string MODULE_TYPE_ALARM = "MODULE_TYPE_ALARM";
+    public const string MODULE_TYPE_ALARM = ModuleDirectory.MODULE_TYPE_ALARM;
     public const string TRANSMITTER_ID = "alarm_module_transmitter";
-    public const string TRANSMITTER_TARGET_TAG = "TRANSMITTER_TARGET_TAG";
+    public const string TRANSMITTER_TARGET_TAG = ModuleDirectory.TRANSMITTER_TARGET_TAG;
 
     public const string Atlas = PowerHelper.ToolAtlas, Sprite = "alarm_system", SpriteReady = "alarm_system_r";
     public const int Value = 150, DrawnPower = 4;

@@ -16,7 +16,7 @@ public static class MachineDesequencer
     public const string DESEQUENCER_STATE_TAG = "DESEQUENCER_STATE_TAG";
     // The doubled syllable is the saved key; it stays.
     public const string DESEQUQUENCER_PROGRESS_TAG = "DESEQUQUENCER_PROGRESS_TAG";
-    public const string DESEQUENCER_TARGET_ID_TAG = "DESEQUENCER_TARGET_ID_TAG";
+    public const string DESEQUENCER_TARGET_ID_TAG = ModuleDirectory.DESEQUENCER_TARGET_ID_TAG;
     public const string STATE_READY = "STATE_READY", STATE_DESEQUENCING = "STATE_DESEQUENCING";
 
     public const string Atlas = PowerHelper.ToolAtlas, Sprite = "desequencer", SpriteReady = "desequencer_r";

@@ -25,9 +25,7 @@ public class StoreMachineNightTests : SavedRunTestBase
 
     static GameItem Transmitter(string faction)
     {
-        var module = ItemDirectory.CreateEmptyItem(MachineAlarm.TRANSMITTER_ID);
-        ModuleHelper.InitModuleItem(module, MachineAlarm.MODULE_TYPE_ALARM, 0, 0, 0, true, "", 1);
-        GeneralHelper.SetItemOwned(module);
+        var module = Owned(MachineAlarm.TRANSMITTER_ID);
         module.ModifyTag(MachineAlarm.TRANSMITTER_TARGET_TAG, t => t.Enable().SetString(faction));
         return module;
     }
@@ -56,7 +54,7 @@ public class StoreMachineNightTests : SavedRunTestBase
 
         // Without the insurance service the flag stays for the step that reads it.
         Assert.True(Run.isSecurityAlarmActive);
-        Assert.Equal(96, PowerHelper.GetEnergy(cell));
+        Assert.Equal(100 - MachineryHelper.GetMachinePowerUsage(alarm), PowerHelper.GetEnergy(cell));
         var before = Reputations();
         MachineAlarm.Operate(MachineAlarm.FindAlarmeItem());
         Assert.Equal(gains.Select(g => (double)g), Reputations().Zip(before, (a, b) => a - b));

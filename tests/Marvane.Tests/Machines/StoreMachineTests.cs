@@ -119,22 +119,13 @@ public class StoreMachineTests : CatalogueTestBase
 
     // ---- the desequencer ----
 
-    GameItem Chip(string product, int work)
-    {
-        var chip = ItemDirectory.CreateEmptyItem("test_chip");
-        GeneralHelper.SetItemOwned(chip);
-        chip.ModifyTag(MachineDesequencer.DESEQUENCER_TARGET_ID_TAG, t => t.Enable().SetString(product));
-        MachineProgressHelper.InitProgressSourceItem(chip, work, false);
-        return chip;
-    }
-
     sealed record Deseq(GameItem Machine, GameSlotInventory Chip, GameSlotInventory Input, GameSlotInventory Output);
 
-    Deseq Desequencer(int charge, string product = "sec_keycard", int work = 125)
+    Deseq Desequencer(int charge, string chip = "crypto_module_sec")
     {
         var machine = WithCell(MachineDesequencer.DESEQUENCER_ID, charge);
         var rig = new Deseq(machine, Cell<GameSlotInventory>(machine, 2, 1), Cell<GameSlotInventory>(machine, 3, 1), Cell<GameSlotInventory>(machine, 4, 1));
-        Insert(rig.Chip, Chip(product, work));
+        Insert(rig.Chip, Make(chip));
         Insert(rig.Input, Make("blank_keycard"));
         return rig;
     }
@@ -191,7 +182,7 @@ public class StoreMachineTests : CatalogueTestBase
         Assert.DoesNotContain(Actioned, log.Infos);
         Assert.False(GraphUtils.CanAccept(d.Output, Make("blank_keycard")));
 
-        var fast = Desequencer(100, "sup_keycard", 75);
+        var fast = Desequencer(100, "crypto_module_sup");
         Insert(MachineHelper.GetModuleInv(fast.Machine)!, Module(400, 0, 0));
         Assert.True(Int(fast.Machine, MachineryHelper.CURRENT_PROCESSING_SPEED_TAG) >= 75);
         Night(fast.Machine);
