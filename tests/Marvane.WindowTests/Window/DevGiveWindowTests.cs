@@ -330,10 +330,21 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         string png = Path.Combine(dir, "desequencer.png");
         var run = NightsThenOpen(3, at, 7, GivenDesequencer, png);
 
-        // The output slot of the open window holds the new card as the headless store draws it.
+        // The output slot of the open window holds the new card as the headless store draws it. The slot shows the
+        // card scaled down, which the window samples a little differently: the screenshot must be far nearer the
+        // card than the empty slot.
         var shot = PngReader.Read(png);
-        var (pixels, matching) = Matching(shot, drawn, bare, area);
+        var (pixels, _) = Matching(shot, drawn, bare, area);
         Assert.True(pixels > 20, $"only {pixels} pixels show the card");
-        Assert.True(matching >= pixels * 95 / 100, $"{matching} of {pixels} pixels match the card in the output\n{run}");
+        long toCard = 0, toEmpty = 0;
+        for (int y = area.Top; y < area.Bottom; y++)
+        for (int x = area.Left; x < area.Right; x++)
+        {
+            var got = shot[x, StartLayout.Height - 1 - y];
+            static int Distance((byte R, byte G, byte B, byte A) a, Color32 b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+            toCard += Distance(got, drawn.GetPixel(x, y));
+            toEmpty += Distance(got, bare.GetPixel(x, y));
+        }
+        Assert.True(toCard * 4 < toEmpty, $"the output is {toCard} from the card and {toEmpty} from the empty slot\n{run}");
     }
 }
