@@ -96,9 +96,13 @@ public static class MachineAlarm
     /// </summary>
     static void Arm(GameItem alarm, AlarmWindow parts)
     {
-        alarm.DisableTag(POWERED);
         int amount = MachineryHelper.GetMachinePowerUsage(alarm);
-        if (parts.Battery.currentItem is not { } battery || !PowerHelper.DrawPowerSource(battery, amount)) return;
+        // Off until the draw succeeds; set once, so that an armed alarm is not laid out twice a night.
+        if (parts.Battery.currentItem is not { } battery || !PowerHelper.DrawPowerSource(battery, amount))
+        {
+            alarm.DisableTag(POWERED);
+            return;
+        }
         PlayerStore.Instance.isSecurityAlarmActive = true;
         alarm.EnableTag(POWERED);
         alarm.SetSprite(Atlas, ReadySprite(alarm, battery));

@@ -106,7 +106,7 @@ public static class MachineDesequencer
                 return;
             }
             var (current, target) = MachineProgressHelper.GetProgress(machine);
-            machine.ModifyTag(DESEQUQUENCER_PROGRESS_TAG, t => t.Enable().SetInt(current));
+            MachineTags.SetInt(machine, DESEQUQUENCER_PROGRESS_TAG, current);
             if (parts.Input.currentItem is { } piece) piece.shortDescription = ProgressText(current, target);
             return;
         }
