@@ -281,7 +281,4 @@ public static partial class HusbandryHelper
 
     /// <summary>Adds nothing yet.</summary>
     public static void CreateVacuumRobotTooltip(RichTextBuilder builder, GameItem item) { }
-
-    /// <summary>Adds nothing yet.</summary>
-    public static void CreateItemTooltip(RichTextBuilder builder, GameItem item) { }
 }
