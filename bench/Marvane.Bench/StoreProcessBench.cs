@@ -10,7 +10,9 @@ namespace Marvane.Bench;
 /// of one to nine days in ten cages of 10 by 4 cells, each with a stocked feed dispenser, that wander and breed. Goals: one one-second tick under 1 ms; <c>EndNight</c>, its
 /// 360 rounds of chemistry included, under 10 ms; the rats' 100 night steps under 1 ms of it. Every iteration
 /// starts from the same contents, temperatures and rats, each rat past its first night. Ten fridges hold 40 of the
-/// containers, five purifiers clean five more and five moisture farms fill empty jugs, each machine on a charged cell.
+/// containers, five purifiers clean five more and five moisture farms fill empty jugs; four each of alarms, projectors,
+/// desequencers on a job that never ends, wine racks of six finished bottles and rechargers of four spent cells;
+/// each machine on a charged cell.
 /// </summary>
 [MemoryDiagnoser]
 [InvocationCount(1)]
@@ -96,6 +98,37 @@ public class StoreProcessBench
             var jug = DirectoryMaster.Item("water_jug", true);
             jugs.Add(jug);
             Move(Slot(Machine(MachineMoistureFarm.FARM_ID, i)), jug);
+        }
+        for (int i = 0; i < 4; i++)
+        {
+            Machine(MachineAlarm.ALARM_ID, i);
+            Machine(MachineProjector.PROJECTOR_ID, i);
+            // A chip whose job never ends, so the desequencer works every night.
+            var desequencer = Machine(MachineDesequencer.DESEQUENCER_ID, i);
+            var chip = ItemDirectory.CreateEmptyItem("bench_chip");
+            GeneralHelper.SetItemOwned(chip, true);
+            chip.ModifyTag(MachineDesequencer.DESEQUENCER_TARGET_ID_TAG, t => t.Enable().SetString("sec_keycard"));
+            MachineProgressHelper.InitProgressSourceItem(chip, int.MaxValue, false);
+            Move(Slot(desequencer), chip);
+            Move((GameInventory)((GridPixelElement)desequencer.contentWindow!.childElement!).GetElement(3, 1)!, DirectoryMaster.Item("blank_keycard", true));
+            var rack = Machine(MachineWineRack.WINE_RACK_ID, i);
+            for (int k = 0; k < 6; k++)
+            {
+                var bottle = ItemDirectory.CreateEmptyItem("bench_wine");
+                GeneralHelper.SetItemOwned(bottle, true);
+                bottle.EnableTag(WineHelper.WINE_CONTAINER_TAG);
+                bottle.ModifyTag(WineHelper.WINE_CONTAINER_STATE, t => t.Enable().SetInt(WineHelper.StateFinished));
+                Move(Slot(rack), bottle);
+            }
+            var recharger = DirectoryMaster.Item(MachineRecharger.RECHARGER_ID, true);
+            shelves[i % shelves.Length].UncheckedAccept(recharger);
+            var rechargerRack = (GameInventory)((GridPixelElement)recharger.contentWindow!.childElement!).GetElement(0, 1)!;
+            for (int k = 0; k < 4; k++)
+            {
+                var cell = DirectoryMaster.Item("energy_credit", true);
+                PowerHelper.SetPowerSourceAt(cell, 0);
+                Move(rechargerRack, cell);
+            }
         }
     }
 

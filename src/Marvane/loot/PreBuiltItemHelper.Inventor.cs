@@ -4,16 +4,19 @@ namespace Marvane;
 // their notes are.
 public static partial class PreBuiltItemHelper
 {
-    public static GameItem CreateProjector() => DirectoryMaster.Item("mirage_projector", true);
+    /// <summary>A mirage projector with its instruction note in its note slot.</summary>
+    public static GameItem CreateProjector() => WithNote(MachineProjector.PROJECTOR_ID, MachineProjector.CreateNote());
 
-    public static GameItem CreateAlarm() => DirectoryMaster.Item(MachineAlarm.ALARM_ID, true);
+    /// <summary>A security alarm with its instruction note in its note slot.</summary>
+    public static GameItem CreateAlarm() => WithNote(MachineAlarm.ALARM_ID, MachineAlarm.CreateNote());
 
     /// <summary>A furnace with its instruction note in its note slot.</summary>
     public static GameItem CreateFurnace() => WithNote(MachineFurnace.FURNACE_ID, MachineFurnace.CreateNote());
 
     public static GameItem CreateHydroponic() => DirectoryMaster.Item("hydroponic", true);
 
-    public static GameItem CreateAgeWell() => DirectoryMaster.Item("wine_rack", true);
+    /// <summary>A wine rack with its instruction note in its note slot.</summary>
+    public static GameItem CreateAgeWell() => WithNote(MachineWineRack.WINE_RACK_ID, MachineWineRack.CreateNote());
 
     /// <summary>An extended energy credit holding that charge.</summary>
     public static GameItem EnergyCreditExt(int charge)

@@ -17,12 +17,12 @@ public static partial class PreBuiltItemHelper
     /// <summary>A packet of cigarettes; the brands and their odds come with the inspection goods.</summary>
     public static GameItem RandomCigarette() => DirectoryMaster.Item("packet_red_cigarette", true);
 
-    /// <summary>A security alarm; its broken state and its note come with the ruined machines.</summary>
+    /// <summary>An intact security alarm, as sellers of broken ones bring them: nothing marks a machine broken.</summary>
     public static GameItem CreateBrokenAlarm() => DirectoryMaster.Item(MachineAlarm.ALARM_ID, true);
 
-    /// <summary>A furnace; its broken state and its note come with the ruined machines.</summary>
+    /// <summary>An intact furnace, as sellers of broken ones bring them: nothing marks a machine broken.</summary>
     public static GameItem CreateBrokenFurnace() => DirectoryMaster.Item(MachineFurnace.FURNACE_ID, true);
 
-    /// <summary>A moisture farm; its broken state and its note come with the ruined machines.</summary>
+    /// <summary>An intact moisture farm, as sellers of broken ones bring them: nothing marks a machine broken.</summary>
     public static GameItem CreateBrokenBrokenMoistureFarm() => DirectoryMaster.Item(MachineMoistureFarm.FARM_ID, true);
 }

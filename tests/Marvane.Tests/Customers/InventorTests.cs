@@ -97,6 +97,8 @@ public class InventorTests : DayTestBase
         Day(14);
         string[] sure = ["magnifier", "labeler", "labeler_blue", "ingot_book", "toolbox", "water_guide", "sign_water", "sign_food", "sign_medical",
             "sign_household", "sign_material", "stamp_guide", "logo_checker", "storage_bay", "machine_bay", "fridge"];
+        // His whole stock of full-size machines outgrows the plain counter; here it is what he offers that counts.
+        Hub.ExpandFrontCounterGrid();
         StoreClientList.PlaceInventorInventory(true);
         Assert.All(sure, id => Assert.Contains(id, Offered()));
         Assert.DoesNotContain("injector_guide", Offered());
@@ -153,6 +155,8 @@ public class InventorTests : DayTestBase
         // The crypto step's desequencer comes with one blank card; the guarantee, reading ownership from the start
         // of the call, adds another desequencer and one blank card for the crate, whatever the crypto step did.
         OwnLocked(LockHelper.LOCK_ID_ENG);
+        // His whole stock of full-size goods outgrows the plain counter; here it is the guarantee that counts, not the room.
+        Hub.ExpandFrontCounterGrid();
         var seen = new HashSet<int>();
         for (int seed = 1; seed <= 6; seed++)
         {

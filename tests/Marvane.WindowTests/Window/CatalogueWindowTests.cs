@@ -567,16 +567,19 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
             Assert.Equal([(false, false, false), (true, true, true), (false, false, false)], toggles.Select(t => (t.isDown, t.isLocked, t.isLight)));
             Assert.Equal("Yellow", pressed[^1]);
 
-            // The furnace opens onto its five columns; a blank machine has nothing to open.
+            // The furnace opens onto its five columns, the recharger onto its rack.
             var furnace = Good("furnace");
             Click(Centre(furnace));
             Click(Centre(catalogue.buttons["Open"]));
             Assert.Equal(LocHelper.GetLocalizedItem("item_furnace_name") + " opened.", catalogue.status);
             Assert.True(furnace.contentWindow!.IsVisible());
             furnace.contentWindow.Hide();
-            Click(Centre(Good("recharger")));
+            var recharger = Good("recharger");
+            Click(Centre(recharger));
             Click(Centre(catalogue.buttons["Open"]));
-            Assert.EndsWith("has nothing to open.", catalogue.status);
+            Assert.Equal(LocHelper.GetLocalizedItem("item_recharger_name") + " opened.", catalogue.status);
+            Assert.True(recharger.contentWindow!.IsVisible());
+            recharger.contentWindow.Hide();
         }
         finally { CatalogueWindow.Pressed = null; }
     }

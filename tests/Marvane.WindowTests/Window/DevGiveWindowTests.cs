@@ -55,17 +55,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
     {
         foreach (var g in goods)
         {
-            var r = g.background.surfaceRect.WorldRect;
-            int pixels = 0, matching = 0;
-            for (int y = (int)r.YMin; y < (int)r.YMax; y++)
-            for (int x = (int)r.XMin; x < (int)r.XMax; x++)
-            {
-                var want = drawn.GetPixel(x, y);
-                if (want == bare.GetPixel(x, y)) continue;
-                pixels++;
-                var got = shot[x, StartLayout.Height - 1 - y];
-                if (Math.Abs(got.R - want.R) <= 3 && Math.Abs(got.G - want.G) <= 3 && Math.Abs(got.B - want.B) <= 3) matching++;
-            }
+            var (pixels, matching) = Match(shot, g.background.surfaceRect.WorldRect, drawn, bare);
             Assert.True(pixels > 20, $"{g.identifier}: only {pixels} pixels show it");
             Assert.True(matching >= pixels * percent / 100, $"{g.identifier}: {matching} of {pixels} pixels match the window\n{run}");
         }
@@ -147,11 +137,25 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         Assert.True(headless > 2, $"only {headless} living rats after eight nights headless");
 
         string png = Path.Combine(dir, "breeding.png");
-        string nights = string.Concat(Enumerable.Repeat("key n\nsleep 0.3\n", 8));
+        var run = NightsThenOpen(8, (x, y), BreedingSeed, BreedingCage, png);
+
+        // Rats show as patches of their coat: the male's or the female's, each patch one rat.
+        var shot = PngReader.Read(png);
+        int rats = CountPatches(shot, [new Color32(0x8a, 0x7a, 0x6e), new Color32(0xa8, 0x90, 0x7c)]);
+        Assert.True(rats > 2, $"{rats} rats on the screenshot\n{run}");
+    }
+
+    /// <summary>
+    /// A developer run given the good: that many nights with the "n" key, then a double click on the point that
+    /// opens the good's window, and the screenshot. Every night must have run.
+    /// </summary>
+    DesktopProgram.Outcome NightsThenOpen(int nights, (int X, int Y) at, int seed, string give, string png)
+    {
+        string keys = string.Concat(Enumerable.Repeat("key n\nsleep 0.3\n", nights));
         string steps = $$"""
             sleep 1
-            {{nights}}
-            xdotool mousemove --window "$window" {{x}} {{y}}
+            {{keys}}
+            xdotool mousemove --window "$window" {{at.X}} {{at.Y}}
             sleep 0.3
             xdotool mousedown 1
             sleep 0.1
@@ -165,16 +169,12 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             sleep 1
             quit
             """;
-        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--dev", "--seed", BreedingSeed.ToString(System.Globalization.CultureInfo.InvariantCulture),
-            "--give", BreedingCage, "--log-clicks", "--frames", "3000", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
+        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--dev", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--give", give, "--log-clicks", "--frames", "3000", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
         Assert.True(run.ExitCode == 0, run.ToString());
         int passes = run.StdOut.Split('\n').Count(l => l.Contains("Execute all OnCycleEndEarlySlotItemFunc", StringComparison.Ordinal));
-        Assert.True(passes == 8, $"{passes} nights ran\n{run}");
-
-        // Rats show as patches of their coat: the male's or the female's, each patch one rat.
-        var shot = PngReader.Read(png);
-        int rats = CountPatches(shot, [new Color32(0x8a, 0x7a, 0x6e), new Color32(0xa8, 0x90, 0x7c)]);
-        Assert.True(rats > 2, $"{rats} rats on the screenshot\n{run}");
+        Assert.True(passes == nights, $"{passes} nights ran\n{run}");
+        return run;
     }
 
     /// <summary>Patches of at least 6 pixels of any of the colours, patches within 2 pixels of each other counted as one.</summary>
@@ -248,7 +248,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         var host = new HeadlessHost();
         (int X, int Y) from, to, pack;
         string entry;
-        System.Drawing.Rectangle area;
+        Rect area;
         PixelImage drawn, bare;
         RNG.Seed(7);
         using (var kit = OpenStore(host, frames: 1))
@@ -272,8 +272,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             box.ToggleSlotItem();
             Assert.Equal("ammo_box_packed", box.spritePath);
             host.Step();
-            var r = box.background.surfaceRect.WorldRect;
-            area = new System.Drawing.Rectangle((int)r.XMin, (int)r.YMin, (int)(r.XMax - r.XMin), (int)(r.YMax - r.YMin));
+            area = box.background.surfaceRect.WorldRect;
             drawn = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
             box.handler.SceneObject.SetActive(false);
             bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
@@ -318,9 +317,17 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
 
         // The box in the window is drawn as the sealed box of the headless store.
         var shot = PngReader.Read(png);
+        var (pixels, matching) = Match(shot, area, drawn, bare);
+        Assert.True(pixels > 20, $"only {pixels} pixels show the box");
+        Assert.True(matching >= pixels * 95 / 100, $"{matching} of {pixels} pixels match the sealed box\n{run}");
+    }
+
+    /// <summary>Of the pixels inside the area where the two headless pictures differ, how many the screenshot shows as the first.</summary>
+    static (int Pixels, int Matching) Match(PngReader.Picture shot, Rect area, PixelImage drawn, PixelImage bare)
+    {
         int pixels = 0, matching = 0;
-        for (int y = area.Top; y < area.Bottom; y++)
-        for (int x = area.Left; x < area.Right; x++)
+        for (int y = (int)area.YMin; y < (int)area.YMax; y++)
+        for (int x = (int)area.XMin; x < (int)area.XMax; x++)
         {
             var want = drawn.GetPixel(x, y);
             if (want == bare.GetPixel(x, y)) continue;
@@ -328,8 +335,183 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             var got = shot[x, StartLayout.Height - 1 - y];
             if (Math.Abs(got.R - want.R) <= 3 && Math.Abs(got.G - want.G) <= 3 && Math.Abs(got.B - want.B) <= 3) matching++;
         }
-        Assert.True(pixels > 20, $"only {pixels} pixels show the box");
-        Assert.True(matching >= pixels * 95 / 100, $"{matching} of {pixels} pixels match the sealed box\n{run}");
+        return (pixels, matching);
+    }
+
+    /// <summary>A pointer drag in the headless store, as the window test's xdotool drag moves the pointer.</summary>
+    static void Drag(HeadlessHost host, Vector2 from, Vector2 to)
+    {
+        void Frame(InputFrame input)
+        {
+            Input.Feed(input);
+            host.Step();
+        }
+        Frame(new InputFrame().MoveTo(from));
+        Frame(new InputFrame().MoveTo(from).Press(MouseButton.Left));
+        for (int i = 1; i <= 10; i++) Frame(new InputFrame().MoveTo(Vector2.Lerp(from, to, i / 10f)));
+        Frame(new InputFrame().MoveTo(to).Release(MouseButton.Left));
+        Frame(new InputFrame().MoveTo(to));
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_given_expansion_kit_dropped_on_a_given_furnace_opens_its_bays_corners_and_a_given_rat_shows_its_tooltip()
+    {
+        var host = new HeadlessHost();
+        (int X, int Y) kitAt, furnaceAt, ratAt;
+        Rect bayArea;
+        PixelImage opened, closed;
+        RNG.Seed(7);
+        using (var kit = OpenStore(host, frames: 1))
+        {
+            var main = kit.Hub.invElement!;
+            var furnace = (GameItemElement)DevGive.Give(new DevGive.Request(DevGive.Source.Item, "furnace"), main);
+            var expansion = (GameItemElement)DevGive.Give(new DevGive.Request(DevGive.Source.Item, "module_bay_expansion_kit"), main);
+            var rat = (GameItemElement)DevGive.Give(new DevGive.Request(DevGive.Source.Item, "rat"), main);
+            host.Step();
+            var kitPoint = PointOn(expansion);
+            var furnacePoint = PointOn(furnace);
+            (kitAt, furnaceAt) = (Pixel(kitPoint), Pixel(furnacePoint));
+            Drag(host, kitPoint, furnacePoint);
+            Assert.True(GeneralHelper.IsItemDestroyed(expansion));
+            var bay = MachineHelper.GetModuleInv(furnace)!;
+            Assert.Equal(31, MachineBenchTestKit.OpenCells(bay));
+            ItemMouseDoubleClickHandler.current!.OpenContentAction(furnace, furnacePoint);
+            host.Step();
+            bayArea = bay.inner.surfaceRect.WorldRect;
+            opened = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            bay.SetShape(MachineHelper.ModuleBayStage0, MachineHelper.ModuleBayWidth);
+            host.Step();
+            closed = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            bay.SetShape(MachineHelper.ModuleBayStage1, MachineHelper.ModuleBayWidth);
+
+            // Developer mode off ("d"), the rat's tooltip is the player's, short enough to leave the bay in sight.
+            PlayerStore.Instance.devMode = false;
+            var ratPoint = rat.background.surfaceRect.WorldRect.Center;
+            Assert.Same(rat, RenderHandler.RaycastElement<GameItem>(ratPoint, null));
+            ratAt = Pixel(ratPoint);
+            Input.Feed(new InputFrame().MoveTo(ratPoint));
+            host.Step();
+            Assert.Same(rat, ItemTooltipHandler.current!.currentTooltipListener);
+            Assert.Contains(HusbandryHelper.GetSexeDisplay(rat.GetTagReadonly(HusbandryHelper.ANIMAL_SEXE_TAG).valueString), rat.GetTooltip().nakedText);
+        }
+        RNG.source = new SystemRandomSource();
+
+        string Move((int X, int Y) from, (int X, int Y) to) => $$"""
+            xdotool mousemove --window "$window" {{from.X}} {{from.Y}}
+            sleep 0.3
+            xdotool mousedown 1
+            sleep 0.1
+            for i in 1 2 3 4 5 6 7 8 9 10; do
+              xdotool mousemove --window "$window" $(({{from.X}} + ({{to.X}} - {{from.X}}) * i / 10)) $(({{from.Y}} + ({{to.Y}} - {{from.Y}}) * i / 10))
+              sleep 0.05
+            done
+            sleep 0.4
+            xdotool mouseup 1
+            sleep 0.4
+            """;
+        string png = Path.Combine(dir, "expanded.png");
+        string steps = $$"""
+            sleep 1
+            {{Move(kitAt, furnaceAt)}}
+            xdotool mousedown 1
+            sleep 0.1
+            xdotool mouseup 1
+            sleep 0.1
+            xdotool mousedown 1
+            sleep 0.1
+            xdotool mouseup 1
+            sleep 0.5
+            key d
+            xdotool mousemove --window "$window" {{ratAt.X}} {{ratAt.Y}}
+            sleep 0.5
+            xdotool mousemove --window "$window" {{ratAt.X + 1}} {{ratAt.Y}}
+            wait "$game"
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--dev", "--seed", "7", "--give", "furnace", "--give", "module_bay_expansion_kit",
+            "--give", "rat", "--log-clicks", "--frames", "900", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("shown " + LocHelper.GetLocalizedItem("item_furnace_name"), run.StdOut);
+        Assert.Contains("Dev Mode False", run.StdOut);
+
+        // The bay is drawn with the cells beside its corners open, as the headless furnace's after the kit, and nowhere as the
+        // first stage's. The window's shading differs a little from the headless drawing, so not every pixel matches.
+        var shot = PngReader.Read(png);
+        var (bayPixels, asOpened) = Match(shot, bayArea, opened, closed);
+        var (_, asClosed) = Match(shot, bayArea, closed, opened);
+        Assert.True(bayPixels > 20, $"the opened bay differs from the first one in only {bayPixels} pixels");
+        Assert.True(asOpened >= bayPixels / 2 && asClosed * 10 < asOpened,
+            $"{asOpened} of {bayPixels} pixels of the bay show its 31 open cells, {asClosed} the first stage's\n{run}");
+        // The rat's tooltip shows its lines in light cyan, far more of it than the store alone has.
+        var lightCyan = Color32.FromRgb((int)RenderHandler.ColorPalette.LightCyan);
+        bool Near(int r, int g, int b) => Math.Abs(r - lightCyan.R) <= 8 && Math.Abs(g - lightCyan.G) <= 8 && Math.Abs(b - lightCyan.B) <= 8;
+        int inShot = 0, alone = 0;
+        for (int y = 0; y < StartLayout.Height; y++)
+        for (int x = 0; x < StartLayout.Width; x++)
+        {
+            var got = shot[x, StartLayout.Height - 1 - y];
+            var back = opened.GetPixel(x, y);
+            if (Near(got.R, got.G, got.B)) inShot++;
+            if (Near(back.R, back.G, back.B)) alone++;
+        }
+        Assert.True(inShot > alone + 300, $"{inShot} light cyan pixels on the screenshot, {alone} in the store without the tooltip\n{run}");
+    }
+
+    const string GivenDesequencer = "desequencer:energy_credit,crypto_module_sup,blank_keycard";
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_given_desequencer_cuts_a_supply_card_in_three_developer_nights_and_shows_it_in_its_output()
+    {
+        // Headless first: the same machine's three nights, where its window opens and how its output looks.
+        var host = new HeadlessHost();
+        (int X, int Y) at;
+        Rect area;
+        PixelImage drawn, bare;
+        RNG.Seed(7);
+        using (var kit = OpenStore(host, frames: 1))
+        {
+            var machine = (GameItemElement)DevGive.Give(new DevGive.Request(DevGive.Source.Item, GivenDesequencer), kit.Hub.invElement!);
+            var grid = (GridPixelElement)machine.contentWindow!.childElement!;
+            Assert.Equal(["energy_credit", "crypto_module_sup", "blank_keycard"],
+                new[] { 0, 2, 3 }.Select(x => ((GameSlotInventory)grid.GetElement(x, 1)!).currentItem?.identifier));
+            host.Step();
+            var point = PointOn(machine);
+            at = Pixel(point);
+            for (int n = 0; n < 3; n++) StoreUIManager.RunCycleEndHooks(PlayerStore.Instance);
+            var output = (GameSlotInventory)grid.GetElement(4, 1)!;
+            var card = (GameItemElement)output.currentItem!;
+            Assert.Equal("sup_keycard", card.identifier);
+            ItemMouseDoubleClickHandler.current!.OpenContentAction(machine, point);
+            host.Step();
+            Assert.True(machine.contentWindow.IsVisible());
+            area = output.background.surfaceRect.WorldRect;
+            drawn = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            card.handler.SceneObject.SetActive(false);
+            bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+        }
+        RNG.source = new SystemRandomSource();
+
+        string png = Path.Combine(dir, "desequencer.png");
+        var run = NightsThenOpen(3, at, 7, GivenDesequencer, png);
+
+        // The output slot of the open window holds the new card as the headless store draws it. The slot shows the
+        // card scaled down, which the window samples a little differently: the screenshot must be far nearer the
+        // card than the empty slot.
+        var shot = PngReader.Read(png);
+        var (pixels, _) = Match(shot, area, drawn, bare);
+        Assert.True(pixels > 20, $"only {pixels} pixels show the card");
+        long toCard = 0, toEmpty = 0;
+        for (int y = (int)area.YMin; y < (int)area.YMax; y++)
+        for (int x = (int)area.XMin; x < (int)area.XMax; x++)
+        {
+            var got = shot[x, StartLayout.Height - 1 - y];
+            static int Distance((byte R, byte G, byte B, byte A) a, Color32 b) => Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+            toCard += Distance(got, drawn.GetPixel(x, y));
+            toEmpty += Distance(got, bare.GetPixel(x, y));
+        }
+        Assert.True(toCard * 4 < toEmpty, $"the output is {toCard} from the card and {toEmpty} from the empty slot\n{run}");
     }
 
     static readonly Color32 Paper = new(0xe2, 0xd4, 0xae);
