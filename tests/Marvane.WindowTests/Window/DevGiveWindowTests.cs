@@ -384,6 +384,8 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             "--give", "bottle_printer:energy_credit", "--log-clicks", "--frames", "1200", "--screenshot", png, "--data-dir", data);
         Assert.True(run.ExitCode == 0, run.ToString());
         var lines = run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(lines.Count(l => l.StartsWith("dropped ", StringComparison.Ordinal) && l.Contains(" into Cassette Player at ", StringComparison.Ordinal)) == 2,
+            run.ToString());
         foreach (var button in new[] { "play", "next", "up" })
             Assert.True(lines.Contains("clicked " + button), $"expected \"clicked {button}\"\n{run}");
         Assert.DoesNotContain("was not found", run.StdOut + run.StdErr);
