@@ -1,8 +1,8 @@
 namespace Marvane;
 
 /// <summary>
-/// The goods of animal keeping: the cage, the feed dispenser, three sizes of waste, the rat, the two livestock
-/// serums and the mouse trap. The vacuum robot takes its place in this list when it comes.
+/// The goods of animal keeping: the cage, the feed dispenser, three sizes of waste, the vacuum robot, the rat, the
+/// two livestock serums and the mouse trap.
 /// </summary>
 public class HusbandryDirectory : ItemDirectory
 {
@@ -21,6 +21,7 @@ public class HusbandryDirectory : ItemDirectory
         Add("feces_small", FecesSmall);
         Add("feces_medium", FecesMedium);
         Add("feces_large", FecesLarge);
+        Add(HusbandryHelper.VACUUM_ROBOT_ID, VacuumRobot);
         Add("rat", Rat);
         Add("serum_red", SerumRed);
         Add("serum_green", SerumGreen);
@@ -53,6 +54,9 @@ public class HusbandryDirectory : ItemDirectory
     public GameItem FecesMedium() => Feces("husbandry_feces_medium_name", "feces", 20, 2, 8);
 
     public GameItem FecesLarge() => Feces("husbandry_feces_large_name", "feces_large", 40, 4, 16);
+
+    /// <summary>A robot that cleans up the waste beside it every night.</summary>
+    public GameItem VacuumRobot() => HusbandryHelper.CreateVacuumRobot(Empty());
 
     /// <summary>A new rat of either sex; it shows the small male picture until its picture is first refreshed.</summary>
     public GameItem Rat()

@@ -257,31 +257,4 @@ public static partial class HusbandryHelper
         item.ModifyTag(SpriteAnimationHelper.SPRITE_ANIMATION_PLAYING_BOOL, t => t.Enable().SetBool(true), skipValidate: true);
         item.ModifyTag(SpriteAnimationHelper.SPRITE_ANIMATION_TAG, t => t.Enable());
     }
-
-    // ---- the vacuum robot ----
-
-    public static bool CanUpgradeVacuumRobot(GameItem? item) =>
-        item != null && item.IsID(VACUUM_ROBOT_ID) && !item.IsTag(VACUUM_INCINERATOR_UPGRADED_TAG);
-
-    /// <summary>
-    /// Fits the robot's incinerator and switches it on; the robot gains the upgrade's value and the upgrade is used
-    /// up. Anything but a robot without the incinerator is ignored.
-    /// </summary>
-    public static void UpgradeVacuumRobot(GameItem robot, GameItem upgradeItem)
-    {
-        ArgumentNullException.ThrowIfNull(robot);
-        ArgumentNullException.ThrowIfNull(upgradeItem);
-        if (!CanUpgradeVacuumRobot(robot)) return;
-        robot.EnableTag(VACUUM_INCINERATOR_UPGRADED_TAG);
-        robot.EnableTag(VACUUM_INCINERATOR_ON_TAG);
-        robot.unitValue += upgradeItem.unitValue;
-        upgradeItem.Destroy();
-        MarvaneAudioPlayer.PlayRatchet();
-    }
-
-    /// <summary>Adds nothing yet.</summary>
-    public static void CreateVacuumRobotTooltip(RichTextBuilder builder, GameItem item) { }
-
-    /// <summary>Adds nothing yet.</summary>
-    public static void CreateItemTooltip(RichTextBuilder builder, GameItem item) { }
 }

@@ -27,6 +27,9 @@ public static class MachineAlarm
     /// </summary>
     public static void Operate(GameItem? alarm) { }
 
+    /// <summary>Turns a transmitter module to the next faction. The factions' cycle comes with the machine: nothing yet.</summary>
+    public static void ToggleTransmitter(GameItem module) { }
+
     /// <summary>
     /// The share of burglaries the alarm stops, in percent: 50 with its modules' performance bonus, never below 0.
     /// Without an alarm given, the store's own; 0 when it has none.

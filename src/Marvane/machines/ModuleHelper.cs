@@ -94,11 +94,26 @@ public static class ModuleHelper
         return MachineBottlePrinter.CanUpgradePrinter(target);
     }
 
+    /// <summary>The working modules a restored one may become: performance one time in three, efficiency next, quality otherwise.</summary>
+    public const int RestoreRollChance = 33;
+
     /// <summary>
-    /// A corrupt module becomes a random working one. Waits for the module goods: until they exist there is no
-    /// module to restore, and the part is left alone.
+    /// A module mended with the part: the part and the module go, and a fresh performance, efficiency or quality
+    /// module of the catalogue takes the module's inventory, or the store's fallback when that has no room.
     /// </summary>
-    public static void RestoreModule(GameItem gameItem, GameItem electronicPart) { }
+    public static void RestoreModule(GameItem gameItem, GameItem electronicPart)
+    {
+        ArgumentNullException.ThrowIfNull(gameItem);
+        ArgumentNullException.ThrowIfNull(electronicPart);
+        if (!gameItem.IsTag(MODULE_TAG)) return;
+        electronicPart.Destroy();
+        var inventory = gameItem.parentInventory;
+        gameItem.Destroy();
+        string id = RNG.Roll(RestoreRollChance) ? "system_module_performance"
+            : RNG.Roll(RestoreRollChance) ? "system_module_efficiancy"
+            : "system_module_quality";
+        GraphUtils.MarvaneTryAdd(inventory, DirectoryMaster.Item(id, true));
+    }
 
     /// <summary>The extractor loses one use of its maximum and gets four uses back; the part is used up.</summary>
     public static void RepairExtractor(GameItem extractor, GameItem electronicPart)

@@ -152,6 +152,9 @@ public class MarvaneAudioPlayer : SceneSingleton<MarvaneAudioPlayer>
     /// <summary>The ratchet of the store's player, when the store scene has one.</summary>
     public static void PlayRatchet() => Instance?.PlaySource(Instance.ratchet);
 
+    /// <summary>The lighter ratchet, as a stuck module is worked loose.</summary>
+    public static void PlayRatchet2() => Instance?.PlaySource(Instance.ratchet2);
+
     /// <summary>Starts one of the player's sources from its beginning.</summary>
     /// <exception cref="InvalidOperationException">The source is not set on the scene object.</exception>
     public void PlaySource(AudioSource? source, [CallerArgumentExpression(nameof(source))] string name = "")

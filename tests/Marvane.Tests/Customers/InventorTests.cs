@@ -153,6 +153,8 @@ public class InventorTests : DayTestBase
         // The crypto step's desequencer comes with one blank card; the guarantee, reading ownership from the start
         // of the call, adds another desequencer and one blank card for the crate, whatever the crypto step did.
         OwnLocked(LockHelper.LOCK_ID_ENG);
+        // His whole stock of full-size goods outgrows the plain counter; here it is the guarantee that counts, not the room.
+        Hub.ExpandFrontCounterGrid();
         var seen = new HashSet<int>();
         for (int seed = 1; seed <= 6; seed++)
         {

@@ -58,4 +58,25 @@ public class HusbandryStoreTests : NightTestBase
         Assert.Equal(["raw_meat", "small_morsel"], meat);
         Assert.Equal(1, Run.animalsButcheredTotal);
     }
+
+    [Fact]
+    public void The_vacuum_robot_cleans_up_in_the_nights_late_pass_and_its_toggle_clicks_on_the_third_channel()
+    {
+        var box = Box(4, 2, 6);
+        var robot = Put(box, DirectoryMaster.Item(H.VACUUM_ROBOT_ID, true), 0, 0);
+        var cell = DirectoryMaster.Item("energy_credit", true);
+        PowerHelper.SetPowerSourceAt(cell, 8);
+        Assert.Equal(0, GraphUtils.TryAcceptAll(MachineHelper.GetBatterySlot(robot), cell));
+        MaterialDirectory.OnElectronicPartTarget(DirectoryMaster.Item("common_electronic", true), robot);
+        var waste = Put(box, DirectoryMaster.Item("feces_medium", true), 3, 1);
+
+        Run.EndNight();
+
+        Assert.True(IsGone(waste));
+        Assert.Equal(0, PowerHelper.GetEnergy(cell));
+        Assert.Empty(H.GetVacuumStorage(robot)!.childItems);
+
+        H.ToggleIncinerator(robot);
+        Assert.Equal(H.VacuumToggleSound, AudioManager.Instance.audioSource3!.Clip!.Name);
+    }
 }

@@ -73,12 +73,13 @@ public sealed class ItemSpawnerTests : SpawnerTestBase
     {
         Assert.True(IsPlaceholder(DirectoryMaster.Item("random_node", true)));
         Assert.True(IsPlaceholder(DirectoryMaster.Item("full_water_test_strip_box", true)));
-        // Goods whose catalogues come later: the plain base identifier, whatever the registry makes of it.
-        Assert.Equal("node_medium", ItemSpawner.Spawn("random_node").identifier);
-        Assert.Equal("system_module_overclock", ItemSpawner.Spawn("random_overclock_module").identifier);
+        // A recipe whose random builder comes later gives its plain base good.
+        var node = ItemSpawner.Spawn("random_node");
+        var overclock = ItemSpawner.Spawn("random_overclock_module");
+        Assert.Equal(("node_medium", "system_module_overclock"), (node.identifier, overclock.identifier));
+        Assert.False(IsPlaceholder(node) || IsPlaceholder(overclock));
         Assert.Equal("nutrifruit_seed_packet", ItemSpawner.Spawn("nutrifruit_seed_packet").identifier);
-        Assert.Equal([Missing("random_node"), Missing("full_water_test_strip_box"), Missing("node_medium"), Missing("system_module_overclock"),
-            Missing("nutrifruit_seed_packet")], log.Warnings);
+        Assert.Equal([Missing("random_node"), Missing("full_water_test_strip_box"), Missing("nutrifruit_seed_packet")], log.Warnings);
     }
 
     [Fact]
@@ -99,13 +100,6 @@ public sealed class ItemSpawnerTests : SpawnerTestBase
 /// <summary>The loot data the game ships, read as the store scene reads it.</summary>
 public sealed class ShippedLootTests : SpawnerTestBase
 {
-    /// <summary>Identifiers whose goods come with later catalogues (the upgrade modules and the node).</summary>
-    static readonly string[] ComingLater =
-    [
-        "random_performance_module", "random_efficiency_module", "random_quality_module",
-        "random_overclock_module", "random_eco_module", "random_fineness_module", "random_node",
-    ];
-
     static void LoadShipped()
     {
         var masters = LootMasters.Build();
@@ -126,7 +120,6 @@ public sealed class ShippedLootTests : SpawnerTestBase
                 LootRegistry.LiveGroup(group)!.Select(r => r.id));
         Assert.DoesNotContain(log.Messages, m => m.type != LogType.Info);
 
-        var later = new List<string>();
         foreach (var table in tables)
         {
             var rows = LootRegistry.LiveTable(table)!;
@@ -134,12 +127,10 @@ public sealed class ShippedLootTests : SpawnerTestBase
             foreach (var row in rows)
             {
                 var item = ItemSpawner.Spawn(row.id);
-                if (log.Warnings.Count > 0) later.Add(row.id);
-                else Assert.False(IsPlaceholder(item), row.id);
-                log.Messages.Clear();
+                Assert.Empty(log.Warnings);
+                Assert.False(IsPlaceholder(item), row.id);
             }
         }
-        Assert.Equal(ComingLater.Order(), later.Distinct().Order());
     }
 
     [Fact]

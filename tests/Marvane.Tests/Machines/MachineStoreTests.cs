@@ -171,7 +171,6 @@ public class MachineStoreTests : SavedRunTestBase
     [Fact]
     public void A_burnt_out_module_whose_ruined_one_finds_no_room_in_its_bay_leaves_it_where_the_store_puts_what_has_no_place()
     {
-        new SceneObject("Ruined modules").AddComponent<RuinedModuleDirectory>();
         var m = Build();
         Put(Hub.invElement!, m.Item, 0, 0);
         var overvolted = Module(16, 0, 0);

@@ -7,18 +7,6 @@ using E = Marvane.ModuleEffectHelper;
 
 namespace Marvane.Tests.Machines;
 
-/// <summary>The ruined module a burn-out leaves, as the module catalogue will make it: a blank universal module.</summary>
-public class RuinedModuleDirectory : ItemDirectory
-{
-    protected override void InitDirectory() =>
-        Add(E.RuinedModuleId, static () =>
-        {
-            var ruined = CreateEmptyItem(null);
-            ModuleHelper.InitModuleItem(ruined, ModuleHelper.MODULE_TYPE_UNIVERSAL, 0, 0, 0, true, null, 1);
-            return ruined;
-        });
-}
-
 /// <summary>Module effects: giving and rolling them, the bay's live percentages, and what a piece of work does to a module.</summary>
 public class ModuleEffectTests : CatalogueTestBase
 {
@@ -258,7 +246,6 @@ public class ModuleEffectTests : CatalogueTestBase
     [Fact]
     public void An_overvolted_module_that_burns_out_becomes_a_ruined_one_at_once_and_the_modules_after_it_still_work()
     {
-        new SceneObject("Ruined modules").AddComponent<RuinedModuleDirectory>();
         var t = Build(drawnPower: 8, baseSpeed: 10);
         var overvolted = Module(16, 0, 0);
         E.AddEffectToModule(overvolted, E.MODULE_EFFECT_OVERVOLTED);
