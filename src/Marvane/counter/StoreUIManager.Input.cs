@@ -164,6 +164,8 @@ public partial class StoreUIManager
         else if (gameOptionUIManager is { IsDestroyed: false, IsOpen: true } options) options.CloseUI();
         else if (EndOfDayUIManager.Instance is { IsDestroyed: false, isOpen: true } endOfDay) endOfDay.CloseUI();
         else if (escapeUIManager is { IsDestroyed: false, IsOpen: true } menu) menu.CloseEscapeMenu();
+        // The hints cover the whole store, so they go before anything under them.
+        else if (isControlHintShown) ToggleControlHintOverlay();
         else if (QuickChooseHandler.TryCancel(OverlayHandler.current)) { }
         else if (QuickChooseHandler.TryCancel(ItemSelectHandler.current)) { }
         else if (QuickChooseHandler.TryCancel(ItemMultiSelectHandler.current)) { }

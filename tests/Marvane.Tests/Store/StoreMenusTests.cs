@@ -229,6 +229,12 @@ public sealed class StoreMenusTests : StoreTestBase
         Assert.False(overlay.ActiveInHierarchy);
         Press(Key.Alpha0);
         Assert.True(overlay.ActiveInHierarchy);
+        // Escape puts the hints away rather than opening the menu over them.
+        Press(Key.Escape);
+        Assert.False(overlay.ActiveInHierarchy);
+        Assert.False(Escape.IsOpen);
+        Press(Key.O);
+        Assert.True(overlay.ActiveInHierarchy);
 
         // A click on the panel itself goes through to the layer, which puts the hints away.
         var centre = ((RectTransform)overlay.Transform).WorldRect.Center;
