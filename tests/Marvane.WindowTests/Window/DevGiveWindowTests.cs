@@ -226,17 +226,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
 
         string png = Path.Combine(dir, "sealed.png");
         string steps = $$"""
-            xdotool mousemove --window "$window" {{from.X}} {{from.Y}}
-            sleep 0.3
-            xdotool mousedown 1
-            sleep 0.1
-            for i in 1 2 3 4 5 6 7 8 9 10; do
-              xdotool mousemove --window "$window" $(({{from.X}} + ({{to.X}} - {{from.X}}) * i / 10)) $(({{from.Y}} + ({{to.Y}} - {{from.Y}}) * i / 10))
-              sleep 0.05
-            done
-            sleep 0.4
-            xdotool mouseup 1
-            sleep 0.4
+            drag {{from.X}} {{from.Y}} {{to.X}} {{to.Y}}
             xdotool mousedown 3
             sleep 0.1
             xdotool mouseup 3
@@ -277,33 +267,6 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
     }
 
     static (int X, int Y) Middle(Rect r) => Pixel(r.Center);
-
-    static string Drag((int X, int Y) from, (int X, int Y) to) => $$"""
-        xdotool mousemove --window "$window" {{from.X}} {{from.Y}}
-        sleep 0.3
-        xdotool mousedown 1
-        sleep 0.1
-        for i in 1 2 3 4 5 6 7 8 9 10; do
-          xdotool mousemove --window "$window" $(({{from.X}} + ({{to.X}} - {{from.X}}) * i / 10)) $(({{from.Y}} + ({{to.Y}} - {{from.Y}}) * i / 10))
-          sleep 0.05
-        done
-        sleep 0.4
-        xdotool mouseup 1
-        sleep 0.4
-        """;
-
-    static string DoubleClick((int X, int Y) at) => $$"""
-        xdotool mousemove --window "$window" {{at.X}} {{at.Y}}
-        sleep 0.3
-        xdotool mousedown 1
-        sleep 0.1
-        xdotool mouseup 1
-        sleep 0.1
-        xdotool mousedown 1
-        sleep 0.1
-        xdotool mouseup 1
-        sleep 0.6
-        """;
 
     [WindowFact(NeedsXdotool = true)]
     public void Given_cassettes_play_in_the_stores_player_its_volume_holds_and_a_given_printer_prints_a_small_bottle()
@@ -363,25 +326,25 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
 
         string png = Path.Combine(dir, "cassettes.png"), data = Path.Combine(dir, "data");
         string steps = $$"""
-            sleep 1
-            {{DoubleClick(fixture)}}
+            await 'Faded from black' 30
             sleep 0.5
-            {{Drag(first, firstCell)}}
-            {{Drag(second, secondCell)}}
+            dblclick {{fixture.X}} {{fixture.Y}}
+            sleep 0.5
+            drag {{first.X}} {{first.Y}} {{firstCell.X}} {{firstCell.Y}}
+            drag {{second.X}} {{second.Y}} {{secondCell.X}} {{secondCell.Y}}
             press {{play.X}} {{play.Y}}
             press {{next.X}} {{next.Y}}
             press {{up.X}} {{up.Y}}
             press {{close.X}} {{close.Y}}
-            {{DoubleClick(printerAt)}}
+            dblclick {{printerAt.X}} {{printerAt.Y}}
             press {{start.X}} {{start.Y}}
             xdotool mousemove --window "$window" 3 3
-            wait "$game"
-            code=$?
-            cat "$out"
-            exit $code
+            await 'clicked Small' 10
+            sleep 0.5
+            quit
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--dev", "--seed", "7", "--give", "cassette1", "--give", "cassette2",
-            "--give", "bottle_printer:energy_credit", "--log-clicks", "--frames", "1200", "--screenshot", png, "--data-dir", data);
+            "--give", "bottle_printer:energy_credit", "--log-clicks", "--frames", "6000", "--screenshot", png, "--data-dir", data);
         Assert.True(run.ExitCode == 0, run.ToString());
         var lines = run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.True(lines.Count(l => l.StartsWith("dropped ", StringComparison.Ordinal) && l.Contains(" into Cassette Player at ", StringComparison.Ordinal)) == 2,
