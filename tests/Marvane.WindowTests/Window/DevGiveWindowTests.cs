@@ -46,17 +46,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         var shot = PngReader.Read(png);
         foreach (var g in given)
         {
-            var r = g.background.surfaceRect.WorldRect;
-            int pixels = 0, matching = 0;
-            for (int y = (int)r.YMin; y < (int)r.YMax; y++)
-            for (int x = (int)r.XMin; x < (int)r.XMax; x++)
-            {
-                var want = drawn.GetPixel(x, y);
-                if (want == bare.GetPixel(x, y)) continue;
-                pixels++;
-                var got = shot[x, StartLayout.Height - 1 - y];
-                if (Math.Abs(got.R - want.R) <= 3 && Math.Abs(got.G - want.G) <= 3 && Math.Abs(got.B - want.B) <= 3) matching++;
-            }
+            var (pixels, matching) = Match(shot, g.background.surfaceRect.WorldRect, drawn, bare);
             Assert.True(pixels > 20, $"{g.identifier}: only {pixels} pixels show it");
             Assert.True(matching >= pixels * 98 / 100, $"{g.identifier}: {matching} of {pixels} pixels match the window\n{run}");
         }
@@ -192,7 +182,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         var host = new HeadlessHost();
         (int X, int Y) from, to, pack;
         string entry;
-        System.Drawing.Rectangle area;
+        Rect area;
         PixelImage drawn, bare;
         RNG.Seed(7);
         using (var kit = OpenStore(host, frames: 1))
@@ -216,8 +206,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             box.ToggleSlotItem();
             Assert.Equal("ammo_box_packed", box.spritePath);
             host.Step();
-            var r = box.background.surfaceRect.WorldRect;
-            area = new System.Drawing.Rectangle((int)r.XMin, (int)r.YMin, (int)(r.XMax - r.XMin), (int)(r.YMax - r.YMin));
+            area = box.background.surfaceRect.WorldRect;
             drawn = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
             box.handler.SceneObject.SetActive(false);
             bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
@@ -252,9 +241,17 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
 
         // The box in the window is drawn as the sealed box of the headless store.
         var shot = PngReader.Read(png);
+        var (pixels, matching) = Match(shot, area, drawn, bare);
+        Assert.True(pixels > 20, $"only {pixels} pixels show the box");
+        Assert.True(matching >= pixels * 95 / 100, $"{matching} of {pixels} pixels match the sealed box\n{run}");
+    }
+
+    /// <summary>Of the pixels inside the area where the two headless pictures differ, how many the screenshot shows as the first.</summary>
+    static (int Pixels, int Matching) Match(PngReader.Picture shot, Rect area, PixelImage drawn, PixelImage bare)
+    {
         int pixels = 0, matching = 0;
-        for (int y = area.Top; y < area.Bottom; y++)
-        for (int x = area.Left; x < area.Right; x++)
+        for (int y = (int)area.YMin; y < (int)area.YMax; y++)
+        for (int x = (int)area.XMin; x < (int)area.XMax; x++)
         {
             var want = drawn.GetPixel(x, y);
             if (want == bare.GetPixel(x, y)) continue;
@@ -262,8 +259,128 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             var got = shot[x, StartLayout.Height - 1 - y];
             if (Math.Abs(got.R - want.R) <= 3 && Math.Abs(got.G - want.G) <= 3 && Math.Abs(got.B - want.B) <= 3) matching++;
         }
-        Assert.True(pixels > 20, $"only {pixels} pixels show the box");
-        Assert.True(matching >= pixels * 95 / 100, $"{matching} of {pixels} pixels match the sealed box\n{run}");
+        return (pixels, matching);
+    }
+
+    /// <summary>A pointer drag in the headless store, as the window test's xdotool drag moves the pointer.</summary>
+    static void Drag(HeadlessHost host, Vector2 from, Vector2 to)
+    {
+        void Frame(InputFrame input)
+        {
+            Input.Feed(input);
+            host.Step();
+        }
+        Frame(new InputFrame().MoveTo(from));
+        Frame(new InputFrame().MoveTo(from).Press(MouseButton.Left));
+        for (int i = 1; i <= 10; i++) Frame(new InputFrame().MoveTo(Vector2.Lerp(from, to, i / 10f)));
+        Frame(new InputFrame().MoveTo(to).Release(MouseButton.Left));
+        Frame(new InputFrame().MoveTo(to));
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_given_expansion_kit_dropped_on_a_given_furnace_opens_its_bays_corners_and_a_given_rat_shows_its_tooltip()
+    {
+        var host = new HeadlessHost();
+        (int X, int Y) kitAt, furnaceAt, ratAt;
+        Rect bayArea;
+        PixelImage opened, closed;
+        RNG.Seed(7);
+        using (var kit = OpenStore(host, frames: 1))
+        {
+            var main = kit.Hub.invElement!;
+            var furnace = (GameItemElement)DevGive.Give(new DevGive.Request(DevGive.Source.Item, "furnace"), main);
+            var expansion = (GameItemElement)DevGive.Give(new DevGive.Request(DevGive.Source.Item, "module_bay_expansion_kit"), main);
+            var rat = (GameItemElement)DevGive.Give(new DevGive.Request(DevGive.Source.Item, "rat"), main);
+            host.Step();
+            var kitPoint = PointOn(expansion);
+            var furnacePoint = PointOn(furnace);
+            (kitAt, furnaceAt) = (Pixel(kitPoint), Pixel(furnacePoint));
+            Drag(host, kitPoint, furnacePoint);
+            Assert.True(GeneralHelper.IsItemDestroyed(expansion));
+            var bay = MachineHelper.GetModuleInv(furnace)!;
+            Assert.Equal(31, MachineBenchTestKit.OpenCells(bay));
+            ItemMouseDoubleClickHandler.current!.OpenContentAction(furnace, furnacePoint);
+            host.Step();
+            bayArea = bay.inner.surfaceRect.WorldRect;
+            opened = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            bay.SetShape(MachineHelper.ModuleBayStage0, MachineHelper.ModuleBayWidth);
+            host.Step();
+            closed = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            bay.SetShape(MachineHelper.ModuleBayStage1, MachineHelper.ModuleBayWidth);
+
+            // Developer mode off ("d"), the rat's tooltip is the player's, short enough to leave the bay in sight.
+            PlayerStore.Instance.devMode = false;
+            var ratPoint = rat.background.surfaceRect.WorldRect.Center;
+            Assert.Same(rat, RenderHandler.RaycastElement<GameItem>(ratPoint, null));
+            ratAt = Pixel(ratPoint);
+            Input.Feed(new InputFrame().MoveTo(ratPoint));
+            host.Step();
+            Assert.Same(rat, ItemTooltipHandler.current!.currentTooltipListener);
+            Assert.Contains(HusbandryHelper.GetSexeDisplay(rat.GetTagReadonly(HusbandryHelper.ANIMAL_SEXE_TAG).valueString), rat.GetTooltip().nakedText);
+        }
+        RNG.source = new SystemRandomSource();
+
+        string Move((int X, int Y) from, (int X, int Y) to) => $$"""
+            xdotool mousemove --window "$window" {{from.X}} {{from.Y}}
+            sleep 0.3
+            xdotool mousedown 1
+            sleep 0.1
+            for i in 1 2 3 4 5 6 7 8 9 10; do
+              xdotool mousemove --window "$window" $(({{from.X}} + ({{to.X}} - {{from.X}}) * i / 10)) $(({{from.Y}} + ({{to.Y}} - {{from.Y}}) * i / 10))
+              sleep 0.05
+            done
+            sleep 0.4
+            xdotool mouseup 1
+            sleep 0.4
+            """;
+        string png = Path.Combine(dir, "expanded.png");
+        string steps = $$"""
+            sleep 1
+            {{Move(kitAt, furnaceAt)}}
+            xdotool mousedown 1
+            sleep 0.1
+            xdotool mouseup 1
+            sleep 0.1
+            xdotool mousedown 1
+            sleep 0.1
+            xdotool mouseup 1
+            sleep 0.5
+            key d
+            xdotool mousemove --window "$window" {{ratAt.X}} {{ratAt.Y}}
+            sleep 0.5
+            xdotool mousemove --window "$window" {{ratAt.X + 1}} {{ratAt.Y}}
+            wait "$game"
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--dev", "--seed", "7", "--give", "furnace", "--give", "module_bay_expansion_kit",
+            "--give", "rat", "--log-clicks", "--frames", "900", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("shown " + LocHelper.GetLocalizedItem("item_furnace_name"), run.StdOut);
+        Assert.Contains("Dev Mode False", run.StdOut);
+
+        // The bay is drawn with the cells beside its corners open, as the headless furnace's after the kit, and nowhere as the
+        // first stage's. The window's shading differs a little from the headless drawing, so not every pixel matches.
+        var shot = PngReader.Read(png);
+        var (bayPixels, asOpened) = Match(shot, bayArea, opened, closed);
+        var (_, asClosed) = Match(shot, bayArea, closed, opened);
+        Assert.True(bayPixels > 20, $"the opened bay differs from the first one in only {bayPixels} pixels");
+        Assert.True(asOpened >= bayPixels / 2 && asClosed * 10 < asOpened,
+            $"{asOpened} of {bayPixels} pixels of the bay show its 31 open cells, {asClosed} the first stage's\n{run}");
+        // The rat's tooltip shows its lines in light cyan, far more of it than the store alone has.
+        var lightCyan = Color32.FromRgb((int)RenderHandler.ColorPalette.LightCyan);
+        bool Near(int r, int g, int b) => Math.Abs(r - lightCyan.R) <= 8 && Math.Abs(g - lightCyan.G) <= 8 && Math.Abs(b - lightCyan.B) <= 8;
+        int inShot = 0, alone = 0;
+        for (int y = 0; y < StartLayout.Height; y++)
+        for (int x = 0; x < StartLayout.Width; x++)
+        {
+            var got = shot[x, StartLayout.Height - 1 - y];
+            var back = opened.GetPixel(x, y);
+            if (Near(got.R, got.G, got.B)) inShot++;
+            if (Near(back.R, back.G, back.B)) alone++;
+        }
+        Assert.True(inShot > alone + 300, $"{inShot} light cyan pixels on the screenshot, {alone} in the store without the tooltip\n{run}");
     }
 
     static (int X, int Y) Middle(Rect r) => Pixel(r.Center);
