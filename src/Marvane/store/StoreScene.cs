@@ -136,6 +136,7 @@ public static class StoreScene
         InspectionUIManager.Build(null, InspectionOrder);
         ScratcherUIManager.Build(null, ScratcherOrder);
         ChemFinisherUIManager.Build(null, ChemFinisherOrder);
+        ClienteleUIManager.Build(null, ReputationOrder);
         ScannerPanels.Build(null, InspectionOrder);
     }
 

@@ -128,7 +128,7 @@ static class DesktopProgram
         [ -n "$window" ] || { echo "no window named Marvane"; finish; exit 5; }
         press() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.2; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.3; }
         key() { xdotool keydown "$1"; sleep 0.1; xdotool keyup "$1"; sleep 0.2; }
-        dblclick() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.3; for n in 1 2; do xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.1; done; sleep 0.5; }
+        doubleclick() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.3; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.1; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.5; }
         drag() {
           xdotool mousemove --window "$window" "$1" "$2"; sleep 0.3; xdotool mousedown 1; sleep 0.1
           for i in 1 2 3 4 5 6 7 8 9 10; do xdotool mousemove --window "$window" $(( $1 + ($3 - $1) * i / 10 )) $(( $2 + ($4 - $2) * i / 10 )); sleep 0.05; done

@@ -445,7 +445,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         string steps = $$"""
             await 'Faded from black' 30
             sleep 0.5
-            dblclick {{fixture.X}} {{fixture.Y}}
+            doubleclick {{fixture.X}} {{fixture.Y}}
             sleep 0.5
             drag {{first.X}} {{first.Y}} {{firstCell.X}} {{firstCell.Y}}
             drag {{second.X}} {{second.Y}} {{secondCell.X}} {{secondCell.Y}}
@@ -453,7 +453,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             press {{next.X}} {{next.Y}}
             press {{up.X}} {{up.Y}}
             press {{close.X}} {{close.Y}}
-            dblclick {{printerAt.X}} {{printerAt.Y}}
+            doubleclick {{printerAt.X}} {{printerAt.Y}}
             press {{start.X}} {{start.Y}}
             xdotool mousemove --window "$window" 3 3
             await 'clicked Small' 10
