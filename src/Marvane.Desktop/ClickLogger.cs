@@ -90,6 +90,8 @@ public static class ClickLogger
                 if (!string.IsNullOrWhiteSpace(text.Content)) return text.Content.Trim();
         var node = o.GetComponent<TreeNodeRender>();
         if (node?.FindParentElement<CaptionedButtonElement>() is { hasText: true } button) return button.text;
+        // A sprite button without a caption goes by its picture.
+        if (node?.FindParentElement<AdvButtonElement>() is { spriteNormal: { } picture }) return picture.Name;
         if (WindowOf(o) is { } window) return TitleOf(window);
         return o.Name;
     }

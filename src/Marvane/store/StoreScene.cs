@@ -115,6 +115,9 @@ public static class StoreScene
     /// <summary>The inspection panel: over the store's windows, under the calendar's papers.</summary>
     public const int InspectionOrder = 33;
 
+    /// <summary>The chem finisher's recipe screen, beside the other item screens.</summary>
+    public const int ChemFinisherOrder = 33;
+
     public const int BackingBlockOrder = 28, EndOfDayOrder = 30, CalendarOrder = 32, LoanPanelOrder = 34, BlackscreenOrder = 100;
 
     /// <summary>
@@ -132,6 +135,7 @@ public static class StoreScene
         ReputationUIManager.Build(null, ReputationOrder);
         InspectionUIManager.Build(null, InspectionOrder);
         ScratcherUIManager.Build(null, ScratcherOrder);
+        ChemFinisherUIManager.Build(null, ChemFinisherOrder);
         ClienteleUIManager.Build(null, ReputationOrder);
         ScannerPanels.Build(null, InspectionOrder);
     }

@@ -63,9 +63,11 @@ public class EquipmentCatalogueTests : CatalogueTestBase
             "item_water_purifier_flavor", 350, [MACHINE], [ContainerHelper.CONTAINER_TAG, MachineHelper.STANDARD_MACHINE_TAG, MachineFurnace.MANUFACTURE_TAG]),
         new("desequencer", "Items/items_tool", "desequencer", 2, 2, 4, "item_desequencer_name", "item_desequencer_desc",
             "item_desequencer_flavor", 350, [CONTRABAND, MACHINE], [ContainerHelper.CONTAINER_TAG, MachineFurnace.MANUFACTURE_TAG, MachineHelper.STANDARD_MACHINE_TAG, Contraband]),
-        Machine("bottle_printer"),
-        Machine("box_dispenser"),
-        // The store's fixture: a player with its storage and cassette grids, until the machine is built.
+        new("bottle_printer", MachineBottlePrinter.Atlas, "bottle_printer", 2, 2, 4, "item_bottle_printer_name", "", "item_bottle_printer_flavor", 100, [],
+            [ContainerHelper.IMPORTANT_TAG, MachineHelper.MACHINE_RECHARGABLE_TAG]),
+        new("box_dispenser", MachineBottlePrinter.Atlas, "bottle_printer", 2, 2, 4, "=" + MachineBoxDispenser.Name, "", "=" + MachineBoxDispenser.Flavor, 250, [],
+            [ContainerHelper.IMPORTANT_TAG, MachineHelper.MACHINE_RECHARGABLE_TAG]),
+        // The store's fixture: a player with its storage and cassette grids.
         new("cassette_player", "Items/items_furniture", "cassette_player", 3, 2, 6, "item_cassette_player_name", "", "", 0, [],
             [ContainerHelper.IMPORTANT_TAG, "CONTAINER_TOOLTIP_TAG"]),
         new("test_gizmo", "Items/items_module", "core", 2, 2, 4, "=Test Gizmo", "", "", 0, [], []),

@@ -9,7 +9,8 @@ namespace Marvane.Tests.Window;
 /// <summary>
 /// A developer run handing out goods: what the program says it made, the goods in its window, a cage of two
 /// rats breeding over the developer's nights, a given round sealed into a given ammunition box, the given
-/// scanners opening their panels on given goods, and a client met at the counter with the goods it lays out.
+/// scanners opening their panels on given goods, a client met at the counter with the goods it lays out, a given
+/// desequencer cutting a card, and given cassettes and a given bottle printer at work.
 /// </summary>
 public sealed class DevGiveWindowTests() : StoreWindowTest("give")
 {
@@ -281,17 +282,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
 
         string png = Path.Combine(dir, "sealed.png");
         string steps = $$"""
-            xdotool mousemove --window "$window" {{from.X}} {{from.Y}}
-            sleep 0.3
-            xdotool mousedown 1
-            sleep 0.1
-            for i in 1 2 3 4 5 6 7 8 9 10; do
-              xdotool mousemove --window "$window" $(({{from.X}} + ({{to.X}} - {{from.X}}) * i / 10)) $(({{from.Y}} + ({{to.Y}} - {{from.Y}}) * i / 10))
-              sleep 0.05
-            done
-            sleep 0.4
-            xdotool mouseup 1
-            sleep 0.4
+            drag {{from.X}} {{from.Y}} {{to.X}} {{to.Y}}
             xdotool mousedown 3
             sleep 0.1
             xdotool mouseup 3
@@ -512,6 +503,112 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             toEmpty += Distance(got, bare.GetPixel(x, y));
         }
         Assert.True(toCard * 4 < toEmpty, $"the output is {toCard} from the card and {toEmpty} from the empty slot\n{run}");
+    }
+
+    static (int X, int Y) Middle(Rect r) => Pixel(r.Center);
+
+    [WindowFact(NeedsXdotool = true)]
+    public void Given_cassettes_play_in_the_stores_player_its_volume_holds_and_a_given_printer_prints_a_small_bottle()
+    {
+        var host = new HeadlessHost();
+        (int X, int Y) first, second, fixture, firstCell, secondCell, play, next, up, close, printerAt, start;
+        List<(int X, int Y, Color32 Want)> bottle;
+        RNG.Seed(7);
+        using (var kit = OpenStore(host, frames: 1))
+        {
+            var main = kit.Hub.invElement!;
+            var tapes = new[] { "cassette1", "cassette2" }.Select(id => (GameItemElement)DevGive.Give(new DevGive.Request(DevGive.Source.Item, id), main)).ToArray();
+            var printer = (GameItemElement)DevGive.Give(new DevGive.Request(DevGive.Source.Item, "bottle_printer:energy_credit"), main);
+            var player = (GameItemElement)kit.Hub.cassettePlayer!;
+            host.Step();
+            var opener = ItemMouseDoubleClickHandler.current!;
+            var playerPoint = PointOn(player);
+            fixture = Pixel(playerPoint);
+            opener.OpenContentAction(player, playerPoint);
+            host.Step();
+            // Held by its middle, a good lands centred on the pointer.
+            (first, second) = (Middle(tapes[0].background.surfaceRect.WorldRect), Middle(tapes[1].background.surfaceRect.WorldRect));
+            var window = player.contentWindow!;
+            var cells = (GridPixelElement)window.childElement!;
+            var grid = (GameGridInventory)cells.GetElement(1, 1)!;
+            var g = grid.background.surfaceRect.WorldRect;
+            float cell = g.Width / MachineCassettePlayer.GridSize;
+            // A new run's player holds four cassettes already, in its first two rows.
+            firstCell = Pixel(new Vector2(g.XMin + cell * 1, g.YMax - cell * 2.5f));
+            secondCell = Pixel(new Vector2(g.XMin + cell * 3, g.YMax - cell * 2.5f));
+            var controls = (GridPixelElement)cells.GetElement(2, 1)!;
+            var volume = (GridPixelElement)cells.GetElement(3, 1)!;
+            play = Middle(((AdvButtonElement)controls.GetElement(1, 0)!).handler.surfaceRect.WorldRect);
+            next = Middle(((AdvButtonElement)controls.GetElement(3, 0)!).handler.surfaceRect.WorldRect);
+            up = Middle(((AdvButtonElement)volume.GetElement(2, 0)!).handler.surfaceRect.WorldRect);
+            close = Middle(window.topCloseButton.surfaceRect.WorldRect);
+            window.closeCallback?.Invoke();
+            window.Hide();
+            host.Step();
+
+            var printerPoint = PointOn(printer);
+            printerAt = Pixel(printerPoint);
+            opener.OpenContentAction(printer, printerPoint);
+            host.Step();
+            var startButton = (AdvButtonElement)((GridPixelElement)((GridPixelElement)printer.contentWindow!.childElement!).GetElement(2, 1)!).GetElement(0, 0)!;
+            start = Middle(startButton.handler.surfaceRect.WorldRect);
+            startButton.callback!();
+            host.Step();
+            var made = (GameItemElement)Assert.Single(MachineBottlePrinter.GetOutput(printer)!.childItems);
+            Assert.Equal("small_bottled_water", made.identifier);
+            var drawn = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            made.handler.SceneObject.SetActive(false);
+            var bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            bottle = StoreSceneWindowTests.OwnPixels(made.background.surfaceRect.WorldRect, drawn, bare);
+        }
+        RNG.source = new SystemRandomSource();
+
+        string png = Path.Combine(dir, "cassettes.png"), data = Path.Combine(dir, "data");
+        string steps = $$"""
+            await 'Faded from black' 30
+            sleep 0.5
+            doubleclick {{fixture.X}} {{fixture.Y}}
+            sleep 0.5
+            drag {{first.X}} {{first.Y}} {{firstCell.X}} {{firstCell.Y}}
+            drag {{second.X}} {{second.Y}} {{secondCell.X}} {{secondCell.Y}}
+            press {{play.X}} {{play.Y}}
+            press {{next.X}} {{next.Y}}
+            press {{up.X}} {{up.Y}}
+            press {{close.X}} {{close.Y}}
+            doubleclick {{printerAt.X}} {{printerAt.Y}}
+            press {{start.X}} {{start.Y}}
+            xdotool mousemove --window "$window" 3 3
+            await 'clicked Small' 10
+            sleep 0.5
+            quit
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--dev", "--seed", "7", "--give", "cassette1", "--give", "cassette2",
+            "--give", "bottle_printer:energy_credit", "--log-clicks", "--frames", "6000", "--screenshot", png, "--data-dir", data);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(lines.Count(l => l.StartsWith("dropped ", StringComparison.Ordinal) && l.Contains(" into Cassette Player at ", StringComparison.Ordinal)) == 2,
+            run.ToString());
+        foreach (var button in new[] { "play", "next", "up" })
+            Assert.True(lines.Contains("clicked " + button), $"expected \"clicked {button}\"\n{run}");
+        Assert.DoesNotContain("was not found", run.StdOut + run.StdErr);
+
+        // The volume went up from the default and was kept for the next start.
+        using (var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, PreferenceStore.FileName))))
+        {
+            Assert.True(prefs.RootElement.GetProperty("floats").TryGetProperty("musicVolume", out var volume), run.ToString());
+            Assert.Equal(0.55, volume.GetDouble(), 2);
+        }
+
+        var shot = PngReader.Read(png);
+        Assert.True(bottle.Count > 20, $"only {bottle.Count} pixels show the bottle");
+        // The window is drawn at a scale that is not whole: the renderer may round a row or column of the bottle
+        // one pixel the other way than the headless drawing does.
+        int matching = bottle.Count(b => Enumerable.Range(-1, 3).Any(dy => Enumerable.Range(-1, 3).Any(dx =>
+        {
+            var got = shot[b.X + dx, StartLayout.Height - 1 - b.Y - dy];
+            return Math.Abs(got.R - b.Want.R) <= 3 && Math.Abs(got.G - b.Want.G) <= 3 && Math.Abs(got.B - b.Want.B) <= 3;
+        })));
+        Assert.True(matching >= bottle.Count * 95 / 100, $"{matching} of {bottle.Count} pixels show the printed bottle\n{run}");
     }
 
     static readonly Color32 Paper = new(0xe2, 0xd4, 0xae);
