@@ -86,13 +86,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             {{nights}}
             xdotool mousemove --window "$window" {{x}} {{y}}
             sleep 0.3
-            xdotool mousedown 1
-            sleep 0.1
-            xdotool mouseup 1
-            sleep 0.1
-            xdotool mousedown 1
-            sleep 0.1
-            xdotool mouseup 1
+            {{DoubleClickSteps}}
             sleep 0.5
             xdotool mousemove --window "$window" 5 5
             sleep 1
@@ -214,17 +208,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
 
         string png = Path.Combine(dir, "sealed.png");
         string steps = $$"""
-            xdotool mousemove --window "$window" {{from.X}} {{from.Y}}
-            sleep 0.3
-            xdotool mousedown 1
-            sleep 0.1
-            for i in 1 2 3 4 5 6 7 8 9 10; do
-              xdotool mousemove --window "$window" $(({{from.X}} + ({{to.X}} - {{from.X}}) * i / 10)) $(({{from.Y}} + ({{to.Y}} - {{from.Y}}) * i / 10))
-              sleep 0.05
-            done
-            sleep 0.4
-            xdotool mouseup 1
-            sleep 0.4
+            {{DragSteps(from, to)}}
             xdotool mousedown 3
             sleep 0.1
             xdotool mouseup 3
@@ -254,6 +238,32 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         Assert.True(pixels > 20, $"only {pixels} pixels show the box");
         Assert.True(matching >= pixels * 95 / 100, $"{matching} of {pixels} pixels match the sealed box\n{run}");
     }
+
+    /// <summary>The script steps of a drag with the primary button from one window pixel to another, in ten moves.</summary>
+    static string DragSteps((int X, int Y) from, (int X, int Y) to) => $$"""
+        xdotool mousemove --window "$window" {{from.X}} {{from.Y}}
+        sleep 0.3
+        xdotool mousedown 1
+        sleep 0.1
+        for i in 1 2 3 4 5 6 7 8 9 10; do
+          xdotool mousemove --window "$window" $(({{from.X}} + ({{to.X}} - {{from.X}}) * i / 10)) $(({{from.Y}} + ({{to.Y}} - {{from.Y}}) * i / 10))
+          sleep 0.05
+        done
+        sleep 0.4
+        xdotool mouseup 1
+        sleep 0.4
+        """;
+
+    /// <summary>The script steps of a double click with the primary button where the pointer is.</summary>
+    const string DoubleClickSteps = """
+        xdotool mousedown 1
+        sleep 0.1
+        xdotool mouseup 1
+        sleep 0.1
+        xdotool mousedown 1
+        sleep 0.1
+        xdotool mouseup 1
+        """;
 
     /// <summary>Of the pixels inside the area where the two headless pictures differ, how many the screenshot shows as the first.</summary>
     static (int Pixels, int Matching) Match(PngReader.Picture shot, Rect area, PixelImage drawn, PixelImage bare)
@@ -329,30 +339,11 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         }
         RNG.source = new SystemRandomSource();
 
-        string Move((int X, int Y) from, (int X, int Y) to) => $$"""
-            xdotool mousemove --window "$window" {{from.X}} {{from.Y}}
-            sleep 0.3
-            xdotool mousedown 1
-            sleep 0.1
-            for i in 1 2 3 4 5 6 7 8 9 10; do
-              xdotool mousemove --window "$window" $(({{from.X}} + ({{to.X}} - {{from.X}}) * i / 10)) $(({{from.Y}} + ({{to.Y}} - {{from.Y}}) * i / 10))
-              sleep 0.05
-            done
-            sleep 0.4
-            xdotool mouseup 1
-            sleep 0.4
-            """;
         string png = Path.Combine(dir, "expanded.png");
         string steps = $$"""
             sleep 1
-            {{Move(kitAt, furnaceAt)}}
-            xdotool mousedown 1
-            sleep 0.1
-            xdotool mouseup 1
-            sleep 0.1
-            xdotool mousedown 1
-            sleep 0.1
-            xdotool mouseup 1
+            {{DragSteps(kitAt, furnaceAt)}}
+            {{DoubleClickSteps}}
             sleep 0.5
             key d
             xdotool mousemove --window "$window" {{ratAt.X}} {{ratAt.Y}}
