@@ -17,6 +17,15 @@ public sealed partial record DesktopOptions
     /// <summary>Seeds the game's random draws before the world is built.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>The clients queued first as the shutter opens, in the order asked.</summary>
+    public IReadOnlyList<string> Clients { get; init; } = [];
+
+    /// <summary>The day the developer run is set to; none keeps the new run's first day.</summary>
+    public int? Day { get; init; }
+
+    /// <summary>The start the new developer run is made with.</summary>
+    public NewGameData.StartType Start { get; init; } = NewGameData.StartType.APPRENTICE;
+
     const string DevRunHelp =
         """
           --dev               open the store on a new run in developer mode,
@@ -32,12 +41,19 @@ public sealed partial record DesktopOptions
                               implies --dev
                               (with --log-clicks each good given prints
                               "give REQUEST -> IDENTIFIER")
+          --client ID         queue the client ID first and open the shutter;
+                              repeatable, in order; implies --dev (with
+                              --log-clicks each client reaching the counter
+                              prints "client IDENTIFIER")
+          --day N             set the developer run to day N (N >= 1)
+          --start TYPE        make the new developer run with that start
+                              (default APPRENTICE)
         """;
 
     /// <summary>Reads one developer-run option; false when the option is not one of them, with an error when it is bad.</summary>
     static bool TryParseDevRun(string name, string? inline, IReadOnlyList<string> args, ref int i, ref DesktopOptions o, ref string? error)
     {
-        if (name is not ("--dev" or "--give" or "--give-loot" or "--give-loot-group" or "--seed")) return false;
+        if (name is not ("--dev" or "--give" or "--give-loot" or "--give-loot-group" or "--seed" or "--client" or "--day" or "--start")) return false;
         // The developer run writes goods into a run and changes how the store answers: not in a player's build.
         if (!CustomUIManager.IsDebugBuild)
         {
@@ -68,6 +84,22 @@ public sealed partial record DesktopOptions
                 else if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
                     error = $"--seed needs a whole number, not '{value}'";
                 else o = o with { Seed = seed, Dev = true };
+                return true;
+            case "--client":
+                if (string.IsNullOrWhiteSpace(value)) error = "--client needs a client identifier";
+                else o = o with { Clients = [.. o.Clients, value], Dev = true };
+                return true;
+            case "--day":
+                if (o.Day != null) error = "option --day is given twice";
+                else if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int day) || day < 1)
+                    error = $"--day needs a whole number of at least 1, not '{value}'";
+                else o = o with { Day = day, Dev = true };
+                return true;
+            case "--start":
+                // Only a start's name, as written: no number, no other letter case, not "NONE".
+                if (value == nameof(NewGameData.StartType.NONE) || !Enum.GetNames<NewGameData.StartType>().Contains(value))
+                    error = $"--start needs a start type such as APPRENTICE, not '{value}'";
+                else o = o with { Start = Enum.Parse<NewGameData.StartType>(value), Dev = true };
                 return true;
             case "--give":
                 if (!IsGiveList(value))

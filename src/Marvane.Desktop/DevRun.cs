@@ -23,5 +23,15 @@ static class DevRun
                 Console.Out.WriteLine(line);
                 Console.Out.Flush();
             };
+        if (options.Clients.Count == 0 && options.Day == null) return;
+        var clients = new SceneObject("DevClientRunner").AddComponent<DevClientRunner>();
+        clients.clients = [.. options.Clients];
+        clients.day = options.Day;
+        if (options.LogClicks)
+            StoreUIManager.ClientReachedCounter = identifier =>
+            {
+                Console.Out.WriteLine("client " + identifier);
+                Console.Out.Flush();
+            };
     }
 }

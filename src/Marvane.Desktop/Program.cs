@@ -92,7 +92,7 @@ public static class Program
             if (options.Scene == DesktopOptions.StartScreen) SceneManager.Load(StartScene.BuildIndex);
             else if (options.Scene == DesktopOptions.StoreScene)
             {
-                HandOverApprenticeRun();
+                HandOverApprenticeRun(options.Start);
                 // The menu would have made the options object; without it the store makes none.
                 new SceneObject("MarvaneOption").AddComponent<MarvaneOption>();
                 SceneManager.Load(StoreScene.Name);
@@ -174,12 +174,12 @@ public static class Program
     /// Until the main menu is built, the store opens on a new run as the menu would hand it over: the apprentice's
     /// start, with its starting stock in the main inventory and the cassettes in the cassette player.
     /// </summary>
-    public static void HandOverApprenticeRun()
+    public static void HandOverApprenticeRun(NewGameData.StartType start = NewGameData.StartType.APPRENTICE)
     {
         var holder = new SceneObject("NewSingleton");
         var handOver = holder.AddComponent<NewGameData>();
         SceneObject.DontDestroyOnLoad(holder);
-        handOver.startType = NewGameData.StartType.APPRENTICE;
+        handOver.startType = start;
     }
 
     /// <summary>Characters the pixel font lacks come from an installed font when there is one, else show as boxes.</summary>

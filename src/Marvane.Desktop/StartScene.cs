@@ -453,7 +453,10 @@ public static class StartScene
         // The scene brings its own catalogues: any left from an earlier load of it are forgotten first.
         DirectoryMaster.Reset();
         CoreCatalogues.Create();
-        if (!StartingPerk.IsAlcoholAddiction()) PlayerStore.Instance.startingPerks.Add(new StartingPerk("alcohol_addiction"));
+        // The drinking perk counts only while substance content is on; the shipped game keeps it off, this screen
+        // turns it on for as long as the screen lasts.
+        new SceneObject("Substance content").AddComponent<SubstanceContentOn>();
+        if (StartingPerk.GetPerkById("alcohol_addiction") == null) PlayerStore.Instance.startingPerks.Add(new StartingPerk("alcohol_addiction"));
         var catalogue = CatalogueWindow.Create(CatalogueWindowTopLeft);
         AddOpener(ui, CatalogueWindow.Title, CatalogueButtonCentre, catalogue.Open);
     }
@@ -724,5 +727,15 @@ public static class StartScene
             img.SetPixel(x + dx, h - 2 - r, seamDark);
         }
         return img;
+    }
+
+    /// <summary>Substance content on from the object's waking to its end.</summary>
+    sealed class SubstanceContentOn : Behaviour
+    {
+        IDisposable? on;
+
+        protected internal override void Awake() => on = TemporarilyDisabledContent.OverrideForTest(true, false, false);
+
+        protected internal override void OnDestroy() => on?.Dispose();
     }
 }

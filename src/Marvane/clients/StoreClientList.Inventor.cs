@@ -204,7 +204,7 @@ public static partial class StoreClientList
             if (RNG.Roll(20)) Offer("wine_yeast_infinite");
         }
         // cassette, scanner, signs, lamps and guides
-        if (RNG.Roll(8) && StartingPerkContent.CreateUnownedDegradedCassette() is { } cassette) Offer(cassette);
+        if (RNG.Roll(8)) Offer(StartingPerkContent.CreateUnownedDegradedCassette());
         if (run.isAugIntroduced && !run.isAugEnded && RNG.Roll(50)) AddIfNotOwn("aug_scanner", ownedIds);
         if (RNG.Roll(5)) Offer("mouse_trap");
         foreach (var sign in SignsAndLamp) AddIfNotOwn(sign, ownedIds);

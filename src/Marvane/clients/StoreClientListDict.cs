@@ -3,89 +3,287 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// The registry that creates any client from its identifier, so that queues, returns and saved runs keep clients
-/// as identifiers and build them only when needed. It holds the factories of the catalogues built so far; an
-/// identifier it does not know gets the general scavenger.
+/// The registry that creates any client from its identifier, so that queues, predictions and saved runs keep
+/// clients as identifiers and build them only when needed. It knows every client of every catalogue; an
+/// identifier it does not know gets the general scavenger, so a caller always gets a client.
 /// </summary>
 public static class StoreClientListDict
 {
-    /// <summary>Client identifier to the factory that builds a fresh client of it; never changed after set-up.</summary>
+    /// <summary>Client identifier (exact, case-sensitive) to the factory that builds a fresh client of it; never changed after set-up.</summary>
     public static readonly Dictionary<string, Func<StoreClient>> storeClientDict = new(StringComparer.Ordinal);
 
-    /// <summary>Display names by identifier, built once each and kept for the program's life.</summary>
-    public static readonly Dictionary<string, string> displayNameCache = new(StringComparer.Ordinal);
+    /// <summary>
+    /// Display names by locale and identifier, built once each and kept for the program's life; keyed by the
+    /// locale too, so a change of language does not keep the old names.
+    /// </summary>
+    public static readonly Dictionary<(string locale, string identifier), string> displayNameCache = new();
+
+    /// <summary>
+    /// The keys whose client is still the passing visitor, its own catalogue not being written yet; each catalogue
+    /// that lands takes its keys out.
+    /// </summary>
+    public static readonly HashSet<string> standInKeys = new(StringComparer.Ordinal);
+
+    /// <summary>The keys by the catalogue class that holds their factory, in the order they were registered (for the developer tools).</summary>
+    public static readonly List<(string catalogue, List<string> keys)> keysByCatalogue = [];
 
     static StoreClientListDict()
     {
-        void Add(string key, Func<StoreClient> factory) => storeClientDict.Add(key, factory);
+        // Only the sentence officer's factory is shared: the three sentence keys reach it as well.
+        Func<StoreClient> securityOfficer = Waiting("securityOfficer");
 
-        Add("spacerFood", StoreClientList.CreateSpacerClientFood);
-        Add("upperLowerVisitor", StoreClientList.CreateUpperLowerVisitor);
-        Add("upperLowerVisitorLuxury", StoreClientList.CreateUpperLowerVisitorLuxury);
-        Add("spacerFoodVariety", StoreClientList.CreateSpacerClientFoodVariety);
-        Add("spacerAmenityVariety", StoreClientList.CreateSpacerClientAmenityVariety);
-        Add("junker", StoreClientList.CreateJunker);
-        Add("junker2", StoreClientList.CreateJunkerSellOnly);
-        Add("farmer_standard", StoreClientList.CreateFarmerClientStandard);
-        Add("scavStamp", StoreClientList.CreateStampSeller);
-        Add("inventor", StoreClientList.CreateInventor);
-        Add("merchant", StoreClientList.CreateMerchant);
-        Add("shadyMerchant", StoreClientList.CreateShadyMerchant);
-        Add("shadyPharma", StoreClientList.CreateShadyPharmacist);
-        Add("machine_scrapper", StoreClientList.CreateScrapper);
-        Add("lowerLevelChemist", () => StoreClientList.CreateLowerLevelChemist(true));
-        Add("miner", StoreClientList.CreateMiner);
-        Add("scavGeneral", StoreClientList.CreateScavGeneral);
-        Add("scavCrate", StoreClientList.CreateScavCrate);
-        Add("scavInspectable", StoreClientList.CreateInsScav);
-        Add("thief", StoreClientList.CreateThief);
-        Add("pettyThief", StoreClientList.CreatePettyThief);
-        Add("foodThief", StoreClientList.CreateFoodThief);
-        Add("supplier", StoreClientList.CreateSupplier);
-        Add("supplierIntro", StoreClientList.CreateSupplierIntro);
-        Add("waterSeller", StoreClientList.CreateWaterSeller);
-        Add("scavBlood", StoreClientList.CreateScavBlood);
-        Add("mercenaryBuyer", StoreClientList.CreateMercBuyer);
-        Add("cluelessTouristBuyer", StoreClientList.CreateCluelessTouristBuyer);
-        Add("brokeUpperLevel", StoreClientList.CreateBrokeUpperLevel);
-        Add("foodBankBuyer", StoreClientList.CreateFoodBankBuyer);
-        Add("lower_level_gunsmith", StoreClientList.CreateGunsmith);
-        Add("lower_level_rare_merchant", StoreClientList.CreateLowerLevelRareMerchant);
-        Add("rareLowerLevelChemist", StoreClientList.CreateRareLowerLevelChemist);
-        Add("secSurplusMerchant", StoreClientList.CreateSecSurplusMerchant);
-        Add("secRequisitionOfficer", StoreClientList.CreateSecRequisitionOfficer);
-        Add("touristWeaponSouvenirBuyer", StoreClientList.CreateTouristWeaponSouvenirBuyer);
-        Add("touristJunkSouvenirBuyer", StoreClientList.CreateTouristJunkSouvenirBuyer);
-        Add("criminalBuyerThief", StoreClientList.CreateCriminalBuyerThief);
-        Add("criminalBuyerMerc", StoreClientList.CreateCriminelMerc);
-        Add("upperLevelCharity", StoreClientList.CreateUpperLevelCharity);
-        Add("scavAppraisal", StoreClientListAppraisal.CreateAppraisal1);
-        Add("scavAppraisalRandom", StoreClientListAppraisal.CreateAppraisalRandom);
-        Add("poisonBuyer", StoreClientList.CreatePoisonBuyer);
-        Add("landlord", StoreClientList.CreateLandlordClient);
-        Add("loan_shark_collect", StoreClientList.CreateLoanSharkCollect);
-        Add("loan_shark2", StoreClientList.CreateLoanShark2);
-        Add("loan_shark", StoreClientList.CreateLoanSharkIntro);
-        Add("inventorStorage", StoreClientList.CreateInventorStorage);
-        Add("lotteryRep", StoreClientList.CreateLotteryRep);
-        Add("georgioLoanPayback", StoreClientUniqueList.CreateGeorgioLoanPayback);
+        Catalogue(nameof(StoreClientList),
+            ("spacerFood", StoreClientList.CreateSpacerClientFood),
+            ("upperLowerVisitor", StoreClientList.CreateUpperLowerVisitor),
+            ("upperLowerVisitorLuxury", StoreClientList.CreateUpperLowerVisitorLuxury),
+            ("poisonBuyer", StoreClientList.CreatePoisonBuyer),
+            ("spacerFoodVariety", StoreClientList.CreateSpacerClientFoodVariety),
+            ("spacerAmenityVariety", StoreClientList.CreateSpacerClientAmenityVariety),
+            ("junker", StoreClientList.CreateJunker),
+            ("junker2", StoreClientList.CreateJunkerSellOnly),
+            ("farmer_standard", StoreClientList.CreateFarmerClientStandard),
+            ("scavStamp", StoreClientList.CreateStampSeller),
+            ("inventor", StoreClientList.CreateInventor),
+            ("merchant", StoreClientList.CreateMerchant),
+            ("shadyMerchant", StoreClientList.CreateShadyMerchant),
+            ("shadyPharma", StoreClientList.CreateShadyPharmacist),
+            ("machine_scrapper", StoreClientList.CreateScrapper),
+            ("lowerLevelChemist", () => StoreClientList.CreateLowerLevelChemist(true)),
+            ("miner", StoreClientList.CreateMiner),
+            ("scavGeneral", StoreClientList.CreateScavGeneral),
+            ("scavCrate", StoreClientList.CreateScavCrate),
+            ("scavInspectable", StoreClientList.CreateInsScav),
+            ("thief", StoreClientList.CreateThief),
+            ("pettyThief", StoreClientList.CreatePettyThief),
+            ("foodThief", StoreClientList.CreateFoodThief),
+            ("supplier", StoreClientList.CreateSupplier),
+            ("supplierIntro", StoreClientList.CreateSupplierIntro),
+            ("waterSeller", StoreClientList.CreateWaterSeller),
+            ("landlord", StoreClientList.CreateLandlordClient),
+            ("scavBlood", StoreClientList.CreateScavBlood),
+            ("loan_shark", StoreClientList.CreateLoanSharkIntro),
+            ("loan_shark2", StoreClientList.CreateLoanShark2),
+            ("loan_shark_collect", StoreClientList.CreateLoanSharkCollect),
+            ("mercenaryBuyer", StoreClientList.CreateMercBuyer),
+            ("lower_level_gunsmith", StoreClientList.CreateGunsmith),
+            ("lower_level_rare_merchant", StoreClientList.CreateLowerLevelRareMerchant),
+            ("rareLowerLevelChemist", StoreClientList.CreateRareLowerLevelChemist),
+            ("secSurplusMerchant", StoreClientList.CreateSecSurplusMerchant),
+            ("secRequisitionOfficer", StoreClientList.CreateSecRequisitionOfficer),
+            ("cluelessTouristBuyer", StoreClientList.CreateCluelessTouristBuyer),
+            ("brokeUpperLevel", StoreClientList.CreateBrokeUpperLevel),
+            ("touristWeaponSouvenirBuyer", StoreClientList.CreateTouristWeaponSouvenirBuyer),
+            ("touristJunkSouvenirBuyer", StoreClientList.CreateTouristJunkSouvenirBuyer),
+            ("foodBankBuyer", StoreClientList.CreateFoodBankBuyer),
+            ("criminalBuyerThief", StoreClientList.CreateCriminalBuyerThief),
+            ("criminalBuyerMerc", StoreClientList.CreateCriminelMerc),
+            ("upperLevelCharity", StoreClientList.CreateUpperLevelCharity),
+            ("lotteryRep", StoreClientList.CreateLotteryRep),
+            ("inventorStorage", StoreClientList.CreateInventorStorage));
 
-        Add("addictBarter", StoreClientListBarter.CreateAddict);
-        Add("addictGeneralBarter", StoreClientListBarter.CreateAddictGeneral);
-        Add("storyFoodBarter", StoreClientListBarter.CreateBasicFoodBarterTutorial);
-        Add("addictBarterBlood", StoreClientListBarter.CreateAddictBlood);
-        Add("scavBarter", StoreClientListBarter.CreateScavBarter);
-        Add("lowerLevelChemistBarter", StoreClientListBarter.CreateLowerLevelChemistBarter);
-        Add("normalFoodBarter", StoreClientListBarter.CreateNormalFoodBarter);
+        Catalogue(nameof(StoreClientListAppraisal),
+            ("scavAppraisal", StoreClientListAppraisal.CreateAppraisal1),
+            ("scavAppraisalRandom", StoreClientListAppraisal.CreateAppraisalRandom));
 
-        Add("janitorUEIntroductionFence", StoreClientListStory.CreateJanitorUndergroundExchangeIntroductionFence);
-        foreach (var (key, factory) in StoreClientListWanted.wantedClientList) Add(key, factory);
-        Add("securityOfficerRevokePermit", StoreClientListSecurity.CreateRevokePermitOfficer);
-        foreach (var id in StoreClientListTier.StandInIds) storeClientDict.TryAdd(id, () => StoreClientListTier.Create(id));
+        Catalogue(nameof(StoreClientListBarter),
+            ("addictBarter", StoreClientListBarter.CreateAddict),
+            ("addictGeneralBarter", StoreClientListBarter.CreateAddictGeneral),
+            ("storyFoodBarter", StoreClientListBarter.CreateBasicFoodBarterTutorial),
+            ("addictBarterBlood", StoreClientListBarter.CreateAddictBlood),
+            ("scavBarter", StoreClientListBarter.CreateScavBarter),
+            ("lowerLevelChemistBarter", () => StoreClientListBarter.CreateLowerLevelChemistBarter(true)),
+            ("normalFoodBarter", StoreClientListBarter.CreateNormalFoodBarter));
+
+        Catalogue(nameof(StoreClientListTier),
+            ("waterScavenger", StoreClientListTier.CreateWaterScavenger),
+            ("thirstySpacer", StoreClientListTier.CreateThirstySpacer),
+            ("scavWaterShopper", StoreClientListTier.CreateHydrationSeeker),
+            ("waterSpace2", StoreClientListTier.CreateWaterShopper),
+            ("waterStockpiler", StoreClientListTier.CreateWaterStockPiler),
+            ("spacerFoodI", StoreClientListTier.CreateScavFood),
+            ("hungrySpacer", StoreClientListTier.CreateHungrySpacer),
+            ("spacerChef", StoreClientListTier.CreateSpacerChef),
+            ("expeditionSupplier", StoreClientListTier.CreateExpeditionSupplier),
+            ("privateChef", StoreClientListTier.CreateUpperPrivateChef),
+            ("spacerMedical", StoreClientListTier.CreateInjuredSpacer),
+            ("sickChildCaretaker", StoreClientListTier.CreateSickChildCaretaker),
+            ("lowLevelDoctor", StoreClientListTier.CreateLowLevelDoctor),
+            ("clinicNurse", StoreClientListTier.CreateClinicNurse),
+            ("hospitalAdmin", StoreClientListTier.CreateHospitalAdmin),
+            ("lowerRepairman", StoreClientListTier.CreateLowerRepairman),
+            ("scrap_byer", StoreClientListTier.CreateScrapper),
+            ("maintenanceWorker", StoreClientListTier.CreateMaintenanceWorker),
+            ("lowerInventor", StoreClientListTier.CreateLowerInventor),
+            ("stationEngineer", StoreClientListTier.CreateStationEngineer),
+            ("spacerHouseholdItem", StoreClientListTier.CreateSpacerHousehold),
+            ("youngSpacerHousehold", StoreClientListTier.CreateYoungSpacer),
+            ("familyMother", StoreClientListTier.CreateFamilyMother),
+            ("citizenHousehold", StoreClientListTier.CreateCitizen),
+            ("upperMaid", StoreClientListTier.CreateUpperMaid));
+
+        Catalogue(nameof(StoreClientListTierSubstance),
+            ("desperateAddict", StoreClientListTierSubstance.CreateDesperateAddict),
+            ("wornOutSpacer", StoreClientListTierSubstance.CreateWornOutSpacer),
+            ("upperLevelHedonist", StoreClientListTierSubstance.CreateUpperLevelHedonist));
+
+        Catalogue(nameof(StoreClientListTierWeapon),
+            ("scavenger", StoreClientListTierWeapon.CreateScavenger),
+            ("selfDefenseEnthusiast", StoreClientListTierWeapon.CreateSelfDefenseEnthusiast),
+            ("privateSecurityContractor", StoreClientListTierWeapon.CreatePrivateSecurityContractor));
+
+        Catalogue("StoreClientListSupplier", Blanks(
+            "courrierRedImp", "courrierMining", "courrierChem", "courrierPharma",
+            "courrierRedImpFree", "courrierMiningFree", "courrierChemFree", "courrierPharmaFree",
+            "scavGenericFoodSeller", "scavGenericHouseholdSeller", "scavGenericMaterialSeller", "scavGenericMedSeller",
+            "thiefGenericFoodSeller", "thiefGenericHouseholdSeller", "thiefGenericMaterialSeller", "thiefGenericMedSeller"));
+
+        Catalogue("StoreClientListEvent", Blanks(
+            "iceMiner", "foreman", "scavengerHousehold", "panicBuyer", "corporateBuyer", "generic_water_buyer", "foodBuyer",
+            "pharmacist", "farmerSeedBuyer", "lynching_citizen", "clinicVolunteer", "lowerLevelCitizenPowerBuying",
+            "lowerLevelCitizenMaintenanceBuying", "upperLevelCitizenPowerBuying", "panickedShopkeeperWeaponBuyer"));
+
+        Catalogue(nameof(StoreClientListSurplus),
+            Pending("food_surplus_client", StoreClientListSurplus.CreateFoodSurplusClient),
+            Pending("material_surplus_client", StoreClientListSurplus.CreateMaterialSurplusClient),
+            Pending("medical_surplus_client", StoreClientListSurplus.CreateMedicalSurplusClient),
+            Pending("substance_surplus_client", StoreClientListSurplus.CreateSubstanceSurplusClient),
+            Pending("weapon_armor_surplus_client", StoreClientListSurplus.CreateWeaponArmorSurplusClient));
+
+        Catalogue(nameof(StoreClientListShortage),
+            Pending("food_shortage_client", StoreClientListShortage.CreateFoodShortageClient),
+            Pending("material_shortage_client", StoreClientListShortage.CreateMaterialShortageClient),
+            Pending("medical_shortage_client", StoreClientListShortage.CreateMedicalShortageClient),
+            Pending("substance_shortage_client", StoreClientListShortage.CreateSubstanceShortageClient),
+            Pending("weapon_armor_shortage_client", StoreClientListShortage.CreateWeaponArmorShortageClient));
+
+        Catalogue(nameof(StoreClientListMinor), Blanks(
+            "stationEngineerMinor", "minerMinor", "nurseMinor", "nurseMinor2", "scavWaterMinor", "scavHaul", "patrolOfficer",
+            "woundedMan", "upperLevelVisitorMinor", "minorMerc", "annoyedEngineer", "salvagePilot", "sickLowers",
+            "lowerLevelElder", "OldScav1", "lover", "farmerMinor", "lotteryWinnerMinor", "peatMinorClient", "conspiracyMinor",
+            "upperLevelServantHoboParty", "radioactiveWasteCustomer"));
+
+        Catalogue("StoreClientListGun", Blanks("ll_gun_seller", "merc_gun_seller", "ul_gun_seller"));
+
+        Catalogue("StoreClientListWater", Blanks("waterCompany", "waterSellerScav", "waterHishonestSellerScav", "honestBadWaterSeller"));
+
+        Catalogue(nameof(StoreClientListStory),
+            Pending("mentor", StoreClientListStory.CreateMentorClient),
+            Pending("mentor_event_tip", StoreClientListStory.CreateMentorClientEventTip),
+            Pending("mentor_visual_inspection", StoreClientListStory.CreateMentorClientVisualInspection),
+            Pending("mentor_outro", StoreClientListStory.CreateMentorClientOutro),
+            Pending("mentor_display_case", StoreClientListStory.CreateMentorDisplayCase),
+            Pending("mentor_display_case_reminder", StoreClientListStory.CreateMentorDisplayCaseReminder),
+            Pending("mentorAfterhours", StoreClientListStory.CreateMentorAfterhours),
+            Pending("janitorIntroduction", StoreClientListStory.CreateJanitorIntroduction),
+            Pending("janitorUEIntroduction", StoreClientListStory.CreateJanitorUndergroundExchangeIntroduction),
+            Pending("janitorUEIntroductionFence", StoreClientListStory.CreateJanitorUndergroundExchangeIntroductionFence),
+            Pending("insuranceIntroduction", StoreClientListStory.CreateInsuranceIntroduction),
+            Pending("wild2", StoreClientListStory.CreateNetworkIntroduction),
+            Pending("wild_upgrade_reminder", StoreClientListStory.CreateUpgradeReminder),
+            Pending("wild_network_reminder", StoreClientListStory.CreateNetworkReminder),
+            Pending("wild_bailout", StoreClientListStory.CreateWildBailout),
+            Blank("wildMarketplaceIntro"),
+            Pending("food_scav_story", StoreClientListStory.CreateFoodSellerStory),
+            Blank("wantedBait"),
+            Pending("wanted_intro", StoreClientListStory.CreateSecWantedIntroduction),
+            Pending("wanted_intro2", StoreClientListStory.CreateSecWantedIntroduction2),
+            Pending("food_scav_story2", StoreClientListStory.CreateFoodSellerStory2),
+            Pending("food_scav_story3", StoreClientListStory.CreateFoodSellerStory3),
+            Pending("story_scrap_seller", StoreClientListStory.CreateStoryScrapSeller),
+            Pending("story_cigarette_vendor", StoreClientListStory.CreateStoryCigaretteVendor),
+            Pending("luckyScavStory", StoreClientListStory.CreateLuckyScavStory),
+            Pending("appraisalBoardIntro", StoreClientListStory.CreateStoryAppraisalBoard),
+            Blank("appraisalBoardIntro2"),
+            Pending("story_cigarette_vendor2", StoreClientListStory.CreateStoryCigaretteVendor2),
+            Blank("storyWaterVendor"),
+            Blank("story_water_buyer"),
+            Blank("story_water_buyer2"),
+            Pending("spacerFoodStory", StoreClientListStory.CreateFoodBuyerStory),
+            Pending("offDutyOfficerStoryTreat", StoreClientListStory.CreateOffDutyOfficier),
+            Pending("spacerFoodStory2", StoreClientListStory.CreateFoodBuyerStory2),
+            Pending("inventorIntro", StoreClientListStory.CreateInventorIntro),
+            Pending("inventorModuleIntro", StoreClientListStory.CreateInventorModuleIntro),
+            Pending("mentor_sec_record", StoreClientListStory.CreateMentorSecRecord),
+            Blank("brokenMachineIntro"),
+            Pending("mentor_bargain", StoreClientListStory.CreateMentorBargainIntro));
+
+        Catalogue(nameof(StoreClientUniqueList),
+            Pending("georgio1", StoreClientUniqueList.CreateGeorgioIntro),
+            Pending("georgio1_1", StoreClientUniqueList.CreateGeorgioIntro2),
+            Pending("georgio2", StoreClientUniqueList.CreateGeorgio2),
+            Pending("georgio3", StoreClientUniqueList.CreateGeorgio3),
+            Pending("georgio4", StoreClientUniqueList.CreateGeorgio4),
+            Pending("georgioLoan", StoreClientUniqueList.CreateGeorgioLoan),
+            Pending("georgioLoanPayback", StoreClientUniqueList.CreateGeorgioLoanPayback),
+            Pending("georgio_nuclear_waste", StoreClientUniqueList.CreateGeorgioNuclearWaste),
+            Pending("officerLunVisit", StoreClientUniqueList.CreateOfficerLunVisit),
+            Pending("officerLunShot", StoreClientUniqueList.CreateOfficerLunShot),
+            Pending("lunCriminel", StoreClientUniqueList.CreateLunCriminel),
+            Pending("officerLunBackOnDuty", StoreClientUniqueList.CreateOfficerLunBackOnDuty),
+            Pending("officerLunSurplus", StoreClientUniqueList.CreateOfficerLunSurplus),
+            Pending("officerLunInspection", StoreClientUniqueList.CreateOfficerLunInspection),
+            Pending("foodieTourist", StoreClientUniqueList.CreateFoodieTourist),
+            Blank("foodieTouristReturning"),
+            Blank("evidenceSeller"),
+            Pending("landlord_wholesale", StoreClientUniqueList.LandlordWholesale));
+
+        Catalogue(nameof(StoreClientListWanted),
+            [.. StoreClientListWanted.wantedClientList.Select(e => Pending(e.Key, e.Value))]);
+
+        Catalogue(nameof(StoreClientListSpec),
+            Blank("retired_gunsmith"),
+            Pending("retired_farmer", StoreClientListSpec.CreateRetiredFarmer),
+            Pending("retired_rancher", StoreClientListSpec.CreateRetiredRancher),
+            Pending("retired_water_merchant", StoreClientListSpec.CreateRetiredWaterMerchant),
+            Pending("retired_junker", StoreClientListSpec.CreateRetiredJunker),
+            Pending("retired_winemaker", StoreClientListSpec.CreateRetiredWinemaker),
+            Blank("retired_junker_intro"),
+            Blank("retired_chemist"));
+
+        Catalogue(nameof(StoreClientListSecurity),
+            Pending("securityOfficer", securityOfficer),
+            Pending("securityOfficerFine", securityOfficer),
+            Pending("securityOfficerArrest", securityOfficer),
+            Pending("securityOfficerExecution", securityOfficer),
+            Pending("securityOfficerRevokePermit", StoreClientListSecurity.CreateRevokePermitOfficer));
+
+        Catalogue("StoreClientListCartel",
+            Blank("cartelIntro"), Blank("cartelSec"), Blank("cartelSecSnitched"), Blank("CreateCartelIntro", "cartelHandlerCheckin"),
+            Blank("cartelHandlerWeekly"), Blank("cartelWoundedSoldier"), Blank("shadyFarmer"), Blank("street_dealer"));
+
+        Catalogue(nameof(StoreClientListInformation),
+            Pending("shadyCustomerInformation", StoreClientListInformation.CreateShadyCustomer));
     }
 
-    /// <summary>A new client of the identifier; an identifier the table lacks is reported and gets the general scavenger. Never null.</summary>
-    public static StoreClient CreateStoreClient(string identifier)
+    /// <summary>An entry whose factory still builds the passing visitor: the key is marked as a stand-in.</summary>
+    static (string key, Func<StoreClient> factory) Pending(string key, Func<StoreClient> factory)
+    {
+        standInKeys.Add(key);
+        return (key, factory);
+    }
+
+    /// <summary>A client whose catalogue is not written yet: the passing visitor under the identifier its factory will give.</summary>
+    static (string key, Func<StoreClient> factory) Blank(string key, string? identifier = null) => Pending(key, Waiting(identifier ?? key));
+
+    static (string key, Func<StoreClient> factory)[] Blanks(params string[] keys) => [.. keys.Select(k => Blank(k))];
+
+    static Func<StoreClient> Waiting(string identifier) =>
+        () => StoreClientList.StandIn(identifier, StoreClient.FACTION_LOWER, StoreClient.ClientIntent.DIALOGUE);
+
+    static void Catalogue(string catalogue, params (string key, Func<StoreClient> factory)[] entries)
+    {
+        var keys = new List<string>(entries.Length);
+        foreach (var (key, factory) in entries)
+        {
+            // A second entry under a key is a set-up fault: Add throws.
+            storeClientDict.Add(key, factory);
+            keys.Add(key);
+        }
+        keysByCatalogue.Add((catalogue, keys));
+    }
+
+    /// <summary>A new client of the identifier; an identifier the table lacks (or none) is reported and gets the general scavenger. Never null.</summary>
+    public static StoreClient CreateStoreClient(string? identifier)
     {
         if (identifier != null && storeClientDict.TryGetValue(identifier, out var factory)) return factory();
         Log.Info("<color=red>StoreClient with identifier not found In ListDict</color>");
@@ -93,15 +291,19 @@ public static class StoreClientListDict
         return StoreClientList.CreateScavGeneral();
     }
 
-    /// <summary>The display name of the identifier's client, built once and cached; empty for an unknown identifier.</summary>
-    public static string GetClientDisplayName(string identifier)
+    /// <summary>The display name of the identifier's client in the current language, built once and cached; empty for an unknown identifier.</summary>
+    public static string GetClientDisplayName(string? identifier)
     {
-        if (identifier != null && displayNameCache.TryGetValue(identifier, out var cached)) return cached;
-        if (identifier != null && storeClientDict.TryGetValue(identifier, out var factory))
+        if (identifier != null)
         {
-            string name = factory().displayName;
-            displayNameCache[identifier] = name;
-            return name;
+            var cacheKey = (LocHelper.GetCurrentLocaleCode(), identifier);
+            if (displayNameCache.TryGetValue(cacheKey, out var cached)) return cached;
+            if (storeClientDict.TryGetValue(identifier, out var factory))
+            {
+                string name = factory().displayName;
+                displayNameCache[cacheKey] = name;
+                return name;
+            }
         }
         Log.Error("StoreClient with identifier '" + identifier + "' not found.");
         return "";

@@ -97,6 +97,7 @@ public partial class StoreUIManager
         if (Input.GetKeyDown(Key.H)) MarvaneEntry.Instance?.DeselectDragItem(false);
         if (Input.GetKeyDown(Key.N)) RunCycleEndHooks(run);
         if (Input.GetKeyDown(Key.V)) HandOverGunKit();
+        if (Input.GetKeyDown(Key.K)) DebugClientLibrary.Toggle();
         if (Input.GetKeyDown(Key.Y))
         {
             run.isSecurityAlarmActive = true;

@@ -132,6 +132,9 @@ public partial class StoreUIManager : SceneSingleton<StoreUIManager>
         noticeTimer = null;
     }
 
+    /// <summary>Hears the identifier of each client that reaches the counter (the desktop prints it for --log-clicks).</summary>
+    public static Action<string>? ClientReachedCounter;
+
     /// <summary>
     /// The next client is at the counter: its arrival action, its visit on record, the goods on the counters
     /// weighed in again for it, its first words a moment later, and the features it asks for on the goods lying
@@ -146,6 +149,7 @@ public partial class StoreUIManager : SceneSingleton<StoreUIManager>
         {
             client.OnArrival?.Invoke();
             Log.Info(client.identifier + " " + client.clientIntent);
+            ClientReachedCounter?.Invoke(client.identifier);
             run.OnCriminalVisit(client);
         }
         run.RefreshCounterItem();

@@ -129,6 +129,8 @@ public class ClienteleUIManager : SceneSingleton<ClienteleUIManager>
         manager.normalCustomerTitleText.RaycastTarget = true;
         manager.normalCustomerTitleText.SceneObject.AddComponent<TextIconHover>().text = manager.normalCustomerTitleText;
         manager.normalCustomerText = Section(sheet, "Customers", Margin + 60, SheetSize.Y - Margin - 60 - Margin);
+        // A paper panel, so Escape puts it away with the others.
+        sheet.SceneObject.AddComponent<StoreUI>().isPaperUI = true;
         sheet.SceneObject.SetActive(false);
         return manager;
 

@@ -58,6 +58,13 @@ public partial class StoreClient
         AddClientFeatureHandlers(ItemFeatureList.VarietyBuyerBonus, "varietyBuyerBonus");
     }
 
+    /// <summary>The negotiation checks most buyers make: a light through the water, a look inside the box.</summary>
+    public void AddBasicCheck()
+    {
+        clientNegociationCheck.Add("CHECK_WATER_FLASHLIGHT");
+        clientNegociationCheck.Add("CHECK_OPEN_BOX");
+    }
+
     /// <summary>Tourists pay a tax on everything the player lays out for them.</summary>
     public void SetTourist() => AddClientFeatureHandlers(ItemFeatureList.TouristTax, "touristTax");
 

@@ -675,7 +675,7 @@ public static class WaterHelper
     {
         ArgumentNullException.ThrowIfNull(targetItem);
         ArgumentNullException.ThrowIfNull(acceptedDisplays);
-        return targetItem.IsGameItemType(WATER_TYPE) && acceptedDisplays.Contains(WaterFeatureHelper.GetCurrentWaterDisplay(targetItem));
+        return targetItem.IsTag(WATER_TYPE) && acceptedDisplays.Contains(WaterFeatureHelper.GetCurrentWaterDisplay(targetItem));
     }
 
     // ---- purity ----

@@ -1,8 +1,11 @@
+using Marvane.Engine;
+using static Marvane.RenderHandler;
+
 namespace Marvane;
 
 /// <summary>
-/// Goods the paid appraisal service values. Marking a good and its starting estimate so far; the tooltip's
-/// true-value and hint lines and the estimate entry come with appraisal.
+/// Goods the paid appraisal service values: their mark, the estimate entered for them, their correct value as
+/// their kind tells it, and the tooltip's appraisal lines.
 /// </summary>
 public static class AppraisalHelper
 {
@@ -28,6 +31,28 @@ public static class AppraisalHelper
         gameItem.ModifyTag(APPRAISAL_CLIENT_VALUE, t => t.Enable().SetInt(defaultValue));
     }
 
-    /// <summary>Adds nothing yet.</summary>
-    public static void CreateAppraisalTooltip(RichTextBuilder builder, GameItem item) { }
+    /// <summary>What the good is really worth, asked of the first kind it belongs to; 0 when none can tell.</summary>
+    public static int GetCorrectBaseValue(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (!item.IsTag(APPRAISAL_ITEM)) return 0;
+        int value = 0;
+        if (item.IsTag(PlasmaHelper.PLASMA_CELL_TAG)) value = PlasmaHelper.GetCorrectValue(item);
+        else if (item.IsTag(RibwichHelper.RIBWICH_TAG)) value = RibwichHelper.GetCorrectValue(item);
+        else if (item.IsTag(AppHandHelper.HAND_TAG)) value = AppHandHelper.GetCorrectValue(item);
+        if (value != 0) return value;
+        Log.Info("Correct Value not Found, did you miss adding GetCorrectValue in AppraisalHelper.GetCorrectBaseValue()");
+        return 0;
+    }
+
+    /// <summary>The true value for the developer, then the hint that the good can be appraised.</summary>
+    public static void CreateAppraisalTooltip(RichTextBuilder builder, GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        ArgumentNullException.ThrowIfNull(item);
+        if (!item.IsTag(APPRAISAL_ITEM)) return;
+        if (PlayerStore.IsInstanceExist() && PlayerStore.Instance.devMode)
+            builder.AddLine("TRUE VALUE  : " + GetCorrectBaseValue(item), color: ColorPalette.LightOrange);
+        builder.AddLine(LocHelper.GetLocalizedUI("mech_appraisal_item_tip"), color: ColorPalette.LightOrange);
+    }
 }

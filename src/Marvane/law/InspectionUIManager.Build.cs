@@ -35,15 +35,23 @@ public partial class InspectionUIManager
         var smallColumn = CanvasDialogParts.Box(board, "Small views", new Vector2(-165, 40), ViewFrame * SmallScale);
         Sliced(smallColumn, "inspection_view_frame");
         manager.cigaretteUISmall = BuildCigarette(smallColumn, "Pack small", SmallScale);
+        manager.fuelUISmall = BuildFuel(smallColumn, "Fuel small", SmallScale);
         manager.stampUISmall = BuildStamp(smallColumn, "Stamp small", SmallScale);
         manager.injectorUISmall = BuildInjector(smallColumn, "Injector small", SmallScale);
+        manager.ribwichUISmall = BuildRibwich(smallColumn, "Ribwich small", SmallScale);
+        manager.appHandUISmall = BuildHand(smallColumn, "Hand small", SmallScale);
+        manager.insBerryUISmall = BuildBerry(smallColumn, "Berry small", SmallScale);
 
         // The large views, under the magnifier.
         var stage = CanvasDialogParts.Box(board, "Large views", new Vector2(-45, 15), ViewFrame + new Vector2(40, 40));
         Sliced(stage, "inspection_view_frame");
         manager.cigaretteUILarge = BuildCigarette(stage, "Pack large", 1);
+        manager.fuelUILarge = BuildFuel(stage, "Fuel large", 1);
         manager.stampUILarge = BuildStamp(stage, "Stamp large", 1);
         manager.injectorUILarge = BuildInjector(stage, "Injector large", 1);
+        manager.ribwichUILarge = BuildRibwich(stage, "Ribwich large", 1);
+        manager.appHandUILarge = BuildHand(stage, "Hand large", 1);
+        manager.insBerryUILarge = BuildBerry(stage, "Berry large", 1);
         var lensHolder = CanvasDialogParts.Box(stage, "Lens holder", new Vector2(70, -70), new Vector2(48, 28));
         manager.magnifyingGlass = Picture(lensHolder, "Magnifier", "inspection_magnifier", Vector2.Zero, new Vector2(48, 28)).SceneObject;
 
@@ -53,6 +61,7 @@ public partial class InspectionUIManager
         manager.blockerTray = tray.SceneObject;
 
         BuildConfrontPanel(manager, board);
+        BuildAppraisalPanel(manager, board);
 
         CanvasDialogParts.SpriteButton(board, "Inspection close", LocHelper.GetLocalizedUI("ui_close"),
             new Vector2(-165, -92), new Vector2(56, 16), manager.CloseUI);
@@ -80,6 +89,47 @@ public partial class InspectionUIManager
 
         CanvasDialogParts.SpriteButton(sub, "Confront", LocHelper.GetLocalizedUI("ui_inspection_confront"),
             new Vector2(0, -84), new Vector2(90, 18), manager.OnConfront);
+    }
+
+    /// <summary>The steps of the estimate's step buttons, left to right.</summary>
+    public static readonly int[] EstimateSteps = [-10, -1, 1, 10];
+
+    /// <summary>The estimate sub-panel where the claim's sub-panel would be: its title, the entry, the steps and send.</summary>
+    static void BuildAppraisalPanel(InspectionUIManager manager, RectTransform board)
+    {
+        var sub = CanvasDialogParts.Box(board, "Appraisal panel", new Vector2(110, 0), new Vector2(160, 130));
+        Sliced(sub, "inspection_view_frame");
+        manager.appraisalPanel = sub.SceneObject;
+        CanvasDialogParts.Label(CanvasDialogParts.Box(sub, "Title", new Vector2(0, 46), new Vector2(150, 16)),
+            LocHelper.GetLocalizedUI("ui_appraisal_panel_title"), Light);
+
+        var field = WidgetFactory.CreateInputField(sub);
+        field.SceneObject.Name = "Estimate";
+        var fieldRect = (RectTransform)field.Transform;
+        fieldRect.AnchoredPosition = new Vector2(0, 22);
+        fieldRect.SizeDelta = new Vector2(110, 20);
+        field.SceneObject.AddComponent<EstimateFieldSelection>().owner = manager;
+        field.OnValueChanged.AddListener(manager.OnValueChanged);
+        field.OnEndEdit.AddListener(_ => manager.FinishEditingAppraisalField());
+        manager.apprisalServiceInputField = field;
+
+        for (int i = 0; i < EstimateSteps.Length; i++)
+        {
+            int step = EstimateSteps[i];
+            CanvasDialogParts.SpriteButton(sub, "Step " + step, step.ToString("+0;-0", System.Globalization.CultureInfo.InvariantCulture),
+                new Vector2(-57 + i * 38, -6), new Vector2(34, 16), () => manager.ChangeAppraisalServicePrice(step));
+        }
+        CanvasDialogParts.SpriteButton(sub, "Send estimate", LocHelper.GetLocalizedUI("ui_appraisal_send"),
+            new Vector2(0, -40), new Vector2(90, 18), manager.OnAppraisalServiceEstimated);
+        sub.SceneObject.SetActive(false);
+    }
+
+    /// <summary>Tells the panel when its estimate entry is selected, so typing starts.</summary>
+    internal sealed class EstimateFieldSelection : Behaviour, ISelectHandler
+    {
+        public InspectionUIManager? owner;
+
+        public void OnSelect(BaseEventData e) => owner?.StartEditingAppraisalField();
     }
 
     /// <summary>A toggle box with its check mark on the first child and its label on the second.</summary>
@@ -139,6 +189,98 @@ public partial class InspectionUIManager
         view.companyText = Line(root, "Company", new Vector2(0, -28));
         view.modelText = Line(root, "Model", new Vector2(0, -44));
         return view;
+    }
+
+    /// <summary>One image set per material: the hand by condition, the add-ons over it and the interface's label.</summary>
+    static AppHandUI BuildHand(RectTransform parent, string name, float scale)
+    {
+        var root = View(parent, name, scale);
+        var view = root.SceneObject.AddComponent<AppHandUI>();
+        (view.steelHands, view.steelAddons, view.steelFullInterfaces, view.steelSymbolInterfaces) = HandSet(root, "steel");
+        (view.carbonHands, view.carbonAddons, view.carbonFullInterfaces, view.carbonSymbolInterfaces) = HandSet(root, "carbon");
+        (view.goldHands, view.goldAddons, view.goldFullInterfaces, view.goldSymbolInterfaces) = HandSet(root, "gold");
+        return view;
+    }
+
+    static (List<SceneObject>, List<SceneObject>, List<SceneObject>, List<SceneObject>) HandSet(RectTransform root, string material)
+    {
+        var hands = Pictures(root, "app_hand_" + material + "_", 3, new Vector2(0, 12), new Vector2(64, 80));
+        var addons = new List<SceneObject>
+        {
+            Hidden(Picture(root, material + " armour", "app_hand_armor", new Vector2(-6, -8), new Vector2(40, 24))),
+            Hidden(Picture(root, material + " blade", "app_hand_blade", new Vector2(34, 26), new Vector2(12, 48))),
+        };
+        var full = Pictures(root, "app_hand_full_", 3, new Vector2(0, -44), new Vector2(48, 10));
+        var symbol = Pictures(root, "app_hand_symbol_", 3, new Vector2(0, -44), new Vector2(12, 12));
+        return (hands, addons, full, symbol);
+    }
+
+    /// <summary>The cell with a picture per colour, casing condition and seal, keyed by the tag values.</summary>
+    static FuelUI BuildFuel(RectTransform parent, string name, float scale)
+    {
+        var root = View(parent, name, scale);
+        var view = root.SceneObject.AddComponent<FuelUI>();
+        // The reinforcement frames the casing from behind.
+        var reinforced = Keyed(root, "fuel_cond_", [PlasmaHelper.REINFORCED], Vector2.Zero, new Vector2(56, 100));
+        Picture(root, "Cell", "fuel_body", Vector2.Zero, new Vector2(48, 96));
+        view.color = Keyed(root, "fuel_color_", [PlasmaHelper.STANDARD, PlasmaHelper.HIGH_QUALITY, PlasmaHelper.POOR1, PlasmaHelper.POOR2],
+            new Vector2(0, 8), new Vector2(20, 52));
+        view.condition =
+        [
+            .. reinforced,
+            .. Keyed(root, "fuel_cond_", [PlasmaHelper.WEAR, PlasmaHelper.WEAR_HEAVY], Vector2.Zero, new Vector2(48, 96)),
+            .. Keyed(root, "fuel_cond_", [PlasmaHelper.CRACK], new Vector2(-4, 14), new Vector2(32, 40)),
+            .. Keyed(root, "fuel_cond_", [PlasmaHelper.UNCOVERED], new Vector2(14, -38), new Vector2(10, 10)),
+        ];
+        view.seal = Keyed(root, "fuel_seal_", [PlasmaHelper.LL, PlasmaHelper.IGNITION_LAB, PlasmaHelper.KESTREL, PlasmaHelper.REPUBLIC],
+            new Vector2(0, -30), new Vector2(20, 20));
+        view.InitializeDictionary();
+        return view;
+    }
+
+    /// <summary>A hidden picture per key, named after the key in lower case.</summary>
+    static List<KeyedPicture> Keyed(RectTransform root, string prefix, string[] keys, Vector2 at, Vector2 size) =>
+        keys.Select(key => new KeyedPicture
+        {
+            Key = key,
+            Value = Hidden(Picture(root, prefix + key.ToLowerInvariant(), prefix + key.ToLowerInvariant(), at, size)),
+        }).ToList();
+
+    /// <summary>The wrapper behind, the sandwich on it, the logos, barcode and facility stamp on its label.</summary>
+    static RibwichUI BuildRibwich(RectTransform parent, string name, float scale)
+    {
+        var root = View(parent, name, scale);
+        var view = root.SceneObject.AddComponent<RibwichUI>();
+        view.wrap = Pictures(root, "rib_wrap_", 3, new Vector2(0, 14), new Vector2(112, 64));
+        view.meatNormal = Hidden(Picture(root, "Meat", "rib_meat_normal", new Vector2(0, 6), new Vector2(80, 16)));
+        view.meatDouble = Hidden(Picture(root, "Double meat", "rib_meat_double", new Vector2(0, 12), new Vector2(80, 28)));
+        view.pickles = Pictures(root, "rib_pickles_", 2, new Vector2(0, 17), new Vector2(72, 6));
+        view.topBun = Pictures(root, "rib_bun_", 2, new Vector2(0, 30), new Vector2(88, 20));
+        view.davreLogo = Pictures(root, "rib_davre_logo_", 8, new Vector2(-44, -34), new Vector2(20, 20));
+        view.ribwichLogo = Pictures(root, "rib_ribwich_logo_", 4, new Vector2(-20, -34), new Vector2(20, 20));
+        var barcode = Picture(root, "Barcode", "rib_barcode", new Vector2(14, -34), new Vector2(44, 22));
+        view.barcode = Hidden(barcode);
+        view.barcodeText = Line(root, "Production date", new Vector2(14, -52));
+        var stamp = Picture(root, "Facility stamp", "rib_stamp", new Vector2(46, -34), new Vector2(28, 28));
+        view.facility = Hidden(stamp);
+        view.facilityText = CanvasDialogParts.Label(CanvasDialogParts.Box(stamp, "Facility number", Vector2.Zero, new Vector2(28, 14)), "", Light);
+        return view;
+    }
+
+    static InsBerryUI BuildBerry(RectTransform parent, string name, float scale)
+    {
+        var root = View(parent, name, scale);
+        var view = root.SceneObject.AddComponent<InsBerryUI>();
+        SceneObject Berry(string look, int size) => Hidden(Picture(root, "berry_" + look, "berry_" + look, Vector2.Zero, new Vector2(size, size)));
+        (view.normal, view.under1, view.under2, view.over1, view.mold, view.small) =
+            (Berry("normal", 48), Berry("under1", 48), Berry("under2", 48), Berry("over1", 48), Berry("mold", 48), Berry("small", 32));
+        return view;
+    }
+
+    static SceneObject Hidden(RectTransform picture)
+    {
+        picture.SceneObject.SetActive(false);
+        return picture.SceneObject;
     }
 
     static Text Line(RectTransform root, string name, Vector2 at) =>

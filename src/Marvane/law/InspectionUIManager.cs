@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Marvane.Engine;
 
@@ -6,7 +7,8 @@ namespace Marvane;
 /// <summary>
 /// The inspection panel: the magnifier's close look at one item, with a small and a large view of each
 /// inspectable aspect, and for a pack, stamp or injector a client presents, the sub-panel on which the player
-/// disputes the client's claim by naming a flaw (a confrontation) or by insisting on the genuine (a talk).
+/// disputes the client's claim by naming a flaw (a confrontation) or by insisting on the genuine (a talk). For a
+/// good an appraisal client brings, the estimate entry hands the player's estimate to the appraisal service.
 /// </summary>
 public partial class InspectionUIManager : SceneSingleton<InspectionUIManager>
 {
@@ -21,8 +23,12 @@ public partial class InspectionUIManager : SceneSingleton<InspectionUIManager>
     public string pendingConfrontItemId = "", pendingConfrontType = "";
 
     public CigaretteUI? cigaretteUISmall, cigaretteUILarge;
+    public FuelUI? fuelUISmall, fuelUILarge;
     public StampUI? stampUISmall, stampUILarge;
     public InjectorUI? injectorUISmall, injectorUILarge;
+    public RibwichUI? ribwichUISmall, ribwichUILarge;
+    public AppHandUI? appHandUISmall, appHandUILarge;
+    public InsBerryUI? insBerryUISmall, insBerryUILarge;
 
     /// <summary>The claim's title, the five flaw toggles and the confront button.</summary>
     public SceneObject? confrontPanel;
@@ -31,9 +37,21 @@ public partial class InspectionUIManager : SceneSingleton<InspectionUIManager>
 
     public SceneObject? magnifyingGlass, blockerTray;
 
-    public Vector3 cigaretteInitialPosition, stampInitialPosition, injectorInitialPosition;
+    public Vector3 cigaretteInitialPosition, fuelInitialPosition, stampInitialPosition, injectorInitialPosition, ribwichInitialPosition,
+        appHandInitialPosition, insBerryInitialPosition;
 
     public Text? confrontTitle;
+
+    /// <summary>The estimate sub-panel with its entry.</summary>
+    public SceneObject? appraisalPanel;
+
+    public InputField? apprisalServiceInputField;
+
+    /// <summary>The player is typing in the estimate entry.</summary>
+    public bool isEditingAppraisalField;
+
+    /// <summary>The highest estimate the entry takes: a typed number must not wrap into a negative fee.</summary>
+    public const int MaxEstimate = 999_999;
 
     /// <summary>Each toggle's label: the text on its second child, found once.</summary>
     readonly Text?[] toggleLabels = new Text?[5];
@@ -71,14 +89,33 @@ public partial class InspectionUIManager : SceneSingleton<InspectionUIManager>
 
     public bool IsConfrontPanelShown => confrontPanel is { ActiveSelf: true };
 
+    public bool IsAppraisalPanelShown => appraisalPanel is { ActiveSelf: true };
+
+    Behaviour?[] Views =>
+    [
+        cigaretteUISmall, cigaretteUILarge, fuelUISmall, fuelUILarge, stampUISmall, stampUILarge, injectorUISmall, injectorUILarge,
+        ribwichUISmall, ribwichUILarge, appHandUISmall, appHandUILarge, insBerryUISmall, insBerryUILarge,
+    ];
+
     protected override void Start()
     {
-        if (cigaretteUILarge != null) cigaretteInitialPosition = cigaretteUILarge.Transform.LocalPosition;
-        if (stampUILarge != null) stampInitialPosition = stampUILarge.Transform.LocalPosition;
-        if (injectorUILarge != null) injectorInitialPosition = injectorUILarge.Transform.LocalPosition;
+        cigaretteInitialPosition = PositionOf(cigaretteUILarge);
+        fuelInitialPosition = PositionOf(fuelUILarge);
+        stampInitialPosition = PositionOf(stampUILarge);
+        injectorInitialPosition = PositionOf(injectorUILarge);
+        ribwichInitialPosition = PositionOf(ribwichUILarge);
+        appHandInitialPosition = PositionOf(appHandUILarge);
+        insBerryInitialPosition = PositionOf(insBerryUILarge);
         var toggles = Toggles;
         for (int i = 0; i < toggles.Length; i++)
             toggleLabels[i] = toggles[i] is { } t && t.Transform.ChildCount > 1 ? t.Transform.GetChild(1).SceneObject.GetComponent<Text>() : null;
+    }
+
+    static Vector3 PositionOf(Behaviour? view) => view?.Transform.LocalPosition ?? Vector3.Zero;
+
+    static void PutBack(Behaviour? view, Vector3 position)
+    {
+        if (view != null) view.Transform.LocalPosition = position;
     }
 
     /// <summary>The label a toggle shows now.</summary>
@@ -95,15 +132,21 @@ public partial class InspectionUIManager : SceneSingleton<InspectionUIManager>
         currentInspectingItem = item;
         OpenUI();
         if (item!.IsTag(InsCigaretteHelper.CIGARETTE_TAG)) HandleCigarette(item);
+        if (item.IsTag(PlasmaHelper.PLASMA_CELL_TAG)) HandlePlasma(item);
         if (item.IsTag(InsStampHelper.FOOD_STAMP_TAG)) HandleStamp(item);
         if (item.IsTag(InsInjectorHelper.INS_INJECTOR_TAG)) HandleInjector(item);
+        if (item.IsTag(RibwichHelper.RIBWICH_TAG)) HandleRibwich(item);
+        if (item.IsTag(AppHandHelper.HAND_TAG)) HandleAppHand(item);
+        if (item.IsTag(WineHelper.BERRY_TAG)) HandleInsBerry(item);
+        // From the next frame on, the refresh keeps it only while an appraisal client is at the counter.
+        if (item.IsTag(AppraisalHelper.APPRAISAL_ITEM)) appraisalPanel?.SetActive(true);
     }
 
     void ResetUI()
     {
-        foreach (var view in new Behaviour?[] { cigaretteUISmall, cigaretteUILarge, stampUISmall, stampUILarge, injectorUISmall, injectorUILarge })
-            view?.SceneObject.SetActive(false);
+        foreach (var view in Views) view?.SceneObject.SetActive(false);
         confrontPanel?.SetActive(false);
+        appraisalPanel?.SetActive(false);
         foreach (var toggle in Toggles) toggle?.SetIsOnWithoutNotify(false);
     }
 
@@ -112,9 +155,13 @@ public partial class InspectionUIManager : SceneSingleton<InspectionUIManager>
         panel?.SetActive(true);
         if (magnifyingGlass != null) magnifyingGlass.Transform.LocalPosition = new Vector3(-20, 0, 0);
         if (blockerTray != null) blockerTray.Transform.LocalPosition = Vector3.Zero;
-        if (cigaretteUILarge != null) cigaretteUILarge.Transform.LocalPosition = cigaretteInitialPosition;
-        if (stampUILarge != null) stampUILarge.Transform.LocalPosition = stampInitialPosition;
-        if (injectorUILarge != null) injectorUILarge.Transform.LocalPosition = injectorInitialPosition;
+        PutBack(cigaretteUILarge, cigaretteInitialPosition);
+        PutBack(fuelUILarge, fuelInitialPosition);
+        PutBack(stampUILarge, stampInitialPosition);
+        PutBack(injectorUILarge, injectorInitialPosition);
+        PutBack(ribwichUILarge, ribwichInitialPosition);
+        PutBack(appHandUILarge, appHandInitialPosition);
+        PutBack(insBerryUILarge, insBerryInitialPosition);
     }
 
     void HandleCigarette(GameItem item)
@@ -124,6 +171,18 @@ public partial class InspectionUIManager : SceneSingleton<InspectionUIManager>
         if (IsDisputable(item, ItemConditionList.CATEGORY_GENUINE_CIGARETTE)) OpenCigaretteConfrontPanel(item);
         else confrontPanel?.SetActive(false);
     }
+
+    void HandlePlasma(GameItem item)
+    {
+        Show(fuelUISmall, fuelUILarge, v => v.OnInit(item));
+        PlasmaHelper.PrintDebugFuel(item);
+    }
+
+    void HandleRibwich(GameItem item) => Show(ribwichUISmall, ribwichUILarge, v => v.OnInit(item));
+
+    void HandleAppHand(GameItem item) => Show(appHandUISmall, appHandUILarge, v => v.OnInit(item));
+
+    void HandleInsBerry(GameItem item) => Show(insBerryUISmall, insBerryUILarge, v => v.OnInit(item));
 
     void HandleStamp(GameItem item)
     {
@@ -309,9 +368,81 @@ public partial class InspectionUIManager : SceneSingleton<InspectionUIManager>
     /// </summary>
     void StartDispute(Dialogue dialogue)
     {
-        if (DialogUIManager.Instance is not { IsDestroyed: false } screen || !screen.CanStart(dialogue.priority)) return;
-        screen.StartDialogue(dialogue, false);
+        if (!ScreenTakes(dialogue.priority)) return;
+        DialogUIManager.Instance!.StartDialogue(dialogue, false);
         CloseUI();
+    }
+
+    static bool ScreenTakes(int priority) => DialogUIManager.Instance is { IsDestroyed: false } screen && screen.CanStart(priority);
+
+    // ---- the estimate entry ----
+
+    protected override void Update()
+    {
+        if (IsAppraisalPanelShown) UpdateAppraisalPanel();
+    }
+
+    /// <summary>Shown only while an appraisal client is at the counter; shows the stored estimate unless the player types.</summary>
+    void UpdateAppraisalPanel()
+    {
+        var item = currentInspectingItem;
+        var client = PlayerStore.IsInstanceExist() ? PlayerStore.Instance.currentClientInstance?.storeClient : null;
+        bool wanted = item != null && client != null && item.IsTag(AppraisalHelper.APPRAISAL_ITEM)
+            && client.clientIntent == StoreClient.ClientIntent.APPRAISAL_SERVICE;
+        if (appraisalPanel != null && appraisalPanel.ActiveSelf != wanted) appraisalPanel.SetActive(wanted);
+        if (!wanted || isEditingAppraisalField || apprisalServiceInputField == null) return;
+        string text = item!.GetTagReadonly(AppraisalHelper.APPRAISAL_DEFAULT_VALUE).valueInt.ToString(CultureInfo.InvariantCulture);
+        if (apprisalServiceInputField.Text != text) apprisalServiceInputField.SetTextWithoutNotify(text);
+    }
+
+    public void StartEditingAppraisalField()
+    {
+        isEditingAppraisalField = true;
+        StoreUIManager.Instance?.StartTyping();
+    }
+
+    public void FinishEditingAppraisalField()
+    {
+        isEditingAppraisalField = false;
+        StoreUIManager.Instance?.StopTyping();
+        if (TryParseEstimate(out int value)) StoreEstimate(value);
+    }
+
+    public void OnValueChanged(string text)
+    {
+        if (TryParseEstimate(out int value)) StoreEstimate(value);
+    }
+
+    /// <summary>A step button: the entry's number plus its step; the next frame writes it back into the entry.</summary>
+    public void ChangeAppraisalServicePrice(int mod)
+    {
+        if (TryParseEstimate(out int value)) StoreEstimate((long)value + mod);
+    }
+
+    /// <summary>
+    /// The send button: the estimate goes to the appraisal service and the panel closes, but only when the
+    /// conversation screen will take the client's answer: refused, a paid client would never be dismissed.
+    /// </summary>
+    public void OnAppraisalServiceEstimated()
+    {
+        if (currentInspectingItem is not { } item || !TryParseEstimate(out int value) || !ScreenTakes(Dialogue.DEFAULT_PRIORITY)) return;
+        AppraisalServiceHelper.OnEstimate(item, Clamp(value));
+        CloseUI();
+    }
+
+    bool TryParseEstimate(out int value)
+    {
+        value = 0;
+        return apprisalServiceInputField != null
+            && int.TryParse(apprisalServiceInputField.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+    }
+
+    static int Clamp(long value) => (int)Math.Clamp(value, 0, MaxEstimate);
+
+    void StoreEstimate(long value)
+    {
+        int estimate = Clamp(value);
+        currentInspectingItem?.ModifyTag(AppraisalHelper.APPRAISAL_DEFAULT_VALUE, t => t.Enable().SetInt(estimate));
     }
 
     // ---- outcomes ----

@@ -70,6 +70,16 @@ public static partial class PreBuiltItemHelper
         return note;
     }
 
+    /// <summary>A general slip named by its title, with the title and text written on it.</summary>
+    public static GameItem CreatePaperWithText(string text, string title)
+    {
+        var slip = DirectoryMaster.Item(PaperUIManager.SLIP, true);
+        slip.SetName(title);
+        slip.ModifyTag(PaperUIManager.SLIP_TITLE, t => t.Enable().SetString(title));
+        slip.ModifyTag(PaperUIManager.SLIP_BODY, t => t.Enable().SetString(text));
+        return slip;
+    }
+
     /// <summary>A handnote whose body is the lines joined by single spaces.</summary>
     public static GameItem CreateHandNoteFromList(IEnumerable<string> lines, string title, string sign, int font) =>
         CreateHandnote(string.Join(" ", lines), title, sign, font);

@@ -9,6 +9,9 @@ public class ExpeditionData
     /// <summary>Every expedition under way runs to its end. No hireling goes out yet, so nothing happens.</summary>
     public void OnDayEnd() { }
 
+    /// <summary>Opens expeditions to the run once, with its first hireling; hirelings come with the outings, so nothing yet.</summary>
+    public void UnlockExpedition() { }
+
     /// <summary>
     /// Sends the hireling out to the location. Expeditions come with the outings: until then no hireling leaves,
     /// which the log says.

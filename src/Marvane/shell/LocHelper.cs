@@ -23,11 +23,15 @@ public static class LocHelper
     public const string PerkTable = "PerkTable";
     public const string RepPerkTable = "RepPerkTable";
 
+    /// <summary>Hears every table and key asked for (the catalogue text checks record with it); none in the game.</summary>
+    public static Action<string, string>? KeyRequested;
+
     /// <summary>The entry of a table in the selected locale, formatted with the arguments; never null.</summary>
     public static string Get(string table, string key, params object?[]? arguments)
     {
         ArgumentNullException.ThrowIfNull(table);
         ArgumentNullException.ThrowIfNull(key);
+        KeyRequested?.Invoke(table, key);
         var found = StringTables.Lookup(table, key, arguments ?? []);
         if (found.Succeeded) return found.Text;
 

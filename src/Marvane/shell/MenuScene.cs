@@ -17,7 +17,7 @@ public static class MenuScene
     public const string Atlas = "UI/menu";
 
     /// <summary>The atlases the menu's first frame draws.</summary>
-    public static readonly string[] Atlases = [Atlas, CanvasDialogParts.Atlas];
+    public static readonly string[] Atlases = [Atlas, CanvasDialogParts.Atlas, PerkAtlas];
     public const string ClickSound = "menu_click", MenuMusic = "menu_theme";
 
     public static readonly Color Amber = Color32.FromRgb(0xe1c070).ToColor();
@@ -322,24 +322,101 @@ public static class MenuScene
 
     // ---- the perk page, options, mods, credits and welcome ----
 
+    public const string PerkAtlas = "UI/perks";
+
+    static Sprite? PerkArt(string name) => RenderHandler.LoadFromAtlas(PerkAtlas, name);
+
+    /// <summary>The perk icon's size and the gap between icons.</summary>
+    public const float PerkIconSize = 28, PerkIconGap = 6;
+
     static void BuildPerkPage(MainMenuUIController menu, RectTransform canvas)
     {
         var holder = new SceneObject("PerkUIController");
+        var loader = holder.AddComponent<StartingPerkIconLoader>();
+        StartingPerkList.InitStartingPerk();
+        foreach (var perk in StartingPerkList.Perks) loader.perkIconList.Add(new(perk.id, PerkArt("perk_" + perk.id)));
+        loader.perkIconList.Add(new(StartingPerkIconLoader.DefaultIcon, PerkArt("perk_default")));
         var perks = holder.AddComponent<PerkUIController>();
-        var panel = Panel(canvas, "Perk page", new Vector2(420, 220));
+        perks.normalBackground = PerkArt("perk_background");
+        perks.disabledBackground = PerkArt("perk_background_blocked");
+
+        var panel = Panel(canvas, "Perk page", new Vector2(600, 290));
         perks.ui = panel.SceneObject;
-        CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Title", new Vector2(0, 90), new Vector2(380, 16)), Menu("starting_perks"), Amber);
-        perks.pointCount = CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Points", new Vector2(-96, 64), new Vector2(180, 14)), "", CanvasDialogParts.Cream);
-        perks.slotCounter = CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Slots", new Vector2(96, 64), new Vector2(180, 14)), "", CanvasDialogParts.Cream);
-        CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Perk list", new Vector2(0, 8), new Vector2(380, 60)), Menu("no_perks_yet"), CanvasDialogParts.Cream, wrap: true);
-        var blocker = CanvasDialogParts.Box(panel, "Perk blocker", new Vector2(0, 8), new Vector2(392, 72));
-        // Opaque: the list's own "none yet" line would show through and tangle with the cover's line.
-        blocker.SceneObject.AddComponent<Image>().Color = new Color(0, 0, 0, 1);
+        CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Title", new Vector2(0, 130), new Vector2(560, 16)), Menu("starting_perks"), Amber);
+        perks.pointCount = CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Points", new Vector2(-140, 110), new Vector2(200, 14)), "", CanvasDialogParts.Cream);
+        perks.slotCounter = CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Slots", new Vector2(140, 110), new Vector2(200, 14)), "", CanvasDialogParts.Cream);
+
+        Left(CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Chosen heading", new Vector2(0, 92), new Vector2(560, 12)), Menu("perks_chosen"), Amber));
+        perks.selectedPerks = PerkRow(panel, "Chosen perks", new Vector2(0, 68), 1);
+        Left(CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Available heading", new Vector2(0, 44), new Vector2(560, 12)), Menu("perks_available"), Amber));
+        perks.availablePerks = PerkRow(panel, "Available perks", new Vector2(0, 0), 2);
+
+        var blocker = CanvasDialogParts.Box(panel, "Perk blocker", new Vector2(0, 0), new Vector2(576, 78));
+        var cover = blocker.SceneObject.AddComponent<Image>();
+        cover.Sprite = PerkArt("perk_blocker");
+        cover.Type = ImageType.Sliced;
         CanvasDialogParts.Label(CanvasDialogParts.Stretch(blocker, "Text"), Menu("perks_after_first_run"), Amber, wrap: true);
         perks.perkBlocker = blocker.SceneObject;
-        Button(panel, "Back", Menu("back"), new Vector2(-60, -88), new Vector2(100, 20), perks.CloseUI);
-        perks.startButton = Button(panel, "Done", Menu("done"), new Vector2(60, -88), new Vector2(100, 20), perks.OnStartClick);
+
+        Button(panel, "Back", Menu("back"), new Vector2(-60, -120), new Vector2(100, 20), perks.CloseUI);
+        perks.startButton = Button(panel, "Done", Menu("done"), new Vector2(60, -120), new Vector2(100, 20), perks.OnStartClick);
+        perks.perkElementPrefab = PerkIconTemplate(panel);
+        BuildPerkTooltip(perks, panel);
         panel.SceneObject.SetActive(false);
+    }
+
+    /// <summary>A well the icons line up in, left to right and top to bottom.</summary>
+    static RectTransform PerkRow(RectTransform panel, string name, Vector2 at, int rows)
+    {
+        float height = rows * PerkIconSize + (rows - 1) * PerkIconGap + 8;
+        var row = CanvasDialogParts.Box(panel, name, at, new Vector2(568, height));
+        var well = row.SceneObject.AddComponent<Image>();
+        well.Sprite = PerkArt("perk_well");
+        well.Type = ImageType.Sliced;
+        well.RaycastTarget = false;
+        var grid = row.SceneObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(PerkIconSize, PerkIconSize);
+        grid.Spacing = new Vector2(PerkIconGap, PerkIconGap);
+        grid.ColumnCount = 16;
+        grid.Padding = new RectOffset(6, 6, 4, 4);
+        grid.ChildAlignment = LayoutAnchor.UpperLeft;
+        return row;
+    }
+
+    /// <summary>The hidden icon every perk's is copied from: its background takes the pointer, the picture over it does not.</summary>
+    static SceneObject PerkIconTemplate(RectTransform panel)
+    {
+        var rt = CanvasDialogParts.Box(panel, "Perk icon template", Vector2.Zero, new Vector2(PerkIconSize, PerkIconSize));
+        var element = rt.SceneObject.AddComponent<StartingPerkElement>();
+        element.background = rt.SceneObject.AddComponent<Image>();
+        element.background.Type = ImageType.Sliced;
+        element.background.Sprite = PerkArt("perk_background");
+        var picture = CanvasDialogParts.Box(rt, "Icon", Vector2.Zero, new Vector2(20, 20)).SceneObject.AddComponent<Image>();
+        picture.RaycastTarget = false;
+        element.icon = picture;
+        rt.SceneObject.SetActive(false);
+        return rt.SceneObject;
+    }
+
+    static void BuildPerkTooltip(PerkUIController perks, RectTransform panel)
+    {
+        var box = CanvasDialogParts.Box(panel, "Perk tooltip", Vector2.Zero, new Vector2(PerkUIController.TooltipWidth, 60));
+        box.Pivot = new Vector2(0, 1);
+        var frame = box.SceneObject.AddComponent<Image>();
+        frame.Sprite = PerkArt("perk_tooltip");
+        frame.Type = ImageType.Sliced;
+        Text Line(string name, Color color)
+        {
+            var text = TopLeft(CanvasDialogParts.Label(CanvasDialogParts.Box(box, name, Vector2.Zero, new Vector2(188, 12)), "", color, wrap: true));
+            return text;
+        }
+        perks.startingPerkTooltipTitle = Line("Perk name", Amber);
+        perks.startingPerkTooltipCost = Line("Perk cost", CanvasDialogParts.Cream);
+        perks.startingPerkTooltipDescription = Line("Perk description", CanvasDialogParts.Cream);
+        perks.startingPerkTooltipIncompatible = Line("Perk hint", CanvasDialogParts.Cream);
+        perks.startingPerkTooltip = box.SceneObject;
+        perks.startingPerkTooltipRect = box;
+        box.SceneObject.SetActive(false);
     }
 
     /// <summary>The settings object of the whole application (a second one, as the menu comes up again, goes at once) and the options screen.</summary>

@@ -3,15 +3,22 @@ namespace Marvane;
 /// <summary>
 /// Content groups switched off across the whole game: substances (drugs, alcohol and tobacco addiction, their
 /// suppliers and clients, the drug wave) and cigarettes. Every part that creates, offers or schedules such content
-/// asks here first and skips what is refused, silently. The switches never change while the game runs.
+/// asks here first and skips what is refused, silently. The switches never change while the game runs, but for
+/// the developer client library's switch, which is never saved.
 /// </summary>
 public static class TemporarilyDisabledContent
 {
     /// <summary>Drugs, alcohol and tobacco: their events, clients and addictions.</summary>
-    public static bool SubstanceEventsEnabled => Overridden?.substance ?? false;
+    public static bool SubstanceEventsEnabled => Overridden?.substance ?? DeveloperContentOn;
 
     /// <summary>Cigarette clients and goods.</summary>
-    public static bool CigaretteEventsEnabled => Overridden?.cigarette ?? false;
+    public static bool CigaretteEventsEnabled => Overridden?.cigarette ?? DeveloperContentOn;
+
+    /// <summary>The developer library's switch: substance and cigarette content on for this program run only.</summary>
+    public static bool DeveloperContentOn { get; private set; }
+
+    /// <summary>Only the developer client library calls this, in developer mode.</summary>
+    public static void SetDeveloperContent(bool on) => DeveloperContentOn = on;
 
     /// <summary>Inspecting cigarette packs for counterfeits.</summary>
     public static bool CigaretteInspectionEnabled => Overridden?.inspection ?? false;

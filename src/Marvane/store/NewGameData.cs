@@ -135,7 +135,7 @@ public class NewGameData : SceneSingleton<NewGameData>
             run.isInjectorIntroduced = true;
         }
         if (StartingPerk.IsGamblingAddiction()) PutInto(main, KitItem("scratcher"));
-        if (StartingPerk.IsPerkActive("welfare_program")) StartingPerkContent.InitWelfareProgram();
+        StartingPerkContent.InitWelfareProgram();
         if (StartingPerk.IsAlcoholAddiction()) PutInto(main, KitItem("nudka"));
         if (StartingPerk.IsNicotineAddiction()) PutInto(main, Owned(PreBuiltItemHelper.CounterfeitCigarette()));
         if (StartingPerk.IsNarcoticAddiction()) PutInto(main, KitItem("pink_injector"));

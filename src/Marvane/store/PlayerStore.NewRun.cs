@@ -60,7 +60,7 @@ public partial class PlayerStore
                 dumpingGroundMinorWoundImmunitySearchesLeft = 10;
             }
             startingPerks = handOver.startingPerks;
-            if (StartingPerk.IsPerkActive("minimalist")) MarvaneEntry.Instance?.SetSmallInv();
+            if (StartingPerk.IsMinimalist()) MarvaneEntry.Instance?.SetSmallInv();
         }
         healthData.InitStartingAddictionWithdrawal();
         // The store's typing pace for the new run; the hub applies the whole options as it starts.
@@ -116,14 +116,14 @@ public partial class PlayerStore
             IntelHelper.CreateMentorNoteVisualInspection(), IntelHelper.CreateMentorNoteAfterhours(),
             IntelHelper.CreateMentorNoteStolenItem(), IntelHelper.CreateMentorNoteUpgrade(),
         };
-        if (!StartingPerk.IsPerkActive("agoraphobia")) notes.Add(IntelHelper.CreateMentorNoteCommissary());
+        if (!StartingPerk.IsAgoraphobia()) notes.Add(IntelHelper.CreateMentorNoteCommissary());
         notes.Add(IntelHelper.CreateLabelerNote());
         notes.Add(IntelHelper.CreateMentorNoteStamp());
         foreach (var note in notes) GraphUtils.TryAcceptAllOrDestroy(book, note, "skipped introduction: the tutorial book takes no more notes");
         NewGameData.PutInto(dossier, book);
 
         NewGameData.PutInto(dossier, NewGameData.KitItem("joe_card", document: true));
-        if (!StartingPerk.IsPerkActive("known_snitch")) NewGameData.PutInto(dossier, NewGameData.KitItem("wanted_paper", document: true));
+        if (!StartingPerk.IsKnownSnitch()) NewGameData.PutInto(dossier, NewGameData.KitItem("wanted_paper", document: true));
 
         if (!IsRockBottomStart())
         {
@@ -135,7 +135,7 @@ public partial class PlayerStore
             NewGameData.PutInto(dossier, NewGameData.KitItem("cigarette_guide", document: true));
             NewGameData.PutInto(dossier, NewGameData.KitItem("cigarette_color", document: true));
             if (!StartingPerk.IsSentinel()) NewGameData.PutInto(dossier, NewGameData.KitItem("injector_guide", document: true));
-            if (!StartingPerk.IsPerkActive("agoraphobia"))
+            if (!StartingPerk.IsAgoraphobia())
             {
                 NewGameData.PutInto(dossier, NewGameData.KitItem("stamp_guide", document: true));
                 NewGameData.PutInto(dossier, NewGameData.KitItem("logo_checker", document: true));

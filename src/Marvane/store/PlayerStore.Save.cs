@@ -348,7 +348,7 @@ public partial class PlayerStore
         sessionStartTime = Time.RealtimeSinceStartup;
         Log.Info("Loaded Skip " + (skipIntro ? "True" : "False"));
         var hub = MarvaneEntry.Instance is { IsDestroyed: false } store ? store : null;
-        if (StartingPerk.IsPerkActive("minimalist")) hub?.SetSmallInv();
+        if (StartingPerk.IsMinimalist()) hub?.SetSmallInv();
 
         LoadPower();
         StorePoster.LoadStorePoster();

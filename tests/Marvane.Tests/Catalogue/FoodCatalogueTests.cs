@@ -411,7 +411,12 @@ public class FoodCatalogueTests : FeatureTestBase
 
     // ---- the red beer ----
 
-    static void AddictedToAlcohol() => PlayerStore.Instance.startingPerks.Add(new StartingPerk("alcohol_addiction"));
+    /// <summary>The player drinks; the addiction counts only while substance content is on, until the result is disposed.</summary>
+    static IDisposable AddictedToAlcohol()
+    {
+        PlayerStore.Instance.startingPerks.Add(new StartingPerk("alcohol_addiction"));
+        return TemporarilyDisabledContent.OverrideForTest(true, false, false);
+    }
 
     [Fact]
     public void DrinkingTheRedBeerLeavesItsEmptyBottleInItsCells()
@@ -424,7 +429,7 @@ public class FoodCatalogueTests : FeatureTestBase
         var place = (beer.modifiedShape.minX, beer.modifiedShape.minY, beer.modifiedShape.orientation);
 
         Assert.False(beer.MayActivateSlotItem(), "only the addicted drink");
-        AddictedToAlcohol();
+        using var addicted = AddictedToAlcohol();
         Assert.True(beer.MayActivateSlotItem() && beer.CanActivateSlotItem());
         beer.ActivateSlotItem();
 
@@ -451,7 +456,7 @@ public class FoodCatalogueTests : FeatureTestBase
         // The cooler takes only beer.
         cooler.mayInventoryAddItemFunc = static (item, _) => item.IsTag(FoodItemDirectory.RED_IMP_BEER_TAG);
         Assert.True(cooler.UncheckedAccept(beer));
-        AddictedToAlcohol();
+        using var addicted = AddictedToAlcohol();
         beer.ActivateSlotItem();
 
         Assert.True(beer.IsDestroyed());

@@ -109,6 +109,8 @@ public class MedsItemDirectoryTests : CatalogueTestBase
             (pink.soundDragStart, pink.soundDragEnd, pink.soundSelect, pink.soundUse));
         Assert.False(Offered(pink), "only an addicted player takes it");
         PlayerStore.Instance.startingPerks.Add(new StartingPerk("narcotic_addiction"));
+        // The addiction counts only while substance content is on.
+        using var substances = TemporarilyDisabledContent.OverrideForTest(true, false, false);
         Assert.True(Offered(pink));
         pink.ActivateSlotItem();
         Assert.Equal(-1, Health.daysSinceNarcoticConsumption);

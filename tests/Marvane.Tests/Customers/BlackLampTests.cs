@@ -198,8 +198,10 @@ public class BlackLampTests : DayTestBase
         Assert.EndsWith(" (30%)\n", panel.normalCustomerText.Content);
         BlackLampHelper.CycleTarget(Hub.showcaseElement!.childItems.Single());
 
-        panel.ToggleUI();
+        // Escape puts the forecast away like any paper panel.
+        Assert.True(StoreUIManager.Instance!.ResolveEscape());
         Assert.False(panel.panel.ActiveSelf);
+        Assert.False(StoreUIManager.Instance.escapeUIManager!.IsOpen);
         InCase(Lamp("foodThief"));
         Assert.DoesNotContain("30%", panel.normalCustomerText.Content);
     }

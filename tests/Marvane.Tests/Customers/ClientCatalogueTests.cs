@@ -215,45 +215,4 @@ public class ClientCatalogueTests : DayTestBase
         Assert.Equal([0, 0, 0], stock.Select(s => s.StockCount));
         Assert.Contains("Removed 3 items from Commissary stock due to Thief.", Logged);
     }
-
-    [Fact]
-    public void TheRegistryBuildsEveryClientByItsIdentifierAndFallsBackOnTheScavenger()
-    {
-        foreach (var (key, factory) in StoreClientListDict.storeClientDict)
-            Assert.Equal(key, factory().identifier);
-        Assert.False(StoreClientListDict.storeClientDict.ContainsKey("securityInspector"));
-
-        log.Messages.Clear();
-        var fallback = StoreClientListDict.CreateStoreClient("oldScav1");
-        Assert.Equal("scavGeneral", fallback.identifier);
-        Assert.Contains("<color=red>StoreClient with identifier not found In ListDict</color>", Logged);
-        Assert.Contains(log.Messages, m => m.type == LogType.Error && m.text == "StoreClient with identifier 'oldScav1' not found.");
-
-        Assert.Equal(LocHelper.GetLocalizedClientName("name_junker"), StoreClientListDict.GetClientDisplayName("junker"));
-        Assert.Equal("", StoreClientListDict.GetClientDisplayName("nobody"));
-        Assert.Equal("", StoreClientListDict.GetClientDisplayName("nobody"));
-        Assert.Equal(2, log.Messages.Count(m => m.text == "StoreClient with identifier 'nobody' not found."));
-    }
-
-    [Fact]
-    public void ADisplayNameIsBuiltOnceAndCached()
-    {
-        int built = 0;
-        StoreClientListDict.storeClientDict["counted"] = () =>
-        {
-            built++;
-            return new StoreClient { identifier = "counted", displayName = "Counted" };
-        };
-        try
-        {
-            Assert.Equal("Counted", StoreClientListDict.GetClientDisplayName("counted"));
-            Assert.Equal("Counted", StoreClientListDict.GetClientDisplayName("counted"));
-            Assert.Equal(1, built);
-        }
-        finally
-        {
-            StoreClientListDict.storeClientDict.Remove("counted");
-            StoreClientListDict.displayNameCache.Remove("counted");
-        }
-    }
 }

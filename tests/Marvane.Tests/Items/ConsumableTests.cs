@@ -8,9 +8,12 @@ public class ConsumableTests : ItemTestBase
 {
     readonly ListInventory pocket = new();
     readonly RandomSource savedRandom = RNG.source;
+    // The addictions count only while substance content is on.
+    readonly IDisposable substances = TemporarilyDisabledContent.OverrideForTest(true, false, false);
 
     public override void Dispose()
     {
+        substances.Dispose();
         RNG.source = savedRandom;
         base.Dispose();
     }

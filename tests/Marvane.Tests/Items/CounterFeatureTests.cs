@@ -78,6 +78,7 @@ public class CounterFeatureTests : GridTestBase
     [Fact]
     public void AnAddictedPlayerSellsWorseAndBuysDearer()
     {
+        using var substances = TemporarilyDisabledContent.OverrideForTest(true, false, false);
         Client(StoreClient.ClientIntent.SELLNBUY);
         PlayerStore.Instance.startingPerks.Add(new StartingPerk("alcohol_addiction"));
         PlayerStore.Instance.healthData.daysSinceAlcoholConsumption = 3;

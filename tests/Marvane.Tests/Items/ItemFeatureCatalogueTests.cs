@@ -149,6 +149,7 @@ public class ItemFeatureCatalogueTests : FeatureTestBase
     [Fact]
     public void TheAddictionPenaltiesFollowTheSubstancesInWithdrawal()
     {
+        using var substances = TemporarilyDisabledContent.OverrideForTest(true, false, false);
         var run = PlayerStore.Instance;
         run.startingPerks.Add(new StartingPerk("nicotine_addiction"));
         run.startingPerks.Add(new StartingPerk("alcohol_addiction"));

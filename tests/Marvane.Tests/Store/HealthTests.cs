@@ -10,6 +10,15 @@ public class HealthTests : NightTestBase
 
     static void Perk(string id) => Run.startingPerks.Add(new StartingPerk(id));
 
+    // The addictions count only while substance content is on.
+    readonly IDisposable substances = TemporarilyDisabledContent.OverrideForTest(true, false, false);
+
+    public override void Dispose()
+    {
+        substances.Dispose();
+        base.Dispose();
+    }
+
     static (string text, string style) Notice => (StoreUIManager.Instance!.noticeText, StoreUIManager.Instance.noticeStyle);
 
     [Fact]

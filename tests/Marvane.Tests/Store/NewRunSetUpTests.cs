@@ -6,8 +6,12 @@ namespace Marvane.Tests.Store;
 /// <summary>A new run handed over by the menu: the run state's first values, the starting kit and the skipped introduction.</summary>
 public abstract class NewRunSetUpTestBase : StoreTestBase
 {
-    protected NewRunSetUpTestBase(NewGameData.StartType start, bool skipIntro, params string[] perks) : base(() =>
+    protected NewRunSetUpTestBase(NewGameData.StartType start, bool skipIntro, params string[] perks) : this(start, skipIntro, false, perks) { }
+
+    /// <summary>A run started with substance content switched on or off, which decides whether the addictions count.</summary>
+    protected NewRunSetUpTestBase(NewGameData.StartType start, bool skipIntro, bool substances, params string[] perks) : base(() =>
     {
+        if (substances) SubstanceSwitch = TemporarilyDisabledContent.OverrideForTest(true, false, false);
         var handOver = new SceneObject("NewSingleton").AddComponent<NewGameData>();
         handOver.startType = start;
         handOver.skipIntro = skipIntro;
@@ -18,6 +22,15 @@ public abstract class NewRunSetUpTestBase : StoreTestBase
     }
 
     protected static NewGameData? HandOver;
+
+    static IDisposable? SubstanceSwitch;
+
+    public override void Dispose()
+    {
+        SubstanceSwitch?.Dispose();
+        SubstanceSwitch = null;
+        base.Dispose();
+    }
 
     protected static PlayerStore Run => PlayerStore.Instance;
 
@@ -109,7 +122,7 @@ public class GunsmithRunTests() : NewRunSetUpTestBase(NewGameData.StartType.GUNS
     }
 }
 
-public class WaterMerchantRunTests() : NewRunSetUpTestBase(NewGameData.StartType.WATER_MERCHANT, false, "gambling_addiction", "alcohol_addiction")
+public class WaterMerchantRunTests() : NewRunSetUpTestBase(NewGameData.StartType.WATER_MERCHANT, false, true, "gambling_addiction", "alcohol_addiction")
 {
     [Fact]
     public void AWaterMerchantPaysForItsStockAndTheTradeAndThePerksBringTheirGoods()

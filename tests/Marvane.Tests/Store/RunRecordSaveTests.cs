@@ -200,7 +200,7 @@ public class RunRecordSaveTests : IDisposable
         Assert.Equal(("FIREARM", 2), running.ActivePermits[0]);
         Assert.Equal(StorePhoneClient.PhoneState.Regular, running.PhoneClientDict[8376L].phoneState);
         Assert.Equal(["first", "second"], running.dialogHistory);
-        Assert.Equal("alcohol_addiction", running.startingPerks[0].identifier);
+        Assert.Equal("alcohol_addiction", running.startingPerks[0].id);
         Assert.Equal(new DateTime(2031, 4, 5, 6, 7, 8), running.lastSaveTime);
 
         Assert.Same(client, running.currentClientInstance);

@@ -92,6 +92,9 @@ sealed class StoreKit : IDisposable
         RTSController.orderGiven = 0;
         Resources.SetRoot(Resources.DefaultRoot);
         MarvaneOption.screenSizeFromCommandLine = false;
+        StartingPerkContent.gamblingClientTracker = null;
+        StartingPerkElement.tooltipOwner = null;
+        StartingPerkElement.showTooltip = false;
     }
 
     /// <summary>

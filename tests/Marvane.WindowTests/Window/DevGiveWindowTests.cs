@@ -8,8 +8,8 @@ namespace Marvane.Tests.Window;
 
 /// <summary>
 /// A developer run handing out goods: what the program says it made, the goods in its window, a cage of two
-/// rats breeding over the developer's nights, a given round sealed into a given ammunition box, and the given
-/// scanners opening their panels on given goods.
+/// rats breeding over the developer's nights, a given round sealed into a given ammunition box, the given
+/// scanners opening their panels on given goods, and a client met at the counter with the goods it lays out.
 /// </summary>
 public sealed class DevGiveWindowTests() : StoreWindowTest("give")
 {
@@ -43,13 +43,69 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         var bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
         RNG.source = new SystemRandomSource();
 
-        var shot = PngReader.Read(png);
-        foreach (var g in given)
+        AssertShownAsDrawn(PngReader.Read(png), given, drawn, bare, 98, run);
+    }
+
+    /// <summary>
+    /// Each good shows in the window's screenshot as the headless store drew it: of the pixels its drawing changes,
+    /// at least <paramref name="percent"/> match within 3 levels.
+    /// </summary>
+    static void AssertShownAsDrawn(PngReader.Picture shot, IEnumerable<GameItemElement> goods, PixelImage drawn, PixelImage bare, int percent,
+        DesktopProgram.Outcome run)
+    {
+        foreach (var g in goods)
         {
             var (pixels, matching) = Match(shot, g.background.surfaceRect.WorldRect, drawn, bare);
             Assert.True(pixels > 20, $"{g.identifier}: only {pixels} pixels show it");
-            Assert.True(matching >= pixels * 98 / 100, $"{g.identifier}: {matching} of {pixels} pixels match the window\n{run}");
+            Assert.True(matching >= pixels * percent / 100, $"{g.identifier}: {matching} of {pixels} pixels match the window\n{run}");
         }
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_developer_run_meets_the_water_stockpiler_at_the_counter_his_bottles_lie_on_the_front_counter_and_k_opens_the_client_library()
+    {
+        // The same run headless: the stockpiler called once the shutter is up, his bottles laid when he has spoken.
+        var host = new HeadlessHost();
+        RNG.Seed(3);
+        PixelImage drawn, bare;
+        GameItemElement[] bottles;
+        using (var kit = OpenStore(host, frames: 1))
+        {
+            var runner = new SceneObject("DevClientRunner").AddComponent<DevClientRunner>();
+            runner.clients = ["waterStockpiler"];
+            List<GameItem> Front() => kit.Hub.frontInvinvElement!.childItems;
+            for (int i = 0; i < 2000 && !Front().Any(g => g.identifier == "water_jug"); i++) host.Step(0.05f);
+            bottles = Front().Where(g => g.identifier is "water_jug" or "large_bottled_water").Cast<GameItemElement>().ToArray();
+            Assert.Equal(2, bottles.Length);
+            host.Step();
+            drawn = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            foreach (var b in bottles) b.handler.SceneObject.SetActive(false);
+            bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            foreach (var b in bottles) b.handler.SceneObject.SetActive(true);
+        }
+        RNG.source = new SystemRandomSource();
+
+        string png = Path.Combine(dir, "stockpiler.png");
+        const string steps = """
+            await '^client waterStockpiler' 60 || echo "the stockpiler never reached the counter"
+            # His last line's end action lays the bottles.
+            for i in $(seq 1200); do sed -n '/^client waterStockpiler/,$p' "$out" | grep -q 'End Action Executed' && break; sleep 0.05; done
+            # The developer key opens the client library and closes it again.
+            # A loaded machine may miss a key press: each is tried again while nothing answers.
+            for n in 1 2 3; do key k; await '^shown Debug Client Library 1/' 15 && break; done
+            for n in 1 2 3; do key k; await '^hidden Debug Client Library' 15 && break; done
+            sleep 1
+            quit
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--client", "waterStockpiler", "--seed", "3", "--log-clicks",
+            "--screenshot", png, "--data-dir", Path.Combine(dir, "data-client"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.StdOut.Split('\n').Select(l => l.Trim()).ToList();
+        Assert.True(lines.Contains("client waterStockpiler"), run.ToString());
+        Assert.True(lines.Any(l => l.StartsWith("shown Debug Client Library 1/", StringComparison.Ordinal))
+            && lines.Any(l => l.StartsWith("hidden Debug Client Library", StringComparison.Ordinal)), run.ToString());
+
+        AssertShownAsDrawn(PngReader.Read(png), bottles, drawn, bare, 95, run);
     }
 
     /// <summary>The seed under which the given cage holds a male and a female that breed within eight nights.</summary>

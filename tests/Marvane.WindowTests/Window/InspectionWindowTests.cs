@@ -7,8 +7,9 @@ using Xunit;
 namespace Marvane.Tests.Window;
 
 /// <summary>
-/// The magnifier at the counter in the real window: the stamp seller lays out his stamps, presented as genuine; the
-/// first is examined and its seal disputed.
+/// The magnifier at the counter in the real window: the stamp seller lays out his stamps, presented as genuine, and
+/// the first is examined and its seal disputed; the appraisal scavenger lays out two hands, and three estimates far
+/// too low send him away before a fuel cell of the player's own is examined.
 /// </summary>
 public sealed class InspectionWindowTests() : StoreWindowTest("inspect")
 {
@@ -84,7 +85,15 @@ public sealed class InspectionWindowTests() : StoreWindowTest("inspect")
     /// <summary>Where the magnifier lies once the slot is loaded, which lays the goods out anew, and where its use button is.</summary>
     static Spots Loaded(string data, Spots at)
     {
+        var (magnifier, use, _) = LoadedSpots(data, null);
+        return at with { Magnifier = magnifier, Use = use };
+    }
+
+    /// <summary>The magnifier, its use button and another good of the main inventory, as the loaded slot lays them out.</summary>
+    static ((int X, int Y) Magnifier, (int X, int Y) Use, (int X, int Y) Other) LoadedSpots(string data, string? other)
+    {
         var host = new HeadlessHost();
+        ((int X, int Y), (int X, int Y), (int X, int Y)) spots;
         PlayerStore.ResetData();
         StoreStation.ResetData();
         NewGameData.HardReset();
@@ -106,10 +115,13 @@ public sealed class InspectionWindowTests() : StoreWindowTest("inspect")
             host.Step();
             var use = Centre(menu.buttonUse!.background.surfaceRect.WorldRect);
             menu.OnEventReset();
-            at = at with { Magnifier = Of(magnifier), Use = use };
+            // The other good's middle: a tall good's first cell is not as wide as it is high.
+            var found = other == null ? default
+                : Centre(((GameItemElement)kit.Hub.invElement!.childItems.Single(i => i.identifier == other)).background.surfaceRect.WorldRect);
+            spots = (Of(magnifier), use, found);
         }
         StoreKit.ResetStatics();
-        return at;
+        return spots;
     }
 
     [WindowFact(NeedsXdotool = true)]
@@ -147,6 +159,119 @@ public sealed class InspectionWindowTests() : StoreWindowTest("inspect")
         int seal = lines.IndexOf("clicked " + LocHelper.GetLocalizedUI("inspection_seal_issues"));
         int confront = lines.IndexOf("clicked " + LocHelper.GetLocalizedUI("ui_inspection_confront"));
         Assert.True(seal >= 0 && confront > seal, run.ToString());
+        Assert.True(File.Exists(png));
+    }
+
+    sealed record AppraisalSpots((int X, int Y) Shutter, (int X, int Y) Bell, (int X, int Y) Magnifier, (int X, int Y) Use, (int X, int Y) Hand,
+        (int X, int Y) Entry, (int X, int Y) Send, (int X, int Y) Cell);
+
+    /// <summary>
+    /// A run on day 4 with appraisal and fuel cells introduced, the appraisal scavenger due this morning, the magnifier
+    /// and a fuel cell in the main inventory. Where the props, the scavenger's first hand and the estimate's controls lie.
+    /// </summary>
+    AppraisalSpots PrepareAppraisal(string data)
+    {
+        var host = new HeadlessHost();
+        AppraisalSpots at;
+        using (var kit = OpenFreshStore(host))
+        {
+            var hub = kit.Hub;
+            var areas = hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().ToDictionary(a => a.SceneObject.Name);
+            (int, int) Area(string name) => Centre(((RectTransform)areas[name].Transform).WorldRect);
+
+            Assert.True(GraphUtils.TryAcceptAllOrDestroy(hub.invElement!, DirectoryMaster.Item(ToolDirectory.MagnifierId, true), "appraisal window test"));
+            // A cracked but reinforced lab cell of fine colour: four of the fuel view's pictures.
+            var cell = PreBuiltItemHelper.CreatePlasmaRandom(100);
+            PlasmaHelper.InitLabPlasma(cell);
+            cell.ModifyTag(PlasmaHelper.PLASMA_CASING_CONDITION_CRACK, t => t.SetString(PlasmaHelper.CRACK));
+            cell.ModifyTag(PlasmaHelper.PLASMA_CASING_CONDITION_REINFORCED, t => t.SetString(PlasmaHelper.REINFORCED));
+            Assert.True(GraphUtils.TryAcceptAllOrDestroy(hub.invElement!, cell, "appraisal window test"));
+            host.Step();
+
+            // The scavenger's first hand lies where the first good laid out on the empty front counter lies.
+            var run = PlayerStore.Instance;
+            run.currentClientInstance = StoreClientInstance.CreateClientInstance(StoreClientListAppraisal.CreateAppraisal1());
+            var hand = PreBuiltItemHelper.CreateHandRandom();
+            run.AddDirectSellingItemToTable(hand, false, false, false, 0);
+            host.Step();
+            Assert.Same(hub.frontInvinvElement, hand.parentInventory);
+
+            var panel = InspectionUIManager.Instance!;
+            panel.OnInspectItem(hand);
+            host.Step();
+            Assert.True(panel.IsAppraisalPanelShown);
+            var send = panel.appraisalPanel!.Transform.Find("Send estimate")!;
+            at = new AppraisalSpots(Area(StoreFixtures.ShutterName), Area(StoreFixtures.BellName), default, default, Of(hand),
+                Of(panel.apprisalServiceInputField!.Transform), Of(send), default);
+            panel.CloseUI();
+            hand.Destroy();
+            run.currentClientInstance = null;
+
+            StoreWindowTest.WithoutIntroduction(run);
+            run.isAppraisalIntroduced = true;
+            run.isFuelIntroduced = true;
+            run.baseStoreAttractiveness = 0;
+            StoreStation.Instance.dayCounter = 4;
+            run.futurStoreClientIdQueue.Add("scavAppraisal");
+            run.futurStoreClientDayQueue.Add(1);
+            PreferenceStore.SetInt(MarvaneOption.FastQuietDialogPresetKey, 1);
+            PreferenceStore.SetInt(nameof(MarvaneOption.enableTypewriterEffect), 0);
+            StoreWindowTest.SaveRunInto(data);
+        }
+        StoreKit.ResetStatics();
+        var (magnifier, use, fuel) = LoadedSpots(data, "plasma_fuel");
+        return at with { Magnifier = magnifier, Use = use, Cell = fuel };
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void Three_estimates_far_too_low_send_the_appraisal_scavenger_away_and_a_fuel_cell_shows_its_views()
+    {
+        var menu = MainMenuWindowTests.Measure();
+        string data = Path.Combine(dir, "data");
+        var at = PrepareAppraisal(data);
+        // The first estimate is typed over the default; the entry keeps it for the next two.
+        string steps = $$"""
+            pick() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.2; xdotool mousedown 3; sleep 0.1; xdotool mouseup 3; sleep 0.4; press {{at.Use.X}} {{at.Use.Y}}; }
+            examine() { pick {{at.Magnifier.X}} {{at.Magnifier.Y}}; press "$1" "$2"; sleep 0.5; }
+            ended() { for i in $(seq 400); do [ "$(grep -c 'Conversation Ended' "$out")" -ge "$1" ] && return 0; sleep 0.05; done; return 1; }
+            {{menu.LoadFirstSlot}}
+            sleep 1
+            press {{at.Shutter.X}} {{at.Shutter.Y}}
+            await 'The shutter is up' 10
+            press {{at.Bell.X}} {{at.Bell.Y}}
+            ended 1
+            examine {{at.Hand.X}} {{at.Hand.Y}}
+            press {{at.Entry.X}} {{at.Entry.Y}}
+            key ctrl+a
+            key 1
+            key Return
+            press {{at.Send.X}} {{at.Send.Y}}
+            ended 2
+            examine {{at.Hand.X}} {{at.Hand.Y}}
+            press {{at.Send.X}} {{at.Send.Y}}
+            ended 3
+            examine {{at.Hand.X}} {{at.Hand.Y}}
+            press {{at.Send.X}} {{at.Send.Y}}
+            await 'Client Left' 15
+            sleep 1
+            examine {{at.Cell.X}} {{at.Cell.Y}}
+            sleep 0.5
+            xdotool mousemove --window "$window" 5 5
+            quit
+            """;
+        string png = Path.Combine(dir, "appraisal.png");
+        var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--log-clicks", "--data-dir", data, "--frames", "4000", "--screenshot", png);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.StdOut.Split('\n').Select(l => l.Trim()).ToList();
+        Assert.Contains("[Info] Client Arrived", lines);
+        // Three estimates were sent and judged; the patience lines' end action dismissed the scavenger; the fuel
+        // cell, examined last, logged its attributes and shows its views in the last frame.
+        string send = "clicked " + LocHelper.GetLocalizedUI("ui_appraisal_send");
+        var sends = lines.Select((l, i) => (l, i)).Where(p => p.l == send).Select(p => p.i).ToList();
+        Assert.True(sends.Count == 3, run.ToString());
+        Assert.True(lines.Count(l => l.StartsWith("[Info] CorrectValue", StringComparison.Ordinal)) == 3, run.ToString());
+        int fuel = lines.IndexOf("[Info] Seal " + PlasmaHelper.IGNITION_LAB);
+        Assert.True(fuel > sends[2] && lines.Skip(sends[2]).Take(fuel - sends[2]).Contains("[Info] End Action Executed!"), run.ToString());
         Assert.True(File.Exists(png));
     }
 }

@@ -35,6 +35,17 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
 
     internal static Spots Measure() => Measure(StartLayout.Width, StartLayout.Height);
 
+    /// <summary>The menu scene loaded headless in a window of that size and laid out once.</summary>
+    static MainMenuUIController LoadMenu(HeadlessHost host, int width = StartLayout.Width, int height = StartLayout.Height)
+    {
+        Marvane.Engine.Screen.SetSize(width, height);
+        MenuScene.Register();
+        host.Runtime.LoadScene(MenuScene.Name);
+        CanvasPass.FollowZoom();
+        host.Step();
+        return MainMenuUIController.Instance!;
+    }
+
     /// <summary>The menu's spots in a window of that size.</summary>
     internal static Spots Measure(int width, int height)
     {
@@ -43,12 +54,7 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
         // As the window's "--size" does: the options leave the measured size alone.
         MarvaneOption.screenSizeFromCommandLine = true;
         using var saves = new SaveFilesFixture();
-        Marvane.Engine.Screen.SetSize(width, height);
-        MenuScene.Register();
-        host.Runtime.LoadScene(MenuScene.Name);
-        CanvasPass.FollowZoom();
-        host.Step();
-        var menu = MainMenuUIController.Instance!;
+        var menu = LoadMenu(host, width, height);
         Transform Named(SceneObject under, string name) =>
             under.GetComponentsInChildren<Button>(includeInactive: true).First(b => b.SceneObject.Name == name).Transform;
         var canvas = menu.newGamePanel!.Transform.Parent!.SceneObject;
@@ -79,6 +85,36 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
     }
 
     /// <summary>
+    /// Where each perk icon lies when its turn to be clicked comes, the farmer's perk page opened after one run
+    /// and the icons clicked in that order headless: choosing one re-sorts the rest.
+    /// </summary>
+    internal static List<(int X, int Y)> PerkSpots(params string[] clicks)
+    {
+        var host = new HeadlessHost();
+        StoreKit.ResetStatics();
+        MarvaneOption.screenSizeFromCommandLine = true;
+        using var saves = new SaveFilesFixture();
+        SaveFiles.IndexSave(SaveFiles.TotalRunCountKey, 1);
+        var menu = LoadMenu(host);
+        menu.OnNewGameClick();
+        menu.OnFarmer();
+        menu.OnContinueClick();
+        var page = PerkUIController.Instance!;
+        var spots = new List<(int X, int Y)>();
+        foreach (var id in clicks)
+        {
+            host.Step();
+            CanvasPass.FollowZoom();
+            host.Step();
+            var icon = page.Icons(page.availablePerks).Concat(page.Icons(page.selectedPerks)).Single(i => i.id == id);
+            spots.Add(Centre(icon.Transform));
+            icon.OnPointerClick(new PointerEventData(EventSystem.Current!) { Button = PointerButton.Left });
+        }
+        StoreKit.ResetStatics();
+        return spots;
+    }
+
+    /// <summary>
     /// Where the fence tab lies, a good of the new fence run's stock (its start skips the introduction, which gives
     /// the gear) and an empty cell of the back counter: the run started from the menu headless, as the window starts it.
     /// </summary>
@@ -89,13 +125,8 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
         // As the window's "--size" does: the options leave the measured size alone.
         MarvaneOption.screenSizeFromCommandLine = true;
         using var saves = new SaveFilesFixture();
-        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
-        MenuScene.Register();
         StoreScene.Register();
-        host.Runtime.LoadScene(MenuScene.Name);
-        CanvasPass.FollowZoom();
-        host.Step();
-        var menu = MainMenuUIController.Instance!;
+        var menu = LoadMenu(host);
         var tab = Centre(menu.tabFence!.Transform);
         menu.OnNewGameClick();
         menu.OnFenceClick();
@@ -151,9 +182,11 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
         output.Split('\n').SkipWhile(l => l.Trim() != "ready").Where(l => l.StartsWith("clicked ", StringComparison.Ordinal)).Select(l => l.Trim()).ToList();
 
     [WindowFact(NeedsXdotool = true)]
-    public void A_new_run_goes_from_the_menu_through_the_farmer_tab_the_first_run_questions_and_the_perk_page_into_the_store_then_quit_ends_the_program()
+    public void A_new_run_goes_from_the_menu_through_the_farmer_tab_the_first_run_questions_and_the_blocked_perk_page_into_the_store_and_later_runs_choose_perks()
     {
         var at = Measure();
+        var perks = PerkSpots("saving", "intimidating", "alert");
+        var savings = PerkSpots("saving", "alert", "alert");
         string data = Path.Combine(dir, "data");
         string png = Path.Combine(dir, "store.png");
         string newRun = $$"""
@@ -163,13 +196,15 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
             press {{at.No.X}} {{at.No.Y}}
             press {{at.Continue.X}} {{at.Continue.Y}}
             press {{at.Yes.X}} {{at.Yes.Y}}
+            press {{perks[0].X}} {{perks[0].Y}}
             press {{at.Done.X}} {{at.Done.Y}}
             quit
             """;
-        var run = DesktopProgram.RunDriven(newRun, "--scene", "menu", "--log-clicks", "--frames", "420", "--screenshot", png, "--data-dir", data);
+        var run = DesktopProgram.RunDriven(newRun, "--scene", "menu", "--log-clicks", "--frames", "600", "--screenshot", png, "--data-dir", data);
         Assert.True(run.ExitCode == 0, run.ToString());
+        // On a first run the blocker covers the perks: the click on the savings' icon reaches no icon.
         Assert.Equal(["clicked New game", "clicked Hydroponic Farmer", "clicked Skip intro", "clicked No", "clicked Continue", "clicked Yes", "clicked Done"],
-            Clicks(run.StdOut));
+            Clicks(run.StdOut).Where(c => c != "clicked Perk blocker"));
         Assert.Contains("changeState1", run.StdOut);
         Assert.Contains("Skip Intro Toggled : True", run.StdOut);
         Assert.Contains("Skip Intro Toggled : False", run.StdOut);
@@ -210,15 +245,86 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
         Assert.True(second.StdOut.Split('\n').Any(l => l.Trim() == "[Info] mentor, food_scav_story, spacerFoodStory, spacerFoodStory2, wanted_intro,"),
             second.ToString());
 
-        // A third start: the load screen opens and closes, and Quit ends the program.
-        string loadThenQuit = $$"""
+        // A third start: the load screen opens and closes; after one run the perk page asks nothing first, and
+        // savings, intimidation and alertness are five points of three.
+        string perkShot = Path.Combine(dir, "perks.png");
+        var (points, done) = PerkPageSpots();
+        string overBudget = $$"""
             press {{at.Load.X}} {{at.Load.Y}}
             press {{at.LoadBack.X}} {{at.LoadBack.Y}}
-            {{QuitSteps(at)}}
+            press {{at.NewGame.X}} {{at.NewGame.Y}}
+            press {{at.FarmerTab.X}} {{at.FarmerTab.Y}}
+            press {{at.Continue.X}} {{at.Continue.Y}}
+            press {{perks[0].X}} {{perks[0].Y}}
+            press {{perks[1].X}} {{perks[1].Y}}
+            press {{perks[2].X}} {{perks[2].Y}}
+            press {{done.X}} {{done.Y}}
+            xdotool mousemove --window "$window" {{perks[2].X + 1}} {{perks[2].Y}}
+            sleep 0.3
+            quit
             """;
-        var third = DesktopProgram.RunDriven(loadThenQuit, "--scene", "menu", "--log-clicks", "--data-dir", data);
+        var third = DesktopProgram.RunDriven(overBudget, "--scene", "menu", "--log-clicks", "--screenshot", perkShot, "--data-dir", data);
         Assert.True(third.ExitCode == 0, third.ToString());
-        Assert.Equal(["clicked Load", "clicked Back", "clicked Quit"], Clicks(third.StdOut));
+        Assert.Equal(["clicked Load", "clicked Back", "clicked New game", "clicked Hydroponic Farmer", "clicked Continue",
+            "clicked Perk saving", "clicked Perk intimidating", "clicked Perk alert"], Clicks(third.StdOut).Where(c => c != "clicked Done"));
+        // The finish button is off while the points are over: its press starts nothing.
+        Assert.DoesNotContain("Started From The Main Menu", third.StdOut);
+        var perkPage = PngReader.Read(perkShot);
+        Assert.True(HasInk(perkPage, points, c => c.R > 180 && c.G < 120 && c.B < 120), "the point counter is not red");
+        Assert.False(HasInk(perkPage, points, c => c.G > 160 && c.R < 150), "the point counter is still green");
+
+        // A fourth: the savings alone, alert chosen and given back, and the run starts 150 richer than the first.
+        string withSavings = $$"""
+            press {{at.NewGame.X}} {{at.NewGame.Y}}
+            press {{at.FarmerTab.X}} {{at.FarmerTab.Y}}
+            press {{at.Continue.X}} {{at.Continue.Y}}
+            press {{savings[0].X}} {{savings[0].Y}}
+            press {{savings[1].X}} {{savings[1].Y}}
+            press {{savings[2].X}} {{savings[2].Y}}
+            press {{done.X}} {{done.Y}}
+            await 'Game Saved in Slot: 1' 10
+            finish
+            """;
+        var fourth = DesktopProgram.RunDriven(withSavings, "--scene", "menu", "--log-clicks", "--data-dir", data);
+        Assert.Equal(["clicked New game", "clicked Hydroponic Farmer", "clicked Continue", "clicked Perk saving", "clicked Perk alert",
+            "clicked Perk alert", "clicked Done"], Clicks(fourth.StdOut));
+        Assert.Contains("Game Saved in Slot: 1", fourth.StdOut);
+        Assert.Equal(SavedCash(data, 0) + 150, SavedCash(data, 1));
+    }
+
+    /// <summary>The cash a slot's file keeps.</summary>
+    static int SavedCash(string data, int slot)
+    {
+        var file = Directory.GetFiles(data, "save_" + slot + "*", SearchOption.AllDirectories).First();
+        var match = System.Text.RegularExpressions.Regex.Match(File.ReadAllText(file), @"playerCash\\?""\s*:\s*(-?\d+)");
+        Assert.True(match.Success, "no cash in " + file);
+        return int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The perk page's point counter (its rectangle, y down) and its finish button, laid out headless.</summary>
+    static (Rect Points, (int X, int Y) Done) PerkPageSpots()
+    {
+        var host = new HeadlessHost();
+        StoreKit.ResetStatics();
+        MarvaneOption.screenSizeFromCommandLine = true;
+        using var saves = new SaveFilesFixture();
+        LoadMenu(host);
+        var page = PerkUIController.Instance!;
+        page.OpenUI();
+        host.Step();
+        var r = ((RectTransform)page.pointCount!.Transform).WorldRect;
+        var points = new Rect(r.X, StartLayout.Height - r.YMax, r.Width, r.Height);
+        var done = Centre(page.startButton!.Transform);
+        StoreKit.ResetStatics();
+        return (points, done);
+    }
+
+    static bool HasInk(PngReader.Picture shot, Rect area, Func<(byte R, byte G, byte B, byte A), bool> like)
+    {
+        for (int y = (int)area.Y; y < (int)area.YMax; y++)
+        for (int x = (int)area.X; x < (int)area.XMax; x++)
+            if (like(shot[x, y])) return true;
+        return false;
     }
 
     [WindowFact(NeedsXdotool = true)]

@@ -1,0 +1,58 @@
+using Marvane.Desktop;
+using Marvane.Engine;
+using Marvane.Tests.Store;
+using Xunit;
+
+namespace Marvane.Tests.Shell;
+
+/// <summary>A developer run that meets chosen clients: its options, and the store opening on them.</summary>
+public sealed class DevClientRunTests : StoreTestBase
+{
+    public override void Dispose()
+    {
+        StoreUIManager.ClientReachedCounter = null;
+        base.Dispose();
+    }
+
+    [Theory]
+    [InlineData(new[] { "--client", "waterStockpiler", "--client=mentor", "--day", "30", "--start", "FENCE" }, "waterStockpiler|mentor", 30, "FENCE", null)]
+    [InlineData(new[] { "--client", "hungrySpacer" }, "hungrySpacer", null, "APPRENTICE", null)]
+    [InlineData(new[] { "--day", "0" }, null, null, null, "--day needs a whole number of at least 1, not '0'")]
+    [InlineData(new[] { "--day", "2", "--day", "3" }, null, null, null, "option --day is given twice")]
+    [InlineData(new[] { "--start", "apprentice" }, null, null, null, "--start needs a start type such as APPRENTICE, not 'apprentice'")]
+    [InlineData(new[] { "--start", "NONE" }, null, null, null, "--start needs a start type such as APPRENTICE, not 'NONE'")]
+    [InlineData(new[] { "--start", "3" }, null, null, null, "--start needs a start type such as APPRENTICE, not '3'")]
+    [InlineData(new[] { "--client" }, null, null, null, "option --client needs a value")]
+    public void TheClientOptionsMakeADeveloperRunInTheStore(string[] args, string? clients, int? day, string? start, string? expectedError)
+    {
+        var options = DesktopOptions.Parse(args, out var error);
+        Assert.Equal(expectedError, error);
+        if (expectedError != null) return;
+        Assert.True(options!.Dev);
+        Assert.Equal(DesktopOptions.StoreScene, options.Scene);
+        Assert.Equal(clients, string.Join("|", options.Clients));
+        Assert.Equal(day, options.Day);
+        Assert.Equal(start, options.Start.ToString());
+    }
+
+    [Fact]
+    public void TheRunSetsTheDayOpensTheShutterAndCallsTheFirstNamedClient()
+    {
+        var run = PlayerStore.Instance;
+        run.storeClientManager.clientStack.Clear();
+        var reached = new List<string>();
+        StoreUIManager.ClientReachedCounter = reached.Add;
+        var runner = new SceneObject("DevClientRunner").AddComponent<DevClientRunner>();
+        runner.clients = ["waterStockpiler", "securityInspector"];
+        runner.day = 30;
+        host.Step();
+        Assert.Equal(30, StoreStation.Instance.GetDayCounter());
+        Assert.Equal(PlayerStore.StoreState.OPEN, run.storeState);
+        Assert.True(run.devMode);
+        for (int i = 0; i < 400 && reached.Count == 0; i++) host.Step(0.05f);
+        Assert.Equal(["waterStockpiler"], reached);
+        Assert.Equal("securityInspector", run.storeClientManager.clientStack[0].identifier);
+        // Built on day 30: at least 500 + 30 before any bonus.
+        Assert.True(run.currentClientInstance!.storeClient!.clientBudget >= 530);
+    }
+}
