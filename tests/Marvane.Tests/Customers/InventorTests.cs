@@ -8,6 +8,9 @@ namespace Marvane.Tests.Customers;
 /// <summary>The inventor at the counter and in his shop, his stock by what the player owns, the crate guarantee and the storage visit.</summary>
 public class InventorTests : DayTestBase
 {
+    // His whole stock of full-size goods outgrows the plain counter; these tests read what he offers, not the room it takes.
+    public InventorTests() => Hub.ExpandFrontCounterGrid();
+
     List<string> Offered() => Hub.frontInvinvElement!.childItems.Where(i => !GeneralHelper.IsItemOwned(i)).Select(i => i.identifier!).ToList();
 
     int offeredBefore;
@@ -155,8 +158,6 @@ public class InventorTests : DayTestBase
         // The crypto step's desequencer comes with one blank card; the guarantee, reading ownership from the start
         // of the call, adds another desequencer and one blank card for the crate, whatever the crypto step did.
         OwnLocked(LockHelper.LOCK_ID_ENG);
-        // His whole stock of full-size goods outgrows the plain counter; here it is the guarantee that counts, not the room.
-        Hub.ExpandFrontCounterGrid();
         var seen = new HashSet<int>();
         for (int seed = 1; seed <= 6; seed++)
         {

@@ -156,16 +156,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         string steps = $$"""
             sleep 1
             {{keys}}
-            xdotool mousemove --window "$window" {{at.X}} {{at.Y}}
-            sleep 0.3
-            xdotool mousedown 1
-            sleep 0.1
-            xdotool mouseup 1
-            sleep 0.1
-            xdotool mousedown 1
-            sleep 0.1
-            xdotool mouseup 1
-            sleep 0.5
+            doubleclick {{at.X}} {{at.Y}}
             xdotool mousemove --window "$window" 5 5
             sleep 1
             quit
@@ -387,31 +378,11 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         }
         RNG.source = new SystemRandomSource();
 
-        string Move((int X, int Y) from, (int X, int Y) to) => $$"""
-            xdotool mousemove --window "$window" {{from.X}} {{from.Y}}
-            sleep 0.3
-            xdotool mousedown 1
-            sleep 0.1
-            for i in 1 2 3 4 5 6 7 8 9 10; do
-              xdotool mousemove --window "$window" $(({{from.X}} + ({{to.X}} - {{from.X}}) * i / 10)) $(({{from.Y}} + ({{to.Y}} - {{from.Y}}) * i / 10))
-              sleep 0.05
-            done
-            sleep 0.4
-            xdotool mouseup 1
-            sleep 0.4
-            """;
         string png = Path.Combine(dir, "expanded.png");
         string steps = $$"""
             sleep 1
-            {{Move(kitAt, furnaceAt)}}
-            xdotool mousedown 1
-            sleep 0.1
-            xdotool mouseup 1
-            sleep 0.1
-            xdotool mousedown 1
-            sleep 0.1
-            xdotool mouseup 1
-            sleep 0.5
+            drag {{kitAt.X}} {{kitAt.Y}} {{furnaceAt.X}} {{furnaceAt.Y}}
+            doubleclick {{furnaceAt.X}} {{furnaceAt.Y}}
             key d
             xdotool mousemove --window "$window" {{ratAt.X}} {{ratAt.Y}}
             sleep 0.5
