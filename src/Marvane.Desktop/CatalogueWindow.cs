@@ -132,8 +132,8 @@ public sealed class CatalogueWindow : Behaviour
         window = new PixelWindow(true, Title);
         window.Attach(table);
         window.anchoredPosition = topLeft;
-        // The analyser's sister, the chemical scanner, reports to its own panel; this window reads what it was opened on.
-        if (ChemScannerUIManager.Instance == null) SceneObject.AddComponent<ChemScannerUIManager>();
+        // The scanners report to their own panels; this window reads what they were opened on.
+        if (ChemScannerUIManager.Instance == null) ScannerPanels.Build(null, StoreScene.InspectionOrder);
         // Outside the store the scratch screen and the paper screens have no panels; the window reads which card was opened.
         if (ScratcherUIManager.Instance == null) SceneObject.AddComponent<ScratcherUIManager>();
         if (PaperUIManager.Instance == null)
@@ -143,9 +143,6 @@ public sealed class CatalogueWindow : Behaviour
             paper.audioSourcePickup = Sound("paper");
         }
         AddReadingScreens();
-        // The water panels have no drawing yet either; the strip's picture shows its result.
-        if (WaterStripUIManager.Instance == null) SceneObject.AddComponent<WaterStripUIManager>();
-        if (WaterScannerUIManager.Instance == null) SceneObject.AddComponent<WaterScannerUIManager>();
         AddStoreSounds();
         BuildFixtures();
         BuildBench();
@@ -578,7 +575,7 @@ public sealed class CatalogueWindow : Behaviour
         }
         source.Target(target);
         var scanner = ChemScannerUIManager.Instance;
-        if (scanner is { isOpen: true } && scanner.currentItem == target) SetStatus("Scanned " + target.GetDisplayName() + ".");
+        if (scanner is { currentScannedItem: { } scanned } && scanned == target) SetStatus("Scanned " + target.GetDisplayName() + ".");
         // The water-care goods say what the water is now.
         else if (source.IsGameItemType(TypeHelper.WATER_PURIFICATION_SUPPLY) && target.IsTag(WaterHelper.LIQUID_CONTAINER_TAG))
         {

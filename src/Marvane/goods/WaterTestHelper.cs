@@ -19,7 +19,8 @@ public static class WaterTestHelper
         testingStrip.EnableTag(IS_SPENT);
         int purity = WaterHelper.GetWaterPurity(targetGameItem);
         testingStrip.ModifyTag(TEST_WATER_QUALITY, t => t.Enable().SetInt(purity));
-        int id = targetGameItem.uniqueId;
+        // A container never numbered gets its number now, so the strip can find it again.
+        int id = targetGameItem.GetUniqueID();
         testingStrip.ModifyTag(ASSOCIATED_ITEM_ID, t => t.Enable().SetInt(id));
     }
 }

@@ -47,7 +47,7 @@ public class AmenitiesItemDirectoryTests : CatalogueTestBase
     public AmenitiesItemDirectoryTests()
     {
         GenericConfirmationUIManager.Build();
-        new SceneObject("Water panels").AddComponent<WaterStripUIManager>().SceneObject.AddComponent<WaterScannerUIManager>();
+        ScannerPanels.Build(null, 0);
     }
 
     static GenericConfirmationUIManager Dialog => GenericConfirmationUIManager.Instance!;
@@ -123,10 +123,9 @@ public class AmenitiesItemDirectoryTests : CatalogueTestBase
             strip.GetTagReadonly(WaterTestHelper.ASSOCIATED_ITEM_ID).valueInt));
         Assert.NotEqual(0, clients.uniqueId);
         var panel = WaterStripUIManager.Instance!;
-        Assert.True(panel.isOpen);
-        Assert.Same(strip, panel.currentItem);
+        Assert.True(panel.panel!.ActiveSelf);
         // 97.50 % is ghost water, the fourth class; the panel gives the strip its colour.
-        Assert.Equal((3, 9750), (panel.shownClass, panel.shownPurity));
+        Assert.Equal("97.50%", panel.purityField!.Content);
         Assert.Equal((Am, "strip3"), (strip.spriteAtlasPath, strip.spritePath));
         Assert.Equal(0, strip.unitValue);
         Assert.Equal((Item("item_used_water_testing_strip_name"), Item("item_used_water_testing_strip_desc")), (strip.name, strip.shortDescription));
@@ -141,7 +140,7 @@ public class AmenitiesItemDirectoryTests : CatalogueTestBase
         panel.Close();
         Assert.True(strip.MayActivateSlotItem() && strip.CanActivateSlotItem());
         strip.ActivateSlotItem();
-        Assert.Equal((true, 9750, "strip3"), (panel.isOpen, panel.shownPurity, strip.spritePath));
+        Assert.Equal((true, "97.50%", "strip3"), (panel.panel.ActiveSelf, panel.purityField.Content, strip.spritePath));
     }
 
     [Theory]
@@ -174,8 +173,7 @@ public class AmenitiesItemDirectoryTests : CatalogueTestBase
         scanner.Target(water);
         Assert.Equal("[" + Mech("mech_last_scan") + "]: 99.00% " + Mech("mech_condition_high_quality_water"),
             water.GetTagReadonly(WaterHelper.LAST_SCAN_RESULT_TAG).valueString);
-        Assert.Same(water, WaterScannerUIManager.Instance!.currentItem);
-        Assert.Same(scanner, WaterScannerUIManager.Instance.scannerItem);
+        Assert.Same(water, WaterScannerUIManager.Instance!.currentWaterContainer);
         Assert.Null(scanner.FindItemFeatureByID(DurabilityHelper.DURABILITY_TAG));
     }
 

@@ -234,7 +234,8 @@ public class MedsItemDirectoryTests : CatalogueTestBase
     [Fact]
     public void The_chemical_scanner_reads_chemical_goods_even_of_others_and_opens_its_panel()
     {
-        var panel = new SceneObject("Chemical scanner").AddComponent<ChemScannerUIManager>();
+        ScannerPanels.Build(null, 0);
+        var panel = ChemScannerUIManager.Instance!;
         var scanner = InPocket("chem_scanner");
         Assert.True(scanner.IsTag(GeneralHelper.CAN_USE_ON_NON_OWNED_TAG));
         Assert.True(scanner.MaySelectSlotItem() && scanner.CanSelectSlotItem());
@@ -244,9 +245,8 @@ public class MedsItemDirectoryTests : CatalogueTestBase
         Assert.False(Usable(scanner, InPocket("bandage_item")));
 
         scanner.Target(theirs);
-        Assert.True(panel.isOpen);
-        Assert.Same(scanner, panel.scannerItem);
-        Assert.Same(theirs, panel.currentItem);
+        Assert.True(panel.panel!.ActiveSelf);
+        Assert.Same(theirs, panel.currentScannedItem);
         Assert.False(Gone(scanner));
     }
 

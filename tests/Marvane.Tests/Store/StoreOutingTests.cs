@@ -70,8 +70,8 @@ public class StoreOutingTests : StoreTestBase
         clientele.panel = new SceneObject("Clientele panel");
         var phone = new SceneObject("Phone").AddComponent<PhoneUIManager>();
         phone.phonePanel = new SceneObject("Phone panel");
-        var chem = new SceneObject("Chem scanner").AddComponent<ChemScannerUIManager>();
-        chem.panel = new SceneObject("Chem panel");
+        var chem = ChemScannerUIManager.Instance!;
+        chem.Open(null, Put(hub.invElement!, Good("dream_dust")));
 
         // A store panel, the negotiation panel (itself a store panel), a draggable paper panel on a canvas, and a
         // panel of the map's own.
@@ -92,7 +92,7 @@ public class StoreOutingTests : StoreTestBase
         hub.OnLeaveStore();
         Assert.False(clientele.panel.ActiveSelf);
         Assert.False(phone.phonePanel.ActiveSelf);
-        Assert.False(chem.panel.ActiveSelf);
+        Assert.False(chem.panel!.ActiveSelf);
         Assert.False(storePanel.ActiveSelf);
         Assert.False(negotiation.uiObject.ActiveSelf);
         Assert.False(paper.ActiveSelf);

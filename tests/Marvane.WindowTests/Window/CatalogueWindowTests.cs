@@ -430,7 +430,7 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
         // Spent: it shows its result again, and tests nothing more.
         Click(Centre(strip));
         Click(Centre(catalogue.buttons["Activate"]));
-        Assert.Same(strip, WaterStripUIManager.Instance!.currentItem);
+        Assert.True(WaterStripUIManager.Instance!.panel!.ActiveSelf);
         Click(Centre(catalogue.buttons["Use on"]));
         Assert.Contains("cannot be used on anything", catalogue.status);
 

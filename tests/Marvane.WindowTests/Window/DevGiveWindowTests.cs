@@ -8,7 +8,8 @@ namespace Marvane.Tests.Window;
 
 /// <summary>
 /// A developer run handing out goods: what the program says it made, the goods in its window, a cage of two
-/// rats breeding over the developer's nights, and a given round sealed into a given ammunition box.
+/// rats breeding over the developer's nights, a given round sealed into a given ammunition box, and the given
+/// scanners opening their panels on given goods.
 /// </summary>
 public sealed class DevGiveWindowTests() : StoreWindowTest("give")
 {
@@ -455,5 +456,78 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             toEmpty += Distance(got, bare.GetPixel(x, y));
         }
         Assert.True(toCard * 4 < toEmpty, $"the output is {toCard} from the card and {toEmpty} from the empty slot\n{run}");
+    }
+
+    static readonly Color32 Paper = new(0xe2, 0xd4, 0xae);
+
+    /// <summary>The share of the rectangle's pixels (world rectangle, y up) that show the panels' paper.</summary>
+    static double PaperShare(PngReader.Picture shot, Rect r)
+    {
+        int pixels = 0, paper = 0;
+        for (int y = (int)r.YMin + 4; y < (int)r.YMax - 4; y++)
+        for (int x = (int)r.XMin + 4; x < (int)r.XMax - 4; x++)
+        {
+            pixels++;
+            var got = shot[x, StartLayout.Height - 1 - y];
+            if (Math.Abs(got.R - Paper.R) <= 3 && Math.Abs(got.G - Paper.G) <= 3 && Math.Abs(got.B - Paper.B) <= 3) paper++;
+        }
+        return pixels == 0 ? 0 : (double)paper / pixels;
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void The_given_scanners_open_their_panels_on_a_bottle_and_a_dust_and_the_water_panel_closes_from_its_button()
+    {
+        var host = new HeadlessHost();
+        (int X, int Y) aquascan, bottle, chemScanner, dust, close;
+        Rect waterPanel, chemPanel;
+        RNG.Seed(7);
+        using (var kit = OpenStore(host, frames: 1))
+        {
+            var main = kit.Hub.invElement!;
+            var goods = new[] { "aquascan", "bottled_water", "chem_scanner", "dream_dust" }
+                .Select(id => (GameItemElement)DevGive.Give(new DevGive.Request(DevGive.Source.Item, id), main)).ToArray();
+            host.Step();
+            (aquascan, bottle, chemScanner, dust) = (Pixel(PointOn(goods[0])), Pixel(PointOn(goods[1])), Pixel(PointOn(goods[2])), Pixel(PointOn(goods[3])));
+            var water = WaterScannerUIManager.Instance!;
+            water.Open(null, goods[1]);
+            host.Step();
+            waterPanel = ((RectTransform)water.panel!.Transform).WorldRect;
+            var button = water.panel.Transform.Children.Single(c => c.SceneObject.Name == "Close");
+            close = Pixel(((RectTransform)button).WorldRect.Center);
+            water.Close();
+            var chem = ChemScannerUIManager.Instance!;
+            chem.Open(null, goods[3]);
+            host.Step();
+            chemPanel = ((RectTransform)chem.panel!.Transform).WorldRect;
+            chem.Close();
+        }
+        RNG.source = new SystemRandomSource();
+        Assert.True(waterPanel.XMax < chemPanel.XMin, $"{waterPanel} and {chemPanel} overlap");
+
+        string png = Path.Combine(dir, "scanners.png");
+        string steps = $$"""
+            pick() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.3; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.1; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.4; }
+            await 'Faded from black' 15
+            sleep 0.5
+            pick {{aquascan.X}} {{aquascan.Y}}
+            press {{bottle.X}} {{bottle.Y}}
+            sleep 0.5
+            press {{close.X}} {{close.Y}}
+            pick {{chemScanner.X}} {{chemScanner.Y}}
+            press {{dust.X}} {{dust.Y}}
+            xdotool mousemove --window "$window" 3 3
+            sleep 1.5
+            quit
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--dev", "--seed", "7", "--give", "aquascan", "--give", "bottled_water",
+            "--give", "chem_scanner", "--give", "dream_dust", "--log-clicks", "--frames", "3000", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(run.StdOut.Split('\n').Any(l => l.Trim() == "clicked " + LocHelper.GetLocalizedUI("ui_close")), run.ToString());
+
+        // The chemical scanner's paper lies open on the dust's read-out; the water scanner's is gone.
+        var shot = PngReader.Read(png);
+        double open = PaperShare(shot, chemPanel), gone = PaperShare(shot, waterPanel);
+        Assert.True(open > 0.4, $"{open:P0} of the chemical scanner's panel shows paper\n{run}");
+        Assert.True(gone < 0.05, $"{gone:P0} of the water scanner's panel still shows paper\n{run}");
     }
 }
