@@ -5,22 +5,8 @@ using Xunit;
 namespace Marvane.Tests.Firearms;
 
 /// <summary>The toolbox in the store: its slots, the scrap-metal upgrade, its tooltip, a save, and the number keys.</summary>
-public class ToolboxTests : StoreTestBase
+public class ToolboxTests : SavedRunTestBase
 {
-    public ToolboxTests()
-    {
-        SaveFiles.RetryDelayMilliseconds = 0;
-        SaveUIManager.InvalidateCache();
-    }
-
-    public override void Dispose()
-    {
-        SaveFiles.Store = new SaveFilesStore();
-        SaveFiles.RetryDelayMilliseconds = 150;
-        SaveUIManager.InvalidateCache();
-        base.Dispose();
-    }
-
     static void Put(GraphNodeStorage? where, GameItem item) => Assert.Equal(0, GraphUtils.TryAcceptAll(where, item));
 
     static TagElement Label(GameItem box, int i) =>
@@ -108,10 +94,9 @@ public class ToolboxTests : StoreTestBase
         box.ModifyTag(ToolboxHelper.TOOLBOX_UNLOCKED_SLOTS_INT, t => t.SetInt(12));
         Put(ToolboxHelper.GetToolboxSlots(box)[0], DirectoryMaster.Item("screwdriver"));
 
-        int slot = PlayerStore.Instance.saveSlotId;
-        PlayerStore.Instance.SaveGame();
-        StoreKit.OpenSlotFresh(host, slot);
-        host.Step();
+        int slot = Run.saveSlotId;
+        Run.SaveGame();
+        LoadIntoFreshStore(slot);
 
         var back = Assert.Single(Hub.invElement!.childItems, i => i.IsID("toolbox"));
         Assert.Equal(9, ToolboxHelper.GetUnlockedSlots(back));
