@@ -58,16 +58,6 @@ public static partial class StoreClientList
         return client;
     }
 
-    public static StoreClient CreateCluelessTouristBuyer() => StandIn("cluelessTouristBuyer", FACTION_TOURIST, ClientIntent.BUY);
-
-    public static StoreClient CreateMercBuyer() => StandIn("mercenaryBuyer", FACTION_LOWER, ClientIntent.BUY);
-
-    public static StoreClient CreateFoodBankBuyer() => StandIn("foodBankBuyer", FACTION_LOWER, ClientIntent.BUY);
-
-    /// <summary>The security inspector; his search of the store comes with the law's inspections.</summary>
-    public static StoreClient CreateInspectionClient(int personality, bool fromShowcase) =>
-        StandIn("securityInspector", FACTION_SECURITY, ClientIntent.INSPECTION);
-
     // ---- sellers ----
 
     /// <summary>
@@ -114,8 +104,4 @@ public static partial class StoreClientList
         for (int i = 0; i < 3; i++)
             if (RNG.Roll(50) && NetworkUpgrade.IsWinemakerUnlocked()) Offer("wine_bottle");
     }
-
-    public static StoreClient CreateScavBlood() => StandIn("scavBlood", FACTION_LOWER, ClientIntent.SELLNBUY);
-
-    public static StoreClient CreateBrokeUpperLevel() => StandIn("brokeUpperLevel", FACTION_UPPER, ClientIntent.SELL);
 }

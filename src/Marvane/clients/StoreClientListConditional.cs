@@ -1,6 +1,6 @@
 namespace Marvane;
 
-// The clients the state of the run brings: market swings, reputation perks, paid services and augmented visits.
+// The clients the state of the run brings: market swings and the revolution.
 // So far who each one is, as a visitor who passes by; their wants, stock and tells come with their catalogues.
 
 public static class StoreClientListShortage
@@ -31,21 +31,4 @@ public static class StoreClientListRev
         StoreClientList.StandIn("revQuartermaster", "FACTION_REVOLUTION", StoreClient.ClientIntent.DIALOGUE);
     public static StoreClient CreateRevRaider() =>
         StoreClientList.StandIn("revRaider", "FACTION_REVOLUTION", StoreClient.ClientIntent.DIALOGUE);
-}
-
-public static partial class StoreClientList
-{
-    static StoreClient Passing(string id, string faction) => StandIn(id, faction, StoreClient.ClientIntent.DIALOGUE);
-
-    /// <summary>The medical augmented visitor; the tier is rolled when none is forced (-1).</summary>
-    public static StoreClient CreateAugMed(int forcedTier) => Passing("aug_med", StoreClient.FACTION_LOWER);
-    public static StoreClient CreateAugMaterial(int forcedTier) => Passing("aug_material", StoreClient.FACTION_LOWER);
-    public static StoreClient CreateSecSurplusMerchant() => Passing("secSurplusMerchant", StoreClient.FACTION_SECURITY);
-    public static StoreClient CreateSecRequisitionOfficer() => Passing("secRequisitionOfficer", StoreClient.FACTION_SECURITY);
-    public static StoreClient CreateLowerLevelRareMerchant() => Passing("lower_level_rare_merchant", StoreClient.FACTION_LOWER);
-    public static StoreClient CreateGunsmith() => Passing("lower_level_gunsmith", StoreClient.FACTION_LOWER);
-    public static StoreClient CreateRareLowerLevelChemist() => Passing("rareLowerLevelChemist", StoreClient.FACTION_LOWER);
-    public static StoreClient? CreateUpperLevelCharity() => Passing("upperLevelCharity", StoreClient.FACTION_UPPER);
-    public static StoreClient CreateCriminalBuyerThief() => Passing("criminalBuyerThief", StoreClient.FACTION_CRIME);
-    public static StoreClient CreateCriminelMerc() => Passing("criminalBuyerMerc", StoreClient.FACTION_CRIME);
 }

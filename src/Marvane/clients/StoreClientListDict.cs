@@ -49,6 +49,18 @@ public static class StoreClientListDict
         Add("cluelessTouristBuyer", StoreClientList.CreateCluelessTouristBuyer);
         Add("brokeUpperLevel", StoreClientList.CreateBrokeUpperLevel);
         Add("foodBankBuyer", StoreClientList.CreateFoodBankBuyer);
+        Add("lower_level_gunsmith", StoreClientList.CreateGunsmith);
+        Add("lower_level_rare_merchant", StoreClientList.CreateLowerLevelRareMerchant);
+        Add("rareLowerLevelChemist", StoreClientList.CreateRareLowerLevelChemist);
+        Add("secSurplusMerchant", StoreClientList.CreateSecSurplusMerchant);
+        Add("secRequisitionOfficer", StoreClientList.CreateSecRequisitionOfficer);
+        Add("touristWeaponSouvenirBuyer", StoreClientList.CreateTouristWeaponSouvenirBuyer);
+        Add("touristJunkSouvenirBuyer", StoreClientList.CreateTouristJunkSouvenirBuyer);
+        Add("criminalBuyerThief", StoreClientList.CreateCriminalBuyerThief);
+        Add("criminalBuyerMerc", StoreClientList.CreateCriminelMerc);
+        Add("upperLevelCharity", StoreClientList.CreateUpperLevelCharity);
+        Add("scavAppraisal", StoreClientListAppraisal.CreateAppraisal1);
+        Add("scavAppraisalRandom", StoreClientListAppraisal.CreateAppraisalRandom);
         Add("poisonBuyer", StoreClientList.CreatePoisonBuyer);
         Add("landlord", StoreClientList.CreateLandlordClient);
         Add("loan_shark_collect", StoreClientList.CreateLoanSharkCollect);

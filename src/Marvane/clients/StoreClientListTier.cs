@@ -1,8 +1,7 @@
 namespace Marvane;
 
 /// <summary>
-/// The shoppers by category and tier, the generic sign sellers, the appraisal and information clients and the
-/// flexible buyer. So far who each one is, as a visitor who passes by; their wants and stock come with the rest of
+/// The shoppers by category and tier, the generic sign sellers and the information client. So far who each one is, as a visitor who passes by; their wants and stock come with the rest of
 /// the everyday catalogue. The registry knows every one of them by identifier.
 /// </summary>
 public static class StoreClientListTier
@@ -26,7 +25,7 @@ public static class StoreClientListTier
         "scavGenericFoodSeller", "thiefGenericFoodSeller", "scavGenericMaterialSeller", "thiefGenericMaterialSeller",
         "scavGenericMedSeller", "thiefGenericMedSeller", "scavGenericHouseholdSeller", "thiefGenericHouseholdSeller",
         "honestBadWaterSeller", "waterCompany", "waterSellerScav", "waterHishonestSellerScav",
-        "scavAppraisalRandom", "scavAppraisal", "shadyCustomerInformation", "lower_level_flexi_buyer",
+        "shadyCustomerInformation",
     ];
 
     public static StoreClient Create(string identifier) => Shopper(identifier);
@@ -37,17 +36,7 @@ public static class StoreClientListSupplier
     public static StoreClient CreateScavFoodSeller() => StoreClientListTier.Create("scavGenericFoodSeller");
 }
 
-public static class StoreClientListAppraisal
-{
-    public static StoreClient CreateAppraisal1() => StoreClientListTier.Create("scavAppraisal");
-}
-
 public static class StoreClientListInformation
 {
     public static StoreClient CreateShadyCustomer() => StoreClientListTier.Create("shadyCustomerInformation");
-}
-
-public static partial class StoreClientList
-{
-    public static StoreClient CreateFlexiBuyer() => StoreClientListTier.Create("lower_level_flexi_buyer");
 }

@@ -3,8 +3,9 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// Disguised augmented clients. So far only what a dismissal asks: one left alive makes the station more
-/// dangerous. Their scanning, tells and shoot-outs come with law enforcement.
+/// Disguised augmented clients: the disguise and request of an intruder posing as a buyer, and what a dismissal
+/// asks (one left alive makes the station more dangerous). Their scanning, tells and shoot-outs come with law
+/// enforcement.
 /// </summary>
 public static class AugHelper
 {
@@ -67,6 +68,41 @@ public static class AugHelper
 
     /// <summary>A tier from 1 to 4. How the odds climb with the days comes with law enforcement; until then each is as likely.</summary>
     public static int RollAugTier() => RNG.GetRandomInt(1, 4);
+
+    /// <summary>
+    /// A disguised intruder passes for a citizen of the upper level, the black market or the lower level, each as
+    /// likely, with that class's name and portrait. How the tier shapes the disguise comes with law enforcement.
+    /// </summary>
+    public static void SetRandomAugFaction(StoreClient client, int tier)
+    {
+        ArgumentNullException.ThrowIfNull(client);
+        switch (RNG.GetRandomInt(0, 2))
+        {
+            case 0:
+                StoreClientFactionSetup.InitUpperLevelCitizen(client);
+                client.displayName = LocHelper.GetLocalizedClientName("name_upper_level_citizen");
+                client.spriteName = SpriteDict.GetRandomUpperSpriteName();
+                break;
+            case 1:
+                StoreClientFactionSetup.InitBlackMarket(client);
+                client.displayName = LocHelper.GetLocalizedClientName("name_shady_buyer");
+                client.spriteName = SpriteDict.GetRandomShadySpriteName();
+                break;
+            default:
+                StoreClientFactionSetup.InitLowerLevelCitizen(client);
+                client.displayName = LocHelper.GetLocalizedClientName("name_lower_level_citizen");
+                client.spriteName = SpriteDict.getRandomPilotSpriteName();
+                break;
+        }
+    }
+
+    /// <summary>The intruder's request for medical goods, naming its budget; its tier hints come with law enforcement.</summary>
+    public static Dialogue CreateRandomMedAugDialogue(int budget, int tier) =>
+        new Dialogue().SetText("CLIENT", LocHelper.GetLocalizedDialogue("dialog_aug_med_request", budget));
+
+    /// <summary>The intruder's request for materials and energy cells, naming its budget.</summary>
+    public static Dialogue CreateRandomMaterialAugDialogue(int budget, int tier) =>
+        new Dialogue().SetText("CLIENT", LocHelper.GetLocalizedDialogue("dialog_aug_material_request", budget));
 
     /// <summary>The client is augmented, of that tier. Its tells and sprite come with law enforcement.</summary>
     public static void MakeDisguisedAug(StoreClient client, int tier)

@@ -61,6 +61,9 @@ public class TutorialUIManager : SceneSingleton<TutorialUIManager>
     /// <summary>The barter tutorial's bubble is put away; the bubble comes with the tutorials.</summary>
     public virtual void CloseBarterTutorial() { }
 
+    /// <summary>The clientele forecast opened.</summary>
+    public void OnClienteleUIOpened() { }
+
     /// <summary>The bargaining panel opened.</summary>
     public void OnBargainUIOpened() { }
 

@@ -62,6 +62,9 @@ public static class PermitHelper
         else if (item.IsGameItemType("RESTRICTED_3")) item.AddItemFeature(ItemFeatureList.RestrictedHighMarkUp());
     }
 
+    /// <summary>The run holds no gun permit of class I, II or III.</summary>
+    public static bool IsNoGunPermit() => !IsGunPermitI() && !IsGunPermitII() && !IsGunPermitIII();
+
     /// <summary>The run holds a gun permit of class I, II or III.</summary>
     public static bool IsGunPermitI() => HavePermit("FIREARM", 1);
     public static bool IsGunPermitII() => HavePermit("FIREARM", 2);

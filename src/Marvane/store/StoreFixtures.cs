@@ -17,7 +17,8 @@ public static class StoreFixtures
     public static readonly Vector2 FrontCounterAt = new(MarvaneEntry.FrameMargin, 216), FrontCounterSize = new(292, 68);
 
     public static readonly Vector2 SwitchAt = new(312, 218), BellAt = new(280, 202), BedrollAt = new(126, 200),
-        CalendarAt = new(299, 8), FeedbackBoxAt = new(320, 132), ClientCounterAt = new(312, 196), ShotgunAt = new(200, 202);
+        CalendarAt = new(299, 8), FeedbackBoxAt = new(320, 132), ClientCounterAt = new(312, 196), ShotgunAt = new(200, 202),
+        ClienteleAt = new(320, 108);
 
     /// <summary>The counter's action fixtures: the two buttons by the bell, the alarm's lamp over its button, the door, the transfer button between the counters, the magnifier and the developer's bell.</summary>
     public static readonly Vector2 DismissAt = new(248, 200), AlarmAt = new(230, 200), AlarmLightAt = new(233, 190),
@@ -29,7 +30,8 @@ public static class StoreFixtures
     /// <summary>The props' names, which the pointer's areas carry too.</summary>
     public const string ShutterName = "Shutter switch", BellName = "Bell", BedrollName = "Bedroll", CalendarName = "Calendar",
         ClientCounterName = "Client counter", FeedbackBoxName = "Feedback box", ShotgunName = "Shotgun", DismissName = "Dismiss button", AlarmName = "Alarm button",
-        DoorName = "Door", TransferName = "Transfer button", MagnifierName = "Magnifier", DebugBellName = "Debug bell";
+        DoorName = "Door", TransferName = "Transfer button", MagnifierName = "Magnifier", DebugBellName = "Debug bell",
+        ClienteleName = "Clientele display";
 
     public static void Build(SceneObject root, StoreUIManager counter)
     {
@@ -57,6 +59,7 @@ public static class StoreFixtures
         counter.storeCalendar = calendar.text.SceneObject;
 
         Prop<FeedbackBox>(root, canvas, FeedbackBoxName, "feedback_box", FeedbackBoxAt, out _);
+        Prop<StoreClienteleDisplay>(root, canvas, ClienteleName, "clientele_display", ClienteleAt, out _);
 
         var queue = Prop<StoreClientCounter>(root, canvas, ClientCounterName, "client_counter", ClientCounterAt, out _);
         queue.displayedTarget = Label(canvas, "Client count", ClientCounterAt + new Vector2(2, -1), new Vector2(18, 16), Color32.FromRgb(0xff6a4a).ToColor());

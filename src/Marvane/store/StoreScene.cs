@@ -132,6 +132,7 @@ public static class StoreScene
         ReputationUIManager.Build(null, ReputationOrder);
         InspectionUIManager.Build(null, InspectionOrder);
         ScratcherUIManager.Build(null, ScratcherOrder);
+        ClienteleUIManager.Build(null, ReputationOrder);
         ScannerPanels.Build(null, InspectionOrder);
     }
 

@@ -820,7 +820,7 @@ public class FixtureStateTests : FixtureTestBase
         Assert.Equal(
             [CounterConversationScene.RecorderName, NegociationScene.TabletName, NegociationScene.NotebookName, NegociationScene.CreditDisplayName,
              StoreFixtures.ShutterName, StoreFixtures.BellName, StoreFixtures.BedrollName, StoreFixtures.CalendarName,
-             StoreFixtures.FeedbackBoxName, StoreFixtures.ClientCounterName, StoreFixtures.ShotgunName, StoreFixtures.DismissName, StoreFixtures.AlarmName,
+             StoreFixtures.FeedbackBoxName, StoreFixtures.ClienteleName, StoreFixtures.ClientCounterName, StoreFixtures.ShotgunName, StoreFixtures.DismissName, StoreFixtures.AlarmName,
              StoreFixtures.DoorName, StoreFixtures.TransferName, StoreFixtures.MagnifierName, StoreFixtures.DebugBellName,
              CounterFigures.ClientAreaName, CounterPropsScene.ScaleName, CounterPropsScene.LampName, CounterPropsScene.PosterName,
              CounterPropsScene.ComputerName, CounterPropsScene.PhoneName, CounterPropsScene.FountainName, CounterPropsScene.MachineName],

@@ -66,8 +66,9 @@ public class StoreOutingTests : StoreTestBase
     public void Leaving_closes_open_screens_through_their_own_close_and_sweeps_panels_but_never_the_maps_own()
     {
         var hub = Hub;
-        var clientele = new SceneObject("Clientele").AddComponent<ClienteleUIManager>();
-        clientele.panel = new SceneObject("Clientele panel");
+        // The store's own forecast panel, open.
+        var clientele = ClienteleUIManager.Instance!;
+        clientele.panel!.SetActive(true);
         var phone = new SceneObject("Phone").AddComponent<PhoneUIManager>();
         phone.phonePanel = new SceneObject("Phone panel");
         var chem = ChemScannerUIManager.Instance!;

@@ -128,6 +128,7 @@ static class DesktopProgram
         [ -n "$window" ] || { echo "no window named Marvane"; finish; exit 5; }
         press() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.2; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.3; }
         key() { xdotool keydown "$1"; sleep 0.1; xdotool keyup "$1"; sleep 0.2; }
+        doubleclick() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.3; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.1; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.5; }
         close() { sleep 0.5; kill -TERM "$game" 2>/dev/null; wait "$game"; }
         quit() { close; code=$?; cat "$out"; exit $code; }
         await() { for i in $(seq $(( $2 * 20 ))); do grep -q -- "$1" "$out" && return 0; sleep 0.05; done; return 1; }
