@@ -1,14 +1,9 @@
 namespace Marvane;
 
 /// <summary>
-<<<<<<< HEAD
 /// The store's hand tools, the toolbox and the display-case signs. A tool is picked up as the cursor tool and
 /// used on a target; its hooks decide on what and to what effect. A tool with two kinds of target has one
 /// handler per kind on each hook, and every effect handler acts only on its own kind.
-=======
-/// The store's hand tools: the magnifier, which opens the inspection panel on a good, and the display case's signs
-/// that call in sellers of one kind of goods.
->>>>>>> main
 /// </summary>
 public class ToolDirectory : ItemDirectory
 {
@@ -18,7 +13,6 @@ public class ToolDirectory : ItemDirectory
     public const string ScrewdriverId = "screwdriver";
     public const string RuinedModuleId = "system_module_ruined";
 
-<<<<<<< HEAD
     public const string SURGERY_TOOL_TAG = "SURGERY_TOOL_TAG";
     public const string MAGNIFYING_GLASS = "MAGNIFYING_GLASS";
     public const string LABELER = "LABELER";
@@ -163,32 +157,6 @@ public class ToolDirectory : ItemDirectory
         // On the dossier the use goes through and nothing opens.
         AddTarget(item, static (tool, t) => GeneralHelper.IsItemOwned(tool, t),
             static (_, t) => { if (t != null && !t.IsID("dossier")) LabelerBlueUIManager.Instance?.OpenUI(t); });
-=======
-    protected override void InitDirectory()
-    {
-        Add(MagnifierId, CreateMagnifier);
-        foreach (var (id, type) in Signs) Add(id, () => CreateSign(id, type));
-    }
-
-    public const string SignAtlas = "Items/items_sign";
-
-    /// <summary>The signs and the kind of goods each one's sellers bring.</summary>
-    public static readonly IReadOnlyList<(string id, string type)> Signs =
-    [
-        ("sign_water", TypeHelper.WATER), ("sign_food", TypeHelper.FOOD), ("sign_medical", "MEDICAL"),
-        ("sign_household", "HOUSEHOLD_GOOD"), ("sign_material", "MATERIAL"),
-    ];
-
-    /// <summary>A sign: in the display case it tells sellers of its kind of goods that the store buys them.</summary>
-    public static GameItem CreateSign(string identifier, string type)
-    {
-        var item = CreateEmptyItem(null);
-        item.SetSpriteAndShape(SignAtlas, identifier);
-        item.SetName(ItemName(identifier));
-        item.shortDescription = ItemDescription(identifier);
-        item.SetValue(40);
-        ShowcaseHelper.InitShowcaseSpecialItem(item, type);
->>>>>>> main
         return item;
     }
 
