@@ -30,6 +30,7 @@ public static class CoreCatalogues
         holder.AddComponent<ArmorItemDirectory>();
         holder.AddComponent<UnusedDirectory>();
         holder.AddComponent<ToolDirectory>();
+        holder.AddComponent<GunModDirectory>();
         holder.AddComponent<ModuleDirectory>();
         return holder;
     }

@@ -179,7 +179,7 @@ public class InspectionPanelTests : StoreTestBase
         var stamp = Offered(PreBuiltItemHelper.CreateRealStamp(40));
         Assert.True(magnifier.MayTarget(stamp) && magnifier.CanTarget(stamp));
         Assert.False(magnifier.MayTarget(DirectoryMaster.Item("bandage_item", false)));
-        magnifier.onItemTargetItemFunc!(magnifier, stamp);
+        magnifier.Target(stamp);
         Assert.Same(stamp, Panel.currentInspectingItem);
     }
 

@@ -96,7 +96,7 @@ public sealed class ClienteleWindowTests() : StoreWindowTest("clientele")
         Assert.True(run.ExitCode == 0, run.ToString());
         // The lamp lands lit for its first thief, the food thief.
         Assert.Contains("dropped black_lamp_on_alt_2 x1 into ShowcaseWindow at 1,0", run.StdOut);
-        Assert.Contains("dropped sign_food x1 into ShowcaseWindow", run.StdOut);
+        Assert.Contains("dropped food_sign x1 into ShowcaseWindow", run.StdOut);
 
         var shot = PngReader.Read(png);
         // The customer section: two lines of ink, the sign's seller and the lamp's thief.
