@@ -92,8 +92,7 @@ public sealed class ClienteleWindowTests() : StoreWindowTest("clientele")
             quit
             """;
         string png = Path.Combine(dir, "clientele.png");
-        var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--log-clicks", "--data-dir", data, "--frames", "2400", "--screenshot", png);
-        Assert.True(run.ExitCode == 0, run.ToString());
+        var (run, _) = PlaySavedRun(steps, data, 2400, png);
         // The lamp lands lit for its first thief, the food thief.
         Assert.Contains("dropped black_lamp_on_alt_2 x1 into ShowcaseWindow at 1,0", run.StdOut);
         Assert.Contains("dropped food_sign x1 into ShowcaseWindow", run.StdOut);

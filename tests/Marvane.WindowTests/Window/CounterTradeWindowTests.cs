@@ -147,9 +147,7 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
             quit
             """;
         string png = Path.Combine(dir, "trade.png");
-        var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--log-clicks", "--data-dir", data, "--frames", "3000", "--screenshot", png);
-        Assert.True(run.ExitCode == 0, run.ToString());
-        var lines = run.StdOut.Split('\n').Select(l => l.Trim()).ToList();
+        var (run, lines) = PlaySavedRun(steps, data, 3000, png);
         Assert.Contains("[Info] Client Arrived", lines);
         Assert.Contains("clicked " + LocHelper.GetLocalizedUI("bargain_ui_title"), lines);
         Assert.Contains("clicked +10%", lines);
@@ -211,9 +209,7 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
             quit
             """;
         string png = Path.Combine(dir, "wholesale.png");
-        var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--log-clicks", "--data-dir", data, "--frames", "3000", "--screenshot", png);
-        Assert.True(run.ExitCode == 0, run.ToString());
-        var lines = run.StdOut.Split('\n').Select(l => l.Trim()).ToList();
+        var (run, lines) = PlaySavedRun(steps, data, 3000, png);
         Assert.Contains("[Info] Client Arrived", lines);
         // The wholesale button reads the batch's price and its discount: "156c (-22%)".
         var offer = lines.Select(l => System.Text.RegularExpressions.Regex.Match(l, @"^clicked (\d+).*\((-\d+)%\)$")).FirstOrDefault(m => m.Success);

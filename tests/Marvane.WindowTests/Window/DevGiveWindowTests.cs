@@ -36,7 +36,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         using var kit = OpenStore(host, frames: 1);
         var main = kit.Hub.invElement!;
         var given = new[] { food, "full_water_test_strip_box" }
-            .Select(id => (GameItemElement)DevGive.Give(new DevGive.Request(DevGive.Source.Item, id), main)).ToArray();
+            .Select(id => GiveItem(id, main)).ToArray();
         Assert.Equal([food, "water_test_container"], given.Select(g => g.identifier));
         host.Step();
         var drawn = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
@@ -123,7 +123,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         int x, y, headless;
         using (var kit = OpenStore(host, frames: 1))
         {
-            var cage = DevGive.Give(new DevGive.Request(DevGive.Source.Item, BreedingCage), kit.Hub.invElement!);
+            var cage = GiveItem(BreedingCage, kit.Hub.invElement!);
             var grid = AnimalCage.GetCageInventory(cage)!;
             var sexes = grid.childItems.Where(i => i.identifier == "rat").Select(r => r.GetTagReadonly(HusbandryHelper.ANIMAL_SEXE_TAG).valueString)
                 .Order().ToList();
@@ -246,8 +246,8 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         using (var kit = OpenStore(host, frames: 1))
         {
             var main = kit.Hub.invElement!;
-            var box = (GameItemElement)DevGive.Give(new DevGive.Request(DevGive.Source.Item, "ammo_box"), main);
-            var round = (GameItemElement)DevGive.Give(new DevGive.Request(DevGive.Source.Item, "small_pistol_ammo"), main);
+            var box = GiveItem("ammo_box", main);
+            var round = GiveItem("small_pistol_ammo", main);
             host.Step();
             from = Pixel(PointOn(round));
             var boxPoint = PointOn(box);
@@ -304,6 +304,10 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         Assert.True(matching >= pixels * 95 / 100, $"{matching} of {pixels} pixels match the sealed box\n{run}");
     }
 
+    /// <summary>The good the developer's give makes of the request, put into the inventory as the program would.</summary>
+    static GameItemElement GiveItem(string request, GraphNodeStorage inventory) =>
+        (GameItemElement)DevGive.Give(new DevGive.Request(DevGive.Source.Item, request), inventory);
+
     /// <summary>Of the pixels inside the area where the two headless pictures differ, how many the screenshot shows as the first.</summary>
     static (int Pixels, int Matching) Match(PngReader.Picture shot, Rect area, PixelImage drawn, PixelImage bare)
     {
@@ -346,9 +350,9 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         using (var kit = OpenStore(host, frames: 1))
         {
             var main = kit.Hub.invElement!;
-            var furnace = (GameItemElement)DevGive.Give(new DevGive.Request(DevGive.Source.Item, "furnace"), main);
-            var expansion = (GameItemElement)DevGive.Give(new DevGive.Request(DevGive.Source.Item, "module_bay_expansion_kit"), main);
-            var rat = (GameItemElement)DevGive.Give(new DevGive.Request(DevGive.Source.Item, "rat"), main);
+            var furnace = GiveItem("furnace", main);
+            var expansion = GiveItem("module_bay_expansion_kit", main);
+            var rat = GiveItem("rat", main);
             host.Step();
             var kitPoint = PointOn(expansion);
             var furnacePoint = PointOn(furnace);
@@ -434,7 +438,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         RNG.Seed(7);
         using (var kit = OpenStore(host, frames: 1))
         {
-            var machine = (GameItemElement)DevGive.Give(new DevGive.Request(DevGive.Source.Item, GivenDesequencer), kit.Hub.invElement!);
+            var machine = GiveItem(GivenDesequencer, kit.Hub.invElement!);
             var grid = (GridPixelElement)machine.contentWindow!.childElement!;
             Assert.Equal(["energy_credit", "crypto_module_sup", "blank_keycard"],
                 new[] { 0, 2, 3 }.Select(x => ((GameSlotInventory)grid.GetElement(x, 1)!).currentItem?.identifier));
@@ -488,8 +492,8 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         using (var kit = OpenStore(host, frames: 1))
         {
             var main = kit.Hub.invElement!;
-            var tapes = new[] { "cassette1", "cassette2" }.Select(id => (GameItemElement)DevGive.Give(new DevGive.Request(DevGive.Source.Item, id), main)).ToArray();
-            var printer = (GameItemElement)DevGive.Give(new DevGive.Request(DevGive.Source.Item, "bottle_printer:energy_credit"), main);
+            var tapes = new[] { "cassette1", "cassette2" }.Select(id => GiveItem(id, main)).ToArray();
+            var printer = GiveItem("bottle_printer:energy_credit", main);
             var player = (GameItemElement)kit.Hub.cassettePlayer!;
             host.Step();
             var opener = ItemMouseDoubleClickHandler.current!;
@@ -609,7 +613,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         {
             var main = kit.Hub.invElement!;
             var goods = new[] { "aquascan", "bottled_water", "chem_scanner", "dream_dust" }
-                .Select(id => (GameItemElement)DevGive.Give(new DevGive.Request(DevGive.Source.Item, id), main)).ToArray();
+                .Select(id => GiveItem(id, main)).ToArray();
             host.Step();
             (aquascan, bottle, chemScanner, dust) = (Pixel(PointOn(goods[0])), Pixel(PointOn(goods[1])), Pixel(PointOn(goods[2])), Pixel(PointOn(goods[3])));
             var water = WaterScannerUIManager.Instance!;

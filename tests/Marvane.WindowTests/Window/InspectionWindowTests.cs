@@ -150,9 +150,7 @@ public sealed class InspectionWindowTests() : StoreWindowTest("inspect")
             quit
             """;
         string png = Path.Combine(dir, "inspect.png");
-        var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--log-clicks", "--data-dir", data, "--frames", "3000", "--screenshot", png);
-        Assert.True(run.ExitCode == 0, run.ToString());
-        var lines = run.StdOut.Split('\n').Select(l => l.Trim()).ToList();
+        var (run, lines) = PlaySavedRun(steps, data, 3000, png);
         Assert.Contains("[Info] Client Arrived", lines);
         // The stamp's panel showed its labelled toggles and its confront button; the last frame shows the seller's
         // first line of the dispute over the closed panel.
@@ -260,9 +258,7 @@ public sealed class InspectionWindowTests() : StoreWindowTest("inspect")
             quit
             """;
         string png = Path.Combine(dir, "appraisal.png");
-        var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--log-clicks", "--data-dir", data, "--frames", "4000", "--screenshot", png);
-        Assert.True(run.ExitCode == 0, run.ToString());
-        var lines = run.StdOut.Split('\n').Select(l => l.Trim()).ToList();
+        var (run, lines) = PlaySavedRun(steps, data, 4000, png);
         Assert.Contains("[Info] Client Arrived", lines);
         // Three estimates were sent and judged; the patience lines' end action dismissed the scavenger; the fuel
         // cell, examined last, logged its attributes and shows its views in the last frame.

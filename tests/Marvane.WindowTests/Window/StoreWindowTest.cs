@@ -2,6 +2,7 @@ using Marvane.Desktop;
 using Marvane.Desktop.Rendering;
 using Marvane.Engine;
 using Marvane.Tests.Store;
+using Xunit;
 
 namespace Marvane.Tests.Window;
 
@@ -44,6 +45,18 @@ public abstract class StoreWindowTest(string name) : WindowTest(name)
     {
         PlayerStore.Instance.SaveGame();
         SaveFolder.Copy(DataPaths.PersistentDataPath, data);
+    }
+
+    /// <summary>
+    /// Loads the saved run in <paramref name="data"/> from the menu, plays the driven steps on it for at most
+    /// <paramref name="frames"/> frames with the last one written to <paramref name="png"/>, and asks that the game
+    /// ended cleanly; gives the run and its output lines, trimmed.
+    /// </summary>
+    internal static (DesktopProgram.Outcome Run, List<string> Lines) PlaySavedRun(string steps, string data, int frames, string png)
+    {
+        var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--log-clicks", "--data-dir", data, "--frames", frames.ToString(), "--screenshot", png);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        return (run, run.StdOut.Split('\n').Select(l => l.Trim()).ToList());
     }
 
     /// <summary>
