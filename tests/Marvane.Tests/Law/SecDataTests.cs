@@ -262,4 +262,51 @@ public class SecDataTests : DayTestBase
         Assert.Equal((0, 0, 7), (sec.bribeTracker, sec.dirtyWaterTracker, sec.badAmmoTrackerLegal));
         Assert.Single(log.Messages, m => m.type == Marvane.Engine.LogType.Error);
     }
+
+    [Fact]
+    public void TheSecurityIntelOpensTheRecordFilledAndEscapeClosesIt()
+    {
+        Sec.CommitCrime("FENCING", 400);
+        Sec.CommitCrime("WEAPON_TRAFFICKING", 900);
+        Sec.evidenceLevel = 92;
+        var intel = Put(Hub.invElement!, DirectoryMaster.Item("intel_sec", true));
+        var screen = RecordUIManager.Instance!;
+
+        Assert.True(intel.mayActivateSlotItemFunc!(intel, Hub.invElement!, null!));
+        intel.onActivateSlotItemFunc!(intel, Hub.invElement!, null!);
+
+        Assert.True(screen.isOpen && screen.UIPanel!.ActiveSelf);
+        Assert.Equal(Sec.GetSuspectedCrimeDisplay(), screen.suspectedCrimeText!.Content);
+        Assert.Equal(
+            [Mechanic("sec_data_officer_huang"), Mechanic("sec_data_action_additional_inspection"), Mechanic("sec_data_operation_planning"),
+                "92/100", Mechanic("sec_data_sentence_incarceration"), ""],
+            new[] { screen.officerNameText, screen.recommandActionText, screen.activeOperationText, screen.evidenceLevelText,
+                screen.projectSentanceText, screen.officerNoteText }.Select(t => t!.Content));
+
+        // Opened again, it reads the record as it is now.
+        screen.CloseUI();
+        Sec.ResetCrime();
+        screen.OpenUI();
+        Assert.Equal(Mechanic("sec_data_none"), screen.officerNameText!.Content);
+        Assert.Equal("", screen.suspectedCrimeText!.Content);
+
+        StoreUIManager.Instance!.CloseUI("security_record");
+        Assert.False(screen.isOpen || screen.UIPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ASecuritySlipShowsItsTitleAndBody()
+    {
+        var card = CanvasDialogParts.Canvas("Slip card", null, 0);
+        var slip = card.SceneObject.AddComponent<SecuritySlip>();
+        slip.title = CanvasDialogParts.Label(CanvasDialogParts.TopLeft(card, "Title", new(0, 0), new(100, 12)), "", CanvasDialogParts.Ink);
+        slip.body = CanvasDialogParts.Label(CanvasDialogParts.TopLeft(card, "Body", new(0, 12), new(100, 40)), "", CanvasDialogParts.Ink);
+        var paper = ItemDirectory.CreateEmptyItem("slip");
+        paper.ModifyTag("title", t => t.Enable().SetString("Notice of search"));
+        paper.ModifyTag("body", t => t.Enable().SetString("Your store was searched."));
+
+        slip.Init(paper);
+
+        Assert.Equal(("Notice of search", "Your store was searched."), (slip.title.Content, slip.body.Content));
+    }
 }
