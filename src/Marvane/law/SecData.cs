@@ -221,8 +221,9 @@ public class SecData
         if (!item.IsTag(WaterHelper.LIQUID_CONTAINER_TAG) || WaterHelper.IsEmpty(item)) return;
         if (WaterFeatureHelper.GetWaterFeature(item) is not { } feature) return;
         if (client?.clientFaction == StoreClient.FACTION_TOURIST || feature.isFeatureExposed || feature.IsFeatureMatch()) return;
-        string? real = feature.GetBaseRealDisplay(), shown = feature.GetBaseFakeDisplay();
-        Log.Info("Sold unexposed mislabeled/dangerous water! " + shown + " / " + real);
+        Log.Info("Sold unexposed mislabeled/dangerous water! " + feature.GetBaseFakeDisplay() + " / " + feature.GetBaseRealDisplay());
+        // The classes are compared by their keys, so a label shown in any language reads the same.
+        string? real = ItemConditionList.GetWaterPurityKey(feature.realCondition), shown = ItemConditionList.GetWaterPurityKey(feature.fakeCondition);
         int ml = WaterHelper.GetCurrentCapacityML(item);
         switch (real, shown)
         {

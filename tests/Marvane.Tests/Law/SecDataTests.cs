@@ -309,4 +309,41 @@ public class SecDataTests : DayTestBase
 
         Assert.Equal(("Notice of search", "Your store was searched."), (slip.title.Content, slip.body.Content));
     }
+
+    /// <summary>A container of <paramref name="ml"/> of water whose label shows one class while it holds another.</summary>
+    static GameItem Water(int ml, int realPurity, int shownPurity, bool exposed = false)
+    {
+        var item = ItemDirectory.CreateEmptyItem("test_jug");
+        WaterHelper.InitLiquidContainerItem(item, 1000, 5, false, false, false, true, 3);
+        ChemicalHelper.SetChemContentUL(item, "water", ml * 1000);
+        var label = WaterFeatureHelper.GetWaterFeature(item)!;
+        label.realCondition = WaterFeatureHelper.GetConditionFromPurity(realPurity);
+        label.fakeCondition = WaterFeatureHelper.GetConditionFromPurity(shownPurity);
+        label.useCondition = true;
+        label.SetExposed(exposed);
+        return item;
+    }
+
+    // Class bounds: pure 9990, high quality 9900, base 9800, ghostwater 9600, rust 9000, gutterflow below.
+    [Theory]
+    [InlineData(9600, 9900, 750, 1500, 0)]
+    [InlineData(9600, 9990, 500, 2000, 0)]
+    [InlineData(9600, 9800, 400, 400, 0)]
+    [InlineData(9900, 9990, 333, 0, 499)]
+    [InlineData(5000, 9000, 1000, 0, 250)]
+    [InlineData(9800, 9990, 300, 0, 600)]
+    [InlineData(9800, 9600, 300, 0, 0)]
+    public void MislabelledWaterFillsItsTrackerByVolume(int real, int shown, int ml, int dirty, int mislabeled)
+    {
+        Sec.CheckSoldDirtyWater(Water(ml, real, shown), new StoreClient { clientFaction = StoreClient.FACTION_LOWER, isNoContributeToEvidence = true });
+        Assert.Equal((dirty, mislabeled), (Sec.dirtyWaterTracker, Sec.mislabeledWaterTracker));
+    }
+
+    [Fact]
+    public void ATouristOrAnExposedLabelAddsNothing()
+    {
+        Sec.CheckSoldDirtyWater(Water(750, 9600, 9900), new StoreClient { clientFaction = StoreClient.FACTION_TOURIST });
+        Sec.CheckSoldDirtyWater(Water(750, 9600, 9900, exposed: true), null);
+        Assert.Equal((0, 0), (Sec.dirtyWaterTracker, Sec.mislabeledWaterTracker));
+    }
 }
