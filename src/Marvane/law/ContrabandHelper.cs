@@ -219,7 +219,9 @@ public static class ContrabandHelper
             return;
         }
         Examine(item, found, concealed);
-        foreach (var inner in GraphUtils.FindChildrenType<GameItem>(item)) RecursiveInspect(inner, found, concealed);
+        // A lent list: the search walks every good in the store and should not leave a list behind for each.
+        using var inside = GraphUtils.LendChildrenType<GameItem>(item);
+        foreach (var inner in inside) RecursiveInspect(inner, found, concealed);
     }
 
     static void Examine(GameItem item, List<GameItem> found, List<GameItem> concealed)
