@@ -166,6 +166,59 @@ public class SecData
     /// <summary>A bribe paid to an inspector goes on the bribe tracker, which the morning turns into a crime.</summary>
     public void CommitBribery(int amount) => bribeTracker += amount;
 
+    /// <summary>0 while no sentence officer is on his way, 1 once one has been sent for the open case.</summary>
+    public int state;
+
+    /// <summary>A sentence officer's fine: the whole crime value.</summary>
+    public int GetFineValue() => GetTotalCrimeValue();
+
+    /// <summary>The case is settled: no crime amount, no evidence, no officer.</summary>
+    public void ResetCrime()
+    {
+        for (int i = 0; i < crimeAmount.Count; i++) crimeAmount[i] = 0;
+        evidenceLevel = 0;
+        state = 0;
+    }
+
+    /// <summary>Sends a sentence officer for the next opening, once per open case and only with crimes on record.</summary>
+    public void SendOfficer()
+    {
+        if (state != 0 || GetTotalCrimeValue() <= 0) return;
+        Marvane.Engine.Log.Info("Sending Officer");
+        state = 1;
+        PlayerStore.Instance.QueueFuturClient("securityOfficer", 0);
+    }
+
+    /// <summary>The crime phrase of the sentence lines: the names of the three largest crimes on record, joined.</summary>
+    public string GetBiggestCrime()
+    {
+        if (crimeTypes.Count == 0) return LocHelper.GetLocalizedMechanic("sec_data_no_crimes");
+        var names = crimeTypes.Select((crime, i) => (crime, amount: i < crimeAmount.Count ? crimeAmount[i] : 0))
+            .OrderByDescending(c => c.amount).Take(3).Select(c => LocHelper.GetLocalizedMechanic(CrimeNameKey(c.crime))).ToList();
+        string and = LocHelper.GetLocalizedMechanic("sec_data_and");
+        return names.Count switch
+        {
+            1 => names[0],
+            2 => names[0] + and + names[1],
+            _ => names[0] + LocHelper.GetLocalizedMechanic("sec_data_list_sep") + names[1] + and + names[2],
+        };
+    }
+
+    static string CrimeNameKey(string crime) => crime switch
+    {
+        "WEAPON_TRAFFICKING" => "sec_data_crime_weapon",
+        "DRUG_TRAFFICKING" => "sec_data_crime_drug",
+        "CARD_TRAFFICKING" => "sec_data_crime_card",
+        "CONTRABAND_TRAFFICKING" => "sec_data_crime_contraband",
+        "BRIBERY" => "sec_data_crime_bribery",
+        "FRAUD" => "sec_data_crime_fraud",
+        "ENDANGERMENT" => "sec_data_crime_endangerment",
+        "FENCING" => "sec_data_crime_fencing",
+        "OPERATING_WITHOUT_LICENSE" => "sec_data_crime_no_license",
+        "MANSLAUGHTER" => "sec_data_crime_manslaughter",
+        _ => "sec_data_crime_other",
+    };
+
     /// <summary>The record's daily escalation. Decay, evidence and the officers come with law enforcement; nothing changes yet.</summary>
     public void OnNewDay() { }
 }

@@ -139,7 +139,7 @@ public class RunRecordSaveTests : IDisposable
         { typeof(StoreClientData), "lunAddictionLevel officerLunArrested isJuanMet lotteryMetTime eleanorFund eleanorHelpedTimes jacksonInvestment isModuleIntroduced isJacksonIntroduced businessPermitOfficialState businessPermitBribeAmount nuclearWasteDumped georgioNuclearWasteVisited nuclearWasteLeftOnCounter" },
         { typeof(ExchangeManager), "activePromotionalBarterIds isExchangeUnlocked" },
         { typeof(SecData), "crimeTypes crimeAmount crimeAmountTotal evidenceLevel dirtyWaterTracker mislabeledWaterTracker " +
-            "badChemTrackerFraud badChemTrackerEndangerment bribeTracker badAmmoTracker badAmmoTrackerLegal endangermentItemTracker" },
+            "badChemTrackerFraud badChemTrackerEndangerment bribeTracker badAmmoTracker badAmmoTrackerLegal endangermentItemTracker state" },
         { typeof(StoreService), "id displayName cost unlocked introduced isUsing totalCooldown currentCooldown isMandatory tooltip" },
         { typeof(NetworkUpgrade), "cooldownCurrent cooldownDuration state" },
         { typeof(StorePhoneClient), "phoneState dialogFuncId dialedBefore" },
