@@ -156,6 +156,7 @@ public static class ContrabandHelper
     public static void StartInspection(int personality, bool fromShowcase)
     {
         if (PlayerStore.Instance.currentClientInstance?.storeClient is { } inspector) inspector.dismissable = true;
+        if (PlayerStore.Instance.currentClientInstance?.storeClient?.identifier == "wanted9") Marvane.Engine.Log.Info("Fake Inspector detected");
         Marvane.Engine.Log.Info("[ContrabandHelper] Inspections are not built yet; personality " + personality
             + (fromShowcase ? ", from the display case" : "") + ": no search, no outcome.");
     }
