@@ -327,4 +327,53 @@ public class WantedClientTests : TradeTestBase
         Assert.Equal(StoreClient.FACTION_CRIME, cartel.clientFaction);
         Assert.Equal(["BLACK_MARKET"], cartel.tag);
     }
+
+    // ---- texts ----
+
+    /// <summary>Every line reachable from the node, choices and arrest exchanges included, with their actions run.</summary>
+    static void Walk(Dialogue? node, HashSet<Dialogue> seen)
+    {
+        for (; node != null && seen.Add(node); node = node.nextDialogue)
+        {
+            node.startAction?.Invoke();
+            node.ExecuteEndAction();
+            foreach (var (_, target, _) in node.choices.ToList()) Walk(target, seen);
+        }
+    }
+
+    [Fact]
+    public void EveryKeyTheSeventeenClientsAskForHasEnglishText()
+    {
+        Func<StoreClient>[] clients =
+        [
+            StoreClientListSecurity.CreateRevokePermitOfficer, StoreClientListSecurity.CreateAugAllClearOfficer,
+            .. StoreClientListWanted.wantedClientList.Values, StoreClientListWanted.CreateWanted5Morning,
+            StoreClientListMorning.CreateMobLeader, StoreClientListMorning.CreateSecLeader, StoreClientListMorning.CreateULHitman,
+            StoreClientListMorning.CreateCartelRetired,
+        ];
+        var asked = CatalogueTextCheck.Record(() =>
+        {
+            foreach (var factory in clients)
+            {
+                var client = AtCounter(factory());
+                Walk(client.mainDialogue, []);
+                Walk(client.customOnArrestDialogue, []);
+            }
+            // The sentence officer's four chains, and the fine's two branches.
+            foreach (var (crimes, evidence, cash) in new[] { (250, 100, 0), (250, 100, 1000), (800, 100, 0), (2400, 100, 0), (250, 10, 0) })
+            {
+                Run.playerCash = cash;
+                Run.secData.crimeTypes = ["WEAPON_TRAFFICKING", "FENCING", "DRUG_TRAFFICKING"];
+                Run.secData.crimeAmount = [crimes, 1, 2];
+                Run.secData.crimeAmountTotal = [crimes, 1, 2];
+                Run.secData.evidenceLevel = evidence;
+                Walk(AtCounter(StoreClientListSecurity.CreateSecurityOfficer()).mainDialogue, []);
+            }
+        });
+        Assert.Equal(17, clients.Length + 1);
+        Assert.Contains(("Dialogue", "dialog_sec_fine_refuse_2"), asked);
+        Assert.Contains(("Dialogue", "dialog_sec_fine_pay_1"), asked);
+        Assert.Contains(("Item", "item_scav_journal_flavor"), asked);
+        CatalogueTextCheck.AssertEnglish(asked);
+    }
 }
