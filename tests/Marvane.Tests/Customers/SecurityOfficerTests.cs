@@ -13,12 +13,7 @@ public class SecurityOfficerTests : DayTestBase
 
     static SecData Record => Run.secData;
 
-    static List<Dialogue> Nodes(Dialogue? first)
-    {
-        var nodes = new List<Dialogue>();
-        for (var d = first; d != null; d = d.nextDialogue) nodes.Add(d);
-        return nodes;
-    }
+    static List<Dialogue> Nodes(Dialogue? first) => CatalogueTextCheck.Chain(first);
 
     static StoreClient AtCounter(StoreClient client)
     {

@@ -11,12 +11,7 @@ public class WantedClientTests : TradeTestBase
 
     static string Name(string key) => LocHelper.GetLocalizedClientName(key);
 
-    static List<Dialogue> Nodes(Dialogue? first)
-    {
-        var nodes = new List<Dialogue>();
-        for (var d = first; d != null; d = d.nextDialogue) nodes.Add(d);
-        return nodes;
-    }
+    static List<Dialogue> Nodes(Dialogue? first) => CatalogueTextCheck.Chain(first);
 
     /// <summary>Every main line's start and end action, in order.</summary>
     static void PlayMain(StoreClient client)
