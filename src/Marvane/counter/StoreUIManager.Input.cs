@@ -266,6 +266,7 @@ public partial class StoreUIManager
                 break;
             case "chem_scanner": ChemScannerUIManager.Instance?.Close(); break;
             case "aquascan": WaterScannerUIManager.Instance?.Close(); break;
+            case "plant_analyser": PlantAnalyserUIManager.Instance?.HideUI(); break;
             case "multi_page": MultiPageUIManager.Instance?.CloseUI(); break;
             case "labeler_blue": LabelerBlueUIManager.Instance?.CloseUI(); break;
             case "network_upgrade": WildUIManager.Instance?.CloseUI(); break;
