@@ -125,6 +125,48 @@ public class HydroponicsTests : CatalogueTestBase
         Assert.EndsWith("[          ] (14/0)\n", SeedTooltip(seed));
     }
 
+    // ---- the analyser's readings ----
+
+    // seed, low, high, use, water, sensitivity word
+    [Theory]
+    [InlineData("nutrifruit_seed", 0.5f, 2.5f, 0.05f, 50, "average")]
+    [InlineData("kotton_seed", 2f, 5f, 0.075f, 100, "sensitive")]
+    [InlineData("bloomberry_seed", 1.25f, 2.75f, 0.05f, 100, "slightly_sensitive")]
+    [InlineData("dream_cap_seed", 1.75f, 3.25f, 0.03f, 100, "slightly_sensitive")]
+    [InlineData("fillerweed_seed", 0f, 2f, 0.075f, 200, "immune")]
+    public void The_analyser_reads_each_seed(string id, float low, float high, float use, int water, string word)
+    {
+        var seed = Make(id);
+        var r = PlantAnalyserUIManager.Read(seed);
+        Assert.Equal(((double)low, (double)high, (double)use, water), (r.RangeLow, r.RangeHigh, r.NutrientUse, r.WaterUse));
+        Assert.Equal(Mech("mech_seed_sensitivity_" + word), PlantAnalyserUIManager.GetContaminantSentitivity(seed));
+    }
+
+    // The first band that holds the multiplier; not a number is unknown.
+    [Theory]
+    [InlineData(0.0, "immune")]
+    [InlineData(1.0, "average")]
+    [InlineData(1.5, "very_sensitive")]
+    [InlineData(1.26, "sensitive")]
+    [InlineData(1.25, "slightly_sensitive")]
+    [InlineData(1.01, "slightly_sensitive")]
+    [InlineData(0.5, "very_resistant")]
+    [InlineData(-2.0, "very_resistant")]
+    [InlineData(0.7, "resistant")]
+    [InlineData(0.75, "slightly_resistant")]
+    [InlineData(double.NaN, "unknown")]
+    public void Sensitivity_words_follow_the_bands(double m, string word) => Assert.Equal(word, PlantAnalyserUIManager.GetSensitivityWord(m));
+
+    [Fact]
+    public void A_range_wider_than_the_level_reads_from_zero_and_the_quotients_are_single_precision()
+    {
+        var seed = ItemDirectory.CreateEmptyItem("odd_seed");
+        H.InitSeedItem(seed, 1, 1, "odd", 30, 80, 33, 1, 1);
+        var r = PlantAnalyserUIManager.Read(seed);
+        Assert.Equal((0.0, (double)1.1f, (double)0.033f), (r.RangeLow, r.RangeHigh, r.NutrientUse));
+        Assert.Equal("Nutriment range: 0 to 1.1", Mech("mech_seed_nutriment_range", r.RangeLow, r.RangeHigh));
+    }
+
     // ---- the hydroponic machine ----
 
     /// <summary>A hydroponic machine of the expected window: battery, module bay, water and seed slots in row 1.</summary>
