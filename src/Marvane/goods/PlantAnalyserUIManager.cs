@@ -49,11 +49,24 @@ public class PlantAnalyserUIManager : SceneSingleton<PlantAnalyserUIManager>
         ScannerPanels.Play(p => p.audioButton1);
     }
 
+    bool closing;
+
+    /// <summary>
+    /// Hides the panel, clicks and stops the last refresh. Hiding the panel tells the counter, which asks again; a
+    /// panel that shows nothing (as built) is not closed by anyone and makes no sound.
+    /// </summary>
     public void HideUI()
     {
-        UIPanel?.SetActive(false);
-        ScannerPanels.Play(p => p.audioButton1);
-        StopRoutine(refreshRoutine);
+        if (closing || currentItem == null) return;
+        closing = true;
+        try
+        {
+            UIPanel?.SetActive(false);
+            ScannerPanels.Play(p => p.audioButton1);
+            StopRoutine(refreshRoutine);
+            currentItem = null;
+        }
+        finally { closing = false; }
     }
 
     public bool ConditionMet() => UIPanel is { IsDestroyed: false, ActiveSelf: true };
