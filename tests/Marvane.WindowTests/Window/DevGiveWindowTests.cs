@@ -602,6 +602,10 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         return pixels == 0 ? 0 : (double)paper / pixels;
     }
 
+    /// <summary>A script function that takes up the good at the point as the cursor's tool: two clicks on it.</summary>
+    const string PickStep =
+        """pick() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.3; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.1; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.4; }""";
+
     [WindowFact(NeedsXdotool = true)]
     public void The_given_plant_analyser_dropped_on_a_given_seed_opens_its_panel_on_the_seeds_needs()
     {
@@ -633,16 +637,8 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         string steps = $$"""
             await 'Faded from black' 15
             sleep 0.5
-            xdotool mousemove --window "$window" {{analyser.X}} {{analyser.Y}}
-            sleep 0.3
-            xdotool mousedown 1
-            sleep 0.1
-            xdotool mouseup 1
-            sleep 0.1
-            xdotool mousedown 1
-            sleep 0.1
-            xdotool mouseup 1
-            sleep 0.4
+            {{PickStep}}
+            pick {{analyser.X}} {{analyser.Y}}
             press {{seed.X}} {{seed.Y}}
             xdotool mousemove --window "$window" 3 3
             sleep 1.5
@@ -687,7 +683,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
 
         string png = Path.Combine(dir, "scanners.png");
         string steps = $$"""
-            pick() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.3; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.1; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.4; }
+            {{PickStep}}
             await 'Faded from black' 15
             sleep 0.5
             pick {{aquascan.X}} {{aquascan.Y}}
