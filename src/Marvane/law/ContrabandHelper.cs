@@ -388,6 +388,10 @@ public static class ContrabandHelper
     {
         if (MarvaneEntry.Instance is { IsDestroyed: false } hub) hub.DeselectDragItem(false);
         for (int i = items.Count - 1; i >= 0; i--)
-            if (GetLevelName(items[i]) != CONTRABAND_LEVEL_LOW) items[i].Destroy();
+        {
+            if (GetLevelName(items[i]) == CONTRABAND_LEVEL_LOW) continue;
+            Log.Info("Seized by the inspector: " + items[i].GetDisplayName());
+            items[i].Destroy();
+        }
     }
 }

@@ -26,10 +26,12 @@ public class RecordUIManager : SceneSingleton<RecordUIManager>
         Init();
     }
 
+    /// <summary>Puts the record away; a record not shown makes no sound (hiding the panel asks this too).</summary>
     public void CloseUI()
     {
-        MarvaneAudioPlayer.Instance?.Play();
+        if (!isOpen) return;
         isOpen = false;
+        MarvaneAudioPlayer.Instance?.Play();
         UIPanel?.SetActive(false);
     }
 
