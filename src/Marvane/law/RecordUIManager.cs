@@ -28,6 +28,8 @@ public class RecordUIManager : SceneSingleton<RecordUIManager>
 
     public void CloseUI()
     {
+        // Closed as built, and hiding the panel calls back here: neither clicks.
+        if (!isOpen) return;
         MarvaneAudioPlayer.Instance?.Play();
         isOpen = false;
         UIPanel?.SetActive(false);
