@@ -26,12 +26,13 @@ public class RecordUIManager : SceneSingleton<RecordUIManager>
         Init();
     }
 
-    /// <summary>Puts the record away; a record not shown makes no sound (hiding the panel asks this too).</summary>
+    /// <summary>Puts the record away.</summary>
     public void CloseUI()
     {
+        // Closed as built, and hiding the panel calls back here: neither clicks.
         if (!isOpen) return;
-        isOpen = false;
         MarvaneAudioPlayer.Instance?.Play();
+        isOpen = false;
         UIPanel?.SetActive(false);
     }
 

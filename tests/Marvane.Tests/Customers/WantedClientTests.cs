@@ -297,6 +297,8 @@ public class WantedClientTests : TradeTestBase
         var visitor = Run.currentClientInstance!.storeClient!;
         Assert.Equal((id, false, Intent.DIALOGUE), (visitor.identifier, visitor.dismissable, visitor.clientIntent));
         Assert.False(visitor.CanReport());
+        Assert.False(Run.IsClientDimissable());
+        Assert.False(Shotgun.CanPickUp());
         Assert.Empty(Queue);
         host.Advance(StoreUIManager.MORNING_DIALOGUE_DELAY_SECONDS - 0.1);
         Assert.Null(dialog.currentDialog);

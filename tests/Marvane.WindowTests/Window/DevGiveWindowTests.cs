@@ -114,10 +114,11 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
     {
         // Lines wait for the player and show whole at once, so the first one stays in its bubble as drawn.
         string data = Path.Combine(dir, "data-officer");
+        string[] quiet = [nameof(MarvaneOption.autoNextDialog), nameof(MarvaneOption.enableTypewriterEffect)];
+        var before = quiet.Where(PreferenceStore.HasKey).ToDictionary(k => k, k => PreferenceStore.GetInt(k));
         void QuietLines()
         {
-            PreferenceStore.SetInt(nameof(MarvaneOption.autoNextDialog), 0);
-            PreferenceStore.SetInt(nameof(MarvaneOption.enableTypewriterEffect), 0);
+            foreach (var key in quiet) PreferenceStore.SetInt(key, 0);
             PreferenceStore.Save();
         }
         var host = new HeadlessHost();
@@ -142,6 +143,11 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             drawn = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
             screen.clientBubble.SceneObject.SetActive(false);
             bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            // The program has its copy; the tests after this one keep the usual pace.
+            foreach (var key in quiet)
+                if (before.TryGetValue(key, out int value)) PreferenceStore.SetInt(key, value);
+                else PreferenceStore.DeleteKey(key);
+            PreferenceStore.Save();
         }
         RNG.source = new SystemRandomSource();
 

@@ -264,7 +264,7 @@ public static class StoreClientListWanted
         return client;
     }
 
-    /// <summary>Lou's morning visit: twelve lines, and she is gone. Not wanted, and not to be sent away.</summary>
+    /// <summary>Lou's morning visit: twelve lines, and Lou is gone. Not wanted, and not to be sent away.</summary>
     public static StoreClient CreateWanted5Morning()
     {
         var client = Wanted("wanted5morning", "name_lou", FACTION_CRIME, ClientIntent.DIALOGUE, "wanted5");
