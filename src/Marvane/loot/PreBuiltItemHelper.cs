@@ -189,8 +189,8 @@ public static partial class PreBuiltItemHelper
         crate.EnableTag(LOOT_CRATE_SCANNED_TAG);
     }
 
-    /// <summary>A beer case holding its eight bottles.</summary>
-    public static GameItem FullBeer() => Filled("beerCase", "red_beer", 8);
+    /// <summary>A case of beer; the eight bottles come with the container catalogue's case.</summary>
+    public static GameItem FullBeer() => DirectoryMaster.Item("beerCase", true);
 
     /// <summary>A performance module; its shape variant and extra effects come with the prebuilt recipes.</summary>
     public static GameItem RandomPerformanceModule() => DirectoryMaster.Item("system_module_performance", true);

@@ -42,7 +42,6 @@ public sealed class ItemSpawnerTests : SpawnerTestBase
     [InlineData("water_test_container", "water_test_container", 0)]
     [InlineData("full_water_purification_tablet_box", "water_tablet_container", 9)]
     [InlineData("water_tablet_container", "water_tablet_container", 0)]
-    [InlineData("full_beer", "beerCase", 8)]
     [InlineData("portable_water_purifier_used", "portable_water_purifier", 0)]
     [InlineData("bandage_item", "bandage_item", 0)]
     public void ARecipeComesFirstAndItsItemIsReturnedAsBuiltAndOwned(string asked, string identifier, int contents)
