@@ -9,7 +9,7 @@ namespace Marvane.Tests.Window;
 /// <summary>
 /// A developer run handing out goods: what the program says it made, the goods in its window, a cage of two
 /// rats breeding over the developer's nights, a given round sealed into a given ammunition box, the given
-/// scanners opening their panels on given goods, a client met at the counter with the goods it lays out, a given
+/// scanners opening their panels on given goods, clients met at the counter with the goods they lay out, a given
 /// desequencer cutting a card, and given cassettes and a given bottle printer at work.
 /// </summary>
 public sealed class DevGiveWindowTests() : StoreWindowTest("give")
@@ -107,6 +107,47 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             && lines.Any(l => l.StartsWith("hidden Debug Client Library", StringComparison.Ordinal)), run.ToString());
 
         AssertShownAsDrawn(PngReader.Read(png), bottles, drawn, bare, 95, run);
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_developer_run_meets_the_mining_courier_and_his_six_ore_lie_on_the_front_counter()
+    {
+        // The same run headless: the courier called once the shutter is up, the first order's ore laid when he has spoken.
+        var host = new HeadlessHost();
+        RNG.Seed(5);
+        PixelImage drawn, bare;
+        GameItemElement[] ore;
+        using (var kit = OpenStore(host, frames: 1))
+        {
+            var runner = new SceneObject("DevClientRunner").AddComponent<DevClientRunner>();
+            runner.clients = ["courrierMining"];
+            List<GameItem> Ore() => kit.Hub.frontInvinvElement!.childItems.Where(g => g.identifier == "common_ore").ToList();
+            for (int i = 0; i < 2000 && Ore().Sum(g => g.unitCount) < 6; i++) host.Step(0.05f);
+            Assert.Equal(6, Ore().Sum(g => g.unitCount));
+            Assert.All(Ore(), g => Assert.False(GeneralHelper.IsItemOwned(g)));
+            ore = Ore().Cast<GameItemElement>().ToArray();
+            host.Step();
+            drawn = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            foreach (var g in ore) g.handler.SceneObject.SetActive(false);
+            bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            foreach (var g in ore) g.handler.SceneObject.SetActive(true);
+        }
+        RNG.source = new SystemRandomSource();
+
+        string png = Path.Combine(dir, "courier.png");
+        const string steps = """
+            await '^client courrierMining' 60 || echo "the courier never reached the counter"
+            # His last line's end action lays the ore.
+            for i in $(seq 1200); do sed -n '/^client courrierMining/,$p' "$out" | grep -q 'End Action Executed' && break; sleep 0.05; done
+            sleep 1
+            quit
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--client", "courrierMining", "--seed", "5", "--log-clicks",
+            "--screenshot", png, "--data-dir", Path.Combine(dir, "data-courier"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(run.StdOut.Split('\n').Select(l => l.Trim()).Contains("client courrierMining"), run.ToString());
+
+        AssertShownAsDrawn(PngReader.Read(png), ore, drawn, bare, 95, run);
     }
 
     /// <summary>The seed under which the given cage holds a male and a female that breed within eight nights.</summary>
