@@ -1,3 +1,5 @@
+using Marvane.Engine;
+
 namespace Marvane;
 
 // The goods whose authenticity the player must judge: each made through the registry, given the look of its
@@ -19,6 +21,35 @@ public static partial class PreBuiltItemHelper
     }
 
     public static GameItem CreateRealStamp80() => CreateRealStamp(80);
+
+    /// <summary>A genuine stamp of a tiered random amount.</summary>
+    public static GameItem CreateRealStamp()
+    {
+        var stamp = DirectoryMaster.Item(FoodStampId, true);
+        int amount = TieredAmount();
+        InsStampHelper.Init(stamp);
+        InsStampHelper.SetGenuine(stamp, amount);
+        stamp.AddItemFeature(ItemFeatureList.StampAuthenticity());
+        return stamp;
+    }
+
+    /// <summary>A forged stamp of a tiered random amount, presented as genuine.</summary>
+    public static GameItem CreateFakeStamp()
+    {
+        var stamp = DirectoryMaster.Item(FoodStampId, true);
+        int amount = TieredAmount();
+        InsStampHelper.Init(stamp);
+        InsStampHelper.SetCounterfeit(stamp, amount);
+        stamp.AddItemFeature(ItemFeatureList.StampFakeAuthenticity());
+        return stamp;
+    }
+
+    // Four rolls, all drawn, the rarest that succeeded deciding: 200, 160, 120, 80, else 40.
+    static int TieredAmount()
+    {
+        bool first = RNG.Roll(33), second = RNG.Roll(25), third = RNG.Roll(20), fourth = RNG.Roll(15);
+        return fourth ? 200 : third ? 160 : second ? 120 : first ? 80 : 40;
+    }
 
     /// <summary>A stamp of a random amount; one in four is a forgery presented as genuine.</summary>
     public static GameItem CreateRandomStamp()
@@ -46,6 +77,9 @@ public static partial class PreBuiltItemHelper
 
     public static GameItem CreateRealGenuineInjector() =>
         WithInjectorFeature(InsInjectorHelper.CreateRealInjector(), ItemFeatureList.InjectorConditionType.Genuine, ItemFeatureList.InjectorConditionType.Genuine);
+
+    public static GameItem CreateRealCounterfeitInjector() =>
+        WithInjectorFeature(InsInjectorHelper.CreateCounterfeit(), ItemFeatureList.InjectorConditionType.Counterfeit, ItemFeatureList.InjectorConditionType.Counterfeit);
 
     public static GameItem CreateRealExpiredInjector() =>
         WithInjectorFeature(InsInjectorHelper.CreateExpiredInjector(), ItemFeatureList.InjectorConditionType.Expired, ItemFeatureList.InjectorConditionType.Expired);
@@ -87,6 +121,59 @@ public static partial class PreBuiltItemHelper
         var pack = DirectoryMaster.Item(CigaretteId, true);
         InsCigaretteHelper.SetConterfeit(pack);
         pack.AddItemFeature(ItemFeatureList.CigaretteCounterfeit());
+        return pack;
+    }
+
+    /// <summary>A forged pack with random flaws, presented as genuine.</summary>
+    public static GameItem FakeCigarette()
+    {
+        var pack = DirectoryMaster.Item(CigaretteId, true);
+        InsCigaretteHelper.SetConterfeit(pack);
+        pack.AddItemFeature(ItemFeatureList.CigaretteFakeAuthenticity());
+        return pack;
+    }
+
+    /// <summary>The story's forged pack, its flaws fixed, presented as genuine.</summary>
+    public static GameItem FakeCigaretteStory()
+    {
+        var pack = DirectoryMaster.Item(CigaretteId, true);
+        InsCigaretteHelper.SetConterfeitStory(pack);
+        pack.AddItemFeature(ItemFeatureList.CigaretteFakeAuthenticity());
+        return pack;
+    }
+
+    /// <summary>
+    /// A pack drawn from 101 values. Once the player has learnt to look for flaws, packs may also lie about what they
+    /// are; before that they are honest, mostly forgeries.
+    /// </summary>
+    public static GameItem RandomCigarette()
+    {
+        var pack = DirectoryMaster.Item(CigaretteId, true);
+        int r = RNG.GetRandomInt(0, 100);
+        if (PlayerStore.Instance.isVisualInspectionIntroduced)
+        {
+            if (r <= 60) InsCigaretteHelper.SetConterfeit(pack);
+            else InsCigaretteHelper.SetGenuine(pack);
+            pack.AddItemFeature(r switch
+            {
+                <= 20 => ItemFeatureList.CigaretteCounterfeit(),
+                <= 60 => ItemFeatureList.CigaretteFakeAuthenticity(),
+                <= 90 => ItemFeatureList.CigaretteAuthenticity(),
+                _ => ItemFeatureList.CigaretteFakeCounterfeit(),
+            });
+        }
+        else if (r <= 30)
+        {
+            Log.Info("Creating Genuine");
+            InsCigaretteHelper.SetGenuine(pack);
+            pack.AddItemFeature(ItemFeatureList.CigaretteAuthenticity());
+        }
+        else
+        {
+            Log.Info("Creating Counterfeit");
+            InsCigaretteHelper.SetConterfeit(pack);
+            pack.AddItemFeature(ItemFeatureList.CigaretteCounterfeit());
+        }
         return pack;
     }
 }

@@ -1,7 +1,6 @@
 namespace Marvane;
 
-// The inventor's machines. Those whose instruction note is written come with it; the others come plain until
-// their notes are.
+// The inventor's machines, each with its instruction note inside.
 public static partial class PreBuiltItemHelper
 {
     /// <summary>A mirage projector with its instruction note in its note slot.</summary>
@@ -13,7 +12,11 @@ public static partial class PreBuiltItemHelper
     /// <summary>A furnace with its instruction note in its note slot.</summary>
     public static GameItem CreateFurnace() => WithNote(MachineFurnace.FURNACE_ID, MachineFurnace.CreateNote());
 
+    /// <summary>No catalogue knows a "hydroponic" machine: this gives the registry's placeholder, which takes no note.</summary>
     public static GameItem CreateHydroponic() => DirectoryMaster.Item("hydroponic", true);
+
+    /// <summary>No catalogue knows a "printer" machine: this gives the registry's placeholder, which takes no note.</summary>
+    public static GameItem CreatePrinter() => DirectoryMaster.Item("printer", true);
 
     /// <summary>A wine rack with its instruction note in its note slot.</summary>
     public static GameItem CreateAgeWell() => WithNote(MachineWineRack.WINE_RACK_ID, MachineWineRack.CreateNote());
