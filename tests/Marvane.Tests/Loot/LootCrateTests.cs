@@ -1,3 +1,4 @@
+using Marvane.Tests.Store;
 using Xunit;
 
 namespace Marvane.Tests.Loot;
@@ -271,5 +272,48 @@ public sealed class LootCrateTests : SpawnerTestBase
         Luck = 90;
         LockHelper.UnlockContainer(box, false);
         Assert.Same(kept, Assert.Single(Grid(box).childItems));
+    }
+}
+
+/// <summary>An opened crate comes back from a save as it was, whatever the luck did meanwhile.</summary>
+public sealed class LootCrateSaveTests : StoreTestBase
+{
+    public LootCrateSaveTests()
+    {
+        SaveFiles.RetryDelayMilliseconds = 0;
+        SaveUIManager.InvalidateCache();
+    }
+
+    public override void Dispose()
+    {
+        SaveFiles.Store = new SaveFilesStore();
+        SaveFiles.RetryDelayMilliseconds = 150;
+        SaveUIManager.InvalidateCache();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void AnOpenedCrateKeepsExactlyItsGoodsThroughASaveAfterTheLuckRose()
+    {
+        PlayerStore.Instance.healthData.luck = 0;
+        var crate = ItemSpawner.Spawn("loot_crate_engineering");
+        Put(Hub.invElement!, crate, 0, 0);
+        LockHelper.UnlockContainer(crate, false);
+        var held = ((GameInventory)crate.contentWindow!.child!).childItems.Select(i => (i.identifier, i.unitCount)).Order().ToList();
+        Assert.NotEmpty(held);
+
+        PlayerStore.Instance.healthData.luck = 90;
+        int slot = PlayerStore.Instance.saveSlotId;
+        PlayerStore.Instance.SaveGame();
+        StoreKit.OpenSlotFresh(host, slot);
+        log.Messages.Clear();
+        host.Step();
+
+        Assert.Equal(90, PlayerStore.Instance.healthData.luck);
+        var back = Assert.Single(Hub.invElement!.childItems, i => i.identifier == "eng_box");
+        Assert.Equal(held, ((GameInventory)back.contentWindow!.child!).childItems.Select(i => (i.identifier, i.unitCount)).Order().ToList());
+        Assert.Equal(0, LotteryHelper.GetSpawnLuck(back));
+        Assert.False(LockHelper.IsCurrentlyLocked(back));
+        Assert.DoesNotContain(log.Infos, m => m.StartsWith("Loot crate ", StringComparison.Ordinal));
     }
 }
