@@ -10,7 +10,7 @@ namespace Marvane.Tests.Window;
 /// A developer run handing out goods: what the program says it made, the goods in its window, a cage of two
 /// rats breeding over the developer's nights, a given round sealed into a given ammunition box, the given
 /// scanners opening their panels on given goods, a client met at the counter with the goods it lays out, a given
-/// desequencer cutting a card, and given cassettes and a given bottle printer at work.
+/// desequencer cutting a card, given cassettes and a given bottle printer at work, and a given crate opened by its keycard.
 /// </summary>
 public sealed class DevGiveWindowTests() : StoreWindowTest("give")
 {
@@ -657,5 +657,75 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         double open = PaperShare(shot, chemPanel), gone = PaperShare(shot, waterPanel);
         Assert.True(open > 0.4, $"{open:P0} of the chemical scanner's panel shows paper\n{run}");
         Assert.True(gone < 0.05, $"{gone:P0} of the water scanner's panel still shows paper\n{run}");
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_given_medical_keycard_dragged_onto_a_given_medical_crate_opens_it_and_its_window_shows_the_goods()
+    {
+        var host = new HeadlessHost();
+        (int X, int Y) cardAt, crateAt, openAt;
+        Rect windowArea;
+        string title;
+        PixelImage opened, shut;
+        RNG.Seed(3);
+        using (var kit = OpenStore(host, frames: 1))
+        {
+            var main = kit.Hub.invElement!;
+            var crate = GiveItem("loot_crate_medical", main);
+            var card = GiveItem("med_keycard", main);
+            host.Step();
+            var cardPoint = PointOn(card);
+            var cratePoint = PointOn(crate);
+            (cardAt, crateAt) = (Pixel(cardPoint), Pixel(cratePoint));
+            Assert.True(LockHelper.IsCurrentlyLocked(crate));
+            Drag(host, cardPoint, cratePoint);
+            Assert.True(GeneralHelper.IsItemDestroyed(card));
+            Assert.False(LockHelper.IsCurrentlyLocked(crate));
+            Assert.Equal("med_box_u", crate.spritePath);
+            // The opened box has another picture: it is pointed at anew.
+            var openPoint = PointOn(crate);
+            openAt = Pixel(openPoint);
+            ItemMouseDoubleClickHandler.current!.OpenContentAction(crate, openPoint);
+            host.Step();
+            var window = crate.contentWindow!;
+            Assert.True(window.IsVisible());
+            title = window.titleString!;
+            var inside = ((GameInventory)window.child!).childItems;
+            // The genuine injector and the credit are always there.
+            Assert.Contains(inside, i => i.identifier == InsInjectorHelper.InjectorId);
+            Assert.Contains(inside, i => i.identifier == "energy_credit");
+            windowArea = ((GameGridInventory)window.child!).inner.surfaceRect.WorldRect;
+            opened = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            window.Hide();
+            host.Step();
+            shut = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+        }
+        RNG.source = new SystemRandomSource();
+
+        string png = Path.Combine(dir, "crate.png");
+        string steps = $$"""
+            sleep 1
+            drag {{cardAt.X}} {{cardAt.Y}} {{crateAt.X}} {{crateAt.Y}}
+            sleep 0.3
+            doubleclick {{openAt.X}} {{openAt.Y}}
+            sleep 0.5
+            xdotool mousemove --window "$window" 3 3
+            wait "$game"
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--dev", "--seed", "3", "--give", "loot_crate_medical", "--give", "med_keycard",
+            "--log-clicks", "--frames", "600", "--screenshot", png, "--data-dir", Path.Combine(dir, "data-crate"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(lines.Any(l => l.StartsWith("dragged ", StringComparison.Ordinal)), run.ToString());
+        Assert.True(lines.Contains("shown " + title), $"expected \"shown {title}\"\n{run}");
+
+        // The open crate's window shows its goods as the headless store drew them.
+        var shot = PngReader.Read(png);
+        var (pixels, matching) = Match(shot, windowArea, opened, shut);
+        Assert.True(pixels > 20, $"the open window differs from the store behind it in only {pixels} pixels");
+        Assert.True(matching >= pixels / 2, $"{matching} of {pixels} pixels show the crate's window and goods\n{run}");
     }
 }
