@@ -1,6 +1,7 @@
 namespace Marvane;
 
-// The inventor's machines, each with its instruction note inside.
+// The inventor's machines. Those whose instruction note is written come with it; the others come plain until
+// their notes are.
 public static partial class PreBuiltItemHelper
 {
     /// <summary>A mirage projector with its instruction note in its note slot.</summary>
@@ -12,11 +13,7 @@ public static partial class PreBuiltItemHelper
     /// <summary>A furnace with its instruction note in its note slot.</summary>
     public static GameItem CreateFurnace() => WithNote(MachineFurnace.FURNACE_ID, MachineFurnace.CreateNote());
 
-    /// <summary>No catalogue knows a "hydroponic" machine: this gives the registry's placeholder, which takes no note.</summary>
     public static GameItem CreateHydroponic() => DirectoryMaster.Item("hydroponic", true);
-
-    /// <summary>No catalogue knows a "printer" machine: this gives the registry's placeholder, which takes no note.</summary>
-    public static GameItem CreatePrinter() => DirectoryMaster.Item("printer", true);
 
     /// <summary>A wine rack with its instruction note in its note slot.</summary>
     public static GameItem CreateAgeWell() => WithNote(MachineWineRack.WINE_RACK_ID, MachineWineRack.CreateNote());
@@ -28,4 +25,7 @@ public static partial class PreBuiltItemHelper
         PowerHelper.SetPowerSourceAt(credit, charge);
         return credit;
     }
+
+    /// <summary>No catalogue knows a "printer" machine: this gives the registry's placeholder, which takes no note.</summary>
+    public static GameItem CreatePrinter() => DirectoryMaster.Item("printer", true);
 }

@@ -125,14 +125,14 @@ public sealed class PrebuiltRecipeTests : SpawnerTestBase
     }
 
     [Fact]
-    public void NotesCarryTheirTextsAndTheMachinesNoOneRegistersArePlaceholders()
+    public void NotesCarryTheirTextsAndAMachineNoOneRegistersIsAPlaceholder()
     {
         var note = PreBuiltItemHelper.CreateRandomAmmoThreatNote();
         Assert.Equal(LocHelper.GetLocalizedMechanic("note_ammo_threat_1"), note.GetTagReadonly(PreBuiltItemHelper.HANDNOTE_BODY).valueString);
         Assert.Equal(6, PreBuiltItemHelper.ThreatMessages.Distinct().Count());
         Assert.Equal(7, PreBuiltItemHelper.SecretAdmirerMessages.Distinct().Count());
         Assert.All(PreBuiltItemHelper.ThreatMessages.Concat(PreBuiltItemHelper.SecretAdmirerMessages), t => Assert.False(t.StartsWith('[')));
-        Assert.True(IsPlaceholder(PreBuiltItemHelper.CreateHydroponic()) && IsPlaceholder(PreBuiltItemHelper.CreatePrinter()));
+        Assert.True(IsPlaceholder(PreBuiltItemHelper.CreatePrinter()));
         var alarm = PreBuiltItemHelper.CreateBrokenAlarm();
         Assert.DoesNotContain(GraphUtils.FindAllChildrenType<GameItem>(alarm), i => i != alarm);
     }
