@@ -11,37 +11,37 @@ public static partial class PreBuiltItemHelper
     // ---- food stamps ----
 
     /// <summary>A genuine food stamp of that amount.</summary>
-    public static GameItem CreateRealStamp(int amount)
-    {
-        var stamp = DirectoryMaster.Item(FoodStampId, true);
-        InsStampHelper.Init(stamp);
-        InsStampHelper.SetGenuine(stamp, amount);
-        stamp.AddItemFeature(ItemFeatureList.StampAuthenticity());
-        return stamp;
-    }
+    public static GameItem CreateRealStamp(int amount) => Stamp(true, amount);
 
     public static GameItem CreateRealStamp80() => CreateRealStamp(80);
 
     /// <summary>A genuine stamp of a tiered random amount.</summary>
-    public static GameItem CreateRealStamp()
+    public static GameItem CreateRealStamp() => Stamp(true, null);
+
+    /// <summary>A forged stamp of a tiered random amount, presented as genuine.</summary>
+    public static GameItem CreateFakeStamp() => Stamp(false, null);
+
+    // The tiered amount is drawn once the stamp exists.
+    static GameItem Stamp(bool genuine, int? amount)
     {
         var stamp = DirectoryMaster.Item(FoodStampId, true);
-        int amount = TieredAmount();
-        InsStampHelper.Init(stamp);
-        InsStampHelper.SetGenuine(stamp, amount);
-        stamp.AddItemFeature(ItemFeatureList.StampAuthenticity());
+        SetUpStamp(stamp, genuine, amount ?? TieredAmount());
         return stamp;
     }
 
-    /// <summary>A forged stamp of a tiered random amount, presented as genuine.</summary>
-    public static GameItem CreateFakeStamp()
+    static void SetUpStamp(GameItem stamp, bool genuine, int amount)
     {
-        var stamp = DirectoryMaster.Item(FoodStampId, true);
-        int amount = TieredAmount();
         InsStampHelper.Init(stamp);
-        InsStampHelper.SetCounterfeit(stamp, amount);
-        stamp.AddItemFeature(ItemFeatureList.StampFakeAuthenticity());
-        return stamp;
+        if (genuine)
+        {
+            InsStampHelper.SetGenuine(stamp, amount);
+            stamp.AddItemFeature(ItemFeatureList.StampAuthenticity());
+        }
+        else
+        {
+            InsStampHelper.SetCounterfeit(stamp, amount);
+            stamp.AddItemFeature(ItemFeatureList.StampFakeAuthenticity());
+        }
     }
 
     // Four rolls, all drawn, the rarest that succeeded deciding: 200, 160, 120, 80, else 40.
@@ -59,17 +59,7 @@ public static partial class PreBuiltItemHelper
         int b = RNG.GetRandomIntExculsive(0, 100), c = RNG.GetRandomIntExculsive(0, 100);
         int d = RNG.GetRandomIntExculsive(0, 100), e = RNG.GetRandomIntExculsive(0, 100);
         int amount = e < 15 ? 200 : d < 20 ? 160 : c < 25 ? 120 : b < 33 ? 80 : 40;
-        InsStampHelper.Init(stamp);
-        if (a >= 75)
-        {
-            InsStampHelper.SetCounterfeit(stamp, amount);
-            stamp.AddItemFeature(ItemFeatureList.StampFakeAuthenticity());
-        }
-        else
-        {
-            InsStampHelper.SetGenuine(stamp, amount);
-            stamp.AddItemFeature(ItemFeatureList.StampAuthenticity());
-        }
+        SetUpStamp(stamp, a < 75, amount);
         return stamp;
     }
 
@@ -115,32 +105,22 @@ public static partial class PreBuiltItemHelper
 
     // ---- cigarette packs ----
 
-    /// <summary>A forged pack, known for one.</summary>
-    public static GameItem CounterfeitCigarette()
+    static GameItem Pack(Action<GameItem> look, Func<ItemFeature> feature)
     {
         var pack = DirectoryMaster.Item(CigaretteId, true);
-        InsCigaretteHelper.SetConterfeit(pack);
-        pack.AddItemFeature(ItemFeatureList.CigaretteCounterfeit());
+        look(pack);
+        pack.AddItemFeature(feature());
         return pack;
     }
+
+    /// <summary>A forged pack, known for one.</summary>
+    public static GameItem CounterfeitCigarette() => Pack(InsCigaretteHelper.SetConterfeit, ItemFeatureList.CigaretteCounterfeit);
 
     /// <summary>A forged pack with random flaws, presented as genuine.</summary>
-    public static GameItem FakeCigarette()
-    {
-        var pack = DirectoryMaster.Item(CigaretteId, true);
-        InsCigaretteHelper.SetConterfeit(pack);
-        pack.AddItemFeature(ItemFeatureList.CigaretteFakeAuthenticity());
-        return pack;
-    }
+    public static GameItem FakeCigarette() => Pack(InsCigaretteHelper.SetConterfeit, ItemFeatureList.CigaretteFakeAuthenticity);
 
     /// <summary>The story's forged pack, its flaws fixed, presented as genuine.</summary>
-    public static GameItem FakeCigaretteStory()
-    {
-        var pack = DirectoryMaster.Item(CigaretteId, true);
-        InsCigaretteHelper.SetConterfeitStory(pack);
-        pack.AddItemFeature(ItemFeatureList.CigaretteFakeAuthenticity());
-        return pack;
-    }
+    public static GameItem FakeCigaretteStory() => Pack(InsCigaretteHelper.SetConterfeitStory, ItemFeatureList.CigaretteFakeAuthenticity);
 
     /// <summary>
     /// A pack drawn from 101 values. Once the player has learnt to look for flaws, packs may also lie about what they

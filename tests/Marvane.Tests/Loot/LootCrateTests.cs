@@ -276,22 +276,8 @@ public sealed class LootCrateTests : SpawnerTestBase
 }
 
 /// <summary>An opened crate comes back from a save as it was, whatever the luck did meanwhile.</summary>
-public sealed class LootCrateSaveTests : StoreTestBase
+public sealed class LootCrateSaveTests : SavedRunTestBase
 {
-    public LootCrateSaveTests()
-    {
-        SaveFiles.RetryDelayMilliseconds = 0;
-        SaveUIManager.InvalidateCache();
-    }
-
-    public override void Dispose()
-    {
-        SaveFiles.Store = new SaveFilesStore();
-        SaveFiles.RetryDelayMilliseconds = 150;
-        SaveUIManager.InvalidateCache();
-        base.Dispose();
-    }
-
     [Fact]
     public void AnOpenedCrateKeepsExactlyItsGoodsThroughASaveAfterTheLuckRose()
     {
@@ -305,9 +291,7 @@ public sealed class LootCrateSaveTests : StoreTestBase
         PlayerStore.Instance.healthData.luck = 90;
         int slot = PlayerStore.Instance.saveSlotId;
         PlayerStore.Instance.SaveGame();
-        StoreKit.OpenSlotFresh(host, slot);
-        log.Messages.Clear();
-        host.Step();
+        LoadIntoFreshStore(slot);
 
         Assert.Equal(90, PlayerStore.Instance.healthData.luck);
         var back = Assert.Single(Hub.invElement!.childItems, i => i.identifier == "eng_box");
