@@ -94,7 +94,7 @@ public static partial class PreBuiltItemHelper
     /// A container of the registry with that many units made and put inside it one at a time. A unit that finds no
     /// room is destroyed with a warning naming the recipe, so no good is left outside every inventory.
     /// </summary>
-    static GameItem Filled(string recipe, string container, string unit, int count)
+    internal static GameItem Filled(string recipe, string container, string unit, int count)
     {
         var box = DirectoryMaster.Item(container, true);
         for (int i = 0; i < count; i++)

@@ -68,11 +68,16 @@ public sealed class PrebuiltRecipeTests : SpawnerTestBase
     [Fact]
     public void AUnitThatFindsNoRoomIsDestroyedWithAWarningNamingTheRecipe()
     {
-        // The seed packet takes only owned seeds; without a seed catalogue its units are unowned placeholders.
-        var packet = PreBuiltItemHelper.FullNutrifruitSeedPacket();
-        Assert.Empty(Inside(packet));
-        Assert.Contains(log.Warnings, w => w.StartsWith("Destroying unplaced item 'nutrifruit_seed'", StringComparison.Ordinal)
-                                           && w.Contains("full_nutrifruit_seed_packet", StringComparison.Ordinal));
+        // The tablet tube takes nine tablets and nothing else.
+        var tube = PreBuiltItemHelper.Filled("a_recipe", "nutrient_tablet_container", "nutrient_tablet", 11);
+        Assert.Equal(9, Inside(tube).Sum(i => i.unitCount));
+        var refused = PreBuiltItemHelper.Filled("another_recipe", "nutrient_tablet_container", "bandage_item", 1);
+        Assert.Empty(Inside(refused));
+        Assert.Equal(3, log.Warnings.Count);
+        Assert.Equal(2, log.Warnings.Count(w => w.StartsWith("Destroying unplaced item 'nutrient_tablet' x1", StringComparison.Ordinal)
+                                                && w.Contains("a_recipe", StringComparison.Ordinal)));
+        Assert.Contains(log.Warnings, w => w.StartsWith("Destroying unplaced item 'bandage_item' x1", StringComparison.Ordinal)
+                                           && w.Contains("another_recipe", StringComparison.Ordinal));
     }
 
     [Theory]
