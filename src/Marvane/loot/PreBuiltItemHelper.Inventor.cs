@@ -27,6 +27,6 @@ public static partial class PreBuiltItemHelper
         return credit;
     }
 
-    /// <summary>No catalogue knows a "printer" machine: this gives the registry's placeholder, which takes no note.</summary>
-    public static GameItem CreatePrinter() => DirectoryMaster.Item("printer", true);
+    /// <summary>No catalogue makes the printer: this gives the registry's placeholder, and its note finds no place in it.</summary>
+    public static GameItem CreatePrinter() => WithNote(MachinePrinter.Identifier, MachinePrinter.CreateNote());
 }
