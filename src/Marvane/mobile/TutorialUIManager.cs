@@ -8,6 +8,9 @@ namespace Marvane;
 /// </summary>
 public class TutorialUIManager : SceneSingleton<TutorialUIManager>
 {
+    /// <summary>The broker's introduction has opened his network screen; closing it goes on with his lines.</summary>
+    public static bool isIntroBrowsingUpgrade;
+
     /// <summary>A conversation started; the advance hint comes with the tutorials.</summary>
     public virtual void ShowAdvanceDialogHintIfArmed() { }
 
