@@ -169,6 +169,7 @@ public class WildUIManager : SceneSingleton<WildUIManager>
             run.wildFavor -= price;
         }
         upgrade.Unlock();
+        Log.Info("Network upgrade bought: " + upgrade.id);
         MarvaneAnalytics.TrackWildUpgradePurchased(upgrade.id);
         MarvaneAudioPlayer.Instance?.PlayRegister();
         OnElementClicked(currentSelectedId);
