@@ -132,4 +132,28 @@ public class AugIntruderTests : DayTestBase
         for (var node = first; node != null; node = node.nextDialogue) lines++;
         Assert.Equal(4, lines);
     }
+
+    static List<(string text, RenderHandler.ColorPalette color)> ScannerTip(GameItem scanner)
+    {
+        var builder = new RichTextBuilder();
+        AugScanner.CreateTooltip(builder, scanner);
+        return builder.slices.Where(s => !s.isNewLine && s.text.Length > 0).Select(s => (s.text, s.color)).ToList();
+    }
+
+    [Fact]
+    public void TheScannersTooltipShowsItsEnergyAndWhatItMadeOfTheClient()
+    {
+        var scanner = DirectoryMaster.Item("aug_scanner", true);
+        Assert.Empty(ScannerTip(DirectoryMaster.Item("glass_shard", true)));
+        var client = new StoreClient { isAug = true };
+        Run.currentClientInstance = StoreClientInstance.CreateClientInstance(client);
+        var tip = ScannerTip(scanner);
+        Assert.Equal((Mechanic("mech_machinery_required_energy"), RenderHandler.ColorPalette.Red), tip[0]);
+        Assert.Equal((Mechanic("mech_aug_scanner_per_scan").Replace("{0}", "25"), RenderHandler.ColorPalette.Red), tip[1]);
+        Assert.Equal((Mechanic("mech_aug_scanner_status_ready"), RenderHandler.ColorPalette.LightBlue), tip[2]);
+        client.isAugScanned = true;
+        Assert.Equal((Mechanic("mech_aug_scanner_status_aug_detected"), RenderHandler.ColorPalette.Red), ScannerTip(scanner)[2]);
+        client.isAug = false;
+        Assert.Equal((Mechanic("mech_aug_scanner_status_no_aug"), RenderHandler.ColorPalette.LightGreen), ScannerTip(scanner)[2]);
+    }
 }
