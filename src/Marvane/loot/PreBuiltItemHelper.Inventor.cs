@@ -13,6 +13,9 @@ public static partial class PreBuiltItemHelper
     /// <summary>A furnace with its instruction note in its note slot.</summary>
     public static GameItem CreateFurnace() => WithNote(MachineFurnace.FURNACE_ID, MachineFurnace.CreateNote());
 
+    /// <summary>A 3D printer with its instruction note in its note slot.</summary>
+    public static GameItem CreatePrinter() => WithNote(MachinePrinter.Identifier, MachinePrinter.CreateNote());
+
     /// <summary>A hydroponic machine with its instruction note in its note slot.</summary>
     public static GameItem CreateHydroponic() => WithNote(MachineHydroponic.Identifier, MachineHydroponic.CreateNote());
 
