@@ -349,7 +349,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         (GameItemElement)DevGive.Give(new DevGive.Request(DevGive.Source.Item, request), inventory);
 
     /// <summary>Of the pixels inside the area where the two headless pictures differ, how many the screenshot shows as the first.</summary>
-    static (int Pixels, int Matching) Match(PngReader.Picture shot, Rect area, PixelImage drawn, PixelImage bare)
+    internal static (int Pixels, int Matching) Match(PngReader.Picture shot, Rect area, PixelImage drawn, PixelImage bare)
     {
         int pixels = 0, matching = 0;
         for (int y = (int)area.YMin; y < (int)area.YMax; y++)
