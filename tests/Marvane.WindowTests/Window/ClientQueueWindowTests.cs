@@ -37,8 +37,6 @@ public sealed class ClientQueueWindowTests() : WindowTest("queue")
             var run = PlayerStore.Instance;
             StoreWindowTest.WithoutIntroduction(run);
             run.baseStoreAttractiveness = 500;
-            // Every minor client met already: day 4 would bring one besides the pools' visitors.
-            run.unseenMinorClient = [];
             StoreStation.Instance.dayCounter = 4;
             StoreWindowTest.SaveRunInto(data);
         }
