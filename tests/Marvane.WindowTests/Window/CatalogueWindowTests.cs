@@ -101,6 +101,14 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
         var bare = DirectoryMaster.Item("smg", true);
         Assert.Equal((bare.modifiedShape.width + 4, bare.modifiedShape.height + 1), (goods[4].modifiedShape.width, goods[4].modifiedShape.height));
         bare.Destroy();
+
+        // Open shows the fitted gun's mod slots. Its picture fills little of its grown rectangle.
+        var r = ((GameItemElement)goods[4]).background.surfaceRect.WorldRect;
+        var onSmg = Enumerable.Range(0, (int)r.Width).SelectMany(x => Enumerable.Range(0, (int)r.Height).Select(y => new Vector2(r.XMin + x, r.YMin + y)))
+            .First(p => RenderHandler.RaycastFindParentElement<GameItemElement>(p, null) == goods[4]);
+        Click(onSmg);
+        Click(Centre(catalogue.buttons["Open"]));
+        Assert.True(goods[4].contentWindow!.IsVisible(), catalogue.status);
     }
 
     [Fact]
