@@ -325,14 +325,17 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         return (pixels, matching);
     }
 
+    /// <summary>One headless frame with the input.</summary>
+    static void Frame(HeadlessHost host, InputFrame input)
+    {
+        Input.Feed(input);
+        host.Step();
+    }
+
     /// <summary>A pointer drag in the headless store, as the window test's xdotool drag moves the pointer.</summary>
     static void Drag(HeadlessHost host, Vector2 from, Vector2 to)
     {
-        void Frame(InputFrame input)
-        {
-            Input.Feed(input);
-            host.Step();
-        }
+        void Frame(InputFrame input) => DevGiveWindowTests.Frame(host, input);
         Frame(new InputFrame().MoveTo(from));
         Frame(new InputFrame().MoveTo(from).Press(MouseButton.Left));
         for (int i = 1; i <= 10; i++) Frame(new InputFrame().MoveTo(Vector2.Lerp(from, to, i / 10f)));
@@ -436,11 +439,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         (int X, int Y) boxAt, boxInWindow, scrapAt;
         Rect labelArea;
         PixelImage opened, locked;
-        void Frame(InputFrame input)
-        {
-            Input.Feed(input);
-            host.Step();
-        }
+        void Frame(InputFrame input) => DevGiveWindowTests.Frame(host, input);
         void Key(Key key)
         {
             Frame(new InputFrame().Press(key));
