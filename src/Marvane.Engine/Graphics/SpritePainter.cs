@@ -21,13 +21,14 @@ public static partial class SpritePainter
         "book", "note", "bizcard", "swatch",
         "shutter", "wall_switch", "desk_bell", "bedroll", "calendar", "counter_display",
         "counter_button", "alarm_button", "alarm_lamp", "store_door", "transfer_button", "magnifier",
-        "grenade", "charge", "power_block", "footlocker",
+        "grenade", "charge", "power_block", "footlocker", "toolbox",
         "strip", "tube", "roll", "spray", "filter",
         "fan", "liquid_fill", "bottle_label", "berry",
         "speech_bubble", "name_tag", "voice_recorder",
         "wound", "body_fall", "body", "gun_arm", "muzzle_flash", "crosshair", "lens_frame", "lens_folded", "zoom_controls",
         "rat", "droppings", "cage", "feeder", "mouse_trap",
         "scale", "light_cone", "poster", "glass_front", "wall_phone", "vending", "passerby",
+        "beer_case",
     ];
 
     /// <summary>Gap between packed sprites; item sprites also sit on the 16-pixel grid.</summary>
@@ -175,6 +176,7 @@ public static partial class SpritePainter
             case "charge": PaintCharge(job); break;
             case "power_block": PaintPowerBlock(job); break;
             case "footlocker": PaintFootlocker(job); break;
+            case "toolbox": PaintToolbox(job); break;
             case "strip": PaintStrip(job); break;
             case "tube": PaintTube(job); break;
             case "roll": PaintRoll(job); break;
@@ -205,6 +207,7 @@ public static partial class SpritePainter
             case "wall_phone": PaintWallPhone(job); break;
             case "vending": PaintVending(job); break;
             case "passerby": PaintPasserby(job); break;
+            case "beer_case": PaintBeerCase(job); break;
             default: PaintBox(job); break;
         }
         job.Canvas.FlipX = false;

@@ -13,9 +13,6 @@ public static partial class PreBuiltItemHelper
     /// <summary>A furnace with its instruction note in its note slot.</summary>
     public static GameItem CreateFurnace() => WithNote(MachineFurnace.FURNACE_ID, MachineFurnace.CreateNote());
 
-    /// <summary>A 3D printer with its instruction note in its note slot.</summary>
-    public static GameItem CreatePrinter() => WithNote(MachinePrinter.Identifier, MachinePrinter.CreateNote());
-
     /// <summary>A hydroponic machine with its instruction note in its note slot.</summary>
     public static GameItem CreateHydroponic() => WithNote(MachineHydroponic.Identifier, MachineHydroponic.CreateNote());
 
@@ -29,4 +26,7 @@ public static partial class PreBuiltItemHelper
         PowerHelper.SetPowerSourceAt(credit, charge);
         return credit;
     }
+
+    /// <summary>No catalogue makes the printer: this gives the registry's placeholder, and its note finds no place in it.</summary>
+    public static GameItem CreatePrinter() => WithNote(MachinePrinter.Identifier, MachinePrinter.CreateNote());
 }
