@@ -50,8 +50,8 @@ public static class DebugClientLibrary
         Direct("eleanor3", nameof(StoreClientUniqueList), StoreClientUniqueList.Eleanor3, true);
         Direct("eleanor4", nameof(StoreClientUniqueList), StoreClientUniqueList.Eleanor4, true);
         Direct("eleanor5", nameof(StoreClientUniqueList), StoreClientUniqueList.Eleanor5, true);
-        Direct("blackmailer_intro", nameof(StoreClientListSpec), StoreClientListSpec.CreateBlackmailerIntro, true);
-        Direct("blackmailer", nameof(StoreClientListSpec), StoreClientListSpec.CreateBlackmailer, true);
+        Direct("blackmailer_intro", nameof(StoreClientListSpec), StoreClientListSpec.CreateBlackmailerIntro);
+        Direct("blackmailer", nameof(StoreClientListSpec), StoreClientListSpec.CreateBlackmailer);
         Direct("securityOfficerAugAllClear", nameof(StoreClientListSecurity), StoreClientListSecurity.CreateAugAllClearOfficer);
         return list;
     }
