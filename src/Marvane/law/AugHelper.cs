@@ -81,12 +81,15 @@ public static class AugHelper
     }
 
     /// <summary>An innocent was shot and the security grace covered it: no crime, but every faction remembers.</summary>
-    public static void OnBadKillWithSecGrace()
+    public static void OnBadKillWithSecGrace() => TurnAway(30);
+
+    // The factions' loss over a dead innocent; security's share depends on the outcome.
+    static void TurnAway(int security)
     {
         StoreReputation.ModRevReputation(-10);
         StoreReputation.ModBMReputation(-10);
         StoreReputation.ModLLReputation(-15);
-        StoreReputation.ModSecReputation(-30);
+        StoreReputation.ModSecReputation(-security);
     }
 
     /// <summary>The manslaughter's price by the day: 250 before day 25, 500 before day 50, 750 after.</summary>
@@ -98,10 +101,7 @@ public static class AugHelper
         OnShootoutLeave();
         int day = StoreStation.IsInstanceExist() ? StoreStation.Instance.dayCounter : 1;
         PlayerStore.Instance.secData.CommitCrime("MANSLAUGHTER", ManslaughterAmount(day));
-        StoreReputation.ModRevReputation(-10);
-        StoreReputation.ModBMReputation(-10);
-        StoreReputation.ModLLReputation(-15);
-        StoreReputation.ModSecReputation(-15);
+        TurnAway(15);
     }
 
     /// <summary>The intruders' disguises are kept back while the station's day is below 20.</summary>
@@ -202,32 +202,19 @@ public static class AugHelper
         ArgumentNullException.ThrowIfNull(client);
         client.isAug = true;
         client.augTier = tier;
-        string faction = client.clientFaction;
-        switch (roll)
+        var (tell, portrait) = roll switch
         {
-            case < 35:
-                client.augIdleTell = StoreClient.AugIdleTell.Freeze;
-                client.spriteName = RandomMismatchSprite(faction);
-                break;
-            case < 55:
-                client.augIdleTell = StoreClient.AugIdleTell.Normal;
-                client.spriteName = GetRandomAugSprite(faction);
-                break;
-            case < 75:
-                client.augIdleTell = StoreClient.AugIdleTell.Seizure;
-                break;
-            case < 85:
-                client.augIdleTell = StoreClient.AugIdleTell.Freeze;
-                client.spriteName = GetRandomAugSprite(faction);
-                break;
-            case < 95:
-                client.augIdleTell = StoreClient.AugIdleTell.Seizure;
-                client.spriteName = RandomMismatchSprite(faction);
-                break;
-            default:
-                client.augIdleTell = StoreClient.AugIdleTell.Seizure;
-                client.spriteName = GetRandomAugSprite(faction);
-                break;
-        }
+            < 35 => (StoreClient.AugIdleTell.Freeze, Portrait.Mismatch),
+            < 55 => (StoreClient.AugIdleTell.Normal, Portrait.Aug),
+            < 75 => (StoreClient.AugIdleTell.Seizure, Portrait.Kept),
+            < 85 => (StoreClient.AugIdleTell.Freeze, Portrait.Aug),
+            < 95 => (StoreClient.AugIdleTell.Seizure, Portrait.Mismatch),
+            _ => (StoreClient.AugIdleTell.Seizure, Portrait.Aug),
+        };
+        client.augIdleTell = tell;
+        if (portrait == Portrait.Mismatch) client.spriteName = RandomMismatchSprite(client.clientFaction);
+        else if (portrait == Portrait.Aug) client.spriteName = GetRandomAugSprite(client.clientFaction);
     }
+
+    enum Portrait { Kept, Mismatch, Aug }
 }

@@ -243,7 +243,7 @@ public class WildUIManager : SceneSingleton<WildUIManager>
         foreach (var key in GroupOrder)
         {
             var group = CanvasDialogParts.TopLeft(container, "Group " + key, Vector2.Zero, new Vector2(GroupWidth, RowStep + GroupPadding));
-            CanvasDialogParts.Sliced(group, "network_group", false).Sprite = RenderHandler.LoadFromAtlas(Atlas, "network_group");
+            AtlasImage(group, "network_group").RaycastTarget = false;
             var heading = Line(group, "Heading", new Vector2(10, 8), new Vector2(300, 14), CanvasDialogParts.Cream);
             heading.Content = LocHelper.GetLocalizedNetworkUpgrade("network_subtitle_" + key);
             foreach (var upgrade in catalogue.Where(u => u.subtitle == key)) Icon(group, upgrade);
@@ -282,8 +282,7 @@ public class WildUIManager : SceneSingleton<WildUIManager>
         var rt = CanvasDialogParts.Box(group, "Upgrade " + upgrade.id, Vector2.Zero, new Vector2(140, 112));
         var element = rt.SceneObject.AddComponent<NetworkElement>();
         element.id = upgrade.id;
-        element.image = CanvasDialogParts.Sliced(rt, "network_frame");
-        element.image.Sprite = RenderHandler.LoadFromAtlas(Atlas, "network_frame");
+        element.image = AtlasImage(rt, "network_frame");
         element.unlockedSprite = RenderHandler.LoadFromAtlas(Atlas, "network_frame_bought");
         var moving = CanvasDialogParts.Stretch(rt, "Content");
         element.upgradeContent = moving;
@@ -306,6 +305,15 @@ public class WildUIManager : SceneSingleton<WildUIManager>
         element.repeatableIcon = Mark(moving, "Repeatable", "network_repeat", new Vector2(-56, 42));
         element.padlockIcon = Mark(moving, "Locked", "network_padlock", new Vector2(56, 42));
         rt.SceneObject.SetActive(false);
+    }
+
+    // A nine-sliced sprite of the screen's own atlas.
+    static Image AtlasImage(RectTransform rt, string sprite)
+    {
+        var image = rt.SceneObject.AddComponent<Image>();
+        image.Sprite = RenderHandler.LoadFromAtlas(Atlas, sprite);
+        image.Type = ImageType.Sliced;
+        return image;
     }
 
     static SceneObject Mark(RectTransform parent, string name, string sprite, Vector2 at)
