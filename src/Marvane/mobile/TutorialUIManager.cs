@@ -50,6 +50,9 @@ public class TutorialUIManager : SceneSingleton<TutorialUIManager>
 
     public void OnStoreDoorClicked() { }
 
+    /// <summary>The broker's introduction opened the upgrade catalogue; closing it starts his continuation.</summary>
+    public bool isIntroBrowsingUpgrade;
+
     /// <summary>The mentor's first lesson is over.</summary>
     public void OnMentorDone() { }
 

@@ -52,6 +52,8 @@ public static class DebugClientLibrary
         Direct("eleanor5", nameof(StoreClientUniqueList), StoreClientUniqueList.Eleanor5, true);
         Direct("blackmailer_intro", nameof(StoreClientListSpec), StoreClientListSpec.CreateBlackmailerIntro, true);
         Direct("blackmailer", nameof(StoreClientListSpec), StoreClientListSpec.CreateBlackmailer, true);
+        Direct("mentor_shotgun", nameof(StoreClientListStory), StoreClientListStory.CreateMentorShotgun);
+        Direct("mentor_permit", nameof(StoreClientListStory), StoreClientListStory.CreateMentorPermit);
         Direct("securityOfficerAugAllClear", nameof(StoreClientListSecurity), StoreClientListSecurity.CreateAugAllClearOfficer, true);
         return list;
     }

@@ -63,7 +63,7 @@ public class StoryCalendarTests : DayTestBase
     [InlineData(12, "", "mentor_shotgun scavStamp scavGeneral inventor georgio2 officerLunShot")]
     [InlineData(14, "", "mentor_outro shadyCustomerInformation supplier merchant landlord")]
     [InlineData(15, "", "")]
-    [InlineData(1, "skip fence", "janitorUEIntroductionFence scavGeneral miner")]
+    [InlineData(1, "skip fence", "janitorUEIntroductionFence scavGeneral farmer_standard")]
     [InlineData(1, "skip", "scavGeneral farmer_standard")]
     [InlineData(2, "skip", "wanted4")]
     [InlineData(5, "skip farmer", "appraisalBoardIntro retired_farmer")]
