@@ -9,7 +9,7 @@ namespace Marvane.Tests.Window;
 /// <summary>
 /// A developer run handing out goods: what the program says it made, the goods in its window, a cage of two
 /// rats breeding over the developer's nights, a given round sealed into a given ammunition box, the given
-/// scanners opening their panels on given goods, a client met at the counter with the goods it lays out, a given
+/// scanners opening their panels on given goods, a client met at the counter with the goods it lays out, the mentor's display-case lesson heard with Space, a given
 /// desequencer cutting a card, and given cassettes and a given bottle printer at work.
 /// </summary>
 public sealed class DevGiveWindowTests() : StoreWindowTest("give")
@@ -107,6 +107,51 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             && lines.Any(l => l.StartsWith("hidden Debug Client Library", StringComparison.Ordinal)), run.ToString());
 
         AssertShownAsDrawn(PngReader.Read(png), bottles, drawn, bare, 95, run);
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_water_merchant_hears_the_display_case_lesson_with_space_and_gets_one_water_sign_on_the_front_counter()
+    {
+        // The same run headless: the lesson called once the shutter is up, its gifts laid after its third line.
+        var host = new HeadlessHost();
+        RNG.Seed(3);
+        PixelImage drawn, bare;
+        GameItemElement sign;
+        using (var kit = OpenStore(host, frames: 1, start: NewGameData.StartType.WATER_MERCHANT))
+        {
+            var runner = new SceneObject("DevClientRunner").AddComponent<DevClientRunner>();
+            runner.clients = ["mentor_display_case"];
+            List<GameItem> Front() => kit.Hub.frontInvinvElement!.childItems;
+            for (int i = 0; i < 4000 && !PlayerStore.Instance.isDisplayCaseIntroduced; i++)
+            {
+                host.Step(0.05f);
+                if (i % 20 == 0) DialogUIManager.Instance?.ContinueConversation();
+            }
+            Assert.Equal(["sign_water"], Front().Where(g => g.identifier!.StartsWith("sign_", StringComparison.Ordinal)).Select(g => g.identifier));
+            sign = (GameItemElement)Front().Single(g => g.identifier == "sign_water");
+            host.Step();
+            drawn = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            sign.handler.SceneObject.SetActive(false);
+            bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            sign.handler.SceneObject.SetActive(true);
+        }
+        RNG.source = new SystemRandomSource();
+
+        string png = Path.Combine(dir, "display_case_lesson.png");
+        const string steps = """
+            await '^client mentor_display_case' 60 || echo "the mentor never reached the counter"
+            # Space finishes a line and moves on; the signs come with the third line's end action.
+            for i in $(seq 80); do sed -n '/^client mentor_display_case/,$p' "$out" | grep -q 'End Action Executed' && break; key space; sleep 0.4; done
+            sleep 1
+            quit
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--start", "WATER_MERCHANT", "--client", "mentor_display_case", "--seed", "3",
+            "--log-clicks", "--screenshot", png, "--data-dir", Path.Combine(dir, "data-lesson"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.StdOut.Split('\n').Select(l => l.Trim()).ToList();
+        Assert.True(lines.Contains("client mentor_display_case"), run.ToString());
+        Assert.True(lines.SkipWhile(l => l != "client mentor_display_case").Any(l => l.Contains("End Action Executed")), run.ToString());
+        AssertShownAsDrawn(PngReader.Read(png), [sign], drawn, bare, 95, run);
     }
 
     /// <summary>The seed under which the given cage holds a male and a female that breed within eight nights.</summary>
