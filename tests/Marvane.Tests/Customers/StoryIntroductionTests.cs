@@ -231,7 +231,9 @@ public class StoryIntroductionTests : DayTestBase
         Assert.True(reminder.dismissable);
         PlayAll(Nodes(reminder.mainDialogue));
         Assert.Equal((0, true), (Run.daySinceLastBrowseUpgrade, Present(reminder)));
-        Catalogue.CloseUI();
+        // Escape closes the catalogue as its close button does.
+        Assert.True(StoreUIManager.Instance!.ResolveEscape());
+        Assert.False(Catalogue.IsOpen || Catalogue.Window!.IsVisible());
         Assert.False(Present(reminder));
 
         var card = Put(Hub.backInvinvElement!, Good("joe_card", owned: false));
@@ -288,6 +290,22 @@ public class StoryIntroductionTests : DayTestBase
         Assert.True(Present(janitor));
         Play(lines[^1]);
         Assert.False(Present(janitor));
+    }
+
+    [Fact]
+    public void GiftsAFullFrontCounterCannotTakeGoWhereTheStoreHasRoomInsteadOfBeingLost()
+    {
+        var front = Hub.frontInvinvElement!;
+        front.SetShape(1, 1);
+        // The player's own good stays on the counter through both visits.
+        Put(front, Good("radio"));
+        Run.startType = StartType.SCAV;
+        PlayAll(Nodes(AtCounter(StoreClientListStory.CreateJanitorUndergroundExchangeIntroductionFence()).mainDialogue));
+        PlayAll(Nodes(AtCounter(StoreClientListStory.CreateMentorDisplayCase()).mainDialogue));
+        var gifts = Run.FindAllItem(true).Where(i => i.identifier is "exchange_directive" or "sign_material" or "tutorial_page").ToList();
+        Assert.Equal(["exchange_directive", "sign_material", "tutorial_page"], gifts.Select(g => g.identifier!).Order());
+        Assert.All(gifts, g => Assert.True(GeneralHelper.IsItemOwned(g) && !IsGone(g)));
+        Assert.DoesNotContain(log.Warnings, w => w.Contains("front counter full"));
     }
 
     [Fact]
@@ -429,7 +447,6 @@ public class StoryIntroductionTests : DayTestBase
     [Fact]
     public void BuyingTheFurnacePlaysTheAcceptChainWithTheCreditTheBookAndTwoFluxesAndHisOtherGoodsVanish()
     {
-        Hub.ExpandFrontCounterGrid();
         var inventor = AtCounter(StoreClientListStory.CreateInventorIntro());
         PlayAll(Nodes(inventor.mainDialogue));
         var furnace = Hub.frontInvinvElement!.childItems.Single();
@@ -451,7 +468,6 @@ public class StoryIntroductionTests : DayTestBase
     [Fact]
     public void TheModuleVisitOffersThreeModulesAfterItsFirstLineAndLetsSeveralBeBought()
     {
-        Hub.ExpandFrontCounterGrid();
         var inventor = AtCounter(StoreClientListDict.CreateStoreClient("inventorModuleIntro"));
         Assert.Equal((true, false, Intent.SELL), (inventor.dismissable, inventor.isMultiBuyDisabled, inventor.clientIntent));
         var lines = Nodes(inventor.mainDialogue);
