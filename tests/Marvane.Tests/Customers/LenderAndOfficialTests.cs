@@ -1,5 +1,6 @@
 using Marvane.Tests.Store;
 using Xunit;
+using static Marvane.Tests.Customers.ChainSteps;
 using Intent = Marvane.StoreClient.ClientIntent;
 
 namespace Marvane.Tests.Customers;
@@ -10,19 +11,6 @@ public class LenderAndOfficialTests : DayTestBase
     static DialogUIManager Screen => DialogUIManager.Instance!;
 
     static string Line(string key, params object?[] args) => LocHelper.GetLocalizedDialogue(key, args);
-
-    static List<Dialogue> Nodes(Dialogue? first)
-    {
-        var nodes = new List<Dialogue>();
-        for (var d = first; d != null; d = d.nextDialogue) nodes.Add(d);
-        return nodes;
-    }
-
-    static StoreClient AtCounter(StoreClient client)
-    {
-        Run.currentClientInstance = StoreClientInstance.CreateClientInstance(client);
-        return client;
-    }
 
     /// <summary>Shows the node as the screen would: its start action, then it becomes the current line.</summary>
     static Dialogue Show(Dialogue node)

@@ -1,5 +1,6 @@
 using Marvane.Tests.Store;
 using Xunit;
+using static Marvane.Tests.Customers.ChainSteps;
 using Intent = Marvane.StoreClient.ClientIntent;
 using StartType = Marvane.NewGameData.StartType;
 
@@ -18,19 +19,6 @@ public class StoryIntroductionTests : DayTestBase
     static string Line(string key, params object?[] args) => LocHelper.GetLocalizedDialogue(key, args);
 
     static IEnumerable<string> Lines(string prefix, int from, int to) => Enumerable.Range(from, to - from + 1).Select(i => Line(prefix + i));
-
-    static List<Dialogue> Nodes(Dialogue? first)
-    {
-        var nodes = new List<Dialogue>();
-        for (var d = first; d != null; d = d.nextDialogue) nodes.Add(d);
-        return nodes;
-    }
-
-    static StoreClient AtCounter(StoreClient client)
-    {
-        Run.currentClientInstance = StoreClientInstance.CreateClientInstance(client);
-        return client;
-    }
 
     static bool Present(StoreClient client) => ReferenceEquals(Run.currentClientInstance?.storeClient, client);
 
