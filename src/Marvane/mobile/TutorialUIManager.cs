@@ -53,8 +53,11 @@ public class TutorialUIManager : SceneSingleton<TutorialUIManager>
     /// <summary>The broker's introduction opened the upgrade catalogue; closing it starts his continuation.</summary>
     public bool isIntroBrowsingUpgrade;
 
+    /// <summary>The story's hooks heard so far, by name, first first; the hints they bring come with the tutorials.</summary>
+    public readonly List<string> heardHooks = new();
+
     /// <summary>The mentor's first lesson is over.</summary>
-    public void OnMentorDone() { }
+    public void OnMentorDone() => heardHooks.Add(nameof(OnMentorDone));
 
     public void OnTransferButtonClicked() { }
 

@@ -72,6 +72,32 @@ public class StoryIntroductionTests : DayTestBase
         }
     }
 
+    [Fact]
+    public void TheFourChainLessonsHandOverTheirGiftsAndEndTheirOwnVisits()
+    {
+        var first = AtCounter(StoreClientListStory.CreateMentorClient());
+        var lines = Nodes(first.mainDialogue);
+        Assert.Equal(11, lines.Count);
+        PlayAll(lines.Take(4));
+        Assert.Equal([nameof(TutorialUIManager.OnMentorDone)], TutorialUIManager.Instance!.heardHooks);
+        Assert.Equal(2, Front.Count);
+        PlayAll(lines.Skip(4));
+        Assert.False(Present(first));
+
+        foreach (var factory in new Func<StoreClient>[]
+                 {
+                     StoreClientListStory.CreateMentorAfterhours, StoreClientListStory.CreateMentorClientEventTip, StoreClientListStory.CreateMentorShotgun,
+                 })
+        {
+            var lesson = AtCounter(factory());
+            PlayAll(Nodes(lesson.mainDialogue));
+            Assert.False(Present(lesson));
+        }
+        Assert.True(Run.isAfterhoursIntroduced);
+        Assert.Contains("aug_id_guide", Front);
+        Assert.Contains("fanny_pack", Front);
+    }
+
     [Theory]
     [InlineData(StartType.WATER_MERCHANT, new[] { "sign_water" })]
     [InlineData(StartType.SCAV, new[] { "sign_material" })]
