@@ -80,8 +80,7 @@ public static class StoreScene
         var map = mapObject.AddComponent<MapUIManager>();
         map.mapPanel = new SceneObject("Map panel", mapObject.Transform);
         map.mapPanel.SetActive(false);
-        // The tutorial's hooks, and the broker's upgrade catalogue his visits open.
-        if (TutorialUIManager.Instance is not { IsDestroyed: false }) new SceneObject("TutorialUIManager").AddComponent<TutorialUIManager>();
+        // The broker's upgrade catalogue, which his visits open.
         new SceneObject("WildUIManager").AddComponent<WildUIManager>();
 
         StoreSoundPlayer.Build();

@@ -44,10 +44,10 @@ public static partial class StoreClientListStory
             if (!PlayerStore.IsHardMode()) run.wildFavor += NETWORK_FAVOR;
             run.isNetworkIntroduced = true;
             run.networkIntroducedDay = Day();
-            if (WildUIManager.Instance is { IsDestroyed: false } catalogue && TutorialUIManager.Instance is { IsDestroyed: false } tutorial)
+            if (WildUIManager.Instance is { IsDestroyed: false } catalogue)
             {
                 catalogue.OpenUI(false);
-                tutorial.isIntroBrowsingUpgrade = true;
+                TutorialUIManager.Ensure().isIntroBrowsingUpgrade = true;
             }
             else
             {
