@@ -39,7 +39,16 @@ public class WildUIManager : SceneSingleton<WildUIManager>
     PixelWindow Build()
     {
         var frame = new PixelWindow(WindowWidth, WindowHeight, true, LocHelper.GetLocalizedUI("ui_network_upgrade_title"));
-        frame.Attach(new ButtonElement(LocHelper.GetLocalizedUI("ui_close"), WindowWidth - 8, ButtonHeight, CloseUI));
+        // The window is as wide as its child: the button is made wide enough for the title bar's plate and close box.
+        frame.Validate();
+        int titleBar = (int)MathF.Ceiling(frame.topTitleBackground.surfaceRect.SizeDelta.X + frame.topCloseButton.surfaceRect.SizeDelta.X)
+            + 2 * frame.xPadding;
+        int width = Math.Max(WindowWidth - 8, titleBar - 2 * frame.xPadding);
+        // The upgrades' room above the button, empty until there are upgrades to show.
+        var column = new GridPixelElement(1, 2, true);
+        column.AttachPos(new EmptyPixelElement(width, WindowHeight - ButtonHeight, false), 0, 0);
+        column.AttachPos(new ButtonElement(LocHelper.GetLocalizedUI("ui_close"), width, ButtonHeight, CloseUI), 0, 1);
+        frame.Attach(column);
         // The close button and Escape both come here.
         frame.closeCallback = CloseUI;
         frame.handler.SceneObject.Name = "Network upgrades";

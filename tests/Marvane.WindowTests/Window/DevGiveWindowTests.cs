@@ -9,8 +9,9 @@ namespace Marvane.Tests.Window;
 /// <summary>
 /// A developer run handing out goods: what the program says it made, the goods in its window, a cage of two
 /// rats breeding over the developer's nights, a given round sealed into a given ammunition box, the given
-/// scanners opening their panels on given goods, a client met at the counter with the goods it lays out, the mentor's display-case lesson heard with Space, a given
-/// desequencer cutting a card, and given cassettes and a given bottle printer at work.
+/// scanners opening their panels on given goods, a client met at the counter with the goods it lays out, the
+/// mentor's display-case lesson heard with Space, the broker's catalogue opened by his last line and closed with
+/// Escape, a given desequencer cutting a card, and given cassettes and a given bottle printer at work.
 /// </summary>
 public sealed class DevGiveWindowTests() : StoreWindowTest("give")
 {
@@ -152,6 +153,61 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         Assert.True(lines.Contains("client mentor_display_case"), run.ToString());
         Assert.True(lines.SkipWhile(l => l != "client mentor_display_case").Any(l => l.Contains("End Action Executed")), run.ToString());
         AssertShownAsDrawn(PngReader.Read(png), [sign], drawn, bare, 95, run);
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void The_brokers_last_line_opens_his_upgrade_catalogue_and_escape_closes_it_sending_the_upgrade_reminder_away()
+    {
+        // The same run headless: the marketplace broker heard to his last line, which opens the catalogue.
+        var host = new HeadlessHost();
+        RNG.Seed(3);
+        PixelImage drawn, bare;
+        Rect frame;
+        using (var kit = OpenStore(host, frames: 1))
+        {
+            var runner = new SceneObject("DevClientRunner").AddComponent<DevClientRunner>();
+            runner.clients = ["wildMarketplaceIntro"];
+            for (int i = 0; i < 4000 && WildUIManager.Instance is not { IsOpen: true }; i++)
+            {
+                host.Step(0.05f);
+                if (i % 20 == 0) DialogUIManager.Instance?.ContinueConversation();
+            }
+            var window = WildUIManager.Instance!.Window!;
+            Assert.True(window.IsVisible());
+            host.Step();
+            frame = window.outsideBorder.surfaceRect.WorldRect;
+            // The title's plate fits the window beside the close box.
+            var plate = window.topTitleBackground.surfaceRect.WorldRect;
+            Assert.True(plate.XMin >= frame.XMin && plate.XMax <= window.topCloseButton.surfaceRect.WorldRect.XMin, $"title plate {plate} in {frame}");
+            drawn = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            window.handler.SceneObject.SetActive(false);
+            bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+        }
+        RNG.source = new SystemRandomSource();
+
+        // Space finishes a line and moves on, up to the line whose end action opens the catalogue.
+        static string HearOut(string client) => $$"""
+            await '^client {{client}}' 60 || echo "the broker never reached the counter"
+            for i in $(seq 80); do sed -n '/^client {{client}}/,$p' "$out" | grep -q 'End Action Executed' && break; key space; sleep 0.4; done
+            sleep 1
+            """ + "\n";
+        string png = Path.Combine(dir, "network_catalogue.png");
+        var opened = DesktopProgram.RunDriven(HearOut("wildMarketplaceIntro") + "quit\n", "--scene", "store", "--client", "wildMarketplaceIntro",
+            "--seed", "3", "--log-clicks", "--screenshot", png, "--data-dir", Path.Combine(dir, "data-catalogue"));
+        Assert.True(opened.ExitCode == 0, opened.ToString());
+        var (pixels, matching) = Match(PngReader.Read(png), frame, drawn, bare);
+        Assert.True(pixels > 1000, $"only {pixels} pixels show the catalogue");
+        Assert.True(matching >= pixels * 90 / 100, $"{matching} of {pixels} catalogue pixels match the window\n{opened}");
+
+        var closed = DesktopProgram.RunDriven(HearOut("wild_upgrade_reminder") + """
+            key Escape
+            await 'Client Left' 10 || echo "the reminder stayed"
+            quit
+            """, "--scene", "store", "--client", "wild_upgrade_reminder", "--seed", "3", "--log-clicks",
+            "--data-dir", Path.Combine(dir, "data-reminder"));
+        Assert.True(closed.ExitCode == 0, closed.ToString());
+        var lines = closed.StdOut.Split('\n').Select(l => l.Trim()).SkipWhile(l => l != "client wild_upgrade_reminder").ToList();
+        Assert.True(lines.SkipWhile(l => !l.Contains("End Action Executed")).Any(l => l.EndsWith("Client Left", StringComparison.Ordinal)), closed.ToString());
     }
 
     /// <summary>The seed under which the given cage holds a male and a female that breed within eight nights.</summary>
