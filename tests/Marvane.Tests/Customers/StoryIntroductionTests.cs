@@ -158,12 +158,16 @@ public class StoryIntroductionTests : DayTestBase
     [Fact]
     public void WithTheCigaretteSwitchesOffTheVisualLessonLeavesTheNoteAndTheMagnifierAndStillGoes()
     {
+        // Cigarette content is off in every run so far.
+        Assert.False(TemporarilyDisabledContent.CigaretteEventsEnabled && TemporarilyDisabledContent.CigaretteInspectionEnabled);
         var lesson = AtCounter(StoreClientListStory.CreateMentorClientVisualInspection());
         var lines = Nodes(lesson.mainDialogue);
         Assert.Equal(Lines("dialog_mentor_visual_", 1, 11), lines.Select(l => l.plainText));
         PlayAll(lines);
         Assert.True(Run.isVisualInspectionIntroduced);
         Assert.Equal(["tutorial_page", "magnifier"], Front);
+        // The refused guides are nowhere in the store.
+        Assert.DoesNotContain(Run.FindAllItem(false), i => i.identifier is "cigarette_guide" or "cigarette_color");
         Assert.False(Present(lesson));
     }
 
