@@ -120,14 +120,8 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         GameItemElement sign;
         using (var kit = OpenStore(host, frames: 1, start: NewGameData.StartType.WATER_MERCHANT))
         {
-            var runner = new SceneObject("DevClientRunner").AddComponent<DevClientRunner>();
-            runner.clients = ["mentor_display_case"];
             List<GameItem> Front() => kit.Hub.frontInvinvElement!.childItems;
-            for (int i = 0; i < 4000 && !PlayerStore.Instance.isDisplayCaseIntroduced; i++)
-            {
-                host.Step(0.05f);
-                if (i % 20 == 0) DialogUIManager.Instance?.ContinueConversation();
-            }
+            HearHeadless(host, "mentor_display_case", () => PlayerStore.Instance.isDisplayCaseIntroduced);
             Assert.Equal(["sign_water"], Front().Where(g => g.identifier!.StartsWith("sign_", StringComparison.Ordinal)).Select(g => g.identifier));
             sign = (GameItemElement)Front().Single(g => g.identifier == "sign_water");
             host.Step();
@@ -139,14 +133,8 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         RNG.source = new SystemRandomSource();
 
         string png = Path.Combine(dir, "display_case_lesson.png");
-        const string steps = """
-            await '^client mentor_display_case' 60 || echo "the mentor never reached the counter"
-            # Space finishes a line and moves on; the signs come with the third line's end action.
-            for i in $(seq 80); do sed -n '/^client mentor_display_case/,$p' "$out" | grep -q 'End Action Executed' && break; key space; sleep 0.4; done
-            sleep 1
-            quit
-            """;
-        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--start", "WATER_MERCHANT", "--client", "mentor_display_case", "--seed", "3",
+        // The signs come with the third line's end action.
+        var run = DesktopProgram.RunDriven(HearOut("mentor_display_case") + "quit\n", "--scene", "store", "--start", "WATER_MERCHANT", "--client", "mentor_display_case", "--seed", "3",
             "--log-clicks", "--screenshot", png, "--data-dir", Path.Combine(dir, "data-lesson"));
         Assert.True(run.ExitCode == 0, run.ToString());
         var lines = run.StdOut.Split('\n').Select(l => l.Trim()).ToList();
@@ -165,13 +153,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         Rect frame;
         using (var kit = OpenStore(host, frames: 1))
         {
-            var runner = new SceneObject("DevClientRunner").AddComponent<DevClientRunner>();
-            runner.clients = ["wildMarketplaceIntro"];
-            for (int i = 0; i < 4000 && WildUIManager.Instance is not { IsOpen: true }; i++)
-            {
-                host.Step(0.05f);
-                if (i % 20 == 0) DialogUIManager.Instance?.ContinueConversation();
-            }
+            HearHeadless(host, "wildMarketplaceIntro", () => WildUIManager.Instance is { IsOpen: true });
             var window = WildUIManager.Instance!.Window!;
             Assert.True(window.IsVisible());
             host.Step();
@@ -185,12 +167,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         }
         RNG.source = new SystemRandomSource();
 
-        // Space finishes a line and moves on, up to the line whose end action opens the catalogue.
-        static string HearOut(string client) => $$"""
-            await '^client {{client}}' 60 || echo "the broker never reached the counter"
-            for i in $(seq 80); do sed -n '/^client {{client}}/,$p' "$out" | grep -q 'End Action Executed' && break; key space; sleep 0.4; done
-            sleep 1
-            """ + "\n";
+        // His last line's end action opens the catalogue.
         string png = Path.Combine(dir, "network_catalogue.png");
         var opened = DesktopProgram.RunDriven(HearOut("wildMarketplaceIntro") + "quit\n", "--scene", "store", "--client", "wildMarketplaceIntro",
             "--seed", "3", "--log-clicks", "--screenshot", png, "--data-dir", Path.Combine(dir, "data-catalogue"));
@@ -209,6 +186,30 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         var lines = closed.StdOut.Split('\n').Select(l => l.Trim()).SkipWhile(l => l != "client wild_upgrade_reminder").ToList();
         Assert.True(lines.SkipWhile(l => !l.Contains("End Action Executed")).Any(l => l.EndsWith("Client Left", StringComparison.Ordinal)), closed.ToString());
     }
+
+    /// <summary>
+    /// The developer run's client called at the headless counter once the shutter is up, its lines moved on as
+    /// Space would, until <paramref name="until"/> holds.
+    /// </summary>
+    static void HearHeadless(HeadlessHost host, string client, Func<bool> until)
+    {
+        new SceneObject("DevClientRunner").AddComponent<DevClientRunner>().clients = [client];
+        for (int i = 0; i < 4000 && !until(); i++)
+        {
+            host.Step(0.05f);
+            if (i % 20 == 0) DialogUIManager.Instance?.ContinueConversation();
+        }
+    }
+
+    /// <summary>
+    /// Steps for the real window: once the client is at the counter, Space finishes a line and moves on until the
+    /// first of its end actions has run.
+    /// </summary>
+    static string HearOut(string client) => $$"""
+        await '^client {{client}}' 60 || echo "{{client}} never reached the counter"
+        for i in $(seq 80); do sed -n '/^client {{client}}/,$p' "$out" | grep -q 'End Action Executed' && break; key space; sleep 0.4; done
+        sleep 1
+        """ + "\n";
 
     /// <summary>The seed under which the given cage holds a male and a female that breed within eight nights.</summary>
     const int BreedingSeed = 4;
