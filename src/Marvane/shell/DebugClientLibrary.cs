@@ -40,11 +40,11 @@ public static class DebugClientLibrary
         Direct("aug_material", nameof(StoreClientList), () => StoreClientList.CreateAugMaterial(-1));
         Direct("revQuartermaster", nameof(StoreClientListRev), StoreClientListRev.CreateRevQuartermaster, true);
         Direct("revRaider", nameof(StoreClientListRev), StoreClientListRev.CreateRevRaider, true);
-        Direct("morningMobLeader", nameof(StoreClientListMorning), StoreClientListMorning.CreateMobLeader, true);
-        Direct("morningSecLeader", nameof(StoreClientListMorning), StoreClientListMorning.CreateSecLeader, true);
-        Direct("morningULHitman", nameof(StoreClientListMorning), StoreClientListMorning.CreateULHitman, true);
-        Direct("cartelRetired", nameof(StoreClientListMorning), StoreClientListMorning.CreateCartelRetired, true);
-        Direct("wanted5morning", nameof(StoreClientListWanted), StoreClientListWanted.CreateWanted5Morning, true);
+        Direct("morningMobLeader", nameof(StoreClientListMorning), StoreClientListMorning.CreateMobLeader);
+        Direct("morningSecLeader", nameof(StoreClientListMorning), StoreClientListMorning.CreateSecLeader);
+        Direct("morningULHitman", nameof(StoreClientListMorning), StoreClientListMorning.CreateULHitman);
+        Direct("cartelRetired", nameof(StoreClientListMorning), StoreClientListMorning.CreateCartelRetired);
+        Direct("wanted5morning", nameof(StoreClientListWanted), StoreClientListWanted.CreateWanted5Morning);
         Direct("eleanorIntro", nameof(StoreClientUniqueList), StoreClientUniqueList.EleanorIntro, true);
         Direct("eleanor2", nameof(StoreClientUniqueList), StoreClientUniqueList.Eleanor2, true);
         Direct("eleanor3", nameof(StoreClientUniqueList), StoreClientUniqueList.Eleanor3, true);
@@ -54,7 +54,7 @@ public static class DebugClientLibrary
         Direct("blackmailer", nameof(StoreClientListSpec), StoreClientListSpec.CreateBlackmailer, true);
         Direct("mentor_shotgun", nameof(StoreClientListStory), StoreClientListStory.CreateMentorShotgun);
         Direct("mentor_permit", nameof(StoreClientListStory), StoreClientListStory.CreateMentorPermit);
-        Direct("securityOfficerAugAllClear", nameof(StoreClientListSecurity), StoreClientListSecurity.CreateAugAllClearOfficer, true);
+        Direct("securityOfficerAugAllClear", nameof(StoreClientListSecurity), StoreClientListSecurity.CreateAugAllClearOfficer);
         return list;
     }
 

@@ -4,12 +4,7 @@ namespace Marvane.Tests.Customers;
 static class ChainSteps
 {
     /// <summary>The chain's nodes from the first, in order.</summary>
-    public static List<Dialogue> Nodes(Dialogue? first)
-    {
-        var nodes = new List<Dialogue>();
-        for (var d = first; d != null; d = d.nextDialogue) nodes.Add(d);
-        return nodes;
-    }
+    public static List<Dialogue> Nodes(Dialogue? first) => CatalogueTextCheck.Chain(first);
 
     /// <summary>Puts the client at the counter of the running store.</summary>
     public static StoreClient AtCounter(StoreClient client)

@@ -1,6 +1,5 @@
 using Marvane.Tests.Store;
 using Xunit;
-using static Marvane.Tests.Customers.ChainSteps;
 using Intent = Marvane.StoreClient.ClientIntent;
 
 namespace Marvane.Tests.Customers;
@@ -11,6 +10,14 @@ public class LenderAndOfficialTests : DayTestBase
     static DialogUIManager Screen => DialogUIManager.Instance!;
 
     static string Line(string key, params object?[] args) => LocHelper.GetLocalizedDialogue(key, args);
+
+    static List<Dialogue> Nodes(Dialogue? first) => CatalogueTextCheck.Chain(first);
+
+    static StoreClient AtCounter(StoreClient client)
+    {
+        Run.currentClientInstance = StoreClientInstance.CreateClientInstance(client);
+        return client;
+    }
 
     /// <summary>Shows the node as the screen would: its start action, then it becomes the current line.</summary>
     static Dialogue Show(Dialogue node)
