@@ -1,6 +1,6 @@
 namespace Marvane;
 
-// The clients the state of the run brings: market swings and the revolution.
+// The clients the state of the run brings: market swings.
 // So far who each one is, as a visitor who passes by; their wants, stock and tells come with their catalogues.
 
 public static class StoreClientListShortage
@@ -23,12 +23,4 @@ public static class StoreClientListSurplus
     public static StoreClient CreateMedicalSurplusClient() => Client("medical_surplus_client");
     public static StoreClient CreateSubstanceSurplusClient() => Client("substance_surplus_client");
     public static StoreClient CreateWeaponArmorSurplusClient() => Client("weapon_armor_surplus_client");
-}
-
-public static class StoreClientListRev
-{
-    public static StoreClient CreateRevQuartermaster() =>
-        StoreClientList.StandIn("revQuartermaster", "FACTION_REVOLUTION", StoreClient.ClientIntent.DIALOGUE);
-    public static StoreClient CreateRevRaider() =>
-        StoreClientList.StandIn("revRaider", "FACTION_REVOLUTION", StoreClient.ClientIntent.DIALOGUE);
 }

@@ -9,10 +9,10 @@ namespace Marvane.Tests.Window;
 /// <summary>
 /// A developer run handing out goods: what the program says it made, the goods in its window, a cage of two
 /// rats breeding over the developer's nights, a given round sealed into a given ammunition box, the given
-/// scanners opening their panels on given goods, a client met at the counter with the goods it lays out, the
+/// scanners opening their panels on given goods, clients met at the counter with the goods they lay out, the
 /// mentor's display-case lesson heard with Space, the broker's catalogue opened by his last line and closed with
-/// Escape, the sentence officer's first line in its bubble, a given desequencer cutting a card, and given cassettes
-/// and a given bottle printer at work.
+/// Escape, the sentence officer's first line in its bubble, a given desequencer cutting a card, given cassettes and
+/// a given bottle printer at work, a given crate opened by its keycard and a bottle taken out of a given beer case.
 /// </summary>
 public sealed class DevGiveWindowTests() : StoreWindowTest("give")
 {
@@ -68,31 +68,12 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
     public void A_developer_run_meets_the_water_stockpiler_at_the_counter_his_bottles_lie_on_the_front_counter_and_k_opens_the_client_library()
     {
         // The same run headless: the stockpiler called once the shutter is up, his bottles laid when he has spoken.
-        var host = new HeadlessHost();
-        RNG.Seed(3);
-        PixelImage drawn, bare;
-        GameItemElement[] bottles;
-        using (var kit = OpenStore(host, frames: 1))
-        {
-            var runner = new SceneObject("DevClientRunner").AddComponent<DevClientRunner>();
-            runner.clients = ["waterStockpiler"];
-            List<GameItem> Front() => kit.Hub.frontInvinvElement!.childItems;
-            for (int i = 0; i < 2000 && !Front().Any(g => g.identifier == "water_jug"); i++) host.Step(0.05f);
-            bottles = Front().Where(g => g.identifier is "water_jug" or "large_bottled_water").Cast<GameItemElement>().ToArray();
-            Assert.Equal(2, bottles.Length);
-            host.Step();
-            drawn = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
-            foreach (var b in bottles) b.handler.SceneObject.SetActive(false);
-            bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
-            foreach (var b in bottles) b.handler.SceneObject.SetActive(true);
-        }
-        RNG.source = new SystemRandomSource();
+        var (bottles, drawn, bare) = MeetHeadless("waterStockpiler", 3, front => front.Any(g => g.identifier == "water_jug"),
+            front => front.Where(g => g.identifier is "water_jug" or "large_bottled_water"));
+        Assert.Equal(2, bottles.Length);
 
         string png = Path.Combine(dir, "stockpiler.png");
-        const string steps = """
-            await '^client waterStockpiler' 60 || echo "the stockpiler never reached the counter"
-            # His last line's end action lays the bottles.
-            for i in $(seq 1200); do sed -n '/^client waterStockpiler/,$p' "$out" | grep -q 'End Action Executed' && break; sleep 0.05; done
+        string steps = AwaitGoodsLaid("waterStockpiler") + """
             # The developer key opens the client library and closes it again.
             # A loaded machine may miss a key press: each is tried again while nothing answers.
             for n in 1 2 3; do key k; await '^shown Debug Client Library 1/' 15 && break; done
@@ -114,24 +95,11 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
     [WindowFact(NeedsXdotool = true)]
     public void A_water_merchant_hears_the_display_case_lesson_with_space_and_gets_one_water_sign_on_the_front_counter()
     {
-        // The same run headless: the lesson called once the shutter is up, its gifts laid after its third line.
-        var host = new HeadlessHost();
-        RNG.Seed(3);
-        PixelImage drawn, bare;
-        GameItemElement sign;
-        using (var kit = OpenStore(host, frames: 1, start: NewGameData.StartType.WATER_MERCHANT))
-        {
-            List<GameItem> Front() => kit.Hub.frontInvinvElement!.childItems;
-            HearHeadless(host, "mentor_display_case", () => PlayerStore.Instance.isDisplayCaseIntroduced);
-            Assert.Equal(["sign_water"], Front().Where(g => g.identifier!.StartsWith("sign_", StringComparison.Ordinal)).Select(g => g.identifier));
-            sign = (GameItemElement)Front().Single(g => g.identifier == "sign_water");
-            host.Step();
-            drawn = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
-            sign.handler.SceneObject.SetActive(false);
-            bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
-            sign.handler.SceneObject.SetActive(true);
-        }
-        RNG.source = new SystemRandomSource();
+        // The same run headless: the lesson called once the shutter is up, its signs and then its note laid after its
+        // third line.
+        var (signs, drawn, bare) = MeetHeadless("mentor_display_case", 3, front => front.Any(g => g.identifier == "tutorial_page"),
+            front => front.Where(g => g.identifier!.StartsWith("sign_", StringComparison.Ordinal)), NewGameData.StartType.WATER_MERCHANT);
+        Assert.Equal(["sign_water"], signs.Select(g => g.identifier));
 
         string png = Path.Combine(dir, "display_case_lesson.png");
         // The signs come with the third line's end action.
@@ -141,7 +109,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         var lines = run.StdOut.Split('\n').Select(l => l.Trim()).ToList();
         Assert.True(lines.Contains("client mentor_display_case"), run.ToString());
         Assert.True(lines.SkipWhile(l => l != "client mentor_display_case").Any(l => l.Contains("End Action Executed")), run.ToString());
-        AssertShownAsDrawn(PngReader.Read(png), [sign], drawn, bare, 95, run);
+        AssertShownAsDrawn(PngReader.Read(png), signs, drawn, bare, 95, run);
     }
 
     [WindowFact(NeedsXdotool = true)]
@@ -245,6 +213,65 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         Assert.True(pixels > 200, $"only {pixels} pixels show the bubble");
         Assert.True(matching >= pixels * 90 / 100, $"{matching} of {pixels} bubble pixels match the window\n{run}");
     }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_developer_run_meets_the_mining_courier_and_his_six_ore_lie_on_the_front_counter()
+    {
+        // The same run headless: the courier called once the shutter is up, the first order's ore laid when he has spoken.
+        static IEnumerable<GameItem> Ore(List<GameItem> front) => front.Where(g => g.identifier == "common_ore");
+        var (ore, drawn, bare) = MeetHeadless("courrierMining", 5, front => Ore(front).Sum(g => g.unitCount) >= 6, Ore);
+        Assert.Equal(6, ore.Sum(g => g.unitCount));
+        Assert.All(ore, g => Assert.False(GeneralHelper.IsItemOwned(g)));
+
+        string png = Path.Combine(dir, "courier.png");
+        string steps = AwaitGoodsLaid("courrierMining") + """
+            sleep 1
+            quit
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--client", "courrierMining", "--seed", "5", "--log-clicks",
+            "--screenshot", png, "--data-dir", Path.Combine(dir, "data-courier"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(run.StdOut.Split('\n').Select(l => l.Trim()).Contains("client courrierMining"), run.ToString());
+
+        AssertShownAsDrawn(PngReader.Read(png), ore, drawn, bare, 95, run);
+    }
+
+    /// <summary>
+    /// A developer store headless under the seed, the client called once the shutter is up: when the front counter
+    /// says its goods are laid, those picked, with the store drawn with and without them.
+    /// </summary>
+    static (GameItemElement[] Goods, PixelImage Drawn, PixelImage Bare) MeetHeadless(string client, int seed, Func<List<GameItem>, bool> laid,
+        Func<List<GameItem>, IEnumerable<GameItem>> pick, NewGameData.StartType start = NewGameData.StartType.APPRENTICE)
+    {
+        var host = new HeadlessHost();
+        RNG.Seed(seed);
+        try
+        {
+            using var kit = OpenStore(host, frames: 1, start: start);
+            var runner = new SceneObject("DevClientRunner").AddComponent<DevClientRunner>();
+            runner.clients = [client];
+            List<GameItem> Front() => kit.Hub.frontInvinvElement!.childItems;
+            for (int i = 0; i < 2000 && !laid(Front()); i++) host.Step(0.05f);
+            var goods = pick(Front()).Cast<GameItemElement>().ToArray();
+            host.Step();
+            var drawn = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            foreach (var g in goods) g.handler.SceneObject.SetActive(false);
+            var bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            foreach (var g in goods) g.handler.SceneObject.SetActive(true);
+            return (goods, drawn, bare);
+        }
+        finally
+        {
+            RNG.source = new SystemRandomSource();
+        }
+    }
+
+    /// <summary>Driven steps: until the client is at the counter and its last line's end action, which lays its goods, has run.</summary>
+    static string AwaitGoodsLaid(string client) => $$"""
+        await '^client {{client}}' 60 || echo "{{client}} never reached the counter"
+        for i in $(seq 1200); do sed -n '/^client {{client}}/,$p' "$out" | grep -q 'End Action Executed' && break; sleep 0.05; done
+
+        """;
 
     /// <summary>
     /// The developer run's client called at the headless counter once the shutter is up, its lines moved on as
@@ -867,5 +894,155 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         double open = PaperShare(shot, chemPanel), gone = PaperShare(shot, waterPanel);
         Assert.True(open > 0.4, $"{open:P0} of the chemical scanner's panel shows paper\n{run}");
         Assert.True(gone < 0.05, $"{gone:P0} of the water scanner's panel still shows paper\n{run}");
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_given_medical_keycard_dragged_onto_a_given_medical_crate_opens_it_and_its_window_shows_the_goods()
+    {
+        var host = new HeadlessHost();
+        (int X, int Y) cardAt, crateAt, openAt;
+        Rect windowArea;
+        string title;
+        PixelImage opened, shut;
+        RNG.Seed(3);
+        using (var kit = OpenStore(host, frames: 1))
+        {
+            var main = kit.Hub.invElement!;
+            var crate = GiveItem("loot_crate_medical", main);
+            var card = GiveItem("med_keycard", main);
+            host.Step();
+            var cardPoint = PointOn(card);
+            var cratePoint = PointOn(crate);
+            (cardAt, crateAt) = (Pixel(cardPoint), Pixel(cratePoint));
+            Assert.True(LockHelper.IsCurrentlyLocked(crate));
+            Drag(host, cardPoint, cratePoint);
+            Assert.True(GeneralHelper.IsItemDestroyed(card));
+            Assert.False(LockHelper.IsCurrentlyLocked(crate));
+            Assert.Equal("med_box_u", crate.spritePath);
+            // The opened box has another picture: it is pointed at anew.
+            var openPoint = PointOn(crate);
+            openAt = Pixel(openPoint);
+            ItemMouseDoubleClickHandler.current!.OpenContentAction(crate, openPoint);
+            host.Step();
+            var window = crate.contentWindow!;
+            Assert.True(window.IsVisible());
+            title = window.titleString!;
+            var inside = ((GameInventory)window.child!).childItems;
+            // The genuine injector and the credit are always there.
+            Assert.Contains(inside, i => i.identifier == InsInjectorHelper.InjectorId);
+            Assert.Contains(inside, i => i.identifier == "energy_credit");
+            windowArea = ((GameGridInventory)window.child!).inner.surfaceRect.WorldRect;
+            opened = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            window.Hide();
+            host.Step();
+            shut = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+        }
+        RNG.source = new SystemRandomSource();
+
+        string png = Path.Combine(dir, "crate.png");
+        string steps = $$"""
+            sleep 1
+            drag {{cardAt.X}} {{cardAt.Y}} {{crateAt.X}} {{crateAt.Y}}
+            sleep 0.3
+            doubleclick {{openAt.X}} {{openAt.Y}}
+            sleep 0.5
+            xdotool mousemove --window "$window" 3 3
+            wait "$game"
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--dev", "--seed", "3", "--give", "loot_crate_medical", "--give", "med_keycard",
+            "--log-clicks", "--frames", "600", "--screenshot", png, "--data-dir", Path.Combine(dir, "data-crate"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(lines.Any(l => l.StartsWith("dragged ", StringComparison.Ordinal)), run.ToString());
+        Assert.True(lines.Contains("shown " + title), $"expected \"shown {title}\"\n{run}");
+
+        // The open crate's window shows its goods as the headless store drew them.
+        var shot = PngReader.Read(png);
+        var (pixels, matching) = Match(shot, windowArea, opened, shut);
+        Assert.True(pixels > 20, $"the open window differs from the store behind it in only {pixels} pixels");
+        Assert.True(matching >= pixels / 2, $"{matching} of {pixels} pixels show the crate's window and goods\n{run}");
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_bottle_dragged_out_of_a_given_full_beer_case_counts_its_picture_down()
+    {
+        var host = new HeadlessHost();
+        (int X, int Y) caseAt, bottleAt, dropAt;
+        Rect caseArea;
+        PixelImage drawn, bare;
+        RNG.Seed(3);
+        using (var kit = OpenStore(host, frames: 1))
+        {
+            var main = kit.Hub.invElement!;
+            var beer = GiveItem("full_beer", main);
+            host.Step();
+            Assert.Equal("beer_case_8", beer.spritePath);
+            var casePoint = PointOn(beer);
+            caseAt = Pixel(casePoint);
+            ItemMouseDoubleClickHandler.current!.OpenContentAction(beer, casePoint);
+            host.Step();
+            var grid = (GameGridInventory)beer.contentWindow!.child!;
+            Assert.True(beer.contentWindow.IsVisible());
+            var bottle = (GameItemElement)grid.childItems[^1];
+            // Its middle: the edge pixels of a good in a small window round differently in the real one.
+            var bottlePoint = bottle.background.surfaceRect.WorldRect.Center;
+            Assert.Same(bottle, RenderHandler.RaycastElement<GameItem>(bottlePoint, null));
+            bottleAt = Pixel(bottlePoint);
+            // An empty cell of the main grid, away from the case and its window.
+            var free = FreePointIn((GameGridInventory)main);
+            dropAt = Pixel(free);
+            Drag(host, bottlePoint, free);
+            Assert.Same(main, bottle.parentInventory);
+            Assert.Equal(7, grid.childItems.Count);
+            Assert.Equal("beer_case_7", beer.spritePath);
+            caseArea = beer.background.surfaceRect.WorldRect;
+            drawn = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            beer.handler.SceneObject.SetActive(false);
+            bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+        }
+        RNG.source = new SystemRandomSource();
+
+        string png = Path.Combine(dir, "beer.png");
+        string steps = $$"""
+            sleep 1
+            doubleclick {{caseAt.X}} {{caseAt.Y}}
+            sleep 0.5
+            drag {{bottleAt.X}} {{bottleAt.Y}} {{dropAt.X}} {{dropAt.Y}}
+            sleep 0.3
+            xdotool mousemove --window "$window" 3 3
+            wait "$game"
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--dev", "--seed", "3", "--give", "full_beer",
+            "--log-clicks", "--frames", "600", "--screenshot", png, "--data-dir", Path.Combine(dir, "data-beer"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(lines.Any(l => l.StartsWith("dropped red_beer x1 into InvWindow", StringComparison.Ordinal)), run.ToString());
+
+        // The case shows seven bottles, as the headless store drew it.
+        var (pixels, matching) = Match(PngReader.Read(png), caseArea, drawn, bare);
+        Assert.True(pixels > 20, $"only {pixels} pixels show the case");
+        Assert.True(matching >= pixels * 95 / 100, $"{matching} of {pixels} pixels match the case of seven bottles\n{run}");
+    }
+
+    /// <summary>
+    /// A point of the grid where the pointer finds the grid itself and no good, from near its bottom right corner in,
+    /// leaving room for a good held by its top left corner.
+    /// </summary>
+    static Vector2 FreePointIn(GameGridInventory grid)
+    {
+        var area = grid.inner.surfaceRect.WorldRect;
+        for (float y = area.YMin + 56; y < area.YMax; y += 16)
+        for (float x = area.XMax - 56; x > area.XMin; x -= 16)
+        {
+            var p = new Vector2(x, y);
+            if (RenderHandler.RaycastElement<GameItem>(p, null) == null && ReferenceEquals(RenderHandler.RaycastElement<GameInventory>(p, null), grid)) return p;
+        }
+        throw new InvalidOperationException("no free cell in the grid");
     }
 }
