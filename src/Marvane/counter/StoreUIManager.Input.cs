@@ -93,7 +93,7 @@ public partial class StoreUIManager
 
     void ReadDeveloperKeys(PlayerStore run)
     {
-        if (Input.GetKeyDown(Key.G)) WildUIManager.Instance?.OpenUI(1);
+        if (Input.GetKeyDown(Key.G)) WildUIManager.Instance?.OpenUI(true);
         if (Input.GetKeyDown(Key.H)) MarvaneEntry.Instance?.DeselectDragItem(false);
         if (Input.GetKeyDown(Key.N)) RunCycleEndHooks(run);
         if (Input.GetKeyDown(Key.V)) HandOverGunKit();

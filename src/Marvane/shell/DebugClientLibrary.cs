@@ -52,6 +52,8 @@ public static class DebugClientLibrary
         Direct("eleanor5", nameof(StoreClientUniqueList), StoreClientUniqueList.Eleanor5, true);
         Direct("blackmailer_intro", nameof(StoreClientListSpec), StoreClientListSpec.CreateBlackmailerIntro);
         Direct("blackmailer", nameof(StoreClientListSpec), StoreClientListSpec.CreateBlackmailer);
+        Direct("mentor_shotgun", nameof(StoreClientListStory), StoreClientListStory.CreateMentorShotgun);
+        Direct("mentor_permit", nameof(StoreClientListStory), StoreClientListStory.CreateMentorPermit);
         Direct("securityOfficerAugAllClear", nameof(StoreClientListSecurity), StoreClientListSecurity.CreateAugAllClearOfficer);
         return list;
     }
