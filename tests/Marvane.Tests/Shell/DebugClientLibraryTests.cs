@@ -32,7 +32,7 @@ public class DebugClientLibraryTests : DayTestBase
 
         Assert.Equal("waterStockpiler  " + LocHelper.GetLocalizedClientName("name_water_stockpiler"),
             DebugClientLibrary.Caption(DebugClientLibrary.Find("waterStockpiler")!));
-        Assert.EndsWith(DebugClientLibrary.StandInMark, DebugClientLibrary.Caption(DebugClientLibrary.Find("iceMiner")!));
+        Assert.EndsWith(DebugClientLibrary.StandInMark, DebugClientLibrary.Caption(DebugClientLibrary.Find("cartelSec")!));
         Assert.EndsWith(DebugClientLibrary.StandInMark, DebugClientLibrary.Caption(DebugClientLibrary.Find("revRaider")!));
     }
 
