@@ -131,11 +131,23 @@ public static class StoreClientListDict
             ("selfDefenseEnthusiast", StoreClientListTierWeapon.CreateSelfDefenseEnthusiast),
             ("privateSecurityContractor", StoreClientListTierWeapon.CreatePrivateSecurityContractor));
 
-        Catalogue("StoreClientListSupplier", Blanks(
-            "courrierRedImp", "courrierMining", "courrierChem", "courrierPharma",
-            "courrierRedImpFree", "courrierMiningFree", "courrierChemFree", "courrierPharmaFree",
-            "scavGenericFoodSeller", "scavGenericHouseholdSeller", "scavGenericMaterialSeller", "scavGenericMedSeller",
-            "thiefGenericFoodSeller", "thiefGenericHouseholdSeller", "thiefGenericMaterialSeller", "thiefGenericMedSeller"));
+        Catalogue(nameof(StoreClientListSupplier),
+            ("courrierRedImp", StoreClientListSupplier.CreateCourrierBeer),
+            ("courrierMining", StoreClientListSupplier.CreateCourrierMining),
+            ("courrierChem", StoreClientListSupplier.CreateCourrierChem),
+            ("courrierPharma", StoreClientListSupplier.CreateCourrierPharma),
+            ("courrierRedImpFree", StoreClientListSupplier.CreateCourrierBeerFree),
+            ("courrierMiningFree", StoreClientListSupplier.CreateCourrierMiningFree),
+            ("courrierChemFree", StoreClientListSupplier.CreateCourrierChemFree),
+            ("courrierPharmaFree", StoreClientListSupplier.CreateCourrierPharmaFree),
+            ("scavGenericFoodSeller", StoreClientListSupplier.CreateScavFoodSeller),
+            ("scavGenericHouseholdSeller", StoreClientListSupplier.CreateScavHouseholdSeller),
+            ("scavGenericMaterialSeller", StoreClientListSupplier.CreateScavMaterialSeller),
+            ("scavGenericMedSeller", StoreClientListSupplier.CreateScavMedSeller),
+            ("thiefGenericFoodSeller", StoreClientListSupplier.CreateThiefFoodSeller),
+            ("thiefGenericHouseholdSeller", StoreClientListSupplier.CreateThiefHouseholdSeller),
+            ("thiefGenericMaterialSeller", StoreClientListSupplier.CreateThiefMaterialSeller),
+            ("thiefGenericMedSeller", StoreClientListSupplier.CreateThiefMedSeller));
 
         Catalogue(nameof(StoreClientListEvent),
             ("iceMiner", StoreClientListEvent.CreateIceMiner),
@@ -174,9 +186,16 @@ public static class StoreClientListDict
             "lowerLevelElder", "OldScav1", "lover", "farmerMinor", "lotteryWinnerMinor", "peatMinorClient", "conspiracyMinor",
             "upperLevelServantHoboParty", "radioactiveWasteCustomer"));
 
-        Catalogue("StoreClientListGun", Blanks("ll_gun_seller", "merc_gun_seller", "ul_gun_seller"));
+        Catalogue(nameof(StoreClientListGun),
+            ("ll_gun_seller", StoreClientListGun.CreateLLGunSeller),
+            ("merc_gun_seller", StoreClientListGun.CreateMercGunSeller),
+            ("ul_gun_seller", StoreClientListGun.CreateULGunSeller));
 
-        Catalogue("StoreClientListWater", Blanks("waterCompany", "waterSellerScav", "waterHishonestSellerScav", "honestBadWaterSeller"));
+        Catalogue(nameof(StoreClientListWater),
+            ("waterCompany", StoreClientListWater.CreateWaterCompany),
+            ("waterSellerScav", StoreClientListWater.CreateWaterSellScav),
+            ("waterHishonestSellerScav", StoreClientListWater.CreateDishonestWaterSellScav),
+            ("honestBadWaterSeller", StoreClientListWater.CreateHonestWaterSeller));
 
         Catalogue(nameof(StoreClientListStory),
             Pending("mentor", StoreClientListStory.CreateMentorClient),

@@ -85,10 +85,6 @@ public static class StoreClientListEvent
         return client;
     }
 
-    internal static void Lay(GameItem? item) => PlayerStore.Instance.AddDirectSellingItemToTable(item, false, false, false, 0);
-
-    internal static void Lay(string identifier) => Lay(DirectoryMaster.Item(identifier, true));
-
     static StoreClient Buyer(string identifier, string nameKey, Func<string> portrait, Action<StoreClient> faction, Func<int> budget,
         params string[] tags)
     {
@@ -114,10 +110,10 @@ public static class StoreClientListEvent
     /// <summary>One large bottle, then one or two small ones, one more past day 14 and another past day 44.</summary>
     static void LayIceMinerWater()
     {
-        Lay(WaterPremadeHelper.AccurateHighQualityWater("large_bottled_water"));
+        CounterStock.Offer(WaterPremadeHelper.AccurateHighQualityWater("large_bottled_water"));
         int day = Day();
         int bottles = RNG.GetRandomInt(0, 1) + (day > 14 ? 1 : 0) + (day > 44 ? 1 : 0);
-        for (int i = 0; i < bottles; i++) Lay(WaterPremadeHelper.AccurateHighQualityWater("bottled_water"));
+        for (int i = 0; i < bottles; i++) CounterStock.Offer(WaterPremadeHelper.AccurateHighQualityWater("bottled_water"));
     }
 
     static readonly string[] HouseholdGoods =
@@ -132,9 +128,8 @@ public static class StoreClientListEvent
         // The lot is laid out and left for the player to take up: no negotiation opens by itself.
         Speak(c, Draw(scavengerGreetingLines), Draw(scavengerOfferLines)).SetEndAction(() =>
         {
-            foreach (var good in HouseholdGoods)
-                if (RNG.Roll(50)) Lay(good);
-            Lay("toilet_paper");
+            foreach (var good in HouseholdGoods) CounterStock.Roll(50, good);
+            CounterStock.Offer("toilet_paper");
         });
         return Complete(c);
     }
@@ -150,7 +145,7 @@ public static class StoreClientListEvent
                 {
                     var injector = DirectoryMaster.Item("pure_white_injector", true);
                     injector.AddItemFeature(ItemFeatureList.FreeFeature());
-                    Lay(injector);
+                    CounterStock.Offer(injector);
                 }
             });
         return Complete(c);
@@ -206,7 +201,7 @@ public static class StoreClientListEvent
 
     static void LayBottles(params string[] identifiers)
     {
-        foreach (var id in identifiers) Lay(id);
+        foreach (var id in identifiers) CounterStock.Offer(id);
     }
 
     public static StoreClient CreatePanicBuyerClient()
@@ -286,9 +281,8 @@ public static class StoreClientListEvent
         c.clientBuyingTagList.Add("SEED");
         Speak(c, Draw(farmerOfferLines)).SetEndAction(() =>
         {
-            for (int i = 0; i < 5; i++) Lay("nutrifruit");
-            for (int i = 0; i < 2; i++)
-                if (RNG.Roll(50)) Lay("nutrifruit");
+            for (int i = 0; i < 5; i++) CounterStock.Offer("nutrifruit");
+            CounterStock.Rolls(2, 50, "nutrifruit");
         });
         return Complete(c);
     }

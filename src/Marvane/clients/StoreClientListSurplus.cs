@@ -26,15 +26,9 @@ public static class StoreClientListSurplus
         return StoreClientListEvent.Complete(c);
     }
 
-    static void Rolls(string identifier, int count, int chance)
-    {
-        for (int i = 0; i < count; i++)
-            if (RNG.Roll(chance)) StoreClientListEvent.Lay(identifier);
-    }
-
     static void Pass(int chance, params string[] identifiers)
     {
-        foreach (var id in identifiers) Rolls(id, 1, chance);
+        foreach (var id in identifiers) CounterStock.Roll(chance, id);
     }
 
     public static StoreClient CreateFoodSurplusClient()
@@ -46,12 +40,10 @@ public static class StoreClientListSurplus
 
     static void LayFood(bool over)
     {
-        for (int i = 0; i < 5; i++)
-            if (RNG.Roll(50)) StoreClientListEvent.Lay(ItemSpawner.SpawnFromTable(TableMaster.packedFoodTable));
-        if (over)
-            for (int i = 0; i < 5; i++)
-                if (RNG.Roll(25)) StoreClientListEvent.Lay(ItemSpawner.SpawnFromTable(TableMaster.packedFoodTable));
-        StoreClientListEvent.Lay("processed_meat");
+        static GameItem Pack() => ItemSpawner.SpawnFromTable(TableMaster.packedFoodTable);
+        CounterStock.Rolls(5, 50, Pack);
+        if (over) CounterStock.Rolls(5, 25, Pack);
+        CounterStock.Offer("processed_meat");
     }
 
     static readonly string[] MedicalGoods = ["bandage_item", "topical_bandage_item", "pink_injector", "caffeine_pill", "birth_control_pill", "salve"];
@@ -63,7 +55,7 @@ public static class StoreClientListSurplus
         {
             Pass(50, MedicalGoods);
             if (o) Pass(25, MedicalGoods);
-            StoreClientListEvent.Lay("bandage_item");
+            CounterStock.Offer("bandage_item");
         }, over ? "dialog_surplus_medical_oversupply" : "dialog_surplus_medical_normal");
     }
 
@@ -75,7 +67,7 @@ public static class StoreClientListSurplus
         return Seller("substance_surplus_client", "name_shifty_dealer", SpriteDict.GetRandomShadySpriteName, 2, over, o =>
         {
             for (int pass = o ? 3 : 2; pass > 0; pass--) Pass(50, SubstanceGoods);
-            StoreClientListEvent.Lay("dream_dust");
+            CounterStock.Offer("dream_dust");
         }, over ? "dialog_surplus_substance_oversupply" : "dialog_surplus_substance_normal");
     }
 
@@ -88,8 +80,8 @@ public static class StoreClientListSurplus
         {
             Pass(50, Blades);
             Pass(o ? 50 : 25, Blades);
-            Rolls("armor_lining", o ? 3 : 2, 50);
-            StoreClientListEvent.Lay("kitchen_knife");
+            CounterStock.Rolls(o ? 3 : 2, 50, "armor_lining");
+            CounterStock.Offer("kitchen_knife");
         }, over ? "dialog_surplus_weapon_oversupply" : "dialog_surplus_weapon_normal");
     }
 
@@ -98,9 +90,9 @@ public static class StoreClientListSurplus
         bool over = IsOversupplied("MATERIAL");
         return Seller("material_surplus_client", "name_lower_levels_trader", SpriteDict.getRandomPilotSpriteName, 3, over, o =>
         {
-            foreach (var id in new[] { "common_ore", "scrap_metal", "wire" }) Rolls(id, o ? 3 : 2, 50);
-            Rolls("common_electronic", o ? 2 : 1, 50);
-            StoreClientListEvent.Lay("scrap_metal");
+            foreach (var id in new[] { "common_ore", "scrap_metal", "wire" }) CounterStock.Rolls(o ? 3 : 2, 50, id);
+            CounterStock.Rolls(o ? 2 : 1, 50, "common_electronic");
+            CounterStock.Offer("scrap_metal");
         }, over ? "dialog_surplus_material_oversupply" : "dialog_surplus_material_normal");
     }
 }

@@ -24,6 +24,12 @@ public class StorePhoneClient
     /// <summary>A conversation with the contact has started once; the phone book lists only these.</summary>
     public bool dialedBefore;
 
+    /// <summary>A supplier's last order: 0 the first, smaller kind, 1 the second, larger one.</summary>
+    public int stockType;
+
+    /// <summary>Credits the player has paid this supplier's couriers; the phone offers the larger order past a threshold.</summary>
+    public int amountSpent;
+
     /// <summary>The contact's night: its service cooldown runs down. Contacts keep no cooldown yet, so nothing changes.</summary>
     public void OnNewDay() { }
 
@@ -41,8 +47,36 @@ public class StorePhoneClient
         foreach (var contact in PlayerStore.Instance.PhoneClientDict.Values) contact?.OnNewDay();
     }
 
-    /// <summary>The phone contacts of a new run, by number. The contacts come with progression, so the book starts empty.</summary>
-    public static Dictionary<long, StorePhoneClient> InitPhoneClientDict() => new();
+    // The four suppliers whose couriers bring the phone's orders.
+    public const long BREWER_PHONE_NUMBER = 8815;
+    public const long MINING_PHONE_NUMBER = 56371;
+    public const long CHEM_PHONE_NUMBER = 3319;
+    public const long PHARMA_PHONE_NUMBER = 4615;
+
+    static readonly long[] SupplierNumbers = [BREWER_PHONE_NUMBER, MINING_PHONE_NUMBER, CHEM_PHONE_NUMBER, PHARMA_PHONE_NUMBER];
+
+    static StorePhoneClient NewSupplier() => new() { phoneState = PhoneState.None };
+
+    /// <summary>
+    /// The phone contacts of a new run, by number: the four suppliers, none ordered from yet. Their calls and
+    /// orders come with the phone.
+    /// </summary>
+    public static Dictionary<long, StorePhoneClient> InitPhoneClientDict() =>
+        SupplierNumbers.ToDictionary(number => number, _ => NewSupplier());
+
+    // A run saved before the suppliers were in the book gets its record when first asked for.
+    static StorePhoneClient? Supplier(long number)
+    {
+        if (!PlayerStore.IsInstanceExist()) return null;
+        var book = PlayerStore.Instance.PhoneClientDict;
+        if (!book.TryGetValue(number, out var contact) || contact == null) book[number] = contact = NewSupplier();
+        return contact;
+    }
+
+    public static StorePhoneClient? GetBrewerPhoneClient() => Supplier(BREWER_PHONE_NUMBER);
+    public static StorePhoneClient? GetMiningPhoneClient() => Supplier(MINING_PHONE_NUMBER);
+    public static StorePhoneClient? GetChemPhoneClient() => Supplier(CHEM_PHONE_NUMBER);
+    public static StorePhoneClient? GetPharmaPhoneClient() => Supplier(PHARMA_PHONE_NUMBER);
 
     /// <summary>The network broker's assistant's number.</summary>
     public const long WILD_PHONE_NUMBER = 8376;

@@ -38,8 +38,8 @@ public static class DebugClientLibrary
         Direct("businessPermitOfficial", nameof(StoreClientList), StoreClientList.CreateBusinessPermit);
         Direct("aug_med", nameof(StoreClientList), () => StoreClientList.CreateAugMed(-1));
         Direct("aug_material", nameof(StoreClientList), () => StoreClientList.CreateAugMaterial(-1));
-        Direct("revQuartermaster", nameof(StoreClientListRev), StoreClientListRev.CreateRevQuartermaster, true);
-        Direct("revRaider", nameof(StoreClientListRev), StoreClientListRev.CreateRevRaider, true);
+        Direct("revQuartermaster", nameof(StoreClientListRev), StoreClientListRev.CreateRevQuartermaster);
+        Direct("revRaider", nameof(StoreClientListRev), StoreClientListRev.CreateRevRaider);
         Direct("morningMobLeader", nameof(StoreClientListMorning), StoreClientListMorning.CreateMobLeader, true);
         Direct("morningSecLeader", nameof(StoreClientListMorning), StoreClientListMorning.CreateSecLeader, true);
         Direct("morningULHitman", nameof(StoreClientListMorning), StoreClientListMorning.CreateULHitman, true);

@@ -33,7 +33,8 @@ public class DebugClientLibraryTests : DayTestBase
         Assert.Equal("waterStockpiler  " + LocHelper.GetLocalizedClientName("name_water_stockpiler"),
             DebugClientLibrary.Caption(DebugClientLibrary.Find("waterStockpiler")!));
         Assert.EndsWith(DebugClientLibrary.StandInMark, DebugClientLibrary.Caption(DebugClientLibrary.Find("cartelSec")!));
-        Assert.EndsWith(DebugClientLibrary.StandInMark, DebugClientLibrary.Caption(DebugClientLibrary.Find("revRaider")!));
+        Assert.Equal("revRaider  " + LocHelper.GetLocalizedClientName("name_revolution_raider"),
+            DebugClientLibrary.Caption(DebugClientLibrary.Find("revRaider")!));
     }
 
     [Fact]

@@ -142,7 +142,7 @@ public class RunRecordSaveTests : IDisposable
             "badChemTrackerFraud badChemTrackerEndangerment bribeTracker badAmmoTracker badAmmoTrackerLegal endangermentItemTracker" },
         { typeof(StoreService), "id displayName cost unlocked introduced isUsing totalCooldown currentCooldown isMandatory tooltip" },
         { typeof(NetworkUpgrade), "cooldownCurrent cooldownDuration state" },
-        { typeof(StorePhoneClient), "phoneState dialogFuncId dialedBefore" },
+        { typeof(StorePhoneClient), "phoneState dialogFuncId dialedBefore stockType amountSpent" },
         { typeof(SoldItem), "itemId itemName itemUniqueId clientId clientName clientSprite factionId isPersonalUse " +
             "isClientAddict soldPrice CanReturn CanReturnAsBuyer alwaysFeedback feedbackLevel" },
     };
