@@ -199,6 +199,9 @@ public static class DebugClientLibrary
         window.Toggle();
     }
 
+    /// <summary>The window's substance switch, while the window exists.</summary>
+    internal static ButtonElement? ContentSwitch => Window != null ? window!.content : null;
+
     /// <summary>Picks the row at that place of the page shown (from 0); false when the row is empty.</summary>
     public static bool PickRow(int row) => window?.PickRow(row) ?? false;
 
@@ -209,7 +212,7 @@ public static class DebugClientLibrary
     {
         public readonly PixelWindow Frame;
         readonly ButtonElement[] rows = new ButtonElement[RowsPerPage];
-        readonly ButtonElement content;
+        public readonly ButtonElement content;
         int page;
 
         int Pages => (Entries.Count + RowsPerPage - 1) / RowsPerPage;

@@ -9,7 +9,7 @@ namespace Marvane.Tests.Window;
 /// <summary>
 /// A developer run handing out goods: what the program says it made, the goods in its window, a cage of two
 /// rats breeding over the developer's nights, a given round sealed into a given ammunition box, the given
-/// scanners opening their panels on given goods, a client met at the counter with the goods it lays out, a given
+/// scanners opening their panels on given goods, clients met at the counter with the goods they lay out, a given
 /// desequencer cutting a card, and given cassettes and a given bottle printer at work.
 /// </summary>
 public sealed class DevGiveWindowTests() : StoreWindowTest("give")
@@ -107,6 +107,60 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             && lines.Any(l => l.StartsWith("hidden Debug Client Library", StringComparison.Ordinal)), run.ToString());
 
         AssertShownAsDrawn(PngReader.Read(png), bottles, drawn, bare, 95, run);
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void The_clinic_volunteer_says_her_three_lines_and_lays_two_free_injectors_once_the_library_lets_substances_through()
+    {
+        // The same run headless: where the library's substance switch lies, and the two injectors she lays.
+        var host = new HeadlessHost();
+        RNG.Seed(5);
+        PixelImage drawn, bare;
+        GameItemElement[] injectors;
+        (int X, int Y) toggle;
+        using (var kit = OpenStore(host, frames: 1))
+        {
+            PlayerStore.Instance.devMode = true;
+            DebugClientLibrary.Toggle();
+            host.Step();
+            var r = DebugClientLibrary.ContentSwitch!.buttonNode.surfaceRect.WorldRect;
+            toggle = ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
+            DebugClientLibrary.ToggleContent();
+            DebugClientLibrary.Toggle();
+            var runner = new SceneObject("DevClientRunner").AddComponent<DevClientRunner>();
+            runner.clients = ["clinicVolunteer"];
+            List<GameItem> Front() => kit.Hub.frontInvinvElement!.childItems;
+            for (int i = 0; i < 2000 && Front().Count(g => g.identifier == "pure_white_injector") < 2; i++) host.Step(0.05f);
+            injectors = Front().Where(g => g.identifier == "pure_white_injector").Cast<GameItemElement>().ToArray();
+            Assert.Equal(2, injectors.Length);
+            Assert.All(injectors, i => Assert.Contains(i.itemFeatures, f => f.identifier == "free"));
+            host.Step();
+            drawn = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            foreach (var i in injectors) i.handler.SceneObject.SetActive(false);
+            bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            foreach (var i in injectors) i.handler.SceneObject.SetActive(true);
+        }
+        TemporarilyDisabledContent.SetDeveloperContent(false);
+        RNG.source = new SystemRandomSource();
+
+        string png = Path.Combine(dir, "volunteer.png");
+        string steps = $$"""
+            await '^client clinicVolunteer' 60 || echo "the volunteer never reached the counter"
+            # The injectors are narcotics: the library's switch lets them onto the counter.
+            for n in 1 2 3; do key k; await '^shown Debug Client Library 1/' 15 && break; done
+            press {{toggle.X}} {{toggle.Y}}
+            for n in 1 2 3; do key k; await '^hidden Debug Client Library' 15 && break; done
+            # Her three lines, then the end action of the last.
+            for n in 1 2 3; do key space; sleep 0.6; done
+            for i in $(seq 1200); do sed -n '/^client clinicVolunteer/,$p' "$out" | grep -q 'End Action Executed' && break; key space; sleep 0.2; done
+            sleep 1
+            quit
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--client", "clinicVolunteer", "--seed", "5", "--log-clicks",
+            "--screenshot", png, "--data-dir", Path.Combine(dir, "data-volunteer"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("client clinicVolunteer", run.StdOut.Split('\n').Select(l => l.Trim()));
+        AssertShownAsDrawn(PngReader.Read(png), injectors, drawn, bare, 95, run);
     }
 
     /// <summary>The seed under which the given cage holds a male and a female that breed within eight nights.</summary>
