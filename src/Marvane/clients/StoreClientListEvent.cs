@@ -287,43 +287,38 @@ public static class StoreClientListEvent
         return Complete(c);
     }
 
-    public static StoreClient CreateLynchingCitizen()
+    /// <summary>
+    /// A buyer whose lines come from lists read afresh at each call: the fixed lines first, then one line drawn
+    /// from each family of keys "prefix1" to "prefixN".
+    /// </summary>
+    static StoreClient FreshLinesBuyer(string identifier, string nameKey, Func<string> portrait, Action<StoreClient> faction, int low, int high,
+        string[] tags, string[] fixedKeys, params (string prefix, int count)[] families)
     {
-        var c = Buyer("lynching_citizen", "name_angry_citizen", SpriteDict.getRandomPilotSpriteName,
-            StoreClientFactionSetup.InitLowerLevelCitizen, () => RNG.GetRandomInt(75, 150), "WEAPON", "ARMOR");
-        Speak(c, DrawFresh("dialog_lynching_greeting_", 3), DrawFresh("dialog_lynching_deal_", 3));
+        var c = Buyer(identifier, nameKey, portrait, faction, () => RNG.GetRandomInt(low, high), tags);
+        Speak(c, [.. fixedKeys.Select(Line), .. families.Select(f => DrawFresh(f.prefix, f.count))]);
         return Complete(c);
     }
 
-    public static StoreClient CreatePowerEventLLBuyer()
-    {
-        var c = Buyer("lowerLevelCitizenPowerBuying", "name_lower_level_citizen", SpriteDict.getRandomPilotSpriteName,
-            StoreClientFactionSetup.InitLowerLevelCitizen, () => RNG.GetRandomInt(150, 200), "ENERGY_CELL");
-        Speak(c, DrawFresh("dialog_power_ll_greeting_", 5), DrawFresh("dialog_power_ll_deal_", 3));
-        return Complete(c);
-    }
+    static readonly string[] Arms = ["WEAPON", "ARMOR"], Cells = ["ENERGY_CELL"];
 
-    public static StoreClient CreatePowerMaintenanceEventLLBuyer()
-    {
-        var c = Buyer("lowerLevelCitizenMaintenanceBuying", "name_lower_level_citizen", SpriteDict.getRandomPilotSpriteName,
-            StoreClientFactionSetup.InitLowerLevelCitizen, () => RNG.GetRandomInt(150, 200), "ENERGY_CELL");
-        Speak(c, DrawFresh("dialog_power_maint_greeting_", 2), DrawFresh("dialog_power_maint_deal_", 3));
-        return Complete(c);
-    }
+    public static StoreClient CreateLynchingCitizen() =>
+        FreshLinesBuyer("lynching_citizen", "name_angry_citizen", SpriteDict.getRandomPilotSpriteName, StoreClientFactionSetup.InitLowerLevelCitizen,
+            75, 150, Arms, [], ("dialog_lynching_greeting_", 3), ("dialog_lynching_deal_", 3));
 
-    public static StoreClient CreatePowerEventULBuyer()
-    {
-        var c = Buyer("upperLevelCitizenPowerBuying", "name_upper_level_resident", SpriteDict.GetRandomUpperSpriteName,
-            StoreClientFactionSetup.InitUpperLevelCitizen, () => RNG.GetRandomInt(325, 400), "ENERGY_CELL");
-        Speak(c, DrawFresh("dialog_power_ul_greeting_", 2), DrawFresh("dialog_power_ul_deal_", 3));
-        return Complete(c);
-    }
+    public static StoreClient CreatePowerEventLLBuyer() =>
+        FreshLinesBuyer("lowerLevelCitizenPowerBuying", "name_lower_level_citizen", SpriteDict.getRandomPilotSpriteName,
+            StoreClientFactionSetup.InitLowerLevelCitizen, 150, 200, Cells, [], ("dialog_power_ll_greeting_", 5), ("dialog_power_ll_deal_", 3));
 
-    public static StoreClient CreatePanickedShopkeeperBuyer()
-    {
-        var c = Buyer("panickedShopkeeperWeaponBuyer", "name_panicked_shopkeeper", SpriteDict.getRandomPilotSpriteName,
-            StoreClientFactionSetup.InitLowerLevelCitizen, () => RNG.GetRandomInt(150, 300), "WEAPON", "ARMOR");
-        Speak(c, Line("dialog_panicked_shop_intro"), DrawFresh("dialog_panicked_shop_greeting_", 3), DrawFresh("dialog_panicked_shop_deal_", 3));
-        return Complete(c);
-    }
+    public static StoreClient CreatePowerMaintenanceEventLLBuyer() =>
+        FreshLinesBuyer("lowerLevelCitizenMaintenanceBuying", "name_lower_level_citizen", SpriteDict.getRandomPilotSpriteName,
+            StoreClientFactionSetup.InitLowerLevelCitizen, 150, 200, Cells, [], ("dialog_power_maint_greeting_", 2), ("dialog_power_maint_deal_", 3));
+
+    public static StoreClient CreatePowerEventULBuyer() =>
+        FreshLinesBuyer("upperLevelCitizenPowerBuying", "name_upper_level_resident", SpriteDict.GetRandomUpperSpriteName,
+            StoreClientFactionSetup.InitUpperLevelCitizen, 325, 400, Cells, [], ("dialog_power_ul_greeting_", 2), ("dialog_power_ul_deal_", 3));
+
+    public static StoreClient CreatePanickedShopkeeperBuyer() =>
+        FreshLinesBuyer("panickedShopkeeperWeaponBuyer", "name_panicked_shopkeeper", SpriteDict.getRandomPilotSpriteName,
+            StoreClientFactionSetup.InitLowerLevelCitizen, 150, 300, Arms, ["dialog_panicked_shop_intro"],
+            ("dialog_panicked_shop_greeting_", 3), ("dialog_panicked_shop_deal_", 3));
 }
