@@ -199,29 +199,24 @@ public class EventClientTests : TradeTestBase
 
     // ---- what they bring ----
 
-    [Theory]
-    [InlineData(-50, 2)]
-    [InlineData(0, 2)]
-    [InlineData(32.9, 2)]
-    [InlineData(33, 3)]
-    [InlineData(65, 3)]
-    [InlineData(66, 4)]
-    [InlineData(100, 5)]
-    [InlineData(148, 5)]
-    [InlineData(149, 6)]
-    [InlineData(200, 6)]
-    public void TheClinicVolunteerLaysFreeInjectorsByLowerLevelReputation(double reputation, int injectors)
+    [Fact]
+    public void TheClinicVolunteerLaysFreeInjectorsByLowerLevelReputation()
     {
         // The injectors are narcotics: the counter takes them only while substance content is on.
         using var substances = TemporarilyDisabledContent.OverrideForTest(true, false, false);
-        LowerLevelReputation(reputation);
-        var c = Make("clinicVolunteer");
-        Assert.Empty(Counter);
-        Finish(c);
-        Assert.Equal(injectors, Units("pure_white_injector"));
-        Assert.Equal(injectors, Counter.Sum(i => i.unitCount));
-        Assert.All(Counter, i => Assert.False(GeneralHelper.IsItemOwned(i)));
-        Assert.All(Counter, i => Assert.Contains(i.itemFeatures, f => f.identifier == "free"));
+        (double reputation, int injectors)[] cases = [(-50, 2), (0, 2), (32.9, 2), (33, 3), (65, 3), (66, 4), (100, 5), (148, 5), (149, 6), (200, 6)];
+        foreach (var (reputation, injectors) in cases)
+        {
+            foreach (var item in Counter.ToList()) item.Destroy();
+            LowerLevelReputation(reputation);
+            var c = Make("clinicVolunteer");
+            Assert.Empty(Counter);
+            Finish(c);
+            Assert.Equal(injectors, Units("pure_white_injector"));
+            Assert.Equal(injectors, Counter.Sum(i => i.unitCount));
+            Assert.All(Counter, i => Assert.False(GeneralHelper.IsItemOwned(i)));
+            Assert.All(Counter, i => Assert.Contains(i.itemFeatures, f => f.identifier == "free"));
+        }
     }
 
     [Theory]
@@ -385,31 +380,38 @@ public class EventClientTests : TradeTestBase
 
     static void RunAction(string eventId) => StoreEventActionDict.actions[eventId + "addClientAction"]();
 
-    [Theory]
-    [InlineData("badNutrifruitHarvest", 0, "foodBuyer")]
-    [InlineData("seedShortage", 0, "farmerSeedBuyer")]
-    [InlineData("medicalSuppliesShortage", 0, "pharmacist")]
-    [InlineData("water_treatment_breakdown", 49, "panicBuyer")]
-    [InlineData("water_treatment_breakdown", 50, "corporateBuyer")]
-    [InlineData("scheduled_treatment_maintenance", 0, "generic_water_buyer")]
-    [InlineData("miner_return_ice_asteroid", 0, "iceMiner")]
-    [InlineData("lower_level_mob_justice", 0, "lynching_citizen")]
-    [InlineData("storeroom_excavated", 0, "scavengerHousehold")]
-    [InlineData("construction_project", 0, "foreman")]
-    [InlineData("meteorShower", 0, "foreman")]
-    [InlineData("powerShortage", 0, "lowerLevelCitizenPowerBuying")]
-    [InlineData("powerPlantMaintenance", 0, "lowerLevelCitizenMaintenanceBuying")]
-    [InlineData("stationWideBlackout", 24, "upperLevelCitizenPowerBuying panickedShopkeeperWeaponBuyer")]
-    [InlineData("stationWideBlackout", 25, "upperLevelCitizenPowerBuying")]
-    [InlineData("oxymoreWave", 32, "clinicVolunteer")]
-    [InlineData("oxymoreWave", 33, "")]
-    public void EachEventActionQueuesItsClientsStampedWithTheEvent(string eventId, int roll, string clients)
+    [Fact]
+    public void EachEventActionQueuesItsClientsStampedWithTheEvent()
     {
         using var substances = TemporarilyDisabledContent.OverrideForTest(true, false, false);
-        RNG.source = new Fixed(roll);
-        RunAction(eventId);
-        Assert.Equal(clients, string.Join(" ", Ids));
-        Assert.All(Queue, c => Assert.Equal(eventId, c.eventSourceId));
+        (string eventId, int roll, string clients)[] cases =
+        [
+            ("badNutrifruitHarvest", 0, "foodBuyer"),
+            ("seedShortage", 0, "farmerSeedBuyer"),
+            ("medicalSuppliesShortage", 0, "pharmacist"),
+            ("water_treatment_breakdown", 49, "panicBuyer"),
+            ("water_treatment_breakdown", 50, "corporateBuyer"),
+            ("scheduled_treatment_maintenance", 0, "generic_water_buyer"),
+            ("miner_return_ice_asteroid", 0, "iceMiner"),
+            ("lower_level_mob_justice", 0, "lynching_citizen"),
+            ("storeroom_excavated", 0, "scavengerHousehold"),
+            ("construction_project", 0, "foreman"),
+            ("meteorShower", 0, "foreman"),
+            ("powerShortage", 0, "lowerLevelCitizenPowerBuying"),
+            ("powerPlantMaintenance", 0, "lowerLevelCitizenMaintenanceBuying"),
+            ("stationWideBlackout", 24, "upperLevelCitizenPowerBuying panickedShopkeeperWeaponBuyer"),
+            ("stationWideBlackout", 25, "upperLevelCitizenPowerBuying"),
+            ("oxymoreWave", 32, "clinicVolunteer"),
+            ("oxymoreWave", 33, ""),
+        ];
+        foreach (var (eventId, roll, clients) in cases)
+        {
+            Queue.Clear();
+            RNG.source = new Fixed(roll);
+            RunAction(eventId);
+            Assert.Equal(clients, string.Join(" ", Ids));
+            Assert.All(Queue, c => Assert.Equal(eventId, c.eventSourceId));
+        }
     }
 
     [Fact]
@@ -529,37 +531,44 @@ public class EventClientTests : TradeTestBase
         Assert.Equal(["", "food_shortage_client", "material_surplus_client"], left);
     }
 
-    [Theory]
-    [InlineData("MATERIAL", -40, 49, "common_ore 2, scrap_metal 3, wire 2, common_electronic 1", -15)]
-    [InlineData("MATERIAL", -40, 50, "scrap_metal 1", -15)]
-    [InlineData("MATERIAL", -80, 49, "common_ore 3, scrap_metal 4, wire 3, common_electronic 2", -20)]
-    [InlineData("MATERIAL", -75, 49, "common_ore 2, scrap_metal 3, wire 2, common_electronic 1", -15)]
-    [InlineData("MEDICAL", -30, 49,
-        "bandage_item 2, topical_bandage_item 1, pink_injector 1, caffeine_pill 1, birth_control_pill 1, salve 1", -15)]
-    [InlineData("MEDICAL", -76, 24,
-        "bandage_item 3, topical_bandage_item 2, pink_injector 2, caffeine_pill 2, birth_control_pill 2, salve 2", -20)]
-    [InlineData("MEDICAL", -76, 25,
-        "bandage_item 2, topical_bandage_item 1, pink_injector 1, caffeine_pill 1, birth_control_pill 1, salve 1", -20)]
-    [InlineData("SUBSTANCE", -50, 49, "fanta_pill 2, dream_dust 3, pink_injector 2", -15)]
-    [InlineData("SUBSTANCE", -90, 49, "fanta_pill 3, dream_dust 4, pink_injector 3", -20)]
-    [InlineData("WEAPON", -50, 24, "combat_knife 2, box_cutter 2, hatchet 2, armor_lining 2, kitchen_knife 1", -15)]
-    [InlineData("WEAPON", -50, 25, "combat_knife 1, box_cutter 1, hatchet 1, armor_lining 2, kitchen_knife 1", -15)]
-    [InlineData("ARMOR", -80, 49, "combat_knife 2, box_cutter 2, hatchet 2, armor_lining 3, kitchen_knife 1", -20)]
-    [InlineData("FOOD", -100, 99, "processed_meat 1", -20)]
-    public void ASurplusSellerLaysTheBatchOfItsSeverity(string type, int sum, int roll, string batch, int discount)
+    [Fact]
+    public void ASurplusSellerLaysTheBatchOfItsSeverity()
     {
         using var substances = TemporarilyDisabledContent.OverrideForTest(true, false, false);
-        Market((type, sum));
-        Manager.HandleMarketClient();
-        var seller = Assert.Single(Queue);
-        Assert.Equal(discount, seller.wholesaleDiscount);
-        RNG.source = new Fixed(roll);
-        Finish(seller);
-        var laid = Counter.GroupBy(i => i.identifier!).Select(g => g.Key + " " + g.Sum(i => i.unitCount));
-        var expected = batch.Split(", ");
-        Assert.Equal(expected.Order(StringComparer.Ordinal), laid.Order(StringComparer.Ordinal));
-        Assert.All(Counter, i => Assert.False(GeneralHelper.IsItemOwned(i)));
-        Assert.True(seller.isIntroduced);
+        (string type, int sum, int roll, string batch, int discount)[] cases =
+        [
+            ("MATERIAL", -40, 49, "common_ore 2, scrap_metal 3, wire 2, common_electronic 1", -15),
+            ("MATERIAL", -40, 50, "scrap_metal 1", -15),
+            ("MATERIAL", -80, 49, "common_ore 3, scrap_metal 4, wire 3, common_electronic 2", -20),
+            ("MATERIAL", -75, 49, "common_ore 2, scrap_metal 3, wire 2, common_electronic 1", -15),
+            ("MEDICAL", -30, 49,         "bandage_item 2, topical_bandage_item 1, pink_injector 1, caffeine_pill 1, birth_control_pill 1, salve 1", -15),
+            ("MEDICAL", -76, 24,         "bandage_item 3, topical_bandage_item 2, pink_injector 2, caffeine_pill 2, birth_control_pill 2, salve 2", -20),
+            ("MEDICAL", -76, 25,         "bandage_item 2, topical_bandage_item 1, pink_injector 1, caffeine_pill 1, birth_control_pill 1, salve 1", -20),
+            ("SUBSTANCE", -50, 49, "fanta_pill 2, dream_dust 3, pink_injector 2", -15),
+            ("SUBSTANCE", -90, 49, "fanta_pill 3, dream_dust 4, pink_injector 3", -20),
+            ("WEAPON", -50, 24, "combat_knife 2, box_cutter 2, hatchet 2, armor_lining 2, kitchen_knife 1", -15),
+            ("WEAPON", -50, 25, "combat_knife 1, box_cutter 1, hatchet 1, armor_lining 2, kitchen_knife 1", -15),
+            ("ARMOR", -80, 49, "combat_knife 2, box_cutter 2, hatchet 2, armor_lining 3, kitchen_knife 1", -20),
+            ("FOOD", -100, 99, "processed_meat 1", -20),
+        ];
+        foreach (var (type, sum, roll, batch, discount) in cases)
+        {
+            Queue.Clear();
+            Manager.clientTracker.Clear();
+            StoreStation.Instance.storeEventManager.activeEvents.Clear();
+            foreach (var item in Counter.ToList()) item.Destroy();
+            Market((type, sum));
+            Manager.HandleMarketClient();
+            var seller = Assert.Single(Queue);
+            Assert.Equal(discount, seller.wholesaleDiscount);
+            RNG.source = new Fixed(roll);
+            Finish(seller);
+            var laid = Counter.GroupBy(i => i.identifier!).Select(g => g.Key + " " + g.Sum(i => i.unitCount));
+            var expected = batch.Split(", ");
+            Assert.Equal(expected.Order(StringComparer.Ordinal), laid.Order(StringComparer.Ordinal));
+            Assert.All(Counter, i => Assert.False(GeneralHelper.IsItemOwned(i)));
+            Assert.True(seller.isIntroduced);
+        }
     }
 
     [Theory]
