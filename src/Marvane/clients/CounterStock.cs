@@ -6,6 +6,24 @@ namespace Marvane;
 /// </summary>
 static class CounterStock
 {
+    /// <summary>
+    /// A selling client's first steps, the portrait drawn first: who it is, its faction set-up, and the whole batch
+    /// offered at a discount drawn from the range.
+    /// </summary>
+    public static StoreClient NewSeller(string identifier, string nameKey, Func<string> portrait, Action<StoreClient> faction, int minOff, int maxOff)
+    {
+        var client = new StoreClient
+        {
+            identifier = identifier,
+            displayName = LocHelper.GetLocalizedClientName(nameKey),
+            spriteName = portrait(),
+        };
+        faction(client);
+        client.clientIntent = StoreClient.ClientIntent.SELL;
+        client.SetWholesale(RNG.GetRandomInt(minOff, maxOff));
+        return client;
+    }
+
     /// <summary>Lays the item as the client's offer (not owned), stolen if asked.</summary>
     public static void Offer(GameItem item, bool isStolen = false) =>
         PlayerStore.Instance.AddDirectSellingItemToTable(item, false, isStolen, false, 0);

@@ -141,17 +141,7 @@ public static class StoreClientListSupplier
         client.wholesaleDiscount = -RNG.GetRandomInt(15, 25);
         client.mainDialogue.SetText(client.displayName, RNG.GetRandomElement(StoreClientList.GetScavGreetingLines()))
             .NextDialogue().SetText(client.displayName, RNG.GetRandomElement(StoreClientList.GetScavOfferLines()))
-            .SetEndAction(() =>
-            {
-                switch (type)
-                {
-                    case "FOOD": AddScavFoodStock(); break;
-                    case "HOUSEHOLD_GOOD": AddScavHouseholdStock(); break;
-                    case "MATERIAL": AddScavMaterialStock(); break;
-                    case "MEDICAL": AddScavMedStock(); break;
-                }
-                client.OnIntroduced();
-            });
+            .SetEndAction(StockThenOffer(client, type, AddScavFoodStock, AddScavHouseholdStock, AddScavMaterialStock, AddScavMedStock));
         client.AddBasicDialog();
         client.CompleteClientCreation(false);
         return client;
@@ -172,20 +162,28 @@ public static class StoreClientListSupplier
         client.SetWholesale(15);
         client.mainDialogue.SetText(client.displayName, Line("dialog_thief_1"))
             .NextDialogue().SetText(client.displayName, Line("dialog_thief_2"))
-            .SetEndAction(() =>
-            {
-                switch (type)
-                {
-                    case "FOOD": AddThiefFoodStock(); break;
-                    case "HOUSEHOLD_GOOD": AddThiefHouseholdStock(); break;
-                    case "MATERIAL": AddThiefMaterialStock(); break;
-                    case "MEDICAL": AddThiefMedStock(); break;
-                }
-                client.OnIntroduced();
-            });
+            .SetEndAction(StockThenOffer(client, type, AddThiefFoodStock, AddThiefHouseholdStock, AddThiefMaterialStock, AddThiefMedStock));
         client.AddBasicDialog();
         client.CompleteClientCreation(false);
         return client;
+    }
+
+    /// <summary>The stock routine of the goods type (none for another type), then the introduction, which opens the batch offer.</summary>
+    static Action StockThenOffer(StoreClient client, string type, Action food, Action household, Action material, Action medical)
+    {
+        Action? stock = type switch
+        {
+            "FOOD" => food,
+            "HOUSEHOLD_GOOD" => household,
+            "MATERIAL" => material,
+            "MEDICAL" => medical,
+            _ => null,
+        };
+        return () =>
+        {
+            stock?.Invoke();
+            client.OnIntroduced();
+        };
     }
 
     public static StoreClient CreateScavFoodSeller() => CreateScavGenericSeller("FOOD", "scavGenericFoodSeller");

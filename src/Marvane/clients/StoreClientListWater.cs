@@ -12,20 +12,6 @@ public static class StoreClientListWater
 
     static string Line(string key) => LocHelper.GetLocalizedDialogue(key);
 
-    static StoreClient Seller(string identifier, string nameKey, Func<string> portrait, Action<StoreClient> faction, int minOff, int maxOff)
-    {
-        var client = new StoreClient
-        {
-            identifier = identifier,
-            displayName = LocHelper.GetLocalizedClientName(nameKey),
-            spriteName = portrait(),
-        };
-        faction(client);
-        client.clientIntent = StoreClient.ClientIntent.SELL;
-        client.SetWholesale(RNG.GetRandomInt(minOff, maxOff));
-        return client;
-    }
-
     /// <summary>The first line under the client's name, the later ones under the client title; the stock laid when the last ends.</summary>
     static StoreClient Finish(StoreClient client, Action stock, params string[] lineKeys)
     {
@@ -45,7 +31,7 @@ public static class StoreClientListWater
     static void RandomBottles(int count) => Times(count, () => WaterPremadeHelper.GetRandomWater(Bottled));
 
     public static StoreClient CreateWaterCompany() => Finish(
-        Seller("waterCompany", "name_lower_levels_citizen", SpriteDict.getRandomPilotSpriteName, StoreClientFactionSetup.InitLowerLevelCitizen, 20, 25),
+        NewSeller("waterCompany", "name_lower_levels_citizen", SpriteDict.getRandomPilotSpriteName, StoreClientFactionSetup.InitLowerLevelCitizen, 20, 25),
         () =>
         {
             RandomBottles(RNG.GetRandomInt(1, 2));
@@ -57,13 +43,13 @@ public static class StoreClientListWater
         "dialog_water_company_1", "dialog_water_company_2", "dialog_water_company_3");
 
     public static StoreClient CreateWaterSellScav() => Finish(
-        Seller("waterSellerScav", "name_scav", SpriteDict.GetRandomScavSpriteName, StoreClientFactionSetup.InitScav, 15, 20),
+        NewSeller("waterSellerScav", "name_scav", SpriteDict.GetRandomScavSpriteName, StoreClientFactionSetup.InitScav, 15, 20),
         () => RandomBottles(RNG.GetRandomInt(3, 5)),
         "dialog_water_scav_1");
 
     /// <summary>Every base-class bottle it sells is what it claims; its ghostwater is labelled base or pure.</summary>
     public static StoreClient CreateDishonestWaterSellScav() => Finish(
-        Seller("waterHishonestSellerScav", "name_scav", SpriteDict.GetRandomScavSpriteName, StoreClientFactionSetup.InitScav, 30, 40),
+        NewSeller("waterHishonestSellerScav", "name_scav", SpriteDict.GetRandomScavSpriteName, StoreClientFactionSetup.InitScav, 30, 40),
         () =>
         {
             Offer(WaterPremadeHelper.AccurateBaseWater(Bottled));
@@ -77,7 +63,7 @@ public static class StoreClientListWater
 
     public static StoreClient CreateHonestWaterSeller()
     {
-        var client = Seller("honestBadWaterSeller", "name_scav", SpriteDict.GetRandomScavSpriteName, StoreClientFactionSetup.InitScav, 15, 20);
+        var client = NewSeller("honestBadWaterSeller", "name_scav", SpriteDict.GetRandomScavSpriteName, StoreClientFactionSetup.InitScav, 15, 20);
         SetHonestWaterSellerDialog(client);
         client.AddBasicDialog();
         client.CompleteClientCreation(false);

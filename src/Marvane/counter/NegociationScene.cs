@@ -267,7 +267,8 @@ public static class NegociationScene
 
     static void BuildProps(SceneObject fixtureRoot)
     {
-        var areas = CanvasDialogParts.Canvas("Deal prop areas", fixtureRoot.Transform, StoreFixtures.CanvasOrder);
+        // Laid over the game area like the fixtures' areas, so a letterboxed window finds the props where they are drawn.
+        var areas = GameAreaFitter.Under(CanvasDialogParts.Canvas("Deal prop areas", fixtureRoot.Transform, StoreFixtures.CanvasOrder), "Game area");
         Prop<StoreTablet>(fixtureRoot, areas, TabletName, "tablet", TabletAt);
         Prop<StoreNotebook>(fixtureRoot, areas, NotebookName, "notebook", NotebookAt);
         var (display, look) = Prop<StoreCreditDisplay>(fixtureRoot, areas, CreditDisplayName, "credit_display", CreditDisplayAt);

@@ -123,13 +123,8 @@ public static class InsCigaretteHelper
     public static Dialogue CreateConfrontDialogue(string? reason, GameItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
+        if (!IsConfrontCorrect(reason, item)) return InspectableHelper.CreateWrongConfrontDialogue(false);
         var dialogue = new Dialogue { priority = Dialogue.IMPORTANT_PRIORITY };
-        if (!IsConfrontCorrect(reason, item))
-        {
-            dialogue.SetText("CLIENT", LocHelper.GetLocalizedMechanic("ins_cig_confront_wrong"))
-                .SetStartAction(() => InspectionUIManager.Instance?.OnConfrontFailed());
-            return dialogue;
-        }
         if (UniqueItemHelper.IsHaveUniqueId(item))
         {
             SetUniqueGoodExposeDialog(item, dialogue, reason);

@@ -213,13 +213,8 @@ public static class InsInjectorHelper
     public static Dialogue CreateConfrontDialogue(string? reason, GameItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
+        if (!IsConfrontCorrect(reason, item)) return InspectableHelper.CreateWrongConfrontDialogue(false);
         var dialogue = new Dialogue { priority = Dialogue.IMPORTANT_PRIORITY };
-        if (!IsConfrontCorrect(reason, item))
-        {
-            dialogue.SetText("CLIENT", LocHelper.GetLocalizedMechanic("ins_cig_confront_wrong"))
-                .SetStartAction(() => InspectionUIManager.Instance?.OnConfrontFailed());
-            return dialogue;
-        }
         dialogue.SetText("CLIENT", LocHelper.GetLocalizedMechanic("ins_cig_confront_correct"))
             .SetStartAction(() =>
             {

@@ -130,13 +130,8 @@ public static class InsStampHelper
     public static Dialogue CreateConfrontDialogue(string? reason, GameItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
+        if (!IsConfrontCorrect(reason, item)) return InspectableHelper.CreateWrongConfrontDialogue(true);
         var dialogue = new Dialogue { priority = Dialogue.IMPORTANT_PRIORITY };
-        if (!IsConfrontCorrect(reason, item))
-        {
-            dialogue.SetText("CLIENT", LocHelper.GetLocalizedMechanic("ins_cig_confront_wrong"))
-                .SetEndAction(() => InspectionUIManager.Instance?.OnConfrontFailed());
-            return dialogue;
-        }
         dialogue.SetText("CLIENT", LocHelper.GetLocalizedMechanic("ins_stamp_confront_correct"))
             .NextDialogue().SetText("CLIENT", LocHelper.GetLocalizedMechanic("ins_stamp_confront_lower_price"))
             .SetEndAction(() =>

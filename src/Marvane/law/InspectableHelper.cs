@@ -29,6 +29,19 @@ public static class InspectableHelper
         InspectionUIManager.Instance?.OnConfrontSuccess();
     }
 
+    /// <summary>
+    /// The client's answer to a wrong accusation, costing the player through the panel. Stamps charge once the line
+    /// has been read, the other goods as soon as it appears.
+    /// </summary>
+    public static Dialogue CreateWrongConfrontDialogue(bool chargeAtEnd)
+    {
+        var dialogue = new Dialogue { priority = Dialogue.IMPORTANT_PRIORITY };
+        dialogue.SetText("CLIENT", LocHelper.GetLocalizedMechanic("ins_cig_confront_wrong"));
+        if (chargeAtEnd) dialogue.SetEndAction(() => InspectionUIManager.Instance?.OnConfrontFailed());
+        else dialogue.SetStartAction(() => InspectionUIManager.Instance?.OnConfrontFailed());
+        return dialogue;
+    }
+
     /// <summary>The good carries the flaw named by the reason.</summary>
     public static bool IsConfrontCorrect(string? reason, GameItem item) =>
         !string.IsNullOrEmpty(reason) && item.IsTag(reason);

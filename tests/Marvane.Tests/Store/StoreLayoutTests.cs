@@ -264,13 +264,19 @@ public class StoreLayoutTests : StoreTestBase
         // The world's origin on the screen's centre pixel, one art pixel a zoom of screen pixels, y up.
         int zoom = PixelArtFrame.ZoomFor(width, height);
         Vector2 ToScreen(float x, float y) => new(width / 2 + x * zoom, height - height / 2 + y * zoom);
-        foreach (var name in new[] { StoreFixtures.BellName, StoreFixtures.ShutterName, StoreFixtures.CalendarName, StoreFixtures.DoorName })
+        var root = MarvaneEntry.Instance!.storeInteractables!;
+        // Every prop drawn in the world with a pointer area of its own: the fixtures, the deal props, the counter props.
+        var names = root.GetComponentsInChildren<InteractableArea>(includeInactive: true).Select(a => a.SceneObject.Name)
+            .Where(n => root.Transform.Find(n)?.SceneObject.GetComponent<BoxCollider>() != null).ToList();
+        Assert.Contains(StoreFixtures.BellName, names);
+        Assert.Contains(NegociationScene.CreditDisplayName, names);
+        foreach (var name in names)
         {
-            var prop = MarvaneEntry.Instance!.storeInteractables!.Transform.Find(name)!.SceneObject.GetComponent<BoxCollider>()!.WorldRect;
+            var prop = root.Transform.Find(name)!.SceneObject.GetComponent<BoxCollider>()!.WorldRect;
             var a = ToScreen(prop.XMin, prop.YMin);
             var b = ToScreen(prop.XMax, prop.YMax);
             var drawn = new Rect(a.X, a.Y, b.X - a.X, b.Y - a.Y);
-            var area = ((RectTransform)MarvaneEntry.Instance!.storeInteractables!.GetComponentsInChildren<InteractableArea>(includeInactive: true)
+            var area = ((RectTransform)root.GetComponentsInChildren<InteractableArea>(includeInactive: true)
                 .Single(a => a.SceneObject.Name == name).Transform).WorldRect;
             Assert.True(MathF.Abs(area.XMin - drawn.XMin) < 0.5f && MathF.Abs(area.YMin - drawn.YMin) < 0.5f
                 && MathF.Abs(area.Width - drawn.Width) < 0.5f && MathF.Abs(area.Height - drawn.Height) < 0.5f,

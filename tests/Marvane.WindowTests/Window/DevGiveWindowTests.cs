@@ -14,6 +14,13 @@ namespace Marvane.Tests.Window;
 /// </summary>
 public sealed class DevGiveWindowTests() : StoreWindowTest("give")
 {
+    // The library's substance switch lives for the program's run: a test that turns it on leaves it off.
+    protected override void Cleanup()
+    {
+        TemporarilyDisabledContent.SetDeveloperContent(false);
+        base.Cleanup();
+    }
+
     [WindowFact]
     public void A_developer_run_gives_a_loot_roll_and_a_prebuilt_box_into_the_main_inventory_and_names_the_placeholder()
     {
@@ -66,31 +73,12 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
     public void A_developer_run_meets_the_water_stockpiler_at_the_counter_his_bottles_lie_on_the_front_counter_and_k_opens_the_client_library()
     {
         // The same run headless: the stockpiler called once the shutter is up, his bottles laid when he has spoken.
-        var host = new HeadlessHost();
-        RNG.Seed(3);
-        PixelImage drawn, bare;
-        GameItemElement[] bottles;
-        using (var kit = OpenStore(host, frames: 1))
-        {
-            var runner = new SceneObject("DevClientRunner").AddComponent<DevClientRunner>();
-            runner.clients = ["waterStockpiler"];
-            List<GameItem> Front() => kit.Hub.frontInvinvElement!.childItems;
-            for (int i = 0; i < 2000 && !Front().Any(g => g.identifier == "water_jug"); i++) host.Step(0.05f);
-            bottles = Front().Where(g => g.identifier is "water_jug" or "large_bottled_water").Cast<GameItemElement>().ToArray();
-            Assert.Equal(2, bottles.Length);
-            host.Step();
-            drawn = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
-            foreach (var b in bottles) b.handler.SceneObject.SetActive(false);
-            bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
-            foreach (var b in bottles) b.handler.SceneObject.SetActive(true);
-        }
-        RNG.source = new SystemRandomSource();
+        var (bottles, drawn, bare) = MeetHeadless("waterStockpiler", 3, front => front.Any(g => g.identifier == "water_jug"),
+            front => front.Where(g => g.identifier is "water_jug" or "large_bottled_water"));
+        Assert.Equal(2, bottles.Length);
 
         string png = Path.Combine(dir, "stockpiler.png");
-        const string steps = """
-            await '^client waterStockpiler' 60 || echo "the stockpiler never reached the counter"
-            # His last line's end action lays the bottles.
-            for i in $(seq 1200); do sed -n '/^client waterStockpiler/,$p' "$out" | grep -q 'End Action Executed' && break; sleep 0.05; done
+        string steps = AwaitGoodsLaid("waterStockpiler") + """
             # The developer key opens the client library and closes it again.
             # A loaded machine may miss a key press: each is tried again while nothing answers.
             for n in 1 2 3; do key k; await '^shown Debug Client Library 1/' 15 && break; done
@@ -110,15 +98,73 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
     }
 
     [WindowFact(NeedsXdotool = true)]
+    public void A_developer_run_meets_the_mining_courier_and_his_six_ore_lie_on_the_front_counter()
+    {
+        // The same run headless: the courier called once the shutter is up, the first order's ore laid when he has spoken.
+        static IEnumerable<GameItem> Ore(List<GameItem> front) => front.Where(g => g.identifier == "common_ore");
+        var (ore, drawn, bare) = MeetHeadless("courrierMining", 5, front => Ore(front).Sum(g => g.unitCount) >= 6, Ore);
+        Assert.Equal(6, ore.Sum(g => g.unitCount));
+        Assert.All(ore, g => Assert.False(GeneralHelper.IsItemOwned(g)));
+
+        string png = Path.Combine(dir, "courier.png");
+        string steps = AwaitGoodsLaid("courrierMining") + """
+            sleep 1
+            quit
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--client", "courrierMining", "--seed", "5", "--log-clicks",
+            "--screenshot", png, "--data-dir", Path.Combine(dir, "data-courier"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(run.StdOut.Split('\n').Select(l => l.Trim()).Contains("client courrierMining"), run.ToString());
+
+        AssertShownAsDrawn(PngReader.Read(png), ore, drawn, bare, 95, run);
+    }
+
+    /// <summary>
+    /// A developer store headless under the seed, the client called once the shutter is up: when the front counter
+    /// says its goods are laid, those picked, with the store drawn with and without them. <paramref name="setUp"/>
+    /// runs on the store before the client is called.
+    /// </summary>
+    static (GameItemElement[] Goods, PixelImage Drawn, PixelImage Bare) MeetHeadless(string client, int seed, Func<List<GameItem>, bool> laid,
+        Func<List<GameItem>, IEnumerable<GameItem>> pick, Action<HeadlessHost>? setUp = null)
+    {
+        var host = new HeadlessHost();
+        RNG.Seed(seed);
+        try
+        {
+            using var kit = OpenStore(host, frames: 1);
+            setUp?.Invoke(host);
+            var runner = new SceneObject("DevClientRunner").AddComponent<DevClientRunner>();
+            runner.clients = [client];
+            List<GameItem> Front() => kit.Hub.frontInvinvElement!.childItems;
+            for (int i = 0; i < 2000 && !laid(Front()); i++) host.Step(0.05f);
+            var goods = pick(Front()).Cast<GameItemElement>().ToArray();
+            host.Step();
+            var drawn = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            foreach (var g in goods) g.handler.SceneObject.SetActive(false);
+            var bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            foreach (var g in goods) g.handler.SceneObject.SetActive(true);
+            return (goods, drawn, bare);
+        }
+        finally
+        {
+            RNG.source = new SystemRandomSource();
+        }
+    }
+
+    /// <summary>Driven steps: until the client is at the counter and its last line's end action, which lays its goods, has run.</summary>
+    static string AwaitGoodsLaid(string client) => $$"""
+        await '^client {{client}}' 60 || echo "{{client}} never reached the counter"
+        for i in $(seq 1200); do sed -n '/^client {{client}}/,$p' "$out" | grep -q 'End Action Executed' && break; sleep 0.05; done
+
+        """;
+
+    [WindowFact(NeedsXdotool = true)]
     public void The_clinic_volunteer_says_her_three_lines_and_lays_two_free_injectors_once_the_library_lets_substances_through()
     {
-        // The same run headless: where the library's substance switch lies, and the two injectors she lays.
-        var host = new HeadlessHost();
-        RNG.Seed(5);
-        PixelImage drawn, bare;
-        GameItemElement[] injectors;
-        (int X, int Y) toggle;
-        using (var kit = OpenStore(host, frames: 1))
+        // The same run headless: where the library's substance switch lies, and the two injectors she lays once it is on.
+        static IEnumerable<GameItem> Injectors(List<GameItem> front) => front.Where(g => g.identifier == "pure_white_injector");
+        (int X, int Y) toggle = default;
+        var (injectors, drawn, bare) = MeetHeadless("clinicVolunteer", 5, front => Injectors(front).Count() >= 2, Injectors, host =>
         {
             PlayerStore.Instance.devMode = true;
             DebugClientLibrary.Toggle();
@@ -127,21 +173,10 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             toggle = ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
             DebugClientLibrary.ToggleContent();
             DebugClientLibrary.Toggle();
-            var runner = new SceneObject("DevClientRunner").AddComponent<DevClientRunner>();
-            runner.clients = ["clinicVolunteer"];
-            List<GameItem> Front() => kit.Hub.frontInvinvElement!.childItems;
-            for (int i = 0; i < 2000 && Front().Count(g => g.identifier == "pure_white_injector") < 2; i++) host.Step(0.05f);
-            injectors = Front().Where(g => g.identifier == "pure_white_injector").Cast<GameItemElement>().ToArray();
-            Assert.Equal(2, injectors.Length);
-            Assert.All(injectors, i => Assert.Contains(i.itemFeatures, f => f.identifier == "free"));
-            host.Step();
-            drawn = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
-            foreach (var i in injectors) i.handler.SceneObject.SetActive(false);
-            bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
-            foreach (var i in injectors) i.handler.SceneObject.SetActive(true);
-        }
+        });
         TemporarilyDisabledContent.SetDeveloperContent(false);
-        RNG.source = new SystemRandomSource();
+        Assert.Equal(2, injectors.Length);
+        Assert.All(injectors, i => Assert.Contains(i.itemFeatures, f => f.identifier == "free"));
 
         string png = Path.Combine(dir, "volunteer.png");
         string steps = $$"""
@@ -159,7 +194,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--client", "clinicVolunteer", "--seed", "5", "--log-clicks",
             "--screenshot", png, "--data-dir", Path.Combine(dir, "data-volunteer"));
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains("client clinicVolunteer", run.StdOut.Split('\n').Select(l => l.Trim()));
+        Assert.True(run.StdOut.Split('\n').Select(l => l.Trim()).Contains("client clinicVolunteer"), run.ToString());
         AssertShownAsDrawn(PngReader.Read(png), injectors, drawn, bare, 95, run);
     }
 
