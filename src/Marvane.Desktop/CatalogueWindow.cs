@@ -13,7 +13,7 @@ namespace Marvane.Desktop;
 /// the dossier or Trash it in the trash can. The misc tab's four store fixtures stand in their own slots in a
 /// window beside it, and its tutorial book holds two pages; reading a paper opens a screen that draws nothing yet,
 /// and the status line names it. The amenities tab ends with a bottle of dirty water for the strip, scanner, UV
-/// lamp and purifier. Beside the equipment, explosives and furniture tabs stands a test bench: a power block
+/// lamp and purifier. The dormant tab holds a crafting table and a vending table on test goods. Beside the equipment, explosives and furniture tabs stands a test bench: a power block
 /// between two drained energy cells and the aug scanner, and a piece of test equipment with a cell in its battery
 /// slot, with buttons that run a voyage's turn end and the night's early pass over them. The stock's tooltip panel
 /// shows whatever good the pointer rests on; a status line says what the last button did.
@@ -36,7 +36,13 @@ public sealed class CatalogueWindow : Behaviour
         ("Furniture", nameof(FurnitureItemDirectory)),
         ("Wine", nameof(WineDirectory)),
         ("Guns", nameof(GunsItemDirectory)),
+        (DormantTab, DormantTab),
     ];
+
+    /// <summary>No catalogue makes a crafting or vending table; this tab holds one of each, on test goods.</summary>
+    public const string DormantTab = "Dormant";
+
+    public const string TestCraftingTableId = "test_crafting_table", TestVendingTableId = "test_vending_table";
 
     /// <summary>Tab buttons in a row; more tabs start another row.</summary>
     public const int TabsPerRow = 5;
@@ -413,6 +419,7 @@ public sealed class CatalogueWindow : Behaviour
         if (directory == nameof(FoodItemDirectory)) goods.Add(DurabilityTestWrench());
         if (goods.FirstOrDefault(g => g.identifier == "tutorial_book") is { } book) FillTutorialBook(book);
         if (directory == nameof(AmenitiesItemDirectory)) goods.Add(DirtyWaterBottle());
+        if (label == DormantTab) goods.AddRange([TestCraftingTable(), TestVendingTable()]);
         // Each good in the first free place after the one before, never back in a gap, so the grid reads left to
         // right and down in the catalogue's order.
         int cursor = 0;
@@ -461,6 +468,38 @@ public sealed class CatalogueWindow : Behaviour
         IngotPurityHelper.SetPurity(ingot, IngotPurityHelper.INGOT_PURITY_HIGH);
         IngotPurityHelper.HandleIngotCheckAnalyser(ingot);
         return ingot;
+    }
+
+    static GameItem TestTable(string id, string name)
+    {
+        var item = GameItem.Create("Items/items_module", id);
+        item.identifier = id;
+        item.SetName(name);
+        GeneralHelper.SetItemOwned(item);
+        return item;
+    }
+
+    /// <summary>A crafting table with two recipes, a kotton seed waiting in its input.</summary>
+    public static GameItem TestCraftingTable()
+    {
+        var table = TestTable(TestCraftingTableId, "Test Crafting Table");
+        var manager = CraftingHelper.InitCraftingTable(table) ?? throw new InvalidOperationException("the test table has no manager");
+        manager.AddRecipe("kotton_fiber", "kotton_seed", 1).AddRecipe("nutrifruit", 2, "nutrifruit_seed", 1);
+        var input = CraftingHelper.TableOf(table)!.input;
+        if (GraphUtils.TryAcceptAll(input, DirectoryMaster.Item("kotton_seed", true)) != 0) throw new InvalidOperationException("the test table takes no seed");
+        return table;
+    }
+
+    /// <summary>A vending table with two recipes, a charged energy credit in its payment slot.</summary>
+    public static GameItem TestVendingTable()
+    {
+        var table = TestTable(TestVendingTableId, "Test Vending Table");
+        var manager = CraftingHelper.InitVendingTable(table) ?? throw new InvalidOperationException("the test table has no manager");
+        manager.AddVendingAnyEnergy(10, "nutrifruit", 1, 4).AddVendingAnyEnergy(25, "coffee_bean", 2, -1);
+        var credit = DirectoryMaster.Item("energy_credit", true);
+        PowerHelper.SetPowerSourceAt(credit, 100);
+        if (GraphUtils.TryAcceptAll(CraftingHelper.TableOf(table)!.input, credit) != 0) throw new InvalidOperationException("the test table takes no credit");
+        return table;
     }
 
     /// <summary>A bottle of the player's holding <see cref="TestWater"/>.</summary>

@@ -25,6 +25,7 @@ public static class CoreCatalogues
         holder.AddComponent<ExplosiveItemDirectory>();
         holder.AddComponent<FurnitureItemDirectory>();
         holder.AddComponent<HusbandryDirectory>();
+        holder.AddComponent<HydroponicDirectory>();
         holder.AddComponent<WineDirectory>();
         holder.AddComponent<GunsItemDirectory>();
         holder.AddComponent<ArmorItemDirectory>();

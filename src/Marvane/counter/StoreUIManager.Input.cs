@@ -242,7 +242,7 @@ public partial class StoreUIManager
     [
         "reputation", "aug_guide", "mentor_note", "exchange_ui", "stamp_guide", "cig_guide", "negociation_ui", "adv_calendar",
         "recorder_ui", "security_record", "newspaper_ui", "chem_scanner", "injector_guide", "aquascan", "multi_page",
-        "labeler_blue", "wanted_paper", "network_upgrade",
+        "labeler_blue", "wanted_paper", "network_upgrade", "plant_analyser",
     ];
 
     /// <summary>Closes the screen whose panel carries that identifier; an unknown one is logged and closes nothing.</summary>
@@ -266,6 +266,7 @@ public partial class StoreUIManager
                 break;
             case "chem_scanner": ChemScannerUIManager.Instance?.Close(); break;
             case "aquascan": WaterScannerUIManager.Instance?.Close(); break;
+            case "plant_analyser": PlantAnalyserUIManager.Instance?.HideUI(); break;
             case "multi_page": MultiPageUIManager.Instance?.CloseUI(); break;
             case "labeler_blue": LabelerBlueUIManager.Instance?.CloseUI(); break;
             case "network_upgrade": WildUIManager.Instance?.CloseUI(); break;

@@ -19,6 +19,7 @@ public static class ScannerPanels
         WaterScannerUIManager.Build(canvas);
         WaterStripUIManager.Build(canvas);
         ChemScannerUIManager.Build(canvas);
+        PlantAnalyserUIManager.Build(canvas);
         return canvas;
     }
 
@@ -50,7 +51,7 @@ public static class ScannerPanels
     }
 
     /// <summary>The button in column <paramref name="column"/> of the row along the sheet's foot.</summary>
-    static Button FootButton(RectTransform sheet, string name, string captionKey, int column, Action onClick)
+    internal static Button FootButton(RectTransform sheet, string name, string captionKey, int column, Action onClick)
     {
         float y = sheet.SizeDelta.Y - Margin - ButtonHeight;
         var (button, caption) = CanvasDialogParts.PanelButton(sheet, name, LocHelper.GetLocalizedUI(captionKey),

@@ -13,7 +13,8 @@ public static partial class PreBuiltItemHelper
     /// <summary>A furnace with its instruction note in its note slot.</summary>
     public static GameItem CreateFurnace() => WithNote(MachineFurnace.FURNACE_ID, MachineFurnace.CreateNote());
 
-    public static GameItem CreateHydroponic() => DirectoryMaster.Item("hydroponic", true);
+    /// <summary>A hydroponic machine with its instruction note in its note slot.</summary>
+    public static GameItem CreateHydroponic() => WithNote(MachineHydroponic.Identifier, MachineHydroponic.CreateNote());
 
     /// <summary>A wine rack with its instruction note in its note slot.</summary>
     public static GameItem CreateAgeWell() => WithNote(MachineWineRack.WINE_RACK_ID, MachineWineRack.CreateNote());

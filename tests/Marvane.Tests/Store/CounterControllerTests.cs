@@ -155,7 +155,7 @@ public class CounterControllerTests : FixtureTestBase
         Assert.True(recorder.UIPanel!.ActiveSelf);
         Counter.CloseUI("recorder_ui");
         Assert.False(recorder.UIPanel.ActiveSelf);
-        Assert.Equal(18, StoreUIManager.CloseUIIdentifiers.Count);
+        Assert.Equal(19, StoreUIManager.CloseUIIdentifiers.Count);
         foreach (var id in StoreUIManager.CloseUIIdentifiers) Counter.CloseUI(id);
         Assert.Single(log.Messages, m => m.Type == LogType.Error);
     }

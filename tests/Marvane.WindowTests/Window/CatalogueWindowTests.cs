@@ -55,7 +55,7 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
             foreach (var item in catalogue.grid.items) Assert.True(catalogue.grid.CheckInventorySlotStillValid(item, null, null), item.identifier);
             Assert.DoesNotContain("[Item/", string.Concat(catalogue.grid.items.Select(i => ((GameItemElement)i).GetTooltip().nakedText)));
         }
-        Assert.Equal([17, 24, 11, 34, 88, 26, 1, 4, 14, 6, 15], CatalogueWindow.Tabs.Select(t => DirectoryMaster.GetIdentifierList<GameItem>(t.Directory).Count));
+        Assert.Equal([17, 24, 11, 34, 88, 26, 1, 4, 14, 6, 15, 0], CatalogueWindow.Tabs.Select(t => DirectoryMaster.GetIdentifierList<GameItem>(t.Directory).Count));
 
         // Two ingots of different purity; the analysed one shows its purity line, and Analyse tests the other.
         Click(Centre(catalogue.buttons["Materials"]));
@@ -69,6 +69,40 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
         Click(Centre(catalogue.buttons["Analyse"]));
         Assert.Contains("[Tested] Ingot Purity:Fair Purity", Tip(ingots[0]));
         Assert.Equal("Metal Ingot: Fair Purity.", catalogue.status);
+    }
+
+    [Fact]
+    public void The_dormant_tab_crafts_on_its_table_a_picked_recipe_into_the_output_slot()
+    {
+        var catalogue = Catalogue();
+        Click(Centre(Opener()));
+        Click(Centre(catalogue.buttons[CatalogueWindow.DormantTab]));
+        Assert.Equal([CatalogueWindow.TestCraftingTableId, CatalogueWindow.TestVendingTableId], catalogue.grid.items.Select(i => i.identifier));
+        var bench = Good(CatalogueWindow.TestCraftingTableId);
+        Click(Centre(bench));
+        Click(Centre(catalogue.buttons["Open"]));
+        var table = CraftingHelper.TableOf(bench)!;
+        Assert.True(table.window.IsVisible());
+
+        Click(Centre(table.chooseButton));
+        var overlay = OverlayHandler.current!;
+        Assert.True(overlay.itemChooseWindow.IsVisible());
+        Assert.Equal(CraftingHelper.ChooseTitle, overlay.itemChooseWindow.titleString);
+        var previews = overlay.itemChooseInventory.childItems.ToList();
+        Assert.Equal(["Craft: " + LocHelper.GetLocalizedItem("item_kotton_fiber_name"), "Craft: " + LocHelper.GetLocalizedItem("item_nutrifruit_name") + " (x2)"],
+            previews.Select(p => p.name));
+        Click(Centre(previews[0]));
+        Assert.False(overlay.itemChooseWindow.IsVisible());
+        Assert.Same(previews[0], table.selectedItem);
+        Assert.Equal(ButtonElement.Color.Green, table.craftButton.color);
+
+        Click(Centre(table.craftButton));
+        Assert.True(table.output.currentItem!.IsID("kotton_fiber"));
+        Assert.Empty(table.input.childItems);
+        // The window refreshes on the frame after its inventories change.
+        Frame(new InputFrame());
+        Frame(new InputFrame());
+        Assert.True(table.craftButton.isDisabled);
     }
 
     [Fact]

@@ -691,6 +691,55 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         return pixels == 0 ? 0 : (double)paper / pixels;
     }
 
+    /// <summary>A script function that takes up the good at the point as the cursor's tool: two clicks on it.</summary>
+    const string PickStep =
+        """pick() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.3; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.1; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.4; }""";
+
+    [WindowFact(NeedsXdotool = true)]
+    public void The_given_plant_analyser_dropped_on_a_given_seed_opens_its_panel_on_the_seeds_needs()
+    {
+        var host = new HeadlessHost();
+        (int X, int Y) analyser, seed;
+        Rect panel;
+        string range;
+        RNG.Seed(7);
+        using (var kit = OpenStore(host, frames: 1))
+        {
+            var main = kit.Hub.invElement!;
+            var goods = new[] { HydroponicDirectory.PlantAnalyserId, "kotton_seed" }.Select(id => GiveItem(id, main)).ToArray();
+            host.Step();
+            (analyser, seed) = (Pixel(PointOn(goods[0])), Pixel(PointOn(goods[1])));
+            var plant = PlantAnalyserUIManager.Instance!;
+            goods[0].Target(goods[1]);
+            host.Step();
+            Assert.True(plant.UIPanel!.ActiveSelf);
+            range = plant.nutrimentRangeLabel!.Content;
+            Assert.Equal(LocHelper.GetLocalizedMechanic("mech_seed_contaminant", LocHelper.GetLocalizedMechanic("mech_seed_sensitivity_sensitive")),
+                plant.contaminantSensitivityLabel!.Content);
+            panel = ((RectTransform)plant.UIPanel.Transform).WorldRect;
+            plant.HideUI();
+        }
+        RNG.source = new SystemRandomSource();
+        Assert.Equal("Nutriment range: 2 to 5", range);
+
+        string png = Path.Combine(dir, "plant_analyser.png");
+        string steps = $$"""
+            await 'Faded from black' 15
+            sleep 0.5
+            {{PickStep}}
+            pick {{analyser.X}} {{analyser.Y}}
+            press {{seed.X}} {{seed.Y}}
+            xdotool mousemove --window "$window" 3 3
+            sleep 1.5
+            quit
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--dev", "--seed", "7", "--give", HydroponicDirectory.PlantAnalyserId,
+            "--give", "kotton_seed", "--log-clicks", "--frames", "3000", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        double open = PaperShare(PngReader.Read(png), panel);
+        Assert.True(open > 0.4, $"{open:P0} of the plant analyser's panel shows paper\n{run}");
+    }
+
     [WindowFact(NeedsXdotool = true)]
     public void The_given_scanners_open_their_panels_on_a_bottle_and_a_dust_and_the_water_panel_closes_from_its_button()
     {
@@ -723,7 +772,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
 
         string png = Path.Combine(dir, "scanners.png");
         string steps = $$"""
-            pick() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.3; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.1; xdotool mousedown 1; sleep 0.1; xdotool mouseup 1; sleep 0.4; }
+            {{PickStep}}
             await 'Faded from black' 15
             sleep 0.5
             pick {{aquascan.X}} {{aquascan.Y}}
