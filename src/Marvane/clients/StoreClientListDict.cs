@@ -29,9 +29,6 @@ public static class StoreClientListDict
 
     static StoreClientListDict()
     {
-        // Only the sentence officer's factory is shared: the three sentence keys reach it as well.
-        Func<StoreClient> securityOfficer = Waiting("securityOfficer");
-
         Catalogue(nameof(StoreClientList),
             ("spacerFood", StoreClientList.CreateSpacerClientFood),
             ("upperLowerVisitor", StoreClientList.CreateUpperLowerVisitor),
@@ -258,8 +255,7 @@ public static class StoreClientListDict
             Blank("evidenceSeller"),
             Pending("landlord_wholesale", StoreClientUniqueList.LandlordWholesale));
 
-        Catalogue(nameof(StoreClientListWanted),
-            [.. StoreClientListWanted.wantedClientList.Select(e => Pending(e.Key, e.Value))]);
+        Catalogue(nameof(StoreClientListWanted), [.. StoreClientListWanted.wantedClientList.Select(e => (e.Key, e.Value))]);
 
         Catalogue(nameof(StoreClientListSpec),
             Blank("retired_gunsmith"),
@@ -271,12 +267,13 @@ public static class StoreClientListDict
             Blank("retired_junker_intro"),
             Blank("retired_chemist"));
 
+        // The three sentence keys build the same officer, who decides the sentence himself.
         Catalogue(nameof(StoreClientListSecurity),
-            Pending("securityOfficer", securityOfficer),
-            Pending("securityOfficerFine", securityOfficer),
-            Pending("securityOfficerArrest", securityOfficer),
-            Pending("securityOfficerExecution", securityOfficer),
-            Pending("securityOfficerRevokePermit", StoreClientListSecurity.CreateRevokePermitOfficer));
+            ("securityOfficer", StoreClientListSecurity.CreateSecurityOfficer),
+            ("securityOfficerFine", StoreClientListSecurity.CreateSecurityOfficer),
+            ("securityOfficerArrest", StoreClientListSecurity.CreateSecurityOfficer),
+            ("securityOfficerExecution", StoreClientListSecurity.CreateSecurityOfficer),
+            ("securityOfficerRevokePermit", StoreClientListSecurity.CreateRevokePermitOfficer));
 
         Catalogue("StoreClientListCartel",
             Blank("cartelIntro"), Blank("cartelSec"), Blank("cartelSecSnitched"), Blank("CreateCartelIntro", "cartelHandlerCheckin"),

@@ -39,6 +39,8 @@ public partial class StoreClient
 
     void CheckOnArrival()
     {
+        // A sentence officer's own start action writes his chain; inspection lines linked here would mix into it.
+        if (isSentenceOfficer) return;
         string? line = null;
         if (ContrabandHelper.SecurityCheckCounter() is { } onCounter)
             line = ContrabandHelper.IsContraband(onCounter) ? "dialog_sec_arrival_contraband_counter" : "dialog_sec_arrival_stolen_counter";

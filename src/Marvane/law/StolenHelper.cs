@@ -1,8 +1,8 @@
 namespace Marvane;
 
 /// <summary>
-/// Stolen goods. Their marking as a client offers them, their nightly cooling, their buying discount and
-/// tooltip mark so far; tracing and searches come with law enforcement.
+/// Stolen goods: their marking and heat as a client offers them, their nightly cooling, their buying discount,
+/// trading factor and tooltip mark, and whether security recognises them.
 /// </summary>
 public static class StolenHelper
 {
@@ -11,12 +11,16 @@ public static class StolenHelper
 
     public static bool IsStolenItem(GameItem item) => item.IsTag(STOLEN_TAG);
 
-    /// <summary>The goods are clean again: no mark, no heat.</summary>
+    /// <summary>Security recognises a stolen good on a roll of its heat; anything else is never recognised, and nothing is rolled for it.</summary>
+    public static bool IsFound(GameItem item) => IsStolenItem(item) && RNG.Roll(GetFoundChance(item));
+
+    /// <summary>Stolen goods are clean again: no mark, no heat.</summary>
     public static void RemoveStolenStatus(GameItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
+        if (!IsStolenItem(item)) return;
         item.DisableTag(STOLEN_TAG);
-        item.ModifyTag(STOLEN_VALUE_INT, t => t.SetInt(0).Disable());
+        item.ModifyTag(STOLEN_VALUE_INT, t => t.SetInt(0));
     }
 
     /// <summary>

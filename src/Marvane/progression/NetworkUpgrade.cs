@@ -31,6 +31,8 @@ public class NetworkUpgrade
     /// <summary>The store draws its power from a hijacked line.</summary>
     public static bool IsPowerHijackUnlocked() => IsUnlocked("POWER_HIJACK");
 
+    public static bool IsSecGraceUnlocked() => IsUnlocked("SEC_GRACE");
+
     /// <summary>The store's power is a commercial line: a power block gives twice the charge.</summary>
     public static bool IsCommercialPowerUnlocked() => IsUnlocked("COMMERCIAL_POWER");
 

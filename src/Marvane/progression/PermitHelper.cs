@@ -62,6 +62,35 @@ public static class PermitHelper
         else if (item.IsGameItemType("RESTRICTED_3")) item.AddItemFeature(ItemFeatureList.RestrictedHighMarkUp());
     }
 
+    /// <summary>
+    /// A permit is withdrawn: the store's owned goods of that restricted class and item type are contraband of that
+    /// level again, the run no longer holds the permit, and the first owned permit document for it is destroyed.
+    /// </summary>
+    public static void OnPermitRevoked(int level, string itemType)
+    {
+        ArgumentNullException.ThrowIfNull(itemType);
+        var run = PlayerStore.Instance;
+        var items = MarvaneEntry.Instance is { IsDestroyed: false } hub ? hub.GetAllItems() : [];
+        foreach (var item in items)
+        {
+            if (!GeneralHelper.IsItemOwned(item) || ContrabandHelper.GetRestrictedLevel(item) != level || !item.IsGameItemType(itemType)) continue;
+            item.RemoveGameItemType("RESTRICTED_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            ContrabandHelper.InitContrabandItem(item, level);
+        }
+        run.ActivePermits.RemoveAll(p => p.Item1 == itemType && p.Item2 == level);
+        var document = items.FirstOrDefault(item => GeneralHelper.IsItemOwned(item) && IsPermitFor(item, level, itemType));
+        document?.Destroy();
+    }
+
+    static bool IsPermitFor(GameItem item, int level, string itemType)
+    {
+        if (!item.IsTag(PERMIT_ITEM_TAG) || item.GetTagReadonly(PERMIT_ITEM_LEVEL).GetInt() != level) return false;
+        int count = item.GetTagReadonly(PERMIT_ITEM_COUNT).GetInt();
+        for (int i = 1; i <= count; i++)
+            if (item.GetTagReadonly(PermitTypeTag(i)).GetString() == itemType) return true;
+        return false;
+    }
+
     /// <summary>The run holds no gun permit of class I, II or III.</summary>
     public static bool IsNoGunPermit() => !IsGunPermitI() && !IsGunPermitII() && !IsGunPermitIII();
 

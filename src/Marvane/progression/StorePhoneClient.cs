@@ -93,4 +93,16 @@ public class StorePhoneClient
             book[WILD_PHONE_NUMBER] = contact = new StorePhoneClient();
         return contact;
     }
+
+    /// <summary>The rebel merchant Odin's number.</summary>
+    public const long REV_MERCHANT_PHONE_NUMBER = 51189;
+
+    /// <summary>The rebel merchant: the run's record under his number, made not responding when the run has none yet.</summary>
+    public static StorePhoneClient GetRevMerchantClient()
+    {
+        var book = PlayerStore.Instance.PhoneClientDict;
+        if (!book.TryGetValue(REV_MERCHANT_PHONE_NUMBER, out var contact) || contact == null)
+            book[REV_MERCHANT_PHONE_NUMBER] = contact = new StorePhoneClient { phoneState = PhoneState.NotResponding };
+        return contact;
+    }
 }

@@ -44,11 +44,11 @@ public static class DebugClientLibrary
         Direct("aug_material", nameof(StoreClientList), () => StoreClientList.CreateAugMaterial(-1));
         Direct("revQuartermaster", nameof(StoreClientListRev), StoreClientListRev.CreateRevQuartermaster);
         Direct("revRaider", nameof(StoreClientListRev), StoreClientListRev.CreateRevRaider);
-        Direct("morningMobLeader", nameof(StoreClientListMorning), StoreClientListMorning.CreateMobLeader, true);
-        Direct("morningSecLeader", nameof(StoreClientListMorning), StoreClientListMorning.CreateSecLeader, true);
-        Direct("morningULHitman", nameof(StoreClientListMorning), StoreClientListMorning.CreateULHitman, true);
-        Direct("cartelRetired", nameof(StoreClientListMorning), StoreClientListMorning.CreateCartelRetired, true);
-        Direct("wanted5morning", nameof(StoreClientListWanted), StoreClientListWanted.CreateWanted5Morning, true);
+        Direct("morningMobLeader", nameof(StoreClientListMorning), StoreClientListMorning.CreateMobLeader);
+        Direct("morningSecLeader", nameof(StoreClientListMorning), StoreClientListMorning.CreateSecLeader);
+        Direct("morningULHitman", nameof(StoreClientListMorning), StoreClientListMorning.CreateULHitman);
+        Direct("cartelRetired", nameof(StoreClientListMorning), StoreClientListMorning.CreateCartelRetired);
+        Direct("wanted5morning", nameof(StoreClientListWanted), StoreClientListWanted.CreateWanted5Morning);
         Direct("eleanorIntro", nameof(StoreClientUniqueList), StoreClientUniqueList.EleanorIntro, true);
         Direct("eleanor2", nameof(StoreClientUniqueList), StoreClientUniqueList.Eleanor2, true);
         Direct("eleanor3", nameof(StoreClientUniqueList), StoreClientUniqueList.Eleanor3, true);
@@ -56,7 +56,7 @@ public static class DebugClientLibrary
         Direct("eleanor5", nameof(StoreClientUniqueList), StoreClientUniqueList.Eleanor5, true);
         Direct("blackmailer_intro", nameof(StoreClientListSpec), StoreClientListSpec.CreateBlackmailerIntro, true);
         Direct("blackmailer", nameof(StoreClientListSpec), StoreClientListSpec.CreateBlackmailer, true);
-        Direct("securityOfficerAugAllClear", nameof(StoreClientListSecurity), StoreClientListSecurity.CreateAugAllClearOfficer, true);
+        Direct("securityOfficerAugAllClear", nameof(StoreClientListSecurity), StoreClientListSecurity.CreateAugAllClearOfficer);
         AddStationEntries(list);
         return list;
     }

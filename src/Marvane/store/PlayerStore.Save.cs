@@ -338,6 +338,7 @@ public partial class PlayerStore
         if (parsed.File.KeyExists(SaveFiles.StoreStationKey)) parsed.File.ReadInto(SaveFiles.StoreStationKey, StoreStation.Instance);
         StoreService.HealIntroducedAfterLoad();
         StoreReputation.HealAfterLoad();
+        (secData ??= new SecData()).HealAfterLoad();
         storeClientManager.OnLoaded();
         // An edited save may carry a longer history than the recorder keeps: the latest entries stay.
         while (dialogHistory.Count > DialogUIManager.HISTORY_SIZE) dialogHistory.Dequeue();

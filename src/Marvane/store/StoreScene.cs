@@ -137,6 +137,7 @@ public static class StoreScene
         ScratcherUIManager.Build(null, ScratcherOrder);
         ChemFinisherUIManager.Build(null, ChemFinisherOrder);
         ClienteleUIManager.Build(null, ReputationOrder);
+        RecordUIManager.Build(null, ReputationOrder);
         ScannerPanels.Build(null, InspectionOrder);
     }
 

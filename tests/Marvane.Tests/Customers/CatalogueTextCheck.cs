@@ -20,6 +20,14 @@ static class CatalogueTextCheck
         return asked;
     }
 
+    /// <summary>The lines of a chain in order, from the node through its successors.</summary>
+    public static List<Dialogue> Chain(Dialogue? first)
+    {
+        var nodes = new List<Dialogue>();
+        for (var d = first; d != null; d = d.nextDialogue) nodes.Add(d);
+        return nodes;
+    }
+
     /// <summary>Builds the client, runs every line's actions in order and lays each good before it.</summary>
     public static StoreClient Play(Func<StoreClient> factory, params GameItem[] goods)
     {

@@ -11,12 +11,7 @@ public class LenderAndOfficialTests : DayTestBase
 
     static string Line(string key, params object?[] args) => LocHelper.GetLocalizedDialogue(key, args);
 
-    static List<Dialogue> Nodes(Dialogue? first)
-    {
-        var nodes = new List<Dialogue>();
-        for (var d = first; d != null; d = d.nextDialogue) nodes.Add(d);
-        return nodes;
-    }
+    static List<Dialogue> Nodes(Dialogue? first) => CatalogueTextCheck.Chain(first);
 
     static StoreClient AtCounter(StoreClient client)
     {

@@ -223,13 +223,14 @@ public class SharedDialogueTests : DayTestBase
         Assert.True(inspector.dismissable);
         Assert.Same(inspector, Run.currentClientInstance?.storeClient);
 
-        // Again, with the money: paid, recorded, sent away.
+        // Again, with the money: paid, recorded, sent away. The clean search meanwhile won security's trust (+3),
+        // so the price is lower.
         inspector.dismissable = false;
         Run.playerCash = 500;
         question.startAction!();
         Assert.Equal(3, question.choices.Count);
         question.choices[2].target!.nextDialogue!.ExecuteEndAction();
-        Assert.Equal((380, 120), (Run.playerCash, Run.secData.bribeTracker));
+        Assert.Equal((386, 114), (Run.playerCash, Run.secData.bribeTracker));
         Assert.Null(Run.currentClientInstance);
     }
 
@@ -248,7 +249,7 @@ public class SharedDialogueTests : DayTestBase
         Assert.Equal([Line("dialog_sec_inspect_choice_accept"), Line("sec_shoot_ellipsis"), Line("sec_shoot_ellipsis")], Texts(accept!));
         ReadThrough(accept!);
         Assert.True(inspector.dismissable);
-        Assert.Contains(Logged, l => l.StartsWith("[ContrabandHelper] Inspections are not built yet", StringComparison.Ordinal));
+        Assert.Contains("Starting Inspection", Logged);
         // A plain inspector never offers a bribe.
         Run.playerCash = 5000;
         var plain = StoreClientDialogList.SecurityDialogInspectionLastLine(0, false);

@@ -138,8 +138,8 @@ public class RunRecordSaveTests : IDisposable
             "daySinceInformationClient dayUntilInspection inspectionSeeded wildBailoutGiven wealthHistory" },
         { typeof(StoreClientData), "lunAddictionLevel officerLunArrested isJuanMet lotteryMetTime eleanorFund eleanorHelpedTimes jacksonInvestment isModuleIntroduced isJacksonIntroduced businessPermitOfficialState businessPermitBribeAmount nuclearWasteDumped georgioNuclearWasteVisited nuclearWasteLeftOnCounter" },
         { typeof(ExchangeManager), "activePromotionalBarterIds isExchangeUnlocked" },
-        { typeof(SecData), "crimeTypes crimeAmount crimeAmountTotal evidenceLevel dirtyWaterTracker mislabeledWaterTracker " +
-            "badChemTrackerFraud badChemTrackerEndangerment bribeTracker badAmmoTracker badAmmoTrackerLegal endangermentItemTracker" },
+        { typeof(SecData), "crimeTypes crimeAmount crimeAmountTotal evidenceLevel assignedCaseOfficer dirtyWaterTracker mislabeledWaterTracker " +
+            "badChemTrackerFraud badChemTrackerEndangerment bribeTracker badAmmoTracker badAmmoTrackerLegal endangermentItemTracker note state" },
         { typeof(StoreService), "id displayName cost unlocked introduced isUsing totalCooldown currentCooldown isMandatory tooltip" },
         { typeof(NetworkUpgrade), "cooldownCurrent cooldownDuration state" },
         { typeof(StorePhoneClient), "phoneState dialogFuncId dialedBefore stockType amountSpent" },

@@ -198,6 +198,64 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         AssertShownAsDrawn(PngReader.Read(png), injectors, drawn, bare, 95, run);
     }
 
+    [WindowFact(NeedsXdotool = true)]
+    public void A_developer_run_meets_the_sentence_officer_whose_empty_record_gives_the_evidence_gone_chain_and_his_first_line_shows()
+    {
+        // Lines wait for the player and show whole at once, so the first one stays in its bubble as drawn.
+        string data = Path.Combine(dir, "data-officer");
+        string[] quiet = [nameof(MarvaneOption.autoNextDialog), nameof(MarvaneOption.enableTypewriterEffect)];
+        var before = quiet.Where(PreferenceStore.HasKey).ToDictionary(k => k, k => PreferenceStore.GetInt(k));
+        void QuietLines()
+        {
+            foreach (var key in quiet) PreferenceStore.SetInt(key, 0);
+            PreferenceStore.Save();
+        }
+        var host = new HeadlessHost();
+        RNG.Seed(5);
+        PixelImage drawn, bare;
+        Rect bubble;
+        string first = LocHelper.GetLocalizedDialogue("dialog_sec_fine_intro");
+        using (var kit = OpenStore(host, frames: 1))
+        {
+            QuietLines();
+            SaveFolder.Copy(DataPaths.PersistentDataPath, data);
+            var runner = new SceneObject("DevClientRunner").AddComponent<DevClientRunner>();
+            runner.clients = ["securityOfficer"];
+            var screen = DialogUIManager.Instance!;
+            for (int i = 0; i < 2000 && screen.currentDialog?.plainText != first; i++) host.Step(0.05f);
+            for (int i = 0; i < 40; i++) host.Step(0.05f);
+            // An empty record: the evidence-gone chain behind the first line, which waits.
+            var officer = PlayerStore.Instance.currentClientInstance!.storeClient!;
+            Assert.Equal(LocHelper.GetLocalizedDialogue("dialog_sec_evidence_gone_1"), officer.mainDialogue.nextDialogue!.plainText);
+            Assert.Equal(first, screen.currentDialog?.plainText);
+            bubble = ((RectTransform)screen.clientBubble!.Transform).WorldRect;
+            drawn = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            screen.clientBubble.SceneObject.SetActive(false);
+            bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            // The program has its copy; the tests after this one keep the usual pace.
+            foreach (var key in quiet)
+                if (before.TryGetValue(key, out int value)) PreferenceStore.SetInt(key, value);
+                else PreferenceStore.DeleteKey(key);
+            PreferenceStore.Save();
+        }
+        RNG.source = new SystemRandomSource();
+
+        string png = Path.Combine(dir, "officer.png");
+        const string steps = """
+            await '^client securityOfficer' 60 || echo "the officer never reached the counter"
+            for i in $(seq 600); do sed -n '/^client securityOfficer/,$p' "$out" | grep -q 'Start Action Executed' && break; sleep 0.05; done
+            sleep 1.5
+            quit
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--client", "securityOfficer", "--seed", "5", "--log-clicks",
+            "--screenshot", png, "--data-dir", data);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("client securityOfficer", run.StdOut.Split('\n').Select(l => l.Trim()));
+        var (pixels, matching) = Match(PngReader.Read(png), bubble, drawn, bare);
+        Assert.True(pixels > 200, $"only {pixels} pixels show the bubble");
+        Assert.True(matching >= pixels * 90 / 100, $"{matching} of {pixels} bubble pixels match the window\n{run}");
+    }
+
     /// <summary>The seed under which the given cage holds a male and a female that breed within eight nights.</summary>
     const int BreedingSeed = 4;
 
