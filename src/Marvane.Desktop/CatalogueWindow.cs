@@ -36,8 +36,13 @@ public sealed class CatalogueWindow : Behaviour
         ("Furniture", nameof(FurnitureItemDirectory)),
         ("Wine", nameof(WineDirectory)),
         ("Guns", nameof(GunsItemDirectory)),
+        ("Containers", nameof(ContainerItemDirectory)),
+        ("Prebuilt", PrebuiltTab),
         (DormantTab, DormantTab),
     ];
+
+    /// <summary>The tab that shows one good of each prebuilt recipe the item spawner serves, in the table's order.</summary>
+    public const string PrebuiltTab = nameof(PreBuiltItemHelper);
 
     /// <summary>No catalogue makes a crafting or vending table; this tab holds one of each, on test goods.</summary>
     public const string DormantTab = "Dormant";
@@ -409,8 +414,10 @@ public sealed class CatalogueWindow : Behaviour
         lastClicked = null;
         useSource = null;
         currentTab = label;
-        var goods = DirectoryMaster.GetIdentifierList<GameItem>(directory).Where(id => directory != nameof(MiscItemDirectory) || !FixtureIds.Contains(id))
-            .Select(id => DirectoryMaster.Item(id, true)).ToList();
+        var goods = directory == PrebuiltTab
+            ? PreBuiltItemHelper.preBuiltItems.Keys.Select(ItemSpawner.Spawn).ToList()
+            : DirectoryMaster.GetIdentifierList<GameItem>(directory).Where(id => directory != nameof(MiscItemDirectory) || !FixtureIds.Contains(id))
+                .Select(id => DirectoryMaster.Item(id, true)).ToList();
         if (directory == nameof(MiscItemDirectory)) ShowFixtures();
         else fixturesWindow.Hide();
         if (BenchTabs.Contains(label)) ShowBench();

@@ -28,6 +28,7 @@ public static partial class SpritePainter
         "wound", "body_fall", "body", "gun_arm", "muzzle_flash", "crosshair", "lens_frame", "lens_folded", "zoom_controls",
         "rat", "droppings", "cage", "feeder", "mouse_trap",
         "scale", "light_cone", "poster", "glass_front", "wall_phone", "vending", "passerby",
+        "beer_case",
     ];
 
     /// <summary>Gap between packed sprites; item sprites also sit on the 16-pixel grid.</summary>
@@ -205,6 +206,7 @@ public static partial class SpritePainter
             case "wall_phone": PaintWallPhone(job); break;
             case "vending": PaintVending(job); break;
             case "passerby": PaintPasserby(job); break;
+            case "beer_case": PaintBeerCase(job); break;
             default: PaintBox(job); break;
         }
         job.Canvas.FlipX = false;

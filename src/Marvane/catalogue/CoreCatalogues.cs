@@ -21,6 +21,7 @@ public static class CoreCatalogues
         holder.AddComponent<FoodItemDirectory>();
         holder.AddComponent<MiscItemDirectory>();
         holder.AddComponent<ContainerItemDirectory>();
+        holder.AddComponent<ConstructionItemDirectory>();
         holder.AddComponent<EquipmentDirectory>();
         holder.AddComponent<ExplosiveItemDirectory>();
         holder.AddComponent<FurnitureItemDirectory>();

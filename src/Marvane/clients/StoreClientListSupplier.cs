@@ -128,23 +128,9 @@ public static class StoreClientListSupplier
     /// <summary>A lower-level scavenger with a random stock of the type, rolled by the lower level's regard when the offer line ends.</summary>
     public static StoreClient CreateScavGenericSeller(string type, string id)
     {
-        var client = new StoreClient
-        {
-            identifier = id,
-            displayName = Name("name_scavenger"),
-            spriteName = SpriteDict.GetRandomScavSpriteName(),
-            clientFaction = FACTION_LOWER,
-        };
-        StoreClientFactionSetup.InitScav(client);
-        client.clientIntent = ClientIntent.SELL;
-        client.isOfferWholesale = true;
-        client.wholesaleDiscount = -RNG.GetRandomInt(15, 25);
-        client.mainDialogue.SetText(client.displayName, RNG.GetRandomElement(StoreClientList.GetScavGreetingLines()))
-            .NextDialogue().SetText(client.displayName, RNG.GetRandomElement(StoreClientList.GetScavOfferLines()))
-            .SetEndAction(StockThenOffer(client, type, AddScavFoodStock, AddScavHouseholdStock, AddScavMaterialStock, AddScavMedStock));
-        client.AddBasicDialog();
-        client.CompleteClientCreation(false);
-        return client;
+        var client = CounterStock.NewSeller(id, "name_scavenger", SpriteDict.GetRandomScavSpriteName, StoreClientFactionSetup.InitScav, 15, 25);
+        return SignSeller(client, RNG.GetRandomElement(StoreClientList.GetScavGreetingLines()), RNG.GetRandomElement(StoreClientList.GetScavOfferLines()),
+            type, AddScavFoodStock, AddScavHouseholdStock, AddScavMaterialStock, AddScavMedStock);
     }
 
     /// <summary>A black-market thief with a random stock of the type, rolled by the black market's regard when the offer line ends.</summary>
@@ -160,16 +146,15 @@ public static class StoreClientListSupplier
             cooldown = 2,
         };
         client.SetWholesale(15);
-        client.mainDialogue.SetText(client.displayName, Line("dialog_thief_1"))
-            .NextDialogue().SetText(client.displayName, Line("dialog_thief_2"))
-            .SetEndAction(StockThenOffer(client, type, AddThiefFoodStock, AddThiefHouseholdStock, AddThiefMaterialStock, AddThiefMedStock));
-        client.AddBasicDialog();
-        client.CompleteClientCreation(false);
-        return client;
+        return SignSeller(client, Line("dialog_thief_1"), Line("dialog_thief_2"), type,
+            AddThiefFoodStock, AddThiefHouseholdStock, AddThiefMaterialStock, AddThiefMedStock);
     }
 
-    /// <summary>The stock routine of the goods type (none for another type), then the introduction, which opens the batch offer.</summary>
-    static Action StockThenOffer(StoreClient client, string type, Action food, Action household, Action material, Action medical)
+    /// <summary>
+    /// A sign seller's greeting and offer; when the offer ends, the stock routine of the goods type (none for
+    /// another type), then the introduction, which opens the batch offer.
+    /// </summary>
+    static StoreClient SignSeller(StoreClient client, string greeting, string offer, string type, Action food, Action household, Action material, Action medical)
     {
         Action? stock = type switch
         {
@@ -179,11 +164,14 @@ public static class StoreClientListSupplier
             "MEDICAL" => medical,
             _ => null,
         };
-        return () =>
+        client.mainDialogue.SetText(client.displayName, greeting).NextDialogue().SetText(client.displayName, offer).SetEndAction(() =>
         {
             stock?.Invoke();
             client.OnIntroduced();
-        };
+        });
+        client.AddBasicDialog();
+        client.CompleteClientCreation(false);
+        return client;
     }
 
     public static StoreClient CreateScavFoodSeller() => CreateScavGenericSeller("FOOD", "scavGenericFoodSeller");

@@ -14,6 +14,8 @@ public static partial class PreBuiltItemHelper
     /// <summary>A handmade pistol in that condition.</summary>
     public static GameItem CreateHandmadeGun(EquipmentCondition condition) => Gun("handmade_pistol", condition);
 
+    public static GameItem CreatePoorHandmadeGun() => CreateHandmadeGun(EquipmentCondition.Poor);
+
     /// <summary>A heavy handmade pistol in that condition.</summary>
     public static GameItem CreateHeavyHandmadeGun(EquipmentCondition condition) => Gun("heavy_handmade_pistol", condition);
 
@@ -22,6 +24,8 @@ public static partial class PreBuiltItemHelper
 
     /// <summary>The police submachine gun in that condition.</summary>
     public static GameItem CreatePoliceSMG(EquipmentCondition condition) => Gun("smg", condition);
+
+    public static GameItem CreatePoorSMG() => CreatePoliceSMG(EquipmentCondition.Poor);
 
     /// <summary>The police shotgun in that condition.</summary>
     public static GameItem CreatePoliceShotgun(EquipmentCondition condition) => Gun("shotgun", condition);

@@ -26,4 +26,7 @@ public static partial class PreBuiltItemHelper
         PowerHelper.SetPowerSourceAt(credit, charge);
         return credit;
     }
+
+    /// <summary>No catalogue makes the printer: this gives the registry's placeholder, and its note finds no place in it.</summary>
+    public static GameItem CreatePrinter() => WithNote(MachinePrinter.Identifier, MachinePrinter.CreateNote());
 }

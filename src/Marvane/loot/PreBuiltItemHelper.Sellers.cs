@@ -14,9 +14,6 @@ public static partial class PreBuiltItemHelper
         return filter;
     }
 
-    /// <summary>A packet of cigarettes; the brands and their odds come with the inspection goods.</summary>
-    public static GameItem RandomCigarette() => DirectoryMaster.Item("packet_red_cigarette", true);
-
     /// <summary>An intact security alarm, as sellers of broken ones bring them: nothing marks a machine broken.</summary>
     public static GameItem CreateBrokenAlarm() => DirectoryMaster.Item(MachineAlarm.ALARM_ID, true);
 

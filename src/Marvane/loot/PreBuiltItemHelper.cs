@@ -84,27 +84,39 @@ public static partial class PreBuiltItemHelper
     public static GameItem CreateHandNoteFromList(IEnumerable<string> lines, string title, string sign, int font) =>
         CreateHandnote(string.Join(" ", lines), title, sign, font);
 
-    /// <summary>A loot crate's second chance at better contents when the player's luck has grown; the loot crates' refill comes with them.</summary>
-    public static void TryRefillForBetterLuck(GameItem crate) { }
-
     public static GameItem CreateRandomGhostwaterThreatNote() => CreateHandnote(RNG.GetRandomElement(ThreatMessages), "", "", 1);
 
     public static GameItem CreateRandomAmmoThreatNote() => CreateHandnote(RNG.GetRandomElement(AmmoThreatMessages), "", "", 1);
 
-    // ---- the starting kits' goods ----
+    // ---- filled containers ----
 
-    /// <summary>A container of the registry with that many units made and put inside it one at a time; what finds no room goes.</summary>
-    static GameItem Filled(string container, string unit, int count)
+    /// <summary>
+    /// A container of the registry with that many units made and put inside it one at a time. A unit that finds no
+    /// room is destroyed with a warning naming the recipe, so no good is left outside every inventory.
+    /// </summary>
+    internal static GameItem Filled(string recipe, string container, string unit, int count)
     {
         var box = DirectoryMaster.Item(container, true);
         for (int i = 0; i < count; i++)
-            GraphUtils.TryAcceptAllOrDestroy(box, DirectoryMaster.Item(unit, true), "prebuilt: the container is full");
+            GraphUtils.TryAcceptAllOrDestroy(box, DirectoryMaster.Item(unit, true), recipe + ": no room in '" + container + "'");
         return box;
     }
 
-    public static GameItem FullWaterTestStripBox() => Filled("water_test_container", "water_test_strip", 10);
+    public static GameItem FullWaterTestStripBox() =>
+        Filled("full_water_test_strip_box", "water_test_container", "water_test_strip", 10);
 
-    public static GameItem FullWaterPurificationTabletBox() => Filled("water_tablet_container", "water_tablet", 9);
+    public static GameItem FullBeer() => Filled("full_beer", "beerCase", "red_beer", 8);
+
+    public static GameItem FullWaterPurificationTabletBox() =>
+        Filled("full_water_purification_tablet_box", "water_tablet_container", "water_tablet", 9);
+
+    public static GameItem FullNutrientTabletBox() =>
+        Filled("full_nutrient_tablet_box", "nutrient_tablet_container", "nutrient_tablet", 9);
+
+    public static GameItem FullNutrifruitSeedPacket() =>
+        Filled("full_nutrifruit_seed_packet", "nutrifruit_seed_packet", "nutrifruit_seed", 9);
+
+    // ---- charged, worn and graded goods ----
 
     /// <summary>A water filter at its full durability of 400.</summary>
     public static GameItem WaterFilter()
@@ -121,6 +133,24 @@ public static partial class PreBuiltItemHelper
         PowerHelper.SetPowerSourceAt(credit, charge);
         return credit;
     }
+
+    /// <summary>A portable purifier worn down to between 15 and 50.</summary>
+    public static GameItem UsedPortableWaterPurifier()
+    {
+        var purifier = DirectoryMaster.Item("portable_water_purifier", true);
+        DurabilityHelper.SetCurrentDurability(purifier, RNG.GetRandomInt(15, 50));
+        return purifier;
+    }
+
+    /// <summary>A metal ingot of that purity key, shown and real alike.</summary>
+    public static GameItem RealIngotPurity(string purity)
+    {
+        var ingot = DirectoryMaster.Item("metal_ingot", true);
+        IngotPurityHelper.SetPurity(ingot, purity);
+        return ingot;
+    }
+
+    // ---- produce and animals ----
 
     /// <summary>
     /// A rat of that sex ("MALE" or "FEMALE") and age, with the species' base genes when asked or else the random
@@ -139,82 +169,108 @@ public static partial class PreBuiltItemHelper
         return rat;
     }
 
-    /// <summary>A small nutrifruit, worth 8. Its own picture and its make-up come with the hydroponic plants.</summary>
-    public static GameItem CreateNutrifruitSmall()
+    /// <summary>"Small" and the like before a good's name, in the language of the moment.</summary>
+    public static string SizedName(string sizeKey, string baseKey) =>
+        LocHelper.GetLocalizedMechanic(sizeKey, LocHelper.GetLocalizedItem(baseKey));
+
+    /// <summary>A nutrifruit of full size, worth 12.</summary>
+    public static GameItem CreateNutrifruitNormal()
     {
         var fruit = DirectoryMaster.Item("nutrifruit", true);
-        fruit.SetName(LocHelper.GetLocalizedMechanic("item_size_small_of", LocHelper.GetLocalizedItem("item_nutrifruit_name")));
-        fruit.unitValue = 8;
+        fruit.SetName(LocHelper.GetLocalizedItem("item_nutrifruit_name"));
+        fruit.SetValue(12);
         return fruit;
     }
 
-    /// <summary>A metal ingot of that purity key, shown and real alike.</summary>
-    public static GameItem RealIngotPurity(string purity)
+    /// <summary>A small nutrifruit, worth 8, with its own smaller picture and 150 g of make-up.</summary>
+    public static GameItem CreateNutrifruitSmall()
     {
-        var ingot = DirectoryMaster.Item("metal_ingot", true);
-        IngotPurityHelper.SetPurity(ingot, purity);
-        return ingot;
+        var fruit = DirectoryMaster.Item("nutrifruit", true);
+        fruit.SetName(SizedName("item_size_small_of", "item_nutrifruit_name"));
+        fruit.SetValue(8);
+        fruit.SetSpriteAndShape(ContainerItemDirectory.HydroponicPlantAtlas, "nutrifruit_s");
+        ChemicalCompositionHelper.SetPotatoComposition(fruit, 150);
+        return fruit;
     }
 
-    /// <summary>A box of nutrient tablets; the registry's box until the prebuilt recipes fill it.</summary>
-    public static GameItem FullNutrientTabletBox() => DirectoryMaster.Item("nutrient_tablet_container", true);
-
-    /// <summary>A packet of nutrifruit seeds; the registry's packet until the prebuilt recipes fill it.</summary>
-    public static GameItem FullNutrifruitSeedPacket() => DirectoryMaster.Item("nutrifruit_seed_packet", true);
-
-    // ---- recipes whose goods come with later catalogues: the plain catalogue item until then ----
-
-    /// <summary>A locked evidence box; its lock and its filling come with the loot crates.</summary>
-    public static GameItem LootCrateEvidence() => DirectoryMaster.Item("evidence_box", true);
-
-    /// <summary>A locked medical box; its lock and its filling come with the loot crates.</summary>
-    public static GameItem LootCrateMedical() => DirectoryMaster.Item("med_box", true);
-
-    /// <summary>A locked security box; its lock and its filling come with the loot crates.</summary>
-    public static GameItem LootCrateSecurity() => DirectoryMaster.Item("sec_box", true);
-
-    /// <summary>A locked service box; its lock and its filling come with the loot crates.</summary>
-    public static GameItem LootCrateService() => DirectoryMaster.Item("service_box", true);
-
-    /// <summary>A locked engineering box; its lock and its filling come with the loot crates.</summary>
-    public static GameItem LootCrateEngineering() => DirectoryMaster.Item("eng_box", true);
-
-    /// <summary>Set on a crate the X-ray scanner has looked into: what it holds no longer changes.</summary>
-    public const string LOOT_CRATE_SCANNED_TAG = "LOOT_CRATE_SCANNED_TAG";
-
-    /// <summary>Marks the crate scanned; the loot crates that fill themselves when opened read it.</summary>
-    public static void MarkCrateScanned(GameItem crate)
+    /// <summary>
+    /// A small dream cap, worth 17; a comestible one is sold as a meal cap instead: food, worth 13, no longer a
+    /// chemical supply nor contraband. The make-up comes last in both cases.
+    /// </summary>
+    public static GameItem CreateSmallDreamCap(bool isComestible)
     {
-        ArgumentNullException.ThrowIfNull(crate);
-        crate.EnableTag(LOOT_CRATE_SCANNED_TAG);
+        var cap = DirectoryMaster.Item("dream_cap", true);
+        cap.SetName(SizedName("item_size_small_of", "item_dream_cap_name"));
+        cap.SetValue(17);
+        cap.SetSpriteAndShape(ContainerItemDirectory.HydroponicPlantAtlas, "dream_cap_s");
+        if (isComestible)
+        {
+            cap.SetValue(13);
+            cap.SetName(SizedName("item_size_small_of", "item_meal_cap_name"));
+            cap.shortDescription = LocHelper.GetLocalizedItem("item_meal_cap_desc");
+            cap.SetSpriteAndShape(ContainerItemDirectory.HydroponicPlantAtlas, "meal_cap_s");
+            cap.SetGameItemType(TypeHelper.FOOD);
+            cap.RemoveGameItemType(TypeHelper.CHEMICAL_SUPPLIES);
+            ContrabandHelper.RemoveContrabandStatus(cap);
+        }
+        ChemicalCompositionHelper.SetDreamCapComposition(cap, 20.5f, isComestible);
+        return cap;
     }
 
-    /// <summary>A case of beer; the eight bottles come with the container catalogue's case.</summary>
-    public static GameItem FullBeer() => DirectoryMaster.Item("beerCase", true);
+    // ---- randomised upgrade modules ----
 
-    /// <summary>A performance module; its shape variant and extra effects come with the prebuilt recipes.</summary>
-    public static GameItem RandomPerformanceModule() => DirectoryMaster.Item("system_module_performance", true);
+    public const string ModuleAtlas = "Items/items_module";
 
-    /// <summary>An efficiency module; its shape variant and extra effects come with the prebuilt recipes.</summary>
-    public static GameItem RandomEfficiencyModule() => DirectoryMaster.Item("system_module_efficiancy", true);
+    public static GameItem RandomPerformanceModule() => RandomModule("system_module_performance", BasicVariant);
 
-    /// <summary>A quality module; its shape variant and extra effects come with the prebuilt recipes.</summary>
-    public static GameItem RandomQualityModule() => DirectoryMaster.Item("system_module_quality", true);
+    public static GameItem RandomEfficiencyModule() => RandomModule("system_module_efficiancy", BasicVariant);
 
-    /// <summary>An overclock module; its shape variant and extra effects come with the prebuilt recipes.</summary>
-    public static GameItem RandomOverclockModule() => DirectoryMaster.Item("system_module_overclock", true);
+    public static GameItem RandomQualityModule() => RandomModule("system_module_quality", BasicVariant);
 
-    /// <summary>An eco module; its shape variant and extra effects come with the prebuilt recipes.</summary>
-    public static GameItem RandomEcoModule() => DirectoryMaster.Item("system_module_eco", true);
+    public static GameItem RandomOverclockModule() => RandomModule("system_module_overclock", AdvancedVariant);
 
-    /// <summary>A fineness module; its shape variant and extra effects come with the prebuilt recipes.</summary>
-    public static GameItem RandomFinenessModule() => DirectoryMaster.Item("system_module_fineness", true);
+    public static GameItem RandomEcoModule() => RandomModule("system_module_eco", AdvancedVariant);
 
-    /// <summary>A portable water purifier; its wear comes with the prebuilt recipes.</summary>
-    public static GameItem UsedPortableWaterPurifier() => DirectoryMaster.Item("portable_water_purifier", true);
+    public static GameItem RandomFinenessModule() => RandomModule("system_module_fineness", AdvancedVariant);
 
-    /// <summary>A medium node; its extra effects come with the prebuilt recipes.</summary>
-    public static GameItem RandomNode() => DirectoryMaster.Item("node_medium", true);
+    /// <summary>A medium node with its extra effects rolled; nodes have no shape variants.</summary>
+    public static GameItem RandomNode()
+    {
+        var node = DirectoryMaster.Item("node_medium", true);
+        ModuleEffectHelper.InitRandomEffect(node, -1);
+        return node;
+    }
+
+    /// <summary>
+    /// The shape a basic module is cast in, by r from 0 to 100: three quarters of them take another shape, the
+    /// compact one at the cost of a quarter of its bonuses.
+    /// </summary>
+    public static (float mult, float valueMult, string suffix)? BasicVariant(int r) => r switch
+    {
+        <= 25 => (1f, 0.92f, "_l"),
+        <= 50 => (1f, 0.92f, "_t"),
+        <= 75 => (0.75f, 0.85f, "_c"),
+        _ => null,
+    };
+
+    /// <summary>The shape an advanced module is cast in, by r from 0 to 100: two in three are stronger and dearer.</summary>
+    public static (float mult, float valueMult, string suffix)? AdvancedVariant(int r) => r switch
+    {
+        <= 33 => (1.25f, 1.15f, "_s"),
+        <= 66 => (1.25f, 1.15f, "_h"),
+        _ => null,
+    };
+
+    // The picture (and with it the shape) is set again in every case, before the extra effects are rolled.
+    static GameItem RandomModule(string identifier, Func<int, (float mult, float valueMult, string suffix)?> variants)
+    {
+        var module = DirectoryMaster.Item(identifier, true);
+        var variant = variants(RNG.GetRandomInt(0, 100));
+        if (variant is { } v) ModuleHelper.SetBaseStatMult(module, v.mult, v.valueMult);
+        module.SetSpriteAndShape(ModuleAtlas, module.spritePath + (variant?.suffix ?? ""));
+        ModuleEffectHelper.InitRandomEffect(module, -1);
+        return module;
+    }
 
     /// <summary>A water purifier with its instruction note in its note slot.</summary>
     public static GameItem CreateWaterPurifier() => WithNote(MachinePurifier.PURIFIER_ID, MachinePurifier.CreateNote());

@@ -134,7 +134,11 @@ public class SupplierCatalogueTests : TradeTestBase
                 Assert.Equal(highest ? row.MaxOff : row.MinOff, -c.wholesaleDiscount);
             }
         Assert.All(SupplierKeys.Concat(GunAndWaterKeys), k => Assert.DoesNotContain(k, StoreClientListDict.standInKeys));
-        Assert.Equal(["CHEMICAL_SUPPLIES"], Make("courrierChem").clientBuyingTagList);
+        var chem = Make("courrierChem");
+        Assert.Equal(["CHEMICAL_SUPPLIES"], chem.clientBuyingTagList);
+        Assert.Equal((200, true), (chem.clientBudget, chem.useClientBudget));
+        Assert.True(chem.IsClientBuyingThisItem(DirectoryMaster.Item("common_chemical", true)));
+        Assert.False(chem.IsClientBuyingThisItem(DirectoryMaster.Item("common_ore", true)));
         Assert.Empty(Make("courrierChemFree").clientBuyingTagList);
     }
 
@@ -287,8 +291,13 @@ public class SupplierCatalogueTests : TradeTestBase
         Pass();
         Visit("scavGenericFoodSeller");
         Assert.Equal(17, Laid().Sum(i => i.unitCount));
-        var goods = Goods();
-        Assert.Equal((2, 3, 2, 2, 4), (goods["zerochew"], goods["processed_cheese"], goods["cat_bar"], goods["li_eat_snackbar"], goods["nutrifruit"]));
+        // The packed-food table's first entry under the lowest draws, then the table's rows as they stand.
+        string[] order =
+        [
+            "processed_meat", "processed_meat", "processed_meat", "processed_meat", "zerochew", "zerochew", "processed_cheese", "processed_cheese",
+            "cat_bar", "cat_bar", "li_eat_snackbar", "li_eat_snackbar", "nutrifruit", "nutrifruit", "nutrifruit", "processed_cheese", "nutrifruit",
+        ];
+        Assert.Equal(order, Laid().Select(i => i.identifier));
         Assert.DoesNotContain(Laid(), i => i.IsTag(StolenHelper.STOLEN_TAG));
     }
 
@@ -411,6 +420,16 @@ public class SupplierCatalogueTests : TradeTestBase
             Assert.Equal("equipment_condition_fair", Condition(Laid()[0]));
         }
         Assert.DoesNotContain(Laid(), i => i.IsTag(StolenHelper.STOLEN_TAG));
+
+        // The upper-level seller rolls which gun before its condition.
+        foreach (var (percents, gun, condition) in new[] { (new[] { 0, 99 }, "glock_receiver", "equipment_condition_fair"), ([99, 0], "smg", "equipment_condition_poor") })
+        {
+            ClearCounter();
+            var seller = Make("ul_gun_seller");
+            RNG.source = new Sequence(percents);
+            Visit(seller);
+            Assert.Equal((gun, condition), (Laid()[0].identifier, Condition(Laid()[0])));
+        }
     }
 
     [Fact]

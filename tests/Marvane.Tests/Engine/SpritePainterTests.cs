@@ -46,7 +46,7 @@ public class SpritePainterTests
     }
 
     /// <summary>Kinds whose sprites are stages of one picture: animation frames, fill levels, colour variants.</summary>
-    static readonly string[] StageKinds = ["folder", "bin", "beacon", "lamp", "battery", "book", "wall_switch", "desk_bell", "power_block", "fan", "rat", "mouse_trap"];
+    static readonly string[] StageKinds = ["folder", "bin", "beacon", "lamp", "battery", "book", "wall_switch", "desk_bell", "power_block", "fan", "rat", "mouse_trap", "beer_case"];
 
     [Theory]
     [InlineData("folder", 0, 66)]

@@ -69,17 +69,16 @@ public sealed class ItemSpawnerTests : SpawnerTestBase
     }
 
     [Fact]
-    public void TheRegistryKnowsNoRecipeAndARecipesBaseStaysPlain()
+    public void TheRegistryKnowsNoRecipeAndARecipeKeepsItsBasesIdentifier()
     {
         Assert.True(IsPlaceholder(DirectoryMaster.Item("random_node", true)));
         Assert.True(IsPlaceholder(DirectoryMaster.Item("full_water_test_strip_box", true)));
-        // A recipe whose random builder comes later gives its plain base good.
         var node = ItemSpawner.Spawn("random_node");
         var overclock = ItemSpawner.Spawn("random_overclock_module");
         Assert.Equal(("node_medium", "system_module_overclock"), (node.identifier, overclock.identifier));
         Assert.False(IsPlaceholder(node) || IsPlaceholder(overclock));
         Assert.Equal("nutrifruit_seed_packet", ItemSpawner.Spawn("nutrifruit_seed_packet").identifier);
-        Assert.Equal([Missing("random_node"), Missing("full_water_test_strip_box"), Missing("nutrifruit_seed_packet")], log.Warnings);
+        Assert.Equal([Missing("random_node"), Missing("full_water_test_strip_box")], log.Warnings);
     }
 
     [Fact]

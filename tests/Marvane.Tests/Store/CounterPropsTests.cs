@@ -335,6 +335,7 @@ public class StoreResponseListTests : StoreTestBase
     {
         var hub = Hub;
         var crate = Good("loot_crate");
+        crate.ModifyTag(PreBuiltItemHelper.LOOT_CRATE_ID_STRING, t => t.Enable().SetString("loot_crate_medical"));
         var inside = new GameGridInventory(6, 6);
         var window = new PixelWindow(true, null);
         window.Attach(inside);

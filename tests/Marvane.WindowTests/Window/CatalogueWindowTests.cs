@@ -48,14 +48,19 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
             Click(Centre(catalogue.buttons[label]));
             Assert.Equal(label, catalogue.currentTab);
             // The misc tab's store fixtures stand in their own window.
-            var ids = DirectoryMaster.GetIdentifierList<GameItem>(directory).Where(id => !CatalogueWindow.FixtureIds.Contains(id)).ToList();
+            var ids = directory == CatalogueWindow.PrebuiltTab
+                ? PreBuiltItemHelper.preBuiltItems.Keys.Select(id => ItemSpawner.Spawn(id).identifier!).ToList()
+                : DirectoryMaster.GetIdentifierList<GameItem>(directory).Where(id => !CatalogueWindow.FixtureIds.Contains(id)).ToList();
             var shown = catalogue.grid.items.Select(i => i.identifier).ToList();
             Assert.Equal(ids, shown.Take(ids.Count));
             Assert.All(catalogue.grid.items, i => Assert.True(GeneralHelper.IsItemOwned(i)));
             foreach (var item in catalogue.grid.items) Assert.True(catalogue.grid.CheckInventorySlotStillValid(item, null, null), item.identifier);
             Assert.DoesNotContain("[Item/", string.Concat(catalogue.grid.items.Select(i => ((GameItemElement)i).GetTooltip().nakedText)));
         }
-        Assert.Equal([17, 24, 11, 34, 88, 26, 1, 4, 14, 6, 15, 0], CatalogueWindow.Tabs.Select(t => DirectoryMaster.GetIdentifierList<GameItem>(t.Directory).Count));
+        Assert.Equal([17, 24, 11, 34, 88, 26, 1, 4, 14, 6, 15, 19, 0], CatalogueWindow.Tabs.Where(t => t.Directory != CatalogueWindow.PrebuiltTab)
+            .Select(t => DirectoryMaster.GetIdentifierList<GameItem>(t.Directory).Count));
+        Click(Centre(catalogue.buttons["Prebuilt"]));
+        Assert.Equal(PreBuiltItemHelper.preBuiltItems.Count, catalogue.grid.items.Count);
 
         // Two ingots of different purity; the analysed one shows its purity line, and Analyse tests the other.
         Click(Centre(catalogue.buttons["Materials"]));

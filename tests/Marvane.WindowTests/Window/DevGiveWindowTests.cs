@@ -10,7 +10,8 @@ namespace Marvane.Tests.Window;
 /// A developer run handing out goods: what the program says it made, the goods in its window, a cage of two
 /// rats breeding over the developer's nights, a given round sealed into a given ammunition box, the given
 /// scanners opening their panels on given goods, clients met at the counter with the goods they lay out, a given
-/// desequencer cutting a card, and given cassettes and a given bottle printer at work.
+/// desequencer cutting a card, given cassettes and a given bottle printer at work, a given crate opened by its keycard
+/// and a bottle taken out of a given beer case.
 /// </summary>
 public sealed class DevGiveWindowTests() : StoreWindowTest("give")
 {
@@ -95,6 +96,64 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             && lines.Any(l => l.StartsWith("hidden Debug Client Library", StringComparison.Ordinal)), run.ToString());
 
         AssertShownAsDrawn(PngReader.Read(png), bottles, drawn, bare, 95, run);
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_developer_run_meets_the_sentence_officer_whose_empty_record_gives_the_evidence_gone_chain_and_his_first_line_shows()
+    {
+        // Lines wait for the player and show whole at once, so the first one stays in its bubble as drawn.
+        string data = Path.Combine(dir, "data-officer");
+        string[] quiet = [nameof(MarvaneOption.autoNextDialog), nameof(MarvaneOption.enableTypewriterEffect)];
+        var before = quiet.Where(PreferenceStore.HasKey).ToDictionary(k => k, k => PreferenceStore.GetInt(k));
+        void QuietLines()
+        {
+            foreach (var key in quiet) PreferenceStore.SetInt(key, 0);
+            PreferenceStore.Save();
+        }
+        var host = new HeadlessHost();
+        RNG.Seed(5);
+        PixelImage drawn, bare;
+        Rect bubble;
+        string first = LocHelper.GetLocalizedDialogue("dialog_sec_fine_intro");
+        using (var kit = OpenStore(host, frames: 1))
+        {
+            QuietLines();
+            SaveFolder.Copy(DataPaths.PersistentDataPath, data);
+            var runner = new SceneObject("DevClientRunner").AddComponent<DevClientRunner>();
+            runner.clients = ["securityOfficer"];
+            var screen = DialogUIManager.Instance!;
+            for (int i = 0; i < 2000 && screen.currentDialog?.plainText != first; i++) host.Step(0.05f);
+            for (int i = 0; i < 40; i++) host.Step(0.05f);
+            // An empty record: the evidence-gone chain behind the first line, which waits.
+            var officer = PlayerStore.Instance.currentClientInstance!.storeClient!;
+            Assert.Equal(LocHelper.GetLocalizedDialogue("dialog_sec_evidence_gone_1"), officer.mainDialogue.nextDialogue!.plainText);
+            Assert.Equal(first, screen.currentDialog?.plainText);
+            bubble = ((RectTransform)screen.clientBubble!.Transform).WorldRect;
+            drawn = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            screen.clientBubble.SceneObject.SetActive(false);
+            bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            // The program has its copy; the tests after this one keep the usual pace.
+            foreach (var key in quiet)
+                if (before.TryGetValue(key, out int value)) PreferenceStore.SetInt(key, value);
+                else PreferenceStore.DeleteKey(key);
+            PreferenceStore.Save();
+        }
+        RNG.source = new SystemRandomSource();
+
+        string png = Path.Combine(dir, "officer.png");
+        const string steps = """
+            await '^client securityOfficer' 60 || echo "the officer never reached the counter"
+            for i in $(seq 600); do sed -n '/^client securityOfficer/,$p' "$out" | grep -q 'Start Action Executed' && break; sleep 0.05; done
+            sleep 1.5
+            quit
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--client", "securityOfficer", "--seed", "5", "--log-clicks",
+            "--screenshot", png, "--data-dir", data);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("client securityOfficer", run.StdOut.Split('\n').Select(l => l.Trim()));
+        var (pixels, matching) = Match(PngReader.Read(png), bubble, drawn, bare);
+        Assert.True(pixels > 200, $"only {pixels} pixels show the bubble");
+        Assert.True(matching >= pixels * 90 / 100, $"{matching} of {pixels} bubble pixels match the window\n{run}");
     }
 
     [WindowFact(NeedsXdotool = true)]
@@ -196,64 +255,6 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(run.StdOut.Split('\n').Select(l => l.Trim()).Contains("client clinicVolunteer"), run.ToString());
         AssertShownAsDrawn(PngReader.Read(png), injectors, drawn, bare, 95, run);
-    }
-
-    [WindowFact(NeedsXdotool = true)]
-    public void A_developer_run_meets_the_sentence_officer_whose_empty_record_gives_the_evidence_gone_chain_and_his_first_line_shows()
-    {
-        // Lines wait for the player and show whole at once, so the first one stays in its bubble as drawn.
-        string data = Path.Combine(dir, "data-officer");
-        string[] quiet = [nameof(MarvaneOption.autoNextDialog), nameof(MarvaneOption.enableTypewriterEffect)];
-        var before = quiet.Where(PreferenceStore.HasKey).ToDictionary(k => k, k => PreferenceStore.GetInt(k));
-        void QuietLines()
-        {
-            foreach (var key in quiet) PreferenceStore.SetInt(key, 0);
-            PreferenceStore.Save();
-        }
-        var host = new HeadlessHost();
-        RNG.Seed(5);
-        PixelImage drawn, bare;
-        Rect bubble;
-        string first = LocHelper.GetLocalizedDialogue("dialog_sec_fine_intro");
-        using (var kit = OpenStore(host, frames: 1))
-        {
-            QuietLines();
-            SaveFolder.Copy(DataPaths.PersistentDataPath, data);
-            var runner = new SceneObject("DevClientRunner").AddComponent<DevClientRunner>();
-            runner.clients = ["securityOfficer"];
-            var screen = DialogUIManager.Instance!;
-            for (int i = 0; i < 2000 && screen.currentDialog?.plainText != first; i++) host.Step(0.05f);
-            for (int i = 0; i < 40; i++) host.Step(0.05f);
-            // An empty record: the evidence-gone chain behind the first line, which waits.
-            var officer = PlayerStore.Instance.currentClientInstance!.storeClient!;
-            Assert.Equal(LocHelper.GetLocalizedDialogue("dialog_sec_evidence_gone_1"), officer.mainDialogue.nextDialogue!.plainText);
-            Assert.Equal(first, screen.currentDialog?.plainText);
-            bubble = ((RectTransform)screen.clientBubble!.Transform).WorldRect;
-            drawn = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
-            screen.clientBubble.SceneObject.SetActive(false);
-            bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
-            // The program has its copy; the tests after this one keep the usual pace.
-            foreach (var key in quiet)
-                if (before.TryGetValue(key, out int value)) PreferenceStore.SetInt(key, value);
-                else PreferenceStore.DeleteKey(key);
-            PreferenceStore.Save();
-        }
-        RNG.source = new SystemRandomSource();
-
-        string png = Path.Combine(dir, "officer.png");
-        const string steps = """
-            await '^client securityOfficer' 60 || echo "the officer never reached the counter"
-            for i in $(seq 600); do sed -n '/^client securityOfficer/,$p' "$out" | grep -q 'Start Action Executed' && break; sleep 0.05; done
-            sleep 1.5
-            quit
-            """;
-        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--client", "securityOfficer", "--seed", "5", "--log-clicks",
-            "--screenshot", png, "--data-dir", data);
-        Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains("client securityOfficer", run.StdOut.Split('\n').Select(l => l.Trim()));
-        var (pixels, matching) = Match(PngReader.Read(png), bubble, drawn, bare);
-        Assert.True(pixels > 200, $"only {pixels} pixels show the bubble");
-        Assert.True(matching >= pixels * 90 / 100, $"{matching} of {pixels} bubble pixels match the window\n{run}");
     }
 
     /// <summary>The seed under which the given cage holds a male and a female that breed within eight nights.</summary>
@@ -853,5 +854,155 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         double open = PaperShare(shot, chemPanel), gone = PaperShare(shot, waterPanel);
         Assert.True(open > 0.4, $"{open:P0} of the chemical scanner's panel shows paper\n{run}");
         Assert.True(gone < 0.05, $"{gone:P0} of the water scanner's panel still shows paper\n{run}");
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_given_medical_keycard_dragged_onto_a_given_medical_crate_opens_it_and_its_window_shows_the_goods()
+    {
+        var host = new HeadlessHost();
+        (int X, int Y) cardAt, crateAt, openAt;
+        Rect windowArea;
+        string title;
+        PixelImage opened, shut;
+        RNG.Seed(3);
+        using (var kit = OpenStore(host, frames: 1))
+        {
+            var main = kit.Hub.invElement!;
+            var crate = GiveItem("loot_crate_medical", main);
+            var card = GiveItem("med_keycard", main);
+            host.Step();
+            var cardPoint = PointOn(card);
+            var cratePoint = PointOn(crate);
+            (cardAt, crateAt) = (Pixel(cardPoint), Pixel(cratePoint));
+            Assert.True(LockHelper.IsCurrentlyLocked(crate));
+            Drag(host, cardPoint, cratePoint);
+            Assert.True(GeneralHelper.IsItemDestroyed(card));
+            Assert.False(LockHelper.IsCurrentlyLocked(crate));
+            Assert.Equal("med_box_u", crate.spritePath);
+            // The opened box has another picture: it is pointed at anew.
+            var openPoint = PointOn(crate);
+            openAt = Pixel(openPoint);
+            ItemMouseDoubleClickHandler.current!.OpenContentAction(crate, openPoint);
+            host.Step();
+            var window = crate.contentWindow!;
+            Assert.True(window.IsVisible());
+            title = window.titleString!;
+            var inside = ((GameInventory)window.child!).childItems;
+            // The genuine injector and the credit are always there.
+            Assert.Contains(inside, i => i.identifier == InsInjectorHelper.InjectorId);
+            Assert.Contains(inside, i => i.identifier == "energy_credit");
+            windowArea = ((GameGridInventory)window.child!).inner.surfaceRect.WorldRect;
+            opened = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            window.Hide();
+            host.Step();
+            shut = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+        }
+        RNG.source = new SystemRandomSource();
+
+        string png = Path.Combine(dir, "crate.png");
+        string steps = $$"""
+            sleep 1
+            drag {{cardAt.X}} {{cardAt.Y}} {{crateAt.X}} {{crateAt.Y}}
+            sleep 0.3
+            doubleclick {{openAt.X}} {{openAt.Y}}
+            sleep 0.5
+            xdotool mousemove --window "$window" 3 3
+            wait "$game"
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--dev", "--seed", "3", "--give", "loot_crate_medical", "--give", "med_keycard",
+            "--log-clicks", "--frames", "600", "--screenshot", png, "--data-dir", Path.Combine(dir, "data-crate"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(lines.Any(l => l.StartsWith("dragged ", StringComparison.Ordinal)), run.ToString());
+        Assert.True(lines.Contains("shown " + title), $"expected \"shown {title}\"\n{run}");
+
+        // The open crate's window shows its goods as the headless store drew them.
+        var shot = PngReader.Read(png);
+        var (pixels, matching) = Match(shot, windowArea, opened, shut);
+        Assert.True(pixels > 20, $"the open window differs from the store behind it in only {pixels} pixels");
+        Assert.True(matching >= pixels / 2, $"{matching} of {pixels} pixels show the crate's window and goods\n{run}");
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_bottle_dragged_out_of_a_given_full_beer_case_counts_its_picture_down()
+    {
+        var host = new HeadlessHost();
+        (int X, int Y) caseAt, bottleAt, dropAt;
+        Rect caseArea;
+        PixelImage drawn, bare;
+        RNG.Seed(3);
+        using (var kit = OpenStore(host, frames: 1))
+        {
+            var main = kit.Hub.invElement!;
+            var beer = GiveItem("full_beer", main);
+            host.Step();
+            Assert.Equal("beer_case_8", beer.spritePath);
+            var casePoint = PointOn(beer);
+            caseAt = Pixel(casePoint);
+            ItemMouseDoubleClickHandler.current!.OpenContentAction(beer, casePoint);
+            host.Step();
+            var grid = (GameGridInventory)beer.contentWindow!.child!;
+            Assert.True(beer.contentWindow.IsVisible());
+            var bottle = (GameItemElement)grid.childItems[^1];
+            // Its middle: the edge pixels of a good in a small window round differently in the real one.
+            var bottlePoint = bottle.background.surfaceRect.WorldRect.Center;
+            Assert.Same(bottle, RenderHandler.RaycastElement<GameItem>(bottlePoint, null));
+            bottleAt = Pixel(bottlePoint);
+            // An empty cell of the main grid, away from the case and its window.
+            var free = FreePointIn((GameGridInventory)main);
+            dropAt = Pixel(free);
+            Drag(host, bottlePoint, free);
+            Assert.Same(main, bottle.parentInventory);
+            Assert.Equal(7, grid.childItems.Count);
+            Assert.Equal("beer_case_7", beer.spritePath);
+            caseArea = beer.background.surfaceRect.WorldRect;
+            drawn = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            beer.handler.SceneObject.SetActive(false);
+            bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+        }
+        RNG.source = new SystemRandomSource();
+
+        string png = Path.Combine(dir, "beer.png");
+        string steps = $$"""
+            sleep 1
+            doubleclick {{caseAt.X}} {{caseAt.Y}}
+            sleep 0.5
+            drag {{bottleAt.X}} {{bottleAt.Y}} {{dropAt.X}} {{dropAt.Y}}
+            sleep 0.3
+            xdotool mousemove --window "$window" 3 3
+            wait "$game"
+            code=$?
+            cat "$out"
+            exit $code
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--dev", "--seed", "3", "--give", "full_beer",
+            "--log-clicks", "--frames", "600", "--screenshot", png, "--data-dir", Path.Combine(dir, "data-beer"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(lines.Any(l => l.StartsWith("dropped red_beer x1 into InvWindow", StringComparison.Ordinal)), run.ToString());
+
+        // The case shows seven bottles, as the headless store drew it.
+        var (pixels, matching) = Match(PngReader.Read(png), caseArea, drawn, bare);
+        Assert.True(pixels > 20, $"only {pixels} pixels show the case");
+        Assert.True(matching >= pixels * 95 / 100, $"{matching} of {pixels} pixels match the case of seven bottles\n{run}");
+    }
+
+    /// <summary>
+    /// A point of the grid where the pointer finds the grid itself and no good, from near its bottom right corner in,
+    /// leaving room for a good held by its top left corner.
+    /// </summary>
+    static Vector2 FreePointIn(GameGridInventory grid)
+    {
+        var area = grid.inner.surfaceRect.WorldRect;
+        for (float y = area.YMin + 56; y < area.YMax; y += 16)
+        for (float x = area.XMax - 56; x > area.XMin; x -= 16)
+        {
+            var p = new Vector2(x, y);
+            if (RenderHandler.RaycastElement<GameItem>(p, null) == null && ReferenceEquals(RenderHandler.RaycastElement<GameInventory>(p, null), grid)) return p;
+        }
+        throw new InvalidOperationException("no free cell in the grid");
     }
 }
