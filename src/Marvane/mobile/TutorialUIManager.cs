@@ -8,9 +8,6 @@ namespace Marvane;
 /// </summary>
 public class TutorialUIManager : SceneSingleton<TutorialUIManager>
 {
-    /// <summary>The broker's introduction has opened his network screen; closing it goes on with his lines.</summary>
-    public static bool isIntroBrowsingUpgrade;
-
     /// <summary>A conversation started; the advance hint comes with the tutorials.</summary>
     public virtual void ShowAdvanceDialogHintIfArmed() { }
 
@@ -53,8 +50,18 @@ public class TutorialUIManager : SceneSingleton<TutorialUIManager>
 
     public void OnStoreDoorClicked() { }
 
+    /// <summary>The broker's introduction opened the upgrade catalogue; closing it starts his continuation.</summary>
+    public bool isIntroBrowsingUpgrade;
+
+    /// <summary>The scene's tutorial manager; one is made when the scene has none, so a story flag has a place to stay.</summary>
+    public static TutorialUIManager Ensure() =>
+        Instance is { IsDestroyed: false } tutorial ? tutorial : new SceneObject("TutorialUIManager").AddComponent<TutorialUIManager>();
+
+    /// <summary>The story's hooks heard so far, by name, first first; the hints they bring come with the tutorials.</summary>
+    public readonly List<string> heardHooks = new();
+
     /// <summary>The mentor's first lesson is over.</summary>
-    public void OnMentorDone() { }
+    public void OnMentorDone() => heardHooks.Add(nameof(OnMentorDone));
 
     public void OnTransferButtonClicked() { }
 

@@ -33,6 +33,33 @@ public static class IntelHelper
 
     public static GameItem CreateMentorNoteStolenItem() => MentorNote("note_mentor_stolen");
 
+    /// <summary>
+    /// A page of the mentor's lessons: a tutorial page named by its title, with its title, body and signature
+    /// read from the mechanic texts under the key.
+    /// </summary>
+    static GameItem MentorPage(string key)
+    {
+        var page = DirectoryMaster.Item("tutorial_page", true);
+        string title = LocHelper.GetLocalizedMechanic(key + "_title");
+        page.SetName(title);
+        page.ModifyTag(TUTORIAL_PAGE_TITLE, t => t.Enable().SetString(title));
+        page.ModifyTag(TUTORIAL_PAGE_BODY, t => t.Enable().SetString(LocHelper.GetLocalizedMechanic(key + "_body")));
+        page.ModifyTag(TUTORIAL_PAGE_SIGNATURE, t => t.Enable().SetString(LocHelper.GetLocalizedMechanic("note_sign_mentor")));
+        return page;
+    }
+
+    public static GameItem CreateMentorNoteVisualInspection() => MentorPage("note_mentor_visual_inspection");
+
+    public static GameItem CreateMentorNoteDisplayCase() => MentorPage("note_mentor_display_case");
+
+    /// <summary>The appraisal board's welcome page, signed by the board.</summary>
+    public static GameItem CreateMentorNoteAppraisal()
+    {
+        var page = MentorPage("note_appraisal");
+        page.ModifyTag(TUTORIAL_PAGE_SIGNATURE, t => t.Enable().SetString(LocHelper.GetLocalizedMechanic("note_sign_appraisal_board")));
+        return page;
+    }
+
     // The mentor's notes a skipped introduction files that have no text yet: each a blank handwritten note, their
     // texts come with progression.
     static GameItem BlankNote() => DirectoryMaster.Item("handnote", true);
@@ -40,8 +67,6 @@ public static class IntelHelper
     public static GameItem CreateMentorNoteBasicTrading() => BlankNote();
     public static GameItem CreateMentorNoteFood() => BlankNote();
     public static GameItem CreateMentorNote2() => BlankNote();
-    public static GameItem CreateMentorNoteDisplayCase() => BlankNote();
-    public static GameItem CreateMentorNoteVisualInspection() => BlankNote();
     public static GameItem CreateMentorNoteAfterhours() => BlankNote();
     public static GameItem CreateMentorNoteShotgun() => BlankNote();
     public static GameItem CreateSentinel() => BlankNote();

@@ -32,6 +32,9 @@ public class WildUIManager : SceneSingleton<WildUIManager>
 
     bool closing;
 
+    /// <summary>Whether the screen is open: closing it once lets the broker go on, a second close does nothing.</summary>
+    public bool IsOpen { get; private set; }
+
     /// <summary>Whether the screen offers the upgrade: the run holds it, buying it does something, and its content is on.</summary>
     public static bool IsCatalogEntryAvailable(string? id)
     {
@@ -47,6 +50,7 @@ public class WildUIManager : SceneSingleton<WildUIManager>
         unlockButton?.SceneObject.SetActive(false);
         currentSelectedId = "";
         RefreshCatalogLayout();
+        IsOpen = true;
         panel?.SetActive(true);
         var first = networkElements.FirstOrDefault(e => e.SceneObject.ActiveInHierarchy);
         if (first != null) OnElementClicked(first.id);
@@ -183,15 +187,17 @@ public class WildUIManager : SceneSingleton<WildUIManager>
     /// </summary>
     public void CloseUI()
     {
-        if (closing) return;
+        if (closing || !IsOpen) return;
         closing = true;
+        IsOpen = false;
         try
         {
             panel?.SetActive(false);
-            if (TutorialUIManager.isIntroBrowsingUpgrade)
+            if (TutorialUIManager.Instance is { IsDestroyed: false, isIntroBrowsingUpgrade: true } tutorial)
             {
-                TutorialUIManager.isIntroBrowsingUpgrade = false;
-                DialogUIManager.Instance?.StartDialogue(StoreClientDialogList.WildNetworkContinue(), false);
+                tutorial.isIntroBrowsingUpgrade = false;
+                // Forced: the broker's last line is still the current one, and unforced the continuation would wait behind it for good.
+                DialogUIManager.Instance?.StartDialogue(StoreClientDialogList.WildNetworkContinue(), true);
             }
             else if (PlayerStore.IsInstanceExist() && PlayerStore.Instance.currentClientInstance?.storeClient?.identifier == "wild_upgrade_reminder")
             {

@@ -61,7 +61,7 @@ public partial class MarvaneEntry
         if (LabelerBlueUIManager.Instance is { IsDestroyed: false } naming && IsOpen(naming.panel)) naming.CloseUI();
         if (PCUIManager.Instance is { IsDestroyed: false } pc && IsOpen(pc.panel)) pc.HideUI();
         if (ExchangeUIManager.Instance is { IsDestroyed: false } exchange && IsOpen(exchange.panel)) exchange.ClosePanel();
-        if (WildUIManager.Instance is { IsDestroyed: false } wild && IsOpen(wild.panel)) wild.CloseUI();
+        if (WildUIManager.Instance is { IsDestroyed: false, IsOpen: true } wild) wild.CloseUI();
     }
 
     /// <summary>

@@ -80,6 +80,8 @@ public static class StoreScene
         var map = mapObject.AddComponent<MapUIManager>();
         map.mapPanel = new SceneObject("Map panel", mapObject.Transform);
         map.mapPanel.SetActive(false);
+        // The broker's upgrade catalogue, which his visits open.
+        new SceneObject("WildUIManager").AddComponent<WildUIManager>();
 
         StoreSoundPlayer.Build();
         MarvaneAudioPlayer.Build();

@@ -140,10 +140,10 @@ public class UpgradeScreenTests : DayTestBase
     public void ClosingInTheBrokersIntroductionGoesOnWithHisLines()
     {
         Screen.OpenUI(false);
-        TutorialUIManager.isIntroBrowsingUpgrade = true;
+        TutorialUIManager.Ensure().isIntroBrowsingUpgrade = true;
         Screen.OnCloseButtonClicked();
         Assert.False(Screen.panel!.ActiveSelf);
-        Assert.False(TutorialUIManager.isIntroBrowsingUpgrade);
+        Assert.False(TutorialUIManager.Instance!.isIntroBrowsingUpgrade);
         Assert.NotNull(DialogUIManager.Instance!.currentDialog);
     }
 

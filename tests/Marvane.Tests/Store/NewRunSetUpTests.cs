@@ -107,7 +107,7 @@ public class RockBottomSkippedRunTests() : NewRunSetUpTestBase(NewGameData.Start
         AssertCassettes(false);
         Assert.Empty(Hub.invElement!.items);
         Assert.Equal(["intel_sec", "joe_card", "mentor_contract", "tutorial_book", "wanted_paper"],
-            Kinds(Hub.dossier!).Where(id => id != "handnote").ToArray());
+            Kinds(Hub.dossier!).Where(id => id is not ("handnote" or "tutorial_page")).ToArray());
     }
 }
 

@@ -9,12 +9,21 @@ namespace Marvane.Tests.Window;
 /// <summary>
 /// A developer run handing out goods: what the program says it made, the goods in its window, a cage of two
 /// rats breeding over the developer's nights, a given round sealed into a given ammunition box, the given
-/// scanners opening their panels on given goods, clients met at the counter with the goods they lay out, a given
-/// desequencer cutting a card, given cassettes and a given bottle printer at work, a given crate opened by its keycard,
-/// a bottle taken out of a given beer case, and a given toolbox's number key and scrap-metal upgrade.
+/// scanners opening their panels on given goods, clients met at the counter with the goods they lay out, the
+/// mentor's display-case lesson heard with Space, the broker's catalogue opened by his last line and closed with
+/// Escape, the sentence officer's first line in its bubble, a given desequencer cutting a card, given cassettes and
+/// a given bottle printer at work, a given crate opened by its keycard, a bottle taken out of a given beer case, and
+/// a given toolbox's number key and scrap-metal upgrade.
 /// </summary>
 public sealed class DevGiveWindowTests() : StoreWindowTest("give")
 {
+    // The library's substance switch lives for the program's run: a test that turns it on leaves it off.
+    protected override void Cleanup()
+    {
+        TemporarilyDisabledContent.SetDeveloperContent(false);
+        base.Cleanup();
+    }
+
     [WindowFact]
     public void A_developer_run_gives_a_loot_roll_and_a_prebuilt_box_into_the_main_inventory_and_names_the_placeholder()
     {
@@ -89,6 +98,69 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             && lines.Any(l => l.StartsWith("hidden Debug Client Library", StringComparison.Ordinal)), run.ToString());
 
         AssertShownAsDrawn(PngReader.Read(png), bottles, drawn, bare, 95, run);
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_water_merchant_hears_the_display_case_lesson_with_space_and_gets_one_water_sign_on_the_front_counter()
+    {
+        // The same run headless: the lesson called once the shutter is up, its signs and then its note laid after its
+        // third line.
+        var (signs, drawn, bare) = MeetHeadless("mentor_display_case", 3, front => front.Any(g => g.identifier == "tutorial_page"),
+            front => front.Where(g => g.identifier!.StartsWith("sign_", StringComparison.Ordinal)), NewGameData.StartType.WATER_MERCHANT);
+        Assert.Equal(["sign_water"], signs.Select(g => g.identifier));
+
+        string png = Path.Combine(dir, "display_case_lesson.png");
+        // The signs come with the third line's end action.
+        var run = DesktopProgram.RunDriven(HearOut("mentor_display_case") + "quit\n", "--scene", "store", "--start", "WATER_MERCHANT", "--client", "mentor_display_case", "--seed", "3",
+            "--log-clicks", "--screenshot", png, "--data-dir", Path.Combine(dir, "data-lesson"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.StdOut.Split('\n').Select(l => l.Trim()).ToList();
+        Assert.True(lines.Contains("client mentor_display_case"), run.ToString());
+        Assert.True(lines.SkipWhile(l => l != "client mentor_display_case").Any(l => l.Contains("End Action Executed")), run.ToString());
+        AssertShownAsDrawn(PngReader.Read(png), signs, drawn, bare, 95, run);
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void The_brokers_last_line_opens_his_upgrade_catalogue_and_escape_closes_it_sending_the_upgrade_reminder_away()
+    {
+        // The same run headless: the marketplace broker heard to his last line, which opens the catalogue.
+        var host = new HeadlessHost();
+        RNG.Seed(3);
+        PixelImage drawn, bare;
+        Rect frame;
+        using (var kit = OpenStore(host, frames: 1))
+        {
+            HearHeadless(host, "wildMarketplaceIntro", () => WildUIManager.Instance is { IsOpen: true });
+            var screen = WildUIManager.Instance!;
+            Assert.True(screen.panel!.ActiveSelf);
+            host.Step();
+            frame = new Rect(0, 0, StartLayout.Width, StartLayout.Height);
+            drawn = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            // Hidden without the broker going on, so the store behind it stays as it was.
+            if (TutorialUIManager.Instance is { } tutorial) tutorial.isIntroBrowsingUpgrade = false;
+            screen.panel.SetActive(false);
+            bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+        }
+        RNG.source = new SystemRandomSource();
+
+        // His last line's end action opens the catalogue.
+        string png = Path.Combine(dir, "network_catalogue.png");
+        var opened = DesktopProgram.RunDriven(HearOut("wildMarketplaceIntro") + "quit\n", "--scene", "store", "--client", "wildMarketplaceIntro",
+            "--seed", "3", "--log-clicks", "--screenshot", png, "--data-dir", Path.Combine(dir, "data-catalogue"));
+        Assert.True(opened.ExitCode == 0, opened.ToString());
+        var (pixels, matching) = Match(PngReader.Read(png), frame, drawn, bare);
+        Assert.True(pixels > 1000, $"only {pixels} pixels show the catalogue");
+        Assert.True(matching >= pixels * 90 / 100, $"{matching} of {pixels} catalogue pixels match the window\n{opened}");
+
+        var closed = DesktopProgram.RunDriven(HearOut("wild_upgrade_reminder") + """
+            key Escape
+            await 'Client Left' 10 || echo "the reminder stayed"
+            quit
+            """, "--scene", "store", "--client", "wild_upgrade_reminder", "--seed", "3", "--log-clicks",
+            "--data-dir", Path.Combine(dir, "data-reminder"));
+        Assert.True(closed.ExitCode == 0, closed.ToString());
+        var lines = closed.StdOut.Split('\n').Select(l => l.Trim()).SkipWhile(l => l != "client wild_upgrade_reminder").ToList();
+        Assert.True(lines.SkipWhile(l => !l.Contains("End Action Executed")).Any(l => l.EndsWith("Client Left", StringComparison.Ordinal)), closed.ToString());
     }
 
     [WindowFact(NeedsXdotool = true)]
@@ -173,16 +245,19 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
 
     /// <summary>
     /// A developer store headless under the seed, the client called once the shutter is up: when the front counter
-    /// says its goods are laid, those picked, with the store drawn with and without them.
+    /// says its goods are laid, those picked, with the store drawn with and without them. <paramref name="setUp"/>
+    /// runs on the store before the client is called.
     /// </summary>
     static (GameItemElement[] Goods, PixelImage Drawn, PixelImage Bare) MeetHeadless(string client, int seed, Func<List<GameItem>, bool> laid,
-        Func<List<GameItem>, IEnumerable<GameItem>> pick)
+        Func<List<GameItem>, IEnumerable<GameItem>> pick, NewGameData.StartType start = NewGameData.StartType.APPRENTICE,
+        Action<HeadlessHost>? setUp = null)
     {
         var host = new HeadlessHost();
         RNG.Seed(seed);
         try
         {
-            using var kit = OpenStore(host, frames: 1);
+            using var kit = OpenStore(host, frames: 1, start: start);
+            setUp?.Invoke(host);
             var runner = new SceneObject("DevClientRunner").AddComponent<DevClientRunner>();
             runner.clients = [client];
             List<GameItem> Front() => kit.Hub.frontInvinvElement!.childItems;
@@ -207,6 +282,70 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         for i in $(seq 1200); do sed -n '/^client {{client}}/,$p' "$out" | grep -q 'End Action Executed' && break; sleep 0.05; done
 
         """;
+
+    /// <summary>
+    /// The developer run's client called at the headless counter once the shutter is up, its lines moved on as
+    /// Space would, until <paramref name="until"/> holds.
+    /// </summary>
+    static void HearHeadless(HeadlessHost host, string client, Func<bool> until)
+    {
+        new SceneObject("DevClientRunner").AddComponent<DevClientRunner>().clients = [client];
+        for (int i = 0; i < 4000 && !until(); i++)
+        {
+            host.Step(0.05f);
+            if (i % 20 == 0) DialogUIManager.Instance?.ContinueConversation();
+        }
+    }
+
+    /// <summary>
+    /// Steps for the real window: once the client is at the counter, Space finishes a line and moves on until the
+    /// first of its end actions has run.
+    /// </summary>
+    static string HearOut(string client) => $$"""
+        await '^client {{client}}' 60 || echo "{{client}} never reached the counter"
+        for i in $(seq 80); do sed -n '/^client {{client}}/,$p' "$out" | grep -q 'End Action Executed' && break; key space; sleep 0.4; done
+        sleep 1
+        """ + "\n";
+
+    [WindowFact(NeedsXdotool = true)]
+    public void The_clinic_volunteer_says_her_three_lines_and_lays_two_free_injectors_once_the_library_lets_substances_through()
+    {
+        // The same run headless: where the library's substance switch lies, and the two injectors she lays once it is on.
+        static IEnumerable<GameItem> Injectors(List<GameItem> front) => front.Where(g => g.identifier == "pure_white_injector");
+        (int X, int Y) toggle = default;
+        var (injectors, drawn, bare) = MeetHeadless("clinicVolunteer", 5, front => Injectors(front).Count() >= 2, Injectors, setUp: host =>
+        {
+            PlayerStore.Instance.devMode = true;
+            DebugClientLibrary.Toggle();
+            host.Step();
+            var r = DebugClientLibrary.ContentSwitch!.buttonNode.surfaceRect.WorldRect;
+            toggle = ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
+            DebugClientLibrary.ToggleContent();
+            DebugClientLibrary.Toggle();
+        });
+        TemporarilyDisabledContent.SetDeveloperContent(false);
+        Assert.Equal(2, injectors.Length);
+        Assert.All(injectors, i => Assert.Contains(i.itemFeatures, f => f.identifier == "free"));
+
+        string png = Path.Combine(dir, "volunteer.png");
+        string steps = $$"""
+            await '^client clinicVolunteer' 60 || echo "the volunteer never reached the counter"
+            # The injectors are narcotics: the library's switch lets them onto the counter.
+            for n in 1 2 3; do key k; await '^shown Debug Client Library 1/' 15 && break; done
+            press {{toggle.X}} {{toggle.Y}}
+            for n in 1 2 3; do key k; await '^hidden Debug Client Library' 15 && break; done
+            # Her three lines, then the end action of the last.
+            for n in 1 2 3; do key space; sleep 0.6; done
+            for i in $(seq 1200); do sed -n '/^client clinicVolunteer/,$p' "$out" | grep -q 'End Action Executed' && break; key space; sleep 0.2; done
+            sleep 1
+            quit
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--client", "clinicVolunteer", "--seed", "5", "--log-clicks",
+            "--screenshot", png, "--data-dir", Path.Combine(dir, "data-volunteer"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(run.StdOut.Split('\n').Select(l => l.Trim()).Contains("client clinicVolunteer"), run.ToString());
+        AssertShownAsDrawn(PngReader.Read(png), injectors, drawn, bare, 95, run);
+    }
 
     /// <summary>The seed under which the given cage holds a male and a female that breed within eight nights.</summary>
     const int BreedingSeed = 4;

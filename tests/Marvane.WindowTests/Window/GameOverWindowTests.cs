@@ -56,6 +56,8 @@ public sealed class GameOverWindowTests() : WindowTest("gameover")
             var run = PlayerStore.Instance;
             run.isHardMode = true;
             run.augPresence = 120;
+            // The story's first clients could not be sent away before the shutter comes down.
+            StoreWindowTest.WithoutIntroduction(run).storeClientManager.clientStack.Clear();
             run.SaveGame();
 
             var hub = MarvaneEntry.Instance!;

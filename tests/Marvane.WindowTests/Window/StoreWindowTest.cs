@@ -19,11 +19,12 @@ public abstract class StoreWindowTest(string name) : WindowTest(name)
     /// headless as the desktop draws it at that window size: every root canvas at the zoom, world points in screen
     /// pixels, after <paramref name="frames"/> frames.
     /// </summary>
-    private protected static StoreKit OpenStore(HeadlessHost host, int width = StartLayout.Width, int height = StartLayout.Height, int frames = 2)
+    private protected static StoreKit OpenStore(HeadlessHost host, int width = StartLayout.Width, int height = StartLayout.Height, int frames = 2,
+        NewGameData.StartType start = NewGameData.StartType.APPRENTICE)
     {
         StoreKit.ResetStatics();
         Marvane.Engine.Screen.SetSize(width, height);
-        Program.HandOverApprenticeRun();
+        Program.HandOverApprenticeRun(start);
         var kit = StoreKit.Load(host);
         CanvasPass.FollowZoom();
         for (int i = 0; i < frames; i++) host.Step();

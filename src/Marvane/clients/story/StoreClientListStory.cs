@@ -1,45 +1,89 @@
+using System.Globalization;
+
 namespace Marvane;
 
 /// <summary>
 /// The story clients: the introduction's lessons and first customers, the reminders and the scripted officials.
-/// So far who each one is, as a visitor who passes by; their lines and lessons come with the story clients.
+/// The mentor's lessons, the broker's and the janitor's visits, the appraisal board and the inventor's
+/// introductions are written here; the story's sellers and buyers are still the passing visitor.
 /// </summary>
-public static class StoreClientListStory
+public static partial class StoreClientListStory
 {
     static StoreClient Story(string identifier) => StoreClientList.StandIn(identifier, "NONE", StoreClient.ClientIntent.DIALOGUE);
 
-    public static StoreClient CreateJanitorUndergroundExchangeIntroductionFence() => Story("janitorUEIntroductionFence");
-    public static StoreClient CreateJanitorUndergroundExchangeIntroduction() => Story("janitorUEIntroduction");
-    public static StoreClient CreateMentorClient() => Story("mentor");
     public static StoreClient CreateFoodSellerStory() => Story("food_scav_story");
     public static StoreClient CreateFoodBuyerStory() => Story("spacerFoodStory");
     public static StoreClient CreateFoodBuyerStory2() => Story("spacerFoodStory2");
     public static StoreClient CreateSecWantedIntroduction() => Story(StoreClientManager.WANTED_INTRO_CLIENT_ID);
     public static StoreClient CreateFoodSellerStory2() => Story("food_scav_story2");
-    public static StoreClient CreateMentorAfterhours() => Story("mentorAfterhours");
-    public static StoreClient CreateMentorClientVisualInspection() => Story("mentor_visual_inspection");
     public static StoreClient CreateStoryCigaretteVendor() => Story("story_cigarette_vendor");
     public static StoreClient CreateStoryCigaretteVendor2() => Story("story_cigarette_vendor2");
-    public static StoreClient CreateInsuranceIntroduction() => Story("insuranceIntroduction");
     public static StoreClient CreateStoryScrapSeller() => Story("story_scrap_seller");
-    public static StoreClient CreateMentorDisplayCase() => Story("mentor_display_case");
-    public static StoreClient CreateInventorIntro() => Story("inventorIntro");
-    public static StoreClient CreateNetworkIntroduction() => Story("wild2");
-    public static StoreClient CreateMentorClientEventTip() => Story("mentor_event_tip");
-    public static StoreClient CreateMentorBargainIntro() => Story("mentor_bargain");
     public static StoreClient CreateFoodSellerStory3() => Story("food_scav_story3");
-    public static StoreClient CreateStoryAppraisalBoard() => Story("appraisalBoardIntro");
     public static StoreClient CreateSecWantedIntroduction2() => Story("wanted_intro2");
     public static StoreClient CreateOffDutyOfficier() => Story("offDutyOfficerStoryTreat");
-    public static StoreClient CreateJanitorIntroduction() => Story("janitorIntroduction");
     public static StoreClient CreateLuckyScavStory() => Story("luckyScavStory");
-    public static StoreClient CreateMentorClientOutro() => Story("mentor_outro");
-    public static StoreClient CreateMentorSecRecord() => Story("mentor_sec_record");
-    public static StoreClient CreateInventorModuleIntro() => Story("inventorModuleIntro");
-    public static StoreClient CreateMentorPermit() => Story("mentor_permit");
-    public static StoreClient CreateMentorShotgun() => Story("mentor_shotgun");
-    public static StoreClient CreateUpgradeReminder() => Story("wild_upgrade_reminder");
-    public static StoreClient CreateNetworkReminder() => Story("wild_network_reminder");
-    public static StoreClient CreateMentorDisplayCaseReminder() => Story("mentor_display_case_reminder");
-    public static StoreClient CreateWildBailout() => Story("wild_bailout");
+
+    // ---- what the story clients' lines do ----
+
+    static PlayerStore Run => PlayerStore.Instance;
+
+    static int Day() => StoreStation.Instance.GetDayCounter();
+
+    static string Name(string key) => LocHelper.GetLocalizedClientName(key);
+
+    static string Line(string key, params object?[] arguments) => LocHelper.GetLocalizedDialogue(key, arguments);
+
+    static string Numbered(string prefix, int i) => prefix + i.ToString(CultureInfo.InvariantCulture);
+
+    static StoreClientData ClientData => Run.storeClientData ??= new StoreClientData();
+
+    /// <summary>The client at the counter is sent away, the conversation cut.</summary>
+    static void Dismiss() => Run.DismissCurrentClient(false, true, true);
+
+    static void LeaveAfterASecond() => DialogUIManager.Instance?.CurrentClientLeave(1f);
+
+    /// <summary>A gift laid on the front counter as the player's own; without room it goes where the store has some.</summary>
+    static void Give(GameItem? item) => Run.AddDirectSellingItemToTable(item, true, false, false, 0);
+
+    static void Give(string identifier) => Give(DirectoryMaster.Item(identifier, true));
+
+    static void GiveInTheMiddle(string identifier) => Run.AddDirectSellingItemToTableMiddle(DirectoryMaster.Item(identifier, true), true);
+
+    static void Offer(GameItem? item) => Run.AddDirectSellingItemToTable(item, false, false, false, 0);
+
+    static void OfferInTheMiddle(GameItem? item) => Run.AddDirectSellingItemToTableMiddle(item, false);
+
+    /// <summary>
+    /// Sets the client's main lines, one per key, all titled with its display name; returns the nodes in order so
+    /// that the caller can hang actions on a given line.
+    /// </summary>
+    static List<Dialogue> Lines(StoreClient client, IEnumerable<string> keys)
+    {
+        var nodes = new List<Dialogue>();
+        Dialogue? node = null;
+        foreach (var key in keys)
+        {
+            node = node == null ? client.mainDialogue.SetText(client.displayName, Line(key))
+                : node.NextDialogue().SetText(client.displayName, Line(key));
+            nodes.Add(node);
+        }
+        return nodes;
+    }
+
+    static IEnumerable<string> Range(string prefix, int from, int to)
+    {
+        for (int i = from; i <= to; i++) yield return Numbered(prefix, i);
+    }
+
+    static List<Dialogue> Lines(StoreClient client, string prefix, int from, int to) => Lines(client, Range(prefix, from, to));
+
+    /// <summary>A chain of numbered lines by one speaker, not part of the main lines; returns its nodes in order.</summary>
+    static List<Dialogue> Chain(string speaker, IEnumerable<string> keys)
+    {
+        var nodes = new List<Dialogue>();
+        foreach (var key in keys)
+            nodes.Add(nodes.Count == 0 ? new Dialogue().SetText(speaker, Line(key)) : nodes[^1].NextDialogue().SetText(speaker, Line(key)));
+        return nodes;
+    }
 }
