@@ -115,8 +115,9 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
             return Math.Abs(got.R - p.Want.R) <= 3 && Math.Abs(got.G - p.Want.G) <= 3 && Math.Abs(got.B - p.Want.B) <= 3;
         });
 
-    static List<string> Clicks(DesktopProgram.Outcome run) =>
-        run.StdOut.Split('\n').SkipWhile(l => l.Trim() != "ready").Select(l => l.Trim())
+    /// <summary>The clicks once the saved run is loaded from the menu.</summary>
+    static List<string> ClicksInLoadedStore(DesktopProgram.Outcome run) =>
+        run.StdOut.Split('\n').Select(l => l.Trim()).SkipWhile(l => !l.Contains("Loaded save slot: 0"))
             .Where(l => l.StartsWith("clicked ", StringComparison.Ordinal)).ToList();
 
     [WindowFact(NeedsXdotool = true)]
@@ -151,9 +152,7 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
         Assert.True(run.ExitCode == 0, run.ToString());
         // A prop acts as the button goes down; when it answers with a dialog, the dialog's backdrop is under the
         // pointer as it comes up, so that press is no click. Each notice shows by its "Got it" being clicked.
-        var inStore = run.StdOut.Split('\n').Select(l => l.Trim()).SkipWhile(l => !l.Contains("Loaded save slot: 0"))
-            .Where(l => l.StartsWith("clicked ", StringComparison.Ordinal)).ToList();
-        Assert.Equal([Notice, "clicked Shutter switch", Notice, "clicked Tablet", "clicked Zoom", "clicked Zoom", Notice], inStore);
+        Assert.Equal([Notice, "clicked Shutter switch", Notice, "clicked Tablet", "clicked Zoom", "clicked Zoom", Notice], ClicksInLoadedStore(run));
         Assert.DoesNotContain("was not found", run.StdOut + run.StdErr);
 
         // The shutter is up: its slats are gone from over the front counter.
@@ -174,8 +173,14 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
     public void The_store_closes_after_the_confirmation_and_the_shutter_then_says_it_is_closed()
     {
         var at = WorkOutLayout();
+        // The mentor, who cannot be sent away, would keep a new run's shutter up: a saved morning with nobody queued.
+        var menu = MainMenuWindowTests.Measure();
+        string data = Path.Combine(dir, "data-closed");
+        SaveARunWithNobodyQueued(data);
         string png = Path.Combine(dir, "closed.png");
         string steps = $$"""
+            {{menu.LoadFirstSlot}}
+            sleep 1
             press {{at.Shutter.X}} {{at.Shutter.Y}}
             await 'The shutter is up' 10
             press {{at.Shutter.X}} {{at.Shutter.Y}}
@@ -188,14 +193,14 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
             xdotool mousemove --window "$window" 5 5
             quit
             """;
-        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--log-clicks", "--frames", "900", "--screenshot", png,
-            "--data-dir", Path.Combine(dir, "data"));
+        var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--log-clicks", "--frames", "1500", "--screenshot", png,
+            "--data-dir", data);
         Assert.True(run.ExitCode == 0, run.ToString());
         // Opening is a click; the press that asks to close and the one refused after closing answer with a dialog.
         // The bedroll after closing opens the end-of-day screen over it, which its close button puts away.
         Assert.Equal(
             ["clicked Shutter switch", "clicked " + ShopActionConfirmDialog.DefaultConfirmCaption, "clicked " + LocHelper.GetLocalizedUI("ui_close"), Notice],
-            Clicks(run));
+            ClicksInLoadedStore(run));
         Assert.Contains("Ending Day", run.StdOut);
 
         // Down again for the night.
