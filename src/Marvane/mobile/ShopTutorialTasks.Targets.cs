@@ -196,13 +196,16 @@ public partial class ShopTutorialTasks
         if (view is { IsDestroyed: false }) return;
         var host = new SceneObject("Tutorial tasks");
         view = host.AddComponent<ShopTutorialTaskView>();
-        view.Build(this, StoreUIManager.Instance?.storeCreditDisplay);
+        view.Build(this, CashProp);
     }
+
+    /// <summary>The cash display prop: the store's own reference, else the counter's prop, hidden or not.</summary>
+    static SceneObject? CashProp =>
+        StoreUIManager.Instance?.storeCreditDisplay is { IsDestroyed: false } prop ? prop : SceneObject.FindAll<StoreCreditDisplay>(true).FirstOrDefault()?.SceneObject;
 
     void HideCashDisplay()
     {
-        var prop = StoreUIManager.Instance?.storeCreditDisplay;
-        if (prop == null) return;
+        if (CashProp is not { } prop) return;
         prop.SetActive(false);
         prop.GetComponent<StoreCreditDisplay>()?.creditDisplayText?.SceneObject.SetActive(false);
     }
