@@ -5,13 +5,27 @@ namespace Marvane;
 
 /// <summary>
 /// The screen side of the guided tasks: the cash display prop becomes the pulsing task button while a task is on
-/// offer, and the task's card opens under it. So far the card's state, its texts and where it goes; its widgets are
-/// not drawn yet.
+/// offer, the task's card opens pinned under it, and while the card is closed a strip near the bottom says what
+/// blocks the step.
 /// </summary>
 public class ShopTutorialTaskView : Behaviour
 {
     public const string ButtonLabel = "任务";
     public const float CardMargin = 16, TextInset = 12, BodyTop = 32, ExtraHeight = 62, ButtonGap = 12, BottomGap = 8, TopGap = 12, NotchInset = 20;
+
+    public static readonly Color CardColor = new(211 / 255f, 211 / 255f, 185 / 255f, 1), CardOutline = new(0.29f, 0.31f, 0.25f, 1),
+        LabelColor = new(0.18f, 0.23f, 0.22f, 1), ButtonLabelColor = new(0.92f, 0.93f, 0.81f, 1), FeedbackColor = new(1, 0.91f, 0.65f, 1),
+        FeedbackOutline = new(0.08f, 0.1f, 0.12f, 1);
+
+    public const string ButtonName = "Task button", CardName = "Current task", LayerName = "Task popup layer", NotchName = "Pointer to task button";
+
+    Canvas? canvas;
+    RectTransform? modal, card, notch, buttonRect;
+    Text? heading, body, reward, feedback, buttonLabel;
+    Button? taskButton;
+    Rect buttonBounds;
+    CardPlacement placed;
+    (Rect button, Rect frame, Rect? avoid, bool dirty) lastInputs;
 
     ShopTutorialTasks? owner;
     SceneObject? original;
@@ -29,19 +43,162 @@ public class ShopTutorialTaskView : Behaviour
     /// <summary>The card's last placement in screen units (y upwards), for the hit check.</summary>
     public Rect CardRect { get; private set; }
 
+    public Text? HeadingLabel => heading;
+    public Text? FeedbackLabel => feedback;
+    public Button? TaskButton => taskButton;
+    public RectTransform? Card => card;
+    public RectTransform? ButtonTarget => buttonRect;
+
     public void Build(ShopTutorialTasks tasks, SceneObject? prop)
     {
         owner = tasks;
         original = prop;
         if (prop != null) originalScale = prop.Transform.LocalScale;
+        canvas = SceneObject.GetComponent<Canvas>() ?? AddComponent<Canvas>();
+        canvas.SortingOrder = 900;
+        if (GetComponent<Raycaster>() == null) AddComponent<Raycaster>();
+        var root = Transform;
+
+        // The button sits on the prop; its label says what the prop now does.
+        buttonRect = CanvasDialogParts.Box(root, ButtonName, Vector2.Zero, Vector2.Zero);
+        buttonRect.AnchorMin = buttonRect.AnchorMax = buttonRect.Pivot = Vector2.Zero;
+        var buttonImage = buttonRect.SceneObject.AddComponent<Image>();
+        buttonImage.Color = new Color(0, 0, 0, 0);
+        taskButton = buttonRect.SceneObject.AddComponent<Button>();
+        taskButton.TargetGraphic = buttonImage;
+        taskButton.OnClick.AddListener(OpenTask);
+        var labelRect = CanvasDialogParts.Box(buttonRect, "Label", Vector2.Zero, Vector2.Zero);
+        labelRect.AnchorMin = new Vector2(0.12f, 0.22f);
+        labelRect.AnchorMax = new Vector2(0.78f, 0.82f);
+        buttonLabel = Label(labelRect, 22, bold: true, ButtonLabelColor);
+        buttonLabel.Content = ButtonLabel;
+        buttonLabel.AlignX = TextAlignX.Center;
+        buttonLabel.AlignY = TextAlignY.Middle;
+
+        modal = CanvasDialogParts.Stretch(root, LayerName);
+        var layer = modal.SceneObject.AddComponent<Canvas>();
+        layer.OverrideSorting = true;
+        layer.SortingOrder = 2000;
+        modal.SceneObject.AddComponent<Raycaster>();
+
+        card = CanvasDialogParts.Box(modal, CardName, Vector2.Zero, new Vector2(508, 110));
+        card.AnchorMin = card.AnchorMax = card.Pivot = Vector2.Zero;
+        var cardImage = card.SceneObject.AddComponent<Image>();
+        cardImage.Color = CardColor;
+        var outline = card.SceneObject.AddComponent<Outline>();
+        outline.EffectColor = CardOutline;
+        outline.EffectDistance = new Vector2(2, -2);
+        var cardButton = card.SceneObject.AddComponent<Button>();
+        cardButton.TargetGraphic = cardImage;
+        heading = Label(Corner(card, "Heading"), 20, bold: true, LabelColor);
+        body = Label(Corner(card, "Body"), 14, bold: false, LabelColor);
+        body.Wrap = true;
+        reward = Label(Corner(card, "Reward"), 14, bold: false, LabelColor);
+
+        notch = CanvasDialogParts.Box(card, NotchName, Vector2.Zero, new Vector2(14, 11));
+        notch.AnchorMin = notch.AnchorMax = new Vector2(0, 1);
+        notch.Pivot = new Vector2(0.5f, 0);
+        var notchImage = notch.SceneObject.AddComponent<Image>();
+        notchImage.Color = CardColor;
+        notchImage.RaycastTarget = false;
+        modal.SceneObject.SetActive(false);
+
+        var strip = CanvasDialogParts.Box(root, "Feedback", Vector2.Zero, Vector2.Zero);
+        strip.AnchorMin = strip.AnchorMax = strip.Pivot = Vector2.Zero;
+        feedback = Label(strip, 19, bold: true, FeedbackColor);
+        feedback.AlignX = TextAlignX.Center;
+        feedback.AlignY = TextAlignY.Middle;
+        feedback.Wrap = true;
+        var feedbackOutline = strip.SceneObject.AddComponent<Outline>();
+        feedbackOutline.EffectColor = FeedbackOutline;
+        RefreshLayout();
     }
+
+    void OpenTask()
+    {
+        owner?.OpenTask();
+    }
+
+    static RectTransform Corner(RectTransform parent, string name)
+    {
+        var rt = CanvasDialogParts.Box(parent, name, Vector2.Zero, Vector2.Zero);
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
+        return rt;
+    }
+
+    static Text Label(RectTransform rt, int size, bool bold, Color color)
+    {
+        var text = CanvasDialogParts.Label(rt, "", color);
+        text.Font = FontLoader.Instance?.simplifiedChineseFont ?? text.Font;
+        text.FontSize = size;
+        text.Bold = bold;
+        text.AlignX = TextAlignX.Left;
+        text.AlignY = TextAlignY.Top;
+        return text;
+    }
+
+    /// <summary>The design frame on screen and its scale.</summary>
+    static Rect Frame(out float scale) => PortraitShopViewport.Calculate(Screen.Width, Screen.Height, Screen.SafeArea, out scale);
+
+    /// <summary>Puts a rectangle at a screen rectangle of the view, written only when it changes.</summary>
+    void Fit(RectTransform? rt, Rect screen)
+    {
+        if (rt == null) return;
+        float k = canvas?.ScaleFactor is > 0 and var f ? f : 1;
+        var at = new Vector2(screen.X / k, screen.Y / k);
+        var size = new Vector2(screen.Width / k, screen.Height / k);
+        if (rt.AnchoredPosition != at) rt.AnchoredPosition = at;
+        if (rt.SizeDelta != size) rt.SizeDelta = size;
+    }
+
+    public void RefreshLayout()
+    {
+        var frame = Frame(out float s);
+        if (canvas != null && canvas.ScaleFactor != s) canvas.ScaleFactor = s;
+        Fit(feedback?.RectTransform, new Rect(frame.X + 20 * s, frame.Y + 50 * s, frame.Width - 40 * s, 65 * s));
+        if (open) LayoutCard();
+    }
+
+    /// <summary>Places the card and its texts; skipped while nothing it depends on changed.</summary>
+    void LayoutCard()
+    {
+        if (card == null || heading == null || body == null) return;
+        var frame = Frame(out float s);
+        Rect? avoid = owner != null && owner.TryPopupAvoidanceBounds(out var t) ? t : null;
+        var inputs = (buttonBounds, frame, avoid, false);
+        if (!cardDirty && inputs == lastInputs) return;
+        lastInputs = inputs;
+        cardDirty = false;
+        float w = frame.Width / s - 2 * CardMargin - 2 * TextInset;
+        float preferred = body.GetPreferredSize(w).Y;
+        placed = LayoutCard(frame, s, buttonBounds, Math.Min(preferred, 1000), avoid);
+        CardRect = new Rect(placed.Left, placed.Top - placed.Height * s, placed.Width * s, placed.Height * s);
+        Fit(card, CardRect);
+        float b = placed.Height - ExtraHeight;
+        Place(heading.RectTransform, new Vector2(TextInset, -6), new Vector2(placed.TextWidth, 26));
+        Place(body.RectTransform, new Vector2(TextInset, -BodyTop), new Vector2(placed.TextWidth, b));
+        if (reward != null) Place(reward.RectTransform, new Vector2(TextInset, -BodyTop - b), new Vector2(placed.TextWidth, 20));
+        if (notch != null) Place(notch, new Vector2(placed.NotchX, 0), notch.SizeDelta);
+    }
+
+    static void Place(RectTransform rt, Vector2 at, Vector2 size)
+    {
+        if (rt.AnchoredPosition != at) rt.AnchoredPosition = at;
+        if (rt.SizeDelta != size) rt.SizeDelta = size;
+    }
+
+    bool cardDirty = true;
 
     public void RefreshText()
     {
+        cardDirty = true;
         displayedTask = owner?.ActiveTask ?? 0;
         Heading = owner?.Title ?? "";
         Body = "详情：" + (owner?.Detail ?? "");
         Reward = (owner?.RewardText ?? "").Replace("资金 +", "资金+", StringComparison.Ordinal);
+        if (heading != null) heading.Content = Heading;
+        if (body != null) body.Content = Body;
+        if (reward != null) reward.Content = Reward;
     }
 
     public void Open()
@@ -54,14 +211,17 @@ public class ShopTutorialTaskView : Behaviour
         }
         RefreshText();
         open = true;
+        modal?.SceneObject.SetActive(true);
         owner.BuildTargets();
         openedFrame = Time.FrameCount;
+        LayoutCard();
     }
 
     public void Close()
     {
         if (!open) return;
         open = false;
+        modal?.SceneObject.SetActive(false);
         owner?.PopupClosed();
     }
 
@@ -74,11 +234,33 @@ public class ShopTutorialTaskView : Behaviour
         Close();
     }
 
+    int lastWidth, lastHeight;
+    Rect lastSafe;
+
     protected override void Update()
     {
         if (owner is not { IsDestroyed: false } || original is not { IsDestroyed: false }) return;
+        if (open && (Input.GetMouseButtonDown(MouseButton.Left) && Input.TouchCount == 0 || Input.TouchCount == 1 && Input.GetTouch(0).Phase == TouchPhase.Began))
+        {
+            var at = Input.TouchCount == 1 ? Input.GetTouch(0).Position : Input.MousePosition;
+            bool wasOpen = open;
+            Press(at, Input.TouchCount, Time.FrameCount);
+            if (wasOpen && !open) StoreUIManager.Instance?.CheckRaycast();
+        }
+        if (Screen.Width != lastWidth || Screen.Height != lastHeight || Screen.SafeArea != lastSafe)
+        {
+            (lastWidth, lastHeight, lastSafe) = (Screen.Width, Screen.Height, Screen.SafeArea);
+            RefreshLayout();
+        }
         bool offered = owner.HasTask;
         if (original.ActiveSelf != offered) original.SetActive(offered);
+        if (buttonRect != null && buttonRect.SceneObject.ActiveSelf != offered) buttonRect.SceneObject.SetActive(offered);
+        if (feedback != null)
+        {
+            bool shown = FeedbackShown;
+            if (feedback.SceneObject.ActiveSelf != shown) feedback.SceneObject.SetActive(shown);
+            if (shown && feedback.Content != owner.Feedback) feedback.Content = owner.Feedback;
+        }
         var text = original.GetComponent<StoreCreditDisplay>()?.creditDisplayText;
         if (text is { SceneObject.ActiveSelf: true }) text.SceneObject.SetActive(false);
         if (displayedTask != owner.ActiveTask) RefreshText();
@@ -86,6 +268,27 @@ public class ShopTutorialTaskView : Behaviour
         float f = open ? 1 : 1 + 0.07f * (0.5f + 0.5f * MathF.Sin(2 * MathF.PI * Time.UnscaledSeconds));
         var scale = originalScale * f;
         if ((original.Transform.LocalScale - scale).LengthSquared() >= 1e-10f) original.Transform.LocalScale = scale;
+        if (PropBounds() is { } bounds)
+        {
+            buttonBounds = bounds;
+            Fit(buttonRect, bounds);
+        }
+        if (open) LayoutCard();
+    }
+
+    /// <summary>The prop's rectangle on screen: its picture's bounds through the camera that draws it.</summary>
+    Rect? PropBounds()
+    {
+        var camera = PortraitShopLayout.Current?.shopCamera ?? Camera.Main;
+        if (original == null || camera == null) return null;
+        Vector3 min, max;
+        if (original.GetComponentInChildren<SpriteRenderer>() is { } look && PortraitShutterPresentation.CurtainBounds(look) is var (centre, extent))
+            (min, max) = (centre - extent, centre + extent);
+        else if (original.GetComponent<BoxCollider2D>() is { } box) (min, max) = box.Bounds;
+        else return null;
+        var lo = camera.WorldToScreenPoint(min);
+        var hi = camera.WorldToScreenPoint(max);
+        return new Rect(Math.Min(lo.X, hi.X), Math.Min(lo.Y, hi.Y), Math.Abs(hi.X - lo.X), Math.Abs(hi.Y - lo.Y));
     }
 
     /// <summary>Shown only with a task on offer, the card closed and something to say.</summary>

@@ -102,7 +102,7 @@ public partial class ShopTutorialTasks
             case 2: Point(NoteTarget()); break;
             case 4: if (!Active(NegociationUIManager.Instance?.uiObject)) Point(warehouse); break;
             case 5: Point(transfer); break;
-            case 6: Point(run.storeState == PlayerStore.StoreState.CLOSED ? sleep : shutter); break;
+            case 6: Point(EndDayPanelActive ? EndOfDayUIManager.Instance!.endDayButton?.Transform : run.storeState == PlayerStore.StoreState.CLOSED ? sleep : shutter); break;
             case 7: OutingTargets(); break;
             case RecorderTask: Point(Active(RecorderUIManager.Instance?.UIPanel) ? recorderClose : recorder); break;
             case 0: BellGuidance(run); break;
@@ -113,12 +113,14 @@ public partial class ShopTutorialTasks
 
     static bool DialogRunning => DialogUIManager.Instance is { IsDestroyed: false, currentDialog: not null };
 
-    static bool EndDayPanelActive => false;
+    static bool EndDayPanelActive => Active(EndOfDayUIManager.Instance?.UI);
 
     Transform? NoteTarget()
     {
         if (progress!.read && Active(PaperUIManager.Instance?.panel)) return readingClose;
-        return FindNote() is GameItemElement found ? Cell(found) : null;
+        if (FindNote() is not GameItemElement found) return null;
+        if (!ReferenceEquals(TouchSelected, found)) return Cell(found);
+        return PortraitStoragePage.Current?.UseTarget is { } use && Live(use) ? use : UseButton;
     }
 
     static Transform? Cell(GameItemElement element) => element.middle.surfaceRect.Transform;
@@ -140,12 +142,23 @@ public partial class ShopTutorialTasks
         if (map is { isOutside: true } || !CounterStock)
         {
             if (Active(map?.mapPanel)) Point(dump);
+            else if (OutingChoice(choiceUp) is { } bag) Point(ReferenceEquals(bag, TouchSelected) ? UseButton : Cell(bag));
             else if (!choiceUp) Point(door);
             return;
         }
         if (Active(map?.mapPanel)) Point(outingMapClose, OutingMapFeedback);
         else if (choiceUp) Point(null, OutingChoiceFeedback);
         else Point(transfer, OutingTransferFeedback);
+    }
+
+    /// <summary>The backpack to go out with, while the bag choice is up.</summary>
+    GameItemElement? OutingChoice(bool choiceUp)
+    {
+        var choices = Hub?.choices;
+        if (!choiceUp || choices is not { Count: > 0 } || !choices[0].item.IsID("plastic_bag")) return null;
+        var picked = TouchSelected;
+        if (picked != null && choices.Exists(c => ReferenceEquals(c.item, picked))) return picked;
+        return choices[choices.Count > 1 ? 1 : 0].item as GameItemElement;
     }
 
     void BellGuidance(PlayerStore run)
@@ -171,16 +184,125 @@ public partial class ShopTutorialTasks
         if (run.lockNextBellFlag <= 0 && run.CanNextClient()) Point(bell);
     }
 
-    /// <summary>The display-sign task's targets; the sign is looked for through the store's grids.</summary>
-    void BuildDisplaySignTargets()
+    public const string DisplaySignMissingFeedback = "需要导师交付的展示牌；普通商品不能完成这一步。";
+    public const string OpenContainerFeedback = "先打开收纳展示牌的容器。";
+    public const string SignInShowcaseFeedback = "这张展示牌已在柜内，可先取出，再放入完成本次引导。";
+    public const string SignToCounterFeedback = "先将展示牌移到下方谈判台，再关闭仓库。";
+    public const string CloseWarehouseFeedback = "展示牌已在谈判台，关闭仓库后再放入左上方展示柜。";
+    const float DisplaySignScanInterval = 0.25f;
+
+    internal GameItem? displaySign, displaySignContainer;
+    internal GameInventory? displaySignInventory;
+    internal bool displaySignInWarehouse;
+    double nextDisplaySignScan;
+    PortraitStoragePage? displaySignStorage;
+    Transform? displaySignStorageClose;
+
+    void ForgetDisplaySign()
     {
-        Point(null, DisplaySignMissingFeedback);
-        if (!StorageOpen) Point(warehouse, DisplaySignMissingFeedback);
+        displaySign = displaySignContainer = null;
+        displaySignInventory = null;
+        displaySignInWarehouse = false;
+        displaySignStorage = null;
+        displaySignStorageClose = null;
+        nextDisplaySignScan = 0;
     }
 
-    public const string DisplaySignMissingFeedback = "需要导师交付的展示牌；普通商品不能完成这一步。";
+    static GameItemElement? TouchSelected => TouchInputAdapter.Current is { HasSelection: true } touch ? touch.selected : null;
 
-    void ForgetDisplaySign() { }
+    static GameItemElement? Dragged => ItemMouseDragHandler.current is { isDragging: true } drag ? drag.currentItem : null;
+
+    static Transform? UseButton => PortraitTouchControls.Current?.use?.Transform;
+
+    /// <summary>The storage page's use button while it is open and showing, else the touch controls' one.</summary>
+    static Transform? PageOrControlsUse(bool pageOpen) =>
+        pageOpen ? PortraitStoragePage.Current?.UseTarget is { } t && Live(t) ? t : null : UseButton;
+
+    static Transform? GridOf(GameInventory? inventory) => (inventory as GameGridInventory)?.handler.surfaceRect.Transform;
+
+    void BindDisplaySign(GameItem? sign)
+    {
+        displaySign = sign;
+        displaySignInventory = sign?.parentInventory;
+        displaySignContainer = displaySignInventory?.GetParentItem() is GameItemElement box ? box : null;
+        var warehouse = Hub?.invElement;
+        displaySignInWarehouse = displaySignInventory != null && warehouse != null
+                                 && (ReferenceEquals(displaySignInventory, warehouse)
+                                     || GraphUtils.FindParentsType<GameInventory>(displaySignInventory, null, static _ => true).Contains(warehouse));
+    }
+
+    /// <summary>The first display sign at any depth of the counters, the warehouse and the showcase.</summary>
+    public GameItem? ScanDisplaySign()
+    {
+        var hub = Hub;
+        foreach (var inventory in new GameInventory?[] { hub?.backInvinvElement, hub?.frontInvinvElement, hub?.invElement, hub?.showcaseElement })
+        {
+            if (inventory == null) continue;
+            foreach (var item in GraphUtils.FindAllChildrenType<GameItem>(inventory))
+                if (item is GameItemElement && IsDisplaySign(item)) return item;
+        }
+        return null;
+    }
+
+    /// <summary>The display-sign task: where the sign is and what stands between it and the showcase.</summary>
+    void BuildDisplaySignTargets()
+    {
+        var dragged = Dragged;
+        GameItem? candidate = dragged != null && IsDisplaySign(dragged) ? dragged : TouchSelected is { } picked && IsDisplaySign(picked) ? picked : null;
+        double now = Time.UnscaledTimeAsDouble;
+        if (candidate != null)
+        {
+            if (!ReferenceEquals(candidate, displaySign) || !ReferenceEquals(candidate.parentInventory, displaySignInventory)) BindDisplaySign(candidate);
+        }
+        else if (displaySign == null || !IsDisplaySign(displaySign) || !ReferenceEquals(displaySign.parentInventory, displaySignInventory) || now >= nextDisplaySignScan)
+        {
+            nextDisplaySignScan = now + DisplaySignScanInterval;
+            BindDisplaySign(ScanDisplaySign());
+        }
+        var storage = PortraitStoragePage.Current;
+        bool pageOpen = StorageOpen;
+        if (displaySign == null)
+        {
+            Point(pageOpen ? null : warehouse, DisplaySignMissingFeedback);
+            return;
+        }
+        bool dragging = ReferenceEquals(dragged, displaySign);
+        bool held = dragging || ReferenceEquals(TouchSelected, displaySign);
+        var cell = displaySign is GameItemElement signElement ? Cell(signElement) : null;
+        if (!dragging && displaySignInWarehouse && !pageOpen)
+        {
+            Point(warehouse);
+            return;
+        }
+        if (!dragging && displaySignContainer != null && displaySignContainer.contentWindow?.IsVisible() != true)
+        {
+            var box = ReferenceEquals(TouchSelected, displaySignContainer)
+                ? PageOrControlsUse(pageOpen)
+                : displaySignContainer is GameItemElement boxElement ? Cell(boxElement) : null;
+            Point(box, OpenContainerFeedback);
+            return;
+        }
+        var hub = Hub;
+        if (!pageOpen)
+        {
+            if (ReferenceEquals(displaySignInventory, hub?.showcaseElement))
+                Point(held ? GridOf(hub?.backInvinvElement) : cell, SignInShowcaseFeedback);
+            else Point(held ? GridOf(hub?.showcaseElement) : cell);
+            return;
+        }
+        if (displaySignInWarehouse || dragging)
+        {
+            Point(held ? GridOf(hub?.backInvinvElement) : cell, SignToCounterFeedback);
+            return;
+        }
+        if (!ReferenceEquals(displaySignStorage, storage))
+        {
+            displaySignStorage = storage;
+            var page = storage?.SceneObject;
+            displaySignStorageClose = FindActionTarget(page, "Close") ?? FindActionTarget(page, "CloseUI") ?? FindActionTarget(page, "SetWarehouseOpen");
+        }
+        Point(displaySignStorageClose, CloseWarehouseFeedback);
+    }
 
     /// <summary>The screen rectangle the card keeps clear of; none without the hints that draw the target.</summary>
     public bool TryPopupAvoidanceBounds(out Rect bounds)
@@ -194,7 +316,7 @@ public partial class ShopTutorialTasks
     void EnsureView()
     {
         if (view is { IsDestroyed: false }) return;
-        var host = new SceneObject("Tutorial tasks");
+        var host = SceneObject.Create<RectTransform>("Tutorial tasks", null);
         view = host.AddComponent<ShopTutorialTaskView>();
         view.Build(this, CashProp);
     }

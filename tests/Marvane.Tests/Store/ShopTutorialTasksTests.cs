@@ -323,6 +323,61 @@ public class ShopTutorialTasksTests : TradeTestBase
         Assert.Null(tasks.PrimaryTarget);
     }
 
+    static GameItem Sign()
+    {
+        var sign = Good("sign_test");
+        sign.EnableTag(ShowcaseHelper.SHOWCASE_SPECIAL_ITEM_TAG);
+        return sign;
+    }
+
+    [Fact]
+    public void The_showcase_task_finds_the_sign_wherever_it_lies_and_says_what_is_in_the_way()
+    {
+        Stored(new Progress { version = 3, resolved = Bits(1, 2, 3, 4, 5, 6, 7, 10), current = 8 });
+        Put(Back, Good("vase"));
+        tasks.BuildTargets();
+        Assert.Equal("需要导师交付的展示牌；普通商品不能完成这一步。", tasks.Feedback);
+
+        // In a closed box on the back counter: the box first.
+        var box = Good("box");
+        var inside = new GameGridInventory(3, 3);
+        var window = new PixelWindow(true, null);
+        window.Attach(inside);
+        box.SetContentWindow(window);
+        Put(Back, box, 4, 0);
+        var sign = Put(inside, Sign());
+        tasks.Tick(10);
+        tasks.BuildTargets();
+        Assert.Equal(("先打开收纳展示牌的容器。", ((GameItemElement)box).middle.surfaceRect.Transform), (tasks.Feedback, tasks.PrimaryTarget));
+
+        // Already in the showcase: only a new placement counts.
+        inside.Expel(sign);
+        Put(Hub.showcaseElement!, sign);
+        tasks.BuildTargets();
+        Assert.Equal(("这张展示牌已在柜内，可先取出，再放入完成本次引导。", ((GameItemElement)sign).middle.surfaceRect.Transform), (tasks.Feedback, tasks.PrimaryTarget));
+        Assert.Equal(8, tasks.ActiveTask);
+    }
+
+    [Fact]
+    public void Without_a_record_only_the_closing_reminder_points()
+    {
+        Run.tutorialEnable = false;
+        tasks.Initialize();
+        Run.storeState = PlayerStore.StoreState.OPEN;
+        Run.currentClientInstance = null;
+        StoreClientMono.Instance?.Hide();
+        tasks.closingReminderAvailable = true;
+        tasks.BuildTargets();
+        Assert.Same(StoreShutterButton.Instance!.Transform, tasks.PrimaryTarget);
+        Assert.Equal("", tasks.Feedback);
+        Run.storeState = PlayerStore.StoreState.CLOSED;
+        tasks.BuildTargets();
+        Assert.Equal("SleepingBag", tasks.PrimaryTarget?.SceneObject.Name);
+        tasks.closingReminderAvailable = false;
+        tasks.BuildTargets();
+        Assert.Null(tasks.PrimaryTarget);
+    }
+
     // ---- the card ----
 
     [Theory]
