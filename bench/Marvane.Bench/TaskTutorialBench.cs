@@ -4,9 +4,9 @@ using Marvane.Engine;
 namespace Marvane.Bench;
 
 /// <summary>
-/// The guided tasks over a full store. <see cref="Evaluate"/>: one poll with the selling task current and goods on
-/// both counters (goal: under 0.1 ms). <see cref="BuildTargets"/>: the frame's target pick for the recorder task
-/// (goal: under 50 µs). <see cref="DisplaySignScan"/>: the showcase task's walk over 3,000 goods in the warehouse,
+/// The guided tasks over a full store. <see cref="Evaluate"/>: one poll between tasks looking for the mentor's note
+/// through both counters and a warehouse of 3,000 goods (goal: under 0.1 ms). <see cref="BuildTargets"/>: the frame's target pick for the
+/// tidying task (goal: under 50 µs). <see cref="DisplaySignScan"/>: the showcase task's walk over 3,000 goods in the warehouse,
 /// the sign last (goal: under 1 ms).
 /// </summary>
 [MemoryDiagnoser]
@@ -36,8 +36,9 @@ public class TaskTutorialBench
         PlayerStore.Instance.tutorialTasksJSON = null;
         tasks = new SceneObject("Bench tasks").AddComponent<ShopTutorialTasks>();
         tasks.Initialize();
-        tasks.progress!.resolved = ShopTutorialTasks.Bit(1) | ShopTutorialTasks.Bit(2) | ShopTutorialTasks.Bit(3);
-        tasks.progress.current = 4;
+        // The mentor has spoken but his note is nowhere: every poll looks through the counters and the warehouse.
+        tasks.progress!.resolved = ShopTutorialTasks.Bit(1);
+        tasks.progress.mentorIntroductionFinished = true;
         host.Step();
     }
 
@@ -53,14 +54,17 @@ public class TaskTutorialBench
     public void Cleanup() => BenchStore.Close(data);
 
     [Benchmark]
-    public void Evaluate() => tasks.Evaluate();
+    public void Evaluate()
+    {
+        tasks.progress!.current = 0;
+        tasks.Evaluate();
+    }
 
     [Benchmark]
     public Transform? BuildTargets()
     {
-        tasks.progress!.current = ShopTutorialTasks.RecorderTask;
+        tasks.progress!.current = 5;
         tasks.BuildTargets();
-        tasks.progress.current = 4;
         return tasks.PrimaryTarget;
     }
 

@@ -237,9 +237,21 @@ public partial class ShopTutorialTasks
         var hub = Hub;
         foreach (var inventory in new GameInventory?[] { hub?.backInvinvElement, hub?.frontInvinvElement, hub?.invElement, hub?.showcaseElement })
         {
-            if (inventory == null) continue;
-            foreach (var item in GraphUtils.FindAllChildrenType<GameItem>(inventory))
-                if (item is GameItemElement && IsDisplaySign(item)) return item;
+            if (FirstDisplaySign(inventory) is { } sign) return sign;
+        }
+        return null;
+    }
+
+    /// <summary>Depth first through the goods and the inventories of their content windows.</summary>
+    static GameItem? FirstDisplaySign(GameInventory? inventory)
+    {
+        if (inventory == null) return null;
+        foreach (var item in inventory.childItems)
+        {
+            if (item is GameItemElement && IsDisplaySign(item)) return item;
+            if (item.contentWindow is not { } window) continue;
+            foreach (var node in window.children)
+                if (FirstDisplaySign(node as GameInventory) is { } inner) return inner;
         }
         return null;
     }

@@ -136,7 +136,7 @@ public partial class ShopTutorialTasks : Behaviour
     public static bool HasOwned(GameInventory? inventory) => inventory != null && inventory.childItems.Exists(Owned);
 
     public static bool IsDisplaySign(GameItem? item) =>
-        Owned(item) && item!.identifier != null && item.identifier.StartsWith("sign_", StringComparison.Ordinal)
+        item?.identifier != null && item.identifier.StartsWith("sign_", StringComparison.Ordinal) && Owned(item)
         && item.IsTag(ShowcaseHelper.SHOWCASE_SPECIAL_ITEM_TAG);
 
     public bool CounterStock => HasOwned(Hub?.frontInvinvElement) || HasOwned(Hub?.backInvinvElement);
@@ -460,7 +460,7 @@ public partial class ShopTutorialTasks : Behaviour
             if (inventory == null) continue;
             foreach (var item in inventory.childItems)
             {
-                if (item is not GameItemElement || !Owned(item) || !item.IsID(NoteIdentifier)) continue;
+                if (!item.IsID(NoteIdentifier) || item is not GameItemElement || !Owned(item)) continue;
                 if (progress.noteId != 0 && item.uniqueId != progress.noteId) continue;
                 note = item;
                 progress.noteId = item.uniqueId;

@@ -350,9 +350,11 @@ public class ShopTutorialTasksTests : TradeTestBase
         tasks.BuildTargets();
         Assert.Equal(("先打开收纳展示牌的容器。", ((GameItemElement)box).middle.surfaceRect.Transform), (tasks.Feedback, tasks.PrimaryTarget));
 
-        // Already in the showcase: only a new placement counts.
+        // Already in the showcase before the task: only a new placement counts.
         inside.Expel(sign);
+        Record.current = 0;
         Put(Hub.showcaseElement!, sign);
+        Record.current = 8;
         tasks.BuildTargets();
         Assert.Equal(("这张展示牌已在柜内，可先取出，再放入完成本次引导。", ((GameItemElement)sign).middle.surfaceRect.Transform), (tasks.Feedback, tasks.PrimaryTarget));
         Assert.Equal(8, tasks.ActiveTask);
