@@ -56,6 +56,8 @@ public class ShopTutorialTaskView : Behaviour
         if (prop != null) originalScale = prop.Transform.LocalScale;
         canvas = SceneObject.GetComponent<Canvas>() ?? AddComponent<Canvas>();
         canvas.SortingOrder = 900;
+        // The view sets its own scale, the design frame's.
+        canvas.FollowsZoom = false;
         if (GetComponent<Raycaster>() == null) AddComponent<Raycaster>();
         var root = Transform;
 
@@ -66,6 +68,7 @@ public class ShopTutorialTaskView : Behaviour
         buttonImage.Color = new Color(0, 0, 0, 0);
         taskButton = buttonRect.SceneObject.AddComponent<Button>();
         taskButton.TargetGraphic = buttonImage;
+        taskButton.Colors = Still(buttonImage.Color);
         taskButton.OnClick.AddListener(OpenTask);
         var labelRect = CanvasDialogParts.Box(buttonRect, "Label", Vector2.Zero, Vector2.Zero);
         labelRect.AnchorMin = new Vector2(0.12f, 0.22f);
@@ -90,6 +93,7 @@ public class ShopTutorialTaskView : Behaviour
         outline.EffectDistance = new Vector2(2, -2);
         var cardButton = card.SceneObject.AddComponent<Button>();
         cardButton.TargetGraphic = cardImage;
+        cardButton.Colors = Still(CardColor);
         heading = Label(Corner(card, "Heading"), 20, bold: true, LabelColor);
         body = Label(Corner(card, "Body"), 14, bold: false, LabelColor);
         body.Wrap = true;
@@ -118,6 +122,9 @@ public class ShopTutorialTaskView : Behaviour
     {
         owner?.OpenTask();
     }
+
+    /// <summary>A button that keeps its picture's colour whatever the pointer does.</summary>
+    static ColorBlock Still(Color c) => new(c, c, c, c, c);
 
     static RectTransform Corner(RectTransform parent, string name)
     {
@@ -280,7 +287,14 @@ public class ShopTutorialTaskView : Behaviour
     Rect? PropBounds()
     {
         var camera = PortraitShopLayout.Current?.shopCamera ?? Camera.Main;
-        if (original == null || camera == null) return null;
+        if (original == null) return null;
+        if (camera == null)
+        {
+            // The classic store draws its props without a camera: the figure's text shows where the prop is.
+            if (original.GetComponent<StoreCreditDisplay>()?.creditDisplayText?.RectTransform is not { } rt) return null;
+            var c = rt.GetWorldCorners();
+            return new Rect(Math.Min(c[0].X, c[2].X), Math.Min(c[0].Y, c[2].Y), Math.Abs(c[2].X - c[0].X), Math.Abs(c[2].Y - c[0].Y));
+        }
         Vector3 min, max;
         if (original.GetComponentInChildren<SpriteRenderer>() is { } look && PortraitShutterPresentation.CurtainBounds(look) is var (centre, extent))
             (min, max) = (centre - extent, centre + extent);
