@@ -146,30 +146,60 @@ public static class StoreClientListDict
             ("thiefGenericMaterialSeller", StoreClientListSupplier.CreateThiefMaterialSeller),
             ("thiefGenericMedSeller", StoreClientListSupplier.CreateThiefMedSeller));
 
-        Catalogue("StoreClientListEvent", Blanks(
-            "iceMiner", "foreman", "scavengerHousehold", "panicBuyer", "corporateBuyer", "generic_water_buyer", "foodBuyer",
-            "pharmacist", "farmerSeedBuyer", "lynching_citizen", "clinicVolunteer", "lowerLevelCitizenPowerBuying",
-            "lowerLevelCitizenMaintenanceBuying", "upperLevelCitizenPowerBuying", "panickedShopkeeperWeaponBuyer"));
+        Catalogue(nameof(StoreClientListEvent),
+            ("iceMiner", StoreClientListEvent.CreateIceMiner),
+            ("foreman", StoreClientListEvent.CreateForeman),
+            ("scavengerHousehold", StoreClientListEvent.CreateScavengerHouseholdClient),
+            ("panicBuyer", StoreClientListEvent.CreatePanicBuyerClient),
+            ("corporateBuyer", StoreClientListEvent.CreateCorporateBuyerClient),
+            ("generic_water_buyer", StoreClientListEvent.CreateGenericWaterBuyer),
+            ("foodBuyer", StoreClientListEvent.CreateFoodBuyerClient),
+            ("pharmacist", StoreClientListEvent.CreatePharmacistClient),
+            ("farmerSeedBuyer", StoreClientListEvent.CreateFarmerSeedClient),
+            ("lynching_citizen", StoreClientListEvent.CreateLynchingCitizen),
+            ("clinicVolunteer", StoreClientListEvent.CreateClinicVolunteerClient),
+            ("lowerLevelCitizenPowerBuying", StoreClientListEvent.CreatePowerEventLLBuyer),
+            ("lowerLevelCitizenMaintenanceBuying", StoreClientListEvent.CreatePowerMaintenanceEventLLBuyer),
+            ("upperLevelCitizenPowerBuying", StoreClientListEvent.CreatePowerEventULBuyer),
+            ("panickedShopkeeperWeaponBuyer", StoreClientListEvent.CreatePanickedShopkeeperBuyer));
 
         Catalogue(nameof(StoreClientListSurplus),
-            Pending("food_surplus_client", StoreClientListSurplus.CreateFoodSurplusClient),
-            Pending("material_surplus_client", StoreClientListSurplus.CreateMaterialSurplusClient),
-            Pending("medical_surplus_client", StoreClientListSurplus.CreateMedicalSurplusClient),
-            Pending("substance_surplus_client", StoreClientListSurplus.CreateSubstanceSurplusClient),
-            Pending("weapon_armor_surplus_client", StoreClientListSurplus.CreateWeaponArmorSurplusClient));
+            ("food_surplus_client", StoreClientListSurplus.CreateFoodSurplusClient),
+            ("material_surplus_client", StoreClientListSurplus.CreateMaterialSurplusClient),
+            ("medical_surplus_client", StoreClientListSurplus.CreateMedicalSurplusClient),
+            ("substance_surplus_client", StoreClientListSurplus.CreateSubstanceSurplusClient),
+            ("weapon_armor_surplus_client", StoreClientListSurplus.CreateWeaponArmorSurplusClient));
 
         Catalogue(nameof(StoreClientListShortage),
-            Pending("food_shortage_client", StoreClientListShortage.CreateFoodShortageClient),
-            Pending("material_shortage_client", StoreClientListShortage.CreateMaterialShortageClient),
-            Pending("medical_shortage_client", StoreClientListShortage.CreateMedicalShortageClient),
-            Pending("substance_shortage_client", StoreClientListShortage.CreateSubstanceShortageClient),
-            Pending("weapon_armor_shortage_client", StoreClientListShortage.CreateWeaponArmorShortageClient));
+            ("food_shortage_client", StoreClientListShortage.CreateFoodShortageClient),
+            ("material_shortage_client", StoreClientListShortage.CreateMaterialShortageClient),
+            ("medical_shortage_client", StoreClientListShortage.CreateMedicalShortageClient),
+            ("substance_shortage_client", StoreClientListShortage.CreateSubstanceShortageClient),
+            ("weapon_armor_shortage_client", StoreClientListShortage.CreateWeaponArmorShortageClient));
 
-        Catalogue(nameof(StoreClientListMinor), Blanks(
-            "stationEngineerMinor", "minerMinor", "nurseMinor", "nurseMinor2", "scavWaterMinor", "scavHaul", "patrolOfficer",
-            "woundedMan", "upperLevelVisitorMinor", "minorMerc", "annoyedEngineer", "salvagePilot", "sickLowers",
-            "lowerLevelElder", "OldScav1", "lover", "farmerMinor", "lotteryWinnerMinor", "peatMinorClient", "conspiracyMinor",
-            "upperLevelServantHoboParty", "radioactiveWasteCustomer"));
+        Catalogue(nameof(StoreClientListMinor),
+            ("stationEngineerMinor", StoreClientListMinor.CreateStationEngineer),
+            ("minerMinor", StoreClientListMinor.CreateMinerMinor),
+            ("nurseMinor", StoreClientListMinor.CreateNurse1),
+            ("nurseMinor2", StoreClientListMinor.CreateNurse2),
+            ("scavWaterMinor", StoreClientListMinor.CreateScavWater),
+            ("scavHaul", StoreClientListMinor.CreateScavHaul),
+            ("patrolOfficer", StoreClientListMinor.CreatePatrolOfficer),
+            ("woundedMan", StoreClientListMinor.CreateWounded),
+            ("upperLevelVisitorMinor", StoreClientListMinor.CreateUpperLevelVisitor),
+            ("minorMerc", StoreClientListMinor.CreateMinorMerc),
+            ("annoyedEngineer", StoreClientListMinor.CreateAnnoyedEngineer),
+            ("salvagePilot", StoreClientListMinor.CreateSalvagePilot),
+            ("sickLowers", StoreClientListMinor.CreateSickLowers),
+            ("lowerLevelElder", StoreClientListMinor.CreateLowerLevelElder),
+            ("OldScav1", StoreClientListMinor.CreateOldScav),
+            ("lover", StoreClientListMinor.CreateLover),
+            ("farmerMinor", StoreClientListMinor.CreateFarmerMinor),
+            ("lotteryWinnerMinor", StoreClientListMinor.CreateLotteryWinner),
+            ("peatMinorClient", StoreClientListMinor.CreatePeatClient),
+            ("conspiracyMinor", StoreClientListMinor.CreateConspiracyClient),
+            ("upperLevelServantHoboParty", StoreClientListMinor.CreateUpperLevelServant),
+            ("radioactiveWasteCustomer", StoreClientListMinor.CreateRadioactiveWasteCustomer));
 
         Catalogue(nameof(StoreClientListGun),
             ("ll_gun_seller", StoreClientListGun.CreateLLGunSeller),
@@ -246,14 +276,14 @@ public static class StoreClientListDict
         Catalogue(nameof(StoreClientListWanted), [.. StoreClientListWanted.wantedClientList.Select(e => (e.Key, e.Value))]);
 
         Catalogue(nameof(StoreClientListSpec),
-            Blank("retired_gunsmith"),
-            Pending("retired_farmer", StoreClientListSpec.CreateRetiredFarmer),
-            Pending("retired_rancher", StoreClientListSpec.CreateRetiredRancher),
-            Pending("retired_water_merchant", StoreClientListSpec.CreateRetiredWaterMerchant),
-            Pending("retired_junker", StoreClientListSpec.CreateRetiredJunker),
-            Pending("retired_winemaker", StoreClientListSpec.CreateRetiredWinemaker),
-            Blank("retired_junker_intro"),
-            Blank("retired_chemist"));
+            ("retired_gunsmith", StoreClientListSpec.CreateRetiredGunsmith),
+            ("retired_farmer", StoreClientListSpec.CreateRetiredFarmer),
+            ("retired_rancher", StoreClientListSpec.CreateRetiredRancher),
+            ("retired_water_merchant", StoreClientListSpec.CreateRetiredWaterMerchant),
+            ("retired_junker", StoreClientListSpec.CreateRetiredJunker),
+            ("retired_winemaker", StoreClientListSpec.CreateRetiredWinemaker),
+            ("retired_junker_intro", StoreClientListSpec.CreateRetiredJunkerIntro),
+            ("retired_chemist", StoreClientListSpec.CreateRetiredChemist));
 
         // The three sentence keys build the same officer, who decides the sentence himself.
         Catalogue(nameof(StoreClientListSecurity),
