@@ -165,6 +165,8 @@ public partial class StoreUIManager
         else if (gameOptionUIManager is { IsDestroyed: false, IsOpen: true } options) options.CloseUI();
         else if (EndOfDayUIManager.Instance is { IsDestroyed: false, isOpen: true } endOfDay) endOfDay.CloseUI();
         else if (escapeUIManager is { IsDestroyed: false, IsOpen: true } menu) menu.CloseEscapeMenu();
+        // The network screen covers the store, so it closes before anything under it.
+        else if (WildUIManager.Instance is { IsDestroyed: false, IsOpen: true } network) network.CloseUI();
         // The hints cover the whole store, so they go before anything under them.
         else if (isControlHintShown) ToggleControlHintOverlay();
         else if (QuickChooseHandler.TryCancel(OverlayHandler.current)) { }

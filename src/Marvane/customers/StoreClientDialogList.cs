@@ -242,13 +242,19 @@ public static class StoreClientDialogList
 
     /// <summary>
     /// The officer after a shot at the counter: 0 an augmented client was killed, 1 an innocent with the security
-    /// grace covering it, 2 an innocent.
+    /// grace covering it, 2 an innocent, -1 nobody to judge.
     /// </summary>
     public static Dialogue SecShootoutDialog(int situation)
     {
         string sec = DialogUIManager.SEC;
         var first = Chain(sec, Dialogue.DEFAULT_PRIORITY, out var last,
             "sec_shoot_got_call", "sec_shoot_check_aug", "sec_shoot_ellipsis", "sec_shoot_ellipsis");
+        // A shot nobody can be found for is not judged: the officers only clear the scene.
+        if (situation < 0)
+        {
+            last.SetEndAction(AugHelper.OnShootoutLeave);
+            return first;
+        }
         if (situation == 0)
         {
             Append(last, sec, out last, "sec_shoot_good_0", "sec_shoot_good_1", "sec_shoot_good_2");

@@ -26,12 +26,26 @@ public static class PermitHelper
     }
 
     /// <summary>
-    /// A contraband item covered by an active permit of the run becomes a restricted item. The run keeps no
-    /// permits yet, so no item is covered.
+    /// A new contraband good covered by a held permit arrives as a restricted good of its class; once converted it
+    /// is no contraband, so no later permit matches it.
     /// </summary>
     public static void OnNewItemCreated(GameItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
+        if (!ContrabandHelper.IsContraband(item) || !PlayerStore.IsInstanceExist()) return;
+        foreach (var (type, level) in PlayerStore.Instance.ActivePermits)
+        {
+            if (!item.IsGameItemType(type) || ContrabandHelper.GetContrabandLevel(item) != level) continue;
+            Convert(item);
+            return;
+        }
+    }
+
+    /// <summary>The class is read from the contraband level before the status is cleared.</summary>
+    static void Convert(GameItem item)
+    {
+        SetRestrictedClass(item);
+        ContrabandHelper.RemoveContrabandStatus(item);
     }
 
     /// <summary>Whether the run holds the permit for that item type at exactly that level.</summary>
@@ -39,9 +53,9 @@ public static class PermitHelper
         PlayerStore.IsInstanceExist() && PlayerStore.Instance.ActivePermits.Contains((itemType, level));
 
     /// <summary>
-    /// The run holds the permit the item describes: its level for each of its item types, in order. An item that
-    /// is no permit grants nothing. Turning the contraband already owned into restricted goods comes with the
-    /// contraband rules.
+    /// The run holds the permit the item describes: the goods the player owns now of its level and types become
+    /// restricted, and the run holds its level for each type, in order. A type already held is not held twice, so a
+    /// re-grant after a partial revocation adds nothing twice. An item that is no permit grants nothing.
     /// </summary>
     public static void GrantedFromPermit(GameItem permit)
     {
@@ -49,8 +63,38 @@ public static class PermitHelper
         if (!permit.IsTag(PERMIT_ITEM_TAG)) return;
         int level = permit.GetTagReadonly(PERMIT_ITEM_LEVEL).GetInt();
         int count = permit.GetTagReadonly(PERMIT_ITEM_COUNT).GetInt();
+        var owned = OwnedItems();
         for (int i = 1; i <= count; i++)
-            PlayerStore.Instance.ActivePermits.Add((permit.GetTagReadonly(PERMIT_ITEM_TAG + i).GetString(), level));
+        {
+            string type = permit.GetTagReadonly(PermitTypeTag(i)).GetString() ?? "";
+            foreach (var item in owned)
+                if (ContrabandHelper.GetContrabandLevel(item) == level && item.IsGameItemType(type)) Convert(item);
+            if (!HavePermit(type, level)) PlayerStore.Instance.ActivePermits.Add((type, level));
+        }
+    }
+
+    // The player's goods at any depth, the after-hours ground and the hidden area included.
+    static List<GameItem> OwnedItems() =>
+        MarvaneEntry.Instance is { IsDestroyed: false } hub ? hub.GetAllOwnedItems(false, true) : [];
+
+    /// <summary>The restricted type of the item's contraband level (1 to 3); any other level leaves it as it is.</summary>
+    public static void SetRestrictedClass(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        int level = ContrabandHelper.GetContrabandLevel(item);
+        if (level is >= 1 and <= 3) item.SetGameItemType(RestrictedType(level));
+    }
+
+    static string RestrictedType(int level) => "RESTRICTED_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>A restricted good is contraband of its class again; an item of no class is left as it is.</summary>
+    public static void RemoveRestrictedClass(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        int level = ContrabandHelper.GetRestrictedLevel(item);
+        if (level == 0) return;
+        ContrabandHelper.InitContrabandItem(item, level);
+        item.RemoveGameItemType(RestrictedType(level));
     }
 
     /// <summary>Restricted goods pay a markup by their class; the lowest class the item has counts.</summary>
@@ -63,23 +107,40 @@ public static class PermitHelper
     }
 
     /// <summary>
-    /// A permit is withdrawn: the store's owned goods of that restricted class and item type are contraband of that
-    /// level again, the run no longer holds the permit, and the first owned permit document for it is destroyed.
+    /// A permit is withdrawn for one item type: the store's owned goods of that restricted class and type are
+    /// contraband of that level again, the run no longer holds it, and the first owned permit document for it goes.
     /// </summary>
-    public static void OnPermitRevoked(int level, string itemType)
+    public static void OnPermitRevoked(int contrabandLevel, string itemType)
     {
         ArgumentNullException.ThrowIfNull(itemType);
-        var run = PlayerStore.Instance;
-        var items = MarvaneEntry.Instance is { IsDestroyed: false } hub ? hub.GetAllItems() : [];
-        foreach (var item in items)
-        {
-            if (!GeneralHelper.IsItemOwned(item) || ContrabandHelper.GetRestrictedLevel(item) != level || !item.IsGameItemType(itemType)) continue;
-            item.RemoveGameItemType("RESTRICTED_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            ContrabandHelper.InitContrabandItem(item, level);
-        }
-        run.ActivePermits.RemoveAll(p => p.Item1 == itemType && p.Item2 == level);
-        var document = items.FirstOrDefault(item => GeneralHelper.IsItemOwned(item) && IsPermitFor(item, level, itemType));
-        document?.Destroy();
+        Withdraw(contrabandLevel, itemType);
+        FindAndDeletePermitItem(contrabandLevel, itemType);
+    }
+
+    static void Withdraw(int contrabandLevel, string itemType)
+    {
+        foreach (var item in OwnedItems())
+            if (ContrabandHelper.GetRestrictedLevel(item) == contrabandLevel && item.IsGameItemType(itemType)) RemoveRestrictedClass(item);
+        PlayerStore.Instance.ActivePermits.RemoveAll(p => p.Item1 == itemType && p.Item2 == contrabandLevel);
+    }
+
+    /// <summary>
+    /// The whole class is withdrawn: every item type held at that level, so the ammunition a gun permit covers goes
+    /// with the firearms. One permit document goes, the one the officer takes.
+    /// </summary>
+    public static void RevokeClass(int contrabandLevel)
+    {
+        if (!PlayerStore.IsInstanceExist()) return;
+        var types = PlayerStore.Instance.ActivePermits.Where(p => p.Item2 == contrabandLevel).Select(p => p.Item1).Distinct().ToList();
+        if (types.Count == 0) return;
+        foreach (var type in types) Withdraw(contrabandLevel, type);
+        FindAndDeletePermitItem(contrabandLevel, types[0]);
+    }
+
+    /// <summary>Destroys the first owned permit document of that level covering the type; at most one goes.</summary>
+    public static void FindAndDeletePermitItem(int level, string itemType)
+    {
+        OwnedItems().FirstOrDefault(item => IsPermitFor(item, level, itemType))?.Destroy();
     }
 
     static bool IsPermitFor(GameItem item, int level, string itemType)

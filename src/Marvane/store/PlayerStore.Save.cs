@@ -336,6 +336,7 @@ public partial class PlayerStore
         // Both records parsed whole into copies of their own, so filling the live ones cannot fail part-way.
         parsed.File.ReadInto(SaveFiles.PlayerStoreKey, this, parsed.Record);
         if (parsed.File.KeyExists(SaveFiles.StoreStationKey)) parsed.File.ReadInto(SaveFiles.StoreStationKey, StoreStation.Instance);
+        NetworkUpgrade.HealAfterLoad(networkUpgrade ??= new());
         StoreService.HealIntroducedAfterLoad();
         StoreReputation.HealAfterLoad();
         (secData ??= new SecData()).HealAfterLoad();

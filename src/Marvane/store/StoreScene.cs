@@ -143,6 +143,7 @@ public static class StoreScene
         ClienteleUIManager.Build(null, ReputationOrder);
         RecordUIManager.Build(null, ReputationOrder);
         ScannerPanels.Build(null, InspectionOrder);
+        WildUIManager.Build(null, ReputationOrder);
     }
 
     /// <summary>

@@ -93,7 +93,8 @@ public class BuyersAndLandlordTests : DayTestBase
         Run.playerCash = cash;
         Run.rentValue = rent;
         Run.temporaryRent = 0;
-        if (grace) Run.networkUpgrade["LANDLORD_GRACE"] = new NetworkUpgrade { state = 2 };
+        // A new run starts with the grace in force; a landlord without it finds it used.
+        Run.networkUpgrade["LANDLORD_GRACE"] = new NetworkUpgrade { state = grace ? 2 : 1 };
         var landlord = StoreClientList.CreateLandlordClient();
         Run.currentClientInstance = StoreClientInstance.CreateClientInstance(landlord);
         return landlord;

@@ -238,7 +238,8 @@ public class SecurityOfficerTests : DayTestBase
         Play(first.mainDialogue);
         Assert.Equal([Line("dialog_sec_revoke_1"), Line("dialog_sec_revoke_2"), Line("dialog_sec_revoke_3")],
             Nodes(first.mainDialogue).Select(n => n.plainText));
-        Assert.Equal([("AMMUNITION", 2)], Run.ActivePermits);
+        // The whole class goes: its ammunition with its firearms.
+        Assert.Empty(Run.ActivePermits);
         Assert.True(ContrabandHelper.IsContraband(gun));
         Assert.Equal((2, 0), (ContrabandHelper.GetContrabandLevel(gun), ContrabandHelper.GetRestrictedLevel(gun)));
         Assert.DoesNotContain(Hub.frontInvinvElement!.childItems, i => i.identifier == "permit_gun_2");
@@ -248,7 +249,7 @@ public class SecurityOfficerTests : DayTestBase
         var second = AtCounter(officers[1]);
         Play(second.mainDialogue);
         Assert.Equal(3, Nodes(second.mainDialogue).Count);
-        Assert.Equal([("AMMUNITION", 2)], Run.ActivePermits);
+        Assert.Empty(Run.ActivePermits);
     }
 
     [Theory]

@@ -342,7 +342,8 @@ public class SpecialClientTests : DayTestBase
             var med = StoreClientList.CreateAugMed(3);
             Assert.Equal(("aug_med", 3, true, Intent.BUY), (med.identifier, med.augTier, med.isAug, med.clientIntent));
             Assert.Equal(["MEDICAL"], med.clientBuyingTagList);
-            Assert.Contains(med.clientFaction, new[] { StoreClient.FACTION_UPPER, StoreClient.FACTION_CRIME, StoreClient.FACTION_LOWER });
+            // It claims a core faction by name only; its own faction stays.
+            Assert.Contains(med.displayName, new[] { "name_upper_level_citizen", "name_lower_levels_citizen", "name_thief" }.Select(LocHelper.GetLocalizedClientName));
             Assert.Equal(LocHelper.GetLocalizedDialogue("dialog_aug_med_request", med.clientBudget), med.mainDialogue.plainText);
         }
         var material = StoreClientList.CreateAugMaterial(0);

@@ -207,11 +207,11 @@ public class StoryIntroductionTests : DayTestBase
         PlayAll(lines);
         Assert.Equal((favour, true, 7, true, true), (Run.wildFavor, Run.isNetworkIntroduced, Run.networkIntroducedDay, Catalogue.IsOpen,
             TutorialUIManager.Instance!.isIntroBrowsingUpgrade));
-        Assert.True(Catalogue.Window!.IsVisible());
+        Assert.True(Catalogue.panel!.ActiveSelf);
         Assert.True(Present(broker));
         Assert.False(Run.CanEndDay());
 
-        WindowsHandler.CloseWindow(Catalogue.Window);
+        Catalogue.OnCloseButtonClicked();
         Assert.False(Catalogue.IsOpen);
         Assert.False(TutorialUIManager.Instance.isIntroBrowsingUpgrade);
         var continuation = Nodes(Screen.currentDialog);
@@ -252,7 +252,7 @@ public class StoryIntroductionTests : DayTestBase
         Assert.Equal((0, true), (Run.daySinceLastBrowseUpgrade, Present(reminder)));
         // Escape closes the catalogue as its close button does.
         Assert.True(StoreUIManager.Instance!.ResolveEscape());
-        Assert.False(Catalogue.IsOpen || Catalogue.Window!.IsVisible());
+        Assert.False(Catalogue.IsOpen || Catalogue.panel!.ActiveSelf);
         Assert.False(Present(reminder));
 
         var card = Put(Hub.backInvinvElement!, Good("joe_card", owned: false));

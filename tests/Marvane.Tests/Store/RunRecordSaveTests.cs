@@ -141,7 +141,7 @@ public class RunRecordSaveTests : IDisposable
         { typeof(SecData), "crimeTypes crimeAmount crimeAmountTotal evidenceLevel assignedCaseOfficer dirtyWaterTracker mislabeledWaterTracker " +
             "badChemTrackerFraud badChemTrackerEndangerment bribeTracker badAmmoTracker badAmmoTrackerLegal endangermentItemTracker note state" },
         { typeof(StoreService), "id displayName cost unlocked introduced isUsing totalCooldown currentCooldown isMandatory tooltip" },
-        { typeof(NetworkUpgrade), "cooldownCurrent cooldownDuration state" },
+        { typeof(NetworkUpgrade), "subtitle cost id isRepeatable cooldownCurrent cooldownDuration prerequisite state" },
         { typeof(StorePhoneClient), "phoneState dialogFuncId dialedBefore stockType amountSpent" },
         { typeof(SoldItem), "itemId itemName itemUniqueId clientId clientName clientSprite factionId isPersonalUse " +
             "isClientAddict soldPrice CanReturn CanReturnAsBuyer alwaysFeedback feedbackLevel" },

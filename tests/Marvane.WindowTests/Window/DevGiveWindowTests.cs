@@ -131,15 +131,14 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         using (var kit = OpenStore(host, frames: 1))
         {
             HearHeadless(host, "wildMarketplaceIntro", () => WildUIManager.Instance is { IsOpen: true });
-            var window = WildUIManager.Instance!.Window!;
-            Assert.True(window.IsVisible());
+            var screen = WildUIManager.Instance!;
+            Assert.True(screen.panel!.ActiveSelf);
             host.Step();
-            frame = window.outsideBorder.surfaceRect.WorldRect;
-            // The title's plate fits the window beside the close box.
-            var plate = window.topTitleBackground.surfaceRect.WorldRect;
-            Assert.True(plate.XMin >= frame.XMin && plate.XMax <= window.topCloseButton.surfaceRect.WorldRect.XMin, $"title plate {plate} in {frame}");
+            frame = new Rect(0, 0, StartLayout.Width, StartLayout.Height);
             drawn = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
-            window.handler.SceneObject.SetActive(false);
+            // Hidden without the broker going on, so the store behind it stays as it was.
+            if (TutorialUIManager.Instance is { } tutorial) tutorial.isIntroBrowsingUpgrade = false;
+            screen.panel.SetActive(false);
             bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
         }
         RNG.source = new SystemRandomSource();

@@ -164,9 +164,9 @@ public static class StoreClientListSecurity
             .NextDialogue().SetText(CLIENT, Line("dialog_sec_revoke_3")).SetEndAction(() =>
             {
                 int reputation = StoreReputation.GetSecReputation();
-                if (PermitHelper.IsGunPermitI() && reputation < 0) PermitHelper.OnPermitRevoked(1, "FIREARM");
-                if (PermitHelper.IsGunPermitII() && reputation <= 29) PermitHelper.OnPermitRevoked(2, "FIREARM");
-                if (PermitHelper.IsGunPermitIII() && reputation <= 59) PermitHelper.OnPermitRevoked(3, "FIREARM");
+                if (PermitHelper.IsGunPermitI() && reputation < 0) PermitHelper.RevokeClass(1);
+                if (PermitHelper.IsGunPermitII() && reputation <= 29) PermitHelper.RevokeClass(2);
+                if (PermitHelper.IsGunPermitIII() && reputation <= 59) PermitHelper.RevokeClass(3);
                 Leave();
             }));
         client.CompleteSecClient();
