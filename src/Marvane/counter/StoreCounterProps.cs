@@ -63,10 +63,14 @@ public class StoreCreditDisplay : Behaviour, IClickable
         if (creditDisplayText.Content != lastText) creditDisplayText.Content = lastText;
     }
 
-    /// <summary>In the store the calendar opens on its status; the portrait store's task card comes with its tutorial.</summary>
+    /// <summary>In the store the calendar opens on its status; in the portrait store the prop is the task button.</summary>
     public void OnClick()
     {
-        if (PortraitShopLayout.IsScene) return;
+        if (ShopTutorialTasks.ReplacesBubbles)
+        {
+            ShopTutorialTasks.Current?.OpenTask();
+            return;
+        }
         if (AdvCalendarUIManager.Instance is not { IsDestroyed: false } calendar) return;
         calendar.OpenUI();
         calendar.OnStatusButtonClicked();

@@ -15,6 +15,9 @@ public static class ShopTutorialCheckpoint
     /// <summary>After a load: the tutorial day's snapshot back, when it belongs to this run and day. There is none.</summary>
     public static void Restore(PlayerStore store) { }
 
+    /// <summary>The task tutorial's progress changed and wants the day checkpoint saved; the checkpoint that saves it is not built.</summary>
+    public static void Request() { }
+
     /// <summary>Saves a pending checkpoint at once, before the run is left; no checkpoint component exists to hold one.</summary>
     public static void FlushPending() { }
 }

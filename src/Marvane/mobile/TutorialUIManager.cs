@@ -8,6 +8,22 @@ namespace Marvane;
 /// </summary>
 public class TutorialUIManager : SceneSingleton<TutorialUIManager>
 {
+    /// <summary>In the store scenes the guided tasks ride on the manager.</summary>
+    protected override void Awake()
+    {
+        base.Awake();
+        if (Instance == this) ShopTutorialTasks.Install(this);
+    }
+
+    /// <summary>Puts away every hint bubble; there are none yet, the bubbles come with the tutorials.</summary>
+    public void CloseAllTutorial() { }
+
+    /// <summary>Hands a hook's own name to the guided tasks in the store scenes.</summary>
+    static void Forward(string name)
+    {
+        if (ShopTutorialTasks.ReplacesBubbles) ShopTutorialTasks.Current?.Signal(name);
+    }
+
     /// <summary>A conversation started; the advance hint comes with the tutorials.</summary>
     public virtual void ShowAdvanceDialogHintIfArmed() { }
 
@@ -18,7 +34,7 @@ public class TutorialUIManager : SceneSingleton<TutorialUIManager>
     public virtual void OnReputationTutorialOpened() { }
 
     /// <summary>The recorder's panel opened.</summary>
-    public virtual void OnRecorderOpen() { }
+    public virtual void OnRecorderOpen() => Forward(nameof(OnRecorderOpen));
 
     /// <summary>A deal was struck at the counter.</summary>
     public void BuyDealed() { }
@@ -37,8 +53,11 @@ public class TutorialUIManager : SceneSingleton<TutorialUIManager>
     /// <summary>Something was put into the dossier.</summary>
     public void OnDossierInserted() { }
 
-    /// <summary>A new run's tutorial starts, or its bubbles close when it is off. The hints come with the tutorials.</summary>
-    public void TutorialStart() { }
+    /// <summary>A new run's tutorial starts: in the store scenes the guided tasks begin with an empty record. The hints come with the tutorials.</summary>
+    public void TutorialStart()
+    {
+        if (ShopTutorialTasks.ReplacesBubbles) ShopTutorialTasks.Current?.BeginNewGame();
+    }
     /// <summary>The shutter was pressed to open or close.</summary>
     public void ShutterClicked() { }
 
@@ -48,7 +67,7 @@ public class TutorialUIManager : SceneSingleton<TutorialUIManager>
     /// <summary>The bell was rung.</summary>
     public void BellRing() { }
 
-    public void OnStoreDoorClicked() { }
+    public void OnStoreDoorClicked() => Forward(nameof(OnStoreDoorClicked));
 
     /// <summary>The broker's introduction opened the upgrade catalogue; closing it starts his continuation.</summary>
     public bool isIntroBrowsingUpgrade;
@@ -72,7 +91,7 @@ public class TutorialUIManager : SceneSingleton<TutorialUIManager>
     public virtual void CloseBarterTutorial() { }
 
     /// <summary>The clientele forecast opened.</summary>
-    public void OnClienteleUIOpened() { }
+    public void OnClienteleUIOpened() => Forward(nameof(OnClienteleUIOpened));
 
     /// <summary>The bargaining panel opened.</summary>
     public void OnBargainUIOpened() { }
@@ -108,5 +127,8 @@ public class TutorialUIManager : SceneSingleton<TutorialUIManager>
     public virtual void OnDayBegin() { }
 
     /// <summary>The morning report opened on <paramref name="report"/>, the calendar screen's panel.</summary>
-    public virtual void OnMorningReportOpened(SceneObject? report) { }
+    public virtual void OnMorningReportOpened(SceneObject? report)
+    {
+        if (ShopTutorialTasks.ReplacesBubbles) ShopTutorialTasks.Current?.MorningReportOpened(report);
+    }
 }

@@ -19,6 +19,10 @@ public class MapUIManager : SceneSingleton<MapUIManager>
     /// <summary>The map's own panel, when the scene has one.</summary>
     public SceneObject? mapPanel;
 
+    /// <summary>The question before going out, the dumping ground's button on the map and the scavenging panel,
+    /// when the scene has them; the outings build them.</summary>
+    public SceneObject? confirmationPanel, dumpingGroundButton, UIScavengingPanel;
+
     /// <summary>
     /// Opens the map after the door's question: the shutter is down at once, the panel shows and the store is put
     /// away. The black screen around it, the places and travelling come with the outings.

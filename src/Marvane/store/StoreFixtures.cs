@@ -28,10 +28,10 @@ public static class StoreFixtures
     public const int CanvasOrder = -2;
 
     /// <summary>The props' names, which the pointer's areas carry too.</summary>
-    public const string ShutterName = "Shutter switch", BellName = "Bell", BedrollName = "Bedroll", CalendarName = "Calendar",
+    public const string ShutterName = "Shutter switch", BellName = "Bell", BedrollName = "SleepingBag", CalendarName = "Calendar",
         ClientCounterName = "Client counter", FeedbackBoxName = "Feedback box", ShotgunName = "Shotgun", DismissName = "Dismiss button", AlarmName = "Alarm button",
-        DoorName = "Door", TransferName = "Transfer button", MagnifierName = "Magnifier", DebugBellName = "Debug bell",
-        ClienteleName = "Clientele display";
+        DoorName = "StoreDoor", TransferName = "transferButton", MagnifierName = "Magnifier", DebugBellName = "Debug bell",
+        ClienteleName = "ClienteleDisplay";
 
     public static void Build(SceneObject root, StoreUIManager counter)
     {

@@ -90,6 +90,8 @@ public static class StoreScene
 
         var hub = new SceneObject("MarvaneEntry").AddComponent<MarvaneEntry>();
         hub.storeInteractables = interactables;
+        // The tutorial's hooks; waking in the store it takes on the guided tasks.
+        TutorialUIManager.Ensure();
         hub.storePhysical = physical;
         StoreFixtures.Build(interactables, counter);
         // The scale, lamp, poster, computer letter, phone and vending props; the glass front and the passers-by.

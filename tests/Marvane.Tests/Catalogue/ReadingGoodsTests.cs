@@ -239,23 +239,19 @@ public class ReadingGoodsTests : CatalogueTestBase
     public void A_tutorial_page_shows_its_own_texts_on_the_first_paper_and_tells_the_tutorials_in_order()
     {
         var screens = Screens.Build();
-        var tasks = ShopTutorialTasks.Current = new ShopTutorialTasks();
         var page = InPocket("tutorial_page");
         Assert.Equal("Title", page.name);
 
         // From the registry alone: an empty sheet, whatever the factory was given.
         page.ActivateSlotItem();
         Assert.Equal(("", "", "", 1), (screens.Paper.title, screens.Paper.body, screens.Paper.signature, screens.Paper.pageType));
-        Assert.Equal([page], tasks.pagesRead);
         Assert.Equal(["double click", "page read"], screens.Tutorial.calls);
 
         page.ModifyTag(IntelHelper.TUTORIAL_PAGE_TITLE, t => t.Enable().SetString("Mornings"));
         page.ModifyTag(IntelHelper.TUTORIAL_PAGE_BODY, t => t.Enable().SetString("Sweep first."));
         page.ModifyTag(IntelHelper.TUTORIAL_PAGE_SIGNATURE, t => t.Enable().SetString("M."));
-        ShopTutorialTasks.Current = null;
         page.ActivateSlotItem();
         Assert.Equal(("Mornings", "Sweep first.", "M.", 1), (screens.Paper.title, screens.Paper.body, screens.Paper.signature, screens.Paper.pageType));
-        Assert.Single(tasks.pagesRead);
         Assert.Equal(4, screens.Tutorial.calls.Count);
         // Read from the page as it is now, not as it was made.
         Assert.Equal("Title", page.name);

@@ -509,12 +509,14 @@ public class DisplayCaseTipTests : TradeTestBase
     {
         var shown = new List<GameItem>();
         AtCounter(new StoreClient { OnItemAddedToShowcase = shown.Add });
-        var tasks = ShopTutorialTasks.Current = new ShopTutorialTasks();
+        var tasks = new SceneObject("Tutorial").AddComponent<ShopTutorialTasks>();
+        tasks.progress = new ShopTutorialTasks.Progress { version = 3, current = 8 };
         try
         {
             var vase = Put(Hub.showcaseElement!, Good("vase"));
             Assert.Equal([vase], shown);
-            Assert.Equal([vase], tasks.signsPlaced);
+            // An ordinary good is no display sign: the showcase task stays open.
+            Assert.Equal(8, tasks.ActiveTask);
         }
         finally { ShopTutorialTasks.Current = null; }
     }

@@ -39,6 +39,9 @@ sealed class StoreKit : IDisposable
         var data = new TempDataFolder();
         StoreScene.Register();
         host.Runtime.LoadScene(scene);
+        // The store's own tutorial, with its guided tasks, stays out of the tests of everything else; a test of the
+        // tutorial puts in what it reads.
+        Release(TutorialUIManager.Instance);
         beforeStart?.Invoke();
         host.Step();
         return new StoreKit(data, MarvaneEntry.Instance ?? throw new InvalidOperationException("the store scene made no hub"));

@@ -258,6 +258,29 @@ public sealed class PortraitStoreWindowTests() : WindowTest("portrait")
         return (light / n, edges / n);
     }
 
+    [WindowFact(NeedsXdotool = true)]
+    public void A_new_run_opens_on_the_first_tasks_card_and_opening_the_shutter_pays_it()
+    {
+        var card = Colour(Marvane.ShopTutorialTaskView.CardColor.ToColor32());
+        var (_, shot) = RunStore(540, 960, "sleep 1", 1500, "--channel", "none");
+        // The card is 508 units wide and at least 82 high at scale 1.
+        Assert.True(Count(shot, card) > 508 * 60, "no task card in the first frames of a new run");
+
+        // A press on the wall beside the card closes it; the shutter's switch then opens the shop, which finishes
+        // the task: no task is current until the mentor's note, so neither card nor button is left.
+        var (_, after) = RunStore(540, 960, "press 270 300\nsleep 0.5\npress 353 452\nsleep 1.5", 2500, "--channel", "none");
+        Assert.Equal(0, Count(after, card));
+    }
+
+    static int Count(PngReader.Picture shot, (byte R, byte G, byte B) colour)
+    {
+        int n = 0;
+        for (int y = 0; y < shot.Height; y++)
+        for (int x = 0; x < shot.Width; x++)
+            if (Rgb(shot[x, y]) == colour) n++;
+        return n;
+    }
+
     static readonly (byte R, byte G, byte B) Band = Colour(Marvane.PortraitStoreScene.BandColor.ToColor32());
 
     static (byte R, byte G, byte B) Colour(Marvane.Engine.Color32 c) => (c.R, c.G, c.B);

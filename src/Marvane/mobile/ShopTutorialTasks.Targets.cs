@@ -1,0 +1,353 @@
+using System.Numerics;
+using Marvane.Engine;
+
+namespace Marvane;
+
+/// <summary>The half of the tasks that picks the one thing to touch next and the line that says what blocks it.</summary>
+public partial class ShopTutorialTasks
+{
+    public const string ClosingReminder = "当天顾客已接待完，当前无法外出。先关门，再点击睡袋上的“结束营业”休息。";
+    public const string OutingCancelFeedback = "先点击“否”取消出门，将柜台物品收回仓库后再出门。";
+    public const string OutingMapFeedback = "先返回店铺，将柜台物品收回仓库，再选择外出地点。";
+    public const string OutingChoiceFeedback = "先关闭背包选择窗口，将柜台物品收回仓库后再出门。";
+    public const string OutingTransferFeedback = "先点击“下移”，将柜台物品收回仓库；清空后再出门。";
+
+    internal Transform? bell, shutter, sleep, door, clientele, transfer, clienteleClose, readingClose, warehouse, recorder,
+        recorderClose, outingCancel, outingMapClose, dump, scavenge;
+    internal StoreDoor? storeDoor;
+
+    internal ShopTutorialTaskView? view;
+
+    /// <summary>The first button beneath the panel wired to a method of that name, or none.</summary>
+    public static Transform? FindActionTarget(SceneObject? panel, string methodName)
+    {
+        if (panel is not { IsDestroyed: false }) return null;
+        foreach (var button in panel.GetComponentsInChildren<Button>(true))
+            if (button.OnClick.HasListenerNamed(methodName)) return button.Transform;
+        return null;
+    }
+
+    public static Transform? FindCloseTarget(SceneObject? panel) => FindActionTarget(panel, "CloseUI");
+
+    static Transform? Child(SceneObject? root, string name) => root?.Transform.Find(name);
+
+    /// <summary>Finds the scene's objects that can be pointed at, by their names and their buttons' methods.</summary>
+    public void BindScene()
+    {
+        var root = Hub?.storeInteractables;
+        bell = Child(root, "Bell");
+        sleep = Child(root, "SleepingBag") ?? Child(root, "SleepBag");
+        door = Child(root, "StoreDoor") ?? root?.GetComponentInChildren<StoreDoor>(true)?.Transform;
+        clientele = Child(root, "ClienteleDisplay");
+        transfer = Child(root, "transferButton");
+        shutter = StoreShutterButton.Instance is { IsDestroyed: false } s ? s.Transform : null;
+        storeDoor = null;
+        for (var t = door; t != null && storeDoor == null; t = t.Parent) storeDoor = t.SceneObject.GetComponent<StoreDoor>();
+        clienteleClose = FindCloseTarget(ClienteleUIManager.Instance?.panel);
+        readingClose = FindCloseTarget(PaperUIManager.Instance?.panel);
+        recorderClose = FindCloseTarget(RecorderUIManager.Instance?.UIPanel);
+        var map = MapUIManager.Instance is { IsDestroyed: false } m ? m : null;
+        outingMapClose = FindCloseTarget(map?.mapPanel);
+        warehouse = PortraitShopLayout.Current?.warehouseDoor?.Transform;
+        recorder = root?.GetComponentInChildren<StoreRecorder>(true)?.Transform;
+        outingCancel = map?.confirmationPanel?.Transform.Find("CloseButton (2)");
+        dump = map?.dumpingGroundButton?.Transform;
+        scavenge = FindActionTarget(map?.UIScavengingPanel, "ScavengeButtonClick");
+    }
+
+    static bool Live(Transform? t) => t is { } && t.SceneObject is { IsDestroyed: false, ActiveInHierarchy: true };
+
+    void Point(Transform? target, string feedback = "")
+    {
+        PrimaryTarget = target;
+        Feedback = feedback;
+    }
+
+    /// <summary>Recomputes <see cref="PrimaryTarget"/> and <see cref="Feedback"/>.</summary>
+    public void BuildTargets()
+    {
+        Point(null);
+        if (!initialized || !PlayerStore.IsInstanceExist() || !ReferenceEquals(store, PlayerStore.Instance)) return;
+        var run = store!;
+        if (StoreUIManager.Instance is { IsDestroyed: false, isBlackscreenRunning: true }) return;
+        if (closingReminderAvailable && (progress == null || ActiveTask is 0 or 3 or 4 or 7))
+        {
+            if (StorageOpen || PortraitTouchControls.HasOpenPaperPanel || DialogRunning
+                || PortraitTouchControls.Current is { } touch && !touch.CanShowSettings() || EndDayPanelActive) return;
+            Transform? target = run.storeState switch
+            {
+                PlayerStore.StoreState.OPEN when CanCloseShop => shutter,
+                PlayerStore.StoreState.CLOSED => sleep,
+                _ => null,
+            };
+            Point(target, HasTask && target != null ? ClosingReminder : "");
+            return;
+        }
+        if (progress == null || ActiveTask == 3) return;
+        if (ActiveTask == 8)
+        {
+            BuildDisplaySignTargets();
+            return;
+        }
+        if (ActiveTask != 2 && StorageOpen) return;
+        if (ActiveTask == 9)
+        {
+            Point(Active(ClienteleUIManager.Instance?.panel) ? clienteleClose : clientele);
+            return;
+        }
+        if (DialogRunning) return;
+        switch (ActiveTask)
+        {
+            case 1: Point(shutter); break;
+            case 2: Point(NoteTarget()); break;
+            case 4: if (!Active(NegociationUIManager.Instance?.uiObject)) Point(warehouse); break;
+            case 5: Point(transfer); break;
+            case 6: Point(EndDayPanelActive ? EndOfDayUIManager.Instance!.endDayButton?.Transform : run.storeState == PlayerStore.StoreState.CLOSED ? sleep : shutter); break;
+            case 7: OutingTargets(); break;
+            case RecorderTask: Point(Active(RecorderUIManager.Instance?.UIPanel) ? recorderClose : recorder); break;
+            case 0: BellGuidance(run); break;
+        }
+    }
+
+    static bool StorageOpen => PortraitStoragePage.Current?.IsOpen ?? false;
+
+    static bool DialogRunning => DialogUIManager.Instance is { IsDestroyed: false, currentDialog: not null };
+
+    static bool EndDayPanelActive => Active(EndOfDayUIManager.Instance?.UI);
+
+    Transform? NoteTarget()
+    {
+        if (progress!.read && Active(PaperUIManager.Instance?.panel)) return readingClose;
+        if (FindNote() is not GameItemElement found) return null;
+        if (!ReferenceEquals(TouchSelected, found)) return Cell(found);
+        return PortraitStoragePage.Current?.UseTarget is { } use && Live(use) ? use : UseButton;
+    }
+
+    static Transform? Cell(GameItemElement element) => element.middle.surfaceRect.Transform;
+
+    void OutingTargets()
+    {
+        var map = MapUIManager.Instance is { IsDestroyed: false } m ? m : null;
+        if (map is { isOutside: true, currentLocation: MapUIManager.MapLocation.SCAVENGING })
+        {
+            Point(scavenge);
+            return;
+        }
+        if (Live(outingCancel))
+        {
+            Point(outingCancel, OutingCancelFeedback);
+            return;
+        }
+        bool choiceUp = Hub is { } hub && (hub.responseWindow?.IsVisible() == true || hub.responseWindowClosable?.IsVisible() == true);
+        if (map is { isOutside: true } || !CounterStock)
+        {
+            if (Active(map?.mapPanel)) Point(dump);
+            else if (OutingChoice(choiceUp) is { } bag) Point(ReferenceEquals(bag, TouchSelected) ? UseButton : Cell(bag));
+            else if (!choiceUp) Point(door);
+            return;
+        }
+        if (Active(map?.mapPanel)) Point(outingMapClose, OutingMapFeedback);
+        else if (choiceUp) Point(null, OutingChoiceFeedback);
+        else Point(transfer, OutingTransferFeedback);
+    }
+
+    /// <summary>The backpack to go out with, while the bag choice is up.</summary>
+    GameItemElement? OutingChoice(bool choiceUp)
+    {
+        var choices = Hub?.choices;
+        if (!choiceUp || choices is not { Count: > 0 } || !choices[0].item.IsID("plastic_bag")) return null;
+        var picked = TouchSelected;
+        if (picked != null && choices.Exists(c => ReferenceEquals(c.item, picked))) return picked;
+        return choices[choices.Count > 1 ? 1 : 0].item as GameItemElement;
+    }
+
+    void BellGuidance(PlayerStore run)
+    {
+        if (PortraitTouchControls.HasOpenPaperPanel) return;
+        bool a = Resolved(1) && !Resolved(2) && !progress!.mentorIntroductionFinished && Day == 1;
+        bool b = Resolved(2) && !Resolved(3);
+        bool c = Resolved(3) && !Resolved(4);
+        bool d = Resolved(4) && !Resolved(5);
+        bool e = Resolved(6) && !Resolved(RecorderTask);
+        if (e && run.storeState == PlayerStore.StoreState.MORNING && !Active(AdvCalendarUIManager.Instance?.UIPanel))
+        {
+            Point(shutter);
+            return;
+        }
+        if (!(a || b || c || d || e) || run.storeState != PlayerStore.StoreState.OPEN) return;
+        if (Client is { } present)
+        {
+            bool inTheWay = run.IsClientDimissable()
+                            && (c && present.IsClientSelling() || d && present.IsClientBuying());
+            if (!inTheWay) return;
+        }
+        if (run.lockNextBellFlag <= 0 && run.CanNextClient()) Point(bell);
+    }
+
+    public const string DisplaySignMissingFeedback = "需要导师交付的展示牌；普通商品不能完成这一步。";
+    public const string OpenContainerFeedback = "先打开收纳展示牌的容器。";
+    public const string SignInShowcaseFeedback = "这张展示牌已在柜内，可先取出，再放入完成本次引导。";
+    public const string SignToCounterFeedback = "先将展示牌移到下方谈判台，再关闭仓库。";
+    public const string CloseWarehouseFeedback = "展示牌已在谈判台，关闭仓库后再放入左上方展示柜。";
+    const float DisplaySignScanInterval = 0.25f;
+
+    internal GameItem? displaySign, displaySignContainer;
+    internal GameInventory? displaySignInventory;
+    internal bool displaySignInWarehouse;
+    double nextDisplaySignScan;
+    PortraitStoragePage? displaySignStorage;
+    Transform? displaySignStorageClose;
+
+    void ForgetDisplaySign()
+    {
+        displaySign = displaySignContainer = null;
+        displaySignInventory = null;
+        displaySignInWarehouse = false;
+        displaySignStorage = null;
+        displaySignStorageClose = null;
+        nextDisplaySignScan = 0;
+    }
+
+    static GameItemElement? TouchSelected => TouchInputAdapter.Current is { HasSelection: true } touch ? touch.selected : null;
+
+    static GameItemElement? Dragged => ItemMouseDragHandler.current is { isDragging: true } drag ? drag.currentItem : null;
+
+    static Transform? UseButton => PortraitTouchControls.Current?.use?.Transform;
+
+    /// <summary>The storage page's use button while it is open and showing, else the touch controls' one.</summary>
+    static Transform? PageOrControlsUse(bool pageOpen) =>
+        pageOpen ? PortraitStoragePage.Current?.UseTarget is { } t && Live(t) ? t : null : UseButton;
+
+    static Transform? GridOf(GameInventory? inventory) => (inventory as GameGridInventory)?.handler.surfaceRect.Transform;
+
+    void BindDisplaySign(GameItem? sign)
+    {
+        displaySign = sign;
+        displaySignInventory = sign?.parentInventory;
+        displaySignContainer = displaySignInventory?.GetParentItem() is GameItemElement box ? box : null;
+        var warehouse = Hub?.invElement;
+        displaySignInWarehouse = displaySignInventory != null && warehouse != null
+                                 && (ReferenceEquals(displaySignInventory, warehouse)
+                                     || GraphUtils.FindParentsType<GameInventory>(displaySignInventory, null, static _ => true).Contains(warehouse));
+    }
+
+    /// <summary>The first display sign at any depth of the counters, the warehouse and the showcase.</summary>
+    public GameItem? ScanDisplaySign()
+    {
+        var hub = Hub;
+        foreach (var inventory in new GameInventory?[] { hub?.backInvinvElement, hub?.frontInvinvElement, hub?.invElement, hub?.showcaseElement })
+        {
+            if (FirstDisplaySign(inventory) is { } sign) return sign;
+        }
+        return null;
+    }
+
+    /// <summary>Depth first through the goods and the inventories of their content windows.</summary>
+    static GameItem? FirstDisplaySign(GameInventory? inventory)
+    {
+        if (inventory == null) return null;
+        foreach (var item in inventory.childItems)
+        {
+            if (item is GameItemElement && IsDisplaySign(item)) return item;
+            if (item.contentWindow is not { } window) continue;
+            foreach (var node in window.children)
+                if (FirstDisplaySign(node as GameInventory) is { } inner) return inner;
+        }
+        return null;
+    }
+
+    /// <summary>The display-sign task: where the sign is and what stands between it and the showcase.</summary>
+    void BuildDisplaySignTargets()
+    {
+        var dragged = Dragged;
+        GameItem? candidate = dragged != null && IsDisplaySign(dragged) ? dragged : TouchSelected is { } picked && IsDisplaySign(picked) ? picked : null;
+        double now = Time.UnscaledTimeAsDouble;
+        if (candidate != null)
+        {
+            if (!ReferenceEquals(candidate, displaySign) || !ReferenceEquals(candidate.parentInventory, displaySignInventory)) BindDisplaySign(candidate);
+        }
+        else if (displaySign == null || !IsDisplaySign(displaySign) || !ReferenceEquals(displaySign.parentInventory, displaySignInventory) || now >= nextDisplaySignScan)
+        {
+            nextDisplaySignScan = now + DisplaySignScanInterval;
+            BindDisplaySign(ScanDisplaySign());
+        }
+        var storage = PortraitStoragePage.Current;
+        bool pageOpen = StorageOpen;
+        if (displaySign == null)
+        {
+            Point(pageOpen ? null : warehouse, DisplaySignMissingFeedback);
+            return;
+        }
+        bool dragging = ReferenceEquals(dragged, displaySign);
+        bool held = dragging || ReferenceEquals(TouchSelected, displaySign);
+        var cell = displaySign is GameItemElement signElement ? Cell(signElement) : null;
+        if (!dragging && displaySignInWarehouse && !pageOpen)
+        {
+            Point(warehouse);
+            return;
+        }
+        if (!dragging && displaySignContainer != null && displaySignContainer.contentWindow?.IsVisible() != true)
+        {
+            var box = ReferenceEquals(TouchSelected, displaySignContainer)
+                ? PageOrControlsUse(pageOpen)
+                : displaySignContainer is GameItemElement boxElement ? Cell(boxElement) : null;
+            Point(box, OpenContainerFeedback);
+            return;
+        }
+        var hub = Hub;
+        if (!pageOpen)
+        {
+            if (ReferenceEquals(displaySignInventory, hub?.showcaseElement))
+                Point(held ? GridOf(hub?.backInvinvElement) : cell, SignInShowcaseFeedback);
+            else Point(held ? GridOf(hub?.showcaseElement) : cell);
+            return;
+        }
+        if (displaySignInWarehouse || dragging)
+        {
+            Point(held ? GridOf(hub?.backInvinvElement) : cell, SignToCounterFeedback);
+            return;
+        }
+        if (!ReferenceEquals(displaySignStorage, storage))
+        {
+            displaySignStorage = storage;
+            var page = storage?.SceneObject;
+            displaySignStorageClose = FindActionTarget(page, "Close") ?? FindActionTarget(page, "CloseUI") ?? FindActionTarget(page, "SetWarehouseOpen");
+        }
+        Point(displaySignStorageClose, CloseWarehouseFeedback);
+    }
+
+    /// <summary>The screen rectangle the card keeps clear of; none without the hints that draw the target.</summary>
+    public bool TryPopupAvoidanceBounds(out Rect bounds)
+    {
+        bounds = default;
+        return false;
+    }
+
+    // ---- the card ----
+
+    void EnsureView()
+    {
+        if (view is { IsDestroyed: false }) return;
+        var host = SceneObject.Create<RectTransform>("Tutorial tasks", null);
+        view = host.AddComponent<ShopTutorialTaskView>();
+        view.Build(this, CashProp);
+    }
+
+    /// <summary>The cash display prop: the store's own reference, else the counter's prop, hidden or not.</summary>
+    static SceneObject? CashProp =>
+        StoreUIManager.Instance?.storeCreditDisplay is { IsDestroyed: false } prop ? prop : SceneObject.FindAll<StoreCreditDisplay>(true).FirstOrDefault()?.SceneObject;
+
+    void HideCashDisplay()
+    {
+        if (CashProp is not { } prop) return;
+        prop.SetActive(false);
+        prop.GetComponent<StoreCreditDisplay>()?.creditDisplayText?.SceneObject.SetActive(false);
+    }
+
+    public bool PopupOpen => view?.IsOpen ?? false;
+
+    /// <summary>Opens the card of the current task.</summary>
+    public void OpenTask() => view?.Open();
+
+    public bool HitsPopupCard(Vector2 position) => view?.HitsCard(position) ?? false;
+}
