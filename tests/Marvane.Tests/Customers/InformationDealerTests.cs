@@ -23,6 +23,15 @@ public class InformationDealerTests : TradeTestBase
         public float Range(float minInclusive, float maxInclusive) => minInclusive;
     }
 
+    /// <summary>The story draw gives <paramref name="story"/>; every other draw its k-th value, or its last.</summary>
+    sealed class NthRolls(int story, int k) : RandomSource
+    {
+        public int Range(int minInclusive, int maxExclusive) =>
+            minInclusive == 0 && maxExclusive == 851 ? story : Math.Min(minInclusive + k, maxExclusive - 1);
+
+        public float Range(float minInclusive, float maxInclusive) => minInclusive;
+    }
+
     static string Line(string key, params object?[] args) => LocHelper.GetLocalizedDialogue(key, args);
 
     static StoreEventManager Events => StoreStation.Instance.storeEventManager;
@@ -125,5 +134,47 @@ public class InformationDealerTests : TradeTestBase
         if (paid) dealer.acceptDealDialogueLastLine!.ExecuteEndAction();
         Assert.Equal(delivered, Events.futurEvents.Count);
         Assert.Equal(delivered, Front.childItems.Count(i => i.identifier == "slip"));
+    }
+
+    [Fact]
+    public void EveryLineOfTheTwentySevenClientsAndOfEveryStoryHasEnglishText()
+    {
+        using var content = TemporarilyDisabledContent.OverrideForTest(true, true, true);
+        string[] registered =
+        [
+            "food_scav_story", "food_scav_story2", "food_scav_story3", "story_scrap_seller", "story_cigarette_vendor",
+            "story_cigarette_vendor2", "luckyScavStory", "brokenMachineIntro", "storyWaterVendor", "spacerFoodStory", "spacerFoodStory2",
+            "offDutyOfficerStoryTreat", "wantedBait", "story_water_buyer", "story_water_buyer2", "wanted_intro", "wanted_intro2",
+            "foodieTourist", "foodieTouristReturning", "evidenceSeller", "landlord_wholesale", "shadyCustomerInformation",
+        ];
+        var factories = registered.Select(k => (Func<StoreClient>)(() => StoreClientListDict.CreateStoreClient(k)))
+            .Concat(new[] { "eleanorIntro", "eleanor2", "eleanor3", "eleanor4", "eleanor5" }.Select(k => DebugClientLibrary.Find(k)!.Factory))
+            .ToList();
+        Assert.Equal(27, factories.Count);
+        var asked = CatalogueTextCheck.Record(() =>
+        {
+            void PlayClient(StoreClient client)
+            {
+                AtCounter(client);
+                foreach (var chain in new[] { client.mainDialogue, client.acceptDealDialogue, client.allDoneDialogue, client.customOnArrestDialogue })
+                    foreach (var line in Nodes(chain)) Play(line);
+                client.onItemAddedToWeighted?.Invoke(Put(Back, WaterPremadeHelper.AccurateBaseWater("bottled_water")));
+                client.onItemAddedToWeighted?.Invoke(Put(Back, DirectoryMaster.Item("cat_bar", true), 4, 0));
+                Hub.ClearFrontInvNonOwned();
+                foreach (var item in Back.childItems.ToList()) item.Destroy();
+            }
+            foreach (var factory in factories) PlayClient(factory());
+            foreach (int story in new[] { 0, 100, 250, 400, 500, 600, 750 })
+                for (int k = 0; k < 4; k++)
+                {
+                    RNG.source = new NthRolls(story, k);
+                    PlayClient(StoreClientListInformation.CreateShadyCustomer());
+                }
+        });
+        Assert.Contains(("Dialogue", "dialog_info_storeroom_conclusion_4"), asked);
+        Assert.Contains(("Dialogue", "dialog_info_shady_line2_4"), asked);
+        Assert.Contains(("Dialogue", "dialog_story_water_buyer_right"), asked);
+        Assert.Contains(("ClientName", "name_eleanor"), asked);
+        CatalogueTextCheck.AssertEnglish(asked);
     }
 }
