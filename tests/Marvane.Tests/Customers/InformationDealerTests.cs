@@ -42,13 +42,6 @@ public class InformationDealerTests : TradeTestBase
         return StoreClientListInformation.CreateShadyCustomer();
     }
 
-    void Play(Dialogue line)
-    {
-        line.startAction?.Invoke();
-        dialog.SetCurrentDialog(line);
-        line.ExecuteEndAction();
-    }
-
     bool AcceptUsable => negotiation.acceptOfferButtonButton!.Interactable;
 
     [Theory]

@@ -28,18 +28,6 @@ public class StoryTraderTests : TradeTestBase
 
     static List<string> Keys(string prefix, int from, int to) => [.. Enumerable.Range(from, to - from + 1).Select(i => prefix + i)];
 
-    void Play(Dialogue line)
-    {
-        line.startAction?.Invoke();
-        dialog.SetCurrentDialog(line);
-        line.ExecuteEndAction();
-    }
-
-    void PlayAll(IEnumerable<Dialogue> lines)
-    {
-        foreach (var line in lines.ToList()) Play(line);
-    }
-
     List<string> FrontIds => Front.childItems.Select(i => i.identifier!).ToList();
 
     static bool Present(StoreClient client) => ReferenceEquals(Run.currentClientInstance?.storeClient, client);

@@ -11,18 +11,6 @@ public class UniqueClientTests : TradeTestBase
 {
     static string Line(string key, params object?[] args) => LocHelper.GetLocalizedDialogue(key, args);
 
-    void Play(Dialogue line)
-    {
-        line.startAction?.Invoke();
-        dialog.SetCurrentDialog(line);
-        line.ExecuteEndAction();
-    }
-
-    void PlayAll(IEnumerable<Dialogue> lines)
-    {
-        foreach (var line in lines.ToList()) Play(line);
-    }
-
     static StoreClientData Story => Run.storeClientData ??= new StoreClientData();
 
     List<string> FrontIds => Front.childItems.Select(i => i.identifier!).ToList();
