@@ -13,7 +13,9 @@ namespace Marvane.Desktop;
 /// the dossier or Trash it in the trash can. The misc tab's four store fixtures stand in their own slots in a
 /// window beside it, and its tutorial book holds two pages; reading a paper opens a screen that draws nothing yet,
 /// and the status line names it. The amenities tab ends with a bottle of dirty water for the strip, scanner, UV
-/// lamp and purifier. The dormant tab holds a crafting table and a vending table on test goods. Beside the equipment, explosives and furniture tabs stands a test bench: a power block
+/// lamp and purifier. The gun mods tab, whose catalogue registers none, shows the moddable guns fitted with mods
+/// built by their factories, then every mod loose. The dormant tab holds a crafting table and a vending table on
+/// test goods. Beside the equipment, explosives and furniture tabs stands a test bench: a power block
 /// between two drained energy cells and the aug scanner, and a piece of test equipment with a cell in its battery
 /// slot, with buttons that run a voyage's turn end and the night's early pass over them. The stock's tooltip panel
 /// shows whatever good the pointer rests on; a status line says what the last button did.
@@ -36,6 +38,8 @@ public sealed class CatalogueWindow : Behaviour
         ("Furniture", nameof(FurnitureItemDirectory)),
         ("Wine", nameof(WineDirectory)),
         ("Guns", nameof(GunsItemDirectory)),
+        ("Tools", nameof(ToolDirectory)),
+        ("Gun mods", nameof(GunModDirectory)),
         ("Containers", nameof(ContainerItemDirectory)),
         ("Prebuilt", PrebuiltTab),
         (DormantTab, DormantTab),
@@ -426,6 +430,7 @@ public sealed class CatalogueWindow : Behaviour
         if (directory == nameof(FoodItemDirectory)) goods.Add(DurabilityTestWrench());
         if (goods.FirstOrDefault(g => g.identifier == "tutorial_book") is { } book) FillTutorialBook(book);
         if (directory == nameof(AmenitiesItemDirectory)) goods.Add(DirtyWaterBottle());
+        if (directory == nameof(GunModDirectory)) goods.AddRange(FittedGunMods());
         if (label == DormantTab) goods.AddRange([TestCraftingTable(), TestVendingTable()]);
         // Each good in the first free place after the one before, never back in a gap, so the grid reads left to
         // right and down in the catalogue's order.
@@ -445,6 +450,61 @@ public sealed class CatalogueWindow : Behaviour
         grid.Validate();
         window.Validate();
         SetStatus(label + ": " + goods.Count + " goods.");
+    }
+
+    /// <summary>The gun mod factories in the catalogue's order; the catalogue registers none of them.</summary>
+    public static readonly Func<GunModDirectory, GameItem>[] GunModFactories =
+    [
+        d => d.CreateInternalSprings(), d => d.CreateTriggerGroup(), d => d.CreateMatchBarrel(), d => d.CreatePistolSwitch(),
+        d => d.CreateAmmoDisplay(), d => d.CreateGripGel(), d => d.CreateRDS(), d => d.CreateRDSMakeshift(), d => d.CreateSilencer(),
+        d => d.CreateSilencerAdv(), d => d.CreateSilencerMakeshift(), d => d.CreateBarrel(), d => d.CreateCompensator(), d => d.CreateLaser(),
+        d => d.CreateLaser2(), d => d.CreateLaserToy(), d => d.CreateBipod(), d => d.CreateGL(), d => d.CreateGrip(), d => d.Create10MMMag(),
+        d => d.Create10MMMagHigh(), d => d.Create10MMMagExt(), d => d.Create10MMMagSMG(), d => d.Create10MMMagSMGHigh(),
+        d => d.Create10MMMagSMGBox(), d => d.Create22Mag(), d => d.Create22MagHigh(), d => d.Create22MagExt(), d => d.CreateStock(),
+        d => d.CreateShortStock(),
+    ];
+
+    /// <summary>
+    /// The guns of the guns tab that take mods, each slot fitted with the first mod in the factories' order it takes
+    /// and the gun does not hold yet, then one of every mod loose.
+    /// </summary>
+    public static List<GameItem> FittedGunMods()
+    {
+        var mods = new GunModDirectory();
+        var spare = new GameItem?[GunModFactories.Length];
+        GameItem Spare(int i)
+        {
+            if (spare[i] is { } built) return built;
+            var mod = GunModFactories[i](mods);
+            GeneralHelper.SetItemOwned(mod);
+            return spare[i] = mod;
+        }
+        var goods = new List<GameItem>();
+        foreach (var id in DirectoryMaster.GetIdentifierList<GameItem>(nameof(GunsItemDirectory)))
+        {
+            var gun = DirectoryMaster.Item(id, true);
+            var slots = GraphUtils.FindAllChildrenType<GameSlotInventory>(gun.contentWindow);
+            if (slots.Count == 0)
+            {
+                gun.Destroy();
+                continue;
+            }
+            // Built mods carry no identifier, so a gun would take the same special mod in all three special slots.
+            var fitted = new HashSet<int>();
+            foreach (var slot in slots)
+                for (int i = 0; i < GunModFactories.Length; i++)
+                {
+                    if (fitted.Contains(i)) continue;
+                    var place = slot.TryInventorySlot(Spare(i), null);
+                    if (!place.IsValid() || place.TryAcceptOnce(-1) <= 0) continue;
+                    spare[i] = null;
+                    fitted.Add(i);
+                    break;
+                }
+            goods.Add(gun);
+        }
+        for (int i = 0; i < GunModFactories.Length; i++) goods.Add(Spare(i));
+        return goods;
     }
 
     /// <summary>The two pages the tutorial book holds, written out as the mentor's notes are.</summary>

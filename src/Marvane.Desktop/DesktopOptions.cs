@@ -89,7 +89,8 @@ public sealed partial record DesktopOptions
                               placement a dropped good makes and "moved ..." the
                               same for every placement a quick transfer, a
                               dropped group or the counter's transfer button
-                              makes
+                              makes, and "equip ID" / "unequip ID" as a tool is
+                              taken in hand and put away
           --touch             play the store by touch: the left mouse button or a
                               finger selects, moves and uses goods (developer
                               option; with --log-clicks every status of the touch

@@ -60,6 +60,11 @@ public static class Program
             MachineShowcase.Switched = lit => Console.Out.WriteLine(lit ? "lamps lit" : "lamps dark");
             VoyageShowcase.NavLine = line => Console.Out.WriteLine($"nav: {line}");
             RuntimeUIShowcase.RowsChanged = rows => Console.Out.WriteLine($"flow rows: {rows}");
+            ItemSelectHandler.EquipChanged = (tool, taken) =>
+            {
+                Console.Out.WriteLine((taken ? "equip " : "unequip ") + tool.identifier);
+                Console.Out.Flush();
+            };
             RuntimeUIShowcase.PrintLogLines();
         }
         if (options.EchoInput)

@@ -59,6 +59,32 @@ public static partial class SpritePainter
         for (int k = 0; k < 2; k++) Rivet(c, k == 0 ? 4 : W - 5, H - 5 - j.Rng.Range(0, 2));
     }
 
+    /// <summary>
+    /// A toolbox: a carrying handle over a lid, a seam with two latches, and the tray's band and metal corners in the
+    /// second colour. Nothing random touches the outline, so every box of one size has the same mask.
+    /// </summary>
+    static void PaintToolbox(PaintJob j)
+    {
+        var c = j.Canvas;
+        int W = j.W, H = j.H;
+        int top = Math.Max(5, H / 4), seam = top + Math.Max(4, H / 5);
+        int handleW = Math.Max(8, W * 3 / 8) / 2 * 2, hx = (W - handleW) / 2;
+        // Three pixels thick, so that the metal shows inside the outline.
+        c.Rect(Op.Set, hx, 1, handleW, 3, M.Metal);
+        c.Rect(Op.Set, hx, 1, 3, top, M.Metal);
+        c.Rect(Op.Set, hx + handleW - 3, 1, 3, top, M.Metal);
+        c.RoundRect(Op.Set, 1, top, W - 2, seam - top + 1, 1, M.Body);
+        c.RoundRect(Op.Set, 1, seam, W - 2, H - 1 - seam, 1, M.Body);
+        c.Rect(Op.Over, 1, seam, W - 2, 1, M.Dark);
+        foreach (float at in new[] { 0.25f, 0.75f }) c.Rect(Op.Over, R(W * at) - 1, seam - 2, 3, 4, M.Metal, 1);
+        int band = seam + Math.Max(3, (H - seam) / 3);
+        c.Rect(Op.Over, 2, band, W - 4, 2, M.Second);
+        foreach (int x in new[] { 1, W - 4 }) c.Rect(Op.Over, x, H - 5, 3, 3, M.Second, -1);
+        Rivet(c, 4, top + 2);
+        Rivet(c, W - 5, top + 2);
+        Scuffs(j, M.Body);
+    }
+
     /// <summary>A footlocker: a long trunk with a lid seam, metal corners, two latches and a stencilled band.</summary>
     static void PaintFootlocker(PaintJob j)
     {

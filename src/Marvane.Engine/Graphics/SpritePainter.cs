@@ -21,7 +21,7 @@ public static partial class SpritePainter
         "book", "note", "bizcard", "swatch",
         "shutter", "wall_switch", "desk_bell", "bedroll", "calendar", "counter_display",
         "counter_button", "alarm_button", "alarm_lamp", "store_door", "transfer_button", "magnifier",
-        "grenade", "charge", "power_block", "footlocker",
+        "grenade", "charge", "power_block", "footlocker", "toolbox",
         "strip", "tube", "roll", "spray", "filter",
         "fan", "liquid_fill", "bottle_label", "berry",
         "speech_bubble", "name_tag", "voice_recorder",
@@ -176,6 +176,7 @@ public static partial class SpritePainter
             case "charge": PaintCharge(job); break;
             case "power_block": PaintPowerBlock(job); break;
             case "footlocker": PaintFootlocker(job); break;
+            case "toolbox": PaintToolbox(job); break;
             case "strip": PaintStrip(job); break;
             case "tube": PaintTube(job); break;
             case "roll": PaintRoll(job); break;

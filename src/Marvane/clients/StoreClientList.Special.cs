@@ -46,19 +46,9 @@ public static partial class StoreClientList
         StoreClientFactionSetup.InitScav(client);
         client.clientFaction = FACTION_LOWER;
         client.SetBudget(0, 100);
-        client.willAcceptItemPreference = item =>
-            item.IsTag(TypeHelper.FOOD) || item.IsGameItemType(TypeHelper.WATER_RATION) || WaterHelper.WillAcceptWater(item, DrinkableWater);
-        client.onItemAddedToWeighted += item =>
-        {
-            if (client.willAcceptItem?.Invoke(item) != true)
-                WaterFeatureHelper.OnWrongItemPlaceWaterClient(client, item, "");
-            else
-            {
-                var looksGood = new Dialogue().SetText(client.displayName, Line("dialog_scav_blood_looks_good"));
-                looksGood.priority = 1;
-                DialogUIManager.Instance?.StartDialogue(looksGood, false);
-            }
-        };
+        StoreClientListMinor.ReactAsWaterBuyer(client, item =>
+            item.IsTag(TypeHelper.FOOD) || item.IsGameItemType(TypeHelper.WATER_RATION) || WaterHelper.WillAcceptWater(item, DrinkableWater),
+            "dialog_scav_blood_looks_good");
         SpeakLines(client, ["dialog_scav_blood_1", "dialog_scav_blood_2", "dialog_scav_blood_3"], 1, PlaceBloodInventory);
         client.AddBasicDialog();
         client.CompleteClientCreation(false);

@@ -165,11 +165,29 @@ public static class StoreClientListDict
             Pending("substance_shortage_client", StoreClientListShortage.CreateSubstanceShortageClient),
             Pending("weapon_armor_shortage_client", StoreClientListShortage.CreateWeaponArmorShortageClient));
 
-        Catalogue(nameof(StoreClientListMinor), Blanks(
-            "stationEngineerMinor", "minerMinor", "nurseMinor", "nurseMinor2", "scavWaterMinor", "scavHaul", "patrolOfficer",
-            "woundedMan", "upperLevelVisitorMinor", "minorMerc", "annoyedEngineer", "salvagePilot", "sickLowers",
-            "lowerLevelElder", "OldScav1", "lover", "farmerMinor", "lotteryWinnerMinor", "peatMinorClient", "conspiracyMinor",
-            "upperLevelServantHoboParty", "radioactiveWasteCustomer"));
+        Catalogue(nameof(StoreClientListMinor),
+            ("stationEngineerMinor", StoreClientListMinor.CreateStationEngineer),
+            ("minerMinor", StoreClientListMinor.CreateMinerMinor),
+            ("nurseMinor", StoreClientListMinor.CreateNurse1),
+            ("nurseMinor2", StoreClientListMinor.CreateNurse2),
+            ("scavWaterMinor", StoreClientListMinor.CreateScavWater),
+            ("scavHaul", StoreClientListMinor.CreateScavHaul),
+            ("patrolOfficer", StoreClientListMinor.CreatePatrolOfficer),
+            ("woundedMan", StoreClientListMinor.CreateWounded),
+            ("upperLevelVisitorMinor", StoreClientListMinor.CreateUpperLevelVisitor),
+            ("minorMerc", StoreClientListMinor.CreateMinorMerc),
+            ("annoyedEngineer", StoreClientListMinor.CreateAnnoyedEngineer),
+            ("salvagePilot", StoreClientListMinor.CreateSalvagePilot),
+            ("sickLowers", StoreClientListMinor.CreateSickLowers),
+            ("lowerLevelElder", StoreClientListMinor.CreateLowerLevelElder),
+            ("OldScav1", StoreClientListMinor.CreateOldScav),
+            ("lover", StoreClientListMinor.CreateLover),
+            ("farmerMinor", StoreClientListMinor.CreateFarmerMinor),
+            ("lotteryWinnerMinor", StoreClientListMinor.CreateLotteryWinner),
+            ("peatMinorClient", StoreClientListMinor.CreatePeatClient),
+            ("conspiracyMinor", StoreClientListMinor.CreateConspiracyClient),
+            ("upperLevelServantHoboParty", StoreClientListMinor.CreateUpperLevelServant),
+            ("radioactiveWasteCustomer", StoreClientListMinor.CreateRadioactiveWasteCustomer));
 
         Catalogue(nameof(StoreClientListGun),
             ("ll_gun_seller", StoreClientListGun.CreateLLGunSeller),
@@ -246,14 +264,14 @@ public static class StoreClientListDict
         Catalogue(nameof(StoreClientListWanted), [.. StoreClientListWanted.wantedClientList.Select(e => (e.Key, e.Value))]);
 
         Catalogue(nameof(StoreClientListSpec),
-            Blank("retired_gunsmith"),
-            Pending("retired_farmer", StoreClientListSpec.CreateRetiredFarmer),
-            Pending("retired_rancher", StoreClientListSpec.CreateRetiredRancher),
-            Pending("retired_water_merchant", StoreClientListSpec.CreateRetiredWaterMerchant),
-            Pending("retired_junker", StoreClientListSpec.CreateRetiredJunker),
-            Pending("retired_winemaker", StoreClientListSpec.CreateRetiredWinemaker),
-            Blank("retired_junker_intro"),
-            Blank("retired_chemist"));
+            ("retired_gunsmith", StoreClientListSpec.CreateRetiredGunsmith),
+            ("retired_farmer", StoreClientListSpec.CreateRetiredFarmer),
+            ("retired_rancher", StoreClientListSpec.CreateRetiredRancher),
+            ("retired_water_merchant", StoreClientListSpec.CreateRetiredWaterMerchant),
+            ("retired_junker", StoreClientListSpec.CreateRetiredJunker),
+            ("retired_winemaker", StoreClientListSpec.CreateRetiredWinemaker),
+            ("retired_junker_intro", StoreClientListSpec.CreateRetiredJunkerIntro),
+            ("retired_chemist", StoreClientListSpec.CreateRetiredChemist));
 
         // The three sentence keys build the same officer, who decides the sentence himself.
         Catalogue(nameof(StoreClientListSecurity),

@@ -4,7 +4,7 @@ namespace Marvane;
 /// Clients made from one of yesterday's sales: the buyer coming back to complain about a chemical, or to buy the
 /// same again. So far who they are; their dialogues and wants come with the cartel's clients.
 /// </summary>
-public static class StoreClientListSpec
+public static partial class StoreClientListSpec
 {
     public const string ChemicalFeedbackClientId = "chemical_feedback_client";
     public const string ChemicalReturningClientId = "chemical_returning_client";
@@ -35,16 +35,4 @@ public static class StoreClientListSpec
         spriteName = record.clientSprite,
         clientFaction = record.factionId,
     };
-
-    // The retired specialists and the blackmailer: so far who they are, as visitors who pass by.
-    static StoreClient Visitor(string identifier) =>
-        StoreClientList.StandIn(identifier, StoreClient.FACTION_LOWER, StoreClient.ClientIntent.DIALOGUE);
-
-    public static StoreClient CreateRetiredJunker() => Visitor("retired_junker");
-    public static StoreClient CreateRetiredWaterMerchant() => Visitor("retired_water_merchant");
-    public static StoreClient CreateRetiredFarmer() => Visitor("retired_farmer");
-    public static StoreClient CreateRetiredWinemaker() => Visitor("retired_winemaker");
-    public static StoreClient CreateRetiredRancher() => Visitor("retired_rancher");
-    public static StoreClient CreateBlackmailerIntro() => Visitor("blackmailer_intro");
-    public static StoreClient CreateBlackmailer() => Visitor("blackmailer");
 }

@@ -219,7 +219,9 @@ public static class ContrabandHelper
             return;
         }
         Examine(item, found, concealed);
-        foreach (var inner in GraphUtils.FindChildrenType<GameItem>(item)) RecursiveInspect(inner, found, concealed);
+        // A lent list: the search walks every good in the store and should not leave a list behind for each.
+        using var inside = GraphUtils.LendChildrenType<GameItem>(item);
+        foreach (var inner in inside) RecursiveInspect(inner, found, concealed);
     }
 
     static void Examine(GameItem item, List<GameItem> found, List<GameItem> concealed)
@@ -386,6 +388,10 @@ public static class ContrabandHelper
     {
         if (MarvaneEntry.Instance is { IsDestroyed: false } hub) hub.DeselectDragItem(false);
         for (int i = items.Count - 1; i >= 0; i--)
-            if (GetLevelName(items[i]) != CONTRABAND_LEVEL_LOW) items[i].Destroy();
+        {
+            if (GetLevelName(items[i]) == CONTRABAND_LEVEL_LOW) continue;
+            Log.Info("Seized by the inspector: " + items[i].GetDisplayName());
+            items[i].Destroy();
+        }
     }
 }

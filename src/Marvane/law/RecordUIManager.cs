@@ -26,6 +26,7 @@ public class RecordUIManager : SceneSingleton<RecordUIManager>
         Init();
     }
 
+    /// <summary>Puts the record away.</summary>
     public void CloseUI()
     {
         // Closed as built, and hiding the panel calls back here: neither clicks.
@@ -55,15 +56,15 @@ public class RecordUIManager : SceneSingleton<RecordUIManager>
 
     // ---- the panel ----
 
-    public static readonly Vector2 SheetSize = new(300, 186);
-    const float Margin = 8, LabelWidth = 104, Row = 12;
+    public static readonly Vector2 SheetSize = new(352, 216);
+    const float Margin = 8, LabelWidth = 92, Row = 14;
 
     /// <summary>The panel, closed, on a canvas of its own: a file card with its headings and the seven texts.</summary>
     public static RecordUIManager Build(Transform? parent, int sortingOrder)
     {
         var canvas = CanvasDialogParts.Canvas("SecurityRecordCanvas", parent, sortingOrder);
         var manager = canvas.SceneObject.AddComponent<RecordUIManager>();
-        var sheet = CanvasDialogParts.Box(canvas, "Security record panel", new Vector2(0, 30), SheetSize);
+        var sheet = CanvasDialogParts.Box(canvas, "Security record panel", new Vector2(0, 20), SheetSize);
         CanvasDialogParts.Sliced(sheet, "paper_panel");
         manager.UIPanel = sheet.SceneObject;
 
@@ -77,7 +78,7 @@ public class RecordUIManager : SceneSingleton<RecordUIManager>
         manager.evidenceLevelText = Labelled("ui_sec_record_evidence", 1);
         manager.projectSentanceText = Labelled("ui_sec_record_sentence", 1);
         manager.recommandActionText = Labelled("ui_sec_record_action", 2);
-        manager.suspectedCrimeText = Labelled("ui_sec_record_crimes", 4);
+        manager.suspectedCrimeText = Labelled("ui_sec_record_crimes", 5);
         manager.officerNoteText = Labelled("ui_sec_record_note", 1);
 
         // A paper panel, so Escape puts it away with the others.

@@ -65,14 +65,16 @@ public static class StolenHelper
             "CONTRABAND_LEVEL_CRITICAL" => 10,
             _ => 18,
         };
-        int heat = item.GetTagReadonly(STOLEN_VALUE_INT).valueInt - cooling;
+        int heat = Heat(item) - cooling;
         if (heat <= 0)
         {
             item.DisableTag(STOLEN_TAG, skipValidate: true);
             item.ModifyTag(STOLEN_VALUE_INT, t => t.SetInt(0));
             return;
         }
-        item.ModifyTag(STOLEN_VALUE_INT, t => t.SetInt(heat));
+        // Heat changes no shape, and the effective state shares the heat's entry: the whole store need not be
+        // laid out again each night for it.
+        item.ModifyTag(STOLEN_VALUE_INT, t => t.SetInt(heat), skipValidate: item.IsTag(STOLEN_VALUE_INT));
     }
 
     /// <summary>The hotter the goods, the less the store pays: −10 % below 26, −15 % to 50, −20 % to 75, −25 % above.</summary>
@@ -117,6 +119,9 @@ public static class StolenHelper
     public static int GetFoundChance(GameItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        return item.GetTagReadonly(STOLEN_VALUE_INT).valueInt;
+        return Heat(item);
     }
+
+    // Read without the copy a read-only tag makes: the night reads every good in the store.
+    static int Heat(GameItem item) => item.modifiedState.dict.TryGetValue(STOLEN_VALUE_INT, out var heat) ? heat.valueInt : 0;
 }

@@ -50,8 +50,8 @@ public static class DebugClientLibrary
         Direct("eleanor3", nameof(StoreClientUniqueList), StoreClientUniqueList.Eleanor3);
         Direct("eleanor4", nameof(StoreClientUniqueList), StoreClientUniqueList.Eleanor4);
         Direct("eleanor5", nameof(StoreClientUniqueList), StoreClientUniqueList.Eleanor5);
-        Direct("blackmailer_intro", nameof(StoreClientListSpec), StoreClientListSpec.CreateBlackmailerIntro, true);
-        Direct("blackmailer", nameof(StoreClientListSpec), StoreClientListSpec.CreateBlackmailer, true);
+        Direct("blackmailer_intro", nameof(StoreClientListSpec), StoreClientListSpec.CreateBlackmailerIntro);
+        Direct("blackmailer", nameof(StoreClientListSpec), StoreClientListSpec.CreateBlackmailer);
         Direct("mentor_shotgun", nameof(StoreClientListStory), StoreClientListStory.CreateMentorShotgun);
         Direct("mentor_permit", nameof(StoreClientListStory), StoreClientListStory.CreateMentorPermit);
         Direct("securityOfficerAugAllClear", nameof(StoreClientListSecurity), StoreClientListSecurity.CreateAugAllClearOfficer);

@@ -17,7 +17,7 @@ public partial class PlayerStore
             startType = handOver.startType;
         }
         TutorialUIManager.Instance?.TutorialStart();
-        StoreClientListMinor.InitUnseenMinorClient();
+        StoreClientListMinor.InitMinorClientList();
         StoreStation.Instance.dayCounter = startingDay;
         StoreBookData.InitBookDatas();
         PhoneClientDict = StorePhoneClient.InitPhoneClientDict();

@@ -18,6 +18,9 @@ public class StoryCalendarTests : DayTestBase
         Run.garbageLevel = 0;
         Run.hasBusinessPermit = false;
         Run.startType = NewGameData.StartType.APPRENTICE;
+        // The minor clients are drawn at random: none left to meet unless a row asks for the lover.
+        StoreClientListMinor.InitMinorClientList();
+        Run.unseenMinorClient = [];
         foreach (var setting in settings.Split(' ', StringSplitOptions.RemoveEmptyEntries))
         {
             switch (setting)
@@ -29,6 +32,7 @@ public class StoryCalendarTests : DayTestBase
                 case "appraisal": Run.isAppraisalIntroduced = true; break;
                 case "permit": Run.hasBusinessPermit = true; break;
                 case "endless": Run.endlessMode = true; break;
+                case "minor": Run.unseenMinorClient = ["lover"]; break;
                 case "switchedOff": content?.Dispose(); content = null; break;
                 default: Run.startingPerks.Add(new StartingPerk(setting)); break;
             }
@@ -63,7 +67,9 @@ public class StoryCalendarTests : DayTestBase
     [InlineData(12, "", "mentor_shotgun scavStamp scavGeneral inventor georgio2 officerLunShot")]
     [InlineData(14, "", "mentor_outro shadyCustomerInformation supplier merchant landlord")]
     [InlineData(15, "", "")]
-    [InlineData(1, "skip fence", "janitorUEIntroductionFence scavGeneral farmer_standard")]
+    [InlineData(12, "minor", "mentor_shotgun scavStamp scavGeneral inventor georgio2 officerLunShot lover")]
+    [InlineData(15, "minor", "lover")]
+    [InlineData(1, "skip fence", "janitorUEIntroductionFence scavGeneral miner")]
     [InlineData(1, "skip", "scavGeneral farmer_standard")]
     [InlineData(2, "skip", "wanted4")]
     [InlineData(5, "skip farmer", "appraisalBoardIntro retired_farmer")]

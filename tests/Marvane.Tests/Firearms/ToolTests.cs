@@ -42,6 +42,14 @@ public class ToolTests : StoreTestBase
         Assert.NotNull(item.parentInventory);
     }
 
+    /// <summary>The effect channel's clip: the tools play there, and each clip named must be in the library.</summary>
+    static string? LastSound()
+    {
+        var name = AudioManager.Instance.audioSource2!.Clip?.Name;
+        if (name != null) Assert.True(Marvane.Engine.AudioLibrary.Has(Marvane.Engine.AudioLibrary.SfxFolder + name), name);
+        return name;
+    }
+
     static bool Offered(GameItem tool, GameItem target) => tool.MayTarget(target) && tool.CanTarget(target);
 
     public static TheoryData<string, string, bool, string, bool> Targets => new()
@@ -106,6 +114,7 @@ public class ToolTests : StoreTestBase
         Assert.True(Offered(cutter, rat));
         cutter.Target(rat);
         Assert.True(rat.IsTag(HusbandryHelper.ANIMAL_NEUTERED_TAG));
+        Assert.Equal(HusbandryHelper.GetSpecies(rat)!.killSoundEffect, LastSound());
         Assert.False(Offered(cutter, rat));
 
         var dead = DirectoryMaster.Item("rat");
@@ -157,6 +166,7 @@ public class ToolTests : StoreTestBase
         booster.Target(machine);
         Assert.Equal(["main"], ran);
         Assert.Null(booster.parentInventory);
+        Assert.Equal(ToolDirectory.TurboSound, LastSound());
 
         var (withEarly, order) = CountedMachine(true);
         Put(Hub.invElement, withEarly);

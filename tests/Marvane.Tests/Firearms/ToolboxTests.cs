@@ -67,6 +67,7 @@ public class ToolboxTests : SavedRunTestBase
         Assert.Equal(4, ToolboxHelper.GetUnlockedSlots(box));
         Assert.Equal(150 + scrapValue, box.unitValue);
         Assert.Null(scrap.parentInventory);
+        Assert.Equal(ToolboxHelper.UpgradeSound, AudioManager.Instance.audioSource2!.Clip!.Name);
         Assert.Equal(LocHelper.GetLocalizedMechanic("mech_toolbox_label_slot", "4"), LabelText(box, 3));
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 0.5f), Hint(ToolboxHelper.GetToolboxSlots(box)[3]));
         Assert.Equal("toolbox_old", box.spritePath);

@@ -280,6 +280,42 @@ public class InspectionSearchTests : DayTestBase
         Assert.Equal(60, StolenHelper.GetFoundChance(forced));
     }
 
+    [Theory]
+    [InlineData(25, -10, 1.5f)]
+    [InlineData(26, -15, 2f)]
+    [InlineData(50, -15, 2f)]
+    [InlineData(51, -20, 2.5f)]
+    [InlineData(75, -20, 2.5f)]
+    [InlineData(76, -25, 3f)]
+    public void HotterGoodsAreCheaperToBuyAndWorthMoreTrade(int heat, int discount, float factor)
+    {
+        var good = Stolen("test_hot", heat, 40);
+        StolenHelper.ApplyStolenDiscount(good);
+        Assert.Equal([discount], good.itemFeatures.Select(f => f.GetCurrentValueMod()));
+        Assert.Equal(factor, StolenHelper.GetStolenItemTradingRepBonus(good));
+
+        var clean = Good("test_clean");
+        StolenHelper.ApplyStolenDiscount(clean);
+        Assert.Empty(clean.itemFeatures);
+        Assert.Equal(1f, StolenHelper.GetStolenItemTradingRepBonus(clean));
+    }
+
+    [Fact]
+    public void StolenLowContrabandCoolsSlowerAndIsCleanOnTheFourthNight()
+    {
+        var good = Contraband("test_hot_low", 1, 40);
+        StolenHelper.SetHeat(good, 50);
+        var heats = new List<int>();
+        for (int night = 0; night < 4; night++)
+        {
+            StolenHelper.UpdateStolenItem(good);
+            heats.Add(StolenHelper.GetFoundChance(good));
+        }
+        Assert.Equal([34, 18, 2, 0], heats);
+        Assert.False(StolenHelper.IsStolenItem(good));
+        Assert.True(ContrabandHelper.IsContraband(good));
+    }
+
     /// <summary>Every draw gives the same value and is counted.</summary>
     sealed class FixedSource(int value) : RandomSource
     {

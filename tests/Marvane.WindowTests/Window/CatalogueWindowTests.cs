@@ -57,7 +57,7 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
             foreach (var item in catalogue.grid.items) Assert.True(catalogue.grid.CheckInventorySlotStillValid(item, null, null), item.identifier);
             Assert.DoesNotContain("[Item/", string.Concat(catalogue.grid.items.Select(i => ((GameItemElement)i).GetTooltip().nakedText)));
         }
-        Assert.Equal([17, 24, 11, 34, 88, 26, 1, 4, 14, 6, 15, 19, 0], CatalogueWindow.Tabs.Where(t => t.Directory != CatalogueWindow.PrebuiltTab)
+        Assert.Equal([17, 24, 11, 34, 88, 26, 1, 4, 14, 6, 15, 15, 0, 19, 0], CatalogueWindow.Tabs.Where(t => t.Directory != CatalogueWindow.PrebuiltTab)
             .Select(t => DirectoryMaster.GetIdentifierList<GameItem>(t.Directory).Count));
         Click(Centre(catalogue.buttons["Prebuilt"]));
         Assert.Equal(PreBuiltItemHelper.preBuiltItems.Count, catalogue.grid.items.Count);
@@ -74,6 +74,46 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
         Click(Centre(catalogue.buttons["Analyse"]));
         Assert.Contains("[Tested] Ingot Purity:Fair Purity", Tip(ingots[0]));
         Assert.Equal("Metal Ingot: Fair Purity.", catalogue.status);
+    }
+
+    static string[] Fitted(GameItem gun) =>
+        GraphUtils.FindAllChildrenType<GameSlotInventory>(gun.contentWindow).Select(s => s.currentItem?.GetDisplayName() ?? "-").ToArray();
+
+    [Fact]
+    public void The_gun_mods_tab_shows_the_moddable_guns_fitted_with_built_mods_then_every_mod_loose()
+    {
+        var catalogue = Catalogue();
+        Click(Centre(Opener()));
+        Click(Centre(catalogue.buttons["Tools"]));
+        Assert.Equal(["screwdriver", "welder", "wire_cutter", "toolbox"], catalogue.grid.items.Take(4).Select(i => i.identifier));
+        Click(Centre(catalogue.buttons["Gun mods"]));
+        var goods = catalogue.grid.items;
+        Assert.Equal(["printed_gun", "handmade_pistol", "heavy_handmade_pistol", "glock_receiver", "smg", "shotgun"], goods.Take(6).Select(g => g.identifier));
+        var mods = new GunModDirectory();
+        Assert.Equal(CatalogueWindow.GunModFactories.Select(f => f(mods).GetDisplayName()), goods.Skip(6).Select(g => g.GetDisplayName()));
+        Assert.Equal(36, goods.Count);
+        Assert.All(goods, g => Assert.True(GeneralHelper.IsItemOwned(g)));
+        foreach (var g in goods) Assert.True(catalogue.grid.CheckInventorySlotStillValid(g, null, null), g.GetDisplayName());
+
+        // Slots in order: stock, rail, magazine, underbarrel, barrel, three specials; each its first fitting mod, never twice.
+        string[] specials = ["Internal Springs", "Trigger Group", "Match Barrel"];
+        Assert.Equal(["-", "Red Dot Sight", "22 Magazine", "Laser Sight", "Suppressor", .. specials], Fitted(goods[0]));
+        Assert.Equal(["-", "Red Dot Sight", "10mm Magazine", "Laser Sight", "Suppressor", .. specials], Fitted(goods[3]));
+        Assert.Equal(["Stock", "Red Dot Sight", "10mm SMG Magazine", "Laser Sight", "Suppressor", .. specials], Fitted(goods[4]));
+        // No magazine is made for the shotgun.
+        Assert.Equal(["Stock", "Red Dot Sight", "-", "Laser Sight", "Suppressor", .. specials], Fitted(goods[5]));
+        // The stock behind and the suppressor before lengthen the smg by two columns each, the magazine deepens it by one row.
+        var bare = DirectoryMaster.Item("smg", true);
+        Assert.Equal((bare.modifiedShape.width + 4, bare.modifiedShape.height + 1), (goods[4].modifiedShape.width, goods[4].modifiedShape.height));
+        bare.Destroy();
+
+        // Open shows the fitted gun's mod slots. Its picture fills little of its grown rectangle.
+        var r = ((GameItemElement)goods[4]).background.surfaceRect.WorldRect;
+        var onSmg = Enumerable.Range(0, (int)r.Width).SelectMany(x => Enumerable.Range(0, (int)r.Height).Select(y => new Vector2(r.XMin + x, r.YMin + y)))
+            .First(p => RenderHandler.RaycastFindParentElement<GameItemElement>(p, null) == goods[4]);
+        Click(onSmg);
+        Click(Centre(catalogue.buttons["Open"]));
+        Assert.True(goods[4].contentWindow!.IsVisible(), catalogue.status);
     }
 
     [Fact]

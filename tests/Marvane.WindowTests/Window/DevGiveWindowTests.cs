@@ -11,8 +11,9 @@ namespace Marvane.Tests.Window;
 /// rats breeding over the developer's nights, a given round sealed into a given ammunition box, the given
 /// scanners opening their panels on given goods, clients met at the counter with the goods they lay out, the
 /// mentor's display-case lesson heard with Space, the broker's catalogue opened by his last line and closed with
-/// Escape, the information dealer's fee on the negotiation panel, the sentence officer's first line in its bubble, a given desequencer cutting a card, given cassettes and
-/// a given bottle printer at work, a given crate opened by its keycard and a bottle taken out of a given beer case.
+/// Escape, the information dealer's fee on the negotiation panel, the sentence officer's first line in its bubble,
+/// a given desequencer cutting a card, given cassettes and a given bottle printer at work, a given crate opened by
+/// its keycard, a bottle taken out of a given beer case, and a given toolbox's number key and scrap-metal upgrade.
 /// </summary>
 public sealed class DevGiveWindowTests() : StoreWindowTest("give")
 {
@@ -530,7 +531,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         (GameItemElement)DevGive.Give(new DevGive.Request(DevGive.Source.Item, request), inventory);
 
     /// <summary>Of the pixels inside the area where the two headless pictures differ, how many the screenshot shows as the first.</summary>
-    static (int Pixels, int Matching) Match(PngReader.Picture shot, Rect area, PixelImage drawn, PixelImage bare)
+    internal static (int Pixels, int Matching) Match(PngReader.Picture shot, Rect area, PixelImage drawn, PixelImage bare)
     {
         int pixels = 0, matching = 0;
         for (int y = (int)area.YMin; y < (int)area.YMax; y++)
@@ -545,14 +546,17 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         return (pixels, matching);
     }
 
+    /// <summary>One headless frame with the input.</summary>
+    static void Frame(HeadlessHost host, InputFrame input)
+    {
+        Input.Feed(input);
+        host.Step();
+    }
+
     /// <summary>A pointer drag in the headless store, as the window test's xdotool drag moves the pointer.</summary>
     static void Drag(HeadlessHost host, Vector2 from, Vector2 to)
     {
-        void Frame(InputFrame input)
-        {
-            Input.Feed(input);
-            host.Step();
-        }
+        void Frame(InputFrame input) => DevGiveWindowTests.Frame(host, input);
         Frame(new InputFrame().MoveTo(from));
         Frame(new InputFrame().MoveTo(from).Press(MouseButton.Left));
         for (int i = 1; i <= 10; i++) Frame(new InputFrame().MoveTo(Vector2.Lerp(from, to, i / 10f)));
@@ -644,6 +648,99 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             if (Near(back.R, back.G, back.B)) alone++;
         }
         Assert.True(inShot > alone + 300, $"{inShot} light cyan pixels on the screenshot, {alone} in the store without the tooltip\n{run}");
+    }
+
+    const string GivenToolbox = "toolbox:screwdriver,magnifier,labeler";
+
+    [WindowFact(NeedsXdotool = true)]
+    public void The_1_key_takes_and_puts_away_a_given_toolboxs_screwdriver_and_scrap_metal_clicked_onto_the_box_opens_its_fourth_slot()
+    {
+        // Headless first: the box's window opened, the same keys and clicks, and its fourth label before and after.
+        var host = new HeadlessHost();
+        (int X, int Y) boxAt, boxInWindow, scrapAt;
+        Rect labelArea;
+        PixelImage opened, locked;
+        void Frame(InputFrame input) => DevGiveWindowTests.Frame(host, input);
+        void Key(Key key)
+        {
+            Frame(new InputFrame().Press(key));
+            Frame(new InputFrame().Release(key));
+        }
+        void Click(Vector2 at)
+        {
+            Frame(new InputFrame().MoveTo(at));
+            Frame(new InputFrame().MoveTo(at).Press(MouseButton.Left));
+            Frame(new InputFrame().MoveTo(at).Release(MouseButton.Left));
+        }
+        var away = new Vector2(3, StartLayout.Height - 4);
+        RNG.Seed(7);
+        using (var kit = OpenStore(host, frames: 1))
+        {
+            var main = kit.Hub.invElement!;
+            var box = GiveItem(GivenToolbox, main);
+            var scrap = GiveItem("scrap_metal", main);
+            var slots = ToolboxHelper.GetToolboxSlots(box);
+            Assert.Equal(["screwdriver", "magnifier", "labeler"], slots.Take(3).Select(s => s.currentItem?.identifier));
+            host.Step();
+            var boxPoint = PointOn(box);
+            boxAt = Pixel(boxPoint);
+            ItemMouseDoubleClickHandler.current!.OpenContentAction(box, boxPoint);
+            host.Step();
+            Assert.True(box.contentWindow!.IsVisible());
+            (boxInWindow, scrapAt) = (Pixel(PointOn(box)), Pixel(PointOn(scrap)));
+
+            var select = ItemSelectHandler.current!;
+            Key(Marvane.Engine.Key.Alpha1);
+            Assert.Same(slots[0].currentItem, select.GetEquippedItem());
+            Key(Marvane.Engine.Key.Alpha1);
+            Assert.Null(select.GetEquippedItem());
+            Frame(new InputFrame().MoveTo(away));
+            var label = GraphUtils.FindAllChildrenType<GridPixelElement>(box.contentWindow)[0].childElements.OfType<TagElement>().ElementAt(3);
+            labelArea = label.background.surfaceRect.WorldRect;
+            locked = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+
+            // A double click takes the scrap up; a click on the box uses it there.
+            Click(PointOn(scrap));
+            Frame(new InputFrame().Press(MouseButton.Left));
+            Frame(new InputFrame().Release(MouseButton.Left));
+            Assert.Same(scrap, select.currentItem);
+            Click(PointOn(box));
+            Assert.Equal(4, ToolboxHelper.GetUnlockedSlots(box));
+            Assert.True(GeneralHelper.IsItemDestroyed(scrap));
+            Frame(new InputFrame().MoveTo(away));
+            opened = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+        }
+        RNG.source = new SystemRandomSource();
+
+        string png = Path.Combine(dir, "toolbox.png");
+        string steps = $$"""
+            await 'Faded from black' 30
+            sleep 0.5
+            doubleclick {{boxAt.X}} {{boxAt.Y}}
+            sleep 0.5
+            # A loaded machine may miss a key press: each is tried again while nothing answers.
+            for n in 1 2 3; do key 1; await '^equip screwdriver' 10 && break; done
+            for n in 1 2 3; do key 1; await '^unequip screwdriver' 10 && break; done
+            doubleclick {{scrapAt.X}} {{scrapAt.Y}}
+            press {{boxInWindow.X}} {{boxInWindow.Y}}
+            xdotool mousemove --window "$window" {{(int)away.X}} {{StartLayout.Height - 1 - (int)away.Y}}
+            sleep 1
+            quit
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--dev", "--seed", "7", "--give", GivenToolbox, "--give", "scrap_metal",
+            "--log-clicks", "--frames", "3000", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
+        int equip = lines.IndexOf("equip screwdriver"), unequip = lines.IndexOf("unequip screwdriver");
+        Assert.True(equip >= 0 && unequip > equip, run.ToString());
+
+        // The fourth label reads as an open slot's, as the headless box's after the scrap, and not as a locked one.
+        var shot = PngReader.Read(png);
+        var (pixels, asOpened) = Match(shot, labelArea, opened, locked);
+        var (_, asLocked) = Match(shot, labelArea, locked, opened);
+        Assert.True(pixels > 10, $"the opened label differs from the locked one in only {pixels} pixels");
+        Assert.True(asOpened >= pixels / 2 && asLocked * 10 < asOpened,
+            $"{asOpened} of {pixels} pixels of the fourth label show it open, {asLocked} locked\n{run}");
     }
 
     const string GivenDesequencer = "desequencer:energy_credit,crypto_module_sup,blank_keycard";

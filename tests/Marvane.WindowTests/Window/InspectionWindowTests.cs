@@ -270,4 +270,87 @@ public sealed class InspectionWindowTests() : StoreWindowTest("inspect")
         Assert.True(fuel > sends[2] && lines.Skip(sends[2]).Take(fuel - sends[2]).Contains("[Info] End Action Executed!"), run.ToString());
         Assert.True(File.Exists(png));
     }
+
+    sealed record SearchSpots((int X, int Y) Shutter, (int X, int Y) Bell, (int X, int Y) Accept, string Seized = "");
+
+    /// <summary>
+    /// A run on day 10 whose record brings a plain routine inspector this morning (the trafficking on file, and
+    /// bribery enough that no inspector can be bought), with restricted chemicals (mid-level contraband) and a stun
+    /// baton (low-level) of the player's on the back counter; where the props and the inspector's accept choice lie,
+    /// and the name the seized chemicals go by.
+    /// </summary>
+    static SearchSpots PrepareTheSearch(string data)
+    {
+        var host = new HeadlessHost();
+        SearchSpots at;
+        using (var kit = OpenFreshStore(host))
+        {
+            var hub = kit.Hub;
+            var areas = hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().ToDictionary(a => a.SceneObject.Name);
+            (int, int) Area(string name) => Centre(((RectTransform)areas[name].Transform).WorldRect);
+            var choices = DialogUIManager.Instance!.dialogChoiceBubbles;
+            choices[0].SceneObject.SetActive(true);
+            choices[0].label = LocHelper.GetLocalizedDialogue("sec_inspection_accept_label");
+            host.Step();
+            at = new SearchSpots(Area(StoreFixtures.ShutterName), Area(StoreFixtures.BellName), Of(choices[0].Transform));
+            DialogUIManager.Instance.HideChoiceBubble();
+
+            var back = hub.backInvinvElement!;
+            foreach (var (id, x) in new[] { ("restricted_chemical", 0), ("stun_baton", 3) })
+            {
+                var item = DirectoryMaster.Item(id, true)!;
+                if (x == 0) at = at with { Seized = item.GetDisplayName() };
+                item.modifiedShape = new GridShapeBuilder(item.modifiedShape).SetPosition(x, 0);
+                Assert.True(back.UncheckedAccept(item));
+            }
+            host.Step();
+
+            var run = PlayerStore.Instance;
+            StoreWindowTest.WithoutIntroduction(run);
+            run.baseStoreAttractiveness = 0;
+            StoreStation.Instance.dayCounter = 10;
+            run.secData.CommitCrime("WEAPON_TRAFFICKING", 300);
+            run.secData.CommitCrime("BRIBERY", 500);
+            // The mentor who brings the record has been: the inspector is the morning's first client.
+            run.isSecurityRecordIntroduced = true;
+            run.storeClientManager.inspectionSeeded = true;
+            run.storeClientManager.dayUntilInspection = 1;
+            PreferenceStore.SetInt(MarvaneOption.FastQuietDialogPresetKey, 1);
+            PreferenceStore.SetInt(nameof(MarvaneOption.enableTypewriterEffect), 0);
+            StoreWindowTest.SaveRunInto(data);
+        }
+        StoreKit.ResetStatics();
+        return at;
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void A_routine_inspector_called_and_let_search_seizes_the_mid_contraband_and_leaves_the_low()
+    {
+        var menu = MainMenuWindowTests.Measure();
+        string data = Path.Combine(dir, "data-search");
+        var at = PrepareTheSearch(data);
+        string steps = $$"""
+            {{menu.LoadFirstSlot}}
+            sleep 1
+            press {{at.Shutter.X}} {{at.Shutter.Y}}
+            await 'The shutter is up' 10
+            press {{at.Bell.X}} {{at.Bell.Y}}
+            await 'Client Arrived' 20
+            for i in $(seq 300); do grep -q 'Start Action Executed' "$out" && break; sleep 0.05; done
+            sleep 4
+            press {{at.Accept.X}} {{at.Accept.Y}}
+            await 'Contraband Level' 20
+            sleep 1.5
+            xdotool mousemove --window "$window" 5 5
+            quit
+            """;
+        string png = Path.Combine(dir, "search.png");
+        var (run, lines) = PlaySavedRun(steps, data, 4000, png);
+        Assert.Contains("[Info] Starting Inspection", lines);
+        Assert.Contains("[Info] Contraband Level: CONTRABAND_LEVEL_MID", lines);
+        Assert.Equal(2, lines.Count(l => l.StartsWith("[Info] Found During Inspection Item ", StringComparison.Ordinal)));
+        var seized = lines.Where(l => l.StartsWith("[Info] Seized by the inspector: ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(["[Info] Seized by the inspector: " + at.Seized], seized);
+        Assert.True(File.Exists(png), run.ToString());
+    }
 }

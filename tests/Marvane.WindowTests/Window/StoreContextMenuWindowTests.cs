@@ -175,4 +175,93 @@ public sealed class StoreContextMenuWindowTests() : StoreWindowTest("context")
         Assert.True(lines.Contains(line), $"expected \"{line}\"\n{run}");
         Assert.DoesNotContain(lines, l => l.StartsWith("dragged ", StringComparison.Ordinal) || l.StartsWith("dropped ", StringComparison.Ordinal));
     }
+
+    /// <summary>
+    /// A run without the introduction whose record holds fencing and weapon trafficking at evidence 92 and whose main
+    /// inventory holds the security intel, saved into the data folder; where the intel, its activate button and the
+    /// record's crime and evidence texts lie.
+    /// </summary>
+    static ((int X, int Y) Intel, (int X, int Y) Activate, Rect Crimes, Rect Evidence) PrepareTheRecord(string data)
+    {
+        var host = new HeadlessHost();
+        using var kit = OpenFreshStore(host);
+        var hub = kit.Hub;
+        var main = hub.invElement!;
+        foreach (var item in main.childItems.ToList()) item.Destroy();
+        host.Step();
+        var intel = DirectoryMaster.Item("intel_sec", true)!;
+        intel.modifiedShape = new GridShapeBuilder(intel.modifiedShape).SetPosition(1, 2);
+        Assert.True(main.UncheckedAccept(intel));
+        host.Step();
+
+        var sec = PlayerStore.Instance.secData;
+        sec.CommitCrime("FENCING", 400);
+        sec.CommitCrime("WEAPON_TRAFFICKING", 900);
+        sec.evidenceLevel = 92;
+
+        var at = ((GameItemElement)intel).background.surfaceRect.WorldRect.Center;
+        var menu = ItemContextHandler.current!;
+        menu.OpenItemMenu(intel, at);
+        host.Step();
+        var activate = Pixel(menu.buttonActivate!.background.surfaceRect.WorldRect.Center);
+        menu.OnEventReset();
+
+        var screen = RecordUIManager.Instance!;
+        screen.UIPanel!.SetActive(true);
+        host.Step();
+        var crimes = ((RectTransform)screen.suspectedCrimeText!.Transform).WorldRect;
+        var evidence = ((RectTransform)screen.evidenceLevelText!.Transform).WorldRect;
+        screen.UIPanel.SetActive(false);
+
+        StoreWindowTest.WithoutIntroduction(PlayerStore.Instance);
+        StoreWindowTest.SaveRunInto(data);
+        return (Pixel(at), activate, crimes, evidence);
+    }
+
+    /// <summary>The rows of the window's picture within a rect of the world that hold ink, counted as lines of text.</summary>
+    static int InkLines(PngReader.Picture shot, Rect r)
+    {
+        var rows = new List<int>();
+        int top = StartLayout.Height - 1 - (int)r.YMax;
+        for (int y = top; y < top + (int)r.Height; y++)
+        {
+            int n = 0;
+            for (int x = (int)r.XMin; x < (int)r.XMax; x++)
+            {
+                var (red, green, blue, _) = shot[x, y];
+                if (Math.Abs(red - 0x2a) <= 20 && Math.Abs(green - 0x1e) <= 20 && Math.Abs(blue - 0x14) <= 20) n++;
+            }
+            if (n > 3) rows.Add(y);
+        }
+        return rows.Count == 0 ? 0 : 1 + rows.Zip(rows.Skip(1)).Count(p => p.Second - p.First > 2);
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void The_security_intels_activate_button_opens_the_record_with_its_crimes_total_and_evidence()
+    {
+        var menu = MainMenuWindowTests.Measure();
+        string data = Path.Combine(dir, "data-record");
+        var at = PrepareTheRecord(data);
+        StoreKit.ResetStatics();
+        string steps = $$"""
+            {{menu.LoadFirstSlot}}
+            sleep 1
+            xdotool mousemove --window "$window" {{at.Intel.X}} {{at.Intel.Y}}
+            sleep 0.2
+            xdotool mousedown 3
+            sleep 0.1
+            xdotool mouseup 3
+            sleep 0.4
+            press {{at.Activate.X}} {{at.Activate.Y}}
+            xdotool mousemove --window "$window" 5 5
+            sleep 1
+            quit
+            """;
+        string png = Path.Combine(dir, "record.png");
+        var (run, _) = PlaySavedRun(steps, data, 2400, png);
+        var shot = PngReader.Read(png);
+        // Two crimes and the total; the evidence as a number.
+        int crimes = InkLines(shot, at.Crimes), evidence = InkLines(shot, at.Evidence);
+        Assert.True(crimes == 3 && evidence == 1, $"the record shows {crimes} lines of crimes and {evidence} of evidence\n{run}");
+    }
 }

@@ -33,11 +33,15 @@ public abstract class StoreWindowTest(string name) : WindowTest(name)
         return kit;
     }
 
-    /// <summary>The run as one started without the introduction: no introduction steps and no story calendar.</summary>
+    /// <summary>
+    /// The run as one started without the introduction: no introduction steps, no story calendar, and every minor
+    /// client met already, so the mornings bring only the clients a test sets out and the pools' visitors.
+    /// </summary>
     internal static PlayerStore WithoutIntroduction(PlayerStore run)
     {
         run.skipIntro = true;
         run.enableStoryClient = false;
+        run.unseenMinorClient = [];
         return run;
     }
 

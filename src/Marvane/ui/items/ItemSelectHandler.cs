@@ -19,6 +19,9 @@ public class ItemSelectHandler : EmptyActionHandler, Cancelable
 
     public static ItemSelectHandler? current;
 
+    /// <summary>Hears each tool taken in hand (true) or put away (false); the desktop prints it for --log-clicks.</summary>
+    public static Action<GameItem, bool>? EquipChanged;
+
     /// <summary>The use and select key.</summary>
     public Key key = InputHandlerSettings.KeyOf(nameof(ItemSelectHandler), "key");
 
@@ -94,6 +97,7 @@ public class ItemSelectHandler : EmptyActionHandler, Cancelable
         isEquipped = true;
         ShowEquipCursor(newItem);
         UpdateEquipCursorPosition();
+        EquipChanged?.Invoke(newItem, true);
         return true;
     }
 
@@ -357,8 +361,8 @@ public class ItemSelectHandler : EmptyActionHandler, Cancelable
 
     public override void OnEventReset()
     {
-        if (isEquipped && currentItem is { } held)
-            AudioManager.Instance.TryPlayOne(held.soundDragEnd, held.soundDragStart);
+        var putAway = isEquipped ? currentItem : null;
+        if (putAway != null) AudioManager.Instance.TryPlayOne(putAway.soundDragEnd, putAway.soundDragStart);
         highlightManager.Clear();
         if (currentItem != null) HideTooltip();
         currentItem = null;
@@ -366,5 +370,6 @@ public class ItemSelectHandler : EmptyActionHandler, Cancelable
         ClearTargetHighlights();
         isEquipped = false;
         HideEquipCursor();
+        if (putAway != null) EquipChanged?.Invoke(putAway, false);
     }
 }
