@@ -69,7 +69,7 @@ public class StoryCalendarTests : DayTestBase
     [InlineData(15, "", "")]
     [InlineData(12, "minor", "mentor_shotgun scavStamp scavGeneral inventor georgio2 officerLunShot lover")]
     [InlineData(15, "minor", "lover")]
-    [InlineData(1, "skip fence", "janitorUEIntroductionFence scavGeneral miner")]
+    [InlineData(1, "skip fence", "janitorUEIntroductionFence scavGeneral farmer_standard")]
     [InlineData(1, "skip", "scavGeneral farmer_standard")]
     [InlineData(2, "skip", "wanted4")]
     [InlineData(5, "skip farmer", "appraisalBoardIntro retired_farmer")]
