@@ -146,24 +146,36 @@ public static class StoreClientListDict
             ("thiefGenericMaterialSeller", StoreClientListSupplier.CreateThiefMaterialSeller),
             ("thiefGenericMedSeller", StoreClientListSupplier.CreateThiefMedSeller));
 
-        Catalogue("StoreClientListEvent", Blanks(
-            "iceMiner", "foreman", "scavengerHousehold", "panicBuyer", "corporateBuyer", "generic_water_buyer", "foodBuyer",
-            "pharmacist", "farmerSeedBuyer", "lynching_citizen", "clinicVolunteer", "lowerLevelCitizenPowerBuying",
-            "lowerLevelCitizenMaintenanceBuying", "upperLevelCitizenPowerBuying", "panickedShopkeeperWeaponBuyer"));
+        Catalogue(nameof(StoreClientListEvent),
+            ("iceMiner", StoreClientListEvent.CreateIceMiner),
+            ("foreman", StoreClientListEvent.CreateForeman),
+            ("scavengerHousehold", StoreClientListEvent.CreateScavengerHouseholdClient),
+            ("panicBuyer", StoreClientListEvent.CreatePanicBuyerClient),
+            ("corporateBuyer", StoreClientListEvent.CreateCorporateBuyerClient),
+            ("generic_water_buyer", StoreClientListEvent.CreateGenericWaterBuyer),
+            ("foodBuyer", StoreClientListEvent.CreateFoodBuyerClient),
+            ("pharmacist", StoreClientListEvent.CreatePharmacistClient),
+            ("farmerSeedBuyer", StoreClientListEvent.CreateFarmerSeedClient),
+            ("lynching_citizen", StoreClientListEvent.CreateLynchingCitizen),
+            ("clinicVolunteer", StoreClientListEvent.CreateClinicVolunteerClient),
+            ("lowerLevelCitizenPowerBuying", StoreClientListEvent.CreatePowerEventLLBuyer),
+            ("lowerLevelCitizenMaintenanceBuying", StoreClientListEvent.CreatePowerMaintenanceEventLLBuyer),
+            ("upperLevelCitizenPowerBuying", StoreClientListEvent.CreatePowerEventULBuyer),
+            ("panickedShopkeeperWeaponBuyer", StoreClientListEvent.CreatePanickedShopkeeperBuyer));
 
         Catalogue(nameof(StoreClientListSurplus),
-            Pending("food_surplus_client", StoreClientListSurplus.CreateFoodSurplusClient),
-            Pending("material_surplus_client", StoreClientListSurplus.CreateMaterialSurplusClient),
-            Pending("medical_surplus_client", StoreClientListSurplus.CreateMedicalSurplusClient),
-            Pending("substance_surplus_client", StoreClientListSurplus.CreateSubstanceSurplusClient),
-            Pending("weapon_armor_surplus_client", StoreClientListSurplus.CreateWeaponArmorSurplusClient));
+            ("food_surplus_client", StoreClientListSurplus.CreateFoodSurplusClient),
+            ("material_surplus_client", StoreClientListSurplus.CreateMaterialSurplusClient),
+            ("medical_surplus_client", StoreClientListSurplus.CreateMedicalSurplusClient),
+            ("substance_surplus_client", StoreClientListSurplus.CreateSubstanceSurplusClient),
+            ("weapon_armor_surplus_client", StoreClientListSurplus.CreateWeaponArmorSurplusClient));
 
         Catalogue(nameof(StoreClientListShortage),
-            Pending("food_shortage_client", StoreClientListShortage.CreateFoodShortageClient),
-            Pending("material_shortage_client", StoreClientListShortage.CreateMaterialShortageClient),
-            Pending("medical_shortage_client", StoreClientListShortage.CreateMedicalShortageClient),
-            Pending("substance_shortage_client", StoreClientListShortage.CreateSubstanceShortageClient),
-            Pending("weapon_armor_shortage_client", StoreClientListShortage.CreateWeaponArmorShortageClient));
+            ("food_shortage_client", StoreClientListShortage.CreateFoodShortageClient),
+            ("material_shortage_client", StoreClientListShortage.CreateMaterialShortageClient),
+            ("medical_shortage_client", StoreClientListShortage.CreateMedicalShortageClient),
+            ("substance_shortage_client", StoreClientListShortage.CreateSubstanceShortageClient),
+            ("weapon_armor_shortage_client", StoreClientListShortage.CreateWeaponArmorShortageClient));
 
         Catalogue(nameof(StoreClientListMinor),
             ("stationEngineerMinor", StoreClientListMinor.CreateStationEngineer),

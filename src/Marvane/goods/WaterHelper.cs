@@ -662,13 +662,13 @@ public static class WaterHelper
     }
 
     /// <summary>A client's refusal of water of that class.</summary>
-    public static string GetReactionString(string display) => display switch
+    public static string GetReactionString(string display) => LocHelper.GetLocalizedMechanic(display switch
     {
-        WaterFeatureHelper.GUTTERFLOW_WATER_DISPLAY => "Are you crazy? I am not drinking this!",
-        WaterFeatureHelper.RUST_WATER_DISPLAY => "I am not drinking this, do you want to kill me?",
-        WaterFeatureHelper.GHOSTWATER_DISPLAY => "I rather not risk it with Ghostwater.",
-        _ => "I am not drinking this",
-    };
+        WaterFeatureHelper.GUTTERFLOW_WATER_DISPLAY => "mech_water_refusal_gutterflow",
+        WaterFeatureHelper.RUST_WATER_DISPLAY => "mech_water_refusal_rust",
+        WaterFeatureHelper.GHOSTWATER_DISPLAY => "mech_water_refusal_ghost",
+        _ => "mech_water_refusal_default",
+    });
 
     /// <summary>Water whose class, as its label shows until exposed, is one the buyer takes.</summary>
     public static bool WillAcceptWater(GameItem targetItem, IEnumerable<string> acceptedDisplays)

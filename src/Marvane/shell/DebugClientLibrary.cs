@@ -17,8 +17,12 @@ public static class DebugClientLibrary
     public const int RowsPerPage = 12, RowWidth = 236, RowHeight = 11;
     public const string PreviousCaption = "< Prev", NextCaption = "Next >", ContentOffCaption = "Substances: off", ContentOnCaption = "Substances: on";
 
-    /// <summary>One client of the library: the identifier it is listed under, its catalogue, how to build it.</summary>
-    public sealed record Entry(string Identifier, string Catalogue, Func<StoreClient> Factory, bool IsStandIn);
+    /// <summary>
+    /// One client of the library: the identifier it is listed under, its catalogue, how to build it. An entry with
+    /// a <paramref name="Run"/> runs that instead of queueing one fresh client: a station event's client action as a
+    /// morning runs it, or a market swing; its factory builds the client it mostly brings, for the row's name.
+    /// </summary>
+    public sealed record Entry(string Identifier, string Catalogue, Func<StoreClient> Factory, bool IsStandIn, Action? Run = null);
 
     static List<Entry>? entries;
 
@@ -55,7 +59,67 @@ public static class DebugClientLibrary
         Direct("mentor_shotgun", nameof(StoreClientListStory), StoreClientListStory.CreateMentorShotgun);
         Direct("mentor_permit", nameof(StoreClientListStory), StoreClientListStory.CreateMentorPermit);
         Direct("securityOfficerAugAllClear", nameof(StoreClientListSecurity), StoreClientListSecurity.CreateAugAllClearOfficer);
+        AddStationEntries(list);
         return list;
+    }
+
+    /// <summary>The event whose client action each row runs, with the client it mostly brings.</summary>
+    static readonly (string eventId, Func<StoreClient> client)[] EventActions =
+    [
+        ("badNutrifruitHarvest", StoreClientListEvent.CreateFoodBuyerClient), ("seedShortage", StoreClientListEvent.CreateFarmerSeedClient),
+        ("medicalSuppliesShortage", StoreClientListEvent.CreatePharmacistClient),
+        ("water_treatment_breakdown", StoreClientListEvent.CreatePanicBuyerClient),
+        ("scheduled_treatment_maintenance", StoreClientListEvent.CreateGenericWaterBuyer),
+        ("miner_return_ice_asteroid", StoreClientListEvent.CreateIceMiner), ("lower_level_mob_justice", StoreClientListEvent.CreateLynchingCitizen),
+        ("storeroom_excavated", StoreClientListEvent.CreateScavengerHouseholdClient), ("construction_project", StoreClientListEvent.CreateForeman),
+        ("meteorShower", StoreClientListEvent.CreateForeman), ("powerShortage", StoreClientListEvent.CreatePowerEventLLBuyer),
+        ("powerPlantMaintenance", StoreClientListEvent.CreatePowerMaintenanceEventLLBuyer),
+        ("stationWideBlackout", StoreClientListEvent.CreatePowerEventULBuyer), ("oxymoreWave", StoreClientListEvent.CreateClinicVolunteerClient),
+    ];
+
+    /// <summary>The market swings a row can make: each major category with its own client, up and down, mild and strong.</summary>
+    static readonly (string type, Func<StoreClient> buyer, Func<StoreClient> seller)[] MarketTypes =
+    [
+        ("FOOD", StoreClientListShortage.CreateFoodShortageClient, StoreClientListSurplus.CreateFoodSurplusClient),
+        ("MEDICAL", StoreClientListShortage.CreateMedicalShortageClient, StoreClientListSurplus.CreateMedicalSurplusClient),
+        ("SUBSTANCE", StoreClientListShortage.CreateSubstanceShortageClient, StoreClientListSurplus.CreateSubstanceSurplusClient),
+        ("WEAPON", StoreClientListShortage.CreateWeaponArmorShortageClient, StoreClientListSurplus.CreateWeaponArmorSurplusClient),
+        ("MATERIAL", StoreClientListShortage.CreateMaterialShortageClient, StoreClientListSurplus.CreateMaterialSurplusClient),
+    ];
+
+    public const string MarketPrefix = "market ";
+
+    static void AddStationEntries(List<Entry> list)
+    {
+        foreach (var (eventId, client) in EventActions)
+        {
+            string id = StoreEventActionDict.ClientAction(eventId);
+            list.Add(new Entry(id, nameof(StoreEventActionDict), client, false, () => StoreEventActionDict.actions[id]()));
+        }
+        foreach (var (type, buyer, seller) in MarketTypes)
+            foreach (int change in new[] { 40, 80, -40, -80 })
+                list.Add(new Entry(MarketPrefix + type + " " + change.ToString("+0;-0", System.Globalization.CultureInfo.InvariantCulture),
+                    nameof(StoreEventManager), change > 0 ? buyer : seller, false, () => MarketSwing(type, change)));
+    }
+
+    /// <summary>
+    /// A stand-in event with the one price change runs for the rest of the day, then the market step runs as in a
+    /// morning; the event is hidden from the news and ends with the day.
+    /// </summary>
+    public static void MarketSwing(string type, int change)
+    {
+        var swing = new StoreEvent
+        {
+            identifier = "devMarketSwing",
+            newsName = "Developer market swing",
+            eventType = StoreEvent.EventType.NORMALE,
+            eventArea = StoreEvent.EventArea.ALL,
+            isHiddenFromNewsPaper = true,
+            cooldown = 0,
+        };
+        swing.AddPriceChange(type, change);
+        StoreStation.Instance.storeEventManager.ActivateEvent(swing, false, false);
+        PlayerStore.Instance.storeClientManager.HandleMarketClient();
     }
 
     /// <summary>The entry listed under the identifier; none when the library has no such row.</summary>
@@ -86,8 +150,9 @@ public static class DebugClientLibrary
         ArgumentNullException.ThrowIfNull(entry);
         if (!DevMode) return null;
         var run = PlayerStore.Instance;
-        var client = entry.Factory();
         var queue = run.storeClientManager.clientStack;
+        if (entry.Run != null) return RunStation(entry, run, queue);
+        var client = entry.Factory();
         run.storeClientManager.AddNextClient(client);
         if (queue.Count == 0 || !ReferenceEquals(queue[0], client))
         {
@@ -96,6 +161,21 @@ public static class DebugClientLibrary
         }
         if (run.storeState == PlayerStore.StoreState.OPEN && !run.IsClientPresent() && run.CanNextClient()) run.TryCallNextClient();
         return client;
+    }
+
+    // The clients it brings join the end of the queue, as a morning's would; the last of them is returned.
+    static StoreClient? RunStation(Entry entry, PlayerStore run, List<StoreClient> queue)
+    {
+        int before = queue.Count;
+        entry.Run!();
+        if (queue.Count == before)
+        {
+            Log.Info("Debug client library: " + entry.Identifier + " brought nobody");
+            return null;
+        }
+        var last = queue[^1];
+        if (run.storeState == PlayerStore.StoreState.OPEN && !run.IsClientPresent() && run.CanNextClient()) run.TryCallNextClient();
+        return last;
     }
 
     /// <summary>Switches the substance and cigarette content on or off for this program run (developer mode only).</summary>
@@ -121,6 +201,9 @@ public static class DebugClientLibrary
         window.Toggle();
     }
 
+    /// <summary>The window's substance switch, while the window exists.</summary>
+    internal static ButtonElement? ContentSwitch => Window != null ? window!.content : null;
+
     /// <summary>Picks the row at that place of the page shown (from 0); false when the row is empty.</summary>
     public static bool PickRow(int row) => window?.PickRow(row) ?? false;
 
@@ -131,7 +214,7 @@ public static class DebugClientLibrary
     {
         public readonly PixelWindow Frame;
         readonly ButtonElement[] rows = new ButtonElement[RowsPerPage];
-        readonly ButtonElement content;
+        public readonly ButtonElement content;
         int page;
 
         int Pages => (Entries.Count + RowsPerPage - 1) / RowsPerPage;

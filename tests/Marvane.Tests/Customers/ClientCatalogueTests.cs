@@ -137,8 +137,8 @@ public class ClientCatalogueTests : DayTestBase
     public void AStandInVisitorSaysOneLineAndBringsNothing()
     {
         Day(12);
-        var thief = StoreClientListShortage.CreateFoodShortageClient();
-        Assert.Equal(("food_shortage_client", StoreClient.FACTION_LOWER, Intent.DIALOGUE, true), (thief.identifier, thief.clientFaction, thief.clientIntent, thief.dismissable));
+        var thief = StoreClientList.StandIn("cartelSec", StoreClient.FACTION_LOWER, Intent.DIALOGUE);
+        Assert.Equal(("cartelSec", StoreClient.FACTION_LOWER, Intent.DIALOGUE, true), (thief.identifier, thief.clientFaction, thief.clientIntent, thief.dismissable));
         Assert.Equal(LocHelper.GetLocalizedClientName("name_visitor"), thief.displayName);
         var line = Assert.Single(Chain(thief));
         line.ExecuteEndAction();

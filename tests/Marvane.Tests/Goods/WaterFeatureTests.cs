@@ -227,8 +227,8 @@ public class WaterFeatureTests : CatalogueTestBase
     [Theory]
     [InlineData(F.GUTTERFLOW_WATER_DISPLAY, "Are you crazy? I am not drinking this!")]
     [InlineData(F.RUST_WATER_DISPLAY, "I am not drinking this, do you want to kill me?")]
-    [InlineData(F.GHOSTWATER_DISPLAY, "I rather not risk it with Ghostwater.")]
-    [InlineData(F.BASE_WATER_DISPLAY, "I am not drinking this")]
+    [InlineData(F.GHOSTWATER_DISPLAY, "I'd rather not risk it with ghostwater.")]
+    [InlineData(F.BASE_WATER_DISPLAY, "I am not drinking this.")]
     public void Refusals_follow_the_class(string display, string line) => Assert.Equal(line, W.GetReactionString(display));
 
     [Fact]

@@ -32,7 +32,7 @@ public class DebugClientLibraryTests : DayTestBase
 
         Assert.Equal("waterStockpiler  " + LocHelper.GetLocalizedClientName("name_water_stockpiler"),
             DebugClientLibrary.Caption(DebugClientLibrary.Find("waterStockpiler")!));
-        Assert.EndsWith(DebugClientLibrary.StandInMark, DebugClientLibrary.Caption(DebugClientLibrary.Find("iceMiner")!));
+        Assert.EndsWith(DebugClientLibrary.StandInMark, DebugClientLibrary.Caption(DebugClientLibrary.Find("cartelSec")!));
         Assert.Equal("revRaider  " + LocHelper.GetLocalizedClientName("name_revolution_raider"),
             DebugClientLibrary.Caption(DebugClientLibrary.Find("revRaider")!));
     }
@@ -82,6 +82,29 @@ public class DebugClientLibraryTests : DayTestBase
         Assert.False(TemporarilyDisabledContent.DeveloperContentOn);
         Assert.Null(DebugClientLibrary.Pick(DebugClientLibrary.Find("hungrySpacer")!));
         Assert.Empty(Queue);
+    }
+
+    [Fact]
+    public void TheStationRowsRunAnEventsClientActionOrAMarketSwingAsAMorningWould()
+    {
+        Queue.Add(Client("waiting"));
+        Run.currentClientInstance = StoreClientInstance.CreateClientInstance(Client("present"));
+        var buyer = DebugClientLibrary.Pick(DebugClientLibrary.Find("powerShortageaddClientAction")!);
+        Assert.Equal(("lowerLevelCitizenPowerBuying", "powerShortage"), (buyer?.identifier, buyer?.eventSourceId));
+        Assert.Equal(["waiting", "lowerLevelCitizenPowerBuying"], Queue.Select(c => c.identifier));
+
+        var row = DebugClientLibrary.Find("market FOOD +80")!;
+        Assert.EndsWith(LocHelper.GetLocalizedClientName("name_lower_level_citizen"), DebugClientLibrary.Caption(row));
+        var shortage = DebugClientLibrary.Pick(row);
+        Assert.Equal("food_shortage_client", shortage?.identifier);
+        Assert.Equal(LocHelper.GetLocalizedDialogue("dialog_shortage_food_sev2_1"), shortage!.mainDialogue.plainText);
+        // The swing lasts the day; a second one replaces it, and a client already waiting is not offered again.
+        Assert.Null(DebugClientLibrary.Pick(row));
+        var seller = DebugClientLibrary.Pick(DebugClientLibrary.Find("market MATERIAL -80")!);
+        Assert.Equal((-20, 4), (seller?.wholesaleDiscount, Queue.Count));
+        Assert.Single(StoreStation.Instance.storeEventManager.GetActiveEvents(), e => e.identifier == "devMarketSwing");
+        StoreStation.Instance.storeEventManager.OnDayEnd();
+        Assert.Empty(StoreStation.Instance.storeEventManager.GetActiveEvents());
     }
 
     [Fact]

@@ -17,6 +17,13 @@ namespace Marvane.Tests.Window;
 /// </summary>
 public sealed class DevGiveWindowTests() : StoreWindowTest("give")
 {
+    // The library's substance switch lives for the program's run: a test that turns it on leaves it off.
+    protected override void Cleanup()
+    {
+        TemporarilyDisabledContent.SetDeveloperContent(false);
+        base.Cleanup();
+    }
+
     [WindowFact]
     public void A_developer_run_gives_a_loot_roll_and_a_prebuilt_box_into_the_main_inventory_and_names_the_placeholder()
     {
@@ -272,16 +279,19 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
 
     /// <summary>
     /// A developer store headless under the seed, the client called once the shutter is up: when the front counter
-    /// says its goods are laid, those picked, with the store drawn with and without them.
+    /// says its goods are laid, those picked, with the store drawn with and without them. <paramref name="setUp"/>
+    /// runs on the store before the client is called.
     /// </summary>
     static (GameItemElement[] Goods, PixelImage Drawn, PixelImage Bare) MeetHeadless(string client, int seed, Func<List<GameItem>, bool> laid,
-        Func<List<GameItem>, IEnumerable<GameItem>> pick, NewGameData.StartType start = NewGameData.StartType.APPRENTICE)
+        Func<List<GameItem>, IEnumerable<GameItem>> pick, NewGameData.StartType start = NewGameData.StartType.APPRENTICE,
+        Action<HeadlessHost>? setUp = null)
     {
         var host = new HeadlessHost();
         RNG.Seed(seed);
         try
         {
             using var kit = OpenStore(host, frames: 1, start: start);
+            setUp?.Invoke(host);
             var runner = new SceneObject("DevClientRunner").AddComponent<DevClientRunner>();
             runner.clients = [client];
             List<GameItem> Front() => kit.Hub.frontInvinvElement!.childItems;
@@ -330,6 +340,46 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         for i in $(seq 80); do sed -n '/^client {{client}}/,$p' "$out" | grep -q 'End Action Executed' && break; key space; sleep 0.4; done
         sleep 1
         """ + "\n";
+
+    [WindowFact(NeedsXdotool = true)]
+    public void The_clinic_volunteer_says_her_three_lines_and_lays_two_free_injectors_once_the_library_lets_substances_through()
+    {
+        // The same run headless: where the library's substance switch lies, and the two injectors she lays once it is on.
+        static IEnumerable<GameItem> Injectors(List<GameItem> front) => front.Where(g => g.identifier == "pure_white_injector");
+        (int X, int Y) toggle = default;
+        var (injectors, drawn, bare) = MeetHeadless("clinicVolunteer", 5, front => Injectors(front).Count() >= 2, Injectors, setUp: host =>
+        {
+            PlayerStore.Instance.devMode = true;
+            DebugClientLibrary.Toggle();
+            host.Step();
+            var r = DebugClientLibrary.ContentSwitch!.buttonNode.surfaceRect.WorldRect;
+            toggle = ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
+            DebugClientLibrary.ToggleContent();
+            DebugClientLibrary.Toggle();
+        });
+        TemporarilyDisabledContent.SetDeveloperContent(false);
+        Assert.Equal(2, injectors.Length);
+        Assert.All(injectors, i => Assert.Contains(i.itemFeatures, f => f.identifier == "free"));
+
+        string png = Path.Combine(dir, "volunteer.png");
+        string steps = $$"""
+            await '^client clinicVolunteer' 60 || echo "the volunteer never reached the counter"
+            # The injectors are narcotics: the library's switch lets them onto the counter.
+            for n in 1 2 3; do key k; await '^shown Debug Client Library 1/' 15 && break; done
+            press {{toggle.X}} {{toggle.Y}}
+            for n in 1 2 3; do key k; await '^hidden Debug Client Library' 15 && break; done
+            # Her three lines, then the end action of the last.
+            for n in 1 2 3; do key space; sleep 0.6; done
+            for i in $(seq 1200); do sed -n '/^client clinicVolunteer/,$p' "$out" | grep -q 'End Action Executed' && break; key space; sleep 0.2; done
+            sleep 1
+            quit
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--client", "clinicVolunteer", "--seed", "5", "--log-clicks",
+            "--screenshot", png, "--data-dir", Path.Combine(dir, "data-volunteer"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(run.StdOut.Split('\n').Select(l => l.Trim()).Contains("client clinicVolunteer"), run.ToString());
+        AssertShownAsDrawn(PngReader.Read(png), injectors, drawn, bare, 95, run);
+    }
 
     /// <summary>The seed under which the given cage holds a male and a female that breed within eight nights.</summary>
     const int BreedingSeed = 4;
