@@ -229,28 +229,28 @@ public static class StoreClientListDict
             ("wild_network_reminder", StoreClientListStory.CreateNetworkReminder),
             ("wild_bailout", StoreClientListStory.CreateWildBailout),
             ("wildMarketplaceIntro", StoreClientListStory.CreateMarketplaceIntro),
-            Pending("food_scav_story", StoreClientListStory.CreateFoodSellerStory),
-            Blank("wantedBait"),
-            Pending("wanted_intro", StoreClientListStory.CreateSecWantedIntroduction),
-            Pending("wanted_intro2", StoreClientListStory.CreateSecWantedIntroduction2),
-            Pending("food_scav_story2", StoreClientListStory.CreateFoodSellerStory2),
-            Pending("food_scav_story3", StoreClientListStory.CreateFoodSellerStory3),
-            Pending("story_scrap_seller", StoreClientListStory.CreateStoryScrapSeller),
-            Pending("story_cigarette_vendor", StoreClientListStory.CreateStoryCigaretteVendor),
-            Pending("luckyScavStory", StoreClientListStory.CreateLuckyScavStory),
+            ("food_scav_story", StoreClientListStory.CreateFoodSellerStory),
+            ("wantedBait", StoreClientListStory.CreateWantedBait),
+            ("wanted_intro", StoreClientListStory.CreateSecWantedIntroduction),
+            ("wanted_intro2", StoreClientListStory.CreateSecWantedIntroduction2),
+            ("food_scav_story2", StoreClientListStory.CreateFoodSellerStory2),
+            ("food_scav_story3", StoreClientListStory.CreateFoodSellerStory3),
+            ("story_scrap_seller", StoreClientListStory.CreateStoryScrapSeller),
+            ("story_cigarette_vendor", StoreClientListStory.CreateStoryCigaretteVendor),
+            ("luckyScavStory", StoreClientListStory.CreateLuckyScavStory),
             ("appraisalBoardIntro", StoreClientListStory.CreateStoryAppraisalBoard),
             ("appraisalBoardIntro2", StoreClientListStory.CreateStoryAppraisalBoard2),
-            Pending("story_cigarette_vendor2", StoreClientListStory.CreateStoryCigaretteVendor2),
-            Blank("storyWaterVendor"),
-            Blank("story_water_buyer"),
-            Blank("story_water_buyer2"),
-            Pending("spacerFoodStory", StoreClientListStory.CreateFoodBuyerStory),
-            Pending("offDutyOfficerStoryTreat", StoreClientListStory.CreateOffDutyOfficier),
-            Pending("spacerFoodStory2", StoreClientListStory.CreateFoodBuyerStory2),
+            ("story_cigarette_vendor2", StoreClientListStory.CreateStoryCigaretteVendor2),
+            ("storyWaterVendor", StoreClientListStory.CreateStoryWaterVendor),
+            ("story_water_buyer", StoreClientListStory.CreateStoryWaterBuyer),
+            ("story_water_buyer2", StoreClientListStory.CreateStoryWaterBuyer2),
+            ("spacerFoodStory", StoreClientListStory.CreateFoodBuyerStory),
+            ("offDutyOfficerStoryTreat", StoreClientListStory.CreateOffDutyOfficier),
+            ("spacerFoodStory2", StoreClientListStory.CreateFoodBuyerStory2),
             ("inventorIntro", StoreClientListStory.CreateInventorIntro),
             ("inventorModuleIntro", StoreClientListStory.CreateInventorModuleIntro),
             ("mentor_sec_record", StoreClientListStory.CreateMentorSecRecord),
-            Blank("brokenMachineIntro"),
+            ("brokenMachineIntro", StoreClientListStory.CreateBrokenMachineIntroduction),
             ("mentor_bargain", StoreClientListStory.CreateMentorBargainIntro));
 
         Catalogue(nameof(StoreClientUniqueList),
@@ -268,10 +268,10 @@ public static class StoreClientListDict
             Pending("officerLunBackOnDuty", StoreClientUniqueList.CreateOfficerLunBackOnDuty),
             Pending("officerLunSurplus", StoreClientUniqueList.CreateOfficerLunSurplus),
             Pending("officerLunInspection", StoreClientUniqueList.CreateOfficerLunInspection),
-            Pending("foodieTourist", StoreClientUniqueList.CreateFoodieTourist),
-            Blank("foodieTouristReturning"),
-            Blank("evidenceSeller"),
-            Pending("landlord_wholesale", StoreClientUniqueList.LandlordWholesale));
+            ("foodieTourist", StoreClientUniqueList.CreateFoodieTourist),
+            ("foodieTouristReturning", StoreClientUniqueList.CreateFoodieTouristReturning),
+            ("evidenceSeller", StoreClientUniqueList.UniqueEvidenceSeller),
+            ("landlord_wholesale", StoreClientUniqueList.LandlordWholesale));
 
         Catalogue(nameof(StoreClientListWanted), [.. StoreClientListWanted.wantedClientList.Select(e => (e.Key, e.Value))]);
 
@@ -298,7 +298,7 @@ public static class StoreClientListDict
             Blank("cartelHandlerWeekly"), Blank("cartelWoundedSoldier"), Blank("shadyFarmer"), Blank("street_dealer"));
 
         Catalogue(nameof(StoreClientListInformation),
-            Pending("shadyCustomerInformation", StoreClientListInformation.CreateShadyCustomer));
+            ("shadyCustomerInformation", StoreClientListInformation.CreateShadyCustomer));
     }
 
     /// <summary>An entry whose factory still builds the passing visitor: the key is marked as a stand-in.</summary>

@@ -42,8 +42,8 @@ public class TutorialUIManager : SceneSingleton<TutorialUIManager>
     /// <summary>The tablet on the counter was opened.</summary>
     public void BuyTabletOpened() { }
 
-    /// <summary>An item was dropped on the back counter.</summary>
-    public void BuyItemDrag() { }
+    /// <summary>An item was dropped on the back counter, or the first food seller left.</summary>
+    public void BuyItemDrag() => heardHooks.Add(nameof(BuyItemDrag));
 
     public void OnItemAddedToDisplayCase() { }
 
@@ -81,6 +81,21 @@ public class TutorialUIManager : SceneSingleton<TutorialUIManager>
 
     /// <summary>The mentor's first lesson is over.</summary>
     public void OnMentorDone() => heardHooks.Add(nameof(OnMentorDone));
+
+    /// <summary>A client of the store tutorial came to the counter.</summary>
+    public void OnTutorialCustomerArrived() => heardHooks.Add(nameof(OnTutorialCustomerArrived));
+
+    /// <summary>Every tutorial bubble is put away.</summary>
+    public void CloseAllTutorial() => heardHooks.Add(nameof(CloseAllTutorial));
+
+    /// <summary>The first seller has laid out his goods: the buying lesson.</summary>
+    public void BuyCustomerArrived() => heardHooks.Add(nameof(BuyCustomerArrived));
+
+    /// <summary>The first buyer has said what she wants: the selling lesson.</summary>
+    public void OnSellArrived() => heardHooks.Add(nameof(OnSellArrived));
+
+    /// <summary>The second meat seller came: the bargaining lesson.</summary>
+    public void OnBargainTutorialCustomerArrived() => heardHooks.Add(nameof(OnBargainTutorialCustomerArrived));
 
     public void OnTransferButtonClicked() { }
 

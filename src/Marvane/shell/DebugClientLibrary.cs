@@ -49,11 +49,11 @@ public static class DebugClientLibrary
         Direct("morningULHitman", nameof(StoreClientListMorning), StoreClientListMorning.CreateULHitman);
         Direct("cartelRetired", nameof(StoreClientListMorning), StoreClientListMorning.CreateCartelRetired);
         Direct("wanted5morning", nameof(StoreClientListWanted), StoreClientListWanted.CreateWanted5Morning);
-        Direct("eleanorIntro", nameof(StoreClientUniqueList), StoreClientUniqueList.EleanorIntro, true);
-        Direct("eleanor2", nameof(StoreClientUniqueList), StoreClientUniqueList.Eleanor2, true);
-        Direct("eleanor3", nameof(StoreClientUniqueList), StoreClientUniqueList.Eleanor3, true);
-        Direct("eleanor4", nameof(StoreClientUniqueList), StoreClientUniqueList.Eleanor4, true);
-        Direct("eleanor5", nameof(StoreClientUniqueList), StoreClientUniqueList.Eleanor5, true);
+        Direct("eleanorIntro", nameof(StoreClientUniqueList), StoreClientUniqueList.EleanorIntro);
+        Direct("eleanor2", nameof(StoreClientUniqueList), StoreClientUniqueList.Eleanor2);
+        Direct("eleanor3", nameof(StoreClientUniqueList), StoreClientUniqueList.Eleanor3);
+        Direct("eleanor4", nameof(StoreClientUniqueList), StoreClientUniqueList.Eleanor4);
+        Direct("eleanor5", nameof(StoreClientUniqueList), StoreClientUniqueList.Eleanor5);
         Direct("blackmailer_intro", nameof(StoreClientListSpec), StoreClientListSpec.CreateBlackmailerIntro);
         Direct("blackmailer", nameof(StoreClientListSpec), StoreClientListSpec.CreateBlackmailer);
         Direct("mentor_shotgun", nameof(StoreClientListStory), StoreClientListStory.CreateMentorShotgun);

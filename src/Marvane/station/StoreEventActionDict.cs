@@ -9,6 +9,8 @@ public static class StoreEventActionDict
 {
     public const string ClientActionSuffix = "addClientAction";
 
+    public const string EVIDENCE_LOCKER_BREAK_IN = "evidenceLockerBreakIn";
+
     public static readonly IReadOnlyDictionary<string, Action> actions = new Dictionary<string, Action>(StringComparer.Ordinal)
     {
         [ClientAction("badNutrifruitHarvest")] = () => Queue("badNutrifruitHarvest", StoreClientListEvent.CreateFoodBuyerClient()),
@@ -31,6 +33,8 @@ public static class StoreEventActionDict
             Queue("stationWideBlackout", StoreClientListEvent.CreatePowerEventULBuyer());
             if (RNG.Roll(25)) Queue("stationWideBlackout", StoreClientListEvent.CreatePanickedShopkeeperBuyer());
         },
+        // The thief who emptied the evidence locker comes to sell his crate.
+        [ClientAction(EVIDENCE_LOCKER_BREAK_IN)] = () => Queue(EVIDENCE_LOCKER_BREAK_IN, StoreClientUniqueList.UniqueEvidenceSeller()),
         [ClientAction("oxymoreWave")] = () =>
         {
             if (RNG.Roll(33)) Queue("oxymoreWave", StoreClientListEvent.CreateClinicVolunteerClient());

@@ -12,4 +12,17 @@ static class ChainSteps
         PlayerStore.Instance.currentClientInstance = StoreClientInstance.CreateClientInstance(client);
         return client;
     }
+
+    /// <summary>Plays the line as the counter's screen does: its start action, shown, then its end action.</summary>
+    public static void Play(Dialogue line)
+    {
+        line.startAction?.Invoke();
+        DialogUIManager.Instance?.SetCurrentDialog(line);
+        line.ExecuteEndAction();
+    }
+
+    public static void PlayAll(IEnumerable<Dialogue> lines)
+    {
+        foreach (var line in lines.ToList()) Play(line);
+    }
 }

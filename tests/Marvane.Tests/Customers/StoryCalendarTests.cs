@@ -91,6 +91,23 @@ public class StoryCalendarTests : DayTestBase
         Assert.Equal(expected.Split(' ', StringSplitOptions.RemoveEmptyEntries), Ids);
     }
 
+    [Fact]
+    public void OnDayFourteenTheCalendarsDealerAndTheRulesOneMeetAndOnlyOneStays()
+    {
+        Settings("");
+        Run.playerCash = 100000;
+        Manager.clientTracker["inventorStorage"] = 5;
+        for (int day = 1; day <= 14; day++)
+        {
+            Day(day);
+            Manager.GenerateClient();
+            if (day == 13) Assert.Equal(13, Manager.daySinceInformationClient);
+            if (day < 14) Manager.DismissClientStack();
+        }
+        Assert.Single(Ids, id => id == StoreClientListInformation.IDENTIFIER);
+        Assert.Equal(0, Manager.daySinceInformationClient);
+    }
+
     [Theory]
     [InlineData("", true)]
     [InlineData("skip", false)]

@@ -11,9 +11,9 @@ namespace Marvane.Tests.Window;
 /// rats breeding over the developer's nights, a given round sealed into a given ammunition box, the given
 /// scanners opening their panels on given goods, clients met at the counter with the goods they lay out, the
 /// mentor's display-case lesson heard with Space, the broker's catalogue opened by his last line and closed with
-/// Escape, the sentence officer's first line in its bubble, a given desequencer cutting a card, given cassettes and
-/// a given bottle printer at work, a given crate opened by its keycard, a bottle taken out of a given beer case, and
-/// a given toolbox's number key and scrap-metal upgrade.
+/// Escape, the information dealer's fee on the negotiation panel, the sentence officer's first line in its bubble,
+/// a given desequencer cutting a card, given cassettes and a given bottle printer at work, a given crate opened by
+/// its keycard, a bottle taken out of a given beer case, and a given toolbox's number key and scrap-metal upgrade.
 /// </summary>
 public sealed class DevGiveWindowTests() : StoreWindowTest("give")
 {
@@ -241,6 +241,39 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         Assert.True(run.StdOut.Split('\n').Select(l => l.Trim()).Contains("client courrierMining"), run.ToString());
 
         AssertShownAsDrawn(PngReader.Read(png), ore, drawn, bare, 95, run);
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void The_information_dealer_heard_out_with_space_opens_the_negotiation_panel_on_his_fee_of_fifty()
+    {
+        // The same run headless: his three lines heard, the panel open on the fee, drawn with and without it.
+        var host = new HeadlessHost();
+        RNG.Seed(3);
+        PixelImage drawn, bare;
+        Rect fee;
+        using (var kit = OpenStore(host, frames: 1))
+        {
+            HearHeadless(host, StoreClientListInformation.IDENTIFIER, () => NegociationUIManager.Instance is { isOpen: true });
+            var panel = NegociationUIManager.Instance!;
+            Assert.True(panel.isOpen);
+            Assert.StartsWith("50", panel.costText!.Content);
+            host.Step();
+            fee = panel.costText.RectTransform.WorldRect;
+            drawn = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            panel.costText.SceneObject.SetActive(false);
+            bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+        }
+        RNG.source = new SystemRandomSource();
+
+        string png = Path.Combine(dir, "information_dealer.png");
+        var run = DesktopProgram.RunDriven(HearOut(StoreClientListInformation.IDENTIFIER) + "quit\n", "--scene", "store", "--client",
+            StoreClientListInformation.IDENTIFIER, "--seed", "3", "--log-clicks", "--screenshot", png, "--data-dir", Path.Combine(dir, "data-dealer"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.StdOut.Split('\n').Select(l => l.Trim()).ToList();
+        Assert.True(lines.Contains("client shadyCustomerInformation"), run.ToString());
+        var (pixels, matching) = Match(PngReader.Read(png), fee, drawn, bare);
+        Assert.True(pixels > 20, $"only {pixels} pixels show the fee\n{run}");
+        Assert.True(matching >= pixels * 90 / 100, $"{matching} of {pixels} fee pixels match the window\n{run}");
     }
 
     /// <summary>

@@ -5,25 +5,10 @@ namespace Marvane;
 /// <summary>
 /// The story clients: the introduction's lessons and first customers, the reminders and the scripted officials.
 /// The mentor's lessons, the broker's and the janitor's visits, the appraisal board and the inventor's
-/// introductions are written here; the story's sellers and buyers are still the passing visitor.
+/// introductions, the first traders and Officer Lun's wanted notices are written here.
 /// </summary>
 public static partial class StoreClientListStory
 {
-    static StoreClient Story(string identifier) => StoreClientList.StandIn(identifier, "NONE", StoreClient.ClientIntent.DIALOGUE);
-
-    public static StoreClient CreateFoodSellerStory() => Story("food_scav_story");
-    public static StoreClient CreateFoodBuyerStory() => Story("spacerFoodStory");
-    public static StoreClient CreateFoodBuyerStory2() => Story("spacerFoodStory2");
-    public static StoreClient CreateSecWantedIntroduction() => Story(StoreClientManager.WANTED_INTRO_CLIENT_ID);
-    public static StoreClient CreateFoodSellerStory2() => Story("food_scav_story2");
-    public static StoreClient CreateStoryCigaretteVendor() => Story("story_cigarette_vendor");
-    public static StoreClient CreateStoryCigaretteVendor2() => Story("story_cigarette_vendor2");
-    public static StoreClient CreateStoryScrapSeller() => Story("story_scrap_seller");
-    public static StoreClient CreateFoodSellerStory3() => Story("food_scav_story3");
-    public static StoreClient CreateSecWantedIntroduction2() => Story("wanted_intro2");
-    public static StoreClient CreateOffDutyOfficier() => Story("offDutyOfficerStoryTreat");
-    public static StoreClient CreateLuckyScavStory() => Story("luckyScavStory");
-
     // ---- what the story clients' lines do ----
 
     static PlayerStore Run => PlayerStore.Instance;
@@ -58,7 +43,7 @@ public static partial class StoreClientListStory
     /// Sets the client's main lines, one per key, all titled with its display name; returns the nodes in order so
     /// that the caller can hang actions on a given line.
     /// </summary>
-    static List<Dialogue> Lines(StoreClient client, IEnumerable<string> keys)
+    internal static List<Dialogue> Lines(StoreClient client, IEnumerable<string> keys)
     {
         var nodes = new List<Dialogue>();
         Dialogue? node = null;
@@ -71,7 +56,7 @@ public static partial class StoreClientListStory
         return nodes;
     }
 
-    static IEnumerable<string> Range(string prefix, int from, int to)
+    internal static IEnumerable<string> Range(string prefix, int from, int to)
     {
         for (int i = from; i <= to; i++) yield return Numbered(prefix, i);
     }

@@ -66,7 +66,7 @@ public static class StoreClientListWanted
     }
 
     /// <summary>The arrest exchange: the client's line, then the officers'; the last one completes the arrest.</summary>
-    static Dialogue Arrest(string clientKey, params string[] secKeys)
+    internal static Dialogue Arrest(string clientKey, params string[] secKeys)
     {
         var first = new Dialogue().SetText("CLIENT", Line(clientKey));
         var line = first;
