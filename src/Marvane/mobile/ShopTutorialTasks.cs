@@ -69,8 +69,8 @@ public partial class ShopTutorialTasks : Behaviour
         set => current = value;
     }
 
-    /// <summary>The store scenes run the tasks instead of the hint bubbles.</summary>
-    public static bool ReplacesBubbles => PortraitShopLayout.IsScene;
+    /// <summary>The portrait store runs the tasks instead of the hint bubbles; the classic store keeps its own tutorial.</summary>
+    public static bool ReplacesBubbles => Engine.Engine.Current.ActiveScene.Name == PortraitShopLayout.StoreScene;
 
     /// <summary>The tutorial manager woke: in the store scenes it carries the tasks and the day checkpoint.</summary>
     public static void Install(TutorialUIManager manager)

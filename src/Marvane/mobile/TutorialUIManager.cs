@@ -15,9 +15,6 @@ public class TutorialUIManager : SceneSingleton<TutorialUIManager>
         if (Instance == this) ShopTutorialTasks.Install(this);
     }
 
-    /// <summary>Puts away every hint bubble; there are none yet, the bubbles come with the tutorials.</summary>
-    public void CloseAllTutorial() { }
-
     /// <summary>Hands a hook's own name to the guided tasks in the store scenes.</summary>
     static void Forward(string name)
     {

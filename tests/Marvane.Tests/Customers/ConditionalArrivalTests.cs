@@ -176,8 +176,9 @@ public class ConditionalArrivalTests : DayTestBase
         Queue.Add(new StoreClient { identifier = "officer", eventSourceId = "drought", isSecurity = true,
             clientIntent = StoreClient.ClientIntent.BUY, clientBuyingTagList = ["MEDICAL"] });
         Queue.Add(buyer);
-        // The disguise roll succeeds, the only candidate is picked, tier 2.
-        RNG.source = new ScriptedSource([0, 0, 2]);
+        // The disguise roll succeeds, the only candidate is picked, a tier roll of 10 early in the run is tier 2; the
+        // disguise's own draws take the first of each.
+        RNG.source = new ScriptedSource([0, 0, 10, 0, 0, 0, 0, 0, 0, 0, 0, 0]);
         Manager.AddAugClient();
         Assert.Equal(["officer", "eventBuyer"], Ids);
         Assert.True(buyer.isAug);

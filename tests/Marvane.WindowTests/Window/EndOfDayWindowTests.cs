@@ -167,8 +167,13 @@ public sealed class EndOfDayWindowTests() : WindowTest("endofday")
     {
         var at = WorkOutLayout();
         Assert.True(at.Report.Count > 20000, $"the report's panel shows only {at.Report.Count} pixels");
+        var menu = MainMenuWindowTests.Measure();
+        string data = Path.Combine(dir, "data-report");
+        StoreWindowTest.SaveARunWithNobodyQueued(data);
         string png = Path.Combine(dir, "report.png");
         string steps = $$"""
+            {{menu.LoadFirstSlot}}
+            sleep 1.5
             press {{at.Shutter.X}} {{at.Shutter.Y}}
             await 'The shutter is up' 10
             press {{at.Shutter.X}} {{at.Shutter.Y}}
@@ -181,16 +186,16 @@ public sealed class EndOfDayWindowTests() : WindowTest("endofday")
             xdotool mousemove --window "$window" 5 5
             quit
             """;
-        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--log-clicks", "--frames", "1200", "--screenshot", png,
-            "--data-dir", Path.Combine(dir, "data"));
+        var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--log-clicks", "--frames", "1800", "--screenshot", png,
+            "--data-dir", data);
         Assert.True(run.ExitCode == 0, run.ToString());
-        var lines = run.StdOut.Split('\n').Select(l => l.Trim()).ToList();
+        var lines = run.StdOut.Split('\n').Select(l => l.Trim()).SkipWhile(l => !l.Contains("Loaded save slot: 0")).ToList();
         int endDay = lines.IndexOf("clicked " + LocHelper.GetLocalizedUI("ui_endofday_end_day"));
         int took = lines.FindIndex(l => l.Contains("OnEndDayButtonClick took ", StringComparison.Ordinal));
         int startDay = lines.IndexOf("clicked " + LocHelper.GetLocalizedUI("ui_startofday_start_day"));
         Assert.True(endDay >= 0 && took > endDay && startDay > took, run.ToString());
-        // Saved once as the run began and once more at End Day.
-        Assert.Equal(2, lines.Count(l => l.EndsWith("Game Saved in Slot: 0", StringComparison.Ordinal)));
+        // Saved once more at End Day.
+        Assert.Equal(1, lines.Count(l => l.EndsWith("Game Saved in Slot: 0", StringComparison.Ordinal)));
         Assert.DoesNotContain("[EndOfDayUIManager] End Day step", run.StdOut + run.StdErr);
         Assert.DoesNotContain("[BlackScreenSequence]", run.StdOut + run.StdErr);
 

@@ -128,7 +128,7 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
         // A new run's first morning brings the mentor to the bell, so the store is a saved run with nobody queued.
         var menu = MainMenuWindowTests.Measure();
         string data = Path.Combine(dir, "data");
-        SaveARunWithNobodyQueued(data);
+        StoreWindowTest.SaveARunWithNobodyQueued(data);
         string png = Path.Combine(dir, "raised.png");
         string steps = $$"""
             {{menu.LoadFirstSlot}}
@@ -176,7 +176,7 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
         // The mentor, who cannot be sent away, would keep a new run's shutter up: a saved morning with nobody queued.
         var menu = MainMenuWindowTests.Measure();
         string data = Path.Combine(dir, "data-closed");
-        SaveARunWithNobodyQueued(data);
+        StoreWindowTest.SaveARunWithNobodyQueued(data);
         string png = Path.Combine(dir, "closed.png");
         string steps = $$"""
             {{menu.LoadFirstSlot}}
@@ -214,20 +214,6 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
     /// <summary>Where the counter's fixtures and the question's confirm button lie, and what the escape menu alone puts on screen.</summary>
     sealed record CounterLayout((int X, int Y) Shutter, (int X, int Y) Bell, (int X, int Y) Transfer, (int X, int Y) Dismiss,
         (int X, int Y) Confirm, List<(int X, int Y, Color32 Want)> EscapeMenu);
-
-    /// <summary>A new run's first morning without its story visitors, nobody queued, saved into the data folder the program is given.</summary>
-    static void SaveARunWithNobodyQueued(string data)
-    {
-        var host = new HeadlessHost();
-        using (StoreWindowTest.OpenFreshStore(host))
-        {
-            var run = PlayerStore.Instance;
-            run.enableStoryClient = false; // the introduction's first days bring no random clients either
-            run.storeClientManager.clientStack.Clear();
-            StoreWindowTest.SaveRunInto(data);
-        }
-        StoreKit.ResetStatics();
-    }
 
     /// <summary>
     /// A run with the introduction skipped, on day 4, whose queue holds the junker, saved into the data folder the

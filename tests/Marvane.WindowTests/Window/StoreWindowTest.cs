@@ -45,6 +45,23 @@ public abstract class StoreWindowTest(string name) : WindowTest(name)
         return run;
     }
 
+    /// <summary>
+    /// A new run's first morning without its story visitors, nobody queued, saved into the data folder the program is
+    /// given: the mentor, who cannot be sent away, would otherwise keep the shutter up.
+    /// </summary>
+    internal static void SaveARunWithNobodyQueued(string data)
+    {
+        var host = new HeadlessHost();
+        using (OpenFreshStore(host))
+        {
+            var run = PlayerStore.Instance;
+            run.enableStoryClient = false; // the introduction's first days bring no random clients either
+            run.storeClientManager.clientStack.Clear();
+            SaveRunInto(data);
+        }
+        StoreKit.ResetStatics();
+    }
+
     /// <summary>Saves the run and hands its data folder over to the program as <paramref name="data"/>.</summary>
     internal static void SaveRunInto(string data)
     {
