@@ -153,10 +153,7 @@ public sealed class ButtonShowcaseTests() : WindowTest("buttons")
             sleep 0.2
             xdotool mousemove --window "$window" {{cx}} {{cy}}
             # The game ends by itself after its frames and writes the screenshot.
-            wait "$game"
-            code=$?
-            cat "$out"
-            exit $code
+            runout
             """;
         var run = DesktopProgram.RunDriven(steps, "--log-clicks", "--frames", "600", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
         Assert.True(run.ExitCode == 0, run.ToString());

@@ -556,10 +556,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             xdotool mouseup 1
             sleep 0.3
             xdotool mousemove --window "$window" 3 3
-            wait "$game"
-            code=$?
-            cat "$out"
-            exit $code
+            runout
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--dev", "--seed", "7", "--give", "ammo_box", "--give", "small_pistol_ammo",
             "--log-clicks", "--frames", "480", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
@@ -665,10 +662,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             xdotool mousemove --window "$window" {{ratAt.X}} {{ratAt.Y}}
             sleep 0.5
             xdotool mousemove --window "$window" {{ratAt.X + 1}} {{ratAt.Y}}
-            wait "$game"
-            code=$?
-            cat "$out"
-            exit $code
+            runout
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--dev", "--seed", "7", "--give", "furnace", "--give", "module_bay_expansion_kit",
             "--give", "rat", "--log-clicks", "--frames", "900", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
@@ -1126,10 +1120,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             doubleclick {{openAt.X}} {{openAt.Y}}
             sleep 0.5
             xdotool mousemove --window "$window" 3 3
-            wait "$game"
-            code=$?
-            cat "$out"
-            exit $code
+            runout
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--dev", "--seed", "3", "--give", "loot_crate_medical", "--give", "med_keycard",
             "--log-clicks", "--frames", "600", "--screenshot", png, "--data-dir", Path.Combine(dir, "data-crate"));
@@ -1192,10 +1183,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             drag {{bottleAt.X}} {{bottleAt.Y}} {{dropAt.X}} {{dropAt.Y}}
             sleep 0.3
             xdotool mousemove --window "$window" 3 3
-            wait "$game"
-            code=$?
-            cat "$out"
-            exit $code
+            runout
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--dev", "--seed", "3", "--give", "full_beer",
             "--log-clicks", "--frames", "600", "--screenshot", png, "--data-dir", Path.Combine(dir, "data-beer"));

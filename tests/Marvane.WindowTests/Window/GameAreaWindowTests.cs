@@ -174,10 +174,7 @@ public sealed class GameAreaWindowTests() : WindowTest("gamearea")
             xdotool mousemove --window "$window" 5 700
             xdotool windowsize "$window" 1600 900
             # The game ends by itself after its frames and writes the screenshot.
-            wait "$game"
-            code=$?
-            cat "$out"
-            exit $code
+            runout
             """;
 
         var run = DesktopProgram.RunDrivenOn(BigScreen, steps, "--log-clicks", "--frames", "600", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));

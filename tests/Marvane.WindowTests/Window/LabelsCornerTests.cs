@@ -196,10 +196,7 @@ public sealed class LabelsCornerTests : WindowTest
             xdotool mousemove --window "$window" {good.X - 1} {good.Y}
             sleep 0.3
             xdotool mousemove --window "$window" {good.X} {good.Y}
-            wait "$game"
-            code=$?
-            cat "$out"
-            exit $code
+            runout
             """;
         var run = DesktopProgram.RunDriven(steps, "--log-clicks", "--frames", "600", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
         Assert.True(run.ExitCode == 0, run.ToString());

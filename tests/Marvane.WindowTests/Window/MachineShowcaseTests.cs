@@ -206,10 +206,7 @@ public sealed class MachineShowcaseTests() : WindowTest("machine")
               grep -q '^lamps lit$' "$out" && break
               sleep 0.05
             done
-            wait "$game"
-            code=$?
-            cat "$out"
-            exit $code
+            runout
             """;
         var run = DesktopProgram.RunDriven(steps, "--log-clicks", "--frames", "300", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
         Assert.True(run.ExitCode == 0, run.ToString());

@@ -172,10 +172,7 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
         press {{at.Quit.X}} {{at.Quit.Y}}
         for i in $(seq 100); do kill -0 "$game" 2>/dev/null || break; sleep 0.1; done
         kill -0 "$game" 2>/dev/null && { echo "still running after Quit"; finish; exit 6; }
-        wait "$game"
-        code=$?
-        cat "$out"
-        exit $code
+        runout
         """;
 
     internal static List<string> Clicks(string output) =>

@@ -82,10 +82,7 @@ public sealed class OptionsWindowTests() : WindowTest("options")
         press {{quit.X}} {{quit.Y}}
         for i in $(seq 100); do kill -0 "$game" 2>/dev/null || break; sleep 0.1; done
         kill -0 "$game" 2>/dev/null && { echo "still running after Quit"; finish; exit 6; }
-        wait "$game"
-        code=$?
-        cat "$out"
-        exit $code
+        runout
         """;
 
     [WindowFact(NeedsXdotool = true)]
@@ -125,10 +122,7 @@ public sealed class OptionsWindowTests() : WindowTest("options")
         string look = $$"""
             press {{small.Options.X}} {{small.Options.Y}}
             sleep 0.5
-            wait "$game"
-            code=$?
-            cat "$out"
-            exit $code
+            runout
             """;
         var second = DesktopProgram.RunDrivenOn("1280x720", look, DesktopProgram.StoredSize, "--scene", "menu", "--log-clicks", "--frames", "240",
             "--screenshot", reopened, "--data-dir", data);
@@ -180,10 +174,7 @@ public sealed class OptionsWindowTests() : WindowTest("options")
             key Escape
             press {{at.MainMenu.X}} {{at.MainMenu.Y}}
             sleep 1
-            wait "$game"
-            code=$?
-            cat "$out"
-            exit $code
+            runout
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--log-clicks", "--frames", "420", "--screenshot", png,
             "--data-dir", Path.Combine(dir, "data"));

@@ -205,10 +205,7 @@ public sealed class OverlayShowcaseTests() : WindowTest("overlay")
             done
             sleep 0.2
             xdotool mouseup 1
-            wait "$game"
-            code=$?
-            cat "$out"
-            exit $code
+            runout
             """;
         var run = DesktopProgram.RunDriven(steps, "--log-clicks", "--frames", "420", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
         Assert.True(run.ExitCode == 0, run.ToString());

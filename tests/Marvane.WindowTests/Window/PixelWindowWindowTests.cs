@@ -71,10 +71,7 @@ public sealed class PixelWindowWindowTests() : WindowTest("pixelwindow")
             sleep 0.1
             xdotool mouseup 1
             # The game ends by itself after its frames and writes the screenshot.
-            wait "$game"
-            code=$?
-            cat "$out"
-            exit $code
+            runout
             """;
 
         var run = DesktopProgram.RunDriven(steps, "--log-clicks", "--frames", "600", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));

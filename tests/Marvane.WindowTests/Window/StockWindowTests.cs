@@ -157,10 +157,7 @@ public sealed class StockWindowTests() : WindowTest("stock")
             xdotool mousemove --window "$window" {px - 1} {py}
             sleep 0.3
             xdotool mousemove --window "$window" {px} {py}
-            wait "$game"
-            code=$?
-            cat "$out"
-            exit $code
+            runout
             """;
         var run = DesktopProgram.RunDriven(steps, "--log-clicks", "--frames", "240", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
         Assert.True(run.ExitCode == 0, run.ToString());

@@ -91,10 +91,7 @@ public sealed class StoreContextMenuWindowTests() : StoreWindowTest("context")
             xdotool mouseup 1
             sleep 0.3
             xdotool mousemove --window "$window" 3 3
-            wait "$game"
-            code=$?
-            cat "$out"
-            exit $code
+            runout
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--log-clicks", "--frames", "420", "--screenshot", png,
             "--data-dir", Path.Combine(dir, "data"));
@@ -164,10 +161,7 @@ public sealed class StoreContextMenuWindowTests() : StoreWindowTest("context")
             sleep 0.2
             xdotool keyup Control_L
             sleep 0.3
-            wait "$game"
-            code=$?
-            cat "$out"
-            exit $code
+            runout
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--log-clicks", "--frames", "300", "--data-dir", Path.Combine(dir, "data"));
         Assert.True(run.ExitCode == 0, run.ToString());

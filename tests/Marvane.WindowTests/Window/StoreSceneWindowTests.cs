@@ -33,10 +33,7 @@ public sealed class StoreSceneWindowTests() : StoreWindowTest("store")
         string steps = $$"""
             press {{dossier.X}} {{dossier.Y}}
             press {{cell.X}} {{cell.Y}}
-            wait "$game"
-            code=$?
-            cat "$out"
-            exit $code
+            runout
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--log-clicks", "--frames", "300", "--screenshot", png,
             "--data-dir", Path.Combine(dir, "data"));
@@ -156,10 +153,7 @@ public sealed class StoreSceneWindowTests() : StoreWindowTest("store")
             xdotool mouseup 1
             sleep 0.3
             xdotool mousemove --window "$window" 5 5
-            wait "$game"
-            code=$?
-            cat "$out"
-            exit $code
+            runout
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--log-clicks", "--frames", "300", "--screenshot", png,
             "--data-dir", Path.Combine(dir, "data"));
@@ -237,10 +231,7 @@ public sealed class StoreSceneWindowTests() : StoreWindowTest("store")
             sleep 1
             press {{oldX}} {{oldY}}
             press {{newX}} {{newY}}
-            wait "$game"
-            code=$?
-            cat "$out"
-            exit $code
+            runout
             """;
         var run = DesktopProgram.RunDrivenOn("2000x1200", steps, "--scene", "store", "--size", "1280x720", "--log-clicks",
             "--frames", "420", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));

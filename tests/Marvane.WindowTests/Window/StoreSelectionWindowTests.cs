@@ -42,10 +42,7 @@ public sealed class StoreSelectionWindowTests() : StoreWindowTest("select")
             echo "--- escape"
             key Escape
             sleep 0.3
-            wait "$game"
-            code=$?
-            cat "$out"
-            exit $code
+            runout
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--log-clicks", "--frames", "300",
             "--data-dir", Path.Combine(dir, "data"));
