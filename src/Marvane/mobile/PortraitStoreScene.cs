@@ -71,6 +71,10 @@ public static class PortraitStoreScene
         layout.status = Label(design, "Status", StatusRect, TextAlignX.Left);
         layout.funds = Label(design, "Funds", FundsRect, TextAlignX.Left);
         layout.clientele = Label(design, "Clientele", ClienteleRect, TextAlignX.Right);
+        // The cash prop's caption; the guided tasks make it the task button's label, and it stays hidden otherwise.
+        var finance = Label(design, ShopTutorialTaskView.FinanceCaptionName, FundsRect, TextAlignX.Center);
+        finance.Content = "资金";
+        finance.SceneObject.SetActive(false);
 
         var panel = InDesign(design, "Warehouse panel", WarehousePanelRect);
         CanvasDialogParts.Sliced(panel, "menu_panel");
