@@ -68,11 +68,13 @@ public class ShopTutorialTaskView : Behaviour
         buttonRect = CanvasDialogParts.Box(buttonHost, ButtonName, Vector2.Zero, Vector2.Zero);
         buttonRect.AnchorMin = buttonRect.AnchorMax = buttonRect.Pivot = Vector2.Zero;
         if (caption != null) buttonRect.SetSiblingIndex(caption.Transform.GetSiblingIndex());
+        var clear = new Color(0, 0, 0, 0);
         var buttonImage = buttonRect.SceneObject.AddComponent<Image>();
-        buttonImage.Color = new Color(0, 0, 0, 0);
+        buttonImage.Color = clear;
         taskButton = buttonRect.SceneObject.AddComponent<Button>();
         taskButton.TargetGraphic = buttonImage;
-        taskButton.Colors = Still(buttonImage.Color);
+        // Set from the constant: taking the target graphic tints it with the default block first.
+        taskButton.Colors = Still(clear);
         taskButton.OnClick.AddListener(OpenTask);
         if (caption != null)
         {

@@ -34,6 +34,8 @@ public sealed class ShopTutorialTaskViewTests : PortraitStoreTest
     {
         var button = View.ButtonTarget!;
         Assert.Same(Layout.root, button.Parent);
+        // An invisible button: only its label shows over the prop.
+        Assert.Equal(0, button.SceneObject.GetComponent<Image>()!.Color.A);
         var label = button.SceneObject.GetComponentInChildren<Text>(true)!;
         Assert.Equal((ShopTutorialTaskView.FinanceCaptionName, "任务", true, false), (label.SceneObject.Name, label.Content, label.SceneObject.ActiveSelf, label.RaycastTarget));
         // The status line keeps its funds.
