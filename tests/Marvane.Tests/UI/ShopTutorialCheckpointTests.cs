@@ -331,4 +331,32 @@ public sealed class ShopTutorialCheckpointTests : PortraitStoreTest
         ShopTutorialCheckpoint.Capture(Run);
         Assert.Null(Snapshot);
     }
+
+    [Fact]
+    public void Leaving_mid_day_and_loading_the_slot_brings_the_client_back_to_the_counter()
+    {
+        var client = Client();
+        client.displayName = "Waiting at the counter";
+        Run.currentClientInstance = StoreClientInstance.CreateClientInstance(client);
+        Run.isClientArrived = true;
+        Clients.clientStack.Clear();
+        Clients.clientStack.Add(Client());
+        Run.SaveGame();
+        int slot = Run.saveSlotId;
+
+        // The menu's load: a fresh portrait store on the slot.
+        PlayerStore.ResetData();
+        StoreStation.ResetData();
+        NewGameData.HardReset();
+        NewGameData.Instance!.saveSlot = slot;
+        host.Runtime.LoadScene(StoreScene.PortraitName);
+        host.Step();
+        Assert.Contains(log.Messages, m => m.Message == "Loaded save slot: " + slot);
+        Assert.NotNull(ShopTutorialCheckpoint.Current);
+        Assert.Equal(("Waiting at the counter", true), (Run.currentClientInstance?.storeClient?.displayName, Run.isClientArrived));
+        Assert.Equal(Registered, Assert.Single(Clients.clientStack).identifier);
+        host.Step();
+        host.Step();
+        Assert.True(StoreClientMono.Instance!.SceneObject.ActiveInHierarchy);
+    }
 }
