@@ -17,14 +17,7 @@ public class TutorialCheckpointBench
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToConsole = false;
-        data = Path.Combine(Path.GetTempPath(), "marvane-bench-" + Guid.NewGuid().ToString("N"));
-        DataPaths.Override(data);
-        host = new HeadlessHost();
-        Screen.SetSize(540, 960);
-        StoreScene.Register();
-        host.Runtime.LoadScene(StoreScene.PortraitName);
-        host.Step();
+        host = BenchStore.Open(out data, StoreScene.PortraitName, 540, 960);
         StoreClientListDict.storeClientDict[Client] = () => new StoreClient
         {
             identifier = Client, displayName = "Bench client", clientBuyingTagList = ["food", "drink"], barterOffer = new BarterOffer(),

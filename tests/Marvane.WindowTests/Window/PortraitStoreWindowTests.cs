@@ -208,33 +208,39 @@ public sealed class PortraitStoreWindowTests() : WindowTest("portrait")
     sealed record Popups((int X, int Y) Bedroll, (int X, int Y) NoticeButton, (int X, int Y) Beside, (int X0, int Y0, int X1, int Y1) Menu);
 
     /// <summary>The bedroll, the notice's button and the escape menu of the 540 by 960 store, in window pixels (y down).</summary>
-    static Popups WorkOutPopups()
+    static Popups WorkOutPopups() => InHeadlessStore((host, kit) =>
     {
         const int h = 960;
+        host.Step();
+        (int, int) Centre(Marvane.Engine.Rect r) => ((int)r.Center.X, h - 1 - (int)r.Center.Y);
+        var bedroll = kit.Hub.storeInteractables!.GetComponentsInChildren<InteractableArea>()
+            .First(a => a.SceneObject.Name == StoreFixtures.BedrollName);
+        var bedrollAt = Centre(((Marvane.Engine.RectTransform)bedroll.Transform).WorldRect);
+        ShopActionConfirmDialog.ShowNotice(StoreBedroll.CantSleepTitle, StoreBedroll.MorningBody);
+        host.Step();
+        host.Step();
+        var button = Centre(((Marvane.Engine.RectTransform)ShopActionConfirmDialog.Current!.confirm!.Transform).WorldRect);
+        ShopActionConfirmDialog.Current.Close();
+        var menu = StoreUIManager.Instance!.escapeUIManager!;
+        menu.OpenEscapeMenu();
+        host.Step();
+        var r = ((Marvane.Engine.RectTransform)menu.menuPanel!.Transform.Find(EscapeUIManager.PanelName)!).WorldRect;
+        menu.CloseEscapeMenu();
+        var box = ((int)r.XMin + 2, h - (int)r.YMax + 2, (int)r.XMax - 2, h - (int)r.YMin - 2);
+        return new Popups(bedrollAt, button, ((int)r.XMin / 2, h - 1 - (int)r.Center.Y), box);
+    });
+
+    /// <summary>Works something out in a headless 540 by 960 portrait store after its first frame.</summary>
+    static T InHeadlessStore<T>(Func<Marvane.Engine.HeadlessHost, StoreKit, T> measure)
+    {
         var host = new Marvane.Engine.HeadlessHost();
         StoreKit.ResetStatics();
         try
         {
-            Marvane.Engine.Screen.SetSize(540, h);
+            Marvane.Engine.Screen.SetSize(540, 960);
             using var kit = StoreKit.Load(host, StoreScene.PortraitName);
             host.Step();
-            host.Step();
-            (int, int) Centre(Marvane.Engine.Rect r) => ((int)r.Center.X, h - 1 - (int)r.Center.Y);
-            var bedroll = kit.Hub.storeInteractables!.GetComponentsInChildren<InteractableArea>()
-                .First(a => a.SceneObject.Name == StoreFixtures.BedrollName);
-            var bedrollAt = Centre(((Marvane.Engine.RectTransform)bedroll.Transform).WorldRect);
-            ShopActionConfirmDialog.ShowNotice(StoreBedroll.CantSleepTitle, StoreBedroll.MorningBody);
-            host.Step();
-            host.Step();
-            var button = Centre(((Marvane.Engine.RectTransform)ShopActionConfirmDialog.Current!.confirm!.Transform).WorldRect);
-            ShopActionConfirmDialog.Current.Close();
-            var menu = StoreUIManager.Instance!.escapeUIManager!;
-            menu.OpenEscapeMenu();
-            host.Step();
-            var r = ((Marvane.Engine.RectTransform)menu.menuPanel!.Transform.Find(EscapeUIManager.PanelName)!).WorldRect;
-            menu.CloseEscapeMenu();
-            var box = ((int)r.XMin + 2, h - (int)r.YMax + 2, (int)r.XMax - 2, h - (int)r.YMin - 2);
-            return new Popups(bedrollAt, button, ((int)r.XMin / 2, h - 1 - (int)r.Center.Y), box);
+            return measure(host, kit);
         }
         finally
         {
@@ -277,25 +283,12 @@ public sealed class PortraitStoreWindowTests() : WindowTest("portrait")
     }
 
     /// <summary>The cash prop's centre in the 540 by 960 store, in window pixels (y down).</summary>
-    static (int X, int Y) CashPropCentre()
+    static (int X, int Y) CashPropCentre() => InHeadlessStore((_, _) =>
     {
-        const int h = 960;
-        var host = new Marvane.Engine.HeadlessHost();
-        StoreKit.ResetStatics();
-        try
-        {
-            Marvane.Engine.Screen.SetSize(540, h);
-            using var kit = StoreKit.Load(host, StoreScene.PortraitName);
-            host.Step();
-            var prop = Marvane.Engine.SceneObject.FindAll<StoreCreditDisplay>(true).First();
-            Assert.True(PortraitDialogueHints.TaskBounds(prop.Transform, out var r), "the cash prop cannot be measured");
-            return ((int)r.Center.X, h - 1 - (int)r.Center.Y);
-        }
-        finally
-        {
-            StoreKit.ResetStatics();
-        }
-    }
+        var prop = Marvane.Engine.SceneObject.FindAll<StoreCreditDisplay>(true).First();
+        Assert.True(PortraitDialogueHints.TaskBounds(prop.Transform, out var r), "the cash prop cannot be measured");
+        return ((int)r.Center.X, 960 - 1 - (int)r.Center.Y);
+    });
 
     static int Count(PngReader.Picture shot, (byte R, byte G, byte B) colour)
     {
