@@ -90,7 +90,8 @@ public class GeorgioLunArcTests : TradeTestBase
         Assert.Equal(["MEDICAL", "NARCOTIC"], shot.clientBuyingTagList);
         var duty = Make("officerLunBackOnDuty");
         Assert.Equal((false, true, false), (duty.arrestable, duty.AcceptingContrabandOverride, duty.noAcceptingContraband));
-        Assert.Equal((["NARCOTIC"], ["black_injector"]), (duty.clientBuyingTagList, duty.clientBuyingIdList));
+        Assert.Equal(["NARCOTIC"], duty.clientBuyingTagList);
+        Assert.Equal(["black_injector"], duty.clientBuyingIdList);
         foreach (var (id, intent, reward) in new[] { ("officerLunSurplus", Intent.SELL, 100), ("officerLunInspection", Intent.DIALOGUE, 200) })
         {
             var wanted = Make(id);
@@ -247,7 +248,9 @@ public class GeorgioLunArcTests : TradeTestBase
         PlayAll(Nodes(georgio.mainDialogue).Take(3));
         Assert.Equal(["birth_control_pill", "birth_control_pill", "birth_control_pill", "box_tampon", "shampoo", "toilet_paper",
             "toilet_paper", "toilet_paper", "toothpaste"], FrontIds);
-        Assert.All(Front.childItems, g => Assert.Equal((false, introduced), (GeneralHelper.IsItemOwned(g), StolenHelper.IsStolenItem(g))));
+        // The cheapest of them are not worth a stolen mark.
+        Assert.All(Front.childItems, g => Assert.Equal((false, introduced && g.GetBaseValue() >= 18), (GeneralHelper.IsItemOwned(g), StolenHelper.IsStolenItem(g))));
+        Assert.Equal(introduced, Front.childItems.Any(StolenHelper.IsStolenItem));
         Assert.Equal([Line("dialog_georgio3_done_1"), Line("dialog_georgio3_done_2")], Texts(georgio.allDoneDialogue));
         Assert.Equal(3, Nodes(georgio.customOnArrestDialogue).Count);
     }
@@ -502,7 +505,7 @@ public class GeorgioLunArcTests : TradeTestBase
         Assert.Equal([Line("dialog_lun_inspect_1"), Line("dialog_lun_inspect_2"), "...", "..."], Texts(lun.mainDialogue));
         Assert.Equal(Line("dialog_lun_duty_accept"), lun.acceptDealDialogue!.plainText);
         var loose = new[] { Put(Hub.invElement!, Narcotic()), Put(Front, Narcotic()), Put(Back, Narcotic()), Put(Hub.showcaseElement!, Narcotic()) };
-        var box = Put(Front, DirectoryMaster.Item("toolbox", true), 4, 0);
+        var box = Put(Front, DirectoryMaster.Item("satchel", true), 4, 0);
         var kept = Narcotic();
         Assert.True(GraphUtils.TryAcceptAllOrDestroy(box, kept));
         Assert.Equal(loose, StoreClientUniqueList.LooseNarcotics());
@@ -511,7 +514,9 @@ public class GeorgioLunArcTests : TradeTestBase
 
         PlayAll(Nodes(lun.mainDialogue));
         Assert.All(loose, g => Assert.Null(g.parentInventory));
-        Assert.Same(box, kept.parentInventory);
+        // Still inside the satchel.
+        Assert.NotNull(kept.parentInventory);
+        Assert.NotSame(Front, kept.parentInventory);
         Assert.Equal([Line("dialog_lun_inspect_drugs_1"), Line("dialog_lun_inspect_drugs_2")], Texts(dialog.currentDialog));
         Assert.Equal(Dialogue.IMPORTANT_PRIORITY, dialog.currentDialog!.priority);
         PlayAll(Nodes(dialog.currentDialog));

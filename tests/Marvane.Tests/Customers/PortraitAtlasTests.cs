@@ -66,6 +66,7 @@ public sealed class PortraitAtlasTests : IDisposable
             Assert.Equal(["default"], dict.spriteEntries.Select(e => e.key));
             Assert.Contains(dict.specialEntries, e => e.key == "eleanor3");
             Assert.Contains(dict.specialEntries, e => e.key == "landlord");
+            Assert.Contains(dict.specialEntries, e => e.key == "george");
         }
         finally { SceneObject.Destroy(dict.SceneObject); }
     }
