@@ -19,10 +19,7 @@ public sealed class GeorgioLoanWindowTests() : StoreWindowTest("georgio")
         var (labels, cash, bubbles, drawn, withoutBubbles) = MeetHeadless(5);
         Assert.Equal([Offer(cash / 4), Offer(cash / 2), LocHelper.GetLocalizedDialogue("dialog_georgio_loan_decline")], labels);
 
-        string data = Path.Combine(dir, "data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, PreferenceStore.FileName),
-            $$"""{ "ints": { "{{MarvaneOption.FastQuietDialogPresetKey}}": 1, "autoNextDialog": 0 } }""");
+        string data = LinesWaitForThePlayer();
         string png = Path.Combine(dir, "loan.png");
         string steps = $$"""
             await '^client {{Client}}' 60 || echo "Georgio never reached the counter"
@@ -52,32 +49,7 @@ public sealed class GeorgioLoanWindowTests() : StoreWindowTest("georgio")
     /// The same developer store headless under the seed, lines going on by themselves: once the choices show, their
     /// labels, the cash they were reckoned from, the shown bubbles, and the store drawn with and without them.
     /// </summary>
-    static (string[] Labels, int Cash, DialogChoiceBubble[] Bubbles, PixelImage Drawn, PixelImage WithoutBubbles) MeetHeadless(int seed)
-    {
-        var host = new HeadlessHost();
-        RNG.Seed(seed);
-        try
-        {
-            using var kit = OpenStore(host, frames: 1);
-            var runner = new SceneObject("DevClientRunner").AddComponent<DevClientRunner>();
-            runner.clients = [Client];
-            var dialog = DialogUIManager.Instance!;
-            for (int i = 0; i < 4000 && !dialog.isChoiceBubbleShown; i++) host.Step(0.05f);
-            Assert.True(dialog.isChoiceBubbleShown, "the offers never showed");
-            var bubbles = dialog.dialogChoiceBubbles.Where(b => b.SceneObject.ActiveSelf).ToArray();
-            var labels = bubbles.Select(b => b.label).ToArray();
-            host.Step();
-            var drawn = Render();
-            foreach (var b in bubbles) b.SceneObject.SetActive(false);
-            var without = Render();
-            foreach (var b in bubbles) b.SceneObject.SetActive(true);
-            return (labels, PlayerStore.Instance.playerCash, bubbles, drawn, without);
-        }
-        finally
-        {
-            RNG.source = new SystemRandomSource();
-        }
-    }
-
-    static PixelImage Render() => ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+    static (string[] Labels, int Cash, DialogChoiceBubble[] Bubbles, PixelImage Drawn, PixelImage WithoutBubbles) MeetHeadless(int seed) =>
+        MeetUntilChoices(seed, Client, (_, bubbles) => (bubbles.Select(b => b.label).ToArray(), PlayerStore.Instance.playerCash, bubbles,
+            DrawnWithout([]), DrawnWithout(bubbles.Select(b => b.SceneObject))));
 }
