@@ -276,12 +276,13 @@ public class GeorgioLunArcTests : TradeTestBase
     {
         Run.playerCash = 0;
         var georgio = AtCounter(Make("georgio4"));
+        Run.OnCriminalVisit(georgio);
+        Assert.False(Run.wantedPersonVisitedToday);
         Assert.True(georgio.CanReport());
         Run.OnCustomerReported();
         Assert.Contains("Correct Report of Wanted Customers", Logged);
         RunArrest(Line("dialog_georgio4_arrest_client"));
         Assert.True(Run.playerCash >= 100);
-        Assert.True(georgio.isStealthWanted);
     }
 
     /// <summary>Lets the officers come and play whatever they say, as the counter does; returns whether the line was heard.</summary>
