@@ -52,11 +52,11 @@ public sealed class FactionOperationWindowTests() : StoreWindowTest("factionop")
             """;
         var (run, lines) = PlaySavedRun(steps, data, 1400, png);
         Assert.Contains("clicked " + LocHelper.GetLocalizedUI("ui_endofday_end_day"), lines);
-        Assert.Contains("Queueing New Operation: ul_household_relief", lines);
+        Assert.Contains("[Info] Queueing New Operation: ul_household_relief", lines);
 
         // Saved at End Day: the operation four days ahead and known, the report's line with it.
         string slot = File.ReadAllText(Path.Combine(data, SaveFileStore.FolderName, SaveFiles.Slot(0)));
-        Assert.Contains(System.Text.Json.JsonSerializer.Serialize(LocHelper.GetLocalizedMechanic("mech_nightlog_faction_op_date"))[1..^1], slot);
+        Assert.Contains(JsonSettings.ToJson(LocHelper.GetLocalizedMechanic("mech_nightlog_faction_op_date"))[1..^1], slot);
 
         // The line is drawn in its green on the report.
         var shot = PngReader.Read(png);
@@ -82,10 +82,10 @@ public sealed class FactionOperationWindowTests() : StoreWindowTest("factionop")
             var areas = kit.Hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().ToDictionary(a => a.SceneObject.Name);
             var rect = ((RectTransform)areas[StoreFixtures.ShutterName].Transform).WorldRect;
             shutter = ((int)rect.Center.X, StartLayout.Height - 1 - (int)rect.Center.Y);
-            var run = WithoutIntroduction(PlayerStore.Instance);
-            run.storeClientManager.clientStack.Clear();
+            var store = WithoutIntroduction(PlayerStore.Instance);
+            store.storeClientManager.clientStack.Clear();
             // No random visitor: the only tourist is the ship's.
-            (run.baseStoreAttractiveness, run.projectorAttractivenessBonus, run.garbageLevel) = (0, 0, 0);
+            (store.baseStoreAttractiveness, store.projectorAttractivenessBonus, store.garbageLevel) = (0, 0, 0);
             StoreStation.Instance.dayCounter = 4;
             var events = StoreStation.Instance.storeEventManager;
             events.ActivateEvent(EventListNormal.StationWideBlackout(), false, true);
