@@ -147,6 +147,7 @@ public partial class PhoneUIManager : SceneSingleton<PhoneUIManager>
             return;
         }
         var dialogue = contact.GetCallDialog();
+        Log.Info("Phone call with " + contact.displayName);
         currentPhoneClient = contact;
         contact.dialedBefore = true;
         isTalking = true;
