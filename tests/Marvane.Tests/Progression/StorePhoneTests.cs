@@ -462,6 +462,21 @@ public class PhoneScreenTests : DayTestBase
     }
 
     [Fact]
+    public void EscapePutsTheTopmostPhoneDownAndCutsTheCall()
+    {
+        StorePhoneClient.GetMiningPhoneClient().phoneState = State.Regular;
+        Phone.OpenUI();
+        Assert.True(Phone.phonePickup!.IsPlaying);
+        Phone.AutoCall(StorePhoneClient.MINING_NUMBER);
+        Assert.True(Phone.isTalking);
+        Assert.Same(Phone.phonePanel!.GetComponent<StoreUI>(), StoreUIManager.GetTopmostEscapeTarget());
+        Assert.True(StoreUIManager.CloseTopmostEscapeTarget());
+        Assert.Equal((false, false, 0L), (Phone.IsPanelShown, Phone.isTalking, Phone.currentNumber));
+        Assert.True(Phone.phoneDrop!.IsPlaying);
+        Assert.Null(DialoguePhoneUIManager.Instance!.currentDialog);
+    }
+
+    [Fact]
     public void TheKeyboardsKeypadPressesTheOnScreenKeyOnlyWhileThePhoneIsShown()
     {
         void Keypad5()
