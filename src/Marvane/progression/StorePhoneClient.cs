@@ -111,18 +111,29 @@ public class StorePhoneClient
 
     /// <summary>
     /// A loaded run whose map lacks one of the six contacts gets it as a new run would, so a damaged save cannot
-    /// break the night or a story visit. The missing ones are named in one warning.
+    /// break the night or a story visit; a saved contact without its identifier (an older save) takes the fixed
+    /// values of its number and keeps its state and counts. The mended ones are named in one warning.
     /// </summary>
     public static void HealAfterLoad(Dictionary<long, StorePhoneClient> book)
     {
-        var missing = new List<long>();
+        var mended = new List<long>();
         foreach (var (number, create) in NewRunContacts)
         {
-            if (book.TryGetValue(number, out var contact) && contact != null) continue;
-            book[number] = create();
-            missing.Add(number);
+            if (book.TryGetValue(number, out var contact) && contact != null)
+            {
+                if (!string.IsNullOrEmpty(contact.dialogFuncId)) continue;
+                var fresh = create();
+                contact.phoneClientType = fresh.phoneClientType;
+                contact.displayName = fresh.displayName;
+                contact.locID = fresh.locID;
+                contact.dialogFuncId = fresh.dialogFuncId;
+                contact.cooldownDuration = fresh.cooldownDuration;
+                contact.alias = fresh.alias;
+            }
+            else book[number] = create();
+            mended.Add(number);
         }
-        if (missing.Count > 0) Log.Warning("[Phone] The saved contacts lacked " + string.Join(", ", missing) + "; they start as in a new run.");
+        if (mended.Count > 0) Log.Warning("[Phone] The saved contacts " + string.Join(", ", mended) + " were missing or incomplete; they take a new run's values.");
     }
 
     /// <summary>Every contact of the run takes its night, in map order.</summary>

@@ -119,18 +119,19 @@ public class StorePhoneContactTests : DayTestBase
     }
 
     [Fact]
-    public void ASavedBookLackingContactsGetsThemAsANewRunWouldWithOneWarning()
+    public void ASavedBookLackingContactsOrTheirIdentifiersIsMendedWithOneWarning()
     {
         Run.PhoneClientDict.Remove(StorePhoneClient.MINING_NUMBER);
         Run.PhoneClientDict.Remove(StorePhoneClient.REV_MERCHANT_NUMBER);
-        var wild = Run.PhoneClientDict[StorePhoneClient.WILD_CLIENT_NUMBER];
-        wild.phoneState = State.Regular;
+        // An older save kept the assistant's state only.
+        var wild = new StorePhoneClient { phoneState = State.Regular, dialedBefore = true };
+        Run.PhoneClientDict[StorePhoneClient.WILD_CLIENT_NUMBER] = wild;
         using var log = new LogCapture();
         StorePhoneClient.HealAfterLoad(Run.PhoneClientDict);
         Assert.Single(log.Of(LogType.Warning));
         Assert.Equal(("Mining", State.NotResponding), (Mining.dialogFuncId, Mining.phoneState));
         Assert.Same(wild, StorePhoneClient.GetWildPhoneClient());
-        Assert.Equal(State.Regular, wild.phoneState);
+        Assert.Equal((State.Regular, true, "Wild", "name_joe_assistant"), (wild.phoneState, wild.dialedBefore, wild.dialogFuncId, wild.locID));
 
         // A getter mends a book that lost its contact since.
         Run.PhoneClientDict.Remove(StorePhoneClient.PHARMA_NUMBER);
