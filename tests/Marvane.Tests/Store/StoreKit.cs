@@ -110,6 +110,9 @@ sealed class StoreKit : IDisposable
         Release(RecorderUIManager.Instance);
     }
 
+    /// <summary>Lets a test build the phone's conversation screen of its own.</summary>
+    public static void ReleaseScenePhoneConversation() => Release(DialoguePhoneUIManager.Instance);
+
     static void Release<T>(T? screen) where T : SceneSingleton<T>
     {
         if (screen == null) return;
