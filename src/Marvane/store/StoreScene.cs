@@ -144,7 +144,13 @@ public static class StoreScene
         RecordUIManager.Build(null, ReputationOrder);
         ScannerPanels.Build(null, InspectionOrder);
         WildUIManager.Build(null, ReputationOrder);
+        // The store phone and, above it, its conversations.
+        PhoneUIManager.Build(null, PhoneOrder);
+        CounterConversationScene.BuildPhone(PhoneOrder + 1);
     }
+
+    /// <summary>The phone: over the counter's conversation, under the day's screens.</summary>
+    public const int PhoneOrder = 24;
 
     /// <summary>
     /// The item catalogues, each registering itself as it wakes; a directory of a reloaded scene is refused and

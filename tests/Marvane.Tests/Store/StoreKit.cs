@@ -93,7 +93,7 @@ sealed class StoreKit : IDisposable
         RTSController.selectedObjects = new();
         RTSController.previousSelectedObjects.Clear();
         RTSController.orderGiven = 0;
-        Resources.SetRoot(Resources.DefaultRoot);
+        Marvane.Tests.Engine.ShippedAssets.Use();
         MarvaneOption.screenSizeFromCommandLine = false;
         StartingPerkContent.gamblingClientTracker = null;
         StartingPerkElement.tooltipOwner = null;
@@ -109,6 +109,9 @@ sealed class StoreKit : IDisposable
         Release(DialogUIManager.Instance);
         Release(RecorderUIManager.Instance);
     }
+
+    /// <summary>Lets a test build the phone's conversation screen of its own.</summary>
+    public static void ReleaseScenePhoneConversation() => Release(DialoguePhoneUIManager.Instance);
 
     static void Release<T>(T? screen) where T : SceneSingleton<T>
     {
