@@ -30,6 +30,8 @@ sealed class StoreKit : IDisposable
         return new StoreKit(data, hub);
     }
 
+    const int OtherStoreBuildIndex = 90;
+
     /// <summary>
     /// Loads a store scene by name into the world and runs its first frame, in which the hub starts;
     /// <paramref name="beforeStart"/> runs between the load and that frame.
@@ -38,6 +40,8 @@ sealed class StoreKit : IDisposable
     {
         var data = new TempDataFolder();
         StoreScene.Register();
+        // A scene of any other name is the classic store under that name.
+        if (scene is not (StoreScene.Name or StoreScene.PortraitName)) SceneManager.Register(scene, OtherStoreBuildIndex, _ => StoreScene.Build());
         host.Runtime.LoadScene(scene);
         // The store's own tutorial, with its guided tasks, stays out of the tests of everything else; a test of the
         // tutorial puts in what it reads.
@@ -134,12 +138,12 @@ public abstract class StoreTestBase : IDisposable
     protected StoreTestBase() : this(null) { }
 
     /// <summary><paramref name="beforeStart"/> runs after the scene's objects exist and before the hub starts.</summary>
-    protected StoreTestBase(Action? beforeStart)
+    protected StoreTestBase(Action? beforeStart, string scene = StoreScene.Name)
     {
         StoreKit.ResetStatics();
         Screen.SetSize(MarvaneEntry.FrameWidth, MarvaneEntry.FrameHeight);
         PixelArtFrame.InterfaceAtZoom = true;
-        kit = StoreKit.Load(host, StoreScene.Name, beforeStart);
+        kit = StoreKit.Load(host, scene, beforeStart);
         // Tests read what they cause; what the start logged is kept apart.
         startLog = log.Messages.ToList();
         log.Messages.Clear();
