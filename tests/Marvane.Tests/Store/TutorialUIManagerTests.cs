@@ -298,6 +298,16 @@ public class ClassicTutorialTests() : TutorialManagerTestBase("TutorialClassroom
     }
 
     [Fact]
+    public void Opening_the_log_screen_counts_as_opening_the_recorder()
+    {
+        var log = LogUIManager.Instance ?? new SceneObject("Log").AddComponent<LogUIManager>();
+        tutorial.tutorialStage = 8;
+        Show("tutorialRecorder");
+        log.Toggle(Good("slip"));
+        Assert.Equal((9, "tutorial2"), (tutorial.tutorialStage, Shown));
+    }
+
+    [Fact]
     public void The_advance_hint_shows_only_when_armed_and_auto_advance_is_off()
     {
         var options = MarvaneOption.Instance ?? new SceneObject("Options").AddComponent<MarvaneOption>();
