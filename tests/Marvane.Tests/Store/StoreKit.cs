@@ -34,9 +34,10 @@ sealed class StoreKit : IDisposable
 
     /// <summary>
     /// Loads a store scene by name into the world and runs its first frame, in which the hub starts;
-    /// <paramref name="beforeStart"/> runs between the load and that frame.
+    /// <paramref name="beforeStart"/> runs between the load and that frame; the scene's tutorial manager is let go
+    /// first unless <paramref name="keepTutorial"/>.
     /// </summary>
-    public static StoreKit Load(HeadlessHost host, string scene = StoreScene.Name, Action? beforeStart = null)
+    public static StoreKit Load(HeadlessHost host, string scene = StoreScene.Name, Action? beforeStart = null, bool keepTutorial = false)
     {
         var data = new TempDataFolder();
         StoreScene.Register();
@@ -45,7 +46,7 @@ sealed class StoreKit : IDisposable
         host.Runtime.LoadScene(scene);
         // The store's own tutorial, with its guided tasks, stays out of the tests of everything else; a test of the
         // tutorial puts in what it reads.
-        Release(TutorialUIManager.Instance);
+        if (!keepTutorial) Release(TutorialUIManager.Instance);
         beforeStart?.Invoke();
         host.Step();
         return new StoreKit(data, MarvaneEntry.Instance ?? throw new InvalidOperationException("the store scene made no hub"));

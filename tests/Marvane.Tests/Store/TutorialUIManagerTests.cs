@@ -369,3 +369,28 @@ public class StoreSceneTutorialHookTests() : TutorialManagerTestBase(StoreScene.
         Assert.Equal((0, "tutorialOpenShutterDoor"), (tutorial.tutorialStage, Shown));
     }
 }
+
+/// <summary>The store scene as the game builds it, with its own tutorial manager.</summary>
+public sealed class StoreSceneTutorialObjectTests : IDisposable
+{
+    readonly HeadlessHost host = new();
+
+    public void Dispose()
+    {
+        ShopTutorialTasks.Current = null;
+        StoreKit.ResetStatics();
+    }
+
+    [Theory]
+    [InlineData(StoreScene.PortraitName, true)]
+    [InlineData(StoreScene.Name, false)]
+    public void The_scene_carries_the_manager_with_its_bubbles_hidden(string scene, bool tasks)
+    {
+        StoreKit.ResetStatics();
+        using var kit = StoreKit.Load(host, scene, keepTutorial: true);
+        var manager = TutorialUIManager.Instance!;
+        Assert.Equal(24, manager.SceneObject.Transform.Children.Count());
+        Assert.All(TutorialUIManager.Bubbles, b => Assert.False(manager.Bubble(b.Field)!.ActiveSelf, b.Field));
+        Assert.Equal(tasks, manager.GetComponent<ShopTutorialTasks>() is { } own && ReferenceEquals(own, ShopTutorialTasks.Current));
+    }
+}
