@@ -353,8 +353,18 @@ public class StoreSceneTutorialHookTests() : TutorialManagerTestBase(StoreScene.
         tutorial.OnStoreDoorClicked();
         Assert.True(tasks.progress.doorClicked);
 
+        // The morning report goes to the tasks as it is: the closing task, taken on an earlier day, is done.
+        (tasks.progress.current, tasks.progress.acceptedDay) = (6, 1);
+        StoreStation.Instance.dayCounter = 2;
+        tutorial.OnMorningReportOpened(new SceneObject("Report"));
+        Assert.True(tasks.Resolved(6));
+
+        // A new run begins the tasks afresh, whatever the record held.
         tutorial.TutorialStart();
         Assert.Equal((5, "", false), (tutorial.tutorialStage, Shown, StoreUIManager.Instance!.isControlHintShown));
+        StoreStation.Instance.dayCounter = 1;
+        tasks.Initialize();
+        Assert.Equal((0, 0), (tasks.progress!.resolved, tasks.ActiveTask));
     }
 
     [Fact]
