@@ -41,8 +41,8 @@ sealed class StoreKit : IDisposable
     {
         var data = new TempDataFolder();
         StoreScene.Register();
-        // A scene of any other name is the classic store under that name.
-        if (scene is not (StoreScene.Name or StoreScene.PortraitName)) SceneManager.Register(scene, OtherStoreBuildIndex, _ => StoreScene.Build());
+        // A scene of any other name that the test has not registered is the classic store under that name.
+        if (!host.Runtime.HasScene(scene)) SceneManager.Register(scene, OtherStoreBuildIndex, _ => StoreScene.Build());
         host.Runtime.LoadScene(scene);
         // The store's own tutorial, with its guided tasks, stays out of the tests of everything else; a test of the
         // tutorial puts in what it reads.
