@@ -90,7 +90,7 @@ public static class StoreScene
 
         var hub = new SceneObject("MarvaneEntry").AddComponent<MarvaneEntry>();
         hub.storeInteractables = interactables;
-        // The tutorial's hooks; waking in the store it takes on the guided tasks.
+        // The tutorial manager with its hidden hint bubbles; waking in the store it takes on the guided tasks.
         TutorialUIManager.Ensure();
         hub.storePhysical = physical;
         StoreFixtures.Build(interactables, counter);
