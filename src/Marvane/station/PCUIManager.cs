@@ -74,7 +74,7 @@ public class PCUIManager : SceneSingleton<PCUIManager>
 
     /// <summary>The screen's inks: headings, body and the quieter lines.</summary>
     public static readonly Color Bright = Color32.FromRgb(0xb8f0c8).ToColor(), Body = Color32.FromRgb(0x8ac8a0).ToColor(),
-        Dim = Color32.FromRgb(0x5e8a70).ToColor();
+        Dim = Color32.FromRgb(0x7aa890).ToColor();
 
     /// <summary>The screen, closed, on a canvas of its own: a heading, the scrolling list of rows and a close button.</summary>
     public static PCUIManager Build(Transform? parent, int sortingOrder, StorePC? computer)

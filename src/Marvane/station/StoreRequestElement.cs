@@ -58,7 +58,7 @@ public class StoreRequestElement : Behaviour
 
     // ---- the row ----
 
-    public static readonly Vector2 RowSize = new(384, 60);
+    public static readonly Vector2 RowSize = new(384, 80);
 
     /// <summary>The row template, hidden, inside the list it is copied into.</summary>
     internal static SceneObject BuildTemplate(Transform parent)
@@ -79,20 +79,20 @@ public class StoreRequestElement : Behaviour
         row.image.Sprite = Sprite("pc_swatch");
         row.image.RaycastTarget = false;
 
-        row.title = Line(rt, "Title", new Vector2(12, 3), new Vector2(220, 12), PCUIManager.Bright);
+        // The request on the left, its faction and reward on the right, the goods and the days along the bottom.
+        const float left = 12, leftWidth = 220, right = 236, rightWidth = 142;
+        row.title = Line(rt, "Title", new Vector2(left, 4), new Vector2(leftWidth, 12), PCUIManager.Bright);
         row.title.Bold = true;
-        row.faction = Line(rt, "Faction", new Vector2(236, 3), new Vector2(RowSize.X - 242, 12), PCUIManager.Bright);
+        row.faction = Line(rt, "Faction", new Vector2(right, 4), new Vector2(rightWidth, 12), PCUIManager.Bright);
         row.faction.AlignX = TextAlignX.Right;
-        row.requester = Line(rt, "Requester", new Vector2(12, 15), new Vector2(220, 10), PCUIManager.Dim);
-        row.description = Line(rt, "Description", new Vector2(12, 25), new Vector2(220, 20), PCUIManager.Body);
-        row.description.Wrap = true;
-        row.description.AlignY = TextAlignY.Top;
-        row.requestedItem = Line(rt, "Requested item", new Vector2(12, 46), new Vector2(150, 11), PCUIManager.Bright);
-        row.duration = Line(rt, "Duration", new Vector2(164, 46), new Vector2(100, 11), PCUIManager.Dim);
-        row.reward = Line(rt, "Reward", new Vector2(236, 15), new Vector2(RowSize.X - 242, 22), PCUIManager.Body);
-        row.reward.Wrap = true;
+        row.requester = Line(rt, "Requester", new Vector2(left, 18), new Vector2(leftWidth, 11), PCUIManager.Dim);
+        row.description = Line(rt, "Description", new Vector2(left, 31), new Vector2(leftWidth, 26), PCUIManager.Body);
+        Wrapped(row.description);
+        row.requestedItem = Line(rt, "Requested item", new Vector2(left, 62), new Vector2(130, 12), PCUIManager.Bright);
+        row.duration = Line(rt, "Duration", new Vector2(left + 134, 62), new Vector2(90, 12), PCUIManager.Dim);
+        row.reward = Line(rt, "Reward", new Vector2(right, 18), new Vector2(rightWidth, 36), PCUIManager.Body);
+        Wrapped(row.reward);
         row.reward.AlignX = TextAlignX.Right;
-        row.reward.AlignY = TextAlignY.Top;
 
         var (button, _) = CanvasDialogParts.PanelButton(rt, PCUIManager.AcceptName, LocHelper.GetLocalizedUI("ui_pc_request_accept"),
             new Vector2(RowSize.X - 86, RowSize.Y - 20), new Vector2(80, 16), Sprite("pc_button"), () => { });
@@ -107,6 +107,16 @@ public class StoreRequestElement : Behaviour
         text.FontSize = 8;
         return text;
     }
+
+    /// <summary>A text of several lines: below the font's cell height its lines would run into each other.</summary>
+    static void Wrapped(Text text)
+    {
+        text.Wrap = true;
+        text.AlignY = TextAlignY.Top;
+        text.FontSize = WrappedFontSize;
+    }
+
+    public const int WrappedFontSize = 10;
 
     static Sprite? Sprite(string name) => RenderHandler.LoadFromAtlas(PCUIManager.Atlas, name);
 }

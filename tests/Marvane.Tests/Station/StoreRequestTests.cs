@@ -85,7 +85,7 @@ public class StoreRequestTests : StoreTestBase
         Assert.Equal("Requested by Deck Warden Ilse", row.requester!.Content);
         Assert.Equal("2 air filters", row.requestedItem!.Content);
         Assert.Equal("1 day left", row.duration!.Content);
-        Assert.Equal("40 credits\n+5 standing with " + row.faction.Content, row.reward!.Content);
+        Assert.Equal("40 credits\n+5 with " + row.faction.Content, row.reward!.Content);
         Assert.Equal(MetaHelper.HexToColor("ac7b9a"), row.image!.Color);
         Assert.False(row.acceptButton!.Interactable);
 
