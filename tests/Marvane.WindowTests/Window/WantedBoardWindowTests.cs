@@ -48,18 +48,6 @@ public sealed class WantedBoardWindowTests() : StoreWindowTest("wanted")
         return (item, ((GameItemElement)item).background.surfaceRect.WorldRect.Center);
     }
 
-    /// <summary>Where the context menu's activate button lies when the menu opens on the item.</summary>
-    static (int X, int Y) ActivateButton(HeadlessHost host, GameItem item, Vector2 at)
-    {
-        var menu = ItemContextHandler.current!;
-        menu.OpenItemMenu(item, at);
-        host.Step();
-        var activate = Pixel(menu.buttonActivate!.background.surfaceRect.WorldRect.Center);
-        menu.OnEventReset();
-        host.Step();
-        return activate;
-    }
-
     sealed record PaperLayout((int X, int Y) Wanted, (int X, int Y) WantedActivate, (int X, int Y) Logo, (int X, int Y) LogoActivate,
         (int X, int Y, int W, int H) Arrested, (int X, int Y, int W, int H) Free, (int X, int Y) SliderEnd, (int X, int Y) LogoCentre);
 
@@ -78,8 +66,8 @@ public sealed class WantedBoardWindowTests() : StoreWindowTest("wanted")
             host.Step();
             var (wanted, wantedAt) = Lay(host, "wanted_paper", 1, 1);
             var (logo, logoAt) = Lay(host, "logo_checker", 6, 1);
-            var wantedActivate = ActivateButton(host, wanted, wantedAt);
-            var logoActivate = ActivateButton(host, logo, logoAt);
+            var wantedActivate = ActivateButtonAt(host, wanted, wantedAt);
+            var logoActivate = ActivateButtonAt(host, logo, logoAt);
 
             var papers = PaperUIManager.Instance!;
             papers.OpenWantedPaper();
@@ -107,16 +95,6 @@ public sealed class WantedBoardWindowTests() : StoreWindowTest("wanted")
         return layout;
     }
 
-    static string OpenFromItsMenu((int X, int Y) item, (int X, int Y) activate) => $$"""
-        xdotool mousemove --window "$window" {{item.X}} {{item.Y}}
-        sleep 0.2
-        xdotool mousedown 3
-        sleep 0.1
-        xdotool mouseup 3
-        sleep 0.4
-        press {{activate.X}} {{activate.Y}}
-        """;
-
     [WindowFact(NeedsXdotool = true)]
     public void The_wanted_paper_opens_the_board_with_the_arrested_criminal_crossed_out()
     {
@@ -126,7 +104,7 @@ public sealed class WantedBoardWindowTests() : StoreWindowTest("wanted")
         string steps = $$"""
             {{menu.LoadFirstSlot}}
             sleep 1
-            {{OpenFromItsMenu(at.Wanted, at.WantedActivate)}}
+            {{ActivateFromItsMenu(at.Wanted, at.WantedActivate)}}
             xdotool mousemove --window "$window" 5 5
             sleep 1
             quit
@@ -148,7 +126,7 @@ public sealed class WantedBoardWindowTests() : StoreWindowTest("wanted")
         string steps = $$"""
             {{menu.LoadFirstSlot}}
             sleep 1
-            {{OpenFromItsMenu(at.Logo, at.LogoActivate)}}
+            {{ActivateFromItsMenu(at.Logo, at.LogoActivate)}}
             press {{at.SliderEnd.X}} {{at.SliderEnd.Y}}
             xdotool mousemove --window "$window" 5 5
             sleep 1
