@@ -93,7 +93,7 @@ sealed class StoreKit : IDisposable
         RTSController.selectedObjects = new();
         RTSController.previousSelectedObjects.Clear();
         RTSController.orderGiven = 0;
-        Resources.SetRoot(Resources.DefaultRoot);
+        Marvane.Tests.Engine.ShippedAssets.Use();
         MarvaneOption.screenSizeFromCommandLine = false;
         StartingPerkContent.gamblingClientTracker = null;
         StartingPerkElement.tooltipOwner = null;
