@@ -90,7 +90,7 @@ public static class StoreScene
 
         var hub = new SceneObject("MarvaneEntry").AddComponent<MarvaneEntry>();
         hub.storeInteractables = interactables;
-        // The tutorial's hooks; waking in the store it takes on the guided tasks.
+        // The tutorial manager with its hidden hint bubbles; waking in the store it takes on the guided tasks.
         TutorialUIManager.Ensure();
         hub.storePhysical = physical;
         StoreFixtures.Build(interactables, counter);
@@ -147,6 +147,27 @@ public static class StoreScene
         // The store phone and, above it, its conversations.
         PhoneUIManager.Build(null, PhoneOrder);
         CounterConversationScene.BuildPhone(PhoneOrder + 1);
+        BuildPapers();
+    }
+
+    /// <summary>
+    /// The paper screens with the sounds of a sheet picked up and put down, the wanted board as the wanted paper's
+    /// panel, and the logo checker.
+    /// </summary>
+    static void BuildPapers()
+    {
+        var papers = PaperUIManager.Instance ?? new SceneObject("PaperUIManager").AddComponent<PaperUIManager>();
+        papers.audioSourcePickup ??= PaperSound(papers, "paper");
+        papers.audioSourceDrop ??= PaperSound(papers, "paper_drop");
+        papers.wantedPanel = WantedUIManager.Build(null, ReputationOrder).SceneObject;
+        RepublicLogoUIManager.Build(null, ReputationOrder);
+    }
+
+    static AudioSource PaperSound(PaperUIManager papers, string clip)
+    {
+        var source = new SceneObject(clip, papers.Transform).AddComponent<AudioSource>();
+        source.Clip = AudioLibrary.Get(AudioLibrary.SfxFolder + clip);
+        return source;
     }
 
     /// <summary>The phone: over the counter's conversation, under the day's screens.</summary>

@@ -682,7 +682,8 @@ public class FixtureStateTests : FixtureTestBase
     [Fact]
     public void TheBedrollAfterClosingPutsThePapersAwayAndOpensTheEndOfDayScreen()
     {
-        var papers = new SceneObject("Papers").AddComponent<PaperUIManager>();
+        // The store's own paper screens, with a sheet lying open.
+        var papers = PaperUIManager.Instance!;
         papers.panel = new SceneObject("Paper panel");
         Run.storeState = State.CLOSED;
 

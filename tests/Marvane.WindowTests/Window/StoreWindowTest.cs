@@ -82,6 +82,29 @@ public abstract class StoreWindowTest(string name) : WindowTest(name)
         return (run, run.StdOut.Split('\n').Select(l => l.Trim()).ToList());
     }
 
+    /// <summary>Where the context menu's activate button lies, in window pixels, when the menu opens on the item at <paramref name="at"/>.</summary>
+    internal static (int X, int Y) ActivateButtonAt(HeadlessHost host, GameItem item, System.Numerics.Vector2 at)
+    {
+        var menu = ItemContextHandler.current!;
+        menu.OpenItemMenu(item, at);
+        host.Step();
+        var activate = menu.buttonActivate!.background.surfaceRect.WorldRect.Center;
+        menu.OnEventReset();
+        host.Step();
+        return ((int)activate.X, StartLayout.Height - 1 - (int)activate.Y);
+    }
+
+    /// <summary>The driven steps that open the item's context menu with a right click and press its activate button.</summary>
+    internal static string ActivateFromItsMenu((int X, int Y) item, (int X, int Y) activate) => $$"""
+        xdotool mousemove --window "$window" {{item.X}} {{item.Y}}
+        sleep 0.2
+        xdotool mousedown 3
+        sleep 0.1
+        xdotool mouseup 3
+        sleep 0.4
+        press {{activate.X}} {{activate.Y}}
+        """;
+
     /// <summary>
     /// A fresh store, not handed over by the program, laid out headless as the desktop draws it at the start size
     /// after two frames: for the tests that set up a run there, save it and read where things lie.
