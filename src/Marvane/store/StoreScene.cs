@@ -136,6 +136,7 @@ public static class StoreScene
         LoanPanelUIManager.Build(null, LoanPanelOrder);
         ExchangeUIManager.Build(null, LoanPanelOrder);
         ReputationUIManager.Build(null, ReputationOrder);
+        NewsUIManager.Build(null, ReputationOrder);
         InspectionUIManager.Build(null, InspectionOrder);
         ScratcherUIManager.Build(null, ScratcherOrder);
         ChemFinisherUIManager.Build(null, ChemFinisherOrder);
