@@ -129,6 +129,7 @@ public class CommissaryData
             // Its unit went onto a stack already on the ground: the emptied object is not needed.
             if (item.parentInventory == null && item.unitCount == 0) item.Destroy();
             NegociationUIManager.Instance?.audioSourceCashRegister?.Play();
+            Log.Info("Commissary: bought " + identifier + ", " + redeemedCredit + " tokens left");
             return;
         }
         redeemedCredit += line.price;

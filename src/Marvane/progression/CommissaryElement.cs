@@ -29,10 +29,10 @@ public class CommissaryElement : Behaviour
         var rt = CanvasDialogParts.TopLeft(parent, "Commissary row " + id, new Vector2(0, top), new Vector2(parent.SizeDelta.X, CommissaryUIManager.RowHeight));
         var row = rt.SceneObject.AddComponent<CommissaryElement>();
         row.id = id;
-        row.productName = CanvasDialogParts.LeftLabel(rt, "Name", new Vector2(0, 2), new Vector2(118, 14), CanvasDialogParts.Ink);
+        row.productName = CanvasDialogParts.LeftLabel(rt, "Name", new Vector2(0, 2), new Vector2(130, 14), CanvasDialogParts.Ink);
         row.productName.Content = name;
-        row.price = CanvasDialogParts.LeftLabel(rt, "Price", new Vector2(120, 2), new Vector2(58, 14), CanvasDialogParts.Ink);
-        row.stock = CanvasDialogParts.LeftLabel(rt, "Stock", new Vector2(178, 2), new Vector2(56, 14), CanvasDialogParts.Ink);
+        row.price = CanvasDialogParts.LeftLabel(rt, "Price", new Vector2(134, 2), new Vector2(70, 14), CanvasDialogParts.Ink);
+        row.stock = CanvasDialogParts.LeftLabel(rt, "Stock", new Vector2(208, 2), new Vector2(90, 14), CanvasDialogParts.Ink);
         var (button, _) = CanvasDialogParts.PanelButton(rt, CommissaryUIManager.BuyName(id), LocHelper.GetLocalizedUI("ui_commissary_buy"),
             new Vector2(parent.SizeDelta.X - 44, 1), new Vector2(44, 16), RenderHandler.LoadFromAtlas(CanvasDialogParts.Atlas, "dialog_button"), row.OnBuyClick);
         row.buyButton = button;

@@ -94,7 +94,7 @@ public class CommissaryUIManager : SceneSingleton<CommissaryUIManager>
         ("bandage_item", "item_bandage_name"),
     ];
 
-    public static readonly Vector2 PanelSize = new(300, 236);
+    public static readonly Vector2 PanelSize = new(380, 214);
     public const float RowHeight = 18, RowsTop = 44;
     public const string PanelName = "Commissary panel", CloseName = "Commissary close",
         RedeemStampsName = "Commissary redeem stamps", RedeemTicketsName = "Commissary redeem tickets";

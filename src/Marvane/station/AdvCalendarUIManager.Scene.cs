@@ -8,13 +8,18 @@ namespace Marvane;
 public partial class AdvCalendarUIManager
 {
     public const string Atlas = "UI/calendar";
-    public const int PanelWidth = 460, PanelHeight = 300;
+    public const int PanelWidth = 520, PanelHeight = 316;
     public const string CloseName = "Calendar close", CalendarTabName = "Calendar tab calendar",
         ReportTabName = "Calendar tab report", StatusTabName = "Calendar tab status";
 
-    /// <summary>A day cell in pixels; the bars inside are drawn at <see cref="BarScale"/> of their own size.</summary>
-    public static readonly Vector2 CellSize = new(38, 62), CellSpacing = new(3, 4);
-    public const float BarScale = 0.25f, BarHeight = 10, DayLabelHeight = 11;
+    /// <summary>
+    /// The bars are drawn at <see cref="BarScale"/> of their own size: a one-day bar fills its cell and a longer
+    /// event's reaches across the gap to the next.
+    /// </summary>
+    public const float BarScale = 1f / 3, BarHeight = 38 * BarScale, DayLabelHeight = 12;
+
+    public static readonly Vector2 CellSpacing = new((164 - 152) * BarScale, 4),
+        CellSize = new(152 * BarScale, DayLabelHeight + 5 * BarHeight + 2);
 
     /// <summary>The meter is drawn at this share of its own width of <see cref="METER_MAX_ATTRACTIVENESS"/>.</summary>
     public const float MeterScale = 0.4f, MeterHeight = 10;
@@ -42,11 +47,11 @@ public partial class AdvCalendarUIManager
 
         var tabSprite = RenderHandler.LoadFromAtlas(CanvasDialogParts.Atlas, "dialog_button");
         calendar.calendarButton = CanvasDialogParts.PanelButton(panel, CalendarTabName, LocHelper.GetLocalizedUI("ui_calendar_tab_calendar"),
-            new Vector2(8, 6), new Vector2(90, 16), tabSprite, calendar.OnCalendarButtonClicked).Button;
+            new Vector2(8, 6), new Vector2(112, 16), tabSprite, calendar.OnCalendarButtonClicked).Button;
         calendar.nightlyReportButton = CanvasDialogParts.PanelButton(panel, ReportTabName, LocHelper.GetLocalizedUI("ui_calendar_nightly_report"),
-            new Vector2(102, 6), new Vector2(90, 16), tabSprite, calendar.OnNightlyReportButtonClicked).Button;
+            new Vector2(124, 6), new Vector2(112, 16), tabSprite, calendar.OnNightlyReportButtonClicked).Button;
         calendar.statusButton = CanvasDialogParts.PanelButton(panel, StatusTabName, LocHelper.GetLocalizedUI("ui_calendar_tab_status"),
-            new Vector2(196, 6), new Vector2(90, 16), tabSprite, calendar.OnStatusButtonClicked).Button;
+            new Vector2(240, 6), new Vector2(112, 16), tabSprite, calendar.OnStatusButtonClicked).Button;
         CanvasDialogParts.SpriteButton(panel, CloseName, LocHelper.GetLocalizedUI("ui_close"),
             new Vector2(PanelWidth / 2 - 36, PanelHeight / 2 - 14), new Vector2(56, 16), calendar.CloseUI);
 
@@ -83,10 +88,11 @@ public partial class AdvCalendarUIManager
         calendar.gridLayoutGroup = gridRect;
         calendar.dayElementTemplate = BuildDayTemplate(section);
 
-        float detailX = gridRect.SizeDelta.X + 8, detailWidth = section.SizeDelta.X - detailX;
-        calendar.detailNameText = Wrapped(section, "Detail name", new Vector2(detailX, 0), new Vector2(detailWidth, 14));
+        // The clicked event's name and price effects beside the grid's right edge.
+        float detailX = gridRect.SizeDelta.X + 4, detailWidth = section.SizeDelta.X - detailX;
+        calendar.detailNameText = Wrapped(section, "Detail name", new Vector2(detailX, 0), new Vector2(detailWidth, 28));
         calendar.detailNameText.Bold = true;
-        calendar.detailDescriptionText = Wrapped(section, "Detail description", new Vector2(detailX, 16), new Vector2(detailWidth, 110));
+        calendar.detailDescriptionText = Wrapped(section, "Detail description", new Vector2(detailX, 30), new Vector2(detailWidth, gridRect.SizeDelta.Y - 30));
 
         (SceneObject Box, Text Text) Notice(string name, float top, float height)
         {
@@ -97,9 +103,9 @@ public partial class AdvCalendarUIManager
             image.RaycastTarget = false;
             return (box.SceneObject, Wrapped(box, name + " text", new Vector2(6, 4), new Vector2(section.SizeDelta.X - 12, height - 8)));
         }
-        float below = gridRect.SizeDelta.Y + 6;
-        (calendar.landlordNoticeBox, calendar.landlordText) = Notice("Landlord notice", below, 44);
-        (calendar.mentorNoticeBox, calendar.mentorText) = Notice("Property notice", below + 50, 30);
+        float below = gridRect.SizeDelta.Y + 4;
+        (calendar.landlordNoticeBox, calendar.landlordText) = Notice("Landlord notice", below, 40);
+        (calendar.mentorNoticeBox, calendar.mentorText) = Notice("Property notice", below + 44, 40);
     }
 
     static CalendarDayElement BuildDayTemplate(RectTransform parent)
@@ -117,7 +123,6 @@ public partial class AdvCalendarUIManager
         marker.RaycastTarget = false;
         cell.todayBackground = today.SceneObject;
         cell.dayText = CanvasDialogParts.LeftLabel(rt, "Day", new Vector2(3, 1), new Vector2(CellSize.X - 4, DayLabelHeight - 1), MetaHelper.HexToColor("44464c"));
-        cell.dayText.FontSize = 8;
         var rows = CanvasDialogParts.TopLeft(rt, "Bars", new Vector2(0, DayLabelHeight), new Vector2(CellSize.X, CellSize.Y - DayLabelHeight));
         var group = rows.SceneObject.AddComponent<VerticalLayoutGroup>();
         group.ChildControlWidth = true;
@@ -153,8 +158,7 @@ public partial class AdvCalendarUIManager
         top.OffsetMax = Vector2.Zero;
         bar.topImage = top.SceneObject.AddComponent<Image>();
         bar.topImage.RaycastTarget = false;
-        bar.eventText = CanvasDialogParts.LeftLabel(rt, "Name", new Vector2(2, 1), new Vector2(CellSize.X + 20, BarHeight - 1), CanvasDialogParts.Ink);
-        bar.eventText.FontSize = 8;
+        bar.eventText = CanvasDialogParts.LeftLabel(rt, "Name", new Vector2(2, 1), new Vector2(CellSize.X * 3, BarHeight - 1), CanvasDialogParts.Ink);
         rt.SceneObject.SetActive(false);
         return bar;
     }
