@@ -121,7 +121,7 @@ public partial class AdvCalendarUIManager : SceneSingleton<AdvCalendarUIManager>
     // ---- the weekly dates ----
 
     /// <summary>Keeps the run's weekly dates queued: rent or the mortgage on the last day of each week, the cartel on the first.</summary>
-    public static void HandleInnateEvent()
+    public void HandleInnateEvent()
     {
         var run = PlayerStore.Instance;
         if (run.IsPayingRent()) QueueWeekly("rent_day", 7, EventListInnate.CreateRentDayEvent);
