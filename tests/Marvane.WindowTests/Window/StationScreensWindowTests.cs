@@ -57,6 +57,14 @@ public sealed class StationScreensWindowTests() : WindowTest("station")
         return (startDay, close);
     }
 
+    /// <summary>The driven steps that load the saved morning from the menu and put its report and the calendar away.</summary>
+    static string LoadAndStartTheDay((int X, int Y) startDay, (int X, int Y) close) => $$"""
+        {{MainMenuWindowTests.Measure().LoadFirstSlot}}
+        sleep 1.5
+        press {{startDay.X}} {{startDay.Y}}
+        press {{close.X}} {{close.Y}}
+        """;
+
     [WindowFact(NeedsXdotool = true)]
     public void The_newspaper_prop_opens_the_paper_on_three_articles()
     {
@@ -85,13 +93,8 @@ public sealed class StationScreensWindowTests() : WindowTest("station")
         }
         StoreKit.ResetStatics();
 
-        var menu = MainMenuWindowTests.Measure();
         string png = Path.Combine(dir, "newspaper.png");
-        string steps = $$"""
-            {{menu.LoadFirstSlot}}
-            sleep 1.5
-            press {{startDay.X}} {{startDay.Y}}
-            press {{close.X}} {{close.Y}}
+        string steps = LoadAndStartTheDay(startDay, close) + "\n" + $$"""
             press {{prop.X}} {{prop.Y}}
             sleep 0.5
             xdotool mousemove --window "$window" 5 5
@@ -165,7 +168,7 @@ public sealed class StationScreensWindowTests() : WindowTest("station")
             xdotool mousemove --window "$window" 5 5
             quit
             """;
-        var (result, lines) = StoreWindowTest.PlaySavedRun(steps, data, 1800, png);
+        var (result, _) = StoreWindowTest.PlaySavedRun(steps, data, 1800, png);
         var clicks = MainMenuWindowTests.Clicks(result.StdOut);
         Assert.Contains("clicked " + LocHelper.GetLocalizedUI("ui_endofday_end_day"), clicks);
         Assert.Contains("clicked " + LocHelper.GetLocalizedUI("ui_calendar_tab_status"), clicks);
@@ -176,7 +179,6 @@ public sealed class StationScreensWindowTests() : WindowTest("station")
         Assert.True(Count(shot, cell14, c => Near(c, dateGrey, 6)) > 20, $"no rent bar on day 14\n{result}");
         Assert.True(Count(shot, cell21, c => Near(c, dateGrey, 6)) > 20, $"no rent bar on day 21\n{result}");
         Assert.True(Count(shot, detail, c => Near(c, Ink, 20)) > 20, $"the clicked bar's name is not shown\n{result}");
-        _ = lines;
     }
 
     [WindowFact(NeedsXdotool = true)]
@@ -232,13 +234,8 @@ public sealed class StationScreensWindowTests() : WindowTest("station")
         }
         StoreKit.ResetStatics();
 
-        var menu = MainMenuWindowTests.Measure();
         string png = Path.Combine(dir, "commissary.png");
-        string steps = $$"""
-            {{menu.LoadFirstSlot}}
-            sleep 1.5
-            press {{startDay.X}} {{startDay.Y}}
-            press {{close.X}} {{close.Y}}
+        string steps = LoadAndStartTheDay(startDay, close) + "\n" + $$"""
             press {{shutter.X}} {{shutter.Y}}
             await 'The shutter is up' 10
             press {{shutter.X}} {{shutter.Y}}
