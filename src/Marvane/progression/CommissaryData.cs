@@ -77,6 +77,8 @@ public class CommissaryData
     public static int GetTotalTypeMarketPriceModifier(string type)
     {
         int total = 0;
+        // A run record made before its station has no events to count; asking must not make the station.
+        if (!StoreStation.IsInstanceExist()) return total;
         foreach (var e in StoreStation.Instance.storeEventManager.GetActiveEvents())
             foreach (var data in e.negociationDatas)
                 if (string.Equals(data.itemType, type, StringComparison.Ordinal)) total += data.value;
