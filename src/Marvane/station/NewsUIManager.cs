@@ -123,7 +123,7 @@ public class NewsUIManager : SceneSingleton<NewsUIManager>
     [
         [(0, 0, 1, 1)],
         [(0, 0, 0.5f, 1), (0.5f, 0, 0.5f, 1)],
-        [(0, 0, 1, 0.45f), (0, 0.45f, 0.5f, 0.55f), (0.5f, 0.45f, 0.5f, 0.55f)],
+        [(0, 0, 1, 0.4f), (0, 0.4f, 0.5f, 0.6f), (0.5f, 0.4f, 0.5f, 0.6f)],
         [(0, 0, 0.5f, 0.5f), (0.5f, 0, 0.5f, 0.5f), (0, 0.5f, 0.5f, 0.5f), (0.5f, 0.5f, 0.5f, 0.5f)],
     ];
 
@@ -218,7 +218,7 @@ public class NewsUIElement : NegociationElement
         var frame = rt.SceneObject.AddComponent<Image>();
         frame.Color = new Color(1, 1, 1, 0);
         rt.SceneObject.AddComponent<InteractableUI>();
-        element.title = CanvasDialogParts.Label(CanvasDialogParts.TopLeft(rt, "Title", new Vector2(4, 2), new Vector2(size.X - 8, 28)), "", CanvasDialogParts.Ink, wrap: true);
+        element.title = CanvasDialogParts.Label(CanvasDialogParts.TopLeft(rt, "Title", new Vector2(4, 2), new Vector2(size.X - 8, 30)), "", CanvasDialogParts.Ink, wrap: true);
         element.title.Bold = true;
         element.title.AlignX = TextAlignX.Left;
         element.title.AlignY = TextAlignY.Top;
