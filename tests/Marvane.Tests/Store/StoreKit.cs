@@ -93,8 +93,7 @@ sealed class StoreKit : IDisposable
         RTSController.selectedObjects = new();
         RTSController.previousSelectedObjects.Clear();
         RTSController.orderGiven = 0;
-        // Back to the shipped assets; their painted atlases are kept from test to test, as the game keeps them.
-        if (Resources.Root != Path.GetFullPath(Resources.DefaultRoot)) Resources.SetRoot(Resources.DefaultRoot);
+        Marvane.Tests.Engine.ShippedAssets.Use();
         MarvaneOption.screenSizeFromCommandLine = false;
         StartingPerkContent.gamblingClientTracker = null;
         StartingPerkElement.tooltipOwner = null;
