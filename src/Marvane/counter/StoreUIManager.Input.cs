@@ -265,7 +265,7 @@ public partial class StoreUIManager
             case "recorder_ui": RecorderUIManager.Instance?.CloseUI(); break;
             case "security_record": RecordUIManager.Instance?.CloseUI(); break;
             case "newspaper_ui":
-                if (NewsUIManager.Instance is { IsDestroyed: false, isOpen: true } news) news.ToggleUI();
+                if (NewsUIManager.Instance is { IsDestroyed: false } news) news.CloseUI();
                 break;
             case "chem_scanner": ChemScannerUIManager.Instance?.Close(); break;
             case "aquascan": WaterScannerUIManager.Instance?.Close(); break;

@@ -76,10 +76,9 @@ public static class StoreScene
         GenericConfirmationUIManager.Build();
         BuildSelectionWatcher(physical);
 
-        var mapObject = new SceneObject("MapUIManager");
-        var map = mapObject.AddComponent<MapUIManager>();
-        map.mapPanel = new SceneObject("Map panel", mapObject.Transform);
-        map.mapPanel.SetActive(false);
+        // The after-hours map, and the commissary's counter that its commissary opens.
+        MapUIManager.Build(MapOrder);
+        CommissaryUIManager.Build(null, ReputationOrder);
         // The broker's upgrade catalogue, which his visits open.
         new SceneObject("WildUIManager").AddComponent<WildUIManager>();
 
@@ -114,7 +113,7 @@ public static class StoreScene
     }
 
     /// <summary>Canvas orders of the day's screens: under the notice dialog, the black screen over everything.</summary>
-    public const int ReputationOrder = 31, ScratcherOrder = 33;
+    public const int ReputationOrder = 31, ScratcherOrder = 33, MapOrder = 30;
 
     /// <summary>The inspection panel: over the store's windows, under the calendar's papers.</summary>
     public const int InspectionOrder = 33;
@@ -137,6 +136,7 @@ public static class StoreScene
         LoanPanelUIManager.Build(null, LoanPanelOrder);
         ExchangeUIManager.Build(null, LoanPanelOrder);
         ReputationUIManager.Build(null, ReputationOrder);
+        NewsUIManager.Build(null, ReputationOrder);
         InspectionUIManager.Build(null, InspectionOrder);
         ScratcherUIManager.Build(null, ScratcherOrder);
         ChemFinisherUIManager.Build(null, ChemFinisherOrder);

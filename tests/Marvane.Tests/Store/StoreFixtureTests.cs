@@ -824,7 +824,8 @@ public class FixtureStateTests : FixtureTestBase
              StoreFixtures.FeedbackBoxName, StoreFixtures.ClienteleName, StoreFixtures.ClientCounterName, StoreFixtures.ShotgunName, StoreFixtures.DismissName, StoreFixtures.AlarmName,
              StoreFixtures.DoorName, StoreFixtures.TransferName, StoreFixtures.MagnifierName, StoreFixtures.DebugBellName,
              CounterFigures.ClientAreaName, CounterPropsScene.ScaleName, CounterPropsScene.LampName, CounterPropsScene.PosterName,
-             CounterPropsScene.ComputerName, CounterPropsScene.PhoneName, CounterPropsScene.FountainName, CounterPropsScene.MachineName],
+             CounterPropsScene.ComputerName, CounterPropsScene.PhoneName, CounterPropsScene.FountainName, CounterPropsScene.MachineName,
+             CounterPropsScene.NewspaperName],
             areas.Select(a => a.SceneObject.Name));
         var bellArea = areas.Single(a => a.SceneObject.Name == StoreFixtures.BellName);
         bellArea.OnPointerDown(new PointerEventData(EventSystem.Current!) { Button = PointerButton.Left });
