@@ -122,6 +122,9 @@ public static class StoreScene
     /// <summary>The chem finisher's recipe screen, beside the other item screens.</summary>
     public const int ChemFinisherOrder = 33;
 
+    /// <summary>The paper screens: over the store's windows and the day's item screens, under the mortgage contract.</summary>
+    public const int PaperOrder = 33;
+
     public const int BackingBlockOrder = 28, EndOfDayOrder = 30, CalendarOrder = 32, LoanPanelOrder = 34, BlackscreenOrder = 100;
 
     /// <summary>
@@ -144,6 +147,7 @@ public static class StoreScene
         RecordUIManager.Build(null, ReputationOrder);
         ScannerPanels.Build(null, InspectionOrder);
         WildUIManager.Build(null, ReputationOrder);
+        PaperUIManager.Build(null, PaperOrder);
     }
 
     /// <summary>

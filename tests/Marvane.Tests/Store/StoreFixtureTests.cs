@@ -185,14 +185,14 @@ public class ShutterOpeningTests : FixtureTestBase
         Assert.Equal(
         [
             "early OPEN closed=False lock=1 counter=0",
-            "late newspaper,slip,tutorial_book,handnote,nuclear_waste,nuclear_waste waste=0 front=False visitor=False",
+            "late newspaper,slip,tutorial_book,tutorial_page,nuclear_waste,nuclear_waste waste=0 front=False visitor=False",
         ], seen);
         // The codeword's one-time action is spent; the codeword's slip comes first, then the mentor's note.
         Assert.True(StoreReputation.GetPerkByID("REV_REQUEST")!.firstTimeUnlockActionDone);
         var codeword = Hub.frontInvinvElement!.childItems.Single(i => i.identifier == "slip");
         Assert.Equal(LocHelper.GetLocalizedUI("intel_rev_codeword_body"), codeword.GetTagReadonly(PaperUIManager.SLIP_BODY).GetString());
-        var note = Hub.frontInvinvElement.childItems.Single(i => i.identifier == "handnote");
-        Assert.Equal(Mechanic("note_mentor_13"), note.GetTagReadonly(PreBuiltItemHelper.HANDNOTE_BODY).GetString());
+        var note = Hub.frontInvinvElement.childItems.Single(i => i.identifier == "tutorial_page");
+        Assert.Equal(LocHelper.GetLocalizedUI("intel_mentor_note_wholesale_body"), note.GetTagReadonly(IntelHelper.TUTORIAL_PAGE_BODY).GetString());
         // After the deliveries the front counter shows, then the reputation's morning visitor is at the counter.
         Assert.True(front.IsVisible());
         Assert.NotNull(Run.currentClientInstance);
