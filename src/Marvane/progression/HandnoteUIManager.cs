@@ -47,7 +47,7 @@ public class HandnoteUIManager : SceneSingleton<HandnoteUIManager>
     // ---- the scene's screen ----
 
     public const string PanelName = "handnote";
-    static readonly Vector2 Size = new(200, 180);
+    static readonly Vector2 Size = new(240, 240);
 
     /// <summary>The note, closed, in the paper group.</summary>
     public static HandnoteUIManager Build(RectTransform group)
@@ -57,7 +57,7 @@ public class HandnoteUIManager : SceneSingleton<HandnoteUIManager>
         note.panel = paper.SceneObject;
         note.fontNotebook = PixelFont.Default;
         note.fontScrawl = PixelFont.Default.BoldOnly;
-        note.title = PaperUIManager.Line(paper, "Title", new Vector2(0, Size.Y / 2 - 16), new Vector2(Size.X - 16, 16), PaperUIManager.TitleFontSize);
+        note.title = PaperUIManager.Title(paper, "Title");
         note.body = PaperUIManager.Block(paper, "Body", new Vector2(0, 2), new Vector2(Size.X - 24, Size.Y - 74));
         note.sign = PaperUIManager.Line(paper, "Sign", new Vector2(24, -Size.Y / 2 + 34), new Vector2(Size.X - 64, 12), PaperUIManager.BodyFontSize);
         note.sign.AlignX = TextAlignX.Right;

@@ -69,8 +69,8 @@ public class LogUIManager : SceneSingleton<LogUIManager>
     // ---- the scene's screen ----
 
     public const string PanelName = "expedition_log";
-    static readonly Vector2 Size = new(260, 190);
-    public const float LineHeight = 10;
+    static readonly Vector2 Size = new(320, 260);
+    public const float LineHeight = 16;
 
     /// <summary>The recorder window, closed, in the paper group: a scrolling view of green lines on the recorder's screen.</summary>
     public static LogUIManager Build(RectTransform group)

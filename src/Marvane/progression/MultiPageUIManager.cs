@@ -96,7 +96,7 @@ public class MultiPageUIManager : SceneSingleton<MultiPageUIManager>
     ];
 
     public const string PanelName = "multi_page";
-    static readonly Vector2 Size = new(280, 210);
+    static readonly Vector2 Size = new(320, 260);
 
     /// <summary>The viewer, closed, in the paper group: the guides with their pages, the arrows and the page label.</summary>
     public static MultiPageUIManager Build(RectTransform group, PaperUIManager papers)
@@ -109,8 +109,8 @@ public class MultiPageUIManager : SceneSingleton<MultiPageUIManager>
             var guide = CanvasDialogParts.Stretch(paper, "Guide " + name);
             for (int p = 1; p <= count; p++)
             {
-                var page = CanvasDialogParts.Stretch(guide, "Page " + p);
-                PaperUIManager.Line(page, "Title", new Vector2(0, Size.Y / 2 - 16), new Vector2(Size.X - 16, 16), PaperUIManager.TitleFontSize).Content =
+                var page = CanvasDialogParts.Box(guide, "Page " + p, Vector2.Zero, Size);
+                PaperUIManager.Title(page, "Title").Content =
                     LocHelper.GetLocalizedUI("guide_" + name + "_title");
                 PaperUIManager.Block(page, "Body", new Vector2(0, 2), new Vector2(Size.X - 28, Size.Y - 60)).Content =
                     LocHelper.GetLocalizedUI("guide_" + name + "_page" + p);

@@ -19,10 +19,10 @@ public partial class PaperUIManager
     /// <summary>How many pages a book's index can list.</summary>
     public const int IndexLines = 10;
 
-    public const int BodyFontSize = 8, TitleFontSize = 16;
+    public const int BodyFontSize = 16;
 
-    static readonly Vector2 SheetSize = new(240, 200), GuideSize = new(260, 200), CardSize = new(176, 96), SlipSize = new(180, 170),
-        BookSize = new(300, 220);
+    static readonly Vector2 SheetSize = new(320, 300), GuideSize = new(320, 260), CardSize = new(240, 150), SlipSize = new(220, 240),
+        BookSize = new(440, 330);
 
     public static Sprite PaperSprite(string name) => RenderHandler.LoadFromAtlas(Atlas, name);
 
@@ -52,7 +52,7 @@ public partial class PaperUIManager
         var sheet = Paper(group, SheetName, new Vector2(0, 6), SheetSize, "paper_back1");
         papers.panel = sheet.SceneObject;
         papers.panelImage = sheet.SceneObject.GetComponent<Image>();
-        papers.title = Line(sheet, "Title", new Vector2(0, SheetSize.Y / 2 - 16), new Vector2(SheetSize.X - 20, 16), TitleFontSize);
+        papers.title = Title(sheet, "Title");
         papers.body = Block(sheet, "Body", new Vector2(0, 2), new Vector2(SheetSize.X - 24, SheetSize.Y - 74));
         papers.signature = Line(sheet, "Signature", new Vector2(30, -SheetSize.Y / 2 + 34), new Vector2(SheetSize.X - 80, 12), BodyFontSize);
         papers.signature.AlignX = TextAlignX.Right;
@@ -78,21 +78,21 @@ public partial class PaperUIManager
 
         var secSlip = Paper(group, SecSlipName, Vector2.Zero, SlipSize, "paper_slip");
         var securityCard = secSlip.SceneObject.AddComponent<SecuritySlip>();
-        securityCard.title = Line(secSlip, "Title", new Vector2(0, SlipSize.Y / 2 - 16), new Vector2(SlipSize.X - 16, 16), TitleFontSize);
+        securityCard.title = Title(secSlip, "Title");
         securityCard.body = Block(secSlip, "Body", new Vector2(0, 4), new Vector2(SlipSize.X - 20, SlipSize.Y - 64));
         Closer(secSlip, () => papers.CloseCard(SEC_SLIP));
         papers.secSlip = secSlip.SceneObject;
 
         var slip = Paper(group, SlipName, Vector2.Zero, SlipSize, "paper_slip");
-        papers.procurementHeader = Line(slip, "Header", new Vector2(0, SlipSize.Y / 2 - 16), new Vector2(SlipSize.X - 16, 16), TitleFontSize);
-        papers.procurementClient = Line(slip, "Client", new Vector2(0, SlipSize.Y / 2 - 32), new Vector2(SlipSize.X - 16, 12), BodyFontSize);
-        papers.procurementBody = Block(slip, "Body", new Vector2(0, -6), new Vector2(SlipSize.X - 24, 80));
+        papers.procurementHeader = Title(slip, "Header");
+        papers.procurementClient = Line(slip, "Client", new Vector2(0, SlipSize.Y / 2 - 30), new Vector2(SlipSize.X - 16, 14), BodyFontSize);
+        papers.procurementBody = Block(slip, "Body", new Vector2(0, -10), new Vector2(SlipSize.X - 24, 112));
         papers.procurementDueDate = Line(slip, "Due", new Vector2(0, -SlipSize.Y / 2 + 34), new Vector2(SlipSize.X - 16, 12), BodyFontSize);
         Closer(slip, papers.CloseSlipUI);
         papers.slipPanel = slip.SceneObject;
 
         var general = Paper(group, GeneralSlipName, Vector2.Zero, SlipSize, "paper_slip");
-        papers.generalSlipTitle = Line(general, "Title", new Vector2(0, SlipSize.Y / 2 - 16), new Vector2(SlipSize.X - 16, 16), TitleFontSize);
+        papers.generalSlipTitle = Title(general, "Title");
         papers.generalSlipBody = Block(general, "Body", new Vector2(0, 4), new Vector2(SlipSize.X - 20, SlipSize.Y - 64));
         Closer(general, papers.CloseGeneralSlipUI);
         papers.generalSlipPanel = general.SceneObject;
@@ -108,10 +108,10 @@ public partial class PaperUIManager
     {
         var book = Paper(group, BookName, Vector2.Zero, BookSize, "paper_book");
         papers.bookPanel = book.SceneObject;
-        papers.bookTitle = Line(book, "Title", new Vector2(0, BookSize.Y / 2 - 18), new Vector2(BookSize.X - 24, 16), TitleFontSize);
-        papers.bookSubtitle = Line(book, "Subtitle", new Vector2(0, BookSize.Y / 2 - 36), new Vector2(BookSize.X - 24, 12), BodyFontSize);
+        papers.bookTitle = Title(book, "Title");
+        papers.bookSubtitle = Line(book, "Subtitle", new Vector2(0, BookSize.Y / 2 - 34), new Vector2(BookSize.X - 24, 14), BodyFontSize);
         papers.bookSubtitle.Bold = true;
-        papers.bookBody = Block(book, "Body", new Vector2(0, 0), new Vector2(BookSize.X - 32, BookSize.Y - 94));
+        papers.bookBody = Block(book, "Body", new Vector2(0, -4), new Vector2(BookSize.X - 32, BookSize.Y - 100));
         papers.bookPage = Line(book, "Page", new Vector2(0, -BookSize.Y / 2 + 34), new Vector2(120, 12), BodyFontSize);
 
         var index = CanvasDialogParts.Box(book, "Index", new Vector2(0, 0), new Vector2(BookSize.X - 40, BookSize.Y - 94));
@@ -119,8 +119,8 @@ public partial class PaperUIManager
         for (int i = 0; i < IndexLines; i++)
         {
             int page = i;
-            var line = CanvasDialogParts.TextButton(index, "Index line " + (i + 1), "", new Vector2(0, (BookSize.Y - 94) / 2 - 8 - 12 * i),
-                new Vector2(BookSize.X - 40, 12), () => papers.OnIndexClick(page));
+            var line = CanvasDialogParts.TextButton(index, "Index line " + (i + 1), "", new Vector2(0, (BookSize.Y - 94) / 2 - 8 - 18 * i),
+                new Vector2(BookSize.X - 40, 16), () => papers.OnIndexClick(page));
             line.FontSize = BodyFontSize;
             line.Color = CanvasDialogParts.Ink;
             line.AlignX = TextAlignX.Left;
@@ -164,6 +164,15 @@ public partial class PaperUIManager
         return text;
     }
 
+    /// <summary>A paper's heading: bold, across the top.</summary>
+    public static Text Title(RectTransform paper, string name, Color? color = null)
+    {
+        var size = paper.SizeDelta;
+        var text = Line(paper, name, new Vector2(0, size.Y / 2 - 14), new Vector2(size.X - 16, 14), BodyFontSize, color);
+        text.Bold = true;
+        return text;
+    }
+
     /// <summary>A wrapped block of text on a paper, read from its top-left corner.</summary>
     public static Text Block(RectTransform paper, string name, Vector2 at, Vector2 size, Color? color = null)
     {
@@ -183,7 +192,7 @@ public partial class PaperUIManager
     static SceneObject Fixed(RectTransform group, string name, Vector2 size, string sprite, Action close, Color? ink = null)
     {
         var paper = Paper(group, name, Vector2.Zero, size, sprite);
-        Line(paper, "Title", new Vector2(0, size.Y / 2 - 16), new Vector2(size.X - 16, 16), TitleFontSize, ink).Content =
+        Title(paper, "Title", ink).Content =
             LocHelper.GetLocalizedUI("paper_" + name + "_title");
         Block(paper, "Body", new Vector2(0, 2), new Vector2(size.X - 24, size.Y - 58), ink).Content = LocHelper.GetLocalizedUI("paper_" + name + "_body");
         Closer(paper, close);

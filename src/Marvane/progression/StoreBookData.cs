@@ -34,11 +34,11 @@ public class StoreBookData
             + "you will be offered, how to tell them apart and how to make the worst of them drinkable.",
             "From best to worst:\n"
             + "Pure Water: lab grade, safe for anything, rare and dear.\n"
-            + "High Quality Water: filtered twice, good to drink and to cook.\n"
-            + "Basewater: the station's ration standard. Drinkable.\n"
-            + "Ghostwater: looks clean, carries what the filters missed. Boil it first.\n"
-            + "Rustwater: tinted by old pipes; a flashlight shows the haze.\n"
-            + "Gutterflow: drained from the lowest levels. Under a flashlight it glows murky. Never drink it as it is.",
+            + "High Quality Water: filtered twice, good to drink.\n"
+            + "Basewater: the ration standard. Drinkable.\n"
+            + "Ghostwater: looks clean, is not. Boil it first.\n"
+            + "Rustwater: tinted by old pipes; cloudy under a flashlight.\n"
+            + "Gutterflow: from the lowest drains; murky under a flashlight. Never drink it as it is.",
             "A water testing strip dipped for a breath changes colour with the water's purity: match it against the scale on its "
             + "pack. Without a strip, shine a flashlight through the container: clean water stays clear, Rustwater and "
             + "Gutterflow cloud the beam.",
