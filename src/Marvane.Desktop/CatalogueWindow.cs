@@ -151,8 +151,14 @@ public sealed class CatalogueWindow : Behaviour
         if (ChemScannerUIManager.Instance == null) ScannerPanels.Build(null, StoreScene.InspectionOrder);
         // Outside the store the scratch screen and the paper screens have no panels; the window reads which card was opened.
         if (ScratcherUIManager.Instance == null) SceneObject.AddComponent<ScratcherUIManager>();
-        // The paper screens with the guide viewer, the handwritten note and the recorder window, unless the scene has them.
-        if (PaperUIManager.Instance == null) PaperUIManager.Build(null, StoreScene.PaperOrder);
+        // The paper screens with the guide viewer, the handwritten note and the recorder window, unless the scene has
+        // them: kept out of sight, so the status line they would cover says what they opened.
+        if (PaperUIManager.Instance == null)
+        {
+            var hidden = PaperUIManager.Build(null, StoreScene.PaperOrder).SceneObject.AddComponent<CanvasGroup>();
+            hidden.Alpha = 0;
+            hidden.BlocksRaycasts = false;
+        }
         AddReadingScreens();
         AddStoreSounds();
         BuildFixtures();
