@@ -10,7 +10,8 @@ namespace Marvane.Tests.Store;
 public abstract class DayTestBase : StoreTestBase
 {
     readonly RandomSource savedRandom = RNG.source;
-    readonly List<string> registered = new();
+    // A test may stand in for a real key: its own factory is put back afterwards, or later tests lose that client.
+    readonly List<(string id, Func<StoreClient>? previous)> registered = new();
 
     protected DayTestBase()
     {
@@ -25,7 +26,12 @@ public abstract class DayTestBase : StoreTestBase
 
     public override void Dispose()
     {
-        foreach (var id in registered) StoreClientListDict.storeClientDict.Remove(id);
+        for (int i = registered.Count - 1; i >= 0; i--)
+        {
+            var (id, previous) = registered[i];
+            if (previous is null) StoreClientListDict.storeClientDict.Remove(id);
+            else StoreClientListDict.storeClientDict[id] = previous;
+        }
         RNG.source = savedRandom;
         base.Dispose();
     }
@@ -39,8 +45,8 @@ public abstract class DayTestBase : StoreTestBase
     /// <summary>Makes the registry know a client identifier for this test.</summary>
     protected void Register(string id)
     {
+        registered.Add((id, StoreClientListDict.storeClientDict.GetValueOrDefault(id)));
         StoreClientListDict.storeClientDict[id] = () => Client(id);
-        registered.Add(id);
     }
 
     /// <summary>The reputation perks in force for the run, all in one faction's table.</summary>

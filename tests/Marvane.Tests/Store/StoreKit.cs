@@ -93,7 +93,8 @@ sealed class StoreKit : IDisposable
         RTSController.selectedObjects = new();
         RTSController.previousSelectedObjects.Clear();
         RTSController.orderGiven = 0;
-        Resources.SetRoot(Resources.DefaultRoot);
+        // Back to the shipped assets; their painted atlases are kept from test to test, as the game keeps them.
+        if (Resources.Root != Path.GetFullPath(Resources.DefaultRoot)) Resources.SetRoot(Resources.DefaultRoot);
         MarvaneOption.screenSizeFromCommandLine = false;
         StartingPerkContent.gamblingClientTracker = null;
         StartingPerkElement.tooltipOwner = null;
