@@ -207,7 +207,7 @@ public class ShutterOpeningTests : FixtureTestBase
 
         // A second morning's click would start nothing new: the codeword came once.
         Assert.Single(Hub.frontInvinvElement!.childItems, i => i.identifier == "slip");
-        Assert.Single(Hub.frontInvinvElement.childItems, i => i.identifier == "handnote");
+        Assert.Single(Hub.frontInvinvElement.childItems, i => i.identifier == "tutorial_page");
     }
 
     [Theory]
@@ -221,7 +221,7 @@ public class ShutterOpeningTests : FixtureTestBase
         Shutter.OnClick();
 
         // From day 8 on the newspaper comes every morning.
-        var expected = agoraphobic ? new List<string> { "newspaper" } : ["newspaper", "handnote", "handnote", "stamp_guide"];
+        var expected = agoraphobic ? new List<string> { "newspaper" } : ["newspaper", "tutorial_page", "tutorial_page", "stamp_guide"];
         Assert.Equal(expected, FrontCounter);
         Assert.Equal(!agoraphobic, Hub.invElement!.childItems.Any(i => i.identifier == "logo_checker" && GeneralHelper.IsItemOwned(i)));
         Assert.Equal(!agoraphobic, Run.isStampIntroduced);
@@ -682,13 +682,15 @@ public class FixtureStateTests : FixtureTestBase
     [Fact]
     public void TheBedrollAfterClosingPutsThePapersAwayAndOpensTheEndOfDayScreen()
     {
-        var papers = new SceneObject("Papers").AddComponent<PaperUIManager>();
-        papers.panel = new SceneObject("Paper panel");
+        var papers = PaperUIManager.Instance!;
+        papers.OpenUI("Note", "Text", "Friend", 1);
+        papers.OpenCigaretteGuide();
+        MultiPageUIManager.Instance!.OpenUI(2);
         Run.storeState = State.CLOSED;
 
         Prop<StoreBedroll>().OnClick();
 
-        Assert.False(papers.panel.ActiveSelf);
+        Assert.DoesNotContain(papers.paperUIGroup!.Transform.Children, c => c.SceneObject.ActiveSelf);
         Assert.True(EndOfDayUIManager.Instance!.isOpen);
         Assert.True(MarvaneAudioPlayer.Instance!.audioBedroll!.IsPlaying);
         Assert.False(DialogOpen);
