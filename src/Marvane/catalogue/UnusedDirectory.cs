@@ -12,7 +12,29 @@ public class UnusedDirectory : ItemDirectory
     {
         Add(AmmoBoxId, AmmoBox);
         Add(IntelUnusedHelper.IntelItemId, IntelFolder);
+        Add(IntelSpawnerId, IntelSpawner);
     }
+
+    public const string IntelSpawnerId = "intel_spawner";
+
+    /// <summary>
+    /// The developer's intel spawner: its window's "Spawn" button writes a report not handed out before into a new
+    /// folder and lays it in the grid below; reached only through the developer's give.
+    /// </summary>
+    GameItem IntelSpawner()
+    {
+        var item = Empty();
+        var (window, grid, spawn) = DirectoryUtils.CreateIntelSpawnerWindow();
+        spawn.SetCallback(() => SpawnIntoGrid(grid));
+        item.SetContentWindow(window);
+        item.SetSpriteAndShape(IntelUnusedHelper.Atlas, IntelUnusedHelper.Sprite);
+        item.SetName(ItemName(IntelSpawnerId));
+        item.SetValue(0);
+        return item;
+    }
+
+    /// <summary>The spawner's click: a new report laid in its grid.</summary>
+    public static void SpawnIntoGrid(GameGridInventory grid) => GraphUtils.TryAcceptAll(grid, IntelUnusedHelper.SpawnRandomNewIntel());
 
     /// <summary>A blank intel folder: a document until a report is written into it.</summary>
     GameItem IntelFolder()

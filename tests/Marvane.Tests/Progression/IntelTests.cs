@@ -109,6 +109,19 @@ public class IntelTests : CatalogueTestBase
         }
     }
 
+    [Fact]
+    public void The_developers_spawner_lays_each_new_report_in_its_grid()
+    {
+        new SceneObject("Voyage").AddComponent<GameMaster>();
+        var spawner = Make(UnusedDirectory.IntelSpawnerId);
+        var grid = GraphUtils.FindChildType<GameGridInventory>(spawner.contentWindow!)!;
+        Assert.Equal((10, 10), (grid.inventoryShape.width, grid.inventoryShape.height));
+        UnusedDirectory.SpawnIntoGrid(grid);
+        UnusedDirectory.SpawnIntoGrid(grid);
+        Assert.Equal(2, grid.childItems.Count(i => i.IsTag(IntelUnusedHelper.INTEL_TITLE)));
+        Assert.Equal(2, MetaHelper.RetrieveListInWorldTagSystem(IntelUnusedHelper.SPAWNED_INTEL_TAG_LIST).Distinct().Count());
+    }
+
     static string Title(string key)
     {
         var probe = ItemDirectory.CreateEmptyItem(null);
