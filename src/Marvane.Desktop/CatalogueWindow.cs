@@ -618,7 +618,7 @@ public sealed class CatalogueWindow : Behaviour
         int opened = Enumerable.Range(0, after.Count).FirstOrDefault(i => after[i] != before[i], -1);
         if (((GameItemElement)item).IsDestroyed())
             SetStatus(name + " used. Wound " + health.woundState + (health.isWoundStable ? ", stable." : ", bleeding."));
-        // The screens draw nothing yet: the line that names one stands out from the others.
+        // The line that names the screen opened stands out from the others.
         else if (opened >= 0) SetStatus(after[opened] + ".", ScreenStatusColour);
         else SetStatus(name + " activated.");
     }
