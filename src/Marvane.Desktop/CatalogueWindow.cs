@@ -171,7 +171,7 @@ public sealed class CatalogueWindow : Behaviour
     void AddReadingScreens()
     {
         if (RecordUIManager.Instance == null) SceneObject.AddComponent<RecordUIManager>();
-        if (RepublicLogoUIManager.Instance == null) SceneObject.AddComponent<RepublicLogoUIManager>().audioSourcePickup = Sound("paper");
+        if (RepublicLogoUIManager.Instance == null) SceneObject.AddComponent<RepublicLogoUIManager>();
         if (ExchangeUIManager.Instance == null) SceneObject.AddComponent<ExchangeUIManager>();
         if (NewsUIManager.Instance == null)
         {

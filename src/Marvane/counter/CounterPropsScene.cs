@@ -62,6 +62,7 @@ public static class CounterPropsScene
         pc.dot = Look(pc.SceneObject, "Letter dot", "pc_dot", DotAt, 7).SceneObject;
         pc.letter.SetActive(false);
         pc.dot.SetActive(false);
+        PCUIManager.Build(null, StoreScene.ReputationOrder, pc);
 
         Prop<StorePhoneObject>(fixtureRoot, canvas, PhoneName, "phone", PhoneAt, out _);
         Prop<StoreVendingFountain>(fixtureRoot, canvas, FountainName, "vending_fountain", FountainAt, out var fountain).image = fountain;

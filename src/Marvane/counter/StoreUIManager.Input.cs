@@ -143,7 +143,7 @@ public partial class StoreUIManager
     {
         isControlHintShown = !isControlHintShown;
         controlHintOverlay?.SetActive(isControlHintShown);
-        if (!isControlHintShown && TutorialUIManager.Instance is { IsDestroyed: false } tutorial) tutorial.OnControlHintClosed();
+        if (!isControlHintShown && TutorialUIManager.Instance is { IsDestroyed: false } tutorial) tutorial.OnHintClosed();
     }
 
     // ---- escape ----

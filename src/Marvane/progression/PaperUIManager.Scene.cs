@@ -63,7 +63,7 @@ public partial class PaperUIManager
         papers.cigaretteGuidePanel = Fixed(group, CigaretteGuideName, GuideSize, "paper_back2", papers.CloseCigaretteGuide);
         papers.foodStampGuidePanel = Fixed(group, StampGuideName, GuideSize, "paper_back2", papers.CloseStampGuide);
         papers.injectorGuidePanel = Fixed(group, InjectorGuideName, GuideSize, "paper_back2", papers.CloseInjectorGuide);
-        papers.wantedPanel = Fixed(group, WantedPaperName, GuideSize, "paper_back1", papers.CloseWantedPaper);
+        papers.wantedPanel = WantedBoard(group);
         papers.secCardPanel = Fixed(group, SecCardName, CardSize, "paper_card", papers.CloseSecCard);
         papers.cigaretteColorPanel = Fixed(group, CigaretteColorName, GuideSize, "paper_back2", papers.CloseCigaretteColor);
         papers.codeBookPanel = Fixed(group, CodeBookName, GuideSize, "paper_back2", papers.CloseCodeBook);
@@ -102,6 +102,17 @@ public partial class PaperUIManager
         HandnoteUIManager.Build(group);
         LogUIManager.Build(group);
         return papers;
+    }
+
+    /// <summary>The wanted board, moved off its own canvas into the group: the wanted paper's panel, closed.</summary>
+    static SceneObject WantedBoard(RectTransform group)
+    {
+        var board = WantedUIManager.Build(null, 0).SceneObject;
+        var canvas = board.Transform.Parent!.SceneObject;
+        board.Transform.SetParent(group, false);
+        board.Name = WantedPaperName;
+        SceneObject.Destroy(canvas);
+        return board;
     }
 
     static void BuildBookReader(PaperUIManager papers, RectTransform group)

@@ -13,6 +13,10 @@ public static class StoreEventActionDict
 
     public static readonly IReadOnlyDictionary<string, Action> actions = new Dictionary<string, Action>(StringComparer.Ordinal)
     {
+        // Nothing names it; a cut security budget would put the next inspection off by a fresh draw.
+        ["SecurityBudgetCutOnActive"] = () => PlayerStore.Instance.storeClientManager.ResetInspection(),
+        // The thief who emptied the evidence locker comes to sell his crate.
+        [ClientAction(EVIDENCE_LOCKER_BREAK_IN)] = () => Queue(EVIDENCE_LOCKER_BREAK_IN, StoreClientUniqueList.UniqueEvidenceSeller()),
         [ClientAction("badNutrifruitHarvest")] = () => Queue("badNutrifruitHarvest", StoreClientListEvent.CreateFoodBuyerClient()),
         [ClientAction("seedShortage")] = () => Queue("seedShortage", StoreClientListEvent.CreateFarmerSeedClient()),
         [ClientAction("medicalSuppliesShortage")] = () => Queue("medicalSuppliesShortage", StoreClientListEvent.CreatePharmacistClient()),
@@ -23,8 +27,11 @@ public static class StoreEventActionDict
         [ClientAction("miner_return_ice_asteroid")] = () => Queue("miner_return_ice_asteroid", StoreClientListEvent.CreateIceMiner()),
         [ClientAction("lower_level_mob_justice")] = () => Queue("lower_level_mob_justice", StoreClientListEvent.CreateLynchingCitizen()),
         [ClientAction("storeroom_excavated")] = () => Queue("storeroom_excavated", StoreClientListEvent.CreateScavengerHouseholdClient()),
+        [ClientAction("miningExpeditionReturn")] = () => Queue("miningExpeditionReturn", StoreClientList.CreateMiner()),
         [ClientAction("construction_project")] = () => Queue("construction_project", StoreClientListEvent.CreateForeman()),
         [ClientAction("meteorShower")] = () => Queue("meteorShower", StoreClientListEvent.CreateForeman()),
+        // Security's crackdown sends a plain inspector of its own, not one the showcase drew in.
+        [ClientAction("crackdown")] = () => Queue("crackdown", StoreClientList.CreateInspectionClient(0, false)),
         [ClientAction("powerShortage")] = () => Queue("powerShortage", StoreClientListEvent.CreatePowerEventLLBuyer()),
         [ClientAction("powerPlantMaintenance")] = () =>
             Queue("powerPlantMaintenance", StoreClientListEvent.CreatePowerMaintenanceEventLLBuyer()),
@@ -33,8 +40,10 @@ public static class StoreEventActionDict
             Queue("stationWideBlackout", StoreClientListEvent.CreatePowerEventULBuyer());
             if (RNG.Roll(25)) Queue("stationWideBlackout", StoreClientListEvent.CreatePanickedShopkeeperBuyer());
         },
-        // The thief who emptied the evidence locker comes to sell his crate.
-        [ClientAction(EVIDENCE_LOCKER_BREAK_IN)] = () => Queue(EVIDENCE_LOCKER_BREAK_IN, StoreClientUniqueList.UniqueEvidenceSeller()),
+        [ClientAction("cruiseShipDocked")] = () => Queue("cruiseShipDocked",
+            RNG.Roll(33) ? StoreClientList.CreateCluelessTouristBuyer()
+            : RNG.Roll(33) ? StoreClientList.CreateTouristWeaponSouvenirBuyer()
+            : StoreClientList.CreateTouristJunkSouvenirBuyer()),
         [ClientAction("oxymoreWave")] = () =>
         {
             if (RNG.Roll(33)) Queue("oxymoreWave", StoreClientListEvent.CreateClinicVolunteerClient());

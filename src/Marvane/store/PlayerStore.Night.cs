@@ -49,7 +49,7 @@ public partial class PlayerStore
         if (secData.IsStringOperation()) NightLog.StingOperationWarning();
         if (secData.evidenceLevel > 90) NightLog.SecurityInvestigationNearComplete();
         if (IsAugComingTomorrow()) NightLog.AugIncoming();
-        StoreStation.Instance.storeOperationManager.OnDayStart();
+        HandleOperation();
         if (healthData.wentToAfterhoursLastNight) NightLog.AfterhourDebuff();
         ModHook.FireOnHandlingNightlyServicesLate();
 
@@ -338,4 +338,7 @@ public partial class PlayerStore
 
     /// <summary>Appends a plain line.</summary>
     public void AddNightLog(string log) => nightLogs.Add(log ?? "");
+
+    /// <summary>The factions' night step: each may schedule an operation, and the player may hear of it.</summary>
+    public void HandleOperation() => StoreStation.Instance.storeOperationManager.OnDayStart();
 }

@@ -90,7 +90,7 @@ public static class StoreScene
 
         var hub = new SceneObject("MarvaneEntry").AddComponent<MarvaneEntry>();
         hub.storeInteractables = interactables;
-        // The tutorial's hooks; waking in the store it takes on the guided tasks.
+        // The tutorial manager with its hidden hint bubbles; waking in the store it takes on the guided tasks.
         TutorialUIManager.Ensure();
         hub.storePhysical = physical;
         StoreFixtures.Build(interactables, counter);
@@ -147,8 +147,21 @@ public static class StoreScene
         RecordUIManager.Build(null, ReputationOrder);
         ScannerPanels.Build(null, InspectionOrder);
         WildUIManager.Build(null, ReputationOrder);
-        PaperUIManager.Build(null, PaperOrder);
+        // The store phone and, above it, its conversations.
+        PhoneUIManager.Build(null, PhoneOrder);
+        CounterConversationScene.BuildPhone(PhoneOrder + 1);
+        BuildPapers();
     }
+
+    /// <summary>The paper screens with the wanted board as the wanted paper's panel, and the logo checker.</summary>
+    static void BuildPapers()
+    {
+        PaperUIManager.Build(null, PaperOrder);
+        RepublicLogoUIManager.Build(null, ReputationOrder);
+    }
+
+    /// <summary>The phone: over the counter's conversation, under the day's screens.</summary>
+    public const int PhoneOrder = 24;
 
     /// <summary>
     /// The item catalogues, each registering itself as it wakes; a directory of a reloaded scene is refused and

@@ -395,12 +395,16 @@ public class EventClientTests : TradeTestBase
             ("miner_return_ice_asteroid", 0, "iceMiner"),
             ("lower_level_mob_justice", 0, "lynching_citizen"),
             ("storeroom_excavated", 0, "scavengerHousehold"),
+            ("miningExpeditionReturn", 0, "miner"),
             ("construction_project", 0, "foreman"),
             ("meteorShower", 0, "foreman"),
             ("powerShortage", 0, "lowerLevelCitizenPowerBuying"),
             ("powerPlantMaintenance", 0, "lowerLevelCitizenMaintenanceBuying"),
             ("stationWideBlackout", 24, "upperLevelCitizenPowerBuying panickedShopkeeperWeaponBuyer"),
             ("stationWideBlackout", 25, "upperLevelCitizenPowerBuying"),
+            ("cruiseShipDocked", 32, "cluelessTouristBuyer"),
+            ("cruiseShipDocked", 33, "touristJunkSouvenirBuyer"),
+            ("crackdown", 0, "securityInspector"),
             ("oxymoreWave", 32, "clinicVolunteer"),
             ("oxymoreWave", 33, ""),
         ];
@@ -431,6 +435,55 @@ public class EventClientTests : TradeTestBase
         // The same client without the stamp is let through.
         Manager.AddClient(Make("clinicVolunteer"));
         Assert.Equal(["clinicVolunteer"], Ids);
+    }
+
+    [Fact]
+    public void TheTableHoldsItsActionsInOrderAndAnUnknownIdentifierRunsNothing()
+    {
+        Assert.Equal(
+        [
+            "SecurityBudgetCutOnActive", "evidenceLockerBreakIn", "badNutrifruitHarvest", "seedShortage", "medicalSuppliesShortage",
+            "water_treatment_breakdown", "scheduled_treatment_maintenance", "miner_return_ice_asteroid", "lower_level_mob_justice",
+            "storeroom_excavated", "miningExpeditionReturn", "construction_project", "meteorShower", "crackdown", "powerShortage",
+            "powerPlantMaintenance", "stationWideBlackout", "cruiseShipDocked", "oxymoreWave",
+        ], StoreEventActionDict.actions.Keys.Select(k => k.EndsWith("addClientAction", StringComparison.Ordinal) ? k[..^15] : k));
+
+        // A running event naming actions nobody wrote brings nobody and raises nothing.
+        var storeEvent = new StoreEvent { identifier = "rent_day", isPermanent = true, addClientFromEventActionId = "rent_dayaddClientAction",
+            onActiveActionId = "meteorShowerOnActive" };
+        StoreStation.Instance.storeEventManager.ActivateEvent(storeEvent, false, true);
+        Manager.HandleClientFromEvent();
+        storeEvent.OnDayStart();
+        Assert.Empty(Queue);
+    }
+
+    [Fact]
+    public void TheCruiseShipSendsTheWeaponTouristOnASecondRollAndTheCrackdownAPlainInspector()
+    {
+        RNG.source = new Scripted([33, 32]);
+        RunAction("cruiseShipDocked");
+        Assert.Equal(["touristWeaponSouvenirBuyer"], Ids);
+
+        Queue.Clear();
+        RunAction("crackdown");
+        var inspector = Queue.Single();
+        Assert.Equal(("crackdown", Intent.INSPECTION, false), (inspector.eventSourceId, inspector.clientIntent, inspector.isLazyInspector));
+        Assert.Equal(Text("dialog_inspection_routine_1"), inspector.mainDialogue.plainText);
+    }
+
+    [Fact]
+    public void UnderTheShippedSwitchesTheExpeditionMinerIsDroppedAndTheBudgetCutRedrawsTheInspection()
+    {
+        RunAction("miningExpeditionReturn");
+        Assert.Empty(Queue);
+
+        Manager.inspectionSeeded = false;
+        Manager.dayUntilInspection = 0;
+        StoreEventActionDict.actions["SecurityBudgetCutOnActive"]();
+        Manager.ComputeInspectionCooldownRange(out int min, out int max);
+        Assert.True(Manager.inspectionSeeded);
+        Assert.InRange(Manager.dayUntilInspection, min, max);
+        Assert.Empty(Queue);
     }
 
     /// <summary>Answers the percent rolls in turn and every other draw with its lowest value.</summary>

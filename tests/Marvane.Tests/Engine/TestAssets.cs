@@ -54,3 +54,45 @@ sealed class LogCapture : IDisposable
         Log.WriteToConsole = console;
     }
 }
+
+/// <summary>
+/// The shipped assets for a test: painted atlases and parsed texts are kept from one test to the next, as the game
+/// keeps them for a whole run, so a test pays for its own work and not for painting and parsing everything again.
+/// </summary>
+static class ShippedAssets
+{
+    static List<StringTable>? pristine;
+
+    /// <summary>Points resources back at the shipped assets; the cached atlases stay when they already do.</summary>
+    public static void Use()
+    {
+        if (Resources.Root != Path.GetFullPath(Resources.DefaultRoot)) Resources.SetRoot(Resources.DefaultRoot);
+    }
+
+    /// <summary>
+    /// Forgets every table and the selection, then installs fresh copies of the shipped tables, as the next lookup
+    /// would load them; a test that edits an entry edits only its own copy.
+    /// </summary>
+    public static void ResetTexts()
+    {
+        StringTables.Reset();
+        pristine ??= Parse();
+        StringTables.Install(pristine.Select(Copy));
+    }
+
+    static List<StringTable> Parse()
+    {
+        var folder = Path.Combine(Path.GetFullPath(Resources.DefaultRoot), "Localization");
+        return Directory.GetDirectories(folder).Order(StringComparer.Ordinal)
+            .SelectMany(dir => Directory.GetFiles(dir, "*.json").Order(StringComparer.Ordinal)
+                .Select(f => StringTable.Parse(Path.GetFileNameWithoutExtension(f), Path.GetFileName(dir), File.ReadAllText(f), f)))
+            .ToList();
+    }
+
+    static StringTable Copy(StringTable table)
+    {
+        var copy = new StringTable(table.Name, table.LocaleCode);
+        foreach (var e in table.Entries) copy.Add(e.Key, e.Text).IsSmart = e.IsSmart;
+        return copy;
+    }
+}

@@ -11,7 +11,7 @@ public abstract class GridTestBase : HookTestBase
     protected GridTestBase()
     {
         PixelUiWorld.Reset();
-        Resources.SetRoot(Resources.DefaultRoot);
+        Marvane.Tests.Engine.ShippedAssets.Use();
         render = PixelUIScene.Build();
     }
 

@@ -171,7 +171,7 @@ public sealed class LootFileTests : IDisposable
 
     public void Dispose()
     {
-        Resources.SetRoot(Resources.DefaultRoot);
+        Marvane.Tests.Engine.ShippedAssets.Use();
         LootAssets.ClearCache();
         LootRegistry.ResetForTests();
         log.Dispose();

@@ -188,6 +188,7 @@ public class EndOfDayScreenTests : EndOfDayTestBase
     [Fact]
     public void TheLoanContractNamesTheStoresPriceAndAComputedInstalmentWhenNothingWasBought()
     {
+        // The store's own paper screens, with their pick-up sound.
         var papers = PaperUIManager.Instance!;
         Day(30);
         var loan = LoanPanelUIManager.Instance!;

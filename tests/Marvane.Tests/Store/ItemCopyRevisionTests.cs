@@ -10,7 +10,7 @@ public class ItemCopyRevisionTests : IDisposable
     public void Dispose()
     {
         // Back to the shipped catalogue, as the game starts with it.
-        Resources.SetRoot(Resources.DefaultRoot);
+        Marvane.Tests.Engine.ShippedAssets.Use();
         ItemCopyRevision.Unload();
         ItemCopyRevision.LoadAtStartup();
     }

@@ -90,7 +90,8 @@ public class NightServiceTests : NightTestBase
         Service("JANITORIAL_SERVICE");
         Service("POWER_SERVICE");
         Service("INSURANCE_SERVICE");
-        Draws(6);
+        // The insurance's roll, then the upper level's pick of its operation.
+        Draws(6, 0);
 
         Run.EndNight();
 
@@ -430,7 +431,8 @@ public class NightWarningTests : NightTestBase
         Service("JANITORIAL_SERVICE");
         Run.isVandalized = true;
         Run.daySinceLastVandalism = 6;
-        Draws();
+        // Only the upper level's pick of its operation; the next night it has one queued.
+        Draws(0);
 
         Run.EndNight();
 

@@ -682,6 +682,7 @@ public class FixtureStateTests : FixtureTestBase
     [Fact]
     public void TheBedrollAfterClosingPutsThePapersAwayAndOpensTheEndOfDayScreen()
     {
+        // The store's own paper screens, a sheet, a guide and the viewer lying open.
         var papers = PaperUIManager.Instance!;
         papers.OpenUI("Note", "Text", "Friend", 1);
         papers.OpenCigaretteGuide();

@@ -109,7 +109,7 @@ sealed class DragWorld : IDisposable
         DirectoryMaster.Reset();
         PlayerStore.ResetData();
         GraphHandler.windowGraphNodeRoots.Clear();
-        Resources.SetRoot(Resources.DefaultRoot);
+        Marvane.Tests.Engine.ShippedAssets.Use();
     }
 
     public void Dispose()

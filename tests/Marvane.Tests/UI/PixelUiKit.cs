@@ -15,7 +15,7 @@ sealed class PixelUiWorld : IDisposable
 
     public PixelUiWorld(int screenWidth = 320, int screenHeight = 240, bool buildUi = true)
     {
-        Resources.SetRoot(Resources.DefaultRoot);
+        Marvane.Tests.Engine.ShippedAssets.Use();
         Reset();
         Screen.SetSize(screenWidth, screenHeight);
         Events = new SceneObject("EventSystem").AddComponent<EventSystem>();
@@ -27,13 +27,13 @@ sealed class PixelUiWorld : IDisposable
         RenderHandler.ResetStatics();
         UISettings.current = null;
         CustomEventHandler.clearDoubleClickOnNextFrame = false;
-        StringTables.Reset();
+        Marvane.Tests.Engine.ShippedAssets.ResetTexts();
     }
 
     public void Dispose()
     {
         Reset();
-        Resources.SetRoot(Resources.DefaultRoot);
+        Marvane.Tests.Engine.ShippedAssets.Use();
     }
 
     /// <summary>A node with an enabled image of the given size at a position under a parent node.</summary>

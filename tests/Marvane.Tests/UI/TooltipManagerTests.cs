@@ -19,7 +19,7 @@ class SceneTooltipWorld : IDisposable
     public SceneTooltipWorld(bool buildManager = true)
     {
         ResetStatics();
-        Resources.SetRoot(Resources.DefaultRoot);
+        Marvane.Tests.Engine.ShippedAssets.Use();
         RenderHandler.ResetStatics();
         Screen.SetSize(Width, Height);
         new SceneObject("EventSystem").AddComponent<EventSystem>();

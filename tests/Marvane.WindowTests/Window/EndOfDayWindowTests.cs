@@ -22,11 +22,11 @@ public sealed class EndOfDayWindowTests() : WindowTest("endofday")
 
     static (int X, int Y) Centre(SceneObject o) => Centre(((RectTransform)o.Transform).WorldRect);
 
-    sealed record Layout((int X, int Y) Shutter, (int X, int Y) Bedroll, (int X, int Y) ConfirmClose, (int X, int Y) EndDay,
+    internal sealed record Layout((int X, int Y) Shutter, (int X, int Y) Bedroll, (int X, int Y) ConfirmClose, (int X, int Y) EndDay,
         (int X, int Y) StartDay, List<(int X, int Y, Color32 Want)> Report, (int X, int Y) CloseCalendar);
 
     /// <summary>Where the props and buttons are, and what the report's panel alone puts on screen, worked out headless.</summary>
-    static Layout WorkOutLayout()
+    internal static Layout WorkOutLayout()
     {
         var host = new HeadlessHost();
         StoreKit.ResetStatics();

@@ -10,9 +10,13 @@ public sealed class TempDataFolder : IDisposable
 {
     public string Path { get; }
 
+    // In memory where the system has such a folder: nearly every store test saves a run as it starts, and flushing
+    // those saves to a disk was a large share of the suite's time.
+    static readonly string Root = Directory.Exists("/dev/shm") ? "/dev/shm" : System.IO.Path.GetTempPath();
+
     public TempDataFolder()
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "marvane-test-" + Guid.NewGuid().ToString("N"));
+        Path = System.IO.Path.Combine(Root, "marvane-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
         DataPaths.Override(Path);
         PreferenceStore.Reload();
