@@ -254,9 +254,11 @@ public partial class StoreUIManager
         switch (identifier)
         {
             case "reputation": ReputationUIManager.Instance?.CloseUI(); break;
-            case "aug_guide" or "mentor_note" or "stamp_guide" or "cig_guide" or "injector_guide":
-                PaperUIManager.Instance?.CloseUI();
-                break;
+            case "aug_guide": PaperUIManager.Instance?.CloseAugIdGuide(); break;
+            case "mentor_note": PaperUIManager.Instance?.CloseUI(); break;
+            case "stamp_guide": PaperUIManager.Instance?.CloseStampGuide(); break;
+            case "cig_guide": PaperUIManager.Instance?.CloseCigaretteGuide(); break;
+            case "injector_guide": PaperUIManager.Instance?.CloseInjectorGuide(); break;
             case "wanted_paper": PaperUIManager.Instance?.CloseWantedPaper(); break;
             case "exchange_ui": ExchangeUIManager.Instance?.ClosePanel(); break;
             case "negociation_ui": NegociationUIManager.Instance?.CloseUI(); break;

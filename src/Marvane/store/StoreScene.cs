@@ -121,6 +121,9 @@ public static class StoreScene
     /// <summary>The chem finisher's recipe screen, beside the other item screens.</summary>
     public const int ChemFinisherOrder = 33;
 
+    /// <summary>The paper screens: over the store's windows and the day's item screens, under the mortgage contract.</summary>
+    public const int PaperOrder = 33;
+
     public const int BackingBlockOrder = 28, EndOfDayOrder = 30, CalendarOrder = 32, LoanPanelOrder = 34, BlackscreenOrder = 100;
 
     /// <summary>
@@ -150,24 +153,11 @@ public static class StoreScene
         BuildPapers();
     }
 
-    /// <summary>
-    /// The paper screens with the sounds of a sheet picked up and put down, the wanted board as the wanted paper's
-    /// panel, and the logo checker.
-    /// </summary>
+    /// <summary>The paper screens with the wanted board as the wanted paper's panel, and the logo checker.</summary>
     static void BuildPapers()
     {
-        var papers = PaperUIManager.Instance ?? new SceneObject("PaperUIManager").AddComponent<PaperUIManager>();
-        papers.audioSourcePickup ??= PaperSound(papers, "paper");
-        papers.audioSourceDrop ??= PaperSound(papers, "paper_drop");
-        papers.wantedPanel = WantedUIManager.Build(null, ReputationOrder).SceneObject;
+        PaperUIManager.Build(null, PaperOrder);
         RepublicLogoUIManager.Build(null, ReputationOrder);
-    }
-
-    static AudioSource PaperSound(PaperUIManager papers, string clip)
-    {
-        var source = new SceneObject(clip, papers.Transform).AddComponent<AudioSource>();
-        source.Clip = AudioLibrary.Get(AudioLibrary.SfxFolder + clip);
-        return source;
     }
 
     /// <summary>The phone: over the counter's conversation, under the day's screens.</summary>
