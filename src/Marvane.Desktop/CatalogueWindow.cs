@@ -151,11 +151,13 @@ public sealed class CatalogueWindow : Behaviour
         if (ChemScannerUIManager.Instance == null) ScannerPanels.Build(null, StoreScene.InspectionOrder);
         // Outside the store the scratch screen and the paper screens have no panels; the window reads which card was opened.
         if (ScratcherUIManager.Instance == null) SceneObject.AddComponent<ScratcherUIManager>();
+        // The paper screens with the guide viewer, the handwritten note and the recorder window, unless the scene has
+        // them: kept out of sight, so the status line they would cover says what they opened.
         if (PaperUIManager.Instance == null)
         {
-            var paper = SceneObject.AddComponent<PaperUIManager>();
-            paper.audioSourceDrop = Sound("paper_drop");
-            paper.audioSourcePickup = Sound("paper");
+            var hidden = PaperUIManager.Build(null, StoreScene.PaperOrder).SceneObject.AddComponent<CanvasGroup>();
+            hidden.Alpha = 0;
+            hidden.BlocksRaycasts = false;
         }
         AddReadingScreens();
         AddStoreSounds();
@@ -168,9 +170,6 @@ public sealed class CatalogueWindow : Behaviour
     /// <summary>The screens the papers open, unless the scene has them: they keep what they show, for the status line.</summary>
     void AddReadingScreens()
     {
-        if (MultiPageUIManager.Instance == null) SceneObject.AddComponent<MultiPageUIManager>().audioSourcePickup = Sound("paper");
-        if (HandnoteUIManager.Instance == null) SceneObject.AddComponent<HandnoteUIManager>().audioSourcePickup = Sound("paper");
-        if (LogUIManager.Instance == null) SceneObject.AddComponent<LogUIManager>();
         if (RecordUIManager.Instance == null) SceneObject.AddComponent<RecordUIManager>();
         if (RepublicLogoUIManager.Instance == null) SceneObject.AddComponent<RepublicLogoUIManager>();
         if (ExchangeUIManager.Instance == null) SceneObject.AddComponent<ExchangeUIManager>();
@@ -619,7 +618,7 @@ public sealed class CatalogueWindow : Behaviour
         int opened = Enumerable.Range(0, after.Count).FirstOrDefault(i => after[i] != before[i], -1);
         if (((GameItemElement)item).IsDestroyed())
             SetStatus(name + " used. Wound " + health.woundState + (health.isWoundStable ? ", stable." : ", bleeding."));
-        // The screens draw nothing yet: the line that names one stands out from the others.
+        // The line that names the screen opened stands out from the others.
         else if (opened >= 0) SetStatus(after[opened] + ".", ScreenStatusColour);
         else SetStatus(name + " activated.");
     }
@@ -630,9 +629,15 @@ public sealed class CatalogueWindow : Behaviour
     /// </summary>
     static void PutPapersAway()
     {
-        if (PaperUIManager.Instance is { isOpen: true, shownPaper: not PaperUIManager.JOE_CARD } paper) paper.CloseUI();
-        if (MultiPageUIManager.Instance is { isOpen: true } pages) pages.CloseUI();
-        if (HandnoteUIManager.Instance is { isOpen: true } note) note.ClosePanel();
+        if (PaperUIManager.Instance is { paperUIGroup: { } group } paper)
+        {
+            bool joeCard = PaperUIManager.IsShown(paper.JoeWildBusinessCard);
+            var log = LogUIManager.Instance?.UIPanel;
+            bool recorder = PaperUIManager.IsShown(log);
+            paper.CloseAllPaperUI();
+            paper.JoeWildBusinessCard?.SetActive(joeCard);
+            log?.SetActive(recorder);
+        }
         if (RecordUIManager.Instance is { isOpen: true } record) record.CloseUI();
         if (RepublicLogoUIManager.Instance is { isOpen: true } logos) logos.ClosePanel();
         if (ExchangeUIManager.Instance is { isOpen: true } exchange) exchange.ClosePanel();
@@ -642,22 +647,33 @@ public sealed class CatalogueWindow : Behaviour
     static List<string> ReadingScreens() =>
     [
         PaperUIManager.Instance is { } paper ? PaperShown(paper) : "",
-        MultiPageUIManager.Instance is { isOpen: true } pages ? "Guide book " + pages.currentBook + ", page " + pages.currentPage : "",
-        HandnoteUIManager.Instance is { isOpen: true } note ? "Handnote \"" + note.title + "\" in hand " + note.font : "",
-        LogUIManager.Instance is { } log ? log.isOpen ? "Recorder: expedition log" : "Recorder closed" : "",
+        MultiPageUIManager.Instance is { } pages && PaperUIManager.IsShown(pages.panel)
+            ? "Guide book " + pages.currentBookIndex + ", page " + pages.currentPage : "",
+        HandnoteUIManager.Instance is { } note && PaperUIManager.IsShown(note.panel)
+            ? "Handnote \"" + note.title?.Content + "\" in hand " + (note.title?.Font == note.fontScrawl ? 2 : 1) : "",
+        LogUIManager.Instance is { } log ? PaperUIManager.IsShown(log.UIPanel) ? "Recorder: expedition log" : "Recorder closed" : "",
         RecordUIManager.Instance is { isOpen: true } ? "Security record" : "",
         RepublicLogoUIManager.Instance is { isOpen: true } ? "Logo checker" : "",
         NewsUIManager.Instance is { } news ? news.isOpen ? "Newspaper open" : "Newspaper put down" : "",
         ExchangeUIManager.Instance is { isOpen: true } ? "Exchange deals" : "",
     ];
 
-    static string PaperShown(PaperUIManager paper) => paper.shownPaper switch
+    /// <summary>The paper panels lying open, by name, the viewer, the note and the recorder aside.</summary>
+    static string PaperShown(PaperUIManager paper)
     {
-        null => "Paper put away",
-        PaperUIManager.SHEET when paper.title.Length == 0 => "Paper: blank sheet on background " + paper.pageType,
-        PaperUIManager.SHEET => "Paper: sheet \"" + paper.title + "\" on background " + paper.pageType,
-        var shown => "Paper: " + shown.Replace('_', ' '),
-    };
+        if (paper.paperUIGroup is not { } group) return "";
+        var open = group.Transform.Children.Select(c => c.SceneObject)
+            .Where(o => o.ActiveSelf && o.Name is not (MultiPageUIManager.PanelName or HandnoteUIManager.PanelName or LogUIManager.PanelName))
+            .Select(o => o.Name == PaperUIManager.SheetName ? Sheet(paper) : "Paper: " + o.Name.Replace('_', ' ')).ToList();
+        return open.Count == 0 ? "Paper put away" : string.Join(", ", open);
+    }
+
+    static string Sheet(PaperUIManager paper)
+    {
+        string title = paper.title?.Content ?? "";
+        int background = paper.panelImage?.Sprite == paper.paperBack2 ? 2 : 1;
+        return title.Length == 0 ? "Paper: blank sheet on background " + background : "Paper: sheet \"" + title + "\" on background " + background;
+    }
 
     void ArmUseOn()
     {

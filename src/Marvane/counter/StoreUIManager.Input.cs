@@ -254,9 +254,11 @@ public partial class StoreUIManager
         switch (identifier)
         {
             case "reputation": ReputationUIManager.Instance?.CloseUI(); break;
-            case "aug_guide" or "mentor_note" or "stamp_guide" or "cig_guide" or "injector_guide":
-                PaperUIManager.Instance?.CloseUI();
-                break;
+            case "aug_guide": PaperUIManager.Instance?.CloseAugIdGuide(); break;
+            case "mentor_note": PaperUIManager.Instance?.CloseUI(); break;
+            case "stamp_guide": PaperUIManager.Instance?.CloseStampGuide(); break;
+            case "cig_guide": PaperUIManager.Instance?.CloseCigaretteGuide(); break;
+            case "injector_guide": PaperUIManager.Instance?.CloseInjectorGuide(); break;
             case "wanted_paper": PaperUIManager.Instance?.CloseWantedPaper(); break;
             case "exchange_ui": ExchangeUIManager.Instance?.ClosePanel(); break;
             case "negociation_ui": NegociationUIManager.Instance?.CloseUI(); break;
@@ -265,7 +267,7 @@ public partial class StoreUIManager
             case "recorder_ui": RecorderUIManager.Instance?.CloseUI(); break;
             case "security_record": RecordUIManager.Instance?.CloseUI(); break;
             case "newspaper_ui":
-                if (NewsUIManager.Instance is { IsDestroyed: false, isOpen: true } news) news.ToggleUI();
+                if (NewsUIManager.Instance is { IsDestroyed: false } news) news.CloseUI();
                 break;
             case "chem_scanner": ChemScannerUIManager.Instance?.Close(); break;
             case "aquascan": WaterScannerUIManager.Instance?.Close(); break;

@@ -1,9 +1,9 @@
 namespace Marvane;
 
 /// <summary>
-/// The papers that come with the morning's deliveries: the mentor's notes of the first weeks, each a new handwritten
-/// note with its text read in the language of the moment, and the revolution's codeword, a general slip. Also the
-/// tags of the tutorial pages.
+/// The mentor's notes of the first weeks, each a tutorial page with a title, a text and a signature read from the UI
+/// texts as the note is made (so a note keeps the language it was made in); the sentinel start's note; and the
+/// revolution's codeword, a general slip.
 /// </summary>
 public static class IntelHelper
 {
@@ -12,76 +12,66 @@ public static class IntelHelper
     public const string TUTORIAL_PAGE_BODY = "TUTORIAL_PAGE_BODY";
     public const string TUTORIAL_PAGE_SIGNATURE = "TUTORIAL_PAGE_SIGNATURE";
 
-    static GameItem MentorNote(string key) =>
-        PreBuiltItemHelper.CreateHandnote(LocHelper.GetLocalizedMechanic(key), "", LocHelper.GetLocalizedMechanic("note_sign_mentor"), 1);
+    public const string MentorSignatureKey = "intel_mentor_signature";
 
-    public static GameItem CreateMentorNote13() => MentorNote("note_mentor_13");
+    public static void InitTutorialPage(GameItem gameItem, string title, string body, string signature)
+    {
+        ArgumentNullException.ThrowIfNull(gameItem);
+        gameItem.ModifyTag(TUTORIAL_PAGE_TITLE, t => t.Enable().SetString(title ?? ""));
+        gameItem.ModifyTag(TUTORIAL_PAGE_BODY, t => t.Enable().SetString(body ?? ""));
+        gameItem.ModifyTag(TUTORIAL_PAGE_SIGNATURE, t => t.Enable().SetString(signature ?? ""));
+    }
 
-    public static GameItem CreateLabelerNote() => MentorNote("note_mentor_labeler");
-
-    public static GameItem CreateMentorNoteUpgrade() => MentorNote("note_mentor_upgrade");
-
-    public static GameItem CreateMentorNote21() => MentorNote("note_mentor_21");
-
-    public static GameItem CreateMentorNoteContraband() => MentorNote("note_mentor_contraband");
-
-    public static GameItem CreateMentorNoteInspection() => MentorNote("note_mentor_inspection");
-
-    public static GameItem CreateMentorNoteStamp() => MentorNote("note_mentor_stamp");
-
-    public static GameItem CreateMentorNoteCommissary() => MentorNote("note_mentor_commissary");
-
-    public static GameItem CreateMentorNoteStolenItem() => MentorNote("note_mentor_stolen");
-
-    /// <summary>
-    /// A page of the mentor's lessons: a tutorial page named by its title, with its title, body and signature
-    /// read from the mechanic texts under the key.
-    /// </summary>
-    static GameItem MentorPage(string key)
+    /// <summary>A note under the title key; its text is the key's "_body" twin, filled with the arguments.</summary>
+    static GameItem Note(string titleKey, string signatureKey = MentorSignatureKey, params object?[] arguments)
     {
         var page = DirectoryMaster.Item("tutorial_page", true);
-        string title = LocHelper.GetLocalizedMechanic(key + "_title");
+        string title = LocHelper.GetLocalizedUI(titleKey);
+        string body = LocHelper.GetLocalizedUI(titleKey[..^"_title".Length] + "_body", arguments);
+        InitTutorialPage(page, title, body, LocHelper.GetLocalizedUI(signatureKey));
         page.SetName(title);
-        page.ModifyTag(TUTORIAL_PAGE_TITLE, t => t.Enable().SetString(title));
-        page.ModifyTag(TUTORIAL_PAGE_BODY, t => t.Enable().SetString(LocHelper.GetLocalizedMechanic(key + "_body")));
-        page.ModifyTag(TUTORIAL_PAGE_SIGNATURE, t => t.Enable().SetString(LocHelper.GetLocalizedMechanic("note_sign_mentor")));
         return page;
     }
 
-    public static GameItem CreateMentorNoteVisualInspection() => MentorPage("note_mentor_visual_inspection");
+    public static GameItem CreateMentorNoteBasicTrading() => Note("intel_mentor_note_basic_trading_title");
+    public static GameItem CreateMentorNoteFood() => Note("intel_mentor_note_food_title");
+    public static GameItem CreateMentorNoteAfterhours() => Note("intel_mentor_note_afterhours_title");
+    public static GameItem CreateMentorNote13() => Note("intel_mentor_note_wholesale_title");
+    public static GameItem CreateLabelerNote() => Note("intel_mentor_note_labels_title");
+    public static GameItem CreateMentorNoteUpgrade() => Note("intel_mentor_note_upgrades_title");
+    public static GameItem CreateMentorNote21() => Note("intel_mentor_note_barter_title");
 
-    public static GameItem CreateMentorNoteDisplayCase() => MentorPage("note_mentor_display_case");
-
-    /// <summary>The appraisal board's welcome page, signed by the board.</summary>
-    public static GameItem CreateMentorNoteAppraisal()
+    /// <summary>The contraband note states the run's markups, low to critical.</summary>
+    public static GameItem CreateMentorNoteContraband()
     {
-        var page = MentorPage("note_appraisal");
-        page.ModifyTag(TUTORIAL_PAGE_SIGNATURE, t => t.Enable().SetString(LocHelper.GetLocalizedMechanic("note_sign_appraisal_board")));
-        return page;
+        var run = PlayerStore.Instance;
+        return Note("intel_mentor_note_contraband_title", MentorSignatureKey,
+            run.contrabandMarkupLow, run.contrabandMarkupMid, run.contrabandMarkupHigh, run.contrabandMarkupCritial);
     }
 
-    // The mentor's notes a skipped introduction files that have no text yet: each a blank handwritten note, their
-    // texts come with progression.
-    static GameItem BlankNote() => DirectoryMaster.Item("handnote", true);
+    public static GameItem CreateMentorNoteInspection() => Note("intel_mentor_note_inspection_title");
+    public static GameItem CreateMentorNoteStamp() => Note("intel_mentor_note_stamp_title");
+    public static GameItem CreateMentorNoteCommissary() => Note("intel_mentor_note_commissary_title");
+    public static GameItem CreateMentorNoteStolenItem() => Note("intel_mentor_note_stolen_title");
+    public static GameItem CreateMentorNote2() => Note("intel_mentor_note_events_title");
+    public static GameItem CreateMentorNoteDisplayCase() => Note("intel_mentor_note_display_case_title");
+    public static GameItem CreateMentorNoteVisualInspection() => Note("intel_mentor_note_visual_inspection_title");
+    public static GameItem CreateMentorNoteShotgun() => Note("intel_mentor_note_shotgun_title");
 
-    public static GameItem CreateMentorNoteBasicTrading() => BlankNote();
-    public static GameItem CreateMentorNoteFood() => BlankNote();
-    public static GameItem CreateMentorNote2() => BlankNote();
-    public static GameItem CreateMentorNoteAfterhours() => BlankNote();
-    public static GameItem CreateMentorNoteShotgun() => BlankNote();
-    public static GameItem CreateSentinel() => BlankNote();
+    /// <summary>The appraisal board's welcome, signed by the board.</summary>
+    public static GameItem CreateMentorNoteAppraisal() =>
+        Note("intel_mentor_note_appraisal_title", "intel_mentor_note_appraisal_signature");
+
+    public static GameItem CreateSentinel() => Note("intel_mentor_note_scd_title");
 
     /// <summary>
     /// The codeword a friend of the revolution asks for goods with: a general slip, named and titled by it. The
-    /// catalogue's "rev_codeword" is this slip under its own identifier.
+    /// catalogue's "rev_codeword" is this slip.
     /// </summary>
     public static GameItem CreateRevCodeword()
     {
-        var paper = DirectoryMaster.Item("slip", true);
-        string title = LocHelper.GetLocalizedUI("intel_rev_codeword_title");
-        paper.SetName(title);
-        paper.ModifyTag(PaperUIManager.SLIP_TITLE, t => t.Enable().SetString(title));
-        paper.ModifyTag(PaperUIManager.SLIP_BODY, t => t.Enable().SetString(LocHelper.GetLocalizedUI("intel_rev_codeword_body")));
+        var paper = PreBuiltItemHelper.CreatePaperWithText(LocHelper.GetLocalizedUI("intel_rev_codeword_body"),
+            LocHelper.GetLocalizedUI("intel_rev_codeword_title"));
         paper.shortDescription = LocHelper.GetLocalizedUI("intel_rev_codeword_short_desc");
         return paper;
     }

@@ -46,11 +46,9 @@ public partial class MarvaneEntry
         if (ReputationUIManager.Instance is { IsDestroyed: false } reputation && IsOpen(reputation.uiPanel)) reputation.CloseUI();
         if (ClienteleUIManager.Instance is { IsDestroyed: false } clientele && IsOpen(clientele.panel)) clientele.CloseUI();
         if (AdvCalendarUIManager.Instance is { IsDestroyed: false } calendar && IsOpen(calendar.UIPanel)) calendar.CloseUI();
-        if (PaperUIManager.Instance is { IsDestroyed: false } paper && IsOpen(paper.panel)) paper.CloseUI();
-        if (HandnoteUIManager.Instance is { IsDestroyed: false } handnote && IsOpen(handnote.panel)) handnote.ClosePanel();
-        if (MultiPageUIManager.Instance is { IsDestroyed: false } pages && IsOpen(pages.panel)) pages.CloseUI();
+        // The papers, the guide viewer, the note and the recorder window lie in one group, put away together.
+        if (PaperUIManager.Instance is { IsDestroyed: false } paper) paper.CloseAllPaperUI();
         if (RecordUIManager.Instance is { IsDestroyed: false } record && IsOpen(record.UIPanel)) record.CloseUI();
-        if (LogUIManager.Instance is { IsDestroyed: false } logBook && IsOpen(logBook.UIPanel)) logBook.CloseUI();
         if (ChemScannerUIManager.Instance is { IsDestroyed: false } chem && IsOpen(chem.panel)) chem.Close();
         if (WaterScannerUIManager.Instance is { IsDestroyed: false } water && IsOpen(water.panel)) water.Close();
         if (WaterStripUIManager.Instance is { IsDestroyed: false } strip && IsOpen(strip.panel)) strip.Close();
@@ -118,6 +116,7 @@ public partial class MarvaneEntry
         if (!fromMap) run.visitLeftTonight--;
         ModHook.FireOnReturningStoreEarly();
         run.playerLocation = PlayerStore.PlayerLocation.IN_STORE;
+        if (PaperUIManager.Instance is { IsDestroyed: false } paper) paper.CloseAllPaperUI();
         foreach (var window in new[] { trashInvWindow, faucetWindow, drainInvWindow, cassettePlayerWindow, showcaseWindow, docInvWindow, backInvWindow, invWindow })
         {
             if (window == null) continue;

@@ -76,10 +76,9 @@ public static class StoreScene
         GenericConfirmationUIManager.Build();
         BuildSelectionWatcher(physical);
 
-        var mapObject = new SceneObject("MapUIManager");
-        var map = mapObject.AddComponent<MapUIManager>();
-        map.mapPanel = new SceneObject("Map panel", mapObject.Transform);
-        map.mapPanel.SetActive(false);
+        // The after-hours map, and the commissary's counter that its commissary opens.
+        MapUIManager.Build(MapOrder);
+        CommissaryUIManager.Build(null, ReputationOrder);
         // The broker's upgrade catalogue, which his visits open.
         new SceneObject("WildUIManager").AddComponent<WildUIManager>();
 
@@ -114,13 +113,16 @@ public static class StoreScene
     }
 
     /// <summary>Canvas orders of the day's screens: under the notice dialog, the black screen over everything.</summary>
-    public const int ReputationOrder = 31, ScratcherOrder = 33;
+    public const int ReputationOrder = 31, ScratcherOrder = 33, MapOrder = 30;
 
     /// <summary>The inspection panel: over the store's windows, under the calendar's papers.</summary>
     public const int InspectionOrder = 33;
 
     /// <summary>The chem finisher's recipe screen, beside the other item screens.</summary>
     public const int ChemFinisherOrder = 33;
+
+    /// <summary>The paper screens: over the store's windows and the day's item screens, under the mortgage contract.</summary>
+    public const int PaperOrder = 33;
 
     public const int BackingBlockOrder = 28, EndOfDayOrder = 30, CalendarOrder = 32, LoanPanelOrder = 34, BlackscreenOrder = 100;
 
@@ -137,6 +139,7 @@ public static class StoreScene
         LoanPanelUIManager.Build(null, LoanPanelOrder);
         ExchangeUIManager.Build(null, LoanPanelOrder);
         ReputationUIManager.Build(null, ReputationOrder);
+        NewsUIManager.Build(null, ReputationOrder);
         InspectionUIManager.Build(null, InspectionOrder);
         ScratcherUIManager.Build(null, ScratcherOrder);
         ChemFinisherUIManager.Build(null, ChemFinisherOrder);
@@ -150,24 +153,11 @@ public static class StoreScene
         BuildPapers();
     }
 
-    /// <summary>
-    /// The paper screens with the sounds of a sheet picked up and put down, the wanted board as the wanted paper's
-    /// panel, and the logo checker.
-    /// </summary>
+    /// <summary>The paper screens with the wanted board as the wanted paper's panel, and the logo checker.</summary>
     static void BuildPapers()
     {
-        var papers = PaperUIManager.Instance ?? new SceneObject("PaperUIManager").AddComponent<PaperUIManager>();
-        papers.audioSourcePickup ??= PaperSound(papers, "paper");
-        papers.audioSourceDrop ??= PaperSound(papers, "paper_drop");
-        papers.wantedPanel = WantedUIManager.Build(null, ReputationOrder).SceneObject;
+        PaperUIManager.Build(null, PaperOrder);
         RepublicLogoUIManager.Build(null, ReputationOrder);
-    }
-
-    static AudioSource PaperSound(PaperUIManager papers, string clip)
-    {
-        var source = new SceneObject(clip, papers.Transform).AddComponent<AudioSource>();
-        source.Clip = AudioLibrary.Get(AudioLibrary.SfxFolder + clip);
-        return source;
     }
 
     /// <summary>The phone: over the counter's conversation, under the day's screens.</summary>

@@ -55,8 +55,8 @@ public class ReadingGoodsTests : CatalogueTestBase
         new("mentor_contract", Misc, "deed", 2, 2, "item_mentor_contract_name", "item_mentor_contract_desc", "", 0, [Important], "paper", "read",
             "paper:contract"),
         new("business_permit", Misc, "deed", 2, 2, "item_business_permit_name", "item_business_permit_desc", "", 0, [Important], "paper", "none", ""),
-        new("procurement_slip", Atlas, "slip", 1, 1, "item_procurement_slip_name", "", "", 0, [], "default", "always", "paper:slip+item"),
-        new("slip", Misc, "slip", 1, 2, "item_slip_name", "", "", 0, [], "default", "always", "paper:general_slip+item"),
+        new("procurement_slip", Atlas, "slip", 1, 1, "item_procurement_slip_name", "", "", 0, [], "default", "always", "paper:procurement_slip"),
+        new("slip", Misc, "slip", 1, 2, "item_slip_name", "", "", 0, [], "default", "always", "paper:general_slip"),
         new("handnote", Misc, "handnote", 1, 1, "item_handnote_name", "item_handnote_desc", "", 0,
             [Important, PreBuiltItemHelper.HANDNOTE_TITLE, PreBuiltItemHelper.HANDNOTE_BODY, PreBuiltItemHelper.HANDNOTE_SIGN,
                 PreBuiltItemHelper.HANDNOTE_FONT], "default", "always", "handnote"),
@@ -66,10 +66,10 @@ public class ReadingGoodsTests : CatalogueTestBase
         Card("card_pharma", "card_pharma", "paper:pharma_card"),
         Card("card_chem", "card_chem", "paper:chem_card"),
         Card("card_rev", "card_rev", "paper:card_rev"),
-        new("sec_slip", Misc, "sec_slip", 1, 2, "item_sec_slip_name", "item_sec_slip_desc", "", 0, [], "paper", "always", "paper:sec_slip+item"),
+        new("sec_slip", Misc, "sec_slip", 1, 2, "item_sec_slip_name", "item_sec_slip_desc", "", 0, [], "paper", "always", "paper:sec_slip"),
         new("wanted_paper", Atlas, "paper_wanted", 2, 2, "item_wanted_paper_name", "", "", 0, [Important], "paper", "always", "paper:wanted_paper"),
         new("rev_codeword", Misc, "slip", 1, 2, "ui:intel_rev_codeword_title", "ui:intel_rev_codeword_short_desc", "", 0,
-            [PaperUIManager.SLIP_TITLE, PaperUIManager.SLIP_BODY], "default", "always", "paper:general_slip+item"),
+            [PaperUIManager.SLIP_TITLE, PaperUIManager.SLIP_BODY], "default", "always", "paper:general_slip"),
         new("cert1", Misc, "cert1", 2, 2, "item_cert1_name", "item_cert1_desc", "item_cert1_flavor", 0, [Important], "default", "none", ""),
         new("postit", "Items/items_tool", "postit", 1, 1, "item_postit_name", "", "", 0, [Important], "default", "none", ""),
         new("exchange_directive", Misc, "exchange_directive", 2, 2, "item_exchange_directive_name", "", "", 0, [Important], "paper", "always",
@@ -85,16 +85,27 @@ public class ReadingGoodsTests : CatalogueTestBase
 
     public static TheoryData<string> Ids => new(Rows.Select(r => r.Id));
 
-    /// <summary>Every screen a paper opens, each on its own scene object, with no panel to draw.</summary>
+    /// <summary>Every screen a paper opens: the paper screens as the store builds them, the others each on its own scene object.</summary>
     sealed record Screens(PaperUIManager Paper, MultiPageUIManager Pages, HandnoteUIManager Note, LogUIManager Log, RecordUIManager Record,
         RepublicLogoUIManager Logo, NewsUIManager News, ExchangeUIManager Exchange, RecordingTutorial Tutorial)
     {
-        public static Screens Build() => new(
-            new SceneObject("Paper").AddComponent<PaperUIManager>(), new SceneObject("Pages").AddComponent<MultiPageUIManager>(),
-            new SceneObject("Note").AddComponent<HandnoteUIManager>(), new SceneObject("Log").AddComponent<LogUIManager>(),
+        public static Screens Build()
+        {
+            var paper = PaperUIManager.Build(null, StoreScene.PaperOrder);
+            return Build(paper, MultiPageUIManager.Instance!, HandnoteUIManager.Instance!, LogUIManager.Instance!);
+        }
+
+        static Screens Build(PaperUIManager paper, MultiPageUIManager pages, HandnoteUIManager note, LogUIManager log) => new(
+            paper, pages, note, log,
             new SceneObject("Record").AddComponent<RecordUIManager>(), new SceneObject("Logo").AddComponent<RepublicLogoUIManager>(),
             new SceneObject("News").AddComponent<NewsUIManager>(), new SceneObject("Exchange").AddComponent<ExchangeUIManager>(),
             new SceneObject("Tutorial").AddComponent<RecordingTutorial>());
+
+        /// <summary>The hand the note's texts are in: 2 for the scrawl, else 1.</summary>
+        public int Hand => Note.title!.Font == Note.fontScrawl ? 2 : 1;
+
+        public (string, string, string, int) Sheet =>
+            (Paper.title!.Content, Paper.body!.Content, Paper.signature!.Content, Paper.panelImage!.Sprite == Paper.paperBack1 ? 1 : 2);
     }
 
     /// <summary>The store tutorial, writing down which of its hooks are called.</summary>
@@ -106,15 +117,18 @@ public class ReadingGoodsTests : CatalogueTestBase
         public override void OnPageRead() => calls.Add("page read");
     }
 
-    /// <summary>What is open, in the words of the table: "paper:NAME" (with "+item" when opened on the item), "book:INDEX" at page 0, and so on.</summary>
+    /// <summary>What is open, in the words of the table: "paper:NAME" (with "" when opened on the item), "book:INDEX" at page 0, and so on.</summary>
     static string Shown(Screens s, GameItem item)
     {
         var open = new List<string>();
-        if (s.Paper.shownPaper is { } paper)
-            open.Add("paper:" + paper + (s.Paper.currentItem == null ? "" : s.Paper.currentItem == item ? "+item" : "+other"));
-        if (s.Pages.isOpen) open.Add("book:" + s.Pages.currentBook + (s.Pages.currentPage == 0 ? "" : " page " + s.Pages.currentPage));
-        if (s.Note.isOpen && s.Note.currentItem == item) open.Add("handnote");
-        if (s.Log.isOpen && s.Log.currentItem == item) open.Add("log");
+        foreach (var panel in s.Paper.paperUIGroup!.Transform.Children.Select(c => c.SceneObject).Where(o => o.ActiveSelf))
+            open.Add(panel.Name switch
+            {
+                MultiPageUIManager.PanelName => "book:" + s.Pages.currentBookIndex + (s.Pages.currentPage == 0 ? "" : " page " + s.Pages.currentPage),
+                HandnoteUIManager.PanelName => "handnote",
+                LogUIManager.PanelName => "log",
+                var name => "paper:" + name,
+            });
         if (s.Record.isOpen) open.Add("record");
         if (s.Logo.isOpen) open.Add("logo");
         if (s.News.isOpen) open.Add("news");
@@ -244,14 +258,14 @@ public class ReadingGoodsTests : CatalogueTestBase
 
         // From the registry alone: an empty sheet, whatever the factory was given.
         page.ActivateSlotItem();
-        Assert.Equal(("", "", "", 1), (screens.Paper.title, screens.Paper.body, screens.Paper.signature, screens.Paper.pageType));
+        Assert.Equal(("", "", "", 1), screens.Sheet);
         Assert.Equal(["double click", "page read"], screens.Tutorial.calls);
 
         page.ModifyTag(IntelHelper.TUTORIAL_PAGE_TITLE, t => t.Enable().SetString("Mornings"));
         page.ModifyTag(IntelHelper.TUTORIAL_PAGE_BODY, t => t.Enable().SetString("Sweep first."));
         page.ModifyTag(IntelHelper.TUTORIAL_PAGE_SIGNATURE, t => t.Enable().SetString("M."));
         page.ActivateSlotItem();
-        Assert.Equal(("Mornings", "Sweep first.", "M.", 1), (screens.Paper.title, screens.Paper.body, screens.Paper.signature, screens.Paper.pageType));
+        Assert.Equal(("Mornings", "Sweep first.", "M.", 1), screens.Sheet);
         Assert.Equal(4, screens.Tutorial.calls.Count);
         // Read from the page as it is now, not as it was made.
         Assert.Equal("Title", page.name);
@@ -263,8 +277,7 @@ public class ReadingGoodsTests : CatalogueTestBase
         var screens = Screens.Build();
         var contract = InPocket("mentor_contract");
         contract.ActivateSlotItem();
-        Assert.Equal(PaperUIManager.CONTRACT, screens.Paper.shownPaper);
-        Assert.Equal(("", "", ""), (screens.Paper.title, screens.Paper.body, screens.Paper.signature));
+        Assert.Equal("paper:contract", Shown(screens, contract));
         Assert.Equal(Item("item_mentor_contract_name"), contract.name);
     }
 
@@ -343,16 +356,18 @@ public class ReadingGoodsTests : CatalogueTestBase
         var screens = Screens.Build();
         var note = InPocket("handnote");
         note.ActivateSlotItem();
-        Assert.Equal(("", "", "", 1), (screens.Note.title, screens.Note.body, screens.Note.sign, screens.Note.font));
+        Assert.Equal(("", "", "", 1), Note(screens));
         var written = PreBuiltItemHelper.CreateHandnote("Pay up.", "To the keeper", "A friend", 2);
         Assert.True(pocket.UncheckedAccept(written));
         written.ActivateSlotItem();
-        Assert.Equal(("To the keeper", "Pay up.", "A friend", 2), (screens.Note.title, screens.Note.body, screens.Note.sign, screens.Note.font));
+        Assert.Equal(("To the keeper", "Pay up.", "A friend", 2), Note(screens));
         // A hand the screen does not know keeps the one it had.
         written.ModifyTag(PreBuiltItemHelper.HANDNOTE_FONT, t => t.SetInt(7));
         written.ActivateSlotItem();
-        Assert.Equal(2, screens.Note.font);
+        Assert.Equal(2, screens.Hand);
     }
+
+    static (string, string, string, int) Note(Screens s) => (s.Note.title!.Content, s.Note.body!.Content, s.Note.sign!.Content, s.Hand);
 
     [Theory]
     [InlineData(1)]
@@ -398,6 +413,6 @@ public class ReadingGoodsTests : CatalogueTestBase
         Assert.True(pocket.UncheckedAccept(back));
         var screens = Screens.Build();
         back.ActivateSlotItem();
-        Assert.Equal("paper:general_slip+item", Shown(screens, back));
+        Assert.Equal("paper:general_slip", Shown(screens, back));
     }
 }

@@ -143,7 +143,7 @@ public class SharedDialogueTests : DayTestBase
         Assert.True(Run.isShootingUnlocked);
         Assert.Empty(Front);
         for (int i = 6; i < 11; i++) nodes[i].ExecuteEndAction();
-        Assert.Equal(["handnote", "aug_id_guide"], Front.Select(f => f.identifier));
+        Assert.Equal(["tutorial_page", "aug_id_guide"], Front.Select(f => f.identifier));
         Assert.All(Front, f => Assert.True(GeneralHelper.IsItemOwned(f)));
         Assert.Null(Run.currentClientInstance);
     }
@@ -157,7 +157,7 @@ public class SharedDialogueTests : DayTestBase
         var queued = Assert.Single(events.futurEvents);
         Assert.Equal(("miningExpeditionReturn", true, 5), (queued.identifier, queued.IsKnown, queued.startDay));
         Assert.Equal([1], events.futurEventsDay);
-        Assert.Equal(["handnote"], Front.Select(f => f.identifier));
+        Assert.Equal(["tutorial_page"], Front.Select(f => f.identifier));
 
         var intro = Nodes(StoreClientDialogList.MentorIntroDialog());
         Assert.Equal(11, intro.Count);

@@ -118,7 +118,7 @@ public class StoryIntroductionTests : DayTestBase
         Assert.All(Hub.frontInvinvElement!.childItems, i => Assert.True(GeneralHelper.IsItemOwned(i)));
         Assert.True(Run.isDisplayCaseIntroduced);
         var note = Hub.frontInvinvElement.childItems[^1];
-        Assert.Equal(LocHelper.GetLocalizedMechanic("note_mentor_display_case_title"), note.GetTagReadonly(IntelHelper.TUTORIAL_PAGE_TITLE).valueString);
+        Assert.Equal(LocHelper.GetLocalizedUI("intel_mentor_note_display_case_title"), note.GetTagReadonly(IntelHelper.TUTORIAL_PAGE_TITLE).valueString);
         PlayAll(lines.Skip(3).Take(2));
         Assert.True(Present(lesson));
         Play(lines[^1]);
@@ -537,7 +537,7 @@ public class StoryIntroductionTests : DayTestBase
             }
         });
         Assert.Contains(("Dialogue", "dialog_appraisal_board2_join_4"), asked);
-        Assert.Contains(("Mechanic", "note_appraisal_body"), asked);
+        Assert.Contains(("UI", "intel_mentor_note_appraisal_body"), asked);
         CatalogueTextCheck.AssertEnglish(asked);
     }
 }

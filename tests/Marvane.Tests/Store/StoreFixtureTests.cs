@@ -185,14 +185,14 @@ public class ShutterOpeningTests : FixtureTestBase
         Assert.Equal(
         [
             "early OPEN closed=False lock=1 counter=0",
-            "late newspaper,slip,tutorial_book,handnote,nuclear_waste,nuclear_waste waste=0 front=False visitor=False",
+            "late newspaper,slip,tutorial_book,tutorial_page,nuclear_waste,nuclear_waste waste=0 front=False visitor=False",
         ], seen);
         // The codeword's one-time action is spent; the codeword's slip comes first, then the mentor's note.
         Assert.True(StoreReputation.GetPerkByID("REV_REQUEST")!.firstTimeUnlockActionDone);
         var codeword = Hub.frontInvinvElement!.childItems.Single(i => i.identifier == "slip");
         Assert.Equal(LocHelper.GetLocalizedUI("intel_rev_codeword_body"), codeword.GetTagReadonly(PaperUIManager.SLIP_BODY).GetString());
-        var note = Hub.frontInvinvElement.childItems.Single(i => i.identifier == "handnote");
-        Assert.Equal(Mechanic("note_mentor_13"), note.GetTagReadonly(PreBuiltItemHelper.HANDNOTE_BODY).GetString());
+        var note = Hub.frontInvinvElement.childItems.Single(i => i.identifier == "tutorial_page");
+        Assert.Equal(LocHelper.GetLocalizedUI("intel_mentor_note_wholesale_body"), note.GetTagReadonly(IntelHelper.TUTORIAL_PAGE_BODY).GetString());
         // After the deliveries the front counter shows, then the reputation's morning visitor is at the counter.
         Assert.True(front.IsVisible());
         Assert.NotNull(Run.currentClientInstance);
@@ -207,7 +207,7 @@ public class ShutterOpeningTests : FixtureTestBase
 
         // A second morning's click would start nothing new: the codeword came once.
         Assert.Single(Hub.frontInvinvElement!.childItems, i => i.identifier == "slip");
-        Assert.Single(Hub.frontInvinvElement.childItems, i => i.identifier == "handnote");
+        Assert.Single(Hub.frontInvinvElement.childItems, i => i.identifier == "tutorial_page");
     }
 
     [Theory]
@@ -221,7 +221,7 @@ public class ShutterOpeningTests : FixtureTestBase
         Shutter.OnClick();
 
         // From day 8 on the newspaper comes every morning.
-        var expected = agoraphobic ? new List<string> { "newspaper" } : ["newspaper", "handnote", "handnote", "stamp_guide"];
+        var expected = agoraphobic ? new List<string> { "newspaper" } : ["newspaper", "tutorial_page", "tutorial_page", "stamp_guide"];
         Assert.Equal(expected, FrontCounter);
         Assert.Equal(!agoraphobic, Hub.invElement!.childItems.Any(i => i.identifier == "logo_checker" && GeneralHelper.IsItemOwned(i)));
         Assert.Equal(!agoraphobic, Run.isStampIntroduced);
@@ -682,14 +682,16 @@ public class FixtureStateTests : FixtureTestBase
     [Fact]
     public void TheBedrollAfterClosingPutsThePapersAwayAndOpensTheEndOfDayScreen()
     {
-        // The store's own paper screens, with a sheet lying open.
+        // The store's own paper screens, a sheet, a guide and the viewer lying open.
         var papers = PaperUIManager.Instance!;
-        papers.panel = new SceneObject("Paper panel");
+        papers.OpenUI("Note", "Text", "Friend", 1);
+        papers.OpenCigaretteGuide();
+        MultiPageUIManager.Instance!.OpenUI(2);
         Run.storeState = State.CLOSED;
 
         Prop<StoreBedroll>().OnClick();
 
-        Assert.False(papers.panel.ActiveSelf);
+        Assert.DoesNotContain(papers.paperUIGroup!.Transform.Children, c => c.SceneObject.ActiveSelf);
         Assert.True(EndOfDayUIManager.Instance!.isOpen);
         Assert.True(MarvaneAudioPlayer.Instance!.audioBedroll!.IsPlaying);
         Assert.False(DialogOpen);
@@ -824,7 +826,8 @@ public class FixtureStateTests : FixtureTestBase
              StoreFixtures.FeedbackBoxName, StoreFixtures.ClienteleName, StoreFixtures.ClientCounterName, StoreFixtures.ShotgunName, StoreFixtures.DismissName, StoreFixtures.AlarmName,
              StoreFixtures.DoorName, StoreFixtures.TransferName, StoreFixtures.MagnifierName, StoreFixtures.DebugBellName,
              CounterFigures.ClientAreaName, CounterPropsScene.ScaleName, CounterPropsScene.LampName, CounterPropsScene.PosterName,
-             CounterPropsScene.ComputerName, CounterPropsScene.PhoneName, CounterPropsScene.FountainName, CounterPropsScene.MachineName],
+             CounterPropsScene.ComputerName, CounterPropsScene.PhoneName, CounterPropsScene.FountainName, CounterPropsScene.MachineName,
+             CounterPropsScene.NewspaperName],
             areas.Select(a => a.SceneObject.Name));
         var bellArea = areas.Single(a => a.SceneObject.Name == StoreFixtures.BellName);
         bellArea.OnPointerDown(new PointerEventData(EventSystem.Current!) { Button = PointerButton.Left });

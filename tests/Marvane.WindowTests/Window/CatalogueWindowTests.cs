@@ -348,7 +348,7 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
         // A page read from the book shows its own texts; the book empties page by page.
         var first = pages.childItems[0];
         first.ActivateSlotItem();
-        Assert.Equal((CatalogueWindow.TutorialPages[0].Title, CatalogueWindow.TutorialPages[0].Body), (PaperUIManager.Instance!.title, PaperUIManager.Instance.body));
+        Assert.Equal((CatalogueWindow.TutorialPages[0].Title, CatalogueWindow.TutorialPages[0].Body), (PaperUIManager.Instance!.title!.Content, PaperUIManager.Instance.body!.Content));
         Assert.Equal(0, GraphUtils.TryAcceptAll(catalogue.grid, first));
         Assert.Equal("tutorial_book_full", book.spritePath);
         Assert.Equal(0, GraphUtils.TryAcceptAll(catalogue.grid, pages.childItems[0]));

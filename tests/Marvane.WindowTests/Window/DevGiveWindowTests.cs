@@ -495,16 +495,6 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
 
     static (int X, int Y) Pixel(Vector2 world) => ((int)world.X, StartLayout.Height - 1 - (int)world.Y);
 
-    /// <summary>A point the pointer finds the good at.</summary>
-    static Vector2 PointOn(GameItemElement item)
-    {
-        var r = item.background.surfaceRect.WorldRect;
-        for (float y = r.YMax - 2; y > r.YMin; y -= 2)
-        for (float x = r.XMin + 2; x < r.XMax; x += 2)
-            if (ReferenceEquals(RenderHandler.RaycastElement<GameItem>(new Vector2(x, y), null), item)) return new Vector2(x, y);
-        throw new InvalidOperationException(item.identifier + " cannot be pointed at");
-    }
-
     [WindowFact(NeedsXdotool = true)]
     public void A_given_round_dropped_into_a_given_ammunition_box_is_sealed_from_the_boxs_menu()
     {

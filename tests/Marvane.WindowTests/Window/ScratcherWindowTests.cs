@@ -29,7 +29,7 @@ public sealed partial class ScratcherWindowTests() : StoreWindowTest("scratcher"
         {
             var given = DevGive.Give(new DevGive.Request(DevGive.Source.Item, "scratcher"), kit.Hub.invElement!);
             host.Step();
-            card = Pixel(GoodPoint((GameItemElement)given));
+            card = Pixel(PointOn((GameItemElement)given));
             var screen = ScratcherUIManager.Instance!;
             screen.OpenUI(given);
             host.Step();
@@ -95,18 +95,5 @@ public sealed partial class ScratcherWindowTests() : StoreWindowTest("scratcher"
                 if (Math.Abs(got.R - want.R) <= 3 && Math.Abs(got.G - want.G) <= 3 && Math.Abs(got.B - want.B) <= 3) matching++;
             }
         Assert.True(matching >= ScratchInput.MaskTexels * 95 / 100, $"{matching} of {ScratchInput.MaskTexels} texels show symbol {symbol}\n{run}");
-    }
-
-    /// <summary>A screen point (y up) where the pointer finds the good: its picture has see-through gaps.</summary>
-    static Vector2 GoodPoint(GameItemElement item)
-    {
-        var r = item.background.surfaceRect.WorldRect;
-        for (float fy = 0.5f; fy > 0.05f; fy -= 0.1f)
-        for (float fx = 0.5f; fx > 0.05f; fx -= 0.1f)
-        {
-            var p = new Vector2(MathF.Floor(r.XMin + r.Width * fx), MathF.Floor(r.YMin + r.Height * fy));
-            if (RenderHandler.RaycastFindParentElement<GameItemElement>(p, null) == item) return p;
-        }
-        throw new InvalidOperationException("the pointer finds the card nowhere on its picture");
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Marvane.Desktop;
 using Marvane.Desktop.Rendering;
 using Marvane.Engine;
@@ -61,6 +62,19 @@ public abstract class StoreWindowTest(string name) : WindowTest(name)
             SaveRunInto(data);
         }
         StoreKit.ResetStatics();
+    }
+
+    /// <summary>A screen point (y up) where the pointer finds the good: its picture has see-through gaps.</summary>
+    internal static Vector2 PointOn(GameItemElement item)
+    {
+        var r = item.background.surfaceRect.WorldRect;
+        for (float fy = 0.5f; fy > 0.05f; fy -= 0.1f)
+        for (float fx = 0.5f; fx > 0.05f; fx -= 0.1f)
+        {
+            var p = new Vector2(MathF.Floor(r.XMin + r.Width * fx), MathF.Floor(r.YMin + r.Height * fy));
+            if (RenderHandler.RaycastFindParentElement<GameItemElement>(p, null) == item) return p;
+        }
+        throw new InvalidOperationException("the pointer finds the good nowhere on its picture");
     }
 
     /// <summary>Saves the run and hands its data folder over to the program as <paramref name="data"/>.</summary>
