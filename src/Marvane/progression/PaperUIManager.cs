@@ -34,6 +34,8 @@ public class PaperUIManager : SceneSingleton<PaperUIManager>
     public const string GENERAL_SLIP = "general_slip";
     public const string CARD_REV = "card_rev";
     public const string SEC_SLIP = "sec_slip";
+    public const string SEC_CARD = "sec_card";
+    public const string CODE_BOOK = "codebook";
 
     /// <summary>A sheet of paper put down.</summary>
     public AudioSource? audioSourceDrop;
@@ -80,6 +82,8 @@ public class PaperUIManager : SceneSingleton<PaperUIManager>
     public void OpenPharmaCard() => Show(PHARMA_CARD, null);
     public void OpenLotteryInfo() => Show(LOTTERY_INFO, null);
     public void OpenAugIdGuide() => Show(AUG_ID_GUIDE, null);
+    public void OpenSecCard() => Show(SEC_CARD, null);
+    public void OpenCodeBook() => Show(CODE_BOOK, null);
 
     /// <summary>The network broker's card: put away when it is out, taken out otherwise.</summary>
     public void ToggleJoeCard()
