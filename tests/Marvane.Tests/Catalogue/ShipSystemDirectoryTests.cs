@@ -1,4 +1,5 @@
 using Marvane.Tests.Store;
+using Marvane.Engine;
 using Xunit;
 using static Marvane.TypeHelper;
 
@@ -148,5 +149,26 @@ public class SmugglerBayConcealmentTests : DayTestBase
         PlayerStore.Instance.currentClientInstance = new StoreClientInstance(new StoreClient { identifier = "inspector", isSecurity = true, dismissable = false });
         ContrabandHelper.StartInspection(0, false);
         Assert.False(IsGone(knife));
+    }
+}
+
+/// <summary>The older catalogue's documents open their screens when the player activates them in the store.</summary>
+public class LegacyDocumentTests : DayTestBase
+{
+    [Fact]
+    public void The_contract_opens_the_mortgage_panel_and_the_card_and_code_book_their_papers()
+    {
+        var papers = PaperUIManager.Instance ?? new SceneObject("Papers").AddComponent<PaperUIManager>();
+        var contract = Put(Hub.invElement!, DirectoryMaster.Item("loan_contract", true));
+        Assert.True(contract.MayActivateSlotItem() && contract.CanActivateSlotItem());
+        contract.ActivateSlotItem();
+        Assert.True(LoanPanelUIManager.Instance!.panel!.ActiveSelf);
+
+        var card = Put(Hub.invElement!, DirectoryMaster.Item("sec_card", true), x: 4);
+        card.ActivateSlotItem();
+        Assert.Equal(PaperUIManager.SEC_CARD, papers.shownPaper);
+        var book = Put(Hub.invElement!, DirectoryMaster.Item("codebook", true), x: 8);
+        book.ActivateSlotItem();
+        Assert.Equal(PaperUIManager.CODE_BOOK, papers.shownPaper);
     }
 }
