@@ -493,10 +493,10 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         return merged.Count;
     }
 
-    static (int X, int Y) Pixel(Vector2 world) => ((int)world.X, StartLayout.Height - 1 - (int)world.Y);
+    internal static (int X, int Y) Pixel(Vector2 world) => ((int)world.X, StartLayout.Height - 1 - (int)world.Y);
 
     /// <summary>A point the pointer finds the good at.</summary>
-    static Vector2 PointOn(GameItemElement item)
+    internal static Vector2 PointOn(GameItemElement item)
     {
         var r = item.background.surfaceRect.WorldRect;
         for (float y = r.YMax - 2; y > r.YMin; y -= 2)
@@ -573,7 +573,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
     }
 
     /// <summary>The good the developer's give makes of the request, put into the inventory as the program would.</summary>
-    static GameItemElement GiveItem(string request, GraphNodeStorage inventory) =>
+    internal static GameItemElement GiveItem(string request, GraphNodeStorage inventory) =>
         (GameItemElement)DevGive.Give(new DevGive.Request(DevGive.Source.Item, request), inventory);
 
     /// <summary>Of the pixels inside the area where the two headless pictures differ, how many the screenshot shows as the first.</summary>
