@@ -174,7 +174,7 @@ public sealed class CatalogueWindow : Behaviour
         if (HandnoteUIManager.Instance == null) SceneObject.AddComponent<HandnoteUIManager>().audioSourcePickup = Sound("paper");
         if (LogUIManager.Instance == null) SceneObject.AddComponent<LogUIManager>();
         if (RecordUIManager.Instance == null) SceneObject.AddComponent<RecordUIManager>();
-        if (RepublicLogoUIManager.Instance == null) SceneObject.AddComponent<RepublicLogoUIManager>().audioSourcePickup = Sound("paper");
+        if (RepublicLogoUIManager.Instance == null) SceneObject.AddComponent<RepublicLogoUIManager>();
         if (ExchangeUIManager.Instance == null) SceneObject.AddComponent<ExchangeUIManager>();
         if (NewsUIManager.Instance == null)
         {

@@ -21,13 +21,14 @@ public static class CounterPropsScene
 
     public static readonly Vector2 ScaleAt = new(308, 270), ScaleDisplayAt = new(302, 287), ScaleDisplaySize = new(40, 12),
         LampAt = new(60, 110), LampLightAt = new(48, 131), PosterAt = new(138, 14), PhoneAt = new(236, 62),
-        LetterAt = new(287, 111), DotAt = new(294, 107), FountainAt = new(134, 112), MachineAt = new(98, 108);
+        LetterAt = new(287, 111), DotAt = new(294, 107), FountainAt = new(134, 112), MachineAt = new(98, 108),
+        NewspaperAt = new(262, 170);
 
     /// <summary>The glass front's top-left corner when it is down, between the player and the client.</summary>
     public static readonly Vector2 GlassAt = new(60, 104);
 
     public const string ScaleName = "Scale", LampName = "Lamp", PosterName = "Poster", ComputerName = "Computer",
-        PhoneName = "Phone", FountainName = "Vending fountain", MachineName = "Vending machine";
+        PhoneName = "Phone", FountainName = "Vending fountain", MachineName = "Vending machine", NewspaperName = "NewsPaper";
 
     /// <summary>Drawn just over the back wall, behind the counter, the shelves and the client.</summary>
     public const int FarWalkerOrder = -92, MidWalkerOrder = -91;
@@ -62,10 +63,12 @@ public static class CounterPropsScene
         pc.dot = Look(pc.SceneObject, "Letter dot", "pc_dot", DotAt, 7).SceneObject;
         pc.letter.SetActive(false);
         pc.dot.SetActive(false);
+        PCUIManager.Build(null, StoreScene.ReputationOrder, pc);
 
         Prop<StorePhoneObject>(fixtureRoot, canvas, PhoneName, "phone", PhoneAt, out _);
         Prop<StoreVendingFountain>(fixtureRoot, canvas, FountainName, "vending_fountain", FountainAt, out var fountain).image = fountain;
         Prop<StoreVendingMachine>(fixtureRoot, canvas, MachineName, "vending_machine", MachineAt, out var machine).image = machine;
+        Prop<NewsPaper>(fixtureRoot, canvas, NewspaperName, "newspaper", NewspaperAt, out _);
     }
 
     /// <summary>The stage behind the counter: the glass front and the two layers of passers-by with their manager.</summary>

@@ -41,7 +41,7 @@ public partial class StoreUIManager
     {
         if (ShopRewardUI.Current is { IsDestroyed: false } reward) reward.Close();
         if (NotebookUIManager.Instance is { IsDestroyed: false } notebook) notebook.CloseUI();
-        if (NewsUIManager.Instance is { IsDestroyed: false, isOpen: true } news) news.ToggleUI();
+        if (NewsUIManager.Instance is { IsDestroyed: false } news) news.CloseUI();
         if (NegociationUIManager.Instance is { IsDestroyed: false, isOpen: true } negotiation) negotiation.CloseUI();
     }
 

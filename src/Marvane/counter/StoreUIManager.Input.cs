@@ -143,7 +143,7 @@ public partial class StoreUIManager
     {
         isControlHintShown = !isControlHintShown;
         controlHintOverlay?.SetActive(isControlHintShown);
-        if (!isControlHintShown && TutorialUIManager.Instance is { IsDestroyed: false } tutorial) tutorial.OnControlHintClosed();
+        if (!isControlHintShown && TutorialUIManager.Instance is { IsDestroyed: false } tutorial) tutorial.OnHintClosed();
     }
 
     // ---- escape ----
@@ -254,9 +254,10 @@ public partial class StoreUIManager
         switch (identifier)
         {
             case "reputation": ReputationUIManager.Instance?.CloseUI(); break;
-            case "aug_guide" or "mentor_note" or "stamp_guide" or "cig_guide" or "injector_guide" or "wanted_paper":
+            case "aug_guide" or "mentor_note" or "stamp_guide" or "cig_guide" or "injector_guide":
                 PaperUIManager.Instance?.CloseUI();
                 break;
+            case "wanted_paper": PaperUIManager.Instance?.CloseWantedPaper(); break;
             case "exchange_ui": ExchangeUIManager.Instance?.ClosePanel(); break;
             case "negociation_ui": NegociationUIManager.Instance?.CloseUI(); break;
             case "bargain_ui": BargainUIManager.Instance?.CloseUI(); break;
@@ -264,7 +265,7 @@ public partial class StoreUIManager
             case "recorder_ui": RecorderUIManager.Instance?.CloseUI(); break;
             case "security_record": RecordUIManager.Instance?.CloseUI(); break;
             case "newspaper_ui":
-                if (NewsUIManager.Instance is { IsDestroyed: false, isOpen: true } news) news.ToggleUI();
+                if (NewsUIManager.Instance is { IsDestroyed: false } news) news.CloseUI();
                 break;
             case "chem_scanner": ChemScannerUIManager.Instance?.Close(); break;
             case "aquascan": WaterScannerUIManager.Instance?.Close(); break;

@@ -180,7 +180,7 @@ public partial class StoreUIManager : SceneSingleton<StoreUIManager>
     /// </summary>
     public void AdvanceDialogueFromInput()
     {
-        if (TutorialUIManager.Instance is { IsDestroyed: false } tutorial) tutorial.HideAdvanceDialogHint();
+        if (TutorialUIManager.Instance is { IsDestroyed: false } tutorial) tutorial.DismissAdvanceDialogHint();
         if (DialogUIManager.Instance is { IsDestroyed: false } dialog)
         {
             var node = dialog.currentDialog;

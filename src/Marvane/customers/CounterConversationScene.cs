@@ -66,15 +66,7 @@ public static class CounterConversationScene
         secTagText.Text = "Security Officer";
         dialog.secNameBubble = secTag;
 
-        var column = (RectTransform)SceneObject.Create<RectTransform>("Choices", canvas).Transform;
-        TopLeftAnchored(column, ChoicesAt, new Vector2(0, 0));
-        var stack = column.SceneObject.AddComponent<VerticalLayoutGroup>();
-        stack.Spacing = 2;
-        stack.ChildAlignment = LayoutAnchor.LowerLeft;
-        stack.ChildControlWidth = stack.ChildControlHeight = true;
-        stack.ChildForceExpandWidth = stack.ChildForceExpandHeight = false;
-        Fit(column.SceneObject);
-        for (int i = 0; i < ChoiceBubbleCount; i++) dialog.dialogChoiceBubbles.Add(Choice(column, i));
+        Choices(canvas, "Choices", ChoicesAt, dialog.dialogChoiceBubbles, 0);
 
         // The typing pace the options set is the client's and the player's bubbles'.
         counter.clientTypewriter = dialog.clientBubble.typewriter;
@@ -84,6 +76,28 @@ public static class CounterConversationScene
         dialog.HideChoiceBubble();
         BuildRecorder(fixtureRoot);
         return dialog;
+    }
+
+    /// <summary>The phone's bubbles sit further left than the counter's, clear of the phone beside them.</summary>
+    public static readonly Vector2 PhoneShift = new(64, 0), PhonePlayerBubbleAt = new(310, 206);
+
+    /// <summary>
+    /// The phone's conversation screen: the caller's bubble with its name tag, the player's bubble and the answers,
+    /// left of the phone, on a canvas above it.
+    /// </summary>
+    public static DialoguePhoneUIManager BuildPhone(int sortingOrder)
+    {
+        var canvas = CanvasDialogParts.Canvas("PhoneDialogCanvas", null, sortingOrder);
+        var phone = canvas.SceneObject.AddComponent<DialoguePhoneUIManager>();
+        phone.clientBubble = Bubble(canvas, "Caller bubble", ClientBubbleAt - PhoneShift, new Vector2(0, 1), "defaultp");
+        phone.playerBubble = Bubble(canvas, "Player phone bubble", PhonePlayerBubbleAt, new Vector2(1, 0), "player_bubble");
+        var (tag, tagImage, tagText) = NameTag(canvas, "Caller name tag", "default", ClientNameAt - PhoneShift);
+        phone.clientNameBubble = tag;
+        phone.clientNameBubbleImage = tagImage;
+        phone.clientNameText = tagText;
+        Choices(canvas, "Phone choices", ChoicesAt - PhoneShift, phone.dialogChoiceBubbles, 1);
+        phone.HideAllDialogUI();
+        return phone;
     }
 
     /// <summary>A rectangle placed by a frame point on the canvas's top-left corner, with its own pivot there.</summary>
@@ -142,23 +156,40 @@ public static class CounterConversationScene
     }
 
     /// <summary>The name tag over the client's bubble: its picture takes the skin, its text the speaker's name.</summary>
-    static (SceneObject Tag, Image Image, TextBubble Text) NameTag(RectTransform canvas, string name, string sprite)
+    static (SceneObject Tag, Image Image, TextBubble Text) NameTag(RectTransform canvas, string name, string sprite) =>
+        NameTag(canvas, name, sprite, ClientNameAt);
+
+    static (SceneObject Tag, Image Image, TextBubble Text) NameTag(RectTransform canvas, string name, string sprite, Vector2 at)
     {
         var (rt, image, text) = Card(canvas, name, sprite, new RectOffset(4, 4, 1, 1), CanvasDialogParts.Cream);
-        TopLeftAnchored(rt, ClientNameAt, new Vector2(0, 0));
+        TopLeftAnchored(rt, at, new Vector2(0, 0));
         Fit(rt.SceneObject);
         var label = text.SceneObject.AddComponent<TextBubble>();
         label.textfield = text;
         return (rt.SceneObject, image, label);
     }
 
-    static DialogChoiceBubble Choice(RectTransform column, int index)
+    /// <summary>The answers' column, stacked upwards from its bottom-left corner; type 1 answers go to the phone.</summary>
+    static void Choices(RectTransform canvas, string name, Vector2 at, List<DialogChoiceBubble> into, int type)
+    {
+        var column = (RectTransform)SceneObject.Create<RectTransform>(name, canvas).Transform;
+        TopLeftAnchored(column, at, new Vector2(0, 0));
+        var stack = column.SceneObject.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = 2;
+        stack.ChildAlignment = LayoutAnchor.LowerLeft;
+        stack.ChildControlWidth = stack.ChildControlHeight = true;
+        stack.ChildForceExpandWidth = stack.ChildForceExpandHeight = false;
+        Fit(column.SceneObject);
+        for (int i = 0; i < ChoiceBubbleCount; i++) into.Add(Choice(column, i, type));
+    }
+
+    static DialogChoiceBubble Choice(RectTransform column, int index, int type)
     {
         var (rt, image, text) = Card(column, "Choice " + index, "choice_bubble", BubblePadding, CanvasDialogParts.Ink);
         image.RaycastTarget = true;
         var choice = rt.SceneObject.AddComponent<DialogChoiceBubble>();
         choice.index = index;
-        choice.type = 0;
+        choice.type = type;
         choice.labelText = text;
         var button = rt.SceneObject.AddComponent<Button>();
         button.TargetGraphic = image;

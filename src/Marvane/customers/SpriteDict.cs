@@ -126,7 +126,7 @@ public class SpriteDict : SceneSingleton<SpriteDict>
 
     /// <summary>The fixed faces of story clients that carry no number.</summary>
     static readonly HashSet<string> SpecialKeys =
-        new(["merchant", "shadyMerchant", "admin", "greytide", "scavElder", "foodieTourist", "courrier", "inventor", "landlord", "mentor", "joe", "sawyer", "officer_lun"], StringComparer.Ordinal);
+        new(["merchant", "shadyMerchant", "admin", "greytide", "scavElder", "foodieTourist", "courrier", "inventor", "landlord", "mentor", "joe", "sawyer", "george", "officer_lun"], StringComparer.Ordinal);
 
     protected override void Awake()
     {

@@ -279,7 +279,7 @@ public partial class StoreClientManager
             case 23: AddClient(StoreClientUniqueList.Eleanor4()); break;
             case 25 when story.eleanorHelpedTimes > 0: AddClient(StoreClientUniqueList.Eleanor5()); break;
         }
-        if (run.GetRentDayCounter() != 0 && run.loanOfferedToGeorgio != 0 && day > run.dayWhenLoanOfferedGeorgio + 25)
+        if (run.GetRentDayCounter() != 0 && run.loanOfferedToGeorgio > 0 && day > run.dayWhenLoanOfferedGeorgio + 25)
             AddClient(StoreClientUniqueList.CreateGeorgioLoanPayback());
     }
 

@@ -43,8 +43,26 @@ public static class AugHelper
         return 2;
     }
 
-    /// <summary>The client's lines at the sight of the drawn gun; none so far.</summary>
-    public static Dialogue? GetRandomClientReactionUnholster() => null;
+    static readonly string[] unholsterReactions = Keys("unholster_", 5);
+    static readonly string[] unholsterReactions2 = Keys("unholster2_", 3);
+    static readonly string[] unholsterReactionsObvious = Keys("unholster_ob_", 3);
+    static readonly string[] unholsterReactionsObvious2 = Keys("unholster_ob2_", 3);
+
+    static string[] Keys(string stem, int count) => Enumerable.Range(0, count).Select(i => "aug_dialog_" + stem + i).ToArray();
+
+    /// <summary>
+    /// The client's two lines at the sight of the drawn gun; an obvious intruder (tier 4) gives itself away even
+    /// here.
+    /// </summary>
+    public static Dialogue GetRandomClientReactionUnholster()
+    {
+        bool obvious = PlayerStore.Instance.currentClientInstance?.storeClient is { augTier: >= 4 };
+        var first = new Dialogue().SetText("CLIENT",
+            LocHelper.GetLocalizedDialogue(RNG.GetRandomElement(obvious ? unholsterReactionsObvious : unholsterReactions)));
+        first.NextDialogue().SetText("CLIENT",
+            LocHelper.GetLocalizedDialogue(RNG.GetRandomElement(obvious ? unholsterReactionsObvious2 : unholsterReactions2)));
+        return first;
+    }
 
     /// <summary>The shoot-out is over: under a black screen the body is taken away, then the officers go.</summary>
     public static void OnShootoutLeave()
@@ -186,13 +204,107 @@ public static class AugHelper
             client.spriteName = GetRandomAugSprite(honest ? faction : RandomOtherCoreFaction(faction));
     }
 
-    /// <summary>The intruder's request for medical goods, naming its budget; its tier hints come with law enforcement.</summary>
-    public static Dialogue CreateRandomMedAugDialogue(int budget, int tier) =>
-        new Dialogue().SetText("CLIENT", LocHelper.GetLocalizedDialogue("dialog_aug_med_request", budget));
+    /// <summary>What a line's format argument is: nothing, the item word, or the budget.</summary>
+    public enum AugArg { None, Item, Budget }
 
-    /// <summary>The intruder's request for materials and energy cells, naming its budget.</summary>
+    /// <summary>One spoken line of an intruder's request: a key of the dialogue table and what it is formatted with.</summary>
+    public readonly record struct AugLine(string key, AugArg arg);
+
+    static AugLine L(string shortName, AugArg arg) => new("aug_dialog_" + shortName, arg);
+
+    // Most requests are a pair: the first line names the goods, the second adds to it.
+    static AugLine[] Pair(string a, string b) => [L(a, AugArg.Item), L(b, AugArg.None)];
+
+    /// <summary>The intruder's request for medical goods; the higher its tier, the more its lines give it away.</summary>
+    public static Dialogue CreateRandomMedAugDialogue(int budget, int tier) =>
+        CreateRandomAugBuyDialogue("aug_dialog_item_medical", budget, tier,
+            [Pair("tier2_hint_unit_a", "med_t2_0_b"), Pair("tier2_clean_0_a", "med_t2_1_b"), Pair("tier2_clean_0_a", "med_t2_2_b")],
+            [Pair("med_t3_0_a", "med_t3_0_b"), Pair("med_t3_1_a", "med_t3_1_b"), Pair("med_t3_2_a", "med_t3_2_b"), Pair("tier2_clean_0_a", "med_t3_3_b")],
+            [Pair("tier2_hint_unit_a", "med_t3o_0_b"), Pair("tier2_clean_0_a", "med_t2_1_b"), Pair("tier2_clean_0_a", "med_t3o_2_b")],
+            [
+                [L("med_t4_0_a", AugArg.None), L("med_t4_0_b", AugArg.None), L("med_t4_0_c", AugArg.Budget)],
+                [L("med_t4_1_a", AugArg.Item), L("med_t4_1_b", AugArg.None), L("med_t4_1_c", AugArg.Budget)],
+            ]);
+
+    /// <summary>The intruder's request for materials and energy cells.</summary>
     public static Dialogue CreateRandomMaterialAugDialogue(int budget, int tier) =>
-        new Dialogue().SetText("CLIENT", LocHelper.GetLocalizedDialogue("dialog_aug_material_request", budget));
+        CreateRandomAugBuyDialogue("aug_dialog_item_materials", budget, tier,
+            [Pair("tier2_hint_unit_a", "mat_t2_0_b"), Pair("tier2_clean_0_a", "mat_t2_1_b"), Pair("tier2_clean_0_a", "mat_t2_2_b")],
+            [Pair("tier2_clean_0_a", "mat_t3_0_b"), Pair("mat_t3_1_a", "mat_t3_1_b"), Pair("mat_t3_2_a", "mat_t3_2_b"), Pair("mat_t3_3_a", "mat_t3_3_b")],
+            [Pair("tier2_hint_unit_a", "mat_t3o_0_b"), Pair("tier2_clean_0_a", "mat_t2_1_b"), Pair("tier2_clean_0_a", "mat_t3o_2_b")],
+            [
+                [L("mat_t4_0_a", AugArg.Item), L("mat_t4_0_b", AugArg.None), L("mat_t4_0_c", AugArg.Budget)],
+                [L("mat_t4_1_a", AugArg.None), L("mat_t4_1_b", AugArg.Item), L("mat_t4_1_c", AugArg.Budget)],
+            ]);
+
+    /// <summary>
+    /// Adds the lines every intruder shares to the type's own hints and builds the request; half the time the
+    /// intruder names its budget.
+    /// </summary>
+    public static Dialogue CreateRandomAugBuyDialogue(string itemWordKey, int budget, int tier, List<AugLine[]> tier2Hints,
+        List<AugLine[]> tier3TwoHints, List<AugLine[]> tier3OneHint, List<AugLine[]> tier4Lines)
+    {
+        List<AugLine[]> tier1 = [Pair("tier1_0_a", "tier1_0_b"), Pair("tier1_1_a", "tier1_1_b")];
+        List<AugLine[]> tier2Clean = [Pair("tier2_clean_0_a", "tier2_clean_0_b"), Pair("tier2_clean_1_a", "tier1_1_b")];
+        List<AugLine[]> tier2Hint = [.. tier2Hints, Pair("tier2_hint_req_a", "tier2_hint_req_b"), Pair("tier2_hint_unit_a", "tier2_hint_unit_b")];
+        List<AugLine[]> tier3One = [.. tier3OneHint, Pair("tier3_req_a", "tier2_clean_0_b")];
+        return BuildTieredAugDialogue(tier, RNG.Roll(50), budget, LocHelper.GetLocalizedDialogue(itemWordKey),
+            tier1, tier2Clean, tier2Hint, tier3TwoHints, tier3One, tier4Lines);
+    }
+
+    /// <summary>
+    /// Picks the intruder's lines by tier. An obvious one speaks a triple naming its budget itself; the others
+    /// speak a pair and perhaps a budget line, and a telling pair comes with a plain budget line, a plain pair
+    /// with a telling one, so no request of tier 2 or 3 is wholly clean.
+    /// </summary>
+    public static Dialogue BuildTieredAugDialogue(int tier, bool showBudget, int budget, string itemWord, List<AugLine[]> tier1,
+        List<AugLine[]> tier2Clean, List<AugLine[]> tier2Hint, List<AugLine[]> tier3TwoHints, List<AugLine[]> tier3OneHint,
+        List<AugLine[]> tier4Lines)
+    {
+        AugLine[] lines;
+        string? budgetLine = null;
+        if (tier >= 4)
+            lines = RNG.GetRandomElement(tier4Lines);
+        else if (tier <= 1)
+        {
+            lines = RNG.GetRandomElement(tier1);
+            if (showBudget) budgetLine = RandCleanBudget(budget);
+        }
+        else
+        {
+            var (plain, telling) = tier == 2 ? (tier2Clean, tier2Hint) : (tier3OneHint, tier3TwoHints);
+            if (showBudget && RNG.Roll(50))
+            {
+                lines = RNG.GetRandomElement(plain);
+                budgetLine = RandSuspiciousBudget(budget);
+            }
+            else
+            {
+                lines = RNG.GetRandomElement(telling);
+                if (showBudget) budgetLine = RandCleanBudget(budget);
+            }
+        }
+
+        var first = new Dialogue();
+        var node = first;
+        for (int i = 0; i < lines.Length; i++)
+        {
+            if (i > 0) node = node.NextDialogue();
+            var line = lines[i];
+            object?[] args = line.arg switch { AugArg.Item => [itemWord], AugArg.Budget => [budget], _ => [] };
+            node.SetText("CLIENT", LocHelper.GetLocalizedDialogue(line.key, args));
+        }
+        if (budgetLine != null) node.NextDialogue().SetText("CLIENT", budgetLine);
+        return first;
+    }
+
+    /// <summary>A budget said the way anybody would.</summary>
+    public static string RandCleanBudget(int budget) =>
+        LocHelper.GetLocalizedDialogue("aug_dialog_budget_clean_" + RNG.GetRandomInt(0, 2), budget);
+
+    /// <summary>A budget said a little too precisely.</summary>
+    public static string RandSuspiciousBudget(int budget) =>
+        LocHelper.GetLocalizedDialogue("aug_dialog_budget_sus_" + RNG.GetRandomInt(0, 2), budget);
 
     /// <summary>An existing client turns out an intruder of that tier: a tell in its idle look, and perhaps a telling portrait.</summary>
     public static void MakeDisguisedAug(StoreClient client, int tier) => MakeDisguisedAug(client, tier, RNG.GetRandomInt(0, 99));

@@ -25,6 +25,7 @@ public class LogUIManager : SceneSingleton<LogUIManager>
         currentItem = gameItem;
         isOpen = true;
         UIPanel?.SetActive(true);
+        TutorialUIManager.Instance?.OnRecorderOpen();
     }
 
     public void CloseUI()

@@ -46,6 +46,9 @@ public class PaperUIManager : SceneSingleton<PaperUIManager>
     /// <summary>The screen's panel; none until the scene has one.</summary>
     public SceneObject? panel;
 
+    /// <summary>The wanted paper's panel: the wanted board.</summary>
+    public SceneObject? wantedPanel;
+
     /// <summary>The paper lying open, one of the names above, or none.</summary>
     public string? shownPaper { get; private set; }
 
@@ -74,7 +77,18 @@ public class PaperUIManager : SceneSingleton<PaperUIManager>
     public void OpenCigaretteGuide() => Show(CIGARETTE_GUIDE, null);
     public void OpenStampGuide() => Show(STAMP_GUIDE, null);
     public void OpenInjectorGuide() => Show(INJECTOR_GUIDE, null);
-    public void OpenWantedPaper() => Show(WANTED_PAPER, null);
+    public void OpenWantedPaper()
+    {
+        Show(WANTED_PAPER, null);
+        wantedPanel?.SetActive(true);
+    }
+
+    public void CloseWantedPaper()
+    {
+        audioSourceDrop?.Play();
+        wantedPanel?.SetActive(false);
+        if (shownPaper == WANTED_PAPER) Forget();
+    }
     public void OpenCigaretteColor() => Show(CIGARETTE_COLOR, null);
     public void OpenBrewerCard() => Show(BREWER_CARD, null);
     public void OpenMiningCard() => Show(MINING_CARD, null);
@@ -116,9 +130,15 @@ public class PaperUIManager : SceneSingleton<PaperUIManager>
     public void CloseUI()
     {
         if (shownPaper != null) audioSourceDrop?.Play();
+        if (shownPaper == WANTED_PAPER) wantedPanel?.SetActive(false);
+        Forget();
+        panel?.SetActive(false);
+    }
+
+    void Forget()
+    {
         shownPaper = null;
         currentItem = null;
-        panel?.SetActive(false);
     }
 
     /// <summary>Every open paper screen is put away.</summary>

@@ -89,6 +89,6 @@ public class StoreStation
             requests[i].duration--;
             if (requests[i].duration < 1) requests.RemoveAt(i);
         }
-        foreach (var pc in Engine.SceneObject.FindAll<StorePC>()) pc.RefreshState();
+        if (PCUIManager.Instance is { IsDestroyed: false, storePC: { IsDestroyed: false } pc }) pc.RefreshState();
     }
 }

@@ -117,7 +117,7 @@ public partial class MarvaneEntry
     /// <summary>The front counter's items, then the back counter's.</summary>
     public List<GameItem> GetCountersItems()
     {
-        var items = Lying(frontInvinvElement);
+        var items = new List<GameItem>(Lying(frontInvinvElement));
         items.AddRange(Lying(backInvinvElement));
         return items;
     }

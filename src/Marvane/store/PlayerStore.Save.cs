@@ -337,6 +337,7 @@ public partial class PlayerStore
         parsed.File.ReadInto(SaveFiles.PlayerStoreKey, this, parsed.Record);
         if (parsed.File.KeyExists(SaveFiles.StoreStationKey)) parsed.File.ReadInto(SaveFiles.StoreStationKey, StoreStation.Instance);
         NetworkUpgrade.HealAfterLoad(networkUpgrade ??= new());
+        StorePhoneClient.HealAfterLoad(PhoneClientDict ??= new());
         StoreService.HealIntroducedAfterLoad();
         StoreReputation.HealAfterLoad();
         (secData ??= new SecData()).HealAfterLoad();

@@ -187,7 +187,8 @@ public class StartOfDayUIManager : SceneSingleton<StartOfDayUIManager>
     /// </summary>
     public static StartOfDayUIManager Build(AdvCalendarUIManager calendar)
     {
-        var section = calendar.nightlyReportSection ?? throw new InvalidOperationException("the calendar has no nightly-report section");
+        // Under the attractiveness meter when the section has one.
+        var section = calendar.reportArea ?? calendar.nightlyReportSection ?? throw new InvalidOperationException("the calendar has no nightly-report section");
         // On the calendar's own object, which stays awake while its panel is hidden.
         var report = calendar.SceneObject.AddComponent<StartOfDayUIManager>();
         float width = section.SizeDelta.X, height = section.SizeDelta.Y;

@@ -76,10 +76,9 @@ public static class StoreScene
         GenericConfirmationUIManager.Build();
         BuildSelectionWatcher(physical);
 
-        var mapObject = new SceneObject("MapUIManager");
-        var map = mapObject.AddComponent<MapUIManager>();
-        map.mapPanel = new SceneObject("Map panel", mapObject.Transform);
-        map.mapPanel.SetActive(false);
+        // The after-hours map, and the commissary's counter that its commissary opens.
+        MapUIManager.Build(MapOrder);
+        CommissaryUIManager.Build(null, ReputationOrder);
         // The broker's upgrade catalogue, which his visits open.
         new SceneObject("WildUIManager").AddComponent<WildUIManager>();
 
@@ -90,7 +89,7 @@ public static class StoreScene
 
         var hub = new SceneObject("MarvaneEntry").AddComponent<MarvaneEntry>();
         hub.storeInteractables = interactables;
-        // The tutorial's hooks; waking in the store it takes on the guided tasks.
+        // The tutorial manager with its hidden hint bubbles; waking in the store it takes on the guided tasks.
         TutorialUIManager.Ensure();
         hub.storePhysical = physical;
         StoreFixtures.Build(interactables, counter);
@@ -114,7 +113,7 @@ public static class StoreScene
     }
 
     /// <summary>Canvas orders of the day's screens: under the notice dialog, the black screen over everything.</summary>
-    public const int ReputationOrder = 31, ScratcherOrder = 33;
+    public const int ReputationOrder = 31, ScratcherOrder = 33, MapOrder = 30;
 
     /// <summary>The inspection panel: over the store's windows, under the calendar's papers.</summary>
     public const int InspectionOrder = 33;
@@ -137,6 +136,7 @@ public static class StoreScene
         LoanPanelUIManager.Build(null, LoanPanelOrder);
         ExchangeUIManager.Build(null, LoanPanelOrder);
         ReputationUIManager.Build(null, ReputationOrder);
+        NewsUIManager.Build(null, ReputationOrder);
         InspectionUIManager.Build(null, InspectionOrder);
         ScratcherUIManager.Build(null, ScratcherOrder);
         ChemFinisherUIManager.Build(null, ChemFinisherOrder);
@@ -144,7 +144,34 @@ public static class StoreScene
         RecordUIManager.Build(null, ReputationOrder);
         ScannerPanels.Build(null, InspectionOrder);
         WildUIManager.Build(null, ReputationOrder);
+        // The store phone and, above it, its conversations.
+        PhoneUIManager.Build(null, PhoneOrder);
+        CounterConversationScene.BuildPhone(PhoneOrder + 1);
+        BuildPapers();
     }
+
+    /// <summary>
+    /// The paper screens with the sounds of a sheet picked up and put down, the wanted board as the wanted paper's
+    /// panel, and the logo checker.
+    /// </summary>
+    static void BuildPapers()
+    {
+        var papers = PaperUIManager.Instance ?? new SceneObject("PaperUIManager").AddComponent<PaperUIManager>();
+        papers.audioSourcePickup ??= PaperSound(papers, "paper");
+        papers.audioSourceDrop ??= PaperSound(papers, "paper_drop");
+        papers.wantedPanel = WantedUIManager.Build(null, ReputationOrder).SceneObject;
+        RepublicLogoUIManager.Build(null, ReputationOrder);
+    }
+
+    static AudioSource PaperSound(PaperUIManager papers, string clip)
+    {
+        var source = new SceneObject(clip, papers.Transform).AddComponent<AudioSource>();
+        source.Clip = AudioLibrary.Get(AudioLibrary.SfxFolder + clip);
+        return source;
+    }
+
+    /// <summary>The phone: over the counter's conversation, under the day's screens.</summary>
+    public const int PhoneOrder = 24;
 
     /// <summary>
     /// The item catalogues, each registering itself as it wakes; a directory of a reloaded scene is refused and

@@ -204,6 +204,7 @@ public class ClientCatalogueTests : DayTestBase
     public void AThiefsGoodsAreTakenOutOfTheCommissaryStockOneUnitEach()
     {
         var stock = Run.commissaryData.commissaryItemDatas;
+        stock.Clear();
         stock.Add(new CommissaryItemData { identifier = "nutrifruit", StockCount = 0 });
         stock.Add(new CommissaryItemData { identifier = "nutrifruit", StockCount = 2 });
         stock.Add(new CommissaryItemData { identifier = "processed_milk", StockCount = 1 });

@@ -14,6 +14,7 @@ public class PhoneAndRecorderTests : DayTestBase
     {
         DialogOptions.Reset();
         DialogOptions.AutoNextDialog = false;
+        StoreKit.ReleaseScenePhoneConversation();
         phone = new SceneObject("Phone dialog").AddComponent<DialoguePhoneUIManager>();
         phone.clientBubble = Bubble("phone client");
         phone.playerBubble = Bubble("phone player");

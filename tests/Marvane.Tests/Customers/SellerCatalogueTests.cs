@@ -266,6 +266,7 @@ public class SellerCatalogueTests : DayTestBase
         Run.isStolenItemIntroduced = true;
         BlackMarket(60.5f);
         var stock = Run.commissaryData.commissaryItemDatas;
+        stock.Clear();
         stock.Add(new CommissaryItemData { identifier = "processed_meat", StockCount = 2 });
         stock.Add(new CommissaryItemData { identifier = "nutrifruit", StockCount = 3 });
         // At 1.5 times, a draw of 14.9 passes every base chance of 10 or more.

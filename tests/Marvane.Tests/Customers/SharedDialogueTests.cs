@@ -176,7 +176,7 @@ public class SharedDialogueTests : DayTestBase
         var card = Assert.Single(Front);
         Assert.Equal("joe_card", card.identifier);
         Assert.True(GeneralHelper.IsItemOwned(card));
-        Assert.Equal(StorePhoneClient.PhoneState.Regular, Run.PhoneClientDict[StorePhoneClient.WILD_PHONE_NUMBER].phoneState);
+        Assert.Equal(StorePhoneClient.PhoneState.Regular, Run.PhoneClientDict[StorePhoneClient.WILD_CLIENT_NUMBER].phoneState);
         Assert.NotNull(nodes[7].endAction);
     }
 

@@ -344,7 +344,9 @@ public class SpecialClientTests : DayTestBase
             Assert.Equal(["MEDICAL"], med.clientBuyingTagList);
             // It claims a core faction by name only; its own faction stays.
             Assert.Contains(med.displayName, new[] { "name_upper_level_citizen", "name_lower_levels_citizen", "name_thief" }.Select(LocHelper.GetLocalizedClientName));
-            Assert.Equal(LocHelper.GetLocalizedDialogue("dialog_aug_med_request", med.clientBudget), med.mainDialogue.plainText);
+            Assert.Equal("CLIENT", med.mainDialogue.title);
+            // Every tier-3 request opens by naming the goods.
+            Assert.Contains(LocHelper.GetLocalizedDialogue("aug_dialog_item_medical"), med.mainDialogue.plainText);
         }
         var material = StoreClientList.CreateAugMaterial(0);
         Assert.InRange(material.augTier, 1, 4);

@@ -75,12 +75,12 @@ public class StoryIntroductionTests : DayTestBase
     [Fact]
     public void TheFourChainLessonsHandOverTheirGiftsAndEndTheirOwnVisits()
     {
-        var tutorial = TutorialUIManager.Ensure();
+        var tutorial = TutorialHookLog.Install();
         var first = AtCounter(StoreClientListStory.CreateMentorClient());
         var lines = Nodes(first.mainDialogue);
         Assert.Equal(11, lines.Count);
         PlayAll(lines.Take(4));
-        Assert.Equal([nameof(TutorialUIManager.OnMentorDone)], tutorial.heardHooks);
+        Assert.Equal([nameof(TutorialUIManager.OnMentorDone)], tutorial.heard);
         Assert.Equal(2, Front.Count);
         PlayAll(lines.Skip(4));
         Assert.False(Present(first));

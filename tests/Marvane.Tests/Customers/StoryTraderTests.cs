@@ -37,7 +37,7 @@ public class StoryTraderTests : TradeTestBase
     [Fact]
     public void TheFirstFoodSellerLaysItsFiveGoodsInOrderAndDrivesTheTutorialHooks()
     {
-        var tutorial = TutorialUIManager.Ensure();
+        var tutorial = TutorialHookLog.Install();
         var seller = AtCounter(Make("food_scav_story"));
         seller.OnArrival?.Invoke();
         var lines = Nodes(seller.mainDialogue);
@@ -53,7 +53,7 @@ public class StoryTraderTests : TradeTestBase
                 nameof(TutorialUIManager.OnTutorialCustomerArrived), nameof(TutorialUIManager.CloseAllTutorial),
                 nameof(TutorialUIManager.BuyCustomerArrived), nameof(TutorialUIManager.BuyItemDrag), nameof(TutorialUIManager.CloseAllTutorial),
             ],
-            tutorial.heardHooks);
+            tutorial.heard);
         Assert.Equal((StoreClient.FACTION_LOWER, true, Intent.SELL), (seller.clientFaction, seller.IsTag("SCAV"), seller.clientIntent));
     }
 
@@ -62,7 +62,7 @@ public class StoryTraderTests : TradeTestBase
     [InlineData("food_scav_story3", true)]
     public void TheMeatSellersShareTwoLinesOpenThePanelAndOnlyTheSecondTeachesBargaining(string key, bool bargain)
     {
-        var tutorial = TutorialUIManager.Ensure();
+        var tutorial = TutorialHookLog.Install();
         negotiation.CloseUI();
         var seller = AtCounter(Make(key));
         Assert.Equal((true, -15), (seller.isOfferWholesale, seller.wholesaleDiscount));
@@ -73,7 +73,7 @@ public class StoryTraderTests : TradeTestBase
         Play(lines[1]);
         Assert.True(negotiation.isOpen);
         Assert.Equal(Enumerable.Repeat("processed_meat", 6), FrontIds);
-        Assert.Equal(bargain, tutorial.heardHooks.Contains(nameof(TutorialUIManager.OnBargainTutorialCustomerArrived)));
+        Assert.Equal(bargain, tutorial.heard.Contains(nameof(TutorialUIManager.OnBargainTutorialCustomerArrived)));
     }
 
     [Theory]
@@ -164,13 +164,13 @@ public class StoryTraderTests : TradeTestBase
         Assert.Equal(StoreClient.FACTION_LOWER, first.clientFaction);
         Assert.False(first.IsTag("SCAV"));
 
-        var tutorial = TutorialUIManager.Ensure();
+        var tutorial = TutorialHookLog.Install();
         AtCounter(first).OnArrival?.Invoke();
         PlayAll(Nodes(first.mainDialogue));
         Run.DismissCurrentClient(false, true, true);
         Assert.Equal(
             [nameof(TutorialUIManager.OnTutorialCustomerArrived), nameof(TutorialUIManager.OnSellArrived), nameof(TutorialUIManager.CloseAllTutorial)],
-            tutorial.heardHooks);
+            tutorial.heard);
     }
 
     [Theory]

@@ -248,9 +248,10 @@ public class SupplierCatalogueTests : TradeTestBase
         foreach (var key in new[] { "courrierChem", "courrierChemFree" })
         {
             Run.PhoneClientDict = StorePhoneClient.InitPhoneClientDict();
+            foreach (var contact in Run.PhoneClientDict.Values) contact.phoneState = StorePhoneClient.PhoneState.Regular;
             Make(key).onReportAction!();
-            Assert.Equal(StorePhoneClient.PhoneState.NotResponding, StorePhoneClient.GetChemPhoneClient()!.phoneState);
-            Assert.Equal(StorePhoneClient.PhoneState.None, StorePhoneClient.GetMiningPhoneClient()!.phoneState);
+            Assert.Equal(StorePhoneClient.PhoneState.NotResponding, StorePhoneClient.GetChemPhoneClient().phoneState);
+            Assert.Equal(StorePhoneClient.PhoneState.Regular, StorePhoneClient.GetMiningPhoneClient().phoneState);
         }
         Assert.Null(Make("courrierMining").onReportAction);
     }

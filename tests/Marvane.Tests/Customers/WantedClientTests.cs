@@ -147,7 +147,7 @@ public class WantedClientTests : TradeTestBase
         StorePhoneClient.GetRevMerchantClient().phoneState = StorePhoneClient.PhoneState.Regular;
         odin.onCaptureAction!();
         Assert.Equal(StorePhoneClient.PhoneState.NotResponding, RebelContact);
-        Assert.Contains(StorePhoneClient.REV_MERCHANT_PHONE_NUMBER, Run.PhoneClientDict.Keys);
+        Assert.Contains(StorePhoneClient.REV_MERCHANT_NUMBER, Run.PhoneClientDict.Keys);
     }
 
     [Theory]

@@ -156,4 +156,70 @@ public class AugIntruderTests : DayTestBase
         client.isAug = false;
         Assert.Equal((Mechanic("mech_aug_scanner_status_no_aug"), RenderHandler.ColorPalette.LightGreen), ScannerTip(scanner)[2]);
     }
+
+    /// <summary>Every draw gives the same value, clamped into its range: 0 makes every roll succeed and picks the first.</summary>
+    sealed class SameDraw(int value) : RandomSource
+    {
+        public int Range(int minInclusive, int maxExclusive) => Math.Clamp(value, minInclusive, maxExclusive - 1);
+        public float Range(float minInclusive, float maxInclusive) => Math.Clamp(value, minInclusive, maxInclusive);
+    }
+
+    static List<string> Lines(Dialogue first)
+    {
+        var lines = new List<string>();
+        for (var node = first; node != null; node = node.nextDialogue)
+        {
+            Assert.Equal("CLIENT", node.title);
+            lines.Add(node.plainText!);
+        }
+        return lines;
+    }
+
+    static string Say(string shortName, params object[] args) => LocHelper.GetLocalizedDialogue("aug_dialog_" + shortName, args);
+
+    static readonly string Medical = Say("item_medical");
+
+    [Theory]
+    // draw 0: the budget roll succeeds, so tiers 2 and 3 take the plain pair and a telling budget
+    [InlineData(0, 1, "tier1_0_a", "tier1_0_b", "budget_clean_0")]
+    [InlineData(0, 2, "tier2_clean_0_a", "tier2_clean_0_b", "budget_sus_0")]
+    [InlineData(0, 3, "tier2_hint_unit_a", "med_t3o_0_b", "budget_sus_0")]
+    // draw 99: every roll fails, the last of each list
+    [InlineData(99, 1, "tier1_1_a", "tier1_1_b", null)]
+    [InlineData(99, 2, "tier2_hint_unit_a", "tier2_hint_unit_b", null)]
+    [InlineData(99, 3, "tier2_clean_0_a", "med_t3_3_b", null)]
+    public void TheRequestGivesMoreAwayTheHigherTheTier(int draw, int tier, string first, string second, string? budgetLine)
+    {
+        RNG.source = new SameDraw(draw);
+        var expected = new List<string> { Say(first, Medical), Say(second) };
+        if (budgetLine != null) expected.Add(Say(budgetLine, 180));
+        Assert.Equal(expected, Lines(AugHelper.CreateRandomMedAugDialogue(180, tier)));
+    }
+
+    [Fact]
+    public void ATellingPairComesWithAPlainBudgetAndAnObviousIntruderNamesItsOwn()
+    {
+        // shown budget, roll failing: the telling list with a plain budget line
+        List<AugHelper.AugLine[]> one(string key) => [[new(key, AugHelper.AugArg.Item)]];
+        RNG.source = new SameDraw(60);
+        var dialogue = AugHelper.BuildTieredAugDialogue(3, true, 200, "goods", one("aug_dialog_tier1_0_a"), one("x"), one("x"),
+            one("aug_dialog_tier2_hint_req_a"), one("x"), one("x"));
+        Assert.Equal([Say("tier2_hint_req_a", "goods"), Say("budget_clean_2", 200)], Lines(dialogue));
+
+        RNG.source = new SameDraw(99);
+        Assert.Equal([Say("mat_t4_1_a"), Say("mat_t4_1_b", Say("item_materials")), Say("mat_t4_1_c", 240)],
+            Lines(AugHelper.CreateRandomMaterialAugDialogue(240, 4)));
+        RNG.source = new SameDraw(0);
+        Assert.Equal([Say("med_t4_0_a"), Say("med_t4_0_b"), Say("med_t4_0_c", 240)], Lines(AugHelper.CreateRandomMedAugDialogue(240, 4)));
+    }
+
+    [Theory]
+    [InlineData(4, "unholster_ob_", "unholster_ob2_")]
+    [InlineData(3, "unholster_", "unholster2_")]
+    public void DrawingTheGunMakesTheClientReactAndAnObviousIntruderGivesItselfAway(int tier, string first, string second)
+    {
+        Run.currentClientInstance = StoreClientInstance.CreateClientInstance(new StoreClient { isAug = true, augTier = tier });
+        RNG.source = new SameDraw(99);
+        Assert.Equal([Say(first + (tier == 4 ? 2 : 4)), Say(second + 2)], Lines(AugHelper.GetRandomClientReactionUnholster()));
+    }
 }

@@ -137,7 +137,7 @@ public class CounterControllerTests : FixtureTestBase
     sealed class CountingTutorial : TutorialUIManager
     {
         public Action? hidden;
-        public override void HideAdvanceDialogHint() => hidden?.Invoke();
+        public override void DismissAdvanceDialogHint() => hidden?.Invoke();
     }
 
     [Fact]

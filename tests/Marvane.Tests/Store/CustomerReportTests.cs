@@ -131,7 +131,9 @@ public class CustomerReportTests : TradeTestBase
     [Fact]
     public void AWantedCriminalIsRewardedEvenWithNothingOnTheCounter()
     {
-        var board = new Marvane.Engine.SceneObject("Wanted board").AddComponent<WantedUIManager>();
+        // The wanted paper lies open: its board watches the arrest.
+        PaperUIManager.Instance!.OpenWantedPaper();
+        var poster = WantedUIManager.Instance!.wantedElements.Single(p => p.identifier == "wanted3");
         var client = Suspect();
         client.isWanted = true;
         client.reportReward = 200;
@@ -147,7 +149,8 @@ public class CustomerReportTests : TradeTestBase
         Assert.Equal(210, Run.playerCash);
         Assert.Equal(5, Reputation(StoreClient.FACTION_SECURITY));
         Assert.Equal(1, Run.wantedStatus["wanted3"]);
-        Assert.Equal(["wanted3"], board.arrestedPosters);
+        Assert.True(poster.cross!.ActiveSelf);
+        Assert.Equal(["wanted3"], WantedUIManager.Instance.wantedElements.Where(p => p.cross!.ActiveSelf).Select(p => p.identifier));
         Assert.Equal(LocHelper.GetLocalizedMechanic("mech_report_wanted_body", 200, "Orin Vask") + "\n\n" + Mechanic("mech_report_rep_improved"), SlipBody);
     }
 

@@ -188,16 +188,15 @@ public class EndOfDayScreenTests : EndOfDayTestBase
     [Fact]
     public void TheLoanContractNamesTheStoresPriceAndAComputedInstalmentWhenNothingWasBought()
     {
-        var papers = new SceneObject("Papers").AddComponent<PaperUIManager>();
-        papers.audioSourcePickup = new SceneObject("Pickup").AddComponent<AudioSource>();
-        papers.audioSourcePickup.Clip = MarvaneAudioPlayer.Instance!.audioButton1!.Clip;
+        // The store's own paper screens, with their pick-up sound.
+        var papers = PaperUIManager.Instance!;
         Day(30);
         var loan = LoanPanelUIManager.Instance!;
 
         loan.OpenUI();
 
         Assert.True(loan.panel!.ActiveSelf);
-        Assert.True(papers.audioSourcePickup.IsPlaying);
+        Assert.True(papers.audioSourcePickup!.IsPlaying);
         Assert.Equal("\r\n1.1. Loan Amount: 9000 Credits  \r\n1.2. Down Payment: 3000 Credits  \r\n1.3. Interest Rate: 100% annual (weekly rate  1.923%)  \r\n1.4. Repayment: 14 weekly payments of 816.\r\n",
             loan.body!.Content);
 

@@ -142,7 +142,7 @@ public class RunRecordSaveTests : IDisposable
             "badChemTrackerFraud badChemTrackerEndangerment bribeTracker badAmmoTracker badAmmoTrackerLegal endangermentItemTracker note state" },
         { typeof(StoreService), "id displayName cost unlocked introduced isUsing totalCooldown currentCooldown isMandatory tooltip" },
         { typeof(NetworkUpgrade), "subtitle cost id isRepeatable cooldownCurrent cooldownDuration prerequisite state" },
-        { typeof(StorePhoneClient), "phoneState dialogFuncId dialedBefore stockType amountSpent" },
+        { typeof(StorePhoneClient), "phoneClientType phoneState displayName locID dialogFuncId cooldownDuration currentCooldown dialedBefore alias amountSpent stockType" },
         { typeof(SoldItem), "itemId itemName itemUniqueId clientId clientName clientSprite factionId isPersonalUse " +
             "isClientAddict soldPrice CanReturn CanReturnAsBuyer alwaysFeedback feedbackLevel" },
     };

@@ -682,7 +682,8 @@ public class FixtureStateTests : FixtureTestBase
     [Fact]
     public void TheBedrollAfterClosingPutsThePapersAwayAndOpensTheEndOfDayScreen()
     {
-        var papers = new SceneObject("Papers").AddComponent<PaperUIManager>();
+        // The store's own paper screens, with a sheet lying open.
+        var papers = PaperUIManager.Instance!;
         papers.panel = new SceneObject("Paper panel");
         Run.storeState = State.CLOSED;
 
@@ -823,7 +824,8 @@ public class FixtureStateTests : FixtureTestBase
              StoreFixtures.FeedbackBoxName, StoreFixtures.ClienteleName, StoreFixtures.ClientCounterName, StoreFixtures.ShotgunName, StoreFixtures.DismissName, StoreFixtures.AlarmName,
              StoreFixtures.DoorName, StoreFixtures.TransferName, StoreFixtures.MagnifierName, StoreFixtures.DebugBellName,
              CounterFigures.ClientAreaName, CounterPropsScene.ScaleName, CounterPropsScene.LampName, CounterPropsScene.PosterName,
-             CounterPropsScene.ComputerName, CounterPropsScene.PhoneName, CounterPropsScene.FountainName, CounterPropsScene.MachineName],
+             CounterPropsScene.ComputerName, CounterPropsScene.PhoneName, CounterPropsScene.FountainName, CounterPropsScene.MachineName,
+             CounterPropsScene.NewspaperName],
             areas.Select(a => a.SceneObject.Name));
         var bellArea = areas.Single(a => a.SceneObject.Name == StoreFixtures.BellName);
         bellArea.OnPointerDown(new PointerEventData(EventSystem.Current!) { Button = PointerButton.Left });

@@ -30,18 +30,23 @@ sealed class StoreKit : IDisposable
         return new StoreKit(data, hub);
     }
 
+    const int OtherStoreBuildIndex = 90;
+
     /// <summary>
     /// Loads a store scene by name into the world and runs its first frame, in which the hub starts;
-    /// <paramref name="beforeStart"/> runs between the load and that frame.
+    /// <paramref name="beforeStart"/> runs between the load and that frame; the scene's tutorial manager is let go
+    /// first unless <paramref name="keepTutorial"/>.
     /// </summary>
-    public static StoreKit Load(HeadlessHost host, string scene = StoreScene.Name, Action? beforeStart = null)
+    public static StoreKit Load(HeadlessHost host, string scene = StoreScene.Name, Action? beforeStart = null, bool keepTutorial = false)
     {
         var data = new TempDataFolder();
         StoreScene.Register();
+        // A scene of any other name that the test has not registered is the classic store under that name.
+        if (!host.Runtime.HasScene(scene)) SceneManager.Register(scene, OtherStoreBuildIndex, _ => StoreScene.Build());
         host.Runtime.LoadScene(scene);
         // The store's own tutorial, with its guided tasks, stays out of the tests of everything else; a test of the
         // tutorial puts in what it reads.
-        Release(TutorialUIManager.Instance);
+        if (!keepTutorial) Release(TutorialUIManager.Instance);
         beforeStart?.Invoke();
         host.Step();
         return new StoreKit(data, MarvaneEntry.Instance ?? throw new InvalidOperationException("the store scene made no hub"));
@@ -110,6 +115,9 @@ sealed class StoreKit : IDisposable
         Release(RecorderUIManager.Instance);
     }
 
+    /// <summary>Lets a test build the phone's conversation screen of its own.</summary>
+    public static void ReleaseScenePhoneConversation() => Release(DialoguePhoneUIManager.Instance);
+
     static void Release<T>(T? screen) where T : SceneSingleton<T>
     {
         if (screen == null) return;
@@ -134,12 +142,12 @@ public abstract class StoreTestBase : IDisposable
     protected StoreTestBase() : this(null) { }
 
     /// <summary><paramref name="beforeStart"/> runs after the scene's objects exist and before the hub starts.</summary>
-    protected StoreTestBase(Action? beforeStart)
+    protected StoreTestBase(Action? beforeStart, string scene = StoreScene.Name)
     {
         StoreKit.ResetStatics();
         Screen.SetSize(MarvaneEntry.FrameWidth, MarvaneEntry.FrameHeight);
         PixelArtFrame.InterfaceAtZoom = true;
-        kit = StoreKit.Load(host, StoreScene.Name, beforeStart);
+        kit = StoreKit.Load(host, scene, beforeStart);
         // Tests read what they cause; what the start logged is kept apart.
         startLog = log.Messages.ToList();
         log.Messages.Clear();

@@ -69,8 +69,8 @@ public class StoreOutingTests : StoreTestBase
         // The store's own forecast panel, open.
         var clientele = ClienteleUIManager.Instance!;
         clientele.panel!.SetActive(true);
-        var phone = new SceneObject("Phone").AddComponent<PhoneUIManager>();
-        phone.phonePanel = new SceneObject("Phone panel");
+        var phone = PhoneUIManager.Instance!;
+        phone.OpenUI();
         var chem = ChemScannerUIManager.Instance!;
         chem.Open(null, Put(hub.invElement!, Good("dream_dust")));
 
@@ -92,7 +92,7 @@ public class StoreOutingTests : StoreTestBase
 
         hub.OnLeaveStore();
         Assert.False(clientele.panel.ActiveSelf);
-        Assert.False(phone.phonePanel.ActiveSelf);
+        Assert.False(phone.phonePanel!.ActiveSelf);
         Assert.False(chem.panel!.ActiveSelf);
         Assert.False(storePanel.ActiveSelf);
         Assert.False(negotiation.uiObject.ActiveSelf);

@@ -131,6 +131,9 @@ public class StoreQueryTests : StoreTestBase
         var a = Put(hub.backInvinvElement!, Good("lamp", owned: false));
         var b = Put(hub.backInvinvElement!, Good("mug"), 2, 0);
         Assert.Equal([mine, theirs, a, b], hub.GetCountersItems());
+        // Asking twice lists the same: the front counter's own list is never added to.
+        Assert.Equal([mine, theirs, a, b], hub.GetCountersItems());
+        Assert.Equal([mine, theirs], hub.frontInvinvElement!.childItems);
         Assert.Equal([a, theirs], hub.GetAllNonOwnedItem());
         Assert.Equal(2, hub.GetAllNonOwendItemCount());
         Assert.Equal([a], hub.GetNonOwnedItemsBack());

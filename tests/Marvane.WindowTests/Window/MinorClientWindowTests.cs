@@ -22,10 +22,7 @@ public sealed class MinorClientWindowTests() : StoreWindowTest("minor")
         Assert.Equal(3, bubbles.Length);
 
         // The lines wait for the player, as with the automatic advance switched off in the options.
-        string data = Path.Combine(dir, "data");
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, PreferenceStore.FileName),
-            $$"""{ "ints": { "{{MarvaneOption.FastQuietDialogPresetKey}}": 1, "autoNextDialog": 0 } }""");
+        string data = LinesWaitForThePlayer();
         string png = Path.Combine(dir, "waste.png");
         string steps = $$"""
             await '^client {{Client}}' 60 || echo "the waste manager never reached the counter"
@@ -58,38 +55,11 @@ public sealed class MinorClientWindowTests() : StoreWindowTest("minor")
     /// without the bubbles.
     /// </summary>
     static (GameItemElement[] Barrels, DialogChoiceBubble[] Bubbles, PixelImage Drawn, PixelImage WithoutBarrels, PixelImage WithoutBubbles)
-        MeetHeadless(int seed)
-    {
-        var host = new HeadlessHost();
-        RNG.Seed(seed);
-        try
+        MeetHeadless(int seed) => MeetUntilChoices(seed, Client, (kit, bubbles) =>
         {
-            using var kit = OpenStore(host, frames: 1);
-            var runner = new SceneObject("DevClientRunner").AddComponent<DevClientRunner>();
-            runner.clients = [Client];
-            var dialog = DialogUIManager.Instance!;
-            for (int i = 0; i < 4000 && !dialog.isChoiceBubbleShown; i++) host.Step(0.05f);
-            Assert.True(dialog.isChoiceBubbleShown, "the offer's choices never showed");
             var barrels = kit.Hub.frontInvinvElement!.childItems.Where(g => g.identifier == StoreClientListMinor.NuclearWaste)
                 .Cast<GameItemElement>().ToArray();
-            var bubbles = dialog.dialogChoiceBubbles.Where(b => b.SceneObject.ActiveSelf).ToArray();
-            host.Step();
-            var drawn = Render();
-            PixelImage Without(IEnumerable<SceneObject> hidden)
-            {
-                var list = hidden.ToList();
-                foreach (var o in list) o.SetActive(false);
-                var picture = Render();
-                foreach (var o in list) o.SetActive(true);
-                return picture;
-            }
-            return (barrels, bubbles, drawn, Without(barrels.Select(g => g.handler.SceneObject)), Without(bubbles.Select(b => b.SceneObject)));
-        }
-        finally
-        {
-            RNG.source = new SystemRandomSource();
-        }
-    }
-
-    static PixelImage Render() => ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            return (barrels, bubbles, DrawnWithout([]), DrawnWithout(barrels.Select(g => g.handler.SceneObject)),
+                DrawnWithout(bubbles.Select(b => b.SceneObject)));
+        });
 }

@@ -194,11 +194,7 @@ public sealed class StoreContextMenuWindowTests() : StoreWindowTest("context")
         sec.evidenceLevel = 92;
 
         var at = ((GameItemElement)intel).background.surfaceRect.WorldRect.Center;
-        var menu = ItemContextHandler.current!;
-        menu.OpenItemMenu(intel, at);
-        host.Step();
-        var activate = Pixel(menu.buttonActivate!.background.surfaceRect.WorldRect.Center);
-        menu.OnEventReset();
+        var activate = ActivateButtonAt(host, intel, at);
 
         var screen = RecordUIManager.Instance!;
         screen.UIPanel!.SetActive(true);
@@ -240,13 +236,7 @@ public sealed class StoreContextMenuWindowTests() : StoreWindowTest("context")
         string steps = $$"""
             {{menu.LoadFirstSlot}}
             sleep 1
-            xdotool mousemove --window "$window" {{at.Intel.X}} {{at.Intel.Y}}
-            sleep 0.2
-            xdotool mousedown 3
-            sleep 0.1
-            xdotool mouseup 3
-            sleep 0.4
-            press {{at.Activate.X}} {{at.Activate.Y}}
+            {{ActivateFromItsMenu(at.Intel, at.Activate)}}
             xdotool mousemove --window "$window" 5 5
             sleep 1
             quit

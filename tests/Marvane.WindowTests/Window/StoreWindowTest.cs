@@ -1,6 +1,7 @@
 using Marvane.Desktop;
 using Marvane.Desktop.Rendering;
 using Marvane.Engine;
+using Marvane.Tests.Items;
 using Marvane.Tests.Store;
 using Xunit;
 
@@ -81,6 +82,29 @@ public abstract class StoreWindowTest(string name) : WindowTest(name)
         return (run, run.StdOut.Split('\n').Select(l => l.Trim()).ToList());
     }
 
+    /// <summary>Where the context menu's activate button lies, in window pixels, when the menu opens on the item at <paramref name="at"/>.</summary>
+    internal static (int X, int Y) ActivateButtonAt(HeadlessHost host, GameItem item, System.Numerics.Vector2 at)
+    {
+        var menu = ItemContextHandler.current!;
+        menu.OpenItemMenu(item, at);
+        host.Step();
+        var activate = menu.buttonActivate!.background.surfaceRect.WorldRect.Center;
+        menu.OnEventReset();
+        host.Step();
+        return ((int)activate.X, StartLayout.Height - 1 - (int)activate.Y);
+    }
+
+    /// <summary>The driven steps that open the item's context menu with a right click and press its activate button.</summary>
+    internal static string ActivateFromItsMenu((int X, int Y) item, (int X, int Y) activate) => $$"""
+        xdotool mousemove --window "$window" {{item.X}} {{item.Y}}
+        sleep 0.2
+        xdotool mousedown 3
+        sleep 0.1
+        xdotool mouseup 3
+        sleep 0.4
+        press {{activate.X}} {{activate.Y}}
+        """;
+
     /// <summary>
     /// A fresh store, not handed over by the program, laid out headless as the desktop draws it at the start size
     /// after two frames: for the tests that set up a run there, save it and read where things lie.
@@ -94,5 +118,51 @@ public abstract class StoreWindowTest(string name) : WindowTest(name)
         host.Step();
         host.Step();
         return kit;
+    }
+
+    /// <summary>A data folder of the test's own whose options make every line wait for the player, shown whole.</summary>
+    private protected string LinesWaitForThePlayer(string name = "data")
+    {
+        string data = Path.Combine(dir, name);
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, PreferenceStore.FileName),
+            $$"""{ "ints": { "{{MarvaneOption.FastQuietDialogPresetKey}}": 1, "autoNextDialog": 0 } }""");
+        return data;
+    }
+
+    /// <summary>
+    /// The developer store headless under the seed with the client brought to the counter, its lines going on by
+    /// themselves until its choices show; then <paramref name="read"/> looks at the store and the shown bubbles.
+    /// </summary>
+    private protected static T MeetUntilChoices<T>(int seed, string client, Func<StoreKit, DialogChoiceBubble[], T> read)
+    {
+        var host = new HeadlessHost();
+        RNG.Seed(seed);
+        try
+        {
+            using var kit = OpenStore(host, frames: 1);
+            var runner = new SceneObject("DevClientRunner").AddComponent<DevClientRunner>();
+            runner.clients = [client];
+            var dialog = DialogUIManager.Instance!;
+            for (int i = 0; i < 4000 && !dialog.isChoiceBubbleShown; i++) host.Step(0.05f);
+            Assert.True(dialog.isChoiceBubbleShown, client + "'s choices never showed");
+            var bubbles = dialog.dialogChoiceBubbles.Where(b => b.SceneObject.ActiveSelf).ToArray();
+            host.Step();
+            return read(kit, bubbles);
+        }
+        finally
+        {
+            RNG.source = new SystemRandomSource();
+        }
+    }
+
+    /// <summary>The store as drawn now, and as drawn with the objects hidden.</summary>
+    private protected static PixelImage DrawnWithout(IEnumerable<SceneObject> hidden)
+    {
+        var list = hidden.ToList();
+        foreach (var o in list) o.SetActive(false);
+        var picture = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+        foreach (var o in list) o.SetActive(true);
+        return picture;
     }
 }

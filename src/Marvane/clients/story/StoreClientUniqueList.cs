@@ -4,29 +4,11 @@ namespace Marvane;
 
 /// <summary>
 /// The one-off story visitors and the character arcs: Eleanor's fall over five visits, the foodie tourist and
-/// his return, the thief with the evidence crate and the landlord's batch. Georgio's and officer Lun's arcs are
-/// still visitors who pass by.
+/// his return, the thief with the evidence crate and the landlord's batch; Georgio's and officer Lun's arcs have
+/// files of their own.
 /// </summary>
-public static class StoreClientUniqueList
+public static partial class StoreClientUniqueList
 {
-    static StoreClient Visitor(string identifier) =>
-        StoreClientList.StandIn(identifier, StoreClient.FACTION_LOWER, StoreClient.ClientIntent.DIALOGUE);
-
-    public static StoreClient CreateGeorgioLoanPayback() => Visitor("georgioLoanPayback");
-    public static StoreClient CreateGeorgioIntro() => Visitor("georgio1");
-    public static StoreClient CreateGeorgioIntro2() => Visitor("georgio1_1");
-    public static StoreClient CreateGeorgio2() => Visitor("georgio2");
-    public static StoreClient CreateGeorgio3() => Visitor("georgio3");
-    public static StoreClient CreateGeorgio4() => Visitor("georgio4");
-    public static StoreClient CreateGeorgioLoan() => Visitor("georgioLoan");
-    public static StoreClient CreateGeorgioNuclearWaste() => Visitor("georgio_nuclear_waste");
-    public static StoreClient CreateOfficerLunVisit() => Visitor("officerLunVisit");
-    public static StoreClient CreateOfficerLunShot() => Visitor("officerLunShot");
-    public static StoreClient CreateLunCriminel() => Visitor("lunCriminel");
-    public static StoreClient CreateOfficerLunBackOnDuty() => Visitor("officerLunBackOnDuty");
-    public static StoreClient CreateOfficerLunSurplus() => Visitor("officerLunSurplus");
-    public static StoreClient CreateOfficerLunInspection() => Visitor("officerLunInspection");
-
     public const string EVIDENCE_SELLER_ID = "evidenceSeller";
     public const string FOODIE_RETURNING_ID = "foodieTouristReturning";
 

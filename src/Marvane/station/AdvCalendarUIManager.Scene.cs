@@ -1,0 +1,227 @@
+using System.Numerics;
+using Marvane.Engine;
+
+namespace Marvane;
+
+// The calendar's panel: three tabs over three sections, the fourteen-day grid with its detail and notices, the
+// attractiveness meter above the morning report, and the status lines with the perk icons.
+public partial class AdvCalendarUIManager
+{
+    public const string Atlas = "UI/calendar";
+    public const int PanelWidth = 520, PanelHeight = 316;
+    public const string CloseName = "Calendar close", CalendarTabName = "Calendar tab calendar",
+        ReportTabName = "Calendar tab report", StatusTabName = "Calendar tab status";
+
+    /// <summary>
+    /// The bars are drawn at <see cref="BarScale"/> of their own size: a one-day bar fills its cell and a longer
+    /// event's reaches across the gap to the next.
+    /// </summary>
+    public const float BarScale = 1f / 3, BarHeight = 38 * BarScale, DayLabelHeight = 12;
+
+    public static readonly Vector2 CellSpacing = new((164 - 152) * BarScale, 4),
+        CellSize = new(152 * BarScale, DayLabelHeight + 5 * BarHeight + 2);
+
+    /// <summary>The meter is drawn at this share of its own width of <see cref="METER_MAX_ATTRACTIVENESS"/>.</summary>
+    public const float MeterScale = 0.4f, MeterHeight = 10;
+
+    static Sprite? Art(string name) => RenderHandler.LoadFromAtlas(Atlas, name);
+
+    /// <summary>The screen, closed, on a canvas of its own.</summary>
+    public static AdvCalendarUIManager Build(Transform? parent, int sortingOrder)
+    {
+        var canvas = CanvasDialogParts.Canvas("CalendarCanvas", parent, sortingOrder);
+        var panel = CanvasDialogParts.Box(canvas, "Calendar panel", Vector2.Zero, new Vector2(PanelWidth, PanelHeight));
+        CanvasDialogParts.Sliced(panel, "notice_panel");
+        var calendar = canvas.SceneObject.AddComponent<AdvCalendarUIManager>();
+        calendar.UIPanel = panel.SceneObject;
+        calendar.startAndFinish = Art("cal_bar_start_finish");
+        calendar.startOnly = Art("cal_bar_start");
+        calendar.finishOnly = Art("cal_bar_finish");
+        calendar.middle = Art("cal_bar_middle");
+        calendar.startAndFinishTop = Art("cal_top_start_finish");
+        calendar.startOnlyTop = Art("cal_top_start");
+        calendar.finishOnlyTop = Art("cal_top_finish");
+        calendar.middleTop = Art("cal_top_middle");
+        calendar.normalColor = Color.White;
+        calendar.selectedColor = MetaHelper.HexToColor("cc7755");
+
+        var tabSprite = RenderHandler.LoadFromAtlas(CanvasDialogParts.Atlas, "dialog_button");
+        calendar.calendarButton = CanvasDialogParts.PanelButton(panel, CalendarTabName, LocHelper.GetLocalizedUI("ui_calendar_tab_calendar"),
+            new Vector2(8, 6), new Vector2(112, 16), tabSprite, calendar.OnCalendarButtonClicked).Button;
+        calendar.nightlyReportButton = CanvasDialogParts.PanelButton(panel, ReportTabName, LocHelper.GetLocalizedUI("ui_calendar_nightly_report"),
+            new Vector2(124, 6), new Vector2(112, 16), tabSprite, calendar.OnNightlyReportButtonClicked).Button;
+        calendar.statusButton = CanvasDialogParts.PanelButton(panel, StatusTabName, LocHelper.GetLocalizedUI("ui_calendar_tab_status"),
+            new Vector2(240, 6), new Vector2(112, 16), tabSprite, calendar.OnStatusButtonClicked).Button;
+        CanvasDialogParts.SpriteButton(panel, CloseName, LocHelper.GetLocalizedUI("ui_close"),
+            new Vector2(PanelWidth / 2 - 36, PanelHeight / 2 - 14), new Vector2(56, 16), calendar.CloseUI);
+
+        var size = new Vector2(PanelWidth - 16, PanelHeight - 34);
+        calendar.calendarSection = CanvasDialogParts.TopLeft(panel, "Calendar", new Vector2(8, 28), size);
+        calendar.nightlyReportSection = CanvasDialogParts.TopLeft(panel, "Nightly report", new Vector2(8, 28), size);
+        calendar.statusSection = CanvasDialogParts.TopLeft(panel, "Status", new Vector2(8, 28), size);
+        BuildCalendarSection(calendar, calendar.calendarSection);
+        BuildNightlyReportSection(calendar, calendar.nightlyReportSection);
+        BuildStatusSection(calendar, calendar.statusSection);
+        calendar.calendarSection.SceneObject.SetActive(false);
+        calendar.statusSection.SceneObject.SetActive(false);
+        panel.SceneObject.SetActive(false);
+        return calendar;
+    }
+
+    static Text Wrapped(Transform parent, string name, Vector2 at, Vector2 size)
+    {
+        var text = CanvasDialogParts.Label(CanvasDialogParts.TopLeft(parent, name, at, size), "", CanvasDialogParts.Ink, wrap: true);
+        text.AlignX = TextAlignX.Left;
+        text.AlignY = TextAlignY.Top;
+        return text;
+    }
+
+    static void BuildCalendarSection(AdvCalendarUIManager calendar, RectTransform section)
+    {
+        var gridRect = CanvasDialogParts.TopLeft(section, "Days", Vector2.Zero,
+            new Vector2(7 * (CellSize.X + CellSpacing.X), 2 * (CellSize.Y + CellSpacing.Y)));
+        var grid = gridRect.SceneObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = CellSize;
+        grid.Spacing = CellSpacing;
+        grid.ColumnCount = 7;
+        grid.ChildAlignment = LayoutAnchor.UpperLeft;
+        calendar.gridLayoutGroup = gridRect;
+        calendar.dayElementTemplate = BuildDayTemplate(section);
+
+        // The clicked event's name and price effects beside the grid's right edge.
+        float detailX = gridRect.SizeDelta.X + 4, detailWidth = section.SizeDelta.X - detailX;
+        calendar.detailNameText = Wrapped(section, "Detail name", new Vector2(detailX, 0), new Vector2(detailWidth, 28));
+        calendar.detailNameText.Bold = true;
+        calendar.detailDescriptionText = Wrapped(section, "Detail description", new Vector2(detailX, 30), new Vector2(detailWidth, gridRect.SizeDelta.Y - 30));
+
+        (SceneObject Box, Text Text) Notice(string name, float top, float height)
+        {
+            var box = CanvasDialogParts.TopLeft(section, name, new Vector2(0, top), new Vector2(section.SizeDelta.X, height));
+            var image = box.SceneObject.AddComponent<Image>();
+            image.Sprite = Art("cal_notice");
+            image.Type = ImageType.Sliced;
+            image.RaycastTarget = false;
+            return (box.SceneObject, Wrapped(box, name + " text", new Vector2(6, 4), new Vector2(section.SizeDelta.X - 12, height - 8)));
+        }
+        float below = gridRect.SizeDelta.Y + 4;
+        (calendar.landlordNoticeBox, calendar.landlordText) = Notice("Landlord notice", below, 40);
+        (calendar.mentorNoticeBox, calendar.mentorText) = Notice("Property notice", below + 44, 40);
+    }
+
+    static CalendarDayElement BuildDayTemplate(RectTransform parent)
+    {
+        var rt = CanvasDialogParts.TopLeft(parent, "Calendar day template", Vector2.Zero, CellSize);
+        var cell = rt.SceneObject.AddComponent<CalendarDayElement>();
+        cell.backgroundImage = rt.SceneObject.AddComponent<Image>();
+        cell.backgroundImage.Sprite = Art("cal_cell");
+        cell.backgroundImage.Type = ImageType.Sliced;
+        cell.backgroundImage.RaycastTarget = false;
+        var today = CanvasDialogParts.Stretch(rt, "Today");
+        var marker = today.SceneObject.AddComponent<Image>();
+        marker.Sprite = Art("cal_today");
+        marker.Type = ImageType.Sliced;
+        marker.RaycastTarget = false;
+        cell.todayBackground = today.SceneObject;
+        cell.dayText = CanvasDialogParts.LeftLabel(rt, "Day", new Vector2(3, 1), new Vector2(CellSize.X - 4, DayLabelHeight - 1), MetaHelper.HexToColor("44464c"));
+        var rows = CanvasDialogParts.TopLeft(rt, "Bars", new Vector2(0, DayLabelHeight), new Vector2(CellSize.X, CellSize.Y - DayLabelHeight));
+        var group = rows.SceneObject.AddComponent<VerticalLayoutGroup>();
+        group.ChildControlWidth = true;
+        group.ChildControlHeight = true;
+        group.ChildForceExpandWidth = true;
+        group.ChildForceExpandHeight = false;
+        group.ChildAlignment = LayoutAnchor.UpperLeft;
+        cell.layoutGroup = rows;
+        cell.eventElementTemplate = BuildBarTemplate(rt);
+        rt.SceneObject.SetActive(false);
+        return cell;
+    }
+
+    static CalendarEventElement BuildBarTemplate(RectTransform parent)
+    {
+        var rt = CanvasDialogParts.TopLeft(parent, "Calendar bar template", Vector2.Zero, new Vector2(CellSize.X, BarHeight));
+        var layout = rt.SceneObject.AddComponent<LayoutElement>();
+        layout.MinHeight = layout.PreferredHeight = BarHeight;
+        var bar = rt.SceneObject.AddComponent<CalendarEventElement>();
+        // The bar's picture is drawn at a quarter of its size, from the left, so a longer event's reaches the next day.
+        var back = (RectTransform)SceneObject.Create<RectTransform>("Bar", rt).Transform;
+        back.AnchorMin = back.AnchorMax = back.Pivot = new Vector2(0, 0.5f);
+        back.AnchoredPosition = Vector2.Zero;
+        back.SizeDelta = CalendarEventElement.SpanningSize;
+        back.LocalScale = new Vector3(BarScale, BarScale, 1);
+        bar.backgroundImage = back.SceneObject.AddComponent<Image>();
+        bar.backgroundImage.Type = ImageType.Sliced;
+        var top = (RectTransform)SceneObject.Create<RectTransform>("Top", back).Transform;
+        top.AnchorMin = new Vector2(0, 1);
+        top.AnchorMax = Vector2.One;
+        top.Pivot = new Vector2(0.5f, 1);
+        top.OffsetMin = new Vector2(0, -8);
+        top.OffsetMax = Vector2.Zero;
+        bar.topImage = top.SceneObject.AddComponent<Image>();
+        bar.topImage.RaycastTarget = false;
+        bar.eventText = CanvasDialogParts.LeftLabel(rt, "Name", new Vector2(2, 1), new Vector2(CellSize.X * 3, BarHeight - 1), CanvasDialogParts.Ink);
+        rt.SceneObject.SetActive(false);
+        return bar;
+    }
+
+    static void BuildNightlyReportSection(AdvCalendarUIManager calendar, RectTransform section)
+    {
+        calendar.storeAttractivenessText = CanvasDialogParts.LeftLabel(section, "Attractiveness", new Vector2(0, 0), new Vector2(section.SizeDelta.X, 12), CanvasDialogParts.Ink);
+        var meter = CanvasDialogParts.TopLeft(section, "Meter", new Vector2(0, 14), new Vector2(METER_MAX_ATTRACTIVENESS, MeterHeight / MeterScale));
+        meter.LocalScale = new Vector3(MeterScale, MeterScale, 1);
+        var track = meter.SceneObject.AddComponent<Image>();
+        track.Sprite = Art("cal_meter_track");
+        track.RaycastTarget = false;
+        RectTransform Segment(string name, string sprite)
+        {
+            var rt = CanvasDialogParts.TopLeft(meter, name, Vector2.Zero, new Vector2(0, MeterHeight / MeterScale));
+            var image = rt.SceneObject.AddComponent<Image>();
+            image.Sprite = Art(sprite);
+            image.RaycastTarget = false;
+            return rt;
+        }
+        calendar.baseMeter = Segment("Base", "cal_meter_base");
+        calendar.projectorMeter = Segment("Projector", "cal_meter_projector");
+        calendar.trashMeter = Segment("Trash", "cal_meter_trash");
+        calendar.reportArea = CanvasDialogParts.TopLeft(section, "Morning report", new Vector2(0, 30), new Vector2(section.SizeDelta.X, section.SizeDelta.Y - 30));
+    }
+
+    static void BuildStatusSection(AdvCalendarUIManager calendar, RectTransform section)
+    {
+        Text Caption(string name, string key, float top)
+        {
+            var caption = CanvasDialogParts.LeftLabel(section, name, new Vector2(0, top), new Vector2(160, 14), CanvasDialogParts.Ink);
+            caption.Content = LocHelper.GetLocalizedUI(key);
+            return caption;
+        }
+        Text Value(string name, float top) => CanvasDialogParts.LeftLabel(section, name, new Vector2(164, top), new Vector2(200, 14), CanvasDialogParts.Ink);
+        Caption("Wealth caption", "ui_calendar_wealth", 4);
+        calendar.totalWealthText = Value("Wealth", 4);
+        Caption("Cash caption", "ui_calendar_cash", 22);
+        calendar.currentCreditText = Value("Cash", 22);
+        calendar.redeemedTokenTitle = Caption("Tokens caption", "ui_calendar_tokens", 40).SceneObject;
+        calendar.redeemedTokenText = Value("Tokens", 40);
+        Caption("Perks caption", "ui_calendar_perks", 62);
+        var perks = CanvasDialogParts.TopLeft(section, "Perks", new Vector2(0, 80), new Vector2(section.SizeDelta.X, 60));
+        var grid = perks.SceneObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(24, 24);
+        grid.Spacing = new Vector2(4, 4);
+        grid.ColumnCount = 16;
+        grid.ChildAlignment = LayoutAnchor.UpperLeft;
+        calendar.activePerksContainer = perks;
+        calendar.highlightPerkBackground = RenderHandler.LoadFromAtlas(MenuScene.PerkAtlas, "perk_background");
+        calendar.perkIconTemplate = BuildPerkIconTemplate(section);
+    }
+
+    static StartingPerkElement BuildPerkIconTemplate(RectTransform parent)
+    {
+        var rt = CanvasDialogParts.Box(parent, "Perk icon template", Vector2.Zero, new Vector2(24, 24));
+        var element = rt.SceneObject.AddComponent<StartingPerkElement>();
+        element.background = rt.SceneObject.AddComponent<Image>();
+        element.background.Type = ImageType.Sliced;
+        var picture = CanvasDialogParts.Box(rt, "Icon", Vector2.Zero, new Vector2(20, 20)).SceneObject.AddComponent<Image>();
+        picture.RaycastTarget = false;
+        element.icon = picture;
+        rt.SceneObject.SetActive(false);
+        return element;
+    }
+}
