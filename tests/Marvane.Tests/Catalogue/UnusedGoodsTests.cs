@@ -292,4 +292,16 @@ public class UnusedGoodsTests : CatalogueTestBase
         Assert.False(picks.IsTag(SecuredContainerHelper.KEY_DURABILITY_INT));
         Assert.False(picks.IsTag(GameItem.MANUFACTURER_TAG));
     }
+
+    [Fact]
+    public void The_analyser_reveals_an_ingots_purity_and_refuses_anything_else()
+    {
+        var analyser = InPocket("spectral_analyser");
+        var ingot = InPocket("metal_ingot");
+        Assert.False(Usable(analyser, InPocket("kitchen_knife")));
+        Assert.True(Usable(analyser, ingot));
+        analyser.Target(ingot);
+        Assert.True(ingot.FindItemFeatureByID(IngotPurityHelper.INGOT_PURITY_TAG)!.IsFeatureDiscovered());
+        Assert.Null(ingot.FindItemFeatureByID(IngotPurityHelper.INGOT_PURITY_INCONCLUSIVE));
+    }
 }
