@@ -326,4 +326,36 @@ public class CartelStorylineTests : TradeTestBase
         visit();
         Assert.Equal("cartelHandlerWeekly", Queue[^1].identifier);
     }
+
+    [Fact]
+    public void EveryLineOfTheCartelHasEnglishText()
+    {
+        var asked = CatalogueTextCheck.Record(() =>
+        {
+            foreach (var key in new[] { "cartelIntro", "cartelSec", "cartelSecSnitched", "CreateCartelIntro", "cartelHandlerWeekly",
+                         "cartelWoundedSoldier", "shadyFarmer", "street_dealer" })
+            {
+                var client = StoreClientListDict.CreateStoreClient(key);
+                foreach (var line in Nodes(client.mainDialogue))
+                    foreach (var (_, target, action) in line.choices)
+                    {
+                        action?.Invoke();
+                        _ = Nodes(target).Select(l => l.plainText).ToList();
+                    }
+            }
+            Run.storeClientManager.permanentClientTracker["street_dealer"] = 1;
+            StoreClientListCartel.CreateDealer();
+            var handler = StoreClientListCartel.CreateCartelHandlerWeekly();
+            StoreClientListCartel.BuildDeliveryChain(handler, [Dust(50)]);
+            StoreClientListCartel.BuildDeliveryChain(handler, [.. Enumerable.Range(0, 12).Select(_ => Dust(50))]);
+            foreach (var purity in new[] { 5.0, 20, 40, 80 }) StoreClientListCartel.BuildPurityChain(handler, 1, purity);
+            foreach (var prefix in new[] { "dialog_cartel_exit1_", "dialog_cartel_exit2_", "dialog_cartel_exit3_", "dialog_cartel_exit4_" })
+                StoreClientListCartel.BuildExitChain(handler, prefix);
+            StoreClientListCartel.BuildExitOkayChain(handler);
+        });
+        foreach (var key in new[] { "dialog_cartel_checkin_unreliable_3", "dialog_cartel_purity_high_2", "dialog_cartel_exit_ok_6",
+                     "dialog_dealer_return_4", "dialog_cartel_sec_no_report_response", "name_dealer" })
+            Assert.Contains(asked, a => a.key == key);
+        CatalogueTextCheck.AssertEnglish(asked);
+    }
 }
