@@ -145,4 +145,26 @@ public class ChemicalFeedbackClientTests : TradeTestBase
         });
         CatalogueTextCheck.AssertEnglish(asked);
     }
+
+    [Theory]
+    [InlineData(3, "dialog_reaction_strong_", 3)]
+    [InlineData(4, "dialog_reaction_extreme_", 3)]
+    public void StrongerProductsTellStrongerReactions(int level, string prefix, int count)
+    {
+        var dose = DirectoryMaster.Item("dream_dust", true)!;
+        for (int ul = 100; ul < 100000 && ChemicalFeedbackHelper.GetEuphoriaLevel(dose) != level; ul += 100)
+            ChemicalHelper.SetChemContentUL(dose, "dream_cap_extract", ul);
+        Assert.Equal(level, ChemicalFeedbackHelper.GetEuphoriaLevel(dose));
+        Assert.Contains(StoreClientListSpec.GetLineFromEuphoriaLevel(dose), StoreClientListStory.Range(prefix, 1, count).Select(k => Line(k)));
+    }
+
+    [Fact]
+    public void AProductInALiquidContainerAlsoLetsHimBuyWater()
+    {
+        var bottle = DirectoryMaster.Item("dream_dust", true)!;
+        bottle.EnableTag(WaterHelper.LIQUID_CONTAINER_TAG);
+        SoldItem.TrackItem(bottle, new StoreClient { identifier = "addict", displayName = "Mara" }, 20);
+        var client = StoreClientListSpec.CreateChemicalReturningClient(Run.soldItemsTracker[^1]);
+        Assert.Contains("WATER", client.clientBuyingTagList);
+    }
 }
