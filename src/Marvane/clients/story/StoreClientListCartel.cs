@@ -354,15 +354,22 @@ public static class StoreClientListCartel
 
     // ---- the traders in its goods ----
 
-    public static StoreClient CreateCartelWoundedSoldier()
+    static StoreClient Trader(string identifier, string nameKey, string sprite, Action<StoreClient> faction, StoreClient.ClientIntent intent)
     {
         var client = Finish(new StoreClient
         {
-            identifier = "cartelWoundedSoldier",
-            displayName = LocHelper.GetLocalizedClientName("name_cartel_soldier"),
-            spriteName = SpriteDict.GetRandomShadySpriteName(),
-        }, StoreClientFactionSetup.InitCartel);
-        client.clientIntent = StoreClient.ClientIntent.BUY;
+            identifier = identifier,
+            displayName = LocHelper.GetLocalizedClientName(nameKey),
+            spriteName = sprite,
+        }, faction);
+        client.clientIntent = intent;
+        return client;
+    }
+
+    public static StoreClient CreateCartelWoundedSoldier()
+    {
+        var client = Trader("cartelWoundedSoldier", "name_cartel_soldier", SpriteDict.GetRandomShadySpriteName(), StoreClientFactionSetup.InitCartel,
+            StoreClient.ClientIntent.BUY);
         client.SetBudget(150);
         client.clientBuyingTagList.Add("MEDICAL");
         client.tradeReputationMultiplier = 3.0;
@@ -372,13 +379,8 @@ public static class StoreClientListCartel
 
     public static StoreClient CreateShadyFarmer()
     {
-        var client = Finish(new StoreClient
-        {
-            identifier = "shadyFarmer",
-            displayName = LocHelper.GetLocalizedClientName("name_shady_farmer"),
-            spriteName = SpriteDict.GetRandomFarmerSpriteName(),
-        }, StoreClientFactionSetup.InitLowerLevelCitizen);
-        client.clientIntent = StoreClient.ClientIntent.SELL;
+        var client = Trader("shadyFarmer", "name_shady_farmer", SpriteDict.GetRandomFarmerSpriteName(), StoreClientFactionSetup.InitLowerLevelCitizen,
+            StoreClient.ClientIntent.SELL);
         Lines(client, ["dialog_shady_farmer_1", "dialog_shady_farmer_2"])[^1].SetEndAction(() =>
         {
             Place(PreBuiltItemHelper.CreateSmallDreamCap(false), false);
@@ -396,13 +398,8 @@ public static class StoreClientListCartel
     public static StoreClient CreateDealer()
     {
         bool returning = StoreClientManager.GetCustomerTotalVisitedCount("street_dealer") > 0;
-        var client = Finish(new StoreClient
-        {
-            identifier = "street_dealer",
-            displayName = LocHelper.GetLocalizedClientName("name_dealer"),
-            spriteName = SpriteDict.GetRandomShadySpriteName(),
-        }, StoreClientFactionSetup.InitBlackMarket);
-        client.clientIntent = StoreClient.ClientIntent.BUY;
+        var client = Trader("street_dealer", "name_dealer", SpriteDict.GetRandomShadySpriteName(), StoreClientFactionSetup.InitBlackMarket,
+            StoreClient.ClientIntent.BUY);
         client.SetBudget(4 * StoreStation.Instance.GetDayCounter() + 200);
         client.clientBuyingTagList.Add("NARCOTIC");
         client.clientItemFeatureBuying.Add("discountedBuy");
