@@ -60,7 +60,7 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
                 Assert.True(catalogue.grid.CheckInventorySlotStillValid(item, null, null), item.identifier);
             Assert.DoesNotContain("[Item/", string.Concat(catalogue.grid.items.Select(i => ((GameItemElement)i).GetTooltip().nakedText)));
         }
-        Assert.Equal([17, 24, 11, 34, 88, 26, 1, 4, 14, 6, 15, 15, 0, 19, 59, 10, 0], CatalogueWindow.Tabs.Where(t => t.Directory != CatalogueWindow.PrebuiltTab)
+        Assert.Equal([17, 24, 11, 34, 88, 26, 1, 4, 14, 6, 15, 15, 0, 19, 61, 10, 0], CatalogueWindow.Tabs.Where(t => t.Directory != CatalogueWindow.PrebuiltTab)
             .Select(t => DirectoryMaster.GetIdentifierList<GameItem>(t.Directory).Count));
         Click(Centre(catalogue.buttons["Prebuilt"]));
         Assert.Equal(PreBuiltItemHelper.preBuiltItems.Count, catalogue.grid.items.Count);
