@@ -157,6 +157,11 @@ public sealed class PortraitTutorialPointerTests : IDisposable
         Assert.Equal(8, pointer.Quads.Count);
         Assert.All(pointer.Quads, q => Assert.Equal(PortraitTutorialPointer.VeilColor, q.Color));
         int builds = pointer.Rebuilds;
+        // Even asked to catch the pointer, the mask lets every hit through to what lies below.
+        pointer.RaycastTarget = true;
+        var hits = new List<RaycastResult>();
+        canvas.SceneObject.AddComponent<Raycaster>().Raycast(new Vector2(300, 300), hits);
+        Assert.DoesNotContain(hits, h => h.Graphic == pointer);
 
         for (int i = 0; i < 3; i++)
         {
@@ -227,5 +232,25 @@ public sealed class PortraitTutorialPointerTests : IDisposable
         pointer.Follow(label, null, Viewport, []);
         Assert.Null(pointer.pulseTarget);
         Assert.Equal(0.5f, image.Color.A, 4);
+    }
+
+    [Fact]
+    public void AStorePropPulsesThroughItsOwnSprite()
+    {
+        var prop = new SceneObject("Shutter");
+        prop.AddComponent<Interactable>();
+        var sprite = prop.AddComponent<SpriteRenderer>();
+        sprite.Color = new Color(1, 1, 1, 0.8f);
+        prop.AddComponent<BoxCollider2D>();
+        var camera = new SceneObject("camera").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        var (_, pointer) = Bubble(new Rect(20, 700, 200, 60));
+
+        host.Runtime.Frame(3f / 4.8f);
+        pointer.Follow(prop.Transform, camera, Viewport, []);
+        Assert.Equal(0.48f, sprite.Color.A, 4);
+        pointer.Follow(null, camera, Viewport, []);
+        Assert.Equal(0.8f, sprite.Color.A, 4);
+        Assert.Equal(Vector3.One, prop.Transform.LocalScale);
     }
 }
