@@ -132,9 +132,3 @@ public partial class StoreUIManager
         return raycaster;
     }
 }
-
-/// <summary>The portrait store's hints over the conversation; none refuses the pointer yet.</summary>
-public static class PortraitDialogueHints
-{
-    public static bool AllowsInput(Vector2 pointer) => true;
-}
