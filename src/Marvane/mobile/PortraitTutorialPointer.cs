@@ -368,7 +368,10 @@ public sealed class PortraitTutorialPointer : Graphic
     /// <summary>While it masks it never catches the pointer itself.</summary>
     protected override bool IsRaycastLocationValid(Vector2 localPoint, in Rect rect) => !inputMask;
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => MarkTaskFrameDirty();
+
+    /// <summary>The task frames pulse, so while they show the mesh is built every frame.</summary>
+    internal void MarkTaskFrameDirty()
     {
         if (Playing && taskMask && destinations.Count > 0) SetDirty();
     }
