@@ -6,15 +6,18 @@ namespace Marvane.Bench;
 static class BenchStore
 {
     /// <summary>Starts the store; <paramref name="data"/> is the folder its saves go to, for the benchmark to delete.</summary>
-    public static HeadlessHost Open(out string data)
+    public static HeadlessHost Open(out string data) => Open(out data, StoreScene.Name, MarvaneEntry.FrameWidth, MarvaneEntry.FrameHeight);
+
+    /// <summary>Starts that store scene on a screen of that size.</summary>
+    public static HeadlessHost Open(out string data, string scene, int width, int height)
     {
         Log.WriteToConsole = false;
         data = Path.Combine(Path.GetTempPath(), "marvane-bench-" + Guid.NewGuid().ToString("N"));
         DataPaths.Override(data);
         var host = new HeadlessHost();
-        Screen.SetSize(MarvaneEntry.FrameWidth, MarvaneEntry.FrameHeight);
+        Screen.SetSize(width, height);
         StoreScene.Register();
-        host.Runtime.LoadScene(StoreScene.Name);
+        host.Runtime.LoadScene(scene);
         host.Step();
         return host;
     }

@@ -76,8 +76,22 @@ public sealed class PortraitDialogueHints : Behaviour
         return null;
     }
 
-    /// <summary>A target's screen rectangle.</summary>
-    public bool TaskBounds(Transform? target, out Rect rect) => TryBounds(target, out rect);
+    /// <summary>
+    /// A target's screen rectangle, through the live hints' probes; without hints measured directly through the store
+    /// camera. False for a missing or inactive target, or one with nothing to measure.
+    /// </summary>
+    public static bool TaskBounds(Transform? target, out Rect rect)
+    {
+        if (Current is { } hints) return hints.TryBounds(target, out rect);
+        rect = default;
+        if (target?.SceneObject is not { IsDestroyed: false, ActiveInHierarchy: true } obj) return false;
+        return PortraitTutorialPointer.Measure(target, obj.GetComponent<BoxCollider2D>(), obj.GetComponent<SpriteRenderer>(), StoreCamera, out rect);
+    }
+
+    static Camera? StoreCamera => PortraitShopLayout.Current?.shopCamera ?? Camera.Main;
+
+    /// <summary>A world box on screen; false when a corner lies behind the camera.</summary>
+    public static bool ScreenBox(Camera camera, Vector3 min, Vector3 max, out Rect rect) => PortraitTutorialPointer.ProjectBox(camera, min, max, out rect);
 
     /// <summary>Measures through a hidden pointer kept per target, made again when it was destroyed.</summary>
     internal bool TryBounds(Transform? target, out Rect rect)
@@ -92,7 +106,7 @@ public sealed class PortraitDialogueHints : Behaviour
             probe.Enabled = false;
             boundsProbes[target] = probe;
         }
-        return probe.TargetBounds(target, worldCamera, out rect);
+        return probe.TargetBounds(target, worldCamera ?? StoreCamera, out rect);
     }
 
     protected override void LateUpdate()

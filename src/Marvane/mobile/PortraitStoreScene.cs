@@ -73,6 +73,10 @@ public static class PortraitStoreScene
         layout.status = Label(design, "Status", StatusRect, TextAlignX.Left);
         layout.funds = Label(design, "Funds", FundsRect, TextAlignX.Left);
         layout.clientele = Label(design, "Clientele", ClienteleRect, TextAlignX.Right);
+        // The cash prop's caption; the guided tasks make it the task button's label, and it stays hidden otherwise.
+        var finance = Label(design, ShopTutorialTaskView.FinanceCaptionName, FundsRect, TextAlignX.Center);
+        finance.Content = "资金";
+        finance.SceneObject.SetActive(false);
 
         var panel = InDesign(design, "Warehouse panel", WarehousePanelRect);
         CanvasDialogParts.Sliced(panel, "menu_panel");
@@ -339,7 +343,7 @@ public static class PortraitStoreScene
     /// <summary>The fixtures' spots in the frame (top-left corners, y down), one design pixel to an art pixel.</summary>
     public static readonly Rect SwitchRect = new(346, 440, 16, 24), SwitchCaptionRect = new(326, 464, 56, 16),
         BellRect = new(300, 344, 16, 12), ClientCounterRect = new(322, 340, 22, 16), BedrollRect = new(40, 882, 72, 24),
-        CalendarRect = new(196, 56, 74, 84), ShotgunRect = new(150, 660, 92, 24);
+        CalendarRect = new(196, 56, 74, 84), ShotgunRect = new(150, 660, 92, 24), CreditDisplayRect = new(300, 140, 112, 30);
 
     /// <summary>
     /// The fixtures drawn at their spots in the frame, each pressed where it is drawn; the shutter's curtain over
@@ -369,6 +373,9 @@ public static class PortraitStoreScene
         Fit(StoreFixtures.BedrollName, BedrollRect);
         Fit(StoreFixtures.CalendarName, CalendarRect);
         Fit(StoreFixtures.ShotgunName, ShotgunRect);
+        // The cash display hangs beside the calendar, clear of the showcase; the guided tasks make it their button.
+        Fit(NegociationScene.CreditDisplayName, CreditDisplayRect);
+        MoveLabel(fixtures, "Credit figure", design, new Rect(CreditDisplayRect.X + 3, CreditDisplayRect.Y - 1, CreditDisplayRect.Width - 6, CreditDisplayRect.Height));
         // The calendar's sheet and the queue's count are written over their props.
         MoveLabel(fixtures, "Calendar sheet", design, new Rect(CalendarRect.X + 1, CalendarRect.Y + 10, 72, 70));
         MoveLabel(fixtures, "Client count", design, new Rect(ClientCounterRect.X + 2, ClientCounterRect.Y - 1, 18, 16));

@@ -95,14 +95,17 @@ public sealed class PortraitTutorialPointer : Graphic
         return Usable(target) && TryTargetBounds(worldCamera, out bounds);
     }
 
-    bool TryTargetBounds(Camera? worldCamera, out Rect bounds)
+    bool TryTargetBounds(Camera? worldCamera, out Rect bounds) => Measure(target, targetCollider, targetRenderer, worldCamera, out bounds);
+
+    /// <summary>A UI rectangle's own corners; a world object's collider, else its renderer, through the camera.</summary>
+    internal static bool Measure(Transform? target, BoxCollider2D? collider, SpriteRenderer? renderer, Camera? worldCamera, out Rect bounds)
     {
         bounds = default;
         if (target is RectTransform rt) { bounds = ScreenBounds(rt); return true; }
         if (worldCamera == null || target == null) return false;
         Vector3 min, max;
-        if (targetCollider is { IsDestroyed: false } col) (min, max) = col.Bounds;
-        else if (targetRenderer is { IsDestroyed: false, Sprite: { } sprite } r) (min, max) = RendererBox(r, sprite);
+        if (collider is { IsDestroyed: false } col) (min, max) = col.Bounds;
+        else if (renderer is { IsDestroyed: false, Sprite: { } sprite } r) (min, max) = RendererBox(r, sprite);
         else return false;
         return ProjectBox(worldCamera, min, max, out bounds);
     }

@@ -17,10 +17,11 @@ public class ShopTutorialTaskView : Behaviour
         LabelColor = new(0.18f, 0.23f, 0.22f, 1), ButtonLabelColor = new(0.92f, 0.93f, 0.81f, 1), FeedbackColor = new(1, 0.91f, 0.65f, 1),
         FeedbackOutline = new(0.08f, 0.1f, 0.12f, 1);
 
+    public const string FinanceCaptionName = "Finance label";
     public const string ButtonName = "Task button", CardName = "Current task", LayerName = "Task popup layer", NotchName = "Pointer to task button";
 
     Canvas? canvas;
-    RectTransform? modal, card, notch, buttonRect;
+    RectTransform? modal, card, notch, buttonRect, buttonHost;
     Text? heading, body, reward, feedback, buttonLabel;
     Button? taskButton;
     Rect buttonBounds;
@@ -61,19 +62,38 @@ public class ShopTutorialTaskView : Behaviour
         if (GetComponent<Raycaster>() == null) AddComponent<Raycaster>();
         var root = Transform;
 
-        // The button sits on the prop; its label says what the prop now does.
-        buttonRect = CanvasDialogParts.Box(root, ButtonName, Vector2.Zero, Vector2.Zero);
+        // The button sits on the prop, in the layout beside the finance caption, whose text becomes the button's label.
+        var caption = FindFinanceCaption();
+        buttonHost = caption?.Transform.Parent as RectTransform ?? PortraitShopLayout.Current?.root ?? (RectTransform)root;
+        buttonRect = CanvasDialogParts.Box(buttonHost, ButtonName, Vector2.Zero, Vector2.Zero);
         buttonRect.AnchorMin = buttonRect.AnchorMax = buttonRect.Pivot = Vector2.Zero;
+        if (caption != null) buttonRect.SetSiblingIndex(caption.Transform.GetSiblingIndex());
+        var clear = new Color(0, 0, 0, 0);
         var buttonImage = buttonRect.SceneObject.AddComponent<Image>();
-        buttonImage.Color = new Color(0, 0, 0, 0);
+        buttonImage.Color = clear;
         taskButton = buttonRect.SceneObject.AddComponent<Button>();
         taskButton.TargetGraphic = buttonImage;
-        taskButton.Colors = Still(buttonImage.Color);
+        // Set from the constant: taking the target graphic tints it with the default block first.
+        taskButton.Colors = Still(clear);
         taskButton.OnClick.AddListener(OpenTask);
-        var labelRect = CanvasDialogParts.Box(buttonRect, "Label", Vector2.Zero, Vector2.Zero);
+        if (caption != null)
+        {
+            caption.Transform.SetParent(buttonRect, false);
+            caption.SceneObject.SetActive(true);
+            buttonLabel = caption;
+            buttonLabel.Font = FontLoader.Instance?.simplifiedChineseFont ?? buttonLabel.Font;
+            buttonLabel.FontSize = 22;
+            buttonLabel.Bold = true;
+            buttonLabel.Color = ButtonLabelColor;
+        }
+        else buttonLabel = Label(CanvasDialogParts.Box(buttonRect, "Label", Vector2.Zero, Vector2.Zero), 22, bold: true, ButtonLabelColor);
+        var labelRect = buttonLabel.RectTransform;
+        labelRect.LocalScale = Vector3.One;
+        labelRect.QuarterTurns = 0;
         labelRect.AnchorMin = new Vector2(0.12f, 0.22f);
         labelRect.AnchorMax = new Vector2(0.78f, 0.82f);
-        buttonLabel = Label(labelRect, 22, bold: true, ButtonLabelColor);
+        labelRect.OffsetMin = labelRect.OffsetMax = Vector2.Zero;
+        buttonLabel.RaycastTarget = false;
         buttonLabel.Content = ButtonLabel;
         buttonLabel.AlignX = TextAlignX.Center;
         buttonLabel.AlignY = TextAlignY.Middle;
@@ -102,7 +122,7 @@ public class ShopTutorialTaskView : Behaviour
         notch = CanvasDialogParts.Box(card, NotchName, Vector2.Zero, new Vector2(14, 11));
         notch.AnchorMin = notch.AnchorMax = new Vector2(0, 1);
         notch.Pivot = new Vector2(0.5f, 0);
-        var notchImage = notch.SceneObject.AddComponent<Image>();
+        var notchImage = notch.SceneObject.AddComponent<ShopTaskPopupNotch>();
         notchImage.Color = CardColor;
         notchImage.RaycastTarget = false;
         modal.SceneObject.SetActive(false);
@@ -156,6 +176,29 @@ public class ShopTutorialTaskView : Behaviour
         var size = new Vector2(screen.Width / k, screen.Height / k);
         if (rt.AnchoredPosition != at) rt.AnchoredPosition = at;
         if (rt.SizeDelta != size) rt.SizeDelta = size;
+    }
+
+    /// <summary>Puts the task button over a screen rectangle, in its host's own space (the host may sit in another canvas).</summary>
+    void FitButton(Rect screen)
+    {
+        if (buttonRect == null) return;
+        if (buttonHost is not { IsDestroyed: false } host) return;
+        if (!host.ScreenPointToLocalPoint(new Vector2(screen.X, screen.Y), out var lo)
+            || !host.ScreenPointToLocalPoint(new Vector2(screen.X + screen.Width, screen.Y + screen.Height), out var hi)) return;
+        var origin = new Vector2(host.Rect.XMin, host.Rect.YMin);
+        var at = Vector2.Min(lo, hi) - origin;
+        var size = Vector2.Abs(hi - lo);
+        if (buttonRect.AnchoredPosition != at) buttonRect.AnchoredPosition = at;
+        if (buttonRect.SizeDelta != size) buttonRect.SizeDelta = size;
+    }
+
+    /// <summary>The caption "Finance label" under the portrait layout's root, hidden or not, or none.</summary>
+    public static Text? FindFinanceCaption()
+    {
+        if (PortraitShopLayout.Current?.root is not { IsDestroyed: false } root) return null;
+        foreach (var text in root.SceneObject.GetComponentsInChildren<Text>(true))
+            if (text.SceneObject.Name == FinanceCaptionName) return text;
+        return null;
     }
 
     public void RefreshLayout()
@@ -232,7 +275,24 @@ public class ShopTutorialTaskView : Behaviour
         owner?.PopupClosed();
     }
 
-    public bool HitsCard(Vector2 position) => open && CardRect.Contains(position);
+    EventSystem? pointerEvents;
+    PointerEventData? cardPointer;
+    readonly List<RaycastResult> cardHits = new();
+
+    /// <summary>Whether a screen position lies on the open card: the UI's first hit there is the card or lies on it.</summary>
+    public bool HitsCard(Vector2 position)
+    {
+        if (!open || card == null || !CardRect.Contains(position)) return false;
+        if (EventSystem.Current is not { } events) return true;
+        if (!ReferenceEquals(events, pointerEvents) || cardPointer == null)
+        {
+            pointerEvents = events;
+            cardPointer = new PointerEventData(events);
+        }
+        cardPointer.Position = position;
+        events.RaycastAll(cardPointer, cardHits);
+        return cardHits.Count > 0 && cardHits[0].Object is { } hit && (hit == card.SceneObject || hit.Transform.IsChildOf(card));
+    }
 
     /// <summary>A press outside the open card closes it; not the press that opened it, and never a two-finger one.</summary>
     public void Press(Vector2 position, int touches, int frame)
@@ -278,7 +338,7 @@ public class ShopTutorialTaskView : Behaviour
         if (PropBounds() is { } bounds)
         {
             buttonBounds = bounds;
-            Fit(buttonRect, bounds);
+            FitButton(bounds);
         }
         if (open) LayoutCard();
     }
@@ -300,9 +360,7 @@ public class ShopTutorialTaskView : Behaviour
             (min, max) = (centre - extent, centre + extent);
         else if (original.GetComponent<BoxCollider2D>() is { } box) (min, max) = box.Bounds;
         else return null;
-        var lo = camera.WorldToScreenPoint(min);
-        var hi = camera.WorldToScreenPoint(max);
-        return new Rect(Math.Min(lo.X, hi.X), Math.Min(lo.Y, hi.Y), Math.Abs(hi.X - lo.X), Math.Abs(hi.Y - lo.Y));
+        return PortraitDialogueHints.ScreenBox(camera, min, max, out var rect) ? rect : null;
     }
 
     /// <summary>Shown only with a task on offer, the card closed and something to say.</summary>
@@ -311,6 +369,8 @@ public class ShopTutorialTaskView : Behaviour
     protected override void OnDestroy()
     {
         if (original is { IsDestroyed: false }) original.Transform.LocalScale = originalScale;
+        // The button lives in the layout, not under the view.
+        if (buttonRect is { IsDestroyed: false }) SceneObject.Destroy(buttonRect.SceneObject);
     }
 
     /// <summary>The card's size and place in screen units (y upwards) within the design frame.</summary>
@@ -346,4 +406,29 @@ public class ShopTutorialTaskView : Behaviour
 
     static bool Overlaps(Rect a, Rect b) =>
         a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+}
+
+/// <summary>The card's notch: an outlined triangle whose apex points up at the task button; never a pointer target.</summary>
+public class ShopTaskPopupNotch : Graphic
+{
+    [NotCopied] public readonly CalloutMesh mesh = new();
+
+    public ShopTaskPopupNotch() => RaycastTarget = false;
+
+    /// <summary>The outline triangle, then the fill a little inside it, over the rectangle with its pivot on the base.</summary>
+    public void RebuildMesh(Rect r)
+    {
+        mesh.Clear();
+        mesh.Triangle(new Vector2(r.XMin - 1, 0), new Vector2(0, r.YMax + 1), new Vector2(r.XMax + 1, 0), ShopTutorialTaskView.CardOutline);
+        mesh.Triangle(new Vector2(r.XMin + 2, -2), new Vector2(0, r.YMax - 2), new Vector2(r.XMax - 2, -2), Color);
+    }
+
+    protected override void Populate(UiMeshBuilder builder, in Rect rect)
+    {
+        RebuildMesh(rect);
+        var v = mesh.vertices;
+        for (int k = 0; k + 2 < v.Count; k += 3)
+            builder.AddQuad(null, v[k].Position, v[k + 1].Position, v[k + 2].Position, v[k + 2].Position,
+                Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, v[k].Color);
+    }
 }

@@ -316,11 +316,16 @@ public partial class ShopTutorialTasks
         Point(displaySignStorageClose, CloseWarehouseFeedback);
     }
 
-    /// <summary>The screen rectangle the card keeps clear of; none without the hints that draw the target.</summary>
+    /// <summary>
+    /// The screen rectangle the card keeps clear of: the target, or the whole action bar while it shows and the target
+    /// is none or one of its buttons.
+    /// </summary>
     public bool TryPopupAvoidanceBounds(out Rect bounds)
     {
+        var region = PrimaryTarget;
+        if (PortraitTouchControls.Current?.actions is { } bar && Live(bar) && (region == null || region.IsChildOf(bar))) region = bar;
         bounds = default;
-        return false;
+        return Live(region) && PortraitDialogueHints.TaskBounds(region, out bounds);
     }
 
     // ---- the card ----
@@ -339,6 +344,7 @@ public partial class ShopTutorialTasks
 
     void HideCashDisplay()
     {
+        ShopTutorialTaskView.FindFinanceCaption()?.SceneObject.SetActive(false);
         if (CashProp is not { } prop) return;
         prop.SetActive(false);
         prop.GetComponent<StoreCreditDisplay>()?.creditDisplayText?.SceneObject.SetActive(false);

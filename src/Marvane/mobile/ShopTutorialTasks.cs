@@ -78,6 +78,7 @@ public partial class ShopTutorialTasks : Behaviour
         if (!ReplacesBubbles) return;
         var tasks = manager.GetComponent<ShopTutorialTasks>() ?? manager.AddComponent<ShopTutorialTasks>();
         tasks.legacy = manager;
+        if (manager.GetComponent<ShopTutorialCheckpoint>() == null) manager.AddComponent<ShopTutorialCheckpoint>();
     }
 
     public Progress? progress;

@@ -145,6 +145,19 @@ public class MapUIManager : SceneSingleton<MapUIManager>
         StoreClientList.PlaceInventorInventory(false);
     }
 
+    /// <summary>
+    /// A saved scavenging outing resumes: the map is put away and the player stands outside at the dumping ground
+    /// with the scavenging panel up. The grounds' scene, the view and their sounds come with the outings.
+    /// </summary>
+    public void RestoreTutorialScavenging()
+    {
+        mapPanel?.SetActive(false);
+        MarvaneEntry.Instance?.OnLeaveStore();
+        isOutside = true;
+        currentLocation = MapLocation.SCAVENGING;
+        UIScavengingPanel?.SetActive(true);
+    }
+
     /// <summary>Where the player is; a scene without a map counts as the store.</summary>
     public static MapLocation CurrentLocation =>
         Instance is { IsDestroyed: false } map ? map.currentLocation : MapLocation.STORE;

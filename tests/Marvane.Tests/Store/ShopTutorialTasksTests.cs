@@ -260,6 +260,36 @@ public class ShopTutorialTasksTests : TradeTestBase
     }
 
     [Fact]
+    public void The_recorder_task_points_at_the_recorder_then_its_close_and_pays_once_the_panel_closes()
+    {
+        Stored(new Progress { version = 3, resolved = Bits(1, 2, 3, 4, 5, 6), current = 10 });
+        Run.playerCash = 0;
+        // The fixture lets the scene's recorder go; a small one with its close button stands in.
+        var recorder = new SceneObject("Recorder").AddComponent<RecorderUIManager>();
+        recorder.UIPanel = new SceneObject("Recorder panel");
+        recorder.UIPanel.SetActive(false);
+        var close = SceneObject.Create<RectTransform>("Close", recorder.UIPanel.Transform).AddComponent<Button>();
+        close.OnClick.AddListener(recorder.CloseUI);
+        // Heard with the panel shut, the hook does not count.
+        tasks.Signal("OnRecorderOpen");
+        Assert.False(Record.recorderOpened);
+        tasks.BuildTargets();
+        Assert.Same(Hub.storeInteractables!.GetComponentInChildren<StoreRecorder>(true)!.Transform, tasks.PrimaryTarget);
+
+        recorder.OpenUI();
+        tasks.BindScene();
+        tasks.Signal("OnRecorderOpen");
+        tasks.BuildTargets();
+        Assert.Same(close.Transform, tasks.PrimaryTarget);
+        tasks.Evaluate();
+        Assert.Equal((10, true, 0), (tasks.ActiveTask, Record.recorderOpened, Run.playerCash));
+
+        recorder.UIPanel!.SetActive(false);
+        tasks.Evaluate();
+        Assert.Equal((0, true, 15), (tasks.ActiveTask, tasks.Resolved(10), Run.playerCash));
+    }
+
+    [Fact]
     public void Accepting_keeps_the_mentor_flag_and_clears_the_task_flags()
     {
         Stored(new Progress { version = 3, resolved = Bits(1, 2, 3, 4, 5, 6, 10), mentorIntroductionFinished = true, traded = true, popupClosed = true });

@@ -21,14 +21,7 @@ public sealed class PortraitDialogueHintsTests : IDisposable
 
     public void Dispose() => Marvane.Engine.Engine.Reset();
 
-    RectTransform Box(string name, Rect r)
-    {
-        var t = (RectTransform)SceneObject.Create<RectTransform>(name, canvas).Transform;
-        t.AnchorMin = t.AnchorMax = t.Pivot = Vector2.Zero;
-        t.AnchoredPosition = r.Min;
-        t.SizeDelta = r.Size;
-        return t;
-    }
+    RectTransform Box(string name, Rect r) => PortraitTutorialPointerTests.Box(canvas, name, r);
 
     [Fact]
     public void AFixedTargetIsTheFirstBindingsOfThatBubbleAndBoundsComeFromAProbeMadeAgainWhenDestroyed()
@@ -44,16 +37,16 @@ public sealed class PortraitDialogueHintsTests : IDisposable
         Assert.Null(hints.FixedTaskTarget(new SceneObject("tutorialRecorder")));
         Assert.Null(hints.FixedTaskTarget(null));
 
-        Assert.True(hints.TaskBounds(bell, out var rect));
+        Assert.True(PortraitDialogueHints.TaskBounds(bell, out var rect));
         Assert.Equal(new Rect(40, 60, 80, 30), rect);
         foreach (var probe in hints.SceneObject.GetComponentsInChildren<PortraitTutorialPointer>(true).Where(p => p.SceneObject.Name == "Tutorial bounds cache"))
             SceneObject.Destroy(probe.SceneObject);
         host.Step();
-        Assert.True(hints.TaskBounds(bell, out rect));
+        Assert.True(PortraitDialogueHints.TaskBounds(bell, out rect));
         Assert.Equal(new Rect(40, 60, 80, 30), rect);
 
         bell.SceneObject.SetActive(false);
-        Assert.False(hints.TaskBounds(bell, out _));
+        Assert.False(PortraitDialogueHints.TaskBounds(bell, out _));
         Assert.False(PortraitDialogueHints.IsForced);
         Assert.True(PortraitDialogueHints.AllowsInput(new Vector2(-5, 4000)));
     }

@@ -20,7 +20,8 @@ public sealed class PortraitTutorialPointerTests : IDisposable
 
     public void Dispose() => Marvane.Engine.Engine.Reset();
 
-    static RectTransform Box(Transform parent, string name, Rect r)
+    /// <summary>A UI rectangle at a screen rectangle under an unscaled overlay canvas.</summary>
+    internal static RectTransform Box(Transform parent, string name, Rect r)
     {
         var t = (RectTransform)SceneObject.Create<RectTransform>(name, parent).Transform;
         t.AnchorMin = t.AnchorMax = t.Pivot = Vector2.Zero;

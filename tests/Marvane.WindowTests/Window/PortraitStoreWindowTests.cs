@@ -208,33 +208,39 @@ public sealed class PortraitStoreWindowTests() : WindowTest("portrait")
     sealed record Popups((int X, int Y) Bedroll, (int X, int Y) NoticeButton, (int X, int Y) Beside, (int X0, int Y0, int X1, int Y1) Menu);
 
     /// <summary>The bedroll, the notice's button and the escape menu of the 540 by 960 store, in window pixels (y down).</summary>
-    static Popups WorkOutPopups()
+    static Popups WorkOutPopups() => InHeadlessStore((host, kit) =>
     {
         const int h = 960;
+        host.Step();
+        (int, int) Centre(Marvane.Engine.Rect r) => ((int)r.Center.X, h - 1 - (int)r.Center.Y);
+        var bedroll = kit.Hub.storeInteractables!.GetComponentsInChildren<InteractableArea>()
+            .First(a => a.SceneObject.Name == StoreFixtures.BedrollName);
+        var bedrollAt = Centre(((Marvane.Engine.RectTransform)bedroll.Transform).WorldRect);
+        ShopActionConfirmDialog.ShowNotice(StoreBedroll.CantSleepTitle, StoreBedroll.MorningBody);
+        host.Step();
+        host.Step();
+        var button = Centre(((Marvane.Engine.RectTransform)ShopActionConfirmDialog.Current!.confirm!.Transform).WorldRect);
+        ShopActionConfirmDialog.Current.Close();
+        var menu = StoreUIManager.Instance!.escapeUIManager!;
+        menu.OpenEscapeMenu();
+        host.Step();
+        var r = ((Marvane.Engine.RectTransform)menu.menuPanel!.Transform.Find(EscapeUIManager.PanelName)!).WorldRect;
+        menu.CloseEscapeMenu();
+        var box = ((int)r.XMin + 2, h - (int)r.YMax + 2, (int)r.XMax - 2, h - (int)r.YMin - 2);
+        return new Popups(bedrollAt, button, ((int)r.XMin / 2, h - 1 - (int)r.Center.Y), box);
+    });
+
+    /// <summary>Works something out in a headless 540 by 960 portrait store after its first frame.</summary>
+    static T InHeadlessStore<T>(Func<Marvane.Engine.HeadlessHost, StoreKit, T> measure)
+    {
         var host = new Marvane.Engine.HeadlessHost();
         StoreKit.ResetStatics();
         try
         {
-            Marvane.Engine.Screen.SetSize(540, h);
+            Marvane.Engine.Screen.SetSize(540, 960);
             using var kit = StoreKit.Load(host, StoreScene.PortraitName);
             host.Step();
-            host.Step();
-            (int, int) Centre(Marvane.Engine.Rect r) => ((int)r.Center.X, h - 1 - (int)r.Center.Y);
-            var bedroll = kit.Hub.storeInteractables!.GetComponentsInChildren<InteractableArea>()
-                .First(a => a.SceneObject.Name == StoreFixtures.BedrollName);
-            var bedrollAt = Centre(((Marvane.Engine.RectTransform)bedroll.Transform).WorldRect);
-            ShopActionConfirmDialog.ShowNotice(StoreBedroll.CantSleepTitle, StoreBedroll.MorningBody);
-            host.Step();
-            host.Step();
-            var button = Centre(((Marvane.Engine.RectTransform)ShopActionConfirmDialog.Current!.confirm!.Transform).WorldRect);
-            ShopActionConfirmDialog.Current.Close();
-            var menu = StoreUIManager.Instance!.escapeUIManager!;
-            menu.OpenEscapeMenu();
-            host.Step();
-            var r = ((Marvane.Engine.RectTransform)menu.menuPanel!.Transform.Find(EscapeUIManager.PanelName)!).WorldRect;
-            menu.CloseEscapeMenu();
-            var box = ((int)r.XMin + 2, h - (int)r.YMax + 2, (int)r.XMax - 2, h - (int)r.YMin - 2);
-            return new Popups(bedrollAt, button, ((int)r.XMin / 2, h - 1 - (int)r.Center.Y), box);
+            return measure(host, kit);
         }
         finally
         {
@@ -259,18 +265,30 @@ public sealed class PortraitStoreWindowTests() : WindowTest("portrait")
     }
 
     [WindowFact(NeedsXdotool = true)]
-    public void A_new_run_opens_on_the_first_tasks_card_and_opening_the_shutter_pays_it()
+    public void A_new_run_opens_on_the_first_tasks_card_the_cash_prop_reopens_it_and_opening_the_shutter_pays_it()
     {
         var card = Colour(Marvane.ShopTutorialTaskView.CardColor.ToColor32());
         var (_, shot) = RunStore(540, 960, "sleep 1", 1500, "--channel", "none");
         // The card is 508 units wide and at least 82 high at scale 1.
         Assert.True(Count(shot, card) > 508 * 60, "no task card in the first frames of a new run");
 
-        // A press on the wall beside the card closes it; the shutter's switch then opens the shop, which finishes
-        // the task: no task is current until the mentor's note, so neither card nor button is left.
-        var (_, after) = RunStore(540, 960, "press 270 300\nsleep 0.5\npress 353 452\nsleep 1.5", 2500, "--channel", "none");
+        // A press on the wall beside the card closes it and the cash prop, now the task button, opens it again; closed
+        // once more, the shutter's switch opens the shop, which finishes the task: no task is current until the
+        // mentor's note, so neither card nor button is left.
+        var prop = CashPropCentre();
+        var (run, after) = RunStore(540, 960,
+            $"press 270 300\nsleep 0.5\npress {prop.X} {prop.Y}\nsleep 0.5\npress 270 300\nsleep 0.5\npress 353 452\nsleep 1.5", 2500, "--channel", "none");
+        Assert.True(MainMenuWindowTests.Clicks(run.StdOut).Contains("clicked " + Marvane.ShopTutorialTaskView.ButtonLabel), $"the cash prop at {prop} opened nothing\n{run}");
         Assert.Equal(0, Count(after, card));
     }
+
+    /// <summary>The cash prop's centre in the 540 by 960 store, in window pixels (y down).</summary>
+    static (int X, int Y) CashPropCentre() => InHeadlessStore((_, _) =>
+    {
+        var prop = Marvane.Engine.SceneObject.FindAll<StoreCreditDisplay>(true).First();
+        Assert.True(PortraitDialogueHints.TaskBounds(prop.Transform, out var r), "the cash prop cannot be measured");
+        return ((int)r.Center.X, 960 - 1 - (int)r.Center.Y);
+    });
 
     static int Count(PngReader.Picture shot, (byte R, byte G, byte B) colour)
     {
