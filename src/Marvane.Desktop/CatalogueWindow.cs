@@ -41,6 +41,8 @@ public sealed class CatalogueWindow : Behaviour
         ("Tools", nameof(ToolDirectory)),
         ("Gun mods", nameof(GunModDirectory)),
         ("Containers", nameof(ContainerItemDirectory)),
+        ("Legacy", nameof(UnusedDirectory)),
+        ("Bays", nameof(ShipSystemDirectory)),
         ("Prebuilt", PrebuiltTab),
         (DormantTab, DormantTab),
     ];

@@ -3,6 +3,27 @@ namespace Marvane;
 /// <summary>Organ items.</summary>
 public static class OrganHelper
 {
+    public const string ORGAN_ITEM_TAG = "ORGAN_ITEM_TAG";
+
+    /// <summary>
+    /// The organ set-ups: the organ mark and the slot the organ fits in, which is also its main type. Health and
+    /// decay come with the fights.
+    /// </summary>
+    public static void InitHeart(GameItem item) => InitOrgan(item, "ORGAN_HEART");
+
+    public static void InitLung(GameItem item) => InitOrgan(item, "ORGAN_LUNG");
+
+    public static void InitKidney(GameItem item) => InitOrgan(item, "ORGAN_KIDNEY");
+
+    public static void InitLiver(GameItem item) => InitOrgan(item, "ORGAN_LIVER");
+
+    static void InitOrgan(GameItem item, string slot)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        item.EnableTag(ORGAN_ITEM_TAG);
+        item.SetType(slot);
+    }
+
     /// <summary>Health share times 2.5 times maximum health, truncated; 0 for anything but organs.</summary>
     public static int GetOrganItemValue(GameItem item)
     {

@@ -244,7 +244,7 @@ public partial class StoreUIManager
     [
         "reputation", "aug_guide", "mentor_note", "exchange_ui", "stamp_guide", "cig_guide", "negociation_ui", "adv_calendar",
         "recorder_ui", "security_record", "newspaper_ui", "chem_scanner", "injector_guide", "aquascan", "multi_page",
-        "labeler_blue", "wanted_paper", "network_upgrade", "plant_analyser",
+        "labeler_blue", "wanted_paper", "network_upgrade", "plant_analyser", "bargain_ui",
     ];
 
     /// <summary>Closes the screen whose panel carries that identifier; an unknown one is logged and closes nothing.</summary>

@@ -64,7 +64,8 @@ public class RepublicLogoUIManager : SceneSingleton<RepublicLogoUIManager>
         var screen = canvas.SceneObject.AddComponent<RepublicLogoUIManager>();
         var panel = CanvasDialogParts.Box(canvas, PanelName, new Vector2(0, 16), PanelSize);
         panel.SceneObject.SetActive(false);
-        panel.SceneObject.AddComponent<StoreUI>().identifier = "logo_checker";
+        // No identifier: closing goes through the panel's own button, whose drop sound would play twice otherwise.
+        panel.SceneObject.AddComponent<StoreUI>();
         // A clear frame: the store shows through, and the frame drags from anywhere on it.
         var frame = panel.SceneObject.AddComponent<Image>();
         frame.Color = new Color(0, 0, 0, 0.001f);

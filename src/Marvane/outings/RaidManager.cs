@@ -31,7 +31,7 @@ public class RaidManager
     /// Uses the item as an ability of the character carrying it on the target; whether it was used. An item no
     /// character carries cannot be used.
     /// </summary>
-    public bool CastAbility(GameItem abilityItem, GameItem targetItem)
+    public virtual bool CastAbility(GameItem abilityItem, GameItem targetItem)
     {
         ArgumentNullException.ThrowIfNull(abilityItem);
         ArgumentNullException.ThrowIfNull(targetItem);

@@ -36,8 +36,24 @@ public static class DevGive
     public static GameItem Give(Request request, GraphNodeStorage mainInventory)
     {
         var item = Make(request);
+        if (mainInventory is GameGridInventory grid && item.mayInventoryAddItemFunc?.Invoke(item, grid) == false && SetDown(grid, item)) return item;
         GraphUtils.TryAcceptAllOrDestroy(mainInventory, item, "give: no place for it in the main inventory");
         return item;
+    }
+
+    // A good that never moves (the scrap heap) refuses every placement; the developer's give sets it down in the
+    // first free place, as a new run lays out its fixtures.
+    static bool SetDown(GameGridInventory grid, GameItem item)
+    {
+        var cells = grid.inventoryShape;
+        for (int y = 0; y < cells.height; y++)
+            for (int x = 0; x < cells.width; x++)
+            {
+                var shape = new GridShapeBuilder(item.modifiedShape).SetTransform(x, y, false, 0);
+                if (grid.CheckShapePlacement(item, shape, null)
+                    && new SlotMarker { item = item, inventory = grid, itemGridShape = shape }.AcceptUnchecked() > 0) return true;
+            }
+        return false;
     }
 
     /// <summary>What a developer run prints for each good given.</summary>

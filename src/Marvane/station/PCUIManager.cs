@@ -86,7 +86,9 @@ public class PCUIManager : SceneSingleton<PCUIManager>
         var frame = panel.SceneObject.AddComponent<Image>();
         frame.Sprite = RenderHandler.LoadFromAtlas(Atlas, "pc_panel");
         frame.Type = ImageType.Sliced;
-        panel.SceneObject.AddComponent<StoreUI>().identifier = "store_pc";
+        // A store panel without an identifier: the counter's close-by-identifier table has no row for the computer,
+        // and hiding the panel already plays the screen's own sound.
+        panel.SceneObject.AddComponent<StoreUI>();
         screen.panel = panel.SceneObject;
 
         var heading = CanvasDialogParts.LeftLabel(panel, "Heading", new Vector2(10, 7), new Vector2(300, 12), Bright);

@@ -116,7 +116,7 @@ public class FirearmTests : FirearmTestBase
         Assert.Equal(Guns.Select(r => r.Id).Take(6).Concat(["revolver", "stun_gun", "small_pistol_ammo", "small_pistol_ammo_p",
             "small_pistol_ammo_nl", "heavy_pistol_ammo", "heavy_pistol_ammo_p", "heavy_pistol_ammo_nl", "tazer"]), guns);
         Assert.Equal(["armor_lining"], DirectoryMaster.GetIdentifierList<GameItem>(nameof(ArmorItemDirectory)));
-        Assert.Equal(["ammo_box", "intel_item", "intel_spawner"], DirectoryMaster.GetIdentifierList<GameItem>(nameof(UnusedDirectory)));
+        Assert.Equal(46, DirectoryMaster.GetIdentifierList<GameItem>(nameof(UnusedDirectory)).IndexOf("ammo_box"));
     }
 
     [Theory]

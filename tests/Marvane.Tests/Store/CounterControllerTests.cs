@@ -155,9 +155,17 @@ public class CounterControllerTests : FixtureTestBase
         Assert.True(recorder.UIPanel!.ActiveSelf);
         Counter.CloseUI("recorder_ui");
         Assert.False(recorder.UIPanel.ActiveSelf);
-        Assert.Equal(19, StoreUIManager.CloseUIIdentifiers.Count);
+        Assert.Equal(20, StoreUIManager.CloseUIIdentifiers.Count);
         foreach (var id in StoreUIManager.CloseUIIdentifiers) Counter.CloseUI(id);
         Assert.Single(log.Messages, m => m.Type == LogType.Error);
+    }
+
+    [Fact]
+    public void EveryStorePanelOfTheSceneClosesByAnIdentifierTheCounterKnowsOrHasNone()
+    {
+        var unknown = SceneObject.FindAll<StoreUI>(true).Select(p => p.identifier)
+            .Where(id => !string.IsNullOrEmpty(id) && !StoreUIManager.CloseUIIdentifiers.Contains(id)).Distinct().ToList();
+        Assert.Empty(unknown);
     }
 
     [Fact]

@@ -52,12 +52,15 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
                 ? PreBuiltItemHelper.preBuiltItems.Keys.Select(id => ItemSpawner.Spawn(id).identifier!).ToList()
                 : DirectoryMaster.GetIdentifierList<GameItem>(directory).Where(id => !CatalogueWindow.FixtureIds.Contains(id)).ToList();
             var shown = catalogue.grid.items.Select(i => i.identifier).ToList();
+            Assert.True(ids.Count <= shown.Count, label + " misses " + string.Join(",", ids.Except(shown!)));
             Assert.Equal(ids, shown.Take(ids.Count));
             Assert.All(catalogue.grid.items, i => Assert.True(GeneralHelper.IsItemOwned(i)));
-            foreach (var item in catalogue.grid.items) Assert.True(catalogue.grid.CheckInventorySlotStillValid(item, null, null), item.identifier);
+            // The scrap heap refuses every inventory, so it never moves: only the catalogue lays it down.
+            foreach (var item in catalogue.grid.items.Where(i => i.mayInventoryAddItemFunc?.Invoke(i, catalogue.grid) != false))
+                Assert.True(catalogue.grid.CheckInventorySlotStillValid(item, null, null), item.identifier);
             Assert.DoesNotContain("[Item/", string.Concat(catalogue.grid.items.Select(i => ((GameItemElement)i).GetTooltip().nakedText)));
         }
-        Assert.Equal([17, 24, 11, 34, 88, 26, 1, 4, 14, 6, 15, 15, 0, 19, 0], CatalogueWindow.Tabs.Where(t => t.Directory != CatalogueWindow.PrebuiltTab)
+        Assert.Equal([17, 24, 11, 34, 88, 26, 1, 4, 14, 6, 15, 15, 0, 19, 59, 10, 0], CatalogueWindow.Tabs.Where(t => t.Directory != CatalogueWindow.PrebuiltTab)
             .Select(t => DirectoryMaster.GetIdentifierList<GameItem>(t.Directory).Count));
         Click(Centre(catalogue.buttons["Prebuilt"]));
         Assert.Equal(PreBuiltItemHelper.preBuiltItems.Count, catalogue.grid.items.Count);

@@ -493,7 +493,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         return merged.Count;
     }
 
-    static (int X, int Y) Pixel(Vector2 world) => ((int)world.X, StartLayout.Height - 1 - (int)world.Y);
+    internal static (int X, int Y) Pixel(Vector2 world) => ((int)world.X, StartLayout.Height - 1 - (int)world.Y);
 
     [WindowFact(NeedsXdotool = true)]
     public void A_given_round_dropped_into_a_given_ammunition_box_is_sealed_from_the_boxs_menu()
@@ -563,7 +563,7 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
     }
 
     /// <summary>The good the developer's give makes of the request, put into the inventory as the program would.</summary>
-    static GameItemElement GiveItem(string request, GraphNodeStorage inventory) =>
+    internal static GameItemElement GiveItem(string request, GraphNodeStorage inventory) =>
         (GameItemElement)DevGive.Give(new DevGive.Request(DevGive.Source.Item, request), inventory);
 
     /// <summary>Of the pixels inside the area where the two headless pictures differ, how many the screenshot shows as the first.</summary>

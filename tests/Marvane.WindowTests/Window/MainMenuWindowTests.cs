@@ -195,6 +195,7 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
             press {{at.Yes.X}} {{at.Yes.Y}}
             press {{perks[0].X}} {{perks[0].Y}}
             press {{at.Done.X}} {{at.Done.Y}}
+            await 'Game Saved in Slot: 0' 20
             quit
             """;
         var run = DesktopProgram.RunDriven(newRun, "--scene", "menu", "--log-clicks", "--frames", "600", "--screenshot", png, "--data-dir", data);

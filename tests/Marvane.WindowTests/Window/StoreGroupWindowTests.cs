@@ -22,18 +22,18 @@ public sealed class StoreGroupWindowTests() : StoreWindowTest("group")
     public void A_band_selects_two_goods_of_the_stock_and_dragging_one_moves_both_a_cell_down_each_logged()
     {
         var host = new HeadlessHost();
-        // The new run's starting stock lies along the stock's top row.
+        // The new run's starting stock lies along the stock's top row, after the storage bay's four columns.
         using var kit = OpenStore(host);
         var stock = kit.Hub.invElement!;
         var meats = stock.items.Where(i => i.identifier == "processed_meat").OrderBy(i => i.modifiedShape.minX).Cast<GameItemElement>().ToList();
         var (first, second) = (meats[0], meats[1]);
         var juice = stock.items.Single(i => i.identifier == "processed_juice");
-        Assert.Equal(((1, 0), (2, 0)), ((first.modifiedShape.minX, first.modifiedShape.minY), (second.modifiedShape.minX, second.modifiedShape.minY)));
-        Assert.Equal((3, 0), (juice.modifiedShape.minX, juice.modifiedShape.minY));
+        Assert.Equal(((4, 0), (5, 0)), ((first.modifiedShape.minX, first.modifiedShape.minY), (second.modifiedShape.minX, second.modifiedShape.minY)));
+        Assert.Equal((6, 0), (juice.modifiedShape.minX, juice.modifiedShape.minY));
 
         // From the empty cell under the first pack to the second pack's cell, then the second carried a cell and the lift's travel down.
         static (int X, int Y) Pixel(Vector2 p) => ((int)p.X, StartLayout.Height - 1 - (int)p.Y);
-        var bandFrom = Pixel(Marvane.Tests.UI.DragWorld.Cell(stock, 1, 1));
+        var bandFrom = Pixel(Marvane.Tests.UI.DragWorld.Cell(stock, 4, 1));
         var bandTo = Pixel(Marvane.Tests.UI.DragWorld.Centre(second));
         var dragFrom = bandTo;
         int cell = UISettings.GridSize * StartLayout.Zoom;
@@ -65,8 +65,8 @@ public sealed class StoreGroupWindowTests() : StoreWindowTest("group")
         for (int i = 0; i < 30; i++) Feed(new InputFrame().MoveTo(Up(dragTo)));
         Feed(new InputFrame().Release(MouseButton.Left));
         Feed(new InputFrame().MoveTo(new Vector2(5, StartLayout.Height - 6)));
-        Assert.Equal(((1, 1), (2, 1)), ((first.modifiedShape.minX, first.modifiedShape.minY), (second.modifiedShape.minX, second.modifiedShape.minY)));
-        Assert.Equal((3, 0), (juice.modifiedShape.minX, juice.modifiedShape.minY));
+        Assert.Equal(((4, 1), (5, 1)), ((first.modifiedShape.minX, first.modifiedShape.minY), (second.modifiedShape.minX, second.modifiedShape.minY)));
+        Assert.Equal((6, 0), (juice.modifiedShape.minX, juice.modifiedShape.minY));
 
         var after = new[] { first.background.surfaceRect.WorldRect, second.background.surfaceRect.WorldRect };
         var moved = ItemDraw.Render(StartLayout.Width, StartLayout.Height, black);
@@ -107,8 +107,8 @@ public sealed class StoreGroupWindowTests() : StoreWindowTest("group")
         var lines = run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var movedLines = lines.Where(l => l.StartsWith("moved ", StringComparison.Ordinal)).ToList();
         Assert.True(movedLines.Count == 2, $"expected two moved lines\n{run}");
-        Assert.Contains(movedLines, l => l.StartsWith($"moved {first.spritePath} x1 into ", StringComparison.Ordinal) && l.EndsWith(" at 1,1", StringComparison.Ordinal));
-        Assert.Contains(movedLines, l => l.StartsWith($"moved {second.spritePath} x1 into ", StringComparison.Ordinal) && l.EndsWith(" at 2,1", StringComparison.Ordinal));
+        Assert.Contains(movedLines, l => l.StartsWith($"moved {first.spritePath} x1 into ", StringComparison.Ordinal) && l.EndsWith(" at 4,1", StringComparison.Ordinal));
+        Assert.Contains(movedLines, l => l.StartsWith($"moved {second.spritePath} x1 into ", StringComparison.Ordinal) && l.EndsWith(" at 5,1", StringComparison.Ordinal));
         Assert.DoesNotContain(lines, l => l.StartsWith("dropped ", StringComparison.Ordinal));
 
         var shot = PngReader.Read(png);

@@ -24,7 +24,8 @@ public sealed class StoreSceneWindowTests() : StoreWindowTest("store")
         var rects = fixtures.Select(f => f.background.surfaceRect.WorldRect).ToArray();
         var dossier = Centre(rects[0]);
         var cells = hub.invElement!.background.surfaceRect.WorldRect;
-        var cell = Centre(new Rect(cells.XMin, cells.YMax - 32, 32, 32));
+        // An empty cell: the starting stock lies at the top, and a click on its storage bay would open the bay.
+        var cell = Centre(new Rect(cells.XMin, cells.YMin, 32, 32));
         var drawn = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
         foreach (var f in fixtures) f.handler.SceneObject.SetActive(false);
         var bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
