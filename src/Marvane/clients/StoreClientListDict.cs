@@ -293,9 +293,16 @@ public static class StoreClientListDict
             ("securityOfficerExecution", StoreClientListSecurity.CreateSecurityOfficer),
             ("securityOfficerRevokePermit", StoreClientListSecurity.CreateRevokePermitOfficer));
 
-        Catalogue("StoreClientListCartel",
-            Blank("cartelIntro"), Blank("cartelSec"), Blank("cartelSecSnitched"), Blank("CreateCartelIntro", "cartelHandlerCheckin"),
-            Blank("cartelHandlerWeekly"), Blank("cartelWoundedSoldier"), Blank("shadyFarmer"), Blank("street_dealer"));
+        // The check-in handler is kept under the introduction's factory name; "cartelIntro" is the introduction.
+        Catalogue(nameof(StoreClientListCartel),
+            ("cartelIntro", StoreClientListCartel.CreateCartelIntro),
+            ("cartelSec", StoreClientListCartel.CreateCartelSec),
+            ("cartelSecSnitched", StoreClientListCartel.CreateCartelSecSnitched),
+            ("CreateCartelIntro", StoreClientListCartel.CreateCartelHandlerCheckin),
+            ("cartelHandlerWeekly", StoreClientListCartel.CreateCartelHandlerWeekly),
+            ("cartelWoundedSoldier", StoreClientListCartel.CreateCartelWoundedSoldier),
+            ("shadyFarmer", StoreClientListCartel.CreateShadyFarmer),
+            ("street_dealer", StoreClientListCartel.CreateDealer));
 
         Catalogue(nameof(StoreClientListInformation),
             ("shadyCustomerInformation", StoreClientListInformation.CreateShadyCustomer));

@@ -44,6 +44,11 @@ public static class StoreEventActionDict
             RNG.Roll(33) ? StoreClientList.CreateCluelessTouristBuyer()
             : RNG.Roll(33) ? StoreClientList.CreateTouristWeaponSouvenirBuyer()
             : StoreClientList.CreateTouristJunkSouvenirBuyer()),
+        // The cartel's handler: his introduction the first time, the collection every week after.
+        [ClientAction("cartel_visit")] = () => Queue("cartel_visit",
+            StoreClientManager.GetCustomerTotalVisitedCount("cartelIntro") == 0
+                ? StoreClientListCartel.CreateCartelIntro()
+                : StoreClientListCartel.CreateCartelHandlerWeekly()),
         [ClientAction("oxymoreWave")] = () =>
         {
             if (RNG.Roll(33)) Queue("oxymoreWave", StoreClientListEvent.CreateClinicVolunteerClient());

@@ -83,7 +83,9 @@ public class UnusedDirectoryTests : CatalogueTestBase
     [Fact]
     public void It_registers_the_59_goods_in_order_and_the_others_stay_unknown()
     {
-        Assert.Equal(Rows.Select(r => r.Id), DirectoryMaster.GetIdentifierList<GameItem>(nameof(UnusedDirectory)));
+        // After them the blank intel folder the reports are written into, and its developer spawner.
+        Assert.Equal(Rows.Select(r => r.Id).Concat([IntelUnusedHelper.IntelItemId, UnusedDirectory.IntelSpawnerId]),
+            DirectoryMaster.GetIdentifierList<GameItem>(nameof(UnusedDirectory)));
         Assert.Equal(59, Rows.Length);
         foreach (var id in new[] { "lifeweed", "highweed_leaf", "nutrifruit_crate", "nutrifruit_packaged", "frag_grenade" })
         {

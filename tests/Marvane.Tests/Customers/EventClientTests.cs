@@ -445,7 +445,7 @@ public class EventClientTests : TradeTestBase
             "SecurityBudgetCutOnActive", "evidenceLockerBreakIn", "badNutrifruitHarvest", "seedShortage", "medicalSuppliesShortage",
             "water_treatment_breakdown", "scheduled_treatment_maintenance", "miner_return_ice_asteroid", "lower_level_mob_justice",
             "storeroom_excavated", "miningExpeditionReturn", "construction_project", "meteorShower", "crackdown", "powerShortage",
-            "powerPlantMaintenance", "stationWideBlackout", "cruiseShipDocked", "oxymoreWave",
+            "powerPlantMaintenance", "stationWideBlackout", "cruiseShipDocked", "cartel_visit", "oxymoreWave",
         ], StoreEventActionDict.actions.Keys.Select(k => k.EndsWith("addClientAction", StringComparison.Ordinal) ? k[..^15] : k));
 
         // A running event naming actions nobody wrote brings nobody and raises nothing.

@@ -32,7 +32,8 @@ public class DebugClientLibraryTests : DayTestBase
 
         Assert.Equal("waterStockpiler  " + LocHelper.GetLocalizedClientName("name_water_stockpiler"),
             DebugClientLibrary.Caption(DebugClientLibrary.Find("waterStockpiler")!));
-        Assert.EndsWith(DebugClientLibrary.StandInMark, DebugClientLibrary.Caption(DebugClientLibrary.Find("cartelSec")!));
+        Assert.Equal("cartelSec  " + LocHelper.GetLocalizedClientName("name_security_officer"),
+            DebugClientLibrary.Caption(DebugClientLibrary.Find("cartelSec")!));
         Assert.Equal("revRaider  " + LocHelper.GetLocalizedClientName("name_revolution_raider"),
             DebugClientLibrary.Caption(DebugClientLibrary.Find("revRaider")!));
     }

@@ -121,6 +121,25 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
     }
 
     [WindowFact(NeedsXdotool = true)]
+    public void A_chemist_hears_the_cartel_handlers_introduction_with_space_and_gets_three_caps_and_a_chemical_on_the_front_counter()
+    {
+        static bool Supply(GameItem g) => g.identifier is "dream_cap" or "common_chemical";
+        // The same run headless: the handler's seventh line lays the first batch.
+        var (supply, drawn, bare) = MeetHeadless("cartelIntro", 3, front => front.Any(g => g.identifier == "common_chemical"),
+            front => front.Where(Supply), NewGameData.StartType.DRUG_DEALER);
+        Assert.Equal(["dream_cap", "dream_cap", "dream_cap", "common_chemical"], supply.Select(g => g.identifier));
+
+        string png = Path.Combine(dir, "cartel_intro.png");
+        var run = DesktopProgram.RunDriven(HearOut("cartelIntro") + "quit\n", "--scene", "store", "--start", "DRUG_DEALER", "--client", "cartelIntro", "--seed", "3",
+            "--log-clicks", "--screenshot", png, "--data-dir", Path.Combine(dir, "data-cartel"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.StdOut.Split('\n').Select(l => l.Trim()).ToList();
+        Assert.True(lines.Contains("client cartelIntro"), run.ToString());
+        Assert.True(lines.SkipWhile(l => l != "client cartelIntro").Any(l => l.Contains("End Action Executed")), run.ToString());
+        AssertShownAsDrawn(PngReader.Read(png), supply, drawn, bare, 95, run);
+    }
+
+    [WindowFact(NeedsXdotool = true)]
     public void The_brokers_last_line_opens_his_upgrade_catalogue_and_escape_closes_it_sending_the_upgrade_reminder_away()
     {
         // The same run headless: the marketplace broker heard to his last line, which opens the catalogue.
