@@ -132,39 +132,3 @@ public partial class StoreUIManager
         return raycaster;
     }
 }
-
-/// <summary>The portrait store's hints over the conversation; none refuses the pointer yet, and they measure the task's target.</summary>
-public static class PortraitDialogueHints
-{
-    public static bool AllowsInput(Vector2 pointer) => true;
-
-    /// <summary>
-    /// A target's screen rectangle: a UI rectangle's own corners, a scene object's collider (else its picture) through
-    /// the store camera. False for a missing or inactive target, or one with nothing to measure.
-    /// </summary>
-    public static bool TaskBounds(Transform? target, out Rect rect)
-    {
-        rect = default;
-        if (target?.SceneObject is not { IsDestroyed: false, ActiveInHierarchy: true } obj) return false;
-        if (target is RectTransform ui)
-        {
-            rect = ui.WorldRect;
-            return true;
-        }
-        var camera = PortraitShopLayout.Current?.shopCamera ?? Camera.Main;
-        if (camera == null) return false;
-        if (obj.GetComponent<BoxCollider2D>() is { } box) return ScreenBox(camera, box.Bounds.Min, box.Bounds.Max, out rect);
-        if (obj.GetComponent<SpriteRenderer>() is { } look && PortraitShutterPresentation.CurtainBounds(look) is var (centre, extent))
-            return ScreenBox(camera, centre - extent, centre + extent, out rect);
-        return false;
-    }
-
-    /// <summary>A world box on screen; false when a corner lies behind the camera.</summary>
-    public static bool ScreenBox(Camera camera, Vector3 min, Vector3 max, out Rect rect)
-    {
-        var lo = camera.WorldToScreenPoint(min);
-        var hi = camera.WorldToScreenPoint(max);
-        rect = new Rect(Math.Min(lo.X, hi.X), Math.Min(lo.Y, hi.Y), Math.Abs(hi.X - lo.X), Math.Abs(hi.Y - lo.Y));
-        return lo.Z >= 0 && hi.Z >= 0;
-    }
-}

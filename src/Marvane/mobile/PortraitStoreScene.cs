@@ -38,6 +38,8 @@ public static class PortraitStoreScene
         camera.Orthographic = true;
         camera.OrthographicSize = PortraitSceneViewport.FrameOrthographicSize;
         layout.shopCamera = camera;
+        // Draws the task tutorial's outline and measures its targets through this scene's camera.
+        root.AddComponent<PortraitDialogueHints>().worldCamera = camera;
 
         if (hub.storePhysical is { } physical) layout.warehouseDoor = BuildScenery(physical);
 
