@@ -7,7 +7,7 @@ namespace Marvane;
 /// Joins the tutorials to the screen. In the portrait store it outlines the task tutorial's one target each late frame
 /// and answers the task tutorial's fixed targets and screen bounds. The guidance never refuses a press.
 /// </summary>
-public sealed class PortraitDialogueHints : Behaviour
+public sealed partial class PortraitDialogueHints : Behaviour
 {
     public enum TargetKind { Fixed = 0, Use = 1, Details = 2, Move = 3, FrontCounter = 4, BackCounter = 5, Dossier = 6, Showcase = 7, Dialogue = 8, Bargain = 9 }
 
