@@ -199,3 +199,31 @@ public class HirelingVisitTests : TradeTestBase
         Assert.DoesNotContain(Front.childItems, i => i.identifier == "expedition_log");
     }
 }
+
+/// <summary>A run saved while its hireling is out, loaded back into a fresh store.</summary>
+public class HirelingSaveTests : SavedRunTestBase
+{
+    [Fact]
+    public void AHirelingSavedOnHisExpeditionComesBackToReportAfterTheLoad()
+    {
+        var expeditions = Run.expeditionData;
+        expeditions.UnlockExpedition();
+        expeditions.CreateExpedition(expeditions.hirelings[0], expeditions.expeditionLocations[0]);
+        int slot = Run.saveSlotId;
+        Run.SaveGame();
+
+        LoadIntoFreshStore(slot);
+        expeditions = Run.expeditionData;
+        var juan = Assert.Single(expeditions.hirelings);
+        Assert.Equal((HirelingStatus.OnExpedition, ExpeditionLocationList.DumpingGroundsId), (juan.status, juan.assignedLocationId));
+        Assert.Single(expeditions.expeditionLocations);
+        expeditions.OnDayEnd();
+        Assert.Equal(HirelingStatus.Complete, juan.status);
+
+        // His box is still his: it comes onto the counter for him.
+        var box = Assert.Single(MarvaneEntry.Instance!.hirelingInv!.childItems);
+        Assert.Equal("hireling_juan", box.GetTagReadonly(ExpeditionHelper.HIRELING_EQUIPMENT_OWNER).valueString);
+        ExpeditionHelper.SetHirelingEquipmentOnCounter(juan.id);
+        Assert.Same(MarvaneEntry.Instance.frontInvinvElement, box.parentInventory);
+    }
+}
