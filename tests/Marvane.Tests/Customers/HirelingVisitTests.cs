@@ -227,3 +227,31 @@ public class HirelingSaveTests : SavedRunTestBase
         Assert.Same(MarvaneEntry.Instance.frontInvinvElement, box.parentInventory);
     }
 }
+
+/// <summary>A new run with the expedition organizer's perk: Juan, his box and the sign that brings him every morning.</summary>
+public class ExpeditionOrganizerRunTests() : NewRunSetUpTestBase(NewGameData.StartType.APPRENTICE, true, "expedition_organizer")
+{
+    [Fact]
+    public void WithTheSignInTheShowcaseJuanComesReadyEachMorning()
+    {
+        var run = PlayerStore.Instance;
+        var juan = Assert.Single(run.expeditionData.hirelings);
+        Assert.Equal("hireling_juan", juan.id);
+        Assert.Single(Hub.hirelingInv!.childItems, i => i.identifier == EquipmentDirectory.ExpeditionBoxId);
+        var sign = Assert.Single(Hub.GetAllItems(), i => i.identifier == "sign_expedition");
+        Assert.True(GeneralHelper.IsItemOwned(sign));
+
+        var manager = run.storeClientManager;
+        manager.DismissClientStack();
+        manager.GenerateClient();
+        Assert.DoesNotContain(manager.clientStack, c => c.identifier == "hireling");
+
+        Assert.Equal(0, GraphUtils.TryAcceptAll(Hub.showcaseElement, sign));
+        for (int morning = 0; morning < 2; morning++)
+        {
+            manager.DismissClientStack();
+            manager.GenerateClient();
+            Assert.Same(juan, Assert.Single(manager.clientStack, c => c.identifier == "hireling").hirelingData);
+        }
+    }
+}
