@@ -188,6 +188,17 @@ public class HirelingVisitTests : TradeTestBase
     }
 
     [Fact]
+    public void TheDeveloperLibraryBringsTheRunsOwnHireling()
+    {
+        Assert.Equal("Juan", DebugClientLibrary.Find("hireling")!.Factory().displayName);
+        OpenWithSign();
+        Assert.Same(Juan, DebugClientLibrary.Find("hireling")!.Factory().hirelingData);
+        var back = DebugClientLibrary.Find("hireling_return")!.Factory();
+        Assert.Equal(("hireling_return", false), (back.identifier, DebugClientLibrary.Find("hireling_return")!.IsStandIn));
+        Assert.Same(Juan, back.hirelingData);
+    }
+
+    [Fact]
     public void AReportWithoutAnExpeditionLeavesTheHirelingAsHeIs()
     {
         OpenWithSign();
