@@ -199,6 +199,22 @@ public class HirelingVisitTests : TradeTestBase
     }
 
     [Fact]
+    public void EveryHirelingLineHasEnglishText()
+    {
+        var asked = CatalogueTextCheck.Record(() =>
+        {
+            foreach (int health in new[] { 20, 90 })
+            {
+                var hireling = new Hireling { id = "h", displayName = "Ada", health = health, maxHealth = 100 };
+                CatalogueTextCheck.Play(() => StoreClientListSpec.CreateHirelingClient(hireling));
+                CatalogueTextCheck.Play(() => StoreClientListSpec.CreateHirelingClientReturn(hireling));
+            }
+        });
+        Assert.Equal(5, asked.Count(k => k.key.StartsWith("dialog_hireling_", StringComparison.Ordinal)));
+        CatalogueTextCheck.AssertEnglish(asked);
+    }
+
+    [Fact]
     public void AReportWithoutAnExpeditionLeavesTheHirelingAsHeIs()
     {
         OpenWithSign();
