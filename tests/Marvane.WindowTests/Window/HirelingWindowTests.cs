@@ -1,0 +1,124 @@
+using Marvane.Desktop.Rendering;
+using Marvane.Engine;
+using Marvane.Tests.Store;
+using Xunit;
+
+namespace Marvane.Tests.Window;
+
+/// <summary>
+/// The store's hireling in the real window: a run with the expedition organizer's perk and the expedition sign in the
+/// display case brings Juan to the counter at the bell, his box comes onto the counter once he has spoken, a click on
+/// him opens the deal sheet, whose accept sends him out for his fee, and after the night he is back and due to report.
+/// </summary>
+public sealed class HirelingWindowTests() : StoreWindowTest("hireling")
+{
+    static (int X, int Y) Centre(Rect r) => ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
+
+    sealed record Spots((int X, int Y) Shutter, (int X, int Y) Bell, (int X, int Y) Dismiss, (int X, int Y) Bedroll,
+        (int X, int Y) ConfirmClose, (int X, int Y) EndDay, (int X, int Y) Accept, (int X, int Y) Client);
+
+    /// <summary>The perk's new run, the sign set out, nobody queued; where the props and the sheet's accept button are.</summary>
+    static (Spots At, int Cash) PrepareJuansMorning(string data)
+    {
+        var host = new HeadlessHost();
+        Spots at;
+        int cash;
+        using (var kit = OpenFreshStore(host))
+        {
+            var hub = kit.Hub;
+            var areas = hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().ToDictionary(a => a.SceneObject.Name);
+            (int, int) Area(string name) => Centre(((RectTransform)areas[name].Transform).WorldRect);
+            ShopActionConfirmDialog.Show(StoreShutterButton.ConfirmCloseText, null, null, null);
+            host.Step();
+            var confirm = Centre(((RectTransform)ShopActionConfirmDialog.Current!.confirm!.SceneObject.Transform).WorldRect);
+            ShopActionConfirmDialog.Current.Close();
+            var endOfDay = EndOfDayUIManager.Instance!;
+            endOfDay.OpenUI();
+            host.Step();
+            var endDay = Centre(((RectTransform)endOfDay.endDayButton!.SceneObject.Transform).WorldRect);
+            endOfDay.CloseUI();
+            var sheet = NegociationUIManager.Instance!;
+            sheet.uiObject!.SetActive(true);
+            host.Step();
+            var accept = Centre(((RectTransform)sheet.acceptOfferButton!.Transform).WorldRect);
+            sheet.uiObject.SetActive(false);
+            at = new Spots(Area(StoreFixtures.ShutterName), Area(StoreFixtures.BellName), Area(StoreFixtures.DismissName),
+                Area(StoreFixtures.BedrollName), confirm, endDay, accept, Area(CounterFigures.ClientAreaName));
+
+            var run = StoreWindowTest.WithoutIntroduction(PlayerStore.Instance);
+            run.baseStoreAttractiveness = 0;
+            StoreStation.Instance.dayCounter = 4;
+            // The perk's one-time effect, as a new run with it gets it: Juan, his box and the sign.
+            run.startingPerks.Add(new StartingPerk("expedition_organizer"));
+            StartingPerkContent.HandleNewGamePerk();
+            var sign = hub.GetAllItems().Single(i => i.identifier == "sign_expedition");
+            Assert.Equal(0, GraphUtils.TryAcceptAll(hub.showcaseElement, sign));
+            run.storeClientManager.clientStack.Clear();
+            run.playerCash = 500;
+            cash = run.playerCash;
+            PreferenceStore.SetInt(MarvaneOption.FastQuietDialogPresetKey, 1);
+            PreferenceStore.SetInt(nameof(MarvaneOption.enableTypewriterEffect), 0);
+            StoreWindowTest.SaveRunInto(data);
+        }
+        StoreKit.ResetStatics();
+        return (at, cash);
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void Juan_called_at_the_bell_lays_his_box_out_and_is_sent_out_for_his_fee_and_is_back_after_the_night()
+    {
+        var menu = MainMenuWindowTests.Measure();
+        string data = Path.Combine(dir, "data");
+        var (at, cash) = PrepareJuansMorning(data);
+        string steps = $$"""
+            {{menu.LoadFirstSlot}}
+            sleep 1
+            press {{at.Shutter.X}} {{at.Shutter.Y}}
+            await 'The shutter is up' 10
+            press {{at.Bell.X}} {{at.Bell.Y}}
+            await 'End Action Executed!' 20
+            sleep 1
+            press {{at.Client.X}} {{at.Client.Y}}
+            sleep 0.5
+            press {{at.Accept.X}} {{at.Accept.Y}}
+            sleep 1
+            press {{at.Dismiss.X}} {{at.Dismiss.Y}}
+            press {{at.ConfirmClose.X}} {{at.ConfirmClose.Y}}
+            sleep 3.5
+            press {{at.Shutter.X}} {{at.Shutter.Y}}
+            press {{at.ConfirmClose.X}} {{at.ConfirmClose.Y}}
+            await 'The shutter is down' 10
+            press {{at.Bedroll.X}} {{at.Bedroll.Y}}
+            press {{at.EndDay.X}} {{at.EndDay.Y}}
+            sleep 2.5
+            xdotool mousemove --window "$window" 5 5
+            quit
+            """;
+        string png = Path.Combine(dir, "hireling.png");
+        var (run, lines) = PlaySavedRun(steps, data, 3000, png);
+        Assert.Contains("[Info] Client Arrived", lines);
+        Assert.Contains("clicked Client", lines);
+        Assert.Contains("clicked " + LocHelper.GetLocalizedUI("ui_nego_accept"), lines);
+        Assert.Contains("clicked " + LocHelper.GetLocalizedUI("ui_endofday_end_day"), lines);
+
+        // The slot saved at End Day, loaded headless: Juan went out for 80, his box with him, and the night brought him back.
+        var host = new HeadlessHost();
+        PlayerStore.ResetData();
+        StoreStation.ResetData();
+        NewGameData.HardReset();
+        NewGameData.Instance!.saveSlot = 0;
+        using var kit = StoreKit.Load(host, beforeStart: () =>
+        {
+            SaveFolder.Copy(data, DataPaths.PersistentDataPath);
+            SaveFiles.Store = new SaveFilesStore();
+            SaveUIManager.InvalidateCache();
+        });
+        host.Step();
+        host.Step();
+        var juan = Assert.Single(PlayerStore.Instance.expeditionData.hirelings);
+        Assert.True(juan.status == HirelingStatus.Complete, $"Juan is {juan.status}, cash {PlayerStore.Instance.playerCash}");
+        Assert.Single(kit.Hub.hirelingInv!.childItems, i => i.identifier == EquipmentDirectory.ExpeditionBoxId);
+        int services = PlayerStore.Instance.storeService.Where(s => s.IsActive()).Sum(s => s.cost);
+        Assert.Equal(cash - 80 - services, PlayerStore.Instance.playerCash);
+    }
+}
