@@ -12,38 +12,16 @@ namespace Marvane.Tests.Window;
 /// </summary>
 public sealed class HirelingWindowTests() : StoreWindowTest("hireling")
 {
-    static (int X, int Y) Centre(Rect r) => ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
-
-    sealed record Spots((int X, int Y) Shutter, (int X, int Y) Bell, (int X, int Y) Dismiss, (int X, int Y) Bedroll,
-        (int X, int Y) ConfirmClose, (int X, int Y) EndDay, (int X, int Y) Accept, (int X, int Y) Client);
-
     /// <summary>The perk's new run, the sign set out, nobody queued; where the props and the sheet's accept button are.</summary>
-    static (Spots At, int Cash) PrepareJuansMorning(string data)
+    static (DayProps At, int Cash) PrepareJuansMorning(string data)
     {
         var host = new HeadlessHost();
-        Spots at;
+        DayProps at;
         int cash;
         using (var kit = OpenFreshStore(host))
         {
             var hub = kit.Hub;
-            var areas = hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().ToDictionary(a => a.SceneObject.Name);
-            (int, int) Area(string name) => Centre(((RectTransform)areas[name].Transform).WorldRect);
-            ShopActionConfirmDialog.Show(StoreShutterButton.ConfirmCloseText, null, null, null);
-            host.Step();
-            var confirm = Centre(((RectTransform)ShopActionConfirmDialog.Current!.confirm!.SceneObject.Transform).WorldRect);
-            ShopActionConfirmDialog.Current.Close();
-            var endOfDay = EndOfDayUIManager.Instance!;
-            endOfDay.OpenUI();
-            host.Step();
-            var endDay = Centre(((RectTransform)endOfDay.endDayButton!.SceneObject.Transform).WorldRect);
-            endOfDay.CloseUI();
-            var sheet = NegociationUIManager.Instance!;
-            sheet.uiObject!.SetActive(true);
-            host.Step();
-            var accept = Centre(((RectTransform)sheet.acceptOfferButton!.Transform).WorldRect);
-            sheet.uiObject.SetActive(false);
-            at = new Spots(Area(StoreFixtures.ShutterName), Area(StoreFixtures.BellName), Area(StoreFixtures.DismissName),
-                Area(StoreFixtures.BedrollName), confirm, endDay, accept, Area(CounterFigures.ClientAreaName));
+            at = MeasureDayProps(host, hub);
 
             var run = StoreWindowTest.WithoutIntroduction(PlayerStore.Instance);
             run.baseStoreAttractiveness = 0;
@@ -103,18 +81,7 @@ public sealed class HirelingWindowTests() : StoreWindowTest("hireling")
 
         // The slot saved at End Day, loaded headless: Juan went out for 80, his box with him, and the night brought him back.
         var host = new HeadlessHost();
-        PlayerStore.ResetData();
-        StoreStation.ResetData();
-        NewGameData.HardReset();
-        NewGameData.Instance!.saveSlot = 0;
-        using var kit = StoreKit.Load(host, beforeStart: () =>
-        {
-            SaveFolder.Copy(data, DataPaths.PersistentDataPath);
-            SaveFiles.Store = new SaveFilesStore();
-            SaveUIManager.InvalidateCache();
-        });
-        host.Step();
-        host.Step();
+        using var kit = LoadSavedSlot(host, data);
         var juan = Assert.Single(PlayerStore.Instance.expeditionData.hirelings);
         Assert.True(juan.status == HirelingStatus.Complete, $"Juan is {juan.status}, cash {PlayerStore.Instance.playerCash}");
         Assert.Single(kit.Hub.hirelingInv!.childItems, i => i.identifier == EquipmentDirectory.ExpeditionBoxId);
