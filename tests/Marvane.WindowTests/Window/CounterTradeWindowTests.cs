@@ -124,14 +124,7 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
             press {{at.Dismiss.X}} {{at.Dismiss.Y}}
             press {{at.ConfirmClose.X}} {{at.ConfirmClose.Y}}
             sleep 3.5
-            press {{at.Shutter.X}} {{at.Shutter.Y}}
-            press {{at.ConfirmClose.X}} {{at.ConfirmClose.Y}}
-            await 'The shutter is down' 10
-            press {{at.Bedroll.X}} {{at.Bedroll.Y}}
-            press {{at.EndDay.X}} {{at.EndDay.Y}}
-            sleep 2.5
-            xdotool mousemove --window "$window" 5 5
-            quit
+            {{CloseAndEndTheDay(at.Shutter, at.ConfirmClose, at.Bedroll, at.EndDay)}}
             """;
         string png = Path.Combine(dir, "trade.png");
         var (run, lines) = PlaySavedRun(steps, data, 3000, png);
@@ -175,14 +168,7 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
             sleep 0.1
             xdotool mouseup 1
             sleep 5
-            press {{at.Shutter.X}} {{at.Shutter.Y}}
-            press {{at.ConfirmClose.X}} {{at.ConfirmClose.Y}}
-            await 'The shutter is down' 10
-            press {{at.Bedroll.X}} {{at.Bedroll.Y}}
-            press {{at.EndDay.X}} {{at.EndDay.Y}}
-            sleep 2.5
-            xdotool mousemove --window "$window" 5 5
-            quit
+            {{CloseAndEndTheDay(at.Shutter, at.ConfirmClose, at.Bedroll, at.EndDay)}}
             """;
         string png = Path.Combine(dir, "wholesale.png");
         var (run, lines) = PlaySavedRun(steps, data, 3000, png);

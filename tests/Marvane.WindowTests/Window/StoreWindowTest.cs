@@ -120,6 +120,19 @@ public abstract class StoreWindowTest(string name) : WindowTest(name)
             Area(StoreFixtures.BedrollName), Area(CounterFigures.ClientAreaName), confirm, endDay, accept);
     }
 
+    /// <summary>The driven steps that close the shutter, go to bed and end the day, which saves the slot; then the program quits.</summary>
+    internal static string CloseAndEndTheDay((int X, int Y) shutter, (int X, int Y) confirmClose, (int X, int Y) bedroll,
+        (int X, int Y) endDay) => $$"""
+        press {{shutter.X}} {{shutter.Y}}
+        press {{confirmClose.X}} {{confirmClose.Y}}
+        await 'The shutter is down' 10
+        press {{bedroll.X}} {{bedroll.Y}}
+        press {{endDay.X}} {{endDay.Y}}
+        sleep 2.5
+        xdotool mousemove --window "$window" 5 5
+        quit
+        """;
+
     /// <summary>The first slot saved in <paramref name="data"/>, loaded headless into a fresh store and stepped twice.</summary>
     internal static StoreKit LoadSavedSlot(HeadlessHost host, string data)
     {
