@@ -387,6 +387,33 @@ public sealed partial class PortraitDialogueHints
         return entry.showcaseElement is { } showcase && showcase.MayHaveValidInventorySlot(item);
     }
 
+    /// <summary>
+    /// Whether a held good is a showcase candidate, asked again only for another good or after the scan interval:
+    /// the full question allocates, and a drag lasts many frames.
+    /// </summary>
+    sealed class CandidateCheck
+    {
+        GameItemElement? item;
+        GameInventory? source;
+        bool fits;
+        float until;
+
+        public bool Fits(GameItemElement? held, MarvaneEntry entry, float now)
+        {
+            if (held == null) return false;
+            if (!ReferenceEquals(held, item) || now >= until || !ReferenceEquals(held.parentInventory, source))
+            {
+                item = held;
+                source = held.parentInventory;
+                fits = IsShowcaseCandidate(held, entry);
+                until = now + MovementScanInterval;
+            }
+            return fits && !held.IsDestroyed() && held.unitCount >= 1;
+        }
+    }
+
+    readonly CandidateCheck draggedCheck = new(), selectedCheck = new();
+
     /// <summary>The showcase lesson's finder: true for the display-case bubble, with its target (possibly none).</summary>
     internal bool TryShowcaseTarget(Target binding, out Transform? target)
     {
@@ -397,13 +424,13 @@ public sealed partial class PortraitDialogueHints
         var dragged = Dragged;
         var selected = TouchSelected;
         float now = Time.UnscaledSeconds;
-        var held = IsShowcaseCandidate(dragged, entry) ? dragged : IsShowcaseCandidate(selected, entry) ? selected : null;
+        var held = draggedCheck.Fits(dragged, entry, now) ? dragged : selectedCheck.Fits(selected, entry, now) ? selected : null;
         if (held != null)
         {
             hint.item = held;
             hint.source = held.parentInventory as GameGridInventory;
         }
-        else if (hint.item is not { } kept || !ReferenceEquals(kept.parentInventory, hint.source) || !IsShowcaseCandidate(kept, entry) || now >= hint.nextScan)
+        else if (hint.item == null || ItemGone(hint) || now >= hint.nextScan)
         {
             hint.nextScan = now + MovementScanInterval;
             hint.item = null;
