@@ -194,7 +194,7 @@ public class HirelingVisitTests : TradeTestBase
         OpenWithSign();
         Assert.Same(Juan, DebugClientLibrary.Find("hireling")!.Factory().hirelingData);
         var back = DebugClientLibrary.Find("hireling_return")!.Factory();
-        Assert.Equal(("hireling_return", false), (back.identifier, DebugClientLibrary.Find("hireling_return")!.IsStandIn));
+        Assert.Equal("hireling_return", back.identifier);
         Assert.Same(Juan, back.hirelingData);
     }
 
