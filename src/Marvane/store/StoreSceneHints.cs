@@ -4,7 +4,7 @@ namespace Marvane;
 
 /// <summary>
 /// The classic store's dialogue hints: the tutorial manager's bubbles, the conversation's bubbles and which bubble
-/// points at what. Fixtures are pointed at directly; the windows, which the hub builds as it starts, and the
+/// points at what. Fixtures are pointed at through the areas that take their presses; the windows, which the hub builds as it starts, and the
 /// conversation and bargain screens are looked up each frame by the binding's kind.
 /// </summary>
 public static class StoreSceneHints
@@ -34,7 +34,14 @@ public static class StoreSceneHints
     static void Bind(PortraitDialogueHints hints, TutorialUIManager tutorial, MarvaneEntry hub)
     {
         var root = hub.storeInteractables;
-        Transform? Fixture<T>() where T : class => (root?.GetComponentInChildren<T>(true) as Component)?.Transform;
+        var areas = root?.GetComponentsInChildren<InteractableArea>(true).ToList() ?? [];
+        // A fixture is pressed through its area on the fixtures' canvas: that is what the pointer frames and the mask opens.
+        Transform? Fixture<T>() where T : class
+        {
+            if (root?.GetComponentInChildren<T>(true) is not Component prop) return null;
+            var interactable = prop.SceneObject.GetComponent<Interactable>();
+            return areas.Find(a => interactable != null && ReferenceEquals(a.target, interactable))?.Transform ?? prop.Transform;
+        }
         var shutter = Fixture<StoreShutterButton>();
         var endDay = EndOfDayUIManager.Instance?.endDayButton?.Transform;
         var bargainTab = NegociationUIManager.Instance?.bargainButton?.Transform;
