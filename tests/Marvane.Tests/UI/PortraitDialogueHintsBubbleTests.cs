@@ -246,6 +246,36 @@ public sealed class PortraitDialogueHintsBubbleTests : StoreTestBase
     }
 
     [Fact]
+    public void DuringAConversationTheDialogueBubblePointsAtTheSpeakerAndTheMaskOpensOnlyOverTheConversation()
+    {
+        var dialog = DialogUIManager.Instance!;
+        var advance = tutorial.tutorialAdvanceDialog;
+        Show(advance);
+        // Nobody speaks: nothing to point at.
+        Assert.Null(PointedAt(advance));
+
+        dialog.currentDialog = new Dialogue();
+        dialog.clientBubble!.SceneObject.SetActive(true);
+        dialog.dialogChoiceBubbles[0].SceneObject.SetActive(true);
+        Show(tutorial.tutorial2);
+        host.Step();
+        Assert.True(hints.hidden);
+        Assert.Same(dialog.clientBubble.backgroundImage!.Transform, PointedAt(advance));
+        Assert.Equal(0, Alpha(tutorial.tutorial2));
+        Assert.True(Mask.SceneObject.ActiveSelf);
+        Assert.True(PortraitDialogueHints.TaskBounds(dialog.clientBubble.Transform, out var speech));
+        Assert.True(PortraitDialogueHints.TaskBounds(dialog.dialogChoiceBubbles[0].Transform, out var choice));
+        Assert.Equal([speech, choice], Mask.openings);
+        // The speaker's bubble is no step of a lesson: no arrow leads to it.
+        Assert.Empty(Mask.captions);
+
+        dialog.clientBubble.SceneObject.SetActive(false);
+        dialog.playerBubble!.SceneObject.SetActive(true);
+        host.Step();
+        Assert.Same(dialog.playerBubble.backgroundImage!.Transform, PointedAt(advance));
+    }
+
+    [Fact]
     public void TheBargainBubblePointsAtTheFirstUsablePriceButtonAndKeepsTheCloseButtonOpen()
     {
         var sheet = tutorial.tutorialBargain2;
