@@ -40,6 +40,7 @@ public class DialogueHintsBench
         PlayerStore.Instance.tutorialEnable = true;
         PlayerStore.Instance.storeService.Add(new StoreService { id = "BENCH", displayName = "Bench", unlocked = true, cost = 1 });
         EndOfDayUIManager.Instance!.OpenUI();
+        BargainUIManager.Instance!.uiObject!.SetActive(true);
         hub.frontInvinvElement!.UncheckedAccept(Good(0));
         hub.backInvinvElement!.UncheckedAccept(Good(2));
         foreach (var bubble in tutorial.AllBubbles()) bubble!.SetActive(true);

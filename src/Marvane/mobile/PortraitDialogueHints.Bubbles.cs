@@ -22,6 +22,7 @@ public sealed partial class PortraitDialogueHints
     public static readonly Color BargainCaptionColor = new(0.23f, 0.25f, 0.28f, 1f);
 
     static readonly string[] CloseListeners = ["CloseUI", "Close", "SetWarehouseOpen"];
+    static readonly List<Button> closeScan = new();
 
     internal readonly List<CanvasGroup> groups = new();
     internal readonly List<bool> groupBlocksRaycasts = new();
@@ -333,7 +334,10 @@ public sealed partial class PortraitDialogueHints
     internal static Transform? CloseTarget(SceneObject? panel)
     {
         if (!On(panel)) return null;
-        foreach (var button in panel!.GetComponentsInChildren<Button>(true))
+        // Asked every frame the bargain bubble shows: one list, filled again.
+        closeScan.Clear();
+        panel!.GetComponentsInChildren(closeScan, true);
+        foreach (var button in closeScan)
         {
             if (!Usable(button)) continue;
             foreach (var name in CloseListeners)
