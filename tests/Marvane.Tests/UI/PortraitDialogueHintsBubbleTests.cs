@@ -275,6 +275,20 @@ public sealed class PortraitDialogueHintsBubbleTests : StoreTestBase
         Assert.Same(dialog.playerBubble.backgroundImage!.Transform, PointedAt(advance));
     }
 
+    [Theory]
+    [InlineData(Kind.FrontCounter, nameof(MarvaneEntry.frontInvWindow))]
+    [InlineData(Kind.BackCounter, nameof(MarvaneEntry.backInvWindow))]
+    [InlineData(Kind.Dossier, nameof(MarvaneEntry.docInvWindow))]
+    [InlineData(Kind.Showcase, nameof(MarvaneEntry.showcaseWindow))]
+    public void ACounterKindPointsAtItsStoreWindowAndATouchKindAtNothingWithoutTouchControls(Kind kind, string window)
+    {
+        var expected = ((PixelWindow)typeof(MarvaneEntry).GetField(window)!.GetValue(Hub)!).handler.Transform;
+        Assert.Same(expected, hints.Resolve(new PortraitDialogueHints.Target { kind = kind }));
+        var fixedAt = hints.FixedTaskTarget(tutorial.tutorial2);
+        Assert.Same(fixedAt, hints.Resolve(new PortraitDialogueHints.Target { kind = (Kind)42, target = fixedAt }));
+        Assert.Null(hints.Resolve(new PortraitDialogueHints.Target { kind = Kind.Use, target = fixedAt }));
+    }
+
     [Fact]
     public void TheBargainBubblePointsAtTheFirstUsablePriceButtonAndKeepsTheCloseButtonOpen()
     {
