@@ -35,7 +35,6 @@ public sealed partial class PortraitDialogueHints
     bool blocked;
 
     internal readonly List<Rect> occupied = new(4);
-    internal readonly Dictionary<SceneObject, MovementHint> movementHints = new();
     internal MovementHint? closeShopHint;
     Target? collectionButton;
     bool collectionButtonLooked;
@@ -47,10 +46,6 @@ public sealed partial class PortraitDialogueHints
     readonly List<ServiceElement> nightlyServiceRows = new();
     int nightlyServiceChildCount = -1;
     Transform? nightlyCloseTarget;
-
-    static TutorialUIManager? Tutorial => TutorialUIManager.Instance is { IsDestroyed: false } t ? t : null;
-
-    static MarvaneEntry? Hub => MarvaneEntry.Instance is { IsDestroyed: false } h ? h : null;
 
     static bool On(SceneObject? o) => o is { IsDestroyed: false, ActiveInHierarchy: true };
 
@@ -155,7 +150,7 @@ public sealed partial class PortraitDialogueHints
     internal void RestoreBubbles()
     {
         if (inputMask is { IsDestroyed: false } mask && mask.SceneObject.ActiveSelf) mask.SceneObject.SetActive(false);
-        if (closeShopHint != null) RestoreCaption(closeShopHint);
+        if (closeShopHint != null) RestoreMovementCaption(closeShopHint);
         for (int i = 0; i < groups.Count; i++)
         {
             var group = groups[i];
@@ -183,13 +178,8 @@ public sealed partial class PortraitDialogueHints
     internal void RefreshBubbles()
     {
         var tutorial = Tutorial;
-        if (closeShopHint is { changed: true } && !On(tutorial?.tutorialCloseShutterDoor)) RestoreCaption(closeShopHint);
-        foreach (var (bubble, hint) in movementHints)
-        {
-            if (On(bubble)) continue;
-            RestoreCaption(hint);
-            hint.item = null;
-        }
+        if (closeShopHint is { changed: true } && !On(tutorial?.tutorialCloseShutterDoor)) RestoreMovementCaption(closeShopHint);
+        RestoreHiddenMovementCaptions();
         occupied.Clear();
         allowedRects.Clear();
         captionRects.Clear();
@@ -284,7 +274,7 @@ public sealed partial class PortraitDialogueHints
         if (TryNightlyServiceTarget(binding, out var found) || TryCloseShopTarget(binding, out found)
             || TryMovementTarget(binding, out found) || TryReadNoteTarget(binding, out found)) return found;
         var touch = PortraitTouchControls.Current is { IsDestroyed: false } t ? t : null;
-        var hub = Hub;
+        var hub = Entry;
         return binding.kind switch
         {
             TargetKind.Use => touch?.use?.Transform,
@@ -348,32 +338,11 @@ public sealed partial class PortraitDialogueHints
 
     // ---- captions ----
 
-    /// <summary>The caption state of a bubble, made the first time it is asked for, with its text as authored.</summary>
-    internal MovementHint MovementHintFor(SceneObject bubble)
-    {
-        if (!movementHints.TryGetValue(bubble, out var hint)) movementHints[bubble] = hint = CaptionState(bubble);
-        return hint;
-    }
-
+    /// <summary>The close-shop bubble's caption state, kept apart from the lessons' so it is put back on its own.</summary>
     static MovementHint CaptionState(SceneObject bubble)
     {
         var caption = bubble.GetComponentInChildren<Text>(true);
         return new MovementHint { caption = caption, originalCaption = caption?.Content ?? "" };
-    }
-
-    /// <summary>Writes a lesson's caption, only when it differs.</summary>
-    internal static void SetMovementCaption(MovementHint hint, string text)
-    {
-        if (hint.caption is not { IsDestroyed: false } caption || caption.Content == text) return;
-        caption.Content = text;
-        hint.changed = true;
-    }
-
-    internal static void RestoreCaption(MovementHint hint)
-    {
-        if (!hint.changed) return;
-        if (hint.caption is { IsDestroyed: false } caption) caption.Content = hint.originalCaption;
-        hint.changed = false;
     }
 
     // ---- the nightly services ----
@@ -382,7 +351,7 @@ public sealed partial class PortraitDialogueHints
     internal bool TryNightlyServiceTarget(Target binding, out Transform? target)
     {
         target = null;
-        if (Tutorial is not { } tutorial || Hub == null || binding.hint is not { IsDestroyed: false } bubble
+        if (Tutorial is not { } tutorial || Entry == null || binding.hint is not { IsDestroyed: false } bubble
             || !ReferenceEquals(bubble, tutorial.tutorialNightlyService)) return false;
         if (EndOfDayUIManager.Instance is not { IsDestroyed: false } endOfDay || !On(endOfDay.UI)) return true;
         RefreshNightlyCache(endOfDay);
@@ -396,7 +365,7 @@ public sealed partial class PortraitDialogueHints
             Allow(row.toggle!.Transform);
             toggle ??= row.toggle.Transform;
         }
-        var hint = MovementHintFor(bubble);
+        var hint = MovementHintFor(binding);
         if (toggle != null)
         {
             SetMovementCaption(hint, NightlyToggleCaption);
@@ -447,7 +416,7 @@ public sealed partial class PortraitDialogueHints
     internal bool TryCloseShopTarget(Target binding, out Transform? target)
     {
         target = null;
-        if (Tutorial is not { } tutorial || Hub is not { } hub || binding.hint is not { IsDestroyed: false } bubble
+        if (Tutorial is not { } tutorial || Entry is not { } hub || binding.hint is not { IsDestroyed: false } bubble
             || !ReferenceEquals(bubble, tutorial.tutorialCloseShutterDoor)) return false;
         closeShopHint ??= CaptionState(bubble);
         if (!collectionButtonLooked)
@@ -464,7 +433,7 @@ public sealed partial class PortraitDialogueHints
         }
         if (!hasOwnedCounterItems)
         {
-            RestoreCaption(closeShopHint);
+            RestoreMovementCaption(closeShopHint);
             target = binding.target;
             return true;
         }
