@@ -9,7 +9,7 @@ public sealed partial class PortraitDialogueHints
     /// <summary>The mask lies over every canvas of the store.</summary>
     public const int InputMaskCanvasOrder = 32000;
 
-    /// <summary>The item and counter searches come round this often, in unscaled seconds.</summary>
+    /// <summary>The close-shop bubble looks over the counters this often, in unscaled seconds.</summary>
     public const float ScanInterval = 0.25f;
 
     public const string NightlyToggleCaption = "按需开关服务，确认后点“结束营业”。";
