@@ -238,6 +238,24 @@ public sealed class PortraitDialogueHintsBubbleTests : StoreTestBase
         Assert.True(PortraitDialogueHints.AllowsInput(new Vector2(-50, -50)));
         overlay.SetActive(false);
 
+        // Under a paper a faded bubble is no lesson: the mask goes; the bargain bubble over its panel still is one.
+        var paper = new SceneObject("Paper").AddComponent<StoreUI>();
+        paper.isPaperUI = true;
+        PortraitTouchControls.SetPanelActive(paper, true);
+        host.Step();
+        Assert.False(Mask.SceneObject.ActiveSelf);
+        NegociationUIManager.Instance!.uiObject!.SetActive(true);
+        Show(tutorial.tutorialBargain);
+        Assert.True(Mask.SceneObject.ActiveSelf);
+        Assert.Same(NegociationUIManager.Instance.bargainButton!.Transform, PointedAt(tutorial.tutorialBargain));
+        PortraitTouchControls.SetPanelActive(paper, false);
+
+        // The black screen takes the mask away.
+        StoreUIManager.Instance.blackscreen!.SceneObject.SetActive(true);
+        host.Step();
+        Assert.False(Mask.SceneObject.ActiveSelf);
+        StoreUIManager.Instance.blackscreen.SceneObject.SetActive(false);
+
         // Without the run's tutorial there is no mask.
         Run.tutorialEnable = false;
         host.Step();
