@@ -25,8 +25,8 @@ public static class StoreScene
 
     public static void Register()
     {
-        // The classic store's bubbles get their pointers; the portrait store brings hints of its own.
-        SceneManager.Register(Name, BuildIndex, _ => StoreSceneHints.Build(Build()));
+        // The classic store runs neither the bubble lessons nor their guidance: its tutorial hooks belong to the tasks.
+        SceneManager.Register(Name, BuildIndex, _ => Build());
         SceneManager.Register(PortraitName, PortraitBuildIndex, _ => PortraitStoreScene.Build(Build()));
         ShopActionConfirmDialogTemplate.Register();
     }

@@ -3,8 +3,8 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// The classic store's dialogue hints: the tutorial manager's bubbles, the conversation's bubbles and which bubble
-/// points at what. Fixtures are pointed at through the areas that take their presses; the windows, which the hub builds as it starts, and the
+/// The dialogue hints of a store built under a scene name of its own, where the classic bubble lessons run: the
+/// tutorial manager's bubbles, the conversation's bubbles and which bubble points at what. Fixtures are pointed at through the areas that take their presses; the windows, which the hub builds as it starts, and the
 /// conversation and bargain screens are looked up each frame by the binding's kind.
 /// </summary>
 public static class StoreSceneHints

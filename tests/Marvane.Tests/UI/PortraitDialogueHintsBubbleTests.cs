@@ -334,7 +334,7 @@ public sealed class PortraitDialogueHintsBubbleTests : StoreTestBase
     }
 }
 
-/// <summary>Each store scene carries one set of hints: the classic store its own, over its bubbles; the portrait store the one of its layout.</summary>
+/// <summary>The classic store carries no hints (its hooks belong to the tasks); the portrait store one set, of its layout.</summary>
 public sealed class StoreSceneHintsTests : IDisposable
 {
     readonly HeadlessHost host = new();
@@ -348,18 +348,30 @@ public sealed class StoreSceneHintsTests : IDisposable
     public void Dispose() => StoreKit.ResetStatics();
 
     [Theory]
-    [InlineData(StoreScene.Name, true)]
-    [InlineData(StoreScene.PortraitName, false)]
-    public void EachStoreSceneHasOneSetOfHints(string scene, bool classic)
+    [InlineData(StoreScene.Name, 0)]
+    [InlineData(StoreScene.PortraitName, 1)]
+    public void EachStoreSceneHasItsOwnHintsOrNone(string scene, int count)
     {
         using var kit = StoreKit.Load(host, scene, keepTutorial: true);
         var all = SceneObject.FindAll<PortraitDialogueHints>(includeInactive: true).ToList();
-        Assert.Single(all);
-        Assert.Equal(classic, all[0].SceneObject.Name == StoreSceneHints.ObjectName);
-        if (!classic) return;
-        var tutorial = TutorialUIManager.Instance!;
-        Assert.Equal(TutorialUIManager.Bubbles.Count - 1, all[0].targets.Count);
-        Assert.All(all[0].targets, t => Assert.Same(t.hint, t.pointer!.Transform.Parent!.SceneObject));
-        Assert.Same(tutorial.tutorialNightlyService, all[0].targets.Single(t => ReferenceEquals(t.target, EndOfDayUIManager.Instance!.endDayButton!.Transform)).hint);
+        Assert.Equal(count, all.Count);
+        Assert.DoesNotContain(all, h => h.SceneObject.Name == StoreSceneHints.ObjectName);
+    }
+}
+
+/// <summary>The bindings of a store under a name of its own, over the tutorial manager's bubbles.</summary>
+public sealed class StoreSceneHintsBindingTests : StoreTestBase
+{
+    public StoreSceneHintsBindingTests() : base(null, "HintsClassroom") { }
+
+    [Fact]
+    public void EveryBubbleButTheReputationsIsBoundUnderItsPointer()
+    {
+        var tutorial = TutorialUIManager.Build();
+        StoreSceneHints.Build(Hub);
+        var hints = PortraitDialogueHints.Current!;
+        Assert.Equal(TutorialUIManager.Bubbles.Count - 1, hints.targets.Count);
+        Assert.All(hints.targets, t => Assert.Same(t.hint, t.pointer!.Transform.Parent!.SceneObject));
+        Assert.Same(tutorial.tutorialNightlyService, hints.targets.Single(t => ReferenceEquals(t.target, EndOfDayUIManager.Instance!.endDayButton!.Transform)).hint);
     }
 }
