@@ -1,34 +1,42 @@
 using Marvane.Engine;
+using Marvane.Tests.Store;
 using Xunit;
 using Progress = Marvane.ShopTutorialTasks.Progress;
 
 namespace Marvane.Tests.UI;
 
 /// <summary>In the portrait store the hints outline the current task's target: world props on a canvas of their own over the prop's art.</summary>
-public sealed class PortraitTaskOutlineTests : PortraitStoreTest
+public sealed class PortraitTaskOutlineTests : IDisposable
 {
+    readonly HeadlessHost host = new();
+    readonly StoreKit kit;
     readonly ShopTutorialTasks tasks;
     readonly PortraitDialogueHints hints;
 
     public PortraitTaskOutlineTests()
     {
+        StoreKit.ResetStatics();
+        Screen.SetSize(540, 960);
+        // The scene's own tutorial manager stays: the scene bound its bubbles.
+        kit = StoreKit.Load(host, StoreScene.PortraitName, keepTutorial: true);
         Run.tutorialEnable = true;
         Run.tutorialTasksJSON = ShopTutorialTasks.Serialize(new Progress { version = 3, current = 1, popupClosed = true });
-        var manager = TutorialUIManager.Ensure();
-        ShopTutorialTasks.Install(manager);
-        tasks = manager.GetComponent<ShopTutorialTasks>()!;
+        tasks = TutorialUIManager.Instance!.GetComponent<ShopTutorialTasks>()!;
         tasks.Initialize();
         hints = PortraitDialogueHints.Current!;
         host.Step();
     }
 
-    public override void Dispose()
+    public void Dispose()
     {
         ShopTutorialTasks.Current = null;
-        base.Dispose();
+        kit.Dispose();
+        StoreKit.ResetStatics();
     }
 
     static PlayerStore Run => PlayerStore.Instance;
+
+    static MarvaneEntry Hub => MarvaneEntry.Instance!;
 
     PortraitTutorialPointer? Shown => hints.activeTaskOutline?.graphic is { IsDestroyed: false, SceneObject.ActiveInHierarchy: true } g ? g : null;
 
@@ -115,6 +123,40 @@ public sealed class PortraitTaskOutlineTests : PortraitStoreTest
         StoreUIManager.Instance.blackscreen.SceneObject.SetActive(false);
         host.Step();
         Assert.Same(graphic, Shown);
+    }
+
+    [Fact]
+    public void TheTasksTakeTheBubblesFixedTargetsFromTheScenesBindingsAndKeepTheCardClearThroughThem()
+    {
+        var tutorial = TutorialUIManager.Instance!;
+        Assert.Same(hints, tasks.bindings);
+        var fixtures = Hub.storeInteractables!.Transform;
+        Assert.Same(fixtures.Find(StoreFixtures.BellName), tasks.bell);
+        Assert.Same(hints.FixedTaskTarget(tutorial.tutorial2), tasks.bell);
+        Assert.Same(fixtures.Find(StoreFixtures.TransferName), hints.FixedTaskTarget(tutorial.tutorialTransferButton));
+        Assert.Same(StoreShutterButton.Instance!.Transform, hints.FixedTaskTarget(tutorial.tutorialOpenShutterDoor));
+        Assert.Same(PortraitShopLayout.Current!.warehouseDoor!.Transform, hints.FixedTaskTarget(tutorial.tutorial21));
+        Assert.Equal(tutorial.AllBubbles().Count(b => b != null), hints.hints.Count);
+
+        // A binding's target comes before the object of the fixture's name.
+        var elsewhere = new SceneObject("Another bell", fixtures).Transform;
+        hints.targets.First(t => ReferenceEquals(t.hint, tutorial.tutorial2)).target = elsewhere;
+        hints.targets.First(t => ReferenceEquals(t.hint, tutorial.tutorialSleep)).target = elsewhere;
+        tasks.BindScene();
+        Assert.Same(elsewhere, tasks.bell);
+        Assert.Same(elsewhere, tasks.sleep);
+
+        // The card keeps clear of the shutter as the hints measure it; without hints there is nothing to keep clear of.
+        tasks.BuildTargets();
+        Assert.True(tasks.TryPopupAvoidanceBounds(out var clear));
+        Assert.True(PortraitDialogueHints.TaskBounds(StoreShutterButton.Instance.Transform, out var shutter));
+        Assert.Equal(shutter, clear);
+        SceneObject.Destroy(hints.SceneObject);
+        host.Step();
+        tasks.BindScene();
+        Assert.Null(tasks.bindings);
+        tasks.BuildTargets();
+        Assert.False(tasks.TryPopupAvoidanceBounds(out _));
     }
 
     [Fact]
