@@ -200,9 +200,10 @@ public sealed class CanvasGroup : Behaviour
         for (Transform? x = t; x != null; x = x.Parent)
         {
             bool stop = false;
-            foreach (var c in x.SceneObject.Components)
+            var comps = x.SceneObject.ComponentList;
+            for (int i = 0; i < comps.Count; i++)
             {
-                if (c is not CanvasGroup g || !g.IsActiveAndEnabled) continue;
+                if (comps[i] is not CanvasGroup g || !g.IsActiveAndEnabled) continue;
                 if (!g.Interactable) return false;
                 if (g.IgnoreParentGroups) stop = true;
             }
@@ -211,16 +212,17 @@ public sealed class CanvasGroup : Behaviour
         return true;
     }
 
-    /// <summary>The opacity the groups at and above an object give it.</summary>
+    /// <summary>The opacity the groups at and above an object give it (index loops: asked for every world canvas drawn).</summary>
     public static float AlphaOf(Transform t)
     {
         float a = 1;
         for (Transform? x = t; x != null; x = x.Parent)
         {
             bool stop = false;
-            foreach (var c in x.SceneObject.Components)
+            var comps = x.SceneObject.ComponentList;
+            for (int i = 0; i < comps.Count; i++)
             {
-                if (c is not CanvasGroup g || !g.IsActiveAndEnabled) continue;
+                if (comps[i] is not CanvasGroup g || !g.IsActiveAndEnabled) continue;
                 a *= g.alpha;
                 if (g.IgnoreParentGroups) stop = true;
             }

@@ -146,9 +146,11 @@ public sealed class UiDrawList
         if (!o.ActiveSelf || o.IsDestroyed) return;
         Graphic? graphic = null;
         Outline? outline = null;
-        foreach (var c in o.Components)
+        // An index loop: enumerating the interface boxes an enumerator for every node of every frame.
+        var comps = o.ComponentList;
+        for (int ci = 0; ci < comps.Count; ci++)
         {
-            switch (c)
+            switch (comps[ci])
             {
                 case Graphic g when g.IsActiveAndEnabled: graphic ??= g; break;
                 case Outline ol when ol.IsActiveAndEnabled: outline ??= ol; break;

@@ -161,6 +161,7 @@ public sealed partial class PortraitDialogueHints : Behaviour
         var graphic = outline.graphic!;
         if (!graphic.SceneObject.ActiveSelf) graphic.SceneObject.SetActive(true);
         graphic.SetTaskProjectionCamera(ProjectionCamera(graphic.Canvas));
+        captionTargets.Clear();
         captionTargets.Add(bounds);
         graphic.SetTaskHighlight(captionTargets);
     }
