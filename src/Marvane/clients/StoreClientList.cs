@@ -175,26 +175,4 @@ public static partial class StoreClientList
         }
         Log.Info("Removed " + removed.ToString(CultureInfo.InvariantCulture) + " items from Commissary stock due to Thief.");
     }
-
-    // ---- stand-ins ----
-
-    /// <summary>
-    /// A visitor whose own factory comes with a later part of the catalogue: who it is, one passing line, and it
-    /// leaves a second later. It brings and wants nothing.
-    /// </summary>
-    internal static StoreClient StandIn(string identifier, string faction, StoreClient.ClientIntent intent)
-    {
-        var client = new StoreClient
-        {
-            identifier = identifier,
-            displayName = Name("name_visitor"),
-            spriteName = SpriteDict.GetRandomScavSpriteName(),
-            clientFaction = faction,
-            clientIntent = intent,
-            dismissable = true,
-        };
-        client.mainDialogue.SetText(client.displayName, Line("dialog_visitor_passing"))
-            .SetEndAction(() => DialogUIManager.Instance?.CurrentClientLeave(1));
-        return client;
-    }
 }

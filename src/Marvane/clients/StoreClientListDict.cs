@@ -18,12 +18,6 @@ public static class StoreClientListDict
     /// </summary>
     public static readonly Dictionary<(string locale, string identifier), string> displayNameCache = new();
 
-    /// <summary>
-    /// The keys whose client is still the passing visitor, its own catalogue not being written yet; each catalogue
-    /// that lands takes its keys out.
-    /// </summary>
-    public static readonly HashSet<string> standInKeys = new(StringComparer.Ordinal);
-
     /// <summary>The keys by the catalogue class that holds their factory, in the order they were registered (for the developer tools).</summary>
     public static readonly List<(string catalogue, List<string> keys)> keysByCatalogue = [];
 
@@ -307,21 +301,6 @@ public static class StoreClientListDict
         Catalogue(nameof(StoreClientListInformation),
             ("shadyCustomerInformation", StoreClientListInformation.CreateShadyCustomer));
     }
-
-    /// <summary>An entry whose factory still builds the passing visitor: the key is marked as a stand-in.</summary>
-    static (string key, Func<StoreClient> factory) Pending(string key, Func<StoreClient> factory)
-    {
-        standInKeys.Add(key);
-        return (key, factory);
-    }
-
-    /// <summary>A client whose catalogue is not written yet: the passing visitor under the identifier its factory will give.</summary>
-    static (string key, Func<StoreClient> factory) Blank(string key, string? identifier = null) => Pending(key, Waiting(identifier ?? key));
-
-    static (string key, Func<StoreClient> factory)[] Blanks(params string[] keys) => [.. keys.Select(k => Blank(k))];
-
-    static Func<StoreClient> Waiting(string identifier) =>
-        () => StoreClientList.StandIn(identifier, StoreClient.FACTION_LOWER, StoreClient.ClientIntent.DIALOGUE);
 
     static void Catalogue(string catalogue, params (string key, Func<StoreClient> factory)[] entries)
     {

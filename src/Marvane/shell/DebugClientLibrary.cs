@@ -13,7 +13,6 @@ namespace Marvane;
 public static class DebugClientLibrary
 {
     public const string Title = "Debug Client Library";
-    public const string StandInMark = " (stand-in)";
     public const int RowsPerPage = 12, RowWidth = 236, RowHeight = 11;
     public const string PreviousCaption = "< Prev", NextCaption = "Next >", ContentOffCaption = "Substances: off", ContentOnCaption = "Substances: on";
 
@@ -22,7 +21,7 @@ public static class DebugClientLibrary
     /// a <paramref name="Run"/> runs that instead of queueing one fresh client: a station event's client action as a
     /// morning runs it, or a market swing; its factory builds the client it mostly brings, for the row's name.
     /// </summary>
-    public sealed record Entry(string Identifier, string Catalogue, Func<StoreClient> Factory, bool IsStandIn, Action? Run = null);
+    public sealed record Entry(string Identifier, string Catalogue, Func<StoreClient> Factory, Action? Run = null);
 
     static List<Entry>? entries;
 
@@ -34,9 +33,9 @@ public static class DebugClientLibrary
         var list = new List<Entry>();
         foreach (var (catalogue, keys) in StoreClientListDict.keysByCatalogue)
             foreach (var key in keys)
-                list.Add(new Entry(key, catalogue, () => StoreClientListDict.CreateStoreClient(key), StoreClientListDict.standInKeys.Contains(key)));
-        void Direct(string identifier, string catalogue, Func<StoreClient> factory, bool standIn = false) =>
-            list.Add(new Entry(identifier, catalogue, factory, standIn));
+                list.Add(new Entry(key, catalogue, () => StoreClientListDict.CreateStoreClient(key)));
+        void Direct(string identifier, string catalogue, Func<StoreClient> factory) =>
+            list.Add(new Entry(identifier, catalogue, factory));
         Direct("securityInspector", nameof(StoreClientList), () => StoreClientList.CreateInspectionClient(0, false));
         Direct("lower_level_flexi_buyer", nameof(StoreClientList), StoreClientList.CreateFlexiBuyer);
         Direct("businessPermitOfficial", nameof(StoreClientList), StoreClientList.CreateBusinessPermit);
@@ -94,12 +93,12 @@ public static class DebugClientLibrary
         foreach (var (eventId, client) in EventActions)
         {
             string id = StoreEventActionDict.ClientAction(eventId);
-            list.Add(new Entry(id, nameof(StoreEventActionDict), client, false, () => StoreEventActionDict.actions[id]()));
+            list.Add(new Entry(id, nameof(StoreEventActionDict), client, () => StoreEventActionDict.actions[id]()));
         }
         foreach (var (type, buyer, seller) in MarketTypes)
             foreach (int change in new[] { 40, 80, -40, -80 })
                 list.Add(new Entry(MarketPrefix + type + " " + change.ToString("+0;-0", System.Globalization.CultureInfo.InvariantCulture),
-                    nameof(StoreEventManager), change > 0 ? buyer : seller, false, () => MarketSwing(type, change)));
+                    nameof(StoreEventManager), change > 0 ? buyer : seller, () => MarketSwing(type, change)));
     }
 
     /// <summary>
@@ -128,14 +127,14 @@ public static class DebugClientLibrary
     // Direct factories have no registry name to look up: each is built once for its row's label.
     static readonly Dictionary<string, string> directNames = new(StringComparer.Ordinal);
 
-    /// <summary>What a row shows: the identifier, the client's name and, for a stand-in, the mark.</summary>
+    /// <summary>What a row shows: the identifier and the client's name.</summary>
     public static string Caption(Entry entry)
     {
         ArgumentNullException.ThrowIfNull(entry);
         string name = StoreClientListDict.storeClientDict.ContainsKey(entry.Identifier)
             ? StoreClientListDict.GetClientDisplayName(entry.Identifier)
             : directNames.TryGetValue(entry.Identifier, out var known) ? known : directNames[entry.Identifier] = entry.Factory().displayName;
-        return entry.Identifier + "  " + name + (entry.IsStandIn ? StandInMark : "");
+        return entry.Identifier + "  " + name;
     }
 
     static bool DevMode => PlayerStore.IsInstanceExist() && PlayerStore.Instance.devMode;

@@ -77,7 +77,6 @@ public class CartelStorylineTests : TradeTestBase
     [MemberData(nameof(Clients))]
     public void EveryCartelKeyBuildsItsOwnClient(string key, string id, string nameKey, Intent intent, bool dismissable, string faction)
     {
-        Assert.DoesNotContain(key, StoreClientListDict.standInKeys);
         var client = StoreClientListDict.CreateStoreClient(key);
         Assert.Equal((id, LocHelper.GetLocalizedClientName(nameKey), intent, dismissable, faction),
             (client.identifier, client.displayName, client.clientIntent, client.dismissable, client.clientFaction));

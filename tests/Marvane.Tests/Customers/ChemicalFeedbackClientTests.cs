@@ -158,6 +158,20 @@ public class ChemicalFeedbackClientTests : TradeTestBase
         Assert.Contains(StoreClientListSpec.GetLineFromEuphoriaLevel(dose), StoreClientListStory.Range(prefix, 1, count).Select(k => Line(k)));
     }
 
+    [Theory]
+    [InlineData("packet_red_cigarette", "dialog_chem_return_substance_", 12)]
+    [InlineData("dream_dust", "dialog_chem_return_general_", 7)]
+    public void TheReturningBuyerOpensWithTheLinesOfWhatHeBought(string id, string prefix, int count)
+    {
+        using var content = TemporarilyDisabledContent.OverrideForTest(true, true, true);
+        var good = DirectoryMaster.Item(id, true)!;
+        SoldItem.TrackItem(good, new StoreClient { identifier = "addict", displayName = "Mara" }, 20);
+        var client = StoreClientListSpec.CreateChemicalReturningClient(Run.soldItemsTracker[^1]);
+        string name = good.GetDisplayName();
+        Assert.Contains(client.mainDialogue.plainText, StoreClientListStory.Range(prefix, 1, count).Select(k => Line(k, name)));
+        Assert.Contains(Nodes(client.mainDialogue)[2].plainText, StoreClientListStory.Range("dialog_chem_return_followup_", 1, 7).Select(k => Line(k)));
+    }
+
     [Fact]
     public void AProductInALiquidContainerAlsoLetsHimBuyWater()
     {

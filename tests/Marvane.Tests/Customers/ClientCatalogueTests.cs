@@ -134,19 +134,6 @@ public class ClientCatalogueTests : DayTestBase
     }
 
     [Fact]
-    public void AStandInVisitorSaysOneLineAndBringsNothing()
-    {
-        Day(12);
-        var thief = StoreClientList.StandIn("cartelSec", StoreClient.FACTION_LOWER, Intent.DIALOGUE);
-        Assert.Equal(("cartelSec", StoreClient.FACTION_LOWER, Intent.DIALOGUE, true), (thief.identifier, thief.clientFaction, thief.clientIntent, thief.dismissable));
-        Assert.Equal(LocHelper.GetLocalizedClientName("name_visitor"), thief.displayName);
-        var line = Assert.Single(Chain(thief));
-        line.ExecuteEndAction();
-        Assert.Empty(Counter);
-        Assert.False(thief.useClientBudget);
-    }
-
-    [Fact]
     public void APoolDrawBuildsAWholeClientButNoGoods()
     {
         Attractiveness(0);

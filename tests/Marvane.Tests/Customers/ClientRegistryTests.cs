@@ -36,19 +36,36 @@ public class ClientRegistryTests : DayTestBase
     };
 
     [Fact]
-    public void EveryKeyBuildsItsOwnIdentifierButTheFourAliasesAndStandInsAreThePassingVisitor()
+    public void EveryKeyBuildsItsCatalogueClientUnderItsOwnIdentifierButTheFourAliases()
     {
-        string visitor = LocHelper.GetLocalizedClientName("name_visitor");
         foreach (var key in Table.Keys)
         {
             var client = StoreClientListDict.CreateStoreClient(key);
             Assert.Equal(Aliases.GetValueOrDefault(key, key), client.identifier);
-            // A stand-in key is exactly one whose client is still the visitor passing by.
-            Assert.True(StoreClientListDict.standInKeys.Contains(key) == (client.displayName == visitor), key);
+            // A client of its own: a name of its own and something to say, never a raw key.
+            Assert.False(string.IsNullOrWhiteSpace(client.displayName), key);
+            Assert.DoesNotMatch("^(name|dialog)_", client.displayName);
+            Assert.False(string.IsNullOrWhiteSpace(client.mainDialogue.plainText), key);
+            Assert.DoesNotMatch("^(name|dialog)_", client.mainDialogue.plainText!);
         }
         Assert.DoesNotContain(log.Messages, m => m.type == LogType.Error);
         Assert.False(Table.ContainsKey("cartelHandlerCheckin"));
         Assert.False(Table.ContainsKey("securityInspector"));
+    }
+
+    [Fact]
+    public void EveryClientOfTheLibraryAsksOnlyForTextsWithEnglish()
+    {
+        Day(30);
+        using var content = TemporarilyDisabledContent.OverrideForTest(true, true, true);
+        // Built and its opening chain read, every client the registry or a rule of the game builds.
+        var asked = CatalogueTextCheck.Record(() =>
+        {
+            foreach (var entry in DebugClientLibrary.Entries.Where(e => e.Run == null))
+                CatalogueTextCheck.Chain(entry.Factory().mainDialogue);
+        });
+        Assert.NotEmpty(asked);
+        CatalogueTextCheck.AssertEnglish(asked);
     }
 
     /// <summary>Answers every percent roll with a success and leaves every other draw to a seeded source.</summary>

@@ -703,6 +703,5 @@ public class EventClientTests : TradeTestBase
         Assert.Contains((LocHelper.DialogueTable, "dialog_surplus_weapon_oversupply"), asked);
         Assert.Contains((LocHelper.DialogueTable, "dialog_panic_buyer_wrong_item"), asked);
         CatalogueTextCheck.AssertEnglish(asked);
-        Assert.DoesNotContain(StoreClientListDict.standInKeys, EventKeys.Concat(MarketKeys).Contains);
     }
 }

@@ -72,7 +72,6 @@ public class MinorClientTests : TradeTestBase
 
         Run.unseenMinorDict = null;
         Assert.Null(StoreClientListMinor.CreateClientFromId("lover"));
-        Assert.All(MinorKeys, k => Assert.DoesNotContain(k, StoreClientListDict.standInKeys));
     }
 
     [Fact]

@@ -102,7 +102,6 @@ public class RetiredSpecialistTests : TradeTestBase
             Assert.Equal(row.Key != "retired_junker_intro", c.dismissable);
         }
         Assert.Equal(Text("dialog_retired_junker_2"), MainLine(Make("retired_junker"))[1].plainText);
-        Assert.All(RetiredKeys, k => Assert.DoesNotContain(k, StoreClientListDict.standInKeys));
         // The winemaker is substance content; the queue turns him away while it is off.
         using var _ = TemporarilyDisabledContent.OverrideForTest(false, true, true);
         Assert.False(TemporarilyDisabledContent.AllowsClientId("retired_winemaker"));

@@ -64,7 +64,6 @@ public class SecurityOfficerTests : DayTestBase
                 officer.clientFaction, officer.bubbleColor));
         Assert.Empty(officer.tag);
         Assert.Equal(Line("dialog_sec_fine_intro"), officer.mainDialogue.plainText);
-        Assert.DoesNotContain(key, StoreClientListDict.standInKeys);
     }
 
     [Theory]

@@ -146,13 +146,11 @@ public class SellerCatalogueTests : DayTestBase
     [Fact]
     public void ThePoolsAndTheRegistryDrawTheRealSellers()
     {
-        var visitor = LocHelper.GetLocalizedClientName("name_visitor");
         var sellers = Sellers.Select(s => s.Id).ToHashSet();
         var drawn = StoreClientList.clientList.Concat(StoreClientList.clientListBM).Concat(StoreClientList.sellClientList)
             .Select(f => f()).Where(c => sellers.Contains(c.identifier)).ToList();
         Assert.Equal(15, drawn.Count);
-        Assert.All(drawn, c => Assert.NotEqual(visitor, c.displayName));
-        Assert.NotEqual(visitor, StoreClientListDict.CreateStoreClient("nobody known").displayName);
+        Assert.Equal("scavGeneral", StoreClientListDict.CreateStoreClient("nobody known").identifier);
     }
 
     [Fact]

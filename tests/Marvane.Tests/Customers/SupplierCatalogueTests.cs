@@ -133,7 +133,6 @@ public class SupplierCatalogueTests : TradeTestBase
                 Assert.True(c.isOfferWholesale, row.Key);
                 Assert.Equal(highest ? row.MaxOff : row.MinOff, -c.wholesaleDiscount);
             }
-        Assert.All(SupplierKeys.Concat(GunAndWaterKeys), k => Assert.DoesNotContain(k, StoreClientListDict.standInKeys));
         var chem = Make("courrierChem");
         Assert.Equal(["CHEMICAL_SUPPLIES"], chem.clientBuyingTagList);
         Assert.Equal((200, true), (chem.clientBudget, chem.useClientBudget));

@@ -35,13 +35,12 @@ public class WantedClientTests : TradeTestBase
             StoreClientListWanted.wantedClientList.Keys);
         foreach (var key in StoreClientListWanted.wantedClientList.Keys)
         {
-            Assert.DoesNotContain(key, StoreClientListDict.standInKeys);
             Assert.Equal(key, StoreClientListDict.CreateStoreClient(key).identifier);
         }
         foreach (var direct in new[] { "wanted5morning", "morningMobLeader", "morningSecLeader", "morningULHitman", "cartelRetired", "securityOfficerAugAllClear" })
         {
             Assert.False(StoreClientListDict.storeClientDict.ContainsKey(direct), direct);
-            Assert.False(DebugClientLibrary.Find(direct)!.IsStandIn, direct);
+            Assert.NotNull(DebugClientLibrary.Find(direct));
         }
     }
 
