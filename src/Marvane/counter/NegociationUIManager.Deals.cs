@@ -66,7 +66,8 @@ public partial class NegociationUIManager
                 int cost = client.hirelingData?.baseCost ?? 0;
                 if (!HasPurchaseFunds(cost)) return;
                 client.CompleteBusiness();
-                ExpeditionData.CreateExpedition(client.hirelingData, null);
+                var expeditions = Run.expeditionData;
+                expeditions.CreateExpedition(client.hirelingData, expeditions.expeditionLocations.FirstOrDefault());
                 StartLine(dialog, client.acceptDealDialogue);
                 Run.ModCash(-cost, true);
                 PlayCashRegister();

@@ -93,8 +93,35 @@ public partial class StoreClientManager
         max = Math.Max(2, max);
     }
 
-    /// <summary>Hirelings come with the outings; while expeditions are locked nobody comes.</summary>
-    public void HandleExpeditionClient() { }
+    /// <summary>
+    /// While expeditions are open and the expedition sign stands in the showcase, each hireling in turn: a ready one
+    /// rests and comes to be sent out, an injured one only rests, one back from an expedition comes to report.
+    /// </summary>
+    public void HandleExpeditionClient()
+    {
+        var expeditions = RunState.expeditionData;
+        if (!expeditions.isExpeditionUnlocked || !IsExpeditionSignShown()) return;
+        foreach (var hireling in expeditions.hirelings.ToList())
+        {
+            switch (hireling.status)
+            {
+                case HirelingStatus.Available:
+                    hireling.Rest();
+                    AddClient(StoreClientListSpec.CreateHirelingClient(hireling));
+                    break;
+                case HirelingStatus.Injured:
+                    hireling.Rest();
+                    hireling.UpdateInjuredStatus();
+                    break;
+                case HirelingStatus.Complete:
+                    AddClient(StoreClientListSpec.CreateHirelingClientReturn(hireling));
+                    break;
+            }
+        }
+    }
+
+    static bool IsExpeditionSignShown() => MarvaneEntry.Instance is { IsDestroyed: false, showcaseElement: { } showcase }
+        && showcase.childItems.Exists(item => item.identifier == "sign_expedition");
 
     /// <summary>The information dealer: never before the fourth generation since the last, always by the seventh.</summary>
     public void HandleInformationClient()

@@ -55,12 +55,19 @@ public static class DebugClientLibrary
         Direct("eleanor5", nameof(StoreClientUniqueList), StoreClientUniqueList.Eleanor5);
         Direct("blackmailer_intro", nameof(StoreClientListSpec), StoreClientListSpec.CreateBlackmailerIntro);
         Direct("blackmailer", nameof(StoreClientListSpec), StoreClientListSpec.CreateBlackmailer);
+        Direct(StoreClientListSpec.HirelingClientId, nameof(StoreClientListSpec), () => StoreClientListSpec.CreateHirelingClient(LibraryHireling()));
+        Direct(StoreClientListSpec.HirelingReturnClientId, nameof(StoreClientListSpec),
+            () => StoreClientListSpec.CreateHirelingClientReturn(LibraryHireling()));
         Direct("mentor_shotgun", nameof(StoreClientListStory), StoreClientListStory.CreateMentorShotgun);
         Direct("mentor_permit", nameof(StoreClientListStory), StoreClientListStory.CreateMentorPermit);
         Direct("securityOfficerAugAllClear", nameof(StoreClientListSecurity), StoreClientListSecurity.CreateAugAllClearOfficer);
         AddStationEntries(list);
         return list;
     }
+
+    /// <summary>The run's first hireling; without one a fresh Juan, who has no box to bring.</summary>
+    static Hireling LibraryHireling() =>
+        PlayerStore.IsInstanceExist() && PlayerStore.Instance.expeditionData.hirelings is [var first, ..] ? first : HirelingListUnique.Juan();
 
     /// <summary>The event whose client action each row runs, with the client it mostly brings.</summary>
     static readonly (string eventId, Func<StoreClient> client)[] EventActions =

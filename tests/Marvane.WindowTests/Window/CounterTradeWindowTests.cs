@@ -35,22 +35,10 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
         using (var kit = OpenFreshStore(host))
         {
             var hub = kit.Hub;
-            var areas = hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().ToDictionary(a => a.SceneObject.Name);
-            (int, int) Area(string name) => Centre(((RectTransform)areas[name].Transform).WorldRect);
-
-            ShopActionConfirmDialog.Show(StoreShutterButton.ConfirmCloseText, null, null, null);
-            host.Step();
-            var confirm = Centre(((RectTransform)ShopActionConfirmDialog.Current!.confirm!.SceneObject.Transform).WorldRect);
-            ShopActionConfirmDialog.Current.Close();
-            var endOfDay = EndOfDayUIManager.Instance!;
-            endOfDay.OpenUI();
-            host.Step();
-            var endDay = Centre(((RectTransform)endOfDay.endDayButton!.SceneObject.Transform).WorldRect);
-            endOfDay.CloseUI();
+            var day = MeasureDayProps(host, hub);
             var sheet = NegociationUIManager.Instance!;
             sheet.uiObject!.SetActive(true);
             host.Step();
-            var accept = Centre(((RectTransform)sheet.acceptOfferButton!.Transform).WorldRect);
             var wholesale = Centre(((RectTransform)sheet.wholesaleButton!.SceneObject.Transform).WorldRect);
             // The tab, and the panel as it opens for the junker, who buys and sells: every move's row shown.
             var bargain = BargainUIManager.Instance!;
@@ -64,10 +52,9 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
             bargain.uiObject.SetActive(false);
             sheet.bargainButton.SetActive(false);
             sheet.uiObject.SetActive(false);
-            at = new Spots(Area(StoreFixtures.ShutterName), Area(StoreFixtures.BellName), Area(StoreFixtures.DismissName),
-                Area(StoreFixtures.BedrollName), confirm, endDay,
+            at = new Spots(day.Shutter, day.Bell, day.Dismiss, day.Bedroll, day.ConfirmClose, day.EndDay,
                 Pixel(Marvane.Tests.UI.DragWorld.Cell(hub.frontInvinvElement!, 0, 0)),
-                Pixel(Marvane.Tests.UI.DragWorld.Cell(hub.backInvinvElement!, 1, 1)), accept, tab, payMore, wholesale);
+                Pixel(Marvane.Tests.UI.DragWorld.Cell(hub.backInvinvElement!, 1, 1)), day.Accept, tab, payMore, wholesale);
 
             var run = PlayerStore.Instance;
             StoreWindowTest.WithoutIntroduction(run);
@@ -137,14 +124,7 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
             press {{at.Dismiss.X}} {{at.Dismiss.Y}}
             press {{at.ConfirmClose.X}} {{at.ConfirmClose.Y}}
             sleep 3.5
-            press {{at.Shutter.X}} {{at.Shutter.Y}}
-            press {{at.ConfirmClose.X}} {{at.ConfirmClose.Y}}
-            await 'The shutter is down' 10
-            press {{at.Bedroll.X}} {{at.Bedroll.Y}}
-            press {{at.EndDay.X}} {{at.EndDay.Y}}
-            sleep 2.5
-            xdotool mousemove --window "$window" 5 5
-            quit
+            {{CloseAndEndTheDay(at.Shutter, at.ConfirmClose, at.Bedroll, at.EndDay)}}
             """;
         string png = Path.Combine(dir, "trade.png");
         var (run, lines) = PlaySavedRun(steps, data, 3000, png);
@@ -156,18 +136,7 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
 
         // The slot saved at End Day, loaded headless: the good lies owned in the main inventory, paid at the junker's price and 10 % more.
         var host = new HeadlessHost();
-        PlayerStore.ResetData();
-        StoreStation.ResetData();
-        NewGameData.HardReset();
-        NewGameData.Instance!.saveSlot = 0;
-        using var kit = StoreKit.Load(host, beforeStart: () =>
-        {
-            SaveFolder.Copy(data, DataPaths.PersistentDataPath);
-            SaveFiles.Store = new SaveFilesStore();
-            SaveUIManager.InvalidateCache();
-        });
-        host.Step();
-        host.Step();
+        using var kit = LoadSavedSlot(host, data);
         var bought = kit.Hub.invElement!.childItems.Where(i => prices.ContainsKey(i.identifier!)).ToList();
         Assert.True(bought.Count == 1, $"day {StoreStation.Instance.dayCounter}, cash {PlayerStore.Instance.playerCash}, stock: " + string.Join(", ", kit.Hub.invElement!.childItems.Select(i => i.identifier)));
         var good = bought[0];
@@ -199,14 +168,7 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
             sleep 0.1
             xdotool mouseup 1
             sleep 5
-            press {{at.Shutter.X}} {{at.Shutter.Y}}
-            press {{at.ConfirmClose.X}} {{at.ConfirmClose.Y}}
-            await 'The shutter is down' 10
-            press {{at.Bedroll.X}} {{at.Bedroll.Y}}
-            press {{at.EndDay.X}} {{at.EndDay.Y}}
-            sleep 2.5
-            xdotool mousemove --window "$window" 5 5
-            quit
+            {{CloseAndEndTheDay(at.Shutter, at.ConfirmClose, at.Bedroll, at.EndDay)}}
             """;
         string png = Path.Combine(dir, "wholesale.png");
         var (run, lines) = PlaySavedRun(steps, data, 3000, png);
@@ -221,18 +183,7 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
 
         // The slot saved at End Day: every good of the batch is the player's, bought 15 to 25 % under its worth.
         var host = new HeadlessHost();
-        PlayerStore.ResetData();
-        StoreStation.ResetData();
-        NewGameData.HardReset();
-        NewGameData.Instance!.saveSlot = 0;
-        using var kit = StoreKit.Load(host, beforeStart: () =>
-        {
-            SaveFolder.Copy(data, DataPaths.PersistentDataPath);
-            SaveFiles.Store = new SaveFilesStore();
-            SaveUIManager.InvalidateCache();
-        });
-        host.Step();
-        host.Step();
+        using var kit = LoadSavedSlot(host, data);
         var batch = kit.Hub.GetAllOwnedItems(false, true).Where(i => !before.Contains(i.uniqueId)).ToList();
         var bought = batch.Where(i => i.IsTag(GeneralHelper.BOUGHT_PRICE_TAG)).ToList();
         Assert.NotEmpty(bought);

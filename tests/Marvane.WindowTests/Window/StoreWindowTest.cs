@@ -84,6 +84,73 @@ public abstract class StoreWindowTest(string name) : WindowTest(name)
         SaveFolder.Copy(DataPaths.PersistentDataPath, data);
     }
 
+    /// <summary>Where a day at the counter is played, in window pixels (y down).</summary>
+    internal sealed record DayProps((int X, int Y) Shutter, (int X, int Y) Bell, (int X, int Y) Dismiss, (int X, int Y) Bedroll,
+        (int X, int Y) Client, (int X, int Y) ConfirmClose, (int X, int Y) EndDay, (int X, int Y) Accept);
+
+    static (int X, int Y) WindowCentre(Transform t)
+    {
+        var r = ((RectTransform)t).WorldRect;
+        return ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
+    }
+
+    /// <summary>
+    /// The store's props, the client at the counter, the closing question's OK, the end-of-day screen's End Day and
+    /// the deal sheet's accept, each opened for a frame to be measured and closed again.
+    /// </summary>
+    internal static DayProps MeasureDayProps(HeadlessHost host, MarvaneEntry hub)
+    {
+        var areas = hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().ToDictionary(a => a.SceneObject.Name);
+        (int, int) Area(string name) => WindowCentre(areas[name].Transform);
+        ShopActionConfirmDialog.Show(StoreShutterButton.ConfirmCloseText, null, null, null);
+        host.Step();
+        var confirm = WindowCentre(ShopActionConfirmDialog.Current!.confirm!.SceneObject.Transform);
+        ShopActionConfirmDialog.Current.Close();
+        var endOfDay = EndOfDayUIManager.Instance!;
+        endOfDay.OpenUI();
+        host.Step();
+        var endDay = WindowCentre(endOfDay.endDayButton!.SceneObject.Transform);
+        endOfDay.CloseUI();
+        var sheet = NegociationUIManager.Instance!;
+        sheet.uiObject!.SetActive(true);
+        host.Step();
+        var accept = WindowCentre(sheet.acceptOfferButton!.Transform);
+        sheet.uiObject.SetActive(false);
+        return new DayProps(Area(StoreFixtures.ShutterName), Area(StoreFixtures.BellName), Area(StoreFixtures.DismissName),
+            Area(StoreFixtures.BedrollName), Area(CounterFigures.ClientAreaName), confirm, endDay, accept);
+    }
+
+    /// <summary>The driven steps that close the shutter, go to bed and end the day, which saves the slot; then the program quits.</summary>
+    internal static string CloseAndEndTheDay((int X, int Y) shutter, (int X, int Y) confirmClose, (int X, int Y) bedroll,
+        (int X, int Y) endDay) => $$"""
+        press {{shutter.X}} {{shutter.Y}}
+        press {{confirmClose.X}} {{confirmClose.Y}}
+        await 'The shutter is down' 10
+        press {{bedroll.X}} {{bedroll.Y}}
+        press {{endDay.X}} {{endDay.Y}}
+        sleep 2.5
+        xdotool mousemove --window "$window" 5 5
+        quit
+        """;
+
+    /// <summary>The first slot saved in <paramref name="data"/>, loaded headless into a fresh store and stepped twice.</summary>
+    internal static StoreKit LoadSavedSlot(HeadlessHost host, string data)
+    {
+        PlayerStore.ResetData();
+        StoreStation.ResetData();
+        NewGameData.HardReset();
+        NewGameData.Instance!.saveSlot = 0;
+        var kit = StoreKit.Load(host, beforeStart: () =>
+        {
+            SaveFolder.Copy(data, DataPaths.PersistentDataPath);
+            SaveFiles.Store = new SaveFilesStore();
+            SaveUIManager.InvalidateCache();
+        });
+        host.Step();
+        host.Step();
+        return kit;
+    }
+
     /// <summary>
     /// Loads the saved run in <paramref name="data"/> from the menu, plays the driven steps on it for at most
     /// <paramref name="frames"/> frames with the last one written to <paramref name="png"/>, and asks that the game
