@@ -156,13 +156,6 @@ public sealed partial class PortraitDialogueHints
     static void Say(MovementHint hint, string format, GameItemElement item, string place = "") =>
         SetMovementCaption(hint, Compose(hint, format, item.GetDisplayName(), place));
 
-    /// <summary>Opens the target's screen rectangle in the input mask, when it has a real one.</summary>
-    void AllowLessonTarget(Transform? target)
-    {
-        if (target?.SceneObject is not { IsDestroyed: false, ActiveInHierarchy: true }) return;
-        if (TryBounds(target, out var rect) && rect.Width > 0 && rect.Height > 0) allowedRects.Add(rect);
-    }
-
     /// <summary>The storage page's return button, looked up again when it went or no longer lies under the page.</summary>
     Transform? StoragePageClose()
     {
@@ -319,7 +312,7 @@ public sealed partial class PortraitDialogueHints
         if (dragging || ReferenceEquals(TouchSelected, item))
         {
             Say(hint, QuickTransferToWarehouseCell, item);
-            if (!dragging) AllowLessonTarget(Cell(item));
+            if (!dragging) Allow(Cell(item));
             return GridOf(entry.invElement);
         }
         Say(hint, QuickTransferPickItem, item);
@@ -358,7 +351,7 @@ public sealed partial class PortraitDialogueHints
         if (dragging || ReferenceEquals(TouchSelected, item))
         {
             Say(hint, dragging ? DropWhileDragging : DropSelected, item, place);
-            if (visible && !dragging) AllowLessonTarget(Cell(item));
+            if (visible && !dragging) Allow(Cell(item));
             return lesson switch
             {
                 MoveLesson.Page => GridOf(entry.invElement),

@@ -56,9 +56,18 @@ public sealed partial class PortraitDialogueHints : Behaviour
     {
         inputOwner = this;
         var mask = SceneObject.Create<RectTransform>("Tutorial input mask", Transform);
+        if (!ShopTutorialTasks.ReplacesBubbles) GiveMaskItsCanvas(mask);
         inputMask = mask.AddComponent<PortraitTutorialPointer>();
         mask.SetActive(false);
+        WakeBubbles();
     }
+
+    protected override void Update()
+    {
+        if (!ShopTutorialTasks.ReplacesBubbles) DimBubbles();
+    }
+
+    protected override void OnDisable() => RestoreBubbles();
 
     protected override void OnDestroy()
     {
@@ -117,6 +126,7 @@ public sealed partial class PortraitDialogueHints : Behaviour
     protected override void LateUpdate()
     {
         if (ShopTutorialTasks.ReplacesBubbles) RefreshTaskTargets();
+        else RefreshBubbles();
     }
 
     static bool BlackScreenUp => StoreUIManager.Instance?.blackscreen is { IsDestroyed: false } b && b.SceneObject.ActiveInHierarchy;

@@ -25,7 +25,8 @@ public static class StoreScene
 
     public static void Register()
     {
-        SceneManager.Register(Name, BuildIndex, _ => Build());
+        // The classic store's bubbles get their pointers; the portrait store brings hints of its own.
+        SceneManager.Register(Name, BuildIndex, _ => StoreSceneHints.Build(Build()));
         SceneManager.Register(PortraitName, PortraitBuildIndex, _ => PortraitStoreScene.Build(Build()));
         ShopActionConfirmDialogTemplate.Register();
     }
