@@ -17,8 +17,7 @@ namespace Marvane.Desktop.Rendering;
 public sealed class CanvasPass : IDrawPass
 {
     readonly UiDrawList list = new();
-    // The page the last textured quad came from; plain quads borrow its white texel.
-    Texture2D? lastPage;
+    readonly UiQuadDrawer quads = new();
 
     /// <summary>
     /// Gives every root canvas the zoom of the current screen as its scale factor. Run before the
@@ -35,7 +34,7 @@ public sealed class CanvasPass : IDrawPass
     static void FollowZoom(int zoom)
     {
         foreach (var canvas in Canvas.GetRootCanvases(includeInactive: true))
-            if (canvas.FollowsZoom && canvas.ScaleFactor != zoom && !CanvasScaler.HoldsScale(canvas)) canvas.ScaleFactor = zoom;
+            if (canvas.FollowsZoom && canvas.RenderMode == RenderMode.ScreenSpaceOverlay && canvas.ScaleFactor != zoom && !CanvasScaler.HoldsScale(canvas)) canvas.ScaleFactor = zoom;
     }
 
     public void Draw(RenderContext ctx)
@@ -43,10 +42,23 @@ public sealed class CanvasPass : IDrawPass
         // Only what is drawn needs the zoom now; searching the whole scene for canvases cost
         // about 0.3 ms a frame with 2,000 UI nodes.
         foreach (var canvas in UiRegistry.Canvases)
-            if (canvas.IsRootCanvas && canvas.FollowsZoom && canvas.ScaleFactor != ctx.Zoom && !CanvasScaler.HoldsScale(canvas))
+            if (canvas.IsRootCanvas && canvas.FollowsZoom && canvas.RenderMode == RenderMode.ScreenSpaceOverlay
+                && canvas.ScaleFactor != ctx.Zoom && !CanvasScaler.HoldsScale(canvas))
                 canvas.ScaleFactor = ctx.Zoom;
         list.Build();
-        if (list.Quads.Count == 0) return;
+        quads.Draw(ctx, list.Quads);
+    }
+}
+
+/// <summary>Draws a list of UI quads in order, each clipped by the scissor; the canvas pass and world-space canvases share it.</summary>
+internal sealed class UiQuadDrawer
+{
+    // The page the last textured quad came from; plain quads borrow its white texel.
+    Texture2D? lastPage;
+
+    public void Draw(RenderContext ctx, List<UiQuad> quadList)
+    {
+        if (quadList.Count == 0) return;
         lastPage = null;
 
         var screen = new PixelBox(0, 0, ctx.ScreenWidth, ctx.ScreenHeight);
@@ -58,7 +70,7 @@ public sealed class CanvasPass : IDrawPass
         Rlgl.DisableBackfaceCulling();
         try
         {
-            foreach (var quad in list.Quads)
+            foreach (var quad in quadList)
             {
                 var clip = quad.Clip is { } c ? PixelBox.Around(c, ctx.ScreenHeight).Intersect(screen) : screen;
                 if (clip.IsEmpty) continue;

@@ -9,15 +9,37 @@ namespace Marvane.Desktop.Rendering;
 /// <summary>
 /// Draws every live sprite renderer in drawing order, point-filtered. Through the scene's camera when it has one
 /// (a sprite is its pixels over its pixels per unit in world units); else world units are art pixels with the
-/// origin at the screen centre and y up, each art pixel Zoom x Zoom screen pixels.
+/// origin at the screen centre and y up, each art pixel Zoom x Zoom screen pixels. World-space canvases draw among
+/// the sprites at their sorting order, through their own world camera, else the same view.
 /// </summary>
 public sealed class WorldSpritePass : IDrawPass
 {
+    readonly UiDrawList canvasQuads = new();
+    readonly UiQuadDrawer quadDrawer = new();
+
     public void Draw(RenderContext ctx)
     {
-        foreach (var r in SpriteRenderer.InDrawOrder())
-            DrawRenderer(ctx, r);
+        foreach (var d in WorldDrawOrder.Build())
+        {
+            if (d.Renderer is { } r) DrawRenderer(ctx, r);
+            else if (d.Canvas is { } canvas) DrawCanvas(ctx, canvas);
+        }
         Raylib.EndBlendMode();
+    }
+
+    void DrawCanvas(RenderContext ctx, Canvas canvas)
+    {
+        var screen = new Rect(0, 0, ctx.ScreenWidth, ctx.ScreenHeight);
+        if (canvas.WorldCamera is { IsDestroyed: false } camera || (camera = ctx.Camera) != null)
+            canvasQuads.BuildWorld(canvas, camera.WorldToScreenMatrix, camera.PixelRect.Intersect(screen));
+        else
+        {
+            // No camera: world units are art pixels round the screen centre, y up, as the sprites are drawn.
+            float zoom = ctx.Zoom;
+            canvasQuads.BuildWorld(canvas, new System.Numerics.Matrix3x2(zoom, 0, 0, zoom, ctx.ScreenWidth / 2, ctx.ScreenHeight / 2), screen);
+        }
+        Raylib.EndBlendMode();
+        quadDrawer.Draw(ctx, canvasQuads.Quads);
     }
 
     static void DrawRenderer(RenderContext ctx, SpriteRenderer r)

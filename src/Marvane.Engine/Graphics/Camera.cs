@@ -74,6 +74,19 @@ public sealed class Camera : Behaviour
         return new Vector3(r.X + (nx + 1) / 2 * r.Width, r.Y + (ny + 1) / 2 * r.Height, world.Z - at.Z);
     }
 
+    /// <summary>World x and y to screen pixels (y up), the map <see cref="WorldToScreenPoint"/> makes, as a matrix.</summary>
+    public Matrix3x2 WorldToScreenMatrix
+    {
+        get
+        {
+            var r = PixelRect;
+            var at = Transform.Position;
+            float halfH = OrthographicSize, halfW = OrthographicSize * Aspect;
+            float sx = halfW == 0 ? 0 : r.Width / (2 * halfW), sy = halfH == 0 ? 0 : r.Height / (2 * halfH);
+            return new Matrix3x2(sx, 0, 0, sy, r.X + r.Width / 2 - at.X * sx, r.Y + r.Height / 2 - at.Y * sy);
+        }
+    }
+
     /// <summary>A screen point to the world point under it, at depth <c>screen.Z</c> in front of the camera.</summary>
     public Vector3 ScreenToWorldPoint(Vector3 screen)
     {

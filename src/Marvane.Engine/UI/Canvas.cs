@@ -2,13 +2,19 @@ using System.Numerics;
 
 namespace Marvane.Engine;
 
+/// <summary>Where a root canvas lives: over the screen, or in the world among the sprites.</summary>
+public enum RenderMode { ScreenSpaceOverlay, WorldSpace }
+
 /// <summary>
-/// A screen-overlay canvas: the root of a user interface drawn over the world. A root canvas
+/// A canvas, by default a screen overlay: the root of a user interface drawn over the world. A root canvas
 /// covers the screen; its rectangle is the screen size divided by the scale factor, so one
 /// canvas unit is <see cref="ScaleFactor"/> screen pixels, and world space under it is screen
 /// pixels (y up). Root canvases draw in sorting order, lowest first; equal orders draw in the
 /// order the canvases were created. A canvas below another canvas is part of that one (drawn
 /// and hit-tested with it); switching it off hides its part.
+/// A world-space root canvas keeps the rectangle and transform it is given, in world units, and is drawn by the world
+/// pass among the sprites at its sorting order, seen through its world camera (the main camera when it has none);
+/// it is not drawn over the screen and takes no pointer.
 /// </summary>
 public sealed class Canvas : Behaviour, INeedsRectTransform
 {
@@ -23,6 +29,18 @@ public sealed class Canvas : Behaviour, INeedsRectTransform
     public RectTransform RectTransform => (RectTransform)Transform;
 
     public int SortingOrder { get => sortingOrder; set => sortingOrder = value; }
+
+    /// <summary>Over the screen (the default) or in the world; only a root canvas's mode counts.</summary>
+    public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+
+    /// <summary>The camera a world-space canvas is seen through; none means the main camera.</summary>
+    public Camera? WorldCamera { get; set; }
+
+    /// <summary>A root canvas drawn in the world.</summary>
+    public bool IsWorldSpace => RenderMode == RenderMode.WorldSpace && IsRootCanvas;
+
+    /// <summary>Whether this canvas belongs to a world-space root, itself included.</summary>
+    public bool InWorldSpace => RootCanvas.RenderMode == RenderMode.WorldSpace;
 
     /// <summary>
     /// Whether the desktop gives this canvas the art zoom as its scale factor (the default); a canvas that does not
@@ -121,10 +139,10 @@ public sealed class Canvas : Behaviour, INeedsRectTransform
         }
     }
 
-    /// <summary>Lays a root canvas over the screen; a nested canvas is left to its parents.</summary>
+    /// <summary>Lays a root overlay canvas over the screen; a nested or world-space canvas is left as it is placed.</summary>
     internal void FitToScreen()
     {
-        if (IsDestroyed || !IsRootCanvas) return;
+        if (IsDestroyed || !IsRootCanvas || RenderMode == RenderMode.WorldSpace) return;
         var rt = RectTransform;
         var size = new Vector2(Screen.Width / scaleFactor, Screen.Height / scaleFactor);
         if (rt.AnchorMin != Vector2.Zero) rt.AnchorMin = Vector2.Zero;
@@ -182,9 +200,10 @@ public sealed class CanvasGroup : Behaviour
         for (Transform? x = t; x != null; x = x.Parent)
         {
             bool stop = false;
-            foreach (var c in x.SceneObject.Components)
+            var comps = x.SceneObject.ComponentList;
+            for (int i = 0; i < comps.Count; i++)
             {
-                if (c is not CanvasGroup g || !g.IsActiveAndEnabled) continue;
+                if (comps[i] is not CanvasGroup g || !g.IsActiveAndEnabled) continue;
                 if (!g.Interactable) return false;
                 if (g.IgnoreParentGroups) stop = true;
             }
@@ -193,16 +212,17 @@ public sealed class CanvasGroup : Behaviour
         return true;
     }
 
-    /// <summary>The opacity the groups at and above an object give it.</summary>
+    /// <summary>The opacity the groups at and above an object give it (index loops: asked for every world canvas drawn).</summary>
     public static float AlphaOf(Transform t)
     {
         float a = 1;
         for (Transform? x = t; x != null; x = x.Parent)
         {
             bool stop = false;
-            foreach (var c in x.SceneObject.Components)
+            var comps = x.SceneObject.ComponentList;
+            for (int i = 0; i < comps.Count; i++)
             {
-                if (c is not CanvasGroup g || !g.IsActiveAndEnabled) continue;
+                if (comps[i] is not CanvasGroup g || !g.IsActiveAndEnabled) continue;
                 a *= g.alpha;
                 if (g.IgnoreParentGroups) stop = true;
             }

@@ -87,17 +87,47 @@ public sealed class UiDrawList
     /// <summary>The graphic each quad came from, index for index.</summary>
     public List<Graphic> Sources { get; } = new();
 
-    /// <summary>Rebuilds the list from every active root canvas.</summary>
+    /// <summary>Rebuilds the list from every active root canvas over the screen; world-space canvases are the world pass's.</summary>
     public void Build()
     {
         Quads.Clear();
         Sources.Clear();
         canvases.Clear();
         foreach (var c in UiRegistry.Canvases)
-            if (c.IsShownLayer) canvases.Add(c);
+            if (c.IsShownLayer && !c.InWorldSpace) canvases.Add(c);
         canvases.Sort(Canvas.DrawOrder);
         mesh.List = this;
         foreach (var c in canvases) AddCanvas(c);
+    }
+
+    /// <summary>
+    /// Rebuilds the list from one world-space canvas seen through its world camera, else the main camera; empty when
+    /// there is neither or the canvas is not a live world-space root.
+    /// </summary>
+    public void BuildWorld(Canvas canvas)
+    {
+        var camera = canvas.WorldCamera is { IsDestroyed: false } own ? own : Camera.Main;
+        if (camera == null)
+        {
+            Quads.Clear();
+            Sources.Clear();
+            return;
+        }
+        var view = camera.PixelRect.Intersect(new Rect(0, 0, Screen.Width, Screen.Height));
+        BuildWorld(canvas, camera.WorldToScreenMatrix, view);
+    }
+
+    /// <summary>Rebuilds the list from one world-space canvas, world units mapped to screen pixels (y up) by the matrix and clipped to the view.</summary>
+    public void BuildWorld(Canvas canvas, Matrix3x2 worldToScreen, Rect view)
+    {
+        Quads.Clear();
+        Sources.Clear();
+        if (canvas.IsDestroyed || !canvas.IsActiveAndEnabled || !canvas.IsWorldSpace) return;
+        mesh.List = this;
+        var rt = canvas.RectTransform;
+        var pos = rt.Position;
+        var world = rt.WorldLinear() * Matrix3x2.CreateTranslation(pos.X, pos.Y) * worldToScreen;
+        Walk(rt, world, rt.Rect, view, rt.Parent == null ? 1 : CanvasGroup.AlphaOf(rt.Parent), rt);
     }
 
     void AddCanvas(Canvas canvas)
@@ -116,9 +146,11 @@ public sealed class UiDrawList
         if (!o.ActiveSelf || o.IsDestroyed) return;
         Graphic? graphic = null;
         Outline? outline = null;
-        foreach (var c in o.Components)
+        // An index loop: enumerating the interface boxes an enumerator for every node of every frame.
+        var comps = o.ComponentList;
+        for (int ci = 0; ci < comps.Count; ci++)
         {
-            switch (c)
+            switch (comps[ci])
             {
                 case Graphic g when g.IsActiveAndEnabled: graphic ??= g; break;
                 case Outline ol when ol.IsActiveAndEnabled: outline ??= ol; break;

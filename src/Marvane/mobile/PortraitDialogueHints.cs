@@ -21,10 +21,13 @@ public sealed partial class PortraitDialogueHints : Behaviour
         public CanvasGroup? group;
     }
 
-    /// <summary>One highlighted task target's outline.</summary>
+    /// <summary>One highlighted task target's outline; a world prop's has its own world-space canvas following the prop's art.</summary>
     internal sealed class TaskOutline
     {
         public PortraitTutorialPointer? graphic;
+        public Canvas? worldCanvas;
+        public PortraitPropVisual? art;
+        public SpriteRenderer? visual;
     }
 
     public List<SceneObject> dialogueBubbles = new();
@@ -70,8 +73,10 @@ public sealed partial class PortraitDialogueHints : Behaviour
     {
         if (ReferenceEquals(inputOwner, this)) inputOwner = null;
         if (inputMask is { IsDestroyed: false }) SceneObject.Destroy(inputMask.SceneObject);
+        // A world outline's canvas sits on the outline's own object and goes with it.
         foreach (var outline in taskOutlines.Values)
             if (outline.graphic is { IsDestroyed: false } g) SceneObject.Destroy(g.SceneObject);
+            else if (outline.worldCanvas is { IsDestroyed: false } c) SceneObject.Destroy(c.SceneObject);
         taskOutlines.Clear();
         activeTaskOutline = null;
     }
@@ -143,7 +148,7 @@ public sealed partial class PortraitDialogueHints : Behaviour
         ShowTaskOutline(tasks.PrimaryTarget);
     }
 
-    /// <summary>Outlines one target, or hides the outline when it cannot be measured or is not an outlined kind.</summary>
+    /// <summary>Outlines one target, or hides the outline when it cannot be measured or its prop art is not drawn.</summary>
     internal void ShowTaskOutline(Transform? target)
     {
         if (target is not { IsDestroyed: false } || !target.SceneObject.ActiveInHierarchy || !TryBounds(target, out var bounds))
@@ -151,38 +156,87 @@ public sealed partial class PortraitDialogueHints : Behaviour
             HideTaskOutline();
             return;
         }
-        // World props get their outline on a world-space canvas, which the engine does not offer yet.
-        if (target is not RectTransform)
-        {
-            HideTaskOutline();
-            return;
-        }
         if (!taskOutlines.TryGetValue(target, out var outline) || outline.graphic is not { IsDestroyed: false })
-            taskOutlines[target] = outline = CreateTaskOutline((RectTransform)target);
+            taskOutlines[target] = outline = CreateTaskOutline(target, worldCamera);
         if (!ReferenceEquals(outline, activeTaskOutline))
         {
             HideTaskOutline();
             activeTaskOutline = outline;
         }
+        if (outline.worldCanvas is { IsDestroyed: false } canvas && !FollowArt(outline, canvas))
+        {
+            HideTaskOutline();
+            return;
+        }
         var graphic = outline.graphic!;
         if (!graphic.SceneObject.ActiveSelf) graphic.SceneObject.SetActive(true);
-        graphic.SetTaskProjectionCamera(null);
+        graphic.SetTaskProjectionCamera(ProjectionCamera(graphic.Canvas));
+        captionTargets.Clear();
         captionTargets.Add(bounds);
         graphic.SetTaskHighlight(captionTargets);
     }
 
-    static TaskOutline CreateTaskOutline(RectTransform target)
+    /// <summary>
+    /// A world prop's outline keeps to the renderer the prop's art draws with now, one sorting order above it; false
+    /// while that renderer is not drawn.
+    /// </summary>
+    bool FollowArt(TaskOutline outline, Canvas canvas)
+    {
+        if (outline.art is { IsDestroyed: false, visual: { IsDestroyed: false } current } && !ReferenceEquals(current, outline.visual))
+            outline.visual = current;
+        if (outline.visual is not { IsDestroyed: false, IsActiveAndEnabled: true } visual) return false;
+        // The engine draws the world on one sorting layer, so the order alone puts the outline over the art.
+        if (canvas.SortingOrder != visual.SortingOrder + 1) canvas.SortingOrder = visual.SortingOrder + 1;
+        if (!ReferenceEquals(canvas.WorldCamera, worldCamera)) canvas.WorldCamera = worldCamera;
+        return true;
+    }
+
+    /// <summary>Screen rectangles reach the outline directly on an overlay canvas, through a camera otherwise.</summary>
+    Camera? ProjectionCamera(Canvas? canvas) => canvas switch
+    {
+        null => worldCamera,
+        { InWorldSpace: false } => null,
+        _ => canvas.RootCanvas.WorldCamera ?? worldCamera,
+    };
+
+    /// <summary>
+    /// An outline under the target: stretched over a UI rectangle, or for a world object on a world-space canvas of
+    /// its own that follows the prop's art renderer, else its own renderer, else the first one beneath it.
+    /// </summary>
+    static TaskOutline CreateTaskOutline(Transform target, Camera? worldCamera)
     {
         var holder = SceneObject.Create<RectTransform>("Tutorial target highlight", target);
         var rt = (RectTransform)holder.Transform;
-        holder.AddComponent<LayoutElement>().IgnoreLayout = true;
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.One;
-        rt.OffsetMin = rt.OffsetMax = Vector2.Zero;
+        var outline = new TaskOutline();
+        if (target is RectTransform)
+        {
+            holder.AddComponent<LayoutElement>().IgnoreLayout = true;
+            rt.AnchorMin = Vector2.Zero;
+            rt.AnchorMax = Vector2.One;
+            rt.OffsetMin = rt.OffsetMax = Vector2.Zero;
+        }
+        else
+        {
+            var canvas = holder.AddComponent<Canvas>();
+            canvas.RenderMode = RenderMode.WorldSpace;
+            canvas.WorldCamera = worldCamera;
+            canvas.FollowsZoom = false;
+            // The overlay fit ran when the canvas came on: the world placement is set after it.
+            rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
+            rt.AnchoredPosition = Vector2.Zero;
+            rt.LocalPosition = Vector3.Zero;
+            rt.LocalScale = Vector3.One;
+            rt.SizeDelta = new Vector2(100, 100);
+            outline.worldCanvas = canvas;
+            outline.art = target.SceneObject.GetComponent<PortraitPropVisual>();
+            outline.visual = outline.art?.visual is { IsDestroyed: false } art ? art
+                : target.SceneObject.GetComponent<SpriteRenderer>() ?? target.SceneObject.GetComponentInChildren<SpriteRenderer>(true);
+        }
         var graphic = holder.AddComponent<PortraitTutorialPointer>();
         graphic.RaycastTarget = false;
         holder.SetActive(false);
-        return new TaskOutline { graphic = graphic };
+        outline.graphic = graphic;
+        return outline;
     }
 
     internal void HideTaskOutline()

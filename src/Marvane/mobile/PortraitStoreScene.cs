@@ -39,7 +39,8 @@ public static class PortraitStoreScene
         camera.OrthographicSize = PortraitSceneViewport.FrameOrthographicSize;
         layout.shopCamera = camera;
         // Draws the task tutorial's outline and measures its targets through this scene's camera.
-        root.AddComponent<PortraitDialogueHints>().worldCamera = camera;
+        var hints = root.AddComponent<PortraitDialogueHints>();
+        hints.worldCamera = camera;
 
         if (hub.storePhysical is { } physical) layout.warehouseDoor = BuildScenery(physical);
 
@@ -103,6 +104,7 @@ public static class PortraitStoreScene
         layout.storagePage?.page?.Transform.SetAsLastSibling();
 
         BuildOuting(root.Transform);
+        BindHints(hints, hub, layout);
         if (StartOfDayUIManager.Instance?.contentGroupObject is { } reportLines) MarkEmptyLog(reportLines);
 
         viewport.cameras = [camera];
@@ -340,10 +342,64 @@ public static class PortraitStoreScene
         return outing;
     }
 
+    /// <summary>
+    /// The hints' bubbles and dialogue bubbles, and which bubble points at what: the store's fixtures and the warehouse
+    /// door by their own objects, the rest by what they are about. The guided tasks take their fixed targets from here.
+    /// </summary>
+    static void BindHints(PortraitDialogueHints hints, MarvaneEntry hub, PortraitShopLayout layout)
+    {
+        // The scene's objects wake once it has loaded: the managers are found, not asked for their instance.
+        if (SceneObject.FindAll<DialogUIManager>(includeInactive: true).FirstOrDefault() is { } dialog)
+            foreach (var bubble in new Component?[] { dialog.clientBubble, dialog.playerBubble, dialog.secBubble })
+                if (bubble is { IsDestroyed: false }) hints.dialogueBubbles.Add(bubble.SceneObject);
+        if ((TutorialUIManager.Instance ?? SceneObject.FindAll<TutorialUIManager>(includeInactive: true).FirstOrDefault()) is not { IsDestroyed: false } tutorial) return;
+        foreach (var bubble in tutorial.AllBubbles())
+            if (bubble != null) hints.hints.Add(bubble);
+
+        var fixtures = hub.storeInteractables?.Transform;
+        Transform? Fixture(string name) => fixtures?.Find(name);
+        var shutter = Fixture(StoreFixtures.ShutterName);
+        var warehouse = layout.warehouseDoor?.Transform;
+        var recorder = fixtures?.SceneObject.GetComponentInChildren<StoreRecorder>(true)?.Transform;
+        const PortraitDialogueHints.TargetKind Fixed = PortraitDialogueHints.TargetKind.Fixed;
+        (SceneObject? Bubble, Transform? Target, PortraitDialogueHints.TargetKind Kind)[] bindings =
+        [
+            (tutorial.tutorialOpenShutterDoor, shutter, Fixed),
+            (tutorial.tutorialCloseShutterDoor, shutter, Fixed),
+            (tutorial.tutorial2, Fixture(StoreFixtures.BellName), Fixed),
+            (tutorial.tutorialSleep, Fixture(StoreFixtures.BedrollName), Fixed),
+            (tutorial.tutorialTransferButton, Fixture(StoreFixtures.TransferName), Fixed),
+            (tutorial.tutorialAfterhoursActivity, Fixture(StoreFixtures.DoorName), Fixed),
+            (tutorial.tutorialClienteleUI, Fixture(StoreFixtures.ClienteleName), Fixed),
+            (tutorial.tutorialRecorder, recorder, Fixed),
+            // The note and the first moves start at the warehouse.
+            (tutorial.tutorial21, warehouse, Fixed),
+            (tutorial.tutorialDoubleClick, warehouse, Fixed),
+            (tutorial.tutorialQuickTransfer, warehouse, Fixed),
+            (tutorial.tutorialDrag, warehouse, Fixed),
+            (tutorial.tutorialNightlyService, null, Fixed),
+            (tutorial.tutorial3, null, PortraitDialogueHints.TargetKind.Use),
+            (tutorial.tutorialBuyTablet, null, PortraitDialogueHints.TargetKind.FrontCounter),
+            (tutorial.tutorialBuyDrag, null, PortraitDialogueHints.TargetKind.BackCounter),
+            (tutorial.tutorialSellDrag, null, PortraitDialogueHints.TargetKind.BackCounter),
+            (tutorial.tutorialBarter, null, PortraitDialogueHints.TargetKind.BackCounter),
+            (tutorial.tutorialDossier, null, PortraitDialogueHints.TargetKind.Dossier),
+            (tutorial.tutorialDisplayCase, null, PortraitDialogueHints.TargetKind.Showcase),
+            (tutorial.tutorialBargain, null, PortraitDialogueHints.TargetKind.Bargain),
+            (tutorial.tutorialBargain2, null, PortraitDialogueHints.TargetKind.Bargain),
+            (tutorial.tutorialAdvanceDialog, null, PortraitDialogueHints.TargetKind.Dialogue),
+        ];
+        foreach (var (bubble, target, kind) in bindings)
+            if (bubble != null) hints.targets.Add(new PortraitDialogueHints.Target { hint = bubble, target = target, kind = kind });
+    }
+
     /// <summary>The fixtures' spots in the frame (top-left corners, y down), one design pixel to an art pixel.</summary>
     public static readonly Rect SwitchRect = new(346, 440, 16, 24), SwitchCaptionRect = new(326, 464, 56, 16),
         BellRect = new(300, 344, 16, 12), ClientCounterRect = new(322, 340, 22, 16), BedrollRect = new(40, 882, 72, 24),
         CalendarRect = new(196, 56, 74, 84), ShotgunRect = new(150, 660, 92, 24), CreditDisplayRect = new(300, 140, 112, 30);
+
+    /// <summary>The counter's transfer button on the pillar between the back counter and the warehouse door, under the switch's caption.</summary>
+    public static readonly Rect TransferRect = new(354, 492, 24, 16);
 
     /// <summary>
     /// The fixtures drawn at their spots in the frame, each pressed where it is drawn; the shutter's curtain over
@@ -368,6 +424,7 @@ public static class PortraitStoreScene
                 }
         }
         Fit(StoreFixtures.ShutterName, SwitchRect);
+        Fit(StoreFixtures.TransferName, TransferRect);
         Fit(StoreFixtures.BellName, BellRect);
         Fit(StoreFixtures.ClientCounterName, ClientCounterRect);
         Fit(StoreFixtures.BedrollName, BedrollRect);

@@ -16,6 +16,9 @@ public partial class ShopTutorialTasks
         recorderClose, outingCancel, outingMapClose, dump, scavenge;
     internal StoreDoor? storeDoor;
 
+    /// <summary>The scene's dialogue hints: their bubbles' fixed targets come first, and they measure the card's keep-clear region.</summary>
+    internal PortraitDialogueHints? bindings;
+
     internal ShopTutorialTaskView? view;
 
     /// <summary>The first button beneath the panel wired to a method of that name, or none.</summary>
@@ -41,6 +44,17 @@ public partial class ShopTutorialTasks
         clientele = Child(root, "ClienteleDisplay");
         transfer = Child(root, "transferButton");
         shutter = StoreShutterButton.Instance is { IsDestroyed: false } s ? s.Transform : null;
+        bindings = PortraitDialogueHints.Current ?? SceneObject.FindAll<PortraitDialogueHints>(includeInactive: true).FirstOrDefault(h => !h.IsDestroyed);
+        var bubbles = legacy is { IsDestroyed: false } l ? l : TutorialUIManager.Instance;
+        Transform? Fixed(SceneObject? bubble) => bindings != null && bubbles != null ? bindings.FixedTaskTarget(bubble) : null;
+        if (bubbles != null)
+        {
+            bell = Fixed(bubbles.tutorial2) ?? bell;
+            sleep = Fixed(bubbles.tutorialSleep) ?? sleep;
+            door = Fixed(bubbles.tutorialAfterhoursActivity) ?? door;
+            transfer = Fixed(bubbles.tutorialTransferButton) ?? transfer;
+            clientele = Fixed(bubbles.tutorialClienteleUI) ?? clientele;
+        }
         storeDoor = null;
         for (var t = door; t != null && storeDoor == null; t = t.Parent) storeDoor = t.SceneObject.GetComponent<StoreDoor>();
         clienteleClose = FindCloseTarget(ClienteleUIManager.Instance?.panel);
@@ -49,7 +63,7 @@ public partial class ShopTutorialTasks
         var map = MapUIManager.Instance is { IsDestroyed: false } m ? m : null;
         outingMapClose = FindCloseTarget(map?.mapPanel);
         warehouse = PortraitShopLayout.Current?.warehouseDoor?.Transform;
-        recorder = root?.GetComponentInChildren<StoreRecorder>(true)?.Transform;
+        recorder = Fixed(bubbles?.tutorialRecorder) ?? root?.GetComponentInChildren<StoreRecorder>(true)?.Transform;
         outingCancel = map?.confirmationPanel?.Transform.Find("CloseButton (2)");
         dump = map?.dumpingGroundButton?.Transform;
         scavenge = FindActionTarget(map?.UIScavengingPanel, "ScavengeButtonClick");
@@ -322,9 +336,10 @@ public partial class ShopTutorialTasks
     /// </summary>
     public bool TryPopupAvoidanceBounds(out Rect bounds)
     {
+        bounds = default;
+        if (bindings is not { IsDestroyed: false }) return false;
         var region = PrimaryTarget;
         if (PortraitTouchControls.Current?.actions is { } bar && Live(bar) && (region == null || region.IsChildOf(bar))) region = bar;
-        bounds = default;
         return Live(region) && PortraitDialogueHints.TaskBounds(region, out bounds);
     }
 

@@ -282,6 +282,48 @@ public sealed class PortraitStoreWindowTests() : WindowTest("portrait")
         Assert.Equal(0, Count(after, card));
     }
 
+    [WindowFact(NeedsXdotool = true)]
+    public void A_new_run_frames_the_shutters_switch_in_amber_and_nothing_away_from_it()
+    {
+        var shutter = ShutterBox();
+        var (run, shot) = RunStore(540, 960, "sleep 1", 1500, "--channel", "none");
+        // The frame pulses between a quarter and full strength: at full strength it is amber itself, and at any
+        // strength it tints the wall towards amber against the wall a little further out.
+        var (amber, tinted) = FramePixels(shot, shutter);
+        Assert.True(tinted >= 100, $"no amber frame round the shutter's switch {shutter}: {tinted} tinted, {amber} amber pixels\n{run}");
+        // The front counter's wall left of the switch, as large as it: nothing framed there.
+        var away = (X0: 60, Y0: shutter.Y0, X1: 60 + shutter.X1 - shutter.X0, Y1: shutter.Y1);
+        Assert.Equal((0, 0), FramePixels(shot, away));
+    }
+
+    /// <summary>
+    /// In the band 2 to 8 pixels round a box: the amber pixels (red above 200, green about 0.82 of red, blue below
+    /// 100) and the pixels moved towards amber from the pixel 6 further out.
+    /// </summary>
+    static (int Amber, int Tinted) FramePixels(PngReader.Picture shot, (int X0, int Y0, int X1, int Y1) box)
+    {
+        int amber = 0, tinted = 0;
+        for (int y = box.Y0 - 8; y <= box.Y1 + 8; y++)
+        for (int x = box.X0 - 8; x <= box.X1 + 8; x++)
+        {
+            int dx = x < box.X0 ? box.X0 - x : x > box.X1 ? x - box.X1 : 0, dy = y < box.Y0 ? box.Y0 - y : y > box.Y1 ? y - box.Y1 : 0;
+            if (Math.Max(dx, dy) < 2) continue;
+            var p = shot[x, y];
+            if (p.R > 200 && Math.Abs(p.G - 0.82 * p.R) <= 0.06 * p.R && p.B < 100) amber++;
+            var b = dx >= dy ? shot[x + (x < box.X0 ? -6 : 6), y] : shot[x, y + (y < box.Y0 ? -6 : 6)];
+            int dr = p.R - b.R, dg = p.G - b.G, db = p.B - b.B;
+            if (dr >= 25 && dg >= 0.65 * dr && dg <= 1.0 * dr && db < 0.4 * dr) tinted++;
+        }
+        return (amber, tinted);
+    }
+
+    /// <summary>The shutter switch's screen rectangle in the 540 by 960 store, in window pixels (y down, inclusive edges).</summary>
+    static (int X0, int Y0, int X1, int Y1) ShutterBox() => InHeadlessStore((_, _) =>
+    {
+        Assert.True(PortraitDialogueHints.TaskBounds(StoreShutterButton.Instance!.Transform, out var r), "the shutter cannot be measured");
+        return ((int)MathF.Floor(r.XMin), 960 - (int)MathF.Ceiling(r.YMax), (int)MathF.Ceiling(r.XMax) - 1, 960 - (int)MathF.Floor(r.YMin) - 1);
+    });
+
     /// <summary>The cash prop's centre in the 540 by 960 store, in window pixels (y down).</summary>
     static (int X, int Y) CashPropCentre() => InHeadlessStore((_, _) =>
     {
