@@ -139,12 +139,7 @@ public sealed class ClientQueueWindowTests() : WindowTest("queue")
         var at = SaveARunWithTheMerchantDue(data);
         string png = Path.Combine(dir, "talking.png");
         string steps = $$"""
-            {{menu.LoadFirstSlot}}
-            sleep 1
-            press {{at.Shutter.X}} {{at.Shutter.Y}}
-            await 'The shutter is up' 10
-            press {{at.Bell.X}} {{at.Bell.Y}}
-            await 'supplier SELL' 10
+            {{StoreWindowTest.LoadOpenAndRing(menu.LoadFirstSlot, at.Shutter, at.Bell, "supplier SELL", 10)}}
             sleep 0.8
             press {{at.Dismiss.X}} {{at.Dismiss.Y}}
             press {{at.Confirm.X}} {{at.Confirm.Y}}
@@ -256,12 +251,7 @@ public sealed class ClientQueueWindowTests() : WindowTest("queue")
         // Without the typewriter, at the quickest pace, each line stays about a second: his eight lines are over and the
         // choices shown within twelve.
         string steps = $$"""
-            {{menu.LoadFirstSlot}}
-            sleep 1
-            press {{at.Shutter.X}} {{at.Shutter.Y}}
-            await 'The shutter is up' 10
-            press {{at.Bell.X}} {{at.Bell.Y}}
-            await 'businessPermitOfficial DIALOGUE' 10
+            {{StoreWindowTest.LoadOpenAndRing(menu.LoadFirstSlot, at.Shutter, at.Bell, "businessPermitOfficial DIALOGUE", 10)}}
             sleep 12
             press {{at.SecondChoice.X}} {{at.SecondChoice.Y}}
             await 'Choice Selected' 3

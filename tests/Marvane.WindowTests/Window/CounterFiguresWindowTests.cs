@@ -61,12 +61,7 @@ public sealed class CounterFiguresWindowTests : StoreWindowTest
         var at = SaveARunWithTwoVisitorsDue(data);
         string png = Path.Combine(dir, "leaving.png");
         string steps = $$"""
-            {{menu.LoadFirstSlot}}
-            sleep 1
-            press {{at.Shutter.X}} {{at.Shutter.Y}}
-            await 'The shutter is up' 10
-            press {{at.Bell.X}} {{at.Bell.Y}}
-            await 'Client Arrived' 6
+            {{LoadOpenAndRing(menu.LoadFirstSlot, at.Shutter, at.Bell, "Client Arrived", 6)}}
             sleep 0.5
             press {{at.Alarm.X}} {{at.Alarm.Y}}
             press {{at.Confirm.X}} {{at.Confirm.Y}}

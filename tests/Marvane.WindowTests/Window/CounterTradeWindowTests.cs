@@ -96,12 +96,7 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
         string data = Path.Combine(dir, "data");
         var (at, prices, cash) = PrepareTheJunkersMorning(data);
         string steps = $$"""
-            {{menu.LoadFirstSlot}}
-            sleep 1
-            press {{at.Shutter.X}} {{at.Shutter.Y}}
-            await 'The shutter is up' 10
-            press {{at.Bell.X}} {{at.Bell.Y}}
-            await 'End Action Executed!' 20
+            {{LoadOpenAndRing(menu.LoadFirstSlot, at.Shutter, at.Bell, "End Action Executed!", 20)}}
             sleep 0.5
             xdotool mousemove --window "$window" {{at.Front.X}} {{at.Front.Y}}
             sleep 0.2
@@ -155,12 +150,7 @@ public sealed class CounterTradeWindowTests() : StoreWindowTest("trade")
         var (at, _, cash) = PrepareTheJunkersMorning(data, "scavGeneral", before);
         // The scavenger opens his batch offer on his own once his goods are out: nothing but the wholesale button is pressed.
         string steps = $$"""
-            {{menu.LoadFirstSlot}}
-            sleep 1
-            press {{at.Shutter.X}} {{at.Shutter.Y}}
-            await 'The shutter is up' 10
-            press {{at.Bell.X}} {{at.Bell.Y}}
-            await 'End Action Executed!' 20
+            {{LoadOpenAndRing(menu.LoadFirstSlot, at.Shutter, at.Bell, "End Action Executed!", 20)}}
             sleep 1
             xdotool mousemove --window "$window" {{at.Wholesale.X}} {{at.Wholesale.Y}}
             sleep 0.3

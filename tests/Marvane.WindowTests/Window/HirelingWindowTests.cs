@@ -49,12 +49,7 @@ public sealed class HirelingWindowTests() : StoreWindowTest("hireling")
         string data = Path.Combine(dir, "data");
         var (at, cash) = PrepareJuansMorning(data);
         string steps = $$"""
-            {{menu.LoadFirstSlot}}
-            sleep 1
-            press {{at.Shutter.X}} {{at.Shutter.Y}}
-            await 'The shutter is up' 10
-            press {{at.Bell.X}} {{at.Bell.Y}}
-            await 'End Action Executed!' 20
+            {{LoadOpenAndRing(menu.LoadFirstSlot, at.Shutter, at.Bell, "End Action Executed!", 20)}}
             sleep 1
             press {{at.Client.X}} {{at.Client.Y}}
             sleep 0.5

@@ -133,12 +133,7 @@ public sealed class InspectionWindowTests() : StoreWindowTest("inspect")
         // The magnifier's menu opens on a right click; its use button picks it for one use.
         string steps = $$"""
             pick() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.2; xdotool mousedown 3; sleep 0.1; xdotool mouseup 3; sleep 0.4; press {{at.Use.X}} {{at.Use.Y}}; }
-            {{menu.LoadFirstSlot}}
-            sleep 1
-            press {{at.Shutter.X}} {{at.Shutter.Y}}
-            await 'The shutter is up' 10
-            press {{at.Bell.X}} {{at.Bell.Y}}
-            await 'End Action Executed!' 20
+            {{LoadOpenAndRing(menu.LoadFirstSlot, at.Shutter, at.Bell, "End Action Executed!", 20)}}
             sleep 0.5
             pick {{at.Magnifier.X}} {{at.Magnifier.Y}}
             press {{at.Stamp.X}} {{at.Stamp.Y}}
@@ -330,12 +325,7 @@ public sealed class InspectionWindowTests() : StoreWindowTest("inspect")
         string data = Path.Combine(dir, "data-search");
         var at = PrepareTheSearch(data);
         string steps = $$"""
-            {{menu.LoadFirstSlot}}
-            sleep 1
-            press {{at.Shutter.X}} {{at.Shutter.Y}}
-            await 'The shutter is up' 10
-            press {{at.Bell.X}} {{at.Bell.Y}}
-            await 'Client Arrived' 20
+            {{LoadOpenAndRing(menu.LoadFirstSlot, at.Shutter, at.Bell, "Client Arrived", 20)}}
             for i in $(seq 300); do grep -q 'Start Action Executed' "$out" && break; sleep 0.05; done
             sleep 4
             press {{at.Accept.X}} {{at.Accept.Y}}

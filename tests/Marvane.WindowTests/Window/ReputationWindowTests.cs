@@ -111,12 +111,7 @@ public sealed class ReputationWindowTests() : WindowTest("reputation")
         var at = SaveTheRun(data);
         string png = Path.Combine(dir, "reputation.png");
         string steps = $$"""
-            {{menu.LoadFirstSlot}}
-            sleep 1
-            press {{at.Shutter.X}} {{at.Shutter.Y}}
-            await 'The shutter is up' 10
-            press {{at.Bell.X}} {{at.Bell.Y}}
-            await 'thief SELL' 10
+            {{StoreWindowTest.LoadOpenAndRing(menu.LoadFirstSlot, at.Shutter, at.Bell, "thief SELL", 10)}}
             sleep 2
             press {{at.Alarm.X}} {{at.Alarm.Y}}
             sleep 0.3

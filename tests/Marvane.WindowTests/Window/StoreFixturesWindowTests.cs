@@ -268,12 +268,7 @@ public sealed class StoreFixturesWindowTests() : StoreWindowTest("fixtures")
         Assert.True(at.EscapeMenu.Count > 1000, $"the escape menu shows only {at.EscapeMenu.Count} pixels");
         string png = Path.Combine(dir, "counter.png");
         string steps = $$"""
-            {{menu.LoadFirstSlot}}
-            sleep 1
-            press {{at.Shutter.X}} {{at.Shutter.Y}}
-            await 'The shutter is up' 10
-            press {{at.Bell.X}} {{at.Bell.Y}}
-            await 'End Action Executed!' 30
+            {{LoadOpenAndRing(menu.LoadFirstSlot, at.Shutter, at.Bell, "End Action Executed!", 30)}}
             sleep 0.5
             press {{at.Transfer.X}} {{at.Transfer.Y}}
             press {{at.Confirm.X}} {{at.Confirm.Y}}

@@ -120,6 +120,16 @@ public abstract class StoreWindowTest(string name) : WindowTest(name)
             Area(StoreFixtures.BedrollName), Area(CounterFigures.ClientAreaName), confirm, endDay, accept);
     }
 
+    /// <summary>The driven steps that load the first slot, raise the shutter, ring the bell and wait for the log line that the call brings.</summary>
+    internal static string LoadOpenAndRing(string loadFirstSlot, (int X, int Y) shutter, (int X, int Y) bell, string awaited, int seconds) => $$"""
+        {{loadFirstSlot}}
+        sleep 1
+        press {{shutter.X}} {{shutter.Y}}
+        await 'The shutter is up' 10
+        press {{bell.X}} {{bell.Y}}
+        await '{{awaited}}' {{seconds}}
+        """;
+
     /// <summary>The driven steps that close the shutter, go to bed and end the day, which saves the slot; then the program quits.</summary>
     internal static string CloseAndEndTheDay((int X, int Y) shutter, (int X, int Y) confirmClose, (int X, int Y) bedroll,
         (int X, int Y) endDay) => $$"""
