@@ -205,6 +205,59 @@ public sealed class PortraitStoreLayoutTests : PortraitStoreTest
         Assert.Equal(1, applied);
     }
 
+    /// <summary>The screen rect of the front-most node under a design point that belongs to the showcase; null when the showcase is not there.</summary>
+    static Rect? ShowcaseHitAt(Vector2 design)
+    {
+        var ws = RenderHandler.AcquireRaycast(new Vector2(design.X, 960 - design.Y));
+        try
+        {
+            foreach (var hit in ws.hits)
+                if (hit.Object!.GetComponent<TreeNodeRender>()?.FindParentElement<PixelWindow>() == Hub.showcaseWindow)
+                    return ((RectTransform)hit.Object.Transform).WorldRect;
+            return null;
+        }
+        finally
+        {
+            RenderHandler.ReleaseRaycast(ws);
+        }
+    }
+
+    [Fact]
+    public void Saving_leaves_the_showcase_taking_presses_only_over_its_laid_out_spot()
+    {
+        // The 7 by 5 showcase fills its spot (28, 62, 140 by 100); the calendar stands right of it from x 196.
+        var spot = PortraitShopLayout.ShowcaseRect(Layout.showcase, 7, 5);
+        var laidOut = new Rect(spot.X, 960 - spot.Y - spot.Height, spot.Width, spot.Height);
+        var inside = new Vector2(spot.X + spot.Width / 2, spot.Y + spot.Height / 2);
+        Assert.Equal(laidOut, ShowcaseHitAt(inside));
+
+        // Each save used to grow it by the showcase's own scale again.
+        for (int save = 0; save < 2; save++)
+        {
+            PlayerStore.Instance.SaveGame();
+            host.Step();
+            var after = ShowcaseHitAt(inside);
+            Assert.NotNull(after);
+            Assert.Equal(laidOut.X, after.Value.X, 3);
+            Assert.Equal(laidOut.Y, after.Value.Y, 3);
+            Assert.Equal(laidOut.Width, after.Value.Width, 3);
+            Assert.Equal(laidOut.Height, after.Value.Height, 3);
+        }
+
+        // Beside it, on the wall and on the calendar, the showcase takes nothing; the calendar takes its press.
+        Assert.Null(ShowcaseHitAt(new Vector2(180, 100)));
+        Assert.Null(ShowcaseHitAt(new Vector2(200, 100)));
+        var ws = RenderHandler.AcquireRaycast(new Vector2(200, 960 - 100));
+        try
+        {
+            Assert.Equal(StoreFixtures.CalendarName, ws.hits[0].Object!.Name);
+        }
+        finally
+        {
+            RenderHandler.ReleaseRaycast(ws);
+        }
+    }
+
     [Fact]
     public void The_status_line_refreshes_every_quarter_second_of_unscaled_time_and_writes_only_changes()
     {

@@ -228,7 +228,11 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
         // An element that refuses the window as its graph parent is still shown in it.
         if (element is GraphNodeStorage node) node.AddParent(this);
         element.SetRenderingParent(this);
-        element.handler.surfaceRect.AnchoredPosition = Vector2.Zero;
+        // Leaving a window keeps the element's place on screen, so it comes back carrying the scale of the window it
+        // left (a save's round trip through its bag): at unit scale it stands at this window's own.
+        var rect = element.handler.surfaceRect;
+        rect.AnchoredPosition = Vector2.Zero;
+        rect.LocalScale = Vector3.One;
         widthPixels = element.widthPixels + 2 * xPadding;
         heightPixels = element.heightPixels + 2 * yPadding + (HasTitleBar ? yPadding + titleHeight : 0);
         Validate();
