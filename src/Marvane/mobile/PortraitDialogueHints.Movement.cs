@@ -1,4 +1,5 @@
 using Marvane.Engine;
+using static Marvane.ShopTutorialTasks;
 
 namespace Marvane;
 
@@ -68,15 +69,6 @@ public sealed partial class PortraitDialogueHints
     static bool StoragePageOpen => PortraitStoragePage.Current?.IsOpen ?? false;
 
     static Transform? WarehouseDoor => PortraitShopLayout.Current?.warehouseDoor is { IsDestroyed: false } door ? door.Transform : null;
-
-    static GameItemElement? TouchSelected => TouchInputAdapter.Current is { HasSelection: true } touch ? touch.selected : null;
-
-    static GameItemElement? Dragged =>
-        ItemMouseDragHandler.current is { IsDestroyed: false, isDragging: true, currentItem: { } item } && !item.IsDestroyed() ? item : null;
-
-    static Transform? Cell(GameItemElement item) => item.middle.surfaceRect.Transform;
-
-    static Transform? GridOf(GameInventory? inventory) => (inventory as PixelElement)?.handler.surfaceRect.Transform;
 
     static bool Visible(GameItemElement item) => Cell(item)?.SceneObject is { IsDestroyed: false, ActiveInHierarchy: true };
 
@@ -162,8 +154,7 @@ public sealed partial class PortraitDialogueHints
         if (PortraitStoragePage.Current is not { } storage) return null;
         var page = storage.page is { IsDestroyed: false } p ? p : storage.SceneObject;
         if (showcaseCloseTarget is { IsDestroyed: false } known && known.IsChildOf(page.Transform)) return known;
-        showcaseCloseTarget = ShopTutorialTasks.FindActionTarget(page, "Close") ?? ShopTutorialTasks.FindActionTarget(page, "CloseUI")
-            ?? ShopTutorialTasks.FindActionTarget(page, "SetWarehouseOpen");
+        showcaseCloseTarget = CloseTarget(page);
         return showcaseCloseTarget;
     }
 

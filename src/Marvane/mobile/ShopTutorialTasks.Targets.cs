@@ -137,7 +137,8 @@ public partial class ShopTutorialTasks
         return PortraitStoragePage.Current?.UseTarget is { } use && Live(use) ? use : UseButton;
     }
 
-    static Transform? Cell(GameItemElement element) => element.middle.surfaceRect.Transform;
+    /// <summary>The cell an item is drawn in, what a lesson points at for that item.</summary>
+    internal static Transform? Cell(GameItemElement element) => element.middle.surfaceRect.Transform;
 
     void OutingTargets()
     {
@@ -222,9 +223,11 @@ public partial class ShopTutorialTasks
         nextDisplaySignScan = 0;
     }
 
-    static GameItemElement? TouchSelected => TouchInputAdapter.Current is { HasSelection: true } touch ? touch.selected : null;
+    internal static GameItemElement? TouchSelected => TouchInputAdapter.Current is { HasSelection: true } touch ? touch.selected : null;
 
-    static GameItemElement? Dragged => ItemMouseDragHandler.current is { isDragging: true } drag ? drag.currentItem : null;
+    /// <summary>The good being dragged, while it is alive.</summary>
+    internal static GameItemElement? Dragged =>
+        ItemMouseDragHandler.current is { IsDestroyed: false, isDragging: true, currentItem: { } item } && !item.IsDestroyed() ? item : null;
 
     static Transform? UseButton => PortraitTouchControls.Current?.use?.Transform;
 
@@ -232,7 +235,7 @@ public partial class ShopTutorialTasks
     static Transform? PageOrControlsUse(bool pageOpen) =>
         pageOpen ? PortraitStoragePage.Current?.UseTarget is { } t && Live(t) ? t : null : UseButton;
 
-    static Transform? GridOf(GameInventory? inventory) => (inventory as GameGridInventory)?.handler.surfaceRect.Transform;
+    internal static Transform? GridOf(GameInventory? inventory) => (inventory as PixelElement)?.handler.surfaceRect.Transform;
 
     void BindDisplaySign(GameItem? sign)
     {
