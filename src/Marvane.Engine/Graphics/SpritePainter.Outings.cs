@@ -3,7 +3,7 @@ namespace Marvane.Engine;
 // The after-hours places and the station map. A backdrop fills the store's frame: the body colour paints the walls,
 // the second colour the fittings of the place. The extra seed picks the place (0 the commissary's hall with its
 // shelves and hatch, 1 the inventor's workshop with its benches and tool wall, 2 the dumping grounds with their
-// heaps under the pipes); the station map is a dim screen of corridors with three lit places.
+// heaps under the pipes); the station map is a dim screen (the second colour its grid) of corridors in the body colour with three lit places.
 public static partial class SpritePainter
 {
     static void PaintOutingBackdrop(PaintJob j)
@@ -11,7 +11,6 @@ public static partial class SpritePainter
         var c = j.Canvas;
         int W = j.W, H = j.H;
         j.Bevel = false;
-        j.Outline = false;
         int floor = H - H / 5;
         // Wall panels in rows, their seams a shade darker; the floor in dark plates.
         for (int y = 0; y < H; y++)
@@ -140,8 +139,11 @@ public static partial class SpritePainter
         int W = j.W, H = j.H;
         j.Bevel = false;
         c.Rect(Op.Set, 0, 0, W, H, M.Screen, -1);
-        for (int x = 0; x < W; x += 12) c.Rect(Op.Set, x, 0, 1, H, M.Screen, 0);
-        for (int y = 0; y < H; y += 12) c.Rect(Op.Set, 0, y, W, 1, M.Screen, 0);
+        for (int x = 0; x < W; x += 12) c.Rect(Op.Set, x, 0, 1, H, M.Second, -2);
+        for (int y = 0; y < H; y += 12) c.Rect(Op.Set, 0, y, W, 1, M.Second, -2);
+        // Rooms of the station, dim, scattered over the grid.
+        for (int i = 0, n = Math.Max(3, W * H / 600); i < n; i++)
+            c.Rect(Op.Set, j.Rng.Range(2, W - 8), j.Rng.Range(2, H - 6), 3 + j.Rng.Range(0, 6), 2 + j.Rng.Range(0, 4), M.Second, 0);
         var (sx, sy) = (W / 2, H - H / 5);
         foreach (var (fx, fy) in StationMapPlaces)
         {

@@ -457,14 +457,28 @@ public partial class MapUIManager : SceneSingleton<MapUIManager>
 
     [NotCopied] SceneObject? creditDisplayObject;
     [NotCopied] StoreCreditDisplay? creditDisplay;
+    [NotCopied] bool creditDisplaySearched;
 
+    /// <summary>
+    /// The store's credit display: the counter's when it names one, else the one the scene holds, looked for once
+    /// (and again only when the one found is gone).
+    /// </summary>
     StoreCreditDisplay? StoreCreditDisplayOf()
     {
         var prop = StoreUIManager.Instance is { IsDestroyed: false } counter ? counter.storeCreditDisplay : null;
-        if (!ReferenceEquals(prop, creditDisplayObject))
+        if (prop is { IsDestroyed: false })
         {
-            creditDisplayObject = prop;
-            creditDisplay = prop is { IsDestroyed: false } ? prop.GetComponent<StoreCreditDisplay>() : null;
+            if (!ReferenceEquals(prop, creditDisplayObject))
+            {
+                creditDisplayObject = prop;
+                creditDisplay = prop.GetComponent<StoreCreditDisplay>();
+            }
+        }
+        else if (creditDisplay is not { IsDestroyed: false } && (!creditDisplaySearched || creditDisplay != null))
+        {
+            creditDisplaySearched = true;
+            creditDisplayObject = null;
+            creditDisplay = SceneObject.FindAll<StoreCreditDisplay>(true).FirstOrDefault();
         }
         return creditDisplay is { IsDestroyed: false } display ? display : null;
     }
