@@ -231,6 +231,20 @@ public class AfterHoursMapTests : DayTestBase
     }
 
     [Fact]
+    public void A_checkpoint_at_the_grounds_puts_the_player_back_there_without_a_move_or_a_reset()
+    {
+        Run.scavengingAttempts = 3;
+        Run.healthData.wentToAfterhoursLastNight = false;
+        Map.RestoreTutorialScavenging();
+        Assert.False(Counter.isBlackscreenRunning);
+        Assert.Equal((true, false, MapUIManager.MapLocation.SCAVENGING), (Map.isOutside, Map.inTransit, Map.currentLocation));
+        Assert.Equal((3, false), (Run.scavengingAttempts, Run.healthData.wentToAfterhoursLastNight));
+        Assert.True(Map.scavengingScene!.ActiveSelf && Map.UIScavengingPanel!.ActiveSelf && Hub.afterhourWindow!.IsVisible());
+        Assert.False(Hub.invWindow!.IsVisible() || StoreShutterButton.Instance!.blockerObject!.Transform.Parent!.SceneObject.ActiveSelf);
+        Assert.Equal(Mechanic("afterhour_attempts_remaining").Replace("{0}", "2"), Map.scavTimeRemainingText!.Content);
+    }
+
+    [Fact]
     public void A_scavenging_click_while_freshly_wounded_does_nothing_and_the_panel_says_why()
     {
         Visit(Map.VisitScavenging);
@@ -359,6 +373,43 @@ public class ScavengingPanelTests : DayTestBase
         finally
         {
             MapUIManager.AttemptsLineShown = null;
+        }
+    }
+}
+
+/// <summary>What of an outing a saved run keeps.</summary>
+public class AfterHoursSaveTests : SavedRunTestBase
+{
+    [Fact]
+    public void A_run_saved_at_the_grounds_keeps_its_searches_immunities_and_outing_and_loads_in_the_store()
+    {
+        var saved = RNG.source;
+        try
+        {
+            var map = MapUIManager.Instance!;
+            Run.visitLeftTonight = 1;
+            Run.dumpingGroundMinorWoundImmunitySearchesLeft = 10;
+            Run.dumpingGroundMajorWoundImmunitySearchesLeft = 20;
+            RNG.source = new ScavRolls(50);
+            map.VisitScavenging();
+            AfterTheBlackScreen();
+            map.ScavengeButtonClick();
+            map.ScavengeButtonClick();
+            int slot = Run.saveSlotId;
+            Run.SaveGame();
+
+            LoadIntoFreshStore(slot);
+            Assert.Equal((2, 8, 18, 1), (Run.scavengingAttempts, Run.dumpingGroundMinorWoundImmunitySearchesLeft,
+                Run.dumpingGroundMajorWoundImmunitySearchesLeft, Run.visitLeftTonight));
+            Assert.True(Run.healthData.wentToAfterhoursLastNight);
+            var loaded = MapUIManager.Instance!;
+            Assert.NotSame(map, loaded);
+            Assert.Equal((false, false, MapUIManager.MapLocation.STORE), (loaded.isOutside, loaded.inTransit, loaded.currentLocation));
+            Assert.False(loaded.mapPanel!.ActiveSelf || loaded.UIScavengingPanel!.ActiveSelf);
+        }
+        finally
+        {
+            RNG.source = saved;
         }
     }
 }
