@@ -168,5 +168,5 @@ public static partial class SpritePainter
     }
 
     /// <summary>Where the station map lights its three places, as fractions of its width and height: the dumping grounds, the commissary, the workshop.</summary>
-    public static readonly (float X, float Y)[] StationMapPlaces = [(0.18f, 0.3f), (0.5f, 0.22f), (0.82f, 0.3f)];
+    public static readonly (float X, float Y)[] StationMapPlaces = [(0.16f, 0.3f), (0.5f, 0.22f), (0.84f, 0.3f)];
 }

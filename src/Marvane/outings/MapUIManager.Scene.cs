@@ -20,11 +20,11 @@ public partial class MapUIManager
         TradeButtonName = "Commissary trade", LeaveCommissaryButtonName = "Commissary leave", LeaveMerchantButtonName = "Upgrade merchant leave",
         ScavengeButtonName = "Scavenge", LeaveScavengingButtonName = "Scavenging leave";
 
-    public static readonly Vector2 MapSize = new(320, 200), ConfirmationSize = new(280, 96), CommissaryPanelSize = new(220, 52),
-        MerchantPanelSize = new(220, 52), ScavengingPanelSize = new(300, 78);
+    public static readonly Vector2 MapSize = new(420, 206), ConfirmationSize = new(300, 100), CommissaryPanelSize = new(240, 52),
+        MerchantPanelSize = new(240, 52), ScavengingPanelSize = new(440, 78);
 
     /// <summary>The station map's picture inside the map panel.</summary>
-    public static readonly Vector2 MapPictureSize = new(296, 100);
+    public static readonly Vector2 MapPictureSize = new(396, 100);
 
     /// <summary>Under the store windows, over the (put away) scenery.</summary>
     public const int BackdropOrder = -2;
@@ -78,13 +78,13 @@ public partial class MapUIManager
         float row = 28 - MapPictureSize.Y / 2 - 16;
         var places = SpritePainter.StationMapPlaces;
         float X(int i) => (places[i].X - 0.5f) * MapPictureSize.X;
-        var size = new Vector2(96, 18);
+        var size = new Vector2(124, 18);
         map.dumpingGroundButton = Button(panel, DumpingGroundButtonName, UI("ui_map_dumping_grounds"), new Vector2(X(0), row), size, map.VisitScavenging);
         map.bazarButton = Button(panel, CommissaryButtonName, UI("ui_map_commissary"), new Vector2(X(1), row), size, map.Bazar);
         map.upgradeMerchantButton = Button(panel, MerchantButtonName, UI("ui_map_upgrade_merchant"), new Vector2(X(2), row), size, map.VisitUpgradeMerchant);
         float bottom = -MapSize.Y / 2 + 20;
-        Button(panel, ReturnButtonName, UI("ui_map_return"), new Vector2(-70, bottom), new Vector2(136, 18), map.CloseUI);
-        Button(panel, SleepButtonName, UI("ui_map_sleep"), new Vector2(90, bottom), new Vector2(96, 18), map.Sleep);
+        Button(panel, ReturnButtonName, UI("ui_map_return"), new Vector2(-80, bottom), new Vector2(148, 18), map.CloseUI);
+        Button(panel, SleepButtonName, UI("ui_map_sleep"), new Vector2(100, bottom), new Vector2(100, 18), map.Sleep);
         map.mapPanel = panel.SceneObject;
     }
 
@@ -114,14 +114,14 @@ public partial class MapUIManager
         map.UIUpgradeMerchantPanel = merchant.SceneObject;
 
         var grounds = Panel(canvas, ScavengingPanelName, AtTop(ScavengingPanelSize), ScavengingPanelSize);
-        float lines = -ScavengingPanelSize.X / 2 + 98;
-        var lineSize = new Vector2(180, 14);
+        var lineSize = new Vector2(300, 14);
+        float lines = -ScavengingPanelSize.X / 2 + 8 + lineSize.X / 2;
         map.scavTimeRemainingText = Line(grounds, "Attempts", new Vector2(lines, 22), lineSize, bold: true);
         map.minorWoundChanceText = Line(grounds, "Minor wound chance", new Vector2(lines, 4), lineSize);
         map.majorWoundChanceText = Line(grounds, "Major wound chance", new Vector2(lines, -14), lineSize);
-        float buttons = ScavengingPanelSize.X / 2 - 56;
-        Button(grounds, ScavengeButtonName, UI("ui_scavenge"), new Vector2(buttons, 14), new Vector2(96, 18), map.ScavengeButtonClick);
-        Button(grounds, LeaveScavengingButtonName, UI("ui_commissary_leave"), new Vector2(buttons, -14), new Vector2(96, 18), map.LeaveScavenging);
+        float buttons = ScavengingPanelSize.X / 2 - 10 - 50;
+        Button(grounds, ScavengeButtonName, UI("ui_scavenge"), new Vector2(buttons, 14), new Vector2(100, 18), map.ScavengeButtonClick);
+        Button(grounds, LeaveScavengingButtonName, UI("ui_commissary_leave"), new Vector2(buttons, -14), new Vector2(100, 18), map.LeaveScavenging);
         map.UIScavengingPanel = grounds.SceneObject;
     }
 
