@@ -155,16 +155,7 @@ public static partial class SpritePainter
         }
         c.Rect(Op.Set, sx - 6, sy - 5, 13, 11, M.Gold, 1);
         c.Rect(Op.Set, sx - 3, sy - 2, 7, 5, M.Gold, 2);
-        for (int x = 0; x < W; x++)
-        {
-            c.Set(x, 0, M.Outline);
-            c.Set(x, H - 1, M.Outline);
-        }
-        for (int y = 0; y < H; y++)
-        {
-            c.Set(0, y, M.Outline);
-            c.Set(W - 1, y, M.Outline);
-        }
+        OutlineRim(c);
     }
 
     /// <summary>Where the station map lights its three places, as fractions of its width and height: the dumping grounds, the commissary, the workshop.</summary>
