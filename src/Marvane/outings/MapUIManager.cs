@@ -330,7 +330,7 @@ public partial class MapUIManager : SceneSingleton<MapUIManager>
     void DepartFromCommissary()
     {
         if (CommissaryUIManager.Instance is { IsDestroyed: false } commissary) commissary.panel?.SetActive(false);
-        MarvaneAudioPlayer.Instance?.PlaySource(MarvaneAudioPlayer.Instance.audioButton2);
+        if (MarvaneAudioPlayer.Instance is { IsDestroyed: false, audioButton2: { IsDestroyed: false } button } player) player.PlaySource(button);
         UICommissaryPanel?.SetActive(false);
         commissaryScene?.SetActive(false);
         OnReturning();
