@@ -1,19 +1,42 @@
+using Marvane.Engine;
+
 namespace Marvane;
 
-/// <summary>
-/// The fight's running log. The overlay that shows it comes with the fights; until then the lines are kept here,
-/// the newest last, so what a device reported can still be read.
-/// </summary>
+/// <summary>The fight's narration: coloured lines in the overlay's log window, scrolled to the newest.</summary>
 public static class CombatLog
 {
-    /// <summary>Colour of a device's status lines.</summary>
-    public const int DeviceColor = 0xA8BECF;
+    /// <summary>Each line is built this many characters wide before the log window fits it.</summary>
+    public const int LineCapacity = 100;
 
-    static readonly List<(string Text, int Color)> lines = new();
+    /// <summary>Whether <see cref="vlog"/> writes; nothing sets it.</summary>
+    public static bool IsVerbose;
 
-    public static IReadOnlyList<(string Text, int Color)> Lines => lines;
+    /// <summary>Hears the plain text of every line written (the desktop prints them for --log-clicks).</summary>
+    public static Action<string>? Written { get; set; }
 
-    public static void log(string text, int color) => lines.Add((text ?? "", color));
+    /// <summary>A line in the colour given, nearly always the default.</summary>
+    public static void log(string? message, RenderHandler.ColorPalette color = RenderHandler.ColorPalette.VeryLightGray) =>
+        Write(message, color, "");
 
-    public static void Clear() => lines.Clear();
+    /// <summary>A line in red, as the planted charge's countdown writes.</summary>
+    public static void slog(string? message) => Write(message, RenderHandler.ColorPalette.Red, " ");
+
+    /// <summary>A detail line, written only while <see cref="IsVerbose"/> is set.</summary>
+    public static void vlog(string? message)
+    {
+        if (IsVerbose) log(message);
+    }
+
+    static void Write(string? message, RenderHandler.ColorPalette color, string separator)
+    {
+        string text = message ?? "";
+        Written?.Invoke(text);
+        if (OverlayHandler.current is not { IsDestroyed: false } overlay)
+        {
+            // Kept in the game's log, where no overlay shows the fight.
+            Log.Info("[CombatLog] " + text);
+            return;
+        }
+        overlay.AppendLog(new RichTextBuilder(LineCapacity).Add(text, color, separator), scrollDown: true);
+    }
 }
