@@ -81,9 +81,15 @@ public class Deque<T> : ICollection<T>, IReadOnlyCollection<T>
 
     int VirtualIndexToBufferIndex(int index)
     {
-        if (index < 0 || index >= Count) throw new ArgumentOutOfRangeException(nameof(index), IndexMessage);
-        return CalcIndex(index + _leftIndex);
+        if ((uint)index >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(index), IndexMessage);
+        return Wrap(index + _leftIndex);
     }
+
+    /// <summary>
+    /// A position below twice the capacity, brought into the buffer: what <see cref="CalcIndex"/> gives for it,
+    /// without a division on the paths every push and pop take.
+    /// </summary>
+    int Wrap(int position) => position >= _buffer.Length ? position - _buffer.Length : position;
 
     void EnsureCapacity(int min)
     {
@@ -95,16 +101,17 @@ public class Deque<T> : ICollection<T>, IReadOnlyCollection<T>
     public void PushRight(T item)
     {
         EnsureCapacity(Count + 1);
+        _buffer[Wrap(_leftIndex + Count)] = item;
         Count++;
-        Right = item;
         _version++;
     }
 
     public T PopRight()
     {
         if (Count == 0) throw new InvalidOperationException(EmptyMessage);
-        var item = Right;
-        Right = default!;
+        int slot = Wrap(_leftIndex + Count - 1);
+        var item = _buffer[slot];
+        _buffer[slot] = default!;
         Count--;
         _version++;
         return item;
@@ -113,9 +120,10 @@ public class Deque<T> : ICollection<T>, IReadOnlyCollection<T>
     public T PopLeft()
     {
         if (Count == 0) throw new InvalidOperationException(EmptyMessage);
-        var item = Left;
-        Left = default!;
-        LeftIndex = LeftIndex + 1;
+        int slot = _leftIndex;
+        var item = _buffer[slot];
+        _buffer[slot] = default!;
+        _leftIndex = Wrap(slot + 1);
         Count--;
         _version++;
         return item;
@@ -124,7 +132,7 @@ public class Deque<T> : ICollection<T>, IReadOnlyCollection<T>
     public T PeekLeft()
     {
         if (Count == 0) throw new InvalidOperationException(EmptyMessage);
-        return Left;
+        return _buffer[_leftIndex];
     }
 
     public void Clear()
