@@ -17,7 +17,7 @@ public static class FightScene
 
     public const int CardsGridWidth = 10, CardsGridHeight = 3, RightCardColumn = 8;
     public const int LogWidth = 320, LogHeight = 130;
-    public const int CardsCanvasOrder = 0, EndPanelCanvasOrder = 4;
+    public const int EndPanelCanvasOrder = 4;
 
     public const string CardAtlas = "Items/characteratlas", CardSprite = "character_outline";
     public const string EndPanelName = "CombatEnded", EndCanvasName = "CombatEndedCanvas";
@@ -30,7 +30,7 @@ public static class FightScene
 
     public static void Register() => SceneManager.Register(Name, BuildIndex, _ => Build());
 
-    internal static string Text(string key) => LocHelper.GetLocalizedUI(key);
+    internal static string Caption(string key) => LocHelper.GetLocalizedUI(key);
 
     /// <summary>Builds the scene's objects into the current scene; the script starts on the next frame.</summary>
     public static FightSceneDirector Build()
@@ -54,7 +54,7 @@ public static class FightScene
         var grid = new GameGridInventory(CardsGridWidth, CardsGridHeight);
         Place(grid, director.left, 0);
         Place(grid, director.right, RightCardColumn);
-        var cards = new PixelWindow(true, Text("fight_window_title"));
+        var cards = new PixelWindow(true, Caption("fight_window_title"));
         cards.Attach(grid);
         cards.Show();
         cards.anchoredPosition = CardsTopLeft;
@@ -63,7 +63,7 @@ public static class FightScene
         return director;
     }
 
-    static GameCharacterItem Card(string identifier, string nameKey) => new(identifier, CardAtlas, CardSprite, Text(nameKey));
+    static GameCharacterItem Card(string identifier, string nameKey) => new(identifier, CardAtlas, CardSprite, Caption(nameKey));
 
     static void Place(GameGridInventory grid, GameItem card, int column)
     {
@@ -95,7 +95,7 @@ public class FightSceneDirector : Behaviour
     public GameCharacterItem left = null!, right = null!;
     public CombatEndedUIController endPanel = null!;
 
-    static string Text(string key) => FightScene.Text(key);
+    static string Caption(string key) => FightScene.Caption(key);
 
     static SplashTextManager Splash => SplashTextManager.Instance;
 
@@ -127,32 +127,32 @@ public class FightSceneDirector : Behaviour
     /// <summary>The script, section by section; each step's begin callback does what the player sees.</summary>
     public void QueueScript()
     {
-        Queue(0.2, () => CombatLog.slog(Text("fight_line_ambush")));
+        Queue(0.2, () => CombatLog.slog(Caption("fight_line_ambush")));
         Queue(0.25, () =>
         {
-            CombatLog.log(Text("fight_line_cover"));
-            Splash.DisplayFloatText(Text("fight_float_round"));
+            CombatLog.log(Caption("fight_line_cover"));
+            Splash.DisplayFloatText(Caption("fight_float_round"));
         });
         Queue(0.2, () =>
         {
-            Splash.DisplayFloatText(left, Text("fight_float_buffed"), SplashTextManager.TextMode.Buffed);
-            Splash.DisplayFloatText(right, Text("fight_float_debuffed"), SplashTextManager.TextMode.Debuffed);
+            Splash.DisplayFloatText(left, Caption("fight_float_buffed"), SplashTextManager.TextMode.Buffed);
+            Splash.DisplayFloatText(right, Caption("fight_float_debuffed"), SplashTextManager.TextMode.Debuffed);
         });
         Queue(0.2, () =>
         {
-            Splash.DisplayFloatText(left, Text("fight_float_miss"), SplashTextManager.TextMode.Miss);
-            Splash.DisplayFloatText(right, Text("fight_float_stunned"), SplashTextManager.TextMode.Stun);
+            Splash.DisplayFloatText(left, Caption("fight_float_miss"), SplashTextManager.TextMode.Miss);
+            Splash.DisplayFloatText(right, Caption("fight_float_stunned"), SplashTextManager.TextMode.Stun);
         });
         QueueHurt(right);
-        Queue(0.2, () => Splash.DisplayFloatText(left, Text("fight_float_armor"), SplashTextManager.TextMode.ArmorDamage));
+        Queue(0.2, () => Splash.DisplayFloatText(left, Caption("fight_float_armor"), SplashTextManager.TextMode.ArmorDamage));
         Queue(0.25, () =>
         {
-            Splash.DisplayFloatText(right, Text("fight_float_bleeding"), SplashTextManager.TextMode.Bleed);
-            Splash.DisplayFloatText(left, Text("fight_float_heal"), SplashTextManager.TextMode.Heal);
-            CombatLog.log(Text("fight_line_heal"), RenderHandler.ColorPalette.LightGreen);
+            Splash.DisplayFloatText(right, Caption("fight_float_bleeding"), SplashTextManager.TextMode.Bleed);
+            Splash.DisplayFloatText(left, Caption("fight_float_heal"), SplashTextManager.TextMode.Heal);
+            CombatLog.log(Caption("fight_line_heal"), RenderHandler.ColorPalette.LightGreen);
         });
-        Queue(0.2, () => CombatLog.slog(Text("fight_line_retreat")));
-        Queue(0, () => endPanel.Display(Text("fight_end_info")));
+        Queue(0.2, () => CombatLog.slog(Caption("fight_line_retreat")));
+        Queue(0, () => endPanel.Display(Caption("fight_end_info")));
     }
 
     /// <summary>The hurt shake: pulsing red and jolting sideways for a second, while the next steps start after 0.4 s.</summary>
@@ -168,8 +168,8 @@ public class FightSceneDirector : Behaviour
             .SetSyncTime(0.4, 1)
             .SetBeginFunc(() =>
             {
-                CombatLog.log(Text("fight_line_hit"));
-                Splash.DisplayFloatText(target, Text("fight_float_damage"), SplashTextManager.TextMode.Damage);
+                CombatLog.log(Caption("fight_line_hit"));
+                Splash.DisplayFloatText(target, Caption("fight_float_damage"), SplashTextManager.TextMode.Damage);
             });
         ActionQueue.current.Add(hurt);
     }

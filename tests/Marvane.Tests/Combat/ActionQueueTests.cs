@@ -105,6 +105,7 @@ public sealed class ActionQueueTests : IDisposable
         dropped.SetBeginFunc(() => trail.Add("dropped begins"));
         queue.Add(first);
         queue.Add(dropped);
+        queue.Add(new Failing());
         queue.Add(new EmptyAction(0).SetBeginFunc(() => trail.Add("last")));
 
         queue.Next();
@@ -113,6 +114,16 @@ public sealed class ActionQueueTests : IDisposable
         Assert.Equal(["first", "last"], trail);
         Assert.Equal(0, dropped.animationSteps);
         Assert.False(queue.HasNext());
+        // A validity test that throws drops its step rather than stopping the queue.
+        Assert.Contains(log.Messages, m => m.type == LogType.Error && m.text.Contains("validity test of Failing"));
+    }
+
+    sealed class Failing : GameAction
+    {
+        public override bool IsValid() => throw new InvalidOperationException("broken");
+        public override bool AnimationStep(double currentTime) => false;
+        public override void AnimationBegin(double currentTime) { }
+        public override void AnimationEnd(double currentTime) { }
     }
 
     [Fact]
