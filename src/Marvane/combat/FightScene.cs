@@ -6,7 +6,8 @@ namespace Marvane;
 /// <summary>
 /// The developer scene "fight": the overlay's log window, two character cards and a scripted run of queued steps
 /// (log lines in their three colours, floating texts in every mode over both cards and on the screen, a hurt
-/// animation), then the end-of-combat panel. Space replays the script once it has played. The game's draws are
+/// animation), then the end-of-combat panel. Space replays the script once it has played; H strikes the first card,
+/// which wears an armour lining, and its lining's share of the hit plays through the queue. The game's draws are
 /// seeded as it builds, so every run floats its texts at the same offsets.
 /// </summary>
 public static class FightScene
@@ -15,7 +16,12 @@ public static class FightScene
     public const int BuildIndex = 5;
     public const int Seed = 7;
 
-    public const int CardsGridWidth = 10, CardsGridHeight = 3, RightCardColumn = 8;
+    public const int CardsGridWidth = 10, CardsGridHeight = 3, RightCardColumn = 8, LiningColumn = 2;
+
+    /// <summary>What H deals the first card, before its lining takes its share.</summary>
+    public const int StrikeDamage = -20;
+
+    public const string LiningId = "armor_lining";
     public const int LogWidth = 320, LogHeight = 130;
     public const int EndPanelCanvasOrder = 4;
 
@@ -39,6 +45,8 @@ public static class FightScene
         if (EventSystem.Current == null) new SceneObject("EventSystem").AddComponent<EventSystem>();
         PixelUIScene.Build();
         new SceneObject("Windows").AddComponent<WindowsHandler>();
+        // The lining comes from its catalogue; a catalogue already registered by another scene serves on.
+        CoreCatalogues.Create();
         var overlay = new SceneObject("Overlay").AddComponent<OverlayHandler>();
         overlay.EnsureBuilt();
 
@@ -54,6 +62,9 @@ public static class FightScene
         var grid = new GameGridInventory(CardsGridWidth, CardsGridHeight);
         Place(grid, director.left, 0);
         Place(grid, director.right, RightCardColumn);
+        // Laid beside the first card, which wears it: the cards carry no slots of their own yet.
+        director.lining = DirectoryMaster.Item(LiningId, true);
+        Place(grid, director.lining, LiningColumn);
         var cards = new PixelWindow(true, Caption("fight_window_title"));
         cards.Attach(grid);
         cards.Show();
@@ -93,6 +104,9 @@ public static class FightScene
 public class FightSceneDirector : Behaviour
 {
     public GameCharacterItem left = null!, right = null!;
+
+    /// <summary>The armour the first card wears.</summary>
+    public GameItem lining = null!;
     public CombatEndedUIController endPanel = null!;
 
     static string Caption(string key) => FightScene.Caption(key);
@@ -104,6 +118,18 @@ public class FightSceneDirector : Behaviour
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.Space) && !Busy) Replay();
+        if (Input.GetKeyDown(Key.H)) Strike();
+    }
+
+    /// <summary>
+    /// Hits the first card through its lining: the lining's line and float first, when it stopped anything, then the
+    /// card shakes for what got through. Queued behind whatever is playing.
+    /// </summary>
+    public void Strike()
+    {
+        int through = ArmorHelper.DistributeDamageWithEfficiency([lining], FightScene.StrikeDamage, left);
+        QueueHurt(left, LocHelper.GetLocalizedUI("fight_line_struck", left.name, through), "-" + through);
+        ActionQueue.current.Next();
     }
 
     /// <summary>A step of the script is playing or waiting.</summary>
@@ -143,7 +169,7 @@ public class FightSceneDirector : Behaviour
             Splash.DisplayFloatText(left, Caption("fight_float_miss"), SplashTextManager.TextMode.Miss);
             Splash.DisplayFloatText(right, Caption("fight_float_stunned"), SplashTextManager.TextMode.Stun);
         });
-        QueueHurt(right);
+        QueueHurt(right, Caption("fight_line_hit"), Caption("fight_float_damage"));
         Queue(0.2, () => Splash.DisplayFloatText(left, Caption("fight_float_armor"), SplashTextManager.TextMode.ArmorDamage));
         Queue(0.25, () =>
         {
@@ -156,7 +182,7 @@ public class FightSceneDirector : Behaviour
     }
 
     /// <summary>The hurt shake: pulsing red and jolting sideways for a second, while the next steps start after 0.4 s.</summary>
-    void QueueHurt(GameCharacterItem target)
+    static void QueueHurt(GameCharacterItem target, string line, string floatText)
     {
         var hurt = new CharacterGameAction(target)
             .ModulateColor(t =>
@@ -168,8 +194,8 @@ public class FightSceneDirector : Behaviour
             .SetSyncTime(0.4, 1)
             .SetBeginFunc(() =>
             {
-                CombatLog.log(Caption("fight_line_hit"));
-                Splash.DisplayFloatText(target, Caption("fight_float_damage"), SplashTextManager.TextMode.Damage);
+                CombatLog.log(line);
+                Splash.DisplayFloatText(target, floatText, SplashTextManager.TextMode.Damage);
             });
         ActionQueue.current.Add(hurt);
     }
