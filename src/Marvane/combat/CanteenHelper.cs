@@ -20,13 +20,18 @@ public static class CanteenHelper
 
     public const int BarLength = 10;
 
-    /// <summary>The character drinks from the first canteen it carries, at any depth, breadth first, if its toggle is on.</summary>
+    /// <summary>
+    /// The character drinks from the first canteen it carries, at any depth, breadth first, whose toggle is on: a
+    /// closed canteen nearer to hand does not keep it from one that says the crew drinks from it.
+    /// </summary>
     public static void CheckCanteen(GameCharacterItem GCI)
     {
         ArgumentNullException.ThrowIfNull(GCI);
-        var canteen = GraphUtils.FindChildType<GameItem>(GCI, static i => i.IsID(CANTEEN_ID), static _ => true);
-        if (canteen != null && canteen.GetTagReadonly(IS_CANTEEN_SIP).valueBool) SipFromCanteen(canteen, GCI);
+        var canteen = GraphUtils.FindChildType<GameItem>(GCI, static i => i.IsID(CANTEEN_ID) && IsSipOn(i), static _ => true);
+        if (canteen != null) SipFromCanteen(canteen, GCI);
     }
+
+    static bool IsSipOn(GameItem canteen) => canteen.GetTagReadonly(IS_CANTEEN_SIP).valueBool;
 
     /// <summary>
     /// At most <see cref="MaxSip"/>, at most what the character lacks and at most what the canteen holds; never a
@@ -57,7 +62,7 @@ public static class CanteenHelper
         builder.AddLine("(" + current.ToString(CultureInfo.InvariantCulture) + "/" + ((double)max).ToString(CultureInfo.InvariantCulture) + ")",
             color: ColorPalette.LightCyan);
         builder.AddLine(" ");
-        if (item.GetTagReadonly(IS_CANTEEN_SIP).valueBool)
+        if (IsSipOn(item))
             builder.AddLine(LocHelper.GetLocalizedMechanic("mech_canteen_sip_on"), color: ColorPalette.LightCyan);
         else builder.AddLine(LocHelper.GetLocalizedMechanic("mech_canteen_sip_off"), color: ColorPalette.Red);
         builder.AddLine(" ");
