@@ -109,5 +109,4 @@ public sealed class FightSceneTests : IDisposable
         Assert.Equal(89, lining.GetTagReadonly(ArmorHelper.CURRENT_ARMOR_VALUE).valueInt);
         Assert.Equal(0, Overlay.mouseBlockStacks);
     }
-
 }
