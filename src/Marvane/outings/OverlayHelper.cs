@@ -41,8 +41,7 @@ public static class OverlayHelper
         ArgumentNullException.ThrowIfNull(choiceItem);
         if (!isRealItem)
         {
-            choiceItem.state.Clear();
-            choiceItem.modifiedState.Clear();
+            ClearTags(choiceItem);
             choiceItem.unitValue = 0;
         }
         choiceItem.effects = new List<CombatAbilityEffect>();
@@ -64,6 +63,21 @@ public static class OverlayHelper
         choiceItem.mayInventoryRemoveItemFunc = NeverLeaves;
         choiceItem.onActivateSlotItemFunc = null;
         choiceItem.itemFeatures.Clear();
+    }
+
+    // Removes every tag from both states. A fresh token (in no inventory, holding nothing) has no effective state
+    // but its base state, so its owned flag goes straight back into both, sharing the entry as a validation would,
+    // and the validation that setting the flag would run is spared: every conversation makes such tokens.
+    static void ClearTags(GameItem item)
+    {
+        bool fresh = item.parentInventory == null && item.contentWindow == null && item.examineWindow == null;
+        item.state.dict.TryGetValue(GeneralHelper.IS_OWNED_TAG, out var owned);
+        item.state.Clear();
+        item.modifiedState.Clear();
+        if (!fresh) return;
+        if (owned is { valueEnabled: true }) item.state.dict[GeneralHelper.IS_OWNED_TAG] = owned;
+        else item.state.EnableTag(GeneralHelper.IS_OWNED_TAG);
+        item.modifiedState.dict[GeneralHelper.IS_OWNED_TAG] = item.state.dict[GeneralHelper.IS_OWNED_TAG];
     }
 
     // ---- centred lines ----

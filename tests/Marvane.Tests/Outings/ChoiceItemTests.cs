@@ -37,11 +37,13 @@ public class ChoiceItemTests : HookTestBase
         return item;
     }
 
-    [Fact]
-    public void A_conversation_choice_is_only_an_owned_sprite_with_a_name_and_keeps_its_tooltip_and_use_on_hooks()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_conversation_choice_is_only_an_owned_sprite_with_a_name_and_keeps_its_tooltip_and_use_on_hooks(bool ownedBefore)
     {
-        var effects = new List<CombatAbilityEffect>();
         var item = FullGood(() => { });
+        GeneralHelper.SetItemOwned(item, ownedBefore);
         Func<GameItem, GameInventory, SlotMarker, GridShape, TagSystem, RichTextBuilder?> tooltip = (_, _, _, _, _) => null;
         Action<GameItem, GameItem?> usedOn = (_, _) => { };
         item.tooltipRichTextFunc = tooltip;
@@ -117,7 +119,9 @@ public class ChoiceItemTests : HookTestBase
         Assert.Equal(0, GraphUtils.TryAcceptAll(shelf, source));
         Assert.True(choice.MaySelectSlotItem() && choice.MayTarget(source) && source.MayTarget(choice));
 
-        OverlayHelper.TransformItemChoice(choice, true);
+        // Made a choice where it lies: its effective state is worked out again from what is left.
+        OverlayHelper.TransformItemChoice(choice, false);
+        Assert.True(GeneralHelper.IsItemOwned(choice) && !choice.IsTag("SHARP_TAG"));
         Assert.True(choice.MayActivateSlotItem() && choice.CanActivateSlotItem());
         choice.ActivateSlotItem();
         Assert.Equal((0, 1), (own, window));
