@@ -3,7 +3,7 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// The catalogues of the core goods, with the combat effects they ask for, carried by one scene object. Each
+/// The catalogues of the core goods, with the combat effect catalogues ahead of them, carried by one scene object. Each
 /// registers itself with the registry as the object wakes, effects first, so goods that carry effects find them.
 /// </summary>
 public static class CoreCatalogues
@@ -13,6 +13,9 @@ public static class CoreCatalogues
     {
         var holder = new SceneObject(name);
         holder.AddComponent<CombatAbilityEffectInstantDirectory>();
+        holder.AddComponent<CombatAbilityEffectStandardDirectory>();
+        holder.AddComponent<CombatAbilityEffectPermanentDirectory>();
+        holder.AddComponent<PerkDirectory>();
         holder.AddComponent<KeyItemDirectory>();
         holder.AddComponent<AmenitiesItemDirectory>();
         holder.AddComponent<MaterialDirectory>();
