@@ -12,10 +12,7 @@ public static class CoreCatalogues
     public static SceneObject Create(string name = "Catalogues")
     {
         var holder = new SceneObject(name);
-        holder.AddComponent<CombatAbilityEffectInstantDirectory>();
-        holder.AddComponent<CombatAbilityEffectStandardDirectory>();
-        holder.AddComponent<CombatAbilityEffectPermanentDirectory>();
-        holder.AddComponent<PerkDirectory>();
+        AddEffectCatalogues(holder);
         holder.AddComponent<KeyItemDirectory>();
         holder.AddComponent<AmenitiesItemDirectory>();
         holder.AddComponent<MaterialDirectory>();
@@ -39,5 +36,14 @@ public static class CoreCatalogues
         holder.AddComponent<GunModDirectory>();
         holder.AddComponent<ModuleDirectory>();
         return holder;
+    }
+
+    /// <summary>The four combat effect catalogues, in the order the registry asks them.</summary>
+    public static void AddEffectCatalogues(SceneObject holder)
+    {
+        holder.AddComponent<CombatAbilityEffectInstantDirectory>();
+        holder.AddComponent<CombatAbilityEffectStandardDirectory>();
+        holder.AddComponent<CombatAbilityEffectPermanentDirectory>();
+        holder.AddComponent<PerkDirectory>();
     }
 }

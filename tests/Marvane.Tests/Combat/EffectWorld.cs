@@ -19,11 +19,7 @@ sealed class EffectWorld : IDisposable
     {
         DirectoryMaster.Reset();
         ActionQueue.Reset();
-        var holder = new SceneObject("Effects");
-        holder.AddComponent<CombatAbilityEffectInstantDirectory>();
-        holder.AddComponent<CombatAbilityEffectStandardDirectory>();
-        holder.AddComponent<CombatAbilityEffectPermanentDirectory>();
-        holder.AddComponent<PerkDirectory>();
+        CoreCatalogues.AddEffectCatalogues(new SceneObject("Effects"));
         CombatLog.Written = lines.Add;
     }
 
