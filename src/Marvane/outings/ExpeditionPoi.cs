@@ -88,39 +88,26 @@ public static class ExpeditionPoiList
         return null;
     }
 
-    public static ExpeditionPoi JunkPile() => new()
-    {
-        id = JunkPileId,
-        displayName = "Worthless Junk Pile",
-        actionDisplay = "I try scavenging the worthless junk pile...",
-        value = 10,
-        danger = 10,
-        successChance = 85,
-        lootTable = TableMaster.junkTable,
-        poiType = ExpeditionPoiType.Scavenge,
-    };
+    public static ExpeditionPoi JunkPile() => Pile(JunkPileId, "Worthless Junk Pile", "I try scavenging the worthless junk pile...", 10,
+        table: TableMaster.junkTable);
 
-    public static ExpeditionPoi FreshScrapPile() => new()
-    {
-        id = FreshScrapPileId,
-        displayName = "Fresh Scrap Pile",
-        actionDisplay = "I try scavenging the fresh scrap pile...",
-        value = 40,
-        danger = 10,
-        successChance = 85,
-        lootTableGroup = TableGroupMaster.dumpingGroundFreshTG,
-        poiType = ExpeditionPoiType.Scavenge,
-    };
+    public static ExpeditionPoi FreshScrapPile() => Pile(FreshScrapPileId, "Fresh Scrap Pile", "I try scavenging the fresh scrap pile...", 40,
+        group: TableGroupMaster.dumpingGroundFreshTG);
 
-    public static ExpeditionPoi ScrapPile() => new()
+    public static ExpeditionPoi ScrapPile() => Pile(ScrapPileId, "Scrap Pile", "I try scavenging the scrap pile...", 20,
+        group: TableGroupMaster.dumpingGroundTG);
+
+    // The dumping grounds' piles differ only in what they are worth and what they hold.
+    static ExpeditionPoi Pile(string id, string name, string action, int value, string table = "", string group = "") => new()
     {
-        id = ScrapPileId,
-        displayName = "Scrap Pile",
-        actionDisplay = "I try scavenging the scrap pile...",
-        value = 20,
+        id = id,
+        displayName = name,
+        actionDisplay = action,
+        value = value,
         danger = 10,
         successChance = 85,
-        lootTableGroup = TableGroupMaster.dumpingGroundTG,
+        lootTable = table,
+        lootTableGroup = group,
         poiType = ExpeditionPoiType.Scavenge,
     };
 }

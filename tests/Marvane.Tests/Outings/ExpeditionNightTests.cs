@@ -134,6 +134,8 @@ public class ExpeditionNightTests : DayTestBase
         var expedition = SendJuan();
         expedition.spottedPoi = [ExpeditionPoiList.JunkPile(), ExpeditionPoiList.FreshScrapPile(), ExpeditionPoiList.ScrapPile()];
         Assert.Equal([0.5f, 0.8f, 2f / 3f], expedition.spottedPoi.Select(p => p.GetRewardRiskFactor()));
+        Assert.Equal([("junkTable", "", 85), ("", "dumpingGroundFreshTG", 85), ("", "dumpingGroundTG", 85)],
+            expedition.spottedPoi.Select(p => (p.lootTable, p.lootTableGroup, p.successChance)));
         var order = new List<string>();
         while (expedition.ChoosePoiToExplore() is { } poi)
         {
