@@ -3,8 +3,6 @@ namespace Marvane;
 // Bags, backpacks, pouches, boxes and the cargo bay; every one is returned empty.
 public partial class UnusedDirectory
 {
-    public const string ORGAN_TRANSPORT_CONTAINER_TAG = "ORGAN_TRANSPORT_CONTAINER_TAG";
-    public const string IS_ORGAN_STORE_IN_TRANSPORT_CONTAINER = "IS_ORGAN_STORE_IN_TRANSPORT_CONTAINER";
     public const string SAFE_TAG = "SAFE_TAG";
     public const string PowerSourceTag = "power_source_item";
 
@@ -139,15 +137,15 @@ public partial class UnusedDirectory
         item.unitValue = 500;
         ContainerHelper.InitContainerItem(grid, item);
         ContainerHelper.AllowOnlyTaggedItem(grid, OrganHelper.ORGAN_ITEM_TAG);
-        item.EnableTag(ORGAN_TRANSPORT_CONTAINER_TAG);
+        item.EnableTag(OrganHelper.ORGAN_TRANSPORT_CONTAINER_TAG);
         // An organ kept in the box does not decay; taken out it does again.
         grid.onSlotAddItemEndFunc += static (added, _, _) =>
         {
-            if (added.IsTag(OrganHelper.ORGAN_ITEM_TAG)) added.EnableTag(IS_ORGAN_STORE_IN_TRANSPORT_CONTAINER);
+            if (added.IsTag(OrganHelper.ORGAN_ITEM_TAG)) added.EnableTag(OrganHelper.IS_ORGAN_STORE_IN_TRANSPORT_CONTAINER);
         };
         grid.onSlotRemoveItemEndFunc += static (removed, _, _) =>
         {
-            if (removed.IsTag(OrganHelper.ORGAN_ITEM_TAG)) removed.DisableTag(IS_ORGAN_STORE_IN_TRANSPORT_CONTAINER);
+            if (removed.IsTag(OrganHelper.ORGAN_ITEM_TAG)) removed.DisableTag(OrganHelper.IS_ORGAN_STORE_IN_TRANSPORT_CONTAINER);
         };
         return item;
     }
