@@ -55,7 +55,7 @@ class SpareGoodsDirectory : ItemDirectory
 
 class CrewDirectory : CharacterItemDirectory
 {
-    protected override void InitDirectory() => Add("pilot", () => new GameCharacterItem(null, "Items/itematlas", "unknown", "Pilot"));
+    protected override void InitDirectory() => Add("pilot", () => new GameCharacterItem(null, "Items/itematlas", "unknown", "Pilot") { name = "Pilot" });
 }
 
 class EffectsDirectory : CombatAbilityEffectDirectory
@@ -276,7 +276,9 @@ public class DirectoryMasterTests : ItemTestBase
         Assert.False(pilot.IsTag(GeneralHelper.IS_OWNED_TAG));
 
         var nobody = DirectoryMaster.CharacterItem("ghost");
-        Assert.Equal(("ghost", "No Name", "unknown"), (nobody.identifier, nobody.name, nobody.spritePath));
+        // The blank character's name only titles its window: every character is called the default name until named.
+        Assert.Equal(("ghost", GameCharacterItem.DefaultName, "unknown", "No Name"),
+            (nobody.identifier, nobody.name, nobody.characterBackground.image!.Sprite!.Name, nobody.contentWindow!.titleString));
 
         var ability = DirectoryMaster.CombatAbility("kick");
         Assert.Equal("", ability.name);
