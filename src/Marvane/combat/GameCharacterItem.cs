@@ -143,7 +143,6 @@ public partial class GameCharacterItem : GameItemElement, CombatEntity
         this.name = name;
         identifierName = identifier;
         EnableTag(HUMANOID_TAG, skipValidate: true);
-        contentWindow!.SetTitle(name);
 
         SetExamineWindow(new PixelWindow(true, null));
 
@@ -164,12 +163,15 @@ public partial class GameCharacterItem : GameItemElement, CombatEntity
         moraleBar = BarImage(render.moraleBar);
         moraleIcon = BarImage(render.moraleIcon);
 
-        (primaryWeaponSlot, secondaryWeaponSlot, sideSlot1, sideSlot2, backpackInventorySlot) = BuildContent(contentWindow);
+        (primaryWeaponSlot, secondaryWeaponSlot, sideSlot1, sideSlot2, backpackInventorySlot) = BuildContent(contentWindow!);
+        // A title is fitted to its window, so it is set once the window holds its slots.
+        contentWindow!.SetTitle(name);
         BuildExamine(examineWindow!);
 
         background.eventHandler!.mouseDownFunc.Add(_ => SelectInRaid());
 
-        isCard = true;
+        // Laid out as a card from the start, its figure already small in it.
+        Card();
         characterDone = true;
         ShowBars();
 

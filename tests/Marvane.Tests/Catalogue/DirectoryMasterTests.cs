@@ -60,7 +60,13 @@ class CrewDirectory : CharacterItemDirectory
 
 class EffectsDirectory : CombatAbilityEffectDirectory
 {
-    protected override void InitDirectory() => Add("null", () => new CombatAbilityEffect());
+    protected override void InitDirectory()
+    {
+        Add("null", () => new CombatAbilityEffect());
+        // Every character asks for its two survival stages as it is made.
+        Add("well_fed", () => new CombatAbilityEffect { identifier = "well_fed" });
+        Add("well_hydrated", () => new CombatAbilityEffect { identifier = "well_hydrated" });
+    }
 }
 
 public class DirectoryMasterTests : ItemTestBase
@@ -269,8 +275,8 @@ public class DirectoryMasterTests : ItemTestBase
     [Fact]
     public void OtherKindsAndTheirPlaceholders()
     {
-        Make<CrewDirectory>();
         Make<EffectsDirectory>();
+        Make<CrewDirectory>();
         var pilot = DirectoryMaster.CharacterItem("pilot");
         Assert.Equal(("pilot", "Pilot", 0), (pilot.identifier, pilot.name, pilot.uniqueId));
         Assert.False(pilot.IsTag(GeneralHelper.IS_OWNED_TAG));
