@@ -19,14 +19,14 @@ public static class FightScene
     public const int BuildIndex = 5;
     public const int Seed = 7;
 
-    public const int CardsGridWidth = 7, CardsGridHeight = 7, RightCardColumn = 4;
+    public const int CardsGridWidth = 9, CardsGridHeight = 7, RightCardColumn = 6;
 
     /// <summary>What H deals the first card, before its lining takes its share.</summary>
     public const int StrikeDamage = -20;
 
     /// <summary>The second card's chance to die at death's door, and what D, G, B and S do to it.</summary>
     public const int RightDeathChance = 40;
-    public const int HitDamage = -60, HealAmount = 30, StarveAmount = 300;
+    public const int HitDamage = -100, HealAmount = 30, StarveAmount = 300;
     public const string BleedId = "bleed_light";
 
     public const string LiningId = "armor_lining";
@@ -40,7 +40,7 @@ public static class FightScene
     public const string PanelSprite = "menu_panel", ButtonSprite = "dialog_button";
 
     /// <summary>Window corners in art pixels from the game area's top-left corner, y up.</summary>
-    public static readonly Vector2 CardsTopLeft = new(236, -40), LogTopLeft = new(8, -222);
+    public static readonly Vector2 CardsTopLeft = new(236, -6), LogTopLeft = new(8, -222);
 
     public static readonly Vector2 EndPanelCentre = new(0, 0), EndPanelSize = new(220, 76);
 

@@ -142,4 +142,27 @@ public sealed class FightSceneTests : IDisposable
         Assert.Equal(91, Director.left.health);
         Assert.Equal(0, Overlay.mouseBlockStacks);
     }
+
+    [Fact]
+    public void D_G_B_and_S_hit_heal_bleed_and_starve_the_second_card_through_its_own_rules_each_message_in_the_log()
+    {
+        host.Advance(2.5);
+        lines.Clear();
+        // No critical hit, and a death's door roll of 50 against the card's 40.
+        RNG.source = new ScriptedDraws(50);
+
+        foreach (var key in new[] { Key.S, Key.S, Key.B, Key.B, Key.G, Key.D }) Press(key);
+        host.Advance(6);
+
+        Assert.Equal([
+            "Raider keeps: Well Hydrated",
+            "Raider keeps: Well Hydrated, Hungry",
+            "Raider received 2 damage.", "Raider keeps: Well Hydrated, Hungry, Light Bleeding x9",
+            "Raider received 2 damage.", "Raider keeps: Well Hydrated, Hungry, Light Bleeding x18",
+            "Raider was heal by 4 health",
+            "Raider received 100 damage.", "Raider rolled a 50, they need 40 or more to survive", "Raider survived, this time...",
+        ], lines);
+        Assert.Equal((1, 400, false), (Director.right.health, Director.right.currentHunger, Director.right.isDeadLogic));
+        Assert.Equal(0, Overlay.mouseBlockStacks);
+    }
 }
