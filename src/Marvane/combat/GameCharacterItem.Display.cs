@@ -80,7 +80,8 @@ public partial class GameCharacterItem
         var figure = characterBackground.surfaceRect;
         Place(characterFakeBackground.surfaceRect, figure.Pivot, figure.LocalScale, figure.AnchoredPosition);
         if (GameMaster.current?.raidScene is { } scene && ReferenceEquals(scene.currentCharacter, this)) scene.RestoreCharacterInventory(this);
-        contentWindow?.Unlock();
+        // Unlocking lays the window out again; one that was never locked needs none.
+        if (contentWindow is { isLocked: true }) contentWindow.Unlock();
         isCard = true;
     }
 

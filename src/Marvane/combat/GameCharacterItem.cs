@@ -137,6 +137,8 @@ public partial class GameCharacterItem : GameItemElement, CombatEntity
     public GameCharacterItem(string? identifier, string spriteAtlasPath, string spritePath, string name)
         : base(identifier, CardAtlas, CardSprite, new PixelWindow(true, null))
     {
+        // The card is laid out once, at the end, rather than after every tag and effect written below.
+        using var layout = ItemLayoutBatch.Begin();
         stateBack = new Sprite?[stateSize];
         stateFront = new Sprite?[stateSize];
 
