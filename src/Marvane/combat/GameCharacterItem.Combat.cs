@@ -91,20 +91,10 @@ public partial class GameCharacterItem
         switch (effect.abilityEffectType)
         {
             case K.setOverwatch:
-                Queue(MessageSeconds, () =>
-                {
-                    CombatLog.log(name + " is set to overwatch " + Number(effect.duration) + " turns.");
-                    Splash.DisplayFloatText(caster, "On Overwatch", Mode.Normal);
-                });
-                AddCombatEffect(effect);
+                KeepStance(effect, caster, "overwatch", "On Overwatch");
                 break;
             case K.setRetaliate:
-                Queue(MessageSeconds, () =>
-                {
-                    CombatLog.log(name + " is set to retaliate " + Number(effect.duration) + " turns.");
-                    Splash.DisplayFloatText(caster, "On Retaliation", Mode.Normal);
-                });
-                AddCombatEffect(effect);
+                KeepStance(effect, caster, "retaliate", "On Retaliation");
                 break;
             case K.berserk:
                 Queue(MessageSeconds, () => CombatLog.log(name + " became berserk for " + Number(effect.duration) + " turns!"));
@@ -130,6 +120,17 @@ public partial class GameCharacterItem
                 AddCombatEffect(effect);
                 break;
         }
+    }
+
+    /// <summary>Overwatch or retaliation: told with its turns and floated over the caster, then kept.</summary>
+    void KeepStance(CombatAbilityEffect effect, CombatEntity? caster, string stance, string floatText)
+    {
+        Queue(MessageSeconds, () =>
+        {
+            CombatLog.log(name + " is set to " + stance + " " + Number(effect.duration) + " turns.");
+            Splash.DisplayFloatText(caster, floatText, Mode.Normal);
+        });
+        AddCombatEffect(effect);
     }
 
     /// <summary>
