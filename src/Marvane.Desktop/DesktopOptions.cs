@@ -52,6 +52,12 @@ public sealed partial record DesktopOptions
     /// <summary>Print "input: TEXT" whenever an edit of the start screen's text input ends (window tests read it).</summary>
     public bool EchoInput { get; init; }
 
+    /// <summary>
+    /// Draw every frame also whole, as if nothing were kept from the last one, compare the two pictures and say at
+    /// the end how many frames differed (developer option).
+    /// </summary>
+    public bool CheckDrawing { get; init; }
+
     /// <summary>Open the runtime UI's test window (debug builds only).</summary>
     public bool UiTest { get; init; }
 
@@ -100,6 +106,10 @@ public sealed partial record DesktopOptions
           --scene NAME        open "menu" (the main menu, the default),
                               "store" (the store, as a run without the menu)
                               or "start" (the engine's start screen)
+          --check-drawing     draw every frame also whole, without what is kept
+                              of the last frame, compare the two pictures and
+                              print "drawing check: ..." at the end; exit code 1
+                              when a frame differed (developer option)
           --ui-test           open the runtime UI's test window (debug builds
                               only)
           --channel ID        the distribution channel the publisher bridge
@@ -161,6 +171,16 @@ public sealed partial record DesktopOptions
                     return null;
                 }
                 o = o with { EchoInput = true };
+                continue;
+            }
+            if (name is "--check-drawing")
+            {
+                if (inline != null)
+                {
+                    error = "--check-drawing takes no value";
+                    return null;
+                }
+                o = o with { CheckDrawing = true };
                 continue;
             }
             if (name is "--ui-test")

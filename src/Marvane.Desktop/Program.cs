@@ -150,7 +150,9 @@ public static class Program
                 if (options.LogClicks) host.FrameDrawn += AnnounceReady(host);
                 host.AddPass(new WorldSpritePass());
                 host.AddPass(new CanvasPass());
-                host.AddPass(capture); // reads what the passes above drew: keep it last
+                host.Presented += capture.ReadIfAsked;
+                host.ScreenWanted = () => capture.Waiting;
+                if (options.CheckDrawing) host.Check = new DrawingCheck();
 
                 // A terminate signal (a session ending, a script done with the window) closes the game as the
                 // window's close button does, so the shutdown and the screenshot still happen.
@@ -160,6 +162,13 @@ public static class Program
                     host.RequestStop();
                 });
                 shot = host.Run(options.Frames, captureLastFrame: options.ScreenshotPath != null);
+                if (host.Check is { } check)
+                {
+                    Console.Out.WriteLine(check.Summary);
+                    if (check.FirstDifference is { } difference) Console.Out.WriteLine(difference);
+                    foreach (var line in check.Differences.Take(10)) Console.Out.WriteLine(line);
+                    if (check.Differed > 0) return 1;
+                }
             }
             catch (Exception e)
             {

@@ -9,10 +9,13 @@ public sealed class WindowUnavailableException(string message) : Exception(messa
 
 /// <summary>
 /// Owns the window and the frame loop. Each frame: <see cref="FrameStarting"/>, the world's frame,
-/// the draw passes in the order they were added, the swap, <see cref="FrameDrawn"/>, then a wait until
-/// the next frame is due (a sleep, see <see cref="FramePacer"/>, or the display's vertical sync) and
-/// the window's events, read last so the next frame sees the freshest input. Later backends (input,
-/// canvas, audio) plug in through <see cref="FrameStarting"/>, <see cref="AddPass"/> and <see cref="Closing"/>.
+/// the draw passes in the order they were added (each records its draws), the drawing brought up to date
+/// where it changed (see <see cref="RetainedFrame"/>) and copied to the screen, <see cref="Presented"/>, the
+/// swap, <see cref="FrameDrawn"/>, then a wait until the next frame is due (a sleep, see <see cref="FramePacer"/>,
+/// or the display's vertical sync) and the window's events, read last so the next frame sees the freshest
+/// input. While the window is minimised or hidden the world goes on at <see cref="HiddenFrameRate"/> and
+/// nothing is drawn. Later backends (input, canvas, audio) plug in through <see cref="FrameStarting"/>,
+/// <see cref="AddPass"/> and <see cref="Closing"/>.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
@@ -26,8 +29,33 @@ public sealed class RaylibHost : IDisposable
     public TextureCache Textures { get; } = new();
     public Marvane.Engine.Color ClearColor { get; set; } = Marvane.Engine.Color.Black;
 
+    /// <summary>World frames a second while the window is minimised or hidden: the game goes on, undrawn.</summary>
+    public const int HiddenFrameRate = 10;
+
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
+
+    /// <summary>World frames run so far, drawn or not.</summary>
+    public int TickCount { get; private set; }
+
+    readonly RetainedFrame frame = new();
+
+    /// <summary>The kept picture and what was redrawn of it last.</summary>
+    public RetainedFrame Frame => frame;
+
+    /// <summary>
+    /// An unchanged picture is put on the screen again at least this often: where nothing keeps a covered
+    /// window's pixels, what was uncovered is mended by then.
+    /// </summary>
+    public const double RepaintSeconds = 0.25;
+
+    readonly Stopwatch presentClock = Stopwatch.StartNew();
+
+    /// <summary>Whether something will read the screen this frame (see <see cref="Presented"/>), so an unchanged frame is put there all the same.</summary>
+    public Func<bool>? ScreenWanted { get; set; }
+
+    /// <summary>When set, every frame is also drawn whole and compared with the kept picture.</summary>
+    public DrawingCheck? Check { get; set; }
 
     volatile bool stopRequested;
 
@@ -40,10 +68,14 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Every frame before the world updates; raylib has polled input by then.</summary>
     public event Action? FrameStarting;
 
+    /// <summary>Every drawn frame once it is on the back buffer, before the swap: what reads the screen hooks here.</summary>
+    public event Action? Presented;
+
     /// <summary>Every frame once it is on screen, before the wait for the next one.</summary>
     public event Action? FrameDrawn;
 
     readonly FramePacer pacer = new(Application.TargetFrameRate);
+    readonly FramePacer hiddenPacer = new(HiddenFrameRate);
     readonly Stopwatch clock = new();
     double lastFrameStart = double.NaN;
 
@@ -108,15 +140,25 @@ public sealed class RaylibHost : IDisposable
                 TrackScreenSize();
                 FrameStarting?.Invoke();
                 Runtime.Frame(FrameSeconds());
-                bool last = Runtime.QuitRequested || FrameCount + 1 >= maxFrames;
-                var frame = DrawFrame(capture: captureLastFrame && last);
-                FrameDrawn?.Invoke();
-                if (last)
+                TickCount++;
+                bool last = Runtime.QuitRequested || TickCount >= maxFrames;
+                if (Shown() || (last && captureLastFrame))
                 {
-                    shot = frame;
-                    break;
+                    var drawn = DrawFrame(capture: captureLastFrame && last);
+                    FrameDrawn?.Invoke();
+                    if (last)
+                    {
+                        shot = drawn;
+                        break;
+                    }
+                    pacer.Wait();
                 }
-                pacer.Wait();
+                else
+                {
+                    if (last) break;
+                    // Nothing to see: no drawing, and a long sleep between the world's frames.
+                    hiddenPacer.Wait();
+                }
                 Raylib.PollInputEvents();
             }
         }
@@ -144,12 +186,29 @@ public sealed class RaylibHost : IDisposable
         if (w > 0 && h > 0) Screen.SetSize(w, h);
     }
 
+    static bool Shown() =>
+        !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden() && Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0;
+
     PixelImage? DrawFrame(bool capture)
     {
-        var ctx = new RenderContext(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Textures);
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(WorldSpritePass.ToRaylib(ClearColor));
+        var ctx = new RenderContext(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Textures, frame.Next);
         foreach (var pass in passes) pass.Draw(ctx);
+        var clear = ClearColor.ToColor32();
+        Raylib.BeginDrawing();
+        frame.Draw(clear);
+        if (Check is { } check) check.Compare(frame, clear, FrameCount);
+        else if (!capture && frame.Redrawn.Count == 0 && !(ScreenWanted?.Invoke() ?? false)
+                 && presentClock.Elapsed.TotalSeconds < RepaintSeconds)
+        {
+            // Nothing changed: the screen still shows this very picture, and copying it there costs a software
+            // renderer as much as a tenth of a core.
+            Rlgl.DrawRenderBatchActive();
+            FrameCount++;
+            return null;
+        }
+        else frame.Present();
+        presentClock.Restart();
+        Presented?.Invoke();
         var shot = capture ? ReadScreen() : null;
         // What raylib's end of drawing does, but for its wait and its reading of events, which the loop
         // does itself after its own wait.
@@ -162,8 +221,7 @@ public sealed class RaylibHost : IDisposable
     /// <summary>The back buffer as drawn so far, read before the buffers swap.</summary>
     internal static unsafe PixelImage ReadScreen()
     {
-        Rlgl.DrawRenderBatchActive();
-        var img = Raylib.LoadImageFromScreen();
+        var img = ReadScreenImage();
         try
         {
             if (img.Data == null || img.Width <= 0 || img.Height <= 0)
@@ -191,6 +249,13 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
+    /// <summary>The back buffer as raylib reads it: RGBA, top row first; unload it after use.</summary>
+    internal static Raylib_cs.Image ReadScreenImage()
+    {
+        Rlgl.DrawRenderBatchActive();
+        return Raylib.LoadImageFromScreen();
+    }
+
     public void Dispose()
     {
         if (!open) return;
@@ -198,6 +263,7 @@ public sealed class RaylibHost : IDisposable
         try { Closing?.Invoke(); }
         finally
         {
+            frame.Dispose();
             Textures.Dispose();
             Raylib.CloseWindow();
         }
