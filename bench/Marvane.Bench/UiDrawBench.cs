@@ -130,18 +130,21 @@ public class UiDrawBench
         return new Sprite("cell", img, new PixelRect(0, 0, 8, 8)) { Border = (2, 2, 2, 2) };
     }
 
-    /// <summary>One window frame as the desktop draws it, nothing changed: the canvas recorded, the kept picture copied, swap.</summary>
+    /// <summary>
+    /// One window frame as the desktop draws it, nothing changed: the canvas recorded and compared with the last
+    /// frame, the kept picture copied to the screen and swapped four times a second.
+    /// </summary>
     [Benchmark]
     public void Frame()
     {
         Record();
         Raylib.BeginDrawing();
         frame.Draw(Color32.Black);
-        frame.Present();
-        Raylib.EndDrawing();
+        if (frame.PresentIfChanged(always: false)) Raylib.EndDrawing();
+        else Raylib.PollInputEvents();
     }
 
-    /// <summary>The same with one cell of one panel recoloured every frame: that cell is drawn again.</summary>
+    /// <summary>The same with one cell of one panel recoloured every frame: that cell is drawn again, the picture copied and swapped.</summary>
     [Benchmark]
     public void FrameOneChange()
     {

@@ -43,14 +43,6 @@ public sealed class RaylibHost : IDisposable
     /// <summary>The kept picture and what was redrawn of it last.</summary>
     public RetainedFrame Frame => frame;
 
-    /// <summary>
-    /// An unchanged picture is put on the screen again at least this often: where nothing keeps a covered
-    /// window's pixels, what was uncovered is mended by then.
-    /// </summary>
-    public const double RepaintSeconds = 0.25;
-
-    readonly Stopwatch presentClock = Stopwatch.StartNew();
-
     /// <summary>Whether something will read the screen this frame (see <see cref="Presented"/>), so an unchanged frame is put there all the same.</summary>
     public Func<bool>? ScreenWanted { get; set; }
 
@@ -197,17 +189,12 @@ public sealed class RaylibHost : IDisposable
         Raylib.BeginDrawing();
         frame.Draw(clear);
         if (Check is { } check) check.Compare(frame, clear, FrameCount);
-        else if (!capture && frame.Redrawn.Count == 0 && !(ScreenWanted?.Invoke() ?? false)
-                 && presentClock.Elapsed.TotalSeconds < RepaintSeconds)
+        else if (!frame.PresentIfChanged(always: capture || (ScreenWanted?.Invoke() ?? false)))
         {
-            // Nothing changed: the screen still shows this very picture, and copying it there costs a software
-            // renderer as much as a tenth of a core.
             Rlgl.DrawRenderBatchActive();
             FrameCount++;
             return null;
         }
-        else frame.Present();
-        presentClock.Restart();
         Presented?.Invoke();
         var shot = capture ? ReadScreen() : null;
         // What raylib's end of drawing does, but for its wait and its reading of events, which the loop

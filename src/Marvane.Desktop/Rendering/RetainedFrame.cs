@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Marvane.Engine;
@@ -96,10 +97,32 @@ public sealed partial class RetainedFrame : IDisposable
         boxes.Add(screen);
     }
 
+    /// <summary>
+    /// An unchanged picture is put on the screen again at least this often: where nothing keeps a covered
+    /// window's pixels, what was uncovered is mended by then.
+    /// </summary>
+    public const double RepaintSeconds = 0.25;
+
+    readonly Stopwatch presentClock = Stopwatch.StartNew();
+
+    /// <summary>
+    /// Copies the kept picture onto the back buffer unless nothing changed since it was last put there (and that
+    /// was less than <see cref="RepaintSeconds"/> ago) and <paramref name="always"/> is false: the screen then still
+    /// shows this very picture, and copying it costs a software renderer up to half a core at 60 frames a second.
+    /// True when it copied: the buffers are then to be swapped.
+    /// </summary>
+    public bool PresentIfChanged(bool always)
+    {
+        if (!always && boxes.Count == 0 && presentClock.Elapsed.TotalSeconds < RepaintSeconds) return false;
+        Present();
+        return true;
+    }
+
     /// <summary>Copies the kept picture onto the screen's back buffer, pixel for pixel.</summary>
     public void Present()
     {
         if (!kept) return;
+        presentClock.Restart();
         int w = target.Texture.Width, h = target.Texture.Height;
         Rlgl.DrawRenderBatchActive();
         // Both are bottom row first with the same projection, so the copy needs no flip.
@@ -194,7 +217,44 @@ public sealed partial class RetainedFrame : IDisposable
         if (w <= 0 || h <= 0) return;
         target = Raylib.LoadRenderTexture(w, h);
         if (target.Id == 0) throw new InvalidOperationException($"could not make a {w}x{h} render texture for the frame");
+        if (!StoreAsScreenStores(target, w, h))
+        {
+            // The driver would not draw into it so: the order raylib asked for, copied more slowly.
+            Raylib.UnloadRenderTexture(target);
+            target = Raylib.LoadRenderTexture(w, h);
+            if (target.Id == 0) throw new InvalidOperationException($"could not make a {w}x{h} render texture for the frame");
+        }
     }
+
+    const uint Texture2DTarget = 0x0DE1, Rgba = 0x1908, Bgra = 0x80E1, UnsignedByte = 0x1401;
+
+    /// <summary>
+    /// Asks for the texture's pixels in the blue-first order a window's back buffer keeps on Linux, so a software
+    /// renderer copies the kept (upside-down) picture to the screen row for row instead of drawing it there: half
+    /// the cost of a changed frame. False when the texture can no longer be drawn into.
+    /// </summary>
+    static unsafe bool StoreAsScreenStores(RenderTexture2D rt, int w, int h)
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        try
+        {
+            // An unsized format, so the driver may keep the pixels in the order they are given in.
+            glBindTexture(Texture2DTarget, rt.Texture.Id);
+            glTexImage2D(Texture2DTarget, 0, (int)Rgba, w, h, 0, Bgra, UnsignedByte, null);
+            glBindTexture(Texture2DTarget, 0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return true;
+        }
+        return Rlgl.FramebufferComplete(rt.Id);
+    }
+
+    [LibraryImport("libGL.so.1")]
+    private static partial void glBindTexture(uint target, uint texture);
+
+    [LibraryImport("libGL.so.1")]
+    private static unsafe partial void glTexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, void* pixels);
 
     // The binding declares it without its arguments.
     [LibraryImport("raylib", EntryPoint = "rlBlitFramebuffer")]
