@@ -99,6 +99,26 @@ public sealed class RaylibHost : IDisposable
         return new RaylibHost(runtime);
     }
 
+    /// <summary>
+    /// Work the first frame would do, done while the world is still being built elsewhere: the kept picture's
+    /// texture made and the renderer's drawing code built, then the images of the atlases given (as they finish
+    /// painting) sent to the graphics card, one by one for as long as <paramref name="worldBuilt"/> is false.
+    /// </summary>
+    public void WarmUp(IEnumerable<string> atlases, Func<bool> worldBuilt)
+    {
+        frame.WarmUp(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Textures.FirstPage());
+        foreach (var path in atlases)
+        {
+            if (worldBuilt()) return;
+            try
+            {
+                if (Resources.TryLoadAtlas(path, out var atlas) && atlas.Texture is { } image) Textures.Get(image);
+            }
+            // Its first use in the world reports it.
+            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException) { }
+        }
+    }
+
     /// <summary>Resizes the window to the size the monitor's height calls for.</summary>
     public void FitToMonitor(Func<int, (int Width, int Height)> sizeFor)
     {

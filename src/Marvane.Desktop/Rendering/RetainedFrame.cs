@@ -132,6 +132,32 @@ public sealed partial class RetainedFrame : IDisposable
         Rlgl.BindFramebuffer(Framebuffer, 0);
     }
 
+    /// <summary>
+    /// Makes the kept picture's texture at the window's size and draws one plain quad into it and copies it to the
+    /// back buffer, so the software renderer has built its code for the usual drawing before the first frame needs
+    /// it. The picture counts as not kept: the first frame is drawn whole.
+    /// </summary>
+    public void WarmUp(int width, int height, Texture2D page)
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        if (width <= 0 || height <= 0) return;
+        if (target.Texture.Width != width || target.Texture.Height != height) Resize(width, height);
+        var drawing = new FrameDrawing();
+        drawing.Reset(width, height);
+        var white = new Vector4(TextureCache.WhiteTexel / page.Width, TextureCache.WhiteTexel / page.Height, 0, 0);
+        drawing.Quad(page, null, white with { W = 1 }, white, white with { Z = 1 }, white with { Z = 1, W = 1 }, new Color32(0, 0, 0, 128), new PixelBox(0, 0, 1, 1));
+        Raylib.BeginTextureMode(target);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, 0, height, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Replay(drawing.Commands, new PixelBox(0, 0, 1, 1), upsideDown: true, height);
+        Raylib.EndTextureMode();
+        kept = true;
+        Present();
+        kept = false;
+    }
+
     /// <summary>Draws a whole drawing onto whatever is being drawn to, as if nothing were kept.</summary>
     public static void DrawWhole(FrameDrawing drawing, Color32 clear)
     {
