@@ -47,8 +47,8 @@ public enum DrawKind : byte { Sprite, Quad }
 
 /// <summary>
 /// One draw of a frame as the passes asked for it, with everything its pixels depend on: the texture and the
-/// version of the image on it, where it samples and lands, its tint, blend and clip. Two equal draws at the same
-/// place of two frames' lists put the same pixels down.
+/// version of the image on it, where it samples and lands, its tint, blend and clip. Two equal draws over the same
+/// pixels leave the same pixels.
 /// </summary>
 public struct DrawCommand
 {
@@ -148,7 +148,11 @@ public static class FrameDiff
     /// <summary>How many draws past a difference the matching looks for the lists to agree again.</summary>
     public const int LookAhead = 8;
 
-    public static void Changed(IReadOnlyList<DrawCommand> before, IReadOnlyList<DrawCommand> now, List<PixelBox> boxes)
+    /// <summary>
+    /// The boxes, none overlapping, of the pixels to draw again. Stops early once they cover more than
+    /// <paramref name="enough"/> pixels: a frame that is to be drawn whole needs no finer answer.
+    /// </summary>
+    public static void Changed(IReadOnlyList<DrawCommand> before, IReadOnlyList<DrawCommand> now, List<PixelBox> boxes, long enough = long.MaxValue)
     {
         boxes.Clear();
         int n0 = before.Count, n1 = now.Count, min = Math.Min(n0, n1);
@@ -185,9 +189,17 @@ public static class FrameDiff
             for (int s = 0; s < skip1; s++) Add(boxes, now[j + s].Bounds);
             i += skip0;
             j += skip1;
+            if (Area(boxes) > enough) return;
         }
         for (; i < end0; i++) Add(boxes, before[i].Bounds);
         for (; j < end1; j++) Add(boxes, now[j].Bounds);
+    }
+
+    static long Area(List<PixelBox> boxes)
+    {
+        long area = 0;
+        foreach (var b in boxes) area += b.Area;
+        return area;
     }
 
     /// <summary>Adds a box, joined with every box it overlaps or touches, so the boxes never overlap.</summary>

@@ -40,9 +40,6 @@ public sealed class RaylibHost : IDisposable
 
     readonly RetainedFrame frame = new();
 
-    /// <summary>The kept picture and what was redrawn of it last.</summary>
-    public RetainedFrame Frame => frame;
-
     /// <summary>Whether something will read the screen this frame (see <see cref="Presented"/>), so an unchanged frame is put there all the same.</summary>
     public Func<bool>? ScreenWanted { get; set; }
 

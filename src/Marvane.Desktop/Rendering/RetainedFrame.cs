@@ -9,9 +9,10 @@ namespace Marvane.Desktop.Rendering;
 /// <summary>
 /// Keeps the last frame's picture in a render texture and draws into it only where this frame's drawing differs
 /// from the last one's (see <see cref="FrameDiff"/>): each changed box is cleared and every draw that touches it
-/// drawn again under a scissor, in order, so it comes out as a whole frame would. An unchanged frame draws nothing;
-/// either way the texture is then copied to the screen. On a software renderer filling the frame is most of the
-/// processor a frame takes, so the store's wall, shelves and panels are filled once and kept until they change.
+/// drawn again under a scissor, in order, so it comes out as a whole frame would. An unchanged frame draws nothing
+/// and is copied to the screen only now and then (see <see cref="PresentIfChanged"/>). On a software renderer
+/// filling the frame is most of the processor a frame takes, so the store's wall, shelves and panels are filled
+/// once and kept until they change.
 /// </summary>
 public sealed partial class RetainedFrame : IDisposable
 {
@@ -36,12 +37,6 @@ public sealed partial class RetainedFrame : IDisposable
     /// <summary>Boxes redrawn in the last frame (the whole screen when it was drawn whole; none when nothing changed).</summary>
     public IReadOnlyList<PixelBox> Redrawn => boxes;
 
-    /// <summary>Pixels filled again in the last frame.</summary>
-    public long RedrawnPixels { get; private set; }
-
-    /// <summary>Forgets the kept picture, so the next frame is drawn whole.</summary>
-    public void Invalidate() => kept = false;
-
     /// <summary>
     /// Brings the kept picture up to <see cref="Next"/>, which then becomes <see cref="Last"/>. Call between
     /// raylib's begin and end of drawing.
@@ -58,28 +53,20 @@ public sealed partial class RetainedFrame : IDisposable
         if (whole) SetWhole(screen);
         else
         {
-            FrameDiff.Changed(last.Commands, now.Commands, boxes);
+            long enough = (long)(screen.Area * FullFrameShare);
+            FrameDiff.Changed(last.Commands, now.Commands, boxes, enough);
             long area = 0;
             foreach (var b in boxes) area += b.Intersect(screen).Area;
-            if (area > screen.Area * FullFrameShare) SetWhole(screen);
+            if (area > enough) SetWhole(screen);
         }
 
-        RedrawnPixels = 0;
         if (boxes.Count > 0)
         {
-            Raylib.BeginTextureMode(target);
-            // Upside down, as the screen keeps its rows (top row first): a texture rendered the usual way up
-            // rounds a texel that falls on a pixel's edge the other way now and then, and the copy to the screen
-            // turns it round again.
-            Rlgl.MatrixMode(MatrixMode.Projection);
-            Rlgl.LoadIdentity();
-            Rlgl.Ortho(0, now.ScreenWidth, 0, now.ScreenHeight, 0, 1);
-            Rlgl.MatrixMode(MatrixMode.ModelView);
+            BeginUpsideDown(now.ScreenWidth, now.ScreenHeight);
             foreach (var box in boxes)
             {
                 var b = box.Intersect(screen);
                 if (b.IsEmpty) continue;
-                RedrawnPixels += b.Area;
                 Scissor(b, upsideDown: true, now.ScreenHeight);
                 Raylib.ClearBackground(ToRaylib(clear));
                 Replay(now.Commands, b, upsideDown: true, now.ScreenHeight);
@@ -89,6 +76,20 @@ public sealed partial class RetainedFrame : IDisposable
         kept = true;
         keptClear = clear;
         (last, next) = (now, last);
+    }
+
+    /// <summary>
+    /// Draws into the kept picture upside down, as the screen keeps its rows (top row first): drawn the usual way up,
+    /// a texel falling on a pixel's edge now and then rounds the other way than on the screen. The copy to the screen
+    /// turns it round again.
+    /// </summary>
+    void BeginUpsideDown(int width, int height)
+    {
+        Raylib.BeginTextureMode(target);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, width, 0, height, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
     }
 
     void SetWhole(PixelBox screen)
@@ -125,7 +126,8 @@ public sealed partial class RetainedFrame : IDisposable
         presentClock.Restart();
         int w = target.Texture.Width, h = target.Texture.Height;
         Rlgl.DrawRenderBatchActive();
-        // Both are bottom row first with the same projection, so the copy needs no flip.
+        // Turned the right way up on the way; where the screen keeps its rows top first in the texture's pixel
+        // order, a plain copy.
         Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
         BlitFramebuffer(0, 0, w, h, 0, h, w, 0, ColorBufferBit);
@@ -146,11 +148,7 @@ public sealed partial class RetainedFrame : IDisposable
         drawing.Reset(width, height);
         var white = new Vector4(TextureCache.WhiteTexel / page.Width, TextureCache.WhiteTexel / page.Height, 0, 0);
         drawing.Quad(page, null, white with { W = 1 }, white, white with { Z = 1 }, white with { Z = 1, W = 1 }, new Color32(0, 0, 0, 128), new PixelBox(0, 0, 1, 1));
-        Raylib.BeginTextureMode(target);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.LoadIdentity();
-        Rlgl.Ortho(0, width, 0, height, 0, 1);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
+        BeginUpsideDown(width, height);
         Replay(drawing.Commands, new PixelBox(0, 0, 1, 1), upsideDown: true, height);
         Raylib.EndTextureMode();
         kept = true;

@@ -146,10 +146,4 @@ public sealed class WorldSpritePass : IDrawPass
         EngineBlend.Multiply => Raylib_cs.BlendMode.Multiplied,
         _ => Raylib_cs.BlendMode.Alpha,
     };
-
-    internal static Raylib_cs.Color ToRaylib(EngineColor c)
-    {
-        var c32 = c.ToColor32();
-        return new Raylib_cs.Color(c32.R, c32.G, c32.B, c32.A);
-    }
 }

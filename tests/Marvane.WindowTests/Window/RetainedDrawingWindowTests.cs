@@ -22,6 +22,8 @@ public sealed partial class RetainedDrawingWindowTests : WindowTest
             await '^client waterStockpiler' 50 || echo "the client never reached the counter"
             for n in 1 2 3; do key k; await '^shown Debug Client Library 1/' 10 && break; done
             for n in 1 2 3; do key k; await '^hidden Debug Client Library' 10 && break; done
+            # The client talks on: his lines type out over the kept store.
+            sleep 2
             quit
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--client", "waterStockpiler", "--seed", "3", "--log-clicks",
