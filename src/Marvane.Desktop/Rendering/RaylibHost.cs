@@ -13,9 +13,9 @@ public sealed class WindowUnavailableException(string message) : Exception(messa
 /// where it changed (see <see cref="RetainedFrame"/>) and copied to the screen, <see cref="Presented"/>, the
 /// swap, <see cref="FrameDrawn"/>, then a wait until the next frame is due (a sleep, see <see cref="FramePacer"/>,
 /// or the display's vertical sync) and the window's events, read last so the next frame sees the freshest
-/// input. While the window is minimised or hidden the world goes on at <see cref="HiddenFrameRate"/> and
-/// nothing is drawn. Later backends (input, canvas, audio) plug in through <see cref="FrameStarting"/>,
-/// <see cref="AddPass"/> and <see cref="Closing"/>.
+/// input. While the window is minimised, raylib's reading of the events waits until it is shown again: nothing
+/// is drawn and the world stands still (sound plays on, from its own thread). Later backends (input, canvas,
+/// audio) plug in through <see cref="FrameStarting"/>, <see cref="AddPass"/> and <see cref="Closing"/>.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
@@ -29,14 +29,8 @@ public sealed class RaylibHost : IDisposable
     public TextureCache Textures { get; } = new();
     public Marvane.Engine.Color ClearColor { get; set; } = Marvane.Engine.Color.Black;
 
-    /// <summary>World frames a second while the window is minimised or hidden: the game goes on, undrawn.</summary>
-    public const int HiddenFrameRate = 10;
-
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
-
-    /// <summary>World frames run so far, drawn or not.</summary>
-    public int TickCount { get; private set; }
 
     readonly RetainedFrame frame = new();
 
@@ -64,7 +58,6 @@ public sealed class RaylibHost : IDisposable
     public event Action? FrameDrawn;
 
     readonly FramePacer pacer = new(Application.TargetFrameRate);
-    readonly FramePacer hiddenPacer = new(HiddenFrameRate);
     readonly Stopwatch clock = new();
     double lastFrameStart = double.NaN;
 
@@ -149,25 +142,16 @@ public sealed class RaylibHost : IDisposable
                 TrackScreenSize();
                 FrameStarting?.Invoke();
                 Runtime.Frame(FrameSeconds());
-                TickCount++;
-                bool last = Runtime.QuitRequested || TickCount >= maxFrames;
-                if (Shown() || (last && captureLastFrame))
+                bool last = Runtime.QuitRequested || FrameCount + 1 >= maxFrames;
+                var drawn = DrawFrame(capture: captureLastFrame && last);
+                FrameDrawn?.Invoke();
+                if (last)
                 {
-                    var drawn = DrawFrame(capture: captureLastFrame && last);
-                    FrameDrawn?.Invoke();
-                    if (last)
-                    {
-                        shot = drawn;
-                        break;
-                    }
-                    pacer.Wait();
+                    shot = drawn;
+                    break;
                 }
-                else
-                {
-                    if (last) break;
-                    // Nothing to see: no drawing, and a long sleep between the world's frames.
-                    hiddenPacer.Wait();
-                }
+                pacer.Wait();
+                // Waits here, drawing nothing, while the window is minimised.
                 Raylib.PollInputEvents();
             }
         }
@@ -194,9 +178,6 @@ public sealed class RaylibHost : IDisposable
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         if (w > 0 && h > 0) Screen.SetSize(w, h);
     }
-
-    static bool Shown() =>
-        !Raylib.IsWindowMinimized() && !Raylib.IsWindowHidden() && Raylib.GetScreenWidth() > 0 && Raylib.GetScreenHeight() > 0;
 
     PixelImage? DrawFrame(bool capture)
     {

@@ -29,6 +29,20 @@ public sealed class WindowFactAttribute : FactAttribute
 
     bool needsXdotool;
 
+    /// <summary>The test minimises the window under twm; without twm the test is skipped (under CI it fails instead).</summary>
+    public bool NeedsWindowManager
+    {
+        get => needsWindowManager;
+        set
+        {
+            needsWindowManager = value;
+            if (value && Skip == null && !IsCi && OnPath("twm") == null)
+                Skip = "needs twm to minimise the window (.ci/run installs it)";
+        }
+    }
+
+    bool needsWindowManager;
+
     public static bool IsCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The Xvfb virtual screen server on PATH, or null.</summary>
