@@ -57,7 +57,9 @@ public static class TechnicianBackpackHelper
         item.onToggleSlotItemFunc = static (equipment, _, _) =>
             equipment.ModifyTag(POWER_SWITCH_BOOL, t => t.Enable().SetBool(!t.valueBool));
         item.onTurnEndSlotItemFunc += (equipment, _, _) => ChargeOnTurnEnd(equipment, slotInventory);
-        itenInventory.onSlotAddItemEndFunc = (_, _, _) => CheckInventoryStatus(item, itenInventory);
+        // A good put in never lowers the capacity, so only one taken out cuts the charge: a saved backpack is filled
+        // again a good at a time, and a charger laid back before the capacitors must not empty it.
+        itenInventory.onSlotAddItemEndFunc = (_, _, _) => Recount(item, itenInventory, cutCharge: false);
         itenInventory.onSlotRemoveItemEndFunc = (_, _, _) => CheckInventoryStatus(item, itenInventory);
     }
 
@@ -87,18 +89,22 @@ public static class TechnicianBackpackHelper
     // ---- the grid ----
 
     /// <summary>Recounts the modules and systems anywhere below the grid, those in pouches included.</summary>
-    public static void CheckInventoryStatus(GameItem item, GameInventory inventory)
+    public static void CheckInventoryStatus(GameItem item, GameInventory inventory) => Recount(item, inventory, cutCharge: true);
+
+    static void Recount(GameItem item, GameInventory inventory, bool cutCharge)
     {
         ArgumentNullException.ThrowIfNull(item);
         ArgumentNullException.ThrowIfNull(inventory);
         var modules = GraphUtils.FindAllChildrenType<GameItem>(inventory, static i => i.IsTag(COMPLEXE_MODULE_TAG));
         var systems = GraphUtils.FindAllChildrenType<GameItem>(inventory, static i => i.IsTag(COMPLEXE_SYSTEM_TAG));
-        CheckBasicModule(modules, item);
+        CheckBasicModule(modules, item, cutCharge);
         CheckAdjacentModule(systems, item);
     }
 
     /// <summary>Rate and capacity are the modules' sums; a charge above the new capacity is cut to it.</summary>
-    public static void CheckBasicModule(List<GameItem> modules, GameItem item)
+    public static void CheckBasicModule(List<GameItem> modules, GameItem item) => CheckBasicModule(modules, item, cutCharge: true);
+
+    static void CheckBasicModule(List<GameItem> modules, GameItem item, bool cutCharge)
     {
         ArgumentNullException.ThrowIfNull(modules);
         ArgumentNullException.ThrowIfNull(item);
@@ -108,7 +114,8 @@ public static class TechnicianBackpackHelper
             rate += Int(module, CHARGE_RATE_MODIFIER_INT);
             capacity += Int(module, MAX_CHARGE_MODIFIER_INT);
         }
-        int charge = Math.Min(Int(item, CURRENT_CHARGE_INT), capacity);
+        int charge = Int(item, CURRENT_CHARGE_INT);
+        if (cutCharge) charge = Math.Min(charge, capacity);
         SetInt(item, CURRENT_CHARGE_INT, charge);
         SetInt(item, CHARGE_RATE_INT, rate);
         SetInt(item, MAX_CHARGE_INT, capacity);
