@@ -57,6 +57,8 @@ public static class TechnicianBackpackHelper
         item.onToggleSlotItemFunc = static (equipment, _, _) =>
             equipment.ModifyTag(POWER_SWITCH_BOOL, t => t.Enable().SetBool(!t.valueBool));
         item.onTurnEndSlotItemFunc += (equipment, _, _) => ChargeOnTurnEnd(equipment, slotInventory);
+        // A cell put onto the backpack goes into its battery slot rather than among the modules.
+        slotInventory.slotPriorityFunc = static (_, _, _) => 1;
         // A good put in never lowers the capacity, so only one taken out cuts the charge: a saved backpack is filled
         // again a good at a time, and a charger laid back before the capacitors must not empty it.
         itenInventory.onSlotAddItemEndFunc = (_, _, _) => Recount(item, itenInventory, cutCharge: false);
