@@ -89,7 +89,7 @@ public static class DropDirectory
 
         static readonly DropSetTable Fountain = Own(1, Good("water_fountain", 1));
 
-        public static readonly DropSetSpec Infirmary = new(nameof(GetInfirmaryDrop), [], [],
+        public static readonly DropSetDefinition Infirmary = new(nameof(GetInfirmaryDrop), [], [],
         [
             Own(6, Good("red_injector", 5), Good("turquoise_injector", 5), Good("black_injector", 3), Good("white_injector", 3),
                 Good("blue_injector", 3), Good("blood_red_injector", 3), Good("purple_injector", 1), Good("large_purple_injector", 1),
@@ -99,58 +99,58 @@ public static class DropDirectory
             Fountain,
         ]);
 
-        public static readonly DropSetSpec Hallway = new(nameof(GetHallwayDrop), [], [], [Own((1, 10), Good("water_fountain", 1))]);
+        public static readonly DropSetDefinition Hallway = new(nameof(GetHallwayDrop), [], [], [Own((1, 10), Good("water_fountain", 1))]);
 
-        public static readonly DropSetSpec MedicalStorageRoom = new(nameof(GetMedicalStorageRoomDrop),
+        public static readonly DropSetDefinition MedicalStorageRoom = new(nameof(GetMedicalStorageRoomDrop),
             [Good("bandage_item", 1), Good("bandage_item", 1), FullBicarsolePillBottleRow(1), Good("green_injector", 1)], [],
             [Themed(T.Medical, Adequat)]);
 
-        public static readonly DropSetSpec Kitchen = new(nameof(GetKitchenDrop), [], [],
+        public static readonly DropSetDefinition Kitchen = new(nameof(GetKitchenDrop), [], [],
             [Own(5, Good("kitchen_knife", 1), Good("kitchen_cleaver", 1), Good("pipe_weapon", 1)), Themed(T.Food, Adequat)]);
 
-        public static readonly DropSetSpec Hydroponic = new(nameof(GetHydroponicDrop), [], [], [Themed(T.HydroponicItem, Adequat)]);
+        public static readonly DropSetDefinition Hydroponic = new(nameof(GetHydroponicDrop), [], [], [Themed(T.HydroponicItem, Adequat)]);
 
-        public static readonly DropSetSpec Cafeteria = new(nameof(GetCafeteriaDrop), [],
+        public static readonly DropSetDefinition Cafeteria = new(nameof(GetCafeteriaDrop), [],
             [Own(1, Good("water_fountain", 1), Good("nutrition_paste_dispencer", 1))], [Themed(T.Food, Adequat)]);
 
-        public static readonly DropSetSpec Workshop = new(nameof(GetWorkshopDrop), [], [],
+        public static readonly DropSetDefinition Workshop = new(nameof(GetWorkshopDrop), [], [],
             [Own(4, Stack("nuts_metal", 3, 5), Good("wrench_orange", 2), Stack("steel_sheet", 3, 5))]);
 
-        public static readonly DropSetSpec Barack = new(nameof(GetBarackDrop), [], [],
+        public static readonly DropSetDefinition Barack = new(nameof(GetBarackDrop), [], [],
             [Themed(T.Amenities, Mediocre), Themed(T.Military, Destitute), Themed(T.Equipment, Mediocre)]);
 
-        public static readonly DropSetSpec CrewQuarter = new(nameof(GetCrewQuarterDrop), [], [],
+        public static readonly DropSetDefinition CrewQuarter = new(nameof(GetCrewQuarterDrop), [], [],
         [
             Themed(T.Amenities, Mediocre), Themed(T.Equipment, Mediocre), Themed(T.BasicMedical, Destitute), Themed(T.Food, Destitute),
             Themed(DropTableFournitureDirectory.LivingQuarter, Destitute),
         ]);
 
-        public static readonly DropSetSpec SecurityCheckpoint = new(nameof(GetSecurityCheckpointDrop), [], [],
+        public static readonly DropSetDefinition SecurityCheckpoint = new(nameof(GetSecurityCheckpointDrop), [], [],
             [Themed(T.Military, Destitute), Themed(T.Medical, Poor), Themed(T.Food, Mediocre), Themed(T.Equipment, Destitute)]);
 
-        public static readonly DropSetSpec Armory = new(nameof(GetArmoryDrop), [], [], [Themed(T.Military, Rich), Themed(T.Medical, Mediocre)]);
+        public static readonly DropSetDefinition Armory = new(nameof(GetArmoryDrop), [], [], [Themed(T.Military, Rich), Themed(T.Medical, Mediocre)]);
 
-        public static readonly DropSetSpec PowerBay = new(nameof(GetPowerBayDrop), [new("battery_hub", 1, FilledBatteryHub), Good("power_analyser", 1)],
+        public static readonly DropSetDefinition PowerBay = new(nameof(GetPowerBayDrop), [new("battery_hub", 1, FilledBatteryHub), Good("power_analyser", 1)],
             [], [Themed(T.Engineering, Poor)]);
 
-        public static readonly DropSetSpec Medbay = new(nameof(GetMedbayDrop), [], [Fountain], [Themed(T.Medical, Mediocre)]);
+        public static readonly DropSetDefinition Medbay = new(nameof(GetMedbayDrop), [], [Fountain], [Themed(T.Medical, Mediocre)]);
 
-        public static readonly DropSetSpec OperationTheater = new(nameof(GetOperationTheaterDrop), [], [], [Themed(T.Medical, Mediocre)]);
+        public static readonly DropSetDefinition OperationTheater = new(nameof(GetOperationTheaterDrop), [], [], [Themed(T.Medical, Mediocre)]);
 
-        public static readonly DropSetSpec Bridge = new(nameof(GetBridgeDrop), [], [],
+        public static readonly DropSetDefinition Bridge = new(nameof(GetBridgeDrop), [], [],
             [Themed(T.Valuable, Destitute), Themed(T.Food, Destitute), Themed(T.Military, Destitute)]);
 
-        public static readonly DropSetSpec LabMedical = new(nameof(GetLabMedicalDrop), [], [], [Themed(T.MedicalRare, Mediocre)]);
+        public static readonly DropSetDefinition LabMedical = new(nameof(GetLabMedicalDrop), [], [], [Themed(T.MedicalRare, Mediocre)]);
 
-        public static readonly DropSetSpec LabDefense = new(nameof(GetLabDefenseDrop), [], [], [Themed(T.Military, Mediocre)]);
+        public static readonly DropSetDefinition LabDefense = new(nameof(GetLabDefenseDrop), [], [], [Themed(T.Military, Mediocre)]);
 
-        public static readonly DropSetSpec Lab = new(nameof(GetLabDrop), [], [],
+        public static readonly DropSetDefinition Lab = new(nameof(GetLabDrop), [], [],
             [Themed(T.HydroponicItem, Poor), Themed(T.Module, Poor), Themed(T.Valuable, Poor)]);
 
-        public static readonly DropSetSpec FreezerRoom = new(nameof(GetFreezerRoomDrop), [], [],
+        public static readonly DropSetDefinition FreezerRoom = new(nameof(GetFreezerRoomDrop), [], [],
             [Own(4, Good("small_raw_meat", 7), Good("raw_meat", 7), Good("beis_icecream", 2), Good("kitchen_cleaver", 1))]);
 
-        public static readonly IReadOnlyList<DropSetSpec> Rooms =
+        public static readonly IReadOnlyList<DropSetDefinition> Rooms =
         [
             Infirmary, Hallway, MedicalStorageRoom, Kitchen, Hydroponic, Cafeteria, Workshop, Barack, CrewQuarter, SecurityCheckpoint,
             Armory, PowerBay, Medbay, OperationTheater, Bridge, LabMedical, LabDefense, Lab, FreezerRoom,
@@ -158,10 +158,10 @@ public static class DropDirectory
     }
 
     /// <summary>The nineteen room sets in the catalogue's order.</summary>
-    public static IReadOnlyList<DropSetSpec> RoomSets => Sets.Rooms;
+    public static IReadOnlyList<DropSetDefinition> RoomSets => Sets.Rooms;
 
     /// <summary>The raider's loot; its picks are the caller's.</summary>
-    public static readonly DropTableSpec Raider = new(nameof(GetRaiderDrop), [],
+    public static readonly DropTableDefinition Raider = new(nameof(GetRaiderDrop), [],
     [
         Good("soda_red", 5), Good("bottled_water", 5), Good("small_bottled_water", 5), Good("bottled_water_premium", 1),
         Good("processed_milk", 5), Good("processed_juice", 5), Good("pack_rib_sandwich", 3), Good("cat_bar", 5),
@@ -171,7 +171,7 @@ public static class DropDirectory
     ]);
 
     /// <summary>The cells of a station's battery hub; their number is drawn as the set is built.</summary>
-    public static readonly DropTableSpec BatteryHubCells = new(nameof(GetBatteryForStationBatteryHub), [],
+    public static readonly DropTableDefinition BatteryHubCells = new(nameof(GetBatteryForStationBatteryHub), [],
         [Good("energy_credit", 49), Good("energy_credit_counterfeit", 49), Good("energy_credit_breeder", 2)]);
 
     public static Drops GetInfirmaryDrop() => Sets.Infirmary.Build();

@@ -14,7 +14,7 @@ public static class DropTableFournitureDirectory
     static DropRow Piece(string id) => new(id, 3, () => PopulateFurniture(DirectoryMaster.Item(id, true)));
 
     /// <summary>One pick per size step and never a gate.</summary>
-    public static readonly DropTableSpec LivingQuarter = new(nameof(FournitureDropTableLivingQuarter), [1, 2, 3, 4, 5],
+    public static readonly DropTableDefinition LivingQuarter = new(nameof(FournitureDropTableLivingQuarter), [1, 2, 3, 4, 5],
         [Piece("bed"), Piece("mirrior_cabinet"), Piece("end_table")]);
 
     public static DropTable FournitureDropTableLivingQuarter(Size size) => LivingQuarter.Build(size);

@@ -63,7 +63,7 @@ public sealed class DropTableTests : SpawnerTestBase
         { "FournitureDropTableLivingQuarter", "1 2 3 4 5", 9, "bed 3, mirrior_cabinet 3, end_table 3" },
     };
 
-    static DropTableSpec SpecOf(string factory) => factory == "FournitureDropTableLivingQuarter"
+    static DropTableDefinition DefinitionOf(string factory) => factory == "FournitureDropTableLivingQuarter"
         ? DropTableFournitureDirectory.LivingQuarter
         : DropTableDirectory.Themes.Single(t => t.Name == factory);
 
@@ -83,15 +83,15 @@ public sealed class DropTableTests : SpawnerTestBase
     [MemberData(nameof(Themed))]
     public void Each_themed_table_holds_its_rows_in_order_and_its_picks_and_gate_at_every_size(string factory, string picks, int total, string rows)
     {
-        var spec = SpecOf(factory);
-        Assert.Equal(rows, string.Join(", ", spec.Rows));
-        Assert.Equal(total, spec.TotalWeight);
+        var definition = DefinitionOf(factory);
+        Assert.Equal(rows, string.Join(", ", definition.Rows));
+        Assert.Equal(total, definition.TotalWeight);
         var bySize = picks.Split(' ').Select(ParsePicks).ToArray();
         foreach (var (size, want) in Sizes.Zip(bySize).Append((Size.OPULENCE, DropPicks.Default)).Append(((Size)0, DropPicks.Default)).Append(((Size)7, DropPicks.Default)))
         {
             var table = Build(factory, size);
             Assert.Equal((false, want.Count, want.Proba), (table.isAlways, table.tableCount, table.tableProba));
-            Assert.Equal(spec.Rows.Select(r => r.Weight), table.dropTableItems.Select(r => r.weight));
+            Assert.Equal(definition.Rows.Select(r => r.Weight), table.dropTableItems.Select(r => r.weight));
             Assert.NotSame(table, Build(factory, size));
 
             // All picks land on the last row; the gate, when there is one, passes just below its chance and fails at it.
@@ -109,7 +109,7 @@ public sealed class DropTableTests : SpawnerTestBase
         // Each row of the factory's table makes the good its row names.
         Script(3);
         var rowsBuilt = Build(factory, Size.RICH).dropTableItems;
-        Assert.Equal(spec.Rows.Select(r => IdOf(r.Name)), rowsBuilt.Select(r => r.dropFunction!(1).identifier));
+        Assert.Equal(definition.Rows.Select(r => IdOf(r.Name)), rowsBuilt.Select(r => r.dropFunction!(1).identifier));
     }
 
     [Fact]
@@ -216,17 +216,17 @@ public sealed class DropTableTests : SpawnerTestBase
     public void Each_room_set_is_built_from_its_goods_fixtures_and_tables_in_order(string name, string always, string fixtures, string tables)
     {
         Script();
-        var spec = DropDirectory.RoomSets.Single(s => s.Name == name);
-        Assert.Equal(always, string.Join(", ", spec.Always.Select(r => r.Name)));
-        Assert.Equal(fixtures, string.Join(" | ", spec.Fixtures.Select(t => t.ToString())));
-        Assert.Equal(tables, string.Join(" | ", spec.Tables.Select(t => t.ToString())));
+        var definition = DropDirectory.RoomSets.Single(s => s.Name == name);
+        Assert.Equal(always, string.Join(", ", definition.Always.Select(r => r.Name)));
+        Assert.Equal(fixtures, string.Join(" | ", definition.Fixtures.Select(t => t.ToString())));
+        Assert.Equal(tables, string.Join(" | ", definition.Tables.Select(t => t.ToString())));
 
         var drops = (Drops)typeof(DropDirectory).GetMethod(name)!.Invoke(null, null)!;
-        Assert.Equal(1 + spec.Fixtures.Length, drops.alwaysTable.Count);
-        Assert.Equal((1, 100, true, string.Join(",", spec.Always.Select(_ => 1))), Shape(drops.alwaysTable[0]));
-        Assert.Equal(spec.Always.Select(r => IdOf(r.Name)), drops.alwaysTable[0].dropTableItems.Select(r => r.dropFunction!(1).identifier));
-        Assert.Equal(spec.Fixtures.Select(t => Shape(t.Build())), drops.alwaysTable.Skip(1).Select(Shape));
-        Assert.Equal(spec.Tables.Select(t => Shape(t.Build())), drops.probaTable.Select(Shape));
+        Assert.Equal(1 + definition.Fixtures.Length, drops.alwaysTable.Count);
+        Assert.Equal((1, 100, true, string.Join(",", definition.Always.Select(_ => 1))), Shape(drops.alwaysTable[0]));
+        Assert.Equal(definition.Always.Select(r => IdOf(r.Name)), drops.alwaysTable[0].dropTableItems.Select(r => r.dropFunction!(1).identifier));
+        Assert.Equal(definition.Fixtures.Select(t => Shape(t.Build())), drops.alwaysTable.Skip(1).Select(Shape));
+        Assert.Equal(definition.Tables.Select(t => Shape(t.Build())), drops.probaTable.Select(Shape));
     }
 
     [Fact]

@@ -38,7 +38,7 @@ public readonly record struct DropPicks(int Count, int Proba = 100)
 /// A drop table's rows and its picks at each richness from <c>DESTITUTE</c> to <c>RICH</c>; any other size keeps
 /// a new table's one pick without gate. Each build is a new table holding the rows in order.
 /// </summary>
-public sealed class DropTableSpec
+public sealed class DropTableDefinition
 {
     public string Name { get; }
 
@@ -47,7 +47,7 @@ public sealed class DropTableSpec
 
     public IReadOnlyList<DropRow> Rows { get; }
 
-    public DropTableSpec(string name, DropPicks[] sizes, DropRow[] rows)
+    public DropTableDefinition(string name, DropPicks[] sizes, DropRow[] rows)
     {
         Name = name;
         Sizes = sizes;
@@ -76,11 +76,11 @@ public sealed class DropTableSpec
 /// <summary>
 /// A table of a drop set: a themed table at a size, or a table of the set's own with fixed picks.
 /// </summary>
-public sealed record DropSetTable(DropTableSpec Table, DropPicks Picks, DropDirectory.DropTableSize? Size = null)
+public sealed record DropSetTable(DropTableDefinition Table, DropPicks Picks, DropDirectory.DropTableSize? Size = null)
 {
-    public static DropSetTable Themed(DropTableSpec table, DropDirectory.DropTableSize size) => new(table, table.PicksAt(size), size);
+    public static DropSetTable Themed(DropTableDefinition table, DropDirectory.DropTableSize size) => new(table, table.PicksAt(size), size);
 
-    public static DropSetTable Own(DropPicks picks, params DropRow[] rows) => new(new DropTableSpec("", [], rows), picks);
+    public static DropSetTable Own(DropPicks picks, params DropRow[] rows) => new(new DropTableDefinition("", [], rows), picks);
 
     public DropTable Build() => Table.Build(Picks);
 
@@ -92,7 +92,7 @@ public sealed record DropSetTable(DropTableSpec Table, DropPicks Picks, DropDire
 /// A drop set as its catalogue writes it: the goods handed out on every roll (made when the set is built), the
 /// fixture tables rolled before the rest as ordinary picks, then the weighted tables, each list in order.
 /// </summary>
-public sealed record DropSetSpec(string Name, DropRow[] Always, DropSetTable[] Fixtures, DropSetTable[] Tables)
+public sealed record DropSetDefinition(string Name, DropRow[] Always, DropSetTable[] Fixtures, DropSetTable[] Tables)
 {
     public Drops Build()
     {
