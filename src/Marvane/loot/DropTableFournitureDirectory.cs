@@ -42,8 +42,8 @@ public static class DropTableFournitureDirectory
         ArgumentNullException.ThrowIfNull(items);
         foreach (var item in items)
         {
-            if (GraphUtils.TryAcceptAll(furniture, item, -1) <= 0) continue;
-            Log.Info(NotAllInsertedLine);
+            if (GraphUtils.TryAcceptAll(furniture, item, -1) > 0) Log.Info(NotAllInsertedLine);
+            // Also an object whose units all went onto a stack already there.
             DropDirectory.Discard(item);
         }
     }

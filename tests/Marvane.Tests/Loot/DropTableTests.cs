@@ -339,4 +339,51 @@ public sealed class DropTableTests : SpawnerTestBase
         Assert.Equal(["battery_hub", "power_analyser", "energy_credit"], Ids(drops));
         Assert.Equal([5, 6], Contents(drops[0]).Select(PowerHelper.GetEnergy));
     }
+
+    // ---- furniture ----
+
+    /// <summary>A piece of furniture of the player's with that identifier and, when asked, a grid of room.</summary>
+    static GameItem Furniture(string id, bool withRoom)
+    {
+        var piece = ItemDirectory.CreateEmptyItem(id);
+        GeneralHelper.SetItemOwned(piece);
+        if (withRoom) piece.SetContentWindow(DirectoryUtils.CreateInventoryWindow(10, 10, true).window);
+        return piece;
+    }
+
+    [Theory]
+    // Amenities pick, then equipment, basic medical and food, each a pick and its gate (25, 50, 50).
+    [InlineData(new[] { 0, 0, 24, 0, 49, 0, 49 }, "box_tampon,backpack_small,green_injector,processed_milk")]
+    [InlineData(new[] { 52, 0, 25, 20, 50, 90, 50 }, "bedsheet")]
+    [InlineData(new[] { 52, 149, 0, 20, 0, 90, 0 }, "bedsheet,pouch_hydration,smelling_salt,water_tank")]
+    public void A_bed_is_filled_from_the_four_poorest_tables(int[] draws, string expected)
+    {
+        var source = Script(draws);
+        var bed = DropTableFournitureDirectory.PopulateFurniture(Furniture("bed", withRoom: true));
+        Assert.Equal(expected, string.Join(",", Ids(Contents(bed))));
+        Assert.Equal([(0, 53), (0, 150), (0, 100), (0, 21), (0, 100), (0, 91), (0, 100)], source.IntRanges.Take(7));
+        Assert.DoesNotContain(NotAllInserted, log.Infos);
+    }
+
+    static readonly string NotAllInserted = DropTableFournitureDirectory.NotAllInsertedLine;
+
+    [Fact]
+    public void Other_furniture_stays_empty_and_a_bed_without_room_logs_each_good_it_could_not_take()
+    {
+        var draws = Script();
+        log.Messages.Clear();
+        var cabinet = DropTableFournitureDirectory.PopulateFurniture(Furniture("mirrior_cabinet", withRoom: true));
+        Assert.Empty(Contents(cabinet));
+        Assert.Empty(draws.IntRanges);
+        Assert.Empty(log.Messages);
+
+        // Every gate passes: four goods, none of which finds a place.
+        DropTableFournitureDirectory.PopulateFurniture(Furniture("bed", withRoom: false));
+        Assert.Equal(4, log.Infos.Count(l => l == "Not all loot could be inserted"));
+
+        // The table's pieces come out of the registry and go through the same filling.
+        Script(0);
+        var piece = Assert.Single(DropTableFournitureDirectory.FournitureDropTableLivingQuarter(Size.DESTITUTE).GetDropped());
+        Assert.Equal("bed", piece.identifier);
+    }
 }
