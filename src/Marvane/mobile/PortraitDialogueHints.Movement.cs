@@ -29,7 +29,7 @@ public sealed partial class PortraitDialogueHints
 
     const float MovementScanInterval = 0.25f;
 
-    // Captions of the lessons; {0} is the item's display name, {1} the place it goes to.
+    // Captions of the lessons; {0} is the item's display name, {1} the place it goes to, with its preposition.
     internal const string QuickTransferToWarehouseDoor = "Now tap the warehouse and move “{0}” to a free spot in it.";
     internal const string QuickTransferToWarehouseCell = "Tap a free spot in the warehouse to put “{0}” there.";
     internal const string QuickTransferPickItem = "Tap “{0}” on the back counter below to ready it for the warehouse.";
@@ -39,11 +39,12 @@ public sealed partial class PortraitDialogueHints
     internal const string NoFittingItem = "Nothing fits what is asked for. You can call the next client and carry on trading.";
     internal const string NoNote = "First find the note your mentor gave you, then move it as shown.";
     internal const string NoDocument = "Open the warehouse first and look for a good this step can use.";
-    internal const string DropWhileDragging = "Drop “{0}” on a highlighted free spot in {1}.";
-    internal const string DropSelected = "Tap a highlighted free spot in {1} to put “{0}” there.";
-    internal const string MoveVisible = "Move “{0}” to a free spot in {1}.";
-    internal const string OpenWarehouseFirst = "Open the warehouse first, then move “{0}” to {1}.";
-    internal const string PlaceWarehouse = "the warehouse", PlaceHandbook = "the open handbook", PlaceDossier = "the dossier box", PlaceCounter = "the back counter";
+    internal const string DropWhileDragging = "Drop “{0}” on a highlighted free spot {1}.";
+    internal const string DropSelected = "Tap a highlighted free spot {1} to put “{0}” there.";
+    internal const string MoveVisible = "Move “{0}” to a free spot {1}.";
+    internal const string OpenWarehouseFirst = "Open the warehouse first, then put “{0}” {1}.";
+    internal const string PlaceWarehouse = "in the warehouse", PlaceHandbook = "in the open handbook", PlaceDossier = "in the dossier box",
+        PlaceCounter = "on the back counter";
 
     internal const string NoShowcaseItem = "Nothing to display yet. Keep trading as usual and put a good in the showcase once you have one.";
     internal const string ShowcaseOpenWarehouse = "Open the warehouse first and move “{0}” to the back counter below.";

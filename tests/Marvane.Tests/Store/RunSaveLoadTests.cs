@@ -126,11 +126,11 @@ public class RunSaveLoadTests : SavedRunTestBase
     }
 
     [Theory]
-    [InlineData("save_bag", 24, 10, "存档物品袋")]
-    [InlineData("back_inv_save_bag", 18, 4, "后仓存档袋")]
-    [InlineData("hidden_save_bag", 2, 2, "分区存档袋")]
-    [InlineData("showcase_save_bag", 9, 7, "分区存档袋")]
-    [InlineData("sold_save_bag", 40, 40, "分区存档袋")]
+    [InlineData("save_bag", 24, 10, "Save Bag")]
+    [InlineData("back_inv_save_bag", 18, 4, "Back Room Save Bag")]
+    [InlineData("hidden_save_bag", 2, 2, "Section Save Bag")]
+    [InlineData("showcase_save_bag", 9, 7, "Section Save Bag")]
+    [InlineData("sold_save_bag", 40, 40, "Section Save Bag")]
     public void TheSaveBagsAreWorthlessBackItemsWithAGridForEveryPlaceOfTheirInventory(string id, int width, int height, string name)
     {
         var bag = DirectoryMaster.Item(id, true);

@@ -86,7 +86,7 @@ public sealed class TouchWindowTests() : StoreWindowTest("touch")
 
         // A tap shows the placed juice's panel; its details open a modal whose close button closes only the modal.
         var clicks = lines.Where(l => l.StartsWith("clicked ", StringComparison.Ordinal)).ToList();
-        int opened = clicks.IndexOf("clicked 详情");
+        int opened = clicks.IndexOf("clicked Details");
         Assert.True(opened >= 0 && opened + 1 < clicks.Count && clicks[opened + 1] == "clicked " + TouchInputAdapter.CloseCaption, $"the details did not open and close\n{run}");
 
         var shot = PngReader.Read(png);
@@ -122,7 +122,7 @@ public sealed class TouchWindowTests() : StoreWindowTest("touch")
             Assert.True(touch.PanelVisible, "the headless store shows no panel for the juice");
             (int, int) Centre(Transform t) => ((int)((RectTransform)t).WorldRect.Center.X, h - 1 - (int)((RectTransform)t).WorldRect.Center.Y);
             var panel = touch.actionPanel!.Transform;
-            var details = Centre(panel.Find("详情")!);
+            var details = Centre(panel.Find("Details")!);
             var r = ((RectTransform)panel).WorldRect;
             // Between the title and the status line, clear of both.
             float s = touch.touchCanvas!.ScaleFactor;
