@@ -47,6 +47,9 @@ public sealed class RaylibHost : IDisposable
     readonly Stopwatch clock = new();
     double lastFrameStart = double.NaN;
 
+    /// <summary>Once, after the last frame and before the world shuts down: the last frame's scene is still there.</summary>
+    public event Action? Stopping;
+
     /// <summary>Once, after the world shut down and before the window goes.</summary>
     public event Action? Closing;
 
@@ -122,7 +125,8 @@ public sealed class RaylibHost : IDisposable
         }
         finally
         {
-            Runtime.Shutdown();
+            try { Stopping?.Invoke(); }
+            finally { Runtime.Shutdown(); }
         }
         return shot;
     }

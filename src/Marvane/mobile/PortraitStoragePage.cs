@@ -12,7 +12,7 @@ public class PortraitStoragePage : Behaviour
 {
     public const string Heading = "Warehouse";
     public const string Instructions = "Drag goods straight onto the counters below";
-    public const string SelectionHint = "A free spot is found for you; a sale still goes by the client's terms";
+    public const string SelectionHint = "A free spot is found for you; sales still need the client's OK";
     public const string CannotRemove = "This item cannot leave the warehouse";
     public const string NoClient = "Moved to the back counter; no client to trade with right now";
     public const string TrashName = "trash can", CounterName = "back counter";

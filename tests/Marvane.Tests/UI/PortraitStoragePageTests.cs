@@ -37,7 +37,7 @@ public sealed class PortraitStoragePageTests : PortraitStoreTest
         Assert.Null(page.actionFeedback);
         Assert.True(page.selectionActions!.ActiveSelf);
         Assert.Equal(stack.GetDisplayName() + "  Quantity 9 / 9", page.selectionTitle!.Content);
-        Assert.Equal("A free spot is found for you; a sale still goes by the client's terms", page.selectionFeedback!.Content);
+        Assert.Equal("A free spot is found for you; sales still need the client's OK", page.selectionFeedback!.Content);
         Assert.True(page.moveToCounter!.Interactable && page.sendToTrash!.Interactable);
 
         page.ShowOperationQuantity();
