@@ -47,7 +47,7 @@ public class PortraitReputationCard : Behaviour
         var inForce = faction.perks.Where(p => p.IsInForce()).ToList();
         int n = inForce.Count, b = inForce.Count(p => p.perkThreshold < 0);
         if (n == 0) return "Now: no extra effects";
-        if (b == 0) return "Now: " + inForce[0].GetLocalizedPerkName() + (n >= 2 ? " and more, " + n + " in all" : "");
+        if (b == 0) return "Now: " + inForce[0].GetLocalizedPerkName() + (n >= 2 ? " and others (" + n + ")" : "");
         return "In force: " + n + ", " + b + " of them harmful";
     }
 

@@ -124,7 +124,7 @@ public class PortraitReputationView : Behaviour
         var next = faction.perks.Where(p => !p.IsInForce() && p.perkThreshold >= 0).OrderBy(p => p.perkThreshold).FirstOrDefault();
         if (next == null) return AllRewards;
         double gap = Math.Ceiling(Math.Max(0, next.perkThreshold - faction.amount) * 100) / 100;
-        return "Gain " + Number(gap) + " more reputation → " + next.GetLocalizedPerkName();
+        return Number(gap) + " more reputation → " + next.GetLocalizedPerkName();
     }
 
     public static void Clear(RectTransform? container)

@@ -141,7 +141,7 @@ public class PortraitStoragePage : Behaviour
         if (content is not GameGridInventory grid) return null;
         int cells = grid.inventoryShape.width * grid.inventoryShape.height;
         if (cells < 10 || grid.inventoryShape.width == PortraitWarehouseLayout.Columns(cells / 10)) return null;
-        return "Goods from an older save keep their layout for now; capacity is still " + cells + " cells";
+        return "An older save's layout is kept for now: still " + cells + " cells";
     }
 
     protected override void LateUpdate()
@@ -234,9 +234,9 @@ public class PortraitStoragePage : Behaviour
         Dictionary<GameItem, int>? before = sale ? target.childItems.ToDictionary(i => i, i => i.unitCount) : null;
         int remaining = GraphUtils.TryAcceptAll(target, item, amount);
         int moved = amount - remaining;
-        if (moved <= 0) Feedback("The " + name + " has no room or no valid spot; the goods stay in the warehouse");
+        if (moved <= 0) Feedback("The " + name + " has no free spot; goods kept in the warehouse");
         else if (remaining <= 0) Feedback("Moved to the " + name + ": " + moved);
-        else Feedback("Moved " + moved + "; the " + name + " is out of room, " + remaining + " still in the warehouse");
+        else Feedback("Moved " + moved + "; the " + name + " is full, " + remaining + " still in the warehouse");
 
         if (sale && moved > 0)
         {

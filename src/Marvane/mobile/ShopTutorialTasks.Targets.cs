@@ -6,7 +6,7 @@ namespace Marvane;
 /// <summary>The half of the tasks that picks the one thing to touch next and the line that says what blocks it.</summary>
 public partial class ShopTutorialTasks
 {
-    public const string ClosingReminder = "Every client of the day has been served, and you cannot go out yet. Close first, then rest with “End Day” on the bedroll.";
+    public const string ClosingReminder = "Every client is served and you cannot go out yet. Close, then tap “End Day” on the bedroll to rest.";
     public const string OutingCancelFeedback = "Tap “No” to stay in, take the counter goods back to the warehouse, then go out.";
     public const string OutingMapFeedback = "Go back to the store first, take the counter goods back to the warehouse, then choose where to go.";
     public const string OutingChoiceFeedback = "Close the backpack choice first, take the counter goods back to the warehouse, then go out.";

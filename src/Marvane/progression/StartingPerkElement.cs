@@ -139,7 +139,7 @@ public class StartingPerkElement : Behaviour, IPointerEnterHandler, IPointerExit
     }
 
     public const string HintFirstRun = "Perks cannot be chosen on your first run", HintSelected = "Chosen · Tap the icon again to remove it",
-        HintSelectable = "Tap the icon to choose · Swipe up or down to read long texts", HintBlocked = "Clashes with a chosen perk, so it cannot be chosen";
+        HintSelectable = "Tap the icon to choose · Long texts scroll up and down", HintBlocked = "Clashes with a chosen perk, so it cannot be chosen";
 
     public void SetTooltipContent(StartingPerk perk)
     {

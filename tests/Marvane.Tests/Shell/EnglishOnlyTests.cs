@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using Marvane.Engine;
 using Marvane.Tests.Engine.Media;
 using Xunit;
 
@@ -70,6 +71,35 @@ public sealed partial class EnglishOnlyTests
             .Select(c => $"{c.Where}: {c.Text}")
             .ToList();
         Assert.True(found.Count == 0, "CJK constants:\n" + string.Join("\n", found));
+    }
+
+    [GeneratedRegex(@"""((?:[^""\\\n]|\\.)*)""")]
+    private static partial Regex Literal();
+
+    /// <summary>
+    /// Nothing the game writes needs the fallback font: every character of its code's strings and of its English
+    /// tables is drawn by its own pixel font (control characters and the escapes that stand for them aside).
+    /// </summary>
+    [Fact]
+    public void EveryCharacterTheGameWritesIsInItsOwnFont()
+    {
+        var font = PixelFont.Parse(File.ReadAllText(RepoFiles.Path("assets", "Fonts", "MarvanePixel.txt")), "pixel");
+        var lacking = new SortedDictionary<int, string>();
+        void Check(string text, string where)
+        {
+            foreach (var rune in text.EnumerateRunes())
+                if (rune.Value >= 0x20 && !font.HasGlyph(rune.Value)) lacking.TryAdd(rune.Value, where);
+        }
+        var sep = Path.DirectorySeparatorChar;
+        foreach (var file in Directory.EnumerateFiles(RepoFiles.Path("src"), "*.cs", SearchOption.AllDirectories))
+        {
+            if (file.Contains($"{sep}bin{sep}") || file.Contains($"{sep}obj{sep}")) continue;
+            foreach (Match m in Literal().Matches(File.ReadAllText(file))) Check(Decoded(m.Groups[1].Value), Path.GetFileName(file));
+        }
+        foreach (var file in Directory.EnumerateFiles(RepoFiles.Path("assets", "Localization", "en"), "*.json"))
+            foreach (var text in JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file))!.Values)
+                Check(text, Path.GetFileName(file));
+        Assert.True(lacking.Count == 0, "characters the pixel font lacks:\n" + string.Join("\n", lacking.Select(l => $"U+{l.Key:X4} in {l.Value}")));
     }
 
     [Fact]

@@ -179,7 +179,7 @@ public sealed class ReputationScreenTests : DayTestBase
         var lower = cards[0];
         Assert.Same(Faction(Rep.FACTION_LOWER_LEVEL), lower.Faction);
         Assert.Equal("Reputation 12.25", lower.score!.Content);
-        Assert.Equal("Gain 7.75 more reputation → " + Rep.GetPerkByID(Perk.LLREFERAL)!.GetLocalizedPerkName(), lower.goal!.Content);
+        Assert.Equal("7.75 more reputation → " + Rep.GetPerkByID(Perk.LLREFERAL)!.GetLocalizedPerkName(), lower.goal!.Content);
         Assert.Equal("Now: no extra effects", lower.current!.Content);
         Assert.Equal(PortraitReputationCard.Good, lower.relationship!.Color);
         Assert.Equal(12.25f * 220 / 200, ((RectTransform)lower.positive!.Transform).SizeDelta.X, 3);
@@ -206,7 +206,7 @@ public sealed class ReputationScreenTests : DayTestBase
         var lower = Faction(Rep.FACTION_LOWER_LEVEL);
         lower.amount = 59.5;
         Rep.UpdateReputation();
-        Assert.Equal("Gain 0.5 more reputation → " + Rep.GetPerkByID(Perk.LLTIPS)!.GetLocalizedPerkName(), PortraitReputationView.NextGoal(lower));
+        Assert.Equal("0.5 more reputation → " + Rep.GetPerkByID(Perk.LLTIPS)!.GetLocalizedPerkName(), PortraitReputationView.NextGoal(lower));
         lower.amount = 100;
         Rep.UpdateReputation();
         Assert.Equal(PortraitReputationView.AllRewards, PortraitReputationView.NextGoal(lower));

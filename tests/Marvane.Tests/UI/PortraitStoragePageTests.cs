@@ -85,9 +85,9 @@ public sealed class PortraitStoragePageTests : PortraitStoreTest
 
     [Theory]
     // The trash can has four free cells: seven asked, four go, three stay.
-    [InlineData(true, 7, 4, "Moved 4; the trash can is out of room, 3 still in the warehouse")]
+    [InlineData(true, 7, 4, "Moved 4; the trash can is full, 3 still in the warehouse")]
     [InlineData(false, 5, 12, "Moved to the back counter: 5")]
-    [InlineData(false, 3, 0, "The back counter has no room or no valid spot; the goods stay in the warehouse")]
+    [InlineData(false, 3, 0, "The back counter has no free spot; goods kept in the warehouse")]
     public void ATransferMovesWhatFitsAndSaysHowMuch(bool trash, int units, int freeCells, string message)
     {
         var page = Page;
