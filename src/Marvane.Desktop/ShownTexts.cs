@@ -7,7 +7,7 @@ namespace Marvane.Desktop;
 /// <summary>
 /// For scripts that read what the window says without reading its pixels: a line "texts", then "text CONTENT" for
 /// every label the frame showed (active, enabled, not blank; a line feed as "\n"), after the frame a SIGUSR1
-/// arrived in and once more as the game stops.
+/// arrived in.
 /// </summary>
 public static class ShownTexts
 {
@@ -25,7 +25,6 @@ public static class ShownTexts
             requested = false;
             Print();
         };
-        host.Stopping += Print;
         if (!OperatingSystem.IsLinux()) return null;
         return PosixSignalRegistration.Create((PosixSignal)UserSignal, signal =>
         {

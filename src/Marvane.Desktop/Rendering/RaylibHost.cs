@@ -47,9 +47,6 @@ public sealed class RaylibHost : IDisposable
     readonly Stopwatch clock = new();
     double lastFrameStart = double.NaN;
 
-    /// <summary>Once, after the last frame and before the world shuts down: the last frame's scene is still there.</summary>
-    public event Action? Stopping;
-
     /// <summary>Once, after the world shut down and before the window goes.</summary>
     public event Action? Closing;
 
@@ -125,8 +122,7 @@ public sealed class RaylibHost : IDisposable
         }
         finally
         {
-            try { Stopping?.Invoke(); }
-            finally { Runtime.Shutdown(); }
+            Runtime.Shutdown();
         }
         return shot;
     }

@@ -16,7 +16,7 @@ public sealed class EnglishWindowTests() : WindowTest("english")
 {
     protected override void Cleanup() => StoreKit.ResetStatics();
 
-    /// <summary>The texts of each frame the steps asked for with "texts", in order; the last is the frame the game stopped on.</summary>
+    /// <summary>The texts of each frame the steps asked for with "texts", in order.</summary>
     static List<List<string>> Snapshots(DesktopProgram.Outcome run)
     {
         var snapshots = new List<List<string>>();
@@ -134,6 +134,7 @@ public sealed class EnglishWindowTests() : WindowTest("english")
             texts
             press 270 300
             press {{good.X}} {{good.Y}}
+            texts
             quit
             """;
         var run = DesktopProgram.RunDrivenOn("2000x2000", steps, ["--scene", "menu", "--size", "540x960", "--log-clicks", "--touch",
@@ -234,6 +235,7 @@ public sealed class EnglishWindowTests() : WindowTest("english")
             press {{trade.X}} {{trade.Y}}
             sleep 0.3
             press {{buy.X}} {{buy.Y}}
+            texts
             quit
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "menu", "--log-clicks", "--channel", "none", "--frames", "1800", "--data-dir", data);
