@@ -66,6 +66,7 @@ public static class Program
                 Console.Out.Flush();
             };
             RuntimeUIShowcase.PrintLogLines();
+            CombatLog.Written = line => Console.Out.WriteLine($"log: {line}");
         }
         if (options.EchoInput)
             StartScene.InputEnded = text =>
@@ -87,6 +88,7 @@ public static class Program
             MenuScene.Register();
             StoreScene.Register();
             Health.Register();
+            FightScene.Register();
             DragKeysLine.Register();
             if (options.LogClicks) ClickLogger.Enable();
             if (options.LogClicks) TouchInputAdapter.StatusChanged = text => Console.Out.WriteLine($"status {text}");
@@ -95,6 +97,7 @@ public static class Program
             PlayerStore.developmentRuns = options.Dev;
             DevRun.BeforeScene(options);
             if (options.Scene == DesktopOptions.StartScreen) SceneManager.Load(StartScene.BuildIndex);
+            else if (options.Scene == DesktopOptions.FightScene) SceneManager.Load(FightScene.Name);
             else if (options.Scene == DesktopOptions.StoreScene)
             {
                 HandOverApprenticeRun(options.Start);
