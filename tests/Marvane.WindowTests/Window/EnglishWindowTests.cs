@@ -158,12 +158,10 @@ public sealed class EnglishWindowTests() : WindowTest("english")
 
     /// <summary>
     /// An evening after closing, saved into <paramref name="data"/>: the way out is open, the commissary known and the
-    /// token balance empty. Gives where the door, the backpack choice, the map's commissary, its trade button and the
-    /// water ration's buy button lie in the 1280 by 720 window.
+    /// token balance empty. Gives the way to the commissary in the 1280 by 720 window.
     /// </summary>
-    static (int X, int Y)[] SaveAnEveningWithoutTokens(string data)
+    static StationScreensWindowTests.CommissaryWay SaveAnEveningWithoutTokens(string data)
     {
-        const int h = StartLayout.Height;
         var host = new HeadlessHost();
         try
         {
@@ -175,31 +173,9 @@ public sealed class EnglishWindowTests() : WindowTest("english")
             run.commissaryData.redeemedCredit = 0;
             run.storeState = PlayerStore.StoreState.CLOSED;
             run.visitLeftTonight = 1;
-            var door = kit.Hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().First(a => a.SceneObject.Name == StoreFixtures.DoorName);
-            kit.Hub.ShowResponseWindow(ResponseList.CreateAfterhoursResponse());
-            host.Step();
-            var bag = Pixel(((GameItemElement)kit.Hub.responseInventoryClosable!.childItems[0]).background.surfaceRect.WorldRect.Center, h);
-            kit.Hub.HideResponseWindow();
-            var map = MapUIManager.Instance!;
-            map.RefreshDestinations();
-            map.mapPanel!.SetActive(true);
-            map.commissaryLocationPanel!.SetActive(true);
-            var screen = CommissaryUIManager.Instance!;
-            screen.panel!.SetActive(true);
-            host.Step();
-            SceneObject Named(SceneObject root, string name) =>
-                root.GetComponentsInChildren<RectTransform>(includeInactive: true).First(t => t.SceneObject.Name == name).SceneObject;
-            (int X, int Y)[] spots =
-            [
-                Centre(door.Transform, h), bag, Centre(map.commissaryButton!.Transform, h),
-                Centre(Named(map.commissaryLocationPanel, MapUIManager.TradeButtonName).Transform, h),
-                Centre(Named(screen.panel, CommissaryUIManager.BuyName("water_ration")).Transform, h),
-            ];
-            screen.panel.SetActive(false);
-            map.commissaryLocationPanel.SetActive(false);
-            map.mapPanel.SetActive(false);
+            var way = StationScreensWindowTests.MeasureCommissaryWay(host, kit);
             StoreWindowTest.SaveRunInto(data);
-            return spots;
+            return way;
         }
         finally
         {
@@ -215,8 +191,7 @@ public sealed class EnglishWindowTests() : WindowTest("english")
     public void In_the_landscape_window_the_perk_page_and_a_commissary_refusal_read_English()
     {
         string data = Path.Combine(dir, "data-landscape");
-        var spots = SaveAnEveningWithoutTokens(data);
-        var (door, bag, commissary, trade, buy) = (spots[0], spots[1], spots[2], spots[3], spots[4]);
+        var way = SaveAnEveningWithoutTokens(data);
         var at = MainMenuWindowTests.Measure();
         var page = PerkPage(StartLayout.Width, StartLayout.Height);
         // On the landscape page the pointer resting on an icon shows its tooltip.
@@ -224,17 +199,8 @@ public sealed class EnglishWindowTests() : WindowTest("english")
         string steps = VisitThePerkPage(at, page, hover) + "\n" + $$"""
             {{at.LoadFirstSlot}}
             sleep 1.5
-            press {{door.X}} {{door.Y}}
-            sleep 0.3
-            doubleclick {{bag.X}} {{bag.Y}}
-            sleep 0.2
-            press {{bag.X}} {{bag.Y}}
-            sleep 0.5
-            press {{commissary.X}} {{commissary.Y}}
-            sleep 0.3
-            press {{trade.X}} {{trade.Y}}
-            sleep 0.3
-            press {{buy.X}} {{buy.Y}}
+            {{way.ToTheCommissary}}
+            press {{way.Buy.X}} {{way.Buy.Y}}
             texts
             quit
             """;
