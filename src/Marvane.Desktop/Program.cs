@@ -59,6 +59,16 @@ public static class Program
             OverlayShowcase.Confirmed = () => Console.Out.WriteLine("confirmed");
             MachineShowcase.Switched = lit => Console.Out.WriteLine(lit ? "lamps lit" : "lamps dark");
             VoyageShowcase.NavLine = line => Console.Out.WriteLine($"nav: {line}");
+            MapUIManager.Arrived = location =>
+            {
+                Console.Out.WriteLine($"map: {location}");
+                Console.Out.Flush();
+            };
+            MapUIManager.AttemptsLineShown = line =>
+            {
+                Console.Out.WriteLine($"scav: {line}");
+                Console.Out.Flush();
+            };
             RuntimeUIShowcase.RowsChanged = rows => Console.Out.WriteLine($"flow rows: {rows}");
             ItemSelectHandler.EquipChanged = (tool, taken) =>
             {

@@ -1,7 +1,7 @@
 namespace Marvane;
 
 /// <summary>A character as an item of the item graph.</summary>
-public class GameCharacterItem : GameItemElement, CombatEntity
+public partial class GameCharacterItem : GameItemElement, CombatEntity
 {
     /// <summary>Tag of goods in a trader's stock that have not been bought yet.</summary>
     public const string TAG_NOT_PURCHASED = "not_purchased";
@@ -73,19 +73,19 @@ public class GameCharacterItem : GameItemElement, CombatEntity
     /// <summary>The character is dead; fights skip it.</summary>
     public bool isDead;
 
-    /// <summary>Current and maximum health.</summary>
-    public int health, maxHealth;
-
-    /// <summary>Whether an effect with the identifier is applied.</summary>
-    public bool HaveEffect(string identifier)
+    /// <summary>Current health.</summary>
+    public int health
     {
-        foreach (var effect in effects)
-            if (effect.identifier == identifier) return true;
-        return false;
+        get => GetTagInt(nameof(health));
+        set => SetTagInt(nameof(health), value);
     }
 
-    /// <summary>Takes off every applied effect with the identifier, its stat changes left as they are; how many went.</summary>
-    public int RemoveEffectByID(string identifier) => effects.RemoveAll(e => e.identifier == identifier);
+    /// <summary>The health ceiling.</summary>
+    public int maxHealth
+    {
+        get => GetTagInt(nameof(maxHealth));
+        set => SetTagInt(nameof(maxHealth), value);
+    }
 
     /// <summary>Kills the character. Its death effect and health come with the fights; so far it is only marked dead.</summary>
     public void KillCurrentEntity() => isDead = true;

@@ -193,6 +193,7 @@ public class UnusedGoodsTests : CatalogueTestBase
     {
         raid.succeed = succeed;
         var gel = InPocket("aloe_vera_gel");
+        Assert.Equal(CombatAbilityEffect.EffectType.overtimeHeal, Assert.Single(gel.effects, e => e.identifier == "aloe_vera_heal").abilityEffectType);
         var ally = Character(enemy: false);
         Assert.True(Usable(gel, ally));
         Assert.False(Usable(gel, Character(enemy: true)));
@@ -208,6 +209,7 @@ public class UnusedGoodsTests : CatalogueTestBase
     {
         raid.succeed = succeed;
         var molotov = InPocket("molotov_cocktail");
+        Assert.Equal(CombatAbilityEffect.TargetType.allEnemy, Assert.Single(molotov.effects, e => e.identifier == "molotov_cocktail_burn").abilityTargetType);
         var enemy = Character(enemy: true);
         Assert.True(molotov.mayItemTargetItemFunc!(molotov, enemy) && molotov.canItemTargetItemFunc!(molotov, enemy));
         Assert.False(molotov.mayItemTargetItemFunc!(molotov, Character(enemy: false)));

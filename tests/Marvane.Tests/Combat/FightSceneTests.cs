@@ -88,4 +88,36 @@ public sealed class FightSceneTests : IDisposable
         Assert.Equal(Script.Concat(Script), lines);
         Assert.True(Panel.SceneObject.ActiveSelf);
     }
+
+    void Press(Key key)
+    {
+        Input.Feed(new InputFrame().Press(key));
+        host.Step();
+        Input.Feed(new InputFrame().Release(key));
+        host.Step();
+    }
+
+    [Fact]
+    public void Number_keys_put_effects_on_the_left_card_and_letter_keys_treat_it_each_change_told_through_the_queue()
+    {
+        host.Step();
+        host.Advance(2.5);
+        lines.Clear();
+        foreach (var key in new[] { Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.W, Key.E, Key.Q }) Press(key);
+        host.Advance(3);
+        Assert.Equal([
+            "Scav keeps: Stunned x2",
+            "Scav keeps: Stunned x2, C4 Breaching Stun x2",
+            "Scav keeps: Stunned x2, C4 Breaching Stun x2, Light Bleeding x9",
+            "Scav keeps: Stunned x2, C4 Breaching Stun x2, Light Bleeding x9, Picture of Health",
+            "Scav's stun is removed",
+            "Scav keeps: Stunned x2, Light Bleeding x9, Picture of Health",
+            "Scav's bleeding removed",
+            "Scav keeps: Stunned x2, Picture of Health",
+            "Scav's stun duration decreased",
+            "Scav keeps: Stunned x1, Picture of Health",
+        ], lines);
+        Assert.Equal(["flashbang_stun", "perk_healthy"], Director.left.abilityEffects.Select(e => e.identifier));
+        Assert.Empty(Director.right.abilityEffects);
+    }
 }

@@ -192,15 +192,16 @@ public sealed class StationScreensWindowTests() : WindowTest("station")
             doubleclick {{Bag.X}} {{Bag.Y}}
             sleep 0.2
             press {{Bag.X}} {{Bag.Y}}
-            sleep 0.5
+            sleep 0.9
             press {{Commissary.X}} {{Commissary.Y}}
-            sleep 0.3
+            await 'map: COMMISSARY' 5
+            sleep 0.6
             press {{Trade.X}} {{Trade.Y}}
             sleep 0.3
             """;
     }
 
-    /// <summary>The way to the commissary in the store laid out headless, each screen opened for a frame and shut again; buys a water ration.</summary>
+    /// <summary>The way to the commissary in the store laid out headless, each screen opened for a frame and shut again; the buy button is the water ration's.</summary>
     internal static CommissaryWay MeasureCommissaryWay(HeadlessHost host, StoreKit kit)
     {
         var door = Centre(((RectTransform)Areas(kit)[StoreFixtures.DoorName].Transform).WorldRect);
@@ -211,17 +212,16 @@ public sealed class StationScreensWindowTests() : WindowTest("station")
         kit.Hub.HideResponseWindow();
 
         var map = MapUIManager.Instance!;
-        map.RefreshDestinations();
         map.mapPanel!.SetActive(true);
-        map.commissaryLocationPanel!.SetActive(true);
+        map.UICommissaryPanel!.SetActive(true);
         var screen = CommissaryUIManager.Instance!;
         screen.panel!.SetActive(true);
         host.Step();
-        var way = new CommissaryWay(door, bag, Centre(map.commissaryButton!), Centre(Named(map.commissaryLocationPanel, MapUIManager.TradeButtonName)),
+        var way = new CommissaryWay(door, bag, Centre(map.bazarButton!.SceneObject), Centre(Named(map.UICommissaryPanel, MapUIManager.TradeButtonName)),
             Centre(Named(screen.panel, CommissaryUIManager.RedeemStampsName)), Centre(Named(screen.panel, CommissaryUIManager.BuyName("water_ration"))));
         screen.panel.SetActive(false);
         map.mapPanel.SetActive(false);
-        map.commissaryLocationPanel.SetActive(false);
+        map.UICommissaryPanel.SetActive(false);
         return way;
     }
 
