@@ -153,7 +153,16 @@ public class RunSaveLoadTests : SavedRunTestBase
         }
         File.WriteAllText(file, json);
 
-        LoadIntoFreshStore(slot);
+        // The shipped revisions, whatever an earlier test left in their place.
+        ItemCopyRevision.Unload();
+        try
+        {
+            LoadIntoFreshStore(slot);
+        }
+        finally
+        {
+            ItemCopyRevision.Unload();
+        }
         hub = Hub;
         Assert.Empty(Errors);
         var gun = Assert.Single(hub.invElement!.childItems, i => i.identifier == "revolver_long");
