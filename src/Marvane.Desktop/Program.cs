@@ -161,6 +161,7 @@ public static class Program
                 host.FrameStarting += capture.Deliver;
                 host.FrameStarting += CanvasPass.FollowZoom;
                 if (options.LogClicks) host.FrameDrawn += AnnounceReady(host);
+                using var textRequests = options.LogClicks ? ShownTexts.Listen(host) : null;
                 host.AddPass(new WorldSpritePass());
                 host.AddPass(new CanvasPass());
                 host.AddPass(capture); // reads what the passes above drew: keep it last
