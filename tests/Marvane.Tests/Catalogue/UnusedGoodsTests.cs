@@ -119,9 +119,9 @@ public class UnusedGoodsTests : CatalogueTestBase
         Assert.True(Takes(grid, Make("organ_liver", owned: false)));
         Assert.False(Takes(grid, Make("kitchen_knife")));
         Assert.Equal(0, GraphUtils.TryAcceptAll(grid, heart));
-        Assert.True(heart.IsTag(UnusedDirectory.IS_ORGAN_STORE_IN_TRANSPORT_CONTAINER));
+        Assert.True(heart.IsTag(OrganHelper.IS_ORGAN_STORE_IN_TRANSPORT_CONTAINER));
         Assert.True(grid.Expel(heart));
-        Assert.False(heart.IsTag(UnusedDirectory.IS_ORGAN_STORE_IN_TRANSPORT_CONTAINER));
+        Assert.False(heart.IsTag(OrganHelper.IS_ORGAN_STORE_IN_TRANSPORT_CONTAINER));
         Assert.Equal(300, heart.unitValue);
     }
 
