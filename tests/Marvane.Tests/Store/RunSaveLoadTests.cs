@@ -262,6 +262,34 @@ public class RunSaveLoadTests : SavedRunTestBase
     }
 
     [Fact]
+    public void ASaveThatCannotBeWrittenSaysSoOverTheStoreAndTheNextOneThatWorksSaysThatToo()
+    {
+        var notice = GenericConfirmationUIManager.Instance!;
+        var store = new FailingCommits();
+        SaveFiles.Store = store;
+        store.Fail = () => new UnauthorizedAccessException("Access to the path is denied.");
+        Run.playerCash += 5;
+
+        Run.SaveGame();
+        Assert.True(notice.IsOpen);
+        Assert.Equal(LocHelper.GetLocalizedUI("ui_save_failed", LocHelper.GetLocalizedUI("ui_save_failed_not_writable")), notice.bodyLabel!.Content);
+        Assert.StartsWith("The run could not be saved: ", notice.bodyLabel.Content);
+        Assert.True(Run.IsSaveFailing && Run.HasUnsavedProgress());
+        notice.ConfirmButtonPressed();
+
+        store.Fail = null;
+        Run.SaveGame();
+        Assert.True(notice.IsOpen);
+        Assert.Equal(LocHelper.GetLocalizedUI("ui_save_recovered"), notice.bodyLabel.Content);
+        Assert.False(Run.IsSaveFailing || Run.HasUnsavedProgress());
+        notice.ConfirmButtonPressed();
+
+        // A save that works after one that worked says nothing.
+        Run.SaveGame();
+        Assert.False(notice.IsOpen);
+    }
+
+    [Fact]
     public void AFailedRewriteAfterTheQuarantinePutsTheOldFileBackAndALockedSlotKeepsItsFileAndTheIndex()
     {
         int slot = Run.saveSlotId;

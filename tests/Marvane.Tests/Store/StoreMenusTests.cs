@@ -256,7 +256,26 @@ public sealed class StoreMenusTests : StoreTestBase
         var hub = Hub;
         var escape = Escape;
 
+        // The cash changed since the save: leaving asks once, and Stay returns to the store as it was.
+        escape.OpenEscapeMenu();
         escape.OnMainMenu();
+        var ask = GenericConfirmationUIManager.Instance!;
+        Assert.True(ask.IsOpen);
+        Assert.Equal(LocHelper.GetLocalizedUI("ui_leave_run"), ask.bodyLabel!.Content);
+        Assert.Equal((LocHelper.GetLocalizedUI("ui_leave"), LocHelper.GetLocalizedUI("ui_stay")), (ask.confirmButtonLabel!.Content, ask.cancelButtonLabel!.Content));
+        Assert.True(PlayerStore.IsInstanceExist());
+        ask.CancelButtonPressed();
+        Assert.False(ask.IsOpen || escape.IsOpen);
+        Assert.Same(hub, MarvaneEntry.Instance);
+        Assert.Equal(savedCash + 999, Run.playerCash);
+
+        escape.OnExit();
+        Assert.True(ask.IsOpen);
+        ask.CancelButtonPressed();
+        Assert.False(Application.IsQuitting);
+
+        escape.OnMainMenu();
+        ask.ConfirmButtonPressed();
         escape.OnMainMenu();
         escape.OnExit();
 
