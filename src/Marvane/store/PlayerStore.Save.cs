@@ -98,11 +98,6 @@ public partial class PlayerStore
             return;
         }
         savedProgress = ProgressFingerprint();
-        if (saveFailed)
-        {
-            saveFailed = false;
-            ShowSaveNotice(LocHelper.GetLocalizedUI("ui_save_recovered"));
-        }
 
         var preview = SavePreviewData.GenerateData();
         // One commit for both keys: each replacement of the index waits for the disk.
@@ -111,6 +106,11 @@ public partial class PlayerStore
 
         ShopTutorialCheckpoint.Saved(this);
         Log.Info("Game Saved in Slot: " + saveSlotId.ToString(CultureInfo.InvariantCulture));
+        if (saveFailed)
+        {
+            saveFailed = false;
+            ShowSaveNotice(LocHelper.GetLocalizedUI("ui_save_recovered"));
+        }
     }
 
     // Kept out of the save: what the last save point left unsaved, and why.
@@ -162,11 +162,22 @@ public partial class PlayerStore
     }
 
     /// <summary>Why a write failed, in the player's words.</summary>
-    static string SaveFailureReason(Exception e) => e switch
+    static string SaveFailureReason(Exception e) =>
+        e is UnauthorizedAccessException or DirectoryNotFoundException || !SavesFolderExists()
+            ? LocHelper.GetLocalizedUI("ui_save_failed_not_writable")
+            : e.Message.TrimEnd('.');
+
+    static bool SavesFolderExists()
     {
-        UnauthorizedAccessException => LocHelper.GetLocalizedUI("ui_save_failed_not_writable"),
-        _ => e.Message.TrimEnd('.'),
-    };
+        try
+        {
+            return Directory.Exists(SaveFileStore.SavesPath);
+        }
+        catch (Exception)
+        {
+            return false;
+        }
+    }
 
     /// <summary>
     /// Writes both records into the slot, both serialised before the file is touched. A busy file is tried again
