@@ -697,7 +697,9 @@ public partial class PlayerStore
         }
         StoreClientListMinor.InitUnseenMinorDict();
         StoreStation.Instance.storeEventManager.CheckBlackOutEvent(true);
-        StoreUIManager.Instance?.pcScreen?.SetActive(networkUpgrade.TryGetValue("MARKETPLACE_REQUESTS", out var market) && market.state == 2);
+        // The computer's face is drawn from the store's start; a load leaves it lit as a new run has it, and the
+        // unlocked requests switch it on where a scene started without it.
+        if (networkUpgrade.TryGetValue("MARKETPLACE_REQUESTS", out var market) && market.state == 2) StoreUIManager.Instance?.pcScreen?.SetActive(true);
     }
 
     /// <summary>
