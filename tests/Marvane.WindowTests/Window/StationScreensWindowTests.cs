@@ -212,8 +212,9 @@ public sealed class StationScreensWindowTests() : WindowTest("station")
 
             kit.Hub.ShowResponseWindow(ResponseList.CreateAfterhoursResponse());
             host.Step();
-            var option = (GameItemElement)kit.Hub.responseInventoryClosable!.childItems[0];
-            bag = Centre(option.background.surfaceRect.WorldRect);
+            // The first option's button: the plastic bag, taken by one click.
+            var options = (GridPixelElement)kit.Hub.responseWindowClosable!.childElement!;
+            bag = Centre(options.childElements[0]!.handler.surfaceRect.WorldRect);
             kit.Hub.HideResponseWindow();
 
             var map = MapUIManager.Instance!;
@@ -243,8 +244,6 @@ public sealed class StationScreensWindowTests() : WindowTest("station")
             await 'The shutter is down' 10
             press {{door.X}} {{door.Y}}
             sleep 0.3
-            doubleclick {{bag.X}} {{bag.Y}}
-            sleep 0.2
             press {{bag.X}} {{bag.Y}}
             sleep 0.5
             press {{commissary.X}} {{commissary.Y}}
@@ -260,6 +259,7 @@ public sealed class StationScreensWindowTests() : WindowTest("station")
             """;
         var (result, lines) = StoreWindowTest.PlaySavedRun(steps, data, 2400, png);
         var clicks = MainMenuWindowTests.Clicks(result.StdOut);
+        Assert.Contains("clicked " + LocHelper.GetLocalizedMechanic("response_afterhours_no_backpack"), clicks);
         Assert.True(clicks.Contains("clicked " + LocHelper.GetLocalizedUI("ui_map_commissary")), result.ToString());
         Assert.Contains("clicked " + LocHelper.GetLocalizedUI("ui_commissary_trade"), clicks);
         Assert.Contains("clicked " + LocHelper.GetLocalizedUI("ui_commissary_redeem_stamps"), clicks);
