@@ -59,6 +59,16 @@ public static class Program
             OverlayShowcase.Confirmed = () => Console.Out.WriteLine("confirmed");
             MachineShowcase.Switched = lit => Console.Out.WriteLine(lit ? "lamps lit" : "lamps dark");
             VoyageShowcase.NavLine = line => Console.Out.WriteLine($"nav: {line}");
+            MapUIManager.Arrived = location =>
+            {
+                Console.Out.WriteLine($"map: {location}");
+                Console.Out.Flush();
+            };
+            MapUIManager.AttemptsLineShown = line =>
+            {
+                Console.Out.WriteLine($"scav: {line}");
+                Console.Out.Flush();
+            };
             RuntimeUIShowcase.RowsChanged = rows => Console.Out.WriteLine($"flow rows: {rows}");
             ItemSelectHandler.EquipChanged = (tool, taken) =>
             {
@@ -66,6 +76,7 @@ public static class Program
                 Console.Out.Flush();
             };
             RuntimeUIShowcase.PrintLogLines();
+            CombatLog.Written = line => Console.Out.WriteLine($"log: {line}");
         }
         if (options.EchoInput)
             StartScene.InputEnded = text =>
@@ -87,6 +98,7 @@ public static class Program
             MenuScene.Register();
             StoreScene.Register();
             Health.Register();
+            FightScene.Register();
             DragKeysLine.Register();
             if (options.LogClicks) ClickLogger.Enable();
             if (options.LogClicks) TouchInputAdapter.StatusChanged = text => Console.Out.WriteLine($"status {text}");
@@ -95,6 +107,7 @@ public static class Program
             PlayerStore.developmentRuns = options.Dev;
             DevRun.BeforeScene(options);
             if (options.Scene == DesktopOptions.StartScreen) SceneManager.Load(StartScene.BuildIndex);
+            else if (options.Scene == DesktopOptions.FightScene) SceneManager.Load(FightScene.Name);
             else if (options.Scene == DesktopOptions.StoreScene)
             {
                 HandOverApprenticeRun(options.Start);

@@ -25,8 +25,8 @@ public class CombatAbilityEffect : TagSystem, DirectoryEntry
     public int effectApplyChance = 100;
 }
 
-/// <summary>A fighter in the turn-based combat.</summary>
-public class CombatEntity
+/// <summary>A fighter in the turn-based combat; the character item is the only one.</summary>
+public interface CombatEntity
 {
     /// <summary>The statistic an effect acts on.</summary>
     public enum EffectType

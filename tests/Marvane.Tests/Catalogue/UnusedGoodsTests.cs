@@ -20,17 +20,19 @@ public class UnusedGoodsTests : CatalogueTestBase
     }
 
     readonly ScriptedRaid raid = new();
+    readonly OverlayHandler overlay;
 
     public UnusedGoodsTests()
     {
         var master = new SceneObject("voyage").AddComponent<GameMaster>();
         master.raidManager = raid;
-        CombatLog.Clear();
+        overlay = new SceneObject("overlay").AddComponent<OverlayHandler>();
     }
 
     public override void Dispose()
     {
         GameMaster.current = null;
+        OverlayHandler.current = null;
         base.Dispose();
     }
 
@@ -228,7 +230,7 @@ public class UnusedGoodsTests : CatalogueTestBase
         Assert.False(generator.mayItemTargetItemFunc!(generator, Character(enemy: false)));
 
         generator.Target(carrier);
-        Assert.Equal([(UnusedDirectory.MirageChargingLine, 0xA8BECF)], CombatLog.Lines);
+        Assert.Equal($"<color=#a8becf>{UnusedDirectory.MirageChargingLine}</color>", overlay.logElement.textNode.text!.Content);
         Assert.Empty(raid.casts);
     }
 
