@@ -157,24 +157,10 @@ public static class NegociationScene
     /// </summary>
     static Text ScrollingBody(RectTransform root, Vector2 at, Vector2 size)
     {
-        var view = At(root, "Body view", at, size);
-        view.SceneObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
-        view.SceneObject.AddComponent<RectMask>();
-        var content = (RectTransform)SceneObject.Create<RectTransform>("Body", view).Transform;
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0, 1);
-        content.AnchoredPosition = Vector2.Zero;
-        content.SizeDelta = Vector2.Zero;
-        var text = CanvasDialogParts.Label(content, "", Cream);
+        var (content, _) = CanvasDialogParts.ScrollContent(At(root, "Body view", at, size), "Body");
+        var text = CanvasDialogParts.Label(content, "", Cream, wrap: true);
         text.AlignX = TextAlignX.Left;
         text.AlignY = TextAlignY.Top;
-        text.Wrap = true;
-        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
-        scroll.Viewport = view;
-        scroll.Content = content;
-        scroll.Horizontal = false;
         return text;
     }
 
