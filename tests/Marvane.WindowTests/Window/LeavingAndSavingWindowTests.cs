@@ -93,23 +93,23 @@ public sealed class LeavingAndSavingWindowTests() : StoreWindowTest("leaving")
             press {{day.Bedroll.X}} {{day.Bedroll.Y}}
             press {{day.EndDay.X}} {{day.EndDay.Y}}
             """;
+        // After End Day: the notice, once the black screen has gone, then the morning report.
+        string readTheNoticeAndStart(string notice, (int X, int Y) ok) => $$"""
+            await '{{notice}}' 10
+            sleep 2.5
+            press {{ok.X}} {{ok.Y}}
+            press {{day.StartDay.X}} {{day.StartDay.Y}}
+            press {{day.CloseCalendar.X}} {{day.CloseCalendar.Y}}
+            """;
         string steps = $$"""
             {{menu.LoadFirstSlot}}
             sleep 1.5
             mv '{{saves}}' '{{kept}}' && : > '{{saves}}'
             {{playTheDay(1)}}
-            await 'The run could not be saved' 10
-            sleep 2.5
-            press {{at.FailedOk.X}} {{at.FailedOk.Y}}
-            press {{day.StartDay.X}} {{day.StartDay.Y}}
-            press {{day.CloseCalendar.X}} {{day.CloseCalendar.Y}}
+            {{readTheNoticeAndStart("The run could not be saved", at.FailedOk)}}
             rm '{{saves}}' && mv '{{kept}}' '{{saves}}'
             {{playTheDay(2)}}
-            await 'The run was saved again' 10
-            sleep 2.5
-            press {{at.SavedOk.X}} {{at.SavedOk.Y}}
-            press {{day.StartDay.X}} {{day.StartDay.Y}}
-            press {{day.CloseCalendar.X}} {{day.CloseCalendar.Y}}
+            {{readTheNoticeAndStart("The run was saved again", at.SavedOk)}}
             drag {{at.Good.X}} {{at.Good.Y}} {{at.Back.X}} {{at.Back.Y}}
             key Escape
             press {{at.MainMenu.X}} {{at.MainMenu.Y}}
