@@ -93,7 +93,8 @@ public class EscapeUIManager : Behaviour
         ask.OpenPanel(UI("ui_leave_run"), UI("ui_leave"), UI("ui_stay"), leave, CloseEscapeMenu);
     }
 
-    void LeaveToMainMenu()
+    /// <summary>Back to the main menu at once, saving nothing (the game-over screen's way: the run has ended).</summary>
+    public void LeaveToMainMenu()
     {
         if (!BeginTransition()) return;
         MarvaneAnalytics.TrackLeaveToMainMenu();

@@ -92,6 +92,11 @@ public class RunSaveLoadTests : SavedRunTestBase
         // Not saved: it keeps the value the running game gave it.
         Assert.Equal(9, Run.startingDay);
         Assert.True(Run.currentUniqueId >= counter);
+        // The computer's screen is drawn after the load as before it, the requests still locked; and the loaded run
+        // is what the slot holds, so leaving would lose nothing.
+        Assert.False(NetworkUpgrade.IsMarketplaceRequestsUnlocked());
+        Assert.True(StoreUIManager.Instance!.pcScreen!.ActiveSelf);
+        Assert.False(Run.HasUnsavedProgress());
 
         GameItem At(GameInventory inventory, string id, int x, int y) =>
             Assert.Single(inventory.childItems, i => i.identifier == id && i.modifiedShape.minX == x && i.modifiedShape.minY == y);

@@ -340,9 +340,12 @@ public sealed class StoreMenusTests : StoreTestBase
     public void TheGameOverMenuButtonLeavesThroughTheEscapeMenuAndNothingMoreOnceALeaveHasBegun()
     {
         PlayerStore.Instance.ExecuteGameOver("rent");
+        // The run has ended: whatever changed since the save, nothing is asked.
+        PlayerStore.Instance.playerCash += 50;
         var screen = GameOver;
         Assert.True(screen.IsShown);
         screen.OnMenuButtonClick();
+        Assert.False(GenericConfirmationUIManager.Instance is { IsDestroyed: false, IsOpen: true });
         Assert.Contains("Main menu Button Clicked", log.Infos);
         Assert.False(screen.uiPanel!.ActiveSelf);
         Assert.False(PlayerStore.IsInstanceExist());

@@ -210,12 +210,8 @@ public sealed class StationScreensWindowTests() : WindowTest("station")
             confirmClose = Centre(ShopActionConfirmDialog.Current!.confirm!.SceneObject);
             ShopActionConfirmDialog.Current.Close();
 
-            kit.Hub.ShowResponseWindow(ResponseList.CreateAfterhoursResponse());
-            host.Step();
-            // The first option's button: the plastic bag, taken by one click.
-            var options = (GridPixelElement)kit.Hub.responseWindowClosable!.childElement!;
-            bag = Centre(options.childElements[0]!.handler.surfaceRect.WorldRect);
-            kit.Hub.HideResponseWindow();
+            // The plastic bag's button, taken by one click.
+            bag = StoreWindowTest.CarryOutChoice(host, kit.Hub);
 
             var map = MapUIManager.Instance!;
             map.mapPanel!.SetActive(true);
