@@ -1,7 +1,7 @@
 namespace Marvane;
 
 /// <summary>A character as an item of the item graph.</summary>
-public class GameCharacterItem : GameItemElement, CombatEntity
+public partial class GameCharacterItem : GameItemElement, CombatEntity
 {
     /// <summary>Tag of goods in a trader's stock that have not been bought yet.</summary>
     public const string TAG_NOT_PURCHASED = "not_purchased";
@@ -14,6 +14,7 @@ public class GameCharacterItem : GameItemElement, CombatEntity
 
     public const string CURRENT_HUNGER_TAG = "current_hunger";
     public const string CURRENT_THIRST_TAG = "current_thirst";
+    public const string MAX_THIRST_TAG = "max_thirst";
 
     /// <summary>The combat statistics' tags; the character keeps each as an int tag of this name.</summary>
     public const string ACCURACY_TAG = "accuracyPercentage", DODGE_TAG = "dodge";
@@ -56,6 +57,13 @@ public class GameCharacterItem : GameItemElement, CombatEntity
         set => ModifyTag(CURRENT_THIRST_TAG, t => t.Enable().SetInt(value));
     }
 
+    /// <summary>The most water the character can hold; 0 until something sets it.</summary>
+    public int maxThirst
+    {
+        get => GetTagReadonly(MAX_THIRST_TAG).valueInt;
+        set => ModifyTag(MAX_THIRST_TAG, t => t.Enable().SetInt(value));
+    }
+
     public bool IsEnemy() => IsTag(ENEMY_TAG);
 
     /// <summary>A trader's stock; none for a character that does not trade.</summary>
@@ -73,19 +81,19 @@ public class GameCharacterItem : GameItemElement, CombatEntity
     /// <summary>The character is dead; fights skip it.</summary>
     public bool isDead;
 
-    /// <summary>Current and maximum health.</summary>
-    public int health, maxHealth;
-
-    /// <summary>Whether an effect with the identifier is applied.</summary>
-    public bool HaveEffect(string identifier)
+    /// <summary>Current health.</summary>
+    public int health
     {
-        foreach (var effect in effects)
-            if (effect.identifier == identifier) return true;
-        return false;
+        get => GetTagInt(nameof(health));
+        set => SetTagInt(nameof(health), value);
     }
 
-    /// <summary>Takes off every applied effect with the identifier, its stat changes left as they are; how many went.</summary>
-    public int RemoveEffectByID(string identifier) => effects.RemoveAll(e => e.identifier == identifier);
+    /// <summary>The health ceiling.</summary>
+    public int maxHealth
+    {
+        get => GetTagInt(nameof(maxHealth));
+        set => SetTagInt(nameof(maxHealth), value);
+    }
 
     /// <summary>Kills the character. Its death effect and health come with the fights; so far it is only marked dead.</summary>
     public void KillCurrentEntity() => isDead = true;

@@ -88,4 +88,55 @@ public sealed class FightSceneTests : IDisposable
         Assert.Equal(Script.Concat(Script), lines);
         Assert.True(Panel.SceneObject.ActiveSelf);
     }
+
+    void Press(Key key)
+    {
+        Input.Feed(new InputFrame().Press(key));
+        host.Step();
+        Input.Feed(new InputFrame().Release(key));
+        host.Step();
+    }
+
+    [Fact]
+    public void Number_keys_put_effects_on_the_left_card_and_letter_keys_treat_it_each_change_told_through_the_queue()
+    {
+        host.Step();
+        host.Advance(2.5);
+        lines.Clear();
+        foreach (var key in new[] { Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.W, Key.E, Key.Q }) Press(key);
+        host.Advance(3);
+        Assert.Equal([
+            "Scav keeps: Stunned x2",
+            "Scav keeps: Stunned x2, C4 Breaching Stun x2",
+            "Scav keeps: Stunned x2, C4 Breaching Stun x2, Light Bleeding x9",
+            "Scav keeps: Stunned x2, C4 Breaching Stun x2, Light Bleeding x9, Picture of Health",
+            "Scav's stun is removed",
+            "Scav keeps: Stunned x2, Light Bleeding x9, Picture of Health",
+            "Scav's bleeding removed",
+            "Scav keeps: Stunned x2, Picture of Health",
+            "Scav's stun duration decreased",
+            "Scav keeps: Stunned x1, Picture of Health",
+        ], lines);
+        Assert.Equal(["flashbang_stun", "perk_healthy"], Director.left.abilityEffects.Select(e => e.identifier));
+        Assert.Empty(Director.right.abilityEffects);
+    }
+
+    [Fact]
+    public void H_strikes_the_first_card_through_its_lining_and_the_lining_line_plays_before_the_hit()
+    {
+        host.Advance(2.5);
+        lines.Clear();
+        var lining = Director.lining;
+        Assert.Equal("armor_lining", lining.identifier);
+        Assert.Same(Director.left.parentInventory, lining.parentInventory);
+        // Every roll succeeds and no mitigation: sweeps 0 to 10 stop a point each of the 20, 9 get through.
+        RNG.source = new ScriptedDraws(0);
+
+        Press(Key.H);
+        host.Advance(1.5);
+
+        Assert.Equal(["Scav's armor was able to defend against 11 damage!", "Scav received 9 damage."], lines);
+        Assert.Equal(89, lining.GetTagReadonly(ArmorHelper.CURRENT_ARMOR_VALUE).valueInt);
+        Assert.Equal(0, Overlay.mouseBlockStacks);
+    }
 }
