@@ -146,44 +146,20 @@ public sealed partial record DesktopOptions
                 o = o with { ShowHelp = true };
                 continue;
             }
-            if (name is "--log-clicks")
+            if (name is "--log-clicks" or "--touch" or "--echo-input" or "--check-drawing")
             {
                 if (inline != null)
                 {
-                    error = "--log-clicks takes no value";
+                    error = $"{name} takes no value";
                     return null;
                 }
-                o = o with { LogClicks = true };
-                continue;
-            }
-            if (name is "--touch")
-            {
-                if (inline != null)
+                o = name switch
                 {
-                    error = "--touch takes no value";
-                    return null;
-                }
-                o = o with { Touch = true };
-                continue;
-            }
-            if (name is "--echo-input")
-            {
-                if (inline != null)
-                {
-                    error = "--echo-input takes no value";
-                    return null;
-                }
-                o = o with { EchoInput = true };
-                continue;
-            }
-            if (name is "--check-drawing")
-            {
-                if (inline != null)
-                {
-                    error = "--check-drawing takes no value";
-                    return null;
-                }
-                o = o with { CheckDrawing = true };
+                    "--log-clicks" => o with { LogClicks = true },
+                    "--touch" => o with { Touch = true },
+                    "--echo-input" => o with { EchoInput = true },
+                    _ => o with { CheckDrawing = true },
+                };
                 continue;
             }
             if (name is "--ui-test")
