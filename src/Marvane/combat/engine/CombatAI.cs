@@ -44,7 +44,9 @@ public class CombatAI
         {
             Log.Warning("[CombatAI] the behaviour of " + entity.name + " failed; it braces instead: " + e);
             if (entity is not GameCharacterItem character) return;
-            GraphUtils.TryAcceptAllOrDestroy(character, DirectoryMaster.Item(BraceItemId), BraceItemId + ": no room in " + entity.name);
+            // Owned like its holder, or the holder's inventories would refuse it.
+            var brace = DirectoryMaster.Item(BraceItemId, GeneralHelper.IsItemOwned(character));
+            GraphUtils.TryAcceptAllOrDestroy(character, brace, BraceItemId + ": no room in " + entity.name);
             CombatAIHelper.AITryFindAndUse(character, combatManager, BraceItemId, entity, false);
         }
     }
