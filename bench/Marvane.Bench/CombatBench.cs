@@ -25,14 +25,7 @@ public class CombatBench
     [GlobalSetup]
     public void Setup()
     {
-        Log.WriteToConsole = false;
-        host = new HeadlessHost();
-        Screen.SetSize(1280, 720);
-        new SceneObject("EventSystem").AddComponent<EventSystem>();
-        PixelUIScene.Build();
-        DirectoryMaster.Reset();
-        CoreCatalogues.AddEffectCatalogues(new SceneObject("Effects"));
-        new SceneObject("Overlay").AddComponent<OverlayHandler>();
+        host = CharacterBench.CombatWorld();
         RNG.Seed(11);
         host.Step();
 
@@ -46,9 +39,7 @@ public class CombatBench
         root.raidManager = new RaidManager { combatMaster = master };
         host.Step();
 
-        ActionQueue.Reset();
-        ActionQueue.current.Add(new EmptyAction(ActionQueue.RoutineSecondsLimit));
-        ActionQueue.current.Next();
+        CharacterBench.HoldQueue();
         int queued = FightLogic();
         if (queued < Turns * 2 * Side * 4) throw new InvalidOperationException($"fifty turns queued only {queued} steps");
         if (UseAbility() < 4) throw new InvalidOperationException("an attack queued too few steps");
