@@ -341,4 +341,19 @@ public class DormantGoodsTests : CatalogueTestBase
         Assert.True(cabin.IsTag(ShipSystemDirectory.SYSTEM_TAG_UTILITY) && !cabin.MayRemove());
         Assert.Equal(4, Inventories(cabin).Count);
     }
+
+    [Fact]
+    public void The_developers_give_lays_a_hub_with_a_cell_a_fixed_bulkhead_and_an_engine_with_its_fuel()
+    {
+        var main = new GameGridInventory(12, 8);
+        var hub = DevGive.Give(new DevGive.Request(DevGive.Source.Item, "battery_hub:energy_credit"), main);
+        var wall = DevGive.Give(new DevGive.Request(DevGive.Source.Item, "wall"), main);
+        var engine = DevGive.Give(new DevGive.Request(DevGive.Source.Item, "propulsion_system:exotic_fuel"), main);
+        Assert.All(new[] { hub, wall, engine }, g => Assert.Same(main, g.parentInventory));
+        Assert.Equal("energy_credit", Assert.Single(Inventories(hub)[0].childItems).identifier);
+        Assert.True(hub.IsTag(PowerHelper.POWER_SOURCE_FURNITURE));
+        Assert.False(wall.MayRemove());
+        Assert.Empty(Inventories(engine)[0].childItems);
+        Assert.Equal("exotic_fuel", Assert.Single(Inventories(engine)[1].childItems).identifier);
+    }
 }
