@@ -120,7 +120,7 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
     }
 
     [Fact]
-    public void The_dormant_tab_crafts_on_its_table_a_picked_recipe_into_the_output_slot()
+    public void The_dormant_tab_crafts_on_its_table_a_picked_recipe_into_the_output_slot_and_runs_the_legacy_machines_night()
     {
         var catalogue = Catalogue();
         Click(Centre(Opener()));
@@ -152,6 +152,21 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
         Frame(new InputFrame());
         Frame(new InputFrame());
         Assert.True(table.craftButton.isDisabled);
+
+        // The legacy goods' night: the dispenser is paid three coins and keeps two, the powered lab copies its sample.
+        table.window.Hide();
+        var dispenser = catalogue.grid.items.Single(g => g.name == "Water Dispenser");
+        var lab = catalogue.grid.items.Single(g => g.name == "Automatic Meat Culture Pod");
+        foreach (var machine in new[] { dispenser, lab })
+        {
+            Click(Centre(machine));
+            Click(Centre(catalogue.buttons["Night"]));
+        }
+        var dispenserInventories = GraphUtils.FindAllChildrenType<GameInventory>(dispenser);
+        Assert.Equal(2, GraphUtils.CountAll(dispenserInventories[0].childItems));
+        Assert.Equal("bottled_water", Assert.Single(dispenserInventories[1].childItems).identifier);
+        Assert.Equal(UnusedDirectory.SmallRawMeatId, Assert.Single(GraphUtils.FindAllChildrenType<GameInventory>(lab)[1].childItems).identifier);
+        Assert.Equal("A night passed for Automatic Meat Culture Pod.", catalogue.status);
     }
 
     [Fact]
@@ -184,27 +199,6 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
         Click(Centre(catalogue.buttons["Use on"]));
         Click(Centre(Good("bandage_item")));
         Assert.Equal("Chemical Scanner on Bandage: refused.", catalogue.status);
-    }
-
-    [Fact]
-    public void The_dormant_tabs_night_pays_the_dispenser_and_runs_the_culture_lab()
-    {
-        var catalogue = Catalogue();
-        Click(Centre(Opener()));
-        Click(Centre(catalogue.buttons[CatalogueWindow.DormantTab]));
-        var goods = catalogue.grid.items;
-        var dispenser = goods.Single(g => g.name == "Water Dispenser");
-        var lab = goods.Single(g => g.name == "Automatic Meat Culture Pod");
-        foreach (var machine in new[] { dispenser, lab })
-        {
-            Click(Centre(machine));
-            Click(Centre(catalogue.buttons["Night"]));
-        }
-        var dispenserInventories = GraphUtils.FindAllChildrenType<GameInventory>(dispenser);
-        Assert.Equal(2, GraphUtils.CountAll(dispenserInventories[0].childItems));
-        Assert.Equal("bottled_water", Assert.Single(dispenserInventories[1].childItems).identifier);
-        Assert.Equal(UnusedDirectory.SmallRawMeatId, Assert.Single(GraphUtils.FindAllChildrenType<GameInventory>(lab)[1].childItems).identifier);
-        Assert.Equal("A night passed for Automatic Meat Culture Pod.", catalogue.status);
     }
 
     [WindowFact(NeedsXdotool = true)]
