@@ -47,10 +47,10 @@ public class DormantWeaponTests : CatalogueTestBase
         return body;
     }
 
-    /// <summary>The item carried in the character's pocket.</summary>
+    /// <summary>The item carried by the character, in the first of its slots that takes it.</summary>
     static T Carried<T>(GameCharacterItem character, T item) where T : GameItem
     {
-        Assert.Equal(0, GraphUtils.TryAcceptAll(CrewBodyDirectory.Pocket(character), Own(item)));
+        Assert.Equal(0, GraphUtils.TryAcceptAll(character, Own(item)));
         return item;
     }
 
@@ -138,13 +138,11 @@ public class DormantWeaponTests : CatalogueTestBase
     {
         var ana = Character("Ana");
         var bo = Character("Bo");
-        var anaCards = CrewBodyDirectory.Pocket(ana);
-        var boCards = CrewBodyDirectory.Pocket(bo);
-        anaCards.EnableTag(UnusedDirectory.AbilityTag);
-        boCards.EnableTag(UnusedDirectory.AbilityTag);
+        var anaCards = CrewBodyDirectory.AbilityGrid(ana);
+        var boCards = CrewBodyDirectory.AbilityGrid(bo);
         var card = Own(legacy.CreateStandardCombatAbilityItem("ability", ["wait"], 3, "Brace", false, false));
         Assert.Equal(UnusedDirectory.AbilityAtlas, card.spriteAtlasPath);
-        Assert.Equal(1, GraphUtils.TryAcceptAll(CrewBodyDirectory.SideSlot(ana, 0), card));
+        Assert.Equal(1, GraphUtils.TryAcceptAll(CrewBodyDirectory.EquipmentSlot(ana, 0), card));
 
         Assert.Equal(0, GraphUtils.TryAcceptAll(anaCards, card));
         Assert.Equal("Ana", card.GetTagReadonly(UnusedDirectory.CharacterTag).valueString);
@@ -215,7 +213,7 @@ public class DormantWeaponTests : CatalogueTestBase
     public void The_shotgun_fires_and_is_carried_only_with_a_part_fitted_and_the_grip_lets_a_character_carry_it()
     {
         var ana = Character("Ana");
-        var hand = CrewBodyDirectory.SideSlot(ana, 0);
+        var hand = CrewBodyDirectory.EquipmentSlot(ana, 0);
         var shotgun = Own(legacy.CreateShotgunReceiver());
         Assert.Equal(1, GraphUtils.TryAcceptAll(hand, shotgun));
         Assert.True(pocket.UncheckedAccept(shotgun));
