@@ -204,36 +204,22 @@ public partial class UnusedDirectory
 
     static bool IsStanag(GameItem item) => item.IsTag(MagazineTag) && item.IsTag(StanagTag);
 
-    public GameItem CreateMP9Receiver()
+    /// <summary>A receiver with a price, and its sounds when it has any.</summary>
+    GameItem PricedReceiver(string sprite, string ability, string name, long value, Action<GameItem>? sounds)
     {
-        var item = Receiver(AntiqueAtlas, "mp9_receiver", "mp9_attack_ability", MP9Name);
-        item.unitValue = 120;
-        AudioHelper.InitSMG(item);
+        var item = Receiver(AntiqueAtlas, sprite, ability, name);
+        item.unitValue = value;
+        sounds?.Invoke(item);
         return item;
     }
 
-    public GameItem CreateUMPReceiver()
-    {
-        var item = Receiver(AntiqueAtlas, "ump_receiver", "ump_attack_ability", UMPName);
-        item.unitValue = 175;
-        AudioHelper.InitUMP(item);
-        return item;
-    }
+    public GameItem CreateMP9Receiver() => PricedReceiver("mp9_receiver", "mp9_attack_ability", MP9Name, 120, AudioHelper.InitSMG);
 
-    public GameItem CreateMagnumReceiver()
-    {
-        var item = Receiver(AntiqueAtlas, "magnum_revolver", "ump_attack_ability", MagnumName);
-        item.unitValue = 100;
-        return item;
-    }
+    public GameItem CreateUMPReceiver() => PricedReceiver("ump_receiver", "ump_attack_ability", UMPName, 175, AudioHelper.InitUMP);
 
-    public GameItem CreateGlockReceiver2()
-    {
-        var item = Receiver(AntiqueAtlas, "glock_receiver2", "glock_attack_ability2", GlockName);
-        item.unitValue = 100;
-        AudioHelper.InitPistol(item);
-        return item;
-    }
+    public GameItem CreateMagnumReceiver() => PricedReceiver("magnum_revolver", "ump_attack_ability", MagnumName, 100, null);
+
+    public GameItem CreateGlockReceiver2() => PricedReceiver("glock_receiver2", "glock_attack_ability2", GlockName, 100, AudioHelper.InitPistol);
 
     /// <summary>
     /// A rifle magazine of <paramref name="size"/> rounds of one calibre, stacked in its one slot. Fitted into the
