@@ -356,4 +356,17 @@ public class DormantGoodsTests : CatalogueTestBase
         Assert.Empty(Inventories(engine)[0].childItems);
         Assert.Equal("exotic_fuel", Assert.Single(Inventories(engine)[1].childItems).identifier);
     }
+
+    [Fact]
+    public void The_safes_start_locked_with_a_mechanical_lock_and_the_furniture_is_marked_so()
+    {
+        foreach (var safe in new[] { legacy.CreateSafe(), legacy.CreateGunSafe() })
+        {
+            Assert.True(safe.contentWindow!.isLocked);
+            Assert.Equal(("LOCK_TYPE_MECHANICAL", 1), (safe.GetTagReadonly(SecuredContainerHelper.LOCK_TYPE).valueString,
+                safe.GetTagReadonly(SecuredContainerHelper.LOCK_DIFFICULTY).valueInt));
+            Assert.False(safe.IsTag(SecuredContainerHelper.LOCK_COMPANY_ACCESS) || safe.IsTag(GameItem.MANUFACTURER_TAG));
+        }
+        Assert.Equal(UnusedDirectory.FOURNITURE_TAG, legacy.CreateBed().GetTagReadonly(GameItem.ITEM_TYPE_STRING).valueString);
+    }
 }
