@@ -37,8 +37,8 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         string food = lines[0]["give packedFoodTable -> ".Length..];
         Assert.Equal(["give full_water_test_strip_box -> water_test_container", "give no_such_item -> no_such_item"], lines[1..]);
         Assert.Contains("Could not find GameItem identifier 'no_such_item'", run.StdOut + run.StdErr);
-        // The placeholder is nobody's: the main inventory refuses it.
-        Assert.Contains("Destroying unplaced item 'no_such_item'", run.StdOut + run.StdErr);
+        // No catalogue makes it: the hand-out leaves the placeholder out of the main inventory.
+        Assert.Contains("Left out 'no_such_item' (give: no place for it in the main inventory)", run.StdOut + run.StdErr);
 
         // The same goods handed to the same store headless show where they lie and how they look.
         var host = new HeadlessHost();
