@@ -89,11 +89,28 @@ public partial class PixelWindow
         anchoredPosition = new Vector2(x, y);
     }
 
+    /// <summary>
+    /// Puts the frame beside a screen rectangle (a good's cells), its top at the rectangle's top: on its right, or on
+    /// its left where the right has no room, then kept inside the game area. The portrait store's fit places instead.
+    /// </summary>
+    public void PlaceBeside(Rect screenRect, float gap = 2)
+    {
+        if (FitPortraitBounds()) return;
+        var (x0, _, a, _) = AreaExtent();
+        var topLeft = InParentSpace(new Vector2(screenRect.XMin, screenRect.YMax));
+        var bottomRight = InParentSpace(new Vector2(screenRect.XMax, screenRect.YMin));
+        float fw = FrameSize.X;
+        float x = bottomRight.X + gap;
+        if (x + fw > a && topLeft.X - gap - fw >= x0) x = topLeft.X - gap - fw;
+        anchoredPosition = new Vector2(MathF.Round(x), MathF.Round(topLeft.Y));
+        FixBounds();
+    }
+
     /// <summary>Centres the frame in the game area; a movable window in the portrait store is placed by the fit.</summary>
     public PixelWindow Center()
     {
         RefreshInventoryLayout();
-        if (PortraitShopLayout.IsScene && FitPortraitBounds()) return this;
+        if (PortraitShopLayout.IsPortraitStore && FitPortraitBounds()) return this;
         var (x0, y0, a, b) = AreaExtent();
         var (fw, fh) = (FrameSize.X, FrameSize.Y);
         anchoredPosition = new Vector2(x0 + (int)((a - x0 - fw) / 2), y0 - (int)((b + y0 - fh) / 2));
@@ -107,7 +124,7 @@ public partial class PixelWindow
     /// </summary>
     public bool FitPortraitBounds()
     {
-        if (!canMove || widthPixels < 1 || heightPixels < 1 || !PortraitShopLayout.IsScene) return false;
+        if (!canMove || widthPixels < 1 || heightPixels < 1 || !PortraitShopLayout.IsPortraitStore) return false;
         var frame = PortraitShopViewport.Calculate(Screen.Width, Screen.Height, Screen.SafeArea, out float k);
         var kind = GetPortraitKind();
         var area = kind switch

@@ -125,6 +125,8 @@ public class ItemMouseDoubleClickHandler : EmptyActionHandler
         }
         window.SetTitle(item.GetDisplayName(preferCustomName: true));
         window.Show(point, openWindowTranslation, false);
+        // Beside the good rather than over it, until the player has put it somewhere else.
+        if (item is GameItemElement { background: { } cells }) window.PlaceBeside(cells.surfaceRect.WorldRect);
         item.RestoreContentWindowPosition();
         // A locked window stays shut, and silent.
         if (window.IsVisible()) AudioManager.Instance.Play(item.soundContainerOpen);
