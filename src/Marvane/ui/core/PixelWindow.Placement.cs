@@ -106,6 +106,35 @@ public partial class PixelWindow
         FixBounds();
     }
 
+    /// <summary>
+    /// A tooltip placed at the pointer that is taller or wider than the game area is drawn smaller until it fits,
+    /// then moved wholly inside the area; one that fits keeps its size and moves only where it would leave the area.
+    /// The portrait store places its tooltips itself.
+    /// </summary>
+    public void FitTooltipInArea()
+    {
+        if (PortraitShopLayout.IsPortraitStore) return;
+        var (x0, y0, a, b) = AreaExtent();
+        // The size the text asks for, not the area's that the pointer placement cut it to.
+        if (childElement != null)
+        {
+            widthPixels = childElement.widthPixels + 2 * xPadding;
+            heightPixels = childElement.heightPixels + TopInset + yPadding;
+        }
+        // The store keeps its overlay windows a margin inside the game area (in screen pixels).
+        float parentScale = surfaceRect.Parent is { } parent ? Math.Max(Math.Abs(parent.LossyScale.X), 0.001f) : 1;
+        float m = PortraitShopLayout.IsScene ? PortraitOverlayText.Margin / parentScale : 0;
+        (x0, y0, a, b) = (x0 + m, y0 - m, a - m, b - m);
+        float fw = Math.Max(1, widthPixels), fh = Math.Max(1, heightPixels);
+        float s = Math.Min(1, Math.Min((a - x0) / fw, (y0 + b) / fh));
+        if (!(s > 0)) return;
+        if (surfaceRect.LocalScale.X != s) surfaceRect.LocalScale = new Vector3(s, s, 1);
+        var p = anchoredPosition;
+        float x = Math.Max(x0, Math.Min(p.X, a - s * fw));
+        float y = Math.Min(y0, Math.Max(p.Y, s * fh - b));
+        if (x != p.X || y != p.Y) anchoredPosition = new Vector2(x, y);
+    }
+
     /// <summary>Centres the frame in the game area; a movable window in the portrait store is placed by the fit.</summary>
     public PixelWindow Center()
     {
