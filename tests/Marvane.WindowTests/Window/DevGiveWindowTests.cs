@@ -620,6 +620,62 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
     }
 
     [WindowFact(NeedsXdotool = true)]
+    public void The_retired_farmer_offers_no_placeholder_and_a_given_furnace_opens_its_titled_window_at_the_stores_scale_beside_it()
+    {
+        // Headless: where the furnace lies, and its window as the store opens it, drawn and then hidden.
+        var host = new HeadlessHost();
+        (int X, int Y) furnaceAt;
+        Rect windowArea;
+        PixelImage opened, bare;
+        RNG.Seed(7);
+        using (var kit = OpenStore(host, frames: 1))
+        {
+            var furnace = GiveItem("furnace", kit.Hub.invElement!);
+            host.Step();
+            var point = PointOn(furnace);
+            furnaceAt = Pixel(point);
+            ItemMouseDoubleClickHandler.current!.OpenContentAction(furnace, point);
+            host.Step();
+            var window = furnace.contentWindow!;
+            Assert.Equal(LocHelper.GetLocalizedItem("item_furnace_name"), window.titleString);
+            // The store's own scale, as its main inventory is drawn; beside the furnace, wholly inside the picture.
+            Assert.Equal(kit.Hub.invWindow!.surfaceRect.LossyScale.X, window.surfaceRect.LossyScale.X);
+            windowArea = window.background.surfaceRect.WorldRect;
+            var cells = furnace.background.surfaceRect.WorldRect;
+            Assert.True(windowArea.XMax <= cells.XMin + 0.5f || windowArea.XMin >= cells.XMax - 0.5f, $"the window {windowArea} covers the furnace {cells}");
+            Assert.True(windowArea.XMin >= 0 && windowArea.YMin >= 0 && windowArea.XMax <= StartLayout.Width && windowArea.YMax <= StartLayout.Height,
+                $"the window {windowArea} leaves the picture");
+            opened = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            window.Hide();
+            bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+        }
+        RNG.source = new SystemRandomSource();
+
+        string png = Path.Combine(dir, "farmer_furnace.png");
+        string steps = AwaitGoodsLaid("retired_farmer") + $$"""
+            doubleclick {{furnaceAt.X}} {{furnaceAt.Y}}
+            xdotool mousemove --window "$window" 4 4
+            sleep 1
+            quit
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--day", "29", "--client", "retired_farmer", "--give", "furnace",
+            "--seed", "7", "--log-clicks", "--screenshot", png, "--data-dir", Path.Combine(dir, "data-farmer"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string log = run.StdOut + run.StdErr;
+        Assert.Contains("client retired_farmer", log);
+        Assert.Contains("shown " + LocHelper.GetLocalizedItem("item_furnace_name"), log);
+        // Every good no catalogue makes was left out of his stock: none lies on the counter as a "?".
+        var unknown = System.Text.RegularExpressions.Regex.Matches(log, "Could not find GameItem identifier '([^']*)'").Select(m => m.Groups[1].Value).ToHashSet();
+        Assert.Contains("hydroponic", unknown);
+        Assert.All(unknown, id => Assert.Contains("Left out '" + id + "'", log));
+        Assert.DoesNotContain("Destroying unplaced item 'postit'", log);
+
+        var (pixels, matching) = Match(PngReader.Read(png), windowArea, opened, bare);
+        Assert.True(pixels > 1000, $"the window differs from the store in only {pixels} pixels");
+        Assert.True(matching >= pixels * 9 / 10, $"{matching} of {pixels} pixels of the furnace's window show as the store draws it\n{run}");
+    }
+
+    [WindowFact(NeedsXdotool = true)]
     public void A_given_expansion_kit_dropped_on_a_given_furnace_opens_its_bays_corners_and_a_given_rat_shows_its_tooltip()
     {
         var host = new HeadlessHost();
