@@ -79,7 +79,7 @@ public partial class UnusedDirectory
         if (target == null) return;
         if (!EquipmentHelper.IsEquipmentCharged(generator))
         {
-            CombatLog.log(MirageChargingLine, CombatLog.DeviceColor);
+            CombatLog.log(MirageChargingLine, RenderHandler.ColorPalette.VeryLightGray);
             return;
         }
         Cast(generator, target);

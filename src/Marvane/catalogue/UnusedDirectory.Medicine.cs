@@ -107,11 +107,7 @@ public partial class UnusedDirectory
         return false;
     }
 
-    // The combat registries come with the fights; an effect they do not know yet is left out rather than faked.
-    static void AddEffect(GameItem item, string effectId)
-    {
-        if (DirectoryMaster.Has<CombatAbilityEffect>(effectId)) item.effects.Add(DirectoryMaster.CombatAbilityEffect(effectId));
-    }
+    static void AddEffect(GameItem item, string effectId) => item.effects.Add(DirectoryMaster.CombatAbilityEffect(effectId));
 
     GameItem Organ(string sprite, string name, long value, Action<GameItem> setUp)
     {

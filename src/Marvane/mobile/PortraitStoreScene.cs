@@ -315,7 +315,10 @@ public static class PortraitStoreScene
     /// <summary>Where the outing screens show the player's funds.</summary>
     public static readonly Rect OutingFundsRect = new(12, 36, 200, 24);
 
-    /// <summary>The outing's canvas with its design root and funds captions, fitted by a viewport of its own.</summary>
+    /// <summary>
+    /// The outing's canvas with its design root, the map's panels and the funds captions, and under the outing windows
+    /// the places' backdrops, both fitted by a viewport of their own.
+    /// </summary>
     static PortraitOutingLayout BuildOuting(Transform root)
     {
         var o = new SceneObject(OutingName, root);
@@ -327,10 +330,19 @@ public static class PortraitStoreScene
         design.AnchorMin = design.AnchorMax = design.Pivot = new Vector2(0.5f, 0.5f);
         design.SizeDelta = new Vector2(PortraitShopViewport.Width, PortraitShopViewport.Height);
 
+        // The places' backdrops under the outing windows, on a design root of their own.
+        var backdropRect = CanvasDialogParts.Canvas("Portrait outing backdrops", o.Transform, MapUIManager.BackdropOrder);
+        var backdropCanvas = backdropRect.SceneObject.GetComponent<Canvas>()!;
+        backdropRect.SceneObject.AddComponent<CanvasScaler>().UiScaleMode = CanvasScaleMode.ConstantPixelSize;
+        var backdrops = (RectTransform)SceneObject.Create<RectTransform>("Outing backdrop root", backdropRect).Transform;
+        backdrops.AnchorMin = backdrops.AnchorMax = backdrops.Pivot = new Vector2(0.5f, 0.5f);
+        backdrops.SizeDelta = new Vector2(PortraitShopViewport.Width, PortraitShopViewport.Height);
+        if (MapUIManager.Instance is { IsDestroyed: false } map) PortraitOutingLayout.PlaceMapScreens(map, design, backdrops);
+
         var viewport = o.AddComponent<PortraitSceneViewport>();
         viewport.cameras = [];
-        viewport.canvases = [canvas];
-        viewport.designRoots = [design];
+        viewport.canvases = [canvas, backdropCanvas];
+        viewport.designRoots = [design, backdrops];
         viewport.margins = [];
         viewport.popupRoots = [];
         var outing = o.AddComponent<PortraitOutingLayout>();

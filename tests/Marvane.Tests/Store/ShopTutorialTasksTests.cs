@@ -335,6 +335,23 @@ public class ShopTutorialTasksTests : TradeTestBase
     }
 
     [Fact]
+    public void A_search_made_at_the_dumping_grounds_finishes_the_outing_task_and_a_refused_one_does_not()
+    {
+        Stored(new Progress { version = 3, resolved = Bits(1, 2, 3, 4, 5, 6), current = 7, doorClicked = true });
+        var map = MapUIManager.Instance!;
+        map.VisitScavenging();
+        host.Advance(1);
+        Run.healthData.isWoundedFresh = true;
+        map.ScavengeButtonClick();
+        Assert.Equal((7, 0), (Record.current, Record.resolved & ShopTutorialTasks.Bit(7)));
+
+        Run.healthData.isWoundedFresh = false;
+        Run.dumpingGroundMinorWoundImmunitySearchesLeft = Run.dumpingGroundMajorWoundImmunitySearchesLeft = 5;
+        map.ScavengeButtonClick();
+        Assert.NotEqual(0, Record.resolved & ShopTutorialTasks.Bit(7));
+    }
+
+    [Fact]
     public void Between_lessons_the_bell_sends_a_seller_away_only_in_the_open_shop_with_the_bell_unlocked()
     {
         Stored(new Progress { version = 3, resolved = Bits(1, 2, 3) });

@@ -101,4 +101,30 @@ public sealed class PortraitOutingLayoutTests : PortraitStoreTest
         }
         Assert.Equal((Hub.backInvWindow!.widthPixels, Hub.backInvWindow.heightPixels), (outing.backWidth, outing.backHeight));
     }
+
+    [Fact]
+    public void The_maps_panels_and_the_places_backdrops_lie_in_the_frame_and_the_grounds_show_over_the_outing_canvas()
+    {
+        var map = MapUIManager.Instance!;
+        var outing = Outing;
+        var frame = outing.viewport!.designRoots![0]!.WorldRect;
+        foreach (var panel in new[] { map.mapPanel!, map.UICommissaryPanel!, map.UIUpgradeMerchantPanel!, map.UIScavengingPanel! })
+        {
+            Assert.Same(outing.canvas, panel.GetComponentInParent<Canvas>());
+            var r = ((RectTransform)panel.Transform).WorldRect;
+            Assert.True(r.XMin >= frame.XMin && r.XMax <= frame.XMax && r.YMin >= frame.YMin && r.YMax <= frame.YMax, panel.Name + " lies outside the frame: " + r);
+        }
+        // The door's question shows in the store, where the outing canvas is off.
+        Assert.NotSame(outing.canvas, map.confirmationPanel!.GetComponentInParent<Canvas>());
+
+        map.VisitScavenging();
+        host.Advance(1);
+        Assert.True(outing.canvas!.Enabled);
+        Assert.True(map.scavengingScene!.ActiveInHierarchy);
+        var backdrop = ((RectTransform)map.scavengingScene.Transform).WorldRect;
+        var backdropRoot = outing.viewport.designRoots[1]!.WorldRect;
+        Assert.Equal((backdropRoot.Width, backdropRoot.Height), (backdrop.Width, backdrop.Height));
+        Assert.True(map.scavengingScene.GetComponentInParent<Canvas>()!.SortingOrder < 0);
+        Assert.True(map.UIScavengingPanel!.ActiveInHierarchy);
+    }
 }

@@ -217,19 +217,18 @@ public sealed class StationScreensWindowTests() : WindowTest("station")
             kit.Hub.HideResponseWindow();
 
             var map = MapUIManager.Instance!;
-            map.RefreshDestinations();
             map.mapPanel!.SetActive(true);
-            map.commissaryLocationPanel!.SetActive(true);
+            map.UICommissaryPanel!.SetActive(true);
             var screen = CommissaryUIManager.Instance!;
             screen.panel!.SetActive(true);
             host.Step();
-            commissary = Centre(map.commissaryButton!);
-            trade = Centre(Named(map.commissaryLocationPanel, MapUIManager.TradeButtonName));
+            commissary = Centre(map.bazarButton!.SceneObject);
+            trade = Centre(Named(map.UICommissaryPanel, MapUIManager.TradeButtonName));
             redeem = Centre(Named(screen.panel, CommissaryUIManager.RedeemStampsName));
             buy = Centre(Named(screen.panel, CommissaryUIManager.BuyName("water_ration")));
             screen.panel.SetActive(false);
             map.mapPanel.SetActive(false);
-            map.commissaryLocationPanel.SetActive(false);
+            map.UICommissaryPanel.SetActive(false);
             StoreWindowTest.SaveRunInto(data);
         }
         StoreKit.ResetStatics();
@@ -246,9 +245,10 @@ public sealed class StationScreensWindowTests() : WindowTest("station")
             doubleclick {{bag.X}} {{bag.Y}}
             sleep 0.2
             press {{bag.X}} {{bag.Y}}
-            sleep 0.5
+            sleep 0.9
             press {{commissary.X}} {{commissary.Y}}
-            sleep 0.3
+            await 'map: COMMISSARY' 5
+            sleep 0.6
             press {{trade.X}} {{trade.Y}}
             sleep 0.3
             press {{redeem.X}} {{redeem.Y}}
