@@ -795,7 +795,8 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             ItemMouseDoubleClickHandler.current!.OpenContentAction(box, boxPoint);
             host.Step();
             Assert.True(box.contentWindow!.IsVisible());
-            (boxInWindow, scrapAt) = (Pixel(PointOn(box)), Pixel(PointOn(scrap)));
+            // The window opens beside the box, where it may hide the scrap: it is shut while the scrap is taken up.
+            boxInWindow = Pixel(PointOn(box));
 
             var select = ItemSelectHandler.current!;
             Key(Marvane.Engine.Key.Alpha1);
@@ -807,15 +808,23 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             labelArea = label.background.surfaceRect.WorldRect;
             locked = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
 
-            // A double click takes the scrap up; a click on the box uses it there.
-            Click(PointOn(scrap));
+            // Shut; a double click takes the scrap up; a click on the box uses it there; opened again where it was.
+            ItemMouseDoubleClickHandler.current!.DoubleClickAction(box, boxPoint);
+            host.Step();
+            Assert.False(box.contentWindow.IsVisible());
+            var scrapPoint = PointOn(scrap);
+            scrapAt = Pixel(scrapPoint);
+            Click(scrapPoint);
             Frame(new InputFrame().Press(MouseButton.Left));
             Frame(new InputFrame().Release(MouseButton.Left));
             Assert.Same(scrap, select.currentItem);
             Click(PointOn(box));
             Assert.Equal(4, ToolboxHelper.GetUnlockedSlots(box));
             Assert.True(GeneralHelper.IsItemDestroyed(scrap));
+            ItemMouseDoubleClickHandler.current!.OpenContentAction(box, boxPoint);
+            host.Step();
             Frame(new InputFrame().MoveTo(away));
+            Assert.Equal(labelArea, label.background.surfaceRect.WorldRect);
             opened = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
         }
         RNG.source = new SystemRandomSource();
@@ -829,8 +838,10 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             # A loaded machine may miss a key press: each is tried again while nothing answers.
             for n in 1 2 3; do key 1; await '^equip screwdriver' 10 && break; done
             for n in 1 2 3; do key 1; await '^unequip screwdriver' 10 && break; done
+            doubleclick {{boxAt.X}} {{boxAt.Y}}
             doubleclick {{scrapAt.X}} {{scrapAt.Y}}
             press {{boxInWindow.X}} {{boxInWindow.Y}}
+            doubleclick {{boxAt.X}} {{boxAt.Y}}
             xdotool mousemove --window "$window" {{(int)away.X}} {{StartLayout.Height - 1 - (int)away.Y}}
             sleep 1
             quit

@@ -90,19 +90,42 @@ public partial class PixelWindow
     }
 
     /// <summary>
-    /// Puts the frame beside a screen rectangle (a good's cells), its top at the rectangle's top: on its right, or on
-    /// its left where the right has no room, then kept inside the game area. The portrait store's fit places instead.
+    /// Puts the frame beside a screen rectangle (a good's cells): on its right, else its left, below or above it,
+    /// the first side where the whole frame stays inside the game area; where none does, the side that leaves the
+    /// most of the rectangle in sight, kept inside the area. The portrait store's fit places instead.
     /// </summary>
     public void PlaceBeside(Rect screenRect, float gap = 2)
     {
         if (FitPortraitBounds()) return;
-        var (x0, _, a, _) = AreaExtent();
+        var (x0, y0, a, b) = AreaExtent();
         var topLeft = InParentSpace(new Vector2(screenRect.XMin, screenRect.YMax));
         var bottomRight = InParentSpace(new Vector2(screenRect.XMax, screenRect.YMin));
-        float fw = FrameSize.X;
-        float x = bottomRight.X + gap;
-        if (x + fw > a && topLeft.X - gap - fw >= x0) x = topLeft.X - gap - fw;
-        anchoredPosition = new Vector2(MathF.Round(x), MathF.Round(topLeft.Y));
+        float fw = FrameSize.X, fh = FrameSize.Y;
+        (float X, float Y)[] sides =
+        [
+            (bottomRight.X + gap, topLeft.Y),
+            (topLeft.X - gap - fw, topLeft.Y),
+            (topLeft.X, bottomRight.Y - gap),
+            (topLeft.X, topLeft.Y + gap + fh),
+        ];
+        float Clamp(float v, float lo, float hi) => hi < lo ? lo : Math.Clamp(v, lo, hi);
+        (float X, float Y) best = sides[0];
+        float bestCover = float.MaxValue;
+        foreach (var (x, y) in sides)
+        {
+            bool inside = x >= x0 && x + fw <= a && y <= y0 && y - fh >= -b;
+            float cx = Clamp(x, x0, a - fw), cy = Clamp(y, fh - b, y0);
+            // How much of the good the frame would hide where it ends up.
+            float w = Math.Max(0, Math.Min(cx + fw, bottomRight.X) - Math.Max(cx, topLeft.X));
+            float h = Math.Max(0, Math.Min(cy, topLeft.Y) - Math.Max(cy - fh, bottomRight.Y));
+            float cover = inside ? -1 : w * h;
+            if (cover < bestCover)
+            {
+                (best, bestCover) = ((x, y), cover);
+                if (inside) break;
+            }
+        }
+        anchoredPosition = new Vector2(MathF.Round(best.X), MathF.Round(best.Y));
         FixBounds();
     }
 
