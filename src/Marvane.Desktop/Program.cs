@@ -56,6 +56,7 @@ public static class Program
         {
             ButtonShowcase.Pressed = caption => Console.Out.WriteLine($"pressed {caption}");
             CatalogueWindow.Pressed = caption => Console.Out.WriteLine($"pressed {caption}");
+            CatalogueWindow.Rolled = identifier => Console.Out.WriteLine($"rolled {identifier}");
             OverlayShowcase.Confirmed = () => Console.Out.WriteLine("confirmed");
             MachineShowcase.Switched = lit => Console.Out.WriteLine(lit ? "lamps lit" : "lamps dark");
             VoyageShowcase.NavLine = line => Console.Out.WriteLine($"nav: {line}");
@@ -161,6 +162,7 @@ public static class Program
                 host.FrameStarting += capture.Deliver;
                 host.FrameStarting += CanvasPass.FollowZoom;
                 if (options.LogClicks) host.FrameDrawn += AnnounceReady(host);
+                using var textRequests = options.LogClicks ? ShownTexts.Listen(host) : null;
                 host.AddPass(new WorldSpritePass());
                 host.AddPass(new CanvasPass());
                 host.AddPass(capture); // reads what the passes above drew: keep it last

@@ -8,7 +8,8 @@ namespace Marvane;
 /// (log lines in their three colours, floating texts in every mode over both cards and on the screen, a hurt
 /// animation), then the end-of-combat panel. Space replays the script once it has played. The game's draws are
 /// seeded as it builds, so every run floats its texts at the same offsets. Number keys put effects on the left
-/// card and letter keys treat it, each change told through the queue and the log (see <see cref="FightSceneDirector"/>).
+/// card and letter keys treat it, each change told through the queue and the log (see <see cref="FightSceneDirector"/>);
+/// H strikes the left card, which wears an armour lining, and the lining's share of the hit plays through the queue.
 /// </summary>
 public static class FightScene
 {
@@ -16,7 +17,12 @@ public static class FightScene
     public const int BuildIndex = 5;
     public const int Seed = 7;
 
-    public const int CardsGridWidth = 10, CardsGridHeight = 3, RightCardColumn = 8;
+    public const int CardsGridWidth = 10, CardsGridHeight = 3, RightCardColumn = 8, LiningColumn = 2;
+
+    /// <summary>What H deals the first card, before its lining takes its share.</summary>
+    public const int StrikeDamage = -20;
+
+    public const string LiningId = "armor_lining";
     public const int LogWidth = 320, LogHeight = 130;
     public const int EndPanelCanvasOrder = 4;
 
@@ -37,9 +43,9 @@ public static class FightScene
     public static FightSceneDirector Build()
     {
         RNG.Seed(Seed);
-        // The scene brings its own effect catalogues: any left from an earlier scene are forgotten first.
+        // The scene brings its own catalogues (the effects, the lining's): any left from an earlier scene are forgotten first.
         DirectoryMaster.Reset();
-        CoreCatalogues.AddEffectCatalogues(new SceneObject("Effects"));
+        CoreCatalogues.Create();
         if (EventSystem.Current == null) new SceneObject("EventSystem").AddComponent<EventSystem>();
         PixelUIScene.Build();
         new SceneObject("Windows").AddComponent<WindowsHandler>();
@@ -58,6 +64,9 @@ public static class FightScene
         var grid = new GameGridInventory(CardsGridWidth, CardsGridHeight);
         Place(grid, director.left, 0);
         Place(grid, director.right, RightCardColumn);
+        // Laid beside the first card, which wears it: the cards carry no slots of their own yet.
+        director.lining = DirectoryMaster.Item(LiningId, true);
+        Place(grid, director.lining, LiningColumn);
         var cards = new PixelWindow(true, Caption("fight_window_title"));
         cards.Attach(grid);
         cards.Show();
@@ -102,6 +111,9 @@ public static class FightScene
 public class FightSceneDirector : Behaviour
 {
     public GameCharacterItem left = null!, right = null!;
+
+    /// <summary>The armour the first card wears.</summary>
+    public GameItem lining = null!;
     public CombatEndedUIController endPanel = null!;
 
     /// <summary>The effect each number key puts on the card.</summary>
@@ -133,6 +145,18 @@ public class FightSceneDirector : Behaviour
             if (Input.GetKeyDown(key)) Put(effect);
         foreach (var (key, effect) in TreatKeys)
             if (Input.GetKeyDown(key)) Treat(effect);
+        if (Input.GetKeyDown(Key.H)) Strike();
+    }
+
+    /// <summary>
+    /// Hits the first card through its lining: the lining's line and float first, when it stopped anything, then the
+    /// card shakes for what got through. Queued behind whatever is playing.
+    /// </summary>
+    public void Strike()
+    {
+        int through = ArmorHelper.DistributeDamageWithEfficiency([lining], FightScene.StrikeDamage, left);
+        QueueHurt(left, Caption("fight_line_struck", left.name, through), "-" + through);
+        ActionQueue.current.Next();
     }
 
     /// <summary>Keeps the effect on the left card.</summary>
@@ -203,7 +227,7 @@ public class FightSceneDirector : Behaviour
             Splash.DisplayFloatText(left, Caption("fight_float_miss"), SplashTextManager.TextMode.Miss);
             Splash.DisplayFloatText(right, Caption("fight_float_stunned"), SplashTextManager.TextMode.Stun);
         });
-        QueueHurt(right);
+        QueueHurt(right, Caption("fight_line_hit"), Caption("fight_float_damage"));
         Queue(0.2, () => Splash.DisplayFloatText(left, Caption("fight_float_armor"), SplashTextManager.TextMode.ArmorDamage));
         Queue(0.25, () =>
         {
@@ -216,7 +240,7 @@ public class FightSceneDirector : Behaviour
     }
 
     /// <summary>The hurt shake: pulsing red and jolting sideways for a second, while the next steps start after 0.4 s.</summary>
-    void QueueHurt(GameCharacterItem target)
+    static void QueueHurt(GameCharacterItem target, string line, string floatText)
     {
         var hurt = new CharacterGameAction(target)
             .ModulateColor(t =>
@@ -228,8 +252,8 @@ public class FightSceneDirector : Behaviour
             .SetSyncTime(0.4, 1)
             .SetBeginFunc(() =>
             {
-                CombatLog.log(Caption("fight_line_hit"));
-                Splash.DisplayFloatText(target, Caption("fight_float_damage"), SplashTextManager.TextMode.Damage);
+                CombatLog.log(line);
+                Splash.DisplayFloatText(target, floatText, SplashTextManager.TextMode.Damage);
             });
         ActionQueue.current.Add(hurt);
     }

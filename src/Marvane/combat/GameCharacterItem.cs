@@ -14,6 +14,7 @@ public partial class GameCharacterItem : GameItemElement, CombatEntity
 
     public const string CURRENT_HUNGER_TAG = "current_hunger";
     public const string CURRENT_THIRST_TAG = "current_thirst";
+    public const string MAX_THIRST_TAG = "max_thirst";
 
     /// <summary>The combat statistics' tags; the character keeps each as an int tag of this name.</summary>
     public const string ACCURACY_TAG = "accuracyPercentage", DODGE_TAG = "dodge";
@@ -54,6 +55,13 @@ public partial class GameCharacterItem : GameItemElement, CombatEntity
     {
         get => GetTagReadonly(CURRENT_THIRST_TAG).valueInt;
         set => ModifyTag(CURRENT_THIRST_TAG, t => t.Enable().SetInt(value));
+    }
+
+    /// <summary>The most water the character can hold; 0 until something sets it.</summary>
+    public int maxThirst
+    {
+        get => GetTagReadonly(MAX_THIRST_TAG).valueInt;
+        set => ModifyTag(MAX_THIRST_TAG, t => t.Enable().SetInt(value));
     }
 
     public bool IsEnemy() => IsTag(ENEMY_TAG);

@@ -120,4 +120,23 @@ public sealed class FightSceneTests : IDisposable
         Assert.Equal(["flashbang_stun", "perk_healthy"], Director.left.abilityEffects.Select(e => e.identifier));
         Assert.Empty(Director.right.abilityEffects);
     }
+
+    [Fact]
+    public void H_strikes_the_first_card_through_its_lining_and_the_lining_line_plays_before_the_hit()
+    {
+        host.Advance(2.5);
+        lines.Clear();
+        var lining = Director.lining;
+        Assert.Equal("armor_lining", lining.identifier);
+        Assert.Same(Director.left.parentInventory, lining.parentInventory);
+        // Every roll succeeds and no mitigation: sweeps 0 to 10 stop a point each of the 20, 9 get through.
+        RNG.source = new ScriptedDraws(0);
+
+        Press(Key.H);
+        host.Advance(1.5);
+
+        Assert.Equal(["Scav's armor was able to defend against 11 damage!", "Scav received 9 damage."], lines);
+        Assert.Equal(89, lining.GetTagReadonly(ArmorHelper.CURRENT_ARMOR_VALUE).valueInt);
+        Assert.Equal(0, Overlay.mouseBlockStacks);
+    }
 }

@@ -40,8 +40,8 @@ public partial class ShippedAssetsTests : IDisposable
                 if (!FixedNames.Contains(path + "/" + entry.Name) && !PortraitAtlas(path)) Assert.Matches(SnakeCase(), entry.Name);
                 var sprite = atlas.Get(entry.Name)!;
                 Assert.Equal((entry.Width, entry.Height), (sprite.Width, sprite.Height));
-                // People are pictures, not goods: no grid shape to read from their cells.
-                if (entry.Width % 16 != 0 || entry.Height % 16 != 0 || entry.Kind == "panel" || entry.Traits != null) continue;
+                // People are pictures, not goods: no grid shape to read from their cells; nor is the liquid laid over a container.
+                if (entry.Width % 16 != 0 || entry.Height % 16 != 0 || entry.Kind is "panel" or "liquid_fill" || entry.Traits != null) continue;
                 int rows = entry.Height / 16;
                 for (int r = 0; r < rows; r++)
                 for (int c = 0; c < entry.Width / 16; c++)
