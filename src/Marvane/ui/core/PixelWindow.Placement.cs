@@ -176,12 +176,14 @@ public partial class PixelWindow
     /// </summary>
     public bool FitPortraitBounds()
     {
-        if (!canMove || widthPixels < 1 || heightPixels < 1 || !PortraitShopLayout.IsPortraitStore) return false;
+        if (!canMove || widthPixels < 1 || heightPixels < 1 || !PortraitShopLayout.IsScene) return false;
         if (portraitFitOnlyInPortraitLayout && PortraitShopLayout.Current == null)
         {
             surfaceRect.LocalScale = Vector3.One;
             return false;
         }
+        // The classic store's windows keep the store's own scale and the places the window rules give them.
+        if (!PortraitShopLayout.IsPortraitStore) return false;
         var frame = PortraitShopViewport.Calculate(Screen.Width, Screen.Height, Screen.SafeArea, out float k);
         var kind = GetPortraitKind();
         var area = kind switch
