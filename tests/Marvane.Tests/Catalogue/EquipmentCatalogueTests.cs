@@ -463,7 +463,7 @@ public class EquipmentCatalogueTests : CatalogueTestBase
         var usable = directory.C4();
         Assert.Equal(("c4", 80L), (usable.spritePath, usable.unitValue));
         Assert.Equal("", usable.name);
-        var carrier = new GameCharacterItem("crew", ItemAtlas, "unknown", "Crew");
+        var carrier = new GameCharacterItem("crew", ItemAtlas, "unknown", "Crew") { name = "Crew" };
         Assert.False(usable.mayItemTargetItemFunc!(usable, carrier));
         Assert.True(usable.maySelectSlotItemFunc!(usable, pocket, null!));
     }
