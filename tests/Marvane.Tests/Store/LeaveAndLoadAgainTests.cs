@@ -46,6 +46,6 @@ public sealed class LeaveAndLoadAgainTests : IDisposable
             Assert.Equal(goods, RegisteredGoods());
         }
         Assert.DoesNotContain(log.Warnings, w => w.Contains("duplicate Directory"));
-        Assert.NotNull(DirectoryMaster.Item("water_bottle"));
+        Assert.True(DirectoryMaster.Has<GameItem>("water_ration"));
     }
 }
