@@ -390,6 +390,9 @@ public class PhoneScreenTests : DayTestBase
         host.Advance(1.6);
         Assert.True(Phone.isTalking);
         Assert.True(mining.dialedBefore);
+        // The number just dialled is in the phone book beside the keypad at once.
+        Assert.True(Phone.phoneBookUIManager!.SceneObject.ActiveSelf);
+        Assert.Equal(["Caulson"], Phone.phoneBookUIManager.Rows().Select(r => r.title!.Content));
         Assert.Same(mining, Phone.currentPhoneClient);
         Assert.Equal(LocHelper.GetLocalizedDialoguePhone("caulson_regular1"), DialoguePhoneUIManager.Instance!.currentDialog!.plainText);
 
