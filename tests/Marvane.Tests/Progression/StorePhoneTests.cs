@@ -481,6 +481,29 @@ public class PhoneScreenTests : DayTestBase
     }
 
     [Fact]
+    public void SpaceAfterAClickedKeyAdvancesTheLineAndPressesNoKey()
+    {
+        Phone.OpenUI();
+        host.Step();
+        var one = Phone.phonePanel!.GetComponentsInChildren<PhoneButton>(true).Single(b => b.number == 1);
+        var at = ((RectTransform)one.Transform).WorldRect.Center;
+        Input.Feed(new InputFrame().MoveTo(at).Press(Key.Mouse0));
+        host.Step();
+        Input.Feed(new InputFrame().MoveTo(at).Release(Key.Mouse0));
+        host.Step();
+        Assert.Equal(1L, Phone.currentNumber);
+
+        for (int i = 0; i < 3; i++)
+        {
+            Input.Feed(new InputFrame().Press(Key.Space));
+            host.Step();
+            Input.Feed(new InputFrame().Release(Key.Space));
+            host.Step();
+        }
+        Assert.Equal(1L, Phone.currentNumber);
+    }
+
+    [Fact]
     public void TheKeyboardsKeypadPressesTheOnScreenKeyOnlyWhileThePhoneIsShown()
     {
         void Keypad5()
