@@ -433,6 +433,20 @@ public class CounterSequenceTests : DayTestBase
     }
 
     [Fact]
+    public void TakingUpTheGunPutsTheOpenDealSheetAwaySoItHidesNothingOfTheClient()
+    {
+        CallAndArrive();
+        var sheet = NegociationUIManager.Instance!;
+        sheet.OpenUI();
+        Assert.True(sheet.uiObject!.ActiveInHierarchy);
+        Counter.EnterShootingMode();
+        host.Advance(1);
+        Assert.True(Counter.isShootingMode);
+        Assert.False(sheet.uiObject.ActiveInHierarchy);
+        Assert.False(BargainUIManager.Instance!.uiObject!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void TheShotWoundsFellsAndBringsTheOfficerAndHolsteringAfterItSendsNobodyAway()
     {
         var client = CallAndArrive();
