@@ -12,7 +12,7 @@ namespace Marvane;
 public class PortraitOutingLayout : Behaviour
 {
     public const float FundsInterval = 0.25f;
-    public const string FundsPrefix = "资金 ";
+    public const string FundsPrefix = PortraitShopLayout.FundsCaption + " ";
     public const int PocketSpacing = 8;
 
     static PortraitOutingLayout? current;

@@ -6,19 +6,6 @@ namespace Marvane.Tests.Catalogue;
 /// <summary>What the older catalogue's goods do: what its containers let in, the wound agents, the throwables and the projector, the guns and plates, the documents and the scrap heap.</summary>
 public class UnusedGoodsTests : CatalogueTestBase
 {
-    /// <summary>A raid whose casts succeed or fail as the test says, recording what was cast.</summary>
-    sealed class ScriptedRaid : RaidManager
-    {
-        public bool succeed;
-        public readonly List<(GameItem Ability, GameItem Target)> casts = new();
-
-        public override bool CastAbility(GameItem abilityItem, GameItem targetItem)
-        {
-            casts.Add((abilityItem, targetItem));
-            return succeed;
-        }
-    }
-
     readonly ScriptedRaid raid = new();
     readonly OverlayHandler overlay;
 
@@ -132,9 +119,9 @@ public class UnusedGoodsTests : CatalogueTestBase
         Assert.True(Takes(grid, Make("organ_liver", owned: false)));
         Assert.False(Takes(grid, Make("kitchen_knife")));
         Assert.Equal(0, GraphUtils.TryAcceptAll(grid, heart));
-        Assert.True(heart.IsTag(UnusedDirectory.IS_ORGAN_STORE_IN_TRANSPORT_CONTAINER));
+        Assert.True(heart.IsTag(OrganHelper.IS_ORGAN_STORE_IN_TRANSPORT_CONTAINER));
         Assert.True(grid.Expel(heart));
-        Assert.False(heart.IsTag(UnusedDirectory.IS_ORGAN_STORE_IN_TRANSPORT_CONTAINER));
+        Assert.False(heart.IsTag(OrganHelper.IS_ORGAN_STORE_IN_TRANSPORT_CONTAINER));
         Assert.Equal(300, heart.unitValue);
     }
 
@@ -180,7 +167,7 @@ public class UnusedGoodsTests : CatalogueTestBase
 
     GameCharacterItem Character(bool enemy)
     {
-        var character = new GameCharacterItem("crew", ItemDirectory.PlaceholderAtlasPath, ItemDirectory.PlaceholderSpriteName, "Crew");
+        var character = new GameCharacterItem("crew", ItemDirectory.PlaceholderAtlasPath, ItemDirectory.PlaceholderSpriteName, "Crew") { name = "Crew" };
         GeneralHelper.SetItemOwned(character, true);
         if (enemy) character.EnableTag("enemy");
         return character;

@@ -131,9 +131,9 @@ public class CommissaryTests : StoreTestBase
     }
 
     [Theory]
-    [InlineData("sold out", "商品已售罄", "这件商品暂时没有库存。")]
-    [InlineData("short", "兑换券不足", "兑换券不足，无法购买这件商品。")]
-    [InlineData("full ground", "空间不足", "地面空间不足，请先移动物品再购买。")]
+    [InlineData("sold out", "Sold out", "This item is out of stock for now.")]
+    [InlineData("short", "Not enough tokens", "You do not have enough tokens to buy this item.")]
+    [InlineData("full ground", "No room", "There is no room on the floor. Move some things first, then buy.")]
     public void A_refused_purchase_says_why_and_changes_nothing(string why, string heading, string body)
     {
         Data.redeemedCredit = why == "short" ? 29 : 100;

@@ -53,8 +53,8 @@ public sealed class PortraitOutingLayoutTests : PortraitStoreTest
         Assert.Equal(k, ground.surfaceRect.LocalScale.X, 4);
         Assert.Equal(corner.X, ground.surfaceRect.Position.X, 2);
         Assert.Equal(corner.Y, ground.surfaceRect.Position.Y, 2);
-        Assert.Equal("资金 1234", outing.scavengingFunds!.Content);
-        Assert.Equal("资金 1234", outing.commissaryFunds!.Content);
+        Assert.Equal("Funds 1234", outing.scavengingFunds!.Content);
+        Assert.Equal("Funds 1234", outing.commissaryFunds!.Content);
 
         // Out and unchanged: no layout, the grid stays; the funds follow on their timer.
         int laid = outing.layouts;
@@ -64,7 +64,7 @@ public sealed class PortraitOutingLayoutTests : PortraitStoreTest
         Assert.Same(grid, ground.childElement);
         PlayerStore.Instance.playerCash = 99;
         host.Advance(0.3);
-        Assert.Equal("资金 99", outing.inventorFunds!.Content);
+        Assert.Equal("Funds 99", outing.inventorFunds!.Content);
 
         // Back inside: the store is laid out in the first layout after the return only.
         var front = Hub.frontInvWindow!;
