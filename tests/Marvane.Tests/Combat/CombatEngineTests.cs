@@ -18,9 +18,9 @@ public sealed class CombatEngineTests : IDisposable
     List<string> Lines => world.Lines;
 
     /// <summary>A fighter from "name:reaction:actions".</summary>
-    static GameCharacterItem Parse(string spec)
+    static GameCharacterItem Parse(string row)
     {
-        var parts = spec.Split(':');
+        var parts = row.Split(':');
         return Fighter(parts[0], int.Parse(parts[1]), int.Parse(parts[2]));
     }
 
