@@ -1,0 +1,460 @@
+using System.Diagnostics;
+using Marvane.Engine;
+using Marvane.Tests.Engine.Storage;
+using Marvane.Tests.Store;
+
+namespace Marvane.Tests.Autoplay;
+
+/// <summary>
+/// Plays seeded runs of the store headless, through the calls the screens and props make when a player uses them:
+/// the new-game hand-over, the shutter's switch, the bell, the choice bubbles, the quick transfer of a good, the deal
+/// sheet's and the bargain panel's buttons, the counter's alarm and dismiss buttons, the bedroll, End Day and the
+/// morning report. A press a player could not make at that moment (a hidden or disabled button, a prop under a
+/// question) is never made. Every night the run's invariants are checked; the first breach stops the play.
+/// </summary>
+public sealed class Autoplayer : IDisposable
+{
+    /// <summary>Seconds of one frame: coarser than the window's, the timers and walks only need their sums.</summary>
+    public static float FrameSeconds = float.Parse(Environment.GetEnvironmentVariable("AP_FRAME") ?? "0.05", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Seconds waited at a time while nothing can be done: a walk, a line, the shutter.</summary>
+    public static float IdleSeconds = float.Parse(Environment.GetEnvironmentVariable("AP_IDLE") ?? "0.25", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>Game seconds a day may take before the player is deemed stuck.</summary>
+    public const float DayLimitSeconds = 3600;
+
+    /// <summary>Moves made with one client before the player sends it away.</summary>
+    const int MovesPerClient = 14;
+
+    readonly HeadlessHost host = new();
+    readonly LogWatch log = new();
+    readonly Action<string>? progress;
+    Random pick = new(0);
+
+    public int Seed { get; private set; }
+
+    /// <summary>Everything the play found so far.</summary>
+    public AutoplayReport Report { get; }
+
+    public Ledger Ledger { get; } = new();
+
+    /// <summary>Run after every press of the deal sheet: the checker's own test breaks the run here on purpose.</summary>
+    public Action? AfterDeal { get; set; }
+
+    public Autoplayer(int seed, Action<string>? progress = null)
+    {
+        this.progress = progress;
+        Report = new AutoplayReport(seed);
+        Seed = seed;
+    }
+
+    static PlayerStore Run => PlayerStore.Instance;
+
+    static MarvaneEntry Hub => MarvaneEntry.Instance ?? throw new InvalidOperationException("no store hub");
+
+    float dayClock;
+    int frames;
+
+    /// <summary>Plays <paramref name="days"/> days, starting new runs after endings; stops at the first breach.</summary>
+    public AutoplayReport Play(int days)
+    {
+        try
+        {
+            StartRun(Seed, first: true);
+            for (int played = 0; played < days && Report.Breach == null; played++)
+            {
+                var watch = Stopwatch.StartNew();
+                int day = Day;
+                var ended = PlayDay();
+                watch.Stop();
+                Report.DayMilliseconds.Add(watch.Elapsed.TotalMilliseconds);
+                Report.DaysPlayed++;
+                progress?.Invoke($"seed {Report.Seed} run {Seed} day {day}: {(ended != null ? "ended (" + ended + ")" : "done")}, "
+                                 + $"cash {(PlayerStore.IsInstanceExist() ? Run.playerCash : 0)}, {watch.ElapsedMilliseconds} ms ({frames} frames, {dayClock:0} s)"
+                                 + (Report.Breach != null ? ", breach" : ""));
+                if (Report.Breach != null || ended == null) continue;
+                Report.Endings.Add(ended);
+                if (GameOverUIManager.Instance!.continuePlayButton is { ActiveSelf: true } keepPlaying)
+                    Click(keepPlaying.GetComponent<Button>()!);
+                else StartRun(Seed + 1_000_003, first: false);
+            }
+        }
+        catch (Exception e)
+        {
+            Breach("the play threw " + e);
+        }
+        Report.Errors.AddRange(log.Errors);
+        return Report;
+    }
+
+    // ---- the run ----
+
+    TempDataFolder? data;
+
+    /// <summary>
+    /// A new run from the main menu: on the first, the program's start on a fresh data folder (most seeds as a player
+    /// who has started a run before); later, the game-over screen's way back to the menu.
+    /// </summary>
+    void StartRun(int seed, bool first)
+    {
+        Seed = seed;
+        pick = new Random(seed);
+        RNG.Seed(seed);
+        Ledger.Close();
+        if (first)
+        {
+            StoreKit.ResetStatics();
+            data = new TempDataFolder();
+            SaveFiles.RetryDelayMilliseconds = 0;
+            Screen.SetSize(MarvaneEntry.FrameWidth, MarvaneEntry.FrameHeight);
+            PixelArtFrame.InterfaceAtZoom = true;
+            DialogOptions.Reset();
+            MenuScene.Register();
+            StoreScene.Register();
+            if (pick.Next(4) != 0) SaveFiles.IndexSave(SaveFiles.TotalRunCountKey, 1);
+            host.Runtime.LoadScene(MenuScene.Name);
+            Settle();
+        }
+        else
+        {
+            Click(GameOverUIManager.Instance!.uiPanel!.GetComponentsInChildren<Button>().First(b => b.SceneObject.Name == "Main menu"));
+            for (int i = 0; i < 40 && MainMenuUIController.Instance is not { IsDestroyed: false }; i++) Frame(FrameSeconds);
+        }
+        if (MainMenuUIController.Instance is not { IsDestroyed: false } menu)
+        {
+            Breach("the main menu never opened");
+            return;
+        }
+        var game = new NewGame(pick);
+        if (!game.Make(menu, Settle))
+        {
+            Breach("the new-game panel refused the run " + game);
+            return;
+        }
+        for (int i = 0; i < 40 && !(MarvaneEntry.Instance is { IsDestroyed: false } && PlayerStore.IsInstanceExist()); i++) Frame(FrameSeconds);
+        Settle();
+        if (MarvaneEntry.Instance is not { IsDestroyed: false })
+        {
+            Breach("the store never opened for the run " + game);
+            return;
+        }
+        // The pointer rests outside the window: the player acts through the calls, not by pointing.
+        Input.Feed(new InputFrame().MoveTo(-50, -50));
+        log.Clear();
+        Ledger.Reset(Run.playerCash);
+        Report.Runs.Add(game.ToString());
+    }
+
+    /// <summary>One day from the morning report to the next; the ending's identifier when the run ended.</summary>
+    string? PlayDay()
+    {
+        dayClock = 0;
+        frames = 0;
+        CloseMorningScreens();
+        if (!Open()) return Ending();
+        while (Run.storeState == PlayerStore.StoreState.OPEN && Report.Breach == null)
+        {
+            if (Ending() is { } over) return over;
+            Wait(Tick() ? FrameSeconds : IdleSeconds);
+            if (dayClock > DayLimitSeconds)
+            {
+                Breach("the day never ended: " + Situation());
+                return null;
+            }
+        }
+        if (Ending() is { } ending) return ending;
+        if (Report.Breach != null) return null;
+        Night();
+        return Ending();
+    }
+
+    string? Ending() => GameOverUIManager.Instance is { IsDestroyed: false, IsShown: true } ? log.LastEnding ?? "unknown" : null;
+
+    void CloseMorningScreens()
+    {
+        if (StartOfDayUIManager.Instance is { UIPanel.ActiveSelf: true } report) report.OnStartDayButtonClicked();
+        if (AdvCalendarUIManager.Instance is { IsOpen: true } calendar) calendar.CloseUI();
+        Settle();
+    }
+
+    /// <summary>The shutter's switch, until the store is open and the shutter still.</summary>
+    bool Open()
+    {
+        var shutter = Prop<StoreShutterButton>();
+        ClickProp(shutter);
+        AnswerQuestion(true);
+        for (int i = 0; i < 200 && (Run.storeState != PlayerStore.StoreState.OPEN || Run.lockShutterButtonFlag > 0); i++)
+        {
+            Wait(FrameSeconds * 4);
+            if (Ending() != null) return false;
+        }
+        if (Run.storeState != PlayerStore.StoreState.OPEN) Breach("the shutter did not open: " + Situation());
+        return Run.storeState == PlayerStore.StoreState.OPEN;
+    }
+
+    int movesWithClient;
+    StoreClientInstance? lastClient;
+
+    /// <summary>One decision while the store is open; false when nothing could be done yet.</summary>
+    bool Tick()
+    {
+        if (AnswerQuestion(pick.Next(4) != 0)) return true;
+        var dialog = DialogUIManager.Instance;
+        if (dialog is { isChoiceBubbleShown: true })
+        {
+            var open = dialog.dialogChoiceBubbles.Where(b => b.SceneObject.ActiveInHierarchy && b.IsInteractable()).ToList();
+            if (open.Count > 0)
+            {
+                var choice = open[pick.Next(open.Count)];
+                Ledger.Call(this, $"choice '{choice.label}'", choice.OnDialogChoiceClick);
+                return true;
+            }
+        }
+        // The player reads faster than the lines type: a press shows the whole line, and moves on when the
+        // conversation waits for one.
+        if (dialog is { currentDialog: not null, isChoiceBubbleShown: false }
+            && (dialog.isWaitingForManualAdvance || dialog.clientBubble is { IsTyping: true } || dialog.playerBubble is { IsTyping: true }
+                || dialog.secBubble is { IsTyping: true }))
+        {
+            StoreUIManager.Instance!.AdvanceDialogueFromInput();
+            return true;
+        }
+        if (WildUIManager.Instance is { IsDestroyed: false, IsOpen: true } network)
+        {
+            // The broker's network: a few looks and purchases, then the player closes it.
+            var buttons = network.panel != null ? Buttons(network.panel).ToList() : [];
+            if (buttons.Count > 0 && pick.Next(3) != 0)
+            {
+                var button = buttons[pick.Next(buttons.Count)];
+                Ledger.Call(this, $"the network's '{button.SceneObject.Name}'", () => Press(button));
+            }
+            else StoreUIManager.Instance!.ResolveEscape();
+            return true;
+        }
+        if (Busy()) return false;
+        var client = Run.currentClientInstance;
+        if (client == null)
+        {
+            if (Run.storeClientManager.clientStack.Count > 0)
+            {
+                Ledger.Settled();
+                ClickProp(Prop<StoreBell>());
+                return true;
+            }
+            Close();
+            return true;
+        }
+        if (!Run.isClientArrived || dialog?.currentDialog != null) return false;
+        if (!ReferenceEquals(client, lastClient))
+        {
+            lastClient = client;
+            movesWithClient = 0;
+            Report.ClientsServed++;
+        }
+        movesWithClient++;
+        if (movesWithClient > MovesPerClient || pick.Next(10) == 0)
+        {
+            if (!Run.IsClientDimissable()) return false;
+            ClickProp(pick.Next(2) == 0 ? Prop<StoreBell>() : Prop<StoreDismissButton>());
+            AnswerQuestion(true);
+            return true;
+        }
+        return CounterMove(client);
+    }
+
+    /// <summary>Something runs that a player waits for: a walk, a black screen, the shutter, an arrest.</summary>
+    static bool Busy() =>
+        Run.lockNextBellFlag > 0 || Run.lockShutterButtonFlag > 0 || Run.isClientBeingArrested || Run.isHandlingShootout
+        || StoreUIManager.Instance is { isBlackscreenRunning: true };
+
+    /// <summary>One seeded move at the counter among those the counter offers now.</summary>
+    bool CounterMove(StoreClientInstance client)
+    {
+        var moves = new List<Func<bool>>
+        {
+            PressDealButton, PressDealButton, PressDealButton,
+            () => MoveClientGood(), () => MoveClientGood(),
+            () => OfferOwnGood(client.storeClient), () => OfferOwnGood(client.storeClient),
+            TakeBackOwnGood,
+        };
+        if (pick.Next(40) == 0) moves.Add(ReportClient);
+        for (int tries = 0; tries < 4; tries++)
+            if (moves[pick.Next(moves.Count)]()) return true;
+        return false;
+
+        bool ReportClient()
+        {
+            ClickProp(Prop<StoreSecButton>());
+            AnswerQuestion(true);
+            // The officers' verdict pays the reward or takes the fine once they have left.
+            if (client.storeClient is { reported: true } reported) Ledger.Await("the report of " + reported.identifier);
+            return true;
+        }
+    }
+
+    /// <summary>A shown, enabled button of the deal sheet or the bargain panel.</summary>
+    bool PressDealButton()
+    {
+        var buttons = new List<Button>();
+        if (NegociationUIManager.Instance is { uiObject: { } sheet } && sheet.ActiveInHierarchy) buttons.AddRange(Buttons(sheet));
+        if (BargainUIManager.Instance is { } bargain && bargain.SceneObject.ActiveInHierarchy) buttons.AddRange(Buttons(bargain.SceneObject));
+        if (buttons.Count == 0) return false;
+        var button = buttons[pick.Next(buttons.Count)];
+        Ledger.Press(this, button, () =>
+        {
+            Press(button);
+            AfterDeal?.Invoke();
+        });
+        return true;
+    }
+
+    static IEnumerable<Button> Buttons(SceneObject root) =>
+        root.GetComponentsInChildren<Button>(includeInactive: false).Where(b => b.IsActiveAndEnabled && b.IsInteractable());
+
+    /// <summary>One of the client's goods on the front counter onto the back counter.</summary>
+    bool MoveClientGood()
+    {
+        var goods = Hub.frontInvinvElement!.childItems.Where(i => !GeneralHelper.IsItemOwned(i)).ToList();
+        if (goods.Count == 0) return false;
+        return QuickTransfer(goods[pick.Next(goods.Count)]);
+    }
+
+    /// <summary>One of the player's goods from the inventory or the showcase onto the back counter, one the client buys if any.</summary>
+    bool OfferOwnGood(StoreClient? client)
+    {
+        var goods = new List<GameItem>();
+        goods.AddRange(Hub.invElement!.childItems);
+        goods.AddRange(Hub.showcaseElement!.childItems);
+        goods.RemoveAll(g => !GeneralHelper.IsItemOwned(g) || !g.MayRemove());
+        if (goods.Count == 0) return false;
+        var wanted = client == null ? [] : goods.Where(client.IsClientBuyingThisItem).ToList();
+        var good = wanted.Count > 0 && pick.Next(4) != 0 ? wanted[pick.Next(wanted.Count)] : goods[pick.Next(goods.Count)];
+        return QuickTransfer(good, ItemQuickTransferAltHandler1.current);
+    }
+
+    bool TakeBackOwnGood()
+    {
+        var goods = Hub.backInvinvElement!.childItems.Where(GeneralHelper.IsItemOwned).ToList();
+        if (goods.Count == 0) return false;
+        return QuickTransfer(goods[pick.Next(goods.Count)]);
+    }
+
+    /// <summary>The modifier-held click on a good: the whole stack along the handler's table.</summary>
+    bool QuickTransfer(GameItem good, ItemQuickTransferBase? handler = null)
+    {
+        handler ??= ItemQuickTransferHandler.current;
+        if (handler == null || good is not GameItemElement element || !good.MayRemove()) return false;
+        var before = good.parentInventory;
+        Ledger.Call(this, $"moving '{good.identifier}' #{good.uniqueId}", () => handler.Transfer(good, element.handler.FindParentWindow()));
+        return !ReferenceEquals(before, good.parentInventory);
+    }
+
+    void Close()
+    {
+        Ledger.Settled();
+        ClickProp(Prop<StoreShutterButton>());
+        AnswerQuestion(true);
+    }
+
+    /// <summary>After closing: the bedroll, the services, End Day, the night and the morning.</summary>
+    void Night()
+    {
+        Wait(StoreShutterButton.Instance!.duration + StoreShutterButton.DismissAfterClosing + 0.2f);
+        ClickProp(Prop<StoreBedroll>());
+        var screen = EndOfDayUIManager.Instance!;
+        if (!screen.isOpen)
+        {
+            Breach("the bedroll opened no end-of-day screen: " + Situation());
+            return;
+        }
+        // A purse too short for what could be switched off: the player switches the optional services off.
+        if (screen.endDayButton is { Interactable: false })
+            foreach (var row in screen.serviceElements)
+                if (row.toggle is { IsOn: true, Interactable: true } toggle) toggle.IsOn = false;
+        if (screen.endDayButton is not { Interactable: true } endDay)
+        {
+            Breach("End Day stays refused with every service off: " + Situation());
+            return;
+        }
+        Ledger.BeginNight(this, EndOfDayUIManager.TotalCost());
+        Press(endDay);
+        Wait(EndOfDayUIManager.FadeSeconds * 2 + EndOfDayUIManager.HoldSeconds + 0.3f);
+        if (Ending() != null) return;
+        Ledger.EndNight(this);
+        CloseMorningScreens();
+        RunChecks.Nightly(this);
+        Input.Feed(new InputFrame().MoveTo(-50, -50));
+        Settle();
+    }
+
+    // ---- input ----
+
+    /// <summary>A click on a prop, as the pointer gives it.</summary>
+    void ClickProp(Component prop) =>
+        Ledger.Call(this, "a click on " + prop.SceneObject.Name, prop.SceneObject.GetComponent<Interactable>()!.HandleClick);
+
+    /// <summary>A left click on what the pointer is over.</summary>
+    public static void Click(IPointerClickHandler target) => target.OnPointerClick(new PointerEventData(EventSystem.Current!) { Button = PointerButton.Left });
+
+    static void Press(Button button) => Click(button);
+
+    /// <summary>The store's question or notice on show is answered; false when none was on show.</summary>
+    bool AnswerQuestion(bool yes)
+    {
+        if (ShopActionConfirmDialog.Current is not { IsOpen: true } dialog) return false;
+        var cancel = dialog.cancel is { } c && c.IsActiveAndEnabled ? c : null;
+        var answer = yes || cancel == null ? dialog.confirm! : cancel;
+        Ledger.Call(this, $"answering '{dialog.body?.Content}' with {answer.SceneObject.Name}", () => Press(answer));
+        return true;
+    }
+
+    static T Prop<T>() where T : Component =>
+        Hub.storeInteractables!.GetComponentInChildren<T>(includeInactive: true) ?? throw new InvalidOperationException("the store has no " + typeof(T).Name);
+
+    /// <summary>Time passes in frames of at most <see cref="IdleSeconds"/>.</summary>
+    void Wait(float seconds)
+    {
+        for (float left = seconds; left > 1e-4f; left -= IdleSeconds) Frame(Math.Min(left, IdleSeconds));
+    }
+
+    void Frame(float seconds)
+    {
+        host.Step(seconds);
+        frames++;
+        dayClock += seconds;
+        Ledger.Observe(this);
+    }
+
+    /// <summary>A few frames for what a press started to settle.</summary>
+    void Settle() => Wait(FrameSeconds * 2);
+
+    // ---- findings ----
+
+    public int Day => StoreStation.Instance.GetDayCounter();
+
+    /// <summary>Records the first breach, with the seed and the day.</summary>
+    public void Breach(string what)
+    {
+        Report.Breach ??= $"seed {Report.Seed} (run seed {Seed}), day {(PlayerStore.IsInstanceExist() ? Day : 0)}: {what}\n  the last lines logged:\n    {log.Recent}";
+    }
+
+    public string Situation()
+    {
+        var run = Run;
+        return $"state {run.storeState}, client {run.currentClientInstance?.storeClient?.identifier ?? "none"} (arrived {run.isClientArrived}, "
+               + $"dismissable {run.IsClientDimissable()}), queue {run.storeClientManager.clientStack.Count}, bell lock {run.lockNextBellFlag}, "
+               + $"shutter lock {run.lockShutterButtonFlag}, line '{DialogUIManager.Instance?.currentDialog?.plainText}'";
+    }
+
+    internal HeadlessHost Host => host;
+
+    internal LogWatch Log => log;
+
+
+    public void Dispose()
+    {
+        data?.Dispose();
+        log.Dispose();
+        StoreKit.ResetStatics();
+    }
+}
