@@ -34,17 +34,25 @@ for (int seed = first; seed < first + seeds; seed++)
     reports.Add(report);
     if (report.Breach != null) Console.WriteLine("BREACH " + report.Breach);
     foreach (var error in report.Errors) Console.WriteLine("ERROR " + error);
+    if (Environment.GetEnvironmentVariable("MARVANE_AUTOPLAY_LEDGER") == "1")
+        foreach (var g in player.Ledger.Moves.GroupBy(m => string.Join(' ', m.Source.Split(' ').Take(2))).OrderBy(g => g.Sum(m => m.Amount)))
+            Console.WriteLine($"LEDGER {g.Key}: {g.Sum(m => m.Amount)} in {g.Count()}");
+    if (Environment.GetEnvironmentVariable("MARVANE_AUTOPLAY_LEDGER") == "1")
+        foreach (var (call, count) in player.Ledger.Calls.OrderByDescending(c => c.Value)) Console.WriteLine($"CALL {call}: {count}");
+    if (Environment.GetEnvironmentVariable("MARVANE_AUTOPLAY_WARNINGS") == "1")
+        foreach (var (text, count) in report.Warnings.OrderByDescending(w => w.Value)) Console.WriteLine($"WARNING x{count} {text}");
 }
 
 Console.WriteLine();
-Console.WriteLine("| seed | days played | clients served | endings | errors | breaches | ms per day (median) | ms per day (worst) |");
-Console.WriteLine("|---|---|---|---|---|---|---|---|");
+Console.WriteLine("| seed | days played | clients served | endings | errors | breaches | ms per day (median) | ms per day (worst) | ms per night's checks (median) |");
+Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
 foreach (var r in reports)
     Console.WriteLine($"| {r.Seed} | {r.DaysPlayed} | {r.ClientsServed} | {r.Endings.Count}{(r.Endings.Count > 0 ? " (" + string.Join(", ", r.Endings) + ")" : "")} | "
-                      + $"{r.Errors.Count} | {(r.Breach == null ? 0 : 1)} | {r.MedianMilliseconds:0} | {r.WorstMilliseconds:0} |");
+                      + $"{r.Errors.Count} | {(r.Breach == null ? 0 : 1)} | {r.MedianMilliseconds:0} | {r.WorstMilliseconds:0} | {AutoplayReport.Median(r.CheckMilliseconds):0} |");
 var all = reports.SelectMany(r => r.DayMilliseconds).ToList();
 Console.WriteLine($"| all | {reports.Sum(r => r.DaysPlayed)} | {reports.Sum(r => r.ClientsServed)} | {reports.Sum(r => r.Endings.Count)} | "
-                  + $"{reports.Sum(r => r.Errors.Count)} | {reports.Count(r => r.Breach != null)} | {AutoplayReport.Median(all):0} | {(all.Count > 0 ? all.Max() : 0):0} |");
+                  + $"{reports.Sum(r => r.Errors.Count)} | {reports.Count(r => r.Breach != null)} | {AutoplayReport.Median(all):0} | {(all.Count > 0 ? all.Max() : 0):0} | "
+                  + $"{AutoplayReport.Median(reports.SelectMany(r => r.CheckMilliseconds).ToList()):0} |");
 return reports.Any(r => r.Breach != null || r.Errors.Count > 0) ? 1 : 0;
 
 static bool Positive(string? value, out int result) =>

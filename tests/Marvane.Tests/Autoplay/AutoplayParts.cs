@@ -12,7 +12,12 @@ public sealed class AutoplayReport(int seed)
     public List<string> Endings { get; } = [];
     public List<string> Errors { get; } = [];
     public string? Breach { get; set; }
+    /// <summary>Each day's play, the night's checks left out.</summary>
     public List<double> DayMilliseconds { get; } = [];
+
+    /// <summary>Each night's checks.</summary>
+    public List<double> CheckMilliseconds { get; } = [];
+    public Dictionary<string, int> Warnings { get; } = new();
 
     public double MedianMilliseconds => Median(DayMilliseconds);
 
@@ -47,6 +52,9 @@ public sealed class LogWatch : IDisposable
 
     public string? LastEnding { get; private set; }
 
+    /// <summary>Warnings by their start, counted: not faults by themselves, but where to look.</summary>
+    public Dictionary<string, int> Warnings { get; } = new();
+
     readonly Queue<string> recent = new();
 
     /// <summary>The last lines the game logged, for a breach's report.</summary>
@@ -57,6 +65,13 @@ public sealed class LogWatch : IDisposable
         recent.Enqueue(text.Length > 160 ? text[..160] : text);
         while (recent.Count > 12) recent.Dequeue();
         if (type == LogType.Info && text.StartsWith("Game over: ", StringComparison.Ordinal)) LastEnding = text["Game over: ".Length..];
+        if (type == LogType.Warning)
+        {
+            string key = (text.Length > 90 ? text[..90] : text)
+                         + (PlayerStore.IsInstanceExist() ? " [client " + PlayerStore.Instance.currentClientInstance?.storeClient?.identifier + ", front "
+                            + MarvaneEntry.Instance?.frontInvinvElement?.childItems.Count + "]" : "");
+            Warnings[key] = Warnings.GetValueOrDefault(key) + 1;
+        }
         if (type is not (LogType.Error or LogType.Exception)) return;
         if (Allowed.Any(a => text.StartsWith(a.Start, StringComparison.Ordinal))) return;
         errors.Add(type == LogType.Exception ? text + "\n" + stack : text + "\n" + FirstFrames(stack));

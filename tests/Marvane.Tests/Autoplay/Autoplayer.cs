@@ -53,6 +53,7 @@ public sealed class Autoplayer : IDisposable
     static MarvaneEntry Hub => MarvaneEntry.Instance ?? throw new InvalidOperationException("no store hub");
 
     float dayClock;
+    TimeSpan checkTime;
     int frames;
 
     /// <summary>Plays <paramref name="days"/> days, starting new runs after endings; stops at the first breach.</summary>
@@ -65,12 +66,15 @@ public sealed class Autoplayer : IDisposable
             {
                 var watch = Stopwatch.StartNew();
                 int day = Day;
+                checkTime = TimeSpan.Zero;
+                FrameTime = TimeSpan.Zero;
                 var ended = PlayDay();
                 watch.Stop();
-                Report.DayMilliseconds.Add(watch.Elapsed.TotalMilliseconds);
+                Report.DayMilliseconds.Add((watch.Elapsed - checkTime).TotalMilliseconds);
                 Report.DaysPlayed++;
                 progress?.Invoke($"seed {Report.Seed} run {Seed} day {day}: {(ended != null ? "ended (" + ended + ")" : "done")}, "
-                                 + $"cash {(PlayerStore.IsInstanceExist() ? Run.playerCash : 0)}, {watch.ElapsedMilliseconds} ms ({frames} frames, {dayClock:0} s)"
+                                 + $"cash {(PlayerStore.IsInstanceExist() ? Run.playerCash : 0)}, {(watch.Elapsed - checkTime).TotalMilliseconds:0} ms "
+                                 + $"({frames} frames in {FrameTime.TotalMilliseconds:0} ms, {dayClock:0} s; the night's checks {checkTime.TotalMilliseconds:0} ms)"
                                  + (Report.Breach != null ? ", breach" : ""));
                 if (Report.Breach != null || ended == null) continue;
                 Report.Endings.Add(ended);
@@ -84,6 +88,7 @@ public sealed class Autoplayer : IDisposable
             Breach("the play threw " + e);
         }
         Report.Errors.AddRange(log.Errors);
+        foreach (var (text, count) in log.Warnings) Report.Warnings[text] = count;
         return Report;
     }
 
@@ -143,6 +148,7 @@ public sealed class Autoplayer : IDisposable
         log.Clear();
         Ledger.Reset(Run.playerCash);
         Report.Runs.Add(game.ToString());
+        progress?.Invoke($"seed {Report.Seed} run {Seed}: a new run, {game}");
     }
 
     /// <summary>One day from the morning report to the next; the ending's identifier when the run ended.</summary>
@@ -151,6 +157,7 @@ public sealed class Autoplayer : IDisposable
         dayClock = 0;
         frames = 0;
         CloseMorningScreens();
+        if (pick.Next(2) == 0) Tidy();
         if (!Open()) return Ending();
         while (Run.storeState == PlayerStore.StoreState.OPEN && Report.Breach == null)
         {
@@ -205,7 +212,7 @@ public sealed class Autoplayer : IDisposable
             var open = dialog.dialogChoiceBubbles.Where(b => b.SceneObject.ActiveInHierarchy && b.IsInteractable()).ToList();
             if (open.Count > 0)
             {
-                var choice = open[pick.Next(open.Count)];
+                var choice = Prefer(dialog, open) ?? open[pick.Next(open.Count)];
                 Ledger.Call(this, $"choice '{choice.label}'", choice.OnDialogChoiceClick);
                 return true;
             }
@@ -249,6 +256,7 @@ public sealed class Autoplayer : IDisposable
         {
             lastClient = client;
             movesWithClient = 0;
+            Ledger.Visit(client.storeClient?.identifier);
             Report.ClientsServed++;
         }
         movesWithClient++;
@@ -262,24 +270,43 @@ public sealed class Autoplayer : IDisposable
         return CounterMove(client);
     }
 
+    /// <summary>The answer a player who means to keep the store gives most of the time: the rent is paid when it can be.</summary>
+    DialogChoiceBubble? Prefer(DialogUIManager dialog, List<DialogChoiceBubble> open)
+    {
+        if (pick.Next(10) == 0 || dialog.currentDialog is not { } node) return null;
+        return open.FirstOrDefault(b => b.index < node.choices.Count
+                                        && node.choices[b.index].item.GetDisplayName(false) == StoreClientList.LANDLORD_PAY_CHOICE);
+    }
+
     /// <summary>Something runs that a player waits for: a walk, a black screen, the shutter, an arrest.</summary>
     static bool Busy() =>
         Run.lockNextBellFlag > 0 || Run.lockShutterButtonFlag > 0 || Run.isClientBeingArrested || Run.isHandlingShootout
         || StoreUIManager.Instance is { isBlackscreenRunning: true };
 
-    /// <summary>One seeded move at the counter among those the counter offers now.</summary>
+    /// <summary>
+    /// One seeded move at the counter among those the counter offers now, weighted as a trader plays: the client's
+    /// goods looked at and bought, the goods it wants laid out and sold, a bargain tried, now and then a good taken
+    /// back or a report.
+    /// </summary>
     bool CounterMove(StoreClientInstance client)
     {
-        var moves = new List<Func<bool>>
+        var blueprint = client.storeClient;
+        bool sheet = NegociationUIManager.Instance is { isOpen: true } || BargainUIManager.Instance is { uiObject.ActiveInHierarchy: true };
+        bool theirs = Hub.frontInvinvElement!.childItems.Any(i => !GeneralHelper.IsItemOwned(i));
+        bool ours = Hub.backInvinvElement!.childItems.Any(GeneralHelper.IsItemOwned);
+        bool buying = blueprint?.IsClientBuying() == true;
+        var moves = new List<(int Weight, Func<bool> Move)>
         {
-            PressDealButton, PressDealButton, PressDealButton,
-            () => MoveClientGood(), () => MoveClientGood(),
-            () => OfferOwnGood(client.storeClient), () => OfferOwnGood(client.storeClient),
-            TakeBackOwnGood,
+            (sheet ? 6 : 1, PressDealButton),
+            (theirs ? 4 : 0, MoveClientGood),
+            (buying ? 5 : 1, () => OfferOwnGood(blueprint)),
+            (ours ? 1 : 0, TakeBackOwnGood),
+            (1, CollectFrontGood),
+            (1, LookAround),
         };
-        if (pick.Next(40) == 0) moves.Add(ReportClient);
+        if (pick.Next(40) == 0) moves.Add((1, ReportClient));
         for (int tries = 0; tries < 4; tries++)
-            if (moves[pick.Next(moves.Count)]()) return true;
+            if (Weighted(moves)()) return true;
         return false;
 
         bool ReportClient()
@@ -292,20 +319,82 @@ public sealed class Autoplayer : IDisposable
         }
     }
 
+    T Weighted<T>(IReadOnlyList<(int Weight, T Value)> choices)
+    {
+        int total = choices.Sum(c => c.Weight);
+        int roll = pick.Next(total);
+        foreach (var (weight, value) in choices)
+        {
+            if (roll < weight) return value;
+            roll -= weight;
+        }
+        return choices[^1].Value;
+    }
+
+    /// <summary>The props a player looks at or uses now and then: the screens they open are closed again at once.</summary>
+    static readonly Type[] Looks =
+    [
+        typeof(StoreCalendar), typeof(FeedbackBox), typeof(StoreClienteleDisplay), typeof(StoreTablet), typeof(StoreNotebook),
+        typeof(StoreCreditDisplay), typeof(StoreScale), typeof(StoreLamp), typeof(StorePC), typeof(StoreRecorder), typeof(StorePoster),
+        typeof(NewsPaper), typeof(StoreTransferButton), typeof(StoreVendingMachine), typeof(StoreVendingFountain), typeof(NegociationTarget),
+    ];
+
+    bool LookAround()
+    {
+        var props = new List<Interactable>();
+        foreach (var root in host.Runtime.RootObjects)
+            foreach (var prop in root.GetComponentsInChildren<Interactable>(includeInactive: false))
+                if (prop.isAvailable && prop.IsActiveAndEnabled && prop.SceneObject.GetComponent<IClickable>() is { } look && Looks.Contains(look.GetType()))
+                    props.Add(prop);
+        if (props.Count == 0) return false;
+        ClickProp(props[pick.Next(props.Count)]);
+        AnswerQuestion(pick.Next(2) == 0);
+        Settle();
+        CloseWindows();
+        return true;
+    }
+
+    bool CollectFrontGood()
+    {
+        var goods = Hub.frontInvinvElement!.childItems.Where(GeneralHelper.IsItemOwned).ToList();
+        return goods.Count > 0 && QuickTransfer(goods[pick.Next(goods.Count)]);
+    }
+
     /// <summary>A shown, enabled button of the deal sheet or the bargain panel.</summary>
     bool PressDealButton()
     {
         var buttons = new List<Button>();
         if (NegociationUIManager.Instance is { uiObject: { } sheet } && sheet.ActiveInHierarchy) buttons.AddRange(Buttons(sheet));
-        if (BargainUIManager.Instance is { } bargain && bargain.SceneObject.ActiveInHierarchy) buttons.AddRange(Buttons(bargain.SceneObject));
+        if (BargainUIManager.Instance is { uiObject: { ActiveInHierarchy: true } moves }) buttons.AddRange(Buttons(moves));
+        // The budget warning over the sheet takes the presses while it is up.
+        if (NegociationUIManager.Instance is { confirmPanel: { ActiveInHierarchy: true } warning }) buttons = Buttons(warning).ToList();
         if (buttons.Count == 0) return false;
-        var button = buttons[pick.Next(buttons.Count)];
+        var button = Weighted(buttons.Select(b => (Weight(b), b)).ToList());
+        // A player keeps the rent: a purchase that would eat into it is left most of the time.
+        if (Ledger.Expected(button) is < 0 and var cost && Run.playerCash + cost < Reserve() && pick.Next(10) != 0) return false;
         Ledger.Press(this, button, () =>
         {
             Press(button);
             AfterDeal?.Invoke();
         });
         return true;
+    }
+
+    /// <summary>The deals first, the bargain next, the sheet's size and feature lines seldom.</summary>
+    static int Weight(Button button) => button.SceneObject.Name switch
+    {
+        "Accept deal" or "Accept all" or "Wholesale" => 6,
+        "Bargain" => 1,
+        var name when name.StartsWith("Zoom", StringComparison.Ordinal) || name.StartsWith("Feature", StringComparison.Ordinal) => 1,
+        _ => 3,
+    };
+
+    /// <summary>What the player keeps back: the rent or instalment due within three days, and a little more.</summary>
+    static int Reserve()
+    {
+        var run = Run;
+        int due = run.IsPayingRent() ? run.GetRentValue() : run.isPayingMortgage ? run.mortgageWeeklyPayment : 0;
+        return due + 100;
     }
 
     static IEnumerable<Button> Buttons(SceneObject root) =>
@@ -349,6 +438,100 @@ public sealed class Autoplayer : IDisposable
         return !ReferenceEquals(before, good.parentInventory);
     }
 
+    /// <summary>A few goods moved between the player's places and a few used, then every window the uses opened closed.</summary>
+    void Tidy()
+    {
+        CollectFrontCounter();
+        for (int i = pick.Next(5); i > 0 && Report.Breach == null; i--)
+        {
+            switch (pick.Next(5))
+            {
+                case 0 or 1: MoveOwnGood(); break;
+                case 2 or 3: UseGood(); break;
+                default: LookAround(); break;
+            }
+            Settle();
+        }
+        CloseWindows();
+    }
+
+    /// <summary>The morning's deliveries and gifts on the front counter, taken in one by one, most of the time.</summary>
+    void CollectFrontCounter()
+    {
+        foreach (var good in Hub.frontInvinvElement!.childItems.Where(GeneralHelper.IsItemOwned).ToList())
+            if (pick.Next(5) != 0) QuickTransfer(good);
+    }
+
+    List<GameItem> OwnGoods()
+    {
+        var goods = new List<GameItem>();
+        foreach (var place in new GameInventory?[] { Hub.invElement, Hub.showcaseElement, Hub.backInvinvElement, Hub.hiddenElement })
+            if (place != null) goods.AddRange(place.childItems);
+        goods.RemoveAll(g => !GeneralHelper.IsItemOwned(g) || (g is GameItemElement e && e.IsDestroyed()));
+        return goods;
+    }
+
+    /// <summary>A good sent along one of the three quick transfers: towards the back counter, the showcase or home.</summary>
+    void MoveOwnGood()
+    {
+        var goods = OwnGoods().Where(g => g.MayRemove()).ToList();
+        if (goods.Count == 0) return;
+        ItemQuickTransferBase? handler = pick.Next(3) switch
+        {
+            0 => ItemQuickTransferHandler.current,
+            1 => ItemQuickTransferAltHandler.current,
+            _ => ItemQuickTransferAltHandler1.current,
+        };
+        QuickTransfer(goods[pick.Next(goods.Count)], handler);
+    }
+
+    /// <summary>
+    /// A double click on a good: its window opens, it is read or switched, or it is taken up for a use, which the
+    /// player then makes on another good it can be used on, or drops; now and then a good goes into the open window.
+    /// </summary>
+    void UseGood()
+    {
+        var goods = OwnGoods();
+        if (goods.Count == 0 || ItemMouseDoubleClickHandler.current is not { } doubleClick) return;
+        var good = goods[pick.Next(goods.Count)];
+        Ledger.Call(this, $"using '{good.identifier}' #{good.uniqueId}", () => doubleClick.DoubleClickAction(good, new System.Numerics.Vector2(320, 180)));
+        Settle();
+        if (ItemSelectHandler.current is { currentItem: { } source } select)
+        {
+            var targets = OwnGoods().Where(t => !ReferenceEquals(t, source) && source.MayTarget(t)).ToList();
+            if (targets.Count > 0 && pick.Next(4) != 0)
+            {
+                var target = targets[pick.Next(targets.Count)];
+                Ledger.Call(this, $"using '{source.identifier}' on '{target.identifier}'", () =>
+                {
+                    ItemBehaviourManager.current?.Target(source, target);
+                    if (!Gone(source) && !Gone(target) && source.MayTarget(target) && source.CanTarget(target)) source.Target(target);
+                });
+            }
+            select.OnEventReset();
+        }
+        else if (good.contentWindow is { } window && window.IsVisible() && pick.Next(2) == 0)
+        {
+            var inside = OwnGoods().Where(g => !ReferenceEquals(g, good) && g.MayRemove()).ToList();
+            if (inside.Count > 0) QuickTransfer(inside[pick.Next(inside.Count)]);
+        }
+    }
+
+    static bool Gone(GameItem item) => item is GameItemElement element && element.IsDestroyed();
+
+    /// <summary>Escape, as long as a window or paper is open; never so often that the escape menu opens.</summary>
+    void CloseWindows()
+    {
+        static bool AnyOpen() =>
+            StoreUIManager.GetTopmostEscapeTarget() != null || AdvCalendarUIManager.Instance is { IsOpen: true }
+            || ReputationUIManager.Instance is { IsOpen: true } || WildUIManager.Instance is { IsOpen: true };
+        for (int i = 0; i < 12 && AnyOpen(); i++)
+        {
+            StoreUIManager.Instance!.ResolveEscape();
+            Settle();
+        }
+    }
+
     void Close()
     {
         Ledger.Settled();
@@ -360,6 +543,7 @@ public sealed class Autoplayer : IDisposable
     void Night()
     {
         Wait(StoreShutterButton.Instance!.duration + StoreShutterButton.DismissAfterClosing + 0.2f);
+        Tidy();
         ClickProp(Prop<StoreBedroll>());
         var screen = EndOfDayUIManager.Instance!;
         if (!screen.isOpen)
@@ -367,10 +551,16 @@ public sealed class Autoplayer : IDisposable
             Breach("the bedroll opened no end-of-day screen: " + Situation());
             return;
         }
+        // Now and then the player switches a service on or off for the night.
+        if (pick.Next(4) == 0)
+        {
+            var rows = screen.serviceElements.Where(r => r.SceneObject.ActiveInHierarchy && r.toggle is { Interactable: true }).ToList();
+            if (rows.Count > 0) Click(rows[pick.Next(rows.Count)].toggle!);
+        }
         // A purse too short for what could be switched off: the player switches the optional services off.
         if (screen.endDayButton is { Interactable: false })
             foreach (var row in screen.serviceElements)
-                if (row.toggle is { IsOn: true, Interactable: true } toggle) toggle.IsOn = false;
+                if (row.toggle is { IsOn: true, Interactable: true } toggle && row.SceneObject.ActiveInHierarchy) Click(toggle);
         if (screen.endDayButton is not { Interactable: true } endDay)
         {
             Breach("End Day stays refused with every service off: " + Situation());
@@ -382,7 +572,10 @@ public sealed class Autoplayer : IDisposable
         if (Ending() != null) return;
         Ledger.EndNight(this);
         CloseMorningScreens();
+        var check = Stopwatch.StartNew();
         RunChecks.Nightly(this);
+        Report.CheckMilliseconds.Add(check.Elapsed.TotalMilliseconds);
+        checkTime += check.Elapsed;
         Input.Feed(new InputFrame().MoveTo(-50, -50));
         Settle();
     }
@@ -417,9 +610,13 @@ public sealed class Autoplayer : IDisposable
         for (float left = seconds; left > 1e-4f; left -= IdleSeconds) Frame(Math.Min(left, IdleSeconds));
     }
 
+    public static TimeSpan FrameTime;
+
     void Frame(float seconds)
     {
+        long t0 = Stopwatch.GetTimestamp();
         host.Step(seconds);
+        FrameTime += Stopwatch.GetElapsedTime(t0);
         frames++;
         dayClock += seconds;
         Ledger.Observe(this);

@@ -38,6 +38,7 @@ public sealed class Ledger
     /// </summary>
     public void Press(Autoplayer player, Button button, Action press)
     {
+        Calls["press " + button.SceneObject.Name] = Calls.GetValueOrDefault("press " + button.SceneObject.Name) + 1;
         Sync(player, "before a press");
         var expected = Expected(button);
         int before = Cash;
@@ -62,8 +63,13 @@ public sealed class Ledger
     }
 
     /// <summary>A move made by the player's other calls (a choice, a prop): booked to that call.</summary>
+    /// <summary>How often each kind of call was made, by its first words.</summary>
+    public Dictionary<string, int> Calls { get; } = new();
+
     public void Call(Autoplayer player, string call, Action act)
     {
+        string kind = string.Join(' ', call.Split(' ').Take(call.StartsWith("a click", StringComparison.Ordinal) ? 4 : 1));
+        Calls[kind] = Calls.GetValueOrDefault(kind) + 1;
         Sync(player, "before " + call);
         int before = Cash;
         act();
@@ -104,7 +110,11 @@ public sealed class Ledger
     /// </summary>
     public void Await(string source) => pending = source;
 
-    public void Settled() => pending = null;
+    public void Settled()
+    {
+        pending = null;
+        visit = null;
+    }
 
     /// <summary>No run to book yet: the menu is up.</summary>
     public void Close() => open = false;
@@ -123,14 +133,18 @@ public sealed class Ledger
         }
     }
 
-    /// <summary>Who is talking at the counter, if anyone.</summary>
-    static string? Talking()
+    string? visit;
+
+    /// <summary>A client's visit runs from its call until the next call or the closing, its last lines and walk included.</summary>
+    public void Visit(string? client) => visit = client;
+
+    /// <summary>Who is at the counter or was last, if anyone.</summary>
+    string? Talking()
     {
         var run = PlayerStore.Instance;
         if (run.currentClientInstance?.storeClient is { } client) return "client " + client.identifier;
         if (DialogUIManager.Instance is { isSecMonologuePlaying: true }) return "the officers";
-        if (run.lastVisitedClient?.storeClient is { } last && DialogUIManager.Instance?.currentDialog != null) return "client " + last.identifier + " leaving";
-        return null;
+        return visit != null ? "the visit of " + visit : null;
     }
 
     static string Client() =>
@@ -144,7 +158,7 @@ public sealed class Ledger
     }
 
     /// <summary>The cash move the sheet shows for the button; none when it shows no figure for it.</summary>
-    static int? Expected(Button button)
+    public static int? Expected(Button button)
     {
         var sheet = NegociationUIManager.Instance;
         var run = PlayerStore.Instance;

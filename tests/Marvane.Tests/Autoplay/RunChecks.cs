@@ -16,6 +16,9 @@ public static class RunChecks
     /// <summary>Saved members that are clocks, not the run.</summary>
     static readonly HashSet<string> Clocks = ["lastSaveTime", "runPlayTimeSeconds", "totalPlayTimeSeconds"];
 
+    /// <summary>The last members of the paths below, so that most members are passed without a pattern.</summary>
+    static readonly HashSet<string> HealedMembers = ["introduced", "uniqueId", "currentUniqueId"];
+
     /// <summary>What a load changes on purpose, by path, each with its reason.</summary>
     public static readonly IReadOnlyList<(System.Text.RegularExpressions.Regex Path, string Reason)> LoadHeals =
     [
@@ -67,7 +70,7 @@ public static class RunChecks
             case (JsonObject x, JsonObject y):
                 foreach (var key in x.Select(p => p.Key).Union(y.Select(p => p.Key)))
                 {
-                    if (Clocks.Contains(key) || LoadHeals.Any(h => h.Path.IsMatch(path + "." + key))) continue;
+                    if (Clocks.Contains(key) || (HealedMembers.Contains(key) && LoadHeals.Any(h => h.Path.IsMatch(path + "." + key)))) continue;
                     if (!x.ContainsKey(key) || !y.ContainsKey(key)) return $"{path}.{key} (only in the {(x.ContainsKey(key) ? "first" : "second")})";
                     if (Diff(x[key], y[key], path + "." + key) is { } d) return d;
                 }
