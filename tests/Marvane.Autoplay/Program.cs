@@ -3,7 +3,33 @@ using Marvane.Tests.Autoplay;
 
 // The long form of the seeded autoplayer: every seed plays its days headless, a line per finished day, then the
 // table. Run with: dotnet run -c Release --project tests/Marvane.Autoplay -- [--seeds N] [--days N] [--first S]
-const string Usage = "usage: Marvane.Autoplay [--seeds N] [--days N] [--first SEED]";
+// "window [--seconds N] [--seed S]" runs the random-input run of the real window instead (Xvfb and xdotool).
+const string Usage = "usage: Marvane.Autoplay [--seeds N] [--days N] [--first SEED] | window [--seconds N] [--seed S]";
+
+if (args is ["window", ..])
+{
+    int seconds = 600, windowSeed = 1;
+    for (int i = 1; i < args.Length; i += 2)
+    {
+        string? value = i + 1 < args.Length ? args[i + 1] : null;
+        bool known = args[i] switch
+        {
+            "--seconds" => Positive(value, out seconds),
+            "--seed" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out windowSeed),
+            _ => false,
+        };
+        if (!known)
+        {
+            Console.Error.WriteLine($"Marvane.Autoplay: bad option '{args[i]}'\n{Usage}");
+            return 2;
+        }
+    }
+    Marvane.Engine.Log.WriteToConsole = false;
+    var outcome = Marvane.Tests.Window.RandomInputRun.RunAlone(windowSeed, seconds);
+    Console.WriteLine(outcome);
+    if (!outcome.Passed) Console.WriteLine(outcome.Output);
+    return outcome.Passed ? 0 : 1;
+}
 
 int seeds = 10, days = 100, first = 1;
 for (int i = 0; i < args.Length; i++)
