@@ -52,6 +52,9 @@ public sealed class Autoplayer : IDisposable
 
     static MarvaneEntry Hub => MarvaneEntry.Instance ?? throw new InvalidOperationException("no store hub");
 
+    /// <summary>The size of the slot file the last night's check saved.</summary>
+    public long SaveBytes { get; set; }
+
     float dayClock;
     TimeSpan checkTime;
     int frames;
@@ -74,7 +77,7 @@ public sealed class Autoplayer : IDisposable
                 Report.DaysPlayed++;
                 progress?.Invoke($"seed {Report.Seed} run {Seed} day {day}: {(ended != null ? "ended (" + ended + ")" : "done")}, "
                                  + $"cash {(PlayerStore.IsInstanceExist() ? Run.playerCash : 0)}, {(watch.Elapsed - checkTime).TotalMilliseconds:0} ms "
-                                 + $"({frames} frames in {FrameTime.TotalMilliseconds:0} ms, {dayClock:0} s; the night's checks {checkTime.TotalMilliseconds:0} ms)"
+                                 + $"({frames} frames in {FrameTime.TotalMilliseconds:0} ms, {dayClock:0} s; the night's checks {checkTime.TotalMilliseconds:0} ms; save {SaveBytes / 1024} KB)"
                                  + (Report.Breach != null ? ", breach" : ""));
                 if (Report.Breach != null || ended == null) continue;
                 Report.Endings.Add(ended);
@@ -188,8 +191,12 @@ public sealed class Autoplayer : IDisposable
     bool Open()
     {
         var shutter = Prop<StoreShutterButton>();
+        if (Run.storeClientManager.clientStack.Count > 0)
+            Breach($"{Run.storeClientManager.clientStack.Count} clients wait in the morning before the shutter opens: yesterday's queue was kept");
+        var future = RunChecks.FutureQueue();
         ClickProp(shutter);
         AnswerQuestion(true);
+        if (RunChecks.FutureQueueMoved(future) is { } moved) Breach(moved);
         for (int i = 0; i < 200 && (Run.storeState != PlayerStore.StoreState.OPEN || Run.lockShutterButtonFlag > 0); i++)
         {
             Wait(FrameSeconds * 4);
@@ -339,13 +346,21 @@ public sealed class Autoplayer : IDisposable
         typeof(NewsPaper), typeof(StoreTransferButton), typeof(StoreVendingMachine), typeof(StoreVendingFountain), typeof(NegociationTarget),
     ];
 
+    // The store's props, found once for each store: a walk over the whole world is dear.
+    readonly List<Interactable> looks = [];
+    MarvaneEntry? looksOf;
+
     bool LookAround()
     {
-        var props = new List<Interactable>();
-        foreach (var root in host.Runtime.RootObjects)
-            foreach (var prop in root.GetComponentsInChildren<Interactable>(includeInactive: false))
-                if (prop.isAvailable && prop.IsActiveAndEnabled && prop.SceneObject.GetComponent<IClickable>() is { } look && Looks.Contains(look.GetType()))
-                    props.Add(prop);
+        if (!ReferenceEquals(looksOf, MarvaneEntry.Instance))
+        {
+            looksOf = MarvaneEntry.Instance;
+            looks.Clear();
+            foreach (var root in host.Runtime.RootObjects)
+                foreach (var prop in root.GetComponentsInChildren<Interactable>(includeInactive: true))
+                    if (prop.SceneObject.GetComponent<IClickable>() is { } look && Looks.Contains(look.GetType())) looks.Add(prop);
+        }
+        var props = looks.Where(p => !p.IsDestroyed && p.isAvailable && p.IsActiveAndEnabled).ToList();
         if (props.Count == 0) return false;
         ClickProp(props[pick.Next(props.Count)]);
         AnswerQuestion(pick.Next(2) == 0);
@@ -444,11 +459,12 @@ public sealed class Autoplayer : IDisposable
         CollectFrontCounter();
         for (int i = pick.Next(5); i > 0 && Report.Breach == null; i--)
         {
-            switch (pick.Next(5))
+            switch (pick.Next(11))
             {
-                case 0 or 1: MoveOwnGood(); break;
-                case 2 or 3: UseGood(); break;
-                default: LookAround(); break;
+                case <= 3: MoveOwnGood(); break;
+                case <= 7: UseGood(); break;
+                case <= 9: LookAround(); break;
+                default: Phone(); break;
             }
             Settle();
         }
@@ -460,6 +476,52 @@ public sealed class Autoplayer : IDisposable
     {
         foreach (var good in Hub.frontInvinvElement!.childItems.Where(GeneralHelper.IsItemOwned).ToList())
             if (pick.Next(5) != 0) QuickTransfer(good);
+    }
+
+    /// <summary>The store phone's contacts; now and then a number of no one.</summary>
+    static readonly long[] Numbers = [8376, 8815, 56371, 4615, 3319, 51189];
+
+    /// <summary>
+    /// The phone picked up, a number keyed in on its keypad, the call waited for and talked through (the choices
+    /// answered, the lines moved on), then the phone put down.
+    /// </summary>
+    void Phone()
+    {
+        if (PhoneUIManager.Instance is not { } phone) return;
+        var prop = host.Runtime.RootObjects.SelectMany(r => r.GetComponentsInChildren<StorePhoneObject>(includeInactive: false)).FirstOrDefault();
+        if (prop?.SceneObject.GetComponent<Interactable>() is not { isAvailable: true }) return;
+        ClickProp(prop);
+        Settle();
+        if (!phone.IsPanelShown) return;
+        long number = pick.Next(6) == 0 ? 1000 + pick.Next(9000) : Numbers[pick.Next(Numbers.Length)];
+        Ledger.Await($"the call to {number}");
+        foreach (char digit in number.ToString(System.Globalization.CultureInfo.InvariantCulture))
+        {
+            int key = digit - '0';
+            Ledger.Call(this, "keying " + key, () => phone.PressKeypad(key));
+            Frame(FrameSeconds);
+        }
+        for (float waited = 0; waited < 40 && Report.Breach == null; waited += IdleSeconds)
+        {
+            var talk = DialoguePhoneUIManager.Instance;
+            if (talk is { isChoiceBubbleShown: true })
+            {
+                var open = talk.dialogChoiceBubbles.Where(b => b.SceneObject.ActiveInHierarchy && b.IsInteractable()).ToList();
+                if (open.Count > 0)
+                {
+                    var choice = open[pick.Next(open.Count)];
+                    Ledger.Call(this, $"phone choice '{choice.label}'", choice.OnDialogChoiceClick);
+                }
+            }
+            else if (talk is { currentDialog: not null }) StoreUIManager.Instance!.AdvanceDialogueFromInput();
+            else if (!phone.isCalling && !phone.isTalking && waited > 8) break;
+            Frame(IdleSeconds);
+        }
+        Wait(1);
+        if (phone.IsPanelShown) Ledger.Call(this, "putting the phone down", phone.CloseUI);
+        Settle();
+        Ledger.Settled();
+        CloseWindows();
     }
 
     List<GameItem> OwnGoods()
@@ -543,7 +605,10 @@ public sealed class Autoplayer : IDisposable
     void Night()
     {
         Wait(StoreShutterButton.Instance!.duration + StoreShutterButton.DismissAfterClosing + 0.2f);
+        if (Run.storeState != PlayerStore.StoreState.CLOSED || Run.storeClientManager.clientStack.Count > 0)
+            Breach($"the store closed into {Run.storeState} with {Run.storeClientManager.clientStack.Count} clients still queued");
         Tidy();
+        int day = Day, rent = Run.dayUntilRent;
         ClickProp(Prop<StoreBedroll>());
         var screen = EndOfDayUIManager.Instance!;
         if (!screen.isOpen)
@@ -571,6 +636,8 @@ public sealed class Autoplayer : IDisposable
         Wait(EndOfDayUIManager.FadeSeconds * 2 + EndOfDayUIManager.HoldSeconds + 0.3f);
         if (Ending() != null) return;
         Ledger.EndNight(this);
+        if (Day != day + 1 || Run.dayUntilRent != rent - 1 || Run.storeState != PlayerStore.StoreState.MORNING)
+            Breach($"the night took day {day} (rent in {rent}) to day {Day} (rent in {Run.dayUntilRent}) in {Run.storeState}");
         CloseMorningScreens();
         var check = Stopwatch.StartNew();
         RunChecks.Nightly(this);
@@ -623,7 +690,7 @@ public sealed class Autoplayer : IDisposable
     }
 
     /// <summary>A few frames for what a press started to settle.</summary>
-    void Settle() => Wait(FrameSeconds * 2);
+    void Settle() => Frame(FrameSeconds);
 
     // ---- findings ----
 

@@ -13,6 +13,26 @@ public static class RunChecks
         else if (SaveLoad(player) is { } load) player.Breach(load);
     }
 
+    /// <summary>The clients due on later days, with their days to go.</summary>
+    public static List<(string Id, int Days)> FutureQueue()
+    {
+        var run = PlayerStore.Instance;
+        return run.futurStoreClientIdQueue.Zip(run.futurStoreClientDayQueue, (id, days) => (id, days)).ToList();
+    }
+
+    /// <summary>The opening counts every later client a day nearer and lets in those now due; none is lost or counted twice.</summary>
+    public static string? FutureQueueMoved(List<(string Id, int Days)> before)
+    {
+        var after = FutureQueue();
+        foreach (var (id, days) in before.Where(e => !string.IsNullOrEmpty(e.Id) && e.Days - 1 > 0))
+        {
+            int i = after.IndexOf((id, days - 1));
+            if (i < 0) return $"the future client '{id}', due in {days}, is not due in {days - 1} after the opening (the queue: {string.Join(", ", after)})";
+            after.RemoveAt(i);
+        }
+        return null;
+    }
+
     /// <summary>Saved members that are clocks, not the run.</summary>
     static readonly HashSet<string> Clocks = ["lastSaveTime", "runPlayTimeSeconds", "totalPlayTimeSeconds"];
 
@@ -39,6 +59,7 @@ public static class RunChecks
         int slot = run.saveSlotId;
         run.SaveGame();
         var saved = ReadSlot(slot);
+        player.SaveBytes = new FileInfo(Path.Combine(SaveFileStore.SavesPath, SaveFiles.Slot(slot))).Length;
         var goods = GoodsList();
         StoreKit.OpenSlotFresh(player.Host, slot);
         player.Host.Step();

@@ -45,6 +45,7 @@ public static class RandomInputRun
     {
         var at = MainMenuWindowTests.Measure();
         var exit = EscapeMenuExit();
+        var backs = MenuWaysBack();
         string data = Path.Combine(Path.GetTempPath(), "marvane-random-" + seed.ToString(CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
         try
@@ -65,13 +66,14 @@ public static class RandomInputRun
                 answering=0
                 kill -0 "$game" 2>/dev/null && xdotool search --name '^Marvane$' >/dev/null && answering=1
                 echo "random input over, answering=$answering"
-                for round in $(seq 12); do
+                for round in $(seq 8); do
                   kill -0 "$game" 2>/dev/null || break
                   key Escape
                   press {{exit.X}} {{exit.Y}}
                   sleep 0.8
                   kill -0 "$game" 2>/dev/null || break
                   key Escape
+                  {{string.Join("\n      ", backs.Select(b => $"press {b.X} {b.Y}"))}}
                   press {{at.Quit.X}} {{at.Quit.Y}}
                   sleep 0.8
                 done
@@ -147,6 +149,48 @@ public static class RandomInputRun
             elapsed += pause + 0.1;
         }
         return script.ToString();
+    }
+
+    /// <summary>
+    /// Where the menu's ways back lie (the game-over screen's to the menu, then the back, close and no buttons of each
+    /// page, innermost first): the menu and its pages opened headless at the window's size.
+    /// </summary>
+    static List<(int X, int Y)> MenuWaysBack()
+    {
+        var spots = new List<(int X, int Y)>();
+        var host = new HeadlessHost();
+        StoreKit.ResetStatics();
+        MarvaneOption.screenSizeFromCommandLine = true;
+        using (new SaveFilesFixture())
+        {
+            Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
+            MenuScene.Register();
+            host.Runtime.LoadScene(MenuScene.Name);
+            host.Step();
+            var menu = MainMenuUIController.Instance!;
+            void Note(Action open, params string[] names)
+            {
+                open();
+                host.Step();
+                CanvasPass.FollowZoom();
+                host.Step();
+                foreach (var button in host.Runtime.RootObjects.SelectMany(o => o.GetComponentsInChildren<Button>(includeInactive: false)))
+                    if (names.Contains(button.SceneObject.Name) && button.IsInteractable())
+                    {
+                        var r = ((RectTransform)button.Transform).WorldRect;
+                        var at = ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
+                        if (!spots.Contains(at)) spots.Add(at);
+                    }
+            }
+            Note(() => { menu.OnNewGameClick(); menu.OnFenceClick(); menu.OnContinueClick(); }, "No");
+            Note(() => menu.confirmPanelUIManager!.OnYesClick(), "Back");
+            Note(() => PerkUIController.Instance!.CloseUI(), "Back");
+            Note(() => { menu.CloseNewGameMenu(); menu.OnLoadGameClick(); }, "Back");
+            Note(() => { menu.saveUIManager!.CloseUI(); GameOptionUIManager.Instance?.OpenUI(); }, "Back");
+            Note(() => { GameOptionUIManager.Instance?.CloseUI(); menu.OpenModPanel(); }, "Back", "Close");
+        }
+        StoreKit.ResetStatics();
+        return spots;
     }
 
     static (int X0, int Y0, int X1, int Y1) Around((int X, int Y) p) => (p.X - 90, p.Y - 24, p.X + 90, p.Y + 24);
