@@ -59,6 +59,7 @@ for (int seed = first; seed < first + seeds; seed++)
     var report = player.Play(days);
     reports.Add(report);
     if (report.Breach != null) Console.WriteLine("BREACH " + report.Breach);
+    Console.WriteLine($"seed {report.Seed}: {report.Reloads} days started over from the menu; runs: {string.Join("; ", report.Runs)}");
     foreach (var error in report.Errors) Console.WriteLine("ERROR " + error);
     if (Environment.GetEnvironmentVariable("MARVANE_AUTOPLAY_LEDGER") == "1")
         foreach (var g in player.Ledger.Moves.GroupBy(m => string.Join(' ', m.Source.Split(' ').Take(2))).OrderBy(g => g.Sum(m => m.Amount)))

@@ -9,6 +9,9 @@ public sealed class AutoplayReport(int seed)
     public List<string> Runs { get; } = [];
     public int DaysPlayed { get; set; }
     public int ClientsServed { get; set; }
+
+    /// <summary>Days started over: left for the main menu and loaded again.</summary>
+    public int Reloads { get; set; }
     public List<string> Endings { get; } = [];
     public List<string> Errors { get; } = [];
     public string? Breach { get; set; }

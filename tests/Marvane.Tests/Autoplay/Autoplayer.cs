@@ -117,6 +117,13 @@ public sealed class Autoplayer : IDisposable
             Screen.SetSize(MarvaneEntry.FrameWidth, MarvaneEntry.FrameHeight);
             PixelArtFrame.InterfaceAtZoom = true;
             DialogOptions.Reset();
+            // The options a player may have kept: lines that go on by themselves or wait for a press, typed out or
+            // shown at once, and the next client called at once or by the bell.
+            PreferenceStore.SetInt(MarvaneOption.FastQuietDialogPresetKey, 1);
+            PreferenceStore.SetInt(nameof(MarvaneOption.autoNextDialog), pick.Next(4) != 0 ? 1 : 0);
+            PreferenceStore.SetInt(nameof(MarvaneOption.enableTypewriterEffect), pick.Next(4) != 0 ? 1 : 0);
+            PreferenceStore.SetInt(nameof(MarvaneOption.autoCallNext), pick.Next(3) == 0 ? 1 : 0);
+            PreferenceStore.Save();
             MenuScene.Register();
             StoreScene.Register();
             if (pick.Next(4) != 0) SaveFiles.IndexSave(SaveFiles.TotalRunCountKey, 1);
@@ -162,9 +169,17 @@ public sealed class Autoplayer : IDisposable
         CloseMorningScreens();
         if (pick.Next(2) == 0) Tidy();
         if (!Open()) return Ending();
+        // Now and then the player leaves for the main menu in the middle of the day and loads the run again: the
+        // day starts over from the morning's save.
+        float leaveAt = pick.Next(12) == 0 ? 10 + pick.Next(60) : float.MaxValue;
         while (Run.storeState == PlayerStore.StoreState.OPEN && Report.Breach == null)
         {
             if (Ending() is { } over) return over;
+            if (dayClock > leaveAt && Run.currentClientInstance == null && !Busy())
+            {
+                if (!ReloadFromMenu()) return null;
+                return PlayDay();
+            }
             Wait(Tick() ? FrameSeconds : IdleSeconds);
             if (dayClock > DayLimitSeconds)
             {
@@ -185,6 +200,54 @@ public sealed class Autoplayer : IDisposable
         if (StartOfDayUIManager.Instance is { UIPanel.ActiveSelf: true } report) report.OnStartDayButtonClicked();
         if (AdvCalendarUIManager.Instance is { IsOpen: true } calendar) calendar.CloseUI();
         Settle();
+    }
+
+    /// <summary>
+    /// The escape menu's way to the main menu, then the menu's Load screen and the run's row: the store opens again
+    /// on the slot's last save.
+    /// </summary>
+    bool ReloadFromMenu()
+    {
+        int slot = Run.saveSlotId;
+        var escape = StoreUIManager.Instance!.escapeUIManager!;
+        Ledger.Call(this, "the escape key", () => StoreUIManager.Instance!.ResolveEscape());
+        Settle();
+        if (!escape.IsOpen)
+        {
+            Breach("escape opened no menu with nothing else open: " + Situation());
+            return false;
+        }
+        Ledger.Close();
+        Click(escape.SceneObject.GetComponentsInChildren<Button>(includeInactive: false).First(b => b.SceneObject.Name == "Main menu"));
+        for (int i = 0; i < 40 && MainMenuUIController.Instance is not { IsDestroyed: false }; i++) Frame(FrameSeconds);
+        if (MainMenuUIController.Instance is not { IsDestroyed: false } menu)
+        {
+            Breach("the escape menu's main menu never opened the menu");
+            return false;
+        }
+        Settle();
+        menu.OnLoadGameClick();
+        Settle();
+        var row = menu.saveUIManager?.scrollViewContent?.Children.Select(c => c.SceneObject.GetComponent<SaveSlotElement>())
+            .FirstOrDefault(r => r is { slotId: var id } && id == slot);
+        if (row?.loadButton is not { } load)
+        {
+            Breach($"the load screen lists no row for the slot {slot}");
+            return false;
+        }
+        Click(load);
+        if (menu.confirmPanelUIManager is { IsOpen: true } confirm) confirm.OnYesClick();
+        for (int i = 0; i < 60 && !(MarvaneEntry.Instance is { IsDestroyed: false } && PlayerStore.IsInstanceExist()); i++) Frame(FrameSeconds);
+        Settle();
+        if (MarvaneEntry.Instance is not { IsDestroyed: false } || Run.storeState != PlayerStore.StoreState.MORNING)
+        {
+            Breach($"the run loaded from the menu is not in its morning: {(PlayerStore.IsInstanceExist() ? Run.storeState.ToString() : "no run")}");
+            return false;
+        }
+        Input.Feed(new InputFrame().MoveTo(-50, -50));
+        Ledger.Reset(Run.playerCash);
+        Report.Reloads++;
+        return true;
     }
 
     /// <summary>The shutter's switch, until the store is open and the shutter still.</summary>
