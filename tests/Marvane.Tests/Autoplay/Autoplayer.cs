@@ -375,6 +375,7 @@ public sealed class Autoplayer : IDisposable
             (1, LookAround),
         };
         if (pick.Next(40) == 0) moves.Add((1, ReportClient));
+        if (Shotgun.CanPickUp() && pick.Next(60) == 0) moves.Add((1, ShootClient));
         for (int tries = 0; tries < 4; tries++)
             if (Weighted(moves)()) return true;
         return false;
@@ -387,6 +388,26 @@ public sealed class Autoplayer : IDisposable
             if (client.storeClient is { reported: true } reported) Ledger.Await("the report of " + reported.identifier);
             return true;
         }
+    }
+
+    /// <summary>The shotgun taken up after its question; then the shot the arm's click fires, or the gun put down.</summary>
+    bool ShootClient()
+    {
+        var gun = Hub.storeInteractables!.GetComponentInChildren<Shotgun>(includeInactive: false);
+        if (gun == null || StoreUIManager.Instance is not { } counter) return false;
+        var target = Run.currentClientInstance?.storeClient?.identifier;
+        ClickProp(gun);
+        AnswerQuestion(true);
+        Settle();
+        if (!counter.isShootingMode) return true;
+        if (pick.Next(2) == 0 && counter.CanShoot())
+        {
+            Ledger.Call(this, "a shot", counter.Shoot);
+            // The officers' verdict on the shot, a bounty or a charge, comes once they have been.
+            Ledger.Await("the shot at " + target);
+        }
+        else Ledger.Call(this, "putting the gun down", counter.ExitShootingMode);
+        return true;
     }
 
     T Weighted<T>(IReadOnlyList<(int Weight, T Value)> choices)
