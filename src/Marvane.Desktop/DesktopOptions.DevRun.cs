@@ -4,7 +4,7 @@ namespace Marvane.Desktop;
 
 /// <summary>
 /// The developer run's options: "--dev" and the options that imply it, "--give", "--give-loot",
-/// "--give-loot-group" and "--seed". Debug builds only; the run opens the store on a new run.
+/// "--give-loot-group", "--seed", "--client", "--day", "--start" and "--perk". Debug builds only; the run opens the store on a new run.
 /// </summary>
 public sealed partial record DesktopOptions
 {
@@ -25,6 +25,9 @@ public sealed partial record DesktopOptions
 
     /// <summary>The start the new developer run is made with.</summary>
     public NewGameData.StartType Start { get; init; } = NewGameData.StartType.APPRENTICE;
+
+    /// <summary>The starting perks the new developer run is made with, in the order asked, the perk screen's or not.</summary>
+    public IReadOnlyList<string> Perks { get; init; } = [];
 
     const string DevRunHelp =
         """
@@ -48,12 +51,15 @@ public sealed partial record DesktopOptions
           --day N             set the developer run to day N (N >= 1)
           --start TYPE        make the new developer run with that start
                               (default APPRENTICE)
+          --perk ID           make the new developer run with the starting perk
+                              ID, such as expedition_organizer, which the perk
+                              screen does not offer; repeatable; implies --dev
         """;
 
     /// <summary>Reads one developer-run option; false when the option is not one of them, with an error when it is bad.</summary>
     static bool TryParseDevRun(string name, string? inline, IReadOnlyList<string> args, ref int i, ref DesktopOptions o, ref string? error)
     {
-        if (name is not ("--dev" or "--give" or "--give-loot" or "--give-loot-group" or "--seed" or "--client" or "--day" or "--start")) return false;
+        if (name is not ("--dev" or "--give" or "--give-loot" or "--give-loot-group" or "--seed" or "--client" or "--day" or "--start" or "--perk")) return false;
         // The developer run writes goods into a run and changes how the store answers: not in a player's build.
         if (!CustomUIManager.IsDebugBuild)
         {
@@ -100,6 +106,13 @@ public sealed partial record DesktopOptions
                 if (value == nameof(NewGameData.StartType.NONE) || !Enum.GetNames<NewGameData.StartType>().Contains(value))
                     error = $"--start needs a start type such as APPRENTICE, not '{value}'";
                 else o = o with { Start = Enum.Parse<NewGameData.StartType>(value), Dev = true };
+                return true;
+            case "--perk":
+                // A perk's identifier as the game writes them: lower-case letters, digits and underscores.
+                if (value.Length == 0 || !value.All(c => c is (>= 'a' and <= 'z') or (>= '0' and <= '9') or '_'))
+                    error = $"--perk needs a starting perk identifier such as expedition_organizer, not '{value}'";
+                else if (o.Perks.Contains(value)) error = $"the perk {value} is given twice";
+                else o = o with { Perks = [.. o.Perks, value], Dev = true };
                 return true;
             case "--give":
                 if (!IsGiveList(value))

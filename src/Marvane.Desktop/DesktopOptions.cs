@@ -55,13 +55,13 @@ public sealed partial record DesktopOptions
     /// <summary>Open the runtime UI's test window (debug builds only).</summary>
     public bool UiTest { get; init; }
 
-    /// <summary>The scene the program opens with: the main menu, the store, or the engine's start screen.</summary>
+    /// <summary>The scene the program opens with: the main menu, the store, the engine's start screen or the fight scene.</summary>
     public string Scene { get; init; } = MenuScene;
 
     /// <summary>The scene came from "--scene".</summary>
     public bool SceneGiven { get; init; }
 
-    public const string MenuScene = "menu", StoreScene = "store", StartScreen = "start";
+    public const string MenuScene = "menu", StoreScene = "store", StartScreen = "start", FightScene = "fight";
 
     /// <summary>The distribution channel the publisher bridge answers with (developer option); null keeps the configured one.</summary>
     public string? Channel { get; init; }
@@ -89,8 +89,9 @@ public sealed partial record DesktopOptions
                               placement a dropped good makes and "moved ..." the
                               same for every placement a quick transfer, a
                               dropped group or the counter's transfer button
-                              makes, and "equip ID" / "unequip ID" as a tool is
-                              taken in hand and put away
+                              makes, "equip ID" / "unequip ID" as a tool is
+                              taken in hand and put away, and "log: TEXT" for
+                              every line the combat log writes
           --touch             play the store by touch: the left mouse button or a
                               finger selects, moves and uses goods (developer
                               option; with --log-clicks every status of the touch
@@ -98,8 +99,10 @@ public sealed partial record DesktopOptions
           --echo-input        print "input: TEXT" each time an edit of the text
                               input on the start screen ends
           --scene NAME        open "menu" (the main menu, the default),
-                              "store" (the store, as a run without the menu)
-                              or "start" (the engine's start screen)
+                              "store" (the store, as a run without the menu),
+                              "start" (the engine's start screen) or "fight"
+                              (the developer fight scene: a scripted skirmish,
+                              replayed with Space)
           --ui-test           open the runtime UI's test window (debug builds
                               only)
           --channel ID        the distribution channel the publisher bridge
@@ -241,9 +244,9 @@ public sealed partial record DesktopOptions
                     o = o with { Insets = insets };
                     break;
                 case "--scene":
-                    if (value is not (MenuScene or StoreScene or StartScreen))
+                    if (value is not (MenuScene or StoreScene or StartScreen or FightScene))
                     {
-                        error = $"--scene needs \"{MenuScene}\", \"{StoreScene}\" or \"{StartScreen}\", not '{value}'";
+                        error = $"--scene needs \"{MenuScene}\", \"{StoreScene}\", \"{StartScreen}\" or \"{FightScene}\", not '{value}'";
                         return null;
                     }
                     o = o with { Scene = value, SceneGiven = true };

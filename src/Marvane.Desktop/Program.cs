@@ -59,6 +59,16 @@ public static class Program
             OverlayShowcase.Confirmed = () => Console.Out.WriteLine("confirmed");
             MachineShowcase.Switched = lit => Console.Out.WriteLine(lit ? "lamps lit" : "lamps dark");
             VoyageShowcase.NavLine = line => Console.Out.WriteLine($"nav: {line}");
+            MapUIManager.Arrived = location =>
+            {
+                Console.Out.WriteLine($"map: {location}");
+                Console.Out.Flush();
+            };
+            MapUIManager.AttemptsLineShown = line =>
+            {
+                Console.Out.WriteLine($"scav: {line}");
+                Console.Out.Flush();
+            };
             RuntimeUIShowcase.RowsChanged = rows => Console.Out.WriteLine($"flow rows: {rows}");
             ItemSelectHandler.EquipChanged = (tool, taken) =>
             {
@@ -66,6 +76,7 @@ public static class Program
                 Console.Out.Flush();
             };
             RuntimeUIShowcase.PrintLogLines();
+            CombatLog.Written = line => Console.Out.WriteLine($"log: {line}");
         }
         if (options.EchoInput)
             StartScene.InputEnded = text =>
@@ -87,6 +98,7 @@ public static class Program
             MenuScene.Register();
             StoreScene.Register();
             Health.Register();
+            FightScene.Register();
             DragKeysLine.Register();
             if (options.LogClicks) ClickLogger.Enable();
             if (options.LogClicks) TouchInputAdapter.StatusChanged = text => Console.Out.WriteLine($"status {text}");
@@ -95,9 +107,10 @@ public static class Program
             PlayerStore.developmentRuns = options.Dev;
             DevRun.BeforeScene(options);
             if (options.Scene == DesktopOptions.StartScreen) SceneManager.Load(StartScene.BuildIndex);
+            else if (options.Scene == DesktopOptions.FightScene) SceneManager.Load(FightScene.Name);
             else if (options.Scene == DesktopOptions.StoreScene)
             {
-                HandOverApprenticeRun(options.Start);
+                HandOverApprenticeRun(options.Start, options.Perks);
                 // The menu would have made the options object; without it the store makes none.
                 new SceneObject("MarvaneOption").AddComponent<MarvaneOption>();
                 SceneManager.Load(StoreScene.Name);
@@ -148,6 +161,7 @@ public static class Program
                 host.FrameStarting += capture.Deliver;
                 host.FrameStarting += CanvasPass.FollowZoom;
                 if (options.LogClicks) host.FrameDrawn += AnnounceReady(host);
+                using var textRequests = options.LogClicks ? ShownTexts.Listen(host) : null;
                 host.AddPass(new WorldSpritePass());
                 host.AddPass(new CanvasPass());
                 host.AddPass(capture); // reads what the passes above drew: keep it last
@@ -177,14 +191,17 @@ public static class Program
 
     /// <summary>
     /// Until the main menu is built, the store opens on a new run as the menu would hand it over: the apprentice's
-    /// start, with its starting stock in the main inventory and the cassettes in the cassette player.
+    /// start, with its starting stock in the main inventory and the cassettes in the cassette player, and the
+    /// starting perks asked for.
     /// </summary>
-    public static void HandOverApprenticeRun(NewGameData.StartType start = NewGameData.StartType.APPRENTICE)
+    public static void HandOverApprenticeRun(NewGameData.StartType start = NewGameData.StartType.APPRENTICE,
+        IReadOnlyList<string>? perks = null)
     {
         var holder = new SceneObject("NewSingleton");
         var handOver = holder.AddComponent<NewGameData>();
         SceneObject.DontDestroyOnLoad(holder);
         handOver.startType = start;
+        foreach (var perk in perks ?? []) handOver.startingPerks.Add(new StartingPerk(perk));
     }
 
     /// <summary>Characters the pixel font lacks come from an installed font when there is one, else show as boxes.</summary>

@@ -37,7 +37,7 @@ public static class StartScene
     const int FrameSize = 48;
 
     /// <summary>The welcome sign hanging in the window: its text ("welcome" to a shop's customers) and its centre.</summary>
-    const string WelcomeText = "欢迎光临";
+    const string WelcomeText = "Welcome";
     static readonly Vector2 SignCentre = new(-232, 124);
 
     public static void Register() => SceneManager.Register(Name, BuildIndex, Build);

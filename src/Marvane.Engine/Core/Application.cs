@@ -86,6 +86,7 @@ public static class SceneManager
     public static void Register(string name, int buildIndex, Action<Scene> build) => Engine.Current.RegisterScene(name, buildIndex, build);
     public static void Load(string name) => Engine.Current.LoadScene(name);
     public static void Load(int buildIndex) => Engine.Current.LoadScene(buildIndex);
+    public static bool HasScene(int buildIndex) => Engine.Current.HasScene(buildIndex);
     public static Scene ActiveScene => Engine.Current.ActiveScene;
 
     public static event Action<Scene>? SceneLoaded

@@ -377,6 +377,8 @@ public sealed class EngineRuntime
 
     public bool HasScene(string name) => scenesByName.ContainsKey(name);
 
+    public bool HasScene(int buildIndex) => scenesByIndex.ContainsKey(buildIndex);
+
     public void LoadScene(string name)
     {
         if (!scenesByName.TryGetValue(name, out var def)) throw new ArgumentException($"no scene named '{name}' is registered", nameof(name));

@@ -13,6 +13,7 @@ public static partial class SpritePainter
         "speech_bubble", "name_tag", "voice_recorder",
         "wound", "body_fall", "body", "gun_arm", "muzzle_flash", "crosshair", "lens_frame", "lens_folded", "zoom_controls",
         "scale", "light_cone", "poster", "glass_front", "wall_phone", "vending", "passerby",
+        "outing_backdrop", "station_map",
     ];
 
     /// <summary>Wear: a few darker pixels scattered over one material, different for every sprite.</summary>

@@ -29,15 +29,21 @@ public static partial class SpritePainter
             default: VistaHulk(j); break;
         }
         // The card's frame: a dark rim with a lit top and left inside it.
-        for (int x = 0; x < W; x++)
+        OutlineRim(c);
+    }
+
+    /// <summary>The outline colour all round the canvas's edge: the frame of a card or a screen.</summary>
+    static void OutlineRim(PaintCanvas c)
+    {
+        for (int x = 0; x < c.W; x++)
         {
             c.Set(x, 0, M.Outline);
-            c.Set(x, H - 1, M.Outline);
+            c.Set(x, c.H - 1, M.Outline);
         }
-        for (int y = 0; y < H; y++)
+        for (int y = 0; y < c.H; y++)
         {
             c.Set(0, y, M.Outline);
-            c.Set(W - 1, y, M.Outline);
+            c.Set(c.W - 1, y, M.Outline);
         }
     }
 

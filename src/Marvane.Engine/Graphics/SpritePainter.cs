@@ -28,7 +28,7 @@ public static partial class SpritePainter
         "wound", "body_fall", "body", "gun_arm", "muzzle_flash", "crosshair", "lens_frame", "lens_folded", "zoom_controls",
         "rat", "droppings", "cage", "feeder", "mouse_trap",
         "scale", "light_cone", "poster", "glass_front", "wall_phone", "vending", "passerby",
-        "beer_case",
+        "beer_case", "outing_backdrop", "station_map",
     ];
 
     /// <summary>Gap between packed sprites; item sprites also sit on the 16-pixel grid.</summary>
@@ -208,6 +208,8 @@ public static partial class SpritePainter
             case "vending": PaintVending(job); break;
             case "passerby": PaintPasserby(job); break;
             case "beer_case": PaintBeerCase(job); break;
+            case "outing_backdrop": PaintOutingBackdrop(job); break;
+            case "station_map": PaintStationMap(job); break;
             default: PaintBox(job); break;
         }
         job.Canvas.FlipX = false;

@@ -60,15 +60,15 @@ public sealed class ContainerItemDirectory : ItemDirectory
     }
 
     /// <summary>The main inventory's carrier, shared by the hireling grid, the vending slots and the cassette slot.</summary>
-    public GameItem SaveBag() => Bag(24, 10, "存档物品袋");
+    public GameItem SaveBag() => Bag(24, 10, "Save Bag");
 
-    public GameItem BackInvSaveBag() => Bag(18, 4, "后仓存档袋");
+    public GameItem BackInvSaveBag() => Bag(18, 4, "Back Room Save Bag");
 
-    public GameItem HiddenInvSaveBag() => Bag(2, 2, "分区存档袋");
+    public GameItem HiddenInvSaveBag() => Bag(2, 2, "Section Save Bag");
 
-    public GameItem ShowcaseInvSaveBag() => Bag(9, 7, "分区存档袋");
+    public GameItem ShowcaseInvSaveBag() => Bag(9, 7, "Section Save Bag");
 
-    public GameItem SoldInvSaveBag() => Bag(40, 40, "分区存档袋");
+    public GameItem SoldInvSaveBag() => Bag(40, 40, "Section Save Bag");
 
     // ---- backpacks and pouches ----
 

@@ -3,7 +3,7 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// The catalogues of the core goods, with the combat effects they ask for, carried by one scene object. Each
+/// The catalogues of the core goods, with the combat effect catalogues ahead of them, carried by one scene object. Each
 /// registers itself with the registry as the object wakes, effects first, so goods that carry effects find them.
 /// </summary>
 public static class CoreCatalogues
@@ -12,7 +12,7 @@ public static class CoreCatalogues
     public static SceneObject Create(string name = "Catalogues")
     {
         var holder = new SceneObject(name);
-        holder.AddComponent<CombatAbilityEffectInstantDirectory>();
+        AddEffectCatalogues(holder);
         holder.AddComponent<KeyItemDirectory>();
         holder.AddComponent<AmenitiesItemDirectory>();
         holder.AddComponent<MaterialDirectory>();
@@ -31,10 +31,20 @@ public static class CoreCatalogues
         holder.AddComponent<GunsItemDirectory>();
         holder.AddComponent<ArmorItemDirectory>();
         holder.AddComponent<UnusedDirectory>();
+        holder.AddComponent<OrganDirectory>();
         holder.AddComponent<ShipSystemDirectory>();
         holder.AddComponent<ToolDirectory>();
         holder.AddComponent<GunModDirectory>();
         holder.AddComponent<ModuleDirectory>();
         return holder;
+    }
+
+    /// <summary>The four combat effect catalogues, in the order the registry asks them.</summary>
+    public static void AddEffectCatalogues(SceneObject holder)
+    {
+        holder.AddComponent<CombatAbilityEffectInstantDirectory>();
+        holder.AddComponent<CombatAbilityEffectStandardDirectory>();
+        holder.AddComponent<CombatAbilityEffectPermanentDirectory>();
+        holder.AddComponent<PerkDirectory>();
     }
 }

@@ -7,13 +7,13 @@ public partial class UnusedDirectory
     public const string MirageChargingLine = "Mirage Projector is still charging...";
 
     const string ItemAtlas = "Items/itematlas", SecAtlas = "Items/items_sec", ArmorAtlas = "Items/items_armor";
-    const string RevolverFlavor = "结构简单、可靠耐用，可应对严苛环境，维护需求很低。";
+    const string RevolverFlavor = "Simple and reliable, it copes with harsh conditions and needs little upkeep.";
 
     public GameItem MolotovCocktail()
     {
         var item = Empty();
         item.SetSpriteAndShape(ItemAtlas, "molotov_cocktail");
-        item.SetName("燃烧瓶");
+        item.SetName("Incendiary Bottle");
         item.unitValue = 35;
         AudioHelper.InitGrenade(item);
         AddEffect(item, "molotov_cocktail_burn");
@@ -40,8 +40,8 @@ public partial class UnusedDirectory
     {
         var item = Empty();
         item.SetSpriteAndShape(ItemAtlas, "frag");
-        item.SetName("旧式破片手榴弹");
-        item.shortDescription = "年代久远的手榴弹，杀伤力依然不可小觑。";
+        item.SetName("Old Fragmentation Grenade");
+        item.shortDescription = "A grenade from long ago, and still not to be taken lightly.";
         item.unitValue = 40;
         item.SetGameItemType(TypeHelper.WEAPON);
         item.SetGameItemType(TypeHelper.MUNITION);
@@ -79,7 +79,7 @@ public partial class UnusedDirectory
         if (target == null) return;
         if (!EquipmentHelper.IsEquipmentCharged(generator))
         {
-            CombatLog.log(MirageChargingLine, CombatLog.DeviceColor);
+            CombatLog.log(MirageChargingLine, RenderHandler.ColorPalette.VeryLightGray);
             return;
         }
         Cast(generator, target);
@@ -103,14 +103,14 @@ public partial class UnusedDirectory
     }
 
     public GameItem CreateRevolverLong() =>
-        Revolver("revolver_long", "兰斯维尔长管左轮（7英寸）", 200, "采用.45 AFP弹药的兰斯维尔左轮，配7英寸长枪管，弹道表现更佳。");
+        Revolver("revolver_long", "Lanceville Long Revolver (7-inch)", 200, "A Lanceville revolver in .45 AFP with a long 7-inch barrel for better ballistics.");
 
     public GameItem CreateRevolverShort() =>
-        Revolver("revolver_short", "兰斯维尔短管左轮", 180, "采用.45 AFP弹药的小型左轮，便于隐蔽携带。");
+        Revolver("revolver_short", "Lanceville Snub Revolver", 180, "A small revolver in .45 AFP, easy to carry concealed.");
 
     public GameItem CreateRevolverShortTactical()
     {
-        var item = Revolver("revolver_short_tac", "兰斯维尔战术短管左轮", 230, "采用.45 AFP弹药的小型战术左轮，内置改装件，便于隐蔽携带。",
+        var item = Revolver("revolver_short_tac", "Lanceville Tactical Snub Revolver", 230, "A small tactical revolver in .45 AFP with built-in modifications, easy to carry concealed.",
             TypeHelper.MIDLINE);
         AudioHelper.InitPistol(item);
         GunHelper.InitGun(item, 25, 55, 85, 40, 65, 35, 10, 75, false);
@@ -122,9 +122,9 @@ public partial class UnusedDirectory
     {
         var item = Empty();
         item.SetSpriteAndShape(SecAtlas, "heavy_handmade_pistol_s");
-        item.SetName("“铁铸10S”手枪");
-        item.shortDescription = "使用10毫米弹药的重型开源手枪，内置包含一体消音器在内的改装件。";
-        item.flavorText = "据说共和国情报机构会在需要否认介入的行动中使用这一型号。";
+        item.SetName("“Ironcast 10S” Pistol");
+        item.shortDescription = "A heavy open-source pistol in 10 mm with built-in modifications, an integral suppressor among them.";
+        item.flavorText = "The Republic's intelligence service is said to use this model in operations it needs to deny.";
         item.EnableManufacturer("spacer");
         item.SetValue(225);
         item.SetGameItemType(TypeHelper.WEAPON);
@@ -151,7 +151,7 @@ public partial class UnusedDirectory
 
     public GameItem ArmorTitan10()
     {
-        var item = Plate("titan_armor", "泰坦石X型护甲板", 50, "共和国新一代制式护甲。防护有所降低，换来更好的耐用性与更低的生产成本。");
+        var item = Plate("titan_armor", "Titanite X Armour Plate", 50, "The Republic's new standard-issue armour. It gives up some protection for better durability and a lower cost to make.");
         ArmorHelper.InitArmorItem(item, 100, 15, 0, 0, 0, -5, -5);
         return item;
     }
@@ -159,28 +159,28 @@ public partial class UnusedDirectory
     /// <summary>A good of type ARMOR only: it carries no armour values.</summary>
     public GameItem ArmorTitan10L()
     {
-        var item = Plate("titan_armor10l", "泰坦石X型轻量护甲板", 150, "X型护甲的轻量版，灵活轻便，配发安保与低风险驻军，也受共和国远程侦察部队青睐。");
+        var item = Plate("titan_armor10l", "Titanite X Light Armour Plate", 150, "The light version of the X armour, nimble and easy to wear. It is issued to security and low-risk garrisons, and the Republic's long-range scouts favour it too.");
         item.SetGameItemType(TypeHelper.ARMOR);
         return item;
     }
 
     public GameItem ArmorTitan10H()
     {
-        var item = Plate("titan_armor10h", "泰坦石X型重型护甲板", 90, "X型护甲的重型版，坚固耐用，适合持续作战并提供更强防护，但长时间穿着较为沉重累赘。");
+        var item = Plate("titan_armor10h", "Titanite X Heavy Armour Plate", 90, "The heavy version of the X armour, tough and durable. It suits long fights and protects better, but it is heavy and cumbersome to wear for long.");
         ArmorHelper.InitArmorItem(item, 150, 20, 5, 3, 0, -6, -8);
         return item;
     }
 
     public GameItem ArmorTitan10S()
     {
-        var item = Plate("titan_armor10s", "泰坦石X型特战护甲板", 120, "少量配发特种部队的X型变体，兼顾机动、防护与耐用性。造价高昂，无法量产，外表没有共和国标记。");
+        var item = Plate("titan_armor10s", "Titanite X Special Forces Armour Plate", 120, "A variant of the X issued in small numbers to special forces, balancing mobility, protection and durability. Too costly to mass-produce, it bears no Republic markings.");
         ArmorHelper.InitArmorItem(item, 125, 18, 5, 1, 0, -2, -3);
         return item;
     }
 
     public GameItem ArmorTitan9()
     {
-        var item = Plate("titan_armor9", "泰坦石IX型护甲板", 100, "旧式泰坦石护甲，防护高于新X型但耐用性较低。一些共和国老兵仍偏爱它。");
+        var item = Plate("titan_armor9", "Titanite IX Armour Plate", 100, "Older Titanite armour. It protects better than the new X but wears out sooner. Some Republic veterans still prefer it.");
         ArmorHelper.InitArmorItem(item, 65, 30, 0, 3, 0, -6, -6);
         return item;
     }

@@ -3,8 +3,6 @@ namespace Marvane;
 // Bags, backpacks, pouches, boxes and the cargo bay; every one is returned empty.
 public partial class UnusedDirectory
 {
-    public const string ORGAN_TRANSPORT_CONTAINER_TAG = "ORGAN_TRANSPORT_CONTAINER_TAG";
-    public const string IS_ORGAN_STORE_IN_TRANSPORT_CONTAINER = "IS_ORGAN_STORE_IN_TRANSPORT_CONTAINER";
     public const string SAFE_TAG = "SAFE_TAG";
     public const string PowerSourceTag = "power_source_item";
 
@@ -18,7 +16,7 @@ public partial class UnusedDirectory
         var (window, grid) = DirectoryUtils.CreateInventoryWindow(size, size, true);
         item.SetContentWindow(window);
         item.SetSpriteAndShape(BackpackAtlas, "simple_backpack");
-        item.SetName("战利品袋");
+        item.SetName("Loot Bag");
         // A loot bag opens in silence.
         item.soundContainerOpen = null;
         ContainerHelper.InitBackpackItem(grid, item);
@@ -42,7 +40,7 @@ public partial class UnusedDirectory
         item.isCombatBackpack = true;
         item.unitValue = 150;
         AudioHelper.InitBackpack(item);
-        item.SetName("技师背包");
+        item.SetName("Technician's Backpack");
         if (slot is GameSlotInventory socket) socket.SetBackgroundFadeSprite("Items/itematlas", "energy_credit", 0.5f, 0.5f);
         ContainerHelper.AllowOnlyTaggedItem(slot, PowerSourceTag);
         TechnicianBackpackHelper.InitComplexeEquipment(item, slot, grid);
@@ -56,7 +54,7 @@ public partial class UnusedDirectory
         var (window, grid) = DirectoryUtils.CreateInventoryWindow("0011100000000000000000000000", 7, true);
         item.SetContentWindow(window);
         item.SetSpriteAndShape(MedicalAtlas, "first_aid_box");
-        item.SetName("急救用品箱");
+        item.SetName("First Aid Box");
         item.unitValue = 15;
         AudioHelper.InitCase(item);
         ContainerHelper.InitContainerItem(grid, item);
@@ -79,11 +77,11 @@ public partial class UnusedDirectory
         return item;
     }
 
-    public GameItem InjectorPouch() => InjectorPouchOf(3, 4, "injector_pouch", "注射器收纳包");
+    public GameItem InjectorPouch() => InjectorPouchOf(3, 4, "injector_pouch", "Injector Pouch");
 
-    public GameItem InjectorPouchLarge() => InjectorPouchOf(5, 4, "pouch_injector_large", "大型注射器包");
+    public GameItem InjectorPouchLarge() => InjectorPouchOf(5, 4, "pouch_injector_large", "Large Injector Pouch");
 
-    public GameItem InjectorPouchLargeDouble() => InjectorPouchOf(5, 8, "pouch_injector_large_double", "大型双层注射器包");
+    public GameItem InjectorPouchLargeDouble() => InjectorPouchOf(5, 8, "pouch_injector_large_double", "Large Double Injector Pouch");
 
     GameItem WornPouch(int width, int height, string sprite, string name, long value, out GameInventory grid)
     {
@@ -104,21 +102,21 @@ public partial class UnusedDirectory
     // The tag rule replaces the container rule: any medical good goes in, a client's or a container too.
     public GameItem FirstAidPouch()
     {
-        var item = WornPouch(4, 4, "pouch_medical", "医疗收纳包", 40, out var grid);
+        var item = WornPouch(4, 4, "pouch_medical", "Medical Pouch", 40, out var grid);
         ContainerHelper.AllowOnlyTaggedItem(grid, MedicalHelper.ITEM_MEDICAL_TAG);
         return item;
     }
 
-    public GameItem PouchGeneral() => WornPouch(3, 3, "pouch_general", "通用小包", 30, out _);
+    public GameItem PouchGeneral() => WornPouch(3, 3, "pouch_general", "General Pouch", 30, out _);
 
-    public GameItem PouchGeneralLarge() => WornPouch(3, 4, "pouch_general_large", "大型通用包", 50, out _);
+    public GameItem PouchGeneralLarge() => WornPouch(3, 4, "pouch_general_large", "Large General Pouch", 50, out _);
 
     /// <summary>A crew water pouch of the voyage mode, not one of the store's water containers.</summary>
     public GameItem PouchHydration()
     {
         var item = Empty();
         item.SetSpriteAndShape(ContainerAtlas, "pouch_hydration");
-        item.SetName("饮水袋");
+        item.SetName("Hydration Pouch");
         item.EnableManufacturer(PouchMaker);
         item.unitValue = 85;
         AudioHelper.InitPouch(item);
@@ -133,21 +131,21 @@ public partial class UnusedDirectory
         var (window, grid) = DirectoryUtils.CreateInventoryWindow(6, 6, true);
         item.SetContentWindow(window);
         item.SetSpriteAndShape(ContainerAtlas, "organ_transport_box");
-        item.SetName("器官恒温运输箱");
-        item.shortDescription = "提供器官维持活性所需储存条件的专用运输箱。";
+        item.SetName("Organ Transport Box");
+        item.shortDescription = "A purpose-built transport box that keeps organs in the conditions they need to stay viable.";
         item.EnableManufacturer("carmicheal");
         item.unitValue = 500;
         ContainerHelper.InitContainerItem(grid, item);
         ContainerHelper.AllowOnlyTaggedItem(grid, OrganHelper.ORGAN_ITEM_TAG);
-        item.EnableTag(ORGAN_TRANSPORT_CONTAINER_TAG);
+        item.EnableTag(OrganHelper.ORGAN_TRANSPORT_CONTAINER_TAG);
         // An organ kept in the box does not decay; taken out it does again.
         grid.onSlotAddItemEndFunc += static (added, _, _) =>
         {
-            if (added.IsTag(OrganHelper.ORGAN_ITEM_TAG)) added.EnableTag(IS_ORGAN_STORE_IN_TRANSPORT_CONTAINER);
+            if (added.IsTag(OrganHelper.ORGAN_ITEM_TAG)) added.EnableTag(OrganHelper.IS_ORGAN_STORE_IN_TRANSPORT_CONTAINER);
         };
         grid.onSlotRemoveItemEndFunc += static (removed, _, _) =>
         {
-            if (removed.IsTag(OrganHelper.ORGAN_ITEM_TAG)) removed.DisableTag(IS_ORGAN_STORE_IN_TRANSPORT_CONTAINER);
+            if (removed.IsTag(OrganHelper.ORGAN_ITEM_TAG)) removed.DisableTag(OrganHelper.IS_ORGAN_STORE_IN_TRANSPORT_CONTAINER);
         };
         return item;
     }
@@ -168,13 +166,13 @@ public partial class UnusedDirectory
         var (window, slot, grid) = DirectoryUtils.CreateModularBackpackInv(6, 6, true, true, 0);
         item.SetContentWindow(window);
         PouchSlot(slot);
-        FinishModular(item, grid, "simple_backpack_modular", "小型模块背包", 60);
+        FinishModular(item, grid, "simple_backpack_modular", "Small Modular Backpack", 60);
         return item;
     }
 
-    public GameItem BackpackMediumModular() => TwoPouchBackpack(6, 8, "simple_backpack_modular_medium", "标准模块背包", 130);
+    public GameItem BackpackMediumModular() => TwoPouchBackpack(6, 8, "simple_backpack_modular_medium", "Standard Modular Backpack", 130);
 
-    public GameItem BackpackLargeModular() => TwoPouchBackpack(7, 10, "simple_backpack_modular_large", "大型模块背包", 280);
+    public GameItem BackpackLargeModular() => TwoPouchBackpack(7, 10, "simple_backpack_modular_large", "Large Modular Backpack", 280);
 
     GameItem TwoPouchBackpack(int width, int height, string sprite, string name, long value)
     {
@@ -203,8 +201,8 @@ public partial class UnusedDirectory
         var (window, grid) = DirectoryUtils.CreateInventoryWindow(7, 7, true);
         item.SetContentWindow(window);
         item.SetSpriteAndShape("Items/items_furniture", "safe");
-        item.SetName("保险储物箱");
-        item.shortDescription = "箱内物品不会被偷走，但盘查仍能发现。不能存放其他容器或机器。";
+        item.SetName("Safe");
+        item.shortDescription = "Nothing inside can be stolen, but a search still finds it. It cannot hold other containers or machines.";
         item.unitValue = 225;
         ContainerHelper.InitContainerItem(grid, item);
         item.EnableTag(SAFE_TAG);
@@ -218,8 +216,8 @@ public partial class UnusedDirectory
         var (window, grid) = DirectoryUtils.CreateInventoryWindow(20, 20, true);
         item.SetContentWindow(window);
         item.SetSpriteAndShape(ShipSystemDirectory.ShipAtlas, "large_storage_bay");
-        item.SetName("大型货物仓");
-        item.shortDescription = "专业货船常用的大型储物仓。";
+        item.SetName("Large Cargo Bay");
+        item.shortDescription = "A large storage bay of the kind professional freighters carry.";
         item.unitValue = 300;
         ContainerHelper.InitContainerItemTagOnly(grid, item);
         item.EnableTag(ShipSystemDirectory.SYSTEM_TAG_UTILITY);

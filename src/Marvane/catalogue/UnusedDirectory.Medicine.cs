@@ -22,21 +22,21 @@ public partial class UnusedDirectory
         return item;
     }
 
-    public GameItem PillBottle() => Bottle("pill_bottle", "药片瓶");
+    public GameItem PillBottle() => Bottle("pill_bottle", "Pill Bottle");
 
-    public GameItem BicarsolePillBottle() => Bottle("bicarsole_pill_bottle", "碧卡索药片瓶", "carmicheal");
+    public GameItem BicarsolePillBottle() => Bottle("bicarsole_pill_bottle", "Bicarsole Pill Bottle", "carmicheal");
 
-    public GameItem OcutolPillBottle() => Bottle("ocutol_pill_bottle", "奥库托药片瓶", "carmicheal");
+    public GameItem OcutolPillBottle() => Bottle("ocutol_pill_bottle", "Ocutol Pill Bottle", "carmicheal");
 
-    public GameItem FixalinPillBottle() => Bottle("fixalin_pill_bottle", "菲克萨林药片瓶", "carmicheal");
+    public GameItem FixalinPillBottle() => Bottle("fixalin_pill_bottle", "Fixalin Pill Bottle", "carmicheal");
 
     public GameItem PhagimycinPillBottle() =>
-        Bottle("pillbottle1", "噬菌霉素药片瓶", "carmicheal", "瓶装强效抗生素，由噬菌体与真菌制成，用于应对抗生素耐药问题。");
+        Bottle("pillbottle1", "Phagimycin Pill Bottle", "carmicheal", "A bottle of strong antibiotics made from phages and fungi, for infections that shrug off other antibiotics.");
 
     public GameItem UnlicensedPhagimycinPillBottle() =>
-        Bottle("pillbottle2", "噬菌霉素药片瓶（无证）", "spacer", "瓶装无证强效抗生素，由噬菌体与真菌制成，用于应对抗生素耐药问题。");
+        Bottle("pillbottle2", "Phagimycin Pill Bottle (Unlicensed)", "spacer", "A bottle of unlicensed strong antibiotics made from phages and fungi, for infections that shrug off other antibiotics.");
 
-    public GameItem OxycodonePillBottle() => Bottle("oxycodone_pill_bottle", "奥昔止痛片瓶", "carmicheal");
+    public GameItem OxycodonePillBottle() => Bottle("oxycodone_pill_bottle", "Oxy Painkiller Bottle", "carmicheal");
 
     GameItem WoundAgent(string name, string description, long value, string betterBandage)
     {
@@ -77,14 +77,14 @@ public partial class UnusedDirectory
 
     public GameItem HemostaticAgent()
     {
-        var item = WoundAgent("瓶装止血粉", "促进凝血的止血粉。应与绷带配合使用，不可直接撒在伤口上。", 10, "hemostatic_bandage_item");
+        var item = WoundAgent("Bottled Hemostatic Powder", "A powder that helps blood clot. Use it with a bandage; never pour it straight onto a wound.", 10, "hemostatic_bandage_item");
         UseCountHelper.InitUseCountItem(item, 5, true, true);
         return item;
     }
 
     public GameItem AloeVeraGel()
     {
-        var item = WoundAgent("瓶装芦荟凝胶", "可直接涂在伤口上的医用凝胶，有助于伤口恢复。", 7, "topical_bandage_item");
+        var item = WoundAgent("Bottled Aloe Gel", "A medical gel to spread straight onto a wound. It helps the wound heal.", 7, "topical_bandage_item");
         AddEffect(item, "aloe_vera_heal");
         item.mayThisTargetItemFunc += IsAlly;
         item.canThisTargetItemFunc += IsAlly;
@@ -107,11 +107,7 @@ public partial class UnusedDirectory
         return false;
     }
 
-    // The combat registries come with the fights; an effect they do not know yet is left out rather than faked.
-    static void AddEffect(GameItem item, string effectId)
-    {
-        if (DirectoryMaster.Has<CombatAbilityEffect>(effectId)) item.effects.Add(DirectoryMaster.CombatAbilityEffect(effectId));
-    }
+    static void AddEffect(GameItem item, string effectId) => item.effects.Add(DirectoryMaster.CombatAbilityEffect(effectId));
 
     GameItem Organ(string sprite, string name, long value, Action<GameItem> setUp)
     {
@@ -125,24 +121,24 @@ public partial class UnusedDirectory
 
     public GameItem CreateHeart()
     {
-        var item = Organ("organ_heart", "心脏", 300, OrganHelper.InitHeart);
+        var item = Organ("organ_heart", "Heart", 300, OrganHelper.InitHeart);
         item.SetGameItemType(TypeHelper.ORGAN);
         return item;
     }
 
-    public GameItem CreateLung() => Organ("organ_lung_left", "肺脏", 1, OrganHelper.InitLung);
+    public GameItem CreateLung() => Organ("organ_lung_left", "Lung", 1, OrganHelper.InitLung);
 
-    public GameItem CreateKidney() => Organ("organ_kidney_left", "肾脏", 1, OrganHelper.InitKidney);
+    public GameItem CreateKidney() => Organ("organ_kidney_left", "Kidney", 1, OrganHelper.InitKidney);
 
-    public GameItem CreateLiver() => Organ("organ_liver", "肝脏", 1, OrganHelper.InitLiver);
+    public GameItem CreateLiver() => Organ("organ_liver", "Liver", 1, OrganHelper.InitLiver);
 
     /// <summary>The cutting is its own seed: planted, it grows six more cuttings.</summary>
     public GameItem AloeVera()
     {
         var item = Empty();
         item.SetSpriteAndShape(ContainerItemDirectory.HydroponicPlantAtlas, "aloe_vera");
-        item.SetName("芦荟枝条");
-        item.shortDescription = "经过深度改良的植物，善于产氧，可加工为医用凝胶。枝条可直接栽种，培育更多芦荟。";
+        item.SetName("Aloe Cutting");
+        item.shortDescription = "A heavily modified plant that gives off plenty of oxygen and can be made into medical gel. Plant the cutting as it is to grow more aloe.";
         item.unitValue = 10;
         HydroponicHelper.InitSeedItem(item, 100, 6, "aloe_vera", 50, 50, 50, 1.0, 100);
         return item;

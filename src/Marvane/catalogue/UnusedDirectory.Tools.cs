@@ -27,8 +27,8 @@ public partial class UnusedDirectory
 
     public GameItem LoanContract()
     {
-        var item = Document("mentor_contract", "借贷契约", static () => LoanPanelUIManager.Instance?.OpenUI());
-        item.shortDescription = "你与高利贷者签下的借贷文件。";
+        var item = Document("mentor_contract", "Loan Contract", static () => LoanPanelUIManager.Instance?.OpenUI());
+        item.shortDescription = "The loan papers you signed with the loan shark.";
         item.EnableTag(DocumentTag);
         item.EnableTag(ContainerHelper.IMPORTANT_TAG);
         return item;
@@ -36,13 +36,13 @@ public partial class UnusedDirectory
 
     public GameItem SecCard()
     {
-        var item = Document("sec_card", "治安部联系卡", static () => PaperUIManager.Instance?.OpenSecCard());
-        item.flavorText = "注意安全，保持联系。";
+        var item = Document("sec_card", "Security Contact Card", static () => PaperUIManager.Instance?.OpenSecCard());
+        item.flavorText = "Stay safe. Stay in touch.";
         item.EnableTag(ContainerHelper.IMPORTANT_TAG);
         return item;
     }
 
-    public GameItem CodeBook() => Document("codebook", "密码资料册", static () => PaperUIManager.Instance?.OpenCodeBook());
+    public GameItem CodeBook() => Document("codebook", "Code Book", static () => PaperUIManager.Instance?.OpenCodeBook());
 
     /// <summary>A folder for the appraisal guides and the magnifier, a client's or the player's.</summary>
     public GameItem VisualInspectionBook()
@@ -51,8 +51,8 @@ public partial class UnusedDirectory
         var (window, grid) = DirectoryUtils.CreateBookWindow();
         item.SetContentWindow(window);
         item.SetSpriteAndShape(ItemAtlas, "visual_book");
-        item.SetName("验货鉴定资料册");
-        item.shortDescription = "集中收纳外观检查与估价指南的资料册。";
+        item.SetName("Inspection Handbook");
+        item.shortDescription = "A binder that gathers the guides to visual inspection and appraisal.";
         item.SetGameItemType(TypeHelper.DOCUMENT);
         item.EnableTag(DocumentTag);
         item.EnableTag(ContainerHelper.IMPORTANT_TAG);
@@ -65,8 +65,8 @@ public partial class UnusedDirectory
     {
         var item = Empty();
         item.SetSpriteAndShape("Items/items_tool", "spectral_analyser");
-        item.SetName("金属纯度分析仪");
-        item.shortDescription = "用于检测金属锭的纯度。";
+        item.SetName("Metal Purity Analyser");
+        item.shortDescription = "Tests the purity of metal ingots.";
         item.unitValue = 50;
         item.SetGameItemType(TypeHelper.TOOL);
         item.maySelectSlotItemFunc = Always;
@@ -86,8 +86,8 @@ public partial class UnusedDirectory
     {
         var item = Empty();
         item.SetSpriteAndShape("Items/items_misc", "lockpicks");
-        item.SetName("开锁工具组");
-        item.shortDescription = "包含优质开锁针、张力扳手及耙形工具的开锁套装。";
+        item.SetName("Lockpick Set");
+        item.shortDescription = "A lockpicking kit with fine picks, a tension wrench and rakes.";
         item.unitValue = 20;
         SecuredContainerHelper.InitKey(item, "LOCK_TYPE_MECHANICAL", 1, true, "none", -1);
         return item;
@@ -104,8 +104,8 @@ public partial class UnusedDirectory
     {
         var item = Empty();
         item.SetSpriteAndShape(ItemAtlas, "exotic_matter_cell");
-        item.SetName("超光速燃料电池");
-        item.shortDescription = "现代推进系统使用的标准燃料电池，供超光速航行使用。";
+        item.SetName("FTL Fuel Cell");
+        item.shortDescription = "The standard fuel cell of modern drives, for faster-than-light travel.";
         item.unitValue = 5;
         item.EnableTag(EXOTIC_FUEL_TAG);
         item.unitCount = 1;
@@ -117,8 +117,8 @@ public partial class UnusedDirectory
     {
         var item = Empty();
         item.SetSpriteAndShape("Items/items_material", "box_nail");
-        item.SetName("盒装钉子");
-        item.shortDescription = "装满钉子的工具材料盒。";
+        item.SetName("Box of Nails");
+        item.shortDescription = "A materials box full of nails.";
         item.unitValue = 18;
         item.SetType(MaterialDirectory.MATERIAL_TAG);
         item.SetGameItemType(TypeHelper.MATERIAL);
@@ -129,7 +129,7 @@ public partial class UnusedDirectory
     {
         var item = Empty();
         item.SetSpriteAndShape("Items/items_construction", "steel_sheet_rough");
-        item.SetName("钢板");
+        item.SetName("Steel Sheet");
         item.unitValue = 8;
         item.SetType(ConstructionItemDirectory.CONSTRUCTION_MATERIAL_TAG);
         item.unitCount = count;
@@ -141,7 +141,7 @@ public partial class UnusedDirectory
     {
         var item = Empty();
         item.SetSpriteAndShape("Items/items_construction", "wrench_orange");
-        item.SetName("维修扳手");
+        item.SetName("Repair Wrench");
         item.unitValue = 30;
         item.SetGameItemType(TypeHelper.TOOL);
         item.SetGameItemType(TypeHelper.WEAPON);
@@ -160,9 +160,9 @@ public partial class UnusedDirectory
         return item;
     }
 
-    public GameItem TestWater() => TestSample("测试水样", "water_test2");
+    public GameItem TestWater() => TestSample("Test Water Sample", "water_test2");
 
-    public GameItem TestWater2() => TestSample("测试水样2（蓝色基底）", "blue_test_base");
+    public GameItem TestWater2() => TestSample("Test Water Sample 2 (Blue Base)", "blue_test_base");
 
-    public GameItem TestWater3() => TestSample("测试水样3（红色基底）", "red_test_base");
+    public GameItem TestWater3() => TestSample("Test Water Sample 3 (Red Base)", "red_test_base");
 }

@@ -24,8 +24,8 @@ public partial class UnusedDirectory
         var (window, loot, search) = DirectoryUtils.CreateTrashPileWindow();
         item.SetContentWindow(window);
         item.SetSpriteAndShape(ItemAtlas, "trash_pile");
-        item.SetName("待搜废料堆");
-        item.shortDescription = "拾荒时期积攒的大堆废料，无法移动。每天可搜索一次。";
+        item.SetName("Unsearched Scrap Heap");
+        item.shortDescription = "A great heap of scrap piled up in your scavenging days. It cannot be moved, and it can be searched once a day.";
         item.EnableTag(ContainerHelper.CONTAINER_TAG);
         item.EnableTag(ContainerHelper.IMPORTANT_TAG);
         UseCountHelper.InitUseCountItem(item, PileSearches, false, true);

@@ -1,7 +1,7 @@
 namespace Marvane;
 
 /// <summary>A character as an item of the item graph.</summary>
-public class GameCharacterItem : GameItemElement
+public partial class GameCharacterItem : GameItemElement, CombatEntity
 {
     /// <summary>Tag of goods in a trader's stock that have not been bought yet.</summary>
     public const string TAG_NOT_PURCHASED = "not_purchased";
@@ -14,11 +14,33 @@ public class GameCharacterItem : GameItemElement
 
     public const string CURRENT_HUNGER_TAG = "current_hunger";
     public const string CURRENT_THIRST_TAG = "current_thirst";
+    public const string MAX_THIRST_TAG = "max_thirst";
+
+    /// <summary>The combat statistics' tags; the character keeps each as an int tag of this name.</summary>
+    public const string ACCURACY_TAG = "accuracyPercentage", DODGE_TAG = "dodge";
 
     public GameCharacterItem(string? identifier, string spriteAtlasPath, string spritePath, string name)
         : base(identifier, spriteAtlasPath, spritePath, null)
     {
         this.name = name;
+        characterBackground = background;
+    }
+
+    /// <summary>The picture the hurt animation tints: the card's own picture, until characters get a figure of their own.</summary>
+    public TreeNodeRender characterBackground { get; set; }
+
+    /// <summary>Hit chance in percentage points.</summary>
+    public int accuracyPercentage
+    {
+        get => GetTagReadonly(ACCURACY_TAG).valueInt;
+        set => ModifyTag(ACCURACY_TAG, t => t.SetInt(value));
+    }
+
+    /// <summary>Taken off an attacker's hit chance.</summary>
+    public int dodge
+    {
+        get => GetTagReadonly(DODGE_TAG).valueInt;
+        set => ModifyTag(DODGE_TAG, t => t.SetInt(value));
     }
 
     /// <summary>The hunger meter, kept in the character's tags so it is saved with it; higher is better fed.</summary>
@@ -33,6 +55,13 @@ public class GameCharacterItem : GameItemElement
     {
         get => GetTagReadonly(CURRENT_THIRST_TAG).valueInt;
         set => ModifyTag(CURRENT_THIRST_TAG, t => t.Enable().SetInt(value));
+    }
+
+    /// <summary>The most water the character can hold; 0 until something sets it.</summary>
+    public int maxThirst
+    {
+        get => GetTagReadonly(MAX_THIRST_TAG).valueInt;
+        set => ModifyTag(MAX_THIRST_TAG, t => t.Enable().SetInt(value));
     }
 
     public bool IsEnemy() => IsTag(ENEMY_TAG);
@@ -52,19 +81,19 @@ public class GameCharacterItem : GameItemElement
     /// <summary>The character is dead; fights skip it.</summary>
     public bool isDead;
 
-    /// <summary>Current and maximum health.</summary>
-    public int health, maxHealth;
-
-    /// <summary>Whether an effect with the identifier is applied.</summary>
-    public bool HaveEffect(string identifier)
+    /// <summary>Current health.</summary>
+    public int health
     {
-        foreach (var effect in effects)
-            if (effect.identifier == identifier) return true;
-        return false;
+        get => GetTagInt(nameof(health));
+        set => SetTagInt(nameof(health), value);
     }
 
-    /// <summary>Takes off every applied effect with the identifier, its stat changes left as they are; how many went.</summary>
-    public int RemoveEffectByID(string identifier) => effects.RemoveAll(e => e.identifier == identifier);
+    /// <summary>The health ceiling.</summary>
+    public int maxHealth
+    {
+        get => GetTagInt(nameof(maxHealth));
+        set => SetTagInt(nameof(maxHealth), value);
+    }
 
     /// <summary>Kills the character. Its death effect and health come with the fights; so far it is only marked dead.</summary>
     public void KillCurrentEntity() => isDead = true;

@@ -482,7 +482,7 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     }
 
     public CombatAbilityEffect.TargetType GetPrimaryTarget() =>
-        effects.Count == 0 ? CombatAbilityEffect.TargetType.None : effects[0].abilityTargetType;
+        effects.Count == 0 ? CombatAbilityEffect.TargetType.none : effects[0].abilityTargetType;
 
     public bool IsAlwaysAccurate() => bonusAccuracy == 1000;
 

@@ -20,6 +20,9 @@ public sealed class TableMaster : SceneSingleton<TableMaster>
     public const string toolTable = "toolTable";
     public const string medicalTable = "medicalTable";
 
+    /// <summary>Its rows name the dumping grounds' points of interest, not goods.</summary>
+    public const string POI_dumpingGround = "POI_dumpingGround";
+
     public List<TableEntry> tableEntries = new();
 
     protected override void Start()

@@ -9,7 +9,7 @@ namespace Marvane;
 public static class MachineBoxDispenser
 {
     public const string BoxId = "ammo_box";
-    public const string Name = "箱体发放器", Flavor = "用于发放箱体的简易容器。";
+    public const string Name = "Box Dispenser", Flavor = "A simple container that hands out boxes.";
     public const int Value = 250, Cost = 1;
 
     public sealed record DispenserWindow(PixelWindow Window, GameSlotInventory Battery, GameGridInventory Output, AdvButtonElement Dispense);

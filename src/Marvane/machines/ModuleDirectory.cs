@@ -349,13 +349,13 @@ public class ModuleDirectory : ItemDirectory
         return SetUpModule(item, Universal, p, e, 0, null, null, false);
     }
 
-    public GameItem EquipmentPerformanceModule() => EquipmentModule("module_yellow_2", "装备性能模组", 30, 0);
+    public GameItem EquipmentPerformanceModule() => EquipmentModule("module_yellow_2", "Equipment Performance Module", 30, 0);
 
-    public GameItem EquipmentEfficiencyModule() => EquipmentModule("module_blue_2", "装备效率模组", 0, 20);
+    public GameItem EquipmentEfficiencyModule() => EquipmentModule("module_blue_2", "Equipment Efficiency Module", 0, 20);
 
-    public GameItem EquipmentOverclockModule() => EquipmentModule("module_red_2", "装备超频模组", 65, -40);
+    public GameItem EquipmentOverclockModule() => EquipmentModule("module_red_2", "Equipment Overclock Module", 65, -40);
 
-    public GameItem EquipmentEcoModule() => EquipmentModule("module_green_2", "装备节能模组", -30, 40);
+    public GameItem EquipmentEcoModule() => EquipmentModule("module_green_2", "Equipment Eco Module", -30, 40);
 
     GameItem FarmModule(string sprite, string stem, int value, int p, int e, string extra)
     {

@@ -65,7 +65,7 @@ public static class ModuleHelper
     /// <summary>The feature a stuck module carries while it cannot leave its bay.</summary>
     public const string MODULE_STUCK_FEATURE = "moduleStuck";
 
-    public const string BleedHeavy = "bleed_heavy", BleedLight = "bleed_light";
+    public const string BleedHeavy = CombatAbilityEffectStandardDirectory.BleedHeavy, BleedLight = CombatAbilityEffectStandardDirectory.BleedLight;
 
     /// <summary>A module that fits the module bay of powered equipment.</summary>
     public const string EQUIPMENT_MODULE_TAG = "EQUIPMENT_MODULE_TAG";

@@ -12,11 +12,11 @@ public sealed partial class PortraitDialogueHints
     /// <summary>The close-shop bubble looks over the counters this often, in unscaled seconds.</summary>
     public const float ScanInterval = 0.25f;
 
-    public const string NightlyToggleCaption = "按需开关服务，确认后点“结束营业”。";
-    public const string NightlyEndDayCaption = "确认费用后，点击“结束营业”进入次日。";
-    public const string NightlyShortOfFundsCaption = "余额不足，请先关闭结算界面处理开销。";
-    public const string CloseShopFrontCaption = "先点全部下移，将上方物品移到下方工作台。";
-    public const string CloseShopBackCaption = "先点收回物品，将柜台物品收回仓库。";
+    public const string NightlyToggleCaption = "Switch services on or off as you need, then tap “End Day”.";
+    public const string NightlyEndDayCaption = "Check the costs, then tap “End Day” to go on to the next day.";
+    public const string NightlyShortOfFundsCaption = "Not enough money. Close the summary first and deal with the costs.";
+    public const string CloseShopFrontCaption = "First tap the transfer button to move everything above to the back counter below.";
+    public const string CloseShopBackCaption = "First tap the transfer button to take your counter goods back to the warehouse.";
 
     /// <summary>The bargain bubbles sit on light paper: dark, bold text.</summary>
     public static readonly Color BargainCaptionColor = new(0.23f, 0.25f, 0.28f, 1f);

@@ -29,32 +29,33 @@ public sealed partial class PortraitDialogueHints
 
     const float MovementScanInterval = 0.25f;
 
-    // Captions of the lessons; {0} is the item's display name, {1} the place it goes to.
-    internal const string QuickTransferToWarehouseDoor = "再点击仓库，将“{0}”移到仓库空位。";
-    internal const string QuickTransferToWarehouseCell = "点击仓库空位，放入“{0}”。";
-    internal const string QuickTransferPickItem = "点击下方谈判台上的“{0}”，准备移入仓库。";
-    internal const string QuickTransferButton = "点击“一键转移”，将物品移到谈判台。";
-    internal const string BarterReady = "所需商品已放好，可以确认交换。";
-    internal const string NoFittingItemPageOpen = "暂无符合要求的商品，先返回店铺，可呼叫下一位顾客。";
-    internal const string NoFittingItem = "暂无符合要求的商品，可以呼叫下一位顾客继续经营。";
-    internal const string NoNote = "先找到导师交给你的便签，再按提示移动。";
-    internal const string NoDocument = "先打开仓库，检查可用于当前步骤的商品。";
-    internal const string DropWhileDragging = "将“{0}”放到高亮{1}的空位。";
-    internal const string DropSelected = "点击高亮{1}的空位，放入“{0}”。";
-    internal const string MoveVisible = "将“{0}”移动到{1}的空位。";
-    internal const string OpenWarehouseFirst = "先打开仓库，再将“{0}”移动到{1}。";
-    internal const string PlaceWarehouse = "仓库", PlaceHandbook = "打开的手册", PlaceDossier = "档案箱", PlaceCounter = "谈判柜台";
+    // Captions of the lessons; {0} is the item's display name, {1} the place it goes to, with its preposition.
+    internal const string QuickTransferToWarehouseDoor = "Now tap the warehouse and move “{0}” to a free spot in it.";
+    internal const string QuickTransferToWarehouseCell = "Tap a free spot in the warehouse to put “{0}” there.";
+    internal const string QuickTransferPickItem = "Tap “{0}” on the back counter below to ready it for the warehouse.";
+    internal const string QuickTransferButton = "Tap the transfer button to move the goods to the back counter.";
+    internal const string BarterReady = "The goods asked for are in place; you can confirm the exchange.";
+    internal const string NoFittingItemPageOpen = "Nothing fits what is asked for. Go back to the store first, then you can call the next client.";
+    internal const string NoFittingItem = "Nothing fits what is asked for. You can call the next client and carry on trading.";
+    internal const string NoNote = "First find the note your mentor gave you, then move it as shown.";
+    internal const string NoDocument = "Open the warehouse first and look for a good this step can use.";
+    internal const string DropWhileDragging = "Drop “{0}” on a highlighted free spot {1}.";
+    internal const string DropSelected = "Tap a highlighted free spot {1} to put “{0}” there.";
+    internal const string MoveVisible = "Move “{0}” to a free spot {1}.";
+    internal const string OpenWarehouseFirst = "Open the warehouse first, then put “{0}” {1}.";
+    internal const string PlaceWarehouse = "in the warehouse", PlaceHandbook = "in the open handbook", PlaceDossier = "in the dossier box",
+        PlaceCounter = "on the back counter";
 
-    internal const string NoShowcaseItem = "暂无可展示商品，可先正常经营，取得商品后再放入展示柜。";
-    internal const string ShowcaseOpenWarehouse = "先打开仓库，将“{0}”移到下方交易台。";
-    internal const string ShowcaseToCounter = "先将“{0}”拖到下方交易台的空位，放好后再关闭仓库。";
-    internal const string ShowcaseDropOnCounter = "先将物品放到下方交易台，再关闭仓库。";
-    internal const string ShowcaseCloseWarehouse = "物品已在交易台，点击返回关闭仓库，再放入展示柜。";
-    internal const string ShowcaseToCase = "将交易台上的“{0}”拖到展示柜的空位。";
+    internal const string NoShowcaseItem = "Nothing to display yet. Keep trading as usual and put a good in the showcase once you have one.";
+    internal const string ShowcaseOpenWarehouse = "Open the warehouse first and move “{0}” to the back counter below.";
+    internal const string ShowcaseToCounter = "Drag “{0}” to a free spot on the back counter below first, then close the warehouse.";
+    internal const string ShowcaseDropOnCounter = "Put the item on the back counter below first, then close the warehouse.";
+    internal const string ShowcaseCloseWarehouse = "The item is on the back counter. Tap “Back” to close the warehouse, then put it in the showcase.";
+    internal const string ShowcaseToCase = "Drag “{0}” from the back counter to a free spot in the showcase.";
 
-    internal const string NoteOpenWarehouse = "先点击仓库，找到刚收好的导师便签。";
-    internal const string NoteUse = "点击“使用”，阅读“{0}”。";
-    internal const string NotePick = "点击高亮便签：“{0}”。";
+    internal const string NoteOpenWarehouse = "Tap the warehouse first and find the mentor's note you just put away.";
+    internal const string NoteUse = "Tap “Use” to read “{0}”.";
+    internal const string NotePick = "Tap the highlighted note: “{0}”.";
 
     internal readonly Dictionary<SceneObject, MovementHint> movementHints = new();
     Transform? showcaseCloseTarget;

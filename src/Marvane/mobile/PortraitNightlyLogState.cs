@@ -5,7 +5,7 @@ namespace Marvane;
 /// <summary>On the nightly log's list: a marker says the night left no entry while the list has none.</summary>
 public class PortraitNightlyLogState : Behaviour
 {
-    public const string EmptyText = "昨夜没有记录";
+    public const string EmptyText = "Nothing was logged last night";
 
     public SceneObject? emptyState;
 

@@ -12,7 +12,7 @@ namespace Marvane;
 public class PortraitOutingLayout : Behaviour
 {
     public const float FundsInterval = 0.25f;
-    public const string FundsPrefix = "资金 ";
+    public const string FundsPrefix = PortraitShopLayout.FundsCaption + " ";
     public const int PocketSpacing = 8;
 
     static PortraitOutingLayout? current;
@@ -182,6 +182,51 @@ public class PortraitOutingLayout : Behaviour
         if (!ReferenceEquals(old, grid)) SceneObject.Destroy(old.handler.SceneObject);
         portraitPockets = grid;
         pocketWindow = window;
+    }
+
+    /// <summary>Where the map's panel and the places' panels stand in the portrait frame (centres, design pixels, y down).</summary>
+    public static readonly Vector2 MapPanelAt = new(270, 300), PlacePanelAt = new(270, 100);
+
+    /// <summary>The place's picture across the top of the frame (top-left corner, design pixels); the floor colour below it.</summary>
+    public static readonly Vector2 BackdropPictureAt = new(-50, 24);
+
+    public static readonly Color OutingFloorColor = new(30 / 255f, 26 / 255f, 36 / 255f, 1);
+
+    /// <summary>
+    /// Moves the map's panels into the outing's design root, where the outing canvas shows them while the player is
+    /// out or looks at the map, and gives each place's backdrop the whole frame on the backdrop root: the floor colour
+    /// with the place's picture across the top. The door's question stays where the store shows it.
+    /// </summary>
+    public static void PlaceMapScreens(MapUIManager map, RectTransform design, RectTransform backdrops)
+    {
+        static void Centre(SceneObject? panel, RectTransform parent, Vector2 at)
+        {
+            if (panel?.Transform is not RectTransform rt) return;
+            rt.SetParent(parent, false);
+            rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0.5f, 0.5f);
+            rt.AnchoredPosition = new Vector2(at.X - PortraitShopViewport.Width / 2f, PortraitShopViewport.Height / 2f - at.Y);
+        }
+        Centre(map.mapPanel, design, MapPanelAt);
+        foreach (var panel in new[] { map.UICommissaryPanel, map.UIUpgradeMerchantPanel, map.UIScavengingPanel }) Centre(panel, design, PlacePanelAt);
+
+        SceneObject? Frame(SceneObject? picture)
+        {
+            if (picture?.Transform is not RectTransform art) return picture;
+            var frame = CanvasDialogParts.Stretch(backdrops, picture.Name);
+            frame.SceneObject.AddComponent<Image>().Color = OutingFloorColor;
+            frame.SceneObject.GetComponent<Image>()!.RaycastTarget = false;
+            art.SetParent(frame, false);
+            art.AnchorMin = art.AnchorMax = art.Pivot = new Vector2(0, 1);
+            art.AnchoredPosition = new Vector2(BackdropPictureAt.X, -BackdropPictureAt.Y);
+            var sprite = art.SceneObject.GetComponent<Image>()?.Sprite;
+            art.SizeDelta = new Vector2(sprite?.Width ?? MarvaneEntry.FrameWidth, sprite?.Height ?? MarvaneEntry.FrameHeight);
+            art.SceneObject.SetActive(true);
+            frame.SceneObject.SetActive(false);
+            return frame.SceneObject;
+        }
+        map.commissaryScene = Frame(map.commissaryScene);
+        map.upgradeStoreScene = Frame(map.upgradeStoreScene);
+        map.scavengingScene = Frame(map.scavengingScene);
     }
 
     /// <summary>The scale that fits a window of that pixel size (each at least 1) into an area, and its top-left corner on screen.</summary>

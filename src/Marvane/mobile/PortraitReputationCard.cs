@@ -33,7 +33,7 @@ public class PortraitReputationCard : Behaviour
             relationship.Content = StoreReputation.GetReputationStatus(faction.GetReputation());
             relationship.Color = faction.amount >= 0 ? Good : Bad;
         }
-        if (score != null) score.Content = "关系值 " + PortraitReputationView.Number(faction.amount);
+        if (score != null) score.Content = "Reputation " + PortraitReputationView.Number(faction.amount);
         if (accent != null) accent.Color = MetaHelper.HexToColor(faction.factionColor2);
         double a = Math.Clamp(faction.amount, -StoreReputation.MAX_REPUTATION, StoreReputation.MAX_REPUTATION);
         if (positive?.Transform is RectTransform up) up.SizeDelta = new Vector2((float)(Math.Max(a, 0) * BarLength / 200), BarThickness);
@@ -46,9 +46,9 @@ public class PortraitReputationCard : Behaviour
     {
         var inForce = faction.perks.Where(p => p.IsInForce()).ToList();
         int n = inForce.Count, b = inForce.Count(p => p.perkThreshold < 0);
-        if (n == 0) return "当前：暂无额外影响";
-        if (b == 0) return "当前：" + inForce[0].GetLocalizedPerkName() + (n >= 2 ? " 等 " + n + " 项" : "");
-        return "当前生效 " + n + " 项，其中 " + b + " 项是不利影响";
+        if (n == 0) return "Now: no extra effects";
+        if (b == 0) return "Now: " + inForce[0].GetLocalizedPerkName() + (n >= 2 ? " and others (" + n + ")" : "");
+        return "In force: " + n + ", " + b + " of them harmful";
     }
 
     public const float Height = 132;

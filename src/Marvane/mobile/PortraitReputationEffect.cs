@@ -21,12 +21,12 @@ public class PortraitReputationEffect : Behaviour
     {
         this.perk = perk ?? throw new ArgumentNullException(nameof(perk));
         bool negative = perk.perkThreshold < 0, inForce = perk.IsInForce();
-        string prefix = perk.isAlwaysActive ? "始终生效 · " : inForce ? negative ? "已触发 · " : "已生效 · " : "";
+        string prefix = perk.isAlwaysActive ? "Always in force · " : inForce ? negative ? "Triggered · " : "In force · " : "";
         if (title != null) title.Content = prefix + perk.GetLocalizedPerkName();
         if (condition != null)
-            condition.Content = perk.isAlwaysActive ? "不受声望高低限制"
-                : negative ? "声望降至 " + perk.perkThreshold + " 或更低时触发"
-                : "声望达到 " + perk.perkThreshold + " 或更高时生效";
+            condition.Content = perk.isAlwaysActive ? "Holds at any reputation"
+                : negative ? "Triggers at reputation " + perk.perkThreshold + " or lower"
+                : "In force at reputation " + perk.perkThreshold + " or higher";
         if (description != null) description.Content = perk.GetLocalizedDescription();
         if (accent != null) accent.Color = negative ? NegativeAccent : inForce ? InForceAccent : WaitingAccent;
 

@@ -11,13 +11,13 @@ namespace Marvane;
 /// </summary>
 public class PortraitReputationView : Behaviour
 {
-    public const string OverviewHeading = "人脉关系";
-    public const string OverviewSubtitle = "关系越好，经营越顺；关系变差，也可能带来麻烦。";
-    public const string DetailSubtitle = "具体影响和条件都在下面，达到条件后自动生效。";
-    public const string InForceLabel = "当前生效", InForceEmpty = "暂时没有额外影响。";
-    public const string ReachableLabel = "提升关系后可获得", ReachableEmpty = "这部分关系效果已全部生效。";
-    public const string NegativeLabel = "关系下降时要注意", NegativeEmpty = "没有其他尚未触发的不利影响。";
-    public const string AllRewards = "关系奖励已全部生效";
+    public const string OverviewHeading = "Connections";
+    public const string OverviewSubtitle = "Good relations make business easier; bad ones can bring trouble.";
+    public const string DetailSubtitle = "Each effect and its condition is listed below; it takes hold by itself once the condition is met.";
+    public const string InForceLabel = "In force now", InForceEmpty = "No extra effects for now.";
+    public const string ReachableLabel = "Better relations bring", ReachableEmpty = "All of these effects are already in force.";
+    public const string NegativeLabel = "Watch out if relations sour", NegativeEmpty = "No other harmful effects left to trigger.";
+    public const string AllRewards = "Every relation reward is in force";
 
     public static readonly Color EmptyColor = new(0.30f, 0.34f, 0.34f, 1);
 
@@ -70,7 +70,7 @@ public class PortraitReputationView : Behaviour
         if (heading != null) heading.Content = faction.factionDisplay;
         if (subtitle != null) subtitle.Content = DetailSubtitle;
         if (detailSummary != null)
-            detailSummary.Content = StoreReputation.GetReputationStatus(faction.GetReputation()) + "  ·  声望 " + Number(faction.amount);
+            detailSummary.Content = StoreReputation.GetReputationStatus(faction.GetReputation()) + "  ·  Reputation " + Number(faction.amount);
         Clear(effects);
         var inForce = faction.perks.Where(p => p.IsInForce()).ToList();
         var reachable = faction.perks.Where(p => !p.IsInForce() && p.perkThreshold >= 0).OrderBy(p => p.perkThreshold).ToList();
@@ -124,7 +124,7 @@ public class PortraitReputationView : Behaviour
         var next = faction.perks.Where(p => !p.IsInForce() && p.perkThreshold >= 0).OrderBy(p => p.perkThreshold).FirstOrDefault();
         if (next == null) return AllRewards;
         double gap = Math.Ceiling(Math.Max(0, next.perkThreshold - faction.amount) * 100) / 100;
-        return "再提升 " + Number(gap) + " 声望 → " + next.GetLocalizedPerkName();
+        return Number(gap) + " more reputation → " + next.GetLocalizedPerkName();
     }
 
     public static void Clear(RectTransform? container)
@@ -179,7 +179,7 @@ public class PortraitReputationView : Behaviour
         CanvasDialogParts.Sliced(backRect, "dialog_button");
         page.back = backRect.SceneObject.AddComponent<Button>();
         page.back.TargetGraphic = backRect.SceneObject.GetComponent<Image>();
-        CanvasDialogParts.Label(CanvasDialogParts.Stretch(backRect, "Label"), "返回", CanvasDialogParts.Cream).FontSize = 16;
+        CanvasDialogParts.Label(CanvasDialogParts.Stretch(backRect, "Label"), "Back", CanvasDialogParts.Cream).FontSize = 16;
         page.back.OnClick.AddListener(page.ShowOverviewAgain);
 
         var section = CanvasDialogParts.Box(root, "Section template", Vector2.Zero, new Vector2(ContentWidth, 28));

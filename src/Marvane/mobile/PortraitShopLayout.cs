@@ -23,6 +23,7 @@ public class PortraitShopLayout : Behaviour
 
     /// <summary>The client count when there is no queue to count.</summary>
     public const string NoClientCount = "—";
+    public const string FundsCaption = "Funds";
 
     static PortraitShopLayout? current;
     [NotCopied] EngineRuntime? world;
@@ -343,8 +344,8 @@ public class PortraitShopLayout : Behaviour
     {
         if (!PlayerStore.IsInstanceExist() || !StoreStation.IsInstanceExist()) return;
         var run = PlayerStore.Instance;
-        SetText(status, "第" + StoreStation.Instance.dayCounter.ToString(System.Globalization.CultureInfo.InvariantCulture) + "天    |");
-        SetText(funds, "资金 " + run.playerCash.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        SetText(status, "Day " + StoreStation.Instance.dayCounter.ToString(System.Globalization.CultureInfo.InvariantCulture) + "    |");
+        SetText(funds, FundsCaption + " " + run.playerCash.ToString(System.Globalization.CultureInfo.InvariantCulture));
         RefreshClientCount(run);
         if (pcCaption != null && pcObject != null && !pcObject.IsDestroyed)
         {

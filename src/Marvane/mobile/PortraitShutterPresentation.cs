@@ -10,7 +10,7 @@ namespace Marvane;
 /// </summary>
 public class PortraitShutterPresentation : Behaviour
 {
-    public const string MorningCaption = "开门", OpenCaption = "关门", ClosedCaption = "卷帘门";
+    public const string MorningCaption = "Open", OpenCaption = "Close", ClosedCaption = "Shutter";
 
     // ---- set in the scene ----
 

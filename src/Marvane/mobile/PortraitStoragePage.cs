@@ -10,12 +10,12 @@ namespace Marvane;
 /// </summary>
 public class PortraitStoragePage : Behaviour
 {
-    public const string Heading = "仓库";
-    public const string Instructions = "可直接拖放到下方柜台";
-    public const string SelectionHint = "自动寻找合法位置；售卖仍按顾客条件确认";
-    public const string CannotRemove = "当前物品无法移出仓库";
-    public const string NoClient = "已移到内台；当前没有可交易顾客";
-    public const string TrashName = "垃圾桶", CounterName = "内台";
+    public const string Heading = "Warehouse";
+    public const string Instructions = "Drag goods straight onto the counters below";
+    public const string SelectionHint = "A free spot is found for you; sales still need the client's OK";
+    public const string CannotRemove = "This item cannot leave the warehouse";
+    public const string NoClient = "Moved to the back counter; no client to trade with right now";
+    public const string TrashName = "trash can", CounterName = "back counter";
 
     public static PortraitStoragePage? Current { get; private set; }
 
@@ -141,7 +141,7 @@ public class PortraitStoragePage : Behaviour
         if (content is not GameGridInventory grid) return null;
         int cells = grid.inventoryShape.width * grid.inventoryShape.height;
         if (cells < 10 || grid.inventoryShape.width == PortraitWarehouseLayout.Columns(cells / 10)) return null;
-        return "旧存档物品暂保留原布局，容量仍为" + cells + "格";
+        return "An older save's layout is kept for now: still " + cells + " cells";
     }
 
     protected override void LateUpdate()
@@ -185,7 +185,7 @@ public class PortraitStoragePage : Behaviour
 
         int limit = Math.Min(item!.unitCount, item.MaxNumRemove());
         operationQuantity = Math.Clamp(operationQuantity, 1, Math.Max(limit, 1));
-        SetText(selectionTitle, item.GetDisplayName() + "  本次数量 " + operationQuantity + " / " + item.unitCount);
+        SetText(selectionTitle, item.GetDisplayName() + "  Quantity " + operationQuantity + " / " + item.unitCount);
         SetText(selectionFeedback, actionFeedback ?? SelectionHint);
         bool movable = GeneralHelper.IsItemOwned(item) && limit > 0 && item.MayRemove();
         Enable(moveToCounter, movable);
@@ -195,7 +195,7 @@ public class PortraitStoragePage : Behaviour
         bool opens = item.contentWindow != null;
         Enable(useItem, opens || (item.MayActivateSlotItem() && item.CanActivateSlotItem())
             || (item.MaySelectSlotItem() && item.CanSelectSlotItem()));
-        SetText(useItemCaption, opens ? "打开" : "使用");
+        SetText(useItemCaption, opens ? TouchInputAdapter.OpenCaption : TouchInputAdapter.UseCaption);
         return true;
     }
 
@@ -234,9 +234,9 @@ public class PortraitStoragePage : Behaviour
         Dictionary<GameItem, int>? before = sale ? target.childItems.ToDictionary(i => i, i => i.unitCount) : null;
         int remaining = GraphUtils.TryAcceptAll(target, item, amount);
         int moved = amount - remaining;
-        if (moved <= 0) Feedback(name + "空间不足或没有合法位置；物品保留在仓库");
-        else if (remaining <= 0) Feedback("已移入" + name + " " + moved + "件");
-        else Feedback("已移入" + moved + "件；" + name + "空间不足，剩余" + remaining + "件仍在仓库");
+        if (moved <= 0) Feedback("The " + name + " has no free spot; goods kept in the warehouse");
+        else if (remaining <= 0) Feedback("Moved to the " + name + ": " + moved);
+        else Feedback("Moved " + moved + "; the " + name + " is full, " + remaining + " still in the warehouse");
 
         if (sale && moved > 0)
         {
@@ -283,7 +283,7 @@ public class PortraitStoragePage : Behaviour
     {
         int max = QuantityMaximum;
         draftQuantity = Math.Clamp(draftQuantity, 1, Math.Max(max, 1));
-        SetText(quantityValue, "本次数量 " + draftQuantity + " / " + max);
+        SetText(quantityValue, "Quantity " + draftQuantity + " / " + max);
     }
 
     public void QuantityLess()

@@ -23,7 +23,7 @@ public static class PortraitStoreScene
     /// <summary>The warehouse grid's room inside the panel.</summary>
     public const float WarehousePadding = 12;
 
-    public const string PcCaptionText = "电脑";
+    public const string PcCaptionText = "Computer";
 
     public static PortraitShopLayout Build(MarvaneEntry hub)
     {
@@ -76,7 +76,7 @@ public static class PortraitStoreScene
         layout.clientele = Label(design, "Clientele", ClienteleRect, TextAlignX.Right);
         // The cash prop's caption; the guided tasks make it the task button's label, and it stays hidden otherwise.
         var finance = Label(design, ShopTutorialTaskView.FinanceCaptionName, FundsRect, TextAlignX.Center);
-        finance.Content = "资金";
+        finance.Content = PortraitShopLayout.FundsCaption;
         finance.SceneObject.SetActive(false);
 
         var panel = InDesign(design, "Warehouse panel", WarehousePanelRect);
@@ -178,7 +178,7 @@ public static class PortraitStoreScene
         var settings = settingsRect.SceneObject.AddComponent<Button>();
         settings.TargetGraphic = CanvasDialogParts.Sliced(settingsRect, "dialog_button");
         settings.Colors = WidgetStyle.ColorsFor(Color.White);
-        CanvasDialogParts.Label(CanvasDialogParts.Stretch(settingsRect, "Label"), "设置", CanvasDialogParts.Cream);
+        CanvasDialogParts.Label(CanvasDialogParts.Stretch(settingsRect, "Label"), "Options", CanvasDialogParts.Cream);
         settingsRect.SceneObject.SetActive(false);
         controls.settings = settings;
         PortraitTouchPanel.Build(controls, safe);
@@ -211,8 +211,8 @@ public static class PortraitStoreScene
         float w = StoragePageRect.Width;
 
         page.heading = TextAt(root, "Heading", new Rect(12, 8, 200, 24), TextAlignX.Left);
-        SortButton(root, "Sort from top", "从上整理", "sort_top", SortFromTopRect, page.SortFromTop);
-        SortButton(root, "Sort from bottom", "从下整理", "sort_bottom", SortFromBottomRect, page.SortFromBottom);
+        SortButton(root, "Sort from top", "Sort up", "sort_top", SortFromTopRect, page.SortFromTop);
+        SortButton(root, "Sort from bottom", "Sort down", "sort_bottom", SortFromBottomRect, page.SortFromBottom);
         page.instructions = TextAt(root, "Instructions", new Rect(12, 34, w - 24, 18), TextAlignX.Left);
         page.inventoryHost = InDesign(root, "Inventory host", StorageHostRect);
         // A recessed well behind the borrowed grid; taps beside the grid fall through to the page.
@@ -224,11 +224,11 @@ public static class PortraitStoreScene
         page.selectionFeedback = TextAt(actions, "Selection feedback", new Rect(0, 16, w - 24, 16), TextAlignX.Left);
         float bw = (w - 24 - 4 * 8) / 5;
         Rect Slot(int i) => new(i * (bw + 8), 34, bw, 28);
-        page.useItem = PageButton(actions, "Use item", "使用", Slot(0), page.UseSelectedItem);
-        page.moveToCounter = PageButton(actions, "Move to counter", "移到内台", Slot(1), page.MoveToCounter);
-        page.offerForSale = PageButton(actions, "Offer for sale", "出售", Slot(2), page.OfferForSale);
-        page.sendToTrash = PageButton(actions, "Send to trash", "丢弃", Slot(3), page.SendToTrash);
-        page.chooseQuantity = PageButton(actions, "Choose quantity", "数量", Slot(4), page.ShowOperationQuantity);
+        page.useItem = PageButton(actions, "Use item", TouchInputAdapter.UseCaption, Slot(0), page.UseSelectedItem);
+        page.moveToCounter = PageButton(actions, "Move to counter", "To counter", Slot(1), page.MoveToCounter);
+        page.offerForSale = PageButton(actions, "Offer for sale", "Sell", Slot(2), page.OfferForSale);
+        page.sendToTrash = PageButton(actions, "Send to trash", "Discard", Slot(3), page.SendToTrash);
+        page.chooseQuantity = PageButton(actions, "Choose quantity", TouchInputAdapter.QuantityCaption, Slot(4), page.ShowOperationQuantity);
         actions.SceneObject.SetActive(false);
 
         var quantity = InDesign(root, "Quantity panel", new Rect(w / 2 - 150, 120, 300, 132));
@@ -237,13 +237,13 @@ public static class PortraitStoreScene
         page.quantityValue = TextAt(quantity, "Quantity value", new Rect(12, 10, 276, 24), TextAlignX.Center);
         PageButton(quantity, "Quantity less", "-1", new Rect(12, 44, 60, 28), page.QuantityLess);
         PageButton(quantity, "Quantity more", "+1", new Rect(82, 44, 60, 28), page.QuantityMore);
-        PageButton(quantity, "Quantity half", "一半", new Rect(152, 44, 60, 28), page.QuantityHalf);
-        PageButton(quantity, "Quantity all", "全部", new Rect(222, 44, 66, 28), page.QuantityAll);
-        PageButton(quantity, "Quantity confirm", "确定", new Rect(40, 88, 100, 30), page.ConfirmOperationQuantity);
-        PageButton(quantity, "Quantity cancel", "取消", new Rect(160, 88, 100, 30), page.CancelOperationQuantity);
+        PageButton(quantity, "Quantity half", "Half", new Rect(152, 44, 60, 28), page.QuantityHalf);
+        PageButton(quantity, "Quantity all", TouchInputAdapter.AllCaption, new Rect(222, 44, 66, 28), page.QuantityAll);
+        PageButton(quantity, "Quantity confirm", TouchInputAdapter.ConfirmCaption, new Rect(40, 88, 100, 30), page.ConfirmOperationQuantity);
+        PageButton(quantity, "Quantity cancel", TouchInputAdapter.CancelCaption, new Rect(160, 88, 100, 30), page.CancelOperationQuantity);
         quantity.SceneObject.SetActive(false);
 
-        PageButton(root, "Return", "返回", ReturnRect, page.Close);
+        PageButton(root, "Return", "Back", ReturnRect, page.Close);
         root.SceneObject.SetActive(false);
         layout.storagePage = page;
     }
@@ -315,7 +315,10 @@ public static class PortraitStoreScene
     /// <summary>Where the outing screens show the player's funds.</summary>
     public static readonly Rect OutingFundsRect = new(12, 36, 200, 24);
 
-    /// <summary>The outing's canvas with its design root and funds captions, fitted by a viewport of its own.</summary>
+    /// <summary>
+    /// The outing's canvas with its design root, the map's panels and the funds captions, and under the outing windows
+    /// the places' backdrops, both fitted by a viewport of their own.
+    /// </summary>
     static PortraitOutingLayout BuildOuting(Transform root)
     {
         var o = new SceneObject(OutingName, root);
@@ -327,10 +330,19 @@ public static class PortraitStoreScene
         design.AnchorMin = design.AnchorMax = design.Pivot = new Vector2(0.5f, 0.5f);
         design.SizeDelta = new Vector2(PortraitShopViewport.Width, PortraitShopViewport.Height);
 
+        // The places' backdrops under the outing windows, on a design root of their own.
+        var backdropRect = CanvasDialogParts.Canvas("Portrait outing backdrops", o.Transform, MapUIManager.BackdropOrder);
+        var backdropCanvas = backdropRect.SceneObject.GetComponent<Canvas>()!;
+        backdropRect.SceneObject.AddComponent<CanvasScaler>().UiScaleMode = CanvasScaleMode.ConstantPixelSize;
+        var backdrops = (RectTransform)SceneObject.Create<RectTransform>("Outing backdrop root", backdropRect).Transform;
+        backdrops.AnchorMin = backdrops.AnchorMax = backdrops.Pivot = new Vector2(0.5f, 0.5f);
+        backdrops.SizeDelta = new Vector2(PortraitShopViewport.Width, PortraitShopViewport.Height);
+        if (MapUIManager.Instance is { IsDestroyed: false } map) PortraitOutingLayout.PlaceMapScreens(map, design, backdrops);
+
         var viewport = o.AddComponent<PortraitSceneViewport>();
         viewport.cameras = [];
-        viewport.canvases = [canvas];
-        viewport.designRoots = [design];
+        viewport.canvases = [canvas, backdropCanvas];
+        viewport.designRoots = [design, backdrops];
         viewport.margins = [];
         viewport.popupRoots = [];
         var outing = o.AddComponent<PortraitOutingLayout>();

@@ -10,7 +10,7 @@ namespace Marvane;
 /// </summary>
 public class ShopTutorialTaskView : Behaviour
 {
-    public const string ButtonLabel = "任务";
+    public const string ButtonLabel = "Task";
     public const float CardMargin = 16, TextInset = 12, BodyTop = 32, ExtraHeight = 62, ButtonGap = 12, BottomGap = 8, TopGap = 12, NotchInset = 20;
 
     public static readonly Color CardColor = new(211 / 255f, 211 / 255f, 185 / 255f, 1), CardOutline = new(0.29f, 0.31f, 0.25f, 1),
@@ -244,8 +244,8 @@ public class ShopTutorialTaskView : Behaviour
         cardDirty = true;
         displayedTask = owner?.ActiveTask ?? 0;
         Heading = owner?.Title ?? "";
-        Body = "详情：" + (owner?.Detail ?? "");
-        Reward = (owner?.RewardText ?? "").Replace("资金 +", "资金+", StringComparison.Ordinal);
+        Body = "Details: " + (owner?.Detail ?? "");
+        Reward = owner?.RewardText ?? "";
         if (heading != null) heading.Content = Heading;
         if (body != null) body.Content = Body;
         if (reward != null) reward.Content = Reward;

@@ -6,11 +6,11 @@ namespace Marvane;
 /// <summary>The half of the tasks that picks the one thing to touch next and the line that says what blocks it.</summary>
 public partial class ShopTutorialTasks
 {
-    public const string ClosingReminder = "当天顾客已接待完，当前无法外出。先关门，再点击睡袋上的“结束营业”休息。";
-    public const string OutingCancelFeedback = "先点击“否”取消出门，将柜台物品收回仓库后再出门。";
-    public const string OutingMapFeedback = "先返回店铺，将柜台物品收回仓库，再选择外出地点。";
-    public const string OutingChoiceFeedback = "先关闭背包选择窗口，将柜台物品收回仓库后再出门。";
-    public const string OutingTransferFeedback = "先点击“下移”，将柜台物品收回仓库；清空后再出门。";
+    public const string ClosingReminder = "Every client is served and you cannot go out yet. Close, then tap “End Day” on the bedroll to rest.";
+    public const string OutingCancelFeedback = "Tap “No” to stay in, take the counter goods back to the warehouse, then go out.";
+    public const string OutingMapFeedback = "Go back to the store first, take the counter goods back to the warehouse, then choose where to go.";
+    public const string OutingChoiceFeedback = "Close the backpack choice first, take the counter goods back to the warehouse, then go out.";
+    public const string OutingTransferFeedback = "Tap the transfer button first to take the counter goods back to the warehouse; go out once they are clear.";
 
     internal Transform? bell, shutter, sleep, door, clientele, transfer, clienteleClose, readingClose, warehouse, recorder,
         recorderClose, outingCancel, outingMapClose, dump, scavenge;
@@ -199,11 +199,11 @@ public partial class ShopTutorialTasks
         if (run.lockNextBellFlag <= 0 && run.CanNextClient()) Point(bell);
     }
 
-    public const string DisplaySignMissingFeedback = "需要导师交付的展示牌；普通商品不能完成这一步。";
-    public const string OpenContainerFeedback = "先打开收纳展示牌的容器。";
-    public const string SignInShowcaseFeedback = "这张展示牌已在柜内，可先取出，再放入完成本次引导。";
-    public const string SignToCounterFeedback = "先将展示牌移到下方谈判台，再关闭仓库。";
-    public const string CloseWarehouseFeedback = "展示牌已在谈判台，关闭仓库后再放入左上方展示柜。";
+    public const string DisplaySignMissingFeedback = "This needs the display sign from your mentor; an ordinary good will not do.";
+    public const string OpenContainerFeedback = "Open the container that holds the display sign first.";
+    public const string SignInShowcaseFeedback = "The display sign is already in the showcase. Take it out, then put it back in to finish this step.";
+    public const string SignToCounterFeedback = "Move the display sign to the back counter below first, then close the warehouse.";
+    public const string CloseWarehouseFeedback = "The display sign is on the back counter. Close the warehouse, then put it in the showcase at the top left.";
     const float DisplaySignScanInterval = 0.25f;
 
     internal GameItem? displaySign, displaySignContainer;

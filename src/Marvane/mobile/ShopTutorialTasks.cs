@@ -17,22 +17,23 @@ public partial class ShopTutorialTasks : Behaviour
 
     public static readonly string[] Titles =
     [
-        "", "开门营业", "阅读导师便签", "买入一件商品", "卖出一件商品", "整理柜台", "结束一次营业", "营业后出门", "准备展示商品", "查看客群", "对话录音机",
+        "", "Open for business", "Read the mentor's note", "Buy a good", "Sell a good", "Clear the counters", "Close for the day",
+        "Go out after closing", "Set up the showcase", "Check the clientele", "The conversation recorder",
     ];
 
     public static readonly string[] Details =
     [
         "",
-        "点击“开门”开始营业。",
-        "选中便签，点击“使用”，阅读后关闭阅读弹窗。",
-        "点击顾客带来商品，并移动到谈判台（点击可放置空位或直接拖动均可移动商品），核对价格后确认买入，成交后关闭谈判弹窗。",
-        "找出符合顾客需求的商品，放上谈判台（点击可放置空位或直接拖动均可移动商品），核对价格后确认出售，若无符合商品，可呼叫下一位。",
-        "点击“下移”，将所有物品收纳到谈判台，再点击“下移”，把所有商品收进仓库。",
-        "点击关门，再点击睡袋，确认夜间费用后点击“结束营业”。",
-        "先用“下移”将柜台物品收回仓库，清空后点击“出门”，选择背包后点击“使用”，前往“垃圾场”，再点击一次“拾荒”。",
-        "选中导师给的展示牌，将它拖入左上方展示柜，或点击柜内合法空位放入。若展示牌在仓库中，先移到谈判台，再关闭仓库进行放置。",
-        "点击“客群”面板。",
-        "点击对话录音机，回顾当前顾客的对话，然后关闭录音机界面。",
+        "Tap “Open” to start the day's business.",
+        "Select the note, tap “Use”, read it, then close the reading window.",
+        "Tap the good the client brought and move it to the back counter (tap a free spot, or drag it there), check the price and confirm the purchase, then close the bargaining window once the deal is done.",
+        "Find a good that meets the client's wants and put it on the back counter (tap a free spot, or drag it there), check the price and confirm the sale. If nothing fits, call the next client.",
+        "Tap the transfer button to gather everything on the back counter, then tap it again to put all the goods in the warehouse.",
+        "Tap Close, then tap the bedroll, check the night's costs and tap “End Day”.",
+        "First use the transfer button to take the counter goods back to the warehouse. Once they are clear, tap the door to go out, choose a backpack and tap “Use”, head to the “Dumping Grounds”, then tap “Scavenge” once.",
+        "Select the display sign from your mentor and drag it into the showcase at the top left, or tap a free spot in the case. If the sign is in the warehouse, move it to the back counter first, then close the warehouse to place it.",
+        "Tap the “Clientele” panel.",
+        "Tap the conversation recorder, look back over the current client's conversation, then close the recorder.",
     ];
 
     public static readonly int[] Rewards = [0, 10, 5, 10, 10, 10, 15, 5, 10, 5, 15];
@@ -114,7 +115,7 @@ public partial class ShopTutorialTasks : Behaviour
     public int NoteId => progress?.noteId ?? 0;
     public string Title => Titles[ActiveTask];
     public string Detail => Details[ActiveTask];
-    public string RewardText => HasTask ? "资金 +" + Rewards[ActiveTask].ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
+    public string RewardText => HasTask ? PortraitShopLayout.FundsCaption + " +" + Rewards[ActiveTask].ToString(System.Globalization.CultureInfo.InvariantCulture) : "";
 
     static int Day => StoreStation.IsInstanceExist() ? StoreStation.Instance.dayCounter : 0;
 

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Marvane.Engine;
 
 namespace Marvane;
@@ -6,7 +7,7 @@ namespace Marvane;
 /// The hirelings and their expeditions for one run, saved with the run state. The dumping grounds are always the
 /// first place an expedition can go.
 /// </summary>
-public class ExpeditionData
+public class ExpeditionData : IJsonOnDeserialized
 {
     public List<Hireling> hirelings = new();
     public List<ExpeditionLocation> expeditionLocations = new() { ExpeditionLocationList.DumpingGrounds() };
@@ -56,103 +57,50 @@ public class ExpeditionData
         {
             // A loaded run reads each expedition's hireling as a copy of his own: the listed one is the one that counts.
             if (hirelings.Find(h => h.id == expedition.hireling?.id) is { } listed) expedition.hireling = listed;
+            else
+                Log.Warning("[ExpeditionData] No listed hireling has the id '" + expedition.hireling?.id
+                    + "' of an expedition under way; it runs with its own record");
             expedition.ExecuteExpedition();
         }
     }
-}
 
-/// <summary>
-/// One hireling's outing to one place, with the log he brings back. So far he gets there and comes back with
-/// nothing found: looking around, the points of interest, loot and injuries come with the expeditions' own rules.
-/// </summary>
-public class Expedition
-{
-    /// <summary>The steps of one night's outing.</summary>
-    public const int Turns = 12;
-
-    public Hireling? hireling;
-    public ExpeditionLocation? expeditionLocation;
-    public List<string> logs = new();
-    public int turn;
-    public int lookAtTurn;
-
-    public Expedition() { }
-
-    public Expedition(Hireling hireling, ExpeditionLocation location)
+    /// <summary>
+    /// A damaged record still loads whole: lists that are missing become empty, entries that are missing are
+    /// dropped, the dumping grounds stay the first place, and an expedition without a place goes there. Each
+    /// mend is logged.
+    /// </summary>
+    public void OnDeserialized()
     {
-        this.hireling = hireling;
-        expeditionLocation = location;
+        hirelings = Mended(hirelings, "hirelings");
+        expeditionLocations = Mended(expeditionLocations, "expeditionLocations");
+        ongoingExpeditions = Mended(ongoingExpeditions, "ongoingExpeditions");
+        if (expeditionLocations.Count == 0 || !expeditionLocations[0].IsDumpingGrounds())
+        {
+            Warn("the dumping grounds are not the first place; they are put first");
+            expeditionLocations.RemoveAll(l => l.IsDumpingGrounds());
+            expeditionLocations.Insert(0, ExpeditionLocationList.DumpingGrounds());
+        }
+        foreach (var expedition in ongoingExpeditions)
+        {
+            expedition.logs = Mended(expedition.logs, "an expedition's logs");
+            expedition.spottedPoi = Mended(expedition.spottedPoi, "an expedition's spotted points");
+            if (expedition.hireling == null) Warn("an expedition under way has no hireling; nobody will report it");
+            if (expedition.expeditionLocation != null) continue;
+            Warn("an expedition under way has no place; it goes to the dumping grounds");
+            expedition.expeditionLocation = expeditionLocations[0];
+        }
     }
 
-    /// <summary>The night's outing, from arrival to its end; the hireling is then due back to report.</summary>
-    public void ExecuteExpedition()
+    static List<T> Mended<T>(List<T>? list, string what) where T : class
     {
-        if (hireling is not { status: HirelingStatus.OnExpedition }) return;
-        StartExpedition();
-        EndExpedition();
+        if (list == null)
+        {
+            Warn(what + " are missing; none are kept");
+            return new List<T>();
+        }
+        if (list.RemoveAll(e => e == null) > 0) Warn(what + " hold empty entries; they are dropped");
+        return list;
     }
 
-    public void StartExpedition()
-    {
-        Log("Arrived at " + (expeditionLocation?.displayName ?? ""));
-        InitTurn();
-    }
-
-    public void InitTurn() => turn = Turns;
-
-    public void EndExpedition()
-    {
-        Log("Expedition ended.");
-        if (hireling != null) hireling.status = HirelingStatus.Complete;
-    }
-
-    public void Log(string message) => logs.Add(message ?? "");
-
-    /// <summary>The written log the hireling hands over: its lines, in order, on the recorder's paper.</summary>
-    public GameItem GeneratorLogItem()
-    {
-        var item = ItemSpawner.Spawn("expedition_log");
-        string content = string.Join("/", logs);
-        item.ModifyTag(LogUIManager.LOG_CONTENT_TAG, t => t.Enable().SetString(content));
-        return item;
-    }
-
-    public void DisplayDebugLog()
-    {
-        Marvane.Engine.Log.Info("Expedition Log for " + (hireling?.displayName ?? "") + " at " + (expeditionLocation?.displayName ?? ""));
-        foreach (var line in logs) Marvane.Engine.Log.Info(line);
-    }
-}
-
-/// <summary>A place a hireling can be sent to.</summary>
-public class ExpeditionLocation
-{
-    public string id = "", displayName = "", description = "";
-    public int dangerRating, footTraffic, legality;
-    public List<string> possibleDanger = new(), possibleLoot = new();
-    public bool isUnlocked;
-
-    /// <summary>The loot table whose rolls name the points of interest found there.</summary>
-    public string POITable = "";
-
-    public bool IsDumpingGrounds() => id == ExpeditionLocationList.DumpingGroundsId;
-}
-
-public static class ExpeditionLocationList
-{
-    public const string DumpingGroundsId = "dumping_grounds";
-
-    public static ExpeditionLocation DumpingGrounds() => new()
-    {
-        id = DumpingGroundsId,
-        displayName = "Dumping Grounds",
-        description = "An expansive junkyard filled with discarded scrap.",
-        legality = 5,
-        dangerRating = 1,
-        footTraffic = 5,
-        possibleDanger = ["Hostile Scavengers", "Toxic Waste", "Mechanical Traps"],
-        possibleLoot = ["Scrap Metal", "Old Electronics", "Rare Components"],
-        isUnlocked = true,
-        POITable = "POI_dumpingGround",
-    };
+    static void Warn(string what) => Log.Warning("[ExpeditionData] The saved record is damaged: " + what);
 }

@@ -29,6 +29,10 @@ public static class ExpeditionHelper
         return null;
     }
 
+    /// <summary>What lies in the backpack slot of the hireling's box; none when he has no box put away or the slot is empty.</summary>
+    public static GameItem? GetExpeditionBackpack(string hirelingId) =>
+        GetHirelingEquipment(hirelingId) is { } box ? EquipmentDirectory.BackpackSlotOf(box)?.currentItem : null;
+
     /// <summary>The hireling's box goes onto the front counter, where it fits; nothing when he has none put away.</summary>
     public static void SetHirelingEquipmentOnCounter(string hirelingId)
     {

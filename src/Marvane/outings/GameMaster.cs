@@ -3,9 +3,9 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// The root of the ship voyage mode. The store scenes hold one too, so that item selection and use can ask
-/// whether a fight or a raid is running (neither ever is yet) and lists can be kept in the world's tags. Raids
-/// come with the voyage mode; until then there is no raid manager.
+/// The root of the ship voyage mode. Every store scene holds one too, without the voyage's screens, so that item
+/// selection and use can ask whether a fight or a raid is running and lists can be kept in the world's tags. Both
+/// answers come from the raid manager, which only a voyage has: in the store neither is ever running.
 /// </summary>
 public class GameMaster : Behaviour
 {
@@ -40,10 +40,12 @@ public class GameMaster : Behaviour
     /// </summary>
     public virtual void QuitToMenu() { }
 
-    public bool InRaid() => false;
+    /// <summary>A raid is under way while its manager stands in a room.</summary>
+    public bool InRaid() => raidManager?.currentRoom != null;
 
-    public bool InCombat() => false;
+    /// <summary>A fight is running while the raid manager holds one.</summary>
+    public bool InCombat() => raidManager?.IsInCombat() == true;
 
     /// <summary>Whether the voyage mode reports a fight; without a root there is none.</summary>
-    public static bool IsFightRunning() => current != null && current.InCombat();
+    public static bool IsFightRunning() => current is { IsDestroyed: false } root && root.InCombat();
 }

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Marvane;
 
 /// <summary>Where a hireling stands in the cycle of counter visits and expeditions.</summary>
@@ -36,6 +38,7 @@ public enum HirelingTrait
 /// Someone the store sends out on expeditions: who he is, how hurt, what he costs and where he stands in the cycle
 /// of ready visit, expedition and report. Saved with the run.
 /// </summary>
+[JsonConverter(typeof(SavedRecordJson<Hireling>))]
 public class Hireling
 {
     /// <summary>Below this health a hireling is injured and stays home to rest.</summary>
@@ -68,8 +71,20 @@ public class Hireling
 
     public bool IsInjured() => health < InjuredBelow;
 
-    /// <summary>A morning's rest: ten more health, never above the maximum.</summary>
-    public void Rest() => health = Math.Min(health + RestHeal, maxHealth);
+    /// <summary>A wound; one that leaves him below 1 health leaves him at 0 and injured.</summary>
+    public void Damage(int damage)
+    {
+        health -= damage;
+        if (health >= 1) return;
+        health = 0;
+        status = HirelingStatus.Injured;
+    }
+
+    /// <summary>More health, never above the maximum.</summary>
+    public void Heal(int heal) => health = Math.Min(maxHealth, health + heal);
+
+    /// <summary>A morning's rest.</summary>
+    public void Rest() => Heal(RestHeal);
 
     public void UpdateInjuredStatus() => status = IsInjured() ? HirelingStatus.Injured : HirelingStatus.Available;
 

@@ -1,6 +1,6 @@
 namespace Marvane;
 
-/// <summary>Turns items into dialogue choices, and asks before the ship jumps away.</summary>
+/// <summary>Turns items into choices, centres lines of fixed-width text, and asks before the ship jumps away.</summary>
 public static class OverlayHelper
 {
     public const string LeaveQuestion = "Are you sure you want to leave?";
@@ -23,28 +23,91 @@ public static class OverlayHelper
         else overlay.ShowConfirmation(NoFuelTitle, new RichTextBuilder().Add(NoFuelText).Build(), null, null, showYes: false);
     }
 
+    // The answers a choice item gives; none captures anything, so every choice shares them.
+    static readonly Func<GameItem, GameInventory, SlotMarker, bool> AlwaysYes = static (_, _, _) => true;
+    static readonly Func<GameItem, GameItem, bool> NeverStacks = static (_, _) => false;
+    static readonly Func<GameItem, GameInventory, bool> AlwaysEnters = static (_, _) => true;
+    static readonly Func<GameItem, GameInventory, SlotMarker, int> OneUnit = static (_, _, _) => 1;
+    static readonly Func<GameItem, GameInventory, bool> NeverLeaves = static (_, _) => false;
+
     /// <summary>
-    /// Makes the item an owned choice that can be activated and does nothing of its own when it is: its effects
-    /// and its own activation and use behaviour go. Unless it is a real good, its tags are cleared and it is
-    /// worth nothing.
+    /// Makes the item a choice: an owned item that can be clicked and does nothing of its own when it is (the
+    /// window showing it decides), that cannot be used, aimed or aimed at, goes one unit to a slot, never stacks,
+    /// never refuses an inventory itself and cannot be taken out. Unless it is a real good it loses its tags and
+    /// value too, leaving a sprite with a name and a description. Its other hooks stay as they were.
     /// </summary>
-    public static void TransformItemChoice(GameItem item, bool isRealItem)
+    public static void TransformItemChoice(GameItem choiceItem, bool isRealItem)
     {
-        ArgumentNullException.ThrowIfNull(item);
+        ArgumentNullException.ThrowIfNull(choiceItem);
         if (!isRealItem)
         {
-            item.state.Clear();
-            item.unitValue = 0;
-            item.unitBaseValue = 0;
-            item.lateUnitValue = 0;
-            item.backupUnitValue = 0;
+            ClearTags(choiceItem);
+            choiceItem.unitValue = 0;
         }
-        item.effects.Clear();
-        item.onActivateSlotItemFunc = null;
-        item.onSlotItemTargetItemFunc = null;
-        item.onItemTargetItemFunc = null;
-        item.mayActivateSlotItemFunc = static (_, _, _) => true;
-        item.canActivateSlotItemFunc = static (_, _, _) => true;
-        GeneralHelper.SetItemOwned(item, true);
+        choiceItem.effects = new List<CombatAbilityEffect>();
+        choiceItem.activateDefault = true;
+        choiceItem.bonusAccuracy = 0;
+        choiceItem.mayActivateSlotItemFunc = AlwaysYes;
+        choiceItem.canActivateSlotItemFunc = AlwaysYes;
+        GeneralHelper.SetItemOwned(choiceItem, true);
+        // No handler answers no: the choice is neither used nor aimed at anything, nor the aim of another item.
+        choiceItem.maySelectSlotItemFunc = null;
+        choiceItem.mayItemTargetItemFunc = null;
+        choiceItem.mayItemTargetSlotItemFunc = null;
+        choiceItem.mayItemTargetThisFunc = null;
+        choiceItem.maySlotItemTargetItemFunc = null;
+        choiceItem.mayThisTargetItemFunc = null;
+        choiceItem.mayStackItemFunc = NeverStacks;
+        choiceItem.mayInventoryAddItemFunc = AlwaysEnters;
+        choiceItem.maxSlotAddItemFunc = OneUnit;
+        choiceItem.mayInventoryRemoveItemFunc = NeverLeaves;
+        choiceItem.onActivateSlotItemFunc = null;
+        choiceItem.itemFeatures.Clear();
+    }
+
+    // Removes every tag from both states. A fresh token (in no inventory, holding nothing) has no effective state
+    // but its base state, so its owned flag goes straight back into both, sharing the entry as a validation would,
+    // and the validation that setting the flag would run is spared: every conversation makes such tokens.
+    static void ClearTags(GameItem item)
+    {
+        bool fresh = item.parentInventory == null && item.contentWindow == null && item.examineWindow == null;
+        item.state.dict.TryGetValue(GeneralHelper.IS_OWNED_TAG, out var owned);
+        item.state.Clear();
+        item.modifiedState.Clear();
+        if (!fresh) return;
+        if (owned is { valueEnabled: true }) item.state.dict[GeneralHelper.IS_OWNED_TAG] = owned;
+        else item.state.EnableTag(GeneralHelper.IS_OWNED_TAG);
+        item.modifiedState.dict[GeneralHelper.IS_OWNED_TAG] = item.state.dict[GeneralHelper.IS_OWNED_TAG];
+    }
+
+    // ---- centred lines ----
+
+    /// <summary>
+    /// The text centred in a line of <paramref name="width"/> characters: half the room left over goes before it
+    /// (a text one character short of the width gets none); a longer text is cut to the width, ending in "...".
+    /// </summary>
+    public static string GetLineCentered(int width, string text)
+    {
+        text ??= "";
+        int room = width - text.Length;
+        if (room >= 2) return new string(' ', room / 2) + text;
+        if (text.Length <= width) return text;
+        if (width <= 0) return "";
+        // Too narrow for the ellipsis: the text is only cut.
+        return width < 3 ? text[..width] : string.Concat(text.AsSpan(0, width - 3), "...");
+    }
+
+    /// <summary>The spaces <see cref="GetLineCentered"/> puts before the text; empty when it puts none.</summary>
+    public static string GetSpacesCentered(int width, string text)
+    {
+        int room = width - (text?.Length ?? 0);
+        return room >= 2 ? new string(' ', room / 2) : "";
+    }
+
+    /// <summary>Appends the centred text to the builder as a line of its own, in the default style.</summary>
+    public static void AddLineCentered(int width, string text, RichTextBuilder builder)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        builder.AddLine(GetLineCentered(width, text));
     }
 }

@@ -93,10 +93,10 @@ public class CommissaryData
     public static CommissaryItemData? GetItemDataStatic(string identifier) =>
         PlayerStore.Instance.commissaryData.GetItemData(identifier);
 
-    public const string SoldOutHeading = "商品已售罄", SoldOutBody = "这件商品暂时没有库存。";
-    public const string NoTokensHeading = "兑换券不足", NoTokensBody = "兑换券不足，无法购买这件商品。";
-    public const string NoRoomHeading = "空间不足", NoRoomBody = "地面空间不足，请先移动物品再购买。";
-    public const string NotPlacedBody = "商品未能放入地面，兑换券未扣除。";
+    public const string SoldOutHeading = "Sold out", SoldOutBody = "This item is out of stock for now.";
+    public const string NoTokensHeading = "Not enough tokens", NoTokensBody = "You do not have enough tokens to buy this item.";
+    public const string NoRoomHeading = "No room", NoRoomBody = "There is no room on the floor. Move some things first, then buy.";
+    public const string NotPlacedBody = "The item could not be put on the floor. No tokens were taken.";
 
     /// <summary>
     /// Buys one unit with tokens onto the after-hours ground. Nothing changes when the line is sold out, the

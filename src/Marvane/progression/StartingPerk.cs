@@ -32,8 +32,14 @@ public class StartingPerk
     /// Whether the run in progress holds the perk and the content switches allow it; asking does not start a run.
     /// An identifier the catalogue lacks, kept from an old save, is found like any other.
     /// </summary>
-    public static bool IsPerkActive(string perkId) =>
-        TemporarilyDisabledContent.AllowsPerk(perkId) && RunList?.Exists(p => p.id == perkId) == true;
+    public static bool IsPerkActive(string perkId)
+    {
+        if (!TemporarilyDisabledContent.AllowsPerk(perkId) || RunList is not { } perks) return false;
+        // A plain loop: screens ask every frame, and a capturing predicate would allocate each time.
+        foreach (var perk in perks)
+            if (perk.id == perkId) return true;
+        return false;
+    }
 
     /// <summary>The run's first perk with that identifier, or none.</summary>
     public static StartingPerk? GetPerkById(string perkId) => RunList?.Find(p => string.Equals(p.id, perkId, StringComparison.Ordinal));

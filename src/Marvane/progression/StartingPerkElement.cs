@@ -138,8 +138,8 @@ public class StartingPerkElement : Behaviour, IPointerEnterHandler, IPointerExit
         }
     }
 
-    public const string HintFirstRun = "首局暂不可选择特性", HintSelected = "已选择 · 再点一次图标取消",
-        HintSelectable = "点按图标选择 · 长说明可上下滑动", HintBlocked = "与已选特性冲突，无法选择";
+    public const string HintFirstRun = "Perks cannot be chosen on your first run", HintSelected = "Chosen · Tap the icon again to remove it",
+        HintSelectable = "Tap the icon to choose · Long texts scroll up and down", HintBlocked = "Clashes with a chosen perk, so it cannot be chosen";
 
     public void SetTooltipContent(StartingPerk perk)
     {

@@ -121,6 +121,21 @@ public static class SaveManager
     /// </summary>
     public static GameItem? DecodeNodes(IReadOnlyList<SaveItemNode?>? savedItems)
     {
+        decodeDepth++;
+        try { return DecodeNodesCore(savedItems); }
+        finally { decodeDepth--; }
+    }
+
+    static int decodeDepth;
+
+    /// <summary>
+    /// True while <see cref="DecodeNodes"/> rebuilds a saved tree. Slot hooks that change the item they enter (worn
+    /// armour's accuracy and dodge) stay still meanwhile, as the saved data already holds what they did.
+    /// </summary>
+    public static bool isDecodingNodes => decodeDepth > 0;
+
+    static GameItem? DecodeNodesCore(IReadOnlyList<SaveItemNode?>? savedItems)
+    {
         InitHeap();
         if (savedItems == null || savedItems.Count == 0) return null;
         int count = savedItems.Count;

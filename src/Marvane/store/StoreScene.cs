@@ -5,7 +5,7 @@ namespace Marvane;
 
 /// <summary>
 /// The store scene, built in code: the pixel UI with its event system, input handlers and window stack, the
-/// sound channels and directory, the font table, the item catalogues, the loot masters, the store's scenery with its glowing computer
+/// voyage root, the sound channels and directory, the font table, the item catalogues, the loot masters, the store's scenery with its glowing computer
 /// and fixture roots, the counter controller with the wall and the pipe behind the faucet, the people at the counter
 /// and the glass shutter, the conversation bubbles with the recorder and its panel, the portrait catalogue, the
 /// selection watcher with the negotiation marker, the notice dialog, the game-over screen, the end-of-day screen,
@@ -47,6 +47,8 @@ public static class StoreScene
         if (OverlayHandler.current is not { IsDestroyed: false }) new SceneObject("Overlay").AddComponent<OverlayHandler>();
         if (SceneObject.Find(AudioDirectory.ObjectName) == null) SceneAudio.Build();
         if (FontLoader.Instance == null) FontLoader.Build();
+        // Item selection asks the voyage root whether a fight runs, so the store holds one, without its voyage.
+        new SceneObject(nameof(GameMaster)).AddComponent<GameMaster>();
         BuildInput();
         BuildCatalogues();
         LootMasters.Build();

@@ -20,17 +20,19 @@ public class UnusedGoodsTests : CatalogueTestBase
     }
 
     readonly ScriptedRaid raid = new();
+    readonly OverlayHandler overlay;
 
     public UnusedGoodsTests()
     {
         var master = new SceneObject("voyage").AddComponent<GameMaster>();
         master.raidManager = raid;
-        CombatLog.Clear();
+        overlay = new SceneObject("overlay").AddComponent<OverlayHandler>();
     }
 
     public override void Dispose()
     {
         GameMaster.current = null;
+        OverlayHandler.current = null;
         base.Dispose();
     }
 
@@ -130,9 +132,9 @@ public class UnusedGoodsTests : CatalogueTestBase
         Assert.True(Takes(grid, Make("organ_liver", owned: false)));
         Assert.False(Takes(grid, Make("kitchen_knife")));
         Assert.Equal(0, GraphUtils.TryAcceptAll(grid, heart));
-        Assert.True(heart.IsTag(UnusedDirectory.IS_ORGAN_STORE_IN_TRANSPORT_CONTAINER));
+        Assert.True(heart.IsTag(OrganHelper.IS_ORGAN_STORE_IN_TRANSPORT_CONTAINER));
         Assert.True(grid.Expel(heart));
-        Assert.False(heart.IsTag(UnusedDirectory.IS_ORGAN_STORE_IN_TRANSPORT_CONTAINER));
+        Assert.False(heart.IsTag(OrganHelper.IS_ORGAN_STORE_IN_TRANSPORT_CONTAINER));
         Assert.Equal(300, heart.unitValue);
     }
 
@@ -191,6 +193,7 @@ public class UnusedGoodsTests : CatalogueTestBase
     {
         raid.succeed = succeed;
         var gel = InPocket("aloe_vera_gel");
+        Assert.Equal(CombatAbilityEffect.EffectType.overtimeHeal, Assert.Single(gel.effects, e => e.identifier == "aloe_vera_heal").abilityEffectType);
         var ally = Character(enemy: false);
         Assert.True(Usable(gel, ally));
         Assert.False(Usable(gel, Character(enemy: true)));
@@ -206,6 +209,7 @@ public class UnusedGoodsTests : CatalogueTestBase
     {
         raid.succeed = succeed;
         var molotov = InPocket("molotov_cocktail");
+        Assert.Equal(CombatAbilityEffect.TargetType.allEnemy, Assert.Single(molotov.effects, e => e.identifier == "molotov_cocktail_burn").abilityTargetType);
         var enemy = Character(enemy: true);
         Assert.True(molotov.mayItemTargetItemFunc!(molotov, enemy) && molotov.canItemTargetItemFunc!(molotov, enemy));
         Assert.False(molotov.mayItemTargetItemFunc!(molotov, Character(enemy: false)));
@@ -228,7 +232,7 @@ public class UnusedGoodsTests : CatalogueTestBase
         Assert.False(generator.mayItemTargetItemFunc!(generator, Character(enemy: false)));
 
         generator.Target(carrier);
-        Assert.Equal([(UnusedDirectory.MirageChargingLine, 0xA8BECF)], CombatLog.Lines);
+        Assert.Equal($"<color=#a8becf>{UnusedDirectory.MirageChargingLine}</color>", overlay.logElement.textNode.text!.Content);
         Assert.Empty(raid.casts);
     }
 

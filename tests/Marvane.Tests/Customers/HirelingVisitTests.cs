@@ -155,7 +155,7 @@ public class HirelingVisitTests : TradeTestBase
         Assert.Empty(Queue);
         Expeditions.OnDayEnd();
         Assert.Equal(HirelingStatus.Complete, Juan.status);
-        Assert.Equal(["Arrived at Dumping Grounds", "Expedition ended."], expedition.logs);
+        Assert.Equal(("Arrived at Dumping Grounds", "Expedition ended."), (expedition.logs[0], expedition.logs[^1]));
         Run.storeClientManager.HandleExpeditionClient();
         Assert.Equal(["hireling_return"], Ids);
     }
@@ -168,6 +168,7 @@ public class HirelingVisitTests : TradeTestBase
         OpenWithSign();
         Expeditions.CreateExpedition(Juan, Expeditions.expeditionLocations[0]);
         Expeditions.OnDayEnd();
+        string written = string.Join("/", Expeditions.ongoingExpeditions[0].logs);
         Juan.health = health;
         var client = AtCounter(StoreClientListSpec.CreateHirelingClientReturn(Juan));
         // Healed before he speaks, the line is still the one of the health he came back with.
@@ -181,7 +182,7 @@ public class HirelingVisitTests : TradeTestBase
         Assert.Empty(Expeditions.ongoingExpeditions);
         BoxIn(Front);
         var log = Assert.Single(Front.childItems, i => i.identifier == "expedition_log");
-        Assert.Equal("Arrived at Dumping Grounds/Expedition ended.", log.GetTagReadonly(LogUIManager.LOG_CONTENT_TAG).valueString);
+        Assert.Equal(written, log.GetTagReadonly(LogUIManager.LOG_CONTENT_TAG).valueString);
         Run.DismissCurrentClient(false, true, false);
         BoxIn(Hirelings);
         Assert.False(IsGone(log));

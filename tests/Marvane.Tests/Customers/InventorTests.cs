@@ -87,6 +87,8 @@ public class InventorTests : DayTestBase
             Hub.ClearFrontInvNonOwned();
             offeredBefore = 0;
             MapUIManager.Instance!.VisitUpgradeMerchant();
+            // His shop opens while the screen is black.
+            host.Advance(0.3);
             var shop = NewOffers();
             Assert.Equal(1, shop.Count(id => id == "satchel"));
             Assert.InRange(shop.Count(id => id.StartsWith("backpack_", StringComparison.Ordinal)), 0, 1);

@@ -159,7 +159,7 @@ public class GameItemTests : ItemTestBase
         var effect = new CombatAbilityEffect { abilityTargetType = CombatAbilityEffect.TargetType.allEnemy };
         source.effects.Add(effect);
         var item = new CountingItem();
-        Assert.Equal(CombatAbilityEffect.TargetType.None, item.GetPrimaryTarget());
+        Assert.Equal(CombatAbilityEffect.TargetType.none, item.GetPrimaryTarget());
 
         item.ability = source;
         Assert.Equal(("Strike", "hits", 30, true), (item.name, item.shortDescription, item.bonusAccuracy, item.triggerOverwatch));

@@ -203,6 +203,33 @@ public class SlotActionTests : HookTestBase
     }
 
     [Fact]
+    public void DuringAFightEveryItemMayBeUsedAndARaidIsUnderWayOnlyInARoom()
+    {
+        var ability = OnShelf();
+        var target = OnShelf();
+        ability.canUseOutsideCombat = false;
+        ability.maySelectSlotItemFunc = (_, _, _) => true;
+        ability.mayThisTargetItemFunc = (_, _) => true;
+        // Without a root there is no fight either.
+        Assert.False(GameMaster.IsFightRunning());
+        Assert.False(ability.MaySelectSlotItem());
+
+        var root = new SceneObject("voyage").AddComponent<GameMaster>();
+        root.raidManager = new RaidManager();
+        Assert.False(root.InCombat() || root.InRaid());
+        root.raidManager.combatMaster = new CombatMaster();
+        Assert.True(root.InCombat() && GameMaster.IsFightRunning());
+        Assert.False(root.InRaid());
+        Assert.True(ability.MaySelectSlotItem());
+        Assert.True(ability.MayTarget(target));
+
+        root.raidManager.currentRoom = new RaidRoom();
+        Assert.True(root.InRaid());
+        root.raidManager.combatMaster = null;
+        Assert.False(ability.MaySelectSlotItem());
+    }
+
+    [Fact]
     public void ForeignTargetsNeedAToolMadeForThem()
     {
         var tool = OnShelf();

@@ -113,7 +113,12 @@ public sealed class ShippedLootTests : SpawnerTestBase
         string[] tables = [TableMaster.junkTable, TableMaster.accessCardTable, TableMaster.allModuleTable, TableMaster.makeshiftWeaponTable,
             TableMaster.materialTable, TableMaster.householdTable, TableMaster.packedFoodTable, TableMaster.t1moduleTable,
             TableMaster.t2moduleTable, TableMaster.toolTable, TableMaster.medicalTable];
-        Assert.Equal(tables.Order(), LootRegistry.LiveTableIds.Order());
+        Assert.Equal(tables.Append(TableMaster.POI_dumpingGround).Order(), LootRegistry.LiveTableIds.Order());
+        // The points of interest's table names points, each one the expeditions know.
+        var points = LootRegistry.LiveTable(TableMaster.POI_dumpingGround)!;
+        Assert.Equal([(ExpeditionPoiList.JunkPileId, 400f), (ExpeditionPoiList.ScrapPileId, 400f), (ExpeditionPoiList.FreshScrapPileId, 200f)],
+            points.Select(r => (r.id, MathF.Round(r.weight))));
+        Assert.All(points, r => Assert.Equal(r.id, ExpeditionPoiList.CreateExpeditionPoi(r.id)!.id));
         foreach (var group in new[] { TableGroupMaster.dumpingGroundTG, TableGroupMaster.dumpingGroundFreshTG })
             Assert.Equal([TableMaster.junkTable, TableMaster.materialTable, TableMaster.householdTable, TableMaster.packedFoodTable],
                 LootRegistry.LiveGroup(group)!.Select(r => r.id));

@@ -165,7 +165,7 @@ public class ModuleBonusTests : CatalogueTestBase
         {
             this.health = health;
             this.maxHealth = maxHealth;
-            foreach (var e in effects) this.effects.Add(new CombatAbilityEffect { identifier = e });
+            foreach (var e in effects) abilityEffects.Add(new CombatAbilityEffect { identifier = e });
         }
     }
 
@@ -179,10 +179,10 @@ public class ModuleBonusTests : CatalogueTestBase
         Assert.False(ModuleHelper.IsAutoMedicalDone([healthy, bleeding]));
 
         ModuleHelper.AutonomousMedicalHeal(bleeding, 7);
-        Assert.Equal([ModuleHelper.BleedLight], bleeding.effects.Select(e => e.identifier!));
+        Assert.Equal([ModuleHelper.BleedLight], bleeding.abilityEffects.Select(e => e.identifier!));
         Assert.Equal(50, bleeding.health);
         ModuleHelper.AutonomousMedicalHeal(bleeding, 7);
-        Assert.Equal((0, 50), (bleeding.effects.Count, bleeding.health));
+        Assert.Equal((0, 50), (bleeding.abilityEffects.Count, bleeding.health));
         var steps = new List<int>();
         while (!ModuleHelper.IsAutoMedicalDone([healthy, bleeding]))
         {

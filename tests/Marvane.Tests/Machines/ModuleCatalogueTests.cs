@@ -129,7 +129,7 @@ public class ModuleCatalogueTests : CatalogueTestBase
             directory.PrinterChip10Mag().GetTagReadonly(MachineProgressHelper.PROGRESS_ITEM_REQUIRED_MACHINE_TAG).GetString());
 
         var eco = directory.EquipmentEcoModule();
-        Assert.Equal("装备节能模组", eco.name);
+        Assert.Equal("Equipment Eco Module", eco.name);
         Assert.True(eco.IsTag(ModuleHelper.EQUIPMENT_MODULE_TAG) && !eco.IsTag(ModuleHelper.SHIP_MODULE_TAG));
         var nightmare = directory.FarmModuleDreamCapNightmare();
         Assert.Equal([CONTRABAND, HYDROPONIC_MODULE, MODULE], nightmare.itemTypes);

@@ -131,9 +131,9 @@ public class CommissaryTests : StoreTestBase
     }
 
     [Theory]
-    [InlineData("sold out", "商品已售罄", "这件商品暂时没有库存。")]
-    [InlineData("short", "兑换券不足", "兑换券不足，无法购买这件商品。")]
-    [InlineData("full ground", "空间不足", "地面空间不足，请先移动物品再购买。")]
+    [InlineData("sold out", "Sold out", "This item is out of stock for now.")]
+    [InlineData("short", "Not enough tokens", "You do not have enough tokens to buy this item.")]
+    [InlineData("full ground", "No room", "There is no room on the floor. Move some things first, then buy.")]
     public void A_refused_purchase_says_why_and_changes_nothing(string why, string heading, string body)
     {
         Data.redeemedCredit = why == "short" ? 29 : 100;
@@ -260,15 +260,15 @@ public class CommissaryMapTests : StoreTestBase
     public void The_map_offers_the_commissary_only_once_stamps_are_introduced()
     {
         PlayerStore.Instance.isStampIntroduced = false;
-        Map.OpenMap();
+        Map.OpenUI();
+        AfterTheBlackScreen();
         Assert.True(Map.mapPanel!.ActiveSelf);
-        Assert.False(Map.commissaryButton!.ActiveSelf);
-        Map.VisitCommissary();
-        Assert.Equal(MapUIManager.MapLocation.STORE, Map.currentLocation);
-        Map.ReturnToStore();
+        Assert.False(Map.bazarButton!.SceneObject.ActiveSelf);
+        Map.CloseUI();
         PlayerStore.Instance.isStampIntroduced = true;
-        Map.OpenMap();
-        Assert.True(Map.commissaryButton.ActiveSelf);
+        Map.OpenUI();
+        AfterTheBlackScreen();
+        Assert.True(Map.bazarButton.SceneObject.ActiveSelf);
     }
 
     [Fact]
@@ -277,10 +277,12 @@ public class CommissaryMapTests : StoreTestBase
         var run = PlayerStore.Instance;
         run.isStampIntroduced = true;
         run.commissaryData.redeemedCredit = 30;
-        Map.OpenMap();
-        Map.VisitCommissary();
+        Map.OpenUI();
+        AfterTheBlackScreen();
+        Map.Bazar();
+        AfterTheBlackScreen();
         Assert.Equal(MapUIManager.MapLocation.COMMISSARY, Map.currentLocation);
-        Assert.True(Hub.afterhourWindow!.IsVisible() && Map.commissaryLocationPanel!.ActiveSelf && !Map.mapPanel!.ActiveSelf);
+        Assert.True(Hub.afterhourWindow!.IsVisible() && Map.UICommissaryPanel!.ActiveSelf && Map.commissaryScene!.ActiveSelf && !Map.mapPanel!.ActiveSelf);
         Map.CommissaryTradeButton();
         Assert.True(CommissaryUIManager.Instance!.IsOpen);
         run.commissaryData.BuyItem("water_ration");
@@ -291,11 +293,13 @@ public class CommissaryMapTests : StoreTestBase
         Assert.True(confirm.IsOpen);
         Assert.Equal(LocHelper.GetLocalizedMechanic("afterhour_items_lost_warning"), confirm.bodyLabel!.Content);
         confirm.CancelButtonPressed();
+        AfterTheBlackScreen();
         Assert.Equal(MapUIManager.MapLocation.COMMISSARY, Map.currentLocation);
         Map.LeaveCommissary();
         confirm.ConfirmButtonPressed();
+        AfterTheBlackScreen();
         Assert.Equal(MapUIManager.MapLocation.STORE, Map.currentLocation);
-        Assert.False(CommissaryUIManager.Instance.IsOpen || Map.commissaryLocationPanel.ActiveSelf || Hub.afterhourWindow.IsVisible());
+        Assert.False(CommissaryUIManager.Instance.IsOpen || Map.UICommissaryPanel.ActiveSelf || Map.commissaryScene.ActiveSelf || Hub.afterhourWindow.IsVisible());
         Assert.True(IsGone(bought));
         Assert.Empty(Hub.afterhourInventory.childItems);
     }

@@ -88,10 +88,10 @@ public sealed class PublisherBridgeTests : PublisherTestBase
     // "phone" has the fake host. "other" and "phone" rows also hold with isTest and isAutoPipeline both set.
     public static TheoryData<string, string, object?, string, string> Calls => new()
     {
-        { "test", "getReward", false, "getReward：True", "" },
-        { "test", "getOrder", false, "getOrder：False", "" },
-        { "test", "getChannel", "none", "getChannel：desktop", "" },
-        { "test", "getAge", 18, "getAge：8", "" },
+        { "test", "getReward", false, "getReward: True", "" },
+        { "test", "getOrder", false, "getOrder: False", "" },
+        { "test", "getChannel", "none", "getChannel: desktop", "" },
+        { "test", "getAge", 18, "getAge: 8", "" },
         { "test", "getStatus", 0, "getStatus0", "" },
         { "test", "getAdProj", false, "getAdProjTrue", "" },
         { "test", "getPlan", 0, "getPlan0", "" },
@@ -104,32 +104,32 @@ public sealed class PublisherBridgeTests : PublisherTestBase
         { "test", "clickYS", null, "", "" },
         { "test", "moreGame", null, "moreGame", "" },
         { "test", "exit", null, "exit", "" },
-        { "other", "getReward", true, "getReward：True", "" },
-        { "other", "getOrder", false, "getOrder：False", "" },
-        { "other", "getChannel", "desktop", "getChannel：desktop", "" },
-        { "other", "getAge", 8, "getAge：8", "" },
+        { "other", "getReward", true, "getReward: True", "" },
+        { "other", "getOrder", false, "getOrder: False", "" },
+        { "other", "getChannel", "desktop", "getChannel: desktop", "" },
+        { "other", "getAge", 8, "getAge: 8", "" },
         { "other", "getRuanZhu", "Marvane", "getRuanZhu", "" },
         { "other", "getSoftware", "", "getSoftware", "" },
         { "other", "changeState", null, "changeState4", "" },
-        { "other", "showTip", null, "showTip：hi", "" },
+        { "other", "showTip", null, "showTip: hi", "" },
         { "other", "wuchu", null, "wuchu", "" },
         { "other", "clickKF", null, "clickKF", "" },
         { "other", "clickYS", null, "clickYS", "" },
         { "other", "moreGame", null, "moreGame", "" },
         { "other", "exit", null, "exit", "" },
-        { "phone", "getReward", false, "getReward：True", "getReward()" },
-        { "phone", "getOrder", true, "getOrder：False", "getOrder()" },
-        { "phone", "getChannel", "store_a", "getChannel：desktop", "getChannel()" },
-        { "phone", "getAge", 16, "getAge：8", "getAge()" },
+        { "phone", "getReward", false, "getReward: True", "getReward()" },
+        { "phone", "getOrder", true, "getOrder: False", "getOrder()" },
+        { "phone", "getChannel", "store_a", "getChannel: desktop", "getChannel()" },
+        { "phone", "getAge", 16, "getAge: 8", "getAge()" },
         { "phone", "getStatus", 3, "getStatus0", "getStatus()" },
         { "phone", "getAdProj", false, "getAdProjTrue", "getAdProj()" },
         { "phone", "getPlan", 2, "getPlan0", "getPlan()" },
         { "phone", "getRuanZhu", "Holder Ltd", "getRuanZhu", "getRuanZhu()" },
         { "phone", "getSoftware", "2026SR0001", "getSoftware", "getSoftware()" },
         { "phone", "changeState", null, "changeState4", "changeState(4)" },
-        { "phone", "showTip", null, "showTip：hi", "showTip(hi)" },
+        { "phone", "showTip", null, "showTip: hi", "showTip(hi)" },
         { "phone", "wuchu", null, "wuchu", "wuchu()" },
-        { "phone", "clickKF", null, "clickKF", "openDialog(客服邮箱,help@example.org)" },
+        { "phone", "clickKF", null, "clickKF", "openDialog(Customer service email,help@example.org)" },
         { "phone", "clickYS", null, "clickYS", "clickYS()" },
         { "phone", "moreGame", null, "moreGame", "moreGame()" },
         { "phone", "exit", null, "exit", "exit()" },
@@ -245,8 +245,8 @@ public sealed class PublisherBridgeTests : PublisherTestBase
         var button = rt.SceneObject.AddComponent<Button>();
         Bridge.ShowNative2(button);
         Assert.Equal(["ShowNative2(0,980)"], fake.Calls);
-        Assert.Contains("按钮宽: 200, 高: 80", Infos);
-        Assert.Contains("按钮左上角（屏幕左上角原点）: (100, 1020)", Infos);
+        Assert.Contains("Button width: 200, height: 80", Infos);
+        Assert.Contains("Button top left (origin at the screen's top left): (100, 1020)", Infos);
         Assert.Contains("ShowNative2:0,980", Infos);
 
         Bridge.ShowNative2(rt);
@@ -273,6 +273,6 @@ public sealed class PublisherBridgeTests : PublisherTestBase
         Bridge.ShowNative2(loose);
         Bridge.ShowNative2((RectTransform?)null);
         Assert.Empty(fake.Calls);
-        Assert.Equal(["矩形宽: 10, 高: 20", "ShowNative2: 找不到父 Canvas", "ShowNative2: rt 为空"], Infos.Skip(Infos.IndexOf("矩形宽: 10, 高: 20")));
+        Assert.Equal(["Rect width: 10, height: 20", "ShowNative2: no parent Canvas found", "ShowNative2: rt is null"], Infos.Skip(Infos.IndexOf("Rect width: 10, height: 20")));
     }
 }

@@ -9,9 +9,11 @@ public sealed class PublisherTemplateTests : PublisherTestBase
     [Fact]
     public void TheTableReadsTheLineOfItsKeyInTheCurrentLanguage()
     {
+        using var assets = new Marvane.Tests.Engine.TempAssets().Write("My/lang.txt", "start=Begin=Start\nshort=line\n");
         PreferenceStore.SetString(LocalizationManager.LanguagePreference, "zh");
         var table = LocalizationManager.GetInstance;
-        Assert.Equal("开始", table.GetValue("start"));
+        Assert.Equal("Begin", table.GetValue("start"));
+        Assert.Null(table.GetValue("short"));
         Assert.Null(table.GetValue("no_such_key"));
         table.setLang("fr");
         Assert.Equal("Start", table.GetValue("start"));
@@ -28,7 +30,7 @@ public sealed class PublisherTemplateTests : PublisherTestBase
         Assert.Equal("", blank.Content);
         table.setLang("zh");
         host.Step();
-        Assert.Equal("开始", label.Content);
+        Assert.Equal("Begin", label.Content);
     }
 
     [Theory]
@@ -97,8 +99,8 @@ public sealed class PublisherTemplateTests : PublisherTestBase
         Assert.Equal(Health.SceneName, SceneManager.ActiveScene.Name);
         host.Step();
         Assert.True(Line("Agency").SceneObject.ActiveInHierarchy);
-        Assert.Equal("著作权人：Marvane", Line("Agency").Content);
-        Assert.Equal("登记号：", Line("Software").Content);
+        Assert.Equal("Copyright holder: Marvane", Line("Agency").Content);
+        Assert.Equal("Registration no.: ", Line("Software").Content);
         Assert.Equal("zh", PreferenceStore.GetString(LocalizationManager.LanguagePreference));
         host.Advance(2.9);
         Assert.Equal(Health.SceneName, SceneManager.ActiveScene.Name);
@@ -191,7 +193,7 @@ public sealed class PublisherTemplateTests : PublisherTestBase
         var buttons = new SceneObject("Buttons").AddComponent<ButtonMgr>();
         buttons.clickReward();
         buttons.clickBuy();
-        Assert.Equal(["openVideo", "激励回调成功", "pay0", "计费回调成功"], Infos.Where(i => i != "Constant Start"));
+        Assert.Equal(["openVideo", "Rewarded video callback succeeded", "pay0", "Payment callback succeeded"], Infos.Where(i => i != "Constant Start"));
     }
 
     [Theory]
@@ -243,12 +245,12 @@ public sealed class PublisherTemplateTests : PublisherTestBase
         first.isEnable = true;
         host.Advance(5.1);
         Assert.True(portrait.ActiveSelf);
-        Assert.Contains("开始显示奖励面板", Infos);
+        Assert.Contains("Showing the reward panel", Infos);
         Assert.Same(portrait, first.currentPanel);
         tap.ClosePanel();
         first.rewardPanel_P = null;
         host.Advance(5.1);
-        Assert.Contains(log.Warnings, w => w == "当前方向的奖励面板未赋值");
+        Assert.Contains(log.Warnings, w => w == "No reward panel is set for the current orientation");
     }
 
     [Fact]

@@ -49,7 +49,7 @@ public sealed class ShopRewardUITests : PortraitStoreTest
         Services(Service(15), Service(20), Service(30, cooldown: 2), Service(-5), Service(100, unlocked: false));
         Assert.Equal(70, ShopRewardUI.GetSettlementSubsidyAmount());
         EndOfDayUIManager.Instance!.RefreshUI();
-        Assert.Equal("经营补贴\n+70 信用点", SubsidyLabel.Content);
+        Assert.Equal("Business subsidy\n+70 credits", SubsidyLabel.Content);
         Assert.True(SubsidyLabel.AutoSize);
         Assert.Equal(ShopRewardUI.SubsidyLabelMinSize, SubsidyLabel.AutoSizeMin);
         Assert.Equal(SubsidyLabel.FontSize, SubsidyLabel.AutoSizeMax);
@@ -58,7 +58,7 @@ public sealed class ShopRewardUITests : PortraitStoreTest
         Panel.ClaimSubsidy();
         Assert.Equal(cash + 70, Run.playerCash);
         Assert.Equal(1, Saves);
-        Assert.Equal("已获得 +70 信用点", Panel.subsidyFeedback!.Content);
+        Assert.Equal("Received +70 credits", Panel.subsidyFeedback!.Content);
         // The desktop says that no video played.
         var notice = ShopActionConfirmDialog.Current!;
         Assert.True(notice.IsOpen);
@@ -67,7 +67,7 @@ public sealed class ShopRewardUITests : PortraitStoreTest
 
         Services();
         Panel.RefreshSubsidyAmount();
-        Assert.Equal("经营补贴\n+0 信用点", SubsidyLabel.Content);
+        Assert.Equal("Business subsidy\n+0 credits", SubsidyLabel.Content);
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public sealed class ShopRewardUITests : PortraitStoreTest
         Assert.NotEqual(before, settlement.currentBalanceText.Content);
         Assert.Contains((cash + ShopRewardUI.CapitalAmount).ToString(System.Globalization.CultureInfo.InvariantCulture), settlement.currentBalanceText.Content);
         Assert.Equal(1, Saves);
-        Assert.Equal("已获得 +50 信用点", Panel.capitalFeedback!.Content);
+        Assert.Equal("Received +50 credits", Panel.capitalFeedback!.Content);
         Assert.Contains("openVideo", log.Infos);
     }
 
@@ -130,12 +130,12 @@ public sealed class ShopRewardUITests : PortraitStoreTest
     {
         Panel.SelectSupply(7);
         Assert.Equal(2, Panel.SelectedSupply);
-        Assert.Equal("本次领取：绷带 ×2", Panel.selectedSupply!.Content);
+        Assert.Equal("This claim: Bandage ×2", Panel.selectedSupply!.Content);
         Assert.Equal([ShopRewardUI.OtherFrame, ShopRewardUI.OtherFrame, ShopRewardUI.SelectedFrame], Panel.selectionFrames.Select(f => f!.Color));
         Assert.Equal(new Color(0.85f, 0.36f, 0.14f, 1), ShopRewardUI.SelectedFrame);
         Assert.Equal(new Color(0.57f, 0.55f, 0.43f, 1), ShopRewardUI.OtherFrame);
         Panel.SelectSupply(-1);
-        Assert.Equal("本次领取：饮用水 ×1", Panel.selectedSupply.Content);
+        Assert.Equal("This claim: Water ×1", Panel.selectedSupply.Content);
     }
 
     /// <summary>Shrinks the grid to w x h and, when asked, fills it with one block.</summary>
@@ -162,20 +162,20 @@ public sealed class ShopRewardUITests : PortraitStoreTest
         Panel.ChooseWater();
         Panel.ClaimSupply();
         Assert.Equal("1", Run.modData["shopReward.delivery.water_ration"]);
-        Assert.Equal("空间不足，补给已保留；腾出空间后取出", Panel.supplyFeedback!.Content);
+        Assert.Equal("No room; the supplies are kept for you. Take them out once there is room", Panel.supplyFeedback!.Content);
         var collect = Panel.collectSupplies!;
         Assert.True(collect.SceneObject.ActiveSelf);
-        Assert.Equal("取出已保留补给（1）", collect.SceneObject.GetComponentInChildren<Text>()!.Content);
+        Assert.Equal("Take out kept supplies (1)", collect.SceneObject.GetComponentInChildren<Text>()!.Content);
         Assert.Equal(0, Lying("water_ration"));
 
         Panel.CollectSupplies();
-        Assert.Equal("空间不足，剩余补给继续保留", Panel.supplyFeedback.Content);
+        Assert.Equal("No room; the rest of the supplies stay kept", Panel.supplyFeedback.Content);
 
         block.Destroy();
         Hub.invElement!.SetShape(8, 8);
         Panel.CollectSupplies();
         Assert.False(Run.modData.ContainsKey("shopReward.delivery.water_ration"));
-        Assert.Equal("已放入仓库或内台", Panel.supplyFeedback.Content);
+        Assert.Equal("Put in the warehouse or on the back counter", Panel.supplyFeedback.Content);
         Assert.Equal(1, Lying("water_ration"));
         Assert.False(collect.SceneObject.ActiveSelf);
         Assert.Equal(3, Saves);

@@ -23,7 +23,12 @@ public sealed class DevClientRunTests : StoreTestBase
     [InlineData(new[] { "--start", "NONE" }, null, null, null, "--start needs a start type such as APPRENTICE, not 'NONE'")]
     [InlineData(new[] { "--start", "3" }, null, null, null, "--start needs a start type such as APPRENTICE, not '3'")]
     [InlineData(new[] { "--client" }, null, null, null, "option --client needs a value")]
-    public void TheClientOptionsMakeADeveloperRunInTheStore(string[] args, string? clients, int? day, string? start, string? expectedError)
+    [InlineData(new[] { "--perk", "expedition_organizer", "--perk=saving" }, "", null, "APPRENTICE", null, "expedition_organizer|saving")]
+    [InlineData(new[] { "--perk", "Saving" }, null, null, null, "--perk needs a starting perk identifier such as expedition_organizer, not 'Saving'")]
+    [InlineData(new[] { "--perk=" }, null, null, null, "--perk needs a starting perk identifier such as expedition_organizer, not ''")]
+    [InlineData(new[] { "--perk", "saving", "--perk", "saving" }, null, null, null, "the perk saving is given twice")]
+    public void TheClientOptionsMakeADeveloperRunInTheStore(string[] args, string? clients, int? day, string? start, string? expectedError,
+        string perks = "")
     {
         var options = DesktopOptions.Parse(args, out var error);
         Assert.Equal(expectedError, error);
@@ -33,6 +38,7 @@ public sealed class DevClientRunTests : StoreTestBase
         Assert.Equal(clients, string.Join("|", options.Clients));
         Assert.Equal(day, options.Day);
         Assert.Equal(start, options.Start.ToString());
+        Assert.Equal(perks, string.Join("|", options.Perks));
     }
 
     [Fact]

@@ -300,6 +300,7 @@ public class StoreResponseListTests : StoreTestBase
         Assert.Equal("What do you carry out tonight?", hub.responseWindowClosable!.titleString);
         shown.ActivateSlotItem();
         Assert.Same(earlier, hub.selectedBackpack);
+        AfterTheBlackScreen();
         Assert.True(MapUIManager.Instance!.mapPanel!.ActiveSelf);
         Assert.False(Interactable.isPaused);
     }
@@ -326,6 +327,7 @@ public class StoreResponseListTests : StoreTestBase
         option.ActivateSlotItem();
         Assert.Contains(log.Messages, m => m.text == "Backpack selected: field_pack");
         Assert.Same(backpack, hub.selectedBackpack);
+        AfterTheBlackScreen();
         Assert.True(MapUIManager.Instance!.mapPanel!.ActiveSelf);
         Assert.True(IsGone(option));
     }

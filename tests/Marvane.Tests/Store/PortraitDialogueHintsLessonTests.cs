@@ -120,29 +120,29 @@ public sealed class PortraitDialogueHintsLessonTests : TutorialManagerTestBase
     public static TheoryData<string, string, string, bool, string, string, string> MovementCases => new()
     {
         // bubble, item, where it lies, page open, held → caption ({0} the item's name), target
-        { "tutorialQuickTransfer", "tutorial_page", "front", false, "", "点击“一键转移”，将物品移到谈判台。", "transfer" },
-        { "tutorialQuickTransfer", "tutorial_page", "back", false, "", "再点击仓库，将“{0}”移到仓库空位。", "door" },
-        { "tutorialQuickTransfer", "tutorial_page", "back", true, "", "点击下方谈判台上的“{0}”，准备移入仓库。", "cell" },
-        { "tutorialQuickTransfer", "tutorial_page", "back", true, "select", "点击仓库空位，放入“{0}”。", "warehouse grid" },
-        { "tutorialQuickTransfer", "tutorial_page", "front", true, "drag", "点击仓库空位，放入“{0}”。", "warehouse grid" },
-        { "tutorialQuickTransfer", "tutorial_page", "front", false, "drag", "再点击仓库，将“{0}”移到仓库空位。", "door" },
-        { "tutorialQuickTransfer", "tutorial_page", "warehouse", true, "", "先找到导师交给你的便签，再按提示移动。", "own" },
-        { "tutorialDrag", "tutorial_page", "front", false, "", "将“{0}”移动到打开的手册的空位。", "cell" },
-        { "tutorialDrag", "tutorial_page", "back", true, "drag", "将“{0}”放到高亮打开的手册的空位。", "warehouse grid" },
-        { "tutorialBuyDrag", "radio", "front", false, "", "将“{0}”移动到谈判柜台的空位。", "cell" },
-        { "tutorialBuyDrag", "radio", "front", false, "select", "点击高亮谈判柜台的空位，放入“{0}”。", "back grid" },
-        { "tutorialBuyDrag", "radio", "front", false, "drag", "将“{0}”放到高亮谈判柜台的空位。", "back grid" },
-        { "tutorialSellDrag", "radio", "warehouse", false, "", "先打开仓库，再将“{0}”移动到谈判柜台。", "door" },
-        { "tutorialSellDrag", "radio", "warehouse", true, "", "将“{0}”移动到谈判柜台的空位。", "cell" },
-        { "tutorialSellDrag", "radio", "warehouse", true, "drag", "将“{0}”放到高亮谈判柜台的空位。", "back grid" },
+        { "tutorialQuickTransfer", "tutorial_page", "front", false, "", "Tap the transfer button to move the goods to the back counter.", "transfer" },
+        { "tutorialQuickTransfer", "tutorial_page", "back", false, "", "Now tap the warehouse and move “{0}” to a free spot in it.", "door" },
+        { "tutorialQuickTransfer", "tutorial_page", "back", true, "", "Tap “{0}” on the back counter below to ready it for the warehouse.", "cell" },
+        { "tutorialQuickTransfer", "tutorial_page", "back", true, "select", "Tap a free spot in the warehouse to put “{0}” there.", "warehouse grid" },
+        { "tutorialQuickTransfer", "tutorial_page", "front", true, "drag", "Tap a free spot in the warehouse to put “{0}” there.", "warehouse grid" },
+        { "tutorialQuickTransfer", "tutorial_page", "front", false, "drag", "Now tap the warehouse and move “{0}” to a free spot in it.", "door" },
+        { "tutorialQuickTransfer", "tutorial_page", "warehouse", true, "", "First find the note your mentor gave you, then move it as shown.", "own" },
+        { "tutorialDrag", "tutorial_page", "front", false, "", "Move “{0}” to a free spot in the open handbook.", "cell" },
+        { "tutorialDrag", "tutorial_page", "back", true, "drag", "Drop “{0}” on a highlighted free spot in the open handbook.", "warehouse grid" },
+        { "tutorialBuyDrag", "radio", "front", false, "", "Move “{0}” to a free spot on the back counter.", "cell" },
+        { "tutorialBuyDrag", "radio", "front", false, "select", "Tap a highlighted free spot on the back counter to put “{0}” there.", "back grid" },
+        { "tutorialBuyDrag", "radio", "front", false, "drag", "Drop “{0}” on a highlighted free spot on the back counter.", "back grid" },
+        { "tutorialSellDrag", "radio", "warehouse", false, "", "Open the warehouse first, then put “{0}” on the back counter.", "door" },
+        { "tutorialSellDrag", "radio", "warehouse", true, "", "Move “{0}” to a free spot on the back counter.", "cell" },
+        { "tutorialSellDrag", "radio", "warehouse", true, "drag", "Drop “{0}” on a highlighted free spot on the back counter.", "back grid" },
         // A sale is looked for in the warehouse only.
-        { "tutorialSellDrag", "radio", "front", false, "", "暂无符合要求的商品，可以呼叫下一位顾客继续经营。", "bell" },
-        { "tutorialDossier", "letter", "warehouse", true, "select", "点击高亮档案箱的空位，放入“{0}”。", "dossier" },
-        { "tutorialDossier", "letter", "front", false, "", "将“{0}”移动到档案箱的空位。", "cell" },
+        { "tutorialSellDrag", "radio", "front", false, "", "Nothing fits what is asked for. You can call the next client and carry on trading.", "bell" },
+        { "tutorialDossier", "letter", "warehouse", true, "select", "Tap a highlighted free spot in the dossier box to put “{0}” there.", "dossier" },
+        { "tutorialDossier", "letter", "front", false, "", "Move “{0}” to a free spot in the dossier box.", "cell" },
         // Only documents are filed.
-        { "tutorialDossier", "radio", "warehouse", true, "", "先打开仓库，检查可用于当前步骤的商品。", "door" },
-        { "tutorialBarter", "lamp", "warehouse", true, "", "将“{0}”移动到谈判柜台的空位。", "cell" },
-        { "tutorialBarter", "lamp", "warehouse", false, "select", "点击高亮谈判柜台的空位，放入“{0}”。", "back grid" },
+        { "tutorialDossier", "radio", "warehouse", true, "", "Open the warehouse first and look for a good this step can use.", "door" },
+        { "tutorialBarter", "lamp", "warehouse", true, "", "Move “{0}” to a free spot on the back counter.", "cell" },
+        { "tutorialBarter", "lamp", "warehouse", false, "select", "Tap a highlighted free spot on the back counter to put “{0}” there.", "back grid" },
     };
 
     [Theory]
@@ -180,12 +180,12 @@ public sealed class PortraitDialogueHintsLessonTests : TutorialManagerTestBase
 
         Assert.True(hints.TryMovementTarget(binding, out var found));
         Assert.Same(bell, found);
-        Assert.Equal("暂无符合要求的商品，可以呼叫下一位顾客继续经营。", Caption(binding.hint!));
+        Assert.Equal("Nothing fits what is asked for. You can call the next client and carry on trading.", Caption(binding.hint!));
 
         Page(true);
         Assert.True(hints.TryMovementTarget(binding, out found));
         Assert.Same(close, found);
-        Assert.Equal("暂无符合要求的商品，先返回店铺，可呼叫下一位顾客。", Caption(binding.hint!));
+        Assert.Equal("Nothing fits what is asked for. Go back to the store first, then you can call the next client.", Caption(binding.hint!));
     }
 
     [Fact]
@@ -197,7 +197,7 @@ public sealed class PortraitDialogueHintsLessonTests : TutorialManagerTestBase
         var binding = Bind("tutorialBarter");
 
         Assert.True(hints.TryMovementTarget(binding, out var found));
-        Assert.Equal("所需商品已放好，可以确认交换。", Caption(binding.hint!));
+        Assert.Equal("The goods asked for are in place; you can confirm the exchange.", Caption(binding.hint!));
         Assert.Same(Expected("accept", null), found);
         Assert.NotNull(client.barterOffer);
     }
@@ -233,14 +233,14 @@ public sealed class PortraitDialogueHintsLessonTests : TutorialManagerTestBase
     public static TheoryData<string, bool, string, string, string> ShowcaseCases => new()
     {
         // where the good lies, page open, held → caption, target
-        { "warehouse", false, "", "先打开仓库，将“{0}”移到下方交易台。", "door" },
-        { "warehouse", true, "", "先将“{0}”拖到下方交易台的空位，放好后再关闭仓库。", "cell" },
-        { "warehouse", true, "select", "先将“{0}”拖到下方交易台的空位，放好后再关闭仓库。", "back grid" },
-        { "warehouse", false, "drag", "先将“{0}”拖到下方交易台的空位，放好后再关闭仓库。", "back grid" },
-        { "back", true, "drag", "先将物品放到下方交易台，再关闭仓库。", "back grid" },
-        { "back", true, "", "物品已在交易台，点击返回关闭仓库，再放入展示柜。", "close" },
-        { "back", false, "", "将交易台上的“{0}”拖到展示柜的空位。", "cell" },
-        { "front", false, "select", "将交易台上的“{0}”拖到展示柜的空位。", "showcase grid" },
+        { "warehouse", false, "", "Open the warehouse first and move “{0}” to the back counter below.", "door" },
+        { "warehouse", true, "", "Drag “{0}” to a free spot on the back counter below first, then close the warehouse.", "cell" },
+        { "warehouse", true, "select", "Drag “{0}” to a free spot on the back counter below first, then close the warehouse.", "back grid" },
+        { "warehouse", false, "drag", "Drag “{0}” to a free spot on the back counter below first, then close the warehouse.", "back grid" },
+        { "back", true, "drag", "Put the item on the back counter below first, then close the warehouse.", "back grid" },
+        { "back", true, "", "The item is on the back counter. Tap “Back” to close the warehouse, then put it in the showcase.", "close" },
+        { "back", false, "", "Drag “{0}” from the back counter to a free spot in the showcase.", "cell" },
+        { "front", false, "select", "Drag “{0}” from the back counter to a free spot in the showcase.", "showcase grid" },
     };
 
     [Theory]
@@ -268,7 +268,7 @@ public sealed class PortraitDialogueHintsLessonTests : TutorialManagerTestBase
 
         Assert.True(hints.TryShowcaseTarget(binding, out var found));
         Assert.Null(found);
-        Assert.Equal("暂无可展示商品，可先正常经营，取得商品后再放入展示柜。", Caption(binding.hint!));
+        Assert.Equal("Nothing to display yet. Keep trading as usual and put a good in the showcase once you have one.", Caption(binding.hint!));
         Assert.False(hints.TryShowcaseTarget(Bind("tutorialBarter"), out _));
     }
 
@@ -284,17 +284,17 @@ public sealed class PortraitDialogueHintsLessonTests : TutorialManagerTestBase
         var note = (GameItemElement)Put(Hub.invElement!, Good("tutorial_page"), 4, 2);
         Assert.True(hints.TryReadNoteTarget(binding, out var found));
         Assert.Same(door, found);
-        Assert.Equal("先点击仓库，找到刚收好的导师便签。", Caption(binding.hint!));
+        Assert.Equal("Tap the warehouse first and find the mentor's note you just put away.", Caption(binding.hint!));
 
         Page(true);
         Assert.True(hints.TryReadNoteTarget(binding, out found));
         Assert.Same(note.middle.surfaceRect.Transform, found);
-        Assert.Equal($"点击高亮便签：“{note.GetDisplayName()}”。", Caption(binding.hint!));
+        Assert.Equal($"Tap the highlighted note: “{note.GetDisplayName()}”.", Caption(binding.hint!));
 
         touch.selected = note;
         Assert.True(hints.TryReadNoteTarget(Bind("tutorialDoubleClick"), out found));
         Assert.Same(use, found);
-        Assert.Equal($"点击“使用”，阅读“{note.GetDisplayName()}”。", Caption(tutorial.tutorialDoubleClick!));
+        Assert.Equal($"Tap “Use” to read “{note.GetDisplayName()}”.", Caption(tutorial.tutorialDoubleClick!));
         Assert.False(hints.TryReadNoteTarget(Bind("tutorialSleep"), out _));
     }
 

@@ -178,20 +178,20 @@ public sealed class ReputationScreenTests : DayTestBase
         var cards = page.cards!.SceneObject.GetComponentsInChildren<PortraitReputationCard>().ToList();
         var lower = cards[0];
         Assert.Same(Faction(Rep.FACTION_LOWER_LEVEL), lower.Faction);
-        Assert.Equal("关系值 12.25", lower.score!.Content);
-        Assert.Equal("再提升 7.75 声望 → " + Rep.GetPerkByID(Perk.LLREFERAL)!.GetLocalizedPerkName(), lower.goal!.Content);
-        Assert.Equal("当前：暂无额外影响", lower.current!.Content);
+        Assert.Equal("Reputation 12.25", lower.score!.Content);
+        Assert.Equal("7.75 more reputation → " + Rep.GetPerkByID(Perk.LLREFERAL)!.GetLocalizedPerkName(), lower.goal!.Content);
+        Assert.Equal("Now: no extra effects", lower.current!.Content);
         Assert.Equal(PortraitReputationCard.Good, lower.relationship!.Color);
         Assert.Equal(12.25f * 220 / 200, ((RectTransform)lower.positive!.Transform).SizeDelta.X, 3);
 
         // Security at -45: the requisition lost, the watchlist and the ignored alarm in force.
         var security = cards[2];
-        Assert.Equal("当前生效 2 项，其中 2 项是不利影响", security.current!.Content);
+        Assert.Equal("In force: 2, 2 of them harmful", security.current!.Content);
         Assert.Equal(PortraitReputationCard.Bad, security.relationship!.Color);
         Assert.Equal(45f * 220 / 200, ((RectTransform)security.negative!.Transform).SizeDelta.X, 3);
         Assert.Equal(0, ((RectTransform)security.positive!.Transform).SizeDelta.X);
         // The black market's honour is always in force.
-        Assert.StartsWith("当前：" + Rep.GetPerkByID(Perk.BM_HONOR)!.GetLocalizedPerkName(), cards[3].current!.Content);
+        Assert.StartsWith("Now: " + Rep.GetPerkByID(Perk.BM_HONOR)!.GetLocalizedPerkName(), cards[3].current!.Content);
     }
 
     [Theory]
@@ -206,7 +206,7 @@ public sealed class ReputationScreenTests : DayTestBase
         var lower = Faction(Rep.FACTION_LOWER_LEVEL);
         lower.amount = 59.5;
         Rep.UpdateReputation();
-        Assert.Equal("再提升 0.5 声望 → " + Rep.GetPerkByID(Perk.LLTIPS)!.GetLocalizedPerkName(), PortraitReputationView.NextGoal(lower));
+        Assert.Equal("0.5 more reputation → " + Rep.GetPerkByID(Perk.LLTIPS)!.GetLocalizedPerkName(), PortraitReputationView.NextGoal(lower));
         lower.amount = 100;
         Rep.UpdateReputation();
         Assert.Equal(PortraitReputationView.AllRewards, PortraitReputationView.NextGoal(lower));
@@ -224,7 +224,7 @@ public sealed class ReputationScreenTests : DayTestBase
         Assert.Same(Faction(Rep.FACTION_SECURITY), page.Selected);
         Assert.False(page.overview!.ActiveSelf);
         Assert.True(page.detail!.ActiveSelf);
-        Assert.Equal(LocHelper.GetLocalizedMechanic("rep_shady") + "  ·  声望 -45", page.detailSummary!.Content);
+        Assert.Equal(LocHelper.GetLocalizedMechanic("rep_shady") + "  ·  Reputation -45", page.detailSummary!.Content);
 
         var rows = page.effects!.Children.Select(c => c.SceneObject).ToList();
         string Row(SceneObject o) => o.GetComponent<PortraitReputationEffect>() is { } e ? e.Perk!.perkId : o.GetComponent<Text>()!.Content;
@@ -236,12 +236,12 @@ public sealed class ReputationScreenTests : DayTestBase
             PortraitReputationView.NegativeLabel, Perk.SEC_PRIORITY, Perk.SEC_THOROUGH_INSPECTION, Perk.SEC_IMMEDIATE_ARREST,
         ], rows.Select(Row));
         var watch = rows[2].GetComponent<PortraitReputationEffect>()!;
-        Assert.Equal("已触发 · " + watch.Perk!.GetLocalizedPerkName(), watch.title!.Content);
-        Assert.Equal("声望降至 -20 或更低时触发", watch.condition!.Content);
+        Assert.Equal("Triggered · " + watch.Perk!.GetLocalizedPerkName(), watch.title!.Content);
+        Assert.Equal("Triggers at reputation -20 or lower", watch.condition!.Content);
         Assert.Equal(PortraitReputationEffect.NegativeAccent, watch.accent!.Color);
         var surplus = rows[5].GetComponent<PortraitReputationEffect>()!;
         Assert.Equal(surplus.Perk!.GetLocalizedPerkName(), surplus.title!.Content);
-        Assert.Equal("声望达到 20 或更高时生效", surplus.condition!.Content);
+        Assert.Equal("In force at reputation 20 or higher", surplus.condition!.Content);
         Assert.Equal(PortraitReputationEffect.WaitingAccent, surplus.accent!.Color);
         Assert.True(watch.layout!.PreferredHeight >= 14 + 22 + 6 + 18 + 10 + 22 + 16);
 
@@ -256,8 +256,8 @@ public sealed class ReputationScreenTests : DayTestBase
         var honour = Faction(Rep.FACTION_BLACK_MARKET);
         page.ShowFaction(honour);
         var always = page.effects.SceneObject.GetComponentsInChildren<PortraitReputationEffect>().Single(e => e.Perk!.perkId == Perk.BM_HONOR);
-        Assert.Equal("始终生效 · " + always.Perk!.GetLocalizedPerkName(), always.title!.Content);
-        Assert.Equal("不受声望高低限制", always.condition!.Content);
+        Assert.Equal("Always in force · " + always.Perk!.GetLocalizedPerkName(), always.title!.Content);
+        Assert.Equal("Holds at any reputation", always.condition!.Content);
 
         page.back!.OnClick.Invoke();
         Assert.Null(page.Selected);

@@ -136,12 +136,64 @@ public class RunSaveLoadTests : SavedRunTestBase
         Assert.Equal(numbers[1], bagBack.uniqueId);
     }
 
+    [Fact]
+    public void ARunSavedWhenTheGoodsHadChineseTextsLoadsEveryGoodAndTagWithTheGoodsEnglishTexts()
+    {
+        var hub = Hub;
+        var revolver = Put(hub.invElement!, Owned("revolver_long"), 0, 0);
+        var bag = Put(hub.invElement!, Owned("hidden_save_bag"), 4, 0);
+        var grenades = Put((GameInventory)bag.contentWindow!.childElement!, Owned("antique_grenade", 2), 0, 0);
+        // The player's own caption and a text no old good had: theirs, kept as saved.
+        GeneralHelper.SetCustomName(revolver, "兰斯维尔短管左轮");
+        grenades.flavorText = "我的手榴弹";
+        var before = new[] { revolver, bag, grenades }.Select(i => (i.identifier, i.uniqueId, i.unitCount, string.Join(",", i.itemTypes))).ToList();
+        int slot = Run.saveSlotId;
+        Run.SaveGame();
+
+        // The slot as the game wrote it before its goods spoke English; the item graphs are JSON texts inside it.
+        string file = SlotPath(slot), json = File.ReadAllText(file);
+        static string Inner(string text) => "\\\"" + text + "\\\"";
+        foreach (var (old, now) in new[]
+        {
+            ("兰斯维尔长管左轮（7英寸）", revolver.name), ("采用.45 AFP弹药的兰斯维尔左轮，配7英寸长枪管，弹道表现更佳。", revolver.shortDescription),
+            ("分区存档袋", bag.name), ("旧式破片手榴弹", grenades.name), ("年代久远的手榴弹，杀伤力依然不可小觑。", grenades.shortDescription),
+        })
+        {
+            Assert.Contains(Inner(now), json);
+            json = json.Replace(Inner(now), Inner(old), StringComparison.Ordinal);
+        }
+        File.WriteAllText(file, json);
+
+        // The shipped revisions, whatever an earlier test left in their place.
+        ItemCopyRevision.Unload();
+        try
+        {
+            LoadIntoFreshStore(slot);
+        }
+        finally
+        {
+            ItemCopyRevision.Unload();
+        }
+        hub = Hub;
+        Assert.Empty(Errors);
+        var gun = Assert.Single(hub.invElement!.childItems, i => i.identifier == "revolver_long");
+        var bagBack = Assert.Single(hub.invElement!.childItems, i => i.identifier == "hidden_save_bag");
+        var inner = Assert.Single(((GameInventory)bagBack.contentWindow!.childElement!).childItems);
+        Assert.Equal(before, new[] { gun, bagBack, inner }.Select(i => (i.identifier, i.uniqueId, i.unitCount, string.Join(",", i.itemTypes))).ToList());
+        Assert.Equal(("Lanceville Long Revolver (7-inch)", "A Lanceville revolver in .45 AFP with a long 7-inch barrel for better ballistics."),
+            (gun.name, gun.shortDescription));
+        Assert.Equal(("Section Save Bag", "Old Fragmentation Grenade", "A grenade from long ago, and still not to be taken lightly."),
+            (bagBack.name, inner.name, inner.shortDescription));
+        Assert.Equal(("兰斯维尔短管左轮", "我的手榴弹"), (GeneralHelper.GetCustomName(gun), inner.flavorText));
+        Assert.True(GeneralHelper.IsItemOwned(gun) && GeneralHelper.IsItemOwned(inner));
+    }
+
     [Theory]
-    [InlineData("save_bag", 24, 10, "存档物品袋")]
-    [InlineData("back_inv_save_bag", 18, 4, "后仓存档袋")]
-    [InlineData("hidden_save_bag", 2, 2, "分区存档袋")]
-    [InlineData("showcase_save_bag", 9, 7, "分区存档袋")]
-    [InlineData("sold_save_bag", 40, 40, "分区存档袋")]
+    [InlineData("save_bag", 24, 10, "Save Bag")]
+    [InlineData("back_inv_save_bag", 18, 4, "Back Room Save Bag")]
+    [InlineData("hidden_save_bag", 2, 2, "Section Save Bag")]
+    [InlineData("showcase_save_bag", 9, 7, "Section Save Bag")]
+    [InlineData("sold_save_bag", 40, 40, "Section Save Bag")]
     public void TheSaveBagsAreWorthlessBackItemsWithAGridForEveryPlaceOfTheirInventory(string id, int width, int height, string name)
     {
         var bag = DirectoryMaster.Item(id, true);

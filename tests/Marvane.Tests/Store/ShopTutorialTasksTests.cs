@@ -41,16 +41,16 @@ public class ShopTutorialTasksTests : TradeTestBase
         Assert.Equal(
         [
             ("", "", 0),
-            ("开门营业", "点击“开门”开始营业。", 10),
-            ("阅读导师便签", "选中便签，点击“使用”，阅读后关闭阅读弹窗。", 5),
-            ("买入一件商品", "点击顾客带来商品，并移动到谈判台（点击可放置空位或直接拖动均可移动商品），核对价格后确认买入，成交后关闭谈判弹窗。", 10),
-            ("卖出一件商品", "找出符合顾客需求的商品，放上谈判台（点击可放置空位或直接拖动均可移动商品），核对价格后确认出售，若无符合商品，可呼叫下一位。", 10),
-            ("整理柜台", "点击“下移”，将所有物品收纳到谈判台，再点击“下移”，把所有商品收进仓库。", 10),
-            ("结束一次营业", "点击关门，再点击睡袋，确认夜间费用后点击“结束营业”。", 15),
-            ("营业后出门", "先用“下移”将柜台物品收回仓库，清空后点击“出门”，选择背包后点击“使用”，前往“垃圾场”，再点击一次“拾荒”。", 5),
-            ("准备展示商品", "选中导师给的展示牌，将它拖入左上方展示柜，或点击柜内合法空位放入。若展示牌在仓库中，先移到谈判台，再关闭仓库进行放置。", 10),
-            ("查看客群", "点击“客群”面板。", 5),
-            ("对话录音机", "点击对话录音机，回顾当前顾客的对话，然后关闭录音机界面。", 15),
+            ("Open for business", "Tap “Open” to start the day's business.", 10),
+            ("Read the mentor's note", "Select the note, tap “Use”, read it, then close the reading window.", 5),
+            ("Buy a good", "Tap the good the client brought and move it to the back counter (tap a free spot, or drag it there), check the price and confirm the purchase, then close the bargaining window once the deal is done.", 10),
+            ("Sell a good", "Find a good that meets the client's wants and put it on the back counter (tap a free spot, or drag it there), check the price and confirm the sale. If nothing fits, call the next client.", 10),
+            ("Clear the counters", "Tap the transfer button to gather everything on the back counter, then tap it again to put all the goods in the warehouse.", 10),
+            ("Close for the day", "Tap Close, then tap the bedroll, check the night's costs and tap “End Day”.", 15),
+            ("Go out after closing", "First use the transfer button to take the counter goods back to the warehouse. Once they are clear, tap the door to go out, choose a backpack and tap “Use”, head to the “Dumping Grounds”, then tap “Scavenge” once.", 5),
+            ("Set up the showcase", "Select the display sign from your mentor and drag it into the showcase at the top left, or tap a free spot in the case. If the sign is in the warehouse, move it to the back counter first, then close the warehouse to place it.", 10),
+            ("Check the clientele", "Tap the “Clientele” panel.", 5),
+            ("The conversation recorder", "Tap the conversation recorder, look back over the current client's conversation, then close the recorder.", 15),
         ],
         Enumerable.Range(0, 11).Select(i => (ShopTutorialTasks.Titles[i], ShopTutorialTasks.Details[i], ShopTutorialTasks.Rewards[i])));
         Assert.Equal([1, 2, 3, 4, 5, 6, 10, 7, 8, 9], ShopTutorialTasks.OfferOrder);
@@ -97,7 +97,7 @@ public class ShopTutorialTasksTests : TradeTestBase
         Run.playerCash = 0;
         tasks.Tick(0);
         Assert.Equal(1, tasks.ActiveTask);
-        Assert.Equal("资金 +10", tasks.RewardText);
+        Assert.Equal("Funds +10", tasks.RewardText);
         Run.storeState = PlayerStore.StoreState.OPEN;
         tasks.Tick(1);
         Assert.Equal((0, 10, true), (tasks.ActiveTask, Run.playerCash, tasks.Resolved(1)));
@@ -322,7 +322,7 @@ public class ShopTutorialTasksTests : TradeTestBase
         Hub.responseWindow!.handler.SceneObject.SetActive(true);
         tasks.BuildTargets();
         Assert.Equal((null, ShopTutorialTasks.OutingChoiceFeedback), (tasks.PrimaryTarget, tasks.Feedback));
-        Assert.Equal("先关闭背包选择窗口，将柜台物品收回仓库后再出门。", tasks.Feedback);
+        Assert.Equal("Close the backpack choice first, take the counter goods back to the warehouse, then go out.", tasks.Feedback);
 
         Hub.responseWindow.handler.SceneObject.SetActive(false);
         var map = MapUIManager.Instance ?? new SceneObject("Map").AddComponent<MapUIManager>();
@@ -331,7 +331,24 @@ public class ShopTutorialTasksTests : TradeTestBase
         map.confirmationPanel = confirmation;
         tasks.BindScene();
         tasks.BuildTargets();
-        Assert.Equal(("CloseButton (2)", "先点击“否”取消出门，将柜台物品收回仓库后再出门。"), (tasks.PrimaryTarget?.SceneObject.Name, tasks.Feedback));
+        Assert.Equal(("CloseButton (2)", "Tap “No” to stay in, take the counter goods back to the warehouse, then go out."), (tasks.PrimaryTarget?.SceneObject.Name, tasks.Feedback));
+    }
+
+    [Fact]
+    public void A_search_made_at_the_dumping_grounds_finishes_the_outing_task_and_a_refused_one_does_not()
+    {
+        Stored(new Progress { version = 3, resolved = Bits(1, 2, 3, 4, 5, 6), current = 7, doorClicked = true });
+        var map = MapUIManager.Instance!;
+        map.VisitScavenging();
+        host.Advance(1);
+        Run.healthData.isWoundedFresh = true;
+        map.ScavengeButtonClick();
+        Assert.Equal((7, 0), (Record.current, Record.resolved & ShopTutorialTasks.Bit(7)));
+
+        Run.healthData.isWoundedFresh = false;
+        Run.dumpingGroundMinorWoundImmunitySearchesLeft = Run.dumpingGroundMajorWoundImmunitySearchesLeft = 5;
+        map.ScavengeButtonClick();
+        Assert.NotEqual(0, Record.resolved & ShopTutorialTasks.Bit(7));
     }
 
     [Fact]
@@ -366,7 +383,7 @@ public class ShopTutorialTasksTests : TradeTestBase
         Stored(new Progress { version = 3, resolved = Bits(1, 2, 3, 4, 5, 6, 7, 10), current = 8 });
         Put(Back, Good("vase"));
         tasks.BuildTargets();
-        Assert.Equal("需要导师交付的展示牌；普通商品不能完成这一步。", tasks.Feedback);
+        Assert.Equal("This needs the display sign from your mentor; an ordinary good will not do.", tasks.Feedback);
 
         // In a closed box on the back counter: the box first.
         var box = Good("box");
@@ -378,7 +395,7 @@ public class ShopTutorialTasksTests : TradeTestBase
         var sign = Put(inside, Sign());
         tasks.Tick(10);
         tasks.BuildTargets();
-        Assert.Equal(("先打开收纳展示牌的容器。", ((GameItemElement)box).middle.surfaceRect.Transform), (tasks.Feedback, tasks.PrimaryTarget));
+        Assert.Equal(("Open the container that holds the display sign first.", ((GameItemElement)box).middle.surfaceRect.Transform), (tasks.Feedback, tasks.PrimaryTarget));
 
         // Already in the showcase before the task: only a new placement counts.
         inside.Expel(sign);
@@ -386,7 +403,7 @@ public class ShopTutorialTasksTests : TradeTestBase
         Put(Hub.showcaseElement!, sign);
         Record.current = 8;
         tasks.BuildTargets();
-        Assert.Equal(("这张展示牌已在柜内，可先取出，再放入完成本次引导。", ((GameItemElement)sign).middle.surfaceRect.Transform), (tasks.Feedback, tasks.PrimaryTarget));
+        Assert.Equal(("The display sign is already in the showcase. Take it out, then put it back in to finish this step.", ((GameItemElement)sign).middle.surfaceRect.Transform), (tasks.Feedback, tasks.PrimaryTarget));
         Assert.Equal(8, tasks.ActiveTask);
     }
 

@@ -453,7 +453,8 @@ public class ShutterMovementTests : FixtureTestBase
         Confirm();
         host.Advance(1);
 
-        MapUIManager.Instance!.OpenMap();
+        MapUIManager.Instance!.OpenUI();
+        host.Advance(0.3);
 
         Assert.Equal(Shutter.blockerStartPosition, Shutter.blockerObject!.Transform.LocalPosition);
         Assert.False(Shutter.audioSource!.IsPlaying);

@@ -183,4 +183,7 @@ public abstract class StoreTestBase : IDisposable
     }
 
     protected static bool IsGone(GameItem item) => ((GameItemElement)item).IsDestroyed();
+
+    /// <summary>Lets a move of the after-hours map run its black screen to the end.</summary>
+    protected void AfterTheBlackScreen() => host.Advance(2 * MapUIManager.TransitionFade + MapUIManager.TransitionHold + 0.1);
 }

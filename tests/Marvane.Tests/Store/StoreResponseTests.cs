@@ -245,6 +245,7 @@ public class StoreResponseTests : StoreTestBase
         Assert.False(hub.responseWindowClosable!.IsVisible());
         Assert.True(IsGone(pack) && IsGone(bag));
         // The map opens and the store is put away; the real backpack is untouched.
+        AfterTheBlackScreen();
         Assert.True(MapUIManager.Instance!.mapPanel!.ActiveSelf);
         Assert.False(hub.invWindow!.IsVisible());
         Assert.Same(hub.invElement, backpack.parentInventory);

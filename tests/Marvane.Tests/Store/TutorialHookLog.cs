@@ -24,5 +24,6 @@ sealed class TutorialHookLog : TutorialUIManager
     public override void BuyCustomerArrived() { heard.Add(nameof(BuyCustomerArrived)); base.BuyCustomerArrived(); }
     public override void BuyItemDrag() { heard.Add(nameof(BuyItemDrag)); base.BuyItemDrag(); }
     public override void OnSellArrived() { heard.Add(nameof(OnSellArrived)); base.OnSellArrived(); }
+    public override void OnReturnFromAfterhours() { heard.Add(nameof(OnReturnFromAfterhours)); base.OnReturnFromAfterhours(); }
     public override void OnBargainTutorialCustomerArrived() { heard.Add(nameof(OnBargainTutorialCustomerArrived)); base.OnBargainTutorialCustomerArrived(); }
 }

@@ -53,8 +53,8 @@ public sealed class PortraitOutingLayoutTests : PortraitStoreTest
         Assert.Equal(k, ground.surfaceRect.LocalScale.X, 4);
         Assert.Equal(corner.X, ground.surfaceRect.Position.X, 2);
         Assert.Equal(corner.Y, ground.surfaceRect.Position.Y, 2);
-        Assert.Equal("资金 1234", outing.scavengingFunds!.Content);
-        Assert.Equal("资金 1234", outing.commissaryFunds!.Content);
+        Assert.Equal("Funds 1234", outing.scavengingFunds!.Content);
+        Assert.Equal("Funds 1234", outing.commissaryFunds!.Content);
 
         // Out and unchanged: no layout, the grid stays; the funds follow on their timer.
         int laid = outing.layouts;
@@ -64,7 +64,7 @@ public sealed class PortraitOutingLayoutTests : PortraitStoreTest
         Assert.Same(grid, ground.childElement);
         PlayerStore.Instance.playerCash = 99;
         host.Advance(0.3);
-        Assert.Equal("资金 99", outing.inventorFunds!.Content);
+        Assert.Equal("Funds 99", outing.inventorFunds!.Content);
 
         // Back inside: the store is laid out in the first layout after the return only.
         var front = Hub.frontInvWindow!;
@@ -100,5 +100,31 @@ public sealed class PortraitOutingLayoutTests : PortraitStoreTest
             Assert.Equal(corner.Y, window.surfaceRect.Position.Y, 2);
         }
         Assert.Equal((Hub.backInvWindow!.widthPixels, Hub.backInvWindow.heightPixels), (outing.backWidth, outing.backHeight));
+    }
+
+    [Fact]
+    public void The_maps_panels_and_the_places_backdrops_lie_in_the_frame_and_the_grounds_show_over_the_outing_canvas()
+    {
+        var map = MapUIManager.Instance!;
+        var outing = Outing;
+        var frame = outing.viewport!.designRoots![0]!.WorldRect;
+        foreach (var panel in new[] { map.mapPanel!, map.UICommissaryPanel!, map.UIUpgradeMerchantPanel!, map.UIScavengingPanel! })
+        {
+            Assert.Same(outing.canvas, panel.GetComponentInParent<Canvas>());
+            var r = ((RectTransform)panel.Transform).WorldRect;
+            Assert.True(r.XMin >= frame.XMin && r.XMax <= frame.XMax && r.YMin >= frame.YMin && r.YMax <= frame.YMax, panel.Name + " lies outside the frame: " + r);
+        }
+        // The door's question shows in the store, where the outing canvas is off.
+        Assert.NotSame(outing.canvas, map.confirmationPanel!.GetComponentInParent<Canvas>());
+
+        map.VisitScavenging();
+        host.Advance(1);
+        Assert.True(outing.canvas!.Enabled);
+        Assert.True(map.scavengingScene!.ActiveInHierarchy);
+        var backdrop = ((RectTransform)map.scavengingScene.Transform).WorldRect;
+        var backdropRoot = outing.viewport.designRoots[1]!.WorldRect;
+        Assert.Equal((backdropRoot.Width, backdropRoot.Height), (backdrop.Width, backdrop.Height));
+        Assert.True(map.scavengingScene.GetComponentInParent<Canvas>()!.SortingOrder < 0);
+        Assert.True(map.UIScavengingPanel!.ActiveInHierarchy);
     }
 }

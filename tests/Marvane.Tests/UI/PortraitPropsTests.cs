@@ -233,7 +233,7 @@ public sealed class PortraitPropsTests : PortraitStoreTest
         var caption = Presentation.buttonCaption!;
         var run = PlayerStore.Instance;
         Assert.True(shutter.shutterObject!.ActiveSelf);
-        foreach (var (state, text) in new[] { (PlayerStore.StoreState.MORNING, "开门"), (PlayerStore.StoreState.OPEN, "关门"), (PlayerStore.StoreState.CLOSED, "卷帘门") })
+        foreach (var (state, text) in new[] { (PlayerStore.StoreState.MORNING, "Open"), (PlayerStore.StoreState.OPEN, "Close"), (PlayerStore.StoreState.CLOSED, "Shutter") })
         {
             run.storeState = state;
             host.Step();

@@ -36,13 +36,13 @@ public sealed class PortraitStoragePageTests : PortraitStoreTest
         Assert.Equal(9, page.operationQuantity);
         Assert.Null(page.actionFeedback);
         Assert.True(page.selectionActions!.ActiveSelf);
-        Assert.Equal(stack.GetDisplayName() + "  本次数量 9 / 9", page.selectionTitle!.Content);
-        Assert.Equal("自动寻找合法位置；售卖仍按顾客条件确认", page.selectionFeedback!.Content);
+        Assert.Equal(stack.GetDisplayName() + "  Quantity 9 / 9", page.selectionTitle!.Content);
+        Assert.Equal("A free spot is found for you; sales still need the client's OK", page.selectionFeedback!.Content);
         Assert.True(page.moveToCounter!.Interactable && page.sendToTrash!.Interactable);
 
         page.ShowOperationQuantity();
         page.QuantityHalf();
-        Assert.Equal("本次数量 5 / 9", page.quantityValue!.Content);
+        Assert.Equal("Quantity 5 / 9", page.quantityValue!.Content);
         page.CancelOperationQuantity();
         Assert.Equal(9, page.operationQuantity);
         Assert.False(page.quantityPanel!.ActiveSelf);
@@ -57,14 +57,14 @@ public sealed class PortraitStoragePageTests : PortraitStoreTest
         page.ShowOperationQuantity();
         page.QuantityAll();
         page.QuantityMore();
-        Assert.Equal("本次数量 9 / 9", page.quantityValue.Content);
+        Assert.Equal("Quantity 9 / 9", page.quantityValue.Content);
 
         // Half of two is one; the same selection again keeps the chosen quantity.
         var pair = Stack(Hub.invElement!, 2, 3, 0);
         page.RefreshSelection(pair, false, false);
         page.ShowOperationQuantity();
         page.QuantityHalf();
-        Assert.Equal("本次数量 1 / 2", page.quantityValue.Content);
+        Assert.Equal("Quantity 1 / 2", page.quantityValue.Content);
     }
 
     [Fact]
@@ -85,9 +85,9 @@ public sealed class PortraitStoragePageTests : PortraitStoreTest
 
     [Theory]
     // The trash can has four free cells: seven asked, four go, three stay.
-    [InlineData(true, 7, 4, "已移入4件；垃圾桶空间不足，剩余3件仍在仓库")]
-    [InlineData(false, 5, 12, "已移入内台 5件")]
-    [InlineData(false, 3, 0, "内台空间不足或没有合法位置；物品保留在仓库")]
+    [InlineData(true, 7, 4, "Moved 4; the trash can is full, 3 still in the warehouse")]
+    [InlineData(false, 5, 12, "Moved to the back counter: 5")]
+    [InlineData(false, 3, 0, "The back counter has no free spot; goods kept in the warehouse")]
     public void ATransferMovesWhatFitsAndSaysHowMuch(bool trash, int units, int freeCells, string message)
     {
         var page = Page;
@@ -117,7 +117,7 @@ public sealed class PortraitStoragePageTests : PortraitStoreTest
         var stack = Stack(Hub.invElement!, 3);
         page.RefreshSelection(stack, false, false);
         page.OfferForSale();
-        Assert.Equal("已移到内台；当前没有可交易顾客", page.actionFeedback);
+        Assert.Equal("Moved to the back counter; no client to trade with right now", page.actionFeedback);
         Assert.Equal(3, UnitsIn(Hub.backInvinvElement!));
 
         // Outside the store nothing happens and nothing is said.

@@ -271,8 +271,8 @@ public sealed class PortraitStoreLayoutTests : PortraitStoreTest
         try
         {
             for (int i = 0; i < 6; i++) host.Step(0.05f);
-            Assert.Equal("第12天    |", layout.status!.Content);
-            Assert.Equal("资金 85", layout.funds!.Content);
+            Assert.Equal("Day 12    |", layout.status!.Content);
+            Assert.Equal("Funds 85", layout.funds!.Content);
             Assert.Equal("3", layout.clientele!.Content);
 
             // An unchanged value keeps its very string.
@@ -323,8 +323,8 @@ public sealed class PortraitStoreLayoutTests : PortraitStoreTest
         Assert.Equal(k, content.LocalScale.X, 4);
         Assert.Equal((host.X - k * w) / 2, content.AnchoredPosition.X, 3);
         Assert.Equal(-(host.Y - k * h) / 2, content.AnchoredPosition.Y, 3);
-        Assert.Equal("仓库", page.heading!.Content);
-        Assert.Equal("可直接拖放到下方柜台", page.instructions!.Content);
+        Assert.Equal("Warehouse", page.heading!.Content);
+        Assert.Equal("Drag goods straight onto the counters below", page.instructions!.Content);
         Assert.True(layout.IsStoragePageBackground(page.page));
         Assert.False(layout.IsStoragePageBackground(Hub.SceneObject));
 

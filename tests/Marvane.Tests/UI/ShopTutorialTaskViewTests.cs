@@ -37,7 +37,7 @@ public sealed class ShopTutorialTaskViewTests : PortraitStoreTest
         // An invisible button: only its label shows over the prop.
         Assert.Equal(0, button.SceneObject.GetComponent<Image>()!.Color.A);
         var label = button.SceneObject.GetComponentInChildren<Text>(true)!;
-        Assert.Equal((ShopTutorialTaskView.FinanceCaptionName, "任务", true, false), (label.SceneObject.Name, label.Content, label.SceneObject.ActiveSelf, label.RaycastTarget));
+        Assert.Equal((ShopTutorialTaskView.FinanceCaptionName, "Task", true, false), (label.SceneObject.Name, label.Content, label.SceneObject.ActiveSelf, label.RaycastTarget));
         // The status line keeps its funds.
         Assert.NotSame(label, Layout.funds);
         Assert.Same(label, ShopTutorialTaskView.FindFinanceCaption());

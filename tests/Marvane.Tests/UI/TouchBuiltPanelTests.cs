@@ -91,8 +91,8 @@ public sealed class TouchBuiltPanelTests : IDisposable
 
     public static TheoryData<string[], string> Categories => new()
     {
-        { [], "类别：未分类" },
-        { [TypeHelper.FOOD, TypeHelper.MEDICAL], "类别：" + TypeHelper.GetTypeDisplayName(TypeHelper.FOOD) + "、" + TypeHelper.GetTypeDisplayName(TypeHelper.MEDICAL) },
+        { [], "Category: Uncategorised" },
+        { [TypeHelper.FOOD, TypeHelper.MEDICAL], "Category: " + TypeHelper.GetTypeDisplayName(TypeHelper.FOOD) + ", " + TypeHelper.GetTypeDisplayName(TypeHelper.MEDICAL) },
     };
 
     [Theory]
@@ -103,7 +103,7 @@ public sealed class TouchBuiltPanelTests : IDisposable
         Assert.Equal(head, TouchInputAdapter.GetItemCategoryText(stack));
         Shown(stack);
         long estimate = stack.GetCurrentValue(false, true, true, false, 0), current = stack.GetNegociatedValue();
-        Assert.Equal($"{head}\n<color=#A8D7D1>预估价值：{estimate}    当前价值：{current}</color>", touch.status!.Content);
+        Assert.Equal($"{head}\n<color=#A8D7D1>Estimated value: {estimate}    Current value: {current}</color>", touch.status!.Content);
         Assert.Equal(stack.GetDisplayName(), touch.title!.Content);
     }
 
@@ -112,7 +112,7 @@ public sealed class TouchBuiltPanelTests : IDisposable
     {
         var hub = kit.Hub;
         Shown(stack);
-        Assert.Equal("使用", touch.useCaption!.Content);
+        Assert.Equal("Use", touch.useCaption!.Content);
         Assert.True(touch.trashButton!.Interactable);
         Assert.True(touch.quantityButton!.Interactable);
 
@@ -123,7 +123,7 @@ public sealed class TouchBuiltPanelTests : IDisposable
 
         Shown((GameItemElement)hub.trashcan!);
         Assert.False(touch.trashButton.Interactable);
-        Assert.Equal("打开", touch.useCaption.Content);
+        Assert.Equal("Open", touch.useCaption.Content);
 
         var bin = (GameInventory)hub.trashcan!.contentWindow!.childElement!;
         var thrown = Good("thrown", bin, 0, 0);
@@ -136,7 +136,7 @@ public sealed class TouchBuiltPanelTests : IDisposable
     {
         stack.shortDescription = string.Join(" ", Enumerable.Repeat("A long line of words about the good on the counter.", 60));
         Shown(stack);
-        ButtonOf(Panel, "详情").OnClick.Invoke();
+        ButtonOf(Panel, "Details").OnClick.Invoke();
         var content = touch.modal!.Transform.Find(TouchInputAdapter.ContentName)!;
         Assert.Equal(new Color(0, 0, 0, 0.88f), touch.modal.GetComponent<Image>()!.Color);
         Assert.True(touch.DetailPageCount >= 3, $"{touch.DetailPageCount} pages");
@@ -177,10 +177,10 @@ public sealed class TouchBuiltPanelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(9, "半数", "5 / 9")]
-    [InlineData(9, "全部", "9 / 9")]
-    [InlineData(1, "半数", "1 / 1")]
-    [InlineData(5, "半数", "3 / 5")]
+    [InlineData(9, "Half", "5 / 9")]
+    [InlineData(9, "All", "9 / 9")]
+    [InlineData(1, "Half", "1 / 1")]
+    [InlineData(5, "Half", "3 / 5")]
     public void TheQuantityModalSetsHowManyMove(int count, string caption, string text)
     {
         stack.SetUnitCount(count);
@@ -211,8 +211,8 @@ public sealed class TouchBuiltPanelTests : IDisposable
         touch.CancelSelection();
         Shown(stack);
         touch.ignoreTouches = true;
-        ButtonOf(Panel, "取消").OnClick.Invoke();
-        ButtonOf(Panel, "移动").OnClick.Invoke();
+        ButtonOf(Panel, "Cancel").OnClick.Invoke();
+        ButtonOf(Panel, "Move").OnClick.Invoke();
         Assert.True(touch.HasSelection);
         Assert.False(touch.IsMoving);
     }

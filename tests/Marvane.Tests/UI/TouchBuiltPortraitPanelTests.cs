@@ -54,7 +54,7 @@ public sealed class TouchBuiltPortraitPanelTests : IDisposable
         Assert.Equal(new Vector2(516, 226), panel.SizeDelta);
         // The frame fills a 1080 by 1920 screen at scale 2.
         Assert.Equal(2, touch.touchCanvas!.ScaleFactor, 3);
-        (string Caption, Vector2 At)[] spots = [("使用", new(8, 64)), ("数量", new(386, 64)), ("垃圾桶", new(8, 4)), ("取消", new(134, 4))];
+        (string Caption, Vector2 At)[] spots = [("Use", new(8, 64)), ("Quantity", new(386, 64)), ("Trash", new(8, 4)), ("Cancel", new(134, 4))];
         foreach (var (caption, at) in spots)
         {
             var rt = (RectTransform)panel.Find(caption)!;

@@ -109,9 +109,9 @@ public sealed class TouchGestureTests : PortraitStoreTest
         { "press on A, release on B", Before.None, At.A, At.B, false, null, false, null, 1, 1 },
         { "a tap on nothing clears", Before.AShown, At.Nothing, At.Nothing, false, null, false, null, 1, 1 },
         { "a tap on the silent selection shows it", Before.ASilent, At.A, At.A, false, "good_a", true, null, 1, 1 },
-        { "a drag places two cells above the finger", Before.None, At.A, At.TwoBelowFree, false, "good_a", false, "已放置", 10, 1 },
-        { "the same drag with the mouse", Before.None, At.A, At.TwoBelowFree, true, "good_a", false, "已放置", 10, 1 },
-        { "a drop on a good that takes nothing puts back", Before.None, At.A, At.TwoBelowB, false, "good_a", false, "无法放置，已回到原位", 1, 1 },
+        { "a drag places two cells above the finger", Before.None, At.A, At.TwoBelowFree, false, "good_a", false, "Placed", 10, 1 },
+        { "the same drag with the mouse", Before.None, At.A, At.TwoBelowFree, true, "good_a", false, "Placed", 10, 1 },
+        { "a drop on a good that takes nothing puts back", Before.None, At.A, At.TwoBelowB, false, "good_a", false, "It does not fit there; put back where it was", 1, 1 },
         { "a tap on a free cell moves the selection there", Before.AShown, At.Free, At.Free, false, null, false, null, 10, 1 },
         { "the same tap with the mouse", Before.AShown, At.Free, At.Free, true, null, false, null, 10, 1 },
         { "a tap on a store prop keeps the selection", Before.AShown, At.Prop, At.Prop, false, "good_a", true, null, 1, 1 },
@@ -245,7 +245,7 @@ public sealed class TouchGestureTests : PortraitStoreTest
         Tap(DragWorld.Centre(wrench));
         Assert.Same(wrench, touch.SelectedItem);
         Assert.True(page.selectionActions!.ActiveSelf);
-        Assert.Contains("本次数量", page.selectionTitle!.Content);
+        Assert.Contains("Quantity", page.selectionTitle!.Content);
         touch.UseSelected();
         Assert.True(touch.usingTool);
         var background = new Vector2(40, 600);

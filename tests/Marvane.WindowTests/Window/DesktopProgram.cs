@@ -104,7 +104,8 @@ static class DesktopProgram
     /// (the program's output so far), and the helpers press X Y (a held click: raylib misses a press and
     /// release that both fall between two of its frames), key NAME (a held key), await PATTERN SECONDS (until the
     /// output has a line matching PATTERN, at most SECONDS; sets $? to 1 if it never came), close (end the game as
-    /// its window's close button does, with the screenshot of its last frame; sets $? as wait does), quit (close,
+    /// its window's close button does, with the screenshot of its last frame; sets $? as wait does), texts (the game
+    /// prints the texts of its next frame, see ShownTexts), quit (close,
     /// print the output and exit with the game's code), runout (the same once the game has drawn its last frame) and
     /// finish (stop the game, print its output).
     /// </summary>
@@ -140,6 +141,7 @@ static class DesktopProgram
           sleep 0.4; xdotool mouseup 1; sleep 0.4
         }
         close() { sleep 0.5; kill -TERM "$game" 2>/dev/null; wait "$game"; }
+        texts() { kill -USR1 "$game" 2>/dev/null; sleep 0.3; }
         quit() { close; code=$?; cat "$out"; exit $code; }
         runout() { wait "$game"; code=$?; cat "$out"; exit $code; }
         await() { for i in $(seq $(( $2 * 20 ))); do grep -q -- "$1" "$out" && return 0; sleep 0.05; done; return 1; }

@@ -36,7 +36,7 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
     internal static Spots Measure() => Measure(StartLayout.Width, StartLayout.Height);
 
     /// <summary>The menu scene loaded headless in a window of that size and laid out once.</summary>
-    static MainMenuUIController LoadMenu(HeadlessHost host, int width = StartLayout.Width, int height = StartLayout.Height)
+    internal static MainMenuUIController LoadMenu(HeadlessHost host, int width = StartLayout.Width, int height = StartLayout.Height)
     {
         Marvane.Engine.Screen.SetSize(width, height);
         MenuScene.Register();

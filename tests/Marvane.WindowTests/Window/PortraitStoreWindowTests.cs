@@ -137,7 +137,7 @@ public sealed class PortraitStoreWindowTests() : WindowTest("portrait")
         var clicks = MainMenuWindowTests.Clicks(run.StdOut);
         int done = clicks.IndexOf("clicked Done");
         Assert.True(done >= 0, run.ToString());
-        Assert.Equal(["clicked 从上整理", "clicked 返回"], clicks.Skip(done + 1).ToList());
+        Assert.Equal(["clicked Sort up", "clicked Back"], clicks.Skip(done + 1).ToList());
 
         // In the page's host the grid's warm tiles, none of the store's cool wall or the well's dark, fill a box
         // centred in it.

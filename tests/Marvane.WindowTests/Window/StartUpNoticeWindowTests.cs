@@ -12,7 +12,7 @@ public sealed class StartUpNoticeWindowTests() : WindowTest("notice")
         var run = DesktopProgram.RunWindowed("--scene", "menu", DesktopProgram.ConfiguredChannel, "--frames", "30",
             "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains("getChannel：desktop", run.StdOut);
+        Assert.Contains("getChannel: desktop", run.StdOut);
         Assert.Contains("getRuanZhu", run.StdOut);
         Assert.Contains("getSoftware", run.StdOut);
         // The menu has not started yet.

@@ -181,11 +181,56 @@ public sealed class StationScreensWindowTests() : WindowTest("station")
         Assert.True(Count(shot, detail, c => Near(c, Ink, 20)) > 20, $"the clicked bar's name is not shown\n{result}");
     }
 
+    /// <summary>The way out after closing, in window pixels: the door, the backpack choice, the map's commissary and its trade button, then the commissary's buttons.</summary>
+    internal sealed record CommissaryWay((int X, int Y) Door, (int X, int Y) Bag, (int X, int Y) Commissary, (int X, int Y) Trade,
+        (int X, int Y) Redeem, (int X, int Y) Buy)
+    {
+        /// <summary>The driven steps from the closed store through the door and the map to the commissary's screen.</summary>
+        public string ToTheCommissary => $$"""
+            press {{Door.X}} {{Door.Y}}
+            sleep 0.3
+            doubleclick {{Bag.X}} {{Bag.Y}}
+            sleep 0.2
+            press {{Bag.X}} {{Bag.Y}}
+            sleep 0.9
+            press {{Commissary.X}} {{Commissary.Y}}
+            await 'map: COMMISSARY' 5
+            sleep 0.6
+            press {{Trade.X}} {{Trade.Y}}
+            sleep 0.3
+            """;
+    }
+
+    /// <summary>The way to the commissary in the store laid out headless, each screen opened for a frame and shut again; the buy button is the water ration's.</summary>
+    internal static CommissaryWay MeasureCommissaryWay(HeadlessHost host, StoreKit kit)
+    {
+        var door = Centre(((RectTransform)Areas(kit)[StoreFixtures.DoorName].Transform).WorldRect);
+        kit.Hub.ShowResponseWindow(ResponseList.CreateAfterhoursResponse());
+        host.Step();
+        var option = (GameItemElement)kit.Hub.responseInventoryClosable!.childItems[0];
+        var bag = Centre(option.background.surfaceRect.WorldRect);
+        kit.Hub.HideResponseWindow();
+
+        var map = MapUIManager.Instance!;
+        map.mapPanel!.SetActive(true);
+        map.UICommissaryPanel!.SetActive(true);
+        var screen = CommissaryUIManager.Instance!;
+        screen.panel!.SetActive(true);
+        host.Step();
+        var way = new CommissaryWay(door, bag, Centre(map.bazarButton!.SceneObject), Centre(Named(map.UICommissaryPanel, MapUIManager.TradeButtonName)),
+            Centre(Named(screen.panel, CommissaryUIManager.RedeemStampsName)), Centre(Named(screen.panel, CommissaryUIManager.BuyName("water_ration"))));
+        screen.panel.SetActive(false);
+        map.mapPanel.SetActive(false);
+        map.UICommissaryPanel.SetActive(false);
+        return way;
+    }
+
     [WindowFact(NeedsXdotool = true)]
     public void After_hours_the_player_walks_to_the_commissary_redeems_two_stamps_and_buys_a_water_ration()
     {
         string data = Path.Combine(dir, "data-commissary");
-        (int X, int Y) startDay, close, shutter, confirmClose, door, bag, commissary, trade, redeem, buy;
+        (int X, int Y) startDay, close, shutter, confirmClose;
+        CommissaryWay way;
         var host = new HeadlessHost();
         using (var kit = StoreWindowTest.OpenFreshStore(host))
         {
@@ -204,32 +249,11 @@ public sealed class StationScreensWindowTests() : WindowTest("station")
             (startDay, close) = MorningButtons(host);
             var areas = Areas(kit);
             shutter = Centre(((RectTransform)areas[StoreFixtures.ShutterName].Transform).WorldRect);
-            door = Centre(((RectTransform)areas[StoreFixtures.DoorName].Transform).WorldRect);
             ShopActionConfirmDialog.Show(StoreShutterButton.ConfirmCloseText, null, null, null);
             host.Step();
             confirmClose = Centre(ShopActionConfirmDialog.Current!.confirm!.SceneObject);
             ShopActionConfirmDialog.Current.Close();
-
-            kit.Hub.ShowResponseWindow(ResponseList.CreateAfterhoursResponse());
-            host.Step();
-            var option = (GameItemElement)kit.Hub.responseInventoryClosable!.childItems[0];
-            bag = Centre(option.background.surfaceRect.WorldRect);
-            kit.Hub.HideResponseWindow();
-
-            var map = MapUIManager.Instance!;
-            map.RefreshDestinations();
-            map.mapPanel!.SetActive(true);
-            map.commissaryLocationPanel!.SetActive(true);
-            var screen = CommissaryUIManager.Instance!;
-            screen.panel!.SetActive(true);
-            host.Step();
-            commissary = Centre(map.commissaryButton!);
-            trade = Centre(Named(map.commissaryLocationPanel, MapUIManager.TradeButtonName));
-            redeem = Centre(Named(screen.panel, CommissaryUIManager.RedeemStampsName));
-            buy = Centre(Named(screen.panel, CommissaryUIManager.BuyName("water_ration")));
-            screen.panel.SetActive(false);
-            map.mapPanel.SetActive(false);
-            map.commissaryLocationPanel.SetActive(false);
+            way = MeasureCommissaryWay(host, kit);
             StoreWindowTest.SaveRunInto(data);
         }
         StoreKit.ResetStatics();
@@ -241,19 +265,10 @@ public sealed class StationScreensWindowTests() : WindowTest("station")
             press {{shutter.X}} {{shutter.Y}}
             press {{confirmClose.X}} {{confirmClose.Y}}
             await 'The shutter is down' 10
-            press {{door.X}} {{door.Y}}
+            {{way.ToTheCommissary}}
+            press {{way.Redeem.X}} {{way.Redeem.Y}}
             sleep 0.3
-            doubleclick {{bag.X}} {{bag.Y}}
-            sleep 0.2
-            press {{bag.X}} {{bag.Y}}
-            sleep 0.5
-            press {{commissary.X}} {{commissary.Y}}
-            sleep 0.3
-            press {{trade.X}} {{trade.Y}}
-            sleep 0.3
-            press {{redeem.X}} {{redeem.Y}}
-            sleep 0.3
-            press {{buy.X}} {{buy.Y}}
+            press {{way.Buy.X}} {{way.Buy.Y}}
             await 'Commissary: bought water_ration' 10
             xdotool mousemove --window "$window" 5 5
             quit

@@ -130,15 +130,19 @@ public abstract class StoreWindowTest(string name) : WindowTest(name)
         await '{{awaited}}' {{seconds}}
         """;
 
-    /// <summary>The driven steps that close the shutter, go to bed and end the day, which saves the slot; then the program quits.</summary>
+    /// <summary>
+    /// The driven steps that close the shutter, go to bed and end the day, which saves the slot; then the program
+    /// quits, unless the night is followed by <paramref name="nextMorning"/>'s steps.
+    /// </summary>
     internal static string CloseAndEndTheDay((int X, int Y) shutter, (int X, int Y) confirmClose, (int X, int Y) bedroll,
-        (int X, int Y) endDay) => $$"""
+        (int X, int Y) endDay, string? nextMorning = null) => $$"""
         press {{shutter.X}} {{shutter.Y}}
         press {{confirmClose.X}} {{confirmClose.Y}}
         await 'The shutter is down' 10
         press {{bedroll.X}} {{bedroll.Y}}
         press {{endDay.X}} {{endDay.Y}}
         sleep 2.5
+        {{nextMorning ?? ""}}
         xdotool mousemove --window "$window" 5 5
         quit
         """;

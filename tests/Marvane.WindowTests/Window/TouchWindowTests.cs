@@ -63,6 +63,7 @@ public sealed class TouchWindowTests() : StoreWindowTest("touch")
             sleep 0.1
             xdotool mouseup 1
             sleep 0.5
+            texts
             xdotool mousemove --window "$window" {{details.X}} {{details.Y}}
             xdotool mousedown 1
             sleep 0.1
@@ -86,8 +87,13 @@ public sealed class TouchWindowTests() : StoreWindowTest("touch")
 
         // A tap shows the placed juice's panel; its details open a modal whose close button closes only the modal.
         var clicks = lines.Where(l => l.StartsWith("clicked ", StringComparison.Ordinal)).ToList();
-        int opened = clicks.IndexOf("clicked 详情");
+        int opened = clicks.IndexOf("clicked Details");
         Assert.True(opened >= 0 && opened + 1 < clicks.Count && clicks[opened + 1] == "clicked " + TouchInputAdapter.CloseCaption, $"the details did not open and close\n{run}");
+        // The panel as the tap showed it: its six buttons' captions in English words.
+        int shown = lines.IndexOf("texts");
+        var texts = lines.Skip(shown + 1).TakeWhile(l => l != "texts").Where(l => l.StartsWith("text ", StringComparison.Ordinal)).Select(l => l[5..]).ToList();
+        Assert.True(shown >= 0, $"the panel's texts were not printed\n{run}");
+        Assert.Subset(texts.ToHashSet(), new HashSet<string> { "Use", "Details", "Move", "Quantity", "Trash", "Cancel" });
 
         var shot = PngReader.Read(png);
         int dark = 0, all = 0;
@@ -122,7 +128,7 @@ public sealed class TouchWindowTests() : StoreWindowTest("touch")
             Assert.True(touch.PanelVisible, "the headless store shows no panel for the juice");
             (int, int) Centre(Transform t) => ((int)((RectTransform)t).WorldRect.Center.X, h - 1 - (int)((RectTransform)t).WorldRect.Center.Y);
             var panel = touch.actionPanel!.Transform;
-            var details = Centre(panel.Find("详情")!);
+            var details = Centre(panel.Find("Details")!);
             var r = ((RectTransform)panel).WorldRect;
             // Between the title and the status line, clear of both.
             float s = touch.touchCanvas!.ScaleFactor;

@@ -72,6 +72,14 @@ public class EquipmentDirectory : ItemDirectory
         return (window, primary, secondary, pocket1, pocket2, backpack);
     }
 
+    /// <summary>The fifth compartment of an expedition box, its backpack slot; none for an item without one.</summary>
+    public static GameSlotInventory? BackpackSlotOf(GameItem box)
+    {
+        ArgumentNullException.ThrowIfNull(box);
+        var compartments = GraphUtils.FindChildrenType<GameInventory>(box);
+        return compartments.Count == LabelKeys.Length ? compartments[^1] as GameSlotInventory : null;
+    }
+
     static T WithPriority<T>(T inventory, int priority) where T : GameInventory
     {
         inventory.slotPriorityFunc = (_, _, _) => priority;

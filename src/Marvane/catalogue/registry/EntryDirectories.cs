@@ -23,18 +23,3 @@ public abstract class CombatAbilityDirectory : Directory<CombatAbility>
         return item;
     }
 }
-
-/// <summary>Base of the combat effect catalogues.</summary>
-public abstract class CombatAbilityEffectDirectory : Directory<CombatAbilityEffect>
-{
-    public override CombatAbilityEffect Empty() => CreateEmptyCombatAbilityEffect(null);
-
-    /// <summary>An effect with no tags that acts on nothing, once, always.</summary>
-    public static CombatAbilityEffect CreateEmptyCombatAbilityEffect(string? identifier = null) => new()
-    {
-        affectedStat = CombatEntity.EffectType.none,
-        repeat = 1,
-        effectApplyChance = 100,
-        identifier = identifier,
-    };
-}

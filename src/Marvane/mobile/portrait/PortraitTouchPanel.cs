@@ -38,18 +38,18 @@ public static class PortraitTouchPanel
         controls.status.Wrap = true;
         controls.status.AlignY = TextAlignY.Middle;
 
-        controls.use = Button(actions, "使用", new Vector2(8, ButtonRow), ButtonSize);
-        controls.details = Button(actions, "详情", new Vector2(102, ButtonRow), ButtonSize);
-        controls.move = Button(actions, "移动", new Vector2(196, ButtonRow), ButtonSize);
-        controls.rotate = Button(actions, "旋转", new Vector2(290, ButtonRow), ButtonSize);
-        controls.flip = Button(actions, "翻转", new Vector2(290, ButtonRow), ButtonSize);
-        controls.quantity = Button(actions, "数量", new Vector2(290, ButtonRow), ButtonSize);
-        controls.trash = Button(actions, "垃圾桶", new Vector2(290, ButtonRow), ButtonSize);
-        controls.cancel = Button(actions, "取消", new Vector2(PanelSize.X - 8 - ButtonSize.X, ButtonRow), ButtonSize);
+        controls.use = Button(actions, TouchInputAdapter.UseCaption, new Vector2(8, ButtonRow), ButtonSize);
+        controls.details = Button(actions, TouchInputAdapter.DetailsCaption, new Vector2(102, ButtonRow), ButtonSize);
+        controls.move = Button(actions, TouchInputAdapter.MoveCaption, new Vector2(196, ButtonRow), ButtonSize);
+        controls.rotate = Button(actions, TouchInputAdapter.RotateCaption, new Vector2(290, ButtonRow), ButtonSize);
+        controls.flip = Button(actions, TouchInputAdapter.FlipCaption, new Vector2(290, ButtonRow), ButtonSize);
+        controls.quantity = Button(actions, TouchInputAdapter.QuantityCaption, new Vector2(290, ButtonRow), ButtonSize);
+        controls.trash = Button(actions, TouchInputAdapter.TrashCaption, new Vector2(290, ButtonRow), ButtonSize);
+        controls.cancel = Button(actions, TouchInputAdapter.CancelCaption, new Vector2(PanelSize.X - 8 - ButtonSize.X, ButtonRow), ButtonSize);
         actions.SceneObject.SetActive(false);
 
         var placementCancel = InDesign(safe, PlacementCancelName, PlacementCancelRect);
-        controls.placementCancel = Styled(placementCancel, "取消移动");
+        controls.placementCancel = Styled(placementCancel, TouchInputAdapter.CancelMoveCaption);
         placementCancel.SceneObject.SetActive(false);
 
         BuildDetails(controls, safe);

@@ -83,9 +83,9 @@ public class ButtonMgr : Behaviour
         LocalizationManager.GetInstance.setLang(lang);
     }
 
-    public void clickReward() => Constant.instance.openVideo(() => Log.Info("激励回调成功"));
+    public void clickReward() => Constant.instance.openVideo(() => Log.Info("Rewarded video callback succeeded"));
 
-    public void clickBuy() => Constant.instance.pay(0, () => Log.Info("计费回调成功"));
+    public void clickBuy() => Constant.instance.pay(0, () => Log.Info("Payment callback succeeded"));
 }
 
 /// <summary>
@@ -203,7 +203,7 @@ public class DeepLinkMgr : Behaviour
         {
             yield return new WaitUntil(() => isEnable);
             yield return new WaitForSeconds(timer);
-            Log.Info("开始显示奖励面板");
+            Log.Info("Showing the reward panel");
             if (!isEnable) continue;
             ShowPanel();
             yield return new WaitUntil(() => currentPanel is not { IsDestroyed: false, ActiveSelf: true });
@@ -215,12 +215,12 @@ public class DeepLinkMgr : Behaviour
         currentPanel = isLandscape ? rewardPanel_L : rewardPanel_P;
         if (currentPanel == null)
         {
-            Log.Warning("当前方向的奖励面板未赋值");
+            Log.Warning("No reward panel is set for the current orientation");
             return;
         }
         currentPanel.SetActive(true);
         if (currentPanel.GetComponent<ClickRewardPanel>() is { } panel) panel.OpenPanel();
-        else Log.Warning("ClickRewardPanel 脚本未挂在面板");
+        else Log.Warning("The ClickRewardPanel script is not on the panel");
     }
 }
 

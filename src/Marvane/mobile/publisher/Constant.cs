@@ -128,7 +128,7 @@ public class Constant : Behaviour
 
     public bool getReward()
     {
-        Log.Info("getReward：" + bReward);
+        Log.Info("getReward: " + bReward);
         if (IsTest) return false;
         if (OnPhone) bReward = host!.Call("getReward") is true;
         return bReward;
@@ -136,7 +136,7 @@ public class Constant : Behaviour
 
     public bool getOrder()
     {
-        Log.Info("getOrder：" + bOrder);
+        Log.Info("getOrder: " + bOrder);
         if (IsTest) return false;
         if (OnPhone) bOrder = host!.Call("getOrder") is true;
         return bOrder;
@@ -144,7 +144,7 @@ public class Constant : Behaviour
 
     public string getChannel()
     {
-        Log.Info("getChannel：" + sChannel);
+        Log.Info("getChannel: " + sChannel);
         if (IsTest) return "none";
         if (OnPhone) sChannel = androidJni("getChannel") as string ?? "";
         return sChannel;
@@ -152,7 +152,7 @@ public class Constant : Behaviour
 
     public int getAge()
     {
-        Log.Info("getAge：" + Text(nAge));
+        Log.Info("getAge: " + Text(nAge));
         if (IsTest) return 18;
         if (OnPhone) nAge = androidJni("getAge") is int age ? age : 0;
         return nAge;
@@ -207,7 +207,7 @@ public class Constant : Behaviour
     public void showTip(string text)
     {
         if (IsTest) return;
-        Log.Info("showTip：" + text);
+        Log.Info("showTip: " + text);
         if (OnPhone) host!.Call("showTip", text);
     }
 
@@ -222,7 +222,7 @@ public class Constant : Behaviour
     {
         if (IsTest) return;
         Log.Info("clickKF");
-        if (OnPhone) host!.Call("openDialog", "客服邮箱", PublisherSettings.Current.serviceAddress);
+        if (OnPhone) host!.Call("openDialog", "Customer service email", PublisherSettings.Current.serviceAddress);
     }
 
     public void kefu() => clickKF();
@@ -262,10 +262,10 @@ public class Constant : Behaviour
         var rt = (RectTransform)button.Transform;
         var size = rt.Rect.Size;
         float w = size.X, h = size.Y;
-        Log.Info("按钮宽: " + Text(w) + ", 高: " + Text(h));
+        Log.Info("Button width: " + Text(w) + ", height: " + Text(h));
         var p = TopLeftOnScreen(rt);
         float t = Screen.Height - p.Y;
-        Log.Info("按钮左上角（屏幕左上角原点）: " + Point(p.X, t));
+        Log.Info("Button top left (origin at the screen's top left): " + Point(p.X, t));
         float x = p.X - w / 2, y = t - h / 2;
         Log.Info("ShowNative2:" + Text(x) + "," + Text(y));
         if (!isTest && OnPhone) host!.Call("ShowNative2", x, y);
@@ -276,20 +276,20 @@ public class Constant : Behaviour
     {
         if (rt == null)
         {
-            Log.Info("ShowNative2: rt 为空");
+            Log.Info("ShowNative2: rt is null");
             return;
         }
         var size = rt.Rect.Size;
         float w = size.X, h = size.Y;
-        Log.Info("矩形宽: " + Text(w) + ", 高: " + Text(h));
+        Log.Info("Rect width: " + Text(w) + ", height: " + Text(h));
         if (rt.SceneObject.GetComponentInParent<Canvas>() == null)
         {
-            Log.Info("ShowNative2: 找不到父 Canvas");
+            Log.Info("ShowNative2: no parent Canvas found");
             return;
         }
         var p = TopLeftOnScreen(rt);
         float t = Screen.Height - p.Y;
-        Log.Info("矩形左上角（屏幕左上角原点）: " + Point(p.X, t));
+        Log.Info("Rect top left (origin at the screen's top left): " + Point(p.X, t));
         Log.Info("ShowNative2(rect):" + Text(p.X) + "," + Text(t) + " size:" + Text(w) + "x" + Text(h));
         if (!isTest && OnPhone) host!.Call("ShowNative2", p.X, t, w, h);
     }

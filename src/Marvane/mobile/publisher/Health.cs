@@ -13,6 +13,7 @@ public class Health : Behaviour
     public const string SceneName = "health";
     public const int BuildIndex = 4;
     public const float NoticeSeconds = 3;
+    public const string Heading = "Play in moderation", AgencyPrefix = "Copyright holder: ", SoftwarePrefix = "Registration no.: ";
 
     public SceneObject? health;
     public string NextScene = MenuScene.Name;
@@ -37,8 +38,8 @@ public class Health : Behaviour
         else
         {
             health?.SetActive(true);
-            SetChildText("Agency", "著作权人：" + bridge.getRuanZhu());
-            SetChildText("Software", "登记号：" + bridge.getSoftware());
+            SetChildText("Agency", AgencyPrefix + bridge.getRuanZhu());
+            SetChildText("Software", SoftwarePrefix + bridge.getSoftware());
             StartRoutine(LoadLater());
         }
         // Every launch sets the template language afresh from the channel.
@@ -71,10 +72,10 @@ public class Health : Behaviour
         backdrop.Color = Backdrop;
         var notice = CanvasDialogParts.Box(canvas, "Notice", Vector2.Zero, new Vector2(320, 120));
         CanvasDialogParts.Sliced(notice, "notice_panel", catchesPointer: false);
-        var heading = CanvasDialogParts.Label(CanvasDialogParts.Box(notice, "Heading", new Vector2(0, 36), new Vector2(296, 18)), "健康游戏忠告", CanvasDialogParts.Ink);
+        var heading = CanvasDialogParts.Label(CanvasDialogParts.Box(notice, "Heading", new Vector2(0, 36), new Vector2(296, 18)), Heading, CanvasDialogParts.Ink);
         heading.Bold = true;
-        CanvasDialogParts.Label(CanvasDialogParts.Box(notice, "Agency", new Vector2(0, 4), new Vector2(296, 18)), "著作权人：", CanvasDialogParts.Ink);
-        CanvasDialogParts.Label(CanvasDialogParts.Box(notice, "Software", new Vector2(0, -22), new Vector2(296, 18)), "登记号：", CanvasDialogParts.Ink);
+        CanvasDialogParts.Label(CanvasDialogParts.Box(notice, "Agency", new Vector2(0, 4), new Vector2(296, 18)), AgencyPrefix, CanvasDialogParts.Ink);
+        CanvasDialogParts.Label(CanvasDialogParts.Box(notice, "Software", new Vector2(0, -22), new Vector2(296, 18)), SoftwarePrefix, CanvasDialogParts.Ink);
         notice.SceneObject.SetActive(false);
 
         var component = new SceneObject("Health").AddComponent<Health>();

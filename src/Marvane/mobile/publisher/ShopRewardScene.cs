@@ -105,19 +105,19 @@ public static class ShopRewardScene
         var page = Page(modal, "Capital page");
         ui.capitalPanel = page.SceneObject;
         float w = PageSize.X;
-        TextAt(page, "Title", "启动资金", new Rect(16, 12, w - 32, 22)).Bold = true;
-        TextAt(page, "Capital offer", "观看视频，立即获得 " + ShopRewardUI.CapitalAmount + " 信用点", new Rect(16, 40, w - 32, 20));
-        ui.capitalClaim = ButtonAt(page, "Capital claim", "领取 " + ShopRewardUI.CapitalAmount + " 信用点", new Rect(w / 2 - 100, 66, 200, 32), ui.ClaimCapital);
+        TextAt(page, "Title", "Starting capital", new Rect(16, 12, w - 32, 22)).Bold = true;
+        TextAt(page, "Capital offer", "Watch a video to get " + ShopRewardUI.CapitalAmount + " credits at once", new Rect(16, 40, w - 32, 20));
+        ui.capitalClaim = ButtonAt(page, "Capital claim", "Claim " + ShopRewardUI.CapitalAmount + " credits", new Rect(w / 2 - 100, 66, 200, 32), ui.ClaimCapital);
         ui.capitalFeedback = TextAt(page, "Capital feedback", "", new Rect(16, 104, w - 32, 20));
 
         var subsidy = InDesign(page, "Subsidy", new Rect(16, 136, w - 32, 140));
         var label = TextAt(subsidy, ShopRewardUI.SubsidyLabelName, "", new Rect(0, 0, w - 32, 48));
         label.FontSize = 20;
         label.Wrap = true;
-        ui.subsidyClaim = ButtonAt(subsidy, "Subsidy claim", "领取补贴", new Rect((w - 32) / 2 - 100, 56, 200, 32), ui.ClaimSubsidy);
+        ui.subsidyClaim = ButtonAt(subsidy, "Subsidy claim", "Claim subsidy", new Rect((w - 32) / 2 - 100, 56, 200, 32), ui.ClaimSubsidy);
         ui.subsidyFeedback = TextAt(subsidy, "Subsidy feedback", "", new Rect(0, 96, w - 32, 20));
 
-        ButtonAt(page, "Close", "关闭", new Rect(w / 2 - 50, PageSize.Y - 44, 100, 30), ui.Close);
+        ButtonAt(page, "Close", TouchInputAdapter.CloseCaption, new Rect(w / 2 - 50, PageSize.Y - 44, 100, 30), ui.Close);
         page.SceneObject.SetActive(false);
     }
 
@@ -127,7 +127,7 @@ public static class ShopRewardScene
         var page = Page(modal, "Supply page");
         ui.supplyPanel = page.SceneObject;
         float w = PageSize.X;
-        TextAt(page, "Title", "补给", new Rect(16, 12, w - 32, 22)).Bold = true;
+        TextAt(page, "Title", "Supplies", new Rect(16, 12, w - 32, 22)).Bold = true;
         Action[] choose = [ui.ChooseWater, ui.ChooseFood, ui.ChooseBandage];
         float cw = (w - 32 - 2 * 12) / 3;
         for (int i = 0; i < 3; i++)
@@ -141,13 +141,13 @@ public static class ShopRewardScene
             ui.supplyChoices[i] = ButtonAt(page, "Supply choice " + i, caption, new Rect(at.X + 4, at.Y + 4, at.Width - 8, at.Height - 8), choose[i]);
         }
         ui.selectedSupply = TextAt(page, "Selected supply", "", new Rect(16, 102, w - 32, 20));
-        ui.supplyClaim = ButtonAt(page, "Supply claim", "观看视频领取", new Rect(w / 2 - 100, 128, 200, 32), ui.ClaimSupply);
+        ui.supplyClaim = ButtonAt(page, "Supply claim", "Watch a video to claim", new Rect(w / 2 - 100, 128, 200, 32), ui.ClaimSupply);
         ui.collectSupplies = ButtonAt(page, "Collect supplies", "", new Rect(w / 2 - 120, 168, 240, 30), ui.CollectSupplies);
         ui.collectSupplies.SceneObject.SetActive(false);
         var feedback = TextAt(page, "Supply feedback", "", new Rect(16, 206, w - 32, 40));
         feedback.Wrap = true;
         ui.supplyFeedback = feedback;
-        ButtonAt(page, "Close", "关闭", new Rect(w / 2 - 50, PageSize.Y - 44, 100, 30), ui.Close);
+        ButtonAt(page, "Close", TouchInputAdapter.CloseCaption, new Rect(w / 2 - 50, PageSize.Y - 44, 100, 30), ui.Close);
         page.SceneObject.SetActive(false);
     }
 

@@ -34,12 +34,13 @@ public class ShopRewardUI : Behaviour
     public const int SubsidyLabelMinSize = 16;
 
     public static readonly string[] SupplyIds = ["water_ration", "processed_meat", "bandage_item"];
-    public static readonly string[] SupplyNames = ["饮用水", "食物", "绷带"];
+    public static readonly string[] SupplyNames = ["Water", "Food", "Bandage"];
     public static readonly int[] SupplyCounts = [1, 1, 2];
 
     public static readonly Color SelectedFrame = new(0.85f, 0.36f, 0.14f, 1), OtherFrame = new(0.57f, 0.55f, 0.43f, 1);
 
-    public const string FitsText = "已放入仓库或内台", KeptText = "空间不足，补给已保留；腾出空间后取出", StillKeptText = "空间不足，剩余补给继续保留";
+    public const string FitsText = "Put in the warehouse or on the back counter", KeptText = "No room; the supplies are kept for you. Take them out once there is room",
+        StillKeptText = "No room; the rest of the supplies stay kept";
 
     [NotCopied] public Text? subsidyAmountText, subsidyLabelSource;
     [NotCopied] public Transform? subsidyLabelParent;
@@ -173,7 +174,7 @@ public class ShopRewardUI : Behaviour
     public void SelectSupply(int index)
     {
         selection = Math.Clamp(index, 0, SupplyIds.Length - 1);
-        SetText(selectedSupply, "本次领取：" + SupplyNames[selection] + " ×" + SupplyCounts[selection].ToString(CultureInfo.InvariantCulture));
+        SetText(selectedSupply, "This claim: " + SupplyNames[selection] + " ×" + SupplyCounts[selection].ToString(CultureInfo.InvariantCulture));
         for (int i = 0; i < selectionFrames.Length; i++)
             if (selectionFrames[i] is { } frame) frame.Color = i == selection ? SelectedFrame : OtherFrame;
         RefreshDelivery();
@@ -233,7 +234,7 @@ public class ShopRewardUI : Behaviour
         RefreshDelivery();
     }
 
-    static string Gained(int amount) => "已获得 +" + amount.ToString(CultureInfo.InvariantCulture) + " 信用点";
+    static string Gained(int amount) => "Received +" + amount.ToString(CultureInfo.InvariantCulture) + " credits";
 
     /// <summary>
     /// Asks for a video whose payout runs once, and only into the run it was asked for: a repeated success message
@@ -291,7 +292,7 @@ public class ShopRewardUI : Behaviour
             }
         }
         if (subsidyAmountText == null) return;
-        SetText(subsidyAmountText, "经营补贴\n+" + GetSettlementSubsidyAmount().ToString(CultureInfo.InvariantCulture) + " 信用点");
+        SetText(subsidyAmountText, "Business subsidy\n+" + GetSettlementSubsidyAmount().ToString(CultureInfo.InvariantCulture) + " credits");
     }
 
     // ---- supplies ----
@@ -340,7 +341,7 @@ public class ShopRewardUI : Behaviour
         int total = StoredSupplyTotal;
         bool show = total > 0;
         if (collectSupplies.SceneObject.ActiveSelf != show) collectSupplies.SceneObject.SetActive(show);
-        if (show) SetText(collectSupplies.SceneObject.GetComponentInChildren<Text>(includeInactive: true), "取出已保留补给（" + total.ToString(CultureInfo.InvariantCulture) + "）");
+        if (show) SetText(collectSupplies.SceneObject.GetComponentInChildren<Text>(includeInactive: true), "Take out kept supplies (" + total.ToString(CultureInfo.InvariantCulture) + ")");
     }
 
     /// <summary>After a payment the settlement's figures follow the new cash.</summary>

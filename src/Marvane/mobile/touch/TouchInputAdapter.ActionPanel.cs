@@ -15,9 +15,11 @@ public partial class TouchInputAdapter
     public const int CanvasOrder = 30000;
     public const string PortraitStoreScene = "InventoryScene2";
 
-    public const string UseCaption = "使用", OpenCaption = "打开", StopUsingCaption = "取消使用";
-    public const string CategoryPrefix = "类别：", Uncategorised = "未分类", TypeSeparator = "、";
-    public const string ValueOpen = "\n<color=#A8D7D1>预估价值：", ValueMiddle = "    当前价值：", ValueClose = "</color>";
+    public const string UseCaption = "Use", OpenCaption = "Open", StopUsingCaption = "Stop using";
+    public const string DetailsCaption = "Details", MoveCaption = "Move", QuantityCaption = "Quantity", TrashCaption = "Trash",
+        CancelCaption = "Cancel", RotateCaption = "Rotate", FlipCaption = "Flip";
+    public const string CategoryPrefix = "Category: ", Uncategorised = "Uncategorised", TypeSeparator = ", ";
+    public const string ValueOpen = "\n<color=#A8D7D1>Estimated value: ", ValueMiddle = "    Current value: ", ValueClose = "</color>";
 
     /// <summary>The built canvas's reference size: landscape matched on height, portrait on width.</summary>
     public static readonly Vector2 LandscapeReference = new(960, 540), PortraitReference = new(540, 960);
@@ -29,7 +31,7 @@ public partial class TouchInputAdapter
     public static readonly Color DisabledColor = new(0.32f, 0.32f, 0.32f, 0.6f);
 
     /// <summary>The built panel's buttons, in creation order.</summary>
-    public static readonly string[] PanelCaptions = ["使用", "详情", "移动", "数量", "垃圾桶", "取消"];
+    public static readonly string[] PanelCaptions = [UseCaption, DetailsCaption, MoveCaption, QuantityCaption, TrashCaption, CancelCaption];
 
     [NotCopied] public SceneObject? actionPanel;
     [NotCopied] public Canvas? touchCanvas;
@@ -292,7 +294,7 @@ public partial class TouchInputAdapter
 
     static bool On(SceneObject? o) => o is { IsDestroyed: false, ActiveInHierarchy: true };
 
-    /// <summary>"类别：" and the item's type names, or "未分类" for an item without types.</summary>
+    /// <summary>"Category: " and the item's type names, or "Uncategorised" for an item without types.</summary>
     public static string GetItemCategoryText(GameItem item)
     {
         ArgumentNullException.ThrowIfNull(item);

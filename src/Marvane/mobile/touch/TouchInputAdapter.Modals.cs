@@ -9,10 +9,10 @@ namespace Marvane;
 public partial class TouchInputAdapter
 {
     public const string ModalName = "Touch modal", ContentName = "Content";
-    public const string DetailsHeading = "物品详情", QuantityHeading = "移动数量：选好后点目标位置放置";
-    public const string PreviousPageCaption = "上一页", NextPageCaption = "下一页", CloseCaption = "关闭";
-    public const string MinusCaption = "−1", PlusCaption = "+1", HalfCaption = "半数", AllCaption = "全部",
-        ConfirmCaption = "确定", CancelMoveCaption = "取消移动";
+    public const string DetailsHeading = "Item details", QuantityHeading = "Amount to move: choose it, then tap where to place it";
+    public const string PreviousPageCaption = "Previous", NextPageCaption = "Next", CloseCaption = "Close";
+    public const string MinusCaption = "−1", PlusCaption = "+1", HalfCaption = "Half", AllCaption = "All",
+        ConfirmCaption = "OK", CancelMoveCaption = "Cancel move";
 
     public static readonly Color ModalDim = new(0, 0, 0, 0.88f);
     public static readonly Color ModalContentColor = new(0.10f, 0.12f, 0.14f, 1);

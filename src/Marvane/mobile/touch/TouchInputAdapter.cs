@@ -23,13 +23,13 @@ public partial class TouchInputAdapter : Behaviour
     const string ItemFamilyPrefix = "Item";
     const float PanelRefreshSeconds = 0.2f;
 
-    public const string PlacedText = "已放置";
-    public const string PutBackText = "无法放置，已回到原位";
-    public const string PlaceHintText = "点目标位置放置；点取消可退出";
-    public const string ToolCancelledText = "已取消使用";
-    public const string NoTargetText = "当前没有可用目标；可打开容器后再试";
-    public const string WrongTargetText = "不能对该物品使用；请换目标或取消";
-    public const string ToolHintText = "点目标物品使用；点空白处或取消可退出";
+    public const string PlacedText = "Placed";
+    public const string PutBackText = "It does not fit there; put back where it was";
+    public const string PlaceHintText = "Tap where to place it; tap Cancel to stop";
+    public const string ToolCancelledText = "Stopped using it";
+    public const string NoTargetText = "Nothing to use it on; open a container and try again";
+    public const string WrongTargetText = "It cannot be used on that; pick another target or cancel";
+    public const string ToolHintText = "Tap an item to use it on; tap empty space or Cancel to stop";
 
     public static TouchInputAdapter? instance;
 

@@ -1,0 +1,106 @@
+namespace Marvane;
+
+// The effects kept on a character, and the combat statistics they change, each an int tag named like its stat.
+public partial class GameCharacterItem
+{
+    static readonly string[] statTags = BuildStatTags();
+
+    static string[] BuildStatTags()
+    {
+        var tags = new string[CombatEntity.EFFECT_TYPE_COUNT];
+        foreach (var stat in Enum.GetValues<CombatEntity.EffectType>()) tags[(int)stat] = stat.ToString();
+        return tags;
+    }
+
+    /// <summary>The int tag that holds the statistic.</summary>
+    public static string StatTag(CombatEntity.EffectType stat) =>
+        (uint)stat < (uint)statTags.Length && statTags[(int)stat] is { } tag ? tag : throw new ArgumentOutOfRangeException(nameof(stat), stat, null);
+
+    public int GetTagInt(string name) => GetTagReadonly(name).valueInt;
+
+    public void SetTagInt(string name, int value) => ModifyTag(name, t => t.SetInt(value));
+
+    /// <summary>The effects applied to the character and kept, in the order kept.</summary>
+    public List<CombatAbilityEffect> abilityEffects { get; } = new();
+
+    /// <summary>
+    /// Keeps the effect. An identifier already kept is not kept twice: the kept record lasts the new one's
+    /// duration longer and, for a buff or debuff on a stat, holds the new value too, so that whatever gives the
+    /// stat back gives back every application.
+    /// </summary>
+    public void AddCombatEffect(CombatAbilityEffect effect)
+    {
+        ArgumentNullException.ThrowIfNull(effect);
+        foreach (var kept in abilityEffects)
+        {
+            if (kept.identifier != effect.identifier) continue;
+            kept.duration += effect.duration;
+            if (kept.IsBuff() && kept.affectedStat != CombatEntity.EffectType.none) kept.value += effect.value;
+            return;
+        }
+        abilityEffects.Add(effect);
+    }
+
+    /// <summary>Gives back what a buff or debuff on a stat added.</summary>
+    public void ReverseBuffStat(CombatAbilityEffect effect)
+    {
+        if (!effect.IsBuff() || effect.affectedStat == CombatEntity.EffectType.none) return;
+        string tag = StatTag(effect.affectedStat);
+        SetTagInt(tag, GetTagInt(tag) - effect.value);
+    }
+
+    /// <summary>Takes off that very record, giving nothing back and running no expiry; how many went.</summary>
+    public int RemoveEffect(CombatAbilityEffect effect) => abilityEffects.RemoveAll(e => ReferenceEquals(e, effect));
+
+    public int RemoveEffectByID(string? identifier) => abilityEffects.RemoveAll(e => e.identifier == identifier);
+
+    /// <summary>Takes off every kept effect with the tag, each one's stat change given back first (no expiry); how many went.</summary>
+    public int RemoveEffectByTag(CombatAbilityEffect.EffectTag tag)
+    {
+        int removed = 0;
+        for (int i = 0; i < abilityEffects.Count;)
+        {
+            var effect = abilityEffects[i];
+            if (!effect.IsTag(tag))
+            {
+                i++;
+                continue;
+            }
+            ReverseBuffStat(effect);
+            abilityEffects.RemoveAt(i);
+            removed++;
+        }
+        return removed;
+    }
+
+    /// <summary>The kept effect of that kind kept last; none when there is none.</summary>
+    public CombatAbilityEffect? GetEffectByType(CombatAbilityEffect.EffectType kind)
+    {
+        for (int i = abilityEffects.Count - 1; i >= 0; i--)
+            if (abilityEffects[i].abilityEffectType == kind) return abilityEffects[i];
+        return null;
+    }
+
+    public bool HaveEffect(string? identifier)
+    {
+        foreach (var effect in abilityEffects)
+            if (effect.identifier == identifier) return true;
+        return false;
+    }
+
+    /// <summary>Some kept effect has one of the identifiers.</summary>
+    public bool HaveEffects(IEnumerable<string?> identifiers)
+    {
+        ArgumentNullException.ThrowIfNull(identifiers);
+        foreach (var identifier in identifiers)
+            if (HaveEffect(identifier)) return true;
+        return false;
+    }
+
+    public bool HasEffectType(CombatAbilityEffect.EffectType effectType) => GetEffectByType(effectType) != null;
+
+    public bool IsStunned() => HasEffectType(CombatAbilityEffect.EffectType.stun);
+
+    public bool IsBleeding() =>
+        HaveEffect(CombatAbilityEffectStandardDirectory.BleedLight) || HaveEffect(CombatAbilityEffectStandardDirectory.BleedHeavy);
+}

@@ -1,0 +1,110 @@
+using Marvane.Engine;
+using Marvane.Tests.Catalogue;
+using Marvane.Tests.Items;
+
+namespace Marvane.Tests.Combat;
+
+/// <summary>
+/// A crew member's body as the character catalogue will build one: two side slots and a pocket grid in its content
+/// window, its six organ slots in two rows of three in its examine window.
+/// </summary>
+sealed class CrewBodyDirectory : CharacterItemDirectory
+{
+    public const string Id = "test_crew";
+
+    protected override void InitDirectory() => Add(Id, () => Body());
+
+    public static GameCharacterItem Body(string name = "Scav")
+    {
+        var body = new GameCharacterItem(Id, "Items/characteratlas", "character_outline", name);
+        GeneralHelper.SetItemOwned(body, true);
+        var gear = new GridPixelElement(3, 1, false);
+        gear.AttachPos(new GameSlotInventory(1, 1), 0, 0);
+        gear.AttachPos(new GameSlotInventory(1, 1), 1, 0);
+        gear.AttachPos(new GameGridInventory(6, 6), 2, 0);
+        body.SetContentWindow(TestWindows.Holding(gear));
+        var organs = new GridPixelElement(3, 2, false);
+        organs.AttachPos(OrganHelper.CreateLungSlot(true), 0, 0);
+        organs.AttachPos(OrganHelper.CreateHeartSlot(), 1, 0);
+        organs.AttachPos(OrganHelper.CreateLungSlot(false), 2, 0);
+        organs.AttachPos(OrganHelper.CreateKidneySlot(true), 0, 1);
+        organs.AttachPos(OrganHelper.CreateLiverSlot(), 1, 1);
+        organs.AttachPos(OrganHelper.CreateKidneySlot(false), 2, 1);
+        body.SetExamineWindow(TestWindows.Holding(organs));
+        return body;
+    }
+
+    static GridPixelElement Grid(PixelWindow? window) => (GridPixelElement)window!.childElement!;
+
+    public static GameSlotInventory SideSlot(GameCharacterItem body, int index) => (GameSlotInventory)Grid(body.contentWindow).GetElement(index, 0)!;
+
+    public static GameGridInventory Pocket(GameCharacterItem body) => (GameGridInventory)Grid(body.contentWindow).GetElement(2, 0)!;
+
+    /// <summary>The organ slots left lung, heart, right lung, left kidney, liver, right kidney.</summary>
+    public static GameSlotInventory[] OrganSlots(GameCharacterItem body) =>
+        [.. from y in Enumerable.Range(0, 2) from x in Enumerable.Range(0, 3) select (GameSlotInventory)Grid(body.examineWindow).GetElement(x, y)!];
+}
+
+/// <summary>Hands out the given draws in turn, then the last one again.</summary>
+sealed class ScriptedDraws(params int[] values) : RandomSource
+{
+    int next;
+
+    public int Drawn => next;
+
+    public int Range(int minInclusive, int maxExclusive) => values.Length == 0 ? minInclusive : values[Math.Min(next++, values.Length - 1)];
+
+    public float Range(float minInclusive, float maxInclusive) => minInclusive;
+}
+
+/// <summary>The catalogues, a body fixture, a fresh action queue and scripted draws for the fight's equipment.</summary>
+public abstract class CrewTestBase : CatalogueTestBase
+{
+    readonly RandomSource draws = RNG.source;
+    private protected readonly List<string> lines = new();
+
+    protected CrewTestBase()
+    {
+        ActionQueue.Reset();
+        CombatLog.Written = lines.Add;
+        new SceneObject("crew").AddComponent<CrewBodyDirectory>();
+    }
+
+    public override void Dispose()
+    {
+        CombatLog.Written = null;
+        ActionQueue.Reset();
+        RNG.source = draws;
+        base.Dispose();
+    }
+
+    private protected static void Draw(params int[] values) => RNG.source = new ScriptedDraws(values);
+
+    /// <summary>Runs the begin callbacks of the queued steps in order and empties the queue; their waits, in order.</summary>
+    private protected static List<double> PlayQueuedBegins()
+    {
+        var waits = new List<double>();
+        var queue = ActionQueue.current.actions;
+        while (!queue.IsEmpty)
+        {
+            var step = queue.PopLeft();
+            waits.Add(step.nextTimeSeconds);
+            step.beginFunc?.Invoke();
+        }
+        return waits;
+    }
+
+    /// <summary>The texts floating on the overlay, in the order made, without their shadows.</summary>
+    private protected static List<(string Text, Color Color)> FloatingTexts()
+    {
+        var dark = RenderHandler.GetColorFromPalette(SplashTextManager.ShadowColor).ToColor();
+        return RenderHandler.current!.overlayRoot!.Transform.Children
+            .Select(c => c.SceneObject.GetComponent<Text>())
+            .Where(t => t != null && t.Color != dark)
+            .Select(t => (t!.Content, t.Color)).ToList();
+    }
+
+    /// <summary>The non-blank pieces of a builder's text with their colours.</summary>
+    private protected static List<(string Text, RenderHandler.ColorPalette Color)> Pieces(RichTextBuilder builder) =>
+        builder.slices.Where(s => !s.isNewLine && s.text.Length > 0).Select(s => (s.text, s.color)).ToList();
+}
