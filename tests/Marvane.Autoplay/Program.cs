@@ -4,7 +4,7 @@ using Marvane.Tests.Autoplay;
 // The long form of the seeded autoplayer: every seed plays its days headless, a line per finished day, then the
 // table. Run with: dotnet run -c Release --project tests/Marvane.Autoplay -- [--seeds N] [--days N] [--first S]
 // "window [--seconds N] [--seed S]" runs the random-input run of the real window instead (Xvfb and xdotool).
-const string Usage = "usage: Marvane.Autoplay [--seeds N] [--days N] [--first SEED] | window [--seconds N] [--seed S]";
+const string Usage = "usage: Marvane.Autoplay [--seeds N] [--days N] [--first SEED] [--log FILE] | window [--seconds N] [--seed S]";
 
 if (args is ["window", ..])
 {
@@ -32,6 +32,7 @@ if (args is ["window", ..])
 }
 
 int seeds = 10, days = 100, first = 1;
+string? logFile = null;
 for (int i = 0; i < args.Length; i++)
 {
     string? value = i + 1 < args.Length ? args[i + 1] : null;
@@ -40,6 +41,7 @@ for (int i = 0; i < args.Length; i++)
         "--seeds" => Positive(value, out seeds),
         "--days" => Positive(value, out days),
         "--first" => int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out first),
+        "--log" => (logFile = value) != null,
         "--help" => Help(),
         _ => false,
     };
@@ -52,6 +54,8 @@ for (int i = 0; i < args.Length; i++)
 }
 
 Marvane.Engine.Log.WriteToConsole = false;
+using var full = logFile != null ? new StreamWriter(logFile) : null;
+LogWatch.Full = full;
 var reports = new List<AutoplayReport>();
 for (int seed = first; seed < first + seeds; seed++)
 {

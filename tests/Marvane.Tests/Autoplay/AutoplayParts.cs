@@ -63,8 +63,12 @@ public sealed class LogWatch : IDisposable
     /// <summary>The last lines the game logged, for a breach's report.</summary>
     public string Recent => string.Join("\n    ", recent);
 
+    /// <summary>Where every line the game logs is written as well, for a breach to be read in full; none by default.</summary>
+    public static TextWriter? Full { get; set; }
+
     void OnMessage(LogType type, string text, string stack)
     {
+        Full?.WriteLine($"[{type}] {text}");
         recent.Enqueue(text.Length > 160 ? text[..160] : text);
         while (recent.Count > 12) recent.Dequeue();
         if (type == LogType.Info && text.StartsWith("Game over: ", StringComparison.Ordinal)) LastEnding = text["Game over: ".Length..];

@@ -210,11 +210,15 @@ public sealed class Autoplayer : IDisposable
     {
         int slot = Run.saveSlotId;
         var escape = StoreUIManager.Instance!.escapeUIManager!;
-        Ledger.Call(this, "the escape key", () => StoreUIManager.Instance!.ResolveEscape());
-        Settle();
+        // Escape closes what is open first (a slip, a selection, a window), then opens the menu.
+        for (int i = 0; i < 8 && !escape.IsOpen; i++)
+        {
+            Ledger.Call(this, "the escape key", () => StoreUIManager.Instance!.ResolveEscape());
+            Settle();
+        }
         if (!escape.IsOpen)
         {
-            Breach("escape opened no menu with nothing else open: " + Situation());
+            Breach("eight presses of escape opened no menu: " + Situation());
             return false;
         }
         Ledger.Close();
