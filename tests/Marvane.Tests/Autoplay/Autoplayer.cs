@@ -7,18 +7,20 @@ namespace Marvane.Tests.Autoplay;
 
 /// <summary>
 /// Plays seeded runs of the store headless, through the calls the screens and props make when a player uses them:
-/// the new-game hand-over, the shutter's switch, the bell, the choice bubbles, the quick transfer of a good, the deal
-/// sheet's and the bargain panel's buttons, the counter's alarm and dismiss buttons, the bedroll, End Day and the
-/// morning report. A press a player could not make at that moment (a hidden or disabled button, a prop under a
-/// question) is never made. Every night the run's invariants are checked; the first breach stops the play.
+/// the main menu's new-game panel and perk page, the shutter's switch, the bell, the choice bubbles, the quick
+/// transfer of a good, a double click on one, the deal sheet's and the bargain panel's buttons, the counter's alarm,
+/// dismiss button and shotgun, the store's other props, the phone's keypad, the escape menu, the bedroll, the
+/// end-of-day screen and the morning report. A press a player could not make at that moment (a hidden or disabled
+/// button, a prop under a question) is never made. Every night the run's invariants are checked; the first breach
+/// stops the play with its seed and day.
 /// </summary>
 public sealed class Autoplayer : IDisposable
 {
-    /// <summary>Seconds of one frame: coarser than the window's, the timers and walks only need their sums.</summary>
-    public static float FrameSeconds = float.Parse(Environment.GetEnvironmentVariable("AP_FRAME") ?? "0.05", System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>Seconds of the frame after a move: coarser than the window's, the timers and walks only need their sums.</summary>
+    public const float FrameSeconds = 0.05f;
 
     /// <summary>Seconds waited at a time while nothing can be done: a walk, a line, the shutter.</summary>
-    public static float IdleSeconds = float.Parse(Environment.GetEnvironmentVariable("AP_IDLE") ?? "0.25", System.Globalization.CultureInfo.InvariantCulture);
+    public const float IdleSeconds = 0.25f;
 
     /// <summary>Game seconds a day may take before the player is deemed stuck.</summary>
     public const float DayLimitSeconds = 3600;
@@ -62,6 +64,8 @@ public sealed class Autoplayer : IDisposable
     /// <summary>Plays <paramref name="days"/> days, starting new runs after endings; stops at the first breach.</summary>
     public AutoplayReport Play(int days)
     {
+        bool console = Log.WriteToConsole;
+        Log.WriteToConsole = false;
         try
         {
             StartRun(Seed, first: true);
@@ -70,14 +74,14 @@ public sealed class Autoplayer : IDisposable
                 var watch = Stopwatch.StartNew();
                 int day = Day;
                 checkTime = TimeSpan.Zero;
-                FrameTime = TimeSpan.Zero;
+                frameTime = TimeSpan.Zero;
                 var ended = PlayDay();
                 watch.Stop();
                 Report.DayMilliseconds.Add((watch.Elapsed - checkTime).TotalMilliseconds);
                 Report.DaysPlayed++;
                 progress?.Invoke($"seed {Report.Seed} run {Seed} day {day}: {(ended != null ? "ended (" + ended + ")" : "done")}, "
                                  + $"cash {(PlayerStore.IsInstanceExist() ? Run.playerCash : 0)}, {(watch.Elapsed - checkTime).TotalMilliseconds:0} ms "
-                                 + $"({frames} frames in {FrameTime.TotalMilliseconds:0} ms, {dayClock:0} s; the night's checks {checkTime.TotalMilliseconds:0} ms; save {SaveBytes / 1024} KB)"
+                                 + $"({frames} frames in {frameTime.TotalMilliseconds:0} ms, {dayClock:0} s; the night's checks {checkTime.TotalMilliseconds:0} ms; save {SaveBytes / 1024} KB)"
                                  + (Report.Breach != null ? ", breach" : ""));
                 if (Report.Breach != null || ended == null) continue;
                 Report.Endings.Add(ended);
@@ -90,6 +94,10 @@ public sealed class Autoplayer : IDisposable
         {
             Breach("the play threw " + e);
         }
+        finally
+        {
+            Log.WriteToConsole = console;
+        }
         Report.Errors.AddRange(log.Errors);
         foreach (var (text, count) in log.Warnings) Report.Warnings[text] = count;
         return Report;
@@ -98,6 +106,7 @@ public sealed class Autoplayer : IDisposable
     // ---- the run ----
 
     TempDataFolder? data;
+    int? retryDelay;
 
     /// <summary>
     /// A new run from the main menu: on the first, the program's start on a fresh data folder (most seeds as a player
@@ -113,6 +122,7 @@ public sealed class Autoplayer : IDisposable
         {
             StoreKit.ResetStatics();
             data = new TempDataFolder();
+            retryDelay = SaveFiles.RetryDelayMilliseconds;
             SaveFiles.RetryDelayMilliseconds = 0;
             Screen.SetSize(MarvaneEntry.FrameWidth, MarvaneEntry.FrameHeight);
             PixelArtFrame.InterfaceAtZoom = true;
@@ -492,7 +502,7 @@ public sealed class Autoplayer : IDisposable
         _ => 3,
     };
 
-    /// <summary>What the player keeps back: the rent or instalment due within three days, and a little more.</summary>
+    /// <summary>What the player keeps back: the next rent or instalment, and a little more.</summary>
     static int Reserve()
     {
         var run = Run;
@@ -765,13 +775,14 @@ public sealed class Autoplayer : IDisposable
         for (float left = seconds; left > 1e-4f; left -= IdleSeconds) Frame(Math.Min(left, IdleSeconds));
     }
 
-    public static TimeSpan FrameTime;
+    // The day's time in frames, for the progress line.
+    TimeSpan frameTime;
 
     void Frame(float seconds)
     {
         long t0 = Stopwatch.GetTimestamp();
         host.Step(seconds);
-        FrameTime += Stopwatch.GetElapsedTime(t0);
+        frameTime += Stopwatch.GetElapsedTime(t0);
         frames++;
         dayClock += seconds;
         Ledger.Observe(this);
@@ -800,12 +811,12 @@ public sealed class Autoplayer : IDisposable
 
     internal HeadlessHost Host => host;
 
-    internal LogWatch Log => log;
 
 
     public void Dispose()
     {
         data?.Dispose();
+        if (retryDelay is { } delay) SaveFiles.RetryDelayMilliseconds = delay;
         log.Dispose();
         StoreKit.ResetStatics();
     }

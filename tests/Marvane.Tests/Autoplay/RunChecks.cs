@@ -152,36 +152,21 @@ public static class RunChecks
     {
         var seen = new Dictionary<GameItem, GameInventory>(ReferenceEqualityComparer.Instance);
         var numbers = new Dictionary<long, GameItem>();
-        var visited = new HashSet<object>(ReferenceEqualityComparer.Instance);
-        var queue = new Queue<GraphNodeStorage>();
-        foreach (var root in GraphHandler.windowGraphNodeRoots)
-            if (root is PixelWindow { handler.IsDestroyed: false } window) queue.Enqueue(window);
-        while (queue.Count > 0)
+        string? found = null;
+        Walk((item, inventory) =>
         {
-            var node = queue.Dequeue();
-            if (!visited.Add(node)) continue;
-            if (node is GameInventory inventory)
-            {
-                var listed = new HashSet<GameItem>(ReferenceEqualityComparer.Instance);
-                foreach (var item in inventory.childItems)
-                {
-                    if (!listed.Add(item)) return $"{Name(item)} is listed twice in {Name(inventory)}";
-                    if (seen.TryGetValue(item, out var other)) return $"{Name(item)} lies in {Name(other)} and in {Name(inventory)}";
-                    seen[item] = inventory;
-                    if (!ReferenceEquals(item.parentInventory, inventory))
-                        return $"{Name(item)} lies in {Name(inventory)} but its parent is {Name(item.parentInventory)}";
-                    if (item.uniqueId != 0)
-                    {
-                        if (numbers.TryGetValue(item.uniqueId, out var twin) && !ReferenceEquals(twin, item))
-                            return $"{Name(item)} in {Name(inventory)} and {Name(twin)} in {Name(twin.parentInventory)} share the number {item.uniqueId}";
-                        numbers[item.uniqueId] = item;
-                    }
-                }
-            }
-            foreach (var child in node.children)
-                if (child != null) queue.Enqueue(child);
-        }
-        return null;
+            if (found != null) return;
+            if (seen.TryGetValue(item, out var other))
+                found = ReferenceEquals(other, inventory) ? $"{Name(item)} is listed twice in {Name(inventory)}"
+                    : $"{Name(item)} lies in {Name(other)} and in {Name(inventory)}";
+            else if (!ReferenceEquals(item.parentInventory, inventory))
+                found = $"{Name(item)} lies in {Name(inventory)} but its parent is {Name(item.parentInventory)}";
+            else if (item.uniqueId != 0 && numbers.TryGetValue(item.uniqueId, out var twin))
+                found = $"{Name(item)} in {Name(inventory)} and {Name(twin)} in {Name(twin.parentInventory)} share the number {item.uniqueId}";
+            seen[item] = inventory;
+            if (item.uniqueId != 0) numbers.TryAdd(item.uniqueId, item);
+        });
+        return found;
     }
 
     static string Name(GameItem item) => $"'{item.identifier}' #{item.uniqueId}";

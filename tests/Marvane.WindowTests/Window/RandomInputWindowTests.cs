@@ -54,12 +54,7 @@ public static class RandomInputRun
             string randomSteps = Path.Combine(data, "random-input.sh");
             File.WriteAllText(randomSteps, Script(seed, seconds, [Around(at.Quit), Around(exit)]));
             string steps = $$"""
-                press {{at.NewGame.X}} {{at.NewGame.Y}}
-                press {{at.FarmerTab.X}} {{at.FarmerTab.Y}}
-                press {{at.Continue.X}} {{at.Continue.Y}}
-                press {{at.Yes.X}} {{at.Yes.Y}}
-                press {{at.Done.X}} {{at.Done.Y}}
-                await 'Game Saved in Slot' 20
+                {{at.NewFarmerRun(20)}}
                 sleep 0.5
                 . '{{randomSteps}}'
 
