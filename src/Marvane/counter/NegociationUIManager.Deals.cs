@@ -274,25 +274,25 @@ public partial class NegociationUIManager
         if (intent == StoreClient.ClientIntent.BUY || (intent == StoreClient.ClientIntent.SELLNBUY && IsSellNBuyBuying(client)))
         {
             var sellable = GetSellableBackInvItems(client);
-            if (sellable.Count >= 2) ShowAcceptMultipleButton(SumNegociatedValue(sellable), "ui_nego_sell_items", sellable.Count);
+            if (sellable.Count >= 2) ShowAcceptMultipleButton(SumNegociatedValue(sellable), "ui_nego_sell_items", sellable.Count, AgreedPercent(sellable));
             else HideAcceptMultipleButton();
         }
         else if (intent is StoreClient.ClientIntent.SELL or StoreClient.ClientIntent.SELLNBUY)
         {
             var offered = GetNonOwnedBackInvItems();
             if (!IsWholesaleOfferCoveringAllItems(client) && offered.Count > 1 && !client.isMultiBuyDisabled && !client.isRegularSellDisable)
-                ShowAcceptMultipleButton(SumNegociatedValue(offered), "ui_nego_buy_items", offered.Count);
+                ShowAcceptMultipleButton(SumNegociatedValue(offered), "ui_nego_buy_items", offered.Count, AgreedPercent(offered));
             else HideAcceptMultipleButton();
         }
         else HideAcceptMultipleButton();
     }
 
-    public void ShowAcceptMultipleButton(int totalMarketValue, string locKey, int count)
+    public void ShowAcceptMultipleButton(int totalMarketValue, string locKey, int count, int agreedPercent = 0)
     {
         SetSpecialActive(acceptMultipleButton?.SceneObject, true);
         SetSpecialActive(acceptMultipleCostText?.SceneObject, true);
         SetInteractable(acceptMultipleButton, true);
-        SetSpecialText(acceptMultipleCostText, Credits(totalMarketValue));
+        SetSpecialText(acceptMultipleCostText, agreedPercent == 0 ? Credits(totalMarketValue) : Credits(totalMarketValue) + " (" + Percent(agreedPercent) + ")");
         SetSpecialText(acceptMultipleButtonText, LocHelper.GetLocalizedUI(locKey, count));
     }
 
@@ -317,7 +317,10 @@ public partial class NegociationUIManager
         SetSpecialActive(wholesaleButton?.SceneObject, active);
         SetSpecialActive(wholesaleCostText?.SceneObject, active);
         if (!active) return;
-        SetSpecialText(wholesaleCostText, Credits(Run.GetWholesalePrice()) + " (" + client!.wholesaleDiscount + "%)");
+        // The price includes a bargain agreed on the goods, so the percentage is the whole way off their worth.
+        int agreed = AgreedPercent(Hub!.GetAllNonOwnedItem());
+        int off = (int)Math.Round(((1 + client!.wholesaleDiscount / 100.0) * (1 + agreed / 100.0) - 1) * 100, MidpointRounding.AwayFromZero);
+        SetSpecialText(wholesaleCostText, Credits(Run.GetWholesalePrice()) + " (" + Percent(off) + ")");
         SetInteractable(wholesaleButton, true);
     }
 

@@ -55,6 +55,9 @@ public class TurnManager
     /// <summary>Turns passed since the voyage began.</summary>
     public int turnCount;
 
+    /// <summary>Set while a turn runs: the turn's steps are queued without pauses and healing writes no log line meanwhile.</summary>
+    public bool isProcessingTurn;
+
     public void NextTurn() => turnCount++;
 
     public void NextNTurns(int n)

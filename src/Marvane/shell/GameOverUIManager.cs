@@ -53,12 +53,12 @@ public class GameOverUIManager : SceneSingleton<GameOverUIManager>
         if (!wasShown) Constant.instance.changeState(Constant.StateDayEnd);
     }
 
-    /// <summary>Back to the main menu, the way the escape menu leaves.</summary>
+    /// <summary>Back to the main menu, the way the escape menu leaves; the run has ended, so nothing is asked.</summary>
     public void OnMenuButtonClick()
     {
         Log.Info("Main menu Button Clicked");
         Hide();
-        StoreUIManager.Instance?.escapeUIManager?.OnMainMenu();
+        StoreUIManager.Instance?.escapeUIManager?.LeaveToMainMenu();
     }
 
     /// <summary>The run goes on where it was.</summary>

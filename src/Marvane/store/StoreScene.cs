@@ -77,6 +77,9 @@ public static class StoreScene
         CounterConversationScene.Build(counter, interactables);
         // The deal sheet, the notebook, and the tablet, notebook and credit display that open them and show the money.
         NegociationScene.Build(interactables);
+        // The labeler's window and the blue labeler's naming panel, which the two tools open on a good.
+        LabelerUIManager.Create();
+        LabelerBlueUIManager.Create();
         BuildMenus(counter);
         BuildDayScreens(counter);
         GenericConfirmationUIManager.Build();

@@ -333,7 +333,7 @@ public class ItemTooltipTests : ItemTestBase
         string refusal = C("The Trader's not interested to trade", ColorPalette.LightRed) + "\n" + C("this", ColorPalette.LightRed);
         Assert.DoesNotContain(refusal, Tip(item));
 
-        var trader = new GameCharacterItem("trader", ItemDirectory.PlaceholderAtlasPath, ItemDirectory.PlaceholderSpriteName, "Trader");
+        var trader = new GameCharacterItem("trader", ItemDirectory.PlaceholderAtlasPath, ItemDirectory.PlaceholderSpriteName, "Trader") { name = "Trader" };
         trader.EnableTag("NEVER_ACCEPT_AS_PAYMENT_TAG");
         trader.ModifyTag("NEVER_ACCEPT_AS_PAYMENT_TAG_ITEM_LIST_LIST_LENGHT_STORAGE_INT", t => t.Enable().SetInt(1));
         trader.ModifyTag("NEVER_ACCEPT_AS_PAYMENT_TAG_ITEM_LIST_LIST_STORAGE0", t => t.Enable().SetString("FOOD"));

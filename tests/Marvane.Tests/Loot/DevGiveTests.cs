@@ -56,6 +56,21 @@ public sealed class DevGiveTests : StoreTestBase
         Assert.Contains(log.Warnings, w => w.StartsWith("Could not find GameItem identifier 'no_such_item'", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_technician_backpack_is_given_with_its_cell_in_the_battery_slot_and_shows_an_empty_switched_off_accumulator()
+    {
+        var runner = new SceneObject("DevGiveRunner").AddComponent<DevGiveRunner>();
+        runner.requests = [new(DevGive.Source.Item, "technician_backpack:energy_credit")];
+        host.Step();
+        host.Step();
+
+        var pack = Hub.invElement!.childItems.Single(i => i.identifier == "technician_backpack");
+        var battery = GraphUtils.FindAllChildrenType<GameSlotInventory>(pack.contentWindow).Single();
+        Assert.Equal("energy_credit", battery.currentItem?.identifier);
+        string tip = System.Text.RegularExpressions.Regex.Replace(((GameItemElement)pack).GetTooltip().nakedText, "<[^>]+>", "");
+        Assert.Contains("Switched Off\nCharge Speed: 0/Turn\n \nInternal Accumulateur:\n[          ] (0/0)\nCharging Paused", tip);
+    }
+
     [Theory]
     [InlineData(new[] { "--give", "a:b,c", "--give-loot=t", "--give-loot-group", "g", "--seed", "-3" }, "Item a:b,c|LootTable t|LootGroup g", -3, null)]
     [InlineData(new[] { "--dev" }, "", null, null)]

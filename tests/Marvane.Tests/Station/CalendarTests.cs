@@ -229,4 +229,22 @@ public class CalendarTests : StoreTestBase
         Calendar.ToggleUI();
         Assert.False(Calendar.IsOpen);
     }
+
+    [Fact]
+    public void The_status_says_when_the_run_has_no_starting_perks_and_a_second_look_shows_each_perk_once()
+    {
+        Run.startingPerks = [];
+        Calendar.OpenUI();
+        Calendar.OnStatusButtonClicked();
+        Assert.True(Calendar.noPerksText!.SceneObject.ActiveSelf);
+        Assert.Equal("No starting perks.", Calendar.noPerksText.Content);
+
+        StartingPerkList.InitStartingPerk();
+        Run.startingPerks = StartingPerkList.Perks.Take(2).ToList();
+        Calendar.OnStatusButtonClicked();
+        Calendar.OnStatusButtonClicked();
+        host.Step();
+        Assert.False(Calendar.noPerksText.SceneObject.ActiveSelf);
+        Assert.Equal(2, Calendar.activePerksContainer!.Children.Count(c => c.SceneObject.ActiveSelf));
+    }
 }

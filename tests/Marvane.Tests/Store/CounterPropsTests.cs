@@ -80,6 +80,16 @@ public class CounterPropsTests : StoreTestBase
         PlayerStore.Instance.currentNegociatedItem = plain;
         scale.OnClick();
         Assert.Null(plain.FindItemFeatureByCategory("weight"));
+
+        // A good that carries no weight at all: the scale cannot tell, so it shows no figure, nor does it beside a weighed one.
+        back.Expel(plain);
+        var unweighed = Good("lamp");
+        GraphUtils.TryAcceptAll(back, unweighed);
+        Assert.Equal("", scale.weightText.Content);
+        GraphUtils.TryAcceptAll(back, Weighed("sack", 500, withFeature: false));
+        Assert.Equal("", scale.weightText.Content);
+        back.Expel(unweighed);
+        Assert.Equal("0.50 kg", scale.weightText.Content);
     }
 
     [Fact]

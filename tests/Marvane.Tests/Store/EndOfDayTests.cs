@@ -533,6 +533,10 @@ public class MorningReportTests : EndOfDayTestBase
         Report.ShowMorningReport();
         Assert.False(Report.rentReminder!.ActiveSelf);
         Assert.True(Report.displayCaseReminder!.ActiveSelf);
+        // Its one line fits within the panel's sides.
+        var reminder = Report.displayCaseReminder.GetComponent<Text>()!;
+        Assert.True(reminder.Layout.PreferredWidth <= reminder.RectTransform.Rect.Width + 0.5f,
+            $"{reminder.Layout.PreferredWidth} wide in {reminder.RectTransform.Rect.Width}");
 
         Run.isDisplayCaseIntroduced = false;
         Report.ShowMorningReport();

@@ -342,7 +342,13 @@ public class NegotiationPanelTests : TradeTestBase
         Place(Put(Back, Worth("lamp", 10)));
         var shown = negotiation.typeElements.Where(c => c.SceneObject.ActiveSelf).Select(c => c.typeText!.Content).ToList();
         Assert.Equal([TypeHelper.GetTypeDisplayName("ALL_TYPE"), TypeHelper.GetTypeDisplayName("FOOD")], shown);
-        Assert.True(NegociationUIManager.SameColor(TypeHelper.GetTypeColor("FOOD"), negotiation.typeElements[1].bgImage!.Color));
+        // Coloured by the goods on the counter, alike for every client: the lamp is of every type but food.
+        Assert.True(NegociationUIManager.SameColor(NegociationUIManager.WantedTypeMatched, negotiation.typeElements[0].bgImage!.Color));
+        Assert.True(NegociationUIManager.SameColor(NegociationUIManager.WantedTypeUnmatched, negotiation.typeElements[1].bgImage!.Color));
+        var bread = Put(Back, Worth("bread", 4), 3, 0);
+        bread.EnableTag("FOOD");
+        negotiation.RefreshUI();
+        Assert.True(NegociationUIManager.SameColor(NegociationUIManager.WantedTypeMatched, negotiation.typeElements[1].bgImage!.Color));
 
         int writes = negotiation.WriteCount;
         negotiation.RefreshUI();
@@ -364,6 +370,71 @@ public class NegotiationPanelTests : TradeTestBase
         Assert.True(NotebookUIManager.Instance!.IsOpen);
         book.OnClick();
         Assert.False(NotebookUIManager.Instance.IsOpen);
+    }
+
+    [Fact]
+    public void Three_goods_list_in_full_in_the_scrolling_body_and_the_sheet_closes_when_their_client_leaves()
+    {
+        AtCounter(Buyer());
+        GameItem? last = null;
+        for (int i = 0; i < 3; i++) last = Put(Back, Worth("long named lamp number " + i, 10 + i), 3 * i, 0);
+        Place(last!);
+        host.Step();
+
+        Assert.Equal(UI("ui_nego_title_buying"), negotiation.titleText!.Content);
+        Assert.Equal(UI("ui_nego_selling_items", 3), negotiation.itemName!.Content);
+        var body = negotiation.bodyText!;
+        Assert.Equal(3, body.Content.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        // Laid out whole (each name on its own lines), however tall: the view scrolls over it.
+        Assert.False(body.Layout.IsTruncated);
+        Assert.True(body.Layout.Lines.Count >= 3);
+        var view = body.SceneObject.Transform.Parent!.SceneObject;
+        Assert.NotNull(view.GetComponent<ScrollRect>());
+        Assert.True(body.RectTransform.Rect.Height >= body.PreferredHeight - 0.5f);
+
+        Run.DismissCurrentClient(false, true, false);
+        host.Step();
+        Assert.False(negotiation.isOpen);
+        // Opened between clients from the tablet, it stays until the next client leaves.
+        negotiation.OpenUI();
+        host.Step();
+        Assert.True(negotiation.isOpen);
+    }
+
+    [Fact]
+    public void A_good_of_a_type_the_client_refuses_shows_the_reason_and_no_accept()
+    {
+        var client = AtCounter(Buyer());
+        client.clientBuyingTagList = ["FOOD"];
+        Place(Put(Back, Worth("radio", 50)));
+        Assert.Equal(UI("ui_nego_not_interested"), negotiation.costText!.Content);
+        Assert.False(AcceptShown);
+
+        client.clientBuyingTagList = ["ALL_TYPE"];
+        negotiation.RefreshUI();
+        Assert.True(AcceptShown && AcceptUsable);
+    }
+
+    [Fact]
+    public void After_a_quarter_off_the_price_and_the_batch_total_show_what_is_paid_and_the_agreed_percentage()
+    {
+        AtCounter(Buyer());
+        Run.isBargainIntroduced = true;
+        var radio = Put(Back, Worth("radio", 110));
+        Place(radio);
+        Assert.Equal(Credits(110), negotiation.costText!.Content);
+
+        var bargain = BargainUIManager.Instance!;
+        bargain.OfferDiscount(25);
+        negotiation.RefreshUI();
+        Assert.Equal(82, radio.GetNegociatedValue());
+        Assert.Equal(Credits(82) + " (-25%)", negotiation.costText.Content);
+
+        // Both goods carry the bargain: the batch shows their total and the same quarter.
+        var lamp = Put(Back, Worth("lamp", 40), 4, 0);
+        bargain.ApplyOwnedItemFeature(() => ItemFeatureList.BargainDiscount(25), "bargainDiscount");
+        negotiation.RefreshUI();
+        Assert.Equal(Credits(82 + lamp.GetNegociatedValue()) + " (-25%)", negotiation.acceptMultipleCostText!.Content);
     }
 
     [Fact]

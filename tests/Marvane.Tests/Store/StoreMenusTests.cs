@@ -256,7 +256,26 @@ public sealed class StoreMenusTests : StoreTestBase
         var hub = Hub;
         var escape = Escape;
 
+        // The cash changed since the save: leaving asks once, and Stay returns to the store as it was.
+        escape.OpenEscapeMenu();
         escape.OnMainMenu();
+        var ask = GenericConfirmationUIManager.Instance!;
+        Assert.True(ask.IsOpen);
+        Assert.Equal(LocHelper.GetLocalizedUI("ui_leave_run"), ask.bodyLabel!.Content);
+        Assert.Equal((LocHelper.GetLocalizedUI("ui_leave"), LocHelper.GetLocalizedUI("ui_stay")), (ask.confirmButtonLabel!.Content, ask.cancelButtonLabel!.Content));
+        Assert.True(PlayerStore.IsInstanceExist());
+        ask.CancelButtonPressed();
+        Assert.False(ask.IsOpen || escape.IsOpen);
+        Assert.Same(hub, MarvaneEntry.Instance);
+        Assert.Equal(savedCash + 999, Run.playerCash);
+
+        escape.OnExit();
+        Assert.True(ask.IsOpen);
+        ask.CancelButtonPressed();
+        Assert.False(Application.IsQuitting);
+
+        escape.OnMainMenu();
+        ask.ConfirmButtonPressed();
         escape.OnMainMenu();
         escape.OnExit();
 
@@ -321,9 +340,12 @@ public sealed class StoreMenusTests : StoreTestBase
     public void TheGameOverMenuButtonLeavesThroughTheEscapeMenuAndNothingMoreOnceALeaveHasBegun()
     {
         PlayerStore.Instance.ExecuteGameOver("rent");
+        // The run has ended: whatever changed since the save, nothing is asked.
+        PlayerStore.Instance.playerCash += 50;
         var screen = GameOver;
         Assert.True(screen.IsShown);
         screen.OnMenuButtonClick();
+        Assert.False(GenericConfirmationUIManager.Instance is { IsDestroyed: false, IsOpen: true });
         Assert.Contains("Main menu Button Clicked", log.Infos);
         Assert.False(screen.uiPanel!.ActiveSelf);
         Assert.False(PlayerStore.IsInstanceExist());

@@ -24,7 +24,7 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
         var run = DesktopProgram.RunDriven(steps, "--scene", "start", "--log-clicks", "--frames", frames.ToString(), "--screenshot", png,
             "--data-dir", Path.Combine(dir, "data"));
         Assert.True(run.ExitCode == 0, run.ToString());
-        foreach (var line in lines) Assert.Contains(line, run.StdOut);
+        foreach (var line in lines) Assert.True(run.StdOut.Contains(line), line + "\n" + run);
         return (run, PngReader.Read(png));
     }
 
@@ -60,7 +60,7 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
                 Assert.True(catalogue.grid.CheckInventorySlotStillValid(item, null, null), item.identifier);
             Assert.DoesNotContain("[Item/", string.Concat(catalogue.grid.items.Select(i => ((GameItemElement)i).GetTooltip().nakedText)));
         }
-        Assert.Equal([17, 24, 11, 34, 88, 26, 1, 4, 14, 6, 15, 15, 0, 19, 61, 10, 0], CatalogueWindow.Tabs.Where(t => t.Directory != CatalogueWindow.PrebuiltTab)
+        Assert.Equal([17, 24, 11, 34, 88, 26, 1, 4, 14, 6, 15, 15, 0, 19, 61, 10, 0, 0], CatalogueWindow.Tabs.Where(t => t.Directory != CatalogueWindow.PrebuiltTab)
             .Select(t => DirectoryMaster.GetIdentifierList<GameItem>(t.Directory).Count));
         Click(Centre(catalogue.buttons["Prebuilt"]));
         Assert.Equal(PreBuiltItemHelper.preBuiltItems.Count, catalogue.grid.items.Count);
@@ -616,6 +616,82 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
         Assert.True(equipment.contentWindow!.IsVisible());
         Click(Centre(catalogue.buttons["Misc"]));
         Assert.False(catalogue.benchWindow.IsVisible());
+    }
+
+    [Fact]
+    public void The_benchs_backpack_charges_at_each_turn_end_and_the_drops_tab_rolls_the_chosen_set_into_the_grid()
+    {
+        var catalogue = OpenTab("Equipment");
+        var pack = catalogue.technicianBackpack!;
+        Assert.Same(catalogue.bench, pack.parentInventory);
+        string Tip(GameItem i) => ((GameItemElement)i).GetTooltip().nakedText;
+        Assert.Contains("(0/10)", Tip(pack));
+        Assert.Contains("Charge Speed: 2/Turn", Tip(pack));
+        for (int turn = 0; turn < 4; turn++) Click(Centre(catalogue.benchButtons["Turn end"]));
+        Assert.Contains("(8/10)", Tip(pack));
+        Assert.Equal(12, PowerHelper.GetEnergy(catalogue.technicianBackpackCell!));
+
+        var rolled = new List<string>();
+        CatalogueWindow.Rolled = rolled.Add;
+        try
+        {
+            Click(Centre(catalogue.buttons[CatalogueWindow.DropsTab]));
+            Assert.True(catalogue.dropsWindow.IsVisible());
+            Assert.False(catalogue.benchWindow.IsVisible());
+            Assert.Empty(catalogue.grid.items);
+            Assert.Equal([.. CatalogueWindow.RoomLabels, CatalogueWindow.RaiderLabel, .. CatalogueWindow.ThemeLabels, CatalogueWindow.RoomsCaption,
+                CatalogueWindow.ThemesCaption], catalogue.dropButtons.Keys.Take(33));
+            Click(Centre(catalogue.dropButtons[CatalogueWindow.RollCaption]));
+            Assert.Equal("Choose a set or table first.", catalogue.status);
+
+            Click(Centre(catalogue.dropButtons["Medical storage"]));
+            Click(Centre(catalogue.dropButtons[CatalogueWindow.RollCaption]));
+            Assert.Equal("Medical storage: 9 goods rolled.", catalogue.status);
+            Assert.Equal(rolled, catalogue.grid.items.Select(i => i.identifier!));
+            Assert.Equal(["bandage_item", "bandage_item", "bicarsole_pill_bottle", "green_injector"], rolled.Take(4));
+
+            // A themed table at the size chosen: the plants table gives seven goods when rich, one at the top size.
+            rolled.Clear();
+            Click(Centre(catalogue.dropButtons["Rich"]));
+            Click(Centre(catalogue.dropButtons[CatalogueWindow.ThemesCaption]));
+            Click(Centre(catalogue.dropButtons["Plants"]));
+            Click(Centre(catalogue.dropButtons[CatalogueWindow.RollCaption]));
+            Assert.Equal((7, 7), (rolled.Count, catalogue.grid.items.Count));
+            Click(Centre(catalogue.dropButtons["Opulent"]));
+            Click(Centre(catalogue.dropButtons[CatalogueWindow.RollCaption]));
+            Assert.Single(catalogue.grid.items);
+        }
+        finally { CatalogueWindow.Rolled = null; }
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void In_the_real_window_rolling_the_medical_storage_lays_its_nine_goods_two_bandages_first()
+    {
+        // Headless first: where to press, and what the grid's first cells show empty and with the two bandages.
+        var catalogue = OpenTab(CatalogueWindow.DropsTab);
+        var pressAt = new[]
+        {
+            Centre(Opener()), Centre(catalogue.buttons[CatalogueWindow.DropsTab]), Centre(catalogue.dropButtons["Medical storage"]),
+            Centre(catalogue.dropButtons[CatalogueWindow.RollCaption]),
+        };
+        Frame(new InputFrame().MoveTo(pressAt[^1]));
+        var empty = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+        Click(pressAt[2]);
+        Click(pressAt[3]);
+        var bandages = catalogue.rolled.Take(2).Select(g => ((GameItemElement)g).background.surfaceRect.WorldRect).ToList();
+        Frame(new InputFrame().MoveTo(pressAt[^1]));
+        var laid = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+
+        var (run, shot) = PressInRealWindow("drops.png", pressAt, 400, "clicked Catalogue", "pressed Drops", "pressed Medical storage", "pressed Roll");
+        var goods = run.StdOut.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("rolled ", StringComparison.Ordinal)).ToList();
+        Assert.True(goods.Count == 9, run.ToString());
+        Assert.Equal(["rolled bandage_item", "rolled bandage_item"], goods.Take(2));
+        foreach (var cells in bandages)
+        {
+            var (changed, asLaid, asEmpty) = Compare(shot, cells, laid, empty);
+            Assert.True(changed > 20, $"a bandage differs from the empty cell in only {changed} pixels");
+            Assert.True(asLaid >= changed * 99 / 100, $"{asLaid} of {changed} pixels show the bandage, {asEmpty} the empty cell\n{run}");
+        }
     }
 
     static PushButtonElement[] GizmoToggles(GameItem gizmo)

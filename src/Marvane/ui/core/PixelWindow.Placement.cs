@@ -108,6 +108,11 @@ public partial class PixelWindow
     public bool FitPortraitBounds()
     {
         if (!canMove || widthPixels < 1 || heightPixels < 1 || !PortraitShopLayout.IsScene) return false;
+        if (portraitFitOnlyInPortraitLayout && PortraitShopLayout.Current == null)
+        {
+            surfaceRect.LocalScale = Vector3.One;
+            return false;
+        }
         var frame = PortraitShopViewport.Calculate(Screen.Width, Screen.Height, Screen.SafeArea, out float k);
         var kind = GetPortraitKind();
         var area = kind switch

@@ -52,6 +52,12 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
 
     public PixelElement? childElement;
 
+    /// <summary>
+    /// Fitted to the portrait frame only where a portrait layout is in place; in the landscape store such a window
+    /// keeps the store's scale like the store's own windows.
+    /// </summary>
+    public bool portraitFitOnlyInPortraitLayout;
+
     /// <summary>Height of the title bar, the close button sprite's.</summary>
     public int titleHeight;
 

@@ -41,6 +41,28 @@ public static class CanvasDialogParts
         return rt;
     }
 
+    /// <summary>
+    /// Makes <paramref name="view"/> a clipped vertical scroll view: its content, made here, hangs from the view's
+    /// top across its width and grows with what it holds; the wheel or a drag moves it.
+    /// </summary>
+    public static (RectTransform Content, ScrollRect Scroll) ScrollContent(RectTransform view, string name)
+    {
+        view.SceneObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        view.SceneObject.AddComponent<RectMask>();
+        var content = (RectTransform)SceneObject.Create<RectTransform>(name, view).Transform;
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0, 1);
+        content.AnchoredPosition = Vector2.Zero;
+        content.SizeDelta = Vector2.Zero;
+        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Viewport = view;
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        return (content, scroll);
+    }
+
     /// <summary>An empty left-aligned line of text placed as <see cref="TopLeft"/> places it.</summary>
     public static Text LeftLabel(Transform parent, string name, Vector2 at, Vector2 size, Color color)
     {
