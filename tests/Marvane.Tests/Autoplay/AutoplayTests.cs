@@ -30,12 +30,13 @@ public class AutoplayTests
         player.AfterDeal = () =>
         {
             var run = PlayerStore.Instance;
-            if (run.soldItemsTracker.Count == sales) return;
+            // The morning's checks empty the sales book: a sale is a record more than the press found.
+            bool sold = run.soldItemsTracker.Count > sales;
             sales = run.soldItemsTracker.Count;
-            var sold = MarvaneEntry.Instance!.soldElement!.childItems[^1];
+            if (!sold) return;
             if (fault == "cash booked twice") run.ModCash(run.soldItemsTracker[^1].soldPrice, false);
             // Listed by the main inventory as well, as a sale that forgot to take it out would leave it.
-            else MarvaneEntry.Instance.invElement!.items.Add(sold);
+            else if (MarvaneEntry.Instance!.soldElement!.childItems is [.., var good]) MarvaneEntry.Instance.invElement!.items.Add(good);
         };
         var report = player.Play(Days);
         Assert.NotNull(report.Breach);

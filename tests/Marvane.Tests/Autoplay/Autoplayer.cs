@@ -233,6 +233,9 @@ public sealed class Autoplayer : IDisposable
         }
         Ledger.Close();
         Click(escape.SceneObject.GetComponentsInChildren<Button>(includeInactive: false).First(b => b.SceneObject.Name == "Main menu"));
+        // With something done since the morning's save the menu asks first: the player leaves it behind.
+        Settle();
+        AnswerQuestion(true);
         for (int i = 0; i < 40 && MainMenuUIController.Instance is not { IsDestroyed: false }; i++) Frame(FrameSeconds);
         if (MainMenuUIController.Instance is not { IsDestroyed: false } menu)
         {
@@ -759,6 +762,13 @@ public sealed class Autoplayer : IDisposable
     /// <summary>The store's question or notice on show is answered; false when none was on show.</summary>
     bool AnswerQuestion(bool yes)
     {
+        if (GenericConfirmationUIManager.Instance is { IsDestroyed: false, IsOpen: true } ask)
+        {
+            var button = (yes || ask.cancelButton is not { ActiveInHierarchy: true } ? ask.confirmButton : ask.cancelButton)?.GetComponent<Button>();
+            if (button == null) return false;
+            Ledger.Call(this, $"answering '{ask.bodyLabel?.Content}' with {button.SceneObject.Name}", () => Press(button));
+            return true;
+        }
         if (ShopActionConfirmDialog.Current is not { IsOpen: true } dialog) return false;
         var cancel = dialog.cancel is { } c && c.IsActiveAndEnabled ? c : null;
         var answer = yes || cancel == null ? dialog.confirm! : cancel;

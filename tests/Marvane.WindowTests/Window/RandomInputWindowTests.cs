@@ -44,7 +44,7 @@ public static class RandomInputRun
     internal static RandomInputOutcome Run(int seed, int seconds)
     {
         var at = MainMenuWindowTests.Measure();
-        var exit = EscapeMenuExit();
+        var (exit, leave) = EscapeMenuExit();
         var backs = MenuWaysBack();
         string data = Path.Combine(Path.GetTempPath(), "marvane-random-" + seed.ToString(CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
@@ -65,6 +65,7 @@ public static class RandomInputRun
                   kill -0 "$game" 2>/dev/null || break
                   key Escape
                   press {{exit.X}} {{exit.Y}}
+                  press {{leave.X}} {{leave.Y}}
                   sleep 0.8
                   kill -0 "$game" 2>/dev/null || break
                   key Escape
@@ -190,15 +191,23 @@ public static class RandomInputRun
 
     static (int X0, int Y0, int X1, int Y1) Around((int X, int Y) p) => (p.X - 90, p.Y - 24, p.X + 90, p.Y + 24);
 
-    /// <summary>Where the store's escape menu puts its exit button: the store started headless at the window's size.</summary>
-    static (int X, int Y) EscapeMenuExit()
+    /// <summary>
+    /// Where the store's escape menu puts its exit button, and the question's leave button that follows it when the
+    /// run holds unsaved progress: the store started headless at the window's size.
+    /// </summary>
+    static ((int X, int Y) Exit, (int X, int Y) Leave) EscapeMenuExit()
     {
         var host = new HeadlessHost();
         StoreKit.ResetStatics();
         MarvaneOption.screenSizeFromCommandLine = true;
         Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
         Marvane.Desktop.Program.HandOverApprenticeRun();
-        (int X, int Y) at;
+        (int X, int Y) exit, leave;
+        static (int X, int Y) Centre(Transform t)
+        {
+            var r = ((RectTransform)t).WorldRect;
+            return ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
+        }
         using (StoreKit.Load(host))
         {
             CanvasPass.FollowZoom();
@@ -206,11 +215,14 @@ public static class RandomInputRun
             var escape = StoreUIManager.Instance!.escapeUIManager!;
             escape.OpenEscapeMenu();
             host.Step();
-            var r = ((RectTransform)escape.SceneObject.GetComponentsInChildren<Button>(includeInactive: true).First(b => b.SceneObject.Name == "Exit").Transform).WorldRect;
-            at = ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
+            exit = Centre(escape.SceneObject.GetComponentsInChildren<Button>(includeInactive: true).First(b => b.SceneObject.Name == "Exit").Transform);
+            var ask = GenericConfirmationUIManager.Instance!;
+            ask.OpenPanel(LocHelper.GetLocalizedUI("ui_leave_run"), LocHelper.GetLocalizedUI("ui_leave"), LocHelper.GetLocalizedUI("ui_stay"), null, null);
+            host.Step();
+            leave = Centre(ask.confirmButton!.Transform);
         }
         StoreKit.ResetStatics();
-        return at;
+        return (exit, leave);
     }
 }
 
