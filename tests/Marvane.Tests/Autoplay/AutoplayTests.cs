@@ -18,6 +18,8 @@ public class AutoplayTests
         Assert.True(report.Breach == null && report.Errors.Count == 0, report.Faults());
         Assert.Equal(Days, report.DaysPlayed);
         Assert.True(report.ClientsServed > Days, $"only {report.ClientsServed} clients were served in {Days} days");
+        // The sheet's figures were there to hold the presses to: the cash check did not pass for want of them.
+        Assert.True(player.Ledger.Checked > 0, "no press of the deal sheet showed a figure to check");
     }
 
     [Theory]

@@ -5,9 +5,9 @@ namespace Marvane.Tests.Autoplay;
 /// <summary>
 /// The autoplayer's own book of the run's cash. A press on the deal sheet books what the sheet showed for it (the
 /// price under negotiation, the total of several goods, the batch's price), the night books the services the
-/// end-of-day screen totalled, and a conversation books what the client at the counter pays or is paid in its
-/// lines and choices. A change of the cash that nothing booked, or a press that moved other money than the sheet
-/// showed, is a breach; so is a day whose cash is not its start plus what was booked.
+/// end-of-day screen totalled, and a client's visit books what the client pays or is paid in its lines and choices,
+/// as a report, a shot or a call books what follows it. A change of the cash that nothing can be booked to, or a
+/// press or a night that moved other money than its screen showed, is a breach.
 /// </summary>
 public sealed class Ledger
 {
@@ -49,6 +49,7 @@ public sealed class Ledger
         goods += " | sold " + string.Join(", ", PlayerStore.Instance.soldItemsTracker.Skip(tracked).Select(t => $"{t.itemId} {t.soldPrice}"));
         int moved = Cash - before;
         string what = $"'{button.SceneObject.Name}' with {Describe()}";
+        if (expected != null) Checked++;
         // Selling several goods sells those the client takes at that moment, last to first, each within what
         // budget is left: the cash moves by what the sales book records, never more than the sheet showed.
         if (expected is { } shown && shown > 0 && button == NegociationUIManager.Instance!.acceptMultipleButton)
@@ -62,10 +63,13 @@ public sealed class Ledger
         Book(player, moved, "press " + what);
     }
 
-    /// <summary>A move made by the player's other calls (a choice, a prop): booked to that call.</summary>
     /// <summary>How often each kind of call was made, by its first words.</summary>
     public Dictionary<string, int> Calls { get; } = new();
 
+    /// <summary>Presses whose cash move was held to a figure the sheet showed.</summary>
+    public int Checked { get; private set; }
+
+    /// <summary>A move made by the player's other calls (a choice, a prop): booked to that call.</summary>
     public void Call(Autoplayer player, string call, Action act)
     {
         string kind = string.Join(' ', call.Split(' ').Take(call.StartsWith("a click", StringComparison.Ordinal) ? 4 : 1));
