@@ -65,7 +65,7 @@ public static class FightScene
 
     /// <summary>Window corners in art pixels from the game area's top-left corner, y up.</summary>
     public static readonly Vector2 PlayersTopLeft = new(8, -6), EnemiesTopLeft = new(192, -6), LogTopLeft = new(376, -6),
-        ButtonsTopLeft = new(376, -164);
+        ButtonsTopLeft = new(376, -240);
 
     /// <summary>Hears the caption of every button pressed in the scene (the desktop prints it for --log-clicks).</summary>
     public static Action<string>? Pressed { get; set; }
@@ -134,8 +134,8 @@ public static class FightScene
         Window(Caption("fight_window_title"), WithMargin(director.players), PlayersTopLeft);
         Window(Caption("fight_window_enemies"), WithMargin(director.enemies), EnemiesTopLeft);
         var buttons = new GridPixelElement(2, 1, false);
-        buttons.AttachPos(Button("fight_button_pirates", director.FillWithPirates), 0, 0);
-        buttons.AttachPos(Button("fight_button_xenos", director.FillWithXenos), 1, 0);
+        buttons.AttachPos(director.piratesButton = Button("fight_button_pirates", director.FillWithPirates), 0, 0);
+        buttons.AttachPos(director.xenosButton = Button("fight_button_xenos", director.FillWithXenos), 1, 0);
         Window(null, buttons, ButtonsTopLeft);
 
         director.endPanel = EndPanel();
@@ -206,12 +206,14 @@ public static class FightScene
         return card;
     }
 
-    /// <summary>The double click that opens a card's equipment, and the tooltips of its slots.</summary>
+    /// <summary>The double click that opens a card's equipment, the tooltips of its slots, and the buttons' pointer.</summary>
     static void BuildInput()
     {
         var input = new SceneObject("Input");
         if (InputActionManager.current is not { IsDestroyed: false }) input.AddComponent<InputActionManager>();
         if (CustomEventHandler.current is not { IsDestroyed: false }) input.AddComponent<CustomEventHandler>();
+        // The buttons take the pointer through it.
+        if (SelectableElementHandler.current is not { IsDestroyed: false }) input.AddComponent<SelectableElementHandler>();
         input.AddComponent<ItemMouseDoubleClickHandler>();
         input.AddComponent<ItemTooltipHandler>();
     }
@@ -249,6 +251,8 @@ public class FightSceneDirector : Behaviour
 
     /// <summary>The two sides' party grids, the enemy's mirrored.</summary>
     public GameCharacterRaidInventory players = null!, enemies = null!;
+
+    public ButtonElement piratesButton = null!, xenosButton = null!;
 
     /// <summary>The armour the scav wears.</summary>
     public GameItem lining = null!;
