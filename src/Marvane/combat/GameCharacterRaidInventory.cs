@@ -172,14 +172,8 @@ public class GameCharacterRaidInventory : GameInventory, PixelElement
         var squares = new List<TreeNodeRender>();
         var shape = slot?.itemGridShape;
         if (shape == null) return squares;
-        for (int ly = 0; ly < shape.height; ly++)
-        for (int lx = 0; lx < shape.width; lx++)
-        {
-            if (shape.GetLocal(lx, ly) == 0) continue;
-            var (x, y) = shape.ForwardTransform(lx, ly);
-            if (x < 0 || y < 0 || x >= gridWidth || y >= gridHeight) continue;
+        foreach (var (x, y) in shape.CoveredCellsWithin(gridWidth, gridHeight))
             if (SetHighlightSquare(x, y, color, doReplace) is { } square) squares.Add(square);
-        }
         return squares;
     }
 
