@@ -52,39 +52,85 @@ public static class RuinedMachineHelper
         var marked = new HashSet<GameItem>(ReferenceEqualityComparer.Instance) { start };
         var queue = new Queue<GameItem>();
         queue.Enqueue(start);
+        // The search never leaves the start's inventory, so one map of its cells serves every step.
+        var map = start.parentInventory is GameCellInventory cells ? CellMap.Of(cells) : null;
         while (queue.Count > 0)
         {
             var next = queue.Dequeue();
             if (!ReferenceEquals(next, start) && !next.IsTag(RUINED_WIRE_TAG)) continue;
-            MarkTouching(next, marked, queue);
+            if (map != null) map.MarkTouching(next, marked, queue);
+            else
+                foreach (var other in next.FindAdjacentType<GameItem>())
+                    if (marked.Add(other)) queue.Enqueue(other);
         }
         marked.Remove(start);
         return marked;
     }
 
-    /// <summary>Marks and queues what touches the item in its inventory and is not marked yet.</summary>
-    static void MarkTouching(GameItem item, HashSet<GameItem> marked, Queue<GameItem> queue)
+    /// <summary>
+    /// Which good covers each cell of a cell inventory, for finding what touches a good by its neighbouring cells
+    /// rather than by testing every pair: the inventory's own notion of touching, an edge shared by cells of the
+    /// same value. None when goods overlap, which a cell can then not tell apart.
+    /// </summary>
+    sealed class CellMap
     {
-        if (item.parentInventory is not { } inventory) return;
-        if (inventory is not GameCellInventory cells)
+        readonly GameItem?[] cells;
+        readonly int x0, y0, width, height;
+
+        CellMap(int x0, int y0, int width, int height)
         {
-            foreach (var other in item.FindAdjacentType<GameItem>())
-                if (marked.Add(other)) queue.Enqueue(other);
-            return;
+            (this.x0, this.y0, this.width, this.height) = (x0, y0, width, height);
+            cells = new GameItem?[width * height];
         }
-        // Cells touch only across an edge, so goods whose bounds lie more than a cell apart never do: only the
-        // few close ones are asked of the inventory.
-        var mine = item.modifiedShape;
-        SlotMarker? slot = null;
-        foreach (var other in cells.items)
+
+        public static CellMap? Of(GameCellInventory inventory)
         {
-            if (marked.Contains(other)) continue;
-            var theirs = other.modifiedShape;
-            if (theirs.maxX < mine.minX - 1 || theirs.minX > mine.maxX + 1 || theirs.maxY < mine.minY - 1 || theirs.minY > mine.maxY + 1) continue;
-            slot ??= cells.GetIncompleteItemInventorySlot(item);
-            if (!cells.IsAdjacent(slot, cells.GetIncompleteItemInventorySlot(other))) continue;
-            marked.Add(other);
-            queue.Enqueue(other);
+            var items = inventory.items;
+            if (items.Count == 0) return null;
+            int minX = int.MaxValue, minY = int.MaxValue, maxX = int.MinValue, maxY = int.MinValue;
+            foreach (var item in items)
+            {
+                var shape = item.modifiedShape;
+                (minX, minY, maxX, maxY) = (Math.Min(minX, shape.minX), Math.Min(minY, shape.minY), Math.Max(maxX, shape.maxX), Math.Max(maxY, shape.maxY));
+            }
+            var map = new CellMap(minX, minY, maxX - minX + 1, maxY - minY + 1);
+            foreach (var item in items)
+            {
+                var shape = item.modifiedShape;
+                for (int y = shape.minY; y <= shape.maxY; y++)
+                for (int x = shape.minX; x <= shape.maxX; x++)
+                {
+                    if (shape.Get(x, y) == 0) continue;
+                    ref var cell = ref map.cells[x - minX + (y - minY) * map.width];
+                    if (cell != null) return null;
+                    cell = item;
+                }
+            }
+            return map;
+        }
+
+        GameItem? At(int x, int y) =>
+            x < x0 || y < y0 || x >= x0 + width || y >= y0 + height ? null : cells[x - x0 + (y - y0) * width];
+
+        /// <summary>Marks and queues each good touching the item that is not marked yet.</summary>
+        public void MarkTouching(GameItem item, HashSet<GameItem> marked, Queue<GameItem> queue)
+        {
+            var shape = item.modifiedShape;
+            for (int y = shape.minY; y <= shape.maxY; y++)
+            for (int x = shape.minX; x <= shape.maxX; x++)
+            {
+                byte value = shape.Get(x, y);
+                if (value == 0) continue;
+                Mark(At(x + 1, y), x + 1, y);
+                Mark(At(x - 1, y), x - 1, y);
+                Mark(At(x, y + 1), x, y + 1);
+                Mark(At(x, y - 1), x, y - 1);
+
+                void Mark(GameItem? other, int ox, int oy)
+                {
+                    if (other != null && other.modifiedShape.Get(ox, oy) == value && marked.Add(other)) queue.Enqueue(other);
+                }
+            }
         }
     }
 

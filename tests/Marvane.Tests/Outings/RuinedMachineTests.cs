@@ -175,6 +175,13 @@ public class RuinedMachineTests : CatalogueTestBase
         Assert.False(IsReceivingPower(map[3, 1]));
         MachineMap.Place(map.grid, MachineMap.Part('B'), 1, 1);
         Assert.True(IsReceivingPower(map[3, 1]));
+
+        // A wire three cells long touches along its whole edge; a part at its corner does not touch it.
+        var wide = new MachineMap(["D....", ".SS.S"]);
+        var wire = MachineMap.Part('W');
+        wire.SetShape(new GridShapeBuilder().SetDataFill(3, 1));
+        MachineMap.Place(wide.grid, wire, 1, 0);
+        Assert.Equal(new[] { wire, wide[1, 1], wide[2, 1] }.ToHashSet(), GetConnectedComponents(wide[0, 0]));
     }
 
     [Fact]
