@@ -452,6 +452,25 @@ public class RenderHandler : Behaviour
     public static T? RaycastFindParentElement<T>(Vector2 screenPosition, TreeNodeRender? ignore) where T : class =>
         FirstNode(screenPosition, ignore)?.FindParentElement<T>();
 
+    /// <summary>
+    /// As <see cref="RaycastElement{T}"/>, but none when something that is not a pixel-UI node lies in front of the
+    /// point (the escape menu, the options, a full-screen panel): what it covers is out of the pointer's reach.
+    /// </summary>
+    public static T? RaycastUncoveredElement<T>(Vector2 screenPosition) where T : class
+    {
+        var ws = AcquireRaycast(screenPosition);
+        try
+        {
+            foreach (var hit in ws.hits)
+                return GetRaycastNode(hit.Object)?.FindParentElement() as T;
+            return null;
+        }
+        finally
+        {
+            ReleaseRaycast(ws);
+        }
+    }
+
     static TreeNodeRender? FirstNode(Vector2 screenPosition, TreeNodeRender? ignore)
     {
         var ws = AcquireRaycast(screenPosition);
