@@ -810,9 +810,13 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
             Press(Centre(good));
             Press(Centre(catalogue.buttons["Open"]));
         }
-        Open(safe);
+        // Locked, the safe does not open; the lockpicks, picked for one use and clicked on it, open it.
+        Click(Centre(safe));
+        Click(Centre(catalogue.buttons["Open"]));
         Assert.Equal(CatalogueWindow.SafeName + " is locked.", catalogue.status);
-        UseInHand(picks, safe);
+        Press(Centre(picks));
+        Press(Centre(safe));
+        Assert.Null(select.currentItem);
         Open(safe);
         Assert.True(safe.contentWindow!.IsVisible());
         Open(machine);
@@ -845,12 +849,11 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
             "--data-dir", Path.Combine(dir, "data"));
         Assert.True(run.ExitCode == 0, run.ToString());
         var lines = run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
-        string[] order = ["equip lockpicks", "unequip lockpicks", "shown " + CatalogueWindow.SafeName, "shown " + CatalogueWindow.RuinedMachineName,
+        string[] order = ["shown " + CatalogueWindow.SafeName, "shown " + CatalogueWindow.RuinedMachineName,
             "equip wire_cutter", "unequip wire_cutter", "equip screwdriver", "unequip screwdriver"];
         var at = order.Select(l => lines.IndexOf(l)).ToList();
         Assert.True(at.All(i => i >= 0) && at.SequenceEqual(at.Order()), string.Join(", ", at) + "\n" + run);
 
-        File.Copy(png, "/tmp/i157/salvage.png", true); PngWriter.Write(before, "/tmp/i157/before.png");
         var shot = PngReader.Read(png);
         var (changed, asAfter, asBefore) = Compare(shot, deviceCells, after, before);
         Assert.True(changed > 40, $"the emptied cell differs from the device in only {changed} pixels");
