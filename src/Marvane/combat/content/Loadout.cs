@@ -29,7 +29,7 @@ public static class Loadout
         if (RNG.Roll(SupplyChance)) Give(gci, CombatAIHelper.GetOneFromList(RookieSupplies));
         if (RNG.Roll(ArmorChance))
         {
-            var armor = DirectoryMaster.Item(TitanArmorId, true);
+            var armor = Made(gci, TitanArmorId);
             int armorLoss = RNG.GetRandomInt(ArmorLossLow, ArmorLossHigh);
             ArmorHelper.ModifyArmor(armor, armorLoss, RNG.GetRandomInt(MaxArmorLossLow, MaxArmorLossHigh));
             Place(gci, armor);
@@ -38,9 +38,18 @@ public static class Loadout
         Give(gci, CombatAIHelper.GetOneFromList(RookieFood));
     }
 
-    static void Give(GameCharacterItem gci, string? identifier) => Place(gci, DirectoryMaster.Item(identifier, true));
+    static void Give(GameCharacterItem gci, string? identifier) => Place(gci, Made(gci, identifier));
 
-    /// <summary>All its units into the character; what finds no room is thrown away, as it would lie nowhere.</summary>
-    static void Place(GameCharacterItem gci, GameItem item) =>
-        GraphUtils.TryAcceptAllOrDestroy(gci, item, "no room in " + gci.name + " for " + item.identifier);
+    /// <summary>Owned like the character, whose slots take only items of their own owner: the player's, or nobody's.</summary>
+    static GameItem Made(GameCharacterItem gci, string? identifier) => DirectoryMaster.Item(identifier, GeneralHelper.IsItemOwned(gci));
+
+    /// <summary>
+    /// All its units into the character, the registry's blank item for an unknown identifier as well; what finds no
+    /// room is thrown away, as it would lie nowhere.
+    /// </summary>
+    static void Place(GameCharacterItem gci, GameItem item)
+    {
+        GraphUtils.TryAcceptAll(gci, item);
+        GraphUtils.DestroyIfUnplaced(item, "no room in " + gci.name + " for " + item.identifier);
+    }
 }
