@@ -63,8 +63,8 @@ public static class FightScene
     /// <summary>The blade in the first crew member's second pocket, which cuts up the fallen.</summary>
     public const string BladeId = "kitchen_cleaver";
 
-    /// <summary>Where the fallen lie, in cells.</summary>
-    public const int FloorWidth = 16, FloorHeight = 5;
+    /// <summary>Where the fallen lie, in cells: a narrow column beside the actor's open abilities.</summary>
+    public const int FloorWidth = 8, FloorHeight = 10;
 
     public const string LiningId = "armor_lining";
     public const int LogWidth = 256, LogHeight = 130;
@@ -75,7 +75,7 @@ public static class FightScene
 
     /// <summary>Window corners in art pixels from the game area's top-left corner, y up.</summary>
     public static readonly Vector2 PlayersTopLeft = new(8, -6), EnemiesTopLeft = new(192, -6), LogTopLeft = new(376, -6),
-        FloorTopLeft = new(376, -154), ButtonsTopLeft = new(376, -268);
+        FloorTopLeft = new(496, -154), ButtonsTopLeft = new(496, -328);
 
     /// <summary>Hears the caption of every button pressed in the scene (the desktop prints it for --log-clicks).</summary>
     public static Action<string>? Pressed { get; set; }
@@ -240,7 +240,7 @@ public static class FightScene
         return weapon;
     }
 
-    /// <summary>The double click that opens a card's equipment, the tooltips of its slots, and the buttons' pointer.</summary>
+    /// <summary>The double click that opens a card's equipment, the drag that casts an ability card or the blade, the tooltips, and the buttons' pointer.</summary>
     static void BuildInput()
     {
         var input = new SceneObject("Input");
@@ -249,6 +249,7 @@ public static class FightScene
         // The buttons take the pointer through it.
         if (SelectableElementHandler.current is not { IsDestroyed: false }) input.AddComponent<SelectableElementHandler>();
         input.AddComponent<ItemMouseDoubleClickHandler>();
+        if (ItemMouseDragHandler.current is not { IsDestroyed: false }) input.AddComponent<ItemMouseDragHandler>();
         input.AddComponent<ItemTooltipHandler>();
     }
 

@@ -171,6 +171,27 @@ public sealed class FightSceneTests : IDisposable
         Assert.Equal(0, Overlay.mouseBlockStacks);
     }
 
+    static System.Numerics.Vector2 Centre(GameItem item) => ((GameItemElement)item).middle.surfaceRect.WorldRect.Center;
+
+    static GameInventory? Grid(GameCharacterItem c) => GraphUtils.FindAllChildrenType<GameItem>(c).First(i => i.IsTag(PlayerAbilityItemDirectory.AbilityTag)).parentInventory;
+
+    /// <summary>Press, move in steps, settle, release: the pointer's drag of whatever lies at the start.</summary>
+    void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to)
+    {
+        Frame(new InputFrame().MoveTo(from));
+        Frame(new InputFrame().MoveTo(from).Press(MouseButton.Left));
+        for (int i = 1; i <= 6; i++) Frame(new InputFrame().MoveTo(System.Numerics.Vector2.Lerp(from, to, i / 6f)));
+        Frame(new InputFrame().MoveTo(to + new System.Numerics.Vector2(0.5f, 0)));
+        Frame(new InputFrame().MoveTo(to));
+        Frame(new InputFrame().Release(MouseButton.Left));
+    }
+
+    void Frame(InputFrame input)
+    {
+        Input.Feed(input);
+        host.Step();
+    }
+
     static (int, int) Cell(GameItem member) => (member.modifiedShape.minX, member.modifiedShape.minY);
 
     [Fact]
@@ -247,7 +268,9 @@ public sealed class FightSceneTests : IDisposable
         var shot = cards[0];
         Assert.True(shot.MayTarget(Director.right) && shot.CanTarget(Director.right));
         Assert.False(shot.MayTarget(crew[0]));
-        shot.Target(Director.right);
+        // Onto the raider's figure, which takes the pointer for its card.
+        Drag(Centre(shot), Director.right.characterBackground.surfaceRect.WorldRect.Center);
+        Assert.Same(Grid(daniel), shot.parentInventory);
         host.Advance(2);
         Assert.Contains("Daniel attempt to use Weapon Attack on Hostile Raider", lines);
 
