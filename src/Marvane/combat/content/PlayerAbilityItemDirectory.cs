@@ -105,6 +105,8 @@ public class PlayerAbilityItemDirectory : ItemDirectory
         InstallCast(item);
         item.EnableTag(AbilityTag);
         item.ability = ability;
+        // The card holds the ability's effects now; the ability itself, an item of its own, is not kept anywhere.
+        ((GameItemElement)ability).Destroy();
         return item;
     }
 
