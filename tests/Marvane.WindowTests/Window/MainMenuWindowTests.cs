@@ -38,7 +38,11 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
     /// <summary>The menu scene loaded headless in a window of that size and laid out once.</summary>
     internal static MainMenuUIController LoadMenu(HeadlessHost host, int width = StartLayout.Width, int height = StartLayout.Height)
     {
+        // The window's safe area: in a portrait menu the desktop keeps the frame at a whole-number scale.
+        var screen = new HeadlessScreenBackend();
+        Marvane.Engine.Screen.SetBackend(screen);
         Marvane.Engine.Screen.SetSize(width, height);
+        screen.SetSafeArea(Marvane.Desktop.DesktopSafeArea.For(width, height, default, portrait: height > width));
         MenuScene.Register();
         host.Runtime.LoadScene(MenuScene.Name);
         CanvasPass.FollowZoom();

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Marvane.Engine;
+
+namespace Marvane;
+
+public static partial class PortraitStoreScene
+{
+    /// <summary>
+    /// The deal sheet and its budget warning on the floor right of the counter, under the trash can and the dossier;
+    /// the bargaining panel above the sheet, as in the classic store; the notebook on the floor left of the sheet (design pixels).
+    /// </summary>
+    public static readonly Rect DealSheetRect = new(260, 722, NegociationScene.PanelSize.X, NegociationScene.PanelSize.Y),
+        BargainRect = new(260, 562, BargainScene.PanelSize.X, BargainScene.PanelSize.Y),
+        NotebookRect = new(16, 700, NegociationScene.NotebookPanelSize.X, NegociationScene.NotebookPanelSize.Y);
+
+    /// <summary>The scale's read-out on the counter's base, under the back counter's right end.</summary>
+    public static readonly Rect ScaleReadoutRect = new(280, 562, 72, 16);
+
+    public const string DealRootName = "Deal design root";
+
+    /// <summary>
+    /// The root canvases the store has made so far, but for the pixel windows' (laid out by the store layout) and the
+    /// fixtures' press areas (which follow their props): the portrait store draws them at the frame's scale, as it
+    /// draws its own. Each gets a scaler that holds that scale.
+    /// </summary>
+    static Canvas[] StoreCanvases()
+    {
+        var windows = RenderHandler.current is { IsDestroyed: false } render ? render.windowUICanvas : null;
+        var list = new List<Canvas>();
+        foreach (var canvas in Canvas.GetRootCanvases(includeInactive: true))
+        {
+            if (canvas.IsDestroyed || canvas.RenderMode != RenderMode.ScreenSpaceOverlay || ReferenceEquals(canvas, windows)) continue;
+            if (canvas.SceneObject.GetComponentInChildren<GameAreaFitter>(true) != null) continue;
+            var scaler = canvas.SceneObject.GetComponent<CanvasScaler>() ?? canvas.SceneObject.AddComponent<CanvasScaler>();
+            scaler.UiScaleMode = CanvasScaleMode.ConstantPixelSize;
+            list.Add(canvas);
+        }
+        return [.. list];
+    }
+
+    /// <summary>
+    /// The deal sheet, its budget warning, the bargaining panel and the notebook move onto a design root of their
+    /// canvas, so they open at their spots in the frame; the sheet's zoom control goes, as every zoom toggle of the
+    /// portrait store does (a zoomed-out sheet would be drawn below one texel a pixel). Returns the root, or none
+    /// without a sheet.
+    /// </summary>
+    static RectTransform? BuildDealSheet(Canvas[] storeCanvases)
+    {
+        if (NegociationUIManager.Instance is not { IsDestroyed: false, uiObject: { } sheet } nego || sheet.Transform.Parent is not RectTransform canvas) return null;
+        if (Array.IndexOf(storeCanvases, canvas.SceneObject.GetComponent<Canvas>()) < 0) return null;
+        var root = (RectTransform)SceneObject.Create<RectTransform>(DealRootName, canvas).Transform;
+        root.AnchorMin = root.AnchorMax = root.Pivot = new Vector2(0.5f, 0.5f);
+        root.SizeDelta = new Vector2(PortraitShopViewport.Width, PortraitShopViewport.Height);
+        MoveTo(sheet, root, DealSheetRect);
+        MoveTo(nego.confirmPanel, root, new Rect(DealSheetRect.X + 8, DealSheetRect.Y + 28, DealSheetRect.Width - 16, 100));
+        MoveTo(BargainUIManager.Instance?.uiObject, root, BargainRect);
+        MoveTo(NotebookUIManager.Instance?.panelObject, root, NotebookRect);
+        foreach (var button in sheet.GetComponentsInChildren<Button>(includeInactive: true))
+            if (button.SceneObject.Name == CounterPropsScene.ZoomName) button.SceneObject.SetActive(false);
+        return root;
+    }
+
+    /// <summary>The store's panels that a wide frame lays out wider than this one, laid out for the frame.</summary>
+    static void FitStorePanels()
+    {
+        StoreUIManager.Instance?.gameOptionUIManager?.LayOutForPortrait();
+        PhoneUIManager.Instance?.LayOutForPortrait();
+    }
+
+    /// <summary>A panel under the design root at a design rect: top-left anchored, y down.</summary>
+    static void MoveTo(SceneObject? panel, RectTransform root, Rect at)
+    {
+        if (panel?.Transform is not RectTransform rt) return;
+        rt.SetParent(root, worldPositionStays: false);
+        rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
+        rt.AnchoredPosition = new Vector2(at.X, -at.Y);
+        rt.SizeDelta = at.Size;
+    }
+}
