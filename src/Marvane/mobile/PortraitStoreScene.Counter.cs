@@ -16,7 +16,18 @@ public static partial class PortraitStoreScene
     /// <summary>The scale's read-out on the counter's base, under the back counter's right end.</summary>
     public static readonly Rect ScaleReadoutRect = new(280, 562, 72, 16);
 
-    public const string DealRootName = "Deal design root";
+    public const string DealRootName = "Deal design root", FiguresName = "Counter figures";
+
+    /// <summary>
+    /// Where the client stands in the frame: the bottom middle of its portrait on the open shutter's top edge, over
+    /// the middle of the front counter; the people at the counter are drawn at twice their art's size.
+    /// </summary>
+    public static readonly Vector2 ClientSpot = new(192, 300);
+
+    public const float FigureScale = 2;
+
+    /// <summary>The people at the counter and what happens to them, placed in the wide frame's world.</summary>
+    public static readonly string[] CounterFigureNames = ["Client", "Officer SEC", "Officer SEC2", "Shot wound", "Body fall", "Body"];
 
     /// <summary>
     /// The root canvases the store has made so far, but for the pixel windows' (laid out by the store layout) and the
@@ -58,6 +69,36 @@ public static partial class PortraitStoreScene
         foreach (var button in sheet.GetComponentsInChildren<Button>(includeInactive: true))
             if (button.SceneObject.Name == CounterPropsScene.ZoomName) button.SceneObject.SetActive(false);
         return root;
+    }
+
+    /// <summary>
+    /// The client, the officers, the wound, the fall and the body move onto one holder that maps the wide frame's
+    /// world onto the portrait frame's, so their walks, their bob and their places beside each other keep their
+    /// shapes: the client stands at <see cref="ClientSpot"/>, walks in from past the frame's left edge and out past
+    /// its right. The client's pointer area follows the client's box.
+    /// </summary>
+    static void FitCounterFigures(Transform root, RectTransform design, Camera camera)
+    {
+        if (StoreUIManager.Instance is not { IsDestroyed: false } counter) return;
+        var holder = new SceneObject(FiguresName, root);
+        float k = FigureScale / PortraitShopViewport.PixelsPerUnit;
+        var spot = PortraitShopViewport.DesignToWorld(ClientSpot);
+        holder.Transform.LocalPosition = new Vector3(spot - k * StoreScene.FrameToWorld(CounterFigures.ClientAt), 0);
+        holder.Transform.LocalScale = new Vector3(k, k, 1);
+        foreach (var name in CounterFigureNames)
+            counter.Transform.Find(name)?.SetParent(holder.Transform, worldPositionStays: false);
+
+        if (StoreClientMono.Instance is not { IsDestroyed: false } client) return;
+        var box = client.GetComponent<BoxCollider2D>() ?? client.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(44, 60);
+        box.Offset = new Vector2(0, 30);
+        foreach (var area in SceneObject.FindAll<InteractableArea>(includeInactive: true))
+            if (area.target != null && ReferenceEquals(area.target.SceneObject, client.SceneObject))
+            {
+                area.box = box;
+                area.camera = camera;
+                area.FollowBox();
+            }
     }
 
     /// <summary>The store's panels that a wide frame lays out wider than this one, laid out for the frame.</summary>

@@ -111,6 +111,7 @@ public static partial class PortraitStoreScene
 
         var dealRoot = BuildDealSheet(storeCanvases);
         FitStorePanels();
+        FitCounterFigures(root.Transform, design, camera);
         viewport.cameras = [camera];
         viewport.canvases = [canvas, .. storeCanvases];
         viewport.designRoots = dealRoot != null ? [design, dealRoot] : [design];

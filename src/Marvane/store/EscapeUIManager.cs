@@ -75,7 +75,7 @@ public class EscapeUIManager : Behaviour
         MarvaneAnalytics.TrackLeaveToMainMenu();
         RunAfterConsentWait(() =>
         {
-            ShopTutorialCheckpoint.FlushPending();
+            ShopTutorialCheckpoint.SaveBeforeLeaving();
             if (PlayerStore.IsInstanceExist()) PlayerStore.Instance.Reset();
             MarvaneEntry.ResetData();
             PlayerStore.ResetData();
@@ -90,7 +90,7 @@ public class EscapeUIManager : Behaviour
         MarvaneAnalytics.TrackGameExit();
         RunAfterConsentWait(() =>
         {
-            ShopTutorialCheckpoint.FlushPending();
+            ShopTutorialCheckpoint.SaveBeforeLeaving();
             Application.Quit();
         });
     }
