@@ -17,7 +17,7 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
     /// <summary>Where the menu's controls lie in the window: laid out headless at the window's size.</summary>
     internal sealed record Spots((int X, int Y) NewGame, (int X, int Y) Load, (int X, int Y) Quit, (int X, int Y) FarmerTab,
         (int X, int Y) SkipIntro, (int X, int Y) Continue, (int X, int Y) Yes, (int X, int Y) No, (int X, int Y) Done,
-        (int X, int Y) LoadBack, (int X, int Y) RowLoad)
+        (int X, int Y) LoadBack, (int X, int Y) RowLoad, (int X, int Y) GeneralistTab)
     {
         /// <summary>The driven-script steps that load the newest saved run from the menu and wait until it is in.</summary>
         public string LoadFirstSlot => $"""
@@ -68,7 +68,7 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
             Centre(menu.tabFarmer!.Transform), Centre(menu.skipToggle!.Transform), Centre(menu.startGameButton!.Transform),
             Centre(confirm.yesLabel!.Transform), Centre(confirm.noLabel!.Transform),
             Centre(PerkUIController.Instance!.startButton!.Transform), Centre(Named(menu.saveUIManager!.SceneObject, "Back")),
-            RowLoad(host, menu));
+            RowLoad(host, menu), Centre(menu.tabGeneralist!.Transform));
         StoreKit.ResetStatics();
         return spots;
     }
