@@ -168,7 +168,7 @@ public partial class AdvCalendarUIManager
 
     static void BuildNightlyReportSection(AdvCalendarUIManager calendar, RectTransform section)
     {
-        calendar.storeAttractivenessText = CanvasDialogParts.LeftLabel(section, "Attractiveness", new Vector2(0, 0), new Vector2(section.SizeDelta.X, 12), CanvasDialogParts.Ink);
+        calendar.storeAttractivenessText = CanvasDialogParts.LeftLabel(section, "Attractiveness", new Vector2(0, -2), new Vector2(section.SizeDelta.X, 16), CanvasDialogParts.Ink);
         var meter = CanvasDialogParts.TopLeft(section, "Meter", new Vector2(0, 14), new Vector2(METER_MAX_ATTRACTIVENESS, MeterHeight / MeterScale));
         meter.LocalScale = new Vector3(MeterScale, MeterScale, 1);
         var track = meter.SceneObject.AddComponent<Image>();

@@ -1,0 +1,160 @@
+using Marvane.Engine;
+using Marvane.Tests.Engine.Storage;
+using Marvane.Tests.Shell;
+using Marvane.Tests.Store;
+using Xunit;
+using Intent = Marvane.StoreClient.ClientIntent;
+
+namespace Marvane.Tests.UI;
+
+/// <summary>
+/// Every screen a portrait player reaches, laid out headless as the desktop lays it out (its safe area, its canvas
+/// zoom) in three portrait windows: each visible text is drawn at one texel a pixel or more, lies in the design
+/// frame and fits its box, and each button that can be pressed lies in the frame (see <see cref="PortraitScreenAudit"/>).
+/// </summary>
+public sealed class PortraitScreensLayoutTests : IDisposable
+{
+    readonly HeadlessHost host = new();
+    readonly List<string> faults = new();
+
+    public void Dispose()
+    {
+        ShopTutorialTasks.Current = null;
+        StoreKit.ResetStatics();
+    }
+
+    public static TheoryData<int, int> Sizes => new() { { 540, 960 }, { 720, 1280 }, { 1080, 1920 } };
+
+    /// <summary>A window of that size, its safe area the desktop's portrait frame, the interface at the desktop's zoom.</summary>
+    void Window(int width, int height)
+    {
+        StoreKit.ResetStatics();
+        var screen = new HeadlessScreenBackend();
+        Screen.SetBackend(screen);
+        Screen.SetSize(width, height);
+        screen.SetSafeArea(Marvane.Desktop.DesktopSafeArea.For(width, height, default, portrait: true));
+        MarvaneOption.screenSizeFromCommandLine = true;
+        PixelArtFrame.InterfaceAtZoom = true;
+    }
+
+    /// <summary>Lays the screen out as two desktop frames do and notes what is wrong with it.</summary>
+    void Check(string screen)
+    {
+        for (int i = 0; i < 2; i++)
+        {
+            Marvane.Desktop.Rendering.CanvasPass.FollowZoom();
+            host.Step();
+        }
+        faults.AddRange(PortraitScreenAudit.Faults().Select(f => $"{screen}: {f}"));
+    }
+
+    void Check(string screen, Action open, Action close)
+    {
+        open();
+        Check(screen);
+        close();
+        host.Step();
+    }
+
+    void NoFaults() => Assert.True(faults.Count == 0, string.Join("\n", faults));
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_menu_the_new_game_page_the_perks_the_options_and_the_load_list_read_well(int width, int height)
+    {
+        Window(width, height);
+        using var saves = new SaveFilesFixture();
+        // A run before this one: the perks can be chosen, and each shows its tooltip.
+        SaveFiles.IndexSave(SaveFiles.TotalRunCountKey, 1);
+        MenuScene.Register();
+        host.Runtime.LoadScene(MenuScene.Name);
+        var menu = MainMenuUIController.Instance!;
+        Check("main menu");
+        menu.OnNewGameClick();
+        Check("new game");
+        foreach (var (start, show) in new (string, Action)[]
+                 {
+                     ("generalist", menu.OnGeneralistClick), ("water merchant", menu.OnWaterMerchantClick), ("junker", menu.OnScavengerClick),
+                     ("fence", menu.OnFenceClick), ("moonshiner", menu.OnMoonshinerClick), ("chemist", menu.OnDrugDealer), ("organ trader", menu.OnOrganTrader),
+                     ("pharmacist", menu.OnPharmacist), ("street food", menu.OnStreetFood), ("farmer", menu.OnFarmer), ("gunsmith", menu.OnGunsmithClick),
+                     ("rock bottom", menu.OnRockBottomClick), ("rancher", menu.OnRancher),
+                 })
+        {
+            show();
+            Check("new game, " + start);
+        }
+        menu.OnGeneralistClick();
+        menu.OnContinueClick();
+        Check("starting perks");
+        var perks = PerkUIController.Instance!;
+        foreach (var icon in perks.Icons(perks.availablePerks).ToList())
+        {
+            icon.ShowDescription(null);
+            Check("perk tooltip " + icon.id);
+        }
+        perks.CloseUI();
+        menu.CloseNewGameMenu();
+        Check("options", () => GameOptionUIManager.Instance!.OpenUI(), () => GameOptionUIManager.Instance!.CloseUI());
+        SaveUIManager.EnsureCacheLoaded();
+        SaveUIManager.UpdateCacheEntry(0, new SavePreviewData { slotId = 0, startType = NewGameData.StartType.APPRENTICE, startName = "Generalist", dayCount = 12, credit = 1234, version = "049-Rev5-L", lastSaveDateTime = new DateTime(2026, 12, 30, 18, 45, 0) });
+        menu.OnLoadGameClick();
+        Check("load list");
+        NoFaults();
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void The_store_and_every_screen_over_it_read_well(int width, int height)
+    {
+        Window(width, height);
+        using var kit = StoreKit.Load(host, StoreScene.PortraitName, keepTutorial: true);
+        var run = PlayerStore.Instance;
+        run.tutorialEnable = true;
+        run.tutorialTasksJSON = ShopTutorialTasks.Serialize(new ShopTutorialTasks.Progress { version = 3, current = 3 });
+        ShopTutorialTasks.Current!.Initialize();
+        // The desktop's line of the keys that turn a held good lies on the floor.
+        new SceneObject("DragKeysLine").AddComponent<Marvane.Desktop.DragKeysLine>();
+        // The store with the third task's card open over it.
+        Check("store and task card");
+        ShopTutorialTasks.Current.Finish(skip: true);
+
+        var client = new StoreClient { identifier = "seller", displayName = "A seller", clientIntent = Intent.SELL, clientFaction = StoreClient.FACTION_LOWER };
+        run.currentClientInstance = StoreClientInstance.CreateClientInstance(client);
+        run.isClientArrived = true;
+        var good = ItemDirectory.CreateEmptyItem("radio");
+        GeneralHelper.SetItemOwned(good, false);
+        good.SetValue(40);
+        Assert.NotEqual(-1, GraphUtils.TryAccept(kit.Hub.backInvinvElement!, good));
+        var sheet = NegociationUIManager.Instance!;
+        sheet.OpenUI();
+        Check("deal sheet");
+        Check("bargain", () => BargainUIManager.Instance!.OpenUI(), () => BargainUIManager.Instance!.CloseUI());
+        sheet.CloseUI();
+
+        var layout = PortraitShopLayout.Current!;
+        Check("storage page", () => layout.SetWarehouseOpen(true), () => layout.SetWarehouseOpen(false));
+        var calendar = AdvCalendarUIManager.Instance!;
+        calendar.OpenUI();
+        Check("calendar");
+        calendar.OnNightlyReportButtonClicked();
+        Check("calendar, night's report");
+        calendar.OnStatusButtonClicked();
+        Check("calendar, status");
+        calendar.CloseUI();
+        host.Step();
+        Check("reputation", () => ReputationUIManager.Instance!.OpenUI(), () => ReputationUIManager.Instance!.CloseUI());
+        Check("phone", () => PhoneUIManager.Instance!.OpenUI(), () => PhoneUIManager.Instance!.CloseUI());
+        Check("paper", () => PaperUIManager.Instance!.OpenUI("A note from the mentor",
+            "Buy low, sell high, and keep the rent paid. The counter is yours now: the clients come to it one at a time.", "The mentor", 0),
+            () => PaperUIManager.Instance!.CloseUI());
+        Check("notice", () => ShopActionConfirmDialog.ShowNotice(StoreBedroll.CantSleepTitle, StoreBedroll.MorningBody),
+            () => ShopActionConfirmDialog.Current!.Close());
+        var escape = StoreUIManager.Instance!.escapeUIManager!;
+        Check("escape menu", escape.OpenEscapeMenu, escape.CloseEscapeMenu);
+        Check("options", () => GameOptionUIManager.Instance!.OpenUI(), () => GameOptionUIManager.Instance!.CloseUI());
+        Check("end of day", () => EndOfDayUIManager.Instance!.OpenUI(), () => EndOfDayUIManager.Instance!.CloseUI());
+        Check("game over", () => GameOverUIManager.Instance!.DisplayUI("Evicted", "The landlord changed the locks while you slept.", false),
+            () => GameOverUIManager.Instance!.ContinuePlayClick());
+        NoFaults();
+    }
+}
