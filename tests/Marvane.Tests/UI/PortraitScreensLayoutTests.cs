@@ -26,15 +26,21 @@ public sealed class PortraitScreensLayoutTests : IDisposable
     public static TheoryData<int, int> Sizes => new() { { 540, 960 }, { 720, 1280 }, { 1080, 1920 } };
 
     /// <summary>A window of that size, its safe area the desktop's portrait frame, the interface at the desktop's zoom.</summary>
-    void Window(int width, int height)
+    HeadlessScreenBackend Window(int width, int height)
     {
         StoreKit.ResetStatics();
         var screen = new HeadlessScreenBackend();
         Screen.SetBackend(screen);
-        Screen.SetSize(width, height);
-        screen.SetSafeArea(Marvane.Desktop.DesktopSafeArea.For(width, height, default, portrait: true));
+        Resize(screen, width, height);
         MarvaneOption.screenSizeFromCommandLine = true;
         PixelArtFrame.InterfaceAtZoom = true;
+        return screen;
+    }
+
+    static void Resize(HeadlessScreenBackend screen, int width, int height)
+    {
+        Screen.SetSize(width, height);
+        screen.SetSafeArea(Marvane.Desktop.DesktopSafeArea.For(width, height, default, portrait: true));
     }
 
     /// <summary>Lays the screen out as two desktop frames do and notes what is wrong with it.</summary>
@@ -157,4 +163,36 @@ public sealed class PortraitScreensLayoutTests : IDisposable
             () => GameOverUIManager.Instance!.ContinuePlayClick());
         NoFaults();
     }
+
+    /// <summary>
+    /// A portrait store whose window is made wider (and taller) keeps its frame centred at the largest whole scale
+    /// that fits, everything in it, the scale's read-out on the counter included, laid out again.
+    /// </summary>
+    [Theory]
+    [InlineData(1920, 1080, 1)]
+    [InlineData(1300, 2000, 2)]
+    public void A_wider_window_keeps_the_store_in_its_frame_centred_at_a_whole_scale(int width, int height, int scale)
+    {
+        var screen = Window(540, 960);
+        using var kit = StoreKit.Load(host, StoreScene.PortraitName);
+        Check("store at 540x960");
+        Resize(screen, width, height);
+        Check($"store made {width}x{height}");
+        var frame = PortraitScreenAudit.Frame();
+        Assert.Equal(new Rect((width - 540 * scale) / 2, (height - 960 * scale) / 2, 540 * scale, 960 * scale), frame);
+        var readout = Hub.storeInteractables!.GetComponentsInChildren<Text>(true).Concat(PortraitShopLayout.Current!.root!.SceneObject.GetComponentsInChildren<Text>(true))
+            .First(t => t.SceneObject.Name == "Scale read-out");
+        Assert.Equal(scale, readout.RectTransform.LossyScale.X, 3);
+        NoFaults();
+    }
+
+    static MarvaneEntry Hub => MarvaneEntry.Instance!;
+
+    /// <summary>The desktop keeps the portrait store's window no smaller than its frame, where the monitor holds one.</summary>
+    [Theory]
+    [InlineData(true, 1920, 1080, 540, 960)]
+    [InlineData(true, 1366, 768, 0, 0)]
+    [InlineData(false, 1920, 1080, 0, 0)]
+    public void The_portrait_store_window_has_its_frame_as_its_least_size(bool portraitStore, int monitorWidth, int monitorHeight, int width, int height) =>
+        Assert.Equal((width, height), Marvane.Desktop.PortraitWindowFloor.For(portraitStore, monitorWidth, monitorHeight));
 }
