@@ -15,12 +15,16 @@ namespace Marvane.Desktop;
 /// and the status line names it. The amenities tab ends with a bottle of dirty water for the strip, scanner, UV
 /// lamp and purifier. The gun mods tab, whose catalogue registers none, shows the moddable guns fitted with mods
 /// built by their factories, then every mod loose. The dormant tab holds a crafting table and a vending table on
-/// test goods. Beside the equipment, explosives and furniture tabs stands a test bench: a power block
-/// between two drained energy cells and the aug scanner, and a piece of test equipment with a cell in its battery
-/// slot, with buttons that run a voyage's turn end and the night's early pass over them. The stock's tooltip panel
-/// shows whatever good the pointer rests on; a status line says what the last button did.
+/// test goods, then goods of the legacy catalogue's unregistered factories (shotguns with their stock and grip, the
+/// rifle with a magazine, coins, bulkheads, the crafting workbench, the water dispenser and the culture lab), with
+/// the context menu that folds the stock. Beside the equipment, explosives and furniture tabs stands a test bench: a power block
+/// between two drained energy cells and the aug scanner, a piece of test equipment with a cell in its battery
+/// slot and the technician's backpack fitted with modules and a turret, with buttons that run a voyage's turn end
+/// and the night's early pass over them. The drops tab lists the raid mode's drop sets and themed tables in a
+/// window beside it and rolls the chosen one into the grid. The stock's tooltip panel shows whatever good the
+/// pointer rests on; a status line says what the last button did.
 /// </summary>
-public sealed class CatalogueWindow : Behaviour
+public sealed partial class CatalogueWindow : Behaviour
 {
     public const string Title = "Catalogue";
 
@@ -45,6 +49,7 @@ public sealed class CatalogueWindow : Behaviour
         ("Bays", nameof(ShipSystemDirectory)),
         ("Prebuilt", PrebuiltTab),
         (DormantTab, DormantTab),
+        (DropsTab, DropsTab),
     ];
 
     /// <summary>The tab that shows one good of each prebuilt recipe the item spawner serves, in the table's order.</summary>
@@ -64,7 +69,7 @@ public sealed class CatalogueWindow : Behaviour
     public const string BenchTitle = "Test bench";
 
     /// <summary>Cells of the bench's grid.</summary>
-    public const int BenchWidth = 7, BenchHeight = 4;
+    public const int BenchWidth = 10, BenchHeight = 4;
 
     /// <summary>The bench's charge in the drained cells, and the test equipment's draw, target and cell.</summary>
     public const int DrainedEnergy = 10, EquipmentDraw = 3, EquipmentTarget = 10, EquipmentCellEnergy = 20, EquipmentCellBandwidth = 5;
@@ -75,6 +80,9 @@ public sealed class CatalogueWindow : Behaviour
     public PixelWindow benchWindow = null!;
     public GameGridInventory bench = null!;
     public GameItem? powerBlock, leftCell, rightCell, scanner, scannerCell, testEquipment, testEquipmentCell;
+
+    /// <summary>The bench's technician backpack and the cell in its battery slot.</summary>
+    public GameItem? technicianBackpack, technicianBackpackCell;
 
     /// <summary>The bench's buttons, by caption.</summary>
     public readonly Dictionary<string, ButtonElement> benchButtons = new(StringComparer.Ordinal);
@@ -165,6 +173,7 @@ public sealed class CatalogueWindow : Behaviour
         AddStoreSounds();
         BuildFixtures();
         BuildBench();
+        BuildDrops();
         SetStatus(Hint);
         window.Hide();
     }
@@ -214,6 +223,7 @@ public sealed class CatalogueWindow : Behaviour
         {
             fixturesWindow.Hide();
             benchWindow?.Hide();
+            dropsWindow?.Hide();
         };
     }
 
@@ -273,6 +283,8 @@ public sealed class CatalogueWindow : Behaviour
         if (GraphUtils.TryAcceptAll(scanner.contentWindow, scannerCell) != 0) throw new InvalidOperationException("the scanner takes no cell");
         testEquipment = Lay(TestEquipment(out var cell), 5, 0);
         testEquipmentCell = cell;
+        technicianBackpack = Lay(FittedBackpack(out var packCell), 7, 0);
+        technicianBackpackCell = packCell;
         bench.Validate();
         benchWindow.Validate();
     }
@@ -310,6 +322,35 @@ public sealed class CatalogueWindow : Behaviour
         cell.ModifyTag(PowerHelper.POWER_SOURCE_ITEM_BANDWIDTH, t => t.Enable().SetInt(EquipmentCellBandwidth));
         if (GraphUtils.TryAcceptAll(battery, cell) != 0) throw new InvalidOperationException("the equipment takes no cell");
         return item;
+    }
+
+    /// <summary>
+    /// The technician's backpack switched on, with a cell of 20 giving 5 at once in its battery slot, two capacitors and
+    /// two chargers (capacity 10, 2 a turn) and the turret with an efficiency module beside it.
+    /// </summary>
+    public static GameItem FittedBackpack(out GameItem cell)
+    {
+        var pack = DirectoryMaster.Item("technician_backpack", true);
+        var battery = GraphUtils.FindAllChildrenType<GameSlotInventory>(pack.contentWindow).Single();
+        var grid = GraphUtils.FindAllChildrenType<GameGridInventory>(pack.contentWindow).Single();
+        cell = DirectoryMaster.Item("energy_credit", true);
+        cell.ModifyTag(PowerHelper.POWER_SOURCE_ITEM_ENERGY, t => t.Enable().SetInt(EquipmentCellEnergy));
+        cell.ModifyTag(PowerHelper.POWER_SOURCE_ITEM_BANDWIDTH, t => t.Enable().SetInt(EquipmentCellBandwidth));
+        if (GraphUtils.TryAcceptAll(battery, cell) != 0) throw new InvalidOperationException("the backpack takes no cell");
+        var parts = new TechnicianBackpackDirectory();
+        (GameItem Part, int X, int Y)[] fitted =
+        [
+            (parts.TurretCompactSystem(), 0, 0), (parts.ComplexeEfficiencyModule(), 1, 0), (parts.Charger(), 2, 0),
+            (parts.Capacitor(), 0, 1), (parts.Capacitor(), 1, 1), (parts.Charger(), 2, 1),
+        ];
+        foreach (var (part, x, y) in fitted)
+        {
+            GeneralHelper.SetItemOwned(part);
+            var place = grid.TryInventorySlot(part, 1, new GridShapeBuilder(part.modifiedShape).SetTransform(x, y, false, 0));
+            if (place.TryAcceptOnce(-1) != 1) throw new InvalidOperationException($"the backpack has no room for '{part.name}' at {x},{y}");
+        }
+        pack.ModifyTag(TechnicianBackpackHelper.POWER_SWITCH_BOOL, t => t.Enable().SetBool(true));
+        return pack;
     }
 
     /// <summary>A voyage's turn end for every good on the bench.</summary>
@@ -409,6 +450,7 @@ public sealed class CatalogueWindow : Behaviour
         if (currentTab == null) ShowTab(Tabs[0].Label);
         else if (currentTab == "Misc") ShowFixtures();
         else if (BenchTabs.Contains(currentTab)) ShowBench();
+        else if (currentTab == DropsTab) ShowDrops();
     }
 
     /// <summary>Empties the grid and fills it with one good of each identifier of the tab's catalogue, in order.</summary>
@@ -421,36 +463,48 @@ public sealed class CatalogueWindow : Behaviour
         currentTab = label;
         var goods = directory == PrebuiltTab
             ? PreBuiltItemHelper.preBuiltItems.Keys.Select(ItemSpawner.Spawn).ToList()
+            : directory == DropsTab ? []
             : DirectoryMaster.GetIdentifierList<GameItem>(directory).Where(id => directory != nameof(MiscItemDirectory) || !FixtureIds.Contains(id))
                 .Select(id => DirectoryMaster.Item(id, true)).ToList();
         if (directory == nameof(MiscItemDirectory)) ShowFixtures();
         else fixturesWindow.Hide();
         if (BenchTabs.Contains(label)) ShowBench();
         else benchWindow.Hide();
+        if (label == DropsTab) ShowDrops();
+        else dropsWindow.Hide();
         if (directory == nameof(MaterialDirectory)) goods.Add(AnalysedIngot());
         if (directory == nameof(FoodItemDirectory)) goods.Add(DurabilityTestWrench());
         if (goods.FirstOrDefault(g => g.identifier == "tutorial_book") is { } book) FillTutorialBook(book);
         if (directory == nameof(AmenitiesItemDirectory)) goods.Add(DirtyWaterBottle());
         if (directory == nameof(GunModDirectory)) goods.AddRange(FittedGunMods());
-        if (label == DormantTab) goods.AddRange([TestCraftingTable(), TestVendingTable()]);
+        if (label == DormantTab)
+        {
+            goods.AddRange([TestCraftingTable(), TestVendingTable(), .. DormantGoods()]);
+            // Its stock is folded from the context menu, which the start screen otherwise has no use for.
+            if (ItemContextHandler.current is not { IsDestroyed: false }) SceneObject.AddComponent<ItemContextHandler>();
+        }
         // Each good in the first free place after the one before, never back in a gap, so the grid reads left to
         // right and down in the catalogue's order.
         int cursor = 0;
         foreach (var good in goods)
-        {
-            bool placed = false;
-            for (int at = cursor; at < GridWidth * GridRows && !placed; at++)
-            {
-                var shape = new GridShapeBuilder(good.modifiedShape).SetTransform(at % GridWidth, at / GridWidth, false, 0);
-                if (!grid.CheckShapePlacement(good, shape, null)) continue;
-                placed = new SlotMarker { item = good, inventory = grid, itemGridShape = shape }.AcceptUnchecked() > 0;
-                if (placed) cursor = at;
-            }
-            if (!placed) throw new InvalidOperationException($"the catalogue grid has no room for '{good.identifier}'");
-        }
+            if (!LayAfter(good, ref cursor)) throw new InvalidOperationException($"the catalogue grid has no room for '{good.identifier}'");
         grid.Validate();
         window.Validate();
-        SetStatus(label + ": " + goods.Count + " goods.");
+        SetStatus(label == DropsTab ? "Choose a set or table, then Roll." : label + ": " + goods.Count + " goods.");
+    }
+
+    /// <summary>Lays the good in the grid's first free place from the cursor on, never back in a gap; false when none is left.</summary>
+    bool LayAfter(GameItem good, ref int cursor)
+    {
+        for (int at = cursor; at < GridWidth * GridRows; at++)
+        {
+            var shape = new GridShapeBuilder(good.modifiedShape).SetTransform(at % GridWidth, at / GridWidth, false, 0);
+            if (!grid.CheckShapePlacement(good, shape, null)) continue;
+            if (new SlotMarker { item = good, inventory = grid, itemGridShape = shape }.AcceptUnchecked() <= 0) continue;
+            cursor = at;
+            return true;
+        }
+        return false;
     }
 
     /// <summary>The gun mod factories in the catalogue's order; the catalogue registers none of them.</summary>
@@ -568,6 +622,48 @@ public sealed class CatalogueWindow : Behaviour
         PowerHelper.SetPowerSourceAt(credit, 100);
         if (GraphUtils.TryAcceptAll(CraftingHelper.TableOf(table)!.input, credit) != 0) throw new InvalidOperationException("the test table takes no credit");
         return table;
+    }
+
+    /// <summary>The coins the dormant tab's coin stack and water dispenser hold.</summary>
+    public const int DormantCoins = 5, DispenserCoins = 4;
+
+    /// <summary>
+    /// Goods of the legacy catalogue's unregistered factories, the player's: a shotgun with its grip, the rifle with a
+    /// 30-round magazine, a stack of coins, the five bulkheads, the crafting table, the water dispenser with coins to
+    /// pay, the culture lab with a sample and power for one night, and a shotgun with its stock unfolded.
+    /// </summary>
+    public static List<GameItem> DormantGoods()
+    {
+        var legacy = new UnusedDirectory();
+        static T Own<T>(T item) where T : GameItem
+        {
+            GeneralHelper.SetItemOwned(item, true);
+            return item;
+        }
+        GameItem Coins(int count)
+        {
+            var coins = Own(legacy.Coin(count));
+            coins.identifier = UnusedDirectory.CoinId;
+            return coins;
+        }
+        void Fit(GraphNodeStorage into, GameItem part)
+        {
+            if (GraphUtils.TryAcceptAll(into, part) != 0) throw new InvalidOperationException($"the dormant tab's '{into}' takes no '{part.GetDisplayName()}'");
+        }
+        var stocked = Own(legacy.CreateShotgunReceiver());
+        Fit(stocked, Own(legacy.CreateShotgunStock()));
+        var gripped = Own(legacy.CreateShotgunReceiver());
+        Fit(gripped, Own(legacy.CreateShotgunGrip()));
+        var rifle = Own(legacy.CreateM16Receiver());
+        Fit(rifle, Own(legacy.CreatSTANAG("stanag", 30)));
+        var dispenser = Own(legacy.WaterDispenser());
+        Fit(GraphUtils.FindAllChildrenType<GameInventory>(dispenser)[0], Coins(DispenserCoins));
+        var lab = Own(legacy.AutomaticMeatCultureLab());
+        Fit(GraphUtils.FindAllChildrenType<GameInventory>(lab)[0], DirectoryMaster.Item(UnusedDirectory.SmallRawMeatId, true));
+        MachineTags.SetBool(lab, MachineryHelper.MACHINERY_RECEIVED_POWER, true);
+        // The stocked shotgun comes last: no good laid after it fills the cells under its action that the folded stock needs.
+        return [gripped, rifle, Coins(DormantCoins), Own(legacy.Wall()), Own(legacy.WallStripped()), Own(legacy.WallMold()), Own(legacy.WallWindow()),
+            Own(legacy.WallWindowSmashed()), Own(legacy.CreateCraftingTable()), dispenser, lab, stocked];
     }
 
     /// <summary>A bottle of the player's holding <see cref="TestWater"/>.</summary>

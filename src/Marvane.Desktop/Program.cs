@@ -29,6 +29,9 @@ public static class Program
         if (StartChecks.DataFolderProblem(out _) is { } dataProblem) return Refuse(dataProblem);
         if (options.ScreenshotPath != null && StartChecks.ScreenshotProblem(options.ScreenshotPath) is { } shotProblem)
             return Refuse(shotProblem);
+        // A developer run's clients and goods are looked up in the world's catalogues, made here for the store.
+        var runtime = Engine.Engine.Reset();
+        if (DevRun.UnknownIdentifierProblem(options) is { } unknown) return Refuse(unknown);
 
         if (DisplayCheck.WhyNoDisplay() is { } reason)
             return WindowFailed(reason);
@@ -48,7 +51,6 @@ public static class Program
         if (!options.SizeGiven && MarvaneOption.StoredWindowSize() is { } stored)
             options = options with { Width = stored.width, Height = stored.height };
 
-        var runtime = Engine.Engine.Reset();
         // A portrait window is sized to the monitor once it is open; until then the world is built at the smallest.
         var (width, height) = options.OpensPortrait ? DesktopOptions.PortraitSize(0) : (options.Width, options.Height);
         Screen.SetSize(width, height);
@@ -56,6 +58,7 @@ public static class Program
         {
             ButtonShowcase.Pressed = caption => Console.Out.WriteLine($"pressed {caption}");
             CatalogueWindow.Pressed = caption => Console.Out.WriteLine($"pressed {caption}");
+            CatalogueWindow.Rolled = identifier => Console.Out.WriteLine($"rolled {identifier}");
             OverlayShowcase.Confirmed = () => Console.Out.WriteLine("confirmed");
             MachineShowcase.Switched = lit => Console.Out.WriteLine(lit ? "lamps lit" : "lamps dark");
             VoyageShowcase.NavLine = line => Console.Out.WriteLine($"nav: {line}");
@@ -147,6 +150,7 @@ public static class Program
             {
                 // Sound through raylib when a sound card answers, else silence; asked while the world may still be building.
                 var sound = RaylibAudioDevice.OpenOrSilent();
+                host.WarmUp([.. MenuScene.Atlases, .. StartScene.Atlases], () => world.IsCompleted);
                 world.GetAwaiter().GetResult();
                 UseSystemFontForMissingGlyphs(fonts.GetAwaiter().GetResult());
                 host.ClearColor = StartScene.Backdrop;
@@ -165,7 +169,9 @@ public static class Program
                 using var textRequests = options.LogClicks ? ShownTexts.Listen(host) : null;
                 host.AddPass(new WorldSpritePass());
                 host.AddPass(new CanvasPass());
-                host.AddPass(capture); // reads what the passes above drew: keep it last
+                host.Presented += capture.ReadIfAsked;
+                host.ScreenWanted = () => capture.Waiting;
+                if (options.CheckDrawing) host.Check = new DrawingCheck();
 
                 // A terminate signal (a session ending, a script done with the window) closes the game as the
                 // window's close button does, so the shutdown and the screenshot still happen.
@@ -175,6 +181,13 @@ public static class Program
                     host.RequestStop();
                 });
                 shot = host.Run(options.Frames, captureLastFrame: options.ScreenshotPath != null);
+                if (host.Check is { } check)
+                {
+                    Console.Out.WriteLine(check.Summary);
+                    if (check.FirstDifference is { } difference) Console.Out.WriteLine(difference);
+                    foreach (var line in check.Differences.Take(10)) Console.Out.WriteLine(line);
+                    if (check.Differed > 0) return 1;
+                }
             }
             catch (Exception e)
             {

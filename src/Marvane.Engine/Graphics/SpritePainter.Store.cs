@@ -4,10 +4,10 @@ namespace Marvane.Engine;
 // pouch and backpack the player carries outside, and the wall, pipes and back wall behind the windows.
 public static partial class SpritePainter
 {
-    /// <summary>Kinds that are scenery rather than items: their cells are not filled in to make a shape.</summary>
+    /// <summary>Kinds that are scenery or overlays rather than items: their cells are not filled in to make a shape.</summary>
     static readonly HashSet<string> SceneryKinds =
     [
-        "panel", "icon", "flat", "bottle_label", "wall", "tiled_wall", "pipe", "pipe_live", "backdrop", "portrait_backdrop", "portrait_door", "terminal", "terminal_screen", "counter",
+        "panel", "icon", "flat", "bottle_label", "liquid_fill", "wall", "tiled_wall", "pipe", "pipe_live", "backdrop", "portrait_backdrop", "portrait_door", "terminal", "terminal_screen", "counter",
         "display_case", "shelf", "shutter", "wall_switch", "desk_bell", "bedroll", "calendar", "counter_display",
         "counter_button", "alarm_button", "alarm_lamp", "store_door", "transfer_button", "magnifier",
         "speech_bubble", "name_tag", "voice_recorder",

@@ -14,7 +14,10 @@ public partial class BargainUIManager
 
     public const string RepInfoKey = "bargain_ui_rep_mult_info2";
 
-    const string RepLineFormat = "<color={0}>{1}: x{2:F2} ({3:F2} <link=\"" + RepInfoKey + "\"><sprite name=\"info\" tint=1></link>)</color>";
+    /// <summary>The line in the player's words: the side, and the reputation a 1000-credit trade earns; the multiplier stays inside.</summary>
+    const string RepLineFormat = "<color={0}>{1} <link=\"" + RepInfoKey + "\"><sprite name=\"info\" tint=1></link></color>";
+
+    public const string RepLineKey = "bargain_ui_rep_line";
 
     // ---- set in the scene ----
 
@@ -169,12 +172,12 @@ public partial class BargainUIManager
 
         string text = "";
         if (client.IsClientBuying())
-            text = BuildRepGainLine(LocHelper.GetLocalizedUI("ui_nego_title_selling"), sell, ComputeRepPer1000Credits(sell, client.clientFaction),
+            text = BuildRepGainLine(LocHelper.GetLocalizedUI("ui_nego_title_buying"), sell, ComputeRepPer1000Credits(sell, client.clientFaction),
                 preview && BargainAffectsSellSide(repPreviewType));
         if (client.IsClientSelling())
         {
             if (text.Length > 0) text += "\n";
-            text += BuildRepGainLine(LocHelper.GetLocalizedUI("ui_nego_title_buying"), buy, ComputeRepPer1000Credits(buy, client.clientFaction),
+            text += BuildRepGainLine(LocHelper.GetLocalizedUI("ui_nego_title_selling"), buy, ComputeRepPer1000Credits(buy, client.clientFaction),
                 preview && BargainAffectsBuySide(repPreviewType));
         }
         RepLineBuildCount++;
@@ -213,7 +216,8 @@ public partial class BargainUIManager
     public string BuildRepGainLine(string label, double mult, double repPer1000, bool highlighted)
     {
         string color = !highlighted ? REP_COLOR_DEFAULT : repPer1000 > 0 ? REP_COLOR_PREVIEW_GAIN : REP_COLOR_PREVIEW_LOSS;
-        return string.Format(CultureInfo.InvariantCulture, RepLineFormat, color, label, mult, repPer1000);
+        string rep = repPer1000.ToString("+0.0;-0.0;0.0", CultureInfo.InvariantCulture);
+        return string.Format(CultureInfo.InvariantCulture, RepLineFormat, color, LocHelper.GetLocalizedUI(RepLineKey, label, rep));
     }
 
     // ---- the tooltip ----

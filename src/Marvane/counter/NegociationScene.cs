@@ -62,9 +62,10 @@ public static class NegociationScene
         var budget = At(root, "Budget", new(160, 5), new(104, 14));
         nego.clientBudgetText = budget.SceneObject;
         var budgetLabel = Label(budget, "Budget label", Vector2.Zero, new(60, 14), Muted);
-        budgetLabel.Content = LocHelper.GetLocalizedUI("ui_nego_budget");
+        budgetLabel.Content = LocHelper.GetLocalizedUI("ui_nego_budget") + ":";
         budgetLabel.AlignX = TextAlignX.Right;
-        nego.clientBudget = Label(budget, "Budget figure", new(62, 0), new(42, 14), Cream);
+        // A space's width between the label and the figure.
+        nego.clientBudget = Label(budget, "Budget figure", new(65, 0), new(39, 14), Cream);
 
         var chips = At(root, "Buying types", new(8, 21), new(200, 12));
         var row = chips.SceneObject.AddComponent<HorizontalLayoutGroup>();
@@ -94,10 +95,7 @@ public static class NegociationScene
         nego.itemName.Bold = true;
         nego.costText = Label(root, "Cost", new(8, 63), new(256, 14), Gold);
 
-        nego.bodyText = Label(root, "Body", new(8, 79), new(176, 52), Cream);
-        nego.bodyText.Wrap = true;
-        nego.bodyText.AlignY = TextAlignY.Top;
-        nego.bodyText.Overflow = TextOverflow.Truncate;
+        nego.bodyText = ScrollingBody(root, new(8, 79), BodySize);
         for (int i = 0; i < FeatureLineCount; i++) nego.itemFeatureUIs.Add(FeatureLine(root, i));
 
         var (accept, _) = NegoButton(root, AcceptName, LocHelper.GetLocalizedUI("ui_nego_accept"), new(188, 79), new(76, 18), "nego_button", nego.OnOfferAcceptClick);
@@ -148,6 +146,22 @@ public static class NegociationScene
         NegoButton(panel, "Budget yes", LocHelper.GetLocalizedUI("ui_yes"), new(40, 78), new(70, 16), "nego_button", nego.OnConfirmPanelYes);
         NegoButton(panel, "Budget no", LocHelper.GetLocalizedUI("ui_no"), new(146, 78), new(70, 16), "nego_button_alt", nego.OnConfirmPanelNo);
         panel.SceneObject.SetActive(false);
+    }
+
+    /// <summary>The body's visible area on the sheet: a longer list scrolls in it.</summary>
+    public static readonly Vector2 BodySize = new(176, 52);
+
+    /// <summary>
+    /// The body: a text as tall as its lines in a clipped view that the wheel or a drag scrolls, so a list of
+    /// goods longer than the view is never cut short.
+    /// </summary>
+    static Text ScrollingBody(RectTransform root, Vector2 at, Vector2 size)
+    {
+        var (content, _) = CanvasDialogParts.ScrollContent(At(root, "Body view", at, size), "Body");
+        var text = CanvasDialogParts.Label(content, "", Cream, wrap: true);
+        text.AlignX = TextAlignX.Left;
+        text.AlignY = TextAlignY.Top;
+        return text;
     }
 
     static ItemFeatureUI FeatureLine(RectTransform root, int index)

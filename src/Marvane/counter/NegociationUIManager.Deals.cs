@@ -157,11 +157,26 @@ public partial class NegociationUIManager
 
     public List<GameItem> GetNonOwnedBackInvItems() => Hub?.GetNonOwnedItemsBack() ?? [];
 
-    /// <summary>The player's goods lying on the back counter that the client buys, in counter order.</summary>
+    /// <summary>
+    /// The player's goods lying on the back counter that the client buys, in counter order; what a batch never
+    /// takes stays out of it.
+    /// </summary>
     public List<GameItem> GetSellableBackInvItems(StoreClient storeClient)
     {
         ArgumentNullException.ThrowIfNull(storeClient);
-        return Hub?.GetOwnedItemsBack().FindAll(storeClient.IsClientBuyingThisItem) ?? [];
+        return Hub?.GetOwnedItemsBack().FindAll(item => IsBatchGood(item) && storeClient.IsClientBuyingThisItem(item)) ?? [];
+    }
+
+    /// <summary>
+    /// Whether a batch may take the good: not the player's own tools, fixtures and machines, nor papers and notes
+    /// (a container of goods is a good), nor anything of no worth. Only a deal made for it alone sells those.
+    /// </summary>
+    public static bool IsBatchGood(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (item.itemTypes.Contains(TypeHelper.DOCUMENT)) return false;
+        if (item.IsTag(ContainerHelper.IMPORTANT_TAG) && !item.IsTag(ContainerHelper.CONTAINER_TAG)) return false;
+        return item.GetNegociatedValue() > 0;
     }
 
     public List<GameItem> GetSellableItem() => Client is { } client ? GetSellableBackInvItems(client) : [];
@@ -274,25 +289,25 @@ public partial class NegociationUIManager
         if (intent == StoreClient.ClientIntent.BUY || (intent == StoreClient.ClientIntent.SELLNBUY && IsSellNBuyBuying(client)))
         {
             var sellable = GetSellableBackInvItems(client);
-            if (sellable.Count >= 2) ShowAcceptMultipleButton(SumNegociatedValue(sellable), "ui_nego_sell_items", sellable.Count);
+            if (sellable.Count >= 2) ShowAcceptMultipleButton(SumNegociatedValue(sellable), "ui_nego_sell_items", sellable.Count, AgreedPercent(sellable));
             else HideAcceptMultipleButton();
         }
         else if (intent is StoreClient.ClientIntent.SELL or StoreClient.ClientIntent.SELLNBUY)
         {
             var offered = GetNonOwnedBackInvItems();
             if (!IsWholesaleOfferCoveringAllItems(client) && offered.Count > 1 && !client.isMultiBuyDisabled && !client.isRegularSellDisable)
-                ShowAcceptMultipleButton(SumNegociatedValue(offered), "ui_nego_buy_items", offered.Count);
+                ShowAcceptMultipleButton(SumNegociatedValue(offered), "ui_nego_buy_items", offered.Count, AgreedPercent(offered));
             else HideAcceptMultipleButton();
         }
         else HideAcceptMultipleButton();
     }
 
-    public void ShowAcceptMultipleButton(int totalMarketValue, string locKey, int count)
+    public void ShowAcceptMultipleButton(int totalMarketValue, string locKey, int count, int agreedPercent = 0)
     {
         SetSpecialActive(acceptMultipleButton?.SceneObject, true);
         SetSpecialActive(acceptMultipleCostText?.SceneObject, true);
         SetInteractable(acceptMultipleButton, true);
-        SetSpecialText(acceptMultipleCostText, Credits(totalMarketValue));
+        SetSpecialText(acceptMultipleCostText, agreedPercent == 0 ? Credits(totalMarketValue) : Credits(totalMarketValue) + " (" + Percent(agreedPercent) + ")");
         SetSpecialText(acceptMultipleButtonText, LocHelper.GetLocalizedUI(locKey, count));
     }
 
@@ -317,7 +332,10 @@ public partial class NegociationUIManager
         SetSpecialActive(wholesaleButton?.SceneObject, active);
         SetSpecialActive(wholesaleCostText?.SceneObject, active);
         if (!active) return;
-        SetSpecialText(wholesaleCostText, Credits(Run.GetWholesalePrice()) + " (" + client!.wholesaleDiscount + "%)");
+        // The price includes a bargain agreed on the goods, so the percentage is the whole way off their worth.
+        int agreed = AgreedPercent(Hub!.GetAllNonOwnedItem());
+        int off = (int)Math.Round(((1 + client!.wholesaleDiscount / 100.0) * (1 + agreed / 100.0) - 1) * 100, MidpointRounding.AwayFromZero);
+        SetSpecialText(wholesaleCostText, Credits(Run.GetWholesalePrice()) + " (" + Percent(off) + ")");
         SetInteractable(wholesaleButton, true);
     }
 
@@ -331,9 +349,11 @@ public partial class NegociationUIManager
         int price = Run.GetWholesalePrice();
         if (!HasPurchaseFunds(price)) return;
         PlayCashRegister();
-        hub.SwapInv();
+        // Only the client's goods go over to the back counter: the player's own on the front counter stay put.
+        var goods = hub.GetAllNonOwnedItem();
+        hub.MoveOntoBackCounter(goods);
         Run.PayMoney(price, false);
-        foreach (var item in hub.GetAllNonOwnedItem())
+        foreach (var item in goods)
         {
             int value = (int)Math.Clamp(item.GetNegociatedValue(), int.MinValue, int.MaxValue);
             Run.OnItemBought(item, RNG.CalculatePercentageOff(value, client.wholesaleDiscount));
@@ -347,7 +367,7 @@ public partial class NegociationUIManager
         else if (client.clientIntent == StoreClient.ClientIntent.SELLNBUY) StartLine(dialog, client.acceptDealDialogue);
         client.isOfferWholesale = false;
         HandleWholesaleButton();
-        hub.SwapInv();
+        hub.MoveOntoBackCounter(goods);
     }
 
     /// <summary>The client's accept line, the first time the conversation screen takes it.</summary>

@@ -87,9 +87,19 @@ public partial class NegociationUIManager : SceneSingleton<NegociationUIManager>
         }
     }
 
+    /// <summary>The client the open sheet was showing; when that client leaves the counter, the sheet closes.</summary>
+    StoreClientInstance? shownClient;
+
     protected override void Update()
     {
         if (!isOpen) return;
+        var current = PlayerStore.IsInstanceExist() ? Run.currentClientInstance : null;
+        if (shownClient != null && !ReferenceEquals(current, shownClient))
+        {
+            CloseUI();
+            return;
+        }
+        shownClient = current;
         refreshTimer += Time.DeltaTime;
         if (refreshTimer < RefreshInterval) return;
         refreshTimer = 0;
@@ -106,12 +116,14 @@ public partial class NegociationUIManager : SceneSingleton<NegociationUIManager>
             uiObject.Transform.SetAsLastSibling();
         }
         else openWithoutRoot = true;
+        shownClient = PlayerStore.IsInstanceExist() ? Run.currentClientInstance : null;
         RefreshUI();
         MarvaneAudioPlayer.Instance?.PlayMatched();
     }
 
     public void CloseUI()
     {
+        shownClient = null;
         if (!isOpen) return;
         uiObject?.SetActive(false);
         openWithoutRoot = false;
@@ -169,6 +181,35 @@ public partial class NegociationUIManager : SceneSingleton<NegociationUIManager>
 
     static string Credits(long value) => value + GeneralHelper.CreditIcon();
 
+    /// <summary>
+    /// The bargain agreed on every one of the goods, as a whole percentage (−25 for a quarter off), from their
+    /// deal-stage features; 0 when none was agreed or the goods differ.
+    /// </summary>
+    public static int AgreedPercent(IReadOnlyList<GameItem> items)
+    {
+        int? shared = null;
+        foreach (var item in items)
+        {
+            double factor = 1;
+            foreach (var f in item.itemFeatures)
+                if (!f.isDisabled && f.GetValueStage() == ItemFeature.ValueStage.Final)
+                    factor *= Math.Max(0.0, f.GetCurrentValueMod() / 100.0 + 1.0);
+            int percent = (int)Math.Round((factor - 1) * 100, MidpointRounding.AwayFromZero);
+            if (shared is { } s && s != percent) return 0;
+            shared = percent;
+        }
+        return shared ?? 0;
+    }
+
+    static string Percent(int percent) => (percent > 0 ? "+" : "") + percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+
+    /// <summary>The price to be paid, and after a bargain the percentage agreed on it.</summary>
+    static string Price(long value, IReadOnlyList<GameItem> items)
+    {
+        int agreed = AgreedPercent(items);
+        return agreed == 0 ? Credits(value) : Credits(value) + " (" + Percent(agreed) + ")";
+    }
+
     // ---- the refresh ----
 
     public void RefreshUI()
@@ -188,7 +229,7 @@ public partial class NegociationUIManager : SceneSingleton<NegociationUIManager>
             }
             if (client.interogationDialogue != null) SetSpecialActive(interogationButton, true);
             if (client.glasseDialogue != null) SetSpecialActive(glassButton, true);
-            SetSpecialText(clientBudget, client.useClientBudget ? client.clientBudget.ToString() : "");
+            SetSpecialText(clientBudget, client.useClientBudget ? client.clientBudget.ToString(System.Globalization.CultureInfo.InvariantCulture) : "");
             SetSpecialActive(clientBudgetText, client.useClientBudget);
         }
         else
@@ -217,6 +258,9 @@ public partial class NegociationUIManager : SceneSingleton<NegociationUIManager>
         if (currentNegociatedItem != null && currentNegociatedItem.parentInventory != Hub?.backInvinvElement) currentNegociatedItem = null;
         if (currentNegociatedItem != null)
         {
+            // A sheet opened over goods already on the counter is titled as the intent's own view would be.
+            if (Client is { isBusinessComplete: false } trader && IntentTitleKey(trader.clientIntent) is { } key)
+                SetSpecialText(titleText, LocHelper.GetLocalizedUI(key));
             UpdateUI(currentNegociatedItem);
             return;
         }
@@ -259,6 +303,17 @@ public partial class NegociationUIManager : SceneSingleton<NegociationUIManager>
                 break;
         }
     }
+
+    /// <summary>The title of the deal sheet for an intent that names one; the player's side in the player's words.</summary>
+    static string? IntentTitleKey(StoreClient.ClientIntent intent) => intent switch
+    {
+        StoreClient.ClientIntent.BUY => "ui_nego_title_buying",
+        StoreClient.ClientIntent.SELL => "ui_nego_title_selling",
+        StoreClient.ClientIntent.SELLNBUY => "ui_nego_title_buy_sell",
+        StoreClient.ClientIntent.BARTER => "ui_nego_title_barter",
+        StoreClient.ClientIntent.INFORMATION_DEALER => "ui_nego_title_info_dealer",
+        _ => null,
+    };
 
     /// <summary>The view for an item on the back counter, by the client's intent and whose the item is.</summary>
     public void UpdateUI(GameItem? item)
@@ -347,12 +402,13 @@ public partial class NegociationUIManager : SceneSingleton<NegociationUIManager>
         else
         {
             SetSpecialText(bodyText, "");
-            SetAcceptShown(true);
+            bool sells = Run.CanSellItemFromTable(true);
+            // Accept is offered only for a good the client will take; the reason stands in the price's place.
+            SetAcceptShown(sells);
             SetSpecialText(itemName, item.GetDisplayName());
             UpdateItemFeatureGroup(item);
-            bool sells = Run.CanSellItemFromTable(true);
             SetAcceptInteractable(sells);
-            SetCost(sells ? Credits(item.GetNegociatedValue()) : GetNotBuyingReason(item));
+            SetCost(sells ? Price(item.GetNegociatedValue(), [item]) : GetNotBuyingReason(item));
         }
         HandleWholesaleButton();
     }
@@ -369,7 +425,7 @@ public partial class NegociationUIManager : SceneSingleton<NegociationUIManager>
             SetSpecialText(bodyText, "");
             SetSpecialText(itemName, item.GetDisplayName());
             UpdateItemFeatureGroup(item);
-            SetCost(Credits(item.GetNegociatedValue()));
+            SetCost(Price(item.GetNegociatedValue(), [item]));
             UpdateAcceptOfferButtonForBuy();
         }
         else
@@ -609,9 +665,23 @@ public partial class NegociationUIManager : SceneSingleton<NegociationUIManager>
             }
             changed |= SetChipActive(chip, true);
             string type = shownTypes[i] == AllTypeExceptContraband ? AllType : shownTypes[i];
-            changed |= SetChip(chip, TypeHelper.GetTypeDisplayName(type), TypeHelper.GetTypeColor(type));
+            changed |= SetChip(chip, TypeHelper.GetTypeDisplayName(type), IsTypeOnCounter(shownTypes[i]) ? WantedTypeMatched : WantedTypeUnmatched);
         }
         if (changed && typeElementContainer != null) LayoutRebuilder.ForceRebuild(typeElementContainer);
+    }
+
+    /// <summary>A wanted type that one of the player's goods on the back counter is of, and one that none is.</summary>
+    public static readonly Color WantedTypeMatched = Color32.FromRgb(0x3d8a4e).ToColor(), WantedTypeUnmatched = Color32.FromRgb(0x596173).ToColor();
+
+    /// <summary>Whether one of the player's goods on the back counter is of the wanted type (any good for the wildcards).</summary>
+    public static bool IsTypeOnCounter(string tag)
+    {
+        foreach (var item in Hub?.GetOwnedItemsBack() ?? [])
+        {
+            if (tag == AllType) return true;
+            if (tag == AllTypeExceptContraband ? !item.IsTag(ContrabandHelper.CONTRABAND_TYPE) : item.IsTag(tag)) return true;
+        }
+        return false;
     }
 
     bool SetChipActive(TypeElement chip, bool active)

@@ -56,7 +56,10 @@ public class StoreScale : NegociationElement, IClickable
         if (PlayerStore.Instance.currentNegociatedItem?.FindItemFeatureByCategory("weight") is { } weight) weight.DiscoverFeature();
     }
 
-    /// <summary>The weight of what lies on the back counter, "0.00 kg" when nothing does.</summary>
+    /// <summary>
+    /// The weight of what lies on the back counter, "0.00 kg" when nothing does. Most goods carry no weight: with
+    /// one of those on it the scale cannot tell, and shows nothing rather than a false figure.
+    /// </summary>
     public void UpdateScaleDisplay()
     {
         if (weightText == null) return;
@@ -67,7 +70,15 @@ public class StoreScale : NegociationElement, IClickable
             return;
         }
         int grams = 0;
-        foreach (var item in back.childItems) grams += GeneralHelper.GetWeight(item);
+        foreach (var item in back.childItems)
+        {
+            if (!item.IsTag(GeneralHelper.WEIGHT_TAG))
+            {
+                weightText.Content = "";
+                return;
+            }
+            grams += GeneralHelper.GetWeight(item);
+        }
         weightText.Content = ConvertGramToKilo(grams);
     }
 

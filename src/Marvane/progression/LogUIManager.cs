@@ -83,24 +83,12 @@ public class LogUIManager : SceneSingleton<LogUIManager>
             LocHelper.GetLocalizedUI("ui_expedition_log_title");
 
         var view = CanvasDialogParts.Box(window, "Log view", new Vector2(0, 2), new Vector2(Size.X - 20, Size.Y - 58));
-        view.SceneObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
-        view.SceneObject.AddComponent<RectMask>();
-        var content = (RectTransform)SceneObject.Create<RectTransform>("Log lines", view).Transform;
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0, 1);
-        content.AnchoredPosition = Vector2.Zero;
-        content.SizeDelta = Vector2.Zero;
+        var (content, scroll) = CanvasDialogParts.ScrollContent(view, "Log lines");
         var column = content.SceneObject.AddComponent<VerticalLayoutGroup>();
         column.ChildControlWidth = column.ChildControlHeight = true;
         column.ChildForceExpandWidth = true;
         column.ChildForceExpandHeight = false;
-        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
         log.ScrollViewContent = content;
-        var scroll = view.SceneObject.AddComponent<ScrollRect>();
-        scroll.Viewport = view;
-        scroll.Content = content;
-        scroll.Horizontal = false;
         log.scrollRect = scroll;
 
         var template = CanvasDialogParts.Label((RectTransform)SceneObject.Create<RectTransform>("Line template", window).Transform, "", green);

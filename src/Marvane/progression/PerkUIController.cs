@@ -302,7 +302,8 @@ public class PerkUIController : SceneSingleton<PerkUIController>
         if (startingPerkTooltipTitle != null) startingPerkTooltipTitle.Content = perk.GetLocalizedDisplayName();
         if (startingPerkTooltipDescription != null) startingPerkTooltipDescription.Content = perk.GetLocalizedDescription();
         if (startingPerkTooltipCost != null)
-            startingPerkTooltipCost.Content = perk.cost.ToString(CultureInfo.InvariantCulture) + " " + LocHelper.GetLocalizedPerkTable("perk_points");
+            startingPerkTooltipCost.Content = perk.cost.ToString(CultureInfo.InvariantCulture) + " "
+                + LocHelper.GetLocalizedPerkTable(Math.Abs(perk.cost) == 1 ? "perk_point" : "perk_points");
         if (startingPerkTooltipIncompatible != null) startingPerkTooltipIncompatible.Content = hint;
     }
 

@@ -204,6 +204,9 @@ public partial class AdvCalendarUIManager
         calendar.redeemedTokenTitle = Caption("Tokens caption", "ui_calendar_tokens", 40).SceneObject;
         calendar.redeemedTokenText = Value("Tokens", 40);
         Caption("Perks caption", "ui_calendar_perks", 62);
+        calendar.noPerksText = CanvasDialogParts.LeftLabel(section, "No perks", new Vector2(0, 80), new Vector2(section.SizeDelta.X, 14), CanvasDialogParts.Ink);
+        calendar.noPerksText.Content = LocHelper.GetLocalizedUI("ui_calendar_no_perks");
+        calendar.noPerksText.SceneObject.SetActive(false);
         var perks = CanvasDialogParts.TopLeft(section, "Perks", new Vector2(0, 80), new Vector2(section.SizeDelta.X, 60));
         var grid = perks.SceneObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(24, 24);

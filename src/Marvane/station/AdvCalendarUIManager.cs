@@ -36,6 +36,9 @@ public partial class AdvCalendarUIManager : SceneSingleton<AdvCalendarUIManager>
     public RectTransform? baseMeter, trashMeter, projectorMeter;
     public RectTransform? activePerksContainer;
     public StartingPerkElement? perkIconTemplate;
+
+    /// <summary>Said under the perks' caption when the run has none.</summary>
+    public Text? noPerksText;
     public Sprite? highlightPerkBackground;
     public Text? landlordText, mentorText;
     public SceneObject? landlordNoticeBox, mentorNoticeBox;
@@ -59,7 +62,8 @@ public partial class AdvCalendarUIManager : SceneSingleton<AdvCalendarUIManager>
         for (int i = 0; i < dayElements.Count; i++)
         {
             var cell = dayElements[i];
-            cell.isFirstOnCalendar = i == 0;
+            // Each week's row starts by naming what runs on: a bar carried over from the row above is named again.
+            cell.isFirstOnCalendar = i % 7 == 0;
             int day = first + i;
             cell.SetElement(day, Events.GetActiveEventOnDay(day, true, true), i > 0 ? dayElements[i - 1] : null);
         }
@@ -212,7 +216,10 @@ public partial class AdvCalendarUIManager : SceneSingleton<AdvCalendarUIManager>
         redeemedTokenTitle?.SetActive(run.isStampIntroduced);
         redeemedTokenText?.SceneObject.SetActive(run.isStampIntroduced);
         if (redeemedTokenText != null) redeemedTokenText.Content = LocHelper.GetLocalizedMechanic("mech_commissary_token", run.commissaryData.redeemedCredit);
+        noPerksText?.SceneObject.SetActive(run.startingPerks.Count == 0);
         if (activePerksContainer == null || perkIconTemplate == null) return;
+        // The icons of an earlier look at the tab go first, so each perk shows once.
+        for (int i = activePerksContainer.ChildCount - 1; i >= 0; i--) SceneObject.Destroy(activePerksContainer.GetChild(i).SceneObject);
         foreach (var perk in run.startingPerks)
         {
             var icon = SceneObject.Instantiate(perkIconTemplate, activePerksContainer);

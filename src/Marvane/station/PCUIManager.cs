@@ -21,6 +21,9 @@ public class PCUIManager : SceneSingleton<PCUIManager>
 
     public SceneObject? storeRequestElementTemplate;
 
+    /// <summary>The line that says there is nothing to list, shown only while no row is.</summary>
+    public Text? emptyLine;
+
     /// <summary>The screen's root; none until the scene has one.</summary>
     public SceneObject? panel;
 
@@ -41,16 +44,17 @@ public class PCUIManager : SceneSingleton<PCUIManager>
         for (int i = storeRequestElements.Count - 1; i >= 0; i--)
             if (storeRequestElements[i] is { IsDestroyed: false } row) SceneObject.Destroy(row.SceneObject);
         storeRequestElements.Clear();
-        if (gridLayout == null || storeRequestElementTemplate == null || !PlayerStore.IsInstanceExist()) return;
-        foreach (var request in PlayerStore.Instance.storeRequests ?? [])
-        {
-            if (request == null) continue;
-            var copy = SceneObject.Instantiate(storeRequestElementTemplate, gridLayout);
-            copy.SetActive(true);
-            var row = copy.GetComponent<StoreRequestElement>()!;
-            row.Init(request);
-            storeRequestElements.Add(row);
-        }
+        if (gridLayout != null && storeRequestElementTemplate != null && PlayerStore.IsInstanceExist())
+            foreach (var request in PlayerStore.Instance.storeRequests ?? [])
+            {
+                if (request == null) continue;
+                var copy = SceneObject.Instantiate(storeRequestElementTemplate, gridLayout);
+                copy.SetActive(true);
+                var row = copy.GetComponent<StoreRequestElement>()!;
+                row.Init(request);
+                storeRequestElements.Add(row);
+            }
+        emptyLine?.SceneObject.SetActive(storeRequestElements.Count == 0);
     }
 
     public void HideUI()
@@ -104,6 +108,9 @@ public class PCUIManager : SceneSingleton<PCUIManager>
         scrollRt.AnchorMin = scrollRt.AnchorMax = scrollRt.Pivot = new Vector2(0, 1);
         scrollRt.AnchoredPosition = new Vector2(8, -26);
         screen.gridLayout = scroll.Content;
+        screen.emptyLine = CanvasDialogParts.LeftLabel(panel, "No requests", new Vector2(10, 28), new Vector2(PanelSize.X - 20, 12), Dim);
+        screen.emptyLine.Content = LocHelper.GetLocalizedUI("ui_pc_no_requests");
+        screen.emptyLine.FontSize = 8;
         // The template lies outside the list, so the rebuilds never take it for a row.
         screen.storeRequestElementTemplate = StoreRequestElement.BuildTemplate(panel);
         panel.SceneObject.SetActive(false);

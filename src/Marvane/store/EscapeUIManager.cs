@@ -6,7 +6,8 @@ namespace Marvane;
 
 /// <summary>
 /// The store's pause menu: resume, the control hints, the options, back to the main menu and quit. Leaving
-/// tears the run down in memory and saves nothing: a later load finds the last save.
+/// tears the run down in memory and saves nothing: a later load finds the last save, so it asks first when
+/// something was done since then.
 /// </summary>
 public class EscapeUIManager : Behaviour
 {
@@ -69,7 +70,31 @@ public class EscapeUIManager : Behaviour
         Click();
     }
 
-    public void OnMainMenu()
+    /// <summary>Main menu: with progress since the last save it asks once whether to leave it behind.</summary>
+    public void OnMainMenu() => AskBeforeLeaving(LeaveToMainMenu);
+
+    /// <summary>Quit the game, asked the same way.</summary>
+    public void OnExit() => AskBeforeLeaving(Quit);
+
+    /// <summary>
+    /// Leaving saves nothing, so with something done since the last save the player is asked first: Leave goes,
+    /// Stay returns to the store as it was. With nothing unsaved it goes at once.
+    /// </summary>
+    void AskBeforeLeaving(Action leave)
+    {
+        if (isPendingTransition) return;
+        bool unsaved = PlayerStore.IsInstanceExist() && PlayerStore.Instance.HasUnsavedProgress();
+        if (!unsaved || GenericConfirmationUIManager.Instance is not { IsDestroyed: false } ask)
+        {
+            leave();
+            return;
+        }
+        Click();
+        ask.OpenPanel(UI("ui_leave_run"), UI("ui_leave"), UI("ui_stay"), leave, CloseEscapeMenu);
+    }
+
+    /// <summary>Back to the main menu at once, saving nothing (the game-over screen's way: the run has ended).</summary>
+    public void LeaveToMainMenu()
     {
         if (!BeginTransition()) return;
         MarvaneAnalytics.TrackLeaveToMainMenu();
@@ -84,7 +109,7 @@ public class EscapeUIManager : Behaviour
         });
     }
 
-    public void OnExit()
+    void Quit()
     {
         if (!BeginTransition()) return;
         MarvaneAnalytics.TrackGameExit();

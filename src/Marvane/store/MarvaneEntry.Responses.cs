@@ -19,7 +19,9 @@ public partial class MarvaneEntry
 
     (PixelWindow window, GameGridInventory grid) ResponseWindow(bool canMove, string name)
     {
-        var window = new PixelWindow(canMove, ResponseWindowTitle);
+        var window = new PixelWindow(canMove, ResponseWindowTitle) { portraitFitOnlyInPortraitLayout = true };
+        // A little room between the title and the options.
+        window.yPadding += 2;
         NameWindow(window, name);
         var grid = new GameGridInventory(RESPONSE_GRID_WIDTH, RESPONSE_GRID_HEIGHT);
         grid.onActivateSlotItemFunc += (item, _, _) => FindChoiceAction(item)?.Invoke();
@@ -71,6 +73,7 @@ public partial class MarvaneEntry
         this.choices = new List<(GameItem item, Action? action)>(choices.Count);
         grid.mayInventoryAddItemFunc = static (_, _) => true;
         window.SetTitle(title);
+        DropChoiceButtons(window, grid);
         foreach (var choice in choices)
         {
             var item = choice.item;
@@ -87,6 +90,49 @@ public partial class MarvaneEntry
             item.forceDisableUse = false;
         }
         grid.mayInventoryAddItemFunc = static (_, _) => false;
+        ShowChoiceButtons(window);
+    }
+
+    /// <summary>
+    /// Options that can all be picked are offered as a column of buttons under the title, each captioned with its
+    /// option's name and taken by one click; the options stay in the grid, out of sight. A response with an option
+    /// that only shows (the scanner's silhouettes) shows its grid of pictures instead.
+    /// </summary>
+    void ShowChoiceButtons(PixelWindow window)
+    {
+        if (choices.Count == 0 || choices.Exists(static c => c.item.canActivateSlotItemFunc == null || c.item.mayActivateSlotItemFunc == null)) return;
+        var column = new GridPixelElement(1, choices.Count, false).SetSpacing(0, 2);
+        for (int i = 0; i < choices.Count; i++)
+        {
+            var item = choices[i].item;
+            column.AttachPos(new ChoiceButton(item.GetDisplayName(false), () => FindChoiceAction(item)?.Invoke()), 0, i);
+        }
+        window.Attach(column);
+        window.Validate();
+    }
+
+    /// <summary>An option's button: its caption at the window's own size, the portrait caption only in the portrait layout.</summary>
+    sealed class ChoiceButton : ButtonElement
+    {
+        public ChoiceButton(string caption, Action onClick) : base(caption, -1, -1, onClick)
+        {
+            // The caption is drawn bold, wider than the plain characters the button measures by: as wide as it is drawn.
+            if (!UsesPortraitCaption) ResizePixels(Math.Max(widthPixels, (int)MathF.Ceiling(Caption.PreferredWidth) + 11), -1);
+        }
+
+        protected override bool UsesPortraitCaption => PortraitShopLayout.Current != null;
+    }
+
+    /// <summary>The button column of the last response goes, and the grid is the window's child again.</summary>
+    static void DropChoiceButtons(PixelWindow window, GameGridInventory grid)
+    {
+        if (window.childElement is GridPixelElement column && !ReferenceEquals(column, grid))
+        {
+            window.Detach(column);
+            column.DetachAll();
+            SceneObject.Destroy(column.handler.SceneObject);
+        }
+        if (window.childElement == null) window.Attach(grid);
     }
 
     static void WarnUnplacedChoice(GameItem item) =>
@@ -102,6 +148,8 @@ public partial class MarvaneEntry
         DestroyChoiceItems(responseInventory);
         responseWindowClosable?.Hide();
         DestroyChoiceItems(responseInventoryClosable);
+        if (responseWindow != null && responseInventory != null) DropChoiceButtons(responseWindow, responseInventory);
+        if (responseWindowClosable != null && responseInventoryClosable != null) DropChoiceButtons(responseWindowClosable, responseInventoryClosable);
         // An option that found no room lies nowhere; nothing else would ever destroy it.
         foreach (var (item, _) in choices)
             if (item.parentInventory == null) item.Destroy();

@@ -403,6 +403,7 @@ public partial class MarvaneEntry : SceneSingleton<MarvaneEntry>
         }
         Log.Info("Loaded save slot: " + handOver.saveSlot);
         run.LoadGame();
+        run.RememberSavedProgress();
         if (run.nightLogs.Count >= 1) StartOfDayUIManager.Instance?.ShowMorningReport();
     }
 

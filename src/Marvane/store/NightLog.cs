@@ -75,7 +75,7 @@ public static class NightLog
     public static void CartelProtectionActive() => Plain(LocHelper.GetLocalizedMechanic("mech_nightlog_cartel_protection"));
 
     public static void InsuranceUnpaid(int dayWithoutInsurance) =>
-        Plain(LocHelper.GetLocalizedMechanic("mech_nightlog_insurance_unpaid", dayWithoutInsurance));
+        Plain(LocHelper.GetLocalizedMechanic(dayWithoutInsurance == 1 ? "mech_nightlog_insurance_unpaid_one" : "mech_nightlog_insurance_unpaid", dayWithoutInsurance));
 
     public static void InsurancePaid() => Plain(LocHelper.GetLocalizedMechanic("mech_nightlog_insurance_paid"));
 

@@ -90,7 +90,14 @@ public partial class PlayerStore
                 foreach (var owner in window.parentItems.ToArray())
                     owner.RememberContentWindowPositionIfMine(window);
 
-        if (!TryWriteSlot()) return;
+        if (!TryWriteSlot())
+        {
+            // Said over the store at once; the next save point tries again.
+            saveFailed = true;
+            ShowSaveNotice(LocHelper.GetLocalizedUI("ui_save_failed", saveFailure ?? LocHelper.GetLocalizedUI("ui_save_failed_unknown")));
+            return;
+        }
+        savedProgress = ProgressFingerprint();
 
         var preview = SavePreviewData.GenerateData();
         // One commit for both keys: each replacement of the index waits for the disk.
@@ -99,6 +106,77 @@ public partial class PlayerStore
 
         ShopTutorialCheckpoint.Saved(this);
         Log.Info("Game Saved in Slot: " + saveSlotId.ToString(CultureInfo.InvariantCulture));
+        if (saveFailed)
+        {
+            saveFailed = false;
+            ShowSaveNotice(LocHelper.GetLocalizedUI("ui_save_recovered"));
+        }
+    }
+
+    // Kept out of the save: what the last save point left unsaved, and why.
+    int? savedProgress;
+    bool saveFailed;
+    string? saveFailure;
+
+    /// <summary>Whether the last save point failed; a later one that succeeds says so.</summary>
+    public bool IsSaveFailing => saveFailed;
+
+    /// <summary>
+    /// What a day's play changes, in one number: the cash, the day and its queue, and every good in the store's
+    /// inventories with its count, inventory by inventory.
+    /// </summary>
+    public int ProgressFingerprint()
+    {
+        var h = new HashCode();
+        h.Add(playerCash);
+        h.Add(StoreStation.IsInstanceExist() ? StoreStation.Instance.dayCounter : 0);
+        h.Add(storeClientManager.clientStack.Count);
+        h.Add(currentClientInstance != null);
+        if (MarvaneEntry.Instance is { IsDestroyed: false } hub)
+            foreach (GraphNodeStorage? place in new GraphNodeStorage?[] { hub.invElement, hub.backInvinvElement, hub.frontInvinvElement,
+                         hub.showcaseElement, hub.hiddenElement, hub.soldElement, hub.trashcan, hub.dossier })
+            {
+                h.Add(0x5eed);
+                if (place == null) continue;
+                foreach (var item in GraphUtils.FindAllChildrenType<GameItem>(place))
+                {
+                    h.Add(item.identifier);
+                    h.Add(item.unitCount);
+                }
+            }
+        return h.ToHashCode();
+    }
+
+    /// <summary>The run as it stands is what the slot holds (after a load, or a save).</summary>
+    public void RememberSavedProgress() => savedProgress = ProgressFingerprint();
+
+    /// <summary>Something was done since the slot was last written, or it never was this session: leaving would lose it.</summary>
+    public bool HasUnsavedProgress() => savedProgress != ProgressFingerprint();
+
+    /// <summary>A notice over the store with one button; only where the store's confirmation panel exists.</summary>
+    static void ShowSaveNotice(string text)
+    {
+        Log.Info("[SaveGame] " + text);
+        if (GenericConfirmationUIManager.Instance is { IsDestroyed: false } panel)
+            panel.OpenPanelSingleButton(text, LocHelper.GetLocalizedUI("ui_ok"), null);
+    }
+
+    /// <summary>Why a write failed, in the player's words.</summary>
+    static string SaveFailureReason(Exception e) =>
+        e is UnauthorizedAccessException or DirectoryNotFoundException || !SavesFolderExists()
+            ? LocHelper.GetLocalizedUI("ui_save_failed_not_writable")
+            : e.Message.TrimEnd('.');
+
+    static bool SavesFolderExists()
+    {
+        try
+        {
+            return Directory.Exists(SaveFileStore.SavesPath);
+        }
+        catch (Exception)
+        {
+            return false;
+        }
     }
 
     /// <summary>
@@ -108,6 +186,7 @@ public partial class PlayerStore
     /// </summary>
     bool TryWriteSlot()
     {
+        saveFailure = null;
         string file = SaveFiles.Slot(saveSlotId);
         using var writer = SaveFiles.Store.OpenWriter(file);
         try
@@ -119,6 +198,7 @@ public partial class PlayerStore
         {
             Log.Error(string.Format(CultureInfo.InvariantCulture, "[SaveGame] Slot {0} not saved: the run could not be written ({1})",
                 saveSlotId, e.Message));
+            saveFailure = SaveFailureReason(e);
             return false;
         }
 
@@ -131,6 +211,7 @@ public partial class PlayerStore
         {
             Log.Error(string.Format(CultureInfo.InvariantCulture, "[SaveGame] Slot file {0} stayed locked, save skipped this cycle: {1}",
                 saveSlotId, e.Message));
+            saveFailure = SaveFailureReason(e);
             return false;
         }
         catch (SaveFileCorruptException e)
@@ -143,12 +224,14 @@ public partial class PlayerStore
             // A refused permission, say: the file itself may be sound, so it is left as it is.
             Log.Error(string.Format(CultureInfo.InvariantCulture, "[SaveGame] Slot file {0} could not be written, save skipped this cycle: {1}",
                 saveSlotId, e.Message));
+            saveFailure = SaveFailureReason(e);
             return false;
         }
 
         if (!SaveFiles.QuarantineFile(file, out string? quarantined))
         {
             Log.Error(string.Format(CultureInfo.InvariantCulture, "[SaveGame] Could not quarantine slot {0}, save skipped this cycle.", saveSlotId));
+            saveFailure = LocHelper.GetLocalizedUI("ui_save_failed_unknown");
             return false;
         }
         try
@@ -177,6 +260,7 @@ public partial class PlayerStore
             }
             Log.Error(string.Format(CultureInfo.InvariantCulture, "[SaveGame] Slot file {0} could not be rewritten, save skipped this cycle: {1}{2}",
                 saveSlotId, e.Message, back));
+            saveFailure = SaveFailureReason(e);
             return false;
         }
     }
@@ -613,7 +697,9 @@ public partial class PlayerStore
         }
         StoreClientListMinor.InitUnseenMinorDict();
         StoreStation.Instance.storeEventManager.CheckBlackOutEvent(true);
-        StoreUIManager.Instance?.pcScreen?.SetActive(networkUpgrade.TryGetValue("MARKETPLACE_REQUESTS", out var market) && market.state == 2);
+        // The computer's face is drawn from the store's start; a load leaves it lit as a new run has it, and the
+        // unlocked requests switch it on where a scene started without it.
+        if (networkUpgrade.TryGetValue("MARKETPLACE_REQUESTS", out var market) && market.state == 2) StoreUIManager.Instance?.pcScreen?.SetActive(true);
     }
 
     /// <summary>

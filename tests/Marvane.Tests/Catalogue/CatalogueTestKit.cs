@@ -11,6 +11,19 @@ namespace Marvane.Tests.Catalogue;
 public sealed record GoodRow(string Id, string Atlas, string Sprite, int Width, int Height, int Cells, string Stem, string Texts,
     long Value, string[] Types, string? Maker);
 
+/// <summary>A raid whose casts succeed or fail as the test says, recording what was cast.</summary>
+sealed class ScriptedRaid : RaidManager
+{
+    public bool succeed;
+    public readonly List<(GameItem Ability, GameItem Target)> casts = new();
+
+    public override bool CastAbility(GameItem abilityItem, GameItem targetItem)
+    {
+        casts.Add((abilityItem, targetItem));
+        return succeed;
+    }
+}
+
 /// <summary>
 /// A fresh world with the core catalogues registered, the effects the medicine asks for, and the log captured.
 /// Goods are made through the registry, owned, and laid in a pocket when a test needs them to lie somewhere.

@@ -1,5 +1,5 @@
-using System.Text;
 using Marvane.Engine;
+using Marvane.Tests.Items;
 using Xunit;
 using static Marvane.RenderHandler;
 using static Marvane.TypeHelper;
@@ -65,7 +65,7 @@ public class EquipmentCatalogueTests : CatalogueTestBase
             "item_desequencer_flavor", 350, [CONTRABAND, MACHINE], [ContainerHelper.CONTAINER_TAG, MachineFurnace.MANUFACTURE_TAG, MachineHelper.STANDARD_MACHINE_TAG, Contraband]),
         new("bottle_printer", MachineBottlePrinter.Atlas, "bottle_printer", 2, 2, 4, "item_bottle_printer_name", "", "item_bottle_printer_flavor", 100, [],
             [ContainerHelper.IMPORTANT_TAG, MachineHelper.MACHINE_RECHARGABLE_TAG]),
-        new("box_dispenser", MachineBottlePrinter.Atlas, "bottle_printer", 2, 2, 4, "=" + MachineBoxDispenser.Name, "", "=" + MachineBoxDispenser.Flavor, 250, [],
+        new("box_dispenser", MachineBottlePrinter.Atlas, "box_dispenser", 2, 2, 4, "=" + MachineBoxDispenser.Name, "", "=" + MachineBoxDispenser.Flavor, 250, [],
             [ContainerHelper.IMPORTANT_TAG, MachineHelper.MACHINE_RECHARGABLE_TAG]),
         // The store's fixture: a player with its storage and cassette grids.
         new("cassette_player", "Items/items_furniture", "cassette_player", 3, 2, 6, "item_cassette_player_name", "", "", 0, [],
@@ -174,40 +174,7 @@ public class EquipmentCatalogueTests : CatalogueTestBase
     static bool CanCharge(GameItem item) => Bool(item, EquipmentHelper.EQUIPMENT_CAN_GET_CHARGE_BOOL);
 
     /// <summary>The section's lines with the colour of their first visible text (None for a blank line).</summary>
-    static List<(string Text, ColorPalette Color)> Tooltip(GameItem item)
-    {
-        var builder = new RichTextBuilder(40);
-        EquipmentHelper.CreateEquipmentTooltip(builder, item);
-        var lines = new List<(string, ColorPalette)>();
-        var text = new StringBuilder();
-        ColorPalette? color = null;
-        void Flush()
-        {
-            lines.Add((text.ToString(), color ?? ColorPalette.None));
-            text.Clear();
-            color = null;
-        }
-        foreach (var slice in builder.slices)
-        {
-            if (slice.isNewLine)
-            {
-                Flush();
-                continue;
-            }
-            foreach (char ch in slice.text)
-            {
-                if (ch == '\n')
-                {
-                    Flush();
-                    continue;
-                }
-                text.Append(ch);
-                if (ch != ' ' && color == null) color = slice.color;
-            }
-        }
-        if (text.Length > 0) Flush();
-        return lines;
-    }
+    static List<(string Text, ColorPalette Color)> Tooltip(GameItem item) => TooltipLines.Of(EquipmentHelper.CreateEquipmentTooltip, item);
 
     [Fact]
     public void Set_up_writes_the_ten_tags_in_the_tables_order_with_their_values()
@@ -496,7 +463,7 @@ public class EquipmentCatalogueTests : CatalogueTestBase
         var usable = directory.C4();
         Assert.Equal(("c4", 80L), (usable.spritePath, usable.unitValue));
         Assert.Equal("", usable.name);
-        var carrier = new GameCharacterItem("crew", ItemAtlas, "unknown", "Crew");
+        var carrier = new GameCharacterItem("crew", ItemAtlas, "unknown", "Crew") { name = "Crew" };
         Assert.False(usable.mayItemTargetItemFunc!(usable, carrier));
         Assert.True(usable.maySelectSlotItemFunc!(usable, pocket, null!));
     }

@@ -6,19 +6,6 @@ namespace Marvane.Tests.Catalogue;
 /// <summary>What the older catalogue's goods do: what its containers let in, the wound agents, the throwables and the projector, the guns and plates, the documents and the scrap heap.</summary>
 public class UnusedGoodsTests : CatalogueTestBase
 {
-    /// <summary>A raid whose casts succeed or fail as the test says, recording what was cast.</summary>
-    sealed class ScriptedRaid : RaidManager
-    {
-        public bool succeed;
-        public readonly List<(GameItem Ability, GameItem Target)> casts = new();
-
-        public override bool CastAbility(GameItem abilityItem, GameItem targetItem)
-        {
-            casts.Add((abilityItem, targetItem));
-            return succeed;
-        }
-    }
-
     readonly ScriptedRaid raid = new();
     readonly OverlayHandler overlay;
 
@@ -180,7 +167,7 @@ public class UnusedGoodsTests : CatalogueTestBase
 
     GameCharacterItem Character(bool enemy)
     {
-        var character = new GameCharacterItem("crew", ItemDirectory.PlaceholderAtlasPath, ItemDirectory.PlaceholderSpriteName, "Crew");
+        var character = new GameCharacterItem("crew", ItemDirectory.PlaceholderAtlasPath, ItemDirectory.PlaceholderSpriteName, "Crew") { name = "Crew" };
         GeneralHelper.SetItemOwned(character, true);
         if (enemy) character.EnableTag("enemy");
         return character;

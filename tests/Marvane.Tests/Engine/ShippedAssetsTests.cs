@@ -17,8 +17,12 @@ public partial class ShippedAssetsTests : IDisposable
     /// <summary>Sprites looked up by a path the game itself spells this way: the event window's empty card.</summary>
     static readonly HashSet<string> FixedNames = ["EventCards/EmptyCard"];
 
-    /// <summary>The client portraits are named by the keys the client factories draw ("maleScav7").</summary>
-    static bool PortraitAtlas(string path) => path.StartsWith("Clients/", StringComparison.Ordinal);
+    /// <summary>
+    /// The client portraits are named by the keys the client factories draw ("maleScav7"), the characters' pose sheets
+    /// by their sheet and number ("Characters0_12").
+    /// </summary>
+    static bool PortraitAtlas(string path) =>
+        path.StartsWith("Clients/", StringComparison.Ordinal) || path.StartsWith("Characters/", StringComparison.Ordinal);
 
     [Fact]
     public void EveryShippedAtlasPaintsCleanly()
@@ -40,8 +44,8 @@ public partial class ShippedAssetsTests : IDisposable
                 if (!FixedNames.Contains(path + "/" + entry.Name) && !PortraitAtlas(path)) Assert.Matches(SnakeCase(), entry.Name);
                 var sprite = atlas.Get(entry.Name)!;
                 Assert.Equal((entry.Width, entry.Height), (sprite.Width, sprite.Height));
-                // People are pictures, not goods: no grid shape to read from their cells.
-                if (entry.Width % 16 != 0 || entry.Height % 16 != 0 || entry.Kind == "panel" || entry.Traits != null) continue;
+                // People are pictures, not goods: no grid shape to read from their cells; nor is the liquid laid over a container.
+                if (entry.Width % 16 != 0 || entry.Height % 16 != 0 || entry.Kind is "panel" or "liquid_fill" || entry.Traits != null) continue;
                 int rows = entry.Height / 16;
                 for (int r = 0; r < rows; r++)
                 for (int c = 0; c < entry.Width / 16; c++)

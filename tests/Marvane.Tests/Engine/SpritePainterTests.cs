@@ -168,11 +168,30 @@ public class SpritePainterTests
         if (kind is "icon") return; // icons are UI glyphs, not grid items
         // The counter's close views are pictures laid over the scene, shaped as they are seen.
         if (kind is "wound" or "gun_arm" or "muzzle_flash" or "crosshair" or "lens_frame") return;
-        // A bottle's label is laid over the bottle and covers only its middle.
-        if (kind is "bottle_label") return;
+        // A bottle's label and the liquid seen through a container are laid over it and cover only their band.
+        if (kind is "bottle_label" or "liquid_fill") return;
         var (w, h) = SizeFor(kind);
         var mask = Enumerable.Repeat(new string('1', w / 16), h / 16).ToArray();
         AssertCellsMatch(SpritePainter.Paint(Entry(kind, w, h), AtlasPath), 0, 0, mask);
+    }
+
+    [Theory]
+    [InlineData("xl_dark_100", 32, 48)]
+    [InlineData("large_blue_100", 16, 48)]
+    [InlineData("xl_hl_25", 32, 48)]
+    public void A_liquid_overlay_leaves_the_container_around_its_band_to_show_through(string name, int w, int h)
+    {
+        var img = SpritePainter.Paint(Entry("liquid_fill", w, h, name: name), AtlasPath);
+        int clear = 0, painted = 0;
+        for (int y = 0; y < h; y++)
+        for (int x = 0; x < w; x++)
+            if (img.GetPixel(x, y).A == 0) clear++;
+            else painted++;
+        Assert.True(painted > 0, "nothing of the liquid is drawn");
+        // The corners and the top (where the container's neck and handle are) stay see-through.
+        Assert.Equal(0, img.GetPixel(0, 0).A);
+        Assert.Equal(0, img.GetPixel(w - 1, h - 1).A);
+        Assert.True(clear > w * h / 2, $"only {clear} of {w * h} pixels are see-through");
     }
 
     /// <summary>Each '1' cell holds at least 16 opaque pixels; each '0' cell none.</summary>

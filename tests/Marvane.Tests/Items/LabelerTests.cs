@@ -58,6 +58,10 @@ public class LabelerTests : FeatureTestBase
         return item;
     }
 
+    // The store scene builds both screens; a test without the store builds its own.
+    static LabelerUIManager Window() => LabelerUIManager.Instance is { IsDestroyed: false } w ? w : LabelerUIManager.Create();
+    static LabelerBlueUIManager Naming() => LabelerBlueUIManager.Instance is { IsDestroyed: false } p ? p : LabelerBlueUIManager.Create();
+
     static List<LabelerElement> Rows(LabelerUIManager window) =>
         window.verticalLayoutGroup.Transform.Children.Select(c => c.SceneObject.GetComponent<LabelerElement>()!).ToList();
 
@@ -84,7 +88,7 @@ public class LabelerTests : FeatureTestBase
         var item = Good(f, Labelled(CATEGORY_INGOT_PURITY, CreateHighQualityIngot(), CreateLowQualityIngot(), "ingot"));
         Assert.Equal(editable ? 1 : 0, LabelerHelper.GetEditableLabelCount(item));
 
-        var window = LabelerUIManager.Create();
+        var window = Window();
         window.OpenUI(item);
         Assert.Equal(editable ? 1 : 0, Rows(window).Count);
     }
@@ -100,7 +104,7 @@ public class LabelerTests : FeatureTestBase
             Labelled(CATEGORY_DENTED, CreateDented(), CreateDented(), "market", FeatureType.Event));
         LabelerHelper.InitLabelerItem(item);
         Assert.True(item.IsTag(LabelerHelper.LABELER_TAG));
-        var window = LabelerUIManager.Create();
+        var window = Window();
 
         LabelerHelper.OnTargetItem(item);
         Assert.True(window.IsOpen);
@@ -136,7 +140,7 @@ public class LabelerTests : FeatureTestBase
     [Fact]
     public void Closing_remembers_the_rows_and_repeat_puts_them_on_the_next_item_without_the_water_value()
     {
-        var window = LabelerUIManager.Create();
+        var window = Window();
         var first = Good(Labelled(CATEGORY_DENTED, CreateNonDented(), CreateDented(), "dent"),
             Labelled(CATEGORY_EXPIRED, CreateNonExpired(), CreateExpired(), "date"));
         window.OpenUI(first);
@@ -187,7 +191,7 @@ public class LabelerTests : FeatureTestBase
     [Fact]
     public void A_later_row_of_a_category_wins_and_closing_forgets_what_was_remembered_before()
     {
-        var window = LabelerUIManager.Create();
+        var window = Window();
         LabelerUIManager.lastLabels[CATEGORY_RUSTED] = "rusted";
         window.OpenUI(Good(Labelled(CATEGORY_DENTED, CreateDented(), CreateDented(), "a"),
             Labelled(CATEGORY_DENTED, CreateNonDented(), CreateNonDented(), "b")));
@@ -259,7 +263,7 @@ public class LabelerTests : FeatureTestBase
     public void The_naming_panel_edits_the_custom_name_while_the_stores_shortcuts_are_off()
     {
         var store = new SceneObject("store").AddComponent<StoreUIManager>();
-        var panel = LabelerBlueUIManager.Create();
+        var panel = Naming();
         var item = Good();
         var content = TestWindows.Holding(new GameGridInventory(10, 2));
         item.SetContentWindow(content);
@@ -306,7 +310,7 @@ public class LabelerTests : FeatureTestBase
     [Fact]
     public void Closing_the_naming_panel_mid_edit_keeps_what_was_typed_and_a_long_name_stays_inside_the_title()
     {
-        var panel = LabelerBlueUIManager.Create();
+        var panel = Naming();
         var item = Good();
         var content = TestWindows.Holding(new GameGridInventory(10, 2));
         item.SetContentWindow(content);

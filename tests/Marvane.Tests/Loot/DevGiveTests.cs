@@ -44,16 +44,31 @@ public sealed class DevGiveTests : StoreTestBase
         ], lines[1..3]);
         Assert.StartsWith("give dumpingGroundTG -> ", lines[3]);
         Assert.Equal("give no_such_item -> no_such_item", lines[4]);
-        // Each good lies in the main inventory, the player's; the placeholder, nobody's, is refused there and goes.
+        // Each good lies in the main inventory, the player's; the placeholder is left out of it.
         var given = Hub.invElement!.childItems.Except(before).ToList();
         Assert.Equal(lines[..4].Select(l => l[(l.IndexOf("-> ", StringComparison.Ordinal) + 3)..]), given.Select(g => g.identifier));
         Assert.All(given, g => Assert.True(GeneralHelper.IsItemOwned(g)));
-        Assert.Contains("Destroying unplaced item 'no_such_item' x1 (give: no place for it in the main inventory)", log.Warnings);
+        Assert.Contains("Left out 'no_such_item' (give: no place for it in the main inventory): no catalogue makes that good.", log.Warnings);
         // The case takes strips only: the bandage finds no room and goes, with the warning.
         Assert.Equal([2, 10], given.Where(g => g.identifier == "water_test_container")
             .Select(g => GraphUtils.FindAllChildrenType<GameItem>(g).Count(i => i.identifier == "water_test_strip")).Order());
         Assert.Contains(log.Warnings, w => w.Contains("give: no room inside water_test_container", StringComparison.Ordinal));
         Assert.Contains(log.Warnings, w => w.StartsWith("Could not find GameItem identifier 'no_such_item'", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_technician_backpack_is_given_with_its_cell_in_the_battery_slot_and_shows_an_empty_switched_off_accumulator()
+    {
+        var runner = new SceneObject("DevGiveRunner").AddComponent<DevGiveRunner>();
+        runner.requests = [new(DevGive.Source.Item, "technician_backpack:energy_credit")];
+        host.Step();
+        host.Step();
+
+        var pack = Hub.invElement!.childItems.Single(i => i.identifier == "technician_backpack");
+        var battery = GraphUtils.FindAllChildrenType<GameSlotInventory>(pack.contentWindow).Single();
+        Assert.Equal("energy_credit", battery.currentItem?.identifier);
+        string tip = System.Text.RegularExpressions.Regex.Replace(((GameItemElement)pack).GetTooltip().nakedText, "<[^>]+>", "");
+        Assert.Contains("Switched Off\nCharge Speed: 0/Turn\n \nInternal Accumulateur:\n[          ] (0/0)\nCharging Paused", tip);
     }
 
     [Theory]

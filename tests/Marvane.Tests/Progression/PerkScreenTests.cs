@@ -127,7 +127,7 @@ public sealed class PerkScreenTests : IDisposable
         Assert.Equal("Convict", Page.startingPerkTooltipTitle!.Content);
         Assert.Equal(LocHelper.GetLocalizedPerkTable("perk_convict_desc", -30, 25), Page.startingPerkTooltipDescription!.Content);
         Assert.Contains("-30", Page.startingPerkTooltipDescription.Content);
-        Assert.Equal("-1 points", Page.startingPerkTooltipCost!.Content);
+        Assert.Equal("-1 point", Page.startingPerkTooltipCost!.Content);
         Assert.Equal("", Page.startingPerkTooltipIncompatible!.Content);
 
         icon.OnPointerExit(new PointerEventData(EventSystem.Current!));

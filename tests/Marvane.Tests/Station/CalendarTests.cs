@@ -172,6 +172,20 @@ public class CalendarTests : StoreTestBase
         Assert.Equal(["older", "e0", "e1", "e2", "e3"], ActiveBars(1).Select(b => b.storeEvent!.identifier));
     }
 
+    [Fact]
+    public void An_event_running_into_the_second_week_is_named_again_at_the_start_of_its_row()
+    {
+        Today(9);
+        Run.IsPropertyPaid = true;
+        var across = Market("across", 4, 13);
+        Events.futurEvents.Add(across);
+        Events.futurEventsDay.Add(4);
+        Calendar.OpenUI();
+        Assert.Equal(Enumerable.Range(8, 14), Calendar.dayElements.Select(c => c.dayNumber));
+        // Day 13 (its first), 14, then 15 and 16 on the second week's row.
+        Assert.Equal(["across", "", "across", ""], new[] { 5, 6, 7, 8 }.Select(cell => ActiveBars(cell).Single().eventText!.Content));
+    }
+
     [Theory]
     [InlineData(0, StoreEvent.EventType.NORMALE, "cc7755")]
     [InlineData(25, StoreEvent.EventType.NORMALE, "9c3738")]
@@ -228,5 +242,23 @@ public class CalendarTests : StoreTestBase
         Assert.Equal(2, Calendar.activePerksContainer.Children.Count(c => c.SceneObject.ActiveSelf));
         Calendar.ToggleUI();
         Assert.False(Calendar.IsOpen);
+    }
+
+    [Fact]
+    public void The_status_says_when_the_run_has_no_starting_perks_and_a_second_look_shows_each_perk_once()
+    {
+        Run.startingPerks = [];
+        Calendar.OpenUI();
+        Calendar.OnStatusButtonClicked();
+        Assert.True(Calendar.noPerksText!.SceneObject.ActiveSelf);
+        Assert.Equal("No starting perks.", Calendar.noPerksText.Content);
+
+        StartingPerkList.InitStartingPerk();
+        Run.startingPerks = StartingPerkList.Perks.Take(2).ToList();
+        Calendar.OnStatusButtonClicked();
+        Calendar.OnStatusButtonClicked();
+        host.Step();
+        Assert.False(Calendar.noPerksText.SceneObject.ActiveSelf);
+        Assert.Equal(2, Calendar.activePerksContainer!.Children.Count(c => c.SceneObject.ActiveSelf));
     }
 }

@@ -88,6 +88,7 @@ public class StoreRequestTests : StoreTestBase
         Assert.Equal("40 credits\n+5 with " + row.faction.Content, row.reward!.Content);
         Assert.Equal(MetaHelper.HexToColor("ac7b9a"), row.image!.Color);
         Assert.False(row.acceptButton!.Interactable);
+        Assert.False(Screen.emptyLine!.SceneObject.ActiveSelf);
 
         // Goods arrive: the next rebuild makes a new row, whose button works.
         Put(Hub.invElement!, Good("air_filter"));
@@ -101,6 +102,10 @@ public class StoreRequestTests : StoreTestBase
         StoreStation.Instance.HandleStoreRequests();
         Assert.Empty(Run.storeRequests);
         Assert.False(Screen.storePC!.letter!.ActiveSelf);
+        // With nothing to list the screen says so.
+        Screen.OnChange();
+        Assert.True(Screen.emptyLine.SceneObject.ActiveSelf);
+        Assert.Equal("No requests yet.", Screen.emptyLine.Content);
     }
 
     [Theory]

@@ -99,8 +99,10 @@ public class BargainCounterTests : TradeTestBase
         Assert.True(new[] { bargain.SellingOfferDiscountGroup, bargain.SellingAddMarkupGroup, bargain.BuyingOfferMarkupGroup, bargain.BuyingDemandDiscountGroup,
             bargain.BlackmailCriminalGroup, bargain.repGainGroup }.All(Shown));
         Assert.False(Shown(bargain.ThreatenAugGroup));
-        string Line(string key) => "<color=#CC7755>" + LocHelper.GetLocalizedUI(key) + ": x1.00 (3.00 <link=\"bargain_ui_rep_mult_info2\"><sprite name=\"info\" tint=1></link>)</color>";
-        Assert.Equal(Line("ui_nego_title_selling") + "\n" + Line("ui_nego_title_buying"), bargain.repGainMultiplierText!.Content);
+        // Each side in the player's words, with what a 1000-credit trade earns; no bare multiplier.
+        string Line(string key) => "<color=#CC7755>" + LocHelper.GetLocalizedUI(key) + ": +3.0 reputation per 1000 credits <link=\"bargain_ui_rep_mult_info2\"><sprite name=\"info\" tint=1></link></color>";
+        Assert.Equal(Line("ui_nego_title_buying") + "\n" + Line("ui_nego_title_selling"), bargain.repGainMultiplierText!.Content);
+        Assert.StartsWith("<color=#CC7755>You sell: ", bargain.repGainMultiplierText.Content);
         Assert.Equal(3, bargain.discountButtons.Count);
         Assert.All(bargain.discountButtons.Concat(bargain.buyingDiscountButtons), b => Assert.True(b!.Interactable));
 
@@ -169,7 +171,7 @@ public class BargainCounterTests : TradeTestBase
 
         discount30.OnPointerEnter(new PointerEventData(EventSystem.Current!));
         Frame();
-        Assert.Equal("<color=#7ab053>" + LocHelper.GetLocalizedUI("ui_nego_title_selling") + ": x3.50 (10.50 <link=\"bargain_ui_rep_mult_info2\"><sprite name=\"info\" tint=1></link>)</color>",
+        Assert.Equal("<color=#7ab053>" + LocHelper.GetLocalizedUI("ui_nego_title_buying") + ": +10.5 reputation per 1000 credits <link=\"bargain_ui_rep_mult_info2\"><sprite name=\"info\" tint=1></link></color>",
             bargain.repGainMultiplierText!.Content);
         Assert.Equal(Mechanic("mech_bargain_always_accepted"), TooltipManager.Live!.content!.Content);
         Assert.True(TooltipManager.Live.tooltipGameobject!.ActiveSelf);
@@ -177,13 +179,13 @@ public class BargainCounterTests : TradeTestBase
         discount30.OnPointerExit(new PointerEventData(EventSystem.Current!));
         Frame();
         Assert.StartsWith("<color=#CC7755>", bargain.repGainMultiplierText.Content);
-        Assert.Contains("x1.00 (3.00 ", bargain.repGainMultiplierText.Content);
+        Assert.Contains(": +3.0 reputation", bargain.repGainMultiplierText.Content);
         Assert.False(TooltipManager.Live.tooltipGameobject.ActiveSelf);
 
         // The diplomatic perk raises a gain by a third.
         Run.startingPerks.Add(new StartingPerk("diplomatic"));
         Frame();
-        Assert.Contains("x1.00 (3.99 ", bargain.repGainMultiplierText.Content);
+        Assert.Contains(": +4.0 reputation", bargain.repGainMultiplierText.Content);
         Run.startingPerks.Clear();
 
         // A move no longer open shows the current values.

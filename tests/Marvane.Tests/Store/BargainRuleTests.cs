@@ -402,7 +402,7 @@ public class BargainRuleTests : IDisposable
         bargain.SetRepPreview(BargainType.Markup, 10);
         bargain.UpdateGroupVisibility();
         Assert.Contains("<color=#853737>", bargain.repGainMultiplierText!.Content);
-        Assert.Contains(": x-3.00 (-4.95 ", bargain.repGainMultiplierText.Content);
+        Assert.Contains(": -5.0 reputation per 1000 credits", bargain.repGainMultiplierText.Content);
 
         Assert.Equal(Mechanic("mech_bargain_accepts", 30) + "\n" + Mechanic("mech_bargain_refuses", 24) + "\n" + Mechanic("mech_bargain_walks_out", 46),
             bargain.GetBargainTooltip(BargainType.Markup, 30));

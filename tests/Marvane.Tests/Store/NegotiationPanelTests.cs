@@ -184,6 +184,62 @@ public class NegotiationPanelTests : TradeTestBase
         Assert.False(Shown(negotiation.wholesaleButton.SceneObject));
     }
 
+    /// <summary>The player's own things a batch must leave: a tool, a fixture, a story paper, a note, a good of no worth.</summary>
+    static GameItem[] PlayersOwnThings() =>
+    [
+        DirectoryMaster.Item("magnifier", true),
+        DirectoryMaster.Item("sign_food", true),
+        DirectoryMaster.Item("joe_card", true),
+        IntelHelper.CreateMentorNoteFood(),
+        Worth("bent_spoon", 0),
+    ];
+
+    /// <summary>The item laid in the counter's first free place, as the player would set it down.</summary>
+    static GameItem Lay(GameGridInventory counter, GameItem item)
+    {
+        for (int y = 0; y < counter.inventoryShape.height; y++)
+            for (int x = 0; x < counter.inventoryShape.width; x++)
+                if (counter.CheckShapePlacement(item, new GridShapeBuilder(item.modifiedShape).SetTransform(x, y, false, 0), null))
+                    return Put(counter, item, x, y);
+        throw new InvalidOperationException(item.identifier + " found no place");
+    }
+
+    [Fact]
+    public void TheMerchantsSellNineSellsTheNineGoodsAndLeavesThePlayersToolsPapersAndWorthlessThings()
+    {
+        var client = AtCounter(StoreClientList.CreateMerchant());
+        client.useClientBudget = false;
+        var own = PlayersOwnThings().Select(item => Lay(Back, item)).ToList();
+        var goods = Enumerable.Range(0, 9).Select(i => Lay(Back, Worth("lamp" + i, 20))).ToList();
+        // Each of the player's things would be bought on its own; only a batch leaves it.
+        Assert.All(own, item => Assert.True(client.IsClientBuyingThisItem(item), item.identifier));
+        Place(goods[^1]);
+        Assert.Equal(UI("ui_nego_sell_items", 9), negotiation.acceptMultipleButtonText!.Content);
+
+        negotiation.OnAcceptMultipleButtonClick();
+        Assert.All(goods, good => Assert.False(GeneralHelper.IsItemOwned(good)));
+        Assert.Equal(9, Run.soldItemsTracker.Count);
+        foreach (var item in own)
+        {
+            Assert.True(GeneralHelper.IsItemOwned(item), item.identifier + " was sold");
+            Assert.Same(Back, item.parentInventory);
+        }
+    }
+
+    [Fact]
+    public void AWholesalePurchaseTakesTheClientsGoodsAndLeavesThePlayersOwnOnTheFrontCounter()
+    {
+        var client = AtCounter(Seller());
+        client.SetWholesale(15);
+        var own = PlayersOwnThings().Select(item => Lay(Front, item)).ToList();
+        var theirs = new[] { Lay(Front, Worth("bolt", 10, owned: false)), Lay(Back, Worth("nut", 10, owned: false)) };
+        Place(theirs[1]);
+        negotiation.OnWholesaleClick();
+        Assert.All(theirs, good => Assert.Same(Back, good.parentInventory));
+        Assert.All(theirs, good => Assert.True(GeneralHelper.IsItemOwned(good)));
+        Assert.All(own, item => Assert.Same(Front, item.parentInventory));
+    }
+
     [Fact]
     public void AClientThatSellsAndBuysBuysTheBackCountersOwnedGoodAndSellsItsOwn()
     {
@@ -342,7 +398,13 @@ public class NegotiationPanelTests : TradeTestBase
         Place(Put(Back, Worth("lamp", 10)));
         var shown = negotiation.typeElements.Where(c => c.SceneObject.ActiveSelf).Select(c => c.typeText!.Content).ToList();
         Assert.Equal([TypeHelper.GetTypeDisplayName("ALL_TYPE"), TypeHelper.GetTypeDisplayName("FOOD")], shown);
-        Assert.True(NegociationUIManager.SameColor(TypeHelper.GetTypeColor("FOOD"), negotiation.typeElements[1].bgImage!.Color));
+        // Coloured by the goods on the counter, alike for every client: the lamp is of every type but food.
+        Assert.True(NegociationUIManager.SameColor(NegociationUIManager.WantedTypeMatched, negotiation.typeElements[0].bgImage!.Color));
+        Assert.True(NegociationUIManager.SameColor(NegociationUIManager.WantedTypeUnmatched, negotiation.typeElements[1].bgImage!.Color));
+        var bread = Put(Back, Worth("bread", 4), 3, 0);
+        bread.EnableTag("FOOD");
+        negotiation.RefreshUI();
+        Assert.True(NegociationUIManager.SameColor(NegociationUIManager.WantedTypeMatched, negotiation.typeElements[1].bgImage!.Color));
 
         int writes = negotiation.WriteCount;
         negotiation.RefreshUI();
@@ -364,6 +426,71 @@ public class NegotiationPanelTests : TradeTestBase
         Assert.True(NotebookUIManager.Instance!.IsOpen);
         book.OnClick();
         Assert.False(NotebookUIManager.Instance.IsOpen);
+    }
+
+    [Fact]
+    public void Three_goods_list_in_full_in_the_scrolling_body_and_the_sheet_closes_when_their_client_leaves()
+    {
+        AtCounter(Buyer());
+        GameItem? last = null;
+        for (int i = 0; i < 3; i++) last = Put(Back, Worth("long named lamp number " + i, 10 + i), 3 * i, 0);
+        Place(last!);
+        host.Step();
+
+        Assert.Equal(UI("ui_nego_title_buying"), negotiation.titleText!.Content);
+        Assert.Equal(UI("ui_nego_selling_items", 3), negotiation.itemName!.Content);
+        var body = negotiation.bodyText!;
+        Assert.Equal(3, body.Content.Split('\n', StringSplitOptions.RemoveEmptyEntries).Length);
+        // Laid out whole (each name on its own lines), however tall: the view scrolls over it.
+        Assert.False(body.Layout.IsTruncated);
+        Assert.True(body.Layout.Lines.Count >= 3);
+        var view = body.SceneObject.Transform.Parent!.SceneObject;
+        Assert.NotNull(view.GetComponent<ScrollRect>());
+        Assert.True(body.RectTransform.Rect.Height >= body.PreferredHeight - 0.5f);
+
+        Run.DismissCurrentClient(false, true, false);
+        host.Step();
+        Assert.False(negotiation.isOpen);
+        // Opened between clients from the tablet, it stays until the next client leaves.
+        negotiation.OpenUI();
+        host.Step();
+        Assert.True(negotiation.isOpen);
+    }
+
+    [Fact]
+    public void A_good_of_a_type_the_client_refuses_shows_the_reason_and_no_accept()
+    {
+        var client = AtCounter(Buyer());
+        client.clientBuyingTagList = ["FOOD"];
+        Place(Put(Back, Worth("radio", 50)));
+        Assert.Equal(UI("ui_nego_not_interested"), negotiation.costText!.Content);
+        Assert.False(AcceptShown);
+
+        client.clientBuyingTagList = ["ALL_TYPE"];
+        negotiation.RefreshUI();
+        Assert.True(AcceptShown && AcceptUsable);
+    }
+
+    [Fact]
+    public void After_a_quarter_off_the_price_and_the_batch_total_show_what_is_paid_and_the_agreed_percentage()
+    {
+        AtCounter(Buyer());
+        Run.isBargainIntroduced = true;
+        var radio = Put(Back, Worth("radio", 110));
+        Place(radio);
+        Assert.Equal(Credits(110), negotiation.costText!.Content);
+
+        var bargain = BargainUIManager.Instance!;
+        bargain.OfferDiscount(25);
+        negotiation.RefreshUI();
+        Assert.Equal(82, radio.GetNegociatedValue());
+        Assert.Equal(Credits(82) + " (-25%)", negotiation.costText.Content);
+
+        // Both goods carry the bargain: the batch shows their total and the same quarter.
+        var lamp = Put(Back, Worth("lamp", 40), 4, 0);
+        bargain.ApplyOwnedItemFeature(() => ItemFeatureList.BargainDiscount(25), "bargainDiscount");
+        negotiation.RefreshUI();
+        Assert.Equal(Credits(82 + lamp.GetNegociatedValue()) + " (-25%)", negotiation.acceptMultipleCostText!.Content);
     }
 
     [Fact]

@@ -273,7 +273,9 @@ public class BurglaryTests : NightTestBase
         Run.HandleInsurance();
         Assert.False(IsGone(lamp));
         Assert.Equal(nightsBefore + 1, Run.dayWithoutInsurance);
-        Assert.Equal(Mechanic("mech_nightlog_insurance_unpaid", nightsBefore + 1), Lines[^1]);
+        // Counted in the right number: "1 night", "10 nights".
+        Assert.Equal(Mechanic(nightsBefore == 0 ? "mech_nightlog_insurance_unpaid_one" : "mech_nightlog_insurance_unpaid", nightsBefore + 1), Lines[^1]);
+        Assert.EndsWith(nightsBefore == 0 ? " 1 night." : " 10 nights.", Lines[^1]);
     }
 
     [Fact]
@@ -303,7 +305,7 @@ public class BurglaryTests : NightTestBase
         Assert.True(IsGone(radio));
         Assert.Equal(9, Run.lastTheftDay);
         Assert.Equal(120, Run.lastTheftValue);
-        Assert.Equal([Mechanic("mech_nightlog_insurance_unpaid", 1), Red(Mechanic("mech_nightlog_burglary_no_alarm", "Crank Radio"))], Lines);
+        Assert.Equal([Mechanic("mech_nightlog_insurance_unpaid_one", 1), Red(Mechanic("mech_nightlog_burglary_no_alarm", "Crank Radio"))], Lines);
     }
 
     [Theory]

@@ -92,6 +92,11 @@ public class RunSaveLoadTests : SavedRunTestBase
         // Not saved: it keeps the value the running game gave it.
         Assert.Equal(9, Run.startingDay);
         Assert.True(Run.currentUniqueId >= counter);
+        // The computer's screen is drawn after the load as before it, the requests still locked; and the loaded run
+        // is what the slot holds, so leaving would lose nothing.
+        Assert.False(NetworkUpgrade.IsMarketplaceRequestsUnlocked());
+        Assert.True(StoreUIManager.Instance!.pcScreen!.ActiveSelf);
+        Assert.False(Run.HasUnsavedProgress());
 
         GameItem At(GameInventory inventory, string id, int x, int y) =>
             Assert.Single(inventory.childItems, i => i.identifier == id && i.modifiedShape.minX == x && i.modifiedShape.minY == y);
@@ -311,6 +316,34 @@ public class RunSaveLoadTests : SavedRunTestBase
             if (Fail != null) throw Fail();
             base.Commit(writer);
         }
+    }
+
+    [Fact]
+    public void ASaveThatCannotBeWrittenSaysSoOverTheStoreAndTheNextOneThatWorksSaysThatToo()
+    {
+        var notice = GenericConfirmationUIManager.Instance!;
+        var store = new FailingCommits();
+        SaveFiles.Store = store;
+        store.Fail = () => new UnauthorizedAccessException("Access to the path is denied.");
+        Run.playerCash += 5;
+
+        Run.SaveGame();
+        Assert.True(notice.IsOpen);
+        Assert.Equal(LocHelper.GetLocalizedUI("ui_save_failed", LocHelper.GetLocalizedUI("ui_save_failed_not_writable")), notice.bodyLabel!.Content);
+        Assert.StartsWith("The run could not be saved: ", notice.bodyLabel.Content);
+        Assert.True(Run.IsSaveFailing && Run.HasUnsavedProgress());
+        notice.ConfirmButtonPressed();
+
+        store.Fail = null;
+        Run.SaveGame();
+        Assert.True(notice.IsOpen);
+        Assert.Equal(LocHelper.GetLocalizedUI("ui_save_recovered"), notice.bodyLabel.Content);
+        Assert.False(Run.IsSaveFailing || Run.HasUnsavedProgress());
+        notice.ConfirmButtonPressed();
+
+        // A save that works after one that worked says nothing.
+        Run.SaveGame();
+        Assert.False(notice.IsOpen);
     }
 
     [Fact]

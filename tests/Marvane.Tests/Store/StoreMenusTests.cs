@@ -256,7 +256,26 @@ public sealed class StoreMenusTests : StoreTestBase
         var hub = Hub;
         var escape = Escape;
 
+        // The cash changed since the save: leaving asks once, and Stay returns to the store as it was.
+        escape.OpenEscapeMenu();
         escape.OnMainMenu();
+        var ask = GenericConfirmationUIManager.Instance!;
+        Assert.True(ask.IsOpen);
+        Assert.Equal(LocHelper.GetLocalizedUI("ui_leave_run"), ask.bodyLabel!.Content);
+        Assert.Equal((LocHelper.GetLocalizedUI("ui_leave"), LocHelper.GetLocalizedUI("ui_stay")), (ask.confirmButtonLabel!.Content, ask.cancelButtonLabel!.Content));
+        Assert.True(PlayerStore.IsInstanceExist());
+        ask.CancelButtonPressed();
+        Assert.False(ask.IsOpen || escape.IsOpen);
+        Assert.Same(hub, MarvaneEntry.Instance);
+        Assert.Equal(savedCash + 999, Run.playerCash);
+
+        escape.OnExit();
+        Assert.True(ask.IsOpen);
+        ask.CancelButtonPressed();
+        Assert.False(Application.IsQuitting);
+
+        escape.OnMainMenu();
+        ask.ConfirmButtonPressed();
         escape.OnMainMenu();
         escape.OnExit();
 
@@ -303,7 +322,11 @@ public sealed class StoreMenusTests : StoreTestBase
         host.Steps(10);
         Assert.True(GameOver.typewriter.VisibleCount > 0);
 
+        // Alone, Main menu stands in the middle of the panel; beside Keep playing it moves left.
+        Assert.Equal(0, GameOver.menuButton!.AnchoredPosition.X);
         GameOver.DisplayUI("R2", "D2", true);
+        Assert.True(GameOver.menuButton.AnchoredPosition.X < 0);
+        Assert.Equal(-GameOver.menuButton.AnchoredPosition.X, ((RectTransform)GameOver.continuePlayButton!.Transform).AnchoredPosition.X);
         Assert.Equal("R2", GameOver.reason.Content);
         Assert.Equal("  D2", GameOver.typewriter.FullText);
         Assert.Equal(0, GameOver.typewriter.VisibleCount);
@@ -321,9 +344,12 @@ public sealed class StoreMenusTests : StoreTestBase
     public void TheGameOverMenuButtonLeavesThroughTheEscapeMenuAndNothingMoreOnceALeaveHasBegun()
     {
         PlayerStore.Instance.ExecuteGameOver("rent");
+        // The run has ended: whatever changed since the save, nothing is asked.
+        PlayerStore.Instance.playerCash += 50;
         var screen = GameOver;
         Assert.True(screen.IsShown);
         screen.OnMenuButtonClick();
+        Assert.False(GenericConfirmationUIManager.Instance is { IsDestroyed: false, IsOpen: true });
         Assert.Contains("Main menu Button Clicked", log.Infos);
         Assert.False(screen.uiPanel!.ActiveSelf);
         Assert.False(PlayerStore.IsInstanceExist());

@@ -112,6 +112,8 @@ public class StoreResponseTests : StoreTestBase
         var image = silhouette.SceneObject.GetComponent<Image>()!;
         Assert.Same(RenderHandler.LoadFromAtlas(shown.spriteAtlasPath, shown.spritePath), image.Sprite);
         Assert.Equal(new Color(0, 0, 0, 1), image.Color);
+        // Pictures that only show are shown as pictures, in the grid.
+        Assert.Same(hub.responseInventoryClosable, hub.responseWindowClosable!.childElement);
     }
 
     [Fact]
@@ -240,7 +242,18 @@ public class StoreResponseTests : StoreTestBase
         Assert.Equal((backpack.spriteAtlasPath, backpack.spritePath), (pack.spriteAtlasPath, pack.spritePath));
 
         hub.ShowResponseWindow(response);
-        pack.ActivateSlotItem();
+        host.Step();
+        // Offered as a labelled button each, under the title, at the store's own scale (this store has no portrait layout).
+        var window = hub.responseWindowClosable!;
+        Assert.Equal(System.Numerics.Vector3.One, window.surfaceRect.LocalScale);
+        var column = Assert.IsType<GridPixelElement>(window.childElement);
+        var buttons = column.childElements.Cast<ButtonElement>().ToList();
+        Assert.Equal([bag.name, pack.name], buttons.Select(b => b.Caption.Content));
+        Assert.All(buttons, b => Assert.True(b.Caption.PreferredWidth <= b.widthPixels, b.Caption.Content + " is wider than its button"));
+        Assert.True(buttons[0].handler.surfaceRect.WorldRect.YMax <= window.surfaceRect.WorldRect.YMax - window.titleHeight,
+            "the first option overlaps the title");
+        // One click takes an option.
+        buttons[1].callback!.Invoke();
         Assert.Same(backpack, hub.selectedBackpack);
         Assert.False(hub.responseWindowClosable!.IsVisible());
         Assert.True(IsGone(pack) && IsGone(bag));

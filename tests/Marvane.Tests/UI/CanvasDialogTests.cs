@@ -170,9 +170,22 @@ public sealed class CanvasDialogTests : IDisposable
         Assert.Equal(1, no);
         Assert.False(panel.IsOpen);
 
-        panel.OpenPanel("Saved.", null, null, hideNoButton: true);
-        Assert.False(panel.noLabel.SceneObject.ActiveSelf);
-        panel.OnYesClick();
+        // A notice: no yes or no, but one framed OK in the middle of the box, which closes it.
+        int ok = 0;
+        panel.OpenPanel("Saved.", () => ok++, null, hideNoButton: true);
+        Assert.False(panel.noLabel.SceneObject.ActiveSelf || panel.yesLabel!.SceneObject.ActiveSelf);
+        var button = panel.okLabel!.Transform.Parent!.SceneObject;
+        Assert.True(button.ActiveSelf);
+        Assert.Equal("OK", panel.okLabel.Content);
+        Assert.NotNull(button.GetComponent<Image>());
+        Assert.Equal(0, ((RectTransform)button.Transform).AnchoredPosition.X);
+        Click(button);
+        Assert.Equal(1, ok);
         Assert.False(panel.IsOpen);
+
+        // A question after it has its yes and no back.
+        panel.OpenPanel("Quit?", null, null);
+        Assert.True(panel.yesLabel.SceneObject.ActiveSelf && panel.noLabel.SceneObject.ActiveSelf);
+        Assert.False(button.ActiveSelf);
     }
 }

@@ -155,6 +155,37 @@ public sealed class ItemMultiSelectTests : IDisposable
         Assert.Equal(new[] { ell }, Group.selectedItems);
     }
 
+    /// <summary>
+    /// A one-cell good grown by what lies inside it: its picture keeps one cell while its shape takes more, the
+    /// added cells given relative to its own cell (an L to the right and down, or a row above it).
+    /// </summary>
+    [Theory]
+    [InlineData(1, 0, 1, 2, 3, 3, 2, 3)]  // the L's bottom-right cell takes it, the empty cell of its box does not
+    [InlineData(0, -1, 1, 1, 2, 1, 2, 3)] // the row above takes it, the cell below its own does not
+    public void A_band_meets_a_grown_good_over_the_cells_its_shape_adds_and_not_beside_them(
+        int addX, int addY, int addW, int addH, int hitX, int hitY, int missX, int missY)
+    {
+        var good = DragWorld.Good(DragGoodsDirectory.Bolt);
+        var inside = new GameGridInventory(1, 1);
+        var window = new PixelWindow(true, "Inside");
+        window.Attach(inside);
+        good.SetContentWindow(window);
+        DragWorld.Put(W.left, good, 2, 2);
+        var part = DragWorld.Good(DragGoodsDirectory.Bolt);
+        part.parentItemShapeModifierForItemFunc = (_, _, _, _, _, _) =>
+            new GridShapeBuilder().SetDataFill(addW, addH).SetPosition(addX, addY);
+        DragWorld.Put(inside, part, 0, 0);
+        part.ValidateShapeState();
+        W.Frame();
+        Assert.True(good.modifiedShape.width * good.modifiedShape.height > 1);
+
+        Vector2 inset = new(5, -5);
+        g.Band(DragWorld.Cell(W.left, missX, missY) - inset, DragWorld.Cell(W.left, missX, missY) + inset);
+        Assert.Empty(Group.selectedItems);
+        g.Band(DragWorld.Cell(W.left, hitX, hitY) - inset, DragWorld.Cell(W.left, hitX, hitY) + inset);
+        Assert.Equal(new[] { good }, Group.selectedItems);
+    }
+
     [Fact]
     public void Debug_menu_goods_goods_that_may_not_leave_and_goods_with_no_unit_to_spare_are_never_selected()
     {

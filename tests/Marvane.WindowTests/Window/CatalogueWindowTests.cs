@@ -24,7 +24,7 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
         var run = DesktopProgram.RunDriven(steps, "--scene", "start", "--log-clicks", "--frames", frames.ToString(), "--screenshot", png,
             "--data-dir", Path.Combine(dir, "data"));
         Assert.True(run.ExitCode == 0, run.ToString());
-        foreach (var line in lines) Assert.Contains(line, run.StdOut);
+        foreach (var line in lines) Assert.True(run.StdOut.Contains(line), line + "\n" + run);
         return (run, PngReader.Read(png));
     }
 
@@ -60,7 +60,7 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
                 Assert.True(catalogue.grid.CheckInventorySlotStillValid(item, null, null), item.identifier);
             Assert.DoesNotContain("[Item/", string.Concat(catalogue.grid.items.Select(i => ((GameItemElement)i).GetTooltip().nakedText)));
         }
-        Assert.Equal([17, 24, 11, 34, 88, 26, 1, 4, 14, 6, 15, 15, 0, 19, 61, 10, 0], CatalogueWindow.Tabs.Where(t => t.Directory != CatalogueWindow.PrebuiltTab)
+        Assert.Equal([17, 24, 11, 34, 88, 26, 1, 4, 14, 6, 15, 15, 0, 19, 61, 10, 0, 0], CatalogueWindow.Tabs.Where(t => t.Directory != CatalogueWindow.PrebuiltTab)
             .Select(t => DirectoryMaster.GetIdentifierList<GameItem>(t.Directory).Count));
         Click(Centre(catalogue.buttons["Prebuilt"]));
         Assert.Equal(PreBuiltItemHelper.preBuiltItems.Count, catalogue.grid.items.Count);
@@ -120,12 +120,13 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
     }
 
     [Fact]
-    public void The_dormant_tab_crafts_on_its_table_a_picked_recipe_into_the_output_slot()
+    public void The_dormant_tab_crafts_on_its_table_a_picked_recipe_into_the_output_slot_and_runs_the_legacy_machines_night()
     {
         var catalogue = Catalogue();
         Click(Centre(Opener()));
         Click(Centre(catalogue.buttons[CatalogueWindow.DormantTab]));
-        Assert.Equal([CatalogueWindow.TestCraftingTableId, CatalogueWindow.TestVendingTableId], catalogue.grid.items.Select(i => i.identifier));
+        Assert.Equal([CatalogueWindow.TestCraftingTableId, CatalogueWindow.TestVendingTableId], catalogue.grid.items.Take(2).Select(i => i.identifier));
+        Assert.Equal(CatalogueWindow.DormantGoods().Select(g => g.GetDisplayName()), catalogue.grid.items.Skip(2).Select(g => g.GetDisplayName()));
         var bench = Good(CatalogueWindow.TestCraftingTableId);
         Click(Centre(bench));
         Click(Centre(catalogue.buttons["Open"]));
@@ -151,6 +152,21 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
         Frame(new InputFrame());
         Frame(new InputFrame());
         Assert.True(table.craftButton.isDisabled);
+
+        // The legacy goods' night: the dispenser is paid three coins and keeps two, the powered lab copies its sample.
+        table.window.Hide();
+        var dispenser = catalogue.grid.items.Single(g => g.name == "Water Dispenser");
+        var lab = catalogue.grid.items.Single(g => g.name == "Automatic Meat Culture Pod");
+        foreach (var machine in new[] { dispenser, lab })
+        {
+            Click(Centre(machine));
+            Click(Centre(catalogue.buttons["Night"]));
+        }
+        var dispenserInventories = GraphUtils.FindAllChildrenType<GameInventory>(dispenser);
+        Assert.Equal(2, GraphUtils.CountAll(dispenserInventories[0].childItems));
+        Assert.Equal("bottled_water", Assert.Single(dispenserInventories[1].childItems).identifier);
+        Assert.Equal(UnusedDirectory.SmallRawMeatId, Assert.Single(GraphUtils.FindAllChildrenType<GameInventory>(lab)[1].childItems).identifier);
+        Assert.Equal("A night passed for Automatic Meat Culture Pod.", catalogue.status);
     }
 
     [Fact]
@@ -183,6 +199,65 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
         Click(Centre(catalogue.buttons["Use on"]));
         Click(Centre(Good("bandage_item")));
         Assert.Equal("Chemical Scanner on Bandage: refused.", catalogue.status);
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void In_the_real_window_the_stocks_context_menu_folds_it_and_the_shotgun_shrinks_to_its_folded_block()
+    {
+        var catalogue = Catalogue();
+        Click(Centre(Opener()));
+        Click(Centre(catalogue.buttons[CatalogueWindow.DormantTab]));
+        var shotgun = (GameItemElement)catalogue.grid.items.Last(g => g.spritePath == UnusedDirectory.ShotgunSprite);
+        var stock = (GameItemElement)GraphUtils.FindChildType<GameSlotInventory>(shotgun)!.currentItem!;
+        Assert.Equal(8, shotgun.modifiedShape.width);
+        var area = shotgun.background.surfaceRect.WorldRect;
+        Click(Centre(shotgun));
+        Click(Centre(catalogue.buttons["Open"]));
+        Assert.True(shotgun.contentWindow!.IsVisible());
+        var onStock = Centre(stock);
+        var pressAt = new[] { Centre(Opener()), Centre(catalogue.buttons[CatalogueWindow.DormantTab]), Centre(shotgun), Centre(catalogue.buttons["Open"]) };
+        var unfolded = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+
+        var menu = ItemContextHandler.current!;
+        menu.OpenItemMenu(stock, onStock);
+        Frame(new InputFrame().MoveTo(onStock));
+        Assert.True(menu.canToggle);
+        var toggle = menu.buttonToggle!.background.surfaceRect.WorldRect.Center;
+        string entry = ClickLogger.NameOf(menu.buttonToggle.background.SceneObject);
+        menu.OnEventReset();
+        stock.ToggleSlotItem();
+        Assert.Equal(5, shotgun.modifiedShape.width);
+        Frame(new InputFrame().MoveTo(new Vector2(3, StartLayout.Height - 4)));
+        var folded = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+
+        int Y(Vector2 p) => StartLayout.Height - 1 - (int)p.Y;
+        string png = Path.Combine(dir, "folded.png");
+        string steps = string.Concat(pressAt.Select(p => $"press {(int)p.X} {Y(p)}\n")) + $$"""
+            xdotool mousemove --window "$window" {{(int)onStock.X}} {{Y(onStock)}}
+            sleep 0.3
+            xdotool mousedown 3
+            sleep 0.1
+            xdotool mouseup 3
+            sleep 0.4
+            xdotool mousemove --window "$window" {{(int)toggle.X}} {{Y(toggle)}}
+            sleep 0.3
+            xdotool mousedown 1
+            sleep 0.1
+            xdotool mouseup 1
+            sleep 0.3
+            xdotool mousemove --window "$window" 3 3
+            sleep 0.5
+            quit
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "start", "--log-clicks", "--frames", "600", "--screenshot", png,
+            "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(run.StdOut.Split('\n').Any(l => l.Trim() == "clicked " + entry), $"expected \"clicked {entry}\"\n{run}");
+
+        // Where the unfolded stock jutted out the window shows what the folded shotgun leaves there.
+        var (changed, asFolded, asUnfolded) = Compare(PngReader.Read(png), area, folded, unfolded);
+        Assert.True(changed > 100, $"only {changed} pixels tell the folded shotgun from the unfolded one");
+        Assert.True(asFolded >= changed * 90 / 100, $"{asFolded} of {changed} pixels show the folded shotgun, {asUnfolded} the unfolded\n{run}");
     }
 
     [WindowFact(NeedsXdotool = true)]
@@ -616,6 +691,82 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
         Assert.True(equipment.contentWindow!.IsVisible());
         Click(Centre(catalogue.buttons["Misc"]));
         Assert.False(catalogue.benchWindow.IsVisible());
+    }
+
+    [Fact]
+    public void The_benchs_backpack_charges_at_each_turn_end_and_the_drops_tab_rolls_the_chosen_set_into_the_grid()
+    {
+        var catalogue = OpenTab("Equipment");
+        var pack = catalogue.technicianBackpack!;
+        Assert.Same(catalogue.bench, pack.parentInventory);
+        string Tip(GameItem i) => ((GameItemElement)i).GetTooltip().nakedText;
+        Assert.Contains("(0/10)", Tip(pack));
+        Assert.Contains("Charge Speed: 2/Turn", Tip(pack));
+        for (int turn = 0; turn < 4; turn++) Click(Centre(catalogue.benchButtons["Turn end"]));
+        Assert.Contains("(8/10)", Tip(pack));
+        Assert.Equal(12, PowerHelper.GetEnergy(catalogue.technicianBackpackCell!));
+
+        var rolled = new List<string>();
+        CatalogueWindow.Rolled = rolled.Add;
+        try
+        {
+            Click(Centre(catalogue.buttons[CatalogueWindow.DropsTab]));
+            Assert.True(catalogue.dropsWindow.IsVisible());
+            Assert.False(catalogue.benchWindow.IsVisible());
+            Assert.Empty(catalogue.grid.items);
+            Assert.Equal([.. CatalogueWindow.RoomLabels, CatalogueWindow.RaiderLabel, .. CatalogueWindow.ThemeLabels, CatalogueWindow.RoomsCaption,
+                CatalogueWindow.ThemesCaption], catalogue.dropButtons.Keys.Take(33));
+            Click(Centre(catalogue.dropButtons[CatalogueWindow.RollCaption]));
+            Assert.Equal("Choose a set or table first.", catalogue.status);
+
+            Click(Centre(catalogue.dropButtons["Medical storage"]));
+            Click(Centre(catalogue.dropButtons[CatalogueWindow.RollCaption]));
+            Assert.Equal("Medical storage: 9 goods rolled.", catalogue.status);
+            Assert.Equal(rolled, catalogue.grid.items.Select(i => i.identifier!));
+            Assert.Equal(["bandage_item", "bandage_item", "bicarsole_pill_bottle", "green_injector"], rolled.Take(4));
+
+            // A themed table at the size chosen: the plants table gives seven goods when rich, one at the top size.
+            rolled.Clear();
+            Click(Centre(catalogue.dropButtons["Rich"]));
+            Click(Centre(catalogue.dropButtons[CatalogueWindow.ThemesCaption]));
+            Click(Centre(catalogue.dropButtons["Plants"]));
+            Click(Centre(catalogue.dropButtons[CatalogueWindow.RollCaption]));
+            Assert.Equal((7, 7), (rolled.Count, catalogue.grid.items.Count));
+            Click(Centre(catalogue.dropButtons["Opulent"]));
+            Click(Centre(catalogue.dropButtons[CatalogueWindow.RollCaption]));
+            Assert.Single(catalogue.grid.items);
+        }
+        finally { CatalogueWindow.Rolled = null; }
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void In_the_real_window_rolling_the_medical_storage_lays_its_nine_goods_two_bandages_first()
+    {
+        // Headless first: where to press, and what the grid's first cells show empty and with the two bandages.
+        var catalogue = OpenTab(CatalogueWindow.DropsTab);
+        var pressAt = new[]
+        {
+            Centre(Opener()), Centre(catalogue.buttons[CatalogueWindow.DropsTab]), Centre(catalogue.dropButtons["Medical storage"]),
+            Centre(catalogue.dropButtons[CatalogueWindow.RollCaption]),
+        };
+        Frame(new InputFrame().MoveTo(pressAt[^1]));
+        var empty = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+        Click(pressAt[2]);
+        Click(pressAt[3]);
+        var bandages = catalogue.rolled.Take(2).Select(g => ((GameItemElement)g).background.surfaceRect.WorldRect).ToList();
+        Frame(new InputFrame().MoveTo(pressAt[^1]));
+        var laid = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+
+        var (run, shot) = PressInRealWindow("drops.png", pressAt, 400, "clicked Catalogue", "pressed Drops", "pressed Medical storage", "pressed Roll");
+        var goods = run.StdOut.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("rolled ", StringComparison.Ordinal)).ToList();
+        Assert.True(goods.Count == 9, run.ToString());
+        Assert.Equal(["rolled bandage_item", "rolled bandage_item"], goods.Take(2));
+        foreach (var cells in bandages)
+        {
+            var (changed, asLaid, asEmpty) = Compare(shot, cells, laid, empty);
+            Assert.True(changed > 20, $"a bandage differs from the empty cell in only {changed} pixels");
+            Assert.True(asLaid >= changed * 99 / 100, $"{asLaid} of {changed} pixels show the bandage, {asEmpty} the empty cell\n{run}");
+        }
     }
 
     static PushButtonElement[] GizmoToggles(GameItem gizmo)

@@ -36,13 +36,8 @@ public sealed class ScavengingWindowTests() : StoreWindowTest("scavenging")
             var areas = hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().ToDictionary(a => a.SceneObject.Name);
             door = Centre(((RectTransform)areas[StoreFixtures.DoorName].Transform).WorldRect);
 
-            hub.ShowResponseWindow(ResponseList.CreateAfterhoursResponse());
-            host.Step();
             // No backpack: the find is then all that comes home.
-            var option = (GameItemElement)hub.responseInventoryClosable!.childItems[0];
-            var at = PointOn(option);
-            bag = ((int)at.X, StartLayout.Height - 1 - (int)at.Y);
-            hub.HideResponseWindow();
+            bag = CarryOutChoice(host, hub);
 
             var map = MapUIManager.Instance!;
             map.mapPanel!.SetActive(true);
@@ -74,7 +69,7 @@ public sealed class ScavengingWindowTests() : StoreWindowTest("scavenging")
             sleep 1.5
             press {{door.X}} {{door.Y}}
             sleep 0.4
-            doubleclick {{bag.X}} {{bag.Y}}
+            press {{bag.X}} {{bag.Y}}
             sleep 0.6
             press {{dump.X}} {{dump.Y}}
             await 'map: SCAVENGING' 5

@@ -189,8 +189,6 @@ public sealed class StationScreensWindowTests() : WindowTest("station")
         public string ToTheCommissary => $$"""
             press {{Door.X}} {{Door.Y}}
             sleep 0.3
-            doubleclick {{Bag.X}} {{Bag.Y}}
-            sleep 0.2
             press {{Bag.X}} {{Bag.Y}}
             sleep 0.9
             press {{Commissary.X}} {{Commissary.Y}}
@@ -205,11 +203,8 @@ public sealed class StationScreensWindowTests() : WindowTest("station")
     internal static CommissaryWay MeasureCommissaryWay(HeadlessHost host, StoreKit kit)
     {
         var door = Centre(((RectTransform)Areas(kit)[StoreFixtures.DoorName].Transform).WorldRect);
-        kit.Hub.ShowResponseWindow(ResponseList.CreateAfterhoursResponse());
-        host.Step();
-        var option = (GameItemElement)kit.Hub.responseInventoryClosable!.childItems[0];
-        var bag = Centre(option.background.surfaceRect.WorldRect);
-        kit.Hub.HideResponseWindow();
+        // The plastic bag's button, taken by one click.
+        var bag = StoreWindowTest.CarryOutChoice(host, kit.Hub);
 
         var map = MapUIManager.Instance!;
         map.mapPanel!.SetActive(true);
@@ -275,6 +270,7 @@ public sealed class StationScreensWindowTests() : WindowTest("station")
             """;
         var (result, lines) = StoreWindowTest.PlaySavedRun(steps, data, 2400, png);
         var clicks = MainMenuWindowTests.Clicks(result.StdOut);
+        Assert.Contains("clicked " + LocHelper.GetLocalizedMechanic("response_afterhours_no_backpack"), clicks);
         Assert.True(clicks.Contains("clicked " + LocHelper.GetLocalizedUI("ui_map_commissary")), result.ToString());
         Assert.Contains("clicked " + LocHelper.GetLocalizedUI("ui_commissary_trade"), clicks);
         Assert.Contains("clicked " + LocHelper.GetLocalizedUI("ui_commissary_redeem_stamps"), clicks);

@@ -77,6 +77,20 @@ public abstract class StoreWindowTest(string name) : WindowTest(name)
         throw new InvalidOperationException("the pointer finds the good nowhere on its picture");
     }
 
+    /// <summary>
+    /// Where the carry-out question puts the button of its option <paramref name="index"/> (0: the plastic bag), in
+    /// window pixels: the question shown for a frame and put away again.
+    /// </summary>
+    internal static (int X, int Y) CarryOutChoice(HeadlessHost host, MarvaneEntry hub, int index = 0)
+    {
+        hub.ShowResponseWindow(ResponseList.CreateAfterhoursResponse());
+        host.Step();
+        var options = (GridPixelElement)hub.responseWindowClosable!.childElement!;
+        var at = options.childElements[index]!.handler.surfaceRect.WorldRect.Center;
+        hub.HideResponseWindow();
+        return ((int)at.X, StartLayout.Height - 1 - (int)at.Y);
+    }
+
     /// <summary>Saves the run and hands its data folder over to the program as <paramref name="data"/>.</summary>
     internal static void SaveRunInto(string data)
     {

@@ -22,6 +22,16 @@ public static class CanvasDialogParts
         return (RectTransform)o.Transform;
     }
 
+    public const string GameAreaName = "Game area";
+
+    /// <summary>The canvas's rectangle over the game area, made the first time it is asked for.</summary>
+    public static RectTransform GameArea(RectTransform canvas)
+    {
+        foreach (var child in canvas.Children)
+            if (child.SceneObject.Name == GameAreaName && child.SceneObject.GetComponent<GameAreaFitter>() != null && child is RectTransform area) return area;
+        return GameAreaFitter.Under(canvas, GameAreaName);
+    }
+
     /// <summary>A rectangle of the given size centred on its parent's centre, offset by <paramref name="at"/>.</summary>
     public static RectTransform Box(Transform parent, string name, Vector2 at, Vector2 size)
     {
@@ -31,14 +41,41 @@ public static class CanvasDialogParts
         return rt;
     }
 
-    /// <summary>A rectangle placed by its top-left corner on its parent's top-left corner, y going down.</summary>
+    /// <summary>
+    /// A rectangle placed by its top-left corner on its parent's top-left corner, y going down. On a canvas that
+    /// covers the screen the corner is the game area's, so a frame point lands on the same spot of the store's
+    /// picture in a window of any shape.
+    /// </summary>
     public static RectTransform TopLeft(Transform parent, string name, Vector2 at, Vector2 size)
     {
+        if (parent.SceneObject.GetComponent<Canvas>() is { IsRootCanvas: true } && parent is RectTransform canvas) parent = GameArea(canvas);
         var rt = (RectTransform)SceneObject.Create<RectTransform>(name, parent).Transform;
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
         rt.AnchoredPosition = new Vector2(at.X, -at.Y);
         rt.SizeDelta = size;
         return rt;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="view"/> a clipped vertical scroll view: its content, made here, hangs from the view's
+    /// top across its width and grows with what it holds; the wheel or a drag moves it.
+    /// </summary>
+    public static (RectTransform Content, ScrollRect Scroll) ScrollContent(RectTransform view, string name)
+    {
+        view.SceneObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        view.SceneObject.AddComponent<RectMask>();
+        var content = (RectTransform)SceneObject.Create<RectTransform>(name, view).Transform;
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0, 1);
+        content.AnchoredPosition = Vector2.Zero;
+        content.SizeDelta = Vector2.Zero;
+        content.SceneObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        var scroll = view.SceneObject.AddComponent<ScrollRect>();
+        scroll.Viewport = view;
+        scroll.Content = content;
+        scroll.Horizontal = false;
+        return (content, scroll);
     }
 
     /// <summary>An empty left-aligned line of text placed as <see cref="TopLeft"/> places it.</summary>
@@ -57,6 +94,9 @@ public static class CanvasDialogParts
         image.Sprite = sprite;
         image.Type = ImageType.Sliced;
         var button = rt.SceneObject.AddComponent<Button>();
+        // A panel's buttons are the pointer's: a press leaves Space and Return to the store's own keys, so
+        // advancing a line never presses the button clicked last.
+        button.SelectOnPress = false;
         button.TargetGraphic = image;
         button.Colors = WidgetStyle.ColorsFor(Color.White);
         button.OnClick.AddListener(onClick);

@@ -10,7 +10,7 @@ namespace Marvane;
 /// </summary>
 public class ConfirmPanelUIManager : Behaviour
 {
-    public const string YesCaption = "Yes", NoCaption = "No";
+    public const string YesCaption = "Yes", NoCaption = "No", OkCaption = "OK";
     public const int BoxWidth = 300, BoxHeight = 110;
 
     // ---- set in the scene ----
@@ -22,6 +22,9 @@ public class ConfirmPanelUIManager : Behaviour
 
     /// <summary>The captions, each its own button; hiding the no caption's object hides the No button.</summary>
     public Text? yesLabel, noLabel;
+
+    /// <summary>A notice's one button: framed and centred, captioned "OK"; it takes the yes action.</summary>
+    public Text? okLabel;
 
     // ---- remembered until the next open ----
 
@@ -36,7 +39,10 @@ public class ConfirmPanelUIManager : Behaviour
         if (bodyLabel != null) bodyLabel.Content = body ?? "";
         this.yesAction = yesAction;
         this.noAction = noAction;
+        // A notice has nothing to answer yes or no to: one framed OK in the middle instead.
+        yesLabel?.SceneObject.SetActive(!hideNoButton);
         noLabel?.SceneObject.SetActive(!hideNoButton);
+        okLabel?.Transform.Parent?.SceneObject.SetActive(hideNoButton);
     }
 
     public void OnYesClick()
@@ -68,6 +74,8 @@ public class ConfirmPanelUIManager : Behaviour
         float y = -BoxHeight / 2f + 20;
         manager.yesLabel = CanvasDialogParts.TextButton(box, "Yes", YesCaption, new Vector2(-50, y), size, manager.OnYesClick);
         manager.noLabel = CanvasDialogParts.TextButton(box, "No", NoCaption, new Vector2(50, y), size, manager.OnNoClick);
+        manager.okLabel = CanvasDialogParts.SpriteButton(box, "OK", OkCaption, new Vector2(0, y), size, manager.OnYesClick);
+        manager.okLabel.Transform.Parent!.SceneObject.SetActive(false);
         manager.bodyLabel = body;
         manager.panel = screen.SceneObject;
         screen.SceneObject.SetActive(false);

@@ -427,15 +427,17 @@ public partial class ItemMultiSelectHandler : EmptyActionHandler, Cancelable
     static bool BandOverlapsItemShape(GameItemElement item, Rect band, Rect? clip, Vector3 scale, out Vector2 centre)
     {
         centre = default;
-        // Two opposite corners give the whole picture: turns are quarter turns.
-        var rt = item.background.surfaceRect;
+        // The cells are those of the effective shape, whose turned bounding box is the rotator's rectangle (the
+        // sprite may be smaller, or sit off its corner, once contents grow the shape). Two opposite corners give
+        // it whole: turns are quarter turns.
+        var rt = item.rotator.surfaceRect;
         var r = rt.Rect;
         var c0 = rt.TransformPoint(new Vector3(r.XMin, r.YMin, 0));
         var c2 = rt.TransformPoint(new Vector3(r.XMax, r.YMax, 0));
-        var picture = Rect.FromMinMax(new Vector2(MathF.Min(c0.X, c2.X), MathF.Min(c0.Y, c2.Y)), new Vector2(MathF.Max(c0.X, c2.X), MathF.Max(c0.Y, c2.Y)));
-        // A band that misses the whole picture misses every cell of it.
-        if (band.XMin > picture.XMax || band.XMax < picture.XMin || band.YMin > picture.YMax || band.YMax < picture.YMin) return false;
-        var topLeft = new Vector2(picture.XMin, picture.YMax);
+        var box = Rect.FromMinMax(new Vector2(MathF.Min(c0.X, c2.X), MathF.Min(c0.Y, c2.Y)), new Vector2(MathF.Max(c0.X, c2.X), MathF.Max(c0.Y, c2.Y)));
+        // A band that misses the whole box misses every cell in it.
+        if (band.XMin > box.XMax || band.XMax < box.XMin || band.YMin > box.YMax || band.YMax < box.YMin) return false;
+        var topLeft = new Vector2(box.XMin, box.YMax);
         float cw = UISettings.GridSize * scale.X, ch = UISettings.GridSize * scale.Y;
         var shape = item.modifiedShape;
         for (int y = 0; y < shape.height; y++)
