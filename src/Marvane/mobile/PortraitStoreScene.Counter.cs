@@ -34,14 +34,15 @@ public static partial class PortraitStoreScene
     /// fixtures' press areas (which follow their props): the portrait store draws them at the frame's scale, as it
     /// draws its own. Each gets a scaler that holds that scale.
     /// </summary>
-    static Canvas[] StoreCanvases()
+    static Canvas[] StoreCanvases(MarvaneEntry hub)
     {
         var windows = RenderHandler.current is { IsDestroyed: false } render ? render.windowUICanvas : null;
+        var fixtures = hub.storeInteractables?.Transform;
         var list = new List<Canvas>();
         foreach (var canvas in Canvas.GetRootCanvases(includeInactive: true))
         {
             if (canvas.IsDestroyed || canvas.RenderMode != RenderMode.ScreenSpaceOverlay || ReferenceEquals(canvas, windows)) continue;
-            if (canvas.SceneObject.GetComponentInChildren<GameAreaFitter>(true) != null) continue;
+            if (fixtures != null && canvas.Transform.IsChildOf(fixtures)) continue;
             var scaler = canvas.SceneObject.GetComponent<CanvasScaler>() ?? canvas.SceneObject.AddComponent<CanvasScaler>();
             scaler.UiScaleMode = CanvasScaleMode.ConstantPixelSize;
             list.Add(canvas);
@@ -57,8 +58,10 @@ public static partial class PortraitStoreScene
     /// </summary>
     static RectTransform? BuildDealSheet(Canvas[] storeCanvases)
     {
-        if (NegociationUIManager.Instance is not { IsDestroyed: false, uiObject: { } sheet } nego || sheet.Transform.Parent is not RectTransform canvas) return null;
-        if (Array.IndexOf(storeCanvases, canvas.SceneObject.GetComponent<Canvas>()) < 0) return null;
+        if (NegociationUIManager.Instance is not { IsDestroyed: false, uiObject: { } sheet } nego) return null;
+        // The sheet hangs in its canvas's game area, laid over the wide frame's picture: the root goes on the canvas.
+        var canvas = Array.Find(storeCanvases, c => sheet.Transform.IsChildOf(c.Transform))?.RectTransform;
+        if (canvas == null) return null;
         var root = (RectTransform)SceneObject.Create<RectTransform>(DealRootName, canvas).Transform;
         root.AnchorMin = root.AnchorMax = root.Pivot = new Vector2(0.5f, 0.5f);
         root.SizeDelta = new Vector2(PortraitShopViewport.Width, PortraitShopViewport.Height);

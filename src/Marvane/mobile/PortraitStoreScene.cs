@@ -28,7 +28,7 @@ public static partial class PortraitStoreScene
     public static PortraitShopLayout Build(MarvaneEntry hub)
     {
         // The store's own canvases, made before the portrait's: they take the frame's scale with the portrait's.
-        var storeCanvases = StoreCanvases();
+        var storeCanvases = StoreCanvases(hub);
         var root = new SceneObject(RootName);
         root.SetActive(false);
         var viewport = root.AddComponent<PortraitSceneViewport>();

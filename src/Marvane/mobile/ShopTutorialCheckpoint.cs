@@ -57,6 +57,9 @@ public class ShopTutorialCheckpoint : Behaviour
     /// </summary>
     public static void SaveBeforeLeaving() => Current?.SaveLeaving();
 
+    /// <summary>Leaving now would save the run: a checkpoint is on and nothing under way would be cut in two.</summary>
+    public static bool SavesOnLeaving => Current is { Enabled: true } && IsQuietMoment(leaving: true);
+
     /// <summary>The frame the run was last saved for leaving, so quitting from the menu saves once.</summary>
     [NotCopied] int leftFrame = -1;
 

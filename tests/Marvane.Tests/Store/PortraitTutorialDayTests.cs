@@ -153,7 +153,10 @@ public sealed class PortraitTutorialDayTests : IDisposable
         Assert.True(takings > 0, "nothing sold");
         Paid(4, cash, takings);
 
-        // The day's other clients come and go: the bell calls each and sends it away once it has talked.
+        // A good of the player's laid out on the back counter for the next buyer; the day's other clients come
+        // and go, the bell calling each and sending it away once it has talked, and it is still there.
+        var laidOut = Hub.invElement!.childItems.First(GeneralHelper.IsItemOwned);
+        Assert.Equal(0, GraphUtils.TryAcceptAll(Hub.backInvinvElement!, laidOut, 1));
         ServeTheRest();
 
         // 5. Clear the counters: the transfer button twice, each press confirmed.
