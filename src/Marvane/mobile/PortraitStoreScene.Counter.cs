@@ -51,27 +51,52 @@ public static partial class PortraitStoreScene
     }
 
     /// <summary>
-    /// The deal sheet, its budget warning, the bargaining panel and the notebook move onto a design root of their
-    /// canvas, so they open at their spots in the frame; the sheet's zoom control goes, as every zoom toggle of the
-    /// portrait store does (a zoomed-out sheet would be drawn below one texel a pixel). Returns the root, or none
-    /// without a sheet.
+    /// The store's canvases lay their frame points over the wide frame's picture, a "Game area" of each: in the
+    /// portrait store that rectangle is the design frame itself, centred on it by the scene viewport, so a panel
+    /// placed by a frame point lands at that point of the portrait frame. Returns the rectangles made design roots.
     /// </summary>
-    static RectTransform? BuildDealSheet(Canvas[] storeCanvases)
+    static List<RectTransform> FrameGameAreas(Canvas[] storeCanvases)
+    {
+        var roots = new List<RectTransform>();
+        foreach (var canvas in storeCanvases)
+            foreach (var child in canvas.RectTransform.Children)
+            {
+                if (child is not RectTransform area || child.SceneObject.Name != CanvasDialogParts.GameAreaName
+                    || child.SceneObject.GetComponent<GameAreaFitter>() is not { } fitter) continue;
+                fitter.Enabled = false;
+                area.AnchorMin = area.AnchorMax = area.Pivot = new Vector2(0.5f, 0.5f);
+                area.SizeDelta = new Vector2(PortraitShopViewport.Width, PortraitShopViewport.Height);
+                roots.Add(area);
+            }
+        return roots;
+    }
+
+    /// <summary>
+    /// The deal sheet, its budget warning, the bargaining panel and the notebook move to their spots in the frame,
+    /// on the design root of their canvas (made when the canvas has none); the sheet's zoom control goes, as every
+    /// zoom toggle of the portrait store does (a zoomed-out sheet would be drawn below one texel a pixel). Returns
+    /// a root it made, or none.
+    /// </summary>
+    static RectTransform? BuildDealSheet(Canvas[] storeCanvases, List<RectTransform> frameAreas)
     {
         if (NegociationUIManager.Instance is not { IsDestroyed: false, uiObject: { } sheet } nego) return null;
-        // The sheet hangs in its canvas's game area, laid over the wide frame's picture: the root goes on the canvas.
         var canvas = Array.Find(storeCanvases, c => sheet.Transform.IsChildOf(c.Transform))?.RectTransform;
         if (canvas == null) return null;
-        var root = (RectTransform)SceneObject.Create<RectTransform>(DealRootName, canvas).Transform;
-        root.AnchorMin = root.AnchorMax = root.Pivot = new Vector2(0.5f, 0.5f);
-        root.SizeDelta = new Vector2(PortraitShopViewport.Width, PortraitShopViewport.Height);
+        RectTransform? made = null;
+        var root = frameAreas.Find(a => sheet.Transform.IsChildOf(a));
+        if (root == null)
+        {
+            root = made = (RectTransform)SceneObject.Create<RectTransform>(DealRootName, canvas).Transform;
+            root.AnchorMin = root.AnchorMax = root.Pivot = new Vector2(0.5f, 0.5f);
+            root.SizeDelta = new Vector2(PortraitShopViewport.Width, PortraitShopViewport.Height);
+        }
         MoveTo(sheet, root, DealSheetRect);
         MoveTo(nego.confirmPanel, root, new Rect(DealSheetRect.X + 8, DealSheetRect.Y + 28, DealSheetRect.Width - 16, 100));
         MoveTo(BargainUIManager.Instance?.uiObject, root, BargainRect);
         MoveTo(NotebookUIManager.Instance?.panelObject, root, NotebookRect);
         foreach (var button in sheet.GetComponentsInChildren<Button>(includeInactive: true))
             if (button.SceneObject.Name == CounterPropsScene.ZoomName) button.SceneObject.SetActive(false);
-        return root;
+        return made;
     }
 
     /// <summary>

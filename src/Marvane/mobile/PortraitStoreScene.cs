@@ -109,12 +109,13 @@ public static partial class PortraitStoreScene
         BindHints(hints, hub, layout);
         if (StartOfDayUIManager.Instance?.contentGroupObject is { } reportLines) MarkEmptyLog(reportLines);
 
-        var dealRoot = BuildDealSheet(storeCanvases);
+        var frameAreas = FrameGameAreas(storeCanvases);
+        if (BuildDealSheet(storeCanvases, frameAreas) is { } dealRoot) frameAreas.Add(dealRoot);
         FitStorePanels();
         FitCounterFigures(root.Transform, design, camera);
         viewport.cameras = [camera];
         viewport.canvases = [canvas, .. storeCanvases];
-        viewport.designRoots = dealRoot != null ? [design, dealRoot] : [design];
+        viewport.designRoots = [design, .. frameAreas];
         viewport.margins = margins;
         viewport.popupRoots = [];
 
