@@ -344,14 +344,7 @@ public sealed class ShopTutorialCheckpointTests : PortraitStoreTest
         Run.SaveGame();
         int slot = Run.saveSlotId;
 
-        // The menu's load: a fresh portrait store on the slot.
-        PlayerStore.ResetData();
-        StoreStation.ResetData();
-        NewGameData.HardReset();
-        NewGameData.Instance!.saveSlot = slot;
-        host.Runtime.LoadScene(StoreScene.PortraitName);
-        host.Step();
-        Assert.Contains(log.Messages, m => m.Message == "Loaded save slot: " + slot);
+        LoadFromTheMenu(slot);
         Assert.NotNull(ShopTutorialCheckpoint.Current);
         Assert.Equal(("Waiting at the counter", true), (Run.currentClientInstance?.storeClient?.displayName, Run.isClientArrived));
         Assert.Equal(Registered, Assert.Single(Clients.clientStack).identifier);
@@ -388,6 +381,16 @@ public sealed class ShopTutorialCheckpointTests : PortraitStoreTest
         Assert.Equal(1, Saves);
         Assert.True(SaveFiles.Store.FileExists(file));
 
+        LoadFromTheMenu(slot);
+        Assert.True(Run.lastSaveTime >= before);
+        Assert.Equal(("Selling a radio", true), (Run.currentClientInstance?.storeClient?.displayName, Run.isClientArrived));
+        var back = Assert.Single(MarvaneEntry.Instance!.backInvinvElement!.childItems);
+        Assert.Equal(("radio", false), (back.identifier, GeneralHelper.IsItemOwned(back)));
+    }
+
+    /// <summary>The menu's load: a fresh portrait store on the slot.</summary>
+    void LoadFromTheMenu(int slot)
+    {
         PlayerStore.ResetData();
         StoreStation.ResetData();
         NewGameData.HardReset();
@@ -395,9 +398,5 @@ public sealed class ShopTutorialCheckpointTests : PortraitStoreTest
         host.Runtime.LoadScene(StoreScene.PortraitName);
         host.Step();
         Assert.Contains(log.Messages, m => m.Message == "Loaded save slot: " + slot);
-        Assert.True(Run.lastSaveTime >= before);
-        Assert.Equal(("Selling a radio", true), (Run.currentClientInstance?.storeClient?.displayName, Run.isClientArrived));
-        var back = Assert.Single(MarvaneEntry.Instance!.backInvinvElement!.childItems);
-        Assert.Equal(("radio", false), (back.identifier, GeneralHelper.IsItemOwned(back)));
     }
 }

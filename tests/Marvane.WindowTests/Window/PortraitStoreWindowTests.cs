@@ -28,14 +28,7 @@ public sealed class PortraitStoreWindowTests() : WindowTest("portrait")
         var at = MainMenuWindowTests.Measure(width, height);
         string png = Path.Combine(dir, $"store-{width}x{height}-{Guid.NewGuid():N}.png");
         string steps = $$"""
-            press {{at.NewGame.X}} {{at.NewGame.Y}}
-            press {{at.FarmerTab.X}} {{at.FarmerTab.Y}}
-            press {{at.Continue.X}} {{at.Continue.Y}}
-            press {{at.Yes.X}} {{at.Yes.Y}}
-            press {{at.Done.X}} {{at.Done.Y}}
-            await 'Game Saved in Slot' 15
-            await 'Faded from black' 15
-            sleep 0.5
+            {{StartANewRun(at, at.FarmerTab, asks: true)}}
             {{inStore}}
             quit
             """;
@@ -45,6 +38,21 @@ public sealed class PortraitStoreWindowTests() : WindowTest("portrait")
         Assert.True(run.ExitCode == 0, run.ToString());
         return (run, PngReader.Read(png));
     }
+
+    /// <summary>
+    /// The driven steps from the menu to a new run's store: New game, the start's tab, Continue (and Yes, where the
+    /// first run asks before that start), the perks' Done, until the store has saved the run and faded in.
+    /// </summary>
+    static string StartANewRun(MainMenuWindowTests.Spots at, (int X, int Y) tab, bool asks) => $$"""
+        press {{at.NewGame.X}} {{at.NewGame.Y}}
+        press {{tab.X}} {{tab.Y}}
+        press {{at.Continue.X}} {{at.Continue.Y}}
+        {{(asks ? $"press {at.Yes.X} {at.Yes.Y}" : "")}}
+        press {{at.Done.X}} {{at.Done.Y}}
+        await 'Game Saved in Slot' 15
+        await 'Faded from black' 15
+        sleep 0.5
+        """;
 
     /// <summary>The press in the store: the click after the perk page's Done.</summary>
     static string StoreClick(DesktopProgram.Outcome run)
@@ -399,13 +407,7 @@ public sealed class PortraitStoreWindowTests() : WindowTest("portrait")
         string png = Path.Combine(dir, "deal.png");
         string talk = $"for i in $(seq 14); do grep -q '^\\[Info\\] Leaving' \"$out\" && break; press {at.Bubble.X} {at.Bubble.Y}; done";
         string steps = $$"""
-            press {{menu.NewGame.X}} {{menu.NewGame.Y}}
-            press {{menu.GeneralistTab.X}} {{menu.GeneralistTab.Y}}
-            press {{menu.Continue.X}} {{menu.Continue.Y}}
-            press {{menu.Done.X}} {{menu.Done.Y}}
-            await 'Game Saved in Slot' 15
-            await 'Faded from black' 15
-            sleep 0.5
+            {{StartANewRun(menu, menu.GeneralistTab, asks: false)}}
             texts
             press 270 300
             press {{at.Shutter.X}} {{at.Shutter.Y}}
