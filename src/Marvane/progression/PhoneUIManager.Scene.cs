@@ -101,8 +101,11 @@ public partial class PhoneUIManager
         return book;
     }
 
-    /// <summary>The sheet in a portrait frame: keys a finger can hit, every line in the font's own size.</summary>
-    public static readonly Vector2 PortraitSheetSize = new(508, 292), PortraitKeySize = new(48, 34);
+    /// <summary>
+    /// The sheet in a portrait frame, under the conversation's bubbles at the frame's top: keys a finger can hit,
+    /// every line in the font's own size.
+    /// </summary>
+    public static readonly Vector2 PortraitSheetAt = new(16, 176), PortraitSheetSize = new(508, 292), PortraitKeySize = new(48, 34);
 
     public const float PortraitKeyStepX = 56, PortraitKeyStepY = 40, PortraitKeysTop = 80, PortraitBookLeft = 184, PortraitRowHeight = 40;
 
@@ -114,6 +117,7 @@ public partial class PhoneUIManager
     public void LayOutForPortrait()
     {
         if (phonePanel?.Transform is not RectTransform sheet) return;
+        sheet.AnchoredPosition = new Vector2(PortraitSheetAt.X, -PortraitSheetAt.Y);
         sheet.SizeDelta = PortraitSheetSize;
         float w = PortraitSheetSize.X, h = PortraitSheetSize.Y;
         void Put(Transform? t, float x, float y, float width, float height)
