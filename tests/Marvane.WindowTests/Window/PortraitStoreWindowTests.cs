@@ -39,17 +39,9 @@ public sealed class PortraitStoreWindowTests() : WindowTest("portrait")
         return (run, PngReader.Read(png));
     }
 
-    /// <summary>
-    /// The driven steps from the menu to a new run's store: New game, the start's tab, Continue (and Yes, where the
-    /// first run asks before that start), the perks' Done, until the store has saved the run and faded in.
-    /// </summary>
+    /// <summary>The driven steps from the menu to a new run's store, until the store has saved the run and faded in.</summary>
     static string StartANewRun(MainMenuWindowTests.Spots at, (int X, int Y) tab, bool asks) => $$"""
-        press {{at.NewGame.X}} {{at.NewGame.Y}}
-        press {{tab.X}} {{tab.Y}}
-        press {{at.Continue.X}} {{at.Continue.Y}}
-        {{(asks ? $"press {at.Yes.X} {at.Yes.Y}" : "")}}
-        press {{at.Done.X}} {{at.Done.Y}}
-        await 'Game Saved in Slot' 15
+        {{at.NewRun(tab, asks, 15)}}
         await 'Faded from black' 15
         sleep 0.5
         """;
