@@ -20,6 +20,7 @@ public sealed class PortraitScreensLayoutTests : IDisposable
     public void Dispose()
     {
         ShopTutorialTasks.Current = null;
+        TouchInputAdapter.instance = null;
         StoreKit.ResetStatics();
     }
 
@@ -163,6 +164,70 @@ public sealed class PortraitScreensLayoutTests : IDisposable
             () => GameOverUIManager.Instance!.ContinuePlayClick());
         NoFaults();
     }
+
+    /// <summary>
+    /// The seller's deal sheet answers where it is drawn, to the mouse and to a finger in touch mode: the Bargain tab
+    /// opens the bargaining panel, its first price step (a markup offered on the seller's good) raises the price,
+    /// and Accept buys the good at that price.
+    /// </summary>
+    [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(540, 960, true)]
+    [InlineData(1080, 1920, true)]
+    public void The_deal_sheet_and_its_price_steps_answer_a_click_or_a_tap_where_they_are_drawn(int width, int height, bool touch)
+    {
+        Window(width, height);
+        TouchInputAdapter.Install();
+        using var kit = StoreKit.Load(host, StoreScene.PortraitName);
+        TouchInputAdapter.Current!.SetTouchMode(touch);
+        var run = PlayerStore.Instance;
+        var client = new StoreClient { identifier = "seller", displayName = "A seller", clientIntent = Intent.SELL, clientFaction = StoreClient.FACTION_LOWER };
+        run.currentClientInstance = StoreClientInstance.CreateClientInstance(client);
+        run.isClientArrived = true;
+        run.isBargainIntroduced = true;
+        var good = ItemDirectory.CreateEmptyItem("radio");
+        GeneralHelper.SetItemOwned(good, false);
+        good.SetValue(40);
+        Assert.NotEqual(-1, GraphUtils.TryAccept(kit.Hub.backInvinvElement!, good));
+        var sheet = NegociationUIManager.Instance!;
+        sheet.OpenUI();
+        Check("deal sheet");
+        int finger = 0;
+        void Press(Behaviour control)
+        {
+            Assert.True(control.IsActiveAndEnabled, Path(control) + " is not shown");
+            var at = ((RectTransform)control.Transform).WorldRect.Center;
+            // Under "--touch" the left button is the finger: its press comes as a touch and as the pointer alike.
+            var frames = new[] { new InputFrame().MoveTo(at), new InputFrame().Press(MouseButton.Left), new InputFrame().Release(MouseButton.Left) };
+            if (touch)
+            {
+                finger++;
+                frames[1].Touch(finger, TouchPhase.Began, at);
+                frames[2].Touch(finger, TouchPhase.Ended, at);
+            }
+            foreach (var frame in frames)
+            {
+                Input.Feed(frame);
+                host.Step();
+            }
+        }
+
+        Press(sheet.bargainButton!.GetComponent<Button>()!);
+        var bargain = BargainUIManager.Instance!;
+        Assert.True(bargain.isOpen, "the Bargain tab opened nothing");
+        Check("bargain");
+        long price = good.GetNegociatedValue();
+        Press(bargain.uiObject!.GetComponentsInChildren<BargainButton>().First(b => b.bargainType == BargainType.BuyingMarkup).button!);
+        long raised = good.GetNegociatedValue();
+        Assert.True(raised > price, $"the price step left the price at {raised}");
+        int cash = run.playerCash;
+        Press(sheet.acceptOfferButtonButton!);
+        Assert.True(GeneralHelper.IsItemOwned(good), "Accept bought nothing");
+        Assert.Equal(cash - raised, run.playerCash);
+        NoFaults();
+    }
+
+    static string Path(Behaviour b) => b.SceneObject.Name;
 
     /// <summary>
     /// A portrait store whose window is made wider (and taller) keeps its frame centred at the largest whole scale
