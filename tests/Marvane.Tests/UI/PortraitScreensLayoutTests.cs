@@ -125,15 +125,7 @@ public sealed class PortraitScreensLayoutTests : IDisposable
         Check("store and task card");
         ShopTutorialTasks.Current.Finish(skip: true);
 
-        var client = new StoreClient { identifier = "seller", displayName = "A seller", clientIntent = Intent.SELL, clientFaction = StoreClient.FACTION_LOWER };
-        run.currentClientInstance = StoreClientInstance.CreateClientInstance(client);
-        run.isClientArrived = true;
-        var good = ItemDirectory.CreateEmptyItem("radio");
-        GeneralHelper.SetItemOwned(good, false);
-        good.SetValue(40);
-        Assert.NotEqual(-1, GraphUtils.TryAccept(kit.Hub.backInvinvElement!, good));
-        var sheet = NegociationUIManager.Instance!;
-        sheet.OpenUI();
+        var sheet = OpenSellersDeal(run);
         Check("deal sheet");
         Check("bargain", () => BargainUIManager.Instance!.OpenUI(), () => BargainUIManager.Instance!.CloseUI());
         sheet.CloseUI();
@@ -181,16 +173,9 @@ public sealed class PortraitScreensLayoutTests : IDisposable
         using var kit = StoreKit.Load(host, StoreScene.PortraitName);
         TouchInputAdapter.Current!.SetTouchMode(touch);
         var run = PlayerStore.Instance;
-        var client = new StoreClient { identifier = "seller", displayName = "A seller", clientIntent = Intent.SELL, clientFaction = StoreClient.FACTION_LOWER };
-        run.currentClientInstance = StoreClientInstance.CreateClientInstance(client);
-        run.isClientArrived = true;
         run.isBargainIntroduced = true;
-        var good = ItemDirectory.CreateEmptyItem("radio");
-        GeneralHelper.SetItemOwned(good, false);
-        good.SetValue(40);
-        Assert.NotEqual(-1, GraphUtils.TryAccept(kit.Hub.backInvinvElement!, good));
-        var sheet = NegociationUIManager.Instance!;
-        sheet.OpenUI();
+        var sheet = OpenSellersDeal(run);
+        var good = sheet.currentNegociatedItem!;
         Check("deal sheet");
         int finger = 0;
         void Press(Behaviour control)
@@ -228,6 +213,22 @@ public sealed class PortraitScreensLayoutTests : IDisposable
     }
 
     static string Path(Behaviour b) => b.SceneObject.Name;
+
+    /// <summary>A seller at the counter, its radio on the back counter, the deal sheet open on it.</summary>
+    static NegociationUIManager OpenSellersDeal(PlayerStore run)
+    {
+        var client = new StoreClient { identifier = "seller", displayName = "A seller", clientIntent = Intent.SELL, clientFaction = StoreClient.FACTION_LOWER };
+        run.currentClientInstance = StoreClientInstance.CreateClientInstance(client);
+        run.isClientArrived = true;
+        var good = ItemDirectory.CreateEmptyItem("radio");
+        GeneralHelper.SetItemOwned(good, false);
+        good.SetValue(40);
+        Assert.NotEqual(-1, GraphUtils.TryAccept(MarvaneEntry.Instance!.backInvinvElement!, good));
+        var sheet = NegociationUIManager.Instance!;
+        sheet.OpenUI();
+        Assert.Same(good, sheet.currentNegociatedItem);
+        return sheet;
+    }
 
     /// <summary>
     /// A portrait store whose window is made wider (and taller) keeps its frame centred at the largest whole scale
