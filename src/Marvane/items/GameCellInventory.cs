@@ -144,14 +144,7 @@ public abstract class GameCellInventory : GameInventory
         var first = a.item;
         var second = b.item;
         if (first == null || second == null || !items.Contains(first) || !items.Contains(second)) return false;
-        var from = first.modifiedShape;
-        var to = second.modifiedShape;
-        foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
-        {
-            var moved = new GridShapeBuilder(from).SetPosition(from.minX + dx, from.minY + dy);
-            if (GridSearch.Overlap(moved, to)) return true;
-        }
-        return false;
+        return GridSearch.Touch(first.modifiedShape, second.modifiedShape);
     }
 
     // ---- graph links ----
