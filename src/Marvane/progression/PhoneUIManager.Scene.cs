@@ -102,10 +102,11 @@ public partial class PhoneUIManager
     }
 
     /// <summary>
-    /// The sheet in a portrait frame, under the conversation's bubbles at the frame's top: keys a finger can hit,
-    /// every line in the font's own size.
+    /// The sheet in a portrait frame, just under the call's conversation at the frame's top (its answers and the
+    /// player's bubble stand on one line and grow upwards from it): keys a finger can hit, every line in the font's
+    /// own size.
     /// </summary>
-    public static readonly Vector2 PortraitSheetAt = new(16, 176), PortraitSheetSize = new(508, 292), PortraitKeySize = new(48, 34);
+    public static readonly Vector2 PortraitSheetAt = new(16, CounterConversationScene.ChoicesAt.Y + 8), PortraitSheetSize = new(508, 292), PortraitKeySize = new(48, 34);
 
     public const float PortraitKeyStepX = 56, PortraitKeyStepY = 40, PortraitKeysTop = 80, PortraitBookLeft = 184, PortraitRowHeight = 40;
 

@@ -142,7 +142,27 @@ public sealed class PortraitScreensLayoutTests : IDisposable
         calendar.CloseUI();
         host.Step();
         Check("reputation", () => ReputationUIManager.Instance!.OpenUI(), () => ReputationUIManager.Instance!.CloseUI());
-        Check("phone", () => PhoneUIManager.Instance!.OpenUI(), () => PhoneUIManager.Instance!.CloseUI());
+        Check("phone", () => PhoneUIManager.Instance!.OpenUI(), () =>
+        {
+            // A call's conversation plays beside the phone: not blurred behind a backdrop, not lying over the sheet.
+            Assert.False(ShopPopupBackdrop.IsOpen, "the phone opened over the blurred backdrop");
+            var call = DialoguePhoneUIManager.Instance!;
+            foreach (var bubble in new[] { call.clientBubble!, call.playerBubble! })
+            {
+                bubble.SceneObject.SetActive(true);
+                bubble.Text = "Word on the lower ring is that you pay fair for salvage. I have a crate of it, if you want it.";
+            }
+            host.Step();
+            host.Step();
+            var sheet = ((RectTransform)PhoneUIManager.Instance!.phonePanel!.Transform).WorldRect;
+            foreach (var part in new[] { call.clientBubble!.Transform, call.playerBubble!.Transform, call.Transform.Find(CanvasDialogParts.GameAreaName + "/Phone choices") })
+            {
+                var rect = ((RectTransform)part!).WorldRect;
+                Assert.True(rect.YMin >= sheet.YMax - 0.5f, $"{part.SceneObject.Name} at {rect} reaches into the phone at {sheet}");
+            }
+            call.HideAllDialogUI();
+            PhoneUIManager.Instance.CloseUI();
+        });
         Check("paper", () => PaperUIManager.Instance!.OpenUI("A note from the mentor",
             "Buy low, sell high, and keep the rent paid. The counter is yours now: the clients come to it one at a time.", "The mentor", 0),
             () => PaperUIManager.Instance!.CloseUI());
