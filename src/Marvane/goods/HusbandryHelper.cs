@@ -228,15 +228,23 @@ public static partial class HusbandryHelper
             (cells[j], cells[k - 1]) = (cells[k - 1], cells[j]);
         }
         var trial = new GridShapeBuilder(item.modifiedShape);
-        foreach (var (x, y) in cells)
+        // The animal moves whole, so its own cells are free to it; a cell the map refuses the trial would refuse.
+        var taken = TakenCells.Of(grid, item);
+        try
         {
-            trial.SetPosition(x, y);
-            var marker = grid.TryInventorySlot(item, item.unitCount, trial);
-            if (marker.numTransfer < 1) continue;
-            marker.TryAcceptOnce(item.unitCount);
-            return true;
+            taken.Turn(trial, trial.flipped, trial.orientation);
+            foreach (var (x, y) in cells)
+            {
+                if (taken.Refuses(x, y)) continue;
+                trial.SetPosition(x, y);
+                var marker = grid.TryInventorySlot(item, item.unitCount, trial);
+                if (marker.numTransfer < 1) continue;
+                marker.TryAcceptOnce(item.unitCount);
+                return true;
+            }
+            return false;
         }
-        return false;
+        finally { taken.Return(); }
     }
 
     /// <summary>
