@@ -14,7 +14,7 @@ public static class GeneticHelper
     public const string PARTNER_ALLELE_A = "_PARTNER_ALLELE_A", PARTNER_ALLELE_B = "_PARTNER_ALLELE_B";
 
     // Read in place: every rule of an animal's night reads genes, and a read must not add the entry it misses.
-    static float Read(GameItem item, string key) => item.modifiedState.dict.TryGetValue(key, out var tag) ? tag.valueFloat : 0;
+    static float Read(GameItem item, string key) => item.modifiedState.TryGetValue(key, out var tag) ? tag.valueFloat : 0;
 
     static void Write(GameItem item, string key, float value) => item.ModifyTag(key, t => t.Enable().SetFloat(value));
 

@@ -40,6 +40,12 @@ public abstract class GameInventory : GameInventoryFunc, GraphNodeStorage
 
     public virtual List<GraphNodeStorage> parents => parent == null ? new() : new() { parent };
 
+    /// <summary>Queues what <see cref="parents"/> lists; a kind that lists other parents changes both.</summary>
+    public virtual void EnqueueParents(Queue<GraphNodeStorage> queue)
+    {
+        if (parent != null) queue.Enqueue(parent);
+    }
+
     /// <summary>Whether several items can be placed here as one formation.</summary>
     public virtual bool SupportsGroupPlacement() => false;
 

@@ -88,7 +88,7 @@ public static class SpriteAnimationHelper
             entries.Add(entry);
             item.animationEntry = entry;
         }
-        var state = item.modifiedState.dict;
+        var state = item.modifiedState;
         entry.frameMs = Math.Max(1, Read(state, SPRITE_ANIMATION_FRAME_MS_INT)?.valueInt ?? 0);
         entry.playing = Read(state, SPRITE_ANIMATION_PLAYING_BOOL)?.valueBool ?? false;
         string key = (Read(state, SPRITE_ANIMATION_FRAMES_STRING)?.valueString ?? "") + "|"
@@ -100,7 +100,7 @@ public static class SpriteAnimationHelper
     }
 
     // Reading never adds a tag to the item: a validation must not change what it validates.
-    static TagState? Read(Dictionary<string, TagState> state, string key) => state.TryGetValue(key, out var tag) ? tag : null;
+    static TagState? Read(TagSystem state, string key) => state.TryGetValue(key, out var tag) ? tag : null;
 
     // Every entry is made here and noted on its item, so an item with no note has none; a note may outlive its
     // entry (dropped by the tick or a clear), which the entry's listed mark tells.
@@ -133,7 +133,7 @@ public static class SpriteAnimationHelper
     public static Sprite[] ResolveFrames(GameItemElement item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        var state = item.modifiedState.dict;
+        var state = item.modifiedState;
         string names = Read(state, SPRITE_ANIMATION_FRAMES_STRING)?.valueString ?? "";
         Sprite[] frames;
         if (names.Length == 0)

@@ -123,5 +123,5 @@ public static class StolenHelper
     }
 
     // Read without the copy a read-only tag makes: the night reads every good in the store.
-    static int Heat(GameItem item) => item.modifiedState.dict.TryGetValue(STOLEN_VALUE_INT, out var heat) ? heat.valueInt : 0;
+    static int Heat(GameItem item) => item.modifiedState.TryGetValue(STOLEN_VALUE_INT, out var heat) ? heat.valueInt : 0;
 }
