@@ -451,6 +451,29 @@ public class GridInventoryTests : GridTestBase
         }
     }
 
+    [Fact]
+    public void AHeldOwnerIsWorkedOutOnceTheLastOfARunOfGoodsHasLeft()
+    {
+        var (box, inside) = Box(3, 1);
+        int width = box.modifiedShape.width;
+        var plain = Put(inside, Good(1, 1), 0, 0);
+        // A part that adds a cell to the right of its owner.
+        var part = Put(inside, Good(1, 1), 1, 0);
+        part.parentItemShapeModifierForItemFunc = (_, _, _, _, _, owner) => Block(1, 1, owner.shape.width, 0);
+        box.ValidateShapeState();
+        Assert.Equal(width + 1, box.modifiedShape.width);
+
+        using (inside.HoldOwner())
+        {
+            using (inside.HoldOwner()) Assert.True(inside.Expel(part));
+            Assert.True(inside.Expel(plain));
+            // Held: the owner still has the cell of the part gone.
+            Assert.Equal(width + 1, box.modifiedShape.width);
+        }
+        Assert.Equal(width, box.modifiedShape.width);
+        Assert.Empty(inside.items);
+    }
+
     [Theory]
     [InlineData("01a0", 2)]
     [InlineData("0 10", 2)]
