@@ -168,13 +168,27 @@ public sealed class DebugToolsTests : StoreTestBase
         host.Advance(0.4);
         Assert.Equal(1, OverlayHandler.current.mouseBlockStacks);
         Assert.Equal(0, master.turnManager!.turnCount);
-        Assert.All(party, c => Assert.False(c.isDead));
+        Assert.All(party, c => Assert.False(c.isDeadLogic));
 
-        master.raidManager!.combatMaster = new CombatMaster();
-        Press(Debug.killAllKey, Debug.unblockMouseKey);
-        Assert.All(party, c => Assert.True(c.isDead));
-        Assert.Equal(1, master.raidManager.combatMaster.turnsTaken);
-        Assert.Equal(0, OverlayHandler.current.mouseBlockStacks);
+        var fight = master.raidManager!.combatMaster = new CombatMaster([Character("scav")], party);
+        var lines = new List<string>();
+        CombatLog.Written = lines.Add;
+        try
+        {
+            Press(Debug.killAllKey, Debug.unblockMouseKey);
+            // Dead for the fight at once; shown dead, and out of the fight, once the queued steps have played.
+            Assert.All(party, c => Assert.True(c.isDeadLogic && !c.isDead));
+            Assert.Equal<CombatEntity>(party, fight.combatManager.Members(1));
+            host.Advance(3);
+            Assert.All(party, c => Assert.True(c.isDead));
+            Assert.Empty(fight.combatManager.Members(1));
+            Assert.True(fight.IsCombatDone());
+            Assert.Equal("Combat finished, team 0 Won.", lines[^1]);
+            // The mouse is free once the last paced step has played.
+            for (int i = 0; i < 60 && (ActionQueue.current.locked || ActionQueue.current.HasNext()); i++) host.Advance(0.5);
+            Assert.Equal(0, OverlayHandler.current.mouseBlockStacks);
+        }
+        finally { CombatLog.Written = null; }
     }
 
     [Fact]
@@ -275,12 +289,12 @@ public sealed class DebugToolsTests : StoreTestBase
         master.raidManager = new RaidManager
         {
             currentRoom = new RaidRoom { npcParty = room },
-            combatMaster = inCombat ? new CombatMaster() : null,
+            combatMaster = inCombat ? new CombatMaster([Character("scav")], party) : null,
         };
         return master;
     }
 
-    static GameCharacterItem Character(string name) => new(name, "Items/itematlas", "soda_bottle", name);
+    static GameCharacterItem Character(string name) => new(name, "Items/itematlas", "soda_bottle", name) { name = name };
 
     sealed class QuittingGameMaster : GameMaster
     {

@@ -3,39 +3,45 @@ using Xunit;
 
 namespace Marvane.Tests.Window;
 
-/// <summary>The developer fight scene in the real window: its script's log lines in order and the red ones drawn in the log window.</summary>
+/// <summary>
+/// The developer fight scene in the real window: 1 aims the current player actor at the first enemy standing and
+/// Space advances the fight, until the log tells the player party's win, drawn inside the log window.
+/// </summary>
 public sealed class FightSceneWindowTests() : WindowTest("fight")
 {
-    static readonly string[] Script =
-    [
-        "Raiders ambush the corridor!", "Scav takes cover behind a crate.", "Raider received 25 damage.",
-        "Scav patches a graze: +10 health.", "The raiders fall back!",
-    ];
+    const string Winner = "Combat finished, team 0 Won.";
 
     [WindowFact]
-    public void The_fight_scene_prints_its_script_and_draws_the_red_lines_inside_the_log_window()
+    public void One_and_space_play_the_fight_to_the_player_partys_win_in_the_log_window()
     {
         string png = Path.Combine(dir, "fight.png");
-        var run = DesktopProgram.RunWindowed("--scene", "fight", "--log-clicks", "--frames", "150", "--screenshot", png,
-            "--data-dir", Path.Combine(dir, "data"));
+        // The logic runs ahead at each Space; the win is told once the steps have played.
+        const string steps = """
+            for i in $(seq 40); do key 1; key space; await 'log: Combat finished, team 0 Won\.' 1 && break; done
+            quit
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "fight", "--log-clicks", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
         Assert.True(run.ExitCode == 0, run.ToString());
-        var output = run.StdOut.Split('\n', StringSplitOptions.TrimEntries);
-        Assert.Contains("ready", output);
-        Assert.True(output.Where(l => l.StartsWith("log: ", StringComparison.Ordinal)).SequenceEqual(Script.Select(l => "log: " + l)), run.ToString());
+        var log = run.StdOut.Split('\n', StringSplitOptions.TrimEntries).Where(l => l.StartsWith("log: ", StringComparison.Ordinal))
+            .Select(l => l["log: ".Length..]).ToList();
+        Assert.True(log.Count > 2 && log[0] == "Combat started, turn 0" && log[^1] == Winner, run.ToString());
+        Assert.Contains(log, l => l.EndsWith(" Died", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.Contains(" to connect.", StringComparison.Ordinal));
 
-        // The log window in window pixels (y down): its corner and size in art pixels at the frame's zoom.
+        // The log window in window pixels (y down): its corner and size in art pixels at the frame's zoom. Its lines
+        // are drawn in the log's light grey.
         var shot = PngReader.Read(png);
         int zoom = PixelArtFrame.ZoomFor(shot.Width, shot.Height);
         var (areaX, areaY, _, areaH) = PixelArtFrame.For(shot.Width, shot.Height);
         int left = areaX + (int)FightScene.LogTopLeft.X * zoom, top = shot.Height - areaY - areaH - (int)FightScene.LogTopLeft.Y * zoom;
-        var red = Color32.FromRgb(0xBE514C);
-        int redPixels = 0;
+        var grey = Color32.FromRgb((int)RenderHandler.ColorPalette.VeryLightGray);
+        int greyPixels = 0;
         for (int y = top; y < top + FightScene.LogHeight * zoom; y++)
         for (int x = left; x < left + FightScene.LogWidth * zoom; x++)
         {
             var (r, g, b, _) = shot[x, y];
-            if ((r, g, b) == (red.R, red.G, red.B)) redPixels++;
+            if ((r, g, b) == (grey.R, grey.G, grey.B)) greyPixels++;
         }
-        Assert.True(redPixels > 100, $"{redPixels} pixels of the red lines inside the log window");
+        Assert.True(greyPixels > 100, $"{greyPixels} pixels of the fight's lines inside the log window");
     }
 }
