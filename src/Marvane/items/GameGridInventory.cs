@@ -256,7 +256,8 @@ public class GameGridInventory : GameCellInventory, PixelElement
         // A batch of placements lays the grid and its items out once, when it closes; the size is known at once.
         if (ItemLayoutBatch.Defer(this)) return;
         ValidateBackground();
-        foreach (var item in items.ToArray()) item.Validate();
+        using (var listed = ItemSnapshot.Of(items))
+            foreach (var item in listed) item.Validate();
         var tint = new Color(1, 1, 1, 1 - transparency);
         if (background.image != null) background.image.Color = tint;
         if (insideBorder.image != null)

@@ -31,25 +31,27 @@ internal static class GridSearch
         items.Sort(columnsFirst ? ByColumn : ByRow);
 
         var marker = new SlotMarker { item = item, inventory = inventory, itemGridShape = item.modifiedShape };
-        foreach (var resident in items.ToArray())
-        {
-            if (ReferenceEquals(resident, item) || !inventory.MaySearchPassInto(item, marker, resident)) continue;
-            // A container that lets the search in answers for itself, even when it has no room.
-            result = resident.TryFindOneValidInventorySlot(item);
-            if (result != null) return true;
-        }
+        using (var listed = ItemSnapshot.Of(items))
+            foreach (var resident in listed)
+            {
+                if (ReferenceEquals(resident, item) || !inventory.MaySearchPassInto(item, marker, resident)) continue;
+                // A container that lets the search in answers for itself, even when it has no room.
+                result = resident.TryFindOneValidInventorySlot(item);
+                if (result != null) return true;
+            }
         if (!inventory.MayHaveValidInventorySlot(item)) return true;
-        foreach (var resident in items.ToArray())
-        {
-            if (ReferenceEquals(resident, item) || !item.MayStack(resident)) continue;
-            marker.targetItem = resident;
-            // The resident stack's own limits decide its room.
-            marker.numTransfer = Math.Min(n, resident.MaxNumAdd());
-            if (marker.numTransfer < 1) continue;
-            marker.priority = inventory.GetSlotPriority(item, marker);
-            result = marker;
-            return true;
-        }
+        using (var listed = ItemSnapshot.Of(items))
+            foreach (var resident in listed)
+            {
+                if (ReferenceEquals(resident, item) || !item.MayStack(resident)) continue;
+                marker.targetItem = resident;
+                // The resident stack's own limits decide its room.
+                marker.numTransfer = Math.Min(n, resident.MaxNumAdd());
+                if (marker.numTransfer < 1) continue;
+                marker.priority = inventory.GetSlotPriority(item, marker);
+                result = marker;
+                return true;
+            }
         return false;
     }
 
