@@ -28,8 +28,9 @@ public static class SpriteAnimationHelper
     {
         public GameItemElement item = null!;
         public Sprite[] frames = [];
-        /// <summary>The tag values the frames were resolved from; null before the first resolution.</summary>
-        public string? framesKey;
+        /// <summary>The tag values the frames were resolved from: the frame names and the frame count; null before the first resolution.</summary>
+        public string? framesNames;
+        public int framesCount;
         public int frameMs = 1;
         public bool playing;
         /// <summary>The frame shown last; -1 before any.</summary>
@@ -91,10 +92,12 @@ public static class SpriteAnimationHelper
         var state = item.modifiedState;
         entry.frameMs = Math.Max(1, Read(state, SPRITE_ANIMATION_FRAME_MS_INT)?.valueInt ?? 0);
         entry.playing = Read(state, SPRITE_ANIMATION_PLAYING_BOOL)?.valueBool ?? false;
-        string key = (Read(state, SPRITE_ANIMATION_FRAMES_STRING)?.valueString ?? "") + "|"
-                     + (Read(state, SPRITE_ANIMATION_FRAME_COUNT_INT)?.valueInt ?? 0).ToString(CultureInfo.InvariantCulture);
-        if (key == entry.framesKey) return;
-        entry.framesKey = key;
+        // Compared as they are read, so that a sync with nothing changed makes no string.
+        string names = Read(state, SPRITE_ANIMATION_FRAMES_STRING)?.valueString ?? "";
+        int count = Read(state, SPRITE_ANIMATION_FRAME_COUNT_INT)?.valueInt ?? 0;
+        if (entry.framesNames != null && string.Equals(names, entry.framesNames, StringComparison.Ordinal) && count == entry.framesCount) return;
+        entry.framesNames = names;
+        entry.framesCount = count;
         entry.frames = ResolveFrames(item);
         entry.lastFrameIndex = -1;
     }
