@@ -141,7 +141,7 @@ public static class SpriteAnimationHelper
                 continue;
             }
             int n = e.frames.Length;
-            if (!e.playing || n < 2 || !e.item.handler.SceneObject.ActiveInHierarchy) continue;
+            if (!e.playing || n < 2 || !e.item.hasNodes || !e.item.handler.SceneObject.ActiveInHierarchy) continue;
             long step = (long)Math.Floor(t / e.frameMs);
             int index = (int)(((step % n) + n) % n);
             if (index == e.lastFrameIndex) continue;

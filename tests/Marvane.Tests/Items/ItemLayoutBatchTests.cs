@@ -29,6 +29,9 @@ public class ItemLayoutBatchTests : GridTestBase
         inside.parentItemSpriteModifierForItemFunc = (child, _, _, _, _, _) =>
             new() { new ItemSpriteModifier(dot, new Vector2(16 * child.modifiedShape.minX, 0), 0, false, 0) };
         var (small, smallInside) = Box(2, 2);
+        // Both shown, so the goods inside have their pictures to compare.
+        box.contentWindow!.Show();
+        small.contentWindow!.Show();
         var marked = Good(1, 1);
         marked.getItemSpriteModifierForItemFunc = _ => new() { new ItemSpriteModifier(dot, Vector2.Zero, 1, true, 0, color: new Color(1, 0, 0, 1)) };
 
@@ -93,6 +96,7 @@ public class ItemLayoutBatchTests : GridTestBase
     public void InsideABatchTheLayoutWaitsWhileShapesAndSizesAreWorkedOutAtOnce()
     {
         var (box, inside) = Box(4, 2);
+        box.contentWindow!.Show();
         var bolts = Bolts(3);
         var stack = (GameItemElement)bolts;
         var batch = ItemLayoutBatch.Begin();
@@ -124,7 +128,8 @@ public class ItemLayoutBatchTests : GridTestBase
     [Fact]
     public void ALayoutThatFailsIsLoggedAndTheOthersStillRun()
     {
-        var (_, inside) = Box(3, 1);
+        var (shown, inside) = Box(3, 1);
+        shown.contentWindow!.Show();
         var broken = Good(1, 1);
         var after = (GameItemElement)Bolts(4);
 

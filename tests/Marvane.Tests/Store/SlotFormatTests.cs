@@ -65,6 +65,26 @@ public class SlotFormatTests : SavedRunTestBase
         LoadIntoFreshStore(slot);
         Assert.Empty(Errors);
         SavedGoodsKit.AssertSame(saved, SavedGoodsKit.Records(Hub));
+
+        // The goods of a closed bag are data until the bag is opened; then they are drawn on their cells.
+        var bag = Hub.invElement!.childItems.First(i => i.identifier == "hidden_save_bag");
+        var inside = (GameGridInventory)bag.contentWindow!.childElement!;
+        var packed = inside.childItems.Cast<GameItemElement>().ToList();
+        Assert.NotEmpty(packed);
+        Assert.All(packed, g => Assert.False(g.hasNodes));
+        Assert.All(Hub.soldElement!.childItems.Cast<GameItemElement>(), g => Assert.False(g.hasNodes));
+        bag.contentWindow.Show();
+        host.Step();
+        int cell = UISettings.GridSize;
+        var corner = inside.inner.surfaceRect.WorldRect;
+        foreach (var good in packed)
+        {
+            Assert.True(good.hasNodes && good.handler.SceneObject.ActiveInHierarchy);
+            var at = good.middle.surfaceRect.WorldRect;
+            float scale = corner.Width / inside.widthPixels;
+            Assert.Equal((good.modifiedShape.minX * cell * scale, good.modifiedShape.minY * cell * scale),
+                (at.XMin - corner.XMin, corner.YMax - at.YMax));
+        }
     }
 
     static string? Snapshot(PlayerStore record, string name) => (string?)typeof(PlayerStore).GetField(name)!.GetValue(record);
