@@ -49,6 +49,9 @@ public class SlotFormatTests : SavedRunTestBase
         Assert.True(loaded[nameof(PlayerStore.soldInvJSON)].Count > 200);
 
         Run.SaveGame();
+        // The goods are written as they differ from the last good of their kind before them.
+        long before = new FileInfo(GoldenSlot).Length, after = new FileInfo(SlotPath(GoldenSlotId)).Length;
+        Assert.True(after * 3 <= before, "the re-saved slot takes " + after + " bytes, the golden one " + before);
         LoadIntoFreshStore(GoldenSlotId);
         Assert.Empty(Errors);
         SavedGoodsKit.AssertSame(loaded, SavedGoodsKit.Records(Hub));
@@ -62,6 +65,17 @@ public class SlotFormatTests : SavedRunTestBase
         var saved = SavedGoodsKit.Records(Hub);
         int slot = Run.saveSlotId;
         Run.SaveGame();
+
+        // The slot as it would be with every record written whole, each snapshot a string of the file as the record has it.
+        long file = new FileInfo(SlotPath(slot)).Length, whole = file;
+        foreach (var (name, _) in SavedGoodsKit.Places(Hub))
+        {
+            if (typeof(PlayerStore).GetField(name)!.GetValue(Run) is not string compact || compact.Length == 0) continue;
+            var records = JsonSettings.FromJson<SaveState>(compact)!.saveItems;
+            string written = "{\"saveItems\":[" + string.Join(",", records.Select(r => JsonSettings.ToJson(r))) + "]}";
+            whole += JsonSettings.ToJson(written).Length - JsonSettings.ToJson(compact).Length;
+        }
+        Assert.True(file * 3 <= whole, "the slot takes " + file + " bytes, written whole " + whole);
         LoadIntoFreshStore(slot);
         Assert.Empty(Errors);
         SavedGoodsKit.AssertSame(saved, SavedGoodsKit.Records(Hub));
