@@ -38,6 +38,9 @@ public static class StoreScene
     /// </summary>
     public static MarvaneEntry Build()
     {
+        // Before the first window: the graph's roots start afresh with the scene, so the windows of a store left
+        // behind (for the menu, or a load) are let go instead of kept listed.
+        new SceneObject("GraphHandler").AddComponent<GraphHandler>();
         if (RenderHandler.current is not { IsDestroyed: false }) PixelUIScene.Build();
         if (EventSystem.Current == null) new SceneObject("EventSystem").AddComponent<EventSystem>();
         if (WindowsHandler.current is not { IsDestroyed: false }) new SceneObject("Windows").AddComponent<WindowsHandler>();
@@ -169,11 +172,8 @@ public static class StoreScene
     /// <summary>The phone: over the counter's conversation, under the day's screens.</summary>
     public const int PhoneOrder = 24;
 
-    /// <summary>
-    /// The item catalogues, each registering itself as it wakes; a directory of a reloaded scene is refused and
-    /// the first serves on.
-    /// </summary>
-    static void BuildCatalogues() => CoreCatalogues.Create();
+    /// <summary>The item catalogues, built with the first store and kept for the program's life.</summary>
+    static void BuildCatalogues() => CoreCatalogues.EnsureKept();
 
     /// <summary>Where the negotiation marker points from, in the frame: above the middle of the back counter.</summary>
     public static readonly Vector2 NegotiationMarkerAt = new(154, 272);

@@ -61,6 +61,11 @@ public sealed class ReputationScreenTests : DayTestBase
         Assert.Equal(height, shown.SizeDelta.Y, 3);
         Assert.Equal(24, shown.SizeDelta.X);
         if (amount == 0) Assert.Equal(LocHelper.GetLocalizedMechanic("rep_neutral"), bar.reputationStatus!.Content);
+        // Whatever the standing, the zero line shows across the bar's middle, drawn over the halves.
+        var zero = (RectTransform)bar.zeroMark!.Transform;
+        Assert.True(zero.SceneObject.ActiveInHierarchy && zero.WorldRect.Width > 24 && zero.WorldRect.Height > 0);
+        Assert.Equal(((RectTransform)bar.Transform).WorldRect.Center.Y, zero.WorldRect.Center.Y, 3);
+        Assert.True(zero.Transform.GetSiblingIndex() > shown.Transform.GetSiblingIndex());
         // Outside the range the bar stays as it was.
         bar.UpdateBar(250);
         Assert.Equal(height, shown.SizeDelta.Y, 3);
