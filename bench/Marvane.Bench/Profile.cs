@@ -5,8 +5,8 @@ using BenchmarkDotNet.Attributes;
 namespace Marvane.Bench;
 
 /// <summary>
-/// "--profile Type.Method [runs]": one benchmark called in a plain loop, its iteration set-up between calls and
-/// only the calls timed, so that a profiler attached to the process sees little else. Prints median and best.
+/// "--profile Type.Method [runs]": one benchmark called in a plain loop, its iteration set-up and clean-up between
+/// calls and only the calls timed, so that a profiler attached to the process sees little else. Prints median and best.
 /// </summary>
 static class Profile
 {
@@ -23,6 +23,8 @@ static class Profile
         With<GlobalSetupAttribute>()?.Invoke(bench, null);
         var setup = type.GetMethods().FirstOrDefault(m => m.GetCustomAttribute<IterationSetupAttribute>() is { } a
             && (a.Targets.Length == 0 || a.Targets.Contains(method.Name)));
+        var cleanup = type.GetMethods().FirstOrDefault(m => m.GetCustomAttribute<IterationCleanupAttribute>() is { } a
+            && (a.Targets.Length == 0 || a.Targets.Contains(method.Name)));
         var times = new List<double>();
         for (int i = 0; i < runs; i++)
         {
@@ -30,6 +32,7 @@ static class Profile
             long start = Stopwatch.GetTimestamp();
             method.Invoke(bench, null);
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            cleanup?.Invoke(bench, null);
         }
         With<GlobalCleanupAttribute>()?.Invoke(bench, null);
         times.Sort();
