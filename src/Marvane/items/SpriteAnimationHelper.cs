@@ -54,7 +54,7 @@ public static class SpriteAnimationHelper
             entries.Add(entry);
             item.animationEntry = entry;
         }
-        var state = item.modifiedState.dict;
+        var state = item.modifiedState.entries;
         entry.frameMs = Math.Max(1, Read(state, SPRITE_ANIMATION_FRAME_MS_INT)?.valueInt ?? 0);
         entry.playing = Read(state, SPRITE_ANIMATION_PLAYING_BOOL)?.valueBool ?? false;
         string key = (Read(state, SPRITE_ANIMATION_FRAMES_STRING)?.valueString ?? "") + "|"
@@ -96,7 +96,7 @@ public static class SpriteAnimationHelper
     public static Sprite[] ResolveFrames(GameItemElement item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        var state = item.modifiedState.dict;
+        var state = item.modifiedState.entries;
         string names = Read(state, SPRITE_ANIMATION_FRAMES_STRING)?.valueString ?? "";
         Sprite[] frames;
         if (names.Length == 0)

@@ -211,8 +211,8 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
     static bool SameTags(TagSystem? a, TagSystem? b)
     {
         if (a == null || b == null) return a == null && b == null;
-        var x = a.dict.GetEnumerator();
-        var y = b.dict.GetEnumerator();
+        var x = a.entries.GetEnumerator();
+        var y = b.entries.GetEnumerator();
         while (true)
         {
             bool more = NextWritten(ref x), other = NextWritten(ref y);
@@ -333,14 +333,14 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
         writer.WritePropertyName(Keys);
         writer.WriteStartArray();
         if (value.itemState != null)
-            foreach (var (key, state) in value.itemState.dict)
+            foreach (var (key, state) in value.itemState.entries)
                 if (!SaveItemNode.IsAtRest(state)) writer.WriteStringValue(key);
         writer.WriteEndArray();
         writer.WritePropertyName(Values);
         writer.WriteStartArray();
         int j = 0;
         if (value.itemState != null)
-            foreach (var (key, state) in value.itemState.dict)
+            foreach (var (key, state) in value.itemState.entries)
             {
                 if (SaveItemNode.IsAtRest(state)) continue;
                 int n = j < shared.Length ? shared[j] : -1;
@@ -387,13 +387,13 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
         writer.WritePropertyName(Keys);
         writer.WriteStartArray();
         if (value.itemState != null)
-            foreach (var (key, state) in value.itemState.dict)
+            foreach (var (key, state) in value.itemState.entries)
                 if (!SaveItemNode.IsAtRest(state)) writer.WriteStringValue(key);
         writer.WriteEndArray();
         writer.WritePropertyName(Values);
         writer.WriteStartArray();
         if (value.itemState != null)
-            foreach (var state in value.itemState.dict.Values)
+            foreach (var state in value.itemState.entries.Values)
                 if (!SaveItemNode.IsAtRest(state)) WriteTagState(writer, state);
         writer.WriteEndArray();
     }
@@ -949,9 +949,9 @@ sealed class SaveItemListJson : JsonConverter<List<SaveItemNode>>
         {
             var node = value[i];
             if (node?.itemState == null || !SaveItemNodeJson.WritesTags(node, likes[i] >= 0 ? value[likes[i]] : null)) continue;
-            var refs = new int[node.itemState.dict.Count];
+            var refs = new int[node.itemState.entries.Count];
             int j = 0;
-            foreach (var state in node.itemState.dict.Values)
+            foreach (var state in node.itemState.entries.Values)
             {
                 if (SaveItemNode.IsAtRest(state)) continue;
                 var key = new StateKey(state);
