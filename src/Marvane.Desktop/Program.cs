@@ -57,6 +57,7 @@ public static class Program
         if (options.LogClicks)
         {
             ButtonShowcase.Pressed = caption => Console.Out.WriteLine($"pressed {caption}");
+            FightScene.Pressed = caption => Console.Out.WriteLine($"pressed {caption}");
             CatalogueWindow.Pressed = caption => Console.Out.WriteLine($"pressed {caption}");
             CatalogueWindow.Rolled = identifier => Console.Out.WriteLine($"rolled {identifier}");
             OverlayShowcase.Confirmed = () => Console.Out.WriteLine("confirmed");
