@@ -330,12 +330,7 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
             WriteTags(writer, value);
             return;
         }
-        writer.WritePropertyName(Keys);
-        writer.WriteStartArray();
-        if (value.itemState != null)
-            foreach (var (key, state) in value.itemState.entries)
-                if (!SaveItemNode.IsAtRest(state)) writer.WriteStringValue(key);
-        writer.WriteEndArray();
+        WriteKeys(writer, value);
         writer.WritePropertyName(Values);
         writer.WriteStartArray();
         int j = 0;
@@ -380,16 +375,22 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
         writer.WriteEndObject();
     }
 
-    static void WriteTags(Utf8JsonWriter writer, SaveItemNode value)
+    /// <summary>The keys of the record's tag state, each entry at rest left out.</summary>
+    static void WriteKeys(Utf8JsonWriter writer, SaveItemNode value)
     {
-        // The tag state goes straight from the record's map: the keys, then their states, each entry at rest left
-        // out, as the record's own conversion into its two lists would give them.
         writer.WritePropertyName(Keys);
         writer.WriteStartArray();
         if (value.itemState != null)
             foreach (var (key, state) in value.itemState.entries)
                 if (!SaveItemNode.IsAtRest(state)) writer.WriteStringValue(key);
         writer.WriteEndArray();
+    }
+
+    static void WriteTags(Utf8JsonWriter writer, SaveItemNode value)
+    {
+        // The tag state goes straight from the record's map: the keys, then their states, each entry at rest left
+        // out, as the record's own conversion into its two lists would give them.
+        WriteKeys(writer, value);
         writer.WritePropertyName(Values);
         writer.WriteStartArray();
         if (value.itemState != null)
