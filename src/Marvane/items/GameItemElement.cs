@@ -133,6 +133,10 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     // Scene objects go at the end of the frame; the item counts as gone from the call on.
     bool destroyCalled;
 
+    // Set while the item leaves its inventory to be destroyed: its node goes at the end of the frame, before anything
+    // is drawn, so it need not keep its place on screen meanwhile.
+    bool leaving;
+
     // The overlay lists are made before the item itself (field initialisers run before the base constructor).
     public GameItemElement(string? identifier, string spriteAtlasPath, string spritePath, PixelWindow? window = null)
         : base(identifier, window)
@@ -338,12 +342,17 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
         return own == null ? ReferenceEquals(renderingParent, parent) : ReferenceEquals(own.handler.parent, target);
     }
 
-    /// <summary>Gives the nodes back to the temporary root, keeping their place on screen, when they hang under the parent.</summary>
+    /// <summary>
+    /// Gives the nodes back to the temporary root when they hang under the parent, keeping their place on screen
+    /// unless the item is leaving to be destroyed.
+    /// </summary>
     public bool RemoveRenderingParent(PixelElement? parent)
     {
         if (!IsRenderingChildOf(parent)) return false;
         renderingParent = null;
-        own?.handler.ResetParent();
+        if (own == null) return true;
+        if (leaving) own.handler.SetParent(RenderHandler.current?.tempRoot, worldPositionStays: false);
+        else own.handler.ResetParent();
         return true;
     }
 
@@ -893,7 +902,9 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     /// </summary>
     public override void Destroy()
     {
-        parentInventory?.Expel(this);
+        leaving = true;
+        try { parentInventory?.Expel(this); }
+        finally { leaving = false; }
         contentWindow?.Hide();
         // Hiding stores the window's position, so it is dropped afterwards. Items never numbered have no entry.
         if (uniqueId != 0 && PlayerStore.IsInstanceExist())

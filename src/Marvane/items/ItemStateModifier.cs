@@ -39,7 +39,7 @@ public class ItemStateModifier : TagState
     {
         var key = identifier;
         if (system == null || key == null) return false;
-        bool exists = system.entries.TryGetValue(key, out var entry);
+        bool exists = system.TryGetValue(key, out var entry);
         bool met = condition switch
         {
             Condition.IfEnabled => system.IsTag(key),

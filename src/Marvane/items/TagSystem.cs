@@ -1,20 +1,25 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Marvane;
 
 /// <summary>
 /// The open property bag of items, inventories and other records: key to tag entry.
 /// A copy is a new map over the same entry objects, so value changes on entries that existed at the
 /// time of the copy show through both, while entries made later live only in the map they were made in.
-/// A copy shares the map itself until either side adds or removes a key (or hands the map out): an item's
-/// effective state is a copy of its base state, made again at every change, and most are never changed.
 /// </summary>
+/// <remarks>
+/// A copy shares its source's map until either of them adds, replaces or clears a key: that one takes a map of its
+/// own first. Reading through <see cref="dict"/> counts as changing (the caller may change it), so reads that are
+/// only reads go through <see cref="TryGetValue"/>, <see cref="Count"/> and the enumeration instead.
+/// </remarks>
 public class TagSystem
 {
     Dictionary<string, TagState> map;
 
-    // Set on both sides of a copy: the map may be another's too, so a change takes a map of its own first.
+    // The map is held by another system too; nobody changes a shared map.
     bool shared;
 
-    /// <summary>The map; handed out, it is this state's own, since the caller may change it.</summary>
+    /// <summary>The map, for a caller that may change it: a map shared with a copy is copied first.</summary>
     public Dictionary<string, TagState> dict
     {
         get
@@ -22,15 +27,7 @@ public class TagSystem
             Own();
             return map;
         }
-        private set
-        {
-            map = value;
-            shared = false;
-        }
     }
-
-    /// <summary>The map to read, never to change: it may be another state's too, so reading it copies nothing.</summary>
-    internal Dictionary<string, TagState> entries => map;
 
     public TagSystem() => map = new Dictionary<string, TagState>(StringComparer.Ordinal);
 
@@ -39,6 +36,7 @@ public class TagSystem
 
     public TagSystem(TagSystem tagSystem)
     {
+        ArgumentNullException.ThrowIfNull(tagSystem);
         map = tagSystem.map;
         shared = tagSystem.shared = true;
     }
@@ -52,9 +50,27 @@ public class TagSystem
         shared = false;
     }
 
+    /// <summary>How many keys the map holds.</summary>
+    public int Count => map.Count;
+
+    /// <summary>The entry under the key, if there is one; nothing is made.</summary>
+    public bool TryGetValue(string tag, [MaybeNullWhen(false)] out TagState entry) => map.TryGetValue(tag, out entry);
+
+    public bool ContainsKey(string tag) => map.ContainsKey(tag);
+
+    /// <summary>The keys and entries in the map's order, for reading.</summary>
+    public Dictionary<string, TagState>.Enumerator GetEnumerator() => map.GetEnumerator();
+
+    /// <summary>The entries in the map's order, for reading.</summary>
+    public Dictionary<string, TagState>.ValueCollection Values => map.Values;
+
     public TagSystem Clear()
     {
-        if (shared) dict = new Dictionary<string, TagState>(StringComparer.Ordinal);
+        if (shared)
+        {
+            map = new Dictionary<string, TagState>(StringComparer.Ordinal);
+            shared = false;
+        }
         else map.Clear();
         return this;
     }

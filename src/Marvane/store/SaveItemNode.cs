@@ -75,7 +75,7 @@ public sealed class SaveItemNode : IJsonOnSerializing, IJsonOnDeserialized
         if (_values == null) _values = new();
         else _values.Clear();
         if (itemState == null) return;
-        foreach (var (key, state) in itemState.entries)
+        foreach (var (key, state) in itemState)
         {
             if (IsAtRest(state)) continue;
             _keys.Add(key);

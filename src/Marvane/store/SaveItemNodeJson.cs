@@ -211,8 +211,8 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
     static bool SameTags(TagSystem? a, TagSystem? b)
     {
         if (a == null || b == null) return a == null && b == null;
-        var x = a.entries.GetEnumerator();
-        var y = b.entries.GetEnumerator();
+        var x = a.GetEnumerator();
+        var y = b.GetEnumerator();
         while (true)
         {
             bool more = NextWritten(ref x), other = NextWritten(ref y);
@@ -335,7 +335,7 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
         writer.WriteStartArray();
         int j = 0;
         if (value.itemState != null)
-            foreach (var (key, state) in value.itemState.entries)
+            foreach (var (key, state) in value.itemState)
             {
                 if (SaveItemNode.IsAtRest(state)) continue;
                 int n = j < shared.Length ? shared[j] : -1;
@@ -381,7 +381,7 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
         writer.WritePropertyName(Keys);
         writer.WriteStartArray();
         if (value.itemState != null)
-            foreach (var (key, state) in value.itemState.entries)
+            foreach (var (key, state) in value.itemState)
                 if (!SaveItemNode.IsAtRest(state)) writer.WriteStringValue(key);
         writer.WriteEndArray();
     }
@@ -394,7 +394,7 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
         writer.WritePropertyName(Values);
         writer.WriteStartArray();
         if (value.itemState != null)
-            foreach (var state in value.itemState.entries.Values)
+            foreach (var state in value.itemState.Values)
                 if (!SaveItemNode.IsAtRest(state)) WriteTagState(writer, state);
         writer.WriteEndArray();
     }
@@ -950,9 +950,9 @@ sealed class SaveItemListJson : JsonConverter<List<SaveItemNode>>
         {
             var node = value[i];
             if (node?.itemState == null || !SaveItemNodeJson.WritesTags(node, likes[i] >= 0 ? value[likes[i]] : null)) continue;
-            var refs = new int[node.itemState.entries.Count];
+            var refs = new int[node.itemState.Count];
             int j = 0;
-            foreach (var state in node.itemState.entries.Values)
+            foreach (var state in node.itemState.Values)
             {
                 if (SaveItemNode.IsAtRest(state)) continue;
                 var key = new StateKey(state);
