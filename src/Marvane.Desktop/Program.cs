@@ -165,6 +165,7 @@ public static class Program
                 FrameCapture.SetBackend(capture);
                 host.FrameStarting += capture.Deliver;
                 host.FrameStarting += CanvasPass.FollowZoom;
+                host.FrameStarting += PortraitWindowFloor.Follow;
                 if (options.LogClicks) host.FrameDrawn += AnnounceReady(host);
                 using var textRequests = options.LogClicks ? ShownTexts.Listen(host) : null;
                 host.AddPass(new WorldSpritePass());

@@ -129,11 +129,12 @@ public static partial class ChemicalHelper
     public static void InitChemItem(GameItem item, bool isBlendable, bool isSoluble)
     {
         ArgumentNullException.ThrowIfNull(item);
-        item.EnableTag(CHEM_ITEM_TAG);
-        if (isBlendable) item.EnableTag(BLENDABLE_TAG);
+        // One re-validation for the whole table and the marks is enough: nothing reads the item in between.
+        item.EnableTag(CHEM_ITEM_TAG, skipValidate: true);
+        if (isBlendable) item.EnableTag(BLENDABLE_TAG, skipValidate: true);
         if (isSoluble)
         {
-            item.EnableTag(SOLUBLE_TAG);
+            item.EnableTag(SOLUBLE_TAG, skipValidate: true);
             item.maySelectSlotItemFunc = static (_, _, _) => true;
             item.canSelectSlotItemFunc = static (_, _, _) => true;
             item.mayThisTargetItemFunc = CanDissolveInto;
@@ -143,7 +144,7 @@ public static partial class ChemicalHelper
                 if (target != null && target.IsTag(WaterHelper.LIQUID_CONTAINER_TAG)) DissolveInto(source, target);
             };
         }
-        // One re-validation for the whole table is enough: nothing reads the item in between.
+        item.state.dict.EnsureCapacity(item.state.Count + Liquid.Liquids.Count);
         foreach (var liquid in Liquid.Liquids) item.ModifyTag(liquid.currentPart, t => t.Enable().SetInt(0), skipValidate: true);
         item.ValidateShapeState();
     }
@@ -225,6 +226,37 @@ public static partial class ChemicalHelper
             if (ReferenceEquals(hook, containerTempTick) && WaterHelper.IsEmpty(item)) continue;
             kept.Add(item);
         }
+        var sprites = nightSprites = new List<ContainerLiquids>();
+        try
+        {
+            Rounds(kept);
+        }
+        finally
+        {
+            nightSprites = null;
+            DrawNightSprites(sprites);
+        }
+    }
+
+    // The containers whose picture moved in the night's rounds while their label did not: drawn after the last.
+    [ThreadStatic] static List<ContainerLiquids>? nightSprites;
+
+    static void DrawNightSprites(List<ContainerLiquids> sprites)
+    {
+        foreach (var c in sprites)
+        {
+            c.SpriteDeferred = false;
+            if (GeneralHelper.IsItemDestroyed(c.Item)) continue;
+            try { SpriteHelper.UpdateWaterContainerSprite(c.Item); }
+            catch (Exception e)
+            {
+                Log.Error("[ChemicalHelper] Drawing the liquid of '" + c.Item.identifier + "' (#" + c.Item.uniqueId + ") after the night's chemistry failed: " + e);
+            }
+        }
+    }
+
+    static void Rounds(List<GameItem> kept)
+    {
         bool[]? failed = null;
         for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++)
         {

@@ -56,7 +56,7 @@ internal sealed class ContainerLiquids
     void EnsureCurrent()
     {
         if (!ReferenceEquals(baseState, item.state) || !ReferenceEquals(effectiveState, item.modifiedState)
-            || baseCount != item.state.dict.Count || effectiveCount != item.modifiedState.dict.Count)
+            || baseCount != item.state.Count || effectiveCount != item.modifiedState.Count)
             Resolve();
     }
 
@@ -69,17 +69,17 @@ internal sealed class ContainerLiquids
         for (int i = 0; i < Count; i++)
         {
             read[i] = effectiveState.GetTag(liquids[i].currentPart);
-            baseState.dict.TryGetValue(liquids[i].currentPart, out write[i]);
+            baseState.TryGetValue(liquids[i].currentPart, out write[i]);
         }
         readTemp = effectiveState.GetTag(ChemicalHelper.CONTAINER_TEMP_TAG);
-        baseState.dict.TryGetValue(ChemicalHelper.CONTAINER_TEMP_TAG, out writeTemp);
-        effectiveState.dict.TryGetValue(ChemicalHelper.HEATING_TAG, out readHeating);
-        baseState.dict.TryGetValue(ChemicalHelper.HEATING_TAG, out writeHeating);
-        effectiveState.dict.TryGetValue(WaterHelper.LIQUID_CONTAINER_CAPACITY, out readCapacity);
-        effectiveState.dict.TryGetValue(WaterHelper.LIQUID_CONTAINER_TAG, out readContainer);
-        effectiveState.dict.TryGetValue(WaterHelper.WINE_CONTAINER_TAG, out readWine);
-        baseCount = baseState.dict.Count;
-        effectiveCount = effectiveState.dict.Count;
+        baseState.TryGetValue(ChemicalHelper.CONTAINER_TEMP_TAG, out writeTemp);
+        effectiveState.TryGetValue(ChemicalHelper.HEATING_TAG, out readHeating);
+        baseState.TryGetValue(ChemicalHelper.HEATING_TAG, out writeHeating);
+        effectiveState.TryGetValue(WaterHelper.LIQUID_CONTAINER_CAPACITY, out readCapacity);
+        effectiveState.TryGetValue(WaterHelper.LIQUID_CONTAINER_TAG, out readContainer);
+        effectiveState.TryGetValue(WaterHelper.WINE_CONTAINER_TAG, out readWine);
+        baseCount = baseState.Count;
+        effectiveCount = effectiveState.Count;
         scanned = false;
     }
 
@@ -124,7 +124,7 @@ internal sealed class ContainerLiquids
     TagState Made(int liquid)
     {
         var e = write[liquid] = baseState!.GetTag(Liquid.Liquids[liquid].currentPart);
-        baseCount = baseState.dict.Count;
+        baseCount = baseState.Count;
         return e;
     }
 
@@ -177,7 +177,7 @@ internal sealed class ContainerLiquids
         if (e == null)
         {
             e = writeTemp = baseState!.GetTag(ChemicalHelper.CONTAINER_TEMP_TAG);
-            baseCount = baseState.dict.Count;
+            baseCount = baseState.Count;
         }
         if (e.valueEnabled && BitConverter.DoubleToInt64Bits(e.valueDouble) == BitConverter.DoubleToInt64Bits(temperature)) return;
         e.valueEnabled = true;
@@ -246,6 +246,17 @@ internal sealed class ContainerLiquids
         if (WaterHelper.MixLiquidColor(current) is { } c)
             colour = (MetaHelper.ToByte(c.R) << 16) | (MetaHelper.ToByte(c.G) << 8) | MetaHelper.ToByte(c.B);
         return new Shown(empty, WaterFeatureHelper.GetPurityArrayIndex(purity), WaterFeatureHelper.GetWaterPrice(total), fill, colour);
+    }
+
+    /// <summary>Whether the container waits in a list for its picture to be drawn.</summary>
+    public bool SpriteDeferred { get; set; }
+
+    /// <summary>Puts the container on the list of pictures to draw later, once.</summary>
+    public void DeferSprite(List<ContainerLiquids> pending)
+    {
+        if (SpriteDeferred) return;
+        SpriteDeferred = true;
+        pending.Add(this);
     }
 
     /// <summary>Remembers what the refresh just run saw and left.</summary>

@@ -20,6 +20,8 @@ public abstract partial class GameItem
         {
             // Without a hook there is nothing to collect, and finding a child's slot costs a search of the grid.
             bool inventoryHooks = inventory.parentItemShapeModifierForItemFunc != null || inventory.parentItemStateModifierForItemFunc != null;
+            // Nor does a grid of plain goods need its list copied to find that out.
+            if (!inventoryHooks && inventory is GameCellInventory cells && !cells.items.Exists(HasParentHooks)) continue;
             foreach (var child in inventory.childItems)
             {
                 if (ReferenceEquals(child, ignoreItem)) continue;
@@ -57,14 +59,41 @@ public abstract partial class GameItem
         return (merged, xOrigin, yOrigin, newState);
     }
 
+    static readonly Predicate<GameItem> HasParentHooks = static child =>
+        child.parentItemShapeModifierForItemFunc != null || child.parentItemStateModifierForItemFunc != null;
+
     /// <summary>Stores what <see cref="ComputeModifiedShapeState"/> gives without extras.</summary>
     public void SyncModifiedState()
     {
+        shapeStateStale = false;
         var (s, x, y, st) = ComputeModifiedShapeState();
-        modifiedShape = s;
-        modifiedXOrigin = x;
-        modifiedYOrigin = y;
-        modifiedState = st;
+        _modifiedShape = s;
+        _modifiedXOrigin = x;
+        _modifiedYOrigin = y;
+        _modifiedState = st;
+    }
+
+    // Set while a batch holds back the re-validation of this item: the effective shape and state are worked out
+    // the first time they are read, or when the batch closes. A factory writes a dozen tags one after another.
+    bool shapeStateStale;
+
+    void SyncIfStale()
+    {
+        if (shapeStateStale) SyncModifiedState();
+    }
+
+    /// <summary>
+    /// What a re-validation held back by a batch still owes once the effective state is known: the item and its
+    /// inventory laid out again (noted by the batch, as the rest), the store's inventory overlays refreshed.
+    /// </summary>
+    internal void FinishHeldBackShapeState()
+    {
+        SyncIfStale();
+        Validate();
+        var inventory = parentInventory;
+        if (inventory == null) return;
+        inventory.Validate();
+        if (MayParentShapeModifier()) OverlayHandler.current?.UpdateInventoryStateUI();
     }
 
     /// <summary>
@@ -73,6 +102,14 @@ public abstract partial class GameItem
     /// </summary>
     public void ValidateShapeState()
     {
+        if (ItemLayoutBatch.HoldBackShapeState(this))
+        {
+            shapeStateStale = true;
+            // The items above are marked at once, so that what they show of this one is never read stale.
+            if (parentInventory is { } holder && MayParentShapeModifier())
+                foreach (var owner in GraphUtils.FindParentsType<GameItem>(holder)) owner.ValidateShapeState();
+            return;
+        }
         SyncModifiedState();
         Validate();
         var inventory = parentInventory;

@@ -21,6 +21,9 @@ public partial class AdvCalendarUIManager
     public static readonly Vector2 CellSpacing = new((164 - 152) * BarScale, 4),
         CellSize = new(152 * BarScale, DayLabelHeight + 5 * BarHeight + 2);
 
+    /// <summary>A tab holds the longest of the three captions.</summary>
+    public const float TabWidth = 124;
+
     /// <summary>The meter is drawn at this share of its own width of <see cref="METER_MAX_ATTRACTIVENESS"/>.</summary>
     public const float MeterScale = 0.4f, MeterHeight = 10;
 
@@ -47,11 +50,11 @@ public partial class AdvCalendarUIManager
 
         var tabSprite = RenderHandler.LoadFromAtlas(CanvasDialogParts.Atlas, "dialog_button");
         calendar.calendarButton = CanvasDialogParts.PanelButton(panel, CalendarTabName, LocHelper.GetLocalizedUI("ui_calendar_tab_calendar"),
-            new Vector2(8, 6), new Vector2(112, 16), tabSprite, calendar.OnCalendarButtonClicked).Button;
+            new Vector2(8, 6), new Vector2(TabWidth, 16), tabSprite, calendar.OnCalendarButtonClicked).Button;
         calendar.nightlyReportButton = CanvasDialogParts.PanelButton(panel, ReportTabName, LocHelper.GetLocalizedUI("ui_calendar_nightly_report"),
-            new Vector2(124, 6), new Vector2(112, 16), tabSprite, calendar.OnNightlyReportButtonClicked).Button;
+            new Vector2(12 + TabWidth, 6), new Vector2(TabWidth, 16), tabSprite, calendar.OnNightlyReportButtonClicked).Button;
         calendar.statusButton = CanvasDialogParts.PanelButton(panel, StatusTabName, LocHelper.GetLocalizedUI("ui_calendar_tab_status"),
-            new Vector2(240, 6), new Vector2(112, 16), tabSprite, calendar.OnStatusButtonClicked).Button;
+            new Vector2(16 + 2 * TabWidth, 6), new Vector2(TabWidth, 16), tabSprite, calendar.OnStatusButtonClicked).Button;
         CanvasDialogParts.SpriteButton(panel, CloseName, LocHelper.GetLocalizedUI("ui_close"),
             new Vector2(PanelWidth / 2 - 36, PanelHeight / 2 - 14), new Vector2(56, 16), calendar.CloseUI);
 
@@ -122,7 +125,7 @@ public partial class AdvCalendarUIManager
         marker.Type = ImageType.Sliced;
         marker.RaycastTarget = false;
         cell.todayBackground = today.SceneObject;
-        cell.dayText = CanvasDialogParts.LeftLabel(rt, "Day", new Vector2(3, 1), new Vector2(CellSize.X - 4, DayLabelHeight - 1), MetaHelper.HexToColor("44464c"));
+        cell.dayText = CanvasDialogParts.LeftLabel(rt, "Day", new Vector2(1, -1), new Vector2(CellSize.X - 1, DayLabelHeight + 2), MetaHelper.HexToColor("44464c"));
         var rows = CanvasDialogParts.TopLeft(rt, "Bars", new Vector2(0, DayLabelHeight), new Vector2(CellSize.X, CellSize.Y - DayLabelHeight));
         var group = rows.SceneObject.AddComponent<VerticalLayoutGroup>();
         group.ChildControlWidth = true;
@@ -165,7 +168,7 @@ public partial class AdvCalendarUIManager
 
     static void BuildNightlyReportSection(AdvCalendarUIManager calendar, RectTransform section)
     {
-        calendar.storeAttractivenessText = CanvasDialogParts.LeftLabel(section, "Attractiveness", new Vector2(0, 0), new Vector2(section.SizeDelta.X, 12), CanvasDialogParts.Ink);
+        calendar.storeAttractivenessText = CanvasDialogParts.LeftLabel(section, "Attractiveness", new Vector2(0, -2), new Vector2(section.SizeDelta.X, 16), CanvasDialogParts.Ink);
         var meter = CanvasDialogParts.TopLeft(section, "Meter", new Vector2(0, 14), new Vector2(METER_MAX_ATTRACTIVENESS, MeterHeight / MeterScale));
         meter.LocalScale = new Vector3(MeterScale, MeterScale, 1);
         var track = meter.SceneObject.AddComponent<Image>();

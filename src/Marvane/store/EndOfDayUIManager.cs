@@ -231,6 +231,9 @@ public class EndOfDayUIManager : SceneSingleton<EndOfDayUIManager>
 
     public const int PanelWidth = 400, PanelHeight = 300, RowHeight = 16;
 
+    /// <summary>Room for a service's cost, "100 credits" and the like, right of its name.</summary>
+    public const float CostWidth = 96;
+
     /// <summary>
     /// The screen, closed, on a canvas of its own: the title, the row list with its template and the line that
     /// closes it, the total and the two balances, the warning, End Day and the close button.
@@ -321,7 +324,7 @@ public class EndOfDayUIManager : SceneSingleton<EndOfDayUIManager>
 
         var title = CanvasDialogParts.Stretch(rt, "Title");
         title.OffsetMin = new Vector2(20, 0);
-        title.OffsetMax = new Vector2(-70, 0);
+        title.OffsetMax = new Vector2(-CostWidth, 0);
         row.title = CanvasDialogParts.Label(title, "", CanvasDialogParts.Ink);
         row.title.AlignX = TextAlignX.Left;
         row.title.Overflow = TextOverflow.Truncate;
@@ -330,7 +333,7 @@ public class EndOfDayUIManager : SceneSingleton<EndOfDayUIManager>
         title.SceneObject.AddComponent<TextIconHover>().text = row.title;
 
         var cost = CanvasDialogParts.Stretch(rt, "Cost");
-        cost.OffsetMin = new Vector2(width - 70, 0);
+        cost.OffsetMin = new Vector2(width - CostWidth, 0);
         row.cost = CanvasDialogParts.Label(cost, "", CanvasDialogParts.Ink);
         row.cost.AlignX = TextAlignX.Right;
         return row;
