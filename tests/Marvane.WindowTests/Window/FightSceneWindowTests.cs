@@ -65,16 +65,7 @@ public sealed class FightSceneWindowTests() : WindowTest("fight")
         // The card is cast as it is dropped. The logic runs ahead at each Space; the win is told once the steps have
         // played. The blast is written as the next turn starts in the logic.
         string steps = $$"""
-            xdotool mousemove --window "$window" {{card.X}} {{card.Y}}
-            sleep 0.2
-            xdotool mousedown 1
-            sleep 0.1
-            for i in $(seq 6); do
-              xdotool mousemove --window "$window" $(({{card.X}} + ({{raider.X}} - {{card.X}}) * i / 6)) $(({{card.Y}} + ({{raider.Y}} - {{card.Y}}) * i / 6))
-              sleep 0.05
-            done
-            sleep 0.1
-            xdotool mouseup 1
+            drag {{card.X}} {{card.Y}} {{raider.X}} {{raider.Y}}
             await '^log: Daniel attempt to use Weapon Attack on Hostile Raider' 3
             for i in $(seq 40); do key 1; key space; await 'log: Combat finished, team 0 Won\.' 1 && break; done
             press {{button.X}} {{button.Y}}
