@@ -75,8 +75,10 @@ public static partial class ChemicalHelper
             case ContainerLiquids.RefreshNeed.None:
                 return;
             case ContainerLiquids.RefreshNeed.Sprite:
-                // The label, the value and the good type would come out as they are; only the picture moves.
-                SpriteHelper.UpdateWaterContainerSprite(item);
+                // The label, the value and the good type would come out as they are; only the picture moves. In the
+                // night's rounds nobody looks at it, so it is drawn once, from what the last round left.
+                if (nightSprites != null) c.DeferSprite(nightSprites);
+                else SpriteHelper.UpdateWaterContainerSprite(item);
                 break;
             default:
                 WaterFeatureHelper.OnLiquidChanged(item, feature?.isFeatureExposed ?? false);

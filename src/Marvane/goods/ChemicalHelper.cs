@@ -226,6 +226,37 @@ public static partial class ChemicalHelper
             if (ReferenceEquals(hook, containerTempTick) && WaterHelper.IsEmpty(item)) continue;
             kept.Add(item);
         }
+        var sprites = nightSprites = new List<ContainerLiquids>();
+        try
+        {
+            Rounds(kept);
+        }
+        finally
+        {
+            nightSprites = null;
+            DrawNightSprites(sprites);
+        }
+    }
+
+    // The containers whose picture moved in the night's rounds while their label did not: drawn after the last.
+    [ThreadStatic] static List<ContainerLiquids>? nightSprites;
+
+    static void DrawNightSprites(List<ContainerLiquids> sprites)
+    {
+        foreach (var c in sprites)
+        {
+            c.SpriteDeferred = false;
+            if (GeneralHelper.IsItemDestroyed(c.Item)) continue;
+            try { SpriteHelper.UpdateWaterContainerSprite(c.Item); }
+            catch (Exception e)
+            {
+                Log.Error("[ChemicalHelper] Drawing the liquid of '" + c.Item.identifier + "' (#" + c.Item.uniqueId + ") after the night's chemistry failed: " + e);
+            }
+        }
+    }
+
+    static void Rounds(List<GameItem> kept)
+    {
         bool[]? failed = null;
         for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++)
         {

@@ -248,6 +248,17 @@ internal sealed class ContainerLiquids
         return new Shown(empty, WaterFeatureHelper.GetPurityArrayIndex(purity), WaterFeatureHelper.GetWaterPrice(total), fill, colour);
     }
 
+    /// <summary>Whether the container waits in a list for its picture to be drawn.</summary>
+    public bool SpriteDeferred { get; set; }
+
+    /// <summary>Puts the container on the list of pictures to draw later, once.</summary>
+    public void DeferSprite(List<ContainerLiquids> pending)
+    {
+        if (SpriteDeferred) return;
+        SpriteDeferred = true;
+        pending.Add(this);
+    }
+
     /// <summary>Remembers what the refresh just run saw and left.</summary>
     public void RecordRefresh(ItemFeature? feature)
     {

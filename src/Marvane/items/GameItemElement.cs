@@ -898,7 +898,8 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
 
     /// <summary>
     /// Takes the item out of its inventory, hides its content window, forgets where that window stood and destroys
-    /// the nodes. The content window and the items inside it are left alone.
+    /// the nodes. A content window that is the item's alone goes with it, and so does every good inside it, each
+    /// through its own <see cref="GameItem.Destroy"/>; a window shared with another item is left to that one.
     /// </summary>
     public override void Destroy()
     {
@@ -909,11 +910,27 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
         // Hiding stores the window's position, so it is dropped afterwards. Items never numbered have no entry.
         if (uniqueId != 0 && PlayerStore.IsInstanceExist())
             PlayerStore.Instance.contentWindowPositions?.Remove(uniqueId);
+        bool wasDestroyed = destroyCalled;
         destroyCalled = true;
         renderingParent = null;
+        // Kept, the window and its goods stayed in the scene, their behaviours run every frame, for as long as the game.
+        if (!wasDestroyed && contentWindow is { } window && window.parentItems.Contains(this))
+        {
+            if (window.parentItems.Count == 1) DestroyContentWindow(window);
+            else window.RemoveParent(this);
+        }
         // The fake copy may hang under the overlay root, away from the rest.
         if (fake != null && Exists(fake.middle)) SceneObject.Destroy(fake.middle.SceneObject);
         if (own != null) SceneObject.Destroy(own.handler.SceneObject);
+    }
+
+    // The goods leave from the last to the first, as a cleared trash can empties; the window's own validation is
+    // skipped meanwhile, since this item is already marked destroyed.
+    static void DestroyContentWindow(PixelWindow window)
+    {
+        var goods = GraphUtils.FindChildrenType<GameItem>(window);
+        for (int i = goods.Count - 1; i >= 0; i--) goods[i].Destroy();
+        SceneObject.Destroy(window.handler.SceneObject);
     }
 
     /// <summary>

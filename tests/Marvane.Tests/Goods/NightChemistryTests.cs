@@ -108,4 +108,29 @@ public class NightChemistryTests : NightTestBase
         Assert.All(Liquid.Liquids, l => Assert.Equal(ContainerReactionTests.V(loose, l.identifier), ContainerReactionTests.V(stored, l.identifier)));
         Assert.Equal((0, 0), (ContainerReactionTests.V(stored, "microbe"), ContainerReactionTests.V(stored, "chlorine")));
     }
+
+    // The liquid's pictures over the bottle as drawn now: each shown overlay's sprite and colour.
+    static string Drawn(GameItem item) => string.Join(";", ((GameItemElement)item).innateSpriteMods
+        .Where(m => m.SceneObject.ActiveSelf)
+        .Select(m => m.SceneObject.GetComponent<Marvane.Engine.Image>() is { } image ? image.Sprite?.Name + "@" + image.Color : "-"));
+
+    [Fact]
+    public void A_bottle_whose_liquid_changed_colour_in_the_night_shows_what_the_last_round_left()
+    {
+        Day(3);
+        // Warm alcohol draws the extract out of the mush, round after round.
+        var bottle = Bottle(0, 20_000, 45);
+        WaterHelper.AddLiquid(bottle, "dream_cap_mush", 150_000);
+        WaterHelper.AddLiquid(bottle, "alcohol", 150_000);
+        SetTemp(bottle, 45);
+        SpriteHelper.UpdateWaterContainerSprite(bottle);
+        string before = Drawn(bottle);
+
+        C.RunNightlyChemicalSimulation();
+        string after = Drawn(bottle);
+        SpriteHelper.UpdateWaterContainerSprite(bottle);
+
+        Assert.NotEqual(before, after);
+        Assert.Equal(Drawn(bottle), after);
+    }
 }

@@ -508,11 +508,14 @@ public class ItemElementTests : GridTestBase
     }
 
     [Fact]
-    public void DestroyingAContainerLeavesItsWindowAndTheGoodsInsideAlive()
+    public void DestroyingAContainerDestroysItsWindowAndTheGoodsInsideAtAnyDepth()
     {
         var grid = new GameGridInventory(3, 3);
         var (box, inside) = Box(2, 2);
+        var (pouch, inPouch) = Box(1, 1);
         var part = Put(inside, Plank(), 0, 0);
+        Put(inside, pouch, 1, 0);
+        var deep = Put(inPouch, Plank(), 0, 0);
         Put(grid, box, 0, 0);
         box.contentWindow!.Show();
         box.GetUniqueID();
@@ -525,8 +528,38 @@ public class ItemElementTests : GridTestBase
         Assert.Empty(grid.items);
         Assert.False(box.contentWindow.IsVisible());
         Assert.False(PlayerStore.Instance.contentWindowPositions!.ContainsKey(box.uniqueId));
+        foreach (var good in new[] { part, pouch, deep })
+        {
+            Assert.True(El(good).IsDestroyed());
+            // Nodes are made when first shown; those made go too.
+            if (El(good).hasNodes) Assert.True(El(good).handler.SceneObject.IsDestroyed);
+            Assert.Null(good.parentInventory);
+        }
+        Assert.Empty(inside.childItems);
+        Assert.True(box.contentWindow.handler.SceneObject.IsDestroyed);
+        Assert.True(pouch.contentWindow!.handler.SceneObject.IsDestroyed);
+        // Destroying again finds nothing left to do.
+        box.Destroy();
+        host.Step();
+    }
+
+    [Fact]
+    public void DestroyingOneOfTwoItemsSharingAWindowLeavesTheWindowAndItsGoodsToTheOther()
+    {
+        var (box, inside) = Box(2, 2);
+        var twin = Plank();
+        twin.SetContentWindow(box.contentWindow);
+        var part = Put(inside, Plank(), 0, 0);
+
+        box.Destroy();
+        host.Step();
         Assert.False(El(part).IsDestroyed());
         Assert.Same(inside, part.parentInventory);
-        Assert.False(box.contentWindow.handler.SceneObject.IsDestroyed);
+        Assert.False(twin.contentWindow!.handler.SceneObject.IsDestroyed);
+
+        twin.Destroy();
+        host.Step();
+        Assert.True(El(part).IsDestroyed());
+        Assert.True(twin.contentWindow.handler.SceneObject.IsDestroyed);
     }
 }

@@ -266,6 +266,24 @@ public class FridgeTests : CatalogueTestBase
         Assert.Contains("Storage (Scrap Metal): 1/7", tip);
         Assert.Empty(Tip(F.CreateTooltip, Make("water_jug")));
     }
+
+    [Fact]
+    public void A_destroyed_fridge_takes_its_window_its_cell_and_what_it_cools_with_it()
+    {
+        var rig = Build();
+        var bottle = In(rig.Chill, Filled(20));
+        var window = rig.Fridge.contentWindow!;
+
+        rig.Fridge.Destroy();
+        host.Step();
+        Assert.True(window.handler.SceneObject.IsDestroyed);
+        foreach (var good in new[] { rig.Cell!, bottle })
+        {
+            Assert.True(((GameItemElement)good).IsDestroyed());
+            Assert.Null(good.parentInventory);
+        }
+        Assert.Empty(rig.Chill.childItems);
+    }
 }
 
 /// <summary>The fridge in the store's night: the markers cleared before it runs and the features that expire after it.</summary>
