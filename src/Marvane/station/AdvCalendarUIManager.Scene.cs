@@ -8,7 +8,7 @@ namespace Marvane;
 public partial class AdvCalendarUIManager
 {
     public const string Atlas = "UI/calendar";
-    public const int PanelWidth = 520, PanelHeight = 316;
+    public const int PanelWidth = 620, PanelHeight = 316;
     public const string CloseName = "Calendar close", CalendarTabName = "Calendar tab calendar",
         ReportTabName = "Calendar tab report", StatusTabName = "Calendar tab status";
 
@@ -18,8 +18,14 @@ public partial class AdvCalendarUIManager
     /// </summary>
     public const float BarScale = 1f / 3, BarHeight = 38 * BarScale, DayLabelHeight = 12;
 
-    public static readonly Vector2 CellSpacing = new((164 - 152) * BarScale, 4),
-        CellSize = new(152 * BarScale, DayLabelHeight + 5 * BarHeight + 2);
+    /// <summary>A day is as wide as a one-day event's name ("Rent Due") needs in the pixel font.</summary>
+    public const float CellWidth = 68, CellGap = 4;
+
+    public static readonly Vector2 CellSpacing = new(CellGap, 4),
+        CellSize = new(CellWidth, DayLabelHeight + 5 * BarHeight + 2);
+
+    /// <summary>A tab holds its longest caption ("While You Slept") with room on both sides.</summary>
+    public const float TabWidth = 128, TabGap = 4;
 
     /// <summary>The meter is drawn at this share of its own width of <see cref="METER_MAX_ATTRACTIVENESS"/>.</summary>
     public const float MeterScale = 0.4f, MeterHeight = 10;
@@ -46,12 +52,13 @@ public partial class AdvCalendarUIManager
         calendar.selectedColor = MetaHelper.HexToColor("cc7755");
 
         var tabSprite = RenderHandler.LoadFromAtlas(CanvasDialogParts.Atlas, "dialog_button");
+        var tab = new Vector2(TabWidth, 16);
         calendar.calendarButton = CanvasDialogParts.PanelButton(panel, CalendarTabName, LocHelper.GetLocalizedUI("ui_calendar_tab_calendar"),
-            new Vector2(8, 6), new Vector2(112, 16), tabSprite, calendar.OnCalendarButtonClicked).Button;
+            new Vector2(8, 6), tab, tabSprite, calendar.OnCalendarButtonClicked).Button;
         calendar.nightlyReportButton = CanvasDialogParts.PanelButton(panel, ReportTabName, LocHelper.GetLocalizedUI("ui_calendar_nightly_report"),
-            new Vector2(124, 6), new Vector2(112, 16), tabSprite, calendar.OnNightlyReportButtonClicked).Button;
+            new Vector2(8 + TabWidth + TabGap, 6), tab, tabSprite, calendar.OnNightlyReportButtonClicked).Button;
         calendar.statusButton = CanvasDialogParts.PanelButton(panel, StatusTabName, LocHelper.GetLocalizedUI("ui_calendar_tab_status"),
-            new Vector2(240, 6), new Vector2(112, 16), tabSprite, calendar.OnStatusButtonClicked).Button;
+            new Vector2(8 + 2 * (TabWidth + TabGap), 6), tab, tabSprite, calendar.OnStatusButtonClicked).Button;
         CanvasDialogParts.SpriteButton(panel, CloseName, LocHelper.GetLocalizedUI("ui_close"),
             new Vector2(PanelWidth / 2 - 36, PanelHeight / 2 - 14), new Vector2(56, 16), calendar.CloseUI);
 
@@ -158,7 +165,12 @@ public partial class AdvCalendarUIManager
         top.OffsetMax = Vector2.Zero;
         bar.topImage = top.SceneObject.AddComponent<Image>();
         bar.topImage.RaycastTarget = false;
-        bar.eventText = CanvasDialogParts.LeftLabel(rt, "Name", new Vector2(2, 1), new Vector2(CellSize.X * 3, BarHeight - 1), CanvasDialogParts.Ink);
+        // A whole line of the font, centred on the bar: a box lower than the line would drop it.
+        const float line = 16;
+        bar.eventText = CanvasDialogParts.LeftLabel(rt, "Name", new Vector2(CalendarEventElement.NameInset, (BarHeight - line) / 2 + 1),
+            new Vector2(CellSize.X - 2 * CalendarEventElement.NameInset, line), CanvasDialogParts.Ink);
+        // A name longer than its bar ends in an ellipsis inside it; the detail shows it whole.
+        bar.eventText.Overflow = TextOverflow.Ellipsis;
         rt.SceneObject.SetActive(false);
         return bar;
     }
