@@ -322,6 +322,13 @@ public sealed class TextLayout
                 cell.Kind = TextGlyphKind.Fallback;
                 cell.Advance = fallback.Measure(cell.CodePoint, font.CellWidth * scale, font.CellHeight * scale) + (cell.Bold ? scale : 0);
             }
+            if (cell.Kind != TextGlyphKind.Space)
+            {
+                // Glyphs are drawn at whole scales of the cell: a line lower than the cell would hang them above it
+                // and lay the next line over them. Only a line of spaces may be lower, as a spacer.
+                cell.Ascent = Math.Max(cell.Ascent, font.Ascent * scale);
+                cell.Descent = Math.Max(cell.Descent, font.Descent * scale);
+            }
             return cell;
         }
 

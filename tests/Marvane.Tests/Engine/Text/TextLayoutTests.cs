@@ -201,6 +201,17 @@ public class TextLayoutTests : IDisposable
         Assert.Equal(height, Build(text, Plain with { FontSize = 32 }).Height);
     }
 
+    [Theory]
+    [InlineData(8)]
+    [InlineData(12)]
+    public void ALineOfGlyphsBelowTheFontsCellIsAsHighAsTheCellSoItsGlyphsStayInItAndOffTheNextLine(int size)
+    {
+        var small = Build("ab\ncd", Plain with { FontSize = size });
+        var whole = Build("ab\ncd", Plain with { FontSize = 16 });
+        Assert.Equal(whole.Lines.Select(l => (l.Top, l.Baseline, l.Height)), small.Lines.Select(l => (l.Top, l.Baseline, l.Height)));
+        Assert.Equal(whole.Glyphs.Select(g => g.Y), small.Glyphs.Select(g => g.Y));
+    }
+
     [Fact]
     public void SpacerLineIsAsHighAsItsSize()
     {
