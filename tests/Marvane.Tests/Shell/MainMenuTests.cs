@@ -315,9 +315,10 @@ public sealed class MainMenuEntryTests : IDisposable
         kit.Saves.Log.Messages.Clear();
         Menu.OnLocaleChanged(3);
         kit.Host.Step();
-        Assert.Contains("Locale not found: zh", kit.Saves.Warnings);
+        Assert.Single(kit.Saves.Warnings, w => w.Contains("\"fr\""));
+        Assert.Equal("en", LocHelper.GetCurrentLocaleCode());
         PreferenceStore.Reload();
-        Assert.Equal("zh", PreferenceStore.GetString("locale"));
+        Assert.Equal("en", PreferenceStore.GetString("locale"));
 
         Menu.localeDropdown!.SceneObject.SetActive(true);
         Menu.HandleLocaleDropdown();
