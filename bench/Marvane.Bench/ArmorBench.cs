@@ -22,7 +22,7 @@ public class ArmorBench
         host = new HeadlessHost();
         PixelUIScene.Build();
         pieces = [Piece(30, 0, 3, 0), Piece(15, 20, 0, 0), Piece(60, 50, 1, 2)];
-        wearer = new GameCharacterItem("bench_wearer", "Items/characteratlas", "character_outline", "Bench");
+        wearer = new GameCharacterItem("bench_wearer", "Items/characteratlas", "character_outline", "Bench") { name = "Bench" };
         Reset();
         int left = ArmorHelper.DistributeDamageWithEfficiency(pieces, -1000, wearer);
         if (left is < 400 or >= 1000 || ActionQueue.current.actions.Count != 1)

@@ -26,6 +26,7 @@ public class BarterBench
         host.Steps(2);
         var trader = new GameCharacterItem("trader", "Items/itematlas", "unknown", "Trader")
         {
+            name = "Trader",
             barterInventory = new GameGridScrollableInventory(6, 4, 6),
             barterSellInventory = Side(150, false),
             barterBuyInventory = Side(150, true),

@@ -3,10 +3,10 @@ using System.Diagnostics;
 namespace Marvane.Bench;
 
 /// <summary>
-/// How much processor the desktop program takes on an idle screen: it is started on the start screen,
-/// left to settle for a second, and its processor time (all threads, and its main thread alone) is read
+/// How much processor the desktop program takes on an idle screen: it is started on the main menu (or, given
+/// "store", on the store with nothing happening), left to settle for a second, and its processor time (all threads, and its main thread alone) is read
 /// from /proc over the next 600 frames, as a share of the wall time. The frame rate is measured over the
-/// same frames, so a saving that slowed the frames would show. Run with "--idle-cpu", under xvfb-run -a
+/// same frames, so a saving that slowed the frames would show. Run with "--idle-cpu [menu|store]", under xvfb-run -a
 /// where there is no display. Linux only (it reads /proc).
 /// </summary>
 static class IdleCpu
@@ -14,8 +14,13 @@ static class IdleCpu
     const int Frames = 600;
     const int Runs = 3;
 
-    public static int Run()
+    public static int Run(string scene = "menu")
     {
+        if (scene is not ("menu" or "store"))
+        {
+            Console.Error.WriteLine($"IdleCpu: the screen is \"menu\" or \"store\", not '{scene}'");
+            return 2;
+        }
         if (!OperatingSystem.IsLinux())
         {
             Console.WriteLine("IdleCpu: skipped, it reads /proc, which only Linux has");
@@ -29,13 +34,13 @@ static class IdleCpu
         var results = new List<(double Process, double Main, double Fps)>();
         for (int i = 0; i < Runs; i++)
         {
-            var r = Once();
+            var r = Once(scene);
             Console.WriteLine($"// run {i + 1}: process {r.Process:P0} of a core, main thread {r.Main:P0}, {r.Fps:0.0} frames a second");
             results.Add(r);
         }
         static double Median(IEnumerable<double> v) => v.Order().ElementAt(Runs / 2);
         Console.WriteLine();
-        Console.WriteLine($"| Idle start screen, {Frames} frames | median of {Runs} |");
+        Console.WriteLine($"| Idle {scene}, {Frames} frames | median of {Runs} |");
         Console.WriteLine("|---|---:|");
         Console.WriteLine($"| processor time of the process, all threads, per wall second | {Median(results.Select(r => r.Process)):P0} |");
         Console.WriteLine($"| processor time of its main thread, per wall second | {Median(results.Select(r => r.Main)):P0} |");
@@ -43,12 +48,12 @@ static class IdleCpu
         return 0;
     }
 
-    static (double Process, double Main, double Fps) Once()
+    static (double Process, double Main, double Fps) Once(string scene)
     {
         var data = Path.Combine(Path.GetTempPath(), "marvane-bench-idle-data");
         // One second to settle, the measured frames, and a little over so the program is still running when read.
         int total = 60 + Frames + 60;
-        var psi = Launcher.Info(Launcher.DesktopDll, "--log-clicks", "--frames", total.ToString(), "--data-dir", data);
+        var psi = Launcher.Info(Launcher.DesktopDll, "--log-clicks", "--scene", scene, "--size", "1280x720", "--frames", total.ToString(), "--data-dir", data);
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the desktop program");
         var ready = new ManualResetEventSlim();
         p.OutputDataReceived += (_, e) => { if (e.Data == "ready") ready.Set(); };

@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Reflection;
+using System.Runtime.InteropServices;
 using Marvane.Desktop;
 
 namespace Marvane.Bench;
@@ -16,6 +18,31 @@ static class Launcher
                 throw new InvalidOperationException($"the desktop program at {dll} has no runtime configuration beside it; build the bench in Release first");
             return dll;
         }
+    }
+
+    /// <summary>
+    /// The release build of the desktop program, made as the README makes it (published for this machine's
+    /// runtime, compiled ahead of time, its assets beside it) into the temporary folder, again at every call so it
+    /// is the code as it stands; a publish with nothing changed takes a few seconds.
+    /// </summary>
+    public static string ReleaseDll()
+    {
+        var root = typeof(Launcher).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().Single(a => a.Key == "RepoRoot").Value!;
+        var project = Path.GetFullPath(Path.Combine(root, "src", "Marvane.Desktop"));
+        var output = Path.Combine(Path.GetTempPath(), "marvane-bench-release");
+        var psi = new ProcessStartInfo("dotnet", ["publish", project, "-c", "Release", "-r", RuntimeInformation.RuntimeIdentifier, "-o", output, "--nologo", "-v", "q"])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        string stdout = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var dll = Path.Combine(output, "Marvane.Desktop.dll");
+        if (p.ExitCode != 0 || !File.Exists(dll)) throw new InvalidOperationException($"the release build did not publish:\n{stdout}{stderr.Result}");
+        return dll;
     }
 
     /// <summary>Why no window can be opened here, or null.</summary>

@@ -4,10 +4,11 @@ using BenchmarkDotNet.Engines;
 namespace Marvane.Bench;
 
 /// <summary>
-/// From launch to the first frame drawn: the desktop program with "--frames 1" (window, graphics, the
-/// start scene built and drawn once, then closed), beside a console program that does nothing, started
-/// the same way ("dotnet" and the program's dll). Goal: 0.3 s. The ratio says how many bare starts a
-/// start of the game costs. Needs a display; run it under xvfb-run -a where there is none.
+/// From launch to the first frame drawn: the release build of the desktop program (published and compiled ahead of
+/// time, see <see cref="Launcher.ReleaseDll"/>) with "--frames 1" (window, graphics, the main menu built and drawn
+/// once, then closed), the same with the store scene, and a console program that does nothing, all started the
+/// same way ("dotnet" and the program's dll). Goals: the menu 0.3 s, the store 0.8 s. The ratio says how many bare
+/// starts a start of the game costs. Needs a display; run it under xvfb-run -a where there is none.
 /// </summary>
 [NeedsDisplay]
 [MedianColumn, MinColumn, MaxColumn]
@@ -21,7 +22,7 @@ public class StartupBench
     {
         if (Launcher.WhyNoDisplay() is { } reason)
             throw new InvalidOperationException($"StartupBench needs a window: {reason}. Run it under xvfb-run -a.");
-        desktop = Launcher.DesktopDll;
+        desktop = Launcher.ReleaseDll();
         bare = Launcher.BareConsoleDll();
         data = Path.Combine(Path.GetTempPath(), "marvane-bench-startup-data");
     }
@@ -31,4 +32,7 @@ public class StartupBench
 
     [Benchmark]
     public void FirstFrame() => Launcher.RunToEnd(desktop, "--frames", "1", "--data-dir", data);
+
+    [Benchmark]
+    public void StoreFirstFrame() => Launcher.RunToEnd(desktop, "--scene", "store", "--frames", "1", "--data-dir", data);
 }

@@ -10,8 +10,10 @@ namespace Marvane.Bench;
 /// <summary>
 /// Drawing a UI of 2,000 nodes through the canvas pass in a real window (1280x720, no frame cap,
 /// no vsync): a grid of 100 sliced panels, each with two texts and a grid of 16 images. Goal:
-/// under 4 ms per frame on the machine's software renderer. Needs a display; run it under
-/// xvfb-run where there is none.
+/// under 4 ms per frame on the machine's software renderer. The frame is the desktop's: recorded,
+/// brought up to date where it changed and copied to the screen; <see cref="FrameOneChange"/> recolours
+/// one cell a frame, <see cref="WholeFrame"/> draws everything as if nothing were kept. Needs a display;
+/// run it under xvfb-run where there is none.
 /// </summary>
 [NeedsDisplay]
 [MemoryDiagnoser]
@@ -22,8 +24,10 @@ public class UiDrawBench
     EngineRuntime runtime = null!;
     TextureCache textures = null!;
     CanvasPass pass = null!;
-    RenderContext ctx = null!;
+    readonly RetainedFrame frame = new();
     readonly UiDrawList list = new();
+    Image changing = null!;
+    bool flip;
     bool windowOpen;
 
     [GlobalSetup]
@@ -43,9 +47,8 @@ public class UiDrawBench
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         textures = new TextureCache();
         pass = new CanvasPass();
-        ctx = new RenderContext(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), textures);
 
-        int nodes = Build();
+        int nodes = Build(out changing);
         if (nodes != 2000) throw new InvalidOperationException($"built {nodes} nodes, not 2,000");
         CanvasPass.FollowZoom();
         runtime.Frame(1 / 60f); // lays the tree out
@@ -55,8 +58,9 @@ public class UiDrawBench
     }
 
     /// <summary>10 by 10 panels filling the 640x360 canvas; each panel is 20 nodes.</summary>
-    static int Build()
+    static int Build(out Image changing)
     {
+        changing = null!;
         var canvasObject = SceneObject.Create<RectTransform>("canvas");
         canvasObject.AddComponent<Canvas>();
         var sprite = PaintedSprite();
@@ -90,6 +94,7 @@ public class UiDrawBench
                 var cell = SceneObject.Create<RectTransform>($"cell {c}", cellsRt).AddComponent<Image>();
                 cell.Sprite = sprite;
                 cell.Color = new Color(0.5f + c % 4 * 0.1f, 0.8f, 0.4f + c / 4 * 0.1f, 1);
+                if (p == 55 && c == 5) changing = cell;
             }
             nodes += 20;
         }
@@ -125,15 +130,40 @@ public class UiDrawBench
         return new Sprite("cell", img, new PixelRect(0, 0, 8, 8)) { Border = (2, 2, 2, 2) };
     }
 
-    /// <summary>One window frame: clear, the canvas pass (draw list included), swap.</summary>
+    /// <summary>
+    /// One window frame as the desktop draws it, nothing changed: the canvas recorded and compared with the last
+    /// frame, the kept picture copied to the screen and swapped four times a second.
+    /// </summary>
     [Benchmark]
     public void Frame()
     {
+        Record();
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
-        pass.Draw(ctx);
+        frame.Draw(Color32.Black);
+        if (frame.PresentIfChanged(always: false)) Raylib.EndDrawing();
+        else Raylib.PollInputEvents();
+    }
+
+    /// <summary>The same with one cell of one panel recoloured every frame: that cell is drawn again, the picture copied and swapped.</summary>
+    [Benchmark]
+    public void FrameOneChange()
+    {
+        flip = !flip;
+        changing.Color = flip ? new Color(1, 0.2f, 0.2f, 1) : new Color(0.2f, 0.2f, 1, 1);
+        Frame();
+    }
+
+    /// <summary>The frame drawn whole, as if nothing were kept: clear, every quad, swap.</summary>
+    [Benchmark]
+    public void WholeFrame()
+    {
+        Record();
+        Raylib.BeginDrawing();
+        RetainedFrame.DrawWhole(frame.Next, Color32.Black);
         Raylib.EndDrawing();
     }
+
+    void Record() => pass.Draw(new RenderContext(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), textures, frame.Next));
 
     /// <summary>The same frame with nothing on the canvas' part: clear and swap only.</summary>
     [Benchmark]
@@ -152,6 +182,7 @@ public class UiDrawBench
     public void Cleanup()
     {
         if (!windowOpen) return;
+        frame.Dispose();
         textures.Dispose();
         Raylib.CloseWindow();
         windowOpen = false;

@@ -15,7 +15,9 @@ namespace Marvane.Desktop;
 /// and the status line names it. The amenities tab ends with a bottle of dirty water for the strip, scanner, UV
 /// lamp and purifier. The gun mods tab, whose catalogue registers none, shows the moddable guns fitted with mods
 /// built by their factories, then every mod loose. The dormant tab holds a crafting table and a vending table on
-/// test goods. Beside the equipment, explosives and furniture tabs stands a test bench: a power block
+/// test goods, then goods of the legacy catalogue's unregistered factories (shotguns with their stock and grip, the
+/// rifle with a magazine, coins, bulkheads, the crafting workbench, the water dispenser and the culture lab), with
+/// the context menu that folds the stock. Beside the equipment, explosives and furniture tabs stands a test bench: a power block
 /// between two drained energy cells and the aug scanner, a piece of test equipment with a cell in its battery
 /// slot and the technician's backpack fitted with modules and a turret, with buttons that run a voyage's turn end
 /// and the night's early pass over them. The drops tab lists the raid mode's drop sets and themed tables in a
@@ -475,7 +477,12 @@ public sealed partial class CatalogueWindow : Behaviour
         if (goods.FirstOrDefault(g => g.identifier == "tutorial_book") is { } book) FillTutorialBook(book);
         if (directory == nameof(AmenitiesItemDirectory)) goods.Add(DirtyWaterBottle());
         if (directory == nameof(GunModDirectory)) goods.AddRange(FittedGunMods());
-        if (label == DormantTab) goods.AddRange([TestCraftingTable(), TestVendingTable()]);
+        if (label == DormantTab)
+        {
+            goods.AddRange([TestCraftingTable(), TestVendingTable(), .. DormantGoods()]);
+            // Its stock is folded from the context menu, which the start screen otherwise has no use for.
+            if (ItemContextHandler.current is not { IsDestroyed: false }) SceneObject.AddComponent<ItemContextHandler>();
+        }
         // Each good in the first free place after the one before, never back in a gap, so the grid reads left to
         // right and down in the catalogue's order.
         int cursor = 0;
@@ -615,6 +622,48 @@ public sealed partial class CatalogueWindow : Behaviour
         PowerHelper.SetPowerSourceAt(credit, 100);
         if (GraphUtils.TryAcceptAll(CraftingHelper.TableOf(table)!.input, credit) != 0) throw new InvalidOperationException("the test table takes no credit");
         return table;
+    }
+
+    /// <summary>The coins the dormant tab's coin stack and water dispenser hold.</summary>
+    public const int DormantCoins = 5, DispenserCoins = 4;
+
+    /// <summary>
+    /// Goods of the legacy catalogue's unregistered factories, the player's: a shotgun with its grip, the rifle with a
+    /// 30-round magazine, a stack of coins, the five bulkheads, the crafting table, the water dispenser with coins to
+    /// pay, the culture lab with a sample and power for one night, and a shotgun with its stock unfolded.
+    /// </summary>
+    public static List<GameItem> DormantGoods()
+    {
+        var legacy = new UnusedDirectory();
+        static T Own<T>(T item) where T : GameItem
+        {
+            GeneralHelper.SetItemOwned(item, true);
+            return item;
+        }
+        GameItem Coins(int count)
+        {
+            var coins = Own(legacy.Coin(count));
+            coins.identifier = UnusedDirectory.CoinId;
+            return coins;
+        }
+        void Fit(GraphNodeStorage into, GameItem part)
+        {
+            if (GraphUtils.TryAcceptAll(into, part) != 0) throw new InvalidOperationException($"the dormant tab's '{into}' takes no '{part.GetDisplayName()}'");
+        }
+        var stocked = Own(legacy.CreateShotgunReceiver());
+        Fit(stocked, Own(legacy.CreateShotgunStock()));
+        var gripped = Own(legacy.CreateShotgunReceiver());
+        Fit(gripped, Own(legacy.CreateShotgunGrip()));
+        var rifle = Own(legacy.CreateM16Receiver());
+        Fit(rifle, Own(legacy.CreatSTANAG("stanag", 30)));
+        var dispenser = Own(legacy.WaterDispenser());
+        Fit(GraphUtils.FindAllChildrenType<GameInventory>(dispenser)[0], Coins(DispenserCoins));
+        var lab = Own(legacy.AutomaticMeatCultureLab());
+        Fit(GraphUtils.FindAllChildrenType<GameInventory>(lab)[0], DirectoryMaster.Item(UnusedDirectory.SmallRawMeatId, true));
+        MachineTags.SetBool(lab, MachineryHelper.MACHINERY_RECEIVED_POWER, true);
+        // The stocked shotgun comes last: no good laid after it fills the cells under its action that the folded stock needs.
+        return [gripped, rifle, Coins(DormantCoins), Own(legacy.Wall()), Own(legacy.WallStripped()), Own(legacy.WallMold()), Own(legacy.WallWindow()),
+            Own(legacy.WallWindowSmashed()), Own(legacy.CreateCraftingTable()), dispenser, lab, stocked];
     }
 
     /// <summary>A bottle of the player's holding <see cref="TestWater"/>.</summary>

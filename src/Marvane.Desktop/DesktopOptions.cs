@@ -52,6 +52,12 @@ public sealed partial record DesktopOptions
     /// <summary>Print "input: TEXT" whenever an edit of the start screen's text input ends (window tests read it).</summary>
     public bool EchoInput { get; init; }
 
+    /// <summary>
+    /// Draw every frame also whole, as if nothing were kept from the last one, compare the two pictures and say at
+    /// the end how many frames differed (developer option).
+    /// </summary>
+    public bool CheckDrawing { get; init; }
+
     /// <summary>Open the runtime UI's test window (debug builds only).</summary>
     public bool UiTest { get; init; }
 
@@ -102,6 +108,10 @@ public sealed partial record DesktopOptions
                               "start" (the engine's start screen) or "fight"
                               (the developer fight scene: a scripted skirmish,
                               replayed with Space)
+          --check-drawing     draw every frame also whole, without what is kept
+                              of the last frame, compare the two pictures and
+                              print "drawing check: ..." at the end; exit code 1
+                              when a frame differed (developer option)
           --ui-test           open the runtime UI's test window (debug builds
                               only)
           --channel ID        the distribution channel the publisher bridge
@@ -135,34 +145,20 @@ public sealed partial record DesktopOptions
                 o = o with { ShowHelp = true };
                 continue;
             }
-            if (name is "--log-clicks")
+            if (name is "--log-clicks" or "--touch" or "--echo-input" or "--check-drawing")
             {
                 if (inline != null)
                 {
-                    error = "--log-clicks takes no value";
+                    error = $"{name} takes no value";
                     return null;
                 }
-                o = o with { LogClicks = true };
-                continue;
-            }
-            if (name is "--touch")
-            {
-                if (inline != null)
+                o = name switch
                 {
-                    error = "--touch takes no value";
-                    return null;
-                }
-                o = o with { Touch = true };
-                continue;
-            }
-            if (name is "--echo-input")
-            {
-                if (inline != null)
-                {
-                    error = "--echo-input takes no value";
-                    return null;
-                }
-                o = o with { EchoInput = true };
+                    "--log-clicks" => o with { LogClicks = true },
+                    "--touch" => o with { Touch = true },
+                    "--echo-input" => o with { EchoInput = true },
+                    _ => o with { CheckDrawing = true },
+                };
                 continue;
             }
             if (name is "--ui-test")

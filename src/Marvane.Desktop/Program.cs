@@ -148,6 +148,7 @@ public static class Program
             {
                 // Sound through raylib when a sound card answers, else silence; asked while the world may still be building.
                 var sound = RaylibAudioDevice.OpenOrSilent();
+                host.WarmUp([.. MenuScene.Atlases, .. StartScene.Atlases], () => world.IsCompleted);
                 world.GetAwaiter().GetResult();
                 UseSystemFontForMissingGlyphs(fonts.GetAwaiter().GetResult());
                 host.ClearColor = StartScene.Backdrop;
@@ -165,7 +166,9 @@ public static class Program
                 using var textRequests = options.LogClicks ? ShownTexts.Listen(host) : null;
                 host.AddPass(new WorldSpritePass());
                 host.AddPass(new CanvasPass());
-                host.AddPass(capture); // reads what the passes above drew: keep it last
+                host.Presented += capture.ReadIfAsked;
+                host.ScreenWanted = () => capture.Waiting;
+                if (options.CheckDrawing) host.Check = new DrawingCheck();
 
                 // A terminate signal (a session ending, a script done with the window) closes the game as the
                 // window's close button does, so the shutdown and the screenshot still happen.
@@ -175,6 +178,13 @@ public static class Program
                     host.RequestStop();
                 });
                 shot = host.Run(options.Frames, captureLastFrame: options.ScreenshotPath != null);
+                if (host.Check is { } check)
+                {
+                    Console.Out.WriteLine(check.Summary);
+                    if (check.FirstDifference is { } difference) Console.Out.WriteLine(difference);
+                    foreach (var line in check.Differences.Take(10)) Console.Out.WriteLine(line);
+                    if (check.Differed > 0) return 1;
+                }
             }
             catch (Exception e)
             {

@@ -4,12 +4,12 @@ using Marvane.Engine;
 namespace Marvane.Desktop;
 
 /// <summary>
-/// Reads back the frame as the passes before it drew it, when someone asked for it, so it must be
-/// the last pass. The picture is handed over at the start of the next frame, outside drawing, where
+/// Reads back the frame once it is on the screen's back buffer, when someone asked for it (hooked to
+/// <see cref="RaylibHost.Presented"/>). The picture is handed over at the start of the next frame, outside drawing, where
 /// the receiver may blur it and change the scene. The blur itself runs on the CPU (see
 /// <see cref="FrameCapture.CaptureBlurred"/>), once per request.
 /// </summary>
-public sealed class RaylibFrameCapture : IDrawPass, IFrameCapture
+public sealed class RaylibFrameCapture : IFrameCapture
 {
     readonly List<Action<PixelImage>> waiting = new();
     readonly List<(PixelImage Image, Action<PixelImage> Done)> ready = new();
@@ -20,7 +20,11 @@ public sealed class RaylibFrameCapture : IDrawPass, IFrameCapture
         waiting.Add(done);
     }
 
-    public void Draw(RenderContext ctx)
+    /// <summary>Someone waits for the next frame's picture.</summary>
+    public bool Waiting => waiting.Count > 0;
+
+    /// <summary>Reads the back buffer for whoever asked since the last frame.</summary>
+    public void ReadIfAsked()
     {
         if (waiting.Count == 0) return;
         var image = RaylibHost.ReadScreen();

@@ -58,6 +58,10 @@ public static class StartScene
 
     static void Build(Scene scene)
     {
+        // The scene brings its own catalogues, before anything is made from them (the voyage's trader is made with
+        // its survival stages): any left from an earlier load of it are forgotten first.
+        DirectoryMaster.Reset();
+        CoreCatalogues.Create();
         SceneAudio.Build();
         FontLoader.Build();
         BuildRoom();
@@ -444,15 +448,12 @@ public static class StartScene
     public static readonly Vector2 CatalogueWindowTopLeft = new(8, -24);
 
     /// <summary>
-    /// The core catalogues, registered as a store scene registers them, and a "Catalogue" button that opens a
-    /// window of their goods (see <see cref="CatalogueWindow"/>). The start screen's keeper drinks, so alcohol can
+    /// A "Catalogue" button that opens a window of the goods of the core catalogues, which the scene registers as a
+    /// store scene does (see <see cref="CatalogueWindow"/>). The start screen's keeper drinks, so alcohol can
     /// be tried.
     /// </summary>
     static void AddCatalogue(RectTransform ui)
     {
-        // The scene brings its own catalogues: any left from an earlier load of it are forgotten first.
-        DirectoryMaster.Reset();
-        CoreCatalogues.Create();
         // The drinking perk counts only while substance content is on; the shipped game keeps it off, this screen
         // turns it on for as long as the screen lasts.
         new SceneObject("Substance content").AddComponent<SubstanceContentOn>();

@@ -84,6 +84,7 @@ public static class VoyageShowcase
         wanted.EnableTag(GameCharacterItem.TAG_NOT_PURCHASED);
         return new GameCharacterItem("scrap_dealer", "Items/characteratlas", "character_outline", TraderName)
         {
+            name = TraderName,
             barterInventory = Side(6, 4, stock),
             barterBuyInventory = Side(4, 4, wanted),
             barterSellInventory = Side(4, 4, Good("soda_bottle", 30, 2)),

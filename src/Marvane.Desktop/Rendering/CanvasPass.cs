@@ -1,10 +1,11 @@
+using System.Numerics;
 using Marvane.Engine;
 using Raylib_cs;
 
 namespace Marvane.Desktop.Rendering;
 
 /// <summary>
-/// Draws the canvases over the world: every active root canvas in sorting order, each one's quads
+/// Records the canvases over the world: every active root canvas in sorting order, each one's quads
 /// in hierarchy order, from the engine's <see cref="UiDrawList"/>.
 ///
 /// UI space: every root canvas's scale factor follows the zoom (but for a canvas whose scaler holds a constant
@@ -50,7 +51,7 @@ public sealed class CanvasPass : IDrawPass
     }
 }
 
-/// <summary>Draws a list of UI quads in order, each clipped by the scissor; the canvas pass and world-space canvases share it.</summary>
+/// <summary>Records a list of UI quads in order, each under its clip; the canvas pass and world-space canvases share it.</summary>
 internal sealed class UiQuadDrawer
 {
     // The page the last textured quad came from; plain quads borrow its white texel.
@@ -60,59 +61,35 @@ internal sealed class UiQuadDrawer
     {
         if (quadList.Count == 0) return;
         lastPage = null;
-
-        var screen = new PixelBox(0, 0, ctx.ScreenWidth, ctx.ScreenHeight);
-        var scissor = screen;
-        Raylib.BeginBlendMode(Raylib_cs.BlendMode.Alpha);
-        // Turned and mirrored quads wind the other way round; culling would drop them. Whatever is
-        // batched is drawn before the switch, as culling applies when the batch is drawn.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        try
+        var screen = ctx.Drawing.Screen;
+        foreach (var quad in quadList)
         {
-            foreach (var quad in quadList)
-            {
-                var clip = quad.Clip is { } c ? PixelBox.Around(c, ctx.ScreenHeight).Intersect(screen) : screen;
-                if (clip.IsEmpty) continue;
-                if (clip != scissor)
-                {
-                    // Both flush what is batched, so earlier quads keep their own clip.
-                    if (clip == screen) Raylib.EndScissorMode();
-                    else Raylib.BeginScissorMode(clip.X, clip.Y, clip.Width, clip.Height);
-                    scissor = clip;
-                }
-                DrawQuad(ctx, quad);
-            }
-        }
-        finally
-        {
-            if (scissor != screen) Raylib.EndScissorMode();
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableBackfaceCulling();
-            Raylib.EndBlendMode();
+            var clip = quad.Clip is { } c ? Around(c, ctx.ScreenHeight).Intersect(screen) : screen;
+            if (clip.IsEmpty) continue;
+            Record(ctx, quad, clip);
         }
     }
 
-    void DrawQuad(RenderContext ctx, in UiQuad q)
+    void Record(RenderContext ctx, in UiQuad q, PixelBox clip)
     {
-        uint textureId;
+        Texture2D texture;
         // Texel (u, v) of the image, y up from its bottom row, sits at (x0 + u, y0 - v) on the
         // texture, y down; (sx, sy) scale texels to texture coordinates.
         float x0, y0, sx, sy;
         if (q.Texture is { } image)
         {
             var r = ctx.Textures.Get(image, q.Smooth);
-            textureId = r.Texture.Id;
+            texture = r.Texture;
             x0 = r.X;
             y0 = r.Y + r.Height;
             sx = 1f / r.Texture.Width;
             sy = 1f / r.Texture.Height;
-            lastPage = ctx.Textures.IsPage(textureId) ? r.Texture : null;
+            lastPage = ctx.Textures.IsPage(texture.Id) ? r.Texture : null;
         }
         else if (lastPage is { } page)
         {
             // Plain colour from the page's white texel, so it joins the batch of the quads around it.
-            textureId = page.Id;
+            texture = page;
             x0 = TextureCache.WhiteTexel;
             y0 = TextureCache.WhiteTexel;
             sx = 1f / page.Width;
@@ -120,59 +97,36 @@ internal sealed class UiQuadDrawer
         }
         else
         {
-            textureId = Rlgl.GetTextureIdDefault();
+            texture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1 };
             x0 = y0 = 0;
             sx = sy = 1;
         }
 
-        var c = q.Color.ToColor32();
         int h = ctx.ScreenHeight;
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.Normal3f(0, 0, 1);
         bool plain = q.Texture is null;
-        Vertex(q.V0, plain, x0, y0, sx, sy, h);
-        Vertex(q.V1, plain, x0, y0, sx, sy, h);
-        Vertex(q.V2, plain, x0, y0, sx, sy, h);
-        Vertex(q.V3, plain, x0, y0, sx, sy, h);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        ctx.Drawing.Quad(texture, q.Texture,
+            Corner(q.V0, plain, x0, y0, sx, sy, h), Corner(q.V1, plain, x0, y0, sx, sy, h),
+            Corner(q.V2, plain, x0, y0, sx, sy, h), Corner(q.V3, plain, x0, y0, sx, sy, h),
+            q.Color.ToColor32(), clip, smooth: q.Smooth && !plain);
     }
 
     /// <summary>
     /// Screen y runs up in the engine and down in raylib; texel y runs up from the image's bottom
     /// row, while the cached texture keeps the top row first.
     /// </summary>
-    static void Vertex(in UiVertex v, bool plain, float x0, float y0, float sx, float sy, int screenHeight)
+    static Vector4 Corner(in UiVertex v, bool plain, float x0, float y0, float sx, float sy, int screenHeight)
     {
-        if (plain) Rlgl.TexCoord2f(x0 * sx, y0 * sy);
-        else Rlgl.TexCoord2f((x0 + v.Uv.X) * sx, (y0 - v.Uv.Y) * sy);
-        Rlgl.Vertex2f(MathF.Round(v.Position.X), MathF.Round(screenHeight - v.Position.Y));
+        var uv = plain ? new Vector2(x0 * sx, y0 * sy) : new Vector2((x0 + v.Uv.X) * sx, (y0 - v.Uv.Y) * sy);
+        return new Vector4(uv.X, uv.Y, MathF.Round(v.Position.X), MathF.Round(screenHeight - v.Position.Y));
     }
 
-    /// <summary>A rectangle of whole screen pixels with raylib's top-left origin.</summary>
-    readonly record struct PixelBox(int X, int Y, int Width, int Height)
+    /// <summary>The pixels a clip rectangle (y up) covers, edges rounded as quad corners are.</summary>
+    static PixelBox Around(in Rect r, int screenHeight)
     {
-        public bool IsEmpty => Width <= 0 || Height <= 0;
-
-        /// <summary>The pixels a clip rectangle (y up) covers, edges rounded as quad corners are.</summary>
-        public static PixelBox Around(in Rect r, int screenHeight)
-        {
-            int x0 = Snap(r.XMin), x1 = Snap(r.XMax);
-            int top = Snap(screenHeight - r.YMax), bottom = Snap(screenHeight - r.YMin);
-            return new PixelBox(x0, top, x1 - x0, bottom - top);
-        }
-
-        public PixelBox Intersect(PixelBox o)
-        {
-            int x0 = Math.Max(X, o.X), y0 = Math.Max(Y, o.Y);
-            int x1 = Math.Min(X + Width, o.X + o.Width), y1 = Math.Min(Y + Height, o.Y + o.Height);
-            return new PixelBox(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-        }
-
-        // Far past the screen is as good as the screen's edge; the intersection trims it.
-        static int Snap(float v) => (int)Math.Clamp(MathF.Round(v), -1e8f, 1e8f);
+        int x0 = Snap(r.XMin), x1 = Snap(r.XMax);
+        int top = Snap(screenHeight - r.YMax), bottom = Snap(screenHeight - r.YMin);
+        return new PixelBox(x0, top, x1 - x0, bottom - top);
     }
+
+    static int Snap(float v) => PixelBox.Snap(MathF.Round(v));
 }

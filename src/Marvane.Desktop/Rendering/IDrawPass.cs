@@ -1,8 +1,8 @@
 namespace Marvane.Desktop.Rendering;
 
 /// <summary>
-/// One layer of a frame's drawing (world sprites, canvas, text …), run by the host between
-/// BeginDrawing and EndDrawing in the order the passes were added.
+/// One layer of a frame's drawing (world sprites, canvas, text …), run by the host in the order the passes were
+/// added: each records its draws into <see cref="RenderContext.Drawing"/>, which the host then draws.
 /// </summary>
 public interface IDrawPass
 {

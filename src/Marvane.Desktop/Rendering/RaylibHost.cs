@@ -9,10 +9,13 @@ public sealed class WindowUnavailableException(string message) : Exception(messa
 
 /// <summary>
 /// Owns the window and the frame loop. Each frame: <see cref="FrameStarting"/>, the world's frame,
-/// the draw passes in the order they were added, the swap, <see cref="FrameDrawn"/>, then a wait until
-/// the next frame is due (a sleep, see <see cref="FramePacer"/>, or the display's vertical sync) and
-/// the window's events, read last so the next frame sees the freshest input. Later backends (input,
-/// canvas, audio) plug in through <see cref="FrameStarting"/>, <see cref="AddPass"/> and <see cref="Closing"/>.
+/// the draw passes in the order they were added (each records its draws), the drawing brought up to date
+/// where it changed (see <see cref="RetainedFrame"/>) and copied to the screen, <see cref="Presented"/>, the
+/// swap, <see cref="FrameDrawn"/>, then a wait until the next frame is due (a sleep, see <see cref="FramePacer"/>,
+/// or the display's vertical sync) and the window's events, read last so the next frame sees the freshest
+/// input. While the window is minimised, raylib's reading of the events waits until it is shown again: nothing
+/// is drawn and the world stands still (sound plays on, from its own thread). Later backends (input, canvas,
+/// audio) plug in through <see cref="FrameStarting"/>, <see cref="AddPass"/> and <see cref="Closing"/>.
 /// </summary>
 public sealed class RaylibHost : IDisposable
 {
@@ -29,6 +32,14 @@ public sealed class RaylibHost : IDisposable
     /// <summary>Frames drawn so far.</summary>
     public int FrameCount { get; private set; }
 
+    readonly RetainedFrame frame = new();
+
+    /// <summary>Whether something will read the screen this frame (see <see cref="Presented"/>), so an unchanged frame is put there all the same.</summary>
+    public Func<bool>? ScreenWanted { get; set; }
+
+    /// <summary>When set, every frame is also drawn whole and compared with the kept picture.</summary>
+    public DrawingCheck? Check { get; set; }
+
     volatile bool stopRequested;
 
     /// <summary>
@@ -39,6 +50,9 @@ public sealed class RaylibHost : IDisposable
 
     /// <summary>Every frame before the world updates; raylib has polled input by then.</summary>
     public event Action? FrameStarting;
+
+    /// <summary>Every drawn frame once it is on the back buffer, before the swap: what reads the screen hooks here.</summary>
+    public event Action? Presented;
 
     /// <summary>Every frame once it is on screen, before the wait for the next one.</summary>
     public event Action? FrameDrawn;
@@ -75,6 +89,26 @@ public sealed class RaylibHost : IDisposable
         return new RaylibHost(runtime);
     }
 
+    /// <summary>
+    /// Work the first frame would do, done while the world is still being built elsewhere: the kept picture's
+    /// texture made and the renderer's drawing code built, then the images of the atlases given (as they finish
+    /// painting) sent to the graphics card, one by one for as long as <paramref name="worldBuilt"/> is false.
+    /// </summary>
+    public void WarmUp(IEnumerable<string> atlases, Func<bool> worldBuilt)
+    {
+        frame.WarmUp(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Textures.FirstPage());
+        foreach (var path in atlases)
+        {
+            if (worldBuilt()) return;
+            try
+            {
+                if (Resources.TryLoadAtlas(path, out var atlas) && atlas.Texture is { } image) Textures.Get(image);
+            }
+            // Its first use in the world reports it.
+            catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException) { }
+        }
+    }
+
     /// <summary>Resizes the window to the size the monitor's height calls for.</summary>
     public void FitToMonitor(Func<int, (int Width, int Height)> sizeFor)
     {
@@ -109,14 +143,15 @@ public sealed class RaylibHost : IDisposable
                 FrameStarting?.Invoke();
                 Runtime.Frame(FrameSeconds());
                 bool last = Runtime.QuitRequested || FrameCount + 1 >= maxFrames;
-                var frame = DrawFrame(capture: captureLastFrame && last);
+                var drawn = DrawFrame(capture: captureLastFrame && last);
                 FrameDrawn?.Invoke();
                 if (last)
                 {
-                    shot = frame;
+                    shot = drawn;
                     break;
                 }
                 pacer.Wait();
+                // Waits here, drawing nothing, while the window is minimised.
                 Raylib.PollInputEvents();
             }
         }
@@ -146,10 +181,19 @@ public sealed class RaylibHost : IDisposable
 
     PixelImage? DrawFrame(bool capture)
     {
-        var ctx = new RenderContext(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Textures);
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(WorldSpritePass.ToRaylib(ClearColor));
+        var ctx = new RenderContext(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Textures, frame.Next);
         foreach (var pass in passes) pass.Draw(ctx);
+        var clear = ClearColor.ToColor32();
+        Raylib.BeginDrawing();
+        frame.Draw(clear);
+        if (Check is { } check) check.Compare(frame, clear, FrameCount);
+        else if (!frame.PresentIfChanged(always: capture || (ScreenWanted?.Invoke() ?? false)))
+        {
+            Rlgl.DrawRenderBatchActive();
+            FrameCount++;
+            return null;
+        }
+        Presented?.Invoke();
         var shot = capture ? ReadScreen() : null;
         // What raylib's end of drawing does, but for its wait and its reading of events, which the loop
         // does itself after its own wait.
@@ -162,8 +206,7 @@ public sealed class RaylibHost : IDisposable
     /// <summary>The back buffer as drawn so far, read before the buffers swap.</summary>
     internal static unsafe PixelImage ReadScreen()
     {
-        Rlgl.DrawRenderBatchActive();
-        var img = Raylib.LoadImageFromScreen();
+        var img = ReadScreenImage();
         try
         {
             if (img.Data == null || img.Width <= 0 || img.Height <= 0)
@@ -191,6 +234,13 @@ public sealed class RaylibHost : IDisposable
         }
     }
 
+    /// <summary>The back buffer as raylib reads it: RGBA, top row first; unload it after use.</summary>
+    internal static Raylib_cs.Image ReadScreenImage()
+    {
+        Rlgl.DrawRenderBatchActive();
+        return Raylib.LoadImageFromScreen();
+    }
+
     public void Dispose()
     {
         if (!open) return;
@@ -198,6 +248,7 @@ public sealed class RaylibHost : IDisposable
         try { Closing?.Invoke(); }
         finally
         {
+            frame.Dispose();
             Textures.Dispose();
             Raylib.CloseWindow();
         }

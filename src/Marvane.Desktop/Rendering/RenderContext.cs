@@ -18,11 +18,16 @@ public sealed class RenderContext
 
     public TextureCache Textures { get; }
 
+    /// <summary>What the passes draw this frame is recorded here, back first.</summary>
+    public FrameDrawing Drawing { get; }
+
     /// <summary>The camera the world is seen through this frame, or none for the art zoom round the screen centre.</summary>
     public Camera? Camera { get; }
 
-    public RenderContext(int screenWidth, int screenHeight, TextureCache textures)
+    public RenderContext(int screenWidth, int screenHeight, TextureCache textures, FrameDrawing drawing)
     {
+        Drawing = drawing;
+        drawing.Reset(screenWidth, screenHeight);
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
         Zoom = ZoomFor(screenWidth, screenHeight);

@@ -108,6 +108,13 @@ public sealed class TextureCache : IDisposable
         return entry.Region;
     }
 
+    /// <summary>The first shared page, made if there is none yet.</summary>
+    public Texture2D FirstPage()
+    {
+        ObjectDisposedException.ThrowIf(disposed, this);
+        return (pages.Count > 0 ? pages[0] : NewPage()).Texture;
+    }
+
     /// <summary>Whether a texture is a shared page, which has a white texel at (<see cref="WhiteTexel"/>, <see cref="WhiteTexel"/>).</summary>
     public bool IsPage(uint textureId)
     {

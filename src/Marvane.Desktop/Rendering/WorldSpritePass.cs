@@ -7,7 +7,7 @@ using EngineBlend = Marvane.Engine.BlendMode;
 namespace Marvane.Desktop.Rendering;
 
 /// <summary>
-/// Draws every live sprite renderer in drawing order, point-filtered. Through the scene's camera when it has one
+/// Records every live sprite renderer in drawing order, point-filtered. Through the scene's camera when it has one
 /// (a sprite is its pixels over its pixels per unit in world units); else world units are art pixels with the
 /// origin at the screen centre and y up, each art pixel Zoom x Zoom screen pixels. World-space canvases draw among
 /// the sprites at their sorting order, through their own world camera, else the same view.
@@ -24,7 +24,6 @@ public sealed class WorldSpritePass : IDrawPass
             if (d.Renderer is { } r) DrawRenderer(ctx, r);
             else if (d.Canvas is { } canvas) DrawCanvas(ctx, canvas);
         }
-        Raylib.EndBlendMode();
     }
 
     void DrawCanvas(RenderContext ctx, Canvas canvas)
@@ -38,7 +37,6 @@ public sealed class WorldSpritePass : IDrawPass
             float zoom = ctx.Zoom;
             canvasQuads.BuildWorld(canvas, new System.Numerics.Matrix3x2(zoom, 0, 0, zoom, ctx.ScreenWidth / 2, ctx.ScreenHeight / 2), screen);
         }
-        Raylib.EndBlendMode();
         quadDrawer.Draw(ctx, canvasQuads.Quads);
     }
 
@@ -103,15 +101,13 @@ public sealed class WorldSpritePass : IDrawPass
             flipX ? -sprite.Rect.Width : sprite.Rect.Width,
             flipY ? -sprite.Rect.Height : sprite.Rect.Height);
 
-        Raylib.BeginBlendMode(ToRaylib(blend));
-        Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, ToRaylib(color));
+        ctx.Drawing.Sprite(texture, sprite.Texture, source, dest, color.ToColor32(), ToRaylib(blend));
 
         var glow = r.Emission;
         if (withGlow && glow.A > 0 && (glow.R > 0 || glow.G > 0 || glow.B > 0))
         {
             // The glow fades with the sprite.
-            Raylib.BeginBlendMode(Raylib_cs.BlendMode.Additive);
-            Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, ToRaylib(glow with { A = glow.A * r.Color.A }));
+            ctx.Drawing.Sprite(texture, sprite.Texture, source, dest, (glow with { A = glow.A * r.Color.A }).ToColor32(), Raylib_cs.BlendMode.Additive);
         }
     }
 
@@ -132,21 +128,10 @@ public sealed class WorldSpritePass : IDrawPass
         float vTop = (region.Y + sprite.Texture.Height - sprite.Rect.YMax) / th, vBottom = (region.Y + sprite.Texture.Height - sprite.Rect.Y) / th;
         if (r.FlipX) (u0, u1) = (u1, u0);
         if (r.FlipY) (vTop, vBottom) = (vBottom, vTop);
-        var c = r.Color.ToColor32();
-        Raylib.BeginBlendMode(ToRaylib(r.Blend));
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(region.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(u0, vBottom); Rlgl.Vertex2f(corners[0].X, corners[0].Y);
-        Rlgl.TexCoord2f(u0, vTop); Rlgl.Vertex2f(corners[1].X, corners[1].Y);
-        Rlgl.TexCoord2f(u1, vTop); Rlgl.Vertex2f(corners[2].X, corners[2].Y);
-        Rlgl.TexCoord2f(u1, vBottom); Rlgl.Vertex2f(corners[3].X, corners[3].Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        ctx.Drawing.Quad(region.Texture, sprite.Texture,
+            new Vector4(u0, vBottom, corners[0].X, corners[0].Y), new Vector4(u0, vTop, corners[1].X, corners[1].Y),
+            new Vector4(u1, vTop, corners[2].X, corners[2].Y), new Vector4(u1, vBottom, corners[3].X, corners[3].Y),
+            r.Color.ToColor32(), ctx.Drawing.Screen, ToRaylib(r.Blend));
     }
 
     static Vector2 Corner(RenderContext ctx, SpriteRenderer r, float x, float y)
@@ -161,10 +146,4 @@ public sealed class WorldSpritePass : IDrawPass
         EngineBlend.Multiply => Raylib_cs.BlendMode.Multiplied,
         _ => Raylib_cs.BlendMode.Alpha,
     };
-
-    internal static Raylib_cs.Color ToRaylib(EngineColor c)
-    {
-        var c32 = c.ToColor32();
-        return new Raylib_cs.Color(c32.R, c32.G, c32.B, c32.A);
-    }
 }

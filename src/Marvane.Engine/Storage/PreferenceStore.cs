@@ -145,21 +145,67 @@ public static class PreferenceStore
         });
         if (text == null) return result;
 
-        PrefsFile? file;
         try
         {
-            file = JsonSettings.FromJson<PrefsFile>(text) ?? throw new JsonException("The file holds null.");
+            Read(text, result);
         }
         catch (JsonException e)
         {
             SetAside(path, e);
-            return result;
+            result.Clear();
         }
-        foreach (var (k, v) in file.strings ?? []) if (v != null) result[k] = v;
-        foreach (var (k, v) in file.ints ?? []) result[k] = v;
-        foreach (var (k, v) in file.floats ?? []) result[k] = v;
         return result;
     }
+
+    /// <summary>
+    /// The file's three objects read as the shared JSON settings would read them (names as written, numbers as
+    /// numbers, null strings skipped), without building a serializer: this runs before the window opens, and the
+    /// serializer's first use costs a tenth of a second.
+    /// </summary>
+    static void Read(string text, Dictionary<string, object> result)
+    {
+        using var doc = JsonDocument.Parse(text);
+        var root = doc.RootElement;
+        if (root.ValueKind == JsonValueKind.Null) throw new JsonException("The file holds null.");
+        if (root.ValueKind != JsonValueKind.Object) throw new JsonException($"The file holds a {root.ValueKind}, not an object.");
+        // Each part as the serializer fills it: a part given twice keeps the last.
+        JsonElement? strings = null, ints = null, floats = null;
+        foreach (var part in root.EnumerateObject())
+        {
+            switch (part.Name)
+            {
+                case "strings": strings = Part(part); break;
+                case "ints": ints = Part(part); break;
+                case "floats": floats = Part(part); break;
+            }
+        }
+        foreach (var p in Entries(strings))
+        {
+            if (p.Value.ValueKind == JsonValueKind.Null) continue;
+            if (p.Value.ValueKind != JsonValueKind.String) throw new JsonException($"strings.{p.Name} is not a string.");
+            result[p.Name] = p.Value.GetString()!;
+        }
+        foreach (var p in Entries(ints))
+        {
+            if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int i)) throw new JsonException($"ints.{p.Name} is not a whole number.");
+            result[p.Name] = i;
+        }
+        foreach (var p in Entries(floats))
+        {
+            if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetSingle(out float f) || !float.IsFinite(f))
+                throw new JsonException($"floats.{p.Name} is not a number.");
+            result[p.Name] = f;
+        }
+    }
+
+    static JsonElement? Part(JsonProperty part) => part.Value.ValueKind switch
+    {
+        JsonValueKind.Null => null,
+        JsonValueKind.Object => part.Value,
+        _ => throw new JsonException($"{part.Name} is not an object."),
+    };
+
+    static IEnumerable<JsonProperty> Entries(JsonElement? part) => part is { } p ? p.EnumerateObject() : [];
 
     // Preferences are not worth stopping the game for, but the player's file is kept for a look.
     static void SetAside(string path, JsonException cause)

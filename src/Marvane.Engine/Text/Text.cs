@@ -138,6 +138,10 @@ public sealed class Text : Graphic, ILayoutElement, IRevealTextTarget
         var atlas = font.Atlas;
         float alpha = Color.A;
         int inkLeft = InkCharactersShown();
+        // Drawn smaller than one screen pixel a texel, a pixel glyph loses rows and columns (an apostrophe, a full
+        // stop); such a text keeps its layout and draws each glyph at one screen pixel a texel instead.
+        float lossy = Math.Abs(RectTransform.LossyScale.X);
+        float Texel(int scale) => lossy > 0 && scale * lossy < 0.999f ? 1 / lossy : scale;
         foreach (var g in l.Glyphs)
         {
             if (inkLeft >= 0)
@@ -150,7 +154,8 @@ public sealed class Text : Graphic, ILayoutElement, IRevealTextTarget
             switch (g.Kind)
             {
                 case TextGlyphKind.Glyph when atlas.TryGetRect(g.CodePoint, g.Style, out var r):
-                    mesh.AddRect(atlas.Image, new Rect(at.X, at.Y, r.Width * g.Scale, r.Height * g.Scale),
+                    float t = Texel(g.Scale);
+                    mesh.AddRect(atlas.Image, new Rect(at.X, at.Y, r.Width * t, r.Height * t),
                         new Rect(r.X, r.Y, r.Width, r.Height), Tint(g.Color, alpha));
                     break;
                 case TextGlyphKind.Fallback:

@@ -46,6 +46,13 @@ public class Image : Graphic
         set => alphaThreshold = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// When above 0, the alpha test reads whole square blocks of this many sprite pixels from the sprite's corner:
+    /// a point is hit where any pixel of its block passes the threshold. A grid good so takes the pointer on its
+    /// cells, bars and gaps alike, and not on its empty ones.
+    /// </summary>
+    public int AlphaHitTestBlock { get; set; }
+
     /// <summary>The sprite's pixel size, or zero without a sprite.</summary>
     public Vector2 NativeSize => Sprite == null ? Vector2.Zero : new Vector2(Sprite.Width, Sprite.Height);
 
@@ -243,7 +250,19 @@ public class Image : Graphic
         }
         x = Math.Clamp(x, 0, s.Width - 1);
         y = Math.Clamp(y, 0, s.Height - 1);
+        if (AlphaHitTestBlock > 0) return BlockPasses(s, x, y, AlphaHitTestBlock);
         return s.GetPixel(x, y).A / 255f >= alphaThreshold;
+    }
+
+    bool BlockPasses(Sprite s, int x, int y, int block)
+    {
+        // Blocks are counted from the sprite's top edge, as grid rows are.
+        int top = s.Height - 1 - y;
+        int x0 = x / block * block, t0 = top / block * block;
+        for (int by = t0; by < Math.Min(t0 + block, s.Height); by++)
+            for (int bx = x0; bx < Math.Min(x0 + block, s.Width); bx++)
+                if (s.GetPixel(bx, s.Height - 1 - by).A / 255f >= alphaThreshold) return true;
+        return false;
     }
 
     /// <summary>The sprite texel under an offset into a sliced or tiled rectangle along one axis.</summary>

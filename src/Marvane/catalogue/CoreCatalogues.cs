@@ -31,6 +31,7 @@ public static class CoreCatalogues
         holder.AddComponent<GunsItemDirectory>();
         holder.AddComponent<ArmorItemDirectory>();
         holder.AddComponent<UnusedDirectory>();
+        holder.AddComponent<VoyageItemDirectory>();
         holder.AddComponent<OrganDirectory>();
         holder.AddComponent<ShipSystemDirectory>();
         holder.AddComponent<ToolDirectory>();

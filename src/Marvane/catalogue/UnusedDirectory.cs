@@ -4,8 +4,9 @@ namespace Marvane;
 /// The older catalogue's goods: bags, pouches and backpacks, pill bottles and organs, wound agents, grenades,
 /// revolvers and armour plates, documents, tools, materials and test samples. Live despite its name: the voyage
 /// mode, the store and the spawner still ask for these by identifier; the blank intel folder and its
-/// developer spawner too. Its names are fixed texts, the same in every
-/// language; only the shared set-ups add English lines.
+/// developer spawner too. It also holds the voyage mode's dormant factories (ability items and gun parts, pills,
+/// coins, bulkheads, furniture and small machines, ship systems), which it registers under no identifier.
+/// Its names are fixed texts, the same in every language; only the shared set-ups add English lines.
 /// </summary>
 public partial class UnusedDirectory : ItemDirectory
 {
@@ -13,39 +14,6 @@ public partial class UnusedDirectory : ItemDirectory
 
     /// <summary>Furniture of this catalogue is marked so; nothing reads it yet.</summary>
     public const string FOURNITURE_TAG = "FOURNITURE_TAG";
-
-    public const string IntelSpawnerId = "intel_spawner";
-
-    /// <summary>
-    /// The developer's intel spawner: its window's "Spawn" button writes a report not handed out before into a new
-    /// folder and lays it in the grid below; reached only through the developer's give.
-    /// </summary>
-    GameItem IntelSpawner()
-    {
-        var item = Empty();
-        var (window, grid, spawn) = DirectoryUtils.CreateIntelSpawnerWindow();
-        spawn.SetCallback(() => SpawnIntoGrid(grid));
-        item.SetContentWindow(window);
-        item.SetSpriteAndShape(IntelUnusedHelper.Atlas, IntelUnusedHelper.Sprite);
-        item.SetName(ItemName(IntelSpawnerId));
-        item.SetValue(0);
-        return item;
-    }
-
-    /// <summary>The spawner's click: a new report laid in its grid.</summary>
-    public static void SpawnIntoGrid(GameGridInventory grid) => GraphUtils.TryAcceptAll(grid, IntelUnusedHelper.SpawnRandomNewIntel());
-
-    /// <summary>A blank intel folder: a document until a report is written into it.</summary>
-    GameItem IntelFolder()
-    {
-        var item = Empty();
-        item.SetSpriteAndShape(IntelUnusedHelper.Atlas, IntelUnusedHelper.Sprite);
-        item.SetName(ItemName(IntelUnusedHelper.IntelItemId));
-        item.shortDescription = ItemDescription(IntelUnusedHelper.IntelItemId);
-        item.SetValue(IntelUnusedHelper.Value);
-        item.SetGameItemType(TypeHelper.DOCUMENT);
-        return item;
-    }
 
     protected override void InitDirectory()
     {
@@ -109,7 +77,7 @@ public partial class UnusedDirectory : ItemDirectory
         Add("armor_titan10s", ArmorTitan10S);
         Add("armor_titan9", ArmorTitan9);
         // The intel reports are written into this folder, made through the registry.
-        Add(IntelUnusedHelper.IntelItemId, IntelFolder);
+        Add(IntelUnusedHelper.IntelItemId, IntelItem);
         Add(IntelSpawnerId, IntelSpawner);
     }
 

@@ -4,12 +4,14 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// The developer scene "fight": the overlay's log window, two character cards and a scripted run of queued steps
+/// The developer scene "fight": the overlay's log window, two characters as cards and a scripted run of queued steps
 /// (log lines in their three colours, floating texts in every mode over both cards and on the screen, a hurt
 /// animation), then the end-of-combat panel. Space replays the script once it has played. The game's draws are
-/// seeded as it builds, so every run floats its texts at the same offsets. Number keys put effects on the left
-/// card and letter keys treat it, each change told through the queue and the log (see <see cref="FightSceneDirector"/>);
-/// H strikes the left card, which wears an armour lining, and the lining's share of the hit plays through the queue.
+/// seeded as it builds, so every run floats its texts at the same offsets and rolls the same. A double click opens a
+/// card's equipment, X the first card's abilities and organs. Number keys put effects on the first card and letter
+/// keys treat it, each change told through the queue and the log (see <see cref="FightSceneDirector"/>); H strikes
+/// the first card, which wears an armour lining in a pocket. D hits the second card, whose death chance is 40, G heals
+/// it, B bleeds it and S starves it.
 /// </summary>
 public static class FightScene
 {
@@ -17,21 +19,28 @@ public static class FightScene
     public const int BuildIndex = 5;
     public const int Seed = 7;
 
-    public const int CardsGridWidth = 10, CardsGridHeight = 3, RightCardColumn = 8, LiningColumn = 2;
+    public const int CardsGridWidth = 9, CardsGridHeight = 7, RightCardColumn = 6;
 
     /// <summary>What H deals the first card, before its lining takes its share.</summary>
     public const int StrikeDamage = -20;
+
+    /// <summary>The second card's chance to die at death's door, and what D, G, B and S do to it.</summary>
+    public const int RightDeathChance = 40;
+    public const int HitDamage = -100, HealAmount = 30, StarveAmount = 300;
+    public const string BleedId = "bleed_light";
 
     public const string LiningId = "armor_lining";
     public const int LogWidth = 320, LogHeight = 130;
     public const int EndPanelCanvasOrder = 4;
 
-    public const string CardAtlas = "Items/characteratlas", CardSprite = "character_outline";
+    /// <summary>The two cards' pose sheet and their places in it.</summary>
+    public const string Sheet = "Characters0";
+    public const int LeftSheetIndex = 0, RightSheetIndex = 2;
     public const string EndPanelName = "CombatEnded", EndCanvasName = "CombatEndedCanvas";
     public const string PanelSprite = "menu_panel", ButtonSprite = "dialog_button";
 
     /// <summary>Window corners in art pixels from the game area's top-left corner, y up.</summary>
-    public static readonly Vector2 CardsTopLeft = new(236, -40), LogTopLeft = new(8, -222);
+    public static readonly Vector2 CardsTopLeft = new(236, -6), LogTopLeft = new(8, -222);
 
     public static readonly Vector2 EndPanelCentre = new(0, 0), EndPanelSize = new(220, 76);
 
@@ -58,15 +67,18 @@ public static class FightScene
         log.Show();
         log.anchoredPosition = LogTopLeft;
 
+        BuildInput();
         var director = new SceneObject("FightDirector").AddComponent<FightSceneDirector>();
-        director.left = Card("fight_scav", "fight_name_scav");
-        director.right = Card("fight_raider", "fight_name_raider");
+        director.left = Card("fight_scav", "fight_name_scav", LeftSheetIndex);
+        director.right = Card("fight_raider", "fight_name_raider", RightSheetIndex);
+        director.right.deathchance = RightDeathChance;
         var grid = new GameGridInventory(CardsGridWidth, CardsGridHeight);
         Place(grid, director.left, 0);
         Place(grid, director.right, RightCardColumn);
-        // Laid beside the first card, which wears it: the cards carry no slots of their own yet.
+        // Worn in the first card's pocket, where armour goes.
         director.lining = DirectoryMaster.Item(LiningId, true);
-        Place(grid, director.lining, LiningColumn);
+        if (GraphUtils.TryAcceptAll(director.left.sideSlot1, director.lining) != 0)
+            throw new InvalidOperationException($"the first card's pocket does not take '{LiningId}'");
         var cards = new PixelWindow(true, Caption("fight_window_title"));
         cards.Attach(grid);
         cards.Show();
@@ -76,7 +88,24 @@ public static class FightScene
         return director;
     }
 
-    static GameCharacterItem Card(string identifier, string nameKey) => new(identifier, CardAtlas, CardSprite, Caption(nameKey));
+    static GameCharacterItem Card(string identifier, string nameKey, int sheetIndex)
+    {
+        string name = Caption(nameKey);
+        var card = new GameCharacterItem(identifier, GameCharacterItem.CardAtlas, "empty_character_yellow", name) { name = name };
+        GeneralHelper.SetItemOwned(card, true);
+        card.SetCombatStateSprites(Sheet, sheetIndex);
+        return card;
+    }
+
+    /// <summary>The double click that opens a card's equipment, and the tooltips of its slots.</summary>
+    static void BuildInput()
+    {
+        var input = new SceneObject("Input");
+        if (InputActionManager.current is not { IsDestroyed: false }) input.AddComponent<InputActionManager>();
+        if (CustomEventHandler.current is not { IsDestroyed: false }) input.AddComponent<CustomEventHandler>();
+        input.AddComponent<ItemMouseDoubleClickHandler>();
+        input.AddComponent<ItemTooltipHandler>();
+    }
 
     static void Place(GameGridInventory grid, GameItem card, int column)
     {
@@ -106,7 +135,8 @@ public static class FightScene
 /// Plays the fight scene's script through the action queue, and again on Space once it is over. At any time
 /// 1 to 4 put a stun, a second stun, a light bleed or a perk on the left card, and Q, W, E, R and T treat it with
 /// medical assistance, smelling salts, a light bandage, a bandage and a bleeding stop; after each the log lists
-/// what the card keeps.
+/// what the card keeps. H strikes the left card, D hits the right one, G heals it, B bleeds it and S starves it, as
+/// a fight would; X opens the left card's abilities and organs.
 /// </summary>
 public class FightSceneDirector : Behaviour
 {
@@ -146,24 +176,62 @@ public class FightSceneDirector : Behaviour
         foreach (var (key, effect) in TreatKeys)
             if (Input.GetKeyDown(key)) Treat(effect);
         if (Input.GetKeyDown(Key.H)) Strike();
+        if (Input.GetKeyDown(Key.D)) Hit();
+        if (Input.GetKeyDown(Key.G)) Heal();
+        if (Input.GetKeyDown(Key.B)) Bleed();
+        if (Input.GetKeyDown(Key.S)) Starve();
+        if (Input.GetKeyDown(Key.X)) Examine();
     }
 
     /// <summary>
-    /// Hits the first card through its lining: the lining's line and float first, when it stopped anything, then the
-    /// card shakes for what got through. Queued behind whatever is playing.
+    /// Hits the first card through the lining it wears: the lining's line and float first, when it stopped anything,
+    /// then the card shakes for what got through. Queued behind whatever is playing.
     /// </summary>
     public void Strike()
     {
-        int through = ArmorHelper.DistributeDamageWithEfficiency([lining], FightScene.StrikeDamage, left);
-        QueueHurt(left, Caption("fight_line_struck", left.name, through), "-" + through);
+        left.DamageEntity(FightScene.StrikeDamage, false);
         ActionQueue.current.Next();
     }
+
+    /// <summary>The first card's attack on the second: it may be critical, and a hit at its last health sends it to death's door.</summary>
+    public void Hit() => Apply(Instant(CombatAbilityEffect.EffectType.attack, FightScene.HitDamage));
+
+    public void Heal() => Apply(Instant(CombatAbilityEffect.EffectType.heal, FightScene.HealAmount));
+
+    /// <summary>A light bleed on the second card: it bleeds at once and keeps bleeding; a second one lasts longer.</summary>
+    public void Bleed()
+    {
+        Apply(DirectoryMaster.CombatAbilityEffect(FightScene.BleedId));
+        QueueKept(right);
+    }
+
+    /// <summary>The second card goes without meals: its hunger drops and its stage follows, down to starving to death.</summary>
+    public void Starve()
+    {
+        right.currentHunger -= FightScene.StarveAmount;
+        Survival.CheckSurvivalEffect(right);
+        QueueKept(right);
+    }
+
+    public void Examine() =>
+        ItemMouseDoubleClickHandler.current?.OpenExamineAction(left, left.GetRotatorCenteredPosition());
+
+    void Apply(CombatAbilityEffect effect)
+    {
+        right.AppliedCombatEffect(effect, left);
+        ActionQueue.current.Next();
+    }
+
+    static CombatAbilityEffect Instant(CombatAbilityEffect.EffectType kind, int value) => new()
+    {
+        identifier = "fight_" + kind, abilityEffectType = kind, affectedStat = CombatEntity.EffectType.health, value = value,
+    };
 
     /// <summary>Keeps the effect on the left card.</summary>
     public void Put(string identifier)
     {
         left.AddCombatEffect(DirectoryMaster.CombatAbilityEffect(identifier));
-        QueueKept();
+        QueueKept(left);
     }
 
     /// <summary>Applies the treatment to the left card as it arrives on a character: its callback acts and queues its messages.</summary>
@@ -172,12 +240,12 @@ public class FightSceneDirector : Behaviour
         var effect = DirectoryMaster.CombatAbilityEffect(identifier);
         effect.HandlePerkOnEffectApply();
         effect.OnApply(left, null);
-        QueueKept();
+        QueueKept(left);
     }
 
-    void QueueKept()
+    static void QueueKept(GameCharacterItem card)
     {
-        string line = KeptLine(left);
+        string line = KeptLine(card);
         Queue(KeptLineSeconds, () => CombatLog.log(line));
         ActionQueue.current.Next();
     }

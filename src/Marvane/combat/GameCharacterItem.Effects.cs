@@ -3,11 +3,11 @@ namespace Marvane;
 // The effects kept on a character, and the combat statistics they change, each an int tag named like its stat.
 public partial class GameCharacterItem
 {
-    static readonly string[] statTags = BuildStatTags();
+    static readonly string?[] statTags = BuildStatTags();
 
-    static string[] BuildStatTags()
+    static string?[] BuildStatTags()
     {
-        var tags = new string[CombatEntity.EFFECT_TYPE_COUNT];
+        var tags = new string?[CombatEntity.EFFECT_TYPE_COUNT];
         foreach (var stat in Enum.GetValues<CombatEntity.EffectType>()) tags[(int)stat] = stat.ToString();
         return tags;
     }
@@ -15,13 +15,6 @@ public partial class GameCharacterItem
     /// <summary>The int tag that holds the statistic.</summary>
     public static string StatTag(CombatEntity.EffectType stat) =>
         (uint)stat < (uint)statTags.Length && statTags[(int)stat] is { } tag ? tag : throw new ArgumentOutOfRangeException(nameof(stat), stat, null);
-
-    public int GetTagInt(string name) => GetTagReadonly(name).valueInt;
-
-    public void SetTagInt(string name, int value) => ModifyTag(name, t => t.SetInt(value));
-
-    /// <summary>The effects applied to the character and kept, in the order kept.</summary>
-    public List<CombatAbilityEffect> abilityEffects { get; } = new();
 
     /// <summary>
     /// Keeps the effect. An identifier already kept is not kept twice: the kept record lasts the new one's
@@ -45,32 +38,38 @@ public partial class GameCharacterItem
     public void ReverseBuffStat(CombatAbilityEffect effect)
     {
         if (!effect.IsBuff() || effect.affectedStat == CombatEntity.EffectType.none) return;
-        string tag = StatTag(effect.affectedStat);
-        SetTagInt(tag, GetTagInt(tag) - effect.value);
+        SetStat(effect.affectedStat, GetStat(effect.affectedStat) - effect.value);
     }
 
     /// <summary>Takes off that very record, giving nothing back and running no expiry; how many went.</summary>
-    public int RemoveEffect(CombatAbilityEffect effect) => abilityEffects.RemoveAll(e => ReferenceEquals(e, effect));
+    public int RemoveEffect(CombatAbilityEffect effect) => RemoveWhere(e => ReferenceEquals(e, effect), reverse: false);
 
-    public int RemoveEffectByID(string? identifier) => abilityEffects.RemoveAll(e => e.identifier == identifier);
+    public int RemoveEffectByID(string? identifier) => RemoveWhere(e => e.identifier == identifier, reverse: false);
 
     /// <summary>Takes off every kept effect with the tag, each one's stat change given back first (no expiry); how many went.</summary>
-    public int RemoveEffectByTag(CombatAbilityEffect.EffectTag tag)
+    public int RemoveEffectByTag(CombatAbilityEffect.EffectTag tag) => RemoveWhere(e => e.IsTag(tag), reverse: true);
+
+    /// <summary>Removals walk from the last kept effect to the first.</summary>
+    int RemoveWhere(Func<CombatAbilityEffect, bool> match, bool reverse)
     {
         int removed = 0;
-        for (int i = 0; i < abilityEffects.Count;)
+        for (int i = abilityEffects.Count - 1; i >= 0; i--)
         {
             var effect = abilityEffects[i];
-            if (!effect.IsTag(tag))
-            {
-                i++;
-                continue;
-            }
-            ReverseBuffStat(effect);
+            if (!match(effect)) continue;
+            if (reverse) ReverseBuffStat(effect);
             abilityEffects.RemoveAt(i);
             removed++;
         }
         return removed;
+    }
+
+    /// <summary>The kept effect with the identifier kept last; none when there is none.</summary>
+    public CombatAbilityEffect? GetEffect(string? identifier)
+    {
+        for (int i = abilityEffects.Count - 1; i >= 0; i--)
+            if (abilityEffects[i].identifier == identifier) return abilityEffects[i];
+        return null;
     }
 
     /// <summary>The kept effect of that kind kept last; none when there is none.</summary>
@@ -100,6 +99,9 @@ public partial class GameCharacterItem
     public bool HasEffectType(CombatAbilityEffect.EffectType effectType) => GetEffectByType(effectType) != null;
 
     public bool IsStunned() => HasEffectType(CombatAbilityEffect.EffectType.stun);
+
+    /// <summary>Stunned or berserk: the player cannot command the character.</summary>
+    public bool IsEntityLostOfAgency() => IsStunned() || HasEffectType(CombatAbilityEffect.EffectType.berserk);
 
     public bool IsBleeding() =>
         HaveEffect(CombatAbilityEffectStandardDirectory.BleedLight) || HaveEffect(CombatAbilityEffectStandardDirectory.BleedHeavy);

@@ -40,7 +40,7 @@ public class PlayerAbilityItemDirectory : ItemDirectory
     }
 
     /// <summary>Whom an ability of that kind of target may be aimed at; none for no kind, which leaves the item's rules as they were.</summary>
-    static Func<GameItem, GameItem?, bool>? TargetRule(T target) => target switch
+    public static Func<GameItem, GameItem?, bool>? TargetRule(T target) => target switch
     {
         T.singleEnemy or T.allEnemy => static (_, t) => t != null && t.IsTag("enemy"),
         T.self => static (ability, t) => t != null && ReferenceEquals(t, Holder(ability)),

@@ -124,6 +124,16 @@ public partial class StoreUIManager : SceneSingleton<StoreUIManager>
         noticeTimer = StartRoutine(ClearNoticeLater());
     }
 
+    /// <summary>
+    /// A notice the player must see at once (why a press did nothing, what it did): kept and logged as
+    /// <see cref="Notify"/> does, and shown in the bubble at the top of the window for 3 s.
+    /// </summary>
+    public static void NotifyShown(string text)
+    {
+        Instance?.Notify(text, "default");
+        ReputationUIManager.Instance?.Notify(text, "default");
+    }
+
     IEnumerator ClearNoticeLater()
     {
         yield return new WaitForSeconds(NOTICE_SECONDS);

@@ -239,6 +239,16 @@ public static partial class HusbandryHelper
         ANIMAL_FERTILITY_TAG => "Fertility",
         ANIMAL_LITTER_SIZE_TAG => "Litter Size",
         ANIMAL_IMMUNITY_TAG when ownGenes => "Immunity",
-        _ => trait,
+        _ => StatLabel(trait),
     };
+
+    // A gene the labels above leave out reads as its stat line does ("Hunger rate"), never as its tag.
+    static string StatLabel(string trait)
+    {
+        foreach (var (key, tag) in StatLines)
+            if (tag == trait) return Mech(key);
+        string words = trait.Replace("ANIMAL_", "", StringComparison.Ordinal).Replace("_TAG", "", StringComparison.Ordinal)
+            .Replace('_', ' ').ToLowerInvariant();
+        return words.Length == 0 ? trait : char.ToUpperInvariant(words[0]) + words[1..];
+    }
 }

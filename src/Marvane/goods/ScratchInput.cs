@@ -51,6 +51,10 @@ public class ScratchInput : Behaviour, IPointerEnterHandler, IPointerExitHandler
     public Vector2 lastScratchPos;
     public bool hasLastPos;
 
+    /// <summary>The texel this stroke last touched, while the held pointer has stayed on the surface since.</summary>
+    public int strokeX, strokeY;
+    public bool inStroke;
+
     public SceneObject? flakePrefab;
     public Transform? flakeParent;
     public readonly List<ScratchFlake> flakePool = new();
@@ -76,7 +80,7 @@ public class ScratchInput : Behaviour, IPointerEnterHandler, IPointerExitHandler
     protected override void Update()
     {
         bool held = Input.GetMouseButton(MouseButton.Left), released = Input.GetMouseButtonUp(MouseButton.Left);
-        if (released) hasLastPos = false;
+        if (released) hasLastPos = inStroke = false;
         if (held && pointerInside) isScratching = true;
         else if (released && !pointerInside) isScratching = false;
         if (!revealed && held) ScratchAt(Input.MousePosition);
@@ -86,9 +90,18 @@ public class ScratchInput : Behaviour, IPointerEnterHandler, IPointerExitHandler
     /// <summary>One frame of a held pointer at a screen point: flakes, the first scratch of the card and a brush stamp.</summary>
     public void ScratchAt(Vector2 screenPoint)
     {
-        if (surfaceRect is not { } rt || !rt.ScreenPointToLocalPoint(screenPoint, out var local)) return;
+        if (surfaceRect is not { } rt || !rt.ScreenPointToLocalPoint(screenPoint, out var local))
+        {
+            inStroke = false;
+            return;
+        }
         var r = rt.Rect;
-        if (!r.Contains(local)) return;
+        if (!r.Contains(local))
+        {
+            // Off the surface the path is not known: the next touch starts a new stretch.
+            inStroke = false;
+            return;
+        }
         if (hasLastPos && isScratching && !revealed && Vector2.DistanceSquared(local, lastScratchPos) > 0.01f)
         {
             var move = local - lastScratchPos;
@@ -106,7 +119,22 @@ public class ScratchInput : Behaviour, IPointerEnterHandler, IPointerExitHandler
         }
         int x = (int)MathF.Floor((local.X - r.XMin) / r.Width * MaskSize);
         int y = (int)MathF.Floor((r.YMax - local.Y) / r.Height * MaskSize);
+        // A fast stroke moves many texels between two frames: the whole way between is scratched.
+        if (inStroke && StampLine(mask, strokeX, strokeY, x, y, BrushRadius)) pictureDirty = true;
+        (strokeX, strokeY, inStroke) = (x, y, true);
         DrawPixel(x, y);
+    }
+
+    /// <summary>
+    /// Stamps every texel on the way from one texel to another, both ends left out (the caller stamps the end);
+    /// true when the way had any texel between them.
+    /// </summary>
+    public static bool StampLine(byte[] mask, int x0, int y0, int x1, int y1, int radius)
+    {
+        int steps = Math.Max(Math.Abs(x1 - x0), Math.Abs(y1 - y0));
+        for (int i = 1; i < steps; i++)
+            Stamp(mask, x0 + (int)MathF.Round((x1 - x0) * i / (float)steps), y0 + (int)MathF.Round((y1 - y0) * i / (float)steps), radius);
+        return steps > 1;
     }
 
     /// <summary>A brush stamp on a texel; a stamp on the texel of the last one is skipped, so a still pointer counts nothing.</summary>
@@ -175,7 +203,7 @@ public class ScratchInput : Behaviour, IPointerEnterHandler, IPointerExitHandler
 
     public void ResetScratch()
     {
-        hasLastPos = hasDrawnPixel = revealed = false;
+        hasLastPos = hasDrawnPixel = revealed = inStroke = false;
         frameCounter = 0;
         Array.Clear(mask);
         pictureDirty = true;

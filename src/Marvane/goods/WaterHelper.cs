@@ -347,12 +347,30 @@ public static class WaterHelper
         ArgumentNullException.ThrowIfNull(container);
         if (volumeInPart < 1) return;
         long t = GetTotalVolumeLong(container);
-        foreach (var liquid in Liquid.Liquids)
+        var liquids = Liquid.Liquids;
+        var left = new int[liquids.Count];
+        long taken = 0;
+        for (int i = 0; i < liquids.Count; i++)
         {
-            int part = Volume(container, liquid);
-            int remainder = volumeInPart >= t ? 0 : (int)(part - (long)volumeInPart * part / t);
-            SetVolume(container, liquid, remainder);
+            int part = Volume(container, liquids[i]);
+            left[i] = volumeInPart >= t ? 0 : (int)(part - (long)volumeInPart * part / t);
+            taken += part - left[i];
         }
+        // Each share rounds down, so a few microlitres are still owed: the fullest liquids give them, one each,
+        // and exactly the volume asked for leaves.
+        long owed = Math.Min(volumeInPart, t) - taken;
+        if (owed > 0)
+        {
+            var fullest = Enumerable.Range(0, left.Length).Where(i => left[i] > 0).OrderByDescending(i => left[i]).ToArray();
+            for (int k = 0; owed > 0 && fullest.Length > 0; k++)
+            {
+                int i = fullest[k % fullest.Length];
+                if (left[i] < 1) continue;
+                left[i]--;
+                owed--;
+            }
+        }
+        for (int i = 0; i < liquids.Count; i++) SetVolume(container, liquids[i], left[i]);
         WaterFeatureHelper.OnLiquidContainerPourOutOf(container);
     }
 

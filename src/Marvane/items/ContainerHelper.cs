@@ -173,7 +173,8 @@ public static class ContainerHelper
     public static void CreateContainerTooltip(RichTextBuilder builder, GameItem item)
     {
         ArgumentNullException.ThrowIfNull(builder);
-        if (!item.IsTag(CONTAINER_TAG) && !item.IsTag(CONTAINER_TOOLTIP_TAG)) return;
+        // Whatever a double click opens a window of says so, machines and cages as well as boxes.
+        if (!item.IsTag(CONTAINER_TAG) && !item.IsTag(CONTAINER_TOOLTIP_TAG) && item.contentWindow == null) return;
         builder.AddLine(" " + LocHelper.GetLocalizedMechanic("mech_container_tooltip"), color: ColorPalette.LightBlue);
     }
 

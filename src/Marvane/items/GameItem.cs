@@ -71,6 +71,12 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     /// <summary>Whether the sprite comes from a mod; never set, since mod loading is switched off.</summary>
     public virtual bool useSpriteFromMod => false;
     public bool isDebugMenu { get; set; }
+
+    /// <summary>
+    /// Set on the registry's stand-in for an identifier no catalogue makes: such a good exists in no catalogue, so
+    /// the game's hand-outs leave it out.
+    /// </summary>
+    public bool isPlaceholder { get; set; }
     public string? soundDragStart { get; set; } = "move_item_default";
     public string? soundDragEnd { get; set; }
     public string? soundContainerOpen { get; set; } = "light_click";

@@ -112,10 +112,10 @@ public partial class GameItemElement
     /// <summary>Every item has a tooltip unless it is marked to have none.</summary>
     public virtual bool HasTooltip() => !IsTag(CommonTooltipHelper.IS_TOOLTIP_DISABLED_TAG);
 
-    public virtual RichText GetTooltip() => ComposeTooltip().Build(-1);
+    public virtual RichText GetTooltip() => ComposeTooltip().WithoutBlankLines().Build(-1);
 
     /// <summary>The same text as <see cref="GetTooltip"/>: items have no detailed variant.</summary>
-    public virtual RichText GetTooltipAdvanced() => ComposeTooltip().Build(-1);
+    public virtual RichText GetTooltipAdvanced() => ComposeTooltip().WithoutBlankLines().Build(-1);
 
     /// <summary>
     /// The composed tooltip, unless the item's own hook gives a builder to show instead; the hook is asked only

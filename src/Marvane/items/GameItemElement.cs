@@ -121,6 +121,8 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
         var back = Image(background);
         ShowNative(background, sprite);
         back.AlphaHitTestMinimumThreshold = AlphaHitThreshold;
+        // The pointer finds a good on its cells, not only on its opaque pixels (a cage between its bars).
+        back.AlphaHitTestBlock = GridSize;
         background.InitEventHandler();
         back.Enabled = true;
         handler.InitEventHandler();
@@ -439,6 +441,7 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
             real.eventHandler = background.eventHandler;
             Image(real).RaycastTarget = true;
             Image(real).AlphaHitTestMinimumThreshold = AlphaHitThreshold;
+            Image(real).AlphaHitTestBlock = GridSize;
             var madeFake = fakeNodes != null ? Node(fakeRotator) : null;
             realNodes.Add(real);
             if (madeFake != null) fakeNodes!.Add(madeFake);

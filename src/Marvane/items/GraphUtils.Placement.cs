@@ -92,7 +92,7 @@ public static partial class GraphUtils
     /// </summary>
     public static bool TryAcceptAllOrDestroy(GraphNodeStorage? currentNode, GameItem? item, string? context = null)
     {
-        if (item == null) return false;
+        if (item == null || DormantGoods.LeaveOut(item, context)) return false;
         if (currentNode != null) TryAcceptAll(currentNode, item, -1);
         return DestroyIfUnplaced(item, context);
     }
@@ -121,7 +121,7 @@ public static partial class GraphUtils
     /// </summary>
     public static bool MarvaneTryAdd(GraphNodeStorage? currentNode, GameItem? item, string? lostNote = null)
     {
-        if (item == null) return false;
+        if (item == null || DormantGoods.LeaveOut(item, lostNote ?? "given into the store")) return false;
         if (TryAddInto(currentNode, item)) return false;
         if (LiveHub() is not { } hub)
         {

@@ -90,6 +90,16 @@ public static class LootRegistry
         }
     }
 
+    /// <summary>Identifiers of every live table group.</summary>
+    internal static IReadOnlyCollection<string> LiveGroupIds
+    {
+        get
+        {
+            RebuildIfDirty();
+            return groups.Keys;
+        }
+    }
+
     /// <summary>Back to the state of a fresh process (tests only: the game never forgets).</summary>
     internal static void ResetForTests()
     {

@@ -88,7 +88,7 @@ public static partial class PreBuiltItemHelper
     /// <summary>Puts the good into the crate; a good that does not wholly fit is destroyed.</summary>
     public static void TryAdd(GameItem crate, GameItem? item)
     {
-        if (item == null) return;
+        if (item == null || DormantGoods.LeaveOut(item, "filling " + crate.identifier)) return;
         if (GraphUtils.TryAcceptAll(crate, item, -1) > 0) item.Destroy();
     }
 

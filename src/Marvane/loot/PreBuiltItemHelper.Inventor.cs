@@ -27,6 +27,6 @@ public static partial class PreBuiltItemHelper
         return credit;
     }
 
-    /// <summary>No catalogue makes the printer: this gives the registry's placeholder, and its note finds no place in it.</summary>
+    /// <summary>No catalogue makes the printer: this gives the registry's placeholder, which every hand-out leaves out.</summary>
     public static GameItem CreatePrinter() => WithNote(MachinePrinter.Identifier, MachinePrinter.CreateNote());
 }

@@ -282,7 +282,9 @@ public static partial class PreBuiltItemHelper
     static GameItem WithNote(string machineId, GameItem note)
     {
         var machine = DirectoryMaster.Item(machineId, true);
-        GraphUtils.TryAcceptAllOrDestroy(machine, note, machineId + " note");
+        // A machine no catalogue makes is left out wherever it goes; its note has nowhere to go and goes now.
+        if (machine.isPlaceholder) note.Destroy();
+        else GraphUtils.TryAcceptAllOrDestroy(machine, note, machineId + " note");
         return machine;
     }
 }

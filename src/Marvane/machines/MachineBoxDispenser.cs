@@ -34,13 +34,16 @@ public static class MachineBoxDispenser
         return new DispenserWindow(window, battery, output, dispense);
     }
 
+    /// <summary>Its own picture, beside the bottle printer's on the tool sheet, the same size.</summary>
+    public const string SpriteName = "box_dispenser";
+
     public static GameItem BoxDispenser()
     {
         var parts = CreateMachineInventoryWindow(true, true);
         parts.Output.mayInventoryAddItemFunc = static (item, _) => GeneralHelper.IsItemOwned(item);
         var item = ItemDirectory.CreateEmptyItem(null);
         item.SetContentWindow(parts.Window);
-        item.SetSpriteAndShape(MachineBottlePrinter.Atlas, MachineBottlePrinter.Sprite);
+        item.SetSpriteAndShape(MachineBottlePrinter.Atlas, SpriteName);
         item.SetName(Name);
         item.flavorText = Flavor;
         MachineHelper.SetupBatterySlot(parts.Battery, item);

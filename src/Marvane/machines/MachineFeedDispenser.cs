@@ -103,7 +103,12 @@ public static class MachineFeedDispenser
             blended = true;
         }
         if (blended) AudioManager.Instance.Play3("blender");
+        int added = total - Int(dispenser, STORED_KCAL_TAG);
         SetInt(dispenser, STORED_KCAL_TAG, total);
+        // The press shows what it did: the feed it made, or that nothing could be blended.
+        StoreUIManager.NotifyShown(blended
+            ? LocHelper.GetLocalizedMechanic("mech_feeder_blended", added, total)
+            : LocHelper.GetLocalizedMechanic("mech_feeder_nothing_blended"));
     }
 
     /// <summary>The empty button: all feed is thrown away.</summary>

@@ -45,6 +45,12 @@ public class PortraitShopLayout : Behaviour
         }
     }
 
+    /// <summary>
+    /// The portrait store alone (a window taller than wide), not the classic store: the portrait window rules (fitted
+    /// scale and places, one movable popup at a time) hold only there.
+    /// </summary>
+    public static bool IsPortraitStore => Engine.Engine.Current.ActiveScene.Name == StoreScene;
+
     // ---- set in the scene ----
 
     public Camera? shopCamera;

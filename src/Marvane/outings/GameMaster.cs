@@ -24,6 +24,9 @@ public class GameMaster : Behaviour
     /// <summary>The raid of the voyage under way; none while no voyage runs, which is always so far.</summary>
     public RaidManager? raidManager;
 
+    /// <summary>The raid screen; none while no voyage runs.</summary>
+    public RaidScene? raidScene;
+
     /// <summary>The voyage's turn clock; none while no voyage runs.</summary>
     public TurnManager? turnManager;
 
@@ -48,4 +51,7 @@ public class GameMaster : Behaviour
 
     /// <summary>Whether the voyage mode reports a fight; without a root there is none.</summary>
     public static bool IsFightRunning() => current is { IsDestroyed: false } root && root.InCombat();
+
+    /// <summary>Whether the voyage mode reports a raid; without a root there is none.</summary>
+    public static bool IsRaidRunning() => current is { IsDestroyed: false } root && root.InRaid();
 }

@@ -21,6 +21,12 @@ public static class LiquidContainerHelper
         AudioHelper.InitDrinkableAudio(item);
     }
 
+    /// <summary>
+    /// The character drinks from the crew water containers it carries. Drinking from them comes with the voyage
+    /// mode's crew water; until then it drinks nothing.
+    /// </summary>
+    public static void CheckLiquidContainers(GameCharacterItem GCI) => ArgumentNullException.ThrowIfNull(GCI);
+
     /// <summary>The current content in hundreds; 0 for anything but a liquid container.</summary>
     public static int GetLiquidContainerValue(GameItem item)
     {

@@ -18,6 +18,9 @@ public class RaidManager
     /// <summary>The fight running in the current room; none outside a fight.</summary>
     public CombatMaster? combatMaster;
 
+    /// <summary>The station being raided; none between raids.</summary>
+    public Station? station;
+
     /// <summary>
     /// Every item of the raided station, the ship and what it holds left out. No station is ever raided yet, so
     /// there are none.
@@ -42,9 +45,25 @@ public class RaidManager
     }
 }
 
-/// <summary>A room of a raided station. So far only the party the room holds besides the player's.</summary>
+/// <summary>A raided station. So far only its rooms; its layout, traders and features come with the raids.</summary>
+public class Station
+{
+    public readonly List<RaidRoom> rooms = new();
+
+    /// <summary>Every room of the station once, in the order they were added.</summary>
+    public List<RaidRoom> GetAllRooms() => rooms.Distinct().ToList();
+}
+
+/// <summary>A room of a raided station. So far its number and the party the room holds besides the player's.</summary>
 public class RaidRoom
 {
+    /// <summary>A door of the raid mode; its integer tag <see cref="ROOM_ID_INT"/> names the room behind it.</summary>
+    public const string DOOR_TAG = "DOOR_TAG";
+    public const string ROOM_ID_INT = "ROOM_ID_INT";
+
+    /// <summary>The room's number on its station.</summary>
+    public int roomId;
+
     /// <summary>The room's non-player party: an inventory of character items.</summary>
     public GameInventory? npcParty;
 }
@@ -54,6 +73,9 @@ public class TurnManager
 {
     /// <summary>Turns passed since the voyage began.</summary>
     public int turnCount;
+
+    /// <summary>Set while a turn runs: the turn's steps are queued without pauses and healing writes no log line meanwhile.</summary>
+    public bool isProcessingTurn;
 
     public void NextTurn() => turnCount++;
 

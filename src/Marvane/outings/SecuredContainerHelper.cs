@@ -13,6 +13,26 @@ public static class SecuredContainerHelper
     public const string KEY_COMPANY_STRING = "KEY_COMPANY_STRING";
     public const string KEY_DURABILITY_INT = "KEY_DURABILITY_INT";
 
+    public const string LOCK_TYPE = "LOCK_TYPE";
+    public const string LOCK_DIFFICULTY = "LOCK_DIFFICULTY";
+    public const string LOCK_COMPANY_ACCESS = "LOCK_COMPANY_ACCESS";
+
+    /// <summary>
+    /// Makes the item a lockable container: its lock's kind and difficulty, its window locked when it starts
+    /// locked, and whose keys open it unless <paramref name="company"/> is "none". Only its tags and the locked
+    /// window so far: picking and opening the lock come with the raids.
+    /// </summary>
+    public static void InitSecuredContainer(GameItem item, string lockType, int difficulty, bool startLocked, string company)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (startLocked) item.contentWindow?.Lock();
+        item.ModifyTag(LOCK_DIFFICULTY, t => t.Enable().SetInt(difficulty));
+        item.ModifyTag(LOCK_TYPE, t => t.Enable().SetString(lockType));
+        if (company == "none") return;
+        item.ModifyTag(LOCK_COMPANY_ACCESS, t => t.Enable().SetString(company));
+        item.EnableManufacturer(company);
+    }
+
     /// <summary>
     /// Makes the item a key or lockpick: what it opens, how hard a lock it beats, whether it breaches, whose doors it
     /// opens. A durability of -1 writes none, so the key never wears out; the maker "none" is not set. Only its tags

@@ -22,6 +22,7 @@ public partial class PlayerStore
             Log.Warning("AddDirectSellingItemToTable called with null item (identifier not registered in this build variant?)");
             return;
         }
+        if (DormantGoods.LeaveOut(item, OfferSource())) return;
         if (!TemporarilyDisabledContent.AllowsOffer(item))
         {
             DestroyIfLoose(item);
@@ -59,6 +60,7 @@ public partial class PlayerStore
             Log.Warning("AddDirectSellingItemToTableMiddle called with null item");
             return;
         }
+        if (DormantGoods.LeaveOut(item, OfferSource())) return;
         if (!TemporarilyDisabledContent.AllowsOffer(item))
         {
             DestroyIfLoose(item);
@@ -73,6 +75,10 @@ public partial class PlayerStore
         }
         GraphUtils.DestroyIfUnplaced(item, "front counter full");
     }
+
+    // Whose offer a left-out good was: the client at the counter, else the store's own deliveries.
+    string OfferSource() =>
+        "offered on the front counter by " + (currentClientInstance?.storeClient?.identifier ?? "the store");
 
     /// <summary>Puts an item on the back counter, owned or not; what it cannot take is destroyed.</summary>
     public void AddDirectToWeightedTable(GameItem? item, bool isOwend)

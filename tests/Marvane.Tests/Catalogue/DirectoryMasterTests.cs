@@ -55,12 +55,18 @@ class SpareGoodsDirectory : ItemDirectory
 
 class CrewDirectory : CharacterItemDirectory
 {
-    protected override void InitDirectory() => Add("pilot", () => new GameCharacterItem(null, "Items/itematlas", "unknown", "Pilot"));
+    protected override void InitDirectory() => Add("pilot", () => new GameCharacterItem(null, "Items/itematlas", "unknown", "Pilot") { name = "Pilot" });
 }
 
 class EffectsDirectory : CombatAbilityEffectDirectory
 {
-    protected override void InitDirectory() => Add("null", () => new CombatAbilityEffect());
+    protected override void InitDirectory()
+    {
+        Add("null", () => new CombatAbilityEffect());
+        // Every character asks for its two survival stages as it is made.
+        Add("well_fed", () => new CombatAbilityEffect { identifier = "well_fed" });
+        Add("well_hydrated", () => new CombatAbilityEffect { identifier = "well_hydrated" });
+    }
 }
 
 public class DirectoryMasterTests : ItemTestBase
@@ -269,14 +275,16 @@ public class DirectoryMasterTests : ItemTestBase
     [Fact]
     public void OtherKindsAndTheirPlaceholders()
     {
-        Make<CrewDirectory>();
         Make<EffectsDirectory>();
+        Make<CrewDirectory>();
         var pilot = DirectoryMaster.CharacterItem("pilot");
         Assert.Equal(("pilot", "Pilot", 0), (pilot.identifier, pilot.name, pilot.uniqueId));
         Assert.False(pilot.IsTag(GeneralHelper.IS_OWNED_TAG));
 
         var nobody = DirectoryMaster.CharacterItem("ghost");
-        Assert.Equal(("ghost", "No Name", "unknown"), (nobody.identifier, nobody.name, nobody.spritePath));
+        // The blank character's name only titles its window: every character is called the default name until named.
+        Assert.Equal(("ghost", GameCharacterItem.DefaultName, "unknown", "No Name"),
+            (nobody.identifier, nobody.name, nobody.characterBackground.image!.Sprite!.Name, nobody.contentWindow!.titleString));
 
         var ability = DirectoryMaster.CombatAbility("kick");
         Assert.Equal("", ability.name);

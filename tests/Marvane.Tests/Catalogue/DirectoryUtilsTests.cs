@@ -276,7 +276,7 @@ public sealed class DirectoryUtilsTests : GridTestBase
         Assert.Same(who, seat.currentItem);
         Assert.True(who.IsTag(GameCharacterItem.GCI_SEATED_IN_SHIP_TAG));
 
-        var floor = new GameGridInventory(4, 4);
+        var floor = new GameGridInventory(4, 8);
         Assert.Equal(0, GraphUtils.TryAcceptOnce(floor, who));
         Assert.Null(seat.currentItem);
         Assert.False(who.IsTag(GameCharacterItem.GCI_SEATED_IN_SHIP_TAG));

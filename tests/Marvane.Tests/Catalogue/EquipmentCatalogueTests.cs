@@ -65,7 +65,7 @@ public class EquipmentCatalogueTests : CatalogueTestBase
             "item_desequencer_flavor", 350, [CONTRABAND, MACHINE], [ContainerHelper.CONTAINER_TAG, MachineFurnace.MANUFACTURE_TAG, MachineHelper.STANDARD_MACHINE_TAG, Contraband]),
         new("bottle_printer", MachineBottlePrinter.Atlas, "bottle_printer", 2, 2, 4, "item_bottle_printer_name", "", "item_bottle_printer_flavor", 100, [],
             [ContainerHelper.IMPORTANT_TAG, MachineHelper.MACHINE_RECHARGABLE_TAG]),
-        new("box_dispenser", MachineBottlePrinter.Atlas, "bottle_printer", 2, 2, 4, "=" + MachineBoxDispenser.Name, "", "=" + MachineBoxDispenser.Flavor, 250, [],
+        new("box_dispenser", MachineBottlePrinter.Atlas, "box_dispenser", 2, 2, 4, "=" + MachineBoxDispenser.Name, "", "=" + MachineBoxDispenser.Flavor, 250, [],
             [ContainerHelper.IMPORTANT_TAG, MachineHelper.MACHINE_RECHARGABLE_TAG]),
         // The store's fixture: a player with its storage and cassette grids.
         new("cassette_player", "Items/items_furniture", "cassette_player", 3, 2, 6, "item_cassette_player_name", "", "", 0, [],
@@ -463,7 +463,7 @@ public class EquipmentCatalogueTests : CatalogueTestBase
         var usable = directory.C4();
         Assert.Equal(("c4", 80L), (usable.spritePath, usable.unitValue));
         Assert.Equal("", usable.name);
-        var carrier = new GameCharacterItem("crew", ItemAtlas, "unknown", "Crew");
+        var carrier = new GameCharacterItem("crew", ItemAtlas, "unknown", "Crew") { name = "Crew" };
         Assert.False(usable.mayItemTargetItemFunc!(usable, carrier));
         Assert.True(usable.maySelectSlotItemFunc!(usable, pocket, null!));
     }

@@ -167,7 +167,7 @@ public class UnusedGoodsTests : CatalogueTestBase
 
     GameCharacterItem Character(bool enemy)
     {
-        var character = new GameCharacterItem("crew", ItemDirectory.PlaceholderAtlasPath, ItemDirectory.PlaceholderSpriteName, "Crew");
+        var character = new GameCharacterItem("crew", ItemDirectory.PlaceholderAtlasPath, ItemDirectory.PlaceholderSpriteName, "Crew") { name = "Crew" };
         GeneralHelper.SetItemOwned(character, true);
         if (enemy) character.EnableTag("enemy");
         return character;

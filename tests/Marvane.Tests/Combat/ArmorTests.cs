@@ -99,7 +99,7 @@ public class ArmorTests : CrewTestBase
 
         // Inside a box the character carries, the box is the piece's owner: nobody changes.
         var box = Make("lootbox_small");
-        Assert.Equal(0, GraphUtils.TryAcceptAll(CrewBodyDirectory.SideSlot(body, 1), box));
+        Assert.Equal(0, GraphUtils.TryAcceptAll(CrewBodyDirectory.EquipmentSlot(body, 0), box));
         Assert.Equal(0, GraphUtils.TryAcceptAll(box.contentWindow!.child!, plate));
         Assert.Same(box, GraphUtils.FindParentType<GameItem>(plate));
         Assert.Equal((70, 1), (body.accuracyPercentage, body.dodge));

@@ -44,7 +44,7 @@ public class CanteenTests : CrewTestBase
     {
         var body = Thirsty(lacking);
         var canteen = Canteen(storage, sip: sip);
-        Assert.Equal(0, GraphUtils.TryAcceptAll(CrewBodyDirectory.Pocket(body), canteen));
+        Assert.Equal(0, GraphUtils.TryAcceptAll(body.sideSlot1, canteen));
         int before = body.currentThirst;
 
         CheckCanteen(body);
@@ -63,14 +63,14 @@ public class CanteenTests : CrewTestBase
         var deeper = Canteen(50);
         var pouch = Make("lootbox_small");
         Assert.Equal(0, GraphUtils.TryAcceptAll(CrewBodyDirectory.SideSlot(body, 0), closed));
-        Assert.Equal(0, GraphUtils.TryAcceptAll(CrewBodyDirectory.SideSlot(body, 1), pack));
-        Assert.Equal(0, GraphUtils.TryAcceptAll(CrewBodyDirectory.Pocket(body), pouch));
+        Assert.Equal(0, GraphUtils.TryAcceptAll(CrewBodyDirectory.EquipmentSlot(body, 0), pack));
+        Assert.Equal(0, GraphUtils.TryAcceptAll(CrewBodyDirectory.EquipmentSlot(body, 1), pouch));
         Assert.Equal(0, GraphUtils.TryAcceptAll(pouch.contentWindow!.child!, deeper));
         Assert.Equal(0, GraphUtils.TryAcceptAll(pack.contentWindow!.child!, deep));
         // A good of another identifier is no canteen, whatever its tags.
         var flask = Canteen(50);
         flask.identifier = "flask";
-        Assert.Equal(0, GraphUtils.TryAcceptAll(CrewBodyDirectory.Pocket(body), flask));
+        Assert.Equal(0, GraphUtils.TryAcceptAll(CrewBodyDirectory.SideSlot(body, 1), flask));
 
         CheckCanteen(body);
         CheckCanteen(body);
@@ -91,7 +91,7 @@ public class CanteenTests : CrewTestBase
 
     static GameItem Place(GameCharacterItem body, GameItem item)
     {
-        Assert.Equal(0, GraphUtils.TryAcceptAll(CrewBodyDirectory.Pocket(body), item));
+        Assert.Equal(0, GraphUtils.TryAcceptAll(body.sideSlot1, item));
         return item;
     }
 

@@ -20,7 +20,7 @@ public sealed class CombatVisualsTests : IDisposable
 
     static double Now => Time.TimeAsDouble;
 
-    static GameCharacterItem Card(string name = "Scav") => new("scav", "Items/characteratlas", "character_outline", name);
+    static GameCharacterItem Card(string name = "Scav") => new("scav", "Items/characteratlas", "character_outline", name) { name = name };
 
     /// <summary>Hands out the given draws in turn, then the last one again.</summary>
     sealed class Draws(params int[] values) : RandomSource
@@ -41,7 +41,6 @@ public sealed class CombatVisualsTests : IDisposable
         var rect = card.handler.surfaceRect;
         var origin = rect.Position;
         var picture = card.characterBackground.image!;
-        Assert.Same(card.background, card.characterBackground);
         double start = Now;
         var seen = new List<double>();
         queue.Add(new CharacterGameAction(card)

@@ -4,10 +4,7 @@ using Marvane.Tests.Items;
 
 namespace Marvane.Tests.Combat;
 
-/// <summary>
-/// A crew member's body as the character catalogue will build one: two side slots and a pocket grid in its content
-/// window, its six organ slots in two rows of three in its examine window.
-/// </summary>
+/// <summary>A crew member's body as the character catalogue builds one, owned by the player, under one identifier.</summary>
 sealed class CrewBodyDirectory : CharacterItemDirectory
 {
     public const string Id = "test_crew";
@@ -18,31 +15,34 @@ sealed class CrewBodyDirectory : CharacterItemDirectory
     {
         var body = new GameCharacterItem(Id, "Items/characteratlas", "character_outline", name);
         GeneralHelper.SetItemOwned(body, true);
-        var gear = new GridPixelElement(3, 1, false);
-        gear.AttachPos(new GameSlotInventory(1, 1), 0, 0);
-        gear.AttachPos(new GameSlotInventory(1, 1), 1, 0);
-        gear.AttachPos(new GameGridInventory(6, 6), 2, 0);
-        body.SetContentWindow(TestWindows.Holding(gear));
-        var organs = new GridPixelElement(3, 2, false);
-        organs.AttachPos(OrganHelper.CreateLungSlot(true), 0, 0);
-        organs.AttachPos(OrganHelper.CreateHeartSlot(), 1, 0);
-        organs.AttachPos(OrganHelper.CreateLungSlot(false), 2, 0);
-        organs.AttachPos(OrganHelper.CreateKidneySlot(true), 0, 1);
-        organs.AttachPos(OrganHelper.CreateLiverSlot(), 1, 1);
-        organs.AttachPos(OrganHelper.CreateKidneySlot(false), 2, 1);
-        body.SetExamineWindow(TestWindows.Holding(organs));
+        body.name = name;
         return body;
     }
 
-    static GridPixelElement Grid(PixelWindow? window) => (GridPixelElement)window!.childElement!;
+    static GridPixelElement Grid(PixelElement? element) => (GridPixelElement)element!;
 
-    public static GameSlotInventory SideSlot(GameCharacterItem body, int index) => (GameSlotInventory)Grid(body.contentWindow).GetElement(index, 0)!;
+    static GridPixelElement Equipment(GameCharacterItem body) => Grid(Grid(body.contentWindow!.childElement).GetElement(0, 0));
 
-    public static GameGridInventory Pocket(GameCharacterItem body) => (GameGridInventory)Grid(body.contentWindow).GetElement(2, 0)!;
+    /// <summary>The weapon slots (0 primary, 1 secondary) and the pockets (2 and 3), top to bottom.</summary>
+    public static GameSlotInventory EquipmentSlot(GameCharacterItem body, int row) => (GameSlotInventory)Equipment(body).GetElement(0, row)!;
+
+    public static GameSlotInventory BackpackSlot(GameCharacterItem body) => (GameSlotInventory)Grid(body.contentWindow!.childElement).GetElement(1, 0)!;
+
+    /// <summary>The pockets, where worn armour goes.</summary>
+    public static GameSlotInventory SideSlot(GameCharacterItem body, int index) => index == 0 ? body.sideSlot1 : body.sideSlot2;
+
+    static GridPixelElement Examine(GameCharacterItem body) => Grid(body.examineWindow!.childElement);
+
+    public static GameGridInventory AbilityGrid(GameCharacterItem body) => (GameGridInventory)Examine(body).GetElement(0, 0)!;
+
+    public static GameGridScrollableInventory AbilityList(GameCharacterItem body) => (GameGridScrollableInventory)Examine(body).GetElement(1, 0)!;
 
     /// <summary>The organ slots left lung, heart, right lung, left kidney, liver, right kidney.</summary>
-    public static GameSlotInventory[] OrganSlots(GameCharacterItem body) =>
-        [.. from y in Enumerable.Range(0, 2) from x in Enumerable.Range(0, 3) select (GameSlotInventory)Grid(body.examineWindow).GetElement(x, y)!];
+    public static GameSlotInventory[] OrganSlots(GameCharacterItem body)
+    {
+        var organs = Grid(Examine(body).GetElement(2, 0));
+        return [.. from y in Enumerable.Range(0, 2) from x in Enumerable.Range(0, 3) select (GameSlotInventory)Grid(organs.GetElement(0, y)).GetElement(x, 0)!];
+    }
 }
 
 /// <summary>Hands out the given draws in turn, then the last one again.</summary>

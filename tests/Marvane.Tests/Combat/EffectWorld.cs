@@ -35,7 +35,14 @@ sealed class EffectWorld : IDisposable
 
     public static CombatAbilityEffect Effect(string? identifier) => DirectoryMaster.CombatAbilityEffect(identifier);
 
-    public static GameCharacterItem Character(string name = "Vera") => new("crew", "Items/characteratlas", "character_outline", name);
+    /// <summary>A named character with no survival stage kept, so only what a test gives it is kept.</summary>
+    public static GameCharacterItem Character(string name = "Vera")
+    {
+        var character = new GameCharacterItem("crew", "Items/characteratlas", "character_outline", name) { name = name };
+        character.RemoveEffectByTag(CombatAbilityEffect.EffectTag.survivalHunger);
+        character.RemoveEffectByTag(CombatAbilityEffect.EffectTag.survivalThirst);
+        return character;
+    }
 
     /// <summary>A character keeping the effects, in order, as applying them would leave it.</summary>
     public static GameCharacterItem Keeping(params string[] identifiers)

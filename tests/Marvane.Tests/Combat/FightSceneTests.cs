@@ -105,30 +105,32 @@ public sealed class FightSceneTests : IDisposable
         lines.Clear();
         foreach (var key in new[] { Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.W, Key.E, Key.Q }) Press(key);
         host.Advance(3);
+        // The survival stages every character starts with come first.
+        const string Fed = "Scav keeps: Well Fed, Well Hydrated, ";
         Assert.Equal([
-            "Scav keeps: Stunned x2",
-            "Scav keeps: Stunned x2, C4 Breaching Stun x2",
-            "Scav keeps: Stunned x2, C4 Breaching Stun x2, Light Bleeding x9",
-            "Scav keeps: Stunned x2, C4 Breaching Stun x2, Light Bleeding x9, Picture of Health",
+            Fed + "Stunned x2",
+            Fed + "Stunned x2, C4 Breaching Stun x2",
+            Fed + "Stunned x2, C4 Breaching Stun x2, Light Bleeding x9",
+            Fed + "Stunned x2, C4 Breaching Stun x2, Light Bleeding x9, Picture of Health",
             "Scav's stun is removed",
-            "Scav keeps: Stunned x2, Light Bleeding x9, Picture of Health",
+            Fed + "Stunned x2, Light Bleeding x9, Picture of Health",
             "Scav's bleeding removed",
-            "Scav keeps: Stunned x2, Picture of Health",
+            Fed + "Stunned x2, Picture of Health",
             "Scav's stun duration decreased",
-            "Scav keeps: Stunned x1, Picture of Health",
+            Fed + "Stunned x1, Picture of Health",
         ], lines);
-        Assert.Equal(["flashbang_stun", "perk_healthy"], Director.left.abilityEffects.Select(e => e.identifier));
-        Assert.Empty(Director.right.abilityEffects);
+        Assert.Equal(["well_fed", "well_hydrated", "flashbang_stun", "perk_healthy"], Director.left.abilityEffects.Select(e => e.identifier));
+        Assert.Equal(["well_fed", "well_hydrated"], Director.right.abilityEffects.Select(e => e.identifier));
     }
 
     [Fact]
-    public void H_strikes_the_first_card_through_its_lining_and_the_lining_line_plays_before_the_hit()
+    public void H_strikes_the_first_card_through_the_lining_it_wears_and_the_lining_line_plays_before_the_hit()
     {
         host.Advance(2.5);
         lines.Clear();
         var lining = Director.lining;
         Assert.Equal("armor_lining", lining.identifier);
-        Assert.Same(Director.left.parentInventory, lining.parentInventory);
+        Assert.Same(Director.left.sideSlot1, lining.parentInventory);
         // Every roll succeeds and no mitigation: sweeps 0 to 10 stop a point each of the 20, 9 get through.
         RNG.source = new ScriptedDraws(0);
 
@@ -137,6 +139,30 @@ public sealed class FightSceneTests : IDisposable
 
         Assert.Equal(["Scav's armor was able to defend against 11 damage!", "Scav received 9 damage."], lines);
         Assert.Equal(89, lining.GetTagReadonly(ArmorHelper.CURRENT_ARMOR_VALUE).valueInt);
+        Assert.Equal(91, Director.left.health);
+        Assert.Equal(0, Overlay.mouseBlockStacks);
+    }
+
+    [Fact]
+    public void D_G_B_and_S_hit_heal_bleed_and_starve_the_second_card_through_its_own_rules_each_message_in_the_log()
+    {
+        host.Advance(2.5);
+        lines.Clear();
+        // No critical hit, and a death's door roll of 50 against the card's 40.
+        RNG.source = new ScriptedDraws(50);
+
+        foreach (var key in new[] { Key.S, Key.S, Key.B, Key.B, Key.G, Key.D }) Press(key);
+        host.Advance(6);
+
+        Assert.Equal([
+            "Raider keeps: Well Hydrated",
+            "Raider keeps: Well Hydrated, Hungry",
+            "Raider received 2 damage.", "Raider keeps: Well Hydrated, Hungry, Light Bleeding x9",
+            "Raider received 2 damage.", "Raider keeps: Well Hydrated, Hungry, Light Bleeding x18",
+            "Raider was heal by 4 health",
+            "Raider received 100 damage.", "Raider rolled a 50, they need 40 or more to survive", "Raider survived, this time...",
+        ], lines);
+        Assert.Equal((1, 400, false), (Director.right.health, Director.right.currentHunger, Director.right.isDeadLogic));
         Assert.Equal(0, Overlay.mouseBlockStacks);
     }
 }

@@ -106,7 +106,7 @@ public class OrganTests : CrewTestBase
     {
         var body = CrewBodyDirectory.Body();
         var slots = CrewBodyDirectory.OrganSlots(body);
-        var pocketGrid = CrewBodyDirectory.Pocket(body);
+        var pocketGrid = body.sideSlot1;
         var heart = Make("organ_heart");
 
         Assert.True(pocketGrid.PassesAddFilters(heart));

@@ -60,14 +60,24 @@ public class RetiredSpecialistTests : TradeTestBase
         foreach (var item in Counter.ToList()) item.Destroy();
     }
 
-    /// <summary>Builds the specialist and ends his last main line, every roll answered with the percent.</summary>
+    /// <summary>
+    /// Builds the specialist and ends his last main line, every roll answered with the percent: the goods laid, with
+    /// the rows whose good no catalogue makes (left out with a warning) counted as if they were.
+    /// </summary>
     Dictionary<string, int> Stock(string key, int percent)
     {
         ClearCounter();
+        log.Messages.Clear();
         RNG.source = new Percent(percent);
         MainLine(Make(key))[^1].ExecuteEndAction();
-        return Goods();
+        var goods = Goods();
+        foreach (var id in LeftOut()) goods[id] = goods.GetValueOrDefault(id) + 1;
+        return goods;
     }
+
+    /// <summary>The goods left out since the log was last cleared, one entry each time.</summary>
+    IEnumerable<string> LeftOut() =>
+        Logged.Where(m => m.StartsWith("Left out '", StringComparison.Ordinal)).Select(m => m["Left out '".Length..m.IndexOf("' (", StringComparison.Ordinal)]);
 
     static Dictionary<string, int> Of(params (string Id, int Count)[] goods) => goods.ToDictionary(g => g.Id, g => g.Count);
 

@@ -407,11 +407,13 @@ public class SupplierCatalogueTests : TradeTestBase
         {
             ClearCounter();
             Pass();
+            log.Messages.Clear();
             Visit(row.Key);
             Assert.Equal(row.PassGun, Laid()[0].identifier);
             Assert.Equal("equipment_condition_poor", Condition(Laid()[0]));
             Assert.Single(Laid(), i => Guns.Contains(i.identifier));
-            Assert.Equal(row.Most, Laid().Count);
+            // The gun mods no catalogue makes are rows all the same: drawn, then left out.
+            Assert.Equal(row.Most, Laid().Count + Logged.Count(m => m.StartsWith("Left out '", StringComparison.Ordinal)));
 
             ClearCounter();
             Fail();

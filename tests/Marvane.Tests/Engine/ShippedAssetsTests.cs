@@ -17,8 +17,12 @@ public partial class ShippedAssetsTests : IDisposable
     /// <summary>Sprites looked up by a path the game itself spells this way: the event window's empty card.</summary>
     static readonly HashSet<string> FixedNames = ["EventCards/EmptyCard"];
 
-    /// <summary>The client portraits are named by the keys the client factories draw ("maleScav7").</summary>
-    static bool PortraitAtlas(string path) => path.StartsWith("Clients/", StringComparison.Ordinal);
+    /// <summary>
+    /// The client portraits are named by the keys the client factories draw ("maleScav7"), the characters' pose sheets
+    /// by their sheet and number ("Characters0_12").
+    /// </summary>
+    static bool PortraitAtlas(string path) =>
+        path.StartsWith("Clients/", StringComparison.Ordinal) || path.StartsWith("Characters/", StringComparison.Ordinal);
 
     [Fact]
     public void EveryShippedAtlasPaintsCleanly()

@@ -151,7 +151,9 @@ public class AnimalTooltipTests : CatalogueTestBase
         Assert.Contains(C("Immunity: ", ColorPalette.LightCyan) + C("30 (base 30)", ColorPalette.LightCyan), tip);
         Assert.Contains(C("Fertility: ", ColorPalette.LightCyan), tip);
         Assert.Contains(C("Litter Size: ", ColorPalette.LightCyan), tip);
-        Assert.Contains(C(H.ANIMAL_HUNGER_RATE_TAG + ": ", ColorPalette.LightCyan), tip);
+        // The genes without a label of their own read as their stat lines, never as a tag.
+        Assert.Contains(C(Mech("husbandry_stat_hunger_rate") + ": ", ColorPalette.LightCyan), tip);
+        Assert.DoesNotContain("_TAG", tip);
         Assert.Single(tip.Split('\n'), l => l.Contains("Hidden potential"));
         Assert.DoesNotContain("Partner Genes", tip);
 
@@ -160,7 +162,8 @@ public class AnimalTooltipTests : CatalogueTestBase
         H.OnPregnant(mother, father);
         tip = Tip(mother);
         Assert.Contains(" \n" + C("── Partner Genes ──", ColorPalette.Purple) + "\n", tip);
-        Assert.Contains(C(H.ANIMAL_IMMUNITY_TAG + ": ", ColorPalette.LightCyan) + C("[30]", ColorPalette.LightCyan) + C(" [10]", ColorPalette.LightRed), tip);
+        Assert.Contains(C(Mech("husbandry_stat_immunity") + ": ", ColorPalette.LightCyan) + C("[30]", ColorPalette.LightCyan) + C(" [10]", ColorPalette.LightRed), tip);
+        Assert.DoesNotContain("_TAG", tip);
 
         PlayerStore.Instance.devMode = false;
         Assert.DoesNotContain("Genetics", Tip(mother));

@@ -115,6 +115,32 @@ public class ScratchScreenTests : StoreTestBase
     }
 
     [Fact]
+    public void A_fast_stroke_scratches_its_whole_way_between_two_frames_and_a_new_stroke_starts_afresh()
+    {
+        OpenCard(1, 2, 3);
+        var surface = Screen.scratchInputs[0];
+        var rect = ((RectTransform)surface.Transform).WorldRect;
+        float y = rect.Center.Y;
+        var left = new Vector2(rect.XMin + 1, y);
+        var right = new Vector2(rect.XMax - 1, y);
+        Frame(new InputFrame().MoveTo(left));
+        Frame(new InputFrame().MoveTo(left).Press(MouseButton.Left));
+        Frame(new InputFrame().MoveTo(right));
+        // Two frames, one across: the row under the pointer is uncovered from end to end.
+        int row = (int)MathF.Floor((rect.YMax - y) / rect.Height * ScratchInput.MaskSize);
+        Assert.All(Enumerable.Range(1, ScratchInput.MaskSize - 2), x => Assert.Equal(255, surface.mask[row * ScratchInput.MaskSize + x]));
+        Assert.Equal(2, surface.frameCounter);
+
+        // Released and pressed again elsewhere: nothing is drawn between the two strokes.
+        Frame(new InputFrame().MoveTo(right).Release(MouseButton.Left));
+        var below = new Vector2(rect.XMin + 1, rect.YMin + 1);
+        Frame(new InputFrame().MoveTo(below).Press(MouseButton.Left));
+        int n = ScratchInput.MaskSize, bottom = n - 1;
+        Assert.Equal(255, surface.mask[(bottom - 1) * n + 1]);
+        Assert.Equal(0, surface.mask[(row + bottom) / 2 * n + n / 2]);
+    }
+
+    [Fact]
     public void Every_15th_stamp_plays_the_scratch_sound_and_every_20th_runs_the_reveal_test()
     {
         var card = OpenCard(2, 3, 4);

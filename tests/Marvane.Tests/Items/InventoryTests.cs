@@ -272,7 +272,7 @@ public class InventoryTests : HookTestBase
     [Fact]
     public void AMarkerBelongsToAnEquipmentSlotWhenACharacterOwnsItsInventory()
     {
-        var pilot = new GameCharacterItem(null, ItemDirectory.PlaceholderAtlasPath, ItemDirectory.PlaceholderSpriteName, "Pilot");
+        var pilot = new GameCharacterItem(null, ItemDirectory.PlaceholderAtlasPath, ItemDirectory.PlaceholderSpriteName, "Pilot") { name = "Pilot" };
         var worn = ListInventory.In(pilot);
         var crate = Plank();
         var inCrate = ListInventory.In(crate);

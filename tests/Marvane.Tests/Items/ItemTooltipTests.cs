@@ -68,13 +68,13 @@ public class ItemTooltipTests : ItemTestBase
     public void The_title_puts_a_custom_name_first_shown_as_typed()
     {
         var item = Pipe();
-        Assert.StartsWith(C("Pipe", ColorPalette.White) + "\n", Tip(item));
+        Assert.Equal(C("Pipe", ColorPalette.White), Tip(item).Split('\n')[0]);
         GeneralHelper.SetCustomName(item, "Lucky");
-        Assert.StartsWith(C("Lucky (Pipe)", ColorPalette.White) + "\n", Tip(item));
+        Assert.Equal(C("Lucky (Pipe)", ColorPalette.White), Tip(item).Split('\n')[0]);
         GeneralHelper.SetCustomName(item, "<color=red>Mine");
         Assert.StartsWith(C("<\u0001color=red>Mine (Pipe)", ColorPalette.White), Tip(item));
         GeneralHelper.RemoveCustomName(item);
-        Assert.StartsWith(C("Pipe", ColorPalette.White) + "\n", Tip(item));
+        Assert.Equal(C("Pipe", ColorPalette.White), Tip(item).Split('\n')[0]);
     }
 
     [Fact]
@@ -92,7 +92,7 @@ public class ItemTooltipTests : ItemTestBase
                           + C("<u>" + Mech("mech_tooltip_disabled") + "</u>", ColorPalette.Red) + "\n"
                           + C(Mech("mech_stolen_tooltip", 40), ColorPalette.LightRed)
                           + C(" [" + TypeHelper.GetTypeDisplayName("WEAPON") + "]", ColorPalette.LightCyan)
-                          + C(" [" + TypeHelper.GetTypeDisplayName("CONTRABAND") + "]", ColorPalette.LightRed) + "\n";
+                          + C(" [" + TypeHelper.GetTypeDisplayName("CONTRABAND") + "]", ColorPalette.LightRed);
         Assert.StartsWith(expected, Tip(item));
     }
 
@@ -333,7 +333,7 @@ public class ItemTooltipTests : ItemTestBase
         string refusal = C("The Trader's not interested to trade", ColorPalette.LightRed) + "\n" + C("this", ColorPalette.LightRed);
         Assert.DoesNotContain(refusal, Tip(item));
 
-        var trader = new GameCharacterItem("trader", ItemDirectory.PlaceholderAtlasPath, ItemDirectory.PlaceholderSpriteName, "Trader");
+        var trader = new GameCharacterItem("trader", ItemDirectory.PlaceholderAtlasPath, ItemDirectory.PlaceholderSpriteName, "Trader") { name = "Trader" };
         trader.EnableTag("NEVER_ACCEPT_AS_PAYMENT_TAG");
         trader.ModifyTag("NEVER_ACCEPT_AS_PAYMENT_TAG_ITEM_LIST_LIST_LENGHT_STORAGE_INT", t => t.Enable().SetInt(1));
         trader.ModifyTag("NEVER_ACCEPT_AS_PAYMENT_TAG_ITEM_LIST_LIST_STORAGE0", t => t.Enable().SetString("FOOD"));

@@ -175,8 +175,8 @@ public class MetaHelperTests : ItemTestBase
 
         var ship = new CountingItem("ship");
         var hold = ListInventory.In(ship);
-        var pilot = new GameCharacterItem("pilot", ItemDirectory.PlaceholderAtlasPath, ItemDirectory.PlaceholderSpriteName, "Pilot");
-        var cook = new GameCharacterItem("cook", ItemDirectory.PlaceholderAtlasPath, ItemDirectory.PlaceholderSpriteName, "Cook");
+        var pilot = new GameCharacterItem("pilot", ItemDirectory.PlaceholderAtlasPath, ItemDirectory.PlaceholderSpriteName, "Pilot") { name = "Pilot" };
+        var cook = new GameCharacterItem("cook", ItemDirectory.PlaceholderAtlasPath, ItemDirectory.PlaceholderSpriteName, "Cook") { name = "Cook" };
         hold.UncheckedAccept(pilot);
         hold.UncheckedAccept(cook);
         root.shipManager = new ShipManager { ship = ship };

@@ -44,11 +44,11 @@ public sealed class DevGiveTests : StoreTestBase
         ], lines[1..3]);
         Assert.StartsWith("give dumpingGroundTG -> ", lines[3]);
         Assert.Equal("give no_such_item -> no_such_item", lines[4]);
-        // Each good lies in the main inventory, the player's; the placeholder, nobody's, is refused there and goes.
+        // Each good lies in the main inventory, the player's; the placeholder is left out of it.
         var given = Hub.invElement!.childItems.Except(before).ToList();
         Assert.Equal(lines[..4].Select(l => l[(l.IndexOf("-> ", StringComparison.Ordinal) + 3)..]), given.Select(g => g.identifier));
         Assert.All(given, g => Assert.True(GeneralHelper.IsItemOwned(g)));
-        Assert.Contains("Destroying unplaced item 'no_such_item' x1 (give: no place for it in the main inventory)", log.Warnings);
+        Assert.Contains("Left out 'no_such_item' (give: no place for it in the main inventory): no catalogue makes that good.", log.Warnings);
         // The case takes strips only: the bandage finds no room and goes, with the warning.
         Assert.Equal([2, 10], given.Where(g => g.identifier == "water_test_container")
             .Select(g => GraphUtils.FindAllChildrenType<GameItem>(g).Count(i => i.identifier == "water_test_strip")).Order());

@@ -165,6 +165,7 @@ public class ModuleBonusTests : CatalogueTestBase
         {
             this.health = health;
             this.maxHealth = maxHealth;
+            abilityEffects.Clear();
             foreach (var e in effects) abilityEffects.Add(new CombatAbilityEffect { identifier = e });
         }
     }

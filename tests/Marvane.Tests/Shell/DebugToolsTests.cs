@@ -168,12 +168,16 @@ public sealed class DebugToolsTests : StoreTestBase
         host.Advance(0.4);
         Assert.Equal(1, OverlayHandler.current.mouseBlockStacks);
         Assert.Equal(0, master.turnManager!.turnCount);
-        Assert.All(party, c => Assert.False(c.isDead));
+        Assert.All(party, c => Assert.False(c.isDeadLogic));
 
         master.raidManager!.combatMaster = new CombatMaster();
         Press(Debug.killAllKey, Debug.unblockMouseKey);
-        Assert.All(party, c => Assert.True(c.isDead));
+        // Dead for the fight at once; shown dead once the queued death steps have played.
+        Assert.All(party, c => Assert.True(c.isDeadLogic && !c.isDead));
         Assert.Equal(1, master.raidManager.combatMaster.turnsTaken);
+        ActionQueue.current.Next();
+        host.Advance(2.5);
+        Assert.All(party, c => Assert.True(c.isDead));
         Assert.Equal(0, OverlayHandler.current.mouseBlockStacks);
     }
 
@@ -280,7 +284,7 @@ public sealed class DebugToolsTests : StoreTestBase
         return master;
     }
 
-    static GameCharacterItem Character(string name) => new(name, "Items/itematlas", "soda_bottle", name);
+    static GameCharacterItem Character(string name) => new(name, "Items/itematlas", "soda_bottle", name) { name = name };
 
     sealed class QuittingGameMaster : GameMaster
     {

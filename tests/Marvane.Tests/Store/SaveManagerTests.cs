@@ -55,7 +55,7 @@ class SaveGoodsDirectory : ItemDirectory
 
 class SaveCrewDirectory : CharacterItemDirectory
 {
-    protected override void InitDirectory() => Add("pilot", () => new GameCharacterItem(null, "Items/itematlas", "unknown", "Pilot"));
+    protected override void InitDirectory() => Add("pilot", () => new GameCharacterItem(null, "Items/itematlas", "unknown", "Pilot") { name = "Pilot" });
 }
 
 public class SaveManagerTests : GridTestBase
@@ -64,6 +64,8 @@ public class SaveManagerTests : GridTestBase
     {
         new SceneObject("save goods").AddComponent<SaveGoodsDirectory>();
         new SceneObject("crew").AddComponent<SaveCrewDirectory>();
+        // A character is made with its survival stages, which come from the effect catalogues.
+        CoreCatalogues.AddEffectCatalogues(new SceneObject("effects"));
         ItemCopyRevision.Unload();
         SaveManager.saveJson = null;
     }

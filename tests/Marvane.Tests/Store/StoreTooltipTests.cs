@@ -31,6 +31,31 @@ public sealed class StoreTooltipTests : StoreTestBase
         Assert.InRange(right, 0, MarvaneEntry.FrameWidth);
     }
 
+    [Theory]
+    [InlineData(300f, 340f)]
+    [InlineData(300f, 20f)]
+    [InlineData(600f, 180f)]
+    public void AnItemTooltipTallerThanTheGameAreaIsDrawnSmallerAndWhollyInsideIt(float x, float y)
+    {
+        var overlay = OverlayHandler.current!;
+        var text = new RichTextBuilder(60);
+        for (int i = 0; i < 60; i++) text.AddLine("Allele line " + i);
+        overlay.ShowTooltip(new Vector2(x, y), new Vector2(32, 0), text.Build(), 60);
+        var window = overlay.tooltipWindow;
+        var box = window.surfaceRect;
+        Assert.InRange(box.LocalScale.X, 0.01f, 0.99f);
+        var topLeft = box.TransformPoint(Vector3.Zero);
+        var bottomRight = box.TransformPoint(new Vector3(window.widthPixels, -window.heightPixels, 0));
+        Assert.InRange(topLeft.X, -0.5f, MarvaneEntry.FrameWidth + 0.5f);
+        Assert.InRange(bottomRight.X, -0.5f, MarvaneEntry.FrameWidth + 0.5f);
+        Assert.InRange(topLeft.Y, -0.5f, MarvaneEntry.FrameHeight + 0.5f);
+        Assert.InRange(bottomRight.Y, -0.5f, MarvaneEntry.FrameHeight + 0.5f);
+
+        // A short one afterwards is drawn at its own size again.
+        overlay.ShowTooltip(new Vector2(x, y), new Vector2(32, 0), Text(), 60);
+        Assert.Equal(1, box.LocalScale.X);
+    }
+
     [Fact]
     public void ThePropTooltipMovesSidewaysWithThePointer()
     {

@@ -33,18 +33,21 @@ public sealed class ItemClickTests : IDisposable
     // ---- double click ----
 
     [Fact]
-    public void A_double_click_opens_a_shut_window_at_the_pointer_under_the_players_name_and_a_second_one_shuts_it()
+    public void A_double_click_opens_a_shut_window_beside_the_good_under_the_players_name_and_a_second_one_shuts_it()
     {
         var crate = Crate();
         GeneralHelper.SetCustomName(crate, "Spares");
         var window = crate.contentWindow!;
-        var at = DragWorld.Centre(crate);
         c.DoubleClick(crate);
         Assert.True(window.IsVisible());
         Assert.Equal("Spares", window.titleString);
+        Assert.True(window.titleText.text!.Enabled);
         Assert.Equal("drag", DragWorld.LastSound);
-        Assert.True(window.surfaceRect.Parent is RectTransform parent && parent.ScreenPointToLocalPoint(at, out var local)
-                    && window.anchoredPosition == local + new Vector2(6, -6));
+        // Beside the crate, level with its top, leaving the crate itself in sight.
+        var cells = crate.background.surfaceRect.WorldRect;
+        var frame = window.surfaceRect.WorldRect;
+        Assert.True(frame.X >= cells.XMax || frame.XMax <= cells.X, $"the window {frame} covers the crate {cells}");
+        Assert.True(Math.Abs(frame.YMax - cells.YMax) <= 1, $"the window's top {frame.YMax}, the crate's {cells.YMax}");
 
         // Moved, shut and opened again: it comes back where it was left.
         window.anchoredPosition = new Vector2(200, -40);

@@ -24,6 +24,19 @@ public class RichTextBuilderTests : IDisposable
     static string[] Lines(RichText t) => t.richTextForeground.Split('\n');
 
     [Fact]
+    public void BlankLinesAreDroppedAtBothEndsAndEachRunKeepsOneTheLayersStayInStep()
+    {
+        var b = new RichTextBuilder().AddLine(" ").AddLine("Rat").AddLine(" ").AddLine(" ").AddEmptyLine(14).NextLine()
+            .Add("Age", backgroundColor: ColorPalette.Red).AddLine().AddLine(" ").AddLine("  ");
+        var t = b.WithoutBlankLines().Build();
+        Assert.Equal("Rat\n \nAge", t.nakedText);
+        Assert.Equal(3, t.recommendedHeight);
+        Assert.Equal(t.nakedText.Count(c => c == '\n'), t.richTextBackground.Count(c => c == '\n'));
+        // The builder itself keeps its lines.
+        Assert.StartsWith(" \nRat", b.Build().nakedText);
+    }
+
+    [Fact]
     public void AnEmptyBuilderBuildsEmptyLayersOneLineHigh()
     {
         var t = new RichTextBuilder().Build();

@@ -38,7 +38,7 @@ public class RichTextGeneratorTests : ItemTestBase
     static GameItem Item(string name, string? id = null) => new CountingItem(id).SetName(name);
 
     static GameCharacterItem Character(string name) =>
-        new(null, ItemDirectory.PlaceholderAtlasPath, ItemDirectory.PlaceholderSpriteName, name);
+        new(null, ItemDirectory.PlaceholderAtlasPath, ItemDirectory.PlaceholderSpriteName, name) { name = name };
 
     static GameItem Gun(int baseChance, int bonus)
     {

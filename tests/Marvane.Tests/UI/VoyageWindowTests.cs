@@ -15,11 +15,14 @@ public sealed class VoyageWindowTests : IDisposable
     {
         root = new SceneObject("voyage").AddComponent<GameMaster>();
         root.turnManager = new TurnManager();
+        // The traders are made with their survival stages, which come from the effect catalogues.
+        CoreCatalogues.AddEffectCatalogues(new SceneObject("effects"));
     }
 
     public void Dispose()
     {
         GameMaster.current = null;
+        DirectoryMaster.Reset();
         world.Dispose();
         log.Dispose();
     }
@@ -38,6 +41,7 @@ public sealed class VoyageWindowTests : IDisposable
     {
         var trader = new GameCharacterItem("trader", ItemDirectory.PlaceholderAtlasPath, ItemDirectory.PlaceholderSpriteName, "Dock Merchant")
         {
+            name = "Dock Merchant",
             barterInventory = new GameGridScrollableInventory(6, 4, 6),
             barterBuyInventory = new GameGridScrollableInventory(sideWidth, sideHeight, sideHeight),
             barterSellInventory = new GameGridScrollableInventory(sideWidth, sideHeight, sideHeight),

@@ -120,12 +120,13 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
     }
 
     [Fact]
-    public void The_dormant_tab_crafts_on_its_table_a_picked_recipe_into_the_output_slot()
+    public void The_dormant_tab_crafts_on_its_table_a_picked_recipe_into_the_output_slot_and_runs_the_legacy_machines_night()
     {
         var catalogue = Catalogue();
         Click(Centre(Opener()));
         Click(Centre(catalogue.buttons[CatalogueWindow.DormantTab]));
-        Assert.Equal([CatalogueWindow.TestCraftingTableId, CatalogueWindow.TestVendingTableId], catalogue.grid.items.Select(i => i.identifier));
+        Assert.Equal([CatalogueWindow.TestCraftingTableId, CatalogueWindow.TestVendingTableId], catalogue.grid.items.Take(2).Select(i => i.identifier));
+        Assert.Equal(CatalogueWindow.DormantGoods().Select(g => g.GetDisplayName()), catalogue.grid.items.Skip(2).Select(g => g.GetDisplayName()));
         var bench = Good(CatalogueWindow.TestCraftingTableId);
         Click(Centre(bench));
         Click(Centre(catalogue.buttons["Open"]));
@@ -151,6 +152,21 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
         Frame(new InputFrame());
         Frame(new InputFrame());
         Assert.True(table.craftButton.isDisabled);
+
+        // The legacy goods' night: the dispenser is paid three coins and keeps two, the powered lab copies its sample.
+        table.window.Hide();
+        var dispenser = catalogue.grid.items.Single(g => g.name == "Water Dispenser");
+        var lab = catalogue.grid.items.Single(g => g.name == "Automatic Meat Culture Pod");
+        foreach (var machine in new[] { dispenser, lab })
+        {
+            Click(Centre(machine));
+            Click(Centre(catalogue.buttons["Night"]));
+        }
+        var dispenserInventories = GraphUtils.FindAllChildrenType<GameInventory>(dispenser);
+        Assert.Equal(2, GraphUtils.CountAll(dispenserInventories[0].childItems));
+        Assert.Equal("bottled_water", Assert.Single(dispenserInventories[1].childItems).identifier);
+        Assert.Equal(UnusedDirectory.SmallRawMeatId, Assert.Single(GraphUtils.FindAllChildrenType<GameInventory>(lab)[1].childItems).identifier);
+        Assert.Equal("A night passed for Automatic Meat Culture Pod.", catalogue.status);
     }
 
     [Fact]
@@ -183,6 +199,65 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
         Click(Centre(catalogue.buttons["Use on"]));
         Click(Centre(Good("bandage_item")));
         Assert.Equal("Chemical Scanner on Bandage: refused.", catalogue.status);
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void In_the_real_window_the_stocks_context_menu_folds_it_and_the_shotgun_shrinks_to_its_folded_block()
+    {
+        var catalogue = Catalogue();
+        Click(Centre(Opener()));
+        Click(Centre(catalogue.buttons[CatalogueWindow.DormantTab]));
+        var shotgun = (GameItemElement)catalogue.grid.items.Last(g => g.spritePath == UnusedDirectory.ShotgunSprite);
+        var stock = (GameItemElement)GraphUtils.FindChildType<GameSlotInventory>(shotgun)!.currentItem!;
+        Assert.Equal(8, shotgun.modifiedShape.width);
+        var area = shotgun.background.surfaceRect.WorldRect;
+        Click(Centre(shotgun));
+        Click(Centre(catalogue.buttons["Open"]));
+        Assert.True(shotgun.contentWindow!.IsVisible());
+        var onStock = Centre(stock);
+        var pressAt = new[] { Centre(Opener()), Centre(catalogue.buttons[CatalogueWindow.DormantTab]), Centre(shotgun), Centre(catalogue.buttons["Open"]) };
+        var unfolded = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+
+        var menu = ItemContextHandler.current!;
+        menu.OpenItemMenu(stock, onStock);
+        Frame(new InputFrame().MoveTo(onStock));
+        Assert.True(menu.canToggle);
+        var toggle = menu.buttonToggle!.background.surfaceRect.WorldRect.Center;
+        string entry = ClickLogger.NameOf(menu.buttonToggle.background.SceneObject);
+        menu.OnEventReset();
+        stock.ToggleSlotItem();
+        Assert.Equal(5, shotgun.modifiedShape.width);
+        Frame(new InputFrame().MoveTo(new Vector2(3, StartLayout.Height - 4)));
+        var folded = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+
+        int Y(Vector2 p) => StartLayout.Height - 1 - (int)p.Y;
+        string png = Path.Combine(dir, "folded.png");
+        string steps = string.Concat(pressAt.Select(p => $"press {(int)p.X} {Y(p)}\n")) + $$"""
+            xdotool mousemove --window "$window" {{(int)onStock.X}} {{Y(onStock)}}
+            sleep 0.3
+            xdotool mousedown 3
+            sleep 0.1
+            xdotool mouseup 3
+            sleep 0.4
+            xdotool mousemove --window "$window" {{(int)toggle.X}} {{Y(toggle)}}
+            sleep 0.3
+            xdotool mousedown 1
+            sleep 0.1
+            xdotool mouseup 1
+            sleep 0.3
+            xdotool mousemove --window "$window" 3 3
+            sleep 0.5
+            quit
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "start", "--log-clicks", "--frames", "600", "--screenshot", png,
+            "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(run.StdOut.Split('\n').Any(l => l.Trim() == "clicked " + entry), $"expected \"clicked {entry}\"\n{run}");
+
+        // Where the unfolded stock jutted out the window shows what the folded shotgun leaves there.
+        var (changed, asFolded, asUnfolded) = Compare(PngReader.Read(png), area, folded, unfolded);
+        Assert.True(changed > 100, $"only {changed} pixels tell the folded shotgun from the unfolded one");
+        Assert.True(asFolded >= changed * 90 / 100, $"{asFolded} of {changed} pixels show the folded shotgun, {asUnfolded} the unfolded\n{run}");
     }
 
     [WindowFact(NeedsXdotool = true)]

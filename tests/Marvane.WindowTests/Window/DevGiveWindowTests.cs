@@ -37,8 +37,8 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
         string food = lines[0]["give packedFoodTable -> ".Length..];
         Assert.Equal(["give full_water_test_strip_box -> water_test_container", "give no_such_item -> no_such_item"], lines[1..]);
         Assert.Contains("Could not find GameItem identifier 'no_such_item'", run.StdOut + run.StdErr);
-        // The placeholder is nobody's: the main inventory refuses it.
-        Assert.Contains("Destroying unplaced item 'no_such_item'", run.StdOut + run.StdErr);
+        // No catalogue makes it: the hand-out leaves the placeholder out of the main inventory.
+        Assert.Contains("Left out 'no_such_item' (give: no place for it in the main inventory)", run.StdOut + run.StdErr);
 
         // The same goods handed to the same store headless show where they lie and how they look.
         var host = new HeadlessHost();
@@ -620,6 +620,62 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
     }
 
     [WindowFact(NeedsXdotool = true)]
+    public void The_retired_farmer_offers_no_placeholder_and_a_given_furnace_opens_its_titled_window_at_the_stores_scale_beside_it()
+    {
+        // Headless: where the furnace lies, and its window as the store opens it, drawn and then hidden.
+        var host = new HeadlessHost();
+        (int X, int Y) furnaceAt;
+        Rect windowArea;
+        PixelImage opened, bare;
+        RNG.Seed(7);
+        using (var kit = OpenStore(host, frames: 1))
+        {
+            var furnace = GiveItem("furnace", kit.Hub.invElement!);
+            host.Step();
+            var point = PointOn(furnace);
+            furnaceAt = Pixel(point);
+            ItemMouseDoubleClickHandler.current!.OpenContentAction(furnace, point);
+            host.Step();
+            var window = furnace.contentWindow!;
+            Assert.Equal(LocHelper.GetLocalizedItem("item_furnace_name"), window.titleString);
+            // The store's own scale, as its main inventory is drawn; beside the furnace, wholly inside the picture.
+            Assert.Equal(kit.Hub.invWindow!.surfaceRect.LossyScale.X, window.surfaceRect.LossyScale.X);
+            windowArea = window.background.surfaceRect.WorldRect;
+            var cells = furnace.background.surfaceRect.WorldRect;
+            Assert.True(windowArea.XMax <= cells.XMin + 0.5f || windowArea.XMin >= cells.XMax - 0.5f, $"the window {windowArea} covers the furnace {cells}");
+            Assert.True(windowArea.XMin >= 0 && windowArea.YMin >= 0 && windowArea.XMax <= StartLayout.Width && windowArea.YMax <= StartLayout.Height,
+                $"the window {windowArea} leaves the picture");
+            opened = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+            window.Hide();
+            bare = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+        }
+        RNG.source = new SystemRandomSource();
+
+        string png = Path.Combine(dir, "farmer_furnace.png");
+        string steps = AwaitGoodsLaid("retired_farmer") + $$"""
+            doubleclick {{furnaceAt.X}} {{furnaceAt.Y}}
+            xdotool mousemove --window "$window" 4 4
+            sleep 1
+            quit
+            """;
+        var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--day", "29", "--client", "retired_farmer", "--give", "furnace",
+            "--seed", "7", "--log-clicks", "--screenshot", png, "--data-dir", Path.Combine(dir, "data-farmer"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string log = run.StdOut + run.StdErr;
+        Assert.Contains("client retired_farmer", log);
+        Assert.Contains("shown " + LocHelper.GetLocalizedItem("item_furnace_name"), log);
+        // Every good no catalogue makes was left out of his stock: none lies on the counter as a "?".
+        var unknown = System.Text.RegularExpressions.Regex.Matches(log, "Could not find GameItem identifier '([^']*)'").Select(m => m.Groups[1].Value).ToHashSet();
+        Assert.Contains("hydroponic", unknown);
+        Assert.All(unknown, id => Assert.Contains("Left out '" + id + "'", log));
+        Assert.DoesNotContain("Destroying unplaced item 'postit'", log);
+
+        var (pixels, matching) = Match(PngReader.Read(png), windowArea, opened, bare);
+        Assert.True(pixels > 1000, $"the window differs from the store in only {pixels} pixels");
+        Assert.True(matching >= pixels * 9 / 10, $"{matching} of {pixels} pixels of the furnace's window show as the store draws it\n{run}");
+    }
+
+    [WindowFact(NeedsXdotool = true)]
     public void A_given_expansion_kit_dropped_on_a_given_furnace_opens_its_bays_corners_and_a_given_rat_shows_its_tooltip()
     {
         var host = new HeadlessHost();
@@ -739,7 +795,8 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             ItemMouseDoubleClickHandler.current!.OpenContentAction(box, boxPoint);
             host.Step();
             Assert.True(box.contentWindow!.IsVisible());
-            (boxInWindow, scrapAt) = (Pixel(PointOn(box)), Pixel(PointOn(scrap)));
+            // The window opens beside the box, where it may hide the scrap: it is shut while the scrap is taken up.
+            boxInWindow = Pixel(PointOn(box));
 
             var select = ItemSelectHandler.current!;
             Key(Marvane.Engine.Key.Alpha1);
@@ -751,15 +808,23 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             labelArea = label.background.surfaceRect.WorldRect;
             locked = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
 
-            // A double click takes the scrap up; a click on the box uses it there.
-            Click(PointOn(scrap));
+            // Shut; a double click takes the scrap up; a click on the box uses it there; opened again where it was.
+            ItemMouseDoubleClickHandler.current!.DoubleClickAction(box, boxPoint);
+            host.Step();
+            Assert.False(box.contentWindow.IsVisible());
+            var scrapPoint = PointOn(scrap);
+            scrapAt = Pixel(scrapPoint);
+            Click(scrapPoint);
             Frame(new InputFrame().Press(MouseButton.Left));
             Frame(new InputFrame().Release(MouseButton.Left));
             Assert.Same(scrap, select.currentItem);
             Click(PointOn(box));
             Assert.Equal(4, ToolboxHelper.GetUnlockedSlots(box));
             Assert.True(GeneralHelper.IsItemDestroyed(scrap));
+            ItemMouseDoubleClickHandler.current!.OpenContentAction(box, boxPoint);
+            host.Step();
             Frame(new InputFrame().MoveTo(away));
+            Assert.Equal(labelArea, label.background.surfaceRect.WorldRect);
             opened = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
         }
         RNG.source = new SystemRandomSource();
@@ -773,8 +838,10 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
             # A loaded machine may miss a key press: each is tried again while nothing answers.
             for n in 1 2 3; do key 1; await '^equip screwdriver' 10 && break; done
             for n in 1 2 3; do key 1; await '^unequip screwdriver' 10 && break; done
+            doubleclick {{boxAt.X}} {{boxAt.Y}}
             doubleclick {{scrapAt.X}} {{scrapAt.Y}}
             press {{boxInWindow.X}} {{boxInWindow.Y}}
+            doubleclick {{boxAt.X}} {{boxAt.Y}}
             xdotool mousemove --window "$window" {{(int)away.X}} {{StartLayout.Height - 1 - (int)away.Y}}
             sleep 1
             quit

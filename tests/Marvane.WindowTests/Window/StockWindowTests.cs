@@ -73,7 +73,11 @@ public sealed class StockWindowTests() : WindowTest("stock")
         BuildHeadless();
         var (_, _, list) = Stock();
         Assert.True(list.GetMinVisibleHeight() > list.GetVisibleHeight());
-        var centre = list.background.surfaceRect.WorldRect.Center;
+        // A good takes the pointer on its cells, and the start screen has no good handlers: the wheel goes over a free cell.
+        var area = list.background.surfaceRect.WorldRect;
+        var centre = Enumerable.Range(0, 40).SelectMany(i => Enumerable.Range(0, 40).Select(j =>
+                new Vector2(area.XMin + area.Width * (i + 0.5f) / 40, area.YMin + area.Height * (j + 0.5f) / 40)))
+            .First(p => RenderHandler.RaycastElement<GameItem>(p, null) == null);
         Frame(new InputFrame().MoveTo(centre));
         Frame(new InputFrame().MoveTo(centre).ScrollBy(0, -1));
         Assert.Equal(1, list.currentScroll);

@@ -22,12 +22,29 @@ public sealed class WindowFactAttribute : FactAttribute
         set
         {
             needsXdotool = value;
-            if (value && Skip == null && !IsCi && OnPath("xdotool") == null)
-                Skip = "needs xdotool to drive the pointer (.ci/run installs it)";
+            if (value) SkipWithout("xdotool", "needs xdotool to drive the pointer (.ci/run installs it)");
         }
     }
 
     bool needsXdotool;
+
+    /// <summary>The test minimises the window under twm; without twm the test is skipped (under CI it fails instead).</summary>
+    public bool NeedsWindowManager
+    {
+        get => needsWindowManager;
+        set
+        {
+            needsWindowManager = value;
+            if (value) SkipWithout("twm", "needs twm to minimise the window (.ci/run installs it)");
+        }
+    }
+
+    bool needsWindowManager;
+
+    void SkipWithout(string program, string why)
+    {
+        if (Skip == null && !IsCi && OnPath(program) == null) Skip = why;
+    }
 
     public static bool IsCi => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
 

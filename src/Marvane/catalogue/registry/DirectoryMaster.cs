@@ -101,13 +101,20 @@ public static class DirectoryMaster
         {
             Log.Warning("Could not find GameItem identifier '" + identifier +
                         "' when attempting to create GameItem! Creating dummy GameItem instead...");
-            return ItemDirectory.CreateEmptyItem(identifier);
+            return Placeholder(identifier);
         }
         RemoveChildItems(item, "GameItem '" + identifier);
         GeneralHelper.SetItemOwned(item, isOwned);
         // Items a factory makes on the way while a probe is made belong to the probe: they are numbered nowhere.
         if (item.uniqueId == 0 && !isCreatingProbe) item.uniqueId = PlayerStore.Instance.GetUniqueID();
         PermitHelper.OnNewItemCreated(item);
+        return item;
+    }
+
+    static GameItem Placeholder(string? identifier)
+    {
+        var item = ItemDirectory.CreateEmptyItem(identifier);
+        item.isPlaceholder = true;
         return item;
     }
 
@@ -135,7 +142,7 @@ public static class DirectoryMaster
             {
                 Log.Warning("Could not find GameItem identifier '" + identifier +
                             "' when attempting to create GameItem! Creating dummy GameItem instead...");
-                return ItemDirectory.CreateEmptyItem(identifier);
+                return Placeholder(identifier);
             }
             RemoveChildItems(item, "GameItem '" + identifier);
             return item;

@@ -23,6 +23,26 @@ public class CombatManager
 
     /// <summary>The running combat events; never cleared between fights.</summary>
     public readonly CombatEventHandler combatEventHandler = new();
+
+    /// <summary>The pause of a step that paces the queue while no turn of the voyage clock runs.</summary>
+    public const double ActionQueueDelaySeconds = 0.5;
+
+    /// <summary>Seconds a pacing step waits: none while the voyage clock runs a turn, so a turn's steps do not hold it up.</summary>
+    public static double GetActionQueueDelay() =>
+        GameMaster.current?.turnManager?.isProcessingTurn == true ? 0 : ActionQueueDelaySeconds;
+
+    /// <summary>The step's wait after a fighter died.</summary>
+    public const double EntityDiedSeconds = 0.5;
+
+    /// <summary>
+    /// Told when a fighter dies during a fight: queues the 0.5 s step after which the dead are handled. The fight's
+    /// parties, which that handling takes the dead out of, come with the combat engine.
+    /// </summary>
+    public void EntityDied(CombatEntity entity)
+    {
+        ArgumentNullException.ThrowIfNull(entity);
+        ActionQueue.current.Add(new EmptyAction(EntityDiedSeconds));
+    }
 }
 
 /// <summary>The scene behaviour the combat manager refers to; it does nothing.</summary>

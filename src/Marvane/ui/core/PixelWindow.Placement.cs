@@ -89,11 +89,80 @@ public partial class PixelWindow
         anchoredPosition = new Vector2(x, y);
     }
 
+    /// <summary>
+    /// Puts the frame beside a screen rectangle (a good's cells): on its right, else its left, below or above it,
+    /// the first side where the whole frame stays inside the game area; where none does, the side that leaves the
+    /// most of the rectangle in sight, kept inside the area. The portrait store's fit places instead.
+    /// </summary>
+    public void PlaceBeside(Rect screenRect, float gap = 2)
+    {
+        if (FitPortraitBounds()) return;
+        var (x0, y0, a, b) = AreaExtent();
+        var topLeft = InParentSpace(new Vector2(screenRect.XMin, screenRect.YMax));
+        var bottomRight = InParentSpace(new Vector2(screenRect.XMax, screenRect.YMin));
+        float fw = FrameSize.X, fh = FrameSize.Y;
+        (float X, float Y)[] sides =
+        [
+            (bottomRight.X + gap, topLeft.Y),
+            (topLeft.X - gap - fw, topLeft.Y),
+            (topLeft.X, bottomRight.Y - gap),
+            (topLeft.X, topLeft.Y + gap + fh),
+        ];
+        float Clamp(float v, float lo, float hi) => hi < lo ? lo : Math.Clamp(v, lo, hi);
+        (float X, float Y) best = sides[0];
+        float bestCover = float.MaxValue;
+        foreach (var (x, y) in sides)
+        {
+            bool inside = x >= x0 && x + fw <= a && y <= y0 && y - fh >= -b;
+            float cx = Clamp(x, x0, a - fw), cy = Clamp(y, fh - b, y0);
+            // How much of the good the frame would hide where it ends up.
+            float w = Math.Max(0, Math.Min(cx + fw, bottomRight.X) - Math.Max(cx, topLeft.X));
+            float h = Math.Max(0, Math.Min(cy, topLeft.Y) - Math.Max(cy - fh, bottomRight.Y));
+            float cover = inside ? -1 : w * h;
+            if (cover < bestCover)
+            {
+                (best, bestCover) = ((x, y), cover);
+                if (inside) break;
+            }
+        }
+        anchoredPosition = new Vector2(MathF.Round(best.X), MathF.Round(best.Y));
+        FixBounds();
+    }
+
+    /// <summary>
+    /// A tooltip placed at the pointer that is taller or wider than the game area is drawn smaller until it fits,
+    /// then moved wholly inside the area; one that fits keeps its size and moves only where it would leave the area.
+    /// The portrait store places its tooltips itself.
+    /// </summary>
+    public void FitTooltipInArea()
+    {
+        if (PortraitShopLayout.IsPortraitStore) return;
+        var (x0, y0, a, b) = AreaExtent();
+        // The size the text asks for, not the area's that the pointer placement cut it to.
+        if (childElement != null)
+        {
+            widthPixels = childElement.widthPixels + 2 * xPadding;
+            heightPixels = childElement.heightPixels + TopInset + yPadding;
+        }
+        // The store keeps its overlay windows a margin inside the game area (in screen pixels).
+        float parentScale = surfaceRect.Parent is { } parent ? Math.Max(Math.Abs(parent.LossyScale.X), 0.001f) : 1;
+        float m = PortraitShopLayout.IsScene ? PortraitOverlayText.Margin / parentScale : 0;
+        (x0, y0, a, b) = (x0 + m, y0 - m, a - m, b - m);
+        float fw = Math.Max(1, widthPixels), fh = Math.Max(1, heightPixels);
+        float s = Math.Min(1, Math.Min((a - x0) / fw, (y0 + b) / fh));
+        if (!(s > 0)) return;
+        if (surfaceRect.LocalScale.X != s) surfaceRect.LocalScale = new Vector3(s, s, 1);
+        var p = anchoredPosition;
+        float x = Math.Max(x0, Math.Min(p.X, a - s * fw));
+        float y = Math.Min(y0, Math.Max(p.Y, s * fh - b));
+        if (x != p.X || y != p.Y) anchoredPosition = new Vector2(x, y);
+    }
+
     /// <summary>Centres the frame in the game area; a movable window in the portrait store is placed by the fit.</summary>
     public PixelWindow Center()
     {
         RefreshInventoryLayout();
-        if (PortraitShopLayout.IsScene && FitPortraitBounds()) return this;
+        if (PortraitShopLayout.IsPortraitStore && FitPortraitBounds()) return this;
         var (x0, y0, a, b) = AreaExtent();
         var (fw, fh) = (FrameSize.X, FrameSize.Y);
         anchoredPosition = new Vector2(x0 + (int)((a - x0 - fw) / 2), y0 - (int)((b + y0 - fh) / 2));
@@ -113,6 +182,8 @@ public partial class PixelWindow
             surfaceRect.LocalScale = Vector3.One;
             return false;
         }
+        // The classic store's windows keep the store's own scale and the places the window rules give them.
+        if (!PortraitShopLayout.IsPortraitStore) return false;
         var frame = PortraitShopViewport.Calculate(Screen.Width, Screen.Height, Screen.SafeArea, out float k);
         var kind = GetPortraitKind();
         var area = kind switch

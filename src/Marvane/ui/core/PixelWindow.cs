@@ -129,6 +129,9 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
         topDragBorder.SceneObject.Name = "Drag bar";
         bottomResizeButton.SceneObject.Name = "Resize";
         topCloseButton.SceneObject.Name = "Close";
+        // The title's plate and words go over the drag bar, which would otherwise cut the words' top off.
+        topTitleBackground.surfaceRect.SetAsLastSibling();
+        titleText.surfaceRect.SetAsLastSibling();
         HookBackground();
         HookCloseButton();
         HookResizeHandle();
@@ -310,6 +313,8 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
         }
 
         Active(titleText, hasTitle);
+        // A title given after the window was made (a good's name as its window opens) must show too.
+        TitleText.Enabled = hasTitle;
         Active(topTitleBackground, hasTitle);
 
         if (topDragBorder.SceneObject.ActiveSelf)
@@ -325,7 +330,8 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
             text.Wrap = false;
             float preferred = text.PreferredWidth;
             var rt = titleText.surfaceRect;
-            rt.SizeDelta = new Vector2(preferred <= 1 ? rt.SizeDelta.X : preferred, 20);
+            // As tall as reaching the plate's middle from the top edge twice, so the centred line sits on the plate.
+            rt.SizeDelta = new Vector2(preferred <= 1 ? rt.SizeDelta.X : preferred, titleHeight + 2 * yPadding + 2);
             rt.AnchoredPosition = new Vector2(xPadding + 4, 0);
         }
         else

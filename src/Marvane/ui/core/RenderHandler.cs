@@ -69,9 +69,12 @@ public class RenderHandler : Behaviour
     public SceneObject? tempRootObject;
     public SceneObject? overlayRootObject;
 
-    // Combat bars; the combat screens read them.
+    // Combat bars; the combat screens read them. Loaded with the first character (LoadCombatBarSprites).
     public Sprite? healthBarOutline, healthBarBackground, healthBar, healthIcon, healthIconLow;
     public Sprite? moraleBarOutline, moraleBarBackground, moraleBar, moraleIcon, moraleIconLow;
+
+    /// <summary>The atlas of the character cards and of the combat bars and icons.</summary>
+    public const string CharacterAtlasPath = "Items/characteratlas";
 
     public Color32 textColorWhite = Color32.FromRgb(0xA8BECF);
     public Color32 textColorRed = Color32.FromRgb(0xD5D2B8);
@@ -189,6 +192,26 @@ public class RenderHandler : Behaviour
     static (Sprite?, Sprite?, Sprite?, Sprite?, Sprite?, Sprite?) Six(Dictionary<string, Sprite> map, string prefix) => (
         map.GetValueOrDefault(prefix + "red"), map.GetValueOrDefault(prefix + "green"), map.GetValueOrDefault(prefix + "blue"),
         map.GetValueOrDefault(prefix + "white"), map.GetValueOrDefault(prefix + "black"), map.GetValueOrDefault(prefix + "tan"));
+
+    /// <summary>
+    /// Fills the combat bar and icon sprites the scene left unset, from the character atlas: a store scene without
+    /// characters never paints that atlas.
+    /// </summary>
+    public void LoadCombatBarSprites()
+    {
+        if (healthBar != null) return;
+        Sprite Load(Sprite? set, string name) => set ?? LoadFromAtlas(CharacterAtlasPath, name);
+        healthBarOutline = Load(healthBarOutline, "health_bar_outline");
+        healthBarBackground = Load(healthBarBackground, "health_bar_background");
+        healthIcon = Load(healthIcon, "health_icon");
+        healthIconLow = Load(healthIconLow, "health_icon_low");
+        moraleBarOutline = Load(moraleBarOutline, "morale_bar_outline");
+        moraleBarBackground = Load(moraleBarBackground, "morale_bar_background");
+        moraleBar = Load(moraleBar, "morale_bar");
+        moraleIcon = Load(moraleIcon, "morale_icon");
+        moraleIconLow = Load(moraleIconLow, "morale_icon_low");
+        healthBar = Load(healthBar, "health_bar");
+    }
 
     // ---- sprites ----
 
@@ -428,6 +451,25 @@ public class RenderHandler : Behaviour
     /// <summary>The nearest window or element of type T above the front-most node under a point.</summary>
     public static T? RaycastFindParentElement<T>(Vector2 screenPosition, TreeNodeRender? ignore) where T : class =>
         FirstNode(screenPosition, ignore)?.FindParentElement<T>();
+
+    /// <summary>
+    /// As <see cref="RaycastElement{T}"/>, but none when something that is not a pixel-UI node lies in front of the
+    /// point (the escape menu, the options, a full-screen panel): what it covers is out of the pointer's reach.
+    /// </summary>
+    public static T? RaycastUncoveredElement<T>(Vector2 screenPosition) where T : class
+    {
+        var ws = AcquireRaycast(screenPosition);
+        try
+        {
+            foreach (var hit in ws.hits)
+                return GetRaycastNode(hit.Object)?.FindParentElement() as T;
+            return null;
+        }
+        finally
+        {
+            ReleaseRaycast(ws);
+        }
+    }
 
     static TreeNodeRender? FirstNode(Vector2 screenPosition, TreeNodeRender? ignore)
     {

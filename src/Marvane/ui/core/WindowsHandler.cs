@@ -74,7 +74,7 @@ public class WindowsHandler : Behaviour, Cancelable
     {
         var stack = Live;
         if (window == null || stack == null || !window.IsVisible()) return false;
-        if (PortraitShopLayout.IsScene && window.canMove && window != StoreInventoryWindow)
+        if (PortraitShopLayout.IsPortraitStore && window.canMove && window != StoreInventoryWindow)
         {
             // One movable popup at a time in the portrait store; the store's own inventory stays.
             foreach (var other in stack.visibleWindows.ToArray())

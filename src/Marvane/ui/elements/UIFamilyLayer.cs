@@ -120,7 +120,7 @@ public static class UIFamilyLayer
             else if (raised.ScaleFactor != windows.ScaleFactor) raised.ScaleFactor = windows.ScaleFactor;
         }
         FitRootToGameArea();
-        if (!PortraitShopLayout.IsScene || WindowsHandler.current is not { IsDestroyed: false } stack) return;
+        if (!PortraitShopLayout.IsPortraitStore || WindowsHandler.current is not { IsDestroyed: false } stack) return;
         foreach (var window in stack.visibleWindows.ToArray())
             if (window.canMove) window.FixBounds();
     }

@@ -410,6 +410,7 @@ public partial class OverlayHandler : Behaviour, Cancelable
         previousRichTextCache = richText;
         tooltipWindow.Show(position, localTranslation, true);
         tooltipWindow.ToFront(true);
+        tooltipWindow.FitTooltipInArea();
         PortraitOverlayText.Clamp(tooltipWindow);
     }
 
@@ -429,6 +430,7 @@ public partial class OverlayHandler : Behaviour, Cancelable
         previousRichTextCache = richText;
         tooltipWindow.Show(position, localTranslation, true);
         tooltipWindow.surfaceRect.SetAsLastSibling();
+        tooltipWindow.FitTooltipInArea();
         PortraitOverlayText.Clamp(tooltipWindow);
     }
 

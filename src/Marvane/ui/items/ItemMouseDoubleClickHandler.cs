@@ -125,10 +125,16 @@ public class ItemMouseDoubleClickHandler : EmptyActionHandler
         }
         window.SetTitle(item.GetDisplayName(preferCustomName: true));
         window.Show(point, openWindowTranslation, false);
+        // Beside the good rather than over it, until the player has put it somewhere else.
+        if (item is GameItemElement { background: { } cells }) window.PlaceBeside(cells.surfaceRect.WorldRect);
         item.RestoreContentWindowPosition();
-        // A locked window stays shut, and silent.
+        // A locked window stays shut, and silent; the notice says why.
         if (window.IsVisible()) AudioManager.Instance.Play(item.soundContainerOpen);
+        else if (window.isLocked) StoreUIManager.NotifyShown(ShutReason(item));
     }
+
+    static string ShutReason(GameItem item) => LocHelper.GetLocalizedMechanic(
+        item.GetTagReadonly(LockHelper.LOCK_STATUS).valueBool ? "mech_lock_locked_hint" : "mech_window_shut_hint");
 
     /// <summary>Opens the good's examine window at a screen point; one already open comes to the front.</summary>
     public void OpenExamineAction(GameItem? item, Vector2 point)

@@ -65,7 +65,8 @@ public class ItemTooltipHandler : EmptyActionHandler
         }
         if (PlayerStore.IsInstanceExist() && PlayerStore.Instance.cinematicMode) return;
         if (OverlayHandler.current is not { IsDestroyed: false } overlay) return;
-        var listener = RenderHandler.RaycastElement<TooltipListener>(pointerPosition, null);
+        // A menu or panel over the good hides its tooltip.
+        var listener = RenderHandler.RaycastUncoveredElement<TooltipListener>(pointerPosition);
         if (listener is GameItemElement element && element.IsDestroyed()) listener = null;
         if (listener == null || !listener.HasTooltip())
         {

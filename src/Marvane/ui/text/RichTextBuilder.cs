@@ -182,6 +182,47 @@ public class RichTextBuilder
         return this;
     }
 
+    /// <summary>
+    /// A builder of the same slices without blank lines at the start or the end and with every run of blank lines
+    /// kept to its first (a spacer line counts as blank): what a section adds "just in case" shows as one gap at most.
+    /// This builder is unchanged.
+    /// </summary>
+    public RichTextBuilder WithoutBlankLines()
+    {
+        var lines = new List<List<TextSlice>> { new() };
+        foreach (var slice in slices)
+        {
+            if (slice.isNewLine) lines.Add(new List<TextSlice>());
+            else lines[^1].Add(slice);
+        }
+        var kept = new List<List<TextSlice>>();
+        foreach (var line in lines)
+        {
+            bool blank = IsBlank(line);
+            if (blank && (kept.Count == 0 || IsBlank(kept[^1]))) continue;
+            kept.Add(line);
+        }
+        while (kept.Count > 0 && IsBlank(kept[^1])) kept.RemoveAt(kept.Count - 1);
+        var result = new RichTextBuilder(maxCharWidth);
+        for (int i = 0; i < kept.Count; i++)
+        {
+            if (i > 0) result.slices.Add(TextSlice.NewLine());
+            result.slices.AddRange(kept[i]);
+        }
+        return result;
+    }
+
+    static bool IsBlank(List<TextSlice> line)
+    {
+        foreach (var slice in line)
+        {
+            string t = slice.text;
+            if (t.StartsWith("<size=", StringComparison.Ordinal)) continue;
+            if (!string.IsNullOrWhiteSpace(t)) return false;
+        }
+        return true;
+    }
+
     /// <summary>No slices; a pending separator alone still counts as empty.</summary>
     public bool IsEmpty() => slices.Count == 0;
 

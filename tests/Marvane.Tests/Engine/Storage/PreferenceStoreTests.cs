@@ -100,6 +100,35 @@ public class PreferenceStoreTests : IDisposable
         Assert.Equal(0, PreferenceStore.GetInt("music", 1));
     }
 
+    [Theory]
+    [InlineData("null")]
+    [InlineData("[1, 2]")]
+    [InlineData("{\"ints\": [1]}")]
+    [InlineData("{\"ints\": {\"music\": \"0\"}}")]
+    [InlineData("{\"ints\": {\"music\": 1.5}}")]
+    [InlineData("{\"ints\": {\"music\": 3000000000}}")]
+    [InlineData("{\"floats\": {\"volume\": true}}")]
+    [InlineData("{\"strings\": {\"lang\": 5}}")]
+    public void A_file_of_the_wrong_shape_is_set_aside_as_an_unreadable_one_is(string json)
+    {
+        File.WriteAllText(PrefsPath, json);
+        using var log = new LogCapture();
+
+        Assert.Equal(1, PreferenceStore.GetInt("music", 1));
+        Assert.Single(Directory.GetFiles(data.Path, PreferenceStore.FileName + ".corrupt-*"));
+    }
+
+    [Fact]
+    public void Null_parts_and_null_strings_are_skipped_and_unknown_parts_ignored()
+    {
+        File.WriteAllText(PrefsPath, "{\"strings\": {\"lang\": null, \"name\": \"Ada\"}, \"ints\": null, \"extra\": [1], \"floats\": {\"volume\": 0.25}}");
+
+        Assert.False(PreferenceStore.HasKey("lang"));
+        Assert.Equal("Ada", PreferenceStore.GetString("name"));
+        Assert.Equal(0.25f, PreferenceStore.GetFloat("volume"));
+        Assert.Empty(Directory.GetFiles(data.Path, PreferenceStore.FileName + ".corrupt-*"));
+    }
+
     [Fact]
     public void InterruptedSaveKeepsThePreviousFile()
     {

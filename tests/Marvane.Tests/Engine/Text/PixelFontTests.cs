@@ -29,6 +29,41 @@ public class PixelFontTests
         Assert.Empty(missing);
     }
 
+    static bool IsHan(char c) => c is >= '\u2E80' and <= '\u9FFF' or >= '\u3000' and <= '\u303F' or >= '\uFF00' and <= '\uFFEF';
+
+    /// <summary>Every English text a player may read: the string tables and the texts written into the code.</summary>
+    static IEnumerable<(string Where, string Text)> EnglishTexts()
+    {
+        var sep = Path.DirectorySeparatorChar;
+        foreach (var file in Directory.GetFiles(Marvane.Tests.Engine.Media.RepoFiles.Path("assets", "Localization", "en"), "*.json"))
+            foreach (var (key, text) in System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file),
+                         new System.Text.Json.JsonSerializerOptions { ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true })!)
+                yield return (Path.GetFileName(file) + ":" + key, text);
+        var literal = new System.Text.RegularExpressions.Regex("\"((?:[^\"\\\\\n]|\\\\.)*)\"");
+        foreach (var file in Directory.EnumerateFiles(Marvane.Tests.Engine.Media.RepoFiles.Path("src"), "*.cs", SearchOption.AllDirectories))
+        {
+            if (file.Contains($"{sep}bin{sep}") || file.Contains($"{sep}obj{sep}")) continue;
+            foreach (System.Text.RegularExpressions.Match m in literal.Matches(File.ReadAllText(file)))
+                // Texts still in Chinese are drawn by the installed font until they are put into English.
+                if (!m.Groups[1].Value.Any(IsHan)) yield return (Path.GetFileName(file), m.Groups[1].Value);
+        }
+    }
+
+    [Fact]
+    public void EveryCharacterOfTheGamesEnglishTextsIsDrawnWithAGlyphOfTheFont()
+    {
+        var missing = new SortedDictionary<int, string>();
+        int texts = 0;
+        foreach (var (where, text) in EnglishTexts())
+        {
+            texts++;
+            foreach (var glyph in TextLayout.Build(text, new TextSettings()).Glyphs)
+                if (glyph.Kind == TextGlyphKind.Fallback) missing.TryAdd(glyph.CodePoint, where);
+        }
+        Assert.True(texts > 1000, $"only {texts} texts found");
+        Assert.True(missing.Count == 0, string.Join("\n", missing.Select(m => $"U+{m.Key:X4} '{char.ConvertFromUtf32(m.Key)}' in {m.Value}")));
+    }
+
     [Fact]
     public void GameFontHasAnEightBySixteenCellWithTheBaselineUnderRowEleven()
     {

@@ -56,6 +56,23 @@ public class TextComponentTests
     }
 
     [Theory]
+    [InlineData(0.9375f, 1f)] // a popup fitted just under its own size: one screen pixel a texel, never less
+    [InlineData(0.5f, 1f)]
+    [InlineData(1f, 1f)]
+    [InlineData(2.5f, 2.5f)] // larger keeps its scale: no texel is lost growing
+    public void A_glyph_drawn_smaller_than_a_screen_pixel_a_texel_is_drawn_at_one_instead(float scale, float texelOnScreen)
+    {
+        var t = Make("can't.");
+        t.RectTransform.LocalScale = new Vector3(scale, scale, 1);
+        var quads = Quads();
+        Assert.Equal(6, quads.Count);
+        Assert.True(PixelFont.Default.Atlas.TryGetRect('\'', FontStyle.Normal, out var r));
+        Assert.All(quads, q => Assert.Equal(r.Height * texelOnScreen, q.V2.Position.Y - q.V0.Position.Y, 3));
+        // The glyphs keep their places: the layout is the text's own.
+        Assert.Equal(8 * scale, quads[1].V0.Position.X - quads[0].V0.Position.X, 3);
+    }
+
+    [Theory]
     [InlineData(-1, 5)] // everything
     [InlineData(0, 0)]
     [InlineData(2, 2)]  // "a " and "b": the space draws nothing

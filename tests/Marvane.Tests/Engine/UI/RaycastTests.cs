@@ -101,6 +101,22 @@ public class RaycastTests
     }
 
     [Fact]
+    public void ABlockedAlphaTestHitsEveryBlockWithAnOpaquePixelAndNoEmptyBlock()
+    {
+        var c = Canvas("c");
+        // 8 x 4 in blocks of 4: the left block a cage, bars on its border only; the right block clear.
+        var cage = Sprite(8, 4, (x, y) => x < 4 && (x == 0 || x == 3 || y == 0 || y == 3) ? Color32.White : Color32.Clear);
+        var img = Image(c.Transform, "cage", 0, 0, 80, 40);
+        img.Sprite = cage;
+        img.AlphaHitTestMinimumThreshold = 0.001f;
+        Assert.Empty(HitNames(V(20, 20)));
+        img.AlphaHitTestBlock = 4;
+        Assert.Equal(["cage"], HitNames(V(20, 20)));
+        Assert.Equal(["cage"], HitNames(V(5, 35)));
+        Assert.Empty(HitNames(V(60, 20)));
+    }
+
+    [Fact]
     public void PaddingGroupsAndFlagsDecideWhatCanBeHit()
     {
         var c = Canvas("c");
