@@ -82,7 +82,8 @@ public static class CounterPropsScene
         var pane = new SceneObject("Glass front", glass.SceneObject.Transform);
         var size = new Vector2(184, 108);
         pane.Transform.LocalPosition = new Vector3(ToStage(GlassAt + size / 2), 0);
-        StageLook(pane, "glass_front", GlassOrder).Color = new Color(1, 1, 1, 0.45f);
+        glass.look = StageLook(pane, "glass_front", GlassOrder);
+        glass.look.Color = new Color(1, 1, 1, 0.45f);
         glass.gameObject = pane;
 
         // On an object of its own: a second manager takes its whole object away.

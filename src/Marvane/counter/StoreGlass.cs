@@ -37,9 +37,49 @@ public class StoreGlass : SceneSingleton<StoreGlass>
         var target = isClosed ? startPosition : endPosition;
         var from = isClosed ? endPosition : startPosition;
         var at = glass.Transform.LocalPosition;
-        if (Vector3.DistanceSquared(at, target) < 1e-10f) return;
-        elapsedTime += Time.DeltaTime;
-        glass.Transform.LocalPosition = from + (target - from) * Math.Clamp(elapsedTime / duration, 0, 1);
+        if (Vector3.DistanceSquared(at, target) >= 1e-10f)
+        {
+            elapsedTime += Time.DeltaTime;
+            glass.Transform.LocalPosition = from + (target - from) * Math.Clamp(elapsedTime / duration, 0, 1);
+        }
+        ClipToFrame();
+    }
+
+    /// <summary>The glass's look; what of it rises above the store's picture is cut away.</summary>
+    public SpriteRenderer? look;
+
+    Sprite? whole;
+    readonly Dictionary<int, Sprite> cut = new();
+
+    /// <summary>
+    /// Raised, the glass slides up out of the store's picture; in a window wider or taller than the picture the
+    /// part above its top edge would hang in the empty band, so only the rows below the edge are drawn.
+    /// </summary>
+    void ClipToFrame()
+    {
+        if (look is not { IsDestroyed: false } || gameObject is not { IsDestroyed: false } glass) return;
+        whole ??= look.Sprite;
+        if (whole == null) return;
+        float scale = MathF.Abs(glass.Transform.LossyScale.Y);
+        float height = whole.WorldSize.Y * scale;
+        float bottom = glass.Transform.Position.Y - whole.Pivot.Y * height;
+        int rows = (int)Math.Clamp(MathF.Round((MarvaneEntry.FrameHeight / 2f - bottom) / height * whole.Height), 0, whole.Height);
+        look.ForceRenderingOff = rows == 0;
+        if (rows == 0) return;
+        if (rows == whole.Height)
+        {
+            if (look.Sprite != whole) look.Sprite = whole;
+            return;
+        }
+        if (!cut.TryGetValue(rows, out var part))
+        {
+            // The lower rows, hung from the same point as the whole glass, so its bottom edge stays where it was.
+            var r = whole.Rect;
+            part = new Sprite(whole.Name, whole.Texture, new PixelRect(r.X, r.Y, r.Width, rows),
+                new Vector2(whole.Pivot.X, whole.Pivot.Y * whole.Height / rows)) { PixelsPerUnit = whole.PixelsPerUnit };
+            cut[rows] = part;
+        }
+        if (look.Sprite != part) look.Sprite = part;
     }
 
     /// <summary>Flips the glass, with the airlock's sound.</summary>

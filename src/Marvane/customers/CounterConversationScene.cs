@@ -43,7 +43,8 @@ public static class CounterConversationScene
 
     public static DialogUIManager Build(StoreUIManager counter, SceneObject fixtureRoot)
     {
-        var canvas = CanvasDialogParts.Canvas("DialogCanvas", null, BubblesCanvasOrder);
+        // Frame points count from the store picture's corner, which a window of another shape moves off the canvas's.
+        var canvas = CanvasDialogParts.GameArea(CanvasDialogParts.Canvas("DialogCanvas", null, BubblesCanvasOrder));
         var dialog = new SceneObject("DialogUIManager").AddComponent<DialogUIManager>();
 
         var list = dialog.AddComponent<DialogBubbleList>();
@@ -87,8 +88,9 @@ public static class CounterConversationScene
     /// </summary>
     public static DialoguePhoneUIManager BuildPhone(int sortingOrder)
     {
-        var canvas = CanvasDialogParts.Canvas("PhoneDialogCanvas", null, sortingOrder);
-        var phone = canvas.SceneObject.AddComponent<DialoguePhoneUIManager>();
+        var root = CanvasDialogParts.Canvas("PhoneDialogCanvas", null, sortingOrder);
+        var phone = root.SceneObject.AddComponent<DialoguePhoneUIManager>();
+        var canvas = CanvasDialogParts.GameArea(root);
         phone.clientBubble = Bubble(canvas, "Caller bubble", ClientBubbleAt - PhoneShift, new Vector2(0, 1), "defaultp");
         phone.playerBubble = Bubble(canvas, "Player phone bubble", PhonePlayerBubbleAt, new Vector2(1, 0), "player_bubble");
         var (tag, tagImage, tagText) = NameTag(canvas, "Caller name tag", "default", ClientNameAt - PhoneShift);

@@ -299,7 +299,8 @@ public class ReputationUIManager : SceneSingleton<ReputationUIManager>
 
     static void BuildNotifier(RectTransform canvas, ReputationUIManager screen)
     {
-        var box = CanvasDialogParts.Box(canvas, NotifierName, Vector2.Zero, NotifierSize);
+        // Under the top edge of the store's picture, not of the window.
+        var box = CanvasDialogParts.Box(CanvasDialogParts.GameArea(canvas), NotifierName, Vector2.Zero, NotifierSize);
         box.AnchorMin = box.AnchorMax = new Vector2(0.5f, 1);
         box.Pivot = new Vector2(0.5f, 1);
         box.AnchoredPosition = new Vector2(0, -8);

@@ -211,6 +211,41 @@ public class CounterPropsTests : StoreTestBase
     }
 
     [Fact]
+    public void TheGlassIsDrawnOnlyWhereItIsInsideTheStoresPicture()
+    {
+        var glass = StoreGlass.Instance!;
+        var look = glass.look!;
+        var whole = look.Sprite!;
+        float frameTop = MarvaneEntry.FrameHeight / 2f;
+        // Drawn top edge and bottom edge of the glass in the world, as the renderer places the sprite.
+        (float Top, float Bottom) Edges()
+        {
+            var sprite = look.Sprite!;
+            float y = look.Transform.Position.Y, h = sprite.WorldSize.Y * look.Transform.LossyScale.Y;
+            return (y + (1 - sprite.Pivot.Y) * h, y - sprite.Pivot.Y * h);
+        }
+
+        // Raised out of the picture: nothing of it is drawn.
+        host.Advance(1.4);
+        Assert.True(look.ForceRenderingOff);
+
+        glass.ToggleShutterDoor();
+        float downBottom = float.NaN;
+        for (int i = 0; i < 30; i++)
+        {
+            host.Advance(0.05);
+            if (look.ForceRenderingOff) continue;
+            var (top, bottom) = Edges();
+            Assert.True(top <= frameTop + 0.5f, $"the glass is drawn up to {top}, above the picture's top at {frameTop}");
+            downBottom = bottom;
+        }
+        // Down, the whole glass shows, its bottom edge where the whole sprite puts it.
+        Assert.Same(whole, look.Sprite);
+        Assert.False(look.ForceRenderingOff);
+        Assert.Equal(look.Transform.Position.Y - whole.Pivot.Y * whole.WorldSize.Y * look.Transform.LossyScale.Y, downBottom, 3);
+    }
+
+    [Fact]
     public void TheComputerShowsItsLetterWhileRequestsWait()
     {
         var pc = Prop<StorePC>();

@@ -240,6 +240,40 @@ public class StoreLayoutTests : StoreTestBase
         AssertInsideAndApart([hub.frontInvWindow!, hub.backInvWindow!, hub.afterhourWindow!], "at the merchant");
     }
 
+    [Theory]
+    [InlineData(1600, 900)]
+    [InlineData(1920, 1200)]
+    [InlineData(1366, 768)]
+    public void From_the_start_the_counters_bubbles_and_panels_stand_at_their_frame_points_inside_the_picture(int width, int height)
+    {
+        FrameAt(width, height);
+        int zoom = PixelArtFrame.ZoomFor(width, height);
+        var area = new Rect(LetterboxManager.GameAreaX, LetterboxManager.GameAreaY, LetterboxManager.GameAreaWidth, LetterboxManager.GameAreaHeight);
+        var dialog = DialogUIManager.Instance!;
+        var phone = DialoguePhoneUIManager.Instance!;
+        (string Name, RectTransform Rect, Vector2 TopLeft)[] placed =
+        [
+            ("client bubble", (RectTransform)dialog.clientBubble!.Transform, CounterConversationScene.ClientBubbleAt),
+            ("officer bubble", (RectTransform)dialog.secBubble!.Transform, CounterConversationScene.ClientBubbleAt),
+            ("caller bubble", (RectTransform)phone.clientBubble!.Transform, CounterConversationScene.ClientBubbleAt - CounterConversationScene.PhoneShift),
+            ("phone", (RectTransform)PhoneUIManager.Instance!.phonePanel!.Transform, PhoneUIManager.SheetAt),
+            ("deal sheet", (RectTransform)NegociationUIManager.Instance!.uiObject!.Transform, NegociationScene.PanelAt),
+            ("bargain panel", (RectTransform)BargainUIManager.Instance!.uiObject!.Transform, BargainScene.PanelAt),
+        ];
+        foreach (var (name, rt, at) in placed)
+        {
+            var r = rt.WorldRect;
+            // The corner the frame point names, counted from the picture's top-left corner in art pixels.
+            var corner = new Vector2(r.XMin - area.XMin, area.YMax - (rt.Pivot.Y > 0.5f ? r.YMax : r.YMin)) / zoom;
+            if (rt.Pivot == new Vector2(0, 1)) Assert.True(Vector2.Distance(at, corner) < 0.6f, $"{width}x{height}: the {name} stands at {corner}, not {at}");
+            else Assert.True(Math.Abs(at.X - corner.X) < 0.6f, $"{width}x{height}: the {name} starts at x {corner.X}, not {at.X}");
+            Assert.True(r.XMin >= area.XMin - 0.5f && r.XMax <= area.XMax + 0.5f && r.YMax <= area.YMax + 0.5f,
+                $"{width}x{height}: the {name} at {r} leaves the picture {area}");
+        }
+        var notifier = (RectTransform)ReputationUIManager.Instance!.reputationNotifier!.Transform;
+        Assert.Equal(area.YMax - 8 * zoom, notifier.WorldRect.YMax, 1);
+    }
+
     [Fact]
     public void In_the_frame_the_warehouse_keeps_to_the_right_edge_whatever_its_size_and_the_rest_stays_clear_of_it()
     {

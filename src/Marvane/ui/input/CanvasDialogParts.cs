@@ -22,6 +22,16 @@ public static class CanvasDialogParts
         return (RectTransform)o.Transform;
     }
 
+    public const string GameAreaName = "Game area";
+
+    /// <summary>The canvas's rectangle over the game area, made the first time it is asked for.</summary>
+    public static RectTransform GameArea(RectTransform canvas)
+    {
+        foreach (var child in canvas.Children)
+            if (child.SceneObject.Name == GameAreaName && child.SceneObject.GetComponent<GameAreaFitter>() != null && child is RectTransform area) return area;
+        return GameAreaFitter.Under(canvas, GameAreaName);
+    }
+
     /// <summary>A rectangle of the given size centred on its parent's centre, offset by <paramref name="at"/>.</summary>
     public static RectTransform Box(Transform parent, string name, Vector2 at, Vector2 size)
     {
@@ -31,9 +41,14 @@ public static class CanvasDialogParts
         return rt;
     }
 
-    /// <summary>A rectangle placed by its top-left corner on its parent's top-left corner, y going down.</summary>
+    /// <summary>
+    /// A rectangle placed by its top-left corner on its parent's top-left corner, y going down. On a canvas that
+    /// covers the screen the corner is the game area's, so a frame point lands on the same spot of the store's
+    /// picture in a window of any shape.
+    /// </summary>
     public static RectTransform TopLeft(Transform parent, string name, Vector2 at, Vector2 size)
     {
+        if (parent.SceneObject.GetComponent<Canvas>() is { IsRootCanvas: true } && parent is RectTransform canvas) parent = GameArea(canvas);
         var rt = (RectTransform)SceneObject.Create<RectTransform>(name, parent).Transform;
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
         rt.AnchoredPosition = new Vector2(at.X, -at.Y);
