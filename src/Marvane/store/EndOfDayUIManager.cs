@@ -294,6 +294,9 @@ public class EndOfDayUIManager : SceneSingleton<EndOfDayUIManager>
     }
 
     /// <summary>The row template: its switch at the left, the title, and the cost at the right.</summary>
+    /// <summary>A service's cost at the right of its row, wide enough for a four-figure sum and its unit.</summary>
+    public const float CostWidth = 96;
+
     static ServiceElement BuildRow(RectTransform parent, float width)
     {
         var rt = CanvasDialogParts.Box(parent, "Service row", Vector2.Zero, new Vector2(width, RowHeight));
@@ -321,7 +324,7 @@ public class EndOfDayUIManager : SceneSingleton<EndOfDayUIManager>
 
         var title = CanvasDialogParts.Stretch(rt, "Title");
         title.OffsetMin = new Vector2(20, 0);
-        title.OffsetMax = new Vector2(-70, 0);
+        title.OffsetMax = new Vector2(-CostWidth, 0);
         row.title = CanvasDialogParts.Label(title, "", CanvasDialogParts.Ink);
         row.title.AlignX = TextAlignX.Left;
         row.title.Overflow = TextOverflow.Truncate;
@@ -330,7 +333,7 @@ public class EndOfDayUIManager : SceneSingleton<EndOfDayUIManager>
         title.SceneObject.AddComponent<TextIconHover>().text = row.title;
 
         var cost = CanvasDialogParts.Stretch(rt, "Cost");
-        cost.OffsetMin = new Vector2(width - 70, 0);
+        cost.OffsetMin = new Vector2(width - CostWidth, 0);
         row.cost = CanvasDialogParts.Label(cost, "", CanvasDialogParts.Ink);
         row.cost.AlignX = TextAlignX.Right;
         return row;
