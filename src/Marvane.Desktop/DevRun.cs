@@ -3,8 +3,28 @@ using Marvane.Engine;
 namespace Marvane.Desktop;
 
 /// <summary>The developer run of the desktop program: its seed before the world is built, its goods once the store is.</summary>
-static class DevRun
+public static class DevRun
 {
+    /// <summary>
+    /// Why the developer run cannot start as asked, or null when it can: every client asked for must be one the
+    /// registry or the developer client library knows, and every good given one a recipe or a catalogue makes,
+    /// so a mistyped name is refused rather than met as the fallback client or a placeholder. The catalogues
+    /// this builds are the ones the store keeps.
+    /// </summary>
+    public static string? UnknownIdentifierProblem(DesktopOptions options)
+    {
+        foreach (var client in options.Clients)
+            if (!StoreClientListDict.storeClientDict.ContainsKey(client) && DebugClientLibrary.Find(client) == null)
+                return $"--client: no client is called '{client}'";
+        var goods = options.Gives.Where(g => g.Source == DevGive.Source.Item).SelectMany(g => g.Value.Split(':', ',')).ToList();
+        if (goods.Count == 0) return null;
+        CoreCatalogues.EnsureKept();
+        foreach (var good in goods)
+            if (!PreBuiltItemHelper.preBuiltItems.ContainsKey(good) && !DirectoryMaster.Has<GameItem>(good))
+                return $"--give: no good is called '{good}'";
+        return null;
+    }
+
     /// <summary>Before any scene: the seed, so the run's draws repeat.</summary>
     public static void BeforeScene(DesktopOptions options)
     {

@@ -29,6 +29,9 @@ public static class Program
         if (StartChecks.DataFolderProblem(out _) is { } dataProblem) return Refuse(dataProblem);
         if (options.ScreenshotPath != null && StartChecks.ScreenshotProblem(options.ScreenshotPath) is { } shotProblem)
             return Refuse(shotProblem);
+        // A developer run's clients and goods are looked up in the world's catalogues, made here for the store.
+        var runtime = Engine.Engine.Reset();
+        if (DevRun.UnknownIdentifierProblem(options) is { } unknown) return Refuse(unknown);
 
         if (DisplayCheck.WhyNoDisplay() is { } reason)
             return WindowFailed(reason);
@@ -48,7 +51,6 @@ public static class Program
         if (!options.SizeGiven && MarvaneOption.StoredWindowSize() is { } stored)
             options = options with { Width = stored.width, Height = stored.height };
 
-        var runtime = Engine.Engine.Reset();
         // A portrait window is sized to the monitor once it is open; until then the world is built at the smallest.
         var (width, height) = options.OpensPortrait ? DesktopOptions.PortraitSize(0) : (options.Width, options.Height);
         Screen.SetSize(width, height);

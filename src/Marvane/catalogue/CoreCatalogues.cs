@@ -40,6 +40,21 @@ public static class CoreCatalogues
         return holder;
     }
 
+    static SceneObject? kept;
+
+    /// <summary>
+    /// The catalogues every store scene asks for, built once and kept across scene loads: a run left for the menu
+    /// and loaded again finds them as they were. Built again only after the registry was emptied (a developer
+    /// scene starts its own).
+    /// </summary>
+    public static void EnsureKept()
+    {
+        if (kept is { IsDestroyed: false } && DirectoryMaster.IsRegistered(kept.GetComponent<KeyItemDirectory>())) return;
+        if (kept is { IsDestroyed: false }) SceneObject.Destroy(kept);
+        kept = Create();
+        SceneObject.DontDestroyOnLoad(kept);
+    }
+
     /// <summary>The four combat effect catalogues, in the order the registry asks them.</summary>
     public static void AddEffectCatalogues(SceneObject holder)
     {

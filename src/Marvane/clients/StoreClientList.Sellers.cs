@@ -569,7 +569,7 @@ public static partial class StoreClientList
         {
             identifier = identifier,
             displayName = Name(nameKey),
-            spriteName = SpriteDict.GetRandomMerchantSpriteName(),
+            spriteName = SpriteDict.GetSupplierSpriteName(),
         };
         StoreClientFactionSetup.InitLowerLevelCitizen(client);
         client.clientIntent = ClientIntent.SELL;

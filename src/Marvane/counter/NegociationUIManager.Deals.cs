@@ -157,11 +157,26 @@ public partial class NegociationUIManager
 
     public List<GameItem> GetNonOwnedBackInvItems() => Hub?.GetNonOwnedItemsBack() ?? [];
 
-    /// <summary>The player's goods lying on the back counter that the client buys, in counter order.</summary>
+    /// <summary>
+    /// The player's goods lying on the back counter that the client buys, in counter order; what a batch never
+    /// takes stays out of it.
+    /// </summary>
     public List<GameItem> GetSellableBackInvItems(StoreClient storeClient)
     {
         ArgumentNullException.ThrowIfNull(storeClient);
-        return Hub?.GetOwnedItemsBack().FindAll(storeClient.IsClientBuyingThisItem) ?? [];
+        return Hub?.GetOwnedItemsBack().FindAll(item => IsBatchGood(item) && storeClient.IsClientBuyingThisItem(item)) ?? [];
+    }
+
+    /// <summary>
+    /// Whether a batch may take the good: not the player's own tools, fixtures and machines, nor papers and notes
+    /// (a container of goods is a good), nor anything of no worth. Only a deal made for it alone sells those.
+    /// </summary>
+    public static bool IsBatchGood(GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (item.itemTypes.Contains(TypeHelper.DOCUMENT)) return false;
+        if (item.IsTag(ContainerHelper.IMPORTANT_TAG) && !item.IsTag(ContainerHelper.CONTAINER_TAG)) return false;
+        return item.GetNegociatedValue() > 0;
     }
 
     public List<GameItem> GetSellableItem() => Client is { } client ? GetSellableBackInvItems(client) : [];
@@ -334,9 +349,11 @@ public partial class NegociationUIManager
         int price = Run.GetWholesalePrice();
         if (!HasPurchaseFunds(price)) return;
         PlayCashRegister();
-        hub.SwapInv();
+        // Only the client's goods go over to the back counter: the player's own on the front counter stay put.
+        var goods = hub.GetAllNonOwnedItem();
+        hub.MoveOntoBackCounter(goods);
         Run.PayMoney(price, false);
-        foreach (var item in hub.GetAllNonOwnedItem())
+        foreach (var item in goods)
         {
             int value = (int)Math.Clamp(item.GetNegociatedValue(), int.MinValue, int.MaxValue);
             Run.OnItemBought(item, RNG.CalculatePercentageOff(value, client.wholesaleDiscount));
@@ -350,7 +367,7 @@ public partial class NegociationUIManager
         else if (client.clientIntent == StoreClient.ClientIntent.SELLNBUY) StartLine(dialog, client.acceptDealDialogue);
         client.isOfferWholesale = false;
         HandleWholesaleButton();
-        hub.SwapInv();
+        hub.MoveOntoBackCounter(goods);
     }
 
     /// <summary>The client's accept line, the first time the conversation screen takes it.</summary>

@@ -25,16 +25,27 @@ public class StoreDoor : TooltipInterface, IClickable
         return null;
     }
 
-    /// <summary>The task tutorial polls it.</summary>
-    public static bool CanGoOutside => PlayerStore.Instance.devMode || GetUnavailableReason() == null;
+    /// <summary>
+    /// Developer mode waives every reason but the day's trading: the store cannot be left while it is open, with
+    /// clients waiting or at the counter. The task tutorial polls it.
+    /// </summary>
+    public static bool CanGoOutside => GetRefusal() == null;
 
-    public override string GetTooltip() => GetUnavailableReason() ?? LocHelper.GetLocalizedInteractable("door_leave_store");
+    // The reason that keeps the player in, with developer mode's waiver applied.
+    static string? GetRefusal()
+    {
+        if (!PlayerStore.Instance.devMode) return GetUnavailableReason();
+        return PlayerStore.Instance.storeState == PlayerStore.StoreState.OPEN ? LocHelper.GetLocalizedInteractable("door_day_not_over") : null;
+    }
+
+    // The tooltip says what a click does.
+    public override string GetTooltip() => GetRefusal() ?? LocHelper.GetLocalizedInteractable("door_leave_store");
 
     public override bool IsTooltipEnabled() => true;
 
     public void OnClick()
     {
-        if (!PlayerStore.Instance.devMode && GetUnavailableReason() is { } reason)
+        if (GetRefusal() is { } reason)
         {
             ShopActionConfirmDialog.ShowNotice(CantGoTitle, reason);
             return;

@@ -92,6 +92,8 @@ public partial class StoreUIManager
         StartBlackscreenSequence(true, () =>
         {
             Figure?.SetImmediatlyArrive();
+            // The deal sheet would hang over the close view, in front of the client the gun is aimed at.
+            if (NegociationUIManager.Instance is { IsDestroyed: false } negotiation) negotiation.CloseUI();
             SwitchCameras(close: true);
             isShootingMode = true;
             arm?.SetActive(true);

@@ -126,7 +126,7 @@ public class SpriteDict : SceneSingleton<SpriteDict>
 
     /// <summary>The fixed faces of story clients that carry no number.</summary>
     static readonly HashSet<string> SpecialKeys =
-        new(["merchant", "shadyMerchant", "admin", "greytide", "scavElder", "foodieTourist", "courrier", "inventor", "landlord", "mentor", "joe", "sawyer", "george", "officer_lun"], StringComparer.Ordinal);
+        new(["merchant", "supplier", "shadyMerchant", "admin", "greytide", "scavElder", "foodieTourist", "courrier", "inventor", "landlord", "mentor", "joe", "sawyer", "george", "officer_lun"], StringComparer.Ordinal);
 
     protected override void Awake()
     {
@@ -273,6 +273,9 @@ public class SpriteDict : SceneSingleton<SpriteDict>
     // ---- fixed keys ----
 
     public static string GetRandomMerchantSpriteName() => "merchant";
+
+    /// <summary>The supply runner's own face: he is not the travelling merchant.</summary>
+    public static string GetSupplierSpriteName() => "supplier";
     public static string GetShadyMerchantSpriteName() => "shadyMerchant";
     public static string GetLoanSharkSpriteName() => "shadyMerchant";
     public static string GetClerkSpriteName() => "admin";

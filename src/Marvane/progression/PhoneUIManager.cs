@@ -55,9 +55,15 @@ public partial class PhoneUIManager : SceneSingleton<PhoneUIManager>
     {
         if (!IsPanelShown) Play(phonePickup);
         phonePanel?.SetActive(true);
+        ShowPhoneBook();
+        SetStatus("ui_phone_ready");
+    }
+
+    /// <summary>The phone book beside the keypad, listing what it lists now; hidden while no contact qualifies.</summary>
+    void ShowPhoneBook()
+    {
         if (IsPhoneBookShown()) phoneBookUIManager?.OpenUI();
         else phoneBookUIManager?.CloseUI();
-        SetStatus("ui_phone_ready");
     }
 
     /// <summary>Puts the receiver down, cutting off any call.</summary>
@@ -152,6 +158,8 @@ public partial class PhoneUIManager : SceneSingleton<PhoneUIManager>
         contact.dialedBefore = true;
         isTalking = true;
         DialoguePhoneUIManager.Instance?.StartDialogue(dialogue);
+        // A number dialled once is found in the book from now on, without putting the receiver down first.
+        if (IsPanelShown) ShowPhoneBook();
     }
 
     public void NoNumber() => Play(phoneNoNumber);
@@ -181,6 +189,8 @@ public partial class PhoneUIManager : SceneSingleton<PhoneUIManager>
         isTalking = false;
         currentNumber = 0;
         SetStatus("ui_phone_ready");
+        // The call may have changed the contact's state (an order puts it on its cooldown).
+        if (IsPanelShown) ShowPhoneBook();
     }
 
     /// <summary>

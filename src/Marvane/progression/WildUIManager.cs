@@ -19,6 +19,9 @@ public class WildUIManager : SceneSingleton<WildUIManager>
     public SceneObject? panel;
     public readonly List<NetworkElement> networkElements = new();
     public Text? title, creditCount, subtitle, description, cooldown, cost;
+
+    /// <summary>What the purchase takes: the favour spent first and the credits for the rest.</summary>
+    public Text? payment;
     public Button? unlockButton;
     public Text? alreadyMessageText;
     public Text? wildFavor;
@@ -45,7 +48,7 @@ public class WildUIManager : SceneSingleton<WildUIManager>
 
     public void OpenUI(bool debug)
     {
-        foreach (var text in new[] { alreadyMessageText, cost, cooldown, description, subtitle, title })
+        foreach (var text in new[] { alreadyMessageText, cost, payment, cooldown, description, subtitle, title })
             if (text != null) text.Content = "";
         unlockButton?.SceneObject.SetActive(false);
         currentSelectedId = "";
@@ -117,12 +120,14 @@ public class WildUIManager : SceneSingleton<WildUIManager>
         SetText(cooldown, cooling ? LocHelper.GetLocalizedUI("network_ui_cooldown", upgrade.cooldownCurrent) : "");
         SetText(cost, LocHelper.GetLocalizedUI("network_ui_cost", upgrade.GetCost()));
         currentSelectedId = id;
+        ShowPayment(upgrade);
         if (unlockButton != null) unlockButton.Interactable = CanBuy(upgrade);
-        if (upgrade.isRepeatable && upgrade.IsUnlocked())
+        // Bought is bought: the line says so in place of a button that would look as if it still sold something.
+        if (upgrade.IsUnlocked())
         {
             ShowMessage(upgrade.GetLocalizedAlreadyBought());
         }
-        else if (upgrade.IsUnlocked() || upgrade.IsHavePrerequisite())
+        else if (upgrade.IsHavePrerequisite())
         {
             alreadyMessageText?.SceneObject.SetActive(false);
             unlockButton?.SceneObject.SetActive(true);
@@ -131,6 +136,21 @@ public class WildUIManager : SceneSingleton<WildUIManager>
         {
             ShowMessage(LocHelper.GetLocalizedUI("network_ui_prerequisite", upgrade.GetMissingPrerequisite()));
         }
+    }
+
+    /// <summary>The favour and the credits a purchase at today's price would take, said before the player buys.</summary>
+    public static (int Favour, int Credits) SplitPrice(int price, int favour) =>
+        favour >= price ? (price, 0) : (Math.Max(0, favour), price - Math.Max(0, favour));
+
+    void ShowPayment(NetworkUpgrade upgrade)
+    {
+        if (upgrade.IsUnlocked() || !PlayerStore.IsInstanceExist())
+        {
+            SetText(payment, "");
+            return;
+        }
+        var (favour, credits) = SplitPrice(upgrade.GetCost(), PlayerStore.Instance.wildFavor);
+        SetText(payment, LocHelper.GetLocalizedUI("network_ui_pay_with", favour, credits));
     }
 
     void ShowMessage(string message)
@@ -255,20 +275,18 @@ public class WildUIManager : SceneSingleton<WildUIManager>
             foreach (var upgrade in catalogue.Where(u => u.subtitle == key)) Icon(group, upgrade);
         }
 
+        // The detail column, top to bottom; wrapped lines take the font's full cell, so they never crowd each other.
         const float detailX = 496, detailWidth = 132;
-        manager.title = Line(sheet, "Title", new Vector2(detailX, 28), new Vector2(detailWidth, 14), CanvasDialogParts.Cream);
-        manager.subtitle = Line(sheet, "Subtitle", new Vector2(detailX, 44), new Vector2(detailWidth, 12), CanvasDialogParts.Cream);
-        manager.description = Line(sheet, "Description", new Vector2(detailX, 60), new Vector2(detailWidth, 160), CanvasDialogParts.Cream);
-        manager.description.Wrap = true;
-        manager.description.AlignY = TextAlignY.Top;
-        manager.cooldown = Line(sheet, "Cooldown", new Vector2(detailX, 226), new Vector2(detailWidth, 12), CanvasDialogParts.Cream);
-        manager.cost = Line(sheet, "Cost", new Vector2(detailX, 242), new Vector2(detailWidth, 12), CanvasDialogParts.Cream);
-        var (button, _) = CanvasDialogParts.PanelButton(sheet, "Unlock", LocHelper.GetLocalizedUI("network_ui_unlock"), new Vector2(detailX + 16, 262),
+        manager.title = Wrapped(sheet, "Title", new Vector2(detailX, 28), new Vector2(detailWidth, 2 * LineStep));
+        manager.subtitle = Line(sheet, "Subtitle", new Vector2(detailX, 54), new Vector2(detailWidth, 12), CanvasDialogParts.Cream);
+        manager.description = Wrapped(sheet, "Description", new Vector2(detailX, 70), new Vector2(detailWidth, 11 * LineStep));
+        manager.cooldown = Wrapped(sheet, "Cooldown", new Vector2(detailX, 206), new Vector2(detailWidth, 2 * LineStep));
+        manager.cost = Line(sheet, "Cost", new Vector2(detailX, 232), new Vector2(detailWidth, 12), CanvasDialogParts.Cream);
+        manager.payment = Wrapped(sheet, "Payment", new Vector2(detailX, 246), new Vector2(detailWidth, 2 * LineStep));
+        var (button, _) = CanvasDialogParts.PanelButton(sheet, "Unlock", LocHelper.GetLocalizedUI("network_ui_unlock"), new Vector2(detailX + 16, 274),
             new Vector2(100, 20), RenderHandler.LoadFromAtlas(CanvasDialogParts.Atlas, "dialog_button"), manager.OnUnlockClicked);
         manager.unlockButton = button;
-        manager.alreadyMessageText = Line(sheet, "Message", new Vector2(detailX, 262), new Vector2(detailWidth, 60), CanvasDialogParts.Cream);
-        manager.alreadyMessageText.Wrap = true;
-        manager.alreadyMessageText.AlignY = TextAlignY.Top;
+        manager.alreadyMessageText = Wrapped(sheet, "Message", new Vector2(detailX, 274), new Vector2(detailWidth, 6 * LineStep));
         manager.alreadyMessageText.SceneObject.SetActive(false);
         button.SceneObject.SetActive(false);
         panel.SceneObject.SetActive(false);
@@ -282,6 +300,18 @@ public class WildUIManager : SceneSingleton<WildUIManager>
         return text;
     }
 
+    /// <summary>The height of a wrapped line: the pixel font's cell.</summary>
+    public const int LineStep = 12;
+
+    static Text Wrapped(Transform parent, string name, Vector2 at, Vector2 size)
+    {
+        var text = CanvasDialogParts.LeftLabel(parent, name, at, size, CanvasDialogParts.Cream);
+        text.FontSize = LineStep;
+        text.Wrap = true;
+        text.AlignY = TextAlignY.Top;
+        return text;
+    }
+
     /// <summary>One upgrade's icon: frame, picture, price plate and marks; hidden until the layout shows it.</summary>
     static void Icon(RectTransform group, NetworkUpgrade upgrade)
     {
@@ -292,13 +322,14 @@ public class WildUIManager : SceneSingleton<WildUIManager>
         element.unlockedSprite = RenderHandler.LoadFromAtlas(Atlas, "network_frame_bought");
         var moving = CanvasDialogParts.Stretch(rt, "Content");
         element.upgradeContent = moving;
-        var picture = CanvasDialogParts.Box(moving, "Picture", new Vector2(0, 14), new Vector2(48, 48));
+        var picture = CanvasDialogParts.Box(moving, "Picture", new Vector2(0, 18), new Vector2(48, 48));
         element.icon = picture.SceneObject.AddComponent<Image>();
         element.icon.Sprite = RenderHandler.LoadFromAtlas(Atlas, "network_" + upgrade.id.ToLowerInvariant());
         element.icon.RaycastTarget = false;
-        var name = CanvasDialogParts.Label(CanvasDialogParts.Box(moving, "Name", new Vector2(0, -22), new Vector2(132, 12)),
-            upgrade.GetLocalizedTitle(), CanvasDialogParts.Cream);
-        name.FontSize = 8;
+        // Two lines between the picture and the price plate, for the longer names.
+        var name = CanvasDialogParts.Label(CanvasDialogParts.Box(moving, "Name", new Vector2(0, -20), new Vector2(IconNameWidth, 2 * LineStep)),
+            upgrade.GetLocalizedTitle(), CanvasDialogParts.Cream, wrap: true);
+        name.FontSize = LineStep;
         var plate = CanvasDialogParts.Box(moving, "Price plate", new Vector2(0, -42), new Vector2(64, 16));
         element.costArea = plate.SceneObject.AddComponent<Image>();
         element.costArea.Type = ImageType.Sliced;
@@ -332,10 +363,15 @@ public class WildUIManager : SceneSingleton<WildUIManager>
         return rt.SceneObject;
     }
 
+    public const float IconNameWidth = 132;
+
     protected override void Update()
     {
         if (!PlayerStore.IsInstanceExist()) return;
         var run = PlayerStore.Instance;
+        // The payment line follows the favour and the cash as they change while the screen is open.
+        if ((run.wildFavor != displayedFavor || run.playerCash != displayedCredit) && NetworkUpgrade.GetUpgradeById(currentSelectedId) is { } selected)
+            ShowPayment(selected);
         if (creditCount != null && (run.playerCash != displayedCredit || creditCount.Content != creditTarget))
         {
             displayedCredit = run.playerCash;

@@ -29,7 +29,12 @@ public sealed class DevClientRunner : Behaviour
         {
             if (StoreShutterButton.Instance is not { IsDestroyed: false } shutter || run.storeState != PlayerStore.StoreState.MORNING) return;
             run.devMode = true;
-            if (day is int d) StoreStation.Instance.dayCounter = d;
+            if (day is int d)
+            {
+                StoreStation.Instance.dayCounter = d;
+                // The rent comes as near as a run that reached this day would have it.
+                run.dayUntilRent = run.GetRentDayCounter();
+            }
             for (int i = clients.Count - 1; i >= 0; i--) run.storeClientManager.AddNextClient(Create(clients[i]));
             shutter.OpenShutter();
             opened = true;

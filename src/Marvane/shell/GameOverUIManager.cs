@@ -19,6 +19,9 @@ public class GameOverUIManager : SceneSingleton<GameOverUIManager>
 
     public SceneObject? continuePlayButton;
 
+    /// <summary>The Main menu button: alone it stands in the middle, beside Keep playing it moves left.</summary>
+    public RectTransform? menuButton;
+
     /// <summary>Characters a second the description is typed at.</summary>
     public const float TypingSpeed = 40f;
 
@@ -50,6 +53,7 @@ public class GameOverUIManager : SceneSingleton<GameOverUIManager>
         Transform.SetAsLastSibling();
         StoreSoundPlayer.Instance?.StartGameOverMusic();
         continuePlayButton?.SetActive(showContinuePlay);
+        if (menuButton != null) menuButton.AnchoredPosition = menuButton.AnchoredPosition with { X = showContinuePlay ? -ButtonOffset : 0 };
         if (!wasShown) Constant.instance.changeState(Constant.StateDayEnd);
     }
 
@@ -73,7 +77,7 @@ public class GameOverUIManager : SceneSingleton<GameOverUIManager>
 
     // ---- building the screen ----
 
-    public const float PanelWidth = 360, PanelHeight = 200;
+    public const float PanelWidth = 360, PanelHeight = 200, ButtonOffset = 60;
 
     /// <summary>The screen under <paramref name="canvas"/>, hidden.</summary>
     public static GameOverUIManager Build(RectTransform canvas)
@@ -94,9 +98,10 @@ public class GameOverUIManager : SceneSingleton<GameOverUIManager>
         screen.description.AlignY = TextAlignY.Top;
         screen.typewriter = body.SceneObject.AddComponent<Typewriter>();
         screen.typewriter.CharactersPerSecond = TypingSpeed;
-        OptionParts.Button(panel, "Main menu", LocHelper.GetLocalizedUI("gameover_main_menu"), new Vector2(-60, -PanelHeight / 2 + 20), screen.OnMenuButtonClick);
+        screen.menuButton = OptionParts.Button(panel, "Main menu", LocHelper.GetLocalizedUI("gameover_main_menu"), new Vector2(0, -PanelHeight / 2 + 20),
+            screen.OnMenuButtonClick).RectTransform;
         screen.continuePlayButton = OptionParts.Button(panel, "Continue", LocHelper.GetLocalizedUI("gameover_continue"),
-            new Vector2(60, -PanelHeight / 2 + 20), screen.ContinuePlayClick).SceneObject;
+            new Vector2(ButtonOffset, -PanelHeight / 2 + 20), screen.ContinuePlayClick).SceneObject;
         dark.SceneObject.SetActive(false);
         panel.SceneObject.SetActive(false);
         return screen;

@@ -274,7 +274,8 @@ public static class MenuScene
 
     // ---- the load screen ----
 
-    public const float RowWidth = 420, RowHeight = 44;
+    /// <summary>A landscape row: three lines of text with room between them and the frame, the two buttons beside them.</summary>
+    public const float RowWidth = 420, RowHeight = 56, RowLineStep = 15;
 
     static void BuildLoadScreen(MainMenuUIController menu, RectTransform canvas)
     {
@@ -307,12 +308,12 @@ public static class MenuScene
         var icon = CanvasDialogParts.Box(row, "Icon", new Vector2(-192, 0), new Vector2(16, 16)).SceneObject.AddComponent<Image>();
         icon.RaycastTarget = false;
         slot.icon = icon;
-        slot.title = RowText(row, "Title", new Vector2(-62, 12), 236, Amber);
+        slot.title = RowText(row, "Title", new Vector2(-62, RowLineStep), 236, Amber);
         slot.info = RowText(row, "Info", new Vector2(-110, 0), 140, CanvasDialogParts.Cream);
         slot.version = RowText(row, "Version", new Vector2(36, 0), 152, CanvasDialogParts.Cream);
-        slot.date = RowText(row, "Date", new Vector2(-62, -12), 236, CanvasDialogParts.Cream);
-        slot.loadButton = Button(row, PortraitMenuLayout.LoadButtonName, Menu("load_slot"), new Vector2(162, 9), new Vector2(64, 16), () => { });
-        slot.deleteButton = Button(row, PortraitMenuLayout.DeleteButtonName, Menu("delete_slot"), new Vector2(162, -10), new Vector2(64, 16), () => { });
+        slot.date = RowText(row, "Date", new Vector2(-62, -RowLineStep), 236, CanvasDialogParts.Cream);
+        slot.loadButton = Button(row, PortraitMenuLayout.LoadButtonName, Menu("load_slot"), new Vector2(162, 11), new Vector2(64, 18), () => { });
+        slot.deleteButton = Button(row, PortraitMenuLayout.DeleteButtonName, Menu("delete_slot"), new Vector2(162, -11), new Vector2(64, 18), () => { });
         row.SceneObject.SetActive(false);
         return slot;
     }

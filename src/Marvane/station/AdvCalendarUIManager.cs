@@ -62,7 +62,8 @@ public partial class AdvCalendarUIManager : SceneSingleton<AdvCalendarUIManager>
         for (int i = 0; i < dayElements.Count; i++)
         {
             var cell = dayElements[i];
-            cell.isFirstOnCalendar = i == 0;
+            // Each week's row starts by naming what runs on: a bar carried over from the row above is named again.
+            cell.isFirstOnCalendar = i % 7 == 0;
             int day = first + i;
             cell.SetElement(day, Events.GetActiveEventOnDay(day, true, true), i > 0 ? dayElements[i - 1] : null);
         }

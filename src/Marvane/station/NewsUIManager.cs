@@ -193,6 +193,7 @@ public class NewsUIElement : NegociationElement
     {
         ArgumentNullException.ThrowIfNull(storeEvent);
         if (title != null) title.Content = storeEvent.newsName ?? "";
+        FitHeadline();
         string body = "     " + storeEvent.newsDescription;
         if (!storeEvent.isPermanent && storeEvent.eventType != StoreEvent.EventType.COSMETIC)
         {
@@ -203,6 +204,21 @@ public class NewsUIElement : NegociationElement
         if (textContent != null) textContent.Content = body;
         savedStoreEvent = storeEvent;
     }
+
+    /// <summary>The headline takes the lines it needs; the article starts under it and keeps the rest of the column.</summary>
+    void FitHeadline()
+    {
+        if (title == null || textContent == null || Transform is not RectTransform column) return;
+        var head = (RectTransform)title.Transform;
+        var text = (RectTransform)textContent.Transform;
+        float height = Math.Max(HeadlineLine, title.GetPreferredSize(head.SizeDelta.X).Y);
+        head.SizeDelta = head.SizeDelta with { Y = height };
+        float top = HeadlineTop + height + HeadlineGap;
+        text.AnchoredPosition = text.AnchoredPosition with { Y = -top };
+        text.SizeDelta = text.SizeDelta with { Y = Math.Max(0, column.SizeDelta.Y - top - 4) };
+    }
+
+    const float HeadlineTop = 2, HeadlineLine = 16, HeadlineGap = 2;
 
     static string EndLine(string text) => "\n<color=#BE514C>[" + text + "]</color>";
 
@@ -218,7 +234,7 @@ public class NewsUIElement : NegociationElement
         var frame = rt.SceneObject.AddComponent<Image>();
         frame.Color = new Color(1, 1, 1, 0);
         rt.SceneObject.AddComponent<InteractableUI>();
-        element.title = CanvasDialogParts.Label(CanvasDialogParts.TopLeft(rt, "Title", new Vector2(4, 2), new Vector2(size.X - 8, 30)), "", CanvasDialogParts.Ink, wrap: true);
+        element.title = CanvasDialogParts.Label(CanvasDialogParts.TopLeft(rt, "Title", new Vector2(4, HeadlineTop), new Vector2(size.X - 8, 30)), "", CanvasDialogParts.Ink, wrap: true);
         element.title.Bold = true;
         element.title.AlignX = TextAlignX.Left;
         element.title.AlignY = TextAlignY.Top;
@@ -226,7 +242,8 @@ public class NewsUIElement : NegociationElement
         element.textContent.AlignX = TextAlignX.Left;
         element.textContent.AlignY = TextAlignY.Top;
         element.textContent.AutoSize = true;
-        element.textContent.AutoSizeMin = 8;
+        // Below the font's own cell, wrapped lines crowd into each other.
+        element.textContent.AutoSizeMin = 12;
         element.textContent.AutoSizeMax = 16;
         return element;
     }

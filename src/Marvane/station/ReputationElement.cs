@@ -16,6 +16,9 @@ public class ReputationElement : Behaviour
 
     public Text? reputationTitle, reputationStatus, reputationNumber;
     public Image? greenImage, redImage;
+
+    /// <summary>The line across the bar at zero, over both halves: a faction at 0 shows where it stands too.</summary>
+    public Image? zeroMark;
     public ReputationUIManager? owner;
 
     public void Init(StoreReputation storeReputation)
@@ -68,6 +71,10 @@ public class ReputationElement : Behaviour
         element.owner = owner;
         element.greenImage = Half(bar, "Green half", "rep_bar_green", new Vector2(0.5f, 0));
         element.redImage = Half(bar, "Red half", "rep_bar_red", new Vector2(0.5f, 1));
+        var zero = CanvasDialogParts.Box(bar, "Zero mark", Vector2.Zero, new Vector2(BAR_WIDTH + 6, 2));
+        element.zeroMark = zero.SceneObject.AddComponent<Image>();
+        element.zeroMark.Color = Color32.FromRgb(0xe8dcc0).ToColor();
+        element.zeroMark.RaycastTarget = false;
         Text Line(string name, float y, Color color)
         {
             var text = CanvasDialogParts.Label(CanvasDialogParts.Box(bar, name, new Vector2(0, y), new Vector2(ReputationUIManager.BarSpacing - 4, 12)), "", color);

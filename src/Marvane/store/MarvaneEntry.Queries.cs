@@ -191,6 +191,14 @@ public partial class MarvaneEntry
         foreach (var item in Lying(frontInvinvElement)) GraphUtils.TryAcceptAll(backInvinvElement, item, -1);
     }
 
+    /// <summary>Those of the goods that lie on the front counter go onto the back counter as far as they fit.</summary>
+    public void MoveOntoBackCounter(IEnumerable<GameItem> goods)
+    {
+        if (backInvinvElement == null || frontInvinvElement == null) return;
+        foreach (var item in goods.ToList())
+            if (item.parentInventory == frontInvinvElement) GraphUtils.TryAcceptAll(backInvinvElement, item, -1);
+    }
+
     /// <summary>The player's goods on the back counter go into the main inventory; what does not fit stays.</summary>
     public void TransferOwnedItemBackToInv() => TransferOwnedToInv(backInvinvElement);
 

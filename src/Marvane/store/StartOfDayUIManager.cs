@@ -172,9 +172,11 @@ public class StartOfDayUIManager : SceneSingleton<StartOfDayUIManager>
         MarvaneAudioPlayer.Instance?.PlaySource(MarvaneAudioPlayer.Instance.audioButton2);
     }
 
+    /// <summary>The day starts: the report, and the calendar screen it is shown in, close; its lines stay in their section.</summary>
     public void OnStartDayButtonClicked()
     {
         UIPanel?.SetActive(false);
+        if (AdvCalendarUIManager.Instance is { IsDestroyed: false, IsOpen: true } calendar) calendar.CloseUI();
         MarvaneAudioPlayer.Instance?.PlaySource(MarvaneAudioPlayer.Instance.audioButton2);
         MarvaneAudioPlayer.Instance?.Play();
     }

@@ -169,11 +169,8 @@ public static class StoreScene
     /// <summary>The phone: over the counter's conversation, under the day's screens.</summary>
     public const int PhoneOrder = 24;
 
-    /// <summary>
-    /// The item catalogues, each registering itself as it wakes; a directory of a reloaded scene is refused and
-    /// the first serves on.
-    /// </summary>
-    static void BuildCatalogues() => CoreCatalogues.Create();
+    /// <summary>The item catalogues, built with the first store and kept for the program's life.</summary>
+    static void BuildCatalogues() => CoreCatalogues.EnsureKept();
 
     /// <summary>Where the negotiation marker points from, in the frame: above the middle of the back counter.</summary>
     public static readonly Vector2 NegotiationMarkerAt = new(154, 272);

@@ -221,18 +221,16 @@ public class DormantGoodsTests : CatalogueTestBase
         Assert.True(legacy.MEDS_FILTER.Filter(Make("pink_injector")));
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_amenities_dispenser_adds_a_placeholder_coin_each_night_or_throws_it_away_with_a_warning(bool room)
+    [Fact]
+    public void The_amenities_dispenser_leaves_out_the_placeholder_coin_it_would_make_each_night_with_a_warning()
     {
+        // No catalogue makes the coin, and a placeholder good never reaches an inventory.
         var dispenser = Own(legacy.AmenitiesDispenser());
         var grid = Inventories(dispenser)[0];
-        if (!room) grid.mayInventoryAddItemFunc = static (_, _) => false;
         Night(dispenser);
         Night(dispenser);
-        Assert.Equal(room ? 2 : 0, grid.childItems.Count(c => c.identifier == UnusedDirectory.CoinId));
-        Assert.Equal(room ? 0 : 2, log.Warnings.Count(w => w.Contains("'coin' x1")));
+        Assert.DoesNotContain(grid.childItems, c => c.identifier == UnusedDirectory.CoinId);
+        Assert.Equal(2, log.Warnings.Count(w => w.StartsWith("Left out 'coin' (amenities dispenser")));
     }
 
     [Fact]

@@ -53,6 +53,49 @@ public class ClientRegistryTests : DayTestBase
         Assert.False(Table.ContainsKey("securityInspector"));
     }
 
+    /// <summary>
+    /// Faces the game gives to more than one name on purpose: the travelling merchant's is also the water trader's;
+    /// the black-market merchant's the lender's; the clerk's the lottery representative's and the appraisal board's;
+    /// the elder's both old scavengers'; the courier's both breweries' and mines' delivery men; and the supply runner
+    /// and the landlord are each one person under two names.
+    /// </summary>
+    static readonly Dictionary<string, string[]> SharedByChoice = new()
+    {
+        ["merchant"] = ["name_merchant", "name_water_trader"],
+        ["shadyMerchant"] = ["name_shady_merchant", "name_loan_shark"],
+        ["admin"] = ["name_lottery_representative", "name_appraiser_board_member"],
+        ["scavElder"] = ["name_lower_levels_elder", "name_old_scav"],
+        ["courrier"] = ["name_red_imp_courrier", "name_gp_mining_courrier"],
+        ["supplier"] = ["name_supply_runner", "name_supplier"],
+        ["landlord"] = ["name_landlord", "name_the_landlord"],
+    };
+
+    [Fact]
+    public void NoTwoPeopleOfTheRegistryShareAFixedPortraitButWhereTheGameMeansIt()
+    {
+        // A face is a person's own when every build of the client wears it (a face drawn from a family is anyone's);
+        // visits of one person carry one name.
+        var names = new Dictionary<string, SortedSet<string>>();
+        foreach (var key in Table.Keys)
+        {
+            var builds = Enumerable.Range(0, 4).Select(seed =>
+            {
+                RNG.Seed(seed * 7919 + 11);
+                return StoreClientListDict.CreateStoreClient(key);
+            }).ToList();
+            if (builds.Select(c => c.spriteName).Distinct().Count() != 1 || builds[0].spriteName is not { } face) continue;
+            if (!names.TryGetValue(face, out var who)) names[face] = who = new(StringComparer.Ordinal);
+            who.Add(builds[0].displayName);
+        }
+        RNG.source = new SystemRandomSource();
+        string Names(string[] keys) => string.Join(", ", keys.Select(k => LocHelper.GetLocalizedClientName(k)).Order(StringComparer.Ordinal));
+        var shared = names.Where(f => f.Value.Count > 1)
+            .Where(f => !SharedByChoice.TryGetValue(f.Key, out var meant) || Names(meant) != string.Join(", ", f.Value))
+            .Select(f => f.Key + ": " + string.Join(", ", f.Value)).ToList();
+        Assert.True(shared.Count == 0, string.Join("\n", shared));
+        Assert.NotEqual(StoreClientList.CreateMerchant().spriteName, StoreClientList.CreateSupplier().spriteName);
+    }
+
     [Fact]
     public void EveryClientOfTheLibraryAsksOnlyForTextsWithEnglish()
     {

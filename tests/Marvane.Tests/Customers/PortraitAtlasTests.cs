@@ -33,7 +33,7 @@ public sealed class PortraitAtlasTests : IDisposable
 
     static readonly string[] FixedKeys =
     [
-        "merchant", "shadyMerchant", "admin", "greytide", "scavElder", "foodieTourist", "eleanor1", "eleanor2", "eleanor3",
+        "merchant", "supplier", "shadyMerchant", "admin", "greytide", "scavElder", "foodieTourist", "eleanor1", "eleanor2", "eleanor3",
         "courrier", "inventor", "landlord", "mentor", "joe", "sawyer", "george", "officer_lun", "wanted_bait1", "default",
     ];
 
@@ -102,7 +102,7 @@ public sealed class StorePortraitTests : StoreTestBase
     public void The_store_scene_holds_the_catalogue_and_the_viewer_puts_a_portrait_on_the_client_at_the_counter()
     {
         Assert.NotNull(SpriteDict.Instance);
-        Assert.Equal(168, SpriteDict.Instance!.spriteDictionary!.Count);
+        Assert.Equal(169, SpriteDict.Instance!.spriteDictionary!.Count);
         Assert.DoesNotContain(startLog, m => m.text.Contains("Sprite Value not found") || m.text.Contains("Invalid sprite entry"));
 
         var manager = CustomUITemplates.CreateManager();
@@ -115,7 +115,7 @@ public sealed class StorePortraitTests : StoreTestBase
                 .Where(t => t.SceneObject.Name == "label" && t.Transform.Parent!.Name == "column").Select(t => t.Content).ToList();
             Assert.Equal(CustomUIDebugWindows.SortKeys(SpriteDict.Instance.spriteDictionary.Keys), shown);
             var pictures = viewer.root.GetComponentsInChildren<Image>(true).Where(i => i.Sprite?.Width == 48).ToList();
-            Assert.Equal(168, pictures.Count);
+            Assert.Equal(169, pictures.Count);
             Assert.All(pictures, p => Assert.True(p.PreserveAspect));
             // Both columns of the grid fit the scroll area.
             host.Step();

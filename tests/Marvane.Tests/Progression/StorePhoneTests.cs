@@ -390,6 +390,9 @@ public class PhoneScreenTests : DayTestBase
         host.Advance(1.6);
         Assert.True(Phone.isTalking);
         Assert.True(mining.dialedBefore);
+        // The number just dialled is in the phone book beside the keypad at once.
+        Assert.True(Phone.phoneBookUIManager!.SceneObject.ActiveSelf);
+        Assert.Equal(["Caulson"], Phone.phoneBookUIManager.Rows().Select(r => r.title!.Content));
         Assert.Same(mining, Phone.currentPhoneClient);
         Assert.Equal(LocHelper.GetLocalizedDialoguePhone("caulson_regular1"), DialoguePhoneUIManager.Instance!.currentDialog!.plainText);
 
@@ -475,6 +478,29 @@ public class PhoneScreenTests : DayTestBase
         Assert.Equal((false, false, 0L), (Phone.IsPanelShown, Phone.isTalking, Phone.currentNumber));
         Assert.True(Phone.phoneDrop!.IsPlaying);
         Assert.Null(DialoguePhoneUIManager.Instance!.currentDialog);
+    }
+
+    [Fact]
+    public void SpaceAfterAClickedKeyAdvancesTheLineAndPressesNoKey()
+    {
+        Phone.OpenUI();
+        host.Step();
+        var one = Phone.phonePanel!.GetComponentsInChildren<PhoneButton>(true).Single(b => b.number == 1);
+        var at = ((RectTransform)one.Transform).WorldRect.Center;
+        Input.Feed(new InputFrame().MoveTo(at).Press(Key.Mouse0));
+        host.Step();
+        Input.Feed(new InputFrame().MoveTo(at).Release(Key.Mouse0));
+        host.Step();
+        Assert.Equal(1L, Phone.currentNumber);
+
+        for (int i = 0; i < 3; i++)
+        {
+            Input.Feed(new InputFrame().Press(Key.Space));
+            host.Step();
+            Input.Feed(new InputFrame().Release(Key.Space));
+            host.Step();
+        }
+        Assert.Equal(1L, Phone.currentNumber);
     }
 
     [Fact]

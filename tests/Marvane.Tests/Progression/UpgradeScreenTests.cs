@@ -84,6 +84,69 @@ public class UpgradeScreenTests : DayTestBase
         Assert.Same(icon.costAreaBought, icon.costArea!.Sprite);
     }
 
+    [Theory]
+    [InlineData(100, 500, 350, 100, 250)]
+    [InlineData(400, 0, 350, 350, 0)]
+    [InlineData(0, 900, 350, 0, 350)]
+    public void BeforeAPurchaseTheScreenSaysWhatFavourAndCreditsItTakes(int favour, int cash, int price, int paidFavour, int paidCredits)
+    {
+        Assert.Equal((paidFavour, paidCredits), WildUIManager.SplitPrice(price, favour));
+        Run.wildFavor = favour;
+        Run.playerCash = cash;
+        Screen.OpenUI(true);
+        Screen.OnElementClicked("SHOWCASE_I");
+        var (f, c) = WildUIManager.SplitPrice(Run.networkUpgrade["SHOWCASE_I"].GetCost(), favour);
+        Assert.Equal(LocHelper.GetLocalizedUI("network_ui_pay_with", f, c), Screen.payment!.Content);
+        // Favour earned while the screen is open shows at once.
+        Run.wildFavor = favour + 1000;
+        host.Step();
+        Assert.Equal(LocHelper.GetLocalizedUI("network_ui_pay_with", Run.networkUpgrade["SHOWCASE_I"].GetCost(), 0), Screen.payment.Content);
+    }
+
+    [Fact]
+    public void ABoughtUpgradeSaysSoInPlaceOfTheBuyButton()
+    {
+        Run.playerCash = 5000;
+        Screen.OpenUI(true);
+        Screen.OnElementClicked("MINER");
+        Assert.True(Screen.unlockButton!.SceneObject.ActiveSelf && Screen.unlockButton.Interactable);
+        Screen.OnUnlockClicked();
+        Assert.False(Screen.unlockButton.SceneObject.ActiveSelf);
+        Assert.Equal(Run.networkUpgrade["MINER"].GetLocalizedAlreadyBought(), Screen.alreadyMessageText!.Content);
+        Assert.Equal("", Screen.payment!.Content);
+        int cash = Run.playerCash;
+        Screen.OnUnlockClicked();
+        Assert.Equal(cash, Run.playerCash);
+    }
+
+    [Fact]
+    public void EveryUpgradesTextsFitTheirBoxesOnTheScreenAndOnItsIcon()
+    {
+        using var content = TemporarilyDisabledContent.OverrideForTest(true, true, true);
+        Run.wildFavor = 123;
+        Screen.OpenUI(true);
+        host.Step();
+        static void Fits(Text text, string what)
+        {
+            var box = ((RectTransform)text.Transform).Rect;
+            var (w, h) = (text.GetPreferredSize(box.Width).X, text.GetPreferredSize(box.Width).Y);
+            Assert.True(w <= box.Width + 0.5f && h <= box.Height + 0.5f, $"{what}: \"{text.Content}\" needs {w}x{h}, its box is {box.Width}x{box.Height}");
+        }
+        foreach (var element in Screen.networkElements.Where(e => WildUIManager.IsCatalogEntryAvailable(e.id)))
+        {
+            var upgrade = Run.networkUpgrade[element.id];
+            foreach (bool bought in new[] { false, true })
+            {
+                if (bought) upgrade.state = 2;
+                if (!bought) upgrade.cooldownCurrent = upgrade.cooldownDuration;
+                Screen.OnElementClicked(element.id);
+                foreach (var text in new[] { Screen.title!, Screen.subtitle!, Screen.description!, Screen.cooldown!, Screen.cost!, Screen.payment!, Screen.alreadyMessageText! })
+                    Fits(text, element.id + " " + text.SceneObject.Name);
+            }
+            Fits(element.SceneObject.GetComponentsInChildren<Text>(true).Single(t => t.SceneObject.Name == "Name"), element.id + " on its icon");
+        }
+    }
+
     [Fact]
     public void OneCreditShortDisablesTheButtonAndAStaleClickBuysNothing()
     {

@@ -41,6 +41,18 @@ public sealed class DevClientRunTests : StoreTestBase
         Assert.Equal(perks, string.Join("|", options.Perks));
     }
 
+    [Theory]
+    [InlineData(new[] { "--client", "mentor", "--client", "mentr" }, "--client: no client is called 'mentr'")]
+    [InlineData(new[] { "--give", "water_ration", "--give", "full_water_test_strip_box:water_rations" }, "--give: no good is called 'water_rations'")]
+    [InlineData(new[] { "--give", "no_such_item" }, "--give: no good is called 'no_such_item'")]
+    [InlineData(new[] { "--client", "hungrySpacer", "--give", "full_water_test_strip_box:water_ration", "--give-loot", "packedFoodTable" }, null)]
+    public void AClientOrAGoodNobodyKnowsStopsTheStartNamingIt(string[] args, string? problem)
+    {
+        var options = DesktopOptions.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.Equal(problem, DevRun.UnknownIdentifierProblem(options!));
+    }
+
     [Fact]
     public void TheRunSetsTheDayOpensTheShutterAndCallsTheFirstNamedClient()
     {
@@ -53,6 +65,9 @@ public sealed class DevClientRunTests : StoreTestBase
         runner.day = 30;
         host.Step();
         Assert.Equal(30, StoreStation.Instance.GetDayCounter());
+        // Rent falls due on day 35: the countdown the calendar shows agrees with the wall calendar's.
+        Assert.Equal(5, run.dayUntilRent);
+        Assert.Equal(run.GetRentDayCounter(), run.dayUntilRent);
         Assert.Equal(PlayerStore.StoreState.OPEN, run.storeState);
         Assert.True(run.devMode);
         for (int i = 0; i < 400 && reached.Count == 0; i++) host.Step(0.05f);

@@ -40,6 +40,9 @@ public abstract class OwnTablesTestBase : IDisposable
     public virtual void Dispose()
     {
         log.Dispose();
+        // The test's localized components go with their world first: left alive, they would look their keys up
+        // in the shipped tables at the next install and warn there, in another test's log.
+        Marvane.Engine.Engine.Reset();
         StringTables.Reset();
         RestoredLocalizationBootstrap.Install();
         LocSmartStringHelper.ApplySmartFlags();

@@ -200,6 +200,20 @@ public class CalendarTests : StoreTestBase
         Assert.Equal(["older", "e0", "e1", "e2", "e3"], ActiveBars(1).Select(b => b.storeEvent!.identifier));
     }
 
+    [Fact]
+    public void An_event_running_into_the_second_week_is_named_again_at_the_start_of_its_row()
+    {
+        Today(9);
+        Run.IsPropertyPaid = true;
+        var across = Market("across", 4, 13);
+        Events.futurEvents.Add(across);
+        Events.futurEventsDay.Add(4);
+        Calendar.OpenUI();
+        Assert.Equal(Enumerable.Range(8, 14), Calendar.dayElements.Select(c => c.dayNumber));
+        // Day 13 (its first), 14, then 15 and 16 on the second week's row.
+        Assert.Equal(["across", "", "across", ""], new[] { 5, 6, 7, 8 }.Select(cell => ActiveBars(cell).Single().eventText!.Content));
+    }
+
     [Theory]
     [InlineData(0, StoreEvent.EventType.NORMALE, "cc7755")]
     [InlineData(25, StoreEvent.EventType.NORMALE, "9c3738")]

@@ -43,6 +43,48 @@ public class NewspaperTests : StoreTestBase
         Assert.False(News.isOpen);
     }
 
+    [Fact]
+    public void The_mining_expedition_the_mentor_speaks_of_on_day_seven_is_in_the_next_mornings_paper()
+    {
+        var tip = StoreClientDialogList.MentorIntroDialog2();
+        for (var node = tip; node != null; node = node.nextDialogue) node.ExecuteEndAction();
+        // The day's paper has no word of it yet: the expedition is due tomorrow, as the mentor says.
+        News.PopulateUI();
+        Assert.Equal(["allQuiet"], Shown.Select(e => e.savedStoreEvent!.identifier));
+
+        Events.activeEvents.Clear();
+        StoreStation.Instance.StartDay();
+        Assert.Equal(8, StoreStation.Instance.dayCounter);
+        News.PopulateUI();
+        Assert.Contains(Shown, e => e.savedStoreEvent!.identifier == "miningExpeditionReturn");
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Every_headline_fits_above_its_article_whatever_the_layout(int articles)
+    {
+        // The longest headlines the events have.
+        var longest = StoreEventCatalogue().OrderByDescending(e => e.newsName?.Length ?? 0).Take(articles).ToList();
+        foreach (var e in longest) Events.ActivateEvent(e, false, true);
+        News.PopulateUI();
+        host.Step();
+        Assert.Equal(articles, Shown.Count);
+        foreach (var article in Shown)
+        {
+            var title = (RectTransform)article.title!.Transform;
+            var text = (RectTransform)article.textContent!.Transform;
+            float needs = article.title.GetPreferredSize(title.Rect.Width).Y;
+            Assert.True(needs <= title.Rect.Height + 0.5f, $"\"{article.title.Content}\" needs {needs}, its line is {title.Rect.Height} high");
+            Assert.True(title.WorldRect.YMin >= text.WorldRect.YMax - 0.5f, $"\"{article.title.Content}\" runs into its article");
+        }
+    }
+
+    static IEnumerable<StoreEvent> StoreEventCatalogue() =>
+        StoreEventManager.normalEventBlueprints.Concat(StoreEventManager.cosmeticEventBlueprints).Select(b => b.storeEventFunc());
+
     [Theory]
     [InlineData(1, 1, 1)]
     [InlineData(2, 2, 2)]

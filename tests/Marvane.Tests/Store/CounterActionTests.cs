@@ -186,6 +186,29 @@ public class CounterActionTests : FixtureTestBase
         else Assert.Equal(Notice(StoreDoor.CantGoTitle, want), NoticeText);
     }
 
+    [Theory]
+    [InlineData(State.OPEN, false)]
+    [InlineData(State.MORNING, true)]
+    [InlineData(State.CLOSED, true)]
+    public void InDeveloperModeTheDoorStillKeepsThePlayerInWhileTheDayTrades(State state, bool goesOut)
+    {
+        Run.devMode = true;
+        Run.storeState = state;
+        Run.isAfterhoursIntroduced = false;
+        Run.healthData.woundState = 6;
+        if (state == State.OPEN) AtCounter(Client("c"));
+        var door = Prop<StoreDoor>();
+        Assert.Equal(goesOut, StoreDoor.CanGoOutside);
+        Assert.Equal(Interactable(goesOut ? "door_leave_store" : "door_day_not_over"), door.GetTooltip());
+        door.GetComponent<Interactable>()!.OnPointerDown();
+        if (goesOut) Assert.True(global::Marvane.Interactable.isPaused);
+        else
+        {
+            Assert.Equal(Notice(StoreDoor.CantGoTitle, Interactable("door_day_not_over")), NoticeText);
+            Assert.False(global::Marvane.Interactable.isPaused);
+        }
+    }
+
     // ---- the transfer button ----
 
     GameItem OnFront(string id, bool owned = false) => Put(Hub.frontInvinvElement!, Good(id, owned));

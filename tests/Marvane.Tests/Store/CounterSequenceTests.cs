@@ -433,6 +433,20 @@ public class CounterSequenceTests : DayTestBase
     }
 
     [Fact]
+    public void TakingUpTheGunPutsTheOpenDealSheetAwaySoItHidesNothingOfTheClient()
+    {
+        CallAndArrive();
+        var sheet = NegociationUIManager.Instance!;
+        sheet.OpenUI();
+        Assert.True(sheet.uiObject!.ActiveInHierarchy);
+        Counter.EnterShootingMode();
+        host.Advance(1);
+        Assert.True(Counter.isShootingMode);
+        Assert.False(sheet.uiObject.ActiveInHierarchy);
+        Assert.False(BargainUIManager.Instance!.uiObject!.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void TheShotWoundsFellsAndBringsTheOfficerAndHolsteringAfterItSendsNobodyAway()
     {
         var client = CallAndArrive();
@@ -453,6 +467,34 @@ public class CounterSequenceTests : DayTestBase
         host.Advance(OfficerWalk + 0.6);
         Assert.Equal(LocHelper.GetLocalizedDialogue("sec_shoot_got_call"), Dialog.currentDialog!.plainText);
         Assert.True(Dialog.isSecMonologuePlaying);
+    }
+
+    [Fact]
+    public void AShotInnocentGoesOnTheRecordAsManslaughterAndTheStoreTradesOnWithoutWordsOfAnEnding()
+    {
+        StoreStation.Instance.dayCounter = 30;
+        Run.networkUpgrade = NetworkUpgrade.InitUpgradeDict();
+        StoreReputation.InitReputation();
+        CallAndArrive();
+        Counter.EnterShootingMode();
+        host.Advance(0.6);
+        Counter.Shoot();
+        Counter.ExitShootingMode();
+        host.Advance(Counter.woundFrameDuration * 3 + Counter.bodyFrameDuration * Counter.shootingBodySprites.Count + 0.1);
+        host.Advance(OfficerWalk + 0.6);
+        var said = new List<string>();
+        for (var line = Dialog.currentDialog; line != null; line = line.nextDialogue) said.Add(line.plainText ?? "");
+        ReadLines();
+        host.Advance(StoreUIManager.MODE_BLACK_FADE * 2 + StoreUIManager.MODE_BLACK_WAIT + OfficerWalk + 1);
+
+        Assert.Equal(500, Run.secData.GetCrimeAmount("MANSLAUGHTER"));
+        Assert.False(GameOverUIManager.Instance!.IsShown);
+        Assert.Equal(State.OPEN, Run.storeState);
+        Assert.Null(Run.currentClientInstance);
+        Assert.False(Run.isHandlingShootout);
+        Assert.Equal(0, Run.lockNextBellFlag);
+        Assert.DoesNotContain(said, text => text.Contains("arrest", StringComparison.OrdinalIgnoreCase)
+                                            || text.Contains("closed", StringComparison.OrdinalIgnoreCase));
     }
 
     [Theory]

@@ -584,11 +584,14 @@ public class MorningReportTests : EndOfDayTestBase
             Assert.True(Calendar.UIPanel!.ActiveSelf);
             Assert.True(Report.UIPanel!.ActiveSelf);
 
+            Run.nightLogs.Add("A quiet night.");
+            Report.InitPanel();
             Report.OnStartDayButtonClicked();
             Assert.False(Report.UIPanel.ActiveSelf);
             Assert.True(MarvaneAudioPlayer.Instance!.audioButton1!.IsPlaying);
-            // The night's lines stay on the calendar until the next report.
-            Assert.True(Calendar.UIPanel.ActiveSelf);
+            // Starting the day closes the report with the calendar it is shown in; its lines stay for the next look.
+            Assert.False(Calendar.UIPanel.ActiveSelf);
+            Assert.Equal([StartOfDayUIManager.LinePrefix + "A quiet night."], Report.Lines.Select(l => l.Content));
         }
         finally
         {

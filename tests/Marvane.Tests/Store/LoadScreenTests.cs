@@ -75,6 +75,34 @@ public sealed class LoadScreenTests : IDisposable
     }
 
     [Fact]
+    public void ARowsLinesAndButtonsStandApartAndClearOfItsFrame()
+    {
+        Index([Preview(0, Morning, NewGameData.StartType.FARMER, day: 13, cash: 12345)]);
+        kit.Menu.OnLoadGameClick();
+        kit.Host.Step();
+        var row = Rows[0];
+        var frame = ((RectTransform)row.Transform).WorldRect;
+        var parts = new (string Name, Rect At)[]
+        {
+            ("title", ((RectTransform)row.title!.Transform).WorldRect), ("cash", ((RectTransform)row.info!.Transform).WorldRect),
+            ("version", ((RectTransform)row.version!.Transform).WorldRect), ("date", ((RectTransform)row.date!.Transform).WorldRect),
+            ("load", ((RectTransform)row.loadButton!.Transform).WorldRect), ("delete", ((RectTransform)row.deleteButton!.Transform).WorldRect),
+        };
+        // The frame's border is 4 art pixels; everything keeps clear of it and of each other.
+        const float border = 4;
+        foreach (var (name, at) in parts)
+            Assert.True(at.XMin >= frame.XMin + border && at.XMax <= frame.XMax - border && at.YMin >= frame.YMin + border && at.YMax <= frame.YMax - border,
+                $"the {name} at {at} touches the row's frame {frame}");
+        for (int i = 0; i < parts.Length; i++)
+        for (int k = i + 1; k < parts.Length; k++)
+        {
+            var (a, b) = (parts[i].At, parts[k].At);
+            bool apart = a.XMax <= b.XMin || b.XMax <= a.XMin || a.YMax + 2 <= b.YMin || b.YMax + 2 <= a.YMin;
+            Assert.True(apart, $"the {parts[i].Name} at {a} crowds the {parts[k].Name} at {b}");
+        }
+    }
+
+    [Fact]
     public void TheIndexIsReadOnceAndASaveMadeMeanwhileIsListed()
     {
         Index([Preview(0, Morning)]);

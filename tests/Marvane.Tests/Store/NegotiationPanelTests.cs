@@ -184,6 +184,62 @@ public class NegotiationPanelTests : TradeTestBase
         Assert.False(Shown(negotiation.wholesaleButton.SceneObject));
     }
 
+    /// <summary>The player's own things a batch must leave: a tool, a fixture, a story paper, a note, a good of no worth.</summary>
+    static GameItem[] PlayersOwnThings() =>
+    [
+        DirectoryMaster.Item("magnifier", true),
+        DirectoryMaster.Item("sign_food", true),
+        DirectoryMaster.Item("joe_card", true),
+        IntelHelper.CreateMentorNoteFood(),
+        Worth("bent_spoon", 0),
+    ];
+
+    /// <summary>The item laid in the counter's first free place, as the player would set it down.</summary>
+    static GameItem Lay(GameGridInventory counter, GameItem item)
+    {
+        for (int y = 0; y < counter.inventoryShape.height; y++)
+            for (int x = 0; x < counter.inventoryShape.width; x++)
+                if (counter.CheckShapePlacement(item, new GridShapeBuilder(item.modifiedShape).SetTransform(x, y, false, 0), null))
+                    return Put(counter, item, x, y);
+        throw new InvalidOperationException(item.identifier + " found no place");
+    }
+
+    [Fact]
+    public void TheMerchantsSellNineSellsTheNineGoodsAndLeavesThePlayersToolsPapersAndWorthlessThings()
+    {
+        var client = AtCounter(StoreClientList.CreateMerchant());
+        client.useClientBudget = false;
+        var own = PlayersOwnThings().Select(item => Lay(Back, item)).ToList();
+        var goods = Enumerable.Range(0, 9).Select(i => Lay(Back, Worth("lamp" + i, 20))).ToList();
+        // Each of the player's things would be bought on its own; only a batch leaves it.
+        Assert.All(own, item => Assert.True(client.IsClientBuyingThisItem(item), item.identifier));
+        Place(goods[^1]);
+        Assert.Equal(UI("ui_nego_sell_items", 9), negotiation.acceptMultipleButtonText!.Content);
+
+        negotiation.OnAcceptMultipleButtonClick();
+        Assert.All(goods, good => Assert.False(GeneralHelper.IsItemOwned(good)));
+        Assert.Equal(9, Run.soldItemsTracker.Count);
+        foreach (var item in own)
+        {
+            Assert.True(GeneralHelper.IsItemOwned(item), item.identifier + " was sold");
+            Assert.Same(Back, item.parentInventory);
+        }
+    }
+
+    [Fact]
+    public void AWholesalePurchaseTakesTheClientsGoodsAndLeavesThePlayersOwnOnTheFrontCounter()
+    {
+        var client = AtCounter(Seller());
+        client.SetWholesale(15);
+        var own = PlayersOwnThings().Select(item => Lay(Front, item)).ToList();
+        var theirs = new[] { Lay(Front, Worth("bolt", 10, owned: false)), Lay(Back, Worth("nut", 10, owned: false)) };
+        Place(theirs[1]);
+        negotiation.OnWholesaleClick();
+        Assert.All(theirs, good => Assert.Same(Back, good.parentInventory));
+        Assert.All(theirs, good => Assert.True(GeneralHelper.IsItemOwned(good)));
+        Assert.All(own, item => Assert.Same(Front, item.parentInventory));
+    }
+
     [Fact]
     public void AClientThatSellsAndBuysBuysTheBackCountersOwnedGoodAndSellsItsOwn()
     {

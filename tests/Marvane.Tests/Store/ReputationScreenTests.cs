@@ -63,6 +63,11 @@ public sealed class ReputationScreenTests : DayTestBase
         Assert.Equal(24, shown.SizeDelta.X);
         if ((int)amount == 0) Assert.Equal(LocHelper.GetLocalizedMechanic("rep_neutral"), bar.reputationStatus!.Content);
         Assert.Equal((int)amount + "/200", bar.reputationNumber!.Content);
+        // Whatever the standing, the zero line shows across the bar's middle, drawn over the halves.
+        var zero = (RectTransform)bar.zeroMark!.Transform;
+        Assert.True(zero.SceneObject.ActiveInHierarchy && zero.WorldRect.Width > 24 && zero.WorldRect.Height > 0);
+        Assert.Equal(((RectTransform)bar.Transform).WorldRect.Center.Y, zero.WorldRect.Center.Y, 3);
+        Assert.True(zero.Transform.GetSiblingIndex() > shown.Transform.GetSiblingIndex());
         // Outside the range the bar stays as it was.
         bar.UpdateBar(250);
         Assert.Equal(height, shown.SizeDelta.Y, 3);

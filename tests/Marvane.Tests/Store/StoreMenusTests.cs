@@ -322,7 +322,11 @@ public sealed class StoreMenusTests : StoreTestBase
         host.Steps(10);
         Assert.True(GameOver.typewriter.VisibleCount > 0);
 
+        // Alone, Main menu stands in the middle of the panel; beside Keep playing it moves left.
+        Assert.Equal(0, GameOver.menuButton!.AnchoredPosition.X);
         GameOver.DisplayUI("R2", "D2", true);
+        Assert.True(GameOver.menuButton.AnchoredPosition.X < 0);
+        Assert.Equal(-GameOver.menuButton.AnchoredPosition.X, ((RectTransform)GameOver.continuePlayButton!.Transform).AnchoredPosition.X);
         Assert.Equal("R2", GameOver.reason.Content);
         Assert.Equal("  D2", GameOver.typewriter.FullText);
         Assert.Equal(0, GameOver.typewriter.VisibleCount);

@@ -25,20 +25,22 @@ public sealed class DevGiveWindowTests() : StoreWindowTest("give")
     }
 
     [WindowFact]
-    public void A_developer_run_gives_a_loot_roll_and_a_prebuilt_box_into_the_main_inventory_and_names_the_placeholder()
+    public void A_developer_run_gives_a_loot_roll_and_a_prebuilt_box_into_the_main_inventory_and_refuses_a_good_nobody_makes()
     {
+        // A mistyped good stops the start before the window opens, naming it.
+        var refused = DesktopProgram.RunWindowed("--scene", "store", "--give", "no_such_item", "--frames", "1", "--data-dir", Path.Combine(dir, "refused"));
+        Assert.True(refused.ExitCode == 2, refused.ToString());
+        Assert.Contains("--give: no good is called 'no_such_item'", refused.StdErr);
+
         string png = Path.Combine(dir, "give.png");
         var run = DesktopProgram.RunWindowed("--scene", "store", "--dev", "--seed", "7", "--give-loot", "packedFoodTable", "--give", "full_water_test_strip_box",
-            "--give", "no_such_item", "--log-clicks", "--frames", "150", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
+            "--log-clicks", "--frames", "150", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
         Assert.True(run.ExitCode == 0, run.ToString());
         var lines = run.StdOut.Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("give ", StringComparison.Ordinal)).ToList();
-        Assert.True(lines.Count == 3, run.ToString());
+        Assert.True(lines.Count == 2, run.ToString());
         Assert.StartsWith("give packedFoodTable -> ", lines[0]);
         string food = lines[0]["give packedFoodTable -> ".Length..];
-        Assert.Equal(["give full_water_test_strip_box -> water_test_container", "give no_such_item -> no_such_item"], lines[1..]);
-        Assert.Contains("Could not find GameItem identifier 'no_such_item'", run.StdOut + run.StdErr);
-        // No catalogue makes it: the hand-out leaves the placeholder out of the main inventory.
-        Assert.Contains("Left out 'no_such_item' (give: no place for it in the main inventory)", run.StdOut + run.StdErr);
+        Assert.Equal(["give full_water_test_strip_box -> water_test_container"], lines[1..]);
 
         // The same goods handed to the same store headless show where they lie and how they look.
         var host = new HeadlessHost();

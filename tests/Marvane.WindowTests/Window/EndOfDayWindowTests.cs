@@ -123,14 +123,13 @@ public sealed class EndOfDayWindowTests() : WindowTest("endofday")
         string data = Path.Combine(dir, "data");
         PrepareBlackoutEve(data);
         string png = Path.Combine(dir, "blackout.png");
-        // Both runs load the slot from the menu and end on the morning report closed.
+        // Both runs load the slot from the menu and end on the morning report closed by Start the Day.
         string loadSlot = $$"""
             {{menu.LoadFirstSlot}}
             sleep 1.5
             """;
         string startTheDay = $$"""
             press {{at.StartDay.X}} {{at.StartDay.Y}}
-            press {{at.CloseCalendar.X}} {{at.CloseCalendar.Y}}
             xdotool mousemove --window "$window" 5 5
             quit
             """;
@@ -143,8 +142,7 @@ public sealed class EndOfDayWindowTests() : WindowTest("endofday")
         Assert.True(run.ExitCode == 0, run.ToString());
         var clicks = MainMenuWindowTests.Clicks(run.StdOut);
         Assert.Contains("clicked " + LocHelper.GetLocalizedUI("ui_endofday_end_day"), clicks);
-        Assert.Contains("clicked " + LocHelper.GetLocalizedUI("ui_startofday_start_day"), clicks);
-        Assert.Equal("clicked " + LocHelper.GetLocalizedUI("ui_close"), clicks[^1]);
+        Assert.Equal("clicked " + LocHelper.GetLocalizedUI("ui_startofday_start_day"), clicks[^1]);
         Assert.Contains("Activating Queue Event " + LocHelper.GetLocalizedMechanic("event_normal_blackout_news"), run.StdOut);
         // The morning report's night log carries the blackout, as saved at End Day.
         string slot = File.ReadAllText(Path.Combine(data, SaveFileStore.FolderName, SaveFiles.Slot(0)));
@@ -199,13 +197,13 @@ public sealed class EndOfDayWindowTests() : WindowTest("endofday")
         Assert.DoesNotContain("[EndOfDayUIManager] End Day step", run.StdOut + run.StdErr);
         Assert.DoesNotContain("[BlackScreenSequence]", run.StdOut + run.StdErr);
 
-        // The report stays on the calendar after its start-day strip is put away.
+        // The report followed (its Start the Day was there to press) and that press closed it with its calendar.
         var shot = PngReader.Read(png);
         int matching = at.Report.Count(p =>
         {
             var got = shot[p.X, StartLayout.Height - 1 - p.Y];
             return Math.Abs(got.R - p.Want.R) <= 3 && Math.Abs(got.G - p.Want.G) <= 3 && Math.Abs(got.B - p.Want.B) <= 3;
         });
-        Assert.True(matching >= at.Report.Count * 9 / 10, $"{matching} of {at.Report.Count} report pixels show\n{run}");
+        Assert.True(matching < at.Report.Count / 10, $"{matching} of {at.Report.Count} report pixels still show\n{run}");
     }
 }

@@ -73,6 +73,12 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
         : hovered ? SelectionState.Highlighted
         : SelectionState.Normal;
 
+    /// <summary>
+    /// Whether a press makes the control the selection (the keyboard's focus, which Return and Space then press).
+    /// A control that only the pointer uses leaves the keyboard to the screen's own keys.
+    /// </summary>
+    public bool SelectOnPress { get; set; } = true;
+
     /// <summary>Makes this control the event system's selection.</summary>
     public virtual void Select()
     {
@@ -117,7 +123,7 @@ public abstract class Selectable : Behaviour, IPointerEnterHandler, IPointerExit
     {
         if (e.Button != PointerButton.Left || !IsInteractable()) return;
         pressed = true;
-        if (!IsSelected) e.EventSystem.SetSelectedGameObject(SceneObject, e);
+        if (!IsSelected && SelectOnPress) e.EventSystem.SetSelectedGameObject(SceneObject, e);
         ApplyState();
     }
 

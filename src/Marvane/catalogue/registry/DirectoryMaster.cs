@@ -39,6 +39,10 @@ public static class DirectoryMaster
         return true;
     }
 
+    /// <summary>Whether this very directory serves in the registry.</summary>
+    public static bool IsRegistered<T>(Directory<T>? directory) where T : class, DirectoryEntry =>
+        directory != null && singletonInstance != null && singletonInstance.TryGetValue(typeof(T), out var list) && list.Contains(directory);
+
     /// <summary>Forgets every registration.</summary>
     public static void Reset() => singletonInstance = null;
 

@@ -94,6 +94,9 @@ public static class CanvasDialogParts
         image.Sprite = sprite;
         image.Type = ImageType.Sliced;
         var button = rt.SceneObject.AddComponent<Button>();
+        // A panel's buttons are the pointer's: a press leaves Space and Return to the store's own keys, so
+        // advancing a line never presses the button clicked last.
+        button.SelectOnPress = false;
         button.TargetGraphic = image;
         button.Colors = WidgetStyle.ColorsFor(Color.White);
         button.OnClick.AddListener(onClick);
