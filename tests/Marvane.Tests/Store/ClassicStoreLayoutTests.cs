@@ -44,6 +44,24 @@ public sealed class ClassicStoreLayoutTests : IDisposable
             () => MarvaneEntry.Instance!.HideResponseWindow()),
         new("client's line", () => DialogUIManager.Instance!.PlayClientSingleText("Good morning, shopkeeper. I have a crate of spare filters, barely used."),
             () => DialogUIManager.Instance!.HideBubbles()),
+        new("bargain panel", () =>
+        {
+            PlayerStore.Instance.currentClientInstance = StoreClientInstance.CreateClientInstance(StoreClientList.CreateJunker());
+            NegociationUIManager.Instance!.uiObject!.SetActive(true);
+            BargainUIManager.Instance!.uiObject!.SetActive(true);
+        }, () =>
+        {
+            BargainUIManager.Instance!.uiObject!.SetActive(false);
+            NegociationUIManager.Instance!.uiObject!.SetActive(false);
+            PlayerStore.Instance.currentClientInstance = null;
+        }),
+        new("morning report", () => StartOfDayUIManager.Instance!.ShowMorningReport(), () => StartOfDayUIManager.Instance!.HideUI()),
+        new("phone", () => PhoneUIManager.Instance!.OpenUI(), () => PhoneUIManager.Instance!.CloseUI()),
+        new("requests", () => PCUIManager.Instance!.OpenUI(), () => PCUIManager.Instance!.HideUI()),
+        new("network", () => WildUIManager.Instance!.OpenUI(true), () => WildUIManager.Instance!.CloseUI()),
+        new("recorder", () => RecorderUIManager.Instance!.OpenUI(), () => RecorderUIManager.Instance!.CloseUI()),
+        new("security record", () => RecordUIManager.Instance!.OpenUI(), () => RecordUIManager.Instance!.CloseUI()),
+        new("control hints", () => StoreUIManager.Instance!.ToggleControlHintOverlay(), () => StoreUIManager.Instance!.ToggleControlHintOverlay()),
     ];
 
     /// <summary>The store the program opens at that window size, with its game area's manager, stepped as the desktop draws.</summary>
