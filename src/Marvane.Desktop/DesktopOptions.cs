@@ -96,7 +96,8 @@ public sealed partial record DesktopOptions
                               "shown TITLE" / "hidden TITLE" for windows, "equip ID"
                               / "unequip ID" for tools, "map: LOCATION", "scav: LINE",
                               "rolled ID" and "log: TEXT"; after a SIGUSR1, "texts"
-                              and a "text CONTENT" line for every label on screen
+                              and a "text CONTENT" line for every label on screen,
+                              each followed by "at SCALE" (screen pixels a texel)
           --touch             play the store by touch: the left mouse button or a
                               finger selects, moves and uses goods (developer
                               option; with --log-clicks every status of the touch
