@@ -148,6 +148,16 @@ public sealed class ClassicStoreLayoutTests : IDisposable
             if (!Inside(r, picture)) drawing.Problems.Add($"{PathOf(g.Transform)} is drawn at {r}, outside the picture {picture}");
             drawing.Spots[PathOf(g.Transform)] = new Rect((r.XMin - gx) / zoom, (gy + gh - r.YMax) / zoom, r.Width / zoom, r.Height / zoom);
         }
+        drawing.Problems.AddRange(SpritesOutside());
+        return drawing;
+    }
+
+    /// <summary>Every sprite of the world drawn past the picture's edges.</summary>
+    static IEnumerable<string> SpritesOutside()
+    {
+        int w = Marvane.Engine.Screen.Width, h = Marvane.Engine.Screen.Height, zoom = PixelArtFrame.ZoomFor(w, h);
+        var (gx, gy, gw, gh) = PixelArtFrame.For(w, h);
+        var picture = new Rect(gx, gy, gw, gh);
         foreach (var d in WorldDrawOrder.Build())
         {
             if (d.Renderer is not { } sprite || sprite.Sprite == null || sprite.Color.A <= 0 || sprite.ForceRenderingOff) continue;
@@ -156,9 +166,8 @@ public sealed class ClassicStoreLayoutTests : IDisposable
             var p = sprite.Transform.Position;
             // No camera in the store: world units are art pixels round the window's centre.
             var r = new Rect(w / 2 + (p.X - sprite.Sprite.Pivot.X * size.X) * zoom, h / 2 + (p.Y - sprite.Sprite.Pivot.Y * size.Y) * zoom, size.X * zoom, size.Y * zoom);
-            if (!Inside(r, picture)) drawing.Problems.Add($"the sprite {sprite.Sprite.Name} of {PathOf(sprite.Transform)} is drawn at {r}, outside the picture {picture}");
+            if (!Inside(r, picture)) yield return $"the sprite {sprite.Sprite.Name} of {PathOf(sprite.Transform)} is drawn at {r}, outside the picture {picture}";
         }
-        return drawing;
     }
 
     static bool Inside(Rect r, Rect area) =>
@@ -210,9 +219,8 @@ public sealed class ClassicStoreLayoutTests : IDisposable
         int walkers = 0;
         for (int i = 0; i < 200; i++)
         {
-            for (int f = 0; f < 5; f++) host.Step(0.05f);
-            CanvasPass.FollowZoom();
-            problems.AddRange(Draw().Problems.Where(p => p.StartsWith("the sprite", StringComparison.Ordinal)).Select(p => $"{where}, street: {p}"));
+            host.Step(0.25f);
+            problems.AddRange(SpritesOutside().Select(p => $"{where}, street: {p}"));
             foreach (var walker in SceneObject.FindAll<Walker>())
             {
                 var look = walker.spriteRenderer!;
@@ -252,20 +260,62 @@ public sealed class ClassicStoreLayoutTests : IDisposable
     }
 
     [Fact]
+    public void AGoodsOrTheTrashCansTooltipStepsAsideUnderAPaperTheNewspaperOrAFullScreenPanel()
+    {
+        var host = new HeadlessHost();
+        using var kit = Open(host, 1280, 720);
+        var goods = kit.Hub.invElement!.childItems.OfType<GameItemElement>().Append((GameItemElement)kit.Hub.trashcan!).ToList();
+        var tooltip = ItemTooltipHandler.current!;
+        var shown = OverlayHandler.current!.tooltipWindow;
+        Vector2 Centre(GameItemElement good) => good.background.surfaceRect.WorldRect.Center;
+        (string Name, Action Open, Action Close, Func<Rect> Panel)[] panels =
+        [
+            ("newspaper", () => NewsUIManager.Instance!.ToggleUI(), () => NewsUIManager.Instance!.CloseUI(), () => ((RectTransform)NewsUIManager.Instance!.panel!.Transform).WorldRect),
+            ("paper", () => PaperUIManager.Instance!.OpenUI("A note", "Keep the counter clean.", "M.", 0), () => PaperUIManager.Instance!.CloseUI(),
+                () => ((RectTransform)PaperUIManager.Instance!.panel!.Transform).WorldRect),
+            ("standing", () => ReputationUIManager.Instance!.OpenUI(), () => ReputationUIManager.Instance!.CloseUI(),
+                () => ((RectTransform)ReputationUIManager.Instance!.uiPanel!.Transform).WorldRect),
+        ];
+        foreach (var (name, open, close, panel) in panels)
+        {
+            open();
+            Step(host, 2);
+            new UiDrawList().Build();
+            var covered = goods.Where(g => panel().Contains(Centre(g))).ToList();
+            Assert.True(covered.Count > 0, $"the {name} covers no good");
+            foreach (var good in covered)
+            {
+                tooltip.UpdateTooltipAt(Centre(good));
+                Assert.False(shown.IsVisible(), $"{good.identifier}'s tooltip shows under the {name}");
+            }
+            close();
+            Step(host, 2);
+            new UiDrawList().Build();
+            tooltip.UpdateTooltipAt(Centre(covered[0]));
+            Assert.True(shown.IsVisible(), $"{covered[0].identifier}'s tooltip does not show once the {name} is closed");
+            tooltip.OnEventReset();
+        }
+    }
+
+    [Fact]
     public void AfterAResizeWithTheDealSheetOpenEveryPanelStaysAtItsSpotInThePicture()
     {
         var host = new HeadlessHost();
         using var kit = Open(host, 1280, 720);
+        var reference = DrawEveryScreen(host);
         var sheet = NegociationUIManager.Instance!;
-        sheet.uiObject!.SetActive(true);
-        Step(host, 2);
-        var reference = new Dictionary<string, Drawing> { ["deal sheet"] = Draw() };
         var problems = new List<string>();
         foreach (var (width, height) in Sizes.Append((1280, 720)))
         {
+            sheet.uiObject!.SetActive(true);
+            Step(host, 2);
             Marvane.Engine.Screen.SetSize(width, height);
             Step(host, 3);
             problems.AddRange(Compare(new() { ["deal sheet"] = Draw() }, reference, $"resized to {width} x {height}"));
+            sheet.uiObject.SetActive(false);
+            Step(host);
+            // And every other screen opened after the resize.
+            problems.AddRange(Compare(DrawEveryScreen(host), reference, $"resized to {width} x {height}"));
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems.Distinct().Take(400)));
     }
