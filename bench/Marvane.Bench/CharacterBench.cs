@@ -22,17 +22,32 @@ public class CharacterBench
     readonly List<GameCharacterItem> made = new(Made);
     GameCharacterItem[] crew = null!;
 
-    [GlobalSetup]
-    public void Setup()
+    /// <summary>A headless world with the pixel UI, the effect catalogues and an overlay for the fight's steps.</summary>
+    internal static HeadlessHost CombatWorld()
     {
         Log.WriteToConsole = false;
-        host = new HeadlessHost();
+        var host = new HeadlessHost();
         Screen.SetSize(1280, 720);
         new SceneObject("EventSystem").AddComponent<EventSystem>();
         PixelUIScene.Build();
         DirectoryMaster.Reset();
         CoreCatalogues.AddEffectCatalogues(new SceneObject("Effects"));
         new SceneObject("Overlay").AddComponent<OverlayHandler>();
+        return host;
+    }
+
+    /// <summary>A fresh queue held by a step that plays for as long as the bench runs, so what is queued behind it waits.</summary>
+    internal static void HoldQueue()
+    {
+        ActionQueue.Reset();
+        ActionQueue.current.Add(new EmptyAction(ActionQueue.RoutineSecondsLimit));
+        ActionQueue.current.Next();
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        host = CombatWorld();
         var root = new SceneObject("Voyage").AddComponent<GameMaster>();
         root.turnManager = new TurnManager { isProcessingTurn = true };
         host.Step();
@@ -49,9 +64,7 @@ public class CharacterBench
             if (member.abilityEffects.Count != Effects.Length + 2) throw new InvalidOperationException("a crew member keeps the wrong effects");
         }
         // Whatever a turn queues waits behind a step that plays for as long as the bench runs.
-        ActionQueue.Reset();
-        ActionQueue.current.Add(new EmptyAction(ActionQueue.RoutineSecondsLimit));
-        ActionQueue.current.Next();
+        HoldQueue();
         int queued = TurnStarts();
         if (queued < 3 * Crew) throw new InvalidOperationException($"the turn starts queued only {queued} steps");
         if (crew.Any(c => c.isDeadLogic)) throw new InvalidOperationException("a crew member died of its turn");

@@ -7,7 +7,7 @@ public static class MedicalHelper
     public const string ITEM_MEDICAL_TAG = "ITEM_MEDICAL_TAG";
 
     /// <summary>Skill the player's medical goods call for.</summary>
-    public const string MEDICAL_PROFICIENCY = "MEDICAL_PROFICIENCY";
+    public const string MEDICAL_PROFICIENCY = CombatAbility.MEDICAL_PROFICIENCY;
 
     /// <summary>The pill sounds, the type MEDICAL when asked for, and the medicine mark.</summary>
     public static void InitPillItem(GameItem item, bool enableMedical)

@@ -4,14 +4,15 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// The developer scene "fight": the overlay's log window, two characters as cards and a scripted run of queued steps
-/// (log lines in their three colours, floating texts in every mode over both cards and on the screen, a hurt
-/// animation), then the end-of-combat panel. Space replays the script once it has played. The game's draws are
-/// seeded as it builds, so every run floats its texts at the same offsets and rolls the same. A double click opens a
-/// card's equipment, X the first card's abilities and organs. Number keys put effects on the first card and letter
-/// keys treat it, each change told through the queue and the log (see <see cref="FightSceneDirector"/>); H strikes
-/// the first card, which wears an armour lining in a pocket. D hits the second card, whose death chance is 40, G heals
-/// it, B bleeds it and S starves it.
+/// The developer scene "fight": a real fight between two hand-built parties, the scav and the marine against a
+/// raider, a junker on overwatch and a pirate, each with its weapon, on the overlay's log window; the scene's root
+/// holds a raid manager with the fight, so the root answers that a fight is running. 1, 2 and 3 aim the current
+/// player actor's weapon at the first, second or third enemy still standing, Space advances the fight, and the
+/// end-of-combat panel shows the winner's line. The game's draws and the fight engine's own are seeded as it
+/// builds, so every run floats its texts at the same offsets and rolls the same. A double click opens a card's
+/// equipment, X the scav's abilities and organs. Keys 4 to 7 put effects on the scav and letter keys treat it, each
+/// change told through the queue and the log (see <see cref="FightSceneDirector"/>); H strikes the scav, which wears
+/// an armour lining in a pocket. D hits the raider, whose death chance is 40, G heals it, B bleeds it and S starves it.
 /// </summary>
 public static class FightScene
 {
@@ -19,23 +20,42 @@ public static class FightScene
     public const int BuildIndex = 5;
     public const int Seed = 7;
 
-    public const int CardsGridWidth = 9, CardsGridHeight = 7, RightCardColumn = 6;
+    /// <summary>The cards' grid: the player party's cards, a column free, then the enemy party's.</summary>
+    public const int CardsGridWidth = 16, CardsGridHeight = 7, CardColumns = 3;
+    public static readonly int[] PlayerColumns = [0, 3], EnemyColumns = [7, 10, 13];
 
-    /// <summary>What H deals the first card, before its lining takes its share.</summary>
+    /// <summary>What H deals the scav, before its lining takes its share.</summary>
     public const int StrikeDamage = -20;
 
-    /// <summary>The second card's chance to die at death's door, and what D, G, B and S do to it.</summary>
+    /// <summary>The raider's chance to die at death's door, and what D, G, B and S do to it.</summary>
     public const int RightDeathChance = 40;
     public const int HitDamage = -100, HealAmount = 30, StarveAmount = 300;
     public const string BleedId = "bleed_light";
+
+    /// <summary>The player party's reactions, health and death chance; its guns always find their mark but for the worst rolls.</summary>
+    public const int PlayerHealth = 100, PlayerDeathChance = 40, PlayerGunBonus = 20;
+    public static readonly int[] PlayerReactions = [12, 11];
+    public const string PlayerGunId = "revolver", PlayerGunEffect = "weapon_attack";
+
+    /// <summary>The enemies' reactions and health; each falls to one shot but the raider, which may survive at death's door.</summary>
+    public const int EnemyHealth = 30;
+    public static readonly int[] EnemyReactions = [10, 9, 8];
+    public static readonly (string Item, string Effect)[] EnemyWeapons =
+        [("pipe_weapon", "lead_pipe_attack"), ("combat_knife", "combat_knife_attack"), ("crowbar", "crowbar_attack")];
+
+    /// <summary>The junker starts on overwatch for its first turn.</summary>
+    public const string OverwatchId = "overwatch_effect";
 
     public const string LiningId = "armor_lining";
     public const int LogWidth = 320, LogHeight = 130;
     public const int EndPanelCanvasOrder = 4;
 
-    /// <summary>The two cards' pose sheet and their places in it.</summary>
+    /// <summary>The cards' pose sheet and their places in it, the pirate sharing the raider's.</summary>
     public const string Sheet = "Characters0";
     public const int LeftSheetIndex = 0, RightSheetIndex = 2;
+    public static readonly int[] PlayerSheetIndices = [LeftSheetIndex, 1], EnemySheetIndices = [RightSheetIndex, 3, RightSheetIndex];
+    public static readonly string[] PlayerNameKeys = ["fight_name_scav", "fight_name_marine"];
+    public static readonly string[] EnemyNameKeys = ["fight_name_raider", "fight_name_junker", "fight_name_pirate"];
     public const string EndPanelName = "CombatEnded", EndCanvasName = "CombatEndedCanvas";
     public const string PanelSprite = "menu_panel", ButtonSprite = "dialog_button";
 
@@ -48,10 +68,11 @@ public static class FightScene
 
     internal static string Caption(string key, params object?[] arguments) => LocHelper.GetLocalizedUI(key, arguments);
 
-    /// <summary>Builds the scene's objects into the current scene; the script starts on the next frame.</summary>
+    /// <summary>Builds the scene's objects into the current scene; the fight starts at once, its first steps play on the next frame.</summary>
     public static FightSceneDirector Build()
     {
         RNG.Seed(Seed);
+        CombatManager.Instance.random = new SystemRandomSource(Seed);
         // The scene brings its own catalogues (the effects, the lining's): any left from an earlier scene are forgotten first.
         DirectoryMaster.Reset();
         CoreCatalogues.Create();
@@ -69,13 +90,35 @@ public static class FightScene
 
         BuildInput();
         var director = new SceneObject("FightDirector").AddComponent<FightSceneDirector>();
-        director.left = Card("fight_scav", "fight_name_scav", LeftSheetIndex);
-        director.right = Card("fight_raider", "fight_name_raider", RightSheetIndex);
-        director.right.deathchance = RightDeathChance;
         var grid = new GameGridInventory(CardsGridWidth, CardsGridHeight);
-        Place(grid, director.left, 0);
-        Place(grid, director.right, RightCardColumn);
-        // Worn in the first card's pocket, where armour goes.
+        var players = new List<GameCharacterItem>();
+        for (int i = 0; i < PlayerNameKeys.Length; i++)
+        {
+            var card = Card("fight_player", PlayerNameKeys[i], PlayerSheetIndices[i]);
+            card.reaction = PlayerReactions[i];
+            card.deathchance = PlayerDeathChance;
+            var gun = Arm(card, PlayerGunId, PlayerGunEffect);
+            gun.bonusAccuracy = PlayerGunBonus;
+            gun.triggerOverwatch = true;
+            Place(grid, card, PlayerColumns[i]);
+            players.Add(card);
+        }
+        var enemies = new List<GameCharacterItem>();
+        for (int i = 0; i < EnemyNameKeys.Length; i++)
+        {
+            var card = Card("fight_enemy", EnemyNameKeys[i], EnemySheetIndices[i]);
+            card.reaction = EnemyReactions[i];
+            card.maxHealth = EnemyHealth;
+            card.health = EnemyHealth;
+            Arm(card, EnemyWeapons[i].Item, EnemyWeapons[i].Effect);
+            Place(grid, card, EnemyColumns[i]);
+            enemies.Add(card);
+        }
+        director.left = players[0];
+        director.right = enemies[0];
+        director.right.deathchance = RightDeathChance;
+        enemies[1].AddCombatEffect(DirectoryMaster.CombatAbilityEffect(OverwatchId));
+        // Worn in the scav's pocket, where armour goes.
         director.lining = DirectoryMaster.Item(LiningId, true);
         if (GraphUtils.TryAcceptAll(director.left.sideSlot1, director.lining) != 0)
             throw new InvalidOperationException($"the first card's pocket does not take '{LiningId}'");
@@ -85,7 +128,22 @@ public static class FightScene
         cards.anchoredPosition = CardsTopLeft;
 
         director.endPanel = EndPanel();
+        var root = new SceneObject("Voyage").AddComponent<GameMaster>();
+        root.turnManager = new TurnManager();
+        director.fight = new CombatMaster(players, enemies);
+        root.raidManager = new RaidManager { combatMaster = director.fight };
         return director;
+    }
+
+    /// <summary>The catalogue's item in the card's weapon slot, made a weapon with the effect.</summary>
+    static GameItem Arm(GameCharacterItem card, string itemId, string effectId)
+    {
+        var weapon = DirectoryMaster.Item(itemId, true);
+        weapon.effects.Clear();
+        weapon.effects.Add(DirectoryMaster.CombatAbilityEffect(effectId));
+        if (GraphUtils.TryAcceptAll(card, weapon) != 0 || card.GetEntityWeaponAbility() != weapon)
+            throw new InvalidOperationException($"the weapon slot of '{card.name}' does not take '{itemId}'");
+        return weapon;
     }
 
     static GameCharacterItem Card(string identifier, string nameKey, int sheetIndex)
@@ -132,24 +190,32 @@ public static class FightScene
 }
 
 /// <summary>
-/// Plays the fight scene's script through the action queue, and again on Space once it is over. At any time
-/// 1 to 4 put a stun, a second stun, a light bleed or a perk on the left card, and Q, W, E, R and T treat it with
-/// medical assistance, smelling salts, a light bandage, a bandage and a bleeding stop; after each the log lists
-/// what the card keeps. H strikes the left card, D hits the right one, G heals it, B bleeds it and S starves it, as
-/// a fight would; X opens the left card's abilities and organs.
+/// Runs the fight scene's fight: 1, 2 and 3 aim the current player actor's weapon at the first, second or third enemy
+/// still standing, Space advances the fight and, once it is decided and its steps have played, the end-of-combat
+/// panel shows the winner's line. At any time 4 to 7 put a stun, a second stun, a light bleed or a perk on the scav,
+/// and Q, W, E, R and T treat it with medical assistance, smelling salts, a light bandage, a bandage and a bleeding
+/// stop; after each the log lists what the card keeps. H strikes the scav, D hits the raider, G heals it, B bleeds it
+/// and S starves it, through the character's own rules; X opens the scav's abilities and organs.
 /// </summary>
 public class FightSceneDirector : Behaviour
 {
+    /// <summary>The scav, first of the player party, and the raider, first of the enemies.</summary>
     public GameCharacterItem left = null!, right = null!;
 
-    /// <summary>The armour the first card wears.</summary>
+    /// <summary>The armour the scav wears.</summary>
     public GameItem lining = null!;
     public CombatEndedUIController endPanel = null!;
 
-    /// <summary>The effect each number key puts on the card.</summary>
+    /// <summary>The scene's fight, which its root's raid manager holds.</summary>
+    public CombatMaster fight = null!;
+
+    /// <summary>The keys that aim at the first, second and third enemy still standing.</summary>
+    public static readonly Key[] AimKeys = [Key.Alpha1, Key.Alpha2, Key.Alpha3];
+
+    /// <summary>The effect each of the other number keys puts on the card.</summary>
     public static readonly (Key Key, string Effect)[] PutKeys =
     [
-        (Key.Alpha1, "flashbang_stun"), (Key.Alpha2, "c4_breaching_stun"), (Key.Alpha3, "bleed_light"), (Key.Alpha4, "perk_healthy"),
+        (Key.Alpha4, "flashbang_stun"), (Key.Alpha5, "c4_breaching_stun"), (Key.Alpha6, "bleed_light"), (Key.Alpha7, "perk_healthy"),
     ];
 
     /// <summary>The treatment each letter key applies to the card.</summary>
@@ -164,13 +230,14 @@ public class FightSceneDirector : Behaviour
 
     static string Caption(string key, params object?[] arguments) => FightScene.Caption(key, arguments);
 
-    static SplashTextManager Splash => SplashTextManager.Instance;
-
-    protected override void Start() => Play();
+    // The first actor's announcement.
+    protected override void Start() => ActionQueue.current.Next();
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Space) && !Busy) Replay();
+        for (int i = 0; i < AimKeys.Length; i++)
+            if (Input.GetKeyDown(AimKeys[i])) Aim(i);
+        if (Input.GetKeyDown(Key.Space)) Advance();
         foreach (var (key, effect) in PutKeys)
             if (Input.GetKeyDown(key)) Put(effect);
         foreach (var (key, effect) in TreatKeys)
@@ -181,6 +248,32 @@ public class FightSceneDirector : Behaviour
         if (Input.GetKeyDown(Key.B)) Bleed();
         if (Input.GetKeyDown(Key.S)) Starve();
         if (Input.GetKeyDown(Key.X)) Examine();
+    }
+
+    /// <summary>
+    /// The current actor, when it is the player's, aims its weapon at the enemy standing at that place among those
+    /// alive; whether the choice was taken.
+    /// </summary>
+    public bool Aim(int index)
+    {
+        if (fight.WhichCurrentPlayer() is not { isPlayerControlled: true } actor) return false;
+        var standing = fight.combatManager.Members(1).Where(e => !CombatManager.IsDeadLogic(e)).ToList();
+        return index < standing.Count && fight.SetNextAction(actor, actor.GetEntityWeaponAbility(), standing[index]);
+    }
+
+    /// <summary>
+    /// The fight goes on: the chosen shot, then the enemies until a player actor; behind what that queued, a step
+    /// shows the end-of-combat panel with the winner's line once the fight is decided.
+    /// </summary>
+    public void Advance()
+    {
+        fight.Next();
+        ActionQueue.current.AddStep(CombatManager.ANIMATION_DELAY_NONE, () =>
+        {
+            int winner = fight.combatManager.IsCombatDone();
+            if (winner >= 0 && !endPanel.SceneObject.ActiveSelf) endPanel.Display(LocHelper.GetLocalizedMechanic("mech_combat_finished", winner));
+        });
+        ActionQueue.current.Next();
     }
 
     /// <summary>
@@ -258,71 +351,5 @@ public class FightSceneDirector : Behaviour
         return Caption("fight_line_keeps", card.name, string.Join(", ", kept));
     }
 
-    /// <summary>A step of the script is playing or waiting.</summary>
-    public static bool Busy => ActionQueue.current.locked || ActionQueue.current.HasNext();
-
-    public void Replay()
-    {
-        OverlayHandler.current?.ClearLog();
-        endPanel.Hide();
-        Play();
-    }
-
-    void Play()
-    {
-        QueueScript();
-        ActionQueue.current.Next();
-    }
-
-    static void Queue(double seconds, Action begin) => ActionQueue.current.Add(new EmptyAction(seconds).SetBeginFunc(begin));
-
-    /// <summary>The script, section by section; each step's begin callback does what the player sees.</summary>
-    public void QueueScript()
-    {
-        Queue(0.2, () => CombatLog.slog(Caption("fight_line_ambush")));
-        Queue(0.25, () =>
-        {
-            CombatLog.log(Caption("fight_line_cover"));
-            Splash.DisplayFloatText(Caption("fight_float_round"));
-        });
-        Queue(0.2, () =>
-        {
-            Splash.DisplayFloatText(left, Caption("fight_float_buffed"), SplashTextManager.TextMode.Buffed);
-            Splash.DisplayFloatText(right, Caption("fight_float_debuffed"), SplashTextManager.TextMode.Debuffed);
-        });
-        Queue(0.2, () =>
-        {
-            Splash.DisplayFloatText(left, Caption("fight_float_miss"), SplashTextManager.TextMode.Miss);
-            Splash.DisplayFloatText(right, Caption("fight_float_stunned"), SplashTextManager.TextMode.Stun);
-        });
-        QueueHurt(right, Caption("fight_line_hit"), Caption("fight_float_damage"));
-        Queue(0.2, () => Splash.DisplayFloatText(left, Caption("fight_float_armor"), SplashTextManager.TextMode.ArmorDamage));
-        Queue(0.25, () =>
-        {
-            Splash.DisplayFloatText(right, Caption("fight_float_bleeding"), SplashTextManager.TextMode.Bleed);
-            Splash.DisplayFloatText(left, Caption("fight_float_heal"), SplashTextManager.TextMode.Heal);
-            CombatLog.log(Caption("fight_line_heal"), RenderHandler.ColorPalette.LightGreen);
-        });
-        Queue(0.2, () => CombatLog.slog(Caption("fight_line_retreat")));
-        Queue(0, () => endPanel.Display(Caption("fight_end_info")));
-    }
-
-    /// <summary>The hurt shake: pulsing red and jolting sideways for a second, while the next steps start after 0.4 s.</summary>
-    static void QueueHurt(GameCharacterItem target, string line, string floatText)
-    {
-        var hurt = new CharacterGameAction(target)
-            .ModulateColor(t =>
-            {
-                float a = (float)((Math.Cos(10 * t) + 1) / 2);
-                return new Color(1, a, a, 1);
-            })
-            .ModulatePosition(t => new Vector2((float)(5 * Math.Cos(40 * t)), 0))
-            .SetSyncTime(0.4, 1)
-            .SetBeginFunc(() =>
-            {
-                CombatLog.log(line);
-                Splash.DisplayFloatText(target, floatText, SplashTextManager.TextMode.Damage);
-            });
-        ActionQueue.current.Add(hurt);
-    }
+    static void Queue(double seconds, Action begin) => ActionQueue.current.AddStep(seconds, begin);
 }

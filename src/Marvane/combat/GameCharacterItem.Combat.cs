@@ -28,10 +28,10 @@ public partial class GameCharacterItem
 
     /// <summary>The proficiencies, in the order the first one carried is taken; each has a counter of uses left.</summary>
     public static readonly IReadOnlyList<string> ProficiencyTags =
-        ["MEDICAL_PROFICIENCY", "TACTICAL_PROFICIENCY", "TECHNICAL_PROFICIENCY", "GHETTO_PROFICIENCY"];
+        [CombatAbility.MEDICAL_PROFICIENCY, CombatAbility.TACTICAL_PROFICIENCY, CombatAbility.TECHNICAL_PROFICIENCY, CombatAbility.GHETTO_PROFICIENCY];
 
-    public const string ProficiencyCounterSuffix = "_CURRENT";
-    public const string ActionFreeModeTag = "action_free_mode";
+    public const string ProficiencyCounterSuffix = CombatAbility._CURRENT;
+    public const string ActionFreeModeTag = CombatAbility.ACTION_FREE_MODE;
 
     /// <summary>What each craft perk may make, on a roll of this chance per voyage turn.</summary>
     public const string CraftySoapId = "soap", PyromaniacMolotovId = "molotov_cocktail";
@@ -39,7 +39,7 @@ public partial class GameCharacterItem
 
     static SplashTextManager Splash => SplashTextManager.Instance;
 
-    static void Queue(double seconds, Action begin) => ActionQueue.current.Add(new EmptyAction(seconds).SetBeginFunc(begin));
+    static void Queue(double seconds, Action begin) => ActionQueue.current.AddStep(seconds, begin);
 
     static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
 

@@ -328,8 +328,22 @@ public partial class GameCharacterItem : GameItemElement, CombatEntity
     /// <summary>Any int tag of the effective state; a missing one is made with 0.</summary>
     public int GetTagInt(string name) => modifiedState.GetTag(name).valueInt;
 
-    /// <summary>Writes an int tag of the base state, leaving whether it is enabled as it is.</summary>
-    public void SetTagInt(string name, int value) => ModifyTag(name, t => t.SetInt(value));
+    /// <summary>
+    /// Writes an int tag of the base state, leaving whether it is enabled as it is. A fight writes the statistics
+    /// many times a turn: a tag that nothing in the character modifies is one entry shared by the base and the
+    /// effective state, so it is written in place and the character only redrawn; an unchanged value writes nothing.
+    /// </summary>
+    public void SetTagInt(string name, int value)
+    {
+        if (state.dict.TryGetValue(name, out var entry) && modifiedState.dict.TryGetValue(name, out var shown) && ReferenceEquals(entry, shown))
+        {
+            if (entry.valueInt == value) return;
+            entry.SetInt(value);
+            Validate();
+            return;
+        }
+        ModifyTag(name, t => t.SetInt(value));
+    }
 
     public int health { get => GetStat(CombatEntity.EffectType.health); set => SetStat(CombatEntity.EffectType.health, value); }
     public int maxHealth { get => GetStat(CombatEntity.EffectType.maxHealth); set => SetStat(CombatEntity.EffectType.maxHealth, value); }

@@ -6,7 +6,7 @@ namespace Marvane;
 // All live in the base tag state; every write re-validates the item.
 public abstract partial class GameItem
 {
-    public const string PROFICIENCY_TAG = "proficiency";
+    public const string PROFICIENCY_TAG = CombatAbility.PROFICIENCY;
     public const string MANUFACTURER_TAG = "manufacturer";
     public const string AMENITY_ITEM_TAG = "AMENITY_ITEM_TAG";
     public const string AMENITIES_TAG = "amenities";

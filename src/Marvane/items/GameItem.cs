@@ -490,7 +490,7 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     public CombatAbilityEffect.TargetType GetPrimaryTarget() =>
         effects.Count == 0 ? CombatAbilityEffect.TargetType.none : effects[0].abilityTargetType;
 
-    public bool IsAlwaysAccurate() => bonusAccuracy == 1000;
+    public bool IsAlwaysAccurate() => bonusAccuracy == CombatAbility.ALWAYSACCURATE;
 
     // ---- copying ----
 

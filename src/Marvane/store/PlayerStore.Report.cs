@@ -27,8 +27,10 @@ public partial class PlayerStore
 
         if (client.isAug)
         {
-            // The augmented client slips out before the officers come; they find nobody to take.
+            // The augmented client slips out before the officers come; they find nobody to take. Nobody is called in
+            // meanwhile, not even with the next client called at once: their warning is for an empty counter.
             DismissCurrentClient(false, true, true);
+            callNextWhenPossible = false;
             if (store != null)
             {
                 store.isReportedAug = true;

@@ -38,6 +38,9 @@ public static class StoreScene
     /// </summary>
     public static MarvaneEntry Build()
     {
+        // Before the first window: the graph's roots start afresh with the scene, so the windows of a store left
+        // behind (for the menu, or a load) are let go instead of kept listed.
+        new SceneObject("GraphHandler").AddComponent<GraphHandler>();
         if (RenderHandler.current is not { IsDestroyed: false }) PixelUIScene.Build();
         if (EventSystem.Current == null) new SceneObject("EventSystem").AddComponent<EventSystem>();
         if (WindowsHandler.current is not { IsDestroyed: false }) new SceneObject("Windows").AddComponent<WindowsHandler>();

@@ -117,7 +117,7 @@ public sealed class CharacterCombatTests : IDisposable
         Assert.False(vera.DamageEntity(-50, false));
 
         var root = new SceneObject("voyage").AddComponent<GameMaster>();
-        root.raidManager = new RaidManager { combatMaster = new CombatMaster() };
+        root.raidManager = new RaidManager { combatMaster = new CombatMaster([], []) };
         var raider = Character("Raider");
         raider.KillCurrentEntity();
         // The death step and the fight engine's own.

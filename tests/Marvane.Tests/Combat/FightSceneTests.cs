@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Marvane.Tests.Combat;
 
-/// <summary>The developer fight scene played headless: its script through the queue, the panel at the end and the replay on Space.</summary>
+/// <summary>The developer fight scene played headless: its fight aimed and advanced by keys to the winner on the panel, and its developer keys.</summary>
 public sealed class FightSceneTests : IDisposable
 {
     readonly HeadlessHost host = new();
@@ -27,6 +27,8 @@ public sealed class FightSceneTests : IDisposable
     public void Dispose()
     {
         CombatLog.Written = null;
+        GameMaster.current = null;
+        CombatManager.ResetInstance();
         ActionQueue.Reset();
         OverlayWorld.ResetStatics();
         PixelUiWorld.Reset();
@@ -43,50 +45,53 @@ public sealed class FightSceneTests : IDisposable
 
     static int FloatingTexts() => RenderHandler.current!.overlayRoot!.Transform.Children.Count(c => c.SceneObject.GetComponent<Text>() != null);
 
-    string[] Script =>
-    [
-        "Raiders ambush the corridor!", "Scav takes cover behind a crate.", "Raider received 25 damage.",
-        "Scav patches a graze: +10 health.", "The raiders fall back!",
-    ];
-
     [Fact]
-    public void The_script_writes_its_lines_floats_its_texts_shakes_a_card_and_ends_on_the_panel_and_space_replays_it()
+    public void One_and_space_play_the_fight_turn_by_turn_to_the_player_partys_win_and_the_panel_shows_the_winners_line()
     {
         host.Step();
-        Assert.True(Overlay.logWindow.IsVisible());
-        Assert.Equal(["Raiders ambush the corridor!"], lines);
-        Assert.False(Panel.SceneObject.ActiveSelf);
+        host.Advance(0.6);
+        Assert.Equal(["Combat started, turn 0", "―Scav's Turn to play―"], lines);
+        Assert.True(GameMaster.current!.InCombat());
+        // Aimed by the scav only: the enemies are not the player's to command.
+        Assert.False(Director.Aim(3));
 
-        int mostTexts = 0;
         bool shaken = false;
-        var picture = Director.right.characterBackground.image!;
-        for (int frame = 0; frame < 150; frame++)
+        int mostTexts = 0;
+        var pictures = Director.fight.combatManager.GetMergeParty().Select(c => ((GameCharacterItem)c).characterBackground.image!).ToList();
+        int presses = 0;
+        for (; presses < 40 && !lines.Contains("Combat finished, team 0 Won."); presses++)
         {
-            host.Step();
-            mostTexts = Math.Max(mostTexts, FloatingTexts());
-            shaken |= picture.Color.G < 0.9f;
+            Press(Key.Alpha1);
+            Press(Key.Space);
+            for (int frame = 0; frame < 30; frame++)
+            {
+                host.Step();
+                mostTexts = Math.Max(mostTexts, FloatingTexts());
+                shaken |= pictures.Any(p => p.Color.G < 0.9f);
+            }
         }
-        Assert.Equal(Script, lines);
-        Assert.True(mostTexts >= 9, $"at most {mostTexts} floating texts at once");
+        host.Advance(0.5);
+
+        Assert.Equal("Combat finished, team 0 Won.", lines[^1]);
+        Assert.True(presses < 40);
+        Assert.Contains("Scav triggers Junker's overwatch!", lines);
+        Assert.Contains(lines, l => l.Contains("'s ability connected by rolling a "));
+        Assert.Contains("*Turn 1 Started*", lines);
+        Assert.Contains("Junker Died", lines);
+        Assert.Contains("Pirate Died", lines);
         Assert.True(shaken);
-        Assert.Equal(Color.White, picture.Color);
+        Assert.True(mostTexts >= 3, $"at most {mostTexts} floating texts at once");
         Assert.True(Panel.SceneObject.ActiveSelf);
-        Assert.Equal("The corridor is yours. Space replays the fight.", Panel.labelText!.Content);
-        Assert.Contains("<color=#be514c>Raiders ambush the corridor!</color>", Overlay.logElement.textNode.text!.Content);
+        Assert.Equal("Combat finished, team 0 Won.", Panel.labelText!.Content);
+        Assert.Contains("<color=#877400>Combat finished, team 0 Won.</color>", Overlay.logElement.textNode.text!.Content);
         Assert.Equal(0, Overlay.mouseBlockStacks);
 
-        Input.Feed(new InputFrame().Press(Key.Space));
-        host.Step();
-        Assert.False(Panel.SceneObject.ActiveSelf);
-        Assert.Equal("<color=#be514c>Raiders ambush the corridor!</color>", Overlay.logElement.textNode.text!.Content);
-        Input.Feed(new InputFrame().Release(Key.Space));
-        host.Step();
-        // A second press while the script plays queues nothing more.
-        Input.Feed(new InputFrame().Press(Key.Space));
-        host.Step();
-        host.Advance(2.5);
-        Assert.Equal(Script.Concat(Script), lines);
-        Assert.True(Panel.SceneObject.ActiveSelf);
+        // Decided: more presses change nothing.
+        int written = lines.Count;
+        Press(Key.Alpha1);
+        Press(Key.Space);
+        host.Advance(1);
+        Assert.Equal(written, lines.Count);
     }
 
     void Press(Key key)
@@ -103,7 +108,7 @@ public sealed class FightSceneTests : IDisposable
         host.Step();
         host.Advance(2.5);
         lines.Clear();
-        foreach (var key in new[] { Key.Alpha1, Key.Alpha2, Key.Alpha3, Key.Alpha4, Key.W, Key.E, Key.Q }) Press(key);
+        foreach (var key in new[] { Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.W, Key.E, Key.Q }) Press(key);
         host.Advance(3);
         // The survival stages every character starts with come first.
         const string Fed = "Scav keeps: Well Fed, Well Hydrated, ";

@@ -217,7 +217,7 @@ public class SlotActionTests : HookTestBase
         var root = new SceneObject("voyage").AddComponent<GameMaster>();
         root.raidManager = new RaidManager();
         Assert.False(root.InCombat() || root.InRaid());
-        root.raidManager.combatMaster = new CombatMaster();
+        root.raidManager.combatMaster = new CombatMaster([], []);
         Assert.True(root.InCombat() && GameMaster.IsFightRunning());
         Assert.False(root.InRaid());
         Assert.True(ability.MaySelectSlotItem());

@@ -170,15 +170,23 @@ public sealed class DebugToolsTests : StoreTestBase
         Assert.Equal(0, master.turnManager!.turnCount);
         Assert.All(party, c => Assert.False(c.isDeadLogic));
 
-        master.raidManager!.combatMaster = new CombatMaster();
-        Press(Debug.killAllKey, Debug.unblockMouseKey);
-        // Dead for the fight at once; shown dead once the queued death steps have played.
-        Assert.All(party, c => Assert.True(c.isDeadLogic && !c.isDead));
-        Assert.Equal(1, master.raidManager.combatMaster.turnsTaken);
-        ActionQueue.current.Next();
-        host.Advance(2.5);
-        Assert.All(party, c => Assert.True(c.isDead));
-        Assert.Equal(0, OverlayHandler.current.mouseBlockStacks);
+        var fight = master.raidManager!.combatMaster = new CombatMaster([Character("scav")], party);
+        var lines = new List<string>();
+        CombatLog.Written = lines.Add;
+        try
+        {
+            Press(Debug.killAllKey, Debug.unblockMouseKey);
+            // Dead for the fight at once; shown dead, and out of the fight, once the queued steps have played.
+            Assert.All(party, c => Assert.True(c.isDeadLogic && !c.isDead));
+            Assert.Equal<CombatEntity>(party, fight.combatManager.Members(1));
+            host.Advance(3);
+            Assert.All(party, c => Assert.True(c.isDead));
+            Assert.Empty(fight.combatManager.Members(1));
+            Assert.True(fight.IsCombatDone());
+            Assert.Equal("Combat finished, team 0 Won.", lines[^1]);
+            Assert.Equal(0, OverlayHandler.current.mouseBlockStacks);
+        }
+        finally { CombatLog.Written = null; }
     }
 
     [Fact]
@@ -279,7 +287,7 @@ public sealed class DebugToolsTests : StoreTestBase
         master.raidManager = new RaidManager
         {
             currentRoom = new RaidRoom { npcParty = room },
-            combatMaster = inCombat ? new CombatMaster() : null,
+            combatMaster = inCombat ? new CombatMaster([Character("scav")], party) : null,
         };
         return master;
     }

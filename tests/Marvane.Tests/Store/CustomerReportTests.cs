@@ -1,3 +1,4 @@
+using Marvane.Engine;
 using Xunit;
 using Intent = Marvane.StoreClient.ClientIntent;
 
@@ -177,6 +178,34 @@ public class CustomerReportTests : TradeTestBase
         Assert.Equal(0, Reputation(StoreClient.FACTION_SECURITY));
         Assert.Equal(0, Reputation(StoreClient.FACTION_LOWER));
         Assert.Equal(0, Run.wrongfulReportCount);
+    }
+
+    // Found by the autoplayer (seed 9, day 25): with the next client called at once, it walked in before the
+    // officers, their warning could not cut into its lines, and they and the bell's lock stayed all day.
+    [Fact]
+    public void ReportingAnAugmentedClientCallsNobodyBeforeTheOfficersHaveComeAndGoneEvenWithTheNextCalledAtOnce()
+    {
+        var options = MarvaneOption.Instance ?? new SceneObject("Options").AddComponent<MarvaneOption>();
+        Run.storeState = PlayerStore.StoreState.OPEN;
+        var aug = new StoreClient { identifier = "aug", clientIntent = Intent.BUY, isAug = true, possibleSprites = ["maleScav3"] };
+        var next = new StoreClient { identifier = "next", clientIntent = Intent.BUY, possibleSprites = ["maleScav3"] };
+        next.mainDialogue.SetText("CLIENT", "Anything to eat?").NextDialogue().SetText("CLIENT", "I'll wait.");
+        Run.storeClientManager.clientStack.AddRange([aug, next]);
+        float walk = StoreClientMono.Instance!.WalkSeconds + 0.1f;
+        Run.TryCallNextClient();
+        host.Advance(walk);
+        Assert.True(Run.isClientArrived);
+        // Set once the options have read their file.
+        options.autoCallNext = true;
+
+        Run.OnCustomerReported();
+        host.Advance(walk + StoreUIManager.AUTO_CALL_DELAY_SECONDS + 0.2);
+        Assert.Null(Run.currentClientInstance);
+
+        SettleReport();
+        Assert.False(StoreUIManager.Instance!.isReportedAug);
+        Assert.Equal(0, Run.lockNextBellFlag);
+        Assert.Same(next, Assert.Single(Run.storeClientManager.clientStack));
     }
 
     [Fact]

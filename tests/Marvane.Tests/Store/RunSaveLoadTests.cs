@@ -55,6 +55,17 @@ public class RunSaveLoadTests : SavedRunTestBase
         Assert.Equal(Run.playerCash, SaveUIManager.s_cachedPreviews[4].credit);
     }
 
+    // Found by the autoplayer (seed 1, the first night's load): every load kept the last store's windows listed.
+    [Fact]
+    public void AStoreLoadedAfreshListsOnlyItsOwnWindowsAsTheGraphsRoots()
+    {
+        int windows = GraphHandler.windowGraphNodeRoots.Count;
+        Assert.True(windows > 0);
+        for (int load = 0; load < 2; load++) LoadIntoFreshStore(Run.saveSlotId);
+        Assert.Equal(windows, GraphHandler.windowGraphNodeRoots.Count);
+        Assert.All(GraphHandler.windowGraphNodeRoots, w => Assert.False(((PixelWindow)w).handler.IsDestroyed));
+    }
+
     [Fact]
     public void ALoadedSlotBringsBackEveryInventoryPlaceFeatureAndNumberAndSavingTwiceDuplicatesNoFeature()
     {

@@ -89,16 +89,16 @@ static class DesktopProgram
     /// Runs a command on a virtual screen of its own (each run has its own, so runs may overlap), or on the
     /// current display when there is no Xvfb.
     /// </summary>
-    static Outcome OnScreen(string screen, string file, string[] args)
+    static Outcome OnScreen(string screen, string file, string[] args, TimeSpan? timeout = null)
     {
         if (WindowFactAttribute.Xvfb is { } xvfb)
         {
             using var virtualScreen = VirtualScreen.Start(xvfb, screen);
-            return Start(file, args, display: virtualScreen.Display);
+            return Start(file, args, display: virtualScreen.Display, timeout: timeout);
         }
         if (WindowFactAttribute.IsCi)
             throw new InvalidOperationException("CI must run the window test, but Xvfb is missing (.ci/run installs it)");
-        return Start(file, args, display: Environment.GetEnvironmentVariable("DISPLAY"));
+        return Start(file, args, display: Environment.GetEnvironmentVariable("DISPLAY"), timeout: timeout);
     }
 
     /// <summary>
@@ -113,6 +113,10 @@ static class DesktopProgram
     /// finish (stop the game, print its output).
     /// </summary>
     public static Outcome RunDriven(string steps, params string[] args) => RunScriptOn(DefaultScreen, DrivenPrelude + steps, args);
+
+    /// <summary>As <see cref="RunDriven(string, string[])"/>, for a run that may take longer than <see cref="Timeout"/>.</summary>
+    public static Outcome RunDriven(TimeSpan timeout, string steps, params string[] args) =>
+        RunScriptOn(DefaultScreen, DrivenPrelude + steps, args, timeout);
 
     /// <summary>As <see cref="RunDriven"/>, on a virtual screen of the given size ("WxH").</summary>
     public static Outcome RunDrivenOn(string screen, string steps, params string[] args) => RunScriptOn(screen, DrivenPrelude + steps, args);
@@ -153,10 +157,10 @@ static class DesktopProgram
     /// </summary>
     public static Outcome RunScript(string script, params string[] args) => RunScriptOn(DefaultScreen, script, args);
 
-    static Outcome RunScriptOn(string screen, string script, string[] args) =>
-        OnScreen(screen, "bash", ["-c", script, "bash", DotnetHost, DllPath, .. WithScene(args)]);
+    static Outcome RunScriptOn(string screen, string script, string[] args, TimeSpan? timeout = null) =>
+        OnScreen(screen, "bash", ["-c", script, "bash", DotnetHost, DllPath, .. WithScene(args)], timeout);
 
-    static Outcome Start(string file, string[] args, string? display, IReadOnlyDictionary<string, string>? environment = null)
+    static Outcome Start(string file, string[] args, string? display, IReadOnlyDictionary<string, string>? environment = null, TimeSpan? timeout = null)
     {
         var psi = new ProcessStartInfo(file)
         {
@@ -175,7 +179,7 @@ static class DesktopProgram
         if (environment != null)
             foreach (var (key, value) in environment) psi.Environment[key] = value;
         // The wait is the long part of a window test and touches nothing of this process: other tests go on meanwhile.
-        try { return WindowTest.Gate.Outside(() => Wait(file, args, psi)); }
+        try { return WindowTest.Gate.Outside(() => Wait(file, args, psi, timeout ?? Timeout)); }
         finally
         {
             try { if (Directory.Exists(scratch)) Directory.Delete(scratch, recursive: true); }
@@ -183,16 +187,16 @@ static class DesktopProgram
         }
     }
 
-    static Outcome Wait(string file, string[] args, ProcessStartInfo psi)
+    static Outcome Wait(string file, string[] args, ProcessStartInfo psi, TimeSpan timeout)
     {
         using var p = Process.Start(psi) ?? throw new InvalidOperationException($"could not start {file}");
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(Timeout))
+        if (!p.WaitForExit(timeout))
         {
             try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
             p.WaitForExit();
-            throw new TimeoutException($"'{file} {string.Join(' ', args)}' did not finish within {Timeout.TotalSeconds} s and was killed");
+            throw new TimeoutException($"'{file} {string.Join(' ', args)}' did not finish within {timeout.TotalSeconds} s and was killed");
         }
         p.WaitForExit();
         return new Outcome(p.ExitCode, stdout.Result, stderr.Result);

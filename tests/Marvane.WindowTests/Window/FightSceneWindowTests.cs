@@ -4,39 +4,32 @@ using Xunit;
 namespace Marvane.Tests.Window;
 
 /// <summary>
-/// The developer fight scene in the real window: its script's log lines in order, then the hit key sending the
-/// second character to death's door, its roll and its fate in the log, drawn inside the log window.
+/// The developer fight scene in the real window: 1 aims the current player actor at the first enemy standing and
+/// Space advances the fight, until the log tells the player party's win, drawn inside the log window.
 /// </summary>
 public sealed class FightSceneWindowTests() : WindowTest("fight")
 {
-    static readonly string[] Script =
-    [
-        "Raiders ambush the corridor!", "Scav takes cover behind a crate.", "Raider received 25 damage.",
-        "Scav patches a graze: +10 health.", "The raiders fall back!",
-    ];
+    const string Winner = "Combat finished, team 0 Won.";
 
     [WindowFact]
-    public void The_fight_scene_prints_its_script_and_the_hit_key_takes_the_raider_to_deaths_door_in_the_log_window()
+    public void One_and_space_play_the_fight_to_the_player_partys_win_in_the_log_window()
     {
         string png = Path.Combine(dir, "fight.png");
-        // The hit is queued behind the script and plays after it.
+        // The logic runs ahead at each Space; the win is told once the steps have played.
         const string steps = """
-            for i in 1 2 3; do key d; await 'log: .* rolled a ' 8 && break; done
-            await 'log: .*\( Died\| survived, this time\.\.\.\)$' 5
+            for i in $(seq 40); do key 1; key space; await 'log: Combat finished, team 0 Won\.' 1 && break; done
             quit
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "fight", "--log-clicks", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
         Assert.True(run.ExitCode == 0, run.ToString());
         var log = run.StdOut.Split('\n', StringSplitOptions.TrimEntries).Where(l => l.StartsWith("log: ", StringComparison.Ordinal))
             .Select(l => l["log: ".Length..]).ToList();
-        Assert.True(log.Take(Script.Length).SequenceEqual(Script), run.ToString());
-        var fight = log.Skip(Script.Length).ToList();
-        int roll = fight.FindIndex(l => l.Contains(" rolled a ") && l.EndsWith(", they need 40 or more to survive", StringComparison.Ordinal));
-        Assert.True(roll > 0 && fight[roll - 1].StartsWith("Raider received ", StringComparison.Ordinal), run.ToString());
-        Assert.True(roll + 1 < fight.Count && fight[roll + 1] is "Raider Died" or "Raider survived, this time...", run.ToString());
+        Assert.True(log.Count > 2 && log[0] == "Combat started, turn 0" && log[^1] == Winner, run.ToString());
+        Assert.Contains(log, l => l.EndsWith(" Died", StringComparison.Ordinal));
+        Assert.Contains(log, l => l.Contains(" to connect.", StringComparison.Ordinal));
 
-        // The log window in window pixels (y down): its corner and size in art pixels at the frame's zoom. Its last
-        // lines, the character's, are drawn in the log's light grey.
+        // The log window in window pixels (y down): its corner and size in art pixels at the frame's zoom. Its lines
+        // are drawn in the log's light grey.
         var shot = PngReader.Read(png);
         int zoom = PixelArtFrame.ZoomFor(shot.Width, shot.Height);
         var (areaX, areaY, _, areaH) = PixelArtFrame.For(shot.Width, shot.Height);
@@ -49,6 +42,6 @@ public sealed class FightSceneWindowTests() : WindowTest("fight")
             var (r, g, b, _) = shot[x, y];
             if ((r, g, b) == (grey.R, grey.G, grey.B)) greyPixels++;
         }
-        Assert.True(greyPixels > 100, $"{greyPixels} pixels of the character's lines inside the log window");
+        Assert.True(greyPixels > 100, $"{greyPixels} pixels of the fight's lines inside the log window");
     }
 }

@@ -19,6 +19,16 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
         (int X, int Y) SkipIntro, (int X, int Y) Continue, (int X, int Y) Yes, (int X, int Y) No, (int X, int Y) Done,
         (int X, int Y) LoadBack, (int X, int Y) RowLoad)
     {
+        /// <summary>The driven-script steps of a new farmer run from the menu, the first run's question answered, until it is saved.</summary>
+        public string NewFarmerRun(int seconds) => $"""
+            press {NewGame.X} {NewGame.Y}
+            press {FarmerTab.X} {FarmerTab.Y}
+            press {Continue.X} {Continue.Y}
+            press {Yes.X} {Yes.Y}
+            press {Done.X} {Done.Y}
+            await 'Game Saved in Slot' {seconds}
+            """;
+
         /// <summary>The driven-script steps that load the newest saved run from the menu and wait until it is in.</summary>
         public string LoadFirstSlot => $"""
             press {Load.X} {Load.Y}
@@ -384,12 +394,7 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
         var mainMenu = EscapeMainMenu();
         string data = Path.Combine(dir, "data");
         string steps = $$"""
-            press {{at.NewGame.X}} {{at.NewGame.Y}}
-            press {{at.FarmerTab.X}} {{at.FarmerTab.Y}}
-            press {{at.Continue.X}} {{at.Continue.Y}}
-            press {{at.Yes.X}} {{at.Yes.Y}}
-            press {{at.Done.X}} {{at.Done.Y}}
-            await 'Game Saved in Slot' 10
+            {{at.NewFarmerRun(10)}}
             sleep 0.5
             key Escape
             press {{mainMenu.X}} {{mainMenu.Y}}

@@ -28,12 +28,7 @@ public sealed class PortraitStoreWindowTests() : WindowTest("portrait")
         var at = MainMenuWindowTests.Measure(width, height);
         string png = Path.Combine(dir, $"store-{width}x{height}-{Guid.NewGuid():N}.png");
         string steps = $$"""
-            press {{at.NewGame.X}} {{at.NewGame.Y}}
-            press {{at.FarmerTab.X}} {{at.FarmerTab.Y}}
-            press {{at.Continue.X}} {{at.Continue.Y}}
-            press {{at.Yes.X}} {{at.Yes.Y}}
-            press {{at.Done.X}} {{at.Done.Y}}
-            await 'Game Saved in Slot' 15
+            {{at.NewFarmerRun(15)}}
             await 'Faded from black' 15
             sleep 0.5
             {{inStore}}

@@ -54,6 +54,9 @@ public sealed class ActionQueue
 
     public void AddLast(GameAction action) => Add(action);
 
+    /// <summary>Queues a pause of that many seconds whose start runs the callback.</summary>
+    public void AddStep(double waitSeconds, Action? begin) => Add(new EmptyAction(waitSeconds).SetBeginFunc(begin));
+
     /// <summary>A valid step is waiting (the invalid ones before it are dropped).</summary>
     public bool HasNext()
     {

@@ -114,4 +114,77 @@ public interface CombatEntity
 
     /// <summary>Takes off the kept effects carrying the tag, giving back their stat changes; how many went.</summary>
     int RemoveEffectByTag(CombatAbilityEffect.EffectTag tag);
+
+    /// <summary>
+    /// The receivers of the caster's selected ability, effect by effect from each effect's target type, in the order
+    /// they first appear; each receiver gets a fresh copy of each effect that reaches it queued on it. Queues the
+    /// ability's name and, for the first effect, the line telling whom it is aimed at. Members dead for the logic are
+    /// not left out.
+    /// </summary>
+    public static List<CombatEntity> HandleAbilityTarget(CombatEntity caster, CombatEntity? target, List<CombatEntity> party0,
+        List<CombatEntity> party1)
+    {
+        ArgumentNullException.ThrowIfNull(caster);
+        ArgumentNullException.ThrowIfNull(party0);
+        ArgumentNullException.ThrowIfNull(party1);
+        var receivers = new List<CombatEntity>();
+        if (caster.CastSelectedAbility() is not { } ability) return receivers;
+        CombatManager.Step(CombatManager.ANIMATION_DELAY_NONE,
+            () => SplashTextManager.Instance.DisplayFloatText(ability.name, SplashTextManager.TextMode.Buffed));
+        var own = caster.isPlayerControlled ? party0 : party1;
+        var adverse = caster.isPlayerControlled ? party1 : party0;
+        for (int i = 0; i < ability.effects.Count; i++)
+        {
+            var effect = ability.effects[i];
+            var (reached, lineKey) = Reached(effect.abilityTargetType, caster, target, own, adverse, party0, party1);
+            if (i == 0 && lineKey != null)
+                CombatManager.Step(CombatManager.ANIMATION_DELAY_VERY_SHORT,
+                    () => CombatLog.log(CombatManager.Text(lineKey, caster.name, ability.name, target?.name)));
+            foreach (var receiver in reached)
+            {
+                if (receiver == null) continue;
+                receiver.abilityEffectsToBeApplied.Add(DirectoryMaster.CombatAbilityEffect(effect.identifier).CopyFrom(effect));
+                if (!receivers.Contains(receiver)) receivers.Add(receiver);
+            }
+        }
+        return receivers;
+    }
+
+    /// <summary>Whom an effect of that target type reaches, and the key of its targeting line (none for nobody).</summary>
+    private static (IReadOnlyList<CombatEntity> Reached, string? LineKey) Reached(CombatAbilityEffect.TargetType type, CombatEntity caster,
+        CombatEntity? target, List<CombatEntity> own, List<CombatEntity> adverse, List<CombatEntity> party0, List<CombatEntity> party1)
+    {
+        switch (type)
+        {
+            case CombatAbilityEffect.TargetType.singleEnemy:
+            case CombatAbilityEffect.TargetType.singleFriendly:
+            case CombatAbilityEffect.TargetType.singleFriendlyExceptSelf:
+                return target == null ? ([], null) : ([target], "mech_combat_attempt_single");
+            case CombatAbilityEffect.TargetType.allEnemy:
+                return (adverse.ToArray(), "mech_combat_attempt_all_enemies");
+            case CombatAbilityEffect.TargetType.self:
+                return ([caster], "mech_combat_attempt_self");
+            case CombatAbilityEffect.TargetType.allFriendly:
+                return (own.ToArray(), "mech_combat_attempt_all_friendlies");
+            case CombatAbilityEffect.TargetType.all:
+                return ([.. party0, .. party1], "mech_combat_attempt_all");
+            default:
+                return ([], null);
+        }
+    }
+
+    /// <summary>
+    /// A use outside a fight's turns (an item used while no fight runs): the ability selected, its receivers found and
+    /// its effects applied, the queue started; no action is spent and no overwatch fires. Whether anyone received it.
+    /// </summary>
+    public static bool UseAbility(CombatEntity caster, CombatAbility? ability, CombatEntity? target, List<CombatEntity> party0,
+        List<CombatEntity> party1)
+    {
+        ArgumentNullException.ThrowIfNull(caster);
+        caster.currentSelectedAbility = ability;
+        var receivers = HandleAbilityTarget(caster, target, party0, party1);
+        CombatManager.Instance.AppliedEffectsOnTargets(receivers, ability, caster);
+        ActionQueue.current.Next();
+        return receivers.Count > 0;
+    }
 }
