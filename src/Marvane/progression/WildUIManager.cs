@@ -159,11 +159,6 @@ public class WildUIManager : SceneSingleton<WildUIManager>
         {
             alreadyMessageText.SceneObject.SetActive(true);
             alreadyMessageText.Content = message;
-            // A bought upgrade says no payment, so its longer line starts in the payment's place; else below it.
-            float top = payment is { Content: "" } ? PaymentTop : ButtonTop;
-            var box = alreadyMessageText.RectTransform;
-            box.AnchoredPosition = new Vector2(DetailX, -top);
-            box.SizeDelta = new Vector2(DetailWidth, MessageBottom - top);
         }
         unlockButton?.SceneObject.SetActive(false);
     }
@@ -254,8 +249,8 @@ public class WildUIManager : SceneSingleton<WildUIManager>
         var sheet = CanvasDialogParts.Box(panel, "Network sheet", Vector2.Zero, new Vector2(636, 356));
         CanvasDialogParts.Sliced(sheet, "menu_panel");
 
-        manager.wildFavor = Line(sheet, "Favour", new Vector2(8, 6), new Vector2(240, LineStep), CanvasDialogParts.Cream);
-        manager.creditCount = Line(sheet, "Credit", new Vector2(250, 6), new Vector2(230, LineStep), CanvasDialogParts.Cream);
+        manager.wildFavor = Line(sheet, "Favour", new Vector2(8, 6), new Vector2(240, 12), CanvasDialogParts.Cream);
+        manager.creditCount = Line(sheet, "Credit", new Vector2(250, 6), new Vector2(230, 12), CanvasDialogParts.Cream);
         CanvasDialogParts.PanelButton(sheet, "Network close", LocHelper.GetLocalizedUI("ui_close"), new Vector2(572, 4), new Vector2(56, 16),
             RenderHandler.LoadFromAtlas(CanvasDialogParts.Atlas, "dialog_button"), manager.OnCloseButtonClicked);
 
@@ -275,22 +270,23 @@ public class WildUIManager : SceneSingleton<WildUIManager>
         {
             var group = CanvasDialogParts.TopLeft(container, "Group " + key, Vector2.Zero, new Vector2(GroupWidth, RowStep + GroupPadding));
             AtlasImage(group, "network_group").RaycastTarget = false;
-            var heading = Line(group, "Heading", new Vector2(10, 8), new Vector2(300, LineStep), CanvasDialogParts.Cream);
+            var heading = Line(group, "Heading", new Vector2(10, 8), new Vector2(300, 14), CanvasDialogParts.Cream);
             heading.Content = LocHelper.GetLocalizedNetworkUpgrade("network_subtitle_" + key);
             foreach (var upgrade in catalogue.Where(u => u.subtitle == key)) Icon(group, upgrade);
         }
 
         // The detail column, top to bottom; wrapped lines take the font's full cell, so they never crowd each other.
-        manager.title = Wrapped(sheet, "Title", new Vector2(DetailX, 26), new Vector2(DetailWidth, 2 * LineStep));
-        manager.subtitle = Line(sheet, "Subtitle", new Vector2(DetailX, 58), new Vector2(DetailWidth, LineStep), CanvasDialogParts.Cream);
-        manager.description = Wrapped(sheet, "Description", new Vector2(DetailX, 74), new Vector2(DetailWidth, 8 * LineStep));
-        manager.cooldown = Wrapped(sheet, "Cooldown", new Vector2(DetailX, 202), new Vector2(DetailWidth, 2 * LineStep));
-        manager.cost = Line(sheet, "Cost", new Vector2(DetailX, 234), new Vector2(DetailWidth, LineStep), CanvasDialogParts.Cream);
-        manager.payment = Wrapped(sheet, "Payment", new Vector2(DetailX, PaymentTop), new Vector2(DetailWidth, 2 * LineStep));
-        var (button, _) = CanvasDialogParts.PanelButton(sheet, "Unlock", LocHelper.GetLocalizedUI("network_ui_unlock"), new Vector2(DetailX + 16, ButtonTop),
+        const float detailX = 496, detailWidth = 132;
+        manager.title = Wrapped(sheet, "Title", new Vector2(detailX, 28), new Vector2(detailWidth, 2 * LineStep));
+        manager.subtitle = Line(sheet, "Subtitle", new Vector2(detailX, 54), new Vector2(detailWidth, 12), CanvasDialogParts.Cream);
+        manager.description = Wrapped(sheet, "Description", new Vector2(detailX, 70), new Vector2(detailWidth, 11 * LineStep));
+        manager.cooldown = Wrapped(sheet, "Cooldown", new Vector2(detailX, 206), new Vector2(detailWidth, 2 * LineStep));
+        manager.cost = Line(sheet, "Cost", new Vector2(detailX, 232), new Vector2(detailWidth, 12), CanvasDialogParts.Cream);
+        manager.payment = Wrapped(sheet, "Payment", new Vector2(detailX, 246), new Vector2(detailWidth, 2 * LineStep));
+        var (button, _) = CanvasDialogParts.PanelButton(sheet, "Unlock", LocHelper.GetLocalizedUI("network_ui_unlock"), new Vector2(detailX + 16, 274),
             new Vector2(100, 20), RenderHandler.LoadFromAtlas(CanvasDialogParts.Atlas, "dialog_button"), manager.OnUnlockClicked);
         manager.unlockButton = button;
-        manager.alreadyMessageText = Wrapped(sheet, "Message", new Vector2(DetailX, ButtonTop), new Vector2(DetailWidth, MessageBottom - ButtonTop));
+        manager.alreadyMessageText = Wrapped(sheet, "Message", new Vector2(detailX, 274), new Vector2(detailWidth, 6 * LineStep));
         manager.alreadyMessageText.SceneObject.SetActive(false);
         button.SceneObject.SetActive(false);
         panel.SceneObject.SetActive(false);
@@ -304,11 +300,8 @@ public class WildUIManager : SceneSingleton<WildUIManager>
         return text;
     }
 
-    /// <summary>The height of a line: the pixel font's cell.</summary>
-    public const int LineStep = 16;
-
-    /// <summary>The detail column's left edge and width, and the tops of its payment line and button and the bottom its message keeps above.</summary>
-    const float DetailX = 496, DetailWidth = 132, PaymentTop = 250, ButtonTop = 286, MessageBottom = 350;
+    /// <summary>The height of a wrapped line: the pixel font's cell.</summary>
+    public const int LineStep = 12;
 
     static Text Wrapped(Transform parent, string name, Vector2 at, Vector2 size)
     {
