@@ -34,6 +34,12 @@ public class ShopActionConfirmDialog : Behaviour
     public const int ClassicCardWidth = 272, ClassicMargin = 12, ClassicGap = 8, ClassicFontSize = 16,
         ClassicButtonWidth = 84, ClassicButtonHeight = 20, ClassicIconFrame = 40, ClassicIcon = 32, ClassicShadow = 3;
 
+    /// <summary>
+    /// The card is at least this tall, room for a message of six lines, so the store's questions and notices put
+    /// their buttons in one place; a longer message makes it taller.
+    /// </summary>
+    public const int ClassicMinHeight = 2 * ClassicMargin + ClassicFontSize + ClassicGap + 6 * ClassicFontSize + ClassicMargin + ClassicButtonHeight;
+
     static ShopActionConfirmDialog? current;
     [NotCopied] EngineRuntime? world;
 
@@ -223,8 +229,8 @@ public class ShopActionConfirmDialog : Behaviour
             inner = width - 2 * ClassicMargin;
             bodyWidth = icon ? inner - ClassicIconFrame - ClassicGap : inner;
             textHeight = MathF.Ceiling(Math.Max(ClassicFontSize, body.GetPreferredSize(bodyWidth).Y));
-            height = ClassicMargin + ClassicFontSize + ClassicGap + Math.Max(textHeight, icon ? ClassicIconFrame : 0)
-                + ClassicMargin + ClassicButtonHeight + ClassicMargin;
+            height = Math.Max(ClassicMinHeight, ClassicMargin + ClassicFontSize + ClassicGap + Math.Max(textHeight, icon ? ClassicIconFrame : 0)
+                + ClassicMargin + ClassicButtonHeight + ClassicMargin);
             if (height <= MarvaneEntry.FrameHeight - 2 * MarvaneEntry.FrameMargin || width >= widest) break;
             width = Math.Min(widest, width + 32);
         }
