@@ -52,7 +52,8 @@ public abstract class ConversationScreen<T> : SceneSingleton<T> where T : Conver
 
     /// <summary>
     /// How long a line that goes on by itself stays once it is typed out: a moment, and the time to read it at the
-    /// dialogue's pace (a slower pace types and reads slower), so a long line is not gone before it is read.
+    /// dialogue's pace (a slower pace types and reads slower), so a long line is not gone before it is read. A line
+    /// shown whole, without the typing, waits the pause of the dialogue's speed instead.
     /// </summary>
     public static float ReadingSeconds(string? line)
     {
@@ -141,7 +142,8 @@ public abstract class ConversationScreen<T> : SceneSingleton<T> where T : Conver
             if (DialogOptions.AutoNextDialog) ScheduleFlow(0.01f, ContinueConversation);
             else isWaitingForManualAdvance = true;
         }
-        else if (DialogOptions.AutoNextDialog) ScheduleFlow(d + ReadingSeconds(node.plainText), ContinueConversation);
+        // A typed-out line stays to be read; a line shown whole has the pause its setting gives.
+        else if (DialogOptions.AutoNextDialog) ScheduleFlow(DialogOptions.EnableTypewriterEffect ? ReadingSeconds(node.plainText) : d + 0.99f, ContinueConversation);
         else isWaitingForManualAdvance = true;
     }
 

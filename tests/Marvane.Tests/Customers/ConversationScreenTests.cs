@@ -143,7 +143,7 @@ public class ConversationScreenTests : DayTestBase
     [InlineData(true, false, "end", 1.0)]
     [InlineData(true, true, "next", ReadHello)]
     // typewriter off, dialogSpeed 0.5: D = 2
-    [InlineData(false, true, "next", 2 + ReadHello)]
+    [InlineData(false, true, "next", 2.99)]
     [InlineData(false, true, "choices", 2.85)]
     [InlineData(false, false, "end", 3.0)]
     public void WhatFollowsALineComesOnTime(bool typewriter, bool auto, string kind, double at)
