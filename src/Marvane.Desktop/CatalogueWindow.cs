@@ -21,7 +21,8 @@ namespace Marvane.Desktop;
 /// between two drained energy cells and the aug scanner, a piece of test equipment with a cell in its battery
 /// slot and the technician's backpack fitted with modules and a turret, with buttons that run a voyage's turn end
 /// and the night's early pass over them. The drops tab lists the raid mode's drop sets and themed tables in a
-/// window beside it and rolls the chosen one into the grid. The stock's tooltip panel shows whatever good the
+/// window beside it and rolls the chosen one into the grid. The salvage tab holds a small ruined machine, the tools
+/// that take it apart and a locked safe with a lockpick set. The stock's tooltip panel shows whatever good the
 /// pointer rests on; a status line says what the last button did.
 /// </summary>
 public sealed partial class CatalogueWindow : Behaviour
@@ -50,6 +51,7 @@ public sealed partial class CatalogueWindow : Behaviour
         ("Prebuilt", PrebuiltTab),
         (DormantTab, DormantTab),
         (DropsTab, DropsTab),
+        (SalvageTab, SalvageTab),
     ];
 
     /// <summary>The tab that shows one good of each prebuilt recipe the item spawner serves, in the table's order.</summary>
@@ -384,6 +386,11 @@ public sealed partial class CatalogueWindow : Behaviour
             SetStatus(item.GetDisplayName() + " has nothing to open.");
             return;
         }
+        if (content.isLocked)
+        {
+            SetStatus(item.GetDisplayName() + " is locked.");
+            return;
+        }
         NamePushButtons(content);
         content.Show();
         // Right of the catalogue, or below the window beside it, so the bench stays in sight.
@@ -482,6 +489,11 @@ public sealed partial class CatalogueWindow : Behaviour
             goods.AddRange([TestCraftingTable(), TestVendingTable(), .. DormantGoods()]);
             // Its stock is folded from the context menu, which the start screen otherwise has no use for.
             if (ItemContextHandler.current is not { IsDestroyed: false }) SceneObject.AddComponent<ItemContextHandler>();
+        }
+        if (label == SalvageTab)
+        {
+            goods.AddRange(SalvageGoods());
+            AddToolHandlers();
         }
         // Each good in the first free place after the one before, never back in a gap, so the grid reads left to
         // right and down in the catalogue's order.

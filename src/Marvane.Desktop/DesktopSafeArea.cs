@@ -4,7 +4,7 @@ namespace Marvane.Desktop;
 
 /// <summary>
 /// The safe area a desktop window reports. The window has no notches, so it is the window less the developer's
-/// insets; in the portrait store it is the centred 540m by 960m rectangle, m the largest whole number that fits
+/// insets; in the portrait store and menu it is the centred 540m by 960m rectangle, m the largest whole number that fits
 /// there, so the design frame lands on a whole-number scale, else the whole inset window.
 /// </summary>
 public static class DesktopSafeArea

@@ -16,6 +16,9 @@ public sealed class DragKeysLine : Behaviour
     /// <summary>Top-left corner of the line in the store's frame (y down).</summary>
     public static readonly Vector2 ControlsAt = new(360, 253);
 
+    /// <summary>In the portrait store: the line's top-left corner on the floor left of the deal sheet (design pixels, y down).</summary>
+    public static readonly Vector2 PortraitControlsAt = new(16, 700);
+
     /// <summary>Characters a line of the key line holds: it fills the floor between the trash can and the frame's edge.</summary>
     public const int ControlsWidth = 34;
 
@@ -101,7 +104,17 @@ public sealed class DragKeysLine : Behaviour
         if (w == canvasWidth && h == canvasHeight) return;
         canvasWidth = w;
         canvasHeight = h;
+        if (controlsWindow == null) return;
+        if (PortraitShopLayout.Current != null)
+        {
+            // The portrait frame lies in the window root at the frame's scale: the line keeps its spot in the frame.
+            PortraitShopLayout.GetSafeComposition(out var safe, out float scale);
+            var frame = PortraitShopViewport.Calculate(Screen.Width, Screen.Height, safe, out _);
+            var corner = new Vector2(frame.X / scale, (Screen.Height - frame.Y - frame.Height) / scale);
+            controlsWindow.anchoredPosition = new Vector2(corner.X + PortraitControlsAt.X, -(corner.Y + PortraitControlsAt.Y));
+            return;
+        }
         var origin = new Vector2((w - MarvaneEntry.FrameWidth) / 2, (h - MarvaneEntry.FrameHeight) / 2);
-        if (controlsWindow != null) controlsWindow.anchoredPosition = new Vector2(origin.X + ControlsAt.X, -(origin.Y + ControlsAt.Y));
+        controlsWindow.anchoredPosition = new Vector2(origin.X + ControlsAt.X, -(origin.Y + ControlsAt.Y));
     }
 }

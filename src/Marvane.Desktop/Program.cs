@@ -57,6 +57,7 @@ public static class Program
         if (options.LogClicks)
         {
             ButtonShowcase.Pressed = caption => Console.Out.WriteLine($"pressed {caption}");
+            FightScene.Pressed = caption => Console.Out.WriteLine($"pressed {caption}");
             CatalogueWindow.Pressed = caption => Console.Out.WriteLine($"pressed {caption}");
             CatalogueWindow.Rolled = identifier => Console.Out.WriteLine($"rolled {identifier}");
             OverlayShowcase.Confirmed = () => Console.Out.WriteLine("confirmed");
@@ -164,6 +165,7 @@ public static class Program
                 FrameCapture.SetBackend(capture);
                 host.FrameStarting += capture.Deliver;
                 host.FrameStarting += CanvasPass.FollowZoom;
+                host.FrameStarting += PortraitWindowFloor.Follow;
                 if (options.LogClicks) host.FrameDrawn += AnnounceReady(host);
                 using var textRequests = options.LogClicks ? ShownTexts.Listen(host) : null;
                 host.AddPass(new WorldSpritePass());

@@ -38,8 +38,9 @@ public sealed class RaylibScreenBackend : IScreenBackend
     /// <summary>Window pixels the developer keeps out of the safe area.</summary>
     public SafeInsets Insets { get; init; }
 
-    /// <summary>A desktop window has no notches: the inset window, in the portrait store its whole-number frame.</summary>
-    public Rect SafeArea => DesktopSafeArea.For(Screen.Width, Screen.Height, Insets, PortraitShopLayout.Current != null);
+    /// <summary>A desktop window has no notches: the inset window, in the portrait store and menu its whole-number frame.</summary>
+    public Rect SafeArea => DesktopSafeArea.For(Screen.Width, Screen.Height, Insets,
+        PortraitShopLayout.Current != null || (PortraitMenuLayout.IsScene && PortraitMenuLayout.Portrait));
 
     public void SetResolution(int width, int height, FullScreenMode mode)
     {

@@ -4,11 +4,13 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// The developer scene "fight": a real fight between two hand-built parties, the scav and the marine against a
-/// raider, a junker on overwatch and a pirate, each with its weapon, on the overlay's log window; the scene's root
-/// holds a raid manager with the fight, so the root answers that a fight is running. 1, 2 and 3 aim the current
-/// player actor's weapon at the first, second or third enemy still standing, Space advances the fight, and the
-/// end-of-combat panel shows the winner's line. The game's draws and the fight engine's own are seeded as it
+/// The developer scene "fight": a real fight between two hand-built parties standing in party grids (the enemy's
+/// mirrored), the scav and the marine against a raider, a junker on overwatch and a pirate, each with its weapon, on
+/// the overlay's log window; the scene's root holds a raid manager with the fight, so the root answers that a fight
+/// is running. 1, 2 and 3 aim the current player actor's weapon at the first, second or third enemy still standing,
+/// Space advances the fight, and the end-of-combat panel shows the winner's line. The "Pirates" and "Xenos" buttons
+/// fill the enemy grid with made characters wearing their behaviours and start a new fight; C plants a charge that
+/// goes off at the next turn start. The game's draws and the fight engine's own are seeded as it
 /// builds, so every run floats its texts at the same offsets and rolls the same. A double click opens a card's
 /// equipment, X the scav's abilities and organs. Keys 4 to 7 put effects on the scav and letter keys treat it, each
 /// change told through the queue and the log (see <see cref="FightSceneDirector"/>); H strikes the scav, which wears
@@ -20,9 +22,11 @@ public static class FightScene
     public const int BuildIndex = 5;
     public const int Seed = 7;
 
-    /// <summary>The cards' grid: the player party's cards, a column free, then the enemy party's.</summary>
-    public const int CardsGridWidth = 16, CardsGridHeight = 7, CardColumns = 3;
-    public static readonly int[] PlayerColumns = [0, 3], EnemyColumns = [7, 10, 13];
+    /// <summary>Each party grid in cells: four members in two staggered files.</summary>
+    public const int PartyGridWidth = 9, PartyGridHeight = 16;
+
+    /// <summary>Room beside a party grid for the figures, which stand out of their cells on the side they face away from.</summary>
+    public const int FigureMargin = 32;
 
     /// <summary>What H deals the scav, before its lining takes its share.</summary>
     public const int StrikeDamage = -20;
@@ -47,7 +51,7 @@ public static class FightScene
     public const string OverwatchId = "overwatch_effect";
 
     public const string LiningId = "armor_lining";
-    public const int LogWidth = 320, LogHeight = 130;
+    public const int LogWidth = 256, LogHeight = 130;
     public const int EndPanelCanvasOrder = 4;
 
     /// <summary>The cards' pose sheet and their places in it, the pirate sharing the raider's.</summary>
@@ -60,7 +64,11 @@ public static class FightScene
     public const string PanelSprite = "menu_panel", ButtonSprite = "dialog_button";
 
     /// <summary>Window corners in art pixels from the game area's top-left corner, y up.</summary>
-    public static readonly Vector2 CardsTopLeft = new(236, -6), LogTopLeft = new(8, -222);
+    public static readonly Vector2 PlayersTopLeft = new(8, -6), EnemiesTopLeft = new(192, -6), LogTopLeft = new(376, -6),
+        ButtonsTopLeft = new(376, -240);
+
+    /// <summary>Hears the caption of every button pressed in the scene (the desktop prints it for --log-clicks).</summary>
+    public static Action<string>? Pressed { get; set; }
 
     public static readonly Vector2 EndPanelCentre = new(0, 0), EndPanelSize = new(220, 76);
 
@@ -90,7 +98,8 @@ public static class FightScene
 
         BuildInput();
         var director = new SceneObject("FightDirector").AddComponent<FightSceneDirector>();
-        var grid = new GameGridInventory(CardsGridWidth, CardsGridHeight);
+        director.players = PartyGrid(false);
+        director.enemies = PartyGrid(true);
         var players = new List<GameCharacterItem>();
         for (int i = 0; i < PlayerNameKeys.Length; i++)
         {
@@ -100,7 +109,7 @@ public static class FightScene
             var gun = Arm(card, PlayerGunId, PlayerGunEffect);
             gun.bonusAccuracy = PlayerGunBonus;
             gun.triggerOverwatch = true;
-            Place(grid, card, PlayerColumns[i]);
+            Join(director.players, card);
             players.Add(card);
         }
         var enemies = new List<GameCharacterItem>();
@@ -111,7 +120,7 @@ public static class FightScene
             card.maxHealth = EnemyHealth;
             card.health = EnemyHealth;
             Arm(card, EnemyWeapons[i].Item, EnemyWeapons[i].Effect);
-            Place(grid, card, EnemyColumns[i]);
+            Join(director.enemies, card);
             enemies.Add(card);
         }
         director.left = players[0];
@@ -122,10 +131,12 @@ public static class FightScene
         director.lining = DirectoryMaster.Item(LiningId, true);
         if (GraphUtils.TryAcceptAll(director.left.sideSlot1, director.lining) != 0)
             throw new InvalidOperationException($"the first card's pocket does not take '{LiningId}'");
-        var cards = new PixelWindow(true, Caption("fight_window_title"));
-        cards.Attach(grid);
-        cards.Show();
-        cards.anchoredPosition = CardsTopLeft;
+        Window(Caption("fight_window_title"), WithMargin(director.players), PlayersTopLeft);
+        Window(Caption("fight_window_enemies"), WithMargin(director.enemies), EnemiesTopLeft);
+        var buttons = new GridPixelElement(2, 1, false);
+        buttons.AttachPos(director.piratesButton = Button("fight_button_pirates", director.FillWithPirates), 0, 0);
+        buttons.AttachPos(director.xenosButton = Button("fight_button_xenos", director.FillWithXenos), 1, 0);
+        Window(null, buttons, ButtonsTopLeft);
 
         director.endPanel = EndPanel();
         var root = new SceneObject("Voyage").AddComponent<GameMaster>();
@@ -135,8 +146,48 @@ public static class FightScene
         return director;
     }
 
+    static GameCharacterRaidInventory PartyGrid(bool flipped)
+    {
+        var party = new GameCharacterRaidInventory(flipped);
+        party.ResizePixels(PartyGridWidth * UISettings.GridSize, PartyGridHeight * UISettings.GridSize);
+        return party;
+    }
+
+    /// <summary>The grid with the figures' room on the side they stand out to: the left of the player's, the right of a mirrored one.</summary>
+    static GridPixelElement WithMargin(GameCharacterRaidInventory party)
+    {
+        var row = new GridPixelElement(2, 1, false);
+        var margin = new EmptyPixelElement(FigureMargin, party.heightPixels, false);
+        row.AttachPos(party.flipped ? party : margin, 0, 0);
+        row.AttachPos(party.flipped ? margin : party, 1, 0);
+        return row;
+    }
+
+    internal static void Join(GameCharacterRaidInventory party, GameCharacterItem character)
+    {
+        if (!party.UncheckedAccept(character)) throw new InvalidOperationException($"the party grid refused '{character.name}'");
+    }
+
+    static void Window(string? title, PixelElement element, Vector2 topLeft)
+    {
+        var window = new PixelWindow(true, title);
+        window.Attach(element);
+        window.Show();
+        window.anchoredPosition = topLeft;
+    }
+
+    static ButtonElement Button(string key, Action press)
+    {
+        string caption = Caption(key);
+        return new ButtonElement(caption, -1, -1, () =>
+        {
+            Pressed?.Invoke(caption);
+            press();
+        });
+    }
+
     /// <summary>The catalogue's item in the card's weapon slot, made a weapon with the effect.</summary>
-    static GameItem Arm(GameCharacterItem card, string itemId, string effectId)
+    internal static GameItem Arm(GameCharacterItem card, string itemId, string effectId)
     {
         var weapon = DirectoryMaster.Item(itemId, true);
         weapon.effects.Clear();
@@ -155,21 +206,16 @@ public static class FightScene
         return card;
     }
 
-    /// <summary>The double click that opens a card's equipment, and the tooltips of its slots.</summary>
+    /// <summary>The double click that opens a card's equipment, the tooltips of its slots, and the buttons' pointer.</summary>
     static void BuildInput()
     {
         var input = new SceneObject("Input");
         if (InputActionManager.current is not { IsDestroyed: false }) input.AddComponent<InputActionManager>();
         if (CustomEventHandler.current is not { IsDestroyed: false }) input.AddComponent<CustomEventHandler>();
+        // The buttons take the pointer through it.
+        if (SelectableElementHandler.current is not { IsDestroyed: false }) input.AddComponent<SelectableElementHandler>();
         input.AddComponent<ItemMouseDoubleClickHandler>();
         input.AddComponent<ItemTooltipHandler>();
-    }
-
-    static void Place(GameGridInventory grid, GameItem card, int column)
-    {
-        var placed = new GridShapeBuilder(card.modifiedShape).SetTransform(column, 0, false, 0);
-        if (!grid.CheckShapePlacement(card, placed, null) || new SlotMarker { item = card, inventory = grid, itemGridShape = placed }.AcceptUnchecked() == 0)
-            throw new InvalidOperationException($"the fight's card grid has no room for '{card.identifier}' at column {column}");
     }
 
     /// <summary>The end-of-combat panel: its text "info" and its button "continu", which its controller finds by name.</summary>
@@ -194,13 +240,19 @@ public static class FightScene
 /// still standing, Space advances the fight and, once it is decided and its steps have played, the end-of-combat
 /// panel shows the winner's line. At any time 4 to 7 put a stun, a second stun, a light bleed or a perk on the scav,
 /// and Q, W, E, R and T treat it with medical assistance, smelling salts, a light bandage, a bandage and a bleeding
-/// stop; after each the log lists what the card keeps. H strikes the scav, D hits the raider, G heals it, B bleeds it
-/// and S starves it, through the character's own rules; X opens the scav's abilities and organs.
+/// stop; after each the log lists what the card keeps. H strikes the scav, D hits the first enemy, G heals it, B bleeds
+/// it and S starves it, through the character's own rules; X opens the scav's abilities and organs. The buttons put
+/// pirates or xenos in the enemy grid for a new fight, and C plants a charge in the running one.
 /// </summary>
 public class FightSceneDirector : Behaviour
 {
-    /// <summary>The scav, first of the player party, and the raider, first of the enemies.</summary>
+    /// <summary>The scav, first of the player party, and the first of the enemies.</summary>
     public GameCharacterItem left = null!, right = null!;
+
+    /// <summary>The two sides' party grids, the enemy's mirrored.</summary>
+    public GameCharacterRaidInventory players = null!, enemies = null!;
+
+    public ButtonElement piratesButton = null!, xenosButton = null!;
 
     /// <summary>The armour the scav wears.</summary>
     public GameItem lining = null!;
@@ -248,6 +300,66 @@ public class FightSceneDirector : Behaviour
         if (Input.GetKeyDown(Key.B)) Bleed();
         if (Input.GetKeyDown(Key.S)) Starve();
         if (Input.GetKeyDown(Key.X)) Examine();
+        if (Input.GetKeyDown(Key.C)) PlantC4();
+    }
+
+    /// <summary>A rookie, a veteran and a chief, each with a weapon and the pirates' behaviour.</summary>
+    public void FillWithPirates()
+    {
+        var templates = DirectoryCombatEntity.Instance;
+        var ai = DirectoryCombatAI.Instance;
+        const CharacterItemDirectory.Allegiance hostile = CharacterItemDirectory.Allegiance.Hostile;
+        GameCharacterItem[] pirates =
+        [
+            templates.CreatePirateRookie(Caption("fight_name_pirate_rookie"), hostile, ai.CreatePirateRookieAI()),
+            templates.CreateMarine(Caption("fight_name_pirate_veteran"), hostile, ai.CreatePirateRookieAI()),
+            templates.CreateMarine(Caption("fight_name_pirate_chief"), hostile, ai.CreatePirateRookieAI()),
+        ];
+        for (int i = 0; i < pirates.Length; i++)
+        {
+            // Gear goes only into what is the player's, as the scene's own cards are.
+            GeneralHelper.SetItemOwned(pirates[i], true);
+            FightScene.Arm(pirates[i], FightScene.EnemyWeapons[i].Item, FightScene.EnemyWeapons[i].Effect);
+        }
+        Fill(pirates);
+    }
+
+    /// <summary>A herald, a hunter, a brewer and a drone with their behaviours; they carry no ability items yet, so they pass.</summary>
+    public void FillWithXenos()
+    {
+        var templates = DirectoryCombatEntity.Instance;
+        var ai = DirectoryCombatAI.Instance;
+        const CharacterItemDirectory.Allegiance hostile = CharacterItemDirectory.Allegiance.Hostile;
+        Fill([
+            templates.CreateXenoHerald(Caption("fight_name_xeno_herald"), hostile, ai.CreateXenoHerealdAI()),
+            templates.CreateXenoHunter(Caption("fight_name_xeno_hunter"), hostile, ai.CreateXenoHunterAI()),
+            templates.CreateXenoBrewer(Caption("fight_name_xeno_brewer"), hostile, ai.CreateXenoBrewerAI()),
+            templates.CreateXenoDrone(Caption("fight_name_xeno_drone"), hostile, ai.CreateXenoDroneAI()),
+        ]);
+    }
+
+    /// <summary>The enemy grid's members give way to the newcomers, and a new fight starts between the two grids.</summary>
+    void Fill(IEnumerable<GameCharacterItem> newcomers)
+    {
+        foreach (var member in enemies.GetCharacterItems())
+        {
+            enemies.Expel(member);
+            member.Destroy();
+        }
+        foreach (var newcomer in newcomers) FightScene.Join(enemies, newcomer);
+        right = enemies.characterItems[0];
+        if (endPanel.SceneObject.ActiveSelf) endPanel.Hide();
+        fight = new CombatMaster(players.GetCombatEntities(), enemies.GetCombatEntities());
+        if (GameMaster.current?.raidManager is { } raid) raid.combatMaster = fight;
+        ActionQueue.current.Next();
+    }
+
+    /// <summary>A charge in the running fight: told at once, it goes off on everyone at the next turn start.</summary>
+    public void PlantC4()
+    {
+        var manager = fight.combatManager;
+        manager.combatEventHandler.AddEvent(DirectoryCombatEvent.Instance.CreateC4Event(), manager);
+        ActionQueue.current.Next();
     }
 
     /// <summary>

@@ -34,6 +34,21 @@ public partial class GameCharacterItem
         abilityEffects.Add(effect);
     }
 
+    /// <summary>
+    /// What the kept buffs and debuffs on the statistic add to it as it reads now: the part that giving them all back
+    /// would take away again.
+    /// </summary>
+    public int GetEffectsOnStat(CombatEntity.EffectType stat)
+    {
+        int added = 0;
+        foreach (var effect in abilityEffects)
+            if (effect.IsBuff() && effect.affectedStat == stat) added = unchecked(added + effect.value);
+        return added;
+    }
+
+    /// <summary>Writes the statistic so that it reads <paramref name="figure"/> once every kept buff and debuff on it is given back.</summary>
+    public void SetStatWithoutEffects(CombatEntity.EffectType stat, int figure) => SetStat(stat, unchecked(figure + GetEffectsOnStat(stat)));
+
     /// <summary>Gives back what a buff or debuff on a stat added.</summary>
     public void ReverseBuffStat(CombatAbilityEffect effect)
     {

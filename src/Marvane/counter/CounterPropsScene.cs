@@ -144,10 +144,12 @@ public static class CounterPropsScene
     /// Gives a zoomable panel its zoom button (a small plus in its corner) and makes the panel zoomable. The portrait
     /// store hides the button by its listener's name.
     /// </summary>
+    public const string ZoomName = "Zoom";
+
     public static Button AddZoomControl(StoreUI panel, RectTransform parent, Vector2 at)
     {
         panel.zoomable = true;
-        var rt = (RectTransform)SceneObject.Create<RectTransform>("Zoom", parent).Transform;
+        var rt = (RectTransform)SceneObject.Create<RectTransform>(ZoomName, parent).Transform;
         rt.AnchorMin = rt.AnchorMax = rt.Pivot = new Vector2(0, 1);
         rt.AnchoredPosition = new Vector2(at.X, -at.Y);
         var image = rt.SceneObject.AddComponent<Image>();

@@ -129,13 +129,22 @@ public abstract class GameCellInventory : GameInventory
     public GridShape GetGridPosition(Vector2 position, GridShape shape)
     {
         ArgumentNullException.ThrowIfNull(shape);
-        var p = GetLocalPosition(position);
+        return CentredOn(GetLocalPosition(position), shape, ScrolledRows);
+    }
+
+    /// <summary>
+    /// A copy of the shape whose placed cells are centred on a point in a grid's own frame (rows at negative y): the
+    /// top-left cell rounded to the nearest, a half going to the even neighbour, then <paramref name="addedRows"/> more.
+    /// </summary>
+    public static GridShape CentredOn(Vector2 local, GridShape shape, int addedRows = 0)
+    {
+        ArgumentNullException.ThrowIfNull(shape);
         float g = UISettings.GridSize;
         int w = shape.maxX - shape.minX + 1, h = shape.maxY - shape.minY + 1;
-        float x = (p.X - g * w / 2f) / g;
-        float y = (-g * h / 2f - p.Y) / g;
+        float x = (local.X - g * w / 2f) / g;
+        float y = (-g * h / 2f - local.Y) / g;
         return new GridShapeBuilder(shape).SetPosition((int)MathF.Round(x, MidpointRounding.ToEven),
-            (int)MathF.Round(y, MidpointRounding.ToEven) + ScrolledRows);
+            (int)MathF.Round(y, MidpointRounding.ToEven) + addedRows);
     }
 
     /// <summary>Whether the two items, both lying here, share an edge; touching at a corner does not count.</summary>
@@ -144,14 +153,7 @@ public abstract class GameCellInventory : GameInventory
         var first = a.item;
         var second = b.item;
         if (first == null || second == null || !items.Contains(first) || !items.Contains(second)) return false;
-        var from = first.modifiedShape;
-        var to = second.modifiedShape;
-        foreach (var (dx, dy) in new[] { (1, 0), (-1, 0), (0, 1), (0, -1) })
-        {
-            var moved = new GridShapeBuilder(from).SetPosition(from.minX + dx, from.minY + dy);
-            if (GridSearch.Overlap(moved, to)) return true;
-        }
-        return false;
+        return GridSearch.Touch(first.modifiedShape, second.modifiedShape);
     }
 
     // ---- graph links ----

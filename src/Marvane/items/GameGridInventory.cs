@@ -414,15 +414,8 @@ public class GameGridInventory : GameCellInventory, PixelElement
         var squares = new List<TreeNodeRender>();
         var shape = slot?.itemGridShape;
         if (shape == null) return squares;
-        int w = inventoryShape.width, h = inventoryShape.height;
-        for (int ly = 0; ly < shape.height; ly++)
-        for (int lx = 0; lx < shape.width; lx++)
-        {
-            if (shape.GetLocal(lx, ly) == 0) continue;
-            var (x, y) = shape.ForwardTransform(lx, ly);
-            if (x < 0 || y < 0 || x >= w || y >= h || inventoryShape.Get(x, y) == 1) continue;
-            if (SetHighlightSquare(x, y, color, doReplace) is { } square) squares.Add(square);
-        }
+        foreach (var (x, y) in shape.CoveredCellsWithin(inventoryShape.width, inventoryShape.height))
+            if (inventoryShape.Get(x, y) != 1 && SetHighlightSquare(x, y, color, doReplace) is { } square) squares.Add(square);
         return squares;
     }
 

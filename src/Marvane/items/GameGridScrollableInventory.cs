@@ -475,14 +475,8 @@ public class GameGridScrollableInventory : GameCellInventory, PixelElement
         var squares = new List<TreeNodeRender>();
         var shape = slot?.itemGridShape;
         if (shape == null) return squares;
-        for (int ly = 0; ly < shape.height; ly++)
-        for (int lx = 0; lx < shape.width; lx++)
-        {
-            if (shape.GetLocal(lx, ly) == 0) continue;
-            var (x, y) = shape.ForwardTransform(lx, ly);
-            if (x < 0 || y < 0 || x >= width || y >= height) continue;
+        foreach (var (x, y) in shape.CoveredCellsWithin(width, height))
             if (SetHighlightSquare(x, y, color, doReplace) is { } square) squares.Add(square);
-        }
         return squares;
     }
 

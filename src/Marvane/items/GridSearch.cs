@@ -18,6 +18,27 @@ internal static class GridSearch
     public static bool Overlap(GridShape a, GridShape b) => a.IntersectsBounds(b) && a.Intersects(b);
 
     /// <summary>
+    /// Two placed shapes share an edge: a covered cell of the first, one step across or down, lands on a cell the
+    /// second covers alike. What the first shape moved a step each way and tested with <see cref="Overlap"/> tells,
+    /// without making the moved copies.
+    /// </summary>
+    public static bool Touch(GridShape a, GridShape b)
+    {
+        if (b.minX > a.maxX + 1 || b.maxX < a.minX - 1 || b.minY > a.maxY + 1 || b.maxY < a.minY - 1) return false;
+        for (int y = a.minY; y <= a.maxY; y++)
+        for (int x = a.minX; x <= a.maxX; x++)
+        {
+            byte cell = a.Get(x, y);
+            if (cell == 0) continue;
+            if (Covers(b, x + 1, y, cell) || Covers(b, x - 1, y, cell) || Covers(b, x, y + 1, cell) || Covers(b, x, y - 1, cell)) return true;
+        }
+        return false;
+    }
+
+    static bool Covers(GridShape shape, int x, int y, byte cell) =>
+        x >= shape.minX && x <= shape.maxX && y >= shape.minY && y <= shape.maxY && shape.Get(x, y) == cell;
+
+    /// <summary>
     /// The steps before the cells. True when they settle the search with <paramref name="result"/> (none included):
     /// nothing may leave the stack, a resident container that lets the search in answers (even with no room), the
     /// inventory cannot take the item, or a resident stack has room. False to go on to the cells with

@@ -50,6 +50,18 @@ public interface GridShape
         return (x + minX, y + minY);
     }
 
+    /// <summary>The placed cells the shape covers inside a grid of that size, in the order of its own rows.</summary>
+    IEnumerable<(int x, int y)> CoveredCellsWithin(int gridWidth, int gridHeight)
+    {
+        for (int ly = 0; ly < height; ly++)
+        for (int lx = 0; lx < width; lx++)
+        {
+            if (GetLocal(lx, ly) == 0) continue;
+            var (x, y) = ForwardTransform(lx, ly);
+            if (x >= 0 && y >= 0 && x < gridWidth && y < gridHeight) yield return (x, y);
+        }
+    }
+
     (int x, int y) InverseTransform(int x, int y)
     {
         int w = width, h = height;

@@ -28,9 +28,13 @@ public class PortraitMenuLayout : Behaviour
     /// <summary>A save row and its parts: rectangles from the row's top-left corner (y down) and text sizes.</summary>
     public static readonly Rect RowRect = new(0, 0, 460, 136), TitleRect = new(54, 10, 270, 30), InfoRect = new(54, 44, 270, 24),
         DateRect = new(12, 92, 260, 24), VersionRect = new(278, 94, 164, 22), IconRect = new(12, 12, 32, 32),
-        LoadButtonRect = new(340, 12, 104, 44), DeleteButtonRect = new(396, 66, 44, 28);
+        LoadButtonRect = new(340, 12, 104, 44), DeleteButtonRect = new(380, 66, 64, 28);
 
-    public const int TitleSize = 18, InfoSize = 16, DateSize = 14, VersionSize = 12;
+    /// <summary>
+    /// The rows' texts in the pixel font, which draws at whole multiples of 16 only: a smaller size would lose rows
+    /// and columns of its letters, so every line takes the font's own size.
+    /// </summary>
+    public const int TitleSize = 16, InfoSize = 16, DateSize = 16, VersionSize = 16;
 
     public const string LoadButtonName = "LoadButton", DeleteButtonName = "DeleteButton";
 
@@ -174,7 +178,7 @@ public class PortraitMenuLayout : Behaviour
         Place(text.Transform as RectTransform, at);
         text.FontSize = size;
         text.AutoSizeMax = size;
-        text.AutoSizeMin = size - 2;
+        text.AutoSizeMin = size;
         text.AutoSize = true;
         text.Color = RowTextColor;
     }
@@ -187,7 +191,12 @@ public class PortraitMenuLayout : Behaviour
         lastEquipment = careerEquipment?.Content;
         lastNote = careerNote?.Content;
         var texts = new[] { careerTitle, careerBody, careerEquipment, careerNote }.OfType<Text>().ToArray();
-        foreach (var text in texts) text.AutoSize = false;
+        foreach (var text in texts)
+        {
+            text.AutoSize = false;
+            // A line longer than the page goes on to the next, as the body's do.
+            text.Wrap = true;
+        }
         var spots = Stack(texts.Select(PreferredHeight).ToArray(), out float total);
         for (int i = 0; i < texts.Length; i++) Place(texts[i].Transform as RectTransform, spots[i]);
         if (careerContent == null) return;

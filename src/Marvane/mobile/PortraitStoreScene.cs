@@ -9,7 +9,7 @@ namespace Marvane;
 /// status line, the warehouse panel and its host, the computer's caption, a design root and the four margin bands.
 /// The landscape scenery is put away: the portrait backdrop takes its place.
 /// </summary>
-public static class PortraitStoreScene
+public static partial class PortraitStoreScene
 {
     public const string RootName = "Portrait root";
 
@@ -27,6 +27,8 @@ public static class PortraitStoreScene
 
     public static PortraitShopLayout Build(MarvaneEntry hub)
     {
+        // The store's own canvases, made before the portrait's: they take the frame's scale with the portrait's.
+        var storeCanvases = StoreCanvases(hub);
         var root = new SceneObject(RootName);
         root.SetActive(false);
         var viewport = root.AddComponent<PortraitSceneViewport>();
@@ -107,9 +109,13 @@ public static class PortraitStoreScene
         BindHints(hints, hub, layout);
         if (StartOfDayUIManager.Instance?.contentGroupObject is { } reportLines) MarkEmptyLog(reportLines);
 
+        var frameAreas = FrameGameAreas(storeCanvases);
+        if (BuildDealSheet(storeCanvases, frameAreas) is { } dealRoot) frameAreas.Add(dealRoot);
+        FitStorePanels();
+        FitCounterFigures(root.Transform, design, camera);
         viewport.cameras = [camera];
-        viewport.canvases = [canvas];
-        viewport.designRoots = [design];
+        viewport.canvases = [canvas, .. storeCanvases];
+        viewport.designRoots = [design, .. frameAreas];
         viewport.margins = margins;
         viewport.popupRoots = [];
 
@@ -448,6 +454,7 @@ public static class PortraitStoreScene
         // The calendar's sheet and the queue's count are written over their props.
         MoveLabel(fixtures, "Calendar sheet", design, new Rect(CalendarRect.X + 1, CalendarRect.Y + 10, 72, 70));
         MoveLabel(fixtures, "Client count", design, new Rect(ClientCounterRect.X + 2, ClientCounterRect.Y - 1, 18, 16));
+        MoveLabel(fixtures, "Scale read-out", design, ScaleReadoutRect);
 
         var shutter = fixtures.Transform.Find(StoreFixtures.ShutterName)?.SceneObject.GetComponent<StoreShutterButton>();
         if (shutter?.shutterObject is not { } curtainObject) return;

@@ -50,6 +50,26 @@ public class ShopTutorialCheckpoint : Behaviour
     /// <summary>Saves a pending checkpoint now, if the moment is quiet; before the run is left.</summary>
     public static void FlushPending() => Current?.Flush();
 
+    /// <summary>
+    /// The run is left (for the main menu, by quitting, or the application sent to the background): it is saved now,
+    /// whether a request is pending or not, unless a save would cut something in two. An open deal is no such thing:
+    /// its good lies on the back counter, which the run keeps, and its client is in the snapshot.
+    /// </summary>
+    public static void SaveBeforeLeaving() => Current?.SaveLeaving();
+
+    /// <summary>Leaving now would save the run: a checkpoint is on and nothing under way would be cut in two.</summary>
+    public static bool SavesOnLeaving => Current is { Enabled: true } && IsQuietMoment(leaving: true);
+
+    /// <summary>The frame the run was last saved for leaving, so quitting from the menu saves once.</summary>
+    [NotCopied] int leftFrame = -1;
+
+    void SaveLeaving()
+    {
+        if (!Enabled || leftFrame == Time.FrameCount || !IsQuietMoment(leaving: true)) return;
+        leftFrame = Time.FrameCount;
+        PlayerStore.Instance.SaveGame();
+    }
+
     /// <summary>A save went through: nothing is pending for this run any more.</summary>
     public static void Saved(PlayerStore store)
     {
@@ -66,10 +86,10 @@ public class ShopTutorialCheckpoint : Behaviour
 
     protected override void OnApplicationPause(bool paused)
     {
-        if (paused) Flush();
+        if (paused) SaveLeaving();
     }
 
-    protected override void OnApplicationQuit() => Flush();
+    protected override void OnApplicationQuit() => SaveLeaving();
 
     /// <summary>Saves when a save is pending and the moment is quiet; otherwise the request waits for the next try.</summary>
     public void Flush()
@@ -78,8 +98,11 @@ public class ShopTutorialCheckpoint : Behaviour
         PlayerStore.Instance.SaveGame();
     }
 
-    /// <summary>Nothing is under way that a save in the middle of would cut in two.</summary>
-    public static bool IsQuietMoment()
+    /// <summary>
+    /// Nothing is under way that a save in the middle of would cut in two. When the run is being left, an open
+    /// deal sheet or reading page does not count: both are kept as they stand.
+    /// </summary>
+    public static bool IsQuietMoment(bool leaving = false)
     {
         if (MarvaneEntry.Instance is not { IsDestroyed: false } || ShopTutorialTasks.Current == null || !PlayerStore.IsInstanceExist()) return false;
         var run = PlayerStore.Instance;
@@ -89,8 +112,8 @@ public class ShopTutorialCheckpoint : Behaviour
         if (run.isHandlingShootout || run.isClientBeingArrested) return false;
         if (ItemMouseDragHandler.current is { IsDestroyed: false, isDragging: true }) return false;
         if (StoreClientMono.Instance is { IsDestroyed: false } figure && figure.IsMoving()) return false;
-        if (PaperUIManager.Instance?.panel is { IsDestroyed: false, ActiveInHierarchy: true }) return false;
-        if (NegociationUIManager.Instance?.uiObject is { IsDestroyed: false, ActiveInHierarchy: true }) return false;
+        if (!leaving && PaperUIManager.Instance?.panel is { IsDestroyed: false, ActiveInHierarchy: true }) return false;
+        if (!leaving && NegociationUIManager.Instance?.uiObject is { IsDestroyed: false, ActiveInHierarchy: true }) return false;
         return !OutsideElsewhere;
     }
 

@@ -11,6 +11,9 @@ namespace Marvane;
 public class ShopTutorialTaskView : Behaviour
 {
     public const string ButtonLabel = "Task";
+    /// <summary>The pixel font's own size, one texel a design pixel.</summary>
+    public const int PixelFontSize = 16;
+
     public const float CardMargin = 16, TextInset = 12, BodyTop = 32, ExtraHeight = 62, ButtonGap = 12, BottomGap = 8, TopGap = 12, NotchInset = 20;
 
     public static readonly Color CardColor = new(211 / 255f, 211 / 255f, 185 / 255f, 1), CardOutline = new(0.29f, 0.31f, 0.25f, 1),
@@ -115,9 +118,10 @@ public class ShopTutorialTaskView : Behaviour
         cardButton.TargetGraphic = cardImage;
         cardButton.Colors = Still(CardColor);
         heading = Label(Corner(card, "Heading"), 20, bold: true, LabelColor);
-        body = Label(Corner(card, "Body"), 14, bold: false, LabelColor);
+        // The pixel font draws below one texel a pixel at a smaller size: the card's lines take its own size.
+        body = Label(Corner(card, "Body"), PixelFontSize, bold: false, LabelColor);
         body.Wrap = true;
-        reward = Label(Corner(card, "Reward"), 14, bold: false, LabelColor);
+        reward = Label(Corner(card, "Reward"), PixelFontSize, bold: false, LabelColor);
 
         notch = CanvasDialogParts.Box(card, NotchName, Vector2.Zero, new Vector2(14, 11));
         notch.AnchorMin = notch.AnchorMax = new Vector2(0, 1);

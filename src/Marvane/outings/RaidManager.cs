@@ -54,7 +54,7 @@ public class Station
     public List<RaidRoom> GetAllRooms() => rooms.Distinct().ToList();
 }
 
-/// <summary>A room of a raided station. So far its number and the party the room holds besides the player's.</summary>
+/// <summary>A room of a raided station. So far its number, the party the room holds besides the player's, and its floor.</summary>
 public class RaidRoom
 {
     /// <summary>A door of the raid mode; its integer tag <see cref="ROOM_ID_INT"/> names the room behind it.</summary>
@@ -66,6 +66,9 @@ public class RaidRoom
 
     /// <summary>The room's non-player party: an inventory of character items.</summary>
     public GameInventory? npcParty;
+
+    /// <summary>The room's floor, where its loot and the bodies of the fallen lie; none until rooms are built with theirs.</summary>
+    public GameGridInventory? floorInventory;
 }
 
 /// <summary>The voyage's clock in turns. So far only the count; what each turn brings comes with the voyage mode.</summary>

@@ -1,6 +1,6 @@
 namespace Marvane;
 
-/// <summary>Goods a raid can strip for parts: what is left of them afterwards. The salvaging comes with the raids.</summary>
+/// <summary>Goods that can be stripped for parts, and what is left of them afterwards. Nothing strips them yet.</summary>
 public static class SalvageHelper
 {
     public const string SALVAGABLE_ITEM_TAG = "SALVAGABLE_ITEM_TAG";

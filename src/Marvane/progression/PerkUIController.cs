@@ -179,7 +179,7 @@ public class PerkUIController : SceneSingleton<PerkUIController>
     public void ShowTooltip()
     {
         if (startingPerkTooltip == null) return;
-        if (InPortraitMenu) FitPortraitDescription();
+        if (InPortraitMenu) StackPortraitTooltip();
         else
         {
             if (!ReferenceEquals(passiveTooltipObject, startingPerkTooltip))
@@ -235,11 +235,14 @@ public class PerkUIController : SceneSingleton<PerkUIController>
 
     public const float TooltipWidth = 200, TooltipPadding = 6;
 
+    /// <summary>The portrait menu's tooltip: across the perk page under the icons, as wide as the page allows.</summary>
+    public const float PortraitTooltipWidth = 488;
+
     /// <summary>The lines one under the other, each as tall as its text, and the frame round them.</summary>
-    void StackTooltip()
+    void StackTooltip(float boxWidth = TooltipWidth)
     {
         if (startingPerkTooltipRect is not { } box) return;
-        float top = TooltipPadding, width = TooltipWidth - 2 * TooltipPadding;
+        float top = TooltipPadding, width = boxWidth - 2 * TooltipPadding;
         foreach (var text in new[] { startingPerkTooltipTitle, startingPerkTooltipCost, startingPerkTooltipDescription, startingPerkTooltipIncompatible })
         {
             if (text?.Transform is not RectTransform rt) continue;
@@ -247,7 +250,7 @@ public class PerkUIController : SceneSingleton<PerkUIController>
             Place(rt, TooltipPadding, top, width, height);
             if (height > 0) top += height + 3;
         }
-        box.SizeDelta = new Vector2(TooltipWidth, top - 3 + TooltipPadding);
+        box.SizeDelta = new Vector2(boxWidth, top - 3 + TooltipPadding);
     }
 
     static void Place(RectTransform rt, float left, float top, float width, float height)
@@ -283,13 +286,14 @@ public class PerkUIController : SceneSingleton<PerkUIController>
         if (startingPerkTooltipIncompatible?.Transform is RectTransform line) Place(line, 22, description + 92, 456, hint);
     }
 
-    /// <summary>A long description scrolls in the portrait menu: as tall as it needs, back at its top.</summary>
-    void FitPortraitDescription()
+    /// <summary>
+    /// The portrait menu's tooltip stands still under the icons, its four lines stacked as tall as each needs, so
+    /// the hint line follows the description instead of lying over it.
+    /// </summary>
+    void StackPortraitTooltip()
     {
-        if (startingPerkTooltipDescription?.Transform is not RectTransform rt || rt.Parent is not RectTransform parent) return;
-        float width = parent.Rect.Width;
-        rt.SizeDelta = new Vector2(rt.SizeDelta.X, Math.Max(parent.Rect.Height, startingPerkTooltipDescription.GetPreferredSize(width).Y + 2));
-        rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, 0);
+        StackTooltip(PortraitTooltipWidth);
+        if (startingPerkTooltipRect is { } box) box.AnchoredPosition = MenuScene.PortraitTooltipAt;
     }
 
     /// <summary>The tooltip's four lines for a perk; the hint line only in the portrait menu.</summary>

@@ -101,6 +101,64 @@ public partial class PhoneUIManager
         return book;
     }
 
+    /// <summary>
+    /// The sheet in a portrait frame, just under the call's conversation at the frame's top (its answers and the
+    /// player's bubble stand on one line and grow upwards from it): keys a finger can hit, every line in the font's
+    /// own size.
+    /// </summary>
+    public static readonly Vector2 PortraitSheetAt = new(16, CounterConversationScene.ChoicesAt.Y + 8), PortraitSheetSize = new(508, 292), PortraitKeySize = new(48, 34);
+
+    public const float PortraitKeyStepX = 56, PortraitKeyStepY = 40, PortraitKeysTop = 80, PortraitBookLeft = 184, PortraitRowHeight = 40;
+
+    /// <summary>
+    /// Lays the sheet out for a portrait frame, where it is drawn at the frame's own scale: the half-size lines of
+    /// the wide frame's sheet would be drawn below one texel a pixel there, so every line takes the font's size and
+    /// the keypad, the phone book and its rows grow to hold them.
+    /// </summary>
+    public void LayOutForPortrait()
+    {
+        if (phonePanel?.Transform is not RectTransform sheet) return;
+        sheet.AnchoredPosition = new Vector2(PortraitSheetAt.X, -PortraitSheetAt.Y);
+        sheet.SizeDelta = PortraitSheetSize;
+        float w = PortraitSheetSize.X, h = PortraitSheetSize.Y;
+        void Put(Transform? t, float x, float y, float width, float height)
+        {
+            if (t is not RectTransform rt) return;
+            rt.AnchoredPosition = new Vector2(x, -y);
+            rt.SizeDelta = new Vector2(width, height);
+        }
+        float keys = 2 * PortraitKeyStepX + PortraitKeySize.X;
+        Put(sheet.Find("Number display"), 8, 8, keys, 28);
+        if (statusDisplay != null)
+        {
+            Put(statusDisplay.Transform, 8, 40, keys, 36);
+            statusDisplay.FontSize = 16;
+            statusDisplay.Wrap = true;
+            statusDisplay.AlignY = TextAlignY.Top;
+        }
+        for (int digit = 0; digit <= 9; digit++)
+        {
+            int slot = digit == 0 ? 10 : digit - 1;
+            Put(sheet.Find("Key " + digit), 8 + slot % 3 * PortraitKeyStepX, PortraitKeysTop + slot / 3 * PortraitKeyStepY, PortraitKeySize.X, PortraitKeySize.Y);
+        }
+        Put(sheet.Find("Key hang up"), 8, PortraitKeysTop + 4 * PortraitKeyStepY, keys, PortraitKeySize.Y);
+        Put(sheet.Find("Phone close"), w - 8 - 80, h - 8 - 30, 80, 30);
+
+        if (phoneBookUIManager?.Transform is not RectTransform area) return;
+        float bookWidth = w - PortraitBookLeft - 8;
+        Put(area, PortraitBookLeft, 8, bookWidth, h - 56);
+        foreach (var text in area.SceneObject.GetComponentsInChildren<Text>(includeInactive: true)) text.FontSize = 16;
+        Put(area.Find("Heading"), 2, 0, bookWidth - 4, 18);
+        Put(area.Find("Contacts"), 0, 20, bookWidth, h - 76);
+        if (phoneBookUIManager.rowTemplate?.Transform is RectTransform row)
+        {
+            Put(row, 0, 0, bookWidth, PortraitRowHeight);
+            if (row.SceneObject.GetComponent<LayoutElement>() is { } size) size.PreferredHeight = PortraitRowHeight;
+            Put(row.Find("Name"), 4, 2, bookWidth - 8, 18);
+            Put(row.Find("Status"), 4, 20, bookWidth - 8, 18);
+        }
+    }
+
     static AudioSource Sound(Transform parent, string name, string clip, bool loop)
     {
         var source = new SceneObject(name, parent).AddComponent<AudioSource>();

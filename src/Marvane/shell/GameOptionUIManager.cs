@@ -176,6 +176,56 @@ public class GameOptionUIManager : SceneSingleton<GameOptionUIManager>
     }
 
     static string UI(string key) => LocHelper.GetLocalizedUI(key);
+
+    /// <summary>The panel in a portrait frame: one column, the labelled controls over the switches, at its own scale.</summary>
+    public static readonly Vector2 PortraitPanelSize = new(508, 430);
+
+    public const float PortraitRowStep = 26, PortraitToggleStep = 24, PortraitControlWidth = 220, PortraitControlX = 110;
+
+    /// <summary>
+    /// Lays the panel out for a portrait frame: the wide panel's two columns (its controls on the left, its switches
+    /// on the right) would run past the frame's sides, and shrunk they would lose rows of their letters.
+    /// </summary>
+    public void LayOutForPortrait()
+    {
+        if (optionPanel?.Transform.Find("Options panel") is not RectTransform panel) return;
+        panel.SizeDelta = PortraitPanelSize;
+        float top = PortraitPanelSize.Y / 2, left = -PortraitPanelSize.X / 2 + 16;
+        if (panel.Find("Title") is RectTransform title) title.AnchoredPosition = new Vector2(0, top - 16);
+        (Component? Control, string Caption)[] rows =
+        [
+            (masterAudioSlider, UI("option_master_volume")), (musicAudioSlider, UI("option_music_volume")),
+            (dialogueSpeedSlider, UI("option_dialog_speed")), (dialogueVolumeSlider, UI("option_dialog_volume")),
+            (fullScreenDropdown, UI("option_display_mode")), (resolutionDropdown, UI("option_resolution")),
+        ];
+        float y = top - 48;
+        foreach (var (control, caption) in rows)
+        {
+            if (panel.Find(caption + " label") is RectTransform label) label.AnchoredPosition = new Vector2(left + label.SizeDelta.X / 2, y);
+            if (control?.Transform is RectTransform rt)
+            {
+                rt.AnchoredPosition = new Vector2(PortraitControlX, y);
+                rt.SizeDelta = new Vector2(PortraitControlWidth, rt.SizeDelta.Y);
+            }
+            y -= PortraitRowStep;
+        }
+        if (resolutionWarning?.Transform is RectTransform warning)
+        {
+            warning.AnchoredPosition = new Vector2(0, y - 2);
+            warning.SizeDelta = new Vector2(PortraitPanelSize.X - 32, warning.SizeDelta.Y);
+        }
+        y -= 36;
+        foreach (var toggle in new[] { typewriterEffectToggle, autoNextDialogToggle, autoCallNextToggle, swapDragRotateFlipToggle, dataConsentToggle,
+                     instantDismissToggle, instantSecurityToggle, instantCallNextToggle })
+        {
+            if (toggle?.Transform is not RectTransform rt) continue;
+            rt.SizeDelta = new Vector2(PortraitPanelSize.X - 32, rt.SizeDelta.Y);
+            rt.AnchoredPosition = new Vector2(0, y);
+            if (toggle.SceneObject.ActiveSelf) y -= PortraitToggleStep;
+        }
+        foreach (var (name, x) in new[] { ("Apply", -60f), ("Back", 60f) })
+            if (panel.Find(name) is RectTransform button) button.AnchoredPosition = new Vector2(x, -top + 24);
+    }
 }
 
 /// <summary>The rows the options screens are built from.</summary>

@@ -9,7 +9,7 @@ namespace Marvane;
 /// welcome panels), the new-game panel with its tabs and toggles, the load screen, the perk page, the options and
 /// mod screens, the yes/no panel, and the full-screen image the fade darkens.
 /// </summary>
-public static class MenuScene
+public static partial class MenuScene
 {
     public const string Name = PortraitMenuLayout.MenuScene;
     public const int BuildIndex = 1;
@@ -188,12 +188,9 @@ public static class MenuScene
         panel.SceneObject.SetActive(false);
     }
 
-    /// <summary>Where a portrait window puts the career texts: right of the tabs, from the page's top.</summary>
-    public static readonly Vector2 CareerPanelAt = new(TabX + TabWidth / 2 + 8, 154);
-
     /// <summary>
-    /// The portrait layout of the menu: the design root, the load screen's rows and, in a portrait window, the
-    /// career texts moved into a content of their own right of the tabs, stacked as they change.
+    /// The portrait layout of the menu: the design root and the load screen's rows and, in a portrait window, the
+    /// menu's pieces laid out for the frame (see MenuScene.Portrait).
     /// </summary>
     static void BuildPortraitLayout(MainMenuUIController menu, RectTransform canvas, RectTransform design)
     {
@@ -209,18 +206,15 @@ public static class MenuScene
         layout.careerBody = menu.body;
         layout.careerEquipment = menu.startingEquipment;
         layout.careerNote = menu.note;
-        if (PortraitMenuLayout.Portrait) KeepInsideFrame(design);
         if (PortraitMenuLayout.Portrait && menu.newGamePanel?.Transform is RectTransform page)
+            layout.careerContent = LayOutNewGameForPortrait(menu, page);
+        if (PortraitMenuLayout.Portrait)
         {
-            var content = (RectTransform)SceneObject.Create<RectTransform>("Career content", page).Transform;
-            // Anchored at the spot itself, so the content's own position stays (0, 0).
-            var size = page.SizeDelta;
-            content.AnchorMin = content.AnchorMax = new Vector2(0.5f + CareerPanelAt.X / size.X, 0.5f + CareerPanelAt.Y / size.Y);
-            content.Pivot = new Vector2(0, 1);
-            content.AnchoredPosition = Vector2.Zero;
-            foreach (var text in new[] { menu.title, menu.body, menu.startingEquipment, menu.note })
-                text?.Transform.SetParent(content, worldPositionStays: false);
-            layout.careerContent = content;
+            LayOutTitleForPortrait(design);
+            if (menu.versionText?.Transform is RectTransform version) PlaceVersionForPortrait(version);
+            if (PerkUIController.Instance?.ui?.Transform is RectTransform perks) LayOutPerksForPortrait(perks);
+            GameOptionUIManager.Instance?.LayOutForPortrait();
+            KeepInsideFrame(design);
         }
         o.SetActive(true);
     }
@@ -229,8 +223,9 @@ public static class MenuScene
     public const float PortraitSideMargin = 8;
 
     /// <summary>
-    /// The menu's pieces were placed for a wide frame: in a portrait one each centred piece is scaled down to the
-    /// frame's width less the margins when wider, and moved in from the sides.
+    /// The menu's pieces were placed for a wide frame: in a portrait one each centred piece is moved in from the
+    /// sides. None is shrunk: a piece drawn below its own scale loses rows and columns of its letters, so every
+    /// piece wider than the frame has a portrait layout of its own.
     /// </summary>
     static void KeepInsideFrame(RectTransform design)
     {
@@ -238,9 +233,7 @@ public static class MenuScene
         foreach (var child in design.Children)
         {
             if (child is not RectTransform rt || rt.AnchorMin != new Vector2(0.5f, 0.5f) || rt.AnchorMax != rt.AnchorMin) continue;
-            float w = rt.SizeDelta.X;
-            if (w > 2 * room) rt.LocalScale = new Vector3(2 * room / w, 2 * room / w, 1);
-            float half = w * rt.LocalScale.X / 2, x = rt.AnchoredPosition.X;
+            float half = rt.SizeDelta.X * rt.LocalScale.X / 2, x = rt.AnchoredPosition.X;
             if (Math.Abs(x) + half > room) rt.AnchoredPosition = new Vector2(Math.Sign(x) * Math.Max(0, room - half), rt.AnchoredPosition.Y);
         }
     }
@@ -369,7 +362,7 @@ public static class MenuScene
     /// <summary>A well the icons line up in, left to right and top to bottom.</summary>
     static RectTransform PerkRow(RectTransform panel, string name, Vector2 at, int rows)
     {
-        float height = rows * PerkIconSize + (rows - 1) * PerkIconGap + 8;
+        float height = PerkRowHeight(rows);
         var row = CanvasDialogParts.Box(panel, name, at, new Vector2(568, height));
         var well = row.SceneObject.AddComponent<Image>();
         well.Sprite = PerkArt("perk_well");

@@ -129,7 +129,7 @@ public partial class AdvCalendarUIManager
         marker.Type = ImageType.Sliced;
         marker.RaycastTarget = false;
         cell.todayBackground = today.SceneObject;
-        cell.dayText = CanvasDialogParts.LeftLabel(rt, "Day", new Vector2(3, 1), new Vector2(CellSize.X - 4, DayLabelHeight - 1), MetaHelper.HexToColor("44464c"));
+        cell.dayText = CanvasDialogParts.LeftLabel(rt, "Day", new Vector2(1, -1), new Vector2(CellSize.X - 1, DayLabelHeight + 2), MetaHelper.HexToColor("44464c"));
         var rows = CanvasDialogParts.TopLeft(rt, "Bars", new Vector2(0, DayLabelHeight), new Vector2(CellSize.X, CellSize.Y - DayLabelHeight));
         var group = rows.SceneObject.AddComponent<VerticalLayoutGroup>();
         group.ChildControlWidth = true;
@@ -177,7 +177,7 @@ public partial class AdvCalendarUIManager
 
     static void BuildNightlyReportSection(AdvCalendarUIManager calendar, RectTransform section)
     {
-        calendar.storeAttractivenessText = CanvasDialogParts.LeftLabel(section, "Attractiveness", new Vector2(0, 0), new Vector2(section.SizeDelta.X, 12), CanvasDialogParts.Ink);
+        calendar.storeAttractivenessText = CanvasDialogParts.LeftLabel(section, "Attractiveness", new Vector2(0, -2), new Vector2(section.SizeDelta.X, 16), CanvasDialogParts.Ink);
         var meter = CanvasDialogParts.TopLeft(section, "Meter", new Vector2(0, 14), new Vector2(METER_MAX_ATTRACTIVENESS, MeterHeight / MeterScale));
         meter.LocalScale = new Vector3(MeterScale, MeterScale, 1);
         var track = meter.SceneObject.AddComponent<Image>();

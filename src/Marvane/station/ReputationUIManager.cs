@@ -50,6 +50,8 @@ public class ReputationUIManager : SceneSingleton<ReputationUIManager>
         if (uiPanel?.Transform is RectTransform panel)
         {
             panel.SizeDelta = portrait ? PortraitReputationView.PageSize : PanelSize;
+            // The portrait page has its own heading; the wide screen's half-size title would lie over it.
+            panel.Find("Title")?.SceneObject.SetActive(!portrait);
             // A finger needs a bigger close button than the pointer.
             if (panel.Find(CloseName) is RectTransform close)
             {

@@ -231,6 +231,9 @@ public class EndOfDayUIManager : SceneSingleton<EndOfDayUIManager>
 
     public const int PanelWidth = 400, PanelHeight = 300, RowHeight = 16;
 
+    /// <summary>Room for a service's cost, "100 credits" and the like, right of its name.</summary>
+    public const float CostWidth = 96;
+
     /// <summary>
     /// The screen, closed, on a canvas of its own: the title, the row list with its template and the line that
     /// closes it, the total and the two balances, the warning, End Day and the close button.
@@ -294,9 +297,6 @@ public class EndOfDayUIManager : SceneSingleton<EndOfDayUIManager>
     }
 
     /// <summary>The row template: its switch at the left, the title, and the cost at the right.</summary>
-    /// <summary>A service's cost at the right of its row, wide enough for a four-figure sum and its unit.</summary>
-    public const float CostWidth = 96;
-
     static ServiceElement BuildRow(RectTransform parent, float width)
     {
         var rt = CanvasDialogParts.Box(parent, "Service row", Vector2.Zero, new Vector2(width, RowHeight));

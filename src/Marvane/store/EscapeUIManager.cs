@@ -77,13 +77,14 @@ public class EscapeUIManager : Behaviour
     public void OnExit() => AskBeforeLeaving(Quit);
 
     /// <summary>
-    /// Leaving saves nothing, so with something done since the last save the player is asked first: Leave goes,
-    /// Stay returns to the store as it was. With nothing unsaved it goes at once.
+    /// Leaving saves nothing in the classic store, so with something done since the last save the player is asked
+    /// first: Leave goes, Stay returns to the store as it was. With nothing unsaved it goes at once, as it does in
+    /// the portrait store whenever leaving saves the run there.
     /// </summary>
     void AskBeforeLeaving(Action leave)
     {
         if (isPendingTransition) return;
-        bool unsaved = PlayerStore.IsInstanceExist() && PlayerStore.Instance.HasUnsavedProgress();
+        bool unsaved = PlayerStore.IsInstanceExist() && PlayerStore.Instance.HasUnsavedProgress() && !ShopTutorialCheckpoint.SavesOnLeaving;
         if (!unsaved || GenericConfirmationUIManager.Instance is not { IsDestroyed: false } ask)
         {
             leave();
@@ -100,7 +101,7 @@ public class EscapeUIManager : Behaviour
         MarvaneAnalytics.TrackLeaveToMainMenu();
         RunAfterConsentWait(() =>
         {
-            ShopTutorialCheckpoint.FlushPending();
+            ShopTutorialCheckpoint.SaveBeforeLeaving();
             if (PlayerStore.IsInstanceExist()) PlayerStore.Instance.Reset();
             MarvaneEntry.ResetData();
             PlayerStore.ResetData();
@@ -115,7 +116,7 @@ public class EscapeUIManager : Behaviour
         MarvaneAnalytics.TrackGameExit();
         RunAfterConsentWait(() =>
         {
-            ShopTutorialCheckpoint.FlushPending();
+            ShopTutorialCheckpoint.SaveBeforeLeaving();
             Application.Quit();
         });
     }

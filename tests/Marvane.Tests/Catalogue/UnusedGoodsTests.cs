@@ -279,8 +279,8 @@ public class UnusedGoodsTests : CatalogueTestBase
     public void Lockpicks_open_mechanical_locks_and_never_wear_out()
     {
         var picks = Make("lockpicks");
-        Assert.Equal("LOCK_TYPE_MECHANICAL", picks.GetTagReadonly(SecuredContainerHelper.KEY_UNLOCK_TYPE_STRING).valueString);
-        Assert.False(picks.IsTag(SecuredContainerHelper.KEY_DURABILITY_INT));
+        Assert.Equal("LOCK_TYPE_MECHANICAL", picks.GetTagReadonly(SecuredContainerHelper.UNLOCK_TYPE).valueString);
+        Assert.False(picks.IsTag(SecuredContainerHelper.UNLOCK_DURABILITY));
         Assert.False(picks.IsTag(GameItem.MANUFACTURER_TAG));
     }
 

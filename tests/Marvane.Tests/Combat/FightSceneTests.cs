@@ -76,7 +76,7 @@ public sealed class FightSceneTests : IDisposable
         Assert.True(presses < 40);
         Assert.Contains("Scav triggers Junker's overwatch!", lines);
         Assert.Contains(lines, l => l.Contains("'s ability connected by rolling a "));
-        Assert.Contains("*Turn 1 Started*", lines);
+        Assert.True(lines.Contains("*Turn 1 Started*"), string.Join(" / ", lines));
         Assert.Contains("Junker Died", lines);
         Assert.Contains("Pirate Died", lines);
         Assert.True(shaken);
@@ -169,5 +169,63 @@ public sealed class FightSceneTests : IDisposable
         ], lines);
         Assert.Equal((1, 400, false), (Director.right.health, Director.right.currentHunger, Director.right.isDeadLogic));
         Assert.Equal(0, Overlay.mouseBlockStacks);
+    }
+
+    static (int, int) Cell(GameItem member) => (member.modifiedShape.minX, member.modifiedShape.minY);
+
+    [Fact]
+    public void Both_sides_stand_in_party_grids_and_pirates_fill_the_mirrored_enemy_grid_for_a_new_fight_a_charge_blasts_at_the_next_turn()
+    {
+        host.Advance(2.5);
+        Assert.Equal([(0, 1), (4, 3)], Director.players.GetCharacterItems().Select(Cell));
+        Assert.Equal([(0, 1), (4, 3), (1, 7)], Director.enemies.GetCharacterItems().Select(Cell));
+        Assert.All(Director.enemies.GetCharacterItems(), m => Assert.True(m.modifiedShape.flipped));
+        var old = Director.enemies.GetCharacterItems();
+        lines.Clear();
+
+        Director.FillWithPirates();
+        host.Advance(1);
+
+        var pirates = Director.enemies.GetCharacterItems();
+        Assert.Equal(["Pirate Rookie", "Pirate Veteran", "Pirate Chief"], pirates.Select(p => p.name));
+        Assert.Equal(["Pirate", "Marine", "Marine"], pirates.Select(CharacterItemDirectory.GetClassName));
+        Assert.All(pirates, p => Assert.NotNull(p.combatAI.CustomHandleTurn));
+        Assert.All(old, o => Assert.True(o.IsDestroyed()));
+        Assert.Equal([(0, 1), (4, 3), (1, 7)], pirates.Select(Cell));
+        Assert.Same(Director.fight, GameMaster.current!.raidManager!.combatMaster);
+        Assert.Equal(pirates, Director.fight.combatManager.Members(1));
+        Assert.Equal("Combat started, turn 0", lines[0]);
+
+        Press(Key.C);
+        Assert.Contains("C4 Planted! it's going to explode in 1 turns!", lines);
+        var everyone = Director.players.GetCharacterItems().Concat(pirates).ToList();
+        var before = everyone.Select(c => c.health).ToList();
+        for (int presses = 0; presses < 10 && !lines.Contains("C4 Explode!!"); presses++)
+        {
+            Press(Key.Alpha1);
+            Press(Key.Space);
+            host.Advance(1);
+        }
+
+        // The blast is written as the logic starts the next turn, before that turn's banner plays.
+        Assert.Contains("C4 Explode!!", lines);
+        Assert.Equal(1, Director.fight.combatManager.currentTurn);
+        Assert.All(everyone.Zip(before), pair => Assert.True(pair.First.health < pair.Second, pair.First.name + " was not hurt"));
+    }
+
+    [Fact]
+    public void Xenos_fill_the_enemy_grid_as_their_species_and_without_their_ability_items_pass_their_turns()
+    {
+        host.Advance(2.5);
+
+        Director.FillWithXenos();
+        host.Advance(1);
+
+        var xenos = Director.enemies.GetCharacterItems();
+        Assert.Equal(["Xeno Herald", "Xeno Hunter", "Xeno Brewer", "Xeno Drone"], xenos.Select(CharacterItemDirectory.GetClassName));
+        Assert.All(xenos, x => Assert.True(x.IsTag(GameCharacterItem.SPECIES_XENO)));
+        Assert.Equal([(0, 1), (4, 3), (1, 7), (5, 9)], xenos.Select(Cell));
+        Assert.Same(xenos[0], Director.right);
+        Assert.False(Director.fight.IsCombatDone());
     }
 }

@@ -184,6 +184,8 @@ public sealed class DebugToolsTests : StoreTestBase
             Assert.Empty(fight.combatManager.Members(1));
             Assert.True(fight.IsCombatDone());
             Assert.Equal("Combat finished, team 0 Won.", lines[^1]);
+            // The mouse is free once the last paced step has played.
+            for (int i = 0; i < 60 && (ActionQueue.current.locked || ActionQueue.current.HasNext()); i++) host.Advance(0.5);
             Assert.Equal(0, OverlayHandler.current.mouseBlockStacks);
         }
         finally { CombatLog.Written = null; }

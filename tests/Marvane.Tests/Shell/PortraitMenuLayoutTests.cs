@@ -122,11 +122,11 @@ public sealed class PortraitMenuLayoutTests : IDisposable
         Assert.Equal(new Vector2(104, 44), load.SizeDelta);
         Assert.Equal(new Vector2(0, 1), load.Pivot);
         Assert.Equal(new Vector2(460, 136), ((RectTransform)row.Transform).SizeDelta);
-        foreach (var (text, size) in new[] { (row.title!, 18), (row.info!, 16), (row.date!, 14), (row.version!, 12) })
+        // The pixel font draws whole multiples of its size only: every line of a row takes the font's own size.
+        foreach (var text in new[] { row.title!, row.info!, row.date!, row.version! })
         {
             Assert.Equal(PortraitMenuLayout.RowTextColor, text.Color);
-            Assert.True(text.AutoSize);
-            Assert.Equal((size, size - 2), (text.AutoSizeMax, text.AutoSizeMin));
+            Assert.Equal((16, 16, 16), (text.FontSize, text.AutoSizeMax, text.AutoSizeMin));
         }
         Assert.Equal(1, layout.saveCount);
         Assert.Same(row.Transform, layout.firstSaveRow);

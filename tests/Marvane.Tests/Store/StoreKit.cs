@@ -84,6 +84,8 @@ sealed class StoreKit : IDisposable
         GraphHandler.windowGraphNodeRoots.Clear();
         PixelWindow.dockedFloating.Clear();
         DirectoryMaster.Reset();
+        // A fight's steps left by an earlier test would hold this test's behind them.
+        ActionQueue.Reset();
         PlayerStore.ResetData();
         StoreStation.ResetData();
         NewGameData.Forget();

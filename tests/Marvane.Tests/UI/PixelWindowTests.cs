@@ -216,6 +216,8 @@ public class PixelWindowTests : IDisposable
         Assert.Equal(shown, window.titleString);
         Assert.Equal(shown, window.titleText.text!.Content);
         Assert.Equal(shown.Length > 0, On(window.titleText));
+        // Made without a title, the window draws the one given later.
+        Assert.Equal(shown.Length > 0, window.titleText.text.Enabled);
     }
 
     [Fact]

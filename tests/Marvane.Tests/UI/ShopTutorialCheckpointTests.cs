@@ -344,7 +344,53 @@ public sealed class ShopTutorialCheckpointTests : PortraitStoreTest
         Run.SaveGame();
         int slot = Run.saveSlotId;
 
-        // The menu's load: a fresh portrait store on the slot.
+        LoadFromTheMenu(slot);
+        Assert.NotNull(ShopTutorialCheckpoint.Current);
+        Assert.Equal(("Waiting at the counter", true), (Run.currentClientInstance?.storeClient?.displayName, Run.isClientArrived));
+        Assert.Equal(Registered, Assert.Single(Clients.clientStack).identifier);
+        host.Step();
+        host.Step();
+        Assert.True(StoreClientMono.Instance!.SceneObject.ActiveInHierarchy);
+    }
+
+    /// <summary>
+    /// The escape menu's Main menu with a client's good on the back counter and the deal sheet open: nothing was
+    /// pending, yet the slot is written at once, and the menu's load finds the client at the counter and the good
+    /// on the back counter, the deal in hand again.
+    /// </summary>
+    [Fact]
+    public void Leaving_for_the_main_menu_mid_deal_saves_the_deal_and_the_load_brings_it_back()
+    {
+        var client = Client();
+        client.displayName = "Selling a radio";
+        client.clientIntent = Intent.SELL;
+        Run.currentClientInstance = StoreClientInstance.CreateClientInstance(client);
+        Run.isClientArrived = true;
+        var good = ItemDirectory.CreateEmptyItem("radio");
+        GeneralHelper.SetItemOwned(good, false);
+        Assert.NotEqual(-1, GraphUtils.TryAccept(kit.Hub.backInvinvElement!, good));
+        NegociationUIManager.Instance!.OpenUI();
+        host.Step();
+        checkpoint.dirty = false;
+        log.Messages.Clear();
+        var before = Run.lastSaveTime;
+        int slot = Run.saveSlotId;
+        string file = SaveFiles.Slot(slot);
+
+        StoreUIManager.Instance!.escapeUIManager!.OnMainMenu();
+        Assert.Equal(1, Saves);
+        Assert.True(SaveFiles.Store.FileExists(file));
+
+        LoadFromTheMenu(slot);
+        Assert.True(Run.lastSaveTime >= before);
+        Assert.Equal(("Selling a radio", true), (Run.currentClientInstance?.storeClient?.displayName, Run.isClientArrived));
+        var back = Assert.Single(MarvaneEntry.Instance!.backInvinvElement!.childItems);
+        Assert.Equal(("radio", false), (back.identifier, GeneralHelper.IsItemOwned(back)));
+    }
+
+    /// <summary>The menu's load: a fresh portrait store on the slot.</summary>
+    void LoadFromTheMenu(int slot)
+    {
         PlayerStore.ResetData();
         StoreStation.ResetData();
         NewGameData.HardReset();
@@ -352,11 +398,5 @@ public sealed class ShopTutorialCheckpointTests : PortraitStoreTest
         host.Runtime.LoadScene(StoreScene.PortraitName);
         host.Step();
         Assert.Contains(log.Messages, m => m.Message == "Loaded save slot: " + slot);
-        Assert.NotNull(ShopTutorialCheckpoint.Current);
-        Assert.Equal(("Waiting at the counter", true), (Run.currentClientInstance?.storeClient?.displayName, Run.isClientArrived));
-        Assert.Equal(Registered, Assert.Single(Clients.clientStack).identifier);
-        host.Step();
-        host.Step();
-        Assert.True(StoreClientMono.Instance!.SceneObject.ActiveInHierarchy);
     }
 }

@@ -60,7 +60,7 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
                 Assert.True(catalogue.grid.CheckInventorySlotStillValid(item, null, null), item.identifier);
             Assert.DoesNotContain("[Item/", string.Concat(catalogue.grid.items.Select(i => ((GameItemElement)i).GetTooltip().nakedText)));
         }
-        Assert.Equal([17, 24, 11, 34, 88, 26, 1, 4, 14, 6, 15, 15, 0, 19, 61, 10, 0, 0], CatalogueWindow.Tabs.Where(t => t.Directory != CatalogueWindow.PrebuiltTab)
+        Assert.Equal([17, 24, 11, 34, 88, 26, 1, 4, 14, 6, 15, 15, 0, 19, 61, 10, 0, 0, 0], CatalogueWindow.Tabs.Where(t => t.Directory != CatalogueWindow.PrebuiltTab)
             .Select(t => DirectoryMaster.GetIdentifierList<GameItem>(t.Directory).Count));
         Click(Centre(catalogue.buttons["Prebuilt"]));
         Assert.Equal(PreBuiltItemHelper.preBuiltItems.Count, catalogue.grid.items.Count);
@@ -766,6 +766,106 @@ public sealed class CatalogueWindowTests() : StartSceneWindowTest("catalogue")
             var (changed, asLaid, asEmpty) = Compare(shot, cells, laid, empty);
             Assert.True(changed > 20, $"a bandage differs from the empty cell in only {changed} pixels");
             Assert.True(asLaid >= changed * 99 / 100, $"{asLaid} of {changed} pixels show the bandage, {asEmpty} the empty cell\n{run}");
+        }
+    }
+
+    [WindowFact(NeedsXdotool = true)]
+    public void In_the_real_window_the_lockpicks_open_the_safe_and_the_wire_cut_first_lets_the_device_come_out_leaving_its_screws()
+    {
+        // Headless first, the same presses: where each lands, and the machine's window before and after.
+        var catalogue = OpenTab(CatalogueWindow.SalvageTab);
+        var menu = ItemContextHandler.current!;
+        var select = ItemSelectHandler.current!;
+        var (machine, cutter, screwdriver, picks) = (Good("ruined_machine"), Good("wire_cutter"), Good("screwdriver"), Good("lockpicks"));
+        var safe = catalogue.grid.items.Single(g => g.name == CatalogueWindow.SafeName);
+        var away = new Vector2(3, StartLayout.Height - 4);
+        int Y(Vector2 p) => StartLayout.Height - 1 - (int)p.Y;
+        var steps = new[] { Centre(Opener()), Centre(catalogue.buttons[CatalogueWindow.SalvageTab]) }.Select(p => $"press {(int)p.X} {Y(p)}").ToList();
+        void Press(Vector2 at)
+        {
+            Click(at);
+            steps.Add($"press {(int)at.X} {Y(at)}");
+        }
+        void RightPress(Vector2 at)
+        {
+            Frame(new InputFrame().MoveTo(at));
+            Frame(new InputFrame().MoveTo(at).Press(MouseButton.Right));
+            Frame(new InputFrame().MoveTo(at).Release(MouseButton.Right));
+            steps.Add($"rpress {(int)at.X} {Y(at)}");
+        }
+        // A right click opens the tool's menu, whose Equip takes it in hand; it is used on the target, and a right
+        // click on nothing puts it away.
+        void UseInHand(GameItem tool, GameItem target)
+        {
+            RightPress(Centre(tool));
+            Assert.Same(tool, menu.currentItem);
+            Press(menu.buttonEquip!.background.surfaceRect.WorldRect.Center);
+            Assert.Same(tool, select.GetEquippedItem());
+            Press(Centre(target));
+            RightPress(away);
+            Assert.Null(select.GetEquippedItem());
+        }
+        void Open(GameItem good)
+        {
+            Press(Centre(good));
+            Press(Centre(catalogue.buttons["Open"]));
+        }
+        // Locked, the safe does not open; the lockpicks, picked for one use and clicked on it, open it.
+        Click(Centre(safe));
+        Click(Centre(catalogue.buttons["Open"]));
+        Assert.Equal(CatalogueWindow.SafeName + " is locked.", catalogue.status);
+        Press(Centre(picks));
+        Press(Centre(safe));
+        Assert.Null(select.currentItem);
+        Open(safe);
+        Assert.True(safe.contentWindow!.IsVisible());
+        Open(machine);
+        var parts = GraphUtils.FindChildType<GameGridInventory>(machine)!;
+        GameItem At(int x, int y) => parts.items.Single(p => (p.modifiedShape.minX, p.modifiedShape.minY) == (x, y));
+        var (wire, device) = (At(2, 1), At(1, 1));
+        var screws = new[] { At(1, 0), At(0, 1), At(1, 2) };
+        var deviceCells = ((GameItemElement)device).background.surfaceRect.WorldRect;
+        Frame(new InputFrame().MoveTo(away));
+        var before = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+        UseInHand(cutter, wire);
+        Assert.Contains("OFFLINE", ((GameItemElement)device).GetTooltip().nakedText);
+        UseInHand(screwdriver, device);
+        Assert.True(((GameItemElement)device).IsDestroyed());
+        Assert.All(screws, s => Assert.Same(parts, s.parentInventory));
+        Assert.Contains(catalogue.grid.items, g => g.identifier == RuinedMachineHelper.AntiTamperYieldId);
+        Frame(new InputFrame().MoveTo(away));
+        var after = ItemDraw.Render(StartLayout.Width, StartLayout.Height, new Color32(0, 0, 0));
+
+        string png = Path.Combine(dir, "salvage.png");
+        string script = """
+            rpress() { xdotool mousemove --window "$window" "$1" "$2"; sleep 0.2; xdotool mousedown 3; sleep 0.1; xdotool mouseup 3; sleep 0.3; }
+
+            """ + string.Join("\n", steps) + """
+
+            sleep 0.5
+            quit
+            """;
+        var run = DesktopProgram.RunDriven(script, "--scene", "start", "--log-clicks", "--frames", "1200", "--screenshot", png,
+            "--data-dir", Path.Combine(dir, "data"));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
+        string[] order = ["shown " + CatalogueWindow.SafeName, "shown " + CatalogueWindow.RuinedMachineName,
+            "equip wire_cutter", "unequip wire_cutter", "equip screwdriver", "unequip screwdriver"];
+        var at = order.Select(l => lines.IndexOf(l)).ToList();
+        Assert.True(at.All(i => i >= 0) && at.SequenceEqual(at.Order()), string.Join(", ", at) + "\n" + run);
+
+        var shot = PngReader.Read(png);
+        var (changed, asAfter, asBefore) = Compare(shot, deviceCells, after, before);
+        Assert.True(changed > 40, $"the emptied cell differs from the device in only {changed} pixels");
+        Assert.True(asAfter >= changed * 95 / 100, $"{asAfter} of {changed} pixels show the device's cell empty, {asBefore} the device\n{run}");
+        foreach (var screw in screws)
+        {
+            var r = ((GameItemElement)screw).background.surfaceRect.WorldRect;
+            int pixels = 0, same = 0;
+            for (int y = (int)r.YMin; y < (int)r.YMax; y++)
+            for (int x = (int)r.XMin; x < (int)r.XMax; x++, pixels++)
+                if (Near(shot[x, StartLayout.Height - 1 - y], after.GetPixel(x, y))) same++;
+            Assert.True(same >= pixels * 95 / 100, $"{same} of {pixels} pixels of a screw match the headless picture\n{run}");
         }
     }
 

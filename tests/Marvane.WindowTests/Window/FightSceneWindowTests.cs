@@ -1,3 +1,4 @@
+using Marvane.Desktop.Rendering;
 using Marvane.Engine;
 using Xunit;
 
@@ -5,26 +6,76 @@ namespace Marvane.Tests.Window;
 
 /// <summary>
 /// The developer fight scene in the real window: 1 aims the current player actor at the first enemy standing and
-/// Space advances the fight, until the log tells the player party's win, drawn inside the log window.
+/// Space advances the fight, until the log tells the player party's win, drawn inside the log window; then the
+/// "Pirates" button fills the mirrored enemy grid for a new fight, C plants a charge and the fight goes on until it
+/// goes off, the pirates standing in their staggered cells.
 /// </summary>
 public sealed class FightSceneWindowTests() : WindowTest("fight")
 {
     const string Winner = "Combat finished, team 0 Won.";
 
+    protected override void Cleanup()
+    {
+        GameMaster.current = null;
+        CombatManager.ResetInstance();
+        ActionQueue.Reset();
+        RenderHandler.ResetStatics();
+        GraphHandler.windowGraphNodeRoots.Clear();
+    }
+
+    static (int X, int Y) Pixel(Rect r) => ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
+
+    /// <summary>From the same scene headless: where the Pirates button is, and the pirates' figures once it was pressed (window pixels, y down).</summary>
+    static ((int X, int Y) Button, (int Left, int Top, int Right, int Bottom)[] Figures) Measure()
+    {
+        var host = new HeadlessHost();
+        RenderHandler.ResetStatics();
+        GraphHandler.windowGraphNodeRoots.Clear();
+        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
+        FightScene.Register();
+        SceneManager.Load(FightScene.Name);
+        CanvasPass.FollowZoom();
+        host.Step();
+        var director = SceneObject.Find("FightDirector")!.GetComponent<FightSceneDirector>()!;
+        var button = Pixel(director.piratesButton.handler.surfaceRect.WorldRect);
+        director.FillWithPirates();
+        CanvasPass.FollowZoom();
+        host.Step();
+        var figures = director.enemies.GetCharacterItems().Select(c =>
+        {
+            var r = c.characterBackground.surfaceRect.WorldRect;
+            return ((int)r.XMin, StartLayout.Height - (int)r.YMax, (int)r.XMax, StartLayout.Height - (int)r.YMin);
+        }).ToArray();
+        new HeadlessHost();
+        return (button, figures);
+    }
+
     [WindowFact]
     public void One_and_space_play_the_fight_to_the_player_partys_win_in_the_log_window()
     {
         string png = Path.Combine(dir, "fight.png");
-        // The logic runs ahead at each Space; the win is told once the steps have played.
-        const string steps = """
+        var (button, figures) = Measure();
+        // The logic runs ahead at each Space; the win is told once the steps have played. The blast is written as
+        // the next turn starts in the logic.
+        string steps = $$"""
             for i in $(seq 40); do key 1; key space; await 'log: Combat finished, team 0 Won\.' 1 && break; done
+            press {{button.X}} {{button.Y}}
+            await '^pressed Pirates' 2
+            key c
+            for i in $(seq 10); do key 1; key space; await 'log: C4 Explode!!' 1 && break; done
+            sleep 1
             quit
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "fight", "--log-clicks", "--screenshot", png, "--data-dir", Path.Combine(dir, "data"));
         Assert.True(run.ExitCode == 0, run.ToString());
         var log = run.StdOut.Split('\n', StringSplitOptions.TrimEntries).Where(l => l.StartsWith("log: ", StringComparison.Ordinal))
             .Select(l => l["log: ".Length..]).ToList();
-        Assert.True(log.Count > 2 && log[0] == "Combat started, turn 0" && log[^1] == Winner, run.ToString());
+        int won = log.IndexOf(Winner);
+        Assert.True(log.Count > 2 && log[0] == "Combat started, turn 0" && won > 0, run.ToString());
+        Assert.True(run.StdOut.Contains("pressed Pirates"), $"Pirates at {button}: " + run);
+        var after = log.Skip(won + 1).ToList();
+        Assert.True(after.IndexOf("Combat started, turn 0") is >= 0 and var started
+            && after.IndexOf("C4 Planted! it's going to explode in 1 turns!") > started && after.Contains("C4 Explode!!"), run.ToString());
         Assert.Contains(log, l => l.EndsWith(" Died", StringComparison.Ordinal));
         Assert.Contains(log, l => l.Contains(" to connect.", StringComparison.Ordinal));
 
@@ -43,5 +94,19 @@ public sealed class FightSceneWindowTests() : WindowTest("fight")
             if ((r, g, b) == (grey.R, grey.G, grey.B)) greyPixels++;
         }
         Assert.True(greyPixels > 100, $"{greyPixels} pixels of the fight's lines inside the log window");
+
+        // Each pirate's figure is drawn where its staggered cell puts it: rookie, veteran one file over and two rows
+        // lower, chief back in the first file further down.
+        Assert.True(figures[1].Left > figures[0].Left && figures[1].Top > figures[0].Top && figures[2].Top > figures[1].Top
+            && figures[2].Left < figures[1].Left, string.Join(", ", figures));
+        var empty = shot[figures[2].Left, figures[2].Bottom + 8 * zoom];
+        foreach (var (l, t, r, b) in figures)
+        {
+            int drawn = 0;
+            for (int y = t; y < b; y++)
+            for (int x = l; x < r; x++)
+                if (shot[x, y] != empty) drawn++;
+            Assert.True(drawn > (r - l) * (b - t) / 4, $"{drawn} pixels of the figure at ({l}, {t}) to ({r}, {b})");
+        }
     }
 }

@@ -17,14 +17,20 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
     /// <summary>Where the menu's controls lie in the window: laid out headless at the window's size.</summary>
     internal sealed record Spots((int X, int Y) NewGame, (int X, int Y) Load, (int X, int Y) Quit, (int X, int Y) FarmerTab,
         (int X, int Y) SkipIntro, (int X, int Y) Continue, (int X, int Y) Yes, (int X, int Y) No, (int X, int Y) Done,
-        (int X, int Y) LoadBack, (int X, int Y) RowLoad)
+        (int X, int Y) LoadBack, (int X, int Y) RowLoad, (int X, int Y) GeneralistTab)
     {
         /// <summary>The driven-script steps of a new farmer run from the menu, the first run's question answered, until it is saved.</summary>
-        public string NewFarmerRun(int seconds) => $"""
+        public string NewFarmerRun(int seconds) => NewRun(FarmerTab, asks: true, seconds);
+
+        /// <summary>
+        /// The driven-script steps of a new run from the menu: New game, the start's tab, Continue (and Yes, where the
+        /// first run asks before that start), the perks' Done, until the run is saved.
+        /// </summary>
+        public string NewRun((int X, int Y) tab, bool asks, int seconds) => $"""
             press {NewGame.X} {NewGame.Y}
-            press {FarmerTab.X} {FarmerTab.Y}
+            press {tab.X} {tab.Y}
             press {Continue.X} {Continue.Y}
-            press {Yes.X} {Yes.Y}
+            {(asks ? $"press {Yes.X} {Yes.Y}" : "")}
             press {Done.X} {Done.Y}
             await 'Game Saved in Slot' {seconds}
             """;
@@ -48,7 +54,11 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
     /// <summary>The menu scene loaded headless in a window of that size and laid out once.</summary>
     internal static MainMenuUIController LoadMenu(HeadlessHost host, int width = StartLayout.Width, int height = StartLayout.Height)
     {
+        // The window's safe area: in a portrait menu the desktop keeps the frame at a whole-number scale.
+        var screen = new HeadlessScreenBackend();
+        Marvane.Engine.Screen.SetBackend(screen);
         Marvane.Engine.Screen.SetSize(width, height);
+        screen.SetSafeArea(Marvane.Desktop.DesktopSafeArea.For(width, height, default, portrait: height > width));
         MenuScene.Register();
         host.Runtime.LoadScene(MenuScene.Name);
         CanvasPass.FollowZoom();
@@ -74,7 +84,7 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
             Centre(menu.tabFarmer!.Transform), Centre(menu.skipToggle!.Transform), Centre(menu.startGameButton!.Transform),
             Centre(confirm.yesLabel!.Transform), Centre(confirm.noLabel!.Transform),
             Centre(PerkUIController.Instance!.startButton!.Transform), Centre(Named(menu.saveUIManager!.SceneObject, "Back")),
-            RowLoad(host, menu));
+            RowLoad(host, menu), Centre(menu.tabGeneralist!.Transform));
         StoreKit.ResetStatics();
         return spots;
     }

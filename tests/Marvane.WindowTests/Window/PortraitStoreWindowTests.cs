@@ -28,9 +28,7 @@ public sealed class PortraitStoreWindowTests() : WindowTest("portrait")
         var at = MainMenuWindowTests.Measure(width, height);
         string png = Path.Combine(dir, $"store-{width}x{height}-{Guid.NewGuid():N}.png");
         string steps = $$"""
-            {{at.NewFarmerRun(15)}}
-            await 'Faded from black' 15
-            sleep 0.5
+            {{StartANewRun(at, at.FarmerTab, asks: true)}}
             {{inStore}}
             quit
             """;
@@ -40,6 +38,13 @@ public sealed class PortraitStoreWindowTests() : WindowTest("portrait")
         Assert.True(run.ExitCode == 0, run.ToString());
         return (run, PngReader.Read(png));
     }
+
+    /// <summary>The driven steps from the menu to a new run's store, until the store has saved the run and faded in.</summary>
+    static string StartANewRun(MainMenuWindowTests.Spots at, (int X, int Y) tab, bool asks) => $$"""
+        {{at.NewRun(tab, asks, 15)}}
+        await 'Faded from black' 15
+        sleep 0.5
+        """;
 
     /// <summary>The press in the store: the click after the perk page's Done.</summary>
     static string StoreClick(DesktopProgram.Outcome run)
@@ -341,4 +346,132 @@ public sealed class PortraitStoreWindowTests() : WindowTest("portrait")
     static (byte R, byte G, byte B) Colour(Marvane.Engine.Color32 c) => (c.R, c.G, c.B);
 
     static (byte R, byte G, byte B) Rgb((byte R, byte G, byte B, byte A) c) => (c.R, c.G, c.B);
+
+    /// <summary>The spots of the first day's first deal in the 540 by 960 store, in window pixels (y down), and the sheet's box.</summary>
+    sealed record DealSpots((int X, int Y) Shutter, (int X, int Y) Bell, (int X, int Y) Bubble, (int X, int Y) FirstGood, (int X, int Y) Back,
+        (int X, int Y) Accept, (int X0, int Y0, int X1, int Y1) Sheet);
+
+    static DealSpots WorkOutDeal() => InHeadlessStore((host, kit) =>
+    {
+        const int h = 960;
+        (int, int) Centre(Marvane.Engine.Rect r) => ((int)r.Center.X, h - 1 - (int)r.Center.Y);
+        Marvane.Engine.Rect World(Marvane.Engine.Transform t) => ((Marvane.Engine.RectTransform)t).WorldRect;
+        // A pixel window's rectangle is its top-left corner; its pixels, scaled, are what it covers.
+        Marvane.Engine.Rect Covered(PixelWindow w)
+        {
+            var corner = w.surfaceRect.Position;
+            float k = w.surfaceRect.LossyScale.X;
+            return new Marvane.Engine.Rect(corner.X, corner.Y - w.heightPixels * k, w.widthPixels * k, w.heightPixels * k);
+        }
+        var areas = kit.Hub.storeInteractables!.GetComponentsInChildren<InteractableArea>().ToDictionary(a => a.SceneObject.Name);
+        // The client's bubble grows from its top-left corner: a press just inside it lands on it whatever it says.
+        var bubble = World(DialogUIManager.Instance!.clientBubble!.Transform);
+        // The scavenger lays his goods from the front counter's first cell.
+        var front = kit.Hub.frontInvWindow!;
+        var counter = Covered(front);
+        float cell = counter.Width / kit.Hub.frontInvinvElement!.inventoryShape!.width;
+        var sheet = NegociationUIManager.Instance!;
+        sheet.uiObject!.SetActive(true);
+        sheet.acceptOfferButton!.SetActive(true);
+        host.Step();
+        var accept = Centre(World(sheet.acceptOfferButton.Transform));
+        var box = World(sheet.uiObject.Transform);
+        sheet.uiObject.SetActive(false);
+        var back = Covered(kit.Hub.backInvWindow!);
+        return new DealSpots(Centre(World(areas[StoreFixtures.ShutterName].Transform)), Centre(World(areas[StoreFixtures.BellName].Transform)),
+            ((int)bubble.XMin + 16, h - 1 - (int)bubble.YMax + 16), ((int)(counter.XMin + cell / 2), h - 1 - (int)(counter.YMax - cell / 2)),
+            Centre(back), accept, ((int)box.XMin, h - (int)box.YMax, (int)box.XMax - 1, h - 1 - (int)box.YMin));
+    });
+
+    /// <summary>
+    /// A new player's first deal at 540 by 960: New game, the Generalist, the perks' Done, the shutter (the first
+    /// task, paid), the bell, the mentor talked through, the bell again, the scavenger's first good dragged onto the
+    /// back counter and Accept on the deal sheet, which lies wholly in the window: the cash falls by the sheet's
+    /// price and the good is the player's in the warehouse of the run saved as the window closes.
+    /// </summary>
+    [WindowFact(NeedsXdotool = true)]
+    public void A_new_player_buys_the_scavengers_first_good_on_the_deal_sheet_inside_the_window()
+    {
+        var menu = MainMenuWindowTests.Measure(540, 960);
+        var at = WorkOutDeal();
+        Assert.True(at.Sheet.X0 >= 0 && at.Sheet.Y0 >= 0 && at.Sheet.X1 < 540 && at.Sheet.Y1 < 960, $"the sheet {at.Sheet} leaves the window");
+        string data = Path.Combine(dir, "data-deal");
+        string png = Path.Combine(dir, "deal.png");
+        string talk = $"for i in $(seq 14); do grep -q '^\\[Info\\] Leaving' \"$out\" && break; press {at.Bubble.X} {at.Bubble.Y}; done";
+        string steps = $$"""
+            {{StartANewRun(menu, menu.GeneralistTab, asks: false)}}
+            texts
+            press 270 300
+            press {{at.Shutter.X}} {{at.Shutter.Y}}
+            await 'The shutter is up' 10
+            press {{at.Bell.X}} {{at.Bell.Y}}
+            await 'mentor DIALOGUE' 10
+            {{talk}}
+            await 'Client Left' 10
+            press {{at.Bell.X}} {{at.Bell.Y}}
+            await 'food_scav_story SELL' 10
+            for i in 1 2 3 4; do grep -q 'Conversation Ended' <(sed -n '/food_scav_story SELL/,$p' "$out") && break; press {{at.Bubble.X}} {{at.Bubble.Y}}; done
+            drag {{at.FirstGood.X}} {{at.FirstGood.Y}} {{at.Back.X}} {{at.Back.Y}}
+            await 'dropped' 5
+            texts
+            press {{at.Accept.X}} {{at.Accept.Y}}
+            for i in 1 2 3 4; do grep -q 'Conversation Ended' <(sed -n '/clicked Accept/,$p' "$out") && break; press {{at.Bubble.X}} {{at.Bubble.Y}}; done
+            quit
+            """;
+        var run = DesktopProgram.RunDrivenOn("2000x2000", steps, ["--scene", "menu", "--size", "540x960", "--log-clicks", "--frames", "6000",
+            "--screenshot", png, "--data-dir", data]);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.True(run.StdOut.Contains("clicked Accept", StringComparison.Ordinal), at + "\n" + run);
+        var shots = new List<List<string>>();
+        foreach (var line in run.StdOut.Split('\n').Select(l => l.TrimEnd('\r')))
+        {
+            if (line == "texts") shots.Add([]);
+            else if (line.StartsWith("text ", StringComparison.Ordinal) && shots.Count > 0) shots[^1].Add(line[5..]);
+        }
+        Assert.True(shots.Count == 2, run.ToString());
+        int Funds(List<string> texts) => int.Parse(texts.First(t => t.StartsWith(PortraitShopLayout.FundsCaption + " ", StringComparison.Ordinal))[(PortraitShopLayout.FundsCaption.Length + 1)..],
+            System.Globalization.CultureInfo.InvariantCulture);
+        int start = Funds(shots[0]), before = Funds(shots[1]);
+        // Opening the shop paid the first task.
+        Assert.Equal(start + ShopTutorialTasks.Rewards[1], before);
+        // The sheet names the good and its price: digits before the credit mark.
+        var cost = shots[1].First(t => t.Contains("<sprite name=\"c\"", StringComparison.Ordinal) && char.IsDigit(t[0]));
+        int price = int.Parse(new string(cost.TakeWhile(char.IsDigit).ToArray()), System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(price > 0, cost);
+
+        // The run the closing window saved: the cash fell by the price, the good is the player's, in the warehouse.
+        var host = new Marvane.Engine.HeadlessHost();
+        StoreKit.ResetStatics();
+        Marvane.Engine.Screen.SetSize(540, 960);
+        using (var kit = LoadPortraitSlot(host, data))
+        {
+            int cash = PlayerStore.Instance.playerCash;
+            Assert.True(cash == before - price, $"{cash} credits after buying at {price} with {before}\n{run}");
+            // The sheet named the good: the warehouse now holds one of that name, the player's.
+            var bought = kit.Hub.invElement!.childItems.Where(i => GeneralHelper.IsItemOwned(i) && shots[1].Contains(i.GetDisplayName())).ToList();
+            Assert.True(bought.Count == 1, string.Join(", ", kit.Hub.invElement.childItems.Select(i => i.GetDisplayName())) + "\n" + string.Join("\n", shots[1]));
+        }
+        // The sheet, still open on the floor, is drawn where the layout put it: its frame's corners are not the floor's.
+        var shot = PngReader.Read(png);
+        Assert.NotEqual(Rgb(shot[at.Sheet.X0 + 1, at.Sheet.Y0 + 1]), Rgb(shot[at.Sheet.X0 - 3, at.Sheet.Y0 + 1]));
+        Assert.NotEqual(Rgb(shot[at.Sheet.X1 - 1, at.Sheet.Y1 - 1]), Rgb(shot[at.Sheet.X1 + 3, at.Sheet.Y1 - 1]));
+    }
+
+    /// <summary>The first slot saved in <paramref name="data"/>, loaded headless into a fresh portrait store and stepped twice.</summary>
+    static StoreKit LoadPortraitSlot(Marvane.Engine.HeadlessHost host, string data)
+    {
+        PlayerStore.ResetData();
+        StoreStation.ResetData();
+        NewGameData.HardReset();
+        NewGameData.Instance!.saveSlot = 0;
+        var kit = StoreKit.Load(host, StoreScene.PortraitName, beforeStart: () =>
+        {
+            SaveFolder.Copy(data, Marvane.Engine.DataPaths.PersistentDataPath);
+            SaveFiles.Store = new SaveFilesStore();
+            SaveUIManager.InvalidateCache();
+        });
+        host.Step();
+        host.Step();
+        return kit;
+    }
 }

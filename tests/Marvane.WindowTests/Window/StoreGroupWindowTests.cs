@@ -97,8 +97,9 @@ public sealed class StoreGroupWindowTests() : StoreWindowTest("group")
             done
             sleep 0.6
             xdotool mouseup 1
-            sleep 0.3
+            sleep 1
             xdotool mousemove --window "$window" 5 5
+            sleep 0.3
             quit
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "store", "--log-clicks", "--frames", "600", "--screenshot", png,

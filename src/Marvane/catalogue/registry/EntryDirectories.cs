@@ -1,7 +1,7 @@
 namespace Marvane;
 
 /// <summary>Base of the character catalogues.</summary>
-public abstract class CharacterItemDirectory : Directory<GameCharacterItem>
+public abstract partial class CharacterItemDirectory : Directory<GameCharacterItem>
 {
     public override GameCharacterItem Empty() => CreateEmptyCharacterItem(null);
 
@@ -20,6 +20,15 @@ public abstract class CombatAbilityDirectory : Directory<CombatAbility>
     {
         var item = ItemDirectory.CreateEmptyItem(identifier);
         item.identifier = identifier;
+        return item;
+    }
+
+    /// <summary>A placeholder ability keyed by an enumeration value: its tag key as the identifier, its display key as the readable one.</summary>
+    public static CombatAbility CreateEmptyCombatAbility<E>(E identifierValue) where E : struct, Enum
+    {
+        var item = ItemDirectory.CreateEmptyItem(TagSystem.EnumToString(identifierValue));
+        item.identifier = TagSystem.EnumToString(identifierValue);
+        item.identifierName = TagSystem.EnumToDisplayString(identifierValue);
         return item;
     }
 }

@@ -1,8 +1,8 @@
 namespace Marvane;
 
 /// <summary>
-/// The combat events by name, made on first use. So far only the planted charge, and of it only what planting
-/// shows: its countdown and expiry (the blast on both parties) come with the fight's events.
+/// The timed combat events, made on first use: so far the planted charge, which goes off at the start of the next
+/// turn on every character of both parties, its planter too.
 /// </summary>
 public class DirectoryCombatEvent
 {
@@ -19,14 +19,37 @@ public class DirectoryCombatEvent
 
     DirectoryCombatEvent() { }
 
-    /// <summary>A charge going off at the next turn start; planting it writes its warning in red at once.</summary>
+    public const string C4Name = "C4";
+
+    /// <summary>The effect the charge deals everyone when it goes off.</summary>
+    public const string C4DamageId = "c4_damage";
+
+    /// <summary>A new charge counting down one turn start.</summary>
     public CombatEvent CreateC4Event() => new()
     {
-        name = "C4",
+        name = C4Name,
         description = "",
         duration = 1,
         updateType = CombatEvent.UpdateType.TurnStart,
         targetType = CombatEvent.TargetType.All,
-        InitCallback = static (_, e) => CombatLog.slog(LocHelper.GetLocalizedMechanic("effect_log_c4_planted", e.duration)),
+        eventType = CombatEvent.EventType.Countdown,
+        InitCallback = CallbackC4EventInit,
+        UpdateCallback = CallbackC4EventUpdate,
+        ExpiredCallback = CallbackC4EventExpired,
     };
+
+    /// <summary>Planting tells the turns left at once.</summary>
+    public void CallbackC4EventInit(CombatManager combatManager, CombatEvent combatEvent) =>
+        CombatLog.slog(LocHelper.GetLocalizedMechanic("effect_log_c4_planted", combatEvent.duration));
+
+    public void CallbackC4EventUpdate(CombatManager combatManager, CombatEvent combatEvent) =>
+        CombatLog.slog(LocHelper.GetLocalizedMechanic("effect_log_c4_countdown", combatEvent.duration));
+
+    /// <summary>The blast: told, then its damage on everyone of both parties, with no caster.</summary>
+    public void CallbackC4EventExpired(CombatManager combatManager, CombatEvent combatEvent)
+    {
+        ArgumentNullException.ThrowIfNull(combatManager);
+        CombatLog.slog(LocHelper.GetLocalizedMechanic("effect_log_c4_explode"));
+        combatManager.AppliedCombatEffectToAll(DirectoryMaster.CombatAbilityEffect(C4DamageId), null);
+    }
 }

@@ -31,9 +31,10 @@ public class GameAreaFitter : Behaviour
         subscribed = false;
     }
 
+    /// <summary>Lays the rectangle over the game area; a switched-off fitter leaves it where its owner put it.</summary>
     public void Fit()
     {
-        if (IsDestroyed || Transform is not RectTransform rt) return;
+        if (IsDestroyed || !Enabled || Transform is not RectTransform rt) return;
         var (min, max) = RenderHandler.GameAreaAnchors();
         rt.AnchorMin = min;
         rt.AnchorMax = max;

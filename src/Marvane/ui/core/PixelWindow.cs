@@ -394,6 +394,8 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
         int n = (int)((float)room / cell);
         string result = FitTitle(title, n, wideCells: cell < 2 * fontWidth ? 2 : 1);
         titleString = result;
+        // A window made without a title has its text switched off.
+        TitleText.Enabled = result.Length > 0;
         var rt = titleText.surfaceRect;
         rt.SizeDelta = new Vector2(cell * Cells(result, cell < 2 * fontWidth ? 2 : 1), rt.SizeDelta.Y);
         Validate();
