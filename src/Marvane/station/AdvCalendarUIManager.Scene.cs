@@ -9,6 +9,9 @@ public partial class AdvCalendarUIManager
 {
     public const string Atlas = "UI/calendar";
     public const int PanelWidth = 620, PanelHeight = 316;
+
+    /// <summary>The portrait store's panel: as wide as the days' grid, the clicked event's detail under the notices.</summary>
+    public const int NarrowPanelWidth = 520, NarrowPanelHeight = 420;
     public const string CloseName = "Calendar close", CalendarTabName = "Calendar tab calendar",
         ReportTabName = "Calendar tab report", StatusTabName = "Calendar tab status";
 
@@ -27,6 +30,9 @@ public partial class AdvCalendarUIManager
     /// <summary>A tab holds its longest caption ("While You Slept") with room on both sides.</summary>
     public const float TabWidth = 128, TabGap = 4;
 
+    /// <summary>The narrowest the detail column beside the grid may be.</summary>
+    const float MinDetailWidth = 96;
+
     /// <summary>The meter is drawn at this share of its own width of <see cref="METER_MAX_ATTRACTIVENESS"/>.</summary>
     public const float MeterScale = 0.4f, MeterHeight = 10;
 
@@ -36,7 +42,9 @@ public partial class AdvCalendarUIManager
     public static AdvCalendarUIManager Build(Transform? parent, int sortingOrder)
     {
         var canvas = CanvasDialogParts.Canvas("CalendarCanvas", parent, sortingOrder);
-        var panel = CanvasDialogParts.Box(canvas, "Calendar panel", Vector2.Zero, new Vector2(PanelWidth, PanelHeight));
+        bool narrow = PortraitShopLayout.IsPortraitStore;
+        int width = narrow ? NarrowPanelWidth : PanelWidth, height = narrow ? NarrowPanelHeight : PanelHeight;
+        var panel = CanvasDialogParts.Box(canvas, "Calendar panel", Vector2.Zero, new Vector2(width, height));
         CanvasDialogParts.Sliced(panel, "notice_panel");
         var calendar = canvas.SceneObject.AddComponent<AdvCalendarUIManager>();
         calendar.UIPanel = panel.SceneObject;
@@ -60,9 +68,9 @@ public partial class AdvCalendarUIManager
         calendar.statusButton = CanvasDialogParts.PanelButton(panel, StatusTabName, LocHelper.GetLocalizedUI("ui_calendar_tab_status"),
             new Vector2(8 + 2 * (TabWidth + TabGap), 6), tab, tabSprite, calendar.OnStatusButtonClicked).Button;
         CanvasDialogParts.SpriteButton(panel, CloseName, LocHelper.GetLocalizedUI("ui_close"),
-            new Vector2(PanelWidth / 2 - 36, PanelHeight / 2 - 14), new Vector2(56, 16), calendar.CloseUI);
+            new Vector2(width / 2 - 36, height / 2 - 14), new Vector2(56, 16), calendar.CloseUI);
 
-        var size = new Vector2(PanelWidth - 16, PanelHeight - 34);
+        var size = new Vector2(width - 16, height - 34);
         calendar.calendarSection = CanvasDialogParts.TopLeft(panel, "Calendar", new Vector2(8, 28), size);
         calendar.nightlyReportSection = CanvasDialogParts.TopLeft(panel, "Nightly report", new Vector2(8, 28), size);
         calendar.statusSection = CanvasDialogParts.TopLeft(panel, "Status", new Vector2(8, 28), size);
@@ -95,11 +103,15 @@ public partial class AdvCalendarUIManager
         calendar.gridLayoutGroup = gridRect;
         calendar.dayElementTemplate = BuildDayTemplate(section);
 
-        // The clicked event's name and price effects beside the grid's right edge.
-        float detailX = gridRect.SizeDelta.X + 4, detailWidth = section.SizeDelta.X - detailX;
-        calendar.detailNameText = Wrapped(section, "Detail name", new Vector2(detailX, 0), new Vector2(detailWidth, 28));
+        // The clicked event's name and price effects beside the grid's right edge, or under the notices where the
+        // panel is no wider than the grid.
+        float below = gridRect.SizeDelta.Y + 4, notices = 2 * 44;
+        bool beside = section.SizeDelta.X - gridRect.SizeDelta.X - 4 >= MinDetailWidth;
+        var detailAt = beside ? new Vector2(gridRect.SizeDelta.X + 4, 0) : new Vector2(0, below + notices);
+        float detailWidth = section.SizeDelta.X - detailAt.X, detailHeight = beside ? gridRect.SizeDelta.Y : section.SizeDelta.Y - detailAt.Y;
+        calendar.detailNameText = Wrapped(section, "Detail name", detailAt, new Vector2(detailWidth, 28));
         calendar.detailNameText.Bold = true;
-        calendar.detailDescriptionText = Wrapped(section, "Detail description", new Vector2(detailX, 30), new Vector2(detailWidth, gridRect.SizeDelta.Y - 30));
+        calendar.detailDescriptionText = Wrapped(section, "Detail description", detailAt + new Vector2(0, 30), new Vector2(detailWidth, detailHeight - 30));
 
         (SceneObject Box, Text Text) Notice(string name, float top, float height)
         {
@@ -110,7 +122,6 @@ public partial class AdvCalendarUIManager
             image.RaycastTarget = false;
             return (box.SceneObject, Wrapped(box, name + " text", new Vector2(6, 4), new Vector2(section.SizeDelta.X - 12, height - 8)));
         }
-        float below = gridRect.SizeDelta.Y + 4;
         (calendar.landlordNoticeBox, calendar.landlordText) = Notice("Landlord notice", below, 40);
         (calendar.mentorNoticeBox, calendar.mentorText) = Notice("Property notice", below + 44, 40);
     }
