@@ -1,39 +1,103 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Reflection;
+using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
 
 namespace Marvane.Bench;
 
 /// <summary>
-/// "--profile Type.Method [runs]": one benchmark called in a plain loop, its iteration set-up between calls and
-/// only the calls timed, so that a profiler attached to the process sees little else. Prints median and best.
+/// "--profile Type.Method [runs] [collect] [Name=value]": one benchmark called in a plain loop, its iteration set-up
+/// and clean-up between calls and only the calls timed, so that a profiler attached to the process sees little else.
+/// With "collect" a full collection runs before each call, as the benchmark runner forces one, so that the call starts
+/// on a compacted heap; "Name=value" sets a parameter. Prints median and best of the time and of the thread's
+/// processor time (which leaves out the turns other processes take on a shared machine), what a call allocated, and
+/// the collections and the collector's pauses during the calls.
 /// </summary>
 static class Profile
 {
-    public static int Run(string name, int runs)
+    /// <summary><paramref name="settings"/>: "collect", and "Name=value" for a parameter of the benchmark (the last of its values otherwise).</summary>
+    public static int Run(string name, int runs, IReadOnlyList<string> settings)
     {
+        bool collect = settings.Contains("collect");
         int dot = name.LastIndexOf('.');
         var type = typeof(Profile).Assembly.GetTypes().FirstOrDefault(t => t.Name == name[..dot])
             ?? throw new ArgumentException("no benchmark class " + name[..dot]);
         var method = type.GetMethod(name[(dot + 1)..]) ?? throw new ArgumentException("no method " + name);
         var bench = Activator.CreateInstance(type)!;
-        MethodInfo? With<T>() where T : Attribute => type.GetMethods().FirstOrDefault(m => m.GetCustomAttribute<T>() != null);
         foreach (var p in type.GetProperties().Where(p => p.GetCustomAttribute<ParamsAttribute>() != null))
             p.SetValue(bench, p.GetCustomAttribute<ParamsAttribute>()!.Values.Last());
-        With<GlobalSetupAttribute>()?.Invoke(bench, null);
-        var setup = type.GetMethods().FirstOrDefault(m => m.GetCustomAttribute<IterationSetupAttribute>() is { } a
-            && (a.Targets.Length == 0 || a.Targets.Contains(method.Name)));
+        foreach (var p in type.GetFields().Where(p => p.GetCustomAttribute<ParamsAttribute>() != null))
+            p.SetValue(bench, p.GetCustomAttribute<ParamsAttribute>()!.Values.Last());
+        foreach (var setting in settings.Where(s => s.Contains('=')))
+        {
+            var (key, value) = (setting[..setting.IndexOf('=')], setting[(setting.IndexOf('=') + 1)..]);
+            if (type.GetProperty(key) is { } property) property.SetValue(bench, Convert.ChangeType(value, property.PropertyType, CultureInfo.InvariantCulture));
+            else if (type.GetField(key) is { } field) field.SetValue(bench, Convert.ChangeType(value, field.FieldType, CultureInfo.InvariantCulture));
+            else throw new ArgumentException("no parameter " + key);
+        }
+        // The set-ups and clean-ups meant for this benchmark: those for it by name, or for every benchmark.
+        MethodInfo? For<T>(Func<T, string[]> targets) where T : Attribute =>
+            type.GetMethods().Where(m => m.GetCustomAttribute<T>() is { } a && (targets(a).Length == 0 || targets(a).Contains(method.Name)))
+                .OrderBy(m => targets(m.GetCustomAttribute<T>()!).Length == 0).FirstOrDefault();
+        For<GlobalSetupAttribute>(a => a.Targets)?.Invoke(bench, null);
+        var setup = For<IterationSetupAttribute>(a => a.Targets);
+        var cleanup = For<IterationCleanupAttribute>(a => a.Targets);
         var times = new List<double>();
+        var cpu = new List<double>();
+        var paused = TimeSpan.Zero;
+        int gen0 = 0, gen2 = 0;
+        long allocated = 0;
         for (int i = 0; i < runs; i++)
         {
             setup?.Invoke(bench, null);
+            if (collect)
+            {
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                GC.Collect();
+            }
+            var pause = GC.GetTotalPauseDuration();
+            int c0 = GC.CollectionCount(0), c2 = GC.CollectionCount(2);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            double cpuStart = ThreadCpuMilliseconds();
             long start = Stopwatch.GetTimestamp();
             method.Invoke(bench, null);
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            cpu.Add(ThreadCpuMilliseconds() - cpuStart);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            paused += GC.GetTotalPauseDuration() - pause;
+            gen0 += GC.CollectionCount(0) - c0;
+            gen2 += GC.CollectionCount(2) - c2;
+            cleanup?.Invoke(bench, null);
         }
-        With<GlobalCleanupAttribute>()?.Invoke(bench, null);
+        For<GlobalCleanupAttribute>(a => a.Targets)?.Invoke(bench, null);
         times.Sort();
-        Console.WriteLine($"{name}: median {times[times.Count / 2]:0.000} ms, best {times[0]:0.000} ms over {runs} runs");
+        cpu.Sort();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{name}: median {times[times.Count / 2]:0.000} ms, best {times[0]:0.000} ms over {runs} runs; processor time of the thread: " +
+            $"median {cpu[cpu.Count / 2]:0.000} ms, best {cpu[0]:0.000} ms; {allocated / runs / 1024.0:0} KB a call; in the calls {gen0} " +
+            $"collections ({gen2} full), {paused.TotalMilliseconds / runs:0.000} ms paused a call; heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1e6:0} MB"));
         return 0;
     }
+
+    // The processor time the calling thread has used, which other processes taking turns on the machine leave out.
+    static double ThreadCpuMilliseconds()
+    {
+        if (!OperatingSystem.IsLinux()) return 0;
+        clock_gettime(ThreadCpuClock, out var t);
+        return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
+    }
+
+    const int ThreadCpuClock = 3;
+
+    [StructLayout(LayoutKind.Sequential)]
+    struct TimeSpec
+    {
+        public long Seconds;
+        public long Nanoseconds;
+    }
+
+    [DllImport("libc", SetLastError = false)]
+    static extern int clock_gettime(int clock, out TimeSpec time);
 }

@@ -176,8 +176,12 @@ public class StoreProcessBench
         foreach (var stray in shelf.childItems)
             if (stray.IsTag(HusbandryHelper.ANIMAL_ITEM_TAG) || stray.IsTag(HusbandryHelper.ANIMAL_FECES_TAG)) stray.Destroy();
         foreach (var grid in cages)
-        {
             foreach (var old in grid.childItems) old.Destroy();
+        // The destroyed goods leave the scene at the end of a frame, as between two nights in play; kept waiting
+        // from one iteration to the next they would pile up under the shelves and in the heap.
+        host.Step(0);
+        foreach (var grid in cages)
+        {
             var feeder = DirectoryMaster.Item("livestock_feed_dispenser", true);
             feeder.ModifyTag(MachineFeedDispenser.STORED_KCAL_TAG, t => t.Enable().SetInt(MachineFeedDispenser.MaxKcal));
             feeder.ModifyTag(MachineFeedDispenser.STORED_OTHER, t => t.Enable().SetInt(MachineFeedDispenser.MaxKcal));

@@ -221,12 +221,16 @@ public sealed class PixelFont
     {
         get
         {
+            // Asked at every text measured: once loaded, the font is read without the lock.
+            if (Volatile.Read(ref defaultFont) is { } loaded) return loaded;
             lock (defaultGate)
             {
                 if (defaultFont != null) return defaultFont;
-                return defaultFont = Resources.TryLoadText(DefaultResourcePath, out var text)
+                var font = Resources.TryLoadText(DefaultResourcePath, out var text)
                     ? Parse(text, DefaultResourcePath)
                     : Load(Path.Combine(Resources.DefaultRoot, DefaultResourcePath + ".txt"));
+                Volatile.Write(ref defaultFont, font);
+                return font;
             }
         }
         set

@@ -56,7 +56,7 @@ public sealed class Text : Graphic, ILayoutElement, IRevealTextTarget
         {
             var r = RectTransform.Rect;
             var s = Settings(Pixels(r.Width), Pixels(r.Height));
-            if (layout == null || !ReferenceEquals(layoutContent, content) || !s.Equals(layoutSettings))
+            if (layout == null || !string.Equals(layoutContent, content, StringComparison.Ordinal) || !s.Equals(layoutSettings))
             {
                 layout = TextLayout.Build(content, s);
                 layoutContent = content;
@@ -93,11 +93,14 @@ public sealed class Text : Graphic, ILayoutElement, IRevealTextTarget
         }
     }
 
-    /// <summary>Forgets the measured sizes when the content or a setting that sizes it changed (layout asks every frame).</summary>
+    /// <summary>
+    /// Forgets the measured sizes when the content or a setting that sizes it changed (layout asks every frame). The
+    /// same words written again as a new string, as a message made afresh each time is, keep them.
+    /// </summary>
     void Resized()
     {
         var key = (Font, FontSize, Bold, RichText, Wrap);
-        if (sizedSettings != null && ReferenceEquals(sizedContent, content) && key == sizedKey) return;
+        if (sizedSettings != null && string.Equals(sizedContent, content, StringComparison.Ordinal) && key == sizedKey) return;
         sizedContent = content;
         sizedKey = key;
         sizedSettings = Settings(null, null);

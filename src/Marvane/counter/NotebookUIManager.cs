@@ -33,7 +33,7 @@ public class NotebookUIManager : SceneSingleton<NotebookUIManager>
     /// <summary>Rebuilds the entries from the item under negotiation; an empty back counter clears them.</summary>
     public void UpdateUI()
     {
-        if (MarvaneEntry.Instance is not { IsDestroyed: false, backInvinvElement.childItems.Count: > 0 }
+        if (MarvaneEntry.Instance is not { IsDestroyed: false, backInvinvElement.items.Count: > 0 }
             || PlayerStore.Instance.currentNegociatedItem is not { } item)
         {
             ClearUI();

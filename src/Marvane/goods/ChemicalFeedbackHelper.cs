@@ -41,25 +41,28 @@ public static class ChemicalFeedbackHelper
 
     // ---- measures of the contents ----
 
-    static double LethalitySum(GameItem item)
+    // The liquids that weigh in each sum, in table order: a term of weight 0 adds nothing to it.
+    static readonly (string Tag, double Weight)[] LethalWeights =
+        Liquid.Liquids.Where(static l => l.lethality != 0).Select(static l => (l.currentPart, l.lethality)).ToArray();
+
+    static readonly (string Tag, double Weight)[] EuphoriaWeights =
+        Liquid.Liquids.Where(static l => l.euphoria != 0).Select(static l => (l.currentPart, l.euphoria)).ToArray();
+
+    static double LethalitySum(GameItem item) => Sum(item, LethalWeights);
+
+    static double EuphoriaSum(GameItem item) => Sum(item, EuphoriaWeights);
+
+    static double Sum(GameItem item, (string Tag, double Weight)[] weights)
     {
         double sum = 0;
-        foreach (var liquid in Liquid.Liquids) sum += liquid.lethality * Volume(item, liquid);
+        foreach (var (tag, weight) in weights) sum += weight * Volume(item, tag);
         return sum;
     }
 
-    static double EuphoriaSum(GameItem item)
-    {
-        double sum = 0;
-        foreach (var liquid in Liquid.Liquids) sum += liquid.euphoria * Volume(item, liquid);
-        return sum;
-    }
+    // The effective entry read in place, without the copy GetTagReadonly makes; a missing one holds nothing.
+    static int Volume(GameItem item, string tag) => item.modifiedState.TryGetValue(tag, out var entry) ? entry.valueInt : 0;
 
-    // The effective entry read in place: what GetTagReadonly gives, without its copy of the entry.
-    static int Volume(GameItem item, Liquid liquid) => item.modifiedState.GetTag(liquid.currentPart).valueInt;
-
-    static int Volume(GameItem item, string liquidId) =>
-        Liquid.GetCurrentPartFromId(liquidId) is { } tag ? item.GetTagReadonly(tag).valueInt : 0;
+    static int VolumeOf(GameItem item, string liquidId) => Liquid.GetCurrentPartFromId(liquidId) is { } tag ? Volume(item, tag) : 0;
 
     public static bool IsLethal(GameItem item) => LethalitySum(item) >= 1000;
 
@@ -69,15 +72,13 @@ public static class ChemicalFeedbackHelper
 
     public static bool IsNarcotic(GameItem item) => EuphoriaSum(item) >= 750;
 
-    public static int GetEuphoriaLevel(GameItem item)
-    {
-        double e = EuphoriaSum(item);
-        return e >= 2200 ? 4 : e >= 1600 ? 3 : e >= 1000 ? 2 : e >= 750 ? 1 : 0;
-    }
+    public static int GetEuphoriaLevel(GameItem item) => EuphoriaLevel(EuphoriaSum(item));
 
-    public static bool IsSynaprest(GameItem item) => Volume(item, "synaprest") >= 1000;
+    static int EuphoriaLevel(double e) => e >= 2200 ? 4 : e >= 1600 ? 3 : e >= 1000 ? 2 : e >= 750 ? 1 : 0;
 
-    public static bool IsBirthControl(GameItem item) => Volume(item, "contraceptive") >= 50;
+    public static bool IsSynaprest(GameItem item) => VolumeOf(item, "synaprest") >= 1000;
+
+    public static bool IsBirthControl(GameItem item) => VolumeOf(item, "contraceptive") >= 50;
 
     /// <summary>How many grades the label claims above the truth; 0 for anything that is no graded product.</summary>
     public static int GetPurityGradeDifference(GameItem item)
@@ -97,11 +98,14 @@ public static class ChemicalFeedbackHelper
         if (item == null) return 0;
         var intent = GetChemicalIntent(item);
         if (intent == ChemicalIntent.NONE) return 0;
-        bool lethal = IsLethal(item), toxic = IsToxic(item);
+        // Each sum is worked out once for the whole judgement.
+        double lethality = LethalitySum(item);
+        bool lethal = lethality >= 1000, toxic = lethality >= 750;
         if (intent == ChemicalIntent.POISON) return (lethal ? 0 : 2) + (toxic ? 0 : 2);
 
         int level = lethal ? 5 : toxic ? 4 : 0;
-        bool contraceptive = IsBirthControl(item), narcotic = IsNarcotic(item);
+        double euphoriaSum = EuphoriaSum(item);
+        bool contraceptive = IsBirthControl(item), narcotic = euphoriaSum >= 750;
         switch (intent)
         {
             case ChemicalIntent.BIRTH_CONTROL:
@@ -123,7 +127,7 @@ public static class ChemicalFeedbackHelper
                 break;
         }
 
-        int euphoria = GetEuphoriaLevel(item) switch { 3 => 5, 4 => 6, var e => e };
+        int euphoria = EuphoriaLevel(euphoriaSum) switch { 3 => 5, 4 => 6, var e => e };
         int purity = GetPurityGradeDifference(item);
         if (ChemicalProductHelper.HasChemicalPurity(item) && intent != ChemicalIntent.NARCOTIC)
         {

@@ -129,11 +129,12 @@ public static partial class ChemicalHelper
     public static void InitChemItem(GameItem item, bool isBlendable, bool isSoluble)
     {
         ArgumentNullException.ThrowIfNull(item);
-        item.EnableTag(CHEM_ITEM_TAG);
-        if (isBlendable) item.EnableTag(BLENDABLE_TAG);
+        // One re-validation for the whole table and the marks is enough: nothing reads the item in between.
+        item.EnableTag(CHEM_ITEM_TAG, skipValidate: true);
+        if (isBlendable) item.EnableTag(BLENDABLE_TAG, skipValidate: true);
         if (isSoluble)
         {
-            item.EnableTag(SOLUBLE_TAG);
+            item.EnableTag(SOLUBLE_TAG, skipValidate: true);
             item.maySelectSlotItemFunc = static (_, _, _) => true;
             item.canSelectSlotItemFunc = static (_, _, _) => true;
             item.mayThisTargetItemFunc = CanDissolveInto;
@@ -143,7 +144,7 @@ public static partial class ChemicalHelper
                 if (target != null && target.IsTag(WaterHelper.LIQUID_CONTAINER_TAG)) DissolveInto(source, target);
             };
         }
-        // One re-validation for the whole table is enough: nothing reads the item in between.
+        item.state.dict.EnsureCapacity(item.state.Count + Liquid.Liquids.Count);
         foreach (var liquid in Liquid.Liquids) item.ModifyTag(liquid.currentPart, t => t.Enable().SetInt(0), skipValidate: true);
         item.ValidateShapeState();
     }

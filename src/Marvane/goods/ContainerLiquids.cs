@@ -56,7 +56,7 @@ internal sealed class ContainerLiquids
     void EnsureCurrent()
     {
         if (!ReferenceEquals(baseState, item.state) || !ReferenceEquals(effectiveState, item.modifiedState)
-            || baseCount != item.state.dict.Count || effectiveCount != item.modifiedState.dict.Count)
+            || baseCount != item.state.Count || effectiveCount != item.modifiedState.Count)
             Resolve();
     }
 
@@ -69,17 +69,17 @@ internal sealed class ContainerLiquids
         for (int i = 0; i < Count; i++)
         {
             read[i] = effectiveState.GetTag(liquids[i].currentPart);
-            baseState.dict.TryGetValue(liquids[i].currentPart, out write[i]);
+            baseState.TryGetValue(liquids[i].currentPart, out write[i]);
         }
         readTemp = effectiveState.GetTag(ChemicalHelper.CONTAINER_TEMP_TAG);
-        baseState.dict.TryGetValue(ChemicalHelper.CONTAINER_TEMP_TAG, out writeTemp);
-        effectiveState.dict.TryGetValue(ChemicalHelper.HEATING_TAG, out readHeating);
-        baseState.dict.TryGetValue(ChemicalHelper.HEATING_TAG, out writeHeating);
-        effectiveState.dict.TryGetValue(WaterHelper.LIQUID_CONTAINER_CAPACITY, out readCapacity);
-        effectiveState.dict.TryGetValue(WaterHelper.LIQUID_CONTAINER_TAG, out readContainer);
-        effectiveState.dict.TryGetValue(WaterHelper.WINE_CONTAINER_TAG, out readWine);
-        baseCount = baseState.dict.Count;
-        effectiveCount = effectiveState.dict.Count;
+        baseState.TryGetValue(ChemicalHelper.CONTAINER_TEMP_TAG, out writeTemp);
+        effectiveState.TryGetValue(ChemicalHelper.HEATING_TAG, out readHeating);
+        baseState.TryGetValue(ChemicalHelper.HEATING_TAG, out writeHeating);
+        effectiveState.TryGetValue(WaterHelper.LIQUID_CONTAINER_CAPACITY, out readCapacity);
+        effectiveState.TryGetValue(WaterHelper.LIQUID_CONTAINER_TAG, out readContainer);
+        effectiveState.TryGetValue(WaterHelper.WINE_CONTAINER_TAG, out readWine);
+        baseCount = baseState.Count;
+        effectiveCount = effectiveState.Count;
         scanned = false;
     }
 
@@ -124,7 +124,7 @@ internal sealed class ContainerLiquids
     TagState Made(int liquid)
     {
         var e = write[liquid] = baseState!.GetTag(Liquid.Liquids[liquid].currentPart);
-        baseCount = baseState.dict.Count;
+        baseCount = baseState.Count;
         return e;
     }
 
@@ -177,7 +177,7 @@ internal sealed class ContainerLiquids
         if (e == null)
         {
             e = writeTemp = baseState!.GetTag(ChemicalHelper.CONTAINER_TEMP_TAG);
-            baseCount = baseState.dict.Count;
+            baseCount = baseState.Count;
         }
         if (e.valueEnabled && BitConverter.DoubleToInt64Bits(e.valueDouble) == BitConverter.DoubleToInt64Bits(temperature)) return;
         e.valueEnabled = true;

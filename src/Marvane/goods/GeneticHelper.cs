@@ -14,19 +14,22 @@ public static class GeneticHelper
     public const string PARTNER_ALLELE_A = "_PARTNER_ALLELE_A", PARTNER_ALLELE_B = "_PARTNER_ALLELE_B";
 
     // Read in place: every rule of an animal's night reads genes, and a read must not add the entry it misses.
-    static float Read(GameItem item, string key) => item.modifiedState.dict.TryGetValue(key, out var tag) ? tag.valueFloat : 0;
+    static float Read(GameItem item, string key) => item.modifiedState.TryGetValue(key, out var tag) ? tag.valueFloat : 0;
 
-    static void Write(GameItem item, string key, float value) => item.ModifyTag(key, t => t.Enable().SetFloat(value));
+    // A run of writes works the item out once, after the last: nothing reads the item in between.
+    static void Write(GameItem item, string key, float value, bool skipValidate = false) =>
+        item.ModifyTag(key, t => t.Enable().SetFloat(value), skipValidate);
 
     // The tag keys of a gene, joined once: every rule of every animal's night reads genes.
-    sealed record GeneKeys(string AlleleA, string AlleleB, string Bonus, string BonusPercent);
+    sealed record GeneKeys(string AlleleA, string AlleleB, string Bonus, string BonusPercent, string PartnerA, string PartnerB);
 
     static readonly Dictionary<string, GeneKeys> keysByGene = new(StringComparer.Ordinal);
 
     static GeneKeys Keys(string geneID)
     {
         if (!keysByGene.TryGetValue(geneID, out var keys))
-            keysByGene[geneID] = keys = new GeneKeys(geneID + ALLELE_A, geneID + ALLELE_B, geneID + BONUS, geneID + BONUS_PERCENT);
+            keysByGene[geneID] = keys = new GeneKeys(geneID + ALLELE_A, geneID + ALLELE_B, geneID + BONUS, geneID + BONUS_PERCENT,
+                geneID + PARTNER_ALLELE_A, geneID + PARTNER_ALLELE_B);
         return keys;
     }
 
@@ -85,9 +88,10 @@ public static class GeneticHelper
 
     static void WriteGene(GameItem item, string geneID, float a, float b)
     {
-        Write(item, geneID + ALLELE_A, a);
-        Write(item, geneID + ALLELE_B, b);
-        Write(item, geneID, (a + b) * 0.5f);
+        var keys = Keys(geneID);
+        Write(item, keys.AlleleA, a, skipValidate: true);
+        Write(item, keys.AlleleB, b, skipValidate: true);
+        Write(item, geneID, (a + b) * 0.5f, skipValidate: true);
     }
 
     /// <summary>Two random alleles for every gene of the species, in its gene order.</summary>
@@ -102,6 +106,7 @@ public static class GeneticHelper
             float b = RandomizeAllele(baseValue);
             WriteGene(item, gene, a, b);
         }
+        item.ValidateShapeState();
     }
 
     /// <summary>A triangular spread from half to one and a half times the base, most often near it.</summary>
@@ -122,6 +127,7 @@ public static class GeneticHelper
             float baseValue = species.geneticBaseValues[gene];
             WriteGene(item, gene, baseValue, baseValue);
         }
+        item.ValidateShapeState();
         Write(item, HusbandryHelper.ANIMAL_HEALTH_TAG, GetExpressedValue(item, HusbandryHelper.ANIMAL_MAX_HEALTH_TAG));
         Write(item, HusbandryHelper.ANIMAL_CURRENT_FERTILITY_TAG, GetExpressedValue(item, HusbandryHelper.ANIMAL_FERTILITY_TAG));
     }
@@ -134,9 +140,11 @@ public static class GeneticHelper
         ArgumentNullException.ThrowIfNull(species);
         foreach (string gene in species.geneticTraitIDs)
         {
-            Write(female, gene + PARTNER_ALLELE_A, Read(male, gene + ALLELE_A));
-            Write(female, gene + PARTNER_ALLELE_B, Read(male, gene + ALLELE_B));
+            var keys = Keys(gene);
+            Write(female, keys.PartnerA, Read(male, keys.AlleleA), skipValidate: true);
+            Write(female, keys.PartnerB, Read(male, keys.AlleleB), skipValidate: true);
         }
+        female.ValidateShapeState();
     }
 
     /// <summary>Switches the stored partner alleles off; their values stay.</summary>
@@ -146,9 +154,11 @@ public static class GeneticHelper
         ArgumentNullException.ThrowIfNull(species);
         foreach (string gene in species.geneticTraitIDs)
         {
-            female.ModifyTag(gene + PARTNER_ALLELE_A, t => t.Disable());
-            female.ModifyTag(gene + PARTNER_ALLELE_B, t => t.Disable());
+            var keys = Keys(gene);
+            female.ModifyTag(keys.PartnerA, static t => t.Disable(), skipValidate: true);
+            female.ModifyTag(keys.PartnerB, static t => t.Disable(), skipValidate: true);
         }
+        female.ValidateShapeState();
     }
 
     /// <summary>
@@ -164,14 +174,16 @@ public static class GeneticHelper
         foreach (string gene in species.geneticTraitIDs)
         {
             float baseValue = species.geneticBaseValues[gene];
-            float motherA = Read(mother, gene + ALLELE_A), motherB = Read(mother, gene + ALLELE_B);
-            float partnerA = Read(mother, gene + PARTNER_ALLELE_A), partnerB = Read(mother, gene + PARTNER_ALLELE_B);
+            var keys = Keys(gene);
+            float motherA = Read(mother, keys.AlleleA), motherB = Read(mother, keys.AlleleB);
+            float partnerA = Read(mother, keys.PartnerA), partnerB = Read(mother, keys.PartnerB);
             float a = RNG.Roll(50) ? motherA : motherB;
             float b = RNG.Roll(50) ? partnerA : partnerB;
             a = MutateAllele(a, baseValue);
             b = MutateAllele(b, baseValue);
             WriteGene(child, gene, a, b);
         }
+        child.ValidateShapeState();
     }
 
     /// <summary>
@@ -203,5 +215,6 @@ public static class GeneticHelper
         float v = species.geneticBaseValues.TryGetValue(geneID, out float baseValue) ? baseValue : 1;
         v *= multiplier;
         WriteGene(item, geneID, v, v);
+        item.ValidateShapeState();
     }
 }

@@ -79,7 +79,7 @@ public static partial class HusbandryHelper
     // ---- tags ----
 
     // Reads see the effective state without copying the entry or adding a missing one.
-    static TagState? Effective(GameItem item, string tag) => item.modifiedState.dict.TryGetValue(tag, out var t) ? t : null;
+    static TagState? Effective(GameItem item, string tag) => item.modifiedState.TryGetValue(tag, out var t) ? t : null;
 
     static float Float(GameItem item, string tag) => Effective(item, tag)?.valueFloat ?? 0;
 
@@ -90,7 +90,7 @@ public static partial class HusbandryHelper
     /// writes a dozen numbers on every animal; such writes need not work the item out again.
     /// </summary>
     static TagState? SharedEntry(GameItem item, string tag) =>
-        item.state.dict.TryGetValue(tag, out var own) && ReferenceEquals(Effective(item, tag), own) ? own : null;
+        item.state.TryGetValue(tag, out var own) && ReferenceEquals(Effective(item, tag), own) ? own : null;
 
     static void SetFloat(GameItem item, string tag, float value)
     {
@@ -228,15 +228,23 @@ public static partial class HusbandryHelper
             (cells[j], cells[k - 1]) = (cells[k - 1], cells[j]);
         }
         var trial = new GridShapeBuilder(item.modifiedShape);
-        foreach (var (x, y) in cells)
+        // The animal moves whole, so its own cells are free to it; a cell the map refuses the trial would refuse.
+        var taken = TakenCells.Of(grid, item);
+        try
         {
-            trial.SetPosition(x, y);
-            var marker = grid.TryInventorySlot(item, item.unitCount, trial);
-            if (marker.numTransfer < 1) continue;
-            marker.TryAcceptOnce(item.unitCount);
-            return true;
+            taken.Turn(trial, trial.flipped, trial.orientation);
+            foreach (var (x, y) in cells)
+            {
+                if (taken.Refuses(x, y)) continue;
+                trial.SetPosition(x, y);
+                var marker = grid.TryInventorySlot(item, item.unitCount, trial);
+                if (marker.numTransfer < 1) continue;
+                marker.TryAcceptOnce(item.unitCount);
+                return true;
+            }
+            return false;
         }
-        return false;
+        finally { taken.Return(); }
     }
 
     /// <summary>

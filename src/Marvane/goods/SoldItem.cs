@@ -136,8 +136,10 @@ public class SoldItem
         tracker.Clear();
         if (MarvaneEntry.Instance is { IsDestroyed: false, soldElement: { } sold })
         {
-            // The sold area and the bag it is saved in are laid out once, after the last good leaves.
+            // The sold area and the bag it is saved in are laid out once, after the last good leaves; the bag's
+            // shape and state are worked out once then too.
             using var layout = ItemLayoutBatch.Begin();
+            using var owner = sold.HoldOwner();
             var goods = sold.childItems;
             for (int i = goods.Count - 1; i >= 0; i--)
                 if (ReferenceEquals(goods[i].parentInventory, sold)) goods[i].Destroy();

@@ -155,15 +155,25 @@ public class GameGridInventory : GameCellInventory, PixelElement
 
         var trial = new GridShapeBuilder(item.modifiedShape);
         int width = inventoryShape.width, height = inventoryShape.height;
-        foreach (var (flip, orientation) in GridSearch.Turns(keepOrientation))
-        for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
+        // A whole stack that moves frees its own cells, as the trial placement counts them.
+        var taken = TakenCells.Of(this, n >= item.unitCount ? item : null);
+        try
         {
-            trial.SetTransform(x, y, flip, orientation);
-            var marker = TryInventorySlot(item, n, trial);
-            if (marker.numTransfer > 0) return marker;
+            foreach (var (flip, orientation) in GridSearch.Turns(keepOrientation))
+            {
+                taken.Turn(trial, flip, orientation);
+                for (int y = 0; y < height; y++)
+                for (int x = taken.FirstFree(y); x < width; x++)
+                {
+                    if (taken.Refuses(x, y)) continue;
+                    trial.SetTransform(x, y, flip, orientation);
+                    var marker = TryInventorySlot(item, n, trial);
+                    if (marker.numTransfer > 0) return marker;
+                }
+            }
+            return null;
         }
-        return null;
+        finally { taken.Return(); }
     }
 
     /// <summary>
@@ -246,7 +256,8 @@ public class GameGridInventory : GameCellInventory, PixelElement
         // A batch of placements lays the grid and its items out once, when it closes; the size is known at once.
         if (ItemLayoutBatch.Defer(this)) return;
         ValidateBackground();
-        foreach (var item in items.ToArray()) item.Validate();
+        using (var listed = ItemSnapshot.Of(items))
+            foreach (var item in listed) item.Validate();
         var tint = new Color(1, 1, 1, 1 - transparency);
         if (background.image != null) background.image.Color = tint;
         if (insideBorder.image != null)

@@ -240,7 +240,8 @@ public class GameGridScrollableInventory : GameCellInventory, PixelElement
     public GameItem? FastStackUnchecked(GameItem? item)
     {
         if (item == null) return null;
-        foreach (var resident in items.ToArray())
+        using var listed = ItemSnapshot.Of(items);
+        foreach (var resident in listed)
         {
             if (ReferenceEquals(resident, item) || !item.MayStack(resident)) continue;
             SlotMarker.StackItemUnchecked(item, resident, -1);
@@ -347,7 +348,10 @@ public class GameGridScrollableInventory : GameCellInventory, PixelElement
         insideBorder.surfaceRect.AnchoredPosition = new Vector2(-1, 1);
 
         if (validateItems)
-            foreach (var item in items.ToArray()) item.Validate();
+        {
+            using var listed = ItemSnapshot.Of(items);
+            foreach (var item in listed) item.Validate();
+        }
 
         float share = (float)shown / GetMinVisibleHeight() * (heightPixels - 2);
         int buttonHeight = Math.Max(minButtonHeight, (int)MathF.Round(share, MidpointRounding.ToEven));

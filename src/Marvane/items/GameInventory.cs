@@ -40,6 +40,12 @@ public abstract class GameInventory : GameInventoryFunc, GraphNodeStorage
 
     public virtual List<GraphNodeStorage> parents => parent == null ? new() : new() { parent };
 
+    /// <summary>Queues what <see cref="parents"/> lists; a kind that lists other parents changes both.</summary>
+    public virtual void EnqueueParents(Queue<GraphNodeStorage> queue)
+    {
+        if (parent != null) queue.Enqueue(parent);
+    }
+
     /// <summary>Whether several items can be placed here as one formation.</summary>
     public virtual bool SupportsGroupPlacement() => false;
 
@@ -233,15 +239,52 @@ public abstract class GameInventory : GameInventoryFunc, GraphNodeStorage
     /// </summary>
     protected void RevalidateOwnerItem(GameItem? left = null)
     {
-        var owner = GraphUtils.FindParentType<GameItem>(this);
-        if (owner == null) return;
-        if (ownerIgnoresPlainContents && left != null && !CanModifyOwner(left))
+        bool shapeToo = !(ownerIgnoresPlainContents && left != null && !CanModifyOwner(left));
+        if (ownerHeld > 0)
         {
-            owner.Validate();
+            ownerShapePending |= shapeToo;
+            ownerPending = true;
             return;
         }
-        owner.ValidateShapeState();
+        RevalidateOwner(shapeToo);
+    }
+
+    void RevalidateOwner(bool shapeToo)
+    {
+        var owner = GraphUtils.FindParentType<GameItem>(this);
+        if (owner == null) return;
+        if (shapeToo) owner.ValidateShapeState();
         owner.Validate();
+    }
+
+    // While many goods leave at once, the owner is worked out once, after the last.
+    int ownerHeld;
+    bool ownerPending, ownerShapePending;
+
+    /// <summary>
+    /// Holds back the owner's revalidation after each item that leaves until the returned scope is disposed, then
+    /// runs it once as the last of them would have left it: its shape and state too when any of them asked for
+    /// that. For a run of removals in which nothing reads the owner.
+    /// </summary>
+    public OwnerHold HoldOwner()
+    {
+        ownerHeld++;
+        return new OwnerHold(this);
+    }
+
+    public readonly struct OwnerHold : IDisposable
+    {
+        readonly GameInventory inventory;
+
+        internal OwnerHold(GameInventory inventory) => this.inventory = inventory;
+
+        public void Dispose()
+        {
+            if (--inventory.ownerHeld > 0 || !inventory.ownerPending) return;
+            bool shapeToo = inventory.ownerShapePending;
+            inventory.ownerPending = inventory.ownerShapePending = false;
+            inventory.RevalidateOwner(shapeToo);
+        }
     }
 
     bool CanModifyOwner(GameItem item) =>

@@ -20,6 +20,8 @@ public abstract partial class GameItem
         {
             // Without a hook there is nothing to collect, and finding a child's slot costs a search of the grid.
             bool inventoryHooks = inventory.parentItemShapeModifierForItemFunc != null || inventory.parentItemStateModifierForItemFunc != null;
+            // Nor does a grid of plain goods need its list copied to find that out.
+            if (!inventoryHooks && inventory is GameCellInventory cells && !cells.items.Exists(HasParentHooks)) continue;
             foreach (var child in inventory.childItems)
             {
                 if (ReferenceEquals(child, ignoreItem)) continue;
@@ -56,6 +58,9 @@ public abstract partial class GameItem
             foreach (var m in modifiers.OrderBy(static m => m.priority)) m.Apply(newState);
         return (merged, xOrigin, yOrigin, newState);
     }
+
+    static readonly Predicate<GameItem> HasParentHooks = static child =>
+        child.parentItemShapeModifierForItemFunc != null || child.parentItemStateModifierForItemFunc != null;
 
     /// <summary>Stores what <see cref="ComputeModifiedShapeState"/> gives without extras.</summary>
     public void SyncModifiedState()

@@ -115,7 +115,7 @@ public abstract partial class GameItem
         var part = DirectoryMaster.Item(identifier, GeneralHelper.IsItemOwned(this));
         foreach (var key in StolenMarks)
         {
-            if (!state.dict.TryGetValue(key, out var mark)) continue;
+            if (!state.TryGetValue(key, out var mark)) continue;
             part.ModifyTag(key, t => t.SetEnabled(mark.valueEnabled).Set(mark), skipValidate: true);
         }
         part.ValidateShapeState();

@@ -331,6 +331,11 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
 
     public List<GraphNodeStorage> parents => parentInventory == null ? new() : new() { parentInventory };
 
+    public void EnqueueParents(Queue<GraphNodeStorage> queue)
+    {
+        if (parentInventory != null) queue.Enqueue(parentInventory);
+    }
+
     public virtual List<GraphNodeStorage> children
     {
         get

@@ -95,6 +95,18 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     // Scene objects go at the end of the frame; the item counts as gone from the call on.
     bool destroyCalled;
 
+    // Set while the item leaves its inventory to be destroyed: its node goes at the end of the frame, before anything
+    // is drawn, so it need not keep its place on screen meanwhile.
+    bool leaving;
+
+    bool PixelElement.RemoveRenderingParent(PixelElement? parent)
+    {
+        if (!((PixelElement)this).IsRenderingChildOf(parent)) return false;
+        if (leaving) handler.SetParent(RenderHandler.current?.tempRoot, worldPositionStays: false);
+        else handler.ResetParent();
+        return true;
+    }
+
     // The overlay lists are made before the item itself (field initialisers run before the base constructor).
     public GameItemElement(string? identifier, string spriteAtlasPath, string spritePath, PixelWindow? window = null)
         : base(identifier, window)
@@ -757,7 +769,9 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     /// </summary>
     public override void Destroy()
     {
-        parentInventory?.Expel(this);
+        leaving = true;
+        try { parentInventory?.Expel(this); }
+        finally { leaving = false; }
         contentWindow?.Hide();
         // Hiding stores the window's position, so it is dropped afterwards. Items never numbered have no entry.
         if (uniqueId != 0 && PlayerStore.IsInstanceExist())

@@ -19,6 +19,13 @@ public interface GraphNodeStorage
             if (n != null) queue.Enqueue(n);
     }
 
+    /// <summary>Queues <see cref="parents"/> in their order; the common nodes do it without making a list.</summary>
+    void EnqueueParents(Queue<GraphNodeStorage> queue)
+    {
+        foreach (var n in parents)
+            if (n != null) queue.Enqueue(n);
+    }
+
     void Validate();
     bool MayHaveValidInventorySlot(GameItem item);
     SlotMarker? TryFindOneValidInventorySlot(GameItem item);

@@ -25,16 +25,20 @@ public static partial class GraphUtils
     static bool FindEquals(GraphNodeStorage? start, GraphNodeStorage? node, bool up, Func<GraphNodeStorage, bool> blocked)
     {
         if (start == null || node == null) return false;
-        var queue = new Queue<GraphNodeStorage>();
-        EnqueueNext(queue, start, up);
-        while (queue.Count > 0)
+        var queue = RentQueue();
+        try
         {
-            var next = queue.Dequeue();
-            if (blocked(next)) continue;
-            if (ReferenceEquals(next, node)) return true;
-            EnqueueNext(queue, next, up);
+            EnqueueNext(queue, start, up);
+            while (queue.Count > 0)
+            {
+                var next = queue.Dequeue();
+                if (blocked(next)) continue;
+                if (ReferenceEquals(next, node)) return true;
+                EnqueueNext(queue, next, up);
+            }
+            return false;
         }
-        return false;
+        finally { ReturnQueue(queue); }
     }
 
     /// <summary>The first T above the node that passes the filter; a T that fails it is gone past only when a passthrough says yes.</summary>
@@ -50,20 +54,24 @@ public static partial class GraphUtils
     static T? FindFirst<T>(GraphNodeStorage? start, bool up, Func<T, bool>? filter, Func<T, bool>? passthrough) where T : class
     {
         if (start == null) return null;
-        var queue = new Queue<GraphNodeStorage>();
-        EnqueueNext(queue, start, up);
-        while (queue.Count > 0)
+        var queue = RentQueue();
+        try
         {
-            var node = queue.Dequeue();
-            if (node is T t)
+            EnqueueNext(queue, start, up);
+            while (queue.Count > 0)
             {
-                if (filter == null || filter(t)) return t;
-                // Behind a rejected T only when asked to look.
-                if (passthrough == null || !passthrough(t)) continue;
+                var node = queue.Dequeue();
+                if (node is T t)
+                {
+                    if (filter == null || filter(t)) return t;
+                    // Behind a rejected T only when asked to look.
+                    if (passthrough == null || !passthrough(t)) continue;
+                }
+                EnqueueNext(queue, node, up);
             }
-            EnqueueNext(queue, node, up);
+            return null;
         }
-        return null;
+        finally { ReturnQueue(queue); }
     }
 
     /// <summary>
@@ -103,7 +111,7 @@ public static partial class GraphUtils
         if (start == null) return;
         // A filter or passthrough may search again; each search at its depth takes a workspace of its own.
         var seen = SearchSpace<T>.Rent();
-        try { Walk(start, up, filter, goPast, seen, found); }
+        try { Walk(start, up, filter, goPast, seen, found, found.Count); }
         finally { SearchSpace<T>.Return(seen); }
     }
 
@@ -148,19 +156,23 @@ public static partial class GraphUtils
         ArgumentNullException.ThrowIfNull(nodes);
         ArgumentNullException.ThrowIfNull(into);
         var seen = SearchSpace<T>.RentWide();
+        int from = into.Count;
         try
         {
             foreach (var node in nodes)
-                if (node != null) Walk(node, up: false, filter, static _ => true, seen, into);
+                if (node != null) Walk(node, up: false, filter, static _ => true, seen, into, from);
         }
         finally { SearchSpace<T>.ReturnWide(seen); }
     }
 
-    /// <summary>One breadth-first search below (or above) the node, adding what it finds that was not seen before.</summary>
-    static void Walk<T>(GraphNodeStorage start, bool up, Func<T, bool>? filter, Func<T, bool> goPast, HashSet<T> seen, List<T> found)
-        where T : class
+    /// <summary>
+    /// One breadth-first search below (or above) the node, adding what it finds that was not found before: what
+    /// <paramref name="found"/> holds from <paramref name="from"/> on is what the search found so far.
+    /// </summary>
+    static void Walk<T>(GraphNodeStorage start, bool up, Func<T, bool>? filter, Func<T, bool> goPast, HashSet<T> seen, List<T> found,
+        int from) where T : class
     {
-        var queue = Queues.Count > 0 ? Queues.Pop() : new Queue<GraphNodeStorage>();
+        var queue = RentQueue();
         try
         {
             EnqueueNext(queue, start, up);
@@ -169,22 +181,48 @@ public static partial class GraphUtils
                 var node = queue.Dequeue();
                 if (node is T t)
                 {
-                    if ((filter == null || filter(t)) && seen.Add(t)) found.Add(t);
+                    if ((filter == null || filter(t)) && Note(t, seen, found, from)) found.Add(t);
                     // The passthrough is asked for every T, collected or not.
                     if (!goPast(t)) continue;
                 }
                 EnqueueNext(queue, node, up);
             }
         }
-        finally
-        {
-            queue.Clear();
-            Queues.Push(queue);
-        }
+        finally { ReturnQueue(queue); }
     }
 
+    /// <summary>
+    /// Whether the search has not found <paramref name="t"/> yet. The first few finds are compared one by one,
+    /// which costs less than hashing them; past those the set takes over, given everything found so far.
+    /// </summary>
+    static bool Note<T>(T t, HashSet<T> seen, List<T> found, int from) where T : class
+    {
+        if (seen.Count == 0)
+        {
+            if (found.Count - from < FewFinds)
+            {
+                for (int i = from; i < found.Count; i++)
+                    if (ReferenceEquals(found[i], t)) return false;
+                return true;
+            }
+            for (int i = from; i < found.Count; i++) seen.Add(found[i]);
+        }
+        return seen.Add(t);
+    }
+
+    const int FewFinds = 8;
+
+    // Spare queues: a filter or passthrough may search again, so each search at its depth takes one of its own.
     [ThreadStatic] static Stack<Queue<GraphNodeStorage>>? queues;
     static Stack<Queue<GraphNodeStorage>> Queues => queues ??= new Stack<Queue<GraphNodeStorage>>();
+
+    static Queue<GraphNodeStorage> RentQueue() => Queues.Count > 0 ? Queues.Pop() : new Queue<GraphNodeStorage>();
+
+    static void ReturnQueue(Queue<GraphNodeStorage> queue)
+    {
+        queue.Clear();
+        Queues.Push(queue);
+    }
 
     /// <summary>Spare sets of what a search has found, reused so that a search over the whole store makes no new ones.</summary>
     const int MaxKeptSearchSpace = 256;
@@ -227,7 +265,6 @@ public static partial class GraphUtils
             node.EnqueueChildren(queue);
             return;
         }
-        foreach (var n in node.parents)
-            if (n != null) queue.Enqueue(n);
+        node.EnqueueParents(queue);
     }
 }

@@ -4,15 +4,13 @@ namespace Marvane;
 internal static class GridSearch
 {
     /// <summary>Unmirrored before mirrored, orientation 0, 3, 2, 1; only unmirrored 0 when the orientation is kept.</summary>
-    public static IEnumerable<(bool flip, int orientation)> Turns(bool keepOrientation)
-    {
-        foreach (bool flip in new[] { false, true })
-        foreach (int orientation in new[] { 0, 3, 2, 1 })
-        {
-            yield return (flip, orientation);
-            if (keepOrientation) yield break;
-        }
-    }
+    public static (bool flip, int orientation)[] Turns(bool keepOrientation) => keepOrientation ? Upright : EveryTurn;
+
+    // Shared, so that a search makes no list of its turns; nobody writes them.
+    static readonly (bool flip, int orientation)[] EveryTurn =
+        [(false, 0), (false, 3), (false, 2), (false, 1), (true, 0), (true, 3), (true, 2), (true, 1)];
+
+    static readonly (bool flip, int orientation)[] Upright = [(false, 0)];
 
     /// <summary>Two placed shapes cover a common cell.</summary>
     public static bool Overlap(GridShape a, GridShape b) => a.IntersectsBounds(b) && a.Intersects(b);
@@ -54,25 +52,27 @@ internal static class GridSearch
         items.Sort(columnsFirst ? ByColumn : ByRow);
 
         var marker = new SlotMarker { item = item, inventory = inventory, itemGridShape = item.modifiedShape };
-        foreach (var resident in items.ToArray())
-        {
-            if (ReferenceEquals(resident, item) || !inventory.MaySearchPassInto(item, marker, resident)) continue;
-            // A container that lets the search in answers for itself, even when it has no room.
-            result = resident.TryFindOneValidInventorySlot(item);
-            if (result != null) return true;
-        }
+        using (var listed = ItemSnapshot.Of(items))
+            foreach (var resident in listed)
+            {
+                if (ReferenceEquals(resident, item) || !inventory.MaySearchPassInto(item, marker, resident)) continue;
+                // A container that lets the search in answers for itself, even when it has no room.
+                result = resident.TryFindOneValidInventorySlot(item);
+                if (result != null) return true;
+            }
         if (!inventory.MayHaveValidInventorySlot(item)) return true;
-        foreach (var resident in items.ToArray())
-        {
-            if (ReferenceEquals(resident, item) || !item.MayStack(resident)) continue;
-            marker.targetItem = resident;
-            // The resident stack's own limits decide its room.
-            marker.numTransfer = Math.Min(n, resident.MaxNumAdd());
-            if (marker.numTransfer < 1) continue;
-            marker.priority = inventory.GetSlotPriority(item, marker);
-            result = marker;
-            return true;
-        }
+        using (var listed = ItemSnapshot.Of(items))
+            foreach (var resident in listed)
+            {
+                if (ReferenceEquals(resident, item) || !item.MayStack(resident)) continue;
+                marker.targetItem = resident;
+                // The resident stack's own limits decide its room.
+                marker.numTransfer = Math.Min(n, resident.MaxNumAdd());
+                if (marker.numTransfer < 1) continue;
+                marker.priority = inventory.GetSlotPriority(item, marker);
+                result = marker;
+                return true;
+            }
         return false;
     }
 

@@ -39,7 +39,7 @@ public class ItemStateModifier : TagState
     {
         var key = identifier;
         if (system == null || key == null) return false;
-        bool exists = system.dict.TryGetValue(key, out var entry);
+        bool exists = system.TryGetValue(key, out var entry);
         bool met = condition switch
         {
             Condition.IfEnabled => system.IsTag(key),

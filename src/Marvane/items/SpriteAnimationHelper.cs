@@ -28,15 +28,50 @@ public static class SpriteAnimationHelper
     {
         public GameItemElement item = null!;
         public Sprite[] frames = [];
-        /// <summary>The tag values the frames were resolved from; null before the first resolution.</summary>
-        public string? framesKey;
+        /// <summary>The tag values the frames were resolved from: the frame names and the frame count; null before the first resolution.</summary>
+        public string? framesNames;
+        public int framesCount;
         public int frameMs = 1;
         public bool playing;
         /// <summary>The frame shown last; -1 before any.</summary>
         public int lastFrameIndex = -1;
+        /// <summary>Whether the entry is in the registry, so that its item's note finds it without a search.</summary>
+        internal bool listed;
     }
 
-    public static readonly List<AnimationEntry> entries = new();
+    /// <summary>The entries in the order they joined; each knows whether it is still listed.</summary>
+    public sealed class Registry : IEnumerable<AnimationEntry>
+    {
+        readonly List<AnimationEntry> list = new();
+
+        public int Count => list.Count;
+
+        public AnimationEntry this[int index] => list[index];
+
+        public void Add(AnimationEntry entry)
+        {
+            entry.listed = true;
+            list.Add(entry);
+        }
+
+        public void RemoveAt(int index)
+        {
+            list[index].listed = false;
+            list.RemoveAt(index);
+        }
+
+        public void Clear()
+        {
+            foreach (var e in list) e.listed = false;
+            list.Clear();
+        }
+
+        public List<AnimationEntry>.Enumerator GetEnumerator() => list.GetEnumerator();
+        IEnumerator<AnimationEntry> IEnumerable<AnimationEntry>.GetEnumerator() => list.GetEnumerator();
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => list.GetEnumerator();
+    }
+
+    public static readonly Registry entries = new();
 
     /// <summary>Brings the item's entry in line with its tags; frames are resolved again only when their tags changed.</summary>
     public static void SyncSpriteAnimation(GameItemElement item)
@@ -54,37 +89,42 @@ public static class SpriteAnimationHelper
             entries.Add(entry);
             item.animationEntry = entry;
         }
-        var state = item.modifiedState.dict;
+        var state = item.modifiedState;
         entry.frameMs = Math.Max(1, Read(state, SPRITE_ANIMATION_FRAME_MS_INT)?.valueInt ?? 0);
         entry.playing = Read(state, SPRITE_ANIMATION_PLAYING_BOOL)?.valueBool ?? false;
-        string key = (Read(state, SPRITE_ANIMATION_FRAMES_STRING)?.valueString ?? "") + "|"
-                     + (Read(state, SPRITE_ANIMATION_FRAME_COUNT_INT)?.valueInt ?? 0).ToString(CultureInfo.InvariantCulture);
-        if (key == entry.framesKey) return;
-        entry.framesKey = key;
+        // Compared as they are read, so that a sync with nothing changed makes no string.
+        string names = Read(state, SPRITE_ANIMATION_FRAMES_STRING)?.valueString ?? "";
+        int count = Read(state, SPRITE_ANIMATION_FRAME_COUNT_INT)?.valueInt ?? 0;
+        if (entry.framesNames != null && string.Equals(names, entry.framesNames, StringComparison.Ordinal) && count == entry.framesCount) return;
+        entry.framesNames = names;
+        entry.framesCount = count;
         entry.frames = ResolveFrames(item);
         entry.lastFrameIndex = -1;
     }
 
     // Reading never adds a tag to the item: a validation must not change what it validates.
-    static TagState? Read(Dictionary<string, TagState> state, string key) => state.TryGetValue(key, out var tag) ? tag : null;
+    static TagState? Read(TagSystem state, string key) => state.TryGetValue(key, out var tag) ? tag : null;
 
     // Every entry is made here and noted on its item, so an item with no note has none; a note may outlive its
-    // entry (dropped by the tick or a clear), which only costs a search.
+    // entry (dropped by the tick or a clear), which the entry's listed mark tells.
     public static AnimationEntry? FindEntry(GameItemElement item)
     {
-        if (item.animationEntry == null) return null;
-        foreach (var e in entries)
-            if (ReferenceEquals(e.item, item)) return e;
+        if (item.animationEntry is not { } e) return null;
+        if (e.listed && ReferenceEquals(e.item, item)) return e;
         item.animationEntry = null;
         return null;
     }
 
-    /// <summary>Every entry of the item, searched from the end.</summary>
+    /// <summary>The item's entry leaves the registry, searched from the end.</summary>
     public static void RemoveEntry(GameItemElement item)
     {
-        if (item.animationEntry == null) return;
+        if (FindEntry(item) is not { } e) return;
         for (int i = entries.Count - 1; i >= 0; i--)
-            if (ReferenceEquals(entries[i].item, item)) entries.RemoveAt(i);
+            if (ReferenceEquals(entries[i], e))
+            {
+                entries.RemoveAt(i);
+                break;
+            }
         item.animationEntry = null;
     }
 
@@ -96,7 +136,7 @@ public static class SpriteAnimationHelper
     public static Sprite[] ResolveFrames(GameItemElement item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        var state = item.modifiedState.dict;
+        var state = item.modifiedState;
         string names = Read(state, SPRITE_ANIMATION_FRAMES_STRING)?.valueString ?? "";
         Sprite[] frames;
         if (names.Length == 0)

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Marvane;
 
 /// <summary>
@@ -5,34 +7,82 @@ namespace Marvane;
 /// A copy is a new map over the same entry objects, so value changes on entries that existed at the
 /// time of the copy show through both, while entries made later live only in the map they were made in.
 /// </summary>
+/// <remarks>
+/// A copy shares its source's map until either of them adds, replaces or clears a key: that one takes a map of its
+/// own first. Reading through <see cref="dict"/> counts as changing (the caller may change it), so reads that are
+/// only reads go through <see cref="TryGetValue"/>, <see cref="Count"/> and the enumeration instead.
+/// </remarks>
 public class TagSystem
 {
-    public Dictionary<string, TagState> dict { get; private set; }
+    Dictionary<string, TagState> map;
 
-    public TagSystem() => dict = new Dictionary<string, TagState>(StringComparer.Ordinal);
+    // The map is held by another system too; nobody changes a shared map.
+    bool shared;
+
+    /// <summary>The map, for a caller that may change it: a map shared with a copy is copied first.</summary>
+    public Dictionary<string, TagState> dict
+    {
+        get
+        {
+            Own();
+            return map;
+        }
+    }
+
+    public TagSystem() => map = new Dictionary<string, TagState>(StringComparer.Ordinal);
 
     /// <summary>An empty map with room for <paramref name="capacity"/> entries, for one filled at once (a load).</summary>
-    public TagSystem(int capacity) => dict = new Dictionary<string, TagState>(capacity, StringComparer.Ordinal);
+    public TagSystem(int capacity) => map = new Dictionary<string, TagState>(capacity, StringComparer.Ordinal);
 
-    public TagSystem(TagSystem tagSystem) =>
-        dict = new Dictionary<string, TagState>(tagSystem.dict, StringComparer.Ordinal);
+    public TagSystem(TagSystem tagSystem)
+    {
+        ArgumentNullException.ThrowIfNull(tagSystem);
+        map = tagSystem.map;
+        shared = tagSystem.shared = true;
+    }
 
     public TagSystem Clone() => new(this);
 
+    void Own()
+    {
+        if (!shared) return;
+        map = new Dictionary<string, TagState>(map, StringComparer.Ordinal);
+        shared = false;
+    }
+
+    /// <summary>How many keys the map holds.</summary>
+    public int Count => map.Count;
+
+    /// <summary>The entry under the key, if there is one; nothing is made.</summary>
+    public bool TryGetValue(string tag, [MaybeNullWhen(false)] out TagState entry) => map.TryGetValue(tag, out entry);
+
+    public bool ContainsKey(string tag) => map.ContainsKey(tag);
+
+    /// <summary>The keys and entries in the map's order, for reading.</summary>
+    public Dictionary<string, TagState>.Enumerator GetEnumerator() => map.GetEnumerator();
+
+    /// <summary>The entries in the map's order, for reading.</summary>
+    public Dictionary<string, TagState>.ValueCollection Values => map.Values;
+
     public TagSystem Clear()
     {
-        dict.Clear();
+        if (shared)
+        {
+            map = new Dictionary<string, TagState>(StringComparer.Ordinal);
+            shared = false;
+        }
+        else map.Clear();
         return this;
     }
 
-    public bool IsTag(string tag) => dict.TryGetValue(tag, out var s) && s.valueEnabled;
+    public bool IsTag(string tag) => map.TryGetValue(tag, out var s) && s.valueEnabled;
 
     /// <summary>The entry under the key, created disabled and empty when missing.</summary>
     public TagState GetTag(string tag)
     {
-        if (dict.TryGetValue(tag, out var existing)) return existing;
+        if (map.TryGetValue(tag, out var existing)) return existing;
         InitTagString(tag);
-        return dict[tag];
+        return map[tag];
     }
 
     public TagSystem EnableTag(string tag)
@@ -55,7 +105,7 @@ public class TagSystem
 
     public bool IsTag<E>(E targetTag) where E : struct, Enum
     {
-        if (!dict.TryGetValue(EnumToString(targetTag), out var s)) return false;
+        if (!map.TryGetValue(EnumToString(targetTag), out var s)) return false;
         s.UpdateReadableName(EnumToDisplayString(targetTag));
         return s.valueEnabled;
     }
@@ -64,7 +114,7 @@ public class TagSystem
     {
         string key = EnumToString(targetTag);
         InitTagEnum(key, EnumToDisplayString(targetTag));
-        dict[key].Enable();
+        map[key].Enable();
         return this;
     }
 
@@ -79,19 +129,21 @@ public class TagSystem
 
     bool InitTagString(string tag)
     {
-        if (dict.ContainsKey(tag)) return false;
-        dict[tag] = new TagState(tag, StringToDisplayString(tag));
+        if (map.ContainsKey(tag)) return false;
+        Own();
+        map[tag] = new TagState(tag, StringToDisplayString(tag));
         return true;
     }
 
     bool InitTagEnum(string tag, string displayTag)
     {
-        if (dict.TryGetValue(tag, out var s))
+        if (map.TryGetValue(tag, out var s))
         {
             s.UpdateReadableName(displayTag);
             return false;
         }
-        dict[tag] = new TagState(tag, displayTag);
+        Own();
+        map[tag] = new TagState(tag, displayTag);
         return true;
     }
 }

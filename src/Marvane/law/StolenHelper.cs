@@ -73,7 +73,12 @@ public static class StolenHelper
             return;
         }
         // Heat changes no shape, and the effective state shares the heat's entry: the whole store need not be
-        // laid out again each night for it.
+        // laid out again each night for it, and the base entry is written in place.
+        if (item.IsTag(STOLEN_VALUE_INT) && item.state.TryGetValue(STOLEN_VALUE_INT, out var own))
+        {
+            own.valueInt = heat;
+            return;
+        }
         item.ModifyTag(STOLEN_VALUE_INT, t => t.SetInt(heat), skipValidate: item.IsTag(STOLEN_VALUE_INT));
     }
 
@@ -123,5 +128,5 @@ public static class StolenHelper
     }
 
     // Read without the copy a read-only tag makes: the night reads every good in the store.
-    static int Heat(GameItem item) => item.modifiedState.dict.TryGetValue(STOLEN_VALUE_INT, out var heat) ? heat.valueInt : 0;
+    static int Heat(GameItem item) => item.modifiedState.TryGetValue(STOLEN_VALUE_INT, out var heat) ? heat.valueInt : 0;
 }

@@ -71,7 +71,7 @@ public class CraftingTagsFilter : CraftingFilter
     {
         if (item?.modifiedState is not { } state) return false;
         foreach (var tag in tagFilter)
-            if (state.dict.ContainsKey(tag)) return true;
+            if (state.ContainsKey(tag)) return true;
         return false;
     }
 

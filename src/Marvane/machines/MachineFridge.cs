@@ -146,7 +146,7 @@ public static class MachineFridge
             double next = targetTemp >= t ? Math.Min(t + degreesPerSecond, targetTemp) : Math.Max(t - degreesPerSecond, targetTemp);
             if (next != t) c.SetTemp(next);
             // Without re-validation the flag is seen only once the item has carried it; the first time it is made, so validate then.
-            item.EnableTag(ChemicalHelper.HEATING_TAG, skipValidate: item.state.dict.ContainsKey(ChemicalHelper.HEATING_TAG));
+            item.EnableTag(ChemicalHelper.HEATING_TAG, skipValidate: item.state.ContainsKey(ChemicalHelper.HEATING_TAG));
         }
     }
 
@@ -232,9 +232,13 @@ public static class MachineFridge
     }
 
     /// <summary>Before the fridges' night: no owned good is marked kept cold any more.</summary>
-    public static void ClearColdMarkers()
+    public static void ClearColdMarkers() => ClearColdMarkers(PlayerStore.Instance.FindAllItem(true));
+
+    /// <summary>The same over goods already gathered, as the night's next pass gathers them.</summary>
+    public static void ClearColdMarkers(List<GameItem> goods)
     {
-        foreach (var item in PlayerStore.Instance.FindAllItem(true))
+        ArgumentNullException.ThrowIfNull(goods);
+        foreach (var item in goods)
             foreach (var (marker, _) in ColdPairs)
                 item.DisableTag(marker, skipValidate: true);
     }

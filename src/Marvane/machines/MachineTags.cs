@@ -36,12 +36,12 @@ public static class MachineTags
     static bool BothCopies(GameItem item, string tag, [NotNullWhen(true)] out TagState? own, [NotNullWhen(true)] out TagState? shown)
     {
         shown = null;
-        return item.state.dict.TryGetValue(tag, out own) && item.modifiedState.dict.TryGetValue(tag, out shown)
+        return item.state.TryGetValue(tag, out own) && item.modifiedState.TryGetValue(tag, out shown)
             && own.valueEnabled == shown.valueEnabled;
     }
 
     /// <summary>The value as the item shows it, 0 for a tag never written; reads without copying.</summary>
-    public static int GetInt(GameItem item, string tag) => item.modifiedState.dict.TryGetValue(tag, out var t) ? t.valueInt : 0;
+    public static int GetInt(GameItem item, string tag) => item.modifiedState.TryGetValue(tag, out var t) ? t.valueInt : 0;
 
-    public static bool GetBool(GameItem item, string tag) => item.modifiedState.dict.TryGetValue(tag, out var t) && t.valueBool;
+    public static bool GetBool(GameItem item, string tag) => item.modifiedState.TryGetValue(tag, out var t) && t.valueBool;
 }

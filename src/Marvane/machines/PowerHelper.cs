@@ -115,7 +115,7 @@ public static class PowerHelper
     public static void ChargeBattery(GameItem powerSource)
     {
         ArgumentNullException.ThrowIfNull(powerSource);
-        if (!powerSource.modifiedState.dict.TryGetValue(POWER_SOURCE_ITEM_RECHARGE, out var recharge) || !recharge.valueEnabled) return;
+        if (!powerSource.modifiedState.TryGetValue(POWER_SOURCE_ITEM_RECHARGE, out var recharge) || !recharge.valueEnabled) return;
         long energy = GetEnergy(powerSource), max = GetMaxEnergy(powerSource);
         if (energy >= max) return;
         MachineTags.SetInt(powerSource, POWER_SOURCE_ITEM_ENERGY, (int)Math.Min(energy + recharge.valueInt, max));

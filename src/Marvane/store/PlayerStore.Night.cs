@@ -59,8 +59,10 @@ public partial class PlayerStore
         StorePhoneClient.OnEndDay();
         LiveHub()?.ClearFrontInv();
         ChemicalHelper.RunNightlyChemicalSimulation();
-        MachineFridge.ClearColdMarkers();
-        RunItemPass("cycle-end", static item =>
+        // Clearing the marks moves no good and changes no owner, so the pass after it walks the same goods.
+        var goods = FindAllItem(true);
+        MachineFridge.ClearColdMarkers(goods);
+        RunItemPass("cycle-end", goods, static item =>
         {
             StolenHelper.UpdateStolenItem(item);
             if (item.onCycleEndSlotItemFunc is { } hook) hook(item, item.parentInventory!, item.GetIncompleteSlotInInventory()!);
@@ -86,12 +88,14 @@ public partial class PlayerStore
     /// one whose behaviour throws is logged with its identifier and the pass, and the others still take their
     /// step, so that one broken good cannot stop the night and the save after it.
     /// </summary>
-    void RunItemPass(string pass, Action<GameItem> step)
+    void RunItemPass(string pass, Action<GameItem> step) => RunItemPass(pass, FindAllItem(true), step);
+
+    void RunItemPass(string pass, List<GameItem> goods, Action<GameItem> step)
     {
         // A good taken out of or put into a machine would lay out the whole grid the machine lies in again; once
         // after the pass is enough.
         using var layout = ItemLayoutBatch.Begin();
-        foreach (var item in FindAllItem(true))
+        foreach (var item in goods)
         {
             // An earlier item's behaviour may have used this one up.
             if (GeneralHelper.IsItemDestroyed(item)) continue;

@@ -123,7 +123,7 @@ public partial class PlayerStore
 
     static StoreClient? CurrentClient(PlayerStore run) => run.currentClientInstance?.storeClient;
 
-    static bool BackCounterIsEmpty() => LiveHub()?.backInvinvElement is not { childItems.Count: > 0 };
+    static bool BackCounterIsEmpty() => LiveHub()?.backInvinvElement is not { items.Count: > 0 };
 
     public StoreClient.ClientIntent GetCurrentClientIntent() =>
         CurrentClient(this)?.clientIntent ?? StoreClient.ClientIntent.UNDEFINED;

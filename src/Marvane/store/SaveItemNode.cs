@@ -63,7 +63,7 @@ public sealed class SaveItemNode : IJsonOnSerializing, IJsonOnDeserialized
         if (_values == null) _values = new();
         else _values.Clear();
         if (itemState == null) return;
-        foreach (var (key, state) in itemState.dict)
+        foreach (var (key, state) in itemState)
         {
             if (IsAtRest(state)) continue;
             _keys.Add(key);

@@ -79,13 +79,13 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
         writer.WritePropertyName(Keys);
         writer.WriteStartArray();
         if (value.itemState != null)
-            foreach (var (key, state) in value.itemState.dict)
+            foreach (var (key, state) in value.itemState)
                 if (!SaveItemNode.IsAtRest(state)) writer.WriteStringValue(key);
         writer.WriteEndArray();
         writer.WritePropertyName(Values);
         writer.WriteStartArray();
         if (value.itemState != null)
-            foreach (var state in value.itemState.dict.Values)
+            foreach (var state in value.itemState.Values)
                 if (!SaveItemNode.IsAtRest(state)) WriteTagState(writer, state);
         writer.WriteEndArray();
         writer.WriteEndObject();

@@ -298,8 +298,9 @@ public static class SaveManager
     static TagSystem CopyTags(TagSystem? saved)
     {
         if (saved == null) return new TagSystem();
-        var copy = new TagSystem(saved.dict.Count);
-        foreach (var (key, state) in saved.dict) copy.dict[key] = state.Clone();
+        var copy = new TagSystem(saved.Count);
+        var into = copy.dict;
+        foreach (var (key, state) in saved) into[key] = state.Clone();
         return copy;
     }
 

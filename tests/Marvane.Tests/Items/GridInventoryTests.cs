@@ -390,6 +390,90 @@ public class GridInventoryTests : GridTestBase
         Assert.False(grid.canResize);
     }
 
+    /// <summary>Every place in the search's own order, each tried in full: the first that takes anything.</summary>
+    static SlotMarker? EveryPlaceInOrder(GameGridInventory grid, GameItem item, int n, bool keepOrientation)
+    {
+        var trial = new GridShapeBuilder(item.modifiedShape);
+        foreach (bool flip in new[] { false, true })
+        foreach (int orientation in new[] { 0, 3, 2, 1 })
+        {
+            for (int y = 0; y < grid.inventoryShape.height; y++)
+            for (int x = 0; x < grid.inventoryShape.width; x++)
+            {
+                trial.SetTransform(x, y, flip, orientation);
+                var marker = grid.TryInventorySlot(item, n, trial);
+                if (marker.numTransfer > 0) return marker;
+            }
+            if (keepOrientation) return null;
+        }
+        return null;
+    }
+
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    [InlineData(5, false)]
+    [InlineData(6, true)]
+    public void TheSearchFindsThePlaceThatTryingEveryPlaceInOrderFinds(int seed, bool keepOrientation)
+    {
+        var random = new Random(seed);
+        string[] shapes = ["1", "11", "111", "110011", "101111", "010111", "11111111", "1001"];
+        GridShapeBuilder Shape() => new GridShapeBuilder().SetData(shapes[random.Next(shapes.Length)], 1 + random.Next(3));
+        for (int round = 0; round < 40; round++)
+        {
+            int width = 2 + random.Next(9), height = 1 + random.Next(6);
+            var cells = new string(Enumerable.Range(0, width * height).Select(_ => random.Next(7) == 0 ? '1' : '0').ToArray());
+            var grid = new GameGridInventory(cells, width);
+            // Goods laid anywhere, on one another, on blocked cells and past the edges.
+            for (int k = random.Next(6); k > 0; k--)
+            {
+                var lying = Plank();
+                lying.SetShape(Shape());
+                Put(grid, lying, random.Next(-1, width), random.Next(-1, height), random.Next(2) == 0, random.Next(4));
+            }
+            var item = Stack(1 + random.Next(3), 10);
+            item.SetShape(Shape());
+            if (random.Next(3) == 0)
+            {
+                Put(grid, item, random.Next(width), random.Next(height), random.Next(2) == 0, random.Next(4));
+                // Only one may leave at a time, so the rest keeps its cells taken.
+                if (random.Next(2) == 0) grid.maxSlotRemoveItemFunc = (_, _, _) => 1;
+            }
+            // A rule of its own refuses the left column, so that places the cells allow are still refused.
+            if (random.Next(2) == 0) item.isItemStateValidFunc = (_, _, _, shape, _) => shape.minX > 0;
+
+            var expected = EveryPlaceInOrder(grid, item, item.MaxNumRemove(), keepOrientation);
+            var found = grid.TryFindOneValidInventorySlot(item, keepOrientation);
+            Assert.Equal(expected?.numTransfer, found?.numTransfer);
+            if (expected != null) Assert.Equal(Place(expected), Place(found));
+        }
+    }
+
+    [Fact]
+    public void AHeldOwnerIsWorkedOutOnceTheLastOfARunOfGoodsHasLeft()
+    {
+        var (box, inside) = Box(3, 1);
+        int width = box.modifiedShape.width;
+        var plain = Put(inside, Good(1, 1), 0, 0);
+        // A part that adds a cell to the right of its owner.
+        var part = Put(inside, Good(1, 1), 1, 0);
+        part.parentItemShapeModifierForItemFunc = (_, _, _, _, _, owner) => Block(1, 1, owner.shape.width, 0);
+        box.ValidateShapeState();
+        Assert.Equal(width + 1, box.modifiedShape.width);
+
+        using (inside.HoldOwner())
+        {
+            using (inside.HoldOwner()) Assert.True(inside.Expel(part));
+            Assert.True(inside.Expel(plain));
+            // Held: the owner still has the cell of the part gone.
+            Assert.Equal(width + 1, box.modifiedShape.width);
+        }
+        Assert.Equal(width, box.modifiedShape.width);
+        Assert.Empty(inside.items);
+    }
+
     [Theory]
     [InlineData("01a0", 2)]
     [InlineData("0 10", 2)]

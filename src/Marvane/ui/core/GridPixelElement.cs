@@ -210,6 +210,11 @@ public class GridPixelElement : PixelElement, GraphNodeStorage
 
     public List<GraphNodeStorage> parents => parent == null ? new() : new() { parent };
 
+    public void EnqueueParents(Queue<GraphNodeStorage> queue)
+    {
+        if (parent != null) queue.Enqueue(parent);
+    }
+
     /// <summary>The held elements that are graph nodes, in cell order.</summary>
     public List<GraphNodeStorage> children
     {

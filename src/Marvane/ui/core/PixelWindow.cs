@@ -214,6 +214,12 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
 
     public List<GraphNodeStorage> parents => new(parentItems);
 
+    public void EnqueueParents(Queue<GraphNodeStorage> queue)
+    {
+        foreach (var item in parentItems)
+            if (item != null) queue.Enqueue(item);
+    }
+
     public List<GraphNodeStorage> children => child == null ? new() : new() { child };
 
     public void EnqueueChildren(Queue<GraphNodeStorage> queue)

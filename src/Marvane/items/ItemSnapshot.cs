@@ -1,0 +1,35 @@
+using System.Buffers;
+
+namespace Marvane;
+
+/// <summary>
+/// A copy of an item list, for a loop that the list may change under, kept in a pooled array: a grid of 500 goods
+/// laid out or searched would otherwise make a new array each time. Dispose gives the array back, cleared, so that
+/// the pool holds no goods.
+/// </summary>
+internal readonly struct ItemSnapshot : IDisposable
+{
+    readonly GameItem[] array;
+    readonly int count;
+
+    ItemSnapshot(GameItem[] array, int count)
+    {
+        this.array = array;
+        this.count = count;
+    }
+
+    public static ItemSnapshot Of(List<GameItem> items)
+    {
+        if (items.Count == 0) return new ItemSnapshot([], 0);
+        var array = ArrayPool<GameItem>.Shared.Rent(items.Count);
+        items.CopyTo(array);
+        return new ItemSnapshot(array, items.Count);
+    }
+
+    public ReadOnlySpan<GameItem>.Enumerator GetEnumerator() => new ReadOnlySpan<GameItem>(array, 0, count).GetEnumerator();
+
+    public void Dispose()
+    {
+        if (array is { Length: > 0 }) ArrayPool<GameItem>.Shared.Return(array, clearArray: true);
+    }
+}

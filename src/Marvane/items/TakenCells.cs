@@ -1,0 +1,108 @@
+namespace Marvane;
+
+/// <summary>
+/// The cells of a grid that no trial placement may cover: blocked cells and those the listed items cover, one
+/// item perhaps left out. A search asks it before each trial and skips the places it refuses, which the trial
+/// itself would refuse too (it tests cells before anything else); where it does not refuse, the trial decides.
+/// It is worked out once per search, so the trials no longer walk every item.
+/// </summary>
+internal sealed class TakenCells
+{
+    [ThreadStatic] static Stack<TakenCells>? spare;
+
+    GameGridInventory grid = null!;
+    bool[] taken = [];
+    int[] firstFree = [];
+    int width, height;
+    bool outsideBlocked;
+    // The covered cells of the turn being tried, from its top-left corner; the first lies in its top row.
+    readonly List<(int X, int Y)> offsets = new();
+
+    /// <summary>The map of the grid as it is now, without <paramref name="except"/>; give it back with <see cref="Return"/>.</summary>
+    public static TakenCells Of(GameGridInventory grid, GameItem? except)
+    {
+        var pool = spare ??= new();
+        var map = pool.Count > 0 ? pool.Pop() : new TakenCells();
+        map.Build(grid, except);
+        return map;
+    }
+
+    public void Return()
+    {
+        grid = null!;
+        offsets.Clear();
+        (spare ??= new()).Push(this);
+    }
+
+    void Build(GameGridInventory grid, GameItem? except)
+    {
+        this.grid = grid;
+        var cells = grid.inventoryShape;
+        width = Math.Max(0, cells.width);
+        height = Math.Max(0, cells.height);
+        outsideBlocked = cells.GetOutsideBounds() != 0;
+        int size = width * height;
+        if (taken.Length < size) taken = new bool[size];
+        if (firstFree.Length < height) firstFree = new int[height];
+        for (int y = 0; y < height; y++)
+        for (int x = 0; x < width; x++)
+            taken[x + y * width] = cells.Get(x, y) != 0;
+        foreach (var other in grid.items)
+        {
+            if (ReferenceEquals(other, except)) continue;
+            var s = other.modifiedShape;
+            int x0 = Math.Max(0, s.minX), x1 = Math.Min(width - 1, s.maxX);
+            int y0 = Math.Max(0, s.minY), y1 = Math.Min(height - 1, s.maxY);
+            for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+                if (s.Get(x, y) == 1) taken[x + y * width] = true;
+        }
+        for (int y = 0; y < height; y++)
+        {
+            int x = 0;
+            while (x < width && taken[x + y * width]) x++;
+            firstFree[y] = x;
+        }
+    }
+
+    /// <summary>The covered cells of the trial's shape turned so, for the places tried next.</summary>
+    public void Turn(GridShapeBuilder trial, bool flip, int orientation)
+    {
+        offsets.Clear();
+        trial.SetTransform(0, 0, flip, orientation);
+        GridShape shape = trial;
+        for (int y = 0; y <= shape.maxY; y++)
+        for (int x = 0; x <= shape.maxX; x++)
+            if (shape.Get(x, y) == 1) offsets.Add((x, y));
+    }
+
+    /// <summary>
+    /// The first column of row <paramref name="y"/> worth trying: where the turn's first covered cell reaches the
+    /// first free cell of its row; past the last column when that row is full, or lies outside a blocked edge.
+    /// </summary>
+    public int FirstFree(int y)
+    {
+        if (offsets.Count == 0) return 0;
+        var (dx, dy) = offsets[0];
+        int row = y + dy;
+        if (row < 0 || row >= height) return outsideBlocked ? width : 0;
+        int free = firstFree[row];
+        if (free >= width) return outsideBlocked ? width : 0;
+        return Math.Max(0, free - dx);
+    }
+
+    /// <summary>Whether the turn placed with its top-left corner at (x, y) covers a taken cell, or a blocked one past the edge.</summary>
+    public bool Refuses(int x, int y)
+    {
+        foreach (var (dx, dy) in offsets)
+        {
+            int cx = x + dx, cy = y + dy;
+            if (cx >= 0 && cy >= 0 && cx < width && cy < height)
+            {
+                if (taken[cx + cy * width]) return true;
+            }
+            else if (grid.inventoryShape.Get(cx, cy) != 0) return true;
+        }
+        return false;
+    }
+}
