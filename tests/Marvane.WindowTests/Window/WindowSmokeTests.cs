@@ -35,7 +35,7 @@ public sealed class WindowSmokeTests() : WindowTest("window")
         Assert.True(run.ExitCode == 0, run.ToString());
         var described = HelpEntries(run.StdOut);
         string[] options = ["--help", "--frames", "--screenshot", "--size", "--safe-insets", "--data-dir", "--log-clicks", "--touch",
-            "--echo-input", "--scene", "--ui-test", "--channel", "--dev", "--give", "--give-loot", "--give-loot-group", "--seed",
+            "--echo-input", "--scene", "--check-drawing", "--ui-test", "--channel", "--dev", "--give", "--give-loot", "--give-loot-group", "--seed",
             "--client", "--day", "--start", "--perk"];
         foreach (var option in options)
             Assert.True(described.TryGetValue(option, out var text) && text.Length > 10, $"{option} has no description of its own:\n{run.StdOut}");
