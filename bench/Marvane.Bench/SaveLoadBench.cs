@@ -27,13 +27,20 @@ public class SaveLoadBench
         PlayerStore.Instance.networkUpgrade["SHOWCASE_II"] = new NetworkUpgrade { state = 2 };
         hub.UpgradeDisplayCaseII();
 
+        // The warehouse refuses a load whose goods lie on each other: bags and stacks go on its free cells, and what
+        // finds none onto the sold area.
         for (int i = 0; i < 100; i++)
         {
-            var bag = Lay(hub.invElement!, "hidden_save_bag");
+            var bag = Lay(null, "hidden_save_bag");
             var inside = (GameInventory)bag.contentWindow!.childElement!;
-            for (int k = 0; k < 4; k++) Lay(inside, "processed_meat", 3);
+            for (int k = 0; k < 4; k++) Lay(inside, "processed_meat", 3, x: k % 2, y: k / 2);
+            if (!LayFree(hub.invElement!, bag)) Put(hub.soldElement!, bag, i % 40, 38);
         }
-        for (int i = 0; i < 700; i++) Lay(hub.invElement!, i % 2 == 0 ? "processed_meat" : "processed_juice", 1 + i % 5);
+        for (int i = 0; i < 700; i++)
+        {
+            var stack = Lay(null, i % 2 == 0 ? "processed_meat" : "processed_juice", 1 + i % 5);
+            if (!LayFree(hub.invElement!, stack)) Put(hub.soldElement!, stack, i % 40, i / 40);
+        }
         for (int i = 0; i < 500; i++) Lay(hub.backInvinvElement!, "processed_juice");
         for (int i = 0; i < 400; i++) Lay(hub.showcaseElement!, "processed_meat", 2);
         for (int i = 0; i < 700; i++) Lay(hub.soldElement!, "kitchen_cleaver");
@@ -48,15 +55,35 @@ public class SaveLoadBench
         NewGameData.Instance!.saveSlot = PlayerStore.Instance.saveSlotId;
     }
 
-    GameItem Lay(GameInventory inventory, string id, int count = 1, bool document = false)
+    GameItem Lay(GameInventory? inventory, string id, int count = 1, bool document = false, int x = 0, int y = 0)
     {
         var item = DirectoryMaster.Item(id, true);
         GeneralHelper.SetItemOwned(item, true);
         if (document) item.SetGameItemType(TypeHelper.DOCUMENT);
         if (count > 1) item.SetUnitCount(count);
         if (goods++ % 3 == 0) item.itemFeatures.Add(new ItemFeature("bench"));
-        if (!inventory.UncheckedAccept(item)) throw new InvalidOperationException(id + " was not taken");
+        if (inventory != null) Put(inventory, item, x, y);
         return item;
+    }
+
+    static void Put(GameInventory inventory, GameItem item, int x, int y)
+    {
+        item.modifiedShape = new GridShapeBuilder(item.modifiedShape).SetPosition(x, y);
+        if (!inventory.UncheckedAccept(item)) throw new InvalidOperationException(item.identifier + " was not taken");
+    }
+
+    /// <summary>The good on the first free cells of the grid; false when there are none.</summary>
+    static bool LayFree(GameGridInventory grid, GameItem item)
+    {
+        for (int y = 0; y < grid.inventoryShape.height; y++)
+        for (int x = 0; x < grid.inventoryShape.width; x++)
+        {
+            var shape = new GridShapeBuilder(item.modifiedShape).SetPosition(x, y);
+            if (!grid.CheckShapePlacement(item, shape, null)) continue;
+            item.modifiedShape = shape;
+            return grid.UncheckedAccept(item);
+        }
+        return false;
     }
 
     [GlobalCleanup]
@@ -86,6 +113,9 @@ public class SaveLoadBench
     public int LoadGame()
     {
         PlayerStore.Instance.LoadGame();
+        // A load turned back would measure only what came before the refusal.
+        if (hub.invElement!.childItems.Count == 0 || hub.soldElement!.childItems.Count < 1000)
+            throw new InvalidOperationException("the saved store did not load");
         return hub.invElement!.childItems.Count;
     }
 }

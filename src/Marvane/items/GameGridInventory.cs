@@ -292,6 +292,14 @@ public class GameGridInventory : GameCellInventory, PixelElement
         int hash = ComputeShapeHash(shape);
         if (_lastRenderDynamicBackground == renderDynamicBackground && _lastShapeWidth == shape.width
             && _lastShapeHeight == shape.height && _lastShapeHash == hash) return;
+        // A grid nobody sees makes its tiles when it is first shown: a store holds hundreds of closed containers.
+        if (!handler.SceneObject.ActiveInHierarchy && dynamicBackgrounds.Count < (shape.width + 2) * (shape.height + 2))
+        {
+            backgroundWhenShown = true;
+            ItemNodesWhenShown.Watch(this);
+            return;
+        }
+        backgroundWhenShown = false;
         _lastRenderDynamicBackground = renderDynamicBackground;
         _lastShapeWidth = shape.width;
         _lastShapeHeight = shape.height;
@@ -322,6 +330,9 @@ public class GameGridInventory : GameCellInventory, PixelElement
             }
         }
     }
+
+    /// <summary>Whether the tiles wait for the grid to be shown.</summary>
+    internal bool backgroundWhenShown { get; private set; }
 
     IEnumerable<List<TreeNodeRender>> TileLists() => [dynamicBackgrounds, dynamicR0, dynamicR1, dynamicR2, dynamicR3];
 

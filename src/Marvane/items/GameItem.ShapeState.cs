@@ -65,11 +65,35 @@ public abstract partial class GameItem
     /// <summary>Stores what <see cref="ComputeModifiedShapeState"/> gives without extras.</summary>
     public void SyncModifiedState()
     {
+        shapeStateStale = false;
         var (s, x, y, st) = ComputeModifiedShapeState();
-        modifiedShape = s;
-        modifiedXOrigin = x;
-        modifiedYOrigin = y;
-        modifiedState = st;
+        _modifiedShape = s;
+        _modifiedXOrigin = x;
+        _modifiedYOrigin = y;
+        _modifiedState = st;
+    }
+
+    // Set while a batch holds back the re-validation of this item: the effective shape and state are worked out
+    // the first time they are read, or when the batch closes. A factory writes a dozen tags one after another.
+    bool shapeStateStale;
+
+    void SyncIfStale()
+    {
+        if (shapeStateStale) SyncModifiedState();
+    }
+
+    /// <summary>
+    /// What a re-validation held back by a batch still owes once the effective state is known: the item and its
+    /// inventory laid out again (noted by the batch, as the rest), the store's inventory overlays refreshed.
+    /// </summary>
+    internal void FinishHeldBackShapeState()
+    {
+        SyncIfStale();
+        Validate();
+        var inventory = parentInventory;
+        if (inventory == null) return;
+        inventory.Validate();
+        if (MayParentShapeModifier()) OverlayHandler.current?.UpdateInventoryStateUI();
     }
 
     /// <summary>
@@ -78,6 +102,14 @@ public abstract partial class GameItem
     /// </summary>
     public void ValidateShapeState()
     {
+        if (ItemLayoutBatch.HoldBackShapeState(this))
+        {
+            shapeStateStale = true;
+            // The items above are marked at once, so that what they show of this one is never read stale.
+            if (parentInventory is { } holder && MayParentShapeModifier())
+                foreach (var owner in GraphUtils.FindParentsType<GameItem>(holder)) owner.ValidateShapeState();
+            return;
+        }
         SyncModifiedState();
         Validate();
         var inventory = parentInventory;

@@ -26,17 +26,87 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     public GameInventory? parentInventory { get; set; }
 
     /// <summary>Base shape, normally derived from the sprite.</summary>
-    public GridShape shape { get; set; } = new GridShapeBuilder();
+    public GridShape shape
+    {
+        get => _shape;
+        set
+        {
+            SyncIfStale();
+            _shape = value;
+        }
+    }
 
     /// <summary>Effective shape: the base shape grown by what lies inside the item.</summary>
-    public GridShape modifiedShape { get; set; }
+    public GridShape modifiedShape
+    {
+        get
+        {
+            SyncIfStale();
+            return _modifiedShape;
+        }
+        set
+        {
+            SyncIfStale();
+            _modifiedShape = value;
+        }
+    }
 
     /// <summary>Where the base shape's cell (0, 0) lies inside <see cref="modifiedShape"/>.</summary>
-    public int modifiedXOrigin { get; set; }
-    public int modifiedYOrigin { get; set; }
+    public int modifiedXOrigin
+    {
+        get
+        {
+            SyncIfStale();
+            return _modifiedXOrigin;
+        }
+        set
+        {
+            SyncIfStale();
+            _modifiedXOrigin = value;
+        }
+    }
 
-    public TagSystem state { get; set; } = new();
-    public TagSystem modifiedState { get; set; } = new();
+    public int modifiedYOrigin
+    {
+        get
+        {
+            SyncIfStale();
+            return _modifiedYOrigin;
+        }
+        set
+        {
+            SyncIfStale();
+            _modifiedYOrigin = value;
+        }
+    }
+
+    public TagSystem state
+    {
+        get => _state;
+        set
+        {
+            SyncIfStale();
+            _state = value;
+        }
+    }
+
+    public TagSystem modifiedState
+    {
+        get
+        {
+            SyncIfStale();
+            return _modifiedState;
+        }
+        set
+        {
+            SyncIfStale();
+            _modifiedState = value;
+        }
+    }
+
+    GridShape _shape = new GridShapeBuilder(), _modifiedShape = null!;
+    int _modifiedXOrigin, _modifiedYOrigin;
+    TagSystem _state = new(), _modifiedState = new();
 
     public string? identifier { get; set; }
 
@@ -202,6 +272,7 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     public GameItem ModifyTag(string tagName, Action<TagState>? action, bool skipValidate = false)
     {
         if (action == null) return this;
+        if (skipValidate) SyncIfStale();
         action(state.GetTag(tagName));
         if (!skipValidate) ValidateShapeState();
         return this;
@@ -210,6 +281,7 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     /// <summary>True when the base tag was not set and is now.</summary>
     public bool EnableTag(string tagName, bool skipValidate = false)
     {
+        if (skipValidate) SyncIfStale();
         if (state.IsTag(tagName)) return false;
         state.EnableTag(tagName);
         if (!skipValidate) ValidateShapeState();
@@ -219,6 +291,7 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     /// <summary>True when the base tag was set and is not any more; a missing tag is not made.</summary>
     public bool DisableTag(string tagName, bool skipValidate = false)
     {
+        if (skipValidate) SyncIfStale();
         if (!state.IsTag(tagName)) return false;
         state.DisableTag(tagName);
         if (!skipValidate) ValidateShapeState();

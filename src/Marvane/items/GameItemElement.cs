@@ -29,13 +29,35 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     /// <summary>Scratch list of the two toggles; filled and used without calling out in between.</summary>
     static readonly List<TreeNodeRender> innerNodeBuffer = new();
 
-    public TreeNodeRender handler { get; }
-    public readonly TreeNodeRender middle;
-    public readonly TreeNodeRender rotator;
-    public readonly TreeNodeRender background;
-    public TreeNodeRender inner { get; }
-    public readonly TreeNodeRender stackCountTextBackground;
-    public readonly TreeNodeRender stackCountText;
+    // The item's own nodes are made the first time one of them is asked for: when a grid or slot that is shown lays
+    // the item out, or when anything reads its picture. Until then the item is data only, and its layouts only keep
+    // up what others read of it. A store holds thousands of goods, most of them in closed containers.
+    public TreeNodeRender handler => Own().handler;
+    public TreeNodeRender middle => Own().middle;
+    public TreeNodeRender rotator => Own().rotator;
+    public TreeNodeRender background => Own().background;
+    public TreeNodeRender inner => Own().inner;
+    public TreeNodeRender stackCountTextBackground => Own().countBackground;
+    public TreeNodeRender stackCountText => Own().count;
+
+    /// <summary>Whether the item's own nodes have been made.</summary>
+    public bool hasNodes => own != null;
+
+    sealed class OwnNodes
+    {
+        public required TreeNodeRender handler, middle, rotator, background, inner, countBackground, count;
+    }
+
+    OwnNodes? own;
+
+    // The render handler the item was made in: its nodes would have gone with its scene.
+    readonly RenderHandler render;
+
+    // The sprite the item was made with, which names its root node whenever that is made.
+    readonly string madeWithSprite;
+
+    // The element the item's nodes hang under, or would hang under once they are made.
+    PixelElement? renderingParent;
 
     // The fake copy is made the first time one of its nodes is asked for (a drag, as a rule), exactly as the layouts
     // so far would have left it; until then they keep only the item's own nodes. A store holds thousands of items
@@ -51,7 +73,15 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     public bool hasFakeCopy => fake != null;
 
     /// <summary>Overlays the contents impose; entry i of the two lists is one (real, fake) pair. The lists never shrink.</summary>
-    public readonly List<TreeNodeRender> spriteMods = new();
+    public List<TreeNodeRender> spriteMods
+    {
+        get
+        {
+            Own();
+            return contentMods;
+        }
+    }
+
     public List<TreeNodeRender> fakeSpriteMods
     {
         get
@@ -62,7 +92,15 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     }
 
     /// <summary>The item's own overlays, paired the same way.</summary>
-    public readonly List<TreeNodeRender> innateSpriteMods = new();
+    public List<TreeNodeRender> innateSpriteMods
+    {
+        get
+        {
+            Own();
+            return innateMods;
+        }
+    }
+
     public List<TreeNodeRender> innateFakeSpriteMods
     {
         get
@@ -78,7 +116,7 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     }
 
     FakeNodes? fake;
-    readonly List<TreeNodeRender> fakeMods = new(), innateFakeMods = new();
+    readonly List<TreeNodeRender> contentMods = new(), innateMods = new(), fakeMods = new(), innateFakeMods = new();
 
     // The colour an overlay was last given while its fake had not been made, for the fake made later.
     Dictionary<TreeNodeRender, Color>? unmadeFakeColors;
@@ -99,36 +137,40 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     // is drawn, so it need not keep its place on screen meanwhile.
     bool leaving;
 
-    bool PixelElement.RemoveRenderingParent(PixelElement? parent)
-    {
-        if (!((PixelElement)this).IsRenderingChildOf(parent)) return false;
-        if (leaving) handler.SetParent(RenderHandler.current?.tempRoot, worldPositionStays: false);
-        else handler.ResetParent();
-        return true;
-    }
-
     // The overlay lists are made before the item itself (field initialisers run before the base constructor).
     public GameItemElement(string? identifier, string spriteAtlasPath, string spritePath, PixelWindow? window = null)
         : base(identifier, window)
     {
-        var render = RenderHandler.current is { IsDestroyed: false } r
+        render = RenderHandler.current is { IsDestroyed: false } r
             ? r
             : throw new InvalidOperationException("[GameItemElement] an item needs the pixel UI: there is no render handler in the scene");
-        var sprite = RenderHandler.LoadFromAtlas(spriteAtlasPath, spritePath);
+        madeWithSprite = spritePath;
+        tempShape = new GridShapeBuilder(shape);
+        SetSpriteAndShape(spriteAtlasPath, spritePath);
+        Validate();
+    }
 
-        handler = TreeNodeRender.Instantiate(this, "Item " + spritePath) ?? throw NoNode();
-        middle = Node(handler);
-        rotator = Node(middle);
-        background = Node(rotator);
+    /// <summary>
+    /// The item's own nodes, made now if they are not there yet, in the order and as a constructor made them
+    /// before, hung where the item lies and laid out at once.
+    /// </summary>
+    OwnNodes Own()
+    {
+        if (own != null) return own;
+        var sprite = ResolveSpriteByName(spritePath);
+        var handler = TreeNodeRender.Instantiate(this, "Item " + madeWithSprite) ?? throw NoNode();
+        var middle = Node(handler);
+        var rotator = Node(middle);
+        var background = Node(rotator);
 
         // The shadow first, so the count draws over it.
-        stackCountTextBackground = TextNode(middle);
-        stackCountText = TextNode(middle);
-        StyleCount(Text(stackCountText), render.textColorRed.ToColor(), bold: false);
-        StyleCount(Text(stackCountTextBackground), render.textColorDarkRed.ToColor(), bold: true);
-        stackCountText.surfaceRect.SizeDelta = new Vector2(1000, 16);
-        stackCountTextBackground.surfaceRect.SizeDelta = new Vector2(1000, 16);
-        stackCountTextBackground.surfaceRect.AnchoredPosition = new Vector2(0.5f, -1);
+        var countBackground = TextNode(middle);
+        var count = TextNode(middle);
+        StyleCount(Text(count), render.textColorRed.ToColor(), bold: false);
+        StyleCount(Text(countBackground), render.textColorDarkRed.ToColor(), bold: true);
+        count.surfaceRect.SizeDelta = new Vector2(1000, 16);
+        countBackground.surfaceRect.SizeDelta = new Vector2(1000, 16);
+        countBackground.surfaceRect.AnchoredPosition = new Vector2(0.5f, -1);
 
         var back = Image(background);
         ShowNative(background, sprite);
@@ -140,12 +182,22 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
         handler.InitEventHandler();
         if (handler.image != null) handler.image.RaycastTarget = false;
 
-        inner = Node(rotator);
-
-        tempShape = new GridShapeBuilder(shape);
-        SetSpriteAndShape(spriteAtlasPath, spritePath);
+        var inner = Node(rotator);
+        own = new OwnNodes
+        {
+            handler = handler, middle = middle, rotator = rotator, background = background, inner = inner,
+            countBackground = countBackground, count = count,
+        };
+        // Asked for after the item or its scene went: they go as the item's nodes would have gone.
+        if (destroyCalled || render.IsDestroyed) SceneObject.Destroy(handler.SceneObject);
+        else if (renderingParent?.inner is { IsDestroyed: false } at) handler.SetParent(at);
+        // As a constructor's layout did: at once, or when an open batch of placements closes.
         Validate();
+        return own;
     }
+
+    /// <summary>Makes the item's nodes if they are not there yet; the picture of a good nobody has seen.</summary>
+    public void MakeNodes() => Own();
 
     /// <summary>
     /// The fake copy, made now if it is not there yet: the nodes in the order the item's own were made, each as
@@ -187,7 +239,7 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
         {
             var real = child.SceneObject.GetComponent<TreeNodeRender>();
             if (real == null) continue;
-            var list = spriteMods.Contains(real) ? fakeMods : innateSpriteMods.Contains(real) ? innateFakeMods : null;
+            var list = contentMods.Contains(real) ? fakeMods : innateMods.Contains(real) ? innateFakeMods : null;
             if (list == null) continue;
             var f = Node(fakeRotator);
             list.Add(f);
@@ -265,6 +317,48 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     /// <summary>An item's size comes from its shape; offered sizes are ignored.</summary>
     public void ResizePixels(int width, int height) { }
 
+    /// <summary>
+    /// Hangs the item under the parent's inner node. While the parent is not shown and the item has no nodes yet,
+    /// they are not made: the parent makes them when it is first shown.
+    /// </summary>
+    public bool SetRenderingParent(PixelElement? parent)
+    {
+        var target = parent?.inner;
+        if (target == null || target.IsDestroyed || IsDestroyed()) return false;
+        renderingParent = parent;
+        if (own == null && !target.SceneObject.ActiveInHierarchy)
+        {
+            ItemNodesWhenShown.Watch(parent!);
+            return true;
+        }
+        Own().handler.SetParent(target);
+        return true;
+    }
+
+    public bool IsRenderingChildOf(PixelElement? parent)
+    {
+        var target = parent?.inner;
+        if (target == null || target.IsDestroyed) return false;
+        return own == null ? ReferenceEquals(renderingParent, parent) : ReferenceEquals(own.handler.parent, target);
+    }
+
+    /// <summary>
+    /// Gives the nodes back to the temporary root when they hang under the parent, keeping their place on screen
+    /// unless the item is leaving to be destroyed.
+    /// </summary>
+    public bool RemoveRenderingParent(PixelElement? parent)
+    {
+        if (!IsRenderingChildOf(parent)) return false;
+        renderingParent = null;
+        if (own == null) return true;
+        if (leaving) own.handler.SetParent(RenderHandler.current?.tempRoot, worldPositionStays: false);
+        else own.handler.ResetParent();
+        return true;
+    }
+
+    /// <summary>The element the item hangs under, or will once its nodes are made.</summary>
+    internal PixelElement? renderingParentElement => renderingParent;
+
     // ---- layout ----
 
     public override void Validate()
@@ -292,6 +386,11 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     /// <summary>The whole layout pass; nothing is incremental but the reuse of overlay nodes.</summary>
     public void ValidateSelectLocked(bool updateBackground)
     {
+        if (own == null)
+        {
+            ValidateWithoutNodes();
+            return;
+        }
         if (spriteChanged)
         {
             ValidatePartialSprite();
@@ -340,7 +439,7 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
                 }
             }
         }
-        DeactivatePairs(spriteMods, fake != null ? fakeMods : null, i);
+        DeactivatePairs(contentMods, fake != null ? fakeMods : null, i);
 
         if (i > 0 || parentInventory?.parentItemSpriteModifierForItemFunc != null || parentItemSpriteModifierForItemFunc != null)
             foreach (var above in GraphUtils.FindParentsType<GameItem>(parentInventory))
@@ -350,10 +449,40 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
         SyncSpriteAnimation();
     }
 
+    /// <summary>
+    /// What a layout does that others see while the item has no picture: the items above it laid out again as a
+    /// layout with its overlays would, and the animation entry kept in step with the tags.
+    /// </summary>
+    void ValidateWithoutNodes()
+    {
+        bool parents = parentInventory?.parentItemSpriteModifierForItemFunc != null || parentItemSpriteModifierForItemFunc != null;
+        if (!parents)
+        {
+            using var inventories = GraphUtils.LendChildrenType<GameInventory>(this);
+            foreach (var inventory in inventories)
+            {
+                bool inventoryHook = inventory.parentItemSpriteModifierForItemFunc != null;
+                foreach (var c in inventory.childItems)
+                {
+                    if (!inventoryHook && c.parentItemSpriteModifierForItemFunc == null) continue;
+                    var slot = inventory.GetIncompleteItemInventorySlot(c);
+                    var mine = c.parentItemSpriteModifierForItemFunc?.Invoke(c, inventory, slot, c.modifiedShape, c.modifiedState, this);
+                    var theirs = inventory.parentItemSpriteModifierForItemFunc?.Invoke(c, inventory, slot, c.modifiedShape, c.modifiedState, this);
+                    if (mine is { Count: > 0 } || theirs is { Count: > 0 }) parents = true;
+                }
+                if (parents) break;
+            }
+        }
+        if (parents)
+            foreach (var above in GraphUtils.FindParentsType<GameItem>(parentInventory))
+                above.Validate();
+        SyncSpriteAnimation();
+    }
+
     int AddContentOverlays(List<ItemSpriteModifier>? mods, int i)
     {
         foreach (var m in SortedByPriority(mods))
-            UpdatePair(spriteMods, fake != null ? fakeMods : null, i++, m.sprite, m.position, m.orientation, m.isFlipped, false, m.color);
+            UpdatePair(contentMods, fake != null ? fakeMods : null, i++, m.sprite, m.position, m.orientation, m.isFlipped, false, m.color);
         return i;
     }
 
@@ -497,11 +626,13 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     /// <summary>The item's own overlays from its hook, surplus pairs hidden for reuse.</summary>
     public void HandleInnateModSprite()
     {
+        // Made with the nodes, by their first layout.
+        if (own == null) return;
         var mods = getItemSpriteModifierForItemFunc?.Invoke(this);
         int i = 0;
         foreach (var m in SortedByPriority(mods))
-            UpdatePair(innateSpriteMods, fake != null ? innateFakeMods : null, i++, m.sprite, m.position, m.orientation, m.isFlipped, true, m.color);
-        DeactivatePairs(innateSpriteMods, fake != null ? innateFakeMods : null, i);
+            UpdatePair(innateMods, fake != null ? innateFakeMods : null, i++, m.sprite, m.position, m.orientation, m.isFlipped, true, m.color);
+        DeactivatePairs(innateMods, fake != null ? innateFakeMods : null, i);
     }
 
     static void DeactivatePairs(List<TreeNodeRender> real, List<TreeNodeRender>? fake, int from)
@@ -530,6 +661,8 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     /// <summary>Both pictures show the item's sprite at its native size.</summary>
     public void ValidatePartialSprite()
     {
+        // Nodes made later show the sprite of the paths then.
+        if (own == null) return;
         var sprite = ResolveSpriteByName(spritePath);
         ShowNative(background, sprite);
         if (fake != null) ShowNative(fake.background, sprite);
@@ -559,7 +692,7 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     /// <summary>Shows an animation frame on both pictures, their sizes unchanged; a missing frame is ignored.</summary>
     public void ApplyAnimationFrame(Sprite? frame)
     {
-        if (frame == null) return;
+        if (frame == null || own == null) return;
         if (fake != null) Image(fake.background).Sprite = frame;
         Image(background).Sprite = frame;
     }
@@ -574,7 +707,7 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     {
         Collect(inner);
         var color = new Color(lightness, lightness, lightness, opacity);
-        Show(background, spriteMods, innateSpriteMods, innerNodeBuffer, enabled, color);
+        Show(background, contentMods, innateMods, innerNodeBuffer, enabled, color);
     }
 
     /// <summary>
@@ -777,13 +910,23 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
         if (uniqueId != 0 && PlayerStore.IsInstanceExist())
             PlayerStore.Instance.contentWindowPositions?.Remove(uniqueId);
         destroyCalled = true;
+        renderingParent = null;
         // The fake copy may hang under the overlay root, away from the rest.
         if (fake != null && Exists(fake.middle)) SceneObject.Destroy(fake.middle.SceneObject);
-        SceneObject.Destroy(handler.SceneObject);
+        if (own != null) SceneObject.Destroy(own.handler.SceneObject);
     }
 
-    /// <summary>Whether the item's nodes are gone (or going: destroying takes effect at the end of the frame).</summary>
-    public bool IsDestroyed() => destroyCalled || !Exists(handler);
+    /// <summary>
+    /// Whether the item's nodes are gone (or going: destroying takes effect at the end of the frame). An item without
+    /// nodes is gone with the nodes its own would hang under: its parent's, or the pixel UI it was made in.
+    /// </summary>
+    public bool IsDestroyed()
+    {
+        if (destroyCalled) return true;
+        if (own != null) return !Exists(own.handler);
+        if (render.IsDestroyed || render.tempRoot is { } root && !Exists(root)) return true;
+        return renderingParent != null && !Exists(renderingParent.inner);
+    }
 
     static bool Exists(TreeNodeRender? node) => node != null && !node.IsDestroyed && !node.SceneObject.IsDestroyed;
 }

@@ -16,6 +16,8 @@ public sealed class ItemLayoutBatch : IDisposable
 {
     [ThreadStatic] static ItemLayoutBatch? open;
 
+    readonly List<GameItem> heldBack = new();
+    readonly HashSet<GameItem> heldBackSet = new(ReferenceEqualityComparer.Instance);
     readonly List<GraphNodeStorage> noted = new();
     readonly HashSet<GraphNodeStorage> pending = new(ReferenceEqualityComparer.Instance);
     readonly bool outermost;
@@ -50,6 +52,18 @@ public sealed class ItemLayoutBatch : IDisposable
         return true;
     }
 
+    /// <summary>
+    /// Called by <see cref="GameItem.ValidateShapeState"/>: true when a batch is open and holds the item's
+    /// re-validation back until it closes (the effective state is worked out before, if anything reads it).
+    /// </summary>
+    public static bool HoldBackShapeState(GameItem item)
+    {
+        var batch = open;
+        if (batch == null) return false;
+        if (batch.heldBackSet.Add(item)) batch.heldBack.Add(item);
+        return true;
+    }
+
     // The batch running its layouts; a node laid out by another's layout meanwhile (an item by its grid's) is done.
     [ThreadStatic] static ItemLayoutBatch? closing;
 
@@ -57,6 +71,22 @@ public sealed class ItemLayoutBatch : IDisposable
     public void Dispose()
     {
         if (!outermost || closed) return;
+        // The held-back re-validations first, while the batch is still open, so that their layouts join the rest;
+        // one may hold back another (an item above), which then runs later in the same pass.
+        for (int i = 0; i < heldBack.Count; i++)
+        {
+            var item = heldBack[i];
+            heldBackSet.Remove(item);
+            try
+            {
+                item.FinishHeldBackShapeState();
+            }
+            catch (Exception e)
+            {
+                Log.Error("[ItemLayoutBatch] Re-validating " + Describe(item) + " failed: " + e.Message);
+            }
+        }
+        heldBack.Clear();
         closed = true;
         open = null;
         var outer = closing;

@@ -52,6 +52,18 @@ public sealed class SaveItemNode : IJsonOnSerializing, IJsonOnDeserialized
     /// <summary>The item a decode made for this record.</summary>
     [NotSaved] public GameItem? tempLink;
 
+    // As read: the earlier record of the list this one was written against (-1: written whole), and which of its
+    // members and of its shapes' members the text held. The rest is that record's (see SaveItemDeltas).
+    [NotSaved] internal int like = -1;
+    [NotSaved] internal long written;
+    [NotSaved] internal int itemShapeWritten, itemModifiedShapeWritten;
+
+    // As read: some of its tag states stand for states written earlier in the list, so its tag state waits for them.
+    [NotSaved] internal bool sharesStates;
+
+    // As read: written in the compact form (a state's names default to its key), by the "like" it carries.
+    [NotSaved] internal bool compact;
+
     /// <summary>
     /// The tag state into the two lists, leaving out entries wholly at rest: what the file holds. The record's
     /// writer (<see cref="SaveItemNodeJson"/>) writes the same straight from the map, without the lists.
@@ -92,7 +104,7 @@ public sealed class SaveItemNode : IJsonOnSerializing, IJsonOnDeserialized
                 Log.Warning("[SaveManager] Skipped tag " + i + " of saved item " + uuid + " ('" + identifier + "'): " + fault + ".");
                 continue;
             }
-            itemState.dict[key!] = state!.ToTagState();
+            itemState.dict[key!] = state!.ToTagState(compact ? key : null);
         }
     }
 
@@ -171,6 +183,12 @@ public sealed class SaveTagState
     public string? identifier = "";
     public string? identifierName = "";
 
+    /// <summary>As read: the number of the state written in full earlier in the list that this one stands for; -1 for none.</summary>
+    internal int shared = -1;
+
+    // As read: 1 when the identifier was written, 2 when the identifier's name was.
+    internal int namesWritten;
+
     public static SaveTagState From(TagState s) => new()
     {
         valueEnabled = s.valueEnabled, internalValueString = s.valueString, valueInt = s.valueInt, valueFloat = s.valueFloat,
@@ -178,7 +196,15 @@ public sealed class SaveTagState
         identifierName = s.identifierName ?? "",
     };
 
-    public TagState ToTagState() => new(identifier ?? "", identifierName ?? "")
+    public TagState ToTagState() => ToTagState(null);
+
+    /// <summary>
+    /// The tag state; a state of the compact form read under <paramref name="key"/> takes the key for an identifier it
+    /// did not write and the key's display text for a name it did not write.
+    /// </summary>
+    public TagState ToTagState(string? key) => new(
+        key != null && (namesWritten & 1) == 0 ? key : identifier ?? "",
+        key != null && (namesWritten & 2) == 0 ? TagSystem.StringToDisplayString(key) : identifierName ?? "")
     {
         valueEnabled = valueEnabled, valueString = internalValueString ?? "", valueInt = valueInt, valueFloat = valueFloat,
         valueLong = valueLong, valueDouble = valueDouble, valueBool = valueBool,

@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Collections.Concurrent;
 using System.Runtime.ExceptionServices;
+using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 using Marvane.Engine;
@@ -36,14 +37,250 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
 
     static JsonEncodedText Name(string name) => JsonEncodedText.Encode(name);
 
+    /// <summary>
+    /// Fills every record written against an earlier one (<see cref="WriteLike"/>) with that record's values for the
+    /// members it left out, in list order, so a record may be written against one that was itself written so. A
+    /// record naming no earlier record of the list keeps what it holds, with a warning.
+    /// </summary>
+    public static void Resolve(List<SaveItemNode> list)
+    {
+        var written = new List<SaveTagState>();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var node = list[i];
+            if (node == null) continue;
+            if (node._values != null && (node.written & (1L << (int)Member._values)) != 0)
+                for (int j = 0; j < node._values.Count; j++)
+                {
+                    var state = node._values[j];
+                    if (state == null) continue;
+                    if (state.shared < 0)
+                    {
+                        written.Add(state);
+                        continue;
+                    }
+                    if (state.shared < written.Count) node._values[j] = written[state.shared];
+                    else
+                    {
+                        Log.Warning("[SaveManager] Tag " + j + " of saved item record " + i + " ('" + node.identifier + "') stands for state " +
+                                    state.shared + ", which the list has not written; it is skipped.");
+                        node._values[j] = null;
+                    }
+                }
+            if (node.sharesStates)
+            {
+                node.sharesStates = false;
+                node.OnDeserialized();
+            }
+            if (node.like < 0)
+            {
+                if (node.compact)
+                    node.itemModifiedShape = (node.written & (1L << (int)Member.itemModifiedShape)) != 0
+                        ? FillShape(node.itemModifiedShape, node.itemModifiedShapeWritten, node.itemShape)
+                        : CopyShape(node.itemShape);
+                continue;
+            }
+            int k = node.like;
+            node.like = -1;
+            if (k >= i || list[k] is not { } like)
+            {
+                Log.Warning("[SaveManager] Saved item record " + i + " ('" + node.identifier + "') is written against record " + k +
+                            ", which is not an earlier record of the list; it is read as it stands.");
+                continue;
+            }
+            bool Has(Member m) => (node.written & (1L << (int)m)) != 0;
+            if (!Has(Member.identifier)) node.identifier = like.identifier;
+            if (!Has(Member.unitCount)) node.unitCount = like.unitCount;
+            if (!Has(Member.uuid)) node.uuid = like.uuid + (i - k);
+            node.itemShape = Has(Member.itemShape) ? FillShape(node.itemShape, node.itemShapeWritten, like.itemShape) : CopyShape(like.itemShape);
+            node.itemModifiedShape = Has(Member.itemModifiedShape)
+                ? FillShape(node.itemModifiedShape, node.itemModifiedShapeWritten, like.itemModifiedShape)
+                : CopyShape(like.itemModifiedShape);
+            if (!Has(Member.itemType)) node.itemType = like.itemType;
+            if (!Has(Member.name)) node.name = like.name;
+            if (!Has(Member.shortDescription)) node.shortDescription = like.shortDescription;
+            if (!Has(Member.flavorText)) node.flavorText = like.flavorText;
+            if (!Has(Member.uniqueId)) node.uniqueId = like.uniqueId;
+            if (!Has(Member.unitBaseValue)) node.unitBaseValue = like.unitBaseValue;
+            if (!Has(Member.unitValue)) node.unitValue = like.unitValue;
+            if (!Has(Member.lateUnitValue)) node.lateUnitValue = like.lateUnitValue;
+            if (!Has(Member.backupUnitValue)) node.backupUnitValue = like.backupUnitValue;
+            if (!Has(Member.spriteAtlasPath)) node.spriteAtlasPath = like.spriteAtlasPath;
+            if (!Has(Member.spritePath)) node.spritePath = like.spritePath;
+            if (!Has(Member.itemTypes)) node.itemTypes = like.itemTypes == null ? null : new List<string?>(like.itemTypes);
+            if (!Has(Member.childItems)) node.childItems = like.childItems == null ? null : new List<long>(like.childItems);
+            if (!Has(Member.childItemInventoryNode))
+                node.childItemInventoryNode = like.childItemInventoryNode == null ? null : new List<int>(like.childItemInventoryNode);
+            if (!Has(Member._keys) && !Has(Member._values))
+            {
+                // A decode copies every entry it takes; the records themselves only read them.
+                node.itemState = like.itemState == null ? new TagSystem() : new TagSystem(like.itemState);
+                node._keys = like._keys;
+                node._values = like._values;
+            }
+        }
+    }
+
+    static SaveGridShape? CopyShape(SaveGridShape? shape) => shape == null ? null : new SaveGridShape
+    {
+        data = shape.data, outside = shape.outside, minX = shape.minX, minY = shape.minY, flipped = shape.flipped,
+        orientation = shape.orientation, width = shape.width, height = shape.height,
+    };
+
+    static SaveGridShape? FillShape(SaveGridShape? shape, int written, SaveGridShape? like)
+    {
+        if (shape == null || like == null) return shape;
+        bool Has(Member m) => (written & ShapeBit(m)) != 0;
+        if (!Has(Member.data)) shape.data = like.data;
+        if (!Has(Member.outside)) shape.outside = like.outside;
+        if (!Has(Member.minX)) shape.minX = like.minX;
+        if (!Has(Member.minY)) shape.minY = like.minY;
+        if (!Has(Member.flipped)) shape.flipped = like.flipped;
+        if (!Has(Member.orientation)) shape.orientation = like.orientation;
+        if (!Has(Member.width)) shape.width = like.width;
+        if (!Has(Member.height)) shape.height = like.height;
+        return shape;
+    }
+
+    static int ShapeBit(Member member) => 1 << (member - Member.data);
+
+    static readonly JsonEncodedText Like = Name("like");
+
+    /// <summary>
+    /// The record as it differs from <paramref name="like"/>, an earlier record of the same list (at
+    /// <paramref name="likeIndex"/>) for the same good: that record's number, then only the members whose values are
+    /// not that record's, a shape with only its members that differ. The reader takes the rest from that record.
+    /// </summary>
+    public static void WriteLike(Utf8JsonWriter writer, SaveItemNode value, SaveItemNode like, int likeIndex, int[]? shared)
+    {
+        writer.WriteStartObject();
+        writer.WriteNumber(Like, likeIndex);
+        if (value.identifier != like.identifier) writer.WriteString(Identifier, value.identifier);
+        if (value.unitCount != like.unitCount) writer.WriteNumber(UnitCount, value.unitCount);
+        writer.WriteNumber(Uuid, value.uuid);
+        WriteShapeLike(writer, ItemShape, value.itemShape, like.itemShape);
+        WriteShapeLike(writer, ItemModifiedShape, value.itemModifiedShape, like.itemModifiedShape);
+        if (value.itemType != like.itemType) writer.WriteString(ItemType, value.itemType);
+        if (value.name != like.name) writer.WriteString(NameMember, value.name);
+        if (value.shortDescription != like.shortDescription) writer.WriteString(ShortDescription, value.shortDescription);
+        if (value.flavorText != like.flavorText) writer.WriteString(FlavorText, value.flavorText);
+        if (value.uniqueId != like.uniqueId) writer.WriteNumber(UniqueId, value.uniqueId);
+        if (value.unitBaseValue != like.unitBaseValue) writer.WriteNumber(UnitBaseValue, value.unitBaseValue);
+        if (value.unitValue != like.unitValue) writer.WriteNumber(UnitValue, value.unitValue);
+        if (value.lateUnitValue != like.lateUnitValue) writer.WriteNumber(LateUnitValue, value.lateUnitValue);
+        if (value.backupUnitValue != like.backupUnitValue) writer.WriteNumber(BackupUnitValue, value.backupUnitValue);
+        if (value.spriteAtlasPath != like.spriteAtlasPath) writer.WriteString(SpriteAtlasPath, value.spriteAtlasPath);
+        if (value.spritePath != like.spritePath) writer.WriteString(SpritePath, value.spritePath);
+        if (!SameList(value.itemTypes, like.itemTypes)) WriteStrings(writer, ItemTypes, value.itemTypes);
+        if (!SameList(value.childItems, like.childItems)) WriteChildren(writer, value);
+        if (!SameList(value.childItemInventoryNode, like.childItemInventoryNode)) WriteContainers(writer, value);
+        if (!SameTags(value.itemState, like.itemState)) WriteTags(writer, value, shared);
+        writer.WriteEndObject();
+    }
+
+    /// <summary>
+    /// The whole record, as <see cref="Write"/> gives it, but each tag state that <paramref name="shared"/> numbers
+    /// written as that number.
+    /// </summary>
+    public static void WriteWhole(Utf8JsonWriter writer, SaveItemNode value, int[]? shared)
+    {
+        writer.WriteStartObject();
+        // Written against no record: read as a record of the compact form all the same.
+        writer.WriteNumber(Like, -1);
+        WriteHead(writer, value, compact: true);
+        WriteTags(writer, value, shared);
+        writer.WriteEndObject();
+    }
+
+    /// <summary>Whether the record is written against an earlier one but writes its tags all the same.</summary>
+    public static bool WritesTags(SaveItemNode value, SaveItemNode? like) => like == null || !SameTags(value.itemState, like.itemState);
+
+    public static bool SameStates(TagState a, TagState b) => SameState(a, b);
+
+    static bool SameList<T>(List<T>? a, List<T>? b)
+    {
+        if (a == null || b == null) return a == null && b == null;
+        if (a.Count != b.Count) return false;
+        var comparer = EqualityComparer<T>.Default;
+        for (int i = 0; i < a.Count; i++)
+            if (!comparer.Equals(a[i], b[i])) return false;
+        return true;
+    }
+
+    /// <summary>Whether the two tag states write the same keys and states, in the same order (entries at rest are not written).</summary>
+    static bool SameTags(TagSystem? a, TagSystem? b)
+    {
+        if (a == null || b == null) return a == null && b == null;
+        var x = a.GetEnumerator();
+        var y = b.GetEnumerator();
+        while (true)
+        {
+            bool more = NextWritten(ref x), other = NextWritten(ref y);
+            if (!more || !other) return more == other;
+            if (x.Current.Key != y.Current.Key || !SameState(x.Current.Value, y.Current.Value)) return false;
+        }
+    }
+
+    static bool NextWritten(ref Dictionary<string, TagState>.Enumerator e)
+    {
+        while (e.MoveNext())
+            if (!SaveItemNode.IsAtRest(e.Current.Value)) return true;
+        return false;
+    }
+
+    static bool SameState(TagState a, TagState b) =>
+        a.valueEnabled == b.valueEnabled && a.valueString == b.valueString && a.valueInt == b.valueInt
+        && BitConverter.SingleToInt32Bits(a.valueFloat) == BitConverter.SingleToInt32Bits(b.valueFloat) && a.valueLong == b.valueLong
+        && BitConverter.DoubleToInt64Bits(a.valueDouble) == BitConverter.DoubleToInt64Bits(b.valueDouble) && a.valueBool == b.valueBool
+        && (a.identifier ?? "") == (b.identifier ?? "") && (a.identifierName ?? "") == (b.identifierName ?? "");
+
+    static void WriteShapeLike(Utf8JsonWriter writer, JsonEncodedText name, SaveGridShape? shape, SaveGridShape? like)
+    {
+        if (shape == null || like == null)
+        {
+            if (shape != null || like != null) WriteShape(writer, name, shape);
+            return;
+        }
+        bool sameData = shape.data == null || like.data == null ? shape.data == like.data : shape.data.AsSpan().SequenceEqual(like.data);
+        if (sameData && shape.outside == like.outside && shape.minX == like.minX && shape.minY == like.minY && shape.flipped == like.flipped
+            && shape.orientation == like.orientation && shape.width == like.width && shape.height == like.height)
+            return;
+        writer.WritePropertyName(name);
+        writer.WriteStartObject();
+        if (!sameData)
+        {
+            writer.WritePropertyName(Data);
+            if (shape.data == null) writer.WriteNullValue();
+            else CellBytesConverter.WriteCells(writer, shape.data);
+        }
+        if (shape.outside != like.outside) writer.WriteNumber(Outside, shape.outside);
+        if (shape.minX != like.minX) writer.WriteNumber(MinX, shape.minX);
+        if (shape.minY != like.minY) writer.WriteNumber(MinY, shape.minY);
+        if (shape.flipped != like.flipped) writer.WriteBoolean(Flipped, shape.flipped);
+        if (shape.orientation != like.orientation) writer.WriteNumber(Orientation, shape.orientation);
+        if (shape.width != like.width) writer.WriteNumber(Width, shape.width);
+        if (shape.height != like.height) writer.WriteNumber(Height, shape.height);
+        writer.WriteEndObject();
+    }
+
+    /// <summary>The whole record, every member, as records were always written.</summary>
     public override void Write(Utf8JsonWriter writer, SaveItemNode value, JsonSerializerOptions options)
     {
         writer.WriteStartObject();
+        WriteHead(writer, value, compact: false);
+        WriteTags(writer, value);
+        writer.WriteEndObject();
+    }
+
+    // Compact, the effective shape is written as it differs from the base shape, which it mostly equals but for its place.
+    static void WriteHead(Utf8JsonWriter writer, SaveItemNode value, bool compact)
+    {
         writer.WriteString(Identifier, value.identifier);
         writer.WriteNumber(UnitCount, value.unitCount);
         writer.WriteNumber(Uuid, value.uuid);
         WriteShape(writer, ItemShape, value.itemShape);
-        WriteShape(writer, ItemModifiedShape, value.itemModifiedShape);
+        if (compact) WriteShapeLike(writer, ItemModifiedShape, value.itemModifiedShape, value.itemShape);
+        else WriteShape(writer, ItemModifiedShape, value.itemModifiedShape);
         writer.WriteString(ItemType, value.itemType);
         writer.WriteString(NameMember, value.name);
         writer.WriteString(ShortDescription, value.shortDescription);
@@ -57,6 +294,12 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
         writer.WriteString(SpritePath, value.spritePath);
         WriteStrings(writer, ItemTypes, value.itemTypes);
 
+        WriteChildren(writer, value);
+        WriteContainers(writer, value);
+    }
+
+    static void WriteChildren(Utf8JsonWriter writer, SaveItemNode value)
+    {
         writer.WritePropertyName(ChildItems);
         if (value.childItems == null) writer.WriteNullValue();
         else
@@ -65,6 +308,10 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
             foreach (long child in value.childItems) writer.WriteNumberValue(child);
             writer.WriteEndArray();
         }
+    }
+
+    static void WriteContainers(Utf8JsonWriter writer, SaveItemNode value)
+    {
         writer.WritePropertyName(ChildItemInventoryNode);
         if (value.childItemInventoryNode == null) writer.WriteNullValue();
         else
@@ -73,22 +320,83 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
             foreach (int container in value.childItemInventoryNode) writer.WriteNumberValue(container);
             writer.WriteEndArray();
         }
+    }
 
-        // The tag state goes straight from the record's map: the keys, then their states, each entry at rest left
-        // out, as the record's own conversion into its two lists would give them.
+    /// <summary>The tag lists, each state that <paramref name="shared"/> numbers written as that number.</summary>
+    static void WriteTags(Utf8JsonWriter writer, SaveItemNode value, int[]? shared)
+    {
+        if (shared == null)
+        {
+            WriteTags(writer, value);
+            return;
+        }
+        WriteKeys(writer, value);
+        writer.WritePropertyName(Values);
+        writer.WriteStartArray();
+        int j = 0;
+        if (value.itemState != null)
+            foreach (var (key, state) in value.itemState)
+            {
+                if (SaveItemNode.IsAtRest(state)) continue;
+                int n = j < shared.Length ? shared[j] : -1;
+                j++;
+                if (n >= 0) writer.WriteNumberValue(n);
+                else WriteCompactState(writer, key, state);
+            }
+        writer.WriteEndArray();
+    }
+
+    /// <summary>
+    /// A tag state of the compact form: only the members that differ from a state switched off with no values, named
+    /// by its key (identifier the key, name the key's display text).
+    /// </summary>
+    static void WriteCompactState(Utf8JsonWriter writer, string key, TagState state)
+    {
+        writer.WriteStartObject();
+        if (state.valueEnabled) writer.WriteBoolean(ValueEnabled, true);
+        if (state.valueString.Length > 0) writer.WriteString(InternalValueString, state.valueString);
+        if (state.valueInt != 0) writer.WriteNumber(ValueInt, state.valueInt);
+        if (BitConverter.SingleToInt32Bits(state.valueFloat) != 0)
+        {
+            writer.WritePropertyName(ValueFloat);
+            if (float.IsFinite(state.valueFloat)) writer.WriteNumberValue(state.valueFloat);
+            else writer.WriteStringValue(NamedLiteral(state.valueFloat));
+        }
+        if (state.valueLong != 0) writer.WriteNumber(ValueLong, state.valueLong);
+        if (BitConverter.DoubleToInt64Bits(state.valueDouble) != 0)
+        {
+            writer.WritePropertyName(ValueDouble);
+            if (double.IsFinite(state.valueDouble)) writer.WriteNumberValue(state.valueDouble);
+            else writer.WriteStringValue(NamedLiteral(state.valueDouble));
+        }
+        if (state.valueBool) writer.WriteBoolean(ValueBool, true);
+        if ((state.identifier ?? "") != key) writer.WriteString(Identifier, state.identifier ?? "");
+        if ((state.identifierName ?? "") != TagSystem.StringToDisplayString(key)) writer.WriteString(IdentifierName, state.identifierName ?? "");
+        writer.WriteEndObject();
+    }
+
+    /// <summary>The keys of the record's tag state, each entry at rest left out.</summary>
+    static void WriteKeys(Utf8JsonWriter writer, SaveItemNode value)
+    {
         writer.WritePropertyName(Keys);
         writer.WriteStartArray();
         if (value.itemState != null)
             foreach (var (key, state) in value.itemState)
                 if (!SaveItemNode.IsAtRest(state)) writer.WriteStringValue(key);
         writer.WriteEndArray();
+    }
+
+    static void WriteTags(Utf8JsonWriter writer, SaveItemNode value)
+    {
+        // The tag state goes straight from the record's map: the keys, then their states, each entry at rest left
+        // out, as the record's own conversion into its two lists would give them.
+        WriteKeys(writer, value);
         writer.WritePropertyName(Values);
         writer.WriteStartArray();
         if (value.itemState != null)
             foreach (var state in value.itemState.Values)
                 if (!SaveItemNode.IsAtRest(state)) WriteTagState(writer, state);
         writer.WriteEndArray();
-        writer.WriteEndObject();
     }
 
     static void WriteStrings(Utf8JsonWriter writer, JsonEncodedText name, List<string?>? list)
@@ -187,13 +495,18 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
         int previous = -1;
         while (NextMember(ref reader, RecordMembers, ref previous, out var member))
         {
+            if (member != Member.unknown) node.written |= 1L << (int)member;
             switch (member)
             {
+                case Member.like:
+                    node.like = reader.GetInt32();
+                    node.compact = true;
+                    break;
                 case Member.identifier: node.identifier = SharedText(ref reader); break;
                 case Member.unitCount: node.unitCount = reader.GetInt32(); break;
                 case Member.uuid: node.uuid = reader.GetInt64(); break;
-                case Member.itemShape: node.itemShape = ReadShape(ref reader); break;
-                case Member.itemModifiedShape: node.itemModifiedShape = ReadShape(ref reader); break;
+                case Member.itemShape: node.itemShape = ReadShape(ref reader, out node.itemShapeWritten); break;
+                case Member.itemModifiedShape: node.itemModifiedShape = ReadShape(ref reader, out node.itemModifiedShapeWritten); break;
                 case Member.itemType: node.itemType = SharedText(ref reader); break;
                 case Member.name: node.name = SharedText(ref reader); break;
                 case Member.shortDescription: node.shortDescription = reader.GetString(); break;
@@ -233,14 +546,20 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
                     {
                         Expect(ref reader, JsonTokenType.StartArray, "a list of tag states");
                         var states = new List<SaveTagState?>();
-                        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) states.Add(ReadTagState(ref reader));
+                        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+                        {
+                            var state = ReadTagState(ref reader, node.compact);
+                            if (state is { shared: >= 0 }) node.sharesStates = true;
+                            states.Add(state);
+                        }
                         node._values = states;
                     }
                     break;
                 default: reader.Skip(); break;
             }
         }
-        node.OnDeserialized();
+        // States standing for earlier ones are known once the whole list is read.
+        if (!node.sharesStates) node.OnDeserialized();
         return node;
     }
 
@@ -253,7 +572,7 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
         unknown,
         identifier, unitCount, uuid, itemShape, itemModifiedShape, itemType, name, shortDescription, flavorText, uniqueId,
         unitBaseValue, unitValue, lateUnitValue, backupUnitValue, spriteAtlasPath, spritePath, itemTypes, childItems,
-        childItemInventoryNode, _keys, _values,
+        childItemInventoryNode, _keys, _values, like,
         data, outside, minX, minY, flipped, orientation, width, height,
         valueEnabled, internalValueString, valueInt, valueFloat, valueLong, valueDouble, valueBool, stateIdentifier, identifierName,
     }
@@ -301,7 +620,7 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
         }
     }
 
-    static readonly Members RecordMembers = new(Member.identifier, Member._values);
+    static readonly Members RecordMembers = new(Member.identifier, Member.like);
     static readonly Members ShapeMembers = new(Member.data, Member.height);
     static readonly Members TagStateMembers = new(Member.valueEnabled, Member.identifierName, (Member.stateIdentifier, "identifier"));
 
@@ -355,14 +674,16 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
         return list;
     }
 
-    static SaveGridShape? ReadShape(ref Utf8JsonReader reader)
+    static SaveGridShape? ReadShape(ref Utf8JsonReader reader, out int written)
     {
+        written = 0;
         if (reader.TokenType == JsonTokenType.Null) return null;
         Expect(ref reader, JsonTokenType.StartObject, "a shape");
         var shape = new SaveGridShape();
         int previous = -1;
         while (NextMember(ref reader, ShapeMembers, ref previous, out var member))
         {
+            if (member != Member.unknown) written |= ShapeBit(member);
             switch (member)
             {
                 case Member.data: shape.data = reader.TokenType == JsonTokenType.Null ? null : CellBytesConverter.ReadCells(ref reader); break;
@@ -379,14 +700,18 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
         return shape;
     }
 
-    static SaveTagState? ReadTagState(ref Utf8JsonReader reader)
+    static SaveTagState? ReadTagState(ref Utf8JsonReader reader, bool compact)
     {
         if (reader.TokenType == JsonTokenType.Null) return null;
+        // In the compact form, a number stands for a state written in full earlier in the list (see SaveItemListJson).
+        if (compact && reader.TokenType == JsonTokenType.Number) return new SaveTagState { shared = reader.GetInt32() };
         Expect(ref reader, JsonTokenType.StartObject, "a tag state");
         var state = new SaveTagState();
         int previous = -1;
         while (NextMember(ref reader, TagStateMembers, ref previous, out var member))
         {
+            if (member == Member.stateIdentifier) state.namesWritten |= 1;
+            else if (member == Member.identifierName) state.namesWritten |= 2;
             switch (member)
             {
                 case Member.valueEnabled: state.valueEnabled = reader.GetBoolean(); break;
@@ -476,7 +801,7 @@ static class SaveStateReader
                         text[end - start + 1] = (byte)']';
                         var reader = new Utf8JsonReader(text.AsSpan(0, end - start + 2));
                         reader.Read();
-                        lists[part] = ItemList.Read(ref reader, typeof(List<SaveItemNode>), JsonSettings.Options);
+                        lists[part] = SaveItemListJson.ReadUnresolved(ref reader, JsonSettings.Options);
                     }
                     finally
                     {
@@ -490,6 +815,7 @@ static class SaveStateReader
             }
             var all = new List<SaveItemNode>(records.Count);
             foreach (var list in lists) all.AddRange(list!);
+            SaveItemNodeJson.Resolve(all);
             return new SaveState { saveItems = all };
         }
         finally
@@ -592,6 +918,14 @@ sealed class SaveItemListJson : JsonConverter<List<SaveItemNode>>
 
     public override List<SaveItemNode> Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
+        var list = ReadUnresolved(ref reader, options);
+        SaveItemNodeJson.Resolve(list);
+        return list;
+    }
+
+    /// <summary>The records as written: those written against an earlier record are filled only once the whole list is read.</summary>
+    internal static List<SaveItemNode> ReadUnresolved(ref Utf8JsonReader reader, JsonSerializerOptions options)
+    {
         if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("the saved items must be a list, found " + reader.TokenType);
         var list = new List<SaveItemNode>();
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
@@ -599,14 +933,88 @@ sealed class SaveItemListJson : JsonConverter<List<SaveItemNode>>
         return list;
     }
 
+    /// <summary>
+    /// For each record, the last earlier record of the same good and class, which it is written against (-1: none,
+    /// written whole). A store holds many of the same goods, which differ in a few members.
+    /// </summary>
+    /// <summary>
+    /// For each record that writes its tags, the number of each state it writes (in the order written) that an
+    /// earlier record wrote in full, -1 for one written in full: the n-th state written in full in the list is n. A
+    /// run's goods hold the same few hundred tag states thousands of times.
+    /// </summary>
+    static int[]?[] SharedStates(List<SaveItemNode> value, int[] likes)
+    {
+        var numbers = new Dictionary<StateKey, int>(StateKeys.Instance);
+        var shared = new int[]?[value.Count];
+        for (int i = 0; i < value.Count; i++)
+        {
+            var node = value[i];
+            if (node?.itemState == null || !SaveItemNodeJson.WritesTags(node, likes[i] >= 0 ? value[likes[i]] : null)) continue;
+            var refs = new int[node.itemState.Count];
+            int j = 0;
+            foreach (var state in node.itemState.Values)
+            {
+                if (SaveItemNode.IsAtRest(state)) continue;
+                var key = new StateKey(state);
+                ref int n = ref CollectionsMarshal.GetValueRefOrAddDefault(numbers, key, out bool known);
+                if (known) refs[j++] = n;
+                else
+                {
+                    n = numbers.Count - 1;
+                    refs[j++] = -1;
+                }
+            }
+            shared[i] = refs;
+        }
+        return shared;
+    }
+
+    /// <summary>A tag state's written values, compared as written (floating values by their bits).</summary>
+    readonly record struct StateKey(bool Enabled, string Text, int Int, int Float, long Long, long Double, bool Bool, string Identifier, string Name)
+    {
+        public StateKey(TagState s) : this(s.valueEnabled, s.valueString, s.valueInt, BitConverter.SingleToInt32Bits(s.valueFloat), s.valueLong,
+            BitConverter.DoubleToInt64Bits(s.valueDouble), s.valueBool, s.identifier ?? "", s.identifierName ?? "") { }
+    }
+
+    /// <summary>Equality member by member; a hash of the numbers and the texts' lengths and ends, cheaper than hashing the texts.</summary>
+    sealed class StateKeys : IEqualityComparer<StateKey>
+    {
+        public static readonly StateKeys Instance = new();
+
+        public bool Equals(StateKey a, StateKey b) => a.Enabled == b.Enabled && a.Int == b.Int && a.Float == b.Float && a.Long == b.Long
+            && a.Double == b.Double && a.Bool == b.Bool && a.Text == b.Text && a.Identifier == b.Identifier && a.Name == b.Name;
+
+        public int GetHashCode(StateKey k) => HashCode.Combine(k.Int, k.Float, k.Long, k.Double, (k.Enabled ? 1 : 0) | (k.Bool ? 2 : 0),
+            Ends(k.Text), Ends(k.Identifier), Ends(k.Name));
+
+        static int Ends(string s) => s.Length == 0 ? 0 : s.Length * 31 + s[0] * 7 + s[^1] + (s.Length > 2 ? s[s.Length / 2] * 131 : 0);
+    }
+
+    static int[] Likes(List<SaveItemNode> value)
+    {
+        var likes = new int[value.Count];
+        var last = new Dictionary<(string?, string?), int>();
+        for (int i = 0; i < value.Count; i++)
+        {
+            likes[i] = -1;
+            if (value[i] is not { } node) continue;
+            var key = (node.identifier, node.itemType);
+            if (last.TryGetValue(key, out int k)) likes[i] = k;
+            last[key] = i;
+        }
+        return likes;
+    }
+
     public override void Write(Utf8JsonWriter writer, List<SaveItemNode> value, JsonSerializerOptions options)
     {
         writer.WriteStartArray();
+        var likes = Likes(value);
+        var shared = SharedStates(value, likes);
         // Indented text depends on the depth a record is written at, which a part's own writer does not share.
         int parts = options.WriteIndented ? 1 : Math.Min(Environment.ProcessorCount, value.Count / RecordsPerPart);
         if (parts < 2)
         {
-            foreach (var node in value) WriteOne(writer, node, options);
+            for (int i = 0; i < value.Count; i++) WriteOne(writer, value, likes, shared, i);
         }
         else
         {
@@ -621,7 +1029,7 @@ sealed class SaveItemListJson : JsonConverter<List<SaveItemNode>>
                     // A list of its records, whose brackets are left out when the parts are joined.
                     partWriter.WriteStartArray();
                     int from = (int)((long)value.Count * part / parts), to = (int)((long)value.Count * (part + 1) / parts);
-                    for (int i = from; i < to; i++) WriteOne(partWriter, value[i], options);
+                    for (int i = from; i < to; i++) WriteOne(partWriter, value, likes, shared, i);
                     partWriter.WriteEndArray();
                 });
                 foreach (var text in texts)
@@ -682,9 +1090,29 @@ sealed class SaveItemListJson : JsonConverter<List<SaveItemNode>>
         }
     }
 
-    static void WriteOne(Utf8JsonWriter writer, SaveItemNode? node, JsonSerializerOptions options)
+    /// <summary>The list's text as one writer of the shared settings writes it, in no parts.</summary>
+    internal static string TextInOnePart(List<SaveItemNode> value)
     {
+        var buffer = new ArrayBufferWriter<byte>();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = JsonSettings.Options.Encoder, SkipValidation = true }))
+        {
+            writer.WriteStartObject();
+            writer.WritePropertyName("saveItems");
+            writer.WriteStartArray();
+            var likes = Likes(value);
+            var shared = SharedStates(value, likes);
+            for (int i = 0; i < value.Count; i++) WriteOne(writer, value, likes, shared, i);
+            writer.WriteEndArray();
+            writer.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
+    }
+
+    static void WriteOne(Utf8JsonWriter writer, List<SaveItemNode> value, int[] likes, int[]?[] shared, int i)
+    {
+        var node = value[i];
         if (node == null) writer.WriteNullValue();
-        else records.Write(writer, node, options);
+        else if (likes[i] >= 0) SaveItemNodeJson.WriteLike(writer, node, value[likes[i]], likes[i], shared[i]);
+        else SaveItemNodeJson.WriteWhole(writer, node, shared[i]);
     }
 }

@@ -28,6 +28,8 @@ public class FakeCopyTests : GridTestBase
         var ring = Paint("ring", new Color32(220, 60, 30));
         var frame = Paint("frame", new Color32(60, 220, 30));
         var box = (GameItemElement)Bolts(1);
+        // Both are shown from the start, so their own nodes live through the same history.
+        box.MakeNodes();
         if (askForTheCopyFirst) _ = box.fakeMiddle;
         var inside = new GameGridInventory(3, 1);
         box.SetContentWindow(TestWindows.Holding(inside));

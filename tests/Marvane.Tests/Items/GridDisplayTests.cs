@@ -24,6 +24,14 @@ public class GridDisplayTests : GridTestBase
 
     static int Shown(GameGridInventory grid) => grid.highlightSquares.Count(s => s.image!.Enabled);
 
+    /// <summary>A grid of cells from digits in a window that is shown, so that its tiles are made.</summary>
+    static GameGridInventory OnScreen(string shape, int width)
+    {
+        var grid = new GameGridInventory(shape, width);
+        TestWindows.Holding(grid).Show();
+        return grid;
+    }
+
     [Fact]
     public void ARectangularGridShowsThePlainBackgroundAndTheFrameOnePixelOutsideItsCells()
     {
@@ -43,7 +51,7 @@ public class GridDisplayTests : GridTestBase
     [Fact]
     public void AShapedGridDrawsATileForEveryCellAndTheRingAroundItAndOnlyFreeCellsCatchThePointer()
     {
-        var grid = new GameGridInventory("010" + "000", 3);
+        var grid = OnScreen("010" + "000", 3);
         Assert.True(grid.dynamicBackgroundBase.SceneObject.ActiveSelf);
         Assert.False(grid.insideBorder.SceneObject.ActiveSelf);
         Assert.False(grid.background.image!.Enabled);
@@ -61,11 +69,35 @@ public class GridDisplayTests : GridTestBase
     }
 
     [Fact]
+    public void AShapedGridNobodySeesMakesItsTilesWhenItIsFirstShownAsIfShownFromTheStart()
+    {
+        var shown = OnScreen("010" + "000", 3);
+        var hidden = new GameGridInventory("010" + "000", 3);
+        var window = TestWindows.Holding(hidden);
+        hidden.Validate();
+        Assert.Empty(hidden.dynamicBackgrounds);
+        Assert.Equal(new Vector2(48, 32), hidden.inner.surfaceRect.SizeDelta);
+
+        window.Show();
+        Assert.Equal(5 * 4, hidden.dynamicBackgrounds.Count);
+        Assert.Equal(shown.dynamicBackgrounds.Select(Tile), hidden.dynamicBackgrounds.Select(Tile));
+        Assert.Equal(shown.dynamicR2.Select(Tile), hidden.dynamicR2.Select(Tile));
+
+        // Shown once, its tiles follow every later change even while it is hidden again.
+        window.Hide();
+        hidden.SetShape("000" + "000", 3);
+        Assert.True(hidden.dynamicBackgrounds[(1 + 1) + (0 + 1) * 5].image!.RaycastTarget);
+
+        static string Tile(TreeNodeRender t) =>
+            $"{t.surfaceRect.AnchoredPosition} {t.surfaceRect.SizeDelta} {t.SceneObject.ActiveSelf} {t.image!.Sprite?.Name} {t.image.RaycastTarget} {t.image.Enabled}";
+    }
+
+    [Fact]
     public void TheStoreScenesMarkBlockedCellsInsideTheGridInBlack()
     {
         host.Runtime.RegisterScene(PortraitShopLayout.StoreScene, 1, _ => PixelUIScene.Build());
         host.Runtime.LoadScene(PortraitShopLayout.StoreScene);
-        var grid = new GameGridInventory("010", 3);
+        var grid = OnScreen("010", 3);
         TreeNodeRender Tile(int x, int y) => grid.dynamicBackgrounds[(x + 1) + (y + 1) * 5];
         Assert.Same(RenderHandler.current!.blackSquare, Tile(1, 0).image!.Sprite);
         Assert.True(Tile(1, 0).SceneObject.ActiveSelf && Tile(1, 0).image!.Enabled);
@@ -76,7 +108,7 @@ public class GridDisplayTests : GridTestBase
     [Fact]
     public void TheTilesAreDrawnOnceForASizeAndBoundsAndAgainWhenForcedOrGivenNewDigits()
     {
-        var grid = new GameGridInventory("0000", 2);
+        var grid = OnScreen("0000", 2);
         var tile = grid.dynamicBackgrounds[(0 + 1) + (0 + 1) * 4];
         // Spoil a tile: only a new drawing mends it.
         tile.image!.Sprite = null;
@@ -110,7 +142,7 @@ public class GridDisplayTests : GridTestBase
     [Fact]
     public void GoingBackFromPlainToTiledDrawsTheTilesAgain()
     {
-        var grid = new GameGridInventory("0010", 2);
+        var grid = OnScreen("0010", 2);
         grid.renderDynamicBackground = false;
         grid.Validate();
         Assert.All(grid.dynamicBackgrounds, t => Assert.False(t.image!.Enabled));

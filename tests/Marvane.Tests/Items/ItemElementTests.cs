@@ -313,6 +313,8 @@ public class ItemElementTests : GridTestBase
     public void AValidationStartedByAHookDuringTheItemsOwnIsDroppedAndAFailureFreesTheLock()
     {
         var item = El(Plank());
+        // A shown item: its own overlays are asked for only while it has a picture.
+        item.MakeNodes();
         int calls = 0;
         bool fail = false;
         item.getItemSpriteModifierForItemFunc = self =>
@@ -443,6 +445,7 @@ public class ItemElementTests : GridTestBase
     public void SettingASpriteShowsItOnTheNextValidationAndAQuickSetShowsItAtOnce()
     {
         var item = El(Plank());
+        item.MakeNodes();
         var dot = Dot();
         item.SetSprite(Atlas, "dot");
         Assert.Same(RenderHandler.unknownSprite, item.background.image!.Sprite);

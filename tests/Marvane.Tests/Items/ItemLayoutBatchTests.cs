@@ -29,6 +29,9 @@ public class ItemLayoutBatchTests : GridTestBase
         inside.parentItemSpriteModifierForItemFunc = (child, _, _, _, _, _) =>
             new() { new ItemSpriteModifier(dot, new Vector2(16 * child.modifiedShape.minX, 0), 0, false, 0) };
         var (small, smallInside) = Box(2, 2);
+        // Both shown, so the goods inside have their pictures to compare.
+        box.contentWindow!.Show();
+        small.contentWindow!.Show();
         var marked = Good(1, 1);
         marked.getItemSpriteModifierForItemFunc = _ => new() { new ItemSpriteModifier(dot, Vector2.Zero, 1, true, 0, color: new Color(1, 0, 0, 1)) };
 
@@ -93,6 +96,7 @@ public class ItemLayoutBatchTests : GridTestBase
     public void InsideABatchTheLayoutWaitsWhileShapesAndSizesAreWorkedOutAtOnce()
     {
         var (box, inside) = Box(4, 2);
+        box.contentWindow!.Show();
         var bolts = Bolts(3);
         var stack = (GameItemElement)bolts;
         var batch = ItemLayoutBatch.Begin();
@@ -124,7 +128,8 @@ public class ItemLayoutBatchTests : GridTestBase
     [Fact]
     public void ALayoutThatFailsIsLoggedAndTheOthersStillRun()
     {
-        var (_, inside) = Box(3, 1);
+        var (shown, inside) = Box(3, 1);
+        shown.contentWindow!.Show();
         var broken = Good(1, 1);
         var after = (GameItemElement)Bolts(4);
 
@@ -141,5 +146,44 @@ public class ItemLayoutBatchTests : GridTestBase
             log.Messages.Where(m => m.type == LogType.Error).Select(m => m.text));
         Assert.Equal(("4", true), (after.stackCountText.text!.Content, after.stackCountText.text.Enabled));
         Assert.False(ItemLayoutBatch.IsOpen);
+    }
+
+    [Fact]
+    public void InsideABatchTagWritesWorkTheEffectiveStateOutWhenReadAndOnceAtTheEnd()
+    {
+        var (box, inside) = Box(3, 1);
+        var lamp = Put(inside, Good(1, 1), 0, 0);
+        int asked = 0;
+        // The lamp can grow the box, so a change of its state re-validates the box above it.
+        lamp.parentItemShapeModifierForItemFunc = (_, _, _, _, _, _) => null;
+        lamp.parentItemStateModifierForItemFunc = (_, _, _, _, state, _) =>
+        {
+            asked++;
+            return state.IsTag("LIT") ? new() { ItemStateModifier.Create("GLOWING") } : null;
+        };
+
+        int atRead;
+        using (ItemLayoutBatch.Begin())
+        {
+            for (int i = 0; i < 5; i++) lamp.ModifyTag("CHARGE", t => t.SetInt(i));
+            lamp.EnableTag("LIT");
+            // Every read sees the writes before it, on the item and on the box above it.
+            Assert.True(lamp.IsTag("LIT"));
+            Assert.True(box.IsTag("GLOWING"));
+            atRead = asked;
+            // A write that skips re-validation leaves the effective state as the writes before it left it.
+            lamp.ModifyTag("CHARGE", t => t.SetInt(9));
+            lamp.EnableTag("QUIET", skipValidate: true);
+            Assert.False(lamp.IsTag("QUIET"));
+            lamp.ModifyTag("CHARGE", t => t.SetInt(10));
+            Assert.Equal(atRead, asked);
+        }
+
+        // Once for the read of the box, once more when the batch closed, instead of once for each write.
+        Assert.Equal(1, atRead);
+        Assert.Equal(2, asked);
+        Assert.Equal(10, lamp.GetTagReadonly("CHARGE").valueInt);
+        Assert.True(lamp.IsTag("QUIET") && box.IsTag("GLOWING"));
+        Assert.DoesNotContain(log.Messages, m => m.type == LogType.Error);
     }
 }

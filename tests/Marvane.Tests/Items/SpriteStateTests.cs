@@ -117,6 +117,8 @@ public class SpriteStateTests : ItemTestBase
     static (CountingItem item, Func<int> overlays) Container(string id, int microlitres)
     {
         var item = new CountingItem(id);
+        // Shown: a good's own overlays are asked for while it has a picture.
+        item.MakeNodes();
         int asked = 0;
         item.getItemSpriteModifierForItemFunc = _ =>
         {

@@ -92,6 +92,33 @@ public class TagTests
     }
 
     [Fact]
+    public void KeysAddedOrRemovedOnEitherSideOfACopyStayOnThatSide()
+    {
+        var a = new TagSystem();
+        a.GetTag("OLD").SetInt(1);
+        var b = a.Clone();
+        var c = b.Clone();
+
+        // Made on the copy, through each way a key is made.
+        b.GetTag("MADE");
+        b.EnableTag("LIT");
+        b.EnableTag(TagTestKind.Second);
+        Assert.Equal(["OLD"], a.dict.Keys);
+        Assert.Equal(["OLD"], c.dict.Keys);
+        Assert.Equal(4, b.dict.Count);
+
+        // The map handed out is the holder's own: changing it changes nothing else.
+        c.dict.Remove("OLD");
+        a.dict["EXTRA"] = new TagState("EXTRA", "extra");
+        Assert.Empty(c.dict);
+        Assert.False(b.dict.ContainsKey("EXTRA"));
+        Assert.True(b.dict.ContainsKey("OLD") && a.dict.ContainsKey("OLD"));
+        Assert.Same(a.GetTag("OLD"), b.GetTag("OLD"));
+    }
+
+    enum TagTestKind { First, Second }
+
+    [Fact]
     public void EnumerationKeysUseTheNumberAndReadableNamesTheMember()
     {
         Assert.Equal("TYPE-ENUM_Kind_3", TagSystem.EnumToString(Kind.Big));

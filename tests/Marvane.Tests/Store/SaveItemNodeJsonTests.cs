@@ -103,7 +103,8 @@ public class SaveItemNodeJsonTests
             childItems = null, childItemInventoryNode = null, itemState = null,
         };
 
-        string json = JsonSettings.ToJson(new SaveState { saveItems = [node] });
+        // The record written whole, as a list wrote every record before the compact form.
+        string json = "{\"saveItems\":[" + JsonSettings.ToJson(node) + "]}";
 
         Assert.Equal("""
             {"saveItems":[{"identifier":null,"unitCount":1,"uuid":0,
@@ -178,7 +179,8 @@ public class SaveItemNodeJsonTests
         }
         var items = Enumerable.Range(0, 5).ToList();
 
-        string json = JsonSettings.ToJson(new SaveState { saveItems = items.Select(i => new SaveItemNode { itemState = Tags(i) }).ToList() });
+        // The records written whole, one by one.
+        string json = string.Join(",", items.Select(i => JsonSettings.ToJson(new SaveItemNode { itemState = Tags(i) })));
 
         foreach (int item in items)
         {
@@ -250,8 +252,7 @@ public class SaveItemNodeJsonTests
         var records = LongList();
         string json = JsonSettings.ToJson(new SaveState { saveItems = records });
 
-        string oneByOne = "{\"saveItems\":[" + string.Join(",", records.Select(r => r == null ? "null" : JsonSettings.ToJson(r))) + "]}";
-        Assert.Equal(oneByOne, json);
+        Assert.Equal(SaveItemListJson.TextInOnePart(records), json);
         var back = JsonSettings.FromJson<SaveState>(json)!.saveItems;
         Assert.Equal(records.Select(r => r?.identifier), back.Select(r => r?.identifier));
     }

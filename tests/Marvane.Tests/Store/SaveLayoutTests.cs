@@ -40,11 +40,16 @@ public class SaveLayoutTests : GridTestBase
         return lines;
     }
 
+    /// <summary>The nodes of the pack and of every grid in it, each window opened first so that the goods in it are drawn.</summary>
     static List<string> Tree(GameItem pack)
     {
         var lines = Nodes(((GameItemElement)pack).handler.Transform);
         foreach (var item in new[] { pack }.Concat(Grid(pack).childItems))
-            if (item.contentWindow != null) lines.AddRange(Nodes(Grid(item).handler.Transform));
+        {
+            if (item.contentWindow == null) continue;
+            item.contentWindow.Show();
+            lines.AddRange(Nodes(Grid(item).handler.Transform));
+        }
         return lines;
     }
 

@@ -403,7 +403,8 @@ public class SaveManagerTests : GridTestBase
         can.state.GetTag("FRESH").SetEnabled(true).SetFloat(0.5f);
         can.state.GetTag("NOTHING");
 
-        string json = Json(SaveManager.EncodeNodes(can));
+        // The record written whole, as every record was before the compact form and as older slot files hold it.
+        string json = "{\"saveItems\":[" + JsonSettings.ToJson(SaveManager.EncodeNodes(can)[0]) + "]}";
 
         // One line in the file; broken here at members for reading.
         string golden = """
@@ -418,6 +419,71 @@ public class SaveManagerTests : GridTestBase
             "identifierName":"TYPE-STRING_FRESH"}]}]}
             """.ReplaceLineEndings("");
         Assert.Equal(golden, json);
+    }
+
+    [Fact]
+    public void AListWritesEachGoodAsItDiffersFromTheLastOfItsKindAndEachTagStateOnceAndReadsBackTheSameRecords()
+    {
+        static GameItemElement Can(int id, int x)
+        {
+            var can = new GameItemElement("can", "Items/itematlas", "unknown", null);
+            can.SetName("Can");
+            can.uniqueId = id;
+            can.unitValue = 5;
+            can.modifiedShape = new GridShapeBuilder(can.modifiedShape).SetPosition(x, 0);
+            can.state.GetTag("FRESH").SetEnabled(true).SetFloat(0.5f);
+            return can;
+        }
+        var first = Can(12, 0);
+        var second = Can(13, 1);
+        second.unitCount = 3;
+        var third = new GameItemElement("jar", "Items/itematlas", "unknown", null);
+        third.uniqueId = 14;
+        third.state.GetTag("FRESH").SetEnabled(true).SetFloat(0.5f);
+        third.state.GetTag("LID").SetEnabled(true).valueString = "tight";
+        var records = new[] { first, second, third }.Select(item =>
+        {
+            SaveManager.InitHeap();
+            var record = SaveManager.EncodeNode(item);
+            return record;
+        }).ToList();
+        for (int i = 0; i < records.Count; i++) records[i].uuid = i;
+
+        string json = Json(records);
+
+        // The first can whole, its effective shape as it differs from its base shape; the second can as it differs
+        // from the first; the jar whole, its first tag state standing for the can's, written once.
+        string golden = """
+            {"saveItems":[{"like":-1,"identifier":"can","unitCount":1,"uuid":0,
+            "itemShape":{"data":[1],"outside":0,"minX":0,"minY":0,"flipped":false,"orientation":0,"width":1,"height":1},
+            "itemType":"GameItemElement","name":"Can","shortDescription":"","flavorText":"","uniqueId":12,
+            "unitBaseValue":0,"unitValue":5,"lateUnitValue":0,"backupUnitValue":0,
+            "spriteAtlasPath":"Items/itematlas","spritePath":"unknown","itemTypes":[],"childItems":[],
+            "childItemInventoryNode":[],"_keys":["FRESH"],"_values":[{"valueEnabled":true,"valueFloat":0.5}]},
+            {"like":0,"unitCount":3,"uuid":1,"itemModifiedShape":{"minX":1},"uniqueId":13},
+            {"like":-1,"identifier":"jar","unitCount":1,"uuid":2,
+            "itemShape":{"data":[1],"outside":0,"minX":0,"minY":0,"flipped":false,"orientation":0,"width":1,"height":1},
+            "itemType":"GameItemElement","name":"","shortDescription":"","flavorText":"","uniqueId":14,
+            "unitBaseValue":0,"unitValue":0,"lateUnitValue":0,"backupUnitValue":0,
+            "spriteAtlasPath":"Items/itematlas","spritePath":"unknown","itemTypes":[],"childItems":[],
+            "childItemInventoryNode":[],"_keys":["FRESH","LID"],"_values":[0,{"valueEnabled":true,"internalValueString":"tight"}]}]}
+            """.ReplaceLineEndings("");
+        Assert.Equal(golden, json);
+
+        var back = Read(json);
+        Assert.Equal(records.Select(r => JsonSettings.ToJson(r)), back.Select(r => JsonSettings.ToJson(r)));
+        Assert.Empty(log.Warnings);
+    }
+
+    [Theory]
+    [InlineData("""{"like":-1,"identifier":"can"},{"like":5,"identifier":"jar"}""", "written against record 5, which is not an earlier record")]
+    [InlineData("""{"like":-1,"identifier":"can","_keys":["A"],"_values":[7]}""", "stands for state 7, which the list has not written")]
+    public void ACompactRecordNamingWhatTheListDoesNotHoldIsReadAsItStandsWithAWarning(string list, string warning)
+    {
+        var back = Read("{\"saveItems\":[" + list + "]}");
+        Assert.Contains(log.Warnings, w => w.Contains(warning));
+        Assert.Contains(back[^1].identifier, new[] { "can", "jar" });
+        Assert.DoesNotContain("A", back[^1].itemState!.dict.Keys);
     }
 
     // ---- hand-edited lists ----

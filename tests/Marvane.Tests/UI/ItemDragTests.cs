@@ -67,6 +67,33 @@ public sealed class ItemDragTests : IDisposable
         Assert.Equal(window, w.leftWindow.anchoredPosition);
     }
 
+    [Fact]
+    public void A_good_packed_in_a_crate_nobody_opened_is_drawn_when_it_opens_and_drags_out_as_any_other()
+    {
+        var crate = DragWorld.Put(w.left, DragWorld.Good(DragGoodsDirectory.Crate), 5, 0);
+        var window = crate.contentWindow!;
+        var inside = (GameGridInventory)window.childElement!;
+        var bolts = DragWorld.Put(inside, DragWorld.Good(DragGoodsDirectory.Bolt, 7), 1, 1);
+        Assert.False(bolts.hasNodes);
+
+        window.Show();
+        window.anchoredPosition = new Vector2(300, -200);
+        w.Frame();
+        Assert.True(bolts.hasNodes && bolts.handler.SceneObject.ActiveInHierarchy);
+        Assert.Same(inside.inner, bolts.handler.parent);
+        Assert.Equal(DragWorld.Cell(inside, 1, 1), DragWorld.Centre(bolts));
+
+        Lift(bolts);
+        Assert.Equal("7", bolts.fakeStackCountText.text!.Content);
+        w.MoveTo(DragWorld.Cell(w.right, 2, 1));
+        w.Release();
+        Assert.Empty(inside.items);
+        var moved = (GameItemElement)Assert.Single(w.right.items);
+        Assert.Equal((2, 1, 7), (moved.modifiedShape.minX, moved.modifiedShape.minY, moved.unitCount));
+        Assert.Same(w.right.inner, moved.handler.parent);
+        Assert.Equal(DragWorld.Cell(w.right, 2, 1), DragWorld.Centre(moved));
+    }
+
     /// <summary>Lifts a good from where it lies, holding the given keys down from before the press.</summary>
     void Lift(GameItemElement item, params Key[] held)
     {
