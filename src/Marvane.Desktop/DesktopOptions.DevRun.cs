@@ -36,21 +36,24 @@ public sealed partial record DesktopOptions
                               builds only)
           --give ID[:ID,...]  put the good ID into the main inventory, with the
                               goods listed after ':' placed inside it; repeatable;
-                              implies --dev
-          --give-loot TABLE   the same with the good of one roll of a loot table
+                              implies --dev (with --log-clicks each good given
+                              prints "give REQUEST -> IDENTIFIER")
+          --give-loot TABLE   put the good of one roll of the loot table TABLE
+                              into the main inventory; repeatable; implies --dev
           --give-loot-group GROUP
-                              the same with one roll of a table group
+                              put the good of one roll of the loot table group
+                              GROUP into the main inventory; repeatable; implies
+                              --dev
           --seed N            seed the game's random draws with the whole number N;
                               implies --dev
-                              (with --log-clicks each good given prints
-                              "give REQUEST -> IDENTIFIER")
           --client ID         queue the client ID first and open the shutter;
                               repeatable, in order; implies --dev (with
                               --log-clicks each client reaching the counter
                               prints "client IDENTIFIER")
-          --day N             set the developer run to day N (N >= 1)
+          --day N             set the developer run to day N (N >= 1); implies
+                              --dev
           --start TYPE        make the new developer run with that start
-                              (default APPRENTICE)
+                              (default APPRENTICE); implies --dev
           --perk ID           make the new developer run with the starting perk
                               ID, such as expedition_organizer, which the perk
                               screen does not offer; repeatable; implies --dev

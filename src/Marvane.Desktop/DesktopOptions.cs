@@ -80,24 +80,24 @@ public sealed partial record DesktopOptions
           --help              show this list and exit
           --frames N          quit after N frames (N >= 1) with exit code 0
           --screenshot PATH   write a PNG of the last frame drawn to PATH
-          --size WxH          window size in pixels for this start, over the one
-                              the options keep (default: the options' size)
+          --size WxH          window size in pixels for this start, windowed, over
+                              the size and mode the options keep (default: the
+                              options', a full-screen window before any are kept)
           --safe-insets L,T,R,B
                               window pixels kept out of the safe area on the
                               left, top, right and bottom (developer option)
           --data-dir DIR      keep saves, preferences and logs in DIR
                               (default: $MARVANE_DATA_DIR, else $XDG_DATA_HOME/Marvane,
                               else ~/.local/share/Marvane)
-          --log-clicks        print "ready" once the first frame is drawn, then
-                              "clicked NAME" for every click on the user interface,
-                              "pressed CAPTION" for every pixel button pressed and
-                              "dropped SPRITE xCOUNT into WINDOW at X,Y" for every
-                              placement a dropped good makes and "moved ..." the
-                              same for every placement a quick transfer, a
-                              dropped group or the counter's transfer button
-                              makes, "equip ID" / "unequip ID" as a tool is
-                              taken in hand and put away, and "log: TEXT" for
-                              every line the combat log writes
+          --log-clicks        print "ready" once the first frame is drawn, then a
+                              line for what the player does: "clicked NAME",
+                              "closed NAME", "dragged NAME", "pressed CAPTION",
+                              "dropped ..." and "moved ..." for placed goods,
+                              "shown TITLE" / "hidden TITLE" for windows, "equip ID"
+                              / "unequip ID" for tools, "map: LOCATION", "scav: LINE",
+                              "rolled ID" and "log: TEXT"; after a SIGUSR1, "texts"
+                              and a "text CONTENT" line for every label on screen,
+                              each followed by "at SCALE" (screen pixels a texel)
           --touch             play the store by touch: the left mouse button or a
                               finger selects, moves and uses goods (developer
                               option; with --log-clicks every status of the touch

@@ -5,7 +5,8 @@ namespace Marvane.Desktop;
 
 /// <summary>
 /// A line under the store's windows naming the keys that turn, mirror and count a held good, on the floor beside
-/// the trash can; it follows the game area as the store windows do.
+/// the trash can, while a good is held in the store (never over the after-hours map or its places); it follows the
+/// game area as the store windows do.
 /// </summary>
 public sealed class DragKeysLine : Behaviour
 {
@@ -35,8 +36,22 @@ public sealed class DragKeysLine : Behaviour
     {
         if (MarvaneEntry.Instance is not { IsDestroyed: false }) return;
         if (controlsWindow == null) Build();
+        bool wanted = ItemMouseDragHandler.current is { isDragging: true } && !AfterHours;
+        if (controlsWindow!.IsVisible() != wanted)
+        {
+            if (wanted)
+            {
+                controlsWindow.Show();
+                // Showing puts a window back at its dock; the line has its own spot.
+                canvasWidth = -1;
+            }
+            else controlsWindow.Hide();
+        }
         FollowCanvas();
     }
+
+    /// <summary>The store is put away for the after-hours map, or the player is out at one of its places.</summary>
+    static bool AfterHours => MapUIManager.Instance is { IsDestroyed: false } map && (map.isOutside || map.mapPanel is { ActiveInHierarchy: true });
 
     void Build()
     {
@@ -49,7 +64,6 @@ public sealed class DragKeysLine : Behaviour
         controlsWindow.handler.SceneObject.Name = "Node ControlsWindow";
         controlsWindow.Attach(text);
         controlsWindow.handler.SceneObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-        controlsWindow.Show();
     }
 
     /// <summary>The key line with the keys the drag handler listens to now.</summary>

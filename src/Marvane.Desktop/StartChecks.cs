@@ -23,15 +23,18 @@ public static class StartChecks
         {
             return $"cannot use the data folder: {e.Message}";
         }
-        if (File.Exists(dir)) return $"cannot use the data folder {dir}: it is a file";
-        if (FileAbove(dir) is { } file) return $"cannot use the data folder {dir}: {file} is a file";
+        if (File.Exists(dir)) return $"the data folder {dir} is a file, not a folder";
+        if (FileAbove(dir) is { } file) return $"the data folder {dir} cannot be made: {file} is a file";
         try
         {
             _ = DataPaths.PersistentDataPath;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return $"cannot use the data folder {dir}: {e.Message}";
+            // The system's own words ("Could not find file", a read-only file system) say little about a folder.
+            return NearestFolderAbove(dir) is { } above
+                ? $"the data folder {dir} cannot be made: {above} does not take new folders"
+                : $"the data folder {dir} cannot be made: {e.Message}";
         }
         return CanWriteIn(dir) ? null : $"the data folder {dir} is not writable: saves and settings would be lost";
     }
@@ -85,6 +88,14 @@ public static class StartChecks
             if (Directory.Exists(p)) return null;
             if (File.Exists(p)) return p;
         }
+        return null;
+    }
+
+    /// <summary>The nearest folder that exists above <paramref name="path"/>, else null.</summary>
+    static string? NearestFolderAbove(string path)
+    {
+        for (var p = Path.GetDirectoryName(path); !string.IsNullOrEmpty(p); p = Path.GetDirectoryName(p))
+            if (Directory.Exists(p)) return p;
         return null;
     }
 

@@ -98,6 +98,31 @@ public sealed class PixelFont
     /// <summary>Distance between baselines at scale 1; the cell leaves room for accents and descenders.</summary>
     public int LineHeight => CellHeight;
 
+    (int Top, int Bottom)? inkRows;
+
+    /// <summary>
+    /// The first and last row (from the top of the cell) that the letters and digits ink: a line lower than the
+    /// cell still holds them whole. The whole cell when the font has none of them.
+    /// </summary>
+    public (int Top, int Bottom) InkRows => inkRows ??= FindInkRows();
+
+    (int Top, int Bottom) FindInkRows()
+    {
+        int top = CellHeight, bottom = -1;
+        foreach (char c in "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789")
+        {
+            if (Regular.Get(c) is not { } glyph) continue;
+            for (int row = 0; row < glyph.Height; row++)
+                for (int x = 0; x < glyph.Width; x++)
+                    if (glyph.IsInk(x, row))
+                    {
+                        top = Math.Min(top, row);
+                        bottom = Math.Max(bottom, row);
+                    }
+        }
+        return bottom < 0 ? (0, CellHeight - 1) : (top, bottom);
+    }
+
     /// <summary>Row (from the top) drawn by underlines.</summary>
     public int UnderlineRow { get; }
 

@@ -285,7 +285,11 @@ public sealed class TextLayout
             var st = item.Style;
             int size = st.Size.Resolve(baseSize);
             int scale = font.ScaleFor(size);
-            int descent = Math.Min(size, font.Descent * scale);
+            // Glyphs are drawn at whole scales of the cell: a line lower than the cell still holds the rows its letters
+            // ink, so they neither hang above it nor run into the next line, and keeps its pitch where it can.
+            bool belowCell = size < font.CellHeight * scale;
+            var (inkTop, inkBottom) = font.InkRows;
+            int descent = Math.Min(size, (belowCell ? Math.Max(0, inkBottom + 1 - font.Ascent) : font.Descent) * scale);
             var cell = new Cell
             {
                 Item = item,
@@ -322,6 +326,8 @@ public sealed class TextLayout
                 cell.Kind = TextGlyphKind.Fallback;
                 cell.Advance = fallback.Measure(cell.CodePoint, font.CellWidth * scale, font.CellHeight * scale) + (cell.Bold ? scale : 0);
             }
+            // Only a line of spaces may be lower, as a spacer.
+            if (belowCell && cell.Kind != TextGlyphKind.Space) cell.Ascent = Math.Max(cell.Ascent, (font.Ascent - inkTop) * scale);
             return cell;
         }
 

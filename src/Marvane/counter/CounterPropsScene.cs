@@ -19,10 +19,13 @@ public static class CounterPropsScene
     /// <summary>The stage's origin in the frame: below the middle of the counter, so the middle layer walks on its top.</summary>
     public static readonly Vector2 StageOrigin = new(152, 366);
 
-    public static readonly Vector2 ScaleAt = new(308, 270), ScaleDisplayAt = new(302, 287), ScaleDisplaySize = new(40, 12),
+    public static readonly Vector2 ScaleAt = new(308, 270), ScaleDisplayAt = new(286, 287), ScaleDisplaySize = new(72, 12),
         LampAt = new(60, 110), LampLightAt = new(48, 131), PosterAt = new(138, 14), PhoneAt = new(236, 62),
         LetterAt = new(287, 111), DotAt = new(294, 107), FountainAt = new(134, 112), MachineAt = new(98, 108),
         NewspaperAt = new(262, 170);
+
+    /// <summary>The passers-by's layers from the stage's origin, in stage units: see <see cref="BuildStage"/>.</summary>
+    public static readonly Vector2 StreetOffset = new(0.23f, -0.2f);
 
     /// <summary>The glass front's top-left corner when it is down, between the player and the client.</summary>
     public static readonly Vector2 GlassAt = new(60, 104);
@@ -86,8 +89,11 @@ public static class CounterPropsScene
         glass.look.Color = new Color(1, 1, 1, 0.45f);
         glass.gameObject = pane;
 
-        // On an object of its own: a second manager takes its whole object away.
+        // On an object of its own: a second manager takes its whole object away. Its layers walk on the floor
+        // behind the counter: the far one on the counter's top edge, the middle one nearer, half hidden by it, and
+        // both turn back inside the picture.
         var street = new SceneObject("Passers-by", stage.Transform);
+        street.Transform.LocalPosition = new Vector3(StreetOffset, 0);
         var walkers = street.AddComponent<WalkerManager>();
         walkers.farWalkerParent = new SceneObject("Far passers-by", street.Transform).Transform;
         walkers.midWalkerParent = new SceneObject("Middle passers-by", street.Transform).Transform;

@@ -7,7 +7,7 @@ namespace Marvane;
 /// <summary>
 /// The passers-by behind the counter: figures on a far and a middle layer, made in advance and reused, that
 /// come more often the more clients wait in the day's queue. Places are in the passers-by stage's units (the
-/// layers' parents sit at its origin).
+/// layers' parents sit at the street's origin).
 /// </summary>
 public class WalkerManager : Behaviour
 {

@@ -47,6 +47,20 @@ public abstract class ConversationScreen<T> : SceneSingleton<T> where T : Conver
     public static float GetTypewriterDelay() =>
         DialogOptions.EnableTypewriterEffect ? 0f : 4f * Math.Max(DialogOptions.DialogSpeed, 0.01f);
 
+    /// <summary>How fast a player reads a line at the dialogue's usual pace, in characters a second.</summary>
+    public const float ReadingCharactersPerSecond = 30f;
+
+    /// <summary>
+    /// How long a line that goes on by itself stays once it is typed out: a moment, and the time to read it at the
+    /// dialogue's pace (a slower pace types and reads slower), so a long line is not gone before it is read. A line
+    /// shown whole, without the typing, waits the pause of the dialogue's speed instead.
+    /// </summary>
+    public static float ReadingSeconds(string? line)
+    {
+        float pace = Math.Max(MarvaneOption.StoreDialogSpeed(DialogOptions.DialogSpeed), 0.01f) / MarvaneOption.StoreDialogSpeed(1f);
+        return 0.99f + Engine.RichText.VisibleLength(line ?? "") / (ReadingCharactersPerSecond * pace);
+    }
+
     public Dialogue? GetCurrentDialog() => currentDialog;
 
     public void SetCurrentDialog(Dialogue? dialogue) => currentDialog = dialogue;
@@ -128,7 +142,8 @@ public abstract class ConversationScreen<T> : SceneSingleton<T> where T : Conver
             if (DialogOptions.AutoNextDialog) ScheduleFlow(0.01f, ContinueConversation);
             else isWaitingForManualAdvance = true;
         }
-        else if (DialogOptions.AutoNextDialog) ScheduleFlow(d + 0.99f, ContinueConversation);
+        // A typed-out line stays to be read; a line shown whole has the pause its setting gives.
+        else if (DialogOptions.AutoNextDialog) ScheduleFlow(DialogOptions.EnableTypewriterEffect ? ReadingSeconds(node.plainText) : d + 0.99f, ContinueConversation);
         else isWaitingForManualAdvance = true;
     }
 

@@ -144,7 +144,8 @@ public static class CounterConversationScene
         return (rt, image, text);
     }
 
-    static readonly RectOffset BubblePadding = new(6, 5, 3, 4);
+    /// <summary>The text keeps as far from the bubble's right border as from its left one.</summary>
+    public static readonly RectOffset BubblePadding = new(6, 7, 3, 4);
 
     static TextBubble Bubble(RectTransform canvas, string name, Vector2 at, Vector2 pivot, string sprite)
     {

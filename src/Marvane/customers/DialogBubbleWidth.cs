@@ -4,7 +4,8 @@ namespace Marvane;
 
 /// <summary>
 /// Sizes a bubble to its text: the text's width laid out at most <see cref="maxWidth"/> wide becomes the preferred
-/// width of the bubble's layout element. The text is measured again only when it or the limit changed.
+/// width of the bubble's layout element; a text that wraps takes the whole width, so a conversation's long lines
+/// keep one bubble width instead of each its own. The text is measured again only when it or the limit changed.
 /// </summary>
 public class DialogBubbleWidth : Behaviour
 {
@@ -27,7 +28,7 @@ public class DialogBubbleWidth : Behaviour
         if (tmp == null || layoutElement == null) return;
         if (!ReferenceEquals(measuredText, tmp) || measuredMessage != tmp.Content || measuredLimit != maxWidth)
         {
-            measuredWidth = Math.Min(tmp.GetPreferredSize(maxWidth).X, maxWidth);
+            measuredWidth = tmp.PreferredWidth > maxWidth ? maxWidth : Math.Min(tmp.GetPreferredSize(maxWidth).X, maxWidth);
             measuredText = tmp;
             measuredMessage = tmp.Content;
             measuredLimit = maxWidth;

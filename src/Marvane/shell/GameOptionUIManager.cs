@@ -53,6 +53,8 @@ public class GameOptionUIManager : SceneSingleton<GameOptionUIManager>
     public void OpenUI()
     {
         optionPanel?.SetActive(true);
+        // The display may have changed since the list was filled.
+        resolutionDropdown?.SceneObject.GetComponent<ResolutionLocalizer>()?.UpdateOptions();
         if (MarvaneOption.Instance is { IsDestroyed: false } options)
         {
             options.SyncDisplayStateFromScreen();
@@ -137,14 +139,16 @@ public class GameOptionUIManager : SceneSingleton<GameOptionUIManager>
         CanvasDialogParts.Sliced(panel, "menu_panel");
         OptionParts.Title(panel, UI("option_title"), PanelHeight / 2 - 16);
 
-        const float labelX = -215, controlX = -70, toggleX = 150;
+        const float labelX = -215, controlX = -70, toggleX = 154;
         manager.masterAudioSlider = OptionParts.SliderRow(panel, UI("option_master_volume"), labelX, controlX, 104, 0, 1);
         manager.musicAudioSlider = OptionParts.SliderRow(panel, UI("option_music_volume"), labelX, controlX, 82, 0, 1);
         manager.dialogueSpeedSlider = OptionParts.SliderRow(panel, UI("option_dialog_speed"), labelX, controlX, 60, MinDialogSpeed, MaxDialogSpeed);
         manager.dialogueVolumeSlider = OptionParts.SliderRow(panel, UI("option_dialog_volume"), labelX, controlX, 38, 0, 1);
-        manager.fullScreenDropdown = OptionParts.DropdownRow(panel, "Display mode", UI("option_display_mode"), labelX, controlX, 10,
+        // The lists are wider than the sliders: from the sliders' left edge almost up to the toggles.
+        float listX = controlX - OptionParts.ControlWidth / 2 + OptionParts.ListWidth / 2;
+        manager.fullScreenDropdown = OptionParts.DropdownRow(panel, "Display mode", UI("option_display_mode"), labelX, listX, 10,
             FullScreenKeys.Select(UI));
-        manager.resolutionDropdown = OptionParts.DropdownRow(panel, "Resolution", UI("option_resolution"), labelX, controlX, -16, []);
+        manager.resolutionDropdown = OptionParts.DropdownRow(panel, "Resolution", UI("option_resolution"), labelX, listX, -16, []);
         var localizer = manager.resolutionDropdown.SceneObject.AddComponent<ResolutionLocalizer>();
         localizer.dropdown = manager.resolutionDropdown;
         localizer.UpdateOptions();
@@ -229,6 +233,9 @@ public static class OptionParts
 {
     public const float LabelWidth = 130, ControlWidth = 150, RowHeight = 18, ToggleWidth = 250;
 
+    /// <summary>A list is wide enough for its longest caption ("Full-screen window", "1920 x 1080 (best)") beside its arrow.</summary>
+    public const float ListWidth = 170;
+
     public static void Title(RectTransform panel, string caption, float y) =>
         CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Title", new Vector2(0, y), new Vector2(300, 16)), caption, MenuScene.Amber);
 
@@ -258,7 +265,7 @@ public static class OptionParts
         dropdown.SceneObject.Name = name;
         var rt = (RectTransform)dropdown.Transform;
         rt.AnchoredPosition = new Vector2(controlX, y);
-        rt.SizeDelta = new Vector2(ControlWidth, RowHeight + 2);
+        rt.SizeDelta = new Vector2(ListWidth, RowHeight + 2);
         return dropdown;
     }
 

@@ -46,12 +46,12 @@ public static class LocHelper
     /// <summary>The code of the selected locale; "" while none is selected.</summary>
     public static string GetCurrentLocaleCode() => StringTables.SelectedLocale;
 
-    /// <summary>The locale <see cref="SetLocale"/> always selects, matched exactly.</summary>
-    public const string ForcedLocale = "zh";
+    /// <summary>The locale <see cref="SetLocale"/> always selects, matched exactly: the one the game ships.</summary>
+    public const string ForcedLocale = "en";
 
     /// <summary>
     /// A routine for a scene object to run: once the tables are ready it selects the offered locale
-    /// whose code is exactly "zh", which raises the locale-changed notice, or warns and keeps the
+    /// whose code is exactly "en", which raises the locale-changed notice, or warns and keeps the
     /// selection when there is none. The code asked for is accepted and not used.
     /// </summary>
     public static IEnumerator SetLocale(string localeCode)
@@ -67,6 +67,18 @@ public static class LocHelper
             yield break;
         }
         StringTables.SelectLocale(found);
+    }
+
+    /// <summary>
+    /// The locale to use for a kept one: itself when the tables offer it, else <see cref="ForcedLocale"/> with a
+    /// warning (an older version kept "zh"). The caller keeps the answer in its place, so the warning comes once.
+    /// </summary>
+    public static string ShippedLocale(string kept)
+    {
+        var ready = StringTables.EnsureLoaded();
+        if (!ready.IsDone || StringTables.Locales.Contains(kept, StringComparer.Ordinal)) return kept;
+        Log.Warning("The kept locale \"" + kept + "\" is not shipped: the game uses \"" + ForcedLocale + "\"");
+        return ForcedLocale;
     }
 
     public static string GetLocalizedMechanic(string key, params object?[]? arguments) => Get(MechanicTable, key, arguments);

@@ -122,9 +122,10 @@ public class MainMenuUIController : Behaviour
         music.Play();
     }
 
-    /// <summary>The menu always stores the locale it selects.</summary>
+    /// <summary>The menu always stores the locale it selects, over one the game does not ship (which it names once).</summary>
     static void StoreLocale()
     {
+        if (PreferenceStore.HasKey("locale")) LocHelper.ShippedLocale(PreferenceStore.GetString("locale"));
         PreferenceStore.SetString("locale", LocHelper.ForcedLocale);
         try
         {

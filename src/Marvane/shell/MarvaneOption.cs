@@ -77,7 +77,7 @@ public class MarvaneOption : SceneSingleton<MarvaneOption>
     /// <summary>Index = the value of <see cref="resolution"/> = the row of the options screen's list.</summary>
     public static readonly IReadOnlyList<ResolutionRow> Resolutions =
     [
-        new(1920, 1080, true, "1920x1080"),
+        new(1920, 1080, true, "1920 x 1080"),
         new(960, 540, true, "960 x 540"),
         new(3840, 2160, true, "3840 x 2160"),
         new(1280, 720, false, "1280 x 720"),
@@ -328,7 +328,7 @@ public class MarvaneOption : SceneSingleton<MarvaneOption>
         if (screen.dialogueSpeedSlider != null) dialogSpeed = screen.dialogueSpeedSlider.Value;
         if (screen.dialogueVolumeSlider != null) dialogVolume = screen.dialogueVolumeSlider.Value;
         if (screen.fullScreenDropdown != null) fullscreenMode = screen.fullScreenDropdown.Value;
-        if (screen.resolutionDropdown != null) resolution = screen.resolutionDropdown.Value;
+        if (screen.resolutionDropdown != null) resolution = ResolutionLocalizer.RowAt(screen.resolutionDropdown, screen.resolutionDropdown.Value);
         if (screen.typewriterEffectToggle != null) enableTypewriterEffect = screen.typewriterEffectToggle.IsOn;
         if (screen.autoNextDialogToggle != null) autoNextDialog = screen.autoNextDialogToggle.IsOn;
         if (screen.autoCallNextToggle != null) autoCallNext = screen.autoCallNextToggle.IsOn;
@@ -343,7 +343,7 @@ public class MarvaneOption : SceneSingleton<MarvaneOption>
             if (!IsResolutionAvailableForMode(w, h, fullscreenMode))
             {
                 resolution = GetClosestWindowResolution();
-                screen.resolutionDropdown?.SetValueWithoutNotify(resolution);
+                if (screen.resolutionDropdown is { } list) list.SetValueWithoutNotify(ResolutionLocalizer.PositionOf(list, resolution));
             }
         }
     }
@@ -356,7 +356,7 @@ public class MarvaneOption : SceneSingleton<MarvaneOption>
         screen.dialogueSpeedSlider?.SetValueWithoutNotify(dialogSpeed);
         screen.dialogueVolumeSlider?.SetValueWithoutNotify(dialogVolume);
         screen.fullScreenDropdown?.SetValueWithoutNotify(fullscreenMode);
-        screen.resolutionDropdown?.SetValueWithoutNotify(resolution);
+        if (screen.resolutionDropdown is { } sizes) sizes.SetValueWithoutNotify(ResolutionLocalizer.PositionOf(sizes, resolution));
         screen.typewriterEffectToggle?.SetIsOnWithoutNotify(enableTypewriterEffect);
         screen.autoNextDialogToggle?.SetIsOnWithoutNotify(autoNextDialog);
         screen.autoCallNextToggle?.SetIsOnWithoutNotify(autoCallNext);
@@ -427,7 +427,8 @@ public class MarvaneOption : SceneSingleton<MarvaneOption>
         return -1;
     }
 
-    static bool FitsDisplay(int width, int height) => Screen.DisplayWidth >= width && Screen.DisplayHeight >= height;
+    /// <summary>Whether a window or screen of that size fits the display.</summary>
+    public static bool FitsDisplay(int width, int height) => Screen.DisplayWidth >= width && Screen.DisplayHeight >= height;
 
     public static bool IsResolutionAvailableForMode(int width, int height, int fullscreenMode)
     {

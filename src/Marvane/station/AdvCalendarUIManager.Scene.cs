@@ -8,7 +8,10 @@ namespace Marvane;
 public partial class AdvCalendarUIManager
 {
     public const string Atlas = "UI/calendar";
-    public const int PanelWidth = 520, PanelHeight = 316;
+    public const int PanelWidth = 620, PanelHeight = 316;
+
+    /// <summary>The portrait store's panel: as wide as the days' grid, the clicked event's detail under the notices.</summary>
+    public const int NarrowPanelWidth = 520, NarrowPanelHeight = 420;
     public const string CloseName = "Calendar close", CalendarTabName = "Calendar tab calendar",
         ReportTabName = "Calendar tab report", StatusTabName = "Calendar tab status";
 
@@ -18,11 +21,17 @@ public partial class AdvCalendarUIManager
     /// </summary>
     public const float BarScale = 1f / 3, BarHeight = 38 * BarScale, DayLabelHeight = 12;
 
-    public static readonly Vector2 CellSpacing = new((164 - 152) * BarScale, 4),
-        CellSize = new(152 * BarScale, DayLabelHeight + 5 * BarHeight + 2);
+    /// <summary>A day is as wide as a one-day event's name ("Rent Due") needs in the pixel font.</summary>
+    public const float CellWidth = 68, CellGap = 4;
 
-    /// <summary>A tab holds the longest of the three captions.</summary>
-    public const float TabWidth = 124;
+    public static readonly Vector2 CellSpacing = new(CellGap, 4),
+        CellSize = new(CellWidth, DayLabelHeight + 5 * BarHeight + 2);
+
+    /// <summary>A tab holds its longest caption ("While You Slept") with room on both sides.</summary>
+    public const float TabWidth = 128, TabGap = 4;
+
+    /// <summary>The narrowest the detail column beside the grid may be.</summary>
+    const float MinDetailWidth = 96;
 
     /// <summary>The meter is drawn at this share of its own width of <see cref="METER_MAX_ATTRACTIVENESS"/>.</summary>
     public const float MeterScale = 0.4f, MeterHeight = 10;
@@ -33,7 +42,9 @@ public partial class AdvCalendarUIManager
     public static AdvCalendarUIManager Build(Transform? parent, int sortingOrder)
     {
         var canvas = CanvasDialogParts.Canvas("CalendarCanvas", parent, sortingOrder);
-        var panel = CanvasDialogParts.Box(canvas, "Calendar panel", Vector2.Zero, new Vector2(PanelWidth, PanelHeight));
+        bool narrow = PortraitShopLayout.IsPortraitStore;
+        int width = narrow ? NarrowPanelWidth : PanelWidth, height = narrow ? NarrowPanelHeight : PanelHeight;
+        var panel = CanvasDialogParts.Box(canvas, "Calendar panel", Vector2.Zero, new Vector2(width, height));
         CanvasDialogParts.Sliced(panel, "notice_panel");
         var calendar = canvas.SceneObject.AddComponent<AdvCalendarUIManager>();
         calendar.UIPanel = panel.SceneObject;
@@ -49,16 +60,17 @@ public partial class AdvCalendarUIManager
         calendar.selectedColor = MetaHelper.HexToColor("cc7755");
 
         var tabSprite = RenderHandler.LoadFromAtlas(CanvasDialogParts.Atlas, "dialog_button");
+        var tab = new Vector2(TabWidth, 16);
         calendar.calendarButton = CanvasDialogParts.PanelButton(panel, CalendarTabName, LocHelper.GetLocalizedUI("ui_calendar_tab_calendar"),
-            new Vector2(8, 6), new Vector2(TabWidth, 16), tabSprite, calendar.OnCalendarButtonClicked).Button;
+            new Vector2(8, 6), tab, tabSprite, calendar.OnCalendarButtonClicked).Button;
         calendar.nightlyReportButton = CanvasDialogParts.PanelButton(panel, ReportTabName, LocHelper.GetLocalizedUI("ui_calendar_nightly_report"),
-            new Vector2(12 + TabWidth, 6), new Vector2(TabWidth, 16), tabSprite, calendar.OnNightlyReportButtonClicked).Button;
+            new Vector2(8 + TabWidth + TabGap, 6), tab, tabSprite, calendar.OnNightlyReportButtonClicked).Button;
         calendar.statusButton = CanvasDialogParts.PanelButton(panel, StatusTabName, LocHelper.GetLocalizedUI("ui_calendar_tab_status"),
-            new Vector2(16 + 2 * TabWidth, 6), new Vector2(TabWidth, 16), tabSprite, calendar.OnStatusButtonClicked).Button;
+            new Vector2(8 + 2 * (TabWidth + TabGap), 6), tab, tabSprite, calendar.OnStatusButtonClicked).Button;
         CanvasDialogParts.SpriteButton(panel, CloseName, LocHelper.GetLocalizedUI("ui_close"),
-            new Vector2(PanelWidth / 2 - 36, PanelHeight / 2 - 14), new Vector2(56, 16), calendar.CloseUI);
+            new Vector2(width / 2 - 36, height / 2 - 14), new Vector2(56, 16), calendar.CloseUI);
 
-        var size = new Vector2(PanelWidth - 16, PanelHeight - 34);
+        var size = new Vector2(width - 16, height - 34);
         calendar.calendarSection = CanvasDialogParts.TopLeft(panel, "Calendar", new Vector2(8, 28), size);
         calendar.nightlyReportSection = CanvasDialogParts.TopLeft(panel, "Nightly report", new Vector2(8, 28), size);
         calendar.statusSection = CanvasDialogParts.TopLeft(panel, "Status", new Vector2(8, 28), size);
@@ -91,11 +103,15 @@ public partial class AdvCalendarUIManager
         calendar.gridLayoutGroup = gridRect;
         calendar.dayElementTemplate = BuildDayTemplate(section);
 
-        // The clicked event's name and price effects beside the grid's right edge.
-        float detailX = gridRect.SizeDelta.X + 4, detailWidth = section.SizeDelta.X - detailX;
-        calendar.detailNameText = Wrapped(section, "Detail name", new Vector2(detailX, 0), new Vector2(detailWidth, 28));
+        // The clicked event's name and price effects beside the grid's right edge, or under the notices where the
+        // panel is no wider than the grid.
+        float below = gridRect.SizeDelta.Y + 4, notices = 2 * 44;
+        bool beside = section.SizeDelta.X - gridRect.SizeDelta.X - 4 >= MinDetailWidth;
+        var detailAt = beside ? new Vector2(gridRect.SizeDelta.X + 4, 0) : new Vector2(0, below + notices);
+        float detailWidth = section.SizeDelta.X - detailAt.X, detailHeight = beside ? gridRect.SizeDelta.Y : section.SizeDelta.Y - detailAt.Y;
+        calendar.detailNameText = Wrapped(section, "Detail name", detailAt, new Vector2(detailWidth, 28));
         calendar.detailNameText.Bold = true;
-        calendar.detailDescriptionText = Wrapped(section, "Detail description", new Vector2(detailX, 30), new Vector2(detailWidth, gridRect.SizeDelta.Y - 30));
+        calendar.detailDescriptionText = Wrapped(section, "Detail description", detailAt + new Vector2(0, 30), new Vector2(detailWidth, detailHeight - 30));
 
         (SceneObject Box, Text Text) Notice(string name, float top, float height)
         {
@@ -106,7 +122,6 @@ public partial class AdvCalendarUIManager
             image.RaycastTarget = false;
             return (box.SceneObject, Wrapped(box, name + " text", new Vector2(6, 4), new Vector2(section.SizeDelta.X - 12, height - 8)));
         }
-        float below = gridRect.SizeDelta.Y + 4;
         (calendar.landlordNoticeBox, calendar.landlordText) = Notice("Landlord notice", below, 40);
         (calendar.mentorNoticeBox, calendar.mentorText) = Notice("Property notice", below + 44, 40);
     }
@@ -161,7 +176,12 @@ public partial class AdvCalendarUIManager
         top.OffsetMax = Vector2.Zero;
         bar.topImage = top.SceneObject.AddComponent<Image>();
         bar.topImage.RaycastTarget = false;
-        bar.eventText = CanvasDialogParts.LeftLabel(rt, "Name", new Vector2(2, 1), new Vector2(CellSize.X * 3, BarHeight - 1), CanvasDialogParts.Ink);
+        // A whole line of the font, centred on the bar: a box lower than the line would drop it.
+        const float line = 16;
+        bar.eventText = CanvasDialogParts.LeftLabel(rt, "Name", new Vector2(CalendarEventElement.NameInset, (BarHeight - line) / 2 + 1),
+            new Vector2(CellSize.X - 2 * CalendarEventElement.NameInset, line), CanvasDialogParts.Ink);
+        // A name longer than its bar ends in an ellipsis inside it; the detail shows it whole.
+        bar.eventText.Overflow = TextOverflow.Ellipsis;
         rt.SceneObject.SetActive(false);
         return bar;
     }

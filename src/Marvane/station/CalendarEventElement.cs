@@ -12,8 +12,15 @@ public class CalendarEventElement : Behaviour, IPointerClickHandler
     public int dayNumber;
     public bool isInvisible;
 
-    /// <summary>A one-day bar, and a longer event's bar that reaches across the gap to the next day.</summary>
-    public static readonly Vector2 OneDaySize = new(152, 38), SpanningSize = new(164, 38);
+    /// <summary>A one-day bar, and a longer event's bar that reaches across the gap to the next day (before the bars' scale).</summary>
+    public static readonly Vector2 OneDaySize = new(AdvCalendarUIManager.CellWidth / AdvCalendarUIManager.BarScale, 38),
+        SpanningSize = new((AdvCalendarUIManager.CellWidth + AdvCalendarUIManager.CellGap) / AdvCalendarUIManager.BarScale, 38);
+
+    /// <summary>The name keeps this far from its bar's ends.</summary>
+    public const float NameInset = 2;
+
+    /// <summary>Days of a week's row: a name never reaches past the row's last day.</summary>
+    public const int DaysInRow = 7;
 
     static AdvCalendarUIManager? Screen => AdvCalendarUIManager.Instance is { IsDestroyed: false } s ? s : null;
 
@@ -37,7 +44,23 @@ public class CalendarEventElement : Behaviour, IPointerClickHandler
         if (topImage != null) topImage.Sprite = GetTopSprite(storeEvent, dayType);
         // A multi-day event reads as one labelled bar: its name on its first day, and on the grid's first cell.
         bool named = dayType is StoreEventManager.EventDayType.FirstDay or StoreEventManager.EventDayType.StartAndFinish || isTodayFirstDayOnCalendar;
-        if (eventText != null) eventText.Content = named ? storeEvent.GetDisplayName() ?? "" : "";
+        if (eventText != null)
+        {
+            eventText.Content = named ? storeEvent.GetDisplayName() ?? "" : "";
+            eventText.RectTransform.SizeDelta = eventText.RectTransform.SizeDelta with { X = NameWidth(storeEvent, dayNumber) };
+        }
+    }
+
+    /// <summary>
+    /// How wide the name on a day's bar may be: across the days the event still lasts in that week's row (weeks run
+    /// 1 to 7, 8 to 14 and so on), inside the bar's ends.
+    /// </summary>
+    public static float NameWidth(StoreEvent storeEvent, int day)
+    {
+        int last = storeEvent.startDay + Math.Max(1, storeEvent.totalDuration) - 1;
+        int column = ((day - 1) % DaysInRow + DaysInRow) % DaysInRow;
+        int days = Math.Clamp(last - day + 1, 1, DaysInRow - column);
+        return days * (AdvCalendarUIManager.CellWidth + AdvCalendarUIManager.CellGap) - AdvCalendarUIManager.CellGap - 2 * NameInset;
     }
 
     public void SetInvisibleElement()

@@ -32,7 +32,8 @@ public class ReputationElement : Behaviour
         int whole = storeReputation.GetReputation();
         if (reputationStatus != null) reputationStatus.Content = StoreReputation.GetReputationStatus(whole);
         if (reputationNumber != null)
-            reputationNumber.Content = storeReputation.GetReputationExact().ToString("F2", CultureInfo.InvariantCulture) + "/200";
+            // The whole number the status and the bar read, as the perks' thresholds are written.
+            reputationNumber.Content = whole.ToString(CultureInfo.InvariantCulture) + "/200";
         UpdateBar(whole);
         var screen = owner ?? ReputationUIManager.Instance;
         if (screen?.perkElementTemplate is not { } template) return;

@@ -55,9 +55,9 @@ public class ReputationUIManager : SceneSingleton<ReputationUIManager>
             // A finger needs a bigger close button than the pointer.
             if (panel.Find(CloseName) is RectTransform close)
             {
-                close.SizeDelta = portrait ? new Vector2(72, 28) : new Vector2(56, 14);
-                close.AnchoredPosition = portrait ? new Vector2(-52, -26) : new Vector2(-34, -12);
-                if (close.SceneObject.GetComponentInChildren<Text>() is { } caption) caption.FontSize = portrait ? 16 : 8;
+                close.SizeDelta = portrait ? new Vector2(72, 28) : CloseSize;
+                close.AnchoredPosition = portrait ? new Vector2(-52, -26) : CloseAt;
+                if (close.SceneObject.GetComponentInChildren<Text>() is { } caption) caption.FontSize = LineHeight;
             }
         }
         if (portrait && portraitView is { } page)
@@ -228,6 +228,10 @@ public class ReputationUIManager : SceneSingleton<ReputationUIManager>
     public const int TooltipFontSize = 12;
     public static readonly Vector2 NotifierSize = new(220, 28);
     public const string CloseName = "Reputation close";
+
+    /// <summary>The title and the close caption take a whole line of the pixel font: a lower box cuts the caption.</summary>
+    public const int LineHeight = 16;
+    public static readonly Vector2 CloseSize = new(56, LineHeight), CloseAt = new(-34, -13);
     public const string PanelName = "Reputation panel", NotifierName = "Reputation notifier", TooltipName = "Reputation tooltip";
 
     static Sprite? Sprite(string name) => RenderHandler.LoadFromAtlas(Atlas, name);
@@ -247,14 +251,11 @@ public class ReputationUIManager : SceneSingleton<ReputationUIManager>
         var panel = CanvasDialogParts.Box(canvas, PanelName, Vector2.Zero, PanelSize);
         CanvasDialogParts.Sliced(panel, "paper_panel");
         screen.uiPanel = panel.SceneObject;
-        var title = CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Title", new Vector2(0, PanelSize.Y / 2 - 12), new Vector2(PanelSize.X - 80, 14)),
+        CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Title", new Vector2(0, PanelSize.Y / 2 - 13), new Vector2(PanelSize.X - 80, LineHeight)),
             LocHelper.GetLocalizedUI("ui_rep_title"), CanvasDialogParts.Ink);
-        title.FontSize = 8;
-        var close = CanvasDialogParts.SpriteButton(panel, CloseName, LocHelper.GetLocalizedUI("ui_close"),
-            new Vector2(-34, -12), new Vector2(56, 14), screen.CloseUI);
-        close.FontSize = 8;
+        CanvasDialogParts.SpriteButton(panel, CloseName, LocHelper.GetLocalizedUI("ui_close"), CloseAt, CloseSize, screen.CloseUI);
         // The panel's top-right corner, whatever size the layout gives the panel.
-        var closeRect = (RectTransform)close.Transform.Parent!;
+        var closeRect = (RectTransform)panel.Find(CloseName)!;
         closeRect.AnchorMin = closeRect.AnchorMax = Vector2.One;
         screen.layout = CanvasDialogParts.Box(panel, "Factions", new Vector2(0, BarZeroY), Vector2.Zero);
 

@@ -445,8 +445,12 @@ public partial class MarvaneEntry : SceneSingleton<MarvaneEntry>
     {
         try
         {
-            string? locale = SaveFileStore.Load<string?>("locale", "en");
-            return string.IsNullOrWhiteSpace(locale) ? "en" : locale;
+            string? kept = SaveFileStore.Load<string?>("locale", "en");
+            if (string.IsNullOrWhiteSpace(kept)) return "en";
+            string locale = LocHelper.ShippedLocale(kept);
+            // Kept in its place, so the next start finds it mended.
+            if (locale != kept) SaveFileStore.Save("locale", locale);
+            return locale;
         }
         catch (SaveFileCorruptException e)
         {

@@ -242,7 +242,7 @@ public static class StoreScene
         var root = new SceneObject("StorePhysical");
         Place(root, "Backdrop", "backdrop", Vector2.Zero, -100);
         // Top-left corners (these sprites pivot there): each stands a few pixels round the windows it carries.
-        Place(root, "Counter", "counter", FrameToWorld(new Vector2(0, 212)), -60);
+        Place(root, "Counter", "counter", FrameToWorld(CounterAt), -60);
         showcase = Place(root, "Display case", "showcase", FrameToWorld(new Vector2(4, 4)), -60);
         Place(root, "Shelf", "shelf", FrameToWorld(MarvaneEntry.DocumentsAt + new Vector2(-12, 36)), -60);
         Place(root, "Computer shelf", "shelf_short", FrameToWorld(ComputerAt + new Vector2(-8, 40)), -60);
@@ -261,6 +261,9 @@ public static class StoreScene
 
     /// <summary>The top-left corner of the computer (48 by 40) in the frame; its screen face (40 by 24) lies 4 right and 3 down.</summary>
     public static readonly Vector2 ComputerAt = new(250, 116);
+
+    /// <summary>The sales counter's top-left corner: its top edge is the floor line the passers-by walk on.</summary>
+    public static readonly Vector2 CounterAt = new(0, 212);
 
     /// <summary>A frame point (y downwards from the frame's top-left corner) in world units.</summary>
     public static Vector2 FrameToWorld(Vector2 framePoint) =>

@@ -134,11 +134,14 @@ public class ConversationScreenTests : DayTestBase
         Assert.Equal(1, ran);
     }
 
+    // "hello" read at dialogSpeed 0.5 (a pace of 1.2 / 2.2): 5 characters at 30 x 1.2 / 2.2 a second.
+    const double ReadHello = 0.99 + 5 / (30 * 1.2 / 2.2);
+
     [Theory]
-    // typewriter on: choices at 0.85, end at 1.0, automatic advance at 0.99
+    // typewriter on: choices at 0.85, end at 1.0, automatic advance once the line is read
     [InlineData(true, true, "choices", 0.85)]
     [InlineData(true, false, "end", 1.0)]
-    [InlineData(true, true, "next", 0.99)]
+    [InlineData(true, true, "next", ReadHello)]
     // typewriter off, dialogSpeed 0.5: D = 2
     [InlineData(false, true, "next", 2.99)]
     [InlineData(false, true, "choices", 2.85)]
@@ -173,6 +176,42 @@ public class ConversationScreenTests : DayTestBase
                 Assert.Same(next, dialog.currentDialog);
                 break;
         }
+    }
+
+    [Theory]
+    [InlineData(1f, 12)]
+    [InlineData(1f, 120)]
+    [InlineData(0.25f, 60)]
+    [InlineData(3f, 120)]
+    public void ALineThatGoesOnByItselfStaysTypedOutUntilItIsRead(float speed, int length)
+    {
+        DialogOptions.AutoNextDialog = true;
+        DialogOptions.DialogSpeed = speed;
+        string text = new string('w', length);
+        var next = Line(DialogUIManager.PLAYER, "ok");
+        var first = Chain(Line("C", text), next);
+        var writer = dialog.clientBubble!.typewriter!;
+        writer.CharactersPerSecond = 20;
+        dialog.StartDialogue(first, false);
+
+        // Shown until every character is out, however long the line.
+        double typed = 0;
+        while (writer.IsTyping && typed < 60)
+        {
+            Assert.Same(first, dialog.currentDialog);
+            Wait(0.05);
+            typed += 0.05;
+        }
+        Assert.Equal(writer.TotalCount, writer.VisibleCount);
+        Assert.True(typed >= length / 20.0 - 0.1, $"typed out in {typed} s");
+
+        // Then read: a longer line and a slower pace stay longer, and at least a second.
+        double reading = 0.99 + length / (30 * MarvaneOption.StoreDialogSpeed(speed) / MarvaneOption.StoreDialogSpeed(1));
+        Wait(reading - 0.1);
+        Assert.Same(first, dialog.currentDialog);
+        Assert.True(dialog.clientBubble.SceneObject.ActiveSelf);
+        Wait(0.2);
+        Assert.Same(next, dialog.currentDialog);
     }
 
     [Fact]

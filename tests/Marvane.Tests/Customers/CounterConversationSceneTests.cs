@@ -63,7 +63,11 @@ public class CounterConversationSceneTests : DayTestBase
 
         // The line wraps at the bubble's width, inside the frame, and the whole line is laid out while it types.
         var rect = ((RectTransform)bubble.Transform).Rect;
-        Assert.InRange(rect.Width, 100, CounterConversationScene.BubbleMaxWidth + 12);
+        // A line that wraps takes the bubble's whole width, with as much room on the right as on the left.
+        var padding = CounterConversationScene.BubblePadding;
+        Assert.Equal(CounterConversationScene.BubbleMaxWidth + padding.Horizontal, rect.Width);
+        Assert.True(padding.Right >= padding.Left, $"the text keeps {padding.Right} from the right border, {padding.Left} from the left");
+        Assert.Null(Marvane.Tests.UI.TextFit.Problem(bubble.textfield));
         Assert.True(rect.Height >= 3 * 16, $"the bubble is {rect.Height} high");
         UntilShown();
         Assert.Equal(rect.Width, ((RectTransform)bubble.Transform).Rect.Width);

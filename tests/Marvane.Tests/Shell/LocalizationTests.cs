@@ -209,48 +209,65 @@ public sealed class SetLocaleTests : IDisposable
     }
 
     [Fact]
-    public void WhateverIsAskedItSelectsZhWhenOffered()
+    public void WhateverIsAskedItSelectsEnWhenOffered()
     {
-        Install(["en", "zh"], "en/UI", "zh/UI");
+        Install(["zh", "en"], "zh/UI", "en/UI");
+        StringTables.SelectLocale("zh");
+        changes.Clear();
+
+        Assert.True(RoutineRunner.RunToEnd(host, LocHelper.SetLocale("zh")));
+
         Assert.Equal("en", LocHelper.GetCurrentLocaleCode());
-
-        Assert.True(RoutineRunner.RunToEnd(host, LocHelper.SetLocale("en")));
-
-        Assert.Equal("zh", LocHelper.GetCurrentLocaleCode());
-        Assert.Equal(["zh"], changes);
-        Assert.Equal("OK zh/UI", LocHelper.GetLocalizedUI("ui_ok"));
+        Assert.Equal(["en"], changes);
+        Assert.Equal("OK en/UI", LocHelper.GetLocalizedUI("ui_ok"));
 
         // Already there: nothing changes, nothing is raised.
         Assert.True(RoutineRunner.RunToEnd(host, LocHelper.SetLocale("fr")));
-        Assert.Equal(["zh"], changes);
+        Assert.Equal(["en"], changes);
         Assert.DoesNotContain(log.Messages, m => m.Type != LogType.Info);
     }
 
     [Theory]
-    [InlineData("ZH")]       // the search is case-sensitive
-    [InlineData("zh-Hans")]  // and exact: no parent or child locale stands in
-    public void WithoutAnExactZhItWarnsAndKeepsTheLocale(string offered)
+    [InlineData("EN")]     // the search is case-sensitive
+    [InlineData("en-GB")]  // and exact: no parent or child locale stands in
+    public void WithoutAnExactEnItWarnsAndKeepsTheLocale(string offered)
     {
-        Install(["en", offered], "en/UI", offered + "/UI");
+        Install(["fr", offered], "fr/UI", offered + "/UI");
+        StringTables.SelectLocale("fr");
+        changes.Clear();
+
+        Assert.True(RoutineRunner.RunToEnd(host, LocHelper.SetLocale("en")));
+
+        Assert.Equal("fr", LocHelper.GetCurrentLocaleCode());
+        Assert.Empty(changes);
+        Assert.Equal(["Locale not found: en"], log.Warnings);
+    }
+
+    [Fact]
+    public void WithTheShippedCatalogueTheGameStaysInEnglishWithoutAWord()
+    {
+        assets.Dispose(); // back to the shipped assets and tables
+        changes.Clear();
 
         Assert.True(RoutineRunner.RunToEnd(host, LocHelper.SetLocale("zh")));
 
         Assert.Equal("en", LocHelper.GetCurrentLocaleCode());
         Assert.Empty(changes);
-        Assert.Equal(["Locale not found: zh"], log.Warnings);
+        Assert.Empty(log.Warnings);
     }
 
-    [Fact]
-    public void WithTheShippedCatalogueTheGameStaysInEnglish()
+    [Theory]
+    [InlineData("en", "en", false)]
+    [InlineData("zh", "en", true)]  // an older version kept it
+    [InlineData("EN", "en", true)]
+    public void AKeptLocaleTheGameDoesNotShipGivesEnglishWithAWarning(string kept, string used, bool warned)
     {
-        assets.Dispose(); // back to the shipped assets and tables
-        changes.Clear();
+        assets.Dispose();
 
-        Assert.True(RoutineRunner.RunToEnd(host, LocHelper.SetLocale("en")));
+        Assert.Equal(used, LocHelper.ShippedLocale(kept));
 
-        Assert.Equal("en", LocHelper.GetCurrentLocaleCode());
-        Assert.Empty(changes);
-        Assert.Equal(["Locale not found: zh"], log.Warnings);
+        Assert.Equal(warned ? 1 : 0, log.Warnings.Count);
+        if (warned) Assert.Contains("\"" + kept + "\"", log.Warnings[0]);
     }
 
     [Fact]
@@ -259,10 +276,10 @@ public sealed class SetLocaleTests : IDisposable
         assets.Dispose();
         StringTables.Reset();
 
-        Assert.True(RoutineRunner.RunToEnd(host, LocHelper.SetLocale("en")));
+        Assert.True(RoutineRunner.RunToEnd(host, LocHelper.SetLocale("zh")));
 
         Assert.Equal("en", LocHelper.GetCurrentLocaleCode());
-        Assert.Equal(["Locale not found: zh"], log.Warnings);
+        Assert.Empty(log.Warnings);
     }
 }
 

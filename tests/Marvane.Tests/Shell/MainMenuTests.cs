@@ -16,10 +16,10 @@ public sealed class MainMenuTests : IDisposable
     public void EveryStartGivesAFreshHandOverStoresTheLocaleAndShowsTheMenuInEnglish()
     {
         Assert.Contains("changeState1", kit.Infos);
-        Assert.Contains("Locale not found: zh", kit.Saves.Warnings);
+        Assert.Empty(kit.Saves.Warnings);
         Assert.Equal("en", LocHelper.GetCurrentLocaleCode());
         PreferenceStore.Reload();
-        Assert.Equal("zh", PreferenceStore.GetString("locale"));
+        Assert.Equal("en", PreferenceStore.GetString("locale"));
 
         Assert.Equal("VERSION 049-Rev5-L", Menu.versionText!.Content);
         Assert.Same(Menu.logolessSprite, Menu.logoImage!.Sprite);
@@ -41,6 +41,21 @@ public sealed class MainMenuTests : IDisposable
             (fresh.startType, fresh.saveSlot, fresh.hardMode, fresh.endlessMode, fresh.skipIntro, fresh.isInMainMenu));
         Assert.False(Menu.skipToggle!.IsOn || Menu.hardToggle!.IsOn || Menu.endlessToggle!.IsOn);
         Assert.Single(SceneObject.FindAll<MainMenuUIController>(includeInactive: true));
+    }
+
+    [Fact]
+    public void ALocaleKeptByAnOlderVersionIsReplacedByEnglishWithOneWarningOnce()
+    {
+        PreferenceStore.SetString("locale", "zh");
+        PreferenceStore.Save();
+
+        kit.Load();
+        kit.Load();
+
+        Assert.Single(kit.Saves.Warnings, w => w.Contains("\"zh\""));
+        PreferenceStore.Reload();
+        Assert.Equal("en", PreferenceStore.GetString("locale"));
+        Assert.Equal("en", LocHelper.GetCurrentLocaleCode());
     }
 
     [Fact]
@@ -300,9 +315,10 @@ public sealed class MainMenuEntryTests : IDisposable
         kit.Saves.Log.Messages.Clear();
         Menu.OnLocaleChanged(3);
         kit.Host.Step();
-        Assert.Contains("Locale not found: zh", kit.Saves.Warnings);
+        Assert.Single(kit.Saves.Warnings, w => w.Contains("\"fr\""));
+        Assert.Equal("en", LocHelper.GetCurrentLocaleCode());
         PreferenceStore.Reload();
-        Assert.Equal("zh", PreferenceStore.GetString("locale"));
+        Assert.Equal("en", PreferenceStore.GetString("locale"));
 
         Menu.localeDropdown!.SceneObject.SetActive(true);
         Menu.HandleLocaleDropdown();

@@ -228,15 +228,48 @@ public sealed class OptionsTests : IDisposable
         Assert.Equal((1280, 720), (Screen.Width, Screen.Height));
     }
 
-    [Fact]
-    public void TheResolutionListReadsItsSevenSizesWithTheFirstThreeRecommended()
+    [Theory]
+    [InlineData(3840, 2160, new[] { "1920 x 1080 (best)", "960 x 540 (best)", "3840 x 2160 (best)", "1280 x 720", "1366 x 768", "1600 x 900", "2560 x 1440" })]
+    [InlineData(1920, 1080, new[] { "1920 x 1080 (best)", "960 x 540 (best)", "1280 x 720", "1366 x 768", "1600 x 900" })]
+    [InlineData(1366, 768, new[] { "960 x 540 (best)", "1280 x 720", "1366 x 768" })]
+    [InlineData(800, 600, new[] { "960 x 540 (best)" })] // smaller than every size: the smallest still
+    public void TheResolutionListOffersTheSizesThatFitTheDisplayInOneFormatTheFirstThreeRowsRecommended(int width, int height, string[] offered)
     {
+        Display.SetDisplaySize(width, height);
         var canvas = CanvasDialogParts.Canvas("Canvas", null, 0);
         var screen = GameOptionUIManager.Build(canvas);
-        string mark = " (" + LocHelper.GetLocalizedUI("option_graphic_recommended") + ")";
-        Assert.Equal(["1920x1080" + mark, "960 x 540" + mark, "3840 x 2160" + mark, "1280 x 720", "1366 x 768", "1600 x 900", "2560 x 1440"],
-            screen.resolutionDropdown!.Options);
-        Assert.Equal(" (recommended)", mark);
+        Assert.Equal(offered, screen.resolutionDropdown!.Options);
         Assert.Equal(["Full screen", "Full-screen window", "Window"], screen.fullScreenDropdown!.Options);
+
+        // Every caption whole beside the list's arrow (the pixel font's characters are 8 wide).
+        foreach (var list in new[] { screen.fullScreenDropdown, screen.resolutionDropdown })
+        {
+            var caption = list.CaptionText!.RectTransform;
+            foreach (var option in list.Options)
+                Assert.True(option.Length * 8 <= caption.Rect.Width, $"'{option}' is cut in a caption {caption.Rect.Width} wide");
+        }
+    }
+
+    [Fact]
+    public void APositionOfTheListAppliesTheSizeItShowsAndTheStoredSizeShowsAtItsPosition()
+    {
+        Display.SetDisplaySize(1366, 768);
+        var options = Start();
+        var canvas = CanvasDialogParts.Canvas("Canvas", null, 0);
+        var screen = GameOptionUIManager.Build(canvas);
+        host.Step();
+        options.resolution = 4; // 1366 x 768
+        options.LoadSetting(screen);
+        Assert.Equal(2, screen.resolutionDropdown!.Value);
+
+        screen.fullScreenDropdown!.Value = 2;
+        screen.resolutionDropdown.Value = 1;
+        options.FlushSetting(screen);
+        Assert.Equal(3, options.resolution); // 1280 x 720
+
+        // A size the display cannot take shows as the closest window size that fits.
+        options.resolution = 2; // 3840 x 2160
+        options.LoadSetting(screen);
+        Assert.Equal("1366 x 768", screen.resolutionDropdown.Options[screen.resolutionDropdown.Value]);
     }
 }

@@ -125,6 +125,32 @@ public class CalendarTests : StoreTestBase
 
     List<CalendarEventElement> ActiveBars(int cell) => Calendar.dayElements[cell].eventElements.Where(b => b.SceneObject.ActiveSelf).ToList();
 
+    [Theory]
+    [InlineData(7, 1, 7, 1)]   // a week's last day: the name stays in its cell, inside the grid
+    [InlineData(8, 3, 8, 3)]   // across the event's days
+    [InlineData(5, 6, 5, 3)]   // and no further than the week's row
+    [InlineData(1, 20, 8, 7)]  // named again on the grid's first cell of a later week: that whole row
+    public void An_events_name_reaches_across_its_days_in_the_weeks_row_and_no_further(int start, int duration, int day, int days)
+    {
+        var e = Market("e", duration, start, 0);
+        float width = CalendarEventElement.NameWidth(e, day);
+        Assert.Equal(days * (AdvCalendarUIManager.CellWidth + AdvCalendarUIManager.CellGap) - AdvCalendarUIManager.CellGap - 2 * CalendarEventElement.NameInset, width);
+    }
+
+    [Fact]
+    public void The_calendars_tabs_days_and_the_rent_bar_hold_their_texts_whole()
+    {
+        Today(1);
+        Calendar.OpenUI();
+        Calendar.OnCalendarButtonClicked();
+        var texts = Calendar.UIPanel!.GetComponentsInChildren<Text>().Where(t => t.IsActiveAndEnabled && t.Content.Length > 0).ToList();
+        Assert.Contains(texts, t => t.Content == "While You Slept");
+        Assert.Contains(texts, t => t.Content == "Day 14");
+        Assert.Contains(texts, t => t.Content == "Rent Due");
+        foreach (var text in texts)
+            Assert.Null(Marvane.Tests.UI.TextFit.Problem(text));
+    }
+
     [Fact]
     public void A_three_day_event_keeps_its_row_is_named_once_and_a_free_row_under_yesterdays_bar_becomes_a_spacer()
     {
@@ -145,8 +171,10 @@ public class CalendarTests : StoreTestBase
             Calendar.dayElements[2].eventElements[1].eventText!.Content, day9[0].eventText!.Content));
         Assert.DoesNotContain(Calendar.dayElements[3].eventElements, b => b.SceneObject.ActiveSelf);
 
-        Assert.Equal(new Vector2(152, 38), day8[0].backgroundImage!.RectTransform.SizeDelta);
-        Assert.Equal(new Vector2(164, 38), day8[1].backgroundImage!.RectTransform.SizeDelta);
+        // Drawn at the bars' scale, a one-day bar fills its cell and a longer one reaches across the gap.
+        Assert.Equal(AdvCalendarUIManager.CellWidth, day8[0].backgroundImage!.RectTransform.SizeDelta.X * AdvCalendarUIManager.BarScale, 3);
+        Assert.Equal(AdvCalendarUIManager.CellWidth + AdvCalendarUIManager.CellGap,
+            day8[1].backgroundImage!.RectTransform.SizeDelta.X * AdvCalendarUIManager.BarScale, 3);
         Assert.Equal((Calendar.startAndFinish, Calendar.startOnly, Calendar.middle, Calendar.finishOnly),
             (day8[0].backgroundImage!.Sprite, day8[1].backgroundImage!.Sprite, day9[1].backgroundImage!.Sprite,
                 Calendar.dayElements[2].eventElements[1].backgroundImage!.Sprite));

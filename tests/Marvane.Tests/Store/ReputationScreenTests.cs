@@ -32,7 +32,7 @@ public sealed class ReputationScreenTests : DayTestBase
         Assert.Equal(5, Bars.Count);
         Assert.Equal(Run.storeReputations!.Select(r => r.factionDisplay), Bars.Select(b => b.reputationTitle!.Content));
         Assert.Equal(10, Bars[0].SceneObject.GetComponentsInChildren<PerkElement>().Count());
-        Assert.Equal("59.50/200", Bars[0].reputationNumber!.Content);
+        Assert.Equal("59/200", Bars[0].reputationNumber!.Content);
         Assert.Equal(MetaHelper.HexToColor("645355"), Bars[0].reputationTitle!.Color);
 
         // Opening again rebuilds rather than adds.
@@ -50,7 +50,8 @@ public sealed class ReputationScreenTests : DayTestBase
     [InlineData(0, false, 0)]
     [InlineData(100, true, 65.5)]
     [InlineData(-19.5, false, 12.445)]
-    public void TheBarShowsTheHalfOfTheWholeNumber(double amount, bool green, float height)
+    [InlineData(0.32, false, 0)]
+    public void TheBarAndTheNumberShowTheWholeNumber(double amount, bool green, float height)
     {
         Faction(Rep.FACTION_SECURITY).amount = amount;
         Open();
@@ -60,7 +61,8 @@ public sealed class ReputationScreenTests : DayTestBase
         var shown = (RectTransform)(green ? bar.greenImage : bar.redImage).Transform;
         Assert.Equal(height, shown.SizeDelta.Y, 3);
         Assert.Equal(24, shown.SizeDelta.X);
-        if (amount == 0) Assert.Equal(LocHelper.GetLocalizedMechanic("rep_neutral"), bar.reputationStatus!.Content);
+        if ((int)amount == 0) Assert.Equal(LocHelper.GetLocalizedMechanic("rep_neutral"), bar.reputationStatus!.Content);
+        Assert.Equal((int)amount + "/200", bar.reputationNumber!.Content);
         // Whatever the standing, the zero line shows across the bar's middle, drawn over the halves.
         var zero = (RectTransform)bar.zeroMark!.Transform;
         Assert.True(zero.SceneObject.ActiveInHierarchy && zero.WorldRect.Width > 24 && zero.WorldRect.Height > 0);
@@ -76,7 +78,7 @@ public sealed class ReputationScreenTests : DayTestBase
     {
         Faction(Rep.FACTION_LOWER_LEVEL).amount = 12.5;
         Open();
-        Assert.Equal("12.50/200", Bars[0].reputationNumber!.Content);
+        Assert.Equal("12/200", Bars[0].reputationNumber!.Content);
         var icons = Bars[0].SceneObject.GetComponentsInChildren<PerkElement>().ToList();
         var rareGoods = icons.Single(i => i.perk!.perkId == Perk.LLRAREGOOD);
         var at = ((RectTransform)rareGoods.Transform).AnchoredPosition;

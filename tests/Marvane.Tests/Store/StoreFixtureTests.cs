@@ -698,6 +698,26 @@ public class FixtureStateTests : FixtureTestBase
         Assert.False(DialogOpen);
     }
 
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(6, false)]
+    [InlineData(7, false)]
+    [InlineData(17, true)]
+    [InlineData(24, true)]
+    public void TheWallCalendarsLinesFitItsSheetBreakingOnlyAfterTheDaysComma(int day, bool mortgage)
+    {
+        var sheet = Prop<StoreCalendar>().text!;
+        Day(day);
+        Run.isPayingMortgage = mortgage;
+        host.Step();
+        float width = sheet.RectTransform.Rect.Width;
+        var lines = sheet.Content.Split('\n');
+        // The day and its weekday may take two lines, broken after the comma; every other line fits whole.
+        foreach (var part in lines[0].Split(", ").Select((p, i) => i == 0 ? p + "," : p).Concat(lines.Skip(1)))
+            Assert.True(part.Length * UISettings.current!.fontWidth <= width, $"'{part}' does not fit the sheet's {width}");
+        Assert.True(sheet.PreferredHeight <= sheet.RectTransform.Rect.Height, sheet.Content);
+    }
+
     [Fact]
     public void TheCalendarShowsTheDayItsWeekdayAndTheDueLineAndIsRebuiltOnlyOnAChange()
     {
@@ -705,7 +725,7 @@ public class FixtureStateTests : FixtureTestBase
         var sheet = calendar.text!;
         Day(20);
         host.Step();
-        Assert.Equal("Day 20, Saturday\nRent: tomorrow", sheet.Content);
+        Assert.Equal("Day 20, Saturday\nRent:\ntomorrow", sheet.Content);
         Assert.Equal(
             LocHelper.GetLocalizedMechanic("mech_calendar_day", 20, Mechanic("mech_calendar_saturday")) + "\n"
             + LocHelper.GetLocalizedMechanic("mech_calendar_due_tomorrow", Mechanic("mech_calendar_keyword_rent")), sheet.Content);
@@ -715,11 +735,11 @@ public class FixtureStateTests : FixtureTestBase
 
         Day(21);
         host.Step();
-        Assert.Equal("Day 21, Sunday\nRent: today!", sheet.Content);
+        Assert.Equal("Day 21, Sunday\nRent:\ntoday!", sheet.Content);
         Day(23);
         Run.isPayingMortgage = true;
         host.Step();
-        Assert.Equal("Day 23, Tuesday\nPayment: 5 days", sheet.Content);
+        Assert.Equal("Day 23, Tuesday\nPayment:\n5 days", sheet.Content);
         Run.IsPropertyPaid = true;
         host.Step();
         Assert.Equal("Day 23, Tuesday\n", sheet.Content);

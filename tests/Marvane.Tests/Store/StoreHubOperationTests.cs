@@ -320,11 +320,26 @@ public class StoreHubOperationTests : StoreTestBase
     public void TheSavedLocaleIsTheOneSetAndTheHintAndInterfaceTablesAreAskedFor()
     {
         using var data = new TempDataFolder();
+        SaveFileStore.Save("locale", "en");
+        log.Messages.Clear();
+
+        Hub.HandleLocale();
+        Assert.Contains("Setting locale to: en", log.Infos);
+        Assert.DoesNotContain(log.Messages, m => m.type != LogType.Info);
+    }
+
+    [Fact]
+    public void ASavedLocaleTheGameDoesNotShipIsSetAsEnglishAndMendedWithOneWarning()
+    {
+        using var data = new TempDataFolder();
         SaveFileStore.Save("locale", "fr");
         log.Messages.Clear();
 
         Hub.HandleLocale();
-        Assert.Contains("Setting locale to: fr", log.Infos);
+        Hub.HandleLocale();
+        Assert.Equal(["Setting locale to: en", "Setting locale to: en"], log.Infos.Where(m => m.StartsWith("Setting locale", StringComparison.Ordinal)));
+        Assert.Single(log.Warnings, w => w.Contains("\"fr\""));
+        Assert.Equal("en", SaveFileStore.Load<string?>("locale", null));
         Assert.DoesNotContain(log.Messages, m => m.type == LogType.Error);
     }
 

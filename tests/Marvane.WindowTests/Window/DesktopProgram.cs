@@ -36,6 +36,9 @@ static class DesktopProgram
     /// <summary>The virtual screen's size unless a test needs a larger one.</summary>
     public const string DefaultScreen = "1280x720";
 
+    /// <summary>The virtual screen's width and height.</summary>
+    public static (int Width, int Height) DefaultScreenSize => (1280, 720);
+
     /// <summary>Runs the program directly (no display needed for option handling).</summary>
     public static Outcome Run(params string[] args) => Start(DotnetHost, [DllPath, .. args], display: null);
 

@@ -8,6 +8,8 @@ namespace Marvane.Tests.Window;
 /// What the real window tells a player about saving, in one program run: End Day with the saves folder made
 /// unwritable shows the notice at once, the next End Day with it writable again says the run is saved again, and
 /// with a good moved since then the escape menu's Main menu asks before leaving: Stay keeps the store, Leave goes.
+/// On the way, with settings kept nowhere yet, the closing question reads at the store's scale, and the menu woken
+/// twice keeps the English locale without looking for another.
 /// </summary>
 public sealed class LeavingAndSavingWindowTests() : StoreWindowTest("leaving")
 {
@@ -68,6 +70,8 @@ public sealed class LeavingAndSavingWindowTests() : StoreWindowTest("leaving")
             SaveRunInto(data);
         }
         StoreKit.ResetStatics();
+        // The settings as a first start finds them: none kept.
+        File.Delete(Path.Combine(data, PreferenceStore.FileName));
     }
 
     /// <summary>Waits until the line has been printed <paramref name="times"/> times in all.</summary>
@@ -88,6 +92,7 @@ public sealed class LeavingAndSavingWindowTests() : StoreWindowTest("leaving")
             press {{day.Shutter.X}} {{day.Shutter.Y}}
             {{AwaitCount("The shutter is up", nth)}}
             press {{day.Shutter.X}} {{day.Shutter.Y}}
+            {{(nth == 1 ? "texts" : "")}}
             press {{day.ConfirmClose.X}} {{day.ConfirmClose.Y}}
             {{AwaitCount("The shutter is down", nth)}}
             press {{day.Bedroll.X}} {{day.Bedroll.Y}}
@@ -141,5 +146,15 @@ public sealed class LeavingAndSavingWindowTests() : StoreWindowTest("leaving")
         Assert.Contains(lines, l => l.StartsWith("dropped scrap_metal x1 into BackInvWindow", StringComparison.Ordinal));
         // Stay kept the run (the moved good still asked the second time); Leave went to the menu, which Quit then left.
         Assert.Equal(2, run.StdOut.Split('\n').Count(l => l.Contains("changeState1", StringComparison.Ordinal)));
+
+        // The closing question, read back as drawn: in the pixel font at the store's whole-number scale.
+        var all = run.StdOut.Split('\n').Select(l => l.Trim()).ToList();
+        int question = all.FindIndex(l => l.StartsWith("text " + StoreShutterButton.ConfirmCloseText.Replace("\n", "\\n", StringComparison.Ordinal), StringComparison.Ordinal));
+        Assert.True(question >= 0, run.ToString());
+        Assert.Equal("at " + Marvane.Engine.PixelArtFrame.ZoomFor(StartLayout.Width, StartLayout.Height), all[question + 1]);
+        // The menu woke twice over settings it made itself: English kept, no other locale looked for.
+        Assert.DoesNotContain("Locale not found", run.StdOut + run.StdErr);
+        using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data, PreferenceStore.FileName)));
+        Assert.Equal("en", prefs.RootElement.GetProperty("strings").GetProperty("locale").GetString());
     }
 }

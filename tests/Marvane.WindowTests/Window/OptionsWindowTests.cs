@@ -46,6 +46,9 @@ public sealed class OptionsWindowTests() : WindowTest("options")
         MarvaneOption.screenSizeFromCommandLine = true;
         using var saves = new SaveFilesFixture();
         Marvane.Engine.Screen.SetSize(width, height);
+        // The display is the virtual screen: the size list offers what fits it, as the program's does.
+        var (displayWidth, displayHeight) = DesktopProgram.DefaultScreenSize;
+        ((HeadlessScreenBackend)Marvane.Engine.Screen.Backend).SetDisplaySize(displayWidth, displayHeight);
         MenuScene.Register();
         host.Runtime.LoadScene(MenuScene.Name);
         CanvasPass.FollowZoom();
@@ -68,7 +71,8 @@ public sealed class OptionsWindowTests() : WindowTest("options")
             return at;
         }
         var spots = new MenuSpots(Centre(Named(canvas, "Options"), height), Centre(Named(canvas, "Quit"), height),
-            Centre(mode.Transform, height), Item(mode, 2), Centre(resolution.Transform, height), Item(resolution, 1),
+            Centre(mode.Transform, height), Item(mode, 2), Centre(resolution.Transform, height),
+            Item(resolution, resolution.Options.ToList().FindIndex(o => o.StartsWith("960 x 540", StringComparison.Ordinal))),
             Along(options.masterAudioSlider!.Transform, 0.2f, height), Centre(Named(options.SceneObject, "Apply"), height),
             Centre(Named(options.SceneObject, "Back"), height));
         StoreKit.ResetStatics();

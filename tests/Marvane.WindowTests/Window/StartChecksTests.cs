@@ -41,10 +41,15 @@ public sealed class StartChecksTests : WindowTest
     }
 
     [Fact]
-    public void The_data_folder_is_refused_when_it_is_a_file_or_takes_no_files()
+    public void The_data_folder_is_refused_in_one_sentence_when_it_is_a_file_cannot_be_made_or_takes_no_files()
     {
         DataPaths.ParseArgs(["--data-dir", file]);
-        Assert.Equal($"cannot use the data folder {file}: it is a file", StartChecks.DataFolderProblem(out _));
+        Assert.Equal($"the data folder {file} is a file, not a folder", StartChecks.DataFolderProblem(out _));
+        DataPaths.ParseArgs(["--data-dir", file + "/saves"]);
+        Assert.Equal($"the data folder {file}/saves cannot be made: {file} is a file", StartChecks.DataFolderProblem(out _));
+        // A folder no new folder can be made in, whoever runs the tests.
+        DataPaths.ParseArgs(["--data-dir", "/proc/marvane/data"]);
+        Assert.Equal("the data folder /proc/marvane/data cannot be made: /proc does not take new folders", StartChecks.DataFolderProblem(out _));
         DataPaths.ParseArgs(["--data-dir", "/proc"]);
         Assert.Equal("the data folder /proc is not writable: saves and settings would be lost", StartChecks.DataFolderProblem(out _));
         var good = Path.Combine(dir, "data");
@@ -66,7 +71,7 @@ public sealed class StartChecksTests : WindowTest
         var byVariable = DesktopProgram.RunWithEnvironment(new Dictionary<string, string> { [DataPaths.EnvironmentVariable] = file }, "--frames", "1");
         Assert.True(byOption.ExitCode == 2, byOption.ToString());
         Assert.True(byVariable.ExitCode == 2, byVariable.ToString());
-        Assert.Equal($"Marvane: cannot use the data folder {file}: it is a file", byOption.StdErr.Trim());
+        Assert.Equal($"Marvane: the data folder {file} is a file, not a folder", byOption.StdErr.Trim());
         Assert.Equal(byOption.StdErr, byVariable.StdErr);
     }
 

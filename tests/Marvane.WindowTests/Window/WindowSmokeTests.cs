@@ -28,13 +28,43 @@ public sealed class WindowSmokeTests() : WindowTest("window")
     }
 
     [Fact]
-    public void Help_lists_every_option_and_exits_0()
+    public void Help_lists_every_option_with_its_own_description_and_exits_0()
     {
         var run = DesktopProgram.Run("--help");
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        foreach (var option in new[] { "--help", "--frames", "--screenshot", "--size", "--data-dir", "--log-clicks" })
-            Assert.Contains(option, run.StdOut);
+        var described = HelpEntries(run.StdOut);
+        string[] options = ["--help", "--frames", "--screenshot", "--size", "--safe-insets", "--data-dir", "--log-clicks", "--touch",
+            "--echo-input", "--scene", "--check-drawing", "--ui-test", "--channel", "--dev", "--give", "--give-loot", "--give-loot-group", "--seed",
+            "--client", "--day", "--start", "--perk"];
+        foreach (var option in options)
+            Assert.True(described.TryGetValue(option, out var text) && text.Length > 10, $"{option} has no description of its own:\n{run.StdOut}");
+        // A note sits under the option it is about.
+        Assert.Contains("give REQUEST -> IDENTIFIER", described["--give"]);
+        Assert.DoesNotContain("give REQUEST", described["--seed"]);
+    }
+
+    /// <summary>Each option of the help list with the words under it, up to the next option.</summary>
+    static Dictionary<string, string> HelpEntries(string help)
+    {
+        var entries = new Dictionary<string, string>();
+        string? option = null;
+        foreach (var line in help.Split('\n'))
+        {
+            var trimmed = line.Trim();
+            if (line.StartsWith("  --", StringComparison.Ordinal))
+            {
+                var words = trimmed.Split(' ', 2, StringSplitOptions.RemoveEmptyEntries);
+                option = words[0];
+                // The value's name ("N", "WxH") is no description.
+                var rest = words.Length > 1 ? words[1].Trim() : "";
+                int gap = rest.IndexOf("  ", StringComparison.Ordinal);
+                entries[option] = gap >= 0 ? rest[gap..].Trim() : (rest.Contains(' ') ? rest : "");
+            }
+            else if (option != null && line.StartsWith("        ", StringComparison.Ordinal)) entries[option] = (entries[option] + " " + trimmed).Trim();
+            else option = null;
+        }
+        return entries;
     }
 
     [Theory]

@@ -27,6 +27,19 @@ public class ShopActionConfirmDialog : Behaviour
     public static readonly Vector2 MessageWithIconAt = new(38, 16), MessageWithIconSize = new(276, 112),
         MessageAt = new(0, 16), MessageSize = new(380, 112);
 
+    /// <summary>
+    /// The card in the classic store, in the interface's art pixels: as wide as this, as tall as its text needs, the
+    /// texts in the pixel font at its own size, the buttons side by side at the foot.
+    /// </summary>
+    public const int ClassicCardWidth = 272, ClassicMargin = 12, ClassicGap = 8, ClassicFontSize = 16,
+        ClassicButtonWidth = 84, ClassicButtonHeight = 20, ClassicIconFrame = 40, ClassicIcon = 32, ClassicShadow = 3;
+
+    /// <summary>
+    /// The card is at least this tall, room for a message of six lines, so the store's questions and notices put
+    /// their buttons in one place; a longer message makes it taller.
+    /// </summary>
+    public const int ClassicMinHeight = 2 * ClassicMargin + ClassicFontSize + ClassicGap + 6 * ClassicFontSize + ClassicMargin + ClassicButtonHeight;
+
     static ShopActionConfirmDialog? current;
     [NotCopied] EngineRuntime? world;
 
@@ -40,7 +53,7 @@ public class ShopActionConfirmDialog : Behaviour
     [NotCopied] public Action? onConfirm, onCancel;
     [NotCopied] public int previousWidth, previousHeight;
     [NotCopied] public Rect previousSafeArea;
-    [NotCopied] public Text? confirmCaption;
+    [NotCopied] public Text? confirmCaption, cancelCaption;
     [NotCopied] public RectTransform? confirmRect;
     [NotCopied] public string defaultTitle = "", defaultConfirmCaption = "";
     [NotCopied] public Vector2 defaultConfirmPosition;
@@ -87,6 +100,7 @@ public class ShopActionConfirmDialog : Behaviour
         SetText(dialog.confirmCaption, NoticeCaption);
         if (dialog.cancel != null && dialog.cancel.SceneObject.ActiveSelf) dialog.cancel.SceneObject.SetActive(false);
         if (dialog.confirmRect != null) dialog.confirmRect.AnchoredPosition = new Vector2(0, dialog.defaultConfirmPosition.Y);
+        if (InClassicStore) dialog.LayOutClassic();
     }
 
     public void Open(string message, Action? confirmed, Action? cancelled, Sprite? icon)
@@ -145,12 +159,27 @@ public class ShopActionConfirmDialog : Behaviour
         EventSystem.Current?.SetSelectedGameObject(null);
     }
 
-    /// <summary>Fits the content to the portrait design frame of the current screen, at the frame's scale.</summary>
+    /// <summary>
+    /// The classic store, a store laid out without the portrait layout: there the dialog is one of the store's
+    /// panels, drawn at the store's whole-number scale over its picture rather than fitted to the portrait frame.
+    /// </summary>
+    public static bool InClassicStore =>
+        PortraitShopLayout.IsScene && PortraitShopLayout.Current == null && MarvaneEntry.Instance is { IsDestroyed: false };
+
+    /// <summary>
+    /// Fits the content to the portrait design frame of the current screen, at the frame's scale; in the classic
+    /// store to the picture at the store's scale.
+    /// </summary>
     public void RefreshLayout()
     {
         previousWidth = Screen.Width;
         previousHeight = Screen.Height;
         previousSafeArea = Screen.SafeArea;
+        if (InClassicStore)
+        {
+            LayOutClassic();
+            return;
+        }
         var frame = PortraitShopViewport.Calculate(Screen.Width, Screen.Height, Screen.SafeArea, out float s);
         // A minimised window has no frame, and a canvas cannot take a scale of 0: the next real size lays it out.
         if (!(s > 0) || float.IsInfinity(s)) return;
@@ -164,11 +193,81 @@ public class ShopActionConfirmDialog : Behaviour
         }
     }
 
+    /// <summary>
+    /// The classic store's card: at the scale of the store's windows (the interface's whole-number zoom), centred on
+    /// the picture, its heading, message and captions in the pixel font at its own size, as tall as the message needs.
+    /// </summary>
+    public void LayOutClassic()
+    {
+        // The store's windows give the scale: whole texels of the pixel font on whole screen pixels.
+        float scale = RenderHandler.current?.windowUICanvas is { IsDestroyed: false } windows ? windows.ScaleFactor : PixelArtFrame.ZoomFor(Screen.Width, Screen.Height);
+        if (!(scale > 0) || float.IsInfinity(scale)) return;
+        if (canvas != null) PortraitShopLayout.HoldScale(canvas, scale);
+        if (safeRoot != null)
+        {
+            var (min, max) = RenderHandler.GameAreaAnchors();
+            safeRoot.AnchorMin = min;
+            safeRoot.AnchorMax = max;
+            safeRoot.OffsetMin = Vector2.Zero;
+            safeRoot.OffsetMax = Vector2.Zero;
+        }
+        if (card == null || body == null) return;
+
+        bool icon = actionIcon is { Sprite: not null };
+        foreach (var text in new[] { title, body, confirmCaption, cancelCaption })
+        {
+            if (text == null) continue;
+            text.AutoSize = false;
+            text.FontSize = ClassicFontSize;
+        }
+        // Wide enough for the heading on one line, and wider while a long message would stand taller than the picture.
+        float widest = MarvaneEntry.FrameWidth - 2 * MarvaneEntry.FrameMargin;
+        float width = Math.Min(widest, Math.Max(ClassicCardWidth, MathF.Ceiling(title?.PreferredWidth ?? 0) + 2 * ClassicMargin));
+        float inner, bodyWidth, textHeight, height;
+        while (true)
+        {
+            inner = width - 2 * ClassicMargin;
+            bodyWidth = icon ? inner - ClassicIconFrame - ClassicGap : inner;
+            textHeight = MathF.Ceiling(Math.Max(ClassicFontSize, body.GetPreferredSize(bodyWidth).Y));
+            height = Math.Max(ClassicMinHeight, ClassicMargin + ClassicFontSize + ClassicGap + Math.Max(textHeight, icon ? ClassicIconFrame : 0)
+                + ClassicMargin + ClassicButtonHeight + ClassicMargin);
+            if (height <= MarvaneEntry.FrameHeight - 2 * MarvaneEntry.FrameMargin || width >= widest) break;
+            width = Math.Min(widest, width + 32);
+        }
+        // Even sizes keep a centred card on whole pixels.
+        width += width % 2;
+        height += height % 2;
+        card.SizeDelta = new Vector2(width, height);
+        float top = height / 2 - ClassicMargin;
+        if (title != null) Place(title.RectTransform, new Vector2(0, top - ClassicFontSize / 2f), new Vector2(inner, ClassicFontSize));
+        float bodyY = top - ClassicFontSize - ClassicGap - textHeight / 2;
+        Place(body.RectTransform, new Vector2(icon ? (ClassicIconFrame + ClassicGap) / 2f : 0, bodyY), new Vector2(bodyWidth, textHeight));
+        if (actionIcon != null && actionIcon.Transform.Parent is RectTransform frame && frame != card)
+        {
+            Place(frame, new Vector2(-inner / 2 + ClassicIconFrame / 2f, top - ClassicFontSize - ClassicGap - ClassicIconFrame / 2f), new Vector2(ClassicIconFrame, ClassicIconFrame));
+            actionIcon.RectTransform.SizeDelta = new Vector2(ClassicIcon, ClassicIcon);
+        }
+        float buttonsY = -height / 2 + ClassicMargin + ClassicButtonHeight / 2f;
+        float half = (ClassicButtonWidth + ClassicGap) / 2f;
+        bool two = cancel != null && cancel.SceneObject.ActiveSelf;
+        var size = new Vector2(ClassicButtonWidth, ClassicButtonHeight);
+        if (confirmRect != null) Place(confirmRect, new Vector2(two ? half : 0, buttonsY), size);
+        if (cancel?.Transform is RectTransform no) Place(no, new Vector2(-half, buttonsY), size);
+        if (safeRoot?.Find(PlateShadowName) is RectTransform shadow) Place(shadow, new Vector2(ClassicShadow, -ClassicShadow), card.SizeDelta);
+    }
+
+    static void Place(RectTransform rt, Vector2 at, Vector2 size)
+    {
+        rt.AnchoredPosition = at;
+        rt.SizeDelta = size;
+    }
+
     public void EnsureInitialized()
     {
         if (initialized) return;
         initialized = true;
-        if (PortraitShopLayout.IsScene)
+        // The classic store keeps the dialog's own dimming: its panels are no popups over the blur.
+        if (PortraitShopLayout.IsScene && !InClassicStore)
         {
             // The blurred popup backdrop stands in for the dialog's own dimming and shadow.
             if (Transform.Find(ModalBackdropName)?.SceneObject.GetComponent<Image>() is { } dimming) dimming.Enabled = false;
@@ -176,6 +275,7 @@ public class ShopActionConfirmDialog : Behaviour
             if (card != null) ShopPopupPresentation.Attach(card.SceneObject, null);
         }
         confirmCaption = confirm?.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
+        cancelCaption = cancel?.SceneObject.GetComponentInChildren<Text>(includeInactive: true);
         confirmRect = confirm?.Transform as RectTransform;
         if (!defaultsCaptured)
         {
@@ -217,7 +317,8 @@ public class ShopActionConfirmDialog : Behaviour
 
     protected override void Update()
     {
-        if (Screen.Width != previousWidth || Screen.Height != previousHeight || Screen.SafeArea != previousSafeArea) RefreshLayout();
+        // In the classic store the store's scale may follow a resize a frame later: the card keeps up with it.
+        if (InClassicStore || Screen.Width != previousWidth || Screen.Height != previousHeight || Screen.SafeArea != previousSafeArea) RefreshLayout();
         if (Input.GetKeyDown(Key.Escape))
         {
             escapeFrame = Time.FrameCount;

@@ -134,6 +134,10 @@ public abstract class CaptionedButtonElement : SelectableElement
             caption.FontSize = 14;
         }
         else caption.FontSize = fh;
+        // A bold caption is wider than the plain characters the button is measured by: its box takes it whole,
+        // still centred.
+        int drawn = (int)MathF.Ceiling(caption.PreferredWidth);
+        if (width - 2 * x < drawn) x = (width - drawn) / 2;
 
         widthPixels = width;
         heightPixels = height;

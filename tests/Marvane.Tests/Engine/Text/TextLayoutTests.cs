@@ -201,6 +201,31 @@ public class TextLayoutTests : IDisposable
         Assert.Equal(height, Build(text, Plain with { FontSize = 32 }).Height);
     }
 
+    [Theory]
+    [InlineData(8, 12)]
+    [InlineData(12, 12)]
+    [InlineData(14, 14)]
+    [InlineData(16, 16)]
+    public void ALineBelowTheFontsCellStillHoldsTheRowsItsLettersInkAndTheNextLineStartsBelowThem(int size, int pitch)
+    {
+        var font = PixelFont.Default;
+        var layout = Build("Ag\npy", Plain with { FontSize = size });
+        Assert.All(layout.Lines, line => Assert.Equal(pitch, line.Height));
+        Assert.Equal(layout.Lines[0].Bottom, layout.Lines[1].Top);
+        foreach (var glyph in layout.Glyphs)
+        {
+            var line = layout.Lines[glyph.Line];
+            var shape = font.GetGlyph(glyph.CodePoint)!;
+            for (int row = 0; row < font.CellHeight; row++)
+                if (Enumerable.Range(0, shape.Width).Any(x => shape.IsInk(x, row)))
+                {
+                    int bottom = glyph.Y + (font.CellHeight - 1 - row) * glyph.Scale;
+                    Assert.True(bottom >= line.Bottom && bottom + glyph.Scale <= line.Top,
+                        $"'{(char)glyph.CodePoint}' inks row {row} at {bottom}, outside its line from {line.Bottom} to {line.Top}");
+                }
+        }
+    }
+
     [Fact]
     public void SpacerLineIsAsHighAsItsSize()
     {
