@@ -22,6 +22,16 @@ public class EventData
 
     public bool isEventStarted, isEventEnded;
 
+    /// <summary>Voyage turns the event has seen.</summary>
+    public int turns;
+
+    /// <summary>One turn of the clock for the event. Its state rules come with the ship events; so far it only counts.</summary>
+    public EventData IncrementTurn()
+    {
+        turns++;
+        return this;
+    }
+
     public EventData(string title, RichTextBuilder text, string? imagePath = null)
     {
         this.title = title ?? "";

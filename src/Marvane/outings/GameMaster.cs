@@ -21,6 +21,9 @@ public class GameMaster : Behaviour
     /// <summary>The ship of the voyage mode.</summary>
     public ShipManager shipManager = new();
 
+    /// <summary>The ship screen; none while no voyage runs.</summary>
+    public ShipScene? shipScene;
+
     /// <summary>The raid of the voyage under way; none while no voyage runs, which is always so far.</summary>
     public RaidManager? raidManager;
 
