@@ -40,7 +40,7 @@ public static class Program
         // played before its turn is made on the spot.
         AudioLibrary.RenderAllInBackground();
         Resources.PaintAhead(StartScene.Atlases);
-        Resources.PaintAhead(MenuScene.Atlases);
+        Resources.PaintAhead(MainMenuScene.Atlases);
         Resources.PaintAhead(SpriteDict.PortraitAtlases);
         StartScene.PaintAhead();
         var fonts = Task.Run(() => SystemFontGlyphFallback.Find());
@@ -99,7 +99,7 @@ public static class Program
             // The storefront's achievements, kept in the data folder; the tracker asks for them as it starts.
             Achievements.Initialize();
             StartScene.Register();
-            MenuScene.Register();
+            MainMenuScene.Register();
             StoreScene.Register();
             Health.Register();
             FightScene.Register();
@@ -122,7 +122,7 @@ public static class Program
             }
             else
             {
-                SceneManager.Load(MenuScene.Name);
+                SceneManager.Load(MainMenuScene.Name);
                 // A player's launch passes through the start-up notice; the developer scenes open directly.
                 Health.Initialize();
             }
@@ -151,7 +151,7 @@ public static class Program
             {
                 // Sound through raylib when a sound card answers, else silence; asked while the world may still be building.
                 var sound = RaylibAudioDevice.OpenOrSilent();
-                host.WarmUp([.. MenuScene.Atlases, .. StartScene.Atlases], () => world.IsCompleted);
+                host.WarmUp([.. MainMenuScene.Atlases, .. StartScene.Atlases], () => world.IsCompleted);
                 world.GetAwaiter().GetResult();
                 UseSystemFontForMissingGlyphs(fonts.GetAwaiter().GetResult());
                 host.ClearColor = StartScene.Backdrop;
