@@ -52,6 +52,9 @@ public class RaidManager
     /// <summary>Every character of the loaded station. Stations are not loaded yet, so there are none.</summary>
     public virtual List<GameCharacterItem> GetAllCharacters() => new();
 
+    /// <summary>The player's characters of the raid. Stations are not loaded yet, so there are none.</summary>
+    public virtual List<GameCharacterItem> GetAllPlayerCharacters() => new();
+
     /// <summary>The raid's characters outside the fight. Stations are not loaded yet, so there are none.</summary>
     public virtual List<GameCharacterItem> GetAllCharactersNotHere() => new();
 
@@ -96,6 +99,9 @@ public class RaidManager
 /// <summary>A raided station. So far only its rooms; its layout, traders and features come with the raids.</summary>
 public class Station
 {
+    /// <summary>The name the status panel shows while the ship is at the station.</summary>
+    public string stationName = "";
+
     public readonly List<RaidRoom> rooms = new();
 
     /// <summary>Every room of the station once, in the order they were added.</summary>
