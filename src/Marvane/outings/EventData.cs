@@ -22,6 +22,13 @@ public class EventData
 
     public bool isEventStarted, isEventEnded;
 
+    /// <summary>Whether the running event holds the ship at the station, keeps it from travelling or stops the clock.</summary>
+    public Func<bool>? blockStationFunc, blockTravelFunc, blockTurnFunc;
+
+    public bool IsBlockingStation() => blockStationFunc?.Invoke() == true;
+    public bool IsBlockingTravel() => blockTravelFunc?.Invoke() == true;
+    public bool IsBlockingTurn() => blockTurnFunc?.Invoke() == true;
+
     /// <summary>Voyage turns the event has seen.</summary>
     public int turns;
 
