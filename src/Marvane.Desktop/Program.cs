@@ -63,6 +63,11 @@ public static class Program
             OverlayShowcase.Confirmed = () => Console.Out.WriteLine("confirmed");
             MachineShowcase.Switched = lit => Console.Out.WriteLine(lit ? "lamps lit" : "lamps dark");
             VoyageShowcase.NavLine = line => Console.Out.WriteLine($"nav: {line}");
+            VoyageScene.StatusLine = line =>
+            {
+                Console.Out.WriteLine($"voyage: {line}");
+                Console.Out.Flush();
+            };
             MapUIManager.Arrived = location =>
             {
                 Console.Out.WriteLine($"map: {location}");
@@ -103,6 +108,7 @@ public static class Program
             StoreScene.Register();
             Health.Register();
             FightScene.Register();
+            VoyageScene.Register();
             DragKeysLine.Register();
             if (options.LogClicks) ClickLogger.Enable();
             if (options.LogClicks) TouchInputAdapter.StatusChanged = text => Console.Out.WriteLine($"status {text}");
@@ -112,6 +118,12 @@ public static class Program
             DevRun.BeforeScene(options);
             if (options.Scene == DesktopOptions.StartScreen) SceneManager.Load(StartScene.BuildIndex);
             else if (options.Scene == DesktopOptions.FightScene) SceneManager.Load(FightScene.Name);
+            else if (options.Scene == DesktopOptions.VoyageScene)
+            {
+                VoyageScene.DevMode = options.Dev;
+                VoyageScene.Seed = options.Seed;
+                SceneManager.Load(VoyageScene.Name);
+            }
             else if (options.Scene == DesktopOptions.StoreScene)
             {
                 HandOverApprenticeRun(options.Start, options.Perks);

@@ -12,8 +12,11 @@ public static class VoyageScene
     public const string Name = "Voyage";
     public const int BuildIndex = 6;
 
-    /// <summary>Set before the scene loads: developer runs mark the root so every scan adds the test point.</summary>
-    public static bool DebugMode { get; set; }
+    /// <summary>
+    /// Set before the scene loads: a developer run, whose run record (kept in memory only, as nothing of a voyage is
+    /// saved) has developer mode on for the developer keys, and whose root is in debug mode.
+    /// </summary>
+    public static bool DevMode { get; set; }
 
     /// <summary>Set before the scene loads: seeds the voyage's draws.</summary>
     public static int? Seed { get; set; }
@@ -37,8 +40,10 @@ public static class VoyageScene
         BuildInput();
         new SceneObject("EventTriggers").AddComponent<EventTriggerManager>();
         var root = new SceneObject("GameMaster").AddComponent<GameMaster>();
-        root.isDebugMode = DebugMode;
+        if (DevMode) PlayerStore.Instance.devMode = true;
+        root.isDebugMode = DevMode;
         root.StartVoyage();
+        new SceneObject("VoyageStatus").AddComponent<VoyageStatusWatch>();
         return root;
     }
 
@@ -60,5 +65,20 @@ public static class VoyageScene
         input.AddComponent<DebugHandler>();
         input.AddComponent<DialogueHandler>();
         input.AddComponent<QuickChooseHandler>();
+    }
+}
+
+/// <summary>Tells <see cref="VoyageScene.StatusLine"/> each new text of the ship screen's status panel.</summary>
+public class VoyageStatusWatch : Behaviour
+{
+    string? last;
+
+    protected override void LateUpdate()
+    {
+        if (VoyageScene.StatusLine is not { } hear || GameMaster.current?.shipScene is not { isActive: true } ship) return;
+        var content = ship.timeElement.textNode.text?.Content;
+        if (content == null || content == last) return;
+        last = content;
+        hear(string.Join(" ", content.Split('\n').Select(static l => l.Trim()).Where(static l => l.Length > 0)));
     }
 }
