@@ -71,6 +71,8 @@ public class MenuScene
 
         difficultySelectWindow = new PixelWindow(false, null);
         factionSelectWindow = new PixelWindow(false, null);
+        difficultySelectWindow.handler.SetParentWindowRoot();
+        factionSelectWindow.handler.SetParentWindowRoot();
 
         scenarioDescription = new ScrollableRichTextElement();
         scenarioDescriptionWindow = Window(null, scenarioDescription);
@@ -80,6 +82,7 @@ public class MenuScene
         shipPrevButtonWindow = Window(null, shipPrevButton);
 
         rightCharacterSelectWindow = new PixelWindow(false, null);
+        rightCharacterSelectWindow.handler.SetParentWindowRoot();
         stealShipElement = new StealPixelElement(true);
         shipWindow = Window(ShipScene.ShipTitle, stealShipElement);
         Reset();
@@ -96,6 +99,7 @@ public class MenuScene
     static PixelWindow Window(string? title, PixelElement content)
     {
         var window = new PixelWindow(false, title);
+        window.handler.SetParentWindowRoot();
         window.Attach(content);
         window.Validate();
         return window;

@@ -41,15 +41,18 @@ public class ShipScene
         int fontWidth = UISettings.current?.fontWidth ?? 8, fontHeight = UISettings.current?.fontHeight ?? 16;
         timeElement = new RichTextElement(false, fontWidth * TIME_WIDTH, fontHeight * BAR_HEIGHT, true);
         topBarWindow = new PixelWindow(false, null);
+        topBarWindow.handler.SetParentWindowRoot();
         topBarWindow.Attach(timeElement);
 
         stealShipElement = new StealPixelElement(true);
         shipWindow = new PixelWindow(false, ShipTitle);
+        shipWindow.handler.SetParentWindowRoot();
         shipWindow.Attach(stealShipElement);
 
         var column = new GridPixelElement(1, 7, true);
         var fast = new GridPixelElement(2, 1, true);
         rightBarWindow = new PixelWindow(false, null);
+        rightBarWindow.handler.SetParentWindowRoot();
 
         int fastWidth = (int)(0.7 * defaultButtonWidth);
         buttonEvent = Button("Event", defaultButtonWidth, ButtonElement.Color.None, null);
