@@ -3,7 +3,7 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// The catalogues of the core goods, with the combat effect catalogues ahead of them, carried by one scene object. Each
+/// The catalogues of the core goods, with the combat effect, ability and character catalogues ahead of them, carried by one scene object. Each
 /// registers itself with the registry as the object wakes, effects first, so goods that carry effects find them.
 /// </summary>
 public static class CoreCatalogues
@@ -13,6 +13,7 @@ public static class CoreCatalogues
     {
         var holder = new SceneObject(name);
         AddEffectCatalogues(holder);
+        AddCombatCatalogues(holder);
         holder.AddComponent<KeyItemDirectory>();
         holder.AddComponent<AmenitiesItemDirectory>();
         holder.AddComponent<MaterialDirectory>();
@@ -53,6 +54,18 @@ public static class CoreCatalogues
         if (kept is { IsDestroyed: false }) SceneObject.Destroy(kept);
         kept = Create();
         SceneObject.DontDestroyOnLoad(kept);
+    }
+
+    /// <summary>
+    /// The abilities, the ability items and the characters, ahead of the goods that copy abilities. The ability items
+    /// are asked before every other item catalogue.
+    /// </summary>
+    public static void AddCombatCatalogues(SceneObject holder)
+    {
+        holder.AddComponent<StandardCombatAbilityDirectory>();
+        holder.AddComponent<PlayerAbilityItemDirectory>();
+        holder.AddComponent<NpcCharacterItemDirectory>();
+        holder.AddComponent<PlayerCharacterItemDirectory>();
     }
 
     /// <summary>The four combat effect catalogues, in the order the registry asks them.</summary>

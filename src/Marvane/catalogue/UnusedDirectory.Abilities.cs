@@ -165,11 +165,8 @@ public partial class UnusedDirectory
     static bool IsOwner(GameItem item, GameItem? target) =>
         target != null && ReferenceEquals(GraphUtils.FindParentType<GameCharacterItem>(item), target);
 
-    /// <summary>The item takes the ability's name, texts and effects; the fights' abilities come with the raids.</summary>
-    static void SetAbility(GameItem item, string abilityId)
-    {
-        if (DirectoryMaster.Has<CombatAbility>(abilityId)) item.ability = DirectoryMaster.CombatAbility(abilityId);
-    }
+    /// <summary>The item takes the ability's name, texts and effects.</summary>
+    static void SetAbility(GameItem item, string abilityId) => item.ability = DirectoryMaster.CombatAbility(abilityId);
 
     /// <summary>A receiver aimed at enemies and fired through the raid; the ability comes first, then the name.</summary>
     GameItem Receiver(string atlas, string sprite, string ability, string name)

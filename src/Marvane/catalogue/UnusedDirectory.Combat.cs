@@ -57,8 +57,8 @@ public partial class UnusedDirectory
         var (window, modules, battery) = DirectoryUtils.CreateEquipmentWindow(8, 2, true, true, 150);
         item.SetContentWindow(window);
         item.SetSpriteAndShape(ItemAtlas, "mirage_generator");
-        // Its name and description are the ability's; the combat registries bring it with the fights.
-        if (DirectoryMaster.Has<CombatAbility>("mirage_generator")) item.ability = DirectoryMaster.CombatAbility("mirage_generator");
+        // Its name and description are the ability's.
+        item.ability = DirectoryMaster.CombatAbility("mirage_generator");
         item.unitValue = 100;
         item.SetType(TECHNICAL_EQUIPMENT_TAG);
         EquipmentHelper.InitEquipment(item, battery, modules, 2, 10, true);

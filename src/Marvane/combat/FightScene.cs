@@ -4,17 +4,20 @@ using Marvane.Engine;
 namespace Marvane;
 
 /// <summary>
-/// The developer scene "fight": a real fight between two hand-built parties standing in party grids (the enemy's
-/// mirrored), the scav and the marine against a raider, a junker on overwatch and a pirate, each with its weapon, on
-/// the overlay's log window; the scene's root holds a raid manager with the fight, so the root answers that a fight
-/// is running. 1, 2 and 3 aim the current player actor's weapon at the first, second or third enemy still standing,
-/// Space advances the fight, and the end-of-combat panel shows the winner's line. The "Pirates" and "Xenos" buttons
-/// fill the enemy grid with made characters wearing their behaviours and start a new fight; C plants a charge that
-/// goes off at the next turn start. The game's draws and the fight engine's own are seeded as it
-/// builds, so every run floats its texts at the same offsets and rolls the same. A double click opens a card's
-/// equipment, X the scav's abilities and organs. Keys 4 to 7 put effects on the scav and letter keys treat it, each
-/// change told through the queue and the log (see <see cref="FightSceneDirector"/>); H strikes the scav, which wears
-/// an armour lining in a pocket. D hits the raider, whose death chance is 40, G heals it, B bleeds it and S starves it.
+/// The developer scene "fight": a real fight between the catalogues' characters standing in party grids (the enemy's
+/// mirrored), the four crew members against two raiders and a xeno drone, each with its weapon, on the overlay's log
+/// window; the scene's root holds a raid manager with the fight, so the root answers that a fight is running. The
+/// crew keep ability cards in their grids: the current player actor's are open, and a card dragged onto a character
+/// casts it. Hovering a card shows its status. 1, 2 and 3 aim the current player actor's weapon at the first, second
+/// or third enemy still standing, Space advances the fight, the fallen go onto the floor, where the butchering blade
+/// in the first crew member's pocket cuts them up, and the end-of-combat panel shows the winner's line. The
+/// "Pirates" and "Xenos" buttons fill the enemy grid with the catalogues' pirates or xenos and start a new fight; C
+/// plants a charge that goes off at the next turn start. The game's draws and the fight engine's own are seeded as
+/// it builds, so every run floats its texts at the same offsets and rolls the same. A double click opens a card's
+/// equipment, X the first crew member's abilities and organs. Keys 4 to 7 put effects on it and letter keys treat
+/// it, each change told through the queue and the log (see <see cref="FightSceneDirector"/>); H strikes it, as it
+/// wears an armour lining in a pocket. D hits the first raider, whose death chance is 40, G heals it, B bleeds it
+/// and S starves it.
 /// </summary>
 public static class FightScene
 {
@@ -36,36 +39,43 @@ public static class FightScene
     public const int HitDamage = -100, HealAmount = 30, StarveAmount = 300;
     public const string BleedId = "bleed_light";
 
-    /// <summary>The player party's reactions, health and death chance; its guns always find their mark but for the worst rolls.</summary>
-    public const int PlayerHealth = 100, PlayerDeathChance = 40, PlayerGunBonus = 20;
-    public static readonly int[] PlayerReactions = [12, 11];
+    /// <summary>The crew's guns always find their mark but for the worst rolls.</summary>
+    public const int PlayerGunBonus = 20;
     public const string PlayerGunId = "revolver", PlayerGunEffect = "weapon_attack";
 
-    /// <summary>The enemies' reactions and health; each falls to one shot but the raider, which may survive at death's door.</summary>
+    /// <summary>The crew, and the ability cards each keeps besides the weapon attack's.</summary>
+    public static readonly string[] CrewIds = ["albert", "benjamin", "charlotte", "daniel"];
+    public static readonly string[][] CrewCards =
+    [
+        ["overwatch", "brace_item_ability", "tactical_proficiency"], ["technical_proficiency", "diversion_item_ability"],
+        ["medical_proficiency", "medical_assist_item_ability"], ["mark_item_ability", "retaliate"],
+    ];
+
+    /// <summary>The enemies and their health; each falls to one shot but the first raider, which may survive at death's door.</summary>
+    public static readonly string[] EnemyIds = ["raider_scav", "raider_marine", "xeno_drone"];
     public const int EnemyHealth = 30;
-    public static readonly int[] EnemyReactions = [10, 9, 8];
     public static readonly (string Item, string Effect)[] EnemyWeapons =
         [("pipe_weapon", "lead_pipe_attack"), ("combat_knife", "combat_knife_attack"), ("crowbar", "crowbar_attack")];
 
-    /// <summary>The junker starts on overwatch for its first turn.</summary>
+    /// <summary>The second enemy starts on overwatch for its first turn.</summary>
     public const string OverwatchId = "overwatch_effect";
+
+    /// <summary>The blade in the first crew member's second pocket, which cuts up the fallen.</summary>
+    public const string BladeId = "kitchen_cleaver";
+
+    /// <summary>Where the fallen lie, in cells: a narrow column beside the actor's open abilities.</summary>
+    public const int FloorWidth = 8, FloorHeight = 10;
 
     public const string LiningId = "armor_lining";
     public const int LogWidth = 256, LogHeight = 130;
     public const int EndPanelCanvasOrder = 4;
 
-    /// <summary>The cards' pose sheet and their places in it, the pirate sharing the raider's.</summary>
-    public const string Sheet = "Characters0";
-    public const int LeftSheetIndex = 0, RightSheetIndex = 2;
-    public static readonly int[] PlayerSheetIndices = [LeftSheetIndex, 1], EnemySheetIndices = [RightSheetIndex, 3, RightSheetIndex];
-    public static readonly string[] PlayerNameKeys = ["fight_name_scav", "fight_name_marine"];
-    public static readonly string[] EnemyNameKeys = ["fight_name_raider", "fight_name_junker", "fight_name_pirate"];
     public const string EndPanelName = "CombatEnded", EndCanvasName = "CombatEndedCanvas";
     public const string PanelSprite = "menu_panel", ButtonSprite = "dialog_button";
 
     /// <summary>Window corners in art pixels from the game area's top-left corner, y up.</summary>
     public static readonly Vector2 PlayersTopLeft = new(8, -6), EnemiesTopLeft = new(192, -6), LogTopLeft = new(376, -6),
-        ButtonsTopLeft = new(376, -240);
+        FloorTopLeft = new(496, -154), ButtonsTopLeft = new(496, -328);
 
     /// <summary>Hears the caption of every button pressed in the scene (the desktop prints it for --log-clicks).</summary>
     public static Action<string>? Pressed { get; set; }
@@ -101,22 +111,23 @@ public static class FightScene
         director.players = PartyGrid(false);
         director.enemies = PartyGrid(true);
         var players = new List<GameCharacterItem>();
-        for (int i = 0; i < PlayerNameKeys.Length; i++)
+        for (int i = 0; i < CrewIds.Length; i++)
         {
-            var card = Card("fight_player", PlayerNameKeys[i], PlayerSheetIndices[i]);
-            card.reaction = PlayerReactions[i];
-            card.deathchance = PlayerDeathChance;
+            var card = DirectoryMaster.CharacterItem(CrewIds[i]);
+            GeneralHelper.SetItemOwned(card, true);
             var gun = Arm(card, PlayerGunId, PlayerGunEffect);
             gun.bonusAccuracy = PlayerGunBonus;
             gun.triggerOverwatch = true;
+            Keep(card, Owned(PlayerAbilityItemDirectory.CreateGenericCombatAbilityItem(PlayerAbilityItemDirectory.WeaponAttackId,
+                PlayerAbilityItemDirectory.WeaponAttackId)));
+            foreach (var id in CrewCards[i]) Keep(card, DirectoryMaster.Item(id, true));
             Join(director.players, card);
             players.Add(card);
         }
         var enemies = new List<GameCharacterItem>();
-        for (int i = 0; i < EnemyNameKeys.Length; i++)
+        for (int i = 0; i < EnemyIds.Length; i++)
         {
-            var card = Card("fight_enemy", EnemyNameKeys[i], EnemySheetIndices[i]);
-            card.reaction = EnemyReactions[i];
+            var card = DirectoryMaster.CharacterItem(EnemyIds[i]);
             card.maxHealth = EnemyHealth;
             card.health = EnemyHealth;
             Arm(card, EnemyWeapons[i].Item, EnemyWeapons[i].Effect);
@@ -127,12 +138,17 @@ public static class FightScene
         director.right = enemies[0];
         director.right.deathchance = RightDeathChance;
         enemies[1].AddCombatEffect(DirectoryMaster.CombatAbilityEffect(OverwatchId));
-        // Worn in the scav's pocket, where armour goes.
+        // Worn in the first crew member's pocket, where armour goes; the blade in the other.
         director.lining = DirectoryMaster.Item(LiningId, true);
         if (GraphUtils.TryAcceptAll(director.left.sideSlot1, director.lining) != 0)
             throw new InvalidOperationException($"the first card's pocket does not take '{LiningId}'");
+        director.blade = Blade();
+        if (GraphUtils.TryAcceptAll(director.left.sideSlot2, director.blade) != 0)
+            throw new InvalidOperationException($"the first card's other pocket does not take '{BladeId}'");
         Window(Caption("fight_window_title"), WithMargin(director.players), PlayersTopLeft);
         Window(Caption("fight_window_enemies"), WithMargin(director.enemies), EnemiesTopLeft);
+        director.floor = new GameGridInventory(FloorWidth, FloorHeight);
+        Window(Caption("fight_window_floor"), director.floor, FloorTopLeft);
         var buttons = new GridPixelElement(2, 1, false);
         buttons.AttachPos(director.piratesButton = Button("fight_button_pirates", director.FillWithPirates), 0, 0);
         buttons.AttachPos(director.xenosButton = Button("fight_button_xenos", director.FillWithXenos), 1, 0);
@@ -142,8 +158,35 @@ public static class FightScene
         var root = new SceneObject("Voyage").AddComponent<GameMaster>();
         root.turnManager = new TurnManager();
         director.fight = new CombatMaster(players, enemies);
-        root.raidManager = new RaidManager { combatMaster = director.fight };
+        root.raidManager = new RaidManager
+        {
+            combatMaster = director.fight, playerParty = director.players, currentRoom = new RaidRoom { floorInventory = director.floor },
+        };
         return director;
+    }
+
+    static GameItem Owned(GameItem item)
+    {
+        GeneralHelper.SetItemOwned(item, true);
+        return item;
+    }
+
+    /// <summary>The card in the character's ability grids.</summary>
+    static void Keep(GameCharacterItem character, GameItem card)
+    {
+        if (GraphUtils.TryAcceptAll(character, card) != 0 || card.parentInventory == null)
+            throw new InvalidOperationException($"the ability grids of '{character.name}' do not take '{card.identifier}'");
+    }
+
+    /// <summary>A kitchen blade that cuts up the fallen, whoever they were.</summary>
+    static GameItem Blade()
+    {
+        var blade = DirectoryMaster.Item(BladeId, true);
+        blade.EnableTag(CharacterItemDirectory.ButcheringTag);
+        blade.EnableTag(GeneralHelper.CAN_USE_ON_NON_OWNED_TAG);
+        blade.mayThisTargetItemFunc += static (_, target) => target is GameCharacterItem { isDead: true };
+        blade.canThisTargetItemFunc += static (_, target) => target is GameCharacterItem { isDead: true };
+        return blade;
     }
 
     static GameCharacterRaidInventory PartyGrid(bool flipped)
@@ -186,10 +229,10 @@ public static class FightScene
         });
     }
 
-    /// <summary>The catalogue's item in the card's weapon slot, made a weapon with the effect.</summary>
+    /// <summary>The catalogue's item, owned like the card, in its weapon slot, made a weapon with the effect.</summary>
     internal static GameItem Arm(GameCharacterItem card, string itemId, string effectId)
     {
-        var weapon = DirectoryMaster.Item(itemId, true);
+        var weapon = DirectoryMaster.Item(itemId, GeneralHelper.IsItemOwned(card));
         weapon.effects.Clear();
         weapon.effects.Add(DirectoryMaster.CombatAbilityEffect(effectId));
         if (GraphUtils.TryAcceptAll(card, weapon) != 0 || card.GetEntityWeaponAbility() != weapon)
@@ -197,16 +240,7 @@ public static class FightScene
         return weapon;
     }
 
-    static GameCharacterItem Card(string identifier, string nameKey, int sheetIndex)
-    {
-        string name = Caption(nameKey);
-        var card = new GameCharacterItem(identifier, GameCharacterItem.CardAtlas, "empty_character_yellow", name) { name = name };
-        GeneralHelper.SetItemOwned(card, true);
-        card.SetCombatStateSprites(Sheet, sheetIndex);
-        return card;
-    }
-
-    /// <summary>The double click that opens a card's equipment, the tooltips of its slots, and the buttons' pointer.</summary>
+    /// <summary>The double click that opens a card's equipment, the drag that casts an ability card or the blade, the tooltips, and the buttons' pointer.</summary>
     static void BuildInput()
     {
         var input = new SceneObject("Input");
@@ -215,6 +249,7 @@ public static class FightScene
         // The buttons take the pointer through it.
         if (SelectableElementHandler.current is not { IsDestroyed: false }) input.AddComponent<SelectableElementHandler>();
         input.AddComponent<ItemMouseDoubleClickHandler>();
+        if (ItemMouseDragHandler.current is not { IsDestroyed: false }) input.AddComponent<ItemMouseDragHandler>();
         input.AddComponent<ItemTooltipHandler>();
     }
 
@@ -246,7 +281,7 @@ public static class FightScene
 /// </summary>
 public class FightSceneDirector : Behaviour
 {
-    /// <summary>The scav, first of the player party, and the first of the enemies.</summary>
+    /// <summary>The first of the crew and the first of the enemies.</summary>
     public GameCharacterItem left = null!, right = null!;
 
     /// <summary>The two sides' party grids, the enemy's mirrored.</summary>
@@ -254,8 +289,11 @@ public class FightSceneDirector : Behaviour
 
     public ButtonElement piratesButton = null!, xenosButton = null!;
 
-    /// <summary>The armour the scav wears.</summary>
-    public GameItem lining = null!;
+    /// <summary>The armour the first crew member wears, and the blade in its other pocket.</summary>
+    public GameItem lining = null!, blade = null!;
+
+    /// <summary>Where the fallen lie.</summary>
+    public GameGridInventory floor = null!;
     public CombatEndedUIController endPanel = null!;
 
     /// <summary>The scene's fight, which its root's raid manager holds.</summary>
@@ -282,8 +320,12 @@ public class FightSceneDirector : Behaviour
 
     static string Caption(string key, params object?[] arguments) => FightScene.Caption(key, arguments);
 
-    // The first actor's announcement.
-    protected override void Start() => ActionQueue.current.Next();
+    // The first actor's announcement, and its abilities.
+    protected override void Start()
+    {
+        ActionQueue.current.Next();
+        ShowActor();
+    }
 
     protected override void Update()
     {
@@ -303,40 +345,17 @@ public class FightSceneDirector : Behaviour
         if (Input.GetKeyDown(Key.C)) PlantC4();
     }
 
-    /// <summary>A rookie, a veteran and a chief, each with a weapon and the pirates' behaviour.</summary>
+    /// <summary>The catalogues' rookie, veteran and chief, each with a weapon and the pirates' behaviour.</summary>
     public void FillWithPirates()
     {
-        var templates = DirectoryCombatEntity.Instance;
-        var ai = DirectoryCombatAI.Instance;
-        const CharacterItemDirectory.Allegiance hostile = CharacterItemDirectory.Allegiance.Hostile;
-        GameCharacterItem[] pirates =
-        [
-            templates.CreatePirateRookie(Caption("fight_name_pirate_rookie"), hostile, ai.CreatePirateRookieAI()),
-            templates.CreateMarine(Caption("fight_name_pirate_veteran"), hostile, ai.CreatePirateRookieAI()),
-            templates.CreateMarine(Caption("fight_name_pirate_chief"), hostile, ai.CreatePirateRookieAI()),
-        ];
-        for (int i = 0; i < pirates.Length; i++)
-        {
-            // Gear goes only into what is the player's, as the scene's own cards are.
-            GeneralHelper.SetItemOwned(pirates[i], true);
-            FightScene.Arm(pirates[i], FightScene.EnemyWeapons[i].Item, FightScene.EnemyWeapons[i].Effect);
-        }
+        var pirates = new[] { "pirate_rookie", "pirate_veteran", "pirate_chief" }.Select(DirectoryMaster.CharacterItem).ToArray();
+        for (int i = 0; i < pirates.Length; i++) FightScene.Arm(pirates[i], FightScene.EnemyWeapons[i].Item, FightScene.EnemyWeapons[i].Effect);
         Fill(pirates);
     }
 
-    /// <summary>A herald, a hunter, a brewer and a drone with their behaviours; they carry no ability items yet, so they pass.</summary>
-    public void FillWithXenos()
-    {
-        var templates = DirectoryCombatEntity.Instance;
-        var ai = DirectoryCombatAI.Instance;
-        const CharacterItemDirectory.Allegiance hostile = CharacterItemDirectory.Allegiance.Hostile;
-        Fill([
-            templates.CreateXenoHerald(Caption("fight_name_xeno_herald"), hostile, ai.CreateXenoHerealdAI()),
-            templates.CreateXenoHunter(Caption("fight_name_xeno_hunter"), hostile, ai.CreateXenoHunterAI()),
-            templates.CreateXenoBrewer(Caption("fight_name_xeno_brewer"), hostile, ai.CreateXenoBrewerAI()),
-            templates.CreateXenoDrone(Caption("fight_name_xeno_drone"), hostile, ai.CreateXenoDroneAI()),
-        ]);
-    }
+    /// <summary>The catalogues' herald, hunter, brewer and drone with their behaviours; they carry no ability items, so they pass.</summary>
+    public void FillWithXenos() =>
+        Fill(new[] { "xeno_herald", "xeno_hunter", "xeno_brewer", "xeno_drone" }.Select(DirectoryMaster.CharacterItem));
 
     /// <summary>The enemy grid's members give way to the newcomers, and a new fight starts between the two grids.</summary>
     void Fill(IEnumerable<GameCharacterItem> newcomers)
@@ -382,10 +401,24 @@ public class FightSceneDirector : Behaviour
         fight.Next();
         ActionQueue.current.AddStep(CombatManager.ANIMATION_DELAY_NONE, () =>
         {
+            // The fallen leave their grids for the floor.
+            players.ValidateDeaths();
+            enemies.ValidateDeaths();
             int winner = fight.combatManager.IsCombatDone();
-            if (winner >= 0 && !endPanel.SceneObject.ActiveSelf) endPanel.Display(LocHelper.GetLocalizedMechanic("mech_combat_finished", winner));
+            if (winner < 0) return;
+            // Over: the room is looted now, and the fallen may be cut up.
+            if (GameMaster.current?.raidManager is { } raid && raid.combatMaster == fight) raid.combatMaster = null;
+            if (!endPanel.SceneObject.ActiveSelf) endPanel.Display(LocHelper.GetLocalizedMechanic("mech_combat_finished", winner));
         });
         ActionQueue.current.Next();
+        ShowActor();
+    }
+
+    /// <summary>The abilities of the player actor whose turn it is, open for its cards to be dragged.</summary>
+    public void ShowActor()
+    {
+        if (fight.WhichCurrentPlayer() is GameCharacterItem { isPlayerControlled: true } actor)
+            ItemMouseDoubleClickHandler.current?.OpenExamineAction(actor, actor.GetRotatorCenteredPosition());
     }
 
     /// <summary>

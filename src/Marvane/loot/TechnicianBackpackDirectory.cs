@@ -35,6 +35,8 @@ public class TechnicianBackpackDirectory : ItemDirectory
         var item = Empty();
         item.SetSpriteAndShape(Atlas, Sprite);
         PlayerAbilityItemDirectory.InitCombatItem(item, [effect], 0, name, false, true);
+        // The set-up leaves the item's own flag alone.
+        item.canUseOutsideCombat = false;
         AudioHelper.InitUMP(item);
         item.EnableProficiency(TECHNICAL_PROFICIENCY);
         TechnicianBackpackHelper.InitComplexeSystem(item, powerUse);

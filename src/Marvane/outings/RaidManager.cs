@@ -4,8 +4,7 @@ namespace Marvane;
 
 /// <summary>
 /// The station raids of the voyage mode. So far the player's party, the current room with its party and fight, and
-/// the use of an item as an ability, which the raids' fights will carry out; no raid ever runs yet, so nothing is
-/// used.
+/// the use of an item as an ability, in a fight or outside one.
 /// </summary>
 public class RaidManager
 {
@@ -30,19 +29,39 @@ public class RaidManager
     /// <summary>A fight runs in the current room.</summary>
     public bool IsInCombat() => combatMaster != null;
 
+    public const string UnknownCasterLine = "Caster is unknown! Currently UseAbility needs a valid caster and target";
+
     /// <summary>
-    /// Uses the item as an ability of the character carrying it on the target; whether it was used. An item no
-    /// character carries cannot be used.
+    /// Uses the item as an ability of the character carrying it on the target character; whether it was used. In a
+    /// fight it is the caster's choice for its turn, refused for anyone whose turn it is not; outside one it works
+    /// at once on the party and the room's people, or on the target alone where the room has nobody.
     /// </summary>
     public virtual bool CastAbility(GameItem abilityItem, GameItem targetItem)
     {
-        ArgumentNullException.ThrowIfNull(abilityItem);
-        ArgumentNullException.ThrowIfNull(targetItem);
-        if (GraphUtils.FindParentType<GameCharacterItem>(abilityItem) == null)
-            Log.Info("? tried to use " + abilityItem.GetDisplayName() + " on " + targetItem.GetDisplayName() + ", but no character carries it");
-        // The raids' fights, which would carry the use out, do not exist yet.
-        return false;
+        var caster = abilityItem == null ? null : GraphUtils.FindParentType<GameCharacterItem>(abilityItem);
+        if (caster == null)
+        {
+            Log.Info("? tried to use " + (abilityItem?.GetDisplayName() ?? "") + " on " + (targetItem?.GetDisplayName() ?? "") + "\n" + UnknownCasterLine);
+            return false;
+        }
+        if (targetItem is not GameCharacterItem target) return false;
+        if (combatMaster != null)
+        {
+            if (!combatMaster.SetNextAction(caster, abilityItem, target)) return false;
+            UpdateCombat();
+            return true;
+        }
+        var team0 = playerParty?.GetCombatEntities() ?? new List<CombatEntity>();
+        var team1 = currentRoom?.npcParty is { } room
+            ? room.childItems.OfType<GameCharacterItem>().Cast<CombatEntity>().ToList()
+            : new List<CombatEntity> { target };
+        if (!CombatEntity.UseAbility(caster, abilityItem, target, team0, team1)) return false;
+        UpdateCombat();
+        return true;
     }
+
+    /// <summary>The fight moves on after a use. Until the raids' own round comes, that is the fight's next step alone.</summary>
+    public virtual void UpdateCombat() => combatMaster?.Next();
 }
 
 /// <summary>A raided station. So far only its rooms; its layout, traders and features come with the raids.</summary>

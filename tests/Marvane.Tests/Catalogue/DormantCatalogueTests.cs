@@ -22,7 +22,8 @@ public class DormantCatalogueTests : CatalogueTestBase
     [
         new("scavenging tool", d => d.CombatScavengeItem(), IA, "c4", 2, 1, "Battlefield Scavenging Tool", 0),
         new("rifle", d => d.CreateM16Receiver(), AN, "m16_receiver", 6, 2, UnusedDirectory.M16Name, 0),
-        new("machine pistol", d => d.CreateMP9Receiver(), AN, "mp9_receiver", 3, 2, UnusedDirectory.MP9Name, 120),
+        // Its ability names an effect no catalogue makes, and says so.
+        new("machine pistol", d => d.CreateMP9Receiver(), AN, "mp9_receiver", 3, 2, UnusedDirectory.MP9Name, 120, Warns: true),
         new("submachine gun", d => d.CreateUMPReceiver(), AN, "ump_receiver", 4, 2, UnusedDirectory.UMPName, 175),
         new("revolver", d => d.CreateMagnumReceiver(), AN, "magnum_revolver", 3, 2, UnusedDirectory.MagnumName, 100),
         new("old pistol", d => d.CreateGlockReceiver2(), AN, "glock_receiver2", 2, 2, UnusedDirectory.GlockName, 100),
@@ -82,7 +83,7 @@ public class DormantCatalogueTests : CatalogueTestBase
         new("cigarettes", d => d.PacketCigaretteBlack(), AM, "cig_black", 1, 1, "Black Cigarettes (Pack)", 0, "pastel"),
         new("soap", d => d.Soap(), AM, "soap", 1, 1, "Cleaning Soap", 0, "pastel"),
         new("bedsheet", d => d.Bedsheet(), "Items/items_armor", "kotton_fabric", 2, 1, "Bedsheet", 4),
-        new("frag grenade", d => d.FragGrenade(), IA, "frag", 1, 1, "", 45),
+        new("frag grenade", d => d.FragGrenade(), IA, "frag", 1, 1, "Fragmentation Grenade", 45),
         new("incendiary grenade", d => d.IncendiaryGrenade(), IA, "small_incendiary", 1, 1, "Incendiary Grenade", 35),
         new("door scanner", d => d.TacitalEntryDevice(), IA, "mirage_generator", 2, 2, "Tactical Entry Device", 250),
     ];

@@ -462,7 +462,8 @@ public class EquipmentCatalogueTests : CatalogueTestBase
         var directory = SceneObject.FindAll<ExplosiveItemDirectory>().Single();
         var usable = directory.C4();
         Assert.Equal(("c4", 80L), (usable.spritePath, usable.unitValue));
-        Assert.Equal("", usable.name);
+        Assert.Equal(("C4", "Plan a Composition 4 plastic explosive charge"), (usable.name, usable.shortDescription));
+        Assert.Equal(["event_c4_effect"], usable.effects.Select(e => e.identifier));
         var carrier = new GameCharacterItem("crew", ItemAtlas, "unknown", "Crew") { name = "Crew" };
         Assert.False(usable.mayItemTargetItemFunc!(usable, carrier));
         Assert.True(usable.maySelectSlotItemFunc!(usable, pocket, null!));

@@ -49,7 +49,7 @@ public class UnusedDirectoryTests : CatalogueTestBase
         new("safe", "Items/items_furniture", "safe", 3, 3, 225, [], null, "Safe"),
         new("large_storage_bay", "Items/items_ship", "large_storage_bay", 4, 3, 300, [], null, "Large Cargo Bay"),
         new("aloe_vera", "Items/items_hydroponic_plant", "aloe_vera", 2, 2, 10, [HydroponicHelper.SEED_ITEM_TAG], null, "Aloe Cutting"),
-        new("mirage_generator", IA, "mirage_generator", 2, 2, 100, [TECH_TAG], null, ""),
+        new("mirage_generator", IA, "mirage_generator", 2, 2, 100, [TECH_TAG], null, "Mirage Projector"),
         new("antique_grenade", IA, "frag", 1, 1, 40, [WEAPON, MUNITION, CONTRABAND], null, "Old Fragmentation Grenade"),
         new("sec_card", IA, "sec_card", 2, 1, 0, [DOCUMENT], null, "Security Contact Card"),
         new("inspection_book", IA, "visual_book", 2, 2, 0, [DOCUMENT], null, "Inspection Handbook"),

@@ -50,9 +50,9 @@ public sealed class FightSceneTests : IDisposable
     {
         host.Step();
         host.Advance(0.6);
-        Assert.Equal(["Combat started, turn 0", "―Scav's Turn to play―"], lines);
+        Assert.Equal(["Combat started, turn 0", "―Daniel's Turn to play―"], lines);
         Assert.True(GameMaster.current!.InCombat());
-        // Aimed by the scav only: the enemies are not the player's to command.
+        // Aimed by the crew only: the enemies are not the player's to command.
         Assert.False(Director.Aim(3));
 
         bool shaken = false;
@@ -74,11 +74,11 @@ public sealed class FightSceneTests : IDisposable
 
         Assert.Equal("Combat finished, team 0 Won.", lines[^1]);
         Assert.True(presses < 40);
-        Assert.Contains("Scav triggers Junker's overwatch!", lines);
+        Assert.Contains("Daniel triggers Hostile Raider's overwatch!", lines);
         Assert.Contains(lines, l => l.Contains("'s ability connected by rolling a "));
         Assert.True(lines.Contains("*Turn 1 Started*"), string.Join(" / ", lines));
-        Assert.Contains("Junker Died", lines);
-        Assert.Contains("Pirate Died", lines);
+        Assert.Contains("Hostile Raider Died", lines);
+        Assert.Contains("Xeno Drone Died", lines);
         Assert.True(shaken);
         Assert.True(mostTexts >= 3, $"at most {mostTexts} floating texts at once");
         Assert.True(Panel.SceneObject.ActiveSelf);
@@ -111,17 +111,17 @@ public sealed class FightSceneTests : IDisposable
         foreach (var key in new[] { Key.Alpha4, Key.Alpha5, Key.Alpha6, Key.Alpha7, Key.W, Key.E, Key.Q }) Press(key);
         host.Advance(3);
         // The survival stages every character starts with come first.
-        const string Fed = "Scav keeps: Well Fed, Well Hydrated, ";
+        const string Fed = "Albert keeps: Well Fed, Well Hydrated, ";
         Assert.Equal([
             Fed + "Stunned x2",
             Fed + "Stunned x2, C4 Breaching Stun x2",
             Fed + "Stunned x2, C4 Breaching Stun x2, Light Bleeding x9",
             Fed + "Stunned x2, C4 Breaching Stun x2, Light Bleeding x9, Picture of Health",
-            "Scav's stun is removed",
+            "Albert's stun is removed",
             Fed + "Stunned x2, Light Bleeding x9, Picture of Health",
-            "Scav's bleeding removed",
+            "Albert's bleeding removed",
             Fed + "Stunned x2, Picture of Health",
-            "Scav's stun duration decreased",
+            "Albert's stun duration decreased",
             Fed + "Stunned x1, Picture of Health",
         ], lines);
         Assert.Equal(["well_fed", "well_hydrated", "flashbang_stun", "perk_healthy"], Director.left.abilityEffects.Select(e => e.identifier));
@@ -142,9 +142,9 @@ public sealed class FightSceneTests : IDisposable
         Press(Key.H);
         host.Advance(1.5);
 
-        Assert.Equal(["Scav's armor was able to defend against 11 damage!", "Scav received 9 damage."], lines);
+        Assert.Equal(["Albert's armor was able to defend against 11 damage!", "Albert received 9 damage."], lines);
         Assert.Equal(89, lining.GetTagReadonly(ArmorHelper.CURRENT_ARMOR_VALUE).valueInt);
-        Assert.Equal(91, Director.left.health);
+        Assert.Equal(115 - 9, Director.left.health);
         Assert.Equal(0, Overlay.mouseBlockStacks);
     }
 
@@ -160,15 +160,36 @@ public sealed class FightSceneTests : IDisposable
         host.Advance(6);
 
         Assert.Equal([
-            "Raider keeps: Well Hydrated",
-            "Raider keeps: Well Hydrated, Hungry",
-            "Raider received 2 damage.", "Raider keeps: Well Hydrated, Hungry, Light Bleeding x9",
-            "Raider received 2 damage.", "Raider keeps: Well Hydrated, Hungry, Light Bleeding x18",
-            "Raider was heal by 4 health",
-            "Raider received 100 damage.", "Raider rolled a 50, they need 40 or more to survive", "Raider survived, this time...",
+            "Hostile Raider keeps: Well Hydrated",
+            "Hostile Raider keeps: Well Hydrated, Hungry",
+            "Hostile Raider received 2 damage.", "Hostile Raider keeps: Well Hydrated, Hungry, Light Bleeding x9",
+            "Hostile Raider received 2 damage.", "Hostile Raider keeps: Well Hydrated, Hungry, Light Bleeding x18",
+            "Hostile Raider was heal by 4 health",
+            "Hostile Raider received 100 damage.", "Hostile Raider rolled a 50, they need 40 or more to survive", "Hostile Raider survived, this time...",
         ], lines);
         Assert.Equal((1, 400, false), (Director.right.health, Director.right.currentHunger, Director.right.isDeadLogic));
         Assert.Equal(0, Overlay.mouseBlockStacks);
+    }
+
+    static System.Numerics.Vector2 Centre(GameItem item) => ((GameItemElement)item).middle.surfaceRect.WorldRect.Center;
+
+    static GameInventory? Grid(GameCharacterItem c) => GraphUtils.FindAllChildrenType<GameItem>(c).First(i => i.IsTag(PlayerAbilityItemDirectory.AbilityTag)).parentInventory;
+
+    /// <summary>Press, move in steps, settle, release: the pointer's drag of whatever lies at the start.</summary>
+    void Drag(System.Numerics.Vector2 from, System.Numerics.Vector2 to)
+    {
+        Frame(new InputFrame().MoveTo(from));
+        Frame(new InputFrame().MoveTo(from).Press(MouseButton.Left));
+        for (int i = 1; i <= 6; i++) Frame(new InputFrame().MoveTo(System.Numerics.Vector2.Lerp(from, to, i / 6f)));
+        Frame(new InputFrame().MoveTo(to + new System.Numerics.Vector2(0.5f, 0)));
+        Frame(new InputFrame().MoveTo(to));
+        Frame(new InputFrame().Release(MouseButton.Left));
+    }
+
+    void Frame(InputFrame input)
+    {
+        Input.Feed(input);
+        host.Step();
     }
 
     static (int, int) Cell(GameItem member) => (member.modifiedShape.minX, member.modifiedShape.minY);
@@ -177,7 +198,7 @@ public sealed class FightSceneTests : IDisposable
     public void Both_sides_stand_in_party_grids_and_pirates_fill_the_mirrored_enemy_grid_for_a_new_fight_a_charge_blasts_at_the_next_turn()
     {
         host.Advance(2.5);
-        Assert.Equal([(0, 1), (4, 3)], Director.players.GetCharacterItems().Select(Cell));
+        Assert.Equal([(0, 1), (4, 3), (1, 7), (5, 9)], Director.players.GetCharacterItems().Select(Cell));
         Assert.Equal([(0, 1), (4, 3), (1, 7)], Director.enemies.GetCharacterItems().Select(Cell));
         Assert.All(Director.enemies.GetCharacterItems(), m => Assert.True(m.modifiedShape.flipped));
         var old = Director.enemies.GetCharacterItems();
@@ -227,5 +248,47 @@ public sealed class FightSceneTests : IDisposable
         Assert.Equal([(0, 1), (4, 3), (1, 7), (5, 9)], xenos.Select(Cell));
         Assert.Same(xenos[0], Director.right);
         Assert.False(Director.fight.IsCombatDone());
+    }
+
+    [Fact]
+    public void The_actors_cards_are_open_a_card_used_on_a_raider_casts_it_and_the_blade_cuts_up_the_fallen_on_the_floor()
+    {
+        host.Step();
+        host.Advance(0.6);
+        var crew = Director.players.GetCharacterItems();
+        Assert.Equal(["Albert", "Benjamin", "Charlotte", "Daniel"], crew.Select(c => c.name));
+        Assert.All(crew, c => Assert.True(GeneralHelper.IsItemOwned(c)));
+        var daniel = crew[3];
+        Assert.True(daniel.examineWindow!.IsVisible());
+        var cards = GraphUtils.FindAllChildrenType<GameItem>(daniel).Where(i => i.IsTag(PlayerAbilityItemDirectory.AbilityTag)).ToList();
+        Assert.Equal(["weapon_attack", "mark_item_ability", "retaliate"], cards.Select(c => c.spritePath));
+        Assert.All(cards, c => Assert.Equal("Daniel", c.GetTagReadonly(PlayerAbilityItemDirectory.CharacterTag).GetString()));
+        Assert.StartsWith("Hostile Raider (Scav)\n", ((GameItemElement)Director.right).GetTooltip().nakedText);
+
+        var shot = cards[0];
+        Assert.True(shot.MayTarget(Director.right) && shot.CanTarget(Director.right));
+        Assert.False(shot.MayTarget(crew[0]));
+        // Onto the raider's figure, which takes the pointer for its card.
+        Drag(Centre(shot), Director.right.characterBackground.surfaceRect.WorldRect.Center);
+        Assert.Same(Grid(daniel), shot.parentInventory);
+        host.Advance(2);
+        Assert.Contains("Daniel attempt to use Weapon Attack on Hostile Raider", lines);
+
+        for (int presses = 0; presses < 40 && !lines.Contains("Combat finished, team 0 Won."); presses++)
+        {
+            Press(Key.Alpha1);
+            Press(Key.Space);
+            host.Advance(1);
+        }
+        var raider = Director.right;
+        Assert.True(raider.isDead);
+        Assert.Same(Director.floor, raider.parentInventory);
+        var blade = Director.blade;
+        Assert.True(blade.MayTarget(raider) && blade.CanTarget(raider));
+        Assert.False(blade.MayTarget(crew[0]));
+        blade.Target(raider);
+        Assert.True(raider.IsDestroyed());
+        Assert.Equal(["fat_meat", "pipe_weapon", "raw_meat", "small_raw_meat"],
+            Director.floor.childItems.Where(i => i is not GameCharacterItem).Select(i => i.identifier).Distinct().Order());
     }
 }

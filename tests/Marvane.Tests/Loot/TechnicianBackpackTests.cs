@@ -345,7 +345,13 @@ public sealed class TechnicianBackpackTests : CatalogueTestBase
         Assert.False(item.mayItemTargetItemFunc!(item, Enemy()));
         item.Target(friend);
         Assert.Equal((item, (GameItem)friend), raid.casts.Single());
-        Assert.Throws<ArgumentException>(() => PlayerAbilityItemDirectory.InitCombatItem(item, [], 0, "None", false, false));
+        // The argument on use outside a fight is not read; an empty list adds nothing and keeps the rules, with a warning.
+        using var log = new LogCapture();
+        var rule = item.mayItemTargetItemFunc;
+        PlayerAbilityItemDirectory.InitCombatItem(item, [], 0, "None", false, false);
+        Assert.Equal(("None", true, 2), (item.name, item.canUseOutsideCombat, item.effects.Count));
+        Assert.Same(rule, item.mayItemTargetItemFunc);
+        Assert.Single(log.Warnings);
     }
 
     static GameCharacterItem EffectCrew() => new("crew", "Items/characteratlas", "character_outline", "Vera");

@@ -5,8 +5,8 @@ using Xunit;
 namespace Marvane.Tests.Window;
 
 /// <summary>
-/// The developer fight scene in the real window: 1 aims the current player actor at the first enemy standing and
-/// Space advances the fight, until the log tells the player party's win, drawn inside the log window; then the
+/// The developer fight scene in the real window: Daniel's weapon card, in his open abilities, is dragged onto the
+/// first raider and cast; then 1 aims the current player actor at the first enemy standing and Space advances the fight, until the log tells the player party's win, drawn inside the log window; then the
 /// "Pirates" button fills the mirrored enemy grid for a new fight, C plants a charge and the fight goes on until it
 /// goes off, the pirates standing in their staggered cells.
 /// </summary>
@@ -25,8 +25,11 @@ public sealed class FightSceneWindowTests() : WindowTest("fight")
 
     static (int X, int Y) Pixel(Rect r) => ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
 
-    /// <summary>From the same scene headless: where the Pirates button is, and the pirates' figures once it was pressed (window pixels, y down).</summary>
-    static ((int X, int Y) Button, (int Left, int Top, int Right, int Bottom)[] Figures) Measure()
+    /// <summary>
+    /// From the same scene headless: Daniel's weapon card and the first raider's figure as the scene opens, where the
+    /// Pirates button is, and the pirates' figures once it was pressed (window pixels, y down).
+    /// </summary>
+    static ((int X, int Y) Card, (int X, int Y) Raider, (int X, int Y) Button, (int Left, int Top, int Right, int Bottom)[] Figures) Measure()
     {
         var host = new HeadlessHost();
         RenderHandler.ResetStatics();
@@ -37,6 +40,10 @@ public sealed class FightSceneWindowTests() : WindowTest("fight")
         CanvasPass.FollowZoom();
         host.Step();
         var director = SceneObject.Find("FightDirector")!.GetComponent<FightSceneDirector>()!;
+        var daniel = director.players.GetCharacterItems().Single(c => c.name == "Daniel");
+        var card = GraphUtils.FindAllChildrenType<GameItem>(daniel).First(i => i.spritePath == PlayerAbilityItemDirectory.WeaponAttackId);
+        var cardAt = Pixel(((GameItemElement)card).middle.surfaceRect.WorldRect);
+        var raiderAt = Pixel(director.right.characterBackground.surfaceRect.WorldRect);
         var button = Pixel(director.piratesButton.handler.surfaceRect.WorldRect);
         director.FillWithPirates();
         CanvasPass.FollowZoom();
@@ -47,17 +54,19 @@ public sealed class FightSceneWindowTests() : WindowTest("fight")
             return ((int)r.XMin, StartLayout.Height - (int)r.YMax, (int)r.XMax, StartLayout.Height - (int)r.YMin);
         }).ToArray();
         new HeadlessHost();
-        return (button, figures);
+        return (cardAt, raiderAt, button, figures);
     }
 
-    [WindowFact]
-    public void One_and_space_play_the_fight_to_the_player_partys_win_in_the_log_window()
+    [WindowFact(NeedsXdotool = true)]
+    public void A_card_dragged_onto_a_raider_casts_and_one_and_space_play_the_fight_to_the_player_partys_win_in_the_log_window()
     {
         string png = Path.Combine(dir, "fight.png");
-        var (button, figures) = Measure();
-        // The logic runs ahead at each Space; the win is told once the steps have played. The blast is written as
-        // the next turn starts in the logic.
+        var (card, raider, button, figures) = Measure();
+        // The card is cast as it is dropped. The logic runs ahead at each Space; the win is told once the steps have
+        // played. The blast is written as the next turn starts in the logic.
         string steps = $$"""
+            drag {{card.X}} {{card.Y}} {{raider.X}} {{raider.Y}}
+            await '^log: Daniel attempt to use Weapon Attack on Hostile Raider' 3
             for i in $(seq 40); do key 1; key space; await 'log: Combat finished, team 0 Won\.' 1 && break; done
             press {{button.X}} {{button.Y}}
             await '^pressed Pirates' 2
@@ -72,6 +81,8 @@ public sealed class FightSceneWindowTests() : WindowTest("fight")
             .Select(l => l["log: ".Length..]).ToList();
         int won = log.IndexOf(Winner);
         Assert.True(log.Count > 2 && log[0] == "Combat started, turn 0" && won > 0, run.ToString());
+        Assert.True(log.IndexOf("Daniel attempt to use Weapon Attack on Hostile Raider") is > 0 and var cast && cast < won,
+            $"card at {card}, raider at {raider}: " + run);
         Assert.True(run.StdOut.Contains("pressed Pirates"), $"Pirates at {button}: " + run);
         var after = log.Skip(won + 1).ToList();
         Assert.True(after.IndexOf("Combat started, turn 0") is >= 0 and var started

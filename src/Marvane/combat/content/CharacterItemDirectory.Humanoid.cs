@@ -63,6 +63,14 @@ public abstract partial class CharacterItemDirectory
         return character;
     }
 
+    /// <summary>The character as a human, whose body butchering turns into meat; the catalogues mark every non-xeno so.</summary>
+    public static GameCharacterItem Human(GameCharacterItem character)
+    {
+        ArgumentNullException.ThrowIfNull(character);
+        character.SetSpecies(GameCharacterItem.SPECIES_HUMAN);
+        return character;
+    }
+
     /// <summary>Enables the class name tag with that text.</summary>
     public static void SetClassName(GameCharacterItem character, string className)
     {
