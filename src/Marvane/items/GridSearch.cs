@@ -49,7 +49,7 @@ internal static class GridSearch
         n = item.MaxNumRemove();
         if (n < 1) return true;
         // In place and not stable: the new order is the inventory's item order from now on.
-        items.Sort(columnsFirst ? ByColumn : ByRow);
+        Sort(items, columnsFirst ? ByColumn : ByRow);
 
         var marker = new SlotMarker { item = item, inventory = inventory, itemGridShape = item.modifiedShape };
         using (var listed = ItemSnapshot.Of(items))
@@ -74,6 +74,57 @@ internal static class GridSearch
                 return true;
             }
         return false;
+    }
+
+    // A list that no two goods share a place key has one sorted order, whatever sort made it: one already in that
+    // order is left as it is, and one that is but for a few goods added at its end gets those inserted. Any equal
+    // keys, and the list is sorted whole as before, since the unstable sort decides their order.
+    const int FewAdded = 8;
+
+    static void Sort(List<GameItem> items, Comparison<GameItem> order)
+    {
+        int n = items.Count, inOrder = 1;
+        while (inOrder < n && order(items[inOrder - 1], items[inOrder]) < 0) inOrder++;
+        if (inOrder >= n) return;
+        if (n - inOrder > FewAdded || !KeysDistinct(items, inOrder, order))
+        {
+            items.Sort(order);
+            return;
+        }
+        for (int i = inOrder; i < n; i++)
+        {
+            var added = items[i];
+            int at = BinarySearch(items, i, added, order);
+            items.RemoveAt(i);
+            items.Insert(~at, added);
+        }
+    }
+
+    /// <summary>No good from <paramref name="inOrder"/> on shares its key with another: the first part is strictly in order.</summary>
+    static bool KeysDistinct(List<GameItem> items, int inOrder, Comparison<GameItem> order)
+    {
+        for (int i = inOrder; i < items.Count; i++)
+        {
+            if (BinarySearch(items, inOrder, items[i], order) >= 0) return false;
+            for (int k = i + 1; k < items.Count; k++)
+                if (order(items[i], items[k]) == 0) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The index of an equal key among the first <paramref name="count"/> goods, or the complement of where it belongs.</summary>
+    static int BinarySearch(List<GameItem> items, int count, GameItem item, Comparison<GameItem> order)
+    {
+        int lo = 0, hi = count - 1;
+        while (lo <= hi)
+        {
+            int mid = lo + (hi - lo) / 2;
+            int c = order(items[mid], item);
+            if (c == 0) return mid;
+            if (c < 0) lo = mid + 1;
+            else hi = mid - 1;
+        }
+        return ~lo;
     }
 
     public static readonly Comparison<GameItem> ByRow = static (a, b) =>

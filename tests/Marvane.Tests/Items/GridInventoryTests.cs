@@ -21,6 +21,32 @@ public class GridInventoryTests : GridTestBase
         Assert.Null(marker.targetItem);
     }
 
+    // Cells as "x,y" in the order the goods were put in; a search leaves the goods in the order a full sort of
+    // that list by row gives, however little of it was out of order, equal places included.
+    [Theory]
+    [InlineData("0,0 1,0 2,0 0,1 1,1")]
+    [InlineData("0,0 2,0 1,1 3,2 1,0 0,2 2,1")]
+    [InlineData("5,3 4,3 3,3 2,3 1,3 0,3 5,2 4,2 3,2 2,2 1,2 0,2")]
+    [InlineData("0,0 1,0 2,0 0,1 1,0")]
+    [InlineData("0,0 1,0 1,0 2,0 0,1")]
+    [InlineData("0,1 0,0 0,1 2,2 0,0 1,1")]
+    public void ASearchLeavesTheGoodsInTheOrderOfAFullSortByRow(string cells)
+    {
+        var grid = new GameGridInventory(6, 4);
+        var put = new List<GameItem>();
+        foreach (var cell in cells.Split(' '))
+        {
+            var xy = cell.Split(',');
+            put.Add(Put(grid, Good(1, 1), int.Parse(xy[0]), int.Parse(xy[1])));
+        }
+        var expected = new List<GameItem>(put);
+        expected.Sort(GridSearch.ByRow);
+
+        grid.TryFindOneValidInventorySlot(Good(1, 1));
+
+        Assert.Equal(expected, grid.items);
+    }
+
     [Fact]
     public void BlockedCellsAndEdgesDecideWhereAnItemGoes()
     {

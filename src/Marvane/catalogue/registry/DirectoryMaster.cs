@@ -8,10 +8,13 @@ namespace Marvane;
 /// </summary>
 public static class DirectoryMaster
 {
-    /// <summary>Entry type to its directories in registration order.</summary>
-    static Dictionary<Type, List<object?>>? singletonInstance;
+    /// <summary>
+    /// Entry type to its directories in registration order. A registration replaces the array rather than changing
+    /// it, so a look-up walks the directories registered when it began without copying them first.
+    /// </summary>
+    static Dictionary<Type, object?[]>? singletonInstance;
 
-    static Dictionary<Type, List<object?>> directories => singletonInstance ??= new Dictionary<Type, List<object?>>();
+    static Dictionary<Type, object?[]> directories => singletonInstance ??= new Dictionary<Type, object?[]>();
 
     /// <summary>Registers a directory; a second directory of the same class is refused.</summary>
     public static bool AddDirectory<T>(Directory<T>? directory) where T : class, DirectoryEntry
@@ -21,11 +24,7 @@ public static class DirectoryMaster
             Log.Warning("Trying to add a null Directory in DirectoryMaster, ignoring duplicated directory.");
             return false;
         }
-        if (!directories.TryGetValue(typeof(T), out var list))
-        {
-            list = new List<object?>();
-            directories[typeof(T)] = list;
-        }
+        var list = directories.TryGetValue(typeof(T), out var known) ? known : [];
         foreach (var d in list)
         {
             if (d != null && d.GetType() == directory.GetType())
@@ -35,38 +34,34 @@ public static class DirectoryMaster
                 return false;
             }
         }
-        list.Add(directory);
+        directories[typeof(T)] = [.. list, directory];
         return true;
     }
 
     /// <summary>Whether this very directory serves in the registry.</summary>
     public static bool IsRegistered<T>(Directory<T>? directory) where T : class, DirectoryEntry =>
-        directory != null && singletonInstance != null && singletonInstance.TryGetValue(typeof(T), out var list) && list.Contains(directory);
+        directory != null && singletonInstance != null && singletonInstance.TryGetValue(typeof(T), out var list) && Array.IndexOf(list, directory) >= 0;
 
     /// <summary>Forgets every registration.</summary>
     public static void Reset() => singletonInstance = null;
 
-    static IEnumerable<Directory<T>> DirectoriesOf<T>() where T : class, DirectoryEntry
-    {
-        if (singletonInstance == null || !singletonInstance.TryGetValue(typeof(T), out var list)) yield break;
-        foreach (var d in list.ToArray())
-            if (d is Directory<T> directory) yield return directory;
-    }
+    static object?[] DirectoriesOf<T>() where T : class, DirectoryEntry =>
+        singletonInstance != null && singletonInstance.TryGetValue(typeof(T), out var list) ? list : [];
 
     /// <summary>The first entry any registered directory of T gives, in registration order.</summary>
     public static T? Create<T>(string? identifier) where T : class, DirectoryEntry
     {
         if (identifier == null) return null;
-        foreach (var d in DirectoriesOf<T>())
-            if (d.Create(identifier) is { } entry) return entry;
+        foreach (var o in DirectoriesOf<T>())
+            if (o is Directory<T> d && d.Create(identifier) is { } entry) return entry;
         return null;
     }
 
     public static bool Has<T>(string? identifier) where T : class, DirectoryEntry
     {
         if (identifier == null) return false;
-        foreach (var d in DirectoriesOf<T>())
-            if (d.Has(identifier)) return true;
+        foreach (var o in DirectoriesOf<T>())
+            if (o is Directory<T> d && d.Has(identifier)) return true;
         return false;
     }
 
@@ -74,8 +69,8 @@ public static class DirectoryMaster
     public static bool Remove<T>(string? identifier) where T : class, DirectoryEntry
     {
         if (identifier == null) return false;
-        foreach (var d in DirectoriesOf<T>())
-            if (d.Remove(identifier)) return true;
+        foreach (var o in DirectoriesOf<T>())
+            if (o is Directory<T> d && d.Remove(identifier)) return true;
         return false;
     }
 
@@ -83,8 +78,9 @@ public static class DirectoryMaster
     public static List<string> GetIdentifierList<T>(string? dictionaryClassName = null) where T : class, DirectoryEntry
     {
         var ids = new List<string>();
-        foreach (var d in DirectoriesOf<T>())
+        foreach (var o in DirectoriesOf<T>())
         {
+            if (o is not Directory<T> d) continue;
             if (dictionaryClassName != null && d.GetType().Name != dictionaryClassName) continue;
             ids.AddRange(d.factoryDictionary.Keys);
         }
