@@ -334,33 +334,34 @@ public class MenuScene
         var (width, height) = VoyageInput.CanvasSize();
         if (width == canvasWidth && height == canvasHeight && !force) return;
         (width, height) = VoyageInput.FitCanvasScale();
+        var origin = rightBarWindow.AreaOrigin();
         const int P = DEFAULT_PADDING;
-        rightBarWindow.anchoredPosition = new Vector2((width - rightBarWindow.widthPixels) / 8 * 7, -((height - rightBarWindow.heightPixels) / 2));
+        rightBarWindow.anchoredPosition = origin + new Vector2((width - rightBarWindow.widthPixels) / 8 * 7, -((height - rightBarWindow.heightPixels) / 2));
         var bar = new Vector2((width - topBarWindow.widthPixels) / 2, -P);
-        topBarWindow.anchoredPosition = bar;
+        topBarWindow.anchoredPosition = origin + bar;
         float barMiddle = bar.Y - topBarWindow.heightPixels / 2;
-        nextButtonWindow.anchoredPosition = new Vector2(bar.X + topBarWindow.widthPixels + P, barMiddle + nextButtonWindow.heightPixels / 2);
-        prevButtonWindow.anchoredPosition = new Vector2(bar.X - nextButtonWindow.widthPixels - P, barMiddle + prevButtonWindow.heightPixels / 2);
+        nextButtonWindow.anchoredPosition = origin + new Vector2(bar.X + topBarWindow.widthPixels + P, barMiddle + nextButtonWindow.heightPixels / 2);
+        prevButtonWindow.anchoredPosition = origin + new Vector2(bar.X - nextButtonWindow.widthPixels - P, barMiddle + prevButtonWindow.heightPixels / 2);
         scenarioDescriptionWindow.ResizePixels(width / 3, (int)(height + bar.Y - 2 * P - topBarWindow.heightPixels));
         var panel = new Vector2(P, bar.Y - topBarWindow.heightPixels - P);
-        scenarioDescriptionWindow.anchoredPosition = panel;
+        scenarioDescriptionWindow.anchoredPosition = origin + panel;
         float panelMiddle = panel.Y - scenarioDescriptionWindow.heightPixels / 2;
-        shipNextButtonWindow.anchoredPosition = new Vector2(width - P - shipNextButtonWindow.widthPixels, panelMiddle + shipNextButtonWindow.heightPixels / 2);
-        shipPrevButtonWindow.anchoredPosition = new Vector2(panel.X + scenarioDescriptionWindow.widthPixels + P, panelMiddle + shipNextButtonWindow.heightPixels / 2);
+        shipNextButtonWindow.anchoredPosition = origin + new Vector2(width - P - shipNextButtonWindow.widthPixels, panelMiddle + shipNextButtonWindow.heightPixels / 2);
+        shipPrevButtonWindow.anchoredPosition = origin + new Vector2(panel.X + scenarioDescriptionWindow.widthPixels + P, panelMiddle + shipNextButtonWindow.heightPixels / 2);
         if (selectState == 2 && shipElement != null)
         {
             VoyageInput.ToWindowRoot(shipElement);
-            float left = shipPrevButtonWindow.anchoredPosition.X + shipPrevButtonWindow.widthPixels + P;
-            float right = shipNextButtonWindow.anchoredPosition.X - P;
+            float left = shipPrevButtonWindow.anchoredPosition.X - origin.X + shipPrevButtonWindow.widthPixels + P;
+            float right = shipNextButtonWindow.anchoredPosition.X - origin.X - P;
             float top = topBarWindow.heightPixels - bar.Y + P, bottom = height - P;
             float x = left + (right - left - shipElement.widthPixels) / 2;
             float y = shipElement.heightPixels <= bottom - top ? top + (bottom - top - shipElement.heightPixels) / 2 : top;
-            shipElement.handler.surfaceRect.AnchoredPosition = new Vector2(x, -y);
+            shipElement.handler.surfaceRect.AnchoredPosition = origin + new Vector2(x, -y);
         }
         int shipX = (width - P - shipWindow.widthPixels - rightCharacterSelectWindow.widthPixels) / 2;
-        shipWindow.anchoredPosition = new Vector2(shipX, panel.Y);
-        rightCharacterSelectWindow.anchoredPosition = new Vector2(shipX + shipWindow.widthPixels + P, panel.Y);
-        VoyageInput.PlaceBackground(spaceBackground, width, height);
+        shipWindow.anchoredPosition = origin + new Vector2(shipX, panel.Y);
+        rightCharacterSelectWindow.anchoredPosition = origin + new Vector2(shipX + shipWindow.widthPixels + P, panel.Y);
+        VoyageInput.PlaceBackground(spaceBackground, width, height, origin);
         canvasWidth = width;
         canvasHeight = height;
     }

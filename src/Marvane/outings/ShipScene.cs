@@ -218,18 +218,19 @@ public class ShipScene
         if (width != canvasWidth || height != canvasHeight || force)
         {
             (width, height) = VoyageInput.FitCanvasScale();
-            topBarWindow.anchoredPosition = new Vector2(width - topBarWindow.widthPixels, 0);
-            rightBarWindow.anchoredPosition = new Vector2(width - rightBarWindow.widthPixels, rightBarWindow.heightPixels - height);
+            var origin = topBarWindow.AreaOrigin();
+            topBarWindow.anchoredPosition = origin + new Vector2(width - topBarWindow.widthPixels, 0);
+            rightBarWindow.anchoredPosition = origin + new Vector2(width - rightBarWindow.widthPixels, rightBarWindow.heightPixels - height);
             int shipWidth = 0;
             if (shipElement != null)
             {
-                shipElement.handler.surfaceRect.AnchoredPosition = Vector2.Zero;
+                shipElement.handler.surfaceRect.AnchoredPosition = origin;
                 shipWidth = shipElement.widthPixels;
             }
-            shipWindow.anchoredPosition = new Vector2(
+            shipWindow.anchoredPosition = origin + new Vector2(
                 shipWidth + (width - rightBarWindow.widthPixels - shipWidth - shipWindow.widthPixels) / 2,
                 -topBarWindow.heightPixels - (height - shipWindow.heightPixels - topBarWindow.heightPixels) / 2);
-            VoyageInput.PlaceBackground(spaceBackground, width, height);
+            VoyageInput.PlaceBackground(spaceBackground, width, height, origin);
         }
         canvasWidth = width;
         canvasHeight = height;

@@ -59,13 +59,13 @@ public static class VoyageInput
     }
 
     /// <summary>The background at its own size centred on the canvas, doubled when it would not cover it.</summary>
-    public static void PlaceBackground(SpritePixelElement background, int width, int height)
+    public static void PlaceBackground(SpritePixelElement background, int width, int height, Vector2 origin)
     {
         int w = background.widthPixels, h = background.heightPixels;
         float scale = w < width || h < height ? 2 : 1;
         var rect = background.handler.surfaceRect;
         rect.LocalScale = new Vector3(scale, scale, 1);
-        rect.AnchoredPosition = new Vector2((width - w * scale) / 2, -(height - h * scale) / 2);
+        rect.AnchoredPosition = origin + new Vector2((width - w * scale) / 2, -(height - h * scale) / 2);
     }
 
     /// <summary>An item's element under the window root at the top-left corner, out of its inventory.</summary>
