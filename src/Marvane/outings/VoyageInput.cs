@@ -51,9 +51,13 @@ public static class VoyageInput
         return scale;
     }
 
-    /// <summary>Fits the window canvas's scale to the screen; the canvas size afterwards.</summary>
+    /// <summary>
+    /// Fits the window canvas's scale to the screen; the canvas size afterwards. Where the desktop draws the interface
+    /// at the art zoom it owns the scale, and a scale set here would be undone before the frame is drawn.
+    /// </summary>
     public static (int Width, int Height) FitCanvasScale()
     {
+        if (PixelArtFrame.InterfaceAtZoom) return CanvasSize();
         if (Canvas is { } canvas) canvas.ScaleFactor = FitScale(Screen.Width, Screen.Height, (int)Math.Max(1, canvas.ScaleFactor));
         return CanvasSize();
     }
