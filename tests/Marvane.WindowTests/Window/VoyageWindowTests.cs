@@ -54,19 +54,26 @@ public sealed class VoyageWindowTests() : WindowTest("voyage")
     public void New_game_through_the_steps_begin_and_confirm_open_the_ship_screen_with_its_status_line()
     {
         var (newGame, next, confirm) = Measure();
+        // Next keeps its place on every step; each click is awaited before the next, as the steps lay out anew.
         string steps = $$"""
             press {{newGame.X}} {{newGame.Y}}
-            await '^pressed New Game' 3
-            for i in 1 2 3; do press {{next.X}} {{next.Y}}; await '^pressed Next' 2; done
+            await '^clicked New Game' 3
+            for i in 1 2 3; do
+              press {{next.X}} {{next.Y}}
+              for t in $(seq 40); do [ "$(grep -c '^clicked Next' "$out")" -ge $i ] && break; sleep 0.05; done
+            done
             press {{next.X}} {{next.Y}}
-            await '^pressed Begin!' 2
+            await '^clicked Begin!' 2
             press {{confirm.X}} {{confirm.Y}}
-            await '^pressed Confirm' 2
+            await '^clicked Confirm' 2
             await '^voyage: ' 5
             quit
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "voyage", "--log-clicks", "--data-dir", Path.Combine(dir, "data"));
         Assert.True(run.ExitCode == 0, run.ToString());
+        var clicks = run.StdOut.Split('\n', StringSplitOptions.TrimEntries).Where(l => l.StartsWith("clicked ", StringComparison.Ordinal)).ToList();
+        Assert.True(clicks.SequenceEqual(["clicked New Game", "clicked Next", "clicked Next", "clicked Next", "clicked Begin!", "clicked Confirm"]),
+            $"new game at {newGame}, next at {next}, confirm at {confirm}: " + run);
         Assert.True(run.StdOut.Split('\n').Any(l => l.StartsWith("voyage: ", StringComparison.Ordinal) && l.Length > "voyage: ".Length),
             $"new game at {newGame}, next at {next}, confirm at {confirm}: " + run);
     }
