@@ -49,7 +49,7 @@ public class CharacterBench
     {
         host = CombatWorld();
         var root = new SceneObject("Voyage").AddComponent<GameMaster>();
-        root.turnManager = new TurnManager { isProcessingTurn = true };
+        root.turnManager = new TurnManager();
         host.Step();
         // Pictures are painted once, as in play.
         Character().Destroy();

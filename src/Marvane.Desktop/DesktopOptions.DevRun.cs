@@ -26,6 +26,9 @@ public sealed partial record DesktopOptions
     /// <summary>The start the new developer run is made with.</summary>
     public NewGameData.StartType Start { get; init; } = NewGameData.StartType.APPRENTICE;
 
+    /// <summary>The start came from "--start".</summary>
+    public bool StartGiven { get; init; }
+
     /// <summary>The starting perks the new developer run is made with, in the order asked, the perk screen's or not.</summary>
     public IReadOnlyList<string> Perks { get; init; } = [];
 
@@ -108,7 +111,7 @@ public sealed partial record DesktopOptions
                 // Only a start's name, as written: no number, no other letter case, not "NONE".
                 if (value == nameof(NewGameData.StartType.NONE) || !Enum.GetNames<NewGameData.StartType>().Contains(value))
                     error = $"--start needs a start type such as APPRENTICE, not '{value}'";
-                else o = o with { Start = Enum.Parse<NewGameData.StartType>(value), Dev = true };
+                else o = o with { Start = Enum.Parse<NewGameData.StartType>(value), StartGiven = true, Dev = true };
                 return true;
             case "--perk":
                 // A perk's identifier as the game writes them: lower-case letters, digits and underscores.

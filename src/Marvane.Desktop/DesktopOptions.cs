@@ -67,7 +67,7 @@ public sealed partial record DesktopOptions
     /// <summary>The scene came from "--scene".</summary>
     public bool SceneGiven { get; init; }
 
-    public const string MenuScene = "menu", StoreScene = "store", StartScreen = "start", FightScene = "fight";
+    public const string MenuScene = "menu", StoreScene = "store", StartScreen = "start", FightScene = "fight", VoyageScene = "voyage";
 
     /// <summary>The distribution channel the publisher bridge answers with (developer option); null keeps the configured one.</summary>
     public string? Channel { get; init; }
@@ -106,9 +106,12 @@ public sealed partial record DesktopOptions
                               input on the start screen ends
           --scene NAME        open "menu" (the main menu, the default),
                               "store" (the store, as a run without the menu),
-                              "start" (the engine's start screen) or "fight"
+                              "start" (the engine's start screen), "fight"
                               (the developer fight scene: a scripted skirmish,
-                              replayed with Space)
+                              replayed with Space) or "voyage" (the ship voyage:
+                              its start menu, then the ship screen; with --dev
+                              or --seed in developer mode, F2 back to its menu,
+                              F4 the next turn)
           --check-drawing     draw every frame also whole, without what is kept
                               of the last frame, compare the two pictures and
                               print "drawing check: ..." at the end; exit code 1
@@ -240,9 +243,9 @@ public sealed partial record DesktopOptions
                     o = o with { Insets = insets };
                     break;
                 case "--scene":
-                    if (value is not (MenuScene or StoreScene or StartScreen or FightScene))
+                    if (value is not (MenuScene or StoreScene or StartScreen or FightScene or VoyageScene))
                     {
-                        error = $"--scene needs \"{MenuScene}\", \"{StoreScene}\", \"{StartScreen}\" or \"{FightScene}\", not '{value}'";
+                        error = $"--scene needs \"{MenuScene}\", \"{StoreScene}\", \"{StartScreen}\", \"{FightScene}\" or \"{VoyageScene}\", not '{value}'";
                         return null;
                     }
                     o = o with { Scene = value, SceneGiven = true };
@@ -264,6 +267,16 @@ public sealed partial record DesktopOptions
                     o = o with { DataDir = value };
                     break;
             }
+        }
+        if (o.Scene == VoyageScene)
+        {
+            // The voyage takes the developer mode and the seed; everything else of the developer run is the store's.
+            if (o.Gives.Count > 0 || o.Clients.Count > 0 || o.Day != null || o.StartGiven || o.Perks.Count > 0)
+            {
+                error = "--give, --give-loot, --give-loot-group, --client, --day, --start and --perk open the store: leave them out with --scene voyage";
+                return null;
+            }
+            return o;
         }
         if (o.Dev && o.Scene != StoreScene)
         {

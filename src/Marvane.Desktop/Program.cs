@@ -40,7 +40,7 @@ public static class Program
         // played before its turn is made on the spot.
         AudioLibrary.RenderAllInBackground();
         Resources.PaintAhead(StartScene.Atlases);
-        Resources.PaintAhead(MenuScene.Atlases);
+        Resources.PaintAhead(MainMenuScene.Atlases);
         Resources.PaintAhead(SpriteDict.PortraitAtlases);
         StartScene.PaintAhead();
         var fonts = Task.Run(() => SystemFontGlyphFallback.Find());
@@ -63,6 +63,11 @@ public static class Program
             OverlayShowcase.Confirmed = () => Console.Out.WriteLine("confirmed");
             MachineShowcase.Switched = lit => Console.Out.WriteLine(lit ? "lamps lit" : "lamps dark");
             VoyageShowcase.NavLine = line => Console.Out.WriteLine($"nav: {line}");
+            VoyageScene.StatusLine = line =>
+            {
+                Console.Out.WriteLine($"voyage: {line}");
+                Console.Out.Flush();
+            };
             MapUIManager.Arrived = location =>
             {
                 Console.Out.WriteLine($"map: {location}");
@@ -99,10 +104,11 @@ public static class Program
             // The storefront's achievements, kept in the data folder; the tracker asks for them as it starts.
             Achievements.Initialize();
             StartScene.Register();
-            MenuScene.Register();
+            MainMenuScene.Register();
             StoreScene.Register();
             Health.Register();
             FightScene.Register();
+            VoyageScene.Register();
             DragKeysLine.Register();
             if (options.LogClicks) ClickLogger.Enable();
             if (options.LogClicks) TouchInputAdapter.StatusChanged = text => Console.Out.WriteLine($"status {text}");
@@ -112,6 +118,12 @@ public static class Program
             DevRun.BeforeScene(options);
             if (options.Scene == DesktopOptions.StartScreen) SceneManager.Load(StartScene.BuildIndex);
             else if (options.Scene == DesktopOptions.FightScene) SceneManager.Load(FightScene.Name);
+            else if (options.Scene == DesktopOptions.VoyageScene)
+            {
+                VoyageScene.DevMode = options.Dev;
+                VoyageScene.Seed = options.Seed;
+                SceneManager.Load(VoyageScene.Name);
+            }
             else if (options.Scene == DesktopOptions.StoreScene)
             {
                 HandOverApprenticeRun(options.Start, options.Perks);
@@ -122,7 +134,7 @@ public static class Program
             }
             else
             {
-                SceneManager.Load(MenuScene.Name);
+                SceneManager.Load(MainMenuScene.Name);
                 // A player's launch passes through the start-up notice; the developer scenes open directly.
                 Health.Initialize();
             }
@@ -151,7 +163,7 @@ public static class Program
             {
                 // Sound through raylib when a sound card answers, else silence; asked while the world may still be building.
                 var sound = RaylibAudioDevice.OpenOrSilent();
-                host.WarmUp([.. MenuScene.Atlases, .. StartScene.Atlases], () => world.IsCompleted);
+                host.WarmUp([.. MainMenuScene.Atlases, .. StartScene.Atlases], () => world.IsCompleted);
                 world.GetAwaiter().GetResult();
                 UseSystemFontForMissingGlyphs(fonts.GetAwaiter().GetResult());
                 host.ClearColor = StartScene.Backdrop;

@@ -7,7 +7,7 @@ public static partial class SpritePainter
     /// <summary>Kinds that are scenery or overlays rather than items: their cells are not filled in to make a shape.</summary>
     static readonly HashSet<string> SceneryKinds =
     [
-        "panel", "icon", "flat", "bottle_label", "liquid_fill", "wall", "tiled_wall", "pipe", "pipe_live", "backdrop", "portrait_backdrop", "portrait_door", "terminal", "terminal_screen", "counter",
+        "panel", "icon", "flat", "bottle_label", "liquid_fill", "wall", "tiled_wall", "pipe", "pipe_live", "backdrop", "nebula", "portrait_backdrop", "portrait_door", "terminal", "terminal_screen", "counter",
         "display_case", "shelf", "shutter", "wall_switch", "desk_bell", "bedroll", "calendar", "counter_display",
         "counter_button", "alarm_button", "alarm_lamp", "store_door", "transfer_button", "magnifier",
         "speech_bubble", "name_tag", "voice_recorder",
@@ -376,6 +376,62 @@ public static partial class SpritePainter
         for (int x = 20; x < W; x += 80) c.Rect(Op.Set, x, 8, 3, 8, M.Metal, -2);
         c.Rect(Op.Set, 0, floor - 6, W, 6, M.Dark, 0);
         c.Rect(Op.Set, 0, floor - 6, W, 1, M.Dark, 1);
+    }
+
+    /// <summary>
+    /// Deep space behind the voyage screens: the first colour's dark field, clouds of the second colour from two
+    /// layers of smooth noise, dithered at their edges, and scattered stars, a few of them with a cross of light.
+    /// </summary>
+    static void PaintNebula(PaintJob j)
+    {
+        var c = j.Canvas;
+        int W = j.W, H = j.H;
+        j.Bevel = false;
+        var coarse = NoiseGrid(ref j.Rng, W / 96 + 2, H / 96 + 2);
+        var fine = NoiseGrid(ref j.Rng, W / 32 + 2, H / 32 + 2);
+        for (int y = 0; y < H; y++)
+        for (int x = 0; x < W; x++)
+        {
+            float v = 0.7f * Smooth(coarse, x / 96f, y / 96f) + 0.3f * Smooth(fine, x / 32f, y / 32f);
+            // A 4 by 4 ordered dither breaks the bands between tones into the pixel pattern of the other art.
+            float d = (Bayer[(y & 3) * 4 + (x & 3)] + 0.5f) / 16f - 0.5f;
+            float n = v + d * 0.08f;
+            if (n < 0.5f) c.Set(x, y, M.Body, n < 0.3f ? -2 : n < 0.42f ? -1 : 0);
+            else c.Set(x, y, M.Second, n < 0.58f ? -2 : n < 0.66f ? -1 : n < 0.74f ? 0 : 1);
+        }
+        for (int k = 0; k < W * H / 900; k++)
+        {
+            int x = j.Rng.Range(0, W), y = j.Rng.Range(0, H);
+            c.Set(x, y, M.White, j.Rng.Chance(0.3f) ? 0 : -2);
+            if (!j.Rng.Chance(0.06f)) continue;
+            c.Set(x - 1, y, M.White, -1);
+            c.Set(x + 1, y, M.White, -1);
+            c.Set(x, y - 1, M.White, -1);
+            c.Set(x, y + 1, M.White, -1);
+        }
+    }
+
+    static readonly int[] Bayer = [0, 8, 2, 10, 12, 4, 14, 6, 3, 11, 1, 9, 15, 7, 13, 5];
+
+    static float[,] NoiseGrid(ref PixelRandom rng, int w, int h)
+    {
+        var grid = new float[w + 1, h + 1];
+        for (int y = 0; y <= h; y++)
+        for (int x = 0; x <= w; x++)
+            grid[x, y] = rng.Float();
+        return grid;
+    }
+
+    /// <summary>The grid's values eased between its corners at (x, y) in grid cells.</summary>
+    static float Smooth(float[,] grid, float x, float y)
+    {
+        int x0 = (int)x, y0 = (int)y;
+        float fx = x - x0, fy = y - y0;
+        fx = fx * fx * (3 - 2 * fx);
+        fy = fy * fy * (3 - 2 * fy);
+        float top = grid[x0, y0] + (grid[x0 + 1, y0] - grid[x0, y0]) * fx;
+        float bottom = grid[x0, y0 + 1] + (grid[x0 + 1, y0 + 1] - grid[x0, y0 + 1]) * fx;
+        return top + (bottom - top) * fy;
     }
 
     /// <summary>

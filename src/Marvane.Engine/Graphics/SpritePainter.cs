@@ -13,7 +13,7 @@ public static partial class SpritePainter
         "machine", "furniture", "plant", "animal", "portrait", "panel", "icon", "flat",
         "ingot", "ore", "scrap", "circuit", "coil", "injector", "blade", "rod", "axe", "drip",
         "bin", "drain", "faucet", "faucet_running", "folder", "deck", "pouch", "backpack",
-        "wall", "tiled_wall", "pipe", "pipe_live", "backdrop", "vista", "portrait_backdrop", "portrait_door",
+        "wall", "tiled_wall", "pipe", "pipe_live", "backdrop", "nebula", "vista", "portrait_backdrop", "portrait_door",
         "carton", "meat", "cup", "jug", "dropper", "cylinder", "wedge", "beacon", "lamp",
         "terminal", "terminal_screen",
         "battery", "cassette", "keycard", "ticket", "hand", "medal", "flashlight", "scanner", "sandwich", "sack",
@@ -127,6 +127,7 @@ public static partial class SpritePainter
             case "pipe": PaintPipe(job, live: false); break;
             case "pipe_live": PaintPipe(job, live: true); break;
             case "backdrop": PaintBackdrop(job); break;
+            case "nebula": PaintNebula(job); break;
             case "portrait_backdrop": PaintPortraitBackdrop(job); break;
             case "portrait_door": PaintPortraitDoor(job); break;
             case "vista": PaintVista(job); break;

@@ -270,10 +270,12 @@ public partial class GameCharacterItem
         if (isDead) return;
         int current = health, max = maxHealth;
         int shown = current + (long)healing > max ? max - current : healing;
+        // The step runs after the turn is over, so whether a turn healed is taken now.
+        bool quiet = GameMaster.current?.turnManager?.isProcessingTurn == true;
         ActionQueue.current.Add(new EmptyAction(CombatManager.GetActionQueueDelay()).SetBeginFunc(() =>
         {
             Splash.DisplayFloatText(this, Number(shown), Mode.Heal);
-            if (GameMaster.current?.turnManager?.isProcessingTurn != true) CombatLog.log(name + " was heal by " + Number(shown) + " health");
+            if (!quiet) CombatLog.log(name + " was heal by " + Number(shown) + " health");
         }));
         health = (int)Math.Min(current + (long)healing, max);
     }

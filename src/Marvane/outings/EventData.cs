@@ -22,6 +22,23 @@ public class EventData
 
     public bool isEventStarted, isEventEnded;
 
+    /// <summary>Whether the running event holds the ship at the station, keeps it from travelling or stops the clock.</summary>
+    public Func<bool>? blockStationFunc, blockTravelFunc, blockTurnFunc;
+
+    public bool IsBlockingStation() => blockStationFunc?.Invoke() == true;
+    public bool IsBlockingTravel() => blockTravelFunc?.Invoke() == true;
+    public bool IsBlockingTurn() => blockTurnFunc?.Invoke() == true;
+
+    /// <summary>Voyage turns the event has seen.</summary>
+    public int turns;
+
+    /// <summary>One turn of the clock for the event. Its state rules come with the ship events; so far it only counts.</summary>
+    public EventData IncrementTurn()
+    {
+        turns++;
+        return this;
+    }
+
     public EventData(string title, RichTextBuilder text, string? imagePath = null)
     {
         this.title = title ?? "";

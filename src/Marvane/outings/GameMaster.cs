@@ -21,6 +21,16 @@ public class GameMaster : Behaviour
     /// <summary>The ship of the voyage mode.</summary>
     public ShipManager shipManager = new();
 
+    /// <summary>The ship screen; none while no voyage runs.</summary>
+    public ShipScene? shipScene;
+
+    /// <summary>The voyage's start menu and its logic; none outside the voyage scene.</summary>
+    public MenuScene? menuScene;
+    public MenuManager? menuManager;
+
+    /// <summary>The transparency of the ship screen's ship window.</summary>
+    public const float ShipWindowTransparency = 0.2f;
+
     /// <summary>The raid of the voyage under way; none while no voyage runs, which is always so far.</summary>
     public RaidManager? raidManager;
 
@@ -38,10 +48,72 @@ public class GameMaster : Behaviour
     }
 
     /// <summary>
-    /// Closes the ship, raid and menu screens and opens the voyage's start menu. The voyage has no screens yet,
-    /// so there is nothing to close or open.
+    /// The voyage scene's start-up: the ship screen and its manager, the raid screen and its manager, the start menu
+    /// and its manager, then the clock; then the start menu opens. Store scenes keep a root without it.
     /// </summary>
-    public virtual void QuitToMenu() { }
+    public void StartVoyage()
+    {
+        shipScene = new ShipScene();
+        shipManager = new ShipManager(shipScene);
+        shipScene.SetShipWindowTransparency(ShipWindowTransparency);
+        raidScene = new RaidScene();
+        raidManager = new RaidManager();
+        menuScene = new MenuScene();
+        menuManager = new MenuManager(menuScene);
+        turnManager = new TurnManager(raidManager, shipManager);
+        menuManager.StartMenu();
+    }
+
+    protected override void Update()
+    {
+        raidScene?.Validate(false);
+        shipScene?.Validate(false);
+        menuScene?.Validate(false);
+    }
+
+    /// <summary>Hides every screen, gives back what the raid screen shows and empties the log.</summary>
+    public void CloseAllScenes()
+    {
+        raidScene?.Reset();
+        raidScene?.RestoreCharacterInventory(raidScene.currentCharacter);
+        shipScene?.Reset();
+        menuScene?.Reset();
+        OverlayHandler.current?.ClearLog();
+    }
+
+    /// <summary>A new voyage in the chosen scenario's ship: arrived at once in empty space, with fresh world tags, one turn on.</summary>
+    public void NewGame()
+    {
+        CloseAllScenes();
+        shipManager.StartShip(menuManager?.selectedScenario?.ship);
+        shipManager.StartTransit(0, NavigationHelper.tutorialSpace);
+        worldTags = new TagSystem();
+        current?.turnManager?.NextTurn();
+    }
+
+    /// <summary>The voyage kept at the last jump start, resuming that jump; without any ship the start menu opens again.</summary>
+    public void ContinueGame()
+    {
+        CloseAllScenes();
+        SaveManager.Load();
+        if (shipManager.ship == null)
+        {
+            menuManager?.StartMenu();
+            return;
+        }
+        shipManager.StartShip(shipManager.ship);
+        shipManager.StartTransit(shipManager.transitETA, shipManager.nextPOI);
+    }
+
+    /// <summary>Back to the start menu; a root without the voyage's screens does nothing.</summary>
+    public virtual void QuitToMenu()
+    {
+        if (menuManager == null) return;
+        CloseAllScenes();
+        menuManager.StartMenu();
+    }
+
+    public void QuitToDesktop() => Application.Quit();
 
     /// <summary>A raid is under way while its manager stands in a room.</summary>
     public bool InRaid() => raidManager?.currentRoom != null;

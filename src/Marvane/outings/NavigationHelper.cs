@@ -28,4 +28,13 @@ public static class NavigationHelper
     {
         if (GetActiveNavSystem() is { } nav) nav.ModifyTag(DRAW_CURRENT_INT, t => t.Enable().SetInt(0));
     }
+
+    /// <summary>The empty point every new voyage starts at.</summary>
+    public static readonly OverworldPOI tutorialSpace = new() { displayName = "Empty Space", identifier = "tutorial_space" };
+
+    /// <summary>The destinations a jump start offers next. The encounter table comes later; until then there are none.</summary>
+    public static List<OverworldPOI> ScanForEncounters() => new();
+
+    /// <summary>Turns until the system is charged. Its charging per turn comes later; until then none are counted.</summary>
+    public static int GetTurnUntilCharged(GameItem? navSystem) => 0;
 }

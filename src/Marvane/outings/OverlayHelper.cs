@@ -1,3 +1,5 @@
+using ColorPalette = Marvane.RenderHandler.ColorPalette;
+
 namespace Marvane;
 
 /// <summary>Turns items into choices, centres lines of fixed-width text, and asks before the ship jumps away.</summary>
@@ -8,19 +10,107 @@ public static class OverlayHelper
     public const string LeaveLossWarning = "Any item or character left here might be lost forever!";
     public const string NoFuelTitle = "Problem", NoFuelText = "Not enough fuel to jump to this destination!";
 
+    public const string ProblemTitle = "Problem";
+    public const string DockInvalidParty = "This ship cannot dock without a valid party inside.";
+    public const string UndockInvalidParty = "This ship cannot undock without a valid party inside.";
+    public const string DockQuestion = "Are you sure you want to dock the ship?";
+    public const string DockNoTurn = "Docking the ship will not use a turn.";
+    public const string DockArrival = "Your ship will land and arrive at the hangar immediately.";
+    public const string UndockQuestion = "Are you sure you want to undock the ship?";
+    public const string UndockLossWarning = "Any character or item left behind may potentially be lost forever!";
+    public const string LeftBehindWarning = "Warning, some characters will be left behind!";
+    public const string ContinueQuestion = "Are you sure you want to continue?";
+    public const string InTransit = "In Transit to:", InOrbit = "In Orbit:", UnknownPlace = "???";
+
+    /// <summary>The travel dialogs wrap at this many characters.</summary>
+    public const int DialogWidth = 50;
+
     /// <summary>
-    /// With fuel enough for the distance, asks whether to leave and runs <paramref name="next"/> on "Confirm";
-    /// otherwise says there is not enough fuel, with nothing to confirm.
+    /// The status panel's three centred lines: whether the ship is travelling or in orbit, where (the loaded
+    /// station, else the jump's point), and the voyage clock. Without a ship manager or a clock it stays as it is.
+    /// </summary>
+    public static void UpdateTopRightElement(RichTextElement element)
+    {
+        ArgumentNullException.ThrowIfNull(element);
+        if (GameMaster.current is not { shipManager: { } ship, turnManager: { } clock } root) return;
+        int fontWidth = UISettings.current?.fontWidth ?? 8;
+        int width = Math.Max(0, element.fixedWidth) / Math.Max(1, fontWidth);
+        string place = !ship.isTransit && root.raidManager?.station is { } station
+            ? station.stationName
+            : ship.nextPOI?.displayName ?? UnknownPlace;
+        var text = new RichTextBuilder();
+        AddLineCentered(width, ship.isTransit ? InTransit : InOrbit, text);
+        AddLineCentered(width, place, text);
+        AddLineCentered(width, clock.GetTimeText(), text);
+        element.SetRichText(text.Build());
+    }
+
+    /// <summary>Docking needs a living character in the ship's first layer; otherwise only the "Problem" notice shows.</summary>
+    public static void CheckDockValidParty(Action? next) => CheckValidParty(next, DockInvalidParty);
+
+    /// <summary>Undocking needs a living character in the ship's first layer; otherwise only the "Problem" notice shows.</summary>
+    public static void CheckUndockValidParty(Action? next) => CheckValidParty(next, UndockInvalidParty);
+
+    static void CheckValidParty(Action? next, string refusal)
+    {
+        var ship = GameMaster.current?.shipManager?.ship;
+        bool valid = ship != null && GraphUtils.FindChildrenType<GameCharacterItem>(ship).Any(static c => !c.isDead);
+        if (valid)
+        {
+            next?.Invoke();
+            return;
+        }
+        Ask(ProblemTitle, new RichTextBuilder(DialogWidth).Add(refusal), null, showYes: false);
+    }
+
+    public static void ConfirmDock(Action? next) =>
+        Ask(OverlayHandler.ConfirmationTitle,
+            new RichTextBuilder(DialogWidth).AddLine(DockQuestion, bold: true).AddLine().AddLine(DockNoTurn).Add(DockArrival), next);
+
+    public static void ConfirmUndock(Action? next) =>
+        Ask(OverlayHandler.ConfirmationTitle,
+            new RichTextBuilder(DialogWidth).AddLine(UndockQuestion, bold: true).AddLine().Add(UndockLossWarning), next);
+
+    /// <summary>Names every player character outside the ship before leaving; with everyone aboard goes on at once.</summary>
+    public static void WarnUndockMissingCharacters(Action? next)
+    {
+        var root = GameMaster.current;
+        var ship = root?.shipManager?.ship;
+        var left = (root?.raidManager?.GetAllPlayerCharacters() ?? new List<GameCharacterItem>())
+            .Where(c => ship == null || !GraphUtils.FindParentEquals(c, ship)).ToList();
+        if (left.Count == 0)
+        {
+            next?.Invoke();
+            return;
+        }
+        var text = new RichTextBuilder(DialogWidth).AddLine(LeftBehindWarning, color: ColorPalette.LightRed, bold: true, underline: true).AddLine();
+        foreach (var character in left) text.AddLine(character.GetDisplayName());
+        text.AddLine().Add(ContinueQuestion);
+        Ask(OverlayHandler.ConfirmationTitle, text, next);
+    }
+
+    /// <summary>
+    /// With fuel enough for the distance, asks whether to leave; "Confirm" plays the jump and runs
+    /// <paramref name="next"/>. Otherwise says there is not enough fuel, with nothing to confirm.
     /// </summary>
     public static void CheckFuelConfirmation(Action? next, int distance)
     {
-        if (OverlayHandler.current is not { IsDestroyed: false } overlay) return;
         if (PropulsionHelper.HasEnoughFuel(distance))
         {
-            var text = new RichTextBuilder().AddLine(LeaveQuestion).AddLine().AddLine(LeaveTurnWarning).Add(LeaveLossWarning);
-            overlay.ShowConfirmation(OverlayHandler.ConfirmationTitle, text.Build(), next, null);
+            var text = new RichTextBuilder(DialogWidth).AddLine(LeaveQuestion, bold: true).AddLine().AddLine(LeaveTurnWarning).Add(LeaveLossWarning);
+            Ask(OverlayHandler.ConfirmationTitle, text, () =>
+            {
+                AudioHelper.ShuttleJump();
+                next?.Invoke();
+            });
         }
-        else overlay.ShowConfirmation(NoFuelTitle, new RichTextBuilder().Add(NoFuelText).Build(), null, null, showYes: false);
+        else Ask(NoFuelTitle, new RichTextBuilder(DialogWidth).Add(NoFuelText), null, showYes: false);
+    }
+
+    static void Ask(string title, RichTextBuilder text, Action? next, bool showYes = true)
+    {
+        if (OverlayHandler.current is not { IsDestroyed: false } overlay) return;
+        overlay.ShowConfirmation(title, text.Build(), next, null, showYes: showYes);
     }
 
     // The answers a choice item gives; none captures anything, so every choice shares them.

@@ -26,6 +26,38 @@ public class RaidManager
     /// </summary>
     public static List<GameItem> GetAllGameItemExcludeOnShip() => new();
 
+    /// <summary>Leaves the loaded station, dropping it, its current room and its fight; without one nothing changes.</summary>
+    public virtual RaidManager ClearStation()
+    {
+        if (station == null) return this;
+        station = null;
+        currentRoom = null;
+        combatMaster = null;
+        return this;
+    }
+
+    /// <summary>Docking: the ship's party enters the loaded station. The raids themselves are not built yet, so nothing happens.</summary>
+    public virtual RaidManager ResumeRaid() => this;
+
+    /// <summary>Undocking: the party leaves the raid. The raids themselves are not built yet, so nothing happens.</summary>
+    public virtual RaidManager LeaveRaid() => this;
+
+    /// <summary>Action points a raid turn gives back.</summary>
+    public int actionPointsPerTurn = 100;
+    public int actionPointsRemaining;
+
+    /// <summary>Every item of the loaded station. Stations are not loaded yet, so there are none.</summary>
+    public virtual List<GameItem> GetAllGameItem() => new();
+
+    /// <summary>Every character of the loaded station. Stations are not loaded yet, so there are none.</summary>
+    public virtual List<GameCharacterItem> GetAllCharacters() => new();
+
+    /// <summary>The player's characters of the raid. Stations are not loaded yet, so there are none.</summary>
+    public virtual List<GameCharacterItem> GetAllPlayerCharacters() => new();
+
+    /// <summary>The raid's characters outside the fight. Stations are not loaded yet, so there are none.</summary>
+    public virtual List<GameCharacterItem> GetAllCharactersNotHere() => new();
+
     /// <summary>A fight runs in the current room.</summary>
     public bool IsInCombat() => combatMaster != null;
 
@@ -67,6 +99,9 @@ public class RaidManager
 /// <summary>A raided station. So far only its rooms; its layout, traders and features come with the raids.</summary>
 public class Station
 {
+    /// <summary>The name the status panel shows while the ship is at the station.</summary>
+    public string stationName = "";
+
     public readonly List<RaidRoom> rooms = new();
 
     /// <summary>Every room of the station once, in the order they were added.</summary>
@@ -80,6 +115,9 @@ public class RaidRoom
     public const string DOOR_TAG = "DOOR_TAG";
     public const string ROOM_ID_INT = "ROOM_ID_INT";
 
+    /// <summary>Raid turns spent in the room.</summary>
+    public int turns;
+
     /// <summary>The room's number on its station.</summary>
     public int roomId;
 
@@ -88,21 +126,4 @@ public class RaidRoom
 
     /// <summary>The room's floor, where its loot and the bodies of the fallen lie; none until rooms are built with theirs.</summary>
     public GameGridInventory? floorInventory;
-}
-
-/// <summary>The voyage's clock in turns. So far only the count; what each turn brings comes with the voyage mode.</summary>
-public class TurnManager
-{
-    /// <summary>Turns passed since the voyage began.</summary>
-    public int turnCount;
-
-    /// <summary>Set while a turn runs: the turn's steps are queued without pauses and healing writes no log line meanwhile.</summary>
-    public bool isProcessingTurn;
-
-    public void NextTurn() => turnCount++;
-
-    public void NextNTurns(int n)
-    {
-        for (int i = 0; i < n; i++) NextTurn();
-    }
 }

@@ -24,4 +24,10 @@ public class RaidScene
         if (character == null || !ReferenceEquals(character, currentCharacter)) return;
         currentCharacter = null;
     }
+
+    /// <summary>Hides the screen. The raid screen is not built yet, so there is nothing to hide.</summary>
+    public RaidScene Reset() => this;
+
+    /// <summary>Lays the screen out when shown. The raid screen is not built yet, so it only reports the call.</summary>
+    public void Validate(bool force) => VoyageInput.Validated("Validated From RaidScene");
 }

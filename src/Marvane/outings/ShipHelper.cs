@@ -14,6 +14,12 @@ public static class ShipHelper
     public const string AUTONOMOUS_MEDICAL_SYSTEM_TAG = "AUTONOMOUS_MEDICAL_SYSTEM_TAG";
     public const string ARMOR_CONDITIONER_SYSTEM_TAG = "ARMOR_CONDITIONER_SYSTEM_TAG";
 
+    // The four starting ships' fittings. The ships themselves are not in the catalogue yet, so there is nothing to fit.
+    public static void EquipCargoShip(GameItem ship) { }
+    public static void EquipMilitaryTransportShip(GameItem ship) { }
+    public static void EquipUtilityShip(GameItem ship) { }
+    public static void EquipRefugeeShip(GameItem ship) { }
+
     /// <summary>The system is installed in a ship slot.</summary>
     public static bool IsSloted(GameItem system)
     {

@@ -293,7 +293,7 @@ public class PerkUIController : SceneSingleton<PerkUIController>
     void StackPortraitTooltip()
     {
         StackTooltip(PortraitTooltipWidth);
-        if (startingPerkTooltipRect is { } box) box.AnchoredPosition = MenuScene.PortraitTooltipAt;
+        if (startingPerkTooltipRect is { } box) box.AnchoredPosition = MainMenuScene.PortraitTooltipAt;
     }
 
     /// <summary>The tooltip's four lines for a perk; the hint line only in the portrait menu.</summary>

@@ -153,7 +153,7 @@ public class GameOptionUIManager : SceneSingleton<GameOptionUIManager>
         localizer.dropdown = manager.resolutionDropdown;
         localizer.UpdateOptions();
         var warning = CanvasDialogParts.Box(panel, "Resolution warning", new Vector2(-140, -50), new Vector2(280, 28));
-        manager.resolutionWarning = CanvasDialogParts.Label(warning, UI("option_resolution_warning"), MenuScene.Amber, wrap: true);
+        manager.resolutionWarning = CanvasDialogParts.Label(warning, UI("option_resolution_warning"), MainMenuScene.Amber, wrap: true);
         warning.SceneObject.SetActive(false);
 
         manager.typewriterEffectToggle = OptionParts.ToggleRow(panel, UI("option_typewriter"), toggleX, 104);
@@ -237,7 +237,7 @@ public static class OptionParts
     public const float ListWidth = 170;
 
     public static void Title(RectTransform panel, string caption, float y) =>
-        CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Title", new Vector2(0, y), new Vector2(300, 16)), caption, MenuScene.Amber);
+        CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Title", new Vector2(0, y), new Vector2(300, 16)), caption, MainMenuScene.Amber);
 
     static void RowLabel(RectTransform panel, string caption, float x, float y)
     {

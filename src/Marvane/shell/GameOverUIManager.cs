@@ -91,7 +91,7 @@ public class GameOverUIManager : SceneSingleton<GameOverUIManager>
         screen.uiPanel = panel.SceneObject;
         screen.darkScreen = dark.SceneObject;
         OptionParts.Title(panel, LocHelper.GetLocalizedUI("gameover_title"), PanelHeight / 2 - 16);
-        screen.reason = CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Reason", new Vector2(0, 56), new Vector2(PanelWidth - 40, 16)), "", MenuScene.Amber);
+        screen.reason = CanvasDialogParts.Label(CanvasDialogParts.Box(panel, "Reason", new Vector2(0, 56), new Vector2(PanelWidth - 40, 16)), "", MainMenuScene.Amber);
         var body = CanvasDialogParts.Box(panel, "Description", new Vector2(0, -4), new Vector2(PanelWidth - 40, 96));
         screen.description = CanvasDialogParts.Label(body, "", CanvasDialogParts.Cream, wrap: true);
         screen.description.AlignX = TextAlignX.Left;

@@ -234,7 +234,7 @@ public partial class AdvCalendarUIManager
         grid.ColumnCount = 16;
         grid.ChildAlignment = LayoutAnchor.UpperLeft;
         calendar.activePerksContainer = perks;
-        calendar.highlightPerkBackground = RenderHandler.LoadFromAtlas(MenuScene.PerkAtlas, "perk_background");
+        calendar.highlightPerkBackground = RenderHandler.LoadFromAtlas(MainMenuScene.PerkAtlas, "perk_background");
         calendar.perkIconTemplate = BuildPerkIconTemplate(section);
     }
 

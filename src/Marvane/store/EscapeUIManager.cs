@@ -166,7 +166,7 @@ public class EscapeUIManager : Behaviour
         CanvasDialogParts.Backdrop(screen);
         menu.menuPanel = screen.SceneObject;
         menu.audioSource = new SceneObject("Escape click", holder).AddComponent<AudioSource>();
-        if (AudioLibrary.TryGet(AudioLibrary.SfxFolder + MenuScene.ClickSound, out var click)) menu.audioSource.Clip = click;
+        if (AudioLibrary.TryGet(AudioLibrary.SfxFolder + MainMenuScene.ClickSound, out var click)) menu.audioSource.Clip = click;
         var panel = CanvasDialogParts.Box(screen, PanelName, Vector2.Zero, new Vector2(PanelWidth, PanelHeight));
         CanvasDialogParts.Sliced(panel, "menu_panel");
         OptionParts.Title(panel, UI("escape_title"), PanelHeight / 2 - 16);

@@ -367,6 +367,13 @@ public static class SaveManager
         saveJson = JsonSettings.ToJson(new SaveState { saveItems = EncodeNodes(inventory) });
     }
 
+    /// <summary>Keeps the ship and its tree in <see cref="saveJson"/> for the voyage's Continue; nothing is written to a file.</summary>
+    public static void SaveShip(GameItem ship)
+    {
+        ArgumentNullException.ThrowIfNull(ship);
+        saveJson = JsonSettings.ToJson(new SaveState { saveItems = EncodeNodes(ship) });
+    }
+
     public static bool HasSave() => !string.IsNullOrEmpty(saveJson);
 
     /// <summary>Rebuilds the kept save and makes it the voyage's ship.</summary>
@@ -388,6 +395,12 @@ public static class SaveManager
             Log.Error("[SaveManager] The kept voyage save cannot be read: " + e.Message);
             return;
         }
-        master.shipManager.ship = DecodeNodes(state?.saveItems);
+        // A snapshot that gives no item would leave the voyage without a ship: the current one stays.
+        if (DecodeNodes(state?.saveItems) is not { } ship)
+        {
+            Log.Error("[SaveManager] The kept voyage save holds no ship; the current ship stays.");
+            return;
+        }
+        master.shipManager.ship = ship;
     }
 }

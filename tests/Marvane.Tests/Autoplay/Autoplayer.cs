@@ -134,10 +134,10 @@ public sealed class Autoplayer : IDisposable
             PreferenceStore.SetInt(nameof(MarvaneOption.enableTypewriterEffect), pick.Next(4) != 0 ? 1 : 0);
             PreferenceStore.SetInt(nameof(MarvaneOption.autoCallNext), pick.Next(3) == 0 ? 1 : 0);
             PreferenceStore.Save();
-            MenuScene.Register();
+            MainMenuScene.Register();
             StoreScene.Register();
             if (pick.Next(4) != 0) SaveFiles.IndexSave(SaveFiles.TotalRunCountKey, 1);
-            host.Runtime.LoadScene(MenuScene.Name);
+            host.Runtime.LoadScene(MainMenuScene.Name);
             Settle();
         }
         else

@@ -181,10 +181,17 @@ public sealed class CharacterCombatTests : IDisposable
         Assert.Equal([("10", ColourOf(Mode.Heal))], Floating());
 
         var root = new SceneObject("voyage").AddComponent<GameMaster>();
-        root.turnManager = new TurnManager { isProcessingTurn = true };
-        vera.health = 50;
-        vera.HealEntity(20);
-        Assert.Equal(0, ActionQueue.current.actions.PeekLeft().nextTimeSeconds);
+        root.turnManager = new TurnManager();
+        double delay = -1;
+        new SceneObject("triggers").AddComponent<EventTriggerManager>().eventTriggers.Add(() =>
+        {
+            vera.health = 50;
+            vera.HealEntity(20);
+            delay = ActionQueue.current.actions.PeekLeft().nextTimeSeconds;
+        });
+        root.turnManager.NextTurn();
+        Assert.False(root.turnManager.isProcessingTurn);
+        Assert.Equal(0, delay);
         Play(0.1);
         Assert.Equal(70, vera.health);
         Assert.Equal(["Vera was heal by 10 health"], Lines);

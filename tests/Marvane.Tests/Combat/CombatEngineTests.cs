@@ -67,7 +67,7 @@ public sealed class CombatEngineTests : IDisposable
         Assert.Equal("Combat started, turn 0", Lines[0]);
         Assert.Equal(expected, Play(master, expected.Length - 1).Take(expected.Length));
         Assert.Equal(Enumerable.Range(0, Manager.currentTurn), ended);
-        Assert.Equal(Manager.currentTurn, world.root!.turnManager!.turnCount);
+        Assert.Equal(Manager.currentTurn, world.root!.turnManager!.turns);
     }
 
     [Fact]
@@ -325,7 +325,10 @@ public sealed class CombatEngineTests : IDisposable
         Assert.Equal(["*Turn 2 Started*", "*Turn 2 Started*"], Turns(world.Drain()).Where(t => t.StartsWith('*')));
 
         Assert.Equal(0.5, CombatManager.GetActionQueueDelay());
-        world.root!.turnManager!.isProcessingTurn = true;
-        Assert.Equal(0, CombatManager.GetActionQueueDelay());
+        double delay = -1;
+        new SceneObject("triggers").AddComponent<EventTriggerManager>().eventTriggers.Add(() => delay = CombatManager.GetActionQueueDelay());
+        world.root!.turnManager!.NextTurn();
+        Assert.Equal(0, delay);
+        Assert.Equal(0.5, CombatManager.GetActionQueueDelay());
     }
 }

@@ -84,7 +84,7 @@ public sealed class PublisherTemplateTests : PublisherTestBase
     void RegisterScenes()
     {
         Health.Register();
-        host.Runtime.RegisterScene(MenuScene.Name, MenuScene.BuildIndex, _ => new SceneObject("Menu marker"));
+        host.Runtime.RegisterScene(MainMenuScene.Name, MainMenuScene.BuildIndex, _ => new SceneObject("Menu marker"));
     }
 
     static Text Line(string name) => SceneObject.FindAll<Text>(includeInactive: true).Single(t => t.SceneObject.Name == name);
@@ -94,7 +94,7 @@ public sealed class PublisherTemplateTests : PublisherTestBase
     {
         RegisterScenes();
         PreferenceStore.SetString(LocalizationManager.LanguagePreference, "en");
-        host.Runtime.LoadScene(MenuScene.Name);
+        host.Runtime.LoadScene(MainMenuScene.Name);
         Health.Initialize();
         Assert.Equal(Health.SceneName, SceneManager.ActiveScene.Name);
         host.Step();
@@ -105,7 +105,7 @@ public sealed class PublisherTemplateTests : PublisherTestBase
         host.Advance(2.9);
         Assert.Equal(Health.SceneName, SceneManager.ActiveScene.Name);
         host.Advance(0.2);
-        Assert.Equal(MenuScene.Name, SceneManager.ActiveScene.Name);
+        Assert.Equal(MainMenuScene.Name, SceneManager.ActiveScene.Name);
         Assert.NotNull(SceneObject.Find("Menu marker"));
     }
 
@@ -120,7 +120,7 @@ public sealed class PublisherTemplateTests : PublisherTestBase
         host.Runtime.LoadScene(Health.SceneName);
         Health.Initialize();
         host.Step();
-        Assert.Equal(MenuScene.Name, SceneManager.ActiveScene.Name);
+        Assert.Equal(MainMenuScene.Name, SceneManager.ActiveScene.Name);
         Assert.Equal(lang, PreferenceStore.GetString(LocalizationManager.LanguagePreference));
     }
 
@@ -132,7 +132,7 @@ public sealed class PublisherTemplateTests : PublisherTestBase
         Constant.instance.isAutoPipeline = false;
         host.Runtime.LoadScene(Health.SceneName);
         host.Step();
-        Assert.Equal(MenuScene.Name, SceneManager.ActiveScene.Name);
+        Assert.Equal(MainMenuScene.Name, SceneManager.ActiveScene.Name);
         Assert.Equal("desktop", Constant.instance.sChannel);
     }
 

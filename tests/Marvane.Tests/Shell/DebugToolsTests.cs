@@ -61,7 +61,7 @@ public sealed class DebugToolsTests : StoreTestBase
         Assert.DoesNotContain(log.Infos, m => m.StartsWith("Dev Mode", StringComparison.Ordinal));
         Assert.False(Debug.debugSpawnWindow!.IsVisible());
         Assert.False(Debug.spawnedInventory);
-        Assert.Equal(0, master.turnManager!.turnCount);
+        Assert.Equal(0, master.turnManager!.turns);
         Assert.All(party, c => Assert.False(c.isDead));
         Assert.Equal(1, OverlayHandler.current.mouseBlockStacks);
         Assert.Equal("kept", Clipboard.Text);
@@ -144,7 +144,7 @@ public sealed class DebugToolsTests : StoreTestBase
         Frame(new InputFrame().Press(Debug.multiplierKey));
         Press(Debug.nextTurnKey);
         host.Advance(0.4);
-        Assert.Equal(20, master.turnManager!.turnCount);
+        Assert.Equal(20, master.turnManager!.turns);
 
         Frame(new InputFrame().Release(Debug.multiplierKey));
         Assert.False(Debug.isMultiplier);
@@ -152,7 +152,7 @@ public sealed class DebugToolsTests : StoreTestBase
         // The turn passes in the middle of a short fade to black.
         Assert.True(OverlayHandler.current!.isFadeBlock);
         host.Advance(0.4);
-        Assert.Equal(21, master.turnManager.turnCount);
+        Assert.Equal(21, master.turnManager.turns);
         Assert.False(OverlayHandler.current.isFadeBlock);
     }
 
@@ -167,7 +167,7 @@ public sealed class DebugToolsTests : StoreTestBase
         Press(Debug.killAllKey, Debug.unblockMouseKey, Debug.nextTurnKey);
         host.Advance(0.4);
         Assert.Equal(1, OverlayHandler.current.mouseBlockStacks);
-        Assert.Equal(0, master.turnManager!.turnCount);
+        Assert.Equal(0, master.turnManager!.turns);
         Assert.All(party, c => Assert.False(c.isDeadLogic));
 
         var fight = master.raidManager!.combatMaster = new CombatMaster([Character("scav")], party);

@@ -349,7 +349,7 @@ public sealed class MenuFailedLoadTests : IDisposable
         kit.Host.Runtime.LoadScene(StoreScene.Name);
         kit.Host.Steps(3);
 
-        Assert.Equal(MenuScene.Name, SceneManager.ActiveScene.Name);
+        Assert.Equal(MainMenuScene.Name, SceneManager.ActiveScene.Name);
         Assert.True(kit.Confirm.IsOpen);
         Assert.Equal(notice, kit.Confirm.bodyLabel!.Content);
         Assert.False(kit.Confirm.noLabel!.SceneObject.ActiveSelf);

@@ -19,7 +19,7 @@ sealed class MenuKit : IDisposable
         Host = new HeadlessHost();
         Saves = new SaveFilesFixture();
         Screen.SetSize(MarvaneEntry.FrameWidth, MarvaneEntry.FrameHeight);
-        MenuScene.Register();
+        MainMenuScene.Register();
         if (registerStore) StoreScene.Register();
         beforeLoad?.Invoke();
         Load();
@@ -34,7 +34,7 @@ sealed class MenuKit : IDisposable
     /// <summary>(Re)loads the menu scene and runs its first frame, in which it starts.</summary>
     public void Load()
     {
-        Host.Runtime.LoadScene(MenuScene.Name);
+        Host.Runtime.LoadScene(MainMenuScene.Name);
         Host.Step();
     }
 

@@ -29,8 +29,8 @@ public sealed class PortraitMenuLayoutTests : IDisposable
     {
         Screen.SetSize(width, height);
         screen.SetSafeArea(safe);
-        MenuScene.Register();
-        host.Runtime.LoadScene(MenuScene.Name);
+        MainMenuScene.Register();
+        host.Runtime.LoadScene(MainMenuScene.Name);
         host.Step();
         return SceneObject.FindAll<PortraitMenuLayout>().Single();
     }

@@ -41,7 +41,7 @@ public sealed class LeaveAndLoadAgainTests : IDisposable
             PlayerStore.Instance.ExecuteGameOver("rent");
             GameOverUIManager.Instance!.OnMenuButtonClick();
             kit.Host.Steps(3);
-            Assert.Equal(MenuScene.Name, SceneManager.ActiveScene.Name);
+            Assert.Equal(MainMenuScene.Name, SceneManager.ActiveScene.Name);
             LoadFirstSlot();
             Assert.Equal(goods, RegisteredGoods());
         }

@@ -13,7 +13,7 @@ public sealed class StoreMenusTests : StoreTestBase
     public StoreMenusTests()
     {
         MarvaneOption.screenSizeFromCommandLine = false;
-        MenuScene.Register();
+        MainMenuScene.Register();
         options = new SceneObject("MarvaneOption").AddComponent<MarvaneOption>();
         host.Step();
         log.Messages.Clear();
@@ -283,7 +283,7 @@ public sealed class StoreMenusTests : StoreTestBase
         Assert.False(PlayerStore.IsInstanceExist());
         Assert.False(Application.IsQuitting);
         host.Step();
-        Assert.Equal(MenuScene.Name, SceneManager.ActiveScene.Name);
+        Assert.Equal(MainMenuScene.Name, SceneManager.ActiveScene.Name);
         // The options object came along; the menu's own was let go.
         Assert.Same(options, MarvaneOption.Instance);
         Assert.Equal(savedCash, SaveFiles.ReadStoreForPreview(SaveFiles.Slot(slot)).playerCash);
@@ -354,7 +354,7 @@ public sealed class StoreMenusTests : StoreTestBase
         Assert.False(screen.uiPanel!.ActiveSelf);
         Assert.False(PlayerStore.IsInstanceExist());
         host.Step();
-        Assert.Equal(MenuScene.Name, SceneManager.ActiveScene.Name);
+        Assert.Equal(MainMenuScene.Name, SceneManager.ActiveScene.Name);
     }
 
     [Fact]

@@ -73,8 +73,8 @@ public sealed class PortraitScreensLayoutTests : IDisposable
         using var saves = new SaveFilesFixture();
         // A run before this one: the perks can be chosen, and each shows its tooltip.
         SaveFiles.IndexSave(SaveFiles.TotalRunCountKey, 1);
-        MenuScene.Register();
-        host.Runtime.LoadScene(MenuScene.Name);
+        MainMenuScene.Register();
+        host.Runtime.LoadScene(MainMenuScene.Name);
         var menu = MainMenuUIController.Instance!;
         Check("main menu");
         menu.OnNewGameClick();

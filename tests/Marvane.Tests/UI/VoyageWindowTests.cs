@@ -363,9 +363,10 @@ public sealed class VoyageWindowTests : IDisposable
         Assert.Equal(10, cells.unitCount);
         world.Host.Advance(0.5);
         Assert.Equal(10 - fuelTaken, cells.unitCount);
-        Assert.Equal(eta, root.shipManager.transitETA);
-        Assert.Same(points[0], root.shipManager.transitPOI);
-        Assert.Equal(1, root.turnManager!.turnCount);
+        Assert.Equal(Math.Max(eta - 1, 0), root.shipManager.transitETA);
+        Assert.Equal(eta > 1, root.shipManager.isTransit);
+        Assert.Same(points[0], root.shipManager.nextPOI);
+        Assert.Equal(1, root.turnManager!.turns);
         // The jump waits for the next scan.
         Assert.Equal((OverlayHandler.NavScanStatus.Created, 0), (O.navStatus, O.navSize));
         world.Host.Advance(1);
@@ -383,14 +384,14 @@ public sealed class VoyageWindowTests : IDisposable
         world.Host.Advance(2);
         Assert.False(O.isFadeBlock);
         Assert.Equal(10, cells.unitCount);
-        Assert.Null(root.shipManager.transitPOI);
-        Assert.Equal(0, root.turnManager!.turnCount);
+        Assert.Null(root.shipManager.nextPOI);
+        Assert.Equal(0, root.turnManager!.turns);
 
         O.navList[0].callback!();
         world.Click(O.confirmYesButton);
         world.Host.Advance(2);
         Assert.Equal(7, cells.unitCount);
-        Assert.Equal(1, root.turnManager.turnCount);
+        Assert.Equal(1, root.turnManager.turns);
     }
 
     [Fact]

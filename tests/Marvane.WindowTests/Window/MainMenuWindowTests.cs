@@ -59,8 +59,8 @@ public sealed class MainMenuWindowTests() : WindowTest("menu")
         Marvane.Engine.Screen.SetBackend(screen);
         Marvane.Engine.Screen.SetSize(width, height);
         screen.SetSafeArea(Marvane.Desktop.DesktopSafeArea.For(width, height, default, portrait: height > width));
-        MenuScene.Register();
-        host.Runtime.LoadScene(MenuScene.Name);
+        MainMenuScene.Register();
+        host.Runtime.LoadScene(MainMenuScene.Name);
         CanvasPass.FollowZoom();
         host.Step();
         return MainMenuUIController.Instance!;

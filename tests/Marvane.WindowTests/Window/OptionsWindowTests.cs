@@ -49,8 +49,8 @@ public sealed class OptionsWindowTests() : WindowTest("options")
         // The display is the virtual screen: the size list offers what fits it, as the program's does.
         var (displayWidth, displayHeight) = DesktopProgram.DefaultScreenSize;
         ((HeadlessScreenBackend)Marvane.Engine.Screen.Backend).SetDisplaySize(displayWidth, displayHeight);
-        MenuScene.Register();
-        host.Runtime.LoadScene(MenuScene.Name);
+        MainMenuScene.Register();
+        host.Runtime.LoadScene(MainMenuScene.Name);
         CanvasPass.FollowZoom();
         host.Step();
         var menu = MainMenuUIController.Instance!;

@@ -160,8 +160,8 @@ public static class RandomInputRun
         using (new SaveFilesFixture())
         {
             Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
-            MenuScene.Register();
-            host.Runtime.LoadScene(MenuScene.Name);
+            MainMenuScene.Register();
+            host.Runtime.LoadScene(MainMenuScene.Name);
             host.Step();
             var menu = MainMenuUIController.Instance!;
             void Note(Action open, params string[] names)

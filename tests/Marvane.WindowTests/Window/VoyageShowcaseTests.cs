@@ -92,8 +92,8 @@ public sealed class VoyageShowcaseTests() : WindowTest("voyage")
         Click(Centre(o.confirmYesButton));
         host.Advance(1.5);
         Assert.Equal(12 - 7 / 10, fuel.unitCount);
-        Assert.Same(VoyageShowcase.Destinations[0].Id, GameMaster.current.shipManager.transitPOI!.identifier);
-        Assert.Equal(1, GameMaster.current.turnManager!.turnCount);
+        Assert.Same(VoyageShowcase.Destinations[0].Id, GameMaster.current.shipManager.nextPOI!.identifier);
+        Assert.Equal(1, GameMaster.current.turnManager!.turns);
 
         Click(Centre(Buttons()[VoyageShowcase.EventCaption]));
         Assert.True(o.eventWindow.IsVisible());

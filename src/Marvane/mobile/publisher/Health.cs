@@ -16,7 +16,7 @@ public class Health : Behaviour
     public const string Heading = "Play in moderation", AgencyPrefix = "Copyright holder: ", SoftwarePrefix = "Registration no.: ";
 
     public SceneObject? health;
-    public string NextScene = MenuScene.Name;
+    public string NextScene = MainMenuScene.Name;
 
     /// <summary>Right after the first scene has loaded: any other first scene gives way to the notice.</summary>
     public static void Initialize()

@@ -47,6 +47,13 @@ public partial class PixelWindow
         return (topLeft.X, topLeft.Y, corner.X, -corner.Y);
     }
 
+    /// <summary>The game area's top-left corner in the window's parent space, where a layout from that corner starts.</summary>
+    public Vector2 AreaOrigin()
+    {
+        var (x0, y0, _, _) = AreaExtent();
+        return new Vector2(x0, y0);
+    }
+
     /// <summary>The game area in screen pixels, y up.</summary>
     static Rect GameAreaRect() =>
         new(LetterboxManager.GameAreaX, LetterboxManager.GameAreaY, LetterboxManager.GameAreaWidth, LetterboxManager.GameAreaHeight);

@@ -9,7 +9,7 @@ namespace Marvane;
 /// welcome panels), the new-game panel with its tabs and toggles, the load screen, the perk page, the options and
 /// mod screens, the yes/no panel, and the full-screen image the fade darkens.
 /// </summary>
-public static partial class MenuScene
+public static partial class MainMenuScene
 {
     public const string Name = PortraitMenuLayout.MenuScene;
     public const int BuildIndex = 1;
@@ -190,7 +190,7 @@ public static partial class MenuScene
 
     /// <summary>
     /// The portrait layout of the menu: the design root and the load screen's rows and, in a portrait window, the
-    /// menu's pieces laid out for the frame (see MenuScene.Portrait).
+    /// menu's pieces laid out for the frame (see MainMenuScene.Portrait).
     /// </summary>
     static void BuildPortraitLayout(MainMenuUIController menu, RectTransform canvas, RectTransform design)
     {

@@ -9,7 +9,7 @@ namespace Marvane;
 /// twice their size, the version in the frame's bottom-left corner, and the two pages wider than the frame (the
 /// new game and the starting perks) laid out afresh, their pieces stacked down the page.
 /// </summary>
-public static partial class MenuScene
+public static partial class MainMenuScene
 {
     /// <summary>The pieces of the title screen drawn at twice their size in a portrait frame, about its centre.</summary>
     public static readonly string[] PortraitTitlePieces = ["Vista", "Logo", "New game", "Load", "Options", "Quit"];

@@ -1,0 +1,176 @@
+using Marvane.Engine;
+using Marvane.Tests.UI;
+using Xunit;
+
+namespace Marvane.Tests.Outings;
+
+/// <summary>The voyage scene played headless: its start menu, a new voyage, the ship screen's waits and the way back.</summary>
+public sealed class VoyageSceneTests : IDisposable
+{
+    readonly HeadlessHost host = new();
+    readonly List<string> validated = new();
+    readonly string? kept = SaveManager.saveJson;
+
+    public VoyageSceneTests()
+    {
+        Marvane.Tests.Engine.ShippedAssets.Use();
+        PixelUiWorld.Reset();
+        OverlayWorld.ResetStatics();
+        Marvane.Engine.Screen.SetSize(1920, 1080);
+        SaveManager.saveJson = null;
+        VoyageInput.DeveloperLine = validated.Add;
+        VoyageScene.Register();
+        SceneManager.Load(VoyageScene.Name);
+        host.Step();
+    }
+
+    public void Dispose()
+    {
+        VoyageInput.DeveloperLine = null;
+        SaveManager.saveJson = kept;
+        GameMaster.current = null;
+        EventTriggerManager.current = null;
+        OverlayWorld.ResetStatics();
+        PixelUiWorld.Reset();
+        GraphHandler.windowGraphNodeRoots.Clear();
+        DirectoryMaster.Reset();
+    }
+
+    static GameMaster Root => GameMaster.current!;
+    static MenuScene Menu => Root.menuScene!;
+    static ShipScene Ship => Root.shipScene!;
+    static OverlayHandler Overlay => OverlayHandler.current!;
+
+    static string Status() => string.Join(" ", Ship.timeElement.textNode.text!.Content.Split('\n').Select(l => l.Trim()));
+
+    void Click(ButtonElement button)
+    {
+        Assert.False(button.isDisabled, button.text + " is disabled");
+        button.callback!();
+        host.Step();
+    }
+
+    void Confirm()
+    {
+        Assert.True(Overlay.confirmWindow.IsVisible());
+        Click(Overlay.confirmYesButton);
+    }
+
+    /// <summary>New Game through the four steps to "Begin!" and "Confirm", then the fade.</summary>
+    void NewVoyage()
+    {
+        Click(Menu.buttonNewGame);
+        for (int i = 0; i < 3; i++) Click(Menu.nextButton);
+        Assert.Equal("Begin!", Menu.nextButton.text);
+        Click(Menu.nextButton);
+        Assert.Equal("Are you sure you want to start the game?", Overlay.confirmTextElement.textNode.text!.Content);
+        Confirm();
+        host.Advance(1.2);
+    }
+
+    [Fact]
+    public void A_new_voyage_arrives_in_empty_space_one_turn_on_and_a_second_one_carries_the_clock_on()
+    {
+        Assert.True(Menu.isActive);
+        Assert.True(Menu.buttonContinue.isDisabled);
+        Root.worldTags.EnableTag("left_over");
+
+        NewVoyage();
+
+        Assert.False(Menu.isActive);
+        Assert.True(Ship.isActive);
+        Assert.Equal("In Orbit: Empty Space 0:20    1/5 2501", Status());
+        Assert.False(Ship.buttonNav.isDisabled);
+        Assert.True(Ship.buttonDock.isDisabled);
+        Assert.True(Ship.buttonEvent.isDisabled);
+        Assert.False(Root.worldTags.IsTag("left_over"));
+        Assert.Equal(2, VoyageInput.FitScale(1920, 1080, 1));
+
+        Click(Ship.buttonNext);
+        host.Advance(1.2);
+        Assert.Equal("In Orbit: Empty Space 0:40    1/5 2501", Status());
+        Click(Ship.buttonFast);
+        host.Advance(1.2);
+        Click(Ship.buttonUntil);
+        host.Advance(1.2);
+        Assert.Equal(13, Root.turnManager!.turns);
+
+        Root.QuitToMenu();
+        host.Step();
+        Assert.True(Menu.isActive);
+        Assert.False(Menu.buttonContinue.isDisabled);
+        NewVoyage();
+        Assert.Equal(14, Root.turnManager.turns);
+    }
+
+    [Fact]
+    public void Continue_resumes_the_jump_under_way_with_the_turns_it_had_left()
+    {
+        NewVoyage();
+        var point = new OverworldPOI { displayName = "Rock Drift" };
+        Root.shipManager.StartTransit(4, point);
+        Root.turnManager!.NextTurn();
+        host.Step();
+        Assert.True(Ship.buttonNav.isDisabled);
+        Assert.Equal("ETA: 3", Ship.buttonNav.text);
+
+        Root.QuitToMenu();
+        host.Step();
+        Assert.Equal(ButtonElement.Color.Green, Menu.buttonContinue.color);
+        Click(Menu.buttonContinue);
+        host.Advance(1.2);
+        Assert.True(Ship.isActive);
+        Assert.Equal((true, 3), (Root.shipManager.isTransit, Root.shipManager.transitETA));
+        Assert.Same(point, Root.shipManager.nextPOI);
+        Assert.StartsWith("In Transit to: Rock Drift", Status());
+    }
+
+    [Fact]
+    public void The_steps_keep_their_choice_browse_round_and_cancelling_asks_first()
+    {
+        Click(Menu.buttonNewGame);
+        Assert.Equal(1, Menu.selectState);
+        Assert.Equal(["Faction Selection", "Points: 0"], Menu.topBarText.textNode.text!.Content.Split('\n').Select(l => System.Text.RegularExpressions.Regex.Replace(l, "<[^>]*>", "").Trim()));
+        Assert.Equal(("Cancel", ButtonElement.Color.Red), (Menu.prevButton.text, Menu.prevButton.color));
+        Click(Menu.prevButton);
+        Assert.Equal("Are you sure you want to cancel and go back to the main menu?", Overlay.confirmTextElement.textNode.text!.Content);
+        Click(Overlay.confirmNoButton);
+        Assert.Equal(1, Menu.selectState);
+
+        Click(Menu.nextButton);
+        Assert.Equal(4, Menu.availableScenarios!.Count);
+        Click(Menu.shipPrevButton);
+        Assert.Equal(3, Menu.scenarioSelectState);
+        Click(Menu.shipNextButton);
+        Assert.Equal(0, Menu.scenarioSelectState);
+        var chosen = Root.menuManager!.selectedScenario;
+        Assert.Same(Menu.availableScenarios[0], chosen);
+
+        Click(Menu.nextButton);
+        Click(Menu.prevButton);
+        Assert.Same(chosen, Root.menuManager.selectedScenario);
+        Click(Menu.prevButton);
+        Click(Menu.prevButton);
+        Confirm();
+        Assert.Equal(0, Menu.selectState);
+        Assert.Null(Menu.availableScenarios);
+        Assert.Same(chosen, Root.menuManager.selectedScenario);
+    }
+
+    [Fact]
+    public void Every_frame_validates_the_three_screens_on_the_developer_channel_only()
+    {
+        validated.Clear();
+        host.Step();
+        Assert.Equal(["Validated From RaidScene", "Validated From ShipScene", "Validated From MenuScene"], validated);
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 1, 2)]
+    [InlineData(2560, 1440, 1, 2)]
+    [InlineData(2560, 1440, 3, 2)]
+    [InlineData(1280, 720, 1, 1)]
+    [InlineData(1280, 720, 4, 1)]
+    public void The_canvas_scale_rises_past_960_by_540_then_falls_back_to_at_least_900_by_500(int width, int height, int from, int scale) =>
+        Assert.Equal(scale, VoyageInput.FitScale(width, height, from));
+}
