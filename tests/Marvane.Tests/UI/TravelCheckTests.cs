@@ -1,33 +1,12 @@
 using Marvane.Engine;
 using Xunit;
-using LogCapture = Marvane.Tests.Items.LogCapture;
 
 namespace Marvane.Tests.UI;
 
 /// <summary>The ship screen's status panel and the checks before docking, undocking and jumping.</summary>
-public sealed class TravelCheckTests : IDisposable
+public sealed class TravelCheckTests : VoyageRootTestBase
 {
-    readonly LogCapture log = new();
-    readonly OverlayWorld world = new();
-    readonly GameMaster root;
     readonly List<string> ran = new();
-
-    public TravelCheckTests()
-    {
-        root = new SceneObject("voyage").AddComponent<GameMaster>();
-        root.turnManager = new TurnManager();
-        CoreCatalogues.AddEffectCatalogues(new SceneObject("effects"));
-    }
-
-    public void Dispose()
-    {
-        GameMaster.current = null;
-        DirectoryMaster.Reset();
-        world.Dispose();
-        log.Dispose();
-    }
-
-    OverlayHandler O => world.overlay;
 
     static string Shown(RichTextElement element) => element.textNode.text!.Content;
 

@@ -1,33 +1,11 @@
 using Marvane.Engine;
 using Xunit;
-using LogCapture = Marvane.Tests.Items.LogCapture;
 
 namespace Marvane.Tests.UI;
 
 /// <summary>The overlay's barter, navigation and event windows.</summary>
-public sealed class VoyageWindowTests : IDisposable
+public sealed class VoyageWindowTests : VoyageRootTestBase
 {
-    readonly LogCapture log = new();
-    readonly OverlayWorld world = new();
-    readonly GameMaster root;
-
-    public VoyageWindowTests()
-    {
-        root = new SceneObject("voyage").AddComponent<GameMaster>();
-        root.turnManager = new TurnManager();
-        // The traders are made with their survival stages, which come from the effect catalogues.
-        CoreCatalogues.AddEffectCatalogues(new SceneObject("effects"));
-    }
-
-    public void Dispose()
-    {
-        GameMaster.current = null;
-        DirectoryMaster.Reset();
-        world.Dispose();
-        log.Dispose();
-    }
-
-    OverlayHandler O => world.overlay;
 
     static GameItem Good(long value, bool notPurchased = false)
     {
