@@ -5,7 +5,7 @@ namespace Marvane;
 /// family, make the powered ones machinery and let its module bay sum its modules. What each system does turn by
 /// turn comes with the voyage mode.
 /// </summary>
-public static class ShipHelper
+public static partial class ShipHelper
 {
     public const string IN_SLOT_BOOL = "IN_SLOT_BOOL";
 
@@ -25,67 +25,6 @@ public static class ShipHelper
     {
         ArgumentNullException.ThrowIfNull(system);
         return system.GetTagReadonly(IN_SLOT_BOOL).valueBool;
-    }
-
-    /// <summary>A navigation system offering <paramref name="navAlternatif"/> routes at a scan; its charging comes with the voyage.</summary>
-    public static void InitNavigationSystem(GameItem item, GameInventory? invModule, int navAlternatif)
-    {
-        MarkSystem(item, invModule, ModuleHelper.ApplyPerformanceNavEffect, ModuleHelper.SYSTEM_TAG_NAVIGATION);
-        MachineTags.SetInt(item, ModuleHelper.NAVIGATION_ALTERNATIF_INT, navAlternatif);
-    }
-
-    /// <summary>An engine: fuel cells burnt and distance covered a jump, both changed by its modules. It draws no power.</summary>
-    public static void InitPropulsionSystem(GameItem item, GameInventory? invModule, int fuelDrain, int speed)
-    {
-        MarkSystem(item, invModule, static i =>
-        {
-            ModuleHelper.ApplyPerformancePropulsionEffect(i);
-            ModuleHelper.ApplyEfficiencyPropulsionEffect(i);
-        }, ModuleHelper.SYSTEM_TAG_PROPULSION);
-        MachineTags.SetInt(item, ModuleHelper.PROPULSION_FUEL_DRAIN_INT, fuelDrain);
-        MachineTags.SetInt(item, ModuleHelper.BASE_PROPULSION_FUEL_DRAIN_INT, fuelDrain);
-        MachineTags.SetInt(item, ModuleHelper.PROPULSION_SPEED_INT, speed);
-        MachineTags.SetInt(item, ModuleHelper.BASE_PROPULSION_SPEED_INT, speed);
-    }
-
-    public static void InitHydroponicSystem(GameItem item, GameInventory? invModule, GameInventory? seedIntake, GameInventory? outputInventory,
-        int drawnPower, int progressSpeed)
-    {
-        MachineryHelper.InitProgressTypeMachinery(item, drawnPower, progressSpeed, false);
-        MarkSystem(item, invModule, null, ModuleHelper.SYSTEM_TAG_INDUSTRIAL);
-    }
-
-    public static void InitBioPrinterSystem(GameItem item, GameInventory? invModule, GameInventory? intake, GameInventory? outputInventory,
-        int drawnPower, int progressSpeed)
-    {
-        MachineryHelper.InitProgressTypeMachinery(item, drawnPower, progressSpeed, false);
-        MarkSystem(item, invModule, null, ModuleHelper.SYSTEM_TAG_INDUSTRIAL);
-    }
-
-    /// <summary>Restores armour in its slot; the per-turn repair comes with the voyage, at its rate of <paramref name="progressSpeed"/>.</summary>
-    public static void InitArmorConditionerSystem(GameItem item, GameInventory? invModule, GameInventory? armorSlot, int drawnPower, int progressSpeed)
-    {
-        MachineryHelper.InitMachinery(item, drawnPower, false);
-        MarkSystem(item, invModule, ModuleHelper.ApplyPerformanceArmorConditionerEffect, ModuleHelper.SYSTEM_TAG_INDUSTRIAL, ARMOR_CONDITIONER_SYSTEM_TAG);
-        MachineTags.SetInt(item, ModuleHelper.ARMOR_CONDITIONER_REPAIR_RATE_INT, progressSpeed);
-    }
-
-    public static void InitWaterRecyclerSystem(GameItem item, GameInventory? invModule, GameInventory? internalTank, GameInventory? bottleInv, int drawnPower)
-    {
-        MachineryHelper.InitMachinery(item, drawnPower, false);
-        MarkSystem(item, invModule, ModuleHelper.ApplyPerformanceWaterRecyclerEffect, ModuleHelper.SYSTEM_TAG_SERVICE, WATER_RECYCLER_SYSTEM_TAG);
-    }
-
-    public static void InitAutonomousMedicalSystem(GameItem item, GameInventory? invModule, GameInventory? patientSlot, int drawnPower)
-    {
-        MachineryHelper.InitMachinery(item, drawnPower, false);
-        MarkSystem(item, invModule, ModuleHelper.ApplyPerformanceAutonomousMedicalEffect, ModuleHelper.SYSTEM_TAG_SERVICE, AUTONOMOUS_MEDICAL_SYSTEM_TAG);
-    }
-
-    public static void InitHullRepairSystem(GameItem item, GameInventory? invModule, int drawnPower)
-    {
-        MachineryHelper.InitMachinery(item, drawnPower, false);
-        MarkSystem(item, invModule, ModuleHelper.ApplyPerformanceHullRepairEffect, SYSTEM_TAG_EXTERNAL, ModuleHelper.HULL_REPAIR_SYSTEM_TAG);
     }
 
     public static void InitMiningDrillSystem(GameItem item, GameInventory? invModule, int drawnPower)
