@@ -32,6 +32,10 @@ public class ShipScene
 
     GameItem? shownShip;
 
+    /// <summary>What the status panel and the disabled Navigation button show, so that a frame without a change makes no text.</summary>
+    (bool Transit, string Place, int Turns)? statusShown;
+    int navEtaShown = -1;
+
     public ShipScene()
     {
         spaceBackground = new SpritePixelElement(Background);
@@ -197,11 +201,17 @@ public class ShipScene
                 buttonNav.Set(NavCaption, defaultButtonWidth, defaultButtonHeight);
                 buttonNav.Enable();
             }
+            navEtaShown = -1;
         }
         else
         {
             buttonNav.Disable();
-            buttonNav.Set(transit ? EtaCaption + ship!.transitETA : NavCaption, defaultButtonWidth, defaultButtonHeight);
+            int eta = transit ? ship!.transitETA : -1;
+            if (eta != navEtaShown)
+            {
+                buttonNav.Set(transit ? EtaCaption + eta : NavCaption, defaultButtonWidth, defaultButtonHeight);
+                navEtaShown = eta;
+            }
         }
         if (running?.IsBlockingTurn() == true) buttonNext.Disable();
         else buttonNext.Enable();
@@ -214,7 +224,12 @@ public class ShipScene
         if (!isActive) return;
         var (width, height) = VoyageInput.CanvasSize();
         UpdateBlockedButtons();
-        OverlayHelper.UpdateTopRightElement(timeElement);
+        var status = OverlayHelper.TopRightStatus();
+        if (status != statusShown || force)
+        {
+            OverlayHelper.UpdateTopRightElement(timeElement);
+            statusShown = status;
+        }
         if (width != canvasWidth || height != canvasHeight || force)
         {
             (width, height) = VoyageInput.FitCanvasScale();
