@@ -18,8 +18,7 @@ public partial class VoyageBench
     /// <summary>The bench goods, taken in turn: small things a crew carries, each a registry item the snapshot can name.</summary>
     static readonly string[] Goods =
     [
-        "combat_knife", "smoke_grenade", "green_injector", "turquoise_injector", "hemostatic_bandage_item", "blue_injector",
-        "smelling_salt", "energy_credit", "flashbang_grenade", "stun_baton",
+        "combat_knife", "smoke_grenade", "hemostatic_bandage_item", "smelling_salt", "energy_credit", "flashbang_grenade", "stun_baton",
     ];
 
     HeadlessHost voyageHost = null!;
@@ -57,8 +56,11 @@ public partial class VoyageBench
         foreach (var member in voyageCrew)
             if (GraphUtils.TryAcceptAll(voyageShip, member) != 0) throw new InvalidOperationException("the bench ship has no room for its crew");
         for (int n = 0; Count(voyageShip) < items; n++)
-            if (GraphUtils.TryAcceptAll(voyageShip, DirectoryMaster.Item(Goods[n % Goods.Length], true)) != 0)
-                throw new InvalidOperationException("the bench ship is full at " + Count(voyageShip) + " items");
+        {
+            var good = DirectoryMaster.Item(Goods[n % Goods.Length], true);
+            if (good.isPlaceholder) throw new InvalidOperationException("no catalogue registers " + good.identifier);
+            if (GraphUtils.TryAcceptAll(voyageShip, good) != 0) throw new InvalidOperationException("the bench ship is full at " + Count(voyageShip) + " items");
+        }
 
         // A new voyage in the bench ship, as "Begin!" and "Confirm" start one.
         voyageRoot.menuManager!.selectedScenario = new Scenario { ship = voyageShip };
