@@ -44,6 +44,8 @@ public class ShipScene
 
         int fontWidth = UISettings.current?.fontWidth ?? 8, fontHeight = UISettings.current?.fontHeight ?? 16;
         timeElement = new RichTextElement(false, fontWidth * TIME_WIDTH, fontHeight * BAR_HEIGHT, true);
+        // The text starts below the top padding: the box is that much taller, or the clock line is cut off.
+        timeElement.SetFixedSize(timeElement.fixedWidth, fontHeight * BAR_HEIGHT + timeElement.topPadding + timeElement.bottomPadding);
         topBarWindow = new PixelWindow(false, null);
         topBarWindow.handler.SetParentWindowRoot();
         topBarWindow.Attach(timeElement);

@@ -103,6 +103,21 @@ public sealed class VoyageSceneTests : IDisposable
         Assert.Equal(14, Root.turnManager.turns);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_status_panel_holds_its_three_lines_below_its_top_padding_at_every_scale(int width, int height)
+    {
+        Marvane.Engine.Screen.SetSize(width, height);
+        NewVoyage();
+        var panel = Ship.timeElement;
+        var text = panel.textNode.text!;
+        Assert.Equal(3, text.Content.Split('\n').Length);
+        Assert.True(panel.heightPixels >= panel.topPadding + text.GetPreferredSize(panel.widthPixels).Y + panel.bottomPadding,
+            $"the panel is {panel.heightPixels} high for {text.GetPreferredSize(panel.widthPixels).Y} of text");
+        Assert.True(Ship.topBarWindow.heightPixels >= panel.heightPixels);
+    }
+
     [Fact]
     public void Continue_resumes_the_jump_under_way_with_the_turns_it_had_left()
     {
