@@ -134,7 +134,9 @@ public class ShipScene
         Reset();
         if (ship == null) return this;
         shownShip = ship;
-        if (ship is GameItemElement element)
+        // A placeholder ship (an identifier no catalogue registers) has no picture to show: only the registry's dummy.
+        shipElement = null;
+        if (ship is GameItemElement element && !ship.isPlaceholder)
         {
             shipElement = element;
             VoyageInput.ToWindowRoot(element);

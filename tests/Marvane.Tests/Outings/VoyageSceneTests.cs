@@ -119,6 +119,28 @@ public sealed class VoyageSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_placeholder_ship_shows_no_picture_and_a_registered_one_shows_its_own_at_the_top_left()
+    {
+        NewVoyage();
+        var placeholder = Root.shipManager.ship!;
+        Assert.True(placeholder.isPlaceholder);
+        Assert.Null(Ship.shipElement);
+        Assert.NotSame(RenderHandler.current!.windowRoot, ((GameItemElement)placeholder).handler.parent);
+
+        var ship = ItemDirectory.CreateEmptyItem("bench_hull");
+        Root.shipManager.StartShip(ship);
+        host.Step();
+        Assert.Same(ship, Ship.shipElement);
+        Assert.Same(RenderHandler.current!.windowRoot, Ship.shipElement!.handler.parent);
+
+        // Back to the placeholder: the registered ship's picture leaves the screen with it.
+        Root.shipManager.StartShip(placeholder);
+        host.Step();
+        Assert.Null(Ship.shipElement);
+        Assert.NotSame(RenderHandler.current!.windowRoot, ((GameItemElement)ship).handler.parent);
+    }
+
+    [Fact]
     public void Continue_resumes_the_jump_under_way_with_the_turns_it_had_left()
     {
         NewVoyage();
