@@ -279,16 +279,12 @@ public sealed class DebugToolsTests : StoreTestBase
     {
         var master = new SceneObject("voyage").AddComponent<GameMaster>();
         master.turnManager = new TurnManager();
-        var room = new GameGridInventory(10, 10);
+        var room = new Room("Hold", Room.Type.NPC);
         party = [Character("raider"), Character("raider")];
-        for (int i = 0; i < party.Count; i++)
-        {
-            party[i].modifiedShape = new GridShapeBuilder(party[i].modifiedShape).SetPosition(i * 4, 0);
-            Assert.True(room.UncheckedAccept(party[i]));
-        }
+        foreach (var raider in party) Assert.True(room.npcParty!.UncheckedAccept(raider));
         master.raidManager = new RaidManager
         {
-            currentRoom = new RaidRoom { npcParty = room },
+            currentRoom = room,
             combatMaster = inCombat ? new CombatMaster([Character("scav")], party) : null,
         };
         return master;
