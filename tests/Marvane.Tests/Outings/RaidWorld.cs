@@ -37,7 +37,11 @@ sealed class RaidWorld : IDisposable
         root.shipManager.ship = ship;
     }
 
-    public void Dispose() => fight.Dispose();
+    public void Dispose()
+    {
+        EventTriggerManager.current = null;
+        fight.Dispose();
+    }
 
     public OverlayWorld ui => fight.effects.world;
     public LogCapture log => fight.effects.log;

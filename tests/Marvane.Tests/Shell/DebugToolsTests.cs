@@ -170,7 +170,9 @@ public sealed class DebugToolsTests : StoreTestBase
         Assert.Equal(0, master.turnManager!.turns);
         Assert.All(party, c => Assert.False(c.isDeadLogic));
 
-        var fight = master.raidManager!.combatMaster = new CombatMaster([Character("scav")], party);
+        var scav = Character("scav");
+        Assert.True(master.raidManager!.playerParty.UncheckedAccept(scav));
+        var fight = master.raidManager.combatMaster = new CombatMaster([scav], party);
         var lines = new List<string>();
         CombatLog.Written = lines.Add;
         try
@@ -187,6 +189,9 @@ public sealed class DebugToolsTests : StoreTestBase
             // The mouse is free once the last paced step has played.
             for (int i = 0; i < 60 && (ActionQueue.current.locked || ActionQueue.current.HasNext()); i++) host.Advance(0.5);
             Assert.Equal(0, OverlayHandler.current.mouseBlockStacks);
+            // The won fight ends: the room is entered again, peaceful, with the bodies on its floor.
+            Assert.Null(master.raidManager.combatMaster);
+            Assert.All(party, c => Assert.Same(master.raidManager.currentRoom!.floorInventory, c.parentInventory));
         }
         finally { CombatLog.Written = null; }
     }
