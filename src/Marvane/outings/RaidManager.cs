@@ -117,7 +117,8 @@ public class RaidManager
         }
         else if (room.IsNPCDialogue())
         {
-            ForceStartDialogue(room.GetNextDialogue(), room.npcParty);
+            // The room's own people, none included: the room left is still the current one here.
+            OpenDialogue(room.GetNextDialogue(), room.npcParty);
             LogEntry("dialogue", room);
         }
         else
@@ -138,10 +139,12 @@ public class RaidManager
     public bool IsInCombat() => combatMaster != null;
 
     /// <summary>Opens a conversation, with the current room's people unless others are given; both parties lock.</summary>
-    public void ForceStartDialogue(Dialogue? dialogue, GameCharacterRaidInventory? npcParty = null)
+    public void ForceStartDialogue(Dialogue? dialogue, GameCharacterRaidInventory? npcParty = null) =>
+        OpenDialogue(dialogue, npcParty ?? currentRoom?.npcParty);
+
+    void OpenDialogue(Dialogue? dialogue, GameCharacterRaidInventory? npcParty)
     {
         if (dialogue == null) throw new InvalidOperationException(NullDialogueMessage);
-        npcParty ??= currentRoom?.npcParty;
         if (Screen is { } screen)
         {
             screen.StartDialogue(playerParty, npcParty);

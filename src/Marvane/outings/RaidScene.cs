@@ -105,6 +105,9 @@ public class RaidScene
         shipColumn.AttachPos(loadButton, 0, 1);
         shipColumn.AttachPos(shipButton, 0, 2);
         shipColumn.Validate();
+        // Both start switched off, so the first validation that finds someone gives them their colour.
+        Switch(loadButton, false, ButtonElement.Color.None);
+        Switch(undockButton, false, ButtonElement.Color.None);
         shipWindow = Window(ShipTitle, shipColumn);
 
         playerPartyWindow = Window(null, null);
@@ -399,7 +402,7 @@ public class RaidScene
 
     static void Switch(ButtonElement button, bool on, ButtonElement.Color color)
     {
-        if (on == !button.isDisabled) return;
+        if (on == !button.isDisabled && (on || button.color == ButtonElement.Color.None)) return;
         if (on)
         {
             button.Enable();
