@@ -157,6 +157,67 @@ public sealed class VoyageSceneTests : IDisposable
         Assert.Same(chosen, Root.menuManager.selectedScenario);
     }
 
+    static string Plain(ScrollableRichTextElement element) =>
+        System.Text.RegularExpressions.Regex.Replace(element.textNode.text!.Content, "<[^>]*>", "");
+
+    static List<GameSlotInventory> Shown(StealPixelElement steal) =>
+        GraphUtils.FindAllChildrenType<GameSlotInventory>((GraphNodeStorage)steal.stolenUI!);
+
+    static GameSlotInventory SlotNamed(GameItem ship, string tooltip) =>
+        GraphUtils.FindAllChildrenType<GameSlotInventory>(ship).Single(s => s.tooltipName == tooltip);
+
+    [Fact]
+    public void The_scenarios_show_fitted_ships_a_seated_pilot_costs_his_value_and_the_voyage_sails_the_fitted_ship()
+    {
+        Click(Menu.buttonNewGame);
+        Click(Menu.nextButton);
+        string[] ids = ["cargo_ship", "military_transport_ship", "utility_ship", "refugee_ship"];
+        string[] names = ["Sok-27C", "A-101 Albatross", "BY-54 Bian Yuan", "The Bus"];
+        for (int i = 0; i < ids.Length; i++)
+        {
+            var ship = Menu.availableScenarios![i].ship!;
+            Assert.Equal(ids[i], ship.identifier);
+            Assert.False(ship.isPlaceholder);
+            Assert.Equal("propulsion_system", SlotNamed(ship, "[Propulsion System Slot]").childItem?.identifier);
+            Assert.StartsWith(names[i], Plain(Menu.scenarioDescription));
+            Click(Menu.shipNextButton);
+        }
+
+        Click(Menu.nextButton);
+        var scenario = Root.menuManager!.selectedScenario!;
+        var cargo = scenario.ship!;
+        Assert.Contains(SlotNamed(cargo, "[Hull System Slot]"), Shown(Menu.stealShipElement));
+        var albert = scenario.selectableCharacters.childItems.Single(c => c.identifier == "albert");
+        long points = Menu.GetRemainingPoints(), listed = scenario.selectableCharacters.GetTotalValue();
+        Assert.Equal(0, GraphUtils.TryAcceptAll(cargo, albert));
+        Assert.True(albert.IsTag(GameCharacterItem.GCI_SEATED_IN_SHIP_TAG));
+        long value = listed - scenario.selectableCharacters.GetTotalValue();
+        // What left the list is what the ship now counts against the budget.
+        Assert.Equal(points - value, Menu.GetRemainingPoints());
+
+        Click(Menu.nextButton);
+        Click(Menu.nextButton);
+        Confirm();
+        host.Advance(1.2);
+        Assert.Same(cargo, Root.shipManager.ship);
+        Assert.Contains(SlotNamed(cargo, "[Hull System Slot]"), Shown(Ship.stealShipElement));
+        Assert.Same(albert, GraphUtils.FindAllChildrenType<GameCharacterItem>(cargo).Single());
+
+        // The kept voyage comes back through the registry with the systems' hooks.
+        Root.shipManager.StartTransit(2, new OverworldPOI { displayName = "Rock Drift" });
+        Root.QuitToMenu();
+        host.Step();
+        Click(Menu.buttonContinue);
+        host.Advance(1.2);
+        var again = Root.shipManager.ship!;
+        Assert.NotSame(cargo, again);
+        var slot = SlotNamed(again, "[Propulsion System Slot]");
+        var engine = slot.childItem!;
+        Assert.True(ShipHelper.IsSloted(engine));
+        Assert.True(slot.Expel(engine));
+        Assert.False(ShipHelper.IsSloted(engine));
+    }
+
     [Fact]
     public void Every_frame_validates_the_three_screens_on_the_developer_channel_only()
     {
