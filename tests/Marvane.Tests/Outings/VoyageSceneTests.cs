@@ -122,22 +122,25 @@ public sealed class VoyageSceneTests : IDisposable
     public void A_placeholder_ship_shows_no_picture_and_a_registered_one_shows_its_own_at_the_top_left()
     {
         NewVoyage();
-        var placeholder = Root.shipManager.ship!;
+        var fitted = Root.shipManager.ship!;
+        Assert.False(fitted.isPlaceholder);
+        Assert.Same(fitted, Ship.shipElement);
+        Assert.Same(RenderHandler.current!.windowRoot, Ship.shipElement!.handler.parent);
+
+        // A placeholder shown after it: the registered ship's picture leaves the screen, and none comes.
+        var placeholder = DirectoryMaster.Item("no_such_ship", true);
         Assert.True(placeholder.isPlaceholder);
+        Root.shipManager.StartShip(placeholder);
+        host.Step();
         Assert.Null(Ship.shipElement);
         Assert.NotSame(RenderHandler.current!.windowRoot, ((GameItemElement)placeholder).handler.parent);
+        Assert.NotSame(RenderHandler.current!.windowRoot, ((GameItemElement)fitted).handler.parent);
 
         var ship = ItemDirectory.CreateEmptyItem("bench_hull");
         Root.shipManager.StartShip(ship);
         host.Step();
         Assert.Same(ship, Ship.shipElement);
         Assert.Same(RenderHandler.current!.windowRoot, Ship.shipElement!.handler.parent);
-
-        // Back to the placeholder: the registered ship's picture leaves the screen with it.
-        Root.shipManager.StartShip(placeholder);
-        host.Step();
-        Assert.Null(Ship.shipElement);
-        Assert.NotSame(RenderHandler.current!.windowRoot, ((GameItemElement)ship).handler.parent);
     }
 
     [Fact]
