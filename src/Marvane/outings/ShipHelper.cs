@@ -141,21 +141,21 @@ public static partial class ShipHelper
     // ---- the two systems without turn work ----
 
     /// <summary>A mining drill: its power starts at 100 and follows its modules' performance.</summary>
-    public static void InitMiningDrillSystem(GameItem item, GameInventory? invModule, int drawnPower)
-    {
-        EnableSystemTags(item, SYSTEM_TAG_EXTERNAL, ModuleHelper.MINING_DRILL_SYSTEM, SYSTEM_TAG_EXTERNAL);
-        item.ModifyTag(ModuleHelper.CURRENT_MINING_POWER_INT, static t => t.Enable().SetInt(100));
-        MachineryHelper.InitMachinery(item, drawnPower, false);
-        SetModuleStep(item, invModule, ModuleHelper.ApplyPerformanceMiningDrillEffect);
-    }
+    public static void InitMiningDrillSystem(GameItem item, GameInventory? invModule, int drawnPower) =>
+        InitExternalWorkSystem(item, invModule, drawnPower, ModuleHelper.MINING_DRILL_SYSTEM, ModuleHelper.CURRENT_MINING_POWER_INT,
+            ModuleHelper.ApplyPerformanceMiningDrillEffect);
 
     /// <summary>A salvage gantry: its power starts at 100 and follows its modules' performance.</summary>
-    public static void InitSalvageGantrySystem(GameItem item, GameInventory? invModule, int drawnPower)
+    public static void InitSalvageGantrySystem(GameItem item, GameInventory? invModule, int drawnPower) =>
+        InitExternalWorkSystem(item, invModule, drawnPower, ModuleHelper.SALVAGE_GANTRY_SYSTEM, ModuleHelper.CURRENT_SALVAGE_POWER_INT,
+            ModuleHelper.ApplyPerformanceSalvageGantryEffect);
+
+    static void InitExternalWorkSystem(GameItem item, GameInventory? invModule, int drawnPower, string mark, string power, Action<GameItem> effect)
     {
-        EnableSystemTags(item, SYSTEM_TAG_EXTERNAL, ModuleHelper.SALVAGE_GANTRY_SYSTEM, SYSTEM_TAG_EXTERNAL);
-        item.ModifyTag(ModuleHelper.CURRENT_SALVAGE_POWER_INT, static t => t.Enable().SetInt(100));
+        EnableSystemTags(item, SYSTEM_TAG_EXTERNAL, mark, SYSTEM_TAG_EXTERNAL);
+        item.ModifyTag(power, static t => t.Enable().SetInt(100));
         MachineryHelper.InitMachinery(item, drawnPower, false);
-        SetModuleStep(item, invModule, ModuleHelper.ApplyPerformanceSalvageGantryEffect);
+        SetModuleStep(item, invModule, effect);
     }
 
     // ---- starting loadouts ----

@@ -8,7 +8,7 @@ namespace Marvane.Tests.Window;
 /// The voyage in the real window: New Game, Next through the four steps, "Begin!" and "Confirm" open the ship screen,
 /// whose status panel is told on the "voyage: " line.
 /// </summary>
-public sealed class VoyageWindowTests() : WindowTest("voyage")
+public sealed partial class VoyageWindowTests() : WindowTest("voyage")
 {
     protected override void Cleanup()
     {

@@ -9,23 +9,14 @@ namespace Marvane.Tests.Window;
 /// The starting ships in the real window: Albert dragged from the crew list into the cargo ship's pilot seat, then
 /// "Begin!", and the ship screen shows the fitted ship's hull and navigation systems in their slots.
 /// </summary>
-public sealed class VoyageShipsWindowTests() : WindowTest("voyage-ships")
+public sealed partial class VoyageWindowTests
 {
-    protected override void Cleanup()
-    {
-        GameMaster.current = null;
-        RenderHandler.ResetStatics();
-        GraphHandler.windowGraphNodeRoots.Clear();
-    }
-
-    static (int X, int Y) Pixel(Vector2 world) => ((int)world.X, StartLayout.Height - 1 - (int)world.Y);
-
-    static (int X, int Y) Centre(ButtonElement button) => Pixel(button.handler.surfaceRect.WorldRect.Center);
+    static (int X, int Y) ScreenPixel(Vector2 world) => ((int)world.X, StartLayout.Height - 1 - (int)world.Y);
 
     /// <summary>An element's box on the screen: its node sits at its top left corner, its size is in canvas pixels.</summary>
     static (int X0, int Y0, int X1, int Y1) Box(PixelElement element, float scale)
     {
-        var (x, y) = Pixel(element.handler.surfaceRect.WorldRect.Min);
+        var (x, y) = ScreenPixel(element.handler.surfaceRect.WorldRect.Min);
         return (x, y, x + (int)(element.widthPixels * scale), y + (int)(element.heightPixels * scale));
     }
 
@@ -53,7 +44,7 @@ public sealed class VoyageShipsWindowTests() : WindowTest("voyage-ships")
     }
 
     /// <summary>The same steps headless, Albert put into the pilot seat as the drag will, to read where everything lies.</summary>
-    static Layout Measure()
+    static Layout MeasureShips()
     {
         var host = new HeadlessHost();
         RenderHandler.ResetStatics();
@@ -68,10 +59,10 @@ public sealed class VoyageShipsWindowTests() : WindowTest("voyage-ships")
         }
         Step();
         var menu = GameMaster.current!.menuScene!;
-        var newGame = Centre(menu.buttonNewGame);
+        var newGame = Pixel(menu.buttonNewGame);
         menu.StartFactionSelect();
         Step();
-        var next = Centre(menu.nextButton);
+        var next = Pixel(menu.nextButton);
         float scale = menu.nextButton.handler.surfaceRect.WorldRect.Width / menu.nextButton.widthPixels;
         for (int i = 0; i < 2; i++)
         {
@@ -91,7 +82,7 @@ public sealed class VoyageShipsWindowTests() : WindowTest("voyage-ships")
             menu.nextButton.callback!();
             Step();
         }
-        var confirm = Centre(OverlayHandler.current!.confirmYesButton);
+        var confirm = Pixel(OverlayHandler.current!.confirmYesButton);
         OverlayHandler.current.confirmYesButton.callback!();
         host.Advance(1.2);
         Step();
@@ -116,7 +107,7 @@ public sealed class VoyageShipsWindowTests() : WindowTest("voyage-ships")
     [WindowFact(NeedsXdotool = true)]
     public void Albert_dragged_into_the_pilot_seat_sails_in_the_fitted_cargo_ship()
     {
-        var m = Measure();
+        var m = MeasureShips();
         string png = Path.Combine(dir, "ship.png");
         string steps = $$"""
             press {{m.NewGame.X}} {{m.NewGame.Y}}
