@@ -46,12 +46,7 @@ public sealed partial class VoyageWindowTests
     /// <summary>The same steps headless, Albert put into the pilot seat as the drag will, to read where everything lies.</summary>
     static Layout MeasureShips()
     {
-        var host = new HeadlessHost();
-        RenderHandler.ResetStatics();
-        GraphHandler.windowGraphNodeRoots.Clear();
-        Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
-        VoyageScene.Register();
-        SceneManager.Load(VoyageScene.Name);
+        var host = OpenHeadless();
         void Step()
         {
             CanvasPass.FollowZoom();
