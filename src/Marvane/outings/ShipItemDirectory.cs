@@ -32,8 +32,7 @@ public sealed class ShipItemDirectory : ItemDirectory
     public GameItem Ship()
     {
         var top = Row(3, PlainSeat(FirstPlainSeatPriority), PlainSeat(SecondPlainSeatPriority));
-        var item = Hull(Interior(top, new GameGridInventory(14, 8)), DropshipAtlas, DropshipSprite);
-        return item;
+        return Hull(Interior(top, new GameGridInventory(14, 8)), DropshipAtlas, DropshipSprite);
     }
 
     public GameItem CargoShip()
