@@ -237,4 +237,30 @@ public sealed class RaidManagerTests : IDisposable
         // The station's power step reaches the same list through the root.
         Assert.Equal(items, PowerHelper.GetScope(false));
     }
+    [Theory]
+    [InlineData("aloe_vera_gel", "ally", "aloe_vera_heal")]
+    [InlineData("molotov_cocktail", "enemy", "molotov_cocktail_burn")]
+    [InlineData("mirage_generator", "self", "mirage_dodge")]
+    public void The_older_combat_goods_work_through_the_raid_outside_a_fight(string id, string on, string effect)
+    {
+        new SceneObject("Legacy").AddComponent<UnusedDirectory>();
+        var vera = Crew("Vera");
+        world.Aboard(vera);
+        world.Dock();
+        var good = DirectoryMaster.Item(id, GeneralHelper.IsItemOwned(vera));
+        Assert.Equal(0, GraphUtils.TryAcceptAll(vera.sideSlot1, good));
+        var target = on switch { "ally" => Crew("Ash"), "enemy" => Enemy("Raider"), _ => vera };
+        if (id == "mirage_generator") MachineTags.SetInt(good, EquipmentHelper.EQUIPMENT_DRAW_CURRENT_INT, 10);
+
+        if (good.onThisTargetItemFunc != null) good.onThisTargetItemFunc(good, target);
+        else good.onItemTargetItemFunc!(good, target);
+
+        if (id != "molotov_cocktail") Assert.Contains(target.abilityEffects, e => e.identifier == effect);
+        else
+        {
+            // Thrown and gone; outside a fight the burn takes hold at once.
+            Assert.True(((GameItemElement)good).IsDestroyed());
+            Assert.True(target.health < 1000, effect);
+        }
+    }
 }

@@ -51,6 +51,7 @@ sealed class RaidWorld : IDisposable
     {
         var c = FightWorld.Fighter(name, health: health);
         c.EnableTag("player");
+        c.isPlayerControlled = true;
         return c;
     }
 
