@@ -35,11 +35,13 @@ public static partial class ChemicalHelper
     /// ticking goods by identity with this object, so it is never wrapped or made per container.
     /// </summary>
     public static readonly Action<GameItem, GameInventory?, SlotMarker?> containerTempTick = static (item, _, _) =>
+        ContainerSecond(ContainerLiquids.Of(item));
+
+    static void ContainerSecond(ContainerLiquids c)
     {
-        var c = ContainerLiquids.Of(item);
         AmbientTempDrop(c);
         TemperatureReaction(c);
-    };
+    }
 
     // Temperature writes skip re-validation: nothing about the item's shape or look depends on them.
     static void SetTemp(GameItem item, double temperature) =>
@@ -258,22 +260,57 @@ public static partial class ChemicalHelper
     static void Rounds(List<GameItem> kept)
     {
         bool[]? failed = null;
-        for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++)
-        {
+        var alone = Alone(kept);
+        // A container no other good's second touches runs its whole night at once, its entries warm in the cache:
+        // the rounds of the others could not tell the difference, and it draws nothing random.
+        if (alone != null)
             for (int i = 0; i < kept.Count; i++)
             {
-                var item = kept[i];
-                if (item.onOneSecondItemFunc is not { } hook || GeneralHelper.IsItemDestroyed(item)) continue;
-                try { hook(item, item.parentInventory, null); }
-                catch (Exception e)
-                {
-                    failed ??= new bool[kept.Count];
-                    if (failed[i]) continue;
-                    failed[i] = true;
-                    Log.Error("[ChemicalHelper] The night chemistry of '" + item.identifier + "' (#" + item.uniqueId +
-                              ") failed; the rounds go on, and later failures of this item are not logged: " + e);
-                }
+                if (!alone[i]) continue;
+                for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++) Second(kept, i, ref failed, warm: round > 0);
             }
+        for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++)
+            for (int i = 0; i < kept.Count; i++)
+                if (alone == null || !alone[i]) Second(kept, i, ref failed);
+    }
+
+    // Warm: the container's last second was the one just before, nothing else ran in between.
+    static void Second(List<GameItem> kept, int i, ref bool[]? failed, bool warm = false)
+    {
+        var item = kept[i];
+        if (item.onOneSecondItemFunc is not { } hook || GeneralHelper.IsItemDestroyed(item)) return;
+        try
+        {
+            if (warm && ReferenceEquals(hook, containerTempTick)) ContainerSecond(ContainerLiquids.Warm(item));
+            else hook(item, item.parentInventory, null);
         }
+        catch (Exception e)
+        {
+            failed ??= new bool[kept.Count];
+            if (failed[i]) return;
+            failed[i] = true;
+            Log.Error("[ChemicalHelper] The night chemistry of '" + item.identifier + "' (#" + item.uniqueId +
+                      ") failed; the rounds go on, and later failures of this item are not logged: " + e);
+        }
+    }
+
+    // The plain containers that neither a fridge's zone nor anything else's second reaches: every other good's
+    // second must be one whose reach is known (a fridge's its zones, a gene scanner's none), or none is alone.
+    static bool[]? Alone(List<GameItem> kept)
+    {
+        HashSet<GameItem>? cooled = null;
+        foreach (var item in kept)
+        {
+            var hook = item.onOneSecondItemFunc;
+            if (ReferenceEquals(hook, containerTempTick) || ReferenceEquals(hook, AmenitiesItemDirectory.GeneScannerTick)) continue;
+            if (hook?.Target is not MachineFridge.ZoneCooling fridge) return null;
+            cooled ??= new HashSet<GameItem>(ReferenceEqualityComparer.Instance);
+            cooled.UnionWith(fridge.Chill.childItems);
+            cooled.UnionWith(fridge.Freeze.childItems);
+        }
+        var alone = new bool[kept.Count];
+        for (int i = 0; i < kept.Count; i++)
+            alone[i] = ReferenceEquals(kept[i].onOneSecondItemFunc, containerTempTick) && cooled?.Contains(kept[i]) != true;
+        return alone;
     }
 }

@@ -53,6 +53,18 @@ internal sealed class ContainerLiquids
         return c;
     }
 
+    /// <summary>
+    /// As <see cref="Of"/>, keeping what the last pass over the volumes found: only for a container whose entries
+    /// nothing but its own chemistry wrote since its last second.
+    /// </summary>
+    public static ContainerLiquids Warm(GameItem item)
+    {
+        var c = item.chemistryLiquids;
+        if (c == null || !ReferenceEquals(c.item, item)) return Of(item);
+        c.EnsureCurrent();
+        return c;
+    }
+
     void EnsureCurrent()
     {
         if (!ReferenceEquals(baseState, item.state) || !ReferenceEquals(effectiveState, item.modifiedState)

@@ -65,12 +65,7 @@ public static class MachineFridge
         MachineHelper.SetupBatterySlot(battery, item);
         chill.mayInventoryAddItemFunc = static (good, _) => MayZoneAcceptItem(good);
         freeze.mayInventoryAddItemFunc = static (good, _) => MayZoneAcceptItem(good);
-        item.onOneSecondItemFunc = (_, _, _) =>
-        {
-            if (!PowerHelper.CanDrawPowerSource(battery.currentItem, 1)) return;
-            CoolZoneContainers(chill, ChillTarget, ChillRate);
-            CoolZoneContainers(freeze, FreezeTarget, FreezeRate);
-        };
+        item.onOneSecondItemFunc = new ZoneCooling(battery, chill, freeze).Tick;
         item.onCycleEndSlotItemFunc = (fridge, _, _) => Night(fridge, battery, chill, freeze);
         item.onLoaded = static fridge =>
         {
@@ -127,6 +122,23 @@ public static class MachineFridge
     }
 
     // ---- the per-second cooling ----
+
+    /// <summary>
+    /// A fridge's second: on a charged cell, the containers lying directly in its zones move toward the zones'
+    /// temperatures. It touches nothing else, which the night's chemistry relies on to find the goods it leaves alone.
+    /// </summary>
+    internal sealed class ZoneCooling(GameSlotInventory battery, GameGridInventory chill, GameGridInventory freeze)
+    {
+        public GameGridInventory Chill => chill;
+        public GameGridInventory Freeze => freeze;
+
+        public void Tick(GameItem fridge, GameInventory? parent, SlotMarker? marker)
+        {
+            if (!PowerHelper.CanDrawPowerSource(battery.currentItem, 1)) return;
+            CoolZoneContainers(chill, ChillTarget, ChillRate);
+            CoolZoneContainers(freeze, FreezeTarget, FreezeRate);
+        }
+    }
 
     /// <summary>
     /// One second of a zone: each non-empty container lying directly in it moves toward the target by the rate,

@@ -133,4 +133,65 @@ public class NightChemistryTests : NightTestBase
         Assert.NotEqual(before, after);
         Assert.Equal(Drawn(bottle), after);
     }
+
+    [Fact]
+    public void A_good_with_a_second_of_its_own_sees_a_container_cool_round_by_round()
+    {
+        Day(3);
+        var bottle = Bottle(0, 100_000, 90);
+        var seen = new List<double>();
+        Worth("watcher", 1, 4).onOneSecondItemFunc = (_, _, _) => seen.Add(Temp(bottle));
+
+        C.RunNightlyChemicalSimulation();
+
+        Assert.Equal(360, seen.Count);
+        Assert.Equal(360, seen.Distinct().Count());
+        Assert.True(seen[0] > seen[^1]);
+    }
+
+    // A fridge on a charged cell with the bottle in its chill zone.
+    static GameItem Fridge(GameItem bottle)
+    {
+        var fridge = DirectoryMaster.Item(MachineFridge.FRIDGE_ID, true);
+        Assert.Equal(0, GraphUtils.TryAcceptAll(MachineHelper.GetBatterySlot(fridge), DirectoryMaster.Item("energy_credit", true)));
+        Assert.Equal(0, GraphUtils.TryAcceptAll(MachineFridge.GetChillZone(fridge)!, bottle));
+        return fridge;
+    }
+
+    static GameItem Mixture(double temperature)
+    {
+        var bottle = DirectoryMaster.Item("bottled_water", true);
+        WaterHelper.AddLiquid(bottle, "water", 100_000);
+        WaterHelper.AddLiquid(bottle, "microbe", 50_000);
+        WaterHelper.AddLiquid(bottle, "organic_waste", 20_000);
+        SetTemp(bottle, temperature);
+        return bottle;
+    }
+
+    [Fact]
+    public void A_fridge_cools_its_container_second_by_second_beside_a_container_on_the_shelf()
+    {
+        Day(3);
+        var chilled = Mixture(95);
+        Put(Hub.invElement!, Fridge(chilled), 0, 0);
+        var shelved = Put(Hub.invElement!, Mixture(95), 8, 4);
+        var chilledAlone = Mixture(95);
+        var fridgeAlone = Fridge(chilledAlone);
+        var shelvedAlone = Mixture(95);
+
+        C.RunNightlyChemicalSimulation();
+        for (int i = 0; i < 360; i++)
+        {
+            fridgeAlone.onOneSecondItemFunc!(fridgeAlone, null, null);
+            C.containerTempTick(chilledAlone, null, null);
+            C.containerTempTick(shelvedAlone, null, null);
+        }
+
+        foreach (var (night, alone) in new[] { (chilled, chilledAlone), (shelved, shelvedAlone) })
+        {
+            Assert.Equal(Temp(alone), Temp(night));
+            Assert.All(Liquid.Liquids, l => Assert.Equal(ContainerReactionTests.V(alone, l.identifier), ContainerReactionTests.V(night, l.identifier)));
+        }
+        Assert.True(Temp(chilled) < Temp(shelved));
+    }
 }
