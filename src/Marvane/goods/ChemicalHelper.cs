@@ -262,36 +262,47 @@ public static partial class ChemicalHelper
         bool[]? failed = null;
         var alone = Alone(kept);
         // A container no other good's second touches runs its whole night at once, its entries warm in the cache:
-        // the rounds of the others could not tell the difference, and it draws nothing random.
+        // the rounds of the others could not tell the difference, and it draws nothing random. A second that
+        // changed nothing of it would be the same again in every round left, so the rounds stop there.
         if (alone != null)
             for (int i = 0; i < kept.Count; i++)
             {
                 if (!alone[i]) continue;
-                for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++) Second(kept, i, ref failed, warm: round > 0);
+                for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++)
+                    if (Second(kept, i, ref failed, warm: round > 0)) break;
             }
         for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++)
             for (int i = 0; i < kept.Count; i++)
                 if (alone == null || !alone[i]) Second(kept, i, ref failed);
     }
 
-    // Warm: the container's last second was the one just before, nothing else ran in between.
-    static void Second(List<GameItem> kept, int i, ref bool[]? failed, bool warm = false)
+    // Warm: the container's last second was the one just before, nothing else ran in between. True when the
+    // second was a plain container's that changed nothing.
+    static bool Second(List<GameItem> kept, int i, ref bool[]? failed, bool warm = false)
     {
         var item = kept[i];
-        if (item.onOneSecondItemFunc is not { } hook || GeneralHelper.IsItemDestroyed(item)) return;
+        if (item.onOneSecondItemFunc is not { } hook || GeneralHelper.IsItemDestroyed(item)) return false;
         try
         {
-            if (warm && ReferenceEquals(hook, containerTempTick)) ContainerSecond(ContainerLiquids.Warm(item));
-            else hook(item, item.parentInventory, null);
+            if (!ReferenceEquals(hook, containerTempTick))
+            {
+                hook(item, item.parentInventory, null);
+                return false;
+            }
+            var c = warm ? ContainerLiquids.Warm(item) : ContainerLiquids.Of(item);
+            int changes = c.Changes;
+            ContainerSecond(c);
+            return c.Changes == changes;
         }
         catch (Exception e)
         {
             failed ??= new bool[kept.Count];
-            if (failed[i]) return;
+            if (failed[i]) return false;
             failed[i] = true;
             Log.Error("[ChemicalHelper] The night chemistry of '" + item.identifier + "' (#" + item.uniqueId +
                       ") failed; the rounds go on, and later failures of this item are not logged: " + e);
         }
+        return false;
     }
 
     // The plain containers that neither a fridge's zone nor anything else's second reaches: every other good's

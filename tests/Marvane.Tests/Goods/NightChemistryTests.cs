@@ -109,6 +109,37 @@ public class NightChemistryTests : NightTestBase
         Assert.Equal((0, 0), (ContainerReactionTests.V(stored, "microbe"), ContainerReactionTests.V(stored, "chlorine")));
     }
 
+    // Contents that settle early, cool only, or react while they cool: a container left alone through the night
+    // ends as 360 seconds of its own leave it, whenever its changes stop.
+    [Theory]
+    [InlineData(26.0, "chlorine", 15_000, "microbe", 40_000)]
+    [InlineData(26.0, "microbe", 40_000, "mineral", 1_000)]
+    [InlineData(90.0, "mineral", 1_000, "microbe", 0)]
+    [InlineData(95.0, "organic_waste", 20_000, "microbe", 5_000)]
+    [InlineData(45.0, "alcohol", 200_000, "dream_cap_mush", 50_000)]
+    public void A_container_left_alone_ends_the_night_as_360_of_its_seconds_leave_it(double temperature, string first, int firstVolume,
+        string second, int secondVolume)
+    {
+        Day(3);
+        GameItem Filled(GameItem bottle)
+        {
+            WaterHelper.AddLiquid(bottle, "water", 100_000);
+            WaterHelper.AddLiquid(bottle, first, firstVolume);
+            if (secondVolume > 0) WaterHelper.AddLiquid(bottle, second, secondVolume);
+            SetTemp(bottle, temperature);
+            return bottle;
+        }
+        var stored = Put(Hub.invElement!, Filled(DirectoryMaster.Item("bottled_water", true)), 0, 4);
+        var loose = Filled(DirectoryMaster.Item("bottled_water", true));
+
+        C.RunNightlyChemicalSimulation();
+        for (int i = 0; i < 360; i++) C.containerTempTick(loose, null, null);
+
+        Assert.Equal(Temp(loose), Temp(stored));
+        Assert.All(Liquid.Liquids, l => Assert.Equal(ContainerReactionTests.V(loose, l.identifier), ContainerReactionTests.V(stored, l.identifier)));
+        Assert.Equal(loose.unitValue, stored.unitValue);
+    }
+
     // The liquid's pictures over the bottle as drawn now: each shown overlay's sprite and colour.
     static string Drawn(GameItem item) => string.Join(";", ((GameItemElement)item).innateSpriteMods
         .Where(m => m.SceneObject.ActiveSelf)
