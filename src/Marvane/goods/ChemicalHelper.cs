@@ -260,20 +260,28 @@ public static partial class ChemicalHelper
     static void Rounds(List<GameItem> kept)
     {
         bool[]? failed = null;
-        var alone = Alone(kept);
-        // A container no other good's second touches runs its whole night at once, its entries warm in the cache:
-        // the rounds of the others could not tell the difference, and it draws nothing random. A second that
-        // changed nothing of it would be the same again in every round left, so the rounds stop there.
-        if (alone != null)
-            for (int i = 0; i < kept.Count; i++)
+        var members = Groups(kept);
+        if (members == null)
+        {
+            for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++)
+                for (int i = 0; i < kept.Count; i++) Second(kept, i, ref failed);
+            return;
+        }
+        // No group's seconds reach another's, so each runs its whole night at once, its entries warm in the cache;
+        // the others could not tell the difference, and none draws anything random.
+        foreach (var group in members)
+        {
+            if (group == null) continue;
+            if (group.Count == 1 && ReferenceEquals(kept[group[0]].onOneSecondItemFunc, containerTempTick))
             {
-                if (!alone[i]) continue;
+                // A second that changed nothing of a container alone would be the same again in every round left.
                 for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++)
-                    if (Second(kept, i, ref failed, warm: round > 0)) break;
+                    if (Second(kept, group[0], ref failed, warm: round > 0)) break;
+                continue;
             }
-        for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++)
-            for (int i = 0; i < kept.Count; i++)
-                if (alone == null || !alone[i]) Second(kept, i, ref failed);
+            for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++)
+                foreach (int i in group) Second(kept, i, ref failed);
+        }
     }
 
     // Warm: the container's last second was the one just before, nothing else ran in between. True when the
@@ -305,23 +313,27 @@ public static partial class ChemicalHelper
         return false;
     }
 
-    // The plain containers that neither a fridge's zone nor anything else's second reaches: every other good's
-    // second must be one whose reach is known (a fridge's its zones, a gene scanner's none), or none is alone.
-    static bool[]? Alone(List<GameItem> kept)
+    // The goods whose seconds reach one another, each group in the order of the list: a fridge with the containers
+    // lying directly in its zones, and every other good alone. Every second must be one whose reach is known (a
+    // plain container's itself, a fridge's its zones, a gene scanner's no good), or there are no groups.
+    static List<int>?[]? Groups(List<GameItem> kept)
     {
-        HashSet<GameItem>? cooled = null;
-        foreach (var item in kept)
+        Dictionary<GameItem, int>? cooledBy = null;
+        for (int i = 0; i < kept.Count; i++)
         {
-            var hook = item.onOneSecondItemFunc;
+            var hook = kept[i].onOneSecondItemFunc;
             if (ReferenceEquals(hook, containerTempTick) || ReferenceEquals(hook, AmenitiesItemDirectory.GeneScannerTick)) continue;
             if (hook?.Target is not MachineFridge.ZoneCooling fridge) return null;
-            cooled ??= new HashSet<GameItem>(ReferenceEqualityComparer.Instance);
-            cooled.UnionWith(fridge.Chill.childItems);
-            cooled.UnionWith(fridge.Freeze.childItems);
+            cooledBy ??= new Dictionary<GameItem, int>(ReferenceEqualityComparer.Instance);
+            foreach (var zone in new GameCellInventory[] { fridge.Chill, fridge.Freeze })
+                foreach (var cooled in zone.items) cooledBy[cooled] = i;
         }
-        var alone = new bool[kept.Count];
+        var members = new List<int>?[kept.Count];
         for (int i = 0; i < kept.Count; i++)
-            alone[i] = ReferenceEquals(kept[i].onOneSecondItemFunc, containerTempTick) && cooled?.Contains(kept[i]) != true;
-        return alone;
+        {
+            int owner = cooledBy != null && cooledBy.TryGetValue(kept[i], out int fridge) ? fridge : i;
+            (members[owner] ??= new List<int>()).Add(i);
+        }
+        return members;
     }
 }
