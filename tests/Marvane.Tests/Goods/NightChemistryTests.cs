@@ -138,6 +138,10 @@ public class NightChemistryTests : NightTestBase
         Assert.Equal(Temp(loose), Temp(stored));
         Assert.All(Liquid.Liquids, l => Assert.Equal(ContainerReactionTests.V(loose, l.identifier), ContainerReactionTests.V(stored, l.identifier)));
         Assert.Equal(loose.unitValue, stored.unitValue);
+        // Its picture is the one its contents give now, drawn after the last round.
+        string drawn = Drawn(stored);
+        SpriteHelper.UpdateWaterContainerSprite(stored);
+        Assert.Equal(Drawn(stored), drawn);
     }
 
     // The liquid's pictures over the bottle as drawn now: each shown overlay's sprite and colour.
