@@ -332,6 +332,8 @@ public static partial class ChemicalHelper
         for (int i = 0; i < kept.Count; i++)
         {
             int owner = cooledBy != null && cooledBy.TryGetValue(kept[i], out int fridge) ? fridge : i;
+            // Only plain containers join a fridge: a fridge in another's zone would tie their groups together.
+            if (owner != i && !ReferenceEquals(kept[i].onOneSecondItemFunc, containerTempTick)) return null;
             (members[owner] ??= new List<int>()).Add(i);
         }
         return members;
