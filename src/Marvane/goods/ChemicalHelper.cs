@@ -280,12 +280,12 @@ public static partial class ChemicalHelper
                 continue;
             }
             for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++)
-                foreach (int i in group) Second(kept, i, ref failed);
+                foreach (int i in group) Second(kept, i, ref failed, warm: round > 0);
         }
     }
 
-    // Warm: the container's last second was the one just before, nothing else ran in between. True when the
-    // second was a plain container's that changed nothing.
+    // Warm: since the good's last second only the goods of its group ran, whose seconds write no volume but
+    // their own. True when the second was a plain container's that changed nothing.
     static bool Second(List<GameItem> kept, int i, ref bool[]? failed, bool warm = false)
     {
         var item = kept[i];
@@ -294,7 +294,8 @@ public static partial class ChemicalHelper
         {
             if (!ReferenceEquals(hook, containerTempTick))
             {
-                hook(item, item.parentInventory, null);
+                if (warm && hook.Target is MachineFridge.ZoneCooling zones) zones.Tick(true);
+                else hook(item, item.parentInventory, null);
                 return false;
             }
             var c = warm ? ContainerLiquids.Warm(item) : ContainerLiquids.Of(item);
