@@ -258,4 +258,13 @@ public sealed class NavigationTests : VoyageRootTestBase, IDisposable
         root.shipManager.StartTransit(0, space);
         Assert.Equal(("Drift", (string?)null), (space.displayName, space.customSpritePath));
     }
+
+    [Fact]
+    public void Every_picture_a_scan_can_show_is_in_the_card_atlas()
+    {
+        Marvane.Tests.Engine.ShippedAssets.Use();
+        var pictures = NavigationHelper.spaceEncounters.Select(e => e.customSpritePath!)
+            .Concat([NavigationHelper.tutorialSpace.customSpritePath!, OverworldStation.StationSprite, NavigationHelper.TestEventSprite]).Distinct();
+        Assert.All(pictures, name => Assert.NotNull(RenderHandler.LoadFromAtlasRaw(BannerLocationElement.CardAtlas, name)));
+    }
 }
