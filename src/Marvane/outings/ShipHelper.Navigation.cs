@@ -12,24 +12,15 @@ public static partial class ShipHelper
     /// </summary>
     public static void InitNavigationSystem(GameItem item, GameInventory? invModule, int navAlternatif)
     {
-        SystemFamily(item, ModuleHelper.SYSTEM_TAG_NAVIGATION);
+        EnableSystemTags(item, ModuleHelper.SYSTEM_TAG_NAVIGATION, ModuleHelper.SYSTEM_TAG_NAVIGATION);
         MachineryHelper.InitDrawTypeMachinery(item, NavigationDrawnPower, NavigationChargeTarget, true);
         MachineTags.SetInt(item, MachineryHelper.DRAW_CURRENT_INT, NavigationChargeTarget);
         MachineTags.SetInt(item, ModuleHelper.NAVIGATION_ALTERNATIF_INT, navAlternatif);
+        SetModuleStep(item, invModule, ModuleHelper.ApplyPerformanceNavEffect);
         if (invModule == null) return;
-        void Step(GameItem entering, GameInventory bay, SlotMarker _)
-        {
-            if (entering.IsTag(ModuleHelper.MODULE_TAG))
-            {
-                ModuleHelper.ComputeModuleEffect(bay, entering, item);
-                ModuleHelper.ApplyModifiedPower(item);
-                ModuleHelper.ApplyPerformanceNavEffect(item);
-            }
-            // Whatever came or went, the draw follows the modules again.
-            ModuleHelper.ApplyModifiedPower(item);
-        }
-        invModule.onSlotAddItemEndFunc = Step;
-        invModule.onSlotRemoveItemEndFunc = Step;
+        // Whatever came or went, module or not, the draw follows the modules again.
+        invModule.onSlotAddItemEndFunc += (_, _, _) => ModuleHelper.ApplyModifiedPower(item);
+        invModule.onSlotRemoveItemEndFunc += (_, _, _) => ModuleHelper.ApplyModifiedPower(item);
     }
 
     /// <summary>
@@ -38,29 +29,16 @@ public static partial class ShipHelper
     /// </summary>
     public static void InitPropulsionSystem(GameItem item, GameInventory? invModule, int fuelDrain, int speed)
     {
-        SystemFamily(item, ModuleHelper.SYSTEM_TAG_PROPULSION);
+        EnableSystemTags(item, ModuleHelper.SYSTEM_TAG_PROPULSION, ModuleHelper.SYSTEM_TAG_PROPULSION);
         MachineTags.SetInt(item, ModuleHelper.BASE_PROPULSION_FUEL_DRAIN_INT, fuelDrain);
         MachineTags.SetInt(item, ModuleHelper.BASE_PROPULSION_SPEED_INT, speed);
         MachineTags.SetInt(item, ModuleHelper.PROPULSION_FUEL_DRAIN_INT, fuelDrain);
         MachineTags.SetInt(item, ModuleHelper.PROPULSION_SPEED_INT, speed);
         item.mayInventoryRemoveItemFunc = static (_, _) => false;
-        if (invModule == null) return;
-        void Step(GameItem entering, GameInventory bay, SlotMarker _)
+        SetModuleStep(item, invModule, static i =>
         {
-            if (!entering.IsTag(ModuleHelper.MODULE_TAG)) return;
-            ModuleHelper.ComputeModuleEffect(bay, entering, item);
-            ModuleHelper.ApplyPerformancePropulsionEffect(item);
-            ModuleHelper.ApplyEfficiencyPropulsionEffect(item);
-        }
-        invModule.onSlotAddItemEndFunc = Step;
-        invModule.onSlotRemoveItemEndFunc = Step;
-    }
-
-    // The system mark carrying its family's name, and the family tag.
-    static void SystemFamily(GameItem item, string family)
-    {
-        ArgumentNullException.ThrowIfNull(item);
-        item.ModifyTag(ModuleHelper.SYSTEM_TAG, t => t.Enable().SetString(family));
-        item.EnableTag(family);
+            ModuleHelper.ApplyPerformancePropulsionEffect(i);
+            ModuleHelper.ApplyEfficiencyPropulsionEffect(i);
+        }, isPlainMachine: false);
     }
 }

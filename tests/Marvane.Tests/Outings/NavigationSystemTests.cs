@@ -38,12 +38,20 @@ public sealed class NavigationSystemTests : CatalogueTestBase
 
     static List<GameInventory> Bays(GameItem item) => GraphUtils.FindAllChildrenType<GameInventory>(item);
 
-    /// <summary>A catalogue system lying in the ship's hold, marked as having entered a slot.</summary>
+    /// <summary>A catalogue system in a slot of its family, on a rack lying in the ship's hold.</summary>
     GameItem Installed(string id)
     {
         var system = Make(id);
-        Assert.True(hold.UncheckedAccept(system));
-        system.ModifyTag(ShipHelper.IN_SLOT_BOOL, t => t.Enable().SetBool(true));
+        var slot = system.IsTag(ModuleHelper.SYSTEM_TAG_NAVIGATION) ? ShipHelper.CreateNavigationSlot() : ShipHelper.CreatePropulsionSlot();
+        var rack = ItemDirectory.CreateEmptyItem("rack");
+        rack.SetShape(new GridShapeBuilder().SetDataFill(1, 1));
+        GeneralHelper.SetItemOwned(rack);
+        var window = new PixelWindow(true, "rack");
+        window.Attach(slot);
+        rack.SetContentWindow(window);
+        Assert.Equal(0, GraphUtils.TryAcceptAll(slot, system));
+        Assert.True(hold.UncheckedAccept(rack));
+        Assert.True(ShipHelper.IsSloted(system));
         return system;
     }
 
@@ -94,7 +102,8 @@ public sealed class NavigationSystemTests : CatalogueTestBase
         Turn(powered: true);
         NavigationHelper.ResetNavProgress();
         Assert.Equal((0, 0), Nav(nav));
-        Assert.Equal(6, NavigationHelper.GetTurnUntilCharged(nav) + 5);
+        // Drawing nothing yet, the smart wait counts one turn.
+        Assert.Equal(1, NavigationHelper.GetTurnUntilCharged(nav));
 
         var seen = new List<int>();
         foreach (char t in turns)
@@ -116,7 +125,10 @@ public sealed class NavigationSystemTests : CatalogueTestBase
         Turn(powered: true);
         Turn(powered: true);
         Assert.Equal((3, 3), Nav(nav));
-        nav.ModifyTag(ShipHelper.IN_SLOT_BOOL, t => t.SetBool(false));
+        // Into the hold.
+        Assert.True(nav.parentInventory!.Expel(nav));
+        Assert.True(hold.UncheckedAccept(nav));
+        Assert.False(ShipHelper.IsSloted(nav));
         Turn(powered: true);
         Turn(powered: true);
         Assert.Equal((3, 3), Nav(nav));
