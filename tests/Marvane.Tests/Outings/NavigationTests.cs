@@ -267,4 +267,63 @@ public sealed class NavigationTests : VoyageRootTestBase, IDisposable
             .Concat([NavigationHelper.tutorialSpace.customSpritePath!, OverworldStation.StationSprite, NavigationHelper.TestEventSprite]).Distinct();
         Assert.All(pictures, name => Assert.NotNull(RenderHandler.LoadFromAtlasRaw(BannerLocationElement.CardAtlas, name)));
     }
+
+    [Fact]
+    public void A_jump_start_lists_the_scan_which_reveals_its_points_and_a_chosen_one_is_reached_with_its_fuel_and_turns()
+    {
+        CoreCatalogues.Create();
+        RNG.source = new SystemRandomSource(151);
+        root.isDebugMode = true;
+        var ship = Good("ship");
+        var hold = Hold(ship);
+        var rack = Good("rack");
+        GeneralHelper.SetItemOwned(rack);
+        var slots = new GridPixelElement(2, 1, true);
+        var navSlot = ShipHelper.CreateNavigationSlot();
+        var engineSlot = ShipHelper.CreatePropulsionSlot();
+        slots.Attach(navSlot);
+        slots.Attach(engineSlot);
+        var window = new PixelWindow(true, "rack");
+        window.Attach(slots);
+        rack.SetContentWindow(window);
+        Assert.True(hold.UncheckedAccept(rack));
+        var nav = DirectoryMaster.Item("nav_system");
+        var engine = DirectoryMaster.Item("propulsion_system");
+        Assert.Equal(0, GraphUtils.TryAcceptAll(navSlot, nav));
+        Assert.Equal(0, GraphUtils.TryAcceptAll(engineSlot, engine));
+        var cells = DirectoryMaster.Item("exotic_fuel");
+        cells.unitCount = 12;
+        Assert.Equal(0, GraphUtils.TryAcceptAll(GraphUtils.FindAllChildrenType<GameInventory>(engine)[1], cells));
+        var lines = new List<string>();
+        O.NavLineShown += lines.Add;
+
+        root.shipManager.StartShip(ship).StartTransit(0, NavigationHelper.tutorialSpace);
+        var scan = NavigationHelper.currentScannedEncounters;
+        Assert.Equal(4, scan.Count);
+        Assert.Equal(["Test Event", "Trade Station"], scan.Take(2).Select(p => p.displayName));
+        Assert.Equal(4, O.navSize);
+        O.ShowNav();
+        Assert.False(O.navButton.isDisabled);
+        world.Click(O.navButton);
+        Assert.False(NavigationHelper.CanScan());
+        while (O.navStatus != OverlayHandler.NavScanStatus.Done) world.Host.Advance(0.5);
+        Assert.Equal(["Ready to scan.", "Scanning...", "Scan done."], lines);
+        Assert.Equal(scan[2].displayName + " (DEBUG:" + scan[2].identifier + ")", O.navList[2].NameLabel.Content);
+
+        var point = scan[2];
+        O.navList[2].callback!();
+        world.Click(O.confirmYesButton);
+        world.Host.Advance(1);
+        Assert.Equal(12 - point.distance / 10, cells.unitCount);
+        Assert.Same(point, root.shipManager.nextPOI);
+        Assert.Equal(Math.Max(0, point.distance / 10 - 1), root.shipManager.transitETA);
+
+        // "@": the turns the jump has left, then in orbit of the point.
+        ShipScene.SmartWait();
+        Assert.False(root.shipManager.isTransit);
+        var status = new RichTextElement(false, 27 * 8, -1, true);
+        OverlayHelper.UpdateTopRightElement(status);
+        Assert.StartsWith("In Orbit:", status.textNode.text!.Content.Trim());
+        Assert.Contains(point.displayName, status.textNode.text!.Content);
+    }
 }
