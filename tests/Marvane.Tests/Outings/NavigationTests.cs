@@ -223,10 +223,10 @@ public sealed class NavigationTests : VoyageRootTestBase, IDisposable
     public void A_navigation_disk_counts_its_forty_turns_down_and_goes_during_the_forty_first()
     {
         var disk = Good("disk");
-        NavDiskHelper.InitNavDisk(disk);
+        // A hook it had before stays.
         var ran = 0;
         disk.onTurnEndSlotItemFunc += (_, _, _) => ran++;
-        Assert.Equal(0, ran);
+        NavDiskHelper.InitNavDisk(disk);
         NavShip(2, disk);
         Assert.True(disk.IsTag(NavDiskHelper.NAV_DISK_TAG));
 
