@@ -51,6 +51,29 @@ public sealed class RaidManagerTests : IDisposable
         Assert.Equal(1, world.clock.turns);
     }
 
+    [Fact]
+    public void Arriving_at_a_station_point_loads_its_dock_and_docking_there_opens_the_raid_at_it()
+    {
+        world.Aboard(Crew("Vera"));
+        var point = new OverworldStation().PrepareEncounter(true);
+        world.root.shipManager.nextPOI = point;
+
+        world.root.shipManager.EndTransit();
+
+        Assert.Same(point.generatedStation, Raid.station);
+        var dock = Raid.station!.startRoom!;
+        Assert.Equal(("Trade Station's Dock", Marvane.Room.Type.Ship), (dock.displayName, dock.type));
+        Assert.Equal([dock], Raid.station.GetAllRooms());
+        world.root.shipManager.Dock();
+        Assert.Same(dock, Raid.currentRoom);
+        Assert.Equal("Trade Station's Dock", world.scene.groundLootWindow.titleString);
+        world.root.shipManager.Undock();
+        Assert.Null(Raid.currentRoom);
+        Assert.False(world.root.InRaid());
+        // The station stays until the next jump.
+        Assert.Same(point.generatedStation, Raid.station);
+    }
+
     [Theory]
     [InlineData(People.Nobody, 0, RaidScene.Mode.Loot, false, 1)]
     [InlineData(People.Trader, 0, RaidScene.Mode.Loot, false, 1)]
