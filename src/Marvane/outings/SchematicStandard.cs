@@ -25,6 +25,6 @@ public class SchematicStandard : Schematic
     public static Station Generate(SchematicStandard schematic)
     {
         ArgumentNullException.ThrowIfNull(schematic);
-        return Station.GenerateDockOnly(schematic.name);
+        return new Station(new Room(schematic.name + Station.DockSuffix, Room.Type.Ship)) { stationName = schematic.name };
     }
 }

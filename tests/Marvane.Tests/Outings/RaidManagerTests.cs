@@ -30,7 +30,7 @@ public sealed class RaidManagerTests : IDisposable
         var (vera, ash) = (Crew("Vera"), Crew("Ash", health: 0));
         world.Aboard(vera, ash);
         var old = Raid.playerParty;
-        var station = Marvane.Station.GenerateDockOnly("Outpost");
+        var station = new Marvane.Station(new Marvane.Room("Outpost" + Marvane.Station.DockSuffix, Marvane.Room.Type.Ship)) { stationName = "Outpost" };
         Raid.InitStation(station);
         Assert.NotSame(old, Raid.playerParty);
         Assert.Null(Raid.currentRoom);
