@@ -63,7 +63,8 @@ public sealed class RaidManagerTests : IDisposable
         Assert.Same(point.generatedStation, Raid.station);
         var dock = Raid.station!.startRoom!;
         Assert.Equal(("Trade Station's Dock", Marvane.Room.Type.Ship), (dock.displayName, dock.type));
-        Assert.Equal([dock], Raid.station.GetAllRooms());
+        Assert.Same(dock, Raid.station.GetAllRooms()[0]);
+        Assert.Equal("Hallway", Assert.Single(dock.connections.Values).displayName);
         world.root.shipManager.Dock();
         Assert.Same(dock, Raid.currentRoom);
         Assert.Equal("Trade Station's Dock", world.scene.groundLootWindow.titleString);
