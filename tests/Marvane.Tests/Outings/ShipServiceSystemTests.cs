@@ -125,6 +125,9 @@ public sealed class ShipServiceSystemTests : VoyageRootTestBase
 
     static bool Idle(GameItem system) => M.IsLowPowerMode(system);
 
+    /// <summary>The idle flag, or null while no step has set it.</summary>
+    static bool? LowPowerFlag(GameItem system) => system.state.TryGetValue(M.LOW_POWER_MODE_BOOL, out var flag) ? flag.valueBool : null;
+
     static int Draw(GameItem system) => M.GetMachinePowerUsage(system);
 
     static void SwitchOff(GameItem system) => system.ModifyTag(M.IS_MACHINERY_POWERED, t => t.SetBool(false));
@@ -286,7 +289,7 @@ public sealed class ShipServiceSystemTests : VoyageRootTestBase
 
         Turn();
 
-        Assert.Equal(idle, system.state.TryGetValue(M.LOW_POWER_MODE_BOOL, out var flag) ? flag.valueBool : null);
+        Assert.Equal(idle, LowPowerFlag(system));
         Assert.Equal(draw, Draw(system));
         Assert.Equal(idle == false && living, !Bleeds(member, ModuleHelper.BleedLight));
     }
@@ -419,12 +422,12 @@ public sealed class ShipServiceSystemTests : VoyageRootTestBase
 
     // ---- hull repair system ----
 
-    (GameItem System, GameInventory Bay) MakeHullRepair()
+    (GameItem System, GameInventory Bay) MakeHullRepair(bool slotted)
     {
         GameGridInventory bay = new(2, 2);
         var system = WithWindow("test_hull_repair", bay);
         ShipHelper.InitHullRepairSystem(system, bay, 2);
-        Put(externalSlot, system);
+        Install(system, externalSlot, slotted);
         return (system, bay);
     }
 
@@ -437,24 +440,27 @@ public sealed class ShipServiceSystemTests : VoyageRootTestBase
         return hull;
     }
 
-    public static TheoryData<string, int, int, int, bool> HullTurns => new()
+    public static TheoryData<bool, bool, string, int, int, int, bool?> HullTurns => new()
     {
-        // hull ("" none), integrity before, module performance -> integrity after, idle
-        { "makeshift", 50, 0, 50, true },
-        { "makeshift", 47, 0, 50, false },
-        { "armored", 149, 0, 150, false },
-        { "civilian", 90, 100, 94, false },
-        { "civilian", 90, -60, 91, false },
-        { "civilian", 90, -100, 90, false },
-        { "", 0, 0, 0, true },
+        // slotted, switched on, hull ("" none), integrity before, module performance -> integrity after, idle (null: untouched)
+        { true, true, "makeshift", 50, 0, 50, true },
+        { true, true, "makeshift", 47, 0, 50, false },
+        { true, true, "armored", 149, 0, 150, false },
+        { true, true, "civilian", 90, 100, 94, false },
+        { true, true, "civilian", 90, -60, 91, false },
+        { true, true, "civilian", 90, -100, 90, false },
+        { true, true, "", 0, 0, 0, true },
+        { false, true, "makeshift", 47, 0, 47, null },
+        { true, false, "makeshift", 47, 0, 47, null },
     };
 
     [Theory]
     [MemberData(nameof(HullTurns))]
-    public void The_hull_repair_system_mends_the_hull_by_its_amount_times_the_hulls_rate_and_idles_on_a_whole_hull(string kind, int before,
-        int performance, int after, bool idle)
+    public void The_hull_repair_system_mends_the_hull_by_its_amount_times_the_hulls_rate_and_idles_on_a_whole_hull(bool slotted, bool on, string kind,
+        int before, int performance, int after, bool? idle)
     {
-        var (system, bay) = MakeHullRepair();
+        var (system, bay) = MakeHullRepair(slotted);
+        if (!on) SwitchOff(system);
         if (performance != 0) Put(bay, Module(performance));
         var hull = kind switch
         {
@@ -467,7 +473,7 @@ public sealed class ShipServiceSystemTests : VoyageRootTestBase
         Turn();
 
         Assert.Equal(after, hull == null ? 0 : Int(hull, HullHelper.HULL_INTEGRITY_INT));
-        Assert.Equal(idle, Idle(system));
+        Assert.Equal(idle, LowPowerFlag(system));
         Assert.Equal(2, Draw(system));
     }
 
