@@ -32,7 +32,8 @@ public sealed class FittedShipServicesTests : CatalogueTestBase
 
     static GameItem Under(GameItem node, string id) => GraphUtils.FindAllChildrenType<GameItem>(node).First(i => i.identifier == id);
 
-    GameCharacterItem Aboard(GameItem ship, string name)
+    /// <summary>A crew member of the player's aboard; the start menu's own crew is not the player's yet.</summary>
+    static GameCharacterItem Aboard(GameItem ship, string name)
     {
         var member = new GameCharacterItem("crew", "Items/characteratlas", "character_outline", name) { name = name };
         member.EnableTag(GameCharacterItem.PLAYER_TAG);
