@@ -25,12 +25,7 @@ public sealed class VoyageCanvasScaleTests : IDisposable
     public void Dispose()
     {
         SaveManager.saveJson = kept;
-        GameMaster.current = null;
-        EventTriggerManager.current = null;
-        OverlayWorld.ResetStatics();
-        PixelUiWorld.Reset();
-        GraphHandler.windowGraphNodeRoots.Clear();
-        DirectoryMaster.Reset();
+        VoyageSceneTests.ClearVoyage();
     }
 
     /// <summary>A frame as the desktop runs it: the canvas pass's scales first.</summary>
