@@ -32,11 +32,15 @@ public static class VoyageInput
 
     static Canvas? Canvas => RenderHandler.current?.windowUICanvas is { IsDestroyed: false } canvas ? canvas : null;
 
-    /// <summary>The window canvas in its own pixels: the screen divided by the scale factor.</summary>
+    /// <summary>
+    /// The area the screens lay out in, in the window canvas's pixels: the game area (the whole screen without a
+    /// letterbox) divided by the scale factor. The windows are placed from the game area's corner, so a layout over
+    /// the whole screen would run off its right and bottom edges where the picture is letterboxed.
+    /// </summary>
     public static (int Width, int Height) CanvasSize()
     {
         float scale = Canvas is { } c && c.ScaleFactor > 0 ? c.ScaleFactor : 1;
-        return ((int)(Screen.Width / scale), (int)(Screen.Height / scale));
+        return ((int)(LetterboxManager.GameAreaWidth / scale), (int)(LetterboxManager.GameAreaHeight / scale));
     }
 
     /// <summary>

@@ -59,18 +59,22 @@ public sealed class VoyageCanvasScaleTests : IDisposable
                 Assert.True(canvas.ScaleFactor == scale, $"{canvas.SceneObject.Name} is at {canvas.ScaleFactor}, not {scale}");
     }
 
+    /// <summary>A 1600 by 900 window letterboxes the 640 by 360 picture at zoom 2: the screens lay out over the picture.</summary>
     [Theory]
-    [InlineData(1280, 720, 1)]
-    [InlineData(1920, 1080, 2)]
-    public void The_cargo_ship_screen_fits_the_window_at_the_voyages_own_scale(int width, int height, int scale)
+    [InlineData(1280, 720, 1, 1280, 720)]
+    [InlineData(1920, 1080, 2, 960, 540)]
+    [InlineData(1600, 900, 1, 1280, 720)]
+    public void The_cargo_ship_screen_fits_the_window_at_the_voyages_own_scale(int width, int height, int scale, int areaWidth, int areaHeight)
     {
         Marvane.Engine.Screen.SetSize(width, height);
         VoyageScene.Register();
         SceneManager.Load(VoyageScene.Name);
+        // As the desktop's first scene brings it.
+        LetterboxManager.Bootstrap();
         Frame();
         Frame();
         AllAt(scale);
-        Assert.Equal((width / scale, height / scale), VoyageInput.CanvasSize());
+        Assert.Equal((areaWidth, areaHeight), VoyageInput.CanvasSize());
 
         Click(Root.menuScene!.buttonNewGame);
         for (int i = 0; i < 4; i++) Click(Root.menuScene.nextButton);
@@ -85,9 +89,13 @@ public sealed class VoyageCanvasScaleTests : IDisposable
         Assert.True(ship.isActive);
         AllAt(scale);
         var screen = new Rect(0, 0, width, height);
+        foreach (var (name, shown) in new[] { ("ship window", ship.shipWindow), ("status panel", ship.topBarWindow), ("button column", ship.rightBarWindow) })
+        {
+            var box = OnScreen(shown, scale);
+            Assert.True(box.XMin >= screen.XMin && box.XMax <= screen.XMax && box.YMin >= screen.YMin && box.YMax <= screen.YMax,
+                $"the {name} {box} leaves the screen {screen}");
+        }
         var window = OnScreen(ship.shipWindow, scale);
-        Assert.True(window.XMin >= screen.XMin && window.XMax <= screen.XMax && window.YMin >= screen.YMin && window.YMax <= screen.YMax,
-            $"the ship window {window} leaves the screen {screen}");
         Assert.False(Overlap(window, OnScreen(ship.topBarWindow, scale)), "the status panel covers the ship window");
         Assert.False(Overlap(window, OnScreen(ship.rightBarWindow, scale)), "the buttons cover the ship window");
     }
