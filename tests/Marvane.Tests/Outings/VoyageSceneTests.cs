@@ -265,6 +265,21 @@ public sealed class VoyageSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_navigation_windows_lines_are_told_to_the_scene_listener()
+    {
+        var lines = new List<string>();
+        VoyageScene.NavLine = lines.Add;
+        try
+        {
+            NewVoyage();
+            Click(Ship.buttonNav);
+            Assert.True(Overlay.navWindow.IsVisible());
+            Assert.Equal([NavigationHelper.CanScan() ? "Ready to scan." : "Not enough power."], lines);
+        }
+        finally { VoyageScene.NavLine = null; }
+    }
+
+    [Fact]
     public void Every_frame_validates_the_three_screens_on_the_developer_channel_only()
     {
         validated.Clear();
