@@ -39,11 +39,7 @@ public sealed partial class VoyageWindowTests
                 Step();
             }
             var ship = root.menuManager!.selectedScenario!.ship!;
-            var albert = (GameItemElement)root.menuManager.selectedScenario.selectableCharacters.childItems.Single(c => c.identifier == "albert");
-            var seat = GraphUtils.FindAllChildrenType<GameSlotInventory>(ship).Single(s => s.PassesAddFilters(albert) &&
-                s.GetSlotPriority(albert, null!) == DirectoryUtils.PilotSeatPriority);
-            var (from, to) = (Middle(albert, scale), Middle(seat, scale));
-            Assert.Equal(0, GraphUtils.TryAcceptAll(seat, albert));
+            var (from, to) = SeatAlbert(scale);
             Step();
             for (int i = 0; i < 2; i++)
             {
