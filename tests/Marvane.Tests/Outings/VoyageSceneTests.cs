@@ -28,6 +28,12 @@ public sealed class VoyageSceneTests : IDisposable
     {
         VoyageInput.DeveloperLine = null;
         SaveManager.saveJson = kept;
+        ClearVoyage();
+    }
+
+    /// <summary>What a voyage scene leaves in statics, cleared for the next test.</summary>
+    internal static void ClearVoyage()
+    {
         GameMaster.current = null;
         EventTriggerManager.current = null;
         OverlayWorld.ResetStatics();
