@@ -32,17 +32,27 @@ public static class OverlayHelper
     public static void UpdateTopRightElement(RichTextElement element)
     {
         ArgumentNullException.ThrowIfNull(element);
-        if (GameMaster.current is not { shipManager: { } ship, turnManager: { } clock } root) return;
+        if (TopRightStatus() is not { } status) return;
         int fontWidth = UISettings.current?.fontWidth ?? 8;
         int width = Math.Max(0, element.fixedWidth) / Math.Max(1, fontWidth);
+        var text = new RichTextBuilder();
+        AddLineCentered(width, status.Transit ? InTransit : InOrbit, text);
+        AddLineCentered(width, status.Place, text);
+        AddLineCentered(width, GameMaster.current!.turnManager!.GetTimeText(), text);
+        element.SetRichText(text.Build());
+    }
+
+    /// <summary>
+    /// What the status panel shows, without making its text: whether the ship travels, the place and the turn; none
+    /// without a ship manager or a clock. A screen compares it from frame to frame to lay the panel out only on a change.
+    /// </summary>
+    public static (bool Transit, string Place, int Turns)? TopRightStatus()
+    {
+        if (GameMaster.current is not { shipManager: { } ship, turnManager: { } clock } root) return null;
         string place = !ship.isTransit && root.raidManager?.station is { } station
             ? station.stationName
             : ship.nextPOI?.displayName ?? UnknownPlace;
-        var text = new RichTextBuilder();
-        AddLineCentered(width, ship.isTransit ? InTransit : InOrbit, text);
-        AddLineCentered(width, place, text);
-        AddLineCentered(width, clock.GetTimeText(), text);
-        element.SetRichText(text.Build());
+        return (ship.isTransit, place, clock.turns);
     }
 
     /// <summary>Docking needs a living character in the ship's first layer; otherwise only the "Problem" notice shows.</summary>

@@ -7,39 +7,45 @@ public static partial class ShipHelper
         int drawnPower, int progressSpeed)
     {
         MachineryHelper.InitProgressTypeMachinery(item, drawnPower, progressSpeed, false);
-        MarkSystem(item, invModule, null, ModuleHelper.SYSTEM_TAG_INDUSTRIAL);
+        EnableSystemTags(item, ModuleHelper.SYSTEM_TAG_INDUSTRIAL, ModuleHelper.SYSTEM_TAG_INDUSTRIAL);
+        SetModuleStep(item, invModule, null);
     }
 
     public static void InitBioPrinterSystem(GameItem item, GameInventory? invModule, GameInventory? intake, GameInventory? outputInventory,
         int drawnPower, int progressSpeed)
     {
         MachineryHelper.InitProgressTypeMachinery(item, drawnPower, progressSpeed, false);
-        MarkSystem(item, invModule, null, ModuleHelper.SYSTEM_TAG_INDUSTRIAL);
+        EnableSystemTags(item, ModuleHelper.SYSTEM_TAG_INDUSTRIAL, ModuleHelper.SYSTEM_TAG_INDUSTRIAL);
+        SetModuleStep(item, invModule, null);
     }
 
     /// <summary>Restores armour in its slot; the per-turn repair comes with the voyage, at its rate of <paramref name="progressSpeed"/>.</summary>
     public static void InitArmorConditionerSystem(GameItem item, GameInventory? invModule, GameInventory? armorSlot, int drawnPower, int progressSpeed)
     {
         MachineryHelper.InitMachinery(item, drawnPower, false);
-        MarkSystem(item, invModule, ModuleHelper.ApplyPerformanceArmorConditionerEffect, ModuleHelper.SYSTEM_TAG_INDUSTRIAL, ARMOR_CONDITIONER_SYSTEM_TAG);
+        EnableSystemTags(item, ModuleHelper.SYSTEM_TAG_INDUSTRIAL, ModuleHelper.SYSTEM_TAG_INDUSTRIAL, ARMOR_CONDITIONER_SYSTEM_TAG);
+        SetModuleStep(item, invModule, ModuleHelper.ApplyPerformanceArmorConditionerEffect);
         MachineTags.SetInt(item, ModuleHelper.ARMOR_CONDITIONER_REPAIR_RATE_INT, progressSpeed);
     }
 
     public static void InitWaterRecyclerSystem(GameItem item, GameInventory? invModule, GameInventory? internalTank, GameInventory? bottleInv, int drawnPower)
     {
         MachineryHelper.InitMachinery(item, drawnPower, false);
-        MarkSystem(item, invModule, ModuleHelper.ApplyPerformanceWaterRecyclerEffect, ModuleHelper.SYSTEM_TAG_SERVICE, WATER_RECYCLER_SYSTEM_TAG);
+        EnableSystemTags(item, ModuleHelper.SYSTEM_TAG_SERVICE, ModuleHelper.SYSTEM_TAG_SERVICE, WATER_RECYCLER_SYSTEM_TAG);
+        SetModuleStep(item, invModule, ModuleHelper.ApplyPerformanceWaterRecyclerEffect);
     }
 
     public static void InitAutonomousMedicalSystem(GameItem item, GameInventory? invModule, GameInventory? patientSlot, int drawnPower)
     {
         MachineryHelper.InitMachinery(item, drawnPower, false);
-        MarkSystem(item, invModule, ModuleHelper.ApplyPerformanceAutonomousMedicalEffect, ModuleHelper.SYSTEM_TAG_SERVICE, AUTONOMOUS_MEDICAL_SYSTEM_TAG);
+        EnableSystemTags(item, ModuleHelper.SYSTEM_TAG_SERVICE, ModuleHelper.SYSTEM_TAG_SERVICE, AUTONOMOUS_MEDICAL_SYSTEM_TAG);
+        SetModuleStep(item, invModule, ModuleHelper.ApplyPerformanceAutonomousMedicalEffect);
     }
 
     public static void InitHullRepairSystem(GameItem item, GameInventory? invModule, int drawnPower)
     {
         MachineryHelper.InitMachinery(item, drawnPower, false);
-        MarkSystem(item, invModule, ModuleHelper.ApplyPerformanceHullRepairEffect, SYSTEM_TAG_EXTERNAL, ModuleHelper.HULL_REPAIR_SYSTEM_TAG);
+        EnableSystemTags(item, SYSTEM_TAG_EXTERNAL, SYSTEM_TAG_EXTERNAL, ModuleHelper.HULL_REPAIR_SYSTEM_TAG);
+        SetModuleStep(item, invModule, ModuleHelper.ApplyPerformanceHullRepairEffect);
     }
 }

@@ -32,6 +32,10 @@ public class ShipScene
 
     GameItem? shownShip;
 
+    /// <summary>What the status panel and the disabled Navigation button show, so that a frame without a change makes no text.</summary>
+    (bool Transit, string Place, int Turns)? statusShown;
+    int navEtaShown = -1;
+
     public ShipScene()
     {
         spaceBackground = new SpritePixelElement(Background);
@@ -40,6 +44,8 @@ public class ShipScene
 
         int fontWidth = UISettings.current?.fontWidth ?? 8, fontHeight = UISettings.current?.fontHeight ?? 16;
         timeElement = new RichTextElement(false, fontWidth * TIME_WIDTH, fontHeight * BAR_HEIGHT, true);
+        // The text starts below the top padding: the box is that much taller, or the clock line is cut off.
+        timeElement.SetFixedSize(timeElement.fixedWidth, fontHeight * BAR_HEIGHT + timeElement.topPadding + timeElement.bottomPadding);
         topBarWindow = new PixelWindow(false, null);
         topBarWindow.handler.SetParentWindowRoot();
         topBarWindow.Attach(timeElement);
@@ -128,7 +134,9 @@ public class ShipScene
         Reset();
         if (ship == null) return this;
         shownShip = ship;
-        if (ship is GameItemElement element)
+        // A placeholder ship (an identifier no catalogue registers) has no picture to show: only the registry's dummy.
+        shipElement = null;
+        if (ship is GameItemElement element && !ship.isPlaceholder)
         {
             shipElement = element;
             VoyageInput.ToWindowRoot(element);
@@ -197,11 +205,17 @@ public class ShipScene
                 buttonNav.Set(NavCaption, defaultButtonWidth, defaultButtonHeight);
                 buttonNav.Enable();
             }
+            navEtaShown = -1;
         }
         else
         {
             buttonNav.Disable();
-            buttonNav.Set(transit ? EtaCaption + ship!.transitETA : NavCaption, defaultButtonWidth, defaultButtonHeight);
+            int eta = transit ? ship!.transitETA : -1;
+            if (eta != navEtaShown)
+            {
+                buttonNav.Set(transit ? EtaCaption + eta : NavCaption, defaultButtonWidth, defaultButtonHeight);
+                navEtaShown = eta;
+            }
         }
         if (running?.IsBlockingTurn() == true) buttonNext.Disable();
         else buttonNext.Enable();
@@ -214,7 +228,12 @@ public class ShipScene
         if (!isActive) return;
         var (width, height) = VoyageInput.CanvasSize();
         UpdateBlockedButtons();
-        OverlayHelper.UpdateTopRightElement(timeElement);
+        var status = OverlayHelper.TopRightStatus();
+        if (status != statusShown || force)
+        {
+            OverlayHelper.UpdateTopRightElement(timeElement);
+            statusShown = status;
+        }
         if (width != canvasWidth || height != canvasHeight || force)
         {
             (width, height) = VoyageInput.FitCanvasScale();

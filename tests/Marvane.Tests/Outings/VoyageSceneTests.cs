@@ -103,6 +103,43 @@ public sealed class VoyageSceneTests : IDisposable
         Assert.Equal(14, Root.turnManager.turns);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void The_status_panel_holds_its_three_lines_below_its_top_padding_at_every_scale(int width, int height)
+    {
+        Marvane.Engine.Screen.SetSize(width, height);
+        NewVoyage();
+        var panel = Ship.timeElement;
+        var text = panel.textNode.text!;
+        Assert.Equal(3, text.Content.Split('\n').Length);
+        Assert.True(panel.heightPixels >= panel.topPadding + text.GetPreferredSize(panel.widthPixels).Y + panel.bottomPadding,
+            $"the panel is {panel.heightPixels} high for {text.GetPreferredSize(panel.widthPixels).Y} of text");
+        Assert.True(Ship.topBarWindow.heightPixels >= panel.heightPixels);
+    }
+
+    [Fact]
+    public void A_placeholder_ship_shows_no_picture_and_a_registered_one_shows_its_own_at_the_top_left()
+    {
+        NewVoyage();
+        var placeholder = Root.shipManager.ship!;
+        Assert.True(placeholder.isPlaceholder);
+        Assert.Null(Ship.shipElement);
+        Assert.NotSame(RenderHandler.current!.windowRoot, ((GameItemElement)placeholder).handler.parent);
+
+        var ship = ItemDirectory.CreateEmptyItem("bench_hull");
+        Root.shipManager.StartShip(ship);
+        host.Step();
+        Assert.Same(ship, Ship.shipElement);
+        Assert.Same(RenderHandler.current!.windowRoot, Ship.shipElement!.handler.parent);
+
+        // Back to the placeholder: the registered ship's picture leaves the screen with it.
+        Root.shipManager.StartShip(placeholder);
+        host.Step();
+        Assert.Null(Ship.shipElement);
+        Assert.NotSame(RenderHandler.current!.windowRoot, ((GameItemElement)ship).handler.parent);
+    }
+
     [Fact]
     public void Continue_resumes_the_jump_under_way_with_the_turns_it_had_left()
     {
