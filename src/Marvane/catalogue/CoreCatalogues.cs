@@ -33,6 +33,7 @@ public static class CoreCatalogues
         holder.AddComponent<ArmorItemDirectory>();
         holder.AddComponent<UnusedDirectory>();
         holder.AddComponent<VoyageItemDirectory>();
+        holder.AddComponent<ShipItemDirectory>();
         holder.AddComponent<OrganDirectory>();
         holder.AddComponent<ShipSystemDirectory>();
         holder.AddComponent<ToolDirectory>();

@@ -3,7 +3,8 @@ namespace Marvane;
 /// <summary>
 /// The goods the voyage mode fits its ships and stations with, registered here and built by the legacy catalogue's
 /// factories: the battery hub, the plain and mouldy bulkheads of the raided rooms, and the ship systems and hulls
-/// that the ships' loadouts name. Every other factory of that catalogue stays unregistered.
+/// that the ships' loadouts name, the bicarsole pills the cargo ship's pill bottle is filled with, and its water
+/// tank. Every other factory of that catalogue stays unregistered.
 /// </summary>
 public sealed class VoyageItemDirectory : ItemDirectory
 {
@@ -27,5 +28,21 @@ public sealed class VoyageItemDirectory : ItemDirectory
         Add("salvage_system", legacy.SalvageGantrySystem);
         Add("mining_system", legacy.MiningDrillSystem);
         Add("passenger_cabin", legacy.PassengerCabin);
+        Add("water_tank", WaterTank);
+        Add("bicarsole_pill", legacy.BicarsolePill);
     }
+
+    /// <summary>The crew's drinking water in bulk: a full 20-litre tank for the water recycler.</summary>
+    public GameItem WaterTank()
+    {
+        var item = Empty();
+        item.SetSpriteAndShape("Items/items_container", "water_tank");
+        item.SetName(ItemName("water_tank"));
+        item.shortDescription = ItemDescription("water_tank");
+        item.unitValue = 60;
+        LiquidContainerHelper.InitLiquidContainerItem(item, WaterTankCapacity, true);
+        return item;
+    }
+
+    public const int WaterTankCapacity = 20000;
 }

@@ -141,28 +141,99 @@ public static partial class ShipHelper
     // ---- the two systems without turn work ----
 
     /// <summary>A mining drill: its power starts at 100 and follows its modules' performance.</summary>
-    public static void InitMiningDrillSystem(GameItem item, GameInventory? invModule, int drawnPower)
-    {
-        EnableSystemTags(item, SYSTEM_TAG_EXTERNAL, ModuleHelper.MINING_DRILL_SYSTEM, SYSTEM_TAG_EXTERNAL);
-        item.ModifyTag(ModuleHelper.CURRENT_MINING_POWER_INT, static t => t.Enable().SetInt(100));
-        MachineryHelper.InitMachinery(item, drawnPower, false);
-        SetModuleStep(item, invModule, ModuleHelper.ApplyPerformanceMiningDrillEffect);
-    }
+    public static void InitMiningDrillSystem(GameItem item, GameInventory? invModule, int drawnPower) =>
+        InitExternalWorkSystem(item, invModule, drawnPower, ModuleHelper.MINING_DRILL_SYSTEM, ModuleHelper.CURRENT_MINING_POWER_INT,
+            ModuleHelper.ApplyPerformanceMiningDrillEffect);
 
     /// <summary>A salvage gantry: its power starts at 100 and follows its modules' performance.</summary>
-    public static void InitSalvageGantrySystem(GameItem item, GameInventory? invModule, int drawnPower)
+    public static void InitSalvageGantrySystem(GameItem item, GameInventory? invModule, int drawnPower) =>
+        InitExternalWorkSystem(item, invModule, drawnPower, ModuleHelper.SALVAGE_GANTRY_SYSTEM, ModuleHelper.CURRENT_SALVAGE_POWER_INT,
+            ModuleHelper.ApplyPerformanceSalvageGantryEffect);
+
+    static void InitExternalWorkSystem(GameItem item, GameInventory? invModule, int drawnPower, string mark, string power, Action<GameItem> effect)
     {
-        EnableSystemTags(item, SYSTEM_TAG_EXTERNAL, ModuleHelper.SALVAGE_GANTRY_SYSTEM, SYSTEM_TAG_EXTERNAL);
-        item.ModifyTag(ModuleHelper.CURRENT_SALVAGE_POWER_INT, static t => t.Enable().SetInt(100));
+        EnableSystemTags(item, SYSTEM_TAG_EXTERNAL, mark, SYSTEM_TAG_EXTERNAL);
+        item.ModifyTag(power, static t => t.Enable().SetInt(100));
         MachineryHelper.InitMachinery(item, drawnPower, false);
-        SetModuleStep(item, invModule, ModuleHelper.ApplyPerformanceSalvageGantryEffect);
+        SetModuleStep(item, invModule, effect);
     }
 
     // ---- starting loadouts ----
 
-    // The four starting ships' fittings. The ships themselves are not in the catalogue yet, so there is nothing to fit.
-    public static void EquipCargoShip(GameItem ship) { }
-    public static void EquipMilitaryTransportShip(GameItem ship) { }
-    public static void EquipUtilityShip(GameItem ship) { }
-    public static void EquipRefugeeShip(GameItem ship) { }
+    public const string FuelId = "exotic_fuel", CreditId = "energy_credit";
+
+    public static void EquipCargoShip(GameItem shipNode)
+    {
+        var fit = new Fitting(shipNode);
+        fit.Put("large_storage_bay");
+        fit.Put("propulsion_system", (FuelId, 50));
+        fit.Put("storage_bay");
+        fit.Put("nav_system");
+        fit.Put("civilian_hull");
+        fit.Put("battery_hub", (CreditId, 1), (CreditId, 1), (CreditId, 1), (CreditId, 1));
+        fit.Put("water_recycler_system", ("water_tank", 1));
+        fit.Put("hydroponic_system");
+        var box = fit.Make("firstaid_box");
+        fit.Into(box, fit.Make("hemostatic_bandage_item"));
+        fit.Into(box, fit.Make("hemostatic_bandage_item"));
+        fit.Into(box, DropDirectory.FullBicarsolePillBottle());
+        fit.Into(shipNode, box);
+    }
+
+    public static void EquipMilitaryTransportShip(GameItem shipNode)
+    {
+        var fit = new Fitting(shipNode);
+        fit.Put("propulsion_system", (FuelId, 50));
+        fit.Put("storage_bay");
+        fit.Put("nav_system");
+        fit.Put("armored_hull");
+        fit.Put("battery_hub", (CreditId, 1), (CreditId, 1));
+        fit.Put("autonomous_medical_system");
+        fit.Put("armor_conditioner_system");
+    }
+
+    public static void EquipUtilityShip(GameItem shipNode)
+    {
+        var fit = new Fitting(shipNode);
+        fit.Put("salvage_system");
+        fit.Put("mining_system");
+        fit.Put("propulsion_system", (FuelId, 50));
+        fit.Put("storage_bay");
+        fit.Put("nav_system");
+        fit.Put("heavy_duty_hull");
+        fit.Put("battery_hub", (CreditId, 1), (CreditId, 1));
+    }
+
+    public static void EquipRefugeeShip(GameItem shipNode)
+    {
+        var fit = new Fitting(shipNode);
+        fit.Put("propulsion_system", (FuelId, 25));
+        fit.Put("passenger_cabin");
+        fit.Put("storage_bay");
+        fit.Put("nav_system");
+        fit.Put("makeshift_hull");
+        fit.Put("battery_hub", (CreditId, 1));
+    }
+
+    /// <summary>
+    /// Fits one ship: every item is made owned by the registry and placed where the placement priorities send it,
+    /// its contents first. Whatever finds no place is destroyed with a warning naming the ship, and the fitting
+    /// goes on.
+    /// </summary>
+    readonly struct Fitting(GameItem ship)
+    {
+        readonly string where = "fitting out " + (string.IsNullOrEmpty(ship.name) ? ship.identifier : ship.name);
+
+        public GameItem Make(string id) => DirectoryMaster.Item(id, true);
+
+        /// <summary>The item into the ship, each stack of contents put into it one by one before.</summary>
+        public void Put(string id, params (string Id, int Count)[] contents)
+        {
+            var item = Make(id);
+            foreach (var (inner, count) in contents) Into(item, Make(inner).SetAmount(count));
+            Into(ship, item);
+        }
+
+        public void Into(GameItem node, GameItem item) => GraphUtils.TryAcceptAllOrDestroy(node, item, where);
+    }
 }

@@ -14,8 +14,12 @@ public partial class ShippedAssetsTests : IDisposable
     [GeneratedRegex("^[a-z0-9]+(_[a-z0-9]+)*$")]
     private static partial Regex SnakeCase();
 
-    /// <summary>Sprites looked up by a path the game itself spells this way: the event window's empty card.</summary>
-    static readonly HashSet<string> FixedNames = ["EventCards/EmptyCard"];
+    /// <summary>Sprites looked up by a path the game itself spells this way: the event window's empty card and the ships' pictures.</summary>
+    static readonly HashSet<string> FixedNames =
+    [
+        "EventCards/EmptyCard", "Ships/TransportMedical/Background", "Ships/military_transport_ship/Background", "Ships/utility_ship/Background",
+        "Ships/refugee_ship/Background",
+    ];
 
     /// <summary>
     /// The client portraits are named by the keys the client factories draw ("maleScav7"), the characters' pose sheets

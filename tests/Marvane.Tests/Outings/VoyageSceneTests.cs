@@ -122,22 +122,25 @@ public sealed class VoyageSceneTests : IDisposable
     public void A_placeholder_ship_shows_no_picture_and_a_registered_one_shows_its_own_at_the_top_left()
     {
         NewVoyage();
-        var placeholder = Root.shipManager.ship!;
+        var fitted = Root.shipManager.ship!;
+        Assert.False(fitted.isPlaceholder);
+        Assert.Same(fitted, Ship.shipElement);
+        Assert.Same(RenderHandler.current!.windowRoot, Ship.shipElement!.handler.parent);
+
+        // A placeholder shown after it: the registered ship's picture leaves the screen, and none comes.
+        var placeholder = DirectoryMaster.Item("no_such_ship", true);
         Assert.True(placeholder.isPlaceholder);
+        Root.shipManager.StartShip(placeholder);
+        host.Step();
         Assert.Null(Ship.shipElement);
         Assert.NotSame(RenderHandler.current!.windowRoot, ((GameItemElement)placeholder).handler.parent);
+        Assert.NotSame(RenderHandler.current!.windowRoot, ((GameItemElement)fitted).handler.parent);
 
         var ship = ItemDirectory.CreateEmptyItem("bench_hull");
         Root.shipManager.StartShip(ship);
         host.Step();
         Assert.Same(ship, Ship.shipElement);
         Assert.Same(RenderHandler.current!.windowRoot, Ship.shipElement!.handler.parent);
-
-        // Back to the placeholder: the registered ship's picture leaves the screen with it.
-        Root.shipManager.StartShip(placeholder);
-        host.Step();
-        Assert.Null(Ship.shipElement);
-        Assert.NotSame(RenderHandler.current!.windowRoot, ((GameItemElement)ship).handler.parent);
     }
 
     [Fact]
@@ -192,6 +195,67 @@ public sealed class VoyageSceneTests : IDisposable
         Assert.Equal(0, Menu.selectState);
         Assert.Null(Menu.availableScenarios);
         Assert.Same(chosen, Root.menuManager.selectedScenario);
+    }
+
+    static string Plain(ScrollableRichTextElement element) =>
+        System.Text.RegularExpressions.Regex.Replace(element.textNode.text!.Content, "<[^>]*>", "");
+
+    static List<GameSlotInventory> Shown(StealPixelElement steal) =>
+        GraphUtils.FindAllChildrenType<GameSlotInventory>((GraphNodeStorage)steal.stolenUI!);
+
+    static GameSlotInventory SlotNamed(GameItem ship, string tooltip) =>
+        GraphUtils.FindAllChildrenType<GameSlotInventory>(ship).Single(s => s.tooltipName == tooltip);
+
+    [Fact]
+    public void The_scenarios_show_fitted_ships_a_seated_pilot_costs_his_value_and_the_voyage_sails_the_fitted_ship()
+    {
+        Click(Menu.buttonNewGame);
+        Click(Menu.nextButton);
+        string[] ids = ["cargo_ship", "military_transport_ship", "utility_ship", "refugee_ship"];
+        string[] names = ["Sok-27C", "A-101 Albatross", "BY-54 Bian Yuan", "The Bus"];
+        for (int i = 0; i < ids.Length; i++)
+        {
+            var ship = Menu.availableScenarios![i].ship!;
+            Assert.Equal(ids[i], ship.identifier);
+            Assert.False(ship.isPlaceholder);
+            Assert.Equal("propulsion_system", SlotNamed(ship, "[Propulsion System Slot]").childItem?.identifier);
+            Assert.StartsWith(names[i], Plain(Menu.scenarioDescription));
+            Click(Menu.shipNextButton);
+        }
+
+        Click(Menu.nextButton);
+        var scenario = Root.menuManager!.selectedScenario!;
+        var cargo = scenario.ship!;
+        Assert.Contains(SlotNamed(cargo, "[Hull System Slot]"), Shown(Menu.stealShipElement));
+        var albert = scenario.selectableCharacters.childItems.Single(c => c.identifier == "albert");
+        long points = Menu.GetRemainingPoints(), listed = scenario.selectableCharacters.GetTotalValue();
+        Assert.Equal(0, GraphUtils.TryAcceptAll(cargo, albert));
+        Assert.True(albert.IsTag(GameCharacterItem.GCI_SEATED_IN_SHIP_TAG));
+        long value = listed - scenario.selectableCharacters.GetTotalValue();
+        // What left the list is what the ship now counts against the budget.
+        Assert.Equal(points - value, Menu.GetRemainingPoints());
+
+        Click(Menu.nextButton);
+        Click(Menu.nextButton);
+        Confirm();
+        host.Advance(1.2);
+        Assert.Same(cargo, Root.shipManager.ship);
+        Assert.Contains(SlotNamed(cargo, "[Hull System Slot]"), Shown(Ship.stealShipElement));
+        Assert.Same(albert, GraphUtils.FindAllChildrenType<GameCharacterItem>(cargo).Single());
+
+        // The kept voyage comes back through the registry with the systems' hooks.
+        Root.shipManager.StartTransit(2, new OverworldPOI { displayName = "Rock Drift" });
+        Root.QuitToMenu();
+        host.Step();
+        Click(Menu.buttonContinue);
+        host.Advance(1.2);
+        var again = Root.shipManager.ship!;
+        Assert.NotSame(cargo, again);
+        var slot = SlotNamed(again, "[Propulsion System Slot]");
+        var engine = slot.childItem!;
+        Assert.True(ShipHelper.IsSloted(engine));
+        Assert.True(slot.Expel(engine));
+        Assert.False(ShipHelper.IsSloted(engine));
     }
 
     [Fact]

@@ -8,7 +8,7 @@ namespace Marvane.Tests.Window;
 /// The voyage in the real window: New Game, Next through the four steps, "Begin!" and "Confirm" open the ship screen,
 /// whose status panel is told on the "voyage: " line.
 /// </summary>
-public sealed class VoyageWindowTests() : WindowTest("voyage")
+public sealed partial class VoyageWindowTests() : WindowTest("voyage")
 {
     protected override void Cleanup()
     {
@@ -23,8 +23,8 @@ public sealed class VoyageWindowTests() : WindowTest("voyage")
         return ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
     }
 
-    /// <summary>From the same scene headless: New Game, Next (and "Begin!" in its place) and the confirmation's button.</summary>
-    static ((int X, int Y) NewGame, (int X, int Y) Next, (int X, int Y) Confirm) Measure()
+    /// <summary>The voyage scene loaded headless on the window's screen, its first frame not yet run.</summary>
+    static HeadlessHost OpenHeadless()
     {
         var host = new HeadlessHost();
         RenderHandler.ResetStatics();
@@ -32,6 +32,13 @@ public sealed class VoyageWindowTests() : WindowTest("voyage")
         Marvane.Engine.Screen.SetSize(StartLayout.Width, StartLayout.Height);
         VoyageScene.Register();
         SceneManager.Load(VoyageScene.Name);
+        return host;
+    }
+
+    /// <summary>From the same scene headless: New Game, Next (and "Begin!" in its place) and the confirmation's button.</summary>
+    static ((int X, int Y) NewGame, (int X, int Y) Next, (int X, int Y) Confirm) Measure()
+    {
+        var host = OpenHeadless();
         CanvasPass.FollowZoom();
         host.Step();
         var menu = GameMaster.current!.menuScene!;
