@@ -29,6 +29,9 @@ public class StoreProcessBench
     public void Setup()
     {
         host = BenchStore.Open(out data);
+        // The game's clock of the sprite animations, as it runs in play: each frame it drops the entries of the
+        // rats destroyed between iterations, which would otherwise pile up in its list and in the heap.
+        SpriteAnimationManager.Bootstrap();
         hub = MarvaneEntry.Instance!;
         RNG.Seed(30);
         StoreStation.Instance.dayCounter = 3;

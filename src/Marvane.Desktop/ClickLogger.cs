@@ -10,7 +10,7 @@ namespace Marvane.Desktop;
 /// WINDOW at X,Y" for every placement a quick transfer, a dropped group or the counter's transfer button makes, and "shown TITLE" and
 /// "hidden TITLE" as a titled pixel window shows and hides. Pixel windows are
 /// named by their titles (an untitled one of the store by its object's name), controls by their captions or
-/// labels, anything else by its object's name. It only listens, so it changes nothing about where clicks,
+/// labels, destination cards by their names, anything else by its object's name. It only listens, so it changes nothing about where clicks,
 /// drags and goods go.
 /// </summary>
 public static class ClickLogger
@@ -90,6 +90,8 @@ public static class ClickLogger
                 if (!string.IsNullOrWhiteSpace(text.Content)) return text.Content.Trim();
         var node = o.GetComponent<TreeNodeRender>();
         if (node?.FindParentElement<CaptionedButtonElement>() is { hasText: true } button) return button.text;
+        // A destination card goes by the name it shows once revealed.
+        if (node?.FindParentElement<BannerLocationElement>() is { text: { Length: > 0 } place }) return place;
         // A sprite button without a caption goes by its picture.
         if (node?.FindParentElement<AdvButtonElement>() is { spriteNormal: { } picture }) return picture.Name;
         if (WindowOf(o) is { } window) return TitleOf(window);

@@ -63,6 +63,11 @@ public static class Program
             OverlayShowcase.Confirmed = () => Console.Out.WriteLine("confirmed");
             MachineShowcase.Switched = lit => Console.Out.WriteLine(lit ? "lamps lit" : "lamps dark");
             VoyageShowcase.NavLine = line => Console.Out.WriteLine($"nav: {line}");
+            VoyageScene.NavLine = line =>
+            {
+                Console.Out.WriteLine($"nav: {line}");
+                Console.Out.Flush();
+            };
             VoyageScene.StatusLine = line =>
             {
                 Console.Out.WriteLine($"voyage: {line}");

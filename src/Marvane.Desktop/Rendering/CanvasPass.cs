@@ -9,7 +9,7 @@ namespace Marvane.Desktop.Rendering;
 /// in hierarchy order, from the engine's <see cref="UiDrawList"/>.
 ///
 /// UI space: every root canvas's scale factor follows the zoom (but for a canvas whose scaler holds a constant
-/// pixel size, the portrait frame's scale), so one canvas unit is one art
+/// pixel size, the portrait frame's scale, and in a scene with a scale of its own, the voyage's), so one canvas unit is one art
 /// pixel, as in the world, and a canvas covers the screen divided by the zoom (640x360 units in a
 /// 1280x720 window). A rectangle anchored at a canvas's centre with an anchored position of
 /// (x, y) therefore sits on world point (x, y). Textures are point-filtered and corners are
@@ -21,7 +21,7 @@ public sealed class CanvasPass : IDrawPass
     readonly UiQuadDrawer quads = new();
 
     /// <summary>
-    /// Gives every root canvas the zoom of the current screen as its scale factor. Run before the
+    /// Gives every root canvas the zoom of the current screen (or the running scene's own scale) as its scale factor. Run before the
     /// world's frame, so the pointer is hit-tested at the scale the frame is drawn with, and again
     /// before drawing for canvases made during the frame.
     /// </summary>
@@ -29,23 +29,18 @@ public sealed class CanvasPass : IDrawPass
     {
         // The game reads this to lay its interface out in art pixels rather than at a scale of its own.
         PixelArtFrame.InterfaceAtZoom = true;
-        FollowZoom(RenderContext.ZoomFor(Screen.Width, Screen.Height));
-    }
-
-    static void FollowZoom(int zoom)
-    {
-        foreach (var canvas in Canvas.GetRootCanvases(includeInactive: true))
-            if (canvas.FollowsZoom && canvas.RenderMode == RenderMode.ScreenSpaceOverlay && canvas.ScaleFactor != zoom && !CanvasScaler.HoldsScale(canvas)) canvas.ScaleFactor = zoom;
+        PixelArtFrame.ScaleRootCanvases(PixelArtFrame.InterfaceScaleFor(Screen.Width, Screen.Height));
     }
 
     public void Draw(RenderContext ctx)
     {
         // Only what is drawn needs the zoom now; searching the whole scene for canvases cost
         // about 0.3 ms a frame with 2,000 UI nodes.
+        int scale = PixelArtFrame.SceneInterfaceScale is > 0 and var own ? own : ctx.Zoom;
         foreach (var canvas in UiRegistry.Canvases)
             if (canvas.IsRootCanvas && canvas.FollowsZoom && canvas.RenderMode == RenderMode.ScreenSpaceOverlay
-                && canvas.ScaleFactor != ctx.Zoom && !CanvasScaler.HoldsScale(canvas))
-                canvas.ScaleFactor = ctx.Zoom;
+                && canvas.ScaleFactor != scale && !CanvasScaler.HoldsScale(canvas))
+                canvas.ScaleFactor = scale;
         list.Build();
         quads.Draw(ctx, list.Quads);
     }

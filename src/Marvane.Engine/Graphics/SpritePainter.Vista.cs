@@ -1,9 +1,10 @@
 namespace Marvane.Engine;
 
 // A picture card of a place out in space, for the navigation cards: night sky with stars and one subject
-// (a ringed planet, a station, a drift of rocks or a broken hull). The body colour paints the subject, the
-// second colour the sky. The extra seed, when given, picks the subject (0 planet, 1 station, 2 rocks, 3 hull);
-// otherwise the random stream does, as it picks the details.
+// (a ringed planet, a station, a drift of rocks, a broken hull, a ship, a fleet, a signal or cargo pods). The
+// body colour paints the subject, the second colour the sky. The extra seed, when given, picks the subject by its
+// remainder of 8 (0 planet, 1 station, 2 rocks, 3 hull, 4 ship, 5 fleet, 6 signal, 7 pods), and a ship seed of 8 or
+// more paints a long one; otherwise the random stream picks one of the first four, as it picks the details.
 public static partial class SpritePainter
 {
     static void PaintVista(PaintJob j)
@@ -20,13 +21,18 @@ public static partial class SpritePainter
         for (int i = 0, n = Math.Max(4, W * H / 60); i < n; i++)
             c.Apply(Op.Over, j.Rng.Range(1, W - 1), j.Rng.Range(1, H - 1), M.White, j.Rng.Chance(0.3f) ? 0 : -2);
 
-        int subject = j.Entry.Seed is long s ? (int)(((s % 4) + 4) % 4) : j.Rng.Range(0, 4);
+        int subject = j.Entry.Seed is long s ? (int)(((s % 8) + 8) % 8) : j.Rng.Range(0, 4);
+        bool large = j.Entry.Seed is long big && big >= 8;
         switch (subject)
         {
             case 0: VistaPlanet(j); break;
             case 1: VistaStation(j); break;
             case 2: VistaRocks(j); break;
-            default: VistaHulk(j); break;
+            case 3: VistaHulk(j); break;
+            case 4: VistaShip(j, large); break;
+            case 5: VistaFleet(j); break;
+            case 6: VistaSignal(j); break;
+            default: VistaPods(j); break;
         }
         // The card's frame: a dark rim with a lit top and left inside it.
         OutlineRim(c);
@@ -177,5 +183,101 @@ public static partial class SpritePainter
             if (Hull(gapAt + 2, y) && j.Rng.Chance(0.5f)) c.Apply(Op.Over, gapAt + 2, y, M.Dark, 0);
         for (int i = 0; i < 5; i++) c.Apply(Op.Over, gapAt + j.Rng.Range(-3, 4), R(Mid(gapAt)) + j.Rng.Range(-H / 3, H / 3), M.Metal, -1);
         c.Apply(Op.Over, tail + 2, R(Mid(tail + 2)), M.RedLamp, 2);
+    }
+
+    /// <summary>A whole ship under way: a long one across most of the card, or a small one with room around it.</summary>
+    static void VistaShip(PaintJob j, bool large)
+    {
+        int W = j.W, H = j.H;
+        int length = large ? W * 3 / 4 : W * 2 / 5;
+        int height = large ? Math.Max(5, H / 3) : Math.Max(4, H / 4);
+        int stern = large ? W / 8 : j.Rng.Range(W / 6, W / 2 - length / 4);
+        ShipAt(j, stern, H / 2 + j.Rng.Range(-2, 3), length, height);
+    }
+
+    /// <summary>Small ships in a loose wedge, the leader ahead.</summary>
+    static void VistaFleet(PaintJob j)
+    {
+        int W = j.W, H = j.H;
+        int length = W / 5, height = Math.Max(3, H / 6);
+        ShipAt(j, W / 2, H / 2, length, height);
+        ShipAt(j, W / 4, H / 4, length, height);
+        ShipAt(j, W / 4 + 2, H * 3 / 4, length, height);
+        ShipAt(j, W / 12, H / 2 + j.Rng.Range(-1, 2), length * 3 / 4, Math.Max(3, height - 1));
+    }
+
+    /// <summary>
+    /// One ship heading right from its stern at <paramref name="stern"/>: the hull full height aft and tapering to
+    /// the nose, a bridge on top, a row of windows, a dark belly and the engine's glow behind it.
+    /// </summary>
+    static void ShipAt(PaintJob j, int stern, int cy, int length, int height)
+    {
+        var c = j.Canvas;
+        int nose = stern + length;
+        float half = height / 2f;
+        bool Hull(int x, int y)
+        {
+            if (x < stern || x > nose) return false;
+            float taper = Math.Min(1f, (nose - x) / (length * 0.35f));
+            return MathF.Abs(y + 0.5f - cy) <= half * taper + 0.5f;
+        }
+        c.Shape(Op.Over, Hull, M.Body);
+        c.Shape(Op.Shade, (x, y) => Hull(x, y) && y + 0.5f < cy - half * 0.4f, 0, 1);
+        c.Shape(Op.Shade, (x, y) => Hull(x, y) && y + 0.5f > cy + half * 0.4f, 0, -1);
+        int bridge = Math.Max(3, length / 5);
+        c.Rect(Op.Over, stern + 2, R(cy - half) - 2, bridge, 2, M.Body, 1);
+        c.Rect(Op.Over, stern + 3, R(cy - half) - 2, Math.Max(1, bridge - 2), 1, M.Glow, -1);
+        for (int x = stern + 3; x < nose - length / 3; x += 3) c.Apply(Op.Over, x, cy, M.Glow, j.Rng.Chance(0.75f) ? 1 : -2);
+        // Engines: a bright core and a dimmer trail.
+        for (int y = R(cy - half * 0.5f); y <= R(cy + half * 0.5f); y++)
+        {
+            c.Apply(Op.Over, stern - 1, y, M.Glow, 2);
+            c.Apply(Op.Over, stern - 2, y, M.Glow, 0);
+            if (j.Rng.Chance(0.6f)) c.Apply(Op.Over, stern - 3, y, M.Glow, -2);
+        }
+        c.Apply(Op.Over, nose - 2, cy, M.RedLamp, 2);
+    }
+
+    /// <summary>A relay mast with its dish, the signal going out of it as widening arcs.</summary>
+    static void VistaSignal(PaintJob j)
+    {
+        var c = j.Canvas;
+        int W = j.W, H = j.H;
+        int mx = W / 4, my = H / 2;
+        c.Rect(Op.Over, mx - 1, my, 2, H / 2 - 2, M.Metal, -1);
+        c.Rect(Op.Over, mx - 4, H - 4, 8, 2, M.Body, 0);
+        c.Ellipse(Op.Over, mx, my - 1, 3, 4, M.Body, 0);
+        c.Shape(Op.Shade, (x, y) => (x + 0.5f - mx) * (x + 0.5f - mx) / 9f + (y + 0.5f - my + 1) * (y + 0.5f - my + 1) / 16f <= 1f && x + 0.5f > mx, 0, -1);
+        c.Apply(Op.Over, mx + 3, my - 1, M.RedLamp, 2);
+        // Arcs facing right, each fainter than the one inside it.
+        int tone = 2;
+        for (float r = 7; r < W * 0.8f; r += 6, tone--)
+        {
+            for (int i = -40; i <= 40; i++)
+            {
+                float a = i / 40f * 0.7f;
+                int x = R(mx + 3 + MathF.Cos(a) * r), y = R(my - 1 + MathF.Sin(a) * r);
+                if (y > 0 && y < H - 1 && x < W - 1) c.Apply(Op.Over, x, y, M.Glow, Math.Max(-2, tone));
+            }
+        }
+    }
+
+    /// <summary>Cargo pods drifting apart, strapped and lit from the upper left, one with its beacon lamp on.</summary>
+    static void VistaPods(PaintJob j)
+    {
+        var c = j.Canvas;
+        int W = j.W, H = j.H;
+        int count = 4 + j.Rng.Range(0, 3);
+        for (int i = 0; i < count; i++)
+        {
+            int w = j.Rng.Range(7, 12), h = j.Rng.Range(5, Math.Max(6, H / 3));
+            int x = W / 10 + i * (W * 4 / 5) / count + j.Rng.Range(-2, 3), y = j.Rng.Range(2, H - h - 2);
+            c.RoundRect(Op.Over, x, y, w, h, 1, M.Body, 0);
+            c.Rect(Op.Shade, x, y, w, 1, 0, 1);
+            c.Rect(Op.Shade, x, y + h - 1, w, 1, 0, -1);
+            c.Rect(Op.Over, x + w / 3, y, 1, h, M.Metal, -1);
+            c.Rect(Op.Over, x + 2 * w / 3, y, 1, h, M.Metal, -1);
+            if (i == 1) c.Apply(Op.Over, x + 1, y + 1, M.RedLamp, 2);
+        }
     }
 }

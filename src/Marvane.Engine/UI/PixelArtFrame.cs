@@ -24,6 +24,42 @@ public static class PixelArtFrame
         set => interfaceAtZoomWorld = value ? Engine.Current : null;
     }
 
+    static EngineRuntime? sceneScaleWorld;
+    static Scene? sceneScaleScene;
+    static int sceneScale;
+
+    /// <summary>
+    /// The scale factor the running scene lays its interface out at in place of the frame's zoom, or 0 to keep the
+    /// zoom: where the platform draws at the zoom it gives this to every root canvas that follows the zoom instead.
+    /// It lasts until another scene loads, so scenes that keep the zoom never see it.
+    /// </summary>
+    public static int SceneInterfaceScale
+    {
+        get => sceneScale > 0 && ReferenceEquals(sceneScaleWorld, Engine.Current)
+            && ReferenceEquals(sceneScaleScene, Engine.Current.ActiveScene) ? sceneScale : 0;
+        set
+        {
+            sceneScaleWorld = Engine.Current;
+            sceneScaleScene = Engine.Current.ActiveScene;
+            sceneScale = Math.Max(0, value);
+        }
+    }
+
+    /// <summary>The interface scale on a screen of the given size: the running scene's own, else the zoom.</summary>
+    public static int InterfaceScaleFor(int screenWidth, int screenHeight) =>
+        SceneInterfaceScale is > 0 and var scale ? scale : ZoomFor(screenWidth, screenHeight);
+
+    /// <summary>
+    /// Gives every screen root canvas that follows the zoom, and whose scaler does not hold its scale, the given scale
+    /// factor, so windows, overlays, dialogs and tooltips are drawn and hit-tested at one scale.
+    /// </summary>
+    public static void ScaleRootCanvases(int scale)
+    {
+        foreach (var canvas in Canvas.GetRootCanvases(includeInactive: true))
+            if (canvas.FollowsZoom && canvas.RenderMode == RenderMode.ScreenSpaceOverlay && canvas.ScaleFactor != scale && !CanvasScaler.HoldsScale(canvas))
+                canvas.ScaleFactor = scale;
+    }
+
     /// <summary>Screen pixels per art pixel for a screen of the given size.</summary>
     public static int ZoomFor(int screenWidth, int screenHeight) =>
         Math.Max(1, Math.Min(screenWidth / Width, screenHeight / Height));

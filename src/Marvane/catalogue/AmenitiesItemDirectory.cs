@@ -304,6 +304,12 @@ public class AmenitiesItemDirectory : ItemDirectory
         return item;
     }
 
+    /// <summary>A gene scanner's second: only the run's scanning flag, no good, is touched.</summary>
+    internal static readonly Action<GameItem, GameInventory?, SlotMarker?> GeneScannerTick = static (scanner, _, _) =>
+    {
+        if (IsOwned(scanner) && scanner.IsTag(GeneralHelper.IS_ITEM_TOGGLE_ON_TAG)) PlayerStore.Instance.isGeneScannerScanning = true;
+    };
+
     GameItem GeneScanner()
     {
         var item = Good("genetic_scanner", "genetic_scanner");
@@ -314,10 +320,7 @@ public class AmenitiesItemDirectory : ItemDirectory
         item.mayToggleSlotItemFunc = static (scanner, _, _) => IsOwned(scanner);
         item.canToggleSlotItemFunc = static (scanner, _, _) => IsOwned(scanner);
         item.onToggleSlotItemFunc = static (scanner, _, _) => ToggleGeneScanner(scanner);
-        item.onOneSecondItemFunc = static (scanner, _, _) =>
-        {
-            if (IsOwned(scanner) && scanner.IsTag(GeneralHelper.IS_ITEM_TOGGLE_ON_TAG)) PlayerStore.Instance.isGeneScannerScanning = true;
-        };
+        item.onOneSecondItemFunc = GeneScannerTick;
         AudioHelper.InitSmallMachine(item);
         return item;
     }

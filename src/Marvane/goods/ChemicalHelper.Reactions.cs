@@ -81,7 +81,10 @@ public static partial class ChemicalHelper
                 else SpriteHelper.UpdateWaterContainerSprite(item);
                 break;
             default:
-                WaterFeatureHelper.OnLiquidChanged(item, feature?.isFeatureExposed ?? false);
+                // The picture, as above, is drawn after the last round; only its fill and colour go into it.
+                bool later = nightSprites != null && !WaterFeatureHelper.IsDragged(item);
+                if (WaterFeatureHelper.OnLiquidChanged(item, feature?.isFeatureExposed ?? false, drawSprite: !later) && later)
+                    c.DeferSprite(nightSprites!);
                 break;
         }
         c.RecordRefresh(item.FindItemFeatureByCategory(WaterFeatureHelper.CATEGORY));

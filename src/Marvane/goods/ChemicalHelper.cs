@@ -35,11 +35,13 @@ public static partial class ChemicalHelper
     /// ticking goods by identity with this object, so it is never wrapped or made per container.
     /// </summary>
     public static readonly Action<GameItem, GameInventory?, SlotMarker?> containerTempTick = static (item, _, _) =>
+        ContainerSecond(ContainerLiquids.Of(item));
+
+    static void ContainerSecond(ContainerLiquids c)
     {
-        var c = ContainerLiquids.Of(item);
         AmbientTempDrop(c);
         TemperatureReaction(c);
-    };
+    }
 
     // Temperature writes skip re-validation: nothing about the item's shape or look depends on them.
     static void SetTemp(GameItem item, double temperature) =>
@@ -258,22 +260,83 @@ public static partial class ChemicalHelper
     static void Rounds(List<GameItem> kept)
     {
         bool[]? failed = null;
-        for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++)
+        var members = Groups(kept);
+        if (members == null)
         {
-            for (int i = 0; i < kept.Count; i++)
-            {
-                var item = kept[i];
-                if (item.onOneSecondItemFunc is not { } hook || GeneralHelper.IsItemDestroyed(item)) continue;
-                try { hook(item, item.parentInventory, null); }
-                catch (Exception e)
-                {
-                    failed ??= new bool[kept.Count];
-                    if (failed[i]) continue;
-                    failed[i] = true;
-                    Log.Error("[ChemicalHelper] The night chemistry of '" + item.identifier + "' (#" + item.uniqueId +
-                              ") failed; the rounds go on, and later failures of this item are not logged: " + e);
-                }
-            }
+            for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++)
+                for (int i = 0; i < kept.Count; i++) Second(kept, i, ref failed);
+            return;
         }
+        // No group's seconds reach another's, so each runs its whole night at once, its entries warm in the cache;
+        // the others could not tell the difference, and none draws anything random.
+        foreach (var group in members)
+        {
+            if (group == null) continue;
+            if (group.Count == 1 && ReferenceEquals(kept[group[0]].onOneSecondItemFunc, containerTempTick))
+            {
+                // A second that changed nothing of a container alone would be the same again in every round left.
+                for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++)
+                    if (Second(kept, group[0], ref failed, warm: round > 0)) break;
+                continue;
+            }
+            for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++)
+                foreach (int i in group) Second(kept, i, ref failed, warm: round > 0);
+        }
+    }
+
+    // Warm: since the good's last second only the goods of its group ran, whose seconds write no volume but
+    // their own. True when the second was a plain container's that changed nothing.
+    static bool Second(List<GameItem> kept, int i, ref bool[]? failed, bool warm = false)
+    {
+        var item = kept[i];
+        if (item.onOneSecondItemFunc is not { } hook || GeneralHelper.IsItemDestroyed(item)) return false;
+        try
+        {
+            if (!ReferenceEquals(hook, containerTempTick))
+            {
+                if (warm && hook.Target is MachineFridge.ZoneCooling zones) zones.Tick(true);
+                else hook(item, item.parentInventory, null);
+                return false;
+            }
+            var c = warm ? ContainerLiquids.Warm(item) : ContainerLiquids.Of(item);
+            int changes = c.Changes;
+            ContainerSecond(c);
+            return c.Changes == changes;
+        }
+        catch (Exception e)
+        {
+            failed ??= new bool[kept.Count];
+            if (failed[i]) return false;
+            failed[i] = true;
+            Log.Error("[ChemicalHelper] The night chemistry of '" + item.identifier + "' (#" + item.uniqueId +
+                      ") failed; the rounds go on, and later failures of this item are not logged: " + e);
+        }
+        return false;
+    }
+
+    // The goods whose seconds reach one another, each group in the order of the list: a fridge with the containers
+    // lying directly in its zones, and every other good alone. Every second must be one whose reach is known (a
+    // plain container's itself, a fridge's its zones, a gene scanner's no good), or there are no groups.
+    static List<int>?[]? Groups(List<GameItem> kept)
+    {
+        Dictionary<GameItem, int>? cooledBy = null;
+        for (int i = 0; i < kept.Count; i++)
+        {
+            var hook = kept[i].onOneSecondItemFunc;
+            if (ReferenceEquals(hook, containerTempTick) || ReferenceEquals(hook, AmenitiesItemDirectory.GeneScannerTick)) continue;
+            if (hook?.Target is not MachineFridge.ZoneCooling fridge) return null;
+            cooledBy ??= new Dictionary<GameItem, int>(ReferenceEqualityComparer.Instance);
+            foreach (var zone in new GameCellInventory[] { fridge.Chill, fridge.Freeze })
+                foreach (var cooled in zone.items) cooledBy[cooled] = i;
+        }
+        var members = new List<int>?[kept.Count];
+        for (int i = 0; i < kept.Count; i++)
+        {
+            int owner = cooledBy != null && cooledBy.TryGetValue(kept[i], out int fridge) ? fridge : i;
+            // Only plain containers join a fridge: a fridge in another's zone would tie their groups together.
+            if (owner != i && !ReferenceEquals(kept[i].onOneSecondItemFunc, containerTempTick)) return null;
+            (members[owner] ??= new List<int>()).Add(i);
+        }
+        return members;
     }
 }

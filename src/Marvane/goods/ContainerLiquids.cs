@@ -39,7 +39,14 @@ internal sealed class ContainerLiquids
     ItemCondition? refreshedFake, refreshedReal;
     long refreshedUnitValue;
 
+    // Counts every write of the container's chemistry: its entries, the tag systems looked up again, and what the
+    // last refresh saw. A second that leaves it as it was leaves the container as it was.
+    int changes;
+
     ContainerLiquids(GameItem item) => this.item = item;
+
+    /// <summary>How many times the container's volumes, temperature, heating mark or refresh record changed; only differences matter.</summary>
+    public int Changes => changes;
 
     public GameItem Item => item;
 
@@ -53,6 +60,18 @@ internal sealed class ContainerLiquids
         return c;
     }
 
+    /// <summary>
+    /// As <see cref="Of"/>, keeping what the last pass over the volumes found: only for a container whose entries
+    /// nothing but its own chemistry wrote since its last second.
+    /// </summary>
+    public static ContainerLiquids Warm(GameItem item)
+    {
+        var c = item.chemistryLiquids;
+        if (c == null || !ReferenceEquals(c.item, item)) return Of(item);
+        c.EnsureCurrent();
+        return c;
+    }
+
     void EnsureCurrent()
     {
         if (!ReferenceEquals(baseState, item.state) || !ReferenceEquals(effectiveState, item.modifiedState)
@@ -62,6 +81,7 @@ internal sealed class ContainerLiquids
 
     void Resolve()
     {
+        changes++;
         baseState = item.state;
         effectiveState = item.modifiedState;
         var liquids = Liquid.Liquids;
@@ -92,6 +112,7 @@ internal sealed class ContainerLiquids
     {
         var e = write[liquid] ?? Made(liquid);
         if (e.valueEnabled && e.valueInt == volume) return;
+        changes++;
         e.valueEnabled = true;
         e.valueInt = volume;
         // The reactions write one volume at a time: when the entry read is the one written, the pass is brought up
@@ -180,6 +201,7 @@ internal sealed class ContainerLiquids
             baseCount = baseState.Count;
         }
         if (e.valueEnabled && BitConverter.DoubleToInt64Bits(e.valueDouble) == BitConverter.DoubleToInt64Bits(temperature)) return;
+        changes++;
         e.valueEnabled = true;
         e.valueDouble = temperature;
     }
@@ -189,7 +211,9 @@ internal sealed class ContainerLiquids
     /// <summary>Clears the heating mark of the base state, as the item's own disable does.</summary>
     public void ClearHeating()
     {
-        if (writeHeating is { valueEnabled: true } e) e.valueEnabled = false;
+        if (writeHeating is not { valueEnabled: true } e) return;
+        changes++;
+        e.valueEnabled = false;
     }
 
     // ---- the refresh ----
@@ -227,6 +251,7 @@ internal sealed class ContainerLiquids
         // Shown the same: these volumes now stand for the last refresh.
         if (!matchesRefresh || capacity != refreshedCapacity)
         {
+            changes++;
             Array.Copy(current, refreshedVolumes, Count);
             refreshedCapacity = capacity;
             matchesRefresh = true;
@@ -262,6 +287,7 @@ internal sealed class ContainerLiquids
     /// <summary>Remembers what the refresh just run saw and left.</summary>
     public void RecordRefresh(ItemFeature? feature)
     {
+        changes++;
         // The refresh may have re-validated the item and so replaced its effective state.
         EnsureCurrent();
         Scan();

@@ -177,21 +177,25 @@ public static class WaterFeatureHelper
         ChemicalHelper.HandleEmptyContainerTemp(item);
     }
 
-    /// <summary>A reaction changed the content: both sides' texts and conditions follow; the exposure is not used.</summary>
-    public static void OnLiquidChanged(GameItem item, bool exposeFeature)
+    /// <summary>
+    /// A reaction changed the content: both sides' texts and conditions follow; the exposure is not used. Without
+    /// <paramref name="drawSprite"/> the picture is left for the caller to draw; true when it was due.
+    /// </summary>
+    public static bool OnLiquidChanged(GameItem item, bool exposeFeature, bool drawSprite = true)
     {
         ArgumentNullException.ThrowIfNull(item);
-        if (IsWine(item)) return;
+        if (IsWine(item)) return false;
         WaterHelper.UpdateContainerGoodType(item);
         var feature = GetWaterFeature(item);
-        if (feature == null) return;
+        if (feature == null) return false;
         int labelled = feature.customIntValue1, p = WaterHelper.GetWaterPurity(item);
         feature.isDisabled = WaterHelper.IsEmpty(item);
         feature.SetPublicDisplay(GetLabelText(labelled)).SetActualDisplay(GetLabelText(p));
         feature.fakeCondition = GetConditionFromPurity(labelled);
         feature.realCondition = GetConditionFromPurity(p);
         SetUnitValue(item);
-        RefreshSpriteUnlessDragged(item);
+        if (drawSprite) RefreshSpriteUnlessDragged(item);
+        return true;
     }
 
     /// <summary>Liquid moved from the source into the target; an empty target takes over the source's label.</summary>

@@ -50,8 +50,12 @@ public static partial class PreBuiltItemHelper
         var box = DirectoryMaster.Item(boxId, true);
         box.ModifyTag(LOOT_CRATE_ID_STRING, t => t.Enable().SetString(crateId));
         LotteryHelper.StampSpawnLuck(box);
-        if (crateFillers.TryGetValue(crateId, out var fill)) fill(box, GetLuckMult(box));
-        LockHelper.LockUpContainer(box);
+        // Each good placed and each marked behind the lock would lay out the box's grid again: once at the end.
+        using (ItemLayoutBatch.Begin())
+        {
+            if (crateFillers.TryGetValue(crateId, out var fill)) fill(box, GetLuckMult(box));
+            LockHelper.LockUpContainer(box);
+        }
         return box;
     }
 

@@ -65,12 +65,7 @@ public static class MachineFridge
         MachineHelper.SetupBatterySlot(battery, item);
         chill.mayInventoryAddItemFunc = static (good, _) => MayZoneAcceptItem(good);
         freeze.mayInventoryAddItemFunc = static (good, _) => MayZoneAcceptItem(good);
-        item.onOneSecondItemFunc = (_, _, _) =>
-        {
-            if (!PowerHelper.CanDrawPowerSource(battery.currentItem, 1)) return;
-            CoolZoneContainers(chill, ChillTarget, ChillRate);
-            CoolZoneContainers(freeze, FreezeTarget, FreezeRate);
-        };
+        item.onOneSecondItemFunc = new ZoneCooling(battery, chill, freeze).Tick;
         item.onCycleEndSlotItemFunc = (fridge, _, _) => Night(fridge, battery, chill, freeze);
         item.onLoaded = static fridge =>
         {
@@ -129,10 +124,33 @@ public static class MachineFridge
     // ---- the per-second cooling ----
 
     /// <summary>
+    /// A fridge's second: on a charged cell, the containers lying directly in its zones move toward the zones'
+    /// temperatures. It touches nothing else, which the night's chemistry relies on to find the goods it leaves alone.
+    /// </summary>
+    internal sealed class ZoneCooling(GameSlotInventory battery, GameGridInventory chill, GameGridInventory freeze)
+    {
+        public GameGridInventory Chill => chill;
+        public GameGridInventory Freeze => freeze;
+
+        public void Tick(GameItem fridge, GameInventory? parent, SlotMarker? marker) => Tick(false);
+
+        /// <summary>Warm: the night's chemistry ran nothing but this fridge and its zones' containers since their last second.</summary>
+        internal void Tick(bool warm)
+        {
+            if (!PowerHelper.CanDrawPowerSource(battery.currentItem, 1)) return;
+            CoolZoneContainers(chill, ChillTarget, ChillRate, warm);
+            CoolZoneContainers(freeze, FreezeTarget, FreezeRate, warm);
+        }
+    }
+
+    /// <summary>
     /// One second of a zone: each non-empty container lying directly in it moves toward the target by the rate,
     /// from above or below, and skips its own drift to the room's temperature once.
     /// </summary>
-    public static void CoolZoneContainers(GameInventory zone, double targetTemp, double degreesPerSecond)
+    public static void CoolZoneContainers(GameInventory zone, double targetTemp, double degreesPerSecond) =>
+        CoolZoneContainers(zone, targetTemp, degreesPerSecond, false);
+
+    static void CoolZoneContainers(GameInventory zone, double targetTemp, double degreesPerSecond, bool warm)
     {
         ArgumentNullException.ThrowIfNull(zone);
         // Read in place every second rather than copied: the cooling never moves an item.
@@ -140,7 +158,7 @@ public static class MachineFridge
         foreach (var item in items)
         {
             // The chemistry's view of the container: what it holds and its temperature, read and written in place.
-            var c = ContainerLiquids.Of(item);
+            var c = warm ? ContainerLiquids.Warm(item) : ContainerLiquids.Of(item);
             if (c.IsEmpty()) continue;
             double t = c.Temp;
             double next = targetTemp >= t ? Math.Min(t + degreesPerSecond, targetTemp) : Math.Max(t - degreesPerSecond, targetTemp);

@@ -342,26 +342,25 @@ public static class ModuleHelper
     // ---- the medical bay ----
 
     /// <summary>
-    /// One treatment of a crew member: heavy bleeding goes first, else light bleeding; a member who no longer bleeds
-    /// gains the heal rate, up to its maximum health.
+    /// One treatment of a crew member: heavy bleeding goes first, else light bleeding. The rate is handed in for
+    /// the bay's figure and restores nothing; health is looked at and left as it is.
     /// </summary>
     public static void AutonomousMedicalHeal(GameCharacterItem gci, int healRate)
     {
         ArgumentNullException.ThrowIfNull(gci);
         if (gci.HaveEffect(BleedHeavy)) gci.RemoveEffectByID(BleedHeavy);
         else if (gci.HaveEffect(BleedLight)) gci.RemoveEffectByID(BleedLight);
-        else if (gci.health < gci.maxHealth && healRate > 0)
-            gci.health = (int)Math.Min((long)gci.health + healRate, gci.maxHealth);
+        _ = (gci.health, gci.maxHealth, healRate);
     }
 
-    /// <summary>A member bleeds or is below its maximum health.</summary>
+    /// <summary>Every crew member counts as someone the bay looks after, bleeding or not.</summary>
     public static bool CanAutoMedicalHeal(GameCharacterItem gci)
     {
         ArgumentNullException.ThrowIfNull(gci);
-        return gci.HaveEffect(BleedHeavy) || gci.HaveEffect(BleedLight) || gci.health < gci.maxHealth;
+        return true;
     }
 
-    /// <summary>No member of the crew can be treated any more; an empty crew is done.</summary>
+    /// <summary>The bay is done only when there is nobody to look after: it stays busy while anyone is aboard.</summary>
     public static bool IsAutoMedicalDone(IEnumerable<GameCharacterItem> list)
     {
         ArgumentNullException.ThrowIfNull(list);

@@ -1,8 +1,8 @@
 namespace Marvane;
 
 /// <summary>
-/// The ship's hulls: four kinds of differing integrity, armour and upkeep. Only what marks a hull so far; the
-/// repairs and the hull slot come with the voyage mode.
+/// The ship's hulls: four kinds of differing integrity, armour and upkeep, and their repair. Nothing in the voyage
+/// wears a hull down yet, and nothing reads its armour.
 /// </summary>
 public static class HullHelper
 {
@@ -14,11 +14,9 @@ public static class HullHelper
     /// <summary>Kept as a double despite its name: the factor a repair is multiplied by.</summary>
     public const string HULL_MAINTNANCE_RATE_INT = "HULL_MAINTNANCE_RATE_INT";
 
-    public const string MAKESHIFT_HULL = "MAKESHIFT_HULL", CIVILIAN_HULL = "CIVILIAN_HULL", HEAVY_DUTY_HULL = "HEAVY_DUTY_HULL", ARMORED_HULL = "ARMORED_HULL";
-
-    /// <summary>Each hull kind's type, full integrity, armour and maintenance rate.</summary>
-    public static readonly (string Type, int Integrity, int Armor, double Maintenance) Makeshift = (MAKESHIFT_HULL, 50, -1, 1.5),
-        Civilian = (CIVILIAN_HULL, 100, 0, 1.0), HeavyDuty = (HEAVY_DUTY_HULL, 125, 1, 1.0), Armored = (ARMORED_HULL, 150, 3, 0.5);
+    /// <summary>Each hull kind's full integrity, armour and maintenance rate.</summary>
+    public static readonly (int Integrity, int Armor, double Maintenance) Makeshift = (50, -1, 1.5), Civilian = (100, 0, 1.0),
+        HeavyDuty = (125, 1, 1.0), Armored = (150, 3, 0.5);
 
     public static void InitMakeshiftHull(GameItem item, GameInventory? invModule) => InitHull(item, Makeshift);
 
@@ -29,15 +27,36 @@ public static class HullHelper
     public static void InitArmoredHull(GameItem item, GameInventory? invModule) => InitHull(item, Armored);
 
     /// <summary>A hull starts whole. Its module bay gets no hook: modules there change nothing.</summary>
-    static void InitHull(GameItem item, (string Type, int Integrity, int Armor, double Maintenance) kind)
+    static void InitHull(GameItem item, (int Integrity, int Armor, double Maintenance) kind)
     {
         ArgumentNullException.ThrowIfNull(item);
         item.EnableTag(ModuleHelper.SYSTEM_TAG);
         item.EnableTag(SYSTEM_TAG_HULL);
-        item.SetType(kind.Type);
+        item.SetType(SYSTEM_TAG_HULL);
         item.ModifyTag(HULL_INTEGRITY_MAX_INT, t => t.Enable().SetInt(kind.Integrity));
         item.ModifyTag(HULL_INTEGRITY_INT, t => t.Enable().SetInt(kind.Integrity));
         item.ModifyTag(HULL_ARMOR_INT, t => t.Enable().SetInt(kind.Armor));
         item.ModifyTag(HULL_MAINTNANCE_RATE_INT, t => t.Enable().SetDouble(kind.Maintenance));
+    }
+
+    public static bool IsHullIntact(GameItem hull)
+    {
+        ArgumentNullException.ThrowIfNull(hull);
+        return hull.GetTagReadonly(HULL_INTEGRITY_INT).valueInt == hull.GetTagReadonly(HULL_INTEGRITY_MAX_INT).valueInt;
+    }
+
+    /// <summary>
+    /// The amount times the hull's maintenance rate, truncated toward zero, is added to its integrity, never past
+    /// the full integrity.
+    /// </summary>
+    public static void RepairHull(GameItem hull, int repairAmount)
+    {
+        ArgumentNullException.ThrowIfNull(hull);
+        int integrity = hull.GetTagReadonly(HULL_INTEGRITY_INT).valueInt, max = hull.GetTagReadonly(HULL_INTEGRITY_MAX_INT).valueInt;
+        double rate = hull.GetTagReadonly(HULL_MAINTNANCE_RATE_INT).valueDouble;
+        long repaired = Math.Min((long)integrity + (long)Math.Truncate(repairAmount * rate), max);
+        // A hull already above its full integrity is not brought down by a repair.
+        if (repaired <= integrity) return;
+        hull.ModifyTag(HULL_INTEGRITY_INT, t => t.Enable().SetInt((int)repaired));
     }
 }

@@ -67,14 +67,17 @@ public class MenuManager
         {
             var character = DirectoryMaster.CharacterItem(id);
             character.isPlayerControlled = true;
+            // The crew is the player's: a character's slots take only goods of its own owner, and the kits are the player's goods.
+            GeneralHelper.SetItemOwned(character, true);
             if (id == "albert") OrganHelper.EquipHumanoidWithDefaultOrgan(character);
             foreach (var (itemId, holding) in items)
             {
                 var item = DirectoryMaster.Item(itemId, true);
-                foreach (var inner in holding) GraphUtils.TryAcceptAll(item, DirectoryMaster.Item(inner, true));
-                GraphUtils.TryAcceptAll(character, item);
+                string context = "the kit of " + id;
+                foreach (var inner in holding) GraphUtils.TryAcceptAllOrDestroy(item, DirectoryMaster.Item(inner, true), context);
+                GraphUtils.TryAcceptAllOrDestroy(character, item, context);
             }
-            GraphUtils.TryAcceptAll(character, DirectoryMaster.Item(WaitItem, true));
+            GraphUtils.TryAcceptAllOrDestroy(character, DirectoryMaster.Item(WaitItem, true), "the kit of " + id);
             crew.Add(character);
         }
         return crew;

@@ -1,8 +1,11 @@
+using System.Globalization;
+using static Marvane.RenderHandler;
+
 namespace Marvane;
 
 /// <summary>
-/// Ship propulsion systems of the voyage mode: the one in use, its fuel cells and what a jump takes of them.
-/// Its tooltip section and module bonuses come with the voyage mode.
+/// Ship propulsion systems of the voyage mode: the one in use, its fuel cells and what a jump takes of them, and
+/// the speed and fuel lines of its tooltip.
 /// </summary>
 public static class PropulsionHelper
 {
@@ -13,8 +16,18 @@ public static class PropulsionHelper
     /// <summary>One unit of a stack of these is one fuel cell.</summary>
     public const string FuelIdentifier = "exotic_fuel";
 
-    /// <summary>Adds nothing yet.</summary>
-    public static void CreatePropulsionSystemTooltip(RichTextBuilder builder, GameItem item) { }
+    /// <summary>A propulsion system's speed and fuel use, then what its modules add; other items get nothing.</summary>
+    public static void CreatePropulsionSystemTooltip(RichTextBuilder builder, GameItem item)
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        ArgumentNullException.ThrowIfNull(item);
+        if (!item.IsTag(SYSTEM_TAG_PROPULSION)) return;
+        var inv = CultureInfo.InvariantCulture;
+        builder.AddLine("Ship Speed: " + item.GetTagReadonly(PROPULSION_SPEED_INT).valueInt.ToString(inv) + " Units/Turn", color: ColorPalette.LightCyan);
+        builder.AddLine("Fuel Use: " + item.GetTagReadonly(PROPULSION_FUEL_DRAIN_INT).valueInt.ToString(inv) + " Units/Fuel Cell", color: ColorPalette.LightCyan);
+        MachineryHelper.AddTooltipModuleBonus(builder, item, LocHelper.GetLocalizedMechanic("mech_module_stat_travel_speed"),
+            LocHelper.GetLocalizedMechanic("mech_module_stat_fuel_consumption"), null);
+    }
 
     /// <summary>The first item under the ship, breadth first, that is a propulsion system in a slot; none without one.</summary>
     public static GameItem? GetActivePropulsionSystem() =>

@@ -36,6 +36,16 @@ public class RaidManager
         return this;
     }
 
+    /// <summary>
+    /// Arrival at a station: the one before is left. The raids are not built yet, so the new one is not kept and
+    /// there is nothing to dock at.
+    /// </summary>
+    public virtual RaidManager InitStation(Station? arrived)
+    {
+        ClearStation();
+        return this;
+    }
+
     /// <summary>Docking: the ship's party enters the loaded station. The raids themselves are not built yet, so nothing happens.</summary>
     public virtual RaidManager ResumeRaid() => this;
 

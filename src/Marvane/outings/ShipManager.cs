@@ -67,10 +67,18 @@ public class ShipManager
         return this;
     }
 
-    /// <summary>Arrival: the ship is then in orbit of <see cref="nextPOI"/>. Station points come with the station raids.</summary>
+    /// <summary>
+    /// Arrival: the ship is then in orbit of <see cref="nextPOI"/>. A station point is generated now when no scan
+    /// did it, and its station is loaded for docking.
+    /// </summary>
     public ShipManager EndTransit()
     {
         isTransit = false;
+        if (nextPOI is OverworldStation point)
+        {
+            if (point.generatedStation == null) point.PrepareEncounter(false);
+            GameMaster.current?.raidManager?.InitStation(point.generatedStation);
+        }
         return this;
     }
 

@@ -32,11 +32,15 @@ public static class VoyageInput
 
     static Canvas? Canvas => RenderHandler.current?.windowUICanvas is { IsDestroyed: false } canvas ? canvas : null;
 
-    /// <summary>The window canvas in its own pixels: the screen divided by the scale factor.</summary>
+    /// <summary>
+    /// The area the screens lay out in, in the window canvas's pixels: the game area (the whole screen without a
+    /// letterbox) divided by the scale factor. The windows are placed from the game area's corner, so a layout over
+    /// the whole screen would run off its right and bottom edges where the picture is letterboxed.
+    /// </summary>
     public static (int Width, int Height) CanvasSize()
     {
         float scale = Canvas is { } c && c.ScaleFactor > 0 ? c.ScaleFactor : 1;
-        return ((int)(Screen.Width / scale), (int)(Screen.Height / scale));
+        return ((int)(LetterboxManager.GameAreaWidth / scale), (int)(LetterboxManager.GameAreaHeight / scale));
     }
 
     /// <summary>
@@ -52,13 +56,17 @@ public static class VoyageInput
     }
 
     /// <summary>
-    /// Fits the window canvas's scale to the screen; the canvas size afterwards. Where the desktop draws the interface
-    /// at the art zoom it owns the scale, and a scale set here would be undone before the frame is drawn.
+    /// Fits the scale of the voyage's canvases to the screen; the window canvas's size afterwards. The scale is the
+    /// scene's own, so the desktop, which otherwise draws the interface at the art zoom, gives it to the overlay,
+    /// the raised windows, dialogs and tooltips too and never undoes it.
     /// </summary>
     public static (int Width, int Height) FitCanvasScale()
     {
-        if (PixelArtFrame.InterfaceAtZoom) return CanvasSize();
-        if (Canvas is { } canvas) canvas.ScaleFactor = FitScale(Screen.Width, Screen.Height, (int)Math.Max(1, canvas.ScaleFactor));
+        if (Canvas is not { } canvas) return CanvasSize();
+        int scale = FitScale(Screen.Width, Screen.Height, (int)Math.Max(1, canvas.ScaleFactor));
+        PixelArtFrame.SceneInterfaceScale = scale;
+        PixelArtFrame.ScaleRootCanvases(scale);
+        if (canvas.ScaleFactor != scale) canvas.ScaleFactor = scale;
         return CanvasSize();
     }
 

@@ -21,6 +21,9 @@ public static class VoyageScene
     /// <summary>Set before the scene loads: seeds the voyage's draws.</summary>
     public static int? Seed { get; set; }
 
+    /// <summary>Hears each new status line of the navigation window (the desktop prints "nav: LINE" for --log-clicks).</summary>
+    public static Action<string>? NavLine { get; set; }
+
     /// <summary>Hears the status panel's three lines, trimmed and joined, each time they change (the desktop prints them for --log-clicks).</summary>
     public static Action<string>? StatusLine { get; set; }
 
@@ -37,6 +40,9 @@ public static class VoyageScene
         if (WindowsHandler.current is not { IsDestroyed: false }) new SceneObject("Windows").AddComponent<WindowsHandler>();
         var overlay = OverlayHandler.current is { IsDestroyed: false } o ? o : new SceneObject("Overlay").AddComponent<OverlayHandler>();
         overlay.EnsureBuilt();
+        // An overlay kept from before hears once all the same.
+        overlay.NavLineShown -= TellNavLine;
+        overlay.NavLineShown += TellNavLine;
         BuildInput();
         new SceneObject("EventTriggers").AddComponent<EventTriggerManager>();
         var root = new SceneObject("GameMaster").AddComponent<GameMaster>();
@@ -46,6 +52,8 @@ public static class VoyageScene
         new SceneObject("VoyageStatus").AddComponent<VoyageStatusWatch>();
         return root;
     }
+
+    static void TellNavLine(string line) => NavLine?.Invoke(line);
 
     static void BuildInput()
     {

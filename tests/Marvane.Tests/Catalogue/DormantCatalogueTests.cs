@@ -117,9 +117,10 @@ public class DormantCatalogueTests : CatalogueTestBase
     public static readonly SystemRow[] Systems =
     [
         new(d => d.PassengerCabin(), "storage_bay", 200, "Passenger Cabin", [ShipSystemDirectory.SYSTEM_TAG_UTILITY], null, null, true, "passenger_cabin"),
-        new(d => d.NavigationSystem(), "nav_system", 200, "Navigation System", [S, ModuleHelper.SYSTEM_TAG_NAVIGATION], UnusedDirectory.MODULE_TYPE_NAVIGATION, H,
+        new(d => d.NavigationSystem(), "nav_system", 200, "Navigation System",
+            [S, ModuleHelper.SYSTEM_TAG_NAVIGATION, MachineryHelper.MACHINERY, MachineryHelper.IS_DRAW_TYPE_MACHINE], UnusedDirectory.MODULE_TYPE_NAVIGATION, H,
             false, "nav_system"),
-        new(d => d.PropulsionSystem(), "engine", 200, "Propulsion System", [S, ModuleHelper.SYSTEM_TAG_PROPULSION], U, H, false, "propulsion_system"),
+        new(d => d.PropulsionSystem(), "engine", 200, "Propulsion System", [S, ModuleHelper.SYSTEM_TAG_PROPULSION], U, H, true, "propulsion_system"),
         new(d => d.PowerSystem(), "armor_lining", 0, "Power System", [], null, null, false, null),
         new(d => d.HydroponicSystem(), "hydroponic_system", 1000, "Ship Hydroponic System", [S, ModuleHelper.SYSTEM_TAG_INDUSTRIAL, MachineryHelper.MACHINERY],
             ModuleDirectory.MODULE_TYPE_HYDROPONIC, H, false, "hydroponic_system"),

@@ -109,6 +109,41 @@ public class NightChemistryTests : NightTestBase
         Assert.Equal((0, 0), (ContainerReactionTests.V(stored, "microbe"), ContainerReactionTests.V(stored, "chlorine")));
     }
 
+    // Contents that settle early, cool only, or react while they cool: a container left alone through the night
+    // ends as 360 seconds of its own leave it, whenever its changes stop.
+    [Theory]
+    [InlineData(26.0, "chlorine", 15_000, "microbe", 40_000)]
+    [InlineData(26.0, "microbe", 40_000, "mineral", 1_000)]
+    [InlineData(90.0, "mineral", 1_000, "microbe", 0)]
+    [InlineData(95.0, "organic_waste", 20_000, "microbe", 5_000)]
+    [InlineData(45.0, "alcohol", 200_000, "dream_cap_mush", 50_000)]
+    public void A_container_left_alone_ends_the_night_as_360_of_its_seconds_leave_it(double temperature, string first, int firstVolume,
+        string second, int secondVolume)
+    {
+        Day(3);
+        GameItem Filled(GameItem bottle)
+        {
+            WaterHelper.AddLiquid(bottle, "water", 100_000);
+            WaterHelper.AddLiquid(bottle, first, firstVolume);
+            if (secondVolume > 0) WaterHelper.AddLiquid(bottle, second, secondVolume);
+            SetTemp(bottle, temperature);
+            return bottle;
+        }
+        var stored = Put(Hub.invElement!, Filled(DirectoryMaster.Item("bottled_water", true)), 0, 4);
+        var loose = Filled(DirectoryMaster.Item("bottled_water", true));
+
+        C.RunNightlyChemicalSimulation();
+        for (int i = 0; i < 360; i++) C.containerTempTick(loose, null, null);
+
+        Assert.Equal(Temp(loose), Temp(stored));
+        Assert.All(Liquid.Liquids, l => Assert.Equal(ContainerReactionTests.V(loose, l.identifier), ContainerReactionTests.V(stored, l.identifier)));
+        Assert.Equal(loose.unitValue, stored.unitValue);
+        // Its picture is the one its contents give now, drawn after the last round.
+        string drawn = Drawn(stored);
+        SpriteHelper.UpdateWaterContainerSprite(stored);
+        Assert.Equal(Drawn(stored), drawn);
+    }
+
     // The liquid's pictures over the bottle as drawn now: each shown overlay's sprite and colour.
     static string Drawn(GameItem item) => string.Join(";", ((GameItemElement)item).innateSpriteMods
         .Where(m => m.SceneObject.ActiveSelf)
@@ -132,5 +167,66 @@ public class NightChemistryTests : NightTestBase
 
         Assert.NotEqual(before, after);
         Assert.Equal(Drawn(bottle), after);
+    }
+
+    [Fact]
+    public void A_good_with_a_second_of_its_own_sees_a_container_cool_round_by_round()
+    {
+        Day(3);
+        var bottle = Bottle(0, 100_000, 90);
+        var seen = new List<double>();
+        Worth("watcher", 1, 4).onOneSecondItemFunc = (_, _, _) => seen.Add(Temp(bottle));
+
+        C.RunNightlyChemicalSimulation();
+
+        Assert.Equal(360, seen.Count);
+        Assert.Equal(360, seen.Distinct().Count());
+        Assert.True(seen[0] > seen[^1]);
+    }
+
+    // A fridge on a charged cell with the bottle in its chill zone.
+    static GameItem Fridge(GameItem bottle)
+    {
+        var fridge = DirectoryMaster.Item(MachineFridge.FRIDGE_ID, true);
+        Assert.Equal(0, GraphUtils.TryAcceptAll(MachineHelper.GetBatterySlot(fridge), DirectoryMaster.Item("energy_credit", true)));
+        Assert.Equal(0, GraphUtils.TryAcceptAll(MachineFridge.GetChillZone(fridge)!, bottle));
+        return fridge;
+    }
+
+    static GameItem Mixture(double temperature)
+    {
+        var bottle = DirectoryMaster.Item("bottled_water", true);
+        WaterHelper.AddLiquid(bottle, "water", 100_000);
+        WaterHelper.AddLiquid(bottle, "microbe", 50_000);
+        WaterHelper.AddLiquid(bottle, "organic_waste", 20_000);
+        SetTemp(bottle, temperature);
+        return bottle;
+    }
+
+    [Fact]
+    public void A_fridge_cools_its_container_second_by_second_beside_a_container_on_the_shelf()
+    {
+        Day(3);
+        var chilled = Mixture(95);
+        Put(Hub.invElement!, Fridge(chilled), 0, 0);
+        var shelved = Put(Hub.invElement!, Mixture(95), 8, 4);
+        var chilledAlone = Mixture(95);
+        var fridgeAlone = Fridge(chilledAlone);
+        var shelvedAlone = Mixture(95);
+
+        C.RunNightlyChemicalSimulation();
+        for (int i = 0; i < 360; i++)
+        {
+            fridgeAlone.onOneSecondItemFunc!(fridgeAlone, null, null);
+            C.containerTempTick(chilledAlone, null, null);
+            C.containerTempTick(shelvedAlone, null, null);
+        }
+
+        foreach (var (night, alone) in new[] { (chilled, chilledAlone), (shelved, shelvedAlone) })
+        {
+            Assert.Equal(Temp(alone), Temp(night));
+            Assert.All(Liquid.Liquids, l => Assert.Equal(ContainerReactionTests.V(alone, l.identifier), ContainerReactionTests.V(night, l.identifier)));
+        }
+        Assert.True(Temp(chilled) < Temp(shelved));
     }
 }

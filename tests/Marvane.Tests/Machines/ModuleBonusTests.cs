@@ -171,12 +171,12 @@ public class ModuleBonusTests : CatalogueTestBase
     }
 
     [Fact]
-    public void The_medical_bay_stops_bleeding_a_level_at_a_time_then_heals_by_its_rate_and_is_done_when_nobody_needs_it()
+    public void The_medical_bay_stops_bleeding_a_level_at_a_time_heals_nothing_and_is_done_only_with_nobody_aboard()
     {
         var bleeding = new Member(50, 100, ModuleHelper.BleedHeavy, ModuleHelper.BleedLight, ModuleHelper.BleedHeavy);
         var healthy = new Member(100, 100);
         Assert.True(ModuleHelper.IsAutoMedicalDone([]));
-        Assert.True(ModuleHelper.IsAutoMedicalDone([healthy]));
+        Assert.False(ModuleHelper.IsAutoMedicalDone([healthy]));
         Assert.False(ModuleHelper.IsAutoMedicalDone([healthy, bleeding]));
 
         ModuleHelper.AutonomousMedicalHeal(bleeding, 7);
@@ -184,13 +184,10 @@ public class ModuleBonusTests : CatalogueTestBase
         Assert.Equal(50, bleeding.health);
         ModuleHelper.AutonomousMedicalHeal(bleeding, 7);
         Assert.Equal((0, 50), (bleeding.abilityEffects.Count, bleeding.health));
-        var steps = new List<int>();
-        while (!ModuleHelper.IsAutoMedicalDone([healthy, bleeding]))
-        {
-            ModuleHelper.AutonomousMedicalHeal(bleeding, 7);
-            steps.Add(bleeding.health);
-        }
-        Assert.Equal([57, 64, 71, 78, 85, 92, 99, 100], steps);
+        // The rate restores no health, and a member who no longer bleeds is still looked after.
+        ModuleHelper.AutonomousMedicalHeal(bleeding, 7);
+        Assert.Equal(50, bleeding.health);
+        Assert.False(ModuleHelper.IsAutoMedicalDone([bleeding]));
         Assert.Equal(1, new Member(1, 1, "bleed_light", "stun").RemoveEffectByID("bleed_light"));
     }
 

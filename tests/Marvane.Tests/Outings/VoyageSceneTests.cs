@@ -28,6 +28,12 @@ public sealed class VoyageSceneTests : IDisposable
     {
         VoyageInput.DeveloperLine = null;
         SaveManager.saveJson = kept;
+        ClearVoyage();
+    }
+
+    /// <summary>What a voyage scene leaves in statics, cleared for the next test.</summary>
+    internal static void ClearVoyage()
+    {
         GameMaster.current = null;
         EventTriggerManager.current = null;
         OverlayWorld.ResetStatics();
@@ -256,6 +262,21 @@ public sealed class VoyageSceneTests : IDisposable
         Assert.True(ShipHelper.IsSloted(engine));
         Assert.True(slot.Expel(engine));
         Assert.False(ShipHelper.IsSloted(engine));
+    }
+
+    [Fact]
+    public void The_navigation_windows_lines_are_told_to_the_scene_listener()
+    {
+        var lines = new List<string>();
+        VoyageScene.NavLine = lines.Add;
+        try
+        {
+            NewVoyage();
+            Click(Ship.buttonNav);
+            Assert.True(Overlay.navWindow.IsVisible());
+            Assert.Equal([NavigationHelper.CanScan() ? "Ready to scan." : "Not enough power."], lines);
+        }
+        finally { VoyageScene.NavLine = null; }
     }
 
     [Fact]

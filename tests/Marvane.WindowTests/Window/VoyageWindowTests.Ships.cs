@@ -7,7 +7,8 @@ namespace Marvane.Tests.Window;
 
 /// <summary>
 /// The starting ships in the real window: Albert dragged from the crew list into the cargo ship's pilot seat, then
-/// "Begin!", and the ship screen shows the fitted ship's hull and navigation systems in their slots.
+/// "Begin!", and the ship screen shows the fitted ship's hull, navigation and propulsion systems in their slots, the
+/// whole window on the screen.
 /// </summary>
 public sealed partial class VoyageWindowTests
 {
@@ -30,7 +31,7 @@ public sealed partial class VoyageWindowTests
     sealed record Shown(string Id, int X0, int Y0, int X1, int Y1, HashSet<(byte, byte, byte)> Colours);
 
     sealed record Layout((int X, int Y) NewGame, (int X, int Y) Next, (int X, int Y) Albert, (int X, int Y) Seat, (int X, int Y) Confirm,
-        string ShipName, List<Shown> Systems, (int X0, int Y0, int X1, int Y1) Panel);
+        string ShipName, List<Shown> Systems);
 
     static HashSet<(byte, byte, byte)> Colours(GameItem item)
     {
@@ -81,12 +82,11 @@ public sealed partial class VoyageWindowTests
         OverlayHandler.current.confirmYesButton.callback!();
         host.Advance(1.2);
         Step();
-        // The desktop's canvas is 360 art pixels high, lower than the cargo ship's window: its bottom row, the
-        // propulsion slot's, lies below the screen's edge, so only the two top ones can be seen on the screenshot.
         var engine = GraphUtils.FindAllChildrenType<GameSlotInventory>(ship).Single(s => s.tooltipName == "[Propulsion System Slot]");
         Assert.Equal("propulsion_system", engine.childItem?.identifier);
         var systems = new List<Shown>();
-        foreach (var name in new[] { "[Hull System Slot]", "[Navigation System Slot]" })
+        // The propulsion slot is in the window's bottom row, the first to leave the screen were the canvas too low.
+        foreach (var name in new[] { "[Hull System Slot]", "[Navigation System Slot]", "[Propulsion System Slot]" })
         {
             var slot = GraphUtils.FindAllChildrenType<GameSlotInventory>(ship).Single(s => s.tooltipName == name);
             var item = (GameItemElement)slot.childItem!;
@@ -94,9 +94,8 @@ public sealed partial class VoyageWindowTests
             systems.Add(new Shown(item.identifier!, x0, y0, x1, y1, Colours(item)));
         }
         string shipName = ship.GetDisplayName();
-        var panel = Box(GameMaster.current.shipScene!.topBarWindow, scale);
         new HeadlessHost();
-        return new Layout(newGame, next, at, to, confirm, shipName, systems, panel);
+        return new Layout(newGame, next, at, to, confirm, shipName, systems);
     }
 
     [WindowFact(NeedsXdotool = true)]
@@ -141,12 +140,12 @@ public sealed partial class VoyageWindowTests
         var shot = PngReader.Read(png);
         foreach (var system in m.Systems)
         {
+            Assert.True(system.X0 >= 0 && system.Y0 >= 0 && system.X1 <= shot.Width && system.Y1 <= shot.Height,
+                $"{system.Id} at {system.X0},{system.Y0}-{system.X1},{system.Y1} is not all on the {shot.Width}x{shot.Height} screen");
             int inside = 0, painted = 0;
-            // The canvas is lower than the cargo ship's window, and the status panel lies over its top right: what shows of each.
-            for (int y = Math.Max(0, system.Y0 + 1); y < Math.Min(shot.Height, system.Y1 - 1); y++)
-            for (int x = Math.Max(0, system.X0 + 1); x < Math.Min(shot.Width, system.X1 - 1); x++)
+            for (int y = system.Y0 + 1; y < system.Y1 - 1; y++)
+            for (int x = system.X0 + 1; x < system.X1 - 1; x++)
             {
-                if (x >= m.Panel.X0 && x < m.Panel.X1 && y >= m.Panel.Y0 && y < m.Panel.Y1) continue;
                 var (r, g, b, _) = shot[x, y];
                 inside++;
                 if (system.Colours.Contains((r, g, b))) painted++;

@@ -6,7 +6,8 @@ namespace Marvane.Tests.Window;
 
 /// <summary>
 /// The voyage in the real window: New Game, Next through the four steps, "Begin!" and "Confirm" open the ship screen,
-/// whose status panel is told on the "voyage: " line.
+/// whose status panel is told on the "voyage: " line; then Navigation, "Begin Scan", a point the scan revealed,
+/// "Confirm" and "@" bring the ship into orbit of that point.
 /// </summary>
 public sealed partial class VoyageWindowTests() : WindowTest("voyage")
 {
@@ -35,53 +36,113 @@ public sealed partial class VoyageWindowTests() : WindowTest("voyage")
         return host;
     }
 
-    /// <summary>From the same scene headless: New Game, Next (and "Begin!" in its place) and the confirmation's button.</summary>
-    static ((int X, int Y) NewGame, (int X, int Y) Next, (int X, int Y) Confirm) Measure()
+    /// <summary>The seed of the developer run: its scan lists the two debug points first, then the points drawn.</summary>
+    const int Seed = 151;
+
+    /// <summary>Where the route's buttons are on the window's screen.</summary>
+    sealed record Route((int X, int Y) NewGame, (int X, int Y) Next, (int X, int Y) Begin, (int X, int Y) Nav, (int X, int Y) Scan,
+        (int X, int Y) Banner, (int X, int Y) Jump, (int X, int Y) Until);
+
+    /// <summary>
+    /// From the same developer run headless: New Game, Next (and "Begin!" in its place), the confirmation's button,
+    /// then Navigation, "Begin Scan", the first point after the debug ones, the fuel confirmation's button and "@".
+    /// </summary>
+    static Route Measure()
     {
-        var host = OpenHeadless();
-        CanvasPass.FollowZoom();
-        host.Step();
-        var menu = GameMaster.current!.menuScene!;
-        var newGame = Pixel(menu.buttonNewGame);
-        menu.StartFactionSelect();
-        CanvasPass.FollowZoom();
-        host.Step();
-        var next = Pixel(menu.nextButton);
-        for (int i = 0; i < 4; i++)
+        VoyageScene.Seed = Seed;
+        VoyageScene.DevMode = true;
+        try
         {
-            menu.nextButton.callback?.Invoke();
+            var host = OpenHeadless();
+            CanvasPass.FollowZoom();
             host.Step();
+            var menu = GameMaster.current!.menuScene!;
+            var newGame = Pixel(menu.buttonNewGame);
+            menu.StartFactionSelect();
+            CanvasPass.FollowZoom();
+            host.Step();
+            var next = Pixel(menu.nextButton);
+            for (int i = 0; i < 4; i++)
+            {
+                menu.nextButton.callback?.Invoke();
+                host.Step();
+            }
+            var overlay = OverlayHandler.current!;
+            var begin = Pixel(overlay.confirmYesButton);
+            overlay.confirmYesButton.callback!();
+            host.Advance(1.2);
+            var ship = GameMaster.current!.shipScene!;
+            var (nav, until) = (Pixel(ship.buttonNav), Pixel(ship.buttonUntil));
+            ship.buttonNav.callback!();
+            host.Step();
+            var scan = Pixel(overlay.navButton);
+            var banner = overlay.navList[2];
+            var r = banner.handler.surfaceRect.WorldRect;
+            var bannerAt = ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
+            banner.callback!();
+            host.Step();
+            var jump = Pixel(overlay.confirmYesButton);
+            new HeadlessHost();
+            return new Route(newGame, next, begin, nav, scan, bannerAt, jump, until);
         }
-        var confirm = Pixel(OverlayHandler.current!.confirmYesButton);
-        new HeadlessHost();
-        return (newGame, next, confirm);
+        finally
+        {
+            VoyageScene.Seed = null;
+            VoyageScene.DevMode = false;
+        }
     }
 
     [WindowFact(NeedsXdotool = true)]
-    public void New_game_through_the_steps_begin_and_confirm_open_the_ship_screen_with_its_status_line()
+    public void New_game_opens_the_ship_screen_whose_scan_reveals_points_and_the_ship_jumps_into_orbit_of_one()
     {
-        var (newGame, next, confirm) = Measure();
+        var at = Measure();
         // Next keeps its place on every step; each click is awaited before the next, as the steps lay out anew.
         string steps = $$"""
-            press {{newGame.X}} {{newGame.Y}}
+            awaitn() { for t in $(seq $(( $3 * 20 ))); do [ "$(grep -c -- "$1" "$out")" -ge $2 ] && return 0; sleep 0.05; done; return 1; }
+            press {{at.NewGame.X}} {{at.NewGame.Y}}
             await '^clicked New Game' 3
             for i in 1 2 3; do
-              press {{next.X}} {{next.Y}}
-              for t in $(seq 40); do [ "$(grep -c '^clicked Next' "$out")" -ge $i ] && break; sleep 0.05; done
+              press {{at.Next.X}} {{at.Next.Y}}
+              awaitn '^clicked Next' $i 2
             done
-            press {{next.X}} {{next.Y}}
+            press {{at.Next.X}} {{at.Next.Y}}
             await '^clicked Begin!' 2
-            press {{confirm.X}} {{confirm.Y}}
+            press {{at.Begin.X}} {{at.Begin.Y}}
             await '^clicked Confirm' 2
             await '^voyage: ' 5
+            # The start's fade lifts before the ship screen takes clicks.
+            sleep 1
+            press {{at.Nav.X}} {{at.Nav.Y}}
+            await '^nav: Ready to scan.' 3
+            press {{at.Scan.X}} {{at.Scan.Y}}
+            await '^nav: Scan done.' 15
+            press {{at.Banner.X}} {{at.Banner.Y}}
+            awaitn '^shown Confirmation' 2 3
+            press {{at.Jump.X}} {{at.Jump.Y}}
+            awaitn '^clicked Confirm' 2 2
+            sleep 1.2
+            press {{at.Until.X}} {{at.Until.Y}}
+            await '^clicked @' 2
+            for t in $(seq 100); do grep '^voyage: In Orbit: ' "$out" | grep -vq 'Empty Space' && break; sleep 0.05; done
             quit
             """;
-        var run = DesktopProgram.RunDriven(steps, "--scene", "voyage", "--log-clicks", "--data-dir", Path.Combine(dir, "data"));
+        var run = DesktopProgram.RunDriven(steps, "--scene", "voyage", "--seed", Seed.ToString(System.Globalization.CultureInfo.InvariantCulture),
+            "--log-clicks", "--data-dir", Path.Combine(dir, "data"));
         Assert.True(run.ExitCode == 0, run.ToString());
-        var clicks = run.StdOut.Split('\n', StringSplitOptions.TrimEntries).Where(l => l.StartsWith("clicked ", StringComparison.Ordinal)).ToList();
-        Assert.True(clicks.SequenceEqual(["clicked New Game", "clicked Next", "clicked Next", "clicked Next", "clicked Begin!", "clicked Confirm"]),
-            $"new game at {newGame}, next at {next}, confirm at {confirm}: " + run);
-        Assert.True(run.StdOut.Split('\n').Any(l => l.StartsWith("voyage: ", StringComparison.Ordinal) && l.Length > "voyage: ".Length),
-            $"new game at {newGame}, next at {next}, confirm at {confirm}: " + run);
+        var lines = run.StdOut.Split('\n', StringSplitOptions.TrimEntries);
+        var clicks = lines.Where(l => l.StartsWith("clicked ", StringComparison.Ordinal)).ToList();
+        Assert.True(clicks.Take(6).SequenceEqual(["clicked New Game", "clicked Next", "clicked Next", "clicked Next", "clicked Begin!", "clicked Confirm"]),
+            $"{at}: " + run);
+        Assert.True(lines.Any(l => l.StartsWith("voyage: ", StringComparison.Ordinal) && l.Length > "voyage: ".Length), $"{at}: " + run);
+
+        int scanned = clicks.IndexOf("clicked Begin Scan");
+        Assert.True(scanned > 0 && clicks.Count >= scanned + 4, $"{at}: " + run);
+        Assert.Contains("nav: Scan done.", lines);
+        // The card reads its name and, in a developer run, its identifier after it.
+        string card = clicks[scanned + 1]["clicked ".Length..];
+        int debug = card.IndexOf(" (DEBUG:", StringComparison.Ordinal);
+        Assert.True(debug > 0, $"{at}: " + run);
+        Assert.Equal(["clicked Confirm", "clicked @"], clicks.Skip(scanned + 2).Take(2));
+        Assert.True(lines.Any(l => l.StartsWith("voyage: In Orbit: " + card[..debug] + " ", StringComparison.Ordinal)), $"{at}, {card}: " + run);
     }
 }

@@ -23,7 +23,7 @@ public class PlayerAbilityItemDirectory : ItemDirectory
 
     public const string BraceItemId = CombatAI.BraceItemId, OverwatchId = "overwatch", RetaliateId = "retaliate",
         DiversionId = "diversion_item_ability", MarkId = "mark_item_ability", MedicalAssistId = "medical_assist_item_ability",
-        MedicalProficiencyId = "medical_proficiency", TacticalProficiencyId = "tactical_proficiency", TechnicalProficiencyId = "technical_proficiency";
+        MedicalProficiencyId = "medical_proficiency", TacticalProficiencyId = "tactical_proficiency", TechnicalProficiencyId = "technical_proficiency", WaitId = "wait";
 
     /// <summary>The generic card of a weapon attack, which the fight scene hands every crew member.</summary>
     public const string WeaponAttackId = "weapon_attack";
@@ -39,6 +39,7 @@ public class PlayerAbilityItemDirectory : ItemDirectory
         Add(MedicalProficiencyId, () => MedicalProficiency(MedicalProficiencyId, [NullEffect], 1));
         Add(TacticalProficiencyId, () => GenericProficiency(TacticalProficiencyId, 1, CombatAbility.TACTICAL_PROFICIENCY,
             CombatAbility.TACTICAL_PROFICIENCY_CURRENT, Text("ability_name_tactical_proficiency"), Text("ability_affected_tactical")));
+        Add(WaitId, () => WaitAbilityItem(WaitId, WaitId));
         Add(TechnicalProficiencyId, () => GenericProficiency(TechnicalProficiencyId, 1, CombatAbility.TECHNICAL_PROFICIENCY,
             CombatAbility.TECHNICAL_PROFICIENCY_CURRENT, Text("ability_name_technical_proficiency"), Text("ability_affected_technical")));
     }
