@@ -275,7 +275,7 @@ public partial class UnusedDirectory
         return item;
     }
 
-    static bool IsDoor(GameItem _, GameItem? target) => target != null && target.IsTag(RaidRoom.DOOR_TAG);
+    static bool IsDoor(GameItem _, GameItem? target) => target != null && target.IsTag(Room.DOOR_TAG);
 
     static void RecomputeModules(GameItem module, GameInventory bay, GameItem device)
     {
@@ -298,7 +298,7 @@ public partial class UnusedDirectory
             CombatLog.log(ScannerChargingLine, colour);
             return;
         }
-        int roomId = door.GetTagReadonly(RaidRoom.ROOM_ID_INT).valueInt;
+        int roomId = door.GetTagReadonly(Room.ROOM_ID_INT).valueInt;
         var rooms = GameMaster.current?.raidManager?.station?.GetAllRooms() ?? [];
         foreach (var room in rooms)
         {

@@ -160,7 +160,7 @@ public static class FightScene
         director.fight = new CombatMaster(players, enemies);
         root.raidManager = new RaidManager
         {
-            combatMaster = director.fight, playerParty = director.players, currentRoom = new RaidRoom { floorInventory = director.floor },
+            combatMaster = director.fight, playerParty = director.players, currentRoom = new Room(Caption("fight_window_floor"), Room.Type.None) { floorInventory = director.floor },
         };
         return director;
     }

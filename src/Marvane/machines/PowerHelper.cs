@@ -264,7 +264,7 @@ public static class PowerHelper
     /// <summary>Every item of the ship (with <paramref name="isFromShip"/>) or of the raided station outside the ship.</summary>
     public static List<GameItem> GetScope(bool isFromShip)
     {
-        if (!isFromShip) return RaidManager.GetAllGameItemExcludeOnShip();
+        if (!isFromShip) return RaidManager.Current?.GetAllGameItemExcludeOnShip() ?? new List<GameItem>();
         var ship = GameMaster.current?.shipManager.ship;
         return ship == null ? new List<GameItem>() : GraphUtils.FindAllChildrenType<GameItem>(ship);
     }

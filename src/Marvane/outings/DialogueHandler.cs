@@ -35,6 +35,26 @@ public class DialogueHandler : EmptyActionHandler
         base.OnDestroy();
     }
 
-    // The raid screen holds no conversation yet, so a press has nothing to move on.
-    public override void OnEventPress(IReadOnlySet<Key> keysPressed) { }
+    /// <summary>
+    /// A typed-out line without choices moves on (its end action once, then the next line or back to the room); a
+    /// line still typing is shown whole, unless it only just appeared.
+    /// </summary>
+    public override void OnEventPress(IReadOnlySet<Key> keysPressed)
+    {
+        if (GameMaster.current is not { IsDestroyed: false } root || root.raidScene is not { currentDialogue: { } dialogue } screen) return;
+        if (screen.IsCompletedDialogueAnimation() && !dialogue.HasChoices())
+        {
+            dialogue.ExecuteEndAction();
+            var next = dialogue.nextDialogue;
+            if (next == null || next.isDummyChoiceDialogue)
+            {
+                if (root.raidManager is { currentRoom: { } room } raid) raid.EnterRoom(room);
+                return;
+            }
+            screen.UpdateDialogue(next);
+            next.startAction?.Invoke();
+            return;
+        }
+        if (!screen.dialogueNew) screen.CompleteDialogueAnimation();
+    }
 }

@@ -31,7 +31,7 @@ public class GameMaster : Behaviour
     /// <summary>The transparency of the ship screen's ship window.</summary>
     public const float ShipWindowTransparency = 0.2f;
 
-    /// <summary>The raid of the voyage under way; none while no voyage runs, which is always so far.</summary>
+    /// <summary>The raid of the voyage under way; none while no voyage runs.</summary>
     public RaidManager? raidManager;
 
     /// <summary>The raid screen; none while no voyage runs.</summary>
@@ -57,7 +57,7 @@ public class GameMaster : Behaviour
         shipManager = new ShipManager(shipScene);
         shipScene.SetShipWindowTransparency(ShipWindowTransparency);
         raidScene = new RaidScene();
-        raidManager = new RaidManager();
+        raidManager = new RaidManager(raidScene);
         menuScene = new MenuScene();
         menuManager = new MenuManager(menuScene);
         turnManager = new TurnManager(raidManager, shipManager);

@@ -8,7 +8,7 @@ public class Schematic
 
 /// <summary>
 /// The generator of the stations the space map offers. Rooms, parties and traders are not laid out yet: a
-/// generated station carries only the name of its point.
+/// generated station is its dock alone, named after its point, so that every station can be docked at.
 /// </summary>
 public class SchematicStandard : Schematic
 {
@@ -25,6 +25,6 @@ public class SchematicStandard : Schematic
     public static Station Generate(SchematicStandard schematic)
     {
         ArgumentNullException.ThrowIfNull(schematic);
-        return new Station { stationName = schematic.name };
+        return Station.GenerateDockOnly(schematic.name);
     }
 }

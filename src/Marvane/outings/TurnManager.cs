@@ -139,7 +139,7 @@ public class TurnManager
         turns++;
         var raid = raidManager!;
         if (raid.currentRoom != null) raid.currentRoom.turns++;
-        raid.actionPointsRemaining = raid.actionPointsPerTurn;
+        raid.actionPointsRemaining = RaidManager.actionPointsPerTurn;
         PowerHelper.HandlePower(true);
         PowerHelper.HandlePower(false);
         RunTurnEndHooks(raid.GetAllGameItem().Distinct());

@@ -104,9 +104,10 @@ public class DebugHandler : EmptyActionHandler
         {
             // Outside a fight the key ends this frame's developer keys.
             if (GameMaster.current?.raidManager is not { } raid || !raid.IsInCombat()) return;
-            foreach (var character in raid.currentRoom?.npcParty?.childItems.OfType<GameCharacterItem>().ToList() ?? [])
+            foreach (var character in raid.currentRoom?.npcParty?.GetCharacterItems() ?? [])
                 character.KillCurrentEntity();
-            raid.combatMaster?.Next();
+            // Through the raid's own step, so the dead leave and the won fight ends in the room's loot.
+            raid.UpdateCombat();
         }
         if (keysPressed.Contains(nextTurnKey))
             OverlayHandler.current?.FadeBlock(TurnFadeSeconds, 0, AdvanceTurns, darkness: 1);

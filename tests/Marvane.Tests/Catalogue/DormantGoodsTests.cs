@@ -281,21 +281,19 @@ public class DormantGoodsTests : CatalogueTestBase
     [InlineData(true, -2, new string[0])]
     public void The_door_scanner_reports_the_room_behind_a_door_once_charged_and_spends_its_charge(bool charged, int party, string[] lines)
     {
-        var raid = new ScriptedRaid { station = new Marvane.Station() };
+        var raid = new ScriptedRaid();
         new SceneObject("voyage").AddComponent<GameMaster>().raidManager = raid;
-        var room = new RaidRoom { roomId = party == -2 ? 9 : 4 };
-        if (party >= 0)
-        {
-            room.npcParty = new GameGridInventory(4, 4);
-            for (int i = 0; i < party; i++)
-                Assert.True(room.npcParty.UncheckedAccept(Own(new GameCharacterItem("raider", ItemDirectory.PlaceholderAtlasPath, ItemDirectory.PlaceholderSpriteName, "Raider"))));
-        }
-        raid.station.rooms.AddRange([new RaidRoom { roomId = 1 }, room]);
+        var room = new Room("Armory", party >= 0 ? Room.Type.NPC : Room.Type.None) { roomId = party == -2 ? 9 : 4 };
+        for (int i = 0; i < party; i++)
+            Assert.True(room.npcParty!.UncheckedAccept(Own(new GameCharacterItem("raider", ItemDirectory.PlaceholderAtlasPath, ItemDirectory.PlaceholderSpriteName, "Raider"))));
+        var dock = new Room("Dock", Room.Type.Ship) { roomId = 1 };
+        dock.connections[ItemDirectory.CreateEmptyItem("door")] = room;
+        raid.station = new Marvane.Station(dock);
         var scanner = Own(legacy.TacitalEntryDevice());
         if (charged) MachineTags.SetInt(scanner, EquipmentHelper.EQUIPMENT_DRAW_CURRENT_INT, 5);
         var door = Own(ItemDirectory.CreateEmptyItem("door"));
-        door.EnableTag(RaidRoom.DOOR_TAG);
-        door.ModifyTag(RaidRoom.ROOM_ID_INT, t => t.Enable().SetInt(4));
+        door.EnableTag(Room.DOOR_TAG);
+        door.ModifyTag(Room.ROOM_ID_INT, t => t.Enable().SetInt(4));
         Assert.True(scanner.mayItemTargetItemFunc!(scanner, door));
         Assert.False(scanner.mayItemTargetItemFunc!(scanner, Make("kitchen_knife")));
         UnusedDirectory.ScanRoom(scanner, door);

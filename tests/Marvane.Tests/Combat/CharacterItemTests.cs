@@ -316,7 +316,7 @@ public class CharacterItemTests : CrewTestBase
         vera.Uncard();
         Assert.False(click(null!));
 
-        root.raidManager.currentRoom = new RaidRoom();
+        root.raidManager.currentRoom = new Room("Hall", Room.Type.None);
         vera.Lock();
         Assert.False(click(null!));
         vera.Unlock();

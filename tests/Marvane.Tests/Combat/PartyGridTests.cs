@@ -189,7 +189,7 @@ public sealed class PartyGridTests : IDisposable
         var party = Party(false, a, b);
         var floor = new GameGridInventory(12, 12);
         var root = new SceneObject("voyage").AddComponent<GameMaster>();
-        root.raidManager = new RaidManager { currentRoom = new RaidRoom { floorInventory = floor } };
+        root.raidManager = new RaidManager { currentRoom = new Room("Hall", Room.Type.None) { floorInventory = floor } };
         a.isDead = true;
 
         party.ValidateDeaths();

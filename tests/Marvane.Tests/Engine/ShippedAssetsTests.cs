@@ -14,11 +14,11 @@ public partial class ShippedAssetsTests : IDisposable
     [GeneratedRegex("^[a-z0-9]+(_[a-z0-9]+)*$")]
     private static partial Regex SnakeCase();
 
-    /// <summary>Sprites looked up by a path the game itself spells this way: the event window's empty card and the ships' pictures.</summary>
+    /// <summary>Sprites looked up by a path the game itself spells this way: the event window's empty card, the ships' pictures and the raid conversations' stand-in speaker.</summary>
     static readonly HashSet<string> FixedNames =
     [
         "EventCards/EmptyCard", "Ships/TransportMedical/Background", "Ships/military_transport_ship/Background", "Ships/utility_ship/Background",
-        "Ships/refugee_ship/Background",
+        "Ships/refugee_ship/Background", "Portraits/Unknown/Idle",
     ];
 
     /// <summary>

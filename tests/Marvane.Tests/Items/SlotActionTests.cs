@@ -223,7 +223,7 @@ public class SlotActionTests : HookTestBase
         Assert.True(ability.MaySelectSlotItem());
         Assert.True(ability.MayTarget(target));
 
-        root.raidManager.currentRoom = new RaidRoom();
+        root.raidManager.currentRoom = new Room("Hall", Room.Type.None);
         Assert.True(root.InRaid());
         root.raidManager.combatMaster = null;
         Assert.False(ability.MaySelectSlotItem());

@@ -112,7 +112,7 @@ public sealed class TurnManagerTests : IDisposable
         clock.NextTurn();
         Assert.DoesNotContain(spent, vera.abilityEffects);
 
-        var room = new RaidRoom();
+        var room = new Room("Hall", Room.Type.None);
         root.raidManager = new RaidManager { currentRoom = room, actionPointsRemaining = 3 };
         clock.NextNTurns(2);
         Assert.Equal((3, 2, 100), (clock.turns, room.turns, root.raidManager.actionPointsRemaining));

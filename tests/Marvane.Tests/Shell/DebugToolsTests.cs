@@ -170,7 +170,9 @@ public sealed class DebugToolsTests : StoreTestBase
         Assert.Equal(0, master.turnManager!.turns);
         Assert.All(party, c => Assert.False(c.isDeadLogic));
 
-        var fight = master.raidManager!.combatMaster = new CombatMaster([Character("scav")], party);
+        var scav = Character("scav");
+        Assert.True(master.raidManager!.playerParty.UncheckedAccept(scav));
+        var fight = master.raidManager.combatMaster = new CombatMaster([scav], party);
         var lines = new List<string>();
         CombatLog.Written = lines.Add;
         try
@@ -187,6 +189,9 @@ public sealed class DebugToolsTests : StoreTestBase
             // The mouse is free once the last paced step has played.
             for (int i = 0; i < 60 && (ActionQueue.current.locked || ActionQueue.current.HasNext()); i++) host.Advance(0.5);
             Assert.Equal(0, OverlayHandler.current.mouseBlockStacks);
+            // The won fight ends: the room is entered again, peaceful, with the bodies on its floor.
+            Assert.Null(master.raidManager.combatMaster);
+            Assert.All(party, c => Assert.Same(master.raidManager.currentRoom!.floorInventory, c.parentInventory));
         }
         finally { CombatLog.Written = null; }
     }
@@ -279,16 +284,12 @@ public sealed class DebugToolsTests : StoreTestBase
     {
         var master = new SceneObject("voyage").AddComponent<GameMaster>();
         master.turnManager = new TurnManager();
-        var room = new GameGridInventory(10, 10);
+        var room = new Room("Hold", Room.Type.NPC);
         party = [Character("raider"), Character("raider")];
-        for (int i = 0; i < party.Count; i++)
-        {
-            party[i].modifiedShape = new GridShapeBuilder(party[i].modifiedShape).SetPosition(i * 4, 0);
-            Assert.True(room.UncheckedAccept(party[i]));
-        }
+        foreach (var raider in party) Assert.True(room.npcParty!.UncheckedAccept(raider));
         master.raidManager = new RaidManager
         {
-            currentRoom = new RaidRoom { npcParty = room },
+            currentRoom = room,
             combatMaster = inCombat ? new CombatMaster([Character("scav")], party) : null,
         };
         return master;
