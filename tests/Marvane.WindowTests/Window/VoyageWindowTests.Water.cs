@@ -18,10 +18,8 @@ public sealed partial class VoyageWindowTests
         (int X, int Y) Kit, (int X, int Y) Spare, string KitSprite, (int X, int Y) Tank, (int X, int Y) Pocket, (int X, int Y) Pocketed,
         (int X, int Y) TankToggle, (int X, int Y) Fast, (int X, int Y) Benjamin, string TankSprite, string ShipName, string PocketWindow);
 
-    static (int X, int Y) ScreenOf(Vector2 world) => ((int)world.X, StartLayout.Height - 1 - (int)world.Y);
-
     /// <summary>A good's cells on the screen; its node itself sits at its grid's corner.</summary>
-    static (int X, int Y) Centre(GameItemElement item) => ScreenOf(item.background!.surfaceRect.WorldRect.Center);
+    static (int X, int Y) Centre(GameItemElement item) => ScreenPixel(item.background!.surfaceRect.WorldRect.Center);
 
     static Vector2 WorldOf((int X, int Y) p) => new(p.X, StartLayout.Height - 1 - p.Y);
 
@@ -98,7 +96,7 @@ public sealed partial class VoyageWindowTests
             var at = Centre(item);
             Hold(WorldOf(at), MouseButton.Right);
             Assert.True(context.IsOpen, $"no context menu on {item.identifier} at {at}");
-            button = ScreenOf(context.buttonOpen!.background.surfaceRect.WorldRect.Center);
+            button = ScreenPixel(context.buttonOpen!.background.surfaceRect.WorldRect.Center);
             Hold(WorldOf(button), MouseButton.Left);
             Assert.True(item.contentWindow!.IsVisible(), $"{item.identifier}'s window stays shut");
             return at;
@@ -128,7 +126,7 @@ public sealed partial class VoyageWindowTests
         var pocketed = Centre(tank);
         Hold(WorldOf(pocketed), MouseButton.Right);
         Assert.True(context.IsOpen && context.canToggle, "the tank's menu offers no toggle");
-        var toggle = ScreenOf(context.buttonToggle!.background.surfaceRect.WorldRect.Center);
+        var toggle = ScreenPixel(context.buttonToggle!.background.surfaceRect.WorldRect.Center);
         Hold(WorldOf(toggle), MouseButton.Left);
         Assert.True(tank.GetTagReadonly(LiquidContainerHelper.LIQUID_CONTAINER_SIPPING).valueBool, "sipping stays off");
 
@@ -159,24 +157,12 @@ public sealed partial class VoyageWindowTests
             press {{button.X}} {{button.Y}}
             """;
         string steps = $$"""
-            awaitn() { for t in $(seq $(( $3 * 20 ))); do [ "$(grep -c -- "$1" "$out")" -ge $2 ] && return 0; sleep 0.05; done; return 1; }
-            press {{m.NewGame.X}} {{m.NewGame.Y}}
-            await '^clicked New Game' 3
-            for i in 1 2; do
-              press {{m.Next.X}} {{m.Next.Y}}
-              awaitn '^clicked Next' $i 2
-            done
-            sleep 0.3
+            {{AwaitN}}
+            {{ToCrewStep(m.NewGame, m.Next)}}
             {{string.Join("\n", m.Crew.Select((c, i) => Drag(c.From, c.To, i + 1)))}}
             press {{m.Next.X}} {{m.Next.Y}}
             awaitn '^clicked Next' 3 2
-            press {{m.Next.X}} {{m.Next.Y}}
-            await '^clicked Begin!' 2
-            press {{m.Confirm.X}} {{m.Confirm.Y}}
-            await '^clicked Confirm' 2
-            await '^voyage: ' 5
-            # The start's fade lifts before the ship screen takes clicks.
-            sleep 1
+            {{Embark(m.Next, m.Confirm)}}
             {{Menu(m.Recycler, m.RecyclerOpen)}}
             {{Menu(m.Albert, m.AlbertOpen)}}
             {{Drag(m.Kit, m.Spare, 5)}}
