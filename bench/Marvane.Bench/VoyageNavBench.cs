@@ -5,8 +5,8 @@ namespace Marvane.Bench;
 
 /// <summary>
 /// The voyage's navigation: a scan's draws for five points from a navigation system with a scan count of five,
-/// space encounters and station points both (goal under 50 µs). Stations are named, not laid out, so their
-/// generation is left out.
+/// space encounters and station points both (goal under 50 µs for the draws). Each station point now generates its
+/// station too, which <see cref="VoyageStationBench"/> measures against goals of its own.
 /// </summary>
 public partial class VoyageBench
 {
