@@ -78,4 +78,21 @@ public sealed class EnemyPartyTests : SpawnerTestBase
         }
         Assert.DoesNotContain(log.Warnings, l => l.Contains("Destroying unplaced"));
     }
+
+    [Fact]
+    public void An_item_a_member_finds_no_room_for_is_thrown_away_with_a_warning_naming_the_member()
+    {
+        var member = DirectoryMaster.CharacterItem("raider_scav");
+        member.name = "Scav Bench";
+        var pipe = Make("pipe_weapon", false);
+        member.mayInventoryAddItemFunc = static (_, _) => false;
+        foreach (var inventory in GraphUtils.FindAllChildrenType<GameInventory>(member)) inventory.mayInventoryAddItemFunc = static (_, _) => false;
+        log.Messages.Clear();
+
+        EnemyFactory.Place(member, pipe);
+
+        Assert.Null(pipe.parentInventory);
+        Assert.True(((GameItemElement)pipe).IsDestroyed());
+        Assert.Contains(log.Warnings, l => l.Contains("'pipe_weapon'") && l.Contains("Scav Bench (raider_scav)"));
+    }
 }

@@ -44,6 +44,18 @@ public sealed partial class VoyageWindowTests
         return colours;
     }
 
+    /// <summary>Albert put into the selected ship's pilot seat as the drag will; where the drag starts and ends.</summary>
+    static ((int X, int Y) From, (int X, int Y) To) SeatAlbert(float scale)
+    {
+        var scenario = GameMaster.current!.menuManager!.selectedScenario!;
+        var albert = (GameItemElement)scenario.selectableCharacters.childItems.Single(c => c.identifier == "albert");
+        var seat = GraphUtils.FindAllChildrenType<GameSlotInventory>(scenario.ship!).Single(s => s.PassesAddFilters(albert) &&
+            s.GetSlotPriority(albert, null!) == DirectoryUtils.PilotSeatPriority);
+        var (from, to) = (Middle(albert, scale), Middle(seat, scale));
+        Assert.Equal(0, GraphUtils.TryAcceptAll(seat, albert));
+        return (from, to);
+    }
+
     /// <summary>The same steps headless, Albert put into the pilot seat as the drag will, to read where everything lies.</summary>
     static Layout MeasureShips()
     {
@@ -65,13 +77,8 @@ public sealed partial class VoyageWindowTests
             menu.nextButton.callback!();
             Step();
         }
-        var scenario = GameMaster.current.menuManager!.selectedScenario!;
-        var ship = scenario.ship!;
-        var albert = (GameItemElement)scenario.selectableCharacters.childItems.Single(c => c.identifier == "albert");
-        var seat = GraphUtils.FindAllChildrenType<GameSlotInventory>(ship).Single(s => s.PassesAddFilters(albert) &&
-            s.GetSlotPriority(albert, null!) == DirectoryUtils.PilotSeatPriority);
-        var (at, to) = (Middle(albert, scale), Middle(seat, scale));
-        Assert.Equal(0, GraphUtils.TryAcceptAll(seat, albert));
+        var ship = GameMaster.current.menuManager!.selectedScenario!.ship!;
+        var (at, to) = SeatAlbert(scale);
         Step();
         for (int i = 0; i < 2; i++)
         {

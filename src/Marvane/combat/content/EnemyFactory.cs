@@ -62,7 +62,7 @@ public class EnemyFactory
     /// Puts the item into the member's first slot for it; with none, the whole stack is offered to the member, and
     /// what still finds no room is thrown away with a warning naming the member.
     /// </summary>
-    static void Place(GameCharacterItem member, GameItem item)
+    internal static void Place(GameCharacterItem member, GameItem item)
     {
         if (member.TryFindOneValidInventorySlot(item) is { } slot && slot.TryAcceptOnce(-1) > 0) return;
         GraphUtils.TryAcceptAll(member, item);
