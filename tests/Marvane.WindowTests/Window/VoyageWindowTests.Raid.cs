@@ -99,28 +99,12 @@ public sealed partial class VoyageWindowTests
         var m = MeasureRaid();
         var at = m.Nav;
         string steps = $$"""
-            awaitn() { for t in $(seq $(( $3 * 20 ))); do [ "$(grep -c -- "$1" "$out")" -ge $2 ] && return 0; sleep 0.05; done; return 1; }
-            press {{at.NewGame.X}} {{at.NewGame.Y}}
-            await '^clicked New Game' 3
-            for i in 1 2; do
-              press {{at.Next.X}} {{at.Next.Y}}
-              awaitn '^clicked Next' $i 2
-            done
-            sleep 0.3
-            xdotool mousemove --window "$window" {{m.Albert.X}} {{m.Albert.Y}}; sleep 0.2
-            xdotool mousedown 1; sleep 0.1
-            xdotool mousemove --window "$window" {{(m.Albert.X + m.Seat.X) / 2}} {{(m.Albert.Y + m.Seat.Y) / 2}}; sleep 0.1
-            xdotool mousemove --window "$window" {{m.Seat.X}} {{m.Seat.Y}}; sleep 0.3
-            xdotool mouseup 1
-            await '^dropped ' 3
+            {{AwaitN}}
+            {{ToCrewStep(at.NewGame, at.Next)}}
+            {{Drag(m.Albert, m.Seat, 1)}}
             press {{at.Next.X}} {{at.Next.Y}}
             awaitn '^clicked Next' 3 2
-            press {{at.Next.X}} {{at.Next.Y}}
-            await '^clicked Begin!' 2
-            press {{at.Begin.X}} {{at.Begin.Y}}
-            await '^clicked Confirm' 2
-            await '^voyage: ' 5
-            sleep 1
+            {{Embark(at.Next, at.Begin)}}
             press {{at.Nav.X}} {{at.Nav.Y}}
             await '^nav: Ready to scan.' 3
             press {{at.Scan.X}} {{at.Scan.Y}}

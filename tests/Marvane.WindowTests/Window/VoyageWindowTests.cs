@@ -52,6 +52,16 @@ public sealed partial class VoyageWindowTests() : WindowTest("voyage")
         sleep 0.3
         """;
 
+    /// <summary>A drag from one point to another (mousedown, about 0.1 s, move, mouseup), until the LANDEDth "dropped" line.</summary>
+    static string Drag((int X, int Y) from, (int X, int Y) to, int landed) => $$"""
+        xdotool mousemove --window "$window" {{from.X}} {{from.Y}}; sleep 0.2
+        xdotool mousedown 1; sleep 0.1
+        xdotool mousemove --window "$window" {{(from.X + to.X) / 2}} {{(from.Y + to.Y) / 2}}; sleep 0.1
+        xdotool mousemove --window "$window" {{to.X}} {{to.Y}}; sleep 0.3
+        xdotool mouseup 1
+        awaitn '^dropped ' {{landed}} 3
+        """;
+
     /// <summary>The last step's Next, now "Begin!", and the confirmation, until the ship screen takes clicks.</summary>
     static string Embark((int X, int Y) next, (int X, int Y) confirm) => $$"""
         press {{next.X}} {{next.Y}}
