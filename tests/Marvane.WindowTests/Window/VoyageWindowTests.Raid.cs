@@ -105,17 +105,7 @@ public sealed partial class VoyageWindowTests
             press {{at.Next.X}} {{at.Next.Y}}
             awaitn '^clicked Next' 3 2
             {{Embark(at.Next, at.Begin)}}
-            press {{at.Nav.X}} {{at.Nav.Y}}
-            await '^nav: Ready to scan.' 3
-            press {{at.Scan.X}} {{at.Scan.Y}}
-            await '^nav: Scan done.' 15
-            press {{m.Banner.X}} {{m.Banner.Y}}
-            awaitn '^shown Confirmation' 2 3
-            press {{m.Jump.X}} {{m.Jump.Y}}
-            awaitn '^clicked Confirm' 2 2
-            sleep 1.2
-            press {{at.Until.X}} {{at.Until.Y}}
-            await '^clicked @' 2
+            {{ScanAndJump(at, m.Banner, m.Jump)}}
             for t in $(seq 100); do grep -q '^voyage: In Orbit: Trade Station' "$out" && break; sleep 0.05; done
             sleep 1.2
             press {{m.Dock.X}} {{m.Dock.Y}}

@@ -62,6 +62,24 @@ public sealed partial class VoyageWindowTests() : WindowTest("voyage")
         awaitn '^dropped ' {{landed}} 3
         """;
 
+    /// <summary>
+    /// On the ship screen: Navigation, "Begin Scan" until the scan is done, a destination card, the jump's confirmation
+    /// and "@", which waits out the jump.
+    /// </summary>
+    static string ScanAndJump(Route at, (int X, int Y) banner, (int X, int Y) jump) => $$"""
+        press {{at.Nav.X}} {{at.Nav.Y}}
+        await '^nav: Ready to scan.' 3
+        press {{at.Scan.X}} {{at.Scan.Y}}
+        await '^nav: Scan done.' 15
+        press {{banner.X}} {{banner.Y}}
+        awaitn '^shown Confirmation' 2 3
+        press {{jump.X}} {{jump.Y}}
+        awaitn '^clicked Confirm' 2 2
+        sleep 1.2
+        press {{at.Until.X}} {{at.Until.Y}}
+        await '^clicked @' 2
+        """;
+
     /// <summary>The last step's Next, now "Begin!", and the confirmation, until the ship screen takes clicks.</summary>
     static string Embark((int X, int Y) next, (int X, int Y) confirm) => $$"""
         press {{next.X}} {{next.Y}}
@@ -143,17 +161,7 @@ public sealed partial class VoyageWindowTests() : WindowTest("voyage")
               awaitn '^clicked Next' $i 2
             done
             {{Embark(at.Next, at.Begin)}}
-            press {{at.Nav.X}} {{at.Nav.Y}}
-            await '^nav: Ready to scan.' 3
-            press {{at.Scan.X}} {{at.Scan.Y}}
-            await '^nav: Scan done.' 15
-            press {{at.Banner.X}} {{at.Banner.Y}}
-            awaitn '^shown Confirmation' 2 3
-            press {{at.Jump.X}} {{at.Jump.Y}}
-            awaitn '^clicked Confirm' 2 2
-            sleep 1.2
-            press {{at.Until.X}} {{at.Until.Y}}
-            await '^clicked @' 2
+            {{ScanAndJump(at, at.Banner, at.Jump)}}
             for t in $(seq 100); do grep '^voyage: In Orbit: ' "$out" | grep -vq 'Empty Space' && break; sleep 0.05; done
             quit
             """;
