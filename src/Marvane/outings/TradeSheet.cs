@@ -31,25 +31,24 @@ public static class TradeSheet
         if (RNG.Roll(chance)) stock.Add(DirectoryMaster.Item(id).SetAmount(1));
     }
 
+    static void Counts(List<GameItem> stock, (string id, int min, int max)[] lines)
+    {
+        foreach (var (id, min, max) in lines) Count(stock, id, min, max);
+    }
+
+    static void Chances(List<GameItem> stock, (string id, int chance)[] lines)
+    {
+        foreach (var (id, chance) in lines) Chance(stock, id, chance);
+    }
+
     public static List<GameItem> GetGenericTraderShop()
     {
         var stock = new List<GameItem>();
         foreach (var id in Groceries) Count(stock, id, 0, 3);
-        Count(stock, "bandage_item", 3, 10);
-        Count(stock, "hemostatic_bandage_item", 3, 10);
-        Count(stock, "green_injector", 0, 4);
-        Count(stock, "blue_injector", 1, 4);
-        Count(stock, "turquoise_injector", 0, 4);
-        Count(stock, "bicarsole_pill", 1, 4);
-        Chance(stock, "stun_baton", 10);
-        Chance(stock, "combat_knife", 4);
-        Chance(stock, "combat_machete", 2);
-        Chance(stock, "backpack_small", 12);
-        Chance(stock, "backpack_medium", 8);
-        Chance(stock, "backpack_large", 4);
-        Chance(stock, "backpack_small_modular", 8);
-        Chance(stock, "backpack_medium_modular", 4);
-        Chance(stock, "backpack_large_modular", 2);
+        Counts(stock, [("bandage_item", 3, 10), ("hemostatic_bandage_item", 3, 10), ("green_injector", 0, 4), ("blue_injector", 1, 4),
+            ("turquoise_injector", 0, 4), ("bicarsole_pill", 1, 4)]);
+        Chances(stock, [("stun_baton", 10), ("combat_knife", 4), ("combat_machete", 2), ("backpack_small", 12), ("backpack_medium", 8),
+            ("backpack_large", 4), ("backpack_small_modular", 8), ("backpack_medium_modular", 4), ("backpack_large_modular", 2)]);
         Count(stock, "energy_credit", 5, 10);
         Count(stock, "exotic_fuel", 8, 20);
         foreach (var id in EquipmentModules) Chance(stock, id, 4);
@@ -59,46 +58,23 @@ public static class TradeSheet
     public static List<GameItem> GetGenericMedicalShop()
     {
         var stock = new List<GameItem>();
-        Count(stock, "bandage_item", 10, 20);
-        Count(stock, "bandage_item", 7, 15);
-        Count(stock, "green_injector", 2, 5);
-        foreach (var id in new[] { "blue_injector", "turquoise_injector", "black_injector", "blood_red_injector", "red_injector", "white_injector" })
-            Count(stock, id, 3, 6);
-        foreach (var id in new[] { "ocutol_pill", "fixalin_pill", "bicarsole_pill" })
-            Count(stock, id, 5, 10);
-        Count(stock, "bottled_water", 2, 8);
-        Count(stock, "small_bottled_water", 2, 8);
-        Count(stock, "energy_credit", 5, 10);
+        // Two separate bandage stacks.
+        Counts(stock, [("bandage_item", 10, 20), ("bandage_item", 7, 15), ("green_injector", 2, 5), ("blue_injector", 3, 6),
+            ("turquoise_injector", 3, 6), ("black_injector", 3, 6), ("blood_red_injector", 3, 6), ("red_injector", 3, 6),
+            ("white_injector", 3, 6), ("ocutol_pill", 5, 10), ("fixalin_pill", 5, 10), ("bicarsole_pill", 5, 10),
+            ("bottled_water", 2, 8), ("small_bottled_water", 2, 8), ("energy_credit", 5, 10)]);
         return stock;
     }
 
     public static List<GameItem> GetGenericMilitaryShop()
     {
         var stock = new List<GameItem>();
-        Count(stock, "flashbang_grenade", 0, 2);
-        Count(stock, "smoke_grenade", 0, 3);
-        Count(stock, "frag_grenade", 0, 1);
-        Count(stock, "energy_credit", 5, 10);
-        Count(stock, "exotic_fuel", 8, 20);
-        Count(stock, "bottled_water", 2, 6);
-        Count(stock, "bandage_item", 3, 6);
-        Count(stock, "hemostatic_bandage_item", 2, 5);
-        Count(stock, "green_injector", 1, 4);
-        Count(stock, "turquoise_injector", 2, 5);
-        Chance(stock, "c4", 50);
-        Chance(stock, "armor_titan10", 30);
-        Chance(stock, "armor_titan10l", 25);
-        Chance(stock, "armor_titan10h", 5);
-        Chance(stock, "armor_titan10s", 5);
-        Chance(stock, "armor_titan9", 5);
-        Chance(stock, "stun_baton", 15);
-        Chance(stock, "combat_knife", 20);
-        Chance(stock, "combat_machete", 10);
-        Chance(stock, "tac_entry_device", 10);
-        Chance(stock, "mirage_generator", 10);
-        Chance(stock, "pouch_hydration", 10);
-        Chance(stock, "backpack_medium_military", 10);
-        Chance(stock, "backpack_large_military", 5);
+        Counts(stock, [("flashbang_grenade", 0, 2), ("smoke_grenade", 0, 3), ("frag_grenade", 0, 1), ("energy_credit", 5, 10),
+            ("exotic_fuel", 8, 20), ("bottled_water", 2, 6), ("bandage_item", 3, 6), ("hemostatic_bandage_item", 2, 5),
+            ("green_injector", 1, 4), ("turquoise_injector", 2, 5)]);
+        Chances(stock, [("c4", 50), ("armor_titan10", 30), ("armor_titan10l", 25), ("armor_titan10h", 5), ("armor_titan10s", 5),
+            ("armor_titan9", 5), ("stun_baton", 15), ("combat_knife", 20), ("combat_machete", 10), ("tac_entry_device", 10),
+            ("mirage_generator", 10), ("pouch_hydration", 10), ("backpack_medium_military", 10), ("backpack_large_military", 5)]);
         foreach (var id in EquipmentModules) Chance(stock, id, 2);
         return stock;
     }
@@ -106,10 +82,8 @@ public static class TradeSheet
     public static List<GameItem> GetFoundryShop()
     {
         var stock = new List<GameItem>();
-        Fixed(stock, "metal_ingot", 50);
-        Fixed(stock, "steel_sheet", 100);
-        Fixed(stock, "nuts_metal", 25);
-        Fixed(stock, "energy_credit", 10);
+        foreach (var (id, count) in new[] { ("metal_ingot", 50), ("steel_sheet", 100), ("nuts_metal", 25), ("energy_credit", 10) })
+            Fixed(stock, id, count);
         return stock;
     }
 
