@@ -7,19 +7,21 @@ using BenchmarkDotNet.Attributes;
 namespace Marvane.Bench;
 
 /// <summary>
-/// "--profile Type.Method [runs] [collect] [Name=value]": one benchmark called in a plain loop, its iteration set-up
+/// "--profile Type.Method [runs] [collect] [allocations] [Name=value]": one benchmark called in a plain loop, its iteration set-up
 /// and clean-up between calls and only the calls timed, so that a profiler attached to the process sees little else.
 /// With "collect" a full collection runs before each call, as the benchmark runner forces one, so that the call starts
-/// on a compacted heap; "Name=value" sets a parameter. Prints median and best of the time and of the thread's
+/// on a compacted heap; "allocations" prints the types the calls allocated most, from the runtime's allocation samples;
+/// "Name=value" sets a parameter. Prints median and best of the time and of the thread's
 /// processor time (which leaves out the turns other processes take on a shared machine), what a call allocated, and
 /// the collections and the collector's pauses during the calls.
 /// </summary>
 static class Profile
 {
-    /// <summary><paramref name="settings"/>: "collect", and "Name=value" for a parameter of the benchmark (the last of its values otherwise).</summary>
+    /// <summary><paramref name="settings"/>: "collect", "allocations", and "Name=value" for a parameter of the benchmark (the last of its values otherwise).</summary>
     public static int Run(string name, int runs, IReadOnlyList<string> settings)
     {
         bool collect = settings.Contains("collect");
+        using var sampler = settings.Contains("allocations") ? new AllocationSampler() : null;
         int dot = name.LastIndexOf('.');
         var type = typeof(Profile).Assembly.GetTypes().FirstOrDefault(t => t.Name == name[..dot])
             ?? throw new ArgumentException("no benchmark class " + name[..dot]);
@@ -62,7 +64,9 @@ static class Profile
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             double cpuStart = ThreadCpuMilliseconds();
             long start = Stopwatch.GetTimestamp();
+            if (sampler != null) sampler.Listening = true;
             method.Invoke(bench, null);
+            if (sampler != null) sampler.Listening = false;
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             cpu.Add(ThreadCpuMilliseconds() - cpuStart);
             allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
@@ -78,6 +82,7 @@ static class Profile
             $"{name}: median {times[times.Count / 2]:0.000} ms, best {times[0]:0.000} ms over {runs} runs; processor time of the thread: " +
             $"median {cpu[cpu.Count / 2]:0.000} ms, best {cpu[0]:0.000} ms; {allocated / runs / 1024.0:0} KB a call; in the calls {gen0} " +
             $"collections ({gen2} full), {paused.TotalMilliseconds / runs:0.000} ms paused a call; heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1e6:0} MB"));
+        sampler?.Print(30);
         return 0;
     }
 

@@ -128,9 +128,33 @@ public sealed class TextLayout
     /// </summary>
     public static (int Width, int Height) GetPreferredSize(string text, TextSettings settings, int? width)
     {
-        var layout = Build(text, settings with { Width = width, Height = null, AutoSize = false, Overflow = TextOverflow.Overflow });
+        ArgumentNullException.ThrowIfNull(settings);
+        var measured = settings with { Width = width, Height = null, AutoSize = false, Overflow = TextOverflow.Overflow };
+        text ??= "";
+        // Rich text may name sprites, which can be registered later: only text without tags is remembered.
+        if (settings.RichText && text.Contains('<')) return Measure(text, measured);
+        var key = (text, measured, measured.Font ?? PixelFont.Default, measured.Fallback ?? GlyphFallback.Current);
+        lock (MeasuredSizes)
+            if (MeasuredSizes.TryGetValue(key, out var known)) return known;
+        var size = Measure(text, measured);
+        lock (MeasuredSizes)
+        {
+            if (MeasuredSizes.Count >= MeasuredSizesKept) MeasuredSizes.Clear();
+            MeasuredSizes[key] = size;
+        }
+        return size;
+    }
+
+    static (int Width, int Height) Measure(string text, TextSettings settings)
+    {
+        var layout = Build(text, settings);
         return (layout.PreferredWidth, layout.PreferredHeight);
     }
+
+    // The sizes of texts measured before: the same captions and labels are measured over and over (every good's
+    // window makes its own), and laying one out to measure it costs far more than looking it up.
+    static readonly Dictionary<(string, TextSettings, PixelFont, IGlyphFallback), (int, int)> MeasuredSizes = new();
+    const int MeasuredSizesKept = 4096;
 
     public static int GetPreferredWidth(string text, TextSettings settings, int? width = null) => GetPreferredSize(text, settings, width).Width;
 

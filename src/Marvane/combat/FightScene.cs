@@ -353,9 +353,14 @@ public class FightSceneDirector : Behaviour
         Fill(pirates);
     }
 
-    /// <summary>The catalogues' herald, hunter, brewer and drone with their behaviours; they carry no ability items, so they pass.</summary>
+    /// <summary>The catalogues' herald, hunter, brewer and drone with their behaviours and the ability cards they play.</summary>
     public void FillWithXenos() =>
-        Fill(new[] { "xeno_herald", "xeno_hunter", "xeno_brewer", "xeno_drone" }.Select(DirectoryMaster.CharacterItem));
+        Fill(new[] { "xeno_herald", "xeno_hunter", "xeno_brewer", "xeno_drone" }.Select(static id =>
+        {
+            var xeno = DirectoryMaster.CharacterItem(id);
+            Loadout.CreateXenoLoadout(xeno);
+            return xeno;
+        }));
 
     /// <summary>The enemy grid's members give way to the newcomers, and a new fight starts between the two grids.</summary>
     void Fill(IEnumerable<GameCharacterItem> newcomers)

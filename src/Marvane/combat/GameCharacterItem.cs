@@ -126,6 +126,9 @@ public partial class GameCharacterItem : GameItemElement, CombatEntity
     /// <summary>What the player is taking from the trader, and what the player offers in return.</summary>
     public GameGridScrollableInventory? barterBuyInventory, barterSellInventory;
 
+    /// <summary>A character with a stock of its own is a trader.</summary>
+    public bool IsMerchant() => barterInventory != null;
+
     /// <summary>The score left over from the last confirmed trade, which the next one starts from.</summary>
     public int barterStoredScore;
 

@@ -459,16 +459,29 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     public static GameInventory? FindParentWithIdentifier(GraphNodeStorage? node, string targetIdentifier)
     {
         if (node == null) return null;
-        var ps = node.parents;
-        if (ps == null || ps.Count == 0) return null;
-        if (node is GameInventory self && self.identifier == targetIdentifier) return self;
-        foreach (var p in ps)
+        // Asked at every placement, all the way up: the parents are queued into lent queues rather than listed anew.
+        var ps = parentQueues is { Count: > 0 } free ? free.Pop() : new Queue<GraphNodeStorage>();
+        try
         {
-            if (p is GameInventory inv && inv.identifier == targetIdentifier) return inv;
-            if (FindParentWithIdentifier(p, targetIdentifier) is { } found) return found;
+            node.EnqueueParents(ps);
+            if (ps.Count == 0) return null;
+            if (node is GameInventory self && self.identifier == targetIdentifier) return self;
+            while (ps.Count > 0)
+            {
+                var p = ps.Dequeue();
+                if (p is GameInventory inv && inv.identifier == targetIdentifier) return inv;
+                if (FindParentWithIdentifier(p, targetIdentifier) is { } found) return found;
+            }
+            return null;
         }
-        return null;
+        finally
+        {
+            ps.Clear();
+            (parentQueues ??= new()).Push(ps);
+        }
     }
+
+    [ThreadStatic] static Stack<Queue<GraphNodeStorage>>? parentQueues;
 
     public GameInventory? GetParentWithIdentifier(string targetIdentifier) =>
         FindParentWithIdentifier(parentInventory, targetIdentifier);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 
 namespace Marvane;
@@ -125,7 +126,18 @@ public class TagSystem
     public static string EnumToDisplayString<E>(E enumValue) where E : struct, Enum =>
         "TYPE-ENUM_" + typeof(E).Name + "_" + (Enum.GetName(enumValue) ?? "");
 
-    public static string StringToDisplayString(string? stringValue) => "TYPE-STRING_" + stringValue;
+    public static string StringToDisplayString(string? stringValue)
+    {
+        if (string.IsNullOrEmpty(stringValue)) return "TYPE-STRING_";
+        // Every tag of every good carries its display name: the same few hundred, kept once each.
+        if (DisplayNames.TryGetValue(stringValue, out var known)) return known;
+        var name = "TYPE-STRING_" + stringValue;
+        if (DisplayNames.Count < DisplayNamesKept) DisplayNames.TryAdd(stringValue, name);
+        return name;
+    }
+
+    static readonly ConcurrentDictionary<string, string> DisplayNames = new(StringComparer.Ordinal);
+    const int DisplayNamesKept = 8192;
 
     bool InitTagString(string tag)
     {

@@ -83,7 +83,7 @@ public class OverworldStation : OverworldPOI
         type = PickStationType();
         if (forceTrade) isHostile = false;
         GenerateDisplayName(forceTrade || !isHostile);
-        generatedStation = SchematicStandard.Generate(SchematicStandard.SchematicStandardPrepare(size, displayName, type, isHostile));
+        generatedStation = SchematicStandard.SchematicStandardPrepare(size, displayName, type, isHostile).Generate();
         return this;
     }
 

@@ -1,18 +1,24 @@
 namespace Marvane;
 
 /// <summary>
-/// A raided station: its dock room, from which every other room is reached through the doors, and its name. Its
-/// features and traders come with the station generator.
+/// A raided station: its dock room, from which every other room is reached through the doors, its name and its
+/// features, whose price changes its traders carry.
 /// </summary>
 public class Station
 {
     public const string DefaultName = "default name", DockSuffix = "'s Dock";
+
+    /// <summary>The parallel list of item tags and percentages a trader's prices change by.</summary>
+    public const string DISCOUNT_TAG_LIST = "DISCOUNT_TAG_LIST";
 
     /// <summary>The dock room; none for a station made without rooms.</summary>
     public Room? startRoom;
 
     /// <summary>The name the status panel shows while the ship is at the station.</summary>
     public string stationName = DefaultName;
+
+    /// <summary>The station's traits in pick order; the catalogue's are shared, so only read.</summary>
+    public List<StationFeature> feature = new();
 
     public Station() { }
 
@@ -42,13 +48,36 @@ public class Station
         return rooms;
     }
 
-    /// <summary>
-    /// The station of a point until stations get their rooms: its dock alone, named after the point, where the ship
-    /// berths.
-    /// </summary>
-    public static Station GenerateDockOnly(string pointName)
+    /// <summary>Every trader of the rooms' people, room by room in the order of <see cref="GetAllRooms"/>.</summary>
+    public List<GameCharacterItem> FindAllTrader()
     {
-        var dock = new Room((pointName ?? "") + DockSuffix, Room.Type.Ship);
-        return new Station(dock) { stationName = pointName ?? "" };
+        var traders = new List<GameCharacterItem>();
+        foreach (var room in GetAllRooms())
+        {
+            if (room.npcParty?.GetCharacterItems() is not { } characters) continue;
+            foreach (var character in characters)
+                if (character.IsMerchant()) traders.Add(character);
+        }
+        return traders;
+    }
+
+    /// <summary>
+    /// Appends every feature's price pairs to every trader's, feature by feature; nothing is merged, so equal tags add
+    /// up in the price and a second call appends them all again.
+    /// </summary>
+    public void HarmonizedTraderPrice()
+    {
+        var traders = FindAllTrader();
+        foreach (var item in feature)
+        {
+            foreach (var trader in traders)
+            {
+                var (tags, percents) = MetaHelper.RetrieveListInTagSystemStringInt(DISCOUNT_TAG_LIST, trader);
+                MetaHelper.WipeListInTagSystemStringInt(DISCOUNT_TAG_LIST, trader);
+                tags.AddRange(item.discountedItemTagList);
+                percents.AddRange(item.discountedItemDiscountList);
+                MetaHelper.StoreListInTagSystemStringInt(tags, percents, DISCOUNT_TAG_LIST, trader);
+            }
+        }
     }
 }

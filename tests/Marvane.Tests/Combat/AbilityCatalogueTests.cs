@@ -70,6 +70,21 @@ public sealed class AbilityCatalogueTests : IDisposable
         ("mark_ability", "Mark", "", A, false, ["mark_dodge_debuff", "mark_priority_increase"], T.singleEnemy),
         ("medical_assist_ability", "Medical Assist", "", A, false, ["medical_assist_stun_reduce"], T.singleFriendlyExceptSelf),
         ("brace_ability", "Brace", "", A, false, ["brace_priority_decrease", "brace_dodge_buff"], T.self),
+        ("xeno_scratch_item_ability", "Scratch", "Claw at an enemy", 0, true, ["xeno_scratch_attack"], T.singleEnemy),
+        ("xeno_consume_item_ability", "Consume", "Devour a weakened ally to heal", A, false, ["xeno_consume_attack", "xeno_consume_heal"],
+            T.singleFriendly),
+        ("xeno_warcry_item_ability", "Warcry", "A shriek that sharpens its own aim", A, false, ["xeno_warcry_acc_buff"], T.allFriendly),
+        ("xeno_mark_item_ability", "Mark", "Mark an enemy: easier to hit and the pack's first target", A, false,
+            ["xeno_mark_dodge_debuff", "xeno_mark_priority_increase"], T.singleEnemy),
+        ("xeno_empower_item_ability", "Empower", "Empower an ally for a stronger move", A, false, ["xeno_empower_effect"], T.singleFriendly),
+        ("xeno_knockdown_item_ability", "Knockdown", "Knock an enemy down, stunning it", 0, true, ["xeno_knockdown_stun"], T.singleEnemy),
+        ("xeno_laceration_item_ability", "Laceration", "Tear deep wounds into an enemy", 0, true, ["xeno_laceration_attack"], T.singleEnemy),
+        ("xeno_prey_item_ability", "Prey", "Stalk its prey: better aim, harder to dodge", A, false, ["xeno_prey_acc_buff", "xeno_prey_dodge_debuff"],
+            T.self),
+        ("xeno_healing_spray_item_ability", "Healing Spray", "Spray healing fluid on a wounded ally", A, false, ["xeno_healing_spray_heal"],
+            T.singleFriendly),
+        ("xeno_irritant_item_ability", "Irritant", "Spit irritant that spoils an enemy's aim", 0, true, ["xeno_irritant_acc_debuff"], T.allEnemy),
+        ("xeno_toxin_item_ability", "Toxin", "Spit toxin at an enemy", 0, true, ["xeno_toxin_attack"], T.singleEnemy),
     ];
 
     [Fact]

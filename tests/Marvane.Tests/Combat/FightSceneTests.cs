@@ -235,7 +235,7 @@ public sealed class FightSceneTests : IDisposable
     }
 
     [Fact]
-    public void Xenos_fill_the_enemy_grid_as_their_species_and_without_their_ability_items_pass_their_turns()
+    public void Xenos_fill_the_enemy_grid_as_their_species_carrying_the_cards_their_routines_play()
     {
         host.Advance(2.5);
 
@@ -245,6 +245,8 @@ public sealed class FightSceneTests : IDisposable
         var xenos = Director.enemies.GetCharacterItems();
         Assert.Equal(["Xeno Herald", "Xeno Hunter", "Xeno Brewer", "Xeno Drone"], xenos.Select(CharacterItemDirectory.GetClassName));
         Assert.All(xenos, x => Assert.True(x.IsTag(GameCharacterItem.SPECIES_XENO)));
+        Assert.All(xenos, x => Assert.Equal(Loadout.XenoItems[x.identifier!],
+            GraphUtils.FindAllChildrenType<GameItem>(x).Where(i => i.IsTag(GameCharacterItem.ABILITY_TAG)).Select(i => i.identifier)));
         Assert.Equal([(0, 1), (4, 3), (1, 7), (5, 9)], xenos.Select(Cell));
         Assert.Same(xenos[0], Director.right);
         Assert.False(Director.fight.IsCombatDone());

@@ -103,7 +103,8 @@ public sealed class NavigationTests : VoyageRootTestBase, IDisposable
         var draws = Script(57, roll, sizeDraw, typeDraw);
         var point = new OverworldStation().PrepareEncounter(forceTrade);
 
-        Assert.Equal([Distance, Percent, Sizes, Types], draws.asked);
+        // The station's own generation draws follow.
+        Assert.Equal([Distance, Percent, Sizes, Types], draws.asked.Take(4));
         Assert.Equal((57, hostile, size, type), (point.distance, point.isHostile, point.size, point.type));
         Assert.Equal((name, "trade_station"), (point.displayName, point.customSpritePath));
         Assert.Equal(name, point.generatedStation!.stationName);
@@ -164,17 +165,18 @@ public sealed class NavigationTests : VoyageRootTestBase, IDisposable
     public void A_scan_draws_its_count_of_points_from_the_table_or_as_new_stations_and_the_same_entry_can_come_twice()
     {
         NavShip(3);
-        var draws = Script(74, 55, 75, 44, 10, 0, 20, 0, 55);
+        // The station comes last: its generation draws follow its own.
+        var draws = Script(74, 55, 0, 55, 75, 44, 10, 0, 20);
         var found = NavigationHelper.ScanForEncounters();
 
         var table = NavigationHelper.spaceEncounters;
         Assert.Same(found, NavigationHelper.currentScannedEncounters);
         Assert.Equal(3, found.Count);
         Assert.Same(table[5], found[0]);
-        var station = Assert.IsType<OverworldStation>(found[1]);
+        Assert.Same(table[5], found[1]);
+        var station = Assert.IsType<OverworldStation>(found[2]);
         Assert.Equal((44, "Hydroponics Station"), (station.distance, station.displayName));
-        Assert.Same(table[5], found[2]);
-        Assert.Equal([Percent, (0, 221), Percent, Distance, Percent, Sizes, Types, Percent, (0, 221)], draws.asked);
+        Assert.Equal([Percent, (0, 221), Percent, (0, 221), Percent, Distance, Percent, Sizes, Types], draws.asked.Take(9));
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public sealed class RaidManagerTests : IDisposable
         var (vera, ash) = (Crew("Vera"), Crew("Ash", health: 0));
         world.Aboard(vera, ash);
         var old = Raid.playerParty;
-        var station = Marvane.Station.GenerateDockOnly("Outpost");
+        var station = new Marvane.Station(new Marvane.Room("Outpost" + Marvane.Station.DockSuffix, Marvane.Room.Type.Ship)) { stationName = "Outpost" };
         Raid.InitStation(station);
         Assert.NotSame(old, Raid.playerParty);
         Assert.Null(Raid.currentRoom);
@@ -63,7 +63,8 @@ public sealed class RaidManagerTests : IDisposable
         Assert.Same(point.generatedStation, Raid.station);
         var dock = Raid.station!.startRoom!;
         Assert.Equal(("Trade Station's Dock", Marvane.Room.Type.Ship), (dock.displayName, dock.type));
-        Assert.Equal([dock], Raid.station.GetAllRooms());
+        Assert.Same(dock, Raid.station.GetAllRooms()[0]);
+        Assert.Equal("Hallway", Assert.Single(dock.connections.Values).displayName);
         world.root.shipManager.Dock();
         Assert.Same(dock, Raid.currentRoom);
         Assert.Equal("Trade Station's Dock", world.scene.groundLootWindow.titleString);

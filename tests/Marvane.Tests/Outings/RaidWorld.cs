@@ -73,7 +73,7 @@ sealed class RaidWorld : IDisposable
     /// <summary>A station of the dock and the rooms, each connected to the dock, arrived at and docked with the crew aboard.</summary>
     public Marvane.Station Dock(params Room[] rooms)
     {
-        var station = Marvane.Station.GenerateDockOnly("Outpost");
+        var station = new Marvane.Station(new Room("Outpost" + Marvane.Station.DockSuffix, Room.Type.Ship)) { stationName = "Outpost" };
         foreach (var room in rooms) station.startRoom!.FullyConnectToRoom(room);
         raid.InitStation(station);
         raid.ResumeRaid();

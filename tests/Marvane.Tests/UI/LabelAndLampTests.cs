@@ -73,6 +73,21 @@ public sealed class LabelAndLampTests : IDisposable
     }
 
     [Fact]
+    public void ExtraLayersAskedForLateTakeTheirPlacesAndTheCaptionsSize()
+    {
+        // A caption's unused layers are made when first asked for, in whatever order, after the caption was set.
+        var tag = new TagElement().SetText("Modules");
+        var strike = tag.textStrikethroughNode;
+        var behind = tag.textBackgroundNode;
+        var under = tag.textUnderlineNode;
+        Assert.Equal(new[] { behind, tag.textNode, under, strike },
+            tag.background.Transform.Children.Select(c => c.SceneObject.GetComponent<TreeNodeRender>()));
+        Assert.False(strike.text!.Enabled || behind.text!.Enabled || under.text!.Enabled);
+        Assert.Equal(new Vector2(tag.widthPixels, tag.heightPixels), SizeOf(behind));
+        Assert.Equal(new Vector2(2, 0), At(strike));
+    }
+
+    [Fact]
     public void SetTextShowsOnlyTheMainLayerInThePaletteColourGiven()
     {
         var tag = new TagElement().SetText("Modules");

@@ -96,6 +96,43 @@ public class PixelWindowTests : IDisposable
         Assert.Equal(new Vector2(0, -2), At(window.outsideBorder));
     }
 
+    // Everything a frame piece shows: on or off, place, size, picture, tint, and its place among the window's nodes.
+    static string FrameOf(PixelWindow window) => string.Join("; ",
+        new[] { window.background, window.outsideBorder, window.topDragBorder, window.topCloseButton, window.topTitleBackground,
+            window.bottomResizeButton, window.titleText }.Select(n =>
+            $"{n.Name} {On(n)} {At(n)} {Size(n)} {n.image?.Sprite?.Name} {n.image?.Color.A} {n.image?.RaycastTarget} {n.text?.Content} {n.text?.Enabled} " +
+            n.surfaceRect.GetSiblingIndex())) + $"; inner {window.inner.surfaceRect.GetSiblingIndex()} {At(window.inner)}";
+
+    [Theory]
+    [InlineData(true, "Bag", 0f, false, false)]
+    [InlineData(false, null, 0f, false, true)]
+    [InlineData(true, null, 0.5f, true, false)]
+    [InlineData(false, "Crate", 1f, false, true)]
+    public void AFrameMadeOnlyWhenShownIsTheFrameMadeAtOnce(bool canMove, string? title, float transparency, bool hideBorder, bool closable)
+    {
+        // Goods' windows make their frame the first time they are shown; set up alike, both windows end the same.
+        PixelWindow SetUp(bool frameAtOnce)
+        {
+            var window = new PixelWindow(canMove, title);
+            if (frameAtOnce) _ = window.background;
+            window.Attach(new SizedElement(40, 24, resizable: true));
+            if (closable) window.closeCallback = () => { };
+            window.SetTransparency(transparency);
+            if (hideBorder) window.HideBorder();
+            window.ResizePixels(60, 30);
+            return window;
+        }
+        var early = SetUp(frameAtOnce: true);
+        var late = SetUp(frameAtOnce: false);
+        Assert.False(late.hasFrame);
+        Assert.Equal(early.handler.Transform.Children.Count - 7, late.handler.Transform.Children.Count);
+
+        early.Show();
+        late.Show();
+        Assert.True(late.hasFrame);
+        Assert.Equal(FrameOf(early), FrameOf(late));
+    }
+
     [Theory]
     [InlineData(100, 100)]
     [InlineData(-5, 400)]

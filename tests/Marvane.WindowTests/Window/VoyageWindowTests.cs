@@ -36,6 +36,33 @@ public sealed partial class VoyageWindowTests() : WindowTest("voyage")
         return host;
     }
 
+    /// <summary>The scripts' wait for the COUNTth line matching PATTERN, at most SECONDS: awaitn PATTERN COUNT SECONDS.</summary>
+    const string AwaitN = """
+        awaitn() { for t in $(seq $(( $3 * 20 ))); do [ "$(grep -c -- "$1" "$out")" -ge $2 ] && return 0; sleep 0.05; done; return 1; }
+        """;
+
+    /// <summary>New Game and Next twice, to the step whose crew list is dragged into the ship.</summary>
+    static string ToCrewStep((int X, int Y) newGame, (int X, int Y) next) => $$"""
+        press {{newGame.X}} {{newGame.Y}}
+        await '^clicked New Game' 3
+        for i in 1 2; do
+          press {{next.X}} {{next.Y}}
+          awaitn '^clicked Next' $i 2
+        done
+        sleep 0.3
+        """;
+
+    /// <summary>The last step's Next, now "Begin!", and the confirmation, until the ship screen takes clicks.</summary>
+    static string Embark((int X, int Y) next, (int X, int Y) confirm) => $$"""
+        press {{next.X}} {{next.Y}}
+        await '^clicked Begin!' 2
+        press {{confirm.X}} {{confirm.Y}}
+        await '^clicked Confirm' 2
+        await '^voyage: ' 5
+        # The start's fade lifts before the ship screen takes clicks.
+        sleep 1
+        """;
+
     /// <summary>The seed of the developer run: its scan lists the two debug points first, then the points drawn.</summary>
     const int Seed = 151;
 
@@ -98,20 +125,14 @@ public sealed partial class VoyageWindowTests() : WindowTest("voyage")
         var at = Measure();
         // Next keeps its place on every step; each click is awaited before the next, as the steps lay out anew.
         string steps = $$"""
-            awaitn() { for t in $(seq $(( $3 * 20 ))); do [ "$(grep -c -- "$1" "$out")" -ge $2 ] && return 0; sleep 0.05; done; return 1; }
+            {{AwaitN}}
             press {{at.NewGame.X}} {{at.NewGame.Y}}
             await '^clicked New Game' 3
             for i in 1 2 3; do
               press {{at.Next.X}} {{at.Next.Y}}
               awaitn '^clicked Next' $i 2
             done
-            press {{at.Next.X}} {{at.Next.Y}}
-            await '^clicked Begin!' 2
-            press {{at.Begin.X}} {{at.Begin.Y}}
-            await '^clicked Confirm' 2
-            await '^voyage: ' 5
-            # The start's fade lifts before the ship screen takes clicks.
-            sleep 1
+            {{Embark(at.Next, at.Begin)}}
             press {{at.Nav.X}} {{at.Nav.Y}}
             await '^nav: Ready to scan.' 3
             press {{at.Scan.X}} {{at.Scan.Y}}

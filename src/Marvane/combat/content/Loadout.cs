@@ -38,6 +38,25 @@ public static class Loadout
         Give(gci, CombatAIHelper.GetOneFromList(RookieFood));
     }
 
+    /// <summary>The cards each xeno's routine plays, by the xeno's identifier.</summary>
+    public static readonly IReadOnlyDictionary<string, string[]> XenoItems = new Dictionary<string, string[]>(StringComparer.Ordinal)
+    {
+        ["xeno_herald"] = [DirectoryCombatAI.XenoWarcryId, DirectoryCombatAI.XenoMarkId, DirectoryCombatAI.XenoEmpowerId,
+            DirectoryCombatAI.XenoScratchId, DirectoryCombatAI.XenoConsumeId],
+        ["xeno_hunter"] = [DirectoryCombatAI.XenoPreyId, DirectoryCombatAI.XenoLacerationId, DirectoryCombatAI.XenoKnockdownId],
+        ["xeno_brewer"] = [DirectoryCombatAI.XenoToxinId, DirectoryCombatAI.XenoIrritantId, DirectoryCombatAI.XenoHealingSprayId,
+            CombatAI.BraceItemId],
+        ["xeno_drone"] = [DirectoryCombatAI.XenoScratchId, DirectoryCombatAI.XenoLacerationId],
+    };
+
+    /// <summary>Hands a xeno the ability cards its routine plays; any other character gets nothing.</summary>
+    public static void CreateXenoLoadout(GameCharacterItem gci)
+    {
+        ArgumentNullException.ThrowIfNull(gci);
+        if (gci.identifier == null || !XenoItems.TryGetValue(gci.identifier, out var cards)) return;
+        foreach (var card in cards) Give(gci, card);
+    }
+
     static void Give(GameCharacterItem gci, string? identifier) => Place(gci, Made(gci, identifier));
 
     /// <summary>Owned like the character, whose slots take only items of their own owner: the player's, or nobody's.</summary>

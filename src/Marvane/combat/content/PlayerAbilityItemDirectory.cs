@@ -25,6 +25,14 @@ public class PlayerAbilityItemDirectory : ItemDirectory
         DiversionId = "diversion_item_ability", MarkId = "mark_item_ability", MedicalAssistId = "medical_assist_item_ability",
         MedicalProficiencyId = "medical_proficiency", TacticalProficiencyId = "tactical_proficiency", TechnicalProficiencyId = "technical_proficiency", WaitId = "wait";
 
+    /// <summary>The xenos' cards, each a copy of the catalogue ability of the same identifier.</summary>
+    public static readonly string[] XenoItemIds =
+    [
+        DirectoryCombatAI.XenoScratchId, DirectoryCombatAI.XenoConsumeId, DirectoryCombatAI.XenoWarcryId, DirectoryCombatAI.XenoMarkId,
+        DirectoryCombatAI.XenoEmpowerId, DirectoryCombatAI.XenoKnockdownId, DirectoryCombatAI.XenoLacerationId, DirectoryCombatAI.XenoPreyId,
+        DirectoryCombatAI.XenoHealingSprayId, DirectoryCombatAI.XenoIrritantId, DirectoryCombatAI.XenoToxinId,
+    ];
+
     /// <summary>The generic card of a weapon attack, which the fight scene hands every crew member.</summary>
     public const string WeaponAttackId = "weapon_attack";
 
@@ -40,6 +48,7 @@ public class PlayerAbilityItemDirectory : ItemDirectory
         Add(TacticalProficiencyId, () => GenericProficiency(TacticalProficiencyId, 1, CombatAbility.TACTICAL_PROFICIENCY,
             CombatAbility.TACTICAL_PROFICIENCY_CURRENT, Text("ability_name_tactical_proficiency"), Text("ability_affected_tactical")));
         Add(WaitId, () => WaitAbilityItem(WaitId, WaitId));
+        foreach (var xeno in XenoItemIds) Add(xeno, () => CreateGenericCombatAbilityItem(xeno, xeno));
         Add(TechnicalProficiencyId, () => GenericProficiency(TechnicalProficiencyId, 1, CombatAbility.TECHNICAL_PROFICIENCY,
             CombatAbility.TECHNICAL_PROFICIENCY_CURRENT, Text("ability_name_technical_proficiency"), Text("ability_affected_technical")));
     }

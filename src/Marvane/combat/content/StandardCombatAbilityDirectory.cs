@@ -59,6 +59,18 @@ public class StandardCombatAbilityDirectory : CombatAbilityDirectory
         new("mark_ability", Always, false, ["mark_dodge_debuff", "mark_priority_increase"]),
         new("medical_assist_ability", Always, false, ["medical_assist_stun_reduce"]),
         new("brace_ability", Always, false, ["brace_priority_decrease", "brace_dodge_buff"]),
+        // The xenos' own abilities, carried as cards by the xeno routines.
+        new("xeno_scratch_item_ability", 0, true, ["xeno_scratch_attack"], Described: true),
+        new("xeno_consume_item_ability", Always, false, ["xeno_consume_attack", "xeno_consume_heal"], Described: true),
+        new("xeno_warcry_item_ability", Always, false, ["xeno_warcry_acc_buff"], Described: true),
+        new("xeno_mark_item_ability", Always, false, ["xeno_mark_dodge_debuff", "xeno_mark_priority_increase"], Described: true),
+        new("xeno_empower_item_ability", Always, false, ["xeno_empower_effect"], Described: true),
+        new("xeno_knockdown_item_ability", 0, true, ["xeno_knockdown_stun"], Described: true),
+        new("xeno_laceration_item_ability", 0, true, ["xeno_laceration_attack"], Described: true),
+        new("xeno_prey_item_ability", Always, false, ["xeno_prey_acc_buff", "xeno_prey_dodge_debuff"], Described: true),
+        new("xeno_healing_spray_item_ability", Always, false, ["xeno_healing_spray_heal"], Described: true),
+        new("xeno_irritant_item_ability", 0, true, ["xeno_irritant_acc_debuff"], Described: true),
+        new("xeno_toxin_item_ability", 0, true, ["xeno_toxin_attack"], Described: true),
     ];
 
     public static string NameKey(string identifier) => "ability_name_" + identifier;

@@ -17,13 +17,23 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
     /// <summary>Movable (floating): drag bar and close button, dragged by its background, counted on the window stack.</summary>
     public bool canMove;
 
-    public TreeNodeRender background;
-    public TreeNodeRender outsideBorder;
-    public TreeNodeRender topDragBorder;
-    public TreeNodeRender topCloseButton;
-    public TreeNodeRender topTitleBackground;
-    public TreeNodeRender bottomResizeButton;
-    public TreeNodeRender titleText;
+    // The frame pieces are made the first time the window is shown or one of them is asked for: every good with a
+    // window (a bag, a gun, a machine) carries one, and most are never opened.
+    public TreeNodeRender background => Chrome().background;
+    public TreeNodeRender outsideBorder => Chrome().outsideBorder;
+    public TreeNodeRender topDragBorder => Chrome().topDragBorder;
+    public TreeNodeRender topCloseButton => Chrome().topCloseButton;
+    public TreeNodeRender topTitleBackground => Chrome().topTitleBackground;
+    public TreeNodeRender bottomResizeButton => Chrome().bottomResizeButton;
+    public TreeNodeRender titleText => Chrome().titleText;
+
+    sealed record Frame(TreeNodeRender background, TreeNodeRender outsideBorder, TreeNodeRender topDragBorder,
+        TreeNodeRender topCloseButton, TreeNodeRender topTitleBackground, TreeNodeRender bottomResizeButton, TreeNodeRender titleText);
+
+    Frame? frame;
+
+    /// <summary>Whether the frame pieces have been made yet.</summary>
+    public bool hasFrame => frame != null;
 
     /// <summary>Lets a fixed window's background catch the pointer.</summary>
     public bool forceRaycast;
@@ -112,62 +122,18 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
 
         // Later children draw on top of earlier ones.
         handler = TreeNodeRender.Instantiate(this, title == null ? null : "Window (" + title + ")") ?? throw NoNode();
-        background = Child(false);
         inner = Child(false);
-        topTitleBackground = Child(false);
-        titleText = Child(true);
-        TreeNodeRender.ApplyLocaleFont(titleText);
-        outsideBorder = Child(false);
-        topDragBorder = Child(false);
-        bottomResizeButton = Child(false);
-        topCloseButton = Child(false);
-        background.SceneObject.Name = "Background";
         inner.SceneObject.Name = "Inner";
-        topTitleBackground.SceneObject.Name = "Title plate";
-        titleText.SceneObject.Name = "Title";
-        outsideBorder.SceneObject.Name = "Frame";
-        topDragBorder.SceneObject.Name = "Drag bar";
-        bottomResizeButton.SceneObject.Name = "Resize";
-        topCloseButton.SceneObject.Name = "Close";
-        // The title's plate and words go over the drag bar, which would otherwise cut the words' top off.
-        topTitleBackground.surfaceRect.SetAsLastSibling();
-        titleText.surfaceRect.SetAsLastSibling();
-        HookBackground();
-        HookCloseButton();
-        HookResizeHandle();
-
         titleString = title;
-        var text = TitleText;
-        text.Content = title ?? "";
-        text.Color = render.textColorRed.ToColor();
-        text.Bold = true;
-        SizeToText();
-        text.Enabled = !string.IsNullOrEmpty(title);
-
-        Show(topTitleBackground, RenderHandler.LoadFromAtlas(ElementsAtlas, "text_background"));
-        Show(outsideBorder, render.outside);
-        Image(outsideBorder).FillCenter = false;
-        Show(topDragBorder, render.borderOutsideTopRounded);
-        Show(background, render.fill);
-
-        if (canMove) Image(background).RaycastTarget = true;
-        else
-        {
-            Image(background).RaycastTarget = forceRaycast;
-            handler.surfaceRect.SetAsFirstSibling();
-        }
 
         closeSprite = RenderHandler.LoadFromAtlas(ElementsAtlas, "border_top_button_x");
         closeHoverSprite = RenderHandler.LoadFromAtlas(ElementsAtlas, "border_top_button_x_select");
         closePressedSprite = RenderHandler.LoadFromAtlas(ElementsAtlas, "border_top_button_x_inverted");
-        Show(topCloseButton, closeSprite);
         titleHeight = closeSprite.Rect.Height;
         resizeSprite = RenderHandler.LoadFromAtlas(ElementsAtlas, "border_bottom_resizable_button");
         resizeDownSprite = RenderHandler.LoadFromAtlas(ElementsAtlas, "border_bottom_resizable_button_down");
-        Show(bottomResizeButton, resizeSprite);
 
-        foreach (var n in new[] { topDragBorder, outsideBorder, background, topCloseButton, bottomResizeButton, topTitleBackground })
-            Image(n).Enabled = true;
+        if (!canMove) handler.surfaceRect.SetAsFirstSibling();
 
         // Layout derives the size from the child, so a window without one measures 0 by 0 from here on.
         widthPixels = Math.Max(0, width);
@@ -175,6 +141,77 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
         Validate();
         Validate();
         Hide();
+        // Shown later in any way, the window makes its frame before the frame is drawn.
+        handler.SceneObject.AddComponent<FrameWhenShown>().window = this;
+    }
+
+    /// <summary>Makes the window's frame the first time its node is switched on.</summary>
+    sealed class FrameWhenShown : Behaviour
+    {
+        public PixelWindow? window;
+
+        protected override void OnEnable() => window?.Chrome();
+    }
+
+    /// <summary>The frame pieces, made now if they were not, placed for the window as it stands.</summary>
+    Frame Chrome()
+    {
+        if (frame != null) return frame;
+        var render = RenderHandler.current is { IsDestroyed: false } r
+            ? r
+            : throw new InvalidOperationException("a pixel window needs the pixel UI: there is no render handler in the scene");
+        // The background goes behind the child's node, the rest over it, in the order they draw.
+        var background = Child(false);
+        background.surfaceRect.SetSiblingIndex(inner.surfaceRect.GetSiblingIndex());
+        int next = inner.surfaceRect.GetSiblingIndex() + 1;
+        TreeNodeRender After(bool isText)
+        {
+            var node = Child(isText);
+            node.surfaceRect.SetSiblingIndex(next++);
+            return node;
+        }
+        var outsideBorder = After(false);
+        var topDragBorder = After(false);
+        var bottomResizeButton = After(false);
+        var topCloseButton = After(false);
+        // The title's plate and words go over the drag bar, which would otherwise cut the words' top off.
+        var topTitleBackground = After(false);
+        var titleText = After(true);
+        TreeNodeRender.ApplyLocaleFont(titleText);
+        background.SceneObject.Name = "Background";
+        topTitleBackground.SceneObject.Name = "Title plate";
+        titleText.SceneObject.Name = "Title";
+        outsideBorder.SceneObject.Name = "Frame";
+        topDragBorder.SceneObject.Name = "Drag bar";
+        bottomResizeButton.SceneObject.Name = "Resize";
+        topCloseButton.SceneObject.Name = "Close";
+        frame = new Frame(background, outsideBorder, topDragBorder, topCloseButton, topTitleBackground, bottomResizeButton, titleText);
+        HookBackground();
+        HookCloseButton();
+        HookResizeHandle();
+
+        var text = TitleText;
+        text.Content = titleString ?? "";
+        text.Color = render.textColorRed.ToColor();
+        text.Bold = true;
+        SizeToText();
+        text.Enabled = !string.IsNullOrEmpty(titleString);
+
+        Show(topTitleBackground, RenderHandler.LoadFromAtlas(ElementsAtlas, "text_background"));
+        Show(outsideBorder, transparency > 0 ? render.outsideCrop : render.outside);
+        Image(outsideBorder).FillCenter = false;
+        Show(topDragBorder, transparency > 0 ? render.borderOutsideTopRoundedCrop : render.borderOutsideTopRounded);
+        Show(background, render.fill);
+        Image(background).RaycastTarget = canMove || forceRaycast;
+        Show(topCloseButton, closeSprite);
+        Show(bottomResizeButton, resizeSprite);
+
+        foreach (var n in new[] { topDragBorder, outsideBorder, background, topCloseButton, bottomResizeButton, topTitleBackground })
+            Image(n).Enabled = true;
+        // A window with a bar when made had its title laid out on it then, which a frame made later keeps too.
+        if (canMove || hasTitle) SizeTitleOnBar();
+        PlaceFrame();
+        return frame;
     }
 
     static InvalidOperationException NoNode() => new("the node template of the pixel UI makes no nodes");
@@ -296,7 +333,16 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
         int w = widthPixels, h = heightPixels;
 
         if (PortraitShopLayout.IsScene && canMove) surfaceRect.SizeDelta = new Vector2(w, h);
+        inner.surfaceRect.AnchoredPosition = new Vector2(xPadding, -top);
+        if (frame != null) PlaceFrame();
 
+        if (handler.SceneObject.ActiveSelf) FitPortraitBounds();
+    }
+
+    /// <summary>Switches the frame pieces on and off and places them around the window's size.</summary>
+    void PlaceFrame()
+    {
+        int w = widthPixels, h = heightPixels;
         Active(topCloseButton, canMove || closeCallback != null);
         Image(background).RaycastTarget = canMove || forceRaycast;
         Active(topDragBorder, canMove || hasTitle || closeCallback != null);
@@ -329,16 +375,7 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
             Place(outsideBorder, 0, -2, w, h - 2);
             // The drag bar above the background drags the window too.
             Image(background).RaycastPadding = new Vector4(0, 0, 0, -2);
-            var text = TitleText;
-            text.Content = titleString ?? "";
-            text.Bold = CanvasScale != 1;
-            text.AlignY = TextAlignY.Middle;
-            text.Wrap = false;
-            float preferred = text.PreferredWidth;
-            var rt = titleText.surfaceRect;
-            // As tall as reaching the plate's middle from the top edge twice, so the centred line sits on the plate.
-            rt.SizeDelta = new Vector2(preferred <= 1 ? rt.SizeDelta.X : preferred, titleHeight + 2 * yPadding + 2);
-            rt.AnchoredPosition = new Vector2(xPadding + 4, 0);
+            SizeTitleOnBar();
         }
         else
         {
@@ -355,15 +392,27 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
         topTitleBackground.surfaceRect.SizeDelta = new Vector2(titleText.surfaceRect.SizeDelta.X + 11, titleHeight + 2);
         var resize = bottomResizeButton.surfaceRect;
         resize.AnchoredPosition = new Vector2(w - resize.SizeDelta.X, resize.SizeDelta.Y - h);
-        inner.surfaceRect.AnchoredPosition = new Vector2(xPadding, -top);
 
         if (hideBorder)
         {
             Active(background, false);
             Active(outsideBorder, false);
         }
+    }
 
-        if (handler.SceneObject.ActiveSelf) FitPortraitBounds();
+    /// <summary>The title's words sized and placed on the drag bar.</summary>
+    void SizeTitleOnBar()
+    {
+        var text = TitleText;
+        text.Content = titleString ?? "";
+        text.Bold = CanvasScale != 1;
+        text.AlignY = TextAlignY.Middle;
+        text.Wrap = false;
+        float preferred = text.PreferredWidth;
+        var rt = titleText.surfaceRect;
+        // As tall as reaching the plate's middle from the top edge twice, so the centred line sits on the plate.
+        rt.SizeDelta = new Vector2(preferred <= 1 ? rt.SizeDelta.X : preferred, titleHeight + 2 * yPadding + 2);
+        rt.AnchoredPosition = new Vector2(xPadding + 4, 0);
     }
 
     static void Active(TreeNodeRender node, bool active) => node.SceneObject.SetActive(active);
@@ -436,9 +485,12 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
     public PixelWindow SetTransparency(float transparency)
     {
         this.transparency = transparency;
-        var render = RenderHandler.current;
-        Image(outsideBorder).Sprite = transparency > 0 ? render?.outsideCrop : render?.outside;
-        Image(topDragBorder).Sprite = transparency > 0 ? render?.borderOutsideTopRoundedCrop : render?.borderOutsideTopRounded;
+        if (frame != null)
+        {
+            var render = RenderHandler.current;
+            Image(outsideBorder).Sprite = transparency > 0 ? render?.outsideCrop : render?.outside;
+            Image(topDragBorder).Sprite = transparency > 0 ? render?.borderOutsideTopRoundedCrop : render?.borderOutsideTopRounded;
+        }
         Validate();
         return this;
     }
@@ -447,6 +499,7 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
     public void HideBorder()
     {
         hideBorder = true;
+        if (frame == null) return;
         Active(background, false);
         Active(outsideBorder, false);
     }
@@ -499,6 +552,7 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
     void Open()
     {
         RefreshInventoryLayout();
+        Chrome();
         handler.SceneObject.SetActive(true);
         focusStamp = NextFocusStamp();
         if (canMove) UIFamilyLayer.BringWindowsToFront(this);

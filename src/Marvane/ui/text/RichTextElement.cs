@@ -481,8 +481,9 @@ static class TextNodes
     /// <summary>Empty, white, regular, one font cell high, running past its edges and never wrapped: the builder wraps.</summary>
     public static TreeNodeRender TextLayer(TreeNodeRender parent)
     {
-        var node = TreeNodeRender.InstantiateText() ?? throw NoNode();
-        node.SetParent(parent);
+        // Made under its parent at once rather than through the temporary root, which every loose node crowds.
+        var node = TreeNodeRender.Instantiate(parent, true) ?? throw NoNode();
+        TreeNodeRender.ApplyLocaleFont(node);
         var t = node.text ?? throw new InvalidOperationException("[RichTextElement] the text node template carries no text");
         t.Content = "";
         t.Color = Handler.textColorWhite.ToColor();

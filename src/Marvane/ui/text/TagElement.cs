@@ -14,7 +14,23 @@ public class TagElement : PixelElement
     public const string BackgroundSprite = "text_background_in";
 
     /// <summary>The four text layers, as in a rich text box; only the main one carries a caption.</summary>
-    public readonly TreeNodeRender textNode, textBackgroundNode, textUnderlineNode, textStrikethroughNode;
+    public readonly TreeNodeRender textNode;
+
+    // A caption never fills the other three layers, so they are made only when something asks for one: the windows
+    // of every good carry captions, most of them never shown.
+    TreeNodeRender? backgroundLayer, underlineLayer, strikethroughLayer;
+
+    // Set by a caption: the extra layers are off from then on, made or not.
+    bool layersOff;
+
+    /// <summary>The layer behind the caption; made on first use, behind <see cref="textNode"/>.</summary>
+    public TreeNodeRender textBackgroundNode => backgroundLayer ?? Made(backgroundLayer = Layer(behind: true));
+
+    /// <summary>The underline layer; made on first use, over <see cref="textNode"/>.</summary>
+    public TreeNodeRender textUnderlineNode => underlineLayer ?? Made(underlineLayer = Layer(behind: false));
+
+    /// <summary>The strike-through layer; made on first use, over the others.</summary>
+    public TreeNodeRender textStrikethroughNode => strikethroughLayer ?? Made(strikethroughLayer = Layer(behind: false));
 
     /// <summary>The strip; parent of the text layers and their clipping mask.</summary>
     public readonly TreeNodeRender background;
@@ -41,10 +57,7 @@ public class TagElement : PixelElement
         this.fixedWidth = fixedWidth;
         handler = TreeNodeRender.Instantiate(this, "Element") ?? throw TextNodes.NoNode();
         background = TextNodes.Plain(handler);
-        textBackgroundNode = TextNodes.TextLayer(background);
         textNode = TextNodes.TextLayer(background);
-        textUnderlineNode = TextNodes.TextLayer(background);
-        textStrikethroughNode = TextNodes.TextLayer(background);
 
         NodeLooks.Show(background.image!, LoadFromAtlas(BackgroundAtlas, BackgroundSprite));
         if (hasRaycast) background.InitEventHandler();
@@ -67,9 +80,10 @@ public class TagElement : PixelElement
     /// </summary>
     public TagElement SetText(string? text, int maxWidth = 10000, ColorPalette color = ColorPalette.VeryLightRed)
     {
-        textBackgroundNode.text!.Enabled = false;
-        textUnderlineNode.text!.Enabled = false;
-        textStrikethroughNode.text!.Enabled = false;
+        layersOff = true;
+        if (backgroundLayer != null) backgroundLayer.text!.Enabled = false;
+        if (underlineLayer != null) underlineLayer.text!.Enabled = false;
+        if (strikethroughLayer != null) strikethroughLayer.text!.Enabled = false;
         var t = textNode.text!;
         t.Enabled = true;
         t.Content = text ?? "";
@@ -120,10 +134,33 @@ public class TagElement : PixelElement
     public virtual void Validate()
     {
         TextNodes.Place(textNode, leftPadding, -topPadding, widthPixels - 2 * leftPadding, heightPixels - 2 * topPadding);
-        TextNodes.Place(textBackgroundNode, leftPadding, -topPadding, widthPixels, heightPixels);
-        TextNodes.Place(textUnderlineNode, leftPadding, -topPadding, widthPixels, heightPixels);
-        // The strike line of the font sits low in the cell; lifting the layer puts it through the letters.
-        TextNodes.Place(textStrikethroughNode, leftPadding, 2 - topPadding, widthPixels, heightPixels);
+        PlaceLayers();
         TextNodes.Size(background, widthPixels, heightPixels);
+    }
+
+    void PlaceLayers()
+    {
+        if (backgroundLayer != null) TextNodes.Place(backgroundLayer, leftPadding, -topPadding, widthPixels, heightPixels);
+        if (underlineLayer != null) TextNodes.Place(underlineLayer, leftPadding, -topPadding, widthPixels, heightPixels);
+        // The strike line of the font sits low in the cell; lifting the layer puts it through the letters.
+        if (strikethroughLayer != null) TextNodes.Place(strikethroughLayer, leftPadding, 2 - topPadding, widthPixels, heightPixels);
+    }
+
+    TreeNodeRender Made(TreeNodeRender layer)
+    {
+        PlaceLayers();
+        return layer;
+    }
+
+    // An extra layer in its place among the others (the background behind the caption, the lines over it, the
+    // strike-through last), sized as the caption is now.
+    TreeNodeRender Layer(bool behind)
+    {
+        var node = TextNodes.TextLayer(background);
+        int at = textNode.Transform.GetSiblingIndex() + (behind ? 0 : 1);
+        if (!behind && underlineLayer != null) at = Math.Max(at, underlineLayer.Transform.GetSiblingIndex() + 1);
+        node.Transform.SetSiblingIndex(at);
+        node.text!.Enabled = !layersOff;
+        return node;
     }
 }

@@ -425,6 +425,24 @@ public class TextLayoutTests : IDisposable
     }
 
     [Fact]
+    public void PreferredSizeMeasuredAgainFollowsTheFontTheFallbackAndLaterSprites()
+    {
+        // Measured sizes are remembered; asked again with another font or fallback, or a sprite registered since,
+        // the answer is that of a fresh layout.
+        Assert.Equal(16, TextLayout.GetPreferredSize("AA", Plain, null).Width);
+        var tiny = PixelFont.Parse("name Tiny\ncell 4 2\nascent 2\nface regular\nU+0041\n#..#\n####\nface bold from=regular embolden=1\n", "tiny");
+        Assert.Equal(8, TextLayout.GetPreferredSize("AA", Plain with { Font = tiny, FontSize = 2 }, null).Width);
+        Assert.Equal(16, TextLayout.GetPreferredSize("AA", Plain, null).Width);
+
+        Assert.Equal(16, TextLayout.GetPreferredSize("\u4E2D", Plain, null).Width);
+        Assert.Equal(20, TextLayout.GetPreferredSize("\u4E2D", Plain with { Fallback = new FixedFallback(20) }, null).Width);
+
+        Assert.Equal(24, TextLayout.GetPreferredSize("90<sprite name=\"c\">", Plain, null).Width);
+        TextSprites.Register("c", Sprite.FromImage("c", new PixelImage(7, 7)));
+        Assert.Equal(16 + 7, TextLayout.GetPreferredSize("90<sprite name=\"c\">", Plain, null).Width);
+    }
+
+    [Fact]
     public void DrawingPutsEveryGlyphWhereTheLayoutSays()
     {
         var l = Build("<b>Hi</b> <i>there</i>\n<size=32>Big</size>", Plain with { Color = Color32.FromRgb(0xFFFF00) });
