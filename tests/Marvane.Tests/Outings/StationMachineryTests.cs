@@ -24,15 +24,7 @@ public sealed class StationMachineryTests : VoyageRootTestBase
         public override List<GameCharacterItem> GetAllPlayerCharacters() => players.ToList();
     }
 
-    static GameItem Container(int capacity, int content)
-    {
-        var item = ItemDirectory.CreateEmptyItem("test_pouch");
-        item.SetShape(new GridShapeBuilder().SetDataFill(1, 1));
-        GeneralHelper.SetItemOwned(item, true);
-        L.InitLiquidContainerItem(item, capacity, false);
-        L.AddLiquid(item, content);
-        return item;
-    }
+    static GameItem Container(int capacity, int content) => LiquidContainerTests.Container(capacity, content);
 
     static GameItem Credit(int energy)
     {
