@@ -136,15 +136,8 @@ public class RaidBench
     [Benchmark]
     public int RaidTurn()
     {
-        foreach (var member in everyone)
-        {
-            member.state.GetTag(GameCharacterItem.CURRENT_HUNGER_TAG).valueInt = 1000;
-            member.state.GetTag(GameCharacterItem.CURRENT_THIRST_TAG).valueInt = 1000;
-        }
-        root.turnManager!.NextTurn();
-        int queued = ActionQueue.current.actions.Count;
-        ActionQueue.current.actions.Clear();
-        return queued;
+        VoyageTurns.Refill(everyone);
+        return VoyageTurns.Turn(root);
     }
 
     /// <summary>The actor's pipe on the next enemy through the raid, then everything it queued played at once; the steps played.</summary>

@@ -113,15 +113,8 @@ public partial class VoyageBench
     [Benchmark]
     public int ShipTurn()
     {
-        foreach (var member in voyageCrew)
-        {
-            member.state.GetTag(GameCharacterItem.CURRENT_HUNGER_TAG).valueInt = 1000;
-            member.state.GetTag(GameCharacterItem.CURRENT_THIRST_TAG).valueInt = 1000;
-        }
-        voyageRoot.turnManager!.NextTurn();
-        int queued = ActionQueue.current.actions.Count;
-        ActionQueue.current.actions.Clear();
-        return queued;
+        VoyageTurns.Refill(voyageCrew);
+        return VoyageTurns.Turn(voyageRoot);
     }
 
     /// <summary>A frame's validation of the raid, ship and menu screens, nothing changed since the last.</summary>

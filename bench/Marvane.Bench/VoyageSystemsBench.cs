@@ -94,15 +94,8 @@ public partial class VoyageBench
     [Benchmark]
     public int FittedShipTurn()
     {
-        foreach (var member in fittedCrew)
-        {
-            member.state.GetTag(GameCharacterItem.CURRENT_HUNGER_TAG).valueInt = 1000;
-            member.state.GetTag(GameCharacterItem.CURRENT_THIRST_TAG).valueInt = 1000;
-        }
+        VoyageTurns.Refill(fittedCrew);
         foreach (var pouch in fittedPouches) MachineTags.SetInt(pouch, LiquidContainerHelper.LIQUID_CONTAINER_CURRENT, 4000);
-        fittedRoot.turnManager!.NextTurn();
-        int queued = ActionQueue.current.actions.Count;
-        ActionQueue.current.actions.Clear();
-        return queued;
+        return VoyageTurns.Turn(fittedRoot);
     }
 }

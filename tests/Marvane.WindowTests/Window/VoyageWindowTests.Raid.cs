@@ -99,39 +99,13 @@ public sealed partial class VoyageWindowTests
         var m = MeasureRaid();
         var at = m.Nav;
         string steps = $$"""
-            awaitn() { for t in $(seq $(( $3 * 20 ))); do [ "$(grep -c -- "$1" "$out")" -ge $2 ] && return 0; sleep 0.05; done; return 1; }
-            press {{at.NewGame.X}} {{at.NewGame.Y}}
-            await '^clicked New Game' 3
-            for i in 1 2; do
-              press {{at.Next.X}} {{at.Next.Y}}
-              awaitn '^clicked Next' $i 2
-            done
-            sleep 0.3
-            xdotool mousemove --window "$window" {{m.Albert.X}} {{m.Albert.Y}}; sleep 0.2
-            xdotool mousedown 1; sleep 0.1
-            xdotool mousemove --window "$window" {{(m.Albert.X + m.Seat.X) / 2}} {{(m.Albert.Y + m.Seat.Y) / 2}}; sleep 0.1
-            xdotool mousemove --window "$window" {{m.Seat.X}} {{m.Seat.Y}}; sleep 0.3
-            xdotool mouseup 1
-            await '^dropped ' 3
+            {{AwaitN}}
+            {{ToCrewStep(at.NewGame, at.Next)}}
+            {{Drag(m.Albert, m.Seat, 1)}}
             press {{at.Next.X}} {{at.Next.Y}}
             awaitn '^clicked Next' 3 2
-            press {{at.Next.X}} {{at.Next.Y}}
-            await '^clicked Begin!' 2
-            press {{at.Begin.X}} {{at.Begin.Y}}
-            await '^clicked Confirm' 2
-            await '^voyage: ' 5
-            sleep 1
-            press {{at.Nav.X}} {{at.Nav.Y}}
-            await '^nav: Ready to scan.' 3
-            press {{at.Scan.X}} {{at.Scan.Y}}
-            await '^nav: Scan done.' 15
-            press {{m.Banner.X}} {{m.Banner.Y}}
-            awaitn '^shown Confirmation' 2 3
-            press {{m.Jump.X}} {{m.Jump.Y}}
-            awaitn '^clicked Confirm' 2 2
-            sleep 1.2
-            press {{at.Until.X}} {{at.Until.Y}}
-            await '^clicked @' 2
+            {{Embark(at.Next, at.Begin)}}
+            {{ScanAndJump(at, m.Banner, m.Jump)}}
             for t in $(seq 100); do grep -q '^voyage: In Orbit: Trade Station' "$out" && break; sleep 0.05; done
             sleep 1.2
             press {{m.Dock.X}} {{m.Dock.Y}}

@@ -111,29 +111,15 @@ public sealed partial class VoyageWindowTests
         var m = MeasureShips();
         string png = Path.Combine(dir, "ship.png");
         string steps = $$"""
-            press {{m.NewGame.X}} {{m.NewGame.Y}}
-            await '^clicked New Game' 3
-            for i in 1 2; do
-              press {{m.Next.X}} {{m.Next.Y}}
-              for t in $(seq 40); do [ "$(grep -c '^clicked Next' "$out")" -ge $i ] && break; sleep 0.05; done
-            done
-            sleep 0.3
-            xdotool mousemove --window "$window" {{m.Albert.X}} {{m.Albert.Y}}; sleep 0.2
-            xdotool mousedown 1; sleep 0.1
-            xdotool mousemove --window "$window" {{(m.Albert.X + m.Seat.X) / 2}} {{(m.Albert.Y + m.Seat.Y) / 2}}; sleep 0.1
-            xdotool mousemove --window "$window" {{m.Seat.X}} {{m.Seat.Y}}; sleep 0.3
-            xdotool mouseup 1
-            await '^dropped ' 3
+            {{AwaitN}}
+            {{ToCrewStep(m.NewGame, m.Next)}}
+            {{Drag(m.Albert, m.Seat, 1)}}
             press {{m.Next.X}} {{m.Next.Y}}
-            for t in $(seq 40); do [ "$(grep -c '^clicked Next' "$out")" -ge 3 ] && break; sleep 0.05; done
-            press {{m.Next.X}} {{m.Next.Y}}
-            await '^clicked Begin!' 2
-            press {{m.Confirm.X}} {{m.Confirm.Y}}
-            await '^clicked Confirm' 2
-            await '^voyage: ' 5
+            awaitn '^clicked Next' 3 2
+            {{Embark(m.Next, m.Confirm)}}
             # Away from the ship, whose tooltip would cover its window.
             xdotool mousemove --window "$window" 1200 200
-            sleep 1
+            sleep 0.5
             quit
             """;
         var run = DesktopProgram.RunDriven(steps, "--scene", "voyage", "--size", $"{StartLayout.Width}x{StartLayout.Height}", "--log-clicks",

@@ -143,14 +143,6 @@ public sealed partial class VoyageWindowTests
     public void The_recyclers_tank_in_alberts_pocket_keeps_him_watered_through_ten_turns_while_benjamin_thirsts()
     {
         var m = MeasureWater();
-        string Drag((int X, int Y) from, (int X, int Y) to, int landed) => $$"""
-            xdotool mousemove --window "$window" {{from.X}} {{from.Y}}; sleep 0.2
-            xdotool mousedown 1; sleep 0.1
-            xdotool mousemove --window "$window" {{(from.X + to.X) / 2}} {{(from.Y + to.Y) / 2}}; sleep 0.1
-            xdotool mousemove --window "$window" {{to.X}} {{to.Y}}; sleep 0.3
-            xdotool mouseup 1
-            awaitn '^dropped ' {{landed}} 3
-            """;
         string Menu((int X, int Y) on, (int X, int Y) button) => $$"""
             xdotool mousemove --window "$window" {{on.X}} {{on.Y}}; sleep 0.2
             xdotool mousedown 3; sleep 0.1; xdotool mouseup 3; sleep 0.3

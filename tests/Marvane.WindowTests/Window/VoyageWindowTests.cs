@@ -52,6 +52,34 @@ public sealed partial class VoyageWindowTests() : WindowTest("voyage")
         sleep 0.3
         """;
 
+    /// <summary>A drag from one point to another (mousedown, about 0.1 s, move, mouseup), until the LANDEDth "dropped" line.</summary>
+    static string Drag((int X, int Y) from, (int X, int Y) to, int landed) => $$"""
+        xdotool mousemove --window "$window" {{from.X}} {{from.Y}}; sleep 0.2
+        xdotool mousedown 1; sleep 0.1
+        xdotool mousemove --window "$window" {{(from.X + to.X) / 2}} {{(from.Y + to.Y) / 2}}; sleep 0.1
+        xdotool mousemove --window "$window" {{to.X}} {{to.Y}}; sleep 0.3
+        xdotool mouseup 1
+        awaitn '^dropped ' {{landed}} 3
+        """;
+
+    /// <summary>
+    /// On the ship screen: Navigation, "Begin Scan" until the scan is done, a destination card, the jump's confirmation
+    /// and "@", which waits out the jump.
+    /// </summary>
+    static string ScanAndJump(Route at, (int X, int Y) banner, (int X, int Y) jump) => $$"""
+        press {{at.Nav.X}} {{at.Nav.Y}}
+        await '^nav: Ready to scan.' 3
+        press {{at.Scan.X}} {{at.Scan.Y}}
+        await '^nav: Scan done.' 15
+        press {{banner.X}} {{banner.Y}}
+        awaitn '^shown Confirmation' 2 3
+        press {{jump.X}} {{jump.Y}}
+        awaitn '^clicked Confirm' 2 2
+        sleep 1.2
+        press {{at.Until.X}} {{at.Until.Y}}
+        await '^clicked @' 2
+        """;
+
     /// <summary>The last step's Next, now "Begin!", and the confirmation, until the ship screen takes clicks.</summary>
     static string Embark((int X, int Y) next, (int X, int Y) confirm) => $$"""
         press {{next.X}} {{next.Y}}
@@ -133,17 +161,7 @@ public sealed partial class VoyageWindowTests() : WindowTest("voyage")
               awaitn '^clicked Next' $i 2
             done
             {{Embark(at.Next, at.Begin)}}
-            press {{at.Nav.X}} {{at.Nav.Y}}
-            await '^nav: Ready to scan.' 3
-            press {{at.Scan.X}} {{at.Scan.Y}}
-            await '^nav: Scan done.' 15
-            press {{at.Banner.X}} {{at.Banner.Y}}
-            awaitn '^shown Confirmation' 2 3
-            press {{at.Jump.X}} {{at.Jump.Y}}
-            awaitn '^clicked Confirm' 2 2
-            sleep 1.2
-            press {{at.Until.X}} {{at.Until.Y}}
-            await '^clicked @' 2
+            {{ScanAndJump(at, at.Banner, at.Jump)}}
             for t in $(seq 100); do grep '^voyage: In Orbit: ' "$out" | grep -vq 'Empty Space' && break; sleep 0.05; done
             quit
             """;
