@@ -9,7 +9,7 @@ public class Station
     public const string DefaultName = "default name", DockSuffix = "'s Dock";
 
     /// <summary>The parallel list of item tags and percentages a trader's prices change by.</summary>
-    public const string DISCOUNT_TAG_LIST = "DISCOUNT_TAG_LIST";
+    public const string DISCOUNT_TAG_LIST = BarterHelper.DISCOUNT_TAG_LIST;
 
     /// <summary>The dock room; none for a station made without rooms.</summary>
     public Room? startRoom;
