@@ -106,13 +106,7 @@ public sealed partial class VoyageWindowTests
             awaitn '^clicked Next' 3 2
             {{Embark(at.Next, at.Begin)}}
             {{ScanAndJump(at, m.Banner, m.Jump)}}
-            for t in $(seq 100); do grep -q '^voyage: In Orbit: Trade Station' "$out" && break; sleep 0.05; done
-            sleep 1.2
-            press {{m.Dock.X}} {{m.Dock.Y}}
-            awaitn '^shown Confirmation' 3 3
-            press {{m.DockYes.X}} {{m.DockYes.Y}}
-            await '^voyage: raid loot' 5
-            sleep 1.2
+            {{DockAt("Trade Station", m.Dock, m.DockYes)}}
             press {{m.Load.X}} {{m.Load.Y}}
             await '^clicked Load Party' 2
             press {{m.Undock.X}} {{m.Undock.Y}}

@@ -80,6 +80,17 @@ public sealed partial class VoyageWindowTests() : WindowTest("voyage")
         await '^clicked @' 2
         """;
 
+    /// <summary>Once in orbit of the station named, Dock and its confirmation, until the raid screen at the dock takes clicks.</summary>
+    static string DockAt(string station, (int X, int Y) dock, (int X, int Y) yes) => $$"""
+        for t in $(seq 100); do grep -q '^voyage: In Orbit: {{station}} ' "$out" && break; sleep 0.05; done
+        sleep 1.2
+        press {{dock.X}} {{dock.Y}}
+        awaitn '^shown Confirmation' 3 3
+        press {{yes.X}} {{yes.Y}}
+        await '^voyage: raid loot' 5
+        sleep 1.2
+        """;
+
     /// <summary>The last step's Next, now "Begin!", and the confirmation, until the ship screen takes clicks.</summary>
     static string Embark((int X, int Y) next, (int X, int Y) confirm) => $$"""
         press {{next.X}} {{next.Y}}
