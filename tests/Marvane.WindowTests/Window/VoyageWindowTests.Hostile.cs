@@ -15,8 +15,7 @@ public sealed partial class VoyageWindowTests
     /// <summary>A developer run whose scan offers a hostile medium station right after the two debug points.</summary>
     const int HostileSeed = 1, HostileBanner = 2;
 
-    sealed record HostileRoute(Route Nav, (int X, int Y) Albert, (int X, int Y) Seat, (int X, int Y) Dock, (int X, int Y) DockYes,
-        (int X, int Y) Door, string Station, string DockName, string Guarded);
+    sealed record HostileRoute(Docked At, (int X, int Y) Door, string Station, string DockName, string Guarded);
 
     /// <summary>
     /// The encounter table and the starting point draw their distances on first use, once a process; the window's
@@ -28,8 +27,15 @@ public sealed partial class VoyageWindowTests
             typeof(NavigationHelper).GetField(name, BindingFlags.NonPublic | BindingFlags.Static)!.SetValue(null, null);
     }
 
-    /// <summary>The whole route headless in a developer run of the seed, up to the dock's door; none when the scan's point is no hostile station.</summary>
-    static HostileRoute? MeasureHostile(int seed, int bannerIndex)
+    /// <summary>The route's places up to the raid screen at a station's dock.</summary>
+    sealed record Docked(Route Nav, (int X, int Y) Albert, (int X, int Y) Seat, (int X, int Y) Dock, (int X, int Y) DockYes, OverworldPOI Point);
+
+    /// <summary>
+    /// The route headless in a developer run of the seed, each button's place read as the window will show it:
+    /// Albert seated, the scan, the jump to the card of the index and Dock, then AT the raid screen with a step of
+    /// its own; none when the scan's point there is not WANTED.
+    /// </summary>
+    static T? WalkToDock<T>(int seed, int bannerIndex, Func<OverworldPOI, bool> wanted, Func<Docked, Action, T?> at) where T : class
     {
         VoyageScene.Seed = seed;
         VoyageScene.DevMode = true;
@@ -42,19 +48,9 @@ public sealed partial class VoyageWindowTests
                 CanvasPass.FollowZoom();
                 host.Step();
             }
-            Step();
+            var (newGame, next, scale) = HeadlessToCrewStep(Step);
             var root = GameMaster.current!;
             var menu = root.menuScene!;
-            var newGame = Pixel(menu.buttonNewGame);
-            menu.StartFactionSelect();
-            Step();
-            var next = Pixel(menu.nextButton);
-            float scale = menu.nextButton.handler.surfaceRect.WorldRect.Width / menu.nextButton.widthPixels;
-            for (int i = 0; i < 2; i++)
-            {
-                menu.nextButton.callback!();
-                Step();
-            }
             var (from, to) = SeatAlbert(scale);
             Step();
             for (int i = 0; i < 2; i++)
@@ -73,8 +69,7 @@ public sealed partial class VoyageWindowTests
             var scan = Pixel(overlay.navButton);
             overlay.navButton.callback!();
             host.Advance(3);
-            if (NavigationHelper.currentScannedEncounters.ElementAtOrDefault(bannerIndex) is not OverworldStation { isHostile: true } point)
-                return null;
+            if (NavigationHelper.currentScannedEncounters.ElementAtOrDefault(bannerIndex) is not { } point || !wanted(point)) return null;
             var banner = overlay.navList[bannerIndex];
             var r = banner.handler.surfaceRect.WorldRect;
             var bannerAt = ((int)r.Center.X, StartLayout.Height - 1 - (int)r.Center.Y);
@@ -85,7 +80,7 @@ public sealed partial class VoyageWindowTests
             host.Advance(1.2);
             shipScene.buttonUntil.callback!();
             host.Advance(1.2);
-            var station = root.raidManager!.station!;
+            Assert.NotNull(root.raidManager!.station);
             var dock = Pixel(shipScene.buttonDock);
             shipScene.buttonDock.callback!();
             Step();
@@ -93,15 +88,9 @@ public sealed partial class VoyageWindowTests
             overlay.confirmYesButton.callback!();
             host.Advance(1.2);
             Step();
-            var dockRoom = station.startRoom!;
-            Assert.Same(dockRoom, root.raidManager.currentRoom);
-            // The first door of the dock that leads into a room with enemies.
-            var (door, guarded) = dockRoom.connections.FirstOrDefault(c => c.Value.IsNPCHostile());
-            if (door == null) return null;
-            var doorAt = Centre((GameItemElement)door);
+            var result = at(new Docked(new Route(newGame, next, begin, nav, scan, bannerAt, jump, until), from, to, dock, dockYes, point), Step);
             new HeadlessHost();
-            return new HostileRoute(new Route(newGame, next, begin, nav, scan, bannerAt, jump, until), from, to, dock, dockYes, doorAt,
-                point.displayName, dockRoom.displayName, guarded.displayName);
+            return result;
         }
         finally
         {
@@ -110,22 +99,34 @@ public sealed partial class VoyageWindowTests
         }
     }
 
+    /// <summary>The route to a hostile station's dock and its first door into a room with enemies; none without either.</summary>
+    static HostileRoute? MeasureHostile(int seed, int bannerIndex) =>
+        WalkToDock(seed, bannerIndex, static p => p is OverworldStation { isHostile: true }, static (docked, _) =>
+        {
+            var raid = GameMaster.current!.raidManager!;
+            var dockRoom = raid.station!.startRoom!;
+            Assert.Same(dockRoom, raid.currentRoom);
+            var (door, guarded) = dockRoom.connections.FirstOrDefault(static c => c.Value.IsNPCHostile());
+            return door == null ? null
+                : new HostileRoute(docked, Centre((GameItemElement)door), docked.Point.displayName, dockRoom.displayName, guarded.displayName);
+        });
+
     [WindowFact(NeedsXdotool = true)]
     public void A_door_of_the_hostile_stations_dock_starts_the_fight_that_the_kill_all_key_ends_in_the_same_rooms_loot()
     {
         var m = MeasureHostile(HostileSeed, HostileBanner);
         Assert.True(m != null, $"seed {HostileSeed}'s scan offers no hostile station with a guarded room behind its dock");
-        var at = m!.Nav;
+        var (at, docked) = (m!.At.Nav, m.At);
         // A door arms on the first click and opens on the second.
         string steps = $$"""
             {{AwaitN}}
             {{ToCrewStep(at.NewGame, at.Next)}}
-            {{Drag(m.Albert, m.Seat, 1)}}
+            {{Drag(docked.Albert, docked.Seat, 1)}}
             press {{at.Next.X}} {{at.Next.Y}}
             awaitn '^clicked Next' 3 2
             {{Embark(at.Next, at.Begin)}}
             {{ScanAndJump(at, at.Banner, at.Jump)}}
-            {{DockAt(m.Station, m.Dock, m.DockYes)}}
+            {{DockAt(m.Station, docked.Dock, docked.DockYes)}}
             press {{m.Door.X}} {{m.Door.Y}}
             press {{m.Door.X}} {{m.Door.Y}}
             await '^voyage: raid combat' 3
