@@ -30,6 +30,18 @@ public sealed partial class VoyageWindowTests
     /// <summary>The route's places up to the raid screen at a station's dock.</summary>
     sealed record Docked(Route Nav, (int X, int Y) Albert, (int X, int Y) Seat, (int X, int Y) Dock, (int X, int Y) DockYes, OverworldPOI Point);
 
+    /// <summary>The script from the start menu to the raid screen at the dock of the station named: Albert seated, scan, jump and Dock.</summary>
+    static string ToDock(Docked d, string station) => $$"""
+        {{AwaitN}}
+        {{ToCrewStep(d.Nav.NewGame, d.Nav.Next)}}
+        {{Drag(d.Albert, d.Seat, 1)}}
+        press {{d.Nav.Next.X}} {{d.Nav.Next.Y}}
+        awaitn '^clicked Next' 3 2
+        {{Embark(d.Nav.Next, d.Nav.Begin)}}
+        {{ScanAndJump(d.Nav, d.Nav.Banner, d.Nav.Jump)}}
+        {{DockAt(station, d.Dock, d.DockYes)}}
+        """;
+
     /// <summary>
     /// The route headless in a developer run of the seed, each button's place read as the window will show it:
     /// Albert seated, the scan, the jump to the card of the index and Dock, then AT the raid screen with a step of
@@ -116,17 +128,9 @@ public sealed partial class VoyageWindowTests
     {
         var m = MeasureHostile(HostileSeed, HostileBanner);
         Assert.True(m != null, $"seed {HostileSeed}'s scan offers no hostile station with a guarded room behind its dock");
-        var (at, docked) = (m!.At.Nav, m.At);
         // A door arms on the first click and opens on the second.
         string steps = $$"""
-            {{AwaitN}}
-            {{ToCrewStep(at.NewGame, at.Next)}}
-            {{Drag(docked.Albert, docked.Seat, 1)}}
-            press {{at.Next.X}} {{at.Next.Y}}
-            awaitn '^clicked Next' 3 2
-            {{Embark(at.Next, at.Begin)}}
-            {{ScanAndJump(at, at.Banner, at.Jump)}}
-            {{DockAt(m.Station, docked.Dock, docked.DockYes)}}
+            {{ToDock(m!.At, m.Station)}}
             press {{m.Door.X}} {{m.Door.Y}}
             press {{m.Door.X}} {{m.Door.Y}}
             await '^voyage: raid combat' 3

@@ -32,16 +32,8 @@ public sealed partial class VoyageWindowTests
     public void Docking_at_the_trade_station_opens_the_raid_at_its_dock_and_undocking_brings_the_ship_back()
     {
         var m = MeasureRaid();
-        var (at, docked) = (m.At.Nav, m.At);
         string steps = $$"""
-            {{AwaitN}}
-            {{ToCrewStep(at.NewGame, at.Next)}}
-            {{Drag(docked.Albert, docked.Seat, 1)}}
-            press {{at.Next.X}} {{at.Next.Y}}
-            awaitn '^clicked Next' 3 2
-            {{Embark(at.Next, at.Begin)}}
-            {{ScanAndJump(at, at.Banner, at.Jump)}}
-            {{DockAt("Trade Station", docked.Dock, docked.DockYes)}}
+            {{ToDock(m.At, "Trade Station")}}
             press {{m.Load.X}} {{m.Load.Y}}
             await '^clicked Load Party' 2
             press {{m.Undock.X}} {{m.Undock.Y}}
