@@ -34,6 +34,7 @@ public static class CoreCatalogues
         holder.AddComponent<UnusedDirectory>();
         holder.AddComponent<VoyageItemDirectory>();
         holder.AddComponent<ShipItemDirectory>();
+        holder.AddComponent<StationMachinery>();
         holder.AddComponent<OrganDirectory>();
         holder.AddComponent<ShipSystemDirectory>();
         holder.AddComponent<ToolDirectory>();

@@ -3,8 +3,8 @@ namespace Marvane;
 /// <summary>
 /// The goods the voyage mode fits its ships and stations with, registered here and built by the legacy catalogue's
 /// factories: the battery hub, the plain and mouldy bulkheads of the raided rooms, and the ship systems and hulls
-/// that the ships' loadouts name, the bicarsole pills the cargo ship's pill bottle is filled with, and its water
-/// tank. Every other factory of that catalogue stays unregistered.
+/// that the ships' loadouts name, the bicarsole pills the cargo ship's pill bottle is filled with, its water
+/// tank, and the token of a trader's trade choice. Every other factory of that catalogue stays unregistered.
 /// </summary>
 public sealed class VoyageItemDirectory : ItemDirectory
 {
@@ -30,6 +30,17 @@ public sealed class VoyageItemDirectory : ItemDirectory
         Add("passenger_cabin", legacy.PassengerCabin);
         Add("water_tank", WaterTank);
         Add("bicarsole_pill", legacy.BicarsolePill);
+        Add("trade", Trade);
+    }
+
+    /// <summary>The token of a trader's "Trade" choice, so the choice shows what it does.</summary>
+    public GameItem Trade()
+    {
+        var item = Empty();
+        item.SetSpriteAndShape("Items/items_misc", "trade");
+        item.SetName(ItemName("trade"));
+        item.shortDescription = ItemDescription("trade");
+        return item;
     }
 
     /// <summary>The crew's drinking water in bulk: a full 20-litre tank for the water recycler.</summary>

@@ -120,18 +120,6 @@ public partial class GameCharacterItem : GameItemElement, CombatEntity
 
     public CombatAI combatAI { get; set; }
 
-    /// <summary>A trader's stock; none for a character that does not trade.</summary>
-    public GameGridScrollableInventory? barterInventory;
-
-    /// <summary>What the player is taking from the trader, and what the player offers in return.</summary>
-    public GameGridScrollableInventory? barterBuyInventory, barterSellInventory;
-
-    /// <summary>A character with a stock of its own is a trader.</summary>
-    public bool IsMerchant() => barterInventory != null;
-
-    /// <summary>The score left over from the last confirmed trade, which the next one starts from.</summary>
-    public int barterStoredScore;
-
     /// <summary>
     /// A card with its windows, figure and bars, the default statistics and full needs (so "well_fed" and
     /// "well_hydrated" hold from the start), named <see cref="DefaultName"/>: <paramref name="name"/> only titles
@@ -459,7 +447,4 @@ public partial class GameCharacterItem : GameItemElement, CombatEntity
 
     /// <summary>The worn armour takes its share of a hit (negative); what is left for the character, positive.</summary>
     public int HandleArmorItem(int damage) => ArmorHelper.DistributeDamageWithEfficiency(GetEquippedArmorItem(), damage, this);
-
-    /// <summary>Opens the barter window with this character.</summary>
-    public void BarterShow() => OverlayHandler.current?.ShowBarter(this);
 }

@@ -82,13 +82,17 @@ public class ShipManager
         return this;
     }
 
-    /// <summary>Makes an event current, ending the one before, and pushes it into the event window.</summary>
+    /// <summary>
+    /// Makes an event current, ending the one before, evaluates it once (which may start it at once) and pushes it
+    /// into the event window.
+    /// </summary>
     public ShipManager SetEvent(EventData? eventData)
     {
         currentEvent?.ForceEnd();
         currentEvent = eventData;
+        eventData?.ValidateState();
         hasEventRun = true;
-        OverlayHandler.current?.PushEvent();
+        OverlayHandler.current?.PushEvent(eventData);
         return this;
     }
 

@@ -195,9 +195,9 @@ public class ShipScene
         }
         bool transit = ship?.isTransit == true;
         bool stationLoaded = GameMaster.current?.raidManager?.station != null;
-        if (running?.IsBlockingStation() == true || transit || !stationLoaded) buttonDock.Disable();
+        if (running?.blockStation == true || transit || !stationLoaded) buttonDock.Disable();
         else buttonDock.Enable();
-        bool navUsable = !transit && running?.IsBlockingTravel() != true;
+        bool navUsable = !transit && running?.blockTravel != true;
         if (navUsable)
         {
             if (buttonNav.isDisabled)
@@ -217,7 +217,7 @@ public class ShipScene
                 navEtaShown = eta;
             }
         }
-        if (running?.IsBlockingTurn() == true) buttonNext.Disable();
+        if (running?.blockTurns == true) buttonNext.Disable();
         else buttonNext.Enable();
     }
 

@@ -183,7 +183,7 @@ public class DormantCatalogueTests : CatalogueTestBase
     {
         Assert.Equal(["battery_hub", "wall", "wall_mold", "propulsion_system", "nav_system", "water_recycler_system", "autonomous_medical_system",
             "hydroponic_system", "armor_conditioner_system", "makeshift_hull", "civilian_hull", "heavy_duty_hull", "armored_hull", "salvage_system",
-            "mining_system", "passenger_cabin", "water_tank", "bicarsole_pill"], DirectoryMaster.GetIdentifierList<GameItem>(nameof(VoyageItemDirectory)));
+            "mining_system", "passenger_cabin", "water_tank", "bicarsole_pill", "trade"], DirectoryMaster.GetIdentifierList<GameItem>(nameof(VoyageItemDirectory)));
         Assert.Equal(("battery_hub", "battery_hub", "Battery Hub"), (Make("battery_hub").identifier, Make("battery_hub").spritePath, Make("battery_hub").name));
         Assert.Equal(("wall", "Bulkhead"), (Make("wall").spritePath, Make("wall").name));
         Assert.Equal(("wall_mold", "Mouldy Bulkhead"), (Make("wall_mold").spritePath, Make("wall_mold").name));

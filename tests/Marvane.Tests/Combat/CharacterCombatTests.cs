@@ -183,12 +183,12 @@ public sealed class CharacterCombatTests : IDisposable
         var root = new SceneObject("voyage").AddComponent<GameMaster>();
         root.turnManager = new TurnManager();
         double delay = -1;
-        new SceneObject("triggers").AddComponent<EventTriggerManager>().eventTriggers.Add(() =>
+        new SceneObject("triggers").AddComponent<EventTriggerManager>().eventTriggerList.Add(new ProbeTrigger(() =>
         {
             vera.health = 50;
             vera.HealEntity(20);
             delay = ActionQueue.current.actions.PeekLeft().nextTimeSeconds;
-        });
+        }));
         root.turnManager.NextTurn();
         Assert.False(root.turnManager.isProcessingTurn);
         Assert.Equal(0, delay);

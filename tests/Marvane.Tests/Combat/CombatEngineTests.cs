@@ -326,7 +326,7 @@ public sealed class CombatEngineTests : IDisposable
 
         Assert.Equal(0.5, CombatManager.GetActionQueueDelay());
         double delay = -1;
-        new SceneObject("triggers").AddComponent<EventTriggerManager>().eventTriggers.Add(() => delay = CombatManager.GetActionQueueDelay());
+        new SceneObject("triggers").AddComponent<EventTriggerManager>().eventTriggerList.Add(new ProbeTrigger(() => delay = CombatManager.GetActionQueueDelay()));
         world.root!.turnManager!.NextTurn();
         Assert.Equal(0, delay);
         Assert.Equal(0.5, CombatManager.GetActionQueueDelay());

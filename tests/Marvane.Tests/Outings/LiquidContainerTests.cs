@@ -9,7 +9,7 @@ namespace Marvane.Tests.Outings;
 /// <summary>The crew's water containers: filling, pouring, drinking, sipping, sharing and their trade value.</summary>
 public sealed class LiquidContainerTests : VoyageRootTestBase
 {
-    static GameItem Container(int capacity, int content = 0)
+    internal static GameItem Container(int capacity, int content = 0)
     {
         var item = ItemDirectory.CreateEmptyItem("test_pouch");
         item.SetShape(new GridShapeBuilder().SetDataFill(1, 1));

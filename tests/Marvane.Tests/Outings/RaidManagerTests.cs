@@ -90,7 +90,7 @@ public sealed class RaidManagerTests : IDisposable
         world.Dock(room);
         var dock = Raid.currentRoom;
         var during = new List<Room?>();
-        new SceneObject("triggers").AddComponent<EventTriggerManager>().eventTriggers.Add(() => during.Add(Raid.currentRoom));
+        new SceneObject("triggers").AddComponent<EventTriggerManager>().eventTriggerList.Add(new ProbeTrigger(() => during.Add(Raid.currentRoom)));
         int turns = world.clock.turns;
 
         Raid.EnterRoom(room);

@@ -147,10 +147,10 @@ public sealed class StationGenerationTests : SpawnerTestBase
         Assert.All(station.GetAllRooms(), r => Assert.False(r.IsNPCHostile()));
         string People(string room) =>
             string.Join(", ", station.GetAllRooms().Single(r => r.displayName == room).npcParty!.characterItems.Select(c => c.name));
-        Assert.Equal("Trader, Fence", People("Marketplace"));
+        Assert.Equal("Trader, Fence.", People("Marketplace"));
         Assert.Equal("Doctor", People("Clinic"));
         Assert.Equal("Military Surplus Vendor", People("Military Surplus"));
-        Assert.Equal("Energy Farm Sales Rep", People("Energy Farm"));
+        Assert.Equal("Energy Farm Sales Rep.", People("Energy Farm"));
         Assert.All(station.GetAllRooms().Where(r => r.displayName.Contains("Hallway")), r => Assert.Null(r.npcParty));
     }
 

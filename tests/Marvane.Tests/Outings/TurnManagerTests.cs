@@ -18,7 +18,7 @@ public sealed class TurnManagerTests : IDisposable
     {
         root = new SceneObject("voyage").AddComponent<GameMaster>();
         root.turnManager = clock;
-        new SceneObject("triggers").AddComponent<EventTriggerManager>().eventTriggers.Add(() => steps.Add("triggers"));
+        new SceneObject("triggers").AddComponent<EventTriggerManager>().eventTriggerList.Add(new ProbeTrigger(() => steps.Add("triggers")));
     }
 
     public void Dispose()

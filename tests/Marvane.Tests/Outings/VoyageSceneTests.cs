@@ -110,6 +110,38 @@ public sealed class VoyageSceneTests : IDisposable
     }
 
     [Theory]
+    [InlineData("station")]
+    [InlineData("travel")]
+    [InlineData("turns")]
+    public void A_running_event_blocks_its_button_and_turns_the_event_button_red_until_it_ends(string block)
+    {
+        NewVoyage();
+        Root.raidManager!.station = new Marvane.Station();
+        var e = new EventData("Boarding Alarm", new RichTextBuilder().Add("Alarms blare."))
+        {
+            startTurn = 1, blockStation = block == "station", blockTravel = block == "travel", blockTurns = block == "turns",
+        };
+        string Disabled()
+        {
+            Ship.UpdateBlockedButtons();
+            return string.Join(",", new[] { Ship.buttonEvent, Ship.buttonDock, Ship.buttonNav, Ship.buttonNext, Ship.buttonFast, Ship.buttonUntil }
+                .Where(b => b.isDisabled).Select(b => b.text));
+        }
+
+        Root.shipManager.SetEvent(e);
+        Assert.Equal("", Disabled());
+        Assert.Equal(ButtonElement.Color.None, Ship.buttonEvent.color);
+
+        Root.turnManager!.NextTurn();
+        Assert.Equal(block switch { "station" => "Dock", "travel" => "Navigation", _ => "Wait" }, Disabled());
+        Assert.Equal(ButtonElement.Color.Red, Ship.buttonEvent.color);
+
+        e.ForceEnd();
+        Assert.Equal("", Disabled());
+        Assert.Equal(ButtonElement.Color.None, Ship.buttonEvent.color);
+    }
+
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     public void The_status_panel_holds_its_three_lines_below_its_top_padding_at_every_scale(int width, int height)

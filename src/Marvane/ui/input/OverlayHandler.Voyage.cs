@@ -421,10 +421,13 @@ public partial class OverlayHandler
     static EventData? CurrentEvent => GameMaster.current is { IsDestroyed: false } root ? root.shipManager?.currentEvent : null;
 
     /// <summary>Puts the current event's title, text and picture into the event window.</summary>
-    public void PushEvent()
+    public void PushEvent() => PushEvent(CurrentEvent);
+
+    /// <summary>Puts an event's title, text and picture into the event window, even one that already ended.</summary>
+    public void PushEvent(EventData? e)
     {
         EnsureBuilt();
-        if (CurrentEvent is not { } e) return;
+        if (e == null) return;
         eventWindow.SetTitle(e.title);
         eventLog.AppendRichText(e.text);
         eventLog.AppendRichText(new RichTextBuilder());
