@@ -65,18 +65,8 @@ public sealed partial class VoyageWindowTests
             CanvasPass.FollowZoom();
             host.Step();
         }
-        Step();
+        var (newGame, next, scale) = HeadlessToCrewStep(() => Step());
         var menu = GameMaster.current!.menuScene!;
-        var newGame = Pixel(menu.buttonNewGame);
-        menu.StartFactionSelect();
-        Step();
-        var next = Pixel(menu.nextButton);
-        float scale = menu.nextButton.handler.surfaceRect.WorldRect.Width / menu.nextButton.widthPixels;
-        for (int i = 0; i < 2; i++)
-        {
-            menu.nextButton.callback!();
-            Step();
-        }
         var ship = GameMaster.current.menuManager!.selectedScenario!.ship!;
         var (at, to) = SeatAlbert(scale);
         Step();

@@ -51,18 +51,8 @@ public sealed partial class VoyageWindowTests
             Step(new InputFrame().MoveTo(to).Release(MouseButton.Left));
             Step(new InputFrame().MoveTo(to));
         }
-        Step();
+        var (newGame, next, scale) = HeadlessToCrewStep(() => Step());
         var menu = GameMaster.current!.menuScene!;
-        var newGame = Pixel(menu.buttonNewGame);
-        menu.StartFactionSelect();
-        Step();
-        var next = Pixel(menu.nextButton);
-        float scale = menu.nextButton.handler.surfaceRect.WorldRect.Width / menu.nextButton.widthPixels;
-        for (int i = 0; i < 2; i++)
-        {
-            menu.nextButton.callback!();
-            Step();
-        }
         var scenario = GameMaster.current.menuManager!.selectedScenario!;
         var ship = scenario.ship!;
         var crew = new List<((int X, int Y) From, (int X, int Y) To)>();

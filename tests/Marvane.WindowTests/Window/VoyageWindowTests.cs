@@ -36,6 +36,27 @@ public sealed partial class VoyageWindowTests() : WindowTest("voyage")
         return host;
     }
 
+    /// <summary>
+    /// Headless, the scene's first frame, New Game and Next twice to the crew step: where New Game and Next are, and
+    /// the screen pixels a canvas pixel takes.
+    /// </summary>
+    static ((int X, int Y) NewGame, (int X, int Y) Next, float Scale) HeadlessToCrewStep(Action step)
+    {
+        step();
+        var menu = GameMaster.current!.menuScene!;
+        var newGame = Pixel(menu.buttonNewGame);
+        menu.StartFactionSelect();
+        step();
+        var next = Pixel(menu.nextButton);
+        float scale = menu.nextButton.handler.surfaceRect.WorldRect.Width / menu.nextButton.widthPixels;
+        for (int i = 0; i < 2; i++)
+        {
+            menu.nextButton.callback!();
+            step();
+        }
+        return (newGame, next, scale);
+    }
+
     /// <summary>The scripts' wait for the COUNTth line matching PATTERN, at most SECONDS: awaitn PATTERN COUNT SECONDS.</summary>
     const string AwaitN = """
         awaitn() { for t in $(seq $(( $3 * 20 ))); do [ "$(grep -c -- "$1" "$out")" -ge $2 ] && return 0; sleep 0.05; done; return 1; }
@@ -78,6 +99,17 @@ public sealed partial class VoyageWindowTests() : WindowTest("voyage")
         sleep 1.2
         press {{at.Until.X}} {{at.Until.Y}}
         await '^clicked @' 2
+        """;
+
+    /// <summary>Once in orbit of the station named, Dock and its confirmation, until the raid screen at the dock takes clicks.</summary>
+    static string DockAt(string station, (int X, int Y) dock, (int X, int Y) yes) => $$"""
+        for t in $(seq 100); do grep -q '^voyage: In Orbit: {{station}} ' "$out" && break; sleep 0.05; done
+        sleep 1.2
+        press {{dock.X}} {{dock.Y}}
+        awaitn '^shown Confirmation' 3 3
+        press {{yes.X}} {{yes.Y}}
+        await '^voyage: raid loot' 5
+        sleep 1.2
         """;
 
     /// <summary>The last step's Next, now "Begin!", and the confirmation, until the ship screen takes clicks.</summary>
