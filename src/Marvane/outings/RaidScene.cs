@@ -112,6 +112,8 @@ public class RaidScene
 
         playerPartyWindow = Window(null, null);
         playerPartyWindow.SetTransparency(1);
+        // The player's figures stand out to the left of their cells, as in the fight scene: room for them on the screen.
+        playerPartyWindow.xPadding = FightScene.FigureMargin;
         npcPartyWindow = Window(null, null);
         npcPartyWindow.SetTransparency(1);
 

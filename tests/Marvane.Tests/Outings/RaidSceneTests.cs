@@ -134,6 +134,17 @@ public sealed class RaidSceneTests : IDisposable
         Assert.False(arrow.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void The_players_standing_figures_stay_on_the_screen()
+    {
+        var vera = Crew("Vera");
+        world.Aboard(vera);
+        world.Dock();
+
+        // A figure stands out to the left of its cell; the party window leaves it room.
+        Assert.InRange(vera.characterBackground!.surfaceRect.WorldRect.Min.X, 0, Scene.npcPartyWindow.handler.surfaceRect.WorldRect.Min.X);
+    }
+
     [Theory]
     [InlineData(960, 540)]
     [InlineData(960, 2000)]
