@@ -208,6 +208,19 @@ internal sealed class ContainerLiquids
 
     public bool IsHeating => readHeating is { valueEnabled: true };
 
+    /// <summary>
+    /// Sets the heating mark of the base state in place, as the item's own enable does without re-validation;
+    /// false, changing nothing, while the base state has no entry for it yet.
+    /// </summary>
+    public bool TryMarkHeating()
+    {
+        if (writeHeating is not { } e) return false;
+        if (e.valueEnabled) return true;
+        changes++;
+        e.valueEnabled = true;
+        return true;
+    }
+
     /// <summary>Clears the heating mark of the base state, as the item's own disable does.</summary>
     public void ClearHeating()
     {

@@ -164,7 +164,7 @@ public static class MachineFridge
             double next = targetTemp >= t ? Math.Min(t + degreesPerSecond, targetTemp) : Math.Max(t - degreesPerSecond, targetTemp);
             if (next != t) c.SetTemp(next);
             // Without re-validation the flag is seen only once the item has carried it; the first time it is made, so validate then.
-            item.EnableTag(ChemicalHelper.HEATING_TAG, skipValidate: item.state.ContainsKey(ChemicalHelper.HEATING_TAG));
+            if (!c.TryMarkHeating()) item.EnableTag(ChemicalHelper.HEATING_TAG);
         }
     }
 
