@@ -74,9 +74,24 @@ internal sealed class ContainerLiquids
 
     void EnsureCurrent()
     {
-        if (!ReferenceEquals(baseState, item.state) || !ReferenceEquals(effectiveState, item.modifiedState)
-            || baseCount != item.state.Count || effectiveCount != item.modifiedState.Count)
-            Resolve();
+        if (!IsCurrent()) Resolve();
+    }
+
+    bool IsCurrent() =>
+        ReferenceEquals(baseState, item.state) && ReferenceEquals(effectiveState, item.modifiedState)
+        && baseCount == item.state.Count && effectiveCount == item.modifiedState.Count;
+
+    /// <summary>
+    /// The sum of the item's volumes read through entries already looked up, as <see cref="WaterHelper.GetTotalVolumeLong"/>
+    /// sums them; false, looking nothing up, when the item has none or they may no longer be its own.
+    /// </summary>
+    public static bool TryTotal(GameItem item, out long total)
+    {
+        total = 0;
+        var c = item.chemistryLiquids;
+        if (c == null || !ReferenceEquals(c.item, item) || !c.IsCurrent()) return false;
+        foreach (var e in c.read) total += e.valueInt;
+        return true;
     }
 
     void Resolve()

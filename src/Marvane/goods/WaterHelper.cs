@@ -189,6 +189,8 @@ public static class WaterHelper
     public static long GetTotalVolumeLong(GameItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
+        // A container the chemistry has seen keeps its entries: the refreshes and pictures ask this several times each.
+        if (ContainerLiquids.TryTotal(item, out long known)) return known;
         long total = 0;
         foreach (var liquid in Liquid.Liquids) total += Volume(item, liquid);
         return total;
