@@ -88,11 +88,22 @@ internal sealed class ContainerLiquids
     public static bool TryTotal(GameItem item, out long total)
     {
         total = 0;
-        var c = item.chemistryLiquids;
-        if (c == null || !ReferenceEquals(c.item, item) || !c.IsCurrent()) return false;
+        if (Known(item) is not { } c) return false;
         foreach (var e in c.read) total += e.valueInt;
         return true;
     }
+
+    /// <summary>As <see cref="TryTotal"/>, each volume in table order into <paramref name="volumes"/>.</summary>
+    public static bool TryVolumes(GameItem item, Span<int> volumes)
+    {
+        if (Known(item) is not { } c) return false;
+        var r = c.read;
+        for (int i = 0; i < volumes.Length && i < r.Length; i++) volumes[i] = r[i].valueInt;
+        return true;
+    }
+
+    static ContainerLiquids? Known(GameItem item) =>
+        item.chemistryLiquids is { } c && ReferenceEquals(c.item, item) && c.IsCurrent() ? c : null;
 
     void Resolve()
     {

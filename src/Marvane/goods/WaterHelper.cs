@@ -240,6 +240,13 @@ public static class WaterHelper
     {
         ArgumentNullException.ThrowIfNull(item);
         if (!item.IsTag(LIQUID_CONTAINER_TAG)) return true;
+        Span<int> volumes = stackalloc int[Liquid.Liquids.Count];
+        if (ContainerLiquids.TryVolumes(item, volumes))
+        {
+            foreach (int v in volumes)
+                if (v > 0) return false;
+            return true;
+        }
         foreach (var liquid in Liquid.Liquids)
             if (Volume(item, liquid) > 0) return false;
         return true;
@@ -594,7 +601,8 @@ public static class WaterHelper
     {
         ArgumentNullException.ThrowIfNull(gameItem);
         Span<int> volumes = stackalloc int[Liquid.Liquids.Count];
-        for (int i = 0; i < volumes.Length; i++) volumes[i] = Volume(gameItem, Liquid.Liquids[i]);
+        if (!ContainerLiquids.TryVolumes(gameItem, volumes))
+            for (int i = 0; i < volumes.Length; i++) volumes[i] = Volume(gameItem, Liquid.Liquids[i]);
         return MixLiquidColor(volumes) is { } mixed ? MetaHelper.ColorToHex(mixed) : "000000";
     }
 
