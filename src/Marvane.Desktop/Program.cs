@@ -39,10 +39,17 @@ public static class Program
         // Nothing the first frame needs waits for the sounds: they are made in the background, and one
         // played before its turn is made on the spot.
         AudioLibrary.RenderAllInBackground();
+        SaveFiles.PrepareAhead();
         Resources.PaintAhead(StartScene.Atlases);
-        Resources.PaintAhead(MainMenuScene.Atlases);
         Resources.PaintAhead(SpriteDict.PortraitAtlases);
-        StartScene.PaintAhead();
+        // A launch straight into the store paints the store's atlases instead of the menu's and the start screen's.
+        bool intoStore = options.Scene == DesktopOptions.StoreScene;
+        if (intoStore) Resources.PaintAhead(StoreScene.Atlases);
+        else
+        {
+            Resources.PaintAhead(MainMenuScene.Atlases);
+            StartScene.PaintAhead();
+        }
         var fonts = Task.Run(() => SystemFontGlyphFallback.Find());
 
         // Without --size the window opens at the size the options keep for a window; a full-screen mode is applied
@@ -168,7 +175,8 @@ public static class Program
             {
                 // Sound through raylib when a sound card answers, else silence; asked while the world may still be building.
                 var sound = RaylibAudioDevice.OpenOrSilent();
-                host.WarmUp([.. MainMenuScene.Atlases, .. StartScene.Atlases], () => world.IsCompleted);
+                host.WarmUp(intoStore ? [.. StartScene.Atlases, .. StoreScene.Atlases] : [.. MainMenuScene.Atlases, .. StartScene.Atlases],
+                    () => world.IsCompleted);
                 world.GetAwaiter().GetResult();
                 UseSystemFontForMissingGlyphs(fonts.GetAwaiter().GetResult());
                 host.ClearColor = StartScene.Backdrop;
