@@ -39,12 +39,16 @@ public static class Program
         // Nothing the first frame needs waits for the sounds: they are made in the background, and one
         // played before its turn is made on the spot.
         AudioLibrary.RenderAllInBackground();
-        SaveFiles.PrepareAhead();
         Resources.PaintAhead(StartScene.Atlases);
         Resources.PaintAhead(SpriteDict.PortraitAtlases);
-        // A launch straight into the store paints the store's atlases instead of the menu's and the start screen's.
+        // A launch straight into the store paints the store's atlases instead of the menu's and the start screen's,
+        // and works out how its run is written: a new run is saved on its first frame.
         bool intoStore = options.Scene == DesktopOptions.StoreScene;
-        if (intoStore) Resources.PaintAhead(StoreScene.Atlases);
+        if (intoStore)
+        {
+            Resources.PaintAhead(StoreScene.Atlases);
+            SaveFiles.PrepareAhead();
+        }
         else
         {
             Resources.PaintAhead(MainMenuScene.Atlases);
@@ -106,8 +110,9 @@ public static class Program
                 Console.Out.Flush();
             };
         // The window and its graphics take a good part of the start; the world is built meanwhile, on
-        // another thread. Nothing touches the world here until it is built.
-        var world = Task.Run(() =>
+        // another thread. Nothing touches the world here until it is built. The thread is its own: the pool's are
+        // busy painting atlases ahead, and the world would wait its turn behind them.
+        var world = Task.Factory.StartNew(() =>
         {
             GameStartup.BeforeFirstScene();
             // The kept bridge to the publisher is there before any scene asks for it.
@@ -153,7 +158,7 @@ public static class Program
             RuntimeUIShowcase.StartManager(options.UiTest);
             GameStartup.AfterFirstScene();
             if (options.Touch) TouchInputAdapter.Current?.SetTouchMode(true);
-        });
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
         RaylibHost host;
         try
