@@ -114,7 +114,12 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
             if (!Has(Member._keys) && !Has(Member._values))
             {
                 // A decode copies every entry it takes; the records themselves only read them.
-                node.itemState = like.itemState == null ? new TagSystem() : new TagSystem(like.itemState);
+                if (like.savedTags is { } tags)
+                {
+                    node.itemState = null;
+                    node.savedTags = tags;
+                }
+                else node.itemState = like.itemState == null ? new TagSystem() : new TagSystem(like.itemState);
                 node._keys = like._keys;
                 node._values = like._values;
             }

@@ -256,8 +256,12 @@ public static class SaveManager
         item.unitCount = units;
 
         // Two separate copies: shared entries would let a change to one state show in the other and in the next save.
-        item.state = CopyTags(record.itemState);
-        item.modifiedState = CopyTags(record.itemState);
+        if (record.savedTags is { } saved) item.LoadTagStates(saved);
+        else
+        {
+            item.state = CopyTags(record.itemState);
+            item.modifiedState = CopyTags(record.itemState);
+        }
 
         string? fault = record.itemShape == null ? "it has no base shape"
             : record.itemShape.Fault() is { } baseFault ? "its base shape is invalid: " + baseFault
