@@ -302,15 +302,27 @@ sealed class CellBytesConverter : JsonConverter<byte[]>
     public static byte[] ReadCells(ref Utf8JsonReader reader)
     {
         if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("shape cells must be an array of numbers");
-        var cells = new List<byte>();
+        // Most shapes are a few cells: read on the stack, one array made at the end.
+        Span<byte> few = stackalloc byte[FewCells];
+        int count = 0;
+        List<byte>? many = null;
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
             if (reader.TokenType != JsonTokenType.Number || !reader.TryGetByte(out byte cell))
                 throw new JsonException("a shape cell must be a number from 0 to 255");
-            cells.Add(cell);
+            if (many != null) many.Add(cell);
+            else if (count < FewCells) few[count++] = cell;
+            else
+            {
+                many = new List<byte>(FewCells * 2);
+                foreach (byte b in few) many.Add(b);
+                many.Add(cell);
+            }
         }
-        return cells.ToArray();
+        return many != null ? many.ToArray() : few[..count].ToArray();
     }
+
+    const int FewCells = 256;
 
     public static void WriteCells(Utf8JsonWriter writer, byte[] value)
     {

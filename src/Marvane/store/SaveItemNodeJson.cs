@@ -529,9 +529,9 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
                     else
                     {
                         Expect(ref reader, JsonTokenType.StartArray, "a list of child items");
-                        var children = new List<long>();
+                        var children = Scratch(ref childScratch);
                         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) children.Add(reader.GetInt64());
-                        node.childItems = children;
+                        node.childItems = Exact(children);
                     }
                     break;
                 case Member.childItemInventoryNode:
@@ -539,25 +539,25 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
                     else
                     {
                         Expect(ref reader, JsonTokenType.StartArray, "a list of containers");
-                        var containers = new List<int>();
+                        var containers = Scratch(ref containerScratch);
                         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) containers.Add(reader.GetInt32());
-                        node.childItemInventoryNode = containers;
+                        node.childItemInventoryNode = Exact(containers);
                     }
                     break;
-                case Member._keys: node._keys = ReadStrings(ref reader); break;
+                case Member._keys: node._keys = SameKeys(ReadStrings(ref reader)); break;
                 case Member._values:
                     if (reader.TokenType == JsonTokenType.Null) node._values = null;
                     else
                     {
                         Expect(ref reader, JsonTokenType.StartArray, "a list of tag states");
-                        var states = new List<SaveTagState?>();
+                        var states = Scratch(ref stateScratch);
                         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
                         {
                             var state = ReadTagState(ref reader, node.compact);
                             if (state is { shared: >= 0 }) node.sharesStates = true;
                             states.Add(state);
                         }
-                        node._values = states;
+                        node._values = Exact(states);
                     }
                     break;
                 default: reader.Skip(); break;
@@ -674,8 +674,42 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
     {
         if (reader.TokenType == JsonTokenType.Null) return null;
         Expect(ref reader, JsonTokenType.StartArray, "a list of texts");
-        var list = new List<string?>();
+        var list = Scratch(ref textScratch);
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) list.Add(SharedText(ref reader));
+        return Exact(list);
+    }
+
+    // Goods of a kind whose tags differ write the same keys record after record: they share one list, as records
+    // written against another share that one's. The lists are only read once the records are.
+    [ThreadStatic] static List<string?>? lastKeys;
+
+    static List<string?>? SameKeys(List<string?>? keys)
+    {
+        if (keys == null || keys.Count == 0) return keys;
+        var last = lastKeys;
+        if (last != null && last.Count == keys.Count && last.SequenceEqual(keys, StringComparer.Ordinal)) return last;
+        return lastKeys = keys;
+    }
+
+    // A list is read into one of these first and kept at its exact size: thousands of records, each growing its lists
+    // from four entries, left most of a load's small arrays behind. None of the reads that use one nests another of its kind.
+    [ThreadStatic] static List<string?>? textScratch;
+    [ThreadStatic] static List<SaveTagState?>? stateScratch;
+    [ThreadStatic] static List<long>? childScratch;
+    [ThreadStatic] static List<int>? containerScratch;
+
+    static List<T> Scratch<T>(ref List<T>? scratch)
+    {
+        scratch ??= new List<T>();
+        scratch.Clear();
+        return scratch;
+    }
+
+    static List<T> Exact<T>(List<T> scratch)
+    {
+        var list = new List<T>(scratch.Count);
+        list.AddRange(scratch);
+        scratch.Clear();
         return list;
     }
 
