@@ -34,17 +34,34 @@ public sealed class SaveItemNode : IJsonOnSerializing, IJsonOnDeserialized
     public long backupUnitValue;
     public string? spriteAtlasPath = "";
     public string? spritePath = "";
-    public List<string?>? itemTypes = new();
+    public List<string?>? itemTypes;
 
     /// <summary>Node numbers of the items whose nearest item ancestor is this one.</summary>
-    public List<long>? childItems = new();
+    public List<long>? childItems;
 
     /// <summary>Parallel to <see cref="childItems"/>: the number, inside this item, of the container the child lies in.</summary>
-    public List<int>? childItemInventoryNode = new();
+    public List<int>? childItemInventoryNode;
 
     /// <summary>The base tag state as written: keys and their states, side by side.</summary>
-    public List<string?>? _keys = new();
-    public List<SaveTagState?>? _values = new();
+    public List<string?>? _keys;
+    public List<SaveTagState?>? _values;
+
+    public SaveItemNode()
+    {
+        itemTypes = new();
+        childItems = new();
+        childItemInventoryNode = new();
+        _keys = new();
+        _values = new();
+    }
+
+    /// <summary>
+    /// For the reader: the lists stay unset, as most records are written against an earlier one and take its lists
+    /// for those they leave out; the reader gives the rest their empty lists (<see cref="SaveItemNodeJson"/>).
+    /// </summary>
+    internal SaveItemNode(bool forReading)
+    {
+    }
 
     /// <summary>The base tag state in memory; turned into <see cref="_keys"/> and <see cref="_values"/> around the file.</summary>
     [NotSaved]

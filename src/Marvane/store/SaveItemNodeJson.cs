@@ -86,6 +86,7 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
             {
                 Log.Warning("[SaveManager] Saved item record " + i + " ('" + node.identifier + "') is written against record " + k +
                             ", which is not an earlier record of the list; it is read as it stands.");
+                GiveEmptyLists(node, Member.itemTypes, Member.childItems, Member.childItemInventoryNode, Member._keys, Member._values);
                 continue;
             }
             bool Has(Member m) => (node.written & (1L << (int)m)) != 0;
@@ -122,6 +123,24 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
                 else node.itemState = like.itemState == null ? new TagSystem() : new TagSystem(like.itemState);
                 node._keys = like._keys;
                 node._values = like._values;
+            }
+            else GiveEmptyLists(node, Member._keys, Member._values);
+        }
+    }
+
+    /// <summary>Each of the record's lists among <paramref name="members"/> that its text left out, as an empty list.</summary>
+    static void GiveEmptyLists(SaveItemNode node, params ReadOnlySpan<Member> members)
+    {
+        foreach (var member in members)
+        {
+            if ((node.written & (1L << (int)member)) != 0) continue;
+            switch (member)
+            {
+                case Member.itemTypes: node.itemTypes ??= new(); break;
+                case Member.childItems: node.childItems ??= new(); break;
+                case Member.childItemInventoryNode: node.childItemInventoryNode ??= new(); break;
+                case Member._keys: node._keys ??= new(); break;
+                case Member._values: node._values ??= new(); break;
             }
         }
     }
@@ -496,7 +515,7 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
     public override SaveItemNode Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         Expect(ref reader, JsonTokenType.StartObject, "an item record");
-        var node = new SaveItemNode();
+        var node = new SaveItemNode(forReading: true);
         int previous = -1;
         while (NextMember(ref reader, RecordMembers, ref previous, out var member))
         {
@@ -544,7 +563,7 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
                         node.childItemInventoryNode = Exact(containers);
                     }
                     break;
-                case Member._keys: node._keys = SameKeys(ReadStrings(ref reader)); break;
+                case Member._keys: node._keys = ReadKeys(ref reader); break;
                 case Member._values:
                     if (reader.TokenType == JsonTokenType.Null) node._values = null;
                     else
@@ -563,6 +582,8 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
                 default: reader.Skip(); break;
             }
         }
+        // A record written against another takes that one's lists when the list is resolved.
+        if (node.like < 0) GiveEmptyLists(node, Member.itemTypes, Member.childItems, Member.childItemInventoryNode, Member._keys, Member._values);
         // States standing for earlier ones are known once the whole list is read.
         if (!node.sharesStates) node.OnDeserialized();
         return node;
@@ -683,12 +704,21 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
     // written against another share that one's. The lists are only read once the records are.
     [ThreadStatic] static List<string?>? lastKeys;
 
-    static List<string?>? SameKeys(List<string?>? keys)
+    static List<string?>? ReadKeys(ref Utf8JsonReader reader)
     {
-        if (keys == null || keys.Count == 0) return keys;
+        if (reader.TokenType == JsonTokenType.Null) return null;
+        Expect(ref reader, JsonTokenType.StartArray, "a list of texts");
+        var keys = Scratch(ref textScratch);
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) keys.Add(SharedText(ref reader));
         var last = lastKeys;
-        if (last != null && last.Count == keys.Count && last.SequenceEqual(keys, StringComparer.Ordinal)) return last;
-        return lastKeys = keys;
+        if (keys.Count > 0 && last != null && last.Count == keys.Count && last.SequenceEqual(keys, StringComparer.Ordinal))
+        {
+            keys.Clear();
+            return last;
+        }
+        var list = Exact(keys);
+        if (list.Count > 0) lastKeys = list;
+        return list;
     }
 
     // A list is read into one of these first and kept at its exact size: thousands of records, each growing its lists
