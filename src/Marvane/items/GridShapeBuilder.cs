@@ -147,6 +147,31 @@ public class GridShapeBuilder : GridShape
         return i < data.Length ? data[i] : outside;
     }
 
+    // The shared transforms read every property through the interface; the grid searches call these per cell.
+    public byte GetOutsideBounds() => outside;
+
+    public byte Get(int globalX, int globalY)
+    {
+        var (x, y) = InverseTransform(globalX, globalY);
+        return GetLocal(x, y);
+    }
+
+    public (int x, int y) InverseTransform(int x, int y)
+    {
+        int w = width, h = height;
+        x -= minX;
+        y -= minY;
+        (x, y) = _orientation switch
+        {
+            3 => (y, h - 1 - x),
+            2 => (w - 1 - x, h - 1 - y),
+            1 => (w - 1 - y, x),
+            _ => (x, y),
+        };
+        if (flipped) x = w - 1 - x;
+        return (x, y);
+    }
+
     /// <summary>Rows needed for a number of cells at a width per row.</summary>
     public static int GetHeight(int length, int width)
     {

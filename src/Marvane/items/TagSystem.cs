@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.InteropServices;
 
 namespace Marvane;
 
@@ -82,8 +83,11 @@ public class TagSystem
     public TagState GetTag(string tag)
     {
         if (map.TryGetValue(tag, out var existing)) return existing;
-        InitTagString(tag);
-        return map[tag];
+        // A good's factory writes dozens of new keys: one more look-up to add each, not three.
+        Own();
+        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(map, tag, out _);
+        entry = new TagState(tag, StringToDisplayString(tag));
+        return entry;
     }
 
     public TagSystem EnableTag(string tag)
@@ -138,14 +142,6 @@ public class TagSystem
 
     static readonly ConcurrentDictionary<string, string> DisplayNames = new(StringComparer.Ordinal);
     const int DisplayNamesKept = 8192;
-
-    bool InitTagString(string tag)
-    {
-        if (map.ContainsKey(tag)) return false;
-        Own();
-        map[tag] = new TagState(tag, StringToDisplayString(tag));
-        return true;
-    }
 
     bool InitTagEnum(string tag, string displayTag)
     {
