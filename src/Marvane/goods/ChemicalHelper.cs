@@ -168,7 +168,7 @@ public static partial class ChemicalHelper
     {
         ArgumentNullException.ThrowIfNull(item);
         if (Liquid.GetCurrentPartFromId(liquidID) is not { } tag) return;
-        item.ModifyTag(tag, t => t.Enable().SetInt(volume));
+        item.ModifyTag(tag, volume, static (t, v) => t.Enable().SetInt(v));
     }
 
     /// <summary>All the item's liquids in microlitres; 0 for an item that is not chemical.</summary>

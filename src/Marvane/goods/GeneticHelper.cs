@@ -18,7 +18,7 @@ public static class GeneticHelper
 
     // A run of writes works the item out once, after the last: nothing reads the item in between.
     static void Write(GameItem item, string key, float value, bool skipValidate = false) =>
-        item.ModifyTag(key, t => t.Enable().SetFloat(value), skipValidate);
+        item.ModifyTag(key, value, static (t, v) => t.Enable().SetFloat(v), skipValidate);
 
     // The tag keys of a gene, joined once: every rule of every animal's night reads genes.
     sealed record GeneKeys(string AlleleA, string AlleleB, string Bonus, string BonusPercent, string PartnerA, string PartnerB);
@@ -83,7 +83,7 @@ public static class GeneticHelper
         string key = geneID + BONUS_PERCENT;
         float next = Read(item, key) + percentDelta;
         if (next == 0) item.ModifyTag(key, t => t.Disable().SetFloat(0));
-        else item.ModifyTag(key, t => t.Enable().SetFloat(next));
+        else item.ModifyTag(key, next, static (t, v) => t.Enable().SetFloat(v));
     }
 
     static void WriteGene(GameItem item, string geneID, float a, float b)

@@ -95,19 +95,19 @@ public static partial class HusbandryHelper
     static void SetFloat(GameItem item, string tag, float value)
     {
         if (SharedEntry(item, tag) is { } entry) entry.Enable().SetFloat(value);
-        else item.ModifyTag(tag, t => t.Enable().SetFloat(value));
+        else item.ModifyTag(tag, value, static (t, v) => t.Enable().SetFloat(v));
     }
 
     static void SetInt(GameItem item, string tag, int value)
     {
         if (SharedEntry(item, tag) is { } entry) entry.Enable().SetInt(value);
-        else item.ModifyTag(tag, t => t.Enable().SetInt(value));
+        else item.ModifyTag(tag, value, static (t, v) => t.Enable().SetInt(v));
     }
 
     static void SetString(GameItem item, string tag, string value)
     {
         if (SharedEntry(item, tag) is { } entry) entry.Enable().SetString(value);
-        else item.ModifyTag(tag, t => t.Enable().SetString(value));
+        else item.ModifyTag(tag, value, static (t, v) => t.Enable().SetString(v));
     }
 
     static float Current(GameItem item, string gene) => GeneticHelper.GetCurrentStat(item, gene);
@@ -260,7 +260,7 @@ public static partial class HusbandryHelper
             return;
         }
         string frames = item.spritePath + "," + item.spritePath + IdleFrameSuffix;
-        item.ModifyTag(SpriteAnimationHelper.SPRITE_ANIMATION_FRAMES_STRING, t => t.Enable().SetString(frames), skipValidate: true);
+        item.ModifyTag(SpriteAnimationHelper.SPRITE_ANIMATION_FRAMES_STRING, frames, static (t, f) => t.Enable().SetString(f), skipValidate: true);
         item.ModifyTag(SpriteAnimationHelper.SPRITE_ANIMATION_FRAME_MS_INT, t => t.Enable().SetInt(IdleFrameMs), skipValidate: true);
         item.ModifyTag(SpriteAnimationHelper.SPRITE_ANIMATION_PLAYING_BOOL, t => t.Enable().SetBool(true), skipValidate: true);
         item.ModifyTag(SpriteAnimationHelper.SPRITE_ANIMATION_TAG, t => t.Enable());

@@ -278,6 +278,16 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
         return this;
     }
 
+    /// <summary>As the other <see cref="ModifyTag(string, Action{TagState}?, bool)"/>, with the value handed to a static action: no closure a write.</summary>
+    public GameItem ModifyTag<TArg>(string tagName, TArg arg, Action<TagState, TArg> action, bool skipValidate = false)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (skipValidate) SyncIfStale();
+        action(state.GetTag(tagName), arg);
+        if (!skipValidate) ValidateShapeState();
+        return this;
+    }
+
     /// <summary>True when the base tag was not set and is now.</summary>
     public bool EnableTag(string tagName, bool skipValidate = false)
     {
