@@ -43,8 +43,8 @@ public static class IngesterHelper
         if (!item.IsTag(INGESTER)) return;
         foreach (var liquid in Liquid.IngestableLiquids)
         {
-            // The entry itself, not a copy: only its number is read.
-            int amount = item.modifiedState.GetTag(liquid.currentPart).valueInt;
+            // Read in place: a dose the body never took is no entry, and a read must not add one.
+            int amount = item.modifiedState.TryGetValue(liquid.currentPart, out var dose) ? dose.valueInt : 0;
             if (amount < 1) continue;
             int remaining = Math.Max(0, amount - liquid.metabolismRatePerDay);
             item.ModifyTag(liquid.currentPart, remaining, static (t, v) => t.SetInt(v));

@@ -172,6 +172,24 @@ public class GridShapeBuilder : GridShape
         return (x, y);
     }
 
+    /// <summary>As a grid's shape: each cell of the width by height map is whether this shape blocks it.</summary>
+    internal void ReadBlocked(bool[] map, int mapWidth, int mapHeight)
+    {
+        for (int y = 0; y < mapHeight; y++)
+        for (int x = 0; x < mapWidth; x++)
+            map[x + y * mapWidth] = Get(x, y) != 0;
+    }
+
+    /// <summary>As an item's shape: marks the cells of the map that it covers.</summary>
+    internal void MarkCovered(bool[] map, int mapWidth, int mapHeight)
+    {
+        int x0 = Math.Max(0, minX), x1 = Math.Min(mapWidth - 1, maxX);
+        int y0 = Math.Max(0, minY), y1 = Math.Min(mapHeight - 1, maxY);
+        for (int y = y0; y <= y1; y++)
+        for (int x = x0; x <= x1; x++)
+            if (Get(x, y) == 1) map[x + y * mapWidth] = true;
+    }
+
     /// <summary>Rows needed for a number of cells at a width per row.</summary>
     public static int GetHeight(int length, int width)
     {
