@@ -59,6 +59,12 @@ public static class NavigationHelper
     /// <summary>The empty point every new voyage starts at.</summary>
     public static OverworldSpace tutorialSpace => tutorial ??= new OverworldSpace("Empty Space", "tutorial_space", "asteroid");
 
+    /// <summary>
+    /// Forgets the encounter table and the starting point, so the next use draws their distances afresh, as a new
+    /// program would. Lets a test replay a new window's draws in a process that has already drawn them.
+    /// </summary>
+    internal static void ForgetDrawnPoints() => (encounters, tutorial) = (null, null);
+
     /// <summary>What the last scan found.</summary>
     public static List<OverworldPOI> currentScannedEncounters = new();
 

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Marvane.Desktop.Rendering;
 using Marvane.Engine;
 using Xunit;
@@ -16,16 +15,6 @@ public sealed partial class VoyageWindowTests
     const int HostileSeed = 1, HostileBanner = 2;
 
     sealed record HostileRoute(Docked At, (int X, int Y) Door, string Station, string DockName, string Guarded);
-
-    /// <summary>
-    /// The encounter table and the starting point draw their distances on first use, once a process; the window's
-    /// program is new, so the headless run forgets them first to draw as it does.
-    /// </summary>
-    static void ForgetDrawnPoints()
-    {
-        foreach (var name in new[] { "encounters", "tutorial" })
-            typeof(NavigationHelper).GetField(name, BindingFlags.NonPublic | BindingFlags.Static)!.SetValue(null, null);
-    }
 
     /// <summary>The route's places up to the raid screen at a station's dock.</summary>
     sealed record Docked(Route Nav, (int X, int Y) Albert, (int X, int Y) Seat, (int X, int Y) Dock, (int X, int Y) DockYes, OverworldPOI Point);
@@ -51,7 +40,8 @@ public sealed partial class VoyageWindowTests
     {
         VoyageScene.Seed = seed;
         VoyageScene.DevMode = true;
-        ForgetDrawnPoints();
+        // The window's program is new, so the headless run forgets the drawn distances first to draw as it does.
+        NavigationHelper.ForgetDrawnPoints();
         try
         {
             var host = OpenHeadless();
