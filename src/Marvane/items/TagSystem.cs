@@ -82,11 +82,16 @@ public class TagSystem
     /// <summary>The entry under the key, created disabled and empty when missing.</summary>
     public TagState GetTag(string tag)
     {
+        // A good's factory writes dozens of new keys: one look-up finds or adds each in a map of its own.
+        if (!shared)
+        {
+            ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(map, tag, out bool exists);
+            return exists ? slot! : slot = new TagState(tag, StringToDisplayString(tag));
+        }
         if (map.TryGetValue(tag, out var existing)) return existing;
-        // A good's factory writes dozens of new keys: one more look-up to add each, not three.
         Own();
-        ref var entry = ref CollectionsMarshal.GetValueRefOrAddDefault(map, tag, out _);
-        entry = new TagState(tag, StringToDisplayString(tag));
+        var entry = new TagState(tag, StringToDisplayString(tag));
+        map.Add(tag, entry);
         return entry;
     }
 
