@@ -147,7 +147,7 @@ public static partial class ChemicalHelper
             };
         }
         item.state.dict.EnsureCapacity(item.state.Count + Liquid.Liquids.Count);
-        foreach (var liquid in Liquid.Liquids) item.ModifyTag(liquid.currentPart, t => t.Enable().SetInt(0), skipValidate: true);
+        foreach (var liquid in Liquid.Liquids) item.BaseTagToWrite(liquid.currentPart, liquid.currentPartName).Enable().SetInt(0);
         item.ValidateShapeState();
     }
 

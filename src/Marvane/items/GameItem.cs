@@ -288,6 +288,13 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
         return this;
     }
 
+    /// <summary>The base entry to write without re-validating, made when missing under the display name given.</summary>
+    internal TagState BaseTagToWrite(string tagName, string displayName)
+    {
+        SyncIfStale();
+        return state.GetTag(tagName, displayName);
+    }
+
     /// <summary>True when the base tag was not set and is now.</summary>
     public bool EnableTag(string tagName, bool skipValidate = false)
     {

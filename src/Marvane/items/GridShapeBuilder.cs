@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Marvane;
 
 /// <summary>
@@ -139,6 +141,7 @@ public class GridShapeBuilder : GridShape
     public GridShapeBuilder Build() => new(this);
     GridShape GridShape.Clone() => Clone();
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public byte GetLocal(int localX, int localY)
     {
         if (localX < 0 || localY < 0 || localX >= width || localY >= height) return outside;
@@ -150,12 +153,14 @@ public class GridShapeBuilder : GridShape
     // The shared transforms read every property through the interface; the grid searches call these per cell.
     public byte GetOutsideBounds() => outside;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public byte Get(int globalX, int globalY)
     {
         var (x, y) = InverseTransform(globalX, globalY);
         return GetLocal(x, y);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public (int x, int y) InverseTransform(int x, int y)
     {
         int w = width, h = height;

@@ -80,17 +80,20 @@ public class TagSystem
     public bool IsTag(string tag) => map.TryGetValue(tag, out var s) && s.valueEnabled;
 
     /// <summary>The entry under the key, created disabled and empty when missing.</summary>
-    public TagState GetTag(string tag)
+    public TagState GetTag(string tag) => GetTag(tag, null);
+
+    /// <summary>As <see cref="GetTag(string)"/>, with the key's display name where the caller keeps it (null: worked out).</summary>
+    public TagState GetTag(string tag, string? displayName)
     {
         // A good's factory writes dozens of new keys: one look-up finds or adds each in a map of its own.
         if (!shared)
         {
             ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(map, tag, out bool exists);
-            return exists ? slot! : slot = new TagState(tag, StringToDisplayString(tag));
+            return exists ? slot! : slot = new TagState(tag, displayName ?? StringToDisplayString(tag));
         }
         if (map.TryGetValue(tag, out var existing)) return existing;
         Own();
-        var entry = new TagState(tag, StringToDisplayString(tag));
+        var entry = new TagState(tag, displayName ?? StringToDisplayString(tag));
         map.Add(tag, entry);
         return entry;
     }
