@@ -437,12 +437,15 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
         }
     }
 
-    /// <summary>Queues what <see cref="children"/> lists; a kind that lists other children changes both.</summary>
+    /// <summary>Queues what <see cref="children"/> lists; a kind that lists other children changes both, and <see cref="HasChildNodes"/>.</summary>
     public virtual void EnqueueChildren(Queue<GraphNodeStorage> queue)
     {
         if (contentWindow != null) queue.Enqueue(contentWindow);
         if (examineWindow != null) queue.Enqueue(examineWindow);
     }
+
+    /// <summary>Whether <see cref="EnqueueChildren"/> queues anything: most goods have no window below them.</summary>
+    public virtual bool HasChildNodes => contentWindow != null || examineWindow != null;
 
     /// <summary>The content window as the graph's window node.</summary>
     public GraphNodeWindow? child => contentWindow;
