@@ -25,11 +25,17 @@ public static class GeneticHelper
 
     static readonly Dictionary<string, GeneKeys> keysByGene = new(StringComparer.Ordinal);
 
+    // The gene names come from a few constant strings: found by the string itself first, its text not hashed.
+    static readonly Dictionary<string, GeneKeys> keysByInstance = new(ReferenceEqualityComparer.Instance);
+    const int InstancesKept = 64;
+
     static GeneKeys Keys(string geneID)
     {
-        if (!keysByGene.TryGetValue(geneID, out var keys))
+        if (keysByInstance.TryGetValue(geneID, out var keys)) return keys;
+        if (!keysByGene.TryGetValue(geneID, out keys))
             keysByGene[geneID] = keys = new GeneKeys(geneID + ALLELE_A, geneID + ALLELE_B, geneID + BONUS, geneID + BONUS_PERCENT,
                 geneID + PARTNER_ALLELE_A, geneID + PARTNER_ALLELE_B);
+        if (keysByInstance.Count < InstancesKept) keysByInstance[geneID] = keys;
         return keys;
     }
 
