@@ -288,12 +288,12 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
         return this;
     }
 
-    /// <summary>The base entry to write without re-validating, made when missing under the display name given.</summary>
-    internal TagState BaseTagToWrite(string tagName, string displayName)
-    {
-        SyncIfStale();
-        return state.GetTag(tagName, displayName);
-    }
+    /// <summary>
+    /// The base entry, made when missing under the display name given (null: worked out), for a run of writes that
+    /// ends with <see cref="ValidateShapeState"/>: nothing reads the item in between, so the effective state is not
+    /// worked out before each.
+    /// </summary>
+    internal TagState BaseTagToWrite(string tagName, string? displayName = null) => _state.GetTag(tagName, displayName);
 
     /// <summary>True when the base tag was not set and is now.</summary>
     public bool EnableTag(string tagName, bool skipValidate = false)

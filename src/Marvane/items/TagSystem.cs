@@ -52,6 +52,20 @@ public class TagSystem
         shared = false;
     }
 
+    /// <summary>Room for that many keys, so that a run of new ones does not grow the map step by step; a shared map is copied once, at that size.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        if (!shared)
+        {
+            map.EnsureCapacity(capacity);
+            return;
+        }
+        var own = new Dictionary<string, TagState>(Math.Max(capacity, map.Count), StringComparer.Ordinal);
+        foreach (var (key, entry) in map) own.Add(key, entry);
+        map = own;
+        shared = false;
+    }
+
     /// <summary>How many keys the map holds.</summary>
     public int Count => map.Count;
 
