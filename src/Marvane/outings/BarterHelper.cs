@@ -51,8 +51,39 @@ public static class BarterHelper
     public static double GetVendorDiscountItemOnly(GameCharacterItem trader, GameItem item)
     {
         ArgumentNullException.ThrowIfNull(trader);
-        var (tags, percents) = MetaHelper.RetrieveListInTagSystemStringInt(DISCOUNT_TAG_LIST, trader);
+        var (tags, percents) = ReferenceEquals(held?.Trader, trader) ? held.Pairs : MetaHelper.RetrieveListInTagSystemStringInt(DISCOUNT_TAG_LIST, trader);
         return GetDiscountMultipler(item, tags, percents);
+    }
+
+    /// <summary>The trader whose tag lists a valuation of many goods read once, with those lists; none outside it.</summary>
+    sealed record HeldLists(GameCharacterItem Trader, (List<string>, List<int>) Pairs, List<string>? OnlyAccepted, List<string>? NeverAccepted);
+
+    [ThreadStatic] static HeldLists? held;
+
+    /// <summary>
+    /// Reads the trader's price pairs and payment lists once for the valuations made until the returned scope is
+    /// disposed, instead of once a good; nothing may change the trader's tags meanwhile.
+    /// </summary>
+    public static IDisposable HoldTraderLists(GameCharacterItem trader)
+    {
+        ArgumentNullException.ThrowIfNull(trader);
+        var outer = held;
+        held = new HeldLists(trader, MetaHelper.RetrieveListInTagSystemStringInt(DISCOUNT_TAG_LIST, trader),
+            trader.IsTag(ONLY_ACCEPT_AS_PAYMENT_TAG) ? MetaHelper.RetrieveListInTagSystem(ONLY_ACCEPT_AS_PAYMENT_TAG_ITEM_LIST, trader) : null,
+            trader.IsTag(NEVER_ACCEPT_AS_PAYMENT_TAG) ? MetaHelper.RetrieveListInTagSystem(NEVER_ACCEPT_AS_PAYMENT_TAG_ITEM_LIST, trader) : null);
+        return new HeldScope(outer);
+    }
+
+    sealed class HeldScope(HeldLists? outer) : IDisposable
+    {
+        bool disposed;
+
+        public void Dispose()
+        {
+            if (disposed) return;
+            disposed = true;
+            held = outer;
+        }
     }
 
     public static double GetVendorOverrallBuyMultiplier(GameCharacterItem trader, GameItem? item = null)
@@ -93,10 +124,11 @@ public static class BarterHelper
     {
         ArgumentNullException.ThrowIfNull(item);
         ArgumentNullException.ThrowIfNull(trader);
+        var lists = ReferenceEquals(held?.Trader, trader) ? held : null;
         if (trader.IsTag(ONLY_ACCEPT_AS_PAYMENT_TAG))
-            return item.IsOneOfTags(MetaHelper.RetrieveListInTagSystem(ONLY_ACCEPT_AS_PAYMENT_TAG_ITEM_LIST, trader)) ? 1 : 0;
+            return item.IsOneOfTags(lists?.OnlyAccepted ?? MetaHelper.RetrieveListInTagSystem(ONLY_ACCEPT_AS_PAYMENT_TAG_ITEM_LIST, trader)) ? 1 : 0;
         if (trader.IsTag(NEVER_ACCEPT_AS_PAYMENT_TAG))
-            return item.IsOneOfTags(MetaHelper.RetrieveListInTagSystem(NEVER_ACCEPT_AS_PAYMENT_TAG_ITEM_LIST, trader)) ? 0 : 1;
+            return item.IsOneOfTags(lists?.NeverAccepted ?? MetaHelper.RetrieveListInTagSystem(NEVER_ACCEPT_AS_PAYMENT_TAG_ITEM_LIST, trader)) ? 0 : 1;
         return 1;
     }
 

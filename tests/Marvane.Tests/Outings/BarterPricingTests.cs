@@ -135,6 +135,35 @@ public sealed class BarterPricingTests : VoyageRootTestBase
         Assert.Equal(0.0, BarterHelper.DoesTraderAcceptThisItemAsPayment(Good(tags: Edible), picky));
     }
 
+    // ---- the score ----
+
+    [Fact]
+    public void TheScorePricesEveryGoodByTheTradersCurrentListsAsEachGoodAlonePrices()
+    {
+        var fence = Trader("editable_item:33,CONTRABAND_ITEM_TAG:200,editable_item:10", buyMultiplier: 0.9);
+        BarterHelper.SetOnlyAcceptTaggedItemAsPayment([Edible, "power_source_item"], fence);
+        fence.barterInventory = new GameGridScrollableInventory(6, 4, 6);
+        fence.barterSellInventory = new GameGridScrollableInventory(4, 4, 4);
+        fence.barterBuyInventory = new GameGridScrollableInventory(4, 4, 4);
+        // The player's food, a refused good worth 1 credit, a power cell; the fence's food and contraband.
+        GameItem[] mine = [Good(100, tags: Edible), Good(300, tags: Contraband), Good(50, tags: "power_source_item")];
+        GameItem[] theirs = [Good(100, stock: true, Edible), Good(40, stock: true, Contraband)];
+        foreach (var item in mine) Assert.Equal(0, GraphUtils.TryAcceptAll(fence.barterSellInventory, item));
+        foreach (var item in theirs) Assert.Equal(0, GraphUtils.TryAcceptAll(fence.barterBuyInventory, item));
+        O.ShowBarter(fence);
+        long Alone() => mine.Sum(i => GameItem.ValueModifier(i, null, fence)) - theirs.Sum(i => GameItem.ValueModifier(i, null, fence));
+
+        Assert.Equal(Alone(), O.GetScore());
+        Assert.Equal(1, GameItem.ValueModifier(mine[1], null, fence));
+
+        // Lists changed after a score price the next one.
+        long before = Alone();
+        BarterHelper.SetVendorDiscount(fence, [Edible], [-50]);
+        BarterHelper.SetOnlyAcceptTaggedItemAsPayment([Contraband], fence);
+        Assert.NotEqual(before, Alone());
+        Assert.Equal(Alone(), O.GetScore());
+    }
+
     // ---- tooltips ----
 
     static List<(string, RenderHandler.ColorPalette)> Lines(GameItem item)

@@ -133,11 +133,6 @@ public sealed partial class VoyageWindowTests
     public void The_recyclers_tank_in_alberts_pocket_keeps_him_watered_through_ten_turns_while_benjamin_thirsts()
     {
         var m = MeasureWater();
-        string Menu((int X, int Y) on, (int X, int Y) button) => $$"""
-            xdotool mousemove --window "$window" {{on.X}} {{on.Y}}; sleep 0.2
-            xdotool mousedown 3; sleep 0.1; xdotool mouseup 3; sleep 0.3
-            press {{button.X}} {{button.Y}}
-            """;
         string steps = $$"""
             {{AwaitN}}
             {{ToCrewStep(m.NewGame, m.Next)}}

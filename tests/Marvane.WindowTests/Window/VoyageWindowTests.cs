@@ -83,6 +83,13 @@ public sealed partial class VoyageWindowTests() : WindowTest("voyage")
         awaitn '^dropped ' {{landed}} 3
         """;
 
+    /// <summary>A right click on a good and a click on a button of the context menu it opens.</summary>
+    static string Menu((int X, int Y) on, (int X, int Y) button) => $$"""
+        xdotool mousemove --window "$window" {{on.X}} {{on.Y}}; sleep 0.2
+        xdotool mousedown 3; sleep 0.1; xdotool mouseup 3; sleep 0.3
+        press {{button.X}} {{button.Y}}
+        """;
+
     /// <summary>
     /// On the ship screen: Navigation, "Begin Scan" until the scan is done, a destination card, the jump's confirmation
     /// and "@", which waits out the jump.

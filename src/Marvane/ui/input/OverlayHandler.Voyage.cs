@@ -172,6 +172,8 @@ public partial class OverlayHandler
     {
         if (currentBarterCharacter is not { } trader) return 0;
         var party = MetaHelper.GetCurrentPartyGCI();
+        // Every good is priced from the trader's lists: they are read once for the whole score.
+        using var lists = BarterHelper.HoldTraderLists(trader);
         Int128 score = (Int128)(currentBarterSellInventory?.GetTotalValue(party, trader) ?? 0)
                        + trader.barterStoredScore
                        - (currentBarterBuyInventory?.GetTotalValue(party, trader) ?? 0);
