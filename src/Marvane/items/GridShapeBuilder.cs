@@ -150,7 +150,7 @@ public class GridShapeBuilder : GridShape
         return i < data.Length ? data[i] : outside;
     }
 
-    // The shared transforms read every property through the interface; the grid searches call these per cell.
+    // The grid searches call these for every cell: fields read directly, small enough to inline.
     public byte GetOutsideBounds() => outside;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
