@@ -64,13 +64,14 @@ public class StoreScale : NegociationElement, IClickable
     {
         if (weightText == null) return;
         var back = MarvaneEntry.Instance?.backInvinvElement;
-        if (back == null || back.childItems.Count == 0)
+        if (back == null || back.items.Count == 0)
         {
             weightText.Content = ConvertGramToKilo(0);
             return;
         }
         int grams = 0;
-        foreach (var item in back.childItems)
+        // Read in place: a load lays hundreds of goods on the counter, this once after each.
+        foreach (var item in back.items)
         {
             if (!item.IsTag(GeneralHelper.WEIGHT_TAG))
             {

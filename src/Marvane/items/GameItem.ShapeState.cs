@@ -71,6 +71,7 @@ public abstract partial class GameItem
         _modifiedXOrigin = x;
         _modifiedYOrigin = y;
         _modifiedState = st;
+        effectiveStateToMake = null;
     }
 
     // Set while a batch holds back the re-validation of this item: the effective shape and state are worked out

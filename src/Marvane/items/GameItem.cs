@@ -95,13 +95,30 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
         get
         {
             SyncIfStale();
+            if (effectiveStateToMake != null)
+            {
+                _modifiedState = effectiveStateToMake.NewTagSystem();
+                effectiveStateToMake = null;
+            }
             return _modifiedState;
         }
         set
         {
             SyncIfStale();
             _modifiedState = value;
+            effectiveStateToMake = null;
         }
+    }
+
+    // A loaded good's effective state, a copy of the saved tags of its own, is made when first read: placing the good
+    // works the effective state out from the base state before that, as a rule, and the copy would go unread.
+    SavedTags? effectiveStateToMake;
+
+    /// <summary>The base and effective states of a load: each its own new entries of the saved pairs.</summary>
+    internal void LoadTagStates(SavedTags saved)
+    {
+        state = saved.NewTagSystem();
+        effectiveStateToMake = saved;
     }
 
     GridShape _shape = new GridShapeBuilder(), _modifiedShape = null!;

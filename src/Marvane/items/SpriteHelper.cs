@@ -50,7 +50,7 @@ public static class SpriteHelper
     {
         ArgumentNullException.ThrowIfNull(gridInventory);
         long covered = 0;
-        foreach (var item in gridInventory.childItems) covered += (long)item.modifiedShape.width * item.modifiedShape.height;
+        foreach (var item in gridInventory.items) covered += (long)item.modifiedShape.width * item.modifiedShape.height;
         long area = (long)gridInventory.inventoryShape.width * gridInventory.inventoryShape.height;
         return area == 0 ? 0 : (int)(covered * 100 / area);
     }

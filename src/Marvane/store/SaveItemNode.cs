@@ -34,20 +34,62 @@ public sealed class SaveItemNode : IJsonOnSerializing, IJsonOnDeserialized
     public long backupUnitValue;
     public string? spriteAtlasPath = "";
     public string? spritePath = "";
-    public List<string?>? itemTypes = new();
+    public List<string?>? itemTypes;
 
     /// <summary>Node numbers of the items whose nearest item ancestor is this one.</summary>
-    public List<long>? childItems = new();
+    public List<long>? childItems;
 
     /// <summary>Parallel to <see cref="childItems"/>: the number, inside this item, of the container the child lies in.</summary>
-    public List<int>? childItemInventoryNode = new();
+    public List<int>? childItemInventoryNode;
 
     /// <summary>The base tag state as written: keys and their states, side by side.</summary>
-    public List<string?>? _keys = new();
-    public List<SaveTagState?>? _values = new();
+    public List<string?>? _keys;
+    public List<SaveTagState?>? _values;
+
+    public SaveItemNode()
+    {
+        itemTypes = new();
+        childItems = new();
+        childItemInventoryNode = new();
+        _keys = new();
+        _values = new();
+    }
+
+    /// <summary>
+    /// For the reader: the lists stay unset, as most records are written against an earlier one and take its lists
+    /// for those they leave out; the reader gives the rest their empty lists (<see cref="SaveItemNodeJson"/>).
+    /// </summary>
+    internal SaveItemNode(bool forReading)
+    {
+    }
 
     /// <summary>The base tag state in memory; turned into <see cref="_keys"/> and <see cref="_values"/> around the file.</summary>
-    [NotSaved] public TagSystem? itemState;
+    [NotSaved]
+    public TagSystem? itemState
+    {
+        get
+        {
+            if (savedTags != null)
+            {
+                _itemState = savedTags.NewTagSystem();
+                savedTags = null;
+            }
+            return _itemState;
+        }
+        set
+        {
+            _itemState = value;
+            savedTags = null;
+        }
+    }
+
+    TagSystem? _itemState;
+
+    /// <summary>
+    /// As read, the tag state still as its written pairs, made into entries only when asked for: a decode makes the
+    /// good's own entries straight from them, so a loaded good's tags are not made once more for the record.
+    /// </summary>
+    [NotSaved] internal SavedTags? savedTags;
 
     /// <summary>The item a decode made for this record.</summary>
     [NotSaved] public GameItem? tempLink;
@@ -70,12 +112,12 @@ public sealed class SaveItemNode : IJsonOnSerializing, IJsonOnDeserialized
     /// </summary>
     public void OnSerializing()
     {
-        if (_keys == null) _keys = new();
-        else _keys.Clear();
-        if (_values == null) _values = new();
-        else _values.Clear();
-        if (itemState == null) return;
-        foreach (var (key, state) in itemState)
+        var tags = itemState;
+        // New lists: records read against another share theirs.
+        _keys = new();
+        _values = new();
+        if (tags == null) return;
+        foreach (var (key, state) in tags)
         {
             if (IsAtRest(state)) continue;
             _keys.Add(key);
@@ -83,35 +125,91 @@ public sealed class SaveItemNode : IJsonOnSerializing, IJsonOnDeserialized
         }
     }
 
-    /// <summary>After reading: the tag state from the two lists, pair by pair up to the shorter one.</summary>
+    /// <summary>
+    /// After reading: the tag state from the two lists, pair by pair up to the shorter one. Pairs that all hold are
+    /// kept as they are (<see cref="savedTags"/>); a list with a faulty pair is read into entries at once.
+    /// </summary>
     public void OnDeserialized()
     {
-        int keys = _keys?.Count ?? 0, values = _values?.Count ?? 0;
-        itemState = new TagSystem(Math.Min(keys, values));
+        int keys = _keys?.Count ?? 0, values = _values?.Count ?? 0, pairs = Math.Min(keys, values);
         if (keys != values)
             Log.Warning("[SaveManager] Saved item " + uuid + " ('" + identifier + "') has " + keys + " tag keys and " + values +
-                        " tag states; only the first " + Math.Min(keys, values) + " pairs are read.");
-        for (int i = 0; i < Math.Min(keys, values); i++)
+                        " tag states; only the first " + pairs + " pairs are read.");
+        if (pairs == 0)
+        {
+            itemState = new TagSystem();
+            return;
+        }
+        if (PairsHold(pairs))
+        {
+            _itemState = null;
+            savedTags = new SavedTags(_keys!, _values!, pairs, compact);
+            return;
+        }
+        var tags = new TagSystem(pairs);
+        var into = tags.dict;
+        for (int i = 0; i < pairs; i++)
         {
             string? key = _keys![i];
             SaveTagState? state = _values![i];
             string? fault = string.IsNullOrEmpty(key) ? "it has no key"
                 : state == null ? "it has no state"
-                : itemState.dict.ContainsKey(key) ? "its key '" + key + "' appears before"
+                : into.ContainsKey(key) ? "its key '" + key + "' appears before"
                 : null;
             if (fault != null)
             {
                 Log.Warning("[SaveManager] Skipped tag " + i + " of saved item " + uuid + " ('" + identifier + "'): " + fault + ".");
                 continue;
             }
-            itemState.dict[key!] = state!.ToTagState(compact ? key : null);
+            into[key!] = state!.ToTagState(compact ? key : null);
+        }
+        itemState = tags;
+    }
+
+    // Every key there and once, every state there.
+    bool PairsHold(int pairs)
+    {
+        var seen = keysSeen ??= new HashSet<string>(StringComparer.Ordinal);
+        seen.Clear();
+        try
+        {
+            for (int i = 0; i < pairs; i++)
+                if (string.IsNullOrEmpty(_keys![i]) || _values![i] == null || !seen.Add(_keys[i]!)) return false;
+            return true;
+        }
+        finally
+        {
+            seen.Clear();
         }
     }
+
+    // Records are read on several threads at once.
+    [ThreadStatic] static HashSet<string>? keysSeen;
 
     /// <summary>Not enabled and holding nothing: the state a missing tag is created with.</summary>
     public static bool IsAtRest(TagState s) =>
         !s.valueEnabled && s.valueInt == 0 && s.valueLong == 0 && s.valueFloat == 0 && s.valueDouble == 0 && !s.valueBool
         && s.valueString.Length == 0;
+}
+
+/// <summary>
+/// A record's tag state as read: its first <see cref="count"/> key and state pairs, each key there once and each state
+/// there, only read from here on. Records read against another share one.
+/// </summary>
+sealed class SavedTags(List<string?> keys, List<SaveTagState?> states, int count, bool namesFromKeys)
+{
+    /// <summary>New entries of the pairs, in their order.</summary>
+    public TagSystem NewTagSystem()
+    {
+        var tags = new TagSystem(count);
+        var into = tags.dict;
+        for (int i = 0; i < count; i++)
+        {
+            string key = keys[i]!;
+            into[key] = states[i]!.ToTagState(namesFromKeys ? key : null);
+        }
+        return tags;
+    }
 }
 
 /// <summary>A grid shape as written: its cells row by row, the outside value, its placement and its size.</summary>
@@ -221,15 +319,27 @@ sealed class CellBytesConverter : JsonConverter<byte[]>
     public static byte[] ReadCells(ref Utf8JsonReader reader)
     {
         if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("shape cells must be an array of numbers");
-        var cells = new List<byte>();
+        // Most shapes are a few cells: read on the stack, one array made at the end.
+        Span<byte> few = stackalloc byte[FewCells];
+        int count = 0;
+        List<byte>? many = null;
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
             if (reader.TokenType != JsonTokenType.Number || !reader.TryGetByte(out byte cell))
                 throw new JsonException("a shape cell must be a number from 0 to 255");
-            cells.Add(cell);
+            if (many != null) many.Add(cell);
+            else if (count < FewCells) few[count++] = cell;
+            else
+            {
+                many = new List<byte>(FewCells * 2);
+                foreach (byte b in few) many.Add(b);
+                many.Add(cell);
+            }
         }
-        return cells.ToArray();
+        return many != null ? many.ToArray() : few[..count].ToArray();
     }
+
+    const int FewCells = 256;
 
     public static void WriteCells(Utf8JsonWriter writer, byte[] value)
     {

@@ -86,6 +86,7 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
             {
                 Log.Warning("[SaveManager] Saved item record " + i + " ('" + node.identifier + "') is written against record " + k +
                             ", which is not an earlier record of the list; it is read as it stands.");
+                GiveEmptyLists(node, Member.itemTypes, Member.childItems, Member.childItemInventoryNode, Member._keys, Member._values);
                 continue;
             }
             bool Has(Member m) => (node.written & (1L << (int)m)) != 0;
@@ -114,9 +115,32 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
             if (!Has(Member._keys) && !Has(Member._values))
             {
                 // A decode copies every entry it takes; the records themselves only read them.
-                node.itemState = like.itemState == null ? new TagSystem() : new TagSystem(like.itemState);
+                if (like.savedTags is { } tags)
+                {
+                    node.itemState = null;
+                    node.savedTags = tags;
+                }
+                else node.itemState = like.itemState == null ? new TagSystem() : new TagSystem(like.itemState);
                 node._keys = like._keys;
                 node._values = like._values;
+            }
+            else GiveEmptyLists(node, Member._keys, Member._values);
+        }
+    }
+
+    /// <summary>Each of the record's lists among <paramref name="members"/> that its text left out, as an empty list.</summary>
+    static void GiveEmptyLists(SaveItemNode node, params ReadOnlySpan<Member> members)
+    {
+        foreach (var member in members)
+        {
+            if ((node.written & (1L << (int)member)) != 0) continue;
+            switch (member)
+            {
+                case Member.itemTypes: node.itemTypes ??= new(); break;
+                case Member.childItems: node.childItems ??= new(); break;
+                case Member.childItemInventoryNode: node.childItemInventoryNode ??= new(); break;
+                case Member._keys: node._keys ??= new(); break;
+                case Member._values: node._values ??= new(); break;
             }
         }
     }
@@ -491,7 +515,7 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
     public override SaveItemNode Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         Expect(ref reader, JsonTokenType.StartObject, "an item record");
-        var node = new SaveItemNode();
+        var node = new SaveItemNode(forReading: true);
         int previous = -1;
         while (NextMember(ref reader, RecordMembers, ref previous, out var member))
         {
@@ -524,9 +548,9 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
                     else
                     {
                         Expect(ref reader, JsonTokenType.StartArray, "a list of child items");
-                        var children = new List<long>();
+                        var children = Scratch(ref childScratch);
                         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) children.Add(reader.GetInt64());
-                        node.childItems = children;
+                        node.childItems = Exact(children);
                     }
                     break;
                 case Member.childItemInventoryNode:
@@ -534,30 +558,32 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
                     else
                     {
                         Expect(ref reader, JsonTokenType.StartArray, "a list of containers");
-                        var containers = new List<int>();
+                        var containers = Scratch(ref containerScratch);
                         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) containers.Add(reader.GetInt32());
-                        node.childItemInventoryNode = containers;
+                        node.childItemInventoryNode = Exact(containers);
                     }
                     break;
-                case Member._keys: node._keys = ReadStrings(ref reader); break;
+                case Member._keys: node._keys = ReadKeys(ref reader); break;
                 case Member._values:
                     if (reader.TokenType == JsonTokenType.Null) node._values = null;
                     else
                     {
                         Expect(ref reader, JsonTokenType.StartArray, "a list of tag states");
-                        var states = new List<SaveTagState?>();
+                        var states = Scratch(ref stateScratch);
                         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
                         {
                             var state = ReadTagState(ref reader, node.compact);
                             if (state is { shared: >= 0 }) node.sharesStates = true;
                             states.Add(state);
                         }
-                        node._values = states;
+                        node._values = Exact(states);
                     }
                     break;
                 default: reader.Skip(); break;
             }
         }
+        // A record written against another takes that one's lists when the list is resolved.
+        if (node.like < 0) GiveEmptyLists(node, Member.itemTypes, Member.childItems, Member.childItemInventoryNode, Member._keys, Member._values);
         // States standing for earlier ones are known once the whole list is read.
         if (!node.sharesStates) node.OnDeserialized();
         return node;
@@ -669,8 +695,51 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
     {
         if (reader.TokenType == JsonTokenType.Null) return null;
         Expect(ref reader, JsonTokenType.StartArray, "a list of texts");
-        var list = new List<string?>();
+        var list = Scratch(ref textScratch);
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) list.Add(SharedText(ref reader));
+        return Exact(list);
+    }
+
+    // Goods of a kind whose tags differ write the same keys record after record: they share one list, as records
+    // written against another share that one's. The lists are only read once the records are.
+    [ThreadStatic] static List<string?>? lastKeys;
+
+    static List<string?>? ReadKeys(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType == JsonTokenType.Null) return null;
+        Expect(ref reader, JsonTokenType.StartArray, "a list of texts");
+        var keys = Scratch(ref textScratch);
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) keys.Add(SharedText(ref reader));
+        var last = lastKeys;
+        if (keys.Count > 0 && last != null && last.Count == keys.Count && last.SequenceEqual(keys, StringComparer.Ordinal))
+        {
+            keys.Clear();
+            return last;
+        }
+        var list = Exact(keys);
+        if (list.Count > 0) lastKeys = list;
+        return list;
+    }
+
+    // A list is read into one of these first and kept at its exact size: thousands of records, each growing its lists
+    // from four entries, left most of a load's small arrays behind. None of the reads that use one nests another of its kind.
+    [ThreadStatic] static List<string?>? textScratch;
+    [ThreadStatic] static List<SaveTagState?>? stateScratch;
+    [ThreadStatic] static List<long>? childScratch;
+    [ThreadStatic] static List<int>? containerScratch;
+
+    static List<T> Scratch<T>(ref List<T>? scratch)
+    {
+        scratch ??= new List<T>();
+        scratch.Clear();
+        return scratch;
+    }
+
+    static List<T> Exact<T>(List<T> scratch)
+    {
+        var list = new List<T>(scratch.Count);
+        list.AddRange(scratch);
+        scratch.Clear();
         return list;
     }
 

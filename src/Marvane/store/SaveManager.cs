@@ -141,7 +141,9 @@ public static class SaveManager
         int count = savedItems.Count;
         var made = new GameItem?[count];
         var unplaceable = new bool[count];
-        var positionOf = new Dictionary<long, int>();
+        var positionOf = new Dictionary<long, int>(count);
+        itemHeap.EnsureCapacity(itemHeap.Count + count);
+        itemDict.EnsureCapacity(itemDict.Count + count);
         // Every item and grid is laid out once, when the items are made, written over and placed, rather than at
         // each of those steps and, for a grid, at each placement into it.
         using var layout = ItemLayoutBatch.Begin();
@@ -169,7 +171,7 @@ public static class SaveManager
             made[i] = item;
         }
 
-        var taken = new HashSet<long>();
+        var taken = new HashSet<long>(count);
         for (int i = 0; i < count; i++)
         {
             if (made[i] is not { } parent) continue;
@@ -256,8 +258,12 @@ public static class SaveManager
         item.unitCount = units;
 
         // Two separate copies: shared entries would let a change to one state show in the other and in the next save.
-        item.state = CopyTags(record.itemState);
-        item.modifiedState = CopyTags(record.itemState);
+        if (record.savedTags is { } saved) item.LoadTagStates(saved);
+        else
+        {
+            item.state = CopyTags(record.itemState);
+            item.modifiedState = CopyTags(record.itemState);
+        }
 
         string? fault = record.itemShape == null ? "it has no base shape"
             : record.itemShape.Fault() is { } baseFault ? "its base shape is invalid: " + baseFault

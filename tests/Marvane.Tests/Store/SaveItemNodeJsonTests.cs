@@ -38,6 +38,26 @@ public class SaveItemNodeJsonTests
         Assert.Null(node.tempLink);
     }
 
+    [Theory]
+    // Whole, written against a record that is not an earlier one, and written against one with its tag keys alone.
+    [InlineData("""[{"identifier":"can"}]""", 0)]
+    [InlineData("""[{"like":3,"identifier":"can"}]""", 0)]
+    [InlineData("""[{"like":-1,"identifier":"can","itemTypes":["FOOD"],"_keys":["WET"],"_values":[{"valueEnabled":true}]},{"like":0,"_keys":["DRY"]}]""", 1)]
+    public void ListsARecordLeavesOutReadEmpty(string records, int at)
+    {
+        var node = JsonSettings.FromJson<SaveState>("{\"saveItems\":" + records + "}")!.saveItems[at];
+
+        Assert.NotNull(node.childItems);
+        Assert.Empty(node.childItems);
+        Assert.NotNull(node.childItemInventoryNode);
+        Assert.Empty(node.childItemInventoryNode);
+        Assert.NotNull(node._values);
+        Assert.Empty(node._values);
+        Assert.Empty(node.itemState!.dict);
+        Assert.Equal(at == 0 ? [] : ["FOOD"], node.itemTypes!);
+        Assert.Equal(at == 0 ? [] : ["DRY"], node._keys!);
+    }
+
     [Fact]
     public void NullsReadAsNullsAndAnEmptyEntryStaysEmpty()
     {

@@ -304,6 +304,29 @@ public class SaveManagerTests : GridTestBase
     }
 
     [Fact]
+    public void GoodsReadFromTextShareNoEntryWithEachOtherTheirRecordsOrTheirOtherState()
+    {
+        var (pack, _, _, can1, can2) = Backpack();
+        foreach (var item in new[] { pack, can1, can2 }) item.ModifyTag("WET", s => s.Enable().SetInt(3));
+        var records = ThroughJson(SaveManager.EncodeNodes(pack));
+
+        var copy = SaveManager.DecodeNodes(records)!;
+        var box = Grid(copy).childItems.First(i => i.identifier == "box");
+        var cans = Grid(box).childItems;
+        Assert.Equal(2, cans.Count);
+        cans[0].state.dict["WET"].valueInt = 9;
+        copy.state.dict["WET"].valueInt = 8;
+
+        // The second can is written against the first, and both read the same saved pairs.
+        Assert.Equal(3, cans[1].state.dict["WET"].valueInt);
+        Assert.Equal(3, cans[1].modifiedState.dict["WET"].valueInt);
+        Assert.Equal(3, copy.modifiedState.dict["WET"].valueInt);
+        Assert.All(records.Where(r => r.identifier is "can" or "backpack"), r => Assert.Equal(3, r.itemState!.dict["WET"].valueInt));
+        // What is not changed reads as saved, both states.
+        Assert.True(cans[1].IsTag("WET") && copy.state.IsTag("WET") && copy.IsTag("WET"));
+    }
+
+    [Fact]
     public void TagsAtRestAreLeftOutAndUnpairedKeysOrStatesAreDropped()
     {
         var can = Make("can");
