@@ -74,10 +74,36 @@ internal sealed class ContainerLiquids
 
     void EnsureCurrent()
     {
-        if (!ReferenceEquals(baseState, item.state) || !ReferenceEquals(effectiveState, item.modifiedState)
-            || baseCount != item.state.Count || effectiveCount != item.modifiedState.Count)
-            Resolve();
+        if (!IsCurrent()) Resolve();
     }
+
+    bool IsCurrent() =>
+        ReferenceEquals(baseState, item.state) && ReferenceEquals(effectiveState, item.modifiedState)
+        && baseCount == item.state.Count && effectiveCount == item.modifiedState.Count;
+
+    /// <summary>
+    /// The sum of the item's volumes read through entries already looked up, as <see cref="WaterHelper.GetTotalVolumeLong"/>
+    /// sums them; false, looking nothing up, when the item has none or they may no longer be its own.
+    /// </summary>
+    public static bool TryTotal(GameItem item, out long total)
+    {
+        total = 0;
+        if (Known(item) is not { } c) return false;
+        foreach (var e in c.read) total += e.valueInt;
+        return true;
+    }
+
+    /// <summary>As <see cref="TryTotal"/>, each volume in table order into <paramref name="volumes"/>.</summary>
+    public static bool TryVolumes(GameItem item, Span<int> volumes)
+    {
+        if (Known(item) is not { } c) return false;
+        var r = c.read;
+        for (int i = 0; i < volumes.Length && i < r.Length; i++) volumes[i] = r[i].valueInt;
+        return true;
+    }
+
+    static ContainerLiquids? Known(GameItem item) =>
+        item.chemistryLiquids is { } c && ReferenceEquals(c.item, item) && c.IsCurrent() ? c : null;
 
     void Resolve()
     {
@@ -207,6 +233,19 @@ internal sealed class ContainerLiquids
     }
 
     public bool IsHeating => readHeating is { valueEnabled: true };
+
+    /// <summary>
+    /// Sets the heating mark of the base state in place, as the item's own enable does without re-validation;
+    /// false, changing nothing, while the base state has no entry for it yet.
+    /// </summary>
+    public bool TryMarkHeating()
+    {
+        if (writeHeating is not { } e) return false;
+        if (e.valueEnabled) return true;
+        changes++;
+        e.valueEnabled = true;
+        return true;
+    }
 
     /// <summary>Clears the heating mark of the base state, as the item's own disable does.</summary>
     public void ClearHeating()

@@ -189,6 +189,8 @@ public static class WaterHelper
     public static long GetTotalVolumeLong(GameItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
+        // A container the chemistry has seen keeps its entries: the refreshes and pictures ask this several times each.
+        if (ContainerLiquids.TryTotal(item, out long known)) return known;
         long total = 0;
         foreach (var liquid in Liquid.Liquids) total += Volume(item, liquid);
         return total;
@@ -238,6 +240,13 @@ public static class WaterHelper
     {
         ArgumentNullException.ThrowIfNull(item);
         if (!item.IsTag(LIQUID_CONTAINER_TAG)) return true;
+        Span<int> volumes = stackalloc int[Liquid.Liquids.Count];
+        if (ContainerLiquids.TryVolumes(item, volumes))
+        {
+            foreach (int v in volumes)
+                if (v > 0) return false;
+            return true;
+        }
         foreach (var liquid in Liquid.Liquids)
             if (Volume(item, liquid) > 0) return false;
         return true;
@@ -592,7 +601,8 @@ public static class WaterHelper
     {
         ArgumentNullException.ThrowIfNull(gameItem);
         Span<int> volumes = stackalloc int[Liquid.Liquids.Count];
-        for (int i = 0; i < volumes.Length; i++) volumes[i] = Volume(gameItem, Liquid.Liquids[i]);
+        if (!ContainerLiquids.TryVolumes(gameItem, volumes))
+            for (int i = 0; i < volumes.Length; i++) volumes[i] = Volume(gameItem, Liquid.Liquids[i]);
         return MixLiquidColor(volumes) is { } mixed ? MetaHelper.ColorToHex(mixed) : "000000";
     }
 

@@ -164,7 +164,7 @@ public static class MachineFridge
             double next = targetTemp >= t ? Math.Min(t + degreesPerSecond, targetTemp) : Math.Max(t - degreesPerSecond, targetTemp);
             if (next != t) c.SetTemp(next);
             // Without re-validation the flag is seen only once the item has carried it; the first time it is made, so validate then.
-            item.EnableTag(ChemicalHelper.HEATING_TAG, skipValidate: item.state.ContainsKey(ChemicalHelper.HEATING_TAG));
+            if (!c.TryMarkHeating()) item.EnableTag(ChemicalHelper.HEATING_TAG);
         }
     }
 
@@ -265,9 +265,13 @@ public static class MachineFridge
     /// After the fridges' night: a good a fridge marked keeps its cold feature and loses the marker; a good it
     /// did not mark loses the feature. A frozen dessert melts either way.
     /// </summary>
-    public static void HandleColdFeatureExpiry()
+    public static void HandleColdFeatureExpiry() => HandleColdFeatureExpiry(PlayerStore.Instance.FindAllItem(true));
+
+    /// <summary>The same over goods already gathered, as the night's last pass gathers them.</summary>
+    public static void HandleColdFeatureExpiry(List<GameItem> goods)
     {
-        foreach (var item in PlayerStore.Instance.FindAllItem(true))
+        ArgumentNullException.ThrowIfNull(goods);
+        foreach (var item in goods)
         {
             foreach (var (marker, feature) in ColdPairs)
             {

@@ -67,11 +67,16 @@ public partial class PlayerStore
             StolenHelper.UpdateStolenItem(item);
             if (item.onCycleEndSlotItemFunc is { } hook) hook(item, item.parentInventory!, item.GetIncompleteSlotInInventory()!);
         });
-        RunItemPass("late cycle-end", static item =>
+        var late = FindAllItem(true);
+        bool lateRan = false;
+        RunItemPass("late cycle-end", late, item =>
         {
-            if (item.onCycleEndLateSlotItemFunc is { } hook) hook(item, item.parentInventory!, item.GetIncompleteSlotInInventory()!);
+            if (item.onCycleEndLateSlotItemFunc is not { } hook) return;
+            lateRan = true;
+            hook(item, item.parentInventory!, item.GetIncompleteSlotInInventory()!);
         });
-        MachineFridge.HandleColdFeatureExpiry();
+        // A pass in which no good had a step changed nothing, so a new walk would find the same goods.
+        MachineFridge.HandleColdFeatureExpiry(lateRan ? FindAllItem(true) : late);
 
         storeState = StoreState.MORNING;
         lockShutterButtonFlag = 0;

@@ -642,8 +642,9 @@ public partial class PlayerStore
     /// </summary>
     public List<GameItem> FindAllItem(bool isOwn)
     {
-        var found = new List<GameItem>();
-        if (MarvaneEntry.Instance is not { IsDestroyed: false } hub) return found;
+        if (MarvaneEntry.Instance is not { IsDestroyed: false } hub) return new List<GameItem>();
+        // Sized as the last search found the store: the night asks this several times over thousands of goods.
+        var found = new List<GameItem>(isOwn ? ownedItemsSeen : 0);
         GraphNodeStorage?[] windows =
         [
             hub.frontInvinvElement, hub.backInvinvElement, hub.backInvinvElementCounter, hub.invElement, hub.showcaseElement,
@@ -651,8 +652,11 @@ public partial class PlayerStore
             hub.vendingMachineElement,
         ];
         GraphUtils.AddAllChildrenType(windows, found, isOwn ? OwnedOnly : null);
+        if (isOwn) ownedItemsSeen = found.Count;
         return found;
     }
+
+    int ownedItemsSeen;
 
     static readonly Func<GameItem, bool> OwnedOnly = item => GeneralHelper.IsItemOwned(item);
 

@@ -210,6 +210,36 @@ public class ContainerReactionTests : FeatureTestBase
     }
 
     [Fact]
+    public void The_total_of_a_container_the_chemistry_has_seen_follows_outside_writes_and_replaced_tag_systems()
+    {
+        // The sum reads the entries the chemistry looked up only while they are still the item's own.
+        var vessel = Vessel(24, "water:1000 microbe:5");
+        ContainerLiquids.Of(vessel);
+        vessel.ModifyTag(WaterHelper.WATER_VOLUME_TAG, t => t.SetInt(2000), skipValidate: true);
+        Assert.Equal(2005, WaterHelper.GetTotalVolume(vessel));
+        ChemicalHelper.SetChemContentUL(vessel, "mineral", 30);
+        Assert.Equal(2035, WaterHelper.GetTotalVolume(vessel));
+        ContainerLiquids.Of(vessel);
+        vessel.ModifyTag(Liquid.GetCurrentPartFromId("mineral")!, t => t.SetInt(300), skipValidate: true);
+        var unseen = Vessel(24, "water:2000 microbe:5 mineral:300");
+        Assert.Equal(WaterHelper.GetLiquidContainerColor(unseen), WaterHelper.GetLiquidContainerColor(vessel));
+        Assert.False(WaterHelper.IsEmpty(vessel));
+        var replacement = new TagSystem();
+        replacement.GetTag(WaterHelper.WATER_VOLUME_TAG).Enable().SetInt(4000);
+        vessel.state = replacement;
+        vessel.ValidateShapeState();
+        Assert.Equal(4000, WaterHelper.GetTotalVolume(vessel));
+        vessel.ModifyTag(WaterHelper.LIQUID_CONTAINER_TAG, t => t.Enable());
+        ContainerLiquids.Of(vessel);
+        vessel.ModifyTag(WaterHelper.WATER_VOLUME_TAG, t => t.SetInt(0), skipValidate: true);
+        Assert.True(WaterHelper.IsEmpty(vessel));
+        vessel.ModifyTag(WaterHelper.WATER_VOLUME_TAG, t => t.SetInt(10), skipValidate: true);
+        Assert.False(WaterHelper.IsEmpty(vessel));
+        vessel.modifiedState.Clear();
+        Assert.Equal(0, WaterHelper.GetTotalVolume(vessel));
+    }
+
+    [Fact]
     public void A_reported_change_refreshes_the_container_and_an_unchanged_one_is_refreshed_again_when_its_label_was_touched()
     {
         var vessel = Vessel(101, "water:100000");
