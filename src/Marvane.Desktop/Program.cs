@@ -40,9 +40,20 @@ public static class Program
         // played before its turn is made on the spot.
         AudioLibrary.RenderAllInBackground();
         Resources.PaintAhead(StartScene.Atlases);
-        Resources.PaintAhead(MainMenuScene.Atlases);
         Resources.PaintAhead(SpriteDict.PortraitAtlases);
-        StartScene.PaintAhead();
+        // A launch straight into the store paints the store's atlases instead of the menu's and the start screen's,
+        // and works out how its run is written: a new run is saved on its first frame.
+        bool intoStore = options.Scene == DesktopOptions.StoreScene;
+        if (intoStore)
+        {
+            Resources.PaintAhead(StoreScene.Atlases);
+            SaveFiles.PrepareAhead();
+        }
+        else
+        {
+            Resources.PaintAhead(MainMenuScene.Atlases);
+            StartScene.PaintAhead();
+        }
         var fonts = Task.Run(() => SystemFontGlyphFallback.Find());
 
         // Without --size the window opens at the size the options keep for a window; a full-screen mode is applied
@@ -99,8 +110,9 @@ public static class Program
                 Console.Out.Flush();
             };
         // The window and its graphics take a good part of the start; the world is built meanwhile, on
-        // another thread. Nothing touches the world here until it is built.
-        var world = Task.Run(() =>
+        // another thread. Nothing touches the world here until it is built. The thread is its own: the pool's are
+        // busy painting atlases ahead, and the world would wait its turn behind them.
+        var world = Task.Factory.StartNew(() =>
         {
             GameStartup.BeforeFirstScene();
             // The kept bridge to the publisher is there before any scene asks for it.
@@ -146,7 +158,7 @@ public static class Program
             RuntimeUIShowcase.StartManager(options.UiTest);
             GameStartup.AfterFirstScene();
             if (options.Touch) TouchInputAdapter.Current?.SetTouchMode(true);
-        });
+        }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
         RaylibHost host;
         try
@@ -168,7 +180,8 @@ public static class Program
             {
                 // Sound through raylib when a sound card answers, else silence; asked while the world may still be building.
                 var sound = RaylibAudioDevice.OpenOrSilent();
-                host.WarmUp([.. MainMenuScene.Atlases, .. StartScene.Atlases], () => world.IsCompleted);
+                host.WarmUp(intoStore ? [.. StartScene.Atlases, .. StoreScene.Atlases] : [.. MainMenuScene.Atlases, .. StartScene.Atlases],
+                    () => world.IsCompleted);
                 world.GetAwaiter().GetResult();
                 UseSystemFontForMissingGlyphs(fonts.GetAwaiter().GetResult());
                 host.ClearColor = StartScene.Backdrop;

@@ -122,7 +122,7 @@ public sealed class EngineRuntime
             {
                 if (!b.Live || b.Started || b.IsDestroyed) continue;
                 b.Started = true;
-                Safely(b.Start);
+                Call(b, Hook.Start);
             }
         }
     }
@@ -155,6 +155,25 @@ public sealed class EngineRuntime
     {
         // A failing behaviour is logged and the frame goes on.
         try { a(); }
+        catch (Exception e) { Log.Exception(e); }
+    }
+
+    enum Hook { Awake, OnEnable, Start, OnDisable, OnDestroy }
+
+    // As Safely, without a delegate made for each call: every node of the pixel UI wakes and is switched on and off.
+    static void Call(Behaviour b, Hook hook)
+    {
+        try
+        {
+            switch (hook)
+            {
+                case Hook.Awake: b.Awake(); break;
+                case Hook.OnEnable: b.OnEnable(); break;
+                case Hook.Start: b.Start(); break;
+                case Hook.OnDisable: b.OnDisable(); break;
+                case Hook.OnDestroy: b.OnDestroy(); break;
+            }
+        }
         catch (Exception e) { Log.Exception(e); }
     }
 
@@ -219,7 +238,7 @@ public sealed class EngineRuntime
         if (objectActive && !b.Awoken)
         {
             b.Awoken = true;
-            Safely(b.Awake);
+            Call(b, Hook.Awake);
             if (b.IsDestroyed) return;
             objectActive = b.SceneObject.ActiveInHierarchy;
         }
@@ -227,14 +246,14 @@ public sealed class EngineRuntime
         if (shouldLive && !b.Live)
         {
             b.Live = true;
-            Safely(b.OnEnable);
+            Call(b, Hook.OnEnable);
             if (!b.Started) pendingStart.Add(b);
         }
         else if (!shouldLive && b.Live)
         {
             b.Live = false;
             b.StopAllRoutines();
-            Safely(b.OnDisable);
+            Call(b, Hook.OnDisable);
         }
     }
 
@@ -317,13 +336,13 @@ public sealed class EngineRuntime
         foreach (var so in all)
         {
             foreach (var c in so.Components.ToArray())
-                if (c is Behaviour b && b.Live) { b.Live = false; b.StopAllRoutines(); Safely(b.OnDisable); }
+                if (c is Behaviour b && b.Live) { b.Live = false; b.StopAllRoutines(); Call(b, Hook.OnDisable); }
         }
         foreach (var so in all)
         {
             foreach (var c in so.Components.ToArray())
             {
-                if (c is Behaviour b && b.Awoken) Safely(b.OnDestroy);
+                if (c is Behaviour b && b.Awoken) Call(b, Hook.OnDestroy);
                 c.IsDestroyed = true;
             }
             so.IsDestroyed = true;
@@ -338,8 +357,8 @@ public sealed class EngineRuntime
         if (c.IsDestroyed) return;
         if (c is Behaviour b)
         {
-            if (b.Live) { b.Live = false; b.StopAllRoutines(); Safely(b.OnDisable); }
-            if (b.Awoken) Safely(b.OnDestroy);
+            if (b.Live) { b.Live = false; b.StopAllRoutines(); Call(b, Hook.OnDisable); }
+            if (b.Awoken) Call(b, Hook.OnDestroy);
             behavioursDirty = true;
         }
         c.IsDestroyed = true;

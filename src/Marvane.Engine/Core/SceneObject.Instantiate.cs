@@ -107,7 +107,8 @@ public sealed partial class SceneObject
             pairs.Add((c, copy));
             o.AddComponent(copy);
         }
-        foreach (var child in from.Transform.Children)
+        // The list itself, whose enumerator is a struct: through the interface each copy made one.
+        foreach (var child in from.Transform.ChildList)
             if (!child.SceneObject.IsDestroyed) CopyObjects(child.SceneObject, o, map, pairs);
         return o;
     }

@@ -47,6 +47,37 @@ public static class JsonSettings
         }
     }
 
+    /// <summary>
+    /// Builds the shared options' metadata of the types, and of every type their members hold, on a thread of the
+    /// pool: the reflection serializer works a type out on its first use, which for the run's records took a new
+    /// run's first save (on the store's first frame) about 170 ms. What is built is what that use would build;
+    /// a type it cannot handle is left for that use to report.
+    /// </summary>
+    public static Task PrepareAhead(params Type[] roots) => Task.Run(() => Prepare(roots));
+
+    static void Prepare(Type[] roots)
+    {
+        var seen = new HashSet<Type>();
+        var queue = new Queue<Type>(roots);
+        while (queue.Count > 0)
+        {
+            var type = queue.Dequeue();
+            if (!seen.Add(type) || type.IsPrimitive || type == typeof(string)) continue;
+            JsonTypeInfo info;
+            try
+            {
+                info = Options.GetTypeInfo(type);
+            }
+            catch (Exception e) when (e is NotSupportedException or InvalidOperationException or ArgumentException)
+            {
+                continue;
+            }
+            foreach (var property in info.Properties) queue.Enqueue(property.PropertyType);
+            if (info.ElementType != null) queue.Enqueue(info.ElementType);
+            if (info.KeyType != null) queue.Enqueue(info.KeyType);
+        }
+    }
+
     /// <summary>The JSON of <paramref name="value"/> written as its runtime type; "null" for null.</summary>
     public static string ToJson(object? value) =>
         value == null ? "null" : JsonSerializer.Serialize(value, value.GetType(), Options);

@@ -37,6 +37,10 @@ public static class SaveFiles
     /// <summary>True while an index repair runs, so the repair's own index access never starts a second one.</summary>
     static bool s_healingIndex;
 
+    /// <summary>Works out ahead, on another thread, how the run's records are written: a new run saves on its first frame.</summary>
+    public static Task PrepareAhead() =>
+        JsonSettings.PrepareAhead(typeof(PlayerStore), typeof(StoreStation), typeof(SavePreviewData), typeof(List<int>));
+
     public static string Slot(int slotId) => SlotPrefix + slotId.ToString(CultureInfo.InvariantCulture) + SaveFileStore.Extension;
 
     public static string PreviewKey(int slotId) => PreviewKeyPrefix + slotId.ToString(CultureInfo.InvariantCulture);

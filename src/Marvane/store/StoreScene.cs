@@ -23,6 +23,13 @@ public static class StoreScene
     /// <summary>The atlas of the store's scenery: its backdrop, the walls and the pipes.</summary>
     public const string SceneryAtlas = "Store/scenery";
 
+    /// <summary>The atlases the build and a new run's first frame paint that take longest, for a launch straight into the store to paint ahead.</summary>
+    public static readonly string[] Atlases =
+    [
+        SceneryAtlas, MapUIManager.OutingAtlas, InspectionUIManager.Atlas, StoreFixtures.Atlas, CounterPropsScene.Atlas,
+        CounterConversationScene.Atlas, NegociationScene.Atlas, BargainScene.Atlas, ShipSystemDirectory.ShipAtlas, MiscItemDirectory.MiscAtlas,
+    ];
+
     public static void Register()
     {
         // The classic store runs neither the bubble lessons nor their guidance: its tutorial hooks belong to the tasks.

@@ -147,10 +147,11 @@ public class GridPixelElement : PixelElement, GraphNodeStorage
         validateLock = true;
         try
         {
-            var columnWidth = new int[gridWidth];
-            var columnGap = new bool[gridWidth];
-            var rowHeight = new int[gridHeight];
-            var rowGap = new bool[gridHeight];
+            // On the stack for the usual few columns and rows: a grid is laid out again on every attach, thousands of times in a load.
+            Span<int> columnWidth = gridWidth <= 64 ? stackalloc int[gridWidth] : new int[gridWidth];
+            Span<bool> columnGap = gridWidth <= 64 ? stackalloc bool[gridWidth] : new bool[gridWidth];
+            Span<int> rowHeight = gridHeight <= 64 ? stackalloc int[gridHeight] : new int[gridHeight];
+            Span<bool> rowGap = gridHeight <= 64 ? stackalloc bool[gridHeight] : new bool[gridHeight];
             for (int y = 0; y < gridHeight; y++)
             for (int x = 0; x < gridWidth; x++)
             {

@@ -74,6 +74,31 @@ public class JsonSettingsTests
         Assert.Equal((7, 2, "default"), (back.kept, back.flag, back.Label));
     }
 
+    public class Nested
+    {
+        public Kind kind;
+        public List<MarkedRecord> marked = [];
+        public Dictionary<string, IndexRecord> byName = [];
+    }
+
+    public class Refused
+    {
+        public Type? type = typeof(int);
+    }
+
+    [Fact]
+    public async Task TypesPreparedAheadWriteAsBeforeAndWhatCannotBeWrittenStillFailsOnWriting()
+    {
+        await JsonSettings.PrepareAhead(typeof(Nested), typeof(Refused)).WaitAsync(TimeSpan.FromSeconds(30));
+
+        var n = new Nested { kind = Kind.Cassette };
+        n.marked.Add(new MarkedRecord { kept = 4, flag = 9 });
+        n.byName["a"] = new IndexRecord { totalRunCount = 2 };
+        Assert.Equal("{\"kind\":1,\"marked\":[{\"kept\":4}],\"byName\":{\"a\":{\"Label\":\"\",\"totalRunCount\":2,\"kind\":0," +
+            "\"totalPlayTimeSeconds\":0,\"previews\":{}}}}", JsonSettings.ToJson(n));
+        Assert.Throws<NotSupportedException>(() => JsonSettings.ToJson(new Refused()));
+    }
+
     [Fact]
     public void SharedOptionsCannotBeChanged()
     {
