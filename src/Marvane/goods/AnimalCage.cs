@@ -35,7 +35,8 @@ public static class AnimalCage
     /// <summary>Durability and maximum durability one ingot adds, and the value it adds.</summary>
     public const int UpgradeHealth = 20, UpgradeValue = 40;
 
-    static int Int(GameItem item, string tag) => item.GetTagReadonly(tag).valueInt;
+    // Read in place: no copy of the entry, and a missing one is not added.
+    static int Int(GameItem item, string tag) => item.modifiedState.TryGetValue(tag, out var t) ? t.valueInt : 0;
 
     static void SetInt(GameItem item, string tag, int value) => item.ModifyTag(tag, t => t.Enable().SetInt(value));
 

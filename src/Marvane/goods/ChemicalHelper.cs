@@ -131,12 +131,14 @@ public static partial class ChemicalHelper
     public static void InitChemItem(GameItem item, bool isBlendable, bool isSoluble)
     {
         ArgumentNullException.ThrowIfNull(item);
-        // One re-validation for the whole table and the marks is enough: nothing reads the item in between.
-        item.EnableTag(CHEM_ITEM_TAG, skipValidate: true);
-        if (isBlendable) item.EnableTag(BLENDABLE_TAG, skipValidate: true);
+        // One re-validation for the whole table and the marks is enough: nothing reads the item in between. The
+        // map grows once, before the marks, to take them and the table.
+        item.state.EnsureCapacity(item.state.Count + 3 + Liquid.Liquids.Count);
+        item.BaseTagToWrite(CHEM_ITEM_TAG).Enable();
+        if (isBlendable) item.BaseTagToWrite(BLENDABLE_TAG).Enable();
         if (isSoluble)
         {
-            item.EnableTag(SOLUBLE_TAG, skipValidate: true);
+            item.BaseTagToWrite(SOLUBLE_TAG).Enable();
             item.maySelectSlotItemFunc = static (_, _, _) => true;
             item.canSelectSlotItemFunc = static (_, _, _) => true;
             item.mayThisTargetItemFunc = CanDissolveInto;
@@ -146,8 +148,7 @@ public static partial class ChemicalHelper
                 if (target != null && target.IsTag(WaterHelper.LIQUID_CONTAINER_TAG)) DissolveInto(source, target);
             };
         }
-        item.state.dict.EnsureCapacity(item.state.Count + Liquid.Liquids.Count);
-        foreach (var liquid in Liquid.Liquids) item.ModifyTag(liquid.currentPart, t => t.Enable().SetInt(0), skipValidate: true);
+        foreach (var liquid in Liquid.Liquids) item.BaseTagToWrite(liquid.currentPart, liquid.currentPartName).Enable().SetInt(0);
         item.ValidateShapeState();
     }
 
@@ -168,7 +169,7 @@ public static partial class ChemicalHelper
     {
         ArgumentNullException.ThrowIfNull(item);
         if (Liquid.GetCurrentPartFromId(liquidID) is not { } tag) return;
-        item.ModifyTag(tag, t => t.Enable().SetInt(volume));
+        item.ModifyTag(tag, volume, static (t, v) => t.Enable().SetInt(v));
     }
 
     /// <summary>All the item's liquids in microlitres; 0 for an item that is not chemical.</summary>

@@ -18,18 +18,24 @@ public static class GeneticHelper
 
     // A run of writes works the item out once, after the last: nothing reads the item in between.
     static void Write(GameItem item, string key, float value, bool skipValidate = false) =>
-        item.ModifyTag(key, t => t.Enable().SetFloat(value), skipValidate);
+        item.ModifyTag(key, value, static (t, v) => t.Enable().SetFloat(v), skipValidate);
 
     // The tag keys of a gene, joined once: every rule of every animal's night reads genes.
     sealed record GeneKeys(string AlleleA, string AlleleB, string Bonus, string BonusPercent, string PartnerA, string PartnerB);
 
     static readonly Dictionary<string, GeneKeys> keysByGene = new(StringComparer.Ordinal);
 
+    // The gene names come from a few constant strings: found by the string itself first, its text not hashed.
+    static readonly Dictionary<string, GeneKeys> keysByInstance = new(ReferenceEqualityComparer.Instance);
+    const int InstancesKept = 64;
+
     static GeneKeys Keys(string geneID)
     {
-        if (!keysByGene.TryGetValue(geneID, out var keys))
+        if (keysByInstance.TryGetValue(geneID, out var keys)) return keys;
+        if (!keysByGene.TryGetValue(geneID, out keys))
             keysByGene[geneID] = keys = new GeneKeys(geneID + ALLELE_A, geneID + ALLELE_B, geneID + BONUS, geneID + BONUS_PERCENT,
                 geneID + PARTNER_ALLELE_A, geneID + PARTNER_ALLELE_B);
+        if (keysByInstance.Count < InstancesKept) keysByInstance[geneID] = keys;
         return keys;
     }
 
@@ -83,7 +89,7 @@ public static class GeneticHelper
         string key = geneID + BONUS_PERCENT;
         float next = Read(item, key) + percentDelta;
         if (next == 0) item.ModifyTag(key, t => t.Disable().SetFloat(0));
-        else item.ModifyTag(key, t => t.Enable().SetFloat(next));
+        else item.ModifyTag(key, next, static (t, v) => t.Enable().SetFloat(v));
     }
 
     static void WriteGene(GameItem item, string geneID, float a, float b)

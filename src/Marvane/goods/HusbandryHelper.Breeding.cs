@@ -31,7 +31,8 @@ public static partial class HusbandryHelper
         string species = Effective(item, ANIMAL_SPECIES_TAG)?.valueString ?? "";
         string sex = Effective(item, ANIMAL_SEXE_TAG)?.valueString ?? "";
         var partners = new List<GameItem>();
-        foreach (var other in inventory.childItems)
+        // Only read while it is walked: a grid's own list, not a copy of it.
+        foreach (var other in inventory is GameCellInventory cells ? cells.items : inventory.childItems)
         {
             if (ReferenceEquals(other, item) || !other.IsTag(ANIMAL_ITEM_TAG)) continue;
             if ((Effective(other, ANIMAL_SPECIES_TAG)?.valueString ?? "") != species) continue;

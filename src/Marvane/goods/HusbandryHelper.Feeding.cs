@@ -59,7 +59,7 @@ public static partial class HusbandryHelper
             return;
         }
         if (!RNG.Roll(30)) return;
-        var others = mains.Where(m => !ReferenceEquals(m, inventory)).ToList();
+        var others = Others(mains, inventory);
         if (others.Count == 0) return;
         GraphUtils.TryAcceptAll(others[RNG.GetRandomInt(0, others.Count - 1)], item);
     }
@@ -95,9 +95,18 @@ public static partial class HusbandryHelper
     public static GameInventory? FindOtherInventoryWithFood(IReadOnlyList<GameInventory> mainInventories, GameInventory? current)
     {
         ArgumentNullException.ThrowIfNull(mainInventories);
-        var others = mainInventories.Where(m => !ReferenceEquals(m, current)).ToList();
+        var others = Others(mainInventories, current);
         Shuffle(others);
         return others.FirstOrDefault(InventoryHasFood);
+    }
+
+    // A loop, not a lambda over the inventory: a closure over a parameter is made at every call, taken or not.
+    static List<GameInventory> Others(IReadOnlyList<GameInventory> mains, GameInventory? current)
+    {
+        var others = new List<GameInventory>(mains.Count);
+        foreach (var m in mains)
+            if (!ReferenceEquals(m, current)) others.Add(m);
+        return others;
     }
 
     static void Shuffle<T>(List<T> list)

@@ -95,19 +95,19 @@ public static partial class HusbandryHelper
     static void SetFloat(GameItem item, string tag, float value)
     {
         if (SharedEntry(item, tag) is { } entry) entry.Enable().SetFloat(value);
-        else item.ModifyTag(tag, t => t.Enable().SetFloat(value));
+        else item.ModifyTag(tag, value, static (t, v) => t.Enable().SetFloat(v));
     }
 
     static void SetInt(GameItem item, string tag, int value)
     {
         if (SharedEntry(item, tag) is { } entry) entry.Enable().SetInt(value);
-        else item.ModifyTag(tag, t => t.Enable().SetInt(value));
+        else item.ModifyTag(tag, value, static (t, v) => t.Enable().SetInt(v));
     }
 
     static void SetString(GameItem item, string tag, string value)
     {
         if (SharedEntry(item, tag) is { } entry) entry.Enable().SetString(value);
-        else item.ModifyTag(tag, t => t.Enable().SetString(value));
+        else item.ModifyTag(tag, value, static (t, v) => t.Enable().SetString(v));
     }
 
     static float Current(GameItem item, string gene) => GeneticHelper.GetCurrentStat(item, gene);
@@ -217,12 +217,15 @@ public static partial class HusbandryHelper
     static bool TryMoveInGrid(GameItem item, GameInventory inventory)
     {
         if (inventory is not GameGridInventory grid) return false;
-        int width = grid.inventoryShape.width, height = grid.inventoryShape.height;
-        var cells = new List<(int X, int Y)>(width * height);
+        int width = Math.Max(0, grid.inventoryShape.width), height = Math.Max(0, grid.inventoryShape.height);
+        int count = width * height;
+        // Every animal of every cage moves each night: the order is shuffled in one array, taken while in use.
+        var cells = spareCells is { } spare && spare.Length >= count ? spare : new (int X, int Y)[count];
+        spareCells = null;
         for (int y = 0; y < height; y++)
         for (int x = 0; x < width; x++)
-            cells.Add((x, y));
-        for (int k = cells.Count; k >= 2; k--)
+            cells[x + y * width] = (x, y);
+        for (int k = count; k >= 2; k--)
         {
             int j = RNG.GetRandomIntExculsive(0, k);
             (cells[j], cells[k - 1]) = (cells[k - 1], cells[j]);
@@ -233,8 +236,9 @@ public static partial class HusbandryHelper
         try
         {
             taken.Turn(trial, trial.flipped, trial.orientation);
-            foreach (var (x, y) in cells)
+            for (int i = 0; i < count; i++)
             {
+                var (x, y) = cells[i];
                 if (taken.Refuses(x, y)) continue;
                 trial.SetPosition(x, y);
                 var marker = grid.TryInventorySlot(item, item.unitCount, trial);
@@ -244,8 +248,14 @@ public static partial class HusbandryHelper
             }
             return false;
         }
-        finally { taken.Return(); }
+        finally
+        {
+            taken.Return();
+            spareCells = cells;
+        }
     }
+
+    [ThreadStatic] static (int X, int Y)[]? spareCells;
 
     /// <summary>
     /// A living animal twitches between its picture and the picture's second frame; a dead one lies still. Written
@@ -260,7 +270,7 @@ public static partial class HusbandryHelper
             return;
         }
         string frames = item.spritePath + "," + item.spritePath + IdleFrameSuffix;
-        item.ModifyTag(SpriteAnimationHelper.SPRITE_ANIMATION_FRAMES_STRING, t => t.Enable().SetString(frames), skipValidate: true);
+        item.ModifyTag(SpriteAnimationHelper.SPRITE_ANIMATION_FRAMES_STRING, frames, static (t, f) => t.Enable().SetString(f), skipValidate: true);
         item.ModifyTag(SpriteAnimationHelper.SPRITE_ANIMATION_FRAME_MS_INT, t => t.Enable().SetInt(IdleFrameMs), skipValidate: true);
         item.ModifyTag(SpriteAnimationHelper.SPRITE_ANIMATION_PLAYING_BOOL, t => t.Enable().SetBool(true), skipValidate: true);
         item.ModifyTag(SpriteAnimationHelper.SPRITE_ANIMATION_TAG, t => t.Enable());

@@ -30,7 +30,7 @@ public static class IngesterHelper
         ArgumentNullException.ThrowIfNull(item);
         if (Liquid.GetLiquidFromId(liquidID) is not { } liquid) return;
         int previous = item.GetTagReadonly(liquid.currentPart).valueInt;
-        item.ModifyTag(liquid.currentPart, t => t.Enable().SetInt(previous + amountUL));
+        item.ModifyTag(liquid.currentPart, previous + amountUL, static (t, v) => t.Enable().SetInt(v));
         if (previous > 0) return;
         item.EnableTag(liquid.currentPart + ActiveSuffix);
         liquid.OnEnterSystem?.Invoke(item);
@@ -43,10 +43,11 @@ public static class IngesterHelper
         if (!item.IsTag(INGESTER)) return;
         foreach (var liquid in Liquid.IngestableLiquids)
         {
-            int amount = item.GetTagReadonly(liquid.currentPart).valueInt;
+            // Read in place: a dose the body never took is no entry, and a read must not add one.
+            int amount = item.modifiedState.TryGetValue(liquid.currentPart, out var dose) ? dose.valueInt : 0;
             if (amount < 1) continue;
             int remaining = Math.Max(0, amount - liquid.metabolismRatePerDay);
-            item.ModifyTag(liquid.currentPart, t => t.SetInt(remaining));
+            item.ModifyTag(liquid.currentPart, remaining, static (t, v) => t.SetInt(v));
             if (remaining != 0) continue;
             item.DisableTag(liquid.currentPart + ActiveSuffix);
             liquid.OnLeftSystem?.Invoke(item);

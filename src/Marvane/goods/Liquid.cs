@@ -18,6 +18,9 @@ public sealed class Liquid
     /// <summary>Name of the item tag holding this liquid's volume in microlitres.</summary>
     public string currentPart = "";
 
+    // The display name of the volume's tag, kept with it: every chemical good is made with all 35.
+    internal string currentPartName = "";
+
     /// <summary>Hundredths of a percent of the water volume a purifier cannot go below, before its quality multiplier.</summary>
     public int baseMaxPurityFromMachine;
 
@@ -92,6 +95,7 @@ public sealed class Liquid
             string upper = id.ToUpper(CultureInfo.InvariantCulture);
             liquid.part = "PART_" + upper;
             liquid.currentPart = "CURRENT_PART_" + upper;
+            liquid.currentPartName = TagSystem.StringToDisplayString(liquid.currentPart);
             list.Add(liquid);
             return liquid;
         }

@@ -299,6 +299,23 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
         return this;
     }
 
+    /// <summary>As the other <see cref="ModifyTag(string, Action{TagState}?, bool)"/>, with the value handed to a static action: no closure a write.</summary>
+    public GameItem ModifyTag<TArg>(string tagName, TArg arg, Action<TagState, TArg> action, bool skipValidate = false)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (skipValidate) SyncIfStale();
+        action(state.GetTag(tagName), arg);
+        if (!skipValidate) ValidateShapeState();
+        return this;
+    }
+
+    /// <summary>
+    /// The base entry, made when missing under the display name given (null: worked out), for a run of writes that
+    /// ends with <see cref="ValidateShapeState"/>: nothing reads the item in between, so the effective state is not
+    /// worked out before each.
+    /// </summary>
+    internal TagState BaseTagToWrite(string tagName, string? displayName = null) => _state.GetTag(tagName, displayName);
+
     /// <summary>True when the base tag was not set and is now.</summary>
     public bool EnableTag(string tagName, bool skipValidate = false)
     {
@@ -441,12 +458,15 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
         }
     }
 
-    /// <summary>Queues what <see cref="children"/> lists; a kind that lists other children changes both.</summary>
+    /// <summary>Queues what <see cref="children"/> lists; a kind that lists other children changes both, and <see cref="HasChildNodes"/>.</summary>
     public virtual void EnqueueChildren(Queue<GraphNodeStorage> queue)
     {
         if (contentWindow != null) queue.Enqueue(contentWindow);
         if (examineWindow != null) queue.Enqueue(examineWindow);
     }
+
+    /// <summary>Whether <see cref="EnqueueChildren"/> queues anything: most goods have no window below them.</summary>
+    public virtual bool HasChildNodes => contentWindow != null || examineWindow != null;
 
     /// <summary>The content window as the graph's window node.</summary>
     public GraphNodeWindow? child => contentWindow;

@@ -154,9 +154,11 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     /// The item's own nodes, made now if they are not there yet, in the order and as a constructor made them
     /// before, hung where the item lies and laid out at once.
     /// </summary>
-    OwnNodes Own()
+    // Every node property goes through here, a dozen times a layout: the check stays small enough to inline.
+    OwnNodes Own() => own ?? MakeOwn();
+
+    OwnNodes MakeOwn()
     {
-        if (own != null) return own;
         var sprite = ResolveSpriteByName(spritePath);
         var handler = TreeNodeRender.Instantiate(this, "Item " + madeWithSprite) ?? throw NoNode();
         var middle = Node(handler);
@@ -203,9 +205,10 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     /// The fake copy, made now if it is not there yet: the nodes in the order the item's own were made, each as
     /// every layout since would have left it (sizes, turns, pictures, texts, overlays, all hidden).
     /// </summary>
-    FakeNodes Fake()
+    FakeNodes Fake() => fake ?? MakeFake();
+
+    FakeNodes MakeFake()
     {
-        if (fake != null) return fake;
         var fakeMiddle = Node(handler);
         // Right after the item's own nodes, where it was made with them.
         if (ReferenceEquals(fakeMiddle.parent, handler)) fakeMiddle.Transform.SetSiblingIndex(middle.Transform.GetSiblingIndex() + 1);
@@ -272,11 +275,13 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
 
     static TreeNodeRender TextNode(TreeNodeRender parent) => (TreeNodeRender.InstantiateText() ?? throw NoNode()).SetParent(parent);
 
-    static Image Image(TreeNodeRender node) =>
-        node.image ?? throw new InvalidOperationException($"[GameItemElement] the node '{node.Name}' has no image");
+    // Asked several times a layout: the message is made apart, so that the look-up inlines.
+    static Image Image(TreeNodeRender node) => node.image ?? throw Missing(node, "image");
 
-    static Text Text(TreeNodeRender node) =>
-        node.text ?? throw new InvalidOperationException($"[GameItemElement] the node '{node.Name}' has no text");
+    static Text Text(TreeNodeRender node) => node.text ?? throw Missing(node, "text");
+
+    static InvalidOperationException Missing(TreeNodeRender node, string what) =>
+        new($"[GameItemElement] the node '{node.Name}' has no {what}");
 
     static void StyleCount(Text text, Color color, bool bold)
     {

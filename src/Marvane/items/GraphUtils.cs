@@ -123,6 +123,8 @@ public static partial class GraphUtils
     internal static LentList<T> LendChildrenType<T>(GraphNodeStorage? currentNode) where T : class
     {
         var list = LentList<T>.Take();
+        // Asked of every good at every layout; a good with nothing below it needs no search.
+        if (currentNode is GameItem { HasChildNodes: false }) return list;
         CollectInto(currentNode, up: false, null, Never<T>.Past, list.Items);
         return list;
     }

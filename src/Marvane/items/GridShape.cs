@@ -23,13 +23,11 @@ public interface GridShape
     /// <summary>The local cell, or the outside value beyond the rectangle.</summary>
     byte GetLocal(int localX, int localY);
 
-    byte GetOutsideBounds() => GetLocal(-1, -1);
+    /// <summary>The value beyond the rectangle.</summary>
+    byte GetOutsideBounds();
 
-    byte Get(int globalX, int globalY)
-    {
-        var (x, y) = InverseTransform(globalX, globalY);
-        return GetLocal(x, y);
-    }
+    /// <summary>The cell at a global place: its local cell, or the outside value.</summary>
+    byte Get(int globalX, int globalY);
 
     /// <summary>
     /// Local to global: flip first, then turn, then move. With y downwards orientation 1 is a quarter turn
@@ -62,21 +60,8 @@ public interface GridShape
         }
     }
 
-    (int x, int y) InverseTransform(int x, int y)
-    {
-        int w = width, h = height;
-        x -= minX;
-        y -= minY;
-        (x, y) = (orientation & 3) switch
-        {
-            3 => (y, h - 1 - x),
-            2 => (w - 1 - x, h - 1 - y),
-            1 => (w - 1 - y, x),
-            _ => (x, y),
-        };
-        if (flipped) x = w - 1 - x;
-        return (x, y);
-    }
+    /// <summary>Global to local, the way back of <see cref="ForwardTransform"/>.</summary>
+    (int x, int y) InverseTransform(int x, int y);
 
     bool IntersectsBounds(int x, int y) => IntersectsBounds(x, y, x, y);
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Marvane;
 
 /// <summary>
@@ -139,12 +141,58 @@ public class GridShapeBuilder : GridShape
     public GridShapeBuilder Build() => new(this);
     GridShape GridShape.Clone() => Clone();
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public byte GetLocal(int localX, int localY)
     {
         if (localX < 0 || localY < 0 || localX >= width || localY >= height) return outside;
         int i = localX + localY * width;
         // width and height can be set past the cells; anything not backed by a cell reads as outside.
         return i < data.Length ? data[i] : outside;
+    }
+
+    // The grid searches call these for every cell: fields read directly, small enough to inline.
+    public byte GetOutsideBounds() => outside;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public byte Get(int globalX, int globalY)
+    {
+        var (x, y) = InverseTransform(globalX, globalY);
+        return GetLocal(x, y);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public (int x, int y) InverseTransform(int x, int y)
+    {
+        int w = width, h = height;
+        x -= minX;
+        y -= minY;
+        (x, y) = _orientation switch
+        {
+            3 => (y, h - 1 - x),
+            2 => (w - 1 - x, h - 1 - y),
+            1 => (w - 1 - y, x),
+            _ => (x, y),
+        };
+        if (flipped) x = w - 1 - x;
+        return (x, y);
+    }
+
+    /// <summary>As a grid's shape: each cell of the width by height map is whether this shape blocks it.</summary>
+    internal void ReadBlocked(bool[] map, int mapWidth, int mapHeight)
+    {
+        for (int y = 0; y < mapHeight; y++)
+        for (int x = 0; x < mapWidth; x++)
+            map[x + y * mapWidth] = Get(x, y) != 0;
+    }
+
+    /// <summary>As an item's shape: marks the cells of the map that it covers.</summary>
+    internal void MarkCovered(bool[] map, int mapWidth, int mapHeight)
+    {
+        int x0 = Math.Max(0, minX), x1 = Math.Min(mapWidth - 1, maxX);
+        int y0 = Math.Max(0, minY), y1 = Math.Min(mapHeight - 1, maxY);
+        for (int y = y0; y <= y1; y++)
+        for (int x = x0; x <= x1; x++)
+            if (Get(x, y) == 1) map[x + y * mapWidth] = true;
     }
 
     /// <summary>Rows needed for a number of cells at a width per row.</summary>

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.InteropServices;
 
 namespace Marvane;
 
@@ -51,6 +52,20 @@ public class TagSystem
         shared = false;
     }
 
+    /// <summary>Room for that many keys, so that a run of new ones does not grow the map step by step; a shared map is copied once, at that size.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        if (!shared)
+        {
+            map.EnsureCapacity(capacity);
+            return;
+        }
+        var own = new Dictionary<string, TagState>(Math.Max(capacity, map.Count), StringComparer.Ordinal);
+        foreach (var (key, entry) in map) own.Add(key, entry);
+        map = own;
+        shared = false;
+    }
+
     /// <summary>How many keys the map holds.</summary>
     public int Count => map.Count;
 
@@ -79,11 +94,22 @@ public class TagSystem
     public bool IsTag(string tag) => map.TryGetValue(tag, out var s) && s.valueEnabled;
 
     /// <summary>The entry under the key, created disabled and empty when missing.</summary>
-    public TagState GetTag(string tag)
+    public TagState GetTag(string tag) => GetTag(tag, null);
+
+    /// <summary>As <see cref="GetTag(string)"/>, with the key's display name where the caller keeps it (null: worked out).</summary>
+    public TagState GetTag(string tag, string? displayName)
     {
+        // A good's factory writes dozens of new keys: one look-up finds or adds each in a map of its own.
+        if (!shared)
+        {
+            ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(map, tag, out bool exists);
+            return exists ? slot! : slot = new TagState(tag, displayName ?? StringToDisplayString(tag));
+        }
         if (map.TryGetValue(tag, out var existing)) return existing;
-        InitTagString(tag);
-        return map[tag];
+        Own();
+        var entry = new TagState(tag, displayName ?? StringToDisplayString(tag));
+        map.Add(tag, entry);
+        return entry;
     }
 
     public TagSystem EnableTag(string tag)
@@ -138,14 +164,6 @@ public class TagSystem
 
     static readonly ConcurrentDictionary<string, string> DisplayNames = new(StringComparer.Ordinal);
     const int DisplayNamesKept = 8192;
-
-    bool InitTagString(string tag)
-    {
-        if (map.ContainsKey(tag)) return false;
-        Own();
-        map[tag] = new TagState(tag, StringToDisplayString(tag));
-        return true;
-    }
 
     bool InitTagEnum(string tag, string displayTag)
     {

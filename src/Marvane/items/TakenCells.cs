@@ -44,19 +44,10 @@ internal sealed class TakenCells
         int size = width * height;
         if (taken.Length < size) taken = new bool[size];
         if (firstFree.Length < height) firstFree = new int[height];
-        for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-            taken[x + y * width] = cells.Get(x, y) != 0;
+        // Builders read their own cells without a call through the interface each; any other shape is copied into one.
+        AsBuilder(cells).ReadBlocked(taken, width, height);
         foreach (var other in grid.items)
-        {
-            if (ReferenceEquals(other, except)) continue;
-            var s = other.modifiedShape;
-            int x0 = Math.Max(0, s.minX), x1 = Math.Min(width - 1, s.maxX);
-            int y0 = Math.Max(0, s.minY), y1 = Math.Min(height - 1, s.maxY);
-            for (int y = y0; y <= y1; y++)
-            for (int x = x0; x <= x1; x++)
-                if (s.Get(x, y) == 1) taken[x + y * width] = true;
-        }
+            if (!ReferenceEquals(other, except)) AsBuilder(other.modifiedShape).MarkCovered(taken, width, height);
         for (int y = 0; y < height; y++)
         {
             int x = 0;
@@ -64,6 +55,8 @@ internal sealed class TakenCells
             firstFree[y] = x;
         }
     }
+
+    static GridShapeBuilder AsBuilder(GridShape shape) => shape as GridShapeBuilder ?? new GridShapeBuilder(shape);
 
     /// <summary>The covered cells of the trial's shape turned so, for the places tried next.</summary>
     public void Turn(GridShapeBuilder trial, bool flip, int orientation)

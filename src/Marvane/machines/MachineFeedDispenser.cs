@@ -27,7 +27,8 @@ public static class MachineFeedDispenser
 
     public static string GetPrionStoredTag(string speciesID) => "STORED_PRION_" + speciesID;
 
-    static int Int(GameItem item, string tag) => item.GetTagReadonly(tag).valueInt;
+    // Read in place: no copy of the entry, and a missing one is not added.
+    static int Int(GameItem item, string tag) => item.modifiedState.TryGetValue(tag, out var t) ? t.valueInt : 0;
 
     static void SetInt(GameItem item, string tag, int value) => item.ModifyTag(tag, t => t.Enable().SetInt(value));
 
