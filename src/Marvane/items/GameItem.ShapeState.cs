@@ -84,6 +84,24 @@ public abstract partial class GameItem
     }
 
     /// <summary>
+    /// For a load about to write a fresh good's shapes and states over: the effective shape and state a batch held
+    /// back are not worked out first, as the load replaces them. With nothing inside, the base shape's origin
+    /// inside the effective shape is (0, 0), as working them out would have given. False when the good holds
+    /// anything, or nothing was held back; then they are worked out as usual.
+    /// </summary>
+    internal bool DropHeldBackShapeState()
+    {
+        if (!shapeStateStale) return false;
+        using (var inventories = GraphUtils.LendChildrenType<GameInventory>(this))
+            foreach (var inventory in inventories)
+                if (inventory.childItems.Count > 0) return false;
+        shapeStateStale = false;
+        _modifiedXOrigin = 0;
+        _modifiedYOrigin = 0;
+        return true;
+    }
+
+    /// <summary>
     /// What a re-validation held back by a batch still owes once the effective state is known: the item and its
     /// inventory laid out again (noted by the batch, as the rest), the store's inventory overlays refreshed.
     /// </summary>

@@ -100,7 +100,7 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
                 _modifiedState = effectiveStateToMake.NewTagSystem();
                 effectiveStateToMake = null;
             }
-            return _modifiedState;
+            return _modifiedState ??= new TagSystem();
         }
         set
         {
@@ -123,7 +123,11 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
 
     GridShape _shape = new GridShapeBuilder(), _modifiedShape = null!;
     int _modifiedXOrigin, _modifiedYOrigin;
-    TagSystem _state = new(), _modifiedState = new();
+    TagSystem _state = new();
+
+    // Made when first read: the first working out of the effective state replaces it, which for a good a factory makes
+    // comes before anything reads it, so the empty one each good was born with was as a rule never read.
+    TagSystem? _modifiedState;
 
     public string? identifier { get; set; }
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Marvane.Engine;
+using System.Runtime.CompilerServices;
 
 namespace Marvane;
 
@@ -134,6 +135,7 @@ public static class SaveManager
     /// </summary>
     public static bool isDecodingNodes => decodeDepth > 0;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static GameItem? DecodeNodesCore(IReadOnlyList<SaveItemNode?>? savedItems)
     {
         InitHeap();
@@ -246,6 +248,7 @@ public static class SaveManager
     }
 
     /// <summary>Writes the record's data over a fresh item; false when its shapes were refused, so it must stay unplaced.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool Overwrite(GameItem item, SaveItemNode record)
     {
         string Label() => "Saved item " + record.uuid + " ('" + record.identifier + "')";
@@ -257,6 +260,14 @@ public static class SaveManager
         }
         item.unitCount = units;
 
+        string? fault = record.itemShape == null ? "it has no base shape"
+            : record.itemShape.Fault() is { } baseFault ? "its base shape is invalid: " + baseFault
+            : record.itemModifiedShape == null ? "it has no effective shape"
+            : record.itemModifiedShape.Fault() is { } modifiedFault ? "its effective shape is invalid: " + modifiedFault
+            : null;
+        // Both shapes and both states are written below: what the factory's held-back tag writes would make of them goes unread.
+        if (fault == null) item.DropHeldBackShapeState();
+
         // Two separate copies: shared entries would let a change to one state show in the other and in the next save.
         if (record.savedTags is { } saved) item.LoadTagStates(saved);
         else
@@ -265,11 +276,6 @@ public static class SaveManager
             item.modifiedState = CopyTags(record.itemState);
         }
 
-        string? fault = record.itemShape == null ? "it has no base shape"
-            : record.itemShape.Fault() is { } baseFault ? "its base shape is invalid: " + baseFault
-            : record.itemModifiedShape == null ? "it has no effective shape"
-            : record.itemModifiedShape.Fault() is { } modifiedFault ? "its effective shape is invalid: " + modifiedFault
-            : null;
         if (fault == null)
         {
             item.shape = record.itemShape!.ToBuilder();
