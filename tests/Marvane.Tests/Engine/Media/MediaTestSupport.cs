@@ -31,7 +31,11 @@ sealed class PullDevice(int rate = 8000, int channels = 1) : IAudioDevice, IDisp
 
     public void Dispose() => mixer = null;
 
-    /// <summary>Installs a pulling device for one test and puts the silent one back afterwards.</summary>
+    /// <summary>
+    /// Installs a pulling device for one test and puts the silent one back afterwards. The listener is
+    /// reset on the way in too: whatever ran before (the game's options set the master volume) may have
+    /// left it changed, and a test must not hear that.
+    /// </summary>
     public static Scope Install(int rate = 8000, int channels = 1) => new(new PullDevice(rate, channels));
 
     public sealed class Scope : IDisposable
@@ -40,11 +44,17 @@ sealed class PullDevice(int rate = 8000, int channels = 1) : IAudioDevice, IDisp
         public Scope(PullDevice d)
         {
             Device = d;
+            ResetListener();
             Audio.UseDevice(d);
         }
         public void Dispose()
         {
             Audio.UseDevice(new NullAudioDevice());
+            ResetListener();
+        }
+
+        static void ResetListener()
+        {
             AudioListener.Volume = 1;
             AudioListener.Pause = false;
         }
