@@ -397,7 +397,7 @@ public static class SaveManager
         SaveState? state;
         try
         {
-            state = JsonSettings.FromJson<SaveState>(saveJson!);
+            state = SaveStateReader.Read(saveJson!);
         }
         catch (JsonException e)
         {
