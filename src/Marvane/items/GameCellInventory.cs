@@ -133,7 +133,7 @@ public abstract class GameCellInventory : GameInventory
     }
 
     public override SlotMarker GetIncompleteItemInventorySlot(GameItem item) =>
-        new() { item = item, inventory = this, itemGridShape = item.modifiedShape, index = items.IndexOf(item) };
+        new() { item = item, inventory = this, itemGridShape = item.modifiedShape, index = IndexOfListed(item) };
 
     // ---- positions ----
 
