@@ -12,6 +12,7 @@ public abstract class GameCellInventory : GameInventory
     public List<GameItem> items = new();
 
     public override List<GameItem> childItems => new(items);
+    internal override ItemSnapshot LendChildItems() => ItemSnapshot.Of(items);
     public override List<GraphNodeStorage> children => new(items);
 
     public override void EnqueueChildren(Queue<GraphNodeStorage> queue)
