@@ -279,6 +279,25 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
 
     public bool IsTag(string tagName) => modifiedState.IsTag(tagName);
 
+    // The effective state's ownership entry (null: none), kept while that state and its keys stay: the store's
+    // walks ask it of every good, several times a night.
+    TagSystem? ownedState;
+    int ownedKeys;
+    TagState? ownedEntry;
+
+    /// <summary>As <see cref="IsTag"/> of <see cref="GeneralHelper.IS_OWNED_TAG"/>.</summary>
+    internal bool IsOwnedTag()
+    {
+        var s = modifiedState;
+        if (!ReferenceEquals(s, ownedState) || s.KeysVersion != ownedKeys)
+        {
+            s.TryGetValue(GeneralHelper.IS_OWNED_TAG, out ownedEntry);
+            ownedState = s;
+            ownedKeys = s.KeysVersion;
+        }
+        return ownedEntry is { valueEnabled: true };
+    }
+
     public bool IsOneOfTags(IEnumerable<string> tags)
     {
         foreach (var t in tags)
