@@ -279,24 +279,12 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
 
     public bool IsTag(string tagName) => modifiedState.IsTag(tagName);
 
-    // The effective state's ownership entry (null: none), kept while that state and its keys stay: the store's
-    // walks ask it of every good, several times a night.
-    TagSystem? ownedState;
-    int ownedKeys;
-    TagState? ownedEntry;
+    // The effective ownership entry, kept while the state and its keys stay: the store's walks ask it of every
+    // good, several times a night.
+    KeptTagEntry owned;
 
     /// <summary>As <see cref="IsTag"/> of <see cref="GeneralHelper.IS_OWNED_TAG"/>.</summary>
-    internal bool IsOwnedTag()
-    {
-        var s = modifiedState;
-        if (!ReferenceEquals(s, ownedState) || s.KeysVersion != ownedKeys)
-        {
-            s.TryGetValue(GeneralHelper.IS_OWNED_TAG, out ownedEntry);
-            ownedState = s;
-            ownedKeys = s.KeysVersion;
-        }
-        return ownedEntry is { valueEnabled: true };
-    }
+    internal bool IsOwnedTag() => owned.IsTag(modifiedState, GeneralHelper.IS_OWNED_TAG);
 
     public bool IsOneOfTags(IEnumerable<string> tags)
     {
