@@ -35,6 +35,7 @@ public abstract class GameCellInventory : GameInventory
     }
 
     public override List<GameItem> childItems => new(items);
+    internal override ItemSnapshot LendChildItems() => ItemSnapshot.Of(items);
     public override List<GraphNodeStorage> children => new(items);
 
     public override void EnqueueChildren(Queue<GraphNodeStorage> queue)

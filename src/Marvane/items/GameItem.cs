@@ -279,6 +279,13 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
 
     public bool IsTag(string tagName) => modifiedState.IsTag(tagName);
 
+    // The effective ownership entry, kept while the state and its keys stay: the store's walks ask it of every
+    // good, several times a night.
+    KeptTagEntry owned;
+
+    /// <summary>As <see cref="IsTag"/> of <see cref="GeneralHelper.IS_OWNED_TAG"/>.</summary>
+    internal bool IsOwnedTag() => owned.IsTag(modifiedState, GeneralHelper.IS_OWNED_TAG);
+
     public bool IsOneOfTags(IEnumerable<string> tags)
     {
         foreach (var t in tags)
