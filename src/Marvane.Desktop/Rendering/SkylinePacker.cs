@@ -1,7 +1,7 @@
 namespace Marvane.Desktop.Rendering;
 
 /// <summary>
-/// Places rectangles on a square page as low as they go: the page's filled outline is kept as a row of
+/// Places rectangles on a page as low as they go: the page's filled outline is kept as a row of
 /// segments, and each block goes where its top ends lowest (the leftmost such place). Blocks of many
 /// heights pack closely, where shelves each as tall as their first block left most of a page empty.
 /// </summary>
@@ -9,16 +9,19 @@ public sealed class SkylinePacker
 {
     readonly List<(int X, int Y, int Width)> skyline;
 
-    public int Size { get; }
+    public int Width { get; }
+    public int Height { get; }
 
     /// <summary>The top of the highest block placed so far.</summary>
-    public int Height { get; private set; }
+    public int Top { get; private set; }
 
-    public SkylinePacker(int size)
+    public SkylinePacker(int width, int height)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(size, 1);
-        Size = size;
-        skyline = [(0, 0, size)];
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        Width = width;
+        Height = height;
+        skyline = [(0, 0, width)];
     }
 
     /// <summary>Room for a w x h block; false when the page has none.</summary>
@@ -31,9 +34,9 @@ public sealed class SkylinePacker
         for (int i = 0; i < skyline.Count; i++)
         {
             int at = skyline[i].X;
-            if (at + w > Size) break;
+            if (at + w > Width) break;
             int top = TopOver(i, w);
-            if (top + h <= Size && top < bestY)
+            if (top + h <= Height && top < bestY)
             {
                 best = i;
                 bestY = top;
@@ -43,7 +46,7 @@ public sealed class SkylinePacker
         x = skyline[best].X;
         y = bestY;
         Raise(best, x, w, y + h);
-        Height = Math.Max(Height, y + h);
+        Top = Math.Max(Top, y + h);
         return true;
     }
 

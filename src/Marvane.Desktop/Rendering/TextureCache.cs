@@ -15,13 +15,15 @@ public readonly record struct TextureRegion(Texture2D Texture, int X, int Y, int
 /// GPU copies of pixel images. An image is uploaded on first use and again whenever its
 /// <see cref="PixelImage.Version"/> moves, so painting into an image shows on the next frame.
 /// Images up to <see cref="MaxPagedSize"/> on each side are packed onto shared
-/// <see cref="PageSize"/> pages; each keeps a one-texel border copied from its own edge, so point
+/// <see cref="PageWidth"/> x <see cref="PageHeight"/> pages; each keeps a one-texel border copied from its own edge, so point
 /// sampling at or just past an edge sees what clamping would, never a neighbour.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    public const int PageSize = 2048;
-    public const int MaxPagedSize = 1024;
+    // A page half as tall as it is wide holds the store's images, and each further page costs 8 MB, not 16. An image
+    // more than half a page tall gets a texture of its own: one arriving when the page is half full would open a page.
+    public const int PageWidth = 2048, PageHeight = 1024;
+    public const int MaxPagedSize = PageHeight / 2;
 
     /// <summary>Every page keeps a white block at its top-left; untextured quads sample its middle texel.</summary>
     public const float WhiteTexel = 1.5f;
@@ -39,7 +41,7 @@ public sealed class TextureCache : IDisposable
     sealed class Page
     {
         public Texture2D Texture;
-        public readonly SkylinePacker Room = new(PageSize);
+        public readonly SkylinePacker Room = new(PageWidth, PageHeight);
     }
 
     readonly Dictionary<PixelImage, Entry> entries = new(ReferenceEqualityComparer.Instance);
@@ -142,17 +144,17 @@ public sealed class TextureCache : IDisposable
             if (page.Room.TryPlace(w, h, out int x, out int y)) return (page, x, y);
         var fresh = NewPage();
         if (!fresh.Room.TryPlace(w, h, out int fx, out int fy))
-            throw new InvalidOperationException($"a {w}x{h} block does not fit a {PageSize}x{PageSize} texture page");
+            throw new InvalidOperationException($"a {w}x{h} block does not fit a {PageWidth}x{PageHeight} texture page");
         return (fresh, fx, fy);
     }
 
     unsafe Page NewPage()
     {
         // Made without contents: only the white block and the images placed later are ever sampled, each
-        // with its border, so filling 16 MB first would only slow the first frame down.
-        uint id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
-        if (id == 0) throw new InvalidOperationException($"could not make a {PageSize}x{PageSize} texture page");
-        var texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        // with its border, so filling 8 MB first would only slow the first frame down.
+        uint id = Rlgl.LoadTexture(null, PageWidth, PageHeight, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0) throw new InvalidOperationException($"could not make a {PageWidth}x{PageHeight} texture page");
+        var texture = new Texture2D { Id = id, Width = PageWidth, Height = PageHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(texture, TextureFilter.Point);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         var white = new byte[WhiteBlock * WhiteBlock * 4];

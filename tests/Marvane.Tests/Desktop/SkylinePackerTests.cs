@@ -8,7 +8,7 @@ public sealed class SkylinePackerTests
     [Fact]
     public void BlocksOfManyHeightsPackCloselyWithoutOverlapInsideThePage()
     {
-        var packer = new SkylinePacker(512);
+        var packer = new SkylinePacker(512, 512);
         Assert.True(packer.TryPlace(3, 3, out int wx, out int wy));
         Assert.Equal((0, 0), (wx, wy)); // the first block sits at the top-left
 
@@ -32,7 +32,7 @@ public sealed class SkylinePackerTests
             bool apart = a.X + a.W <= b.X || b.X + b.W <= a.X || a.Y + a.H <= b.Y || b.Y + b.H <= a.Y;
             Assert.True(apart, $"{a} overlaps {b}");
         }
-        Assert.True(packer.Height <= 512);
+        Assert.True(packer.Top <= 512);
     }
 
     [Theory]
@@ -40,7 +40,7 @@ public sealed class SkylinePackerTests
     [InlineData(1, 513)]
     public void ABlockLargerThanThePageOrOneThatNoLongerFitsIsRefused(int w, int h)
     {
-        var packer = new SkylinePacker(512);
+        var packer = new SkylinePacker(512, 512);
         Assert.False(packer.TryPlace(w, h, out _, out _));
         Assert.True(packer.TryPlace(512, 500, out _, out _));
         Assert.False(packer.TryPlace(20, 20, out _, out _));
