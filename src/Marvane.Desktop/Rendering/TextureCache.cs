@@ -173,16 +173,15 @@ public sealed class TextureCache : IDisposable
         int w = image.Width, h = image.Height, pw = w + 2, ph = h + 2;
         int size = pw * ph * 4;
         if (scratch.Length < size) scratch = new byte[size];
-        var src = MemoryMarshal.AsBytes(image.Pixels);
         var dst = scratch.AsSpan(0, size);
-        int rowBytes = w * 4, padRow = pw * 4;
+        int padRow = pw * 4;
         for (int y = 0; y < h; y++)
         {
-            var from = src.Slice(y * rowBytes, rowBytes);
+            // Rows are read whichever way the image keeps them, so a compact atlas is never made full for its upload.
             var row = dst.Slice((h - y) * padRow, padRow); // image row y, top-down, below the top border
-            from.CopyTo(row[4..]);
-            from[..4].CopyTo(row[..4]);
-            from[^4..].CopyTo(row[^4..]);
+            image.CopyRow(y, MemoryMarshal.Cast<byte, Color32>(row[4..^4]));
+            row.Slice(4, 4).CopyTo(row[..4]);
+            row.Slice(padRow - 8, 4).CopyTo(row[^4..]);
         }
         dst.Slice(padRow, padRow).CopyTo(dst[..padRow]);
         dst.Slice(h * padRow, padRow).CopyTo(dst[((ph - 1) * padRow)..]);
@@ -212,12 +211,11 @@ public sealed class TextureCache : IDisposable
         int w = image.Width, h = image.Height, rowBytes = w * 4;
         int band = Math.Clamp(BandBytes / rowBytes, 1, h);
         if (scratch.Length < band * rowBytes) scratch = new byte[band * rowBytes];
-        var src = MemoryMarshal.AsBytes(image.Pixels);
         for (int top = 0; top < h; top += band)
         {
             int rows = Math.Min(band, h - top);
             for (int r = 0; r < rows; r++)
-                src.Slice((h - 1 - top - r) * rowBytes, rowBytes).CopyTo(scratch.AsSpan(r * rowBytes, rowBytes));
+                image.CopyRow(h - 1 - top - r, MemoryMarshal.Cast<byte, Color32>(scratch.AsSpan(r * rowBytes, rowBytes)));
             Raylib.UpdateTextureRec(texture, new Rectangle(0, top, w, rows), (ReadOnlySpan<byte>)scratch.AsSpan(0, rows * rowBytes));
         }
     }
