@@ -20,9 +20,9 @@ public readonly record struct TextureRegion(Texture2D Texture, int X, int Y, int
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    // A page half as tall as it is wide holds the store's images, and each further page costs 8 MB, not 16. An image
+    // One page of 1024x1024 holds what the store's first frames draw, and each further page costs 4 MB. An image
     // more than half a page tall gets a texture of its own: one arriving when the page is half full would open a page.
-    public const int PageWidth = 2048, PageHeight = 1024;
+    public const int PageWidth = 1024, PageHeight = 1024;
     public const int MaxPagedSize = PageHeight / 2;
 
     /// <summary>Every page keeps a white block at its top-left; untextured quads sample its middle texel.</summary>
