@@ -128,9 +128,15 @@ public static partial class HusbandryHelper
         float max = GetMaxHunger(item);
         float reserve = Float(item, ANIMAL_HUNGER_TAG);
         if (reserve >= 0.75f * max || inventory == null) return;
-        var beside = inventory.childItems;
-        var dispenser = beside.FirstOrDefault(static i =>
-            i.IsTag(MachineFeedDispenser.FEED_DISPENSER_TAG) && Int(i, MachineFeedDispenser.STORED_KCAL_TAG) >= 1);
+        // Only read while it is walked: a grid's own list, not a copy of it.
+        var beside = inventory is GameCellInventory cells ? cells.items : inventory.childItems;
+        GameItem? dispenser = null;
+        foreach (var i in beside)
+            if (i.IsTag(MachineFeedDispenser.FEED_DISPENSER_TAG) && Int(i, MachineFeedDispenser.STORED_KCAL_TAG) >= 1)
+            {
+                dispenser = i;
+                break;
+            }
         if (dispenser != null)
         {
             float target = 0.85f * max;
@@ -147,7 +153,13 @@ public static partial class HusbandryHelper
                 if (reserve >= 0.75f * max) return;
             }
         }
-        var food = beside.FirstOrDefault(IsAnimalFood);
+        GameItem? food = null;
+        foreach (var i in beside)
+            if (IsAnimalFood(i))
+            {
+                food = i;
+                break;
+            }
         if (food == null) return;
         string meat = Effective(food, MEAT_TYPE_TAG)?.valueString ?? "";
         string own = Effective(item, ANIMAL_SPECIES_TAG)?.valueString ?? "";

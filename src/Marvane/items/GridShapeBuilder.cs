@@ -177,6 +177,18 @@ public class GridShapeBuilder : GridShape
         return (x, y);
     }
 
+    /// <summary>How many cells of the width by height map read <paramref name="value"/>, as <see cref="GetLocal"/> reads them.</summary>
+    internal int CountLocal(byte value)
+    {
+        int w = Math.Max(0, width), h = Math.Max(0, height), n = 0;
+        int backed = Math.Min(w * h, data.Length);
+        for (int i = 0; i < backed; i++)
+            if (data[i] == value) n++;
+        // Cells not backed by the data read as outside.
+        if (outside == value) n += w * h - backed;
+        return n;
+    }
+
     /// <summary>As a grid's shape: each cell of the width by height map is whether this shape blocks it.</summary>
     internal void ReadBlocked(bool[] map, int mapWidth, int mapHeight)
     {
