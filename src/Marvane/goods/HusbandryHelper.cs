@@ -156,7 +156,7 @@ public static partial class HusbandryHelper
     {
         ArgumentNullException.ThrowIfNull(item);
         string id = Effective(item, ANIMAL_SPECIES_TAG)?.valueString ?? "";
-        return id.Length > 0 && AnimalSpecies.All.TryGetValue(id, out var species) ? species : null;
+        return id.Length > 0 ? AnimalSpecies.Find(id) : null;
     }
 
     public static bool IsAnimalDead(GameItem item) => item.IsTag(ANIMAL_IS_DEAD_TAG);
