@@ -27,26 +27,33 @@ public static partial class HusbandryHelper
         return list;
     }
 
+    /// <summary>Whether the inventory is one of <see cref="GetMainInventories"/>, found without making the list.</summary>
+    static bool IsMainInventory(GameInventory? inventory) =>
+        inventory != null && MarvaneEntry.Instance is { IsDestroyed: false } hub
+        && (ReferenceEquals(inventory, hub.invElement) || ReferenceEquals(inventory, hub.backInvinvElement)
+            || ReferenceEquals(inventory, hub.showcaseElement));
+
     /// <summary>The movement step: a worn cage may let the animal out, a trap holds it, a shelf makes it roam.</summary>
     public static void MoveAround(GameItem item, GameInventory? inventory)
     {
         ArgumentNullException.ThrowIfNull(item);
-        var mains = GetMainInventories();
-        int here = inventory == null ? -1 : mains.IndexOf(inventory);
-        if (here < 0)
+        // Every caged animal asks each night; the list of the main inventories is made only when one is needed.
+        if (!IsMainInventory(inventory))
         {
             if (inventory != null && inventory.IsTag(AnimalCage.CAGE_TAG))
             {
                 if (inventory.GetParentItem() is { } cage && RNG.Roll(AnimalCage.GetEscapeChance(cage)))
                 {
                     int pick = RNG.GetRandomInt(0, 2);
-                    if (pick < mains.Count) GraphUtils.TryAcceptAll(mains[pick], item);
+                    var mainInventories = GetMainInventories();
+                    if (pick < mainInventories.Count) GraphUtils.TryAcceptAll(mainInventories[pick], item);
                 }
                 else TryMoveToRandomSpotInGrid(item);
             }
             else if (inventory == null || !inventory.IsTag(RatTrap.MOUSE_TRAP_TAG)) TryMoveToRandomSpotInGrid(item);
             return;
         }
+        var mains = GetMainInventories();
         if (Float(item, ANIMAL_HUNGER_TAG) < HungryReserve)
         {
             if (InventoryHasFood(inventory!)) return;
