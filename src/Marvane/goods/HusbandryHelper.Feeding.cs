@@ -217,8 +217,17 @@ public static partial class HusbandryHelper
         if (growth < WasteGrowth) return;
         var waste = ItemSpawner.Spawn(GetFecesID(Float(item, ANIMAL_WEIGHT_TAG)));
         var inventory = item.parentInventory;
-        GraphUtils.TryAcceptAllOrDestroy(inventory != null && CannotHold(inventory, waste) ? null : inventory, waste,
-            "no room for the waste of " + (item.identifier ?? "an animal") + " #" + Text(item.GetUniqueID()));
+        var into = inventory != null && CannotHold(inventory, waste) ? null : inventory;
+        // Numbered here as before, though the note naming it is written only for waste that found no place.
+        int number = item.GetUniqueID();
+        string Note() => "no room for the waste of " + (item.identifier ?? "an animal") + " #" + Text(number);
+        if (into == null || waste.isPlaceholder)
+        {
+            GraphUtils.TryAcceptAllOrDestroy(into, waste, Note());
+            return;
+        }
+        GraphUtils.TryAcceptAll(into, waste, -1);
+        if (waste.parentInventory == null) GraphUtils.DestroyIfUnplaced(waste, Note());
     }
 
     /// <summary>
