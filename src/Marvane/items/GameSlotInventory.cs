@@ -98,6 +98,7 @@ public class GameSlotInventory : GameInventory, PixelElement, TooltipListener
     public GameItem? childItem => currentItem;
 
     public override List<GameItem> childItems => currentItem == null ? new() : new() { currentItem };
+    internal override ItemSnapshot LendChildItems() => ItemSnapshot.Of(currentItem);
 
     public override List<GraphNodeStorage> children
     {
