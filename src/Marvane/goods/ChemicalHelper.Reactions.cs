@@ -385,15 +385,33 @@ public static partial class ChemicalHelper
     {
         if (c.IsEmpty()) return 0;
         double t = c.Temp;
-        var liquids = LiquidTable;
-        for (int i = 0; i < liquids.Length; i++)
+        var boiling = Boiling();
+        for (int k = 0; k < boiling.Length; k++)
         {
-            var liquid = liquids[i];
-            if (!liquid.isEvaporative || liquid.boilingPoint >= t) continue;
+            if (boiling[k].Point >= t) continue;
+            int i = boiling[k].Liquid;
             int v = c.V(i);
             int removed = Math.Min(Math.Max((int)(v * 0.02), 100), v);
             c.W(i, v - removed);
         }
         return 1;
+    }
+
+    // The few liquids that boil off, in table order, with their boiling points: the rest are never looked at, and
+    // every container second boils. Made again after any liquid's boiling changed.
+    static (int Liquid, double Point)[] boilingLiquids = [];
+    static int boilingSeen = -1;
+
+    static (int Liquid, double Point)[] Boiling()
+    {
+        int seen = Liquid.BoilingChanges;
+        if (seen == Volatile.Read(ref boilingSeen)) return boilingLiquids;
+        var list = new List<(int, double)>();
+        for (int i = 0; i < LiquidTable.Length; i++)
+            if (LiquidTable[i].isEvaporative) list.Add((i, LiquidTable[i].boilingPoint));
+        var made = list.ToArray();
+        boilingLiquids = made;
+        Volatile.Write(ref boilingSeen, seen);
+        return made;
     }
 }
