@@ -40,26 +40,32 @@ public static partial class ChemicalHelper
     static void TemperatureReaction(ContainerLiquids c)
     {
         if (c.IsEmpty()) return;
-        long report = MicrobeHeat(c);
-        report += MicrobeAlcohol(c);
-        report += OrganicWasteHeat(c);
-        report += DreamCapMushReaction(c);
-        report += NightmareCapMushReaction(c);
-        report += CoffeeBeanExtractionSolvent(c);
-        report += CoffeeBeanExtractionWater(c);
-        report += DreamCapExtractDegradation(c);
-        report += DreamCapMushDegradation(c);
-        report += NightmareCapExtractDegradation(c);
-        report += NightmareCapMushDegradation(c);
-        report += OrganicWasteMineralization(c);
-        report += AcidBaseMicrobeKill(c);
-        report += StabilizingAgentSedimentation(c);
-        report += ProteinPrecipitation(c);
-        report += LipobondAgentSedimentation(c);
-        report += AcidBaseNeutralization(c);
-        report += FantaHeat(c);
-        report += MethylolHeatReaction(c);
-        report += HandleChlorine(c);
+        // Each reaction but boiling does nothing and reports nothing while the liquid it starts from is gone, as
+        // most are in most containers: its call is left out, read as it would read it, just before its turn. The
+        // night's rounds make some 20 of these calls per container second, most of them before the runtime has
+        // optimised the code.
+        var v = c.Entries;
+        long report = 0;
+        if (v[Microbe].valueInt > 0) report += MicrobeHeat(c);
+        if (v[Microbe].valueInt > 0) report += MicrobeAlcohol(c);
+        if (v[OrganicWaste].valueInt > 0) report += OrganicWasteHeat(c);
+        if (v[DreamCapMush].valueInt > 0) report += DreamCapMushReaction(c);
+        if (v[NightmareCapMush].valueInt > 0) report += NightmareCapMushReaction(c);
+        if (v[CoffeeMush].valueInt > 0) report += CoffeeBeanExtractionSolvent(c);
+        if (v[CoffeeMush].valueInt > 0) report += CoffeeBeanExtractionWater(c);
+        if (v[DreamCapExtract].valueInt > 0) report += DreamCapExtractDegradation(c);
+        if (v[DreamCapMush].valueInt > 0) report += DreamCapMushDegradation(c);
+        if (v[NightmareExtract].valueInt > 0) report += NightmareCapExtractDegradation(c);
+        if (v[NightmareCapMush].valueInt > 0) report += NightmareCapMushDegradation(c);
+        if (v[OrganicWaste].valueInt > 0) report += OrganicWasteMineralization(c);
+        if (v[Microbe].valueInt > 0) report += AcidBaseMicrobeKill(c);
+        if (v[StabilizingAgent].valueInt > 0) report += StabilizingAgentSedimentation(c);
+        if (v[Protein].valueInt > 0) report += ProteinPrecipitation(c);
+        if (v[LipobondAgent].valueInt > 0) report += LipobondAgentSedimentation(c);
+        if (v[Acid].valueInt > 0) report += AcidBaseNeutralization(c);
+        if (v[Fanta].valueInt > 0) report += FantaHeat(c);
+        if (v[Methylol].valueInt > 0) report += MethylolHeatReaction(c);
+        if (v[Chlorine].valueInt > 0) report += HandleChlorine(c);
         report += BoilingReaction(c);
         if (report >= 1) RefreshAfterReaction(c);
     }
@@ -379,15 +385,33 @@ public static partial class ChemicalHelper
     {
         if (c.IsEmpty()) return 0;
         double t = c.Temp;
-        var liquids = LiquidTable;
-        for (int i = 0; i < liquids.Length; i++)
+        var boiling = Boiling();
+        for (int k = 0; k < boiling.Length; k++)
         {
-            var liquid = liquids[i];
-            if (!liquid.isEvaporative || liquid.boilingPoint >= t) continue;
+            if (boiling[k].Point >= t) continue;
+            int i = boiling[k].Liquid;
             int v = c.V(i);
             int removed = Math.Min(Math.Max((int)(v * 0.02), 100), v);
             c.W(i, v - removed);
         }
         return 1;
+    }
+
+    // The few liquids that boil off, in table order, with their boiling points: the rest are never looked at, and
+    // every container second boils. Made again after any liquid's boiling changed.
+    static (int Liquid, double Point)[] boilingLiquids = [];
+    static int boilingSeen = -1;
+
+    static (int Liquid, double Point)[] Boiling()
+    {
+        int seen = Liquid.BoilingChanges;
+        if (seen == Volatile.Read(ref boilingSeen)) return boilingLiquids;
+        var list = new List<(int, double)>();
+        for (int i = 0; i < LiquidTable.Length; i++)
+            if (LiquidTable[i].isEvaporative) list.Add((i, LiquidTable[i].boilingPoint));
+        var made = list.ToArray();
+        boilingLiquids = made;
+        Volatile.Write(ref boilingSeen, seen);
+        return made;
     }
 }

@@ -133,6 +133,9 @@ internal sealed class ContainerLiquids
 
     public int V(int liquid) => read[liquid].valueInt;
 
+    /// <summary>The entries <see cref="V"/> reads, in table order; for reading only.</summary>
+    public TagState[] Entries => read;
+
     /// <summary>Sets a volume, leaving its tag enabled; a value that is already there is not written again.</summary>
     public void W(int liquid, int volume)
     {

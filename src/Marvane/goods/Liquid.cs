@@ -38,10 +38,34 @@ public sealed class Liquid
     public int filterDurabilityUsage = 2;
     public int filterVolumeRemoved = 1000;
 
-    /// <summary>Degrees Celsius.</summary>
-    public double boilingPoint;
+    double boiling;
+    bool evaporative;
 
-    public bool isEvaporative;
+    /// <summary>Degrees Celsius.</summary>
+    public double boilingPoint
+    {
+        get => boiling;
+        set
+        {
+            boiling = value;
+            Interlocked.Increment(ref boilingChanges);
+        }
+    }
+
+    public bool isEvaporative
+    {
+        get => evaporative;
+        set
+        {
+            evaporative = value;
+            Interlocked.Increment(ref boilingChanges);
+        }
+    }
+
+    /// <summary>Counts the writes of any liquid's boiling point or evaporation, for those who keep a list of the liquids that boil.</summary>
+    internal static int BoilingChanges => Volatile.Read(ref boilingChanges);
+
+    static int boilingChanges;
 
     /// <summary>Weights per microlitre in the chemical feedback's sums.</summary>
     public double lethality, euphoria;

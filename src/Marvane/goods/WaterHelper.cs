@@ -622,11 +622,14 @@ public static class WaterHelper
     internal static Color? MixLiquidColor(ReadOnlySpan<int> volumes)
     {
         float r = 0, g = 0, b = 0, weights = 0;
+        var liquids = Liquid.Liquids;
         for (int i = 0; i < volumes.Length; i++)
         {
-            var liquid = Liquid.Liquids[i];
+            // Most of the 35 are empty in any one container: they are passed over before their liquid is looked up.
             int volume = volumes[i];
-            if (volume < 1 || ParsedColor(i, liquid) is not { } colour) continue;
+            if (volume < 1) continue;
+            var liquid = liquids[i];
+            if (ParsedColor(i, liquid) is not { } colour) continue;
             float weight = (float)volume * Math.Max(1, liquid.colorMultiplier);
             r += weight * colour.R;
             g += weight * colour.G;

@@ -138,15 +138,25 @@ public class LiquidTests : FeatureTestBase
     {
         var liquid = Liquid.GetLiquidFromId("protein")!;
         Assert.False(liquid.isEvaporative);
+        // Boiled once before, so that whatever the reaction keeps of the boiling liquids must follow the change.
+        var before = ContainerReactionTests.Vessel(70, "water:10000 protein:10000");
+        ChemicalHelper.HandleBoilingReaction(before);
+        Assert.Equal(10000, ContainerReactionTests.V(before, "protein"));
         try
         {
             Liquid.SetBoilingPoint(liquid, 64.5);
             Assert.Equal((64.5, true), (liquid.boilingPoint, liquid.isEvaporative));
+            var hot = ContainerReactionTests.Vessel(70, "water:10000 protein:10000");
+            ChemicalHelper.HandleBoilingReaction(hot);
+            Assert.Equal((10000, 9800), (ContainerReactionTests.V(hot, "water"), ContainerReactionTests.V(hot, "protein")));
         }
         finally
         {
             liquid.boilingPoint = 0;
             liquid.isEvaporative = false;
         }
+        var after = ContainerReactionTests.Vessel(70, "water:10000 protein:10000");
+        ChemicalHelper.HandleBoilingReaction(after);
+        Assert.Equal(10000, ContainerReactionTests.V(after, "protein"));
     }
 }
