@@ -56,11 +56,10 @@ public class GameGridInventory : GameCellInventory, NodesWhenShown
 
     OwnNodes? own;
 
-    // The render handler the grid was made in: its nodes would have gone with its scene.
-    readonly RenderHandler render;
+    // The pixel UI the grid was made in, and where its nodes go while they are not made.
+    readonly NodesWaiting waiting;
 
-    // The node the grid's root node hangs under once made, while it is not.
-    TreeNodeRender? waitedUnder;
+    RenderHandler render => waiting.Render;
 
     // Whether the frame was hidden after the last layout, which may show it again, and whether it was hidden then.
     bool borderHiddenSinceLayout, borderHiddenAtLayout;
@@ -68,29 +67,22 @@ public class GameGridInventory : GameCellInventory, NodesWhenShown
     /// <summary>No cells.</summary>
     public GameGridInventory()
     {
-        render = RenderHandler.current is { IsDestroyed: false } r
-            ? r
-            : throw new InvalidOperationException("[GameGridInventory] a grid inventory needs the pixel UI: there is no render handler in the scene");
+        waiting = new NodesWaiting("[GameGridInventory] a grid inventory");
         inventoryShape = FreeCells(0, 0);
     }
 
     /// <summary>Whether the grid's nodes have been made.</summary>
     public bool hasNodes => own != null;
 
-    public bool nodesGone => own != null ? madeGone || own.handler.IsDestroyed || own.handler.SceneObject.IsDestroyed : ItemNodesWhenShown.Gone(waitedUnder, render);
+    public bool nodesGone => waiting.Gone(own?.handler);
 
-    // Made after the node they would hang under went: they go at the end of the frame.
-    bool madeGone;
-
-    public TreeNodeRender? waitingUnder => own == null ? waitedUnder : null;
+    public TreeNodeRender? waitingUnder => own == null ? waiting.Under : null;
 
     public void MakeNodes() => Nodes();
 
     public void HangWhenMade(TreeNodeRender? node)
     {
-        if (own != null) return;
-        waitedUnder = node;
-        ItemNodesWhenShown.Hang(this, node);
+        if (own == null) waiting.Hang(this, node);
     }
 
     OwnNodes Nodes() => own ?? Build();
@@ -120,8 +112,7 @@ public class GameGridInventory : GameCellInventory, NodesWhenShown
         RaiseWindowOnPress(background);
         ShowInsideFrame(insideBorder, render);
         // Hung first, so that the tiles see whether the grid is shown.
-        madeGone = ItemNodesWhenShown.Made(this, waitedUnder, render);
-        waitedUnder = null;
+        waiting.Made(this);
         if (laidOut)
         {
             bool hidden = borderHiddenSinceLayout;

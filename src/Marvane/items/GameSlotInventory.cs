@@ -67,11 +67,10 @@ public class GameSlotInventory : GameInventory, NodesWhenShown, TooltipListener
 
     OwnNodes? own;
 
-    // The render handler the slot was made in: its nodes would have gone with its scene.
-    readonly RenderHandler render;
+    // The pixel UI the slot was made in, and where its nodes go while they are not made.
+    readonly NodesWaiting waiting;
 
-    // The node the slot's root node hangs under once made, while it is not.
-    TreeNodeRender? waitedUnder;
+    RenderHandler render => waiting.Render;
 
     // The hint picture: the sprite set last, in its colour.
     Sprite? hintSprite;
@@ -79,9 +78,7 @@ public class GameSlotInventory : GameInventory, NodesWhenShown, TooltipListener
 
     public GameSlotInventory(int defaultGridWidth, int defaultGridHeight, bool stealUI = false, bool isUIDown = false)
     {
-        render = RenderHandler.current is { IsDestroyed: false } r
-            ? r
-            : throw new InvalidOperationException("[GameSlotInventory] a slot needs the pixel UI: there is no render handler in the scene");
+        waiting = new NodesWaiting("[GameSlotInventory] a slot");
         this.defaultGridWidth = defaultGridWidth;
         this.defaultGridHeight = defaultGridHeight;
         this.stealUI = stealUI;
@@ -92,20 +89,15 @@ public class GameSlotInventory : GameInventory, NodesWhenShown, TooltipListener
     /// <summary>Whether the slot's nodes have been made.</summary>
     public bool hasNodes => own != null;
 
-    public bool nodesGone => own != null ? madeGone || own.handler.IsDestroyed || own.handler.SceneObject.IsDestroyed : ItemNodesWhenShown.Gone(waitedUnder, render);
+    public bool nodesGone => waiting.Gone(own?.handler);
 
-    // Made after the node they would hang under went: they go at the end of the frame.
-    bool madeGone;
-
-    public TreeNodeRender? waitingUnder => own == null ? waitedUnder : null;
+    public TreeNodeRender? waitingUnder => own == null ? waiting.Under : null;
 
     public void MakeNodes() => Nodes();
 
     public void HangWhenMade(TreeNodeRender? node)
     {
-        if (own != null) return;
-        waitedUnder = node;
-        ItemNodesWhenShown.Hang(this, node);
+        if (own == null) waiting.Hang(this, node);
     }
 
     OwnNodes Nodes() => own ?? Build();
@@ -131,8 +123,7 @@ public class GameSlotInventory : GameInventory, NodesWhenShown, TooltipListener
         ShowInsideFrame(insideBorder, render);
         if (highlight.image != null) highlight.image.RaycastTarget = false;
         if (hintSprite != null) ShowHint();
-        madeGone = ItemNodesWhenShown.Made(this, waitedUnder, render);
-        waitedUnder = null;
+        waiting.Made(this);
         LayoutNodes();
         ItemNodesWhenShown.ItemsWait(this);
         return made;
@@ -449,7 +440,7 @@ public class GameSlotInventory : GameInventory, NodesWhenShown, TooltipListener
             currentItem?.Validate();
             // The element around the slot lays out again, so the window around it fits the new size; its
             // layout may come back here, and the lock stops that.
-            (own != null ? own.handler.parent : waitedUnder)?.FindParentElement<GraphNodeStorage>()?.Validate();
+            (own != null ? own.handler.parent : waiting.Under)?.FindParentElement<GraphNodeStorage>()?.Validate();
         }
         finally
         {

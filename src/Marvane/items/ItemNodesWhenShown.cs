@@ -62,6 +62,46 @@ public interface NodesWhenShown : PixelElement
 }
 
 /// <summary>
+/// What an element without nodes keeps of where they go: the pixel UI it was made in, the node they will hang under,
+/// and whether they were made only after that node went.
+/// </summary>
+public sealed class NodesWaiting
+{
+    readonly RenderHandler render;
+    TreeNodeRender? under;
+    bool madeGone;
+
+    /// <param name="owner">Names the element in the error when there is no pixel UI, as "[GameSlotInventory] a slot".</param>
+    public NodesWaiting(string owner) =>
+        render = RenderHandler.current is { IsDestroyed: false } r
+            ? r
+            : throw new InvalidOperationException(owner + " needs the pixel UI: there is no render handler in the scene");
+
+    public RenderHandler Render => render;
+
+    /// <summary>The node the nodes will hang under; none once they are made.</summary>
+    public TreeNodeRender? Under => under;
+
+    /// <summary>Whether the element's nodes (<paramref name="handler"/> once made) are gone or going.</summary>
+    public bool Gone(TreeNodeRender? handler) =>
+        handler != null ? madeGone || handler.IsDestroyed || handler.SceneObject.IsDestroyed : ItemNodesWhenShown.Gone(under, render);
+
+    /// <summary>The nodes, not made yet, will hang under that node; made now if it shows.</summary>
+    public void Hang(NodesWhenShown element, TreeNodeRender? node)
+    {
+        under = node;
+        ItemNodesWhenShown.Hang(element, node);
+    }
+
+    /// <summary>Just after the element made its nodes: hung where they waited.</summary>
+    public void Made(NodesWhenShown element)
+    {
+        madeGone = ItemNodesWhenShown.Made(element, under, render);
+        under = null;
+    }
+}
+
+/// <summary>
 /// Sits on a node that is not shown and under which nodes would be hung: the inner node of a grid or slot that took
 /// items while it was not shown, so took them without making their nodes, or that of a grid that left its cell
 /// tiles unmade, or a node that elements without nodes wait under. The first time the node is shown (its window
