@@ -6,7 +6,8 @@ namespace Marvane.Bench;
 /// <summary>
 /// A saved inventory of 3,000 items: a bag holding 10 crates of 10 boxes each, the boxes holding 2,889 goods in
 /// stacks, each good with a dozen tags and two features. Encoding it into JSON (goal: under 20 ms) and decoding
-/// that JSON into fresh registry items (goal: under 60 ms) are the item shares of a 50 ms save and a 100 ms load.
+/// that JSON, as a load reads it, into fresh registry items (goal: under 60 ms) are the item shares of a 50 ms save
+/// and a 100 ms load.
 /// Making the same 3,000 items through the registry alone is the floor under the decode.
 /// </summary>
 [MemoryDiagnoser]
@@ -113,8 +114,9 @@ public class ItemGraphBench
     [IterationSetup(Target = nameof(DecodeFromJson))]
     public void FreshWorld() => World();
 
+    // Read as every load of a saved tree reads its text (a long one in parts on the thread pool).
     [Benchmark]
-    public GameItem? DecodeFromJson() => SaveManager.DecodeNodes(JsonSettings.FromJson<SaveState>(json)!.saveItems);
+    public GameItem? DecodeFromJson() => SaveManager.DecodeNodes(SaveStateReader.Read(json)!.saveItems);
 
     [IterationSetup(Target = nameof(RegistryItemsOnly))]
     public void FreshWorldForItems() => World();

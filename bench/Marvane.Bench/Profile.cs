@@ -7,10 +7,11 @@ using BenchmarkDotNet.Attributes;
 namespace Marvane.Bench;
 
 /// <summary>
-/// "--profile Type.Method [runs] [collect] [allocations] [Name=value]": one benchmark called in a plain loop, its iteration set-up
+/// "--profile Type.Method [runs] [collect] [allocations] [each] [Name=value]": one benchmark called in a plain loop, its iteration set-up
 /// and clean-up between calls and only the calls timed, so that a profiler attached to the process sees little else.
 /// With "collect" a full collection runs before each call, as the benchmark runner forces one, so that the call starts
 /// on a compacted heap; "allocations" prints the types the calls allocated most, from the runtime's allocation samples;
+/// "each" prints every call's time and its start on the monotonic clock (which a profiler's samples can be cut by);
 /// "Name=value" sets a parameter. Prints median and best of the time and of the thread's
 /// processor time (which leaves out the turns other processes take on a shared machine), what a call allocated, and
 /// the collections and the collector's pauses during the calls.
@@ -20,7 +21,7 @@ static class Profile
     /// <summary><paramref name="settings"/>: "collect", "allocations", and "Name=value" for a parameter of the benchmark (the last of its values otherwise).</summary>
     public static int Run(string name, int runs, IReadOnlyList<string> settings)
     {
-        bool collect = settings.Contains("collect");
+        bool collect = settings.Contains("collect"), each = settings.Contains("each");
         using var sampler = settings.Contains("allocations") ? new AllocationSampler() : null;
         int dot = name.LastIndexOf('.');
         var type = typeof(Profile).Assembly.GetTypes().FirstOrDefault(t => t.Name == name[..dot])
@@ -68,6 +69,9 @@ static class Profile
             method.Invoke(bench, null);
             if (sampler != null) sampler.Listening = false;
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            if (each)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"call {i + 1}: {times[^1]:0.000} ms, from {start * 1e3 / Stopwatch.Frequency:0.000} ms of the monotonic clock"));
             cpu.Add(ThreadCpuMilliseconds() - cpuStart);
             allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
             paused += GC.GetTotalPauseDuration() - pause;

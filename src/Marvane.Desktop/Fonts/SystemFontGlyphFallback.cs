@@ -22,16 +22,33 @@ public sealed class SystemFontGlyphFallback : IGlyphFallback
     /// <summary>Characters any font meant for Chinese text has: "one" and "welcome".</summary>
     static readonly int[] ProbeCharacters = [0x4E00, 0x6B22];
 
-    readonly byte[] file;
+    // The font file (several MB) is read when a glyph is first drawn: an English run seldom needs one.
+    byte[]? file;
+    bool unreadable;
     readonly FontCharacterMap map;
 
     public string FontPath { get; }
 
-    SystemFontGlyphFallback(string path, byte[] file, FontCharacterMap map)
+    SystemFontGlyphFallback(string path, FontCharacterMap map)
     {
         FontPath = path;
-        this.file = file;
         this.map = map;
+    }
+
+    /// <summary>The font's bytes, read once; null when the file can no longer be read (its glyphs are then placeholders).</summary>
+    byte[]? File()
+    {
+        lock (map)
+        {
+            if (file != null || unreadable) return file;
+            try { file = System.IO.File.ReadAllBytes(FontPath); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                unreadable = true;
+                Log.Warning($"the system font {FontPath} can no longer be read ({e.Message}); missing characters show as boxes");
+            }
+            return file;
+        }
     }
 
     /// <summary>Where installed fonts live: the system's folders, then the user's.</summary>
@@ -77,7 +94,7 @@ public sealed class SystemFontGlyphFallback : IGlyphFallback
         {
             var map = FontCharacterMap.ReadFile(path);
             if (!ProbeCharacters.All(map.Has)) return false;
-            fallback = new SystemFontGlyphFallback(path, File.ReadAllBytes(path), map);
+            fallback = new SystemFontGlyphFallback(path, map);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
@@ -103,6 +120,7 @@ public sealed class SystemFontGlyphFallback : IGlyphFallback
     /// </summary>
     unsafe bool Draw(int codePoint, PixelImage cell)
     {
+        if (File() is not { } file) return false;
         GlyphInfo* glyphs;
         int cp = codePoint;
         fixed (byte* data = file)

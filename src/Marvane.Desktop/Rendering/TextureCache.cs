@@ -14,18 +14,22 @@ public readonly record struct TextureRegion(Texture2D Texture, int X, int Y, int
 /// <summary>
 /// GPU copies of pixel images. An image is uploaded on first use and again whenever its
 /// <see cref="PixelImage.Version"/> moves, so painting into an image shows on the next frame.
-/// Images up to <see cref="MaxPagedSize"/> on each side are shelf-packed onto shared
-/// <see cref="PageSize"/> pages; each keeps a one-texel border copied from its own edge, so point
+/// Images up to <see cref="MaxPagedSize"/> on each side are packed onto shared
+/// <see cref="PageWidth"/> x <see cref="PageHeight"/> pages; each keeps a one-texel border copied from its own edge, so point
 /// sampling at or just past an edge sees what clamping would, never a neighbour.
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    public const int PageSize = 2048;
-    public const int MaxPagedSize = 1024;
+    // A page half as tall as it is wide holds the store's images, and each further page costs 8 MB, not 16. An image
+    // more than half a page tall gets a texture of its own: one arriving when the page is half full would open a page.
+    public const int PageWidth = 2048, PageHeight = 1024;
+    public const int MaxPagedSize = PageHeight / 2;
 
     /// <summary>Every page keeps a white block at its top-left; untextured quads sample its middle texel.</summary>
     public const float WhiteTexel = 1.5f;
     const int WhiteBlock = 3;
+    // Rows of a texture of its own sent at once.
+    const int BandBytes = 256 * 1024;
 
     sealed class Entry
     {
@@ -34,16 +38,10 @@ public sealed class TextureCache : IDisposable
         public bool Paged;
     }
 
-    sealed class Shelf
-    {
-        public int Y, Height, X;
-    }
-
     sealed class Page
     {
         public Texture2D Texture;
-        public readonly List<Shelf> Shelves = new();
-        public int NextShelfY;
+        public readonly SkylinePacker Room = new(PageWidth, PageHeight);
     }
 
     readonly Dictionary<PixelImage, Entry> entries = new(ReferenceEqualityComparer.Instance);
@@ -89,7 +87,7 @@ public sealed class TextureCache : IDisposable
                 if (e.Region.Width == image.Width && e.Region.Height == image.Height)
                 {
                     if (e.Paged) UploadPadded(e.Region, image);
-                    else Raylib.UpdateTexture(e.Region.Texture, TopDownRgba(image));
+                    else WriteTopDown(e.Region.Texture, image);
                 }
                 else
                 {
@@ -139,50 +137,32 @@ public sealed class TextureCache : IDisposable
         }
     }
 
-    /// <summary>Room for a w x h block: the first shelf it fits without wasting much height, else a new shelf, else a new page.</summary>
+    /// <summary>Room for a w x h block on the first page that has it, else on a new page.</summary>
     (Page, int X, int Y) Allocate(int w, int h)
     {
         foreach (var page in pages)
-        {
-            foreach (var s in page.Shelves)
-                if (h <= s.Height && s.Height <= h + h / 2 + 2 && s.X + w <= PageSize)
-                {
-                    int x = s.X;
-                    s.X += w;
-                    return (page, x, s.Y);
-                }
-            if (page.NextShelfY + h <= PageSize)
-                return (page, 0, AddShelf(page, w, h));
-        }
+            if (page.Room.TryPlace(w, h, out int x, out int y)) return (page, x, y);
         var fresh = NewPage();
-        return (fresh, 0, AddShelf(fresh, w, h));
-    }
-
-    /// <summary>Opens a shelf of height h below the others, its first w texels taken; returns its top.</summary>
-    static int AddShelf(Page page, int w, int h)
-    {
-        int y = page.NextShelfY;
-        page.Shelves.Add(new Shelf { Y = y, Height = h, X = w });
-        page.NextShelfY += h;
-        return y;
+        if (!fresh.Room.TryPlace(w, h, out int fx, out int fy))
+            throw new InvalidOperationException($"a {w}x{h} block does not fit a {PageWidth}x{PageHeight} texture page");
+        return (fresh, fx, fy);
     }
 
     unsafe Page NewPage()
     {
         // Made without contents: only the white block and the images placed later are ever sampled, each
-        // with its border, so filling 16 MB first would only slow the first frame down.
-        uint id = Rlgl.LoadTexture(null, PageSize, PageSize, PixelFormat.UncompressedR8G8B8A8, 1);
-        if (id == 0) throw new InvalidOperationException($"could not make a {PageSize}x{PageSize} texture page");
-        var texture = new Texture2D { Id = id, Width = PageSize, Height = PageSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        // with its border, so filling 8 MB first would only slow the first frame down.
+        uint id = Rlgl.LoadTexture(null, PageWidth, PageHeight, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0) throw new InvalidOperationException($"could not make a {PageWidth}x{PageHeight} texture page");
+        var texture = new Texture2D { Id = id, Width = PageWidth, Height = PageHeight, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.SetTextureFilter(texture, TextureFilter.Point);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         var white = new byte[WhiteBlock * WhiteBlock * 4];
         white.AsSpan().Fill(255);
         Raylib.UpdateTextureRec(texture, new Rectangle(0, 0, WhiteBlock, WhiteBlock), (ReadOnlySpan<byte>)white);
         var page = new Page { Texture = texture };
-        // The white block's shelf; images go to its right or below it.
-        page.Shelves.Add(new Shelf { Y = 0, Height = WhiteBlock, X = WhiteBlock });
-        page.NextShelfY = WhiteBlock;
+        // The white block is the first block placed, so it sits at the top-left.
+        page.Room.TryPlace(WhiteBlock, WhiteBlock, out _, out _);
         pages.Add(page);
         return page;
     }
@@ -209,41 +189,37 @@ public sealed class TextureCache : IDisposable
         Raylib.UpdateTextureRec(r.Texture, new Rectangle(r.X - 1, r.Y - 1, pw, ph), (ReadOnlySpan<byte>)dst);
     }
 
-    Texture2D Upload(PixelImage image) => Load(TopDownRgba(image), image.Width, image.Height);
-
-    static unsafe Texture2D Load(byte[] bytes, int width, int height)
+    /// <summary>A texture of the image's own, its rows sent a band at a time.</summary>
+    unsafe Texture2D Upload(PixelImage image)
     {
-        Texture2D texture;
-        fixed (byte* p = bytes)
-        {
-            var img = new Raylib_cs.Image
-            {
-                Data = p,
-                Width = width,
-                Height = height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(img);
-        }
-        if (texture.Id == 0)
-            throw new InvalidOperationException($"could not upload a {width}x{height} texture");
+        uint id = Rlgl.LoadTexture(null, image.Width, image.Height, PixelFormat.UncompressedR8G8B8A8, 1);
+        if (id == 0)
+            throw new InvalidOperationException($"could not upload a {image.Width}x{image.Height} texture");
+        var texture = new Texture2D { Id = id, Width = image.Width, Height = image.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         // Pixel art: no smoothing, and no wrap bleeding at sprite edges.
         Raylib.SetTextureFilter(texture, TextureFilter.Point);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        WriteTopDown(texture, image);
         return texture;
     }
 
-    /// <summary>Our images keep the bottom row first; textures want the top row first.</summary>
-    byte[] TopDownRgba(PixelImage image)
+    /// <summary>
+    /// Our images keep the bottom row first; textures want the top row first. The rows are turned over a band at
+    /// a time, so a large image needs no copy of its whole size kept for it.
+    /// </summary>
+    void WriteTopDown(Texture2D texture, PixelImage image)
     {
-        int rowBytes = image.Width * 4;
-        int size = rowBytes * image.Height;
-        if (scratch.Length < size) scratch = new byte[size];
+        int w = image.Width, h = image.Height, rowBytes = w * 4;
+        int band = Math.Clamp(BandBytes / rowBytes, 1, h);
+        if (scratch.Length < band * rowBytes) scratch = new byte[band * rowBytes];
         var src = MemoryMarshal.AsBytes(image.Pixels);
-        for (int y = 0; y < image.Height; y++)
-            src.Slice(y * rowBytes, rowBytes).CopyTo(scratch.AsSpan((image.Height - 1 - y) * rowBytes, rowBytes));
-        return scratch;
+        for (int top = 0; top < h; top += band)
+        {
+            int rows = Math.Min(band, h - top);
+            for (int r = 0; r < rows; r++)
+                src.Slice((h - 1 - top - r) * rowBytes, rowBytes).CopyTo(scratch.AsSpan(r * rowBytes, rowBytes));
+            Raylib.UpdateTextureRec(texture, new Rectangle(0, top, w, rows), (ReadOnlySpan<byte>)scratch.AsSpan(0, rows * rowBytes));
+        }
     }
 
     public void Dispose()

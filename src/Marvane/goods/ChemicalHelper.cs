@@ -56,8 +56,12 @@ public static partial class ChemicalHelper
     public static double GetCooledTemp(double initialTemp, double ambientTemp, int volume, double seconds, double coefficient)
     {
         if (volume < 1) return initialTemp;
-        return ambientTemp + (initialTemp - ambientTemp) * Math.Exp(-coefficient / (Math.Sqrt(volume) + 1 + 10) * seconds);
+        return ambientTemp + (initialTemp - ambientTemp) * CoolingFactor(volume, seconds, coefficient);
     }
+
+    /// <summary>What is left of the difference to the room after that many seconds: a volume's step is the same every round.</summary>
+    internal static double CoolingFactor(int volume, double seconds, double coefficient) =>
+        Math.Exp(-coefficient / (Math.Sqrt(volume) + 1 + 10) * seconds);
 
     /// <summary>One tick toward the room's temperature; skipped once, clearing the flag, after a device set it.</summary>
     public static void HandleAmbientTempDrop(GameItem container)
@@ -77,7 +81,12 @@ public static partial class ChemicalHelper
         double t = c.Temp;
         // At the room's temperature the step gives the room's temperature again.
         if (t == AmbientTemperature) c.SetTemp(AmbientTemperature);
-        else c.SetTemp(GetCooledTemp(t, AmbientTemperature, c.Total(), CoolingSecondsPerTick, CoolingCoefficient));
+        else
+        {
+            // As GetCooledTemp works it out, with the factor kept while the volume stays.
+            int volume = c.Total();
+            c.SetTemp(volume < 1 ? t : AmbientTemperature + (t - AmbientTemperature) * c.RoomCoolingFactor(volume));
+        }
     }
 
     /// <summary>The volume-weighted mean of two temperatures; 0 when both volumes are 0.</summary>

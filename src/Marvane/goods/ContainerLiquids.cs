@@ -232,6 +232,21 @@ internal sealed class ContainerLiquids
         e.valueDouble = temperature;
     }
 
+    // The room's cooling step for the last volume it was asked for.
+    int coolingVolume = -1;
+    double coolingFactor;
+
+    /// <summary><see cref="ChemicalHelper.CoolingFactor"/> for a room tick of that volume, worked out again only when the volume moved.</summary>
+    public double RoomCoolingFactor(int volume)
+    {
+        if (volume != coolingVolume)
+        {
+            coolingFactor = ChemicalHelper.CoolingFactor(volume, ChemicalHelper.CoolingSecondsPerTick, ChemicalHelper.CoolingCoefficient);
+            coolingVolume = volume;
+        }
+        return coolingFactor;
+    }
+
     public bool IsHeating => readHeating is { valueEnabled: true };
 
     /// <summary>

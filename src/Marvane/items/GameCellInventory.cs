@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Marvane.Engine;
 
 namespace Marvane;
@@ -11,7 +12,30 @@ public abstract class GameCellInventory : GameInventory
 {
     public List<GameItem> items = new();
 
+    /// <summary>
+    /// Where the item is listed, or -1: the first entry that is the item itself, as the list's own search finds it
+    /// (no item kind has an equality of its own), without a virtual call per entry. A load lays down a thousand
+    /// goods into one grid, each checked against every good before it.
+    /// </summary>
+    protected int IndexOfListed(GameItem item)
+    {
+        var listed = CollectionsMarshal.AsSpan(items);
+        for (int i = 0; i < listed.Length; i++)
+            if (ReferenceEquals(listed[i], item)) return i;
+        return -1;
+    }
+
+    /// <summary>Takes the item's first entry off the list, as the list's own removal does; false when it is not listed.</summary>
+    protected bool Unlist(GameItem item)
+    {
+        int at = IndexOfListed(item);
+        if (at < 0) return false;
+        items.RemoveAt(at);
+        return true;
+    }
+
     public override List<GameItem> childItems => new(items);
+    internal override ItemSnapshot LendChildItems() => ItemSnapshot.Of(items);
     public override List<GraphNodeStorage> children => new(items);
 
     public override void EnqueueChildren(Queue<GraphNodeStorage> queue)
@@ -78,7 +102,7 @@ public abstract class GameCellInventory : GameInventory
         marker.numTransfer = Math.Min(requestedNum, Math.Min(item.MaxNumRemove(), item.MaxNumAdd(marker)));
         if (marker.numTransfer <= 0) return marker;
         // The limits may let only part of the stack go after all, and a part cannot lie on the rest.
-        if (ownCellsFree && marker.numTransfer < item.unitCount && items.Contains(item) && GridSearch.Overlap(trial, item.modifiedShape))
+        if (ownCellsFree && marker.numTransfer < item.unitCount && IndexOfListed(item) >= 0 && GridSearch.Overlap(trial, item.modifiedShape))
         {
             marker.numTransfer = 0;
             return marker;
@@ -110,7 +134,7 @@ public abstract class GameCellInventory : GameInventory
     }
 
     public override SlotMarker GetIncompleteItemInventorySlot(GameItem item) =>
-        new() { item = item, inventory = this, itemGridShape = item.modifiedShape, index = items.IndexOf(item) };
+        new() { item = item, inventory = this, itemGridShape = item.modifiedShape, index = IndexOfListed(item) };
 
     // ---- positions ----
 
@@ -152,7 +176,7 @@ public abstract class GameCellInventory : GameInventory
     {
         var first = a.item;
         var second = b.item;
-        if (first == null || second == null || !items.Contains(first) || !items.Contains(second)) return false;
+        if (first == null || second == null || IndexOfListed(first) < 0 || IndexOfListed(second) < 0) return false;
         return GridSearch.Touch(first.modifiedShape, second.modifiedShape);
     }
 

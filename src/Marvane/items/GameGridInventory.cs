@@ -274,7 +274,7 @@ public class GameGridInventory : GameCellInventory, NodesWhenShown
 
     public override bool UncheckedAccept(GameItem? item)
     {
-        if (item == null || item.parentInventory != null || items.Contains(item)) return false;
+        if (item == null || item.parentInventory != null || IndexOfListed(item) >= 0) return false;
         RunAddHooksBeforeListing(item);
         items.Add(item);
         item.AddParent(this);
@@ -289,9 +289,9 @@ public class GameGridInventory : GameCellInventory, NodesWhenShown
 
     public override bool Expel(GameItem? item)
     {
-        if (item == null || !ReferenceEquals(item.parentInventory, this) || !items.Contains(item)) return false;
+        if (item == null || !ReferenceEquals(item.parentInventory, this) || IndexOfListed(item) < 0) return false;
         RunRemoveHooksBeforeUnlisting(item);
-        if (!items.Remove(item)) return false;
+        if (!Unlist(item)) return false;
         item.RemoveParent(this);
         if (item is PixelElement element) element.RemoveRenderingParent(this);
         RunRemoveHooksAfterUnlisting(item);

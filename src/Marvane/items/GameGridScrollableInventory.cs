@@ -197,7 +197,7 @@ public class GameGridScrollableInventory : GameCellInventory, PixelElement
     /// </summary>
     public override bool UncheckedAccept(GameItem? item)
     {
-        if (item == null || item.parentInventory != null || items.Contains(item)) return false;
+        if (item == null || item.parentInventory != null || IndexOfListed(item) >= 0) return false;
         if (alwaysStack && FastStackUnchecked(item) != null)
         {
             OverlayHandler.current?.UpdateInventoryStateUI();
@@ -222,9 +222,9 @@ public class GameGridScrollableInventory : GameCellInventory, PixelElement
 
     public override bool Expel(GameItem? item)
     {
-        if (item == null || !ReferenceEquals(item.parentInventory, this) || !items.Contains(item)) return false;
+        if (item == null || !ReferenceEquals(item.parentInventory, this) || IndexOfListed(item) < 0) return false;
         RunRemoveHooksBeforeUnlisting(item);
-        if (!items.Remove(item)) return false;
+        if (!Unlist(item)) return false;
         item.RemoveParent(this);
         if (item is PixelElement element) element.RemoveRenderingParent(this);
         RunRemoveHooksAfterUnlisting(item, runLate: false);

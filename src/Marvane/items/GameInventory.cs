@@ -52,6 +52,9 @@ public abstract class GameInventory : GameInventoryFunc, GraphNodeStorage
     /// <summary>A new list of the items lying here.</summary>
     public abstract List<GameItem> childItems { get; }
 
+    /// <summary>The items lying here, as <see cref="childItems"/> lists them, in a pooled copy: for loops run at every layout.</summary>
+    internal virtual ItemSnapshot LendChildItems() => ItemSnapshot.Of(childItems);
+
     public abstract List<GraphNodeStorage> children { get; }
 
     /// <summary>Queues what <see cref="children"/> lists; kinds that can do it without a list do.</summary>

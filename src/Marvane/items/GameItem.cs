@@ -279,6 +279,13 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
 
     public bool IsTag(string tagName) => modifiedState.IsTag(tagName);
 
+    // The effective ownership entry, kept while the state and its keys stay: the store's walks ask it of every
+    // good, several times a night.
+    KeptTagEntry owned;
+
+    /// <summary>As <see cref="IsTag"/> of <see cref="GeneralHelper.IS_OWNED_TAG"/>.</summary>
+    internal bool IsOwnedTag() => owned.IsTag(modifiedState, GeneralHelper.IS_OWNED_TAG);
+
     public bool IsOneOfTags(IEnumerable<string> tags)
     {
         foreach (var t in tags)
@@ -507,6 +514,15 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
             node.EnqueueParents(ps);
             if (ps.Count == 0) return null;
             if (node is GameInventory self && self.identifier == targetIdentifier) return self;
+            // A lone parent, as nearly every node has, is searched in place, its own parents taking its turn in the
+            // queue, rather than by a call of its own. Past any real depth (a loop in the graph) the calls take over.
+            for (int depth = 0; ps.Count == 1 && depth < LoneParentSteps; depth++)
+            {
+                var p = ps.Dequeue();
+                if (p is GameInventory inv && inv.identifier == targetIdentifier) return inv;
+                p.EnqueueParents(ps);
+                if (ps.Count == 0) return null;
+            }
             while (ps.Count > 0)
             {
                 var p = ps.Dequeue();
@@ -523,6 +539,8 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     }
 
     [ThreadStatic] static Stack<Queue<GraphNodeStorage>>? parentQueues;
+
+    const int LoneParentSteps = 4096;
 
     public GameInventory? GetParentWithIdentifier(string targetIdentifier) =>
         FindParentWithIdentifier(parentInventory, targetIdentifier);

@@ -440,7 +440,8 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
             foreach (var inventory in inventories)
             {
                 bool inventoryHook = inventory.parentItemSpriteModifierForItemFunc != null;
-                foreach (var c in inventory.childItems)
+                using var lying = inventory.LendChildItems();
+                foreach (var c in lying)
                 {
                     // Finding the slot searches the grid; an item without a hook on either side adds no overlay.
                     if (!inventoryHook && c.parentItemSpriteModifierForItemFunc == null) continue;
@@ -475,7 +476,8 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
             foreach (var inventory in inventories)
             {
                 bool inventoryHook = inventory.parentItemSpriteModifierForItemFunc != null;
-                foreach (var c in inventory.childItems)
+                using var lying = inventory.LendChildItems();
+                foreach (var c in lying)
                 {
                     if (!inventoryHook && c.parentItemSpriteModifierForItemFunc == null) continue;
                     var slot = inventory.GetIncompleteItemInventorySlot(c);

@@ -162,6 +162,7 @@ public class GameSlotInventory : GameInventory, NodesWhenShown, TooltipListener
     public GameItem? childItem => currentItem;
 
     public override List<GameItem> childItems => currentItem == null ? new() : new() { currentItem };
+    internal override ItemSnapshot LendChildItems() => ItemSnapshot.Of(currentItem);
 
     public override List<GraphNodeStorage> children
     {

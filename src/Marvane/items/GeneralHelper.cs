@@ -43,7 +43,7 @@ public static class GeneralHelper
         else item.DisableTag(IS_OWNED_TAG);
     }
 
-    public static bool IsItemOwned(GameItem? item) => item != null && item.IsTag(IS_OWNED_TAG);
+    public static bool IsItemOwned(GameItem? item) => item != null && item.IsOwnedTag();
 
     /// <summary>Both are owned; the second is asked only when the first is.</summary>
     public static bool IsItemOwned(GameItem? item1, GameItem? item2) => IsItemOwned(item1) && IsItemOwned(item2);

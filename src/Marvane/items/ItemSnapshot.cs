@@ -26,6 +26,15 @@ internal readonly struct ItemSnapshot : IDisposable
         return new ItemSnapshot(array, items.Count);
     }
 
+    /// <summary>One item, or none: a slot's content, without a list.</summary>
+    public static ItemSnapshot Of(GameItem? item)
+    {
+        if (item == null) return new ItemSnapshot([], 0);
+        var array = ArrayPool<GameItem>.Shared.Rent(1);
+        array[0] = item;
+        return new ItemSnapshot(array, 1);
+    }
+
     public ReadOnlySpan<GameItem>.Enumerator GetEnumerator() => new ReadOnlySpan<GameItem>(array, 0, count).GetEnumerator();
 
     public void Dispose()

@@ -21,12 +21,20 @@ public class TagSystem
     // The map is held by another system too; nobody changes a shared map.
     bool shared;
 
+    // Counts the changes to which entry stands under which key (a key added, the map cleared or handed out to
+    // change): an entry looked up under an earlier count may no longer be the map's.
+    int keysVersion;
+
+    /// <summary>Moves whenever a key may have gained, lost or changed its entry; the same number, the same entries.</summary>
+    public int KeysVersion => keysVersion;
+
     /// <summary>The map, for a caller that may change it: a map shared with a copy is copied first.</summary>
     public Dictionary<string, TagState> dict
     {
         get
         {
             Own();
+            keysVersion++;
             return map;
         }
     }
@@ -82,6 +90,7 @@ public class TagSystem
 
     public TagSystem Clear()
     {
+        keysVersion++;
         if (shared)
         {
             map = new Dictionary<string, TagState>(StringComparer.Ordinal);
@@ -103,10 +112,13 @@ public class TagSystem
         if (!shared)
         {
             ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(map, tag, out bool exists);
-            return exists ? slot! : slot = new TagState(tag, displayName ?? StringToDisplayString(tag));
+            if (exists) return slot!;
+            keysVersion++;
+            return slot = new TagState(tag, displayName ?? StringToDisplayString(tag));
         }
         if (map.TryGetValue(tag, out var existing)) return existing;
         Own();
+        keysVersion++;
         var entry = new TagState(tag, displayName ?? StringToDisplayString(tag));
         map.Add(tag, entry);
         return entry;
@@ -173,6 +185,7 @@ public class TagSystem
             return false;
         }
         Own();
+        keysVersion++;
         map[tag] = new TagState(tag, displayTag);
         return true;
     }

@@ -256,9 +256,14 @@ public static class MachineFridge
     public static void ClearColdMarkers(List<GameItem> goods)
     {
         ArgumentNullException.ThrowIfNull(goods);
-        foreach (var item in goods)
-            foreach (var (marker, _) in ColdPairs)
-                item.DisableTag(marker, skipValidate: true);
+        foreach (var item in goods) ClearColdMarkers(item);
+    }
+
+    /// <summary>The same for one good.</summary>
+    public static void ClearColdMarkers(GameItem item)
+    {
+        foreach (var (marker, _) in ColdPairs)
+            item.DisableTag(marker, skipValidate: true);
     }
 
     /// <summary>

@@ -59,9 +59,9 @@ public partial class PlayerStore
         StorePhoneClient.OnEndDay();
         LiveHub()?.ClearFrontInv();
         ChemicalHelper.RunNightlyChemicalSimulation();
-        // Clearing the marks moves no good and changes no owner, so the pass after it walks the same goods.
-        var goods = FindAllItem(true);
-        MachineFridge.ClearColdMarkers(goods);
+        // Clearing the marks moves no good and changes no owner, so the pass after it walks the same goods, and each
+        // good is cleared as the walk finds it, while it is at hand.
+        var goods = FindAllItem(OwnedClearingColdMarks);
         RunItemPass("cycle-end", goods, static item =>
         {
             StolenHelper.UpdateStolenItem(item);
@@ -87,6 +87,13 @@ public partial class PlayerStore
         }
         ModHook.FireOnGoingSleepLate();
     }
+
+    static readonly Func<GameItem, bool> OwnedClearingColdMarks = static item =>
+    {
+        if (!GeneralHelper.IsItemOwned(item)) return false;
+        MachineFridge.ClearColdMarkers(item);
+        return true;
+    };
 
     /// <summary>
     /// One night step over every owned item of a fresh store-wide list, in its order. Each item runs on its own:

@@ -579,7 +579,7 @@ public partial class PlayerStore
     public void DecodeSaveItem(string? JSON, GameInventory? gameInventory)
     {
         if (string.IsNullOrEmpty(JSON)) return;
-        DecodeSaveItem(JsonSettings.FromJson<SaveState>(JSON), gameInventory);
+        DecodeSaveItem(SaveStateReader.Read(JSON), gameInventory);
     }
 
     internal void DecodeSaveItem(SaveState? state, GameInventory? gameInventory)

@@ -640,8 +640,12 @@ public partial class PlayerStore
     /// after-hours window (ground and pockets), vending fountain and vending machine; each item once, where it is
     /// first met; with <paramref name="isOwn"/> only the player's. Empty outside the store scene.
     /// </summary>
-    public List<GameItem> FindAllItem(bool isOwn)
+    public List<GameItem> FindAllItem(bool isOwn) => FindAllItem(isOwn ? OwnedOnly : null);
+
+    /// <summary>As <see cref="FindAllItem(bool)"/>, with the filter given; a filter means owned goods only, for the size kept.</summary>
+    List<GameItem> FindAllItem(Func<GameItem, bool>? filter)
     {
+        bool isOwn = filter != null;
         if (MarvaneEntry.Instance is not { IsDestroyed: false } hub) return new List<GameItem>();
         // Sized as the last search found the store: the night asks this several times over thousands of goods.
         var found = new List<GameItem>(isOwn ? ownedItemsSeen : 0);
@@ -651,7 +655,7 @@ public partial class PlayerStore
             hub.trashInvElement, hub.docInvElement, hub.hiddenElement, hub.afterhourWindow, hub.vendingFountainElement,
             hub.vendingMachineElement,
         ];
-        GraphUtils.AddAllChildrenType(windows, found, isOwn ? OwnedOnly : null);
+        GraphUtils.AddAllChildrenType(windows, found, filter);
         if (isOwn) ownedItemsSeen = found.Count;
         return found;
     }

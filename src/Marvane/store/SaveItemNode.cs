@@ -1,7 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Marvane.Engine;
-using System.Runtime.CompilerServices;
 
 namespace Marvane;
 
@@ -130,7 +129,6 @@ public sealed class SaveItemNode : IJsonOnSerializing, IJsonOnDeserialized
     /// After reading: the tag state from the two lists, pair by pair up to the shorter one. Pairs that all hold are
     /// kept as they are (<see cref="savedTags"/>); a list with a faulty pair is read into entries at once.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void OnDeserialized()
     {
         int keys = _keys?.Count ?? 0, values = _values?.Count ?? 0, pairs = Math.Min(keys, values);
@@ -169,7 +167,6 @@ public sealed class SaveItemNode : IJsonOnSerializing, IJsonOnDeserialized
     }
 
     // Every key there and once, every state there.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool PairsHold(int pairs)
     {
         var seen = keysSeen ??= new HashSet<string>(StringComparer.Ordinal);
@@ -202,7 +199,6 @@ public sealed class SaveItemNode : IJsonOnSerializing, IJsonOnDeserialized
 sealed class SavedTags(List<string?> keys, List<SaveTagState?> states, int count, bool namesFromKeys)
 {
     /// <summary>New entries of the pairs, in their order.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public TagSystem NewTagSystem()
     {
         var tags = new TagSystem(count);
@@ -304,7 +300,6 @@ public sealed class SaveTagState
     /// The tag state; a state of the compact form read under <paramref name="key"/> takes the key for an identifier it
     /// did not write and the key's display text for a name it did not write.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public TagState ToTagState(string? key) => new(
         key != null && (namesWritten & 1) == 0 ? key : identifier ?? "",
         key != null && (namesWritten & 2) == 0 ? TagSystem.StringToDisplayString(key) : identifierName ?? "")
@@ -321,7 +316,6 @@ sealed class CellBytesConverter : JsonConverter<byte[]>
 
     public override void Write(Utf8JsonWriter writer, byte[] value, JsonSerializerOptions options) => WriteCells(writer, value);
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static byte[] ReadCells(ref Utf8JsonReader reader)
     {
         if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("shape cells must be an array of numbers");

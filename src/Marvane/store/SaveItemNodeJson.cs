@@ -6,7 +6,6 @@ using System.Text;
 using System.Text.Json;
 using Marvane.Engine;
 using System.Text.Json.Serialization;
-using System.Runtime.CompilerServices;
 
 namespace Marvane;
 
@@ -43,7 +42,6 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
     /// members it left out, in list order, so a record may be written against one that was itself written so. A
     /// record naming no earlier record of the list keeps what it holds, with a warning.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Resolve(List<SaveItemNode> list)
     {
         var written = new List<SaveTagState>();
@@ -514,7 +512,6 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
 
     // ---- reading ----
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override SaveItemNode Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         Expect(ref reader, JsonTokenType.StartObject, "an item record");
@@ -632,7 +629,6 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
         /// The member the current property name stands for. Members come in the order written, so the one after
         /// <paramref name="previous"/> is tried first; any other is looked up.
         /// </summary>
-        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public Member Find(ref Utf8JsonReader reader, ref int previous)
         {
             if (reader.ValueIsEscaped || reader.HasValueSequence)
@@ -655,7 +651,6 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
     static readonly Members TagStateMembers = new(Member.valueEnabled, Member.identifierName, (Member.stateIdentifier, "identifier"));
 
     /// <summary>Moves to the next member's value and says which member it is; false at the end of the object.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool NextMember(ref Utf8JsonReader reader, Members kind, ref int previous, out Member member)
     {
         member = Member.unknown;
@@ -672,7 +667,6 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
     [ThreadStatic] static Dictionary<string, string>? sharedTexts;
     const int SharedTextLength = 64, SharedTextCount = 8192;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static string? SharedText(ref Utf8JsonReader reader)
     {
         if (reader.TokenType != JsonTokenType.String || reader.ValueIsEscaped || reader.HasValueSequence
@@ -697,7 +691,6 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
         if (reader.TokenType != token) throw new JsonException("expected " + what + ", found " + reader.TokenType);
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static List<string?>? ReadStrings(ref Utf8JsonReader reader)
     {
         if (reader.TokenType == JsonTokenType.Null) return null;
@@ -711,7 +704,6 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
     // written against another share that one's. The lists are only read once the records are.
     [ThreadStatic] static List<string?>? lastKeys;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static List<string?>? ReadKeys(ref Utf8JsonReader reader)
     {
         if (reader.TokenType == JsonTokenType.Null) return null;
@@ -751,7 +743,6 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
         return list;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static SaveGridShape? ReadShape(ref Utf8JsonReader reader, out int written)
     {
         written = 0;
@@ -778,7 +769,6 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
         return shape;
     }
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static SaveTagState? ReadTagState(ref Utf8JsonReader reader, bool compact)
     {
         if (reader.TokenType == JsonTokenType.Null) return null;
@@ -809,7 +799,6 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
     }
 
     /// <summary>A number, or one of the three named literals written for a value that is not finite.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static double ReadFloating(ref Utf8JsonReader reader, bool single)
     {
         if (reader.TokenType == JsonTokenType.String)
@@ -1004,7 +993,6 @@ sealed class SaveItemListJson : JsonConverter<List<SaveItemNode>>
     }
 
     /// <summary>The records as written: those written against an earlier record are filled only once the whole list is read.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal static List<SaveItemNode> ReadUnresolved(ref Utf8JsonReader reader, JsonSerializerOptions options)
     {
         if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("the saved items must be a list, found " + reader.TokenType);

@@ -1,6 +1,5 @@
 using System.Text.Json;
 using Marvane.Engine;
-using System.Runtime.CompilerServices;
 
 namespace Marvane;
 
@@ -135,7 +134,6 @@ public static class SaveManager
     /// </summary>
     public static bool isDecodingNodes => decodeDepth > 0;
 
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static GameItem? DecodeNodesCore(IReadOnlyList<SaveItemNode?>? savedItems)
     {
         InitHeap();
@@ -248,7 +246,6 @@ public static class SaveManager
     }
 
     /// <summary>Writes the record's data over a fresh item; false when its shapes were refused, so it must stay unplaced.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool Overwrite(GameItem item, SaveItemNode record)
     {
         string Label() => "Saved item " + record.uuid + " ('" + record.identifier + "')";
@@ -400,7 +397,7 @@ public static class SaveManager
         SaveState? state;
         try
         {
-            state = JsonSettings.FromJson<SaveState>(saveJson!);
+            state = SaveStateReader.Read(saveJson!);
         }
         catch (JsonException e)
         {

@@ -34,6 +34,21 @@ public class ContainerTemperatureTests : FeatureTestBase
     }
 
     [Fact]
+    public void Each_ambient_step_cools_by_the_volume_the_container_holds_then()
+    {
+        // The same container over several steps, its volume changed in between: no step may use the last one's volume.
+        var beaker = Container(10_000, 90);
+        double expected = 90;
+        foreach (int microlitres in new[] { 10_000, 10_000, 250_000, 1000, 1000, 10_000 })
+        {
+            beaker.ModifyTag(WaterHelper.WATER_VOLUME_TAG, t => t.Enable().SetInt(microlitres));
+            expected = C.GetCooledTemp(expected, C.AmbientTemperature, microlitres, C.CoolingSecondsPerTick, C.CoolingCoefficient);
+            C.HandleAmbientTempDrop(beaker);
+            Assert.Equal(expected, Temp(beaker));
+        }
+    }
+
+    [Fact]
     public void A_heated_container_skips_one_step_and_an_empty_one_keeps_everything()
     {
         var beaker = Container(10_000, 5);

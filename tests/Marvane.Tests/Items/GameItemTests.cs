@@ -258,6 +258,38 @@ public class GameItemTests : ItemTestBase
     }
 
     [Fact]
+    public void AWindowWithTwoOwnersIsSearchedUpItsFirstOwnerFirst()
+    {
+        // Each inventory lies in a window, so each has a parent above it.
+        ListInventory Placed(string identifier) => (ListInventory)TestWindows.Holding(new ListInventory(identifier)).childElement!;
+        var top = Placed("target");
+        var box = new CountingItem();
+        top.UncheckedAccept(box);
+        var plain = ListInventory.In(box, "plain");
+        var first = new CountingItem();
+        plain.UncheckedAccept(first);
+        var near = Placed("target");
+        var second = new CountingItem();
+        near.UncheckedAccept(second);
+        var onlySecond = Placed("second_only");
+        var third = new CountingItem();
+        onlySecond.UncheckedAccept(third);
+
+        var shared = ListInventory.In(first, "shared");
+        var window = first.contentWindow!;
+        Assert.True(window.AddParent(second));
+        Assert.True(window.AddParent(third));
+        var pill = new CountingItem();
+        shared.UncheckedAccept(pill);
+
+        // The first owner's ancestors come before the second owner's nearer match, and the later owners are still searched.
+        Assert.Same(top, pill.GetParentWithIdentifier("target"));
+        Assert.Same(plain, pill.GetParentWithIdentifier("plain"));
+        Assert.Same(onlySecond, pill.GetParentWithIdentifier("second_only"));
+        Assert.Null(pill.GetParentWithIdentifier("nowhere"));
+    }
+
+    [Fact]
     public void NestedItemsRecipesAndNeighbours()
     {
         var crate = new CountingItem { recipeManager = new RecipeManager() };

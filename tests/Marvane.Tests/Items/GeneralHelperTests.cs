@@ -71,6 +71,47 @@ public class GeneralHelperTests : HookTestBase
     }
 
     [Fact]
+    public void OwnershipFollowsEveryWayTheEffectiveTagCanChange()
+    {
+        // Each change comes after the ownership was asked, so an answer kept from before would show.
+        var item = Plank();
+        Assert.True(GeneralHelper.IsItemOwned(item));
+        item.modifiedState = new TagSystem();
+        Assert.False(GeneralHelper.IsItemOwned(item));
+        // The key appears only after a miss.
+        item.modifiedState.GetTag(GeneralHelper.IS_OWNED_TAG).Enable();
+        Assert.True(GeneralHelper.IsItemOwned(item));
+        // The entry is written in place.
+        item.modifiedState.GetTag(GeneralHelper.IS_OWNED_TAG).Disable();
+        Assert.False(GeneralHelper.IsItemOwned(item));
+        item.modifiedState.EnableTag(GeneralHelper.IS_OWNED_TAG);
+        Assert.True(GeneralHelper.IsItemOwned(item));
+        // The entry is replaced by another under the same key, and removed.
+        var replaced = new TagState(GeneralHelper.IS_OWNED_TAG, "owned");
+        item.modifiedState.dict[GeneralHelper.IS_OWNED_TAG] = replaced;
+        Assert.False(GeneralHelper.IsItemOwned(item));
+        replaced.Enable();
+        Assert.True(GeneralHelper.IsItemOwned(item));
+        item.modifiedState.dict.Remove(GeneralHelper.IS_OWNED_TAG);
+        Assert.False(GeneralHelper.IsItemOwned(item));
+        // The state is cleared, refilled to the same size, and replaced whole.
+        item.modifiedState.EnableTag(GeneralHelper.IS_OWNED_TAG);
+        Assert.True(GeneralHelper.IsItemOwned(item));
+        int keys = item.modifiedState.Count;
+        item.modifiedState.Clear();
+        Assert.False(GeneralHelper.IsItemOwned(item));
+        for (int i = 0; i < keys; i++) item.modifiedState.GetTag("OTHER_" + i);
+        Assert.False(GeneralHelper.IsItemOwned(item));
+        item.modifiedState = new TagSystem().EnableTag(GeneralHelper.IS_OWNED_TAG);
+        Assert.True(GeneralHelper.IsItemOwned(item));
+        // A copy shares its entries until one of the two adds a key.
+        var copy = item.modifiedState.Clone();
+        item.modifiedState = copy;
+        copy.DisableTag(GeneralHelper.IS_OWNED_TAG);
+        Assert.False(GeneralHelper.IsItemOwned(item));
+    }
+
+    [Fact]
     public void ThePlayersGoodsMayNotBeHiddenInSomeoneElsesContainer()
     {
         var backpack = Owned();

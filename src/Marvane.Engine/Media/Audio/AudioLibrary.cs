@@ -150,10 +150,11 @@ public static class AudioLibrary
             try
             {
                 var bank = MusicSynth.ParseBank(musicJson, MusicResource);
+                // Tracks are long, so they are streamed: made a piece at a time as they play, never whole.
                 foreach (var (name, track) in bank.Music)
-                    found[MusicFolder + name] = () => MusicSynth.Render(name, track, bank.Instruments, bank.SampleRate);
+                    found[MusicFolder + name] = () => MusicSynth.Stream(name, track, bank.Instruments, bank.SampleRate);
                 foreach (var (name, track) in bank.Ambience)
-                    found[AmbienceFolder + name] = () => MusicSynth.Render(name, track, bank.Instruments, bank.SampleRate);
+                    found[AmbienceFolder + name] = () => MusicSynth.Stream(name, track, bank.Instruments, bank.SampleRate);
             }
             catch (InvalidDataException e) { Log.Error($"music not loaded: {e.Message}"); }
         }

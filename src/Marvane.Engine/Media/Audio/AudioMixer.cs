@@ -55,6 +55,8 @@ public sealed class AudioMixer
     {
         var v = new AudioVoice(clip) { Volume = volume, Pitch = pitch, Loop = loop };
         v.Position = Math.Clamp(startSeconds * clip.SampleRate, 0, Math.Max(0, clip.FrameCount - 1));
+        // A streamed clip's first piece is made on a pool thread, not in the caller's frame.
+        clip.Stream?.Ahead((int)v.Position / ClipStream.ChunkFrames);
         lock (gate)
         {
             voices.Add(v);
@@ -135,14 +137,14 @@ public sealed class AudioMixer
             if (i1 >= n) i1 = v.Loop ? 0 : -1;
             if (ch == 1)
             {
-                float s = Sample(clip, i0, i1, t, 0);
-                if (clip.Channels == 2) s = (s + Sample(clip, i0, i1, t, 1)) * 0.5f;
+                float s = Sample(v, i0, i1, t, 0);
+                if (clip.Channels == 2) s = (s + Sample(v, i0, i1, t, 1)) * 0.5f;
                 output[f] += s * gain;
             }
             else
             {
-                output[f * 2] += Sample(clip, i0, i1, t, 0) * gain;
-                output[f * 2 + 1] += Sample(clip, i0, i1, t, 1) * gain;
+                output[f * 2] += Sample(v, i0, i1, t, 0) * gain;
+                output[f * 2 + 1] += Sample(v, i0, i1, t, 1) * gain;
             }
             pos += step;
         }
@@ -154,10 +156,20 @@ public sealed class AudioMixer
         v.Position = pos;
     }
 
-    static float Sample(AudioClip clip, int i0, int i1, float t, int channel)
+    static float Sample(AudioVoice v, int i0, int i1, float t, int channel)
     {
-        float a = clip.GetSample(i0, channel);
-        float b = i1 < 0 ? 0f : clip.GetSample(i1, channel);
+        var clip = v.Clip;
+        float a, b;
+        if (clip.Stream is { } stream)
+        {
+            a = v.Cursor.Read(stream, i0, channel, v.Loop);
+            b = i1 < 0 ? 0f : v.Cursor.Read(stream, i1, channel, v.Loop);
+        }
+        else
+        {
+            a = clip.GetSample(i0, channel);
+            b = i1 < 0 ? 0f : clip.GetSample(i1, channel);
+        }
         return a + (b - a) * t;
     }
 }
@@ -170,6 +182,8 @@ internal sealed class AudioVoice(AudioClip clip)
     public float Volume = 1f;
     public float Pitch = 1f;
     public float OneShotScale = 1f;
+    /// <summary>Where a streamed clip is read.</summary>
+    public StreamCursor Cursor;
     public bool Loop;
     public bool Paused;
     public bool Finished;

@@ -56,67 +56,32 @@ public static class MusicSynth
         return bank;
     }
 
+    /// <summary>The whole track in memory.</summary>
     public static AudioClip Render(string name, MusicTrack track, IReadOnlyDictionary<string, SynthVoice> instruments, int sampleRate = SoundSynth.DefaultSampleRate)
     {
-        ArgumentNullException.ThrowIfNull(track);
-        SoundSynth.CheckRate(sampleRate);
-        if (!(track.Tempo is >= 20 and <= 400)) throw new InvalidDataException($"track '{name}': tempo {track.Tempo} must be within 20..400 beats a minute");
-        if (track.StepsPerBeat is < 1 or > 16) throw new InvalidDataException($"track '{name}': {track.StepsPerBeat} steps a beat must be within 1..16");
-        if (track.Channels.Count == 0) throw new InvalidDataException($"track '{name}' has no channels");
-
-        var lines = new List<(MusicChannel Channel, SynthVoice Voice, List<Note> Notes, int Steps)>();
-        for (int c = 0; c < track.Channels.Count; c++)
+        var score = Score.Of(name, track, instruments, sampleRate);
+        var buffer = new float[score.BufferLength];
+        for (int c = 0; c < score.Lines.Length; c++)
         {
-            var ch = track.Channels[c];
-            string where = $"track '{name}' channel {c}";
-            if (!instruments.TryGetValue(ch.Instrument, out var voice))
-                throw new InvalidDataException($"{where}: no instrument named '{ch.Instrument}'");
-            if (!float.IsFinite(ch.Volume) || ch.Volume < 0 || ch.Volume > 1) throw new InvalidDataException($"{where}: volume {ch.Volume} must be within 0..1");
-            var (notes, steps) = ParseBars(ch.Bars, voice, where);
-            lines.Add((ch, voice, notes, steps));
-        }
-
-        int totalSteps = lines.Max(l => l.Steps);
-        double stepSeconds = 60.0 / track.Tempo / track.StepsPerBeat;
-        int length = (int)Math.Round(totalSteps * stepSeconds * sampleRate);
-        float maxRelease = lines.Max(l => l.Voice.Release);
-        var buffer = new float[track.Loop ? length : length + (int)Math.Ceiling(maxRelease * sampleRate)];
-
-        for (int c = 0; c < lines.Count; c++)
-        {
-            var (ch, voice, notes, steps) = lines[c];
-            var scaled = new SynthVoice
-            {
-                Wave = voice.Wave, Duty = voice.Duty, Volume = voice.Volume * ch.Volume,
-                Attack = voice.Attack, Decay = voice.Decay, Sustain = voice.Sustain, Release = voice.Release,
-            };
+            var line = score.Lines[c];
             // A tone of a wave always comes out the same, so a note played again is added from the first rendering;
             // only noise differs from one note to the next.
             var rendered = new Dictionary<(float Frequency, float Gate), float[]>();
-            for (int lap = 0; lap * steps < totalSteps; lap++)
-            foreach (var n in notes)
+            foreach (var n in line.Notes)
             {
-                int step = lap * steps + n.Step;
-                if (step >= totalSteps) break;
-                if (n.Frequency is not { } f) continue;
-                float gate = (float)(n.Steps * stepSeconds);
-                int start = (int)Math.Round(step * stepSeconds * sampleRate);
-                uint seed = (uint)SoundSynth.StableHash($"{name}/{c}/{step}");
-                float? slide = voice.SlideTo is { } s ? f * (s / voice.Frequency) : null;
-                if (voice.Wave == Waveform.Noise)
+                if (line.Voice.Wave == Waveform.Noise)
                 {
-                    SoundSynth.AddVoice(buffer, sampleRate, scaled, start, f, slide, gate + voice.Release, gate, seed, wrap: track.Loop);
+                    SoundSynth.AddVoice(buffer, sampleRate, line.Scaled, n.Start, n.Frequency, n.Slide, n.Gate + line.Voice.Release, n.Gate, n.Seed, wrap: track.Loop);
                     continue;
                 }
-                if (!rendered.TryGetValue((f, gate), out var tone))
+                if (!rendered.TryGetValue((n.Frequency, n.Gate), out var tone))
                 {
-                    tone = new float[(int)Math.Ceiling((gate + voice.Release) * sampleRate)];
-                    SoundSynth.AddVoice(tone, sampleRate, scaled, 0, f, slide, gate + voice.Release, gate, seed, wrap: false);
-                    rendered[(f, gate)] = tone;
+                    tone = score.Tone(line, n);
+                    rendered[(n.Frequency, n.Gate)] = tone;
                 }
                 for (int i = 0; i < tone.Length; i++)
                 {
-                    int at = start + i;
+                    int at = n.Start + i;
                     if (at >= buffer.Length)
                     {
                         if (!track.Loop) break;
@@ -128,6 +93,143 @@ public static class MusicSynth
         }
         SoundSynth.Limit(buffer);
         return new AudioClip(name, buffer, sampleRate, 1);
+    }
+
+    /// <summary>
+    /// The track made a piece at a time as it plays, sample for sample what <see cref="Render"/> makes: each
+    /// piece adds the same notes in the same order, so the sums round alike. Bad data fails here, as it does there.
+    /// </summary>
+    public static AudioClip Stream(string name, MusicTrack track, IReadOnlyDictionary<string, SynthVoice> instruments, int sampleRate = SoundSynth.DefaultSampleRate)
+    {
+        var score = Score.Of(name, track, instruments, sampleRate);
+        return new AudioClip(name, new ClipStream(score.BufferLength, 1, score.RenderRange), sampleRate);
+    }
+
+    /// <summary>A note as it sounds: its first sample, frequency, held seconds, glide and noise seed.</summary>
+    readonly record struct Sounding(int Start, float Frequency, float Gate, float? Slide, uint Seed);
+
+    sealed record Line(SynthVoice Voice, SynthVoice Scaled, Sounding[] Notes);
+
+    /// <summary>A checked track with every note placed, in the order the notes are added.</summary>
+    sealed class Score
+    {
+        public required Line[] Lines { get; init; }
+        public required int Rate { get; init; }
+        public required bool Loop { get; init; }
+        public required int BufferLength { get; init; }
+
+        // Where each note sounding in the pieces made last stopped, so the next piece goes on from there.
+        readonly Dictionary<(int Line, int Note), SoundSynth.ToneWriter> open = new();
+
+        public static Score Of(string name, MusicTrack track, IReadOnlyDictionary<string, SynthVoice> instruments, int sampleRate)
+        {
+            ArgumentNullException.ThrowIfNull(track);
+            SoundSynth.CheckRate(sampleRate);
+            if (!(track.Tempo is >= 20 and <= 400)) throw new InvalidDataException($"track '{name}': tempo {track.Tempo} must be within 20..400 beats a minute");
+            if (track.StepsPerBeat is < 1 or > 16) throw new InvalidDataException($"track '{name}': {track.StepsPerBeat} steps a beat must be within 1..16");
+            if (track.Channels.Count == 0) throw new InvalidDataException($"track '{name}' has no channels");
+
+            var parsed = new List<(MusicChannel Channel, SynthVoice Voice, List<Note> Notes, int Steps)>();
+            for (int c = 0; c < track.Channels.Count; c++)
+            {
+                var ch = track.Channels[c];
+                string where = $"track '{name}' channel {c}";
+                if (!instruments.TryGetValue(ch.Instrument, out var voice))
+                    throw new InvalidDataException($"{where}: no instrument named '{ch.Instrument}'");
+                if (!float.IsFinite(ch.Volume) || ch.Volume < 0 || ch.Volume > 1) throw new InvalidDataException($"{where}: volume {ch.Volume} must be within 0..1");
+                var (notes, steps) = ParseBars(ch.Bars, voice, where);
+                parsed.Add((ch, voice, notes, steps));
+            }
+
+            int totalSteps = parsed.Max(l => l.Steps);
+            double stepSeconds = 60.0 / track.Tempo / track.StepsPerBeat;
+            int length = (int)Math.Round(totalSteps * stepSeconds * sampleRate);
+            float maxRelease = parsed.Max(l => l.Voice.Release);
+            var lines = new Line[parsed.Count];
+            for (int c = 0; c < parsed.Count; c++)
+            {
+                var (ch, voice, notes, steps) = parsed[c];
+                var scaled = new SynthVoice
+                {
+                    Wave = voice.Wave, Duty = voice.Duty, Volume = voice.Volume * ch.Volume,
+                    Attack = voice.Attack, Decay = voice.Decay, Sustain = voice.Sustain, Release = voice.Release,
+                };
+                var sounding = new List<Sounding>();
+                for (int lap = 0; lap * steps < totalSteps; lap++)
+                foreach (var n in notes)
+                {
+                    int step = lap * steps + n.Step;
+                    if (step >= totalSteps) break;
+                    if (n.Frequency is not { } f) continue;
+                    float gate = (float)(n.Steps * stepSeconds);
+                    int start = (int)Math.Round(step * stepSeconds * sampleRate);
+                    uint seed = (uint)SoundSynth.StableHash($"{name}/{c}/{step}");
+                    float? slide = voice.SlideTo is { } s ? f * (s / voice.Frequency) : null;
+                    sounding.Add(new Sounding(start, f, gate, slide, seed));
+                }
+                lines[c] = new Line(voice, scaled, sounding.ToArray());
+            }
+            return new Score
+            {
+                Lines = lines, Rate = sampleRate, Loop = track.Loop,
+                BufferLength = track.Loop ? length : length + (int)Math.Ceiling(maxRelease * sampleRate),
+            };
+        }
+
+        /// <summary>A note's samples from its start, as the whole render adds them.</summary>
+        public float[] Tone(Line line, Sounding n)
+        {
+            var tone = new float[(int)Math.Ceiling((n.Gate + line.Voice.Release) * Rate)];
+            SoundSynth.AddVoice(tone, Rate, line.Scaled, 0, n.Frequency, n.Slide, n.Gate + line.Voice.Release, n.Gate,
+                n.Seed, wrap: false);
+            return tone;
+        }
+
+        /// <summary>Samples [from, from + into.Length) of the track, limited as the whole render limits them.</summary>
+        public void RenderRange(int from, Span<float> into)
+        {
+            into.Clear();
+            int to = from + into.Length, total = BufferLength;
+            for (int l = 0; l < Lines.Length; l++)
+            {
+                var line = Lines[l];
+                for (int k = 0; k < line.Notes.Length; k++)
+                {
+                    var n = line.Notes[k];
+                    int count = (int)Math.Ceiling((n.Gate + line.Voice.Release) * Rate);
+                    // A looping track's tails past its end sound from its start again, a lap of the track at a time.
+                    int laps = Loop ? (n.Start + count - 1) / total : 0;
+                    for (int m = 0; m <= laps; m++)
+                    {
+                        int lo = Math.Max(0, from + m * total - n.Start);
+                        int hi = Math.Min(count, to + m * total - n.Start);
+                        if (!Loop) hi = Math.Min(hi, total - n.Start);
+                        if (lo >= hi) continue;
+                        var tone = Resume(line, l, k, n, lo);
+                        int offset = n.Start - m * total - from;
+                        for (int i = lo; i < hi; i++) into[offset + i] += tone.Next();
+                        lock (open)
+                        {
+                            if (tone.Index < tone.Count) open[(l, k)] = tone;
+                            else open.Remove((l, k));
+                        }
+                    }
+                }
+            }
+            for (int i = 0; i < into.Length; i++) into[i] = Math.Clamp(into[i], -1f, 1f);
+        }
+
+        /// <summary>A note's tone at a sample: on from where the last piece left it, else made afresh from its start.</summary>
+        SoundSynth.ToneWriter Resume(Line line, int l, int k, Sounding n, int at)
+        {
+            SoundSynth.ToneWriter tone;
+            bool found;
+            lock (open) found = open.TryGetValue((l, k), out tone);
+            if (!found || tone.Index > at)
+                tone = new SoundSynth.ToneWriter(line.Scaled, Rate, n.Frequency, n.Slide, n.Gate + line.Voice.Release, n.Gate, n.Seed);
+            while (tone.Index < at) tone.Next();
+            return tone;
+        }
     }
 
     static (List<Note> Notes, int Steps) ParseBars(List<string> bars, SynthVoice voice, string where)

@@ -125,16 +125,8 @@ public static class SoundSynth
     internal static void AddVoice(float[] buffer, int rate, SynthVoice v, int start, float frequency, float? slideTo,
         float length, float gate, uint seed, bool wrap)
     {
-        int count = (int)Math.Ceiling(length * rate);
-        gate = Math.Clamp(gate, 0, length);
-        double phase = 0;
-        uint noise = seed == 0 ? 0x9E3779B9u : seed;
-        float held = NextNoise(ref noise);
-        double ratio = slideTo is { } end ? end / frequency : 1;
-        // The glide is exponential over the tone's length: one factor a sample, then held at the end.
-        double glide = ratio == 1 ? 1 : Math.Pow(ratio, 1.0 / (Math.Max(length, 1e-6) * rate));
-        double gliding = frequency;
-        for (int i = 0; i < count; i++)
+        var tone = new ToneWriter(v, rate, frequency, slideTo, length, gate, seed);
+        for (int i = 0; i < tone.Count; i++)
         {
             int at = start + i;
             if (at >= buffer.Length)
@@ -142,6 +134,51 @@ public static class SoundSynth
                 if (!wrap) break;
                 at %= buffer.Length;
             }
+            buffer[at] += tone.Next();
+        }
+    }
+
+    /// <summary>
+    /// One tone's samples in order, from its first: the wave's phase, glide and noise run on from sample to sample,
+    /// so a tone can be made a stretch at a time and comes out the same as made at once.
+    /// </summary>
+    internal struct ToneWriter
+    {
+        readonly SynthVoice v;
+        readonly int rate;
+        readonly float frequency, length, gate;
+        readonly double ratio, glide;
+        double phase, gliding;
+        uint noise;
+        float held;
+
+        /// <summary>Samples the tone lasts.</summary>
+        public readonly int Count;
+
+        /// <summary>The next sample <see cref="Next"/> gives.</summary>
+        public int Index { get; private set; }
+
+        public ToneWriter(SynthVoice v, int rate, float frequency, float? slideTo, float length, float gate, uint seed)
+        {
+            this.v = v;
+            this.rate = rate;
+            this.frequency = frequency;
+            this.length = length;
+            Count = (int)Math.Ceiling(length * rate);
+            this.gate = Math.Clamp(gate, 0, length);
+            phase = 0;
+            noise = seed == 0 ? 0x9E3779B9u : seed;
+            held = NextNoise(ref noise);
+            ratio = slideTo is { } end ? end / frequency : 1;
+            // The glide is exponential over the tone's length: one factor a sample, then held at the end.
+            glide = ratio == 1 ? 1 : Math.Pow(ratio, 1.0 / (Math.Max(length, 1e-6) * rate));
+            gliding = frequency;
+            Index = 0;
+        }
+
+        public float Next()
+        {
+            int i = Index++;
             double t = i / (double)rate;
             double f = ratio == 1 ? frequency : t >= length ? frequency * ratio : gliding;
             gliding *= glide;
@@ -160,7 +197,7 @@ public static class SoundSynth
                 phase -= Math.Floor(phase);
                 if (v.Wave == Waveform.Noise) held = NextNoise(ref noise);
             }
-            buffer[at] += sample * v.Volume * Envelope(v, (float)t, gate);
+            return sample * v.Volume * Envelope(v, (float)t, gate);
         }
     }
 

@@ -233,6 +233,13 @@ public class GridPixelElement : PixelElement, GraphNodeStorage
         }
     }
 
+    /// <summary>Queues what <see cref="children"/> lists without making the list: the store's searches walk every machine's grid.</summary>
+    public void EnqueueChildren(Queue<GraphNodeStorage> queue)
+    {
+        foreach (var e in childElements)
+            if (e is GraphNodeStorage node) queue.Enqueue(node);
+    }
+
     /// <summary>A grid has one graph parent.</summary>
     public bool AddParent(GraphNodeStorage node)
     {

@@ -1,0 +1,24 @@
+namespace Marvane;
+
+/// <summary>
+/// One key's entry of a tag map, looked up again only when the map is another or its keys changed since; the
+/// entry's own value is read each time. For a key asked of thousands of goods at a time.
+/// </summary>
+internal struct KeptTagEntry
+{
+    TagSystem? state;
+    int keys;
+    TagState? entry;
+
+    /// <summary>As <see cref="TagSystem.IsTag"/> of <paramref name="key"/>, which must be the same key at every call.</summary>
+    public bool IsTag(TagSystem system, string key)
+    {
+        if (!ReferenceEquals(system, state) || system.KeysVersion != keys)
+        {
+            system.TryGetValue(key, out entry);
+            state = system;
+            keys = system.KeysVersion;
+        }
+        return entry is { valueEnabled: true };
+    }
+}
