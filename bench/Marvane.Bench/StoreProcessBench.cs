@@ -24,6 +24,7 @@ public class StoreProcessBench
     readonly List<(GameItem Container, int[] Volumes, double Temperature)> containers = new();
     readonly List<GameItem> cells = new(), jugs = new();
     readonly List<GameGridInventory> cages = new();
+    readonly List<(GameItem Cage, int Health)> cageHealth = new();
 
     [GlobalSetup]
     public void Setup()
@@ -61,6 +62,7 @@ public class StoreProcessBench
             AnimalCage.UpgradeSize(cage, DirectoryMaster.Item("metal_ingot", true));
             shelves[i % shelves.Length].UncheckedAccept(cage);
             cages.Add(AnimalCage.GetCageInventory(cage)!);
+            cageHealth.Add((cage, cage.GetTagReadonly(AnimalCage.CAGE_HEALTH_TAG).valueInt));
         }
         FillCages();
         int rats = cages.Sum(c => c.childItems.Count(i => i.IsTag(HusbandryHelper.ANIMAL_ITEM_TAG) && HusbandryHelper.GetSpecies(i) != null));
@@ -203,6 +205,10 @@ public class StoreProcessBench
     [IterationSetup]
     public void Restore()
     {
+        // The rats wear their cages down every night; worn through, a quarter of them would escape onto the
+        // shelves each night from the twentieth iteration or so on, and the iterations would differ.
+        foreach (var (cage, health) in cageHealth)
+            cage.ModifyTag(AnimalCage.CAGE_HEALTH_TAG, t => t.Enable().SetInt(health));
         FillCages();
         foreach (var (container, volumes, temperature) in containers)
         {

@@ -99,4 +99,18 @@ public sealed class AnimalSpecies
 
     public static readonly IReadOnlyDictionary<string, AnimalSpecies> All =
         new Dictionary<string, AnimalSpecies>(StringComparer.Ordinal) { [Rat.speciesID] = Rat };
+
+    // After All, which it is made from.
+    static readonly AnimalSpecies[] kinds = [.. All.Values];
+
+    /// <summary>
+    /// The species of that key, or none. An animal made in this run holds its species' own key string, found
+    /// without hashing it: each step of every animal's night asks for its species.
+    /// </summary>
+    public static AnimalSpecies? Find(string id)
+    {
+        foreach (var kind in kinds)
+            if (ReferenceEquals(kind.speciesID, id)) return kind;
+        return All.TryGetValue(id, out var species) ? species : null;
+    }
 }

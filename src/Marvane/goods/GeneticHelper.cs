@@ -50,32 +50,43 @@ public static class GeneticHelper
     public static float GetExpressedValue(GameItem item, string? geneID)
     {
         ArgumentNullException.ThrowIfNull(item);
-        if (!IsValidGene(item, geneID))
+        if (!TryFirstAllele(item, geneID, out var keys, out var state, out float a))
         {
             WarnInvalid(nameof(GetExpressedValue), item, geneID);
             return 0;
         }
-        return Expressed(item, geneID!);
-    }
-
-    static float Expressed(GameItem item, string geneID)
-    {
-        var keys = Keys(geneID);
-        return (Read(item, keys.AlleleA) + Read(item, keys.AlleleB)) * 0.5f;
+        return (a + Read(state, keys.AlleleB)) * 0.5f;
     }
 
     /// <summary>The expressed value with the flat and fractional bonuses; 0 with a warning for a gene never set up.</summary>
     public static float GetCurrentStat(GameItem item, string? geneID)
     {
         ArgumentNullException.ThrowIfNull(item);
-        if (!IsValidGene(item, geneID))
+        if (!TryFirstAllele(item, geneID, out var keys, out var state, out float a))
         {
             WarnInvalid(nameof(GetCurrentStat), item, geneID);
             return 0;
         }
-        var keys = Keys(geneID!);
-        return (Expressed(item, geneID!) + Read(item, keys.Bonus)) * (Read(item, keys.BonusPercent) + 1);
+        float expressed = (a + Read(state, keys.AlleleB)) * 0.5f;
+        return (expressed + Read(state, keys.Bonus)) * (Read(state, keys.BonusPercent) + 1);
     }
+
+    // A gene set up (see IsValidGene) with its first allele, its keys found once and its entry read once: every
+    // rule of every animal's night asks for a stat.
+    static bool TryFirstAllele(GameItem item, string? geneID, out GeneKeys keys, out TagSystem state, out float alleleA)
+    {
+        keys = null!;
+        state = null!;
+        alleleA = 0;
+        if (string.IsNullOrEmpty(geneID)) return false;
+        keys = Keys(geneID);
+        state = item.modifiedState;
+        if (!state.TryGetValue(keys.AlleleA, out var entry) || !entry.valueEnabled) return false;
+        alleleA = entry.valueFloat;
+        return true;
+    }
+
+    static float Read(TagSystem state, string key) => state.TryGetValue(key, out var tag) ? tag.valueFloat : 0;
 
     /// <summary>Moves the gene's fractional bonus; a bonus back at exactly 0 is switched off.</summary>
     public static void ModBonusPercent(GameItem item, string? geneID, float percentDelta)

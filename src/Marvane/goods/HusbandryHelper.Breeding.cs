@@ -30,28 +30,40 @@ public static partial class HusbandryHelper
         int limit = (int)Float(item, ANIMAL_MAX_MATING_COUNT_TAG);
         string species = Effective(item, ANIMAL_SPECIES_TAG)?.valueString ?? "";
         string sex = Effective(item, ANIMAL_SEXE_TAG)?.valueString ?? "";
-        var partners = new List<GameItem>();
-        // Only read while it is walked: a grid's own list, not a copy of it.
-        foreach (var other in inventory is GameCellInventory cells ? cells.items : inventory.childItems)
+        // Every animal looks for partners each night: one list, taken while in use (a try never looks again).
+        var partners = sparePartners ?? new List<GameItem>();
+        sparePartners = null;
+        try
         {
-            if (ReferenceEquals(other, item) || !other.IsTag(ANIMAL_ITEM_TAG)) continue;
-            if ((Effective(other, ANIMAL_SPECIES_TAG)?.valueString ?? "") != species) continue;
-            if ((Effective(other, ANIMAL_SEXE_TAG)?.valueString ?? "") == sex || !CanMate(other)) continue;
-            partners.Add(other);
+            // Only read while it is walked: a grid's own list, not a copy of it.
+            foreach (var other in inventory is GameCellInventory cells ? cells.items : inventory.childItems)
+            {
+                if (ReferenceEquals(other, item) || !other.IsTag(ANIMAL_ITEM_TAG)) continue;
+                if ((Effective(other, ANIMAL_SPECIES_TAG)?.valueString ?? "") != species) continue;
+                if ((Effective(other, ANIMAL_SEXE_TAG)?.valueString ?? "") == sex || !CanMate(other)) continue;
+                partners.Add(other);
+            }
+            Shuffle(partners);
+            int attempts = 0;
+            foreach (var partner in partners)
+            {
+                if (attempts >= limit) break;
+                // A partner may have conceived with another try of this same phase.
+                if (partner.IsTag(ANIMAL_PREGNANT_TAG)) continue;
+                TryMate(item, partner);
+                attempts++;
+                SetInt(item, ANIMAL_CURRENT_MATING_COUNT_TAG, attempts);
+                SetInt(partner, ANIMAL_CURRENT_MATING_COUNT_TAG, Int(partner, ANIMAL_CURRENT_MATING_COUNT_TAG) + 1);
+            }
         }
-        Shuffle(partners);
-        int attempts = 0;
-        foreach (var partner in partners)
+        finally
         {
-            if (attempts >= limit) break;
-            // A partner may have conceived with another try of this same phase.
-            if (partner.IsTag(ANIMAL_PREGNANT_TAG)) continue;
-            TryMate(item, partner);
-            attempts++;
-            SetInt(item, ANIMAL_CURRENT_MATING_COUNT_TAG, attempts);
-            SetInt(partner, ANIMAL_CURRENT_MATING_COUNT_TAG, Int(partner, ANIMAL_CURRENT_MATING_COUNT_TAG) + 1);
+            partners.Clear();
+            sparePartners = partners;
         }
     }
+
+    [ThreadStatic] static List<GameItem>? sparePartners;
 
     /// <summary>One try, with the lower of the two fertilities as its chance.</summary>
     public static void TryMate(GameItem animal1, GameItem animal2)

@@ -27,26 +27,33 @@ public static partial class HusbandryHelper
         return list;
     }
 
+    /// <summary>Whether the inventory is one of <see cref="GetMainInventories"/>, found without making the list.</summary>
+    static bool IsMainInventory(GameInventory? inventory) =>
+        inventory != null && MarvaneEntry.Instance is { IsDestroyed: false } hub
+        && (ReferenceEquals(inventory, hub.invElement) || ReferenceEquals(inventory, hub.backInvinvElement)
+            || ReferenceEquals(inventory, hub.showcaseElement));
+
     /// <summary>The movement step: a worn cage may let the animal out, a trap holds it, a shelf makes it roam.</summary>
     public static void MoveAround(GameItem item, GameInventory? inventory)
     {
         ArgumentNullException.ThrowIfNull(item);
-        var mains = GetMainInventories();
-        int here = inventory == null ? -1 : mains.IndexOf(inventory);
-        if (here < 0)
+        // Every caged animal asks each night; the list of the main inventories is made only when one is needed.
+        if (!IsMainInventory(inventory))
         {
             if (inventory != null && inventory.IsTag(AnimalCage.CAGE_TAG))
             {
                 if (inventory.GetParentItem() is { } cage && RNG.Roll(AnimalCage.GetEscapeChance(cage)))
                 {
                     int pick = RNG.GetRandomInt(0, 2);
-                    if (pick < mains.Count) GraphUtils.TryAcceptAll(mains[pick], item);
+                    var mainInventories = GetMainInventories();
+                    if (pick < mainInventories.Count) GraphUtils.TryAcceptAll(mainInventories[pick], item);
                 }
                 else TryMoveToRandomSpotInGrid(item);
             }
             else if (inventory == null || !inventory.IsTag(RatTrap.MOUSE_TRAP_TAG)) TryMoveToRandomSpotInGrid(item);
             return;
         }
+        var mains = GetMainInventories();
         if (Float(item, ANIMAL_HUNGER_TAG) < HungryReserve)
         {
             if (InventoryHasFood(inventory!)) return;
@@ -128,9 +135,15 @@ public static partial class HusbandryHelper
         float max = GetMaxHunger(item);
         float reserve = Float(item, ANIMAL_HUNGER_TAG);
         if (reserve >= 0.75f * max || inventory == null) return;
-        var beside = inventory.childItems;
-        var dispenser = beside.FirstOrDefault(static i =>
-            i.IsTag(MachineFeedDispenser.FEED_DISPENSER_TAG) && Int(i, MachineFeedDispenser.STORED_KCAL_TAG) >= 1);
+        // Only read while it is walked: a grid's own list, not a copy of it.
+        var beside = inventory is GameCellInventory cells ? cells.items : inventory.childItems;
+        GameItem? dispenser = null;
+        foreach (var i in beside)
+            if (i.IsTag(MachineFeedDispenser.FEED_DISPENSER_TAG) && Int(i, MachineFeedDispenser.STORED_KCAL_TAG) >= 1)
+            {
+                dispenser = i;
+                break;
+            }
         if (dispenser != null)
         {
             float target = 0.85f * max;
@@ -147,7 +160,13 @@ public static partial class HusbandryHelper
                 if (reserve >= 0.75f * max) return;
             }
         }
-        var food = beside.FirstOrDefault(IsAnimalFood);
+        GameItem? food = null;
+        foreach (var i in beside)
+            if (IsAnimalFood(i))
+            {
+                food = i;
+                break;
+            }
         if (food == null) return;
         string meat = Effective(food, MEAT_TYPE_TAG)?.valueString ?? "";
         string own = Effective(item, ANIMAL_SPECIES_TAG)?.valueString ?? "";
@@ -198,8 +217,17 @@ public static partial class HusbandryHelper
         if (growth < WasteGrowth) return;
         var waste = ItemSpawner.Spawn(GetFecesID(Float(item, ANIMAL_WEIGHT_TAG)));
         var inventory = item.parentInventory;
-        GraphUtils.TryAcceptAllOrDestroy(inventory != null && CannotHold(inventory, waste) ? null : inventory, waste,
-            "no room for the waste of " + (item.identifier ?? "an animal") + " #" + Text(item.GetUniqueID()));
+        var into = inventory != null && CannotHold(inventory, waste) ? null : inventory;
+        // Numbered here as before, though the note naming it is written only for waste that found no place.
+        int number = item.GetUniqueID();
+        string Note() => "no room for the waste of " + (item.identifier ?? "an animal") + " #" + Text(number);
+        if (into == null || waste.isPlaceholder)
+        {
+            GraphUtils.TryAcceptAllOrDestroy(into, waste, Note());
+            return;
+        }
+        GraphUtils.TryAcceptAll(into, waste, -1);
+        if (waste.parentInventory == null) GraphUtils.DestroyIfUnplaced(waste, Note());
     }
 
     /// <summary>

@@ -19,14 +19,17 @@ public static partial class HusbandryHelper
         TryFeed(item, inventory);
         HandleStarvation(item);
         if (IsAnimalDead(item)) return;
-        CheckHygiene(item, inventory);
+        // One walk of the cage counts its waste and bodies and its animals. From here to the crowding nothing
+        // comes or goes, changes picture or dies but this animal, whose death ends its night, so the crowding
+        // is worked out once for the hygiene and the two steps after.
+        var cage = CountCage(inventory);
+        CheckHygiene(item, cage);
         CheckImmunityDisease(item);
         HandleRegen(item);
         HandleDisease(item);
         HandleHealth(item);
         if (IsAnimalDead(item)) return;
-        // Nothing between the two moves an animal in or out, so the crowding is worked out once for both.
-        int crowding = GetAnimalOvercrowdingLevel(inventory);
+        int crowding = cage.Crowding;
         HandleOvercrowding(item, inventory, crowding);
         UpdateFertility(item, crowding);
         GrowAnimal(item);
@@ -61,24 +64,40 @@ public static partial class HusbandryHelper
         else item.DisableTag(ANIMAL_IS_STARVING_TAG);
     }
 
-    /// <summary>Waste and bodies on a quarter of the cells or more may make the animal ill; a crowded cage more so.</summary>
-    static void CheckHygiene(GameItem item, GameInventory inventory)
+    /// <summary>What a grid's goods cover: waste and bodies (a dead animal's waste twice) and animals, living or dead.</summary>
+    readonly record struct CageCount(int Cells, int Dirty, int Animals)
     {
-        if (inventory is not GameGridInventory grid) return;
+        public int Crowding => CrowdingLevel(Cells, Animals);
+    }
+
+    static CageCount CountCage(GameInventory? inventory)
+    {
+        if (inventory is not GameGridInventory grid) return default;
         int cells = grid.inventoryShape.width * grid.inventoryShape.height;
-        if (cells < 1) return;
-        int dirty = 0;
+        if (cells < 1) return default;
+        int dirty = 0, animals = 0;
         foreach (var other in grid.items)
         {
-            if (other.IsTag(ANIMAL_FECES_TAG)) dirty += other.GetItemSize();
-            if (other.IsTag(ANIMAL_IS_DEAD_TAG)) dirty += other.GetItemSize();
+            bool feces = other.IsTag(ANIMAL_FECES_TAG), dead = other.IsTag(ANIMAL_IS_DEAD_TAG), animal = other.IsTag(ANIMAL_ITEM_TAG);
+            if (!feces && !dead && !animal) continue;
+            int size = other.GetItemSize();
+            if (feces) dirty += size;
+            if (dead) dirty += size;
+            if (animal) animals += size;
         }
-        float share = (float)dirty / cells;
+        return new CageCount(cells, dirty, animals);
+    }
+
+    /// <summary>Waste and bodies on a quarter of the cells or more may make the animal ill; a crowded cage more so.</summary>
+    static void CheckHygiene(GameItem item, CageCount cage)
+    {
+        if (cage.Cells < 1) return;
+        float share = (float)cage.Dirty / cage.Cells;
         if (share < 0.25f) return;
         // Whole percents, so that base and crowding add up exactly.
         int baseChance = share >= 0.35f ? 35 : 15;
         int p = RNG.Roll(baseChance) ? baseChance : 0;
-        int level = GetAnimalOvercrowdingLevel(inventory);
+        int level = cage.Crowding;
         if (level >= 1) p += 20 * level;
         if (p > 0 && RNG.Roll(p)) item.EnableTag(ANIMAL_DISEASED_TAG);
     }
@@ -124,7 +143,8 @@ public static partial class HusbandryHelper
         float weight = Float(item, ANIMAL_WEIGHT_TAG);
         GameItem? victim = null;
         float lightest = 0;
-        foreach (var other in inventory.childItems)
+        // Only read while it is walked: a grid's own list, not a copy of it.
+        foreach (var other in inventory is GameCellInventory cells ? cells.items : inventory.childItems)
         {
             if (ReferenceEquals(other, item) || !other.IsTag(ANIMAL_ITEM_TAG) || IsAnimalDead(other)) continue;
             float w = Float(other, ANIMAL_WEIGHT_TAG);
@@ -251,6 +271,12 @@ public static partial class HusbandryHelper
         int filled = 0;
         foreach (var other in grid.items)
             if (other.IsTag(ANIMAL_ITEM_TAG)) filled += other.GetItemSize();
+        return CrowdingLevel(cells, filled);
+    }
+
+    static int CrowdingLevel(int cells, int filled)
+    {
+        if (cells < 1) return 0;
         float share = (float)filled / cells;
         return share > 0.9f ? 3 : share > 0.7f ? 2 : share > 0.55f ? 1 : 0;
     }

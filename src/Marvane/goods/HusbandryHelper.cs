@@ -156,7 +156,7 @@ public static partial class HusbandryHelper
     {
         ArgumentNullException.ThrowIfNull(item);
         string id = Effective(item, ANIMAL_SPECIES_TAG)?.valueString ?? "";
-        return id.Length > 0 && AnimalSpecies.All.TryGetValue(id, out var species) ? species : null;
+        return id.Length > 0 ? AnimalSpecies.Find(id) : null;
     }
 
     public static bool IsAnimalDead(GameItem item) => item.IsTag(ANIMAL_IS_DEAD_TAG);
@@ -175,21 +175,45 @@ public static partial class HusbandryHelper
     public static string? GetAnimalSprite(GameItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        if (GetSpecies(item) is not { } species) return null;
+        if (!TryAnimalSprite(item, out var prefix, out var size, out var sex, out bool dead)) return null;
+        return prefix + "_" + size + "_" + sex + (dead ? "_d" : "");
+    }
+
+    static bool TryAnimalSprite(GameItem item, out string prefix, out string size, out string sex, out bool dead)
+    {
+        prefix = size = sex = "";
+        dead = false;
+        if (GetSpecies(item) is not { } species) return false;
         float weight = Float(item, ANIMAL_WEIGHT_TAG);
-        string? size = null;
+        string? word = null;
         bool matched = false;
-        foreach (var (threshold, word) in species.spriteByWeight)
+        foreach (var (threshold, w) in species.spriteByWeight)
         {
             // NaN reaches no threshold.
             if (!(threshold <= weight)) continue;
-            size = word;
+            word = w;
             matched = true;
             break;
         }
-        if (!matched || string.IsNullOrEmpty(size)) return null;
-        string sex = Effective(item, ANIMAL_SEXE_TAG)?.valueString == MALE ? "m" : "f";
-        return species.spritePrefix + "_" + size + "_" + sex + (IsAnimalDead(item) ? "_d" : "");
+        if (!matched || string.IsNullOrEmpty(word)) return false;
+        prefix = species.spritePrefix ?? "";
+        size = word;
+        sex = Effective(item, ANIMAL_SEXE_TAG)?.valueString == MALE ? "m" : "f";
+        dead = IsAnimalDead(item);
+        return true;
+    }
+
+    // Whether the path already is the picture those parts name: every animal is asked each night, and most keep theirs.
+    static bool IsAnimalSprite(string? path, string prefix, string size, string sex, bool dead)
+    {
+        if (path == null || path.Length != prefix.Length + size.Length + sex.Length + 2 + (dead ? 2 : 0)) return false;
+        var rest = path.AsSpan();
+        foreach (var part in (ReadOnlySpan<string>)[prefix, "_", size, "_", sex, dead ? "_d" : ""])
+        {
+            if (!rest.StartsWith(part, StringComparison.Ordinal)) return false;
+            rest = rest[part.Length..];
+        }
+        return true;
     }
 
     /// <summary>
@@ -200,8 +224,9 @@ public static partial class HusbandryHelper
     public static bool TryChangeSprite(GameItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        string? name = GetAnimalSprite(item);
-        if (name == null || name == item.spritePath) return false;
+        if (!TryAnimalSprite(item, out var prefix, out var size, out var sex, out bool dead)
+            || IsAnimalSprite(item.spritePath, prefix, size, sex, dead)) return false;
+        string name = prefix + "_" + size + "_" + sex + (dead ? "_d" : "");
         string old = item.spritePath, atlas = item.spriteAtlasPath;
         item.SetSpriteAndShape(atlas, name);
         var inventory = item.parentInventory;

@@ -313,6 +313,11 @@ public abstract class GameInventory : GameInventoryFunc, GraphNodeStorage
     bool CheckOwnersWith(GameItem newItem, SlotMarker newSlot, GridShape newGridShape, TagSystem newState,
         Func<GameInventory, GameItem, GridShape, TagSystem, bool> ownerStillFits)
     {
+        // Asked at every trial placement: without a shape or state hook on either side no owner is ever tested,
+        // so the owners need not be looked for.
+        var into = newSlot.inventory;
+        if (newItem.parentItemShapeModifierForItemFunc == null && newItem.parentItemStateModifierForItemFunc == null
+            && into?.parentItemShapeModifierForItemFunc == null && into?.parentItemStateModifierForItemFunc == null) return true;
         var owners = GraphUtils.FindParentsType<GameItem>(this);
         if (owners.Count == 0) return true;
         // Every contribution is computed before any owner is tested.
@@ -342,9 +347,10 @@ public abstract class GameInventory : GameInventoryFunc, GraphNodeStorage
     public bool CheckRemoveParentShapeModifier(GameItem? item)
     {
         if (item == null || !ReferenceEquals(item.parentInventory, this)) return true;
+        // Without a shape hook nothing can block the removal, whatever owns the inventory.
+        if (parentItemShapeModifierForItemFunc == null && item.parentItemShapeModifierForItemFunc == null) return true;
         var owners = GraphUtils.FindParentsType<GameItem>(this);
         if (owners.Count == 0) return true;
-        if (parentItemShapeModifierForItemFunc == null && item.parentItemShapeModifierForItemFunc == null) return true;
         bool allFit = true;
         foreach (var owner in owners)
         {

@@ -396,6 +396,8 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
 
     static int CountCovered(GridShape s)
     {
+        // Asked of every good of a cage for every animal of it each night: a builder counts its own cells.
+        if (s is GridShapeBuilder builder) return builder.CountLocal(1);
         int n = 0;
         for (int y = 0; y < s.height; y++)
         for (int x = 0; x < s.width; x++)

@@ -177,9 +177,29 @@ public class GridShapeBuilder : GridShape
         return (x, y);
     }
 
+    /// <summary>How many cells of the width by height map read <paramref name="value"/>, as <see cref="GetLocal"/> reads them.</summary>
+    internal int CountLocal(byte value)
+    {
+        int w = Math.Max(0, width), h = Math.Max(0, height), n = 0;
+        int backed = Math.Min(w * h, data.Length);
+        for (int i = 0; i < backed; i++)
+            if (data[i] == value) n++;
+        // Cells not backed by the data read as outside.
+        if (outside == value) n += w * h - backed;
+        return n;
+    }
+
     /// <summary>As a grid's shape: each cell of the width by height map is whether this shape blocks it.</summary>
     internal void ReadBlocked(bool[] map, int mapWidth, int mapHeight)
     {
+        if (_orientation == 0 && !flipped)
+        {
+            // Unturned, as grids are: a cell's local place is its place less the origin, with no turn to undo.
+            for (int y = 0; y < mapHeight; y++)
+            for (int x = 0; x < mapWidth; x++)
+                map[x + y * mapWidth] = GetLocal(x - minX, y - minY) != 0;
+            return;
+        }
         for (int y = 0; y < mapHeight; y++)
         for (int x = 0; x < mapWidth; x++)
             map[x + y * mapWidth] = Get(x, y) != 0;
@@ -190,6 +210,13 @@ public class GridShapeBuilder : GridShape
     {
         int x0 = Math.Max(0, minX), x1 = Math.Min(mapWidth - 1, maxX);
         int y0 = Math.Max(0, minY), y1 = Math.Min(mapHeight - 1, maxY);
+        if (_orientation == 0 && !flipped)
+        {
+            for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+                if (GetLocal(x - minX, y - minY) == 1) map[x + y * mapWidth] = true;
+            return;
+        }
         for (int y = y0; y <= y1; y++)
         for (int x = x0; x <= x1; x++)
             if (Get(x, y) == 1) map[x + y * mapWidth] = true;

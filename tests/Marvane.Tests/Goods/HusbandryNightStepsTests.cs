@@ -140,10 +140,13 @@ public class HusbandryNightStepsTests : CatalogueTestBase
         Assert.Equal(waste == null ? [] : new List<string?> { waste }, left);
     }
 
-    [Fact]
-    public void Waste_with_no_room_is_thrown_away_with_a_warning_naming_the_animal()
+    [Theory]
+    // A full grid, and one with a cell to spare that is blocked, so that the search itself finds no place.
+    [InlineData("0", 1)]
+    [InlineData("01", 2)]
+    public void Waste_with_no_room_is_thrown_away_with_a_warning_naming_the_animal(string cells, int width)
     {
-        var grid = new GameGridInventory(1, 1);
+        var grid = new GameGridInventory(cells, width);
         var rat = Placed(grid, Rat(age: 0), 0, 0);
 
         H.Poop(rat, 40);

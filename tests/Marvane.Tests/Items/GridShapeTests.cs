@@ -7,6 +7,40 @@ public class GridShapeTests
     static GridShape Cells(string rows, int width, int x = 0, int y = 0, bool flipped = false, int orientation = 0) =>
         new GridShapeBuilder().SetData(rows, width).SetTransform(x, y, flipped, orientation);
 
+    // The maps and counts the grid searches read in one go say what Get and GetLocal say cell by cell: at an
+    // offset, beyond the edges, turned or mirrored, and where the size is set past the cells.
+    [Theory]
+    [MemberData(nameof(Transforms))]
+    public void BlockedCoveredAndCountedCellsMatchTheCellsReadOneByOne(bool flipped, int orientation)
+    {
+        foreach (var (x, y, outside) in new[] { (0, 0, (byte)0), (2, -1, (byte)1), (-1, 3, (byte)2) })
+        {
+            var b = new GridShapeBuilder().SetData("12010110", 4).SetDataOutside(outside).SetTransform(x, y, flipped, orientation);
+            const int w = 6, h = 5;
+            var blocked = new bool[w * h];
+            var covered = new bool[w * h];
+            b.ReadBlocked(blocked, w, h);
+            b.MarkCovered(covered, w, h);
+            for (int cy = 0; cy < h; cy++)
+            for (int cx = 0; cx < w; cx++)
+            {
+                // An item covers its own cells only: past its bounds nothing, whatever the outside reads.
+                bool inside = cx >= b.minX && cx <= b.maxX && cy >= b.minY && cy <= b.maxY;
+                Assert.Equal((b.Get(cx, cy) != 0, inside && b.Get(cx, cy) == 1), (blocked[cx + cy * w], covered[cx + cy * w]));
+            }
+            b.width = 5;
+            b.height = 3;
+            for (byte value = 0; value < 3; value++)
+            {
+                int n = 0;
+                for (int ly = 0; ly < b.height; ly++)
+                for (int lx = 0; lx < b.width; lx++)
+                    if (b.GetLocal(lx, ly) == value) n++;
+                Assert.Equal(n, b.CountLocal(value));
+            }
+        }
+    }
+
     [Fact]
     public void DefaultBuilderIsOneEmptyCell()
     {
