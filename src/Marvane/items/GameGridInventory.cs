@@ -10,11 +10,13 @@ namespace Marvane;
 /// inventory keeps no cell map: where an item lies is its <see cref="GameItem.modifiedShape"/>, and occupancy is
 /// worked out from the items' shapes whenever it is asked.
 /// </summary>
-public class GameGridInventory : GameCellInventory, PixelElement
+public class GameGridInventory : GameCellInventory, NodesWhenShown
 {
-    public TreeNodeRender dynamicBackgroundBase;
-    public TreeNodeRender background;
-    public TreeNodeRender insideBorder;
+    // The grid's nodes are made the first time one of them is read, or the node the grid hangs under is shown: every
+    // bag, box and machine carries a grid in a window that is seldom opened. Until then the grid is data only.
+    public TreeNodeRender dynamicBackgroundBase => Nodes().dynamicBackgroundBase;
+    public TreeNodeRender background => Nodes().background;
+    public TreeNodeRender insideBorder => Nodes().insideBorder;
 
     /// <summary>Draw the cells one by one (irregular grids) instead of one plain background.</summary>
     public bool renderDynamicBackground;
@@ -37,8 +39,8 @@ public class GameGridInventory : GameCellInventory, PixelElement
     public bool hideBorder;
     public int widthPixels { get; private set; }
     public int heightPixels { get; private set; }
-    public TreeNodeRender handler { get; }
-    public TreeNodeRender inner { get; }
+    public TreeNodeRender handler => Nodes().handler;
+    public TreeNodeRender inner => Nodes().inner;
 
     /// <summary>0 opaque; the background and frame are drawn with opacity 1 - transparency.</summary>
     public float transparency;
@@ -47,19 +49,60 @@ public class GameGridInventory : GameCellInventory, PixelElement
 
     public bool canResize => false;
 
-    /// <summary>The element's nodes and no cells.</summary>
+    sealed class OwnNodes
+    {
+        public required TreeNodeRender handler, dynamicBackgroundBase, background, inner, insideBorder;
+    }
+
+    OwnNodes? own;
+
+    // The pixel UI the grid was made in, and where its nodes go while they are not made.
+    readonly NodesWaiting waiting;
+
+    RenderHandler render => waiting.Render;
+
+    // Whether the frame was hidden after the last layout, which may show it again, and whether it was hidden then.
+    bool borderHiddenSinceLayout, borderHiddenAtLayout;
+
+    /// <summary>No cells.</summary>
     public GameGridInventory()
     {
+        waiting = new NodesWaiting("[GameGridInventory] a grid inventory");
         inventoryShape = FreeCells(0, 0);
-        handler = Node(null, "Element");
-        dynamicBackgroundBase = Node(handler);
-        background = Node(handler);
-        inner = Node(handler);
-        insideBorder = Node(handler);
+    }
+
+    /// <summary>Whether the grid's nodes have been made.</summary>
+    public bool hasNodes => own != null;
+
+    public bool nodesGone => waiting.Gone(own?.handler);
+
+    public TreeNodeRender? waitingUnder => own == null ? waiting.Under : null;
+
+    public void MakeNodes() => Nodes();
+
+    public void HangWhenMade(TreeNodeRender? node)
+    {
+        if (own == null) waiting.Hang(this, node);
+    }
+
+    OwnNodes Nodes() => own ?? Build();
+
+    // In the order and as the constructor made them before, laid out as the grid stands.
+    OwnNodes Build()
+    {
+        var handler = Node(null, "Element");
+        var dynamicBackgroundBase = Node(handler);
+        var background = Node(handler);
+        var inner = Node(handler);
+        var insideBorder = Node(handler);
+        var made = own = new OwnNodes
+        {
+            handler = handler, dynamicBackgroundBase = dynamicBackgroundBase, background = background, inner = inner,
+            insideBorder = insideBorder,
+        };
         // Items are drawn into the grid and never outside it.
         inner.mask = inner.SceneObject.AddComponent<RectMask>();
 
-        var render = RenderHandler.current!;
         render.SetHighlightColor(background.image, RenderHandler.BackgroundColor.Tan, RenderHandler.BackgroundType.Grid);
         if (background.image != null)
         {
@@ -68,7 +111,20 @@ public class GameGridInventory : GameCellInventory, PixelElement
         }
         RaiseWindowOnPress(background);
         ShowInsideFrame(insideBorder, render);
+        // Hung first, so that the tiles see whether the grid is shown.
+        waiting.Made(this);
+        if (laidOut)
+        {
+            bool hidden = borderHiddenSinceLayout;
+            LayoutNodes();
+            if (hidden) insideBorder.SceneObject.SetActive(false);
+        }
+        ItemNodesWhenShown.ItemsWait(this);
+        return made;
     }
+
+    // Whether the grid was laid out since it was made; a grid made empty is laid out only when given cells.
+    bool laidOut;
 
     /// <summary>A rectangle of free cells.</summary>
     public GameGridInventory(int width, int height) : this()
@@ -255,21 +311,37 @@ public class GameGridInventory : GameCellInventory, PixelElement
         heightPixels = g * inventoryShape.height;
         // A batch of placements lays the grid and its items out once, when it closes; the size is known at once.
         if (ItemLayoutBatch.Defer(this)) return;
-        ValidateBackground();
+        laidOut = true;
+        borderHiddenSinceLayout = false;
+        if (own != null) ValidateBackground();
         using (var listed = ItemSnapshot.Of(items))
             foreach (var item in listed) item.Validate();
+        borderHiddenAtLayout = hideBorder;
+        if (own != null) Tint();
+    }
+
+    void LayoutNodes()
+    {
+        ValidateBackground();
+        Tint();
+    }
+
+    void Tint()
+    {
         var tint = new Color(1, 1, 1, 1 - transparency);
-        if (background.image != null) background.image.Color = tint;
-        if (insideBorder.image != null)
+        if (own!.background.image != null) own.background.image.Color = tint;
+        if (own.insideBorder.image != null)
         {
-            insideBorder.image.Color = tint;
-            if (hideBorder) insideBorder.image.Enabled = false;
+            own.insideBorder.image.Color = tint;
+            if (borderHiddenAtLayout) own.insideBorder.image.Enabled = false;
         }
     }
 
     /// <summary>The background: one plain image, or one tile per cell so that the outline follows the shape.</summary>
     public void ValidateBackground()
     {
+        // A grid without nodes draws its background when they are made.
+        if (own == null) return;
         inner.surfaceRect.SizeDelta = new Vector2(widthPixels, heightPixels);
         if (!renderDynamicBackground)
         {
@@ -390,7 +462,8 @@ public class GameGridInventory : GameCellInventory, PixelElement
     /// <summary>Hides the frame, now and on every later layout.</summary>
     public void HideBorder()
     {
-        insideBorder.SceneObject.SetActive(false);
+        own?.insideBorder.SceneObject.SetActive(false);
+        borderHiddenSinceLayout = true;
         hideBorder = true;
     }
 

@@ -328,6 +328,13 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     /// </summary>
     public bool SetRenderingParent(PixelElement? parent)
     {
+        if (own == null && parent is NodesWhenShown { hasNodes: false } waiting)
+        {
+            // A slot or grid that has no nodes yet gives the item its nodes when it makes its own and is shown.
+            if (waiting.nodesGone || IsDestroyed()) return false;
+            renderingParent = parent;
+            return true;
+        }
         var target = parent?.inner;
         if (target == null || target.IsDestroyed || IsDestroyed()) return false;
         renderingParent = parent;
@@ -342,6 +349,7 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
 
     public bool IsRenderingChildOf(PixelElement? parent)
     {
+        if (parent is NodesWhenShown { hasNodes: false } waiting) return own == null && !waiting.nodesGone && ReferenceEquals(renderingParent, parent);
         var target = parent?.inner;
         if (target == null || target.IsDestroyed) return false;
         return own == null ? ReferenceEquals(renderingParent, parent) : ReferenceEquals(own.handler.parent, target);
@@ -949,6 +957,7 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
         if (destroyCalled) return true;
         if (own != null) return !Exists(own.handler);
         if (render.IsDestroyed || render.tempRoot is { } root && !Exists(root)) return true;
+        if (renderingParent is NodesWhenShown { hasNodes: false } waiting) return waiting.nodesGone;
         return renderingParent != null && !Exists(renderingParent.inner);
     }
 

@@ -9,7 +9,7 @@ namespace Marvane;
 /// unmirrored at (0, 0) in orientation 0. With <see cref="stealUI"/> it shows the inside of a container placed
 /// in it beside itself and keeps the container's own window locked meanwhile.
 /// </summary>
-public class GameSlotInventory : GameInventory, PixelElement, TooltipListener
+public class GameSlotInventory : GameInventory, NodesWhenShown, TooltipListener
 {
     /// <summary>Show the element inside the placed item's content window beside the slot.</summary>
     public bool stealUI;
@@ -23,15 +23,17 @@ public class GameSlotInventory : GameInventory, PixelElement, TooltipListener
     /// <summary>The orientation a placed item takes.</summary>
     public int defaultOrientation;
 
-    public TreeNodeRender background;
-    public TreeNodeRender insideBorder;
-    public TreeNodeRender stolenInner;
+    // The slot's nodes are made the first time one of them is read, or the node the slot hangs under is shown: a
+    // gun's or a ship's window holds dozens of slots and is seldom opened. Until then the slot is data only.
+    public TreeNodeRender background => Nodes().background;
+    public TreeNodeRender insideBorder => Nodes().insideBorder;
+    public TreeNodeRender stolenInner => Nodes().stolenInner;
 
-    /// <summary>The hint picture shown while the slot is empty; made on first use.</summary>
-    public TreeNodeRender? backgroundImage;
+    /// <summary>The hint picture shown while the slot is empty; none until a hint sprite is set.</summary>
+    public TreeNodeRender? backgroundImage => hintSprite == null ? null : Nodes().backgroundImage;
 
     public GameItem? currentItem;
-    public TreeNodeRender highlight;
+    public TreeNodeRender highlight => Nodes().highlight;
     public int defaultGridWidth, defaultGridHeight;
     public string? tooltipName;
 
@@ -40,8 +42,8 @@ public class GameSlotInventory : GameInventory, PixelElement, TooltipListener
 
     public int widthPixels { get; private set; }
     public int heightPixels { get; private set; }
-    public TreeNodeRender handler { get; }
-    public TreeNodeRender inner { get; }
+    public TreeNodeRender handler => Nodes().handler;
+    public TreeNodeRender inner => Nodes().inner;
 
     /// <summary>0 opaque; background and frame are drawn with opacity 1 - transparency.</summary>
     public float transparency;
@@ -57,26 +59,88 @@ public class GameSlotInventory : GameInventory, PixelElement, TooltipListener
 
     public bool canResize => false;
 
+    sealed class OwnNodes
+    {
+        public required TreeNodeRender handler, background, inner, insideBorder, stolenInner, highlight;
+        public TreeNodeRender? backgroundImage;
+    }
+
+    OwnNodes? own;
+
+    // The pixel UI the slot was made in, and where its nodes go while they are not made.
+    readonly NodesWaiting waiting;
+
+    RenderHandler render => waiting.Render;
+
+    // The hint picture: the sprite set last, in its colour.
+    Sprite? hintSprite;
+    Color hintColor;
+
     public GameSlotInventory(int defaultGridWidth, int defaultGridHeight, bool stealUI = false, bool isUIDown = false)
     {
+        waiting = new NodesWaiting("[GameSlotInventory] a slot");
         this.defaultGridWidth = defaultGridWidth;
         this.defaultGridHeight = defaultGridHeight;
         this.stealUI = stealUI;
         this.isUIDown = isUIDown;
-        handler = Node(null, "Element");
-        background = Node(handler);
-        inner = Node(handler);
-        insideBorder = Node(handler);
-        stolenInner = Node(handler);
-        highlight = Node(background);
+        Validate();
+    }
 
-        var render = RenderHandler.current!;
+    /// <summary>Whether the slot's nodes have been made.</summary>
+    public bool hasNodes => own != null;
+
+    public bool nodesGone => waiting.Gone(own?.handler);
+
+    public TreeNodeRender? waitingUnder => own == null ? waiting.Under : null;
+
+    public void MakeNodes() => Nodes();
+
+    public void HangWhenMade(TreeNodeRender? node)
+    {
+        if (own == null) waiting.Hang(this, node);
+    }
+
+    OwnNodes Nodes() => own ?? Build();
+
+    // In the order and as the constructor made them before, with the hint picture and the layout since.
+    OwnNodes Build()
+    {
+        var handler = Node(null, "Element");
+        var background = Node(handler);
+        var inner = Node(handler);
+        var insideBorder = Node(handler);
+        var stolenInner = Node(handler);
+        var highlight = Node(background);
+        var made = own = new OwnNodes
+        {
+            handler = handler, background = background, inner = inner, insideBorder = insideBorder,
+            stolenInner = stolenInner, highlight = highlight,
+        };
+
         render.SetHighlightColor(background.image, RenderHandler.BackgroundColor.Tan, RenderHandler.BackgroundType.Smooth);
         background.image?.SetNativeSize();
         RaiseWindowOnPress(background);
         ShowInsideFrame(insideBorder, render);
         if (highlight.image != null) highlight.image.RaycastTarget = false;
-        Validate();
+        if (hintSprite != null) ShowHint();
+        waiting.Made(this);
+        LayoutNodes();
+        ItemNodesWhenShown.ItemsWait(this);
+        return made;
+    }
+
+    void ShowHint()
+    {
+        var own = this.own!;
+        own.backgroundImage ??= Node(own.highlight);
+        if (own.backgroundImage.image is { } picture)
+        {
+            picture.Sprite = hintSprite;
+            picture.Color = hintColor;
+            picture.RaycastTarget = false;
+            picture.SetNativeSize();
+            picture.Enabled = true;
+        }
     }
 
     public GameSlotInventory() : this(1, 1) { }
@@ -308,15 +372,9 @@ public class GameSlotInventory : GameInventory, PixelElement, TooltipListener
 
     public GameSlotInventory SetBackgroundSprite(string backgroundAtlas, string backgroundSprite, Color color)
     {
-        backgroundImage ??= Node(highlight);
-        if (backgroundImage.image is { } picture)
-        {
-            picture.Sprite = RenderHandler.LoadFromAtlas(backgroundAtlas, backgroundSprite);
-            picture.Color = color;
-            picture.RaycastTarget = false;
-            picture.SetNativeSize();
-            picture.Enabled = true;
-        }
+        hintSprite = RenderHandler.LoadFromAtlas(backgroundAtlas, backgroundSprite);
+        hintColor = color;
+        if (own != null) ShowHint();
         hintCleared = false;
         Validate();
         return this;
@@ -325,7 +383,7 @@ public class GameSlotInventory : GameInventory, PixelElement, TooltipListener
     /// <summary>Hides the hint picture until a hint sprite is set again.</summary>
     public GameSlotInventory ClearBackgroundSprite()
     {
-        if (backgroundImage?.image is { } picture) picture.Enabled = false;
+        if (own?.backgroundImage?.image is { } picture) picture.Enabled = false;
         hintCleared = true;
         Validate();
         return this;
@@ -383,7 +441,7 @@ public class GameSlotInventory : GameInventory, PixelElement, TooltipListener
             currentItem?.Validate();
             // The element around the slot lays out again, so the window around it fits the new size; its
             // layout may come back here, and the lock stops that.
-            handler.parent?.FindParentElement<GraphNodeStorage>()?.Validate();
+            (own != null ? own.handler.parent : waiting.Under)?.FindParentElement<GraphNodeStorage>()?.Validate();
         }
         finally
         {
@@ -393,55 +451,59 @@ public class GameSlotInventory : GameInventory, PixelElement, TooltipListener
 
     void Layout()
     {
-        var tint = new Color(1, 1, 1, 1 - transparency);
-        if (background.image != null) background.image.Color = tint;
-        if (insideBorder.image != null) insideBorder.image.Color = tint;
-
         var item = currentItem;
         if (item != null && (item.modifiedShape.minX != 0 || item.modifiedShape.minY != 0))
             item.modifiedShape = new GridShapeBuilder(item.modifiedShape).SetPosition(0, 0);
-
-        int g = UISettings.GridSize;
-        int width = defaultGridWidth * g, height = defaultGridHeight * g;
-        var hint = backgroundImage?.image;
-        if (hint != null)
-        {
-            hint.Enabled = !hintCleared;
-            var own = backgroundImage!.surfaceRect.SizeDelta;
-            width = (int)own.X;
-            height = (int)own.Y;
-        }
-        if (item != null)
-        {
-            width = g * item.modifiedShape.globalWidth;
-            height = g * item.modifiedShape.globalHeight;
-            if (hint != null) hint.Enabled = false;
-        }
-        background.surfaceRect.SizeDelta = new Vector2(width, height);
-        highlight.surfaceRect.SizeDelta = new Vector2(width, height);
-        insideBorder.surfaceRect.SizeDelta = new Vector2(width + 2, height + 2);
-        insideBorder.surfaceRect.AnchoredPosition = new Vector2(-1, 1);
-
-        if (stolenUI != null)
-        {
-            var window = GraphUtils.FindParentType<PixelWindow>(this);
-            int px = window?.xPadding ?? 0, py = window?.yPadding ?? 0;
-            int ew = stolenUI.widthPixels, eh = stolenUI.heightPixels;
-            if (isUIDown)
-            {
-                stolenUI.handler.surfaceRect.AnchoredPosition = new Vector2(0, -(py + height));
-                (width, height) = (Math.Max(width, ew), py + height + eh);
-            }
-            else
-            {
-                stolenUI.handler.surfaceRect.AnchoredPosition = new Vector2(px + width, 0);
-                (width, height) = (px + width + ew, Math.Max(height, eh));
-            }
-        }
-
+        var (width, height) = OwnSize();
+        if (own != null) LayoutNodes(width, height);
+        if (stolenUI != null) (width, height) = BesideContents(width, height);
         if (isHidden) width = height = 0;
-        handler.SceneObject.SetActive(!isHidden);
         widthPixels = width;
         heightPixels = height;
+    }
+
+    /// <summary>The slot's own square: its item's, else the hint picture's, else the default size.</summary>
+    (int width, int height) OwnSize()
+    {
+        int g = UISettings.GridSize;
+        if (currentItem is { } item) return (g * item.modifiedShape.globalWidth, g * item.modifiedShape.globalHeight);
+        if (hintSprite == null) return (defaultGridWidth * g, defaultGridHeight * g);
+        var size = own?.backgroundImage is { } hint ? hint.surfaceRect.SizeDelta : new Vector2(hintSprite.Width, hintSprite.Height);
+        return ((int)size.X, (int)size.Y);
+    }
+
+    void LayoutNodes()
+    {
+        var (width, height) = OwnSize();
+        LayoutNodes(width, height);
+    }
+
+    void LayoutNodes(int width, int height)
+    {
+        var own = this.own!;
+        var tint = new Color(1, 1, 1, 1 - transparency);
+        if (own.background.image != null) own.background.image.Color = tint;
+        if (own.insideBorder.image != null) own.insideBorder.image.Color = tint;
+        if (own.backgroundImage?.image is { } hint) hint.Enabled = !hintCleared && currentItem == null;
+        own.background.surfaceRect.SizeDelta = new Vector2(width, height);
+        own.highlight.surfaceRect.SizeDelta = new Vector2(width, height);
+        own.insideBorder.surfaceRect.SizeDelta = new Vector2(width + 2, height + 2);
+        own.insideBorder.surfaceRect.AnchoredPosition = new Vector2(-1, 1);
+        own.handler.SceneObject.SetActive(!isHidden);
+    }
+
+    /// <summary>Places the adopted element beside the slot's square; the size of both together.</summary>
+    (int width, int height) BesideContents(int width, int height)
+    {
+        var window = GraphUtils.FindParentType<PixelWindow>(this);
+        int px = window?.xPadding ?? 0, py = window?.yPadding ?? 0;
+        int ew = stolenUI!.widthPixels, eh = stolenUI.heightPixels;
+        if (isUIDown)
+        {
+            stolenUI.handler.surfaceRect.AnchoredPosition = new Vector2(0, -(py + height));
+            return (Math.Max(width, ew), py + height + eh);
+        }
+        stolenUI.handler.surfaceRect.AnchoredPosition = new Vector2(px + width, 0);
+        return (px + width + ew, Math.Max(height, eh));
     }
 }

@@ -80,8 +80,12 @@ public class GridPixelElement : PixelElement, GraphNodeStorage
         if (element is GraphNodeStorage node && !node.AddParent(this)) return false;
         childElements[i] = element;
         childMinimumSize[i] = (minimumWidth, minimumHeight);
-        element.handler.SetParent(childInners[i]);
-        element.handler.surfaceRect.AnchoredPosition = Vector2.Zero;
+        if (element is NodesWhenShown { hasNodes: false } waiting) waiting.HangWhenMade(childInners[i]);
+        else
+        {
+            element.handler.SetParent(childInners[i]);
+            element.handler.surfaceRect.AnchoredPosition = Vector2.Zero;
+        }
         Validate();
         return true;
     }
@@ -110,7 +114,8 @@ public class GridPixelElement : PixelElement, GraphNodeStorage
         if (element is GraphNodeStorage node && !node.RemoveParent(this)) return false;
         childElements[i] = null;
         childMinimumSize[i] = (0, 0);
-        element?.handler.ResetParent();
+        if (element is NodesWhenShown { hasNodes: false } waiting) waiting.HangWhenMade(null);
+        else element?.handler.ResetParent();
         Validate();
         return true;
     }

@@ -281,10 +281,14 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
         if (element is GraphNodeStorage node) node.AddParent(this);
         element.SetRenderingParent(this);
         // Leaving a window keeps the element's place on screen, so it comes back carrying the scale of the window it
-        // left (a save's round trip through its bag): at unit scale it stands at this window's own.
-        var rect = element.handler.surfaceRect;
-        rect.AnchoredPosition = Vector2.Zero;
-        rect.LocalScale = Vector3.One;
+        // left (a save's round trip through its bag): at unit scale it stands at this window's own. An element without
+        // nodes makes them there.
+        if (element is not NodesWhenShown { hasNodes: false })
+        {
+            var rect = element.handler.surfaceRect;
+            rect.AnchoredPosition = Vector2.Zero;
+            rect.LocalScale = Vector3.One;
+        }
         widthPixels = element.widthPixels + 2 * xPadding;
         heightPixels = element.heightPixels + 2 * yPadding + (HasTitleBar ? yPadding + titleHeight : 0);
         Validate();
