@@ -180,7 +180,7 @@ public static class Program
             {
                 // Sound through raylib when a sound card answers, else silence; asked while the world may still be building.
                 var sound = RaylibAudioDevice.OpenOrSilent();
-                host.WarmUp(intoStore ? [.. StartScene.Atlases, .. StoreScene.Atlases] : [.. MainMenuScene.Atlases, .. StartScene.Atlases],
+                host.WarmUp(intoStore ? [.. StartScene.Atlases, .. StoreScene.FirstFrameAtlases] : [.. MainMenuScene.Atlases, .. StartScene.Atlases],
                     () => world.IsCompleted);
                 world.GetAwaiter().GetResult();
                 UseSystemFontForMissingGlyphs(fonts.GetAwaiter().GetResult());

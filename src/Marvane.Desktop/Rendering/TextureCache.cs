@@ -20,9 +20,9 @@ public readonly record struct TextureRegion(Texture2D Texture, int X, int Y, int
 /// </summary>
 public sealed class TextureCache : IDisposable
 {
-    // A page half as tall as it is wide holds the store's images, and each further page costs 8 MB, not 16. An image
+    // One page of 1024x1024 holds what the store's first frames draw, and each further page costs 4 MB. An image
     // more than half a page tall gets a texture of its own: one arriving when the page is half full would open a page.
-    public const int PageWidth = 2048, PageHeight = 1024;
+    public const int PageWidth = 1024, PageHeight = 1024;
     public const int MaxPagedSize = PageHeight / 2;
 
     /// <summary>Every page keeps a white block at its top-left; untextured quads sample its middle texel.</summary>
@@ -167,26 +167,29 @@ public sealed class TextureCache : IDisposable
         return page;
     }
 
-    /// <summary>Writes an image and its copied edge around it into its page region.</summary>
+    /// <summary>
+    /// Writes an image and its copied edge around it into its page region, a band of rows at a time like a texture of
+    /// its own, so the largest paged image needs no scratch of its whole size kept afterwards.
+    /// </summary>
     void UploadPadded(in TextureRegion r, PixelImage image)
     {
-        int w = image.Width, h = image.Height, pw = w + 2, ph = h + 2;
-        int size = pw * ph * 4;
-        if (scratch.Length < size) scratch = new byte[size];
-        var src = MemoryMarshal.AsBytes(image.Pixels);
-        var dst = scratch.AsSpan(0, size);
-        int rowBytes = w * 4, padRow = pw * 4;
-        for (int y = 0; y < h; y++)
+        int w = image.Width, h = image.Height, pw = w + 2, ph = h + 2, padRow = pw * 4;
+        int band = Math.Clamp(BandBytes / padRow, 1, ph);
+        if (scratch.Length < band * padRow) scratch = new byte[band * padRow];
+        for (int top = 0; top < ph; top += band)
         {
-            var from = src.Slice(y * rowBytes, rowBytes);
-            var row = dst.Slice((h - y) * padRow, padRow); // image row y, top-down, below the top border
-            from.CopyTo(row[4..]);
-            from[..4].CopyTo(row[..4]);
-            from[^4..].CopyTo(row[^4..]);
+            int rows = Math.Min(band, ph - top);
+            for (int k = 0; k < rows; k++)
+            {
+                // Padded rows run top-down; the border rows repeat the image's top and bottom rows.
+                var row = scratch.AsSpan(k * padRow, padRow);
+                // Rows are read whichever way the image keeps them, so a compact atlas is never made full for its upload.
+                image.CopyRow(Math.Clamp(h - (top + k), 0, h - 1), MemoryMarshal.Cast<byte, Color32>(row[4..^4]));
+                row.Slice(4, 4).CopyTo(row[..4]);
+                row.Slice(padRow - 8, 4).CopyTo(row[^4..]);
+            }
+            Raylib.UpdateTextureRec(r.Texture, new Rectangle(r.X - 1, r.Y - 1 + top, pw, rows), (ReadOnlySpan<byte>)scratch.AsSpan(0, rows * padRow));
         }
-        dst.Slice(padRow, padRow).CopyTo(dst[..padRow]);
-        dst.Slice(h * padRow, padRow).CopyTo(dst[((ph - 1) * padRow)..]);
-        Raylib.UpdateTextureRec(r.Texture, new Rectangle(r.X - 1, r.Y - 1, pw, ph), (ReadOnlySpan<byte>)dst);
     }
 
     /// <summary>A texture of the image's own, its rows sent a band at a time.</summary>
@@ -212,12 +215,11 @@ public sealed class TextureCache : IDisposable
         int w = image.Width, h = image.Height, rowBytes = w * 4;
         int band = Math.Clamp(BandBytes / rowBytes, 1, h);
         if (scratch.Length < band * rowBytes) scratch = new byte[band * rowBytes];
-        var src = MemoryMarshal.AsBytes(image.Pixels);
         for (int top = 0; top < h; top += band)
         {
             int rows = Math.Min(band, h - top);
             for (int r = 0; r < rows; r++)
-                src.Slice((h - 1 - top - r) * rowBytes, rowBytes).CopyTo(scratch.AsSpan(r * rowBytes, rowBytes));
+                image.CopyRow(h - 1 - top - r, MemoryMarshal.Cast<byte, Color32>(scratch.AsSpan(r * rowBytes, rowBytes)));
             Raylib.UpdateTextureRec(texture, new Rectangle(0, top, w, rows), (ReadOnlySpan<byte>)scratch.AsSpan(0, rows * rowBytes));
         }
     }

@@ -6,7 +6,14 @@ namespace Marvane.Engine;
 /// </summary>
 public sealed class PixelImage
 {
-    readonly Color32[] pixels;
+    Color32[] pixels;
+    // A large picture painted once may be kept as one byte a pixel into its few colours instead: pixels is then
+    // empty until something writes to it otherwise or asks for the raw pixels.
+    byte[]? indices;
+    Color32[]? palette;
+    Dictionary<Color32, byte>? lookup;
+    Color32 lastPainted;
+    byte lastIndex;
     PixelImage?[]? mips;
 
     public int Width { get; }
@@ -15,30 +22,35 @@ public sealed class PixelImage
     /// <summary>Bumped on every write so a backend knows when to re-upload its texture.</summary>
     public int Version { get; private set; }
 
-    public PixelImage(int width, int height)
+    public PixelImage(int width, int height) : this(width, height, compact: false) { }
+
+    PixelImage(int width, int height, bool compact)
     {
         if (width <= 0 || height <= 0)
             throw new ArgumentOutOfRangeException(nameof(width), $"image size {width}x{height} must be positive");
         Width = width;
         Height = height;
-        pixels = new Color32[width * height];
+        pixels = compact ? [] : new Color32[width * height];
     }
 
     public Color32 GetPixel(int x, int y)
     {
         CheckBounds(x, y);
-        return pixels[y * Width + x];
+        int i = y * Width + x;
+        return indices is { } ix ? palette![ix[i]] : pixels[i];
     }
 
     public void SetPixel(int x, int y, Color32 c)
     {
         CheckBounds(x, y);
+        Expand();
         pixels[y * Width + x] = c;
         Touch();
     }
 
     public void Fill(Color32 c)
     {
+        Expand();
         Array.Fill(pixels, c);
         Touch();
     }
@@ -46,8 +58,89 @@ public sealed class PixelImage
     /// <summary>The pixels to write a whole picture into at once, bottom row first; counted as a change.</summary>
     internal Span<Color32> PixelsToWrite()
     {
+        Expand();
         Touch();
         return pixels;
+    }
+
+    /// <summary>Whether the image is kept as indices into its colours (see <see cref="CompactBlank"/>).</summary>
+    public bool IsCompact => indices != null;
+
+    /// <summary>
+    /// A clear image kept as one byte a pixel into a table of its colours while it has at most 256, a quarter of the
+    /// memory, for a large picture painted once and then only read (an atlas). Every read returns the same colours;
+    /// painting past 256 colours, any other write, or a read of <see cref="Pixels"/> turns it into full colour.
+    /// </summary>
+    internal static PixelImage CompactBlank(int width, int height)
+    {
+        var image = new PixelImage(width, height, compact: true);
+        image.indices = new byte[width * height];
+        image.palette = new Color32[256];
+        image.lookup = new Dictionary<Color32, byte> { [default] = 0 };
+        return image;
+    }
+
+    /// <summary>Writes pixel i (bottom row first) while painting; the caller counts the change.</summary>
+    internal void PaintPixel(int i, Color32 c)
+    {
+        if (indices is not { } ix)
+        {
+            pixels[i] = c;
+            return;
+        }
+        // Neighbouring pixels mostly share a colour: the last one is checked before the table.
+        if (c == lastPainted)
+        {
+            ix[i] = lastIndex;
+            return;
+        }
+        var known = lookup!;
+        if (!known.TryGetValue(c, out byte k))
+        {
+            if (known.Count == 256)
+            {
+                Expand();
+                pixels[i] = c;
+                return;
+            }
+            k = (byte)known.Count;
+            known.Add(c, k);
+            palette![k] = c;
+        }
+        ix[i] = k;
+        lastPainted = c;
+        lastIndex = k;
+    }
+
+    /// <summary>Counts a change made through <see cref="PaintPixel"/>.</summary>
+    internal void MarkPainted() => Touch();
+
+    void Expand()
+    {
+        if (indices is not { } ix) return;
+        var full = new Color32[ix.Length];
+        var table = palette!;
+        for (int i = 0; i < ix.Length; i++) full[i] = table[ix[i]];
+        pixels = full;
+        // The table stays: a read on another thread may still hold the indices.
+        indices = null;
+        lookup = null;
+    }
+
+    /// <summary>Copies row y (counted from the bottom) into a span of <see cref="Width"/> pixels, compact or not.</summary>
+    public void CopyRow(int y, Span<Color32> destination)
+    {
+        if ((uint)y >= (uint)Height)
+            throw new ArgumentOutOfRangeException(nameof(y), $"row {y} outside {Width}x{Height}");
+        if (destination.Length < Width)
+            throw new ArgumentException($"a row of {Width} pixels does not fit {destination.Length}", nameof(destination));
+        if (indices is { } ix)
+        {
+            var table = palette!;
+            var row = ix.AsSpan(y * Width, Width);
+            for (int x = 0; x < row.Length; x++) destination[x] = table[row[x]];
+        }
+        else pixels.AsSpan(y * Width, Width).CopyTo(destination);
     }
 
     /// <summary>Copies another image in with its bottom-left corner at (x, y).</summary>
@@ -55,13 +148,21 @@ public sealed class PixelImage
     {
         if (x < 0 || y < 0 || x + src.Width > Width || y + src.Height > Height)
             throw new ArgumentOutOfRangeException(nameof(src), $"a {src.Width}x{src.Height} image does not fit at ({x}, {y}) in {Width}x{Height}");
+        Expand();
         for (int row = 0; row < src.Height; row++)
-            Array.Copy(src.pixels, row * src.Width, pixels, (y + row) * Width + x, src.Width);
+            src.CopyRow(row, pixels.AsSpan((y + row) * Width + x, src.Width));
         Touch();
     }
 
-    /// <summary>The raw pixels, bottom row first.</summary>
-    public ReadOnlySpan<Color32> Pixels => pixels;
+    /// <summary>The raw pixels, bottom row first; a compact image goes back to full colour for it.</summary>
+    public ReadOnlySpan<Color32> Pixels
+    {
+        get
+        {
+            Expand();
+            return pixels;
+        }
+    }
 
     /// <summary>Number of mip levels down to a 1x1 texel.</summary>
     public int MipCount => 1 + (int)Math.Floor(Math.Log2(Math.Max(Width, Height)));
@@ -96,7 +197,7 @@ public sealed class PixelImage
             for (int y = ty * block; y < Math.Min(Height, (ty + 1) * block); y++)
             for (int x = tx * block; x < Math.Min(Width, (tx + 1) * block); x++)
             {
-                var p = pixels[y * Width + x];
+                var p = GetPixel(x, y);
                 r += p.R; g += p.G; b += p.B; n++;
                 if (p.A > a) a = p.A;
             }

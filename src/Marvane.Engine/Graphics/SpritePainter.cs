@@ -44,7 +44,8 @@ public static partial class SpritePainter
         // Every entry is checked before anything is painted, so a broken one fails the atlas the same way wherever it is.
         foreach (var entry in manifest.Sprites) entry.Validate($"atlas '{atlasPath}'");
         var (rects, width, height) = Pack(manifest.Sprites.Select(e => (e.Width, e.Height)).ToList());
-        var texture = new PixelImage(width, height);
+        // An atlas is painted once and then only read (grid shapes, hit tests, uploads): kept a byte a pixel.
+        var texture = PixelImage.CompactBlank(width, height);
         var atlas = new SpriteAtlas(atlasPath, texture);
         for (int i = 0; i < manifest.Sprites.Count; i++)
         {
@@ -257,7 +258,9 @@ public static partial class SpritePainter
         var outline = PixelPalette.Outline(job.Primary);
         var ramps = new Color32[]?[256];
         bool big = Math.Min(W, H) >= 32;
-        var pixels = target.PixelsToWrite();
+        bool compact = target.IsCompact;
+        var pixels = compact ? default : target.PixelsToWrite();
+        if (compact) target.MarkPainted();
 
         // Which pixels are edges, worked out once: a painted pixel next to an empty one (or off the canvas), or
         // one painted in the outline material. The light and shade below ask this up to six times a pixel, so the
@@ -296,7 +299,9 @@ public static partial class SpritePainter
                 color = ramp[Math.Clamp(2 + t, 0, PixelPalette.RampLength - 1)];
             }
             // The canvas counts rows from the top; images count them from the bottom.
-            pixels[(y0 + H - 1 - y) * TW + x0 + x] = color;
+            int at = (y0 + H - 1 - y) * TW + x0 + x;
+            if (compact) target.PaintPixel(at, color);
+            else pixels[at] = color;
         }
     }
 

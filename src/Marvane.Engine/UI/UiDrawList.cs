@@ -51,11 +51,10 @@ public sealed class UiMeshBuilder
     {
         if (silhouettes.TryGetValue(image, out var known) && known.Item1 == image.Version) return known.Item2;
         var white = new PixelImage(image.Width, image.Height);
-        var pixels = image.Pixels;
         for (int y = 0; y < image.Height; y++)
         for (int x = 0; x < image.Width; x++)
         {
-            byte a = pixels[y * image.Width + x].A;
+            byte a = image.GetPixel(x, y).A;
             if (a > 0) white.SetPixel(x, y, new Color32(255, 255, 255, a));
         }
         silhouettes.AddOrUpdate(image, Tuple.Create(image.Version, white));

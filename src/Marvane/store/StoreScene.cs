@@ -30,6 +30,17 @@ public static class StoreScene
         CounterConversationScene.Atlas, NegociationScene.Atlas, BargainScene.Atlas, ShipSystemDirectory.ShipAtlas, MiscItemDirectory.MiscAtlas,
     ];
 
+    /// <summary>
+    /// Those of them a new run's first frame draws, for a launch into the store to send to the graphics card while the
+    /// world builds. The map, the inspection and the others wait for their first showing: sent ahead, the map's and the
+    /// inspection's textures of their own held 5 MB the store's start never drew.
+    /// </summary>
+    public static readonly string[] FirstFrameAtlases =
+    [
+        SceneryAtlas, StoreFixtures.Atlas, CounterPropsScene.Atlas, CounterConversationScene.Atlas, NegociationScene.Atlas,
+        ShipSystemDirectory.ShipAtlas,
+    ];
+
     public static void Register()
     {
         // The classic store runs neither the bubble lessons nor their guidance: its tutorial hooks belong to the tasks.

@@ -47,4 +47,42 @@ public class PixelImageTests
         Assert.Equal(Color32.White, img.Pixels[0]);
         Assert.Throws<ArgumentOutOfRangeException>(() => img.GetPixel(4, 0));
     }
+    // A painted atlas is kept a byte a pixel while its colours fit a table of 256; past that, or on any other write,
+    // it turns to full colour. Either way every read must give back what was painted.
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(255, true)] // with the clear colour, a full table
+    [InlineData(256, false)]
+    public void CompactImageReadsBackWhatWasPainted(int colours, bool staysCompact)
+    {
+        const int w = 40, h = 20;
+        var img = PixelImage.CompactBlank(w, h);
+        Color32 ColourAt(int i) => i % 7 == 0 ? default : new Color32((byte)(i % colours), (byte)(i % colours / 256), 9, 255);
+        int version = img.Version;
+        img.MarkPainted();
+        for (int i = 0; i < w * h; i++)
+            if (i % 7 != 0) img.PaintPixel(i, ColourAt(i));
+
+        Assert.Equal(staysCompact, img.IsCompact);
+        Assert.NotEqual(version, img.Version);
+        var row = new Color32[w];
+        var copy = new PixelImage(w + 2, h);
+        copy.Blit(img, 2, 0);
+        for (int y = 0; y < h; y++)
+        {
+            img.CopyRow(y, row);
+            for (int x = 0; x < w; x++)
+            {
+                var expected = ColourAt(y * w + x);
+                Assert.Equal(expected, img.GetPixel(x, y));
+                Assert.Equal(expected, row[x]);
+                Assert.Equal(expected, copy.GetPixel(x + 2, y));
+            }
+        }
+
+        img.SetPixel(1, 1, Color32.White);
+        Assert.False(img.IsCompact);
+        Assert.Equal(Color32.White, img.Pixels[w + 1]);
+        Assert.Equal(ColourAt(w + 2), img.Pixels[w + 2]);
+    }
 }
