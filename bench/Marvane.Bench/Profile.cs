@@ -23,6 +23,7 @@ static class Profile
     {
         bool collect = settings.Contains("collect"), each = settings.Contains("each");
         using var sampler = settings.Contains("allocations") ? new AllocationSampler() : null;
+        using var jit = settings.Contains("jit") ? new JitWatcher { Listening = true } : null;
         int dot = name.LastIndexOf('.');
         var type = typeof(Profile).Assembly.GetTypes().FirstOrDefault(t => t.Name == name[..dot])
             ?? throw new ArgumentException("no benchmark class " + name[..dot]);
@@ -53,7 +54,9 @@ static class Profile
         long allocated = 0;
         for (int i = 0; i < runs; i++)
         {
+            jit?.Take();
             setup?.Invoke(bench, null);
+            var setupJitted = jit?.Take();
             if (collect)
             {
                 GC.Collect();
@@ -72,6 +75,7 @@ static class Profile
             if (each)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"call {i + 1}: {times[^1]:0.000} ms, from {start * 1e3 / Stopwatch.Frequency:0.000} ms of the monotonic clock"));
+            if (jit != null) PrintJitted(i + 1, setupJitted!, jit.Take());
             cpu.Add(ThreadCpuMilliseconds() - cpuStart);
             allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
             paused += GC.GetTotalPauseDuration() - pause;
@@ -88,6 +92,14 @@ static class Profile
             $"collections ({gen2} full), {paused.TotalMilliseconds / runs:0.000} ms paused a call; heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1e6:0} MB"));
         sampler?.Print(30);
         return 0;
+    }
+
+    static void PrintJitted(int call, List<string> setup, List<string> called)
+    {
+        static string Tiers(List<string> names) => string.Join(", ", names.GroupBy(n => n[..(n.IndexOf(']') + 1)]).Select(g => g.Count() + " " + g.Key));
+        Console.WriteLine($"call {call}: compiled in its set-up {Tiers(setup)}; in the call {Tiers(called)}");
+        foreach (var name in setup.Concat(called).Where(n => !n.StartsWith("[tier 1]", StringComparison.Ordinal)).Take(6))
+            Console.WriteLine("    " + name);
     }
 
     // The processor time the calling thread has used, which other processes taking turns on the machine leave out.

@@ -278,12 +278,13 @@ public static class MachineFridge
         ArgumentNullException.ThrowIfNull(goods);
         foreach (var item in goods)
         {
+            // Most goods have no feature at all: there is nothing to take off them.
             foreach (var (marker, feature) in ColdPairs)
             {
                 if (item.IsTag(marker)) item.DisableTag(marker);
-                else item.RemoveItemFeatureByID(feature);
+                else if (item.itemFeatures.Count > 0) item.RemoveItemFeatureByID(feature);
             }
-            item.RemoveItemFeatureByID(FrozenDessertFeature);
+            if (item.itemFeatures.Count > 0) item.RemoveItemFeatureByID(FrozenDessertFeature);
         }
     }
 
