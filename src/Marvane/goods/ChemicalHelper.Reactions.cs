@@ -75,8 +75,11 @@ public static partial class ChemicalHelper
     static void RefreshAfterReaction(ContainerLiquids c)
     {
         var item = c.Item;
-        var feature = item.FindItemFeatureByCategory(WaterFeatureHelper.CATEGORY);
-        switch (c.Need(feature))
+        // In the night's warm seconds only the container's own chemistry ran since its last refresh, which left
+        // everything but the volumes as recorded: the feature need not be looked up to tell.
+        bool stands = c.RecordStands;
+        var feature = stands ? null : item.FindItemFeatureByCategory(WaterFeatureHelper.CATEGORY);
+        switch (stands ? c.VolumesNeed() : c.Need(feature))
         {
             case ContainerLiquids.RefreshNeed.None:
                 return;
@@ -87,6 +90,7 @@ public static partial class ChemicalHelper
                 else SpriteHelper.UpdateWaterContainerSprite(item);
                 break;
             default:
+                feature ??= item.FindItemFeatureByCategory(WaterFeatureHelper.CATEGORY);
                 // The picture, as above, is drawn after the last round; only its fill and colour go into it.
                 bool later = nightSprites != null && !WaterFeatureHelper.IsDragged(item);
                 if (WaterFeatureHelper.OnLiquidChanged(item, feature?.isFeatureExposed ?? false, drawSprite: !later) && later)

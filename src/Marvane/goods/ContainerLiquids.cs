@@ -39,6 +39,10 @@ internal sealed class ContainerLiquids
     ItemCondition? refreshedFake, refreshedReal;
     long refreshedUnitValue;
 
+    // Set from a refresh, or a check that found all it left in place, to the next look-up afresh: while only the
+    // container's own chemistry has run since (a warm second), all but its volumes is as that refresh left it.
+    bool recordStands;
+
     // Counts every write of the container's chemistry: its entries, the tag systems looked up again, and what the
     // last refresh saw. A second that leaves it as it was leaves the container as it was.
     int changes;
@@ -57,6 +61,7 @@ internal sealed class ContainerLiquids
         if (c == null || !ReferenceEquals(c.item, item)) item.chemistryLiquids = c = new ContainerLiquids(item);
         c.EnsureCurrent();
         c.scanned = false;
+        c.recordStands = false;
         return c;
     }
 
@@ -127,6 +132,7 @@ internal sealed class ContainerLiquids
         baseCount = baseState.Count;
         effectiveCount = effectiveState.Count;
         scanned = false;
+        recordStands = false;
     }
 
     // ---- volumes ----
@@ -288,6 +294,7 @@ internal sealed class ContainerLiquids
     {
         // The refresh leaves a wine bottle alone.
         if (readWine is { valueEnabled: true }) return RefreshNeed.None;
+        recordStands = false;
         if (!refreshed) return RefreshNeed.Full;
         if (!scanned) Scan();
         if (!ReferenceEquals(feature, refreshedFeature) || item.unitValue != refreshedUnitValue) return RefreshNeed.Full;
@@ -298,6 +305,20 @@ internal sealed class ContainerLiquids
         if (item.IsGameItemType(WaterHelper.WATER_TYPE) != refreshedWaterType
             || item.IsGameItemType(WaterHelper.EMPTY_CONTAINER_TYPE) != refreshedEmptyType) return RefreshNeed.Full;
         if (!ReferenceEquals(Marvane.Engine.StringTables.SelectedLocale, refreshedLocale)) return RefreshNeed.Full;
+        return VolumesNeed();
+    }
+
+    /// <summary>
+    /// Whether all the last refresh left besides the volumes is known to be in place: then <see cref="VolumesNeed"/>
+    /// answers for <see cref="Need"/> without the feature looked up.
+    /// </summary>
+    public bool RecordStands => recordStands && readWine is not { valueEnabled: true };
+
+    /// <summary>What <see cref="Need"/> says once all but the volumes was found in place.</summary>
+    public RefreshNeed VolumesNeed()
+    {
+        if (!scanned) Scan();
+        recordStands = false;
         int capacity = readCapacity?.valueInt ?? 0;
         var shown = matchesRefresh && capacity == refreshedCapacity ? refreshedShown : ShownNow(capacity);
         if (shown.Empty != refreshedShown.Empty || shown.PurityClass != refreshedShown.PurityClass || shown.Price != refreshedShown.Price)
@@ -313,6 +334,7 @@ internal sealed class ContainerLiquids
             refreshedCapacity = capacity;
             matchesRefresh = true;
         }
+        recordStands = true;
         return RefreshNeed.None;
     }
 
@@ -368,5 +390,6 @@ internal sealed class ContainerLiquids
         refreshedSprite = !WaterFeatureHelper.IsDragged(item);
         refreshed = true;
         matchesRefresh = true;
+        recordStands = true;
     }
 }
