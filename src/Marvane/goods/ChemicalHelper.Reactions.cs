@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Marvane;
 
 // The container reactions: once a second, after the ambient step, each runs in this fixed order over the
@@ -37,6 +39,8 @@ public static partial class ChemicalHelper
         TemperatureReaction(ContainerLiquids.Of(container));
     }
 
+    // Inlined into the night's rounds (see Rounds).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void TemperatureReaction(ContainerLiquids c)
     {
         if (c.IsEmpty()) return;
@@ -72,6 +76,7 @@ public static partial class ChemicalHelper
 
     // The boiling report makes this run every tick of every container, so a container whose volumes and label are
     // as the last refresh left them is not refreshed to the same result again.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void RefreshAfterReaction(ContainerLiquids c)
     {
         var item = c.Item;
@@ -385,6 +390,7 @@ public static partial class ChemicalHelper
 
     public static int HandleBoilingReaction(GameItem container) => BoilingReaction(ContainerLiquids.Of(container));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static int BoilingReaction(ContainerLiquids c)
     {
         if (c.IsEmpty()) return 0;

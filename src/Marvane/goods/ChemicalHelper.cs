@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Marvane.Engine;
 
 namespace Marvane;
@@ -37,6 +38,7 @@ public static partial class ChemicalHelper
     public static readonly Action<GameItem, GameInventory?, SlotMarker?> containerTempTick = static (item, _, _) =>
         ContainerSecond(ContainerLiquids.Of(item));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void ContainerSecond(ContainerLiquids c)
     {
         AmbientTempDrop(c);
@@ -70,6 +72,7 @@ public static partial class ChemicalHelper
         AmbientTempDrop(ContainerLiquids.Of(container));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void AmbientTempDrop(ContainerLiquids c)
     {
         if (c.IsEmpty()) return;
@@ -282,15 +285,38 @@ public static partial class ChemicalHelper
         foreach (var group in members)
         {
             if (group == null) continue;
-            if (group.Count == 1 && ReferenceEquals(kept[group[0]].onOneSecondItemFunc, containerTempTick))
-            {
-                // A second that changed nothing of a container alone would be the same again in every round left.
-                for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++)
-                    if (Second(kept, group[0], ref failed, warm: round > 0)) break;
-                continue;
-            }
+            // A second that changed nothing of a container alone would be the same again in every round left.
+            bool alone = group.Count == 1 && ReferenceEquals(kept[group[0]].onOneSecondItemFunc, containerTempTick);
             for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++)
-                foreach (int i in group) Second(kept, i, ref failed, warm: round > 0);
+            {
+                bool unchanged = true;
+                foreach (int i in group)
+                {
+                    // A plain container's second is written out here, as Second runs it: the runtime optimises this
+                    // loop in place within the first night, long before it optimises the methods it calls, and the
+                    // second's steps are inlined into it.
+                    var item = kept[i];
+                    if (!ReferenceEquals(item.onOneSecondItemFunc, containerTempTick) || GeneralHelper.IsItemDestroyed(item))
+                    {
+                        Second(kept, i, ref failed, warm: round > 0);
+                        unchanged = false;
+                        continue;
+                    }
+                    try
+                    {
+                        var c = round > 0 ? ContainerLiquids.Warm(item) : ContainerLiquids.Of(item);
+                        int changes = c.Changes;
+                        ContainerSecond(c);
+                        unchanged &= c.Changes == changes;
+                    }
+                    catch (Exception e)
+                    {
+                        Failed(kept, i, ref failed, e);
+                        unchanged = false;
+                    }
+                }
+                if (alone && unchanged) break;
+            }
         }
     }
 
@@ -315,13 +341,19 @@ public static partial class ChemicalHelper
         }
         catch (Exception e)
         {
-            failed ??= new bool[kept.Count];
-            if (failed[i]) return false;
-            failed[i] = true;
-            Log.Error("[ChemicalHelper] The night chemistry of '" + item.identifier + "' (#" + item.uniqueId +
-                      ") failed; the rounds go on, and later failures of this item are not logged: " + e);
+            Failed(kept, i, ref failed, e);
         }
         return false;
+    }
+
+    static void Failed(List<GameItem> kept, int i, ref bool[]? failed, Exception e)
+    {
+        failed ??= new bool[kept.Count];
+        if (failed[i]) return;
+        failed[i] = true;
+        var item = kept[i];
+        Log.Error("[ChemicalHelper] The night chemistry of '" + item.identifier + "' (#" + item.uniqueId +
+                  ") failed; the rounds go on, and later failures of this item are not logged: " + e);
     }
 
     // The goods whose seconds reach one another, each group in the order of the list: a fridge with the containers
