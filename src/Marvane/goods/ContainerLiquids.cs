@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Marvane;
 
 /// <summary>
@@ -315,6 +317,8 @@ internal sealed class ContainerLiquids
     public bool RecordStands => recordStands && readWine is not { valueEnabled: true };
 
     /// <summary>What <see cref="Need"/> says once all but the volumes was found in place.</summary>
+    // Inlined into the night's rounds, with what it reads (see ChemicalHelper.Rounds).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public RefreshNeed VolumesNeed()
     {
         if (!scanned) Scan();
@@ -341,6 +345,7 @@ internal sealed class ContainerLiquids
     /// <summary>What the refresh makes of the volumes.</summary>
     readonly record struct Shown(bool Empty, int PurityClass, long Price, int FillPercent, int Colour);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     Shown ShownNow(int capacity)
     {
         bool empty = IsEmpty();
