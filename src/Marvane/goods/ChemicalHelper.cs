@@ -292,18 +292,24 @@ public static partial class ChemicalHelper
                 bool unchanged = true;
                 foreach (int i in group)
                 {
-                    // A plain container's second is written out here, as Second runs it: the runtime optimises this
-                    // loop in place within the first night, long before it optimises the methods it calls, and the
-                    // second's steps are inlined into it.
+                    // The second is written out here, as Second runs it: the runtime optimises this loop in place
+                    // within the first night, long before it optimises the methods it calls, and the steps of a
+                    // plain container's and a fridge's second are inlined into it.
                     var item = kept[i];
-                    if (!ReferenceEquals(item.onOneSecondItemFunc, containerTempTick) || GeneralHelper.IsItemDestroyed(item))
+                    if (item.onOneSecondItemFunc is not { } hook || GeneralHelper.IsItemDestroyed(item))
                     {
-                        Second(kept, i, ref failed, warm: round > 0);
                         unchanged = false;
                         continue;
                     }
                     try
                     {
+                        if (!ReferenceEquals(hook, containerTempTick))
+                        {
+                            if (round > 0 && hook.Target is MachineFridge.ZoneCooling zones) zones.Tick(true);
+                            else hook(item, item.parentInventory, null);
+                            unchanged = false;
+                            continue;
+                        }
                         var c = round > 0 ? ContainerLiquids.Warm(item) : ContainerLiquids.Of(item);
                         int changes = c.Changes;
                         ContainerSecond(c);

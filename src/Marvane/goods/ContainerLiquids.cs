@@ -186,6 +186,7 @@ internal sealed class ContainerLiquids
         return e;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Scan()
     {
         long sum = 0;
@@ -208,6 +209,7 @@ internal sealed class ContainerLiquids
     }
 
     /// <summary>No liquid container, or no volume above 0, as <see cref="WaterHelper.IsEmpty"/> counts it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool IsEmpty()
     {
         if (readContainer is not { valueEnabled: true }) return true;

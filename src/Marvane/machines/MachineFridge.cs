@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static Marvane.RenderHandler;
 
 namespace Marvane;
@@ -135,6 +136,7 @@ public static class MachineFridge
         public void Tick(GameItem fridge, GameInventory? parent, SlotMarker? marker) => Tick(false);
 
         /// <summary>Warm: the night's chemistry ran nothing but this fridge and its zones' containers since their last second.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         internal void Tick(bool warm)
         {
             if (!PowerHelper.CanDrawPowerSource(battery.currentItem, 1)) return;
@@ -150,6 +152,7 @@ public static class MachineFridge
     public static void CoolZoneContainers(GameInventory zone, double targetTemp, double degreesPerSecond) =>
         CoolZoneContainers(zone, targetTemp, degreesPerSecond, false);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void CoolZoneContainers(GameInventory zone, double targetTemp, double degreesPerSecond, bool warm)
     {
         ArgumentNullException.ThrowIfNull(zone);
