@@ -371,6 +371,7 @@ internal sealed class ContainerLiquids
     }
 
     /// <summary>Remembers what the refresh just run saw and left.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void RecordRefresh(ItemFeature? feature)
     {
         changes++;
