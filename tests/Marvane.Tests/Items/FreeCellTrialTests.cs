@@ -4,7 +4,8 @@ namespace Marvane.Tests.Items;
 
 /// <summary>
 /// A trial on cells a map of the taken cells vouched for gives the marker the full trial gives: every place and
-/// turn of a crowded grid with blocked cells, goods of odd shapes lying in it, the good itself lying there or not.
+/// turn of a crowded grid with blocked cells, goods of odd shapes lying in it, the good itself lying there or not,
+/// the grid refusing it or not.
 /// </summary>
 public class FreeCellTrialTests : GridTestBase
 {
@@ -13,12 +14,13 @@ public class FreeCellTrialTests : GridTestBase
 
     // Shapes as digits by rows of the width given; "2" marks cells a shape keeps apart from the rest.
     [Theory]
-    [InlineData("11", 2, false)]
-    [InlineData("1011", 2, false)]
-    [InlineData("111010", 3, true)]
-    [InlineData("12", 2, false)]
-    [InlineData("1101", 2, true)]
-    public void MatchesTheFullTrialAtEveryPlaceAndTurn(string shape, int width, bool lying)
+    [InlineData("11", 2, false, false)]
+    [InlineData("1011", 2, false, false)]
+    [InlineData("111010", 3, true, false)]
+    [InlineData("12", 2, false, false)]
+    [InlineData("1101", 2, true, false)]
+    [InlineData("1101", 2, true, true)]
+    public void MatchesTheFullTrialAtEveryPlaceAndTurn(string shape, int width, bool lying, bool refusing)
     {
         var grid = new GameGridInventory(GridCells, 6);
         Put(grid, Shaped("110011", 3), 0, 0);
@@ -26,6 +28,7 @@ public class FreeCellTrialTests : GridTestBase
         Put(grid, Good(1, 2), 4, 2);
         var item = Shaped(shape, width);
         if (lying) Put(grid, item, 0, 2);
+        if (refusing) grid.mayInventoryAddItemFunc = static (_, _) => false;
         int vouched = 0;
         foreach (var (flip, orientation) in GridSearch.Turns(false))
         {
@@ -43,7 +46,7 @@ public class FreeCellTrialTests : GridTestBase
                     var full = grid.TryInventorySlot(item, item.unitCount, trial);
                     var free = grid.TryInventorySlotOnFreeCells(item, item.unitCount, trial);
                     Assert.Equal((full.numTransfer, full.priority, full.targetItem), (free.numTransfer, free.priority, free.targetItem));
-                    Assert.True(full.numTransfer > 0, $"a place the map let through at {x},{y} was refused");
+                    Assert.True(full.numTransfer > 0 != refusing, $"the place at {x},{y} the map let through was {(refusing ? "taken" : "refused")}");
                     vouched++;
                 }
             }
