@@ -292,9 +292,8 @@ public static partial class ChemicalHelper
                 bool unchanged = true;
                 foreach (int i in group)
                 {
-                    // The second is written out here, as Second runs it: the runtime optimises this loop in place
-                    // within the first night, long before it optimises the methods it calls, and the steps of a
-                    // plain container's and a fridge's second are inlined into it.
+                    // The second's body is inlined here: the runtime optimises this loop in place within the first
+                    // night, long before it optimises the methods it calls.
                     var item = kept[i];
                     if (item.onOneSecondItemFunc is not { } hook || GeneralHelper.IsItemDestroyed(item))
                     {
@@ -303,17 +302,7 @@ public static partial class ChemicalHelper
                     }
                     try
                     {
-                        if (!ReferenceEquals(hook, containerTempTick))
-                        {
-                            if (round > 0 && hook.Target is MachineFridge.ZoneCooling zones) zones.Tick(true);
-                            else hook(item, item.parentInventory, null);
-                            unchanged = false;
-                            continue;
-                        }
-                        var c = round > 0 ? ContainerLiquids.Warm(item) : ContainerLiquids.Of(item);
-                        int changes = c.Changes;
-                        ContainerSecond(c);
-                        unchanged &= c.Changes == changes;
+                        unchanged &= SecondOf(item, hook, warm: round > 0);
                     }
                     catch (Exception e)
                     {
@@ -334,22 +323,28 @@ public static partial class ChemicalHelper
         if (item.onOneSecondItemFunc is not { } hook || GeneralHelper.IsItemDestroyed(item)) return false;
         try
         {
-            if (!ReferenceEquals(hook, containerTempTick))
-            {
-                if (warm && hook.Target is MachineFridge.ZoneCooling zones) zones.Tick(true);
-                else hook(item, item.parentInventory, null);
-                return false;
-            }
-            var c = warm ? ContainerLiquids.Warm(item) : ContainerLiquids.Of(item);
-            int changes = c.Changes;
-            ContainerSecond(c);
-            return c.Changes == changes;
+            return SecondOf(item, hook, warm);
         }
         catch (Exception e)
         {
             Failed(kept, i, ref failed, e);
         }
         return false;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool SecondOf(GameItem item, Action<GameItem, GameInventory?, SlotMarker?> hook, bool warm)
+    {
+        if (!ReferenceEquals(hook, containerTempTick))
+        {
+            if (warm && hook.Target is MachineFridge.ZoneCooling zones) zones.Tick(true);
+            else hook(item, item.parentInventory, null);
+            return false;
+        }
+        var c = warm ? ContainerLiquids.Warm(item) : ContainerLiquids.Of(item);
+        int changes = c.Changes;
+        ContainerSecond(c);
+        return c.Changes == changes;
     }
 
     static void Failed(List<GameItem> kept, int i, ref bool[]? failed, Exception e)
