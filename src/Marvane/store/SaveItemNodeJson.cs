@@ -44,7 +44,11 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
     /// </summary>
     public static void Resolve(List<SaveItemNode> list)
     {
-        var written = new List<SaveTagState>();
+        // Room for every state the records write, rather than the tens of thousands of a run gathered by doubling.
+        int states = 0;
+        foreach (var node in list)
+            if (node?._values != null && (node.written & (1L << (int)Member._values)) != 0) states += node._values.Count;
+        var written = new List<SaveTagState>(states);
         for (int i = 0; i < list.Count; i++)
         {
             var node = list[i];
