@@ -41,6 +41,20 @@ public class SpriteShapeTests : ItemTestBase
     }
 
     [Fact]
+    public void GoodsOfOnePictureGetItsCellsAsTheyAreWhenEachIsMade()
+    {
+        var sprite = TestSprites.Paint(Atlas, "crate_lid", 0, 0, 16, "#.", "..");
+        var first = GameItem.Create(Atlas, "crate_lid");
+        // A good's own shape changed is not the next good's.
+        ((GridShapeBuilder)first.shape).SetDataFill(1);
+        Assert.Equal("10/00", Cells(GameItem.Create(Atlas, "crate_lid").shape));
+        // Nor are the picture's pixels as they were.
+        sprite.Texture.SetPixel(20, 5, new Color32(1, 1, 1, 255));
+        Assert.Equal("10/01", Cells(GameItem.Create(Atlas, "crate_lid").shape));
+        Assert.Equal("11/11", Cells(first.shape));
+    }
+
+    [Fact]
     public void AnySizeOfGridCellIsReadBlockByBlock()
     {
         // With 12-pixel cells each 12 by 12 block decides its cell on its own.
