@@ -12,6 +12,9 @@ public abstract class GameCellInventory : GameInventory
 {
     public List<GameItem> items = new();
 
+    /// <summary>The goods of this grid the one-second tick looks at, kept between ticks.</summary>
+    internal OneSecondGoods.Listing? oneSecondListing;
+
     /// <summary>
     /// Where the item is listed, or -1: the first entry that is the item itself, as the list's own search finds it
     /// (no item kind has an equality of its own), without a virtual call per entry. A load lays down a thousand
