@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Marvane;
 
 /// <summary>
@@ -26,16 +24,11 @@ internal static class OneSecondGoods
         internal readonly List<GameItem> goods = new();
     }
 
-    // The list's own count of changes: every change through the list (add, insert, remove, sort, set) moves it,
-    // also those made to the grid's public list from outside its own adding and removing.
-    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_version")]
-    static extern ref int ListVersion(List<GameItem> list);
-
     static List<GameItem> Listed(GameCellInventory grid)
     {
         var listing = grid.oneSecondListing ??= new Listing();
         var items = grid.items;
-        int version = ListVersion(items), now = Volatile.Read(ref stamp);
+        int version = GameCellInventory.ListVersion(items), now = Volatile.Read(ref stamp);
         if (ReferenceEquals(listing.of, items) && listing.version == version && listing.stamp == now) return listing.goods;
         var goods = listing.goods;
         goods.Clear();
