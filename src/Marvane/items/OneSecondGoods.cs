@@ -3,9 +3,9 @@ namespace Marvane;
 /// <summary>
 /// The goods a one-second tick runs, found as the store-wide search finds every good (inventory by inventory,
 /// breadth first, each good once where it is first met) but without going through the thousands that neither tick
-/// nor hold anything. Each grid keeps the list of its goods that tick or have windows below them; the list is made
-/// again when the grid's item list was changed in any way, or when a listed good gained or lost its one-second
-/// behaviour or its windows.
+/// nor hold anything. Each grid keeps the list of its goods that tick or have windows below them, and which of the
+/// two; the list is made again when the grid's item list was changed in any way, or when a good gained or lost its
+/// one-second behaviour or a listed good its windows.
 /// </summary>
 internal static class OneSecondGoods
 {
@@ -16,15 +16,18 @@ internal static class OneSecondGoods
     /// <summary>A good gained or lost its one-second behaviour or a window below it.</summary>
     internal static void Changed() => Interlocked.Increment(ref stamp);
 
+    /// <summary>A listed good: whether it ticks, and whether it has windows below it.</summary>
+    internal readonly record struct Listed(GameItem Item, bool Ticks, bool Holds);
+
     /// <summary>What a grid kept of its goods for the tick, and of which list at which change it was made.</summary>
     internal sealed class Listing
     {
         internal List<GameItem>? of;
         internal int version, stamp;
-        internal readonly List<GameItem> goods = new();
+        internal readonly List<Listed> goods = new();
     }
 
-    static List<GameItem> Listed(GameCellInventory grid)
+    static List<Listed> ListingOf(GameCellInventory grid)
     {
         var listing = grid.oneSecondListing ??= new Listing();
         var items = grid.items;
@@ -33,59 +36,80 @@ internal static class OneSecondGoods
         var goods = listing.goods;
         goods.Clear();
         foreach (var item in items)
-            if (item.onOneSecondItemFunc != null || item.HasChildNodes) goods.Add(item);
+        {
+            bool ticks = item.onOneSecondItemFunc != null, holds = item.HasChildNodes;
+            if (ticks || holds) goods.Add(new Listed(item, ticks, holds));
+        }
         listing.of = items;
         listing.version = version;
         listing.stamp = now;
         return goods;
     }
 
-    [ThreadStatic] static Queue<GraphNodeStorage>? spareQueue;
-    [ThreadStatic] static HashSet<GameItem>? spareSeen;
+    sealed class Workspace
+    {
+        internal List<GraphNodeStorage> level = new(), next = new();
+        internal readonly Queue<GraphNodeStorage> children = new();
+        internal readonly HashSet<GameItem> seen = new(ReferenceEqualityComparer.Instance);
+    }
+
+    [ThreadStatic] static Workspace? spare;
 
     /// <summary>
     /// Appends the goods below the nodes that have a one-second behaviour now, in the order the store-wide search
-    /// lists them (<see cref="GraphUtils.AddAllChildrenType{T}"/>), each once.
+    /// lists them (<see cref="GraphUtils.AddAllChildrenType{T}"/>), each once. That search is breadth first: a good
+    /// is met after every node nearer its start, and among those as far, in the order of the nodes above them.
+    /// So each start is gone through depth by depth, every good taken as the node above it is gone through.
     /// </summary>
     internal static void Collect(GraphNodeStorage?[] nodes, List<GameItem> into)
     {
         // A search started from inside another (none does today) takes its own workspace.
-        var queue = spareQueue ?? new Queue<GraphNodeStorage>();
-        var seen = spareSeen ?? new HashSet<GameItem>(ReferenceEqualityComparer.Instance);
-        spareQueue = null;
-        spareSeen = null;
+        var work = spare ?? new Workspace();
+        spare = null;
         try
         {
             foreach (var start in nodes)
             {
                 if (start == null) continue;
-                Below(queue, start);
-                while (queue.Count > 0)
+                work.level.Add(start);
+                while (work.level.Count > 0)
                 {
-                    var node = queue.Dequeue();
-                    if (node is GameItem item && item.onOneSecondItemFunc != null && seen.Add(item)) into.Add(item);
-                    Below(queue, node);
+                    foreach (var node in work.level) Below(node, work, into);
+                    (work.level, work.next) = (work.next, work.level);
+                    work.next.Clear();
                 }
             }
         }
         finally
         {
-            queue.Clear();
-            seen.Clear();
-            spareQueue = queue;
-            spareSeen = seen;
+            work.level.Clear();
+            work.next.Clear();
+            work.children.Clear();
+            work.seen.Clear();
+            spare = work;
         }
     }
 
-    // A grid queues only its goods that tick or hold something: the others would be met, left untaken and queue
-    // nothing, so leaving them out changes the order of nothing else.
-    static void Below(Queue<GraphNodeStorage> queue, GraphNodeStorage node)
+    // Takes the goods directly below the node and lists what is below it for the next depth. A grid gives only its
+    // goods that tick or hold something: the others would be met, left untaken and hold nothing.
+    static void Below(GraphNodeStorage node, Workspace work, List<GameItem> into)
     {
         if (node is GameCellInventory grid)
         {
-            foreach (var item in Listed(grid)) queue.Enqueue(item);
+            foreach (var (item, ticks, holds) in ListingOf(grid))
+            {
+                if (ticks && work.seen.Add(item)) into.Add(item);
+                if (holds) work.next.Add(item);
+            }
             return;
         }
-        node.EnqueueChildren(queue);
+        var children = work.children;
+        node.EnqueueChildren(children);
+        while (children.Count > 0)
+        {
+            var child = children.Dequeue();
+            if (child is GameItem item && item.onOneSecondItemFunc != null && work.seen.Add(item)) into.Add(item);
+            work.next.Add(child);
+        }
     }
 }
