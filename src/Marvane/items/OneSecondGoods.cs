@@ -35,12 +35,16 @@ internal static class OneSecondGoods
         if (ReferenceEquals(listing.of, items) && listing.version == version && listing.stamp == now) return listing.goods;
         var goods = listing.goods;
         goods.Clear();
+        bool kept = true;
         foreach (var item in items)
         {
             bool ticks = item.onOneSecondItemFunc != null, holds = item.HasChildNodes;
             if (ticks || holds) goods.Add(new Listed(item, ticks, holds));
+            // A good listed from outside without lying anywhere does not say when its windows change: the list
+            // is made again at every tick while the grid holds one.
+            if (item.parentInventory == null) kept = false;
         }
-        listing.of = items;
+        listing.of = kept ? items : null;
         listing.version = version;
         listing.stamp = now;
         return goods;

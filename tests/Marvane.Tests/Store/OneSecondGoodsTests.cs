@@ -52,6 +52,7 @@ public class OneSecondGoodsTests : StoreTestBase
     [InlineData("window taken", new[] { "a", "b", "jar" })]
     [InlineData("list reordered", new[] { "b", "a", "inner", "jar" })]
     [InlineData("listed twice", new[] { "a", "b", "inner", "jar" })]
+    [InlineData("listed from outside, then given a window", new[] { "a", "b", "inner", "jar", "deep" })]
     public void TheNextTickRunsWhatTheSearchFinds(string change, string[] expected)
     {
         var hub = Hub;
@@ -85,6 +86,14 @@ public class OneSecondGoodsTests : StoreTestBase
             case "window taken": box.SetContentWindow(null); break;
             case "list reordered": shelf.items.Remove(a); shelf.items.Add(a); break;
             case "listed twice": shelf.items.Add(a); break;
+            case "listed from outside, then given a window":
+                var (looseWindow, looseGrid) = Window();
+                Put(looseGrid, Ticking("deep"));
+                var loose = Good("loose");
+                hub.showcaseElement!.items.Add(loose);
+                Assert.Equal(["a", "b", "inner", "jar"], Second());
+                loose.SetContentWindow(looseWindow);
+                break;
         }
 
         Assert.Equal(expected, Searched());
