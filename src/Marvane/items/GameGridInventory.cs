@@ -85,11 +85,18 @@ public class GameGridInventory : GameCellInventory, NodesWhenShown
         if (own == null) waiting.Hang(this, node);
     }
 
+    public void HoldWhenMade(GridPixelElement grid)
+    {
+        if (own == null) waiting.Hold(grid);
+    }
+
     OwnNodes Nodes() => own ?? Build();
 
     // In the order and as the constructor made them before, laid out as the grid stands.
     OwnNodes Build()
     {
+        waiting.HolderFirst();
+        if (own != null) return own;
         var handler = Node(null, "Element");
         var dynamicBackgroundBase = Node(handler);
         var background = Node(handler);

@@ -100,11 +100,18 @@ public class GameSlotInventory : GameInventory, NodesWhenShown, TooltipListener
         if (own == null) waiting.Hang(this, node);
     }
 
+    public void HoldWhenMade(GridPixelElement grid)
+    {
+        if (own == null) waiting.Hold(grid);
+    }
+
     OwnNodes Nodes() => own ?? Build();
 
     // In the order and as the constructor made them before, with the hint picture and the layout since.
     OwnNodes Build()
     {
+        waiting.HolderFirst();
+        if (own != null) return own;
         var handler = Node(null, "Element");
         var background = Node(handler);
         var inner = Node(handler);
@@ -441,7 +448,7 @@ public class GameSlotInventory : GameInventory, NodesWhenShown, TooltipListener
             currentItem?.Validate();
             // The element around the slot lays out again, so the window around it fits the new size; its
             // layout may come back here, and the lock stops that.
-            (own != null ? own.handler.parent : waiting.Under)?.FindParentElement<GraphNodeStorage>()?.Validate();
+            waiting.LayoutParent(own?.handler)?.Validate();
         }
         finally
         {
