@@ -417,13 +417,20 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
         if (g < 1) throw new InvalidOperationException($"the grid size must be at least 1 pixel, not {g}");
         var r = sprite.Rect;
         WarnIfSliceNotGridAligned(atlasPath, spriteName, r, g);
+        var (cells, columns) = SpriteShapes.Cells(sprite, g, ReadCells);
+        return new GridShapeBuilder().SetData(cells, columns);
+    }
+
+    static (byte[] cells, int columns) ReadCells(Sprite sprite, int g)
+    {
+        var r = sprite.Rect;
         int columns = Math.Max(1, r.Width / g), rows = Math.Max(1, r.Height / g);
         var cells = new byte[columns * rows];
         for (int row = 0; row < rows; row++)
         for (int c = 0; c < columns; c++)
             // Sprite pixels count y from the bottom; shape rows count from the top.
             if (BlockHasPixel(sprite, c * g, (rows - 1 - row) * g, g)) cells[c + row * columns] = 1;
-        return new GridShapeBuilder().SetData(cells, columns);
+        return (cells, columns);
     }
 
     static bool BlockHasPixel(Sprite sprite, int x0, int y0, int g)

@@ -41,6 +41,20 @@ public class SpriteShapeTests : ItemTestBase
     }
 
     [Fact]
+    public void ASpritePaintedAgainGivesTheNextGoodItsNewCellsAndAGoodsOwnShapeIsItsOwn()
+    {
+        var sprite = TestSprites.Paint(Atlas, "repainted", 0, 0, 16, "#.", "..");
+        var before = GameItem.Create(Atlas, "repainted");
+        sprite.Texture.SetPixel(20, 5, new Color32(1, 1, 1, 255));
+        var after = GameItem.Create(Atlas, "repainted");
+        Assert.Equal("10/00", Cells(before.shape));
+        Assert.Equal("10/01", Cells(after.shape));
+
+        ((GridShapeBuilder)after.shape).SetDataFill(1);
+        Assert.Equal("10/01", Cells(GameItem.Create(Atlas, "repainted").shape));
+    }
+
+    [Fact]
     public void AnySizeOfGridCellIsReadBlockByBlock()
     {
         // With 12-pixel cells each 12 by 12 block decides its cell on its own.
