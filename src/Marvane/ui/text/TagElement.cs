@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Marvane.Engine;
 using static Marvane.RenderHandler;
 
@@ -196,7 +197,7 @@ public class TagElement : NodesWhenShown
     {
         if (own == null)
         {
-            var (w, h) = TextLayout.GetPreferredSize(content, MeasuredWith(waiting.Render, font, fontSize, color), Math.Max(0, widthPixels));
+            var (w, h) = SizeOf(content, MeasuredWith(waiting.Render, font, fontSize, color), Math.Max(0, widthPixels));
             return new System.Numerics.Vector2(w, h);
         }
         TextNodes.Place(own.text, 0, 0, widthPixels, 1);
@@ -234,6 +235,45 @@ public class TagElement : NodesWhenShown
     }
 
     static readonly Dictionary<(Text, PixelFont?, int, Color), TextSettings> Settings = new();
+
+    // What the engine measures, kept by the words, the settings kept above (so told apart by reference), the width and
+    // the fonts the engine measures in: a thousand goods' windows measure the same few captions, each four times.
+    static (int, int) SizeOf(string text, TextSettings settings, int width)
+    {
+        // Rich text may name sprites registered later: the engine measures it afresh every time.
+        if (settings.RichText && text.Contains('<')) return TextLayout.GetPreferredSize(text, settings, width);
+        var key = new Measuring(text, settings, width, settings.Font ?? PixelFont.Default, GlyphFallback.Current);
+        lock (Sizes)
+            if (Sizes.TryGetValue(key, out var known)) return known;
+        var size = TextLayout.GetPreferredSize(text, settings, width);
+        lock (Sizes)
+        {
+            if (Sizes.Count >= 4096) Sizes.Clear();
+            Sizes[key] = size;
+        }
+        return size;
+    }
+
+    static readonly Dictionary<Measuring, (int, int)> Sizes = new();
+
+    readonly struct Measuring(string text, TextSettings settings, int width, PixelFont font, IGlyphFallback fallback) : IEquatable<Measuring>
+    {
+        readonly string text = text;
+        readonly TextSettings settings = settings;
+        readonly int width = width;
+        readonly PixelFont font = font;
+        readonly IGlyphFallback fallback = fallback;
+
+        public bool Equals(Measuring other) =>
+            ReferenceEquals(settings, other.settings) && width == other.width && ReferenceEquals(font, other.font)
+            && ReferenceEquals(fallback, other.fallback) && string.Equals(text, other.text, StringComparison.Ordinal);
+
+        public override bool Equals(object? obj) => obj is Measuring other && Equals(other);
+
+        public override int GetHashCode() =>
+            HashCode.Combine(text.GetHashCode(StringComparison.Ordinal), RuntimeHelpers.GetHashCode(settings), width,
+                RuntimeHelpers.GetHashCode(font), RuntimeHelpers.GetHashCode(fallback));
+    }
 
     void PlaceLayers()
     {
