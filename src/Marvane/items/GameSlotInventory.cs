@@ -91,19 +91,9 @@ public class GameSlotInventory : GameInventory, NodesWhenShown, TooltipListener
 
     public bool nodesGone => waiting.Gone(own?.handler);
 
-    public TreeNodeRender? waitingUnder => own == null ? waiting.Under : null;
+    NodesWaiting NodesWhenShown.nodesWaiting => waiting;
 
     public void MakeNodes() => Nodes();
-
-    public void HangWhenMade(TreeNodeRender? node)
-    {
-        if (own == null) waiting.Hang(this, node);
-    }
-
-    public void HoldWhenMade(GridPixelElement grid)
-    {
-        if (own == null) waiting.Hold(grid);
-    }
 
     OwnNodes Nodes() => own ?? Build();
 

@@ -15,8 +15,11 @@ public interface NodesWhenShown : PixelElement
     /// <summary>Whether the nodes are gone, or the node they would hang under is.</summary>
     bool nodesGone { get; }
 
+    /// <summary>Where the nodes go while they are not made.</summary>
+    NodesWaiting nodesWaiting { get; }
+
     /// <summary>The node the nodes will hang under while they are not made.</summary>
-    TreeNodeRender? waitingUnder { get; }
+    TreeNodeRender? waitingUnder => hasNodes ? null : nodesWaiting.Under;
 
     /// <summary>Makes the nodes if they are not there yet.</summary>
     void MakeNodes();
@@ -25,13 +28,19 @@ public interface NodesWhenShown : PixelElement
     /// While the nodes are not made: they will hang under that node (under the temporary root for none), at its
     /// top-left corner, and are made now if it shows.
     /// </summary>
-    void HangWhenMade(TreeNodeRender? node);
+    void HangWhenMade(TreeNodeRender? node)
+    {
+        if (!hasNodes) nodesWaiting.Hang(this, node);
+    }
 
     /// <summary>
     /// While the nodes are not made: they will hang in a cell of that layout grid, which has no nodes either, once
     /// the grid makes its own; the element's own nodes wait for the grid's.
     /// </summary>
-    void HoldWhenMade(GridPixelElement grid);
+    void HoldWhenMade(GridPixelElement grid)
+    {
+        if (!hasNodes) nodesWaiting.Hold(grid);
+    }
 
     bool PixelElement.SetRenderingParent(PixelElement? parent)
     {

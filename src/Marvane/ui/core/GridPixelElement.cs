@@ -71,19 +71,9 @@ public class GridPixelElement : NodesWhenShown, GraphNodeStorage
 
     public bool nodesGone => waiting.Gone(own?.handler);
 
-    public TreeNodeRender? waitingUnder => own == null ? waiting.Under : null;
+    NodesWaiting NodesWhenShown.nodesWaiting => waiting;
 
     public void MakeNodes() => Nodes();
-
-    public void HangWhenMade(TreeNodeRender? node)
-    {
-        if (own == null) waiting.Hang(this, node);
-    }
-
-    public void HoldWhenMade(GridPixelElement grid)
-    {
-        if (own == null) waiting.Hold(grid);
-    }
 
     /// <summary>The window above where the grid's nodes hang or will hang.</summary>
     public PixelWindow? FindParentWindow() => waiting.Window(own?.handler);
