@@ -7,11 +7,12 @@ using BenchmarkDotNet.Attributes;
 namespace Marvane.Bench;
 
 /// <summary>
-/// "--profile Type.Method [runs] [collect] [allocations] [each] [Name=value]": one benchmark called in a plain loop, its iteration set-up
+/// "--profile Type.Method [runs] [collect] [allocations] [each] [jit|jitnames] [Name=value]": one benchmark called in a plain loop, its iteration set-up
 /// and clean-up between calls and only the calls timed, so that a profiler attached to the process sees little else.
 /// With "collect" a full collection runs before each call, as the benchmark runner forces one, so that the call starts
 /// on a compacted heap; "allocations" prints the types the calls allocated most, from the runtime's allocation samples;
 /// "each" prints every call's time and its start on the monotonic clock (which a profiler's samples can be cut by);
+/// "jit" how many methods each call and its set-up compiled, by tier, and the first few not optimised ("jitnames": every one);
 /// "Name=value" sets a parameter. Prints median and best of the time and of the thread's
 /// processor time (which leaves out the turns other processes take on a shared machine), what a call allocated, and
 /// the collections and the collector's pauses during the calls.
@@ -23,6 +24,8 @@ static class Profile
     {
         bool collect = settings.Contains("collect"), each = settings.Contains("each");
         using var sampler = settings.Contains("allocations") ? new AllocationSampler() : null;
+        bool jitNames = settings.Contains("jitnames");
+        using var jit = settings.Contains("jit") || jitNames ? new JitWatcher { Listening = true } : null;
         int dot = name.LastIndexOf('.');
         var type = typeof(Profile).Assembly.GetTypes().FirstOrDefault(t => t.Name == name[..dot])
             ?? throw new ArgumentException("no benchmark class " + name[..dot]);
@@ -53,7 +56,9 @@ static class Profile
         long allocated = 0;
         for (int i = 0; i < runs; i++)
         {
+            jit?.Take();
             setup?.Invoke(bench, null);
+            var setupJitted = jit?.Take();
             if (collect)
             {
                 GC.Collect();
@@ -72,6 +77,7 @@ static class Profile
             if (each)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"call {i + 1}: {times[^1]:0.000} ms, from {start * 1e3 / Stopwatch.Frequency:0.000} ms of the monotonic clock"));
+            if (jit != null) PrintJitted(i + 1, setupJitted!, jit.Take(), jitNames);
             cpu.Add(ThreadCpuMilliseconds() - cpuStart);
             allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
             paused += GC.GetTotalPauseDuration() - pause;
@@ -88,6 +94,17 @@ static class Profile
             $"collections ({gen2} full), {paused.TotalMilliseconds / runs:0.000} ms paused a call; heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1e6:0} MB"));
         sampler?.Print(30);
         return 0;
+    }
+
+    static void PrintJitted(int call, List<string> setup, List<string> called, bool names)
+    {
+        static string Tiers(List<string> names) => string.Join(", ", names.GroupBy(n => n[..(n.IndexOf(']') + 1)]).Select(g => g.Count() + " " + g.Key));
+        Console.WriteLine($"call {call}: compiled in its set-up {Tiers(setup)}; in the call {Tiers(called)}");
+        foreach (var name in setup.Concat(called).Where(n => !n.StartsWith("[tier 1]", StringComparison.Ordinal)).Take(6))
+            Console.WriteLine("    " + name);
+        if (names)
+            foreach (var name in setup.Select(n => "set-up " + n).Concat(called.Select(n => "call " + n)))
+                Console.WriteLine("  # " + name);
     }
 
     // The processor time the calling thread has used, which other processes taking turns on the machine leave out.

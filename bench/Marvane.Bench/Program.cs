@@ -6,7 +6,7 @@ using Marvane.Bench;
 // Run with: dotnet run -c Release --project bench/Marvane.Bench -- --filter '*'
 // The benchmarks marked [NeedsDisplay] open a window: run them under xvfb-run -a where there is no
 // display; without one they are left out with a line each. "--idle-cpu" measures the idle screen's
-// processor time instead ("--idle-cpu store" the store's); "--profile Type.Method [runs] [collect] [allocations] [each] [Name=value]" calls one benchmark in a plain loop for a profiler.
+// processor time instead ("--idle-cpu store" the store's); "--profile Type.Method [runs] [collect] [allocations] [each] [jit|jitnames] [Name=value]" calls one benchmark in a plain loop for a profiler.
 if (args is ["--idle-cpu"]) return IdleCpu.Run();
 if (args is ["--idle-cpu", var idleScene]) return IdleCpu.Run(idleScene);
 if (args is ["--profile", var profiled, ..])

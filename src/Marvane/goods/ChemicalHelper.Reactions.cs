@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Marvane;
 
 // The container reactions: once a second, after the ambient step, each runs in this fixed order over the
@@ -37,6 +39,8 @@ public static partial class ChemicalHelper
         TemperatureReaction(ContainerLiquids.Of(container));
     }
 
+    // Inlined into the night's rounds (see Rounds).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void TemperatureReaction(ContainerLiquids c)
     {
         if (c.IsEmpty()) return;
@@ -72,11 +76,15 @@ public static partial class ChemicalHelper
 
     // The boiling report makes this run every tick of every container, so a container whose volumes and label are
     // as the last refresh left them is not refreshed to the same result again.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void RefreshAfterReaction(ContainerLiquids c)
     {
         var item = c.Item;
-        var feature = item.FindItemFeatureByCategory(WaterFeatureHelper.CATEGORY);
-        switch (c.Need(feature))
+        // In the night's warm seconds only the container's own chemistry ran since its last refresh, which left
+        // everything but the volumes as recorded: the feature need not be looked up to tell.
+        bool stands = c.RecordStands;
+        var feature = stands ? null : item.FindItemFeatureByCategory(WaterFeatureHelper.CATEGORY);
+        switch (stands ? c.VolumesNeed() : c.Need(feature))
         {
             case ContainerLiquids.RefreshNeed.None:
                 return;
@@ -87,6 +95,7 @@ public static partial class ChemicalHelper
                 else SpriteHelper.UpdateWaterContainerSprite(item);
                 break;
             default:
+                feature ??= item.FindItemFeatureByCategory(WaterFeatureHelper.CATEGORY);
                 // The picture, as above, is drawn after the last round; only its fill and colour go into it.
                 bool later = nightSprites != null && !WaterFeatureHelper.IsDragged(item);
                 if (WaterFeatureHelper.OnLiquidChanged(item, feature?.isFeatureExposed ?? false, drawSprite: !later) && later)
@@ -381,6 +390,7 @@ public static partial class ChemicalHelper
 
     public static int HandleBoilingReaction(GameItem container) => BoilingReaction(ContainerLiquids.Of(container));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static int BoilingReaction(ContainerLiquids c)
     {
         if (c.IsEmpty()) return 0;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Marvane.Engine;
 
 namespace Marvane;
@@ -37,6 +38,7 @@ public static partial class ChemicalHelper
     public static readonly Action<GameItem, GameInventory?, SlotMarker?> containerTempTick = static (item, _, _) =>
         ContainerSecond(ContainerLiquids.Of(item));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void ContainerSecond(ContainerLiquids c)
     {
         AmbientTempDrop(c);
@@ -70,6 +72,7 @@ public static partial class ChemicalHelper
         AmbientTempDrop(ContainerLiquids.Of(container));
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void AmbientTempDrop(ContainerLiquids c)
     {
         if (c.IsEmpty()) return;
@@ -282,15 +285,33 @@ public static partial class ChemicalHelper
         foreach (var group in members)
         {
             if (group == null) continue;
-            if (group.Count == 1 && ReferenceEquals(kept[group[0]].onOneSecondItemFunc, containerTempTick))
-            {
-                // A second that changed nothing of a container alone would be the same again in every round left.
-                for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++)
-                    if (Second(kept, group[0], ref failed, warm: round > 0)) break;
-                continue;
-            }
+            // A second that changed nothing of a container alone would be the same again in every round left.
+            bool alone = group.Count == 1 && ReferenceEquals(kept[group[0]].onOneSecondItemFunc, containerTempTick);
             for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++)
-                foreach (int i in group) Second(kept, i, ref failed, warm: round > 0);
+            {
+                bool unchanged = true;
+                foreach (int i in group)
+                {
+                    // The second's body is inlined here: the runtime optimises this loop in place within the first
+                    // night, long before it optimises the methods it calls.
+                    var item = kept[i];
+                    if (item.onOneSecondItemFunc is not { } hook || GeneralHelper.IsItemDestroyed(item))
+                    {
+                        unchanged = false;
+                        continue;
+                    }
+                    try
+                    {
+                        unchanged &= SecondOf(item, hook, warm: round > 0);
+                    }
+                    catch (Exception e)
+                    {
+                        Failed(kept, i, ref failed, e);
+                        unchanged = false;
+                    }
+                }
+                if (alone && unchanged) break;
+            }
         }
     }
 
@@ -302,26 +323,38 @@ public static partial class ChemicalHelper
         if (item.onOneSecondItemFunc is not { } hook || GeneralHelper.IsItemDestroyed(item)) return false;
         try
         {
-            if (!ReferenceEquals(hook, containerTempTick))
-            {
-                if (warm && hook.Target is MachineFridge.ZoneCooling zones) zones.Tick(true);
-                else hook(item, item.parentInventory, null);
-                return false;
-            }
-            var c = warm ? ContainerLiquids.Warm(item) : ContainerLiquids.Of(item);
-            int changes = c.Changes;
-            ContainerSecond(c);
-            return c.Changes == changes;
+            return SecondOf(item, hook, warm);
         }
         catch (Exception e)
         {
-            failed ??= new bool[kept.Count];
-            if (failed[i]) return false;
-            failed[i] = true;
-            Log.Error("[ChemicalHelper] The night chemistry of '" + item.identifier + "' (#" + item.uniqueId +
-                      ") failed; the rounds go on, and later failures of this item are not logged: " + e);
+            Failed(kept, i, ref failed, e);
         }
         return false;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool SecondOf(GameItem item, Action<GameItem, GameInventory?, SlotMarker?> hook, bool warm)
+    {
+        if (!ReferenceEquals(hook, containerTempTick))
+        {
+            if (warm && hook.Target is MachineFridge.ZoneCooling zones) zones.Tick(true);
+            else hook(item, item.parentInventory, null);
+            return false;
+        }
+        var c = warm ? ContainerLiquids.Warm(item) : ContainerLiquids.Of(item);
+        int changes = c.Changes;
+        ContainerSecond(c);
+        return c.Changes == changes;
+    }
+
+    static void Failed(List<GameItem> kept, int i, ref bool[]? failed, Exception e)
+    {
+        failed ??= new bool[kept.Count];
+        if (failed[i]) return;
+        failed[i] = true;
+        var item = kept[i];
+        Log.Error("[ChemicalHelper] The night chemistry of '" + item.identifier + "' (#" + item.uniqueId +
+                  ") failed; the rounds go on, and later failures of this item are not logged: " + e);
     }
 
     // The goods whose seconds reach one another, each group in the order of the list: a fridge with the containers

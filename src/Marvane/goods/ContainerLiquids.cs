@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Marvane;
 
 /// <summary>
@@ -39,6 +41,10 @@ internal sealed class ContainerLiquids
     ItemCondition? refreshedFake, refreshedReal;
     long refreshedUnitValue;
 
+    // Set from a refresh, or a check that found all it left in place, to the next look-up afresh: while only the
+    // container's own chemistry has run since (a warm second), all but its volumes is as that refresh left it.
+    bool recordStands;
+
     // Counts every write of the container's chemistry: its entries, the tag systems looked up again, and what the
     // last refresh saw. A second that leaves it as it was leaves the container as it was.
     int changes;
@@ -57,6 +63,7 @@ internal sealed class ContainerLiquids
         if (c == null || !ReferenceEquals(c.item, item)) item.chemistryLiquids = c = new ContainerLiquids(item);
         c.EnsureCurrent();
         c.scanned = false;
+        c.recordStands = false;
         return c;
     }
 
@@ -127,6 +134,7 @@ internal sealed class ContainerLiquids
         baseCount = baseState.Count;
         effectiveCount = effectiveState.Count;
         scanned = false;
+        recordStands = false;
     }
 
     // ---- volumes ----
@@ -178,6 +186,7 @@ internal sealed class ContainerLiquids
         return e;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void Scan()
     {
         long sum = 0;
@@ -200,6 +209,7 @@ internal sealed class ContainerLiquids
     }
 
     /// <summary>No liquid container, or no volume above 0, as <see cref="WaterHelper.IsEmpty"/> counts it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool IsEmpty()
     {
         if (readContainer is not { valueEnabled: true }) return true;
@@ -288,6 +298,7 @@ internal sealed class ContainerLiquids
     {
         // The refresh leaves a wine bottle alone.
         if (readWine is { valueEnabled: true }) return RefreshNeed.None;
+        recordStands = false;
         if (!refreshed) return RefreshNeed.Full;
         if (!scanned) Scan();
         if (!ReferenceEquals(feature, refreshedFeature) || item.unitValue != refreshedUnitValue) return RefreshNeed.Full;
@@ -298,6 +309,22 @@ internal sealed class ContainerLiquids
         if (item.IsGameItemType(WaterHelper.WATER_TYPE) != refreshedWaterType
             || item.IsGameItemType(WaterHelper.EMPTY_CONTAINER_TYPE) != refreshedEmptyType) return RefreshNeed.Full;
         if (!ReferenceEquals(Marvane.Engine.StringTables.SelectedLocale, refreshedLocale)) return RefreshNeed.Full;
+        return VolumesNeed();
+    }
+
+    /// <summary>
+    /// Whether all the last refresh left besides the volumes is known to be in place: then <see cref="VolumesNeed"/>
+    /// answers for <see cref="Need"/> without the feature looked up.
+    /// </summary>
+    public bool RecordStands => recordStands && readWine is not { valueEnabled: true };
+
+    /// <summary>What <see cref="Need"/> says once all but the volumes was found in place.</summary>
+    // Inlined into the night's rounds, with what it reads (see ChemicalHelper.Rounds).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public RefreshNeed VolumesNeed()
+    {
+        if (!scanned) Scan();
+        recordStands = false;
         int capacity = readCapacity?.valueInt ?? 0;
         var shown = matchesRefresh && capacity == refreshedCapacity ? refreshedShown : ShownNow(capacity);
         if (shown.Empty != refreshedShown.Empty || shown.PurityClass != refreshedShown.PurityClass || shown.Price != refreshedShown.Price)
@@ -313,12 +340,14 @@ internal sealed class ContainerLiquids
             refreshedCapacity = capacity;
             matchesRefresh = true;
         }
+        recordStands = true;
         return RefreshNeed.None;
     }
 
     /// <summary>What the refresh makes of the volumes.</summary>
     readonly record struct Shown(bool Empty, int PurityClass, long Price, int FillPercent, int Colour);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     Shown ShownNow(int capacity)
     {
         bool empty = IsEmpty();
@@ -342,6 +371,7 @@ internal sealed class ContainerLiquids
     }
 
     /// <summary>Remembers what the refresh just run saw and left.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void RecordRefresh(ItemFeature? feature)
     {
         changes++;
@@ -368,5 +398,6 @@ internal sealed class ContainerLiquids
         refreshedSprite = !WaterFeatureHelper.IsDragged(item);
         refreshed = true;
         matchesRefresh = true;
+        recordStands = true;
     }
 }

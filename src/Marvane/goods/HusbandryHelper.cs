@@ -266,7 +266,8 @@ public static partial class HusbandryHelper
                 var (x, y) = cells[i];
                 if (taken.Refuses(x, y)) continue;
                 trial.SetPosition(x, y);
-                var marker = grid.TryInventorySlot(item, item.unitCount, trial);
+                var marker = taken.Vouches ? grid.TryInventorySlotOnFreeCells(item, item.unitCount, trial)
+                    : grid.TryInventorySlot(item, item.unitCount, trial);
                 if (marker.numTransfer < 1) continue;
                 marker.TryAcceptOnce(item.unitCount);
                 return true;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Marvane.Engine;
 using static Marvane.RenderHandler;
 
@@ -609,6 +610,7 @@ public static class WaterHelper
     // Each liquid's colour parsed once, again only when its text is replaced.
     static readonly (string? text, Color? colour)[] parsedColors = new (string?, Color?)[Liquid.Liquids.Count];
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static Color? ParsedColor(int index, Liquid liquid)
     {
         var (text, colour) = parsedColors[index];
@@ -619,6 +621,7 @@ public static class WaterHelper
     }
 
     /// <summary>The colour of these volumes, one per liquid in table order, mixed; none when nothing is in them.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal static Color? MixLiquidColor(ReadOnlySpan<int> volumes)
     {
         float r = 0, g = 0, b = 0, weights = 0;

@@ -97,6 +97,26 @@ public abstract class GameCellInventory : GameInventory
         // A whole stack that moves frees its own cells; a part leaves them taken.
         bool ownCellsFree = requestedNum >= item.unitCount;
         if (OverlapsListed(trial, ownCellsFree ? item : null)) return marker;
+        return Admit(item, requestedNum, marker, trial, tempState, ownCellsFree);
+    }
+
+    /// <summary>
+    /// As <see cref="GameInventory.TryInventorySlot(GameItem, int, GridShape?, TagSystem?)"/> for a trial whose cells a
+    /// <see cref="TakenCells"/> map of this inventory vouches for (<see cref="TakenCells.Vouches"/>), made without the
+    /// item when the whole stack moves: the same marker, the cells not tested again. A search tries a place or two
+    /// of many a night for every animal that moves, and each test of the cells walks every good lying here.
+    /// </summary>
+    internal SlotMarker TryInventorySlotOnFreeCells(GameItem item, int requestedNum, GridShape trial)
+    {
+        var tempState = item.modifiedState;
+        var marker = new SlotMarker { item = item, inventory = this, itemGridShape = trial };
+        if (!MayHaveValidInventorySlot(item)) return marker;
+        return Admit(item, requestedNum, marker, trial, tempState, requestedNum >= item.unitCount);
+    }
+
+    // The tests after the cells': the hooks, the amount and the priority.
+    SlotMarker Admit(GameItem item, int requestedNum, SlotMarker marker, GridShape trial, TagSystem tempState, bool ownCellsFree)
+    {
         if (!item.CheckIsStateValid(this, marker, trial, tempState)) return marker;
         if (!CheckAcceptParentShapeStateModifier(item, marker, trial, tempState)) return marker;
         marker.numTransfer = Math.Min(requestedNum, Math.Min(item.MaxNumRemove(), item.MaxNumAdd(marker)));

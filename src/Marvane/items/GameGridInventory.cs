@@ -220,7 +220,7 @@ public class GameGridInventory : GameCellInventory, NodesWhenShown
                 {
                     if (taken.Refuses(x, y)) continue;
                     trial.SetTransform(x, y, flip, orientation);
-                    var marker = TryInventorySlot(item, n, trial);
+                    var marker = taken.Vouches ? TryInventorySlotOnFreeCells(item, n, trial) : TryInventorySlot(item, n, trial);
                     if (marker.numTransfer > 0) return marker;
                 }
             }

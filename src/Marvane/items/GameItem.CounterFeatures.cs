@@ -146,6 +146,8 @@ public abstract partial class GameItem
             return;
         }
         item.RemoveTemporaryClientFeature();
+        // Asked at every placement: most goods have no window, so nothing inside to search for.
+        if (!item.HasChildNodes) return;
         foreach (var nested in item.FindAllChildItems()) nested.RemoveTemporaryClientFeature();
     }
 }

@@ -417,21 +417,26 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
         if (g < 1) throw new InvalidOperationException($"the grid size must be at least 1 pixel, not {g}");
         var r = sprite.Rect;
         WarnIfSliceNotGridAligned(atlasPath, spriteName, r, g);
-        var (cells, columns) = SpriteShapes.Cells(sprite, g, ReadCells);
-        return new GridShapeBuilder().SetData(cells, columns);
+        int columns = Math.Max(1, r.Width / g), rows = Math.Max(1, r.Height / g);
+        // Thousands of goods share a few hundred pictures: a picture's cells are read once while its pixels and the
+        // grid size stay as they are (the builder copies them).
+        int version = sprite.Texture.Version;
+        if (!spriteCells.TryGetValue(sprite, out var known) || known.version != version || known.gridSize != g)
+        {
+            var cells = new byte[columns * rows];
+            for (int row = 0; row < rows; row++)
+            for (int c = 0; c < columns; c++)
+                // Sprite pixels count y from the bottom; shape rows count from the top.
+                if (BlockHasPixel(sprite, c * g, (rows - 1 - row) * g, g)) cells[c + row * columns] = 1;
+            known = new SpriteCells(cells, version, g);
+            spriteCells.AddOrUpdate(sprite, known);
+        }
+        return new GridShapeBuilder().SetData(known.cells, columns);
     }
 
-    static (byte[] cells, int columns) ReadCells(Sprite sprite, int g)
-    {
-        var r = sprite.Rect;
-        int columns = Math.Max(1, r.Width / g), rows = Math.Max(1, r.Height / g);
-        var cells = new byte[columns * rows];
-        for (int row = 0; row < rows; row++)
-        for (int c = 0; c < columns; c++)
-            // Sprite pixels count y from the bottom; shape rows count from the top.
-            if (BlockHasPixel(sprite, c * g, (rows - 1 - row) * g, g)) cells[c + row * columns] = 1;
-        return (cells, columns);
-    }
+    sealed record SpriteCells(byte[] cells, int version, int gridSize);
+
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Sprite, SpriteCells> spriteCells = new();
 
     static bool BlockHasPixel(Sprite sprite, int x0, int y0, int g)
     {

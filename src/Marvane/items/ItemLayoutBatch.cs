@@ -25,10 +25,13 @@ public sealed class ItemLayoutBatch : IDisposable
 
     ItemLayoutBatch(bool outermost) => this.outermost = outermost;
 
+    // What a batch opened inside another gets: it holds nothing and its closing does nothing, so one serves all.
+    static readonly ItemLayoutBatch Joined = new(false);
+
     /// <summary>Opens a batch; dispose it to run the layouts it held back.</summary>
     public static ItemLayoutBatch Begin()
     {
-        if (open != null) return new ItemLayoutBatch(false);
+        if (open != null) return Joined;
         open = new ItemLayoutBatch(true);
         return open;
     }

@@ -62,12 +62,27 @@ internal sealed class TakenCells
     public void Turn(GridShapeBuilder trial, bool flip, int orientation)
     {
         offsets.Clear();
+        plainTurn = true;
         trial.SetTransform(0, 0, flip, orientation);
         GridShape shape = trial;
         for (int y = 0; y <= shape.maxY; y++)
         for (int x = 0; x <= shape.maxX; x++)
-            if (shape.Get(x, y) == 1) offsets.Add((x, y));
+        {
+            byte cell = shape.Get(x, y);
+            if (cell == 1) offsets.Add((x, y));
+            else if (cell != 0) plainTurn = false;
+        }
     }
+
+    // The turn's cells are all 0 or 1.
+    bool plainTurn;
+
+    /// <summary>
+    /// Whether a place of this turn that it does not refuse has free cells too, as the grid's own test of the cells
+    /// and of the listed goods would find: the turn covers cells of 1 only, which is all that the map marks and
+    /// two covered cells of 1 overlap, and no covered cell may lie past a blocked edge, where the map marks nothing.
+    /// </summary>
+    public bool Vouches => plainTurn && outsideBlocked && ReferenceEquals(grid.GetType(), typeof(GameGridInventory));
 
     /// <summary>
     /// The first column of row <paramref name="y"/> worth trying: where the turn's first covered cell reaches the

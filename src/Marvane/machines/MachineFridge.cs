@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using static Marvane.RenderHandler;
 
 namespace Marvane;
@@ -135,6 +136,7 @@ public static class MachineFridge
         public void Tick(GameItem fridge, GameInventory? parent, SlotMarker? marker) => Tick(false);
 
         /// <summary>Warm: the night's chemistry ran nothing but this fridge and its zones' containers since their last second.</summary>
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
         internal void Tick(bool warm)
         {
             if (!PowerHelper.CanDrawPowerSource(battery.currentItem, 1)) return;
@@ -150,6 +152,7 @@ public static class MachineFridge
     public static void CoolZoneContainers(GameInventory zone, double targetTemp, double degreesPerSecond) =>
         CoolZoneContainers(zone, targetTemp, degreesPerSecond, false);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static void CoolZoneContainers(GameInventory zone, double targetTemp, double degreesPerSecond, bool warm)
     {
         ArgumentNullException.ThrowIfNull(zone);
@@ -278,12 +281,13 @@ public static class MachineFridge
         ArgumentNullException.ThrowIfNull(goods);
         foreach (var item in goods)
         {
+            // Most goods have no feature at all: there is nothing to take off them.
             foreach (var (marker, feature) in ColdPairs)
             {
                 if (item.IsTag(marker)) item.DisableTag(marker);
-                else item.RemoveItemFeatureByID(feature);
+                else if (item.itemFeatures.Count > 0) item.RemoveItemFeatureByID(feature);
             }
-            item.RemoveItemFeatureByID(FrozenDessertFeature);
+            if (item.itemFeatures.Count > 0) item.RemoveItemFeatureByID(FrozenDessertFeature);
         }
     }
 

@@ -24,7 +24,7 @@ public partial class PlayerStore
         ModHook.FireOnGoingSleepEarly();
         projectorAttractivenessBonus = 0;
         UpdatePowerState();
-        RunItemPass("early cycle-end", static item =>
+        RunItemPass("early cycle-end", FindAllItem(true), static item => item.onCycleEndEarlySlotItemFunc != null, static item =>
         {
             if (item.onCycleEndEarlySlotItemFunc is { } hook) hook(item, item.parentInventory!, item.GetIncompleteSlotInInventory()!);
         });
@@ -62,14 +62,14 @@ public partial class PlayerStore
         // Clearing the marks moves no good and changes no owner, so the pass after it walks the same goods, and each
         // good is cleared as the walk finds it, while it is at hand.
         var goods = FindAllItem(OwnedClearingColdMarks);
-        RunItemPass("cycle-end", goods, static item =>
+        RunItemPass("cycle-end", goods, static item => item.onCycleEndSlotItemFunc != null || StolenHelper.IsStolenItem(item), static item =>
         {
             StolenHelper.UpdateStolenItem(item);
             if (item.onCycleEndSlotItemFunc is { } hook) hook(item, item.parentInventory!, item.GetIncompleteSlotInInventory()!);
         });
         var late = FindAllItem(true);
         bool lateRan = false;
-        RunItemPass("late cycle-end", late, item =>
+        RunItemPass("late cycle-end", late, static item => item.onCycleEndLateSlotItemFunc != null, item =>
         {
             if (item.onCycleEndLateSlotItemFunc is not { } hook) return;
             lateRan = true;
@@ -96,21 +96,20 @@ public partial class PlayerStore
     };
 
     /// <summary>
-    /// One night step over every owned item of a fresh store-wide list, in its order. Each item runs on its own:
-    /// one whose behaviour throws is logged with its identifier and the pass, and the others still take their
-    /// step, so that one broken good cannot stop the night and the save after it.
+    /// One night step over the goods, in their order, for those <paramref name="due"/> says have one. Each item runs
+    /// on its own: one whose behaviour throws is logged with its identifier and the pass, and the others still take
+    /// their step, so that one broken good cannot stop the night and the save after it.
     /// </summary>
-    void RunItemPass(string pass, Action<GameItem> step) => RunItemPass(pass, FindAllItem(true), step);
-
-    void RunItemPass(string pass, List<GameItem> goods, Action<GameItem> step)
+    void RunItemPass(string pass, List<GameItem> goods, Func<GameItem, bool> due, Action<GameItem> step)
     {
         // A good taken out of or put into a machine would lay out the whole grid the machine lies in again; once
         // after the pass is enough.
         using var layout = ItemLayoutBatch.Begin();
         foreach (var item in goods)
         {
-            // An earlier item's behaviour may have used this one up.
-            if (GeneralHelper.IsItemDestroyed(item)) continue;
+            // An earlier item's behaviour may have used this one up; most goods have no step, and asking them
+            // first spares the look at their nodes.
+            if (!due(item) || GeneralHelper.IsItemDestroyed(item)) continue;
             try { step(item); }
             catch (Exception e)
             {

@@ -44,7 +44,11 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
     /// </summary>
     public static void Resolve(List<SaveItemNode> list)
     {
-        var written = new List<SaveTagState>();
+        // Room for every state the records write, rather than the tens of thousands of a run gathered by doubling.
+        int states = 0;
+        foreach (var node in list)
+            if (node?._values != null && (node.written & (1L << (int)Member._values)) != 0) states += node._values.Count;
+        var written = new List<SaveTagState>(states);
         for (int i = 0; i < list.Count; i++)
         {
             var node = list[i];
@@ -813,15 +817,15 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
 }
 
 /// <summary>
-/// Reads a saved item tree. A long one written as the game writes it (an object of the item list alone) is read
-/// in parts at once: the list is scanned for where each record starts and ends, and runs of records are read on
-/// the thread pool and joined in order. Any other text, and any part that fails, is read the usual way, which
-/// gives the same records or reports the same fault.
+/// Reads a saved item tree. A long one written as the game writes it (an object of the item list alone, records
+/// parted by a bare comma) is read in parts at once: the list is cut where a record ends and the next begins, and
+/// runs of records are read on the thread pool and joined in order. Any other text, and any part that fails, is
+/// read the usual way, which gives the same records or reports the same fault.
 /// </summary>
 static class SaveStateReader
 {
-    // Below this many characters, or with too few records, the parts would not pay for themselves.
-    const int PartedLength = 1 << 18, RecordsPerPart = 256;
+    // Below this many characters, or for parts under this many bytes, the parts would not pay for themselves.
+    const int PartedLength = 1 << 18, PartLength = 1 << 16;
 
     static readonly UTF8Encoding Strict = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
@@ -839,28 +843,25 @@ static class SaveStateReader
         byte[]? bytes = null;
         try
         {
-            int length;
-            List<(int start, int end)> records;
+            List<(int start, int end)> parts;
             try
             {
                 bytes = ArrayPool<byte>.Shared.Rent(Strict.GetByteCount(json));
-                length = Strict.GetBytes(json, bytes);
-                records = FindRecords(bytes.AsSpan(0, length));
+                int length = Strict.GetBytes(json, bytes);
+                parts = Cut(bytes.AsSpan(0, length), Math.Min(Environment.ProcessorCount, length / PartLength));
             }
             catch (Exception e) when (e is JsonException or ArgumentException)
             {
                 return null;
             }
-            if (records.Count < 2 * RecordsPerPart) return null;
+            if (parts.Count < 2) return null;
 
-            int parts = Math.Min(Environment.ProcessorCount, records.Count / RecordsPerPart);
-            var lists = new List<SaveItemNode>?[parts];
+            var lists = new List<SaveItemNode>?[parts.Count];
             try
             {
-                Parallel.For(0, parts, part =>
+                Parallel.For(0, parts.Count, part =>
                 {
-                    int from = (int)((long)records.Count * part / parts), to = (int)((long)records.Count * (part + 1) / parts);
-                    int start = records[from].start, end = records[to - 1].end;
+                    var (start, end) = parts[part];
                     // The run of records as a list of its own: the commas between them stay as they are.
                     var text = ArrayPool<byte>.Shared.Rent(end - start + 2);
                     try
@@ -871,6 +872,8 @@ static class SaveStateReader
                         var reader = new Utf8JsonReader(text.AsSpan(0, end - start + 2));
                         reader.Read();
                         lists[part] = SaveItemListJson.ReadUnresolved(ref reader, JsonSettings.Options);
+                        // A cut anywhere but between two records leaves a part that does not close where it ends.
+                        if (reader.Read()) throw new JsonException("a part of the list goes on after its end");
                     }
                     finally
                     {
@@ -882,7 +885,9 @@ static class SaveStateReader
             {
                 return null;
             }
-            var all = new List<SaveItemNode>(records.Count);
+            int count = 0;
+            foreach (var list in lists) count += list!.Count;
+            var all = new List<SaveItemNode>(count);
             foreach (var list in lists) all.AddRange(list!);
             SaveItemNodeJson.Resolve(all);
             return new SaveState { saveItems = all };
@@ -893,82 +898,66 @@ static class SaveStateReader
         }
     }
 
-    static readonly SaveItemListJson ItemList = new();
-
     /// <summary>
-    /// Where each record of <c>{"saveItems":[...]}</c> starts and ends; a JSON fault for any other shape. Only the
-    /// records' brackets and strings are followed here, not every token: each part is read by a strict reader
-    /// afterwards, and what lies between the parts (white space and one comma) is checked here.
+    /// The text of <c>{"saveItems":[...]}</c> between its list's brackets cut into about <paramref name="parts"/> runs
+    /// of records, each cut at a bare comma between the end of one record and the start of the next, found by the
+    /// way the first record starts (its brace and its first member's name); fewer runs where no such place follows;
+    /// a JSON fault for any other shape of text.
+    /// Only the ends of the text are checked here: a cut that is not between two records of the list (inside a text
+    /// or in an object within a record) leaves a part that no strict reader takes, and each part is read by one.
+    /// A text in the list cannot hold the place a cut looks for, whose quotation mark it would have to escape.
     /// </summary>
-    static List<(int start, int end)> FindRecords(ReadOnlySpan<byte> bytes)
+    static List<(int start, int end)> Cut(ReadOnlySpan<byte> bytes, int parts)
     {
         var reader = new Utf8JsonReader(bytes);
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new JsonException("not an object");
         if (!reader.Read() || reader.TokenType != JsonTokenType.PropertyName || reader.ValueIsEscaped || !reader.ValueTextEquals("saveItems"u8))
             throw new JsonException("not the item list alone");
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartArray) throw new JsonException("not a list");
-        var records = new List<(int, int)>();
-        int at = SkipSpace(bytes, (int)reader.BytesConsumed);
-        if (at < bytes.Length && bytes[at] == (byte)']') at++;
-        else
+        int first = (int)reader.BytesConsumed;
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new JsonException("not a record first");
+        first = SkipSpace(bytes, first);
+        if (!reader.Read() || reader.TokenType != JsonTokenType.PropertyName || reader.ValueIsEscaped || reader.HasValueSequence)
+            throw new JsonException("a record not opened by a plain name");
+        // Where the first record's members start: its brace, straight on its first name's quotation marks and colon.
+        int lead = reader.ValueSpan.Length + 4;
+        if (first + lead + 1 >= bytes.Length || bytes[first + 1] != (byte)'"' || bytes[first + lead - 2] != (byte)'"'
+            || bytes[first + lead - 1] != (byte)':' || !bytes.Slice(first + 2, lead - 4).SequenceEqual(reader.ValueSpan))
+            throw new JsonException("a record spaced inside its first member");
+
+        // The list's closing bracket, after which the object closes and the text ends.
+        int last = bytes.Length - 1;
+        while (last >= 0 && IsSpace(bytes[last])) last--;
+        if (last < 0 || bytes[last] != (byte)'}') throw new JsonException("the object is not closed");
+        last--;
+        while (last >= 0 && IsSpace(bytes[last])) last--;
+        if (last <= first || bytes[last] != (byte)']') throw new JsonException("more than the item list");
+
+        // A record's closing brace, the comma, and the next record's start as the first one starts.
+        Span<byte> cut = stackalloc byte[lead + 2];
+        cut[0] = (byte)'}';
+        cut[1] = (byte)',';
+        bytes.Slice(first, lead).CopyTo(cut[2..]);
+        var runs = new List<(int, int)>(Math.Max(parts, 1));
+        int start = first;
+        for (int k = 1; k < parts; k++)
         {
-            while (true)
-            {
-                int start = at;
-                if (at < bytes.Length && bytes[at] == (byte)'{') at = RecordEnd(bytes, at);
-                else if (bytes[at..].StartsWith("null"u8)) at += 4;
-                else throw new JsonException("not a record");
-                records.Add((start, at));
-                at = SkipSpace(bytes, at);
-                if (at >= bytes.Length) throw new JsonException("the list is not closed");
-                if (bytes[at] == (byte)']') { at++; break; }
-                if (bytes[at] != (byte)',') throw new JsonException("records not parted by a comma");
-                at = SkipSpace(bytes, at + 1);
-            }
+            int from = Math.Max(start, first + (int)((long)(last - first) * k / parts));
+            int at = bytes[from..last].IndexOf(cut);
+            if (at < 0) break;
+            // The part ends with the brace, the next starts just after the comma.
+            runs.Add((start, from + at + 1));
+            start = from + at + 2;
         }
-        at = SkipSpace(bytes, at);
-        if (at >= bytes.Length || bytes[at] != (byte)'}') throw new JsonException("more than the item list");
-        if (SkipSpace(bytes, at + 1) != bytes.Length) throw new JsonException("text after the object");
-        return records;
+        runs.Add((start, last));
+        return runs;
     }
 
-    static readonly SearchValues<byte> Structure = SearchValues.Create("\"{}[]"u8);
-    static readonly SearchValues<byte> InString = SearchValues.Create("\"\\"u8);
-
-    /// <summary>Just past the bracket closing the object opened at <paramref name="at"/>.</summary>
-    static int RecordEnd(ReadOnlySpan<byte> bytes, int at)
-    {
-        int depth = 0;
-        while (true)
-        {
-            int next = bytes[at..].IndexOfAny(Structure);
-            if (next < 0) throw new JsonException("a record is not closed");
-            at += next;
-            switch (bytes[at++])
-            {
-                case (byte)'"':
-                    while (true)
-                    {
-                        int end = bytes[at..].IndexOfAny(InString);
-                        if (end < 0) throw new JsonException("a text is not closed");
-                        at += end;
-                        if (bytes[at] == (byte)'"') { at++; break; }
-                        at += 2;
-                    }
-                    break;
-                case (byte)'{' or (byte)'[':
-                    depth++;
-                    break;
-                default:
-                    if (--depth == 0) return at;
-                    break;
-            }
-        }
-    }
+    static bool IsSpace(byte b) => b is (byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r';
 
     static int SkipSpace(ReadOnlySpan<byte> bytes, int at)
     {
-        while (at < bytes.Length && bytes[at] is (byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r') at++;
+        while (at < bytes.Length && IsSpace(bytes[at])) at++;
         return at;
     }
 }

@@ -41,17 +41,17 @@ public class SpriteShapeTests : ItemTestBase
     }
 
     [Fact]
-    public void ASpritePaintedAgainGivesTheNextGoodItsNewCellsAndAGoodsOwnShapeIsItsOwn()
+    public void GoodsOfOnePictureGetItsCellsAsTheyAreWhenEachIsMade()
     {
-        var sprite = TestSprites.Paint(Atlas, "repainted", 0, 0, 16, "#.", "..");
-        var before = GameItem.Create(Atlas, "repainted");
+        var sprite = TestSprites.Paint(Atlas, "crate_lid", 0, 0, 16, "#.", "..");
+        var first = GameItem.Create(Atlas, "crate_lid");
+        // A good's own shape changed is not the next good's.
+        ((GridShapeBuilder)first.shape).SetDataFill(1);
+        Assert.Equal("10/00", Cells(GameItem.Create(Atlas, "crate_lid").shape));
+        // Nor are the picture's pixels as they were.
         sprite.Texture.SetPixel(20, 5, new Color32(1, 1, 1, 255));
-        var after = GameItem.Create(Atlas, "repainted");
-        Assert.Equal("10/00", Cells(before.shape));
-        Assert.Equal("10/01", Cells(after.shape));
-
-        ((GridShapeBuilder)after.shape).SetDataFill(1);
-        Assert.Equal("10/01", Cells(GameItem.Create(Atlas, "repainted").shape));
+        Assert.Equal("10/01", Cells(GameItem.Create(Atlas, "crate_lid").shape));
+        Assert.Equal("11/11", Cells(first.shape));
     }
 
     [Fact]

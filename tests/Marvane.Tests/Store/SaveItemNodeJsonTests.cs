@@ -247,6 +247,17 @@ public class SaveItemNodeJsonTests
         Assert.Equal(JsonSettings.ToJson(JsonSettings.FromJson<SaveState>(json)), JsonSettings.ToJson(SaveStateReader.Read(json)));
     }
 
+    // In every record: what a part's cut looks for, in a text and in an unknown member's objects.
+    [Theory]
+    [InlineData("\"name\":\"Box <", "\"name\":\"Box },{\\\"like\\\":<")]
+    [InlineData("\"uuid\":", "\"extra\":[{},{\"like\":-1,\"uuid\":5}],\"uuid\":")]
+    public void ALongListWithRecordStartsInsideItsRecordsReadsAsInOneGo(string find, string put)
+    {
+        string json = JsonSettings.ToJson(new SaveState { saveItems = LongList() }).Replace(find, put);
+        Assert.Contains(put, json);
+        Assert.Equal(JsonSettings.ToJson(JsonSettings.FromJson<SaveState>(json)), JsonSettings.ToJson(SaveStateReader.Read(json)));
+    }
+
     [Theory]
     [InlineData("},{", "}{")]
     [InlineData("},{", "},,{")]

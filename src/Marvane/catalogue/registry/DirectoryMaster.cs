@@ -103,7 +103,7 @@ public static class DirectoryMaster
                         "' when attempting to create GameItem! Creating dummy GameItem instead...");
             return Placeholder(identifier);
         }
-        RemoveChildItems(item, "GameItem '" + identifier);
+        RemoveChildItems(item, "GameItem", identifier);
         GeneralHelper.SetItemOwned(item, isOwned);
         // Items a factory makes on the way while a probe is made belong to the probe: they are numbered nowhere.
         if (item.uniqueId == 0 && !isCreatingProbe) item.uniqueId = PlayerStore.Instance.GetUniqueID();
@@ -144,7 +144,7 @@ public static class DirectoryMaster
                             "' when attempting to create GameItem! Creating dummy GameItem instead...");
                 return Placeholder(identifier);
             }
-            RemoveChildItems(item, "GameItem '" + identifier);
+            RemoveChildItems(item, "GameItem", identifier);
             return item;
         }
         finally
@@ -163,7 +163,7 @@ public static class DirectoryMaster
                         "' when attempting to create GameCharacterItem! Creating dummy GameCharacterItem instead...");
             return CharacterItemDirectory.CreateEmptyCharacterItem(identifier);
         }
-        RemoveChildItems(character, "CharacterItem '" + identifier);
+        RemoveChildItems(character, "CharacterItem", identifier);
         return character;
     }
 
@@ -186,11 +186,13 @@ public static class DirectoryMaster
     }
 
     // Factories hand out empty containers; anything left inside would confuse saving and loading.
-    static void RemoveChildItems(GameItem item, string label)
+    static void RemoveChildItems(GameItem item, string kind, string? identifier)
     {
+        // Most goods have no window, so nothing below them.
+        if (!item.HasChildNodes) return;
         var nested = GraphUtils.FindAllChildrenType<GameItem>(item);
         if (nested.Count == 0) return;
-        Log.Warning(label + "' created with DirectoryMaster contains child items, this should not happen as it might cause problems during saving and loading! Removing all child items as a fix...");
+        Log.Warning(kind + " '" + identifier + "' created with DirectoryMaster contains child items, this should not happen as it might cause problems during saving and loading! Removing all child items as a fix...");
         foreach (var child in nested) child.Destroy();
     }
 }
