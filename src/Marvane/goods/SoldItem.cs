@@ -90,6 +90,7 @@ public class SoldItem
     public static void HandleSoldItem()
     {
         if (!PlayerStore.IsInstanceExist()) return;
+        using var review = MarvaneEntry.Instance is { IsDestroyed: false } hub ? hub.ReviewSoldGoods() : default(MarvaneEntry.SoldReview?);
         var tracker = PlayerStore.Instance.soldItemsTracker;
         foreach (var record in tracker)
         {
@@ -156,7 +157,10 @@ public class SoldItem
         var related = new List<List<SoldItem>>();
         if (!PlayerStore.IsInstanceExist()) return (representatives, related);
 
-        var groups = new List<(string clientId, List<(SoldItem record, GameItem item)> sales)>();
+        var groups = new List<List<(SoldItem record, GameItem item)>>();
+        // Each buyer's place among the groups; a record read from an old save may name no buyer.
+        var groupOf = new Dictionary<string, int>(StringComparer.Ordinal);
+        int noBuyer = -1;
         foreach (var record in PlayerStore.Instance.soldItemsTracker)
         {
             var item = record.GetGameItem();
@@ -164,16 +168,18 @@ public class SoldItem
                 || !item.IsTag(ChemicalFeedbackHelper.CHEMICAL_INTENT_TAG) || !record.isPersonalUse
                 || record.factionId == StoreClient.FACTION_TOURIST || !record.CanReturn)
                 continue;
-            int g = groups.FindIndex(x => x.clientId == record.clientId);
+            int g = record.clientId == null ? noBuyer : groupOf.GetValueOrDefault(record.clientId, -1);
             if (g < 0)
             {
-                groups.Add((record.clientId, new()));
-                g = groups.Count - 1;
+                g = groups.Count;
+                groups.Add(new());
+                if (record.clientId == null) noBuyer = g;
+                else groupOf.Add(record.clientId, g);
             }
-            groups[g].sales.Add((record, item));
+            groups[g].Add((record, item));
         }
 
-        foreach (var (_, sales) in groups)
+        foreach (var sales in groups)
         {
             SoldItem? best = null;
             var list = new List<SoldItem>();

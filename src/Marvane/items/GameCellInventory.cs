@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Marvane.Engine;
 
@@ -12,14 +13,58 @@ public abstract class GameCellInventory : GameInventory
 {
     public List<GameItem> items = new();
 
+    /// <summary>The goods of this grid the one-second tick looks at, kept between ticks.</summary>
+    internal OneSecondGoods.Listing? oneSecondListing;
+
+    /// <summary>
+    /// A list's own count of its changes: every change made through the list (add, insert, remove, sort, set) moves
+    /// it, also those made to a grid's public list from outside its own adding and removing.
+    /// </summary>
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "_version")]
+    internal static extern ref int ListVersion(List<GameItem> list);
+
+    // The list and its count of changes when the grid itself last listed or unlisted a good on a list holding each
+    // good once: while they are unchanged, nothing else has written to the list and no good is listed twice.
+    List<GameItem>? distinctList;
+    int distinctVersion;
+
+    bool ListsEachOnce() =>
+        items.Count == 0 || (ReferenceEquals(distinctList, items) && distinctVersion == ListVersion(items));
+
+    /// <summary>Whether <paramref name="list"/> is the grid's list and is known to hold each good once.</summary>
+    internal bool ListsEachOnce(List<GameItem> list) => ReferenceEquals(list, items) && ListsEachOnce();
+
+    /// <summary>
+    /// Taken when an add has found the good not listed: the list's count of changes then if the list held each
+    /// good once, else none. <see cref="AddListed"/> keeps knowing it only when the list has not changed since.
+    /// </summary>
+    protected int? UnlistedMark() => ListsEachOnce() ? ListVersion(items) : null;
+
+    /// <summary>Lists the good at the end; <paramref name="mark"/> is <see cref="UnlistedMark"/>'s, taken before the add's hooks ran.</summary>
+    protected void AddListed(GameItem item, int? mark)
+    {
+        bool once = mark == ListVersion(items) && ListsEachOnce();
+        items.Add(item);
+        KeepListedOnce(once);
+    }
+
+    /// <summary>After the grid's own change to its list: whether it is known to hold each good once now.</summary>
+    internal void KeepListedOnce(bool once)
+    {
+        distinctList = once ? items : null;
+        if (once) distinctVersion = ListVersion(items);
+    }
+
     /// <summary>
     /// Where the item is listed, or -1: the first entry that is the item itself, as the list's own search finds it
     /// (no item kind has an equality of its own), without a virtual call per entry. A load lays down a thousand
-    /// goods into one grid, each checked against every good before it.
+    /// goods into one grid, each checked against every good before it. The last entry is looked at first when the
+    /// grid knows each good is listed once: goods are often taken out last first.
     /// </summary>
     protected int IndexOfListed(GameItem item)
     {
         var listed = CollectionsMarshal.AsSpan(items);
+        if (listed.Length > 1 && ReferenceEquals(listed[^1], item) && ListsEachOnce()) return listed.Length - 1;
         for (int i = 0; i < listed.Length; i++)
             if (ReferenceEquals(listed[i], item)) return i;
         return -1;
@@ -30,7 +75,9 @@ public abstract class GameCellInventory : GameInventory
     {
         int at = IndexOfListed(item);
         if (at < 0) return false;
+        bool once = ListsEachOnce();
         items.RemoveAt(at);
+        KeepListedOnce(once);
         return true;
     }
 

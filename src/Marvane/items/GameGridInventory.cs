@@ -272,8 +272,9 @@ public class GameGridInventory : GameCellInventory, NodesWhenShown
     public override bool UncheckedAccept(GameItem? item)
     {
         if (item == null || item.parentInventory != null || IndexOfListed(item) >= 0) return false;
+        var unlisted = UnlistedMark();
         RunAddHooksBeforeListing(item);
-        items.Add(item);
+        AddListed(item, unlisted);
         item.AddParent(this);
         if (item is PixelElement element) element.SetRenderingParent(this);
         RunAddHooksAfterListing(item);

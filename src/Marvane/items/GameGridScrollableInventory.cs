@@ -203,15 +203,15 @@ public class GameGridScrollableInventory : GameCellInventory, PixelElement
             OverlayHandler.current?.UpdateInventoryStateUI();
             return true;
         }
-        List(item);
+        List(item, UnlistedMark());
         return true;
     }
 
     /// <summary>The adding steps after the tests, which both the single and the bulk add go through.</summary>
-    void List(GameItem item)
+    void List(GameItem item, int? unlisted)
     {
         RunAddHooksBeforeListing(item);
-        items.Add(item);
+        AddListed(item, unlisted);
         item.AddParent(this);
         if (item is PixelElement element) element.SetRenderingParent(this);
         RunAddHooksAfterListing(item, runLate: false);
@@ -308,8 +308,9 @@ public class GameGridScrollableInventory : GameCellInventory, PixelElement
                 y++;
             }
             item.modifiedShape = placed;
-            // Listed directly: goods of one bulk add never merge with each other.
-            List(item);
+            // Listed directly: goods of one bulk add never merge with each other. Their list was not searched
+            // for them, so the grid no longer knows each good is listed once.
+            List(item, null);
             x += item.modifiedShape.width;
         }
     }

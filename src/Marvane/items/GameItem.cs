@@ -599,6 +599,7 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
         contentWindow?.RemoveParent(this);
         contentWindow = window;
         window?.AddParent(this);
+        WindowsChanged();
         return this;
     }
 
@@ -607,7 +608,14 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
         examineWindow?.RemoveParent(this);
         examineWindow = window;
         window?.AddParent(this);
+        WindowsChanged();
         return this;
+    }
+
+    // The one-second tick keeps the goods of each grid that hold something; one lying in a grid must tell it.
+    void WindowsChanged()
+    {
+        if (parentInventory != null) OneSecondGoods.Changed();
     }
 
     public void CloseContentWindow(bool includeChildren = false)

@@ -85,7 +85,18 @@ public class GameItemFunc
     public Action<GameItem, GameInventory, SlotMarker>? onTurnEndSlotItemFunc { get; set; }
 
     /// <summary>Once per second of play; the slot is always empty.</summary>
-    public Action<GameItem, GameInventory?, SlotMarker?>? onOneSecondItemFunc { get; set; }
+    public Action<GameItem, GameInventory?, SlotMarker?>? onOneSecondItemFunc
+    {
+        get => oneSecondItemFunc;
+        set
+        {
+            // The tick keeps the goods that have one: it must hear when a good gains or loses it.
+            if ((oneSecondItemFunc == null) != (value == null)) OneSecondGoods.Changed();
+            oneSecondItemFunc = value;
+        }
+    }
+
+    Action<GameItem, GameInventory?, SlotMarker?>? oneSecondItemFunc;
 
     /// <summary>After the item was rebuilt from a save and its state restored.</summary>
     public Action<GameItem>? onLoaded { get; set; }

@@ -49,7 +49,11 @@ internal static class GridSearch
         n = item.MaxNumRemove();
         if (n < 1) return true;
         // In place and not stable: the new order is the inventory's item order from now on.
+        var grid = inventory as GameCellInventory;
+        bool once = grid != null && grid.ListsEachOnce(items);
         Sort(items, columnsFirst ? ByColumn : ByRow);
+        // Put in order, the list still holds each good once.
+        if (once) grid!.KeepListedOnce(true);
 
         var marker = new SlotMarker { item = item, inventory = inventory, itemGridShape = item.modifiedShape };
         using (var listed = ItemSnapshot.Of(items))

@@ -163,12 +163,61 @@ public partial class MarvaneEntry
     /// <summary>The sold item with that number, as the sale record asks for it; a miss is logged.</summary>
     public GameItem? GetItemFromSoldElement(int itemUniqueId)
     {
-        // Asked once per sale: the grid's own list is searched, not a copy of it.
         if (soldElement != null)
+        {
+            if (soldReviews > 0 && SoldByNumber(soldElement).TryGetValue(itemUniqueId, out var listed) && listed.uniqueId == itemUniqueId)
+                return listed;
+            // Asked once per sale: the grid's own list is searched, not a copy of it.
             foreach (var item in soldElement.items)
                 if (item.uniqueId == itemUniqueId) return item;
+        }
         Log.Warning("Cannot find item in soldElement with uniqueId: " + itemUniqueId);
         return null;
+    }
+
+    // While the morning's review runs it asks for every sale's good, most more than once: the sold area's goods are
+    // then found by number, the first listed with each, from an index made again whenever the grid's list changed,
+    // or a number was handed out while a good without one lay there.
+    int soldReviews;
+    readonly Dictionary<int, GameItem> soldByNumber = new();
+    List<GameItem>? soldByNumberOf;
+    int soldByNumberVersion, soldByNumberNumbered;
+    bool soldByNumberUnnumbered;
+
+    /// <summary>For the time of a review of the day's sales, the sold goods are found by number.</summary>
+    internal SoldReview ReviewSoldGoods()
+    {
+        soldReviews++;
+        return new SoldReview(this);
+    }
+
+    internal readonly struct SoldReview(MarvaneEntry hub) : IDisposable
+    {
+        public void Dispose()
+        {
+            if (--hub.soldReviews > 0) return;
+            hub.soldByNumber.Clear();
+            hub.soldByNumberOf = null;
+        }
+    }
+
+    Dictionary<int, GameItem> SoldByNumber(GameGridInventory sold)
+    {
+        var items = sold.items;
+        int version = GameCellInventory.ListVersion(items), numbered = PlayerStore.Instance.currentUniqueId;
+        if (ReferenceEquals(soldByNumberOf, items) && version == soldByNumberVersion && (!soldByNumberUnnumbered || numbered == soldByNumberNumbered))
+            return soldByNumber;
+        soldByNumber.Clear();
+        soldByNumberUnnumbered = false;
+        foreach (var item in items)
+        {
+            soldByNumber.TryAdd(item.uniqueId, item);
+            if (item.uniqueId == 0) soldByNumberUnnumbered = true;
+        }
+        soldByNumberOf = items;
+        soldByNumberVersion = version;
+        soldByNumberNumbered = numbered;
+        return soldByNumber;
     }
 
     // ---- moves ----

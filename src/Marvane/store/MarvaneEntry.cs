@@ -492,7 +492,27 @@ public partial class MarvaneEntry : SceneSingleton<MarvaneEntry>
         // What is left over counts towards the next tick, and a long frame still makes one tick only.
         oneSecondTimer -= 1;
         OneSecPrefixFunction();
-        foreach (var item in GetAllItems())
+        // A behaviour that ticks the store again (none does) is given a list of its own.
+        var goods = oneSecondGoods ?? new List<GameItem>();
+        oneSecondGoods = null;
+        try { TickGoods(goods); }
+        finally
+        {
+            goods.Clear();
+            oneSecondGoods = goods;
+        }
+    }
+
+    List<GameItem>? oneSecondGoods = new();
+
+    /// <summary>
+    /// Every store good with a one-second behaviour, found first and in the order of <see cref="GetAllItems"/>, then
+    /// each behaviour read again and run.
+    /// </summary>
+    void TickGoods(List<GameItem> goods)
+    {
+        OneSecondGoods.Collect(StoreSet(), goods);
+        foreach (var item in goods)
         {
             var hook = item.onOneSecondItemFunc;
             if (hook == null) continue;

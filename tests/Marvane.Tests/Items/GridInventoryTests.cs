@@ -507,4 +507,33 @@ public class GridInventoryTests : GridTestBase
     {
         Assert.Throws<ArgumentException>(() => new GameGridInventory(shape, width));
     }
+
+    // The grid takes goods out last first without a search while it knows each is listed once; a good listed a
+    // second time from outside, at the end, must still leave by its first entry, also after a search put the list
+    // in order.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGoodListedTwiceFromOutsideLeavesByItsFirstEntry(bool searchedFirst)
+    {
+        var grid = new GameGridInventory(4, 4);
+        var a = Put(grid, Good(1, 1), 2, 0);
+        var b = Put(grid, Good(1, 1), 0, 0);
+        var c = Put(grid, Good(1, 1), 1, 0);
+        if (searchedFirst)
+        {
+            grid.TryFindOneValidInventorySlot(Good(1, 1));
+            Assert.Equal([b, c, a], grid.items);
+        }
+        var last = grid.items[^1];
+        Assert.True(grid.Expel(last));
+        var kept = grid.items.ToList();
+
+        grid.items.Add(kept[0]);
+        Assert.True(grid.Expel(kept[0]));
+        Assert.Equal([kept[1], kept[0]], grid.items);
+        Put(grid, last, 3, 3);
+        Assert.True(grid.Expel(last));
+        Assert.Equal([kept[1], kept[0]], grid.items);
+    }
 }

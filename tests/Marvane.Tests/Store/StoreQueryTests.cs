@@ -161,6 +161,43 @@ public class StoreQueryTests : StoreTestBase
         Assert.Contains("Cannot find item in soldElement with uniqueId: 77", log.Warnings);
     }
 
+    // While a review of the sales runs, the sold goods are found by number from a kept index: after every change
+    // to the sold area it still gives what the plain search gives, the first listed good with the number.
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("taken out")]
+    [InlineData("added with a number already there")]
+    [InlineData("renumbered")]
+    [InlineData("numbered")]
+    [InlineData("list reordered")]
+    public void DuringAReviewTheSoldGoodsAreFoundAsThePlainSearchFindsThem(string change)
+    {
+        var hub = Hub;
+        var sold = hub.soldElement!;
+        var first = Put(sold, Good("first"), 0, 0);
+        var second = Put(sold, Good("second"), 1, 0);
+        var unnumbered = Put(sold, Good("unnumbered"), 2, 0);
+        first.GetUniqueID();
+        second.GetUniqueID();
+        int a = first.uniqueId, b = second.uniqueId;
+        GameItem? Plain(int n) => sold.items.FirstOrDefault(i => i.uniqueId == n);
+
+        using (hub.ReviewSoldGoods())
+        {
+            Assert.Same(first, hub.GetItemFromSoldElement(a));
+            switch (change)
+            {
+                case "taken out": sold.Expel(first); break;
+                case "added with a number already there": sold.items.Insert(0, Good("twin")); sold.items[0].uniqueId = b; break;
+                case "renumbered": first.uniqueId = 999; break;
+                case "numbered": unnumbered.GetUniqueID(); break;
+                case "list reordered": sold.items.Reverse(); second.uniqueId = a; break;
+            }
+            foreach (int n in new[] { a, b, 999, unnumbered.uniqueId })
+                Assert.Same(Plain(n), hub.GetItemFromSoldElement(n));
+        }
+    }
+
     [Fact]
     public void OneUnitGoesOntoTheBackCounterAndTheMainInventoryOnlyWhenTheCounterHasNoPlaceAtAll()
     {

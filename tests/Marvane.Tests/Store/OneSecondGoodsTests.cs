@@ -1,0 +1,104 @@
+using Xunit;
+
+namespace Marvane.Tests.Store;
+
+/// <summary>
+/// The tick keeps, grid by grid, the goods it looks at: after every way a good can start or stop ticking, or move,
+/// the next tick runs exactly the goods the store-wide search finds with a behaviour, in its order.
+/// </summary>
+public class OneSecondGoodsTests : StoreTestBase
+{
+    readonly List<string> ticked = new();
+
+    void Tick(GameItem item, GameInventory? inventory, SlotMarker? slot) => ticked.Add(item.identifier!);
+
+    GameItem Ticking(string identifier)
+    {
+        var good = Good(identifier);
+        good.onOneSecondItemFunc = Tick;
+        return good;
+    }
+
+    static (PixelWindow Window, GameGridInventory Grid) Window()
+    {
+        var grid = new GameGridInventory(4, 4);
+        var window = new PixelWindow(true, null);
+        window.Attach(grid);
+        return (window, grid);
+    }
+
+    List<string> Second()
+    {
+        ticked.Clear();
+        Hub.oneSecondTimer = 0.99f;
+        host.Step(0.02f);
+        return ticked.ToList();
+    }
+
+    List<string> Searched() =>
+        Hub.GetAllItems().Where(i => i.onOneSecondItemFunc != null).Select(i => i.identifier!).ToList();
+
+    [Theory]
+    [InlineData("nothing", new[] { "a", "b", "inner", "jar" })]
+    [InlineData("added", new[] { "a", "b", "new", "inner", "jar" })]
+    [InlineData("taken out", new[] { "b", "inner", "jar" })]
+    [InlineData("destroyed", new[] { "b", "inner", "jar" })]
+    [InlineData("moved into the box", new[] { "b", "inner", "a", "jar" })]
+    [InlineData("moved to the showcase", new[] { "b", "inner", "jar", "a" })]
+    [InlineData("given a behaviour", new[] { "a", "plain", "b", "inner", "jar" })]
+    [InlineData("behaviour taken", new[] { "b", "inner", "jar" })]
+    [InlineData("behaviour replaced", new[] { "a", "b", "inner", "jar" })]
+    [InlineData("given a window", new[] { "a", "b", "deep", "inner", "jar" })]
+    [InlineData("window taken", new[] { "a", "b", "jar" })]
+    [InlineData("list reordered", new[] { "b", "a", "inner", "jar" })]
+    [InlineData("listed twice", new[] { "a", "b", "inner", "jar" })]
+    [InlineData("listed from outside, then given a window", new[] { "a", "b", "inner", "jar", "deep" })]
+    public void TheNextTickRunsWhatTheSearchFinds(string change, string[] expected)
+    {
+        var hub = Hub;
+        var shelf = hub.invElement!;
+        var a = Put(shelf, Ticking("a"), 0, 0);
+        var plain = Put(shelf, Good("plain"), 1, 0);
+        var box = Put(shelf, Good("box"), 2, 0);
+        var (boxWindow, boxGrid) = Window();
+        box.SetContentWindow(boxWindow);
+        Put(boxGrid, Ticking("inner"));
+        Put(shelf, Ticking("b"), 3, 0);
+        Put(hub.showcaseElement!, Ticking("jar"));
+        // The first tick makes the grids' lists that the change must reach.
+        Assert.Equal(Searched(), Second());
+
+        switch (change)
+        {
+            case "added": Put(shelf, Ticking("new"), 4, 0); break;
+            case "taken out": shelf.Expel(a); break;
+            case "destroyed": a.Destroy(); break;
+            case "moved into the box": shelf.Expel(a); Put(boxGrid, a, 1, 1); break;
+            case "moved to the showcase": shelf.Expel(a); Put(hub.showcaseElement!, a, 1, 1); break;
+            case "given a behaviour": plain.onOneSecondItemFunc = Tick; break;
+            case "behaviour taken": a.onOneSecondItemFunc = null; break;
+            case "behaviour replaced": a.onOneSecondItemFunc = (i, _, _) => ticked.Add(i.identifier!); break;
+            case "given a window":
+                var (window, grid) = Window();
+                Put(grid, Ticking("deep"));
+                plain.SetContentWindow(window);
+                break;
+            case "window taken": box.SetContentWindow(null); break;
+            case "list reordered": shelf.items.Remove(a); shelf.items.Add(a); break;
+            case "listed twice": shelf.items.Add(a); break;
+            case "listed from outside, then given a window":
+                var (looseWindow, looseGrid) = Window();
+                Put(looseGrid, Ticking("deep"));
+                var loose = Good("loose");
+                hub.showcaseElement!.items.Add(loose);
+                Assert.Equal(["a", "b", "inner", "jar"], Second());
+                loose.SetContentWindow(looseWindow);
+                break;
+        }
+
+        Assert.Equal(expected, Searched());
+        Assert.Equal(expected, Second());
+        // Nothing changed since: the kept lists give the same again.
+        Assert.Equal(expected, Second());
+    }
+}
