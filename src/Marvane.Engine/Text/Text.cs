@@ -116,6 +116,9 @@ public sealed class Text : Graphic, ILayoutElement, IRevealTextTarget
     void ILayoutElement.CalculateLayoutInputHorizontal() { }
     void ILayoutElement.CalculateLayoutInputVertical() { }
 
+    /// <summary>The settings <see cref="GetPreferredSize"/> lays the text out with, before the width is given.</summary>
+    public TextSettings MeasuringSettings => Settings(null, null);
+
     /// <summary>The size the text needs when laid out <paramref name="width"/> wide, at <see cref="FontSize"/>.</summary>
     public Vector2 GetPreferredSize(float width)
     {

@@ -76,20 +76,17 @@ public class GameGridInventory : GameCellInventory, NodesWhenShown
 
     public bool nodesGone => waiting.Gone(own?.handler);
 
-    public TreeNodeRender? waitingUnder => own == null ? waiting.Under : null;
+    NodesWaiting NodesWhenShown.nodesWaiting => waiting;
 
     public void MakeNodes() => Nodes();
-
-    public void HangWhenMade(TreeNodeRender? node)
-    {
-        if (own == null) waiting.Hang(this, node);
-    }
 
     OwnNodes Nodes() => own ?? Build();
 
     // In the order and as the constructor made them before, laid out as the grid stands.
     OwnNodes Build()
     {
+        waiting.HolderFirst();
+        if (own != null) return own;
         var handler = Node(null, "Element");
         var dynamicBackgroundBase = Node(handler);
         var background = Node(handler);

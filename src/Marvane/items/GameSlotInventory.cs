@@ -91,20 +91,17 @@ public class GameSlotInventory : GameInventory, NodesWhenShown, TooltipListener
 
     public bool nodesGone => waiting.Gone(own?.handler);
 
-    public TreeNodeRender? waitingUnder => own == null ? waiting.Under : null;
+    NodesWaiting NodesWhenShown.nodesWaiting => waiting;
 
     public void MakeNodes() => Nodes();
-
-    public void HangWhenMade(TreeNodeRender? node)
-    {
-        if (own == null) waiting.Hang(this, node);
-    }
 
     OwnNodes Nodes() => own ?? Build();
 
     // In the order and as the constructor made them before, with the hint picture and the layout since.
     OwnNodes Build()
     {
+        waiting.HolderFirst();
+        if (own != null) return own;
         var handler = Node(null, "Element");
         var background = Node(handler);
         var inner = Node(handler);
@@ -441,7 +438,7 @@ public class GameSlotInventory : GameInventory, NodesWhenShown, TooltipListener
             currentItem?.Validate();
             // The element around the slot lays out again, so the window around it fits the new size; its
             // layout may come back here, and the lock stops that.
-            (own != null ? own.handler.parent : waiting.Under)?.FindParentElement<GraphNodeStorage>()?.Validate();
+            waiting.LayoutParent(own?.handler)?.Validate();
         }
         finally
         {

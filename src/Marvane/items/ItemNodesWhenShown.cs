@@ -15,8 +15,11 @@ public interface NodesWhenShown : PixelElement
     /// <summary>Whether the nodes are gone, or the node they would hang under is.</summary>
     bool nodesGone { get; }
 
+    /// <summary>Where the nodes go while they are not made.</summary>
+    NodesWaiting nodesWaiting { get; }
+
     /// <summary>The node the nodes will hang under while they are not made.</summary>
-    TreeNodeRender? waitingUnder { get; }
+    TreeNodeRender? waitingUnder => hasNodes ? null : nodesWaiting.Under;
 
     /// <summary>Makes the nodes if they are not there yet.</summary>
     void MakeNodes();
@@ -25,7 +28,19 @@ public interface NodesWhenShown : PixelElement
     /// While the nodes are not made: they will hang under that node (under the temporary root for none), at its
     /// top-left corner, and are made now if it shows.
     /// </summary>
-    void HangWhenMade(TreeNodeRender? node);
+    void HangWhenMade(TreeNodeRender? node)
+    {
+        if (!hasNodes) nodesWaiting.Hang(this, node);
+    }
+
+    /// <summary>
+    /// While the nodes are not made: they will hang in a cell of that layout grid, which has no nodes either, once
+    /// the grid makes its own; the element's own nodes wait for the grid's.
+    /// </summary>
+    void HoldWhenMade(GridPixelElement grid)
+    {
+        if (!hasNodes) nodesWaiting.Hold(grid);
+    }
 
     bool PixelElement.SetRenderingParent(PixelElement? parent)
     {
@@ -69,6 +84,7 @@ public sealed class NodesWaiting
 {
     readonly RenderHandler render;
     TreeNodeRender? under;
+    GridPixelElement? holder;
     bool madeGone;
 
     /// <param name="owner">Names the element in the error when there is no pixel UI, as "[GameSlotInventory] a slot".</param>
@@ -84,20 +100,55 @@ public sealed class NodesWaiting
 
     /// <summary>Whether the element's nodes (<paramref name="handler"/> once made) are gone or going.</summary>
     public bool Gone(TreeNodeRender? handler) =>
-        handler != null ? madeGone || handler.IsDestroyed || handler.SceneObject.IsDestroyed : ItemNodesWhenShown.Gone(under, render);
+        handler != null ? madeGone || handler.IsDestroyed || handler.SceneObject.IsDestroyed
+        : holder != null ? holder.nodesGone : ItemNodesWhenShown.Gone(under, render);
 
     /// <summary>The nodes, not made yet, will hang under that node; made now if it shows.</summary>
     public void Hang(NodesWhenShown element, TreeNodeRender? node)
     {
+        holder = null;
         under = node;
         ItemNodesWhenShown.Hang(element, node);
     }
 
-    /// <summary>Just after the element made its nodes: hung where they waited.</summary>
+    /// <summary>The nodes, not made yet, will hang in a cell of that grid once it makes its own nodes.</summary>
+    public void Hold(GridPixelElement grid)
+    {
+        under = null;
+        holder = grid;
+    }
+
+    /// <summary>
+    /// Before the element makes its nodes: the grid that holds it makes its own first, which hangs the element in its
+    /// cell (and may make the element's nodes then, when the cell shows).
+    /// </summary>
+    public void HolderFirst() => holder?.MakeNodes();
+
+    /// <summary>
+    /// The element the one without nodes (<paramref name="handler"/> once made) is laid out in: the nearest graph node
+    /// above where its nodes hang or will hang.
+    /// </summary>
+    public GraphNodeStorage? LayoutParent(TreeNodeRender? handler) =>
+        handler != null ? handler.parent?.FindParentElement<GraphNodeStorage>() : (GraphNodeStorage?)holder ?? under?.FindParentElement<GraphNodeStorage>();
+
+    /// <summary>The window above where the element's nodes hang or will hang.</summary>
+    public PixelWindow? Window(TreeNodeRender? handler) =>
+        handler != null ? handler.FindParentWindow() : holder != null ? holder.FindParentWindow() : under?.FindParentWindow();
+
+    /// <summary>
+    /// Just after the element made its nodes: hung where they waited, or going at the end of the frame when the grid
+    /// that held them made its own after its window went.
+    /// </summary>
     public void Made(NodesWhenShown element)
     {
-        madeGone = ItemNodesWhenShown.Made(element, under, render);
+        if (holder is { nodesGone: true })
+        {
+            SceneObject.Destroy(element.handler.SceneObject);
+            madeGone = true;
+        }
+        else madeGone = ItemNodesWhenShown.Made(element, under, render);
         under = null;
+        holder = null;
     }
 }
 

@@ -117,4 +117,67 @@ public class ElementNodesTests : GridTestBase
         host.Step();
         Assert.True(late.SceneObject.IsDestroyed);
     }
+
+    sealed class Layout
+    {
+        public required PixelWindow window;
+        public required GridPixelElement outer, column;
+        public required TagElement over, beside;
+        public required GameSlotInventory slot;
+
+        public IEnumerable<NodesWhenShown> Elements => [outer, column, over, beside, slot];
+    }
+
+    /// <summary>A gun's window in small: a column of a caption over a slot, beside a caption, in a layout grid.</summary>
+    static Layout MakeLayout(bool nodesAtOnce)
+    {
+        var layout = new Layout
+        {
+            window = new PixelWindow(true, "Layout"),
+            outer = new GridPixelElement(2, 1, true),
+            column = new GridPixelElement(1, 2, false),
+            over = new TagElement(-1, false).SetText("Barrel"),
+            beside = new TagElement().SetText("A longer caption", 10000, RenderHandler.ColorPalette.LightGray),
+            slot = new GameSlotInventory(2, 1),
+        };
+        if (nodesAtOnce)
+            foreach (var e in layout.Elements) _ = e.handler;
+        layout.column.AttachPos(layout.over, 0, 0);
+        layout.column.AttachPos(layout.slot, 0, 1);
+        layout.outer.AttachPos(layout.column, 0, 0);
+        layout.outer.AttachPos(layout.beside, 1, 0);
+        layout.window.Attach(layout.outer);
+        // After the layout: the slot's new size is laid out up to the window, a caption's new words are not.
+        layout.slot.UncheckedAccept(Good(3, 2));
+        layout.over.SetText("Muzzle brake");
+        return layout;
+    }
+
+    [Fact]
+    public void LayoutGridsAndCaptionsOfAHiddenWindowAreDataAndStandAsNodesMadeAtOnceWhenShownOrRead()
+    {
+        var early = MakeLayout(nodesAtOnce: true);
+        var late = MakeLayout(nodesAtOnce: false);
+        Assert.All(late.Elements, e => Assert.False(e.hasNodes));
+        Assert.Equal("Muzzle brake", late.over.GetText());
+        Assert.Equal(early.Elements.Select(e => (e.widthPixels, e.heightPixels)), late.Elements.Select(e => (e.widthPixels, e.heightPixels)));
+        Assert.Equal((early.window.widthPixels, early.window.heightPixels), (late.window.widthPixels, late.window.heightPixels));
+
+        early.window.Show();
+        late.window.Show();
+        Assert.All(late.Elements, e => Assert.True(e.hasNodes));
+        Assert.Equal(Nodes(early.window.inner.Transform), Nodes(late.window.inner.Transform));
+
+        // A slot's node read while hidden: the grids holding it make theirs first, so it hangs in its cell, not loose.
+        var read = MakeLayout(nodesAtOnce: false);
+        var inner = read.slot.inner;
+        Assert.True(read.column.hasNodes && read.outer.hasNodes);
+        Assert.Same(read.column.childInners[1], read.slot.handler.parent);
+        Assert.Same(read.outer.childInners[0], read.column.handler.parent);
+        Assert.Same(read.window.inner, read.outer.handler.parent);
+        Assert.False(inner.SceneObject.ActiveInHierarchy);
+        Assert.False(read.beside.hasNodes);
+        read.window.Show();
+        Assert.Equal(Nodes(early.window.inner.Transform), Nodes(read.window.inner.Transform));
+    }
 }

@@ -7,13 +7,13 @@ namespace Marvane;
 /// and rows take the size of what they hold and are spaced by the enclosing window's padding unless told
 /// otherwise. As a node of the item graph it passes slot searches on to the inventories it holds.
 /// </summary>
-public class GridPixelElement : PixelElement, GraphNodeStorage
+public class GridPixelElement : NodesWhenShown, GraphNodeStorage
 {
     /// <summary>Slot searches take the best offer by priority; otherwise the last cell that offers one.</summary>
     public bool searchUsingPriority = true;
 
     /// <summary>One node per cell, row by row: cell (x, y) is entry x + y × <see cref="gridWidth"/>.</summary>
-    public readonly TreeNodeRender[] childInners;
+    public TreeNodeRender[] childInners => Nodes().cells;
     public readonly PixelElement?[] childElements;
     public readonly (int width, int height)[] childMinimumSize;
 
@@ -32,28 +32,78 @@ public class GridPixelElement : PixelElement, GraphNodeStorage
     public bool canResize => false;
     public int widthPixels { get; private set; }
     public int heightPixels { get; private set; }
-    public TreeNodeRender handler { get; }
-    public TreeNodeRender inner { get; }
+
+    // The grid's nodes are made the first time one of them is read, or the node the grid hangs under is shown: the
+    // windows of most goods lay their slots, grids and captions out in grids, and are seldom opened. Until then the
+    // grid keeps where its cells were placed last.
+    public TreeNodeRender handler => Nodes().handler;
+    public TreeNodeRender inner => Nodes().inner;
     TreeNodeRender? PixelElement.inner => inner;
+
+    sealed record OwnNodes(TreeNodeRender handler, TreeNodeRender inner, TreeNodeRender[] cells);
+
+    OwnNodes? own;
+
+    // Where the grid's nodes go while they are not made.
+    readonly NodesWaiting waiting;
+
+    // Each cell's place and size as of the last layout, while the nodes are not made.
+    (Vector2 at, Vector2 size)[]? placed;
 
     public GridPixelElement(int gridWidth, int gridHeight, bool isCentered)
     {
         if (gridWidth < 0) throw new ArgumentOutOfRangeException(nameof(gridWidth), gridWidth, "a grid cannot have fewer than no columns");
         if (gridHeight < 0) throw new ArgumentOutOfRangeException(nameof(gridHeight), gridHeight, "a grid cannot have fewer than no rows");
-        handler = TreeNodeRender.Instantiate(this, "Element") ?? throw NoNode();
-        inner = TreeNodeRender.Instantiate(handler, false) ?? throw NoNode();
+        waiting = new NodesWaiting("[GridPixelElement] a layout grid");
         this.gridWidth = gridWidth;
         this.gridHeight = gridHeight;
         this.isCentered = isCentered;
         int count = checked(gridWidth * gridHeight);
-        childInners = new TreeNodeRender[count];
         childElements = new PixelElement?[count];
         childMinimumSize = new (int, int)[count];
-        for (int i = 0; i < count; i++) childInners[i] = TreeNodeRender.Instantiate(inner, false) ?? throw NoNode();
         Validate();
     }
 
     static InvalidOperationException NoNode() => new("[GridPixelElement] the node template of the pixel UI makes no nodes");
+
+    /// <summary>Whether the grid's nodes have been made.</summary>
+    public bool hasNodes => own != null;
+
+    public bool nodesGone => waiting.Gone(own?.handler);
+
+    NodesWaiting NodesWhenShown.nodesWaiting => waiting;
+
+    public void MakeNodes() => Nodes();
+
+    /// <summary>The window above where the grid's nodes hang or will hang.</summary>
+    public PixelWindow? FindParentWindow() => waiting.Window(own?.handler);
+
+    OwnNodes Nodes() => own ?? Build();
+
+    // As the constructor made them before, placed as the last layout placed the cells, with the elements held hung in them.
+    OwnNodes Build()
+    {
+        waiting.HolderFirst();
+        if (own != null) return own;
+        var handler = TreeNodeRender.Instantiate(this, "Element") ?? throw NoNode();
+        var inner = TreeNodeRender.Instantiate(handler, false) ?? throw NoNode();
+        var cells = new TreeNodeRender[CellCount];
+        for (int i = 0; i < cells.Length; i++) cells[i] = TreeNodeRender.Instantiate(inner, false) ?? throw NoNode();
+        var made = own = new OwnNodes(handler, inner, cells);
+        waiting.Made(this);
+        if (placed != null)
+            for (int i = 0; i < cells.Length; i++)
+            {
+                cells[i].surfaceRect.AnchoredPosition = placed[i].at;
+                cells[i].surfaceRect.SizeDelta = placed[i].size;
+            }
+        placed = null;
+        // Made after the window went, the grid keeps the elements it holds: theirs go too when made.
+        if (nodesGone) return made;
+        for (int i = 0; i < cells.Length; i++)
+            if (childElements[i] is NodesWhenShown { hasNodes: false } waitingChild) waitingChild.HangWhenMade(cells[i]);
+        return made;
+    }
 
     int CellCount => childElements.Length;
 
@@ -80,10 +130,16 @@ public class GridPixelElement : PixelElement, GraphNodeStorage
         if (element is GraphNodeStorage node && !node.AddParent(this)) return false;
         childElements[i] = element;
         childMinimumSize[i] = (minimumWidth, minimumHeight);
-        if (element is NodesWhenShown { hasNodes: false } waiting) waiting.HangWhenMade(childInners[i]);
+        if (element is NodesWhenShown { hasNodes: false } waitingChild)
+        {
+            if (own != null) waitingChild.HangWhenMade(own.cells[i]);
+            else waitingChild.HoldWhenMade(this);
+        }
         else
         {
-            element.handler.SetParent(childInners[i]);
+            // An element with nodes hangs in its cell at once, so the grid makes its own.
+            var cell = Nodes().cells[i];
+            element.handler.SetParent(cell);
             element.handler.surfaceRect.AnchoredPosition = Vector2.Zero;
         }
         Validate();
@@ -114,7 +170,7 @@ public class GridPixelElement : PixelElement, GraphNodeStorage
         if (element is GraphNodeStorage node && !node.RemoveParent(this)) return false;
         childElements[i] = null;
         childMinimumSize[i] = (0, 0);
-        if (element is NodesWhenShown { hasNodes: false } waiting) waiting.HangWhenMade(null);
+        if (element is NodesWhenShown { hasNodes: false } waitingChild) waitingChild.HangWhenMade(null);
         else element?.handler.ResetParent();
         Validate();
         return true;
@@ -170,7 +226,7 @@ public class GridPixelElement : PixelElement, GraphNodeStorage
                 rowGap[y] = y < gridHeight - 1;
             }
 
-            var window = _xSpacing < 0 || _ySpacing < 0 ? handler.FindParentWindow() : null;
+            var window = _xSpacing < 0 || _ySpacing < 0 ? FindParentWindow() : null;
             int sx = _xSpacing >= 0 ? _xSpacing : window?.xPadding ?? 0;
             int sy = _ySpacing >= 0 ? _ySpacing : window?.yPadding ?? 0;
 
@@ -184,18 +240,25 @@ public class GridPixelElement : PixelElement, GraphNodeStorage
                     var e = IsVisible(i) ? childElements[i] : null;
                     int a = justifyWidth ? columnWidth[x]
                         : e == null ? 0 : Math.Max(e.widthPixels, childMinimumSize[i].width);
-                    var cell = childInners[i].surfaceRect;
+                    Vector2 at, size;
                     if (isCentered)
                     {
                         int w = e?.widthPixels ?? 0, h = e?.heightPixels ?? 0;
-                        cell.AnchoredPosition = new Vector2(offsetX + (a - w) / 2, -((rowHeight[y] - h) / 2) - offsetY);
-                        cell.SizeDelta = new Vector2(w, h);
+                        at = new Vector2(offsetX + (a - w) / 2, -((rowHeight[y] - h) / 2) - offsetY);
+                        size = new Vector2(w, h);
                     }
                     else
                     {
-                        cell.AnchoredPosition = new Vector2(offsetX, -offsetY);
-                        cell.SizeDelta = new Vector2(a, rowHeight[y]);
+                        at = new Vector2(offsetX, -offsetY);
+                        size = new Vector2(a, rowHeight[y]);
                     }
+                    if (own != null)
+                    {
+                        var cell = own.cells[i].surfaceRect;
+                        cell.AnchoredPosition = at;
+                        cell.SizeDelta = size;
+                    }
+                    else (placed ??= new (Vector2, Vector2)[CellCount])[i] = (at, size);
                     offsetX += a + (columnGap[x] ? sx : 0);
                 }
                 width = Math.Max(width, offsetX);
@@ -204,7 +267,7 @@ public class GridPixelElement : PixelElement, GraphNodeStorage
             widthPixels = width;
             heightPixels = offsetY;
 
-            if (handler.parent is { } up) up.FindParentElement<GraphNodeStorage>()?.Validate();
+            waiting.LayoutParent(own?.handler)?.Validate();
         }
         finally
         {

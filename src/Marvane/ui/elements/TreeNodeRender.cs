@@ -133,12 +133,17 @@ public sealed class TreeNodeRender : Behaviour,
     public static void ApplyLocaleFont(TreeNodeRender? node)
     {
         if (node == null || node.text == null) return;
+        if (LocaleFont() is { } font) node.text.Font = font;
+    }
+
+    /// <summary>The font of the selected locale a text node would be given; none without a font loader, a locale or such a font.</summary>
+    public static PixelFont? LocaleFont()
+    {
         var loader = FontLoader.Instance;
-        if (loader == null) return;
+        if (loader == null) return null;
         var locale = StringTables.SelectedLocale;
-        if (string.IsNullOrEmpty(locale)) return;
-        var font = loader.GetFontByRole(FontLoader.FontRole.Sans, locale);
-        if (font != null) node.text.Font = font;
+        if (string.IsNullOrEmpty(locale)) return null;
+        return loader.GetFontByRole(FontLoader.FontRole.Sans, locale);
     }
 
     // ---- parenting ----

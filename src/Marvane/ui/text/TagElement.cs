@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Marvane.Engine;
 using static Marvane.RenderHandler;
 
@@ -8,13 +9,13 @@ namespace Marvane;
 /// and short readouts. The text runs on one line, never wrapped, centred on the strip; the strip is as wide
 /// as the text plus its side paddings unless given a fixed width.
 /// </summary>
-public class TagElement : PixelElement
+public class TagElement : NodesWhenShown
 {
     public const string BackgroundAtlas = "Window/elements_outer";
     public const string BackgroundSprite = "text_background_in";
 
     /// <summary>The four text layers, as in a rich text box; only the main one carries a caption.</summary>
-    public readonly TreeNodeRender textNode;
+    public TreeNodeRender textNode => Nodes().text;
 
     // A caption never fills the other three layers, so they are made only when something asks for one: the windows
     // of every good carry captions, most of them never shown.
@@ -33,7 +34,7 @@ public class TagElement : PixelElement
     public TreeNodeRender textStrikethroughNode => strikethroughLayer ?? Made(strikethroughLayer = Layer(behind: false));
 
     /// <summary>The strip; parent of the text layers and their clipping mask.</summary>
-    public readonly TreeNodeRender background;
+    public TreeNodeRender background => Nodes().background;
 
     public int leftPadding = 2, rightPadding = 3, topPadding = 2;
 
@@ -48,30 +49,78 @@ public class TagElement : PixelElement
 
     public int widthPixels { get; protected set; }
     public int heightPixels { get; protected set; }
-    public TreeNodeRender handler { get; }
+
+    // The caption's nodes are made the first time one of them is read, or the node it hangs under is shown: the
+    // windows of most goods carry captions and are seldom opened. Until then the caption keeps its text, colour,
+    // font and size as its text node would, and is measured as that node would be.
+    public TreeNodeRender handler => Nodes().handler;
     public TreeNodeRender? inner => handler;
+
+    sealed record OwnNodes(TreeNodeRender handler, TreeNodeRender background, TreeNodeRender text);
+
+    OwnNodes? own;
+
+    readonly NodesWaiting waiting;
+    readonly bool hasRaycast;
+
+    // The text node's words, colour, font and size while it is not made.
+    string content = "";
+    Color color;
+    readonly PixelFont? font;
+    readonly int fontSize;
 
     /// <param name="hasRaycast">The strip catches the pointer, so a press on a caption does not fall through to what lies below.</param>
     public TagElement(int fixedWidth = -1, bool hasRaycast = true)
     {
+        waiting = new NodesWaiting("[TagElement] a caption");
         this.fixedWidth = fixedWidth;
-        handler = TreeNodeRender.Instantiate(this, "Element") ?? throw TextNodes.NoNode();
-        background = TextNodes.Plain(handler);
-        textNode = TextNodes.TextLayer(background);
-
-        NodeLooks.Show(background.image!, LoadFromAtlas(BackgroundAtlas, BackgroundSprite));
-        if (hasRaycast) background.InitEventHandler();
-        TextNodes.Mask(background);
-
-        var t = textNode.text!;
-        t.AlignX = TextAlignX.Center;
-        t.AlignY = TextAlignY.Middle;
+        this.hasRaycast = hasRaycast;
+        font = TreeNodeRender.LocaleFont() ?? TextTemplate(waiting.Render).Font;
+        fontSize = TextNodes.FontHeight;
+        color = waiting.Render.textColorWhite.ToColor();
 
         widthPixels = WidthPixelsClamp(0);
         // An empty caption keeps the strip one font line high, so repeated layouts leave it as it is.
         heightPixels = TextNodes.FontHeight + topPadding;
         heightPixels = HeightPixelsClamp(0);
         Validate();
+    }
+
+    /// <summary>Whether the caption's nodes have been made.</summary>
+    public bool hasNodes => own != null;
+
+    public bool nodesGone => waiting.Gone(own?.handler);
+
+    NodesWaiting NodesWhenShown.nodesWaiting => waiting;
+
+    public void MakeNodes() => Nodes();
+
+    OwnNodes Nodes() => own ?? Build();
+
+    // As the constructor made them before, with the caption set since and laid out as it stands.
+    OwnNodes Build()
+    {
+        waiting.HolderFirst();
+        if (own != null) return own;
+        var handler = TreeNodeRender.Instantiate(this, "Element") ?? throw TextNodes.NoNode();
+        var background = TextNodes.Plain(handler);
+        var textNode = TextNodes.TextLayer(background);
+
+        NodeLooks.Show(background.image!, RenderHandler.LoadFromAtlas(BackgroundAtlas, BackgroundSprite));
+        if (hasRaycast) background.InitEventHandler();
+        TextNodes.Mask(background);
+
+        var t = textNode.text!;
+        t.AlignX = TextAlignX.Center;
+        t.AlignY = TextAlignY.Middle;
+        t.Font = font;
+        t.FontSize = fontSize;
+        t.Content = content;
+        t.Color = color;
+        var made = own = new OwnNodes(handler, background, textNode);
+        waiting.Made(this);
+        Validate();
+        return made;
     }
 
     /// <summary>
@@ -84,18 +133,27 @@ public class TagElement : PixelElement
         if (backgroundLayer != null) backgroundLayer.text!.Enabled = false;
         if (underlineLayer != null) underlineLayer.text!.Enabled = false;
         if (strikethroughLayer != null) strikethroughLayer.text!.Enabled = false;
-        var t = textNode.text!;
-        t.Enabled = true;
-        t.Content = text ?? "";
-        TextNodes.RunFree(t);
-        t.Color = GetColorFromPalette(color).ToColor();
+        var shown = GetColorFromPalette(color).ToColor();
+        if (own != null)
+        {
+            var t = own.text.text!;
+            t.Enabled = true;
+            t.Content = text ?? "";
+            TextNodes.RunFree(t);
+            t.Color = shown;
+        }
+        else
+        {
+            content = text ?? "";
+            this.color = shown;
+        }
         maxCharWidth = maxWidth;
         ResizePixels(widthPixels, heightPixels);
         return this;
     }
 
     /// <summary>The caption shown.</summary>
-    public string GetText() => textNode.text!.Content;
+    public string GetText() => own != null ? own.text.text!.Content : content;
 
     /// <summary>The fixed width, or the text capped at <see cref="maxCharWidth"/> characters plus the side paddings; the width offered is not used.</summary>
     public virtual int WidthPixelsClamp(int width)
@@ -113,8 +171,8 @@ public class TagElement : PixelElement
     {
         float measured = Measure().Y;
         int text = measured <= 1 ? Math.Max(0, heightPixels - topPadding) : (int)measured;
-        int own = topPadding + text;
-        return canResize ? Math.Max(own, height) : own;
+        int needed = topPadding + text;
+        return canResize ? Math.Max(needed, height) : needed;
     }
 
     public virtual void ResizePixels(int width, int height)
@@ -127,15 +185,84 @@ public class TagElement : PixelElement
     /// <summary>The text's preferred size, measured by the engine at the current width.</summary>
     System.Numerics.Vector2 Measure()
     {
-        TextNodes.Place(textNode, 0, 0, widthPixels, 1);
-        return textNode.text!.GetPreferredSize(widthPixels);
+        if (own == null)
+        {
+            var (w, h) = SizeOf(content, MeasuredWith(waiting.Render, font, fontSize, color), Math.Max(0, widthPixels));
+            return new System.Numerics.Vector2(w, h);
+        }
+        TextNodes.Place(own.text, 0, 0, widthPixels, 1);
+        return own.text.text!.GetPreferredSize(widthPixels);
     }
 
     public virtual void Validate()
     {
-        TextNodes.Place(textNode, leftPadding, -topPadding, widthPixels - 2 * leftPadding, heightPixels - 2 * topPadding);
+        if (own == null) return;
+        TextNodes.Place(own.text, leftPadding, -topPadding, widthPixels - 2 * leftPadding, heightPixels - 2 * topPadding);
         PlaceLayers();
-        TextNodes.Size(background, widthPixels, heightPixels);
+        TextNodes.Size(own.background, widthPixels, heightPixels);
+    }
+
+    static Text TextTemplate(RenderHandler render) =>
+        render.renderNodeTextPrefab?.GetComponent<Text>()
+        ?? throw new InvalidOperationException("[TagElement] the render handler has no text node template");
+
+    // The settings a caption's text node measures with: the template's, as the node is made from it, with what a
+    // caption sets. Kept by template, font, size and colour, as captions share a few.
+    static TextSettings MeasuredWith(RenderHandler render, PixelFont? font, int fontSize, Color color)
+    {
+        var template = TextTemplate(render);
+        var key = (template, font, fontSize, color);
+        lock (Settings)
+        {
+            if (Settings.TryGetValue(key, out var known)) return known;
+            if (Settings.Count >= 64) Settings.Clear();
+            return Settings[key] = template.MeasuringSettings with
+            {
+                Font = font, FontSize = fontSize, Color = color.WithAlpha(1).ToColor32(), Bold = false,
+                AlignX = TextAlignX.Center, AlignY = TextAlignY.Middle, Wrap = false, Overflow = TextOverflow.Overflow,
+            };
+        }
+    }
+
+    static readonly Dictionary<(Text, PixelFont?, int, Color), TextSettings> Settings = new();
+
+    // What the engine measures, kept by the words, the settings kept above (so told apart by reference), the width and
+    // the fonts the engine measures in: a thousand goods' windows measure the same few captions, each four times.
+    static (int, int) SizeOf(string text, TextSettings settings, int width)
+    {
+        // Rich text may name sprites registered later: the engine measures it afresh every time.
+        if (settings.RichText && text.Contains('<')) return TextLayout.GetPreferredSize(text, settings, width);
+        var key = new Measuring(text, settings, width, settings.Font ?? PixelFont.Default, GlyphFallback.Current);
+        lock (Sizes)
+            if (Sizes.TryGetValue(key, out var known)) return known;
+        var size = TextLayout.GetPreferredSize(text, settings, width);
+        lock (Sizes)
+        {
+            if (Sizes.Count >= 4096) Sizes.Clear();
+            Sizes[key] = size;
+        }
+        return size;
+    }
+
+    static readonly Dictionary<Measuring, (int, int)> Sizes = new();
+
+    readonly struct Measuring(string text, TextSettings settings, int width, PixelFont font, IGlyphFallback fallback) : IEquatable<Measuring>
+    {
+        readonly string text = text;
+        readonly TextSettings settings = settings;
+        readonly int width = width;
+        readonly PixelFont font = font;
+        readonly IGlyphFallback fallback = fallback;
+
+        public bool Equals(Measuring other) =>
+            ReferenceEquals(settings, other.settings) && width == other.width && ReferenceEquals(font, other.font)
+            && ReferenceEquals(fallback, other.fallback) && string.Equals(text, other.text, StringComparison.Ordinal);
+
+        public override bool Equals(object? obj) => obj is Measuring other && Equals(other);
+
+        public override int GetHashCode() =>
+            HashCode.Combine(text.GetHashCode(StringComparison.Ordinal), RuntimeHelpers.GetHashCode(settings), width,
+                RuntimeHelpers.GetHashCode(font), RuntimeHelpers.GetHashCode(fallback));
     }
 
     void PlaceLayers()
