@@ -233,14 +233,10 @@ public static partial class ChemicalHelper
     public static void RunNightlyChemicalSimulation()
     {
         if (MarvaneEntry.Instance is not { IsDestroyed: false } hub) return;
+        // The goods with a one-second behaviour, in the store-wide order, from the lists the tick keeps of each grid.
         var kept = new List<GameItem>();
-        foreach (var item in hub.GetAllItems())
-        {
-            var hook = item.onOneSecondItemFunc;
-            if (hook == null) continue;
-            if (ReferenceEquals(hook, containerTempTick) && WaterHelper.IsEmpty(item)) continue;
-            kept.Add(item);
-        }
+        hub.CollectOneSecondGoods(kept);
+        kept.RemoveAll(static item => ReferenceEquals(item.onOneSecondItemFunc, containerTempTick) && WaterHelper.IsEmpty(item));
         var sprites = nightSprites = new List<ContainerLiquids>();
         try
         {

@@ -505,13 +505,16 @@ public partial class MarvaneEntry : SceneSingleton<MarvaneEntry>
 
     List<GameItem>? oneSecondGoods = new();
 
+    /// <summary>Appends every store good with a one-second behaviour now, in the order of <see cref="GetAllItems"/>.</summary>
+    internal void CollectOneSecondGoods(List<GameItem> into) => OneSecondGoods.Collect(StoreSet(), into);
+
     /// <summary>
     /// Every store good with a one-second behaviour, found first and in the order of <see cref="GetAllItems"/>, then
     /// each behaviour read again and run.
     /// </summary>
     void TickGoods(List<GameItem> goods)
     {
-        OneSecondGoods.Collect(StoreSet(), goods);
+        CollectOneSecondGoods(goods);
         foreach (var item in goods)
         {
             var hook = item.onOneSecondItemFunc;

@@ -38,22 +38,51 @@ public class OneSecondGoodsTests : StoreTestBase
     List<string> Searched() =>
         Hub.GetAllItems().Where(i => i.onOneSecondItemFunc != null).Select(i => i.identifier!).ToList();
 
+    public static readonly TheoryData<string, string[]> Changes = new()
+    {
+        { "nothing", new[] { "a", "b", "inner", "jar" } },
+        { "added", new[] { "a", "b", "new", "inner", "jar" } },
+        { "taken out", new[] { "b", "inner", "jar" } },
+        { "destroyed", new[] { "b", "inner", "jar" } },
+        { "moved into the box", new[] { "b", "inner", "a", "jar" } },
+        { "moved to the showcase", new[] { "b", "inner", "jar", "a" } },
+        { "given a behaviour", new[] { "a", "plain", "b", "inner", "jar" } },
+        { "behaviour taken", new[] { "b", "inner", "jar" } },
+        { "behaviour replaced", new[] { "a", "b", "inner", "jar" } },
+        { "given a window", new[] { "a", "b", "deep", "inner", "jar" } },
+        { "window taken", new[] { "a", "b", "jar" } },
+        { "list reordered", new[] { "b", "a", "inner", "jar" } },
+        { "listed twice", new[] { "a", "b", "inner", "jar" } },
+        { "listed from outside, then given a window", new[] { "a", "b", "inner", "jar", "deep" } },
+    };
+
     [Theory]
-    [InlineData("nothing", new[] { "a", "b", "inner", "jar" })]
-    [InlineData("added", new[] { "a", "b", "new", "inner", "jar" })]
-    [InlineData("taken out", new[] { "b", "inner", "jar" })]
-    [InlineData("destroyed", new[] { "b", "inner", "jar" })]
-    [InlineData("moved into the box", new[] { "b", "inner", "a", "jar" })]
-    [InlineData("moved to the showcase", new[] { "b", "inner", "jar", "a" })]
-    [InlineData("given a behaviour", new[] { "a", "plain", "b", "inner", "jar" })]
-    [InlineData("behaviour taken", new[] { "b", "inner", "jar" })]
-    [InlineData("behaviour replaced", new[] { "a", "b", "inner", "jar" })]
-    [InlineData("given a window", new[] { "a", "b", "deep", "inner", "jar" })]
-    [InlineData("window taken", new[] { "a", "b", "jar" })]
-    [InlineData("list reordered", new[] { "b", "a", "inner", "jar" })]
-    [InlineData("listed twice", new[] { "a", "b", "inner", "jar" })]
-    [InlineData("listed from outside, then given a window", new[] { "a", "b", "inner", "jar", "deep" })]
+    [MemberData(nameof(Changes))]
     public void TheNextTickRunsWhatTheSearchFinds(string change, string[] expected)
+    {
+        Change(change);
+        Assert.Equal(expected, Searched());
+        Assert.Equal(expected, Second());
+        // Nothing changed since: the kept lists give the same again.
+        Assert.Equal(expected, Second());
+    }
+
+    // The night's chemistry takes its goods from the same kept lists, with no tick between the change and it.
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void TheNightsChemistryRunsWhatTheSearchFinds(string change, string[] expected)
+    {
+        Change(change);
+        Assert.Equal(expected, Searched());
+        ticked.Clear();
+        ChemicalHelper.RunNightlyChemicalSimulation();
+        // Goods of a behaviour it does not know run their seconds in one round of all, every round alike.
+        Assert.Equal(expected, ticked.Take(expected.Length));
+        Assert.Equal(expected.Length * PlayerStore.NIGHT_CHEMISTRY_TICKS, ticked.Count);
+    }
+
+    // Lays out the store, makes the grids' lists with a first tick, then makes the change.
+    void Change(string change)
     {
         var hub = Hub;
         var shelf = hub.invElement!;
@@ -95,10 +124,5 @@ public class OneSecondGoodsTests : StoreTestBase
                 loose.SetContentWindow(looseWindow);
                 break;
         }
-
-        Assert.Equal(expected, Searched());
-        Assert.Equal(expected, Second());
-        // Nothing changed since: the kept lists give the same again.
-        Assert.Equal(expected, Second());
     }
 }
