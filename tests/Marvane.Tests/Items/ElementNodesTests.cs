@@ -75,21 +75,31 @@ public class ElementNodesTests : GridTestBase
         return lines;
     }
 
+    /// <summary>
+    /// The late elements have no nodes while hidden, yet the same sizes and window as those made at once; once both
+    /// windows show, the late ones have their nodes and the two node trees are the same.
+    /// </summary>
+    static void UnmadeThenShownStandAsMadeAtOnce(PixelWindow earlyWindow, IEnumerable<NodesWhenShown> early,
+        PixelWindow lateWindow, IEnumerable<NodesWhenShown> late)
+    {
+        Assert.All(late, e => Assert.False(e.hasNodes));
+        // Sizes and the layout around them are data.
+        Assert.Equal(early.Select(e => (e.widthPixels, e.heightPixels)), late.Select(e => (e.widthPixels, e.heightPixels)));
+        Assert.Equal((earlyWindow.widthPixels, earlyWindow.heightPixels), (lateWindow.widthPixels, lateWindow.heightPixels));
+
+        earlyWindow.Show();
+        lateWindow.Show();
+        Assert.All(late, e => Assert.True(e.hasNodes));
+        Assert.Equal(Nodes(earlyWindow.inner.Transform), Nodes(lateWindow.inner.Transform));
+    }
+
     [Fact]
     public void ANeverShownWindowsSlotsAndGridsHaveNoNodesAndOpenedStandAsNodesMadeAtOnce()
     {
         var early = MakeKit(nodesAtOnce: true);
         var late = MakeKit(nodesAtOnce: false);
-        Assert.All(late.Elements, e => Assert.False(e.hasNodes));
         Assert.All(late.grid.items.Append(late.plain.currentItem!), g => Assert.False(((GameItemElement)g).hasNodes));
-        // Sizes and the layout around them are data.
-        Assert.Equal(early.Elements.Select(e => (e.widthPixels, e.heightPixels)), late.Elements.Select(e => (e.widthPixels, e.heightPixels)));
-        Assert.Equal((early.window.widthPixels, early.window.heightPixels), (late.window.widthPixels, late.window.heightPixels));
-
-        early.window.Show();
-        late.window.Show();
-        Assert.All(late.Elements, e => Assert.True(e.hasNodes));
-        Assert.Equal(Nodes(early.window.inner.Transform), Nodes(late.window.inner.Transform));
+        UnmadeThenShownStandAsMadeAtOnce(early.window, early.Elements, late.window, late.Elements);
         var cell = ((GridPixelElement)late.window.childElement!).childInners[1];
         Assert.Same(cell, late.plain.handler.parent);
         Assert.Same(late.plain.inner, ((GameItemElement)late.plain.currentItem!).handler.parent);
@@ -158,15 +168,8 @@ public class ElementNodesTests : GridTestBase
     {
         var early = MakeLayout(nodesAtOnce: true);
         var late = MakeLayout(nodesAtOnce: false);
-        Assert.All(late.Elements, e => Assert.False(e.hasNodes));
         Assert.Equal("Muzzle brake", late.over.GetText());
-        Assert.Equal(early.Elements.Select(e => (e.widthPixels, e.heightPixels)), late.Elements.Select(e => (e.widthPixels, e.heightPixels)));
-        Assert.Equal((early.window.widthPixels, early.window.heightPixels), (late.window.widthPixels, late.window.heightPixels));
-
-        early.window.Show();
-        late.window.Show();
-        Assert.All(late.Elements, e => Assert.True(e.hasNodes));
-        Assert.Equal(Nodes(early.window.inner.Transform), Nodes(late.window.inner.Transform));
+        UnmadeThenShownStandAsMadeAtOnce(early.window, early.Elements, late.window, late.Elements);
 
         // A slot's node read while hidden: the grids holding it make theirs first, so it hangs in its cell, not loose.
         var read = MakeLayout(nodesAtOnce: false);
