@@ -194,7 +194,9 @@ public static partial class GraphUtils
                     {
                         if (node is GameCellInventory grid)
                         {
-                            foreach (var item in grid.items)
+                            // The grid's goods as they lie now, as the search's queue would have taken them.
+                            using var listed = ItemSnapshot.Of(grid.items);
+                            foreach (var item in listed)
                             {
                                 if ((filter == null || filter(item)) && Note(item, seen, into, from)) into.Add(item);
                                 if (item.HasChildNodes) work.next.Add(item);
