@@ -299,8 +299,9 @@ public static partial class ChemicalHelper
             for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++)
             {
                 bool unchanged = true;
-                foreach (int i in group)
+                for (int k = 0; k < group.Count; k++)
                 {
+                    int i = group[k];
                     // The second's body is inlined here: the runtime optimises this loop in place within the first
                     // night, long before it optimises the methods it calls.
                     var item = kept[i];
