@@ -78,7 +78,8 @@ public class NotebookUIManager : SceneSingleton<NotebookUIManager>
     /// <summary>The entries go, last to first.</summary>
     public void DestroyLayoutGroup()
     {
-        if (layoutGroup == null) return;
+        // Every good placed on the back counter clears the notebook, nearly always empty: no copy of no entries.
+        if (layoutGroup == null || layoutGroup.ChildCount == 0) return;
         var children = layoutGroup.Children.ToList();
         for (int i = children.Count - 1; i >= 0; i--)
         {
@@ -90,7 +91,9 @@ public class NotebookUIManager : SceneSingleton<NotebookUIManager>
 
     public void ClearType()
     {
-        foreach (var (_, marker) in Markers()) marker?.SetActive(false);
+        // The markers in Markers' order, without making its list: cleared at every placement on the back counter.
+        foreach (var marker in (ReadOnlySpan<SceneObject?>)[contrabandType, medicalType, houseHoldType, foodType, materialType, weaponType, waterType])
+            marker?.SetActive(false);
     }
 
     public void ClearUI()

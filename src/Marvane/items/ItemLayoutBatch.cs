@@ -16,14 +16,33 @@ public sealed class ItemLayoutBatch : IDisposable
 {
     [ThreadStatic] static ItemLayoutBatch? open;
 
-    readonly List<GameItem> heldBack = new();
-    readonly HashSet<GameItem> heldBackSet = new(ReferenceEqualityComparer.Instance);
-    readonly List<GraphNodeStorage> noted = new();
-    readonly HashSet<GraphNodeStorage> pending = new(ReferenceEqualityComparer.Instance);
+    readonly List<GameItem> heldBack;
+    readonly HashSet<GameItem> heldBackSet;
+    readonly List<GraphNodeStorage> noted;
+    readonly HashSet<GraphNodeStorage> pending;
     readonly bool outermost;
     bool closed;
 
-    ItemLayoutBatch(bool outermost) => this.outermost = outermost;
+    ItemLayoutBatch(bool outermost)
+    {
+        this.outermost = outermost;
+        // A night's pass notes hundreds of goods: the lists and sets of the last closed batch are taken again,
+        // empty, at the size they grew to, rather than grown anew.
+        if (outermost && spare is { } kept)
+        {
+            spare = null;
+            (heldBack, heldBackSet, noted, pending) = kept;
+            return;
+        }
+        heldBack = new();
+        heldBackSet = new(ReferenceEqualityComparer.Instance);
+        noted = new();
+        pending = new(ReferenceEqualityComparer.Instance);
+    }
+
+    const int SpareCapacity = 4096;
+
+    [ThreadStatic] static (List<GameItem>, HashSet<GameItem>, List<GraphNodeStorage>, HashSet<GraphNodeStorage>)? spare;
 
     // What a batch opened inside another gets: it holds nothing and its closing does nothing, so one serves all.
     static readonly ItemLayoutBatch Joined = new(false);
@@ -118,6 +137,9 @@ public sealed class ItemLayoutBatch : IDisposable
             closing = outer;
             noted.Clear();
             pending.Clear();
+            // Nothing of this batch reads them once it is closed; those a load grew to thousands are let go.
+            if (heldBack.Count == 0 && heldBackSet.Count == 0 && noted.Capacity <= SpareCapacity && heldBack.Capacity <= SpareCapacity)
+                spare = (heldBack, heldBackSet, noted, pending);
         }
     }
 

@@ -23,14 +23,27 @@ public static class MachineFeedDispenser
     public const int MaxKcal = 10000, Value = 300;
     public const int StorageWidth = 6, StorageHeight = 4, StoragePriority = 2;
 
-    public static string GetStoredTag(string speciesID) => "STORED_" + speciesID;
+    public static string GetStoredTag(string speciesID) => Keys(speciesID).Stored;
 
-    public static string GetPrionStoredTag(string speciesID) => "STORED_PRION_" + speciesID;
+    public static string GetPrionStoredTag(string speciesID) => Keys(speciesID).Prion;
+
+    // Every feeding asks for its species' two buckets: their keys are made once per species key.
+    static (string Stored, string Prion) Keys(string speciesID)
+    {
+        speciesID ??= "";
+        if (bucketKeys.TryGetValue(speciesID, out var keys)) return keys;
+        keys = ("STORED_" + speciesID, "STORED_PRION_" + speciesID);
+        if (bucketKeys.Count < BucketKeysKept) bucketKeys.TryAdd(speciesID, keys);
+        return keys;
+    }
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, (string Stored, string Prion)> bucketKeys = new(StringComparer.Ordinal);
+    const int BucketKeysKept = 256;
 
     // Read in place: no copy of the entry, and a missing one is not added.
     static int Int(GameItem item, string tag) => item.modifiedState.TryGetValue(tag, out var t) ? t.valueInt : 0;
 
-    static void SetInt(GameItem item, string tag, int value) => item.ModifyTag(tag, t => t.Enable().SetInt(value));
+    static void SetInt(GameItem item, string tag, int value) => item.ModifyTag(tag, value, static (t, v) => t.Enable().SetInt(v));
 
     static TagElement Label(string key) =>
         new TagElement(-1, false).SetText(LocHelper.GetLocalizedMechanic(key), 10000, ColorPalette.VeryLightRed);

@@ -149,6 +149,39 @@ public class ItemLayoutBatchTests : GridTestBase
     }
 
     [Fact]
+    public void ABatchAfterAnotherLaysOutOnlyWhatItNotedAndTheFirstClosedAgainLeavesItOpen()
+    {
+        var (first, firstGrid) = Box(3, 1);
+        var (second, secondGrid) = Box(3, 1);
+        first.contentWindow!.Show();
+        second.contentWindow!.Show();
+        int early = 0, late = 0;
+        var a = Good(1, 1);
+        a.getItemSpriteModifierForItemFunc = _ => { early++; return null; };
+        var b = Good(1, 1);
+        b.getItemSpriteModifierForItemFunc = _ => { late++; return null; };
+
+        var one = ItemLayoutBatch.Begin();
+        Put(firstGrid, a, 0, 0);
+        one.Dispose();
+        int laidOut = early;
+        using (ItemLayoutBatch.Begin())
+        {
+            Put(secondGrid, b, 1, 0);
+            // The batch before is done with: closing it again neither closes this one nor lays anything out.
+            one.Dispose();
+            Assert.True(ItemLayoutBatch.IsOpen);
+            Assert.Equal(0, late);
+        }
+
+        Assert.True(laidOut > 0);
+        Assert.True(late > 0);
+        // Nothing the first batch noted comes round again with the second.
+        Assert.Equal(laidOut, early);
+        Assert.DoesNotContain(log.Messages, m => m.type == LogType.Error);
+    }
+
+    [Fact]
     public void InsideABatchTagWritesWorkTheEffectiveStateOutWhenReadAndOnceAtTheEnd()
     {
         var (box, inside) = Box(3, 1);
