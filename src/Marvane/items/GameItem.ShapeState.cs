@@ -84,6 +84,22 @@ public abstract partial class GameItem
     }
 
     /// <summary>
+    /// Whether a new base shape may replace the old one without first working out the effective shape and state
+    /// a batch held back: with nothing inside and no turn or flip, the base shape lands where it did and the state
+    /// is a plain copy, so working them out from the new shape alone gives the same. Every good is born with the
+    /// blank picture's shape, which its factory replaces with its own.
+    /// </summary>
+    bool ShapeSetKeepsStaleSync()
+    {
+        if (!shapeStateStale || _modifiedShape is not { orientation: 0, flipped: false }) return false;
+        if (!HasChildNodes) return true;
+        using var inventories = GraphUtils.LendChildrenType<GameInventory>(this);
+        foreach (var inventory in inventories)
+            if (inventory.childItems.Count > 0) return false;
+        return true;
+    }
+
+    /// <summary>
     /// For a load about to write a fresh good's shapes and states over: the effective shape and state a batch held
     /// back are not worked out first, as the load replaces them. With nothing inside, the base shape's origin
     /// inside the effective shape is (0, 0), as working them out would have given. False when the good holds

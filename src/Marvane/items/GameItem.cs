@@ -31,7 +31,7 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
         get => _shape;
         set
         {
-            SyncIfStale();
+            if (!ShapeSetKeepsStaleSync()) SyncIfStale();
             _shape = value;
         }
     }
