@@ -16,23 +16,48 @@ public sealed class ItemLayoutBatch : IDisposable
 {
     [ThreadStatic] static ItemLayoutBatch? open;
 
-    readonly List<GameItem> heldBack = new();
-    readonly HashSet<GameItem> heldBackSet = new(ReferenceEqualityComparer.Instance);
-    readonly List<GraphNodeStorage> noted = new();
-    readonly HashSet<GraphNodeStorage> pending = new(ReferenceEqualityComparer.Instance);
+    readonly List<GameItem> heldBack;
+    readonly HashSet<GameItem> heldBackSet;
+    readonly List<GraphNodeStorage> noted;
+    readonly HashSet<GraphNodeStorage> pending;
+    readonly Lists? lists;
     readonly bool outermost;
     bool closed;
 
-    ItemLayoutBatch(bool outermost) => this.outermost = outermost;
+    ItemLayoutBatch(bool outermost, Lists lists)
+    {
+        this.outermost = outermost;
+        this.lists = outermost ? lists : null;
+        (heldBack, heldBackSet, noted, pending) = (lists.heldBack, lists.heldBackSet, lists.noted, lists.pending);
+    }
+
+    /// <summary>
+    /// What a batch notes, handed on from one closed batch to the next: every good a registry makes opens one, and
+    /// new lists for each were most of what opening it cost.
+    /// </summary>
+    sealed class Lists
+    {
+        public readonly List<GameItem> heldBack = new();
+        public readonly HashSet<GameItem> heldBackSet = new(ReferenceEqualityComparer.Instance);
+        public readonly List<GraphNodeStorage> noted = new();
+        public readonly HashSet<GraphNodeStorage> pending = new(ReferenceEqualityComparer.Instance);
+
+        // Lists a large batch (a load's) grew are let go rather than kept for ever.
+        public bool Small => heldBack.Capacity <= 256 && noted.Capacity <= 256;
+    }
+
+    [ThreadStatic] static Lists? spare;
 
     // What a batch opened inside another gets: it holds nothing and its closing does nothing, so one serves all.
-    static readonly ItemLayoutBatch Joined = new(false);
+    static readonly ItemLayoutBatch Joined = new(false, new Lists());
 
     /// <summary>Opens a batch; dispose it to run the layouts it held back.</summary>
     public static ItemLayoutBatch Begin()
     {
         if (open != null) return Joined;
-        open = new ItemLayoutBatch(true);
+        var lists = spare ?? new Lists();
+        spare = null;
+        open = new ItemLayoutBatch(true, lists);
         return open;
     }
 
@@ -118,6 +143,10 @@ public sealed class ItemLayoutBatch : IDisposable
             closing = outer;
             noted.Clear();
             pending.Clear();
+            // Empty again (a re-validation that failed is not held back any more either): the next batch takes them.
+            heldBack.Clear();
+            heldBackSet.Clear();
+            if (lists is { Small: true }) spare = lists;
         }
     }
 
