@@ -44,8 +44,18 @@ public abstract partial class GameItem
 
         // The base shape goes where its cells lie inside the current effective shape.
         var current = modifiedShape;
-        var (ax, ay) = current.ForwardTransform(modifiedXOrigin, modifiedYOrigin);
-        var (bx, by) = current.ForwardTransform(modifiedXOrigin + shape.width - 1, modifiedYOrigin + shape.height - 1);
+        int ax, ay, bx, by;
+        if (current is GridShapeBuilder { orientation: 0, flipped: false } unturned)
+        {
+            // As a good lies, as a rule: the turn is a plain shift, worked out here instead of through the interface.
+            (ax, ay) = (modifiedXOrigin + unturned.minX, modifiedYOrigin + unturned.minY);
+            (bx, by) = (ax + shape.width - 1, ay + shape.height - 1);
+        }
+        else
+        {
+            (ax, ay) = current.ForwardTransform(modifiedXOrigin, modifiedYOrigin);
+            (bx, by) = current.ForwardTransform(modifiedXOrigin + shape.width - 1, modifiedYOrigin + shape.height - 1);
+        }
         var merged = new GridShapeBuilder(shape)
             .SetTransform(Math.Min(ax, bx), Math.Min(ay, by), current.flipped, current.orientation);
         var (xOrigin, yOrigin) = shapes == null || shapes.Count == 0 ? (0, 0) : merged.MergeWithLocalShapes(shapes);
