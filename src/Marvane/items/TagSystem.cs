@@ -39,7 +39,15 @@ public class TagSystem
         }
     }
 
-    public TagSystem() => map = new Dictionary<string, TagState>(StringComparer.Ordinal);
+    // Every good and every inventory has a tag system, and many never get a key: until one does, all of them share
+    // one empty map, which as a shared map nobody changes.
+    public TagSystem()
+    {
+        map = NoKeys;
+        shared = true;
+    }
+
+    static readonly Dictionary<string, TagState> NoKeys = new(StringComparer.Ordinal);
 
     /// <summary>An empty map with room for <paramref name="capacity"/> entries, for one filled at once (a load).</summary>
     public TagSystem(int capacity) => map = new Dictionary<string, TagState>(capacity, StringComparer.Ordinal);
