@@ -431,7 +431,7 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
             known = new SpriteCells(cells, version, g);
             spriteCells.AddOrUpdate(sprite, known);
         }
-        return new GridShapeBuilder().SetData(known.cells, columns);
+        return GridShapeBuilder.FromCells(known.cells, columns);
     }
 
     sealed record SpriteCells(byte[] cells, int version, int gridSize);
