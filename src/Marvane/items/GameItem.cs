@@ -185,6 +185,7 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     protected GameItem(string? identifier, PixelWindow? window = null)
     {
         this.identifier = identifier;
+        if (DirectoryMaster.TakeKeysForNext() is > 0 and var keys) _state.ExpectKeys(keys);
         modifiedShape = new GridShapeBuilder(shape);
         if (window != null)
         {
