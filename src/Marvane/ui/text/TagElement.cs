@@ -211,7 +211,7 @@ public class TagElement : NodesWhenShown
     TextSettings MeasuringSettings()
     {
         var render = waiting.Render;
-        if (measuring != null && ReferenceEquals(measuredTemplate, render.renderNodeTextPrefab) && measuredColor == color) return measuring;
+        if (measuring is not null && ReferenceEquals(measuredTemplate, render.renderNodeTextPrefab) && measuredColor == color) return measuring;
         measuring = MeasuredWith(render, font, fontSize, color);
         measuredTemplate = render.renderNodeTextPrefab;
         measuredColor = color;
