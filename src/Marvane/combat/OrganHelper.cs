@@ -235,5 +235,5 @@ public static class OrganHelper
 
     static int Int(GameItem item, string tag) => item.GetTagReadonly(tag).valueInt;
 
-    static void SetInt(GameItem item, string tag, int value) => item.ModifyTag(tag, t => t.Enable().SetInt(value));
+    static void SetInt(GameItem item, string tag, int value) => item.ModifyTag(tag, value, static (t, v) => t.Enable().SetInt(v));
 }

@@ -83,7 +83,7 @@ public static class GunHelper
         UpdateCurrentGunStats(item);
     }
 
-    static void SetInt(GameItem item, string tag, int value) => item.ModifyTag(tag, t => t.Enable().SetInt(value));
+    static void SetInt(GameItem item, string tag, int value) => item.ModifyTag(tag, value, static (t, v) => t.Enable().SetInt(v));
 
     /// <summary>Condition bonus in percent points of a real condition identifier; 0 for none or an unknown one.</summary>
     public static int ConditionBonus(string? conditionId) => conditionId switch

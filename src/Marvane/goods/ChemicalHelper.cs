@@ -47,7 +47,7 @@ public static partial class ChemicalHelper
 
     // Temperature writes skip re-validation: nothing about the item's shape or look depends on them.
     static void SetTemp(GameItem item, double temperature) =>
-        item.ModifyTag(CONTAINER_TEMP_TAG, t => t.Enable().SetDouble(temperature), skipValidate: true);
+        item.ModifyTag(CONTAINER_TEMP_TAG, temperature, static (t, v) => t.Enable().SetDouble(v), skipValidate: true);
 
     static double GetTemp(GameItem item) => item.GetTagReadonly(CONTAINER_TEMP_TAG).valueDouble;
 
@@ -217,7 +217,7 @@ public static partial class ChemicalHelper
         {
             long sum = (long)container.GetTagReadonly(liquid.currentPart).valueInt + chemicalItem.GetTagReadonly(liquid.currentPart).valueInt;
             int volume = (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
-            container.ModifyTag(liquid.currentPart, t => t.Enable().SetInt(volume), skipValidate: true);
+            container.ModifyTag(liquid.currentPart, volume, static (t, v) => t.Enable().SetInt(v), skipValidate: true);
         }
         chemicalItem.Destroy();
         WaterFeatureHelper.UpdateWaterFeature(container, false);

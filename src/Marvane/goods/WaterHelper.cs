@@ -79,7 +79,7 @@ public static class WaterHelper
     {
         ArgumentNullException.ThrowIfNull(item);
         item.EnableTag(LIQUID_CONTAINER_TAG);
-        item.ModifyTag(LIQUID_CONTAINER_BASE_PRICE_TAG, t => t.Enable().SetInt(basePrice));
+        item.ModifyTag(LIQUID_CONTAINER_BASE_PRICE_TAG, basePrice, static (t, v) => t.Enable().SetInt(v));
         if (isDropper) item.EnableTag(LIQUID_CONTAINER_DROPPER_TAG);
         ChemicalFeedbackHelper.InitChemicalIntentItem(item, ChemicalFeedbackHelper.ChemicalIntent.HYDRATION);
         if (isFilterContainer) item.EnableTag(FILTER_CONTAINER_TAG);
@@ -89,7 +89,7 @@ public static class WaterHelper
             Log.Error("Liquid container capacity " + capacityInMl + " ml exceeds the storage ceiling, clamping to " + MaxCapacityMl + " ml: " + item.identifier);
             capacityInMl = MaxCapacityMl;
         }
-        item.ModifyTag(LIQUID_CONTAINER_CAPACITY, t => t.Enable().SetInt(capacityInMl * 1000));
+        item.ModifyTag(LIQUID_CONTAINER_CAPACITY, capacityInMl * 1000, static (t, v) => t.Enable().SetInt(v));
         if (isGraduated) item.EnableTag(GRADUATED_CONTAINER_TAG);
         else item.DisableTag(GRADUATED_CONTAINER_TAG);
         foreach (var liquid in Liquid.Liquids) item.ModifyTag(liquid.currentPart, t => t.Enable().SetInt(0), skipValidate: true);

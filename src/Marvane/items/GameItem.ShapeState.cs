@@ -44,8 +44,18 @@ public abstract partial class GameItem
 
         // The base shape goes where its cells lie inside the current effective shape.
         var current = modifiedShape;
-        var (ax, ay) = current.ForwardTransform(modifiedXOrigin, modifiedYOrigin);
-        var (bx, by) = current.ForwardTransform(modifiedXOrigin + shape.width - 1, modifiedYOrigin + shape.height - 1);
+        int ax, ay, bx, by;
+        if (current is GridShapeBuilder { orientation: 0, flipped: false } unturned)
+        {
+            // As a good lies, as a rule: the turn is a plain shift, worked out here instead of through the interface.
+            (ax, ay) = (modifiedXOrigin + unturned.minX, modifiedYOrigin + unturned.minY);
+            (bx, by) = (ax + shape.width - 1, ay + shape.height - 1);
+        }
+        else
+        {
+            (ax, ay) = current.ForwardTransform(modifiedXOrigin, modifiedYOrigin);
+            (bx, by) = current.ForwardTransform(modifiedXOrigin + shape.width - 1, modifiedYOrigin + shape.height - 1);
+        }
         var merged = new GridShapeBuilder(shape)
             .SetTransform(Math.Min(ax, bx), Math.Min(ay, by), current.flipped, current.orientation);
         var (xOrigin, yOrigin) = shapes == null || shapes.Count == 0 ? (0, 0) : merged.MergeWithLocalShapes(shapes);
@@ -81,6 +91,22 @@ public abstract partial class GameItem
     void SyncIfStale()
     {
         if (shapeStateStale) SyncModifiedState();
+    }
+
+    /// <summary>
+    /// Whether a new base shape may replace the old one without first working out the effective shape and state
+    /// a batch held back: with nothing inside and no turn or flip, the base shape lands where it did and the state
+    /// is a plain copy, so working them out from the new shape alone gives the same. Every good is born with the
+    /// blank picture's shape, which its factory replaces with its own.
+    /// </summary>
+    bool ShapeSetKeepsStaleSync()
+    {
+        if (!shapeStateStale || _modifiedShape is not { orientation: 0, flipped: false }) return false;
+        if (!HasChildNodes) return true;
+        using var inventories = GraphUtils.LendChildrenType<GameInventory>(this);
+        foreach (var inventory in inventories)
+            if (inventory.childItems.Count > 0) return false;
+        return true;
     }
 
     /// <summary>

@@ -31,7 +31,7 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
         get => _shape;
         set
         {
-            SyncIfStale();
+            if (!ShapeSetKeepsStaleSync()) SyncIfStale();
             _shape = value;
         }
     }
@@ -185,6 +185,7 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     protected GameItem(string? identifier, PixelWindow? window = null)
     {
         this.identifier = identifier;
+        if (DirectoryMaster.TakeKeysForNext() is > 0 and var keys) _state.ExpectKeys(keys);
         modifiedShape = new GridShapeBuilder(shape);
         if (window != null)
         {
@@ -431,7 +432,7 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
             known = new SpriteCells(cells, version, g);
             spriteCells.AddOrUpdate(sprite, known);
         }
-        return new GridShapeBuilder().SetData(known.cells, columns);
+        return GridShapeBuilder.FromCells(known.cells, columns);
     }
 
     sealed record SpriteCells(byte[] cells, int version, int gridSize);

@@ -48,6 +48,21 @@ public class GridShapeBuilder : GridShape
 
     public GridShapeBuilder(GridShapeBuilder shape) : this((GridShape)shape) { }
 
+    /// <summary>
+    /// A builder of those cells, row by row, as a new one given them by <see cref="SetData(byte[], int)"/>, with its
+    /// cells made once at their size: every good's shape comes from its picture's cells this way.
+    /// </summary>
+    public static GridShapeBuilder FromCells(byte[] cells, int width)
+    {
+        ArgumentNullException.ThrowIfNull(cells);
+        int height = GetHeight(cells.Length, width);
+        if (cells.Length < width * height)
+            throw new ArgumentException($"{cells.Length} cells do not fill whole rows of {width}", nameof(cells));
+        var shape = new GridShapeBuilder(width, height);
+        Array.Copy(cells, shape.data, width * height);
+        return shape;
+    }
+
     public GridShapeBuilder SetPosition(int minX, int minY)
     {
         this.minX = minX;

@@ -20,38 +20,45 @@ public sealed class ItemLayoutBatch : IDisposable
     readonly HashSet<GameItem> heldBackSet;
     readonly List<GraphNodeStorage> noted;
     readonly HashSet<GraphNodeStorage> pending;
+    readonly Lists? lists;
     readonly bool outermost;
     bool closed;
 
-    ItemLayoutBatch(bool outermost)
+    ItemLayoutBatch(bool outermost, Lists lists)
     {
         this.outermost = outermost;
-        // A night's pass notes hundreds of goods: the lists and sets of the last closed batch are taken again,
-        // empty, at the size they grew to, rather than grown anew.
-        if (outermost && spare is { } kept)
-        {
-            spare = null;
-            (heldBack, heldBackSet, noted, pending) = kept;
-            return;
-        }
-        heldBack = new();
-        heldBackSet = new(ReferenceEqualityComparer.Instance);
-        noted = new();
-        pending = new(ReferenceEqualityComparer.Instance);
+        this.lists = outermost ? lists : null;
+        (heldBack, heldBackSet, noted, pending) = (lists.heldBack, lists.heldBackSet, lists.noted, lists.pending);
     }
 
-    const int SpareCapacity = 4096;
+    /// <summary>
+    /// What a batch notes, handed on from one closed batch to the next: every good a registry makes opens one, and
+    /// new lists for each were most of what opening it cost.
+    /// </summary>
+    sealed class Lists
+    {
+        public readonly List<GameItem> heldBack = new();
+        public readonly HashSet<GameItem> heldBackSet = new(ReferenceEqualityComparer.Instance);
+        public readonly List<GraphNodeStorage> noted = new();
+        public readonly HashSet<GraphNodeStorage> pending = new(ReferenceEqualityComparer.Instance);
 
-    [ThreadStatic] static (List<GameItem>, HashSet<GameItem>, List<GraphNodeStorage>, HashSet<GraphNodeStorage>)? spare;
+        // A night's pass notes hundreds of goods, kept at the size they grew to; those a load grew to thousands
+        // are let go rather than kept for ever.
+        public bool Small => heldBack.Capacity <= 4096 && noted.Capacity <= 4096;
+    }
+
+    [ThreadStatic] static Lists? spare;
 
     // What a batch opened inside another gets: it holds nothing and its closing does nothing, so one serves all.
-    static readonly ItemLayoutBatch Joined = new(false);
+    static readonly ItemLayoutBatch Joined = new(false, new Lists());
 
     /// <summary>Opens a batch; dispose it to run the layouts it held back.</summary>
     public static ItemLayoutBatch Begin()
     {
         if (open != null) return Joined;
-        open = new ItemLayoutBatch(true);
+        var lists = spare ?? new Lists();
+        spare = null;
+        open = new ItemLayoutBatch(true, lists);
         return open;
     }
 
@@ -137,9 +144,10 @@ public sealed class ItemLayoutBatch : IDisposable
             closing = outer;
             noted.Clear();
             pending.Clear();
-            // Nothing of this batch reads them once it is closed; those a load grew to thousands are let go.
-            if (heldBack.Count == 0 && heldBackSet.Count == 0 && noted.Capacity <= SpareCapacity && heldBack.Capacity <= SpareCapacity)
-                spare = (heldBack, heldBackSet, noted, pending);
+            // Empty again (a re-validation that failed is not held back any more either): the next batch takes them.
+            heldBack.Clear();
+            heldBackSet.Clear();
+            if (lists is { Small: true }) spare = lists;
         }
     }
 

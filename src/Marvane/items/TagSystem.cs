@@ -39,7 +39,15 @@ public class TagSystem
         }
     }
 
-    public TagSystem() => map = new Dictionary<string, TagState>(StringComparer.Ordinal);
+    // Every good and every inventory has a tag system, and many never get a key: until one does, all of them share
+    // one empty map, which as a shared map nobody changes.
+    public TagSystem()
+    {
+        map = NoKeys;
+        shared = true;
+    }
+
+    static readonly Dictionary<string, TagState> NoKeys = new(StringComparer.Ordinal);
 
     /// <summary>An empty map with room for <paramref name="capacity"/> entries, for one filled at once (a load).</summary>
     public TagSystem(int capacity) => map = new Dictionary<string, TagState>(capacity, StringComparer.Ordinal);
@@ -53,11 +61,27 @@ public class TagSystem
 
     public TagSystem Clone() => new(this);
 
+    // How many keys this system is expected to end with (the goods of its kind did): a map it makes of its own has
+    // room for them from the start, instead of growing step by step as its factory writes them.
+    int expectedKeys;
+
+    /// <summary>Room for that many keys whenever the system makes a map of its own; what it holds does not change.</summary>
+    internal void ExpectKeys(int count) => expectedKeys = Math.Max(0, count);
+
     void Own()
     {
         if (!shared) return;
-        map = new Dictionary<string, TagState>(map, StringComparer.Ordinal);
+        map = Copy(map, expectedKeys);
         shared = false;
+    }
+
+    // In the source's order, as the copying constructor gives it, with room for at least that many keys.
+    static Dictionary<string, TagState> Copy(Dictionary<string, TagState> source, int room)
+    {
+        if (room <= source.Count) return new Dictionary<string, TagState>(source, StringComparer.Ordinal);
+        var copy = new Dictionary<string, TagState>(room, StringComparer.Ordinal);
+        foreach (var (key, entry) in source) copy.Add(key, entry);
+        return copy;
     }
 
     /// <summary>Room for that many keys, so that a run of new ones does not grow the map step by step; a shared map is copied once, at that size.</summary>
@@ -68,9 +92,7 @@ public class TagSystem
             map.EnsureCapacity(capacity);
             return;
         }
-        var own = new Dictionary<string, TagState>(Math.Max(capacity, map.Count), StringComparer.Ordinal);
-        foreach (var (key, entry) in map) own.Add(key, entry);
-        map = own;
+        map = Copy(map, Math.Max(capacity, expectedKeys));
         shared = false;
     }
 
@@ -93,7 +115,7 @@ public class TagSystem
         keysVersion++;
         if (shared)
         {
-            map = new Dictionary<string, TagState>(StringComparer.Ordinal);
+            map = new Dictionary<string, TagState>(expectedKeys, StringComparer.Ordinal);
             shared = false;
         }
         else map.Clear();

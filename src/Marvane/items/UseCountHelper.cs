@@ -156,7 +156,7 @@ public static class UseCountHelper
 
     static bool Reads(GameItem item, string tag) => item.GetTagReadonly(tag).valueBool;
 
-    static void WriteInt(GameItem item, string tag, int value) => item.ModifyTag(tag, t => t.Enable().SetInt(value));
+    static void WriteInt(GameItem item, string tag, int value) => item.ModifyTag(tag, value, static (t, v) => t.Enable().SetInt(v));
 
-    static void WriteBool(GameItem item, string tag, bool value) => item.ModifyTag(tag, t => t.Enable().SetBool(value));
+    static void WriteBool(GameItem item, string tag, bool value) => item.ModifyTag(tag, value, static (t, v) => t.Enable().SetBool(v));
 }

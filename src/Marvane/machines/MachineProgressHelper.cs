@@ -33,9 +33,9 @@ public static class MachineProgressHelper
 
     public const int ProgressBarLength = 10;
 
-    static void SetInt(GameItem item, string tag, int value) => item.ModifyTag(tag, t => t.Enable().SetInt(value));
+    static void SetInt(GameItem item, string tag, int value) => item.ModifyTag(tag, value, static (t, v) => t.Enable().SetInt(v));
 
-    static void SetString(GameItem item, string tag, string value) => item.ModifyTag(tag, t => t.Enable().SetString(value));
+    static void SetString(GameItem item, string tag, string value) => item.ModifyTag(tag, value, static (t, v) => t.Enable().SetString(v));
 
     static void Flag(GameItem item, string tag, bool on)
     {

@@ -141,21 +141,21 @@ public static class ModuleHelper
         item.EnableTag(MODULE_TAG);
         item.EnableTag(moduleType);
         item.SetType(moduleType);
-        item.ModifyTag(MODULE_TYPE, t => t.Enable().SetString(moduleType));
-        item.ModifyTag(BONUS_PERCENTAGE_PERFORMANCE_INT, t => t.Enable().SetInt(bonusPercentagePerformance));
-        item.ModifyTag(BONUS_PERCENTAGE_EFFICIENCY_INT, t => t.Enable().SetInt(bonusPercentageEfficiency));
-        item.ModifyTag(BONUS_PERCENTAGE_QUALITY_INT, t => t.Enable().SetInt(bonusPercentageQuality));
-        item.ModifyTag(MODULE_TIER_INT, t => t.Enable().SetInt(tier));
+        item.ModifyTag(MODULE_TYPE, moduleType, static (t, v) => t.Enable().SetString(v));
+        item.ModifyTag(BONUS_PERCENTAGE_PERFORMANCE_INT, bonusPercentagePerformance, static (t, v) => t.Enable().SetInt(v));
+        item.ModifyTag(BONUS_PERCENTAGE_EFFICIENCY_INT, bonusPercentageEfficiency, static (t, v) => t.Enable().SetInt(v));
+        item.ModifyTag(BONUS_PERCENTAGE_QUALITY_INT, bonusPercentageQuality, static (t, v) => t.Enable().SetInt(v));
+        item.ModifyTag(MODULE_TIER_INT, tier, static (t, v) => t.Enable().SetInt(v));
         item.EnableTag(isShipModule ? SHIP_MODULE_TAG : EQUIPMENT_MODULE_TAG);
         AudioHelper.InitModule(item);
         if (!string.IsNullOrEmpty(additionalEffectDisplay))
-            item.ModifyTag(ADDITIONAL_EFFECT_STRING, t => t.Enable().SetString(additionalEffectDisplay));
+            item.ModifyTag(ADDITIONAL_EFFECT_STRING, additionalEffectDisplay, static (t, v) => t.Enable().SetString(v));
         item.mayInventoryRemoveItemFunc += static (module, _) => !module.IsTag(MODULE_STUCK_TAG);
         // Live values start at the base, their tags enabled.
         foreach (var (b, temp, _) in Stats)
         {
             int value = item.GetTagReadonly(b).valueInt;
-            item.ModifyTag(temp, t => t.Enable().SetInt(value));
+            item.ModifyTag(temp, value, static (t, v) => t.Enable().SetInt(v));
         }
     }
 

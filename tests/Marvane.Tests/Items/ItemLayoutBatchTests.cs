@@ -219,4 +219,59 @@ public class ItemLayoutBatchTests : GridTestBase
         Assert.True(lamp.IsTag("QUIET") && box.IsTag("GLOWING"));
         Assert.DoesNotContain(log.Messages, m => m.type == LogType.Error);
     }
+
+    /// <summary>A good's effective shape and origin after a new base shape, set inside a batch or outside one.</summary>
+    static (int, int, int, int, bool, int, int, int) NewShape(bool batched, bool flipped, int orientation, bool holding)
+    {
+        GameItem good;
+        if (holding)
+        {
+            var (box, inside) = Box(2, 2);
+            // What lies inside grows the box by a cell on its left.
+            Put(inside, Bolts(2), 1, 1).parentItemShapeModifierForItemFunc = (_, _, _, _, _, _) => Block(1, 1, x: -1);
+            good = box;
+        }
+        else good = Good(2, 1);
+        Put(new GameGridInventory(6, 6), good, 1, 2, flipped, orientation);
+        using (batched ? ItemLayoutBatch.Begin() : null)
+        {
+            // A write first, so that the batch holds the good's working out back when the shape comes.
+            good.EnableTag("MARKED");
+            good.SetShape(Block(3, 2));
+        }
+        var s = good.modifiedShape;
+        return (s.minX, s.minY, s.width, s.height, s.flipped, s.orientation, good.modifiedXOrigin, good.modifiedYOrigin);
+    }
+
+    [Theory]
+    [InlineData(false, 0, false)]
+    [InlineData(false, 1, false)]
+    [InlineData(true, 0, false)]
+    [InlineData(true, 3, false)]
+    [InlineData(false, 0, true)]
+    [InlineData(false, 2, true)]
+    public void ANewBaseShapeInsideABatchEndsWhereItDoesOutsideOne(bool flipped, int orientation, bool holding)
+    {
+        Assert.Equal(NewShape(batched: false, flipped, orientation, holding), NewShape(batched: true, flipped, orientation, holding));
+    }
+
+    [Fact]
+    public void ABatchClosedAgainLeavesTheNextOneOpen()
+    {
+        var (box, inside) = Box(4, 2);
+        box.contentWindow!.Show();
+        var first = ItemLayoutBatch.Begin();
+        first.Dispose();
+        var stack = (GameItemElement)Bolts(3);
+        using (ItemLayoutBatch.Begin())
+        {
+            Put(inside, stack, 2, 1);
+            first.Dispose();
+            Assert.True(ItemLayoutBatch.IsOpen);
+            // The next batch holds the layout back as the first did.
+            Assert.False(stack.stackCountText.text!.Enabled);
+        }
+        Assert.False(ItemLayoutBatch.IsOpen);
+        Assert.Equal(("3", true), (stack.stackCountText.text.Content, stack.stackCountText.text.Enabled));
+    }
 }

@@ -96,7 +96,9 @@ public static class DirectoryMaster
         // A factory sets the item's picture, shape, tags and windows one after another, each change laying the
         // item out again; it is laid out once, when it is made.
         using var layout = ItemLayoutBatch.Begin();
+        if (identifier != null) keysForNext = KeysMadeWith(identifier);
         var item = identifier != null ? Create<GameItem>(identifier) : null;
+        keysForNext = 0;
         if (item == null)
         {
             Log.Warning("Could not find GameItem identifier '" + identifier +
@@ -108,7 +110,28 @@ public static class DirectoryMaster
         // Items a factory makes on the way while a probe is made belong to the probe: they are numbered nowhere.
         if (item.uniqueId == 0 && !isCreatingProbe) item.uniqueId = PlayerStore.Instance.GetUniqueID();
         PermitHelper.OnNewItemCreated(item);
+        if (!keysMadeWith.TryGetValue(identifier!, out int keys) || keys != item.state.Count) keysMadeWith[identifier!] = item.state.Count;
         return item;
+    }
+
+    // How many base tags the last good of each identifier was made with: a factory writes the same ones every time,
+    // so the next good's map is made with room for them.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> keysMadeWith = new(StringComparer.Ordinal);
+
+    /// <summary>How many base tags the last good of that identifier was made with; 0 when none was made yet.</summary>
+    internal static int KeysMadeWith(string identifier) => keysMadeWith.TryGetValue(identifier, out int keys) ? keys : 0;
+
+    // For the first good the factory makes, as a rule the one it returns (factories make theirs without an identifier,
+    // which the registry gives them afterwards). Only how much room its map starts with depends on it; each thread
+    // making goods hands its own.
+    [ThreadStatic] static int keysForNext;
+
+    /// <summary>The room for base tags the good being made now is expected to need, handed out once; 0 for none.</summary>
+    internal static int TakeKeysForNext()
+    {
+        int keys = keysForNext;
+        keysForNext = 0;
+        return keys;
     }
 
     static GameItem Placeholder(string? identifier)

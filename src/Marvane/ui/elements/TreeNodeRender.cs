@@ -69,7 +69,22 @@ public sealed class TreeNodeRender : Behaviour,
             ?? throw new InvalidOperationException($"[TreeNodeRender] the render handler has no {(isText ? "text " : "")}node template");
         var copy = SceneObject.Instantiate(template, parentTransform, worldPositionStays: false);
         copy.Name = isText ? TextNodeName : NodeName;
-        var node = copy.GetComponent<TreeNodeRender>();
+        // The first live component of each kind, as a look-up of each would find it, in one pass: every node of the
+        // pixel UI is made here, thousands in a load.
+        TreeNodeRender? node = null;
+        Image? image = null;
+        RectMask? mask = null;
+        Text? text = null;
+        var components = copy.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed) continue;
+            if (node == null && c is TreeNodeRender n) node = n;
+            if (image == null && c is Image im) image = im;
+            if (mask == null && c is RectMask m) mask = m;
+            if (text == null && c is Text t) text = t;
+        }
         if (node == null)
         {
             SceneObject.Destroy(copy);
@@ -77,9 +92,9 @@ public sealed class TreeNodeRender : Behaviour,
         }
         node.surfaceRect = copy.Transform as RectTransform
             ?? throw new InvalidOperationException("[TreeNodeRender] node templates need a rect transform");
-        node.image = copy.GetComponent<Image>();
-        node.mask = copy.GetComponent<RectMask>();
-        node.text = copy.GetComponent<Text>();
+        node.image = image;
+        node.mask = mask;
+        node.text = text;
         return node;
     }
 

@@ -187,7 +187,7 @@ public class TagElement : NodesWhenShown
     {
         if (own == null)
         {
-            var (w, h) = SizeOf(content, MeasuredWith(waiting.Render, font, fontSize, color), Math.Max(0, widthPixels));
+            var (w, h) = SizeOf(content, MeasuringSettings(), Math.Max(0, widthPixels));
             return new System.Numerics.Vector2(w, h);
         }
         TextNodes.Place(own.text, 0, 0, widthPixels, 1);
@@ -200,6 +200,22 @@ public class TagElement : NodesWhenShown
         TextNodes.Place(own.text, leftPadding, -topPadding, widthPixels - 2 * leftPadding, heightPixels - 2 * topPadding);
         PlaceLayers();
         TextNodes.Size(own.background, widthPixels, heightPixels);
+    }
+
+    // The settings this caption last measured with, the template and colour they were for: a caption is measured
+    // several times as it is made and given its words, with the same colour as a rule.
+    TextSettings? measuring;
+    SceneObject? measuredTemplate;
+    Color measuredColor;
+
+    TextSettings MeasuringSettings()
+    {
+        var render = waiting.Render;
+        if (measuring is not null && ReferenceEquals(measuredTemplate, render.renderNodeTextPrefab) && measuredColor == color) return measuring;
+        measuring = MeasuredWith(render, font, fontSize, color);
+        measuredTemplate = render.renderNodeTextPrefab;
+        measuredColor = color;
+        return measuring;
     }
 
     static Text TextTemplate(RenderHandler render) =>
