@@ -273,7 +273,20 @@ public static partial class ChemicalHelper
         if (members == null)
         {
             for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++)
-                for (int i = 0; i < kept.Count; i++) Second(kept, i, ref failed);
+                for (int i = 0; i < kept.Count; i++)
+                {
+                    // Inlined, as in the groups' rounds below: this loop is optimised in place within the first night.
+                    var item = kept[i];
+                    if (item.onOneSecondItemFunc is not { } hook || GeneralHelper.IsItemDestroyed(item)) continue;
+                    try
+                    {
+                        SecondOf(item, hook, warm: false);
+                    }
+                    catch (Exception e)
+                    {
+                        Failed(kept, i, ref failed, e);
+                    }
+                }
             return;
         }
         // No group's seconds reach another's, so each runs its whole night at once, its entries warm in the cache;
@@ -286,8 +299,9 @@ public static partial class ChemicalHelper
             for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++)
             {
                 bool unchanged = true;
-                foreach (int i in group)
+                for (int k = 0; k < group.Count; k++)
                 {
+                    int i = group[k];
                     // The second's body is inlined here: the runtime optimises this loop in place within the first
                     // night, long before it optimises the methods it calls.
                     var item = kept[i];
@@ -313,21 +327,6 @@ public static partial class ChemicalHelper
 
     // Warm: since the good's last second only the goods of its group ran, whose seconds write no volume but
     // their own. True when the second was a plain container's that changed nothing.
-    static bool Second(List<GameItem> kept, int i, ref bool[]? failed, bool warm = false)
-    {
-        var item = kept[i];
-        if (item.onOneSecondItemFunc is not { } hook || GeneralHelper.IsItemDestroyed(item)) return false;
-        try
-        {
-            return SecondOf(item, hook, warm);
-        }
-        catch (Exception e)
-        {
-            Failed(kept, i, ref failed, e);
-        }
-        return false;
-    }
-
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static bool SecondOf(GameItem item, Action<GameItem, GameInventory?, SlotMarker?> hook, bool warm)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Marvane.Engine;
 using static Marvane.RenderHandler;
 
@@ -42,12 +43,17 @@ public static class WaterFeatureHelper
     // ---- classes ----
 
     /// <summary>The first class whose lower bound the purity reaches; below every bound, the last.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int GetPurityArrayIndex(int purity)
     {
-        for (int i = 0; i < WATER_PURITIES.Count; i++)
-            if (purity >= WATER_PURITIES[i]) return i;
-        return WATER_PURITIES.Count - 1;
+        // Every second of a container's chemistry asks this: a plain array, not the read-only list's interface.
+        var bounds = PurityBounds;
+        for (int i = 0; i < bounds.Length; i++)
+            if (purity >= bounds[i]) return i;
+        return bounds.Length - 1;
     }
+
+    static readonly int[] PurityBounds = [.. WATER_PURITIES];
 
     /// <summary>The class key of a purity; below the last bound, the unknown water.</summary>
     public static string GetWaterDisplayKey(int purity) =>

@@ -168,6 +168,75 @@ public static partial class GraphUtils
     }
 
     /// <summary>
+    /// What <see cref="AddAllChildrenType{T}"/> appends for goods, found without queuing every good of a grid: a
+    /// breadth-first search meets a node after every node nearer its start and, among those as far, in the order of
+    /// the nodes above them, so each start is gone through depth by depth and every good is tested as the node above
+    /// it is gone through; a grid's goods without windows below them go no further. For a filter that moves nothing:
+    /// it is asked of a good when the node above it is gone through, not when the search would take the good.
+    /// </summary>
+    internal static void AddAllGoods(IReadOnlyList<GraphNodeStorage?> nodes, List<GameItem> into, Func<GameItem, bool>? filter)
+    {
+        ArgumentNullException.ThrowIfNull(nodes);
+        ArgumentNullException.ThrowIfNull(into);
+        var work = spareLevels ?? new Levels();
+        spareLevels = null;
+        var seen = SearchSpace<GameItem>.RentWide();
+        int from = into.Count;
+        try
+        {
+            foreach (var start in nodes)
+            {
+                if (start == null) continue;
+                work.level.Add(start);
+                while (work.level.Count > 0)
+                {
+                    foreach (var node in work.level)
+                    {
+                        if (node is GameCellInventory grid)
+                        {
+                            // The grid's goods as they lie now, as the search's queue would have taken them.
+                            using var listed = ItemSnapshot.Of(grid.items);
+                            foreach (var item in listed)
+                            {
+                                if ((filter == null || filter(item)) && Note(item, seen, into, from)) into.Add(item);
+                                if (item.HasChildNodes) work.next.Add(item);
+                            }
+                            continue;
+                        }
+                        var children = work.children;
+                        node.EnqueueChildren(children);
+                        while (children.Count > 0)
+                        {
+                            var child = children.Dequeue();
+                            if (child is GameItem item && (filter == null || filter(item)) && Note(item, seen, into, from)) into.Add(item);
+                            work.next.Add(child);
+                        }
+                    }
+                    (work.level, work.next) = (work.next, work.level);
+                    work.next.Clear();
+                }
+            }
+        }
+        finally
+        {
+            SearchSpace<GameItem>.ReturnWide(seen);
+            work.level.Clear();
+            work.next.Clear();
+            work.children.Clear();
+            spareLevels = work;
+        }
+    }
+
+    sealed class Levels
+    {
+        internal List<GraphNodeStorage> level = new(), next = new();
+        internal readonly Queue<GraphNodeStorage> children = new();
+    }
+
+    // A filter may search the store again; that search takes lists of its own.
+    [ThreadStatic] static Levels? spareLevels;
+
+    /// <summary>
     /// One breadth-first search below (or above) the node, adding what it finds that was not found before: what
     /// <paramref name="found"/> holds from <paramref name="from"/> on is what the search found so far.
     /// </summary>

@@ -655,7 +655,7 @@ public partial class PlayerStore
             hub.trashInvElement, hub.docInvElement, hub.hiddenElement, hub.afterhourWindow, hub.vendingFountainElement,
             hub.vendingMachineElement,
         ];
-        GraphUtils.AddAllChildrenType(windows, found, filter);
+        GraphUtils.AddAllGoods(windows, found, filter);
         if (isOwn) ownedItemsSeen = found.Count;
         return found;
     }

@@ -145,4 +145,41 @@ public class GraphSearchTests : HookTestBase
         });
         Assert.Equal(2, visits);
     }
+
+    // The store-wide search of goods goes through grids without queuing their goods; what it finds, and in which
+    // order, is the plain search's: windows below goods at several depths, a grid whose goods sit in a window of
+    // their own, a good listed twice and one listed from outside, a start given twice and one missing.
+    [Fact]
+    public void TheStoreWideSearchOfGoodsFindsWhatThePlainSearchFindsInItsOrder()
+    {
+        var floor = new GameGridInventory(6, 2);
+        var (first, cupboard, last) = (Plank(), Plank(), Plank());
+        floor.UncheckedAccept(first);
+        floor.UncheckedAccept(cupboard);
+        floor.UncheckedAccept(last);
+        var inCupboard = new GameGridInventory(4, 2);
+        cupboard.SetContentWindow(TestWindows.Holding(inCupboard));
+        var (tin, jar) = (Plank(), Plank());
+        inCupboard.UncheckedAccept(tin);
+        inCupboard.UncheckedAccept(jar);
+        var jarInside = ListInventory.In(jar, "jar");
+        var lid = Plank();
+        jarInside.UncheckedAccept(lid);
+        tin.SetExamineWindow(TestWindows.Holding(new GameGridInventory(1, 1)));
+        floor.items.Add(first);
+        floor.items.Add(crate);
+
+        GraphNodeStorage?[] starts = [floor, null, shelf, inCupboard, floor];
+        foreach (var filter in new Func<GameItem, bool>?[] { null, i => i != cupboard && i != box, i => i == lid || i == pill })
+        {
+            var plain = new List<GameItem> { bolt };
+            GraphUtils.AddAllChildrenType(starts, plain, filter);
+            var goods = new List<GameItem> { bolt };
+            GraphUtils.AddAllGoods(starts, goods, filter);
+            Assert.Equal(plain, goods);
+        }
+        var all = new List<GameItem>();
+        GraphUtils.AddAllGoods(starts, all, null);
+        Assert.Equal(new[] { first, cupboard, last, crate, tin, jar, box, bolt, label, lid, pill }, all);
+    }
 }
