@@ -13,6 +13,9 @@ public abstract class Behaviour : Component
     internal bool Awoken;
     internal bool Live; // OnEnable has run and OnDisable has not since
     internal bool Started;
+
+    // Whether its kind has Awake, OnEnable or OnDisable of its own: 0 not known yet, 1 none, 2 some.
+    internal byte hooks;
     List<Routine>? routines;
 
     /// <summary>The running routines; made with the first one, since most behaviours (every UI node) never start one.</summary>

@@ -1,4 +1,6 @@
 using System.Buffers;
+using System.Collections.Concurrent;
+using System.Reflection;
 namespace Marvane.Engine;
 
 /// <summary>
@@ -224,6 +226,12 @@ public sealed class EngineRuntime
         foreach (var t in Subtree(root.SceneObject)) t.Scene = null;
     }
 
+    /// <summary>An object made below a parent at once: of the scene, not a root.</summary>
+    internal void RegisterBelow(SceneObject o) => o.Scene = ActiveScene;
+
+    /// <summary>A behaviour added where it cannot wake (inside a copy being built): listed, nothing else.</summary>
+    internal void ListAsleep(Behaviour b) => behaviours.Add(b);
+
     internal void OnBehaviourAdded(Behaviour b)
     {
         behaviours.Add(b);
@@ -231,45 +239,85 @@ public sealed class EngineRuntime
     }
 
     /// <summary>Brings a behaviour's Awake/OnEnable/OnDisable state in line with its flags.</summary>
-    internal void RefreshLiveness(Behaviour b)
+    internal void RefreshLiveness(Behaviour b) => RefreshLiveness(b, b.SceneObject.ActiveInHierarchy);
+
+    // Counts the hooks run that are a behaviour's own (and routines stopped): only those can change what is active.
+    // A walk's known activity holds while this stays the same.
+    int ownHooksRun;
+
+    // As above, with the object's activity in the hierarchy known.
+    void RefreshLiveness(Behaviour b, bool objectActive)
     {
         if (b.IsDestroyed) return;
-        bool objectActive = b.SceneObject.ActiveInHierarchy;
+        bool quiet = HasNoOwnHooks(b);
         if (objectActive && !b.Awoken)
         {
             b.Awoken = true;
+            if (!quiet) ownHooksRun++;
             Call(b, Hook.Awake);
             if (b.IsDestroyed) return;
-            objectActive = b.SceneObject.ActiveInHierarchy;
+            if (!quiet) objectActive = b.SceneObject.ActiveInHierarchy;
         }
         bool shouldLive = objectActive && b.Enabled && !b.SceneObject.DestroyQueued;
         if (shouldLive && !b.Live)
         {
             b.Live = true;
+            if (!quiet) ownHooksRun++;
             Call(b, Hook.OnEnable);
             if (!b.Started) pendingStart.Add(b);
         }
         else if (!shouldLive && b.Live)
         {
             b.Live = false;
+            if (!quiet || b.HasRoutines) ownHooksRun++;
             b.StopAllRoutines();
             Call(b, Hook.OnDisable);
         }
     }
 
+    static readonly ConcurrentDictionary<Type, bool> hooklessTypes = new();
+
+    /// <summary>Whether the behaviour's kind has no Awake, OnEnable or OnDisable of its own, so calling them does nothing.</summary>
+    static bool HasNoOwnHooks(Behaviour b) => HooksOf(b) == 1;
+
+    /// <summary>The behaviour's <see cref="Behaviour.hooks"/>, worked out from its kind the first time.</summary>
+    internal static byte HooksOf(Behaviour b)
+    {
+        if (b.hooks == 0) b.hooks = hooklessTypes.GetOrAdd(b.GetType(), static t => !OverridesAny(t, "Awake", "OnEnable", "OnDisable")) ? (byte)1 : (byte)2;
+        return b.hooks;
+    }
+
+    static bool OverridesAny(Type type, params string[] names)
+    {
+        foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
+            if (m.DeclaringType != typeof(Behaviour) && Array.IndexOf(names, m.Name) >= 0 && m.GetParameters().Length == 0
+                && m.GetBaseDefinition().DeclaringType == typeof(Behaviour))
+                return true;
+        return false;
+    }
+
     // Depth first, each object before its children, as Subtree walks it: an object's components and then its
     // children are taken as they are when it is reached, so a behaviour's hook may change what comes after it.
-    // Without Subtree's iterators and copies: every new item is shown and hidden this way many times.
-    internal void RefreshSubtree(SceneObject o)
+    // Without Subtree's iterators and copies: every new item is shown and hidden this way many times. Each
+    // object's activity comes from its parent's while no behaviour's own hook has run, instead of a walk to the
+    // scene's root for every behaviour.
+    internal void RefreshSubtree(SceneObject o) => RefreshSubtree(o, o.ActiveInHierarchy, ownHooksRun);
+
+    // active: the object's activity in the hierarchy when ownHooksRun was stamp.
+    void RefreshSubtree(SceneObject o, bool active, int stamp)
     {
-        var components = o.Components;
+        var components = o.ComponentList;
         int behaviours = 0;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is Behaviour) behaviours++;
         if (behaviours == 1)
         {
             for (int i = 0; i < components.Count; i++)
-                if (components[i] is Behaviour b) { RefreshLiveness(b); break; }
+                if (components[i] is Behaviour b)
+                {
+                    RefreshLiveness(b, active);
+                    break;
+                }
         }
         else if (behaviours > 1)
         {
@@ -279,7 +327,15 @@ public sealed class EngineRuntime
             try
             {
                 for (int i = 0; i < count; i++)
-                    if (lent[i] is Behaviour b) RefreshLiveness(b);
+                {
+                    if (lent[i] is not Behaviour b) continue;
+                    if (stamp != ownHooksRun)
+                    {
+                        active = o.ActiveInHierarchy;
+                        stamp = ownHooksRun;
+                    }
+                    RefreshLiveness(b, active);
+                }
             }
             finally
             {
@@ -287,11 +343,11 @@ public sealed class EngineRuntime
             }
         }
 
-        var children = o.Transform.Children;
+        var children = o.Transform.ChildList;
         if (children.Count == 0) return;
         if (children.Count == 1)
         {
-            RefreshSubtree(children[0].SceneObject);
+            RefreshChild(o, children[0].SceneObject, ref active, ref stamp);
             return;
         }
         var taken = ArrayPool<Transform>.Shared.Rent(children.Count);
@@ -299,12 +355,23 @@ public sealed class EngineRuntime
         for (int i = 0; i < n; i++) taken[i] = children[i];
         try
         {
-            for (int i = 0; i < n; i++) RefreshSubtree(taken[i].SceneObject);
+            for (int i = 0; i < n; i++) RefreshChild(o, taken[i].SceneObject, ref active, ref stamp);
         }
         finally
         {
             ArrayPool<Transform>.Shared.Return(taken, clearArray: true);
         }
+    }
+
+    void RefreshChild(SceneObject parent, SceneObject child, ref bool active, ref int stamp)
+    {
+        if (stamp != ownHooksRun)
+        {
+            active = parent.ActiveInHierarchy;
+            stamp = ownHooksRun;
+        }
+        // Active in the hierarchy: its parent is, and it is switched on and not destroyed itself.
+        RefreshSubtree(child, active && child.ActiveSelf && !child.IsDestroyed, stamp);
     }
 
     static IEnumerable<SceneObject> Subtree(SceneObject o)

@@ -92,10 +92,19 @@ public sealed partial class SceneObject
     static SceneObject CopyObjects(SceneObject from, SceneObject? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
     {
         var t = (Transform)Activator.CreateInstance(from.Transform.GetType())!;
-        var o = new SceneObject(from.Name, null, t) { Tag = from.Tag };
-        // The copy's root stays switched off while it is built and filled, so nothing wakes half-made.
-        o.activeSelf = parent != null && from.activeSelf;
-        if (parent != null) o.Transform.SetParent(parent.Transform, false);
+        SceneObject o;
+        if (parent == null)
+        {
+            o = new SceneObject(from.Name, null, t) { Tag = from.Tag };
+            // The copy's root stays switched off while it is built and filled, so nothing wakes half-made.
+            o.activeSelf = false;
+        }
+        else
+        {
+            // Below the switched-off root from the start: never a root of the world, nothing to wake or refresh.
+            o = new SceneObject(t, parent.Transform, from.Name) { Tag = from.Tag };
+            o.activeSelf = from.activeSelf;
+        }
         map[from] = o;
         map[from.Transform] = t;
         pairs.Add((from.Transform, t));
@@ -105,7 +114,16 @@ public sealed partial class SceneObject
             var copy = (Component)Activator.CreateInstance(c.GetType())!;
             map[c] = copy;
             pairs.Add((c, copy));
-            o.AddComponent(copy);
+            // The template's components passed every check of adding one; under the switched-off root a behaviour
+            // cannot wake, so it is only listed.
+            copy.Attach(o);
+            o.components.Add(copy);
+            if (copy is Behaviour b)
+            {
+                // Of the same kind: it has the same hooks.
+                b.hooks = EngineRuntime.HooksOf((Behaviour)c);
+                Engine.Current.ListAsleep(b);
+            }
         }
         // The list itself, whose enumerator is a struct: through the interface each copy made one.
         foreach (var child in from.Transform.ChildList)

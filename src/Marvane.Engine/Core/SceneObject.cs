@@ -37,6 +37,18 @@ public sealed partial class SceneObject
         if (parent != null) Transform.SetParent(parent, false);
     }
 
+    // A copy's object below its parent, inside a copy whose root is switched off: it is never a root of the world,
+    // and being hung there changes nothing that is awake.
+    SceneObject(Transform transform, Transform parentInCopy, string name)
+    {
+        Name = name;
+        Transform = transform;
+        transform.Attach(this);
+        components.Add(transform);
+        Engine.Current.RegisterBelow(this);
+        transform.HangLastInCopy(parentInCopy);
+    }
+
     /// <summary>Creates an object whose transform is of a given kind (a rect transform for UI, say).</summary>
     public static SceneObject Create<TTransform>(string name, Transform? parent = null) where TTransform : Transform, new() =>
         new(name, parent, new TTransform());

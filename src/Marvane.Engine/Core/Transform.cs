@@ -137,6 +137,17 @@ public class Transform : Component
         OnPlacementChanged();
     }
 
+    /// <summary>
+    /// Hangs a transform that has no parent and no children yet last under a parent inside a copy being built, as
+    /// <see cref="SetParent"/> keeping the local placement would, without its checks: nothing there is awake.
+    /// </summary>
+    internal void HangLastInCopy(Transform parent)
+    {
+        Parent = parent;
+        (parent.children ??= new()).Add(this);
+        OnPlacementChanged();
+    }
+
     /// <summary>What a move that keeps the world placement must know from before the move.</summary>
     protected readonly record struct WorldPlacement(Vector3 Position, Vector3 LossyScale, Matrix3x2 Linear);
 

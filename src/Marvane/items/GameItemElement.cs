@@ -160,31 +160,13 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     OwnNodes MakeOwn()
     {
         var sprite = ResolveSpriteByName(spritePath);
-        var handler = TreeNodeRender.Instantiate(this, "Item " + madeWithSprite) ?? throw NoNode();
-        var middle = Node(handler);
-        var rotator = Node(middle);
-        var background = Node(rotator);
-
-        // The shadow first, so the count draws over it.
-        var countBackground = TextNode(middle);
-        var count = TextNode(middle);
-        StyleCount(Text(count), render.textColorRed.ToColor(), bold: false);
-        StyleCount(Text(countBackground), render.textColorDarkRed.ToColor(), bold: true);
-        count.surfaceRect.SizeDelta = new Vector2(1000, 16);
-        countBackground.surfaceRect.SizeDelta = new Vector2(1000, 16);
-        countBackground.surfaceRect.AnchoredPosition = new Vector2(0.5f, -1);
-
-        var back = Image(background);
+        var (handler, middle, rotator, background, inner, countBackground, count) = ItemNodeTemplate.Make(render);
+        handler.SceneObject.Name = "Item " + madeWithSprite + " " + TreeNodeRender.NodeName;
+        handler.element = this;
         ShowNative(background, sprite);
-        back.AlphaHitTestMinimumThreshold = AlphaHitThreshold;
-        // The pointer finds a good on its cells, not only on its opaque pixels (a cage between its bars).
-        back.AlphaHitTestBlock = GridSize;
         background.InitEventHandler();
-        back.Enabled = true;
         handler.InitEventHandler();
         if (handler.image != null) handler.image.RaycastTarget = false;
-
-        var inner = Node(rotator);
         own = new OwnNodes
         {
             handler = handler, middle = middle, rotator = rotator, background = background, inner = inner,
@@ -283,7 +265,7 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     static InvalidOperationException Missing(TreeNodeRender node, string what) =>
         new($"[GameItemElement] the node '{node.Name}' has no {what}");
 
-    static void StyleCount(Text text, Color color, bool bold)
+    internal static void StyleCount(Text text, Color color, bool bold)
     {
         text.Color = color;
         text.Bold = bold;

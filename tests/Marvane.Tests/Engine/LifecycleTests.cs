@@ -108,6 +108,44 @@ public class LifecycleTests
         Assert.Equal(["c.Awake", "c.OnEnable", "c.OnDisable"], Probe.Journal);
     }
 
+    /// <summary>No hooks of its own.</summary>
+    sealed class Plain : Behaviour;
+
+    /// <summary>Switches an object off when it is switched on.</summary>
+    sealed class SwitchOff : Behaviour
+    {
+        public SceneObject? target;
+        protected internal override void OnEnable() => target?.SetActive(false);
+    }
+
+    // Switching on a tree wakes its behaviours object by object; what a hook switches off meanwhile stays asleep
+    // below it, whether it lies after the hook, above it or below it.
+    [Theory]
+    [InlineData("second", "root first under-first")]
+    [InlineData("root", "")]
+    [InlineData("under-first", "root first second below-second")]
+    [InlineData("none", "root first under-first second below-second")]
+    public void AHookSwitchingObjectsOffWhileATreeWakesIsSeenByTheRestOfTheTree(string switched, string live)
+    {
+        var root = new SceneObject("root");
+        root.SetActive(false);
+        var objects = new Dictionary<string, SceneObject> { ["root"] = root };
+        var behaviours = new Dictionary<string, Behaviour> { ["root"] = root.AddComponent<Plain>() };
+        var first = objects["first"] = new SceneObject("first", root.Transform);
+        var switcher = first.AddComponent<SwitchOff>();
+        behaviours["first"] = first.AddComponent<Plain>();
+        objects["under-first"] = new SceneObject("under-first", first.Transform);
+        objects["second"] = new SceneObject("second", root.Transform);
+        objects["below-second"] = new SceneObject("below-second", objects["second"].Transform);
+        foreach (var name in new[] { "under-first", "second", "below-second" }) behaviours[name] = objects[name].AddComponent<Plain>();
+        switcher.target = objects.GetValueOrDefault(switched);
+
+        root.SetActive(true);
+
+        Assert.Equal(live, string.Join(' ', behaviours.Where(b => b.Value.IsActiveAndEnabled).Select(b => b.Key)));
+        Assert.Equal(live.Contains("root"), switcher.IsActiveAndEnabled);
+    }
+
     [Fact]
     public void AFailingUpdateIsLoggedAndOthersStillRun()
     {
