@@ -412,10 +412,15 @@ public static partial class ChemicalHelper
     static (int Liquid, double Point)[] boilingLiquids = [];
     static int boilingSeen = -1;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static (int Liquid, double Point)[] Boiling()
     {
         int seen = Liquid.BoilingChanges;
-        if (seen == Volatile.Read(ref boilingSeen)) return boilingLiquids;
+        return seen == Volatile.Read(ref boilingSeen) ? boilingLiquids : MakeBoiling(seen);
+    }
+
+    static (int Liquid, double Point)[] MakeBoiling(int seen)
+    {
         var list = new List<(int, double)>();
         for (int i = 0; i < LiquidTable.Length; i++)
             if (LiquidTable[i].isEvaporative) list.Add((i, LiquidTable[i].boilingPoint));
