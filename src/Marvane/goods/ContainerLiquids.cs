@@ -17,7 +17,8 @@ internal sealed class ContainerLiquids
     readonly GameItem item;
     TagSystem? baseState, effectiveState;
     int baseCount, effectiveCount;
-    readonly TagState[] read = new TagState[Count];
+    // Read in place by the reactions, which mostly run before the runtime optimises them: a call per volume costs there.
+    internal readonly TagState[] read = new TagState[Count];
     readonly TagState?[] write = new TagState?[Count];
     TagState readTemp = null!;
     TagState? writeTemp;
