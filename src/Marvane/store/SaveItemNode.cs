@@ -255,7 +255,8 @@ public sealed class SaveGridShape
     public GridShapeBuilder ToBuilder()
     {
         if (Fault() is { } fault) throw new InvalidOperationException("[SaveManager] a saved shape cannot be built: " + fault);
-        return new GridShapeBuilder().SetData(data!, width).SetDataOutside(outside).SetTransform(minX, minY, flipped, orientation);
+        // Made at its size at once, not as a one-cell builder whose cells are then made again.
+        return GridShapeBuilder.FromCells(data!, width).SetDataOutside(outside).SetTransform(minX, minY, flipped, orientation);
     }
 }
 
@@ -285,7 +286,7 @@ public sealed class SaveTagState
     internal int shared = -1;
 
     // As read: 1 when the identifier was written, 2 when the identifier's name was.
-    internal int namesWritten;
+    internal byte namesWritten;
 
     public static SaveTagState From(TagState s) => new()
     {

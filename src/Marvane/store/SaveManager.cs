@@ -226,7 +226,7 @@ public static class SaveManager
         {
             item = record.itemType == nameof(GameCharacterItem)
                 ? DirectoryMaster.CharacterItem(record.identifier)
-                : DirectoryMaster.Item(record.identifier, true);
+                : DirectoryMaster.ItemToOverwrite(record.identifier);
             unplaceable = !Overwrite(item, record);
             return item;
         }

@@ -581,6 +581,42 @@ public class SaveManagerTests : GridTestBase
         if (edit == "short cells") Assert.Equal(1, SaveManager.itemDict[3].GetItemSize());
     }
 
+    // A factory that makes its goods contraband: the permit check of a new good would turn them restricted.
+    class ContrabandGoodsDirectory : ItemDirectory
+    {
+        protected override void InitDirectory() => Add("pills", () =>
+        {
+            var item = CreateEmptyItem(null);
+            item.SetShape(new GridShapeBuilder().SetDataFill(1, 1));
+            item.SetGameItemType("SUBSTANCE");
+            ContrabandHelper.InitContrabandItem(item, 1);
+            return item;
+        });
+    }
+
+    [Fact]
+    public void ALoadedGoodKeepsItsSavedTagsAndTypesWhateverPermitsAndOwnershipANewOneWouldGet()
+    {
+        new SceneObject("contraband").AddComponent<ContrabandGoodsDirectory>();
+        var pills = Make("pills");
+        GeneralHelper.SetItemOwned(pills, false);
+        pills.ModifyTag("DOSES", t => t.Enable().SetInt(3));
+        var json = Json(SaveManager.EncodeNodes(pills));
+        var savedTypes = pills.itemTypes.ToList();
+        // A new good of its type and level is turned restricted and owned from now on; the loaded one is as saved.
+        PlayerStore.Instance.ActivePermits = [("SUBSTANCE", 1)];
+        Assert.False(ContrabandHelper.IsContraband(Make("pills")));
+
+        var copy = SaveManager.DecodeNodes(Read(json))!;
+
+        Assert.True(ContrabandHelper.IsContraband(copy));
+        Assert.Equal(1, ContrabandHelper.GetContrabandLevel(copy));
+        Assert.Equal(savedTypes, copy.itemTypes);
+        Assert.False(GeneralHelper.IsItemOwned(copy));
+        Assert.Equal(3, copy.state.GetTag("DOSES").valueInt);
+        Assert.True(copy.modifiedState.IsTag(ContrabandHelper.CONTRABAND_ITEM_TAG));
+    }
+
     [Fact]
     public void AbsentListsCountAsEmpty()
     {

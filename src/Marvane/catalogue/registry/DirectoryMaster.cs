@@ -91,7 +91,16 @@ public static class DirectoryMaster
     /// An item by identifier: owned as asked, numbered from the run and passed to the permit check.
     /// An unknown identifier gives the placeholder item, unnumbered and unowned.
     /// </summary>
-    public static GameItem Item(string? identifier, bool isOwned = true)
+    public static GameItem Item(string? identifier, bool isOwned = true) => Item(identifier, isOwned, toOverwrite: false);
+
+    /// <summary>
+    /// An item by identifier for a load that writes its saved tags, types and shapes over it at once: numbered as
+    /// <see cref="Item(string?, bool)"/> numbers it, but neither marked owned nor passed to the permit check, as both
+    /// only write tags and types the load replaces (and the check would work the effective state out for nothing).
+    /// </summary>
+    internal static GameItem ItemToOverwrite(string? identifier) => Item(identifier, true, toOverwrite: true);
+
+    static GameItem Item(string? identifier, bool isOwned, bool toOverwrite)
     {
         // A factory sets the item's picture, shape, tags and windows one after another, each change laying the
         // item out again; it is laid out once, when it is made.
@@ -106,9 +115,10 @@ public static class DirectoryMaster
             return Placeholder(identifier);
         }
         RemoveChildItems(item, "GameItem", identifier);
-        GeneralHelper.SetItemOwned(item, isOwned);
+        if (!toOverwrite) GeneralHelper.SetItemOwned(item, isOwned);
         // Items a factory makes on the way while a probe is made belong to the probe: they are numbered nowhere.
         if (item.uniqueId == 0 && !isCreatingProbe) item.uniqueId = PlayerStore.Instance.GetUniqueID();
+        if (toOverwrite) return item;
         PermitHelper.OnNewItemCreated(item);
         if (!keysMadeWith.TryGetValue(identifier!, out int keys) || keys != item.state.Count) keysMadeWith[identifier!] = item.state.Count;
         return item;
