@@ -111,7 +111,7 @@ public static partial class ChemicalHelper
 
     static int MicrobeHeat(ContainerLiquids c)
     {
-        int m = c.V(Microbe);
+        int m = c.read[Microbe].valueInt;
         if (m <= 0) return 0;
         double t = c.Temp;
         c.W(Microbe, t >= 100 ? 0 : t >= 70 ? (int)Math.Max(0, m * 0.8) : m);
@@ -122,7 +122,7 @@ public static partial class ChemicalHelper
 
     static int MicrobeAlcohol(ContainerLiquids c)
     {
-        int alcohol = c.V(Alcohol), m = c.V(Microbe);
+        int alcohol = c.read[Alcohol].valueInt, m = c.read[Microbe].valueInt;
         if (alcohol <= 0 || m <= 0 || c.Total() * 0.4 > alcohol) return 0;
         c.W(Microbe, m - Math.Min(m, alcohol));
         return 1;
@@ -132,12 +132,12 @@ public static partial class ChemicalHelper
 
     static int OrganicWasteHeat(ContainerLiquids c)
     {
-        int waste = c.V(OrganicWaste);
+        int waste = c.read[OrganicWaste].valueInt;
         if (waste <= 0) return 0;
         double t = c.Temp;
         if (t < 80) return 1;
         int removed = t >= 100 ? waste : Math.Min(waste, (int)Math.Ceiling(waste * 0.15));
-        int physical = c.V(PhysicalContaminant);
+        int physical = c.read[PhysicalContaminant].valueInt;
         c.W(OrganicWaste, waste - removed);
         c.W(PhysicalContaminant, physical + Round(removed * 0.33));
         return 1;
@@ -156,7 +156,7 @@ public static partial class ChemicalHelper
     // Alcohol draws at least 2000 µl of mush a tick, or a tenth; the yield grows with alcohol per mush.
     static int MushExtraction(ContainerLiquids c, int source, int product)
     {
-        int alcohol = c.V(Alcohol), mush = c.V(source);
+        int alcohol = c.read[Alcohol].valueInt, mush = c.read[source].valueInt;
         if (c.Temp < 40 || alcohol <= 0 || mush <= 0) return 0;
         int converted = Math.Min(mush, Math.Max(2000, Round(mush * 0.1)));
         Extract(c, source, product, converted, (double)alcohol / mush, 0.5);
@@ -173,7 +173,7 @@ public static partial class ChemicalHelper
 
     static int CoffeeExtraction(ContainerLiquids c, double minTemp, int solvent, double rate, double fullYield)
     {
-        int s = c.V(solvent), mush = c.V(CoffeeMush);
+        int s = c.read[solvent].valueInt, mush = c.read[CoffeeMush].valueInt;
         if (c.Temp < minTemp || s <= 0 || mush <= 0) return 0;
         int converted = Math.Max(1, Round(mush * rate));
         Extract(c, CoffeeMush, Caffeine, converted, (double)s / converted, fullYield);
@@ -186,9 +186,9 @@ public static partial class ChemicalHelper
         double yield = ratio >= 5 ? fullYield : Math.Max(0, ratio / 5 * fullYield);
         int extract = Round(yield * converted);
         int waste = converted - extract;
-        c.W(source, c.V(source) - converted);
-        c.W(product, c.V(product) + extract);
-        c.W(PlantMatter, c.V(PlantMatter) + waste);
+        c.W(source, c.read[source].valueInt - converted);
+        c.W(product, c.read[product].valueInt + extract);
+        c.W(PlantMatter, c.read[PlantMatter].valueInt + waste);
     }
 
     // ---- degradation ----
@@ -216,7 +216,7 @@ public static partial class ChemicalHelper
 
     static int Degrade(ContainerLiquids c, int liquid, double from, Func<double, double> lowBand, bool toPlantMatter)
     {
-        int v = c.V(liquid);
+        int v = c.read[liquid].valueInt;
         double t = c.Temp;
         if (v <= 0 || t < from) return 0;
         double f = t >= 100 ? 0.9 + 0.1 * Math.Min((t - 100) / 20, 1)
@@ -225,7 +225,7 @@ public static partial class ChemicalHelper
         int removed = (int)(f * v);
         if (removed < 1) return 0;
         c.W(liquid, v - removed);
-        if (toPlantMatter) c.W(PlantMatter, c.V(PlantMatter) + removed);
+        if (toPlantMatter) c.W(PlantMatter, c.read[PlantMatter].valueInt + removed);
         return removed;
     }
 
@@ -236,14 +236,14 @@ public static partial class ChemicalHelper
     // Each microlitre of acid or base mineralises 40 of waste; a tenth of what is converted stays as mineral.
     static int OrganicWasteMineralization(ContainerLiquids c)
     {
-        int waste = c.V(OrganicWaste), acid = c.V(Acid), b = c.V(Base);
+        int waste = c.read[OrganicWaste].valueInt, acid = c.read[Acid].valueInt, b = c.read[Base].valueInt;
         long pool = (long)acid + b;
         if (waste <= 0 || pool <= 0) return 0;
         long converted = Math.Min(waste, 40 * pool);
         long needed = Ceil(converted, 40);
         long acidUsed = Math.Min(acid, needed);
         long baseUsed = Math.Min(b, needed - acidUsed);
-        int mineral = c.V(Mineral);
+        int mineral = c.read[Mineral].valueInt;
         c.W(OrganicWaste, waste - converted);
         c.W(Mineral, mineral + converted / 10);
         if (acidUsed > 0) c.W(Acid, acid - acidUsed);
@@ -256,7 +256,7 @@ public static partial class ChemicalHelper
     // A microlitre of acid or base kills 20 of microbes at once, but only one in a hundred killed is used up.
     static int AcidBaseMicrobeKill(ContainerLiquids c)
     {
-        int m = c.V(Microbe), acid = c.V(Acid), b = c.V(Base);
+        int m = c.read[Microbe].valueInt, acid = c.read[Acid].valueInt, b = c.read[Base].valueInt;
         long pool = (long)acid + b;
         if (m <= 0 || pool <= 0) return 0;
         long killed = Math.Min(m, 20 * pool);
@@ -273,11 +273,11 @@ public static partial class ChemicalHelper
 
     static int StabilizingAgentSedimentation(ContainerLiquids c)
     {
-        int agent = c.V(StabilizingAgent), acid = c.V(Acid), b = c.V(Base);
+        int agent = c.read[StabilizingAgent].valueInt, acid = c.read[Acid].valueInt, b = c.read[Base].valueInt;
         if (agent <= 0 || (acid <= 0 && b <= 0)) return 0;
         long pool = Math.Min((long)acid + b, agent);
         long consumed = Math.Min(pool, Math.Max(1000, (long)(pool * 0.2)));
-        int debris = c.V(Debris);
+        int debris = c.read[Debris].valueInt;
         c.W(StabilizingAgent, agent - consumed);
         c.W(Debris, debris + consumed);
         c.W(Acid, Math.Max(0, acid - Math.Min(acid, Math.Max(100, (int)(acid * 0.05)))));
@@ -290,14 +290,14 @@ public static partial class ChemicalHelper
     // The acid or base left over after they cancel out curdles protein into debris.
     static int ProteinPrecipitation(ContainerLiquids c)
     {
-        int protein = c.V(Protein), acid = c.V(Acid), b = c.V(Base);
+        int protein = c.read[Protein].valueInt, acid = c.read[Acid].valueInt, b = c.read[Base].valueInt;
         if (protein <= 0 || acid == b) return 0;
         long acidExcess = Math.Max(0, (long)acid - b), baseExcess = Math.Max(0, (long)b - acid);
         long amount = Math.Min(acidExcess + baseExcess, protein);
         long converted = Math.Min(amount, Math.Max(1, (long)(amount * 0.2)));
         long acidUsed = Math.Min(acidExcess, converted);
         long baseUsed = Math.Min(baseExcess, converted - acidUsed);
-        int debris = c.V(Debris);
+        int debris = c.read[Debris].valueInt;
         c.W(Protein, protein - converted);
         c.W(Debris, debris + converted);
         c.W(Acid, Math.Max(0, acid - acidUsed));
@@ -310,12 +310,12 @@ public static partial class ChemicalHelper
     // A microlitre of agent binds eight of fat; both settle as debris.
     static int LipobondAgentSedimentation(ContainerLiquids c)
     {
-        int agent = c.V(LipobondAgent), fat = c.V(Fat);
+        int agent = c.read[LipobondAgent].valueInt, fat = c.read[Fat].valueInt;
         if (agent <= 0 || fat <= 0) return 0;
         long capacity = Math.Min(fat, 8L * agent);
         long converted = Math.Min(capacity, Math.Max(1000, (long)(capacity * 0.2)));
         long used = converted / 8;
-        int debris = c.V(Debris);
+        int debris = c.read[Debris].valueInt;
         c.W(Fat, fat - converted);
         c.W(LipobondAgent, agent - used);
         c.W(Debris, debris + converted + used);
@@ -326,7 +326,7 @@ public static partial class ChemicalHelper
 
     static int AcidBaseNeutralization(ContainerLiquids c)
     {
-        int acid = c.V(Acid), b = c.V(Base);
+        int acid = c.read[Acid].valueInt, b = c.read[Base].valueInt;
         if (acid <= 0 || b <= 0) return 0;
         int pool = Math.Min(acid, b);
         int used = Math.Min(pool, Math.Max(1000, (int)(pool * 0.1)));
@@ -341,7 +341,7 @@ public static partial class ChemicalHelper
 
     static int FantaHeat(ContainerLiquids c)
     {
-        int fanta = c.V(Fanta);
+        int fanta = c.read[Fanta].valueInt;
         if (fanta <= 0) return 0;
         c.W(Fanta, c.Temp >= 130 ? (int)Math.Max(0, fanta * 0.98) : fanta);
         return 1;
@@ -352,14 +352,14 @@ public static partial class ChemicalHelper
     // Heated with a reducing agent the base turns into fanta; the stabilizing agent shields as much base as there is of it.
     static int MethylolHeatReaction(ContainerLiquids c)
     {
-        int methylol = c.V(Methylol), agent = c.V(StabilizingAgent);
+        int methylol = c.read[Methylol].valueInt, agent = c.read[StabilizingAgent].valueInt;
         double t = c.Temp;
         if (methylol <= 0 || agent >= methylol || t < 110 || t >= 130) return 0;
         double rate = t < 120 ? 0.025 : 0.15;
-        int reducing = c.V(ReducingAgent);
+        int reducing = c.read[ReducingAgent].valueInt;
         long pool = Math.Min((long)methylol - agent, reducing);
         long reacted = Math.Min(pool, Math.Max(1000, (long)(rate * pool)));
-        int fanta = c.V(Fanta);
+        int fanta = c.read[Fanta].valueInt;
         c.W(Methylol, methylol - reacted);
         c.W(ReducingAgent, Math.Max(0, reducing - Round(reacted * 0.75)));
         c.W(Fanta, fanta + (long)(reacted * 0.1));
@@ -374,11 +374,11 @@ public static partial class ChemicalHelper
     // contaminant, never below 1.5 % of the container; the rest decays by a fifth a tick, at least 1 ml.
     static int HandleChlorine(ContainerLiquids c)
     {
-        int chlorine = c.V(Chlorine);
-        if (chlorine <= 0 || c.V(Water) <= 0) return 0;
+        int chlorine = c.read[Chlorine].valueInt;
+        if (chlorine <= 0 || c.read[Water].valueInt <= 0) return 0;
         int active = Math.Min(chlorine, 15000);
         int floor = (int)((float)c.Total() * 0.015f);
-        int m = c.V(Microbe), contaminant = c.V(ChemicalContaminant);
+        int m = c.read[Microbe].valueInt, contaminant = c.read[ChemicalContaminant].valueInt;
         long microbes = m - Math.Min(m, active * 500L);
         long contaminantLeft = contaminant > floor ? Math.Max(contaminant - Math.Min(contaminant, active * 200L), floor) : contaminant;
         int remaining = chlorine - active;
@@ -400,7 +400,7 @@ public static partial class ChemicalHelper
         {
             if (boiling[k].Point >= t) continue;
             int i = boiling[k].Liquid;
-            int v = c.V(i);
+            int v = c.read[i].valueInt;
             int removed = Math.Min(Math.Max((int)(v * 0.02), 100), v);
             c.W(i, v - removed);
         }
@@ -412,10 +412,15 @@ public static partial class ChemicalHelper
     static (int Liquid, double Point)[] boilingLiquids = [];
     static int boilingSeen = -1;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static (int Liquid, double Point)[] Boiling()
     {
         int seen = Liquid.BoilingChanges;
-        if (seen == Volatile.Read(ref boilingSeen)) return boilingLiquids;
+        return seen == Volatile.Read(ref boilingSeen) ? boilingLiquids : MakeBoiling(seen);
+    }
+
+    static (int Liquid, double Point)[] MakeBoiling(int seen)
+    {
         var list = new List<(int, double)>();
         for (int i = 0; i < LiquidTable.Length; i++)
             if (LiquidTable[i].isEvaporative) list.Add((i, LiquidTable[i].boilingPoint));

@@ -17,7 +17,8 @@ internal sealed class ContainerLiquids
     readonly GameItem item;
     TagSystem? baseState, effectiveState;
     int baseCount, effectiveCount;
-    readonly TagState[] read = new TagState[Count];
+    // Read in place by the reactions, which mostly run before the runtime optimises them: a call per volume costs there.
+    internal readonly TagState[] read = new TagState[Count];
     readonly TagState?[] write = new TagState?[Count];
     TagState readTemp = null!;
     TagState? writeTemp;
@@ -79,11 +80,13 @@ internal sealed class ContainerLiquids
         return c;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     void EnsureCurrent()
     {
         if (!IsCurrent()) Resolve();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     bool IsCurrent() =>
         ReferenceEquals(baseState, item.state) && ReferenceEquals(effectiveState, item.modifiedState)
         && baseCount == item.state.Count && effectiveCount == item.modifiedState.Count;
@@ -139,12 +142,14 @@ internal sealed class ContainerLiquids
 
     // ---- volumes ----
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int V(int liquid) => read[liquid].valueInt;
 
     /// <summary>The entries <see cref="V"/> reads, in table order; for reading only.</summary>
     public TagState[] Entries => read;
 
     /// <summary>Sets a volume, leaving its tag enabled; a value that is already there is not written again.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void W(int liquid, int volume)
     {
         var e = write[liquid] ?? Made(liquid);
@@ -316,7 +321,11 @@ internal sealed class ContainerLiquids
     /// Whether all the last refresh left besides the volumes is known to be in place: then <see cref="VolumesNeed"/>
     /// answers for <see cref="Need"/> without the feature looked up.
     /// </summary>
-    public bool RecordStands => recordStands && readWine is not { valueEnabled: true };
+    public bool RecordStands
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => recordStands && readWine is not { valueEnabled: true };
+    }
 
     /// <summary>What <see cref="Need"/> says once all but the volumes was found in place.</summary>
     // Inlined into the night's rounds, with what it reads (see ChemicalHelper.Rounds).

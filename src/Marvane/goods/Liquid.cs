@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Marvane.Engine;
 
 namespace Marvane;
@@ -63,7 +64,11 @@ public sealed class Liquid
     }
 
     /// <summary>Counts the writes of any liquid's boiling point or evaporation, for those who keep a list of the liquids that boil.</summary>
-    internal static int BoilingChanges => Volatile.Read(ref boilingChanges);
+    internal static int BoilingChanges
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => Volatile.Read(ref boilingChanges);
+    }
 
     static int boilingChanges;
 

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Marvane;
@@ -97,7 +98,11 @@ public class TagSystem
     }
 
     /// <summary>How many keys the map holds.</summary>
-    public int Count => map.Count;
+    public int Count
+    {
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => map.Count;
+    }
 
     /// <summary>The entry under the key, if there is one; nothing is made.</summary>
     public bool TryGetValue(string tag, [MaybeNullWhen(false)] out TagState entry) => map.TryGetValue(tag, out entry);
