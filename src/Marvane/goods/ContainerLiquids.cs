@@ -142,10 +142,7 @@ internal sealed class ContainerLiquids
 
     // ---- volumes ----
 
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public int V(int liquid) => read[liquid].valueInt;
-
-    /// <summary>The entries <see cref="V"/> reads, in table order; for reading only.</summary>
+    /// <summary>The volume entries, in table order; for reading only.</summary>
     public TagState[] Entries => read;
 
     /// <summary>Sets a volume, leaving its tag enabled; a value that is already there is not written again.</summary>
