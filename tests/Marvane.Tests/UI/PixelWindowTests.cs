@@ -133,6 +133,51 @@ public class PixelWindowTests : IDisposable
         Assert.Equal(FrameOf(early), FrameOf(late));
     }
 
+    [Fact]
+    public void AMovableWindowMakesItsNodesWhenShownOrReadAndAFixedOneAtOnce()
+    {
+        var grid = new GridPixelElement(2, 1, false);
+        var window = new PixelWindow(true, "Bag");
+        window.Attach(grid);
+        // A window never shown, holding only elements without nodes, is data: its title, size and visibility read.
+        Assert.False(window.hasNodes);
+        Assert.False(grid.hasNodes);
+        Assert.Equal(("Bag", false), (window.titleString, window.IsVisible()));
+        Assert.Equal(grid.widthPixels + 2 * window.xPadding, window.widthPixels);
+        Assert.Same(window, grid.FindParentWindow());
+
+        window.Show();
+        Assert.True(window.hasNodes && grid.hasNodes);
+        Assert.Same(window.inner, grid.handler.parent);
+        Assert.Same(UIFamilyLayer.floatingRoot, window.handler.Transform.Parent);
+        window.Hide();
+        Assert.Same(world.Handler.windowRoot!.Transform, window.handler.Transform.Parent);
+
+        var first = new PixelWindow(false, "Shelf");
+        var fixedLater = new PixelWindow(false, "Counter");
+        Assert.True(first.hasNodes && fixedLater.hasNodes);
+        Assert.Equal(0, fixedLater.surfaceRect.GetSiblingIndex());
+        Assert.Equal(1, first.surfaceRect.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void AWindowDestroyedBeforeItsNodesWereMadeIsGoneWithWhatItHolds()
+    {
+        var grid = new GridPixelElement(1, 1, false);
+        var window = new PixelWindow(true, "Bag");
+        window.Attach(grid);
+        window.DestroyNodes();
+        world.Host.Step();
+        Assert.True(window.nodesGone);
+        Assert.True(grid.nodesGone);
+        Assert.True(window.handler.SceneObject.IsDestroyed);
+        Assert.False(window.IsVisible());
+        // Read afterwards, the grid's nodes go at the end of the frame.
+        var late = grid.handler;
+        world.Host.Step();
+        Assert.True(late.SceneObject.IsDestroyed);
+    }
+
     [Theory]
     [InlineData(100, 100)]
     [InlineData(-5, 400)]

@@ -7,7 +7,7 @@ namespace Marvane;
 /// and rows take the size of what they hold and are spaced by the enclosing window's padding unless told
 /// otherwise. As a node of the item graph it passes slot searches on to the inventories it holds.
 /// </summary>
-public class GridPixelElement : NodesWhenShown, GraphNodeStorage
+public class GridPixelElement : NodesWhenShown, GraphNodeStorage, NodesHolder
 {
     /// <summary>Slot searches take the best offer by priority; otherwise the last cell that offers one.</summary>
     public bool searchUsingPriority = true;
