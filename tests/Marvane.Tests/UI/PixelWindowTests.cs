@@ -179,6 +179,62 @@ public class PixelWindowTests : IDisposable
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ButtonsInAHiddenWindowsLayoutWaitForItsNodesAndGoWithIt(bool destroyReadWindow)
+    {
+        (PixelWindow window, GridPixelElement grid, ButtonElement[] buttons) Make(bool nodesAtOnce)
+        {
+            var window = new PixelWindow(true, "Machine");
+            var grid = new GridPixelElement(2, 2, true);
+            if (nodesAtOnce)
+            {
+                _ = window.handler;
+                _ = grid.handler;
+            }
+            var buttons = new[] { new ButtonElement("Start", 40, 12), new ButtonElement("Empty") };
+            grid.Attach(buttons[0], 0, 0, 50, 20);
+            grid.Attach(buttons[1], 1, 1, 0, 0);
+            var moved = new ButtonElement("Moved", 30, 30);
+            grid.Attach(moved, 1, 0, 0, 0);
+            grid.Detach(moved);
+            window.Attach(grid);
+            buttons[1].Hide();
+            return (window, grid, buttons);
+        }
+        var early = Make(nodesAtOnce: true);
+        var late = Make(nodesAtOnce: false);
+        Assert.False(late.window.hasNodes || late.grid.hasNodes);
+        Assert.Equal((early.window.widthPixels, early.window.heightPixels), (late.window.widthPixels, late.window.heightPixels));
+        early.window.Show();
+        late.window.Show();
+        Assert.Same(late.grid.childInners[0], late.buttons[0].handler.parent);
+        Assert.Equal(FrameOf(early.window), FrameOf(late.window));
+        Assert.Equal(Tree(early.window.inner.Transform), Tree(late.window.inner.Transform));
+
+        // Destroyed unshown, with or without its nodes read, the window takes its buttons along.
+        var gone = Make(nodesAtOnce: false);
+        if (destroyReadWindow) SceneObject.Destroy(gone.window.handler.SceneObject);
+        else gone.window.DestroyNodes();
+        world.Host.Step();
+        Assert.All(gone.buttons, b => Assert.True(b.handler.SceneObject.IsDestroyed));
+    }
+
+    /// <summary>The nodes below a node with their names, places, sizes and activity, in tree order.</summary>
+    static List<string> Tree(Transform root)
+    {
+        var lines = new List<string>();
+        void Walk(Transform t, int depth)
+        {
+            var rt = (RectTransform)t;
+            lines.Add($"{depth} {t.Name} {t.SceneObject.ActiveSelf} {rt.AnchoredPosition} {rt.SizeDelta} {t.SceneObject.GetComponent<Image>()?.Enabled}");
+            foreach (var child in t.Children) Walk(child, depth + 1);
+        }
+        Walk(root, 0);
+        return lines;
+    }
+
+    [Theory]
     [InlineData(100, 100)]
     [InlineData(-5, 400)]
     public void WindowWithoutAChildMeasuresNothing(int w, int h)

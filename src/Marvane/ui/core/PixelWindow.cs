@@ -208,6 +208,7 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
             // Plain stand-ins, not copies of the node template, so that whatever reads them after the frame finds
             // them gone as it found the window's own.
             own = GoneNodes();
+            (childElement as GridPixelElement)?.DestroyWaiting();
         }
     }
 
