@@ -212,12 +212,15 @@ public class PixelWindowTests : IDisposable
         Assert.Equal(FrameOf(early.window), FrameOf(late.window));
         Assert.Equal(Tree(early.window.inner.Transform), Tree(late.window.inner.Transform));
 
-        // Destroyed unshown, with or without its nodes read, the window takes its buttons along.
+        // Destroyed unshown, with or without its nodes read, the window takes its buttons along: their nodes, made
+        // or read later, go by the end of the frame.
         var gone = Make(nodesAtOnce: false);
         if (destroyReadWindow) SceneObject.Destroy(gone.window.handler.SceneObject);
         else gone.window.DestroyNodes();
         world.Host.Step();
-        Assert.All(gone.buttons, b => Assert.True(b.handler.SceneObject.IsDestroyed));
+        var nodes = gone.buttons.Select(b => b.buttonNode).ToList();
+        world.Host.Step();
+        Assert.All(nodes, n => Assert.True(n.SceneObject.IsDestroyed));
     }
 
     /// <summary>The nodes below a node with their names, places, sizes and activity, in tree order.</summary>
