@@ -928,7 +928,7 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     {
         var goods = GraphUtils.FindChildrenType<GameItem>(window);
         for (int i = goods.Count - 1; i >= 0; i--) goods[i].Destroy();
-        SceneObject.Destroy(window.handler.SceneObject);
+        window.DestroyNodes();
     }
 
     /// <summary>
