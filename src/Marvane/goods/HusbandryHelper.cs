@@ -81,6 +81,13 @@ public static partial class HusbandryHelper
     // Reads see the effective state without copying the entry or adding a missing one.
     static TagState? Effective(GameItem item, string tag) => item.modifiedState.TryGetValue(tag, out var t) ? t : null;
 
+    // Of an effective state read once, for the walks of a cage that ask each cage-mate several things.
+    static TagState? Effective(TagSystem state, string tag) => state.TryGetValue(tag, out var t) ? t : null;
+
+    static float Float(TagSystem state, string tag) => Effective(state, tag)?.valueFloat ?? 0;
+
+    static int Int(TagSystem state, string tag) => Effective(state, tag)?.valueInt ?? 0;
+
     static float Float(GameItem item, string tag) => Effective(item, tag)?.valueFloat ?? 0;
 
     static int Int(GameItem item, string tag) => Effective(item, tag)?.valueInt ?? 0;
@@ -155,7 +162,12 @@ public static partial class HusbandryHelper
     public static AnimalSpecies? GetSpecies(GameItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        string id = Effective(item, ANIMAL_SPECIES_TAG)?.valueString ?? "";
+        return GetSpecies(item.modifiedState);
+    }
+
+    static AnimalSpecies? GetSpecies(TagSystem state)
+    {
+        string id = Effective(state, ANIMAL_SPECIES_TAG)?.valueString ?? "";
         return id.Length > 0 ? AnimalSpecies.Find(id) : null;
     }
 
