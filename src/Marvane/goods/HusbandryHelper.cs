@@ -105,7 +105,8 @@ public static partial class HusbandryHelper
         else item.ModifyTag(tag, value, static (t, v) => t.Enable().SetFloat(v));
     }
 
-    static void SetInt(GameItem item, string tag, int value)
+    /// <summary>Writes the number in place where the effective state shares the entry; else through a re-validating write.</summary>
+    internal static void SetInt(GameItem item, string tag, int value)
     {
         if (SharedEntry(item, tag) is { } entry) entry.Enable().SetInt(value);
         else item.ModifyTag(tag, value, static (t, v) => t.Enable().SetInt(v));
