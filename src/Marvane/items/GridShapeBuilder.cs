@@ -209,16 +209,7 @@ public class GridShapeBuilder : GridShape
     {
         if (_orientation == 0 && !flipped)
         {
-            // Unturned, as grids are: a cell's local place is its place less the origin, with no turn to undo. A
-            // grid at the origin of its own size, every cell backed, is its cells row by row.
-            int count = mapWidth * mapHeight;
-            if (minX == 0 && minY == 0 && width == mapWidth && height == mapHeight && data.Length >= count)
-            {
-                var cells = data.AsSpan(0, count);
-                var into = map.AsSpan(0, count);
-                for (int i = 0; i < cells.Length; i++) into[i] = cells[i] != 0;
-                return;
-            }
+            // Unturned, as grids are: a cell's local place is its place less the origin, with no turn to undo.
             for (int y = 0; y < mapHeight; y++)
             for (int x = 0; x < mapWidth; x++)
                 map[x + y * mapWidth] = GetLocal(x - minX, y - minY) != 0;
@@ -236,17 +227,6 @@ public class GridShapeBuilder : GridShape
         int y0 = Math.Max(0, minY), y1 = Math.Min(mapHeight - 1, maxY);
         if (_orientation == 0 && !flipped)
         {
-            // Unturned with every cell backed, the columns clipped to the map lie inside the cells: read them in place.
-            if (data.Length >= width * height)
-            {
-                for (int y = y0; y <= y1; y++)
-                {
-                    int from = (y - minY) * width - minX, to = y * mapWidth;
-                    for (int x = x0; x <= x1; x++)
-                        if (data[from + x] == 1) map[to + x] = true;
-                }
-                return;
-            }
             for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
                 if (GetLocal(x - minX, y - minY) == 1) map[x + y * mapWidth] = true;

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Marvane;
 
 /// <summary>
@@ -48,8 +46,7 @@ internal sealed class TakenCells
         if (firstFree.Length < height) firstFree = new int[height];
         // Builders read their own cells without a call through the interface each; any other shape is copied into one.
         AsBuilder(cells).ReadBlocked(taken, width, height);
-        // Only read here: the grid's own list in place, without an enumerator's calls per good.
-        foreach (var other in CollectionsMarshal.AsSpan(grid.items))
+        foreach (var other in grid.items)
             if (!ReferenceEquals(other, except)) AsBuilder(other.modifiedShape).MarkCovered(taken, width, height);
         for (int y = 0; y < height; y++)
         {
@@ -105,7 +102,7 @@ internal sealed class TakenCells
     /// <summary>Whether the turn placed with its top-left corner at (x, y) covers a taken cell, or a blocked one past the edge.</summary>
     public bool Refuses(int x, int y)
     {
-        foreach (var (dx, dy) in CollectionsMarshal.AsSpan(offsets))
+        foreach (var (dx, dy) in offsets)
         {
             int cx = x + dx, cy = y + dy;
             if (cx >= 0 && cy >= 0 && cx < width && cy < height)
