@@ -11,7 +11,8 @@ namespace Marvane.Bench;
 /// and clean-up between calls and only the calls timed, so that a profiler attached to the process sees little else.
 /// With "collect" a full collection runs before each call, as the benchmark runner forces one, so that the call starts
 /// on a compacted heap; "allocations" prints the types the calls allocated most, from the runtime's allocation samples;
-/// "each" prints every call's time and its start on the monotonic clock (which a profiler's samples can be cut by);
+/// "each" prints every call's time, its start on the monotonic clock (which a profiler's samples can be cut by) and the
+/// thread's processor time in it;
 /// "jit" how many methods each call and its set-up compiled, by tier, and the first few not optimised ("jitnames": every one);
 /// "Name=value" sets a parameter. Prints median and best of the time and of the thread's
 /// processor time (which leaves out the turns other processes take on a shared machine), what a call allocated, and
@@ -74,11 +75,11 @@ static class Profile
             method.Invoke(bench, null);
             if (sampler != null) sampler.Listening = false;
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            cpu.Add(ThreadCpuMilliseconds() - cpuStart);
             if (each)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"call {i + 1}: {times[^1]:0.000} ms, from {start * 1e3 / Stopwatch.Frequency:0.000} ms of the monotonic clock"));
+                    $"call {i + 1}: {times[^1]:0.000} ms, from {start * 1e3 / Stopwatch.Frequency:0.000} ms of the monotonic clock, {cpu[^1]:0.000} ms of the thread's processor time"));
             if (jit != null) PrintJitted(i + 1, setupJitted!, jit.Take(), jitNames);
-            cpu.Add(ThreadCpuMilliseconds() - cpuStart);
             allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
             paused += GC.GetTotalPauseDuration() - pause;
             gen0 += GC.CollectionCount(0) - c0;

@@ -33,6 +33,8 @@ public class NotebookUIManager : SceneSingleton<NotebookUIManager>
     /// <summary>Rebuilds the entries from the item under negotiation; an empty back counter clears them.</summary>
     public void UpdateUI()
     {
+        // A load putting its goods on the back counter one by one would build the page of each in turn.
+        if (HeldRefreshes.Defer(this, null, static (notebook, _) => ((NotebookUIManager)notebook).UpdateUI())) return;
         if (MarvaneEntry.Instance is not { IsDestroyed: false, backInvinvElement.items.Count: > 0 }
             || PlayerStore.Instance.currentNegociatedItem is not { } item)
         {

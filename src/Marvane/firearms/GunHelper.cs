@@ -118,13 +118,14 @@ public static class GunHelper
             }
             if (child.IsTag(GunModHelper.MOD_SUPPRESSOR_TAG)) suppressed = 1;
         }
+        // Everything is read before the first write: what lies below a gun changes none of its statistics or its
+        // shape by what it writes here, and a read between writes would work its effective state out again each time.
+        Span<int> current = stackalloc int[6];
+        for (int i = 0; i < 6; i++) current[i] = unchecked(item.GetTagReadonly(BaseTags[i]).valueInt * percent[i] / 100 + flat[i]);
+        int size = item.GetModifiedItemSize();
         SetInt(item, GUN_SUPPRESSED_TAG, suppressed);
-        for (int i = 0; i < 6; i++)
-        {
-            int current = unchecked(item.GetTagReadonly(BaseTags[i]).valueInt * percent[i] / 100 + flat[i]);
-            SetInt(item, CurrentTags[i], current);
-        }
-        SetInt(item, GUN_SIZE_TAG, item.GetModifiedItemSize());
+        for (int i = 0; i < 6; i++) SetInt(item, CurrentTags[i], current[i]);
+        SetInt(item, GUN_SIZE_TAG, size);
     }
 
     /// <summary>Replaces the gun's condition by one whose shown and real states are the given one, and recomputes.</summary>

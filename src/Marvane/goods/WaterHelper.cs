@@ -601,11 +601,40 @@ public static class WaterHelper
     public static string GetLiquidContainerColor(GameItem gameItem)
     {
         ArgumentNullException.ThrowIfNull(gameItem);
+        return MixedColor(gameItem) is { } mixed ? MetaHelper.ColorToHex(mixed) : "000000";
+    }
+
+    static Color? MixedColor(GameItem gameItem)
+    {
         Span<int> volumes = stackalloc int[Liquid.Liquids.Count];
         if (!ContainerLiquids.TryVolumes(gameItem, volumes))
             for (int i = 0; i < volumes.Length; i++) volumes[i] = Volume(gameItem, Liquid.Liquids[i]);
-        return MixLiquidColor(volumes) is { } mixed ? MetaHelper.ColorToHex(mixed) : "000000";
+        return MixLiquidColor(volumes);
     }
+
+    /// <summary>
+    /// What a container's overlay takes from its colour's hex text (<see cref="GetLiquidContainerColor"/>): the colour
+    /// family of its fill sprite and the tint. Each text is read once, by its channels: the night lays out every
+    /// container of a shelf whose machine or cage changed, and the text, its family and its tint cost more than the mix.
+    /// </summary>
+    static (string Base, Color Tint) OverlayColour(GameItem item)
+    {
+        int rgb = MixedColor(item) is { } mixed
+            ? MetaHelper.ToByte(mixed.R) << 16 | MetaHelper.ToByte(mixed.G) << 8 | MetaHelper.ToByte(mixed.B)
+            : 0;
+        var known = overlayColours ??= new Dictionary<int, (string, Color)>();
+        if (known.TryGetValue(rgb, out var read)) return read;
+        // The same text as ColorToHex writes: each channel's byte as two upper-case digits.
+        string hex = rgb.ToString("X6", CultureInfo.InvariantCulture);
+        read = (Liquid.GetColorBase(hex), MetaHelper.HexToColor(hex));
+        // Mixes are many over a long game; the set starts again rather than growing for ever.
+        if (known.Count >= MaxOverlayColours) known.Clear();
+        known[rgb] = read;
+        return read;
+    }
+
+    [ThreadStatic] static Dictionary<int, (string, Color)>? overlayColours;
+    const int MaxOverlayColours = 4096;
 
     // Each liquid's colour parsed once, again only when its text is replaced.
     static readonly (string? text, Color? colour)[] parsedColors = new (string?, Color?)[Liquid.Liquids.Count];
@@ -645,21 +674,21 @@ public static class WaterHelper
     static List<ItemSpriteModifier>? DropperOverlay(GameItem item)
     {
         if (GetCurrentCapacity(item) == 0) return null;
-        string colour = GetLiquidContainerColor(item);
-        var sprite = RenderHandler.LoadFromAtlas(DropperAtlas, item.spritePath + "_" + Liquid.GetColorBase(colour));
-        return [new ItemSpriteModifier(sprite, System.Numerics.Vector2.Zero, color: MetaHelper.HexToColor(colour))];
+        var (colourBase, tint) = OverlayColour(item);
+        var sprite = RenderHandler.LoadFromAtlas(DropperAtlas, item.spritePath + "_" + colourBase);
+        return [new ItemSpriteModifier(sprite, System.Numerics.Vector2.Zero, color: tint)];
     }
 
     static List<ItemSpriteModifier>? FillOverlay(GameItem item, string atlas)
     {
         int f = GetCurrentCapacity(item);
         if (f == 0) return null;
-        string colour = GetLiquidContainerColor(item);
+        var (colourBase, tint) = OverlayColour(item);
         string step = SpriteHelper.MapCapacity(f);
         return
         [
-            new ItemSpriteModifier(RenderHandler.LoadFromAtlas(atlas, item.spritePath + "_" + Liquid.GetColorBase(colour) + "_" + step),
-                System.Numerics.Vector2.Zero, color: MetaHelper.HexToColor(colour)),
+            new ItemSpriteModifier(RenderHandler.LoadFromAtlas(atlas, item.spritePath + "_" + colourBase + "_" + step),
+                System.Numerics.Vector2.Zero, color: tint),
             new ItemSpriteModifier(RenderHandler.LoadFromAtlas(atlas, item.spritePath + "_hl_" + step), System.Numerics.Vector2.Zero, priority: 1),
         ];
     }

@@ -278,7 +278,14 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
 
     // ---- tags ----
 
-    public bool IsTag(string tagName) => modifiedState.IsTag(tagName);
+    public bool IsTag(string tagName) => HeldBackWithNothingBelow ? _state.IsTag(tagName) : modifiedState.IsTag(tagName);
+
+    /// <summary>
+    /// Whether a batch holds the working out of the effective state back and the good has nothing below it: that
+    /// working out would then give a plain copy of the base state, so a read of an entry the base holds reads the
+    /// base one and leaves the working out to the end of the batch. A factory reads its good between its writes.
+    /// </summary>
+    bool HeldBackWithNothingBelow => shapeStateStale && !HasChildNodes;
 
     // The effective ownership entry, kept while the state and its keys stay: the store's walks ask it of every
     // good, several times a night.
@@ -295,7 +302,8 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     }
 
     /// <summary>A detached copy of the effective entry; a missing entry is first made in the effective state only.</summary>
-    public TagState GetTagReadonly(string tagName) => modifiedState.GetTag(tagName).Clone();
+    public TagState GetTagReadonly(string tagName) =>
+        HeldBackWithNothingBelow && _state.TryGetValue(tagName, out var entry) ? entry.Clone() : modifiedState.GetTag(tagName).Clone();
 
     /// <summary>Runs the action on the base entry (made when missing), then re-validates unless skipped.</summary>
     public GameItem ModifyTag(string tagName, Action<TagState>? action, bool skipValidate = false)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Marvane.Engine;
 
 namespace Marvane;
@@ -927,21 +928,29 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     {
         var goods = GraphUtils.FindChildrenType<GameItem>(window);
         for (int i = goods.Count - 1; i >= 0; i--) goods[i].Destroy();
-        SceneObject.Destroy(window.handler.SceneObject);
+        window.DestroyNodes();
     }
 
     /// <summary>
     /// Whether the item's nodes are gone (or going: destroying takes effect at the end of the frame). An item without
     /// nodes is gone with the nodes its own would hang under: its parent's, or the pixel UI it was made in.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool IsDestroyed()
     {
         if (destroyCalled) return true;
-        if (own != null) return !Exists(own.handler);
+        // Taken inline where it is called: the night's chemistry asks it of each container at each of its 360 seconds.
+        if (own is { } nodes) return !Exists(nodes.handler);
+        return IsDestroyedWithoutNodes();
+    }
+
+    bool IsDestroyedWithoutNodes()
+    {
         if (render.IsDestroyed || render.tempRoot is { } root && !Exists(root)) return true;
         if (renderingParent is NodesWhenShown { hasNodes: false } waiting) return waiting.nodesGone;
         return renderingParent != null && !Exists(renderingParent.inner);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static bool Exists(TreeNodeRender? node) => node != null && !node.IsDestroyed && !node.SceneObject.IsDestroyed;
 }

@@ -34,12 +34,12 @@ public interface NodesWhenShown : PixelElement
     }
 
     /// <summary>
-    /// While the nodes are not made: they will hang in a cell of that layout grid, which has no nodes either, once
-    /// the grid makes its own; the element's own nodes wait for the grid's.
+    /// While the nodes are not made: they will hang in that layout grid's cell or that window, which has no nodes
+    /// either, once it makes its own; the element's own nodes wait for the holder's.
     /// </summary>
-    void HoldWhenMade(GridPixelElement grid)
+    void HoldWhenMade(NodesHolder holder)
     {
-        if (!hasNodes) nodesWaiting.Hold(grid);
+        if (!hasNodes) nodesWaiting.Hold(holder);
     }
 
     bool PixelElement.SetRenderingParent(PixelElement? parent)
@@ -76,6 +76,19 @@ public interface NodesWhenShown : PixelElement
     }
 }
 
+/// <summary>What holds elements without nodes until it makes its own, and hangs them in it then: a layout grid, a window.</summary>
+public interface NodesHolder
+{
+    /// <summary>Whether the holder's nodes are gone, or would be made gone.</summary>
+    bool nodesGone { get; }
+
+    /// <summary>Makes the holder's nodes if they are not there yet, hanging what it holds in them.</summary>
+    void MakeNodes();
+
+    /// <summary>The window the holder is or lies in.</summary>
+    PixelWindow? FindParentWindow();
+}
+
 /// <summary>
 /// What an element without nodes keeps of where they go: the pixel UI it was made in, the node they will hang under,
 /// and whether they were made only after that node went.
@@ -84,7 +97,7 @@ public sealed class NodesWaiting
 {
     readonly RenderHandler render;
     TreeNodeRender? under;
-    GridPixelElement? holder;
+    NodesHolder? holder;
     bool madeGone;
 
     /// <param name="owner">Names the element in the error when there is no pixel UI, as "[GameSlotInventory] a slot".</param>
@@ -111,16 +124,16 @@ public sealed class NodesWaiting
         ItemNodesWhenShown.Hang(element, node);
     }
 
-    /// <summary>The nodes, not made yet, will hang in a cell of that grid once it makes its own nodes.</summary>
-    public void Hold(GridPixelElement grid)
+    /// <summary>The nodes, not made yet, will hang in that grid's cell or that window once it makes its own nodes.</summary>
+    public void Hold(NodesHolder holder)
     {
         under = null;
-        holder = grid;
+        this.holder = holder;
     }
 
     /// <summary>
-    /// Before the element makes its nodes: the grid that holds it makes its own first, which hangs the element in its
-    /// cell (and may make the element's nodes then, when the cell shows).
+    /// Before the element makes its nodes: the grid or window that holds it makes its own first, which hangs the
+    /// element there (and may make the element's nodes then, when it shows).
     /// </summary>
     public void HolderFirst() => holder?.MakeNodes();
 
@@ -129,7 +142,7 @@ public sealed class NodesWaiting
     /// above where its nodes hang or will hang.
     /// </summary>
     public GraphNodeStorage? LayoutParent(TreeNodeRender? handler) =>
-        handler != null ? handler.parent?.FindParentElement<GraphNodeStorage>() : (GraphNodeStorage?)holder ?? under?.FindParentElement<GraphNodeStorage>();
+        handler != null ? handler.parent?.FindParentElement<GraphNodeStorage>() : holder as GraphNodeStorage ?? under?.FindParentElement<GraphNodeStorage>();
 
     /// <summary>The window above where the element's nodes hang or will hang.</summary>
     public PixelWindow? Window(TreeNodeRender? handler) =>

@@ -59,6 +59,8 @@ public static class SpriteHelper
     public static void UpdateDossierSprite(GameGridInventory gridInventory, GameItem dossier)
     {
         ArgumentNullException.ThrowIfNull(dossier);
+        // A load moving the notes in one by one would count the whole grid again for every note.
+        if (HeldRefreshes.Defer(gridInventory, dossier, static (grid, item) => UpdateDossierSprite((GameGridInventory)grid, (GameItem)item!))) return;
         dossier.SetSpriteAndShape(DossierAtlas, DossierSprite(GetInventoryCapacity(gridInventory)));
     }
 

@@ -608,11 +608,15 @@ public partial class PlayerStore
         {
             // Out of the carrier while it is emptied: the carrier would re-shape itself after every good taken out.
             carrier.Detach(element);
-            foreach (var item in inner.childItems.ToArray())
+            // What shows only the last placement (the notebook's page, a dossier's picture) is refreshed once, after it.
+            using (HeldRefreshes.Hold())
             {
-                inner.Expel(item);
-                gameInventory.UncheckedAccept(item);
-                GraphUtils.DestroyIfUnplaced(item, "load: target inventory refused a saved item");
+                foreach (var item in inner.childItems.ToArray())
+                {
+                    inner.Expel(item);
+                    gameInventory.UncheckedAccept(item);
+                    GraphUtils.DestroyIfUnplaced(item, "load: target inventory refused a saved item");
+                }
             }
             carrier.Attach(element);
         }

@@ -344,6 +344,28 @@ public class WaterContainerTests : CatalogueTestBase
         Assert.DoesNotContain(log.Messages, m => m.text.Contains("was not found"));
     }
 
+    // Blue, red, dark and white mixes, and one that rounds to another's channels.
+    [Theory]
+    [InlineData("water:300000")]
+    [InlineData("nightmare_extract:200000 water:50000")]
+    [InlineData("heavy_metal:100000 microbe:90000")]
+    [InlineData("alcohol:250000")]
+    [InlineData("water:200000 nightmare_extract:1")]
+    [InlineData("water:200000 nightmare_extract:2")]
+    public void A_fill_is_drawn_in_the_family_and_tint_its_colour_text_gives(string mix)
+    {
+        var bottle = InPocket("bottled_water");
+        Fill(bottle, mix.Split(' ').Select(p => (p.Split(':')[0], int.Parse(p.Split(':')[1], System.Globalization.CultureInfo.InvariantCulture))).ToArray());
+        string colour = W.GetLiquidContainerColor(bottle);
+        string fill = bottle.spritePath + "_" + Liquid.GetColorBase(colour) + "_" + SpriteHelper.MapCapacity(W.GetCurrentCapacity(bottle));
+        for (int call = 0; call < 2; call++)
+        {
+            var mods = bottle.getItemSpriteModifierForItemFunc!(bottle)!;
+            Assert.Equal(fill, mods[0].sprite.Name);
+            Assert.Equal(MetaHelper.HexToColor(colour), mods[0].color);
+        }
+    }
+
     [Fact]
     public void Plastic_bottles_sound_full_above_a_tenth()
     {

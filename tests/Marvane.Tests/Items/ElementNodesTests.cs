@@ -34,7 +34,10 @@ public class ElementNodesTests : GridTestBase
             shaped = new GameGridInventory("0010", 2),
         };
         if (nodesAtOnce)
+        {
+            _ = window.handler;
             foreach (var e in kit.Elements) _ = e.handler;
+        }
         layout.AttachPos(kit.hinted, 0, 0);
         layout.AttachPos(kit.plain, 1, 0);
         layout.AttachPos(kit.hidden, 2, 0);
@@ -83,6 +86,8 @@ public class ElementNodesTests : GridTestBase
         PixelWindow lateWindow, IEnumerable<NodesWhenShown> late)
     {
         Assert.All(late, e => Assert.False(e.hasNodes));
+        Assert.False(lateWindow.hasNodes);
+        Assert.False(lateWindow.IsVisible());
         // Sizes and the layout around them are data.
         Assert.Equal(early.Select(e => (e.widthPixels, e.heightPixels)), late.Select(e => (e.widthPixels, e.heightPixels)));
         Assert.Equal((earlyWindow.widthPixels, earlyWindow.heightPixels), (lateWindow.widthPixels, lateWindow.heightPixels));
@@ -91,6 +96,10 @@ public class ElementNodesTests : GridTestBase
         lateWindow.Show();
         Assert.All(late, e => Assert.True(e.hasNodes));
         Assert.Equal(Nodes(earlyWindow.inner.Transform), Nodes(lateWindow.inner.Transform));
+        // The window's own nodes and frame too, and where the window stands among the shown ones.
+        Assert.Equal(Nodes(earlyWindow.handler.Transform).Skip(1), Nodes(lateWindow.handler.Transform).Skip(1));
+        Assert.Same(earlyWindow.surfaceRect.Parent, lateWindow.surfaceRect.Parent);
+        Assert.Equal(earlyWindow.surfaceRect.GetSiblingIndex() + 1, lateWindow.surfaceRect.GetSiblingIndex());
     }
 
     [Fact]
@@ -151,7 +160,10 @@ public class ElementNodesTests : GridTestBase
             slot = new GameSlotInventory(2, 1),
         };
         if (nodesAtOnce)
+        {
+            _ = layout.window.handler;
             foreach (var e in layout.Elements) _ = e.handler;
+        }
         layout.column.AttachPos(layout.over, 0, 0);
         layout.column.AttachPos(layout.slot, 0, 1);
         layout.outer.AttachPos(layout.column, 0, 0);

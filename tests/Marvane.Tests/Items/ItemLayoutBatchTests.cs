@@ -220,6 +220,54 @@ public class ItemLayoutBatchTests : GridTestBase
         Assert.DoesNotContain(log.Messages, m => m.type == LogType.Error);
     }
 
+    /// <summary>
+    /// What reads between tag writes see, on a good with nothing below it and on a box whose lamp inside adds a
+    /// tag to it, and the effective states they end with: written inside a batch or outside one.
+    /// </summary>
+    static List<string> ReadsBetweenWrites(bool batched)
+    {
+        var plain = Good(1, 1);
+        var (box, inside) = Box(2, 1);
+        var lamp = Put(inside, Good(1, 1), 0, 0);
+        lamp.parentItemShapeModifierForItemFunc = (_, _, _, _, _, _) => null;
+        lamp.parentItemStateModifierForItemFunc = (_, _, _, _, state, _) => state.IsTag("LIT") ? new() { ItemStateModifier.Create("GLOWING") } : null;
+        var seen = new List<string>();
+        void Read(GameItem item, string key) =>
+            seen.Add($"{key} {item.IsTag(key)} {item.GetTagReadonly(key).valueInt} {item.GetTagReadonly(key).valueEnabled}");
+        using (batched ? ItemLayoutBatch.Begin() : null)
+        {
+            for (int i = 1; i <= 3; i++)
+            {
+                plain.ModifyTag("CHARGE", t => t.Enable().SetInt(i));
+                Read(plain, "CHARGE");
+                box.ModifyTag("CHARGE", t => t.SetInt(10 * i));
+                Read(box, "CHARGE");
+            }
+            plain.DisableTag("CHARGE");
+            Read(plain, "CHARGE");
+            // A key the good never had reads as an empty entry, made in the effective state only.
+            Read(plain, "NEVER_WRITTEN");
+            lamp.EnableTag("LIT");
+            Read(box, "GLOWING");
+            lamp.DisableTag("LIT");
+            Read(box, "GLOWING");
+        }
+        foreach (var item in new[] { plain, box })
+        foreach (var (key, entry) in item.modifiedState)
+            seen.Add($"end {key} {entry.valueEnabled} {entry.valueInt}");
+        return seen;
+    }
+
+    [Fact]
+    public void ReadsBetweenTagWritesInsideABatchSeeWhatTheySeeOutsideOne()
+    {
+        var outside = ReadsBetweenWrites(batched: false);
+        Assert.Contains("CHARGE True 3 True", outside);
+        Assert.Contains("GLOWING True 0 True", outside);
+        Assert.Equal(outside, ReadsBetweenWrites(batched: true));
+        Assert.DoesNotContain(log.Messages, m => m.type == LogType.Error);
+    }
+
     /// <summary>A good's effective shape and origin after a new base shape, set inside a batch or outside one.</summary>
     static (int, int, int, int, bool, int, int, int) NewShape(bool batched, bool flipped, int orientation, bool holding)
     {

@@ -142,6 +142,37 @@ public class RunSaveLoadTests : SavedRunTestBase
     }
 
     [Fact]
+    public void AfterALoadTheNotebookShowsTheLastGoodOnTheBackCounterAndTheDossierItsFullness()
+    {
+        var hub = Hub;
+        for (int i = 0; i < 3; i++)
+        {
+            var good = Put(hub.backInvinvElement!, Owned(i == 2 ? "kitchen_cleaver" : "processed_juice"), 2 * i, 0);
+            var feature = new ItemFeature("dented");
+            good.itemFeatures.Add(feature);
+            feature.DiscoverFeature();
+        }
+        for (int i = 0; i < 12; i++)
+            Assert.True(GraphUtils.TryAcceptAllOrDestroy(hub.dossier!, NewGameData.KitItem("handnote", document: true)));
+        int slot = Run.saveSlotId;
+        Run.SaveGame();
+
+        LoadIntoFreshStore(slot);
+        hub = Hub;
+        var notebook = NotebookUIManager.Instance!;
+        // The page of the good put on the counter last; the features come back after the goods, so it lists none yet.
+        Assert.Equal("Kitchen Cleaver", notebook.itemName?.Content);
+        Assert.Empty(notebook.Entries);
+        Assert.Equal("kitchen_cleaver", Run.currentNegociatedItem!.identifier);
+        var grid = (GameGridInventory)hub.dossier!.contentWindow!.childElement!;
+        Assert.Equal(12, grid.items.Count);
+        string picture = SpriteHelper.DossierSprite(SpriteHelper.GetInventoryCapacity(grid));
+        Assert.NotEqual("dossier_0", picture);
+        Assert.Equal(picture, hub.dossier.spritePath);
+        Assert.Empty(Errors);
+    }
+
+    [Fact]
     public void ARunSavedWhenTheGoodsHadChineseTextsLoadsEveryGoodAndTagWithTheGoodsEnglishTexts()
     {
         var hub = Hub;

@@ -18,6 +18,69 @@ public sealed class ButtonElementTests : IDisposable
 
     static Color32 CaptionColour(CaptionedButtonElement b) => b.Caption.Color.ToColor32();
 
+    /// <summary>Everything a button's looks and layout set on its nodes, in tree order.</summary>
+    static List<string> Looks(CaptionedButtonElement b)
+    {
+        var lines = new List<string>();
+        void Walk(Transform t)
+        {
+            var rt = (RectTransform)t;
+            var line = $"{t.Name} {t.SceneObject.ActiveSelf} {rt.AnchoredPosition} {rt.SizeDelta} {rt.Pivot} {rt.LocalScale} {rt.QuarterTurns} {rt.AnchorMin}";
+            if (t.SceneObject.GetComponent<Image>() is { } image) line += $" image {image.Enabled} {image.Color} {image.Sprite?.Name} {image.Type}";
+            if (t.SceneObject.GetComponent<Text>() is { } text)
+                line += $" text '{text.Content}' {text.Enabled} {text.Color} {text.FontSize} {text.Bold} {text.Font?.GetHashCode()}";
+            lines.Add(line);
+            foreach (var child in t.Children) Walk(child);
+        }
+        Walk(b.handler.Transform);
+        return lines;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AButtonWhoseNodesAreMadeWhenReadStandsAsOneMadeAtOnce(bool advanced)
+    {
+        // What a machine's set-up does to its buttons before anyone opens its window.
+        CaptionedButtonElement Make(bool nodesAtOnce)
+        {
+            if (advanced)
+            {
+                var a = new AdvButtonElement(null, "Dispense", 60, -1);
+                if (nodesAtOnce) _ = a.handler;
+                a.Set("Start fermenting", -1, 20);
+                a.Disable();
+                a.Hide();
+                a.Show();
+                a.Enable();
+                a.SetSprite(CaptionedButtonElement.ButtonAtlas, AdvButtonElement.DefaultSprite);
+                a.Disable();
+                return a;
+            }
+            var b = new ButtonElement("Choose", 80, 24, color: ButtonElement.Color.Green);
+            if (nodesAtOnce) _ = b.handler;
+            b.Disable();
+            b.SetColor(ButtonElement.Color.Orange);
+            b.Set("Purchase");
+            b.Hide();
+            b.ResizePixels(90, 30);
+            b.Enable();
+            return b;
+        }
+        var early = Make(nodesAtOnce: true);
+        var late = Make(nodesAtOnce: false);
+        Assert.False(late.hasNodes);
+        Assert.Equal((early.widthPixels, early.heightPixels, early.text, early.isDisabled, early.isHidden),
+            (late.widthPixels, late.heightPixels, late.text, late.isDisabled, late.isHidden));
+        Assert.Equal(Looks(early), Looks(late));
+        // Made, they change alike.
+        early.Show();
+        late.Show();
+        early.Hover();
+        late.Hover();
+        Assert.Equal(Looks(early), Looks(late));
+    }
+
     [Theory]
     [InlineData("", -1, -1, 11, 19, 1, -1, false)]
     [InlineData(null, -1, -1, 11, 19, 1, -1, false)]

@@ -133,6 +133,110 @@ public class PixelWindowTests : IDisposable
         Assert.Equal(FrameOf(early), FrameOf(late));
     }
 
+    [Fact]
+    public void AMovableWindowMakesItsNodesWhenShownOrReadAndAFixedOneAtOnce()
+    {
+        var grid = new GridPixelElement(2, 1, false);
+        var window = new PixelWindow(true, "Bag");
+        window.Attach(grid);
+        // A window never shown, holding only elements without nodes, is data: its title, size and visibility read.
+        Assert.False(window.hasNodes);
+        Assert.False(grid.hasNodes);
+        Assert.Equal(("Bag", false), (window.titleString, window.IsVisible()));
+        Assert.Equal(grid.widthPixels + 2 * window.xPadding, window.widthPixels);
+        Assert.Same(window, grid.FindParentWindow());
+
+        window.Show();
+        Assert.True(window.hasNodes && grid.hasNodes);
+        Assert.Same(window.inner, grid.handler.parent);
+        Assert.Same(UIFamilyLayer.floatingRoot, window.handler.Transform.Parent);
+        window.Hide();
+        Assert.Same(world.Handler.windowRoot!.Transform, window.handler.Transform.Parent);
+
+        var first = new PixelWindow(false, "Shelf");
+        var fixedLater = new PixelWindow(false, "Counter");
+        Assert.True(first.hasNodes && fixedLater.hasNodes);
+        Assert.Equal(0, fixedLater.surfaceRect.GetSiblingIndex());
+        Assert.Equal(1, first.surfaceRect.GetSiblingIndex());
+    }
+
+    [Fact]
+    public void AWindowDestroyedBeforeItsNodesWereMadeIsGoneWithWhatItHolds()
+    {
+        var grid = new GridPixelElement(1, 1, false);
+        var window = new PixelWindow(true, "Bag");
+        window.Attach(grid);
+        window.DestroyNodes();
+        world.Host.Step();
+        Assert.True(window.nodesGone);
+        Assert.True(grid.nodesGone);
+        Assert.True(window.handler.SceneObject.IsDestroyed);
+        Assert.False(window.IsVisible());
+        // Read afterwards, the grid's nodes go at the end of the frame.
+        var late = grid.handler;
+        world.Host.Step();
+        Assert.True(late.SceneObject.IsDestroyed);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ButtonsInAHiddenWindowsLayoutWaitForItsNodesAndGoWithIt(bool destroyReadWindow)
+    {
+        (PixelWindow window, GridPixelElement grid, ButtonElement[] buttons) Make(bool nodesAtOnce)
+        {
+            var window = new PixelWindow(true, "Machine");
+            var grid = new GridPixelElement(2, 2, true);
+            if (nodesAtOnce)
+            {
+                _ = window.handler;
+                _ = grid.handler;
+            }
+            var buttons = new[] { new ButtonElement("Start", 40, 12), new ButtonElement("Empty") };
+            grid.Attach(buttons[0], 0, 0, 50, 20);
+            grid.Attach(buttons[1], 1, 1, 0, 0);
+            var moved = new ButtonElement("Moved", 30, 30);
+            grid.Attach(moved, 1, 0, 0, 0);
+            grid.Detach(moved);
+            window.Attach(grid);
+            buttons[1].Hide();
+            return (window, grid, buttons);
+        }
+        var early = Make(nodesAtOnce: true);
+        var late = Make(nodesAtOnce: false);
+        Assert.False(late.window.hasNodes || late.grid.hasNodes);
+        Assert.Equal((early.window.widthPixels, early.window.heightPixels), (late.window.widthPixels, late.window.heightPixels));
+        early.window.Show();
+        late.window.Show();
+        Assert.Same(late.grid.childInners[0], late.buttons[0].handler.parent);
+        Assert.Equal(FrameOf(early.window), FrameOf(late.window));
+        Assert.Equal(Tree(early.window.inner.Transform), Tree(late.window.inner.Transform));
+
+        // Destroyed unshown, with or without its nodes read, the window takes its buttons along: their nodes, made
+        // or read later, go by the end of the frame.
+        var gone = Make(nodesAtOnce: false);
+        if (destroyReadWindow) SceneObject.Destroy(gone.window.handler.SceneObject);
+        else gone.window.DestroyNodes();
+        world.Host.Step();
+        var nodes = gone.buttons.Select(b => b.buttonNode).ToList();
+        world.Host.Step();
+        Assert.All(nodes, n => Assert.True(n.SceneObject.IsDestroyed));
+    }
+
+    /// <summary>The nodes below a node with their names, places, sizes and activity, in tree order.</summary>
+    static List<string> Tree(Transform root)
+    {
+        var lines = new List<string>();
+        void Walk(Transform t, int depth)
+        {
+            var rt = (RectTransform)t;
+            lines.Add($"{depth} {t.Name} {t.SceneObject.ActiveSelf} {rt.AnchoredPosition} {rt.SizeDelta} {t.SceneObject.GetComponent<Image>()?.Enabled}");
+            foreach (var child in t.Children) Walk(child, depth + 1);
+        }
+        Walk(root, 0);
+        return lines;
+    }
+
     [Theory]
     [InlineData(100, 100)]
     [InlineData(-5, 400)]

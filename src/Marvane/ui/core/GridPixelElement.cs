@@ -1,3 +1,4 @@
+using Marvane.Engine;
 using System.Numerics;
 
 namespace Marvane;
@@ -7,7 +8,7 @@ namespace Marvane;
 /// and rows take the size of what they hold and are spaced by the enclosing window's padding unless told
 /// otherwise. As a node of the item graph it passes slot searches on to the inventories it holds.
 /// </summary>
-public class GridPixelElement : NodesWhenShown, GraphNodeStorage
+public class GridPixelElement : NodesWhenShown, GraphNodeStorage, NodesHolder
 {
     /// <summary>Slot searches take the best offer by priority; otherwise the last cell that offers one.</summary>
     public bool searchUsingPriority = true;
@@ -102,6 +103,7 @@ public class GridPixelElement : NodesWhenShown, GraphNodeStorage
         if (nodesGone) return made;
         for (int i = 0; i < cells.Length; i++)
             if (childElements[i] is NodesWhenShown { hasNodes: false } waitingChild) waitingChild.HangWhenMade(cells[i]);
+            else if (childElements[i] is { } held && IsLoose(held)) HangInCell(held, cells[i]);
         return made;
     }
 
@@ -135,16 +137,64 @@ public class GridPixelElement : NodesWhenShown, GraphNodeStorage
             if (own != null) waitingChild.HangWhenMade(own.cells[i]);
             else waitingChild.HoldWhenMade(this);
         }
-        else
-        {
-            // An element with nodes hangs in its cell at once, so the grid makes its own.
-            var cell = Nodes().cells[i];
-            element.handler.SetParent(cell);
-            element.handler.surfaceRect.AnchoredPosition = Vector2.Zero;
-        }
+        else if (own != null || !WaitsLoose(element)) HangInCell(element, Nodes().cells[i]);
+        // A button waits loose, as it was made, for the grid's nodes: a machine's buttons lie in grids of a window
+        // seldom opened.
+        else if (!IsLoose(element)) element.handler.SetParentTempRoot();
         Validate();
         return true;
     }
+
+    static void HangInCell(PixelElement element, TreeNodeRender cell)
+    {
+        element.handler.SetParent(cell);
+        element.handler.surfaceRect.AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>
+    /// While the nodes are not made: they will hang under that node, and are made now if the grid holds buttons
+    /// waiting loose, at any depth of grids without nodes, so that the buttons hang there and go with that node.
+    /// Held by a window or a grid without nodes, the buttons wait on.
+    /// </summary>
+    public void HangWhenMade(TreeNodeRender? node)
+    {
+        if (hasNodes) return;
+        waiting.Hang(this, node);
+        if (node != null && !hasNodes && HoldsLoose()) Nodes();
+    }
+
+    bool HoldsLoose()
+    {
+        foreach (var e in childElements)
+            if (e is GridPixelElement { hasNodes: false } grid ? grid.HoldsLoose() : e != null && e is not NodesWhenShown { hasNodes: false } && IsLoose(e))
+                return true;
+        return false;
+    }
+
+    /// <summary>
+    /// The window holding the grid goes before either made nodes: the buttons that wait loose for the grid's, at any
+    /// depth of grids without nodes, go with it, as they would have in their cells.
+    /// </summary>
+    public void DestroyWaiting()
+    {
+        if (hasNodes) return;
+        foreach (var e in childElements)
+        {
+            if (e == null) continue;
+            if (e is NodesWhenShown { hasNodes: false }) (e as GridPixelElement)?.DestroyWaiting();
+            else if (e is SelectableElement { hasNodes: false } button) button.DestroyNodes();
+            else if (IsLoose(e)) SceneObject.Destroy(e.handler.SceneObject);
+        }
+    }
+
+    // Buttons and lamps never look above their own nodes, for a window or a layout to lay out again; other elements
+    // with nodes do, so they hang in their cells at once.
+    static bool WaitsLoose(PixelElement element) => element is CaptionedButtonElement or PushButtonElement or IndicatorElement;
+
+    // Under the temporary root, where an element's nodes are made and where one waiting for the grid's lies.
+    static bool IsLoose(PixelElement element) =>
+        element is SelectableElement { hasNodes: false }
+        || element.handler.parent is { } under && ReferenceEquals(under, RenderHandler.current?.tempRoot);
 
     public bool AttachPos(PixelElement? element, int x, int y) => Attach(element, x, y, 0, 0);
 
@@ -171,7 +221,7 @@ public class GridPixelElement : NodesWhenShown, GraphNodeStorage
         childElements[i] = null;
         childMinimumSize[i] = (0, 0);
         if (element is NodesWhenShown { hasNodes: false } waitingChild) waitingChild.HangWhenMade(null);
-        else element?.handler.ResetParent();
+        else if (own != null) element?.handler.ResetParent();
         Validate();
         return true;
     }

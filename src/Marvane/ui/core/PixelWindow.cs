@@ -8,7 +8,7 @@ namespace Marvane;
 /// holding exactly one child element. It is also a node of the item graph: its parents are the items that
 /// own it, its child the inventory or grid inside it. The creator keeps the window; it is reused across openings.
 /// </summary>
-public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStorage
+public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStorage, NodesHolder
 {
     public const string ElementsAtlas = "Window/elements_outer";
     public const int DefaultPadding = 2;
@@ -52,13 +52,24 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
     public int widthPixels { get; private set; }
     public int heightPixels { get; private set; }
 
+    // A movable window makes its own two nodes the first time it is shown or one of them is read: goods' windows are
+    // seldom opened. A fixed one makes them at once, since it goes behind the windows made before it.
     /// <summary>The window's root node.</summary>
-    public TreeNodeRender handler { get; }
+    public TreeNodeRender handler => Nodes().handler;
 
     /// <summary>The node that carries the child element.</summary>
-    public TreeNodeRender inner { get; }
+    public TreeNodeRender inner => Nodes().inner;
 
     TreeNodeRender? PixelElement.inner => inner;
+
+    sealed record OwnNodes(TreeNodeRender handler, TreeNodeRender inner);
+
+    OwnNodes? own;
+    readonly RenderHandler render;
+    readonly string? nodeName;
+
+    /// <summary>Whether the window's own nodes have been made yet.</summary>
+    public bool hasNodes => own != null;
 
     public PixelElement? childElement;
 
@@ -120,10 +131,8 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
         this.yPadding = yPadding;
         this.canMove = canMove;
 
-        // Later children draw on top of earlier ones.
-        handler = TreeNodeRender.Instantiate(this, title == null ? null : "Window (" + title + ")") ?? throw NoNode();
-        inner = Child(false);
-        inner.SceneObject.Name = "Inner";
+        this.render = render;
+        nodeName = title == null ? null : "Window (" + title + ")";
         titleString = title;
 
         closeSprite = RenderHandler.LoadFromAtlas(ElementsAtlas, "border_top_button_x");
@@ -133,7 +142,11 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
         resizeSprite = RenderHandler.LoadFromAtlas(ElementsAtlas, "border_bottom_resizable_button");
         resizeDownSprite = RenderHandler.LoadFromAtlas(ElementsAtlas, "border_bottom_resizable_button_down");
 
-        if (!canMove) handler.surfaceRect.SetAsFirstSibling();
+        if (!canMove)
+        {
+            Nodes();
+            handler.surfaceRect.SetAsFirstSibling();
+        }
 
         // Layout derives the size from the child, so a window without one measures 0 by 0 from here on.
         widthPixels = Math.Max(0, width);
@@ -141,8 +154,62 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
         Validate();
         Validate();
         Hide();
+    }
+
+    OwnNodes Nodes() => own ?? BuildNodes();
+
+    // As the constructor made them before: under the window root, hidden, placed as the last layout placed the child.
+    OwnNodes BuildNodes()
+    {
+        // Read after the window or its pixel UI went: nodes as the window had then, going at the end of the frame.
+        if (nodesGone) return own = GoneNodes();
+        // Later children draw on top of earlier ones.
+        var handler = TreeNodeRender.Instantiate(this, nodeName) ?? throw NoNode();
+        handler.SceneObject.SetActive(false);
+        var inner = TreeNodeRender.Instantiate(handler, false) ?? throw NoNode();
+        inner.SceneObject.Name = "Inner";
+        var made = own = new OwnNodes(handler, inner);
         // Shown later in any way, the window makes its frame before the frame is drawn.
         handler.SceneObject.AddComponent<FrameWhenShown>().window = this;
+        if (PortraitShopLayout.IsScene && canMove) handler.surfaceRect.SizeDelta = new Vector2(widthPixels, heightPixels);
+        inner.surfaceRect.AnchoredPosition = new Vector2(xPadding, -TopInset);
+        if (childElement is NodesWhenShown { hasNodes: false } waitingChild) waitingChild.HangWhenMade(inner);
+        return made;
+    }
+
+    OwnNodes GoneNodes()
+    {
+        var root = SceneObject.Create<RectTransform>(nodeName ?? TreeNodeRender.NodeName);
+        root.SetActive(false);
+        var handler = root.AddComponent<TreeNodeRender>();
+        handler.window = this;
+        var inner = SceneObject.Create<RectTransform>("Inner", root.Transform).AddComponent<TreeNodeRender>();
+        inner.parent = handler;
+        SceneObject.Destroy(root);
+        return new OwnNodes(handler, inner);
+    }
+
+    /// <summary>Whether the window's nodes are gone or going, or would be made gone.</summary>
+    public bool nodesGone => own != null
+        ? own.handler.IsDestroyed || own.handler.SceneObject.IsDestroyed
+        : ItemNodesWhenShown.Gone(null, render);
+
+    /// <summary>Makes the window's own nodes if they are not there yet.</summary>
+    public void MakeNodes() => Nodes();
+
+    PixelWindow? NodesHolder.FindParentWindow() => this;
+
+    /// <summary>Destroys the window's nodes at the end of the frame; a window without them never makes them.</summary>
+    public void DestroyNodes()
+    {
+        if (own != null) SceneObject.Destroy(own.handler.SceneObject);
+        else
+        {
+            // Plain stand-ins, not copies of the node template, so that whatever reads them after the frame finds
+            // them gone as it found the window's own.
+            own = GoneNodes();
+            (childElement as GridPixelElement)?.DestroyWaiting();
+        }
     }
 
     /// <summary>Makes the window's frame the first time its node is switched on.</summary>
@@ -277,9 +344,11 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
         if (childElement != null) Detach(childElement);
         childElement = element;
         RefreshInventoryLayout();
-        // An element that refuses the window as its graph parent is still shown in it.
+        // An element that refuses the window as its graph parent is still shown in it. One without nodes waits for the
+        // window's.
         if (element is GraphNodeStorage node) node.AddParent(this);
-        element.SetRenderingParent(this);
+        if (own == null && element is NodesWhenShown { hasNodes: false } waitingChild) waitingChild.HoldWhenMade(this);
+        else element.SetRenderingParent(this);
         // Leaving a window keeps the element's place on screen, so it comes back carrying the scale of the window it
         // left (a save's round trip through its bag): at unit scale it stands at this window's own. An element without
         // nodes makes them there.
@@ -302,7 +371,8 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
         if (element is GraphNodeStorage node) node.RemoveParent(this);
         childElement = null;
         hasInventorySlots = false;
-        element.RemoveRenderingParent(this);
+        if (own == null && element is NodesWhenShown { hasNodes: false } waitingChild) waitingChild.HangWhenMade(null);
+        else element.RemoveRenderingParent(this);
         Validate();
         return true;
     }
@@ -336,6 +406,7 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
         }
         int w = widthPixels, h = heightPixels;
 
+        if (own == null) return;
         if (PortraitShopLayout.IsScene && canMove) surfaceRect.SizeDelta = new Vector2(w, h);
         inner.surfaceRect.AnchoredPosition = new Vector2(xPadding, -top);
         if (frame != null) PlaceFrame();
@@ -582,8 +653,12 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
     {
         bool wasVisible = IsVisible();
         foreach (var item in parentItems.ToArray()) item.RememberContentWindowPositionIfMine(this);
-        handler.SceneObject.SetActive(false);
-        UIFamilyLayer.ReleaseWindow(this);
+        // Never shown without its nodes, nor lifted.
+        if (own != null)
+        {
+            handler.SceneObject.SetActive(false);
+            UIFamilyLayer.ReleaseWindow(this);
+        }
         WindowsHandler.TryRemoveWindow(this);
         RefreshPortraitControls();
         if (wasVisible) Hidden?.Invoke(this);
@@ -604,7 +679,7 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
         return this;
     }
 
-    public bool IsVisible() => handler.SceneObject.ActiveSelf;
+    public bool IsVisible() => own != null && own.handler.SceneObject.ActiveSelf;
 
     /// <summary>Raises the window: newest stamp, drawn on top, last on the window stack.</summary>
     public void ToFront(bool force)
@@ -632,7 +707,7 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
     {
         hasInventorySlots = childElement is GameInventory
             || (child != null && GraphUtils.FindAllChildrenType<GameInventory>(child, passthrough: _ => false).Count > 0);
-        if (hasInventorySlots && handler.SceneObject.GetComponent<ShopPopupPresentation>() is { } popup)
+        if (hasInventorySlots && own?.handler.SceneObject.GetComponent<ShopPopupPresentation>() is { } popup)
         {
             popup.Enabled = false;
             SceneObject.Destroy(popup);

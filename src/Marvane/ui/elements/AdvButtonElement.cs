@@ -42,8 +42,7 @@ public class AdvButtonElement : CaptionedButtonElement
         else LoadSprites(ButtonAtlas, DefaultSprite);
         CaptionColor(buttonTextColorNormal);
         ShowLook(spriteNormal, fallbackNormalColor);
-        ButtonImage.SetNativeSize();
-        ButtonImage.Enabled = true;
+        ImageAtNativeSize();
         Upright();
         ResizePixels(width, height);
         Validate();
@@ -91,7 +90,8 @@ public class AdvButtonElement : CaptionedButtonElement
     void ShowLook(Sprite? sprite, Color32 fallbackTint)
     {
         ShowSprite(sprite ?? spriteNormal);
-        ButtonImage.Color = (sprite != null ? fallbackNormalColor : fallbackTint).ToColor();
+        var tint = (sprite != null ? fallbackNormalColor : fallbackTint).ToColor();
+        WithNodes(() => ButtonImage.Color = tint);
     }
 
     void ShowCurrentLook()

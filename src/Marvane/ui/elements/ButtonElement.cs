@@ -51,8 +51,7 @@ public class ButtonElement : CaptionedButtonElement
         buttonTextColorSelect = RenderHandler.GetColorFromPalette(ColorPalette.Gray);
         CaptionColor(buttonTextColor);
         ShowSprite(buttonUpSprite);
-        ButtonImage.SetNativeSize();
-        ButtonImage.Enabled = true;
+        ImageAtNativeSize();
         Upright();
         if (color != Color.None)
         {

@@ -13,11 +13,19 @@ public abstract class CaptionedButtonElement : SelectableElement
     /// <summary>The button sprites of the pixel UI.</summary>
     public const string ButtonAtlas = "Window/elements_inner";
 
+    // The nodes are made the first time one is read or a shown grid hangs the button in its cell; until then what
+    // is done to them waits, in order, and is done to them as they are made.
     /// <summary>The button image; it catches the pointer for the element.</summary>
-    public readonly TreeNodeRender buttonNode;
+    public TreeNodeRender buttonNode => Parts().buttonNode;
 
     /// <summary>The caption, above the image.</summary>
-    public readonly TreeNodeRender textNode;
+    public TreeNodeRender textNode => Parts().textNode;
+
+    sealed record OwnParts(TreeNodeRender buttonNode, TreeNodeRender textNode);
+
+    OwnParts? parts;
+    List<Action>? pending;
+    readonly string buttonNodeName;
 
     /// <summary>Forced size in pixels; below 1 the size follows the caption.</summary>
     public int forceWidth, forceHeight;
@@ -42,32 +50,63 @@ public abstract class CaptionedButtonElement : SelectableElement
     string? tooltipFor;
 
     protected CaptionedButtonElement(string? text, int width, int height, Action? callback, string? onClickAudio, string buttonNodeName)
+        : base(nodesWhenRead: true)
     {
         this.text = text ?? "";
         this.callback = callback;
         this.onClickAudio = onClickAudio;
+        this.buttonNodeName = buttonNodeName;
         forceWidth = width;
         forceHeight = height;
 
+        string first = this.text;
+        WithNodes(() =>
+        {
+            var caption = Caption;
+            caption.Content = first;
+            caption.Bold = true;
+            caption.Wrap = false;
+            caption.AlignX = TextAlignX.Center;
+            caption.AlignY = TextAlignY.Middle;
+            caption.RaycastTarget = false;
+            SizeCaptionToText();
+            caption.Enabled = first.Length > 0;
+        });
+    }
+
+    OwnParts Parts()
+    {
+        if (parts == null) _ = handler;
+        return parts!;
+    }
+
+    protected override void OnNodesMade()
+    {
         // In this order, so the caption draws above the image.
-        buttonNode = TreeNodeRender.Instantiate(handler, false) ?? throw NoNode();
-        textNode = TreeNodeRender.Instantiate(handler, true) ?? throw NoNode();
+        var buttonNode = TreeNodeRender.Instantiate(handler, false) ?? throw NoNode();
+        var textNode = TreeNodeRender.Instantiate(handler, true) ?? throw NoNode();
         TreeNodeRender.ApplyLocaleFont(textNode);
         buttonNode.InitEventHandler();
         buttonNode.SceneObject.Name = buttonNodeName;
         var place = buttonNode.surfaceRect;
         place.AnchorMin = place.AnchorMax = new Vector2(0, 1);
-
-        var caption = Caption;
-        caption.Content = this.text;
-        caption.Bold = true;
-        caption.Wrap = false;
-        caption.AlignX = TextAlignX.Center;
-        caption.AlignY = TextAlignY.Middle;
-        caption.RaycastTarget = false;
-        SizeCaptionToText();
-        caption.Enabled = hasText;
+        parts = new OwnParts(buttonNode, textNode);
+        if (pending == null) return;
+        var waiting = pending;
+        pending = null;
+        foreach (var op in waiting) op();
     }
+
+    /// <summary>Done to the nodes now, or, while they are not made, as they are made, after what waits already.</summary>
+    protected void WithNodes(Action op)
+    {
+        layOutLast = false;
+        if (parts != null) op();
+        else (pending ??= new List<Action>(8)).Add(op);
+    }
+
+    // A layout waiting last is replaced by the next one: it sets every place and size the next sets.
+    bool layOutLast;
 
     static InvalidOperationException NoNode() => new("[Button] the node template of the pixel UI makes no nodes");
 
@@ -82,7 +121,7 @@ public abstract class CaptionedButtonElement : SelectableElement
     protected virtual bool UsesPortraitCaption => false;
 
     /// <summary>Shows a sprite on the button image, sliced when it has borders.</summary>
-    protected void ShowSprite(Sprite? sprite) => NodeLooks.SetSprite(ButtonImage, sprite);
+    protected void ShowSprite(Sprite? sprite) => WithNodes(() => NodeLooks.SetSprite(ButtonImage, sprite));
 
     void SizeCaptionToText() => textNode.surfaceRect.SizeDelta = new Vector2(Caption.PreferredWidth, Caption.PreferredHeight);
 
@@ -99,11 +138,16 @@ public abstract class CaptionedButtonElement : SelectableElement
         text = newText;
         if (width >= 0) forceWidth = width;
         if (height >= 0) forceHeight = height;
-        var caption = Caption;
-        caption.Content = text;
-        caption.Bold = true;
-        SizeCaptionToText();
-        caption.Enabled = hasText && !isHidden;
+        string now = text;
+        bool enabled = hasText && !isHidden;
+        WithNodes(() =>
+        {
+            var caption = Caption;
+            caption.Content = now;
+            caption.Bold = true;
+            SizeCaptionToText();
+            caption.Enabled = enabled;
+        });
         Validate();
     }
 
@@ -126,21 +170,29 @@ public abstract class CaptionedButtonElement : SelectableElement
         int height = forceHeight >= 1 ? forceHeight : fh + 3;
         int x = forceWidth >= 1 ? (forceWidth - fw * n) / 2 - 3 : 1;
         int y = forceHeight >= 1 ? -((forceHeight - fh) / 2) - 1 : -1;
-        var caption = Caption;
-        if (UsesPortraitCaption)
+        bool portrait = UsesPortraitCaption;
+        if (portrait)
         {
             x = 1;
             y = -1;
-            caption.FontSize = 14;
         }
-        else caption.FontSize = fh;
+        widthPixels = width;
+        heightPixels = height;
+        int fontSize = portrait ? 14 : fh;
+        if (parts == null && layOutLast && pending is { Count: > 0 }) pending[^1] = () => LayOut(width, height, x, y, fontSize);
+        else WithNodes(() => LayOut(width, height, x, y, fontSize));
+        layOutLast = parts == null;
+    }
+
+    void LayOut(int width, int height, int x, int y, int fontSize)
+    {
+        var caption = Caption;
+        caption.FontSize = fontSize;
         // A bold caption is wider than the plain characters the button is measured by: its box takes it whole,
         // still centred.
         int drawn = (int)MathF.Ceiling(caption.PreferredWidth);
         if (width - 2 * x < drawn) x = (width - drawn) / 2;
 
-        widthPixels = width;
-        heightPixels = height;
         handler.surfaceRect.SizeDelta = new Vector2(width, height);
         buttonNode.surfaceRect.SizeDelta = new Vector2(width, height);
         // The caption's box keeps the same margin on the far sides as on the near ones, so the caption sits in
@@ -160,20 +212,27 @@ public abstract class CaptionedButtonElement : SelectableElement
 
     // ---- looks shared by both buttons ----
 
-    protected void Upright()
+    protected void Upright() => WithNodes(() =>
     {
         NodeLooks.Upright(buttonNode.surfaceRect);
         buttonNode.surfaceRect.AnchoredPosition = Vector2.Zero;
-    }
+    });
 
     /// <summary>The image turned half a turn about its own centre: pivot at the bottom-right corner, mirrored both ways.</summary>
-    protected void Turned()
+    protected void Turned() => WithNodes(() =>
     {
         NodeLooks.Turned(buttonNode.surfaceRect);
         buttonNode.surfaceRect.AnchoredPosition = Vector2.Zero;
-    }
+    });
 
-    protected void CaptionColor(Color32 color) => Caption.Color = color.ToColor();
+    protected void CaptionColor(Color32 color) => WithNodes(() => Caption.Color = color.ToColor());
+
+    /// <summary>The button image at its sprite's own size and switched on, as a new button shows it.</summary>
+    protected void ImageAtNativeSize() => WithNodes(() =>
+    {
+        ButtonImage.SetNativeSize();
+        ButtonImage.Enabled = true;
+    });
 
     /// <summary>The click sound, only for a press that follows the hover look.</summary>
     protected void ClickSound()
@@ -199,16 +258,20 @@ public abstract class CaptionedButtonElement : SelectableElement
 
     protected override void OnReset() => Defocus();
 
-    protected override void OnHide()
+    protected override void OnHide() => WithNodes(() =>
     {
         ButtonImage.Enabled = false;
         Caption.Enabled = false;
-    }
+    });
 
     protected override void OnShow()
     {
-        ButtonImage.Enabled = true;
-        Caption.Enabled = hasText;
+        bool enabled = hasText;
+        WithNodes(() =>
+        {
+            ButtonImage.Enabled = true;
+            Caption.Enabled = enabled;
+        });
     }
 
     // ---- tooltip ----

@@ -1,3 +1,5 @@
+using Marvane.Engine;
+
 namespace Marvane;
 
 /// <summary>
@@ -22,8 +24,16 @@ public abstract class SelectableElement : PixelElement, TooltipListener
 
     public int widthPixels { get; protected set; }
     public int heightPixels { get; protected set; }
-    public TreeNodeRender handler { get; }
+    /// <summary>The element's own node; an element that makes its nodes when first read makes them now.</summary>
+    public TreeNodeRender handler => own ?? MakeNodes();
     public TreeNodeRender? inner => handler;
+
+    TreeNodeRender? own;
+    readonly string nodeName;
+    bool goneUnmade;
+
+    /// <summary>Whether the element's nodes have been made.</summary>
+    public bool hasNodes => own != null;
     public bool canResize => false;
 
     /// <summary>The pointer state.</summary>
@@ -42,10 +52,36 @@ public abstract class SelectableElement : PixelElement, TooltipListener
     public virtual float holdDuration => 1.25f;
 
     /// <param name="name">Added to the node's name in brackets.</param>
-    protected SelectableElement(string? name = null)
+    /// <param name="nodesWhenRead">
+    /// The nodes are made the first time one is read (a shown grid hangs the element in its cell), not now: a
+    /// machine's buttons lie in a window seldom opened. The subclass then defers what it does to them.
+    /// </param>
+    protected SelectableElement(string? name = null, bool nodesWhenRead = false)
     {
-        handler = TreeNodeRender.Instantiate(this, name == null ? NodeName : NodeName + " (" + name + ")")
-                  ?? throw new InvalidOperationException("[SelectableElement] the node template of the pixel UI makes no nodes");
+        nodeName = name == null ? NodeName : NodeName + " (" + name + ")";
+        if (!nodesWhenRead) MakeNodes();
+        else if (RenderHandler.current is not { IsDestroyed: false })
+            throw new InvalidOperationException("[SelectableElement] there is no render handler in the scene to make nodes from");
+    }
+
+    TreeNodeRender MakeNodes()
+    {
+        own = TreeNodeRender.Instantiate(this, nodeName)
+              ?? throw new InvalidOperationException("[SelectableElement] the node template of the pixel UI makes no nodes");
+        OnNodesMade();
+        // Read after the window holding it went: made as it had them, going at the end of the frame.
+        if (goneUnmade) SceneObject.Destroy(own.SceneObject);
+        return own;
+    }
+
+    /// <summary>Right after the element's own node is made: the subclass makes its other nodes.</summary>
+    protected virtual void OnNodesMade() { }
+
+    /// <summary>Destroys the element's nodes at the end of the frame; without nodes, it never makes live ones.</summary>
+    public void DestroyNodes()
+    {
+        if (own != null) SceneObject.Destroy(own.SceneObject);
+        else goneUnmade = true;
     }
 
     // ---- layout ----
