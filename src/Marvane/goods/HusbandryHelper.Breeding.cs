@@ -8,16 +8,25 @@ public static partial class HusbandryHelper
     public static bool IsMature(GameItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        return GetSpecies(item) is { } species && species.growthStages.Count > 2 && Int(item, ANIMAL_AGE_TAG) >= species.growthStages[2];
+        return IsMature(item.modifiedState);
     }
+
+    static bool IsMature(TagSystem state) =>
+        GetSpecies(state) is { } species && species.growthStages.Count > 2 && Int(state, ANIMAL_AGE_TAG) >= species.growthStages[2];
 
     /// <summary>A living, fed, open, whole, grown animal with matings left tonight.</summary>
     public static bool CanMate(GameItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        if (IsAnimalDead(item) || item.IsTag(ANIMAL_IS_STARVING_TAG) || item.IsTag(ANIMAL_PREGNANT_TAG)
-            || item.IsTag(ANIMAL_NEUTERED_TAG) || !IsMature(item)) return false;
-        return Int(item, ANIMAL_CURRENT_MATING_COUNT_TAG) < (int)Float(item, ANIMAL_MAX_MATING_COUNT_TAG);
+        return CanMate(item.modifiedState);
+    }
+
+    // The effective state read once: the mating phase asks it of every cage-mate of every animal.
+    static bool CanMate(TagSystem state)
+    {
+        if (state.IsTag(ANIMAL_IS_DEAD_TAG) || state.IsTag(ANIMAL_IS_STARVING_TAG) || state.IsTag(ANIMAL_PREGNANT_TAG)
+            || state.IsTag(ANIMAL_NEUTERED_TAG) || !IsMature(state)) return false;
+        return Int(state, ANIMAL_CURRENT_MATING_COUNT_TAG) < (int)Float(state, ANIMAL_MAX_MATING_COUNT_TAG);
     }
 
     /// <summary>The mating phase: tries with willing animals of the other sex lying beside it, in random order.</summary>
@@ -38,9 +47,11 @@ public static partial class HusbandryHelper
             // Only read while it is walked: a grid's own list, not a copy of it.
             foreach (var other in inventory is GameCellInventory cells ? cells.items : inventory.childItems)
             {
-                if (ReferenceEquals(other, item) || !other.IsTag(ANIMAL_ITEM_TAG)) continue;
-                if ((Effective(other, ANIMAL_SPECIES_TAG)?.valueString ?? "") != species) continue;
-                if ((Effective(other, ANIMAL_SEXE_TAG)?.valueString ?? "") == sex || !CanMate(other)) continue;
+                if (ReferenceEquals(other, item)) continue;
+                var state = other.modifiedState;
+                if (!state.IsTag(ANIMAL_ITEM_TAG)) continue;
+                if ((Effective(state, ANIMAL_SPECIES_TAG)?.valueString ?? "") != species) continue;
+                if ((Effective(state, ANIMAL_SEXE_TAG)?.valueString ?? "") == sex || !CanMate(state)) continue;
                 partners.Add(other);
             }
             Shuffle(partners);

@@ -12,7 +12,9 @@ public static partial class HusbandryHelper
         item.unitValue = 0;
         if (IsAnimalDead(item)) return;
         SetInt(item, ANIMAL_AGE_TAG, Int(item, ANIMAL_AGE_TAG) + 1);
-        CheckOldAge(item);
+        // Nothing in the night changes what species an animal is: it is found once for every step that asks.
+        var species = GetSpecies(item);
+        CheckOldAge(item, species);
         if (IsAnimalDead(item)) return;
         HandleHunger(item);
         MoveAround(item, inventory);
@@ -24,15 +26,15 @@ public static partial class HusbandryHelper
         // is worked out once for the hygiene and the two steps after.
         var cage = CountCage(inventory);
         CheckHygiene(item, cage);
-        CheckImmunityDisease(item);
-        HandleRegen(item);
+        CheckImmunityDisease(item, species);
+        HandleRegen(item, species);
         HandleDisease(item);
         HandleHealth(item);
         if (IsAnimalDead(item)) return;
         int crowding = cage.Crowding;
         HandleOvercrowding(item, inventory, crowding);
-        UpdateFertility(item, crowding);
-        GrowAnimal(item);
+        UpdateFertility(item, crowding, species);
+        GrowAnimal(item, species);
         SetInt(item, ANIMAL_CURRENT_MATING_COUNT_TAG, 0);
         CheckMate(item, inventory);
         HandlePregnancyProgress(item, inventory);
@@ -42,9 +44,9 @@ public static partial class HusbandryHelper
     // ---- the steps ----
 
     /// <summary>The sixth stage's day times the longevity is old age: from then on three nights in four kill.</summary>
-    static void CheckOldAge(GameItem item)
+    static void CheckOldAge(GameItem item, AnimalSpecies? species)
     {
-        if (GetSpecies(item) is not { } species) return;
+        if (species == null) return;
         int stage = Math.Min(5, species.growthStages.Count - 1);
         if (Current(item, ANIMAL_LONGEVITY_TAG) * species.growthStages[stage] <= Int(item, ANIMAL_AGE_TAG) && RNG.Roll(75))
             OnAnimalDead(item);
@@ -78,7 +80,8 @@ public static partial class HusbandryHelper
         int dirty = 0, animals = 0;
         foreach (var other in grid.items)
         {
-            bool feces = other.IsTag(ANIMAL_FECES_TAG), dead = other.IsTag(ANIMAL_IS_DEAD_TAG), animal = other.IsTag(ANIMAL_ITEM_TAG);
+            var state = other.modifiedState;
+            bool feces = state.IsTag(ANIMAL_FECES_TAG), dead = state.IsTag(ANIMAL_IS_DEAD_TAG), animal = state.IsTag(ANIMAL_ITEM_TAG);
             if (!feces && !dead && !animal) continue;
             int size = other.GetItemSize();
             if (feces) dirty += size;
@@ -103,9 +106,9 @@ public static partial class HusbandryHelper
     }
 
     /// <summary>Below the species' threshold weak immunity may bring illness: 25 percent at 0, toward 5 near the threshold.</summary>
-    static void CheckImmunityDisease(GameItem item)
+    static void CheckImmunityDisease(GameItem item, AnimalSpecies? species)
     {
-        if (item.IsTag(ANIMAL_DISEASED_TAG) || GetSpecies(item) is not { } species) return;
+        if (item.IsTag(ANIMAL_DISEASED_TAG) || species == null) return;
         float immunity = Current(item, ANIMAL_IMMUNITY_TAG), threshold = species.immunityThreshold;
         if (!(immunity < threshold)) return;
         double r = Math.Clamp((double)immunity / threshold, 0, 1);
@@ -113,20 +116,21 @@ public static partial class HusbandryHelper
     }
 
     /// <summary>Immunity above the species' regeneration threshold heals, below it wears health away; at most 0.3 of the maximum back.</summary>
-    static void HandleRegen(GameItem item)
+    static void HandleRegen(GameItem item, AnimalSpecies? species)
     {
-        if (GetSpecies(item) is not { } species) return;
+        if (species == null) return;
         float immunity = Current(item, ANIMAL_IMMUNITY_TAG), max = Current(item, ANIMAL_MAX_HEALTH_TAG);
         float threshold = species.immunityRegenThreshold;
         float change = Math.Min(max * (immunity - threshold) / threshold * 0.3f, 0.3f * max);
-        ModifyHealth(item, change);
+        ModifyHealth(item, change, max);
     }
 
     /// <summary>Illness costs a quarter of the maximum health a night; the immunity is the chance to get over it.</summary>
     static void HandleDisease(GameItem item)
     {
         if (!item.IsTag(ANIMAL_DISEASED_TAG)) return;
-        ModifyHealth(item, -0.25f * Current(item, ANIMAL_MAX_HEALTH_TAG));
+        float max = Current(item, ANIMAL_MAX_HEALTH_TAG);
+        ModifyHealth(item, -0.25f * max, max);
         if (RNG.Roll((int)Current(item, ANIMAL_IMMUNITY_TAG))) item.DisableTag(ANIMAL_DISEASED_TAG);
     }
 
@@ -158,14 +162,14 @@ public static partial class HusbandryHelper
     }
 
     /// <summary>Tonight's mating chance, from scratch: hunger, age, illness and crowding each take a share of the expressed fertility.</summary>
-    static void UpdateFertility(GameItem item, int level)
+    static void UpdateFertility(GameItem item, int level, AnimalSpecies? species)
     {
         float current = Current(item, ANIMAL_FERTILITY_TAG);
         float expressed = GeneticHelper.GetExpressedValue(item, ANIMAL_FERTILITY_TAG);
         float hunger = Float(item, ANIMAL_HUNGER_TAG);
         float penalty = 0;
         if (hunger < 200) penalty += expressed * (200 - hunger) / 200 * 0.4f;
-        if (GetSpecies(item) is { } species
+        if (species != null
             && Current(item, ANIMAL_LONGEVITY_TAG) * species.growthStages[Math.Min(4, species.growthStages.Count - 1)] <= Int(item, ANIMAL_AGE_TAG))
             penalty += 0.15f * expressed;
         if (item.IsTag(ANIMAL_DISEASED_TAG)) penalty += 0.75f * expressed;
@@ -174,10 +178,10 @@ public static partial class HusbandryHelper
     }
 
     /// <summary>Tonight's growth, never below a quarter of the stage's weight; then the picture and the waste.</summary>
-    static void GrowAnimal(GameItem item)
+    static void GrowAnimal(GameItem item, AnimalSpecies? species)
     {
-        if (GetSpecies(item) is not { } species) return;
-        int growth = GetAnimalCurrentWeightChange(item);
+        if (species == null) return;
+        int growth = GetAnimalCurrentWeightChange(item, species);
         float floor = FloorWeight(species, Int(item, ANIMAL_AGE_TAG));
         SetFloat(item, ANIMAL_WEIGHT_TAG, Math.Max(floor, Float(item, ANIMAL_WEIGHT_TAG) + growth));
         TryChangeSprite(item);
@@ -195,9 +199,12 @@ public static partial class HusbandryHelper
     public static void ModifyHealth(GameItem item, float delta)
     {
         ArgumentNullException.ThrowIfNull(item);
-        float max = Current(item, ANIMAL_MAX_HEALTH_TAG);
-        SetFloat(item, ANIMAL_HEALTH_TAG, Math.Clamp(Float(item, ANIMAL_HEALTH_TAG) + delta, 0, Math.Max(0, max)));
+        ModifyHealth(item, delta, Current(item, ANIMAL_MAX_HEALTH_TAG));
     }
+
+    // With the current maximum the caller has just read, nothing written since.
+    static void ModifyHealth(GameItem item, float delta, float max) =>
+        SetFloat(item, ANIMAL_HEALTH_TAG, Math.Clamp(Float(item, ANIMAL_HEALTH_TAG) + delta, 0, Math.Max(0, max)));
 
     /// <summary>
     /// Whole grams of growth tonight: the growth rate times the slope of the stage's segment of the growth curve,
@@ -207,7 +214,11 @@ public static partial class HusbandryHelper
     public static int GetAnimalCurrentWeightChange(GameItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        if (GetSpecies(item) is not { } species) return 0;
+        return GetSpecies(item) is { } species ? GetAnimalCurrentWeightChange(item, species) : 0;
+    }
+
+    static int GetAnimalCurrentWeightChange(GameItem item, AnimalSpecies species)
+    {
         var days = species.growthStages;
         var grams = species.weightStages;
         int last = days.Count - 1;

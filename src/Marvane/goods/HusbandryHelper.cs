@@ -81,6 +81,13 @@ public static partial class HusbandryHelper
     // Reads see the effective state without copying the entry or adding a missing one.
     static TagState? Effective(GameItem item, string tag) => item.modifiedState.TryGetValue(tag, out var t) ? t : null;
 
+    // Of an effective state read once, for the walks of a cage that ask each cage-mate several things.
+    static TagState? Effective(TagSystem state, string tag) => state.TryGetValue(tag, out var t) ? t : null;
+
+    static float Float(TagSystem state, string tag) => Effective(state, tag)?.valueFloat ?? 0;
+
+    static int Int(TagSystem state, string tag) => Effective(state, tag)?.valueInt ?? 0;
+
     static float Float(GameItem item, string tag) => Effective(item, tag)?.valueFloat ?? 0;
 
     static int Int(GameItem item, string tag) => Effective(item, tag)?.valueInt ?? 0;
@@ -98,7 +105,8 @@ public static partial class HusbandryHelper
         else item.ModifyTag(tag, value, static (t, v) => t.Enable().SetFloat(v));
     }
 
-    static void SetInt(GameItem item, string tag, int value)
+    /// <summary>Writes the number in place where the effective state shares the entry; else through a re-validating write.</summary>
+    internal static void SetInt(GameItem item, string tag, int value)
     {
         if (SharedEntry(item, tag) is { } entry) entry.Enable().SetInt(value);
         else item.ModifyTag(tag, value, static (t, v) => t.Enable().SetInt(v));
@@ -155,7 +163,12 @@ public static partial class HusbandryHelper
     public static AnimalSpecies? GetSpecies(GameItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        string id = Effective(item, ANIMAL_SPECIES_TAG)?.valueString ?? "";
+        return GetSpecies(item.modifiedState);
+    }
+
+    static AnimalSpecies? GetSpecies(TagSystem state)
+    {
+        string id = Effective(state, ANIMAL_SPECIES_TAG)?.valueString ?? "";
         return id.Length > 0 ? AnimalSpecies.Find(id) : null;
     }
 

@@ -153,7 +153,7 @@ public static class MachineFeedDispenser
             if (remaining <= 0) break;
             remaining = DrainBucket(dispenser, GetStoredTag(id), remaining);
         }
-        SetInt(dispenser, STORED_KCAL_TAG, (int)Math.Max(0, (long)stored - amount));
+        HusbandryHelper.SetInt(dispenser, STORED_KCAL_TAG, (int)Math.Max(0, (long)stored - amount));
         foreach (var id in AnimalSpecies.All.Keys)
             if (dispenser.IsTag(GetPrionStoredTag(id)) && Int(dispenser, GetStoredTag(id)) < 1) dispenser.DisableTag(GetPrionStoredTag(id));
     }
@@ -165,7 +165,9 @@ public static class MachineFeedDispenser
         int b = Int(dispenser, bucketTag);
         if (b < 1 || remaining <= 0) return remaining;
         int d = Math.Min(b, remaining);
-        SetInt(dispenser, bucketTag, b - d);
+        // Every animal of a cage draws from its dispenser each night: the numbers are written in place, as the
+        // animals' own are, and nothing shows them but the tooltip.
+        HusbandryHelper.SetInt(dispenser, bucketTag, b - d);
         return remaining - d;
     }
 

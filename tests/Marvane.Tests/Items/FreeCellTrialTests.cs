@@ -55,6 +55,39 @@ public class FreeCellTrialTests : GridTestBase
         Assert.Equal(shape.Contains('2'), vouched == 0);
     }
 
+    // The map's refusals are the trial's: every place it refuses the full trial refuses too, goods lying turned or
+    // not, at the grid's edges or inside it.
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(false, 1)]
+    [InlineData(true, 2)]
+    [InlineData(true, 3)]
+    public void RefusesOnlyWhatTheFullTrialRefuses(bool flipped, int orientation)
+    {
+        var grid = new GameGridInventory(GridCells, 6);
+        Put(grid, Shaped("110011", 3), 0, 0, flipped, orientation);
+        Put(grid, Shaped("011110", 2), 4, 1);
+        Put(grid, Good(1, 1), 1, 3);
+        var item = Shaped("11", 2);
+        foreach (var (flip, turn) in GridSearch.Turns(false))
+        {
+            var taken = TakenCells.Of(grid, item);
+            try
+            {
+                var trial = new GridShapeBuilder(item.modifiedShape);
+                taken.Turn(trial, flip, turn);
+                for (int y = -1; y <= 4; y++)
+                for (int x = -1; x <= 6; x++)
+                {
+                    trial.SetTransform(x, y, flip, turn);
+                    bool fits = grid.TryInventorySlot(item, item.unitCount, trial).numTransfer > 0;
+                    Assert.True(fits != taken.Refuses(x, y), $"at {x},{y} turned {turn} the map {(fits ? "refused" : "let through")} what the trial {(fits ? "took" : "refused")}");
+                }
+            }
+            finally { taken.Return(); }
+        }
+    }
+
     static GameItem Shaped(string digits, int width)
     {
         var item = Plank();
