@@ -49,7 +49,9 @@ public static partial class ChemicalHelper
     static void SetTemp(GameItem item, double temperature) =>
         item.ModifyTag(CONTAINER_TEMP_TAG, temperature, static (t, v) => t.Enable().SetDouble(v), skipValidate: true);
 
-    static double GetTemp(GameItem item) => item.GetTagReadonly(CONTAINER_TEMP_TAG).valueDouble;
+    // Read in place, as the copying read would find it (a missing entry made in the effective state): a pour asks
+    // the source's for each of its liquids.
+    static double GetTemp(GameItem item) => item.modifiedState.GetTag(CONTAINER_TEMP_TAG).valueDouble;
 
     /// <summary>
     /// Newton cooling over that many seconds; the rate falls with the square root of the volume in microlitres, so

@@ -204,7 +204,7 @@ public static class WaterHelper
     static int Volume(GameItem item, Liquid liquid) => item.modifiedState.GetTag(liquid.currentPart).valueInt;
 
     static void SetVolume(GameItem item, Liquid liquid, int volume) =>
-        item.ModifyTag(liquid.currentPart, t => t.Enable().SetInt(volume), skipValidate: true);
+        item.ModifyTag(liquid.currentPart, volume, static (t, v) => t.Enable().SetInt(v), skipValidate: true);
 
     /// <summary>Microlitres still free; 0 for anything that is no liquid container.</summary>
     public static int GetFreeCapacity(GameItem item)
