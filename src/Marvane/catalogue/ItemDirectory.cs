@@ -1,3 +1,5 @@
+using Marvane.Engine;
+
 namespace Marvane;
 
 /// <summary>
@@ -21,11 +23,43 @@ public abstract class ItemDirectory : Directory<GameItem>
         new GameItemElement(identifier, PlaceholderAtlasPath, PlaceholderSpriteName);
 
     /// <summary>A good's texts from the "Item" table, looked up once as the good is made: "item_" + stem + "_name" and so on.</summary>
-    protected static string ItemName(string stem) => LocHelper.GetLocalizedItem("item_" + stem + "_name");
+    protected static string ItemName(string stem) => Names.Get(stem);
 
-    protected static string ItemDescription(string stem) => LocHelper.GetLocalizedItem("item_" + stem + "_desc");
+    protected static string ItemDescription(string stem) => Descriptions.Get(stem);
 
-    protected static string ItemFlavor(string stem) => LocHelper.GetLocalizedItem("item_" + stem + "_flavor");
+    protected static string ItemFlavor(string stem) => Flavors.Get(stem);
+
+    static readonly KeptItemTexts Names = new("_name"), Descriptions = new("_desc"), Flavors = new("_flavor");
+
+    // The texts found, by stem, while the tables and the locale stay as they were: every good of an identifier
+    // looks the same few up again. A text not found goes the full way each time, so its problem is shown as before;
+    // while something listens for the keys asked for, every text does.
+    sealed class KeptItemTexts(string suffix)
+    {
+        readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
+        int version = -1;
+
+        public string Get(string stem)
+        {
+            if (LocHelper.KeyRequested != null) return LocHelper.GetLocalizedItem("item_" + stem + suffix);
+            lock (texts)
+            {
+                if (version != StringTables.Version)
+                {
+                    texts.Clear();
+                    version = StringTables.Version;
+                }
+                if (texts.TryGetValue(stem, out var kept)) return kept;
+            }
+            string key = "item_" + stem + suffix;
+            int looked = StringTables.Version;
+            var found = StringTables.Lookup(LocHelper.ItemTable, key);
+            if (!found.Succeeded) return LocHelper.GetLocalizedItem(key);
+            lock (texts)
+                if (version == looked && StringTables.Version == looked && texts.Count < 4096) texts[stem] = found.Text;
+            return found.Text;
+        }
+    }
 
     public static GameItem CreateEmptyItem<E>(E identifierValue) where E : struct, Enum
     {

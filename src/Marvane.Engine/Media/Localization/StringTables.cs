@@ -40,10 +40,28 @@ public static class StringTables
     static bool initializing;
 
     /// <summary>Where entries missing in the selected locale are looked up next; empty for nowhere.</summary>
-    public static string FallbackLocale { get; set; } = DefaultLocale;
+    public static string FallbackLocale
+    {
+        get => fallbackLocale;
+        set { fallbackLocale = value; Version++; }
+    }
+
+    static string fallbackLocale = DefaultLocale;
 
     /// <summary>The code of the selected locale, or "" while none is selected.</summary>
-    public static string SelectedLocale { get; private set; } = "";
+    public static string SelectedLocale
+    {
+        get => selectedLocale;
+        private set { selectedLocale = value; Version++; }
+    }
+
+    static string selectedLocale = "";
+
+    /// <summary>
+    /// Changes whenever a lookup could give another text than before: the tables, the selected or the fallback
+    /// locale changed. A caller keeping texts it looked up keeps them while this stays the same.
+    /// </summary>
+    public static int Version { get; private set; }
 
     /// <summary>Raised with the new code whenever the selected locale changes.</summary>
     public static event Action<string>? LocaleChanged;
@@ -103,6 +121,7 @@ public static class StringTables
         byLocale.Clear();
         warned.Clear();
         requests.Clear();
+        Version++;
         foreach (var code in offered ?? [])
         {
             ArgumentException.ThrowIfNullOrWhiteSpace(code, nameof(offered));
@@ -132,6 +151,7 @@ public static class StringTables
         byLocale.Clear();
         warned.Clear();
         requests.Clear();
+        Version++;
         locales = new();
         SelectedLocale = "";
         FallbackLocale = DefaultLocale;

@@ -75,16 +75,45 @@ public class TagElement : NodesWhenShown
         waiting = new NodesWaiting("[TagElement] a caption");
         this.fixedWidth = fixedWidth;
         this.hasRaycast = hasRaycast;
-        font = TreeNodeRender.LocaleFont() ?? TextTemplate(waiting.Render).Font;
+        var render = waiting.Render;
+        font = TreeNodeRender.LocaleFont() ?? TextTemplate(render).Font;
         fontSize = TextNodes.FontHeight;
-        color = waiting.Render.textColorWhite.ToColor();
+        color = render.textColorWhite.ToColor();
 
-        widthPixels = WidthPixelsClamp(0);
-        // An empty caption keeps the strip one font line high, so repeated layouts leave it as it is.
-        heightPixels = TextNodes.FontHeight + topPadding;
-        heightPixels = HeightPixelsClamp(0);
+        bool plain = GetType() == typeof(TagElement);
+        if (plain && lastEmpty is { } same && same.Fits(render.renderNodeTextPrefab, font, fontSize, color, fixedWidth))
+        {
+            measuring = same.Measuring;
+            measuredTemplate = same.Template;
+            measuredColor = color;
+            widthPixels = same.Width;
+            heightPixels = same.Height;
+        }
+        else
+        {
+            widthPixels = WidthPixelsClamp(0);
+            // An empty caption keeps the strip one font line high, so repeated layouts leave it as it is.
+            heightPixels = TextNodes.FontHeight + topPadding;
+            heightPixels = HeightPixelsClamp(0);
+            if (plain && measuring != null)
+                lastEmpty = new EmptyCaption(measuredTemplate, font, fontSize, color, fixedWidth, GlyphFallback.Current,
+                    PixelFont.Default, TextNodes.EffectiveFontWidth, measuring, widthPixels, heightPixels);
+        }
         Validate();
     }
+
+    // A new caption is empty and measured as the last one made with the same template, font, size, colour and width
+    // was: a good's window makes its captions in a row, each measured twice before it is given its words.
+    sealed record EmptyCaption(SceneObject? Template, PixelFont? Font, int FontSize, Color Color, int FixedWidth,
+        IGlyphFallback Fallback, PixelFont DefaultFont, int FontWidth, TextSettings Measuring, int Width, int Height)
+    {
+        public bool Fits(SceneObject? template, PixelFont? font, int fontSize, Color color, int fixedWidth) =>
+            ReferenceEquals(Template, template) && ReferenceEquals(Font, font) && FontSize == fontSize && Color == color
+            && FixedWidth == fixedWidth && ReferenceEquals(Fallback, GlyphFallback.Current)
+            && ReferenceEquals(DefaultFont, PixelFont.Default) && FontWidth == TextNodes.EffectiveFontWidth;
+    }
+
+    static EmptyCaption? lastEmpty;
 
     /// <summary>Whether the caption's nodes have been made.</summary>
     public bool hasNodes => own != null;
