@@ -619,13 +619,12 @@ public static class WaterHelper
     /// </summary>
     static (string Base, Color Tint) OverlayColour(GameItem item)
     {
-        int rgb = MixedColor(item) is { } mixed
-            ? MetaHelper.ToByte(mixed.R) << 16 | MetaHelper.ToByte(mixed.G) << 8 | MetaHelper.ToByte(mixed.B)
-            : 0;
+        var mixed = MixedColor(item);
+        // Keyed by the channels' bytes, which are all the text holds.
+        int rgb = mixed is { } c ? MetaHelper.ToByte(c.R) << 16 | MetaHelper.ToByte(c.G) << 8 | MetaHelper.ToByte(c.B) : 0;
         var known = overlayColours ??= new Dictionary<int, (string, Color)>();
         if (known.TryGetValue(rgb, out var read)) return read;
-        // The same text as ColorToHex writes: each channel's byte as two upper-case digits.
-        string hex = rgb.ToString("X6", CultureInfo.InvariantCulture);
+        string hex = mixed is { } m ? MetaHelper.ColorToHex(m) : "000000";
         read = (Liquid.GetColorBase(hex), MetaHelper.HexToColor(hex));
         // Mixes are many over a long game; the set starts again rather than growing for ever.
         if (known.Count >= MaxOverlayColours) known.Clear();

@@ -63,12 +63,7 @@ public abstract class CaptionedButtonElement : SelectableElement
         WithNodes(() =>
         {
             var caption = Caption;
-            caption.Content = first;
-            caption.Bold = true;
-            caption.Wrap = false;
-            caption.AlignX = TextAlignX.Center;
-            caption.AlignY = TextAlignY.Middle;
-            caption.RaycastTarget = false;
+            NodeLooks.ButtonCaption(caption, first);
             SizeCaptionToText();
             caption.Enabled = first.Length > 0;
         });

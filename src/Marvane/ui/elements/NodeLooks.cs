@@ -21,6 +21,17 @@ static class NodeLooks
         image.Enabled = true;
     }
 
+    /// <summary>A button's caption: bold, on one line, centred both ways, letting the pointer through to the button.</summary>
+    public static void ButtonCaption(Text caption, string content)
+    {
+        caption.Content = content;
+        caption.Bold = true;
+        caption.Wrap = false;
+        caption.AlignX = TextAlignX.Center;
+        caption.AlignY = TextAlignY.Middle;
+        caption.RaycastTarget = false;
+    }
+
     /// <summary>Upright: pivot at the top-left corner, unmirrored. The position stays.</summary>
     public static void Upright(RectTransform r)
     {

@@ -70,12 +70,7 @@ public class PushButtonElement : PixelElement
         var events = buttonNode.InitEventHandler().eventHandler!;
 
         var caption = textNode.text!;
-        caption.Content = text;
-        caption.Bold = true;
-        caption.Wrap = false;
-        caption.AlignX = TextAlignX.Center;
-        caption.AlignY = TextAlignY.Middle;
-        caption.RaycastTarget = false;
+        NodeLooks.ButtonCaption(caption, text);
         caption.Color = buttonTextColor.ToColor();
         textNode.surfaceRect.SizeDelta = new Vector2(caption.PreferredWidth, caption.PreferredHeight);
         caption.Enabled = false;
