@@ -190,11 +190,12 @@ public static class SaveFileStore
             throw new SaveFileCorruptException(path,
                 $"Key '{key}' of save file '{path}' does not hold a {type.Name}: it holds a JSON {element.ValueKind}.");
 
+        var options = FillOptions.GetOrAdd(type, CreateFillOptions);
         object? previous = fillTarget;
         fillTarget = target;
         try
         {
-            element.Deserialize(type, FillOptions.GetOrAdd(type, CreateFillOptions));
+            element.Deserialize(type, options);
         }
         catch (JsonException e)
         {
@@ -346,8 +347,8 @@ public static class SaveFileStore
 
     /// <summary>
     /// The text of each key of the file, checked as <see cref="Read"/> checks it, with the record under
-    /// <paramref name="key"/> read into <paramref name="read"/> on the way and the names of its members in its last
-    /// entry; none when the file or that record cannot be read so.
+    /// <paramref name="key"/> read into <paramref name="read"/> on the way, and the names of the members it set;
+    /// none when the file or that record cannot be read so.
     /// </summary>
     static SaveFileSnapshot.Texts? ReadReading<T>(ReadOnlyMemory<byte> json, string key, T read) where T : class
     {
