@@ -13,6 +13,11 @@ public sealed class ChildTransforms : IReadOnlyList<Transform>
     Transform[] items = [];
     int head, count, version;
 
+    public ChildTransforms() { }
+
+    /// <summary>An empty list with room for <paramref name="capacity"/> children added at its end.</summary>
+    internal ChildTransforms(int capacity) => items = new Transform[capacity];
+
     public int Count => count;
 
     /// <summary>The length of the array behind the list.</summary>

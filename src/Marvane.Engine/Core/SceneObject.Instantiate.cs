@@ -33,9 +33,14 @@ public sealed partial class SceneObject
         try
         {
             var root = CopyObjects(template, null, map, pairs);
-            foreach (var (from, to) in pairs) CopyFields(from, to, map);
-            foreach (var (from, to) in pairs)
-                if (from is Behaviour fb && to is Behaviour tb) tb.Enabled = fb.Enabled;
+            foreach (var (from, to, kind) in pairs)
+            {
+                if (from is Transform ft) ((Transform)to).CopyPlacementFrom(ft);
+                kind.copy(from, to, map);
+            }
+            // Under the switched-off root nothing is awake, so the flag is all there is to set.
+            foreach (var (from, to, _) in pairs)
+                if (from is Behaviour fb) ((Behaviour)to).SetEnabledAsleep(fb.Enabled);
 
             if (worldPositionStays)
             {
@@ -59,7 +64,7 @@ public sealed partial class SceneObject
         [ThreadStatic] static CopyScratch? cached;
 
         public readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
-        public readonly List<(Component from, Component to)> pairs = new();
+        public readonly List<(Component from, Component to, CopyKind kind)> pairs = new();
         bool shared, busy;
 
         public static CopyScratch Take()
@@ -89,9 +94,10 @@ public sealed partial class SceneObject
         return (T)copy!;
     }
 
-    static SceneObject CopyObjects(SceneObject from, SceneObject? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    static SceneObject CopyObjects(SceneObject from, SceneObject? parent, Dictionary<object, object> map, List<(Component, Component, CopyKind)> pairs)
     {
-        var t = (Transform)Activator.CreateInstance(from.Transform.GetType())!;
+        var transformKind = KindOf(from.Transform.GetType());
+        var t = (Transform)transformKind.make();
         SceneObject o;
         if (parent == null)
         {
@@ -102,18 +108,19 @@ public sealed partial class SceneObject
         else
         {
             // Below the switched-off root from the start: never a root of the world, nothing to wake or refresh.
-            o = new SceneObject(t, parent.Transform, from.Name) { Tag = from.Tag };
+            o = new SceneObject(t, parent.Transform, from.Name, from.components.Count) { Tag = from.Tag };
             o.activeSelf = from.activeSelf;
         }
         map[from] = o;
         map[from.Transform] = t;
-        pairs.Add((from.Transform, t));
+        pairs.Add((from.Transform, t, transformKind));
         foreach (var c in from.components)
         {
             if (c is Transform || c.IsDestroyed) continue;
-            var copy = (Component)Activator.CreateInstance(c.GetType())!;
+            var kind = KindOf(c.GetType());
+            var copy = kind.make();
             map[c] = copy;
-            pairs.Add((c, copy));
+            pairs.Add((c, copy, kind));
             // The template's components passed every check of adding one; under the switched-off root a behaviour
             // cannot wake, so it is only listed.
             copy.Attach(o);
@@ -125,8 +132,11 @@ public sealed partial class SceneObject
                 Engine.Current.ListAsleep(b);
             }
         }
+        // The children's list made at their number, not grown as they are hung one by one.
+        var children = from.Transform.ChildList;
+        if (children.Count > 0) t.ReserveChildren(children.Count);
         // The list itself, whose enumerator is a struct: through the interface each copy made one.
-        foreach (var child in from.Transform.ChildList)
+        foreach (var child in children)
             if (!child.SceneObject.IsDestroyed) CopyObjects(child.SceneObject, o, map, pairs);
         return o;
     }
@@ -143,16 +153,31 @@ public sealed partial class SceneObject
         return list.ToArray();
     });
 
-    static void CopyFields(Component from, Component to, Dictionary<object, object> map)
+    /// <summary>How a copy makes a component of one kind and fills its fields: looked up once for each component copied.</summary>
+    sealed class CopyKind(Func<Component> make, Action<Component, Component, Dictionary<object, object>> copy)
     {
-        if (from is Transform ft && to is Transform tt)
-        {
-            tt.CopyPlacementFrom(ft);
-        }
-        copierCache.GetOrAdd(from.GetType(), BuildCopier)(from, to, map);
+        public readonly Func<Component> make = make;
+        public readonly Action<Component, Component, Dictionary<object, object>> copy = copy;
     }
 
-    static readonly ConcurrentDictionary<Type, Action<Component, Component, Dictionary<object, object>>> copierCache = new();
+    static readonly ConcurrentDictionary<Type, CopyKind> kinds = new();
+
+    static CopyKind KindOf(Type type) => kinds.GetOrAdd(type, static t => new CopyKind(BuildMaker(t), BuildCopier(t)));
+
+    /// <summary>
+    /// A new component of the kind by its public constructor without parameters, as <see cref="Activator.CreateInstance(Type)"/>
+    /// makes one; a kind without such a constructor fails there as it would.
+    /// </summary>
+    static Func<Component> BuildMaker(Type type)
+    {
+        var constructor = type.IsAbstract ? null : type.GetConstructor(Type.EmptyTypes);
+        if (constructor == null) return () => (Component)Activator.CreateInstance(type)!;
+        var method = new DynamicMethod("Make" + type.Name, typeof(Component), Type.EmptyTypes, typeof(SceneObject).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(OpCodes.Newobj, constructor);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Func<Component>>();
+    }
 
     static readonly MethodInfo remapMethod = typeof(SceneObject).GetMethod(nameof(Remap), BindingFlags.Static | BindingFlags.NonPublic)!;
 
