@@ -253,8 +253,12 @@ public sealed class EngineRuntime
         if (objectActive && !b.Awoken)
         {
             b.Awoken = true;
-            if (!quiet) ownHooksRun++;
-            Call(b, Hook.Awake);
+            // A kind without hooks of its own has only the empty ones: nothing to call.
+            if (!quiet)
+            {
+                ownHooksRun++;
+                Call(b, Hook.Awake);
+            }
             if (b.IsDestroyed) return;
             if (!quiet) objectActive = b.SceneObject.ActiveInHierarchy;
         }
@@ -262,8 +266,11 @@ public sealed class EngineRuntime
         if (shouldLive && !b.Live)
         {
             b.Live = true;
-            if (!quiet) ownHooksRun++;
-            Call(b, Hook.OnEnable);
+            if (!quiet)
+            {
+                ownHooksRun++;
+                Call(b, Hook.OnEnable);
+            }
             if (!b.Started) pendingStart.Add(b);
         }
         else if (!shouldLive && b.Live)
@@ -271,7 +278,7 @@ public sealed class EngineRuntime
             b.Live = false;
             if (!quiet || b.HasRoutines) ownHooksRun++;
             b.StopAllRoutines();
-            Call(b, Hook.OnDisable);
+            if (!quiet) Call(b, Hook.OnDisable);
         }
     }
 

@@ -37,10 +37,10 @@ public sealed partial class SceneObject
             {
                 if (from is Transform ft) ((Transform)to).CopyPlacementFrom(ft);
                 kind.copy(from, to, map);
-            }
-            // Under the switched-off root nothing is awake, so the flag is all there is to set.
-            foreach (var (from, to, _) in pairs)
+                // Under the switched-off root nothing is awake, so the flag is all there is to set; no field copy
+                // reads it.
                 if (from is Behaviour fb) ((Behaviour)to).SetEnabledAsleep(fb.Enabled);
+            }
 
             if (worldPositionStays)
             {
@@ -154,15 +154,29 @@ public sealed partial class SceneObject
     });
 
     /// <summary>How a copy makes a component of one kind and fills its fields: looked up once for each component copied.</summary>
-    sealed class CopyKind(Func<Component> make, Action<Component, Component, Dictionary<object, object>> copy)
+    sealed class CopyKind(Type type, Func<Component> make, Action<Component, Component, Dictionary<object, object>> copy)
     {
+        public readonly Type type = type;
         public readonly Func<Component> make = make;
         public readonly Action<Component, Component, Dictionary<object, object>> copy = copy;
     }
 
     static readonly ConcurrentDictionary<Type, CopyKind> kinds = new();
 
-    static CopyKind KindOf(Type type) => kinds.GetOrAdd(type, static t => new CopyKind(BuildMaker(t), BuildCopier(t)));
+    // The last kinds looked up: a node template holds three or four, copied thousands of times in a load, and a
+    // look-up in the table costs more than these few comparisons. Each slot is one reference, written whole.
+    static readonly CopyKind?[] recentKinds = new CopyKind?[8];
+    static int nextRecentKind;
+
+    static CopyKind KindOf(Type type)
+    {
+        var recent = recentKinds;
+        for (int i = 0; i < recent.Length; i++)
+            if (recent[i] is { } k && ReferenceEquals(k.type, type)) return k;
+        var kind = kinds.GetOrAdd(type, static t => new CopyKind(t, BuildMaker(t), BuildCopier(t)));
+        recent[nextRecentKind++ & (recent.Length - 1)] = kind;
+        return kind;
+    }
 
     /// <summary>
     /// A new component of the kind by its public constructor without parameters, as <see cref="Activator.CreateInstance(Type)"/>
@@ -181,16 +195,22 @@ public sealed partial class SceneObject
 
     static readonly MethodInfo remapMethod = typeof(SceneObject).GetMethod(nameof(Remap), BindingFlags.Static | BindingFlags.NonPublic)!;
 
+    static readonly MethodInfo mapLookup = typeof(Dictionary<object, object>).GetMethod(nameof(Dictionary<object, object>.TryGetValue))!;
+
     /// <summary>
     /// Copies the fields of <see cref="CopiedFields"/> from one component to another, as reflection would but
     /// without boxing: values and strings are copied as they are, every other reference goes through
-    /// <see cref="Remap"/>. Items are made by the thousand, each from a dozen node copies.
+    /// <see cref="Remap"/>. Items are made by the thousand, each from a dozen node copies, so the two commonest
+    /// cases are written out here as <see cref="Remap"/> would take them: a field that holds an object or a
+    /// component is looked up in the map directly (null stays null), and one whose kind can hold nothing
+    /// <see cref="Remap"/> changes (a sprite, a font) is copied as it is.
     /// </summary>
     static Action<Component, Component, Dictionary<object, object>> BuildCopier(Type type)
     {
         var method = new DynamicMethod("Copy" + type.Name, null, [typeof(Component), typeof(Component), typeof(Dictionary<object, object>)],
             typeof(SceneObject).Module, skipVisibility: true);
         var il = method.GetILGenerator();
+        var found = il.DeclareLocal(typeof(object));
         foreach (var f in CopiedFields(type))
         {
             il.Emit(OpCodes.Ldarg_1);
@@ -198,17 +218,50 @@ public sealed partial class SceneObject
             il.Emit(OpCodes.Ldarg_0);
             il.Emit(OpCodes.Castclass, type);
             il.Emit(OpCodes.Ldfld, f);
-            if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
+            var t = f.FieldType;
+            if (t.IsValueType || t == typeof(string) || KeptAsIs(t))
             {
-                il.Emit(OpCodes.Ldarg_2);
-                il.Emit(OpCodes.Call, remapMethod);
-                il.Emit(OpCodes.Castclass, f.FieldType);
+                il.Emit(OpCodes.Stfld, f);
+                continue;
             }
+            if (t == typeof(SceneObject) || typeof(Component).IsAssignableFrom(t))
+            {
+                var value = il.DeclareLocal(t);
+                Label keep = il.DefineLabel(), store = il.DefineLabel();
+                il.Emit(OpCodes.Stloc, value);
+                il.Emit(OpCodes.Ldloc, value);
+                il.Emit(OpCodes.Brfalse, keep);
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Ldloc, value);
+                il.Emit(OpCodes.Ldloca, found);
+                il.Emit(OpCodes.Callvirt, mapLookup);
+                il.Emit(OpCodes.Brfalse, keep);
+                il.Emit(OpCodes.Ldloc, found);
+                il.Emit(OpCodes.Castclass, t);
+                il.Emit(OpCodes.Br, store);
+                il.MarkLabel(keep);
+                il.Emit(OpCodes.Ldloc, value);
+                il.MarkLabel(store);
+                il.Emit(OpCodes.Stfld, f);
+                continue;
+            }
+            il.Emit(OpCodes.Ldarg_2);
+            il.Emit(OpCodes.Call, remapMethod);
+            il.Emit(OpCodes.Castclass, t);
             il.Emit(OpCodes.Stfld, f);
         }
         il.Emit(OpCodes.Ret);
         return method.CreateDelegate<Action<Component, Component, Dictionary<object, object>>>();
     }
+
+    /// <summary>
+    /// Whether a field of this kind can only hold what <see cref="Remap"/> returns as it is: a class that is no object,
+    /// component, array or list, nor a base of one (an interface or <see cref="object"/> could hold any of them).
+    /// </summary>
+    static bool KeptAsIs(Type t) =>
+        t.IsClass && t != typeof(object) && !t.IsArray && t != typeof(Array) && t != typeof(SceneObject)
+        && !typeof(Component).IsAssignableFrom(t) && !t.IsAssignableFrom(typeof(Component))
+        && !(t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>));
 
     static object? Remap(object? value, Dictionary<object, object> map)
     {
