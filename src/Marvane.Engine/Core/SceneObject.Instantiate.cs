@@ -32,7 +32,7 @@ public sealed partial class SceneObject
         var pairs = scratch.pairs;
         try
         {
-            var root = CopyObjects(template, null, map, pairs);
+            var root = CopyObjects(template, null, map, pairs, scratch.kinds);
             foreach (var (from, to, kind) in pairs)
             {
                 if (from is Transform ft) ((Transform)to).CopyPlacementFrom(ft);
@@ -65,6 +65,10 @@ public sealed partial class SceneObject
 
         public readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
         public readonly List<(Component from, Component to, CopyKind kind)> pairs = new();
+
+        // The kinds last copied on this thread: a node template holds three or four, copied thousands of times in
+        // a load, and a look-up in the shared table costs more than these few comparisons.
+        public readonly CopyKind?[] kinds = new CopyKind?[8];
         bool shared, busy;
 
         public static CopyScratch Take()
@@ -94,9 +98,10 @@ public sealed partial class SceneObject
         return (T)copy!;
     }
 
-    static SceneObject CopyObjects(SceneObject from, SceneObject? parent, Dictionary<object, object> map, List<(Component, Component, CopyKind)> pairs)
+    static SceneObject CopyObjects(SceneObject from, SceneObject? parent, Dictionary<object, object> map, List<(Component, Component, CopyKind)> pairs,
+        CopyKind?[] kinds)
     {
-        var transformKind = KindOf(from.Transform.GetType());
+        var transformKind = KindOf(from.Transform.GetType(), kinds);
         var t = (Transform)transformKind.make();
         SceneObject o;
         if (parent == null)
@@ -117,7 +122,7 @@ public sealed partial class SceneObject
         foreach (var c in from.components)
         {
             if (c is Transform || c.IsDestroyed) continue;
-            var kind = KindOf(c.GetType());
+            var kind = KindOf(c.GetType(), kinds);
             var copy = kind.make();
             map[c] = copy;
             pairs.Add((c, copy, kind));
@@ -137,7 +142,7 @@ public sealed partial class SceneObject
         if (children.Count > 0) t.ReserveChildren(children.Count);
         // The list itself, whose enumerator is a struct: through the interface each copy made one.
         foreach (var child in children)
-            if (!child.SceneObject.IsDestroyed) CopyObjects(child.SceneObject, o, map, pairs);
+            if (!child.SceneObject.IsDestroyed) CopyObjects(child.SceneObject, o, map, pairs, kinds);
         return o;
     }
 
@@ -161,20 +166,20 @@ public sealed partial class SceneObject
         public readonly Action<Component, Component, Dictionary<object, object>> copy = copy;
     }
 
-    static readonly ConcurrentDictionary<Type, CopyKind> kinds = new();
+    static readonly ConcurrentDictionary<Type, CopyKind> allKinds = new();
 
-    // The last kinds looked up: a node template holds three or four, copied thousands of times in a load, and a
-    // look-up in the table costs more than these few comparisons. Each slot is one reference, written whole.
-    static readonly CopyKind?[] recentKinds = new CopyKind?[8];
-    static int nextRecentKind;
-
-    static CopyKind KindOf(Type type)
+    /// <summary>The kind among those last copied, or from the shared table, kept among them in the first free place (or the last).</summary>
+    static CopyKind KindOf(Type type, CopyKind?[] recent)
     {
-        var recent = recentKinds;
-        for (int i = 0; i < recent.Length; i++)
-            if (recent[i] is { } k && ReferenceEquals(k.type, type)) return k;
-        var kind = kinds.GetOrAdd(type, static t => new CopyKind(t, BuildMaker(t), BuildCopier(t)));
-        recent[nextRecentKind++ & (recent.Length - 1)] = kind;
+        int i = 0;
+        for (; i < recent.Length; i++)
+        {
+            var k = recent[i];
+            if (k == null) break;
+            if (ReferenceEquals(k.type, type)) return k;
+        }
+        var kind = allKinds.GetOrAdd(type, static t => new CopyKind(t, BuildMaker(t), BuildCopier(t)));
+        recent[Math.Min(i, recent.Length - 1)] = kind;
         return kind;
     }
 
