@@ -226,9 +226,6 @@ public sealed class EngineRuntime
         foreach (var t in Subtree(root.SceneObject)) t.Scene = null;
     }
 
-    /// <summary>An object made below a parent at once: of the scene, not a root.</summary>
-    internal void RegisterBelow(SceneObject o) => o.Scene = ActiveScene;
-
     /// <summary>A behaviour added where it cannot wake (inside a copy being built): listed, nothing else.</summary>
     internal void ListAsleep(Behaviour b) => behaviours.Add(b);
 

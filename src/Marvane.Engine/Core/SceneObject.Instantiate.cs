@@ -32,7 +32,7 @@ public sealed partial class SceneObject
         var pairs = scratch.pairs;
         try
         {
-            var root = CopyObjects(template, null, map, pairs, scratch.kinds);
+            var root = CopyObjects(template, null, map, pairs, scratch.kinds, Engine.Current);
             foreach (var (from, to, kind) in pairs)
             {
                 if (from is Transform ft) ((Transform)to).CopyPlacementFrom(ft);
@@ -99,7 +99,7 @@ public sealed partial class SceneObject
     }
 
     static SceneObject CopyObjects(SceneObject from, SceneObject? parent, Dictionary<object, object> map, List<(Component, Component, CopyKind)> pairs,
-        CopyKind?[] kinds)
+        CopyKind?[] kinds, EngineRuntime engine)
     {
         var transformKind = KindOf(from.Transform.GetType(), kinds);
         var t = (Transform)transformKind.make();
@@ -113,7 +113,7 @@ public sealed partial class SceneObject
         else
         {
             // Below the switched-off root from the start: never a root of the world, nothing to wake or refresh.
-            o = new SceneObject(t, parent.Transform, from.Name, from.components.Count) { Tag = from.Tag };
+            o = new SceneObject(t, parent.Transform, from.Name, from.components.Count, engine.ActiveScene) { Tag = from.Tag };
             o.activeSelf = from.activeSelf;
         }
         map[from] = o;
@@ -134,7 +134,7 @@ public sealed partial class SceneObject
             {
                 // Of the same kind: it has the same hooks.
                 b.hooks = EngineRuntime.HooksOf((Behaviour)c);
-                Engine.Current.ListAsleep(b);
+                engine.ListAsleep(b);
             }
         }
         // The children's list made at their number, not grown as they are hung one by one.
@@ -142,7 +142,7 @@ public sealed partial class SceneObject
         if (children.Count > 0) t.ReserveChildren(children.Count);
         // The list itself, whose enumerator is a struct: through the interface each copy made one.
         foreach (var child in children)
-            if (!child.SceneObject.IsDestroyed) CopyObjects(child.SceneObject, o, map, pairs, kinds);
+            if (!child.SceneObject.IsDestroyed) CopyObjects(child.SceneObject, o, map, pairs, kinds, engine);
         return o;
     }
 

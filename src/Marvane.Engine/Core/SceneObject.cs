@@ -40,7 +40,7 @@ public sealed partial class SceneObject
 
     // A copy's object below its parent, inside a copy whose root is switched off: it is never a root of the world,
     // and being hung there changes nothing that is awake.
-    SceneObject(Transform transform, Transform parentInCopy, string name, int componentCount)
+    SceneObject(Transform transform, Transform parentInCopy, string name, int componentCount, Scene scene)
     {
         // The template's number: a copy gets all of them at once.
         components = new(componentCount);
@@ -48,7 +48,8 @@ public sealed partial class SceneObject
         Transform = transform;
         transform.Attach(this);
         components.Add(transform);
-        Engine.Current.RegisterBelow(this);
+        // The world's active scene, as every object made is registered in.
+        Scene = scene;
         transform.HangLastInCopy(parentInCopy);
     }
 
