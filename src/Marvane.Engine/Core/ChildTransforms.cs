@@ -95,6 +95,9 @@ public sealed class ChildTransforms : IReadOnlyList<Transform>
         if (count == 0) head = 0;
     }
 
+    /// <summary>Copies the children in order into <paramref name="array"/> from <paramref name="index"/> on.</summary>
+    internal void CopyTo(Transform[] array, int index) => Array.Copy(items, head, array, index, count);
+
     public int IndexOf(Transform item)
     {
         for (int i = 0; i < count; i++)
