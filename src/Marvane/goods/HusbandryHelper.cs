@@ -200,7 +200,7 @@ public static partial class HusbandryHelper
         float weight = Float(item, ANIMAL_WEIGHT_TAG);
         string? word = null;
         bool matched = false;
-        foreach (var (threshold, w) in species.spriteByWeight)
+        foreach (var (threshold, w) in species.spriteSizes)
         {
             // NaN reaches no threshold.
             if (!(threshold <= weight)) continue;
