@@ -111,6 +111,9 @@ public sealed class AnimalSpecies
     // After All, which it is made from.
     static readonly AnimalSpecies[] kinds = [.. All.Values];
 
+    /// <summary>Every species in the order of <see cref="All"/>, walked without an enumerator of the dictionary.</summary>
+    internal static ReadOnlySpan<AnimalSpecies> Kinds => kinds;
+
     /// <summary>
     /// The species of that key, or none. An animal made in this run holds its species' own key string, found
     /// without hashing it: each step of every animal's night asks for its species.
