@@ -27,16 +27,17 @@ public class TagState : DirectoryEntry
 
     public virtual string? identifierName
     {
-        // Worked out at each read, not kept: a read writes nothing, so threads writing a save in parts may share entries.
-        get => nameFromKey ? TagSystem.StringToDisplayString(_identifierName) : _identifierName;
+        // Threads writing a save in parts may read one entry at once: each works out the same text.
+        get => nameFromKey ? workedOutName ??= TagSystem.StringToDisplayString(_identifierName) : _identifierName;
         set
         {
             _identifierName = value;
             nameFromKey = false;
+            workedOutName = null;
         }
     }
 
-    string? _identifierName;
+    string? _identifierName, workedOutName;
 
     // Set while the name is the display text of the key the entry was made under (the field holds the key then): a
     // good's factory makes dozens of entries whose names are never read.
@@ -64,7 +65,7 @@ public class TagState : DirectoryEntry
     /// <summary>A deep copy of this one entry, flag included.</summary>
     public TagState Clone()
     {
-        var c = nameFromKey ? new TagState(identifier, null) { _identifierName = _identifierName, nameFromKey = true }
+        var c = nameFromKey ? new TagState(identifier, null) { _identifierName = _identifierName, nameFromKey = true, workedOutName = workedOutName }
             : new TagState(identifier, identifierName);
         c.valueEnabled = valueEnabled;
         c.CopyValues(this);
