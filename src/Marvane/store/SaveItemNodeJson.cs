@@ -399,7 +399,7 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
         }
         if (state.valueBool) writer.WriteBoolean(ValueBool, true);
         if ((state.identifier ?? "") != key) writer.WriteString(Identifier, state.identifier ?? "");
-        if ((state.identifierName ?? "") != TagSystem.StringToDisplayString(key)) writer.WriteString(IdentifierName, state.identifierName ?? "");
+        if (!state.NamedAfter(key) && (state.identifierName ?? "") != TagSystem.StringToDisplayString(key)) writer.WriteString(IdentifierName, state.identifierName ?? "");
         writer.WriteEndObject();
     }
 
