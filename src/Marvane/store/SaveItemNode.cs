@@ -203,12 +203,25 @@ sealed class SavedTags(List<string?> keys, List<SaveTagState?> states, int count
     {
         var tags = new TagSystem(count);
         var into = tags.dict;
+        var names = namesFromKeys ? NamesOf(keys) : null;
         for (int i = 0; i < count; i++)
         {
             string key = keys[i]!;
-            into[key] = states[i]!.ToTagState(namesFromKeys ? key : null);
+            into[key] = names != null ? states[i]!.ToTagState(key, names, i) : states[i]!.ToTagState(null);
         }
         return tags;
+    }
+
+    // Records of one kind of good share their key list as read: the keys' display texts are found once for the list,
+    // not once for every good. Made on whichever thread asks, so each keeps its own.
+    [ThreadStatic] static List<string?>? namedKeys;
+    [ThreadStatic] static string?[]? keyNames;
+
+    static string?[] NamesOf(List<string?> keys)
+    {
+        if (ReferenceEquals(keys, namedKeys) && keyNames!.Length == keys.Count) return keyNames;
+        namedKeys = keys;
+        return keyNames = new string?[keys.Count];
     }
 }
 
@@ -304,6 +317,15 @@ public sealed class SaveTagState
     public TagState ToTagState(string? key) => new(
         key != null && (namesWritten & 1) == 0 ? key : identifier ?? "",
         key != null && (namesWritten & 2) == 0 ? TagSystem.StringToDisplayString(key) : identifierName ?? "")
+    {
+        valueEnabled = valueEnabled, valueString = internalValueString ?? "", valueInt = valueInt, valueFloat = valueFloat,
+        valueLong = valueLong, valueDouble = valueDouble, valueBool = valueBool,
+    };
+
+    /// <summary>As <see cref="ToTagState(string?)"/> of the compact form, the key's display text kept at <paramref name="at"/> of <paramref name="names"/>.</summary>
+    internal TagState ToTagState(string key, string?[] names, int at) => new(
+        (namesWritten & 1) == 0 ? key : identifier ?? "",
+        (namesWritten & 2) == 0 ? names[at] ??= TagSystem.StringToDisplayString(key) : identifierName ?? "")
     {
         valueEnabled = valueEnabled, valueString = internalValueString ?? "", valueInt = valueInt, valueFloat = valueFloat,
         valueLong = valueLong, valueDouble = valueDouble, valueBool = valueBool,
