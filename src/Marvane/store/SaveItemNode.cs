@@ -169,12 +169,23 @@ public sealed class SaveItemNode : IJsonOnSerializing, IJsonOnDeserialized
     // Every key there and once, every state there.
     bool PairsHold(int pairs)
     {
+        if (ReferenceEquals(_keys, keysHeld) && pairs <= keysHeldCount)
+        {
+            for (int i = 0; i < pairs; i++)
+                if (_values![i] == null) return false;
+            return true;
+        }
         var seen = keysSeen ??= new HashSet<string>(StringComparer.Ordinal);
         seen.Clear();
         try
         {
             for (int i = 0; i < pairs; i++)
                 if (string.IsNullOrEmpty(_keys![i]) || _values![i] == null || !seen.Add(_keys[i]!)) return false;
+            if (keepsHeldKeys)
+            {
+                keysHeld = _keys;
+                keysHeldCount = pairs;
+            }
             return true;
         }
         finally
@@ -185,6 +196,20 @@ public sealed class SaveItemNode : IJsonOnSerializing, IJsonOnDeserialized
 
     // Records are read on several threads at once.
     [ThreadStatic] static HashSet<string>? keysSeen;
+
+    // While a list is read, records of one kind of good share one key list as read (which nothing changes meanwhile):
+    // the last list whose first keys were each found there and once is not checked again.
+    [ThreadStatic] static List<string?>? keysHeld;
+    [ThreadStatic] static int keysHeldCount;
+    [ThreadStatic] static bool keepsHeldKeys;
+
+    /// <summary>Around reading a list on this thread: the last key list found sound is kept while on, forgotten either way.</summary>
+    internal static void KeepHeldKeys(bool keep)
+    {
+        keepsHeldKeys = keep;
+        keysHeld = null;
+        keysHeldCount = 0;
+    }
 
     /// <summary>Not enabled and holding nothing: the state a missing tag is created with.</summary>
     public static bool IsAtRest(TagState s) =>

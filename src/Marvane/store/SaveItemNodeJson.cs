@@ -44,6 +44,19 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
     /// </summary>
     public static void Resolve(List<SaveItemNode> list)
     {
+        SaveItemNode.KeepHeldKeys(true);
+        try
+        {
+            ResolveRecords(list);
+        }
+        finally
+        {
+            SaveItemNode.KeepHeldKeys(false);
+        }
+    }
+
+    static void ResolveRecords(List<SaveItemNode> list)
+    {
         // Room for every state the records write, rather than the tens of thousands of a run gathered by doubling.
         int states = 0;
         foreach (var node in list)
@@ -1055,8 +1068,16 @@ sealed class SaveItemListJson : JsonConverter<List<SaveItemNode>>
     {
         if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("the saved items must be a list, found " + reader.TokenType);
         var list = new List<SaveItemNode>();
-        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-            list.Add(reader.TokenType == JsonTokenType.Null ? null! : records.Read(ref reader, typeof(SaveItemNode), options));
+        SaveItemNode.KeepHeldKeys(true);
+        try
+        {
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+                list.Add(reader.TokenType == JsonTokenType.Null ? null! : records.Read(ref reader, typeof(SaveItemNode), options));
+        }
+        finally
+        {
+            SaveItemNode.KeepHeldKeys(false);
+        }
         return list;
     }
 

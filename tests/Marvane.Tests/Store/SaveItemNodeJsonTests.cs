@@ -124,6 +124,21 @@ public class SaveItemNodeJsonTests
         static string[] Keys(string keys) => JsonSerializer.Deserialize<string[]>(keys)!;
     }
 
+    // Records of one kind share their key list as read; a faulty pair in any of them is still found and skipped.
+    [Fact]
+    public void AFaultyTagPairIsSkippedInEveryRecordSharingItsKeys()
+    {
+        const string sound = """{"_keys":["A","B","C"],"_values":[{"valueInt":1},{"valueInt":2},{"valueInt":3}]}""";
+        const string noState = """{"_keys":["A","B","C"],"_values":[{"valueInt":1},null,{"valueInt":3}]}""";
+        const string repeated = """{"_keys":["A","B","A"],"_values":[{"valueInt":1},{"valueInt":2},{"valueInt":3}]}""";
+        const string fewer = """{"_keys":["A","B","C"],"_values":[{"valueInt":1},{"valueInt":2}]}""";
+        var items = JsonSettings.FromJson<SaveState>("{\"saveItems\":[" + string.Join(",", sound, noState, sound, repeated, sound, fewer) + "]}")!.saveItems;
+
+        string[][] expected = [["A", "B", "C"], ["A", "C"], ["A", "B", "C"], ["A", "B"], ["A", "B", "C"], ["A", "B"]];
+        Assert.Equal(expected, items.Select(n => n.itemState!.dict.Keys.ToArray()).ToArray());
+        Assert.Equal([1, 3], items[1].itemState!.dict.Values.Select(v => v.valueInt));
+    }
+
     // Numbers as a save writes them and as a hand may edit them: each reads to the very value the runtime's parse gives.
     [Fact]
     public void TagNumbersReadAsTheRuntimeParsesThem()
