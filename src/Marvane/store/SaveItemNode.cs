@@ -238,15 +238,21 @@ sealed class SavedTags(List<string?> keys, List<SaveTagState?> states, int count
     }
 
     // Records of one kind of good share their key list as read: the keys' display texts are found once for the list,
-    // not once for every good. Made on whichever thread asks, so each keeps its own.
+    // not once for every good. One table for the last list, made again in place for another. Made on whichever
+    // thread asks, so each keeps its own.
     [ThreadStatic] static List<string?>? namedKeys;
     [ThreadStatic] static string?[]? keyNames;
+    [ThreadStatic] static int namedCount;
 
     static string?[] NamesOf(List<string?> keys)
     {
-        if (ReferenceEquals(keys, namedKeys) && keyNames!.Length == keys.Count) return keyNames;
+        var names = keyNames;
+        if (names != null && ReferenceEquals(keys, namedKeys) && namedCount == keys.Count) return names;
+        if (names == null || names.Length < keys.Count) names = keyNames = new string?[Math.Max(keys.Count, 32)];
+        else Array.Clear(names, 0, Math.Max(namedCount, keys.Count));
         namedKeys = keys;
-        return keyNames = new string?[keys.Count];
+        namedCount = keys.Count;
+        return names;
     }
 }
 
