@@ -6,6 +6,7 @@ using System.Runtime.InteropServices;
 using System.Text;
 using System.Text.Json;
 using System.Text.Unicode;
+using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
 namespace Marvane.Engine;
@@ -225,21 +226,30 @@ public static class SaveFileStore
             ReadInto(entries, key, target, file, path);
             return;
         }
+        var names = new List<string>();
+        foreach (JsonProperty p in element.EnumerateObject()) names.Add(p.Name);
+        if (!HandOver(names, target, read)) ReadInto(entries, key, target, file, path);
+    }
+
+    /// <summary>
+    /// The members named <paramref name="names"/> (those a file's record holds, in its order) set on
+    /// <paramref name="target"/> from <paramref name="read"/>; false, with nothing set, when one of them is a property,
+    /// which must be read again.
+    /// </summary>
+    internal static bool HandOver<T>(IReadOnlyList<string> names, T target, T read) where T : class
+    {
         var members = FieldsOf.GetOrAdd(target.GetType(), CreateFieldsOf);
-        var held = new List<JsonPropertyInfo>();
-        foreach (JsonProperty p in element.EnumerateObject())
+        var held = new List<JsonPropertyInfo>(names.Count);
+        foreach (var name in names)
         {
             // A name no member has is skipped by the reader too.
-            if (!members.TryGetValue(p.Name, out var member)) continue;
-            if (member == null)
-            {
-                ReadInto(entries, key, target, file, path);
-                return;
-            }
+            if (!members.TryGetValue(name, out var member)) continue;
+            if (member == null) return false;
             held.Add(member);
         }
         // In the file's order, so a member written twice ends with the later value, as read.
         foreach (var member in held) member.Set!(target, member.Get!(read));
+        return true;
     }
 
     static readonly ConcurrentDictionary<Type, Dictionary<string, JsonPropertyInfo?>> FieldsOf = new();
@@ -260,6 +270,11 @@ public static class SaveFileStore
     // reading at once each fill their own.
     [ThreadStatic] static object? fillTarget;
 
+    // While a record is read as its file is checked, the names of the members the read sets on it, in the file's
+    // order: the names its text holds, which a later hand-over needs without reading that text again.
+    [ThreadStatic] static object? namedTarget;
+    [ThreadStatic] static List<string>? setNames;
+
     static readonly ConcurrentDictionary<Type, JsonSerializerOptions> FillOptions = new();
 
     // The shared options, except that the outermost object of the type is the waiting target.
@@ -278,6 +293,16 @@ public static class SaveFileStore
                 fillTarget = null;
                 return target;
             };
+            foreach (var p in info.Properties)
+            {
+                if (p.Set is not { } set) continue;
+                string name = p.Name;
+                p.Set = (o, value) =>
+                {
+                    set(o, value);
+                    if (setNames != null && ReferenceEquals(o, namedTarget)) setNames.Add(name);
+                };
+            }
         });
         o.MakeReadOnly();
         return o;
@@ -294,6 +319,82 @@ public static class SaveFileStore
         string path = PathOf(file);
         var entries = ReadLocked(path) ?? throw new FileNotFoundException($"Save file '{file}' does not exist.", path);
         return new SaveFileSnapshot(file, path, entries);
+    }
+
+    /// <summary>
+    /// The keys of the file as <see cref="ReadSnapshot(string)"/> gives them, with the record under <paramref name="key"/>
+    /// read into <paramref name="read"/> while the file is checked, so that a large record's text is read once, not
+    /// twice: the snapshot's <see cref="SaveFileSnapshot.ReadInto{T}(string, T)"/> of that key into
+    /// <paramref name="read"/> then finds it filled. Where the record cannot be read so, it is left to that call,
+    /// which reports it as it would have.
+    /// </summary>
+    /// <exception cref="FileNotFoundException">There is no such file.</exception>
+    /// <exception cref="SaveFileCorruptException">The file cannot be read.</exception>
+    public static SaveFileSnapshot ReadSnapshot<T>(string file, string key, T read) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(read);
+        string path = PathOf(file);
+        lock (gate)
+        {
+            if (ReadBytes(path) is not { } json) throw new FileNotFoundException($"Save file '{file}' does not exist.", path);
+            if (ReadReading(json, key, read) is { } texts) return new SaveFileSnapshot(file, path, texts, key, read);
+            // A file or record this read refuses is read as before, for the same report (or the same record).
+            var entries = Read(path) ?? throw new FileNotFoundException($"Save file '{file}' does not exist.", path);
+            return new SaveFileSnapshot(file, path, entries);
+        }
+    }
+
+    /// <summary>
+    /// The text of each key of the file, checked as <see cref="Read"/> checks it, with the record under
+    /// <paramref name="key"/> read into <paramref name="read"/> on the way, and the names of the members it set;
+    /// none when the file or that record cannot be read so.
+    /// </summary>
+    static SaveFileSnapshot.Texts? ReadReading<T>(ReadOnlyMemory<byte> json, string key, T read) where T : class
+    {
+        Type type = read.GetType();
+        var options = FillOptions.GetOrAdd(type, CreateFillOptions);
+        // The record's converter reads it where the reader stands; the serializer's own entry would first skip
+        // through the record's text to set it apart, reading it twice again.
+        var converter = type == typeof(T) ? options.GetConverter(type) as JsonConverter<T> : null;
+        var names = new List<string>();
+        bool filled = false;
+        (object? previousFill, object? previousNamed, List<string>? previousNames) = (fillTarget, namedTarget, setNames);
+        try
+        {
+            var reader = new Utf8JsonReader(json.Span, new JsonReaderOptions { MaxDepth = MaxDepth });
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return null;
+            var texts = new OrderedDictionary<string, ReadOnlyMemory<byte>>(StringComparer.Ordinal);
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string name = reader.GetString()!;
+                reader.Read();
+                int start = (int)reader.TokenStartIndex;
+                if (name == key && !filled && reader.TokenType == JsonTokenType.StartObject)
+                {
+                    (fillTarget, namedTarget, setNames) = (read, read, names);
+                    if (converter != null) converter.Read(ref reader, type, options);
+                    else JsonSerializer.Deserialize(ref reader, type, options);
+                    (fillTarget, namedTarget, setNames) = (previousFill, previousNamed, previousNames);
+                    filled = true;
+                }
+                else
+                {
+                    reader.Skip();
+                }
+                if (!texts.TryAdd(name, json[start..(int)reader.BytesConsumed])) return null;
+            }
+            while (reader.Read()) { }
+            return new SaveFileSnapshot.Texts(texts, filled ? names : null);
+        }
+        catch (Exception)
+        {
+            return null;
+        }
+        finally
+        {
+            (fillTarget, namedTarget, setNames) = (previousFill, previousNamed, previousNames);
+        }
     }
 
     internal static T Convert<T>(JsonElement element, string key, string path)
@@ -504,7 +605,7 @@ public static class SaveFileStore
     }
 
     // The document's own limit, so both reads refuse the same files.
-    const int MaxDepth = 64;
+    internal const int MaxDepth = 64;
 
     static string KindOf(JsonTokenType token) => token switch
     {

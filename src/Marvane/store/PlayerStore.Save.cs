@@ -481,8 +481,8 @@ public partial class PlayerStore
     {
         try
         {
-            var snapshot = SaveFiles.WithIORetry(() => SaveFiles.Store.ReadSnapshot(file));
-            var record = SaveFiles.ReadStoreForPreview(snapshot);
+            SaveFileSnapshot snapshot = null!;
+            var record = SaveFiles.WithIORetry(() => SaveFiles.ReadStoreForPreview(file, out snapshot));
             if (snapshot.KeyExists(SaveFiles.StoreStationKey)) snapshot.ReadInto(SaveFiles.StoreStationKey, new StoreStation());
             var parsed = new ParsedSlot { File = snapshot, Record = record };
             // The snapshots are texts of their own: read at once, each on the thread pool, and kept in their order.

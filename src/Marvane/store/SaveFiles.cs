@@ -347,6 +347,18 @@ public static class SaveFiles
         return store;
     }
 
+    /// <summary>
+    /// The run record of a slot file as <see cref="ReadStoreForPreview(string)"/> reads it, and the file's keys read
+    /// once: the record is read while the file is checked, so its text (most of a large slot) is read once, not twice.
+    /// </summary>
+    public static PlayerStore ReadStoreForPreview(string file, out SaveFileSnapshot slot)
+    {
+        var store = (PlayerStore)RuntimeHelpers.GetUninitializedObject(typeof(PlayerStore));
+        slot = Store.ReadSnapshot(file, PlayerStoreKey, store);
+        slot.ReadInto(PlayerStoreKey, store);
+        return store;
+    }
+
     /// <summary>The preview of a record read from a slot file, with the day its station record holds.</summary>
     public static SavePreviewData BuildPreviewFromStore(PlayerStore store, int slotId, int dayCount = 0)
     {

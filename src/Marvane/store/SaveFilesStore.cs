@@ -38,5 +38,8 @@ public class SaveFilesStore
     /// <summary>The file's keys read once, for reading several of them.</summary>
     public virtual SaveFileSnapshot ReadSnapshot(string file) => SaveFileStore.ReadSnapshot(file);
 
+    /// <summary>The file's keys read once, the record under <paramref name="key"/> read into <paramref name="read"/> as the file is checked.</summary>
+    public virtual SaveFileSnapshot ReadSnapshot<T>(string file, string key, T read) where T : class => SaveFileStore.ReadSnapshot(file, key, read);
+
     public virtual void Move(string from, string to) => SaveFileStore.Move(from, to);
 }

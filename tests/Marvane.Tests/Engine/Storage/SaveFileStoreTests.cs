@@ -216,6 +216,9 @@ public class SaveFileStoreTests : IDisposable
         Assert.IsAssignableFrom<JsonException>(onLoad.InnerException);
         Assert.Throws<SaveFileCorruptException>(() => SaveFileStore.Load("totalRunCount", 0, "saves_index.json"));
         Assert.Throws<SaveFileCorruptException>(() => SaveFileStore.KeyExists("totalRunCount", "saves_index.json"));
+        // A read that takes a record on the way refuses the same files, with the same report.
+        var onSnapshot = Assert.Throws<SaveFileCorruptException>(() => SaveFileStore.ReadSnapshot("saves_index.json", "totalRunCount", new LiveRecord()));
+        Assert.Equal(onLoad.Message, onSnapshot.Message);
         var onSave = Assert.Throws<SaveFileCorruptException>(() => SaveFileStore.Save("slotIdGenerator", 1, "saves_index.json"));
         Assert.Equal(path, onSave.FilePath);
         Assert.Throws<SaveFileCorruptException>(() => SaveFileStore.DeleteKey("totalRunCount", "saves_index.json"));
@@ -312,6 +315,74 @@ public class SaveFileStoreTests : IDisposable
         var counted = new RecordWithAProperty();
         var first = new RecordWithAProperty();
         file.ReadInto("counted", first);
+        file.ReadInto("counted", counted, first);
+        Assert.Equal((7, 2), (counted.day, counted.Count));
+    }
+
+    public static TheoryData<string, string> RecordsReadOnTheWay() => new()
+    {
+        { "{\"playerStore\": {\"day\": 12, \"name\": \"saved\", \"crate\": {\"label\": \"ration\", \"count\": 4}, \"previous\": {\"day\": 11}}, \"storeStation\": 42}", "" },
+        // Written twice, an unknown member, one set to null, the rest kept from the live record.
+        { "{\"storeStation\": [1, {\"a\": 2}], \"playerStore\": {\"day\": 3, \"unknown\": [1], \"day\": 4, \"crate\": null}}", "" },
+        { "{\"playerStore\": {}}", "" },
+        // Not a record: left to the record's own read, which reports it.
+        { "{\"playerStore\": 42}", "does not hold" },
+        { "{\"playerStore\": {\"day\": \"twelve\"}}", "does not hold" },
+        { "{\"storeStation\": 42}", "has no key" },
+        // A file refused after its record was read is reported as the file.
+        { "{\"playerStore\": {\"day\": 3}, \"playerStore\": {\"day\": 4}}", "appears twice" },
+        { "{\"playerStore\": {\"day\": 3}, \"storeStation\": }", "invalid" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RecordsReadOnTheWay))]
+    public void ARecordReadAsItsFileIsCheckedEndsAsReadingItAfter(string content, string fault)
+    {
+        Directory.CreateDirectory(data.SavesPath);
+        File.WriteAllText(data.SaveFile("save_1"), content);
+        LiveRecord Live() => new() { day = 1, name = "live", crate = new Crate { label = "live" }, lockCount = 2, Session = "live session", startedAt = 5 };
+
+        SaveFileSnapshot file;
+        var read = new LiveRecord();
+        try
+        {
+            file = SaveFileStore.ReadSnapshot("save_1", "playerStore", read);
+            file.ReadInto("playerStore", read);
+        }
+        catch (Exception e) when (fault != "")
+        {
+            // As the snapshot read first and the record after report it.
+            var asBefore = Assert.ThrowsAny<Exception>(() => SaveFileStore.ReadSnapshot("save_1").ReadInto("playerStore", new LiveRecord()));
+            Assert.Equal((asBefore.GetType(), asBefore.Message), (e.GetType(), e.Message));
+            Assert.Contains(fault, e.Message);
+            return;
+        }
+        Assert.Equal("", fault);
+
+        var before = SaveFileStore.ReadSnapshot("save_1");
+        var again = Live();
+        before.ReadInto("playerStore", again);
+        var handed = Live();
+        file.ReadInto("playerStore", handed, read);
+        Assert.Equal(JsonSettings.ToJson(again), JsonSettings.ToJson(handed));
+        Assert.Equal((again.lockCount, again.Session, again.startedAt), (handed.lockCount, handed.Session, handed.startedAt));
+        // The other keys, and the record's own text, read as the first snapshot reads them.
+        Assert.Equal(before.Keys, file.Keys);
+        foreach (var key in file.Keys)
+            Assert.Equal(before.Load<JsonElement>(key, default).GetRawText(), file.Load<JsonElement>(key, default).GetRawText());
+        var fresh = Live();
+        file.ReadInto("playerStore", fresh);
+        Assert.Equal(JsonSettings.ToJson(again), JsonSettings.ToJson(fresh));
+    }
+
+    [Fact]
+    public void ARecordWithAPropertyReadAsItsFileIsCheckedIsReadAgainIntoTheLiveOne()
+    {
+        SaveFileStore.Save("counted", new RecordWithAProperty { day = 7, Count = 2 }, "save_1");
+        var first = new RecordWithAProperty();
+        var file = SaveFileStore.ReadSnapshot("save_1", "counted", first);
+        Assert.Equal((7, 2), (first.day, first.Count));
+        var counted = new RecordWithAProperty();
         file.ReadInto("counted", counted, first);
         Assert.Equal((7, 2), (counted.day, counted.Count));
     }
