@@ -42,6 +42,11 @@ public sealed class AnimalSpecies
     /// <summary>Current immunity at which health neither returns nor is lost overnight.</summary>
     public readonly float immunityRegenThreshold;
 
+    // The same stages and sizes as plain arrays, which nobody writes: every animal's night reads them several times,
+    // and through the read-only lists each read is two calls through interfaces.
+    internal readonly int[] growthDays, weightGrams;
+    internal readonly KeyValuePair<int, string>[] spriteSizes;
+
     AnimalSpecies(string speciesID, string displayNameKey, string spritePrefix, int[] growthStages, int[] weightStages,
         (string key, float value)[] genes, (string key, float value)[] baseStats, (int grams, string word)[] spriteByWeight,
         string killSoundEffect, string happySoundEffect, float immunityThreshold, float immunityRegenThreshold)
@@ -49,12 +54,15 @@ public sealed class AnimalSpecies
         this.speciesID = speciesID;
         this.displayNameKey = displayNameKey;
         this.spritePrefix = spritePrefix;
+        growthDays = [.. growthStages];
+        weightGrams = [.. weightStages];
         this.growthStages = Array.AsReadOnly(growthStages);
         this.weightStages = Array.AsReadOnly(weightStages);
         geneticTraitIDs = genes.Select(g => g.key).ToList().AsReadOnly();
         geneticBaseValues = genes.ToDictionary(g => g.key, g => g.value, StringComparer.Ordinal);
         this.baseStats = baseStats.Select(s => KeyValuePair.Create(s.key, s.value)).ToList().AsReadOnly();
-        this.spriteByWeight = spriteByWeight.Select(s => KeyValuePair.Create(s.grams, s.word)).ToList().AsReadOnly();
+        spriteSizes = [.. spriteByWeight.Select(s => KeyValuePair.Create(s.grams, s.word))];
+        this.spriteByWeight = spriteSizes.ToList().AsReadOnly();
         this.killSoundEffect = killSoundEffect;
         this.happySoundEffect = happySoundEffect;
         this.immunityThreshold = immunityThreshold;
@@ -102,6 +110,9 @@ public sealed class AnimalSpecies
 
     // After All, which it is made from.
     static readonly AnimalSpecies[] kinds = [.. All.Values];
+
+    /// <summary>Every species in the order of <see cref="All"/>, walked without an enumerator of the dictionary.</summary>
+    internal static ReadOnlySpan<AnimalSpecies> Kinds => kinds;
 
     /// <summary>
     /// The species of that key, or none. An animal made in this run holds its species' own key string, found

@@ -12,7 +12,7 @@ public static partial class HusbandryHelper
     }
 
     static bool IsMature(TagSystem state) =>
-        GetSpecies(state) is { } species && species.growthStages.Count > 2 && Int(state, ANIMAL_AGE_TAG) >= species.growthStages[2];
+        GetSpecies(state) is { } species && species.growthDays.Length > 2 && Int(state, ANIMAL_AGE_TAG) >= species.growthDays[2];
 
     /// <summary>A living, fed, open, whole, grown animal with matings left tonight.</summary>
     public static bool CanMate(GameItem item)

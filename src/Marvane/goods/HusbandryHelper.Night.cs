@@ -47,8 +47,9 @@ public static partial class HusbandryHelper
     static void CheckOldAge(GameItem item, AnimalSpecies? species)
     {
         if (species == null) return;
-        int stage = Math.Min(5, species.growthStages.Count - 1);
-        if (Current(item, ANIMAL_LONGEVITY_TAG) * species.growthStages[stage] <= Int(item, ANIMAL_AGE_TAG) && RNG.Roll(75))
+        var days = species.growthDays;
+        int stage = Math.Min(5, days.Length - 1);
+        if (Current(item, ANIMAL_LONGEVITY_TAG) * days[stage] <= Int(item, ANIMAL_AGE_TAG) && RNG.Roll(75))
             OnAnimalDead(item);
     }
 
@@ -170,7 +171,7 @@ public static partial class HusbandryHelper
         float penalty = 0;
         if (hunger < 200) penalty += expressed * (200 - hunger) / 200 * 0.4f;
         if (species != null
-            && Current(item, ANIMAL_LONGEVITY_TAG) * species.growthStages[Math.Min(4, species.growthStages.Count - 1)] <= Int(item, ANIMAL_AGE_TAG))
+            && Current(item, ANIMAL_LONGEVITY_TAG) * species.growthDays[Math.Min(4, species.growthDays.Length - 1)] <= Int(item, ANIMAL_AGE_TAG))
             penalty += 0.15f * expressed;
         if (item.IsTag(ANIMAL_DISEASED_TAG)) penalty += 0.75f * expressed;
         if (level >= 1) penalty += 0.2f * expressed * level;
@@ -191,8 +192,9 @@ public static partial class HusbandryHelper
     /// <summary>A quarter of the weight of the stage the age falls in, rounded.</summary>
     static float FloorWeight(AnimalSpecies species, int age)
     {
-        int stage = Math.Min(GetStageIndex(age, species.growthStages), species.weightStages.Count - 1);
-        return RoundEven(species.weightStages[stage] / 4f);
+        var grams = species.weightGrams;
+        int stage = Math.Min(GetStageIndex(age, species.growthDays), grams.Length - 1);
+        return RoundEven(grams[stage] / 4f);
     }
 
     /// <summary>Health moves by the delta and stays within 0 and the current maximum.</summary>
@@ -219,9 +221,9 @@ public static partial class HusbandryHelper
 
     static int GetAnimalCurrentWeightChange(GameItem item, AnimalSpecies species)
     {
-        var days = species.growthStages;
-        var grams = species.weightStages;
-        int last = days.Count - 1;
+        var days = species.growthDays;
+        var grams = species.weightGrams;
+        int last = days.Length - 1;
         if (last < 1) return 0;
         int age = Int(item, ANIMAL_AGE_TAG);
         int a = GetStageIndex(age, days);
@@ -298,6 +300,15 @@ public static partial class HusbandryHelper
         ArgumentNullException.ThrowIfNull(stages);
         int index = 0;
         for (int i = 0; i < stages.Count; i++)
+            if (age >= stages[i]) index = i;
+        return index;
+    }
+
+    // The same of a species' own array of days.
+    static int GetStageIndex(int age, int[] stages)
+    {
+        int index = 0;
+        for (int i = 0; i < stages.Length; i++)
             if (age >= stages[i]) index = i;
         return index;
     }

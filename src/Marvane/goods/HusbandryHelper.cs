@@ -200,7 +200,7 @@ public static partial class HusbandryHelper
         float weight = Float(item, ANIMAL_WEIGHT_TAG);
         string? word = null;
         bool matched = false;
-        foreach (var (threshold, w) in species.spriteByWeight)
+        foreach (var (threshold, w) in species.spriteSizes)
         {
             // NaN reaches no threshold.
             if (!(threshold <= weight)) continue;
@@ -260,9 +260,7 @@ public static partial class HusbandryHelper
         // Every animal of every cage moves each night: the order is shuffled in one array, taken while in use.
         var cells = spareCells is { } spare && spare.Length >= count ? spare : new (int X, int Y)[count];
         spareCells = null;
-        for (int y = 0; y < height; y++)
-        for (int x = 0; x < width; x++)
-            cells[x + y * width] = (x, y);
+        Array.Copy(RowOrder(width, height), cells, count);
         for (int k = count; k >= 2; k--)
         {
             int j = RNG.GetRandomIntExculsive(0, k);
@@ -295,6 +293,22 @@ public static partial class HusbandryHelper
     }
 
     [ThreadStatic] static (int X, int Y)[]? spareCells;
+
+    // The cells of a grid of that size row by row, the order a move's shuffle starts from: made once per size and
+    // copied, since a loop of its own in each move runs in slow counting code for the first nights of a run.
+    static (int X, int Y)[] RowOrder(int width, int height)
+    {
+        if (rowOrder is { } kept && rowOrderWidth == width && kept.Length == width * height) return kept;
+        var cells = new (int X, int Y)[width * height];
+        for (int y = 0; y < height; y++)
+        for (int x = 0; x < width; x++)
+            cells[x + y * width] = (x, y);
+        rowOrderWidth = width;
+        return rowOrder = cells;
+    }
+
+    [ThreadStatic] static (int X, int Y)[]? rowOrder;
+    [ThreadStatic] static int rowOrderWidth;
 
     /// <summary>
     /// A living animal twitches between its picture and the picture's second frame; a dead one lies still. Written

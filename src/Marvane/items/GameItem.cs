@@ -403,10 +403,13 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     public int GetItemSize() => CountCovered(shape);
     public int GetModifiedItemSize() => CountCovered(modifiedShape);
 
-    static int CountCovered(GridShape s)
+    // Asked of every good of a cage for every animal of it each night: a builder counts its own cells. The walk of
+    // any other shape is a method of its own, so that this one has no loop: a method with one runs in slower,
+    // counting code from its first call.
+    static int CountCovered(GridShape s) => s is GridShapeBuilder builder ? builder.CountLocal(1) : CountCoveredCells(s);
+
+    static int CountCoveredCells(GridShape s)
     {
-        // Asked of every good of a cage for every animal of it each night: a builder counts its own cells.
-        if (s is GridShapeBuilder builder) return builder.CountLocal(1);
         int n = 0;
         for (int y = 0; y < s.height; y++)
         for (int x = 0; x < s.width; x++)

@@ -173,6 +173,9 @@ public static partial class GraphUtils
     /// the nodes above them, so each start is gone through depth by depth and every good is tested as the node above
     /// it is gone through; a grid's goods without windows below them go no further. For a filter that moves nothing:
     /// it is asked of a good when the node above it is gone through, not when the search would take the good.
+    /// While every good found lies on the list of its own grid or slot, met for the first time, on a list holding each
+    /// good once, no good can have been met twice, and the goods found are not noted in the set: a store holds
+    /// thousands, and hashing each was a third of the search.
     /// </summary>
     internal static void AddAllGoods(IReadOnlyList<GraphNodeStorage?> nodes, List<GameItem> into, Func<GameItem, bool>? filter)
     {
@@ -181,6 +184,9 @@ public static partial class GraphUtils
         var work = spareLevels ?? new Levels();
         spareLevels = null;
         var seen = SearchSpace<GameItem>.RentWide();
+        var met = SearchSpace<GraphNodeStorage>.RentWide();
+        // Until a good is met that could have been met before: then the set takes over, given everything found so far.
+        bool once = true;
         int from = into.Count;
         try
         {
@@ -194,11 +200,16 @@ public static partial class GraphUtils
                     {
                         if (node is GameCellInventory grid)
                         {
+                            if (once && grid.items.Count > 0 && !(grid.ListsEachOnce(grid.items) && met.Add(grid))) once = false;
                             // The grid's goods as they lie now, as the search's queue would have taken them.
                             using var listed = ItemSnapshot.Of(grid.items);
                             foreach (var item in listed)
                             {
-                                if ((filter == null || filter(item)) && Note(item, seen, into, from)) into.Add(item);
+                                if (filter == null || filter(item))
+                                {
+                                    if (once && !ReferenceEquals(item.parentInventory, grid)) once = false;
+                                    if (once || Note(item, seen, into, from)) into.Add(item);
+                                }
                                 if (item.HasChildNodes) work.next.Add(item);
                             }
                             continue;
@@ -208,7 +219,12 @@ public static partial class GraphUtils
                         while (children.Count > 0)
                         {
                             var child = children.Dequeue();
-                            if (child is GameItem item && (filter == null || filter(item)) && Note(item, seen, into, from)) into.Add(item);
+                            if (child is GameItem item && (filter == null || filter(item)))
+                            {
+                                // A slot holds one good; the goods below any other node may lie elsewhere as well.
+                                if (once && !(node is GameSlotInventory && ReferenceEquals(item.parentInventory, node) && met.Add(node))) once = false;
+                                if (once || Note(item, seen, into, from)) into.Add(item);
+                            }
                             work.next.Add(child);
                         }
                     }
@@ -220,6 +236,7 @@ public static partial class GraphUtils
         finally
         {
             SearchSpace<GameItem>.ReturnWide(seen);
+            SearchSpace<GraphNodeStorage>.ReturnWide(met);
             work.level.Clear();
             work.next.Clear();
             work.children.Clear();

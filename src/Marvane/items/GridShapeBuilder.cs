@@ -209,7 +209,16 @@ public class GridShapeBuilder : GridShape
     {
         if (_orientation == 0 && !flipped)
         {
-            // Unturned, as grids are: a cell's local place is its place less the origin, with no turn to undo.
+            // Unturned, at the origin and of the map's size, every cell backed, as grids are: each cell read straight
+            // from the data. Every trial map of a search starts here, often in code still counting its branches.
+            var cells = data;
+            int n = mapWidth * mapHeight;
+            if (minX == 0 && minY == 0 && width == mapWidth && height == mapHeight && n <= cells.Length)
+            {
+                for (int i = 0; i < n; i++) map[i] = cells[i] != 0;
+                return;
+            }
+            // Unturned: a cell's local place is its place less the origin, with no turn to undo.
             for (int y = 0; y < mapHeight; y++)
             for (int x = 0; x < mapWidth; x++)
                 map[x + y * mapWidth] = GetLocal(x - minX, y - minY) != 0;
@@ -227,6 +236,19 @@ public class GridShapeBuilder : GridShape
         int y0 = Math.Max(0, minY), y1 = Math.Min(mapHeight - 1, maxY);
         if (_orientation == 0 && !flipped)
         {
+            // Unturned with every cell backed: the rows and columns above lie within the shape, so each cell is read
+            // straight from the data, without a branch of its own.
+            int w = width, ox = minX, oy = minY;
+            var cells = data;
+            if (w > 0 && height > 0 && w * height <= cells.Length)
+            {
+                for (int y = y0; y <= y1; y++)
+                {
+                    int row = y * mapWidth, local = (y - oy) * w - ox;
+                    for (int x = x0; x <= x1; x++) map[row + x] |= cells[local + x] == 1;
+                }
+                return;
+            }
             for (int y = y0; y <= y1; y++)
             for (int x = x0; x <= x1; x++)
                 if (GetLocal(x - minX, y - minY) == 1) map[x + y * mapWidth] = true;

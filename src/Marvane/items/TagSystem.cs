@@ -109,6 +109,9 @@ public class TagSystem
 
     public bool ContainsKey(string tag) => map.ContainsKey(tag);
 
+    /// <summary>Whether both systems hold one map now, so that a key is in one exactly when it is in the other.</summary>
+    internal bool SharesKeysWith(TagSystem other) => ReferenceEquals(map, other.map);
+
     /// <summary>The keys and entries in the map's order, for reading.</summary>
     public Dictionary<string, TagState>.Enumerator GetEnumerator() => map.GetEnumerator();
 

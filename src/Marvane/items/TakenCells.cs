@@ -15,8 +15,10 @@ internal sealed class TakenCells
     int[] firstFree = [];
     int width, height;
     bool outsideBlocked;
-    // The covered cells of the turn being tried, from its top-left corner; the first lies in its top row.
-    readonly List<(int X, int Y)> offsets = new();
+    // The covered cells of the turn being tried, from its top-left corner; the first lies in its top row. An array
+    // and its count, read by index: a search asks for every place it tries, often before the code is optimised.
+    (int X, int Y)[] offsets = new (int X, int Y)[4];
+    int offsetCount;
 
     /// <summary>The map of the grid as it is now, without <paramref name="except"/>; give it back with <see cref="Return"/>.</summary>
     public static TakenCells Of(GameGridInventory grid, GameItem? except)
@@ -30,7 +32,7 @@ internal sealed class TakenCells
     public void Return()
     {
         grid = null!;
-        offsets.Clear();
+        offsetCount = 0;
         (spare ??= new()).Push(this);
     }
 
@@ -61,7 +63,7 @@ internal sealed class TakenCells
     /// <summary>The covered cells of the trial's shape turned so, for the places tried next.</summary>
     public void Turn(GridShapeBuilder trial, bool flip, int orientation)
     {
-        offsets.Clear();
+        offsetCount = 0;
         plainTurn = true;
         trial.SetTransform(0, 0, flip, orientation);
         GridShape shape = trial;
@@ -69,7 +71,11 @@ internal sealed class TakenCells
         for (int x = 0; x <= shape.maxX; x++)
         {
             byte cell = shape.Get(x, y);
-            if (cell == 1) offsets.Add((x, y));
+            if (cell == 1)
+            {
+                if (offsetCount == offsets.Length) Array.Resize(ref offsets, offsetCount * 2);
+                offsets[offsetCount++] = (x, y);
+            }
             else if (cell != 0) plainTurn = false;
         }
     }
@@ -90,7 +96,7 @@ internal sealed class TakenCells
     /// </summary>
     public int FirstFree(int y)
     {
-        if (offsets.Count == 0) return 0;
+        if (offsetCount == 0) return 0;
         var (dx, dy) = offsets[0];
         int row = y + dy;
         if (row < 0 || row >= height) return outsideBlocked ? width : 0;
@@ -102,12 +108,15 @@ internal sealed class TakenCells
     /// <summary>Whether the turn placed with its top-left corner at (x, y) covers a taken cell, or a blocked one past the edge.</summary>
     public bool Refuses(int x, int y)
     {
-        foreach (var (dx, dy) in offsets)
+        var cells = offsets;
+        int w = width, h = height;
+        var map = taken;
+        for (int k = 0; k < offsetCount; k++)
         {
-            int cx = x + dx, cy = y + dy;
-            if (cx >= 0 && cy >= 0 && cx < width && cy < height)
+            int cx = x + cells[k].X, cy = y + cells[k].Y;
+            if (cx >= 0 && cy >= 0 && cx < w && cy < h)
             {
-                if (taken[cx + cy * width]) return true;
+                if (map[cx + cy * w]) return true;
             }
             else if (grid.inventoryShape.Get(cx, cy) != 0) return true;
         }

@@ -148,14 +148,18 @@ public static class MachineFeedDispenser
         int stored = Int(dispenser, STORED_KCAL_TAG);
         if (stored < 1) return;
         int remaining = DrainBucket(dispenser, STORED_OTHER, amount);
-        foreach (var id in AnimalSpecies.All.Keys)
+        // Every fed animal draws: the species are walked in their kept array, not through the dictionary's keys.
+        foreach (var kind in AnimalSpecies.Kinds)
         {
             if (remaining <= 0) break;
-            remaining = DrainBucket(dispenser, GetStoredTag(id), remaining);
+            remaining = DrainBucket(dispenser, GetStoredTag(kind.speciesID), remaining);
         }
         HusbandryHelper.SetInt(dispenser, STORED_KCAL_TAG, (int)Math.Max(0, (long)stored - amount));
-        foreach (var id in AnimalSpecies.All.Keys)
+        foreach (var kind in AnimalSpecies.Kinds)
+        {
+            string id = kind.speciesID;
             if (dispenser.IsTag(GetPrionStoredTag(id)) && Int(dispenser, GetStoredTag(id)) < 1) dispenser.DisableTag(GetPrionStoredTag(id));
+        }
     }
 
     /// <summary>Takes up to <paramref name="remaining"/> from one bucket; returns what is still missing.</summary>

@@ -270,26 +270,81 @@ public static class MachineFridge
     }
 
     /// <summary>
+    /// A good whose effective state held none of the three marker keys when its markers were cleared, and that
+    /// state's count of key changes then: while the good has that state and the count stands, it still holds none.
+    /// </summary>
+    internal readonly record struct Unmarked(GameItem Item, TagSystem State, int Keys)
+    {
+        public bool Holds(GameItem item) =>
+            !ItemLayoutBatch.IsOpen && ReferenceEquals(item.modifiedState, State) && State.KeysVersion == Keys;
+    }
+
+    /// <summary>
+    /// As <see cref="ClearColdMarkers(GameItem)"/>, noting the good in <paramref name="unmarked"/> when it has none
+    /// of the keys: its base state, sharing the effective state's keys, has none to clear either. The owned test
+    /// before it has made the effective state already.
+    /// </summary>
+    internal static void ClearColdMarkers(GameItem item, List<Unmarked> unmarked)
+    {
+        if (!ItemLayoutBatch.IsOpen && item.modifiedState is var effective && effective.SharesKeysWith(item.state)
+            && !effective.ContainsKey(CHILLED_KEPT_COLD_TAG) && !effective.ContainsKey(FROZEN_KEPT_FROZEN_TAG)
+            && !effective.ContainsKey(ICE_COLD_KEPT_TAG))
+        {
+            unmarked.Add(new Unmarked(item, effective, effective.KeysVersion));
+            return;
+        }
+        ClearColdMarkers(item);
+    }
+
+    /// <summary>
     /// After the fridges' night: a good a fridge marked keeps its cold feature and loses the marker; a good it
     /// did not mark loses the feature. A frozen dessert melts either way.
     /// </summary>
     public static void HandleColdFeatureExpiry() => HandleColdFeatureExpiry(PlayerStore.Instance.FindAllItem(true));
 
-    /// <summary>The same over goods already gathered, as the night's last pass gathers them.</summary>
-    public static void HandleColdFeatureExpiry(List<GameItem> goods)
+    /// <summary>
+    /// The same over goods already gathered, as the night's last pass gathers them; <paramref name="unmarked"/>,
+    /// noted as the markers were cleared in the goods' order, spares asking those goods for the keys they still lack.
+    /// </summary>
+    public static void HandleColdFeatureExpiry(List<GameItem> goods) => HandleColdFeatureExpiry(goods, null);
+
+    internal static void HandleColdFeatureExpiry(List<GameItem> goods, List<Unmarked>? unmarked)
     {
         ArgumentNullException.ThrowIfNull(goods);
+        int next = 0;
         foreach (var item in goods)
         {
+            var note = NoteOf(item, unmarked, ref next);
+            bool keyless = note is { } n && n.Holds(item);
             // Most goods have no feature at all: there is nothing to take off them.
             foreach (var (marker, feature) in ColdPairs)
             {
-                if (item.IsTag(marker)) item.DisableTag(marker);
-                else if (item.itemFeatures.Count > 0) item.RemoveItemFeatureByID(feature);
+                if (!keyless && item.IsTag(marker)) item.DisableTag(marker);
+                else if (item.itemFeatures.Count > 0)
+                {
+                    item.RemoveItemFeatureByID(feature);
+                    // Taking a feature off may write the good's tags.
+                    keyless = keyless && note!.Value.Holds(item);
+                }
             }
             if (item.itemFeatures.Count > 0) item.RemoveItemFeatureByID(FrozenDessertFeature);
         }
     }
+
+    // The goods come in nearly the order they were noted in: those taken out or moved since are looked ahead past.
+    static Unmarked? NoteOf(GameItem item, List<Unmarked>? unmarked, ref int next)
+    {
+        if (unmarked == null) return null;
+        for (int i = next; i < unmarked.Count && i < next + NoteLookAhead; i++)
+        {
+            if (!ReferenceEquals(unmarked[i].Item, item)) continue;
+            next = i + 1;
+            return unmarked[i];
+        }
+        return null;
+    }
+
+    const int NoteLookAhead = 8;
 
     // ---- upgrades ----
 

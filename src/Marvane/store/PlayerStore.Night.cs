@@ -61,6 +61,7 @@ public partial class PlayerStore
         ChemicalHelper.RunNightlyChemicalSimulation();
         // Clearing the marks moves no good and changes no owner, so the pass after it walks the same goods, and each
         // good is cleared as the walk finds it, while it is at hand.
+        unmarked.Clear();
         var goods = FindAllItem(OwnedClearingColdMarks);
         RunItemPass("cycle-end", goods, static item => item.onCycleEndSlotItemFunc != null || StolenHelper.IsStolenItem(item), static item =>
         {
@@ -76,7 +77,8 @@ public partial class PlayerStore
             hook(item, item.parentInventory!, item.GetIncompleteSlotInInventory()!);
         });
         // A pass in which no good had a step changed nothing, so a new walk would find the same goods.
-        MachineFridge.HandleColdFeatureExpiry(lateRan ? FindAllItem(true) : late);
+        MachineFridge.HandleColdFeatureExpiry(lateRan ? FindAllItem(true) : late, unmarked);
+        unmarked.Clear();
 
         storeState = StoreState.MORNING;
         lockShutterButtonFlag = 0;
@@ -88,10 +90,13 @@ public partial class PlayerStore
         ModHook.FireOnGoingSleepLate();
     }
 
+    // The goods the main walk found without cold marker keys, for the cold expiry at the end of the night.
+    static readonly List<MachineFridge.Unmarked> unmarked = new();
+
     static readonly Func<GameItem, bool> OwnedClearingColdMarks = static item =>
     {
         if (!GeneralHelper.IsItemOwned(item)) return false;
-        MachineFridge.ClearColdMarkers(item);
+        MachineFridge.ClearColdMarkers(item, unmarked);
         return true;
     };
 

@@ -182,4 +182,42 @@ public class GraphSearchTests : HookTestBase
         GraphUtils.AddAllGoods(starts, all, null);
         Assert.Equal(new[] { first, cupboard, last, crate, tin, jar, box, bolt, label, lid, pill }, all);
     }
+    // Goods each met once on grids and slots of their own need no set of found goods; the search must still
+    // notice the first good it could have met before: a grid shown through the windows of two goods, a good
+    // listed on a grid that is not its own, the same slot given twice as a start.
+    [Theory]
+    [InlineData("shared window")]
+    [InlineData("listed from outside")]
+    [InlineData("slot twice")]
+    public void TheStoreWideSearchListsAGoodOnceAfterGoodsMetOnce(string twice)
+    {
+        var floor = new GameGridInventory(6, 2);
+        var (left, right, loose) = (Plank(), Plank(), Plank());
+        floor.UncheckedAccept(left);
+        floor.UncheckedAccept(right);
+        floor.UncheckedAccept(loose);
+        var shared = new GameGridInventory(4, 2);
+        var (a, b) = (Plank(), Plank());
+        shared.UncheckedAccept(a);
+        shared.UncheckedAccept(b);
+        left.SetContentWindow(TestWindows.Holding(shared));
+        if (twice == "shared window") right.SetContentWindow(TestWindows.Holding(shared));
+        var other = new GameGridInventory(2, 2);
+        if (twice == "listed from outside")
+        {
+            right.SetContentWindow(TestWindows.Holding(other));
+            other.items.Add(a);
+        }
+        var pocket = new GameSlotInventory();
+        var pouch = Plank();
+        Assert.Equal(0, GraphUtils.TryAcceptAll(pocket, pouch));
+        GraphNodeStorage?[] starts = twice == "slot twice" ? [pocket, floor, pocket] : [pocket, floor];
+
+        var plain = new List<GameItem>();
+        GraphUtils.AddAllChildrenType(starts, plain);
+        var goods = new List<GameItem>();
+        GraphUtils.AddAllGoods(starts, goods, null);
+        Assert.Equal(plain, goods);
+        Assert.Equal(new[] { pouch, left, right, loose, a, b }, goods);
+    }
 }

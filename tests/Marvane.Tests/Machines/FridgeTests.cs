@@ -342,4 +342,36 @@ public class FridgeNightTests : DayTestBase
         Run.EndNight();
         Assert.Equal("", Features(nudka));
     }
+    // The night notes the goods it found without marker keys as it clears the markers, so the expiry need not ask
+    // them again; a good marked since, in place or through a new state, or met out of the noted order, keeps its feature.
+    [Theory]
+    [InlineData("key written in place")]
+    [InlineData("state worked out again")]
+    [InlineData("met out of order")]
+    public void The_expiry_asks_again_a_good_marked_since_the_markers_were_cleared(string since)
+    {
+        var (soda, tin) = (Make("soda_red"), Make("soda_red"));
+        foreach (var good in new[] { soda, tin })
+        {
+            Assert.True(GeneralHelper.IsItemOwned(good));
+            good.AddItemFeature(F.CreateChilledFeature());
+        }
+        var unmarked = new List<F.Unmarked>();
+        F.ClearColdMarkers(soda, unmarked);
+        F.ClearColdMarkers(tin, unmarked);
+        Assert.Equal(new[] { soda, tin }, unmarked.Select(n => n.Item));
+
+        var goods = new List<GameItem> { soda, tin };
+        switch (since)
+        {
+            case "key written in place": soda.modifiedState.EnableTag(F.CHILLED_KEPT_COLD_TAG); break;
+            case "state worked out again": soda.EnableTag(F.CHILLED_KEPT_COLD_TAG); break;
+            default:
+                soda.EnableTag(F.CHILLED_KEPT_COLD_TAG);
+                goods.Reverse();
+                break;
+        }
+        F.HandleColdFeatureExpiry(goods, unmarked);
+        Assert.Equal(("chilled", ""), (Features(soda), Features(tin)));
+    }
 }
