@@ -102,8 +102,8 @@ public abstract partial class GameItem
     GameItem EnableStringMark(string tag, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        EnableTag(tag);
-        state.GetTag(tag).valueString = value;
+        // The flag and the text in one look-up and one re-validation.
+        state.GetTag(tag).Enable().valueString = value;
         ValidateShapeState();
         return this;
     }

@@ -336,8 +336,10 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     public bool EnableTag(string tagName, bool skipValidate = false)
     {
         if (skipValidate) SyncIfStale();
-        if (state.IsTag(tagName)) return false;
-        state.EnableTag(tagName);
+        // One look-up: the entry is made when missing, as enabling it would make it.
+        var entry = state.GetTag(tagName);
+        if (entry.valueEnabled) return false;
+        entry.Enable();
         if (!skipValidate) ValidateShapeState();
         return true;
     }
@@ -346,8 +348,8 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     public bool DisableTag(string tagName, bool skipValidate = false)
     {
         if (skipValidate) SyncIfStale();
-        if (!state.IsTag(tagName)) return false;
-        state.DisableTag(tagName);
+        if (!state.TryGetValue(tagName, out var entry) || !entry.valueEnabled) return false;
+        entry.Disable();
         if (!skipValidate) ValidateShapeState();
         return true;
     }

@@ -9,6 +9,10 @@ namespace Marvane;
 public class GridShapeBuilder : GridShape
 {
     byte[] data;
+
+    // The cells may be another builder's too (a copy shares them until either writes): every good's effective shape
+    // is a copy of its base shape, worked out again at each change, and most are never written.
+    bool dataShared;
     public byte outside;
     int _orientation;
 
@@ -96,7 +100,7 @@ public class GridShapeBuilder : GridShape
         if (newData.Length < newWidth * newHeight)
             throw new ArgumentException($"{newData.Length} cells do not fill whole rows of {newWidth}", nameof(newData));
         Resize(newWidth, newHeight);
-        Array.Copy(newData, data, newWidth * newHeight);
+        Array.Copy(newData, OwnData(), newWidth * newHeight);
         return this;
     }
 
@@ -105,8 +109,9 @@ public class GridShapeBuilder : GridShape
     {
         ArgumentNullException.ThrowIfNull(newData);
         Resize(newWidth, GetHeight(newData.Length, newWidth));
+        var cells = OwnData();
         for (int i = 0; i < newData.Length; i++)
-            data[i] = unchecked((byte)(newData[i] - '0'));
+            cells[i] = unchecked((byte)(newData[i] - '0'));
         return this;
     }
 
@@ -119,7 +124,7 @@ public class GridShapeBuilder : GridShape
 
     public GridShapeBuilder SetDataFill(byte b)
     {
-        Array.Fill(data, b);
+        Array.Fill(OwnData(), b);
         return this;
     }
 
@@ -137,17 +142,22 @@ public class GridShapeBuilder : GridShape
         {
             width = other.width;
             height = other.height;
-            if (data.Length != other.data.Length) data = new byte[other.data.Length];
-            Array.Copy(other.data, data, data.Length);
+            // Shared until either writes, not copied.
+            if (!ReferenceEquals(data, other.data))
+            {
+                data = other.data;
+                dataShared = other.dataShared = true;
+            }
             outside = other.outside;
             return this;
         }
         width = shape.width;
         height = shape.height;
-        if (data.Length != width * height) data = new byte[width * height];
+        Resize(width, height);
+        var cells = OwnData();
         for (int y = 0; y < height; y++)
         for (int x = 0; x < width; x++)
-            data[x + y * width] = shape.GetLocal(x, y);
+            cells[x + y * width] = shape.GetLocal(x, y);
         outside = shape.GetOutsideBounds();
         return this;
     }
@@ -304,6 +314,7 @@ public class GridShapeBuilder : GridShape
         }
 
         data = merged;
+        dataShared = false;
         width = nw;
         height = nh;
         var (dx, dy) = orientation switch
@@ -322,7 +333,20 @@ public class GridShapeBuilder : GridShape
     {
         width = newWidth;
         height = newHeight;
-        if (data.Length != newWidth * newHeight) data = new byte[newWidth * newHeight];
+        if (data.Length == newWidth * newHeight) return;
+        data = new byte[newWidth * newHeight];
+        dataShared = false;
+    }
+
+    /// <summary>The cells, for writing: shared ones are copied first.</summary>
+    byte[] OwnData()
+    {
+        if (dataShared)
+        {
+            data = data.Length == 0 ? data : (byte[])data.Clone();
+            dataShared = false;
+        }
+        return data;
     }
 
     static void CheckSize(int w, int h)

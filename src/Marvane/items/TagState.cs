@@ -24,7 +24,24 @@ public class TagState : DirectoryEntry
     }
 
     public virtual string? identifier { get; set; }
-    public virtual string? identifierName { get; set; }
+
+    public virtual string? identifierName
+    {
+        // Threads writing a save in parts may read one entry at once: each works out the same text.
+        get => nameFromKey ? workedOutName ??= TagSystem.StringToDisplayString(_identifierName) : _identifierName;
+        set
+        {
+            _identifierName = value;
+            nameFromKey = false;
+            workedOutName = null;
+        }
+    }
+
+    string? _identifierName, workedOutName;
+
+    // Set while the name is the display text of the key the entry was made under (the field holds the key then): a
+    // good's factory makes dozens of entries whose names are never read.
+    bool nameFromKey;
 
     public TagState(string? identifier, string? identifierName)
     {
@@ -32,12 +49,24 @@ public class TagState : DirectoryEntry
         this.identifierName = identifierName;
     }
 
+    /// <summary>An entry under the key, named with the key's display text (<see cref="TagSystem.StringToDisplayString"/>).</summary>
+    internal TagState(string key)
+    {
+        identifier = key;
+        _identifierName = key;
+        nameFromKey = true;
+    }
+
+    /// <summary>Whether the name is still the display text of this key, as the entry was made with.</summary>
+    internal bool NamedAfter(string key) => nameFromKey && string.Equals(_identifierName, key, StringComparison.Ordinal);
+
     public override string ToString() => "TAG_" + identifierName;
 
     /// <summary>A deep copy of this one entry, flag included.</summary>
     public TagState Clone()
     {
-        var c = new TagState(identifier, identifierName);
+        var c = nameFromKey ? new TagState(identifier, null) { _identifierName = _identifierName, nameFromKey = true, workedOutName = workedOutName }
+            : new TagState(identifier, identifierName);
         c.valueEnabled = valueEnabled;
         c.CopyValues(this);
         return c;

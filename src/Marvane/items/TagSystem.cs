@@ -144,12 +144,12 @@ public class TagSystem
             ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(map, tag, out bool exists);
             if (exists) return slot!;
             keysVersion++;
-            return slot = new TagState(tag, displayName ?? StringToDisplayString(tag));
+            return slot = displayName != null ? new TagState(tag, displayName) : new TagState(tag);
         }
         if (map.TryGetValue(tag, out var existing)) return existing;
         Own();
         keysVersion++;
-        var entry = new TagState(tag, displayName ?? StringToDisplayString(tag));
+        var entry = displayName != null ? new TagState(tag, displayName) : new TagState(tag);
         map.Add(tag, entry);
         return entry;
     }

@@ -169,12 +169,23 @@ public sealed class SaveItemNode : IJsonOnSerializing, IJsonOnDeserialized
     // Every key there and once, every state there.
     bool PairsHold(int pairs)
     {
+        if (ReferenceEquals(_keys, keysHeld) && pairs <= keysHeldCount)
+        {
+            for (int i = 0; i < pairs; i++)
+                if (_values![i] == null) return false;
+            return true;
+        }
         var seen = keysSeen ??= new HashSet<string>(StringComparer.Ordinal);
         seen.Clear();
         try
         {
             for (int i = 0; i < pairs; i++)
                 if (string.IsNullOrEmpty(_keys![i]) || _values![i] == null || !seen.Add(_keys[i]!)) return false;
+            if (keepsHeldKeys)
+            {
+                keysHeld = _keys;
+                keysHeldCount = pairs;
+            }
             return true;
         }
         finally
@@ -185,6 +196,20 @@ public sealed class SaveItemNode : IJsonOnSerializing, IJsonOnDeserialized
 
     // Records are read on several threads at once.
     [ThreadStatic] static HashSet<string>? keysSeen;
+
+    // While a list is read, records of one kind of good share one key list as read (which nothing changes meanwhile):
+    // the last list whose first keys were each found there and once is not checked again.
+    [ThreadStatic] static List<string?>? keysHeld;
+    [ThreadStatic] static int keysHeldCount;
+    [ThreadStatic] static bool keepsHeldKeys;
+
+    /// <summary>Around reading a list on this thread: the last key list found sound is kept while on, forgotten either way.</summary>
+    internal static void KeepHeldKeys(bool keep)
+    {
+        keepsHeldKeys = keep;
+        keysHeld = null;
+        keysHeldCount = 0;
+    }
 
     /// <summary>Not enabled and holding nothing: the state a missing tag is created with.</summary>
     public static bool IsAtRest(TagState s) =>
@@ -203,12 +228,31 @@ sealed class SavedTags(List<string?> keys, List<SaveTagState?> states, int count
     {
         var tags = new TagSystem(count);
         var into = tags.dict;
+        var names = namesFromKeys ? NamesOf(keys) : null;
         for (int i = 0; i < count; i++)
         {
             string key = keys[i]!;
-            into[key] = states[i]!.ToTagState(namesFromKeys ? key : null);
+            into[key] = names != null ? states[i]!.ToTagState(key, names, i) : states[i]!.ToTagState(null);
         }
         return tags;
+    }
+
+    // Records of one kind of good share their key list as read: the keys' display texts are found once for the list,
+    // not once for every good. One table for the last list, made again in place for another. Made on whichever
+    // thread asks, so each keeps its own.
+    [ThreadStatic] static List<string?>? namedKeys;
+    [ThreadStatic] static string?[]? keyNames;
+    [ThreadStatic] static int namedCount;
+
+    static string?[] NamesOf(List<string?> keys)
+    {
+        var names = keyNames;
+        if (names != null && ReferenceEquals(keys, namedKeys) && namedCount == keys.Count) return names;
+        if (names == null || names.Length < keys.Count) names = keyNames = new string?[Math.Max(keys.Count, 32)];
+        else Array.Clear(names, 0, Math.Max(namedCount, keys.Count));
+        namedKeys = keys;
+        namedCount = keys.Count;
+        return names;
     }
 }
 
@@ -304,6 +348,15 @@ public sealed class SaveTagState
     public TagState ToTagState(string? key) => new(
         key != null && (namesWritten & 1) == 0 ? key : identifier ?? "",
         key != null && (namesWritten & 2) == 0 ? TagSystem.StringToDisplayString(key) : identifierName ?? "")
+    {
+        valueEnabled = valueEnabled, valueString = internalValueString ?? "", valueInt = valueInt, valueFloat = valueFloat,
+        valueLong = valueLong, valueDouble = valueDouble, valueBool = valueBool,
+    };
+
+    /// <summary>As <see cref="ToTagState(string?)"/> of the compact form, the key's display text kept at <paramref name="at"/> of <paramref name="names"/>.</summary>
+    internal TagState ToTagState(string key, string?[] names, int at) => new(
+        (namesWritten & 1) == 0 ? key : identifier ?? "",
+        (namesWritten & 2) == 0 ? names[at] ??= TagSystem.StringToDisplayString(key) : identifierName ?? "")
     {
         valueEnabled = valueEnabled, valueString = internalValueString ?? "", valueInt = valueInt, valueFloat = valueFloat,
         valueLong = valueLong, valueDouble = valueDouble, valueBool = valueBool,

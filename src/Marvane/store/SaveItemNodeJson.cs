@@ -44,6 +44,19 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
     /// </summary>
     public static void Resolve(List<SaveItemNode> list)
     {
+        SaveItemNode.KeepHeldKeys(true);
+        try
+        {
+            ResolveRecords(list);
+        }
+        finally
+        {
+            SaveItemNode.KeepHeldKeys(false);
+        }
+    }
+
+    static void ResolveRecords(List<SaveItemNode> list)
+    {
         // Room for every state the records write, rather than the tens of thousands of a run gathered by doubling.
         int states = 0;
         foreach (var node in list)
@@ -399,7 +412,7 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
         }
         if (state.valueBool) writer.WriteBoolean(ValueBool, true);
         if ((state.identifier ?? "") != key) writer.WriteString(Identifier, state.identifier ?? "");
-        if ((state.identifierName ?? "") != TagSystem.StringToDisplayString(key)) writer.WriteString(IdentifierName, state.identifierName ?? "");
+        if (!state.NamedAfter(key) && (state.identifierName ?? "") != TagSystem.StringToDisplayString(key)) writer.WriteString(IdentifierName, state.identifierName ?? "");
         writer.WriteEndObject();
     }
 
@@ -713,9 +726,19 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
         if (reader.TokenType == JsonTokenType.Null) return null;
         Expect(ref reader, JsonTokenType.StartArray, "a list of texts");
         var keys = Scratch(ref textScratch);
-        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray) keys.Add(SharedText(ref reader));
         var last = lastKeys;
-        if (keys.Count > 0 && last != null && last.Count == keys.Count && last.SequenceEqual(keys, StringComparer.Ordinal))
+        // A key written as the last list's key at its place is that key: its text is neither decoded nor looked up.
+        bool same = last != null;
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            if (same && keys.Count < last!.Count && last[keys.Count] is { } known && SameAsciiText(ref reader, known)) keys.Add(known);
+            else
+            {
+                same = false;
+                keys.Add(SharedText(ref reader));
+            }
+        }
+        if (keys.Count > 0 && last != null && last.Count == keys.Count && (same || last.SequenceEqual(keys, StringComparer.Ordinal)))
         {
             keys.Clear();
             return last;
@@ -723,6 +746,17 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
         var list = Exact(keys);
         if (list.Count > 0) lastKeys = list;
         return list;
+    }
+
+    /// <summary>Whether the current value is a plain text of ASCII characters reading as <paramref name="text"/>.</summary>
+    static bool SameAsciiText(ref Utf8JsonReader reader, string text)
+    {
+        if (reader.TokenType != JsonTokenType.String || reader.ValueIsEscaped || reader.HasValueSequence) return false;
+        var bytes = reader.ValueSpan;
+        if (bytes.Length != text.Length) return false;
+        for (int i = 0; i < bytes.Length; i++)
+            if (bytes[i] >= 0x80 || bytes[i] != text[i]) return false;
+        return true;
     }
 
     // A list is read into one of these first and kept at its exact size: thousands of records, each growing its lists
@@ -812,7 +846,55 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
             if (reader.ValueTextEquals("-Infinity")) return double.NegativeInfinity;
             throw new JsonException("a tag's number must be a number, \"NaN\", \"Infinity\" or \"-Infinity\"");
         }
+        if (PlainDecimal(reader.ValueSpan, single, out double plain)) return plain;
         return single ? reader.GetSingle() : reader.GetDouble();
+    }
+
+    static readonly float[] SinglePowers = [1f, 1e1f, 1e2f, 1e3f, 1e4f, 1e5f, 1e6f, 1e7f, 1e8f, 1e9f, 1e10f];
+
+    static readonly double[] DoublePowers =
+        [1, 1e1, 1e2, 1e3, 1e4, 1e5, 1e6, 1e7, 1e8, 1e9, 1e10, 1e11, 1e12, 1e13, 1e14, 1e15, 1e16, 1e17, 1e18, 1e19, 1e20, 1e21, 1e22];
+
+    /// <summary>
+    /// A number of a few digits with or without a point and no exponent (as most saved values are), worked out as the
+    /// runtime's own parsing works it out: its digits and the power of ten it is divided by are both exact, so the one
+    /// division rounds as the parse does. Any other number (and zero, for its sign) is left to the parse.
+    /// </summary>
+    static bool PlainDecimal(ReadOnlySpan<byte> text, bool single, out double value)
+    {
+        value = 0;
+        int i = 0;
+        bool negative = text.Length > 0 && text[0] == (byte)'-';
+        if (negative) i++;
+        ulong digits = 0;
+        int count = 0, decimals = -1;
+        for (; i < text.Length; i++)
+        {
+            byte b = text[i];
+            if (b == (byte)'.' && decimals < 0) decimals = 0;
+            else if (b - (byte)'0' is >= 0 and <= 9 && count < 17)
+            {
+                digits = digits * 10 + (uint)(b - '0');
+                count++;
+                if (decimals >= 0) decimals++;
+            }
+            else return false;
+        }
+        if (count == 0 || digits == 0 || decimals == 0) return false;
+        int scale = Math.Max(decimals, 0);
+        if (single)
+        {
+            if (digits > 1UL << 24 || scale >= SinglePowers.Length) return false;
+            float f = digits / SinglePowers[scale];
+            value = negative ? -f : f;
+        }
+        else
+        {
+            if (digits > 1UL << 53 || scale >= DoublePowers.Length) return false;
+            double d = digits / DoublePowers[scale];
+            value = negative ? -d : d;
+        }
+        return true;
     }
 }
 
@@ -986,8 +1068,16 @@ sealed class SaveItemListJson : JsonConverter<List<SaveItemNode>>
     {
         if (reader.TokenType != JsonTokenType.StartArray) throw new JsonException("the saved items must be a list, found " + reader.TokenType);
         var list = new List<SaveItemNode>();
-        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
-            list.Add(reader.TokenType == JsonTokenType.Null ? null! : records.Read(ref reader, typeof(SaveItemNode), options));
+        SaveItemNode.KeepHeldKeys(true);
+        try
+        {
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+                list.Add(reader.TokenType == JsonTokenType.Null ? null! : records.Read(ref reader, typeof(SaveItemNode), options));
+        }
+        finally
+        {
+            SaveItemNode.KeepHeldKeys(false);
+        }
         return list;
     }
 

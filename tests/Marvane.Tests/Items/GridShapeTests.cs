@@ -152,6 +152,45 @@ public class GridShapeTests
         Assert.Equal(1, c.GetLocal(1, 1));
     }
 
+    // Copies share their cells until one of them writes: whichever of three copies in a chain is written, by any
+    // writer, the other two keep the cells they had.
+    [Theory]
+    [MemberData(nameof(WritesToACopy))]
+    public void AWriteToOneOfSharedCopiesLeavesTheOthersAlone(int written, int writer)
+    {
+        var a = new GridShapeBuilder().SetData("1101", 2);
+        var b = new GridShapeBuilder(a);
+        var c = new GridShapeBuilder().Set(b);
+        var copies = new[] { a, b, c };
+        var target = copies[written];
+        _ = writer switch
+        {
+            0 => target.SetData(new byte[] { 0, 0, 0, 0 }, 2),
+            1 => target.SetData("0000", 2),
+            2 => target.SetDataFill(0),
+            3 => target.SetDataFill(2, 2, 0),
+            4 => target.Set(new GridShapeBuilder().SetDataFill(2, 2, 0).shape),
+            _ => target,
+        };
+        if (writer == 5) target.MergeWithLocalShapes([new GridShapeBuilder().SetData("1", 1).SetPosition(-1, 0)]);
+        foreach (var other in copies)
+        {
+            if (ReferenceEquals(other, target)) continue;
+            Assert.Equal((2, 2), (other.width, other.height));
+            Assert.Equal(new byte[] { 1, 1, 0, 1 }, new[] { other.GetLocal(0, 0), other.GetLocal(1, 0), other.GetLocal(0, 1), other.GetLocal(1, 1) });
+        }
+        if (writer < 5) Assert.Equal(0, target.CountLocal(1));
+    }
+
+    public static TheoryData<int, int> WritesToACopy()
+    {
+        var data = new TheoryData<int, int>();
+        for (int written = 0; written < 3; written++)
+        for (int writer = 0; writer < 6; writer++)
+            data.Add(written, writer);
+        return data;
+    }
+
     [Fact]
     public void IntersectionsOfItemShapes()
     {

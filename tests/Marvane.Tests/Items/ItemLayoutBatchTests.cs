@@ -322,4 +322,39 @@ public class ItemLayoutBatchTests : GridTestBase
         Assert.False(ItemLayoutBatch.IsOpen);
         Assert.Equal(("3", true), (stack.stackCountText.text.Content, stack.stackCountText.text.Enabled));
     }
+
+    // A good with a window works its effective state out at a read between its factory's writes: a later write
+    // leaves an effective state handed out before it, and any other copy of the base state, as they were.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWriteAfterAReadLeavesEveryHeldEffectiveStateAndCopyAsItWas(bool batched)
+    {
+        var (box, _) = Box(2, 2);
+        box.EnableTag("FIRST");
+        using (batched ? ItemLayoutBatch.Begin() : null)
+        {
+            box.EnableTag("SECOND");
+            Assert.True(box.IsTag("SECOND"));
+            box.EnableTag("THIRD");
+            Assert.True(box.IsTag("THIRD"));
+
+            var held = box.modifiedState;
+            box.EnableTag("FOURTH");
+            Assert.False(held.ContainsKey("FOURTH"));
+
+            Assert.True(box.IsTag("FOURTH"));
+            var copy = box.state.Clone();
+            box.ModifyTag("FIFTH", static t => t.SetInt(5));
+            Assert.False(copy.ContainsKey("FIFTH"));
+            Assert.Equal(5, box.GetTagReadonly("FIFTH").valueInt);
+
+            Assert.True(box.IsTag("FOURTH"));
+            box.ModifyTag("SIXTH", 6, static (t, v) => t.SetInt(v), skipValidate: true);
+            Assert.False(box.modifiedState.ContainsKey("SIXTH"));
+        }
+        Assert.Equal(["FIRST", "SECOND", "THIRD", "FOURTH", "FIFTH", "SIXTH"], box.state.Values.Select(t => t.identifier).SkipWhile(k => k != "FIRST"));
+        box.ValidateShapeState();
+        Assert.Equal(box.state.Values.Select(t => t.identifier), box.modifiedState.Values.Select(t => t.identifier));
+    }
 }

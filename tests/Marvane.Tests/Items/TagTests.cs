@@ -163,4 +163,21 @@ public class TagTests
         Assert.Equal("other", s.identifierName);
         Assert.Single(log.Warnings);
     }
+
+    // An entry made under a key takes the key's display text for its name, however it is reached later.
+    [Fact]
+    public void AnEntryMadeUnderAKeyIsNamedAfterThatKey()
+    {
+        var entry = new TagSystem().GetTag("K");
+        entry.identifier = "OTHER";
+        Assert.Equal(("TYPE-STRING_K", "TYPE-STRING_K", "TAG_TYPE-STRING_K"), (entry.identifierName, entry.Clone().identifierName, entry.ToString()));
+        Assert.True(entry.NamedAfter("K") && entry.Clone().NamedAfter("K"));
+        Assert.False(entry.NamedAfter("OTHER"));
+        Assert.Equal("TYPE-STRING_", new TagSystem().GetTag("").identifierName);
+
+        entry.identifierName = "set";
+        Assert.Equal(("set", "set"), (entry.identifierName, entry.Clone().identifierName));
+        Assert.False(entry.NamedAfter("K"));
+        Assert.Equal("given", new TagSystem().GetTag("G", "given").identifierName);
+    }
 }

@@ -96,6 +96,81 @@ public class SaveItemNodeJsonTests
         }
     }
 
+    // Each record after the first lists keys that partly match the one before: every record reads its own keys,
+    // and in the compact form their states take each key and its display text for the names they leave out.
+    [Theory]
+    [InlineData("""["A","B","C"]""", """["A","B","C"]""")]
+    [InlineData("""["A","B","C"]""", """["A","B","D"]""")]
+    [InlineData("""["A","B","C"]""", """["A","B"]""")]
+    [InlineData("""["A","B"]""", """["A","B","C"]""")]
+    [InlineData("""["A","B","C"]""", """["A","\u0042","C"]""")]
+    [InlineData("""["A","BÉ","C"]""", """["A","BÉ","C"]""")]
+    [InlineData("""["A","B","C"]""", """["A","BB","C"]""")]
+    public void KeysListedAfterSimilarKeysReadAsWritten(string first, string second)
+    {
+        string Record(string keys) =>
+            "{\"like\":-1,\"identifier\":\"can\",\"_keys\":" + keys + ",\"_values\":[" +
+            string.Join(",", Enumerable.Repeat("{\"valueInt\":2}", JsonDocument.Parse(keys).RootElement.GetArrayLength())) + "]}";
+        var items = JsonSettings.FromJson<SaveState>("{\"saveItems\":[" + Record(first) + "," + Record(second) + "," + Record(second) + "]}")!.saveItems;
+
+        string[][] expected = [Keys(first), Keys(second), Keys(second)];
+        for (int i = 0; i < items.Count; i++)
+        {
+            Assert.Equal(expected[i], items[i]._keys!.ToArray());
+            Assert.Equal(expected[i], items[i].itemState!.dict.Keys.ToArray());
+            foreach (var (key, state) in items[i].itemState!.dict)
+                Assert.Equal((key, TagSystem.StringToDisplayString(key), 2), (state.identifier, state.identifierName, state.valueInt));
+        }
+        static string[] Keys(string keys) => JsonSerializer.Deserialize<string[]>(keys)!;
+    }
+
+    // Records of one kind share their key list as read; a faulty pair in any of them is still found and skipped.
+    [Fact]
+    public void AFaultyTagPairIsSkippedInEveryRecordSharingItsKeys()
+    {
+        const string sound = """{"_keys":["A","B","C"],"_values":[{"valueInt":1},{"valueInt":2},{"valueInt":3}]}""";
+        const string noState = """{"_keys":["A","B","C"],"_values":[{"valueInt":1},null,{"valueInt":3}]}""";
+        const string repeated = """{"_keys":["A","B","A"],"_values":[{"valueInt":1},{"valueInt":2},{"valueInt":3}]}""";
+        const string fewer = """{"_keys":["A","B","C"],"_values":[{"valueInt":1},{"valueInt":2}]}""";
+        var items = JsonSettings.FromJson<SaveState>("{\"saveItems\":[" + string.Join(",", sound, noState, sound, repeated, sound, fewer) + "]}")!.saveItems;
+
+        string[][] expected = [["A", "B", "C"], ["A", "C"], ["A", "B", "C"], ["A", "B"], ["A", "B", "C"], ["A", "B"]];
+        Assert.Equal(expected, items.Select(n => n.itemState!.dict.Keys.ToArray()).ToArray());
+        Assert.Equal([1, 3], items[1].itemState!.dict.Values.Select(v => v.valueInt));
+    }
+
+    // Numbers as a save writes them and as a hand may edit them: each reads to the very value the runtime's parse gives.
+    [Fact]
+    public void TagNumbersReadAsTheRuntimeParsesThem()
+    {
+        var texts = new List<string>
+        {
+            "0", "-0", "0.0", "-0.0", "1", "-1", "0.25", "2.75", "-1.5", "0.1", "0.2", "0.3", "3.4028235", "16777216", "16777217",
+            "16777218", "1677721.7", "0.0000000001", "9007199254740993", "9007199254740992", "12345678901234567", "123456789012345678",
+            "0.30000000000000004", "1.0000000596046448", "1e-5", "1E+3", "-2.5e10", "1.7976931348623157e308", "4.9e-324",
+            "100000000000000000000000", "0.00000000000000000000001",
+        };
+        var random = new Random(135);
+        for (int i = 0; i < 4000; i++)
+        {
+            int digits = random.Next(1, 19), point = random.Next(0, digits + 1);
+            var text = new System.Text.StringBuilder(random.Next(4) == 0 ? "-" : "");
+            for (int d = 0; d < digits; d++)
+            {
+                if (d == point && d > 0) text.Append('.');
+                text.Append(d == 0 && point != 1 && digits > 1 ? (char)('1' + random.Next(9)) : (char)('0' + random.Next(10)));
+            }
+            texts.Add(text.ToString());
+        }
+        var c = System.Globalization.CultureInfo.InvariantCulture;
+        foreach (var text in texts)
+        {
+            var state = One("{\"_keys\":[\"K\"],\"_values\":[{\"valueFloat\":" + text + ",\"valueDouble\":" + text + "}]}").itemState!.dict["K"];
+            Assert.True(BitConverter.SingleToInt32Bits(float.Parse(text, c)) == BitConverter.SingleToInt32Bits(state.valueFloat), text);
+            Assert.True(BitConverter.DoubleToInt64Bits(double.Parse(text, c)) == BitConverter.DoubleToInt64Bits(state.valueDouble), text);
+        }
+    }
+
     [Theory]
     [InlineData("""{"unitCount":"3"}""")]
     [InlineData("""{"unitCount":null}""")]
