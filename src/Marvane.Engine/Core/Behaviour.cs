@@ -34,6 +34,9 @@ public abstract class Behaviour : Component
         }
     }
 
+    /// <summary>The flag alone, for a copy being built below its switched-off root, where nothing can wake or sleep.</summary>
+    internal void SetEnabledAsleep(bool value) => enabled = value;
+
     /// <summary>Enabled and on an object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => Live;
 

@@ -13,6 +13,11 @@ public sealed class ChildTransforms : IReadOnlyList<Transform>
     Transform[] items = [];
     int head, count, version;
 
+    public ChildTransforms() { }
+
+    /// <summary>An empty list with room for <paramref name="capacity"/> children added at its end.</summary>
+    internal ChildTransforms(int capacity) => items = new Transform[capacity];
+
     public int Count => count;
 
     /// <summary>The length of the array behind the list.</summary>
@@ -89,6 +94,9 @@ public sealed class ChildTransforms : IReadOnlyList<Transform>
         count--;
         if (count == 0) head = 0;
     }
+
+    /// <summary>Copies the children in order into <paramref name="array"/> from <paramref name="index"/> on.</summary>
+    internal void CopyTo(Transform[] array, int index) => Array.Copy(items, head, array, index, count);
 
     public int IndexOf(Transform item)
     {

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Collections.Concurrent;
 using System.Reflection;
 namespace Marvane.Engine;
@@ -226,9 +225,6 @@ public sealed class EngineRuntime
         foreach (var t in Subtree(root.SceneObject)) t.Scene = null;
     }
 
-    /// <summary>An object made below a parent at once: of the scene, not a root.</summary>
-    internal void RegisterBelow(SceneObject o) => o.Scene = ActiveScene;
-
     /// <summary>A behaviour added where it cannot wake (inside a copy being built): listed, nothing else.</summary>
     internal void ListAsleep(Behaviour b) => behaviours.Add(b);
 
@@ -253,8 +249,12 @@ public sealed class EngineRuntime
         if (objectActive && !b.Awoken)
         {
             b.Awoken = true;
-            if (!quiet) ownHooksRun++;
-            Call(b, Hook.Awake);
+            // A kind without hooks of its own has only the empty ones: nothing to call.
+            if (!quiet)
+            {
+                ownHooksRun++;
+                Call(b, Hook.Awake);
+            }
             if (b.IsDestroyed) return;
             if (!quiet) objectActive = b.SceneObject.ActiveInHierarchy;
         }
@@ -262,8 +262,11 @@ public sealed class EngineRuntime
         if (shouldLive && !b.Live)
         {
             b.Live = true;
-            if (!quiet) ownHooksRun++;
-            Call(b, Hook.OnEnable);
+            if (!quiet)
+            {
+                ownHooksRun++;
+                Call(b, Hook.OnEnable);
+            }
             if (!b.Started) pendingStart.Add(b);
         }
         else if (!shouldLive && b.Live)
@@ -271,7 +274,7 @@ public sealed class EngineRuntime
             b.Live = false;
             if (!quiet || b.HasRoutines) ownHooksRun++;
             b.StopAllRoutines();
-            Call(b, Hook.OnDisable);
+            if (!quiet) Call(b, Hook.OnDisable);
         }
     }
 
@@ -321,14 +324,15 @@ public sealed class EngineRuntime
         }
         else if (behaviours > 1)
         {
-            int count = components.Count;
-            var lent = ArrayPool<Component>.Shared.Rent(count);
-            for (int i = 0; i < count; i++) lent[i] = components[i];
+            // The components as they are now, on top of the walk's own stack: a hook may add or take some, and
+            // may refresh another tree, whose walk stacks its own above these (the stack may grow meanwhile).
+            int count = components.Count, start = Push(ref walkedComponents, ref walkedComponentsTop, count);
+            components.CopyTo(walkedComponents, start);
             try
             {
                 for (int i = 0; i < count; i++)
                 {
-                    if (lent[i] is not Behaviour b) continue;
+                    if (walkedComponents[start + i] is not Behaviour b) continue;
                     if (stamp != ownHooksRun)
                     {
                         active = o.ActiveInHierarchy;
@@ -339,7 +343,8 @@ public sealed class EngineRuntime
             }
             finally
             {
-                ArrayPool<Component>.Shared.Return(lent, clearArray: true);
+                Array.Clear(walkedComponents, start, walkedComponentsTop - start);
+                walkedComponentsTop = start;
             }
         }
 
@@ -350,17 +355,33 @@ public sealed class EngineRuntime
             RefreshChild(o, children[0].SceneObject, ref active, ref stamp);
             return;
         }
-        var taken = ArrayPool<Transform>.Shared.Rent(children.Count);
-        int n = children.Count;
-        for (int i = 0; i < n; i++) taken[i] = children[i];
+        int n = children.Count, from = Push(ref walkedChildren, ref walkedChildrenTop, n);
+        children.CopyTo(walkedChildren, from);
         try
         {
-            for (int i = 0; i < n; i++) RefreshChild(o, taken[i].SceneObject, ref active, ref stamp);
+            for (int i = 0; i < n; i++) RefreshChild(o, walkedChildren[from + i].SceneObject, ref active, ref stamp);
         }
         finally
         {
-            ArrayPool<Transform>.Shared.Return(taken, clearArray: true);
+            Array.Clear(walkedChildren, from, walkedChildrenTop - from);
+            walkedChildrenTop = from;
         }
+    }
+
+    // The stacks of RefreshSubtree's walks: each level's components and children as they were when it was reached,
+    // copied in one go, instead of arrays lent from the shared pool for every object of every tree switched on or off.
+    Component[] walkedComponents = new Component[16];
+    int walkedComponentsTop;
+    Transform[] walkedChildren = new Transform[16];
+    int walkedChildrenTop;
+
+    /// <summary>Room for <paramref name="count"/> more on a walk's stack; returns where they go.</summary>
+    static int Push<T>(ref T[] stack, ref int top, int count)
+    {
+        int at = top;
+        if (at + count > stack.Length) Array.Resize(ref stack, Math.Max(stack.Length * 2, at + count));
+        top = at + count;
+        return at;
     }
 
     void RefreshChild(SceneObject parent, SceneObject child, ref bool active, ref int stamp)

@@ -32,10 +32,15 @@ public sealed partial class SceneObject
         var pairs = scratch.pairs;
         try
         {
-            var root = CopyObjects(template, null, map, pairs);
-            foreach (var (from, to) in pairs) CopyFields(from, to, map);
-            foreach (var (from, to) in pairs)
-                if (from is Behaviour fb && to is Behaviour tb) tb.Enabled = fb.Enabled;
+            var root = CopyObjects(template, null, map, pairs, scratch.kinds, Engine.Current);
+            foreach (var (from, to, kind) in pairs)
+            {
+                if (from is Transform ft) ((Transform)to).CopyPlacementFrom(ft);
+                kind.copy(from, to, map);
+                // Under the switched-off root nothing is awake, so the flag is all there is to set; no field copy
+                // reads it.
+                if (from is Behaviour fb) ((Behaviour)to).SetEnabledAsleep(fb.Enabled);
+            }
 
             if (worldPositionStays)
             {
@@ -59,7 +64,11 @@ public sealed partial class SceneObject
         [ThreadStatic] static CopyScratch? cached;
 
         public readonly Dictionary<object, object> map = new(ReferenceEqualityComparer.Instance);
-        public readonly List<(Component from, Component to)> pairs = new();
+        public readonly List<(Component from, Component to, CopyKind kind)> pairs = new();
+
+        // The kinds last copied on this thread: a node template holds three or four, copied thousands of times in
+        // a load, and a look-up in the shared table costs more than these few comparisons.
+        public readonly CopyKind?[] kinds = new CopyKind?[8];
         bool shared, busy;
 
         public static CopyScratch Take()
@@ -89,9 +98,11 @@ public sealed partial class SceneObject
         return (T)copy!;
     }
 
-    static SceneObject CopyObjects(SceneObject from, SceneObject? parent, Dictionary<object, object> map, List<(Component, Component)> pairs)
+    static SceneObject CopyObjects(SceneObject from, SceneObject? parent, Dictionary<object, object> map, List<(Component, Component, CopyKind)> pairs,
+        CopyKind?[] kinds, EngineRuntime engine)
     {
-        var t = (Transform)Activator.CreateInstance(from.Transform.GetType())!;
+        var transformKind = KindOf(from.Transform.GetType(), kinds);
+        var t = (Transform)transformKind.make();
         SceneObject o;
         if (parent == null)
         {
@@ -102,18 +113,19 @@ public sealed partial class SceneObject
         else
         {
             // Below the switched-off root from the start: never a root of the world, nothing to wake or refresh.
-            o = new SceneObject(t, parent.Transform, from.Name) { Tag = from.Tag };
+            o = new SceneObject(t, parent.Transform, from.Name, from.components.Count, engine.ActiveScene) { Tag = from.Tag };
             o.activeSelf = from.activeSelf;
         }
         map[from] = o;
         map[from.Transform] = t;
-        pairs.Add((from.Transform, t));
+        pairs.Add((from.Transform, t, transformKind));
         foreach (var c in from.components)
         {
             if (c is Transform || c.IsDestroyed) continue;
-            var copy = (Component)Activator.CreateInstance(c.GetType())!;
+            var kind = KindOf(c.GetType(), kinds);
+            var copy = kind.make();
             map[c] = copy;
-            pairs.Add((c, copy));
+            pairs.Add((c, copy, kind));
             // The template's components passed every check of adding one; under the switched-off root a behaviour
             // cannot wake, so it is only listed.
             copy.Attach(o);
@@ -122,12 +134,15 @@ public sealed partial class SceneObject
             {
                 // Of the same kind: it has the same hooks.
                 b.hooks = EngineRuntime.HooksOf((Behaviour)c);
-                Engine.Current.ListAsleep(b);
+                engine.ListAsleep(b);
             }
         }
+        // The children's list made at their number, not grown as they are hung one by one.
+        var children = from.Transform.ChildList;
+        if (children.Count > 0) t.ReserveChildren(children.Count);
         // The list itself, whose enumerator is a struct: through the interface each copy made one.
-        foreach (var child in from.Transform.ChildList)
-            if (!child.SceneObject.IsDestroyed) CopyObjects(child.SceneObject, o, map, pairs);
+        foreach (var child in children)
+            if (!child.SceneObject.IsDestroyed) CopyObjects(child.SceneObject, o, map, pairs, kinds, engine);
         return o;
     }
 
@@ -143,29 +158,64 @@ public sealed partial class SceneObject
         return list.ToArray();
     });
 
-    static void CopyFields(Component from, Component to, Dictionary<object, object> map)
+    /// <summary>How a copy makes a component of one kind and fills its fields: looked up once for each component copied.</summary>
+    sealed class CopyKind(Type type, Func<Component> make, Action<Component, Component, Dictionary<object, object>> copy)
     {
-        if (from is Transform ft && to is Transform tt)
-        {
-            tt.CopyPlacementFrom(ft);
-        }
-        copierCache.GetOrAdd(from.GetType(), BuildCopier)(from, to, map);
+        public readonly Type type = type;
+        public readonly Func<Component> make = make;
+        public readonly Action<Component, Component, Dictionary<object, object>> copy = copy;
     }
 
-    static readonly ConcurrentDictionary<Type, Action<Component, Component, Dictionary<object, object>>> copierCache = new();
+    static readonly ConcurrentDictionary<Type, CopyKind> allKinds = new();
+
+    /// <summary>The kind among those last copied, or from the shared table, kept among them in the first free place (or the last).</summary>
+    static CopyKind KindOf(Type type, CopyKind?[] recent)
+    {
+        int i = 0;
+        for (; i < recent.Length; i++)
+        {
+            var k = recent[i];
+            if (k == null) break;
+            if (ReferenceEquals(k.type, type)) return k;
+        }
+        var kind = allKinds.GetOrAdd(type, static t => new CopyKind(t, BuildMaker(t), BuildCopier(t)));
+        recent[Math.Min(i, recent.Length - 1)] = kind;
+        return kind;
+    }
+
+    /// <summary>
+    /// A new component of the kind by its public constructor without parameters, as <see cref="Activator.CreateInstance(Type)"/>
+    /// makes one; a kind without such a constructor fails there as it would.
+    /// </summary>
+    static Func<Component> BuildMaker(Type type)
+    {
+        var constructor = type.IsAbstract ? null : type.GetConstructor(Type.EmptyTypes);
+        if (constructor == null) return () => (Component)Activator.CreateInstance(type)!;
+        var method = new DynamicMethod("Make" + type.Name, typeof(Component), Type.EmptyTypes, typeof(SceneObject).Module, skipVisibility: true);
+        var il = method.GetILGenerator();
+        il.Emit(OpCodes.Newobj, constructor);
+        il.Emit(OpCodes.Ret);
+        return method.CreateDelegate<Func<Component>>();
+    }
 
     static readonly MethodInfo remapMethod = typeof(SceneObject).GetMethod(nameof(Remap), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    static readonly MethodInfo mapLookup = typeof(Dictionary<object, object>).GetMethod(nameof(Dictionary<object, object>.TryGetValue))!;
 
     /// <summary>
     /// Copies the fields of <see cref="CopiedFields"/> from one component to another, as reflection would but
     /// without boxing: values and strings are copied as they are, every other reference goes through
-    /// <see cref="Remap"/>. Items are made by the thousand, each from a dozen node copies.
+    /// <see cref="Remap"/>. Items are made by the thousand, each from a dozen node copies, so the two commonest
+    /// cases are written out here as <see cref="Remap"/> would take them: a field that holds an object or a
+    /// component is looked up in the map directly (null stays null), and one whose kind can hold nothing
+    /// <see cref="Remap"/> changes (a sprite, a font) is copied as it is.
     /// </summary>
     static Action<Component, Component, Dictionary<object, object>> BuildCopier(Type type)
     {
         var method = new DynamicMethod("Copy" + type.Name, null, [typeof(Component), typeof(Component), typeof(Dictionary<object, object>)],
             typeof(SceneObject).Module, skipVisibility: true);
         var il = method.GetILGenerator();
+        var found = il.DeclareLocal(typeof(object));
         foreach (var f in CopiedFields(type))
         {
             il.Emit(OpCodes.Ldarg_1);
@@ -173,17 +223,50 @@ public sealed partial class SceneObject
             il.Emit(OpCodes.Ldarg_0);
             il.Emit(OpCodes.Castclass, type);
             il.Emit(OpCodes.Ldfld, f);
-            if (!f.FieldType.IsValueType && f.FieldType != typeof(string))
+            var t = f.FieldType;
+            if (t.IsValueType || t == typeof(string) || KeptAsIs(t))
             {
-                il.Emit(OpCodes.Ldarg_2);
-                il.Emit(OpCodes.Call, remapMethod);
-                il.Emit(OpCodes.Castclass, f.FieldType);
+                il.Emit(OpCodes.Stfld, f);
+                continue;
             }
+            if (t == typeof(SceneObject) || typeof(Component).IsAssignableFrom(t))
+            {
+                var value = il.DeclareLocal(t);
+                Label keep = il.DefineLabel(), store = il.DefineLabel();
+                il.Emit(OpCodes.Stloc, value);
+                il.Emit(OpCodes.Ldloc, value);
+                il.Emit(OpCodes.Brfalse, keep);
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Ldloc, value);
+                il.Emit(OpCodes.Ldloca, found);
+                il.Emit(OpCodes.Callvirt, mapLookup);
+                il.Emit(OpCodes.Brfalse, keep);
+                il.Emit(OpCodes.Ldloc, found);
+                il.Emit(OpCodes.Castclass, t);
+                il.Emit(OpCodes.Br, store);
+                il.MarkLabel(keep);
+                il.Emit(OpCodes.Ldloc, value);
+                il.MarkLabel(store);
+                il.Emit(OpCodes.Stfld, f);
+                continue;
+            }
+            il.Emit(OpCodes.Ldarg_2);
+            il.Emit(OpCodes.Call, remapMethod);
+            il.Emit(OpCodes.Castclass, t);
             il.Emit(OpCodes.Stfld, f);
         }
         il.Emit(OpCodes.Ret);
         return method.CreateDelegate<Action<Component, Component, Dictionary<object, object>>>();
     }
+
+    /// <summary>
+    /// Whether a field of this kind can only hold what <see cref="Remap"/> returns as it is: a class that is no object,
+    /// component, array or list, nor a base of one (an interface or <see cref="object"/> could hold any of them).
+    /// </summary>
+    static bool KeptAsIs(Type t) =>
+        t.IsClass && t != typeof(object) && !t.IsArray && t != typeof(Array) && t != typeof(SceneObject)
+        && !typeof(Component).IsAssignableFrom(t) && !t.IsAssignableFrom(typeof(Component))
+        && !(t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>));
 
     static object? Remap(object? value, Dictionary<object, object> map)
     {

@@ -3,7 +3,7 @@ namespace Marvane.Engine;
 /// <summary>An object in a scene: a name, an active flag, a transform and components.</summary>
 public sealed partial class SceneObject
 {
-    readonly List<Component> components = new();
+    readonly List<Component> components;
     bool activeSelf = true;
 
     public string Name { get; set; }
@@ -29,6 +29,7 @@ public sealed partial class SceneObject
 
     SceneObject(string name, Transform? parent, Transform transform)
     {
+        components = new();
         Name = name;
         Transform = transform;
         transform.Attach(this);
@@ -39,13 +40,16 @@ public sealed partial class SceneObject
 
     // A copy's object below its parent, inside a copy whose root is switched off: it is never a root of the world,
     // and being hung there changes nothing that is awake.
-    SceneObject(Transform transform, Transform parentInCopy, string name)
+    SceneObject(Transform transform, Transform parentInCopy, string name, int componentCount, Scene scene)
     {
+        // The template's number: a copy gets all of them at once.
+        components = new(componentCount);
         Name = name;
         Transform = transform;
         transform.Attach(this);
         components.Add(transform);
-        Engine.Current.RegisterBelow(this);
+        // The world's active scene, as every object made is registered in.
+        Scene = scene;
         transform.HangLastInCopy(parentInCopy);
     }
 

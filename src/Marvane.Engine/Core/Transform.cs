@@ -148,6 +148,9 @@ public class Transform : Component
         OnPlacementChanged();
     }
 
+    /// <summary>Room for this many children, on a transform that has none yet (a copy whose children are known).</summary>
+    internal void ReserveChildren(int count) => children ??= new ChildTransforms(count);
+
     /// <summary>What a move that keeps the world placement must know from before the move.</summary>
     protected readonly record struct WorldPlacement(Vector3 Position, Vector3 LossyScale, Matrix3x2 Linear);
 

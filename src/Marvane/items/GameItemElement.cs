@@ -162,7 +162,7 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     {
         var sprite = ResolveSpriteByName(spritePath);
         var (handler, middle, rotator, background, inner, countBackground, count) = ItemNodeTemplate.Make(render);
-        handler.SceneObject.Name = "Item " + madeWithSprite + " " + TreeNodeRender.NodeName;
+        handler.SceneObject.Name = ItemNodeTemplate.HandlerName(madeWithSprite);
         handler.element = this;
         ShowNative(background, sprite);
         background.InitEventHandler();

@@ -48,6 +48,19 @@ static class ItemNodeTemplate
         return new Nodes(handler, middle, rotator, Child(rotator, 0), Child(rotator, 1), Child(middle, 1), Child(middle, 2));
     }
 
+    // Goods come from a few hundred pictures: a load names a thousand handlers with the same few texts.
+    static readonly Dictionary<string, string> handlerNames = new(StringComparer.Ordinal);
+
+    /// <summary>The name of a good's handler object, "Item", its picture's name and the node name.</summary>
+    public static string HandlerName(string? sprite)
+    {
+        sprite ??= "";
+        if (handlerNames.TryGetValue(sprite, out var name)) return name;
+        // Pictures named at run time would otherwise keep it growing.
+        if (handlerNames.Count >= 4096) handlerNames.Clear();
+        return handlerNames[sprite] = "Item " + sprite + " " + TreeNodeRender.NodeName;
+    }
+
     static TreeNodeRender NodeOf(SceneObject o) =>
         o.GetComponent<TreeNodeRender>() ?? throw new InvalidOperationException("[ItemNodeTemplate] a copied node lost its node component");
 

@@ -146,6 +146,48 @@ public class LifecycleTests
         Assert.Equal(live.Contains("root"), switcher.IsActiveAndEnabled);
     }
 
+    /// <summary>Switches another object on when it is switched on.</summary>
+    sealed class SwitchOn : Behaviour
+    {
+        public SceneObject? target;
+        protected internal override void OnEnable() => target?.SetActive(true);
+    }
+
+    // The walk keeps each level's children and components aside while a hook walks another tree, wider and with more
+    // components than its first room, so that what it keeps grows in the middle of the walk.
+    [Fact]
+    public void AHookSwitchingAnotherWideTreeOnWhileATreeWakesWakesBothWholeInOrder()
+    {
+        var expected = new List<string>();
+        SceneObject Wide(string name, int probes, List<string> journal, Func<int, SwitchOn?>? hook = null)
+        {
+            var root = new SceneObject(name);
+            root.SetActive(false);
+            for (int i = 0; i < 20; i++)
+            {
+                var child = new SceneObject(name + i, root.Transform);
+                for (int k = 0; k < probes; k++)
+                {
+                    child.AddComponent<Probe>().Label = name + i + "." + k;
+                    journal.Add(name + i + "." + k + ".Awake");
+                    journal.Add(name + i + "." + k + ".OnEnable");
+                    if (k == 0 && hook?.Invoke(i) is { } h) child.AddComponent(h);
+                }
+            }
+            return root;
+        }
+        var inner = new List<string>();
+        var switcher = new SwitchOn();
+        var outer = Wide("a", 2, expected, i => i == 2 ? switcher : null);
+        switcher.target = Wide("b", 17, inner);
+        // The other tree wakes whole right after the hook, between the two probes of the hook's object.
+        expected.InsertRange(expected.IndexOf("a2.0.OnEnable") + 1, inner);
+
+        outer.SetActive(true);
+
+        Assert.Equal(expected, Probe.Journal);
+    }
+
     [Fact]
     public void AFailingUpdateIsLoggedAndOthersStillRun()
     {
