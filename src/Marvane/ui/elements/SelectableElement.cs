@@ -14,7 +14,7 @@ namespace Marvane;
 /// run the hook and then change the state. Disabling, enabling, hiding and showing all pass through
 /// <see cref="Reset"/>, which always ends with <see cref="OnReset"/>.
 /// </remarks>
-public abstract class SelectableElement : PixelElement, TooltipListener
+public abstract class SelectableElement : NodesWhenRead, TooltipListener
 {
     public const string NodeName = "SelectableElement";
 
