@@ -1,3 +1,5 @@
+using Marvane.Engine;
+
 namespace Marvane;
 
 /// <summary>
@@ -11,4 +13,17 @@ public interface NodesWhenRead : PixelElement
 
     /// <summary>Destroys the element's nodes at the end of the frame; without nodes, it never makes live ones.</summary>
     void DestroyNodes();
+
+    /// <summary>Nodes made go at the end of the frame; none made yet are marked to go as they are made.</summary>
+    public static void Destroy(TreeNodeRender? handler, ref bool goneUnmade)
+    {
+        if (handler != null) SceneObject.Destroy(handler.SceneObject);
+        else goneUnmade = true;
+    }
+
+    /// <summary>Just made, after the window holding the element went: made as it had them, going at the end of the frame.</summary>
+    public static void MadeGone(TreeNodeRender handler, bool goneUnmade)
+    {
+        if (goneUnmade) SceneObject.Destroy(handler.SceneObject);
+    }
 }

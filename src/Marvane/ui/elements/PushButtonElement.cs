@@ -122,16 +122,11 @@ public class PushButtonElement : NodesWhenRead
 
         LayOut();
         ValidateSprite();
-        // Read after the window holding it went: made as it had them, going at the end of the frame.
-        if (goneUnmade) SceneObject.Destroy(handler.SceneObject);
+        NodesWhenRead.MadeGone(handler, goneUnmade);
         return made;
     }
 
-    public void DestroyNodes()
-    {
-        if (own != null) SceneObject.Destroy(own.handler.SceneObject);
-        else goneUnmade = true;
-    }
+    public void DestroyNodes() => NodesWhenRead.Destroy(own?.handler, ref goneUnmade);
 
     static InvalidOperationException NoNode() => new("[PushButtonElement] the node template of the pixel UI makes no nodes");
 
