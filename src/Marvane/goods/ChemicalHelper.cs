@@ -240,12 +240,14 @@ public static partial class ChemicalHelper
         hub.CollectOneSecondGoods(kept);
         kept.RemoveAll(static item => ReferenceEquals(item.onOneSecondItemFunc, containerTempTick) && WaterHelper.IsEmpty(item));
         var sprites = nightSprites = new List<ContainerLiquids>();
+        WaterFeatureHelper.KeepLabels(true);
         try
         {
             Rounds(kept);
         }
         finally
         {
+            WaterFeatureHelper.KeepLabels(false);
             nightSprites = null;
             DrawNightSprites(sprites);
         }

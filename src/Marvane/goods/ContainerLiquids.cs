@@ -112,6 +112,21 @@ internal sealed class ContainerLiquids
         return true;
     }
 
+    /// <summary>As <see cref="TryVolumes"/>, whether every volume is 0 or less, read in place.</summary>
+    public static bool TryEmpty(GameItem item, int count, out bool empty)
+    {
+        empty = true;
+        if (Known(item) is not { } c) return false;
+        var r = c.read;
+        for (int i = 0; i < count && i < r.Length; i++)
+            if (r[i].valueInt > 0)
+            {
+                empty = false;
+                break;
+            }
+        return true;
+    }
+
     static ContainerLiquids? Known(GameItem item) =>
         item.chemistryLiquids is { } c && ReferenceEquals(c.item, item) && c.IsCurrent() ? c : null;
 

@@ -71,8 +71,26 @@ public static class WaterFeatureHelper
     public static int GetWaterPrice(long totalLiquidParts) => (int)Math.Max(0, totalLiquidParts / MicrolitresPerCredit);
 
     /// <summary>Name and range of a purity's class, as the label reads: "Base Water (98%-99% Purity)".</summary>
-    public static string GetLabelText(int purity) =>
+    public static string GetLabelText(int purity)
+    {
+        if (keptLabels is not { } kept) return LabelText(purity);
+        int slot = purity < PurityBounds[^1] ? kept.Length - 1 : GetPurityArrayIndex(purity);
+        if (kept[slot] is { } label) return label;
+        label = LabelText(purity);
+        // Kept only while its key is found and nobody listens for the keys asked, so that both are as before.
+        if (LocHelper.KeyRequested == null && StringTables.Lookup(LocHelper.MechanicTable, GetWaterDisplayKey(purity), []).Succeeded)
+            kept[slot] = label;
+        return label;
+    }
+
+    static string LabelText(int purity) =>
         GetWaterDisplayName(purity) + " (" + WATER_VALUE_DISPLAY[GetPurityArrayIndex(purity)] + " Purity)";
+
+    // The night's chemistry relabels its containers at thousands of its seconds, while the tables cannot change:
+    // each class's label is made once a night. A slot for each class and one for the unknown water.
+    [ThreadStatic] static string?[]? keptLabels;
+
+    internal static void KeepLabels(bool keep) => keptLabels = keep ? new string?[PurityBounds.Length + 1] : null;
 
     public static string FormatPurityPercentage(int purityValue) =>
         (purityValue / 100f).ToString("F2", CultureInfo.InvariantCulture) + "%";

@@ -241,13 +241,7 @@ public static class WaterHelper
     {
         ArgumentNullException.ThrowIfNull(item);
         if (!item.IsTag(LIQUID_CONTAINER_TAG)) return true;
-        Span<int> volumes = stackalloc int[Liquid.Liquids.Count];
-        if (ContainerLiquids.TryVolumes(item, volumes))
-        {
-            foreach (int v in volumes)
-                if (v > 0) return false;
-            return true;
-        }
+        if (ContainerLiquids.TryEmpty(item, Liquid.Liquids.Count, out bool empty)) return empty;
         foreach (var liquid in Liquid.Liquids)
             if (Volume(item, liquid) > 0) return false;
         return true;
