@@ -136,6 +136,25 @@ public static partial class GraphUtils
         return list;
     }
 
+    /// <summary>Whether any T lies below the node at any depth; the search ends at the first one met.</summary>
+    internal static bool AnyChildOfType<T>(GraphNodeStorage? currentNode) where T : class
+    {
+        if (currentNode == null) return false;
+        var queue = RentQueue();
+        try
+        {
+            currentNode.EnqueueChildren(queue);
+            while (queue.Count > 0)
+            {
+                var node = queue.Dequeue();
+                if (node is T) return true;
+                node.EnqueueChildren(queue);
+            }
+            return false;
+        }
+        finally { ReturnQueue(queue); }
+    }
+
     /// <summary>
     /// Counts the changes of what lies between a good and the inventories below it: a good's windows, a window's
     /// child, a layout grid's cells, a taken-over element. Nothing else links those nodes.

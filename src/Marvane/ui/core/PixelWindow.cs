@@ -708,7 +708,7 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
     public void RefreshInventoryLayout()
     {
         hasInventorySlots = childElement is GameInventory
-            || (child != null && GraphUtils.FindAllChildrenType<GameInventory>(child, passthrough: _ => false).Count > 0);
+            || GraphUtils.AnyChildOfType<GameInventory>(child);
         if (hasInventorySlots && own?.handler.SceneObject.GetComponent<ShopPopupPresentation>() is { } popup)
         {
             popup.Enabled = false;
