@@ -183,7 +183,7 @@ public class GridPixelElement : NodesWhenShown, GraphNodeStorage, NodesHolder
         {
             if (e == null) continue;
             if (e is NodesWhenShown { hasNodes: false }) (e as GridPixelElement)?.DestroyWaiting();
-            else if (e is SelectableElement { hasNodes: false } button) button.DestroyNodes();
+            else if (e is NodesWhenRead { hasNodes: false } button) button.DestroyNodes();
             else if (IsLoose(e)) SceneObject.Destroy(e.handler.SceneObject);
         }
     }
@@ -194,7 +194,7 @@ public class GridPixelElement : NodesWhenShown, GraphNodeStorage, NodesHolder
 
     // Under the temporary root, where an element's nodes are made and where one waiting for the grid's lies.
     static bool IsLoose(PixelElement element) =>
-        element is SelectableElement { hasNodes: false }
+        element is NodesWhenRead { hasNodes: false }
         || element.handler.parent is { } under && ReferenceEquals(under, RenderHandler.current?.tempRoot);
 
     public bool AttachPos(PixelElement? element, int x, int y) => Attach(element, x, y, 0, 0);

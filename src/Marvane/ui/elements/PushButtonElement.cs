@@ -11,14 +11,27 @@ namespace Marvane;
 /// element handler. Each change of the shown state runs <see cref="onDown"/> or <see cref="onUp"/> once and
 /// clicks once. A group that behaves as radio buttons is the owner's doing.
 /// </summary>
-public class PushButtonElement : PixelElement
+public class PushButtonElement : NodesWhenRead
 {
     public const string Atlas = IndicatorElement.Atlas;
     public const string FrameSprite = "push_button_frame";
     public const string ClickSound = "interface_click";
 
+    // The nodes are made the first time one is read (a shown grid hangs the button in its cell), from the button's state.
     /// <summary>The cap, its copy one pixel further in, the caption and the frame, each drawn above the one before.</summary>
-    public readonly TreeNodeRender buttonNode, buttonNode2, textNode, buttonFrameNode;
+    public TreeNodeRender buttonNode => Nodes().buttonNode;
+    public TreeNodeRender buttonNode2 => Nodes().buttonNode2;
+    public TreeNodeRender textNode => Nodes().textNode;
+    public TreeNodeRender buttonFrameNode => Nodes().buttonFrameNode;
+
+    sealed record OwnNodes(TreeNodeRender handler, TreeNodeRender buttonNode, TreeNodeRender buttonNode2, TreeNodeRender textNode,
+        TreeNodeRender buttonFrameNode);
+
+    OwnNodes? own;
+    bool goneUnmade;
+
+    // The font cell the last validation laid the caption out by.
+    int laidFontWidth = 8, laidFontHeight = 16;
 
     /// <summary>The size; the constructor's 32 by 32, which nothing changes.</summary>
     public readonly int forceWidth = 32, forceHeight = 32;
@@ -52,18 +65,30 @@ public class PushButtonElement : PixelElement
 
     public int widthPixels { get; private set; }
     public int heightPixels { get; private set; }
-    public TreeNodeRender handler { get; }
+    public TreeNodeRender handler => Nodes().handler;
     public TreeNodeRender? inner => handler;
     public bool canResize => false;
 
+    public bool hasNodes => own != null;
+
     public PushButtonElement()
     {
-        handler = TreeNodeRender.Instantiate(this, IndicatorElement.NodeName) ?? throw NoNode();
-        buttonNode = TreeNodeRender.Instantiate(handler, false) ?? throw NoNode();
-        buttonNode2 = TreeNodeRender.Instantiate(handler, false) ?? throw NoNode();
-        textNode = TreeNodeRender.Instantiate(handler, true) ?? throw NoNode();
+        if (RenderHandler.current is not { IsDestroyed: false })
+            throw new InvalidOperationException("[PushButtonElement] there is no render handler in the scene to make nodes from");
+        Validate();
+    }
+
+    OwnNodes Nodes() => own ?? MakeNodes();
+
+    OwnNodes MakeNodes()
+    {
+        var handler = TreeNodeRender.Instantiate(this, IndicatorElement.NodeName) ?? throw NoNode();
+        var buttonNode = TreeNodeRender.Instantiate(handler, false) ?? throw NoNode();
+        var buttonNode2 = TreeNodeRender.Instantiate(handler, false) ?? throw NoNode();
+        var textNode = TreeNodeRender.Instantiate(handler, true) ?? throw NoNode();
         TreeNodeRender.ApplyLocaleFont(textNode);
-        buttonFrameNode = TreeNodeRender.Instantiate(handler, false) ?? throw NoNode();
+        var buttonFrameNode = TreeNodeRender.Instantiate(handler, false) ?? throw NoNode();
+        var made = own = new OwnNodes(handler, buttonNode, buttonNode2, textNode, buttonFrameNode);
 
         buttonNode2.image!.RaycastTarget = false;
         // The cap is the button's only hit area.
@@ -81,6 +106,7 @@ public class PushButtonElement : PixelElement
         NodeLooks.Show(buttonNode.image!, null);
         NodeLooks.Show(buttonNode2.image!, null);
         NodeLooks.Upright(buttonNode.surfaceRect);
+        if (isDown) NodeLooks.Turned(buttonNode.surfaceRect);
         CopyCapTurn();
 
         events.mouseDownFunc.Add(_ =>
@@ -94,8 +120,13 @@ public class PushButtonElement : PixelElement
         events.mouseExitFunc.Add(ReleaseFromPointer);
         events.mouseUpFunc.Add(ReleaseFromPointer);
 
-        Validate();
+        LayOut();
+        ValidateSprite();
+        NodesWhenRead.MadeGone(handler, goneUnmade);
+        return made;
     }
+
+    public void DestroyNodes() => NodesWhenRead.Destroy(own?.handler, ref goneUnmade);
 
     static InvalidOperationException NoNode() => new("[PushButtonElement] the node template of the pixel UI makes no nodes");
 
@@ -110,6 +141,7 @@ public class PushButtonElement : PixelElement
     /// <summary>Both cap images show the lamp of the button's colour and light; the caption takes the matching ink.</summary>
     void ValidateSprite()
     {
+        if (own == null) return;
         var sprite = RenderHandler.LoadFromAtlas(Atlas, IndicatorElement.ColorString(currentColor, isLight));
         NodeLooks.SetSprite(buttonNode.image!, sprite);
         NodeLooks.SetSprite(buttonNode2.image!, sprite);
@@ -162,6 +194,17 @@ public class PushButtonElement : PixelElement
         int height = forceHeight >= 1 ? forceHeight : fh + 3;
         widthPixels = width;
         heightPixels = height;
+        laidFontWidth = fw;
+        laidFontHeight = fh;
+        if (own != null) LayOut();
+    }
+
+    // At the sizes and font cell of the last validation.
+    void LayOut()
+    {
+        int fw = laidFontWidth, fh = laidFontHeight, width = widthPixels, height = heightPixels;
+        int n = 0;
+        foreach (var _ in text.EnumerateRunes()) n++;
         handler.surfaceRect.SizeDelta = new Vector2(width, height);
 
         var caption = textNode.surfaceRect;
@@ -249,8 +292,11 @@ public class PushButtonElement : PixelElement
     {
         if (isDown) return;
         isDown = true;
-        NodeLooks.Turned(buttonNode.surfaceRect);
-        CopyCapTurn();
+        if (own != null)
+        {
+            NodeLooks.Turned(own.buttonNode.surfaceRect);
+            CopyCapTurn();
+        }
         onDown?.Invoke();
         AudioManager.Instance.Play(ClickSound);
     }
@@ -259,8 +305,11 @@ public class PushButtonElement : PixelElement
     {
         if (!isDown) return;
         isDown = false;
-        NodeLooks.Upright(buttonNode.surfaceRect);
-        CopyCapTurn();
+        if (own != null)
+        {
+            NodeLooks.Upright(own.buttonNode.surfaceRect);
+            CopyCapTurn();
+        }
         onUp?.Invoke();
         AudioManager.Instance.Play(ClickSound);
     }

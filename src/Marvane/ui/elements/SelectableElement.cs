@@ -14,7 +14,7 @@ namespace Marvane;
 /// run the hook and then change the state. Disabling, enabling, hiding and showing all pass through
 /// <see cref="Reset"/>, which always ends with <see cref="OnReset"/>.
 /// </remarks>
-public abstract class SelectableElement : PixelElement, TooltipListener
+public abstract class SelectableElement : NodesWhenRead, TooltipListener
 {
     public const string NodeName = "SelectableElement";
 
@@ -69,8 +69,7 @@ public abstract class SelectableElement : PixelElement, TooltipListener
         own = TreeNodeRender.Instantiate(this, nodeName)
               ?? throw new InvalidOperationException("[SelectableElement] the node template of the pixel UI makes no nodes");
         OnNodesMade();
-        // Read after the window holding it went: made as it had them, going at the end of the frame.
-        if (goneUnmade) SceneObject.Destroy(own.SceneObject);
+        NodesWhenRead.MadeGone(own, goneUnmade);
         return own;
     }
 
@@ -78,11 +77,7 @@ public abstract class SelectableElement : PixelElement, TooltipListener
     protected virtual void OnNodesMade() { }
 
     /// <summary>Destroys the element's nodes at the end of the frame; without nodes, it never makes live ones.</summary>
-    public void DestroyNodes()
-    {
-        if (own != null) SceneObject.Destroy(own.SceneObject);
-        else goneUnmade = true;
-    }
+    public void DestroyNodes() => NodesWhenRead.Destroy(own, ref goneUnmade);
 
     // ---- layout ----
 

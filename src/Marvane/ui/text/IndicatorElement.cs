@@ -8,7 +8,7 @@ namespace Marvane;
 /// A small lamp in a frame, lit or dark in one of six colours (or plain white). Its sprite names and caption
 /// colours are shared with the panel push button, whose cap is the same lamp.
 /// </summary>
-public class IndicatorElement : PixelElement
+public class IndicatorElement : NodesWhenRead
 {
     public const string Atlas = "Window/elements_inner";
     public const string FrameSprite = "indicator_frame";
@@ -18,11 +18,17 @@ public class IndicatorElement : PixelElement
 
     public enum IndicatorColor { None = 0, Red = 1, Orange = 2, Yellow = 3, Green = 4, Cyan = 5, Purple = 6 }
 
+    // The nodes are made the first time one is read (a shown grid hangs the lamp in its cell), from the lamp's state.
     /// <summary>The frame, drawn above the lamp.</summary>
-    public readonly TreeNodeRender frameNode;
+    public TreeNodeRender frameNode => Nodes().frameNode;
 
     /// <summary>The lamp.</summary>
-    public readonly TreeNodeRender node;
+    public TreeNodeRender node => Nodes().node;
+
+    sealed record OwnNodes(TreeNodeRender handler, TreeNodeRender node, TreeNodeRender frameNode);
+
+    OwnNodes? own;
+    bool goneUnmade;
 
     public int forceWidth = 10, forceHeight = 10;
 
@@ -32,22 +38,39 @@ public class IndicatorElement : PixelElement
 
     public int widthPixels { get; private set; }
     public int heightPixels { get; private set; }
-    public TreeNodeRender handler { get; }
+    public TreeNodeRender handler => Nodes().handler;
     public TreeNodeRender? inner => handler;
     public bool canResize => false;
 
+    public bool hasNodes => own != null;
+
     public IndicatorElement()
     {
-        handler = TreeNodeRender.Instantiate(this, NodeName) ?? throw NoNode();
-        node = TreeNodeRender.Instantiate(handler, false) ?? throw NoNode();
-        frameNode = TreeNodeRender.Instantiate(handler, false) ?? throw NoNode();
+        if (RenderHandler.current is not { IsDestroyed: false })
+            throw new InvalidOperationException("[IndicatorElement] there is no render handler in the scene to make nodes from");
+        Validate();
+    }
+
+    OwnNodes Nodes() => own ?? MakeNodes();
+
+    OwnNodes MakeNodes()
+    {
+        var handler = TreeNodeRender.Instantiate(this, NodeName) ?? throw NoNode();
+        var node = TreeNodeRender.Instantiate(handler, false) ?? throw NoNode();
+        var frameNode = TreeNodeRender.Instantiate(handler, false) ?? throw NoNode();
+        var made = own = new OwnNodes(handler, node, frameNode);
         NodeLooks.Show(node.image!, LoadFromAtlas(Atlas, ColorString(IndicatorColor.None, false)));
         var frame = frameNode.image!;
         NodeLooks.Show(frame, LoadFromAtlas(Atlas, FrameSprite));
         // Only the frame's rim is drawn, so the lamp shows through its middle.
         frame.FillCenter = false;
-        Validate();
+        LayOut();
+        ValidateSprite();
+        NodesWhenRead.MadeGone(handler, goneUnmade);
+        return made;
     }
+
+    public void DestroyNodes() => NodesWhenRead.Destroy(own?.handler, ref goneUnmade);
 
     static InvalidOperationException NoNode() => new("[IndicatorElement] the node template of the pixel UI makes no nodes");
 
@@ -85,7 +108,10 @@ public class IndicatorElement : PixelElement
     }
 
     /// <summary>The lamp shows the sprite of its colour and state.</summary>
-    public void ValidateSprite() => NodeLooks.SetSprite(node.image!, LoadFromAtlas(Atlas, ColorString(currentColor, isLight)));
+    public void ValidateSprite()
+    {
+        if (own != null) NodeLooks.SetSprite(own.node.image!, LoadFromAtlas(Atlas, ColorString(currentColor, isLight)));
+    }
 
     // ---- layout ----
 
@@ -96,12 +122,19 @@ public class IndicatorElement : PixelElement
         ValidateSprite();
         widthPixels = forceWidth;
         heightPixels = forceHeight;
-        handler.surfaceRect.SizeDelta = new Vector2(widthPixels, heightPixels);
-        var lamp = node.surfaceRect;
+        if (own != null) LayOut();
+    }
+
+    // At the sizes of the last validation.
+    void LayOut()
+    {
+        var nodes = own!;
+        nodes.handler.surfaceRect.SizeDelta = new Vector2(widthPixels, heightPixels);
+        var lamp = nodes.node.surfaceRect;
         lamp.AnchoredPosition = new Vector2(2, -2);
-        lamp.SizeDelta = new Vector2(Math.Max(0, forceWidth - 4), Math.Max(0, forceHeight - 4));
-        frameNode.surfaceRect.AnchoredPosition = Vector2.Zero;
-        frameNode.surfaceRect.SizeDelta = new Vector2(widthPixels, heightPixels);
+        lamp.SizeDelta = new Vector2(Math.Max(0, widthPixels - 4), Math.Max(0, heightPixels - 4));
+        nodes.frameNode.surfaceRect.AnchoredPosition = Vector2.Zero;
+        nodes.frameNode.surfaceRect.SizeDelta = new Vector2(widthPixels, heightPixels);
     }
 
     // ---- the colour tables ----
