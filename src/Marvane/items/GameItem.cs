@@ -190,6 +190,7 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
         if (window != null)
         {
             contentWindow = window;
+            GraphUtils.LinksBelowGoodsChanged();
             window.AddParent(this);
         }
         onSlotAddItemFunc += ApplyClientFeaturesOnSlotAdd;
@@ -612,6 +613,7 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     {
         contentWindow?.RemoveParent(this);
         contentWindow = window;
+        GraphUtils.LinksBelowGoodsChanged();
         window?.AddParent(this);
         WindowsChanged();
         return this;
@@ -621,6 +623,7 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     {
         examineWindow?.RemoveParent(this);
         examineWindow = window;
+        GraphUtils.LinksBelowGoodsChanged();
         window?.AddParent(this);
         WindowsChanged();
         return this;

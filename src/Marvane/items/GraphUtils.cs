@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Marvane;
 
 /// <summary>
@@ -125,8 +127,64 @@ public static partial class GraphUtils
         var list = LentList<T>.Take();
         // Asked of every good at every layout; a good with nothing below it needs no search.
         if (currentNode is GameItem { HasChildNodes: false }) return list;
+        if (typeof(T) == typeof(GameInventory) && currentNode is GameItem good)
+        {
+            foreach (var inventory in InventoriesBelow(good)) list.Items.Add(Unsafe.As<T>(inventory));
+            return list;
+        }
         CollectInto(currentNode, up: false, null, Never<T>.Past, list.Items);
         return list;
+    }
+
+    /// <summary>Whether any T lies below the node at any depth; the search ends at the first one met.</summary>
+    internal static bool AnyChildOfType<T>(GraphNodeStorage? currentNode) where T : class
+    {
+        if (currentNode == null) return false;
+        var queue = RentQueue();
+        try
+        {
+            currentNode.EnqueueChildren(queue);
+            while (queue.Count > 0)
+            {
+                var node = queue.Dequeue();
+                if (node is T) return true;
+                node.EnqueueChildren(queue);
+            }
+            return false;
+        }
+        finally { ReturnQueue(queue); }
+    }
+
+    /// <summary>
+    /// Counts the changes of what lies between a good and the inventories below it: a good's windows, a window's
+    /// child, a layout grid's cells, a taken-over element. Nothing else links those nodes.
+    /// </summary>
+    internal static void LinksBelowGoodsChanged() => linksBelowGoods++;
+
+    static long linksBelowGoods;
+
+    sealed class FoundInventories
+    {
+        internal GameItem? below;
+        internal long at;
+        internal readonly List<GameInventory> found = new();
+    }
+
+    [ThreadStatic] static FoundInventories? lastInventories;
+
+    /// <summary>
+    /// The inventories below the good as the search finds them, kept for the last good asked while no link below
+    /// any good changes: making a good and closing its batch ask for them several times in a row.
+    /// </summary>
+    static List<GameInventory> InventoriesBelow(GameItem good)
+    {
+        var last = lastInventories ??= new FoundInventories();
+        if (ReferenceEquals(last.below, good) && last.at == linksBelowGoods) return last.found;
+        last.below = null;
+        last.found.Clear();
+        CollectInto(good, up: false, null, Never<GameInventory>.Past, last.found);
+        (last.below, last.at) = (good, linksBelowGoods);
+        return last.found;
     }
 
     /// <summary>A list lent from a per-thread stack of spare ones; a loop over it may lend another.</summary>

@@ -56,6 +56,53 @@ public class GraphSearchTests : HookTestBase
         Assert.Empty(GraphUtils.FindAllChildrenType<GameItem>(null));
     }
 
+    static GameInventory[] Lent(GameItem item)
+    {
+        using var lent = GraphUtils.LendChildrenType<GameInventory>(item);
+        return lent.Items.ToArray();
+    }
+
+    [Fact]
+    public void TheInventoriesLentBelowAGoodFollowEveryChangeOfItsWindowsGridsAndTakenElements()
+    {
+        Assert.Equal(new GameInventory[] { crateInside, crateExamine }, Lent(crate));
+        // Asked again with nothing changed, and after another good was asked.
+        Assert.Equal(new GameInventory[] { crateInside, crateExamine }, Lent(crate));
+        Assert.Equal(new GameInventory[] { boxInside }, Lent(box));
+        Assert.Equal(new GameInventory[] { crateInside, crateExamine }, Lent(crate));
+
+        // A window's child taken off and a grid of two inventories put in its place.
+        var examineWindow = crate.examineWindow!;
+        examineWindow.Detach(crateExamine);
+        Assert.Equal(new GameInventory[] { crateInside }, Lent(crate));
+        var grid = new GridPixelElement(2, 1, false);
+        examineWindow.Attach(grid);
+        Assert.Equal(new GameInventory[] { crateInside }, Lent(crate));
+        var left = new ListInventory("left");
+        grid.AttachPos(crateExamine, 1, 0);
+        Assert.Equal(new GameInventory[] { crateInside, crateExamine }, Lent(crate));
+        grid.AttachPos(left, 0, 0);
+        Assert.Equal(new GameInventory[] { crateInside, left, crateExamine }, Lent(crate));
+        grid.Detach(crateExamine);
+        Assert.Equal(new GameInventory[] { crateInside, left }, Lent(crate));
+
+        // An element taking another over, in a grid cell.
+        var steal = new StealPixelElement(false);
+        grid.AttachPos(steal, 1, 0);
+        steal.Attach(crateExamine);
+        Assert.Equal(new GameInventory[] { crateInside, left, crateExamine }, Lent(crate));
+        steal.Detach(crateExamine);
+        Assert.Equal(new GameInventory[] { crateInside, left }, Lent(crate));
+
+        // The good's own windows swapped or dropped.
+        crate.SetExamineWindow(null);
+        Assert.Equal(new GameInventory[] { crateInside }, Lent(crate));
+        crate.SetContentWindow(TestWindows.Holding(crateExamine));
+        Assert.Equal(new GameInventory[] { crateExamine }, Lent(crate));
+        crate.SetContentWindow(null);
+        Assert.Empty(Lent(crate));
+    }
+
     [Fact]
     public void TheStartNodeIsNeverMatchedWhateverItsType()
     {

@@ -222,7 +222,7 @@ public static class DirectoryMaster
     static void RemoveChildItems(GameItem item, string kind, string? identifier)
     {
         // Most goods have no window, so nothing below them.
-        if (!item.HasChildNodes) return;
+        if (!item.HasChildNodes || !GraphUtils.AnyChildOfType<GameItem>(item)) return;
         var nested = GraphUtils.FindAllChildrenType<GameItem>(item);
         if (nested.Count == 0) return;
         Log.Warning(kind + " '" + identifier + "' created with DirectoryMaster contains child items, this should not happen as it might cause problems during saving and loading! Removing all child items as a fix...");

@@ -131,6 +131,7 @@ public class GridPixelElement : NodesWhenShown, GraphNodeStorage, NodesHolder
         if (i < 0 || i >= CellCount || childElements[i] != null) return false;
         if (element is GraphNodeStorage node && !node.AddParent(this)) return false;
         childElements[i] = element;
+        GraphUtils.LinksBelowGoodsChanged();
         childMinimumSize[i] = (minimumWidth, minimumHeight);
         if (element is NodesWhenShown { hasNodes: false } waitingChild)
         {
@@ -219,6 +220,7 @@ public class GridPixelElement : NodesWhenShown, GraphNodeStorage, NodesHolder
         if (i < 0) return false;
         if (element is GraphNodeStorage node && !node.RemoveParent(this)) return false;
         childElements[i] = null;
+        GraphUtils.LinksBelowGoodsChanged();
         childMinimumSize[i] = (0, 0);
         if (element is NodesWhenShown { hasNodes: false } waitingChild) waitingChild.HangWhenMade(null);
         else if (own != null) element?.handler.ResetParent();

@@ -343,6 +343,7 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
         if (element == null) return Detach();
         if (childElement != null) Detach(childElement);
         childElement = element;
+        GraphUtils.LinksBelowGoodsChanged();
         RefreshInventoryLayout();
         // An element that refuses the window as its graph parent is still shown in it. One without nodes waits for the
         // window's.
@@ -370,6 +371,7 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
         if (element == null || element != childElement) return false;
         if (element is GraphNodeStorage node) node.RemoveParent(this);
         childElement = null;
+        GraphUtils.LinksBelowGoodsChanged();
         hasInventorySlots = false;
         if (own == null && element is NodesWhenShown { hasNodes: false } waitingChild) waitingChild.HangWhenMade(null);
         else element.RemoveRenderingParent(this);
@@ -706,7 +708,7 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
     public void RefreshInventoryLayout()
     {
         hasInventorySlots = childElement is GameInventory
-            || (child != null && GraphUtils.FindAllChildrenType<GameInventory>(child, passthrough: _ => false).Count > 0);
+            || GraphUtils.AnyChildOfType<GameInventory>(child);
         if (hasInventorySlots && own?.handler.SceneObject.GetComponent<ShopPopupPresentation>() is { } popup)
         {
             popup.Enabled = false;

@@ -49,6 +49,7 @@ public class StealPixelElement : PixelElement, GraphNodeStorage
         if (stolenUI != null) Detach(stolenUI);
         if (element == null) return false;
         stolenUI = element;
+        GraphUtils.LinksBelowGoodsChanged();
         stolenUIParentElement = element is GraphNodeStorage node && node.parents.Count > 0
             ? GraphUtils.FindParentType<PixelElement>(node)
             : null;
@@ -66,6 +67,7 @@ public class StealPixelElement : PixelElement, GraphNodeStorage
         else element.handler.ResetParent();
         if (from is PixelWindow window) window.Unlock();
         stolenUI = null;
+        GraphUtils.LinksBelowGoodsChanged();
         stolenUIParentElement = null;
         return true;
     }
