@@ -162,7 +162,7 @@ public static partial class ChemicalHelper
                 if (target != null && target.IsTag(WaterHelper.LIQUID_CONTAINER_TAG)) DissolveInto(source, target);
             };
         }
-        foreach (var liquid in Liquid.Liquids) item.BaseTagToWrite(liquid.currentPart, liquid.currentPartName).Enable().SetInt(0);
+        foreach (var liquid in Liquid.Table) item.BaseTagToWrite(liquid.currentPart, liquid.currentPartName).Enable().SetInt(0);
         item.ValidateShapeState();
     }
 
@@ -192,7 +192,7 @@ public static partial class ChemicalHelper
         ArgumentNullException.ThrowIfNull(item);
         if (!item.IsTag(CHEM_ITEM_TAG)) return 0;
         long total = 0;
-        foreach (var liquid in Liquid.Liquids) total += item.GetTagReadonly(liquid.currentPart).valueInt;
+        foreach (var liquid in Liquid.Table) total += item.TagIntReadonly(liquid.currentPart);
         return (int)Math.Clamp(total, int.MinValue, int.MaxValue);
     }
 

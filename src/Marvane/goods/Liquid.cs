@@ -90,6 +90,12 @@ public sealed class Liquid
     /// <summary>Every kind, in the order every walk over liquids uses.</summary>
     public static readonly IReadOnlyList<Liquid> Liquids;
 
+    /// <summary>
+    /// <see cref="Liquids"/> as a plain array, for the walks a good's set-up makes: a loop over the read-only list
+    /// goes through its interface, a call per kind in the runtime's first code.
+    /// </summary>
+    internal static readonly Liquid[] Table;
+
     public static readonly IReadOnlyDictionary<string, Liquid> LiquidDict;
 
     /// <summary>The kinds an animal's body takes up and breaks down, in table order.</summary>
@@ -99,6 +105,7 @@ public sealed class Liquid
     {
         var list = BuildTable();
         Liquids = list.AsReadOnly();
+        Table = list.ToArray();
         var dict = new Dictionary<string, Liquid>(list.Count, StringComparer.Ordinal);
         foreach (var liquid in list) dict.Add(liquid.identifier, liquid);
         LiquidDict = dict;

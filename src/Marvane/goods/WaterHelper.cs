@@ -92,7 +92,7 @@ public static class WaterHelper
         item.ModifyTag(LIQUID_CONTAINER_CAPACITY, capacityInMl * 1000, static (t, v) => t.Enable().SetInt(v));
         if (isGraduated) item.EnableTag(GRADUATED_CONTAINER_TAG);
         else item.DisableTag(GRADUATED_CONTAINER_TAG);
-        foreach (var liquid in Liquid.Liquids) item.ModifyTag(liquid.currentPart, t => t.Enable().SetInt(0), skipValidate: true);
+        ZeroVolumes(item);
         item.ValidateShapeState();
         UpdateContainerGoodType(item);
         item.maySelectSlotItemFunc = static (i, _, _) => CanUseWaterContainer(i);
@@ -184,6 +184,16 @@ public static class WaterHelper
     public static int GetTotalVolume(GameItem item) => (int)Math.Clamp(GetTotalVolumeLong(item), int.MinValue, int.MaxValue);
 
     /// <summary>
+    /// Every kind's volume set to nothing in the base state, as a write each without re-validation would: the
+    /// effective state worked out first, then the base entries. The caller validates once after.
+    /// </summary>
+    internal static void ZeroVolumes(GameItem item)
+    {
+        var writes = item.BaseStateForWrites();
+        foreach (var liquid in Liquid.Table) writes.GetTag(liquid.currentPart).Enable().SetInt(0);
+    }
+
+    /// <summary>
     /// Microlitres of every liquid kind in the item, summed in 64 bits: volumes come from saved tags, and many
     /// large ones together must not wrap round.
     /// </summary>
@@ -193,7 +203,9 @@ public static class WaterHelper
         // A container the chemistry has seen keeps its entries: the refreshes and pictures ask this several times each.
         if (ContainerLiquids.TryTotal(item, out long known)) return known;
         long total = 0;
-        foreach (var liquid in Liquid.Liquids) total += Volume(item, liquid);
+        // Reading an entry leaves the item as it was, so the effective state is found once for all the kinds.
+        var effective = item.modifiedState;
+        foreach (var liquid in Liquid.Table) total += effective.GetTag(liquid.currentPart).valueInt;
         return total;
     }
 
@@ -241,9 +253,10 @@ public static class WaterHelper
     {
         ArgumentNullException.ThrowIfNull(item);
         if (!item.IsTag(LIQUID_CONTAINER_TAG)) return true;
-        if (ContainerLiquids.TryEmpty(item, Liquid.Liquids.Count, out bool empty)) return empty;
-        foreach (var liquid in Liquid.Liquids)
-            if (Volume(item, liquid) > 0) return false;
+        if (ContainerLiquids.TryEmpty(item, Liquid.Table.Length, out bool empty)) return empty;
+        var effective = item.modifiedState;
+        foreach (var liquid in Liquid.Table)
+            if (effective.GetTag(liquid.currentPart).valueInt > 0) return false;
         return true;
     }
 

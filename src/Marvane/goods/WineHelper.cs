@@ -97,7 +97,7 @@ public static class WineHelper
         item.SetGameItemType(TypeHelper.HOUSEHOLD_GOOD);
         item.EnableTag(WaterHelper.LIQUID_CONTAINER_TAG);
         item.ModifyTag(WaterHelper.LIQUID_CONTAINER_CAPACITY, t => t.Enable().SetInt(BottleCapacityMl * 1000));
-        foreach (var liquid in Liquid.Liquids) item.ModifyTag(liquid.currentPart, t => t.Enable().SetInt(0), skipValidate: true);
+        WaterHelper.ZeroVolumes(item);
         item.ValidateShapeState();
 
         ChemicalHelper.InitContainerTemp(item);

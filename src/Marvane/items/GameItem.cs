@@ -293,6 +293,7 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     KeptTagEntry owned;
 
     /// <summary>As <see cref="IsTag"/> of <see cref="GeneralHelper.IS_OWNED_TAG"/>.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal bool IsOwnedTag() => owned.IsTag(modifiedState, GeneralHelper.IS_OWNED_TAG);
 
     public bool IsOneOfTags(IEnumerable<string> tags)
@@ -332,6 +333,24 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     /// worked out before each.
     /// </summary>
     internal TagState BaseTagToWrite(string tagName, string? displayName = null) => _state.GetTag(tagName, displayName);
+
+    /// <summary>
+    /// The base state, for a run of writes of entries that each <see cref="ModifyTag(string, Action{TagState}?, bool)"/>
+    /// with the re-validation skipped would make: the effective state a batch held back is worked out first, as
+    /// the first of those writes would work it out, and none of them makes it stale again.
+    /// </summary>
+    internal TagSystem BaseStateForWrites()
+    {
+        SyncIfStale();
+        return _state;
+    }
+
+    /// <summary>
+    /// The value of <see cref="GetTagReadonly"/>'s entry without its copy: read from the same entry, made in the
+    /// effective state when missing as that read makes it.
+    /// </summary>
+    internal int TagIntReadonly(string tagName) =>
+        HeldBackWithNothingBelow && _state.TryGetValue(tagName, out var entry) ? entry.valueInt : modifiedState.GetTag(tagName).valueInt;
 
     /// <summary>True when the base tag was not set and is now.</summary>
     public bool EnableTag(string tagName, bool skipValidate = false)
