@@ -20,6 +20,7 @@ public abstract class Directory<T> : Behaviour where T : class, DirectoryEntry
     protected override void Awake()
     {
         factoryDictionary = new Dictionary<string, Func<T>>(StringComparer.Ordinal);
+        DirectoryMaster.TablesChanged();
         if (DirectoryMaster.AddDirectory(this)) InitDirectory();
     }
 
@@ -32,7 +33,9 @@ public abstract class Directory<T> : Behaviour where T : class, DirectoryEntry
         if (Has(identifier))
             Log.Warning("Trying to add " + typeof(T).Name + " with identifier '" + identifier +
                         "' when it already exists in DirectoryMaster, ignoring new entry.");
-        return factoryDictionary.TryAdd(identifier, factoryFunc);
+        if (!factoryDictionary.TryAdd(identifier, factoryFunc)) return false;
+        DirectoryMaster.TablesChanged();
+        return true;
     }
 
     /// <summary>Registers the factory, replacing any under the identifier.</summary>
@@ -44,12 +47,18 @@ public abstract class Directory<T> : Behaviour where T : class, DirectoryEntry
                         "' when it already exists in DirectoryMaster, replacing old entry with new entry.");
         Remove(identifier);
         factoryDictionary[identifier] = factoryFunc;
+        DirectoryMaster.TablesChanged();
         return true;
     }
 
     public virtual bool Has(string? identifier) => identifier != null && factoryDictionary.ContainsKey(identifier);
 
-    public virtual bool Remove(string? identifier) => identifier != null && factoryDictionary.Remove(identifier);
+    public virtual bool Remove(string? identifier)
+    {
+        if (identifier == null || !factoryDictionary.Remove(identifier)) return false;
+        DirectoryMaster.TablesChanged();
+        return true;
+    }
 
     public virtual bool Add<K>(K identifierValue, Func<T>? factoryFunc) where K : struct, Enum =>
         factoryFunc != null && Add(TagSystem.EnumToString(identifierValue), factoryFunc);
@@ -63,14 +72,18 @@ public abstract class Directory<T> : Behaviour where T : class, DirectoryEntry
 
     /// <summary>A new entry from the identifier's factory, stamped with the identifier; null when none answers.</summary>
     public T? Create(string? identifier) =>
-        identifier == null ? null : Build(identifier, TagSystem.StringToDisplayString(identifier));
+        identifier != null && factoryDictionary.TryGetValue(identifier, out var factory)
+            ? Build(factory, identifier, TagSystem.StringToDisplayString(identifier))
+            : null;
 
-    public T? Create<K>(K identifierValue) where K : struct, Enum =>
-        Build(TagSystem.EnumToString(identifierValue), TagSystem.EnumToDisplayString(identifierValue));
-
-    T? Build(string key, string displayName)
+    public T? Create<K>(K identifierValue) where K : struct, Enum
     {
-        if (!factoryDictionary.TryGetValue(key, out var factory)) return null;
+        string key = TagSystem.EnumToString(identifierValue);
+        return factoryDictionary.TryGetValue(key, out var factory) ? Build(factory, key, TagSystem.EnumToDisplayString(identifierValue)) : null;
+    }
+
+    static T? Build(Func<T> factory, string key, string displayName)
+    {
         var entry = factory();
         if (entry == null) return null;
         entry.identifier = key;

@@ -52,9 +52,40 @@ public static class DirectoryMaster
     public static T? Create<T>(string? identifier) where T : class, DirectoryEntry
     {
         if (identifier == null) return null;
-        foreach (var o in DirectoriesOf<T>())
-            if (o is Directory<T> d && d.Create(identifier) is { } entry) return entry;
+        var list = DirectoriesOf<T>();
+        // The directories before the first that holds the identifier would each give nothing.
+        for (int i = FirstHolding<T>(list, identifier); i < list.Length; i++)
+            if (list[i] is Directory<T> d && d.Create(identifier) is { } entry) return entry;
         return null;
+    }
+
+    /// <summary>Counts every change of a directory's table; the places where identifiers were found are kept while it stays.</summary>
+    internal static void TablesChanged() => Interlocked.Increment(ref tablesVersion);
+
+    static int tablesVersion;
+
+    // Where an identifier was first found among the directories of one registration, and at which table version.
+    sealed record Holder(object?[] Directories, int Version, int Index);
+
+    // A good's identifier would otherwise be looked up in every directory registered before its own.
+    static class Holders<T> where T : class, DirectoryEntry
+    {
+        public static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Holder> Found = new(StringComparer.Ordinal);
+    }
+
+    const int HoldersKept = 8192;
+
+    /// <summary>The index of the first directory whose table holds the identifier; the list's length when none does.</summary>
+    static int FirstHolding<T>(object?[] list, string identifier) where T : class, DirectoryEntry
+    {
+        int version = Volatile.Read(ref tablesVersion);
+        var found = Holders<T>.Found;
+        if (found.TryGetValue(identifier, out var known) && ReferenceEquals(known.Directories, list) && known.Version == version)
+            return known.Index;
+        int index = 0;
+        while (index < list.Length && !(list[index] is Directory<T> d && d.factoryDictionary.ContainsKey(identifier))) index++;
+        if (found.Count < HoldersKept || found.ContainsKey(identifier)) found[identifier] = new Holder(list, version, index);
+        return index;
     }
 
     public static bool Has<T>(string? identifier) where T : class, DirectoryEntry
