@@ -1,3 +1,4 @@
+using Marvane.Engine;
 using static Marvane.RenderHandler;
 
 namespace Marvane;
@@ -139,7 +140,7 @@ public static class GunModHelper
             var slot = new GameSlotInventory();
             slot.maxSlotAddItemFunc = static (_, _, _) => UnenabledSlotAmount;
             var cell = new GridPixelElement(1, 2, false);
-            var label = new TagElement(-1, false).SetText(LocHelper.GetLocalizedMechanic(SlotLabelKeys[i]), 10000, ColorPalette.VeryLightRed);
+            var label = new TagElement(-1, false).SetText(SlotLabel(i), 10000, ColorPalette.VeryLightRed);
             cell.Attach(label, 0, 0, 0, 4);
             cell.Attach(slot, 0, 1, 0, 0);
             grid.Attach(cell, Cells[i].Column, Cells[i].Row, minWidth, 0);
@@ -148,6 +149,34 @@ public static class GunModHelper
         var window = new PixelWindow(isDraggable, null);
         window.Attach(grid);
         return new GunModWindow(window, slots[0], slots[1], slots[2], slots[3], slots[4], slots[5], slots[6], slots[7]);
+    }
+
+    // Every gun makes its window with the same eight captions: each is looked up once while the tables and the
+    // locale stay as they are (the tables count their changes). A text not found, or while keys are recorded, goes
+    // the full way each time.
+    sealed class KeptSlotLabels(int version)
+    {
+        public readonly int version = version;
+        public readonly string?[] texts = new string?[SlotLabelKeys.Length];
+    }
+
+    static KeptSlotLabels? keptSlotLabels;
+
+    static string SlotLabel(int i)
+    {
+        string key = SlotLabelKeys[i];
+        if (LocHelper.KeyRequested != null) return LocHelper.GetLocalizedMechanic(key);
+        int version = StringTables.Version;
+        var kept = keptSlotLabels;
+        if (kept != null && kept.version == version && kept.texts[i] is { } text) return text;
+        var found = StringTables.Lookup(LocHelper.MechanicTable, key, []);
+        if (!found.Succeeded) return LocHelper.GetLocalizedMechanic(key);
+        if (StringTables.Version == version)
+        {
+            if (kept == null || kept.version != version) keptSlotLabels = kept = new KeptSlotLabels(version);
+            kept.texts[i] = found.Text;
+        }
+        return found.Text;
     }
 
     public const string StockInSound = "moddingPlastic1", StockOutSound = "moddingPlastic2";
