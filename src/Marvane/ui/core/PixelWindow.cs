@@ -135,12 +135,14 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
         nodeName = title == null ? null : "Window (" + title + ")";
         titleString = title;
 
-        closeSprite = RenderHandler.LoadFromAtlas(ElementsAtlas, "border_top_button_x");
-        closeHoverSprite = RenderHandler.LoadFromAtlas(ElementsAtlas, "border_top_button_x_select");
-        closePressedSprite = RenderHandler.LoadFromAtlas(ElementsAtlas, "border_top_button_x_inverted");
+        // The frame's pictures from one atlas, found once.
+        var elements = RenderHandler.AtlasSprites(ElementsAtlas);
+        closeSprite = RenderHandler.LoadFromAtlas(elements, ElementsAtlas, "border_top_button_x");
+        closeHoverSprite = RenderHandler.LoadFromAtlas(elements, ElementsAtlas, "border_top_button_x_select");
+        closePressedSprite = RenderHandler.LoadFromAtlas(elements, ElementsAtlas, "border_top_button_x_inverted");
         titleHeight = closeSprite.Rect.Height;
-        resizeSprite = RenderHandler.LoadFromAtlas(ElementsAtlas, "border_bottom_resizable_button");
-        resizeDownSprite = RenderHandler.LoadFromAtlas(ElementsAtlas, "border_bottom_resizable_button_down");
+        resizeSprite = RenderHandler.LoadFromAtlas(elements, ElementsAtlas, "border_bottom_resizable_button");
+        resizeDownSprite = RenderHandler.LoadFromAtlas(elements, ElementsAtlas, "border_bottom_resizable_button_down");
 
         if (!canMove)
         {

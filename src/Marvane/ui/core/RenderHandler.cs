@@ -231,6 +231,12 @@ public class RenderHandler : Behaviour
     public static Sprite? LoadFromAtlasRaw(string? atlasPath, string? name)
     {
         if (atlasPath == null || name == null) return null;
+        return AtlasSprites(atlasPath).GetValueOrDefault(name);
+    }
+
+    /// <summary>An atlas's sprites by name, read from resources the first time it is asked for.</summary>
+    internal static Dictionary<string, Sprite> AtlasSprites(string atlasPath)
+    {
         if (!atlasCache.TryGetValue(atlasPath, out var sprites))
         {
             sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
@@ -238,7 +244,19 @@ public class RenderHandler : Behaviour
             // Kept even when empty: an atlas is read from resources once, found or not.
             atlasCache[atlasPath] = sprites;
         }
-        return sprites.GetValueOrDefault(name);
+        return sprites;
+    }
+
+    /// <summary>
+    /// As <see cref="LoadFromAtlas(string, string)"/> of the atlas whose sprites <see cref="AtlasSprites"/> gave: a window takes its
+    /// five frame pictures from one atlas, found once, and a good's window is made with every good.
+    /// </summary>
+    internal static Sprite LoadFromAtlas(Dictionary<string, Sprite> sprites, string atlasPath, string name)
+    {
+        var sprite = sprites.GetValueOrDefault(name);
+        if (sprite != null) return sprite;
+        WarnMissing(atlasPath, name);
+        return unknownSprite;
     }
 
     /// <summary>
