@@ -17,9 +17,22 @@ public sealed partial class SceneObject
     /// </summary>
     /// <param name="worldPositionStays">True keeps the template's world placement; false its local one, under the new parent.</param>
     public static SceneObject Instantiate(SceneObject template, Transform? parent = null, bool worldPositionStays = false) =>
-        InstantiateCore(template, parent, worldPositionStays, null, out _);
+        InstantiateCore<Component>(template, parent, worldPositionStays, null, out _, null);
 
-    static SceneObject InstantiateCore(SceneObject template, Transform? parent, bool worldPositionStays, Component? wanted, out object? wantedCopy)
+    /// <summary>
+    /// As <see cref="Instantiate(SceneObject, Transform?, bool)"/>, and the copies of the tree's components of kind
+    /// <typeparamref name="T"/> added to <paramref name="copies"/> in the order of the copy: each object's in its
+    /// component order, before its children's, depth first. A caller that knows the template's shape takes its copies
+    /// from there instead of looking each one up again: the pixel UI copies a good's seven nodes a thousand times a load.
+    /// </summary>
+    public static SceneObject Instantiate<T>(SceneObject template, Transform? parent, bool worldPositionStays, List<T> copies) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(copies);
+        return InstantiateCore(template, parent, worldPositionStays, null, out _, copies);
+    }
+
+    static SceneObject InstantiateCore<T>(SceneObject template, Transform? parent, bool worldPositionStays, Component? wanted, out object? wantedCopy,
+        List<T>? copies) where T : Component
     {
         ArgumentNullException.ThrowIfNull(template);
         if (template.IsDestroyed) throw new InvalidOperationException($"cannot copy '{template.Name}': it is destroyed");
@@ -40,6 +53,7 @@ public sealed partial class SceneObject
                 // Under the switched-off root nothing is awake, so the flag is all there is to set; no field copy
                 // reads it.
                 if (from is Behaviour fb) ((Behaviour)to).SetEnabledAsleep(fb.Enabled);
+                if (copies != null && to is T wantedKind) copies.Add(wantedKind);
             }
 
             if (worldPositionStays)
@@ -94,7 +108,7 @@ public sealed partial class SceneObject
     public static T Instantiate<T>(T template, Transform? parent = null, bool worldPositionStays = false) where T : Component
     {
         ArgumentNullException.ThrowIfNull(template);
-        InstantiateCore(template.SceneObject, parent, worldPositionStays, template, out var copy);
+        InstantiateCore<Component>(template.SceneObject, parent, worldPositionStays, template, out var copy, null);
         return (T)copy!;
     }
 

@@ -39,8 +39,41 @@ static class ItemNodeTemplate
     {
         var temp = render.tempRoot ?? throw new InvalidOperationException("[ItemNodeTemplate] the render handler has no temporary root yet");
         TreeNodeRender handler;
-        if (Current(render) is { } tree) handler = NodeOf(SceneObject.Instantiate(tree.root, temp.Transform, worldPositionStays: false));
+        if (Current(render) is { } tree)
+        {
+            // The copy hands its nodes back in the order the tree was built, which is the order of the seven. The list
+            // is taken while in use: a hook woken by the copy that made a good's nodes itself would get a list of its own.
+            var copies = copied ?? new List<TreeNodeRender>(NodeCount);
+            copied = null;
+            try
+            {
+                SceneObject.Instantiate(tree.root, temp.Transform, worldPositionStays: false, copies);
+                if (copies.Count == NodeCount)
+                {
+                    var nodes = new Nodes(copies[0], copies[1], copies[2], copies[3], copies[4], copies[5], copies[6]);
+                    nodes.handler.SetParent(temp);
+                    return nodes;
+                }
+                handler = copies.Count > 0 ? copies[0] : throw new InvalidOperationException("[ItemNodeTemplate] a copied node lost its node component");
+            }
+            finally
+            {
+                copies.Clear();
+                copied = copies;
+            }
+        }
         else handler = Build(temp.Transform, render.textColorRed.ToColor(), render.textColorDarkRed.ToColor(), UISettings.GridSize);
+        return Walk(handler, temp);
+    }
+
+    const int NodeCount = 7;
+
+    // The copy's nodes, handed back into one list for every good (main thread only).
+    static List<TreeNodeRender>? copied = new(NodeCount);
+
+    /// <summary>The seven nodes below a handler found by their places in the tree, as <see cref="Build"/> hangs them.</summary>
+    internal static Nodes Walk(TreeNodeRender handler, TreeNodeRender temp)
+    {
         var middle = Child(handler, 0);
         var rotator = Child(middle, 0);
         // The recorded parent the temporary root gives every loose node.

@@ -41,6 +41,23 @@ public class GridShapeTests
         }
     }
 
+    // A grid's own shape read into a map of its size, the searches' common case, read straight from its cells: a
+    // blocked cell is one of any value but 0, and the map's old flags do not stay.
+    [Theory]
+    [InlineData("01100110")]
+    [InlineData("01200113")]
+    [InlineData("00000000")]
+    [InlineData("11111111")]
+    public void AGridsShapeReadWholeBlocksWhatItsCellsBlock(string rows)
+    {
+        var b = new GridShapeBuilder().SetData(rows, 4).SetDataOutside(1);
+        var blocked = new bool[8];
+        Array.Fill(blocked, true);
+        b.ReadBlocked(blocked, 4, 2);
+        for (int i = 0; i < 8; i++) Assert.Equal(b.Get(i % 4, i / 4) != 0, blocked[i]);
+        Assert.Equal(rows.Count(c => c == '1'), b.CountLocal(1));
+    }
+
     [Fact]
     public void DefaultBuilderIsOneEmptyCell()
     {

@@ -52,6 +52,27 @@ public class ItemNodeTemplateTests : GridTestBase
         Assert.Equal(Describe(madeStack, madeStack.fakeMiddle), Describe(copiedStack, copiedStack.fakeMiddle));
     }
 
+    [Fact]
+    public void TheCopysNodesAreTheSevenAtTheirPlacesInTheTree()
+    {
+        var (stack, plank) = Shown();
+        var temp = render.tempRoot!;
+        // Another good's nodes as the copy hands them back, against the same nodes found by their places.
+        var made = ItemNodeTemplate.Make(render);
+        Assert.Equal(ItemNodeTemplate.Walk(made.handler, temp), made);
+        Assert.Equal(7, new HashSet<TreeNodeRender>([made.handler, made.middle, made.rotator, made.background, made.inner, made.countBackground, made.count]).Count);
+        Assert.Same(temp, made.handler.parent);
+        Assert.Same(temp.Transform, made.handler.Transform.Parent);
+        // A shown good holds its nodes where the walk finds them: the count over its shadow, the picture under the rotator.
+        foreach (var good in new[] { stack, plank })
+        {
+            var walked = ItemNodeTemplate.Walk(good.handler, temp);
+            Assert.Equal((walked.middle, walked.rotator, walked.background, walked.inner, walked.countBackground, walked.count),
+                (good.middle, good.rotator, good.background, good.inner, good.stackCountTextBackground, good.stackCountText));
+        }
+        SceneObject.Destroy(made.handler.SceneObject);
+    }
+
     /// <summary>Every node below the good's handler in order, with its object, transform and components' public values.</summary>
     static string Describe(GameItemElement item, TreeNodeRender? from = null)
     {

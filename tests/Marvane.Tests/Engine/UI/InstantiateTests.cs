@@ -119,6 +119,39 @@ public class InstantiateTests
     }
 
     [Fact]
+    public void HandsBackTheCopiesOfOneKindDepthFirstAsALookUpOfEachWouldFindThem()
+    {
+        var canvas = Canvas("ui");
+        // Images on the root, on a child below a plain node, on a switched-off child and two on one object; the
+        // plain node in between carries none.
+        var template = Node(canvas.Transform, "root", 0, 0, 20, 20);
+        template.SceneObject.AddComponent<Image>();
+        var plain = Node(template, "plain", 0, 0, 10, 10);
+        var deep = Image(plain, "deep", 0, 0, 2, 2);
+        var off = Image(template, "off", 0, 0, 2, 2);
+        off.SceneObject.SetActive(false);
+        var twice = Image(template, "twice", 0, 0, 2, 2);
+        twice.SceneObject.AddComponent<Image>();
+
+        var copies = new List<Image> { deep };
+        var copy = SceneObject.Instantiate(template.SceneObject, canvas.Transform, false, copies);
+
+        // What was on the list stays first; the copies follow each object's before its children's.
+        var expected = new List<Image> { deep };
+        void Walk(SceneObject o)
+        {
+            expected.AddRange(o.Components.OfType<Image>());
+            foreach (var child in o.Transform.Children) Walk(child.SceneObject);
+        }
+        Walk(copy);
+        Assert.Equal(6, expected.Count);
+        Assert.Equal(expected, copies);
+        Assert.DoesNotContain(copies.Skip(1), c => c.SceneObject == template.SceneObject || c.SceneObject.Transform.IsChildOf(template));
+        Assert.Equal(["root", "deep", "off", "twice", "twice"], copies.Skip(1).Select(c => c.Name));
+        Assert.Same(canvas.Transform, copy.Transform.Parent);
+    }
+
+    [Fact]
     public void ReadOnlyPrivateDelegateAndUntypedFieldsAreCopiedLikeAnyOther()
     {
         var canvas = Canvas("ui");
