@@ -90,8 +90,11 @@ public class GameItemFunc
         get => oneSecondItemFunc;
         set
         {
-            // The tick keeps the goods that have one: it must hear when a good gains or loses it.
-            if ((oneSecondItemFunc == null) != (value == null)) OneSecondGoods.Changed();
+            // The tick keeps the goods that have one: it must hear when a good gains or loses it. A good lying
+            // nowhere is on no grid's kept list (a grid listing one without a place makes its list again every
+            // tick), and one put down later changes the grid's list: a machine's fresh jug would otherwise have
+            // every grid's list made again.
+            if ((oneSecondItemFunc == null) != (value == null) && this is not GameItem { parentInventory: null }) OneSecondGoods.Changed();
             oneSecondItemFunc = value;
         }
     }

@@ -10,8 +10,27 @@ namespace Marvane;
 public static partial class GraphUtils
 {
     /// <summary>Whether <paramref name="node"/> lies above <paramref name="currentNode"/>; a node never lies above itself.</summary>
-    public static bool FindParentEquals(GraphNodeStorage? currentNode, GraphNodeStorage? node) =>
-        FindEquals(currentNode, node, up: true, static _ => false);
+    public static bool FindParentEquals(GraphNodeStorage? currentNode, GraphNodeStorage? node)
+    {
+        if (currentNode == null || node == null) return false;
+        // Goods, inventories, grid elements and windows opened from one good hang from one parent each, as their
+        // EnqueueParents queue it, so the search up their links is a plain walk: every trial placement asks it of
+        // the inventory, and a queue with a filter call per node costs several times more. From a node of another
+        // kind, or a window with several parents, the search goes on as before.
+        var at = currentNode;
+        while (true)
+        {
+            GraphNodeStorage? up;
+            if (at is GameItem item) up = item.parentInventory;
+            else if (at is GameInventory inventory) up = inventory.parent;
+            else if (at is GridPixelElement grid) up = grid.graphParent;
+            else if (at is PixelWindow { parentItems.Count: <= 1 } window) up = window.parentItems.Count == 1 ? window.parentItems[0] : null;
+            else return FindEquals(at, node, up: true, static _ => false);
+            if (up == null) return false;
+            if (ReferenceEquals(up, node)) return true;
+            at = up;
+        }
+    }
 
     /// <summary>Whether <paramref name="node"/> lies below <paramref name="currentNode"/>; a node never lies below itself.</summary>
     public static bool FindChildEquals(GraphNodeStorage? currentNode, GraphNodeStorage? node) =>
@@ -45,8 +64,17 @@ public static partial class GraphUtils
 
     /// <summary>The first T above the node that passes the filter; a T that fails it is gone past only when a passthrough says yes.</summary>
     public static T? FindParentType<T>(GraphNodeStorage? currentNode, Func<T, bool>? filter = null,
-        Func<T, bool>? passthrough = null) where T : class =>
-        FindFirst(currentNode, up: true, filter, passthrough);
+        Func<T, bool>? passthrough = null) where T : class
+    {
+        // The one parent of an inventory or a good, when it is a T and no filter asks more, is what the queue
+        // would find first: every trial placement looks for the good an inventory belongs to.
+        if (filter == null)
+        {
+            if (currentNode is GameInventory { parent: T parent }) return parent;
+            if (currentNode is GameItem { parentInventory: T inventory }) return inventory;
+        }
+        return FindFirst(currentNode, up: true, filter, passthrough);
+    }
 
     /// <summary>The first T below the node that passes the filter; a T that fails it is gone past only when a passthrough says yes.</summary>
     public static T? FindChildType<T>(GraphNodeStorage? currentNode, Func<T, bool>? filter = null,
@@ -235,7 +263,15 @@ public static partial class GraphUtils
     /// good once, no good can have been met twice, and the goods found are not noted in the set: a store holds
     /// thousands, and hashing each was a third of the search.
     /// </summary>
-    internal static void AddAllGoods(IReadOnlyList<GraphNodeStorage?> nodes, List<GameItem> into, Func<GameItem, bool>? filter)
+    internal static void AddAllGoods(IReadOnlyList<GraphNodeStorage?> nodes, List<GameItem> into, Func<GameItem, bool>? filter) =>
+        AddAllGoods(nodes, into, false, filter);
+
+    /// <summary>
+    /// As the other, the player's own goods only when <paramref name="owned"/>, the filter asked only of those. The
+    /// owned test is made in the search's own loop: the night's searches run that loop optimised in place long
+    /// before a filter's method is, and a call through a filter was a third of an early night's search.
+    /// </summary>
+    internal static void AddAllGoods(IReadOnlyList<GraphNodeStorage?> nodes, List<GameItem> into, bool owned, Func<GameItem, bool>? filter)
     {
         ArgumentNullException.ThrowIfNull(nodes);
         ArgumentNullException.ThrowIfNull(into);
@@ -263,7 +299,7 @@ public static partial class GraphUtils
                             using var listed = ItemSnapshot.Of(grid.items);
                             foreach (var item in listed)
                             {
-                                if (filter == null || filter(item))
+                                if ((!owned || item.IsOwnedTag()) && (filter == null || filter(item)))
                                 {
                                     if (once && !ReferenceEquals(item.parentInventory, grid)) once = false;
                                     if (once || Note(item, seen, into, from)) into.Add(item);
@@ -277,7 +313,7 @@ public static partial class GraphUtils
                         while (children.Count > 0)
                         {
                             var child = children.Dequeue();
-                            if (child is GameItem item && (filter == null || filter(item)))
+                            if (child is GameItem item && (!owned || item.IsOwnedTag()) && (filter == null || filter(item)))
                             {
                                 // A slot holds one good; the goods below any other node may lie elsewhere as well.
                                 if (once && !(node is GameSlotInventory && ReferenceEquals(item.parentInventory, node) && met.Add(node))) once = false;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Marvane;
 
 /// <summary>
@@ -11,14 +13,18 @@ internal struct KeptTagEntry
     TagState? entry;
 
     /// <summary>As <see cref="TagSystem.IsTag"/> of <paramref name="key"/>, which must be the same key at every call.</summary>
+    // Inlined into the store-wide searches' loop, which asks it of every good.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool IsTag(TagSystem system, string key)
     {
-        if (!ReferenceEquals(system, state) || system.KeysVersion != keys)
-        {
-            system.TryGetValue(key, out entry);
-            state = system;
-            keys = system.KeysVersion;
-        }
+        if (!ReferenceEquals(system, state) || system.KeysVersion != keys) LookUp(system, key);
         return entry is { valueEnabled: true };
+    }
+
+    void LookUp(TagSystem system, string key)
+    {
+        system.TryGetValue(key, out entry);
+        state = system;
+        keys = system.KeysVersion;
     }
 }

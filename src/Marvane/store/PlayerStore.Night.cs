@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Marvane.Engine;
 
 namespace Marvane;
@@ -24,7 +25,7 @@ public partial class PlayerStore
         ModHook.FireOnGoingSleepEarly();
         projectorAttractivenessBonus = 0;
         UpdatePowerState();
-        RunItemPass("early cycle-end", FindAllItem(true), static item => item.onCycleEndEarlySlotItemFunc != null, static item =>
+        RunItemPass("early cycle-end", NightPass.Early, FindAllItem(true), static item =>
         {
             if (item.onCycleEndEarlySlotItemFunc is { } hook) hook(item, item.parentInventory!, item.GetIncompleteSlotInInventory()!);
         });
@@ -62,15 +63,15 @@ public partial class PlayerStore
         // Clearing the marks moves no good and changes no owner, so the pass after it walks the same goods, and each
         // good is cleared as the walk finds it, while it is at hand.
         unmarked.Clear();
-        var goods = FindAllItem(OwnedClearingColdMarks);
-        RunItemPass("cycle-end", goods, static item => item.onCycleEndSlotItemFunc != null || StolenHelper.IsStolenItem(item), static item =>
+        var goods = FindAllItem(true, ClearingColdMarks);
+        RunItemPass("cycle-end", NightPass.Main, goods, static item =>
         {
             StolenHelper.UpdateStolenItem(item);
             if (item.onCycleEndSlotItemFunc is { } hook) hook(item, item.parentInventory!, item.GetIncompleteSlotInInventory()!);
         });
         var late = FindAllItem(true);
         bool lateRan = false;
-        RunItemPass("late cycle-end", late, static item => item.onCycleEndLateSlotItemFunc != null, item =>
+        RunItemPass("late cycle-end", NightPass.Late, late, item =>
         {
             if (item.onCycleEndLateSlotItemFunc is not { } hook) return;
             lateRan = true;
@@ -93,19 +94,32 @@ public partial class PlayerStore
     // The goods the main walk found without cold marker keys, for the cold expiry at the end of the night.
     static readonly List<MachineFridge.Unmarked> unmarked = new();
 
-    static readonly Func<GameItem, bool> OwnedClearingColdMarks = static item =>
+    // Asked of the owned goods only, as the search finds them.
+    static readonly Func<GameItem, bool> ClearingColdMarks = static item =>
     {
-        if (!GeneralHelper.IsItemOwned(item)) return false;
         MachineFridge.ClearColdMarkers(item, unmarked);
         return true;
     };
 
+    enum NightPass { Early, Main, Late }
+
+    // Whether a good has a step in the pass: the early and late ones their hook, the main one also a stolen good's
+    // cooling. Asked in the pass's own loop of each of the thousands of goods, which the runtime optimises in place
+    // within the first nights, long before it optimises a method called once a good.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static bool Due(NightPass pass, GameItem item) => pass switch
+    {
+        NightPass.Early => item.onCycleEndEarlySlotItemFunc != null,
+        NightPass.Main => item.onCycleEndSlotItemFunc != null || StolenHelper.IsStolenItem(item),
+        _ => item.onCycleEndLateSlotItemFunc != null,
+    };
+
     /// <summary>
-    /// One night step over the goods, in their order, for those <paramref name="due"/> says have one. Each item runs
+    /// One night step over the goods, in their order, for those that have one in the pass. Each item runs
     /// on its own: one whose behaviour throws is logged with its identifier and the pass, and the others still take
     /// their step, so that one broken good cannot stop the night and the save after it.
     /// </summary>
-    void RunItemPass(string pass, List<GameItem> goods, Func<GameItem, bool> due, Action<GameItem> step)
+    void RunItemPass(string pass, NightPass kind, List<GameItem> goods, Action<GameItem> step)
     {
         // A good taken out of or put into a machine would lay out the whole grid the machine lies in again; once
         // after the pass is enough.
@@ -114,7 +128,7 @@ public partial class PlayerStore
         {
             // An earlier item's behaviour may have used this one up; most goods have no step, and asking them
             // first spares the look at their nodes.
-            if (!due(item) || GeneralHelper.IsItemDestroyed(item)) continue;
+            if (!Due(kind, item) || GeneralHelper.IsItemDestroyed(item)) continue;
             try { step(item); }
             catch (Exception e)
             {

@@ -597,7 +597,7 @@ public partial class PlayerStore
             throw;
         }
         var sold = MarvaneEntry.Instance is { IsDestroyed: false } hub ? hub.soldElement : null;
-        foreach (var item in ItemsBelow(root))
+        foreach (var item in ItemsBelow(root, state.saveItems?.Count ?? 0))
         {
             if (gameInventory != null && gameInventory != sold && IsTutorialPaper(item)) GeneralHelper.SetItemOwned(item, true);
             RunLoadSteps(item);
@@ -645,11 +645,14 @@ public partial class PlayerStore
         item.onLoaded?.Invoke(item);
     }
 
-    /// <summary>Every item below the node at any depth, breadth first, the node itself left out.</summary>
-    static List<GameItem> ItemsBelow(GraphNodeStorage root)
+    /// <summary>
+    /// Every item below the node at any depth, breadth first, the node itself left out; <paramref name="expected"/>
+    /// sizes the lists, about as many as the saved records (the grids and windows between them come on top).
+    /// </summary>
+    static List<GameItem> ItemsBelow(GraphNodeStorage root, int expected = 0)
     {
-        var items = new List<GameItem>();
-        var seen = new HashSet<GraphNodeStorage>(ReferenceEqualityComparer.Instance) { root };
+        var items = new List<GameItem>(expected);
+        var seen = new HashSet<GraphNodeStorage>(expected, ReferenceEqualityComparer.Instance) { root };
         var queue = new Queue<GraphNodeStorage>(root.children);
         while (queue.Count > 0)
         {
@@ -676,7 +679,8 @@ public partial class PlayerStore
                 [hub.soldElement, hub.hirelingInv, hub.cassettePlayerElement, hub.afterhourInventory, hub.afterhourPocketSlotInvBackpack,
                  hub.afterhourPocketSlotInvLeft, hub.afterhourPocketSlotInvRight], extra);
             items.AddRange(extra);
-            var byNumber = new Dictionary<int, GameItem>();
+            // Made at the store's size: a load brings back thousands of goods, and growing it rehashes them again and again.
+            var byNumber = new Dictionary<int, GameItem>(items.Count);
             foreach (var item in items)
             {
                 item.itemFeatures.Clear();

@@ -640,12 +640,11 @@ public partial class PlayerStore
     /// after-hours window (ground and pockets), vending fountain and vending machine; each item once, where it is
     /// first met; with <paramref name="isOwn"/> only the player's. Empty outside the store scene.
     /// </summary>
-    public List<GameItem> FindAllItem(bool isOwn) => FindAllItem(isOwn ? OwnedOnly : null);
+    public List<GameItem> FindAllItem(bool isOwn) => FindAllItem(isOwn, null);
 
-    /// <summary>As <see cref="FindAllItem(bool)"/>, with the filter given; a filter means owned goods only, for the size kept.</summary>
-    List<GameItem> FindAllItem(Func<GameItem, bool>? filter)
+    /// <summary>As <see cref="FindAllItem(bool)"/>, the filter asked of the goods the ownership test lets through.</summary>
+    List<GameItem> FindAllItem(bool isOwn, Func<GameItem, bool>? filter)
     {
-        bool isOwn = filter != null;
         if (MarvaneEntry.Instance is not { IsDestroyed: false } hub) return new List<GameItem>();
         // Sized as the last search found the store: the night asks this several times over thousands of goods.
         var found = new List<GameItem>(isOwn ? ownedItemsSeen : 0);
@@ -655,14 +654,12 @@ public partial class PlayerStore
             hub.trashInvElement, hub.docInvElement, hub.hiddenElement, hub.afterhourWindow, hub.vendingFountainElement,
             hub.vendingMachineElement,
         ];
-        GraphUtils.AddAllGoods(windows, found, filter);
+        GraphUtils.AddAllGoods(windows, found, isOwn, filter);
         if (isOwn) ownedItemsSeen = found.Count;
         return found;
     }
 
     int ownedItemsSeen;
-
-    static readonly Func<GameItem, bool> OwnedOnly = item => GeneralHelper.IsItemOwned(item);
 
     /// <summary>Whether the player owns an item of that identifier anywhere in the store.</summary>
     public bool IsPlayerOwnThisItem(string id)

@@ -27,6 +27,36 @@ public class GraphSearchTests : HookTestBase
         boxInside.UncheckedAccept(pill);
     }
 
+    // A grid two cells high holding the goods in the order given.
+    static GameGridInventory GridOf(int width, params GameItem[] goods)
+    {
+        var grid = new GameGridInventory(width, 2);
+        foreach (var good in goods) grid.UncheckedAccept(good);
+        return grid;
+    }
+
+    // A drawer of two goods whose content window is one and the same.
+    static (ListInventory drawer, GameItem left, GameItem right, ListInventory shared, PixelWindow window) TwoOwnersOfOneWindow()
+    {
+        var drawer = new ListInventory("drawer");
+        var (left, right) = (Plank(), Plank());
+        drawer.UncheckedAccept(left);
+        drawer.UncheckedAccept(right);
+        var shared = new ListInventory("shared");
+        var window = TestWindows.Holding(shared);
+        left.SetContentWindow(window);
+        right.SetContentWindow(window);
+        return (drawer, left, right, shared, window);
+    }
+
+    // A 4 by 2 grid holding the goods, shown as the owner's content window.
+    static GameGridInventory WindowIn(GameItem owner, params GameItem[] goods)
+    {
+        var grid = GridOf(4, goods);
+        owner.SetContentWindow(TestWindows.Holding(grid));
+        return grid;
+    }
+
     [Fact]
     public void ANodeIsNeverItsOwnAncestorNorDescendant()
     {
@@ -168,15 +198,7 @@ public class GraphSearchTests : HookTestBase
     [Fact]
     public void AWindowWithTwoOwnersIsSearchedAlongBothPathsButListedOnce()
     {
-        var drawer = new ListInventory();
-        var left = Plank();
-        var right = Plank();
-        drawer.UncheckedAccept(left);
-        drawer.UncheckedAccept(right);
-        var shared = new ListInventory("shared");
-        var window = TestWindows.Holding(shared);
-        left.SetContentWindow(window);
-        right.SetContentWindow(window);
+        var (drawer, left, right, shared, _) = TwoOwnersOfOneWindow();
         var a = Plank();
         var b = Plank();
         shared.UncheckedAccept(a);
@@ -199,16 +221,10 @@ public class GraphSearchTests : HookTestBase
     [Fact]
     public void TheStoreWideSearchOfGoodsFindsWhatThePlainSearchFindsInItsOrder()
     {
-        var floor = new GameGridInventory(6, 2);
         var (first, cupboard, last) = (Plank(), Plank(), Plank());
-        floor.UncheckedAccept(first);
-        floor.UncheckedAccept(cupboard);
-        floor.UncheckedAccept(last);
-        var inCupboard = new GameGridInventory(4, 2);
-        cupboard.SetContentWindow(TestWindows.Holding(inCupboard));
+        var floor = GridOf(6, first, cupboard, last);
         var (tin, jar) = (Plank(), Plank());
-        inCupboard.UncheckedAccept(tin);
-        inCupboard.UncheckedAccept(jar);
+        var inCupboard = WindowIn(cupboard, tin, jar);
         var jarInside = ListInventory.In(jar, "jar");
         var lid = Plank();
         jarInside.UncheckedAccept(lid);
@@ -229,6 +245,58 @@ public class GraphSearchTests : HookTestBase
         GraphUtils.AddAllGoods(starts, all, null);
         Assert.Equal(new[] { first, cupboard, last, crate, tin, jar, box, bolt, label, lid, pill }, all);
     }
+    // The night's searches of owned goods make the owned test in the search's loop and ask their filter of the goods
+    // it lets through: the goods found, and the goods the filter is asked of, in their order, are those of a filter
+    // testing ownership first. Owned and foreign goods mixed at every depth, an owned good inside a foreign one, and
+    // a good listed twice, which hands over to the set of found goods.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheOwnedSearchFindsWhatAnOwnedFilterFindsAndAsksTheSameGoods(bool listedTwice)
+    {
+        var (mine, foreign, cupboard) = (Plank(), Plank(), Plank());
+        var floor = GridOf(6, mine, foreign, cupboard);
+        var (tin, jar) = (Plank(), Plank());
+        WindowIn(cupboard, tin, jar);
+        var inForeign = ListInventory.In(foreign, "foreign");
+        var lid = Plank();
+        inForeign.UncheckedAccept(lid);
+        foreach (var good in new[] { mine, cupboard, jar, lid, box, pill }) GeneralHelper.SetItemOwned(good, true);
+        foreach (var good in new[] { foreign, tin, crate, bolt, label }) GeneralHelper.SetItemOwned(good, false);
+        if (listedTwice) floor.items.Add(jar);
+        GraphNodeStorage?[] starts = [floor, shelf];
+
+        var askedBefore = new List<GameItem>();
+        var askedNow = new List<GameItem>();
+        foreach (var keep in new Func<GameItem, bool>?[] { null, i => i != cupboard, i => i == pill || i == jar })
+        {
+            askedBefore.Clear();
+            askedNow.Clear();
+            var before = new List<GameItem>();
+            GraphUtils.AddAllGoods(starts, before, i =>
+            {
+                if (!GeneralHelper.IsItemOwned(i)) return false;
+                askedBefore.Add(i);
+                return keep == null || keep(i);
+            });
+            var now = new List<GameItem>();
+            GraphUtils.AddAllGoods(starts, now, true, keep == null ? null : i =>
+            {
+                askedNow.Add(i);
+                return keep(i);
+            });
+            Assert.Equal(before, now);
+            if (keep != null) Assert.Equal(askedBefore, askedNow);
+        }
+        // And the plain search's, which queues every good.
+        var plain = new List<GameItem>();
+        GraphUtils.AddAllChildrenType(starts, plain, i => GeneralHelper.IsItemOwned(i));
+        var owned = new List<GameItem>();
+        GraphUtils.AddAllGoods(starts, owned, true, null);
+        Assert.Equal(plain, owned);
+        Assert.Equal(6, owned.Count);
+    }
+
     // Goods each met once on grids and slots of their own need no set of found goods; the search must still
     // notice the first good it could have met before: a grid shown through the windows of two goods, a good
     // listed on a grid that is not its own, the same slot given twice as a start.
@@ -238,16 +306,10 @@ public class GraphSearchTests : HookTestBase
     [InlineData("slot twice")]
     public void TheStoreWideSearchListsAGoodOnceAfterGoodsMetOnce(string twice)
     {
-        var floor = new GameGridInventory(6, 2);
         var (left, right, loose) = (Plank(), Plank(), Plank());
-        floor.UncheckedAccept(left);
-        floor.UncheckedAccept(right);
-        floor.UncheckedAccept(loose);
-        var shared = new GameGridInventory(4, 2);
+        var floor = GridOf(6, left, right, loose);
         var (a, b) = (Plank(), Plank());
-        shared.UncheckedAccept(a);
-        shared.UncheckedAccept(b);
-        left.SetContentWindow(TestWindows.Holding(shared));
+        var shared = WindowIn(left, a, b);
         if (twice == "shared window") right.SetContentWindow(TestWindows.Holding(shared));
         var other = new GameGridInventory(2, 2);
         if (twice == "listed from outside")
@@ -266,5 +328,64 @@ public class GraphSearchTests : HookTestBase
         GraphUtils.AddAllGoods(starts, goods, null);
         Assert.Equal(plain, goods);
         Assert.Equal(new[] { pouch, left, right, loose, a, b }, goods);
+    }
+
+    // The searches up the graph walk the one parent of goods, inventories, grid elements and windows of one owner
+    // without a queue; what they find is the plain breadth-first search's over every node's parents, here through
+    // a window of two owners, a grid element in a window and an element taking a grid over, from every node.
+    [Fact]
+    public void TheSearchesUpTheGraphFindWhatABreadthFirstSearchOfTheParentsFinds()
+    {
+        var (drawer, left, right, shared, window) = TwoOwnersOfOneWindow();
+        var inner = Plank();
+        shared.UncheckedAccept(inner);
+        var grid = new GridPixelElement(2, 1, false);
+        var gridWindow = TestWindows.Holding(grid);
+        pill.SetExamineWindow(gridWindow);
+        var cell = new ListInventory("cell");
+        grid.AttachPos(cell, 0, 0);
+        var steal = new StealPixelElement(false);
+        grid.AttachPos(steal, 1, 0);
+        var taken = new ListInventory("taken");
+        steal.Attach(taken);
+        var deep = Plank();
+        taken.UncheckedAccept(deep);
+        var loose = new ListInventory("loose");
+        GraphNodeStorage[] nodes =
+        [
+            shelf, crate, box, bolt, label, pill, crateInside, crateExamine, boxInside, crate.examineWindow!, crate.contentWindow!,
+            drawer, left, right, inner, shared, window, grid, gridWindow, cell, steal, taken, deep, loose,
+        ];
+
+        static List<GraphNodeStorage> Above(GraphNodeStorage start)
+        {
+            var found = new List<GraphNodeStorage>();
+            var queue = new Queue<GraphNodeStorage>(start.parents);
+            while (queue.Count > 0)
+            {
+                var next = queue.Dequeue();
+                found.Add(next);
+                foreach (var up in next.parents) queue.Enqueue(up);
+            }
+            return found;
+        }
+
+        int reached = 0;
+        foreach (var start in nodes)
+        {
+            var above = Above(start);
+            reached += above.Count;
+            foreach (var node in nodes)
+                Assert.True(above.Contains(node) == GraphUtils.FindParentEquals(start, node), $"{start} above {node}");
+            Assert.Same(above.OfType<GameItem>().FirstOrDefault(), GraphUtils.FindParentType<GameItem>(start));
+            Assert.Same(above.OfType<GameInventory>().FirstOrDefault(), GraphUtils.FindParentType<GameInventory>(start));
+            Assert.Same(above.OfType<PixelWindow>().FirstOrDefault(), GraphUtils.FindParentType<PixelWindow>(start));
+        }
+        // The fixture reaches past the windows: the grid's cell lies below the pill and the shelf, the taking
+        // element (searched by the queue) below both too, the inner good below both owners.
+        Assert.True(GraphUtils.FindParentEquals(cell, shelf) && GraphUtils.FindParentEquals(cell, pill));
+        Assert.True(GraphUtils.FindParentEquals(steal, shelf) && GraphUtils.FindParentEquals(steal, gridWindow));
+        Assert.True(GraphUtils.FindParentEquals(inner, left) && GraphUtils.FindParentEquals(inner, right));
+        Assert.True(reached > nodes.Length * 2);
     }
 }

@@ -81,6 +81,65 @@ public class OneSecondGoodsTests : StoreTestBase
         Assert.Equal(expected.Length * PlayerStore.NIGHT_CHEMISTRY_TICKS, ticked.Count);
     }
 
+    // A good lying nowhere that gains or loses its behaviour (a machine's fresh jug, a newborn) leaves the grids'
+    // lists as they are; it reaches them when it is put down, and a good listed from outside is still asked each time.
+    public static readonly TheoryData<string, string[]> LooseChanges = new()
+    {
+        { "loose good given a behaviour, then destroyed", new[] { "a", "b", "inner", "jar" } },
+        { "loose good given a behaviour, then put down", new[] { "a", "b", "loose", "inner", "jar" } },
+        { "loose good put down, then given a behaviour", new[] { "a", "b", "loose", "inner", "jar" } },
+        { "loose good given a behaviour, then put in the box", new[] { "a", "b", "inner", "loose", "jar" } },
+        { "listed from outside, then given a behaviour", new[] { "a", "b", "inner", "jar", "loose" } },
+        { "listed from outside with a behaviour, then losing it", new[] { "a", "b", "inner", "jar" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(LooseChanges))]
+    public void ALooseGoodsBehaviourReachesTheListsWhenItLiesInAGrid(string change, string[] expected)
+    {
+        Change("nothing");
+        var hub = Hub;
+        var shelf = hub.invElement!;
+        var box = shelf.items.Single(i => i.identifier == "box");
+        var boxGrid = (GameGridInventory)GraphUtils.FindAllChildrenType<GameInventory>(box).Single();
+        var loose = Good("loose");
+        switch (change)
+        {
+            case "loose good given a behaviour, then destroyed":
+                loose.onOneSecondItemFunc = Tick;
+                loose.Destroy();
+                break;
+            case "loose good given a behaviour, then put down":
+                loose.onOneSecondItemFunc = Tick;
+                Assert.Equal(["a", "b", "inner", "jar"], Second());
+                Put(shelf, loose, 1, 1);
+                break;
+            case "loose good put down, then given a behaviour":
+                Put(shelf, loose, 1, 1);
+                Assert.Equal(["a", "b", "inner", "jar"], Second());
+                loose.onOneSecondItemFunc = Tick;
+                break;
+            case "loose good given a behaviour, then put in the box":
+                loose.onOneSecondItemFunc = Tick;
+                Put(boxGrid, loose, 1, 1);
+                break;
+            case "listed from outside, then given a behaviour":
+                hub.showcaseElement!.items.Add(loose);
+                Assert.Equal(["a", "b", "inner", "jar"], Second());
+                loose.onOneSecondItemFunc = Tick;
+                break;
+            case "listed from outside with a behaviour, then losing it":
+                loose.onOneSecondItemFunc = Tick;
+                hub.showcaseElement!.items.Add(loose);
+                Assert.Equal(["a", "b", "inner", "jar", "loose"], Second());
+                loose.onOneSecondItemFunc = null;
+                break;
+        }
+        Assert.Equal(expected, Searched());
+        Assert.Equal(expected, Second());
+        Assert.Equal(expected, Second());
+    }
+
     // Lays out the store, makes the grids' lists with a first tick, then makes the change.
     void Change(string change)
     {

@@ -336,6 +336,9 @@ public class GridPixelElement : NodesWhenShown, GraphNodeStorage, NodesHolder
         if (parent != null) queue.Enqueue(parent);
     }
 
+    /// <summary>The one graph parent <see cref="EnqueueParents"/> queues, if any.</summary>
+    internal GraphNodeStorage? graphParent => parent;
+
     /// <summary>The held elements that are graph nodes, in cell order.</summary>
     public List<GraphNodeStorage> children
     {
