@@ -40,9 +40,15 @@ sealed class JitWatcher : EventListener
         if (e.EventId != MethodLoadVerbose) return;
         int ns = e.PayloadNames.IndexOf("MethodNamespace"), name = e.PayloadNames.IndexOf("MethodName"), flags = e.PayloadNames.IndexOf("MethodFlags");
         if (ns < 0 || name < 0 || flags < 0) return;
-        // The flags' bits 7 to 9 give the tier the code was compiled for.
+        // The flags' bits 7 to 9 give the tier the code was compiled for: 5 is a loop's switch into optimised code
+        // mid-call (on the calling thread), 7 optimised code that still counts its branches (code compiled ahead of time
+        // on its way to the optimised tier).
         int tier = (Convert.ToInt32(e.Payload![flags], System.Globalization.CultureInfo.InvariantCulture) >> 7) & 7;
-        string tierName = tier switch { 1 => "min-opt", 2 => "optimised", 3 => "first tier", 4 => "tier 1", 5 => "ahead of time", 6 => "instrumented", _ => "tier " + tier };
+        string tierName = tier switch
+        {
+            1 => "min-opt", 2 => "optimised", 3 => "first tier", 4 => "tier 1", 5 => "on-stack replaced", 6 => "instrumented",
+            7 => "instrumented optimised", _ => "tier " + tier,
+        };
         lock (names) names.Add("[" + tierName + "] " + e.Payload[ns] + "::" + e.Payload[name]);
     }
 

@@ -129,7 +129,7 @@ public sealed partial class VoyageWindowTests
             awaitn '^voyage: raid loot' 2 5
             quit
             """;
-        var run = DesktopProgram.RunDriven(steps, "--scene", "voyage", "--dev", "--seed", HostileSeed.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        var run = DesktopProgram.RunDriven(TimeSpan.FromSeconds(90), steps, "--scene", "voyage", "--dev", "--seed", HostileSeed.ToString(System.Globalization.CultureInfo.InvariantCulture),
             "--log-clicks", "--data-dir", Path.Combine(dir, "data"));
         string where = m + ": ";
         Assert.True(run.ExitCode == 0, where + run);
