@@ -83,6 +83,7 @@ public abstract class GameCellInventory : GameInventory
 
     public override List<GameItem> childItems => new(items);
     internal override ItemSnapshot LendChildItems() => ItemSnapshot.Of(items);
+    internal override bool HoldsAnyItem => items.Count > 0;
     public override List<GraphNodeStorage> children => new(items);
 
     public override void EnqueueChildren(Queue<GraphNodeStorage> queue)

@@ -55,6 +55,9 @@ public abstract class GameInventory : GameInventoryFunc, GraphNodeStorage
     /// <summary>The items lying here, as <see cref="childItems"/> lists them, in a pooled copy: for loops run at every layout.</summary>
     internal virtual ItemSnapshot LendChildItems() => ItemSnapshot.Of(childItems);
 
+    /// <summary>Whether <see cref="childItems"/> would list any item, without the list.</summary>
+    internal virtual bool HoldsAnyItem => childItems.Count > 0;
+
     public abstract List<GraphNodeStorage> children { get; }
 
     /// <summary>Queues what <see cref="children"/> lists; kinds that can do it without a list do.</summary>

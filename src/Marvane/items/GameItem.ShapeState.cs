@@ -105,7 +105,7 @@ public abstract partial class GameItem
         if (!HasChildNodes) return true;
         using var inventories = GraphUtils.LendChildrenType<GameInventory>(this);
         foreach (var inventory in inventories)
-            if (inventory.childItems.Count > 0) return false;
+            if (inventory.HoldsAnyItem) return false;
         return true;
     }
 
@@ -120,7 +120,7 @@ public abstract partial class GameItem
         if (!shapeStateStale) return false;
         using (var inventories = GraphUtils.LendChildrenType<GameInventory>(this))
             foreach (var inventory in inventories)
-                if (inventory.childItems.Count > 0) return false;
+                if (inventory.HoldsAnyItem) return false;
         shapeStateStale = false;
         _modifiedXOrigin = 0;
         _modifiedYOrigin = 0;

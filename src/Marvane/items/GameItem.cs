@@ -121,7 +121,7 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
         effectiveStateToMake = saved;
     }
 
-    GridShape _shape = new GridShapeBuilder(), _modifiedShape = null!;
+    GridShape _shape = GridShapeBuilder.OneEmptyCell(), _modifiedShape = null!;
     int _modifiedXOrigin, _modifiedYOrigin;
     TagSystem _state = new();
 
@@ -465,7 +465,8 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
             known = new SpriteCells(cells, version, g);
             spriteCells.AddOrUpdate(sprite, known);
         }
-        return GridShapeBuilder.FromCells(known.cells, columns);
+        // The kept cells are never written: the builder reads them in place until it writes.
+        return GridShapeBuilder.OverKeptCells(known.cells, columns);
     }
 
     sealed record SpriteCells(byte[] cells, int version, int gridSize);

@@ -117,7 +117,12 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     }
 
     FakeNodes? fake;
-    readonly List<TreeNodeRender> contentMods = new(), innateMods = new(), fakeMods = new(), innateFakeMods = new();
+    // Made when first used, which is with the nodes: thousands of goods are made and never shown.
+    List<TreeNodeRender>? madeContentMods, madeInnateMods, madeFakeMods, madeInnateFakeMods;
+    List<TreeNodeRender> contentMods => madeContentMods ??= new();
+    List<TreeNodeRender> innateMods => madeInnateMods ??= new();
+    List<TreeNodeRender> fakeMods => madeFakeMods ??= new();
+    List<TreeNodeRender> innateFakeMods => madeInnateFakeMods ??= new();
 
     // The colour an overlay was last given while its fake had not been made, for the fake made later.
     Dictionary<TreeNodeRender, Color>? unmadeFakeColors;

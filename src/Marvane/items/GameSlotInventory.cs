@@ -160,6 +160,7 @@ public class GameSlotInventory : GameInventory, NodesWhenShown, TooltipListener
 
     public override List<GameItem> childItems => currentItem == null ? new() : new() { currentItem };
     internal override ItemSnapshot LendChildItems() => ItemSnapshot.Of(currentItem);
+    internal override bool HoldsAnyItem => currentItem != null;
 
     public override List<GraphNodeStorage> children
     {

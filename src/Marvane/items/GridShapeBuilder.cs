@@ -46,8 +46,29 @@ public class GridShapeBuilder : GridShape
 
     public GridShapeBuilder(GridShape shape)
     {
+        if (shape is GridShapeBuilder other)
+        {
+            // Every good copies its shapes several times as it is made: a builder's fields are taken as they are,
+            // its cells shared until either writes, as Set shares them.
+            CopyOf(other);
+            return;
+        }
         data = [];
         Set(shape);
+    }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(data))]
+    void CopyOf(GridShapeBuilder other)
+    {
+        minX = other.minX;
+        minY = other.minY;
+        flipped = other.flipped;
+        _orientation = other._orientation;
+        width = other.width;
+        height = other.height;
+        data = other.data;
+        dataShared = other.dataShared = true;
+        outside = other.outside;
     }
 
     public GridShapeBuilder(GridShapeBuilder shape) : this((GridShape)shape) { }
@@ -66,6 +87,35 @@ public class GridShapeBuilder : GridShape
         Array.Copy(cells, shape.data, width * height);
         return shape;
     }
+
+    /// <summary>
+    /// As <see cref="FromCells"/> over cells that nobody writes again (a picture's kept cells): the builder reads
+    /// them in place and copies them only when it writes.
+    /// </summary>
+    internal static GridShapeBuilder OverKeptCells(byte[] cells, int width)
+    {
+        ArgumentNullException.ThrowIfNull(cells);
+        int height = GetHeight(cells.Length, width);
+        if (cells.Length != width * height) return FromCells(cells, width);
+        return new GridShapeBuilder(cells, width, height);
+    }
+
+    // Over cells shared from the start: a write copies them first.
+    GridShapeBuilder(byte[] sharedCells, int width, int height)
+    {
+        this.width = width;
+        this.height = height;
+        data = sharedCells;
+        dataShared = true;
+    }
+
+    /// <summary>
+    /// A new one-cell builder reading 0, as <see cref="GridShapeBuilder()"/> makes, over one empty cell that all of
+    /// them share until they write: every good is born with one, and its factory gives it a shape of its own.
+    /// </summary>
+    internal static GridShapeBuilder OneEmptyCell() => new(EmptyCell, 1, 1);
+
+    static readonly byte[] EmptyCell = new byte[1];
 
     public GridShapeBuilder SetPosition(int minX, int minY)
     {

@@ -536,4 +536,25 @@ public class GridInventoryTests : GridTestBase
         Assert.True(grid.Expel(last));
         Assert.Equal([kept[1], kept[0]], grid.items);
     }
+
+    // A new base shape asks each inventory below a good whether it holds anything, without listing what: the answer
+    // follows what the grid or slot holds as goods come and go.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void WhetherAnInventoryHoldsAnyItemFollowsWhatItLists(bool slot)
+    {
+        GameInventory inventory = slot ? new GameSlotInventory() : new GameGridInventory(4, 4);
+        var first = Good(1, 1);
+        var second = Good(1, 1);
+        Assert.False(inventory.HoldsAnyItem);
+        Assert.Equal(1, inventory.TryFindOneValidInventorySlot(first)!.TryAcceptOnce());
+        Assert.True(inventory.HoldsAnyItem);
+        if (!slot) Assert.Equal(1, inventory.TryFindOneValidInventorySlot(second)!.TryAcceptOnce());
+        Assert.True(inventory.Expel(first));
+        Assert.Equal(inventory.childItems.Count > 0, inventory.HoldsAnyItem);
+        Assert.Equal(!slot, inventory.HoldsAnyItem);
+        if (!slot) Assert.True(inventory.Expel(second));
+        Assert.False(inventory.HoldsAnyItem);
+    }
 }

@@ -170,12 +170,13 @@ public class GridShapeTests
     }
 
     // Copies share their cells until one of them writes: whichever of three copies in a chain is written, by any
-    // writer, the other two keep the cells they had.
+    // writer, the other two keep the cells they had; nor do the kept cells a first copy was made over change.
     [Theory]
     [MemberData(nameof(WritesToACopy))]
-    public void AWriteToOneOfSharedCopiesLeavesTheOthersAlone(int written, int writer)
+    public void AWriteToOneOfSharedCopiesLeavesTheOthersAlone(int written, int writer, bool overKeptCells)
     {
-        var a = new GridShapeBuilder().SetData("1101", 2);
+        byte[] kept = [1, 1, 0, 1];
+        var a = overKeptCells ? GridShapeBuilder.OverKeptCells(kept, 2) : new GridShapeBuilder().SetData("1101", 2);
         var b = new GridShapeBuilder(a);
         var c = new GridShapeBuilder().Set(b);
         var copies = new[] { a, b, c };
@@ -197,15 +198,33 @@ public class GridShapeTests
             Assert.Equal(new byte[] { 1, 1, 0, 1 }, new[] { other.GetLocal(0, 0), other.GetLocal(1, 0), other.GetLocal(0, 1), other.GetLocal(1, 1) });
         }
         if (writer < 5) Assert.Equal(0, target.CountLocal(1));
+        Assert.Equal(new byte[] { 1, 1, 0, 1 }, kept);
     }
 
-    public static TheoryData<int, int> WritesToACopy()
+    public static TheoryData<int, int, bool> WritesToACopy()
     {
-        var data = new TheoryData<int, int>();
+        var data = new TheoryData<int, int, bool>();
+        foreach (bool overKeptCells in new[] { false, true })
         for (int written = 0; written < 3; written++)
         for (int writer = 0; writer < 6; writer++)
-            data.Add(written, writer);
+            data.Add(written, writer, overKeptCells);
         return data;
+    }
+
+    // Every good is born with one empty cell shared with all the others: one good's shape written before its factory
+    // gives it its own leaves every other good's, and every later one's, an empty cell.
+    [Fact]
+    public void TheOneEmptyCellGoodsAreBornWithIsNeverWrittenThroughOne()
+    {
+        var a = GridShapeBuilder.OneEmptyCell();
+        var b = GridShapeBuilder.OneEmptyCell();
+        var copy = new GridShapeBuilder(a);
+        a.SetDataFill(1);
+        copy.SetData(new byte[] { 2 }, 1);
+        Assert.Equal((1, 2, 0), (a.GetLocal(0, 0), copy.GetLocal(0, 0), b.GetLocal(0, 0)));
+        var later = GridShapeBuilder.OneEmptyCell();
+        Assert.Equal((1, 1, 0, 0), (later.width, later.height, later.GetLocal(0, 0), later.CountLocal(1)));
+        Assert.Equal(new GridShapeBuilder().CountLocal(0), later.CountLocal(0));
     }
 
     [Fact]
