@@ -928,7 +928,31 @@ static class SaveStateReader
     {
         ArgumentNullException.ThrowIfNull(json);
         if (json.Length >= PartedLength && Environment.ProcessorCount > 1 && TryReadInParts(json) is { } state) return state;
+        if (TryReadPlain(json) is { } plain) return plain;
         return JsonSettings.FromJson<SaveState>(json);
+    }
+
+    /// <summary>A shorter text of the item list alone, read in one run straight from its bytes; null for any other.</summary>
+    static SaveState? TryReadPlain(string json)
+    {
+        byte[]? bytes = null;
+        try
+        {
+            bytes = ArrayPool<byte>.Shared.Rent(Strict.GetByteCount(json));
+            int length = Strict.GetBytes(json, bytes);
+            var (start, end) = Cut(bytes.AsSpan(0, length), 1)[0];
+            if (SaveItemNodeJson.TryReadPlain(bytes.AsSpan(start, end - start)) is not { } list) return null;
+            SaveItemNodeJson.Resolve(list);
+            return new SaveState { saveItems = list };
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException)
+        {
+            return null;
+        }
+        finally
+        {
+            if (bytes != null) ArrayPool<byte>.Shared.Return(bytes);
+        }
     }
 
     static SaveState? TryReadInParts(string json)

@@ -80,11 +80,14 @@ public class SaveRecordScannerTests
         Assert.Equal(["D", "B", "C"], plain[2]._keys!);
     }
 
-    [Fact]
-    public void ALongPlainListReadInPartsIsTheListReadInOneGo()
+    // Long enough to be read in parts on the pool, and short enough to be read in one run.
+    [Theory]
+    [InlineData(3000)]
+    [InlineData(40)]
+    public void APlainListIsTheListTheUsualReaderReads(int count)
     {
         var records = new List<SaveItemNode>();
-        for (int i = 0; i < 3000; i++)
+        for (int i = 0; i < count; i++)
         {
             var state = new TagSystem();
             for (int t = 0; t < 6; t++)
@@ -106,9 +109,17 @@ public class SaveRecordScannerTests
         string json = JsonSettings.ToJson(new SaveState { saveItems = records });
         int start = json.IndexOf('[') + 1, end = json.LastIndexOf(']');
 
-        // The whole list is plain text: every part of it is read straight from its bytes.
+        // The whole list is plain text, read straight from its bytes.
         Assert.NotNull(SaveItemNodeJson.TryReadPlain(Encoding.UTF8.GetBytes(json[start..end])));
         Assert.Equal(JsonSettings.ToJson(JsonSettings.FromJson<SaveState>(json)), JsonSettings.ToJson(SaveStateReader.Read(json)));
+        // Written against a record after it, or broken inside a record: as the usual reader has it.
+        string against = json.Replace("\"like\":" + (count / 2 - 1) + ",", "\"like\":" + (count - 1) + ",");
+        Assert.NotEqual(json, against);
+        Assert.Equal(JsonSettings.ToJson(JsonSettings.FromJson<SaveState>(against)), JsonSettings.ToJson(SaveStateReader.Read(against)));
+        string broken = json.Replace("\"uuid\":" + count / 2 + ",", "\"uuid\":" + count / 2 + ".5,");
+        Assert.NotEqual(json, broken);
+        Assert.Equal(Assert.ThrowsAny<Exception>(() => JsonSettings.FromJson<SaveState>(broken)).GetType(),
+            Assert.ThrowsAny<Exception>(() => SaveStateReader.Read(broken)).GetType());
     }
 
     /// <summary>Every field of the records, public or not, as text: floats by their bits, the tag state by its entries.</summary>
