@@ -17,7 +17,7 @@ namespace Marvane;
 /// tag states, and the general handling's per-member work was most of a save and a load. The tag states are
 /// written straight from the record's map, so writing no longer fills the record's two tag lists on the way.
 /// </summary>
-sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
+sealed partial class SaveItemNodeJson : JsonConverter<SaveItemNode>
 {
     // ---- writing ----
 
@@ -654,7 +654,12 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
                 int at = Array.IndexOf(texts, reader.GetString());
                 return at < 0 ? Member.unknown : members[previous = at];
             }
-            var span = reader.ValueSpan;
+            return Find(reader.ValueSpan, ref previous);
+        }
+
+        /// <summary>The member an unescaped name stands for, as <see cref="Find(ref Utf8JsonReader, ref int)"/> finds it.</summary>
+        public Member Find(ReadOnlySpan<byte> span, ref int previous)
+        {
             int next = previous + 1;
             if (next < names.Length && span.SequenceEqual(names[next])) return members[previous = next];
             for (int i = 0; i < names.Length; i++)
@@ -689,11 +694,18 @@ sealed class SaveItemNodeJson : JsonConverter<SaveItemNode>
         if (reader.TokenType != JsonTokenType.String || reader.ValueIsEscaped || reader.HasValueSequence
             || reader.ValueSpan.Length > SharedTextLength)
             return reader.GetString();
+        return SharedText(reader.ValueSpan) ?? reader.GetString();
+    }
+
+    /// <summary>The shared string of an unescaped text; null for one that is not valid UTF-8.</summary>
+    static string? SharedText(ReadOnlySpan<byte> utf8)
+    {
+        if (utf8.Length > SharedTextLength) return Encoding.UTF8.GetString(utf8);
         Span<char> chars = stackalloc char[SharedTextLength];
         // A text that is not valid UTF-8 goes the usual way, which reports it.
-        if (System.Text.Unicode.Utf8.ToUtf16(reader.ValueSpan, chars, out _, out int length, replaceInvalidSequences: false)
+        if (System.Text.Unicode.Utf8.ToUtf16(utf8, chars, out _, out int length, replaceInvalidSequences: false)
             != System.Buffers.OperationStatus.Done)
-            return reader.GetString();
+            return null;
         var table = sharedTexts ??= new Dictionary<string, string>(StringComparer.Ordinal);
         var text = chars[..length];
         if (table.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(text, out var known)) return known;
@@ -916,7 +928,31 @@ static class SaveStateReader
     {
         ArgumentNullException.ThrowIfNull(json);
         if (json.Length >= PartedLength && Environment.ProcessorCount > 1 && TryReadInParts(json) is { } state) return state;
+        if (TryReadPlain(json) is { } plain) return plain;
         return JsonSettings.FromJson<SaveState>(json);
+    }
+
+    /// <summary>A shorter text of the item list alone, read in one run straight from its bytes; null for any other.</summary>
+    static SaveState? TryReadPlain(string json)
+    {
+        byte[]? bytes = null;
+        try
+        {
+            bytes = ArrayPool<byte>.Shared.Rent(Strict.GetByteCount(json));
+            int length = Strict.GetBytes(json, bytes);
+            var (start, end) = Cut(bytes.AsSpan(0, length), 1)[0];
+            if (SaveItemNodeJson.TryReadPlain(bytes.AsSpan(start, end - start)) is not { } list) return null;
+            SaveItemNodeJson.Resolve(list);
+            return new SaveState { saveItems = list };
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException)
+        {
+            return null;
+        }
+        finally
+        {
+            if (bytes != null) ArrayPool<byte>.Shared.Return(bytes);
+        }
     }
 
     static SaveState? TryReadInParts(string json)
@@ -945,6 +981,12 @@ static class SaveStateReader
                 {
                     var (start, end) = parts[part];
                     // The run of records as a list of its own: the commas between them stay as they are.
+                    // Most runs are plain text as the game writes it, read straight from the bytes.
+                    if (SaveItemNodeJson.TryReadPlain(bytes.AsSpan(start, end - start)) is { } plain)
+                    {
+                        lists[part] = plain;
+                        return;
+                    }
                     var text = ArrayPool<byte>.Shared.Rent(end - start + 2);
                     try
                     {
