@@ -273,7 +273,6 @@ public static partial class ChemicalHelper
     static void Rounds(List<GameItem> kept)
     {
         bool[]? failed = null;
-        List<long>? standing = null;
         var members = Groups(kept);
         if (members == null)
         {
@@ -301,12 +300,9 @@ public static partial class ChemicalHelper
             if (group == null) continue;
             // A second that changed nothing of a container alone would be the same again in every round left.
             bool alone = group.Count == 1 && ReferenceEquals(kept[group[0]].onOneSecondItemFunc, containerTempTick);
-            // So would a fridge's round that left every good in its zones as the round before left it: the fridge
-            // reads nothing else that the rounds write.
-            var zones = alone ? null : ZonesOf(kept, group);
             for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++)
             {
-                bool unchanged = true, threw = false;
+                bool unchanged = true;
                 for (int k = 0; k < group.Count; k++)
                 {
                     int i = group[k];
@@ -326,60 +322,11 @@ public static partial class ChemicalHelper
                     {
                         Failed(kept, i, ref failed, e);
                         unchanged = false;
-                        threw = true;
                     }
                 }
                 if (alone && unchanged) break;
-                if (zones != null && ZonesStand(zones, standing ??= new List<long>(), first: round == 0 || threw)) break;
             }
         }
-    }
-
-    // The fridge whose group this is, when the group holds one. Kept out of the rounds' loop, like the test below:
-    // that loop is optimised in place, and every line more in it leaves less of its seconds inlined.
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    static MachineFridge.ZoneCooling? ZonesOf(List<GameItem> kept, List<int> group)
-    {
-        foreach (int i in group)
-            if (kept[i].onOneSecondItemFunc?.Target is MachineFridge.ZoneCooling zones)
-                return zones;
-        return null;
-    }
-
-    // Whether every good in the fridge's zones stands as the last round left it; the first round only notes them.
-    // A good without entries of its own (the fridge had no power to touch it, or its tags changed) never stands.
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    static bool ZonesStand(MachineFridge.ZoneCooling zones, List<long> last, bool first)
-    {
-        if (first) last.Clear();
-        bool same = !first;
-        int k = 0;
-        foreach (var zone in zones.Zones)
-            foreach (var item in zone.items)
-            {
-                if (!ContainerLiquids.TryStanding(item, out long now))
-                {
-                    last.Clear();
-                    return false;
-                }
-                if (k < last.Count)
-                {
-                    same &= last[k] == now;
-                    last[k] = now;
-                }
-                else
-                {
-                    same = false;
-                    last.Add(now);
-                }
-                k++;
-            }
-        if (k != last.Count)
-        {
-            last.RemoveRange(k, last.Count - k);
-            same = false;
-        }
-        return same;
     }
 
     // Warm: since the good's last second only the goods of its group ran, whose seconds write no volume but

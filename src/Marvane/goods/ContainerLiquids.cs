@@ -288,7 +288,6 @@ internal sealed class ContainerLiquids
         if (writeHeating is not { } e) return false;
         if (e.valueEnabled) return true;
         changes++;
-        heatingChanges++;
         e.valueEnabled = true;
         return true;
     }
@@ -298,30 +297,8 @@ internal sealed class ContainerLiquids
     {
         if (writeHeating is not { valueEnabled: true } e) return;
         changes++;
-        heatingChanges++;
         e.valueEnabled = false;
     }
-
-    // The heating mark's writes among the changes: a fridge marks its containers every second and their own
-    // second clears the mark, so a cold container that has settled still counts two changes a second.
-    int heatingChanges;
-
-    /// <summary>
-    /// What the container's chemistry stands at, for a fridge's group in the night's rounds: every change but the
-    /// heating mark's writes, and where the mark stands now. Two seconds that leave the same have changed nothing
-    /// but the mark, and left it as they found it. False when the item has no entries of its own, or they are no
-    /// longer its own.
-    /// </summary>
-    internal static bool TryStanding(GameItem item, out long standing)
-    {
-        standing = 0;
-        if (Known(item) is not { } c) return false;
-        int mark = Mark(c.readHeating) | Mark(c.writeHeating) << 2;
-        standing = (long)(uint)(c.changes - c.heatingChanges) << 4 | (uint)mark;
-        return true;
-    }
-
-    static int Mark(TagState? e) => e == null ? 0 : e.valueEnabled ? 1 : 2;
 
     // ---- the refresh ----
 

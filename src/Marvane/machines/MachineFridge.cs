@@ -133,9 +133,6 @@ public static class MachineFridge
         public GameGridInventory Chill => chill;
         public GameGridInventory Freeze => freeze;
 
-        /// <summary>Both zones, in the order a second cools them.</summary>
-        public GameGridInventory[] Zones { get; } = [chill, freeze];
-
         public void Tick(GameItem fridge, GameInventory? parent, SlotMarker? marker) => Tick(false);
 
         /// <summary>Warm: the night's chemistry ran nothing but this fridge and its zones' containers since their last second.</summary>

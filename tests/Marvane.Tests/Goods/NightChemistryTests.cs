@@ -259,9 +259,9 @@ public class NightChemistryTests : NightTestBase
         return (fridge, [chilled, frozen], still);
     }
 
-    // The rounds of a fridge's group stop once a round leaves every good in its zones as the one before did: goods
-    // that settle in the cold early or late, a bottle the fridge alone cools until long after the others settled,
-    // and a fridge without power, whose goods cool toward the room on their own.
+    // A fridge's night, whatever of it settles when: goods that settle in the cold early or late, a bottle the
+    // fridge alone cools until long after the others settled, and a fridge without power, whose goods cool
+    // toward the room on their own.
     [Theory]
     [InlineData(26.0, null, 95.0, "organic_waste", false, true)]
     [InlineData(26.0, null, 26.0, null, true, true)]
