@@ -296,6 +296,16 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal bool IsOwnedTag() => owned.IsTag(modifiedState, GeneralHelper.IS_OWNED_TAG);
 
+    // The effective animation mark, kept as the ownership entry is: a grid's layout asks it of every good it lays
+    // out, and the night lays out three shelves of a thousand.
+    KeptTagEntry animated;
+
+    /// <summary>As <see cref="IsTag"/> of <see cref="SpriteAnimationHelper.SPRITE_ANIMATION_TAG"/>.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal bool IsAnimationTag() => HeldBackWithNothingBelow
+        ? _state.IsTag(SpriteAnimationHelper.SPRITE_ANIMATION_TAG)
+        : animated.IsTag(modifiedState, SpriteAnimationHelper.SPRITE_ANIMATION_TAG);
+
     public bool IsOneOfTags(IEnumerable<string> tags)
     {
         foreach (var t in tags)

@@ -77,7 +77,7 @@ public static class SpriteAnimationHelper
     public static void SyncSpriteAnimation(GameItemElement item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        if (!item.IsTag(SPRITE_ANIMATION_TAG))
+        if (!item.IsAnimationTag())
         {
             RemoveEntry(item);
             return;

@@ -229,4 +229,67 @@ public class NightChemistryTests : NightTestBase
         }
         Assert.True(Temp(chilled) < Temp(shelved));
     }
+
+    // A fridge holding a bottle in each zone, and in the chill zone one more that has no second of its own, which
+    // only the fridge's second cools; without a cell the fridge does nothing.
+    static (GameItem Fridge, GameItem[] Ticked, GameItem? Unticked) FridgeOf(double chillTemp, string? chillLiquid,
+        double freezeTemp, string? freezeLiquid, bool unticked, bool powered)
+    {
+        static GameItem Filled(double temperature, string? liquid)
+        {
+            var bottle = DirectoryMaster.Item("bottled_water", true);
+            WaterHelper.AddLiquid(bottle, "water", 100_000);
+            if (liquid != null) WaterHelper.AddLiquid(bottle, liquid, 20_000);
+            SetTemp(bottle, temperature);
+            return bottle;
+        }
+        var fridge = DirectoryMaster.Item(MachineFridge.FRIDGE_ID, true);
+        if (powered) Assert.Equal(0, GraphUtils.TryAcceptAll(MachineHelper.GetBatterySlot(fridge), DirectoryMaster.Item("energy_credit", true)));
+        var chilled = Filled(chillTemp, chillLiquid);
+        var frozen = Filled(freezeTemp, freezeLiquid);
+        Assert.Equal(0, GraphUtils.TryAcceptAll(MachineFridge.GetChillZone(fridge)!, chilled));
+        Assert.Equal(0, GraphUtils.TryAcceptAll(MachineFridge.GetFreezeZone(fridge)!, frozen));
+        GameItem? still = null;
+        if (unticked)
+        {
+            still = Filled(95, null);
+            still.onOneSecondItemFunc = null;
+            Assert.Equal(0, GraphUtils.TryAcceptAll(MachineFridge.GetChillZone(fridge)!, still));
+        }
+        return (fridge, [chilled, frozen], still);
+    }
+
+    // A fridge's night, whatever of it settles when: goods that settle in the cold early or late, a bottle the
+    // fridge alone cools until long after the others settled, and a fridge without power, whose goods cool
+    // toward the room on their own.
+    [Theory]
+    [InlineData(26.0, null, 95.0, "organic_waste", false, true)]
+    [InlineData(26.0, null, 26.0, null, true, true)]
+    [InlineData(45.0, "dream_cap_mush", -18.0, "microbe", true, true)]
+    [InlineData(30.0, "chlorine", 95.0, "organic_waste", true, false)]
+    public void A_fridge_s_goods_end_the_night_as_360_of_their_seconds_leave_them(double chillTemp, string? chillLiquid,
+        double freezeTemp, string? freezeLiquid, bool unticked, bool powered)
+    {
+        Day(3);
+        var night = FridgeOf(chillTemp, chillLiquid, freezeTemp, freezeLiquid, unticked, powered);
+        Put(Hub.invElement!, night.Fridge, 0, 0);
+        var alone = FridgeOf(chillTemp, chillLiquid, freezeTemp, freezeLiquid, unticked, powered);
+
+        C.RunNightlyChemicalSimulation();
+        for (int i = 0; i < 360; i++)
+        {
+            alone.Fridge.onOneSecondItemFunc!(alone.Fridge, null, null);
+            foreach (var bottle in alone.Ticked) C.containerTempTick(bottle, null, null);
+        }
+
+        var pairs = night.Ticked.Zip(alone.Ticked).ToList();
+        if (unticked) pairs.Add((night.Unticked!, alone.Unticked!));
+        foreach (var (stored, loose) in pairs)
+        {
+            Assert.Equal(Temp(loose), Temp(stored));
+            Assert.All(Liquid.Liquids, l => Assert.Equal(ContainerReactionTests.V(loose, l.identifier), ContainerReactionTests.V(stored, l.identifier)));
+            Assert.Equal(loose.unitValue, stored.unitValue);
+        }
+        if (unticked) Assert.Equal(powered ? MachineFridge.ChillTarget : 95.0, Temp(night.Unticked!));
+    }
 }

@@ -324,6 +324,37 @@ public class SpriteStateTests : ItemTestBase
         Assert.Equal(warnings, log.Warnings.Count);
     }
 
+    // A layout keeps the mark's entry while the effective state and its keys stay; the entry's value is read
+    // at every layout, so a mark written in place, a key added or a state replaced is seen at the next one.
+    [Fact]
+    public void A_layout_sees_the_animation_mark_however_it_was_written_since_the_last()
+    {
+        var item = Animated();
+        var mark = item.modifiedState.GetTag(SPRITE_ANIMATION_TAG);
+        mark.valueEnabled = false;
+        item.Validate();
+        Assert.Null(FindEntry(item));
+        mark.valueEnabled = true;
+        item.Validate();
+        Assert.NotNull(FindEntry(item));
+
+        // The same key under a new entry: the old one, written, no longer counts.
+        var other = new CountingAnimated("lamp", null);
+        shelf!.TryFindOneValidInventorySlot(other)!.AcceptUnchecked();
+        other.Validate();
+        Assert.Null(FindEntry(other));
+        other.modifiedState.dict[SPRITE_ANIMATION_TAG] = new TagState(SPRITE_ANIMATION_TAG, null).Enable();
+        other.Validate();
+        Assert.NotNull(FindEntry(other));
+
+        // A state replaced whole, without the mark.
+        item.modifiedState = new TagSystem();
+        mark.valueEnabled = true;
+        item.Validate();
+        Assert.Null(FindEntry(item));
+        Assert.Equal(item.IsTag(SPRITE_ANIMATION_TAG), FindEntry(item) != null);
+    }
+
     [Fact]
     public void A_destroyed_items_entry_is_gone_after_the_next_tick()
     {
