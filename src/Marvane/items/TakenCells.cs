@@ -63,21 +63,8 @@ internal sealed class TakenCells
     /// <summary>The covered cells of the trial's shape turned so, for the places tried next.</summary>
     public void Turn(GridShapeBuilder trial, bool flip, int orientation)
     {
-        offsetCount = 0;
-        plainTurn = true;
         trial.SetTransform(0, 0, flip, orientation);
-        GridShape shape = trial;
-        for (int y = 0; y <= shape.maxY; y++)
-        for (int x = 0; x <= shape.maxX; x++)
-        {
-            byte cell = shape.Get(x, y);
-            if (cell == 1)
-            {
-                if (offsetCount == offsets.Length) Array.Resize(ref offsets, offsetCount * 2);
-                offsets[offsetCount++] = (x, y);
-            }
-            else if (cell != 0) plainTurn = false;
-        }
+        offsetCount = trial.ReadCovered(ref offsets, out plainTurn);
     }
 
     // The turn's cells are all 0 or 1.
