@@ -74,8 +74,8 @@ public class GridShapeBuilder : GridShape
 
     public GridShapeBuilder SetPosition(int minX, int minY)
     {
-        this.minX = minX;
-        this.minY = minY;
+        _minX = minX;
+        _minY = minY;
         return this;
     }
 
@@ -87,15 +87,17 @@ public class GridShapeBuilder : GridShape
 
     public GridShapeBuilder SetTransform(int minX, int minY, bool flipped, int orientation)
     {
-        this.minX = minX;
-        this.minY = minY;
-        this.flipped = flipped;
-        this.orientation = orientation;
+        _minX = minX;
+        _minY = minY;
+        _flipped = flipped;
+        _orientation = orientation & 3;
         return this;
     }
 
-    public GridShapeBuilder SetTransform(GridShape shape) =>
-        SetTransform(shape.minX, shape.minY, shape.flipped, shape.orientation);
+    // A builder's transform is copied from its fields: every copy of a good's shape starts here.
+    public GridShapeBuilder SetTransform(GridShape shape) => shape is GridShapeBuilder other
+        ? SetTransform(other._minX, other._minY, other._flipped, other._orientation)
+        : SetTransform(shape.minX, shape.minY, shape.flipped, shape.orientation);
 
     /// <summary>Cells row by row; the array must fill whole rows.</summary>
     public GridShapeBuilder SetData(byte[] newData, int newWidth)
@@ -145,8 +147,8 @@ public class GridShapeBuilder : GridShape
         SetTransform(shape);
         if (shape is GridShapeBuilder other)
         {
-            width = other.width;
-            height = other.height;
+            _width = other._width;
+            _height = other._height;
             // Shared until either writes, not copied.
             if (!ReferenceEquals(data, other.data))
             {
@@ -374,8 +376,8 @@ public class GridShapeBuilder : GridShape
 
     void Resize(int newWidth, int newHeight)
     {
-        width = newWidth;
-        height = newHeight;
+        _width = newWidth;
+        _height = newHeight;
         if (data.Length == newWidth * newHeight) return;
         data = new byte[newWidth * newHeight];
         dataShared = false;

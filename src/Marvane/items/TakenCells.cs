@@ -49,7 +49,11 @@ internal sealed class TakenCells
         // Builders read their own cells without a call through the interface each; any other shape is copied into one.
         AsBuilder(cells).ReadBlocked(taken, width, height);
         foreach (var other in grid.items)
-            if (!ReferenceEquals(other, except)) AsBuilder(other.modifiedShape).MarkCovered(taken, width, height);
+        {
+            if (ReferenceEquals(other, except)) continue;
+            var shape = other.modifiedShape;
+            (shape as GridShapeBuilder ?? new GridShapeBuilder(shape)).MarkCovered(taken, width, height);
+        }
         for (int y = 0; y < height; y++)
         {
             int x = 0;
