@@ -16,21 +16,26 @@ public class GridShapeBuilder : GridShape
     public byte outside;
     int _orientation;
 
-    public int minX { get; set; }
-    public int minY { get; set; }
-    public bool flipped { get; set; }
+    // The place and size in fields of their own, which the cell walks below read directly: a property read is a
+    // call of its own in code not yet optimised, and every animal's night walks a cage's shapes a dozen times.
+    int _minX, _minY, _width, _height;
+    bool _flipped;
+
+    public int minX { get => _minX; set => _minX = value; }
+    public int minY { get => _minY; set => _minY = value; }
+    public bool flipped { get => _flipped; set => _flipped = value; }
     public int orientation { get => _orientation; private set => _orientation = value & 3; }
 
     /// <summary>Columns; setting it leaves the cells alone.</summary>
-    public int width { get; set; }
+    public int width { get => _width; set => _width = value; }
 
     /// <summary>Rows; setting it leaves the cells alone.</summary>
-    public int height { get; set; }
+    public int height { get => _height; set => _height = value; }
 
-    public int globalWidth => (orientation & 1) == 1 ? height : width;
-    public int globalHeight => (orientation & 1) == 1 ? width : height;
-    public int maxX => minX + globalWidth - 1;
-    public int maxY => minY + globalHeight - 1;
+    public int globalWidth => (_orientation & 1) == 1 ? _height : _width;
+    public int globalHeight => (_orientation & 1) == 1 ? _width : _height;
+    public int maxX => _minX + ((_orientation & 1) == 1 ? _height : _width) - 1;
+    public int maxY => _minY + ((_orientation & 1) == 1 ? _width : _height) - 1;
 
     public GridShape shape => this;
 
@@ -119,8 +124,8 @@ public class GridShapeBuilder : GridShape
 
     public GridShapeBuilder SetPosition(int minX, int minY)
     {
-        this.minX = minX;
-        this.minY = minY;
+        _minX = minX;
+        _minY = minY;
         return this;
     }
 
@@ -132,15 +137,17 @@ public class GridShapeBuilder : GridShape
 
     public GridShapeBuilder SetTransform(int minX, int minY, bool flipped, int orientation)
     {
-        this.minX = minX;
-        this.minY = minY;
-        this.flipped = flipped;
-        this.orientation = orientation;
+        _minX = minX;
+        _minY = minY;
+        _flipped = flipped;
+        _orientation = orientation & 3;
         return this;
     }
 
-    public GridShapeBuilder SetTransform(GridShape shape) =>
-        SetTransform(shape.minX, shape.minY, shape.flipped, shape.orientation);
+    // A builder's transform is copied from its fields: every copy of a good's shape starts here.
+    public GridShapeBuilder SetTransform(GridShape shape) => shape is GridShapeBuilder other
+        ? SetTransform(other._minX, other._minY, other._flipped, other._orientation)
+        : SetTransform(shape.minX, shape.minY, shape.flipped, shape.orientation);
 
     /// <summary>Cells row by row; the array must fill whole rows.</summary>
     public GridShapeBuilder SetData(byte[] newData, int newWidth)
@@ -190,8 +197,8 @@ public class GridShapeBuilder : GridShape
         SetTransform(shape);
         if (shape is GridShapeBuilder other)
         {
-            width = other.width;
-            height = other.height;
+            _width = other._width;
+            _height = other._height;
             // Shared until either writes, not copied.
             if (!ReferenceEquals(data, other.data))
             {
@@ -219,8 +226,8 @@ public class GridShapeBuilder : GridShape
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public byte GetLocal(int localX, int localY)
     {
-        if (localX < 0 || localY < 0 || localX >= width || localY >= height) return outside;
-        int i = localX + localY * width;
+        if (localX < 0 || localY < 0 || localX >= _width || localY >= _height) return outside;
+        int i = localX + localY * _width;
         // width and height can be set past the cells; anything not backed by a cell reads as outside.
         return i < data.Length ? data[i] : outside;
     }
@@ -238,9 +245,9 @@ public class GridShapeBuilder : GridShape
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public (int x, int y) InverseTransform(int x, int y)
     {
-        int w = width, h = height;
-        x -= minX;
-        y -= minY;
+        int w = _width, h = _height;
+        x -= _minX;
+        y -= _minY;
         (x, y) = _orientation switch
         {
             3 => (y, h - 1 - x),
@@ -248,17 +255,18 @@ public class GridShapeBuilder : GridShape
             1 => (w - 1 - y, x),
             _ => (x, y),
         };
-        if (flipped) x = w - 1 - x;
+        if (_flipped) x = w - 1 - x;
         return (x, y);
     }
 
     /// <summary>How many cells of the width by height map read <paramref name="value"/>, as <see cref="GetLocal"/> reads them.</summary>
     internal int CountLocal(byte value)
     {
-        int w = Math.Max(0, width), h = Math.Max(0, height), n = 0;
-        int backed = Math.Min(w * h, data.Length);
+        int w = _width < 0 ? 0 : _width, h = _height < 0 ? 0 : _height, n = 0;
+        var cells = data;
+        int backed = w * h < cells.Length ? w * h : cells.Length;
         for (int i = 0; i < backed; i++)
-            if (data[i] == value) n++;
+            if (cells[i] == value) n++;
         // Cells not backed by the data read as outside.
         if (outside == value) n += w * h - backed;
         return n;
@@ -267,13 +275,13 @@ public class GridShapeBuilder : GridShape
     /// <summary>As a grid's shape: each cell of the width by height map is whether this shape blocks it.</summary>
     internal void ReadBlocked(bool[] map, int mapWidth, int mapHeight)
     {
-        if (_orientation == 0 && !flipped)
+        if (_orientation == 0 && !_flipped)
         {
             // Unturned, at the origin and of the map's size, every cell backed, as grids are: each cell read straight
             // from the data. Every trial map of a search starts here, often in code still counting its branches.
             var cells = data;
             int n = mapWidth * mapHeight;
-            if (minX == 0 && minY == 0 && width == mapWidth && height == mapHeight && n <= cells.Length)
+            if (_minX == 0 && _minY == 0 && _width == mapWidth && _height == mapHeight && n <= cells.Length)
             {
                 for (int i = 0; i < n; i++) map[i] = cells[i] != 0;
                 return;
@@ -292,15 +300,18 @@ public class GridShapeBuilder : GridShape
     /// <summary>As an item's shape: marks the cells of the map that it covers.</summary>
     internal void MarkCovered(bool[] map, int mapWidth, int mapHeight)
     {
-        int x0 = Math.Max(0, minX), x1 = Math.Min(mapWidth - 1, maxX);
-        int y0 = Math.Max(0, minY), y1 = Math.Min(mapHeight - 1, maxY);
-        if (_orientation == 0 && !flipped)
+        int ox = _minX, oy = _minY;
+        bool turned = (_orientation & 1) == 1;
+        int right = ox + (turned ? _height : _width) - 1, bottom = oy + (turned ? _width : _height) - 1;
+        int x0 = ox > 0 ? ox : 0, x1 = right < mapWidth - 1 ? right : mapWidth - 1;
+        int y0 = oy > 0 ? oy : 0, y1 = bottom < mapHeight - 1 ? bottom : mapHeight - 1;
+        if (_orientation == 0 && !_flipped)
         {
             // Unturned with every cell backed: the rows and columns above lie within the shape, so each cell is read
             // straight from the data, without a branch of its own.
-            int w = width, ox = minX, oy = minY;
+            int w = _width;
             var cells = data;
-            if (w > 0 && height > 0 && w * height <= cells.Length)
+            if (w > 0 && _height > 0 && w * _height <= cells.Length)
             {
                 for (int y = y0; y <= y1; y++)
                 {
@@ -317,6 +328,40 @@ public class GridShapeBuilder : GridShape
         for (int y = y0; y <= y1; y++)
         for (int x = x0; x <= x1; x++)
             if (Get(x, y) == 1) map[x + y * mapWidth] = true;
+    }
+
+    /// <summary>
+    /// The covered cells (of 1) within the shape's rectangle as placed, row by row, each as its place from the
+    /// origin, as <see cref="Get"/> reads them; how many into <paramref name="offsets"/>, grown when full. False in
+    /// <paramref name="plain"/> when a cell of the rectangle reads neither 0 nor 1.
+    /// </summary>
+    internal int ReadCovered(ref (int X, int Y)[] offsets, out bool plain)
+    {
+        int count = 0;
+        plain = true;
+        bool turned = (_orientation & 1) == 1, straight = _orientation == 0 && !_flipped;
+        int right = _minX + (turned ? _height : _width) - 1, bottom = _minY + (turned ? _width : _height) - 1;
+        int w = _width, h = _height, ox = _minX, oy = _minY;
+        var cells = data;
+        for (int y = 0; y <= bottom; y++)
+        for (int x = 0; x <= right; x++)
+        {
+            // Unturned, a cell's local place is its place less the origin: read here as GetLocal reads it.
+            byte cell;
+            if (straight)
+            {
+                int lx = x - ox, ly = y - oy, i = lx + ly * w;
+                cell = lx < 0 || ly < 0 || lx >= w || ly >= h || i >= cells.Length ? outside : cells[i];
+            }
+            else cell = Get(x, y);
+            if (cell == 1)
+            {
+                if (count == offsets.Length) Array.Resize(ref offsets, count * 2);
+                offsets[count++] = (x, y);
+            }
+            else if (cell != 0) plain = false;
+        }
+        return count;
     }
 
     /// <summary>Rows needed for a number of cells at a width per row.</summary>
@@ -381,8 +426,8 @@ public class GridShapeBuilder : GridShape
 
     void Resize(int newWidth, int newHeight)
     {
-        width = newWidth;
-        height = newHeight;
+        _width = newWidth;
+        _height = newHeight;
         if (data.Length == newWidth * newHeight) return;
         data = new byte[newWidth * newHeight];
         dataShared = false;

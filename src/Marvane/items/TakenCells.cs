@@ -49,7 +49,11 @@ internal sealed class TakenCells
         // Builders read their own cells without a call through the interface each; any other shape is copied into one.
         AsBuilder(cells).ReadBlocked(taken, width, height);
         foreach (var other in grid.items)
-            if (!ReferenceEquals(other, except)) AsBuilder(other.modifiedShape).MarkCovered(taken, width, height);
+        {
+            if (ReferenceEquals(other, except)) continue;
+            var shape = other.modifiedShape;
+            (shape as GridShapeBuilder ?? new GridShapeBuilder(shape)).MarkCovered(taken, width, height);
+        }
         for (int y = 0; y < height; y++)
         {
             int x = 0;
@@ -63,21 +67,8 @@ internal sealed class TakenCells
     /// <summary>The covered cells of the trial's shape turned so, for the places tried next.</summary>
     public void Turn(GridShapeBuilder trial, bool flip, int orientation)
     {
-        offsetCount = 0;
-        plainTurn = true;
         trial.SetTransform(0, 0, flip, orientation);
-        GridShape shape = trial;
-        for (int y = 0; y <= shape.maxY; y++)
-        for (int x = 0; x <= shape.maxX; x++)
-        {
-            byte cell = shape.Get(x, y);
-            if (cell == 1)
-            {
-                if (offsetCount == offsets.Length) Array.Resize(ref offsets, offsetCount * 2);
-                offsets[offsetCount++] = (x, y);
-            }
-            else if (cell != 0) plainTurn = false;
-        }
+        offsetCount = trial.ReadCovered(ref offsets, out plainTurn);
     }
 
     // The turn's cells are all 0 or 1.

@@ -28,8 +28,10 @@ public class GridShapeTests
                 bool inside = cx >= b.minX && cx <= b.maxX && cy >= b.minY && cy <= b.maxY;
                 Assert.Equal((b.Get(cx, cy) != 0, inside && b.Get(cx, cy) == 1), (blocked[cx + cy * w], covered[cx + cy * w]));
             }
+            AssertCoveredCellsReadOneByOne(b);
             b.width = 5;
             b.height = 3;
+            AssertCoveredCellsReadOneByOne(b);
             for (byte value = 0; value < 3; value++)
             {
                 int n = 0;
@@ -39,6 +41,25 @@ public class GridShapeTests
                 Assert.Equal(n, b.CountLocal(value));
             }
         }
+    }
+
+    // A trial's covered cells as a search lists them, from a small array that has to grow: the cells of 1 from the
+    // origin to the far corner, row by row, and whether any cell there reads other than 0 or 1.
+    static void AssertCoveredCellsReadOneByOne(GridShapeBuilder b)
+    {
+        var expected = new List<(int X, int Y)>();
+        bool plain = true;
+        for (int y = 0; y <= b.maxY; y++)
+        for (int x = 0; x <= b.maxX; x++)
+        {
+            byte cell = b.Get(x, y);
+            if (cell == 1) expected.Add((x, y));
+            else if (cell != 0) plain = false;
+        }
+        var offsets = new (int X, int Y)[1];
+        int count = b.ReadCovered(ref offsets, out bool readPlain);
+        Assert.Equal(expected, offsets.Take(count));
+        Assert.Equal(plain, readPlain);
     }
 
     // A grid's own shape read into a map of its size, the searches' common case, read straight from its cells: a
