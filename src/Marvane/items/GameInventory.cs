@@ -36,7 +36,17 @@ public abstract class GameInventory : GameInventoryFunc, GraphNodeStorage
     /// <summary>When set no item may leave; see <see cref="LockInv"/>.</summary>
     public bool overrideLockRemove;
 
-    public GraphNodeStorage? parent { get; set; }
+    public GraphNodeStorage? parent
+    {
+        get => parentLink;
+        set
+        {
+            parentLink = value;
+            KnownPlacement.LinkChanged();
+        }
+    }
+
+    GraphNodeStorage? parentLink;
 
     public virtual List<GraphNodeStorage> parents => parent == null ? new() : new() { parent };
 

@@ -23,7 +23,17 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     public List<ItemFeature> itemFeatures = new();
     public List<string> itemTypes = new();
 
-    public GameInventory? parentInventory { get; set; }
+    public GameInventory? parentInventory
+    {
+        get => parentInventoryLink;
+        set
+        {
+            parentInventoryLink = value;
+            KnownPlacement.ItemLinkChanged(this);
+        }
+    }
+
+    GameInventory? parentInventoryLink;
 
     /// <summary>Base shape, normally derived from the sprite.</summary>
     public GridShape shape
@@ -607,7 +617,10 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     public bool IsRootedInSmugglerBay() => GetParentWithIdentifier("smuggler_bay") != null;
 
     /// <summary>Whether the item lies, at any depth, in the store's back counter.</summary>
-    public bool IsRootedInBackInv() => GetParentWithIdentifier("backInv") != null;
+    public bool IsRootedInBackInv() =>
+        KnownPlacement.TryAnswer(parentInventory, out bool known) ? known : GetParentWithIdentifier(BackInvIdentifier) != null;
+
+    internal const string BackInvIdentifier = "backInv";
 
     /// <summary>Every item nested in this one, at any depth, breadth first.</summary>
     public List<GameItem> FindAllChildItems() => GraphUtils.FindAllChildrenType<GameItem>(this);

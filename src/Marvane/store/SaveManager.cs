@@ -123,7 +123,11 @@ public static class SaveManager
     {
         decodeDepth++;
         try { return DecodeNodesCore(savedItems); }
-        finally { decodeDepth--; }
+        finally
+        {
+            decodeDepth--;
+            KnownPlacement.Clear();
+        }
     }
 
     static int decodeDepth;
@@ -205,11 +209,19 @@ public static class SaveManager
                 bool placed = false;
                 try
                 {
-                    placed = containers[container] is GameInventory inventory && inventory.UncheckedAccept(made[at]);
+                    if (containers[container] is GameInventory inventory)
+                    {
+                        KnownPlacement.Begin(inventory, made[at]!);
+                        placed = inventory.UncheckedAccept(made[at]);
+                    }
                 }
                 catch (Exception e)
                 {
                     Log.Error("[SaveManager] Placing saved item " + number + " failed: " + e.Message);
+                }
+                finally
+                {
+                    KnownPlacement.End();
                 }
                 if (!placed) Log.Warning("Warning, GameInventory is invalid" + Where());
             }

@@ -363,6 +363,7 @@ public class GridPixelElement : NodesWhenShown, GraphNodeStorage, NodesHolder
     {
         if (node == null || parent != null) return false;
         parent = node;
+        KnownPlacement.LinkChanged();
         return true;
     }
 
@@ -370,6 +371,7 @@ public class GridPixelElement : NodesWhenShown, GraphNodeStorage, NodesHolder
     {
         if (node == null || !ReferenceEquals(parent, node)) return false;
         parent = null;
+        KnownPlacement.LinkChanged();
         return true;
     }
 

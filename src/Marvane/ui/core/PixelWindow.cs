@@ -738,6 +738,7 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
     {
         if (node is not GameItem item || parentItems.Contains(item)) return false;
         parentItems.Add(item);
+        KnownPlacement.LinkChanged();
         GraphHandler.windowGraphNodeRoots.Remove(this);
         return true;
     }
@@ -746,6 +747,7 @@ public partial class PixelWindow : PixelElement, GraphNodeWindow, GraphNodeStora
     {
         if (node is not GameItem item) return false;
         bool listed = parentItems.Remove(item);
+        KnownPlacement.LinkChanged();
         if (parentItems.Count == 0 && !GraphHandler.windowGraphNodeRoots.Contains(this))
             GraphHandler.windowGraphNodeRoots.Add(this);
         return listed;

@@ -131,6 +131,7 @@ public class StealPixelElement : PixelElement, GraphNodeStorage
     {
         if (parent != null) return false;
         parent = node;
+        KnownPlacement.LinkChanged();
         return true;
     }
 
@@ -138,6 +139,7 @@ public class StealPixelElement : PixelElement, GraphNodeStorage
     {
         if (!ReferenceEquals(parent, node)) return false;
         parent = null;
+        KnownPlacement.LinkChanged();
         return true;
     }
 
