@@ -51,29 +51,9 @@ public class GridShapeBuilder : GridShape
 
     public GridShapeBuilder(GridShape shape)
     {
-        if (shape is GridShapeBuilder other)
-        {
-            // Every good copies its shapes several times as it is made: a builder's fields are taken as they are,
-            // its cells shared until either writes, as Set shares them.
-            CopyOf(other);
-            return;
-        }
+        // A builder's fields are taken as they are and its cells shared until either writes (see Set).
         data = [];
         Set(shape);
-    }
-
-    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(data))]
-    void CopyOf(GridShapeBuilder other)
-    {
-        minX = other.minX;
-        minY = other.minY;
-        flipped = other.flipped;
-        _orientation = other._orientation;
-        width = other.width;
-        height = other.height;
-        data = other.data;
-        dataShared = other.dataShared = true;
-        outside = other.outside;
     }
 
     public GridShapeBuilder(GridShapeBuilder shape) : this((GridShape)shape) { }
