@@ -42,7 +42,21 @@ public abstract partial class GameItem
         if (addStateItem != null) (modifiers ??= []).AddRange(addStateItem);
         if (addStateInv != null) (modifiers ??= []).AddRange(addStateInv);
 
-        // The base shape goes where its cells lie inside the current effective shape.
+        var merged = PlacedBaseShape();
+        var (xOrigin, yOrigin) = shapes == null || shapes.Count == 0 ? (0, 0) : merged.MergeWithLocalShapes(shapes);
+
+        var newState = state.Clone();
+        // Lower priority first; equal priorities keep the order they were collected in.
+        if (modifiers == null) { }
+        else if (modifiers.Count == 1) modifiers[0].Apply(newState);
+        else if (modifiers.Count > 1)
+            foreach (var m in modifiers.OrderBy(static m => m.priority)) m.Apply(newState);
+        return (merged, xOrigin, yOrigin, newState);
+    }
+
+    /// <summary>A copy of the base shape where its cells lie inside the current effective shape, turned as that one.</summary>
+    GridShapeBuilder PlacedBaseShape()
+    {
         var current = modifiedShape;
         int ax, ay, bx, by;
         if (current is GridShapeBuilder { orientation: 0, flipped: false } unturned)
@@ -56,17 +70,7 @@ public abstract partial class GameItem
             (ax, ay) = current.ForwardTransform(modifiedXOrigin, modifiedYOrigin);
             (bx, by) = current.ForwardTransform(modifiedXOrigin + shape.width - 1, modifiedYOrigin + shape.height - 1);
         }
-        var merged = new GridShapeBuilder(shape)
-            .SetTransform(Math.Min(ax, bx), Math.Min(ay, by), current.flipped, current.orientation);
-        var (xOrigin, yOrigin) = shapes == null || shapes.Count == 0 ? (0, 0) : merged.MergeWithLocalShapes(shapes);
-
-        var newState = state.Clone();
-        // Lower priority first; equal priorities keep the order they were collected in.
-        if (modifiers == null) { }
-        else if (modifiers.Count == 1) modifiers[0].Apply(newState);
-        else if (modifiers.Count > 1)
-            foreach (var m in modifiers.OrderBy(static m => m.priority)) m.Apply(newState);
-        return (merged, xOrigin, yOrigin, newState);
+        return new GridShapeBuilder(shape).SetTransform(Math.Min(ax, bx), Math.Min(ay, by), current.flipped, current.orientation);
     }
 
     static readonly Predicate<GameItem> HasParentHooks = static child =>
@@ -76,7 +80,9 @@ public abstract partial class GameItem
     public void SyncModifiedState()
     {
         shapeStateStale = false;
-        var (s, x, y, st) = ComputeModifiedShapeState();
+        // With nothing below, nothing adds cells or changes tags: the base shape where it lies and a copy of the base
+        // state, as the full working out gives them. Most goods hold nothing, and a load works out each of thousands.
+        var (s, x, y, st) = HasChildNodes ? ComputeModifiedShapeState() : (PlacedBaseShape(), 0, 0, state.Clone());
         _modifiedShape = s;
         _modifiedXOrigin = x;
         _modifiedYOrigin = y;
