@@ -57,20 +57,22 @@ public abstract partial class GameItem
     /// <summary>A copy of the base shape where its cells lie inside the current effective shape, turned as that one.</summary>
     GridShapeBuilder PlacedBaseShape()
     {
-        var current = modifiedShape;
+        // Worked out once here rather than by each of the getters below.
+        SyncIfStale();
+        var (current, x, y, based) = (_modifiedShape, _modifiedXOrigin, _modifiedYOrigin, _shape);
         int ax, ay, bx, by;
         if (current is GridShapeBuilder { orientation: 0, flipped: false } unturned)
         {
             // As a good lies, as a rule: the turn is a plain shift, worked out here instead of through the interface.
-            (ax, ay) = (modifiedXOrigin + unturned.minX, modifiedYOrigin + unturned.minY);
-            (bx, by) = (ax + shape.width - 1, ay + shape.height - 1);
+            (ax, ay) = (x + unturned.minX, y + unturned.minY);
+            (bx, by) = (ax + based.width - 1, ay + based.height - 1);
         }
         else
         {
-            (ax, ay) = current.ForwardTransform(modifiedXOrigin, modifiedYOrigin);
-            (bx, by) = current.ForwardTransform(modifiedXOrigin + shape.width - 1, modifiedYOrigin + shape.height - 1);
+            (ax, ay) = current.ForwardTransform(x, y);
+            (bx, by) = current.ForwardTransform(x + based.width - 1, y + based.height - 1);
         }
-        return new GridShapeBuilder(shape).SetTransform(Math.Min(ax, bx), Math.Min(ay, by), current.flipped, current.orientation);
+        return new GridShapeBuilder(based).SetTransform(Math.Min(ax, bx), Math.Min(ay, by), current.flipped, current.orientation);
     }
 
     static readonly Predicate<GameItem> HasParentHooks = static child =>
@@ -124,9 +126,12 @@ public abstract partial class GameItem
     internal bool DropHeldBackShapeState()
     {
         if (!shapeStateStale) return false;
-        using (var inventories = GraphUtils.LendChildrenType<GameInventory>(this))
+        if (HasChildNodes)
+        {
+            using var inventories = GraphUtils.LendChildrenType<GameInventory>(this);
             foreach (var inventory in inventories)
                 if (inventory.HoldsAnyItem) return false;
+        }
         shapeStateStale = false;
         _modifiedXOrigin = 0;
         _modifiedYOrigin = 0;
