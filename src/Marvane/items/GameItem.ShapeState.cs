@@ -42,22 +42,7 @@ public abstract partial class GameItem
         if (addStateItem != null) (modifiers ??= []).AddRange(addStateItem);
         if (addStateInv != null) (modifiers ??= []).AddRange(addStateInv);
 
-        // The base shape goes where its cells lie inside the current effective shape.
-        var current = modifiedShape;
-        int ax, ay, bx, by;
-        if (current is GridShapeBuilder { orientation: 0, flipped: false } unturned)
-        {
-            // As a good lies, as a rule: the turn is a plain shift, worked out here instead of through the interface.
-            (ax, ay) = (modifiedXOrigin + unturned.minX, modifiedYOrigin + unturned.minY);
-            (bx, by) = (ax + shape.width - 1, ay + shape.height - 1);
-        }
-        else
-        {
-            (ax, ay) = current.ForwardTransform(modifiedXOrigin, modifiedYOrigin);
-            (bx, by) = current.ForwardTransform(modifiedXOrigin + shape.width - 1, modifiedYOrigin + shape.height - 1);
-        }
-        var merged = new GridShapeBuilder(shape)
-            .SetTransform(Math.Min(ax, bx), Math.Min(ay, by), current.flipped, current.orientation);
+        var merged = PlacedBaseShape();
         var (xOrigin, yOrigin) = shapes == null || shapes.Count == 0 ? (0, 0) : merged.MergeWithLocalShapes(shapes);
 
         var newState = state.Clone();
@@ -69,6 +54,27 @@ public abstract partial class GameItem
         return (merged, xOrigin, yOrigin, newState);
     }
 
+    /// <summary>A copy of the base shape where its cells lie inside the current effective shape, turned as that one.</summary>
+    GridShapeBuilder PlacedBaseShape()
+    {
+        // Worked out once here rather than by each of the getters below.
+        SyncIfStale();
+        var (current, x, y, based) = (_modifiedShape, _modifiedXOrigin, _modifiedYOrigin, _shape);
+        int ax, ay, bx, by;
+        if (current is GridShapeBuilder { orientation: 0, flipped: false } unturned)
+        {
+            // As a good lies, as a rule: the turn is a plain shift, worked out here instead of through the interface.
+            (ax, ay) = (x + unturned.minX, y + unturned.minY);
+            (bx, by) = (ax + based.width - 1, ay + based.height - 1);
+        }
+        else
+        {
+            (ax, ay) = current.ForwardTransform(x, y);
+            (bx, by) = current.ForwardTransform(x + based.width - 1, y + based.height - 1);
+        }
+        return new GridShapeBuilder(based).SetTransform(Math.Min(ax, bx), Math.Min(ay, by), current.flipped, current.orientation);
+    }
+
     static readonly Predicate<GameItem> HasParentHooks = static child =>
         child.parentItemShapeModifierForItemFunc != null || child.parentItemStateModifierForItemFunc != null;
 
@@ -76,7 +82,9 @@ public abstract partial class GameItem
     public void SyncModifiedState()
     {
         shapeStateStale = false;
-        var (s, x, y, st) = ComputeModifiedShapeState();
+        // With nothing below, nothing adds cells or changes tags: the base shape where it lies and a copy of the base
+        // state, as the full working out gives them. Most goods hold nothing, and a load works out each of thousands.
+        var (s, x, y, st) = HasChildNodes ? ComputeModifiedShapeState() : (PlacedBaseShape(), 0, 0, state.Clone());
         _modifiedShape = s;
         _modifiedXOrigin = x;
         _modifiedYOrigin = y;
@@ -118,9 +126,12 @@ public abstract partial class GameItem
     internal bool DropHeldBackShapeState()
     {
         if (!shapeStateStale) return false;
-        using (var inventories = GraphUtils.LendChildrenType<GameInventory>(this))
+        if (HasChildNodes)
+        {
+            using var inventories = GraphUtils.LendChildrenType<GameInventory>(this);
             foreach (var inventory in inventories)
                 if (inventory.HoldsAnyItem) return false;
+        }
         shapeStateStale = false;
         _modifiedXOrigin = 0;
         _modifiedYOrigin = 0;

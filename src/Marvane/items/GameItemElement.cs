@@ -458,7 +458,8 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
     void ValidateWithoutNodes()
     {
         bool parents = parentInventory?.parentItemSpriteModifierForItemFunc != null || parentItemSpriteModifierForItemFunc != null;
-        if (!parents)
+        // A good with nothing below has no content to draw overlays for; most have none.
+        if (!parents && HasChildNodes)
         {
             using var inventories = GraphUtils.LendChildrenType<GameInventory>(this);
             foreach (var inventory in inventories)

@@ -357,4 +357,65 @@ public class ItemLayoutBatchTests : GridTestBase
         box.ValidateShapeState();
         Assert.Equal(box.state.Values.Select(t => t.identifier), box.modifiedState.Values.Select(t => t.identifier));
     }
+
+    /// <summary>What a good stores as its effective shape and state, beside what the full working out gives from them.</summary>
+    static List<string> StoredAndWorkedOut(GameItem good)
+    {
+        static string Shape(GridShape s, int x, int y) =>
+            $"{s.minX} {s.minY} {s.width}x{s.height} {s.flipped} {s.orientation} origin {x} {y} cells {string.Concat(Enumerable.Range(0, s.width * s.height).Select(i => s.GetLocal(i % s.width, i / s.width)))}";
+        var (shape, x, y, state) = good.ComputeModifiedShapeState();
+        return
+        [
+            Shape(good.modifiedShape, good.modifiedXOrigin, good.modifiedYOrigin),
+            Shape(shape, x, y),
+            string.Join(",", good.modifiedState.Values.Select(t => t.identifier + "=" + t.valueInt)),
+            string.Join(",", state.Values.Select(t => t.identifier + "=" + t.valueInt)),
+        ];
+    }
+
+    // A good with nothing below stores its base shape where it lies and a copy of its base state without the full
+    // working out; once it has a window whose goods add cells and tags, the full one must run again.
+    [Theory]
+    [InlineData(false, 0, false)]
+    [InlineData(true, 1, false)]
+    [InlineData(false, 3, false)]
+    [InlineData(false, 0, true)]
+    [InlineData(true, 2, true)]
+    public void AStoredEffectiveShapeAndStateAreWhatTheFullWorkingOutGives(bool flipped, int orientation, bool batched)
+    {
+        var good = Good(2, 1);
+        Put(new GameGridInventory(8, 8), good, 2, 1, flipped, orientation);
+        using (batched ? ItemLayoutBatch.Begin() : null)
+        {
+            good.ModifyTag("CHARGE", static t => t.SetInt(3));
+            good.SetShape(Block(2, 2));
+        }
+        var alone = StoredAndWorkedOut(good);
+        Assert.Equal(alone[1], alone[0]);
+        Assert.Equal(alone[3], alone[2]);
+        Assert.Contains("CHARGE=3", alone[2]);
+
+        // A window with a stack inside that grows the good by a column on its left and adds a tag to it.
+        var inside = new GameGridInventory(3, 3);
+        var bolts = Bolts(2);
+        bolts.parentItemShapeModifierForItemFunc = (_, _, _, _, _, _) => Block(1, 1, x: -1);
+        bolts.parentItemStateModifierForItemFunc = (_, _, _, _, _, _) =>
+            [new ItemStateModifier("LOADED", "LOADED", ItemStateModifier.Operation.Set, ItemStateModifier.Condition.Any, 0) { valueInt = 7 }];
+        using (batched ? ItemLayoutBatch.Begin() : null)
+        {
+            good.SetContentWindow(TestWindows.Holding(inside));
+            Put(inside, bolts, 1, 1);
+        }
+        good.ValidateShapeState();
+        var holding = StoredAndWorkedOut(good);
+        Assert.Equal(holding[1], holding[0]);
+        Assert.Equal(holding[3], holding[2]);
+        Assert.NotEqual(alone[0], holding[0]);
+        Assert.Contains("LOADED=7", holding[2]);
+
+        // Taken out again: back to the base shape alone.
+        inside.Expel(bolts);
+        good.ValidateShapeState();
+        Assert.Equal(alone, StoredAndWorkedOut(good));
+    }
 }
