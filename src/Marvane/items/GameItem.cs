@@ -306,6 +306,10 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal bool IsOwnedTag() => owned.IsTag(modifiedState, GeneralHelper.IS_OWNED_TAG);
 
+    // The effective state, and its count of key changes, when it last held none of the three cold marker keys: the
+    // night's main walk asks every good for them, and from one night to the next almost none gains one.
+    internal KeysAbsent coldKeysAbsent;
+
     // The effective animation mark, kept as the ownership entry is: a grid's layout asks it of every good it lays
     // out, and the night lays out three shelves of a thousand.
     KeptTagEntry animated;
