@@ -306,6 +306,19 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal bool IsOwnedTag() => owned.IsTag(modifiedState, GeneralHelper.IS_OWNED_TAG);
 
+    // The effective state, and its count of key changes, when it last held none of the three cold marker keys: the
+    // night's main walk asks every good for them, and from one night to the next almost none gains one.
+    internal KeysAbsent coldKeysAbsent;
+
+    // The effective stolen mark, kept as the ownership entry is: the night's main pass asks it of every good.
+    KeptTagEntry stolen;
+
+    /// <summary>As <see cref="IsTag"/> of <see cref="StolenHelper.STOLEN_TAG"/>.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal bool IsStolenTag() => HeldBackWithNothingBelow
+        ? _state.IsTag(StolenHelper.STOLEN_TAG)
+        : stolen.IsTag(modifiedState, StolenHelper.STOLEN_TAG);
+
     // The effective animation mark, kept as the ownership entry is: a grid's layout asks it of every good it lays
     // out, and the night lays out three shelves of a thousand.
     KeptTagEntry animated;

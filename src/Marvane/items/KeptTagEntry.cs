@@ -28,3 +28,23 @@ internal struct KeptTagEntry
         keys = system.KeysVersion;
     }
 }
+
+/// <summary>
+/// A tag map found to lack some fixed keys, and its count of key changes then: while the map is the same and the count
+/// stands, it lacks them still, whatever its entries' values do.
+/// </summary>
+internal struct KeysAbsent
+{
+    TagSystem? state;
+    int keys;
+
+    /// <summary>Whether <paramref name="system"/> is the map noted and its keys have not changed since.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public readonly bool Holds(TagSystem system) => ReferenceEquals(system, state) && system.KeysVersion == keys;
+
+    public void Note(TagSystem system)
+    {
+        state = system;
+        keys = system.KeysVersion;
+    }
+}

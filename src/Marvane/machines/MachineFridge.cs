@@ -287,13 +287,22 @@ public static class MachineFridge
     internal static void ClearColdMarkers(GameItem item, List<Unmarked> unmarked)
     {
         if (!ItemLayoutBatch.IsOpen && item.modifiedState is var effective && effective.SharesKeysWith(item.state)
-            && !effective.ContainsKey(CHILLED_KEPT_COLD_TAG) && !effective.ContainsKey(FROZEN_KEPT_FROZEN_TAG)
-            && !effective.ContainsKey(ICE_COLD_KEPT_TAG))
+            && (item.coldKeysAbsent.Holds(effective) || LacksColdKeys(item, effective)))
         {
             unmarked.Add(new Unmarked(item, effective, effective.KeysVersion));
             return;
         }
         ClearColdMarkers(item);
+    }
+
+    // Asked again only when the state or its keys changed since the good last lacked them: looking the three keys up
+    // in each good's map was half the main walk's time.
+    static bool LacksColdKeys(GameItem item, TagSystem effective)
+    {
+        if (effective.ContainsKey(CHILLED_KEPT_COLD_TAG) || effective.ContainsKey(FROZEN_KEPT_FROZEN_TAG)
+            || effective.ContainsKey(ICE_COLD_KEPT_TAG)) return false;
+        item.coldKeysAbsent.Note(effective);
+        return true;
     }
 
     /// <summary>

@@ -110,7 +110,7 @@ public partial class PlayerStore
     static bool Due(NightPass pass, GameItem item) => pass switch
     {
         NightPass.Early => item.onCycleEndEarlySlotItemFunc != null,
-        NightPass.Main => item.onCycleEndSlotItemFunc != null || StolenHelper.IsStolenItem(item),
+        NightPass.Main => item.onCycleEndSlotItemFunc != null || item.IsStolenTag(),
         _ => item.onCycleEndLateSlotItemFunc != null,
     };
 

@@ -374,4 +374,44 @@ public class FridgeNightTests : DayTestBase
         F.HandleColdFeatureExpiry(goods, unmarked);
         Assert.Equal(("chilled", ""), (Features(soda), Features(tin)));
     }
+    // A good's clearing remembers the effective state it last found without marker keys; once that state or its keys
+    // change, the keys are looked up again, and the good ends as one whose markers were never cleared before would.
+    [Theory]
+    [InlineData("key written in place")]
+    [InlineData("key written on the base state")]
+    [InlineData("state worked out again")]
+    [InlineData("key added and taken out")]
+    [InlineData("base made from the marked state")]
+    public void Clearing_the_markers_asks_again_a_good_whose_keys_changed_since_it_lacked_them(string since)
+    {
+        var (noted, fresh) = (Make("soda_red"), Make("soda_red"));
+        F.ClearColdMarkers(noted, new List<F.Unmarked>());
+        foreach (var good in new[] { noted, fresh })
+            switch (since)
+            {
+                case "key written in place": good.modifiedState.EnableTag(F.FROZEN_KEPT_FROZEN_TAG); break;
+                case "key written on the base state": good.state.EnableTag(F.FROZEN_KEPT_FROZEN_TAG); break;
+                case "state worked out again": good.EnableTag(F.FROZEN_KEPT_FROZEN_TAG); break;
+                case "base made from the marked state":
+                    // The same effective state, sharing its keys with the base again, but holding the key now.
+                    good.modifiedState.EnableTag(F.FROZEN_KEPT_FROZEN_TAG);
+                    good.state = good.modifiedState.Clone();
+                    break;
+                default:
+                    good.EnableTag(F.FROZEN_KEPT_FROZEN_TAG);
+                    good.state.dict.Remove(F.FROZEN_KEPT_FROZEN_TAG);
+                    good.SyncModifiedState();
+                    break;
+            }
+        var (a, b) = (new List<F.Unmarked>(), new List<F.Unmarked>());
+        F.ClearColdMarkers(noted, a);
+        F.ClearColdMarkers(fresh, b);
+        static (bool, bool, bool) Marks(GameItem g) =>
+            (g.state.IsTag(F.FROZEN_KEPT_FROZEN_TAG), g.modifiedState.IsTag(F.FROZEN_KEPT_FROZEN_TAG), g.modifiedState.ContainsKey(F.FROZEN_KEPT_FROZEN_TAG));
+        Assert.Equal(Marks(fresh), Marks(noted));
+        Assert.Equal(b.Count, a.Count);
+        Assert.False(noted.state.IsTag(F.FROZEN_KEPT_FROZEN_TAG));
+        // Noted as lacking the keys exactly when its effective state lacks them.
+        Assert.Equal(!noted.modifiedState.ContainsKey(F.FROZEN_KEPT_FROZEN_TAG) && noted.modifiedState.SharesKeysWith(noted.state), a.Count == 1);
+    }
 }

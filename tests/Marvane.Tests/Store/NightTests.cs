@@ -740,6 +740,50 @@ public class NightPassTests : NightTestBase
         Assert.Equal(after > 0, item.IsTag(StolenHelper.STOLEN_TAG));
     }
 
+    // The main pass keeps each good's stolen entry while its effective state and keys stay, and reads the entry's
+    // value every night: a mark written in place, under a new entry or with the state replaced counts the next night.
+    [Theory]
+    [InlineData("left disabled", false)]
+    [InlineData("enabled again in place", true)]
+    [InlineData("under a new entry", false)]
+    [InlineData("with the state replaced", false)]
+    public void TheNightCoolsAStolenGoodHoweverItsMarkWasWrittenSinceTheLast(string how, bool cooled)
+    {
+        Day(3);
+        var crate = Worth("crate", 10);
+        StolenHelper.InitStolenItem(crate, 80);
+        Run.EndNight();
+        // Read from the base state, which a replaced effective state no longer shows.
+        int Heat() => crate.state.GetTag(StolenHelper.STOLEN_VALUE_INT).valueInt;
+        Assert.Equal(62, Heat());
+
+        // A night with the mark off in place: the pass looks at the state as it stands now.
+        var mark = crate.modifiedState.GetTag(StolenHelper.STOLEN_TAG);
+        mark.valueEnabled = false;
+        Run.EndNight();
+        Assert.Equal(62, Heat());
+        // The pass's own test, asked now, keeps the entry it finds.
+        Assert.False(crate.IsStolenTag());
+        switch (how)
+        {
+            case "enabled again in place":
+                mark.valueEnabled = true;
+                break;
+            case "under a new entry":
+                mark.valueEnabled = true;
+                crate.modifiedState.dict[StolenHelper.STOLEN_TAG] = new TagState(StolenHelper.STOLEN_TAG, null);
+                break;
+            case "with the state replaced":
+                mark.valueEnabled = true;
+                crate.modifiedState = new TagSystem();
+                break;
+        }
+        Assert.Equal(cooled, StolenHelper.IsStolenItem(crate));
+        Assert.Equal(cooled, crate.IsStolenTag());
+        Run.EndNight();
+        Assert.Equal(cooled ? 44 : 62, Heat());
+    }
+
     [Fact]
     public void TheClientAtTheCounterLeavesAndTheFrontCounterIsClearedWithTheOwnedGoodsGoingHome()
     {
