@@ -194,6 +194,10 @@ internal sealed class ContainerLiquids
 
     public void W(int liquid, long volume) => W(liquid, (int)volume);
 
+    /// <summary>Whether writing the volume read back would change nothing: the entry written is there, enabled and holds it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool Holds(int liquid) => write[liquid] is { valueEnabled: true } e && e.valueInt == read[liquid].valueInt;
+
     // The first write of a tag the base state lacks makes it there, as the item's own write does; the counts
     // that tell the entries apart from a changed system follow.
     TagState Made(int liquid)

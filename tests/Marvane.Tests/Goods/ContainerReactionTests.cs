@@ -150,6 +150,68 @@ public class ContainerReactionTests : FeatureTestBase
         Assert.Equal(temperature, Temp(vessel));
     }
 
+    /// <summary>
+    /// A container's second the long way: the room's step, then every reaction called in its order, and the
+    /// refresh when they reported a change.
+    /// </summary>
+    internal static void FullSecond(GameItem container)
+    {
+        C.HandleAmbientTempDrop(container);
+        FullReactions(container);
+    }
+
+    static void FullReactions(GameItem container)
+    {
+        long report = 0;
+        foreach (var reaction in Reactions.Values) report += reaction(container);
+        if (report >= 1) WaterFeatureHelper.OnLiquidChanged(container, WaterFeatureHelper.GetWaterFeature(container)?.isFeatureExposed ?? false);
+    }
+
+    // Every volume with its tag's state, the temperature and what the refresh wrote.
+    internal static string State(GameItem item) =>
+        string.Join(" ", Liquid.Liquids.Select(l => item.GetTagReadonly(l.currentPart) is var t ? l.identifier + ":" + t.valueInt + (t.valueEnabled ? "" : "-") : ""))
+        + " @" + BitConverter.DoubleToInt64Bits(Temp(item)) + " $" + item.unitValue + " " + WaterFeatureHelper.GetWaterFeature(item)?.actualDisplay;
+
+    // The tick leaves out the reactions that could not write anything: at each one's edge of temperature or
+    // reagents, and with a volume entry the microbes' write would enable, it ends as all of them called.
+    [Theory]
+    [InlineData(69.99, "water:100000 microbe:1000", null)]
+    [InlineData(70, "water:100000 microbe:1000", null)]
+    [InlineData(60, "water:100000 microbe:1000", "microbe")]
+    [InlineData(26, "water:100000 microbe:1000 alcohol:1", null)]
+    [InlineData(26, "water:500 microbe:100 alcohol:400", null)]
+    [InlineData(79.99, "water:100000 organic_waste:1000", null)]
+    [InlineData(80, "water:100000 organic_waste:1000", null)]
+    [InlineData(39.99, "dream_cap_mush:10000 alcohol:50000", null)]
+    [InlineData(40, "dream_cap_mush:10000 alcohol:50000", null)]
+    [InlineData(45, "dream_cap_mush:10000 nightmare_cap_mush:10000", null)]
+    [InlineData(45, "nightmare_cap_mush:10000 alcohol:50000", null)]
+    [InlineData(59.99, "dream_cap_extract:10000 alcohol:50000", null)]
+    [InlineData(60.01, "dream_cap_extract:10000 alcohol:50000", null)]
+    [InlineData(49.99, "dream_cap_mush:10000 nightmare_cap_mush:1000 nightmare_extract:1000", null)]
+    [InlineData(50.5, "dream_cap_mush:10000 nightmare_cap_mush:1000 nightmare_extract:1000", null)]
+    [InlineData(26, "water:100000 organic_waste:1000 microbe:1000 acid:0 base:1", null)]
+    [InlineData(26, "water:100000 organic_waste:1000 microbe:1000", null)]
+    [InlineData(26, "water:100000 protein:1000 acid:500 base:500 stabilizing_agent:100", null)]
+    [InlineData(26, "water:100000 protein:1000 acid:500 base:499", null)]
+    [InlineData(26, "water:100000 protein:1000 acid:0 base:700", null)]
+    [InlineData(26, "water:100000 microbe:50 acid:2 base:1", null)]
+    [InlineData(26, "water:-5 microbe:-5 alcohol:-5 acid:-5 base:-5 organic_waste:3", null)]
+    [InlineData(double.NaN, "water:100000 microbe:1000 organic_waste:1000 dream_cap_extract:100 alcohol:500 dream_cap_mush:100", null)]
+    [InlineData(125, "water:100000 microbe:1000 organic_waste:1000 dream_cap_extract:100 fanta:1000 methylol:100", null)]
+    public void A_tick_leaving_out_reactions_that_cannot_act_ends_as_all_of_them_called(double temperature, string contents, string? disabled)
+    {
+        var ticked = Vessel(temperature, contents);
+        var full = Vessel(temperature, contents);
+        foreach (var vessel in new[] { ticked, full })
+            if (disabled != null) vessel.ModifyTag(Liquid.GetCurrentPartFromId(disabled)!, t => t.Disable());
+
+        C.HandleTemperatureReaction(ticked);
+        FullReactions(full);
+
+        Assert.Equal(State(full), State(ticked));
+    }
+
     [Fact]
     public void Every_reaction_reports_nothing_on_an_empty_container()
     {
