@@ -53,6 +53,10 @@ public static partial class ChemicalHelper
         // No reaction writes the temperature.
         var v = c.Entries;
         double t = c.Temp;
+        // The last second wrote nothing of these volumes, and at this temperature none of the tests below opens
+        // and boiling writes nothing: the refresh would find what it found then.
+        if (c.QuietAt(t)) return;
+        int changes = c.Changes;
         long report = 0;
         // Below 70 °C the microbes' volume is written back as it is, which changes nothing while the entry
         // written holds it.
@@ -78,6 +82,36 @@ public static partial class ChemicalHelper
         if (v[Chlorine].valueInt > 0) report += HandleChlorine(c);
         report += BoilingReaction(c);
         if (report >= 1) RefreshAfterReaction(c);
+        if (c.Changes == changes && !c.Quiet) c.MarkQuiet(Boiling(), Liquid.BoilingChanges);
+    }
+
+    // The temperature below which every test before a reaction's call in TemperatureReaction stays shut on the
+    // container's volumes as they are; false when some reaction would be called at any temperature. Each line
+    // follows its test there.
+    internal static bool QuietBelow(ContainerLiquids c, ref double below)
+    {
+        var v = c.Entries;
+        int microbe = v[Microbe].valueInt, alcohol = v[Alcohol].valueInt, acid = v[Acid].valueInt, b = v[Base].valueInt;
+        long pool = (long)acid + b;
+        if (microbe > 0)
+        {
+            if (!c.Holds(Microbe) || alcohol > 0 || pool > 0) return false;
+            below = Math.Min(below, 70);
+        }
+        if (v[OrganicWaste].valueInt > 0)
+        {
+            if (pool > 0) return false;
+            below = Math.Min(below, 80);
+        }
+        if (v[DreamCapMush].valueInt > 0) below = Math.Min(below, alcohol > 0 ? 40 : 50);
+        if (v[NightmareCapMush].valueInt > 0) below = Math.Min(below, alcohol > 0 ? 40 : 50);
+        if (v[DreamCapExtract].valueInt > 0) below = Math.Min(below, 60);
+        if (v[NightmareExtract].valueInt > 0) below = Math.Min(below, 50);
+        if (v[CoffeeMush].valueInt > 0 || v[LipobondAgent].valueInt > 0 || v[Fanta].valueInt > 0 || v[Methylol].valueInt > 0
+            || v[Chlorine].valueInt > 0) return false;
+        if (v[StabilizingAgent].valueInt > 0 && (acid > 0 || b > 0)) return false;
+        if (v[Protein].valueInt > 0 && acid != b) return false;
+        return !(acid > 0 && b > 0);
     }
 
     // The boiling report makes this run every tick of every container, so a container whose volumes and label are

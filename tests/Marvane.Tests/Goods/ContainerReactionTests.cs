@@ -212,6 +212,61 @@ public class ContainerReactionTests : FeatureTestBase
         Assert.Equal(State(full), State(ticked));
     }
 
+    // The night's warm seconds skip a second's reactions while the last one wrote nothing and the temperature
+    // keeps every reaction shut. A volume written through the chemistry's own entries, heat given as a fridge
+    // gives it, or a liquid's boiling point moved in the middle of such a stretch is seen as every reaction
+    // called in order sees it.
+    [Theory]
+    [InlineData("water:100000 microbe:1000 organic_waste:1000", 26, "acid:300", double.NaN)]
+    [InlineData("water:100000 microbe:1000 organic_waste:1000", 26, null, 85)]
+    [InlineData("water:100000 protein:1000 acid:500 base:500", 26, "base:700", double.NaN)]
+    [InlineData("water:100000 dream_cap_mush:5000", 26, "alcohol:50000", 45)]
+    [InlineData("water:100000 dream_cap_extract:5000", 30, null, 65)]
+    [InlineData("water:100000 microbe:1000", 26, "microbe:0", 120)]
+    [InlineData("water:100000 protein:1000", 26, "boils:25", double.NaN)]
+    [InlineData("water:100000 mineral:1000", 26, null, 105)]
+    public void A_change_in_the_middle_of_the_night_s_quiet_seconds_is_seen_as_every_reaction_called_sees_it(string contents,
+        double temperature, string? written, double heat)
+    {
+        var night = Vessel(temperature, contents);
+        var full = Vessel(temperature, contents);
+        var protein = Liquid.GetLiquidFromId("protein")!;
+        try
+        {
+            for (int second = 0; second < 60; second++)
+            {
+                if (second == 30)
+                {
+                    var c = ContainerLiquids.Warm(night);
+                    foreach (var (liquid, volume) in Parse(written ?? ""))
+                    {
+                        if (liquid == "boils")
+                        {
+                            Liquid.SetBoilingPoint(protein, volume);
+                            continue;
+                        }
+                        int index = Liquid.Liquids.ToList().IndexOf(Liquid.GetLiquidFromId(liquid)!);
+                        c.W(index, volume);
+                        full.ModifyTag(Liquid.GetCurrentPartFromId(liquid)!, t => t.Enable().SetInt(volume), skipValidate: true);
+                    }
+                    if (!double.IsNaN(heat))
+                    {
+                        c.SetTemp(heat);
+                        full.ModifyTag(C.CONTAINER_TEMP_TAG, t => t.Enable().SetDouble(heat), skipValidate: true);
+                    }
+                }
+                C.SecondOf(night, C.containerTempTick, warm: second > 0);
+                FullSecond(full);
+                Assert.True(State(full) == State(night), "second " + second + ": " + State(night) + " against " + State(full));
+            }
+        }
+        finally
+        {
+            protein.boilingPoint = 0;
+            protein.isEvaporative = false;
+        }
+    }
+
     [Fact]
     public void Every_reaction_reports_nothing_on_an_empty_container()
     {
