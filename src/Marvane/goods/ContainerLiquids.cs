@@ -275,10 +275,11 @@ internal sealed class ContainerLiquids
     /// <see cref="ChemicalHelper.TemperatureReaction"/> stays shut and boiling writes nothing; nothing is noted
     /// when some reaction would be called at any temperature. Only after a second whose reactions and refresh
     /// wrote nothing, the refresh record standing: a second of the same volumes then refreshes to nothing again.
+    /// A picture left alone during a drag is not noted, as the refresh's answer would then follow the drag.
     /// </summary>
     public void MarkQuiet((int Liquid, double Point)[] boiling, int boilingSeen)
     {
-        if (!recordStands) return;
+        if (!recordStands || !refreshedSprite) return;
         double below = double.PositiveInfinity, atMost = double.PositiveInfinity;
         if (!ChemicalHelper.QuietBelow(this, ref below)) return;
         foreach (var (i, point) in boiling)
