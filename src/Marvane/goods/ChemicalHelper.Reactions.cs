@@ -44,34 +44,74 @@ public static partial class ChemicalHelper
     static void TemperatureReaction(ContainerLiquids c)
     {
         if (c.IsEmpty()) return;
-        // Each reaction but boiling does nothing and reports nothing while the liquid it starts from is gone, as
-        // most are in most containers: its call is left out, read as it would read it, just before its turn. The
-        // night's rounds make some 20 of these calls per container second, most of them before the runtime has
-        // optimised the code.
+        // A reaction is called only when it could write something: while the liquid it starts from is gone, or
+        // the temperature or the other liquids keep it from acting, it returns before writing, and those are
+        // tested here, each just before its turn, on the volumes the reactions before it left. Most calls of a
+        // night (some 95 % in a store's) would write nothing, and most are made before the runtime has optimised
+        // the reactions. What a call left out would have reported does not matter: every container that is not
+        // empty boils, which reports 1, or some reaction wrote and reported, so the refresh runs either way.
+        // No reaction writes the temperature.
         var v = c.Entries;
+        double t = c.Temp;
+        // The last second wrote nothing of these volumes, and at this temperature none of the tests below opens
+        // and boiling writes nothing: the refresh would find what it found then.
+        if (c.QuietAt(t)) return;
+        int changes = c.Changes;
         long report = 0;
-        if (v[Microbe].valueInt > 0) report += MicrobeHeat(c);
-        if (v[Microbe].valueInt > 0) report += MicrobeAlcohol(c);
-        if (v[OrganicWaste].valueInt > 0) report += OrganicWasteHeat(c);
-        if (v[DreamCapMush].valueInt > 0) report += DreamCapMushReaction(c);
-        if (v[NightmareCapMush].valueInt > 0) report += NightmareCapMushReaction(c);
+        // Below 70 °C the microbes' volume is written back as it is, which changes nothing while the entry
+        // written holds it.
+        if (v[Microbe].valueInt > 0 && (t >= 70 || !c.Holds(Microbe))) report += MicrobeHeat(c);
+        if (v[Microbe].valueInt > 0 && v[Alcohol].valueInt > 0) report += MicrobeAlcohol(c);
+        if (v[OrganicWaste].valueInt > 0 && !(t < 80)) report += OrganicWasteHeat(c);
+        if (v[DreamCapMush].valueInt > 0 && !(t < 40) && v[Alcohol].valueInt > 0) report += DreamCapMushReaction(c);
+        if (v[NightmareCapMush].valueInt > 0 && !(t < 40) && v[Alcohol].valueInt > 0) report += NightmareCapMushReaction(c);
         if (v[CoffeeMush].valueInt > 0) report += CoffeeBeanExtractionSolvent(c);
         if (v[CoffeeMush].valueInt > 0) report += CoffeeBeanExtractionWater(c);
-        if (v[DreamCapExtract].valueInt > 0) report += DreamCapExtractDegradation(c);
-        if (v[DreamCapMush].valueInt > 0) report += DreamCapMushDegradation(c);
-        if (v[NightmareExtract].valueInt > 0) report += NightmareCapExtractDegradation(c);
-        if (v[NightmareCapMush].valueInt > 0) report += NightmareCapMushDegradation(c);
-        if (v[OrganicWaste].valueInt > 0) report += OrganicWasteMineralization(c);
-        if (v[Microbe].valueInt > 0) report += AcidBaseMicrobeKill(c);
-        if (v[StabilizingAgent].valueInt > 0) report += StabilizingAgentSedimentation(c);
-        if (v[Protein].valueInt > 0) report += ProteinPrecipitation(c);
+        if (v[DreamCapExtract].valueInt > 0 && !(t < 60)) report += DreamCapExtractDegradation(c);
+        if (v[DreamCapMush].valueInt > 0 && !(t < 50)) report += DreamCapMushDegradation(c);
+        if (v[NightmareExtract].valueInt > 0 && !(t < 50)) report += NightmareCapExtractDegradation(c);
+        if (v[NightmareCapMush].valueInt > 0 && !(t < 50)) report += NightmareCapMushDegradation(c);
+        if (v[OrganicWaste].valueInt > 0 && (long)v[Acid].valueInt + v[Base].valueInt > 0) report += OrganicWasteMineralization(c);
+        if (v[Microbe].valueInt > 0 && (long)v[Acid].valueInt + v[Base].valueInt > 0) report += AcidBaseMicrobeKill(c);
+        if (v[StabilizingAgent].valueInt > 0 && (v[Acid].valueInt > 0 || v[Base].valueInt > 0)) report += StabilizingAgentSedimentation(c);
+        if (v[Protein].valueInt > 0 && v[Acid].valueInt != v[Base].valueInt) report += ProteinPrecipitation(c);
         if (v[LipobondAgent].valueInt > 0) report += LipobondAgentSedimentation(c);
-        if (v[Acid].valueInt > 0) report += AcidBaseNeutralization(c);
+        if (v[Acid].valueInt > 0 && v[Base].valueInt > 0) report += AcidBaseNeutralization(c);
         if (v[Fanta].valueInt > 0) report += FantaHeat(c);
         if (v[Methylol].valueInt > 0) report += MethylolHeatReaction(c);
         if (v[Chlorine].valueInt > 0) report += HandleChlorine(c);
         report += BoilingReaction(c);
         if (report >= 1) RefreshAfterReaction(c);
+        if (c.Changes == changes && !c.Quiet) c.MarkQuiet(Boiling(), Liquid.BoilingChanges);
+    }
+
+    // The temperature below which every test before a reaction's call in TemperatureReaction stays shut on the
+    // container's volumes as they are; false when some reaction would be called at any temperature. Each line
+    // follows its test there.
+    internal static bool QuietBelow(ContainerLiquids c, ref double below)
+    {
+        var v = c.Entries;
+        int microbe = v[Microbe].valueInt, alcohol = v[Alcohol].valueInt, acid = v[Acid].valueInt, b = v[Base].valueInt;
+        long pool = (long)acid + b;
+        if (microbe > 0)
+        {
+            if (!c.Holds(Microbe) || alcohol > 0 || pool > 0) return false;
+            below = Math.Min(below, 70);
+        }
+        if (v[OrganicWaste].valueInt > 0)
+        {
+            if (pool > 0) return false;
+            below = Math.Min(below, 80);
+        }
+        if (v[DreamCapMush].valueInt > 0) below = Math.Min(below, alcohol > 0 ? 40 : 50);
+        if (v[NightmareCapMush].valueInt > 0) below = Math.Min(below, alcohol > 0 ? 40 : 50);
+        if (v[DreamCapExtract].valueInt > 0) below = Math.Min(below, 60);
+        if (v[NightmareExtract].valueInt > 0) below = Math.Min(below, 50);
+        if (v[CoffeeMush].valueInt > 0 || v[LipobondAgent].valueInt > 0 || v[Fanta].valueInt > 0 || v[Methylol].valueInt > 0
+            || v[Chlorine].valueInt > 0) return false;
+        if (v[StabilizingAgent].valueInt > 0 && (acid > 0 || b > 0)) return false;
+        if (v[Protein].valueInt > 0 && acid != b) return false;
+        return !(acid > 0 && b > 0);
     }
 
     // The boiling report makes this run every tick of every container, so a container whose volumes and label are

@@ -332,7 +332,7 @@ public static partial class ChemicalHelper
     // Warm: since the good's last second only the goods of its group ran, whose seconds write no volume but
     // their own. True when the second was a plain container's that changed nothing.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    static bool SecondOf(GameItem item, Action<GameItem, GameInventory?, SlotMarker?> hook, bool warm)
+    internal static bool SecondOf(GameItem item, Action<GameItem, GameInventory?, SlotMarker?> hook, bool warm)
     {
         if (!ReferenceEquals(hook, containerTempTick))
         {

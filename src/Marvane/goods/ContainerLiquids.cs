@@ -46,6 +46,13 @@ internal sealed class ContainerLiquids
     // container's own chemistry has run since (a warm second), all but its volumes is as that refresh left it.
     bool recordStands;
 
+    // While set, the reactions and the refresh would write nothing at a temperature below quietBelow and at
+    // most quietAtMost (see ChemicalHelper.TemperatureReaction); any volume written, entries looked up again or
+    // refresh recorded clears it, and so does Of, which may follow writes from elsewhere.
+    bool quiet;
+    double quietBelow, quietAtMost;
+    int quietBoiling;
+
     // Counts every write of the container's chemistry: its entries, the tag systems looked up again, and what the
     // last refresh saw. A second that leaves it as it was leaves the container as it was.
     int changes;
@@ -65,6 +72,7 @@ internal sealed class ContainerLiquids
         c.EnsureCurrent();
         c.scanned = false;
         c.recordStands = false;
+        c.quiet = false;
         return c;
     }
 
@@ -153,6 +161,7 @@ internal sealed class ContainerLiquids
         effectiveCount = effectiveState.Count;
         scanned = false;
         recordStands = false;
+        quiet = false;
     }
 
     // ---- volumes ----
@@ -167,6 +176,7 @@ internal sealed class ContainerLiquids
         var e = write[liquid] ?? Made(liquid);
         if (e.valueEnabled && e.valueInt == volume) return;
         changes++;
+        quiet = false;
         e.valueEnabled = true;
         e.valueInt = volume;
         // The reactions write one volume at a time: when the entry read is the one written, the pass is brought up
@@ -194,12 +204,17 @@ internal sealed class ContainerLiquids
 
     public void W(int liquid, long volume) => W(liquid, (int)volume);
 
+    /// <summary>Whether writing the volume read back would change nothing: the entry written is there, enabled and holds it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool Holds(int liquid) => write[liquid] is { valueEnabled: true } e && e.valueInt == read[liquid].valueInt;
+
     // The first write of a tag the base state lacks makes it there, as the item's own write does; the counts
     // that tell the entries apart from a changed system follow.
     TagState Made(int liquid)
     {
         var e = write[liquid] = baseState!.GetTag(Liquid.Liquids[liquid].currentPart);
         baseCount = baseState.Count;
+        quiet = false;
         return e;
     }
 
@@ -242,6 +257,37 @@ internal sealed class ContainerLiquids
     {
         if (!scanned) Scan();
         return (int)Math.Clamp(total, int.MinValue, int.MaxValue);
+    }
+
+    // ---- a quiet second ----
+
+    /// <summary>
+    /// Whether a second at that temperature would leave the volumes and the refresh record as they are: set by
+    /// <see cref="MarkQuiet"/> after a second that wrote nothing of them, and kept only while nothing wrote them since.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool QuietAt(double t) => quiet && t < quietBelow && t <= quietAtMost && quietBoiling == Liquid.BoilingChanges;
+
+    public bool Quiet => quiet;
+
+    /// <summary>
+    /// Notes, from the volumes as they are, the temperatures at which every reaction's test before its call in
+    /// <see cref="ChemicalHelper.TemperatureReaction"/> stays shut and boiling writes nothing; nothing is noted
+    /// when some reaction would be called at any temperature. Only after a second whose reactions and refresh
+    /// wrote nothing, the refresh record standing: a second of the same volumes then refreshes to nothing again.
+    /// A picture left alone during a drag is not noted, as the refresh's answer would then follow the drag.
+    /// </summary>
+    public void MarkQuiet((int Liquid, double Point)[] boiling, int boilingSeen)
+    {
+        if (!recordStands || !refreshedSprite) return;
+        double below = double.PositiveInfinity, atMost = double.PositiveInfinity;
+        if (!ChemicalHelper.QuietBelow(this, ref below)) return;
+        foreach (var (i, point) in boiling)
+            if (read[i].valueInt != 0 || !Holds(i)) atMost = Math.Min(atMost, point);
+        quietBelow = below;
+        quietAtMost = atMost;
+        quietBoiling = boilingSeen;
+        quiet = true;
     }
 
     // ---- temperature ----
@@ -316,6 +362,7 @@ internal sealed class ContainerLiquids
         // The refresh leaves a wine bottle alone.
         if (readWine is { valueEnabled: true }) return RefreshNeed.None;
         recordStands = false;
+        quiet = false;
         if (!refreshed) return RefreshNeed.Full;
         if (!scanned) Scan();
         if (!ReferenceEquals(feature, refreshedFeature) || item.unitValue != refreshedUnitValue) return RefreshNeed.Full;
@@ -357,6 +404,7 @@ internal sealed class ContainerLiquids
         if (!matchesRefresh || capacity != refreshedCapacity)
         {
             changes++;
+            quiet = false;
             Array.Copy(current, refreshedVolumes, Count);
             refreshedCapacity = capacity;
             matchesRefresh = true;
@@ -396,6 +444,7 @@ internal sealed class ContainerLiquids
     public void RecordRefresh(ItemFeature? feature)
     {
         changes++;
+        quiet = false;
         // The refresh may have re-validated the item and so replaced its effective state.
         EnsureCurrent();
         Scan();

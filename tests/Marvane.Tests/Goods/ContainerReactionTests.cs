@@ -150,6 +150,123 @@ public class ContainerReactionTests : FeatureTestBase
         Assert.Equal(temperature, Temp(vessel));
     }
 
+    /// <summary>
+    /// A container's second the long way: the room's step, then every reaction called in its order, and the
+    /// refresh when they reported a change.
+    /// </summary>
+    internal static void FullSecond(GameItem container)
+    {
+        C.HandleAmbientTempDrop(container);
+        FullReactions(container);
+    }
+
+    static void FullReactions(GameItem container)
+    {
+        long report = 0;
+        foreach (var reaction in Reactions.Values) report += reaction(container);
+        if (report >= 1) WaterFeatureHelper.OnLiquidChanged(container, WaterFeatureHelper.GetWaterFeature(container)?.isFeatureExposed ?? false);
+    }
+
+    // Every volume with its tag's state, the temperature and what the refresh wrote.
+    internal static string State(GameItem item) =>
+        string.Join(" ", Liquid.Liquids.Select(l => item.GetTagReadonly(l.currentPart) is var t ? l.identifier + ":" + t.valueInt + (t.valueEnabled ? "" : "-") : ""))
+        + " @" + BitConverter.DoubleToInt64Bits(Temp(item)) + " $" + item.unitValue + " " + WaterFeatureHelper.GetWaterFeature(item)?.actualDisplay;
+
+    // The tick leaves out the reactions that could not write anything: at each one's edge of temperature or
+    // reagents, and with a volume entry the microbes' write would enable, it ends as all of them called.
+    [Theory]
+    [InlineData(69.99, "water:100000 microbe:1000", null)]
+    [InlineData(70, "water:100000 microbe:1000", null)]
+    [InlineData(60, "water:100000 microbe:1000", "microbe")]
+    [InlineData(26, "water:100000 microbe:1000 alcohol:1", null)]
+    [InlineData(26, "water:500 microbe:100 alcohol:400", null)]
+    [InlineData(79.99, "water:100000 organic_waste:1000", null)]
+    [InlineData(80, "water:100000 organic_waste:1000", null)]
+    [InlineData(39.99, "dream_cap_mush:10000 alcohol:50000", null)]
+    [InlineData(40, "dream_cap_mush:10000 alcohol:50000", null)]
+    [InlineData(45, "dream_cap_mush:10000 nightmare_cap_mush:10000", null)]
+    [InlineData(45, "nightmare_cap_mush:10000 alcohol:50000", null)]
+    [InlineData(59.99, "dream_cap_extract:10000 alcohol:50000", null)]
+    [InlineData(60.01, "dream_cap_extract:10000 alcohol:50000", null)]
+    [InlineData(49.99, "dream_cap_mush:10000 nightmare_cap_mush:1000 nightmare_extract:1000", null)]
+    [InlineData(50.5, "dream_cap_mush:10000 nightmare_cap_mush:1000 nightmare_extract:1000", null)]
+    [InlineData(26, "water:100000 organic_waste:1000 microbe:1000 acid:0 base:1", null)]
+    [InlineData(26, "water:100000 organic_waste:1000 microbe:1000", null)]
+    [InlineData(26, "water:100000 protein:1000 acid:500 base:500 stabilizing_agent:100", null)]
+    [InlineData(26, "water:100000 protein:1000 acid:500 base:499", null)]
+    [InlineData(26, "water:100000 protein:1000 acid:0 base:700", null)]
+    [InlineData(26, "water:100000 microbe:50 acid:2 base:1", null)]
+    [InlineData(26, "water:-5 microbe:-5 alcohol:-5 acid:-5 base:-5 organic_waste:3", null)]
+    [InlineData(double.NaN, "water:100000 microbe:1000 organic_waste:1000 dream_cap_extract:100 alcohol:500 dream_cap_mush:100", null)]
+    [InlineData(125, "water:100000 microbe:1000 organic_waste:1000 dream_cap_extract:100 fanta:1000 methylol:100", null)]
+    public void A_tick_leaving_out_reactions_that_cannot_act_ends_as_all_of_them_called(double temperature, string contents, string? disabled)
+    {
+        var ticked = Vessel(temperature, contents);
+        var full = Vessel(temperature, contents);
+        foreach (var vessel in new[] { ticked, full })
+            if (disabled != null) vessel.ModifyTag(Liquid.GetCurrentPartFromId(disabled)!, t => t.Disable());
+
+        C.HandleTemperatureReaction(ticked);
+        FullReactions(full);
+
+        Assert.Equal(State(full), State(ticked));
+    }
+
+    // The night's warm seconds skip a second's reactions while the last one wrote nothing and the temperature
+    // keeps every reaction shut. A volume written through the chemistry's own entries, heat given as a fridge
+    // gives it, or a liquid's boiling point moved in the middle of such a stretch is seen as every reaction
+    // called in order sees it.
+    [Theory]
+    [InlineData("water:100000 microbe:1000 organic_waste:1000", 26, "acid:300", double.NaN)]
+    [InlineData("water:100000 microbe:1000 organic_waste:1000", 26, null, 85)]
+    [InlineData("water:100000 protein:1000 acid:500 base:500", 26, "base:700", double.NaN)]
+    [InlineData("water:100000 dream_cap_mush:5000", 26, "alcohol:50000", 45)]
+    [InlineData("water:100000 dream_cap_extract:5000", 30, null, 65)]
+    [InlineData("water:100000 microbe:1000", 26, "microbe:0", 120)]
+    [InlineData("water:100000 protein:1000", 26, "boils:25", double.NaN)]
+    [InlineData("water:100000 mineral:1000", 26, null, 105)]
+    public void A_change_in_the_middle_of_the_night_s_quiet_seconds_is_seen_as_every_reaction_called_sees_it(string contents,
+        double temperature, string? written, double heat)
+    {
+        var night = Vessel(temperature, contents);
+        var full = Vessel(temperature, contents);
+        var protein = Liquid.GetLiquidFromId("protein")!;
+        try
+        {
+            for (int second = 0; second < 60; second++)
+            {
+                if (second == 30)
+                {
+                    var c = ContainerLiquids.Warm(night);
+                    foreach (var (liquid, volume) in Parse(written ?? ""))
+                    {
+                        if (liquid == "boils")
+                        {
+                            Liquid.SetBoilingPoint(protein, volume);
+                            continue;
+                        }
+                        int index = Liquid.Liquids.ToList().IndexOf(Liquid.GetLiquidFromId(liquid)!);
+                        c.W(index, volume);
+                        full.ModifyTag(Liquid.GetCurrentPartFromId(liquid)!, t => t.Enable().SetInt(volume), skipValidate: true);
+                    }
+                    if (!double.IsNaN(heat))
+                    {
+                        c.SetTemp(heat);
+                        full.ModifyTag(C.CONTAINER_TEMP_TAG, t => t.Enable().SetDouble(heat), skipValidate: true);
+                    }
+                }
+                C.SecondOf(night, C.containerTempTick, warm: second > 0);
+                FullSecond(full);
+                Assert.True(State(full) == State(night), "second " + second + ": " + State(night) + " against " + State(full));
+            }
+        }
+        finally
+        {
+            protein.boilingPoint = 0;
+            protein.isEvaporative = false;
+        }
+    }
+
     [Fact]
     public void Every_reaction_reports_nothing_on_an_empty_container()
     {

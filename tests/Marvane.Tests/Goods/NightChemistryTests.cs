@@ -144,6 +144,73 @@ public class NightChemistryTests : NightTestBase
         Assert.Equal(Drawn(stored), drawn);
     }
 
+    // Reagents added and heat given in the middle of the night start reactions the tick had left out: each
+    // bottle ends as 360 seconds of every reaction called in order, the same changes made between the same seconds.
+    [Fact]
+    public void Reagents_added_in_the_night_start_the_reactions_they_feed_as_every_reaction_called_would()
+    {
+        Day(3);
+        (string Contents, double Temperature)[] starts =
+        [
+            ("water:300000 microbe:20000 organic_waste:20000", 26),
+            ("water:300000 protein:20000 microbe:5000", 30),
+            ("water:20000 dream_cap_extract:5000 plant_matter:1000", 45),
+            ("water:300000 organic_waste:20000", 95),
+        ];
+        void Change(GameItem[] bottles, int round)
+        {
+            switch (round)
+            {
+                case 40:
+                    WaterHelper.AddLiquid(bottles[0], "acid", 3_000);
+                    WaterHelper.AddLiquid(bottles[1], "base", 2_000);
+                    break;
+                case 90:
+                    SetTemp(bottles[0], 85);
+                    WaterHelper.AddLiquid(bottles[2], "alcohol", 150_000);
+                    WaterHelper.AddLiquid(bottles[2], "dream_cap_mush", 40_000);
+                    SetTemp(bottles[2], 65);
+                    break;
+                case 200:
+                    WaterHelper.AddLiquid(bottles[3], "base", 500);
+                    WaterHelper.AddLiquid(bottles[1], "acid", 2_000);
+                    break;
+            }
+        }
+        GameItem[] Filled() => starts.Select(start =>
+        {
+            var bottle = DirectoryMaster.Item("bottled_water", true);
+            foreach (var part in start.Contents.Split(' '))
+                WaterHelper.AddLiquid(bottle, part.Split(':')[0], int.Parse(part.Split(':')[1]));
+            SetTemp(bottle, start.Temperature);
+            return bottle;
+        }).ToArray();
+        var night = Filled();
+        for (int i = 0; i < night.Length; i++) Put(Hub.invElement!, night[i], 2 * i, 4);
+        int rounds = 0;
+        bool changesFirst = false;
+        Worth("chemist", 1, 4).onOneSecondItemFunc = (_, _, _) =>
+        {
+            // Whether its second comes before the bottles' in a round: the hot bottle has not cooled yet.
+            if (rounds == 0) changesFirst = Temp(night[3]) == 95;
+            Change(night, rounds++);
+        };
+        var alone = Filled();
+
+        C.RunNightlyChemicalSimulation();
+        for (int round = 0; round < 360; round++)
+        {
+            if (changesFirst) Change(alone, round);
+            foreach (var bottle in alone) ContainerReactionTests.FullSecond(bottle);
+            if (!changesFirst) Change(alone, round);
+        }
+
+        Assert.Equal(360, rounds);
+        for (int i = 0; i < night.Length; i++) Assert.Equal(ContainerReactionTests.State(alone[i]), ContainerReactionTests.State(night[i]));
+        // The added reagents were at work.
+        Assert.True(ContainerReactionTests.V(night[0], "acid") < 3_000 && ContainerReactionTests.V(night[2], "dream_cap_extract") > 5_000);
+    }
+
     // The liquid's pictures over the bottle as drawn now: each shown overlay's sprite and colour.
     static string Drawn(GameItem item) => string.Join(";", ((GameItemElement)item).innateSpriteMods
         .Where(m => m.SceneObject.ActiveSelf)
