@@ -543,6 +543,21 @@ public partial class PlayerStore
         // the whole grid again at each move.
         using var layout = ItemLayoutBatch.Begin();
         SaveState? Of(string name) => parsed.Snapshots.GetValueOrDefault(name);
+        // The grids the goods go into are noted before their goods, so that closing the batch lays each good out once,
+        // with its grid, rather than once on its own and again when its grid is laid out.
+        void NoteFirst(string name, GameInventory? target)
+        {
+            if (target is GameGridInventory grid && Of(name) is { saveItems.Count: > 0 }) grid.Validate();
+        }
+        NoteFirst(nameof(mainInvJSON), hub.invElement);
+        NoteFirst(nameof(backInvJSON), hub.backInvinvElement);
+        NoteFirst(nameof(hiddenInvJSON), hub.hiddenElement);
+        NoteFirst(nameof(showcaseInvJSON), hub.showcaseElement);
+        NoteFirst(nameof(soldInvJSON), hub.soldElement);
+        NoteFirst(nameof(hirelingInvJSON), hub.hirelingInv);
+        NoteFirst(nameof(vendingMachineInvJSON), hub.vendingMachineElement);
+        NoteFirst(nameof(vendingFountainInvJSON), hub.vendingFountainElement);
+        NoteFirst(nameof(docInvJSON), hub.dossier?.contentWindow?.childElement as GameInventory);
         DecodeSaveItem(Of(nameof(mainInvJSON)), hub.invElement);
         DecodeSaveItem(Of(nameof(backInvJSON)), hub.backInvinvElement);
         DecodeSaveItem(Of(nameof(hiddenInvJSON)), hub.hiddenElement);

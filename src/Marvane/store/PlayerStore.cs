@@ -436,7 +436,7 @@ public partial class PlayerStore
     public string startLocale = "";
 
     /// <summary>Features shared by saved items, rebuilt at every save.</summary>
-    public List<ItemFeature>? savedItemFeatureList;
+    [JsonConverter(typeof(FeatureListJson))] public List<ItemFeature>? savedItemFeatureList;
 
     /// <summary>The run's starting perks.</summary>
     public List<StartingPerk> startingPerks = new();
