@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Marvane;
 
 /// <summary>The steps the cell inventories share in their slot searches.</summary>
@@ -51,7 +53,7 @@ internal static class GridSearch
         // In place and not stable: the new order is the inventory's item order from now on.
         var grid = inventory as GameCellInventory;
         bool once = grid != null && grid.ListsEachOnce(items);
-        Sort(items, columnsFirst ? ByColumn : ByRow);
+        Sort(items, columnsFirst);
         // Put in order, the list still holds each good once.
         if (once) grid!.KeepListedOnce(true);
 
@@ -85,47 +87,78 @@ internal static class GridSearch
     // keys, and the list is sorted whole as before, since the unstable sort decides their order.
     const int FewAdded = 8;
 
-    static void Sort(List<GameItem> items, Comparison<GameItem> order)
+    // Each good's key is read once into an array and compared there: every dropping's search sorts its cage, and a
+    // comparison through the delegate reads four properties of two shapes, in code not yet optimised at first.
+    static void Sort(List<GameItem> items, bool columnsFirst)
     {
-        int n = items.Count, inOrder = 1;
-        while (inOrder < n && order(items[inOrder - 1], items[inOrder]) < 0) inOrder++;
-        if (inOrder >= n) return;
-        if (n - inOrder > FewAdded || !KeysDistinct(items, inOrder, order))
+        int n = items.Count;
+        if (n < 2) return;
+        var keys = spareKeys is { } spare && spare.Length >= n ? spare : new long[Math.Max(n, 16)];
+        spareKeys = null;
+        try
         {
-            items.Sort(order);
-            return;
+            var listed = CollectionsMarshal.AsSpan(items);
+            for (int i = 0; i < n; i++)
+            {
+                var shape = listed[i].modifiedShape;
+                keys[i] = columnsFirst ? Key(shape.minX, shape.minY) : Key(shape.minY, shape.minX);
+            }
+            int inOrder = 1;
+            while (inOrder < n && keys[inOrder - 1] < keys[inOrder]) inOrder++;
+            if (inOrder >= n) return;
+            if (n - inOrder > FewAdded || !KeysDistinct(keys, inOrder, n))
+            {
+                items.Sort(columnsFirst ? ByColumn : ByRow);
+                return;
+            }
+            // Each added good goes where its key belongs among those before it, as a removal and an insertion put it.
+            for (int i = inOrder; i < n; i++)
+            {
+                long key = keys[i];
+                var added = listed[i];
+                int at = ~BinarySearch(keys, i, key);
+                for (int k = i; k > at; k--)
+                {
+                    keys[k] = keys[k - 1];
+                    listed[k] = listed[k - 1];
+                }
+                keys[at] = key;
+                listed[at] = added;
+            }
+            // Written in place: the list's count of changes moves as the list's own insertions would move it.
+            GameCellInventory.ListVersion(items)++;
         }
-        for (int i = inOrder; i < n; i++)
-        {
-            var added = items[i];
-            int at = BinarySearch(items, i, added, order);
-            items.RemoveAt(i);
-            items.Insert(~at, added);
-        }
+        finally { spareKeys = keys; }
     }
 
-    /// <summary>No good from <paramref name="inOrder"/> on shares its key with another: the first part is strictly in order.</summary>
-    static bool KeysDistinct(List<GameItem> items, int inOrder, Comparison<GameItem> order)
+    [ThreadStatic] static long[]? spareKeys;
+
+    // The first coordinate in the high half, the second, its sign bit turned, in the low half: the order of the
+    // longs is that of the pairs.
+    static long Key(int first, int second) => ((long)first << 32) | (uint)(second ^ int.MinValue);
+
+    /// <summary>No key from <paramref name="inOrder"/> on equals another: the first part is strictly in order.</summary>
+    static bool KeysDistinct(long[] keys, int inOrder, int n)
     {
-        for (int i = inOrder; i < items.Count; i++)
+        for (int i = inOrder; i < n; i++)
         {
-            if (BinarySearch(items, inOrder, items[i], order) >= 0) return false;
-            for (int k = i + 1; k < items.Count; k++)
-                if (order(items[i], items[k]) == 0) return false;
+            if (BinarySearch(keys, inOrder, keys[i]) >= 0) return false;
+            for (int k = i + 1; k < n; k++)
+                if (keys[i] == keys[k]) return false;
         }
         return true;
     }
 
-    /// <summary>The index of an equal key among the first <paramref name="count"/> goods, or the complement of where it belongs.</summary>
-    static int BinarySearch(List<GameItem> items, int count, GameItem item, Comparison<GameItem> order)
+    /// <summary>The index of an equal key among the first <paramref name="count"/>, or the complement of where it belongs.</summary>
+    static int BinarySearch(long[] keys, int count, long key)
     {
         int lo = 0, hi = count - 1;
         while (lo <= hi)
         {
             int mid = lo + (hi - lo) / 2;
-            int c = order(items[mid], item);
-            if (c == 0) return mid;
-            if (c < 0) lo = mid + 1;
+            long k = keys[mid];
+            if (k == key) return mid;
+            if (k < key) lo = mid + 1;
             else hi = mid - 1;
         }
         return ~lo;

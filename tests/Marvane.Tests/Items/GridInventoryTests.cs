@@ -47,6 +47,33 @@ public class GridInventoryTests : GridTestBase
         Assert.Equal(expected, grid.items);
     }
 
+    // The same for the search from the middle, which sorts by column; a good lying past the top or left edge keeps
+    // its place in the order too.
+    [Theory]
+    [InlineData("0,0 0,1 0,2 1,0 1,1")]
+    [InlineData("0,0 2,0 1,1 3,2 1,0 0,2 2,1")]
+    [InlineData("5,3 5,2 5,1 5,0 4,3 4,2 4,1 4,0 3,3 3,2 3,1 3,0")]
+    [InlineData("0,0 0,1 1,0 0,1")]
+    [InlineData("-1,0 0,-1 1,1 0,0 -1,-1")]
+    [InlineData("0,0 0,2 1,0 1,2 2,0 2,2 0,1 1,3 2,1 0,3")]
+    [InlineData("0,1 0,0 0,1 2,2 0,0 1,1")]
+    public void ASearchFromTheMiddleLeavesTheGoodsInTheOrderOfAFullSortByColumn(string cells)
+    {
+        var grid = new GameGridInventory(6, 4);
+        var put = new List<GameItem>();
+        foreach (var cell in cells.Split(' '))
+        {
+            var xy = cell.Split(',');
+            put.Add(Put(grid, Good(1, 1), int.Parse(xy[0]), int.Parse(xy[1])));
+        }
+        var expected = new List<GameItem>(put);
+        expected.Sort(GridSearch.ByColumn);
+
+        grid.TryFindOneValidInventorySlot_TopMiddle(Good(1, 1));
+
+        Assert.Equal(expected, grid.items);
+    }
+
     [Fact]
     public void BlockedCellsAndEdgesDecideWhereAnItemGoes()
     {
