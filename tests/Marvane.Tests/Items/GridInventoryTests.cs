@@ -33,13 +33,7 @@ public class GridInventoryTests : GridTestBase
     public void ASearchLeavesTheGoodsInTheOrderOfAFullSortByRow(string cells)
     {
         var grid = new GameGridInventory(6, 4);
-        var put = new List<GameItem>();
-        foreach (var cell in cells.Split(' '))
-        {
-            var xy = cell.Split(',');
-            put.Add(Put(grid, Good(1, 1), int.Parse(xy[0]), int.Parse(xy[1])));
-        }
-        var expected = new List<GameItem>(put);
+        var expected = PutOneCellGoods(grid, cells);
         expected.Sort(GridSearch.ByRow);
 
         grid.TryFindOneValidInventorySlot(Good(1, 1));
@@ -60,18 +54,24 @@ public class GridInventoryTests : GridTestBase
     public void ASearchFromTheMiddleLeavesTheGoodsInTheOrderOfAFullSortByColumn(string cells)
     {
         var grid = new GameGridInventory(6, 4);
+        var expected = PutOneCellGoods(grid, cells);
+        expected.Sort(GridSearch.ByColumn);
+
+        grid.TryFindOneValidInventorySlot_TopMiddle(Good(1, 1));
+
+        Assert.Equal(expected, grid.items);
+    }
+
+    // One-cell goods put at the listed cells ("x,y x,y ..."), in that order.
+    static List<GameItem> PutOneCellGoods(GameGridInventory grid, string cells)
+    {
         var put = new List<GameItem>();
         foreach (var cell in cells.Split(' '))
         {
             var xy = cell.Split(',');
             put.Add(Put(grid, Good(1, 1), int.Parse(xy[0]), int.Parse(xy[1])));
         }
-        var expected = new List<GameItem>(put);
-        expected.Sort(GridSearch.ByColumn);
-
-        grid.TryFindOneValidInventorySlot_TopMiddle(Good(1, 1));
-
-        Assert.Equal(expected, grid.items);
+        return put;
     }
 
     [Fact]
