@@ -92,6 +92,100 @@ public class ItemLayoutBatchTests : GridTestBase
         Assert.DoesNotContain(log.Messages, m => m.type == LogType.Error);
     }
 
+    /// <summary>
+    /// Two shown boxes, the first drawing a dot on itself for each good inside, filled in the steps <paramref name="order"/>
+    /// names, inside a batch or not: the nodes they end with, and how often each good's own layout ran while the batch
+    /// closed (its picture hook counts the runs).
+    /// </summary>
+    static (List<string> nodes, int[] layouts) Arrange(string order, bool batched)
+    {
+        var dot = Dot();
+        var (box, inside) = Box(5, 4);
+        inside.parentItemSpriteModifierForItemFunc = (child, _, _, _, _, _) =>
+            new() { new ItemSpriteModifier(dot, new Vector2(16 * child.modifiedShape.minX, 0), 0, false, 0) };
+        var (other, otherInside) = Box(3, 3);
+        box.contentWindow!.Show();
+        other.contentWindow!.Show();
+        GameItem[] goods = [Bolts(3), Good(2, 1), Good(1, 1), Bolts(5)];
+        var layouts = new int[goods.Length];
+        for (int i = 0; i < goods.Length; i++)
+        {
+            int k = i;
+            goods[k].getItemSpriteModifierForItemFunc = _ => { layouts[k]++; return null; };
+        }
+        void PutAll()
+        {
+            Put(inside, goods[0], 0, 0);
+            Put(inside, goods[1], 1, 0, flipped: true, orientation: 1);
+            Put(inside, goods[2], 3, 2);
+            Put(otherInside, goods[3], 1, 1);
+        }
+
+        var batch = batched ? ItemLayoutBatch.Begin() : null;
+        switch (order)
+        {
+            case "goods before their grids":
+                PutAll();
+                break;
+            case "grids before their goods":
+                inside.Validate();
+                otherInside.Validate();
+                PutAll();
+                break;
+            case "a grid between its goods":
+                Put(inside, goods[0], 0, 0);
+                Put(otherInside, goods[3], 1, 1);
+                inside.Validate();
+                Put(inside, goods[1], 1, 0, flipped: true, orientation: 1);
+                Put(inside, goods[2], 3, 2);
+                break;
+            case "a batch inside the batch":
+                Put(inside, goods[0], 0, 0);
+                using (batched ? ItemLayoutBatch.Begin() : null)
+                {
+                    Put(inside, goods[1], 1, 0, flipped: true, orientation: 1);
+                    inside.Validate();
+                    Put(otherInside, goods[3], 1, 1);
+                }
+                Put(inside, goods[2], 3, 2);
+                break;
+            case "a good moved to another grid":
+                PutAll();
+                inside.Expel(goods[2]);
+                Put(otherInside, goods[2], 0, 0);
+                break;
+            case "a good destroyed":
+                PutAll();
+                goods[1].Destroy();
+                break;
+        }
+        var before = (int[])layouts.Clone();
+        batch?.Dispose();
+        var nodes = Everything(box, [inside]);
+        nodes.AddRange(Everything(other, [otherInside]));
+        return (nodes, layouts.Select((n, i) => n - before[i]).ToArray());
+    }
+
+    [Theory]
+    [InlineData("goods before their grids")]
+    [InlineData("grids before their goods")]
+    [InlineData("a grid between its goods")]
+    [InlineData("a batch inside the batch")]
+    [InlineData("a good moved to another grid")]
+    [InlineData("a good destroyed")]
+    public void ClosingABatchLaysEachGoodOutOnceWhicheverWasNotedFirstTheGoodOrItsGrid(string order)
+    {
+        var (expected, _) = Arrange(order, batched: false);
+
+        var (nodes, layouts) = Arrange(order, batched: true);
+
+        Assert.Equal(expected, nodes);
+        // Once each, by its grid's layout or its own; a destroyed good not at all.
+        Assert.Equal(order == "a good destroyed" ? [1, 0, 1, 1] : [1, 1, 1, 1], layouts);
+        Assert.Contains(expected, l => l.Contains(" text '5' True"));
+        Assert.DoesNotContain(log.Messages, m => m.type == LogType.Error);
+    }
+
     [Fact]
     public void InsideABatchTheLayoutWaitsWhileShapesAndSizesAreWorkedOutAtOnce()
     {
