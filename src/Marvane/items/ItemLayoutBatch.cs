@@ -7,8 +7,7 @@ namespace Marvane;
 /// Placing an item lays out the item and every item already in its grid again, so filling a grid one item at
 /// a time costs the square of its items; a load places thousands. While a batch is open, the layout of an item
 /// element (<see cref="GameItemElement.Validate"/>) or of a grid (<see cref="GameGridInventory.Validate"/>) is
-/// only noted, and closing the batch runs each noted layout once, in the order first noted, but that a good whose
-/// grid is noted too is laid out by its grid's layout, not also on its own before it. Layout only shows
+/// only noted, and closing the batch runs each noted layout once, in the order first noted. Layout only shows
 /// what the items hold (a layout is the same whenever it runs after the last change), so the items end as they
 /// would have; the effective shapes and states, slots and scroll positions are still worked out at once.
 /// </summary>
@@ -21,7 +20,6 @@ public sealed class ItemLayoutBatch : IDisposable
     readonly HashSet<GameItem> heldBackSet;
     readonly List<GraphNodeStorage> noted;
     readonly HashSet<GraphNodeStorage> pending;
-    readonly List<(GraphNodeStorage item, GraphNodeStorage grid)> waiting;
     readonly Lists? lists;
     readonly bool outermost;
     bool closed;
@@ -30,7 +28,7 @@ public sealed class ItemLayoutBatch : IDisposable
     {
         this.outermost = outermost;
         this.lists = outermost ? lists : null;
-        (heldBack, heldBackSet, noted, pending, waiting) = (lists.heldBack, lists.heldBackSet, lists.noted, lists.pending, lists.waiting);
+        (heldBack, heldBackSet, noted, pending) = (lists.heldBack, lists.heldBackSet, lists.noted, lists.pending);
     }
 
     /// <summary>
@@ -43,8 +41,6 @@ public sealed class ItemLayoutBatch : IDisposable
         public readonly HashSet<GameItem> heldBackSet = new(ReferenceEqualityComparer.Instance);
         public readonly List<GraphNodeStorage> noted = new();
         public readonly HashSet<GraphNodeStorage> pending = new(ReferenceEqualityComparer.Instance);
-        // The goods left for their grids' layouts, with the grid each waits for.
-        public readonly List<(GraphNodeStorage item, GraphNodeStorage grid)> waiting = new();
 
         // A night's pass notes hundreds of goods, kept at the size they grew to; those a load grew to thousands
         // are let go rather than kept for ever.
@@ -126,71 +122,32 @@ public sealed class ItemLayoutBatch : IDisposable
         closing = this;
         try
         {
-            // A good whose grid is still to be laid out waits for it: the grid's layout lays out each good in it.
             foreach (var node in noted)
             {
                 if (!pending.Contains(node)) continue;
-                if (node is GameItem { parentInventory: GameGridInventory grid } && pending.Contains(grid))
+                try
                 {
-                    waiting.Add((node, grid));
-                    continue;
+                    node.Validate();
                 }
-                if (waiting.Count == 0 || node is not GameGridInventory) Run(node);
-                else RunGrid(node);
+                catch (Exception e)
+                {
+                    Log.Error("[ItemLayoutBatch] Laying out " + Describe(node) + " failed: " + e.Message);
+                }
+                finally
+                {
+                    pending.Remove(node);
+                }
             }
-            // A good its grid's layout did not reach is laid out on its own.
-            if (pending.Count > 0)
-                foreach (var node in noted)
-                    if (pending.Contains(node)) Run(node);
         }
         finally
         {
             closing = outer;
             noted.Clear();
             pending.Clear();
-            waiting.Clear();
             // Empty again (a re-validation that failed is not held back any more either): the next batch takes them.
             heldBack.Clear();
             heldBackSet.Clear();
             if (lists is { Small: true }) spare = lists;
-        }
-    }
-
-    /// <summary>
-    /// A grid that goods wait for: when its layout fails, the goods that waited for it are laid out on their own
-    /// before its failure is logged, as they were before it when each was laid out where first noted.
-    /// </summary>
-    void RunGrid(GraphNodeStorage grid)
-    {
-        try
-        {
-            grid.Validate();
-        }
-        catch (Exception e)
-        {
-            foreach (var (item, itsGrid) in waiting)
-                if (ReferenceEquals(itsGrid, grid)) Run(item);
-            Log.Error("[ItemLayoutBatch] Laying out " + Describe(grid) + " failed: " + e.Message);
-        }
-        finally
-        {
-            pending.Remove(grid);
-        }
-    }
-
-    void Run(GraphNodeStorage node)
-    {
-        try
-        {
-            node.Validate();
-        }
-        catch (Exception e)
-        {
-            Log.Error("[ItemLayoutBatch] Laying out " + Describe(node) + " failed: " + e.Message);
-        }
-        finally
-        {
-            pending.Remove(node);
         }
     }
 
