@@ -543,29 +543,27 @@ public partial class PlayerStore
         // the whole grid again at each move.
         using var layout = ItemLayoutBatch.Begin();
         SaveState? Of(string name) => parsed.Snapshots.GetValueOrDefault(name);
+        // The store's standing inventories, in the order they are decoded.
+        (string name, GameInventory? target)[] standing =
+        [
+            (nameof(mainInvJSON), hub.invElement),
+            (nameof(backInvJSON), hub.backInvinvElement),
+            (nameof(hiddenInvJSON), hub.hiddenElement),
+            (nameof(showcaseInvJSON), hub.showcaseElement),
+            (nameof(soldInvJSON), hub.soldElement),
+            (nameof(hirelingInvJSON), hub.hirelingInv),
+            (nameof(vendingMachineInvJSON), hub.vendingMachineElement),
+            (nameof(vendingFountainInvJSON), hub.vendingFountainElement),
+        ];
         // The grids the goods go into are noted before their goods, so that closing the batch lays each good out once,
         // with its grid, rather than once on its own and again when its grid is laid out.
         void NoteFirst(string name, GameInventory? target)
         {
             if (target is GameGridInventory grid && Of(name) is { saveItems.Count: > 0 }) grid.Validate();
         }
-        NoteFirst(nameof(mainInvJSON), hub.invElement);
-        NoteFirst(nameof(backInvJSON), hub.backInvinvElement);
-        NoteFirst(nameof(hiddenInvJSON), hub.hiddenElement);
-        NoteFirst(nameof(showcaseInvJSON), hub.showcaseElement);
-        NoteFirst(nameof(soldInvJSON), hub.soldElement);
-        NoteFirst(nameof(hirelingInvJSON), hub.hirelingInv);
-        NoteFirst(nameof(vendingMachineInvJSON), hub.vendingMachineElement);
-        NoteFirst(nameof(vendingFountainInvJSON), hub.vendingFountainElement);
+        foreach (var (name, target) in standing) NoteFirst(name, target);
         NoteFirst(nameof(docInvJSON), hub.dossier?.contentWindow?.childElement as GameInventory);
-        DecodeSaveItem(Of(nameof(mainInvJSON)), hub.invElement);
-        DecodeSaveItem(Of(nameof(backInvJSON)), hub.backInvinvElement);
-        DecodeSaveItem(Of(nameof(hiddenInvJSON)), hub.hiddenElement);
-        DecodeSaveItem(Of(nameof(showcaseInvJSON)), hub.showcaseElement);
-        DecodeSaveItem(Of(nameof(soldInvJSON)), hub.soldElement);
-        DecodeSaveItem(Of(nameof(hirelingInvJSON)), hub.hirelingInv);
-        DecodeSaveItem(Of(nameof(vendingMachineInvJSON)), hub.vendingMachineElement);
-        DecodeSaveItem(Of(nameof(vendingFountainInvJSON)), hub.vendingFountainElement);
+        foreach (var (name, target) in standing) DecodeSaveItem(Of(name), target);
         // A trash can made by the decode would name its own grid the store's trash.
         var trash = hub.trashcanInvElement;
         DecodeSaveItem(Of(nameof(trashcanInvJSON)), hub.trashcan?.contentWindow?.childElement as GameInventory);
