@@ -139,8 +139,9 @@ public abstract partial class GameItem
     }
 
     /// <summary>
-    /// What a re-validation held back by a batch still owes once the effective state is known: the item and its
-    /// inventory laid out again (noted by the batch, as the rest), the store's inventory overlays refreshed.
+    /// What a re-validation held back by a batch still owes once the effective state is known: the item laid out
+    /// again, and its inventory unless the item kept its cells in a grid (noted by the batch, as the rest), the
+    /// store's inventory overlays refreshed.
     /// </summary>
     internal void FinishHeldBackShapeState()
     {
@@ -148,8 +149,52 @@ public abstract partial class GameItem
         Validate();
         var inventory = parentInventory;
         if (inventory == null) return;
-        inventory.Validate();
+        if (!KeptItsCells(inventory)) inventory.Validate();
         if (MayParentShapeModifier()) OverlayHandler.current?.UpdateInventoryStateUI();
+    }
+
+    // Where the item lay and the cells it covered before the open batch first changed them, and that batch's number.
+    GridShape? cellsBeforeBatch;
+    GameInventory? inventoryBeforeBatch;
+    int cellsNotedInBatch;
+
+    /// <summary>Notes where the item lies before the open batch's first change of it; nothing while none is open.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    void NoteCellsBeforeBatch()
+    {
+        int batch = ItemLayoutBatch.OpenNumber;
+        if (batch != 0 && batch != cellsNotedInBatch) NoteCells(batch);
+    }
+
+    void NoteCells(int batch)
+    {
+        cellsNotedInBatch = batch;
+        // The shape the item was last worked out with: a hold-back earlier in this batch was noted with it.
+        cellsBeforeBatch = _modifiedShape;
+        inventoryBeforeBatch = parentInventoryLink;
+    }
+
+    /// <summary>
+    /// Whether the item covers the cells of the same grid it covered before the open batch changed it. A grid's
+    /// layout draws its frame from its own cells and each good from that good's own shape, state and contents, so a
+    /// good whose state changed while its cells stayed changes nothing the grid or its other goods show: its own
+    /// layout is enough, and a machine's night no longer lays out the shelf of a thousand goods it stands on. A good
+    /// that moved, turned, grew or came in still lays out its grid, and a slot, whose layout fits the item it holds,
+    /// is laid out as before.
+    /// </summary>
+    bool KeptItsCells(GameInventory inventory) =>
+        inventory is GameGridInventory && cellsNotedInBatch == ItemLayoutBatch.OpenNumber && cellsNotedInBatch != 0
+        && ReferenceEquals(inventoryBeforeBatch, inventory) && cellsBeforeBatch is { } before && SameCells(before, _modifiedShape);
+
+    static bool SameCells(GridShape a, GridShape b)
+    {
+        if (ReferenceEquals(a, b)) return true;
+        if (a.width != b.width || a.height != b.height || a.minX != b.minX || a.minY != b.minY || a.orientation != b.orientation
+            || a.flipped != b.flipped || a.GetOutsideBounds() != b.GetOutsideBounds()) return false;
+        for (int y = 0; y < a.height; y++)
+        for (int x = 0; x < a.width; x++)
+            if (a.GetLocal(x, y) != b.GetLocal(x, y)) return false;
+        return true;
     }
 
     /// <summary>
@@ -160,6 +205,7 @@ public abstract partial class GameItem
     {
         if (ItemLayoutBatch.HoldBackShapeState(this))
         {
+            NoteCellsBeforeBatch();
             shapeStateStale = true;
             // The items above are marked at once, so that what they show of this one is never read stale.
             if (parentInventory is { } holder && MayParentShapeModifier())

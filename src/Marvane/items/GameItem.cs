@@ -28,6 +28,7 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
         get => parentInventoryLink;
         set
         {
+            NoteCellsBeforeBatch();
             parentInventoryLink = value;
             KnownPlacement.ItemLinkChanged(this);
         }
@@ -56,6 +57,7 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
         }
         set
         {
+            NoteCellsBeforeBatch();
             SyncIfStale();
             _modifiedShape = value;
         }

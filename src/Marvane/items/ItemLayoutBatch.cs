@@ -58,12 +58,20 @@ public sealed class ItemLayoutBatch : IDisposable
         if (open != null) return Joined;
         var lists = spare ?? new Lists();
         spare = null;
+        if (++opened == 0) opened = 1;
         open = new ItemLayoutBatch(true, lists);
         return open;
     }
 
     /// <summary>Whether a batch is open.</summary>
     public static bool IsOpen => open != null;
+
+    // How many batches this thread has opened: the open one's number, which tells what an item noted in it from
+    // what it noted in an earlier one.
+    [ThreadStatic] static int opened;
+
+    /// <summary>The open batch's number, never 0; 0 while none is open.</summary>
+    internal static int OpenNumber => open != null ? opened : 0;
 
     /// <summary>
     /// Called by a layout before it runs: true when a batch is open and has noted the node for later, so the

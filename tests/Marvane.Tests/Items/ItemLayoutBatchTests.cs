@@ -303,6 +303,83 @@ public class ItemLayoutBatchTests : GridTestBase
         Assert.Equal(NewShape(batched: false, flipped, orientation, holding), NewShape(batched: true, flipped, orientation, holding));
     }
 
+    /// <summary>
+    /// A lamp whose picture shows whether it is lit, in a shown grid beside a good that counts its layouts, lit in
+    /// a batch that also makes the change named; the lamp ends in <c>into</c>, the grid the neighbour lies in.
+    /// </summary>
+    [Theory]
+    [InlineData("lit", false)]
+    [InlineData("lit twice, read between", false)]
+    [InlineData("grown", true)]
+    [InlineData("moved", true)]
+    [InlineData("turned", true)]
+    [InlineData("out and back", false)]
+    [InlineData("into another grid at the same cell", true)]
+    public void InABatchAGoodThatKeepsItsCellsIsLaidOutAloneAndOneWhoseCellsChangeLaysOutItsGrid(string change, bool wholeGrid)
+    {
+        var dot = Dot();
+        var (box, first) = Box(6, 3);
+        var (other, second) = Box(6, 3);
+        box.contentWindow!.Show();
+        other.contentWindow!.Show();
+        var lamp = (GameItemElement)Good(1, 1);
+        lamp.getItemSpriteModifierForItemFunc = item =>
+            item.IsTag("LIT") ? new() { new ItemSpriteModifier(dot, Vector2.Zero, 0, false, 0, color: new Color(1, 0, 0, 1)) } : null;
+        Put(first, lamp, 1, 1);
+        bool elsewhere = change.StartsWith("into");
+        var into = elsewhere ? second : first;
+        int neighbourLayouts = 0;
+        var neighbour = Good(2, 1);
+        neighbour.getItemSpriteModifierForItemFunc = _ =>
+        {
+            neighbourLayouts++;
+            return null;
+        };
+        Put(into, neighbour, 3, 0);
+        Put(into, Bolts(4), 0, 2);
+        // A batch before, whose note of the lamp's cells must not stand for the next one.
+        using (ItemLayoutBatch.Begin())
+        {
+            first.Expel(lamp);
+            Put(first, lamp, 1, 0);
+        }
+        neighbourLayouts = 0;
+
+        using (ItemLayoutBatch.Begin())
+        {
+            lamp.EnableTag("LIT");
+            switch (change)
+            {
+                case "lit twice, read between":
+                    Assert.True(lamp.IsTag("LIT"));
+                    lamp.ModifyTag("CHARGE", static t => t.SetInt(3));
+                    break;
+                case "grown":
+                    lamp.SetShape(Block(2, 1));
+                    break;
+                case "moved":
+                case "turned":
+                case "out and back":
+                case "into another grid at the same cell":
+                    first.Expel(lamp);
+                    var (x, orientation) = change switch { "moved" => (2, 0), "turned" => (1, 1), _ => (1, 0) };
+                    Put(into, lamp, x, 0, orientation: orientation);
+                    break;
+            }
+        }
+
+        Assert.Equal(wholeGrid ? 1 : 0, neighbourLayouts);
+        Assert.True(lamp.innateSpriteMods[0].SceneObject.ActiveSelf);
+        Assert.Equal(" dot ", $" {lamp.innateSpriteMods[0].image!.Sprite!.Name} ");
+        // What a layout of both grids whole would show.
+        var shown = Everything(box, [first, second]);
+        Assert.Contains(shown, l => l.Contains(" dot "));
+        first.Validate();
+        second.Validate();
+        Assert.Equal(Everything(box, [first, second]), shown);
+        Assert.DoesNotContain(log.Messages, m => m.type == LogType.Error);
+    }
+
     [Fact]
     public void ABatchClosedAgainLeavesTheNextOneOpen()
     {
