@@ -84,7 +84,10 @@ public abstract partial class GameItem
         shapeStateStale = false;
         // With nothing below, nothing adds cells or changes tags: the base shape where it lies and a copy of the base
         // state, as the full working out gives them. Most goods hold nothing, and a load works out each of thousands.
-        var (s, x, y, st) = HasChildNodes ? ComputeModifiedShapeState() : (PlacedBaseShape(), 0, 0, state.Clone());
+        bool plain = !HasChildNodes;
+        var (s, x, y, st) = plain ? (PlacedBaseShape(), 0, 0, state.Clone()) : ComputeModifiedShapeState();
+        // A plain copy holds the base's keys: a base known to lack the animation mark leaves the copy without it.
+        if (plain && baseUnanimated.Holds(_state)) animated.NoteMissing(st);
         _modifiedShape = s;
         _modifiedXOrigin = x;
         _modifiedYOrigin = y;

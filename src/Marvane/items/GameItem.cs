@@ -131,7 +131,14 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     {
         state = saved.NewTagSystem();
         effectiveStateToMake = saved;
+        baseUnanimated = default;
+        if (saved.Lacks(SpriteAnimationHelper.SPRITE_ANIMATION_TAG)) baseUnanimated.Note(_state);
     }
+
+    // The base state, and its count of key changes, when it was made from saved keys without the animation mark's:
+    // the copy of it a load works out as the effective state shares its keys, so the layout closing the load need
+    // not look the mark up in each of thousands of new maps.
+    KeysAbsent baseUnanimated;
 
     GridShape _shape = GridShapeBuilder.OneEmptyCell(), _modifiedShape = null!;
     int _modifiedXOrigin, _modifiedYOrigin;

@@ -21,6 +21,14 @@ internal struct KeptTagEntry
         return entry is { valueEnabled: true };
     }
 
+    /// <summary>Notes that <paramref name="system"/> holds no entry under the key, as a look-up there now would find.</summary>
+    public void NoteMissing(TagSystem system)
+    {
+        entry = null;
+        state = system;
+        keys = system.KeysVersion;
+    }
+
     void LookUp(TagSystem system, string key)
     {
         system.TryGetValue(key, out entry);

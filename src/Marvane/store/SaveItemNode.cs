@@ -237,6 +237,22 @@ sealed class SavedTags(List<string?> keys, List<SaveTagState?> states, int count
         return tags;
     }
 
+    /// <summary>Whether none of the pairs stands under <paramref name="key"/>; worked out once for a key list records share.</summary>
+    public bool Lacks(string key)
+    {
+        if (ReferenceEquals(keys, lackingKeys) && lackingCount == count && ReferenceEquals(key, lackingKey)) return lacking;
+        bool found = false;
+        for (int i = 0; i < count && !found; i++) found = string.Equals(keys[i], key, StringComparison.Ordinal);
+        (lackingKeys, lackingCount, lackingKey, lacking) = (keys, count, key, !found);
+        return !found;
+    }
+
+    // The last list asked, on this thread, as the display texts below: the goods of one kind ask it in a row.
+    [ThreadStatic] static List<string?>? lackingKeys;
+    [ThreadStatic] static int lackingCount;
+    [ThreadStatic] static string? lackingKey;
+    [ThreadStatic] static bool lacking;
+
     // Records of one kind of good share their key list as read: the keys' display texts are found once for the list,
     // not once for every good. One table for the last list, made again in place for another. Made on whichever
     // thread asks, so each keeps its own.

@@ -640,7 +640,55 @@ sealed partial class SaveItemNodeJson : JsonConverter<SaveItemNode>
             members = list.Select(x => x.Item1).ToArray();
             texts = list.Select(x => x.Item2).ToArray();
             names = texts.Select(t => System.Text.Encoding.UTF8.GetBytes(t)).ToArray();
+            written = names.Select(n => new Written(n)).ToArray();
         }
+
+        // Each name as it is written before its value, quotes and colon included, in words compared whole.
+        readonly Written[] written;
+
+        readonly struct Written
+        {
+            public readonly int length;
+            public readonly ulong first, second, third, last;
+
+            public Written(byte[] name)
+            {
+                var text = new byte[name.Length + 3];
+                text[0] = (byte)'"';
+                name.CopyTo(text, 1);
+                text[^2] = (byte)'"';
+                text[^1] = (byte)':';
+                // Read as the scanner reads them: eight bytes at a time, in the machine's order.
+                length = text.Length;
+                if (length < 8 || length > 32) return;
+                ulong Word(int at) => System.Runtime.CompilerServices.Unsafe.ReadUnaligned<ulong>(in text[at]);
+                (first, last) = (Word(0), Word(length - 8));
+                if (length > 16) second = Word(8);
+                if (length > 24) third = Word(16);
+            }
+        }
+
+        /// <summary>
+        /// The length of the member after <paramref name="previous"/>'s name, written at <paramref name="at"/> as the
+        /// game writes it (its quoted name and a colon, nothing between); 0 when the text holds anything else there.
+        /// </summary>
+        // Without a loop or a call, for the scanner's early code (see Scanner.Space): a few words compared whole.
+        public int NextWrittenAt(ReadOnlySpan<byte> text, int at, int previous)
+        {
+            int next = previous + 1;
+            if ((uint)next >= (uint)written.Length) return 0;
+            ref readonly var name = ref written[next];
+            int length = name.length;
+            if (length < 8 || length > 32 || text.Length - at < length) return 0;
+            if (System.Runtime.CompilerServices.Unsafe.ReadUnaligned<ulong>(in text[at]) != name.first
+                || System.Runtime.CompilerServices.Unsafe.ReadUnaligned<ulong>(in text[at + length - 8]) != name.last) return 0;
+            if (length > 16 && System.Runtime.CompilerServices.Unsafe.ReadUnaligned<ulong>(in text[at + 8]) != name.second) return 0;
+            if (length > 24 && System.Runtime.CompilerServices.Unsafe.ReadUnaligned<ulong>(in text[at + 16]) != name.third) return 0;
+            return length;
+        }
+
+        /// <summary>The member <see cref="NextWrittenAt"/> found after <paramref name="previous"/>.</summary>
+        public Member After(int previous) => members[previous + 1];
 
         /// <summary>
         /// The member the current property name stands for. Members come in the order written, so the one after

@@ -41,7 +41,16 @@ sealed partial class SaveItemNodeJson
         int at;
 
         /// <summary>Past white space; whether any text follows.</summary>
+        // The game writes its records without white space, so the first byte's test is as a rule all there is to
+        // do, and it is kept free of loops: the runtime's early code for a method with a loop counts its steps in
+        // counters every thread of the pool shares, each count a write the other threads' caches must fetch back.
         public bool Space()
+        {
+            if (at < text.Length && text[at] is not ((byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r')) return true;
+            return SkipSpace();
+        }
+
+        bool SkipSpace()
         {
             while (at < text.Length && text[at] is (byte)' ' or (byte)'\t' or (byte)'\n' or (byte)'\r') at++;
             return at < text.Length;
@@ -67,19 +76,30 @@ sealed partial class SaveItemNodeJson
 
         bool Peek(byte b) => Space() && text[at] == b;
 
-        bool Word(ReadOnlySpan<byte> word)
+        // The three words byte by byte, without a loop or a call into the span helpers (see Space).
+        bool Null()
         {
-            if (!Space() || !text[at..].StartsWith(word)) return false;
-            at += word.Length;
+            if (!Space() || text.Length - at < 4 || text[at] != (byte)'n' || text[at + 1] != (byte)'u' || text[at + 2] != (byte)'l'
+                || text[at + 3] != (byte)'l') return false;
+            at += 4;
             return true;
         }
 
-        bool Null() => Word("null"u8);
-
         bool Bool(out bool value)
         {
-            value = Word("true"u8);
-            return value || Word("false"u8);
+            value = false;
+            if (!Space()) return false;
+            int left = text.Length - at;
+            if (left >= 4 && text[at] == (byte)'t' && text[at + 1] == (byte)'r' && text[at + 2] == (byte)'u' && text[at + 3] == (byte)'e')
+            {
+                at += 4;
+                value = true;
+                return true;
+            }
+            if (left < 5 || text[at] != (byte)'f' || text[at + 1] != (byte)'a' || text[at + 2] != (byte)'l' || text[at + 3] != (byte)'s'
+                || text[at + 4] != (byte)'e') return false;
+            at += 5;
+            return true;
         }
 
         /// <summary>A text of plain ASCII without escapes.</summary>
@@ -112,6 +132,13 @@ sealed partial class SaveItemNodeJson
         /// <summary>A member's name and its colon.</summary>
         bool Name(Members kind, ref int previous, out Member member)
         {
+            // As a rule the member after the last, written as the game writes it: matched whole, without a search.
+            if (Space() && kind.NextWrittenAt(text, at, previous) is > 0 and var length)
+            {
+                at += length;
+                member = kind.After(previous++);
+                return true;
+            }
             member = Member.unknown;
             if (!Text(out var name) || !Take((byte)':')) return false;
             member = kind.Find(name, ref previous);

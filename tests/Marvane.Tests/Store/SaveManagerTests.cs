@@ -148,6 +148,56 @@ public class SaveManagerTests : GridTestBase
         Assert.Empty(log.Warnings);
     }
 
+    public enum MarkWrite { None, BaseInPlaceBeforeTheClose, BaseReplacedBeforeTheClose, EffectiveAfterTheClose, BaseAfterTheClose }
+
+    // A load notes that a good's saved keys lack the animation mark, so that the layout closing it need not look the
+    // mark up; the note must go stale with every write that could give the good the mark.
+    [Theory]
+    [InlineData(MarkWrite.None)]
+    [InlineData(MarkWrite.BaseInPlaceBeforeTheClose)]
+    [InlineData(MarkWrite.BaseReplacedBeforeTheClose)]
+    [InlineData(MarkWrite.EffectiveAfterTheClose)]
+    [InlineData(MarkWrite.BaseAfterTheClose)]
+    public void ALoadedGoodsAnimationMarkIsTheOneItsEffectiveStateHolds(MarkWrite write)
+    {
+        const string Mark = SpriteAnimationHelper.SPRITE_ANIMATION_TAG;
+        var (pack, _, _, can1, _) = Backpack();
+        // One can saved with the mark, the other and the pistol without: the goods' key lists differ in turn.
+        can1.EnableTag(Mark);
+        var records = ThroughJson(SaveManager.EncodeNodes(pack));
+
+        GameItem copy, plain;
+        using (ItemLayoutBatch.Begin())
+        {
+            copy = SaveManager.DecodeNodes(records)!;
+            plain = Grid(Grid(copy).childItems[0]).childItems[1];
+            if (write == MarkWrite.BaseInPlaceBeforeTheClose) plain.BaseTagToWrite(Mark).Enable();
+            if (write == MarkWrite.BaseReplacedBeforeTheClose)
+            {
+                var marked = new TagSystem();
+                marked.EnableTag(Mark);
+                plain.state = marked;
+                plain.ValidateShapeState();
+            }
+        }
+        if (write == MarkWrite.EffectiveAfterTheClose)
+        {
+            plain.modifiedState.GetTag(Mark).valueEnabled = true;
+            plain.Validate();
+        }
+        if (write == MarkWrite.BaseAfterTheClose) plain.EnableTag(Mark);
+
+        var goods = GraphUtils.FindAllChildrenType<GameItem>(copy).Append(copy).Distinct().ToList();
+        Assert.Equal(5, goods.Count);
+        foreach (var good in goods)
+        {
+            Assert.Equal(good.modifiedState.IsTag(Mark), good.IsAnimationTag());
+            Assert.Equal(good.modifiedState.IsTag(Mark), SpriteAnimationHelper.FindEntry((GameItemElement)good) != null);
+        }
+        Assert.True(Grid(Grid(copy).childItems[0]).childItems[0].IsAnimationTag());
+        Assert.Equal(write != MarkWrite.None, plain.IsAnimationTag());
+    }
+
     [Fact]
     public void TheExamineWindowAndItsGridFollowTheContentWindowInTheNumbering()
     {

@@ -53,6 +53,14 @@ public class SaveRecordScannerTests
         { Whole.Replace("\"flipped\":true", "\"flipped\":tru"), false },
         { Whole.Replace("\"name\":\"Can\"", "\"name\":7"), false },
         { Whole.Replace("\"valueFloat\":\"NaN\"", "\"valueFloat\":\"nan\""), false },
+        // A member's name is matched whole, in each of its words, and only as it is written before a colon.
+        { Whole.Replace("\"unitCount\":2", "\"unitCounts\":2"), false },
+        { Whole.Replace("\"childItemInventoryNode\"", "\"childItemInvXntoryNode\""), false },
+        { Whole.Replace("\"childItemInventoryNode\"", "\"childItemInvent0ryNode\""), false },
+        { Whole.Replace("\"childItemInventoryNode\"", "\"childItemInventoryNodf\""), false },
+        { Whole.Replace("\"identifierName\":null", "\"identifierNamf\":null"), false },
+        { Whole.Replace("\"spriteAtlasPath\":", "\"spriteAtlasPath\" :"), true },
+        { Whole[..(Whole.IndexOf("spriteAtlasPath", StringComparison.Ordinal) + 8)], false },
         { "", false },
     };
 
