@@ -187,6 +187,70 @@ public class HusbandryNightStepsTests : CatalogueTestBase
         Assert.Equal(mates ? 1 : 0, script.PercentDraws);
     }
 
+    // The cage walks keep each good's husbandry entries while its effective state and keys stay: whichever way a
+    // cage-mate changes after it was last asked, the next walk reads it as the tags read by name do.
+    public static TheoryData<string, Action<GameItem>> CageMateChanges => new()
+    {
+        { "its age written in place", static r => r.modifiedState.GetTag(H.ANIMAL_AGE_TAG).valueInt = 2 },
+        { "its animal mark switched off in place", static r => r.modifiedState.GetTag(H.ANIMAL_ITEM_TAG).valueEnabled = false },
+        { "a key added to the same state", static r => r.modifiedState.EnableTag(H.ANIMAL_NEUTERED_TAG) },
+        { "dead under a new entry", static r => r.modifiedState.dict[H.ANIMAL_IS_DEAD_TAG] = new TagState(H.ANIMAL_IS_DEAD_TAG).Enable() },
+        { "the state replaced by a copy marked as waste", static r =>
+            {
+                var copy = r.modifiedState.Clone();
+                copy.EnableTag(H.ANIMAL_FECES_TAG);
+                r.modifiedState = copy;
+            } },
+        { "pregnant through its base state", static r => r.EnableTag(H.ANIMAL_PREGNANT_TAG) },
+        { "its matings used up through its base state", static r => SetI(r, H.ANIMAL_CURRENT_MATING_COUNT_TAG, 3) },
+    };
+
+    [Theory]
+    [MemberData(nameof(CageMateChanges))]
+    public void A_cage_mate_changed_since_the_last_walk_is_read_as_it_now_is(string what, Action<GameItem> change)
+    {
+        var grid = new GameGridInventory(10, 3);
+        var male = Placed(grid, Rat(H.MALE), 0, 0);
+        var female = Placed(grid, Rat(H.FEMALE), 4, 0);
+        // Asked by each walk, so that she keeps her entries: one try that fails, the count and her own test.
+        Script([99]);
+        H.CheckMate(male, grid);
+        var before = (H.CountCage(grid), H.CanMate(female));
+        Assert.Equal((PlainCount(grid), true), before);
+
+        change(female);
+
+        var after = (H.CountCage(grid), H.CanMate(female));
+        Assert.True(after != before, what);
+        Assert.True(after == (PlainCount(grid), PlainCanMate(female)), what);
+        var script = Script([99]);
+        H.CheckMate(male, grid);
+        Assert.True(script.PercentDraws == (PlainCanMate(female) && female.IsTag(H.ANIMAL_ITEM_TAG) ? 1 : 0), what);
+    }
+
+    // The cage's count and the mating test read by name, nothing kept.
+    static H.CageCount PlainCount(GameGridInventory grid)
+    {
+        int dirty = 0, animals = 0;
+        foreach (var other in grid.items)
+        {
+            var state = other.modifiedState;
+            if (state.IsTag(H.ANIMAL_FECES_TAG)) dirty += other.GetItemSize();
+            if (state.IsTag(H.ANIMAL_IS_DEAD_TAG)) dirty += other.GetItemSize();
+            if (state.IsTag(H.ANIMAL_ITEM_TAG)) animals += other.GetItemSize();
+        }
+        return new H.CageCount(grid.inventoryShape.width * grid.inventoryShape.height, dirty, animals);
+    }
+
+    static bool PlainCanMate(GameItem rat)
+    {
+        var state = rat.modifiedState;
+        int Int(string tag) => state.TryGetValue(tag, out var t) ? t.valueInt : 0;
+        return !state.IsTag(H.ANIMAL_IS_DEAD_TAG) && !state.IsTag(H.ANIMAL_IS_STARVING_TAG) && !state.IsTag(H.ANIMAL_PREGNANT_TAG)
+            && !state.IsTag(H.ANIMAL_NEUTERED_TAG) && H.IsMature(rat)
+            && Int(H.ANIMAL_CURRENT_MATING_COUNT_TAG) < (int)(state.TryGetValue(H.ANIMAL_MAX_MATING_COUNT_TAG, out var max) ? max.valueFloat : 0);
+    }
+
     [Fact]
     public void A_male_tries_as_many_willing_females_as_his_limit_in_shuffled_order_and_never_a_male_or_another_species()
     {
