@@ -50,6 +50,27 @@ public class HusbandryNightStepsTests : CatalogueTestBase
     }
 
     [Fact]
+    public void Each_meal_logs_the_reserve_it_leaves_whatever_the_meal_before_left()
+    {
+        // Reserves before and the food's calories, a reserve met again after another.
+        (float Reserve, int Kcal)[] meals = [(374.5f, 10), (100f, 325), (374.5f, 10), (100.3f, 20), (0f, 1500), (100f, 325)];
+        var expected = new List<string>();
+        foreach (var (reserve, kcal) in meals)
+        {
+            var grid = new GameGridInventory(10, 3);
+            var rat = Placed(grid, Rat(hunger: reserve), 0, 0);
+            Placed(grid, Food(kcal), 9, 2);
+            Script([]);
+            H.TryFeed(rat, grid);
+            RNG.source = savedSource;
+            expected.Add("Animal fed with " + kcal + " calories, hunger is now "
+                         + F(rat, H.ANIMAL_HUNGER_TAG).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        Assert.Equal(["384.5", "425", "384.5", "120.3", "500", "425"], expected.Select(l => l[(l.LastIndexOf(' ') + 1)..]));
+        Assert.Equal(expected, Logged.Where(l => l.StartsWith("Animal fed with ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Only_the_first_feeder_with_feed_is_used_and_canned_food_is_neither_eaten_nor_food()
     {
         var grid = new GameGridInventory(10, 3);
