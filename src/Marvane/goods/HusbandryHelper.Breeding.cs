@@ -18,15 +18,19 @@ public static partial class HusbandryHelper
     public static bool CanMate(GameItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        return CanMate(item.modifiedState);
+        return CanMate(Kept(item, item.modifiedState));
     }
 
-    // The effective state read once: the mating phase asks it of every cage-mate of every animal.
-    static bool CanMate(TagSystem state)
+    // The effective state's entries as kept on the good: the mating phase asks this of every cage-mate of every
+    // animal.
+    static bool CanMate(AnimalTagEntries kept)
     {
-        if (state.IsTag(ANIMAL_IS_DEAD_TAG) || state.IsTag(ANIMAL_IS_STARVING_TAG) || state.IsTag(ANIMAL_PREGNANT_TAG)
-            || state.IsTag(ANIMAL_NEUTERED_TAG) || !IsMature(state)) return false;
-        return Int(state, ANIMAL_CURRENT_MATING_COUNT_TAG) < (int)Float(state, ANIMAL_MAX_MATING_COUNT_TAG);
+        if (kept.dead is { valueEnabled: true } || kept.starving is { valueEnabled: true }
+            || kept.pregnant is { valueEnabled: true } || kept.neutered is { valueEnabled: true }) return false;
+        string id = kept.species?.valueString ?? "";
+        if (id.Length == 0 || AnimalSpecies.Find(id) is not { } species || species.growthDays.Length <= 2
+            || (kept.age?.valueInt ?? 0) < species.growthDays[2]) return false;
+        return (kept.matingCount?.valueInt ?? 0) < (int)(kept.maxMatingCount?.valueFloat ?? 0);
     }
 
     /// <summary>The mating phase: tries with willing animals of the other sex lying beside it, in random order.</summary>
@@ -48,10 +52,10 @@ public static partial class HusbandryHelper
             foreach (var other in inventory is GameCellInventory cells ? cells.items : inventory.childItems)
             {
                 if (ReferenceEquals(other, item)) continue;
-                var state = other.modifiedState;
-                if (!state.IsTag(ANIMAL_ITEM_TAG)) continue;
-                if ((Effective(state, ANIMAL_SPECIES_TAG)?.valueString ?? "") != species) continue;
-                if ((Effective(state, ANIMAL_SEXE_TAG)?.valueString ?? "") == sex || !CanMate(state)) continue;
+                var kept = Kept(other, other.modifiedState);
+                if (kept.item is not { valueEnabled: true }) continue;
+                if ((kept.species?.valueString ?? "") != species) continue;
+                if ((kept.sex?.valueString ?? "") == sex || !CanMate(kept)) continue;
                 partners.Add(other);
             }
             Shuffle(partners);

@@ -14,7 +14,20 @@ public static partial class HusbandryHelper
 
     static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
+    // Most animals leave the feeder at the same reserve, 0.85 of a capacity they share: the last text is kept,
+    // since writing a float out is the dearest part of a meal's log line.
+    static string Text(float value)
+    {
+        int bits = BitConverter.SingleToInt32Bits(value);
+        if (lastReserveText is { } last && last.Bits == bits) return last.Text;
+        string text = value.ToString(CultureInfo.InvariantCulture);
+        lastReserveText = new FloatText(bits, text);
+        return text;
+    }
+
+    sealed record FloatText(int Bits, string Text);
+
+    static FloatText? lastReserveText;
 
     /// <summary>The player inventory, the back counter and the showcase, in that order; none without a store.</summary>
     public static List<GameInventory> GetMainInventories()

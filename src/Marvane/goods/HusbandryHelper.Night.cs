@@ -68,12 +68,12 @@ public static partial class HusbandryHelper
     }
 
     /// <summary>What a grid's goods cover: waste and bodies (a dead animal's waste twice) and animals, living or dead.</summary>
-    readonly record struct CageCount(int Cells, int Dirty, int Animals)
+    internal readonly record struct CageCount(int Cells, int Dirty, int Animals)
     {
         public int Crowding => CrowdingLevel(Cells, Animals);
     }
 
-    static CageCount CountCage(GameInventory? inventory)
+    internal static CageCount CountCage(GameInventory? inventory)
     {
         if (inventory is not GameGridInventory grid) return default;
         int cells = grid.inventoryShape.width * grid.inventoryShape.height;
@@ -81,8 +81,9 @@ public static partial class HusbandryHelper
         int dirty = 0, animals = 0;
         foreach (var other in grid.items)
         {
-            var state = other.modifiedState;
-            bool feces = state.IsTag(ANIMAL_FECES_TAG), dead = state.IsTag(ANIMAL_IS_DEAD_TAG), animal = state.IsTag(ANIMAL_ITEM_TAG);
+            var kept = Kept(other, other.modifiedState);
+            bool feces = kept.feces is { valueEnabled: true }, dead = kept.dead is { valueEnabled: true },
+                animal = kept.item is { valueEnabled: true };
             if (!feces && !dead && !animal) continue;
             int size = other.GetItemSize();
             if (feces) dirty += size;

@@ -84,6 +84,9 @@ public static partial class HusbandryHelper
     // Of an effective state read once, for the walks of a cage that ask each cage-mate several things.
     static TagState? Effective(TagSystem state, string tag) => state.TryGetValue(tag, out var t) ? t : null;
 
+    // A good's kept husbandry entries, which its cage-mates' walks read instead of looking each key up again.
+    static AnimalTagEntries Kept(GameItem item, TagSystem state) => (item.animalEntries ??= new AnimalTagEntries()).Of(state);
+
     static float Float(TagSystem state, string tag) => Effective(state, tag)?.valueFloat ?? 0;
 
     static int Int(TagSystem state, string tag) => Effective(state, tag)?.valueInt ?? 0;

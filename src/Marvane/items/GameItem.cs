@@ -319,6 +319,9 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     // night's main walk asks every good for them, and from one night to the next almost none gains one.
     internal KeysAbsent coldKeysAbsent;
 
+    // The husbandry entries this good's cage-mates read, made when first asked.
+    internal AnimalTagEntries? animalEntries;
+
     // The effective stolen mark, kept as the ownership entry is: the night's main pass asks it of every good.
     KeptTagEntry stolen;
 

@@ -50,6 +50,27 @@ public class HusbandryNightStepsTests : CatalogueTestBase
     }
 
     [Fact]
+    public void Each_meal_logs_the_reserve_it_leaves_whatever_the_meal_before_left()
+    {
+        // Reserves before and the food's calories, a reserve met again after another.
+        (float Reserve, int Kcal)[] meals = [(374.5f, 10), (100f, 325), (374.5f, 10), (100.3f, 20), (0f, 1500), (100f, 325)];
+        var expected = new List<string>();
+        foreach (var (reserve, kcal) in meals)
+        {
+            var grid = new GameGridInventory(10, 3);
+            var rat = Placed(grid, Rat(hunger: reserve), 0, 0);
+            Placed(grid, Food(kcal), 9, 2);
+            Script([]);
+            H.TryFeed(rat, grid);
+            RNG.source = savedSource;
+            expected.Add("Animal fed with " + kcal + " calories, hunger is now "
+                         + F(rat, H.ANIMAL_HUNGER_TAG).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        Assert.Equal(["384.5", "425", "384.5", "120.3", "500", "425"], expected.Select(l => l[(l.LastIndexOf(' ') + 1)..]));
+        Assert.Equal(expected, Logged.Where(l => l.StartsWith("Animal fed with ", StringComparison.Ordinal)));
+    }
+
+    [Fact]
     public void Only_the_first_feeder_with_feed_is_used_and_canned_food_is_neither_eaten_nor_food()
     {
         var grid = new GameGridInventory(10, 3);
@@ -185,6 +206,70 @@ public class HusbandryNightStepsTests : CatalogueTestBase
         var script = Script([99]);
         H.CheckMate(male, grid);
         Assert.Equal(mates ? 1 : 0, script.PercentDraws);
+    }
+
+    // The cage walks keep each good's husbandry entries while its effective state and keys stay: whichever way a
+    // cage-mate changes after it was last asked, the next walk reads it as the tags read by name do.
+    public static TheoryData<string, Action<GameItem>> CageMateChanges => new()
+    {
+        { "its age written in place", static r => r.modifiedState.GetTag(H.ANIMAL_AGE_TAG).valueInt = 2 },
+        { "its animal mark switched off in place", static r => r.modifiedState.GetTag(H.ANIMAL_ITEM_TAG).valueEnabled = false },
+        { "a key added to the same state", static r => r.modifiedState.EnableTag(H.ANIMAL_NEUTERED_TAG) },
+        { "dead under a new entry", static r => r.modifiedState.dict[H.ANIMAL_IS_DEAD_TAG] = new TagState(H.ANIMAL_IS_DEAD_TAG).Enable() },
+        { "the state replaced by a copy marked as waste", static r =>
+            {
+                var copy = r.modifiedState.Clone();
+                copy.EnableTag(H.ANIMAL_FECES_TAG);
+                r.modifiedState = copy;
+            } },
+        { "pregnant through its base state", static r => r.EnableTag(H.ANIMAL_PREGNANT_TAG) },
+        { "its matings used up through its base state", static r => SetI(r, H.ANIMAL_CURRENT_MATING_COUNT_TAG, 3) },
+    };
+
+    [Theory]
+    [MemberData(nameof(CageMateChanges))]
+    public void A_cage_mate_changed_since_the_last_walk_is_read_as_it_now_is(string what, Action<GameItem> change)
+    {
+        var grid = new GameGridInventory(10, 3);
+        var male = Placed(grid, Rat(H.MALE), 0, 0);
+        var female = Placed(grid, Rat(H.FEMALE), 4, 0);
+        // Asked by each walk, so that she keeps her entries: one try that fails, the count and her own test.
+        Script([99]);
+        H.CheckMate(male, grid);
+        var before = (H.CountCage(grid), H.CanMate(female));
+        Assert.Equal((PlainCount(grid), true), before);
+
+        change(female);
+
+        var after = (H.CountCage(grid), H.CanMate(female));
+        Assert.True(after != before, what);
+        Assert.True(after == (PlainCount(grid), PlainCanMate(female)), what);
+        var script = Script([99]);
+        H.CheckMate(male, grid);
+        Assert.True(script.PercentDraws == (PlainCanMate(female) && female.IsTag(H.ANIMAL_ITEM_TAG) ? 1 : 0), what);
+    }
+
+    // The cage's count and the mating test read by name, nothing kept.
+    static H.CageCount PlainCount(GameGridInventory grid)
+    {
+        int dirty = 0, animals = 0;
+        foreach (var other in grid.items)
+        {
+            var state = other.modifiedState;
+            if (state.IsTag(H.ANIMAL_FECES_TAG)) dirty += other.GetItemSize();
+            if (state.IsTag(H.ANIMAL_IS_DEAD_TAG)) dirty += other.GetItemSize();
+            if (state.IsTag(H.ANIMAL_ITEM_TAG)) animals += other.GetItemSize();
+        }
+        return new H.CageCount(grid.inventoryShape.width * grid.inventoryShape.height, dirty, animals);
+    }
+
+    static bool PlainCanMate(GameItem rat)
+    {
+        var state = rat.modifiedState;
+        int Int(string tag) => state.TryGetValue(tag, out var t) ? t.valueInt : 0;
+        return !state.IsTag(H.ANIMAL_IS_DEAD_TAG) && !state.IsTag(H.ANIMAL_IS_STARVING_TAG) && !state.IsTag(H.ANIMAL_PREGNANT_TAG)
+            && !state.IsTag(H.ANIMAL_NEUTERED_TAG) && H.IsMature(rat)
+            && Int(H.ANIMAL_CURRENT_MATING_COUNT_TAG) < (int)(state.TryGetValue(H.ANIMAL_MAX_MATING_COUNT_TAG, out var max) ? max.valueFloat : 0);
     }
 
     [Fact]
