@@ -24,6 +24,11 @@ public sealed class ItemLayoutBatch : IDisposable
     readonly bool outermost;
     bool closed;
 
+    // The good last held back and the node last noted, still in their sets: a factory writes one good a dozen times
+    // in a row, and each write would look it up in the set again.
+    GameItem? lastHeld;
+    GraphNodeStorage? lastNoted;
+
     ItemLayoutBatch(bool outermost, Lists lists)
     {
         this.outermost = outermost;
@@ -77,7 +82,9 @@ public sealed class ItemLayoutBatch : IDisposable
             closing?.pending.Remove(node);
             return false;
         }
+        if (ReferenceEquals(batch.lastNoted, node)) return true;
         if (batch.pending.Add(node)) batch.noted.Add(node);
+        batch.lastNoted = node;
         return true;
     }
 
@@ -89,7 +96,9 @@ public sealed class ItemLayoutBatch : IDisposable
     {
         var batch = open;
         if (batch == null) return false;
+        if (ReferenceEquals(batch.lastHeld, item)) return true;
         if (batch.heldBackSet.Add(item)) batch.heldBack.Add(item);
+        batch.lastHeld = item;
         return true;
     }
 
@@ -106,6 +115,7 @@ public sealed class ItemLayoutBatch : IDisposable
         {
             var item = heldBack[i];
             heldBackSet.Remove(item);
+            if (ReferenceEquals(lastHeld, item)) lastHeld = null;
             try
             {
                 item.FinishHeldBackShapeState();
