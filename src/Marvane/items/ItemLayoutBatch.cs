@@ -132,9 +132,12 @@ public sealed class ItemLayoutBatch : IDisposable
         closing = this;
         try
         {
-            foreach (var node in noted)
+            // Nothing notes into this batch any more; a node leaves the set as its layout starts, as a layout of it
+            // meanwhile would take it out (a look-up, not two).
+            for (int i = 0; i < noted.Count; i++)
             {
-                if (!pending.Contains(node)) continue;
+                var node = noted[i];
+                if (!pending.Remove(node)) continue;
                 try
                 {
                     node.Validate();
@@ -142,10 +145,6 @@ public sealed class ItemLayoutBatch : IDisposable
                 catch (Exception e)
                 {
                     Log.Error("[ItemLayoutBatch] Laying out " + Describe(node) + " failed: " + e.Message);
-                }
-                finally
-                {
-                    pending.Remove(node);
                 }
             }
         }
