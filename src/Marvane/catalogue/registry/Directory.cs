@@ -76,10 +76,6 @@ public abstract class Directory<T> : Behaviour where T : class, DirectoryEntry
             ? Build(factory, identifier, TagSystem.StringToDisplayString(identifier))
             : null;
 
-    /// <summary>As <see cref="Create(string?)"/>, with the identifier's display name kept by the caller.</summary>
-    internal T? Create(string identifier, string displayName) =>
-        factoryDictionary.TryGetValue(identifier, out var factory) ? Build(factory, identifier, displayName) : null;
-
     public T? Create<K>(K identifierValue) where K : struct, Enum
     {
         string key = TagSystem.EnumToString(identifierValue);

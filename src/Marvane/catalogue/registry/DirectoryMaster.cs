@@ -194,13 +194,21 @@ public static class DirectoryMaster
         return kept;
     }
 
-    // As Create<GameItem>, from the directory the identifier was first found in.
+    // As Create<GameItem>, from the directory the identifier was first found in, the good stamped as a directory
+    // stamps it but as a good rather than through the entries' interface.
     static GameItem? CreateItem(KeptItem kept, string identifier)
     {
         if (kept.DisplayName == null) return null;
         var list = kept.Directories;
         for (int i = kept.Index; i < list.Length; i++)
-            if (list[i] is Directory<GameItem> d && d.Create(identifier, kept.DisplayName) is { } entry) return entry;
+        {
+            if (list[i] is not Directory<GameItem> d || !d.factoryDictionary.TryGetValue(identifier, out var factory)) continue;
+            var item = factory();
+            if (item == null) continue;
+            item.identifier = identifier;
+            item.identifierName = kept.DisplayName;
+            return item;
+        }
         return null;
     }
 
