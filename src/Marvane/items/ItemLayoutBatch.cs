@@ -24,11 +24,6 @@ public sealed class ItemLayoutBatch : IDisposable
     readonly bool outermost;
     bool closed;
 
-    // The good last held back and the node last noted, still in their sets: a factory writes one good a dozen times
-    // in a row, and each write would look it up in the set again.
-    GameItem? lastHeld;
-    GraphNodeStorage? lastNoted;
-
     ItemLayoutBatch(bool outermost, Lists lists)
     {
         this.outermost = outermost;
@@ -46,6 +41,12 @@ public sealed class ItemLayoutBatch : IDisposable
         public readonly HashSet<GameItem> heldBackSet = new(ReferenceEqualityComparer.Instance);
         public readonly List<GraphNodeStorage> noted = new();
         public readonly HashSet<GraphNodeStorage> pending = new(ReferenceEqualityComparer.Instance);
+
+        // The good last held back and the node last noted, still in their sets: a factory writes one good a dozen
+        // times in a row, and each write would look it up in the set again. Kept here rather than on the batch,
+        // which every good a registry makes opens anew.
+        public GameItem? lastHeld;
+        public GraphNodeStorage? lastNoted;
 
         // A night's pass notes hundreds of goods, kept at the size they grew to; those a load grew to thousands
         // are let go rather than kept for ever.
@@ -82,9 +83,10 @@ public sealed class ItemLayoutBatch : IDisposable
             closing?.pending.Remove(node);
             return false;
         }
-        if (ReferenceEquals(batch.lastNoted, node)) return true;
+        var lists = batch.lists!;
+        if (ReferenceEquals(lists.lastNoted, node)) return true;
         if (batch.pending.Add(node)) batch.noted.Add(node);
-        batch.lastNoted = node;
+        lists.lastNoted = node;
         return true;
     }
 
@@ -96,9 +98,10 @@ public sealed class ItemLayoutBatch : IDisposable
     {
         var batch = open;
         if (batch == null) return false;
-        if (ReferenceEquals(batch.lastHeld, item)) return true;
+        var lists = batch.lists!;
+        if (ReferenceEquals(lists.lastHeld, item)) return true;
         if (batch.heldBackSet.Add(item)) batch.heldBack.Add(item);
-        batch.lastHeld = item;
+        lists.lastHeld = item;
         return true;
     }
 
@@ -115,7 +118,7 @@ public sealed class ItemLayoutBatch : IDisposable
         {
             var item = heldBack[i];
             heldBackSet.Remove(item);
-            if (ReferenceEquals(lastHeld, item)) lastHeld = null;
+            if (ReferenceEquals(lists!.lastHeld, item)) lists.lastHeld = null;
             try
             {
                 item.FinishHeldBackShapeState();
@@ -156,7 +159,9 @@ public sealed class ItemLayoutBatch : IDisposable
             // Empty again (a re-validation that failed is not held back any more either): the next batch takes them.
             heldBack.Clear();
             heldBackSet.Clear();
-            if (lists is { Small: true }) spare = lists;
+            lists!.lastHeld = null;
+            lists.lastNoted = null;
+            if (lists.Small) spare = lists;
         }
     }
 
