@@ -42,6 +42,12 @@ public sealed class ItemLayoutBatch : IDisposable
         public readonly List<GraphNodeStorage> noted = new();
         public readonly HashSet<GraphNodeStorage> pending = new(ReferenceEqualityComparer.Instance);
 
+        // The good last held back and the node last noted, still in their sets: a factory writes one good a dozen
+        // times in a row, and each write would look it up in the set again. Kept here rather than on the batch,
+        // which every good a registry makes opens anew.
+        public GameItem? lastHeld;
+        public GraphNodeStorage? lastNoted;
+
         // A night's pass notes hundreds of goods, kept at the size they grew to; those a load grew to thousands
         // are let go rather than kept for ever.
         public bool Small => heldBack.Capacity <= 4096 && noted.Capacity <= 4096;
@@ -85,7 +91,10 @@ public sealed class ItemLayoutBatch : IDisposable
             closing?.pending.Remove(node);
             return false;
         }
+        var lists = batch.lists!;
+        if (ReferenceEquals(lists.lastNoted, node)) return true;
         if (batch.pending.Add(node)) batch.noted.Add(node);
+        lists.lastNoted = node;
         return true;
     }
 
@@ -97,7 +106,10 @@ public sealed class ItemLayoutBatch : IDisposable
     {
         var batch = open;
         if (batch == null) return false;
+        var lists = batch.lists!;
+        if (ReferenceEquals(lists.lastHeld, item)) return true;
         if (batch.heldBackSet.Add(item)) batch.heldBack.Add(item);
+        lists.lastHeld = item;
         return true;
     }
 
@@ -114,6 +126,7 @@ public sealed class ItemLayoutBatch : IDisposable
         {
             var item = heldBack[i];
             heldBackSet.Remove(item);
+            if (ReferenceEquals(lists!.lastHeld, item)) lists.lastHeld = null;
             try
             {
                 item.FinishHeldBackShapeState();
@@ -130,9 +143,12 @@ public sealed class ItemLayoutBatch : IDisposable
         closing = this;
         try
         {
-            foreach (var node in noted)
+            // Nothing notes into this batch any more; a node leaves the set as its layout starts, as a layout of it
+            // meanwhile would take it out (a look-up, not two).
+            for (int i = 0; i < noted.Count; i++)
             {
-                if (!pending.Contains(node)) continue;
+                var node = noted[i];
+                if (!pending.Remove(node)) continue;
                 try
                 {
                     node.Validate();
@@ -140,10 +156,6 @@ public sealed class ItemLayoutBatch : IDisposable
                 catch (Exception e)
                 {
                     Log.Error("[ItemLayoutBatch] Laying out " + Describe(node) + " failed: " + e.Message);
-                }
-                finally
-                {
-                    pending.Remove(node);
                 }
             }
         }
@@ -155,7 +167,9 @@ public sealed class ItemLayoutBatch : IDisposable
             // Empty again (a re-validation that failed is not held back any more either): the next batch takes them.
             heldBack.Clear();
             heldBackSet.Clear();
-            if (lists is { Small: true }) spare = lists;
+            lists!.lastHeld = null;
+            lists.lastNoted = null;
+            if (lists.Small) spare = lists;
         }
     }
 

@@ -302,6 +302,46 @@ public class DirectoryMasterTests : ItemTestBase
         ], log.Warnings);
     }
 
+    // Changes to the registrations or tables after goods of an identifier were made; the registry keeps where it
+    // found each identifier, so the next good must still come from where an uncached look-up finds it.
+    public static TheoryData<string, string, string?> RegistryChanges => new()
+    {
+        { "reset", "shared", null },
+        { "reset, spare alone", "shared", "from spare" },
+        { "reset, spare first", "shared", "from spare" },
+        { "removed from goods", "shared", "from spare" },
+        { "set in goods", "shared", "set anew" },
+        { "set in spare", "nothing", "set anew" },
+        { "added to goods", "brand_new", "added" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RegistryChanges))]
+    public void AGoodComesFromWhereTheRegistryNowFindsIt(string change, string identifier, string? name)
+    {
+        var goods = Make<GoodsDirectory>();
+        var spare = Make<SpareGoodsDirectory>();
+        foreach (var id in new[] { "shared", "nothing", "pill", "brand_new" }) DirectoryMaster.Item(id);
+        GameItem Named(string n) => ItemDirectory.CreateEmptyItem(null).SetName(n);
+        switch (change)
+        {
+            case "reset": DirectoryMaster.Reset(); break;
+            case "reset, spare alone": DirectoryMaster.Reset(); Make<SpareGoodsDirectory>(); break;
+            case "reset, spare first": DirectoryMaster.Reset(); Make<SpareGoodsDirectory>(); Make<GoodsDirectory>(); break;
+            case "removed from goods": goods.Remove("shared"); break;
+            case "set in goods": goods.Set("shared", () => Named("set anew")); break;
+            case "set in spare": spare.Set("nothing", () => Named("set anew")); break;
+            case "added to goods": goods.Add("brand_new", () => Named("added")); break;
+        }
+        log.Messages.Clear();
+
+        Assert.Equal(name, DirectoryMaster.Create<GameItem>(identifier)?.name);
+        var item = DirectoryMaster.Item(identifier);
+        if (name == null) Assert.Equal((true, 0), (item.isPlaceholder, item.uniqueId));
+        else Assert.Equal((name, false, "TYPE-STRING_" + identifier), (item.name, item.isPlaceholder, item.identifierName));
+        Assert.Equal(name == null ? 1 : 0, log.Warnings.Count);
+    }
+
     [Fact]
     public void ALinkedCopyOfARegisteredItemComesFromTheRegistry()
     {

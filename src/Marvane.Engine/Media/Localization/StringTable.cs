@@ -31,7 +31,8 @@ public sealed class StringTable
     public IReadOnlyCollection<StringEntry> Entries => entries.Values;
     public int Count => entries.Count;
 
-    public StringEntry? GetEntry(string key) => entries.GetValueOrDefault(key);
+    // Every text look-up comes here: the map's own look-up, not the read-only interface's.
+    public StringEntry? GetEntry(string key) => entries.TryGetValue(key, out var entry) ? entry : null;
 
     public bool TryGetEntry(string key, out StringEntry entry) => entries.TryGetValue(key, out entry!);
 

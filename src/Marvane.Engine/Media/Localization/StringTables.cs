@@ -191,7 +191,7 @@ public static class StringTables
         ArgumentNullException.ThrowIfNull(table);
         EnsureLoaded();
         var code = locale == null ? SelectedLocale : FindLocale(locale) ?? "";
-        return byLocale.TryGetValue(code, out var named) ? named.GetValueOrDefault(table) : null;
+        return byLocale.TryGetValue(code, out var named) && named.TryGetValue(table, out var found) ? found : null;
     }
 
     /// <summary>Every table of a locale (the selected one by default).</summary>
@@ -249,7 +249,8 @@ public static class StringTables
         try
         {
             // Named arguments ("{count}") only the smart formatter knows.
-            bool named = args.Any(a => a is IReadOnlyDictionary<string, object?>);
+            bool named = false;
+            for (int i = 0; i < args.Count && !named; i++) named = args[i] is IReadOnlyDictionary<string, object?>;
             string text = entry.IsSmart || named ? SmartText.Format(entry.Text, args, code)
                 : args.Count == 0 ? entry.Text
                 : string.Format(CultureInfo.InvariantCulture, entry.Text, args.ToArray());

@@ -35,6 +35,7 @@ public static class DirectoryMaster
             }
         }
         directories[typeof(T)] = [.. list, directory];
+        TablesChanged();
         return true;
     }
 
@@ -43,7 +44,11 @@ public static class DirectoryMaster
         directory != null && singletonInstance != null && singletonInstance.TryGetValue(typeof(T), out var list) && Array.IndexOf(list, directory) >= 0;
 
     /// <summary>Forgets every registration.</summary>
-    public static void Reset() => singletonInstance = null;
+    public static void Reset()
+    {
+        singletonInstance = null;
+        TablesChanged();
+    }
 
     static object?[] DirectoriesOf<T>() where T : class, DirectoryEntry =>
         singletonInstance != null && singletonInstance.TryGetValue(typeof(T), out var list) ? list : [];
@@ -59,7 +64,7 @@ public static class DirectoryMaster
         return null;
     }
 
-    /// <summary>Counts every change of a directory's table; the places where identifiers were found are kept while it stays.</summary>
+    /// <summary>Counts every change of a directory's table or of the registrations; the places where identifiers were found are kept while it stays.</summary>
     internal static void TablesChanged() => Interlocked.Increment(ref tablesVersion);
 
     static int tablesVersion;
@@ -136,8 +141,9 @@ public static class DirectoryMaster
         // A factory sets the item's picture, shape, tags and windows one after another, each change laying the
         // item out again; it is laid out once, when it is made.
         using var layout = ItemLayoutBatch.Begin();
-        if (identifier != null) keysForNext = KeysMadeWith(identifier);
-        var item = identifier != null ? Create<GameItem>(identifier) : null;
+        var kept = identifier != null ? KeptItemOf(identifier) : null;
+        if (kept != null) keysForNext = kept.Keys;
+        var item = kept != null ? CreateItem(kept, identifier!) : null;
         keysForNext = 0;
         if (item == null)
         {
@@ -151,16 +157,63 @@ public static class DirectoryMaster
         if (item.uniqueId == 0 && !isCreatingProbe) item.uniqueId = PlayerStore.Instance.GetUniqueID();
         if (toOverwrite) return item;
         PermitHelper.OnNewItemCreated(item);
-        if (!keysMadeWith.TryGetValue(identifier!, out int keys) || keys != item.state.Count) keysMadeWith[identifier!] = item.state.Count;
+        if (kept!.Keys != item.state.Count) kept.Keys = item.state.Count;
         return item;
     }
 
-    // How many base tags the last good of each identifier was made with: a factory writes the same ones every time,
-    // so the next good's map is made with room for them.
-    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, int> keysMadeWith = new(StringComparer.Ordinal);
+    // What the registry keeps of a good's identifier, so that making a good looks the identifier up once instead of
+    // in four maps: where it was first found among the registered directories (while no table or registration
+    // changes), its display name, and how many base tags the last good of it was made with (a factory writes the
+    // same ones every time, so the next good's map is made with room for them).
+    sealed class KeptItem(object?[] directories, int version, int index, string? displayName)
+    {
+        public readonly object?[] Directories = directories;
+        public readonly int Version = version, Index = index;
+
+        // Null when no directory held the identifier.
+        public readonly string? DisplayName = displayName;
+
+        // Only the room a new map starts with depends on it, so threads making goods may race on it.
+        public int Keys;
+    }
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<string, KeptItem> keptItems = new(StringComparer.Ordinal);
+
+    static KeptItem KeptItemOf(string identifier)
+    {
+        int version = Volatile.Read(ref tablesVersion);
+        if (keptItems.TryGetValue(identifier, out var known) && known.Version == version) return known;
+        var list = DirectoriesOf<GameItem>();
+        int index = FirstHolding<GameItem>(list, identifier);
+        var kept = new KeptItem(list, version, index, index < list.Length ? TagSystem.StringToDisplayString(identifier) : null)
+        {
+            // The tags counted outlast a change of the tables, as they are only a guess at the room needed.
+            Keys = known?.Keys ?? 0,
+        };
+        if (index < list.Length || known != null || keptItems.Count < HoldersKept) keptItems[identifier] = kept;
+        return kept;
+    }
+
+    // As Create<GameItem>, from the directory the identifier was first found in, the good stamped as a directory
+    // stamps it but as a good rather than through the entries' interface.
+    static GameItem? CreateItem(KeptItem kept, string identifier)
+    {
+        if (kept.DisplayName == null) return null;
+        var list = kept.Directories;
+        for (int i = kept.Index; i < list.Length; i++)
+        {
+            if (list[i] is not Directory<GameItem> d || !d.factoryDictionary.TryGetValue(identifier, out var factory)) continue;
+            var item = factory();
+            if (item == null) continue;
+            item.identifier = identifier;
+            item.identifierName = kept.DisplayName;
+            return item;
+        }
+        return null;
+    }
 
     /// <summary>How many base tags the last good of that identifier was made with; 0 when none was made yet.</summary>
-    internal static int KeysMadeWith(string identifier) => keysMadeWith.TryGetValue(identifier, out int keys) ? keys : 0;
+    internal static int KeysMadeWith(string identifier) => keptItems.TryGetValue(identifier, out var kept) ? kept.Keys : 0;
 
     // For the first good the factory makes, as a rule the one it returns (factories make theirs without an identifier,
     // which the registry gives them afterwards). Only how much room its map starts with depends on it; each thread

@@ -231,7 +231,8 @@ public class RenderHandler : Behaviour
     public static Sprite? LoadFromAtlasRaw(string? atlasPath, string? name)
     {
         if (atlasPath == null || name == null) return null;
-        return AtlasSprites(atlasPath).GetValueOrDefault(name);
+        // The map's own look-up: the read-only interface's would go through a dispatch stub shared by every map type.
+        return AtlasSprites(atlasPath).TryGetValue(name, out var sprite) ? sprite : null;
     }
 
     /// <summary>An atlas's sprites by name, read from resources the first time it is asked for.</summary>
@@ -253,8 +254,7 @@ public class RenderHandler : Behaviour
     /// </summary>
     internal static Sprite LoadFromAtlas(Dictionary<string, Sprite> sprites, string atlasPath, string name)
     {
-        var sprite = sprites.GetValueOrDefault(name);
-        if (sprite != null) return sprite;
+        if (sprites.TryGetValue(name, out var sprite) && sprite != null) return sprite;
         WarnMissing(atlasPath, name);
         return unknownSprite;
     }
