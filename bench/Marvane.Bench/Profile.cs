@@ -77,8 +77,15 @@ static class Profile
             times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
             cpu.Add(ThreadCpuMilliseconds() - cpuStart);
             if (each)
+            {
+                // What the call's young collections cost and how much they kept: the last one's survivors.
+                var young = GC.GetGCMemoryInfo(GCKind.Ephemeral);
+                string collections = GC.CollectionCount(0) == c0 ? "no collection" : string.Create(CultureInfo.InvariantCulture,
+                    $"{GC.CollectionCount(0) - c0} collections ({GC.CollectionCount(2) - c2} full), {(GC.GetTotalPauseDuration() - pause).TotalMilliseconds:0.000} ms paused, " +
+                    $"the last young one kept {young.PromotedBytes / 1e6:0.00} MB{(young.Compacted ? ", compacting" : "")}");
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"call {i + 1}: {times[^1]:0.000} ms, from {start * 1e3 / Stopwatch.Frequency:0.000} ms of the monotonic clock, {cpu[^1]:0.000} ms of the thread's processor time"));
+                    $"call {i + 1}: {times[^1]:0.000} ms, from {start * 1e3 / Stopwatch.Frequency:0.000} ms of the monotonic clock, {cpu[^1]:0.000} ms of the thread's processor time; {collections}"));
+            }
             if (jit != null) PrintJitted(i + 1, setupJitted!, jit.Take(), jitNames);
             allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
             paused += GC.GetTotalPauseDuration() - pause;

@@ -197,7 +197,15 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     public string? soundActivate { get; set; }
     public string? soundUse { get; set; }
     public int bonusAccuracy { get; set; }
-    public List<CombatAbilityEffect> effects { get; set; } = new();
+    // Made when first asked for: a store's thousands of goods hold no combat effects, and a load's young collection
+    // copied an empty list for each good rebuilt.
+    public List<CombatAbilityEffect> effects
+    {
+        get => _effects ??= new();
+        set => _effects = value;
+    }
+
+    List<CombatAbilityEffect>? _effects;
     public bool triggerOverwatch { get; set; }
     public bool canUseOutsideCombat { get; set; } = true;
 

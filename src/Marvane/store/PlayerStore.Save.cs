@@ -563,14 +563,17 @@ public partial class PlayerStore
         }
         foreach (var (name, target) in standing) NoteFirst(name, target);
         NoteFirst(nameof(docInvJSON), hub.dossier?.contentWindow?.childElement as GameInventory);
-        foreach (var (name, target) in standing) DecodeSaveItem(Of(name), target);
+        // Each snapshot's records are let go once its goods are rebuilt: the rebuilt goods and their nodes outgrow
+        // the young generation during the load, and its collection would copy the records of every inventory done.
+        SaveState? Take(string name) => parsed.Snapshots.Remove(name, out var state) ? state : null;
+        foreach (var (name, target) in standing) DecodeSaveItem(Take(name), target);
         // A trash can made by the decode would name its own grid the store's trash.
         var trash = hub.trashcanInvElement;
-        DecodeSaveItem(Of(nameof(trashcanInvJSON)), hub.trashcan?.contentWindow?.childElement as GameInventory);
+        DecodeSaveItem(Take(nameof(trashcanInvJSON)), hub.trashcan?.contentWindow?.childElement as GameInventory);
         hub.trashcanInvElement = trash;
-        DecodeSaveItem(Of(nameof(docInvJSON)), hub.dossier?.contentWindow?.childElement as GameInventory);
+        DecodeSaveItem(Take(nameof(docInvJSON)), hub.dossier?.contentWindow?.childElement as GameInventory);
 
-        if (Of(nameof(cassettePlayerInvJSON)) is not { } cassettes || hub.cassettePlayerElement is not { } slot) return;
+        if (Take(nameof(cassettePlayerInvJSON)) is not { } cassettes || hub.cassettePlayerElement is not { } slot) return;
         // The fresh player fills the slot: it steps out so the saved one (and its cassettes) can lie there.
         var fresh = hub.cassettePlayer;
         if (fresh != null && fresh.parentInventory == slot) slot.Expel(fresh);
@@ -598,7 +601,8 @@ public partial class PlayerStore
     internal void DecodeSaveItem(SaveState? state, GameInventory? gameInventory)
     {
         if (state == null) return;
-        var root = SaveManager.DecodeNodes(state.saveItems);
+        // The state was read for this load alone: its records go as their goods are made.
+        var root = SaveManager.DecodeNodesLettingGo(state.saveItems);
         if (root == null) return;
         try
         {

@@ -119,10 +119,20 @@ public static class SaveManager
     /// list or when that record could not be rebuilt. Whatever a hand-edited or damaged list gets wrong is logged
     /// and skipped: a child that cannot be placed stays unplaced for the caller to clear away.
     /// </summary>
-    public static GameItem? DecodeNodes(IReadOnlyList<SaveItemNode?>? savedItems)
+    public static GameItem? DecodeNodes(IReadOnlyList<SaveItemNode?>? savedItems) => DecodeNodes(savedItems, null);
+
+    /// <summary>
+    /// As <see cref="DecodeNodes(IReadOnlyList{SaveItemNode?}?)"/> over records read for this decode alone: each
+    /// record that names no children is taken out of the list (left null) once its item is made, as nothing reads it
+    /// again. A load rebuilds thousands of goods while the young generation fills, and its collection would copy the
+    /// records of every good made so far.
+    /// </summary>
+    internal static GameItem? DecodeNodesLettingGo(List<SaveItemNode>? records) => DecodeNodes(records, records);
+
+    static GameItem? DecodeNodes(IReadOnlyList<SaveItemNode?>? savedItems, List<SaveItemNode>? letGo)
     {
         decodeDepth++;
-        try { return DecodeNodesCore(savedItems); }
+        try { return DecodeNodesCore(savedItems, letGo); }
         finally
         {
             decodeDepth--;
@@ -138,7 +148,7 @@ public static class SaveManager
     /// </summary>
     public static bool isDecodingNodes => decodeDepth > 0;
 
-    static GameItem? DecodeNodesCore(IReadOnlyList<SaveItemNode?>? savedItems)
+    static GameItem? DecodeNodesCore(IReadOnlyList<SaveItemNode?>? savedItems, List<SaveItemNode>? letGo)
     {
         InitHeap();
         if (savedItems == null || savedItems.Count == 0) return null;
@@ -167,19 +177,23 @@ public static class SaveManager
                             record.uuid + " is already taken.");
                 continue;
             }
-            if (Rebuild(record, out unplaceable[i]) is not { } item) continue;
-            itemHeap[item] = record.uuid;
-            itemDict[record.uuid] = item;
-            record.tempLink = item;
-            positionOf[record.uuid] = i;
-            made[i] = item;
+            var item = Rebuild(record, out unplaceable[i]);
+            if (item != null)
+            {
+                itemHeap[item] = record.uuid;
+                itemDict[record.uuid] = item;
+                record.tempLink = item;
+                positionOf[record.uuid] = i;
+                made[i] = item;
+            }
+            // The linking below reads only the records that name children or containers.
+            if (letGo != null && record.childItems is not { Count: > 0 } && record.childItemInventoryNode is not { Count: > 0 }) letGo[i] = null!;
         }
 
         var taken = new HashSet<long>(count);
         for (int i = 0; i < count; i++)
         {
-            if (made[i] is not { } parent) continue;
-            var record = savedItems[i]!;
+            if (made[i] is not { } parent || savedItems[i] is not { } record) continue;
             int children = record.childItems?.Count ?? 0, places = record.childItemInventoryNode?.Count ?? 0;
             // Most records are goods with nothing inside: their containers are numbered only when a child needs them.
             List<GraphNodeStorage>? containers = null;

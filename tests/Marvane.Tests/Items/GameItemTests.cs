@@ -31,6 +31,28 @@ public class GameItemTests : ItemTestBase
     }
 
     [Fact]
+    public void AnItemsCombatEffectsAreOneListOfItsOwnAndTakingAnothersAbilityCopiesItsList()
+    {
+        var item = new BareItem();
+        var other = new BareItem();
+        // Asked for, the list is there and stays the same one; each item has its own.
+        Assert.Empty(item.effects);
+        Assert.Same(item.effects, item.effects);
+        Assert.NotSame(item.effects, other.effects);
+        var stun = new CombatAbilityEffect();
+        item.effects.Add(stun);
+        Assert.Empty(other.effects);
+
+        other.ability = item;
+        Assert.Equal([stun], other.effects);
+        Assert.NotSame(item.effects, other.effects);
+
+        var given = new List<CombatAbilityEffect>();
+        item.effects = given;
+        Assert.Same(given, item.effects);
+    }
+
+    [Fact]
     public void WritesGoToTheBaseStateAndRevalidateReadsSeeTheEffectiveState()
     {
         var item = new CountingItem();

@@ -631,6 +631,53 @@ public class SaveManagerTests : GridTestBase
         if (edit == "short cells") Assert.Equal(1, SaveManager.itemDict[3].GetItemSize());
     }
 
+    // Every item a decode made, by node number: what it is, where it lies, its units and the numbers of the goods in its grid.
+    static List<string> Decoded() =>
+        SaveManager.itemDict.OrderBy(p => p.Key).Select(p =>
+        {
+            var inside = p.Value.contentWindow?.child is GameGridInventory grid ? grid.childItems.Select(c => SaveManager.itemHeap[c]) : [];
+            return $"{p.Key} {p.Value.identifier} {Where(p.Value)} x{p.Value.unitCount} holds [{string.Join(",", inside)}]";
+        }).ToList();
+
+    public static TheoryData<string> EditedListsAndTheSaved => new(Edits.Keys.Prepend("as saved"));
+
+    [Theory]
+    [MemberData(nameof(EditedListsAndTheSaved))]
+    public void ALoadLettingItsRecordsGoMakesWhatTheKeptDecodeMakesAndKeepsOnlyTheParentsRecords(string edit)
+    {
+        var (pack, _, _, _, _) = Backpack();
+        var saved = SaveManager.EncodeNodes(pack);
+        List<SaveItemNode> Edited()
+        {
+            var records = ThroughJson(saved);
+            if (edit != "as saved") Edits[edit].edit(records);
+            return records;
+        }
+        SaveManager.DecodeNodes(Edited());
+        // What either decode warns of or reports as failed; the first made a run record on its way.
+        List<(LogType, string)> Said() => log.Messages.Where(m => m.type != LogType.Info).ToList();
+        var keptMessages = Said();
+        var keptGoods = Decoded();
+        log.Messages.Clear();
+
+        var letGo = Edited();
+        var before = letGo.ToList();
+        SaveManager.DecodeNodesLettingGo(letGo);
+
+        Assert.Equal(keptMessages, Said());
+        Assert.Equal(keptGoods, Decoded());
+        // A record naming a child or a container is read again to link it, so it stays, as does one the decode skipped
+        // (empty, or its number taken); every other one is gone once its good is made.
+        for (int i = 0; i < before.Count; i++)
+        {
+            var record = before[i];
+            bool parent = record is { } r && (r.childItems is { Count: > 0 } || r.childItemInventoryNode is { Count: > 0 });
+            bool skipped = record == null || record.tempLink == null;
+            if (parent || skipped) Assert.Same(record, letGo[i]);
+            else Assert.Null(letGo[i]);
+        }
+    }
+
     // A factory that makes its goods contraband: the permit check of a new good would turn them restricted.
     class ContrabandGoodsDirectory : ItemDirectory
     {

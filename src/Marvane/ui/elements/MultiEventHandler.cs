@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Marvane.Engine;
 
 namespace Marvane;
@@ -8,45 +9,51 @@ namespace Marvane;
 /// </summary>
 /// <remarks>
 /// Each list is made the first time it is asked for: most nodes with handlers listen to a few events, and a
-/// rendered item has three such nodes, thousands of them in a loaded store.
+/// rendered item has three such nodes, thousands of them in a loaded store. The lists' places are made with the
+/// first of them, so a node whose handlers nobody adds keeps one small object, not sixteen empty places.
 /// </remarks>
 public sealed class MultiEventHandler
 {
-    public List<Func<PointerEventData, bool>> mousePotentialDragFunc => mousePotentialDragFuncList ??= new();
-    List<Func<PointerEventData, bool>>? mousePotentialDragFuncList;
-    public List<Func<PointerEventData, bool>> mouseBeginDragFunc => mouseBeginDragFuncList ??= new();
-    List<Func<PointerEventData, bool>>? mouseBeginDragFuncList;
-    public List<Func<PointerEventData, bool>> mouseDragFunc => mouseDragFuncList ??= new();
-    List<Func<PointerEventData, bool>>? mouseDragFuncList;
+    public List<Func<PointerEventData, bool>> mousePotentialDragFunc => Pointer(MousePotentialDrag);
+    public List<Func<PointerEventData, bool>> mouseBeginDragFunc => Pointer(MouseBeginDrag);
+    public List<Func<PointerEventData, bool>> mouseDragFunc => Pointer(MouseDrag);
 
     /// <summary>Something on the node moves when dragged; asked without making the lists.</summary>
-    public bool HasDragFunctions => mouseDragFuncList is { Count: > 0 } || mouseBeginDragFuncList is { Count: > 0 };
-    public List<Func<PointerEventData, bool>> mouseDropFunc => mouseDropFuncList ??= new();
-    List<Func<PointerEventData, bool>>? mouseDropFuncList;
-    public List<Func<PointerEventData, bool>> mouseEndDragFunc => mouseEndDragFuncList ??= new();
-    List<Func<PointerEventData, bool>>? mouseEndDragFuncList;
-    public List<Func<PointerEventData, bool>> mouseClickFunc => mouseClickFuncList ??= new();
-    List<Func<PointerEventData, bool>>? mouseClickFuncList;
-    public List<Func<PointerEventData, bool>> mouseUpFunc => mouseUpFuncList ??= new();
-    List<Func<PointerEventData, bool>>? mouseUpFuncList;
-    public List<Func<PointerEventData, bool>> mouseDownFunc => mouseDownFuncList ??= new();
-    List<Func<PointerEventData, bool>>? mouseDownFuncList;
-    public List<Func<PointerEventData, bool>> mouseMoveFunc => mouseMoveFuncList ??= new();
-    List<Func<PointerEventData, bool>>? mouseMoveFuncList;
-    public List<Func<PointerEventData, bool>> mouseEnterFunc => mouseEnterFuncList ??= new();
-    List<Func<PointerEventData, bool>>? mouseEnterFuncList;
-    public List<Func<PointerEventData, bool>> mouseExitFunc => mouseExitFuncList ??= new();
-    List<Func<PointerEventData, bool>>? mouseExitFuncList;
-    public List<Func<PointerEventData, bool>> mouseScrollFunc => mouseScrollFuncList ??= new();
-    List<Func<PointerEventData, bool>>? mouseScrollFuncList;
-    public List<Func<PointerEventData, bool>> mouseDoubleClickFunc => mouseDoubleClickFuncList ??= new();
-    List<Func<PointerEventData, bool>>? mouseDoubleClickFuncList;
-    public List<Func<BaseEventData, bool>> selectFunc => selectFuncList ??= new();
-    List<Func<BaseEventData, bool>>? selectFuncList;
-    public List<Func<BaseEventData, bool>> deselectFunc => deselectFuncList ??= new();
-    List<Func<BaseEventData, bool>>? deselectFuncList;
-    public List<Func<BaseEventData, bool>> updateSelectedFunc => updateSelectedFuncList ??= new();
-    List<Func<BaseEventData, bool>>? updateSelectedFuncList;
+    public bool HasDragFunctions => Has(MouseDrag) || Has(MouseBeginDrag);
+    public List<Func<PointerEventData, bool>> mouseDropFunc => Pointer(MouseDrop);
+    public List<Func<PointerEventData, bool>> mouseEndDragFunc => Pointer(MouseEndDrag);
+    public List<Func<PointerEventData, bool>> mouseClickFunc => Pointer(MouseClick);
+    public List<Func<PointerEventData, bool>> mouseUpFunc => Pointer(MouseUp);
+    public List<Func<PointerEventData, bool>> mouseDownFunc => Pointer(MouseDown);
+    public List<Func<PointerEventData, bool>> mouseMoveFunc => Pointer(MouseMove);
+    public List<Func<PointerEventData, bool>> mouseEnterFunc => Pointer(MouseEnter);
+    public List<Func<PointerEventData, bool>> mouseExitFunc => Pointer(MouseExit);
+    public List<Func<PointerEventData, bool>> mouseScrollFunc => Pointer(MouseScroll);
+    public List<Func<PointerEventData, bool>> mouseDoubleClickFunc => Pointer(MouseDoubleClick);
+    public List<Func<BaseEventData, bool>> selectFunc => Selection(Select);
+    public List<Func<BaseEventData, bool>> deselectFunc => Selection(Deselect);
+    public List<Func<BaseEventData, bool>> updateSelectedFunc => Selection(UpdateSelected);
+
+    const int MousePotentialDrag = 0, MouseBeginDrag = 1, MouseDrag = 2, MouseDrop = 3, MouseEndDrag = 4, MouseClick = 5, MouseUp = 6,
+        MouseDown = 7, MouseMove = 8, MouseEnter = 9, MouseExit = 10, MouseScroll = 11, MouseDoubleClick = 12, Select = 13, Deselect = 14,
+        UpdateSelected = 15, Events = 16;
+
+    // Each event's list in its place, none until the first is asked for.
+    object?[]? lists;
+
+    List<Func<PointerEventData, bool>> Pointer(int at)
+    {
+        var all = lists ??= new object?[Events];
+        return Unsafe.As<List<Func<PointerEventData, bool>>>(all[at] ??= new List<Func<PointerEventData, bool>>());
+    }
+
+    List<Func<BaseEventData, bool>> Selection(int at)
+    {
+        var all = lists ??= new object?[Events];
+        return Unsafe.As<List<Func<BaseEventData, bool>>>(all[at] ??= new List<Func<BaseEventData, bool>>());
+    }
+
+    bool Has(int at) => lists?[at] is List<Func<PointerEventData, bool>> { Count: > 0 };
 
     /// <summary>Runs the handlers in the order they were added until one returns true.</summary>
     internal static void Dispatch<TEvent>(List<Func<TEvent, bool>> handlers, TEvent e)
