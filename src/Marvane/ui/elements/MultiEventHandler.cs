@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Marvane.Engine;
 
 namespace Marvane;
@@ -44,13 +43,13 @@ public sealed class MultiEventHandler
     List<Func<PointerEventData, bool>> Pointer(int at)
     {
         var all = lists ??= new object?[Events];
-        return Unsafe.As<List<Func<PointerEventData, bool>>>(all[at] ??= new List<Func<PointerEventData, bool>>());
+        return (List<Func<PointerEventData, bool>>)(all[at] ??= new List<Func<PointerEventData, bool>>());
     }
 
     List<Func<BaseEventData, bool>> Selection(int at)
     {
         var all = lists ??= new object?[Events];
-        return Unsafe.As<List<Func<BaseEventData, bool>>>(all[at] ??= new List<Func<BaseEventData, bool>>());
+        return (List<Func<BaseEventData, bool>>)(all[at] ??= new List<Func<BaseEventData, bool>>());
     }
 
     bool Has(int at) => lists?[at] is List<Func<PointerEventData, bool>> { Count: > 0 };
