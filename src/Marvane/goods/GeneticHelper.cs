@@ -66,6 +66,12 @@ public static class GeneticHelper
     public static float GetCurrentStat(GameItem item, string? geneID)
     {
         ArgumentNullException.ThrowIfNull(item);
+        return CurrentStat(item, geneID);
+    }
+
+    /// <summary>As <see cref="GetCurrentStat"/> of a good known to be there: the night's rules ask it a dozen times an animal.</summary>
+    internal static float CurrentStat(GameItem item, string? geneID)
+    {
         if (KeptOf(item, geneID) is not { a: { valueEnabled: true } a } kept)
         {
             WarnInvalid(nameof(GetCurrentStat), item, geneID);
