@@ -2,13 +2,12 @@ namespace Marvane;
 
 /// <summary>
 /// A good's entries under the husbandry keys its cage-mates ask of it, looked up again only when its effective
-/// state is another map or that map's keys changed; the entries' values are read at each use. Every animal's
-/// night walks its cage twice, for the count and for partners, asking each good up to a dozen keys by name.
+/// state's keys may stand otherwise (see <see cref="KeysStamp"/>); the entries' values are read at each use.
+/// Every animal's night walks its cage twice, for the count and for partners, asking each good up to a dozen keys by name.
 /// </summary>
 internal sealed class AnimalTagEntries
 {
-    TagSystem? state;
-    int version;
+    KeysStamp stamp;
 
     // The entries of the state noted, none where it has no such key. Fields, not properties: the walks run
     // unoptimised through the first nights, where every call counts.
@@ -17,7 +16,7 @@ internal sealed class AnimalTagEntries
     /// <summary>These entries made up to date with <paramref name="system"/>, the good's effective state.</summary>
     public AnimalTagEntries Of(TagSystem system)
     {
-        if (ReferenceEquals(system, state) && system.KeysVersion == version) return this;
+        if (stamp.Holds(system)) return this;
         system.TryGetValue(HusbandryHelper.ANIMAL_ITEM_TAG, out item);
         system.TryGetValue(HusbandryHelper.ANIMAL_IS_DEAD_TAG, out dead);
         system.TryGetValue(HusbandryHelper.ANIMAL_FECES_TAG, out feces);
@@ -29,8 +28,7 @@ internal sealed class AnimalTagEntries
         system.TryGetValue(HusbandryHelper.ANIMAL_AGE_TAG, out age);
         system.TryGetValue(HusbandryHelper.ANIMAL_CURRENT_MATING_COUNT_TAG, out matingCount);
         system.TryGetValue(HusbandryHelper.ANIMAL_MAX_MATING_COUNT_TAG, out maxMatingCount);
-        state = system;
-        version = system.KeysVersion;
+        stamp.Note(system);
         return this;
     }
 }

@@ -21,7 +21,11 @@ public static class GeneticHelper
         item.ModifyTag(key, value, static (t, v) => t.Enable().SetFloat(v), skipValidate);
 
     // The tag keys of a gene, joined once: every rule of every animal's night reads genes.
-    sealed record GeneKeys(string AlleleA, string AlleleB, string Bonus, string BonusPercent, string PartnerA, string PartnerB);
+    internal sealed record GeneKeys(string AlleleA, string AlleleB, string Bonus, string BonusPercent, string PartnerA, string PartnerB)
+    {
+        // The gene's place among a good's kept entries: genes are numbered as first asked for.
+        public int Index { get; init; }
+    }
 
     static readonly Dictionary<string, GeneKeys> keysByGene = new(StringComparer.Ordinal);
 
@@ -34,7 +38,7 @@ public static class GeneticHelper
         if (keysByInstance.TryGetValue(geneID, out var keys)) return keys;
         if (!keysByGene.TryGetValue(geneID, out keys))
             keysByGene[geneID] = keys = new GeneKeys(geneID + ALLELE_A, geneID + ALLELE_B, geneID + BONUS, geneID + BONUS_PERCENT,
-                geneID + PARTNER_ALLELE_A, geneID + PARTNER_ALLELE_B);
+                geneID + PARTNER_ALLELE_A, geneID + PARTNER_ALLELE_B) { Index = keysByGene.Count };
         if (keysByInstance.Count < InstancesKept) keysByInstance[geneID] = keys;
         return keys;
     }
@@ -50,43 +54,87 @@ public static class GeneticHelper
     public static float GetExpressedValue(GameItem item, string? geneID)
     {
         ArgumentNullException.ThrowIfNull(item);
-        if (!TryFirstAllele(item, geneID, out var keys, out var state, out float a))
+        if (KeptOf(item, geneID) is not { a: { valueEnabled: true } a } kept)
         {
             WarnInvalid(nameof(GetExpressedValue), item, geneID);
             return 0;
         }
-        return (a + Read(state, keys.AlleleB)) * 0.5f;
+        return (a.valueFloat + (kept.b?.valueFloat ?? 0)) * 0.5f;
     }
 
     /// <summary>The expressed value with the flat and fractional bonuses; 0 with a warning for a gene never set up.</summary>
     public static float GetCurrentStat(GameItem item, string? geneID)
     {
         ArgumentNullException.ThrowIfNull(item);
-        if (!TryFirstAllele(item, geneID, out var keys, out var state, out float a))
+        return CurrentStat(item, geneID);
+    }
+
+    /// <summary>As <see cref="GetCurrentStat"/> of a good known to be there: the night's rules ask it a dozen times an animal.</summary>
+    internal static float CurrentStat(GameItem item, string? geneID)
+    {
+        if (KeptOf(item, geneID) is not { a: { valueEnabled: true } a } kept)
         {
             WarnInvalid(nameof(GetCurrentStat), item, geneID);
             return 0;
         }
-        float expressed = (a + Read(state, keys.AlleleB)) * 0.5f;
-        return (expressed + Read(state, keys.Bonus)) * (Read(state, keys.BonusPercent) + 1);
+        float expressed = (a.valueFloat + (kept.b?.valueFloat ?? 0)) * 0.5f;
+        return (expressed + (kept.bonus?.valueFloat ?? 0)) * ((kept.percent?.valueFloat ?? 0) + 1);
     }
 
-    // A gene set up (see IsValidGene) with its first allele, its keys found once and its entry read once: every
-    // rule of every animal's night asks for a stat.
-    static bool TryFirstAllele(GameItem item, string? geneID, out GeneKeys keys, out TagSystem state, out float alleleA)
+    /// <summary>
+    /// <see cref="GetCurrentStat"/> and then <see cref="GetExpressedValue"/> of one gene, read once: each warns as it
+    /// would for a gene never set up.
+    /// </summary>
+    internal static (float Current, float Expressed) GetCurrentAndExpressed(GameItem item, string? geneID)
     {
-        keys = null!;
-        state = null!;
-        alleleA = 0;
-        if (string.IsNullOrEmpty(geneID)) return false;
-        keys = Keys(geneID);
-        state = item.modifiedState;
-        if (!state.TryGetValue(keys.AlleleA, out var entry) || !entry.valueEnabled) return false;
-        alleleA = entry.valueFloat;
-        return true;
+        if (KeptOf(item, geneID) is not { a: { valueEnabled: true } a } kept)
+        {
+            WarnInvalid(nameof(GetCurrentStat), item, geneID);
+            WarnInvalid(nameof(GetExpressedValue), item, geneID);
+            return (0, 0);
+        }
+        float expressed = (a.valueFloat + (kept.b?.valueFloat ?? 0)) * 0.5f;
+        return ((expressed + (kept.bonus?.valueFloat ?? 0)) * ((kept.percent?.valueFloat ?? 0) + 1), expressed);
     }
 
-    static float Read(TagSystem state, string key) => state.TryGetValue(key, out var tag) ? tag.valueFloat : 0;
+    /// <summary>
+    /// A good's entries of one gene's alleles and bonuses in its effective state, looked up again only when that
+    /// state's keys may stand otherwise (see <see cref="KeysStamp"/>); the values are read at each use. Every rule
+    /// of an animal's night asks for a stat, and each asked four keys by name.
+    /// </summary>
+    internal sealed class GeneEntries
+    {
+        KeysStamp stamp;
+        internal TagState? a, b, bonus, percent;
+
+        internal GeneEntries Of(GeneKeys keys, TagSystem state)
+        {
+            if (stamp.Holds(state)) return this;
+            state.TryGetValue(keys.AlleleA, out a);
+            state.TryGetValue(keys.AlleleB, out b);
+            state.TryGetValue(keys.Bonus, out bonus);
+            state.TryGetValue(keys.BonusPercent, out percent);
+            stamp.Note(state);
+            return this;
+        }
+    }
+
+    // None for no gene at all; else the good's kept entries of it, brought up to date.
+    static GeneEntries? KeptOf(GameItem item, string? geneID)
+    {
+        if (string.IsNullOrEmpty(geneID)) return null;
+        var keys = Keys(geneID);
+        var kept = item.keptGenes;
+        if (kept == null || kept.Length <= keys.Index) item.keptGenes = kept = Grown(kept, keys.Index);
+        return (kept[keys.Index] ??= new GeneEntries()).Of(keys, item.modifiedState);
+    }
+
+    static GeneEntries?[] Grown(GeneEntries?[]? kept, int index)
+    {
+        var grown = new GeneEntries?[Math.Max(8, index + 1)];
+        kept?.CopyTo(grown, 0);
+        return grown;
+    }
 
     /// <summary>Moves the gene's fractional bonus; a bonus back at exactly 0 is switched off.</summary>
     public static void ModBonusPercent(GameItem item, string? geneID, float percentDelta)

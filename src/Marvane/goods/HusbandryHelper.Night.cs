@@ -166,8 +166,7 @@ public static partial class HusbandryHelper
     /// <summary>Tonight's mating chance, from scratch: hunger, age, illness and crowding each take a share of the expressed fertility.</summary>
     static void UpdateFertility(GameItem item, int level, AnimalSpecies? species)
     {
-        float current = Current(item, ANIMAL_FERTILITY_TAG);
-        float expressed = GeneticHelper.GetExpressedValue(item, ANIMAL_FERTILITY_TAG);
+        var (current, expressed) = GeneticHelper.GetCurrentAndExpressed(item, ANIMAL_FERTILITY_TAG);
         float hunger = Float(item, ANIMAL_HUNGER_TAG);
         float penalty = 0;
         if (hunger < 200) penalty += expressed * (200 - hunger) / 200 * 0.4f;

@@ -87,20 +87,29 @@ public static partial class HusbandryHelper
     // A good's kept husbandry entries, which its cage-mates' walks read instead of looking each key up again.
     static AnimalTagEntries Kept(GameItem item, TagSystem state) => (item.animalEntries ??= new AnimalTagEntries()).Of(state);
 
-    static float Float(TagSystem state, string tag) => Effective(state, tag)?.valueFloat ?? 0;
+    // The reads below look up in place themselves rather than through Effective: a night's rules read a few
+    // dozen numbers of every animal, through the first nights in code not yet optimised, where every call counts.
+    static float Float(TagSystem state, string tag) => state.TryGetValue(tag, out var t) ? t.valueFloat : 0;
 
-    static int Int(TagSystem state, string tag) => Effective(state, tag)?.valueInt ?? 0;
+    static int Int(TagSystem state, string tag) => state.TryGetValue(tag, out var t) ? t.valueInt : 0;
 
-    static float Float(GameItem item, string tag) => Effective(item, tag)?.valueFloat ?? 0;
+    static float Float(GameItem item, string tag) => item.modifiedState.TryGetValue(tag, out var t) ? t.valueFloat : 0;
 
-    static int Int(GameItem item, string tag) => Effective(item, tag)?.valueInt ?? 0;
+    static int Int(GameItem item, string tag) => item.modifiedState.TryGetValue(tag, out var t) ? t.valueInt : 0;
 
     /// <summary>
     /// The base entry when the effective state shares it, so that a write there shows in both at once. A night
     /// writes a dozen numbers on every animal; such writes need not work the item out again.
     /// </summary>
-    static TagState? SharedEntry(GameItem item, string tag) =>
-        item.state.TryGetValue(tag, out var own) && ReferenceEquals(Effective(item, tag), own) ? own : null;
+    static TagState? SharedEntry(GameItem item, string tag)
+    {
+        var own = item.state;
+        if (!own.TryGetValue(tag, out var entry)) return null;
+        var effective = item.modifiedState;
+        // A plain copy of the base still over its keys holds the very same entries: one look-up, not two.
+        if (effective.SharesKeysWith(own)) return entry;
+        return effective.TryGetValue(tag, out var seen) && ReferenceEquals(seen, entry) ? entry : null;
+    }
 
     static void SetFloat(GameItem item, string tag, float value)
     {
@@ -121,7 +130,7 @@ public static partial class HusbandryHelper
         else item.ModifyTag(tag, value, static (t, v) => t.Enable().SetString(v));
     }
 
-    static float Current(GameItem item, string gene) => GeneticHelper.GetCurrentStat(item, gene);
+    static float Current(GameItem item, string gene) => GeneticHelper.CurrentStat(item, gene);
 
     /// <summary>Husbandry rounds halves to the even neighbour.</summary>
     static int RoundEven(double value) => (int)Math.Round(value, MidpointRounding.ToEven);

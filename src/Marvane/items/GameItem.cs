@@ -330,6 +330,9 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     // The husbandry entries this good's cage-mates read, made when first asked.
     internal AnimalTagEntries? animalEntries;
 
+    // The entries of this good's genes, by the gene's number, made when first asked.
+    internal GeneticHelper.GeneEntries?[]? keptGenes;
+
     // The effective stolen mark, kept as the ownership entry is: the night's main pass asks it of every good.
     KeptTagEntry stolen;
 

@@ -56,3 +56,27 @@ internal struct KeysAbsent
         keys = system.KeysVersion;
     }
 }
+
+/// <summary>
+/// Which entries stand under which keys of a tag map when noted: the same map with its count of key changes, or any
+/// map sharing the same frozen keys (see <see cref="TagSystem.FrozenKeys"/>). A good's effective state is copied
+/// anew from its base at every re-validation, most often over the same keys.
+/// </summary>
+internal struct KeysStamp
+{
+    TagSystem? state;
+    int keys;
+    object? frozen;
+
+    /// <summary>Whether a look-up in <paramref name="system"/> finds the entries it found when noted.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public readonly bool Holds(TagSystem system) =>
+        ReferenceEquals(system, state) && system.KeysVersion == keys || frozen != null && ReferenceEquals(system.FrozenKeys, frozen);
+
+    public void Note(TagSystem system)
+    {
+        state = system;
+        keys = system.KeysVersion;
+        frozen = system.FrozenKeys;
+    }
+}

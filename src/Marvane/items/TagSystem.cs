@@ -29,6 +29,13 @@ public class TagSystem
     /// <summary>Moves whenever a key may have gained, lost or changed its entry; the same number, the same entries.</summary>
     public int KeysVersion => keysVersion;
 
+    /// <summary>
+    /// The map while it is shared, which none of its holders changes: a system giving the same one later holds the
+    /// same entries under the same keys, though it be another system (an effective state worked out anew is a new
+    /// copy of the same base map). None while the map is this system's own.
+    /// </summary>
+    internal object? FrozenKeys => shared ? map : null;
+
     /// <summary>The map, for a caller that may change it: a map shared with a copy is copied first.</summary>
     public Dictionary<string, TagState> dict
     {

@@ -54,6 +54,68 @@ public class GeneticsTests : FeatureTestBase
         Assert.Equal(75f, GeneticHelper.GetCurrentStat(rat, H.ANIMAL_FERTILITY_TAG));
     }
 
+    // A good keeps the entries of its genes while its effective state's keys stand, an effective state worked out
+    // anew over the same base keys included: whichever way a gene changes after a read, the next reads it as the
+    // tags read by name do.
+    const string Gene = H.ANIMAL_IMMUNITY_TAG;
+
+    public static TheoryData<string, Action<GameItem>> GeneChanges => new()
+    {
+        { "allele A written in place", static r => r.modifiedState.GetTag(Gene + GeneticHelper.ALLELE_A).valueFloat = 44 },
+        { "allele A switched off in place", static r => r.modifiedState.GetTag(Gene + GeneticHelper.ALLELE_A).valueEnabled = false },
+        { "allele B through the base, worked out again", static r => r.ModifyTag(Gene + GeneticHelper.ALLELE_B, t => t.SetFloat(12)) },
+        { "a first fractional bonus, a new base key", static r => GeneticHelper.ModBonusPercent(r, Gene, 0.25f) },
+        { "a flat bonus added to the effective state alone", static r => r.modifiedState.GetTag(Gene + GeneticHelper.BONUS).SetFloat(7) },
+        { "allele B under a new entry of the same state", static r =>
+            r.modifiedState.dict[Gene + GeneticHelper.ALLELE_B] = new TagState(Gene + GeneticHelper.ALLELE_B).Enable().SetFloat(90) },
+        { "the state replaced by a copy with a new allele A", static r =>
+            {
+                var copy = r.modifiedState.Clone();
+                copy.dict[Gene + GeneticHelper.ALLELE_A] = new TagState(Gene + GeneticHelper.ALLELE_A).Enable().SetFloat(5);
+                r.modifiedState = copy;
+            } },
+        { "the base's allele A replaced, then worked out again", static r =>
+            {
+                r.state.dict[Gene + GeneticHelper.ALLELE_A] = new TagState(Gene + GeneticHelper.ALLELE_A).Enable().SetFloat(3);
+                r.ValidateShapeState();
+            } },
+        { "the base's allele A replaced, not yet worked out", static r =>
+            r.state.dict[Gene + GeneticHelper.ALLELE_A] = new TagState(Gene + GeneticHelper.ALLELE_A).Enable().SetFloat(3) },
+    };
+
+    [Theory]
+    [MemberData(nameof(GeneChanges))]
+    public void A_gene_changed_since_the_last_read_is_read_as_it_now_is(string what, Action<GameItem> change)
+    {
+        var rat = Animal("rat_3");
+        GeneticHelper.SetToDefault(rat, Rat);
+        Alleles(rat, Gene, 20, 40);
+        // Every gene read once, so that all are kept; then the state worked out anew over the same keys.
+        foreach (string gene in Rat.geneticTraitIDs) GeneticHelper.GetCurrentStat(rat, gene);
+        rat.ValidateShapeState();
+        Assert.Equal((30f, 30f), (GeneticHelper.GetCurrentStat(rat, Gene), PlainStat(rat, Gene).Current));
+
+        change(rat);
+        log.Messages.Clear();
+
+        var plain = Rat.geneticTraitIDs.Select(g => PlainStat(rat, g)).ToList();
+        Assert.True(plain[Rat.geneticTraitIDs.ToList().IndexOf(Gene)] != (30f, 30f) || what.Contains("not yet"), what);
+        Assert.Equal(plain, Rat.geneticTraitIDs.Select(g => (GeneticHelper.GetCurrentStat(rat, g), GeneticHelper.GetExpressedValue(rat, g))));
+        Assert.Equal(plain, Rat.geneticTraitIDs.Select(g => GeneticHelper.GetCurrentAndExpressed(rat, g)));
+        // A gene switched off warns at each read, as read by name.
+        Assert.Equal(what.Contains("switched off") ? 4 : 0, log.Warnings.Count);
+    }
+
+    // A gene's current and expressed values read by name, nothing kept.
+    static (float Current, float Expressed) PlainStat(GameItem item, string gene)
+    {
+        var state = item.modifiedState;
+        float Read(string key) => state.TryGetValue(key, out var t) ? t.valueFloat : 0;
+        if (!state.IsTag(gene + GeneticHelper.ALLELE_A)) return (0, 0);
+        float expressed = (Read(gene + GeneticHelper.ALLELE_A) + Read(gene + GeneticHelper.ALLELE_B)) * 0.5f;
+        return ((expressed + Read(gene + GeneticHelper.BONUS)) * (Read(gene + GeneticHelper.BONUS_PERCENT) + 1), expressed);
+    }
+
     [Fact]
     public void A_bonus_back_at_zero_is_switched_off_and_two_halves_double_the_stat()
     {

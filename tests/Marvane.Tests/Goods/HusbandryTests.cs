@@ -93,6 +93,34 @@ public class HusbandryTests : CatalogueTestBase
     static List<string> Contents(GameInventory inventory) =>
         inventory.childItems.Select(i => i.identifier!).OrderBy(i => i, StringComparer.Ordinal).ToList();
 
+    // A night's number is written in place only where the effective state holds the base's own entry; a copy
+    // still over the base's keys holds it by construction, any other is worked out again from the base.
+    public static TheoryData<string, Action<GameItem>> EffectiveStates => new()
+    {
+        { "a plain copy over the base's keys", static _ => { } },
+        { "a copy with a key of its own", static r => r.modifiedState.EnableTag(H.ANIMAL_SCRACH_MARK_TAG) },
+        { "a copy with its own health entry", static r =>
+            r.modifiedState.dict[H.ANIMAL_HEALTH_TAG] = new TagState(H.ANIMAL_HEALTH_TAG).Enable().SetFloat(20) },
+        { "a base whose health entry is new", static r =>
+            r.state.dict[H.ANIMAL_HEALTH_TAG] = new TagState(H.ANIMAL_HEALTH_TAG).Enable().SetFloat(30) },
+    };
+
+    [Theory]
+    [MemberData(nameof(EffectiveStates))]
+    public void A_health_change_lands_in_the_base_and_shows_in_the_effective_state(string what, Action<GameItem> setUp)
+    {
+        var rat = Rat(health: 50);
+        setUp(rat);
+        float before = rat.modifiedState.GetTag(H.ANIMAL_HEALTH_TAG).valueFloat;
+
+        H.ModifyHealth(rat, -5);
+
+        float expected = Math.Max(0, before - 5);
+        Assert.True(rat.state.GetTag(H.ANIMAL_HEALTH_TAG).valueFloat == expected, what);
+        Assert.True(rat.modifiedState.GetTag(H.ANIMAL_HEALTH_TAG).valueFloat == expected, what);
+        Assert.True(rat.modifiedState.TryGetValue(H.ANIMAL_HEALTH_TAG, out var seen) && ReferenceEquals(seen, rat.state.GetTag(H.ANIMAL_HEALTH_TAG)), what);
+    }
+
     // ---- the catalogue and the animal item ----
 
     [Fact]
