@@ -81,7 +81,7 @@ public abstract partial class GameItem
     /// <summary>Stores what <see cref="ComputeModifiedShapeState"/> gives without extras.</summary>
     public void SyncModifiedState()
     {
-        shapeStateStale = false;
+        walked.shapeStateStale = false;
         // With nothing below, nothing adds cells or changes tags: the base shape where it lies and a copy of the base
         // state, as the full working out gives them. Most goods hold nothing, and a load works out each of thousands.
         bool plain = !HasChildNodes;
@@ -91,17 +91,17 @@ public abstract partial class GameItem
         _modifiedShape = s;
         _modifiedXOrigin = x;
         _modifiedYOrigin = y;
-        _modifiedState = st;
-        effectiveStateToMake = null;
+        walked.modifiedState = st;
+        walked.effectiveStateToMake = null;
     }
 
     // Set while a batch holds back the re-validation of this item: the effective shape and state are worked out
-    // the first time they are read, or when the batch closes. A factory writes a dozen tags one after another.
-    bool shapeStateStale;
+    // the first time they are read, or when the batch closes (walked's shapeStateStale). A factory writes a dozen
+    // tags one after another.
 
     void SyncIfStale()
     {
-        if (shapeStateStale) SyncModifiedState();
+        if (walked.shapeStateStale) SyncModifiedState();
     }
 
     /// <summary>
@@ -112,7 +112,7 @@ public abstract partial class GameItem
     /// </summary>
     bool ShapeSetKeepsStaleSync()
     {
-        if (!shapeStateStale || _modifiedShape is not { orientation: 0, flipped: false }) return false;
+        if (!walked.shapeStateStale || _modifiedShape is not { orientation: 0, flipped: false }) return false;
         if (!HasChildNodes) return true;
         using var inventories = GraphUtils.LendChildrenType<GameInventory>(this);
         foreach (var inventory in inventories)
@@ -128,14 +128,14 @@ public abstract partial class GameItem
     /// </summary>
     internal bool DropHeldBackShapeState()
     {
-        if (!shapeStateStale) return false;
+        if (!walked.shapeStateStale) return false;
         if (HasChildNodes)
         {
             using var inventories = GraphUtils.LendChildrenType<GameInventory>(this);
             foreach (var inventory in inventories)
                 if (inventory.HoldsAnyItem) return false;
         }
-        shapeStateStale = false;
+        walked.shapeStateStale = false;
         _modifiedXOrigin = 0;
         _modifiedYOrigin = 0;
         return true;
@@ -174,7 +174,7 @@ public abstract partial class GameItem
         cellsNotedInBatch = batch;
         // The shape the item was last worked out with: a hold-back earlier in this batch was noted with it.
         cellsBeforeBatch = _modifiedShape;
-        inventoryBeforeBatch = parentInventoryLink;
+        inventoryBeforeBatch = walked.parentInventory;
     }
 
     /// <summary>
@@ -209,7 +209,7 @@ public abstract partial class GameItem
         if (ItemLayoutBatch.HoldBackShapeState(this))
         {
             NoteCellsBeforeBatch();
-            shapeStateStale = true;
+            walked.shapeStateStale = true;
             // The items above are marked at once, so that what they show of this one is never read stale.
             if (parentInventory is { } holder && MayParentShapeModifier())
                 foreach (var owner in GraphUtils.FindParentsType<GameItem>(holder)) owner.ValidateShapeState();

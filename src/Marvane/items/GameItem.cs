@@ -25,16 +25,29 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
 
     public GameInventory? parentInventory
     {
-        get => parentInventoryLink;
+        get => walked.parentInventory;
         set
         {
             NoteCellsBeforeBatch();
-            parentInventoryLink = value;
+            walked.parentInventory = value;
             KnownPlacement.ItemLinkChanged(this);
         }
     }
 
-    GameInventory? parentInventoryLink;
+    // What the store's walks and night passes read of every good, kept side by side: a good spans about fifteen cache
+    // lines, and these lay on six of them, each a wait on memory for each of the thousands of goods a walk goes through.
+    internal struct WalkedFields
+    {
+        internal TagSystem? modifiedState;
+        internal SavedTags? effectiveStateToMake;
+        internal GameInventory? parentInventory;
+        internal PixelWindow? contentWindow, examineWindow;
+        internal bool shapeStateStale;
+        internal KeptTagEntry owned, stolen;
+        internal KeysAbsent coldKeysAbsent;
+    }
+
+    internal WalkedFields walked;
 
     /// <summary>Base shape, normally derived from the sprite.</summary>
     public GridShape shape
@@ -107,30 +120,30 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
         get
         {
             SyncIfStale();
-            if (effectiveStateToMake != null)
+            if (walked.effectiveStateToMake != null)
             {
-                _modifiedState = effectiveStateToMake.NewTagSystem();
-                effectiveStateToMake = null;
+                walked.modifiedState = walked.effectiveStateToMake.NewTagSystem();
+                walked.effectiveStateToMake = null;
             }
-            return _modifiedState ??= new TagSystem();
+            return walked.modifiedState ??= new TagSystem();
         }
         set
         {
             SyncIfStale();
-            _modifiedState = value;
-            effectiveStateToMake = null;
+            walked.modifiedState = value;
+            walked.effectiveStateToMake = null;
         }
     }
 
-    // A loaded good's effective state, a copy of the saved tags of its own, is made when first read: placing the good
-    // works the effective state out from the base state before that, as a rule, and the copy would go unread.
-    SavedTags? effectiveStateToMake;
+    // A loaded good's effective state, a copy of the saved tags of its own, is made when first read (walked's
+    // effectiveStateToMake): placing the good works the effective state out from the base state before that, as a
+    // rule, and the copy would go unread.
 
     /// <summary>The base and effective states of a load: each its own new entries of the saved pairs.</summary>
     internal void LoadTagStates(SavedTags saved)
     {
         state = saved.NewTagSystem();
-        effectiveStateToMake = saved;
+        walked.effectiveStateToMake = saved;
         baseUnanimated = default;
         if (saved.Lacks(SpriteAnimationHelper.SPRITE_ANIMATION_TAG)) baseUnanimated.Note(_state);
     }
@@ -144,9 +157,9 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     int _modifiedXOrigin, _modifiedYOrigin;
     TagSystem _state = new();
 
-    // Made when first read: the first working out of the effective state replaces it, which for a good a factory makes
-    // comes before anything reads it, so the empty one each good was born with was as a rule never read.
-    TagSystem? _modifiedState;
+    // The effective state (walked's modifiedState) is made when first read: the first working out of the effective
+    // state replaces it, which for a good a factory makes comes before anything reads it, so the empty one each good
+    // was born with was as a rule never read.
 
     public string? identifier { get; set; }
 
@@ -169,8 +182,8 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     public long backupUnitValue { get; set; }
     public RecipeManager? recipeManager { get; set; }
     public string? customText { get; set; }
-    public PixelWindow? contentWindow { get; protected set; }
-    public PixelWindow? examineWindow { get; protected set; }
+    public PixelWindow? contentWindow { get => walked.contentWindow; protected set => walked.contentWindow = value; }
+    public PixelWindow? examineWindow { get => walked.examineWindow; protected set => walked.examineWindow = value; }
     public bool forceDisableActivate { get; set; }
     public bool forceDisableUse { get; set; }
     public bool activateDefault { get; set; }
@@ -313,19 +326,17 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     /// working out would then give a plain copy of the base state, so a read of an entry the base holds reads the
     /// base one and leaves the working out to the end of the batch. A factory reads its good between its writes.
     /// </summary>
-    bool HeldBackWithNothingBelow => shapeStateStale && !HasChildNodes;
+    bool HeldBackWithNothingBelow => walked.shapeStateStale && !HasChildNodes;
 
-    // The effective ownership entry, kept while the state and its keys stay: the store's walks ask it of every
-    // good, several times a night.
-    KeptTagEntry owned;
+    // The effective ownership entry (walked's owned) is kept while the state and its keys stay: the store's walks
+    // ask it of every good, several times a night.
 
     /// <summary>As <see cref="IsTag"/> of <see cref="GeneralHelper.IS_OWNED_TAG"/>.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    internal bool IsOwnedTag() => owned.IsTag(modifiedState, GeneralHelper.IS_OWNED_TAG);
+    internal bool IsOwnedTag() => walked.owned.IsTag(modifiedState, GeneralHelper.IS_OWNED_TAG);
 
     // The effective state, and its count of key changes, when it last held none of the three cold marker keys: the
     // night's main walk asks every good for them, and from one night to the next almost none gains one.
-    internal KeysAbsent coldKeysAbsent;
 
     // The husbandry entries this good's cage-mates read, made when first asked.
     internal AnimalTagEntries? animalEntries;
@@ -334,13 +345,12 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     internal GeneticHelper.GeneEntries?[]? keptGenes;
 
     // The effective stolen mark, kept as the ownership entry is: the night's main pass asks it of every good.
-    KeptTagEntry stolen;
 
     /// <summary>As <see cref="IsTag"/> of <see cref="StolenHelper.STOLEN_TAG"/>.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal bool IsStolenTag() => HeldBackWithNothingBelow
         ? _state.IsTag(StolenHelper.STOLEN_TAG)
-        : stolen.IsTag(modifiedState, StolenHelper.STOLEN_TAG);
+        : walked.stolen.IsTag(modifiedState, StolenHelper.STOLEN_TAG);
 
     // The effective animation mark, kept as the ownership entry is: a grid's layout asks it of every good it lays
     // out, and the night lays out three shelves of a thousand.

@@ -295,8 +295,13 @@ public static partial class GraphUtils
                         if (node is GameCellInventory grid)
                         {
                             if (once && grid.items.Count > 0 && !(grid.ListsEachOnce(grid.items) && met.Add(grid))) once = false;
-                            // The grid's goods as they lie now, as the search's queue would have taken them.
-                            using var listed = ItemSnapshot.Of(grid.items);
+                            // The grid's goods as they lie now, as the search's queue would have taken them. Copied
+                            // in this loop, not by the list: a call of the walk runs its first thousand turns of
+                            // loops unoptimised until the runtime switches it into optimised code in place, and a
+                            // copy's turns cost next to nothing, where a good's test there waits on the good's memory.
+                            var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(grid.items);
+                            using var listed = ItemSnapshot.ToFill(items.Length, out var copy);
+                            for (int i = 0; i < items.Length; i++) copy[i] = items[i];
                             foreach (var item in listed)
                             {
                                 if ((!owned || item.IsOwnedTag()) && (filter == null || filter(item)))

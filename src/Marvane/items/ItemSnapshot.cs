@@ -26,6 +26,18 @@ internal readonly struct ItemSnapshot : IDisposable
         return new ItemSnapshot(array, items.Count);
     }
 
+    /// <summary>
+    /// A snapshot of that many items for the caller to fill through <paramref name="items"/>: a loop that copies them
+    /// itself counts its turns towards the runtime's switch into optimised code, which a copy by the list does not.
+    /// </summary>
+    public static ItemSnapshot ToFill(int count, out Span<GameItem> items)
+    {
+        var array = count == 0 ? [] : ArrayPool<GameItem>.Shared.Rent(count);
+        // A span's stores skip the array's check of each item's type, which would read every item's memory.
+        items = array.AsSpan(0, count);
+        return new ItemSnapshot(array, count);
+    }
+
     /// <summary>One item, or none: a slot's content, without a list.</summary>
     public static ItemSnapshot Of(GameItem? item)
     {

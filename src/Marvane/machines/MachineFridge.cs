@@ -287,7 +287,7 @@ public static class MachineFridge
     internal static void ClearColdMarkers(GameItem item, List<Unmarked> unmarked)
     {
         if (!ItemLayoutBatch.IsOpen && item.modifiedState is var effective && effective.SharesKeysWith(item.state)
-            && (item.coldKeysAbsent.Holds(effective) || LacksColdKeys(item, effective)))
+            && (item.walked.coldKeysAbsent.Holds(effective) || LacksColdKeys(item, effective)))
         {
             unmarked.Add(new Unmarked(item, effective, effective.KeysVersion));
             return;
@@ -301,7 +301,7 @@ public static class MachineFridge
     {
         if (effective.ContainsKey(CHILLED_KEPT_COLD_TAG) || effective.ContainsKey(FROZEN_KEPT_FROZEN_TAG)
             || effective.ContainsKey(ICE_COLD_KEPT_TAG)) return false;
-        item.coldKeysAbsent.Note(effective);
+        item.walked.coldKeysAbsent.Note(effective);
         return true;
     }
 
