@@ -26,7 +26,7 @@ public static class StoreScene
     /// <summary>
     /// The atlases the build and a new run's first frame paint, for a launch straight into the store to paint ahead,
     /// those that take longest first. The small ones are there too: painted where they are first asked for, the
-    /// build's took it 10 ms and the first frame's 25 ms, while the pool is idle by then.
+    /// build's took it 10 ms and the first frame's 22 ms, while the pool is idle by then.
     /// </summary>
     public static readonly string[] Atlases =
     [
