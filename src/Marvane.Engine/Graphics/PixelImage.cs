@@ -11,7 +11,7 @@ public sealed class PixelImage
     // empty until something writes to it otherwise or asks for the raw pixels.
     byte[]? indices;
     Color32[]? palette;
-    Dictionary<Color32, byte>? lookup;
+    PaletteLookup? lookup;
     Color32 lastPainted;
     byte lastIndex;
     PixelImage?[]? mips;
@@ -76,7 +76,7 @@ public sealed class PixelImage
         var image = new PixelImage(width, height, compact: true);
         image.indices = new byte[width * height];
         image.palette = new Color32[256];
-        image.lookup = new Dictionary<Color32, byte> { [default] = 0 };
+        image.lookup = new PaletteLookup();
         return image;
     }
 
@@ -103,8 +103,7 @@ public sealed class PixelImage
                 pixels[i] = c;
                 return;
             }
-            k = (byte)known.Count;
-            known.Add(c, k);
+            k = known.Add(c);
             palette![k] = c;
         }
         ix[i] = k;
@@ -216,5 +215,56 @@ public sealed class PixelImage
     {
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
             throw new ArgumentOutOfRangeException(nameof(x), $"pixel ({x}, {y}) outside {Width}x{Height}");
+    }
+}
+
+/// <summary>
+/// A compact image's colours to their indices while it is painted, in the order they were first painted (clear is 0).
+/// The framework's dictionary over a colour is compiled only when the game runs, and painting looks a colour up at
+/// nearly every pixel: this table is the game's own code, compiled ahead with it.
+/// </summary>
+sealed class PaletteLookup
+{
+    // Twice the 256 colours a compact image holds, so a probe ends soon; a slot holds the colour's bits, its index
+    // above them and a mark that it is taken.
+    const int Slots = 512;
+    const ulong Taken = 1UL << 40;
+    readonly ulong[] slots = new ulong[Slots];
+
+    public PaletteLookup() => Add(default);
+
+    public int Count { get; private set; }
+
+    static uint Key(Color32 c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
+
+    static int Home(uint key) => (int)((key * 0x9E3779B1u) >> 23);
+
+    public bool TryGetValue(Color32 c, out byte index)
+    {
+        uint key = Key(c);
+        for (int at = Home(key); ; at = (at + 1) & (Slots - 1))
+        {
+            ulong slot = slots[at];
+            if (slot == 0) break;
+            if ((uint)slot == key)
+            {
+                index = (byte)(slot >> 32);
+                return true;
+            }
+        }
+        index = 0;
+        return false;
+    }
+
+    /// <summary>Adds a colour not yet in the table (at most 256 in all) under the next index, and gives that index.</summary>
+    public byte Add(Color32 c)
+    {
+        if (Count == 256) throw new InvalidOperationException("a palette holds at most 256 colours");
+        uint key = Key(c);
+        int at = Home(key);
+        while (slots[at] != 0) at = (at + 1) & (Slots - 1);
+        byte index = (byte)Count++;
+        slots[at] = Taken | (ulong)index << 32 | key;
+        return index;
     }
 }

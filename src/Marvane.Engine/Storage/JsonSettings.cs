@@ -1,3 +1,5 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -73,8 +75,35 @@ public static class JsonSettings
                 continue;
             }
             foreach (var property in info.Properties) queue.Enqueue(property.PropertyType);
+            if (info.Kind == JsonTypeInfoKind.Object) CompileFieldGetters(type, info);
             if (info.ElementType != null) queue.Enqueue(info.ElementType);
             if (info.KeyType != null) queue.Enqueue(info.KeyType);
+        }
+    }
+
+    /// <summary>
+    /// Calls the getter the serializer made for each saved field of the type once, on a blank object of it. Each is code
+    /// made at run time and compiled at its first call: the run's records have about 290, which the first save
+    /// compiled one by one on the game's thread. A field's getter only reads the field; a property's getter is
+    /// the type's own code and is not called.
+    /// </summary>
+    static void CompileFieldGetters(Type type, JsonTypeInfo info)
+    {
+        if (type.IsAbstract || type.IsInterface || type.IsArray || type.IsByRefLike || type.ContainsGenericParameters) return;
+        object? blank = null;
+        foreach (var property in info.Properties)
+        {
+            if (property.Get is not { } get || property.AttributeProvider is not FieldInfo) continue;
+            try
+            {
+                blank ??= RuntimeHelpers.GetUninitializedObject(type);
+                get(blank);
+            }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or MemberAccessException
+                                          or InvalidCastException or TypeLoadException)
+            {
+                return;
+            }
         }
     }
 

@@ -234,6 +234,9 @@ public class EndOfDayUIManager : SceneSingleton<EndOfDayUIManager>
     /// <summary>Room for a service's cost, "100 credits" and the like, right of its name.</summary>
     public const float CostWidth = 96;
 
+    /// <summary>The atlas of the small icons the rows' titles carry.</summary>
+    public const string IconAtlas = "UI/icons";
+
     /// <summary>
     /// The screen, closed, on a canvas of its own: the title, the row list with its template and the line that
     /// closes it, the total and the two balances, the warning, End Day and the close button.
@@ -241,7 +244,7 @@ public class EndOfDayUIManager : SceneSingleton<EndOfDayUIManager>
     public static EndOfDayUIManager Build(Transform? parent, int sortingOrder)
     {
         // The info icon the rows' titles carry.
-        TextSprites.Register("info", RenderHandler.LoadFromAtlas("UI/icons", "info"));
+        TextSprites.Register("info", RenderHandler.LoadFromAtlas(IconAtlas, "info"));
         var canvas = CanvasDialogParts.Canvas("EndOfDayCanvas", parent, sortingOrder);
         canvas.SceneObject.SetActive(false);
         var manager = canvas.SceneObject.AddComponent<EndOfDayUIManager>();

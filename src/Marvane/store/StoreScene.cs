@@ -23,11 +23,22 @@ public static class StoreScene
     /// <summary>The atlas of the store's scenery: its backdrop, the walls and the pipes.</summary>
     public const string SceneryAtlas = "Store/scenery";
 
-    /// <summary>The atlases the build and a new run's first frame paint that take longest, for a launch straight into the store to paint ahead.</summary>
+    /// <summary>
+    /// The atlases the build and a new run's first frame paint, for a launch straight into the store to paint ahead,
+    /// those that take longest first. The small ones are there too: painted where they are first asked for, the
+    /// build's took it 10 ms and the first frame's 22 ms, while the pool is idle by then.
+    /// </summary>
     public static readonly string[] Atlases =
     [
         SceneryAtlas, MapUIManager.OutingAtlas, InspectionUIManager.Atlas, StoreFixtures.Atlas, CounterPropsScene.Atlas,
         CounterConversationScene.Atlas, NegociationScene.Atlas, BargainScene.Atlas, ShipSystemDirectory.ShipAtlas, MiscItemDirectory.MiscAtlas,
+        // The first frame's.
+        OverlayHandler.EventCardAtlas, ContainerItemDirectory.ContainerAtlas, ContainerItemDirectory.BackpackAtlas, SpriteHelper.DossierAtlas,
+        SpriteHelper.FurnitureAtlas, AmenitiesItemDirectory.AmenitiesAtlas, FoodItemDirectory.FoodAtlas,
+        // The build's.
+        CanvasDialogParts.Atlas, EndOfDayUIManager.IconAtlas, AdvCalendarUIManager.Atlas, MainMenuScene.PerkAtlas, ReputationUIManager.Atlas,
+        ScratcherUIManager.Atlas, WildUIManager.Atlas, PaperUIManager.Atlas, WantedUIManager.Atlas, CaptionedButtonElement.ButtonAtlas,
+        PCUIManager.Atlas,
     ];
 
     /// <summary>

@@ -85,4 +85,46 @@ public class PixelImageTests
         Assert.Equal(Color32.White, img.Pixels[w + 1]);
         Assert.Equal(ColourAt(w + 2), img.Pixels[w + 2]);
     }
+
+    // The compact image's colour table numbers colours in the order first painted, clear first, and must tell apart
+    // colours that differ in one channel only (alpha included) or land on the same probe sequence.
+    [Theory]
+    [InlineData(1, 255)]
+    [InlineData(2, 255)]
+    [InlineData(3, 40)]
+    public void PaletteLookupNumbersColoursInTheOrderAdded(int seed, int count)
+    {
+        var rng = new Random(seed);
+        var colours = new List<Color32>();
+        var seen = new HashSet<Color32> { default };
+        // Neighbours in every channel, then random ones.
+        foreach (var c in new[] { new Color32(0, 0, 0, 1), new Color32(1, 0, 0, 0), new Color32(0, 1, 0, 0), new Color32(0, 0, 1, 0), new Color32(0, 0, 0, 255) })
+            if (colours.Count < count && seen.Add(c)) colours.Add(c);
+        while (colours.Count < count)
+        {
+            var c = new Color32((byte)rng.Next(256), (byte)rng.Next(256), (byte)rng.Next(4), (byte)(rng.Next(2) * 255));
+            if (seen.Add(c)) colours.Add(c);
+        }
+
+        var lookup = new PaletteLookup();
+        Assert.True(lookup.TryGetValue(default, out byte clear));
+        Assert.Equal(0, clear);
+        for (int i = 0; i < colours.Count; i++)
+        {
+            Assert.False(lookup.TryGetValue(colours[i], out _));
+            Assert.Equal(i + 1, lookup.Add(colours[i]));
+        }
+        Assert.Equal(count + 1, lookup.Count);
+        for (int i = 0; i < colours.Count; i++)
+        {
+            Assert.True(lookup.TryGetValue(colours[i], out byte index));
+            Assert.Equal(i + 1, index);
+        }
+        for (int tries = 0; tries < 2000; tries++)
+        {
+            var other = new Color32((byte)rng.Next(256), (byte)rng.Next(256), (byte)rng.Next(256), (byte)rng.Next(256));
+            Assert.Equal(seen.Contains(other), lookup.TryGetValue(other, out _));
+        }
+        if (lookup.Count == 256) Assert.Throws<InvalidOperationException>(() => lookup.Add(new Color32(7, 7, 250, 3)));
+    }
 }

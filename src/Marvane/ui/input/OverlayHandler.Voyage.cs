@@ -18,7 +18,9 @@ public partial class OverlayHandler
     public const string NavBannerText = "TEST", NavBannerDistance = "?";
     public const string ChooseActionCaption = "Choose Action";
     public const string EventDone = "Done", EventWaiting = "Waiting", EventNoChoices = "No Choices", EventNext = "Next", EventEnd = "End";
-    public const string EmptyEventCard = "EventCards/EmptyCard";
+    public const string EmptyEventCard = EventCardAtlas + "/EmptyCard";
+    /// <summary>The atlas of the events' pictures, the empty card's among them.</summary>
+    public const string EventCardAtlas = "EventCards";
     public const string ScanPingSound = "PING_SONAR2";
 
     public const int MAX_NAV_NUM = 5;

@@ -99,6 +99,54 @@ public class JsonSettingsTests
         Assert.Throws<NotSupportedException>(() => JsonSettings.ToJson(new Refused()));
     }
 
+    public abstract class Shape
+    {
+        public int sides = 3;
+    }
+
+    public sealed class Square : Shape
+    {
+        public float edge = 2;
+    }
+
+    public struct Spot
+    {
+        public int x;
+        public string? label;
+    }
+
+    /// <summary>A record whose property counts its reads: preparing ahead may read its fields, never run its code.</summary>
+    public class Watched : Shape
+    {
+        public static int reads;
+        public Spot spot;
+        public Shape? shape;
+        public Square? square;
+        public string? name;
+        public int Counted
+        {
+            get
+            {
+                reads++;
+                return 5;
+            }
+            set { }
+        }
+    }
+
+    [Fact]
+    public async Task PreparingAheadRunsNoPropertysCodeAndChangesNothingWritten()
+    {
+        Watched.reads = 0;
+        await JsonSettings.PrepareAhead(typeof(Watched), typeof(Spot)).WaitAsync(TimeSpan.FromSeconds(30));
+        Assert.Equal(0, Watched.reads);
+
+        var w = new Watched { spot = new Spot { x = 4, label = "a" }, shape = new Square { edge = 1.5f }, square = new Square(), name = "n", sides = 6 };
+        Assert.Equal("{\"Counted\":5,\"spot\":{\"x\":4,\"label\":\"a\"},\"shape\":{\"sides\":3},\"square\":{\"edge\":2,\"sides\":3}," +
+            "\"name\":\"n\",\"sides\":6}", JsonSettings.ToJson(w));
+        Assert.Equal(1, Watched.reads);
+    }
+
     [Fact]
     public void SharedOptionsCannotBeChanged()
     {
