@@ -118,7 +118,8 @@ public abstract class GameCellInventory : GameInventory
 
     public override bool MayHaveValidInventorySlot(GameItem? item)
     {
-        if (item == null || overrideLockInsert || GraphUtils.FindParentEquals(this, item)) return false;
+        // An item lying here lies below, never above (the graph has no cycle): a move within the grid needs no walk up.
+        if (item == null || overrideLockInsert || (!ReferenceEquals(item.parentInventory, this) && GraphUtils.FindParentEquals(this, item))) return false;
         if (!GeneralHelper.MayOwnershipAcceptItem(item, this)) return false;
         // Unturned or turned, the item's cells must fit the grid's size.
         int w = item.modifiedShape.width, h = item.modifiedShape.height;

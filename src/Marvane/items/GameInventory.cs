@@ -162,6 +162,8 @@ public abstract class GameInventory : GameInventoryFunc, GraphNodeStorage
     /// <summary>The item that owns this inventory, if any.</summary>
     public GameItem? GetParentItem()
     {
+        // Every caged animal asks it each night: up lone links the first good met is the first layer's only one.
+        if (GraphUtils.TryFindUpLoneLinks(this, out GameItem? owner)) return owner;
         var items = GraphUtils.FindParentsType<GameItem>(this);
         return items.Count == 0 ? null : items[0];
     }

@@ -29,8 +29,12 @@ public abstract partial class GameItem
             : Math.Min(inventoryHook.ReduceOrDefault(this, inventory, slot, BoolReduceMax, Unlimited),
                 itemHook.ReduceOrDefault(this, inventory, slot, BoolReduceMax, Unlimited));
         if (slot.targetItem != null) stackSize -= slot.targetItem.unitCount;
-        int addLimit = Math.Min(inventory.maxSlotAddItemFunc.ReduceOrDefault(this, inventory, slot, BoolReduceMax, Unlimited),
-            maxSlotAddItemFunc.ReduceOrDefault(this, inventory, slot, BoolReduceMax, Unlimited));
+        var inventoryAdd = inventory.maxSlotAddItemFunc;
+        var itemAdd = maxSlotAddItemFunc;
+        // Without an add hook on either side there is no add limit.
+        if (inventoryAdd == null && itemAdd == null) return stackSize;
+        int addLimit = Math.Min(inventoryAdd.ReduceOrDefault(this, inventory, slot, BoolReduceMax, Unlimited),
+            itemAdd.ReduceOrDefault(this, inventory, slot, BoolReduceMax, Unlimited));
         return Math.Min(stackSize, addLimit);
     }
 
@@ -51,6 +55,11 @@ public abstract partial class GameItem
     {
         var inventory = parentInventory;
         if (inventory == null) return unitCount;
+        // Without a limit hook or a shape hook on either side the whole stack may leave, and no hook needs the
+        // marker of where it lies: every trial placement of a good that lies somewhere asks, and a move twice.
+        if (inventory.minSlotAmountItemFunc == null && minSlotAmountItemFunc == null && inventory.maxSlotRemoveItemFunc == null
+            && maxSlotRemoveItemFunc == null && inventory.parentItemShapeModifierForItemFunc == null
+            && parentItemShapeModifierForItemFunc == null) return unitCount;
         var marker = inventory.GetIncompleteItemInventorySlot(this);
         if (!inventory.CheckRemoveParentShapeModifier(this)) return 0;
         int keep = Math.Max(inventory.minSlotAmountItemFunc.ReduceOrDefault(this, inventory, marker, BoolReduceMin, 0),

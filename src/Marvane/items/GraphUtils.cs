@@ -66,14 +66,37 @@ public static partial class GraphUtils
     public static T? FindParentType<T>(GraphNodeStorage? currentNode, Func<T, bool>? filter = null,
         Func<T, bool>? passthrough = null) where T : class
     {
-        // The one parent of an inventory or a good, when it is a T and no filter asks more, is what the queue
-        // would find first: every trial placement looks for the good an inventory belongs to.
-        if (filter == null)
-        {
-            if (currentNode is GameInventory { parent: T parent }) return parent;
-            if (currentNode is GameItem { parentInventory: T inventory }) return inventory;
-        }
+        // Without a filter the first T up a chain of lone parents is what the queue would find first: every trial
+        // placement and every good leaving a cage looks for the good the cage's grid belongs to, three links up.
+        if (filter == null && TryFindUpLoneLinks(currentNode, out T? found)) return found;
         return FindFirst(currentNode, up: true, filter, passthrough);
+    }
+
+    /// <summary>
+    /// The first T above the node up the one parent of goods, inventories, grid elements and windows of one owner,
+    /// none at the top: what a breadth-first search up finds first, since each of those queues that one parent
+    /// only. False when the walk meets a node of another kind, or a window of several owners, first.
+    /// </summary>
+    internal static bool TryFindUpLoneLinks<T>(GraphNodeStorage? start, out T? found) where T : class
+    {
+        found = null;
+        var at = start;
+        while (at != null)
+        {
+            GraphNodeStorage? up;
+            if (at is GameItem item) up = item.parentInventory;
+            else if (at is GameInventory inventory) up = inventory.parent;
+            else if (at is GridPixelElement grid) up = grid.graphParent;
+            else if (at is PixelWindow { parentItems.Count: <= 1 } window) up = window.parentItems.Count == 1 ? window.parentItems[0] : null;
+            else return false;
+            if (up is T t)
+            {
+                found = t;
+                return true;
+            }
+            at = up;
+        }
+        return true;
     }
 
     /// <summary>The first T below the node that passes the filter; a T that fails it is gone past only when a passthrough says yes.</summary>

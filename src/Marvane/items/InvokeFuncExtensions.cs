@@ -62,14 +62,16 @@ public static class InvokeFuncExtensions
 
     // ---- three-valued answers of permission hooks: null = the hook has no handler ----
 
+    // A hook of one handler answers with that handler's answer, asked straight: every trial placement asks the
+    // inventory's add filter, and the fold's walk of the handler list costs several calls more in early code.
     public static bool? AnswerOR<T1, T2>(this Func<T1, T2, bool>? hook, T1 a, T2 b) =>
-        hook == null ? null : hook.InvokeAllReduce(a, b, BoolReduceOR);
+        hook == null ? null : hook.HasSingleTarget ? hook(a, b) : hook.InvokeAllReduce(a, b, BoolReduceOR);
 
     public static bool? AnswerOR<T1, T2, T3>(this Func<T1, T2, T3, bool>? hook, T1 a, T2 b, T3 c) =>
-        hook == null ? null : hook.InvokeAllReduce(a, b, c, BoolReduceOR);
+        hook == null ? null : hook.HasSingleTarget ? hook(a, b, c) : hook.InvokeAllReduce(a, b, c, BoolReduceOR);
 
     public static bool? AnswerOR<T1, T2, T3, T4>(this Func<T1, T2, T3, T4, bool>? hook, T1 a, T2 b, T3 c, T4 d) =>
-        hook == null ? null : hook.InvokeAllReduce(a, b, c, d, BoolReduceOR);
+        hook == null ? null : hook.HasSingleTarget ? hook(a, b, c, d) : hook.InvokeAllReduce(a, b, c, d, BoolReduceOR);
 
     /// <summary>An amount hook reduced over its handlers, or <paramref name="whenAbsent"/> when it has none.</summary>
     public static int ReduceOrDefault<T1, T2, T3>(this Func<T1, T2, T3, int>? hook, T1 a, T2 b, T3 c,
@@ -87,6 +89,12 @@ public static class InvokeFuncExtensions
 /// </summary>
 public static class PermissionRules
 {
+    /// <summary>
+    /// <see cref="NoRefusal(ReadOnlySpan{bool?})"/> of two answers, as every trial placement asks it twice: without a
+    /// span made of them and a loop over it.
+    /// </summary>
+    public static bool NoRefusal(bool? first, bool? second) => first != false && second != false;
+
     /// <summary>Allowed unless some present answer is no; all absent is allowed. Adding, removing, state validity.</summary>
     public static bool NoRefusal(params ReadOnlySpan<bool?> answers)
     {

@@ -103,6 +103,24 @@ public class ContainerShapeTests : HookTestBase
         Assert.Same(bay, stock.parentInventory);
     }
 
+    // The same with the hooks on the bay instead of the part: the bay's shape hook is asked for the removal too.
+    [Fact]
+    public void ABayWithAShapeHookKeepsAPartWhoseOwnerWouldBeInvalidWithoutIt()
+    {
+        var rack = new CellInventory(3, 1);
+        rack.isItemStateValidFunc = (_, _, _, _, state) => state.IsTag(HasStock);
+        Place(rifle, rack, 0, 0);
+        var bay = CellInventory.In(rifle, 2, 1);
+        bay.parentItemShapeModifierForItemFunc = NoCells;
+        bay.parentItemStateModifierForItemFunc = GivesStock;
+        var stock = Plank();
+        Place(stock, bay, 0, 0);
+        Assert.True(rifle.IsTag(HasStock));
+
+        Assert.False(bay.CheckRemoveParentShapeModifier(stock));
+        Assert.Equal(0, stock.MaxNumRemove());
+    }
+
     [Fact]
     public void StateModifiersAloneNeverBlockARemovalNorClimbToTheOwner()
     {

@@ -380,6 +380,10 @@ public class GraphSearchTests : HookTestBase
             Assert.Same(above.OfType<GameItem>().FirstOrDefault(), GraphUtils.FindParentType<GameItem>(start));
             Assert.Same(above.OfType<GameInventory>().FirstOrDefault(), GraphUtils.FindParentType<GameInventory>(start));
             Assert.Same(above.OfType<PixelWindow>().FirstOrDefault(), GraphUtils.FindParentType<PixelWindow>(start));
+            Assert.Same(above.OfType<GridPixelElement>().FirstOrDefault(), GraphUtils.FindParentType<GridPixelElement>(start));
+            // An inventory's good is the first of the first layer of goods above it, as the search of every layer lists them.
+            if (start is GameInventory inventory)
+                Assert.Same(GraphUtils.FindParentsType<GameItem>(inventory).FirstOrDefault(), inventory.GetParentItem());
         }
         // The fixture reaches past the windows: the grid's cell lies below the pill and the shelf, the taking
         // element (searched by the queue) below both too, the inner good below both owners.

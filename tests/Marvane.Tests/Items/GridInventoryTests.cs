@@ -372,6 +372,12 @@ public class GridInventoryTests : GridTestBase
         var (box, inside) = Box(3, 3);
         Assert.False(inside.MayHaveValidInventorySlot(box));
         Assert.Null(inside.TryFindOneValidInventorySlot(box));
+        // Lying on a shelf, the box is still above its inside; a good lying inside may move within it.
+        var shelf = new GameGridInventory(4, 4);
+        Put(shelf, box, 0, 0);
+        Assert.False(inside.MayHaveValidInventorySlot(box));
+        var lying = Put(inside, Good(1, 1), 0, 0);
+        Assert.True(inside.MayHaveValidInventorySlot(lying));
 
         GeneralHelper.SetItemOwned(box, false);
         var mine = Good(1, 1);

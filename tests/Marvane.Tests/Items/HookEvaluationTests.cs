@@ -159,8 +159,65 @@ public class HookEvaluationTests
     [InlineData(true, false, false)]
     [InlineData(null, true, true)]
     [InlineData(false, null, false)]
-    public void NoRefusalRule(bool? item, bool? inventory, bool allowed) =>
+    [InlineData(true, true, true)]
+    [InlineData(true, null, true)]
+    [InlineData(false, true, false)]
+    [InlineData(null, false, false)]
+    [InlineData(false, false, false)]
+    public void NoRefusalRule(bool? item, bool? inventory, bool allowed)
+    {
         Assert.Equal(allowed, PermissionRules.NoRefusal(item, inventory));
+        // The two answers' own overload and the list of them agree.
+        Assert.Equal(allowed, PermissionRules.NoRefusal([item, inventory]));
+    }
+
+    // A hook's three-valued answer, whether it has one handler (asked straight) or several (folded): the OR of
+    // every handler's answer, each run once in attachment order; a hook brought down to one handler likewise.
+    [Theory]
+    [InlineData("", null)]
+    [InlineData("y", true)]
+    [InlineData("n", false)]
+    [InlineData("ny", true)]
+    [InlineData("yn", true)]
+    [InlineData("nn", false)]
+    [InlineData("nnn", false)]
+    [InlineData("nny-", false)]
+    [InlineData("yn-", true)]
+    public void AHooksAnswerIsTheOrOfEveryHandlerRunOnce(string handlers, bool? answer)
+    {
+        var r = new Recorder();
+        Func<int, int, bool>? two = null;
+        Func<int, int, int, bool>? three = null;
+        Func<int, int, int, int, bool>? four = null;
+        var attached = new List<Func<int, int, bool>>();
+        foreach (char c in handlers)
+        {
+            if (c == '-')
+            {
+                // The last handler detached again.
+                var last = attached[^1];
+                attached.RemoveAt(attached.Count - 1);
+                two -= last;
+                continue;
+            }
+            var handler = r.Says(c + attached.Count.ToString(), c == 'y');
+            attached.Add(handler);
+            two += handler;
+        }
+        foreach (var handler in attached)
+        {
+            three += (a, b, _) => handler(a, b);
+            four += (a, b, _, _) => handler(a, b);
+        }
+        var expected = attached.Select((_, i) => handlers.Replace("-", "")[i] + i.ToString()).ToArray();
+
+        Assert.Equal(answer, two.AnswerOR(1, 2));
+        Assert.Equal(expected, r.calls);
+        r.calls.Clear();
+        Assert.Equal(answer, three.AnswerOR(1, 2, 3));
+        Assert.Equal(answer, four.AnswerOR(1, 2, 3, 4));
+        Assert.Equal(expected.Concat(expected), r.calls);
+    }
 
     [Theory]
     [InlineData(true, true, true)]

@@ -127,6 +127,36 @@ public class ItemHookTests : HookTestBase
         Assert.Equal(4, stack.MaxNumRemove());
     }
 
+    // Each limit hook alone, on either side, from a stack of 7 lying in an inventory with no hook at all (whose
+    // whole stack may leave and which sets no add limit): the one hook decides.
+    [Theory]
+    [InlineData("none", 7, 1)]
+    [InlineData("inventory keeps", 5, 1)]
+    [InlineData("item keeps", 4, 1)]
+    [InlineData("inventory lets go", 3, 1)]
+    [InlineData("item lets go", 1, 1)]
+    [InlineData("inventory adds", 7, 0)]
+    [InlineData("item adds", 7, 0)]
+    public void ALoneLimitHookOnEitherSideDecides(string hook, int mayLeave, int mayCome)
+    {
+        var inventory = new ListInventory();
+        var stack = Plank().SetAmount(7);
+        inventory.UncheckedAccept(stack);
+        switch (hook)
+        {
+            case "inventory keeps": inventory.minSlotAmountItemFunc = (_, _, _) => 2; break;
+            case "item keeps": stack.minSlotAmountItemFunc = (_, _, _) => 3; break;
+            case "inventory lets go": inventory.maxSlotRemoveItemFunc = (_, _, _) => 3; break;
+            case "item lets go": stack.maxSlotRemoveItemFunc = (_, _, _) => 1; break;
+            case "inventory adds": inventory.maxSlotAddItemFunc = (_, _, _) => 0; break;
+            case "item adds": stack.maxSlotAddItemFunc = (_, _, _) => 0; break;
+        }
+        Assert.Equal(mayLeave, stack.MaxNumRemove());
+        // Units the stack's inventory, or for the item's own hooks any other, may take of it.
+        var into = hook.StartsWith("inventory") ? inventory : new ListInventory();
+        Assert.Equal(mayCome, stack.MaxNumAdd(PlaceIn(into, stack)));
+    }
+
     [Fact]
     public void StackingNeedsBothHooksPresentAndAgreeing()
     {
