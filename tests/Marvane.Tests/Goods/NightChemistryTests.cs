@@ -279,6 +279,36 @@ public class NightChemistryTests : NightTestBase
         Assert.Equal(Drawn(bottle), after);
     }
 
+    // What the night's seconds remember of the picture they left must be the last one: a day's second that brings
+    // the liquid back to how it looked at nightfall redraws it. Warm alcohol draws the extract out of the mush,
+    // which moves the colour and leaves the total, and so the label and value, as they were.
+    [Fact]
+    public void A_day_s_second_that_brings_the_liquid_back_to_its_nightfall_look_redraws_it()
+    {
+        Day(3);
+        var bottle = Bottle(0, 20_000);
+        WaterHelper.AddLiquid(bottle, "dream_cap_mush", 150_000);
+        WaterHelper.AddLiquid(bottle, "alcohol", 150_000);
+        SetTemp(bottle, C.AmbientTemperature);
+        // A second at the room's temperature, where the mush keeps, records the nightfall look.
+        C.containerTempTick(bottle, bottle.parentInventory, null);
+        var nightfall = Liquid.Liquids.Select(l => bottle.GetTagReadonly(l.currentPart).valueInt).ToArray();
+        string before = Drawn(bottle);
+        long value = bottle.unitValue;
+        SetTemp(bottle, 45);
+
+        C.RunNightlyChemicalSimulation();
+        Assert.NotEqual(before, Drawn(bottle));
+        Assert.Equal(value, bottle.unitValue);
+        // Written back in place, as the day's chemistry writes, at the room's temperature again.
+        for (int i = 0; i < nightfall.Length; i++)
+            bottle.ModifyTag(Liquid.Liquids[i].currentPart, nightfall[i], static (t, v) => t.Enable().SetInt(v), skipValidate: true);
+        bottle.ModifyTag(C.CONTAINER_TEMP_TAG, t => t.Enable().SetDouble(C.AmbientTemperature), skipValidate: true);
+        C.containerTempTick(bottle, bottle.parentInventory, null);
+
+        Assert.Equal(before, Drawn(bottle));
+    }
+
     [Fact]
     public void A_good_with_a_second_of_its_own_sees_a_container_cool_round_by_round()
     {
