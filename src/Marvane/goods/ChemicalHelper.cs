@@ -324,7 +324,34 @@ public static partial class ChemicalHelper
                         unchanged = false;
                     }
                 }
-                if (alone && unchanged) break;
+                if (!alone) continue;
+                if (unchanged) break;
+                // Its quiet seconds, each only the room's cooling step and its temperature write as the plain
+                // second works them out, run here without the round around them; the first that would not be
+                // quiet is left to the plain second, and the first that writes nothing ends the night as above.
+                // Inlined, as the second is: this loop is optimised in place.
+                if (kept[group[0]].chemistryLiquids is { Quiet: true } quiet
+                    && quiet.QuietStretch(out var temp, out double factor, out double below, out double atMost))
+                {
+                    int left = PlayerStore.NIGHT_CHEMISTRY_TICKS - 1 - round, run = 0;
+                    bool settled = false;
+                    while (run < left)
+                    {
+                        double t = temp.valueDouble;
+                        double next = t == AmbientTemperature ? AmbientTemperature : AmbientTemperature + (t - AmbientTemperature) * factor;
+                        if (!(next < below && next <= atMost)) break;
+                        run++;
+                        if (BitConverter.DoubleToInt64Bits(t) == BitConverter.DoubleToInt64Bits(next))
+                        {
+                            settled = true;
+                            break;
+                        }
+                        temp.valueDouble = next;
+                    }
+                    quiet.CountWrites(settled ? run - 1 : run);
+                    if (settled) break;
+                    round += run;
+                }
             }
         }
     }

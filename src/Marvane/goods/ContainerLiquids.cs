@@ -271,6 +271,34 @@ internal sealed class ContainerLiquids
     public bool Quiet => quiet;
 
     /// <summary>
+    /// Whether the container's next seconds, while it is the only good of its group and keeps the plain second,
+    /// are each only the room's cooling step for as long as the temperature stays below <paramref name="below"/>
+    /// and at most <paramref name="atMost"/>: right after one of its own seconds that left it quiet, nothing written since,
+    /// the volumes (and so its total, emptiness and cooling factor) stay while its seconds write only the
+    /// temperature, and the heating mark stays clear. The temperature is read and written in place in the entry,
+    /// as <see cref="SetTemp"/> does; each write is to be counted with <see cref="CountWrites"/>.
+    /// </summary>
+    public bool QuietStretch(out TagState temp, out double factor, out double below, out double atMost)
+    {
+        temp = readTemp;
+        factor = below = atMost = 0;
+        if (!quiet || quietBoiling != Liquid.BoilingChanges || !IsCurrent() || IsHeating || IsEmpty()
+            || writeTemp is not { valueEnabled: true } e || !ReferenceEquals(e, readTemp)) return false;
+        // The rounds left would run the plain second: nothing but that second touches the good, so it and its
+        // behaviour stay as they are now.
+        if (!ReferenceEquals(item.onOneSecondItemFunc, ChemicalHelper.containerTempTick) || GeneralHelper.IsItemDestroyed(item)) return false;
+        int volume = Total();
+        if (volume < 1) return false;
+        factor = RoomCoolingFactor(volume);
+        below = quietBelow;
+        atMost = quietAtMost;
+        return true;
+    }
+
+    /// <summary>Counts temperature writes made in place through <see cref="QuietStretch"/>.</summary>
+    public void CountWrites(int writes) => changes += writes;
+
+    /// <summary>
     /// Notes, from the volumes as they are, the temperatures at which every reaction's test before its call in
     /// <see cref="ChemicalHelper.TemperatureReaction"/> stays shut and boiling writes nothing; nothing is noted
     /// when some reaction would be called at any temperature. Only after a second whose reactions and refresh

@@ -144,6 +144,49 @@ public class NightChemistryTests : NightTestBase
         Assert.Equal(Drawn(stored), drawn);
     }
 
+    // A container alone runs its quiet seconds, only the room's cooling step each, without the rounds around them:
+    // it still ends as 360 of its own seconds, when its temperature crosses a boiling point on the way to the
+    // room's late in the night (protein made to boil just above a fresh container's 24 °C), settles on the room's
+    // early (a small volume cools fast) or keeps cooling through every round.
+    [Theory]
+    [InlineData(24.0, "water:300000 protein:20000", 25.5)]
+    [InlineData(24.0, "water:300000 protein:20000", 24.5)]
+    [InlineData(90.0, "water:100 mineral:20", double.NaN)]
+    [InlineData(19.0, "water:150 protein:50", double.NaN)]
+    [InlineData(90.0, "water:400000 mineral:1000", double.NaN)]
+    [InlineData(60.0, "water:100000 dream_cap_mush:5000", 55)]
+    public void A_container_alone_whose_quiet_cooling_crosses_a_boiling_point_or_settles_ends_as_360_of_its_seconds(double temperature,
+        string contents, double proteinBoils)
+    {
+        Day(3);
+        GameItem Filled()
+        {
+            var bottle = DirectoryMaster.Item("bottled_water", true);
+            foreach (var part in contents.Split(' '))
+                WaterHelper.AddLiquid(bottle, part.Split(':')[0], int.Parse(part.Split(':')[1]));
+            SetTemp(bottle, temperature);
+            return bottle;
+        }
+        var protein = Liquid.GetLiquidFromId("protein")!;
+        try
+        {
+            if (!double.IsNaN(proteinBoils)) Liquid.SetBoilingPoint(protein, proteinBoils);
+            var stored = Put(Hub.invElement!, Filled(), 0, 4);
+            var loose = Filled();
+
+            C.RunNightlyChemicalSimulation();
+            for (int i = 0; i < 360; i++) ContainerReactionTests.FullSecond(loose);
+
+            Assert.Equal(ContainerReactionTests.State(loose), ContainerReactionTests.State(stored));
+            if (!double.IsNaN(proteinBoils)) Assert.True(ContainerReactionTests.V(stored, "protein") < 20_000);
+        }
+        finally
+        {
+            protein.boilingPoint = 0;
+            protein.isEvaporative = false;
+        }
+    }
+
     // Reagents added and heat given in the middle of the night start reactions the tick had left out: each
     // bottle ends as 360 seconds of every reaction called in order, the same changes made between the same seconds.
     [Fact]
@@ -234,6 +277,36 @@ public class NightChemistryTests : NightTestBase
 
         Assert.NotEqual(before, after);
         Assert.Equal(Drawn(bottle), after);
+    }
+
+    // What the night's seconds remember of the picture they left must be the last one: a day's second that brings
+    // the liquid back to how it looked at nightfall redraws it. Warm alcohol draws the extract out of the mush,
+    // which moves the colour and leaves the total, and so the label and value, as they were.
+    [Fact]
+    public void A_day_s_second_that_brings_the_liquid_back_to_its_nightfall_look_redraws_it()
+    {
+        Day(3);
+        var bottle = Bottle(0, 20_000);
+        WaterHelper.AddLiquid(bottle, "dream_cap_mush", 150_000);
+        WaterHelper.AddLiquid(bottle, "alcohol", 150_000);
+        SetTemp(bottle, C.AmbientTemperature);
+        // A second at the room's temperature, where the mush keeps, records the nightfall look.
+        C.containerTempTick(bottle, bottle.parentInventory, null);
+        var nightfall = Liquid.Liquids.Select(l => bottle.GetTagReadonly(l.currentPart).valueInt).ToArray();
+        string before = Drawn(bottle);
+        long value = bottle.unitValue;
+        SetTemp(bottle, 45);
+
+        C.RunNightlyChemicalSimulation();
+        Assert.NotEqual(before, Drawn(bottle));
+        Assert.Equal(value, bottle.unitValue);
+        // Written back in place, as the day's chemistry writes, at the room's temperature again.
+        for (int i = 0; i < nightfall.Length; i++)
+            bottle.ModifyTag(Liquid.Liquids[i].currentPart, nightfall[i], static (t, v) => t.Enable().SetInt(v), skipValidate: true);
+        bottle.ModifyTag(C.CONTAINER_TEMP_TAG, t => t.Enable().SetDouble(C.AmbientTemperature), skipValidate: true);
+        C.containerTempTick(bottle, bottle.parentInventory, null);
+
+        Assert.Equal(before, Drawn(bottle));
     }
 
     [Fact]
