@@ -147,7 +147,7 @@ public static partial class ChemicalHelper
         ArgumentNullException.ThrowIfNull(item);
         // One re-validation for the whole table and the marks is enough: nothing reads the item in between. The
         // map grows once, before the marks, to take them and the table.
-        item.state.EnsureCapacity(item.state.Count + 3 + Liquid.Liquids.Count);
+        item.state.EnsureCapacity(item.state.Count + 3 + Liquid.Table.Length);
         item.BaseTagToWrite(CHEM_ITEM_TAG).Enable();
         if (isBlendable) item.BaseTagToWrite(BLENDABLE_TAG).Enable();
         if (isSoluble)
@@ -162,7 +162,7 @@ public static partial class ChemicalHelper
                 if (target != null && target.IsTag(WaterHelper.LIQUID_CONTAINER_TAG)) DissolveInto(source, target);
             };
         }
-        foreach (var liquid in Liquid.Table) item.BaseTagToWrite(liquid.currentPart, liquid.currentPartName).Enable().SetInt(0);
+        item.state.EnableVolumes(Liquid.Table, 0, named: true);
         item.ValidateShapeState();
     }
 
