@@ -186,6 +186,27 @@ public static partial class ChemicalHelper
         item.ModifyTag(tag, volume, static (t, v) => t.Enable().SetInt(v));
     }
 
+    /// <summary>
+    /// Three liquids' volumes from millilitres, as <see cref="SetChemContentML"/> of each in turn: one re-validation
+    /// after the three writes, as nothing reads the item in between.
+    /// </summary>
+    internal static void SetChemContentsML(GameItem item, string first, double firstML, string second, double secondML,
+        string third, double thirdML)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        bool wrote = WriteVolume(item, first, (int)(firstML * 1000));
+        wrote |= WriteVolume(item, second, (int)(secondML * 1000));
+        wrote |= WriteVolume(item, third, (int)(thirdML * 1000));
+        if (wrote) item.ValidateShapeState();
+    }
+
+    static bool WriteVolume(GameItem item, string liquidID, int volume)
+    {
+        if (Liquid.GetCurrentPartFromId(liquidID) is not { } tag) return false;
+        item.BaseTagToWrite(tag).Enable().SetInt(volume);
+        return true;
+    }
+
     /// <summary>All the item's liquids in microlitres; 0 for an item that is not chemical.</summary>
     public static int GetTotalVolume(GameItem item)
     {
