@@ -41,7 +41,8 @@ public class HusbandryDirectory : ItemDirectory
     GameItem Feces(string key, string sprite, double organicML, double debrisML, double microbeML)
     {
         var item = Named(key, false, HusbandryAtlas, sprite, 0);
-        item.EnableTag(HusbandryHelper.ANIMAL_FECES_TAG);
+        // Re-validated with the chemistry's marks, which follow at once.
+        item.BaseTagToWrite(HusbandryHelper.ANIMAL_FECES_TAG).Enable();
         ChemicalHelper.InitChemItem(item, true, true);
         ChemicalHelper.SetChemContentsML(item, "organic_waste", organicML, "debris", debrisML, "microbe", microbeML);
         return item;
