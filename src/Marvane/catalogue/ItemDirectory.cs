@@ -35,9 +35,9 @@ public abstract class ItemDirectory : Directory<GameItem>
     static readonly KeptItemTexts Names = new("item_", "_name"), Descriptions = new("item_", "_desc"),
         Flavors = new("item_", "_flavor"), Texts = new("", "");
 
-    // The texts found, by stem, while the tables and the locale stay as they were: every good of an identifier
-    // looks the same few up again. A text not found goes the full way each time, so its problem is shown as before;
-    // while something listens for the keys asked for, every text does.
+    // The texts found, by stem (or whole key), while the tables and the locale stay as they were: every good of an
+    // identifier looks the same few up again. A text not found goes the full way each time, so its problem is shown as
+    // before; while something listens for the keys asked for, every text does.
     sealed class KeptItemTexts(string prefix, string suffix)
     {
         readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
