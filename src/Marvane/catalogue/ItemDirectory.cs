@@ -29,19 +29,23 @@ public abstract class ItemDirectory : Directory<GameItem>
 
     protected static string ItemFlavor(string stem) => Flavors.Get(stem);
 
-    static readonly KeptItemTexts Names = new("_name"), Descriptions = new("_desc"), Flavors = new("_flavor");
+    /// <summary>A text of the "Item" table by its whole key, looked up once as the good is made.</summary>
+    protected static string ItemText(string key) => Texts.Get(key);
 
-    // The texts found, by stem, while the tables and the locale stay as they were: every good of an identifier
-    // looks the same few up again. A text not found goes the full way each time, so its problem is shown as before;
-    // while something listens for the keys asked for, every text does.
-    sealed class KeptItemTexts(string suffix)
+    static readonly KeptItemTexts Names = new("item_", "_name"), Descriptions = new("item_", "_desc"),
+        Flavors = new("item_", "_flavor"), Texts = new("", "");
+
+    // The texts found, by stem (or whole key), while the tables and the locale stay as they were: every good of an
+    // identifier looks the same few up again. A text not found goes the full way each time, so its problem is shown as
+    // before; while something listens for the keys asked for, every text does.
+    sealed class KeptItemTexts(string prefix, string suffix)
     {
         readonly Dictionary<string, string> texts = new(StringComparer.Ordinal);
         int version = -1;
 
         public string Get(string stem)
         {
-            if (LocHelper.KeyRequested != null) return LocHelper.GetLocalizedItem("item_" + stem + suffix);
+            if (LocHelper.KeyRequested != null) return LocHelper.GetLocalizedItem(prefix + stem + suffix);
             lock (texts)
             {
                 if (version != StringTables.Version)
@@ -51,7 +55,7 @@ public abstract class ItemDirectory : Directory<GameItem>
                 }
                 if (texts.TryGetValue(stem, out var kept)) return kept;
             }
-            string key = "item_" + stem + suffix;
+            string key = prefix + stem + suffix;
             int looked = StringTables.Version;
             var found = StringTables.Lookup(LocHelper.ItemTable, key);
             if (!found.Succeeded) return LocHelper.GetLocalizedItem(key);

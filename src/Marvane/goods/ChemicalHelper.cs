@@ -147,7 +147,7 @@ public static partial class ChemicalHelper
         ArgumentNullException.ThrowIfNull(item);
         // One re-validation for the whole table and the marks is enough: nothing reads the item in between. The
         // map grows once, before the marks, to take them and the table.
-        item.state.EnsureCapacity(item.state.Count + 3 + Liquid.Liquids.Count);
+        item.state.EnsureCapacity(item.state.Count + 3 + Liquid.Table.Length);
         item.BaseTagToWrite(CHEM_ITEM_TAG).Enable();
         if (isBlendable) item.BaseTagToWrite(BLENDABLE_TAG).Enable();
         if (isSoluble)
@@ -162,7 +162,7 @@ public static partial class ChemicalHelper
                 if (target != null && target.IsTag(WaterHelper.LIQUID_CONTAINER_TAG)) DissolveInto(source, target);
             };
         }
-        foreach (var liquid in Liquid.Table) item.BaseTagToWrite(liquid.currentPart, liquid.currentPartName).Enable().SetInt(0);
+        item.state.EnableVolumes(Liquid.Table, 0, named: true);
         item.ValidateShapeState();
     }
 
@@ -184,6 +184,27 @@ public static partial class ChemicalHelper
         ArgumentNullException.ThrowIfNull(item);
         if (Liquid.GetCurrentPartFromId(liquidID) is not { } tag) return;
         item.ModifyTag(tag, volume, static (t, v) => t.Enable().SetInt(v));
+    }
+
+    /// <summary>
+    /// Three liquids' volumes from millilitres, as <see cref="SetChemContentML"/> of each in turn: one re-validation
+    /// after the three writes, as nothing reads the item in between.
+    /// </summary>
+    internal static void SetChemContentsML(GameItem item, string first, double firstML, string second, double secondML,
+        string third, double thirdML)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        bool wrote = WriteVolume(item, first, (int)(firstML * 1000));
+        wrote |= WriteVolume(item, second, (int)(secondML * 1000));
+        wrote |= WriteVolume(item, third, (int)(thirdML * 1000));
+        if (wrote) item.ValidateShapeState();
+    }
+
+    static bool WriteVolume(GameItem item, string liquidID, int volume)
+    {
+        if (Liquid.GetCurrentPartFromId(liquidID) is not { } tag) return false;
+        item.BaseTagToWrite(tag).Enable().SetInt(volume);
+        return true;
     }
 
     /// <summary>All the item's liquids in microlitres; 0 for an item that is not chemical.</summary>

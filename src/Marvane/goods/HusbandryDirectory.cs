@@ -31,7 +31,7 @@ public class HusbandryDirectory : ItemDirectory
     GameItem Named(string tableKey, bool mechanicTable, string atlas, string sprite, long value)
     {
         var item = Empty();
-        item.SetName(mechanicTable ? LocHelper.GetLocalizedMechanic(tableKey) : LocHelper.GetLocalizedItem(tableKey));
+        item.SetName(mechanicTable ? LocHelper.GetLocalizedMechanic(tableKey) : ItemText(tableKey));
         item.SetSpriteAndShape(atlas, sprite);
         item.SetValue(value);
         return item;
@@ -41,11 +41,10 @@ public class HusbandryDirectory : ItemDirectory
     GameItem Feces(string key, string sprite, double organicML, double debrisML, double microbeML)
     {
         var item = Named(key, false, HusbandryAtlas, sprite, 0);
-        item.EnableTag(HusbandryHelper.ANIMAL_FECES_TAG);
+        // Re-validated with the chemistry's marks, which follow at once.
+        item.BaseTagToWrite(HusbandryHelper.ANIMAL_FECES_TAG).Enable();
         ChemicalHelper.InitChemItem(item, true, true);
-        ChemicalHelper.SetChemContentML(item, "organic_waste", organicML);
-        ChemicalHelper.SetChemContentML(item, "debris", debrisML);
-        ChemicalHelper.SetChemContentML(item, "microbe", microbeML);
+        ChemicalHelper.SetChemContentsML(item, "organic_waste", organicML, "debris", debrisML, "microbe", microbeML);
         return item;
     }
 

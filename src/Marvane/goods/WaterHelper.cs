@@ -189,8 +189,7 @@ public static class WaterHelper
     /// </summary>
     internal static void ZeroVolumes(GameItem item)
     {
-        var writes = item.BaseStateForWrites();
-        foreach (var liquid in Liquid.Table) writes.GetTag(liquid.currentPart).Enable().SetInt(0);
+        item.BaseStateForWrites().EnableVolumes(Liquid.Table, 0, named: false);
     }
 
     /// <summary>

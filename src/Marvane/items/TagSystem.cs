@@ -161,6 +161,37 @@ public class TagSystem
         return entry;
     }
 
+    /// <summary>
+    /// Each kind's volume entry (<see cref="Liquid.currentPart"/>) enabled and set to <paramref name="value"/>, as
+    /// <c>GetTag(key, name).Enable().SetInt(value)</c> for each in turn would leave them: made when missing, under the
+    /// kind's display name when <paramref name="named"/>, else under the key's. A chemical good is made with all 35,
+    /// and a call per step of each was most of making one, in code not yet optimised at first.
+    /// </summary>
+    internal void EnableVolumes(Liquid[] kinds, int value, bool named)
+    {
+        // The loop does no more than the call: a loop's own steps are counted, one runtime call each, until the
+        // method is optimised.
+        foreach (var kind in kinds) EnableVolume(kind, value, named);
+    }
+
+    void EnableVolume(Liquid kind, int value, bool named)
+    {
+        TagState entry;
+        if (shared) entry = GetTag(kind.currentPart, named ? kind.currentPartName : null);
+        else
+        {
+            ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(map, kind.currentPart, out bool exists);
+            if (!exists)
+            {
+                keysVersion++;
+                slot = named ? new TagState(kind.currentPart, kind.currentPartName) : new TagState(kind.currentPart);
+            }
+            entry = slot!;
+        }
+        entry.valueEnabled = true;
+        entry.valueInt = value;
+    }
+
     public TagSystem EnableTag(string tag)
     {
         GetTag(tag).Enable();

@@ -15,6 +15,7 @@ public sealed class ItemTextsTests : IDisposable
         public static string NameOf(string stem) => ItemName(stem);
         public static string DescriptionOf(string stem) => ItemDescription(stem);
         public static string FlavorOf(string stem) => ItemFlavor(stem);
+        public static string TextOf(string key) => ItemText(key);
     }
 
     readonly CatalogueAssets assets = new();
@@ -46,6 +47,30 @@ public sealed class ItemTextsTests : IDisposable
         // The same locale with new tables.
         StringTables.Install([Item("en-GB", "Beaker")], "en-GB");
         Assert.Equal("Beaker", Texts.NameOf("cup"));
+    }
+
+    // A text kept by its whole key, beside one kept by stem under the same letters: each follows the tables alone.
+    [Fact]
+    public void AWholeKeyTextFollowsNewTablesAndTheSelectedLocale()
+    {
+        static StringTable Husbandry(string locale, string name) => new("Item", locale, new Dictionary<string, string>
+        {
+            ["husbandry_cup_name"] = name,
+            ["item_husbandry_cup_name"] = "not " + name,
+        });
+        StringTables.Install([Husbandry("en", "Trough"), Husbandry("en-GB", "Manger")], "en");
+        Assert.Equal(("Trough", "Trough"), (Texts.TextOf("husbandry_cup_name"), Texts.TextOf("husbandry_cup_name")));
+        Assert.Equal("not Trough", Texts.NameOf("husbandry_cup"));
+
+        Assert.True(StringTables.SelectLocale("en-GB"));
+        Assert.Equal("Manger", Texts.TextOf("husbandry_cup_name"));
+
+        StringTables.Install([Husbandry("en-GB", "Crib")], "en-GB");
+        Assert.Equal(("Crib", "not Crib"), (Texts.TextOf("husbandry_cup_name"), Texts.NameOf("husbandry_cup")));
+
+        // A key no table holds is shown and logged each time, as without keeping.
+        Assert.Equal(("husbandry_bowl_name", "husbandry_bowl_name"), (Texts.TextOf("husbandry_bowl_name"), Texts.TextOf("husbandry_bowl_name")));
+        Assert.Equal(2, log.Messages.Count(m => m.Type == LogType.Error && m.Message.Contains("Item / husbandry_bowl_name")));
     }
 
     [Fact]

@@ -174,4 +174,30 @@ public class ChemicalItemTests : FeatureTestBase
         Assert.Equal(0, V(bottle, "microbe"));
         Assert.Equal(0, V(bottle, "chlorine"));
     }
+
+    // Three volumes written with one re-validation must leave the good as three single writes do, an unknown liquid
+    // included (nothing written for it, its error logged as before).
+    [Theory]
+    [InlineData("organic_waste", "debris", "microbe")]
+    [InlineData("water", "water", "debris")]
+    [InlineData("organic_waste", "no_such_liquid", "microbe")]
+    public void ThreeVolumesWrittenTogetherMatchThreeSingleWrites(string first, string second, string third)
+    {
+        var single = new CountingItem("waste");
+        C.InitChemItem(single, true, true);
+        C.SetChemContentML(single, first, 10.0006);
+        C.SetChemContentML(single, second, 1.5);
+        C.SetChemContentML(single, third, 4);
+        int singleErrors = log.Messages.Count(m => m.type == LogType.Error);
+        var together = new CountingItem("waste");
+        C.InitChemItem(together, true, true);
+        C.SetChemContentsML(together, first, 10.0006, second, 1.5, third, 4);
+
+        Assert.Equal(singleErrors, log.Messages.Count(m => m.type == LogType.Error) - singleErrors);
+        Assert.Equal(string.Join(" ", Liquid.Liquids.Select(l => l.identifier + ":" + V(single, l.identifier))),
+            string.Join(" ", Liquid.Liquids.Select(l => l.identifier + ":" + V(together, l.identifier))));
+        Assert.Equal(string.Join(" ", single.state.Values.Select(e => e.identifier + "=" + e.valueEnabled)),
+            string.Join(" ", together.state.Values.Select(e => e.identifier + "=" + e.valueEnabled)));
+        Assert.Equal(single.modifiedState.Count, together.modifiedState.Count);
+    }
 }

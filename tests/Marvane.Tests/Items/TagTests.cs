@@ -180,4 +180,48 @@ public class TagTests
         Assert.False(entry.NamedAfter("K"));
         Assert.Equal("given", new TagSystem().GetTag("G", "given").identifierName);
     }
+
+    // Every volume entry written in one pass must leave the map as the writes one at a time did: the same keys in the
+    // same order, entries already there kept (their names too), new ones named as asked, the same count of key changes,
+    // and a map shared with a copy taken over only when a key is new.
+    [Theory]
+    [InlineData("fresh", true)]
+    [InlineData("fresh", false)]
+    [InlineData("some present", true)]
+    [InlineData("some present", false)]
+    [InlineData("shared, some present", true)]
+    [InlineData("shared, all present", true)]
+    [InlineData("shared, all present", false)]
+    public void VolumesWrittenInOnePassLeaveTheMapAsWritesOneByOne(string start, bool named)
+    {
+        var kinds = Liquid.Table;
+        (TagSystem tags, TagSystem? copy) Start()
+        {
+            var tags = new TagSystem();
+            if (start == "fresh") return (tags, null);
+            tags.GetTag("OTHER").Enable();
+            tags.GetTag(kinds[3].currentPart, "old name").SetInt(7).SetString("kept");
+            tags.GetTag(kinds[0].currentPart).Enable().SetInt(-1);
+            if (start.Contains("all present"))
+                foreach (var kind in kinds) tags.GetTag(kind.currentPart);
+            return start.StartsWith("shared") ? (tags, tags.Clone()) : (tags, null);
+        }
+
+        var (oneByOne, oneByOneCopy) = Start();
+        var before = oneByOne.Values.ToList();
+        foreach (var kind in kinds) oneByOne.GetTag(kind.currentPart, named ? kind.currentPartName : null).Enable().SetInt(5);
+        var (inOnePass, inOnePassCopy) = Start();
+        var beforeInOnePass = inOnePass.Values.ToList();
+        inOnePass.EnableVolumes(kinds, 5, named);
+
+        static string Entries(TagSystem t) => string.Join("\n", t.Values.Select(e =>
+            $"{e.identifier} {e.identifierName} {e.NamedAfter(e.identifier!)} {e.valueEnabled} {e.valueInt} {e.valueString} {e.valueFloat} {e.valueLong} {e.valueDouble} {e.valueBool}"));
+        Assert.Equal(Entries(oneByOne), Entries(inOnePass));
+        Assert.Equal(oneByOne.KeysVersion, inOnePass.KeysVersion);
+        Assert.Equal(oneByOneCopy != null && oneByOne.SharesKeysWith(oneByOneCopy), inOnePassCopy != null && inOnePass.SharesKeysWith(inOnePassCopy));
+        Assert.Equal(before.Count, beforeInOnePass.Count);
+        for (int i = 0; i < before.Count; i++) Assert.Same(beforeInOnePass[i], inOnePass.Values.ElementAt(i));
+        // A copy taken before sees the writes of the entries it shares, and none of the new keys.
+        if (inOnePassCopy != null) Assert.Equal(Entries(oneByOneCopy!), Entries(inOnePassCopy));
+    }
 }
