@@ -237,6 +237,43 @@ sealed class SavedTags(List<string?> keys, List<SaveTagState?> states, int count
         return tags;
     }
 
+    /// <summary>
+    /// As <see cref="NewTagSystem()"/>, written over a fresh good's base state that its factory filled and nothing
+    /// else holds (see <see cref="TagSystem.MapToRefill"/>): the same pairs in the same order, an entry the factory
+    /// made under a saved key taking that pair's values and names instead of a new entry. A load makes thousands of
+    /// goods whose factories write most of the keys their saves hold; their entries and maps were left for the
+    /// collector. A state that is not its own gets new entries, as the plain way gives.
+    /// </summary>
+    public TagSystem NewTagSystemOver(TagSystem made)
+    {
+        if (made.MapToRefill() is not { } into) return NewTagSystem();
+        var kept = Kept(count);
+        for (int i = 0; i < count; i++)
+            if (into.Remove(keys[i]!, out var entry) && entry.GetType() == typeof(TagState)) kept[i] = entry;
+        // Emptied, the map takes the pairs in order from its first place, as a new one does.
+        into.Clear();
+        into.EnsureCapacity(count);
+        var names = namesFromKeys ? NamesOf(keys) : null;
+        for (int i = 0; i < count; i++)
+        {
+            string key = keys[i]!;
+            var over = kept[i];
+            kept[i] = null;
+            into[key] = names != null ? states[i]!.ToTagState(key, names, i, over) : states[i]!.ToTagState(null, over);
+        }
+        return made;
+    }
+
+    // The factory's entries under the saved keys, by the pair's place, while a map is refilled; cleared as used.
+    [ThreadStatic] static TagState?[]? keptEntries;
+
+    static TagState?[] Kept(int count)
+    {
+        var kept = keptEntries;
+        if (kept == null || kept.Length < count) kept = keptEntries = new TagState?[Math.Max(count, 32)];
+        return kept;
+    }
+
     /// <summary>Whether none of the pairs stands under <paramref name="key"/>; worked out once for a key list records share.</summary>
     public bool Lacks(string key)
     {
@@ -361,22 +398,33 @@ public sealed class SaveTagState
     /// The tag state; a state of the compact form read under <paramref name="key"/> takes the key for an identifier it
     /// did not write and the key's display text for a name it did not write.
     /// </summary>
-    public TagState ToTagState(string? key) => new(
+    public TagState ToTagState(string? key) => ToTagState(key, null);
+
+    /// <summary>As <see cref="ToTagState(string?)"/>, written over <paramref name="over"/> when given instead of a new entry.</summary>
+    internal TagState ToTagState(string? key, TagState? over) => Values(Named(over,
         key != null && (namesWritten & 1) == 0 ? key : identifier ?? "",
-        key != null && (namesWritten & 2) == 0 ? TagSystem.StringToDisplayString(key) : identifierName ?? "")
-    {
-        valueEnabled = valueEnabled, valueString = internalValueString ?? "", valueInt = valueInt, valueFloat = valueFloat,
-        valueLong = valueLong, valueDouble = valueDouble, valueBool = valueBool,
-    };
+        key != null && (namesWritten & 2) == 0 ? TagSystem.StringToDisplayString(key) : identifierName ?? ""));
 
     /// <summary>As <see cref="ToTagState(string?)"/> of the compact form, the key's display text kept at <paramref name="at"/> of <paramref name="names"/>.</summary>
-    internal TagState ToTagState(string key, string?[] names, int at) => new(
+    internal TagState ToTagState(string key, string?[] names, int at, TagState? over = null) => Values(Named(over,
         (namesWritten & 1) == 0 ? key : identifier ?? "",
-        (namesWritten & 2) == 0 ? names[at] ??= TagSystem.StringToDisplayString(key) : identifierName ?? "")
+        (namesWritten & 2) == 0 ? names[at] ??= TagSystem.StringToDisplayString(key) : identifierName ?? ""));
+
+    // An entry written over takes its names as a new one is made with them.
+    static TagState Named(TagState? over, string identifier, string identifierName) =>
+        over?.Rename(identifier, identifierName) ?? new TagState(identifier, identifierName);
+
+    TagState Values(TagState s)
     {
-        valueEnabled = valueEnabled, valueString = internalValueString ?? "", valueInt = valueInt, valueFloat = valueFloat,
-        valueLong = valueLong, valueDouble = valueDouble, valueBool = valueBool,
-    };
+        s.valueEnabled = valueEnabled;
+        s.valueString = internalValueString ?? "";
+        s.valueInt = valueInt;
+        s.valueFloat = valueFloat;
+        s.valueLong = valueLong;
+        s.valueDouble = valueDouble;
+        s.valueBool = valueBool;
+        return s;
+    }
 }
 
 /// <summary>Shape cells as a JSON array of numbers rather than the base64 text a byte array would become.</summary>
