@@ -320,12 +320,15 @@ public static class SaveManager
         item.lateUnitValue = record.lateUnitValue;
         item.backupUnitValue = record.backupUnitValue;
 
-        var types = new List<string>(record.itemTypes?.Count ?? 0);
-        foreach (var type in record.itemTypes ?? Enumerable.Empty<string?>())
-        {
-            if (string.IsNullOrEmpty(type)) Log.Warning("[SaveManager] " + Label() + " lists an empty item type; it is skipped.");
-            else types.Add(type);
-        }
+        var savedTypes = record.itemTypes;
+        var types = new List<string>(savedTypes?.Count ?? 0);
+        // Walked as the list it is: through the interface its walker would be a new object for every good.
+        if (savedTypes != null)
+            foreach (var type in savedTypes)
+            {
+                if (string.IsNullOrEmpty(type)) Log.Warning("[SaveManager] " + Label() + " lists an empty item type; it is skipped.");
+                else types.Add(type);
+            }
         item.itemTypes = types;
 
         item.SetSprite(record.spriteAtlasPath ?? "", record.spritePath ?? "");
