@@ -259,7 +259,9 @@ sealed class SavedTags(List<string?> keys, List<SaveTagState?> states, int count
             string key = keys[i]!;
             var over = kept[i];
             kept[i] = null;
-            into[key] = names != null ? states[i]!.ToTagState(key, names, i, over) : states[i]!.ToTagState(null, over);
+            var state = states[i]!;
+            into[key] = over == null ? names != null ? state.ToTagState(key, names, i) : state.ToTagState(null)
+                : names != null ? state.WriteOver(over, key, names, i) : state.WriteOver(over, null);
         }
         return made;
     }
@@ -398,21 +400,35 @@ public sealed class SaveTagState
     /// The tag state; a state of the compact form read under <paramref name="key"/> takes the key for an identifier it
     /// did not write and the key's display text for a name it did not write.
     /// </summary>
-    public TagState ToTagState(string? key) => ToTagState(key, null);
+    public TagState ToTagState(string? key) => new(
+        key != null && (namesWritten & 1) == 0 ? key : identifier ?? "",
+        key != null && (namesWritten & 2) == 0 ? TagSystem.StringToDisplayString(key) : identifierName ?? "")
+    {
+        valueEnabled = valueEnabled, valueString = internalValueString ?? "", valueInt = valueInt, valueFloat = valueFloat,
+        valueLong = valueLong, valueDouble = valueDouble, valueBool = valueBool,
+    };
 
-    /// <summary>As <see cref="ToTagState(string?)"/>, written over <paramref name="over"/> when given instead of a new entry.</summary>
-    internal TagState ToTagState(string? key, TagState? over) => Values(Named(over,
+    /// <summary>As <see cref="ToTagState(string?)"/> of the compact form, the key's display text kept at <paramref name="at"/> of <paramref name="names"/>.</summary>
+    internal TagState ToTagState(string key, string?[] names, int at) => new(
+        (namesWritten & 1) == 0 ? key : identifier ?? "",
+        (namesWritten & 2) == 0 ? names[at] ??= TagSystem.StringToDisplayString(key) : identifierName ?? "")
+    {
+        valueEnabled = valueEnabled, valueString = internalValueString ?? "", valueInt = valueInt, valueFloat = valueFloat,
+        valueLong = valueLong, valueDouble = valueDouble, valueBool = valueBool,
+    };
+
+    /// <summary>
+    /// <see cref="ToTagState(string?)"/> written over <paramref name="over"/>: the same names and values, set as a new
+    /// entry is made with them.
+    /// </summary>
+    internal TagState WriteOver(TagState over, string? key) => Values(over.Rename(
         key != null && (namesWritten & 1) == 0 ? key : identifier ?? "",
         key != null && (namesWritten & 2) == 0 ? TagSystem.StringToDisplayString(key) : identifierName ?? ""));
 
-    /// <summary>As <see cref="ToTagState(string?)"/> of the compact form, the key's display text kept at <paramref name="at"/> of <paramref name="names"/>.</summary>
-    internal TagState ToTagState(string key, string?[] names, int at, TagState? over = null) => Values(Named(over,
+    /// <summary>As <see cref="ToTagState(string, string?[], int)"/>, written over <paramref name="over"/>.</summary>
+    internal TagState WriteOver(TagState over, string key, string?[] names, int at) => Values(over.Rename(
         (namesWritten & 1) == 0 ? key : identifier ?? "",
         (namesWritten & 2) == 0 ? names[at] ??= TagSystem.StringToDisplayString(key) : identifierName ?? ""));
-
-    // An entry written over takes its names as a new one is made with them.
-    static TagState Named(TagState? over, string identifier, string identifierName) =>
-        over?.Rename(identifier, identifierName) ?? new TagState(identifier, identifierName);
 
     TagState Values(TagState s)
     {
