@@ -249,7 +249,7 @@ sealed class SavedTags(List<string?> keys, List<SaveTagState?> states, int count
         if (made.MapToRefill() is not { } into) return NewTagSystem();
         var kept = Kept(count);
         for (int i = 0; i < count; i++)
-            if (into.Remove(keys[i]!, out var entry) && entry.GetType() == typeof(TagState)) kept[i] = entry;
+            kept[i] = into.Remove(keys[i]!, out var entry) && entry.GetType() == typeof(TagState) ? entry : null;
         // Emptied, the map takes the pairs in order from its first place, as a new one does.
         into.Clear();
         into.EnsureCapacity(count);
@@ -266,7 +266,7 @@ sealed class SavedTags(List<string?> keys, List<SaveTagState?> states, int count
         return made;
     }
 
-    // The factory's entries under the saved keys, by the pair's place, while a map is refilled; cleared as used.
+    // The factory's entries under the saved keys, by the pair's place, while a map is refilled; each set before it is read.
     [ThreadStatic] static TagState?[]? keptEntries;
 
     static TagState?[] Kept(int count)
