@@ -139,10 +139,14 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     // effectiveStateToMake): placing the good works the effective state out from the base state before that, as a
     // rule, and the copy would go unread.
 
-    /// <summary>The base and effective states of a load: each its own new entries of the saved pairs.</summary>
-    internal void LoadTagStates(SavedTags saved)
+    /// <summary>
+    /// The base and effective states of a load: each its own entries of the saved pairs. <paramref name="fresh"/>: the
+    /// good was just made for this load, so its base state is its factory's alone and its entries are written over.
+    /// </summary>
+    internal void LoadTagStates(SavedTags saved, bool fresh = false)
     {
-        state = saved.NewTagSystem();
+        SyncIfStale();
+        state = fresh ? saved.NewTagSystemOver(_state) : saved.NewTagSystem();
         walked.effectiveStateToMake = saved;
         baseUnanimated = default;
         if (saved.Lacks(SpriteAnimationHelper.SPRITE_ANIMATION_TAG)) baseUnanimated.Note(_state);

@@ -49,6 +49,14 @@ public class TagState : DirectoryEntry
         this.identifierName = identifierName;
     }
 
+    /// <summary>Both names set as the public constructor sets them, for an entry written over by a load.</summary>
+    internal TagState Rename(string? identifier, string? identifierName)
+    {
+        this.identifier = identifier;
+        this.identifierName = identifierName;
+        return this;
+    }
+
     /// <summary>An entry under the key, named with the key's display text (<see cref="TagSystem.StringToDisplayString"/>).</summary>
     internal TagState(string key)
     {

@@ -104,6 +104,18 @@ public class TagSystem
         shared = false;
     }
 
+    /// <summary>
+    /// The map itself, for a load to empty and fill anew, its key count moved as a change of the map moves it; none
+    /// when it is shared with a copy (whose entries may be the same objects) or this is a kind of system of its own.
+    /// </summary>
+    internal Dictionary<string, TagState>? MapToRefill()
+    {
+        if (shared || GetType() != typeof(TagSystem)) return null;
+        keysVersion++;
+        expectedKeys = 0;
+        return map;
+    }
+
     /// <summary>How many keys the map holds.</summary>
     public int Count
     {

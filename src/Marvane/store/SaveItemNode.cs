@@ -237,6 +237,45 @@ sealed class SavedTags(List<string?> keys, List<SaveTagState?> states, int count
         return tags;
     }
 
+    /// <summary>
+    /// As <see cref="NewTagSystem()"/>, written over a fresh good's base state that its factory filled and nothing
+    /// else holds (see <see cref="TagSystem.MapToRefill"/>): the same pairs in the same order, an entry the factory
+    /// made under a saved key taking that pair's values and names instead of a new entry. A load makes thousands of
+    /// goods whose factories write most of the keys their saves hold; their entries and maps were left for the
+    /// collector. A state that is not its own gets new entries, as the plain way gives.
+    /// </summary>
+    public TagSystem NewTagSystemOver(TagSystem made)
+    {
+        if (made.MapToRefill() is not { } into) return NewTagSystem();
+        var kept = Kept(count);
+        for (int i = 0; i < count; i++)
+            kept[i] = into.Remove(keys[i]!, out var entry) && entry.GetType() == typeof(TagState) ? entry : null;
+        // Emptied, the map takes the pairs in order from its first place, as a new one does.
+        into.Clear();
+        into.EnsureCapacity(count);
+        var names = namesFromKeys ? NamesOf(keys) : null;
+        for (int i = 0; i < count; i++)
+        {
+            string key = keys[i]!;
+            var over = kept[i];
+            kept[i] = null;
+            var state = states[i]!;
+            into[key] = over == null ? names != null ? state.ToTagState(key, names, i) : state.ToTagState(null)
+                : names != null ? state.WriteOver(over, key, names, i) : state.WriteOver(over, null);
+        }
+        return made;
+    }
+
+    // The factory's entries under the saved keys, by the pair's place, while a map is refilled; each set before it is read.
+    [ThreadStatic] static TagState?[]? keptEntries;
+
+    static TagState?[] Kept(int count)
+    {
+        var kept = keptEntries;
+        if (kept == null || kept.Length < count) kept = keptEntries = new TagState?[Math.Max(count, 32)];
+        return kept;
+    }
+
     /// <summary>Whether none of the pairs stands under <paramref name="key"/>; worked out once for a key list records share.</summary>
     public bool Lacks(string key)
     {
@@ -377,6 +416,31 @@ public sealed class SaveTagState
         valueEnabled = valueEnabled, valueString = internalValueString ?? "", valueInt = valueInt, valueFloat = valueFloat,
         valueLong = valueLong, valueDouble = valueDouble, valueBool = valueBool,
     };
+
+    /// <summary>
+    /// <see cref="ToTagState(string?)"/> written over <paramref name="over"/>: the same names and values, set as a new
+    /// entry is made with them.
+    /// </summary>
+    internal TagState WriteOver(TagState over, string? key) => Values(over.Rename(
+        key != null && (namesWritten & 1) == 0 ? key : identifier ?? "",
+        key != null && (namesWritten & 2) == 0 ? TagSystem.StringToDisplayString(key) : identifierName ?? ""));
+
+    /// <summary>As <see cref="ToTagState(string, string?[], int)"/>, written over <paramref name="over"/>.</summary>
+    internal TagState WriteOver(TagState over, string key, string?[] names, int at) => Values(over.Rename(
+        (namesWritten & 1) == 0 ? key : identifier ?? "",
+        (namesWritten & 2) == 0 ? names[at] ??= TagSystem.StringToDisplayString(key) : identifierName ?? ""));
+
+    TagState Values(TagState s)
+    {
+        s.valueEnabled = valueEnabled;
+        s.valueString = internalValueString ?? "";
+        s.valueInt = valueInt;
+        s.valueFloat = valueFloat;
+        s.valueLong = valueLong;
+        s.valueDouble = valueDouble;
+        s.valueBool = valueBool;
+        return s;
+    }
 }
 
 /// <summary>Shape cells as a JSON array of numbers rather than the base64 text a byte array would become.</summary>

@@ -250,10 +250,9 @@ public static class SaveManager
         GameItem? item = null;
         try
         {
-            item = record.itemType == nameof(GameCharacterItem)
-                ? DirectoryMaster.CharacterItem(record.identifier)
-                : DirectoryMaster.ItemToOverwrite(record.identifier);
-            unplaceable = !Overwrite(item, record);
+            bool character = record.itemType == nameof(GameCharacterItem);
+            item = character ? DirectoryMaster.CharacterItem(record.identifier) : DirectoryMaster.ItemToOverwrite(record.identifier);
+            unplaceable = !Overwrite(item, record, freshTags: !character);
             return item;
         }
         catch (Exception e)
@@ -271,8 +270,11 @@ public static class SaveManager
         }
     }
 
-    /// <summary>Writes the record's data over a fresh item; false when its shapes were refused, so it must stay unplaced.</summary>
-    static bool Overwrite(GameItem item, SaveItemNode record)
+    /// <summary>
+    /// Writes the record's data over a fresh item; false when its shapes were refused, so it must stay unplaced.
+    /// <paramref name="freshTags"/>: the item's base tags are its factory's alone, so the saved ones may be written over their entries.
+    /// </summary>
+    static bool Overwrite(GameItem item, SaveItemNode record, bool freshTags)
     {
         string Label() => "Saved item " + record.uuid + " ('" + record.identifier + "')";
         int units = record.unitCount;
@@ -292,7 +294,7 @@ public static class SaveManager
         if (fault == null) item.DropHeldBackShapeState();
 
         // Two separate copies: shared entries would let a change to one state show in the other and in the next save.
-        if (record.savedTags is { } saved) item.LoadTagStates(saved);
+        if (record.savedTags is { } saved) item.LoadTagStates(saved, freshTags);
         else
         {
             item.state = CopyTags(record.itemState);
@@ -318,12 +320,15 @@ public static class SaveManager
         item.lateUnitValue = record.lateUnitValue;
         item.backupUnitValue = record.backupUnitValue;
 
-        var types = new List<string>(record.itemTypes?.Count ?? 0);
-        foreach (var type in record.itemTypes ?? Enumerable.Empty<string?>())
-        {
-            if (string.IsNullOrEmpty(type)) Log.Warning("[SaveManager] " + Label() + " lists an empty item type; it is skipped.");
-            else types.Add(type);
-        }
+        var savedTypes = record.itemTypes;
+        var types = new List<string>(savedTypes?.Count ?? 0);
+        // Walked as the list it is: through the interface its walker would be a new object for every good.
+        if (savedTypes != null)
+            foreach (var type in savedTypes)
+            {
+                if (string.IsNullOrEmpty(type)) Log.Warning("[SaveManager] " + Label() + " lists an empty item type; it is skipped.");
+                else types.Add(type);
+            }
         item.itemTypes = types;
 
         item.SetSprite(record.spriteAtlasPath ?? "", record.spritePath ?? "");

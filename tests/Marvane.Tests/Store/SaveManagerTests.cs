@@ -714,6 +714,83 @@ public class SaveManagerTests : GridTestBase
         Assert.True(copy.modifiedState.IsTag(ContrabandHelper.CONTRABAND_ITEM_TAG));
     }
 
+    // Goods whose factory writes three tags, one of them under a name of its own; "read" goods have their effective
+    // state worked out between the writes, which shares the base map and its entries with it, "read last" after them.
+    class TaggedGoodsDirectory : ItemDirectory
+    {
+        protected override void InitDirectory()
+        {
+            Add("tagged", () => Tagged(read: false, last: false));
+            Add("tagged_read", () => Tagged(read: true, last: false));
+            Add("tagged_read_last", () => Tagged(read: true, last: true));
+        }
+
+        static GameItem Tagged(bool read, bool last)
+        {
+            var item = CreateEmptyItem(null);
+            item.SetShape(new GridShapeBuilder().SetDataFill(1, 1));
+            item.ModifyTag("A", t => t.Enable().SetInt(1).SetString("factory"));
+            item.state.dict["A"].identifierName = "Factory's A";
+            if (read && !last) _ = item.modifiedState.Count;
+            item.ModifyTag("B", t => t.Enable().SetFloat(2));
+            item.ModifyTag("C", t => t.SetDouble(3));
+            if (last) _ = item.modifiedState.Count;
+            return item;
+        }
+    }
+
+    [Theory]
+    [InlineData("tagged")]
+    [InlineData("tagged_read")]
+    [InlineData("tagged_read_last")]
+    public void ALoadedGoodHoldsExactlyItsSavedTagsInTheirOrderWhateverItsFactoryWroteAndNoNewGoodSeesThem(string identifier)
+    {
+        new SceneObject("tagged").AddComponent<TaggedGoodsDirectory>();
+        var pack = Make("backpack");
+        // Saved in another order than the factory wrote: B dropped, A off with a value, C renamed, D new.
+        var saved = new TagSystem();
+        saved.GetTag("C").Enable().SetDouble(-7).identifierName = "Saved C";
+        saved.GetTag("D").Enable().SetString("new");
+        saved.GetTag("A").SetInt(5);
+        // Two goods of one list: the second is written against the first and reads the same saved pairs.
+        for (int x = 0; x < 2; x++)
+        {
+            var good = Make(identifier);
+            good.state = saved.Clone();
+            good.modifiedState = saved.Clone();
+            Put(Grid(pack), good, x, 0);
+        }
+        var records = ThroughJson(SaveManager.EncodeNodes(pack));
+        Assert.All(records.Skip(1), r => Assert.NotNull(r.savedTags));
+        var copies = Grid(SaveManager.DecodeNodes(records)!).childItems;
+        Assert.Equal(2, copies.Count);
+
+        static List<string> Keys(TagSystem tags)
+        {
+            var keys = new List<string>();
+            foreach (var (key, _) in tags) keys.Add(key);
+            return keys;
+        }
+        static (string?, string?, bool, string, int, float, long, double, bool) Entry(TagState s) =>
+            (s.identifier, s.identifierName, s.valueEnabled, s.valueString, s.valueInt, s.valueFloat, s.valueLong, s.valueDouble, s.valueBool);
+        var expected = saved.Values.Select(Entry).ToList();
+        foreach (var copy in copies)
+        {
+            Assert.Equal(["C", "D", "A"], Keys(copy.state));
+            Assert.Equal(expected, copy.state.Values.Select(Entry));
+            Assert.Equal(expected, copy.modifiedState.Values.Select(Entry));
+            Assert.False(copy.IsTag("B"));
+            Assert.True(copy.IsTag("C") && copy.IsTag("D") && !copy.IsTag("A"));
+        }
+        copies[0].state.dict["C"].valueDouble = 11;
+        Assert.Equal(-7, copies[1].state.dict["C"].valueDouble);
+        // A good made afterwards is as its factory makes it.
+        var fresh = Make(identifier);
+        Assert.Equal(["A", "B", "C"], Keys(fresh.state).Where(k => k is "A" or "B" or "C"));
+        Assert.Equal(("Factory's A", 1, "factory", 2f), (fresh.state.dict["A"].identifierName, fresh.state.dict["A"].valueInt,
+            fresh.state.dict["A"].valueString, fresh.state.dict["B"].valueFloat));
+    }
+
     [Fact]
     public void AbsentListsCountAsEmpty()
     {
