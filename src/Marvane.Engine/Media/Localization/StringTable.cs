@@ -13,19 +13,25 @@ public sealed class StringEntry(string key, string text)
 /// <summary>The texts of one table in one locale, by key.</summary>
 public sealed class StringTable
 {
-    readonly Dictionary<string, StringEntry> entries = new(StringComparer.Ordinal);
+    readonly Dictionary<string, StringEntry> entries;
 
     public string Name { get; }
     public string LocaleCode { get; }
 
     public StringTable(string name, string localeCode, IEnumerable<KeyValuePair<string, string>>? texts = null)
+        : this(name, localeCode, 0)
+    {
+        if (texts != null)
+            foreach (var (k, v) in texts) Add(k, v);
+    }
+
+    StringTable(string name, string localeCode, int capacity)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(name);
         ArgumentException.ThrowIfNullOrWhiteSpace(localeCode);
         Name = name;
         LocaleCode = localeCode;
-        if (texts != null)
-            foreach (var (k, v) in texts) Add(k, v);
+        entries = new Dictionary<string, StringEntry>(capacity, StringComparer.Ordinal);
     }
 
     public IReadOnlyCollection<StringEntry> Entries => entries.Values;
@@ -49,7 +55,9 @@ public sealed class StringTable
     /// <summary>Reads a file of the form {"key": "text", ...}.</summary>
     public static StringTable Parse(string name, string localeCode, string json, string source)
     {
-        var table = new StringTable(name, localeCode);
+        // A bad name is refused before the text is read, as the table's constructor does.
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        ArgumentException.ThrowIfNullOrWhiteSpace(localeCode);
         JsonDocument doc;
         try
         {
@@ -61,18 +69,23 @@ public sealed class StringTable
         }
         using (doc)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
                 throw new InvalidDataException($"{source}: a string table is an object of \"key\": \"text\" pairs");
-            foreach (var p in doc.RootElement.EnumerateObject())
+            // Sized once for all its entries; each key is read out of the document once (every read of a
+            // property's name decodes a new string), and put in with one look-up.
+            var table = new StringTable(name, localeCode, root.GetPropertyCount());
+            foreach (var p in root.EnumerateObject())
             {
+                string key = p.Name;
                 if (p.Value.ValueKind != JsonValueKind.String)
-                    throw new InvalidDataException($"{source}: the value of '{p.Name}' is a {p.Value.ValueKind}, not a text");
-                if (p.Name.Length == 0) throw new InvalidDataException($"{source}: an entry has an empty key");
-                if (table.entries.ContainsKey(p.Name)) throw new InvalidDataException($"{source}: key '{p.Name}' appears twice");
-                table.Add(p.Name, p.Value.GetString()!);
+                    throw new InvalidDataException($"{source}: the value of '{key}' is a {p.Value.ValueKind}, not a text");
+                if (key.Length == 0) throw new InvalidDataException($"{source}: an entry has an empty key");
+                if (!table.entries.TryAdd(key, new StringEntry(key, p.Value.GetString()!)))
+                    throw new InvalidDataException($"{source}: key '{key}' appears twice");
             }
+            return table;
         }
-        return table;
     }
 
     public override string ToString() => $"StringTable({Name}, {LocaleCode}, {Count} entries)";

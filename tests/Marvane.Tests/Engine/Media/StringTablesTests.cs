@@ -163,6 +163,54 @@ public class StringTablesTests : IDisposable
     }
 }
 
+public class StringTableParseTests
+{
+    [Fact]
+    public void AFileReadsAsTheSameEntriesBuiltFromPairs()
+    {
+        const string json = """
+            // the store's lines
+            {
+              "ok": "OK",
+              "quote": "Say \"hi\"\n\u00e9",
+              "blank": "",
+              "plural": "{0:plural:one|{} many}",
+            }
+            """;
+        var parsed = StringTable.Parse("UI", "en", json, "UI.json");
+        var built = new StringTable("UI", "en", new Dictionary<string, string>
+        {
+            ["ok"] = "OK", ["quote"] = "Say \"hi\"\n\u00e9", ["blank"] = "", ["plural"] = "{0:plural:one|{} many}",
+        });
+        Assert.Equal(built.Entries.Select(e => (e.Key, e.Text, e.IsSmart)), parsed.Entries.Select(e => (e.Key, e.Text, e.IsSmart)));
+        Assert.Equal(4, parsed.Count);
+        // Entries added later still go in, and replace by key.
+        parsed.Add("ok", "Fine");
+        parsed.Add("new", "New");
+        Assert.Equal(("Fine", "New", 5), (parsed.GetEntry("ok")!.Text, parsed.GetEntry("new")!.Text, parsed.Count));
+    }
+
+    [Theory]
+    [InlineData("""{"a": "A", "b": 3}""", "UI.json: the value of 'b' is a Number, not a text")]
+    [InlineData("""{"a": "A", "b": {"c": "C"}}""", "UI.json: the value of 'b' is a Object, not a text")]
+    [InlineData("""{"a": "A", "": "empty"}""", "UI.json: an entry has an empty key")]
+    [InlineData("""{"a": "A", "b": "B", "a": "again"}""", "UI.json: key 'a' appears twice")]
+    [InlineData("""{"a": 1, "a": "A"}""", "UI.json: the value of 'a' is a Number, not a text")]
+    [InlineData("""["a"]""", "UI.json: a string table is an object")]
+    [InlineData("""{"a": "A" """, "UI.json: not valid JSON")]
+    public void BrokenFilesSayWhatIsWrong(string json, string message)
+    {
+        var e = Assert.Throws<InvalidDataException>(() => StringTable.Parse("UI", "en", json, "UI.json"));
+        Assert.StartsWith(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData("", "en")]
+    [InlineData("UI", " ")]
+    public void ABlankNameIsRefusedBeforeTheText(string name, string locale) =>
+        Assert.ThrowsAny<ArgumentException>(() => StringTable.Parse(name, locale, "not json", "UI.json"));
+}
+
 public class SmartTextTests
 {
     [Theory]
