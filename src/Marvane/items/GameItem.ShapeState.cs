@@ -59,7 +59,7 @@ public abstract partial class GameItem
     {
         // Worked out once here rather than by each of the getters below.
         SyncIfStale();
-        var (current, x, y, based) = (_modifiedShape, _modifiedXOrigin, _modifiedYOrigin, _shape);
+        var (current, x, y, based) = (ModifiedShapeNow, _modifiedXOrigin, _modifiedYOrigin, BaseShapeNow);
         int ax, ay, bx, by;
         if (current is GridShapeBuilder { orientation: 0, flipped: false } unturned)
         {
@@ -112,7 +112,7 @@ public abstract partial class GameItem
     /// </summary>
     bool ShapeSetKeepsStaleSync()
     {
-        if (!walked.shapeStateStale || _modifiedShape is not { orientation: 0, flipped: false }) return false;
+        if (!walked.shapeStateStale || ModifiedShapeNow is not { orientation: 0, flipped: false }) return false;
         if (!HasChildNodes) return true;
         using var inventories = GraphUtils.LendChildrenType<GameInventory>(this);
         foreach (var inventory in inventories)
@@ -173,7 +173,7 @@ public abstract partial class GameItem
     {
         cellsNotedInBatch = batch;
         // The shape the item was last worked out with: a hold-back earlier in this batch was noted with it.
-        cellsBeforeBatch = _modifiedShape;
+        cellsBeforeBatch = ModifiedShapeNow;
         inventoryBeforeBatch = walked.parentInventory;
     }
 
@@ -187,7 +187,7 @@ public abstract partial class GameItem
     /// </summary>
     bool KeptItsCells(GameInventory inventory) =>
         inventory is GameGridInventory && cellsNotedInBatch == ItemLayoutBatch.OpenNumber && cellsNotedInBatch != 0
-        && ReferenceEquals(inventoryBeforeBatch, inventory) && cellsBeforeBatch is { } before && SameCells(before, _modifiedShape);
+        && ReferenceEquals(inventoryBeforeBatch, inventory) && cellsBeforeBatch is { } before && SameCells(before, ModifiedShapeNow);
 
     static bool SameCells(GridShape a, GridShape b)
     {

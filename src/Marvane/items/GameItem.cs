@@ -52,7 +52,7 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     /// <summary>Base shape, normally derived from the sprite.</summary>
     public GridShape shape
     {
-        get => _shape;
+        get => _shape ??= GridShapeBuilder.OneEmptyCell();
         set
         {
             if (!ShapeSetKeepsStaleSync()) SyncIfStale();
@@ -66,7 +66,7 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
         get
         {
             SyncIfStale();
-            return _modifiedShape;
+            return _modifiedShape ??= GridShapeBuilder.OneEmptyCell();
         }
         set
         {
@@ -157,7 +157,13 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     // not look the mark up in each of thousands of new maps.
     KeysAbsent baseUnanimated;
 
-    GridShape _shape = GridShapeBuilder.OneEmptyCell(), _modifiedShape = null!;
+    // Both shapes are born one empty cell, which the factory or the load replaces before anything outside the good
+    // reads them, as a rule: each is made when first read from outside. Until then the good's own working out reads
+    // the shared one below, which never leaves the good and so is never written.
+    GridShape? _shape, _modifiedShape;
+    static readonly GridShape BornShape = GridShapeBuilder.OneEmptyCell();
+    GridShape BaseShapeNow => _shape ?? BornShape;
+    GridShape ModifiedShapeNow => _modifiedShape ?? BornShape;
     int _modifiedXOrigin, _modifiedYOrigin;
     TagSystem _state = new();
 
@@ -230,7 +236,8 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     {
         this.identifier = identifier;
         if (DirectoryMaster.TakeKeysForNext() is > 0 and var keys) _state.ExpectKeys(keys);
-        modifiedShape = new GridShapeBuilder(shape);
+        // Where it lies before the open batch, as setting its effective shape here noted it: nowhere.
+        NoteCellsBeforeBatch();
         if (window != null)
         {
             contentWindow = window;

@@ -151,7 +151,8 @@ public partial class GameItemElement : GameItem, PixelElement, TooltipListener
             ? r
             : throw new InvalidOperationException("[GameItemElement] an item needs the pixel UI: there is no render handler in the scene");
         madeWithSprite = spritePath;
-        tempShape = new GridShapeBuilder(shape);
+        // As a copy of the born shape would be, without making the base shape before the picture gives it.
+        tempShape = GridShapeBuilder.OneEmptyCell();
         SetSpriteAndShape(spriteAtlasPath, spritePath);
         Validate();
     }

@@ -30,6 +30,53 @@ public class GameItemTests : ItemTestBase
         Assert.True(item.canUseOutsideCombat);
     }
 
+    static string Seen(GridShape s) =>
+        $"{s.width}x{s.height} at {s.minX},{s.minY} {(s.flipped ? "flipped " : "")}turn {s.orientation} cell {s.GetLocal(0, 0)} outside {s.GetOutsideBounds()}";
+
+    const string BornSeen = "1x1 at 0,0 turn 0 cell 0 outside 0";
+
+    // A good's born shapes are made only when read from outside; until then its working out reads one shared empty
+    // cell. Writing into a good's born shapes in place, read either way round and before or after a working out,
+    // in a batch or not, must leave them the good's own: no other good, old or new, sees the writes.
+    [Theory]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(false, false, true)]
+    [InlineData(true, true, true)]
+    public void ABornShapeWrittenInPlaceIsOnlyThatGoodsOwn(bool effectiveFirst, bool workedOutFirst, bool inBatch)
+    {
+        var untouched = new BareItem();
+        var writer = new BareItem();
+        using (inBatch ? ItemLayoutBatch.Begin() : null)
+        {
+            if (workedOutFirst) writer.ValidateShapeState();
+            var (first, second) = effectiveFirst ? (writer.modifiedShape, writer.shape) : (writer.shape, writer.modifiedShape);
+            Assert.NotSame(first, second);
+            ((GridShapeBuilder)first).SetTransform(3, 2, true, 1).SetDataFill(1).SetDataOutside(1);
+            ((GridShapeBuilder)second).SetPosition(5, 4).SetDataFill(1);
+            Assert.Same(first, effectiveFirst ? writer.modifiedShape : writer.shape);
+            Assert.Equal("1x1 at 3,2 flipped turn 1 cell 1 outside 1", Seen(first));
+        }
+        var later = new BareItem();
+        foreach (var good in new[] { untouched, later })
+        {
+            // Worked out over the born shapes before they are read, then read.
+            good.ValidateShapeState();
+            Assert.Equal(BornSeen, Seen(good.modifiedShape));
+            Assert.Equal(BornSeen, Seen(good.shape));
+            Assert.Equal((0, 0, 0), (good.modifiedXOrigin, good.modifiedYOrigin, good.GetItemSize()));
+        }
+        // A rendered good's drag shape is its own too, born the same empty cell.
+        var a = new CountingItem();
+        var b = new CountingItem();
+        Assert.NotSame(a.tempShape, b.tempShape);
+        Assert.Equal(BornSeen, Seen(b.tempShape));
+        a.tempShape.SetTransform(1, 1, true, 2).SetDataFill(1);
+        Assert.Equal(BornSeen, Seen(new CountingItem().tempShape));
+        Assert.Equal(Seen(b.shape), Seen(new CountingItem().shape));
+    }
+
     [Fact]
     public void AnItemsCombatEffectsAreOneListOfItsOwnAndTakingAnothersAbilityCopiesItsList()
     {
