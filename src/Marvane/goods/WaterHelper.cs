@@ -610,26 +610,6 @@ public static class WaterHelper
         return MixedColor(gameItem) is { } mixed ? MetaHelper.ColorToHex(mixed) : "000000";
     }
 
-    /// <summary>
-    /// <see cref="GetCurrentCapacity"/>, its total summed from the volumes it copies into <paramref name="volumes"/>
-    /// for the colour: an overlay asks both of its container, and the entries are read once instead of twice. The
-    /// volumes are read only when there is a capacity, as the colour was only asked of a container with a fill.
-    /// </summary>
-    static int FillOf(GameItem item, Span<int> volumes)
-    {
-        if (!item.IsTag(LIQUID_CONTAINER_TAG)) return 0;
-        int capacity = Capacity(item);
-        if (capacity <= 0) return 0;
-        if (!ContainerLiquids.TryVolumes(item, volumes))
-        {
-            var effective = item.modifiedState;
-            for (int i = 0; i < volumes.Length; i++) volumes[i] = effective.GetTag(Liquid.Table[i].currentPart).valueInt;
-        }
-        long total = 0;
-        foreach (int v in volumes) total += v;
-        return (int)Math.Max(0, total * 100 / capacity);
-    }
-
     static Color? MixedColor(GameItem gameItem)
     {
         Span<int> volumes = stackalloc int[Liquid.Liquids.Count];
@@ -643,9 +623,9 @@ public static class WaterHelper
     /// family of its fill sprite and the tint. Each text is read once, by its channels: the night lays out every
     /// container of a shelf whose machine or cage changed, and the text, its family and its tint cost more than the mix.
     /// </summary>
-    static (string Base, Color Tint) OverlayColour(ReadOnlySpan<int> volumes)
+    static (string Base, Color Tint) OverlayColour(GameItem item)
     {
-        var mixed = MixLiquidColor(volumes);
+        var mixed = MixedColor(item);
         // Keyed by the channels' bytes, which are all the text holds.
         int rgb = mixed is { } c ? MetaHelper.ToByte(c.R) << 16 | MetaHelper.ToByte(c.G) << 8 | MetaHelper.ToByte(c.B) : 0;
         var known = overlayColours ??= new Dictionary<int, (string, Color)>();
@@ -698,19 +678,17 @@ public static class WaterHelper
 
     static List<ItemSpriteModifier>? DropperOverlay(GameItem item)
     {
-        Span<int> volumes = stackalloc int[Liquid.Liquids.Count];
-        if (FillOf(item, volumes) == 0) return null;
-        var (colourBase, tint) = OverlayColour(volumes);
+        if (GetCurrentCapacity(item) == 0) return null;
+        var (colourBase, tint) = OverlayColour(item);
         var sprite = RenderHandler.LoadFromAtlas(DropperAtlas, item.spritePath + "_" + colourBase);
         return [new ItemSpriteModifier(sprite, System.Numerics.Vector2.Zero, color: tint)];
     }
 
     static List<ItemSpriteModifier>? FillOverlay(GameItem item, string atlas)
     {
-        Span<int> volumes = stackalloc int[Liquid.Liquids.Count];
-        int f = FillOf(item, volumes);
+        int f = GetCurrentCapacity(item);
         if (f == 0) return null;
-        var (colourBase, tint) = OverlayColour(volumes);
+        var (colourBase, tint) = OverlayColour(item);
         string step = SpriteHelper.MapCapacity(f);
         return
         [
