@@ -366,6 +366,71 @@ public class WaterContainerTests : CatalogueTestBase
         }
     }
 
+    // An overlay reads its container's volumes once for both its fill and its colour, through the chemistry's
+    // entries while they are still the item's own: each way it must draw what a container never seen draws.
+    [Theory]
+    [InlineData("bottled_water", "unseen")]
+    [InlineData("bottled_water", "seen")]
+    [InlineData("bottled_water", "written in place")]
+    [InlineData("bottled_water", "emptied in place")]
+    [InlineData("bottled_water", "tag added")]
+    [InlineData("bottled_water", "state replaced")]
+    [InlineData("50ml_cylinder", "written in place")]
+    [InlineData("1ml_dropper", "seen")]
+    [InlineData("1ml_dropper", "written in place")]
+    [InlineData("1ml_dropper", "emptied in place")]
+    public void An_overlay_draws_the_fill_and_colour_of_the_volumes_now(string id, string change)
+    {
+        // The glassware is built but not sold, so it comes from its factory.
+        GameItem Glass(string id)
+        {
+            if (id == "bottled_water") return InPocket(id);
+            var directory = new SceneObject("FoodItemDirectory").AddComponent<FoodItemDirectory>();
+            var item = id == "1ml_dropper" ? directory.Dropper1ml() : directory.Cylinder50ml();
+            GeneralHelper.SetItemOwned(item, true);
+            Assert.True(pocket.UncheckedAccept(item));
+            return item;
+        }
+
+        var container = Glass(id);
+        int capacity = container.GetTagReadonly(W.LIQUID_CONTAINER_CAPACITY).valueInt;
+        Fill(container, ("water", capacity / 5), ("nightmare_extract", capacity / 10));
+        if (change != "unseen") ContainerLiquids.Of(container);
+        string water = W.WATER_VOLUME_TAG, extract = Liquid.GetCurrentPartFromId("nightmare_extract")!;
+        switch (change)
+        {
+            case "written in place":
+                container.ModifyTag(water, t => t.SetInt(capacity * 7 / 10), skipValidate: true);
+                Assert.True(ContainerLiquids.TryTotal(container, out _));
+                break;
+            case "emptied in place":
+                container.ModifyTag(water, t => t.SetInt(0), skipValidate: true);
+                container.ModifyTag(extract, t => t.SetInt(0), skipValidate: true);
+                Assert.True(ContainerLiquids.TryTotal(container, out _));
+                break;
+            case "tag added":
+                container.ModifyTag("SOME_NEW_TAG", t => t.Enable(), skipValidate: true);
+                container.ModifyTag(water, t => t.SetInt(capacity / 2), skipValidate: true);
+                break;
+            case "state replaced":
+                var replacement = new TagSystem();
+                replacement.GetTag(W.LIQUID_CONTAINER_TAG).Enable();
+                replacement.GetTag(W.LIQUID_CONTAINER_CAPACITY).Enable().SetInt(capacity);
+                replacement.GetTag(Liquid.GetCurrentPartFromId("heavy_metal")!).Enable().SetInt(capacity / 3);
+                container.state = replacement;
+                container.ValidateShapeState();
+                break;
+        }
+        var twin = Glass(id);
+        foreach (var liquid in Liquid.Liquids)
+            if (container.modifiedState.GetTag(liquid.currentPart).valueInt is var v and not 0)
+                Fill(twin, (liquid.identifier, v));
+        var expected = twin.getItemSpriteModifierForItemFunc!(twin);
+        var drawn = container.getItemSpriteModifierForItemFunc!(container);
+        Assert.Equal(change.StartsWith("emptied", StringComparison.Ordinal), expected == null);
+        Assert.Equal(expected?.Select(m => (m.sprite.Name, m.color, m.priority)), drawn?.Select(m => (m.sprite.Name, m.color, m.priority)));
+    }
+
     [Fact]
     public void Plastic_bottles_sound_full_above_a_tenth()
     {
