@@ -13,17 +13,6 @@ public class GridShapeBuilder : GridShape
     // The cells may be another builder's too (a copy shares them until either writes): every good's effective shape
     // is a copy of its base shape, worked out again at each change, and most are never written.
     bool dataShared;
-
-    // The cells last found all covered (1) over width by height of them, so that the taken-cell map marks such a
-    // shape row by row; dropped at every write of the cells. A copy sharing the cells takes it along.
-    byte[]? solidCells;
-    int solidCount;
-
-    /// <summary>Moved by every write of the cells in place, so that what was read of them may be told stale.</summary>
-    internal int cellWrites;
-
-    /// <summary>The cells as they are now, read only.</summary>
-    internal byte[] Cells => data;
     public byte outside;
     int _orientation;
 
@@ -196,8 +185,6 @@ public class GridShapeBuilder : GridShape
                 data = other.data;
                 dataShared = other.dataShared = true;
             }
-            solidCells = other.solidCells;
-            solidCount = other.solidCount;
             outside = other.outside;
             return this;
         }
@@ -265,14 +252,6 @@ public class GridShapeBuilder : GridShape
         return n;
     }
 
-    /// <summary>
-    /// Whether <see cref="ReadBlocked"/> reads a map of that size straight from the cells, so that what it read
-    /// stands while the cells (their array and <see cref="cellWrites"/>) do.
-    /// </summary>
-    internal bool ReadsBlockedFromCells(int mapWidth, int mapHeight) =>
-        _orientation == 0 && !_flipped && _minX == 0 && _minY == 0 && _width == mapWidth && _height == mapHeight
-        && mapWidth * mapHeight <= data.Length;
-
     /// <summary>As a grid's shape: each cell of the width by height map is whether this shape blocks it.</summary>
     internal void ReadBlocked(bool[] map, int mapWidth, int mapHeight)
     {
@@ -300,53 +279,6 @@ public class GridShapeBuilder : GridShape
 
     /// <summary>As an item's shape: marks the cells of the map that it covers.</summary>
     internal void MarkCovered(bool[] map, int mapWidth, int mapHeight)
-    {
-        // Nearly every good's picture is unturned and covers its whole rectangle: its rows are marked whole, in code
-        // without a loop (a loop runs in slower, counting code until the method is optimised, as a search's often is).
-        var cells = data;
-        int n = _width * _height;
-        if (_orientation == 0 && !_flipped && _width > 0 && _height > 0 && n <= cells.Length
-            && (ReferenceEquals(solidCells, cells) ? solidCount == n : FindSolid(cells, n)))
-        {
-            int x0 = _minX > 0 ? _minX : 0, y0 = _minY > 0 ? _minY : 0;
-            int right = _minX + _width - 1, bottom = _minY + _height - 1;
-            int x1 = right < mapWidth - 1 ? right : mapWidth - 1, y1 = bottom < mapHeight - 1 ? bottom : mapHeight - 1;
-            if (x1 < x0 || y1 < y0) return;
-            if (y1 * mapWidth + x1 < map.Length)
-            {
-                MarkRows(map, mapWidth, y0 * mapWidth + x0, (uint)(x1 - x0 + 1), y1 - y0 + 1);
-                return;
-            }
-        }
-        MarkCoveredCells(map, mapWidth, mapHeight);
-    }
-
-    // Rows of a run of cells from the first, each the map's width below the last; the caller has checked they lie in the map.
-    static void MarkRows(bool[] map, int mapWidth, int first, uint run, int rows)
-    {
-        ref byte cell = ref Unsafe.As<bool, byte>(ref map[first]);
-        Unsafe.InitBlockUnaligned(ref cell, 1, run);
-        if (rows < 2) return;
-        Unsafe.InitBlockUnaligned(ref Unsafe.Add(ref cell, mapWidth), 1, run);
-        if (rows < 3) return;
-        Unsafe.InitBlockUnaligned(ref Unsafe.Add(ref cell, 2 * mapWidth), 1, run);
-        if (rows < 4) return;
-        Unsafe.InitBlockUnaligned(ref Unsafe.Add(ref cell, 3 * mapWidth), 1, run);
-        if (rows > 4) MarkRows(map, mapWidth, first + 4 * mapWidth, run, rows - 4);
-    }
-
-    // Whether the first n cells all read 1, noted for these cells until they are written.
-    bool FindSolid(byte[] cells, int n)
-    {
-        int i = 0;
-        while (i < n && cells[i] == 1) i++;
-        solidCells = cells;
-        // Negative: found not all covered.
-        solidCount = i == n ? n : -n;
-        return i == n;
-    }
-
-    void MarkCoveredCells(bool[] map, int mapWidth, int mapHeight)
     {
         int ox = _minX, oy = _minY;
         bool turned = (_orientation & 1) == 1;
@@ -458,7 +390,6 @@ public class GridShapeBuilder : GridShape
 
         data = merged;
         dataShared = false;
-        cellWrites++;
         width = nw;
         height = nh;
         var (dx, dy) = orientation switch
@@ -485,8 +416,6 @@ public class GridShapeBuilder : GridShape
     /// <summary>The cells, for writing: shared ones are copied first.</summary>
     byte[] OwnData()
     {
-        solidCells = null;
-        cellWrites++;
         if (dataShared)
         {
             data = data.Length == 0 ? data : (byte[])data.Clone();

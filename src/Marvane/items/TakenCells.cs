@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Marvane;
 
 /// <summary>
@@ -17,11 +15,6 @@ internal sealed class TakenCells
     int[] firstFree = [];
     int width, height;
     bool outsideBlocked;
-    // The blocked cells of the grid last read, and the cells they were read from.
-    bool[] blocked = [];
-    GridShapeBuilder? blockedOf;
-    byte[]? blockedCells;
-    int blockedWrites;
     // The covered cells of the turn being tried, from its top-left corner; the first lies in its top row. An array
     // and its count, read by index: a search asks for every place it tries, often before the code is optimised.
     (int X, int Y)[] offsets = new (int X, int Y)[4];
@@ -54,23 +47,7 @@ internal sealed class TakenCells
         if (taken.Length < size) taken = new bool[size];
         if (firstFree.Length < height) firstFree = new int[height];
         // Builders read their own cells without a call through the interface each; any other shape is copied into one.
-        var own = AsBuilder(cells);
-        if (own.ReadsBlockedFromCells(width, height))
-        {
-            // A grid's cells rarely change: read once, then copied for each search while they stand.
-            if (!ReferenceEquals(blockedOf, own) || !ReferenceEquals(blockedCells, own.Cells)
-                || blockedWrites != own.cellWrites || blocked.Length != size)
-            {
-                if (blocked.Length != size) blocked = new bool[size];
-                own.ReadBlocked(blocked, width, height);
-                blockedOf = own;
-                blockedCells = own.Cells;
-                blockedWrites = own.cellWrites;
-            }
-            // Copied as bytes: the runtime's array copy checks the arrays' types first, more than 40 cells cost.
-            if (size > 0) Unsafe.CopyBlockUnaligned(ref Unsafe.As<bool, byte>(ref taken[0]), ref Unsafe.As<bool, byte>(ref blocked[0]), (uint)size);
-        }
-        else own.ReadBlocked(taken, width, height);
+        AsBuilder(cells).ReadBlocked(taken, width, height);
         foreach (var other in grid.items)
         {
             if (ReferenceEquals(other, except)) continue;

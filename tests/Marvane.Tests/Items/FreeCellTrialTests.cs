@@ -88,46 +88,6 @@ public class FreeCellTrialTests : GridTestBase
         }
     }
 
-    // The blocked cells a map read from a grid are read again when the grid's cells change in place or are
-    // replaced, and a grid of the same size is not read as the last one: every place refuses what the full trial
-    // refuses, as a map worked out anew from the cells would.
-    [Fact]
-    public void AMapReadsTheGridsCellsAsTheyAreNow()
-    {
-        var grid = new GameGridInventory(GridCells, 6);
-        var other = new GameGridInventory("100000" + "000000" + "000000" + "000011", 6);
-        Put(grid, Good(1, 1), 1, 3);
-        var item = Shaped("11", 2);
-        AssertRefusesAsTheTrial(grid, item);
-        AssertRefusesAsTheTrial(other, item);
-        AssertRefusesAsTheTrial(grid, item);
-        var cells = (GridShapeBuilder)grid.inventoryShape;
-        cells.SetData("000100" + "000000" + "110000" + "000000", 6);
-        AssertRefusesAsTheTrial(grid, item);
-        grid.inventoryShape = new GridShapeBuilder().SetData("000000" + "011000" + "000000" + "000100", 6).SetDataOutside(1);
-        AssertRefusesAsTheTrial(grid, item);
-        ((GridShapeBuilder)grid.inventoryShape).SetDataFill(0);
-        AssertRefusesAsTheTrial(grid, item);
-    }
-
-    static void AssertRefusesAsTheTrial(GameGridInventory grid, GameItem item)
-    {
-        var taken = TakenCells.Of(grid, item);
-        try
-        {
-            var trial = new GridShapeBuilder(item.modifiedShape);
-            taken.Turn(trial, false, 0);
-            for (int y = -1; y <= 4; y++)
-            for (int x = -1; x <= 6; x++)
-            {
-                trial.SetTransform(x, y, false, 0);
-                bool fits = grid.TryInventorySlot(item, item.unitCount, trial).numTransfer > 0;
-                Assert.True(fits != taken.Refuses(x, y), $"at {x},{y} the map {(fits ? "refused" : "let through")} what the trial {(fits ? "took" : "refused")}");
-            }
-        }
-        finally { taken.Return(); }
-    }
-
     static GameItem Shaped(string digits, int width)
     {
         var item = Plank();

@@ -79,61 +79,6 @@ public class GridShapeTests
         Assert.Equal(rows.Count(c => c == '1'), b.CountLocal(1));
     }
 
-    // A shape covering its whole rectangle is marked by rows: the same cells as read one by one, inside the map,
-    // past each edge, taller than the rows marked at once; and after its cells are written in place, shared with a
-    // copy that writes, or sized past them, it is marked as its cells read then, not as they were found before.
-    [Theory]
-    [InlineData(1, 1, 2, 1)]
-    [InlineData(2, 1, 5, 3)]
-    [InlineData(2, 3, -1, 2)]
-    [InlineData(3, 6, 4, -2)]
-    [InlineData(6, 9, -2, -1)]
-    [InlineData(2, 2, 7, 0)]
-    public void AWholeRectangleMarksTheCellsReadOneByOneWhileItsCellsStay(int width, int height, int x, int y)
-    {
-        const int w = 6, h = 7;
-        var b = new GridShapeBuilder().SetDataFill(width, height).SetPosition(x, y);
-        AssertMarkedAsRead(b, w, h);
-        AssertMarkedAsRead(b, w, h);
-        string oneUncovered = new string('1', width * height - 1) + "0";
-        b.SetData(oneUncovered, width);
-        AssertMarkedAsRead(b, w, h);
-        b.SetDataFill(1);
-        AssertMarkedAsRead(b, w, h);
-
-        var copy = new GridShapeBuilder(b);
-        AssertMarkedAsRead(copy, w, h);
-        b.SetData(oneUncovered, width);
-        AssertMarkedAsRead(b, w, h);
-        AssertMarkedAsRead(copy, w, h);
-        b.SetDataFill(1);
-        AssertMarkedAsRead(b, w, h);
-        copy.SetData("0", width);
-        AssertMarkedAsRead(copy, w, h);
-        AssertMarkedAsRead(b, w, h);
-
-        // Sized past its cells the rest reads as outside; set back, the rectangle is whole again.
-        b.width = width + 1;
-        AssertMarkedAsRead(b, w, h);
-        b.SetDataOutside(1);
-        AssertMarkedAsRead(b, w, h);
-        b.width = width;
-        b.height = height - 1;
-        AssertMarkedAsRead(b, w, h);
-    }
-
-    static void AssertMarkedAsRead(GridShapeBuilder b, int w, int h)
-    {
-        var covered = new bool[w * h];
-        covered[0] = covered[w * h - 1] = true;
-        var expected = (bool[])covered.Clone();
-        for (int cy = 0; cy < h; cy++)
-        for (int cx = 0; cx < w; cx++)
-            if (cx >= b.minX && cx <= b.maxX && cy >= b.minY && cy <= b.maxY && b.Get(cx, cy) == 1) expected[cx + cy * w] = true;
-        b.MarkCovered(covered, w, h);
-        Assert.Equal(expected, covered);
-    }
-
     [Fact]
     public void DefaultBuilderIsOneEmptyCell()
     {
