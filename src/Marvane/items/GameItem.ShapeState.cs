@@ -95,10 +95,9 @@ public abstract partial class GameItem
         walked.effectiveStateToMake = null;
     }
 
-    // Set while a batch holds back the re-validation of this item: the effective shape and state are worked out
-    // the first time they are read, or when the batch closes (walked's shapeStateStale). A factory writes a dozen
-    // tags one after another.
-
+    // While a batch holds back the re-validation of this item (walked.shapeStateStale), the effective shape and
+    // state are worked out the first time they are read, or when the batch closes. A factory writes a dozen tags one
+    // after another.
     void SyncIfStale()
     {
         if (walked.shapeStateStale) SyncModifiedState();

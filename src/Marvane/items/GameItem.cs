@@ -38,12 +38,21 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     // lines, and these lay on six of them, each a wait on memory for each of the thousands of goods a walk goes through.
     internal struct WalkedFields
     {
+        // The effective state, made when first read: the first working out replaces it, which for a good a factory
+        // makes comes before anything reads it, so an empty one made with each good would as a rule go unread.
         internal TagSystem? modifiedState;
+        // A loaded good's effective state, a copy of its saved tags, made when first read: placing the good works the
+        // effective state out from the base state before that, as a rule, and the copy would go unread.
         internal SavedTags? effectiveStateToMake;
         internal GameInventory? parentInventory;
         internal PixelWindow? contentWindow, examineWindow;
+        // Set while a batch holds back the re-validation of this good, worked out when first read (SyncIfStale).
         internal bool shapeStateStale;
+        // The effective ownership and stolen entries, kept while the state and its keys stay: the store's walks and
+        // the night's main pass ask them of every good.
         internal KeptTagEntry owned, stolen;
+        // The effective state, and its count of key changes, when it last held none of the three cold marker keys:
+        // the night's main walk asks every good for them, and from one night to the next almost none gains one.
         internal KeysAbsent coldKeysAbsent;
     }
 
@@ -135,10 +144,6 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
         }
     }
 
-    // A loaded good's effective state, a copy of the saved tags of its own, is made when first read (walked's
-    // effectiveStateToMake): placing the good works the effective state out from the base state before that, as a
-    // rule, and the copy would go unread.
-
     /// <summary>
     /// The base and effective states of a load: each its own entries of the saved pairs. <paramref name="fresh"/>: the
     /// good was just made for this load, so its base state is its factory's alone and its entries are written over.
@@ -166,10 +171,6 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     GridShape ModifiedShapeNow => _modifiedShape ?? BornShape;
     int _modifiedXOrigin, _modifiedYOrigin;
     TagSystem _state = new();
-
-    // The effective state (walked's modifiedState) is made when first read: the first working out of the effective
-    // state replaces it, which for a good a factory makes comes before anything reads it, so the empty one each good
-    // was born with was as a rule never read.
 
     public string? identifier { get; set; }
 
@@ -339,23 +340,15 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     /// </summary>
     bool HeldBackWithNothingBelow => walked.shapeStateStale && !HasChildNodes;
 
-    // The effective ownership entry (walked's owned) is kept while the state and its keys stay: the store's walks
-    // ask it of every good, several times a night.
-
     /// <summary>As <see cref="IsTag"/> of <see cref="GeneralHelper.IS_OWNED_TAG"/>.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal bool IsOwnedTag() => walked.owned.IsTag(modifiedState, GeneralHelper.IS_OWNED_TAG);
-
-    // The effective state, and its count of key changes, when it last held none of the three cold marker keys: the
-    // night's main walk asks every good for them, and from one night to the next almost none gains one.
 
     // The husbandry entries this good's cage-mates read, made when first asked.
     internal AnimalTagEntries? animalEntries;
 
     // The entries of this good's genes, by the gene's number, made when first asked.
     internal GeneticHelper.GeneEntries?[]? keptGenes;
-
-    // The effective stolen mark, kept as the ownership entry is: the night's main pass asks it of every good.
 
     /// <summary>As <see cref="IsTag"/> of <see cref="StolenHelper.STOLEN_TAG"/>.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
