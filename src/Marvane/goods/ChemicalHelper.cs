@@ -130,6 +130,16 @@ public static partial class ChemicalHelper
         if (!container.IsTag(CONTAINER_TEMP_TAG)) SetTemp(container, EmptyContainerTemperature);
     }
 
+    /// <summary>
+    /// As <see cref="InitContainerTemp"/>, for a factory whose next write of the container re-validates it with
+    /// nothing read in between: the entry is written into the base without working out first an effective state
+    /// that re-validation replaces.
+    /// </summary>
+    internal static void InitContainerTempBeforeValidate(GameItem container)
+    {
+        if (!container.IsTag(CONTAINER_TEMP_TAG)) container.BaseTagToWrite(CONTAINER_TEMP_TAG).Enable().SetDouble(EmptyContainerTemperature);
+    }
+
     /// <summary>Makes the container tick every second as a container does, replacing any earlier one-second behaviour.</summary>
     public static void InitContainerTempFunction(GameItem container)
     {

@@ -83,7 +83,8 @@ public static class WaterHelper
         if (isDropper) item.EnableTag(LIQUID_CONTAINER_DROPPER_TAG);
         ChemicalFeedbackHelper.InitChemicalIntentItem(item, ChemicalFeedbackHelper.ChemicalIntent.HYDRATION);
         if (isFilterContainer) item.EnableTag(FILTER_CONTAINER_TAG);
-        ChemicalHelper.InitContainerTemp(item);
+        // The capacity's write re-validates next.
+        ChemicalHelper.InitContainerTempBeforeValidate(item);
         if (capacityInMl > MaxCapacityMl)
         {
             Log.Error("Liquid container capacity " + capacityInMl + " ml exceeds the storage ceiling, clamping to " + MaxCapacityMl + " ml: " + item.identifier);
@@ -184,12 +185,13 @@ public static class WaterHelper
     public static int GetTotalVolume(GameItem item) => (int)Math.Clamp(GetTotalVolumeLong(item), int.MinValue, int.MaxValue);
 
     /// <summary>
-    /// Every kind's volume set to nothing in the base state, as a write each without re-validation would: the
-    /// effective state worked out first, then the base entries. The caller validates once after.
+    /// Every kind's volume set to nothing in the base state. The caller validates once after, reading nothing in
+    /// between, so an effective state a batch holds back is left to that re-validation's working out rather than
+    /// worked out first as a write without one would: both give the base's entries, the new volumes among them.
     /// </summary>
     internal static void ZeroVolumes(GameItem item)
     {
-        item.BaseStateForWrites().EnableVolumes(Liquid.Table, 0, named: false);
+        item.state.EnableVolumes(Liquid.Table, 0, named: false);
     }
 
     /// <summary>
@@ -201,6 +203,7 @@ public static class WaterHelper
         ArgumentNullException.ThrowIfNull(item);
         // A container the chemistry has seen keeps its entries: the refreshes and pictures ask this several times each.
         if (ContainerLiquids.TryTotal(item, out long known)) return known;
+        if (TryHeldBackTotal(item, out known)) return known;
         long total = 0;
         // Reading an entry leaves the item as it was, so the effective state is found once for all the kinds.
         var effective = item.modifiedState;
@@ -208,9 +211,45 @@ public static class WaterHelper
         return total;
     }
 
+    // A container's factory reads its volumes between its writes while the batch holds its working out back: with
+    // nothing below it, the base's entries are the ones a working out now would share, so reading them leaves that
+    // to the batch's close instead of working it out (and copying the base's map at the next write) for each read.
+    // A volume the base lacks would be made in the effective state by the usual read: false then, and that read.
+    static bool TryHeldBackTotal(GameItem item, out long total)
+    {
+        total = 0;
+        if (item.BaseWhileHeldBack is not { } based) return false;
+        foreach (var liquid in Liquid.Table)
+        {
+            if (!based.TryGetValue(liquid.currentPart, out var entry)) return false;
+            total += entry.valueInt;
+        }
+        return true;
+    }
+
+    // As the above, whether no volume is above 0; the first above 0 answers, as the usual read stops there.
+    static bool TryHeldBackEmpty(GameItem item, out bool empty)
+    {
+        empty = true;
+        if (item.BaseWhileHeldBack is not { } based) return false;
+        foreach (var liquid in Liquid.Table)
+        {
+            if (!based.TryGetValue(liquid.currentPart, out var entry)) return false;
+            if (entry.valueInt > 0)
+            {
+                empty = false;
+                return true;
+            }
+        }
+        return true;
+    }
+
     // Read in place, not through a copy of the entry: the chemistry asks these of every container every second.
     // As the copying read does, a missing entry is made in the effective state.
-    static int Capacity(GameItem item) => item.modifiedState.GetTag(LIQUID_CONTAINER_CAPACITY).valueInt;
+    static int Capacity(GameItem item) =>
+        item.BaseWhileHeldBack is { } based && based.TryGetValue(LIQUID_CONTAINER_CAPACITY, out var held)
+            ? held.valueInt
+            : item.modifiedState.GetTag(LIQUID_CONTAINER_CAPACITY).valueInt;
 
     static int Volume(GameItem item, Liquid liquid) => item.modifiedState.GetTag(liquid.currentPart).valueInt;
 
@@ -253,6 +292,7 @@ public static class WaterHelper
         ArgumentNullException.ThrowIfNull(item);
         if (!item.IsTag(LIQUID_CONTAINER_TAG)) return true;
         if (ContainerLiquids.TryEmpty(item, Liquid.Table.Length, out bool empty)) return empty;
+        if (TryHeldBackEmpty(item, out empty)) return empty;
         var effective = item.modifiedState;
         foreach (var liquid in Liquid.Table)
             if (effective.GetTag(liquid.currentPart).valueInt > 0) return false;
@@ -764,6 +804,9 @@ public static class WaterHelper
     {
         ArgumentNullException.ThrowIfNull(item);
         if (!item.IsTag(LIQUID_CONTAINER_TAG)) return 0;
+        // The water entry first, as the usual read takes it: read from the base while held back only when it is there.
+        if (item.BaseWhileHeldBack is { } based && based.TryGetValue(WATER_VOLUME_TAG, out var water))
+            return PurityOf(water.valueInt, GetTotalVolumeLong(item));
         return PurityOf(item.modifiedState.GetTag(WATER_VOLUME_TAG).valueInt, GetTotalVolumeLong(item));
     }
 

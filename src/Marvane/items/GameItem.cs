@@ -340,6 +340,13 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     /// </summary>
     bool HeldBackWithNothingBelow => walked.shapeStateStale && !HasChildNodes;
 
+    /// <summary>
+    /// The base state while a batch holds the working out back and the good has nothing below it (see
+    /// <see cref="IsTag"/>): its entries are those the effective state would share, for reads that look entries up
+    /// without making any. Null otherwise, when the effective state is to be read.
+    /// </summary>
+    internal TagSystem? BaseWhileHeldBack => HeldBackWithNothingBelow ? _state : null;
+
     /// <summary>As <see cref="IsTag"/> of <see cref="GeneralHelper.IS_OWNED_TAG"/>.</summary>
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     internal bool IsOwnedTag() => walked.owned.IsTag(modifiedState, GeneralHelper.IS_OWNED_TAG);

@@ -111,4 +111,90 @@ public sealed class LiquidSetUpTests : CatalogueTestBase
         Assert.Equal((before.Total, before.Empty, before.Chemical), (after.Total, after.Empty, after.Chemical));
         Assert.Equal(string.Join("\n", before.Entries), string.Join("\n", after.Entries));
     }
+
+    // What a container's factory reads of it while a batch holds its working out back: the reads made then, with the
+    // effective state not worked out, against the same reads after it was.
+    static (bool Empty, long Total, int Purity, int Percent, int Free) ReadsOf(GameItem item) =>
+        (WaterHelper.IsEmpty(item), WaterHelper.GetTotalVolumeLong(item), WaterHelper.GetWaterPurity(item),
+            WaterHelper.GetCurrentCapacity(item), WaterHelper.GetFreeCapacity(item));
+
+    static string Chlorine => Liquid.GetCurrentPartFromId("chlorine")!;
+
+    [Theory]
+    [InlineData("water_jug", "fresh")]
+    [InlineData("water_jug", "water")]
+    [InlineData("water_jug", "mixed")]
+    [InlineData("water_jug", "chlorine only")]
+    [InlineData("water_jug", "written in place")]
+    [InlineData("water_jug", "volume replaced")]
+    [InlineData("water_jug", "volume missing")]
+    [InlineData("water_jug", "water missing")]
+    [InlineData("water_jug", "capacity written")]
+    [InlineData("water_jug", "capacity replaced")]
+    [InlineData("large_bottled_water", "mixed")]
+    [InlineData("water_pitcher", "mixed")]
+    [InlineData("water_pitcher", "volume missing")]
+    public void Volumes_read_while_held_back_are_those_of_the_worked_out_state(string id, string change)
+    {
+        ((bool, long, int, int, int) Reads, string[] Entries, bool HeldBack) Read(bool workedOut)
+        {
+            var item = Make(id);
+            using (ItemLayoutBatch.Begin())
+            {
+                item.ModifyTag("STALE_TAG", static t => t.Enable().SetInt(1));
+                var based = item.state;
+                switch (change)
+                {
+                    case "water":
+                        item.ModifyTag(WaterHelper.WATER_VOLUME_TAG, static t => t.Enable().SetInt(250_000));
+                        break;
+                    case "mixed":
+                        item.ModifyTag(WaterHelper.WATER_VOLUME_TAG, static t => t.Enable().SetInt(100_000));
+                        item.ModifyTag(Chlorine, static t => t.Enable().SetInt(300_000));
+                        break;
+                    case "chlorine only":
+                        item.ModifyTag(Chlorine, static t => t.Enable().SetInt(5));
+                        break;
+                    case "written in place":
+                        // Behind the good's back: the entry the effective state would share.
+                        Assert.True(based.TryGetValue(WaterHelper.WATER_VOLUME_TAG, out var water));
+                        water.valueInt = 400_000;
+                        break;
+                    case "volume replaced":
+                        based.dict[Chlorine] = new TagState(Chlorine) { valueEnabled = true, valueInt = 70_000 };
+                        item.ValidateShapeState();
+                        break;
+                    case "volume missing":
+                        based.dict.Remove(Chlorine);
+                        item.ValidateShapeState();
+                        break;
+                    case "water missing":
+                        based.dict.Remove(WaterHelper.WATER_VOLUME_TAG);
+                        item.ValidateShapeState();
+                        break;
+                    case "capacity written":
+                        item.ModifyTag(WaterHelper.LIQUID_CONTAINER_CAPACITY, static t => t.Enable().SetInt(1_000_000));
+                        item.ModifyTag(WaterHelper.WATER_VOLUME_TAG, static t => t.Enable().SetInt(250_000));
+                        break;
+                    case "capacity replaced":
+                        based.dict[WaterHelper.LIQUID_CONTAINER_CAPACITY] = new TagState(WaterHelper.LIQUID_CONTAINER_CAPACITY) { valueEnabled = true, valueInt = 800_000 };
+                        item.ModifyTag(WaterHelper.WATER_VOLUME_TAG, static t => t.Enable().SetInt(200_000));
+                        break;
+                }
+                if (workedOut) _ = item.modifiedState;
+                var reads = ReadsOf(item);
+                bool heldBack = item.BaseWhileHeldBack != null;
+                // A second round reads the same, whichever way the first went.
+                Assert.Equal(reads, ReadsOf(item));
+                return (reads, Entries(item), heldBack);
+            }
+        }
+
+        var (worked, held) = (Read(true), Read(false));
+        Assert.False(worked.HeldBack);
+        // The reads left the working out to the batch only where every entry they read was in the base.
+        Assert.Equal(id != "water_pitcher" && change is not ("volume missing" or "water missing"), held.HeldBack);
+        Assert.Equal(worked.Reads, held.Reads);
+        Assert.Equal(string.Join("\n", worked.Entries), string.Join("\n", held.Entries));
+    }
 }
