@@ -124,13 +124,7 @@ public partial class PlayerStore
         // A good taken out of or put into a machine would lay out the whole grid the machine lies in again; once
         // after the pass is enough.
         using var layout = ItemLayoutBatch.Begin();
-        // The goods copied in this method's own loop first: a call of the pass runs its first thousand turns of loops
-        // unoptimised until the runtime switches it into optimised code in place, and a copy's turns cost next to
-        // nothing, where a good's tests there are calls of their own that wait on the good's memory.
-        var walked = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(goods);
-        using var listed = ItemSnapshot.ToFill(walked.Length, out var copy);
-        for (int i = 0; i < walked.Length; i++) copy[i] = walked[i];
-        foreach (var item in listed)
+        foreach (var item in goods)
         {
             // An earlier item's behaviour may have used this one up; most goods have no step, and asking them
             // first spares the look at their nodes.
