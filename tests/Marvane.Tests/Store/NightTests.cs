@@ -651,6 +651,40 @@ public class NightPassTests : NightTestBase
         Assert.NotNull(sprout);
     }
 
+    // A pass asks each good for its step when its turn comes, not when the pass starts: an earlier good's step that
+    // uses a later good up, or gives one a step, tells in the same pass.
+    [Theory]
+    [InlineData("early")]
+    [InlineData("cycle")]
+    [InlineData("late")]
+    public void APassAsksEachGoodForItsStepAtItsTurn(string pass)
+    {
+        Day(3);
+        var first = Worth("first_still", 10);
+        var usedUp = Worth("used_up_still", 10, 2);
+        var given = Worth("given_still", 10, 4);
+        static void Set(GameItem item, string pass, Action<GameItem, GameInventory, SlotMarker>? step)
+        {
+            if (pass == "early") item.onCycleEndEarlySlotItemFunc = step;
+            else if (pass == "cycle") item.onCycleEndSlotItemFunc = step;
+            else item.onCycleEndLateSlotItemFunc = step;
+        }
+        Set(usedUp, pass, (_, _, _) => steps.Add("used up"));
+        Set(first, pass, (_, _, _) =>
+        {
+            steps.Add("first");
+            usedUp.Destroy();
+            Set(given, pass, (_, _, _) => steps.Add("given"));
+        });
+
+        Run.EndNight();
+
+        Assert.Contains("first", steps);
+        Assert.DoesNotContain("used up", steps);
+        Assert.Contains("given", steps);
+        Assert.True(IsGone(usedUp));
+    }
+
     [Fact]
     public void AGoodWhoseBehaviourThrowsIsLoggedAndTheNightGoesOn()
     {
