@@ -331,6 +331,8 @@ public static partial class ChemicalHelper
             if (group == null) continue;
             // A second that changed nothing of a container alone would be the same again in every round left.
             bool alone = group.Count == 1 && ReferenceEquals(kept[group[0]].onOneSecondItemFunc, containerTempTick);
+            // A fridge's group, the fridge first (as the store lists it, above its zones), runs its quiet rounds the same way.
+            var cooling = alone ? null : kept[group[0]].onOneSecondItemFunc?.Target as MachineFridge.ZoneCooling;
             for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++)
             {
                 bool unchanged = true;
@@ -355,7 +357,17 @@ public static partial class ChemicalHelper
                         unchanged = false;
                     }
                 }
-                if (!alone) continue;
+                if (!alone)
+                {
+                    if (cooling == null) continue;
+                    // Only once every container's second just found its reactions shut: until then the rounds'
+                    // own loop, optimised in place, tells quicker than the fridge's method, which runs unoptimised.
+                    bool quietGroup = true;
+                    for (int k = 1; k < group.Count && quietGroup; k++)
+                        quietGroup = kept[group[k]].chemistryLiquids is { } cooled && cooled.QuietAt(cooled.Temp);
+                    if (quietGroup) round += cooling.QuietRounds(kept, group, PlayerStore.NIGHT_CHEMISTRY_TICKS - 1 - round);
+                    continue;
+                }
                 if (unchanged) break;
                 // Its quiet seconds, each only the room's cooling step and its temperature write as the plain
                 // second works them out, run here without the round around them; the first that would not be

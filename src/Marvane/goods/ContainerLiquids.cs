@@ -298,6 +298,90 @@ internal sealed class ContainerLiquids
     /// <summary>Counts temperature writes made in place through <see cref="QuietStretch"/>.</summary>
     public void CountWrites(int writes) => changes += writes;
 
+    // ---- a fridge's quiet seconds ----
+
+    // Stamps of a fridge's stretch (see MachineFridge.ZoneCooling.QuietRounds): the container's own second runs
+    // in the fridge's group, and the fridge's pass over its zones met it.
+    static int stretches;
+    int ownSecondIn, metIn;
+
+    /// <summary>A stamp for one try at a fridge's quiet rounds, never 0.</summary>
+    internal static int NewStretch()
+    {
+        int s = Interlocked.Increment(ref stretches);
+        return s != 0 ? s : Interlocked.Increment(ref stretches);
+    }
+
+    /// <summary>
+    /// Notes the good as one whose own plain second runs in the fridge's group after the fridge's: false when it
+    /// no longer has that second, is gone, has no entries known to be its own or was noted already.
+    /// </summary>
+    internal static bool NoteOwnSecond(GameItem item, int stretch)
+    {
+        if (!ReferenceEquals(item.onOneSecondItemFunc, ChemicalHelper.containerTempTick) || GeneralHelper.IsItemDestroyed(item)
+            || Known(item) is not { } c || c.ownSecondIn == stretch) return false;
+        c.ownSecondIn = stretch;
+        return true;
+    }
+
+    /// <summary>
+    /// How many of the next <paramref name="rounds"/> rounds of a powered fridge's group leave this good of its
+    /// zone, once the round just run left it so, with nothing but its temperature written by the fridge's step
+    /// toward <paramref name="target"/> and, when its own second runs after the fridge's, the heating mark set by
+    /// the fridge and cleared by that second, which then finds the new temperature quiet (see <see cref="QuietAt"/>).
+    /// An empty one, which neither touches, stays so through all of them. -1 when its entries do not stand as such
+    /// rounds need (looked up again, a mark or temperature entry to be made, the mark not where the round left it)
+    /// or the fridge's pass met it twice. Reads only.
+    /// </summary>
+    internal static int QuietCooled(GameItem item, double target, double rate, int stretch, int rounds, ref int owned)
+    {
+        if (Known(item) is not { } c || c.metIn == stretch) return -1;
+        c.metIn = stretch;
+        bool own = c.ownSecondIn == stretch;
+        if (own) owned++;
+        if (c.IsEmpty()) return rounds;
+        if (c.writeTemp is not { valueEnabled: true } e || !ReferenceEquals(e, c.readTemp) || c.writeHeating is not { } h) return -1;
+        double t = e.valueDouble;
+        if (double.IsNaN(t)) return -1;
+        if (!own) return h.valueEnabled ? rounds : -1;
+        if (!ReferenceEquals(h, c.readHeating) || h.valueEnabled || !c.quiet || c.quietBoiling != Liquid.BoilingChanges) return -1;
+        double below = c.quietBelow, atMost = c.quietAtMost;
+        for (int r = 0; r < rounds; r++)
+        {
+            // As MachineFridge.CoolZoneContainers steps it.
+            double next = target >= t ? Math.Min(t + rate, target) : Math.Max(t - rate, target);
+            if (!(next < below && next <= atMost)) return r;
+            // At the target every round left is the same.
+            if (next == t) break;
+            t = next;
+        }
+        return rounds;
+    }
+
+    /// <summary>
+    /// Runs that many rounds of a fridge's group for a good of its zone that <see cref="QuietCooled"/> found quiet
+    /// through them: the temperature written in place as the fridge's step writes it, each write counted, and,
+    /// for a good whose own second runs in the group, the heating mark's setting and clearing of every round.
+    /// </summary>
+    internal static void RunCooled(GameItem item, double target, double rate, int stretch, int rounds)
+    {
+        var c = item.chemistryLiquids!;
+        if (c.IsEmpty()) return;
+        var e = c.writeTemp!;
+        double t = e.valueDouble;
+        int writes = c.ownSecondIn == stretch ? 2 * rounds : 0;
+        for (int r = 0; r < rounds; r++)
+        {
+            double next = target >= t ? Math.Min(t + rate, target) : Math.Max(t - rate, target);
+            // Not NaN (see QuietCooled): a step that moves it changes its bits, and SetTemp counts the write.
+            if (next == t) break;
+            writes++;
+            t = next;
+        }
+        e.valueDouble = t;
+        c.changes += writes;
+    }
+
     /// <summary>
     /// Notes, from the volumes as they are, the temperatures at which every reaction's test before its call in
     /// <see cref="ChemicalHelper.TemperatureReaction"/> stays shut and boiling writes nothing; nothing is noted

@@ -143,6 +143,35 @@ public static class MachineFridge
             CoolZoneContainers(chill, ChillTarget, ChillRate, warm);
             CoolZoneContainers(freeze, FreezeTarget, FreezeRate, warm);
         }
+
+        /// <summary>
+        /// Runs at once as many of the next rounds (at most <paramref name="left"/>) of the night's group of this
+        /// fridge, the first of <paramref name="group"/>, and the containers after it lying in its zones, as are
+        /// quiet, and says how many: rounds in which, on a charged cell, the fridge only steps each container's
+        /// temperature toward its zone's and marks it heating, and each container's own second only clears the
+        /// mark and finds its reactions shut at the new temperature. Nothing such a round writes changes what the
+        /// next one reads (the cell, the zones' goods, their volumes and entries), so the first round that would not
+        /// be quiet, and every round after it, is left to the plain round. Only right after a round of the group.
+        /// </summary>
+        internal int QuietRounds(List<GameItem> kept, List<int> group, int left)
+        {
+            var fridge = kept[group[0]];
+            if (left <= 0 || !ReferenceEquals(fridge.onOneSecondItemFunc?.Target, this) || GeneralHelper.IsItemDestroyed(fridge)
+                || !PowerHelper.CanDrawPowerSource(battery.currentItem, 1)) return 0;
+            int stretch = ContainerLiquids.NewStretch();
+            for (int k = 1; k < group.Count; k++)
+                if (!ContainerLiquids.NoteOwnSecond(kept[group[k]], stretch)) return 0;
+            int rounds = left, owned = 0;
+            foreach (var item in chill.items)
+                if ((rounds = Math.Min(rounds, ContainerLiquids.QuietCooled(item, ChillTarget, ChillRate, stretch, rounds, ref owned))) <= 0) return 0;
+            foreach (var item in freeze.items)
+                if ((rounds = Math.Min(rounds, ContainerLiquids.QuietCooled(item, FreezeTarget, FreezeRate, stretch, rounds, ref owned))) <= 0) return 0;
+            // Every container of the group lies in a zone.
+            if (owned != group.Count - 1) return 0;
+            foreach (var item in chill.items) ContainerLiquids.RunCooled(item, ChillTarget, ChillRate, stretch, rounds);
+            foreach (var item in freeze.items) ContainerLiquids.RunCooled(item, FreezeTarget, FreezeRate, stretch, rounds);
+            return rounds;
+        }
     }
 
     /// <summary>

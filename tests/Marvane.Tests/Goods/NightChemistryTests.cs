@@ -1,3 +1,4 @@
+using System.Globalization;
 using Marvane.Tests.Store;
 using Xunit;
 using C = Marvane.ChemicalHelper;
@@ -431,5 +432,98 @@ public class NightChemistryTests : NightTestBase
             Assert.Equal(loose.unitValue, stored.unitValue);
         }
         if (unticked) Assert.Equal(powered ? MachineFridge.ChillTarget : 95.0, Temp(night.Unticked!));
+    }
+
+    // A fridge on a cell of that charge (none when below 0), each zone holding bottles given as
+    // "temperature=liquid:volume,liquid:volume" separated by spaces ("-" for an empty bottle), and, when asked, one
+    // more in the chill zone with no second of its own, which only the fridge cools.
+    static (GameItem Fridge, List<GameItem> Bottles) FridgeHolding(string chill, string freeze, int charge, bool unticked)
+    {
+        var fridge = DirectoryMaster.Item(MachineFridge.FRIDGE_ID, true);
+        if (charge >= 0)
+        {
+            var cell = DirectoryMaster.Item("energy_credit", true);
+            PowerHelper.SetPowerSourceAt(cell, charge);
+            Assert.Equal(0, GraphUtils.TryAcceptAll(MachineHelper.GetBatterySlot(fridge), cell));
+        }
+        var bottles = new List<GameItem>();
+        void Fill(GameInventory zone, string contents)
+        {
+            foreach (var spec in contents.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var bottle = DirectoryMaster.Item("bottled_water", true);
+                WaterHelper.EmptyContainer(bottle);
+                var (temperature, liquids) = spec.Split('=') is var parts ? (double.Parse(parts[0], CultureInfo.InvariantCulture), parts[1]) : default;
+                if (liquids != "-")
+                    foreach (var part in liquids.Split(','))
+                        WaterHelper.AddLiquid(bottle, part.Split(':')[0], int.Parse(part.Split(':')[1]));
+                SetTemp(bottle, temperature);
+                Assert.Equal(0, GraphUtils.TryAcceptAll(zone, bottle));
+                bottles.Add(bottle);
+            }
+        }
+        Fill(MachineFridge.GetChillZone(fridge)!, chill);
+        Fill(MachineFridge.GetFreezeZone(fridge)!, freeze);
+        if (unticked)
+        {
+            Fill(MachineFridge.GetChillZone(fridge)!, "40=water:50000");
+            bottles[^1].onOneSecondItemFunc = null;
+        }
+        return (fridge, bottles);
+    }
+
+    // What a bottle ends with: its volumes, temperature to the bit, value and label, its heating mark and the
+    // count of writes its chemistry made since the night began.
+    static string Ended(GameItem bottle, int changesBefore) =>
+        ContainerReactionTests.State(bottle) + " heating:" + bottle.IsTag(C.HEATING_TAG) + " writes:" + (bottle.chemistryLiquids!.Changes - changesBefore);
+
+    // A fridge's group runs its quiet rounds at once: it ends as 360 plain rounds of the fridge and its bottles
+    // leave it, for bottles above, at and below their zones' targets, reaching them early or late, crossing a
+    // boiling point on the way (protein made to boil at the given temperature), reacting first and quiet after,
+    // empty, or one that never goes quiet, a fridge whose only bottle has no second of its own, and a cell charged,
+    // holding exactly the one unit a second needs, spent or missing.
+    [Theory]
+    [InlineData("26=water:100000", "26=water:100000", 100, false, double.NaN)]
+    [InlineData("3=water:100000 4=water:20000", "-18=water:100000", 100, true, double.NaN)]
+    [InlineData("-5=water:100000", "-40=water:300000 -18.5=water:100", 1, false, double.NaN)]
+    [InlineData("30=water:100000,protein:20000", "-18=water:100000", 100, false, 20.0)]
+    [InlineData("-10=water:100000,protein:20000", "26=water:100000", 100, true, 0.0)]
+    [InlineData("45=alcohol:200000,dream_cap_mush:50000,water:20000 26=-", "95=water:100000,organic_waste:20000", 100, true, double.NaN)]
+    [InlineData("26=water:100000,chlorine:15000,microbe:40000", "30=water:300000,protein:20000,acid:30000,base:10000,stabilizing_agent:5000", 100, false, double.NaN)]
+    [InlineData("26=water:100000", "26=water:100000,lipobond_agent:5000", 100, false, double.NaN)]
+    [InlineData("26=water:100000", "95=water:100000,organic_waste:20000", 0, true, double.NaN)]
+    [InlineData("26=water:100000", "-30=water:100000", -1, true, double.NaN)]
+    [InlineData("", "", 100, true, double.NaN)]
+    public void A_fridge_s_group_ends_the_night_as_360_plain_rounds_of_it(string chill, string freeze, int charge, bool unticked,
+        double proteinBoils)
+    {
+        Day(3);
+        var protein = Liquid.GetLiquidFromId("protein")!;
+        try
+        {
+            if (!double.IsNaN(proteinBoils)) Liquid.SetBoilingPoint(protein, proteinBoils);
+            var night = FridgeHolding(chill, freeze, charge, unticked);
+            Put(Hub.invElement!, night.Fridge, 0, 0);
+            var plain = FridgeHolding(chill, freeze, charge, unticked);
+            var before = night.Bottles.Concat(plain.Bottles).ToDictionary(b => b, b => ContainerLiquids.Of(b).Changes);
+
+            C.RunNightlyChemicalSimulation();
+            // The rounds as the night runs them when nothing is quiet: the fridge, then its bottles with a second
+            // of their own that hold something, each from the second round on warm.
+            var ticked = plain.Bottles.Where(b => ReferenceEquals(b.onOneSecondItemFunc, C.containerTempTick) && !WaterHelper.IsEmpty(b)).ToList();
+            for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++)
+            {
+                C.SecondOf(plain.Fridge, plain.Fridge.onOneSecondItemFunc!, warm: round > 0);
+                foreach (var bottle in ticked) C.SecondOf(bottle, C.containerTempTick, warm: round > 0);
+            }
+
+            Assert.Equal(plain.Bottles.Select(b => Ended(b, before[b])), night.Bottles.Select(b => Ended(b, before[b])));
+            if (!double.IsNaN(proteinBoils)) Assert.True(ContainerReactionTests.V(night.Bottles[0], "protein") < 20_000);
+        }
+        finally
+        {
+            protein.boilingPoint = 0;
+            protein.isEvaporative = false;
+        }
     }
 }
