@@ -217,7 +217,8 @@ public abstract class GameInventory : GameInventoryFunc, GraphNodeStorage
     protected void RunAddHooksAfterListing(GameItem item, bool runLate = true)
     {
         var own = item.onSlotAddItemFunc;
-        own?.Invoke(item, this, GetIncompleteItemInventorySlot(item));
+        if (ReferenceEquals(own, GameItem.ClientFeaturesOnSlotAdd)) GameItem.ApplyClientFeaturesOnAdd(item);
+        else own?.Invoke(item, this, GetIncompleteItemInventorySlot(item));
         var end = onSlotAddItemEndFunc;
         end?.Invoke(item, this, GetIncompleteItemInventorySlot(item));
         if (!runLate) return;

@@ -137,7 +137,15 @@ public abstract partial class GameItem
     /// On the back counter a visiting client's wanted features go onto loose goods; anywhere else the item and
     /// everything in it lose the client's features.
     /// </summary>
-    static void ApplyClientFeaturesOnSlotAdd(GameItem item, GameInventory inventory, SlotMarker slot)
+    static void ApplyClientFeaturesOnSlotAdd(GameItem item, GameInventory inventory, SlotMarker slot) => ApplyClientFeaturesOnAdd(item);
+
+    /// <summary>
+    /// The add hook every good is born with, as one delegate: while it is a good's only add hook, an inventory's add
+    /// calls <see cref="ApplyClientFeaturesOnAdd"/> itself, without the marker the hook is handed and never reads.
+    /// </summary>
+    internal static readonly Action<GameItem, GameInventory, SlotMarker> ClientFeaturesOnSlotAdd = ApplyClientFeaturesOnSlotAdd;
+
+    internal static void ApplyClientFeaturesOnAdd(GameItem item)
     {
         if (item.IsRootedInBackInv())
         {

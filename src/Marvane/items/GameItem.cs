@@ -245,7 +245,7 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
             GraphUtils.LinksBelowGoodsChanged();
             window.AddParent(this);
         }
-        onSlotAddItemFunc += ApplyClientFeaturesOnSlotAdd;
+        onSlotAddItemFunc += ClientFeaturesOnSlotAdd;
     }
 
     /// <summary>A rendered item with no identifier whose shape comes from the sprite.</summary>

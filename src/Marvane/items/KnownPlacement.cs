@@ -1,8 +1,9 @@
 namespace Marvane;
 
 /// <summary>
-/// Whether one inventory lies in the back counter, worked out once by a load that places many goods into it
-/// instead of by a walk to the top of the graph at each good (twice: the client's features ask too). It answers
+/// Whether one inventory lies in the back counter, worked out once by a load or a placement by marker (an animal's
+/// move, its droppings) instead of by a walk to the top of the graph at each good (twice: the client's features ask
+/// too), and kept for the next good placed there. It answers
 /// only for items lying directly in that inventory, and only while no link of the item graph has been made or
 /// broken since, the placed good's own link aside.
 /// </summary>

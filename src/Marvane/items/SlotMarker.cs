@@ -94,7 +94,8 @@ public class SlotMarker
 
         GameItem? source = null;
         GameInventory? oldInventory = null;
-        if (a < moving.unitCount)
+        bool split = a < moving.unitCount;
+        if (split)
         {
             // A marker found for the whole stack may reuse its cells; a part split off cannot lie on the rest.
             if (destination is GameGridInventory && ReferenceEquals(moving.parentInventory, destination)
@@ -103,15 +104,24 @@ public class SlotMarker
             source = moving;
             moving = item = moving.GetSplitItem(a);
         }
-        else if (moving.parentInventory is { } from)
-        {
-            if (!from.Expel(moving)) return 0;
-            oldInventory = from;
-        }
 
-        var oldShape = moving.modifiedShape;
-        moving.modifiedShape = new GridShapeBuilder(moving.modifiedShape).SetTransform(placedShape);
-        if (destination.UncheckedAccept(moving)) return a;
+        // Both the good's add hook and the add ask whether the destination lies in the back counter: noted once, and
+        // kept for the next good placed there while no other link of the graph changes (an animal moving within its
+        // cage, its droppings), the moving good's own leaving and coming not counted.
+        KnownPlacement.Begin(destination, moving);
+        GridShape oldShape;
+        try
+        {
+            if (!split && moving.parentInventory is { } from)
+            {
+                if (!from.Expel(moving)) return 0;
+                oldInventory = from;
+            }
+            oldShape = moving.modifiedShape;
+            moving.modifiedShape = new GridShapeBuilder(moving.modifiedShape).SetTransform(placedShape);
+            if (destination.UncheckedAccept(moving)) return a;
+        }
+        finally { KnownPlacement.End(); }
 
         // Refused after all: nothing may be lost on the way.
         moving.modifiedShape = oldShape;

@@ -73,7 +73,12 @@ public partial class MarvaneEntry
         int h = H / 100, w = W / 100, half = W / 2;
         Place(invWindow, half - HalfWidth(invWindow), -73 * h);
         Place(backInvWindow, GetBackInvPosition(W, H));
-        if (backInvinvElement != null) backInvinvElement.identifier = "backInv";
+        if (backInvinvElement != null && backInvinvElement.identifier != GameItem.BackInvIdentifier)
+        {
+            backInvinvElement.identifier = GameItem.BackInvIdentifier;
+            // Named now: what a placement noted of it before, lying in the back counter or not, holds no longer.
+            KnownPlacement.LinkChanged();
+        }
         Place(frontInvWindow, GetFrontInvPosition(W, H));
         Place(showcaseWindow, W / 7.599f, h * -25.9f);
         Place(docInvWindow, W / 1.2435f, -39 * h);

@@ -291,6 +291,47 @@ public class CounterFeatureTests : GridTestBase
         Assert.Empty(Put(back, Goods(owned: true), 2, 0).itemFeatures);
     }
 
+    // A good's own add hook is called straight while it is the only one; with another added after it, both run in
+    // order through the hook list, the other handed its marker. Either way, put or moved by a marker, the features
+    // come on the back counter and go on the shelf alike.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void TheClientsFeaturesComeAndGoAlikeWithTheGoodsOwnAddHookAloneOrNot(bool anotherHook, bool byMarker)
+    {
+        var client = Client(StoreClient.ClientIntent.BUY);
+        client.clientItemFeatureBuying.AddRange(["discountedBuy", "premiumBuy15"]);
+        var good = Goods(owned: true);
+        var heard = new List<string>();
+        if (anotherHook)
+            good.onSlotAddItemFunc += (item, into, slot) =>
+                heard.Add((ReferenceEquals(into, back) ? "back " : "shelf ") + slot.index + " " + Ids(item).Length);
+
+        void MoveTo(GameGridInventory grid, int x)
+        {
+            if (!byMarker)
+            {
+                good.parentInventory?.Expel(good);
+                Put(grid, good, x, 0);
+                return;
+            }
+            var marker = grid.TryInventorySlot(good, At(good, x, 0));
+            Assert.Equal(1, marker.TryAcceptOnce());
+        }
+
+        MoveTo(back, 0);
+        Assert.Equal(new[] { "discountedBuy", "premiumBuy15" }, Ids(good));
+        // Within the back counter, as an animal moves within its cage: weighed in again, nothing twice.
+        MoveTo(back, 2);
+        Assert.Equal(new[] { "premiumBuy15", "discountedBuy" }, Ids(good));
+        MoveTo(shelf, 1);
+        Assert.Empty(good.itemFeatures);
+        // The other hook runs after the features came, with a marker of where the good lies (both counters empty else).
+        Assert.Equal(anotherHook ? new[] { "back 0 2", "back 0 2", "shelf 0 0" } : [], heard);
+    }
+
     [Fact]
     public void AnItemInABagKeepsTheClientsFeaturesUntilTheBagLeavesTheBackCounter()
     {

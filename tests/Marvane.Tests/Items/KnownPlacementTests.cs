@@ -75,6 +75,46 @@ public class KnownPlacementTests : HookTestBase
         Assert.Equal(after, pill.IsRootedInBackInv());
     }
 
+    // A marker's placement notes its destination's answer before the good leaves where it lay, for the good's own
+    // hooks and the add alike: the good's own leaving and coming change nothing above the destination, but a hook
+    // carrying the crate on or off the back counter in the middle of the placement must bring the walk back.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void APlacementByMarkerAnswersAsTheWalkWhateverItsHooksMove(bool crateOnBack, bool hookMovesCrate)
+    {
+        (crateOnBack ? back : shelf).UncheckedAccept(crate);
+        boxInside.UncheckedAccept(pill);
+        var other = Plank();
+        boxInside.UncheckedAccept(other);
+        if (hookMovesCrate)
+            boxInside.onSlotAddItemFunc = (_, _, _) =>
+            {
+                (crateOnBack ? back : shelf).Expel(crate);
+                (crateOnBack ? shelf : back).UncheckedAccept(crate);
+            };
+        var answers = new List<(bool Noted, bool Walked)>();
+        pill.onSlotAddItemFunc += (item, _, _) => answers.Add((item.IsRootedInBackInv(), Walked(item)));
+
+        // The pill moved within the box, then into it again after the other good went out and came back.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var marker = new SlotMarker { item = pill, inventory = boxInside, itemGridShape = pill.modifiedShape, numTransfer = 1 };
+            Assert.Equal(1, marker.TryAcceptOnce());
+            Assert.Equal(Walked(pill), pill.IsRootedInBackInv());
+            boxInside.onSlotAddItemFunc = null;
+            boxInside.Expel(other);
+            boxInside.UncheckedAccept(other);
+            Assert.Equal(Walked(other), other.IsRootedInBackInv());
+        }
+
+        Assert.Equal(2, answers.Count);
+        Assert.All(answers, a => Assert.Equal(a.Walked, a.Noted));
+        Assert.Equal(crateOnBack != hookMovesCrate, answers[0].Walked);
+    }
+
     [Fact]
     public void TheNotedAnswerIsKeptForTheNextGoodIntoTheSameInventoryAndGivenForNoOther()
     {
