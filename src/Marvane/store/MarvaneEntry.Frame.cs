@@ -50,7 +50,7 @@ public partial class MarvaneEntry
             AtFrame(backInvWindow, new Vector2(m, FrameHeight - m - Height(backInvWindow)));
             Place(frontInvWindow, AboveBackCounter());
         }
-        if (backInvinvElement != null) backInvinvElement.identifier = "backInv";
+        NameBackCounter();
 
         AtFrame(docInvWindow, DocumentsAt);
         AtFrame(cassettePlayerWindow, CassetteAt);

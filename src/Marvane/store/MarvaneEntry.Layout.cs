@@ -12,6 +12,15 @@ namespace Marvane;
 // own places (MarvaneEntry.Frame.cs).
 public partial class MarvaneEntry
 {
+    // The layouts name the back counter again, as goods on it know it by this name.
+    void NameBackCounter()
+    {
+        if (backInvinvElement == null || backInvinvElement.identifier == GameItem.BackInvIdentifier) return;
+        backInvinvElement.identifier = GameItem.BackInvIdentifier;
+        // Named now: what a placement noted of it before, lying in the back counter or not, holds no longer.
+        KnownPlacement.LinkChanged();
+    }
+
     /// <summary>Game areas of common screens (height, width) and the canvas scale each is given.</summary>
     static readonly (int Height, int Width, float Factor)[] KnownScales =
     [
@@ -73,12 +82,7 @@ public partial class MarvaneEntry
         int h = H / 100, w = W / 100, half = W / 2;
         Place(invWindow, half - HalfWidth(invWindow), -73 * h);
         Place(backInvWindow, GetBackInvPosition(W, H));
-        if (backInvinvElement != null && backInvinvElement.identifier != GameItem.BackInvIdentifier)
-        {
-            backInvinvElement.identifier = GameItem.BackInvIdentifier;
-            // Named now: what a placement noted of it before, lying in the back counter or not, holds no longer.
-            KnownPlacement.LinkChanged();
-        }
+        NameBackCounter();
         Place(frontInvWindow, GetFrontInvPosition(W, H));
         Place(showcaseWindow, W / 7.599f, h * -25.9f);
         Place(docInvWindow, W / 1.2435f, -39 * h);
