@@ -200,7 +200,7 @@ public static partial class HusbandryHelper
         if (own != (speciesID ?? "")) return;
         if (!guaranteed)
         {
-            int chance = Math.Clamp(100 - RoundEven(Current(item, ANIMAL_IMMUNITY_TAG)), 0, 100);
+            int chance = Math.Clamp(100 - RoundEven(GeneticHelper.CurrentStat(item, Immunity)), 0, 100);
             if (!RNG.Roll(chance)) return;
         }
         OnGetPrionDisease(item);
