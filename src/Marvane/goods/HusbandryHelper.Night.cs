@@ -18,7 +18,7 @@ public static partial class HusbandryHelper
         if (IsAnimalDead(item)) return;
         HandleHunger(item);
         MoveAround(item, inventory);
-        TryFeed(item, inventory);
+        TryFeed(item, inventory, species);
         HandleStarvation(item);
         if (IsAnimalDead(item)) return;
         // One walk of the cage counts its waste and bodies and its animals. From here to the crowding nothing
@@ -85,7 +85,8 @@ public static partial class HusbandryHelper
             bool feces = kept.feces is { valueEnabled: true }, dead = kept.dead is { valueEnabled: true },
                 animal = kept.item is { valueEnabled: true };
             if (!feces && !dead && !animal) continue;
-            int size = other.GetItemSize();
+            // A builder's own count, as GetItemSize takes it, without the two calls on the way.
+            int size = other.shape is GridShapeBuilder shape ? shape.CountLocal(1) : other.GetItemSize();
             if (feces) dirty += size;
             if (dead) dirty += size;
             if (animal) animals += size;
