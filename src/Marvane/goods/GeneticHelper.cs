@@ -250,11 +250,14 @@ public static class GeneticHelper
         ArgumentNullException.ThrowIfNull(female);
         ArgumentNullException.ThrowIfNull(male);
         ArgumentNullException.ThrowIfNull(species);
+        // The writes each re-validation-skipping write would make, into the base state straight: every conception
+        // writes both alleles of every gene, and the item is worked out once, after the last.
+        var state = female.BaseStateForWrites();
         foreach (string gene in species.geneticTraitIDs)
         {
             var keys = Keys(gene);
-            Write(female, keys.PartnerA, Read(male, keys.AlleleA), skipValidate: true);
-            Write(female, keys.PartnerB, Read(male, keys.AlleleB), skipValidate: true);
+            state.GetTag(keys.PartnerA).Enable().SetFloat(Read(male, keys.AlleleA));
+            state.GetTag(keys.PartnerB).Enable().SetFloat(Read(male, keys.AlleleB));
         }
         female.ValidateShapeState();
     }
