@@ -47,6 +47,10 @@ public sealed class AnimalSpecies
     internal readonly int[] growthDays, weightGrams;
     internal readonly KeyValuePair<int, string>[] spriteSizes;
 
+    // The keys of its buckets in a feed dispenser, as MachineFeedDispenser.GetStoredTag and GetPrionStoredTag
+    // name them: every fed animal reads them, and drawing its feed walks every species' pair.
+    internal readonly string storedFeedTag, prionFeedTag;
+
     AnimalSpecies(string speciesID, string displayNameKey, string spritePrefix, int[] growthStages, int[] weightStages,
         (string key, float value)[] genes, (string key, float value)[] baseStats, (int grams, string word)[] spriteByWeight,
         string killSoundEffect, string happySoundEffect, float immunityThreshold, float immunityRegenThreshold)
@@ -54,6 +58,8 @@ public sealed class AnimalSpecies
         this.speciesID = speciesID;
         this.displayNameKey = displayNameKey;
         this.spritePrefix = spritePrefix;
+        storedFeedTag = MachineFeedDispenser.StoredPrefix + speciesID;
+        prionFeedTag = MachineFeedDispenser.PrionStoredPrefix + speciesID;
         growthDays = [.. growthStages];
         weightGrams = [.. weightStages];
         this.growthStages = Array.AsReadOnly(growthStages);

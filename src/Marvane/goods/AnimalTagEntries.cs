@@ -14,8 +14,18 @@ internal sealed class AnimalTagEntries
     internal TagState? item, dead, feces, species, sex, starving, pregnant, neutered, age, matingCount, maxMatingCount;
 
     /// <summary>These entries made up to date with <paramref name="system"/>, the good's effective state.</summary>
+    // The effective state last found without an entry for any dose a body breaks down (see IngesterHelper.TickIngester).
+    internal KeysStamp noDoses;
+
+    // The map last found to hold these entries and its count of key changes then: the same map at the same count
+    // holds them still, which the walks check in place, without a call (see HusbandryHelper.Kept).
+    internal TagSystem? seen;
+    internal int seenKeys;
+
     public AnimalTagEntries Of(TagSystem system)
     {
+        seen = system;
+        seenKeys = system.keysVersion;
         if (stamp.Holds(system)) return this;
         system.TryGetValue(HusbandryHelper.ANIMAL_ITEM_TAG, out item);
         system.TryGetValue(HusbandryHelper.ANIMAL_IS_DEAD_TAG, out dead);

@@ -23,8 +23,10 @@ public static class GeneticHelper
     // The tag keys of a gene, joined once: every rule of every animal's night reads genes.
     internal sealed record GeneKeys(string AlleleA, string AlleleB, string Bonus, string BonusPercent, string PartnerA, string PartnerB)
     {
-        // The gene's place among a good's kept entries: genes are numbered as first asked for.
-        public int Index { get; init; }
+        // The gene's place among a good's kept entries: genes are numbered as first asked for. Fields, not
+        // properties: the night's stat reads run unoptimised through its first nights, where every call counts.
+        public int Index;
+        public string Gene = "";
     }
 
     static readonly Dictionary<string, GeneKeys> keysByGene = new(StringComparer.Ordinal);
@@ -38,10 +40,13 @@ public static class GeneticHelper
         if (keysByInstance.TryGetValue(geneID, out var keys)) return keys;
         if (!keysByGene.TryGetValue(geneID, out keys))
             keysByGene[geneID] = keys = new GeneKeys(geneID + ALLELE_A, geneID + ALLELE_B, geneID + BONUS, geneID + BONUS_PERCENT,
-                geneID + PARTNER_ALLELE_A, geneID + PARTNER_ALLELE_B) { Index = keysByGene.Count };
+                geneID + PARTNER_ALLELE_A, geneID + PARTNER_ALLELE_B) { Index = keysByGene.Count, Gene = geneID };
         if (keysByInstance.Count < InstancesKept) keysByInstance[geneID] = keys;
         return keys;
     }
+
+    /// <summary>The tag keys of a gene, for a caller that reads its stat often: see <see cref="CurrentStat(GameItem, GeneKeys)"/>.</summary>
+    internal static GeneKeys KeysOf(string geneID) => Keys(geneID);
 
     // A gene counts as set up while its first allele is enabled.
     static bool IsValidGene(GameItem item, string? geneID) =>
@@ -82,15 +87,43 @@ public static class GeneticHelper
     }
 
     /// <summary>
+    /// As <see cref="CurrentStat(GameItem, string)"/> of the gene those keys are of, found without looking the gene up
+    /// by name, and its kept entries checked in place: each animal's night reads eight stats or so, through its
+    /// first nights in code not yet optimised, where every call counts.
+    /// </summary>
+    internal static float CurrentStat(GameItem item, GeneKeys keys)
+    {
+        if (Kept(item, keys) is not { a: { valueEnabled: true } a } kept)
+        {
+            WarnInvalid(nameof(GetCurrentStat), item, keys.Gene);
+            return 0;
+        }
+        float expressed = (a.valueFloat + (kept.b?.valueFloat ?? 0)) * 0.5f;
+        return (expressed + (kept.bonus?.valueFloat ?? 0)) * ((kept.percent?.valueFloat ?? 0) + 1);
+    }
+
+    /// <summary>
     /// <see cref="GetCurrentStat"/> and then <see cref="GetExpressedValue"/> of one gene, read once: each warns as it
     /// would for a gene never set up.
     /// </summary>
     internal static (float Current, float Expressed) GetCurrentAndExpressed(GameItem item, string? geneID)
     {
-        if (KeptOf(item, geneID) is not { a: { valueEnabled: true } a } kept)
+        if (string.IsNullOrEmpty(geneID))
         {
             WarnInvalid(nameof(GetCurrentStat), item, geneID);
             WarnInvalid(nameof(GetExpressedValue), item, geneID);
+            return (0, 0);
+        }
+        return GetCurrentAndExpressed(item, Keys(geneID));
+    }
+
+    /// <summary>The same of the gene those keys are of, found without looking it up by name.</summary>
+    internal static (float Current, float Expressed) GetCurrentAndExpressed(GameItem item, GeneKeys keys)
+    {
+        if (Kept(item, keys) is not { a: { valueEnabled: true } a } kept)
+        {
+            WarnInvalid(nameof(GetCurrentStat), item, keys.Gene);
+            WarnInvalid(nameof(GetExpressedValue), item, keys.Gene);
             return (0, 0);
         }
         float expressed = (a.valueFloat + (kept.b?.valueFloat ?? 0)) * 0.5f;
@@ -107,27 +140,41 @@ public static class GeneticHelper
         KeysStamp stamp;
         internal TagState? a, b, bonus, percent;
 
+        // The map last found to hold these entries and its count of key changes then: the same map at the same
+        // count holds them still, which a reader can check without a call (see Kept).
+        internal TagSystem? seen;
+        internal int seenKeys;
+
         internal GeneEntries Of(GeneKeys keys, TagSystem state)
         {
-            if (stamp.Holds(state)) return this;
-            state.TryGetValue(keys.AlleleA, out a);
-            state.TryGetValue(keys.AlleleB, out b);
-            state.TryGetValue(keys.Bonus, out bonus);
-            state.TryGetValue(keys.BonusPercent, out percent);
-            stamp.Note(state);
+            if (!stamp.Holds(state))
+            {
+                state.TryGetValue(keys.AlleleA, out a);
+                state.TryGetValue(keys.AlleleB, out b);
+                state.TryGetValue(keys.Bonus, out bonus);
+                state.TryGetValue(keys.BonusPercent, out percent);
+                stamp.Note(state);
+            }
+            seen = state;
+            seenKeys = state.keysVersion;
             return this;
         }
     }
 
-    // None for no gene at all; else the good's kept entries of it, brought up to date.
-    static GeneEntries? KeptOf(GameItem item, string? geneID)
+    // The good's kept entries of the gene, checked in place against the map last seen before the full check.
+    static GeneEntries Kept(GameItem item, GeneKeys keys)
     {
-        if (string.IsNullOrEmpty(geneID)) return null;
-        var keys = Keys(geneID);
+        var state = item.modifiedState;
         var kept = item.keptGenes;
-        if (kept == null || kept.Length <= keys.Index) item.keptGenes = kept = Grown(kept, keys.Index);
-        return (kept[keys.Index] ??= new GeneEntries()).Of(keys, item.modifiedState);
+        int index = keys.Index;
+        if (kept != null && index < kept.Length && kept[index] is { } entries
+            && ReferenceEquals(entries.seen, state) && entries.seenKeys == state.keysVersion) return entries;
+        if (kept == null || kept.Length <= index) item.keptGenes = kept = Grown(kept, index);
+        return (kept[index] ??= new GeneEntries()).Of(keys, state);
     }
+
+    // None for no gene at all; else the good's kept entries of it, brought up to date.
+    static GeneEntries? KeptOf(GameItem item, string? geneID) => string.IsNullOrEmpty(geneID) ? null : Kept(item, Keys(geneID));
 
     static GeneEntries?[] Grown(GeneEntries?[]? kept, int index)
     {
@@ -203,11 +250,14 @@ public static class GeneticHelper
         ArgumentNullException.ThrowIfNull(female);
         ArgumentNullException.ThrowIfNull(male);
         ArgumentNullException.ThrowIfNull(species);
+        // The writes each re-validation-skipping write would make, into the base state straight: every conception
+        // writes both alleles of every gene, and the item is worked out once, after the last.
+        var state = female.BaseStateForWrites();
         foreach (string gene in species.geneticTraitIDs)
         {
             var keys = Keys(gene);
-            Write(female, keys.PartnerA, Read(male, keys.AlleleA), skipValidate: true);
-            Write(female, keys.PartnerB, Read(male, keys.AlleleB), skipValidate: true);
+            state.GetTag(keys.PartnerA).Enable().SetFloat(Read(male, keys.AlleleA));
+            state.GetTag(keys.PartnerB).Enable().SetFloat(Read(male, keys.AlleleB));
         }
         female.ValidateShapeState();
     }

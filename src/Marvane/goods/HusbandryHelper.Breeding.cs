@@ -28,8 +28,13 @@ public static partial class HusbandryHelper
         if (kept.dead is { valueEnabled: true } || kept.starving is { valueEnabled: true }
             || kept.pregnant is { valueEnabled: true } || kept.neutered is { valueEnabled: true }) return false;
         string id = kept.species?.valueString ?? "";
-        if (id.Length == 0 || AnimalSpecies.Find(id) is not { } species || species.growthDays.Length <= 2
-            || (kept.age?.valueInt ?? 0) < species.growthDays[2]) return false;
+        return id.Length > 0 && AnimalSpecies.Find(id) is { } species && CanMateAs(kept, species);
+    }
+
+    // The rest of CanMate for a good of that species: the partner scan has found its species already, its own.
+    static bool CanMateAs(AnimalTagEntries kept, AnimalSpecies species)
+    {
+        if (species.growthDays.Length <= 2 || (kept.age?.valueInt ?? 0) < species.growthDays[2]) return false;
         return (kept.matingCount?.valueInt ?? 0) < (int)(kept.maxMatingCount?.valueFloat ?? 0);
     }
 
@@ -42,6 +47,8 @@ public static partial class HusbandryHelper
         if (inventory == null) return;
         int limit = (int)Float(item, ANIMAL_MAX_MATING_COUNT_TAG);
         string species = Effective(item, ANIMAL_SPECIES_TAG)?.valueString ?? "";
+        // A cage-mate of the same key is of the species this one was found mature by.
+        var kind = AnimalSpecies.Find(species);
         string sex = Effective(item, ANIMAL_SEXE_TAG)?.valueString ?? "";
         // Every animal looks for partners each night: one list, taken while in use (a try never looks again).
         var partners = sparePartners ?? new List<GameItem>();
@@ -55,7 +62,9 @@ public static partial class HusbandryHelper
                 var kept = Kept(other, other.modifiedState);
                 if (kept.item is not { valueEnabled: true }) continue;
                 if ((kept.species?.valueString ?? "") != species) continue;
-                if ((kept.sex?.valueString ?? "") == sex || !CanMate(kept)) continue;
+                if ((kept.sex?.valueString ?? "") == sex || kept.dead is { valueEnabled: true } || kept.starving is { valueEnabled: true }
+                    || kept.pregnant is { valueEnabled: true } || kept.neutered is { valueEnabled: true } || kind == null
+                    || !CanMateAs(kept, kind)) continue;
                 partners.Add(other);
             }
             Shuffle(partners);

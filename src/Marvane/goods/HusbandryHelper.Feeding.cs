@@ -145,6 +145,12 @@ public static partial class HusbandryHelper
     public static void TryFeed(GameItem item, GameInventory? inventory)
     {
         ArgumentNullException.ThrowIfNull(item);
+        TryFeed(item, inventory, GetSpecies(item));
+    }
+
+    // With the species the night found for the animal, which nothing in the night changes.
+    static void TryFeed(GameItem item, GameInventory? inventory, AnimalSpecies? species)
+    {
         float max = GetMaxHunger(item);
         float reserve = Float(item, ANIMAL_HUNGER_TAG);
         if (reserve >= 0.75f * max || inventory == null) return;
@@ -163,8 +169,8 @@ public static partial class HusbandryHelper
             float need = target - reserve;
             if (need > 0)
             {
-                if (GetSpecies(item) is { } species && Int(dispenser, MachineFeedDispenser.GetStoredTag(species.speciesID)) >= 1)
-                    CheckCannibalism(item, species.speciesID, dispenser.IsTag(MachineFeedDispenser.GetPrionStoredTag(species.speciesID)));
+                if (species != null && Int(dispenser, species.storedFeedTag) >= 1)
+                    CheckCannibalism(item, species.speciesID, dispenser.IsTag(species.prionFeedTag));
                 int amount = Math.Min(Int(dispenser, MachineFeedDispenser.STORED_KCAL_TAG), (int)Math.Ceiling(need));
                 MachineFeedDispenser.DrawKcal(dispenser, amount);
                 reserve = Math.Min(target, reserve + amount);
@@ -200,7 +206,7 @@ public static partial class HusbandryHelper
         if (own != (speciesID ?? "")) return;
         if (!guaranteed)
         {
-            int chance = Math.Clamp(100 - RoundEven(Current(item, ANIMAL_IMMUNITY_TAG)), 0, 100);
+            int chance = Math.Clamp(100 - RoundEven(GeneticHelper.CurrentStat(item, Immunity)), 0, 100);
             if (!RNG.Roll(chance)) return;
         }
         OnGetPrionDisease(item);

@@ -18,7 +18,7 @@ public static partial class HusbandryHelper
         if (IsAnimalDead(item)) return;
         HandleHunger(item);
         MoveAround(item, inventory);
-        TryFeed(item, inventory);
+        TryFeed(item, inventory, species);
         HandleStarvation(item);
         if (IsAnimalDead(item)) return;
         // One walk of the cage counts its waste and bodies and its animals. From here to the crowding nothing
@@ -49,12 +49,12 @@ public static partial class HusbandryHelper
         if (species == null) return;
         var days = species.growthDays;
         int stage = Math.Min(5, days.Length - 1);
-        if (Current(item, ANIMAL_LONGEVITY_TAG) * days[stage] <= Int(item, ANIMAL_AGE_TAG) && RNG.Roll(75))
+        if (GeneticHelper.CurrentStat(item, Longevity) * days[stage] <= Int(item, ANIMAL_AGE_TAG) && RNG.Roll(75))
             OnAnimalDead(item);
     }
 
     static void HandleHunger(GameItem item) =>
-        SetFloat(item, ANIMAL_HUNGER_TAG, Math.Max(0, Float(item, ANIMAL_HUNGER_TAG) - Current(item, ANIMAL_HUNGER_RATE_TAG)));
+        SetFloat(item, ANIMAL_HUNGER_TAG, Math.Max(0, Float(item, ANIMAL_HUNGER_TAG) - GeneticHelper.CurrentStat(item, HungerRate)));
 
     /// <summary>A second night in a row with an empty reserve kills; a night with food clears the mark.</summary>
     static void HandleStarvation(GameItem item)
@@ -85,7 +85,8 @@ public static partial class HusbandryHelper
             bool feces = kept.feces is { valueEnabled: true }, dead = kept.dead is { valueEnabled: true },
                 animal = kept.item is { valueEnabled: true };
             if (!feces && !dead && !animal) continue;
-            int size = other.GetItemSize();
+            // A builder's own count, as GetItemSize takes it, without the two calls on the way.
+            int size = other.shape is GridShapeBuilder shape ? shape.CountLocal(1) : other.GetItemSize();
             if (feces) dirty += size;
             if (dead) dirty += size;
             if (animal) animals += size;
@@ -111,7 +112,7 @@ public static partial class HusbandryHelper
     static void CheckImmunityDisease(GameItem item, AnimalSpecies? species)
     {
         if (item.IsTag(ANIMAL_DISEASED_TAG) || species == null) return;
-        float immunity = Current(item, ANIMAL_IMMUNITY_TAG), threshold = species.immunityThreshold;
+        float immunity = GeneticHelper.CurrentStat(item, Immunity), threshold = species.immunityThreshold;
         if (!(immunity < threshold)) return;
         double r = Math.Clamp((double)immunity / threshold, 0, 1);
         if (RNG.Roll((int)(25 - 20 * r))) item.EnableTag(ANIMAL_DISEASED_TAG);
@@ -121,7 +122,7 @@ public static partial class HusbandryHelper
     static void HandleRegen(GameItem item, AnimalSpecies? species)
     {
         if (species == null) return;
-        float immunity = Current(item, ANIMAL_IMMUNITY_TAG), max = Current(item, ANIMAL_MAX_HEALTH_TAG);
+        float immunity = GeneticHelper.CurrentStat(item, Immunity), max = GeneticHelper.CurrentStat(item, MaxHealth);
         float threshold = species.immunityRegenThreshold;
         float change = Math.Min(max * (immunity - threshold) / threshold * 0.3f, 0.3f * max);
         ModifyHealth(item, change, max);
@@ -131,9 +132,9 @@ public static partial class HusbandryHelper
     static void HandleDisease(GameItem item)
     {
         if (!item.IsTag(ANIMAL_DISEASED_TAG)) return;
-        float max = Current(item, ANIMAL_MAX_HEALTH_TAG);
+        float max = GeneticHelper.CurrentStat(item, MaxHealth);
         ModifyHealth(item, -0.25f * max, max);
-        if (RNG.Roll((int)Current(item, ANIMAL_IMMUNITY_TAG))) item.DisableTag(ANIMAL_DISEASED_TAG);
+        if (RNG.Roll((int)GeneticHelper.CurrentStat(item, Immunity))) item.DisableTag(ANIMAL_DISEASED_TAG);
     }
 
     static void HandleHealth(GameItem item)
@@ -166,12 +167,12 @@ public static partial class HusbandryHelper
     /// <summary>Tonight's mating chance, from scratch: hunger, age, illness and crowding each take a share of the expressed fertility.</summary>
     static void UpdateFertility(GameItem item, int level, AnimalSpecies? species)
     {
-        var (current, expressed) = GeneticHelper.GetCurrentAndExpressed(item, ANIMAL_FERTILITY_TAG);
+        var (current, expressed) = GeneticHelper.GetCurrentAndExpressed(item, Fertility);
         float hunger = Float(item, ANIMAL_HUNGER_TAG);
         float penalty = 0;
         if (hunger < 200) penalty += expressed * (200 - hunger) / 200 * 0.4f;
         if (species != null
-            && Current(item, ANIMAL_LONGEVITY_TAG) * species.growthDays[Math.Min(4, species.growthDays.Length - 1)] <= Int(item, ANIMAL_AGE_TAG))
+            && GeneticHelper.CurrentStat(item, Longevity) * species.growthDays[Math.Min(4, species.growthDays.Length - 1)] <= Int(item, ANIMAL_AGE_TAG))
             penalty += 0.15f * expressed;
         if (item.IsTag(ANIMAL_DISEASED_TAG)) penalty += 0.75f * expressed;
         if (level >= 1) penalty += 0.2f * expressed * level;
@@ -201,7 +202,7 @@ public static partial class HusbandryHelper
     public static void ModifyHealth(GameItem item, float delta)
     {
         ArgumentNullException.ThrowIfNull(item);
-        ModifyHealth(item, delta, Current(item, ANIMAL_MAX_HEALTH_TAG));
+        ModifyHealth(item, delta, GeneticHelper.CurrentStat(item, MaxHealth));
     }
 
     // With the current maximum the caller has just read, nothing written since.
@@ -229,12 +230,12 @@ public static partial class HusbandryHelper
         int a = GetStageIndex(age, days);
         if (a >= last)
         {
-            float longevity = Current(item, ANIMAL_LONGEVITY_TAG);
+            float longevity = GeneticHelper.CurrentStat(item, Longevity);
             if (longevity <= 1 || longevity * days[last] <= age) return 0;
             a = last - 1;
         }
         float slope = (float)(grams[a + 1] - grams[a]) / (days[a + 1] - days[a]);
-        float g = Current(item, ANIMAL_GROWTH_RATE_TAG) * slope;
+        float g = GeneticHelper.CurrentStat(item, GrowthRate) * slope;
         if (item.IsTag(ANIMAL_IS_STARVING_TAG)) g = -0.5f * Math.Abs(g);
         else
         {
@@ -252,7 +253,7 @@ public static partial class HusbandryHelper
     {
         ArgumentNullException.ThrowIfNull(item);
         ArgumentNullException.ThrowIfNull(species);
-        float rate = Current(item, ANIMAL_GROWTH_RATE_TAG);
+        float rate = GeneticHelper.CurrentStat(item, GrowthRate);
         if (rate <= 0) rate = 1;
         var days = species.growthStages;
         var grams = species.weightStages;

@@ -85,7 +85,11 @@ public static partial class HusbandryHelper
     static TagState? Effective(TagSystem state, string tag) => state.TryGetValue(tag, out var t) ? t : null;
 
     // A good's kept husbandry entries, which its cage-mates' walks read instead of looking each key up again.
-    static AnimalTagEntries Kept(GameItem item, TagSystem state) => (item.animalEntries ??= new AnimalTagEntries()).Of(state);
+    // Checked in place against the map last seen first: the walks ask it of every cage-mate for every animal,
+    // through the first nights in code not yet optimised.
+    static AnimalTagEntries Kept(GameItem item, TagSystem state) =>
+        item.animalEntries is { } kept && ReferenceEquals(kept.seen, state) && kept.seenKeys == state.keysVersion
+            ? kept : (item.animalEntries ??= new AnimalTagEntries()).Of(state);
 
     // The reads below look up in place themselves rather than through Effective: a night's rules read a few
     // dozen numbers of every animal, through the first nights in code not yet optimised, where every call counts.
@@ -131,6 +135,12 @@ public static partial class HusbandryHelper
     }
 
     static float Current(GameItem item, string gene) => GeneticHelper.CurrentStat(item, gene);
+
+    // The genes a night reads, their keys found once: each animal's night reads eight stats or so.
+    static readonly GeneticHelper.GeneKeys GrowthRate = GeneticHelper.KeysOf(ANIMAL_GROWTH_RATE_TAG),
+        HungerRate = GeneticHelper.KeysOf(ANIMAL_HUNGER_RATE_TAG), Fertility = GeneticHelper.KeysOf(ANIMAL_FERTILITY_TAG),
+        Immunity = GeneticHelper.KeysOf(ANIMAL_IMMUNITY_TAG), MaxHealth = GeneticHelper.KeysOf(ANIMAL_MAX_HEALTH_TAG),
+        Longevity = GeneticHelper.KeysOf(ANIMAL_LONGEVITY_TAG);
 
     /// <summary>Husbandry rounds halves to the even neighbour.</summary>
     static int RoundEven(double value) => (int)Math.Round(value, MidpointRounding.ToEven);

@@ -41,10 +41,16 @@ public static class IngesterHelper
     {
         ArgumentNullException.ThrowIfNull(item);
         if (!item.IsTag(INGESTER)) return;
+        // Most bodies never take a dose: a state found without any dose entry lacks them while its keys stand, and
+        // every animal asks each night.
+        var entries = item.animalEntries ??= new AnimalTagEntries();
+        if (entries.noDoses.Holds(item.modifiedState)) return;
+        bool any = false;
         foreach (var liquid in Liquid.IngestableLiquids)
         {
             // Read in place: a dose the body never took is no entry, and a read must not add one.
             int amount = item.modifiedState.TryGetValue(liquid.currentPart, out var dose) ? dose.valueInt : 0;
+            any |= dose != null;
             if (amount < 1) continue;
             int remaining = Math.Max(0, amount - liquid.metabolismRatePerDay);
             item.ModifyTag(liquid.currentPart, remaining, static (t, v) => t.SetInt(v));
@@ -52,6 +58,8 @@ public static class IngesterHelper
             item.DisableTag(liquid.currentPart + ActiveSuffix);
             liquid.OnLeftSystem?.Invoke(item);
         }
+        // Nothing was written when no entry was found.
+        if (!any) entries.noDoses.Note(item.modifiedState);
     }
 
     /// <summary>A line per metabolised liquid in the body: its name, the amount and the nightly breakdown.</summary>

@@ -242,13 +242,50 @@ public class GridShapeBuilder : GridShape
     /// <summary>How many cells of the width by height map read <paramref name="value"/>, as <see cref="GetLocal"/> reads them.</summary>
     internal int CountLocal(byte value)
     {
-        int w = _width < 0 ? 0 : _width, h = _height < 0 ? 0 : _height, n = 0;
+        int w = _width < 0 ? 0 : _width, h = _height < 0 ? 0 : _height;
         var cells = data;
         int backed = w * h < cells.Length ? w * h : cells.Length;
-        for (int i = 0; i < backed; i++)
-            if (cells[i] == value) n++;
+        // Every cage's count asks it of each good for every animal, each night; the goods of a cage have six cells
+        // or fewer, counted without a loop, since a method with one runs in slower, counting code for the first
+        // nights of a run.
+        int n = backed <= 6 ? CountFew(cells, backed, value) : CountMany(cells, backed, value);
         // Cells not backed by the data read as outside.
         if (outside == value) n += w * h - backed;
+        return n;
+    }
+
+    static int CountFew(byte[] cells, int backed, byte value)
+    {
+        int n = 0;
+        switch (backed)
+        {
+            case 6:
+                if (cells[5] == value) n++;
+                goto case 5;
+            case 5:
+                if (cells[4] == value) n++;
+                goto case 4;
+            case 4:
+                if (cells[3] == value) n++;
+                goto case 3;
+            case 3:
+                if (cells[2] == value) n++;
+                goto case 2;
+            case 2:
+                if (cells[1] == value) n++;
+                goto case 1;
+            case 1:
+                if (cells[0] == value) n++;
+                break;
+        }
+        return n;
+    }
+
+    static int CountMany(byte[] cells, int backed, byte value)
+    {
+        int n = 0;
+        for (int i = 0; i < backed; i++)
+            if (cells[i] == value) n++;
         return n;
     }
 

@@ -23,8 +23,9 @@ public class TagSystem
     bool shared;
 
     // Counts the changes to which entry stands under which key (a key added, the map cleared or handed out to
-    // change): an entry looked up under an earlier count may no longer be the map's.
-    int keysVersion;
+    // change): an entry looked up under an earlier count may no longer be the map's. Read in place by the kept
+    // entries of the animals' nights, which check it without a call in code not yet optimised.
+    internal int keysVersion;
 
     /// <summary>Moves whenever a key may have gained, lost or changed its entry; the same number, the same entries.</summary>
     public int KeysVersion => keysVersion;

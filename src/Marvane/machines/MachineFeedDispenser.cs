@@ -27,12 +27,15 @@ public static class MachineFeedDispenser
 
     public static string GetPrionStoredTag(string speciesID) => Keys(speciesID).Prion;
 
+    // A species' two buckets are named by these and its key; each species keeps its own (see AnimalSpecies).
+    internal const string StoredPrefix = "STORED_", PrionStoredPrefix = "STORED_PRION_";
+
     // Every feeding asks for its species' two buckets: their keys are made once per species key.
     static (string Stored, string Prion) Keys(string speciesID)
     {
         speciesID ??= "";
         if (bucketKeys.TryGetValue(speciesID, out var keys)) return keys;
-        keys = ("STORED_" + speciesID, "STORED_PRION_" + speciesID);
+        keys = (StoredPrefix + speciesID, PrionStoredPrefix + speciesID);
         if (bucketKeys.Count < BucketKeysKept) bucketKeys.TryAdd(speciesID, keys);
         return keys;
     }
@@ -152,14 +155,12 @@ public static class MachineFeedDispenser
         foreach (var kind in AnimalSpecies.Kinds)
         {
             if (remaining <= 0) break;
-            remaining = DrainBucket(dispenser, GetStoredTag(kind.speciesID), remaining);
+            remaining = DrainBucket(dispenser, kind.storedFeedTag, remaining);
         }
         HusbandryHelper.SetInt(dispenser, STORED_KCAL_TAG, (int)Math.Max(0, (long)stored - amount));
+        // The species' own bucket keys: every fed animal draws, and each key looked up by name hashed its text.
         foreach (var kind in AnimalSpecies.Kinds)
-        {
-            string id = kind.speciesID;
-            if (dispenser.IsTag(GetPrionStoredTag(id)) && Int(dispenser, GetStoredTag(id)) < 1) dispenser.DisableTag(GetPrionStoredTag(id));
-        }
+            if (dispenser.IsTag(kind.prionFeedTag) && Int(dispenser, kind.storedFeedTag) < 1) dispenser.DisableTag(kind.prionFeedTag);
     }
 
     /// <summary>Takes up to <paramref name="remaining"/> from one bucket; returns what is still missing.</summary>

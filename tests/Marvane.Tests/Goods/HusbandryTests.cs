@@ -534,6 +534,60 @@ public class HusbandryTests : CatalogueTestBase
         Assert.True(rat.IsTag("CURRENT_PART_LIVESTOCK_STEROID"));
     }
 
+    // A body found without any dose is not looked over again while its state's keys stand: a dose that comes
+    // after, however it comes, breaks down as in a body never looked over, and its leaving hook runs.
+    [Theory]
+    [InlineData("injected")]
+    [InlineData("written into the base")]
+    [InlineData("in a new effective state")]
+    [InlineData("written in place over an entry at 0")]
+    public void A_dose_that_comes_after_nights_without_any_breaks_down(string how)
+    {
+        const string Part = "CURRENT_PART_LIVESTOCK_STEROID";
+        int Night(bool lookedOver)
+        {
+            var rat = Rat();
+            if (how == "written in place over an entry at 0")
+            {
+                IngesterHelper.Inject(rat, "livestock_steroid", 5);
+                IngesterHelper.TickIngester(rat);
+                Assert.Equal(0, I(rat, Part));
+            }
+            if (lookedOver)
+            {
+                IngesterHelper.TickIngester(rat);
+                IngesterHelper.TickIngester(rat);
+            }
+            switch (how)
+            {
+                case "injected":
+                    IngesterHelper.Inject(rat, "livestock_steroid", 20);
+                    break;
+                case "written into the base":
+                    rat.state.GetTag(Part).Enable().SetInt(20);
+                    rat.ValidateShapeState();
+                    break;
+                case "in a new effective state":
+                    var copy = rat.modifiedState.Clone();
+                    copy.GetTag(Part).Enable().SetInt(20);
+                    rat.modifiedState = copy;
+                    break;
+                default:
+                    Assert.True(rat.modifiedState.TryGetValue(Part, out var dose));
+                    dose!.SetInt(20);
+                    break;
+            }
+            IngesterHelper.TickIngester(rat);
+            int left = I(rat, Part);
+            for (int night = 0; night < 3; night++) IngesterHelper.TickIngester(rat);
+            // Gone on the fourth night, its mark with it.
+            Assert.Equal((0, false), (I(rat, Part), rat.IsTag(Part + IngesterHelper.ActiveSuffix)));
+            return left;
+        }
+        Assert.Equal(15, Night(lookedOver: false));
+        Assert.Equal(15, Night(lookedOver: true));
+    }
+
     [Fact]
     public void Two_doses_add_up_with_one_entering_hook_and_an_odd_amount_leaves_in_one_night()
     {

@@ -43,6 +43,44 @@ public class GridShapeTests
         }
     }
 
+    // The cell count of small shapes (a cage's goods: six cells or fewer) against the cells read one by one: each
+    // cell of each value in turn, at sizes up to and past six, and with the size set past the cells or inside them.
+    [Theory]
+    [InlineData("1", 1)]
+    [InlineData("10", 2)]
+    [InlineData("012", 3)]
+    [InlineData("1101", 2)]
+    [InlineData("21012", 5)]
+    [InlineData("110111", 2)]
+    [InlineData("101101", 3)]
+    [InlineData("1111011", 7)]
+    public void SmallShapesCountTheirCellsAsReadOneByOne(string rows, int width)
+    {
+        foreach (byte outside in new byte[] { 0, 1 })
+        foreach (var (w, h) in new[] { (width, rows.Length / width), (width + 1, rows.Length / width), (1, 1), (0, 3) })
+        {
+            var b = new GridShapeBuilder().SetData(rows, width).SetDataOutside(outside);
+            b.width = w;
+            b.height = h;
+            for (byte value = 0; value < 3; value++)
+            {
+                int n = 0;
+                for (int ly = 0; ly < b.height; ly++)
+                for (int lx = 0; lx < b.width; lx++)
+                    if (b.GetLocal(lx, ly) == value) n++;
+                Assert.Equal(n, b.CountLocal(value));
+            }
+        }
+        // Each cell moved from 1 to 0 in turn is counted off.
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var cells = rows.ToCharArray();
+            cells[i] = cells[i] == '1' ? '0' : '1';
+            var b = new GridShapeBuilder().SetData(new string(cells), width);
+            Assert.Equal(cells.Count(c => c == '1'), b.CountLocal(1));
+        }
+    }
+
     // A trial's covered cells as a search lists them, from a small array that has to grow: the cells of 1 from the
     // origin to the far corner, row by row, and whether any cell there reads other than 0 or 1.
     static void AssertCoveredCellsReadOneByOne(GridShapeBuilder b)
