@@ -23,8 +23,6 @@ public static class PreferenceStore
     static Dictionary<string, object>? values;
     static string? loadedFrom;
     static bool dirty;
-    // The file holds the values as this store last wrote them.
-    static bool written;
 
     public static void SetString(string key, string value)
     {
@@ -102,7 +100,6 @@ public static class PreferenceStore
             string path = loadedFrom;
             FileRetry.Run(() => AtomicFile.WriteAllText(path, json));
             dirty = false;
-            written = true;
         }
     }
 
@@ -117,7 +114,6 @@ public static class PreferenceStore
             values = null;
             loadedFrom = null;
             dirty = false;
-            written = false;
         }
     }
 
@@ -126,21 +122,10 @@ public static class PreferenceStore
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
-            // The options write every setting each time they are applied, most often as they were. Once this store
-            // has written the file, it holds these values as they would be written again: an unchanged value leaves
-            // nothing to save, so no second write (and its flush to disk) is made for it. A file read as it was
-            // found is written again in full, as before.
-            var v = Values();
-            if (written && v.TryGetValue(key, out object? old) && Same(old, value)) return;
-            v[key] = value;
+            Values()[key] = value;
             dirty = true;
         }
     }
-
-    // A float by its bits: -0 and 0 are written differently.
-    static bool Same(object old, object value) => old is float a && value is float b
-        ? BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b)
-        : old.GetType() == value.GetType() && old.Equals(value);
 
     static T Get<T>(string key, T defaultValue)
     {
@@ -155,7 +140,6 @@ public static class PreferenceStore
         values = Load(path);
         loadedFrom = path;
         dirty = false;
-        written = false;
         return values;
     }
 

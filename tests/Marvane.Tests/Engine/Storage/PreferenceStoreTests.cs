@@ -160,67 +160,6 @@ public class PreferenceStoreTests : IDisposable
         Assert.False(PreferenceStore.HasKey("volume"));
     }
 
-    /// <summary>Each case: a value saved, then set again; whether that leaves a write to make.</summary>
-    public static TheoryData<Action, Action, bool, Func<object>> SetAgainCases => new()
-    {
-        { () => PreferenceStore.SetString("lang", "en"), () => PreferenceStore.SetString("lang", "en"), false, () => PreferenceStore.GetString("lang") },
-        { () => PreferenceStore.SetString("lang", "en"), () => PreferenceStore.SetString("lang", "EN"), true, () => PreferenceStore.GetString("lang") },
-        { () => PreferenceStore.SetInt("music", 1), () => PreferenceStore.SetInt("music", 1), false, () => PreferenceStore.GetInt("music") },
-        { () => PreferenceStore.SetInt("music", 1), () => PreferenceStore.SetInt("music", 2), true, () => PreferenceStore.GetInt("music") },
-        { () => PreferenceStore.SetFloat("volume", 0.5f), () => PreferenceStore.SetFloat("volume", 0.5f), false, () => PreferenceStore.GetFloat("volume") },
-        { () => PreferenceStore.SetFloat("volume", 0.5f), () => PreferenceStore.SetFloat("volume", 0.25f), true, () => PreferenceStore.GetFloat("volume") },
-        // Written differently, though equal as numbers.
-        { () => PreferenceStore.SetFloat("volume", 0f), () => PreferenceStore.SetFloat("volume", -0f), true, () => BitConverter.SingleToInt32Bits(PreferenceStore.GetFloat("volume", 1f)) },
-        // The same number kept as another type is another value.
-        { () => PreferenceStore.SetInt("volume", 1), () => PreferenceStore.SetFloat("volume", 1f), true, () => PreferenceStore.GetFloat("volume") },
-    };
-
-    [Theory]
-    [MemberData(nameof(SetAgainCases))]
-    public void A_value_set_again_as_it_was_written_leaves_nothing_to_write(Action first, Action again, bool writes, Func<object> read)
-    {
-        first();
-        PreferenceStore.Save();
-        int opened = 0;
-        AtomicFile.WriteInterceptor = s => { opened++; return s; };
-        try
-        {
-            again();
-            object held = read();
-            PreferenceStore.Save();
-            Assert.Equal(writes ? 1 : 0, opened);
-
-            // The file holds what the store holds, written or not.
-            PreferenceStore.Reload();
-            Assert.Equal(held, read());
-        }
-        finally { AtomicFile.WriteInterceptor = null; }
-    }
-
-    [Fact]
-    public void A_file_found_as_it_was_is_written_in_full_though_nothing_set_differs()
-    {
-        File.WriteAllText(PrefsPath, "{\"ints\": {\"music\": 1}, \"extra\": [1]}");
-        PreferenceStore.SetInt("music", 1);
-        PreferenceStore.Save();
-
-        string written = File.ReadAllText(PrefsPath);
-        Assert.DoesNotContain("extra", written);
-        PreferenceStore.Reload();
-        Assert.Equal(1, PreferenceStore.GetInt("music"));
-
-        // Read again as found, the file the store wrote is written again too: the store's own write is not kept across a reload.
-        int opened = 0;
-        AtomicFile.WriteInterceptor = s => { opened++; return s; };
-        try
-        {
-            PreferenceStore.SetInt("music", 1);
-            PreferenceStore.Save();
-            Assert.Equal(1, opened);
-        }
-        finally { AtomicFile.WriteInterceptor = null; }
-    }
-
     [Fact]
     public async Task Preparing_the_write_ahead_writes_nothing_and_leaves_the_file_as_a_save_writes_it()
     {
