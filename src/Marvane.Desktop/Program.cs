@@ -44,6 +44,8 @@ public static class Program
         // A launch straight into the store paints the store's atlases instead of the menu's and the start screen's,
         // and works out how its run is written: a new run is saved on its first frame.
         bool intoStore = options.Scene == DesktopOptions.StoreScene;
+        // The options are written as the first scene starts.
+        PreferenceStore.PrepareAhead();
         if (intoStore)
         {
             Resources.PaintAhead(StoreScene.Atlases);

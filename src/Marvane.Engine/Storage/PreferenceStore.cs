@@ -72,6 +72,14 @@ public static class PreferenceStore
         }
     }
 
+    /// <summary>
+    /// Works out on a thread of the pool how the file is written: the serializer works a type out and compiles its
+    /// dictionaries' writing at its first use, which was the options' first write on the store's first frame. The
+    /// sample written is thrown away.
+    /// </summary>
+    public static Task PrepareAhead() =>
+        Task.Run(() => JsonSettings.ToJson(new PrefsFile { strings = new() { [""] = "" }, ints = new() { [""] = 0 }, floats = new() { [""] = 0f } }));
+
     /// <summary>Writes the changes since the last save to disk, atomically.</summary>
     public static void Save()
     {

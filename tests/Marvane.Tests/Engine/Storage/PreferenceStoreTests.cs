@@ -159,4 +159,19 @@ public class PreferenceStoreTests : IDisposable
         Assert.Throws<ArgumentException>(() => PreferenceStore.SetFloat("volume", value));
         Assert.False(PreferenceStore.HasKey("volume"));
     }
+
+    [Fact]
+    public async Task Preparing_the_write_ahead_writes_nothing_and_leaves_the_file_as_a_save_writes_it()
+    {
+        await PreferenceStore.PrepareAhead();
+        Assert.Empty(data.AllFiles());
+        Assert.False(PreferenceStore.HasKey(""));
+
+        PreferenceStore.SetString("lang", "en \"x\"");
+        PreferenceStore.SetInt("music", 1);
+        PreferenceStore.SetFloat("volume", 0.1f);
+        PreferenceStore.Save();
+
+        Assert.Equal("{\"strings\":{\"lang\":\"en \\\"x\\\"\"},\"ints\":{\"music\":1},\"floats\":{\"volume\":0.1}}", File.ReadAllText(PrefsPath));
+    }
 }
