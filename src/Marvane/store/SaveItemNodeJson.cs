@@ -215,7 +215,7 @@ sealed partial class SaveItemNodeJson : JsonConverter<SaveItemNode>
         if (!SameList(value.itemTypes, like.itemTypes)) WriteStrings(writer, ItemTypes, value.itemTypes);
         if (!SameList(value.childItems, like.childItems)) WriteChildren(writer, value);
         if (!SameList(value.childItemInventoryNode, like.childItemInventoryNode)) WriteContainers(writer, value);
-        if (!SameTags(value.itemState, like.itemState)) WriteTags(writer, value, shared);
+        if (shared != null) WriteTags(writer, value, shared);
         writer.WriteEndObject();
     }
 
@@ -1172,29 +1172,49 @@ sealed class SaveItemListJson : JsonConverter<List<SaveItemNode>>
     }
 
     /// <summary>
-    /// For each record, the last earlier record of the same good and class, which it is written against (-1: none,
-    /// written whole). A store holds many of the same goods, which differ in a few members.
-    /// </summary>
-    /// <summary>
     /// For each record that writes its tags, the number of each state it writes (in the order written) that an
     /// earlier record wrote in full, -1 for one written in full: the n-th state written in full in the list is n. A
-    /// run's goods hold the same few hundred tag states thousands of times.
+    /// run's goods hold the same few hundred tag states thousands of times. None for a record whose tags are those
+    /// of the record it is written against, so the writer need not compare them again; an empty one for a record
+    /// with no tag state that writes its (empty) tags all the same.
     /// </summary>
     static int[]?[] SharedStates(List<SaveItemNode> value, int[] likes)
     {
-        var numbers = new Dictionary<StateKey, int>(StateKeys.Instance);
+        // One map for every encode, taken for the walk and handed back emptied, so that it grows to a list's states
+        // once rather than in every encode: a list of goods that differ each holds thousands of them, and the map
+        // grown by doubling to them was a third of what such an encode made.
+        var numbers = Interlocked.Exchange(ref spareNumbers, null) ?? new Dictionary<TagState, int>(StateValues.Instance);
+        try
+        {
+            return SharedStates(value, likes, numbers);
+        }
+        finally
+        {
+            numbers.Clear();
+            spareNumbers = numbers;
+        }
+    }
+
+    static Dictionary<TagState, int>? spareNumbers;
+
+    static int[]?[] SharedStates(List<SaveItemNode> value, int[] likes, Dictionary<TagState, int> numbers)
+    {
         var shared = new int[]?[value.Count];
         for (int i = 0; i < value.Count; i++)
         {
             var node = value[i];
-            if (node?.itemState == null || !SaveItemNodeJson.WritesTags(node, likes[i] >= 0 ? value[likes[i]] : null)) continue;
+            if (node == null || !SaveItemNodeJson.WritesTags(node, likes[i] >= 0 ? value[likes[i]] : null)) continue;
+            if (node.itemState == null)
+            {
+                shared[i] = [];
+                continue;
+            }
             var refs = new int[node.itemState.Count];
             int j = 0;
             foreach (var state in node.itemState.Values)
             {
                 if (SaveItemNode.IsAtRest(state)) continue;
-                var key = new StateKey(state);
-                ref int n = ref CollectionsMarshal.GetValueRefOrAddDefault(numbers, key, out bool known);
+                ref int n = ref CollectionsMarshal.GetValueRefOrAddDefault(numbers, state, out bool known);
                 if (known) refs[j++] = n;
                 else
                 {
@@ -1207,27 +1227,27 @@ sealed class SaveItemListJson : JsonConverter<List<SaveItemNode>>
         return shared;
     }
 
-    /// <summary>A tag state's written values, compared as written (floating values by their bits).</summary>
-    readonly record struct StateKey(bool Enabled, string Text, int Int, int Float, long Long, long Double, bool Bool, string Identifier, string Name)
+    /// <summary>
+    /// Tag states compared by their written values (floating values by their bits), whichever objects hold them; a
+    /// hash of the numbers and the texts' lengths and ends, cheaper than hashing the texts.
+    /// </summary>
+    sealed class StateValues : IEqualityComparer<TagState>
     {
-        public StateKey(TagState s) : this(s.valueEnabled, s.valueString, s.valueInt, BitConverter.SingleToInt32Bits(s.valueFloat), s.valueLong,
-            BitConverter.DoubleToInt64Bits(s.valueDouble), s.valueBool, s.identifier ?? "", s.identifierName ?? "") { }
-    }
+        public static readonly StateValues Instance = new();
 
-    /// <summary>Equality member by member; a hash of the numbers and the texts' lengths and ends, cheaper than hashing the texts.</summary>
-    sealed class StateKeys : IEqualityComparer<StateKey>
-    {
-        public static readonly StateKeys Instance = new();
+        public bool Equals(TagState? a, TagState? b) => ReferenceEquals(a, b) || a != null && b != null && SaveItemNodeJson.SameStates(a, b);
 
-        public bool Equals(StateKey a, StateKey b) => a.Enabled == b.Enabled && a.Int == b.Int && a.Float == b.Float && a.Long == b.Long
-            && a.Double == b.Double && a.Bool == b.Bool && a.Text == b.Text && a.Identifier == b.Identifier && a.Name == b.Name;
-
-        public int GetHashCode(StateKey k) => HashCode.Combine(k.Int, k.Float, k.Long, k.Double, (k.Enabled ? 1 : 0) | (k.Bool ? 2 : 0),
-            Ends(k.Text), Ends(k.Identifier), Ends(k.Name));
+        public int GetHashCode(TagState s) => HashCode.Combine(s.valueInt, BitConverter.SingleToInt32Bits(s.valueFloat), s.valueLong,
+            BitConverter.DoubleToInt64Bits(s.valueDouble), (s.valueEnabled ? 1 : 0) | (s.valueBool ? 2 : 0),
+            Ends(s.valueString), Ends(s.identifier ?? ""), Ends(s.identifierName ?? ""));
 
         static int Ends(string s) => s.Length == 0 ? 0 : s.Length * 31 + s[0] * 7 + s[^1] + (s.Length > 2 ? s[s.Length / 2] * 131 : 0);
     }
 
+    /// <summary>
+    /// For each record, the last earlier record of the same good and class, which it is written against (-1: none,
+    /// written whole). A store holds many of the same goods, which differ in a few members.
+    /// </summary>
     static int[] Likes(List<SaveItemNode> value)
     {
         var likes = new int[value.Count];

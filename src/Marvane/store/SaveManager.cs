@@ -49,15 +49,25 @@ public static class SaveManager
     {
         ArgumentNullException.ThrowIfNull(firstNode);
         InitHeap();
-        var queue = new Queue<GraphNodeStorage>();
-        var seen = new HashSet<GraphNodeStorage>(ReferenceEqualityComparer.Instance);
+        var queue = treeWalk;
+        var seen = treeSeen;
+        queue.Clear();
+        seen.Clear();
         queue.Enqueue(firstNode);
-        while (queue.Count > 0)
+        try
         {
-            var node = queue.Dequeue();
-            if (!seen.Add(node)) continue;
-            if (node is GameItem item) AddHeap(item);
-            foreach (var child in WalkedChildren(node)) queue.Enqueue(child);
+            while (queue.Count > 0)
+            {
+                var node = queue.Dequeue();
+                if (!seen.Add(node)) continue;
+                if (node is GameItem item) AddHeap(item);
+                EnqueueWalkedChildren(node, queue);
+            }
+        }
+        finally
+        {
+            queue.Clear();
+            seen.Clear();
         }
         var records = new List<SaveItemNode>((int)currentUUID);
         for (long number = 0; number < currentUUID; number++) records.Add(EncodeNode(itemDict[number]));
@@ -102,13 +112,15 @@ public static class SaveManager
             run.savedItemFeatureList.Add(feature);
         }
 
-        var children = new List<(GameItem child, int container)>();
+        var children = foundChildren;
+        children.Clear();
         NumberContainers(item, children);
         foreach (var (child, container) in children)
         {
             record.childItems!.Add(AddHeap(child));
             record.childItemInventoryNode!.Add(container);
         }
+        children.Clear();
         return record;
     }
 
@@ -354,15 +366,19 @@ public static class SaveManager
     static List<GraphNodeStorage> NumberContainers(GameItem item, List<(GameItem child, int container)>? found)
     {
         var containers = new List<GraphNodeStorage>();
+        // The nodes to visit and, side by side, the container each was found in.
         var queue = containerWalk;
+        var inside = containerOf;
         var seen = containerSeen;
         queue.Clear();
+        inside.Clear();
         seen.Clear();
         seen.Add(item);
-        foreach (var child in WalkedChildren(item)) queue.Enqueue((child, -1));
+        EnqueueWalkedChildren(item, queue, inside, -1);
         while (queue.Count > 0)
         {
-            var (node, container) = queue.Dequeue();
+            var node = queue.Dequeue();
+            int container = inside.Dequeue();
             if (!seen.Add(node)) continue;
             if (node is GameItem childItem)
             {
@@ -371,26 +387,41 @@ public static class SaveManager
             }
             int number = containers.Count;
             containers.Add(node);
-            foreach (var child in WalkedChildren(node)) queue.Enqueue((child, number));
+            EnqueueWalkedChildren(node, queue, inside, number);
         }
         seen.Clear();
         return containers;
     }
 
     // Reused by every walk: encodes and decodes run on the main thread, one walk at a time.
-    static readonly Queue<(GraphNodeStorage node, int container)> containerWalk = new();
+    static readonly Queue<GraphNodeStorage> containerWalk = new();
+    static readonly Queue<int> containerOf = new();
     static readonly HashSet<GraphNodeStorage> containerSeen = new(ReferenceEqualityComparer.Instance);
+    static readonly Queue<GraphNodeStorage> treeWalk = new();
+    static readonly HashSet<GraphNodeStorage> treeSeen = new(ReferenceEqualityComparer.Instance);
+    static readonly List<(GameItem child, int container)> foundChildren = new();
+
+    static void EnqueueWalkedChildren(GraphNodeStorage node, Queue<GraphNodeStorage> queue, Queue<int> inside, int container)
+    {
+        int before = queue.Count;
+        EnqueueWalkedChildren(node, queue);
+        for (int k = queue.Count - before; k > 0; k--) inside.Enqueue(container);
+    }
 
     /// <summary>
-    /// A node's graph children, less the element a slot borrows to show a placed container's contents: that
-    /// element belongs to the container lying in the slot, is reached through it, and is not there yet in a fresh item.
+    /// Queues a node's graph children, less the element a slot borrows to show a placed container's contents: that
+    /// element belongs to the container lying in the slot, is reached through it, and is not there yet in a fresh
+    /// item. The other nodes queue them without a list of their own, which every node of a save's walks made.
     /// </summary>
-    static List<GraphNodeStorage> WalkedChildren(GraphNodeStorage node)
+    static void EnqueueWalkedChildren(GraphNodeStorage node, Queue<GraphNodeStorage> queue)
     {
-        var children = node.children;
         if (node is GameSlotInventory { stolenUI: { } stolen })
-            children.RemoveAll(child => ReferenceEquals(child, stolen));
-        return children;
+        {
+            foreach (var child in node.children)
+                if (!ReferenceEquals(child, stolen)) queue.Enqueue(child);
+            return;
+        }
+        node.EnqueueChildren(queue);
     }
 
     // ---- the voyage mode's save ----

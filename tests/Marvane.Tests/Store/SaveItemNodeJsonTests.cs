@@ -362,4 +362,59 @@ public class SaveItemNodeJsonTests
         var back = JsonSettings.FromJson<SaveState>(json)!.saveItems;
         Assert.Equal(records.Select(r => r?.identifier), back.Select(r => r?.identifier));
     }
+
+    // What a record's tag state reads as: its entries not at rest, in order, by their written values.
+    static string Tags(TagSystem? state) => state == null ? "" : string.Join(";", state.dict
+        .Where(e => !SaveItemNode.IsAtRest(e.Value)).Select(e => e.Key + "=" + JsonSettings.ToJson(SaveTagState.From(e.Value))));
+
+    static SaveItemNode Good(long uuid, TagSystem? state) => new() { identifier = "tin", uuid = uuid, itemState = state };
+
+    static TagSystem Stamped(int number, string text)
+    {
+        var state = new TagSystem();
+        state.GetTag("DENTED").valueEnabled = true;
+        state.GetTag("BATCH").SetInt(number).valueString = text;
+        return state;
+    }
+
+    // Each list's records are written against the record of the same good before them, their tag states against the
+    // states written before them in the same list: an encode that numbered them against an earlier list's, or
+    // against their own values before a change, would read back other tags or none.
+    [Fact]
+    public void ListsEncodedOneAfterAnotherReadBackTheirOwnTagStates()
+    {
+        var first = Enumerable.Range(0, 40).Select(i => Good(i, Stamped(i % 4, "lot " + i % 3))).ToList();
+        var second = Enumerable.Range(0, 40).Select(i => Good(i, Stamped(i % 4, "lot " + i % 3))).ToList();
+
+        foreach (var list in new[] { first, second, first })
+        {
+            var back = JsonSettings.FromJson<SaveState>(JsonSettings.ToJson(new SaveState { saveItems = list }))!.saveItems;
+            Assert.Equal(list.Select(r => Tags(r.itemState)), back.Select(r => Tags(r.itemState)));
+        }
+
+        // The same state objects with other values: written by what they hold now.
+        foreach (var record in first.Where(r => r.uuid % 5 == 0)) record.itemState!.dict["BATCH"].SetInt(99).valueString = "recalled";
+        var again = JsonSettings.FromJson<SaveState>(JsonSettings.ToJson(new SaveState { saveItems = first }))!.saveItems;
+        Assert.Equal(first.Select(r => Tags(r.itemState)), again.Select(r => Tags(r.itemState)));
+        Assert.Contains("recalled", Tags(again[5].itemState));
+    }
+
+    // A record written against the good before it writes its tags only when they differ from that record's.
+    [Theory]
+    [InlineData(3, 3, false)]
+    [InlineData(3, 4, true)]
+    [InlineData(3, -1, true)]  // no tag state after tags
+    [InlineData(-1, 3, true)]  // tags after no tag state
+    [InlineData(-1, -1, false)]
+    public void ARecordAfterOneOfItsGoodReadsBackItsOwnTags(int before, int after, bool tagsWritten)
+    {
+        TagSystem? State(int n) => n < 0 ? null : Stamped(n, "lot " + n);
+        var list = new List<SaveItemNode> { Good(0, State(before)), Good(1, State(after)) };
+        string json = JsonSettings.ToJson(new SaveState { saveItems = list });
+
+        var back = JsonSettings.FromJson<SaveState>(json)!.saveItems;
+        Assert.Equal(list.Select(r => Tags(r.itemState)), back.Select(r => Tags(r.itemState)));
+        string second = json[json.IndexOf("\"like\":0", StringComparison.Ordinal)..];
+        Assert.Equal(tagsWritten, second.Contains("\"_keys\"", StringComparison.Ordinal));
+    }
 }
