@@ -449,11 +449,11 @@ public class NightChemistryTests : NightTestBase
         var bottles = new List<GameItem>();
         void Fill(GameInventory zone, string contents)
         {
-            foreach (var spec in contents.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            foreach (var good in contents.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
                 var bottle = DirectoryMaster.Item("bottled_water", true);
                 WaterHelper.EmptyContainer(bottle);
-                var (temperature, liquids) = spec.Split('=') is var parts ? (double.Parse(parts[0], CultureInfo.InvariantCulture), parts[1]) : default;
+                var (temperature, liquids) = good.Split('=') is var parts ? (double.Parse(parts[0], CultureInfo.InvariantCulture), parts[1]) : default;
                 if (liquids != "-")
                     foreach (var part in liquids.Split(','))
                         WaterHelper.AddLiquid(bottle, part.Split(':')[0], int.Parse(part.Split(':')[1]));
