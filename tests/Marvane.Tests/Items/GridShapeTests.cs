@@ -32,14 +32,19 @@ public class GridShapeTests
             b.width = 5;
             b.height = 3;
             AssertCoveredCellsReadOneByOne(b);
-            for (byte value = 0; value < 3; value++)
-            {
-                int n = 0;
-                for (int ly = 0; ly < b.height; ly++)
-                for (int lx = 0; lx < b.width; lx++)
-                    if (b.GetLocal(lx, ly) == value) n++;
-                Assert.Equal(n, b.CountLocal(value));
-            }
+            AssertCountsAsReadOneByOne(b);
+        }
+    }
+
+    static void AssertCountsAsReadOneByOne(GridShapeBuilder b)
+    {
+        for (byte value = 0; value < 3; value++)
+        {
+            int n = 0;
+            for (int ly = 0; ly < b.height; ly++)
+            for (int lx = 0; lx < b.width; lx++)
+                if (b.GetLocal(lx, ly) == value) n++;
+            Assert.Equal(n, b.CountLocal(value));
         }
     }
 
@@ -62,14 +67,7 @@ public class GridShapeTests
             var b = new GridShapeBuilder().SetData(rows, width).SetDataOutside(outside);
             b.width = w;
             b.height = h;
-            for (byte value = 0; value < 3; value++)
-            {
-                int n = 0;
-                for (int ly = 0; ly < b.height; ly++)
-                for (int lx = 0; lx < b.width; lx++)
-                    if (b.GetLocal(lx, ly) == value) n++;
-                Assert.Equal(n, b.CountLocal(value));
-            }
+            AssertCountsAsReadOneByOne(b);
         }
         // Each cell moved from 1 to 0 in turn is counted off.
         for (int i = 0; i < rows.Length; i++)
