@@ -67,9 +67,9 @@ public static class EquipmentHelper
         item.onToggleSlotItemFunc = (equipment, _, _) => FlipSwitch(equipment, itemInventoryBattery);
     }
 
-    static void SetBool(GameItem item, string tag, bool value) => item.ModifyTag(tag, t => t.Enable().SetBool(value));
+    static void SetBool(GameItem item, string tag, bool value) => item.ModifyTag(tag, value, static (t, v) => t.Enable().SetBool(v));
 
-    static void SetInt(GameItem item, string tag, int value) => item.ModifyTag(tag, t => t.Enable().SetInt(value));
+    static void SetInt(GameItem item, string tag, int value) => item.ModifyTag(tag, value, static (t, v) => t.Enable().SetInt(v));
 
     static int Int(GameItem item, string tag) => item.GetTagReadonly(tag).valueInt;
 

@@ -113,15 +113,15 @@ public static class GunHelper
             if (ReferenceEquals(child, item) || !child.IsTag(GunModHelper.WEAPON_MOD_TAG)) continue;
             for (int i = 0; i < 6; i++)
             {
-                percent[i] = unchecked(percent[i] + child.GetTagReadonly(BaseTags[i]).valueInt);
-                flat[i] = unchecked(flat[i] + child.GetTagReadonly(ModBaseTags[i]).valueInt);
+                percent[i] = unchecked(percent[i] + child.TagIntReadonly(BaseTags[i]));
+                flat[i] = unchecked(flat[i] + child.TagIntReadonly(ModBaseTags[i]));
             }
             if (child.IsTag(GunModHelper.MOD_SUPPRESSOR_TAG)) suppressed = 1;
         }
         // Everything is read before the first write: what lies below a gun changes none of its statistics or its
         // shape by what it writes here, and a read between writes would work its effective state out again each time.
         Span<int> current = stackalloc int[6];
-        for (int i = 0; i < 6; i++) current[i] = unchecked(item.GetTagReadonly(BaseTags[i]).valueInt * percent[i] / 100 + flat[i]);
+        for (int i = 0; i < 6; i++) current[i] = unchecked(item.TagIntReadonly(BaseTags[i]) * percent[i] / 100 + flat[i]);
         int size = item.GetModifiedItemSize();
         SetInt(item, GUN_SUPPRESSED_TAG, suppressed);
         for (int i = 0; i < 6; i++) SetInt(item, CurrentTags[i], current[i]);
@@ -167,7 +167,7 @@ public static class GunHelper
     public static int GetRefurbishChance(GameItem? item)
     {
         if (item == null || !item.IsTag(ADV_GUN_TAG)) return 0;
-        return unchecked(item.GetTagReadonly(GUN_CURRENT_REPAIRBILITY_TAG).valueInt + item.GetTagReadonly(GUN_REPAIRBILITY_TAG).valueInt);
+        return unchecked(item.TagIntReadonly(GUN_CURRENT_REPAIRBILITY_TAG) + item.TagIntReadonly(GUN_REPAIRBILITY_TAG));
     }
 
     /// <summary>Whether a gun part may refurbish the item: a firearm whose real condition is below excellent. A gun without a condition cannot.</summary>

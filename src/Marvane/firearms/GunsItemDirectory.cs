@@ -140,8 +140,8 @@ public class GunsItemDirectory : ItemDirectory
     GameItem Round(string id, string sprite, int value, int contraband, int caliber, string kind)
     {
         var item = Plain(id, SecAtlas, sprite, "f", "spacer", value, contraband, null, AMMUNITION);
-        item.ModifyTag(GunHelper.GUN_CALIBER_TAG, t => t.Enable().SetInt(caliber));
-        item.ModifyTag(AMMO_TYPE_TAG, t => t.Enable().SetString(kind));
+        item.ModifyTag(GunHelper.GUN_CALIBER_TAG, caliber, static (t, v) => t.Enable().SetInt(v));
+        item.ModifyTag(AMMO_TYPE_TAG, kind, static (t, v) => t.Enable().SetString(v));
         return item;
     }
 

@@ -26,7 +26,7 @@ public static class ChemicalFeedbackHelper
     public static void InitChemicalIntentItem(GameItem item, ChemicalIntent intent)
     {
         ArgumentNullException.ThrowIfNull(item);
-        item.ModifyTag(CHEMICAL_INTENT_TAG, t => t.Enable().SetInt((int)intent));
+        item.ModifyTag(CHEMICAL_INTENT_TAG, (int)intent, static (t, v) => t.Enable().SetInt(v));
     }
 
     /// <summary>The good's intent; none for no item, a good without the mark, or a value no intent has.</summary>

@@ -26,7 +26,7 @@ public static class ChemicalProductHelper
     {
         ArgumentNullException.ThrowIfNull(item);
         item.EnableTag(CHEMICAL_PRODUCT_TAG);
-        item.ModifyTag(ACTIVATE_INGREDIENT_TAG, t => t.Enable().SetString(liquidId));
+        item.ModifyTag(ACTIVATE_INGREDIENT_TAG, liquidId, static (t, v) => t.Enable().SetString(v));
         GradeProduct(item);
     }
 
@@ -39,10 +39,10 @@ public static class ChemicalProductHelper
         ArgumentNullException.ThrowIfNull(item);
         if (!item.IsTag(CHEMICAL_PRODUCT_TAG)) return;
         string? tag = Liquid.GetCurrentPartFromId(item.GetTagReadonly(ACTIVATE_INGREDIENT_TAG).valueString);
-        double active = tag != null ? item.GetTagReadonly(tag).valueInt : 0;
+        double active = tag != null ? item.TagIntReadonly(tag) : 0;
         int total = ChemicalHelper.GetTotalVolume(item);
         double purity = total != 0 ? active / total * 100 : 0;
-        item.ModifyTag(CHEMICAL_PRODUCT_PURITY_TAG, t => t.Enable().SetDouble(purity));
+        item.ModifyTag(CHEMICAL_PRODUCT_PURITY_TAG, purity, static (t, v) => t.Enable().SetDouble(v));
         var grade = purity >= 99 ? ItemConditionList.CreateLabPure()
             : purity >= 90 ? ItemConditionList.CreatePharmaGrade()
             : purity >= 80 ? ItemConditionList.CreateNearPharma()

@@ -53,14 +53,14 @@ public static class HydroponicHelper
         ArgumentNullException.ThrowIfNull(item);
         item.EnableTag(SEED_ITEM_TAG);
         item.SetType(SEED_ITEM_TAG);
-        item.ModifyTag(REQUIRED_PROGRESS, t => t.Enable().SetInt(requredProgress));
-        item.ModifyTag(HARVEST_QUANTITY, t => t.Enable().SetInt(harvestQuantity));
-        item.ModifyTag(HARVEST_ITEM_ID, t => t.Enable().SetString(harvestId));
-        item.ModifyTag(REQUIRED_NUTRIMENT_LEVEL_TAG, t => t.Enable().SetInt(nutrimentLevel));
-        item.ModifyTag(REQUIRED_NUTRIMENT_RANGE_TAG, t => t.Enable().SetInt(nutrimentRange));
-        item.ModifyTag(WATER_USE_RATE, t => t.Enable().SetInt(waterUseRate));
-        item.ModifyTag(NUTRIMENT_USE_RATE, t => t.Enable().SetInt(mineralUseRate));
-        item.ModifyTag(CONTAMINANT_EFFECT_MULT, t => t.Enable().SetDouble(contaminantEffect));
+        item.ModifyTag(REQUIRED_PROGRESS, requredProgress, static (t, v) => t.Enable().SetInt(v));
+        item.ModifyTag(HARVEST_QUANTITY, harvestQuantity, static (t, v) => t.Enable().SetInt(v));
+        item.ModifyTag(HARVEST_ITEM_ID, harvestId, static (t, v) => t.Enable().SetString(v));
+        item.ModifyTag(REQUIRED_NUTRIMENT_LEVEL_TAG, nutrimentLevel, static (t, v) => t.Enable().SetInt(v));
+        item.ModifyTag(REQUIRED_NUTRIMENT_RANGE_TAG, nutrimentRange, static (t, v) => t.Enable().SetInt(v));
+        item.ModifyTag(WATER_USE_RATE, waterUseRate, static (t, v) => t.Enable().SetInt(v));
+        item.ModifyTag(NUTRIMENT_USE_RATE, mineralUseRate, static (t, v) => t.Enable().SetInt(v));
+        item.ModifyTag(CONTAMINANT_EFFECT_MULT, contaminantEffect, static (t, v) => t.Enable().SetDouble(v));
         MachineProgressHelper.InitProgressSourceItem(item, requredProgress, false);
     }
 
@@ -69,7 +69,7 @@ public static class HydroponicHelper
     {
         ArgumentNullException.ThrowIfNull(item);
         item.EnableTag(PERENNIAL_TAG);
-        item.ModifyTag(REFRUIT_PROGRESS_INT, t => t.Enable().SetInt(refruitProgress));
+        item.ModifyTag(REFRUIT_PROGRESS_INT, refruitProgress, static (t, v) => t.Enable().SetInt(v));
         item.ModifyTag(BLOOMBERRY_ESTABLISHED_INT, t => t.Enable().SetInt(0));
     }
 

@@ -36,7 +36,7 @@ public static class LockHelper
     {
         ArgumentNullException.ThrowIfNull(item);
         item.EnableTag(LOCKED_CONTAINER_TAG);
-        item.ModifyTag(LOCK_ID, t => t.Enable().SetString(lockId));
+        item.ModifyTag(LOCK_ID, lockId, static (t, v) => t.Enable().SetString(v));
         item.EnableTag(ContainerHelper.CONTAINER_TAG);
         item.ModifyTag(LOCK_STATUS, t => t.Enable().SetBool(true));
         item.SetGameItemType(TypeHelper.SUPPLY_CRATE);

@@ -44,7 +44,7 @@ public static class LotteryHelper
     public static void SetSpawnLuck(GameItem gameItem, int luck)
     {
         ArgumentNullException.ThrowIfNull(gameItem);
-        gameItem.ModifyTag(LOTTERY_SPAWN_LUCK_INT, t => t.Enable().SetInt(luck));
+        gameItem.ModifyTag(LOTTERY_SPAWN_LUCK_INT, luck, static (t, v) => t.Enable().SetInt(v));
     }
 
     public static bool HasSpawnLuck(GameItem gameItem) => gameItem.IsTag(LOTTERY_SPAWN_LUCK_INT);
@@ -66,7 +66,7 @@ public static class LotteryHelper
         StampSpawnLuck(gameItem);
         var run = PlayerStore.Instance;
         int edition = run.currentLotteryEdition;
-        gameItem.ModifyTag(LOTTERY_EDITION_TAG, t => t.Enable().SetInt(edition));
+        gameItem.ModifyTag(LOTTERY_EDITION_TAG, edition, static (t, v) => t.Enable().SetInt(v));
         gameItem.SetGameItemType(TypeHelper.LOTTERY);
         string number = "";
         for (int attempt = 0; attempt < NumberAttempts && number.Length == 0; attempt++)
@@ -75,7 +75,7 @@ public static class LotteryHelper
             if (!IsLotteryNumberTaken(edition, drawn)) number = drawn;
         }
         if (number.Length == 0) Marvane.Engine.Log.Warning("Failed to generate a unique lottery number after 100 attempts.");
-        gameItem.ModifyTag(LOTTERY_NUMBER_TAG, t => t.Enable().SetString(number));
+        gameItem.ModifyTag(LOTTERY_NUMBER_TAG, number, static (t, v) => t.Enable().SetString(v));
         TrackLotteryNumber(edition, number);
     }
 
@@ -207,7 +207,7 @@ public static class LotteryHelper
         Marvane.Engine.Log.Info("Winning Lottery Number: " + number + " (Edition " + edition + ")");
         foreach (var ticket in tickets)
         {
-            ticket.ModifyTag(LOTTERY_WINNING_NUMBER_TAG, t => t.Enable().SetString(number));
+            ticket.ModifyTag(LOTTERY_WINNING_NUMBER_TAG, number, static (t, v) => t.Enable().SetString(v));
             CheckTicket(ticket, number);
         }
         run.currentLotteryEdition = edition + 1;
@@ -273,7 +273,7 @@ public static class LotteryHelper
         ArgumentNullException.ThrowIfNull(item);
         if (!item.IsTag(LOTTERY_TICKET_TAG)) return;
         int matches = CountMatches(TagString(item, LOTTERY_NUMBER_TAG), winningNumber);
-        item.ModifyTag(LOTTERY_MATCH_COUNT_TAG, t => t.Enable().SetInt(matches));
+        item.ModifyTag(LOTTERY_MATCH_COUNT_TAG, matches, static (t, v) => t.Enable().SetInt(v));
         int prize = GetPrizeForMatches(matches);
         if (prize > 0)
         {

@@ -53,7 +53,7 @@ public static class WineHelper
     {
         ArgumentNullException.ThrowIfNull(item);
         item.EnableTag(WINE_YEAST_TAG);
-        item.ModifyTag(WINE_YEAST_POWER_INT, t => t.Enable().SetInt(power));
+        item.ModifyTag(WINE_YEAST_POWER_INT, power, static (t, v) => t.Enable().SetInt(v));
     }
 
     public static void InitIllegalYeast(GameItem item, int power)
@@ -75,17 +75,17 @@ public static class WineHelper
         item.EnableTag(BERRY_TAG);
         int r = RNG.GetRandomInt(-2, 1);
         if (r >= 0) r++;
-        item.ModifyTag(BERRY_CONDITION_INT, t => t.Enable().SetInt(r));
+        item.ModifyTag(BERRY_CONDITION_INT, r, static (t, v) => t.Enable().SetInt(v));
         int look = RNG.GetRandomInt(0, 2);
-        item.ModifyTag(BERRY_VISUAL_VARIANT_INT, t => t.Enable().SetInt(look));
+        item.ModifyTag(BERRY_VISUAL_VARIANT_INT, look, static (t, v) => t.Enable().SetInt(v));
         item.EnableTag(WINE_INGREDIENT_TAG);
     }
 
     public static void SetBerryCondition(GameItem item, int condition, int visualVariant)
     {
         ArgumentNullException.ThrowIfNull(item);
-        item.ModifyTag(BERRY_CONDITION_INT, t => t.Enable().SetInt(condition));
-        item.ModifyTag(BERRY_VISUAL_VARIANT_INT, t => t.Enable().SetInt(visualVariant));
+        item.ModifyTag(BERRY_CONDITION_INT, condition, static (t, v) => t.Enable().SetInt(v));
+        item.ModifyTag(BERRY_VISUAL_VARIANT_INT, visualVariant, static (t, v) => t.Enable().SetInt(v));
     }
 
     /// <summary>An empty bottle in preparation: a 750 ml liquid container with its ingredient window and start button.</summary>
@@ -344,7 +344,7 @@ public static class WineHelper
             if (nested.IsTag(WINE_YEAST_TAG))
             {
                 int power = Power(nested);
-                item.ModifyTag(WINE_YEAST_POWER_INT, t => t.Enable().SetInt(power));
+                item.ModifyTag(WINE_YEAST_POWER_INT, power, static (t, v) => t.Enable().SetInt(v));
                 if (nested.IsTag(WINE_YEAST_ILLEGAL_TAG)) item.EnableTag(WINE_COUNTERFEIT_TAG);
                 yeastUsed = true;
             }
@@ -361,7 +361,7 @@ public static class WineHelper
         if (ingredients >= 2) score++;
         if (yeastUsed) score++;
         score += GetWaterQualityScore(item);
-        item.ModifyTag(WINE_SCORE_INT, t => t.Enable().SetInt(score));
+        item.ModifyTag(WINE_SCORE_INT, score, static (t, v) => t.Enable().SetInt(v));
         if (!item.IsTag(WINE_YEAST_POWER_INT)) item.ModifyTag(WINE_YEAST_POWER_INT, t => t.Enable().SetInt(1));
 
         DrainBottle(item);

@@ -39,7 +39,7 @@ public static class ConsumableHelper
         Func<GameItem, GameInventory, SlotMarker, bool> test = (item, _, _) => item.IsTag(GeneralHelper.IS_OWNED_TAG) && condition();
         gameItem.canActivateSlotItemFunc = test;
         gameItem.mayActivateSlotItemFunc = test;
-        if (valueTag != null) gameItem.ModifyTag(valueTag, t => t.Enable().SetInt(level));
+        if (valueTag != null) gameItem.ModifyTag(valueTag, level, static (t, v) => t.Enable().SetInt(v));
         gameItem.onActivateSlotItemFunc = (item, _, _) =>
         {
             take(item);

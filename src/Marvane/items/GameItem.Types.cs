@@ -128,9 +128,9 @@ public abstract partial class GameItem
         ArgumentNullException.ThrowIfNull(type);
         EnableTag(AMENITY_ITEM_TAG);
         SetType(AMENITY_ITEM_TAG);
-        ModifyTag(AMENITIES_TAG, t => t.Enable().SetInt(value));
+        ModifyTag(AMENITIES_TAG, value, static (t, v) => t.Enable().SetInt(v));
         EnableTag(type);
-        ModifyTag(AMENITIES_TYPE_TAG, t => t.Enable().SetString(type));
-        ModifyTag(AMENITIES_USE_TAG, t => t.Enable().SetInt(use));
+        ModifyTag(AMENITIES_TYPE_TAG, type, static (t, v) => t.Enable().SetString(v));
+        ModifyTag(AMENITIES_USE_TAG, use, static (t, v) => t.Enable().SetInt(v));
     }
 }

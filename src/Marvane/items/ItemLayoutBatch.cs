@@ -16,20 +16,12 @@ public sealed class ItemLayoutBatch : IDisposable
 {
     [ThreadStatic] static ItemLayoutBatch? open;
 
-    readonly List<GameItem> heldBack;
-    readonly HashSet<GameItem> heldBackSet;
-    readonly List<GraphNodeStorage> noted;
-    readonly HashSet<GraphNodeStorage> pending;
+    // Only the outermost batch has lists; one opened inside another holds nothing. Every good a registry makes
+    // opens a batch, so it keeps no more than that.
     readonly Lists? lists;
-    readonly bool outermost;
     bool closed;
 
-    ItemLayoutBatch(bool outermost, Lists lists)
-    {
-        this.outermost = outermost;
-        this.lists = outermost ? lists : null;
-        (heldBack, heldBackSet, noted, pending) = (lists.heldBack, lists.heldBackSet, lists.noted, lists.pending);
-    }
+    ItemLayoutBatch(Lists? lists) => this.lists = lists;
 
     /// <summary>
     /// What a batch notes, handed on from one closed batch to the next: every good a registry makes opens one, and
@@ -56,7 +48,7 @@ public sealed class ItemLayoutBatch : IDisposable
     [ThreadStatic] static Lists? spare;
 
     // What a batch opened inside another gets: it holds nothing and its closing does nothing, so one serves all.
-    static readonly ItemLayoutBatch Joined = new(false, new Lists());
+    static readonly ItemLayoutBatch Joined = new(null);
 
     /// <summary>Opens a batch; dispose it to run the layouts it held back.</summary>
     public static ItemLayoutBatch Begin()
@@ -65,7 +57,7 @@ public sealed class ItemLayoutBatch : IDisposable
         var lists = spare ?? new Lists();
         spare = null;
         if (++opened == 0) opened = 1;
-        open = new ItemLayoutBatch(true, lists);
+        open = new ItemLayoutBatch(lists);
         return open;
     }
 
@@ -88,12 +80,12 @@ public sealed class ItemLayoutBatch : IDisposable
         var batch = open;
         if (batch == null)
         {
-            closing?.pending.Remove(node);
+            closing?.lists!.pending.Remove(node);
             return false;
         }
         var lists = batch.lists!;
         if (ReferenceEquals(lists.lastNoted, node)) return true;
-        if (batch.pending.Add(node)) batch.noted.Add(node);
+        if (lists.pending.Add(node)) lists.noted.Add(node);
         lists.lastNoted = node;
         return true;
     }
@@ -108,7 +100,7 @@ public sealed class ItemLayoutBatch : IDisposable
         if (batch == null) return false;
         var lists = batch.lists!;
         if (ReferenceEquals(lists.lastHeld, item)) return true;
-        if (batch.heldBackSet.Add(item)) batch.heldBack.Add(item);
+        if (lists.heldBackSet.Add(item)) lists.heldBack.Add(item);
         lists.lastHeld = item;
         return true;
     }
@@ -119,14 +111,16 @@ public sealed class ItemLayoutBatch : IDisposable
     /// <summary>Runs every noted layout that has not run since; a failing one is logged and the rest still run.</summary>
     public void Dispose()
     {
-        if (!outermost || closed) return;
+        var lists = this.lists;
+        if (lists == null || closed) return;
+        var (heldBack, heldBackSet, noted, pending) = (lists.heldBack, lists.heldBackSet, lists.noted, lists.pending);
         // The held-back re-validations first, while the batch is still open, so that their layouts join the rest;
         // one may hold back another (an item above), which then runs later in the same pass.
         for (int i = 0; i < heldBack.Count; i++)
         {
             var item = heldBack[i];
             heldBackSet.Remove(item);
-            if (ReferenceEquals(lists!.lastHeld, item)) lists.lastHeld = null;
+            if (ReferenceEquals(lists.lastHeld, item)) lists.lastHeld = null;
             try
             {
                 item.FinishHeldBackShapeState();
@@ -167,7 +161,7 @@ public sealed class ItemLayoutBatch : IDisposable
             // Empty again (a re-validation that failed is not held back any more either): the next batch takes them.
             heldBack.Clear();
             heldBackSet.Clear();
-            lists!.lastHeld = null;
+            lists.lastHeld = null;
             lists.lastNoted = null;
             if (lists.Small) spare = lists;
         }

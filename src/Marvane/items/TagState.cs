@@ -27,17 +27,17 @@ public class TagState : DirectoryEntry
 
     public virtual string? identifierName
     {
-        // Threads writing a save in parts may read one entry at once: each works out the same text.
-        get => nameFromKey ? workedOutName ??= TagSystem.StringToDisplayString(_identifierName) : _identifierName;
+        // The display texts of keys are kept once each by the tag system, so an entry does not keep its own: every
+        // good carries dozens of entries, most of whose names are never read.
+        get => nameFromKey ? TagSystem.StringToDisplayString(_identifierName) : _identifierName;
         set
         {
             _identifierName = value;
             nameFromKey = false;
-            workedOutName = null;
         }
     }
 
-    string? _identifierName, workedOutName;
+    string? _identifierName;
 
     // Set while the name is the display text of the key the entry was made under (the field holds the key then): a
     // good's factory makes dozens of entries whose names are never read.
@@ -73,7 +73,7 @@ public class TagState : DirectoryEntry
     /// <summary>A deep copy of this one entry, flag included.</summary>
     public TagState Clone()
     {
-        var c = nameFromKey ? new TagState(identifier, null) { _identifierName = _identifierName, nameFromKey = true, workedOutName = workedOutName }
+        var c = nameFromKey ? new TagState(identifier, null) { _identifierName = _identifierName, nameFromKey = true }
             : new TagState(identifier, identifierName);
         c.valueEnabled = valueEnabled;
         c.CopyValues(this);

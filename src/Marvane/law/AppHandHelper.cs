@@ -103,7 +103,7 @@ public static class AppHandHelper
         RefreshSpriteForMaterial(item);
     }
 
-    static void Set(GameItem item, string tag, string value) => item.ModifyTag(tag, t => t.Enable().SetString(value));
+    static void Set(GameItem item, string tag, string value) => item.ModifyTag(tag, value, static (t, v) => t.Enable().SetString(v));
 
     /// <summary>A tag never written reads as empty.</summary>
     public static string Read(GameItem item, string tag) => item.GetTagReadonly(tag).valueString ?? "";

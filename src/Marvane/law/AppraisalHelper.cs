@@ -27,8 +27,8 @@ public static class AppraisalHelper
     public static void SetDefaultAppraisalValue(GameItem gameItem, int defaultValue)
     {
         ArgumentNullException.ThrowIfNull(gameItem);
-        gameItem.ModifyTag(APPRAISAL_DEFAULT_VALUE, t => t.Enable().SetInt(defaultValue));
-        gameItem.ModifyTag(APPRAISAL_CLIENT_VALUE, t => t.Enable().SetInt(defaultValue));
+        gameItem.ModifyTag(APPRAISAL_DEFAULT_VALUE, defaultValue, static (t, v) => t.Enable().SetInt(v));
+        gameItem.ModifyTag(APPRAISAL_CLIENT_VALUE, defaultValue, static (t, v) => t.Enable().SetInt(v));
     }
 
     /// <summary>What the good is really worth, asked of the first kind it belongs to; 0 when none can tell.</summary>

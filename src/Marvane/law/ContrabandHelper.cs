@@ -34,7 +34,7 @@ public static class ContrabandHelper
         item.EnableTag(CONTRABAND_ITEM_TAG);
         item.SetGameItemType(CONTRABAND_TYPE);
         if (level < 1 || level > LevelNames.Length) return;
-        item.ModifyTag(CONTRABAND_LEVEL, t => t.Enable().SetString(LevelNames[level - 1]).SetInt(level));
+        item.ModifyTag(CONTRABAND_LEVEL, level, static (t, level) => t.Enable().SetString(LevelNames[level - 1]).SetInt(level));
     }
 
     public static bool IsContraband(GameItem item) => item.IsTag(CONTRABAND_ITEM_TAG);

@@ -234,7 +234,7 @@ public static class InsInjectorHelper
             if (item.IsTag(tag)) builder.AddLine(tag, color: ColorPalette.Red);
     }
 
-    static void SetInt(GameItem item, string tag, int value) => item.ModifyTag(tag, t => t.Enable().SetInt(value));
+    static void SetInt(GameItem item, string tag, int value) => item.ModifyTag(tag, value, static (t, v) => t.Enable().SetInt(v));
 
-    static void SetString(GameItem item, string tag, string value) => item.ModifyTag(tag, t => t.Enable().SetString(value));
+    static void SetString(GameItem item, string tag, string value) => item.ModifyTag(tag, value, static (t, v) => t.Enable().SetString(v));
 }

@@ -172,5 +172,5 @@ public static class InsStampHelper
             if (item.IsTag(tag)) builder.AddLine(tag, color: ColorPalette.Red);
     }
 
-    static void SetInt(GameItem item, string tag, int value) => item.ModifyTag(tag, t => t.Enable().SetInt(value));
+    static void SetInt(GameItem item, string tag, int value) => item.ModifyTag(tag, value, static (t, v) => t.Enable().SetInt(v));
 }

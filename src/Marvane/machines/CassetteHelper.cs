@@ -12,7 +12,7 @@ public static class CassetteHelper
     {
         ArgumentNullException.ThrowIfNull(item);
         item.EnableTag(CASSETTE_TAG);
-        item.ModifyTag(CASSETTE_CONTENT, t => t.Enable().SetString(trackId));
+        item.ModifyTag(CASSETTE_CONTENT, trackId, static (t, v) => t.Enable().SetString(v));
     }
 
     /// <summary>The track a cassette carries; none for anything else.</summary>

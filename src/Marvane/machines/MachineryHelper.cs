@@ -75,8 +75,8 @@ public static class MachineryHelper
         item.SetGameItemType(TypeHelper.MACHINE);
         item.EnableTag(MACHINERY);
         item.SetType(MACHINERY);
-        item.ModifyTag(MACHINERY_DRAWN_POWER, t => t.Enable().SetInt(drawnPower));
-        item.ModifyTag(MACHINERY_DRAWN_POWER_BASE, t => t.Enable().SetInt(drawnPower));
+        item.ModifyTag(MACHINERY_DRAWN_POWER, drawnPower, static (t, v) => t.Enable().SetInt(v));
+        item.ModifyTag(MACHINERY_DRAWN_POWER_BASE, drawnPower, static (t, v) => t.Enable().SetInt(v));
         item.ModifyTag(IS_MACHINERY_POWERED, t => t.Enable().SetBool(true));
         item.ModifyTag(MACHINERY_RECEIVED_POWER, t => t.Enable().SetBool(false));
         item.EnableTag(ContainerHelper.IMPORTANT_TAG);
@@ -134,9 +134,9 @@ public static class MachineryHelper
 
     // ---- processing-type and draw-type machinery of the voyage mode ----
 
-    static void SetTag(GameItem item, string tag, int value) => item.ModifyTag(tag, t => t.Enable().SetInt(value));
+    static void SetTag(GameItem item, string tag, int value) => item.ModifyTag(tag, value, static (t, v) => t.Enable().SetInt(v));
 
-    static void SetTag(GameItem item, string tag, bool value) => item.ModifyTag(tag, t => t.Enable().SetBool(value));
+    static void SetTag(GameItem item, string tag, bool value) => item.ModifyTag(tag, value, static (t, v) => t.Enable().SetBool(v));
 
     /// <summary>
     /// A ship system that advances a process once per powered turn; it starts idle and in low-power mode, and

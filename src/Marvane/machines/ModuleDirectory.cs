@@ -188,7 +188,7 @@ public class ModuleDirectory : ItemDirectory
     {
         var item = Good(ToolAtlas, sprite, stem, true, value);
         ContrabandHelper.InitContrabandItem(item, contraband);
-        item.ModifyTag(DESEQUENCER_TARGET_ID_TAG, t => t.Enable().SetString(keycard));
+        item.ModifyTag(DESEQUENCER_TARGET_ID_TAG, keycard, static (t, v) => t.Enable().SetString(v));
         MachineProgressHelper.InitProgressSourceItem(item, work, true);
         InitChipSwap(item);
         AudioHelper.InitSmallModule(item);

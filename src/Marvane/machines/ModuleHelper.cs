@@ -154,7 +154,7 @@ public static class ModuleHelper
         // Live values start at the base, their tags enabled.
         foreach (var (b, temp, _) in Stats)
         {
-            int value = item.GetTagReadonly(b).valueInt;
+            int value = item.TagIntReadonly(b);
             item.ModifyTag(temp, value, static (t, v) => t.Enable().SetInt(v));
         }
     }
@@ -271,9 +271,9 @@ public static class ModuleHelper
     public static int GetAjustedQuality(GameItem machine)
     {
         ArgumentNullException.ThrowIfNull(machine);
-        int ratio = machine.GetTagReadonly(MACHINE_QUALITY_RATIO_INT).valueInt;
+        int ratio = machine.TagIntReadonly(MACHINE_QUALITY_RATIO_INT);
         if (ratio < 1) return 0;
-        return machine.GetTagReadonly(TOTAL_PERCENTAGE_QUALITY_BONUS_INT).valueInt / ratio;
+        return machine.TagIntReadonly(TOTAL_PERCENTAGE_QUALITY_BONUS_INT) / ratio;
     }
 
     // ---- ship systems and equipment ----

@@ -47,9 +47,9 @@ public static class PowerHelper
         ArgumentNullException.ThrowIfNull(item);
         item.SetGameItemType(TypeHelper.ENERGY_CELL);
         item.EnableTag(POWER_SOURCE_ITEM);
-        item.ModifyTag(POWER_SOURCE_ITEM_ENERGY, t => t.Enable().SetInt(energy));
-        item.ModifyTag(POWER_SOURCE_ITEM_MAX_ENERGY, t => t.Enable().SetInt(energy));
-        item.ModifyTag(POWER_SOURCE_ITEM_BANDWIDTH, t => t.Enable().SetInt(bandiwith));
+        item.ModifyTag(POWER_SOURCE_ITEM_ENERGY, energy, static (t, v) => t.Enable().SetInt(v));
+        item.ModifyTag(POWER_SOURCE_ITEM_MAX_ENERGY, energy, static (t, v) => t.Enable().SetInt(v));
+        item.ModifyTag(POWER_SOURCE_ITEM_BANDWIDTH, bandiwith, static (t, v) => t.Enable().SetInt(v));
         item.canUseOutsideCombat = true;
         item.mayThisTargetItemFunc += static (source, target) => MayBatterySwap(source, target);
         item.canThisTargetItemFunc += static (source, target) => MayBatterySwap(source, target);
@@ -61,7 +61,7 @@ public static class PowerHelper
     public static void InitRecharge(GameItem gameItem, int rechargeRate)
     {
         ArgumentNullException.ThrowIfNull(gameItem);
-        gameItem.ModifyTag(POWER_SOURCE_ITEM_RECHARGE, t => t.Enable().SetInt(rechargeRate));
+        gameItem.ModifyTag(POWER_SOURCE_ITEM_RECHARGE, rechargeRate, static (t, v) => t.Enable().SetInt(v));
         gameItem.EnableTag(BREEDER_POWER_SOURCE_ITEM_TAG);
     }
 
@@ -80,7 +80,7 @@ public static class PowerHelper
     {
         if (!CanDrawPowerSource(gameItem, amount)) return false;
         int left = GetEnergy(gameItem!) - amount;
-        gameItem!.ModifyTag(POWER_SOURCE_ITEM_ENERGY, t => t.Enable().SetInt(left));
+        gameItem!.ModifyTag(POWER_SOURCE_ITEM_ENERGY, left, static (t, v) => t.Enable().SetInt(v));
         UpdateEnergyCreditSprite(gameItem);
         return true;
     }
@@ -89,7 +89,7 @@ public static class PowerHelper
     public static void SetPowerSourceAt(GameItem gameItem, int energy)
     {
         ArgumentNullException.ThrowIfNull(gameItem);
-        gameItem.ModifyTag(POWER_SOURCE_ITEM_ENERGY, t => t.Enable().SetInt(energy));
+        gameItem.ModifyTag(POWER_SOURCE_ITEM_ENERGY, energy, static (t, v) => t.Enable().SetInt(v));
         UpdateEnergyCreditSprite(gameItem);
     }
 
@@ -104,7 +104,7 @@ public static class PowerHelper
         long energy = GetEnergy(powerSource), max = GetMaxEnergy(powerSource);
         if (energy >= max) return;
         int charged = (int)Math.Min(energy + amount, max);
-        powerSource.ModifyTag(POWER_SOURCE_ITEM_ENERGY, t => t.Enable().SetInt(charged));
+        powerSource.ModifyTag(POWER_SOURCE_ITEM_ENERGY, charged, static (t, v) => t.Enable().SetInt(v));
         UpdateEnergyCreditSprite(powerSource);
     }
 
@@ -164,7 +164,7 @@ public static class PowerHelper
         ArgumentNullException.ThrowIfNull(item);
         if (!IsPowerSource(item)) return;
         int charge = RNG.GetRandomInt(0, Math.Max(0, GetMaxEnergy(item)));
-        item.ModifyTag(POWER_SOURCE_ITEM_ENERGY, t => t.Enable().SetInt(charge));
+        item.ModifyTag(POWER_SOURCE_ITEM_ENERGY, charge, static (t, v) => t.Enable().SetInt(v));
     }
 
     public static bool IsPowerSourceFull(GameItem? item) => IsPowerSource(item) && GetEnergy(item!) >= GetMaxEnergy(item!);

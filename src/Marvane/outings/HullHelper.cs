@@ -33,10 +33,10 @@ public static class HullHelper
         item.EnableTag(ModuleHelper.SYSTEM_TAG);
         item.EnableTag(SYSTEM_TAG_HULL);
         item.SetType(SYSTEM_TAG_HULL);
-        item.ModifyTag(HULL_INTEGRITY_MAX_INT, t => t.Enable().SetInt(kind.Integrity));
-        item.ModifyTag(HULL_INTEGRITY_INT, t => t.Enable().SetInt(kind.Integrity));
-        item.ModifyTag(HULL_ARMOR_INT, t => t.Enable().SetInt(kind.Armor));
-        item.ModifyTag(HULL_MAINTNANCE_RATE_INT, t => t.Enable().SetDouble(kind.Maintenance));
+        item.ModifyTag(HULL_INTEGRITY_MAX_INT, kind.Integrity, static (t, v) => t.Enable().SetInt(v));
+        item.ModifyTag(HULL_INTEGRITY_INT, kind.Integrity, static (t, v) => t.Enable().SetInt(v));
+        item.ModifyTag(HULL_ARMOR_INT, kind.Armor, static (t, v) => t.Enable().SetInt(v));
+        item.ModifyTag(HULL_MAINTNANCE_RATE_INT, kind.Maintenance, static (t, v) => t.Enable().SetDouble(v));
     }
 
     public static bool IsHullIntact(GameItem hull)
@@ -57,6 +57,6 @@ public static class HullHelper
         long repaired = Math.Min((long)integrity + (long)Math.Truncate(repairAmount * rate), max);
         // A hull already above its full integrity is not brought down by a repair.
         if (repaired <= integrity) return;
-        hull.ModifyTag(HULL_INTEGRITY_INT, t => t.Enable().SetInt((int)repaired));
+        hull.ModifyTag(HULL_INTEGRITY_INT, (int)repaired, static (t, v) => t.Enable().SetInt(v));
     }
 }

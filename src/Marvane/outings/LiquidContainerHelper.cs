@@ -23,7 +23,7 @@ public static class LiquidContainerHelper
         ArgumentNullException.ThrowIfNull(item);
         item.SetGameItemType(TypeHelper.WATER);
         item.EnableTag(LIQUID_CONTAINER_TAG);
-        item.ModifyTag(LIQUID_CONTAINER_MAX, t => t.Enable().SetInt(capacity));
+        item.ModifyTag(LIQUID_CONTAINER_MAX, capacity, static (t, v) => t.Enable().SetInt(v));
         item.ModifyTag(LIQUID_CONTAINER_CURRENT, t => t.Enable().SetInt(isStartFull ? capacity : 0));
         item.ModifyTag(LIQUID_CONTAINER_SIPPING, static t => t.Enable().SetBool(false));
 

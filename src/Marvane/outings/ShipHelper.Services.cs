@@ -39,7 +39,7 @@ public static partial class ShipHelper
 
     static int Int(GameItem item, string tag) => item.GetTagReadonly(tag).valueInt;
 
-    static void SetFigure(GameItem item, string tag, int value) => item.ModifyTag(tag, t => t.Enable().SetInt(value));
+    static void SetFigure(GameItem item, string tag, int value) => item.ModifyTag(tag, value, static (t, v) => t.Enable().SetInt(v));
 
     // ---- water recycler ----
 
@@ -213,7 +213,7 @@ public static partial class ShipHelper
         SetFigure(system, MachineryHelper.PROCESSING_CURRENT_PROGRESS_INT, 0);
         SetFigure(system, MachineryHelper.PROCESSING_MAX_PROGRESS_INT, required);
         SetFigure(system, HydroponicHelper.HARVEST_QUANTITY, count);
-        system.ModifyTag(HydroponicHelper.HARVEST_ITEM_ID, t => t.Enable().SetString(identifier));
+        system.ModifyTag(HydroponicHelper.HARVEST_ITEM_ID, identifier, static (t, v) => t.Enable().SetString(v));
         if (!isPrinter)
         {
             // The seed is used up: taken out of the intake, it would otherwise be left in no inventory at all.

@@ -74,7 +74,7 @@ public static partial class ShipHelper
 
     static void MarkSloted(GameItem item, bool inSlot)
     {
-        if (item.IsTag(ModuleHelper.SYSTEM_TAG)) item.ModifyTag(IN_SLOT_BOOL, t => t.Enable().SetBool(inSlot));
+        if (item.IsTag(ModuleHelper.SYSTEM_TAG)) item.ModifyTag(IN_SLOT_BOOL, inSlot, static (t, v) => t.Enable().SetBool(v));
     }
 
     /// <summary>The system is installed in a ship slot (a wildcard slot counts).</summary>
@@ -94,7 +94,7 @@ public static partial class ShipHelper
     {
         ArgumentNullException.ThrowIfNull(item);
         ArgumentNullException.ThrowIfNull(familyTag);
-        item.ModifyTag(ModuleHelper.SYSTEM_TAG, t => t.Enable().SetString(familyTag));
+        item.ModifyTag(ModuleHelper.SYSTEM_TAG, familyTag, static (t, v) => t.Enable().SetString(v));
         foreach (var tag in tags) item.EnableTag(tag);
     }
 

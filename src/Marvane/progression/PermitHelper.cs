@@ -16,12 +16,12 @@ public static class PermitHelper
         ArgumentNullException.ThrowIfNull(gameItem);
         ArgumentNullException.ThrowIfNull(itemTypes);
         gameItem.EnableTag(PERMIT_ITEM_TAG);
-        gameItem.ModifyTag(PERMIT_ITEM_COUNT, t => t.Enable().SetInt(itemTypes.Length));
-        gameItem.ModifyTag(PERMIT_ITEM_LEVEL, t => t.Enable().SetInt(level));
+        gameItem.ModifyTag(PERMIT_ITEM_COUNT, itemTypes.Length, static (t, v) => t.Enable().SetInt(v));
+        gameItem.ModifyTag(PERMIT_ITEM_LEVEL, level, static (t, v) => t.Enable().SetInt(v));
         for (int i = 0; i < itemTypes.Length; i++)
         {
             string type = itemTypes[i];
-            gameItem.ModifyTag(PermitTypeTag(i + 1), t => t.Enable().SetString(type));
+            gameItem.ModifyTag(PermitTypeTag(i + 1), type, static (t, v) => t.Enable().SetString(v));
         }
     }
 

@@ -47,7 +47,7 @@ public static class DurabilityHelper
     {
         AddDurabilityFeature(gameItem);
         gameItem.ModifyTag(DURABILITY_PRICING_MODE_TAG, t => t.Enable().SetInt(LinearPricingMode));
-        gameItem.ModifyTag(DURABILITY_ZERO_VALUE_TAG, t => t.Enable().SetInt(valueAtZeroDurability));
+        gameItem.ModifyTag(DURABILITY_ZERO_VALUE_TAG, valueAtZeroDurability, static (t, v) => t.Enable().SetInt(v));
         SetDurability(gameItem, maxDurability, maxDurability, maxDurability);
     }
 
@@ -125,7 +125,7 @@ public static class DurabilityHelper
     static int Clamp(long value, int max) => (int)Math.Max(0, Math.Min(value, max));
 
     // Tags other than the real durability's are values only; none is enabled here.
-    static void Write(GameItem item, string tag, int value) => item.ModifyTag(tag, t => t.SetInt(value));
+    static void Write(GameItem item, string tag, int value) => item.ModifyTag(tag, value, static (t, v) => t.SetInt(v));
 
     // Only items set up by an initialiser may be written to; a load drops features whose record is missing.
     static ItemFeature? Feature(GameItem gameItem, string operation)

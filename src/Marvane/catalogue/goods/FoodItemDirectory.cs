@@ -549,7 +549,7 @@ public class FoodItemDirectory : ItemDirectory
     static void SetBioPrintable(GameItem item, int work)
     {
         item.EnableTag(BIO_PRINTABLE_TAG);
-        item.ModifyTag(BIO_PRINTING_REQUIRED_WORK_INT, t => t.Enable().SetInt(work));
+        item.ModifyTag(BIO_PRINTING_REQUIRED_WORK_INT, work, static (t, v) => t.Enable().SetInt(v));
     }
 
     // ---- meals, rations and dairy ----
@@ -642,8 +642,8 @@ public class FoodItemDirectory : ItemDirectory
         item.SetGameItemType(TypeHelper.FOOD);
         item.EnableTag(EDIBLE_ITEM_TAG);
         item.SetType(EDIBLE_ITEM_TAG);
-        item.ModifyTag(ADD_HUNGER_TAG, t => t.Enable().SetInt(hunger));
-        item.ModifyTag(ADD_THIRST_TAG, t => t.Enable().SetInt(thirst));
+        item.ModifyTag(ADD_HUNGER_TAG, hunger, static (t, v) => t.Enable().SetInt(v));
+        item.ModifyTag(ADD_THIRST_TAG, thirst, static (t, v) => t.Enable().SetInt(v));
         if (hunger < thirst) AudioHelper.InitDrinkableAudio(item);
         else AudioHelper.InitEdibleAudio(item);
         item.onItemTargetItemFunc = static (food, target) =>

@@ -19,14 +19,14 @@ public static class FoodItemHelper
     {
         ArgumentNullException.ThrowIfNull(item);
         if (isCanned) item.EnableTag(CANNED_FOOD_TAG);
-        item.ModifyTag(CALORIE_VALUE_TAG, t => t.Enable().SetInt(calories));
+        item.ModifyTag(CALORIE_VALUE_TAG, calories, static (t, v) => t.Enable().SetInt(v));
     }
 
     public static void InitFreshFood(GameItem item, int freshness)
     {
         ArgumentNullException.ThrowIfNull(item);
         item.EnableTag(FRESH_FOOD_TAG);
-        item.ModifyTag(FRESHNESS_TAG, t => t.Enable().SetInt(freshness));
+        item.ModifyTag(FRESHNESS_TAG, freshness, static (t, v) => t.Enable().SetInt(v));
     }
 
     /// <summary>Makes the target fresh food as fresh as the source.</summary>
@@ -36,7 +36,7 @@ public static class FoodItemHelper
         ArgumentNullException.ThrowIfNull(target);
         target.EnableTag(FRESH_FOOD_TAG);
         int freshness = source.GetTagReadonly(FRESHNESS_TAG).valueInt;
-        target.ModifyTag(FRESHNESS_TAG, t => t.Enable().SetInt(freshness));
+        target.ModifyTag(FRESHNESS_TAG, freshness, static (t, v) => t.Enable().SetInt(v));
     }
 
     /// <summary>The tooltip's calorie line, such as " 450kcal".</summary>
