@@ -77,13 +77,9 @@ public static class GeneticHelper
     /// <summary>As <see cref="GetCurrentStat"/> of a good known to be there: the night's rules ask it a dozen times an animal.</summary>
     internal static float CurrentStat(GameItem item, string? geneID)
     {
-        if (KeptOf(item, geneID) is not { a: { valueEnabled: true } a } kept)
-        {
-            WarnInvalid(nameof(GetCurrentStat), item, geneID);
-            return 0;
-        }
-        float expressed = (a.valueFloat + (kept.b?.valueFloat ?? 0)) * 0.5f;
-        return (expressed + (kept.bonus?.valueFloat ?? 0)) * ((kept.percent?.valueFloat ?? 0) + 1);
+        if (!string.IsNullOrEmpty(geneID)) return CurrentStat(item, Keys(geneID));
+        WarnInvalid(nameof(GetCurrentStat), item, geneID);
+        return 0;
     }
 
     /// <summary>
