@@ -18,6 +18,9 @@ public class GameGridInventory : GameCellInventory, NodesWhenShown
     public TreeNodeRender background => Nodes().background;
     public TreeNodeRender insideBorder => Nodes().insideBorder;
 
+    // Its taken-cell map, kept from one search to the next and mended.
+    internal TakenCells? takenCells;
+
     /// <summary>Draw the cells one by one (irregular grids) instead of one plain background.</summary>
     public bool renderDynamicBackground;
 

@@ -170,6 +170,9 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     GridShape BaseShapeNow => _shape ?? BornShape;
     GridShape ModifiedShapeNow => _modifiedShape ?? BornShape;
     int _modifiedXOrigin, _modifiedYOrigin;
+
+    // The cells the taken-cell map of the grid this good lies in last noted it on.
+    internal TakenCells.Covered? takenCells;
     TagSystem _state = new();
 
     public string? identifier { get; set; }

@@ -21,16 +21,20 @@ public class GridShapeBuilder : GridShape
     int _minX, _minY, _width, _height;
     bool _flipped;
 
-    public int minX { get => _minX; set => _minX = value; }
-    public int minY { get => _minY; set => _minY = value; }
-    public bool flipped { get => _flipped; set => _flipped = value; }
-    public int orientation { get => _orientation; private set => _orientation = value & 3; }
+    // Counts every write of the place, turn, size and cells (not of the outside value, a field of its own): a grid
+    // keeps its taken-cell map from one search to the next and reads again only the shapes written since.
+    internal int writes;
+
+    public int minX { get => _minX; set { _minX = value; writes++; } }
+    public int minY { get => _minY; set { _minY = value; writes++; } }
+    public bool flipped { get => _flipped; set { _flipped = value; writes++; } }
+    public int orientation { get => _orientation; private set { _orientation = value & 3; writes++; } }
 
     /// <summary>Columns; setting it leaves the cells alone.</summary>
-    public int width { get => _width; set => _width = value; }
+    public int width { get => _width; set { _width = value; writes++; } }
 
     /// <summary>Rows; setting it leaves the cells alone.</summary>
-    public int height { get => _height; set => _height = value; }
+    public int height { get => _height; set { _height = value; writes++; } }
 
     public int globalWidth => (_orientation & 1) == 1 ? _height : _width;
     public int globalHeight => (_orientation & 1) == 1 ? _width : _height;
@@ -106,6 +110,7 @@ public class GridShapeBuilder : GridShape
     {
         _minX = minX;
         _minY = minY;
+        writes++;
         return this;
     }
 
@@ -121,6 +126,7 @@ public class GridShapeBuilder : GridShape
         _minY = minY;
         _flipped = flipped;
         _orientation = orientation & 3;
+        writes++;
         return this;
     }
 
@@ -168,6 +174,7 @@ public class GridShapeBuilder : GridShape
     public GridShapeBuilder SetDataOutside(byte b)
     {
         outside = b;
+        writes++;
         return this;
     }
 
@@ -186,6 +193,7 @@ public class GridShapeBuilder : GridShape
                 dataShared = other.dataShared = true;
             }
             outside = other.outside;
+            writes++;
             return this;
         }
         width = shape.width;
@@ -196,6 +204,7 @@ public class GridShapeBuilder : GridShape
         for (int x = 0; x < width; x++)
             cells[x + y * width] = shape.GetLocal(x, y);
         outside = shape.GetOutsideBounds();
+        writes++;
         return this;
     }
 
@@ -347,6 +356,61 @@ public class GridShapeBuilder : GridShape
             if (Get(x, y) == 1) map[x + y * mapWidth] = true;
     }
 
+    /// <summary>As a grid's shape: each cell of the width by height map is 1 where this shape blocks it, else 0.</summary>
+    internal void ReadBlocked(int[] map, int mapWidth, int mapHeight)
+    {
+        if (_orientation == 0 && !_flipped)
+        {
+            // Unturned, at the origin and of the map's size, every cell backed, as grids are: each cell read straight
+            // from the data.
+            var cells = data;
+            int n = mapWidth * mapHeight;
+            if (_minX == 0 && _minY == 0 && _width == mapWidth && _height == mapHeight && n <= cells.Length)
+            {
+                for (int i = 0; i < n; i++) map[i] = cells[i] != 0 ? 1 : 0;
+                return;
+            }
+            // Unturned: a cell's local place is its place less the origin, with no turn to undo.
+            for (int y = 0; y < mapHeight; y++)
+            for (int x = 0; x < mapWidth; x++)
+                map[x + y * mapWidth] = GetLocal(x - minX, y - minY) != 0 ? 1 : 0;
+            return;
+        }
+        for (int y = 0; y < mapHeight; y++)
+        for (int x = 0; x < mapWidth; x++)
+            map[x + y * mapWidth] = Get(x, y) != 0 ? 1 : 0;
+    }
+
+    /// <summary>
+    /// As an item's shape: adds one to each cell of the map that it covers (reads 1), and lists those cells' indices
+    /// in <paramref name="cells"/>, grown when full; how many.
+    /// </summary>
+    internal int AddCovered(int[] map, int mapWidth, int mapHeight, ref int[] cells)
+    {
+        int ox = _minX, oy = _minY;
+        bool turned = (_orientation & 1) == 1;
+        int right = ox + (turned ? _height : _width) - 1, bottom = oy + (turned ? _width : _height) - 1;
+        int x0 = ox > 0 ? ox : 0, x1 = right < mapWidth - 1 ? right : mapWidth - 1;
+        int y0 = oy > 0 ? oy : 0, y1 = bottom < mapHeight - 1 ? bottom : mapHeight - 1;
+        int n = 0;
+        int w = _width;
+        var own = data;
+        bool straight = _orientation == 0 && !_flipped && w > 0 && _height > 0 && w * _height <= own.Length;
+        for (int y = y0; y <= y1; y++)
+        {
+            int row = y * mapWidth, local = (y - oy) * w - ox;
+            for (int x = x0; x <= x1; x++)
+            {
+                // Unturned with every cell backed: the rows and columns above lie within the shape, read straight.
+                if ((straight ? own[local + x] : Get(x, y)) != 1) continue;
+                map[row + x]++;
+                if (n == cells.Length) Array.Resize(ref cells, n < 4 ? 4 : n * 2);
+                cells[n++] = row + x;
+            }
+        }
+        return n;
+    }
+
     /// <summary>
     /// The covered cells (of 1) within the shape's rectangle as placed, row by row, each as its place from the
     /// origin, as <see cref="Get"/> reads them; how many into <paramref name="offsets"/>, grown when full. False in
@@ -427,6 +491,7 @@ public class GridShapeBuilder : GridShape
 
         data = merged;
         dataShared = false;
+        writes++;
         width = nw;
         height = nh;
         var (dx, dy) = orientation switch
@@ -445,6 +510,7 @@ public class GridShapeBuilder : GridShape
     {
         _width = newWidth;
         _height = newHeight;
+        writes++;
         if (data.Length == newWidth * newHeight) return;
         data = new byte[newWidth * newHeight];
         dataShared = false;
@@ -453,6 +519,8 @@ public class GridShapeBuilder : GridShape
     /// <summary>The cells, for writing: shared ones are copied first.</summary>
     byte[] OwnData()
     {
+        // Handed out for writing: counted as written.
+        writes++;
         if (dataShared)
         {
             data = data.Length == 0 ? data : (byte[])data.Clone();
