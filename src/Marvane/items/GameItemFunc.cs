@@ -81,7 +81,27 @@ public class GameItemFunc
     // Night passes and the voyage turn: (item, its inventory, its slot).
     public Action<GameItem, GameInventory, SlotMarker>? onCycleEndEarlySlotItemFunc { get; set; }
     public Action<GameItem, GameInventory, SlotMarker>? onCycleEndSlotItemFunc { get; set; }
-    public Action<GameItem, GameInventory, SlotMarker>? onCycleEndLateSlotItemFunc { get; set; }
+    public Action<GameItem, GameInventory, SlotMarker>? onCycleEndLateSlotItemFunc
+    {
+        get => cycleEndLateSlotItemFunc;
+        set
+        {
+            if ((cycleEndLateSlotItemFunc == null) != (value == null))
+            {
+                if (value == null) Interlocked.Decrement(ref lateCycleEndHooks);
+                else Interlocked.Increment(ref lateCycleEndHooks);
+            }
+            cycleEndLateSlotItemFunc = value;
+        }
+    }
+
+    Action<GameItem, GameInventory, SlotMarker>? cycleEndLateSlotItemFunc;
+
+    // How many items have a late night step now, destroyed ones included: while none has, the night's late pass
+    // would ask each of the store's thousands of goods for one in vain, and no step could give one to another.
+    static int lateCycleEndHooks;
+
+    internal static int LateCycleEndHooks => Volatile.Read(ref lateCycleEndHooks);
     public Action<GameItem, GameInventory, SlotMarker>? onTurnEndSlotItemFunc { get; set; }
 
     /// <summary>Once per second of play; the slot is always empty.</summary>

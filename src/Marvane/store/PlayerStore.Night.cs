@@ -71,12 +71,16 @@ public partial class PlayerStore
         });
         var late = FindAllItem(true);
         bool lateRan = false;
-        RunItemPass("late cycle-end", NightPass.Late, late, item =>
+        // While no item at all has a late step, no good of the store has one, and the pass would change nothing.
+        if (GameItemFunc.LateCycleEndHooks > 0)
         {
-            if (item.onCycleEndLateSlotItemFunc is not { } hook) return;
-            lateRan = true;
-            hook(item, item.parentInventory!, item.GetIncompleteSlotInInventory()!);
-        });
+            RunItemPass("late cycle-end", NightPass.Late, late, item =>
+            {
+                if (item.onCycleEndLateSlotItemFunc is not { } hook) return;
+                lateRan = true;
+                hook(item, item.parentInventory!, item.GetIncompleteSlotInInventory()!);
+            });
+        }
         // A pass in which no good had a step changed nothing, so a new walk would find the same goods.
         MachineFridge.HandleColdFeatureExpiry(lateRan ? FindAllItem(true) : late, unmarked);
         unmarked.Clear();

@@ -685,6 +685,41 @@ public class NightPassTests : NightTestBase
         Assert.True(IsGone(usedUp));
     }
 
+    // The late pass is left out only while no item at all has a late step: the count it asks follows every write of
+    // the hook, by assignment and by adding and removing handlers, and a step given in the main pass runs that night.
+    [Fact]
+    public void TheLatePassRunsEveryNightSomeGoodHasALateStep()
+    {
+        Day(3);
+        int before = GameItemFunc.LateCycleEndHooks;
+        var still = Worth("late_still", 10);
+        int runs = 0;
+        Action<GameItem, GameInventory, SlotMarker> step = (_, _, _) => runs++, other = (_, _, _) => runs += 10;
+        var writes = new (Action Write, int Hooks, int Runs)[]
+        {
+            (() => still.onCycleEndLateSlotItemFunc += step, 1, 1),
+            (() => still.onCycleEndLateSlotItemFunc += other, 1, 11),
+            (() => still.onCycleEndLateSlotItemFunc -= step, 1, 10),
+            (() => still.onCycleEndLateSlotItemFunc -= other, 0, 0),
+            (() => still.onCycleEndLateSlotItemFunc = null, 0, 0),
+            (() => still.onCycleEndLateSlotItemFunc = step, 1, 1),
+            (() => still.onCycleEndLateSlotItemFunc = other, 1, 10),
+            (() =>
+            {
+                still.onCycleEndLateSlotItemFunc = null;
+                still.onCycleEndSlotItemFunc = (self, _, _) => self.onCycleEndLateSlotItemFunc = step;
+            }, 0, 1),
+        };
+        foreach (var (write, hooks, expected) in writes)
+        {
+            write();
+            Assert.Equal(before + hooks, GameItemFunc.LateCycleEndHooks);
+            runs = 0;
+            Run.EndNight();
+            Assert.Equal(expected, runs);
+        }
+    }
+
     [Fact]
     public void AGoodWhoseBehaviourThrowsIsLoggedAndTheNightGoesOn()
     {
