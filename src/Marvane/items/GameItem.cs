@@ -57,6 +57,16 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
         // Whether this kind answers HasChildNodes as GameItem does, from the two windows above: a walk then reads
         // them here instead of calling it, which reads the good's type from another line of its memory.
         internal bool plainChildNodes;
+        // Whether the good has each of the night's three steps, as its hooks say.
+        internal bool earlyStep, cycleStep, lateStep;
+    }
+
+    /// <summary>Notes which night steps the good has, after a write of one of their hooks.</summary>
+    internal void NoteNightSteps()
+    {
+        walked.earlyStep = onCycleEndEarlySlotItemFunc != null;
+        walked.cycleStep = onCycleEndSlotItemFunc != null;
+        walked.lateStep = onCycleEndLateSlotItemFunc != null;
     }
 
     internal WalkedFields walked;

@@ -79,8 +79,32 @@ public class GameItemFunc
     public Action<GameItem, GameInventory, SlotMarker>? onToggleSlotItemFunc { get; set; }
 
     // Night passes and the voyage turn: (item, its inventory, its slot).
-    public Action<GameItem, GameInventory, SlotMarker>? onCycleEndEarlySlotItemFunc { get; set; }
-    public Action<GameItem, GameInventory, SlotMarker>? onCycleEndSlotItemFunc { get; set; }
+    // A good notes which of the three it has beside what the store's walks read of it (GameItem.NoteNightSteps):
+    // the night's passes ask each of thousands of goods, and the hooks lie on a line of its memory of their own.
+    public Action<GameItem, GameInventory, SlotMarker>? onCycleEndEarlySlotItemFunc
+    {
+        get => cycleEndEarlySlotItemFunc;
+        set
+        {
+            cycleEndEarlySlotItemFunc = value;
+            (this as GameItem)?.NoteNightSteps();
+        }
+    }
+
+    Action<GameItem, GameInventory, SlotMarker>? cycleEndEarlySlotItemFunc;
+
+    public Action<GameItem, GameInventory, SlotMarker>? onCycleEndSlotItemFunc
+    {
+        get => cycleEndSlotItemFunc;
+        set
+        {
+            cycleEndSlotItemFunc = value;
+            (this as GameItem)?.NoteNightSteps();
+        }
+    }
+
+    Action<GameItem, GameInventory, SlotMarker>? cycleEndSlotItemFunc;
+
     public Action<GameItem, GameInventory, SlotMarker>? onCycleEndLateSlotItemFunc
     {
         get => cycleEndLateSlotItemFunc;
@@ -92,6 +116,7 @@ public class GameItemFunc
                 else Interlocked.Increment(ref lateCycleEndHooks);
             }
             cycleEndLateSlotItemFunc = value;
+            (this as GameItem)?.NoteNightSteps();
         }
     }
 
