@@ -54,6 +54,19 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
         // The effective state, and its count of key changes, when it last held none of the three cold marker keys:
         // the night's main walk asks every good for them, and from one night to the next almost none gains one.
         internal KeysAbsent coldKeysAbsent;
+        // Whether this kind answers HasChildNodes as GameItem does, from the two windows above: a walk then reads
+        // them here instead of calling it, which reads the good's type from another line of its memory.
+        internal bool plainChildNodes;
+        // Whether the good has each of the night's three steps, as its hooks say.
+        internal bool earlyStep, cycleStep, lateStep;
+    }
+
+    /// <summary>Notes which night steps the good has, after a write of one of their hooks.</summary>
+    internal void NoteNightSteps()
+    {
+        walked.earlyStep = onCycleEndEarlySlotItemFunc != null;
+        walked.cycleStep = onCycleEndSlotItemFunc != null;
+        walked.lateStep = onCycleEndLateSlotItemFunc != null;
     }
 
     internal WalkedFields walked;
@@ -239,6 +252,7 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
     protected GameItem(string? identifier, PixelWindow? window = null)
     {
         this.identifier = identifier;
+        walked.plainChildNodes = AnswersChildNodesPlainly(GetType());
         if (DirectoryMaster.TakeKeysForNext() is > 0 and var keys) _state.ExpectKeys(keys);
         // Where it lies before the open batch, as setting its effective shape here noted it: nowhere.
         NoteCellsBeforeBatch();
@@ -603,6 +617,18 @@ public abstract partial class GameItem : GameItemFunc, GraphNodeStorage, Directo
 
     /// <summary>Whether <see cref="EnqueueChildren"/> queues anything: most goods have no window below them.</summary>
     public virtual bool HasChildNodes => contentWindow != null || examineWindow != null;
+
+    /// <summary>As <see cref="HasChildNodes"/>, without the virtual call for a kind that keeps its answer.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal bool HoldsChildNodes() =>
+        walked.plainChildNodes ? walked.contentWindow != null || walked.examineWindow != null : HasChildNodes;
+
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> plainChildNodeKinds = new();
+
+    static bool AnswersChildNodesPlainly(Type kind) =>
+        kind == typeof(GameItemElement) || plainChildNodeKinds.GetOrAdd(kind, static k =>
+            k.GetMethod("get_" + nameof(HasChildNodes), System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance,
+                Type.EmptyTypes)?.DeclaringType == typeof(GameItem));
 
     /// <summary>The content window as the graph's window node.</summary>
     public GraphNodeWindow? child => contentWindow;

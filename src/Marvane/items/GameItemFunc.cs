@@ -79,9 +79,54 @@ public class GameItemFunc
     public Action<GameItem, GameInventory, SlotMarker>? onToggleSlotItemFunc { get; set; }
 
     // Night passes and the voyage turn: (item, its inventory, its slot).
-    public Action<GameItem, GameInventory, SlotMarker>? onCycleEndEarlySlotItemFunc { get; set; }
-    public Action<GameItem, GameInventory, SlotMarker>? onCycleEndSlotItemFunc { get; set; }
-    public Action<GameItem, GameInventory, SlotMarker>? onCycleEndLateSlotItemFunc { get; set; }
+    // A good notes which of the three it has beside what the store's walks read of it (GameItem.NoteNightSteps):
+    // the night's passes ask each of thousands of goods, and the hooks lie on a line of its memory of their own.
+    public Action<GameItem, GameInventory, SlotMarker>? onCycleEndEarlySlotItemFunc
+    {
+        get => cycleEndEarlySlotItemFunc;
+        set
+        {
+            cycleEndEarlySlotItemFunc = value;
+            (this as GameItem)?.NoteNightSteps();
+        }
+    }
+
+    Action<GameItem, GameInventory, SlotMarker>? cycleEndEarlySlotItemFunc;
+
+    public Action<GameItem, GameInventory, SlotMarker>? onCycleEndSlotItemFunc
+    {
+        get => cycleEndSlotItemFunc;
+        set
+        {
+            cycleEndSlotItemFunc = value;
+            (this as GameItem)?.NoteNightSteps();
+        }
+    }
+
+    Action<GameItem, GameInventory, SlotMarker>? cycleEndSlotItemFunc;
+
+    public Action<GameItem, GameInventory, SlotMarker>? onCycleEndLateSlotItemFunc
+    {
+        get => cycleEndLateSlotItemFunc;
+        set
+        {
+            if ((cycleEndLateSlotItemFunc == null) != (value == null))
+            {
+                if (value == null) Interlocked.Decrement(ref lateCycleEndHooks);
+                else Interlocked.Increment(ref lateCycleEndHooks);
+            }
+            cycleEndLateSlotItemFunc = value;
+            (this as GameItem)?.NoteNightSteps();
+        }
+    }
+
+    Action<GameItem, GameInventory, SlotMarker>? cycleEndLateSlotItemFunc;
+
+    // How many items have a late night step now, destroyed ones included: while none has, the night's late pass
+    // would ask each of the store's thousands of goods for one in vain, and no step could give one to another.
+    static int lateCycleEndHooks;
+
+    internal static int LateCycleEndHooks => Volatile.Read(ref lateCycleEndHooks);
     public Action<GameItem, GameInventory, SlotMarker>? onTurnEndSlotItemFunc { get; set; }
 
     /// <summary>Once per second of play; the slot is always empty.</summary>

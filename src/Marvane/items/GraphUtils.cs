@@ -325,15 +325,28 @@ public static partial class GraphUtils
                             var items = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(grid.items);
                             using var listed = ItemSnapshot.ToFill(items.Length, out var copy);
                             for (int i = 0; i < items.Length; i++) copy[i] = items[i];
-                            foreach (var item in listed)
+                            // The goods found are gathered at the snapshot's front, behind those already gone through,
+                            // and added together: the list's add checks each good's type against its array's, which
+                            // reads a line of the good's memory the walk needs nowhere else.
+                            int kept = 0;
+                            for (int i = 0; i < copy.Length; i++)
                             {
+                                var item = copy[i];
                                 if ((!owned || item.IsOwnedTag()) && (filter == null || filter(item)))
                                 {
-                                    if (once && !ReferenceEquals(item.parentInventory, grid)) once = false;
-                                    if (once || Note(item, seen, into, from)) into.Add(item);
+                                    if (once && !ReferenceEquals(item.parentInventory, grid))
+                                    {
+                                        // The set takes over from what is found so far, these too.
+                                        once = false;
+                                        into.AddRange((ReadOnlySpan<GameItem>)copy[..kept]);
+                                        kept = 0;
+                                    }
+                                    if (once) copy[kept++] = item;
+                                    else if (Note(item, seen, into, from)) into.Add(item);
                                 }
-                                if (item.HasChildNodes) work.next.Add(item);
+                                if (item.HoldsChildNodes()) work.next.Add(item);
                             }
+                            into.AddRange((ReadOnlySpan<GameItem>)copy[..kept]);
                             continue;
                         }
                         var children = work.children;

@@ -71,12 +71,16 @@ public partial class PlayerStore
         });
         var late = FindAllItem(true);
         bool lateRan = false;
-        RunItemPass("late cycle-end", NightPass.Late, late, item =>
+        // While no item at all has a late step, no good of the store has one, and the pass would change nothing.
+        if (GameItemFunc.LateCycleEndHooks > 0)
         {
-            if (item.onCycleEndLateSlotItemFunc is not { } hook) return;
-            lateRan = true;
-            hook(item, item.parentInventory!, item.GetIncompleteSlotInInventory()!);
-        });
+            RunItemPass("late cycle-end", NightPass.Late, late, item =>
+            {
+                if (item.onCycleEndLateSlotItemFunc is not { } hook) return;
+                lateRan = true;
+                hook(item, item.parentInventory!, item.GetIncompleteSlotInInventory()!);
+            });
+        }
         // A pass in which no good had a step changed nothing, so a new walk would find the same goods.
         MachineFridge.HandleColdFeatureExpiry(lateRan ? FindAllItem(true) : late, unmarked);
         unmarked.Clear();
@@ -105,13 +109,14 @@ public partial class PlayerStore
 
     // Whether a good has a step in the pass: the early and late ones their hook, the main one also a stolen good's
     // cooling. Asked in the pass's own loop of each of the thousands of goods, which the runtime optimises in place
-    // within the first nights, long before it optimises a method called once a good.
+    // within the first nights, long before it optimises a method called once a good; the hooks as the good notes
+    // them beside what the walk before the pass read of it.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static bool Due(NightPass pass, GameItem item) => pass switch
     {
-        NightPass.Early => item.onCycleEndEarlySlotItemFunc != null,
-        NightPass.Main => item.onCycleEndSlotItemFunc != null || item.IsStolenTag(),
-        _ => item.onCycleEndLateSlotItemFunc != null,
+        NightPass.Early => item.walked.earlyStep,
+        NightPass.Main => item.walked.cycleStep || item.IsStolenTag(),
+        _ => item.walked.lateStep,
     };
 
     /// <summary>

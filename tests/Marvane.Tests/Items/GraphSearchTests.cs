@@ -330,6 +330,70 @@ public class GraphSearchTests : HookTestBase
         Assert.Equal(new[] { pouch, left, right, loose, a, b }, goods);
     }
 
+    // A good listed on a grid that knows it lists each good once, whose own place is another (written behind the
+    // grid's list), hands the search over to the set of found goods midway through the grid: the goods found on the
+    // grid before it count as found, and a good listed again later is not listed twice.
+    [Fact]
+    public void AGoodPlacedElsewhereMidwayThroughAGridHandsOverWithTheGoodsFoundBeforeIt()
+    {
+        var (first, moved, last) = (Plank(), Plank(), Plank());
+        var floor = GridOf(6, first, moved, last);
+        moved.parentInventory = shelf;
+        var corner = new GameGridInventory(2, 2);
+        corner.items.Add(first);
+        GraphNodeStorage?[] starts = [floor, corner, shelf];
+
+        var plain = new List<GameItem>();
+        GraphUtils.AddAllChildrenType(starts, plain);
+        var goods = new List<GameItem>();
+        GraphUtils.AddAllGoods(starts, goods, null);
+        Assert.Equal(plain, goods);
+        Assert.Equal(new[] { first, moved, last, crate, box, bolt, label, pill }, goods);
+    }
+
+    // A kind of good that lists children of its own beside its windows, and answers HasChildNodes for them: the
+    // store-wide search goes below it as the plain search does, whatever it holds at each search.
+    [Fact]
+    public void TheStoreWideSearchGoesBelowAGoodThatListsChildrenOfItsOwn()
+    {
+        var hamper = new Hamper();
+        var (loose, napkin, cloth) = (Plank(), Plank(), Plank());
+        var floor = GridOf(6, hamper, loose);
+        var lining = new ListInventory("lining");
+        lining.UncheckedAccept(napkin);
+        GraphNodeStorage?[] starts = [floor];
+        var steps = new (Action Step, GameItem[] Found)[]
+        {
+            (() => { }, [hamper, loose]),
+            (() => hamper.lining = lining, [hamper, loose, napkin]),
+            (() => ListInventory.In(hamper, "hamper").UncheckedAccept(cloth), [hamper, loose, napkin, cloth]),
+            (() => hamper.lining = null, [hamper, loose, cloth]),
+        };
+        foreach (var (step, found) in steps)
+        {
+            step();
+            var plain = new List<GameItem>();
+            GraphUtils.AddAllChildrenType(starts, plain);
+            var goods = new List<GameItem>();
+            GraphUtils.AddAllGoods(starts, goods, null);
+            Assert.Equal(plain, goods);
+            Assert.Equal(found, goods);
+        }
+    }
+
+    sealed class Hamper() : GameItemElement(null, ItemDirectory.PlaceholderAtlasPath, ItemDirectory.PlaceholderSpriteName)
+    {
+        public GraphNodeStorage? lining;
+
+        public override bool HasChildNodes => lining != null || base.HasChildNodes;
+
+        public override void EnqueueChildren(Queue<GraphNodeStorage> queue)
+        {
+            base.EnqueueChildren(queue);
+            if (lining != null) queue.Enqueue(lining);
+        }
+    }
+
     // The searches up the graph walk the one parent of goods, inventories, grid elements and windows of one owner
     // without a queue; what they find is the plain breadth-first search's over every node's parents, here through
     // a window of two owners, a grid element in a window and an element taking a grid over, from every node.

@@ -685,6 +685,56 @@ public class NightPassTests : NightTestBase
         Assert.True(IsGone(usedUp));
     }
 
+    // A pass finds a good's step as the good notes it after each write of its hook, by assignment and by adding and
+    // removing handlers, and a step given in an earlier pass runs that night. The late pass is left out only while no
+    // item at all has a late step: the count it asks follows the same writes.
+    [Theory]
+    [InlineData("early")]
+    [InlineData("cycle")]
+    [InlineData("late")]
+    public void APassRunsTheStepsAGoodHasEachNight(string pass)
+    {
+        Day(3);
+        int before = GameItemFunc.LateCycleEndHooks;
+        var still = Worth("night_still", 10);
+        int runs = 0;
+        Action<GameItem, GameInventory, SlotMarker> step = (_, _, _) => runs++, other = (_, _, _) => runs += 10;
+        Action<GameItem, GameInventory, SlotMarker>? Get() =>
+            pass == "early" ? still.onCycleEndEarlySlotItemFunc : pass == "cycle" ? still.onCycleEndSlotItemFunc : still.onCycleEndLateSlotItemFunc;
+        void Set(GameItem item, Action<GameItem, GameInventory, SlotMarker>? hook)
+        {
+            if (pass == "early") item.onCycleEndEarlySlotItemFunc = hook;
+            else if (pass == "cycle") item.onCycleEndSlotItemFunc = hook;
+            else item.onCycleEndLateSlotItemFunc = hook;
+        }
+        var writes = new (Action Write, int Hooks, int Runs)[]
+        {
+            (() => Set(still, Get() + step), 1, 1),
+            (() => Set(still, Get() + other), 1, 11),
+            (() => Set(still, Get() - step), 1, 10),
+            (() => Set(still, Get() - other), 0, 0),
+            (() => Set(still, null), 0, 0),
+            (() => Set(still, step), 1, 1),
+            (() => Set(still, other), 1, 10),
+            (() =>
+            {
+                Set(still, null);
+                // The early pass's own step gives the late one; the others are given theirs by the pass before.
+                if (pass == "early") still.onCycleEndEarlySlotItemFunc = (self, _, _) => self.onCycleEndLateSlotItemFunc = step;
+                else if (pass == "cycle") still.onCycleEndEarlySlotItemFunc = (self, _, _) => self.onCycleEndSlotItemFunc = step;
+                else still.onCycleEndSlotItemFunc = (self, _, _) => self.onCycleEndLateSlotItemFunc = step;
+            }, 0, 1),
+        };
+        foreach (var (write, hooks, expected) in writes)
+        {
+            write();
+            if (pass == "late") Assert.Equal(before + hooks, GameItemFunc.LateCycleEndHooks);
+            runs = 0;
+            Run.EndNight();
+            Assert.Equal(expected, runs);
+        }
+    }
+
     [Fact]
     public void AGoodWhoseBehaviourThrowsIsLoggedAndTheNightGoesOn()
     {
