@@ -79,19 +79,23 @@ public static partial class HusbandryHelper
         int cells = grid.inventoryShape.width * grid.inventoryShape.height;
         if (cells < 1) return default;
         int dirty = 0, animals = 0;
-        foreach (var other in grid.items)
-        {
-            var kept = Kept(other, other.modifiedState);
-            bool feces = kept.feces is { valueEnabled: true }, dead = kept.dead is { valueEnabled: true },
-                animal = kept.item is { valueEnabled: true };
-            if (!feces && !dead && !animal) continue;
-            // A builder's own count, as GetItemSize takes it, without the two calls on the way.
-            int size = other.shape is GridShapeBuilder shape ? shape.CountLocal(1) : other.GetItemSize();
-            if (feces) dirty += size;
-            if (dead) dirty += size;
-            if (animal) animals += size;
-        }
+        // The loop does no more than the call: a loop's own steps are counted, one runtime call each, until the
+        // method is optimised, and every animal's night walks its cage's forty goods or so.
+        foreach (var other in grid.items) Tally(other, ref dirty, ref animals);
         return new CageCount(cells, dirty, animals);
+    }
+
+    static void Tally(GameItem other, ref int dirty, ref int animals)
+    {
+        var kept = Kept(other, other.modifiedState);
+        bool feces = kept.feces is { valueEnabled: true }, dead = kept.dead is { valueEnabled: true },
+            animal = kept.item is { valueEnabled: true };
+        if (!feces && !dead && !animal) return;
+        // A builder's own count, as GetItemSize takes it, without the two calls on the way.
+        int size = other.shape is GridShapeBuilder shape ? shape.CountLocal(1) : other.GetItemSize();
+        if (feces) dirty += size;
+        if (dead) dirty += size;
+        if (animal) animals += size;
     }
 
     /// <summary>Waste and bodies on a quarter of the cells or more may make the animal ill; a crowded cage more so.</summary>
