@@ -47,6 +47,10 @@ public sealed class AnimalSpecies
     internal readonly int[] growthDays, weightGrams;
     internal readonly KeyValuePair<int, string>[] spriteSizes;
 
+    // The growth stage of each age from 0 to the last stage's first day, as a walk of the days gives it: every
+    // animal's night asks its stage twice, and a walk runs in slower, counting code for the first nights of a run.
+    internal readonly int[] stageByAge;
+
     // The keys of its buckets in a feed dispenser, as MachineFeedDispenser.GetStoredTag and GetPrionStoredTag
     // name them: every fed animal reads them, and drawing its feed walks every species' pair.
     internal readonly string storedFeedTag, prionFeedTag;
@@ -68,11 +72,24 @@ public sealed class AnimalSpecies
         geneticBaseValues = genes.ToDictionary(g => g.key, g => g.value, StringComparer.Ordinal);
         this.baseStats = baseStats.Select(s => KeyValuePair.Create(s.key, s.value)).ToList().AsReadOnly();
         spriteSizes = [.. spriteByWeight.Select(s => KeyValuePair.Create(s.grams, s.word))];
+        stageByAge = StagesByAge(growthDays);
         this.spriteByWeight = spriteSizes.ToList().AsReadOnly();
         this.killSoundEffect = killSoundEffect;
         this.happySoundEffect = happySoundEffect;
         this.immunityThreshold = immunityThreshold;
         this.immunityRegenThreshold = immunityRegenThreshold;
+    }
+
+    // None for days past what a table should hold: the walk answers then.
+    internal static int[] StagesByAge(int[] days)
+    {
+        int last = days.Length == 0 ? -1 : days.Max();
+        if (last < 0 || last >= 1024) return [];
+        var stages = new int[last + 1];
+        for (int age = 0; age <= last; age++)
+        for (int i = 0; i < days.Length; i++)
+            if (age >= days[i]) stages[age] = i;
+        return stages;
     }
 
     /// <summary>The species name in the current locale.</summary>
@@ -125,6 +142,13 @@ public sealed class AnimalSpecies
     /// without hashing it: each step of every animal's night asks for its species.
     /// </summary>
     public static AnimalSpecies? Find(string id)
+    {
+        // The first kind is asked without the loop, whose steps are counted until the method is optimised.
+        if (kinds.Length > 0 && ReferenceEquals(kinds[0].speciesID, id)) return kinds[0];
+        return FindOther(id);
+    }
+
+    static AnimalSpecies? FindOther(string id)
     {
         foreach (var kind in kinds)
             if (ReferenceEquals(kind.speciesID, id)) return kind;

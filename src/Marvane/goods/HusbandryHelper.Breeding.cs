@@ -56,17 +56,10 @@ public static partial class HusbandryHelper
         try
         {
             // Only read while it is walked: a grid's own list, not a copy of it.
+            // The loop does no more than the call: a loop's own steps are counted, one runtime call each, until
+            // the method is optimised.
             foreach (var other in inventory is GameCellInventory cells ? cells.items : inventory.childItems)
-            {
-                if (ReferenceEquals(other, item)) continue;
-                var kept = Kept(other, other.modifiedState);
-                if (kept.item is not { valueEnabled: true }) continue;
-                if ((kept.species?.valueString ?? "") != species) continue;
-                if ((kept.sex?.valueString ?? "") == sex || kept.dead is { valueEnabled: true } || kept.starving is { valueEnabled: true }
-                    || kept.pregnant is { valueEnabled: true } || kept.neutered is { valueEnabled: true } || kind == null
-                    || !CanMateAs(kept, kind)) continue;
-                partners.Add(other);
-            }
+                if (!ReferenceEquals(other, item) && IsPartner(other, species, sex, kind)) partners.Add(other);
             Shuffle(partners);
             int attempts = 0;
             foreach (var partner in partners)
@@ -88,6 +81,17 @@ public static partial class HusbandryHelper
     }
 
     [ThreadStatic] static List<GameItem>? sparePartners;
+
+    // A cage-mate of that species and not of that sex, willing tonight (see CanMate).
+    static bool IsPartner(GameItem other, string species, string sex, AnimalSpecies? kind)
+    {
+        var kept = Kept(other, other.modifiedState);
+        if (kept.item is not { valueEnabled: true }) return false;
+        if ((kept.species?.valueString ?? "") != species) return false;
+        return (kept.sex?.valueString ?? "") != sex && kept.dead is not { valueEnabled: true } && kept.starving is not { valueEnabled: true }
+            && kept.pregnant is not { valueEnabled: true } && kept.neutered is not { valueEnabled: true } && kind != null
+            && CanMateAs(kept, kind);
+    }
 
     /// <summary>One try, with the lower of the two fertilities as its chance.</summary>
     public static void TryMate(GameItem animal1, GameItem animal2)

@@ -79,19 +79,23 @@ public static partial class HusbandryHelper
         int cells = grid.inventoryShape.width * grid.inventoryShape.height;
         if (cells < 1) return default;
         int dirty = 0, animals = 0;
-        foreach (var other in grid.items)
-        {
-            var kept = Kept(other, other.modifiedState);
-            bool feces = kept.feces is { valueEnabled: true }, dead = kept.dead is { valueEnabled: true },
-                animal = kept.item is { valueEnabled: true };
-            if (!feces && !dead && !animal) continue;
-            // A builder's own count, as GetItemSize takes it, without the two calls on the way.
-            int size = other.shape is GridShapeBuilder shape ? shape.CountLocal(1) : other.GetItemSize();
-            if (feces) dirty += size;
-            if (dead) dirty += size;
-            if (animal) animals += size;
-        }
+        // The loop does no more than the call: a loop's own steps are counted, one runtime call each, until the
+        // method is optimised, and every animal's night walks its cage's forty goods or so.
+        foreach (var other in grid.items) Tally(other, ref dirty, ref animals);
         return new CageCount(cells, dirty, animals);
+    }
+
+    static void Tally(GameItem other, ref int dirty, ref int animals)
+    {
+        var kept = Kept(other, other.modifiedState);
+        bool feces = kept.feces is { valueEnabled: true }, dead = kept.dead is { valueEnabled: true },
+            animal = kept.item is { valueEnabled: true };
+        if (!feces && !dead && !animal) return;
+        // A builder's own count, as GetItemSize takes it, without the two calls on the way.
+        int size = other.shape is GridShapeBuilder shape ? shape.CountLocal(1) : other.GetItemSize();
+        if (feces) dirty += size;
+        if (dead) dirty += size;
+        if (animal) animals += size;
     }
 
     /// <summary>Waste and bodies on a quarter of the cells or more may make the animal ill; a crowded cage more so.</summary>
@@ -183,8 +187,10 @@ public static partial class HusbandryHelper
     static void GrowAnimal(GameItem item, AnimalSpecies? species)
     {
         if (species == null) return;
-        int growth = GetAnimalCurrentWeightChange(item, species);
-        float floor = FloorWeight(species, Int(item, ANIMAL_AGE_TAG));
+        // The growth only reads the animal: the age it finds is the floor's.
+        int age = Int(item, ANIMAL_AGE_TAG);
+        int growth = GetAnimalCurrentWeightChange(item, species, age);
+        float floor = FloorWeight(species, age);
         SetFloat(item, ANIMAL_WEIGHT_TAG, Math.Max(floor, Float(item, ANIMAL_WEIGHT_TAG) + growth));
         TryChangeSprite(item);
         Poop(item, growth);
@@ -194,7 +200,7 @@ public static partial class HusbandryHelper
     static float FloorWeight(AnimalSpecies species, int age)
     {
         var grams = species.weightGrams;
-        int stage = Math.Min(GetStageIndex(age, species.growthDays), grams.Length - 1);
+        int stage = Math.Min(StageOf(species, age), grams.Length - 1);
         return RoundEven(grams[stage] / 4f);
     }
 
@@ -217,17 +223,17 @@ public static partial class HusbandryHelper
     public static int GetAnimalCurrentWeightChange(GameItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        return GetSpecies(item) is { } species ? GetAnimalCurrentWeightChange(item, species) : 0;
+        return GetSpecies(item) is { } species ? GetAnimalCurrentWeightChange(item, species, Int(item, ANIMAL_AGE_TAG)) : 0;
     }
 
-    static int GetAnimalCurrentWeightChange(GameItem item, AnimalSpecies species)
+    // Of the age the caller has just read.
+    static int GetAnimalCurrentWeightChange(GameItem item, AnimalSpecies species, int age)
     {
         var days = species.growthDays;
         var grams = species.weightGrams;
         int last = days.Length - 1;
         if (last < 1) return 0;
-        int age = Int(item, ANIMAL_AGE_TAG);
-        int a = GetStageIndex(age, days);
+        int a = StageOf(species, age);
         if (a >= last)
         {
             float longevity = GeneticHelper.CurrentStat(item, Longevity);
@@ -303,6 +309,15 @@ public static partial class HusbandryHelper
         for (int i = 0; i < stages.Count; i++)
             if (age >= stages[i]) index = i;
         return index;
+    }
+
+    /// <summary>As <see cref="GetStageIndex"/> of the species' days, from its table of ages where the age is in it.</summary>
+    internal static int StageOf(AnimalSpecies species, int age)
+    {
+        var table = species.stageByAge;
+        if ((uint)age < (uint)table.Length) return table[age];
+        // Past the last stage's first day every stage has begun.
+        return age >= 0 && table.Length > 0 ? species.growthDays.Length - 1 : GetStageIndex(age, species.growthDays);
     }
 
     // The same of a species' own array of days.

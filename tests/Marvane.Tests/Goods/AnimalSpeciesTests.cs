@@ -41,6 +41,44 @@ public class AnimalSpeciesTests : FeatureTestBase
     }
 
     [Fact]
+    public void The_rats_stage_of_every_age_is_the_walk_of_its_days()
+    {
+        var rat = AnimalSpecies.Rat;
+        for (int age = -3; age <= 40; age++)
+            Assert.Equal(H.GetStageIndex(age, rat.growthStages), H.StageOf(rat, age));
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 1, 3, 5, 11, 14 })]
+    [InlineData(new[] { 2, 2, 7 })]
+    [InlineData(new[] { 9, 3, 6, 1 })]
+    [InlineData(new[] { -4, 0, 5 })]
+    [InlineData(new[] { 0 })]
+    public void A_table_of_stages_by_age_reads_as_the_walk_at_every_age_it_holds(int[] days)
+    {
+        var table = AnimalSpecies.StagesByAge(days);
+        Assert.Equal(days.Max() + 1, table.Length);
+        for (int age = 0; age < table.Length; age++) Assert.Equal(H.GetStageIndex(age, days), table[age]);
+        // Past its end every stage has begun.
+        Assert.Equal(days.Length - 1, H.GetStageIndex(table.Length, days));
+    }
+
+    [Theory]
+    [InlineData(new int[0])]
+    [InlineData(new[] { -5, -1 })]
+    [InlineData(new[] { 0, 5000 })]
+    public void Days_no_table_should_hold_make_none(int[] days) => Assert.Empty(AnimalSpecies.StagesByAge(days));
+
+    [Fact]
+    public void A_species_is_found_by_a_copy_of_its_key_and_none_by_another()
+    {
+        Assert.Same(AnimalSpecies.Rat, AnimalSpecies.Find(AnimalSpecies.Rat.speciesID));
+        Assert.Same(AnimalSpecies.Rat, AnimalSpecies.Find(new string(AnimalSpecies.Rat.speciesID.AsSpan())));
+        Assert.Null(AnimalSpecies.Find("ANIMAL_MOLE"));
+        Assert.Null(AnimalSpecies.Find(""));
+    }
+
+    [Fact]
     public void A_good_never_set_up_gains_three_a_night_and_a_zero_step_gains_nothing()
     {
         var plain = new CountingItem("plain") { unitValue = 10 };
