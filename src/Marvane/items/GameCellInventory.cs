@@ -106,7 +106,8 @@ public abstract class GameCellInventory : GameInventory
     /// <summary>Whether the shape covers a cell that one of the listed items covers, leaving some out.</summary>
     protected bool OverlapsListed(GridShape shape, GameItem? except, List<GameItem>? alsoExcept = null)
     {
-        foreach (var other in items)
+        // Walked in place: every picture change and trial placement tests each good lying here.
+        foreach (var other in CollectionsMarshal.AsSpan(items))
         {
             if (ReferenceEquals(other, except) || (alsoExcept != null && alsoExcept.Contains(other))) continue;
             if (GridSearch.Overlap(shape, other.modifiedShape)) return true;

@@ -381,6 +381,74 @@ public class GridShapeBuilder : GridShape
         return count;
     }
 
+    // A grid's place checks read two shapes' places and cells from their fields: through the interface each read is
+    // a call of its own, and in code not yet optimised a cell read is three. Every picture change of an animal asks
+    // whether its new shape still fits, against the grid's cells and every good of the cage.
+
+    /// <summary>
+    /// Whether the two placed shapes share a cell reading the same value but 0, as <see cref="GridShape.Intersects(GridShape, Func{byte, byte, bool}?)"/>
+    /// reads them within both rectangles; false when the rectangles do not meet.
+    /// </summary>
+    internal static bool Overlap(GridShapeBuilder a, GridShapeBuilder b)
+    {
+        bool aTurned = (a._orientation & 1) == 1, bTurned = (b._orientation & 1) == 1;
+        int aRight = a._minX + (aTurned ? a._height : a._width) - 1, aBottom = a._minY + (aTurned ? a._width : a._height) - 1;
+        int bRight = b._minX + (bTurned ? b._height : b._width) - 1, bBottom = b._minY + (bTurned ? b._width : b._height) - 1;
+        if (bRight < a._minX || aRight < b._minX || bBottom < a._minY || aBottom < b._minY) return false;
+        int x0 = a._minX > b._minX ? a._minX : b._minX, x1 = aRight < bRight ? aRight : bRight;
+        int y0 = a._minY > b._minY ? a._minY : b._minY, y1 = aBottom < bBottom ? aBottom : bBottom;
+        if (!a.Straight || !b.Straight)
+        {
+            for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                byte cell = a.Get(x, y);
+                if (cell != 0 && cell == b.Get(x, y)) return true;
+            }
+            return false;
+        }
+        for (int y = y0; y <= y1; y++)
+        for (int x = x0; x <= x1; x++)
+        {
+            byte cell = a.StraightAt(x, y);
+            if (cell != 0 && cell == b.StraightAt(x, y)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Whether every cell the placed item shape covers (reads 1) is free (reads 0) in this grid's shape, as a grid's
+    /// own fit test reads them over the item's rectangle.
+    /// </summary>
+    internal bool LetsCover(GridShapeBuilder item)
+    {
+        bool turned = (item._orientation & 1) == 1;
+        int right = item._minX + (turned ? item._height : item._width) - 1, bottom = item._minY + (turned ? item._width : item._height) - 1;
+        if (!Straight || !item.Straight)
+        {
+            for (int y = item._minY; y <= bottom; y++)
+            for (int x = item._minX; x <= right; x++)
+                if (item.Get(x, y) == 1 && Get(x, y) != 0) return false;
+            return true;
+        }
+        for (int y = item._minY; y <= bottom; y++)
+        for (int x = item._minX; x <= right; x++)
+            if (item.StraightAt(x, y) == 1 && StraightAt(x, y) != 0) return false;
+        return true;
+    }
+
+    bool Straight => _orientation == 0 && !_flipped;
+
+    // An unturned shape's cell at a global place, as Get reads it: its local place is its place less the origin.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    byte StraightAt(int x, int y)
+    {
+        int lx = x - _minX, ly = y - _minY;
+        if (lx < 0 || ly < 0 || lx >= _width || ly >= _height) return outside;
+        int i = lx + ly * _width;
+        return i < data.Length ? data[i] : outside;
+    }
+
     /// <summary>Rows needed for a number of cells at a width per row.</summary>
     public static int GetHeight(int length, int width)
     {
