@@ -106,8 +106,7 @@ public abstract class GameCellInventory : GameInventory
     /// <summary>Whether the shape covers a cell that one of the listed items covers, leaving some out.</summary>
     protected bool OverlapsListed(GridShape shape, GameItem? except, List<GameItem>? alsoExcept = null)
     {
-        // Walked in place: every picture change and trial placement tests each good lying here.
-        foreach (var other in CollectionsMarshal.AsSpan(items))
+        foreach (var other in items)
         {
             if (ReferenceEquals(other, except) || (alsoExcept != null && alsoExcept.Contains(other))) continue;
             if (GridSearch.Overlap(shape, other.modifiedShape)) return true;

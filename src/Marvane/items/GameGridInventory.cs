@@ -184,7 +184,6 @@ public class GameGridInventory : GameCellInventory, NodesWhenShown
     /// <summary>Every cell the shape covers (value 1) is a free cell of the grid; past an edge is blocked.</summary>
     protected override bool Fits(GridShape shape)
     {
-        if (shape is GridShapeBuilder item && inventoryShape is GridShapeBuilder cells) return cells.LetsCover(item);
         for (int y = shape.minY; y <= shape.maxY; y++)
         for (int x = shape.minX; x <= shape.maxX; x++)
             if (shape.Get(x, y) == 1 && inventoryShape.Get(x, y) != 0) return false;

@@ -15,9 +15,7 @@ internal static class GridSearch
     static readonly (bool flip, int orientation)[] Upright = [(false, 0)];
 
     /// <summary>Two placed shapes cover a common cell.</summary>
-    public static bool Overlap(GridShape a, GridShape b) => a is GridShapeBuilder first && b is GridShapeBuilder second
-        ? GridShapeBuilder.Overlap(first, second)
-        : a.IntersectsBounds(b) && a.Intersects(b);
+    public static bool Overlap(GridShape a, GridShape b) => a.IntersectsBounds(b) && a.Intersects(b);
 
     /// <summary>
     /// Two placed shapes share an edge: a covered cell of the first, one step across or down, lands on a cell the

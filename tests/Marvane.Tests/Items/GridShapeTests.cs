@@ -306,58 +306,6 @@ public class GridShapeTests
         Assert.True(new GridShapeBuilder().SetDataOutside(1).shape.Intersects(9, 9));
     }
 
-    // The overlap and fit tests a grid reads from the shapes' fields say what the cells read one by one through the
-    // interface say: every pair of a few shapes (values other than 1 among them, an outside of 1, sizes set past
-    // the cells), each turned and mirrored every way, moved over each other.
-    [Fact]
-    public void OverlapsAndFitsReadFromTheFieldsMatchTheCellsReadOneByOne()
-    {
-        GridShapeBuilder[] shapes =
-        [
-            new GridShapeBuilder().SetData("1", 1),
-            new GridShapeBuilder().SetData("110111", 2),
-            new GridShapeBuilder().SetData("012210", 3),
-            new GridShapeBuilder().SetData("1011", 2).SetDataOutside(1),
-            new GridShapeBuilder().SetData("0000100020", 5).SetDataOutside(2),
-            new GridShapeBuilder().SetData("11", 2),
-        ];
-        // Set past its cells: the cell beyond reads as outside.
-        shapes[^1].width = 3;
-        var grids = new[] { new GridShapeBuilder(4, 3).SetDataOutside(1), new GridShapeBuilder().SetData("000010000200", 4).SetDataOutside(1) };
-        int checks = 0, overlaps = 0, fits = 0;
-        foreach (var a in shapes)
-        foreach (var b in shapes)
-        foreach (var (flip, orientation) in GridSearch.Turns(false))
-        for (int x = -2; x <= 3; x++)
-        for (int y = -2; y <= 3; y++)
-        {
-            var first = new GridShapeBuilder(a).SetTransform(x, y, flip, orientation);
-            var second = new GridShapeBuilder(b).SetTransform(1, 0, flip, (orientation + x) & 3);
-            foreach (var other in new[] { second, new GridShapeBuilder(b).SetTransform(0, 1, false, 0) })
-            {
-                GridShape one = first;
-                bool expected = one.IntersectsBounds(other) && one.Intersects(other);
-                Assert.Equal(expected, GridShapeBuilder.Overlap(first, other));
-                overlaps += expected ? 1 : 0;
-                checks++;
-            }
-            foreach (var grid in grids)
-            {
-                bool expected = true;
-                for (int cy = first.minY; cy <= first.maxY; cy++)
-                for (int cx = first.minX; cx <= first.maxX; cx++)
-                    if (AsShape(first).Get(cx, cy) == 1 && AsShape(grid).Get(cx, cy) != 0) expected = false;
-                Assert.Equal(expected, grid.LetsCover(first));
-                fits += expected ? 1 : 0;
-            }
-        }
-        // Both answers come up often enough to tell a wrong one.
-        Assert.InRange(overlaps, checks / 10, checks - checks / 10);
-        Assert.InRange(fits, 100, checks);
-
-        static GridShape AsShape(GridShape s) => s;
-    }
-
     [Fact]
     public void FullIntersectionsAgainstAnInventoryAndARectangle()
     {
