@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Marvane.Engine;
 
 namespace Marvane;
@@ -245,7 +246,10 @@ public static partial class HusbandryHelper
             GraphUtils.TryAcceptAllOrDestroy(into, waste, Note());
             return;
         }
-        GraphUtils.TryAcceptAll(into, waste, -1);
+        // A dropping is one unit: one search and one placement, all that placing it again and again does for it,
+        // without the repeated placement's loop and the search's delegate.
+        if (waste.unitCount != 1) GraphUtils.TryAcceptAll(into, waste, -1);
+        else if (into.TryFindOneValidInventorySlot(waste) is { numTransfer: >= 1 } slot) slot.TryAcceptOnce(1);
         if (waste.parentInventory == null) GraphUtils.DestroyIfUnplaced(waste, Note());
     }
 
@@ -258,7 +262,8 @@ public static partial class HusbandryHelper
     {
         if (inventory is not GameGridInventory grid) return false;
         int covered = 0;
-        foreach (var other in grid.items)
+        // Walked in place: asked for every dropping.
+        foreach (var other in CollectionsMarshal.AsSpan(grid.items))
         {
             if (other.slotSearchPassthroughForItemFunc != null || item.MayStack(other)) return false;
             covered += other.GetItemSize();

@@ -210,45 +210,70 @@ public static partial class HusbandryHelper
     public static string? GetAnimalSprite(GameItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        if (!TryAnimalSprite(item, out var prefix, out var size, out var sex, out bool dead)) return null;
-        return prefix + "_" + size + "_" + sex + (dead ? "_d" : "");
+        return TryAnimalSprite(item, out var kept, out int at) ? kept.names[at] : null;
     }
 
-    static bool TryAnimalSprite(GameItem item, out string prefix, out string size, out string sex, out bool dead)
+    // The picture's kept name and its slot among them: the species' names, each made when first asked.
+    static bool TryAnimalSprite(GameItem item, out AnimalSpriteNames kept, out int at)
     {
-        prefix = size = sex = "";
-        dead = false;
+        kept = null!;
+        at = -1;
         if (GetSpecies(item) is not { } species) return false;
-        float weight = Float(item, ANIMAL_WEIGHT_TAG);
-        string? word = null;
-        bool matched = false;
-        foreach (var (threshold, w) in species.spriteSizes)
-        {
-            // NaN reaches no threshold.
-            if (!(threshold <= weight)) continue;
-            word = w;
-            matched = true;
-            break;
-        }
-        if (!matched || string.IsNullOrEmpty(word)) return false;
-        prefix = species.spritePrefix ?? "";
-        size = word;
-        sex = Effective(item, ANIMAL_SEXE_TAG)?.valueString == MALE ? "m" : "f";
-        dead = IsAnimalDead(item);
+        var sizes = species.spriteSizes;
+        int size = SizeIndex(sizes, Float(item, ANIMAL_WEIGHT_TAG));
+        if (size < 0 || string.IsNullOrEmpty(sizes[size].Value)) return false;
+        bool male = Effective(item, ANIMAL_SEXE_TAG)?.valueString == MALE;
+        kept = AnimalSpriteNames.Of(species);
+        at = kept.Slot(size, male, IsAnimalDead(item));
         return true;
     }
 
-    // Whether the path already is the picture those parts name: every animal is asked each night, and most keep theirs.
-    static bool IsAnimalSprite(string? path, string prefix, string size, string sex, bool dead)
+    // The first size whose threshold the weight reaches, or -1: a loop of its own, so that the picture's steps around
+    // it run without counting their branches in the first nights of a run.
+    static int SizeIndex(KeyValuePair<int, string>[] sizes, float weight)
     {
-        if (path == null || path.Length != prefix.Length + size.Length + sex.Length + 2 + (dead ? 2 : 0)) return false;
-        var rest = path.AsSpan();
-        foreach (var part in (ReadOnlySpan<string>)[prefix, "_", size, "_", sex, dead ? "_d" : ""])
+        for (int i = 0; i < sizes.Length; i++)
+            // NaN reaches no threshold.
+            if (sizes[i].Key <= weight) return i;
+        return -1;
+    }
+
+    /// <summary>
+    /// A species' picture names (prefix, size word, "m" or "f", and "_d" when dead) and their idle frames, each
+    /// made when first asked and kept: every animal's picture is asked for each night, and most keep theirs, which
+    /// one comparison with the kept name tells. The sizes and prefix of a species are never written.
+    /// </summary>
+    internal sealed class AnimalSpriteNames
+    {
+        readonly AnimalSpecies species;
+        internal readonly string?[] names, frames;
+
+        AnimalSpriteNames(AnimalSpecies species)
         {
-            if (!rest.StartsWith(part, StringComparison.Ordinal)) return false;
-            rest = rest[part.Length..];
+            this.species = species;
+            names = new string?[species.spriteSizes.Length * 4];
+            frames = new string?[names.Length];
         }
-        return true;
+
+        static AnimalSpriteNames? last;
+
+        internal static AnimalSpriteNames Of(AnimalSpecies species)
+        {
+            var kept = last;
+            if (kept == null || !ReferenceEquals(kept.species, species)) last = kept = new AnimalSpriteNames(species);
+            return kept;
+        }
+
+        /// <summary>The slot of that picture, its name made there when not yet.</summary>
+        internal int Slot(int size, bool male, bool dead)
+        {
+            int at = size * 4 + (male ? 2 : 0) + (dead ? 1 : 0);
+            names[at] ??= (species.spritePrefix ?? "") + "_" + species.spriteSizes[size].Value + "_" + (male ? "m" : "f") + (dead ? "_d" : "");
+            return at;
+        }
+
+        /// <summary>The idle frames of the picture in that slot, as <see cref="SyncIdleAnimation(GameItem)"/> writes them.</summary>
+        internal string Frames(int at) => frames[at] ??= IdleFrames(names[at]!);
     }
 
     /// <summary>
@@ -259,15 +284,15 @@ public static partial class HusbandryHelper
     public static bool TryChangeSprite(GameItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        if (!TryAnimalSprite(item, out var prefix, out var size, out var sex, out bool dead)
-            || IsAnimalSprite(item.spritePath, prefix, size, sex, dead)) return false;
-        string name = prefix + "_" + size + "_" + sex + (dead ? "_d" : "");
+        if (!TryAnimalSprite(item, out var kept, out int at)) return false;
+        string name = kept.names[at]!;
+        if (string.Equals(item.spritePath, name, StringComparison.Ordinal)) return false;
         string old = item.spritePath, atlas = item.spriteAtlasPath;
         item.SetSpriteAndShape(atlas, name);
         var inventory = item.parentInventory;
         if (inventory == null || inventory.CheckInventorySlotStillValid(item, item.modifiedShape, item.modifiedState) || TryMoveInGrid(item, inventory))
         {
-            SyncIdleAnimation(item);
+            SyncIdleAnimation(item, kept.Frames(at));
             return true;
         }
         item.SetSpriteAndShape(atlas, old);
@@ -339,12 +364,20 @@ public static partial class HusbandryHelper
     public static void SyncIdleAnimation(GameItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
+        SyncIdleAnimation(item, null);
+    }
+
+    static string IdleFrames(string path) => path + "," + path + IdleFrameSuffix;
+
+    // With the frames of the picture shown when they are kept (null: made from it).
+    static void SyncIdleAnimation(GameItem item, string? frames)
+    {
         if (IsAnimalDead(item))
         {
             item.DisableTag(SpriteAnimationHelper.SPRITE_ANIMATION_TAG);
             return;
         }
-        string frames = item.spritePath + "," + item.spritePath + IdleFrameSuffix;
+        frames ??= IdleFrames(item.spritePath);
         item.ModifyTag(SpriteAnimationHelper.SPRITE_ANIMATION_FRAMES_STRING, frames, static (t, f) => t.Enable().SetString(f), skipValidate: true);
         item.ModifyTag(SpriteAnimationHelper.SPRITE_ANIMATION_FRAME_MS_INT, t => t.Enable().SetInt(IdleFrameMs), skipValidate: true);
         item.ModifyTag(SpriteAnimationHelper.SPRITE_ANIMATION_PLAYING_BOOL, t => t.Enable().SetBool(true), skipValidate: true);

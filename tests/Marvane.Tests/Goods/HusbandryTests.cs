@@ -204,6 +204,37 @@ public class HusbandryTests : CatalogueTestBase
         Assert.Equal(expected ?? "rat_s_m", rat.spritePath);
     }
 
+    [Fact]
+    public void Each_weight_sex_and_life_in_turn_shows_its_own_picture_and_frames_back_and_forth()
+    {
+        // Every size, sex and life, then the same the other way round: a kept name or frames of another slot shows.
+        var states = (from size in Species.spriteByWeight
+                      from sex in new[] { H.MALE, H.FEMALE }
+                      from dead in new[] { false, true }
+                      select (grams: (float)size.Key, word: size.Value, sex, dead)).ToList();
+        var rat = Make("rat");
+        var living = Make("rat");
+        foreach (var (grams, word, sex, dead) in states.Concat(Enumerable.Reverse(states)))
+        {
+            foreach (var item in new[] { rat, living })
+            {
+                bool dies = dead && item == rat;
+                string shown = Species.spritePrefix + "_" + word + "_" + (sex == H.MALE ? "m" : "f") + (dies ? "_d" : "");
+                item.ModifyTag(H.ANIMAL_SEXE_TAG, t => t.Enable().SetString(sex));
+                SetF(item, H.ANIMAL_WEIGHT_TAG, grams);
+                if (dies) item.EnableTag(H.ANIMAL_IS_DEAD_TAG);
+                else item.DisableTag(H.ANIMAL_IS_DEAD_TAG);
+                Assert.Equal(shown, H.GetAnimalSprite(item));
+                H.TryChangeSprite(item);
+                Assert.Equal(shown, item.spritePath);
+                if (!dies)
+                    Assert.Equal(shown + "," + shown + H.IdleFrameSuffix,
+                        item.GetTagReadonly(SpriteAnimationHelper.SPRITE_ANIMATION_FRAMES_STRING).valueString);
+            }
+            Assert.Equal(dead, !rat.IsTag(SpriteAnimationHelper.SPRITE_ANIMATION_TAG));
+        }
+    }
+
     [Theory]
     [InlineData("s", 1, 1)]
     [InlineData("m", 2, 1)]
