@@ -133,6 +133,35 @@ public class GraphSearchTests : HookTestBase
         Assert.Empty(Lent(crate));
     }
 
+    // A change below the crate made while the box was asked last shows at the crate's next ask, as the full
+    // search finds it: what a good's inventories were found to be must not outlive a change below it.
+    [Fact]
+    public void EachGoodsLentInventoriesFollowAChangeBelowItMadeAfterAnotherGoodWasAsked()
+    {
+        var examineWindow = crate.examineWindow!;
+        var grid = new GridPixelElement(2, 1, false);
+        var left = new ListInventory("left");
+        var changes = new (string what, Action change)[]
+        {
+            ("examine child taken off", () => examineWindow.Detach(crateExamine)),
+            ("grid put in its place", () => examineWindow.Attach(grid)),
+            ("grid cell filled", () => grid.AttachPos(left, 0, 0)),
+            ("content window swapped", () => crate.SetContentWindow(TestWindows.Holding(crateExamine))),
+            ("box's window dropped", () => box.SetContentWindow(null)),
+            ("crate's window dropped", () => crate.SetContentWindow(null)),
+        };
+        foreach (var (what, change) in changes)
+        {
+            Lent(crate);
+            Lent(box);
+            change();
+            Assert.True(GraphUtils.FindChildrenType<GameInventory>(box).SequenceEqual(Lent(box)), what);
+            Assert.True(GraphUtils.FindChildrenType<GameInventory>(crate).SequenceEqual(Lent(crate)), what);
+        }
+        Assert.Equal(new GameInventory[] { left }, Lent(crate));
+        Assert.Empty(Lent(box));
+    }
+
     [Fact]
     public void TheStartNodeIsNeverMatchedWhateverItsType()
     {

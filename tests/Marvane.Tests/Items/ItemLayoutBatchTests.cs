@@ -315,6 +315,8 @@ public class ItemLayoutBatchTests : GridTestBase
     [InlineData("turned", true)]
     [InlineData("out and back", false)]
     [InlineData("into another grid at the same cell", true)]
+    [InlineData("lit after a grid-mate moved", true)]
+    [InlineData("moved after a grid-mate moved", true)]
     public void InABatchAGoodThatKeepsItsCellsIsLaidOutAloneAndOneWhoseCellsChangeLaysOutItsGrid(string change, bool wholeGrid)
     {
         var dot = Dot();
@@ -336,7 +338,8 @@ public class ItemLayoutBatchTests : GridTestBase
             return null;
         };
         Put(into, neighbour, 3, 0);
-        Put(into, Bolts(4), 0, 2);
+        var mate = Bolts(4);
+        Put(into, mate, 0, 2);
         // A batch before, whose note of the lamp's cells must not stand for the next one.
         using (ItemLayoutBatch.Begin())
         {
@@ -347,6 +350,12 @@ public class ItemLayoutBatchTests : GridTestBase
 
         using (ItemLayoutBatch.Begin())
         {
+            // A grid-mate moving first has the grid noted before the lamp's change comes to it.
+            if (change.EndsWith("after a grid-mate moved"))
+            {
+                first.Expel(mate);
+                Put(first, mate, 1, 2);
+            }
             lamp.EnableTag("LIT");
             switch (change)
             {
@@ -358,11 +367,12 @@ public class ItemLayoutBatchTests : GridTestBase
                     lamp.SetShape(Block(2, 1));
                     break;
                 case "moved":
+                case "moved after a grid-mate moved":
                 case "turned":
                 case "out and back":
                 case "into another grid at the same cell":
                     first.Expel(lamp);
-                    var (x, orientation) = change switch { "moved" => (2, 0), "turned" => (1, 1), _ => (1, 0) };
+                    var (x, orientation) = change switch { "moved" or "moved after a grid-mate moved" => (2, 0), "turned" => (1, 1), _ => (1, 0) };
                     Put(into, lamp, x, 0, orientation: orientation);
                     break;
             }

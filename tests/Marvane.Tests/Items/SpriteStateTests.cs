@@ -355,6 +355,138 @@ public class SpriteStateTests : ItemTestBase
         Assert.Equal(item.IsTag(SPRITE_ANIMATION_TAG), FindEntry(item) != null);
     }
 
+    // A re-validation copies the base state anew, most often over the same keys: a mark written in place, put
+    // under a new entry, beside a new key or in a new state is seen at the next layout all the same.
+    [Theory]
+    [InlineData("nothing", true)]
+    [InlineData("mark turned off in place", false)]
+    [InlineData("mark under a new entry", false)]
+    [InlineData("another key added", true)]
+    [InlineData("another key added, mark turned off", false)]
+    [InlineData("base state replaced", false)]
+    [InlineData("effective state of another good", false)]
+    public void Each_new_copy_of_the_base_state_shows_the_animation_mark_it_holds(string change, bool animated)
+    {
+        foreach (bool batched in new[] { false, true })
+        {
+            var item = Animated();
+            var plain = new CountingAnimated("lamp", null);
+            // Two re-validations with nothing changed: the second copy holds the keys of the first.
+            item.ValidateShapeState();
+            item.ValidateShapeState();
+            Assert.NotNull(FindEntry(item));
+            using (batched ? ItemLayoutBatch.Begin() : null)
+            {
+                switch (change)
+                {
+                    case "mark turned off in place":
+                        item.state.GetTag(SPRITE_ANIMATION_TAG).valueEnabled = false;
+                        break;
+                    case "mark under a new entry":
+                        item.state.dict[SPRITE_ANIMATION_TAG] = new TagState(SPRITE_ANIMATION_TAG, null);
+                        break;
+                    case "another key added":
+                        item.state.GetTag("LIT").valueEnabled = true;
+                        break;
+                    case "another key added, mark turned off":
+                        item.state.GetTag("LIT").valueEnabled = true;
+                        item.state.GetTag(SPRITE_ANIMATION_TAG).valueEnabled = false;
+                        break;
+                    case "base state replaced":
+                        item.state = new TagSystem();
+                        break;
+                }
+                if (change == "effective state of another good")
+                {
+                    item.modifiedState = plain.modifiedState.Clone();
+                    item.Validate();
+                }
+                else item.ValidateShapeState();
+            }
+            // The uncached look-up.
+            bool marked = item.modifiedState.TryGetValue(SPRITE_ANIMATION_TAG, out var mark) && mark.valueEnabled;
+            Assert.Equal(animated, marked);
+            Assert.Equal(marked, FindEntry(item) != null);
+            Assert.Equal(marked, item.IsTag(SPRITE_ANIMATION_TAG));
+            // And back on, in place on the entry the copies share, when there is one.
+            if (item.state.TryGetValue(SPRITE_ANIMATION_TAG, out var base_) && change != "effective state of another good")
+            {
+                base_.valueEnabled = true;
+                item.ValidateShapeState();
+                Assert.NotNull(FindEntry(item));
+            }
+        }
+    }
+
+    // Whatever is written of the frame tags between two syncs, in place, under a new entry, beside a new key or in
+    // a new state, a sync of the entry ends as a fresh entry's first sync would.
+    [Theory]
+    [InlineData("nothing")]
+    [InlineData("frame time written in place")]
+    [InlineData("stopped in place")]
+    [InlineData("frame count written in place")]
+    [InlineData("frames named in place")]
+    [InlineData("frame time under a new entry")]
+    [InlineData("another key added, then the frame time written")]
+    [InlineData("base state replaced, marked again")]
+    [InlineData("effective state written in place")]
+    public void An_entry_reads_the_frame_tags_however_they_were_written_since_the_last_sync(string change)
+    {
+        foreach (bool batched in new[] { false, true })
+        {
+            var item = Animated(frameMs: 100, frames: 3);
+            item.ValidateShapeState();
+            item.ValidateShapeState();
+            var kept = FindEntry(item)!;
+            using (batched ? ItemLayoutBatch.Begin() : null)
+            {
+                switch (change)
+                {
+                    case "frame time written in place":
+                        item.state.GetTag(SPRITE_ANIMATION_FRAME_MS_INT).valueInt = 40;
+                        break;
+                    case "stopped in place":
+                        item.state.GetTag(SPRITE_ANIMATION_PLAYING_BOOL).valueBool = false;
+                        break;
+                    case "frame count written in place":
+                        item.state.GetTag(SPRITE_ANIMATION_FRAME_COUNT_INT).valueInt = 2;
+                        break;
+                    case "frames named in place":
+                        item.state.GetTag(SPRITE_ANIMATION_FRAMES_STRING).valueString = "lamp_2,lamp_1";
+                        break;
+                    case "frame time under a new entry":
+                        item.state.dict[SPRITE_ANIMATION_FRAME_MS_INT] = new TagState(SPRITE_ANIMATION_FRAME_MS_INT, null) { valueInt = 7 };
+                        break;
+                    case "another key added, then the frame time written":
+                        item.state.GetTag("LIT").valueEnabled = true;
+                        item.state.GetTag(SPRITE_ANIMATION_FRAME_MS_INT).valueInt = 55;
+                        break;
+                    case "base state replaced, marked again":
+                        item.state = new TagSystem();
+                        item.state.GetTag(SPRITE_ANIMATION_TAG).valueEnabled = true;
+                        item.state.GetTag(SPRITE_ANIMATION_FRAME_COUNT_INT).valueInt = 1;
+                        break;
+                }
+                item.ValidateShapeState();
+                if (change == "effective state written in place")
+                {
+                    item.modifiedState.GetTag(SPRITE_ANIMATION_FRAME_MS_INT).valueInt = 9;
+                    item.modifiedState.GetTag(SPRITE_ANIMATION_PLAYING_BOOL).valueBool = false;
+                    item.Validate();
+                }
+            }
+            var entry = FindEntry(item)!;
+            Assert.Same(kept, entry);
+            var seen = (entry.frameMs, entry.playing, entry.framesNames, entry.framesCount, Frames: string.Join(",", entry.frames.Select(f => f.Name)));
+            // The uncached path: a fresh entry made by the next sync.
+            RemoveEntry(item);
+            item.Validate();
+            var fresh = FindEntry(item)!;
+            Assert.NotSame(entry, fresh);
+            Assert.Equal((fresh.frameMs, fresh.playing, fresh.framesNames, fresh.framesCount, string.Join(",", fresh.frames.Select(f => f.Name))), seen);
+        }
+    }
+
     [Fact]
     public void A_destroyed_items_entry_is_gone_after_the_next_tick()
     {
