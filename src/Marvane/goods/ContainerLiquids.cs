@@ -511,7 +511,12 @@ internal sealed class ContainerLiquids
             return RefreshNeed.Full;
         // A sprite left alone during a drag is redrawn by the next refresh after it.
         bool spriteSame = shown.FillPercent == refreshedShown.FillPercent && shown.Colour == refreshedShown.Colour && refreshedSprite;
-        if (!spriteSame && !WaterFeatureHelper.IsDragged(item)) return RefreshNeed.Sprite;
+        if (!spriteSame && !WaterFeatureHelper.IsDragged(item))
+        {
+            checkedShown = shown;
+            checkedCapacity = capacity;
+            return RefreshNeed.Sprite;
+        }
         // Shown the same: these volumes now stand for the last refresh.
         if (!matchesRefresh || capacity != refreshedCapacity)
         {
@@ -523,6 +528,30 @@ internal sealed class ContainerLiquids
         }
         recordStands = true;
         return RefreshNeed.None;
+    }
+
+    // What the last check that answered Sprite found the volumes show, at that capacity.
+    Shown checkedShown;
+    int checkedCapacity;
+
+    /// <summary>
+    /// As <see cref="RecordRefresh"/> with the feature the last check compared, right after that check answered
+    /// <see cref="RefreshNeed.Sprite"/> and nothing but putting the picture off ran since: the refresh would record
+    /// what the check found (the same feature, label and types, the volumes it scanned, what they show, the picture
+    /// not dragged). False, recording nothing, when the entries were replaced meanwhile.
+    /// </summary>
+    public bool TryRecordSprite()
+    {
+        if (!scanned || !IsCurrent()) return false;
+        changes++;
+        quiet = false;
+        Array.Copy(current, refreshedVolumes, Count);
+        refreshedCapacity = checkedCapacity;
+        refreshedShown = checkedShown;
+        refreshedSprite = true;
+        matchesRefresh = true;
+        recordStands = true;
+        return true;
     }
 
     /// <summary>What the refresh makes of the volumes.</summary>

@@ -310,6 +310,62 @@ public class NightChemistryTests : NightTestBase
         Assert.Equal(before, Drawn(bottle));
     }
 
+    // A night's second whose check finds that only the picture moved records what the check found instead of
+    // looking at the container again. The record such seconds leave must answer every later check as the record of
+    // seconds refreshed in full answers it: a bottle ticked 360 times by day, each second drawn and recorded whole,
+    // is asked beside the night's bottle about the volumes of nightfall, of every tenth second, of now, of the fill
+    // alone moved and of the colour alone moved. Warm alcohol draws the extract out of the mush, a picture-only
+    // change each second; the hot waste changes the label as well.
+    [Theory]
+    [InlineData("alcohol:150000 dream_cap_mush:150000 water:20000", 45.0)]
+    [InlineData("alcohol:150000 dream_cap_mush:150000 water:20000 organic_waste:20000", 95.0)]
+    [InlineData("water:300000 protein:20000 acid:30000 base:10000 stabilizing_agent:5000", 30.0)]
+    public void A_night_of_picture_only_refreshes_leaves_the_record_of_full_refreshes(string contents, double temperature)
+    {
+        Day(3);
+        GameItem Filled()
+        {
+            var bottle = DirectoryMaster.Item("bottled_water", true);
+            foreach (var part in contents.Split(' '))
+                WaterHelper.AddLiquid(bottle, part.Split(':')[0], int.Parse(part.Split(':')[1]));
+            SetTemp(bottle, temperature);
+            return bottle;
+        }
+        var stored = Put(Hub.invElement!, Filled(), 0, 4);
+        var loose = Filled();
+        int[] Volumes(GameItem item) => Liquid.Liquids.Select(l => item.GetTagReadonly(l.currentPart).valueInt).ToArray();
+        var nightfall = Volumes(stored);
+
+        C.RunNightlyChemicalSimulation();
+        var seen = new List<int[]> { nightfall };
+        for (int i = 0; i < 360; i++)
+        {
+            C.containerTempTick(loose, null, null);
+            if (i % 10 == 0) seen.Add(Volumes(loose));
+        }
+        Assert.Equal(ContainerReactionTests.State(loose), ContainerReactionTests.State(stored));
+
+        var now = Volumes(stored);
+        int water = C.WaterIndex, extract = Liquid.Liquids.Select(l => l.identifier).ToList().IndexOf("dream_cap_extract");
+        var fuller = (int[])now.Clone();
+        fuller[water] += 40_000;
+        var recoloured = (int[])now.Clone();
+        recoloured[extract] += 5_000;
+        recoloured[water] -= 5_000;
+        var asked = new List<string>();
+        foreach (var probe in seen.Concat([now, fuller, recoloured, now]))
+            foreach (var bottle in new[] { loose, stored })
+            {
+                for (int i = 0; i < probe.Length; i++)
+                    bottle.ModifyTag(Liquid.Liquids[i].currentPart, probe[i], static (t, v) => t.Enable().SetInt(v), skipValidate: true);
+                var c = ContainerLiquids.Of(bottle);
+                asked.Add(c.Need(bottle.FindItemFeatureByCategory(WaterFeatureHelper.CATEGORY)).ToString());
+            }
+        for (int i = 0; i < asked.Count; i += 2) Assert.True(asked[i] == asked[i + 1], "probe " + i / 2 + ": " + string.Join(" ", asked));
+        Assert.Contains("None", asked);
+        Assert.Contains("Sprite", asked);
+    }
+
     [Fact]
     public void A_good_with_a_second_of_its_own_sees_a_container_cool_round_by_round()
     {
