@@ -1,4 +1,5 @@
 using System.Globalization;
+using Marvane.Engine;
 using Marvane.Tests.Store;
 using Xunit;
 using C = Marvane.ChemicalHelper;
@@ -86,6 +87,40 @@ public class NightChemistryTests : NightTestBase
         Assert.True(Temp(emptied) < 80);
         Assert.Equal(0, madeTicks);
         Assert.Equal(10, selfDestroyTicks);
+    }
+
+    // Goods with seconds of their own, whose reach is not known, put every good into one round of all: one whose
+    // second always throws and one whose second throws now and then are each logged once and still called in
+    // every round, and a container beside them ends as 360 of its own seconds.
+    [Fact]
+    public void A_second_that_throws_is_logged_once_and_the_rounds_go_on_around_it()
+    {
+        Day(3);
+        var stored = Bottle(0, 100_000);
+        WaterHelper.AddLiquid(stored, "organic_waste", 20_000);
+        SetTemp(stored, 90);
+        var loose = DirectoryMaster.Item("bottled_water", true);
+        WaterHelper.AddLiquid(loose, "water", 100_000);
+        WaterHelper.AddLiquid(loose, "organic_waste", 20_000);
+        SetTemp(loose, 90);
+        int brokenCalls = 0, flakyCalls = 0;
+        Worth("broken", 1).onOneSecondItemFunc = (_, _, _) =>
+        {
+            brokenCalls++;
+            throw new InvalidOperationException("the coil is gone");
+        };
+        Worth("flaky", 1, 4).onOneSecondItemFunc = (_, _, _) =>
+        {
+            if (++flakyCalls % 100 == 10) throw new InvalidOperationException("a loose wire");
+        };
+
+        C.RunNightlyChemicalSimulation();
+        for (int i = 0; i < 360; i++) C.containerTempTick(loose, null, null);
+
+        Assert.Equal((360, 360), (brokenCalls, flakyCalls));
+        Assert.Equal(ContainerReactionTests.State(loose), ContainerReactionTests.State(stored));
+        Assert.Contains("the coil is gone", Assert.Single(log.Messages, m => m.type == LogType.Error && m.text.Contains("'broken'")).text);
+        Assert.Contains("a loose wire", Assert.Single(log.Messages, m => m.type == LogType.Error && m.text.Contains("'flaky'")).text);
     }
 
     [Fact]
