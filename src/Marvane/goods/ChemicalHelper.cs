@@ -303,22 +303,22 @@ public static partial class ChemicalHelper
 
     static void Rounds(List<GameItem> kept)
     {
-        bool[]? failed = null;
-        // When some good's second has a reach not known, every good runs in one group, round by round in the list's
-        // order, and no second is warm: another good's second may have written anything. The same loop runs it,
-        // optimised in place within the first night as the groups' rounds are.
         var members = Groups(kept);
-        bool known = members != null;
-        members ??= [Enumerable.Range(0, kept.Count).ToList()];
+        if (members == null)
+        {
+            RoundsOfAll(kept);
+            return;
+        }
+        bool[]? failed = null;
         // No group's seconds reach another's, so each runs its whole night at once, its entries warm in the cache;
         // the others could not tell the difference, and none draws anything random.
         foreach (var group in members)
         {
             if (group == null) continue;
             // A second that changed nothing of a container alone would be the same again in every round left.
-            bool alone = known && group.Count == 1 && ReferenceEquals(kept[group[0]].onOneSecondItemFunc, containerTempTick);
+            bool alone = group.Count == 1 && ReferenceEquals(kept[group[0]].onOneSecondItemFunc, containerTempTick);
             // A fridge's group, the fridge first (as the store lists it, above its zones), runs its quiet rounds the same way.
-            var cooling = alone || !known ? null : kept[group[0]].onOneSecondItemFunc?.Target as MachineFridge.ZoneCooling;
+            var cooling = alone ? null : kept[group[0]].onOneSecondItemFunc?.Target as MachineFridge.ZoneCooling;
             for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++)
             {
                 bool unchanged = true;
@@ -335,7 +335,7 @@ public static partial class ChemicalHelper
                     }
                     try
                     {
-                        unchanged &= SecondOf(item, hook, warm: known && round > 0);
+                        unchanged &= SecondOf(item, hook, warm: round > 0);
                     }
                     catch (Exception e)
                     {
@@ -383,6 +383,30 @@ public static partial class ChemicalHelper
                 }
             }
         }
+    }
+
+    // Every good in each round, in the list's order, none warm: some good's second has a reach not known, and may
+    // have written anything. A method of its own, optimised in place on its own: inlined into the groups' rounds,
+    // this loop's second took the runtime's inlining budget for them before their seconds were reached.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void RoundsOfAll(List<GameItem> kept)
+    {
+        bool[]? failed = null;
+        for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++)
+            for (int i = 0; i < kept.Count; i++)
+            {
+                // Inlined, as in the groups' rounds: this loop is optimised in place within the first night.
+                var item = kept[i];
+                if (item.onOneSecondItemFunc is not { } hook || GeneralHelper.IsItemDestroyed(item)) continue;
+                try
+                {
+                    SecondOf(item, hook, warm: false);
+                }
+                catch (Exception e)
+                {
+                    Failed(kept, i, ref failed, e);
+                }
+            }
     }
 
     // Warm: since the good's last second only the goods of its group ran, whose seconds write no volume but
