@@ -131,8 +131,14 @@ public static partial class ChemicalHelper
             case ContainerLiquids.RefreshNeed.Sprite:
                 // The label, the value and the good type would come out as they are; only the picture moves. In the
                 // night's rounds nobody looks at it, so it is drawn once, from what the last round left.
-                if (nightSprites != null) c.DeferSprite(nightSprites);
-                else SpriteHelper.UpdateWaterContainerSprite(item);
+                if (nightSprites == null)
+                {
+                    SpriteHelper.UpdateWaterContainerSprite(item);
+                    break;
+                }
+                c.DeferSprite(nightSprites);
+                // Nothing ran since the check but the list's add: what it found is what the refresh would record.
+                if (c.TryRecordSprite()) return;
                 break;
             default:
                 feature ??= item.FindItemFeatureByCategory(WaterFeatureHelper.CATEGORY);

@@ -303,27 +303,13 @@ public static partial class ChemicalHelper
 
     static void Rounds(List<GameItem> kept)
     {
-        bool[]? failed = null;
         var members = Groups(kept);
         if (members == null)
         {
-            for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++)
-                for (int i = 0; i < kept.Count; i++)
-                {
-                    // Inlined, as in the groups' rounds below: this loop is optimised in place within the first night.
-                    var item = kept[i];
-                    if (item.onOneSecondItemFunc is not { } hook || GeneralHelper.IsItemDestroyed(item)) continue;
-                    try
-                    {
-                        SecondOf(item, hook, warm: false);
-                    }
-                    catch (Exception e)
-                    {
-                        Failed(kept, i, ref failed, e);
-                    }
-                }
+            RoundsOfAll(kept);
             return;
         }
+        bool[]? failed = null;
         // No group's seconds reach another's, so each runs its whole night at once, its entries warm in the cache;
         // the others could not tell the difference, and none draws anything random.
         foreach (var group in members)
@@ -397,6 +383,30 @@ public static partial class ChemicalHelper
                 }
             }
         }
+    }
+
+    // Every good in each round, in the list's order, none warm: some good's second has a reach not known, and may
+    // have written anything. A method of its own, optimised in place on its own: inlined into the groups' rounds,
+    // this loop's second took the runtime's inlining budget for them before their seconds were reached.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static void RoundsOfAll(List<GameItem> kept)
+    {
+        bool[]? failed = null;
+        for (int round = 0; round < PlayerStore.NIGHT_CHEMISTRY_TICKS; round++)
+            for (int i = 0; i < kept.Count; i++)
+            {
+                // Inlined, as in the groups' rounds: this loop is optimised in place within the first night.
+                var item = kept[i];
+                if (item.onOneSecondItemFunc is not { } hook || GeneralHelper.IsItemDestroyed(item)) continue;
+                try
+                {
+                    SecondOf(item, hook, warm: false);
+                }
+                catch (Exception e)
+                {
+                    Failed(kept, i, ref failed, e);
+                }
+            }
     }
 
     // Warm: since the good's last second only the goods of its group ran, whose seconds write no volume but

@@ -14,6 +14,12 @@ internal sealed class ContainerLiquids
 {
     public static readonly int Count = Liquid.Liquids.Count;
 
+    static ContainerLiquids()
+    {
+        // A pass notes the volumes above 0 as the bits of one word.
+        if (Count > 64) throw new InvalidOperationException("The liquid table has " + Count + " kinds, more than a pass's word of bits holds");
+    }
+
     readonly GameItem item;
     TagSystem? baseState, effectiveState;
     int baseCount, effectiveCount;
@@ -24,10 +30,12 @@ internal sealed class ContainerLiquids
     TagState? writeTemp;
     TagState? readHeating, writeHeating, readCapacity, readContainer, readWine;
 
-    // What one pass over the volumes found; any volume write spoils it.
+    // What one pass over the volumes found; any volume write spoils it. Bit i of positive is set while volume i
+    // is above 0: the colour mix goes through those only.
     readonly int[] current = new int[Count];
     bool scanned;
-    bool anyPositive, matchesRefresh;
+    bool matchesRefresh;
+    ulong positive;
     long total;
 
     // The last refresh: the volumes and capacity it saw, what they show, and what it left on the container.
@@ -190,13 +198,8 @@ internal sealed class ContainerLiquids
         int old = current[liquid];
         current[liquid] = volume;
         total += (long)volume - old;
-        if (volume > 0) anyPositive = true;
-        else if (old > 0)
-        {
-            bool positive = false;
-            foreach (int v in current) positive |= v > 0;
-            anyPositive = positive;
-        }
+        if (volume > 0) positive |= 1UL << liquid;
+        else positive &= ~(1UL << liquid);
         if (!refreshed) return;
         if (volume != refreshedVolumes[liquid]) matchesRefresh = false;
         else if (!matchesRefresh) matchesRefresh = current.AsSpan().SequenceEqual(refreshedVolumes);
@@ -222,7 +225,8 @@ internal sealed class ContainerLiquids
     void Scan()
     {
         long sum = 0;
-        bool positive = false, same = refreshed;
+        ulong above = 0;
+        bool same = refreshed;
         var r = read;
         var last = refreshedVolumes;
         var now = current;
@@ -231,11 +235,11 @@ internal sealed class ContainerLiquids
             int v = r[i].valueInt;
             now[i] = v;
             sum += v;
-            positive |= v > 0;
+            above |= (v > 0 ? 1UL : 0UL) << i;
             same &= v == last[i];
         }
         total = sum;
-        anyPositive = positive;
+        positive = above;
         matchesRefresh = same;
         scanned = true;
     }
@@ -245,7 +249,7 @@ internal sealed class ContainerLiquids
     public bool IsEmpty()
     {
         if (readContainer is not { valueEnabled: true }) return true;
-        if (scanned) return !anyPositive;
+        if (scanned) return positive == 0;
         // The first volume above 0 answers; the full pass is left to whoever asks for the total.
         foreach (var e in read)
             if (e.valueInt > 0) return false;
@@ -511,7 +515,12 @@ internal sealed class ContainerLiquids
             return RefreshNeed.Full;
         // A sprite left alone during a drag is redrawn by the next refresh after it.
         bool spriteSame = shown.FillPercent == refreshedShown.FillPercent && shown.Colour == refreshedShown.Colour && refreshedSprite;
-        if (!spriteSame && !WaterFeatureHelper.IsDragged(item)) return RefreshNeed.Sprite;
+        if (!spriteSame && !WaterFeatureHelper.IsDragged(item))
+        {
+            checkedShown = shown;
+            checkedCapacity = capacity;
+            return RefreshNeed.Sprite;
+        }
         // Shown the same: these volumes now stand for the last refresh.
         if (!matchesRefresh || capacity != refreshedCapacity)
         {
@@ -525,6 +534,30 @@ internal sealed class ContainerLiquids
         return RefreshNeed.None;
     }
 
+    // What the last check that answered Sprite found the volumes show, at that capacity.
+    Shown checkedShown;
+    int checkedCapacity;
+
+    /// <summary>
+    /// As <see cref="RecordRefresh"/> with the feature the last check compared, right after that check answered
+    /// <see cref="RefreshNeed.Sprite"/> and nothing but putting the picture off ran since: the refresh would record
+    /// what the check found (the same feature, label and types, the volumes it scanned, what they show, the picture
+    /// not dragged). False, recording nothing, when the entries were replaced meanwhile.
+    /// </summary>
+    public bool TryRecordSprite()
+    {
+        if (!scanned || !IsCurrent()) return false;
+        changes++;
+        quiet = false;
+        Array.Copy(current, refreshedVolumes, Count);
+        refreshedCapacity = checkedCapacity;
+        refreshedShown = checkedShown;
+        refreshedSprite = true;
+        matchesRefresh = true;
+        recordStands = true;
+        return true;
+    }
+
     /// <summary>What the refresh makes of the volumes.</summary>
     readonly record struct Shown(bool Empty, int PurityClass, long Price, int FillPercent, int Colour);
 
@@ -535,7 +568,7 @@ internal sealed class ContainerLiquids
         int purity = readContainer is { valueEnabled: true } ? WaterHelper.PurityOf(current[ChemicalHelper.WaterIndex], total) : 0;
         int fill = readContainer is not { valueEnabled: true } || capacity <= 0 ? 0 : (int)Math.Max(0, total * 100 / capacity);
         int colour = -1;
-        if (WaterHelper.MixLiquidColor(current) is { } c)
+        if (WaterHelper.MixLiquidColor(current, positive) is { } c)
             colour = (MetaHelper.ToByte(c.R) << 16) | (MetaHelper.ToByte(c.G) << 8) | MetaHelper.ToByte(c.B);
         return new Shown(empty, WaterFeatureHelper.GetPurityArrayIndex(purity), WaterFeatureHelper.GetWaterPrice(total), fill, colour);
     }

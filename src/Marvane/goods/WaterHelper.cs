@@ -716,6 +716,29 @@ public static class WaterHelper
         return weights > 0 ? new Color(r / weights, g / weights, b / weights, 1) : null;
     }
 
+    /// <summary>
+    /// As <see cref="MixLiquidColor(ReadOnlySpan{int})"/>, going only through the liquids whose bit is set in
+    /// <paramref name="positive"/>, which must be those whose volume is above 0: the same sums in the same order.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal static Color? MixLiquidColor(ReadOnlySpan<int> volumes, ulong positive)
+    {
+        float r = 0, g = 0, b = 0, weights = 0;
+        var liquids = Liquid.Table;
+        for (ulong left = positive; left != 0; left &= left - 1)
+        {
+            int i = System.Numerics.BitOperations.TrailingZeroCount(left);
+            var liquid = liquids[i];
+            if (ParsedColor(i, liquid) is not { } colour) continue;
+            float weight = (float)volumes[i] * Math.Max(1, liquid.colorMultiplier);
+            r += weight * colour.R;
+            g += weight * colour.G;
+            b += weight * colour.B;
+            weights += weight;
+        }
+        return weights > 0 ? new Color(r / weights, g / weights, b / weights, 1) : null;
+    }
+
     static List<ItemSpriteModifier>? DropperOverlay(GameItem item)
     {
         if (GetCurrentCapacity(item) == 0) return null;

@@ -310,6 +310,37 @@ public class ContainerReactionTests : FeatureTestBase
         Assert.Equal((0, 0, 980000), (V(hot, "microbe"), V(hot, "chlorine"), V(hot, "water")));
     }
 
+    // A pass keeps which volumes are above 0 as the chemistry's writes go, and the colour mix the refresh's check
+    // compares goes through those only: a volume written to 0 and back, one moved into another, one below 0 as a
+    // save may hold it, or the only one emptied, filled again or left below 0, is checked as a new pass over the
+    // same volumes checks it, and the container is as empty as a new look finds it.
+    [Theory]
+    [InlineData("water:100000 mineral:5000", "mineral:0 mineral:5000", "None")]
+    [InlineData("water:100000 mineral:5000", "mineral:2500 dream_cap_extract:2500", "Sprite")]
+    [InlineData("water:100000 mineral:5000", "dream_cap_extract:-300", "None")]
+    [InlineData("water:100500", "water:0 water:100500", "None")]
+    [InlineData("water:100500", "water:0", "Full")]
+    [InlineData("water:100500", "water:-5", "Full")]
+    public void A_refresh_check_after_writes_through_the_entries_answers_as_a_new_pass_would(string contents, string writes, string expected)
+    {
+        int Index(string liquid) => Liquid.Liquids.ToList().IndexOf(Liquid.GetLiquidFromId(liquid)!);
+        var written = Vessel(26, contents);
+        var fresh = Vessel(26, contents);
+        // Each refreshed once, which records what it saw.
+        foreach (var vessel in new[] { written, fresh }) C.HandleTemperatureReaction(vessel);
+        var c = ContainerLiquids.Warm(written);
+        Assert.False(c.IsEmpty());
+        foreach (var (liquid, volume) in Parse(writes))
+        {
+            c.W(Index(liquid), volume);
+            fresh.ModifyTag(Liquid.GetCurrentPartFromId(liquid)!, t => t.Enable().SetInt(volume), skipValidate: true);
+        }
+
+        var afresh = ContainerLiquids.Of(fresh).Need(fresh.FindItemFeatureByCategory(WaterFeatureHelper.CATEGORY));
+        Assert.Equal((expected, expected), (c.VolumesNeed().ToString(), afresh.ToString()));
+        Assert.Equal(WaterHelper.IsEmpty(fresh), c.IsEmpty());
+    }
+
     [Fact]
     public void Volumes_written_after_a_pass_read_as_a_new_pass_over_the_tags_would()
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Marvane.Engine;
 using Marvane.Tests.Store;
 using Xunit;
 using C = Marvane.ChemicalHelper;
@@ -86,6 +87,40 @@ public class NightChemistryTests : NightTestBase
         Assert.True(Temp(emptied) < 80);
         Assert.Equal(0, madeTicks);
         Assert.Equal(10, selfDestroyTicks);
+    }
+
+    // Goods with seconds of their own, whose reach is not known, put every good into one round of all: one whose
+    // second always throws and one whose second throws now and then are each logged once and still called in
+    // every round, and a container beside them ends as 360 of its own seconds.
+    [Fact]
+    public void A_second_that_throws_is_logged_once_and_the_rounds_go_on_around_it()
+    {
+        Day(3);
+        var stored = Bottle(0, 100_000);
+        WaterHelper.AddLiquid(stored, "organic_waste", 20_000);
+        SetTemp(stored, 90);
+        var loose = DirectoryMaster.Item("bottled_water", true);
+        WaterHelper.AddLiquid(loose, "water", 100_000);
+        WaterHelper.AddLiquid(loose, "organic_waste", 20_000);
+        SetTemp(loose, 90);
+        int brokenCalls = 0, flakyCalls = 0;
+        Worth("broken", 1).onOneSecondItemFunc = (_, _, _) =>
+        {
+            brokenCalls++;
+            throw new InvalidOperationException("the coil is gone");
+        };
+        Worth("flaky", 1, 4).onOneSecondItemFunc = (_, _, _) =>
+        {
+            if (++flakyCalls % 100 == 10) throw new InvalidOperationException("a loose wire");
+        };
+
+        C.RunNightlyChemicalSimulation();
+        for (int i = 0; i < 360; i++) C.containerTempTick(loose, null, null);
+
+        Assert.Equal((360, 360), (brokenCalls, flakyCalls));
+        Assert.Equal(ContainerReactionTests.State(loose), ContainerReactionTests.State(stored));
+        Assert.Contains("the coil is gone", Assert.Single(log.Messages, m => m.type == LogType.Error && m.text.Contains("'broken'")).text);
+        Assert.Contains("a loose wire", Assert.Single(log.Messages, m => m.type == LogType.Error && m.text.Contains("'flaky'")).text);
     }
 
     [Fact]
@@ -308,6 +343,62 @@ public class NightChemistryTests : NightTestBase
         C.containerTempTick(bottle, bottle.parentInventory, null);
 
         Assert.Equal(before, Drawn(bottle));
+    }
+
+    // A night's second whose check finds that only the picture moved records what the check found instead of
+    // looking at the container again. The record such seconds leave must answer every later check as the record of
+    // seconds refreshed in full answers it: a bottle ticked 360 times by day, each second drawn and recorded whole,
+    // is asked beside the night's bottle about the volumes of nightfall, of every tenth second, of now, of the fill
+    // alone moved and of the colour alone moved. Warm alcohol draws the extract out of the mush, a picture-only
+    // change each second; the hot waste changes the label as well.
+    [Theory]
+    [InlineData("alcohol:150000 dream_cap_mush:150000 water:20000", 45.0)]
+    [InlineData("alcohol:150000 dream_cap_mush:150000 water:20000 organic_waste:20000", 95.0)]
+    [InlineData("water:300000 protein:20000 acid:30000 base:10000 stabilizing_agent:5000", 30.0)]
+    public void A_night_of_picture_only_refreshes_leaves_the_record_of_full_refreshes(string contents, double temperature)
+    {
+        Day(3);
+        GameItem Filled()
+        {
+            var bottle = DirectoryMaster.Item("bottled_water", true);
+            foreach (var part in contents.Split(' '))
+                WaterHelper.AddLiquid(bottle, part.Split(':')[0], int.Parse(part.Split(':')[1]));
+            SetTemp(bottle, temperature);
+            return bottle;
+        }
+        var stored = Put(Hub.invElement!, Filled(), 0, 4);
+        var loose = Filled();
+        int[] Volumes(GameItem item) => Liquid.Liquids.Select(l => item.GetTagReadonly(l.currentPart).valueInt).ToArray();
+        var nightfall = Volumes(stored);
+
+        C.RunNightlyChemicalSimulation();
+        var seen = new List<int[]> { nightfall };
+        for (int i = 0; i < 360; i++)
+        {
+            C.containerTempTick(loose, null, null);
+            if (i % 10 == 0) seen.Add(Volumes(loose));
+        }
+        Assert.Equal(ContainerReactionTests.State(loose), ContainerReactionTests.State(stored));
+
+        var now = Volumes(stored);
+        int water = C.WaterIndex, extract = Liquid.Liquids.Select(l => l.identifier).ToList().IndexOf("dream_cap_extract");
+        var fuller = (int[])now.Clone();
+        fuller[water] += 40_000;
+        var recoloured = (int[])now.Clone();
+        recoloured[extract] += 5_000;
+        recoloured[water] -= 5_000;
+        var asked = new List<string>();
+        foreach (var probe in seen.Concat([now, fuller, recoloured, now]))
+            foreach (var bottle in new[] { loose, stored })
+            {
+                for (int i = 0; i < probe.Length; i++)
+                    bottle.ModifyTag(Liquid.Liquids[i].currentPart, probe[i], static (t, v) => t.Enable().SetInt(v), skipValidate: true);
+                var c = ContainerLiquids.Of(bottle);
+                asked.Add(c.Need(bottle.FindItemFeatureByCategory(WaterFeatureHelper.CATEGORY)).ToString());
+            }
+        for (int i = 0; i < asked.Count; i += 2) Assert.True(asked[i] == asked[i + 1], "probe " + i / 2 + ": " + string.Join(" ", asked));
+        Assert.Contains("None", asked);
+        Assert.Contains("Sprite", asked);
     }
 
     [Fact]
