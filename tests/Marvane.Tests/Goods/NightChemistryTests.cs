@@ -13,6 +13,16 @@ public class NightChemistryTests : NightTestBase
 
     static void SetTemp(GameItem item, double t) => item.ModifyTag(C.CONTAINER_TEMP_TAG, s => s.Enable().SetDouble(t));
 
+    // A bottle of "liquid:amount ..." at that temperature.
+    static GameItem Bottle(string contents, double temperature)
+    {
+        var bottle = DirectoryMaster.Item("bottled_water", true);
+        foreach (var part in contents.Split(' '))
+            WaterHelper.AddLiquid(bottle, part.Split(':')[0], int.Parse(part.Split(':')[1]));
+        SetTemp(bottle, temperature);
+        return bottle;
+    }
+
     GameItem Bottle(int x, int water = 0, double temperature = 26)
     {
         var bottle = DirectoryMaster.Item("bottled_water", true);
@@ -195,14 +205,7 @@ public class NightChemistryTests : NightTestBase
         string contents, double proteinBoils)
     {
         Day(3);
-        GameItem Filled()
-        {
-            var bottle = DirectoryMaster.Item("bottled_water", true);
-            foreach (var part in contents.Split(' '))
-                WaterHelper.AddLiquid(bottle, part.Split(':')[0], int.Parse(part.Split(':')[1]));
-            SetTemp(bottle, temperature);
-            return bottle;
-        }
+        GameItem Filled() => Bottle(contents, temperature);
         var protein = Liquid.GetLiquidFromId("protein")!;
         try
         {
@@ -358,14 +361,7 @@ public class NightChemistryTests : NightTestBase
     public void A_night_of_picture_only_refreshes_leaves_the_record_of_full_refreshes(string contents, double temperature)
     {
         Day(3);
-        GameItem Filled()
-        {
-            var bottle = DirectoryMaster.Item("bottled_water", true);
-            foreach (var part in contents.Split(' '))
-                WaterHelper.AddLiquid(bottle, part.Split(':')[0], int.Parse(part.Split(':')[1]));
-            SetTemp(bottle, temperature);
-            return bottle;
-        }
+        GameItem Filled() => Bottle(contents, temperature);
         var stored = Put(Hub.invElement!, Filled(), 0, 4);
         var loose = Filled();
         int[] Volumes(GameItem item) => Liquid.Liquids.Select(l => item.GetTagReadonly(l.currentPart).valueInt).ToArray();
