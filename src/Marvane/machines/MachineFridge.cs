@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using static Marvane.RenderHandler;
 
 namespace Marvane;
@@ -349,31 +350,73 @@ public static class MachineFridge
     internal static void HandleColdFeatureExpiry(List<GameItem> goods, List<Unmarked>? unmarked)
     {
         ArgumentNullException.ThrowIfNull(goods);
+        var notes = unmarked == null ? [] : CollectionsMarshal.AsSpan(unmarked);
         int next = 0;
-        foreach (var item in goods)
+        // Read again after each good written: only a write could open a batch.
+        bool open = ItemLayoutBatch.IsOpen;
+        var all = CollectionsMarshal.AsSpan(goods);
+        Span<bool> bare = stackalloc bool[Ahead];
+        for (int start = 0; start < all.Length; start += Ahead)
         {
-            var note = NoteOf(item, unmarked, ref next);
-            bool keyless = note is { } n && n.Holds(item);
-            // Most goods have no feature at all: there is nothing to take off them.
-            foreach (var (marker, feature) in ColdPairs)
+            // Each good's list of features lies in memory nothing else of the night reads, a wait for each good:
+            // read for a run of goods in a loop of their own, the waits overlap. A tag write could run hooks that
+            // give a later good a feature, so after one the goods are asked again.
+            var run = all.Slice(start, Math.Min(Ahead, all.Length - start));
+            for (int k = 0; k < run.Length; k++) bare[k] = run[k].itemFeatures.Count == 0;
+            bool fresh = true;
+            for (int k = 0; k < run.Length; k++)
             {
-                if (!keyless && item.IsTag(marker)) item.DisableTag(marker);
-                else if (item.itemFeatures.Count > 0)
+                var item = run[k];
+                // Most goods come in the order they were noted, in the same state, and have no feature: nothing to
+                // take off them, found as the plain path would find it.
+                if (!open && next < notes.Length && ReferenceEquals(notes[next].Item, item))
                 {
-                    item.RemoveItemFeatureByID(feature);
-                    // Taking a feature off may write the good's tags.
-                    keyless = keyless && note!.Value.Holds(item);
+                    ref readonly var n = ref notes[next++];
+                    if ((fresh ? bare[k] : item.itemFeatures.Count == 0) && ReferenceEquals(item.walked.modifiedState, n.State)
+                        && !item.walked.shapeStateStale && item.walked.effectiveStateToMake == null && n.State.KeysVersion == n.Keys)
+                        continue;
+                    if (Expire(item, n)) fresh = false;
                 }
+                else if (Expire(item, NoteOf(item, notes, ref next))) fresh = false;
+                open = ItemLayoutBatch.IsOpen;
             }
-            if (item.itemFeatures.Count > 0) item.RemoveItemFeatureByID(FrozenDessertFeature);
         }
     }
 
-    // The goods come in nearly the order they were noted in: those taken out or moved since are looked ahead past.
-    static Unmarked? NoteOf(GameItem item, List<Unmarked>? unmarked, ref int next)
+    const int Ahead = 32;
+
+    /// <summary>
+    /// One good, as the night's expiry has always taken it: the note, if any, spares asking for the marker keys.
+    /// Whether anything could have touched another good: a tag write, or the good's state worked out anew (taking a
+    /// feature off edits only the good's own list).
+    /// </summary>
+    static bool Expire(GameItem item, Unmarked? note)
     {
-        if (unmarked == null) return null;
-        for (int i = next; i < unmarked.Count && i < next + NoteLookAhead; i++)
+        bool wrote = item.walked.shapeStateStale || item.walked.effectiveStateToMake != null;
+        bool keyless = note is { } n && n.Holds(item);
+        // Most goods have no feature at all: there is nothing to take off them.
+        foreach (var (marker, feature) in ColdPairs)
+        {
+            if (!keyless && item.IsTag(marker))
+            {
+                item.DisableTag(marker);
+                wrote = true;
+            }
+            else if (item.itemFeatures.Count > 0)
+            {
+                item.RemoveItemFeatureByID(feature);
+                // Taking a feature off may write the good's tags.
+                keyless = keyless && note!.Value.Holds(item);
+            }
+        }
+        if (item.itemFeatures.Count > 0) item.RemoveItemFeatureByID(FrozenDessertFeature);
+        return wrote;
+    }
+
+    // The goods come in nearly the order they were noted in: those taken out or moved since are looked ahead past.
+    static Unmarked? NoteOf(GameItem item, ReadOnlySpan<Unmarked> unmarked, ref int next)
+    {
+        for (int i = next; i < unmarked.Length && i < next + NoteLookAhead; i++)
         {
             if (!ReferenceEquals(unmarked[i].Item, item)) continue;
             next = i + 1;

@@ -414,4 +414,130 @@ public class FridgeNightTests : DayTestBase
         // Noted as lacking the keys exactly when its effective state lacks them.
         Assert.Equal(!noted.modifiedState.ContainsKey(F.FROZEN_KEPT_FROZEN_TAG) && noted.modifiedState.SharesKeysWith(noted.state), a.Count == 1);
     }
+    // The expiry over a store's worth of goods against the plain loop, which asks every good for each marker and
+    // feature: the same goods made twice, one set cleared and noted as the night's walk notes them, the other cleared
+    // and expired plainly. Each case puts its goods at the front, in the middle and at the end of the list.
+    [Theory]
+    [InlineData("no feature")]
+    [InlineData("each feature")]
+    [InlineData("marked and chilled")]
+    [InlineData("marker written in place")]
+    [InlineData("taken out")]
+    [InlineData("moved a little")]
+    [InlineData("moved past the look-ahead")]
+    [InlineData("a write gives the next good a feature")]
+    public void The_expiry_ends_every_good_as_the_plain_loop_does(string since)
+    {
+        var (noted, plain) = (Store(since), Store(since));
+        var unmarked = new List<F.Unmarked>();
+        foreach (var good in noted.Goods) F.ClearColdMarkers(good, unmarked);
+        foreach (var good in plain.Goods) F.ClearColdMarkers(good);
+        Assert.True(unmarked.Count > noted.Goods.Count / 2);
+        var (expired, plainly) = (noted.Between(), plain.Between());
+
+        F.HandleColdFeatureExpiry(expired, unmarked);
+        foreach (var item in plainly)
+        {
+            foreach (var (marker, feature) in Pairs)
+                if (item.IsTag(marker)) item.DisableTag(marker);
+                else item.RemoveItemFeatureByID(feature);
+            item.RemoveItemFeatureByID(F.FrozenDessertFeature);
+        }
+        static string End(GameItem g) => Features(g) + "|" + string.Join(",", Pairs.Select(p => g.IsTag(p.marker)));
+        Assert.Equal(plain.Goods.Select(End), noted.Goods.Select(End));
+        // What the case leaves: the marked goods keep the feature marked, the goods taken out keep theirs, and the
+        // goods given one during the expiry lose it.
+        int kept = since switch { "marked and chilled" => 5, "taken out" => 2, _ => 0 };
+        Assert.Equal(kept, noted.Goods.Count(g => Features(g) != ""));
+        Assert.All(noted.Goods.OfType<Gifting>(), g => Assert.Null(g.next));
+    }
+
+    static readonly (string marker, string feature)[] Pairs =
+    [
+        (F.CHILLED_KEPT_COLD_TAG, F.ChilledFeature), (F.FROZEN_KEPT_FROZEN_TAG, F.FrozenFeature), (F.ICE_COLD_KEPT_TAG, F.IceColdFeature),
+    ];
+
+    sealed record Twin(List<GameItem> Goods, Func<List<GameItem>> Between);
+
+    // Seventy goods without features; the case's goods at 1, 2, 40, 41 and 68 are changed after the clearing, as
+    // the fridges' night would, and the list the expiry gets is the walk's after it.
+    Twin Store(string since)
+    {
+        var goods = Enumerable.Range(0, 70).Select(_ => Make("soda_red")).ToList();
+        int[] at = [1, 2, 40, 41, 68];
+        if (since == "a write gives the next good a feature")
+            foreach (int i in new[] { 1, 40 }) goods[i] = new Gifting();
+        var features = new Func<ItemFeature>[]
+        {
+            F.CreateChilledFeature, F.CreateFrozenFeature, F.CreateIceColdFeature,
+            () => new ItemFeature { identifier = F.FrozenDessertFeature },
+        };
+        for (int n = 0; n < at.Length; n++)
+        {
+            var good = goods[at[n]];
+            switch (since)
+            {
+                case "each feature" or "taken out" or "moved a little" or "moved past the look-ahead":
+                    good.AddItemFeature(features[n % features.Length]());
+                    break;
+                case "marked and chilled":
+                    good.AddItemFeature(F.CreateChilledFeature());
+                    good.AddItemFeature(F.CreateIceColdFeature());
+                    break;
+            }
+        }
+        return new Twin(goods, () =>
+        {
+            var after = new List<GameItem>(goods);
+            switch (since)
+            {
+                case "marked and chilled":
+                    foreach (int i in at) goods[i].EnableTag(F.CHILLED_KEPT_COLD_TAG);
+                    break;
+                case "marker written in place":
+                    // On both states, neither worked out again: the plain loop takes the base's marker off.
+                    foreach (int i in at)
+                    {
+                        goods[i].modifiedState.EnableTag(F.ICE_COLD_KEPT_TAG);
+                        goods[i].state.EnableTag(F.ICE_COLD_KEPT_TAG);
+                    }
+                    break;
+                case "taken out":
+                    after.RemoveAll(g => g == goods[2] || g == goods[40]);
+                    break;
+                case "moved a little":
+                    (after[2], after[4]) = (after[4], after[2]);
+                    (after[40], after[43]) = (after[43], after[40]);
+                    break;
+                case "moved past the look-ahead":
+                    after.Remove(goods[1]);
+                    after.Insert(30, goods[1]);
+                    after.Remove(goods[41]);
+                    after.Add(goods[41]);
+                    break;
+                case "a write gives the next good a feature":
+                    // Its marker's write lays it out, which gives the good after it, noted without features, one.
+                    foreach (int i in new[] { 1, 40 })
+                    {
+                        goods[i].EnableTag(F.FROZEN_KEPT_FROZEN_TAG);
+                        ((Gifting)goods[i]).next = goods[i + 1];
+                    }
+                    break;
+            }
+            return after;
+        });
+    }
+
+    sealed class Gifting() : GameItemElement(null, ItemDirectory.PlaceholderAtlasPath, ItemDirectory.PlaceholderSpriteName)
+    {
+        public GameItem? next;
+
+        public override void Validate()
+        {
+            // Straight into the list, as much of the game writes it: nothing of the good's tags changes.
+            next?.itemFeatures.Add(F.CreateChilledFeature());
+            next = null;
+            base.Validate();
+        }
+    }
 }
