@@ -27,7 +27,6 @@ internal sealed class AnimalTagEntries
         seen = system;
         seenKeys = system.keysVersion;
         if (stamp.Holds(system)) return this;
-        if (stamp.HoldsFound(system)) return LookUpMissing(system);
         system.TryGetValue(HusbandryHelper.ANIMAL_ITEM_TAG, out item);
         system.TryGetValue(HusbandryHelper.ANIMAL_IS_DEAD_TAG, out dead);
         system.TryGetValue(HusbandryHelper.ANIMAL_FECES_TAG, out feces);
@@ -39,24 +38,6 @@ internal sealed class AnimalTagEntries
         system.TryGetValue(HusbandryHelper.ANIMAL_AGE_TAG, out age);
         system.TryGetValue(HusbandryHelper.ANIMAL_CURRENT_MATING_COUNT_TAG, out matingCount);
         system.TryGetValue(HusbandryHelper.ANIMAL_MAX_MATING_COUNT_TAG, out maxMatingCount);
-        stamp.Note(system);
-        return this;
-    }
-
-    // The entries found when noted stand: only a key missing then may have one now.
-    AnimalTagEntries LookUpMissing(TagSystem system)
-    {
-        if (item == null) system.TryGetValue(HusbandryHelper.ANIMAL_ITEM_TAG, out item);
-        if (dead == null) system.TryGetValue(HusbandryHelper.ANIMAL_IS_DEAD_TAG, out dead);
-        if (feces == null) system.TryGetValue(HusbandryHelper.ANIMAL_FECES_TAG, out feces);
-        if (species == null) system.TryGetValue(HusbandryHelper.ANIMAL_SPECIES_TAG, out species);
-        if (sex == null) system.TryGetValue(HusbandryHelper.ANIMAL_SEXE_TAG, out sex);
-        if (starving == null) system.TryGetValue(HusbandryHelper.ANIMAL_IS_STARVING_TAG, out starving);
-        if (pregnant == null) system.TryGetValue(HusbandryHelper.ANIMAL_PREGNANT_TAG, out pregnant);
-        if (neutered == null) system.TryGetValue(HusbandryHelper.ANIMAL_NEUTERED_TAG, out neutered);
-        if (age == null) system.TryGetValue(HusbandryHelper.ANIMAL_AGE_TAG, out age);
-        if (matingCount == null) system.TryGetValue(HusbandryHelper.ANIMAL_CURRENT_MATING_COUNT_TAG, out matingCount);
-        if (maxMatingCount == null) system.TryGetValue(HusbandryHelper.ANIMAL_MAX_MATING_COUNT_TAG, out maxMatingCount);
         stamp.Note(system);
         return this;
     }

@@ -143,17 +143,7 @@ public static class GeneticHelper
 
         internal GeneEntries Of(GeneKeys keys, TagSystem state)
         {
-            if (stamp.Holds(state)) { }
-            else if (stamp.HoldsFound(state))
-            {
-                // Only a key missing then may have an entry now.
-                if (a == null) state.TryGetValue(keys.AlleleA, out a);
-                if (b == null) state.TryGetValue(keys.AlleleB, out b);
-                if (bonus == null) state.TryGetValue(keys.Bonus, out bonus);
-                if (percent == null) state.TryGetValue(keys.BonusPercent, out percent);
-                stamp.Note(state);
-            }
-            else
+            if (!stamp.Holds(state))
             {
                 state.TryGetValue(keys.AlleleA, out a);
                 state.TryGetValue(keys.AlleleB, out b);

@@ -67,8 +67,6 @@ internal struct KeysStamp
     TagSystem? state;
     int keys;
     object? frozen;
-    TagSystem.KeysLine? line;
-    int linePlace;
 
     /// <summary>Whether a look-up in <paramref name="system"/> finds the entries it found when noted.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -80,14 +78,5 @@ internal struct KeysStamp
         state = system;
         keys = system.KeysVersion;
         frozen = system.FrozenKeys;
-        line = system.line;
-        linePlace = system.linePlace;
     }
-
-    /// <summary>
-    /// Whether a look-up in <paramref name="system"/> finds every entry found when noted, where one was found: a key
-    /// then missing may have one now. A good's base gains keys through its nights, and its effective state is a new
-    /// copy of it at every move and picture change.
-    /// </summary>
-    public readonly bool HoldsFound(TagSystem system) => line != null && ReferenceEquals(system.line, line) && system.linePlace >= linePlace;
 }

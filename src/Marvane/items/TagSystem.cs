@@ -37,50 +37,6 @@ public class TagSystem
     /// </summary>
     internal object? FrozenKeys => shared ? map : null;
 
-    // The run of maps this one's keys grew along, and its place in it: a system at a place holds the entries every
-    // system at that place held, and a later place of the run holds those too, under the same keys, with keys added.
-    // A good's effective state is a copy of its base, which gains keys through the nights: entries looked up in an
-    // earlier copy stand in a later one. None until a shared map is copied for a new key, or after any other change.
-    // Read in place by the kept entries of the animals' nights, in code not yet optimised.
-    internal KeysLine? line;
-    internal int linePlace;
-
-    internal sealed class KeysLine
-    {
-        // The latest place of the run: only a system there may add a key and stay on the run.
-        public int last;
-    }
-
-    /// <summary>A system's place on its run of keys, noted for a later look at whether its entries still stand.</summary>
-    internal readonly struct KeysPlace
-    {
-        readonly object? line;
-        readonly int place;
-        internal KeysPlace(object? line, int place) => (this.line, this.place) = (line, place);
-
-        /// <summary>Whether every key the system noted held then stands in <paramref name="system"/> for the same entry (a key it lacked may be there now).</summary>
-        public bool HeldIn(TagSystem system) => line != null && ReferenceEquals(system.line, line) && system.linePlace >= place;
-    }
-
-    internal KeysPlace Place => new(line, linePlace);
-
-    // A key is added to the map as it stands (after any copy Own made): the run goes on if this system was at its
-    // latest place, else this system leaves it, as one that went elsewhere from an earlier place. Taken in one step:
-    // a load's records are read on several threads, and two copies of one map must not both take the next place.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    void KeyAdded(bool copied)
-    {
-        if (line != null && Interlocked.CompareExchange(ref line.last, linePlace + 1, linePlace) == linePlace) linePlace++;
-        else if (copied) StartLine();
-        else line = null;
-    }
-
-    void StartLine()
-    {
-        line = new KeysLine { last = 1 };
-        linePlace = 1;
-    }
-
     /// <summary>The map, for a caller that may change it: a map shared with a copy is copied first.</summary>
     public Dictionary<string, TagState> dict
     {
@@ -88,8 +44,6 @@ public class TagSystem
         {
             Own();
             keysVersion++;
-            // The caller may replace or remove entries.
-            line = null;
             return map;
         }
     }
@@ -112,8 +66,6 @@ public class TagSystem
         ArgumentNullException.ThrowIfNull(tagSystem);
         map = tagSystem.map;
         shared = tagSystem.shared = true;
-        line = tagSystem.line;
-        linePlace = tagSystem.linePlace;
     }
 
     public TagSystem Clone() => new(this);
@@ -161,7 +113,6 @@ public class TagSystem
     {
         if (shared || GetType() != typeof(TagSystem)) return null;
         keysVersion++;
-        line = null;
         expectedKeys = 0;
         return map;
     }
@@ -190,7 +141,6 @@ public class TagSystem
     public TagSystem Clear()
     {
         keysVersion++;
-        line = null;
         if (shared)
         {
             map = new Dictionary<string, TagState>(expectedKeys, StringComparer.Ordinal);
@@ -214,16 +164,11 @@ public class TagSystem
             ref var slot = ref CollectionsMarshal.GetValueRefOrAddDefault(map, tag, out bool exists);
             if (exists) return slot!;
             keysVersion++;
-            // A map of one's own off any run stays off it: no call for each of a factory's keys.
-            if (line != null) KeyAdded(false);
             return slot = displayName != null ? new TagState(tag, displayName) : new TagState(tag);
         }
         if (map.TryGetValue(tag, out var existing)) return existing;
-        // A good's first keys are copied out of the empty map all share: no run starts there.
-        bool copied = !ReferenceEquals(map, NoKeys);
         Own();
         keysVersion++;
-        KeyAdded(copied);
         var entry = displayName != null ? new TagState(tag, displayName) : new TagState(tag);
         map.Add(tag, entry);
         return entry;
@@ -252,7 +197,6 @@ public class TagSystem
             if (!exists)
             {
                 keysVersion++;
-                if (line != null) KeyAdded(false);
                 slot = named ? new TagState(kind.currentPart, kind.currentPartName) : new TagState(kind.currentPart);
             }
             entry = slot!;
@@ -321,10 +265,8 @@ public class TagSystem
             s.UpdateReadableName(displayTag);
             return false;
         }
-        bool copied = shared && !ReferenceEquals(map, NoKeys);
         Own();
         keysVersion++;
-        KeyAdded(copied);
         map[tag] = new TagState(tag, displayTag);
         return true;
     }
