@@ -106,6 +106,58 @@ public class GeneticsTests : FeatureTestBase
         Assert.Equal(what.Contains("switched off") ? 4 : 0, log.Warnings.Count);
     }
 
+    // The same changes after the base, shared with its effective copy, gained keys between reads (as a rat's does
+    // through its nights), a bonus it lacked at first among them; and a copy taken aside before a key was gained and
+    // changed on its own, a bonus gained after another key, the base cleared: each reads as the tags read by name.
+    public static TheoryData<string, Action<GameItem>> GeneChangesAfterKeysGained()
+    {
+        var data = new TheoryData<string, Action<GameItem>>();
+        foreach (var row in GeneChanges) data.Add((string)row[0], (Action<GameItem>)row[1]);
+        data.Add("a copy taken aside earlier, its own bonus added, set as the state", static r =>
+        {
+            var aside = r.modifiedState.Clone();
+            r.ModifyTag("GAINED_LATER", t => t.Enable());
+            aside.GetTag(Gene + GeneticHelper.BONUS).Enable().SetFloat(6);
+            r.modifiedState = aside;
+        });
+        data.Add("a percent bonus gained by the base after another key", static r =>
+        {
+            r.ModifyTag("GAINED_LATER", t => t.Enable());
+            GeneticHelper.ModBonusPercent(r, Gene, 0.5f);
+        });
+        data.Add("the base cleared and allele A set again", static r =>
+        {
+            r.state.Clear();
+            r.ModifyTag(Gene + GeneticHelper.ALLELE_A, t => t.Enable().SetFloat(8));
+        });
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(GeneChangesAfterKeysGained))]
+    public void A_gene_changed_after_its_base_gained_keys_is_read_as_it_now_is(string what, Action<GameItem> change)
+    {
+        var rat = Animal("rat_3");
+        GeneticHelper.SetToDefault(rat, Rat);
+        Alleles(rat, Gene, 20, 40);
+        foreach (string gene in Rat.geneticTraitIDs) GeneticHelper.GetCurrentStat(rat, gene);
+        // Each a key new to the base, which is shared with the effective state it was copied into.
+        rat.ModifyTag("GAINED_1", t => t.Enable());
+        foreach (string gene in Rat.geneticTraitIDs) GeneticHelper.GetCurrentStat(rat, gene);
+        rat.ModifyTag(Gene + GeneticHelper.BONUS, t => t.Enable().SetFloat(2));
+        Assert.Equal(PlainStat(rat, Gene), GeneticHelper.GetCurrentAndExpressed(rat, Gene));
+        rat.ModifyTag("GAINED_2", t => t.Enable());
+        Assert.Equal((32f, 30f), GeneticHelper.GetCurrentAndExpressed(rat, Gene));
+
+        change(rat);
+        log.Messages.Clear();
+
+        var plain = Rat.geneticTraitIDs.Select(g => PlainStat(rat, g)).ToList();
+        Assert.True(plain[Rat.geneticTraitIDs.ToList().IndexOf(Gene)] != (32f, 30f) || what.Contains("not yet"), what);
+        Assert.Equal(plain, Rat.geneticTraitIDs.Select(g => (GeneticHelper.GetCurrentStat(rat, g), GeneticHelper.GetExpressedValue(rat, g))));
+        Assert.Equal(plain, Rat.geneticTraitIDs.Select(g => GeneticHelper.GetCurrentAndExpressed(rat, g)));
+    }
+
     // A gene's current and expressed values read by name, nothing kept.
     static (float Current, float Expressed) PlainStat(GameItem item, string gene)
     {
