@@ -57,13 +57,16 @@ internal static class GridSearch
         // Put in order, the list still holds each good once.
         if (once) grid!.KeepListedOnce(true);
 
-        var marker = new SlotMarker { item = item, inventory = inventory, itemGridShape = item.modifiedShape };
         // Where no hook could let the search in, the walk would ask nobody: it is left out, as is the stacks' walk
-        // where no resident has a stacking hook (a good without one stacks with nothing). Most grids have neither.
+        // where no resident has a stacking hook (a good without one stacks with nothing). Most grids have neither,
+        // and then the marker those walks hand on is not made either.
+        SlotMarker? marker = null;
+        var itemShape = item.modifiedShape;
         if (inventory.slotSearchPassthroughForItemFunc != null || AnyOtherHas(items, item, stacking: false))
             using (var listed = ItemSnapshot.Of(items))
                 foreach (var resident in listed)
                 {
+                    marker ??= NewMarker(inventory, item, itemShape);
                     if (ReferenceEquals(resident, item) || !inventory.MaySearchPassInto(item, marker, resident)) continue;
                     // A container that lets the search in answers for itself, even when it has no room.
                     result = resident.TryFindOneValidInventorySlot(item);
@@ -75,6 +78,7 @@ internal static class GridSearch
                 foreach (var resident in listed)
                 {
                     if (ReferenceEquals(resident, item) || !item.MayStack(resident)) continue;
+                    marker ??= NewMarker(inventory, item, itemShape);
                     marker.targetItem = resident;
                     // The resident stack's own limits decide its room.
                     marker.numTransfer = Math.Min(n, resident.MaxNumAdd());
@@ -85,6 +89,9 @@ internal static class GridSearch
                 }
         return false;
     }
+
+    static SlotMarker NewMarker(GameInventory inventory, GameItem item, GridShape itemShape) =>
+        new() { item = item, inventory = inventory, itemGridShape = itemShape };
 
     /// <summary>Whether a listed good other than <paramref name="item"/> has a stacking hook, or else one letting searches in.</summary>
     static bool AnyOtherHas(List<GameItem> items, GameItem item, bool stacking)

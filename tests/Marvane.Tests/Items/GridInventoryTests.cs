@@ -250,8 +250,12 @@ public class GridInventoryTests : GridTestBase
             if (i == at) hooked = good;
             Put(grid, good, 5 - i, 0);
         }
-        if (hook == "box") hooked!.slotSearchPassthroughForItemFunc = (_, _, _, r) => { asked.Add("box"); return true; };
-        if (hook == "grid") grid.slotSearchPassthroughForItemFunc = (_, _, _, r) => { asked.Add("grid"); return r == hooked; };
+        // The hooks are handed the search's marker for the good and the grid.
+        string Mark(string name, SlotMarker s) =>
+            ReferenceEquals(s.item, bolts) && ReferenceEquals(s.inventory, grid) && ReferenceEquals(s.itemGridShape, bolts.modifiedShape)
+                ? name : name + " without the marker";
+        if (hook == "box") hooked!.slotSearchPassthroughForItemFunc = (_, _, s, _) => { asked.Add(Mark("box", s)); return true; };
+        if (hook == "grid") grid.slotSearchPassthroughForItemFunc = (_, _, s, r) => { asked.Add(Mark("grid", s)); return r == hooked; };
         if (hook is "stack" or "itself")
             hooked!.mayStackItemFunc += (a, b) => { asked.Add("stack"); return a.identifier == b.identifier; };
 
