@@ -114,8 +114,7 @@ internal static class GridSearch
     {
         int n = items.Count;
         if (n < 2) return;
-        // Past the keys, room for where each of a few added goods goes.
-        var keys = spareKeys is { } spare && spare.Length >= n + FewAdded ? spare : new long[Math.Max(n + FewAdded, 16)];
+        var keys = spareKeys is { } spare && spare.Length >= n ? spare : new long[Math.Max(n, 16)];
         spareKeys = null;
         try
         {
@@ -144,6 +143,7 @@ internal static class GridSearch
             }
             // Each added good's key goes where it belongs among those before it, the added ones included, as a
             // removal and an insertion put it; a key met there already means equal keys, and the whole sort.
+            Span<int> at = stackalloc int[FewAdded];
             for (int i = inOrder; i < n; i++)
             {
                 long key = keys[i];
@@ -162,13 +162,13 @@ internal static class GridSearch
                 }
                 for (int k = i; k > lo; k--) keys[k] = keys[k - 1];
                 keys[lo] = key;
-                keys[n + i - inOrder] = lo;
+                at[i - inOrder] = lo;
             }
             // No two keys equal: the goods move as their keys did.
             for (int i = inOrder; i < n; i++)
             {
                 var added = listed[i];
-                int to = (int)keys[n + i - inOrder];
+                int to = at[i - inOrder];
                 for (int k = i; k > to; k--) listed[k] = listed[k - 1];
                 listed[to] = added;
             }
