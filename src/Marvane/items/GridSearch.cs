@@ -109,7 +109,6 @@ internal static class GridSearch
 
     // Each good's key is read once into an array and compared there: every dropping's search sorts its cage, and a
     // comparison through the delegate reads four properties of two shapes, in code not yet optimised at first.
-    // The loops are written out, with no call per good or per step that the first, unoptimised calls would pay.
     static void Sort(List<GameItem> items, bool columnsFirst)
     {
         int n = items.Count;
@@ -119,58 +118,32 @@ internal static class GridSearch
         try
         {
             var listed = CollectionsMarshal.AsSpan(items);
-            // The first coordinate in the high half, the second, its sign bit turned, in the low half: the order
-            // of the longs is that of the pairs.
-            if (columnsFirst)
-                for (int i = 0; i < n; i++)
-                {
-                    var shape = listed[i].modifiedShape;
-                    keys[i] = ((long)shape.minX << 32) | (uint)(shape.minY ^ int.MinValue);
-                }
-            else
-                for (int i = 0; i < n; i++)
-                {
-                    var shape = listed[i].modifiedShape;
-                    keys[i] = ((long)shape.minY << 32) | (uint)(shape.minX ^ int.MinValue);
-                }
+            for (int i = 0; i < n; i++)
+            {
+                var shape = listed[i].modifiedShape;
+                keys[i] = columnsFirst ? Key(shape.minX, shape.minY) : Key(shape.minY, shape.minX);
+            }
             int inOrder = 1;
             while (inOrder < n && keys[inOrder - 1] < keys[inOrder]) inOrder++;
             if (inOrder >= n) return;
-            if (n - inOrder > FewAdded)
+            if (n - inOrder > FewAdded || !KeysDistinct(keys, inOrder, n))
             {
                 items.Sort(columnsFirst ? ByColumn : ByRow);
                 return;
             }
-            // Each added good's key goes where it belongs among those before it, the added ones included, as a
-            // removal and an insertion put it; a key met there already means equal keys, and the whole sort.
-            Span<int> at = stackalloc int[FewAdded];
+            // Each added good goes where its key belongs among those before it, as a removal and an insertion put it.
             for (int i = inOrder; i < n; i++)
             {
                 long key = keys[i];
-                int lo = 0, hi = i - 1;
-                while (lo <= hi)
-                {
-                    int mid = lo + (hi - lo) / 2;
-                    long k = keys[mid];
-                    if (k == key)
-                    {
-                        items.Sort(columnsFirst ? ByColumn : ByRow);
-                        return;
-                    }
-                    if (k < key) lo = mid + 1;
-                    else hi = mid - 1;
-                }
-                for (int k = i; k > lo; k--) keys[k] = keys[k - 1];
-                keys[lo] = key;
-                at[i - inOrder] = lo;
-            }
-            // No two keys equal: the goods move as their keys did.
-            for (int i = inOrder; i < n; i++)
-            {
                 var added = listed[i];
-                int to = at[i - inOrder];
-                for (int k = i; k > to; k--) listed[k] = listed[k - 1];
-                listed[to] = added;
+                int at = ~BinarySearch(keys, i, key);
+                for (int k = i; k > at; k--)
+                {
+                    keys[k] = keys[k - 1];
+                    listed[k] = listed[k - 1];
+                }
+                keys[at] = key;
+                listed[at] = added;
             }
             // Written in place: the list's count of changes moves as the list's own insertions would move it.
             GameCellInventory.ListVersion(items)++;
@@ -179,6 +152,37 @@ internal static class GridSearch
     }
 
     [ThreadStatic] static long[]? spareKeys;
+
+    // The first coordinate in the high half, the second, its sign bit turned, in the low half: the order of the
+    // longs is that of the pairs.
+    static long Key(int first, int second) => ((long)first << 32) | (uint)(second ^ int.MinValue);
+
+    /// <summary>No key from <paramref name="inOrder"/> on equals another: the first part is strictly in order.</summary>
+    static bool KeysDistinct(long[] keys, int inOrder, int n)
+    {
+        for (int i = inOrder; i < n; i++)
+        {
+            if (BinarySearch(keys, inOrder, keys[i]) >= 0) return false;
+            for (int k = i + 1; k < n; k++)
+                if (keys[i] == keys[k]) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The index of an equal key among the first <paramref name="count"/>, or the complement of where it belongs.</summary>
+    static int BinarySearch(long[] keys, int count, long key)
+    {
+        int lo = 0, hi = count - 1;
+        while (lo <= hi)
+        {
+            int mid = lo + (hi - lo) / 2;
+            long k = keys[mid];
+            if (k == key) return mid;
+            if (k < key) lo = mid + 1;
+            else hi = mid - 1;
+        }
+        return ~lo;
+    }
 
     public static readonly Comparison<GameItem> ByRow = static (a, b) =>
     {
