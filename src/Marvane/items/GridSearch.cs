@@ -57,28 +57,48 @@ internal static class GridSearch
         // Put in order, the list still holds each good once.
         if (once) grid!.KeepListedOnce(true);
 
-        var marker = new SlotMarker { item = item, inventory = inventory, itemGridShape = item.modifiedShape };
-        using (var listed = ItemSnapshot.Of(items))
-            foreach (var resident in listed)
-            {
-                if (ReferenceEquals(resident, item) || !inventory.MaySearchPassInto(item, marker, resident)) continue;
-                // A container that lets the search in answers for itself, even when it has no room.
-                result = resident.TryFindOneValidInventorySlot(item);
-                if (result != null) return true;
-            }
+        // Where no hook could let the search in, the walk would ask nobody: it is left out, as is the stacks' walk
+        // where no resident has a stacking hook (a good without one stacks with nothing). Most grids have neither,
+        // and then the marker those walks hand on is not made either.
+        SlotMarker? marker = null;
+        var itemShape = item.modifiedShape;
+        if (inventory.slotSearchPassthroughForItemFunc != null || AnyOtherHas(items, item, stacking: false))
+            using (var listed = ItemSnapshot.Of(items))
+                foreach (var resident in listed)
+                {
+                    marker ??= NewMarker(inventory, item, itemShape);
+                    if (ReferenceEquals(resident, item) || !inventory.MaySearchPassInto(item, marker, resident)) continue;
+                    // A container that lets the search in answers for itself, even when it has no room.
+                    result = resident.TryFindOneValidInventorySlot(item);
+                    if (result != null) return true;
+                }
         if (!inventory.MayHaveValidInventorySlot(item)) return true;
-        using (var listed = ItemSnapshot.Of(items))
-            foreach (var resident in listed)
-            {
-                if (ReferenceEquals(resident, item) || !item.MayStack(resident)) continue;
-                marker.targetItem = resident;
-                // The resident stack's own limits decide its room.
-                marker.numTransfer = Math.Min(n, resident.MaxNumAdd());
-                if (marker.numTransfer < 1) continue;
-                marker.priority = inventory.GetSlotPriority(item, marker);
-                result = marker;
-                return true;
-            }
+        if (AnyOtherHas(items, item, stacking: true))
+            using (var listed = ItemSnapshot.Of(items))
+                foreach (var resident in listed)
+                {
+                    if (ReferenceEquals(resident, item) || !item.MayStack(resident)) continue;
+                    marker ??= NewMarker(inventory, item, itemShape);
+                    marker.targetItem = resident;
+                    // The resident stack's own limits decide its room.
+                    marker.numTransfer = Math.Min(n, resident.MaxNumAdd());
+                    if (marker.numTransfer < 1) continue;
+                    marker.priority = inventory.GetSlotPriority(item, marker);
+                    result = marker;
+                    return true;
+                }
+        return false;
+    }
+
+    static SlotMarker NewMarker(GameInventory inventory, GameItem item, GridShape itemShape) =>
+        new() { item = item, inventory = inventory, itemGridShape = itemShape };
+
+    /// <summary>Whether a listed good other than <paramref name="item"/> has a stacking hook, or else one letting searches in.</summary>
+    static bool AnyOtherHas(List<GameItem> items, GameItem item, bool stacking)
+    {
+        foreach (var resident in CollectionsMarshal.AsSpan(items))
+            if ((stacking ? resident.mayStackItemFunc != null : resident.slotSearchPassthroughForItemFunc != null)
+                && !ReferenceEquals(resident, item)) return true;
         return false;
     }
 

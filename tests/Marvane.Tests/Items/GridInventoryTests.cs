@@ -62,6 +62,62 @@ public class GridInventoryTests : GridTestBase
         Assert.Equal(expected, grid.items);
     }
 
+    // Goods changed between two searches, as the night moves them: the second search leaves them in the order a
+    // full sort by row of the list as it stood gives. "move i x,y" takes good i out and puts it back at a cell (it
+    // goes to the end of the list), "shift i x,y" gives it a new shape there without relisting it, "turn i x,y" writes
+    // a turn and a place into its own shape, "shape i" gives it a new shape object two cells further down.
+    [Theory]
+    [InlineData("move 0 5,3")]
+    [InlineData("move 4 0,0;move 2 5,0")]
+    [InlineData("shift 1 5,3")]
+    [InlineData("shift 5 0,3;move 0 4,3")]
+    [InlineData("turn 2 5,1")]
+    [InlineData("turn 7 0,0")]
+    [InlineData("shape 0")]
+    // More moved than a few, and moved onto a place another good already lies on (equal keys).
+    [InlineData("move 0 5,3;move 1 4,3;move 2 3,3;move 3 2,3;move 4 1,3;move 5 0,3;move 6 5,2;move 7 4,2;move 8 3,2")]
+    [InlineData("move 0 5,3;move 1 4,3;move 2 3,3;move 3 2,3;move 4 1,3;move 5 0,3;move 6 5,2;move 7 4,2")]
+    [InlineData("move 3 1,0")]
+    [InlineData("move 3 5,3;move 6 5,3")]
+    [InlineData("shift 2 0,1")]
+    public void ASecondSearchAfterTheGoodsChangedLeavesThemInTheOrderOfAFullSortByRow(string changes)
+    {
+        var grid = new GameGridInventory(6, 4);
+        var goods = PutOneCellGoods(grid, "0,0 1,0 2,0 3,0 4,0 0,1 1,1 2,1 3,1");
+        grid.TryFindOneValidInventorySlot(Good(1, 1));
+        Assert.Equal(goods.OrderBy(g => (g.modifiedShape.minY, g.modifiedShape.minX)), grid.items);
+
+        foreach (var change in changes.Split(';'))
+        {
+            var part = change.Split(' ');
+            var good = goods[int.Parse(part[1])];
+            var cell = part.Length > 2 ? part[2].Split(',').Select(int.Parse).ToArray() : null;
+            switch (part[0])
+            {
+                case "move":
+                    Assert.True(grid.Expel(good));
+                    Put(grid, good, cell![0], cell[1]);
+                    break;
+                case "shift":
+                    good.modifiedShape = new GridShapeBuilder(good.modifiedShape).SetTransform(cell![0], cell[1], false, 0);
+                    break;
+                case "turn":
+                    ((GridShapeBuilder)good.modifiedShape).SetTransform(cell![0], cell[1], true, 1);
+                    break;
+                case "shape":
+                    var was = good.modifiedShape;
+                    good.modifiedShape = new GridShapeBuilder(Block(1, 1)).SetTransform(was.minX, was.minY + 2, false, 0);
+                    break;
+            }
+        }
+        var expected = new List<GameItem>(grid.items);
+        expected.Sort(GridSearch.ByRow);
+
+        grid.TryFindOneValidInventorySlot(Good(1, 1));
+
+        Assert.Equal(expected, grid.items);
+    }
+
     // One-cell goods put at the listed cells ("x,y x,y ..."), in that order.
     static List<GameItem> PutOneCellGoods(GameGridInventory grid, string cells)
     {
@@ -166,6 +222,67 @@ public class GridInventoryTests : GridTestBase
         var answer = grid.TryFindOneValidInventorySlot(bolts);
         Assert.Same(noRoom, answer!.inventory);
         Assert.Equal(0, answer.numTransfer);
+    }
+
+    // Among goods without hooks, one hook is still asked, in reading order, wherever it hangs: a box's hook letting
+    // the search in or the grid's (box "i"), a stack's own stacking hook (stack "i"), the good at i of six laid out
+    // from the right, so that the list is out of reading order. The searched good listed itself is never asked.
+    [Theory]
+    [InlineData("box", 0)]
+    [InlineData("box", 5)]
+    [InlineData("grid", 3)]
+    [InlineData("stack", 0)]
+    [InlineData("stack", 5)]
+    [InlineData("itself", 2)]
+    public void OneHookAmongGoodsWithoutIsAskedWhereverItLies(string hook, int at)
+    {
+        var grid = new GameGridInventory(6, 2);
+        var bolts = Bolts(1);
+        var asked = new List<string>();
+        GameItem? hooked = null;
+        GameGridInventory? inside = null;
+        for (int i = 0; i < 6; i++)
+        {
+            GameItem good;
+            if (i != at) good = Good(1, 1);
+            else if (hook is "box" or "grid") (good, inside) = Box(1, 1);
+            else good = hook == "stack" ? Bolts(2) : bolts;
+            if (i == at) hooked = good;
+            Put(grid, good, 5 - i, 0);
+        }
+        // The hooks are handed the search's marker for the good and the grid.
+        string Mark(string name, SlotMarker s) =>
+            ReferenceEquals(s.item, bolts) && ReferenceEquals(s.inventory, grid) && ReferenceEquals(s.itemGridShape, bolts.modifiedShape)
+                ? name : name + " without the marker";
+        if (hook == "box") hooked!.slotSearchPassthroughForItemFunc = (_, _, s, _) => { asked.Add(Mark("box", s)); return true; };
+        if (hook == "grid") grid.slotSearchPassthroughForItemFunc = (_, _, s, r) => { asked.Add(Mark("grid", s)); return r == hooked; };
+        if (hook is "stack" or "itself")
+            hooked!.mayStackItemFunc += (a, b) => { asked.Add("stack"); return a.identifier == b.identifier; };
+
+        var marker = grid.TryFindOneValidInventorySlot(bolts);
+
+        switch (hook)
+        {
+            case "box":
+                Assert.Equal(["box"], asked);
+                Assert.Same(inside, marker!.inventory);
+                break;
+            case "grid":
+                // Asked of each resident in reading order until the box.
+                Assert.Equal(Enumerable.Repeat("grid", 6 - at), asked);
+                Assert.Same(inside, marker!.inventory);
+                break;
+            case "stack":
+                Assert.Equal(["stack"], asked);
+                Assert.Same(hooked, marker!.targetItem);
+                break;
+            default:
+                Assert.Empty(asked);
+                // Moving whole, it finds its own cell free.
+                Assert.Null(marker!.targetItem);
+                Assert.Equal((5 - at, 0, false, 0), Place(marker));
+                break;
+        }
     }
 
     [Fact]
