@@ -298,64 +298,6 @@ public class GridShapeBuilder : GridShape
         return n;
     }
 
-    /// <summary>As a grid's shape: each cell of the width by height map is whether this shape blocks it.</summary>
-    internal void ReadBlocked(bool[] map, int mapWidth, int mapHeight)
-    {
-        if (_orientation == 0 && !_flipped)
-        {
-            // Unturned, at the origin and of the map's size, every cell backed, as grids are: each cell read straight
-            // from the data. Every trial map of a search starts here, often in code still counting its branches.
-            var cells = data;
-            int n = mapWidth * mapHeight;
-            if (_minX == 0 && _minY == 0 && _width == mapWidth && _height == mapHeight && n <= cells.Length)
-            {
-                for (int i = 0; i < n; i++) map[i] = cells[i] != 0;
-                return;
-            }
-            // Unturned: a cell's local place is its place less the origin, with no turn to undo.
-            for (int y = 0; y < mapHeight; y++)
-            for (int x = 0; x < mapWidth; x++)
-                map[x + y * mapWidth] = GetLocal(x - minX, y - minY) != 0;
-            return;
-        }
-        for (int y = 0; y < mapHeight; y++)
-        for (int x = 0; x < mapWidth; x++)
-            map[x + y * mapWidth] = Get(x, y) != 0;
-    }
-
-    /// <summary>As an item's shape: marks the cells of the map that it covers.</summary>
-    internal void MarkCovered(bool[] map, int mapWidth, int mapHeight)
-    {
-        int ox = _minX, oy = _minY;
-        bool turned = (_orientation & 1) == 1;
-        int right = ox + (turned ? _height : _width) - 1, bottom = oy + (turned ? _width : _height) - 1;
-        int x0 = ox > 0 ? ox : 0, x1 = right < mapWidth - 1 ? right : mapWidth - 1;
-        int y0 = oy > 0 ? oy : 0, y1 = bottom < mapHeight - 1 ? bottom : mapHeight - 1;
-        if (_orientation == 0 && !_flipped)
-        {
-            // Unturned with every cell backed: the rows and columns above lie within the shape, so each cell is read
-            // straight from the data, without a branch of its own.
-            int w = _width;
-            var cells = data;
-            if (w > 0 && _height > 0 && w * _height <= cells.Length)
-            {
-                for (int y = y0; y <= y1; y++)
-                {
-                    int row = y * mapWidth, local = (y - oy) * w - ox;
-                    for (int x = x0; x <= x1; x++) map[row + x] |= cells[local + x] == 1;
-                }
-                return;
-            }
-            for (int y = y0; y <= y1; y++)
-            for (int x = x0; x <= x1; x++)
-                if (GetLocal(x - minX, y - minY) == 1) map[x + y * mapWidth] = true;
-            return;
-        }
-        for (int y = y0; y <= y1; y++)
-        for (int x = x0; x <= x1; x++)
-            if (Get(x, y) == 1) map[x + y * mapWidth] = true;
-    }
-
     /// <summary>As a grid's shape: each cell of the width by height map is 1 where this shape blocks it, else 0.</summary>
     internal void ReadBlocked(int[] map, int mapWidth, int mapHeight)
     {

@@ -17,16 +17,17 @@ public class GridShapeTests
         {
             var b = new GridShapeBuilder().SetData("12010110", 4).SetDataOutside(outside).SetTransform(x, y, flipped, orientation);
             const int w = 6, h = 5;
-            var blocked = new bool[w * h];
-            var covered = new bool[w * h];
+            var blocked = new int[w * h];
+            var covered = new int[w * h];
+            var cells = new int[1];
             b.ReadBlocked(blocked, w, h);
-            b.MarkCovered(covered, w, h);
+            b.AddCovered(covered, w, h, ref cells);
             for (int cy = 0; cy < h; cy++)
             for (int cx = 0; cx < w; cx++)
             {
                 // An item covers its own cells only: past its bounds nothing, whatever the outside reads.
                 bool inside = cx >= b.minX && cx <= b.maxX && cy >= b.minY && cy <= b.maxY;
-                Assert.Equal((b.Get(cx, cy) != 0, inside && b.Get(cx, cy) == 1), (blocked[cx + cy * w], covered[cx + cy * w]));
+                Assert.Equal((b.Get(cx, cy) != 0 ? 1 : 0, inside && b.Get(cx, cy) == 1 ? 1 : 0), (blocked[cx + cy * w], covered[cx + cy * w]));
             }
             AssertCoveredCellsReadOneByOne(b);
             b.width = 5;
@@ -108,10 +109,10 @@ public class GridShapeTests
     public void AGridsShapeReadWholeBlocksWhatItsCellsBlock(string rows)
     {
         var b = new GridShapeBuilder().SetData(rows, 4).SetDataOutside(1);
-        var blocked = new bool[8];
-        Array.Fill(blocked, true);
+        var blocked = new int[8];
+        Array.Fill(blocked, 7);
         b.ReadBlocked(blocked, 4, 2);
-        for (int i = 0; i < 8; i++) Assert.Equal(b.Get(i % 4, i / 4) != 0, blocked[i]);
+        for (int i = 0; i < 8; i++) Assert.Equal(b.Get(i % 4, i / 4) != 0 ? 1 : 0, blocked[i]);
         Assert.Equal(rows.Count(c => c == '1'), b.CountLocal(1));
     }
 

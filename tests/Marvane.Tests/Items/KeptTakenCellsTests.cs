@@ -125,11 +125,16 @@ public class KeptTakenCellsTests : GridTestBase
         {
             var b = new GridShapeBuilder().SetData("12010110", 4).SetDataOutside(outside).SetTransform(x, y, flipped, orientation);
             const int w = 6, h = 5;
+            // The cells as read one by one: blocked where the shape reads anything, covered where it reads 1 inside its bounds.
             var blocked = new bool[w * h];
             var covered = new bool[w * h];
+            for (int cy = 0; cy < h; cy++)
+            for (int cx = 0; cx < w; cx++)
+            {
+                blocked[cx + cy * w] = b.Get(cx, cy) != 0;
+                covered[cx + cy * w] = cx >= b.minX && cx <= b.maxX && cy >= b.minY && cy <= b.maxY && b.Get(cx, cy) == 1;
+            }
             var counts = new int[w * h];
-            b.ReadBlocked(blocked, w, h);
-            b.MarkCovered(covered, w, h);
             b.ReadBlocked(counts, w, h);
             Assert.Equal(blocked.Select(f => f ? 1 : 0), counts);
             var cells = new int[1];
