@@ -390,4 +390,80 @@ public class GridShapeTests
         Assert.Equal(1, b.GetLocal(1, 0));
         Assert.Equal((0, 0), b.MergeWithLocalShapes([]));
     }
+
+    // A batch tells a good that kept its cells by comparing the shape noted before its first change with the shape
+    // now, most often a copy sharing the noted one's cells. Each way the two can come to differ or stay alike (a
+    // field, a cell written in either, the size set past or short of the cells, cells replaced by equal ones, a
+    // shape of another kind) answers as the plain comparison of every cell through the interface.
+    [Theory]
+    [MemberData(nameof(ChangesAfterTheNote))]
+    public void KeptCellsAnswerAsEveryCellCompared(int change, bool changeTheNoted)
+    {
+        var noted = new GridShapeBuilder().SetData("110111", 2).SetTransform(3, 1, false, 0);
+        var now = new GridShapeBuilder(noted);
+        var target = changeTheNoted ? noted : now;
+        _ = change switch
+        {
+            0 => target,
+            1 => target.SetPosition(4, 1),
+            2 => target.SetPosition(3, 2),
+            3 => target.SetOrientation(2),
+            4 => target.SetTransform(3, 1, true, 0),
+            5 => target.SetDataOutside(1),
+            6 => target.SetData("110110", 2),
+            7 => target.SetData("110111", 2),
+            8 => target.SetData(new byte[] { 1, 1, 0, 1, 1, 1 }, 3),
+            9 => target.SetDataFill(2, 3, 1),
+            _ => target,
+        };
+        if (change == 10) target.width = 3;
+        if (change == 11) target.height = 2;
+        if (change == 12) { target.width = 3; (changeTheNoted ? now : noted).width = 3; }
+        if (change == 13) { target.height = 0; (changeTheNoted ? now : noted).height = 0; }
+        GridShape other = change == 14 ? new PlainShape(target) : target;
+        var (a, b) = changeTheNoted ? (other, (GridShape)now) : ((GridShape)noted, other);
+        Assert.Equal(EveryCellAlike(a, b), GameItem.SameCells(a, b));
+        Assert.Equal(EveryCellAlike(b, a), GameItem.SameCells(b, a));
+    }
+
+    public static TheoryData<int, bool> ChangesAfterTheNote()
+    {
+        var data = new TheoryData<int, bool>();
+        for (int change = 0; change <= 14; change++)
+        {
+            data.Add(change, false);
+            data.Add(change, true);
+        }
+        return data;
+    }
+
+    static bool EveryCellAlike(GridShape a, GridShape b)
+    {
+        if (a.width != b.width || a.height != b.height || a.minX != b.minX || a.minY != b.minY || a.orientation != b.orientation
+            || a.flipped != b.flipped || a.GetOutsideBounds() != b.GetOutsideBounds()) return false;
+        for (int y = 0; y < a.height; y++)
+        for (int x = 0; x < a.width; x++)
+            if (a.GetLocal(x, y) != b.GetLocal(x, y)) return false;
+        return true;
+    }
+
+    // A shape of another kind, reading a builder's cells through the interface.
+    sealed class PlainShape(GridShapeBuilder cells) : GridShape
+    {
+        public int minX => cells.minX;
+        public int minY => cells.minY;
+        public int globalWidth => cells.globalWidth;
+        public int globalHeight => cells.globalHeight;
+        public int maxX => cells.maxX;
+        public int maxY => cells.maxY;
+        public bool flipped => cells.flipped;
+        public int orientation => cells.orientation;
+        public int width => cells.width;
+        public int height => cells.height;
+        public GridShape Clone() => new PlainShape(cells.Clone());
+        public byte GetLocal(int localX, int localY) => cells.GetLocal(localX, localY);
+        public byte GetOutsideBounds() => cells.GetOutsideBounds();
+        public byte Get(int globalX, int globalY) => cells.Get(globalX, globalY);
+        public (int x, int y) InverseTransform(int x, int y) => ((GridShape)cells).InverseTransform(x, y);
+    }
 }
