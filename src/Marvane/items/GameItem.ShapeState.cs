@@ -188,12 +188,9 @@ public abstract partial class GameItem
         inventory is GameGridInventory && cellsNotedInBatch == ItemLayoutBatch.OpenNumber && cellsNotedInBatch != 0
         && ReferenceEquals(inventoryBeforeBatch, inventory) && cellsBeforeBatch is { } before && SameCells(before, ModifiedShapeNow);
 
-    internal static bool SameCells(GridShape a, GridShape b)
+    static bool SameCells(GridShape a, GridShape b)
     {
         if (ReferenceEquals(a, b)) return true;
-        // Every good's shape is a builder, most often a copy sharing the noted shape's cells: told from the fields.
-        if (a is GridShapeBuilder first && b is GridShapeBuilder second && GridShapeBuilder.SameCells(first, second) is { } same)
-            return same;
         if (a.width != b.width || a.height != b.height || a.minX != b.minX || a.minY != b.minY || a.orientation != b.orientation
             || a.flipped != b.flipped || a.GetOutsideBounds() != b.GetOutsideBounds()) return false;
         for (int y = 0; y < a.height; y++)

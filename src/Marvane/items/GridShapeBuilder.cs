@@ -458,20 +458,6 @@ public class GridShapeBuilder : GridShape
         dataShared = false;
     }
 
-    /// <summary>
-    /// Whether the two lie alike and read alike at every local cell and outside, from their fields: the answer of a
-    /// cell by cell comparison through <see cref="GetLocal"/>, or null when some cell is not backed by the cells.
-    /// </summary>
-    internal static bool? SameCells(GridShapeBuilder a, GridShapeBuilder b)
-    {
-        if (a._width != b._width || a._height != b._height || a._minX != b._minX || a._minY != b._minY
-            || a._orientation != b._orientation || a._flipped != b._flipped || a.outside != b.outside) return false;
-        if (a._width <= 0 || a._height <= 0) return true;
-        int count = a._width * a._height;
-        if (a.data.Length < count || b.data.Length < count) return null;
-        return ReferenceEquals(a.data, b.data) || a.data.AsSpan(0, count).SequenceEqual(b.data.AsSpan(0, count));
-    }
-
     /// <summary>The cells, for writing: shared ones are copied first.</summary>
     byte[] OwnData()
     {
