@@ -155,8 +155,32 @@ public static partial class ChemicalHelper
     public static void InitChemItem(GameItem item, bool isBlendable, bool isSoluble)
     {
         ArgumentNullException.ThrowIfNull(item);
-        // One re-validation for the whole table and the marks is enough: nothing reads the item in between. The
-        // map grows once, before the marks, to take them and the table.
+        // One re-validation for the whole table and the marks is enough: nothing reads the item in between.
+        WriteChemItem(item, isBlendable, isSoluble);
+        item.ValidateShapeState();
+    }
+
+    /// <summary>
+    /// As <see cref="InitChemItem"/> and then <see cref="SetChemContentsML"/> of three liquids found beforehand,
+    /// volumes in microlitres, with the one re-validation after all of it: for a factory that makes the same good
+    /// over and over (each growing animal leaves a dropping every night), so that its liquids are not looked up by
+    /// name for every good.
+    /// </summary>
+    internal static void InitChemItemHolding(GameItem item, bool isBlendable, bool isSoluble, Liquid first, int firstUL,
+        Liquid second, int secondUL, Liquid third, int thirdUL)
+    {
+        WriteChemItem(item, isBlendable, isSoluble);
+        // The table's entries are there now: each write finds its own.
+        item.BaseTagToWrite(first.currentPart).Enable().SetInt(firstUL);
+        item.BaseTagToWrite(second.currentPart).Enable().SetInt(secondUL);
+        item.BaseTagToWrite(third.currentPart).Enable().SetInt(thirdUL);
+        item.ValidateShapeState();
+    }
+
+    // The marks, the soluble good's hooks and the whole table at 0, written into the base state without re-validating.
+    static void WriteChemItem(GameItem item, bool isBlendable, bool isSoluble)
+    {
+        // The map grows once, before the marks, to take them and the table.
         item.state.EnsureCapacity(item.state.Count + 3 + Liquid.Table.Length);
         item.BaseTagToWrite(CHEM_ITEM_TAG).Enable();
         if (isBlendable) item.BaseTagToWrite(BLENDABLE_TAG).Enable();
@@ -173,7 +197,6 @@ public static partial class ChemicalHelper
             };
         }
         item.state.EnableVolumes(Liquid.Table, 0, named: true);
-        item.ValidateShapeState();
     }
 
     /// <summary>

@@ -43,9 +43,29 @@ public class HusbandryDirectory : ItemDirectory
         var item = Named(key, false, HusbandryAtlas, sprite, 0);
         // Re-validated with the chemistry's marks, which follow at once.
         item.BaseTagToWrite(HusbandryHelper.ANIMAL_FECES_TAG).Enable();
-        ChemicalHelper.InitChemItem(item, true, true);
-        ChemicalHelper.SetChemContentsML(item, "organic_waste", organicML, "debris", debrisML, "microbe", microbeML);
+        if (organicWaste != null || FindWasteLiquids())
+            ChemicalHelper.InitChemItemHolding(item, true, true, organicWaste!, (int)(organicML * 1000), wasteDebris!,
+                (int)(debrisML * 1000), wasteMicrobe!, (int)(microbeML * 1000));
+        else
+        {
+            ChemicalHelper.InitChemItem(item, true, true);
+            ChemicalHelper.SetChemContentsML(item, "organic_waste", organicML, "debris", debrisML, "microbe", microbeML);
+        }
         return item;
+    }
+
+    // The liquid table is code and never changes, so the three kinds are found once, not for every dropping. While
+    // any of them is missing every dropping goes the way that looks them up, and logs it, each time.
+    static Liquid? organicWaste, wasteDebris, wasteMicrobe;
+
+    static bool FindWasteLiquids()
+    {
+        if (!Liquid.LiquidDict.TryGetValue("organic_waste", out var organic) || !Liquid.LiquidDict.TryGetValue("debris", out var debris)
+            || !Liquid.LiquidDict.TryGetValue("microbe", out var microbe)) return false;
+        (wasteDebris, wasteMicrobe) = (debris, microbe);
+        // Set last: the test above reads it alone.
+        organicWaste = organic;
+        return true;
     }
 
     public GameItem FecesSmall() => Feces("husbandry_feces_small_name", "feces_small", 10, 1, 4);

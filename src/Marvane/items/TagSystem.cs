@@ -182,9 +182,20 @@ public class TagSystem
     /// </summary>
     internal void EnableVolumes(Liquid[] kinds, int value, bool named)
     {
-        // The loop does no more than the call: a loop's own steps are counted, one runtime call each, until the
-        // method is optimised.
-        foreach (var kind in kinds) EnableVolume(kind, value, named);
+        // The loop does no more than the calls, seven a turn: a loop's own steps are counted, one runtime call each,
+        // until the method is optimised, and the table's 35 kinds take five turns.
+        int i = 0;
+        for (; i + 7 <= kinds.Length; i += 7)
+        {
+            EnableVolume(kinds[i], value, named);
+            EnableVolume(kinds[i + 1], value, named);
+            EnableVolume(kinds[i + 2], value, named);
+            EnableVolume(kinds[i + 3], value, named);
+            EnableVolume(kinds[i + 4], value, named);
+            EnableVolume(kinds[i + 5], value, named);
+            EnableVolume(kinds[i + 6], value, named);
+        }
+        for (; i < kinds.Length; i++) EnableVolume(kinds[i], value, named);
     }
 
     void EnableVolume(Liquid kind, int value, bool named)

@@ -792,4 +792,61 @@ public class HusbandryTests : CatalogueTestBase
         H.CreateButcherTallyTooltip(none, knife);
         Assert.True(none.IsEmpty());
     }
+    // A dropping's factory writes its chemistry and contents at once, with its three liquids found once: the good must
+    // come out as the chemistry's own set-up and the three writes by name leave the same blank, entry by entry, in a
+    // batch and outside one, and with a liquid's volume key renamed between droppings (the kinds are kept, not keys).
+    [Theory]
+    [InlineData("feces_small", "husbandry_feces_small_name", "feces_small", 10.0, 1.0, 4.0, false, false)]
+    [InlineData("feces_medium", "husbandry_feces_medium_name", "feces", 20.0, 2.0, 8.0, true, false)]
+    [InlineData("feces_large", "husbandry_feces_large_name", "feces_large", 40.0, 4.0, 16.0, false, false)]
+    [InlineData("feces_small", "husbandry_feces_small_name", "feces_small", 10.0, 1.0, 4.0, true, true)]
+    [InlineData("feces_large", "husbandry_feces_large_name", "feces_large", 40.0, 4.0, 16.0, false, true)]
+    public void A_dropping_is_made_as_the_chemistry_set_up_and_three_writes_by_name_make_it(string id, string nameKey,
+        string sprite, double organicML, double debrisML, double microbeML, bool inBatch, bool renamed)
+    {
+        // One made first, so that a kept kind would be stale if keys were what the factory kept.
+        DirectoryMaster.Create<GameItem>(id);
+        var organic = Liquid.GetLiquidFromId("organic_waste")!;
+        var (key, name) = (organic.currentPart, organic.currentPartName);
+        try
+        {
+            if (renamed) (organic.currentPart, organic.currentPartName) = ("RENAMED_ORGANIC", TagSystem.StringToDisplayString("RENAMED_ORGANIC"));
+            GameItem made, plain;
+            using (inBatch ? ItemLayoutBatch.Begin() : null)
+            {
+                made = DirectoryMaster.Create<GameItem>(id)!;
+                plain = ItemDirectory.CreateEmptyItem(null);
+                plain.SetName(Item(nameKey));
+                plain.SetSpriteAndShape(HusbandryDirectory.HusbandryAtlas, sprite);
+                plain.SetValue(0);
+                plain.BaseTagToWrite(H.ANIMAL_FECES_TAG).Enable();
+                ChemicalHelper.InitChemItem(plain, true, true);
+                ChemicalHelper.SetChemContentsML(plain, "organic_waste", organicML, "debris", debrisML, "microbe", microbeML);
+                plain.identifier = id;
+                plain.identifierName = TagSystem.StringToDisplayString(id);
+            }
+            Assert.Equal(Described(plain), Described(made));
+            Assert.Equal(renamed ? (int)(organicML * 1000) : 0, made.GetTagReadonly("RENAMED_ORGANIC").valueInt);
+        }
+        finally
+        {
+            (organic.currentPart, organic.currentPartName) = (key, name);
+        }
+        Assert.DoesNotContain(log.Messages, m => m.type is LogType.Warning or LogType.Error);
+    }
+
+    static string Described(GameItem item)
+    {
+        static string Entries(TagSystem t) => string.Join("\n", t.Values.Select(e =>
+            $"{e.identifier} {e.identifierName} {e.NamedAfter(e.identifier!)} {e.valueEnabled} {e.valueInt} {e.valueString} {e.valueFloat} {e.valueLong} {e.valueDouble} {e.valueBool}"));
+        static string Hook(Delegate? d) => d == null ? "-" : string.Join("+", d.GetInvocationList().Select(h => h.Method.DeclaringType + "." + h.Method.Name));
+        var shape = item.shape;
+        var cells = string.Concat(Enumerable.Range(0, shape.width * shape.height).Select(i => shape.GetLocal(i % shape.width, i / shape.width)));
+        return string.Join("\n", item.GetType().Name, item.identifier, item.identifierName, item.name, item.spriteAtlasPath,
+            item.spritePath, item.unitValue, item.unitCount, $"{shape.width}x{shape.height} {cells}", item.modifiedShape.width,
+            item.modifiedShape.height, item.state.Count, item.state.KeysVersion, Entries(item.state), Entries(item.modifiedState),
+            Hook(item.maySelectSlotItemFunc), Hook(item.canSelectSlotItemFunc), Hook(item.mayThisTargetItemFunc),
+            Hook(item.canThisTargetItemFunc), Hook(item.onThisTargetItemFunc), Hook(item.onOneSecondItemFunc),
+            Hook(item.onSlotAddItemFunc), item.uniqueId, item.isPlaceholder);
+    }
 }

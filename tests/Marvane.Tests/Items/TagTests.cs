@@ -224,4 +224,37 @@ public class TagTests
         // A copy taken before sees the writes of the entries it shares, and none of the new keys.
         if (inOnePassCopy != null) Assert.Equal(Entries(oneByOneCopy!), Entries(inOnePassCopy));
     }
+    // The pass takes the kinds several at a time: any length of table, a turn's worth and the kinds left after the
+    // last whole turn included, leaves the map as the writes one by one do.
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(6, true)]
+    [InlineData(7, false)]
+    [InlineData(8, true)]
+    [InlineData(13, false)]
+    [InlineData(15, true)]
+    [InlineData(34, false)]
+    public void VolumesWrittenInOnePassOverTablesOfAnyLengthLeaveTheMapAsWritesOneByOne(int count, bool named)
+    {
+        var kinds = Liquid.Table[..count];
+        TagSystem Start()
+        {
+            var tags = new TagSystem();
+            tags.GetTag("OTHER").Enable();
+            if (count > 0) tags.GetTag(kinds[count / 2].currentPart, "old name").SetInt(7);
+            return tags;
+        }
+
+        var oneByOne = Start();
+        foreach (var kind in kinds) oneByOne.GetTag(kind.currentPart, named ? kind.currentPartName : null).Enable().SetInt(5);
+        var inOnePass = Start();
+        inOnePass.EnableVolumes(kinds, 5, named);
+
+        static string Entries(TagSystem t) => string.Join("\n", t.Values.Select(e =>
+            $"{e.identifier} {e.identifierName} {e.NamedAfter(e.identifier!)} {e.valueEnabled} {e.valueInt}"));
+        Assert.Equal(Entries(oneByOne), Entries(inOnePass));
+        Assert.Equal(count + 1, inOnePass.Count);
+        Assert.Equal(oneByOne.KeysVersion, inOnePass.KeysVersion);
+    }
 }
