@@ -149,12 +149,14 @@ public static partial class HusbandryHelper
         TryFeed(item, inventory, GetSpecies(item));
     }
 
-    // With the species the night found for the animal, which nothing in the night changes.
-    static void TryFeed(GameItem item, GameInventory? inventory, AnimalSpecies? species)
+    // With the species the night found for the animal, which nothing in the night changes; the reserve a read then
+    // finds, which the night's later steps read.
+    static float TryFeed(GameItem item, GameInventory? inventory, AnimalSpecies? species)
     {
         float max = GetMaxHunger(item);
         float reserve = Float(item, ANIMAL_HUNGER_TAG);
-        if (reserve >= 0.75f * max || inventory == null) return;
+        if (reserve >= 0.75f * max || inventory == null) return reserve;
+        float left = reserve;
         // Only read while it is walked: a grid's own list, not a copy of it.
         var beside = inventory is GameCellInventory cells ? cells.items : inventory.childItems;
         GameItem? dispenser = null;
@@ -175,9 +177,9 @@ public static partial class HusbandryHelper
                 int amount = Math.Min(Int(dispenser, MachineFeedDispenser.STORED_KCAL_TAG), (int)Math.Ceiling(need));
                 MachineFeedDispenser.DrawKcal(dispenser, amount);
                 reserve = Math.Min(target, reserve + amount);
-                SetFloat(item, ANIMAL_HUNGER_TAG, reserve);
+                left = SetFloatRead(item, ANIMAL_HUNGER_TAG, reserve);
                 Log.Info("Animal fed " + Text(amount) + " kcal from dispenser, hunger is now " + Text(reserve));
-                if (reserve >= 0.75f * max) return;
+                if (reserve >= 0.75f * max) return left;
             }
         }
         GameItem? food = null;
@@ -187,15 +189,16 @@ public static partial class HusbandryHelper
                 food = i;
                 break;
             }
-        if (food == null) return;
+        if (food == null) return left;
         string meat = Effective(food, MEAT_TYPE_TAG)?.valueString ?? "";
         string own = Effective(item, ANIMAL_SPECIES_TAG)?.valueString ?? "";
         if (meat.Length > 0 && meat == own) CheckCannibalism(item, own, food.IsTag(ANIMAL_PRION_TAG));
         int calories = Int(food, FoodItemHelper.CALORIE_VALUE_TAG);
         food.Destroy();
         reserve = Math.Min(max, reserve + calories);
-        SetFloat(item, ANIMAL_HUNGER_TAG, reserve);
+        left = SetFloatRead(item, ANIMAL_HUNGER_TAG, reserve);
         Log.Info("Animal fed with " + Text(calories) + " calories, hunger is now " + Text(reserve));
+        return left;
     }
 
     /// <summary>Meat of its own kind may give the animal the prion disease: always when the meat carried it.</summary>
