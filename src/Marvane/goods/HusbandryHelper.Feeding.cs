@@ -160,8 +160,10 @@ public static partial class HusbandryHelper
         // Only read while it is walked: a grid's own list, not a copy of it.
         var beside = inventory is GameCellInventory cells ? cells.items : inventory.childItems;
         GameItem? dispenser = null;
+        // The feed it holds, which nothing before the draw below changes.
+        int stored = 0;
         foreach (var i in beside)
-            if (i.IsTag(MachineFeedDispenser.FEED_DISPENSER_TAG) && Int(i, MachineFeedDispenser.STORED_KCAL_TAG) >= 1)
+            if (i.IsTag(MachineFeedDispenser.FEED_DISPENSER_TAG) && (stored = Int(i, MachineFeedDispenser.STORED_KCAL_TAG)) >= 1)
             {
                 dispenser = i;
                 break;
@@ -174,7 +176,7 @@ public static partial class HusbandryHelper
             {
                 if (species != null && Int(dispenser, species.storedFeedTag) >= 1)
                     CheckCannibalism(item, species.speciesID, dispenser.IsTag(species.prionFeedTag));
-                int amount = Math.Min(Int(dispenser, MachineFeedDispenser.STORED_KCAL_TAG), (int)Math.Ceiling(need));
+                int amount = Math.Min(stored, (int)Math.Ceiling(need));
                 MachineFeedDispenser.DrawKcal(dispenser, amount);
                 reserve = Math.Min(target, reserve + amount);
                 left = SetFloatRead(item, ANIMAL_HUNGER_TAG, reserve);

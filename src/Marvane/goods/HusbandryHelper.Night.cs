@@ -21,8 +21,8 @@ public static partial class HusbandryHelper
         MoveAround(item, inventory);
         // The reserve the feeding leaves: from here to the growth no step eats or writes it.
         float hunger = TryFeed(item, inventory, species);
-        HandleStarvation(item, hunger);
-        if (IsAnimalDead(item)) return;
+        // Since the last look only the starvation can kill: a move or a meal kills no animal.
+        if (HandleStarvation(item, hunger) && IsAnimalDead(item)) return;
         // One walk of the cage counts its waste and bodies and its animals. From here to the crowding nothing
         // comes or goes, changes picture or dies but this animal, whose death ends its night, so the crowding
         // is worked out once for the hygiene and the two steps after.
@@ -81,14 +81,20 @@ public static partial class HusbandryHelper
     }
 
     /// <summary>A second night in a row with an empty reserve kills; a night with food clears the mark.</summary>
-    static void HandleStarvation(GameItem item, float hunger)
+    // True when it killed the animal.
+    static bool HandleStarvation(GameItem item, float hunger)
     {
         if (hunger <= 0)
         {
-            if (item.IsTag(ANIMAL_IS_STARVING_TAG)) OnAnimalDead(item);
-            else item.EnableTag(ANIMAL_IS_STARVING_TAG);
+            if (item.IsTag(ANIMAL_IS_STARVING_TAG))
+            {
+                OnAnimalDead(item);
+                return true;
+            }
+            item.EnableTag(ANIMAL_IS_STARVING_TAG);
         }
         else item.DisableTag(ANIMAL_IS_STARVING_TAG);
+        return false;
     }
 
     /// <summary>What a grid's goods cover: waste and bodies (a dead animal's waste twice) and animals, living or dead.</summary>

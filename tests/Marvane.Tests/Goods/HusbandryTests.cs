@@ -535,21 +535,26 @@ public class HusbandryTests : CatalogueTestBase
 
     [Theory]
     // Immunity 25, the regeneration's threshold: nothing back, then the illness's 25; the cure roll fails.
-    [InlineData(20f, true)]
-    [InlineData(30f, false)]
-    public void An_illness_that_takes_the_last_health_kills_that_night_and_the_rat_grows_no_more(float health, bool dies)
+    [InlineData("the illness takes the last of 20", 5, 25f, 20f, true, false, 500f, new[] { 99 }, true)]
+    [InlineData("the illness leaves 5 of 30", 5, 25f, 30f, true, false, 500f, new[] { 99 }, false)]
+    // A second night with an empty reserve; day 13 becoming 14 at longevity 1 and its 75 percent roll.
+    [InlineData("starved", 5, 60f, 50f, false, true, 60f, new int[0], true)]
+    [InlineData("old", 13, 60f, 50f, false, false, 500f, new[] { 74 }, true)]
+    public void A_rat_that_dies_in_a_step_of_its_night_takes_no_later_step(string what, int age, float immunity, float health,
+        bool ill, bool starving, float reserve, int[] draws, bool dies)
     {
         var grid = new GameGridInventory(10, 3);
-        var rat = Placed(grid, Rat(age: 5, weight: 300, immunity: 25, health: health), 0, 0);
-        rat.EnableTag(H.ANIMAL_DISEASED_TAG);
+        var rat = Placed(grid, Rat(age: age, hunger: reserve, weight: 300, immunity: immunity, health: health), 0, 0);
+        if (ill) rat.EnableTag(H.ANIMAL_DISEASED_TAG);
+        if (starving) rat.EnableTag(H.ANIMAL_IS_STARVING_TAG);
         float fertility = F(rat, H.ANIMAL_CURRENT_FERTILITY_TAG);
-        NightDraws(99);
+        NightDraws(draws);
         Night(rat, grid);
-        Assert.Equal(dies, H.IsAnimalDead(rat));
-        Assert.Equal(dies ? 0 : 5, F(rat, H.ANIMAL_HEALTH_TAG));
-        // Dead, the rat neither grows nor has its fertility worked out again.
-        Assert.Equal(dies ? 300 : 317, F(rat, H.ANIMAL_WEIGHT_TAG));
-        Assert.Equal(dies ? fertility : 12.5f, F(rat, H.ANIMAL_CURRENT_FERTILITY_TAG));
+        Assert.True(dies == H.IsAnimalDead(rat), what);
+        // Dead, nothing brings health back, and the rat neither grows nor has its fertility worked out again.
+        Assert.True((dies ? 0 : 5) == F(rat, H.ANIMAL_HEALTH_TAG), what + ": health " + F(rat, H.ANIMAL_HEALTH_TAG));
+        Assert.True((dies ? 300 : 317) == F(rat, H.ANIMAL_WEIGHT_TAG), what + ": weight " + F(rat, H.ANIMAL_WEIGHT_TAG));
+        Assert.True((dies ? fertility : 12.5f) == F(rat, H.ANIMAL_CURRENT_FERTILITY_TAG), what + ": fertility");
     }
 
     [Theory]
