@@ -18,18 +18,17 @@ public static partial class HusbandryHelper
     public static bool CanMate(GameItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        return CanMate(Kept(item, item.modifiedState), out _);
+        return CanMate(Kept(item, item.modifiedState));
     }
 
-    // The effective state's entries as kept on the good, and the species found on the way (none when it was not
-    // looked for): the mating phase asks this of every cage-mate of every animal.
-    static bool CanMate(AnimalTagEntries kept, out AnimalSpecies? species)
+    // The effective state's entries as kept on the good: the mating phase asks this of every cage-mate of every
+    // animal.
+    static bool CanMate(AnimalTagEntries kept)
     {
-        species = null;
         if (kept.dead is { valueEnabled: true } || kept.starving is { valueEnabled: true }
             || kept.pregnant is { valueEnabled: true } || kept.neutered is { valueEnabled: true }) return false;
         string id = kept.species?.valueString ?? "";
-        return id.Length > 0 && (species = AnimalSpecies.Find(id)) is { } found && CanMateAs(kept, found);
+        return id.Length > 0 && AnimalSpecies.Find(id) is { } species && CanMateAs(kept, species);
     }
 
     // The rest of CanMate for a good of that species: the partner scan has found its species already, its own.
@@ -43,16 +42,14 @@ public static partial class HusbandryHelper
     public static void CheckMate(GameItem item, GameInventory? inventory)
     {
         ArgumentNullException.ThrowIfNull(item);
-        var kept = Kept(item, item.modifiedState);
-        // A cage-mate of the same key is of the species this one was found mature by.
-        if (!CanMate(kept, out var kind)) return;
-        // Read from the entries just checked, before the miscarriage mark goes: that write changes no other value.
-        int limit = (int)(kept.maxMatingCount?.valueFloat ?? 0);
-        string species = kept.species?.valueString ?? "";
-        bool female = kept.sex?.valueString == FEMALE;
-        string sex = kept.sex?.valueString ?? "";
+        if (!CanMate(item)) return;
         item.DisableTag(ANIMAL_MISCARRIED_TAG);
         if (inventory == null) return;
+        int limit = (int)Float(item, ANIMAL_MAX_MATING_COUNT_TAG);
+        string species = Effective(item, ANIMAL_SPECIES_TAG)?.valueString ?? "";
+        // A cage-mate of the same key is of the species this one was found mature by.
+        var kind = AnimalSpecies.Find(species);
+        string sex = Effective(item, ANIMAL_SEXE_TAG)?.valueString ?? "";
         // Every animal looks for partners each night: one list, taken while in use (a try never looks again).
         var partners = sparePartners ?? new List<GameItem>();
         sparePartners = null;
@@ -70,10 +67,10 @@ public static partial class HusbandryHelper
                 if (attempts >= limit) break;
                 // A partner may have conceived with another try of this same phase.
                 if (partner.IsTag(ANIMAL_PREGNANT_TAG)) continue;
-                TryMate(item, partner, female);
+                TryMate(item, partner);
                 attempts++;
                 SetInt(item, ANIMAL_CURRENT_MATING_COUNT_TAG, attempts);
-                AddInt(partner, ANIMAL_CURRENT_MATING_COUNT_TAG, 1);
+                SetInt(partner, ANIMAL_CURRENT_MATING_COUNT_TAG, Int(partner, ANIMAL_CURRENT_MATING_COUNT_TAG) + 1);
             }
         }
         finally
@@ -104,15 +101,6 @@ public static partial class HusbandryHelper
         int chance = (int)Math.Min(Float(animal1, ANIMAL_CURRENT_FERTILITY_TAG), Float(animal2, ANIMAL_CURRENT_FERTILITY_TAG));
         if (!RNG.Roll(chance)) return;
         bool firstIsFemale = Effective(animal1, ANIMAL_SEXE_TAG)?.valueString == FEMALE;
-        if (firstIsFemale) OnPregnant(animal1, animal2);
-        else OnPregnant(animal2, animal1);
-    }
-
-    // Of a first animal whose sex the caller has read: nothing in a mating phase changes it.
-    static void TryMate(GameItem animal1, GameItem animal2, bool firstIsFemale)
-    {
-        int chance = (int)Math.Min(Float(animal1, ANIMAL_CURRENT_FERTILITY_TAG), Float(animal2, ANIMAL_CURRENT_FERTILITY_TAG));
-        if (!RNG.Roll(chance)) return;
         if (firstIsFemale) OnPregnant(animal1, animal2);
         else OnPregnant(animal2, animal1);
     }

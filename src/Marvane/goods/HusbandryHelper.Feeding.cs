@@ -149,21 +149,17 @@ public static partial class HusbandryHelper
         TryFeed(item, inventory, GetSpecies(item));
     }
 
-    // With the species the night found for the animal, which nothing in the night changes; the reserve a read then
-    // finds, which the night's later steps read.
-    static float TryFeed(GameItem item, GameInventory? inventory, AnimalSpecies? species)
+    // With the species the night found for the animal, which nothing in the night changes.
+    static void TryFeed(GameItem item, GameInventory? inventory, AnimalSpecies? species)
     {
         float max = GetMaxHunger(item);
         float reserve = Float(item, ANIMAL_HUNGER_TAG);
-        if (reserve >= 0.75f * max || inventory == null) return reserve;
-        float left = reserve;
+        if (reserve >= 0.75f * max || inventory == null) return;
         // Only read while it is walked: a grid's own list, not a copy of it.
         var beside = inventory is GameCellInventory cells ? cells.items : inventory.childItems;
         GameItem? dispenser = null;
-        // The feed it holds, which nothing before the draw below changes.
-        int stored = 0;
         foreach (var i in beside)
-            if (i.IsTag(MachineFeedDispenser.FEED_DISPENSER_TAG) && (stored = Int(i, MachineFeedDispenser.STORED_KCAL_TAG)) >= 1)
+            if (i.IsTag(MachineFeedDispenser.FEED_DISPENSER_TAG) && Int(i, MachineFeedDispenser.STORED_KCAL_TAG) >= 1)
             {
                 dispenser = i;
                 break;
@@ -176,12 +172,12 @@ public static partial class HusbandryHelper
             {
                 if (species != null && Int(dispenser, species.storedFeedTag) >= 1)
                     CheckCannibalism(item, species.speciesID, dispenser.IsTag(species.prionFeedTag));
-                int amount = Math.Min(stored, (int)Math.Ceiling(need));
+                int amount = Math.Min(Int(dispenser, MachineFeedDispenser.STORED_KCAL_TAG), (int)Math.Ceiling(need));
                 MachineFeedDispenser.DrawKcal(dispenser, amount);
                 reserve = Math.Min(target, reserve + amount);
-                left = SetFloatRead(item, ANIMAL_HUNGER_TAG, reserve);
+                SetFloat(item, ANIMAL_HUNGER_TAG, reserve);
                 Log.Info("Animal fed " + Text(amount) + " kcal from dispenser, hunger is now " + Text(reserve));
-                if (reserve >= 0.75f * max) return left;
+                if (reserve >= 0.75f * max) return;
             }
         }
         GameItem? food = null;
@@ -191,16 +187,15 @@ public static partial class HusbandryHelper
                 food = i;
                 break;
             }
-        if (food == null) return left;
+        if (food == null) return;
         string meat = Effective(food, MEAT_TYPE_TAG)?.valueString ?? "";
         string own = Effective(item, ANIMAL_SPECIES_TAG)?.valueString ?? "";
         if (meat.Length > 0 && meat == own) CheckCannibalism(item, own, food.IsTag(ANIMAL_PRION_TAG));
         int calories = Int(food, FoodItemHelper.CALORIE_VALUE_TAG);
         food.Destroy();
         reserve = Math.Min(max, reserve + calories);
-        left = SetFloatRead(item, ANIMAL_HUNGER_TAG, reserve);
+        SetFloat(item, ANIMAL_HUNGER_TAG, reserve);
         Log.Info("Animal fed with " + Text(calories) + " calories, hunger is now " + Text(reserve));
-        return left;
     }
 
     /// <summary>Meat of its own kind may give the animal the prion disease: always when the meat carried it.</summary>

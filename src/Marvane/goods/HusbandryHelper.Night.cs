@@ -11,34 +11,30 @@ public static partial class HusbandryHelper
         ArgumentNullException.ThrowIfNull(item);
         item.unitValue = 0;
         if (IsAnimalDead(item)) return;
-        // Nothing in the night but this writes the age: it is read once, a day older, for every step that asks.
-        int age = AgeOneDay(item);
+        SetInt(item, ANIMAL_AGE_TAG, Int(item, ANIMAL_AGE_TAG) + 1);
         // Nothing in the night changes what species an animal is: it is found once for every step that asks.
         var species = GetSpecies(item);
-        // Between the first look and here only the old age can kill.
-        if (CheckOldAge(item, species, age) && IsAnimalDead(item)) return;
+        CheckOldAge(item, species);
+        if (IsAnimalDead(item)) return;
         HandleHunger(item);
         MoveAround(item, inventory);
-        // The reserve the feeding leaves: from here to the growth no step eats or writes it.
-        float hunger = TryFeed(item, inventory, species);
-        // Since the last look only the starvation can kill: a move or a meal kills no animal.
-        if (HandleStarvation(item, hunger) && IsAnimalDead(item)) return;
+        TryFeed(item, inventory, species);
+        HandleStarvation(item);
+        if (IsAnimalDead(item)) return;
         // One walk of the cage counts its waste and bodies and its animals. From here to the crowding nothing
         // comes or goes, changes picture or dies but this animal, whose death ends its night, so the crowding
         // is worked out once for the hygiene and the two steps after.
         var cage = CountCage(inventory);
         CheckHygiene(item, cage);
-        // The illness mark, read again only after a step that writes it.
-        bool diseased = CheckImmunityDisease(item, species, item.IsTag(ANIMAL_DISEASED_TAG));
-        // The health as the last step that moved it left it.
-        float health = HandleRegen(item, species);
-        diseased = HandleDisease(item, diseased, ref health);
-        // Since the look after the starvation only the health can kill.
-        if (HandleHealth(item, health) && IsAnimalDead(item)) return;
+        CheckImmunityDisease(item, species);
+        HandleRegen(item, species);
+        HandleDisease(item);
+        HandleHealth(item);
+        if (IsAnimalDead(item)) return;
         int crowding = cage.Crowding;
         HandleOvercrowding(item, inventory, crowding);
-        UpdateFertility(item, crowding, species, age, hunger, diseased);
-        GrowAnimal(item, species, age, hunger);
+        UpdateFertility(item, crowding, species);
+        GrowAnimal(item, species);
         SetInt(item, ANIMAL_CURRENT_MATING_COUNT_TAG, 0);
         CheckMate(item, inventory);
         HandlePregnancyProgress(item, inventory);
@@ -48,53 +44,27 @@ public static partial class HusbandryHelper
     // ---- the steps ----
 
     /// <summary>The sixth stage's day times the longevity is old age: from then on three nights in four kill.</summary>
-    // True when it killed the animal.
-    static bool CheckOldAge(GameItem item, AnimalSpecies? species, int age)
+    static void CheckOldAge(GameItem item, AnimalSpecies? species)
     {
-        if (species == null) return false;
+        if (species == null) return;
         var days = species.growthDays;
         int stage = Math.Min(5, days.Length - 1);
-        if (!(GeneticHelper.CurrentStat(item, Longevity) * days[stage] <= age) || !RNG.Roll(75)) return false;
-        OnAnimalDead(item);
-        return true;
+        if (GeneticHelper.CurrentStat(item, Longevity) * days[stage] <= Int(item, ANIMAL_AGE_TAG) && RNG.Roll(75))
+            OnAnimalDead(item);
     }
 
-    /// <summary>A day older; the age a read then finds.</summary>
-    static int AgeOneDay(GameItem item)
-    {
-        // One look-up where the effective state shares the entry, whose value is then the one read.
-        if (SharedEntry(item, ANIMAL_AGE_TAG) is { } entry)
-        {
-            int age = entry.valueInt + 1;
-            entry.Enable().SetInt(age);
-            return age;
-        }
-        item.ModifyTag(ANIMAL_AGE_TAG, Int(item, ANIMAL_AGE_TAG) + 1, static (t, v) => t.Enable().SetInt(v));
-        return Int(item, ANIMAL_AGE_TAG);
-    }
-
-    static void HandleHunger(GameItem item)
-    {
-        float rate = GeneticHelper.CurrentStat(item, HungerRate);
-        if (SharedEntry(item, ANIMAL_HUNGER_TAG) is { } entry) entry.Enable().SetFloat(Math.Max(0, entry.valueFloat - rate));
-        else item.ModifyTag(ANIMAL_HUNGER_TAG, Math.Max(0, Float(item, ANIMAL_HUNGER_TAG) - rate), static (t, v) => t.Enable().SetFloat(v));
-    }
+    static void HandleHunger(GameItem item) =>
+        SetFloat(item, ANIMAL_HUNGER_TAG, Math.Max(0, Float(item, ANIMAL_HUNGER_TAG) - GeneticHelper.CurrentStat(item, HungerRate)));
 
     /// <summary>A second night in a row with an empty reserve kills; a night with food clears the mark.</summary>
-    // True when it killed the animal.
-    static bool HandleStarvation(GameItem item, float hunger)
+    static void HandleStarvation(GameItem item)
     {
-        if (hunger <= 0)
+        if (Float(item, ANIMAL_HUNGER_TAG) <= 0)
         {
-            if (item.IsTag(ANIMAL_IS_STARVING_TAG))
-            {
-                OnAnimalDead(item);
-                return true;
-            }
-            item.EnableTag(ANIMAL_IS_STARVING_TAG);
+            if (item.IsTag(ANIMAL_IS_STARVING_TAG)) OnAnimalDead(item);
+            else item.EnableTag(ANIMAL_IS_STARVING_TAG);
         }
         else item.DisableTag(ANIMAL_IS_STARVING_TAG);
-        return false;
     }
 
     /// <summary>What a grid's goods cover: waste and bodies (a dead animal's waste twice) and animals, living or dead.</summary>
@@ -143,47 +113,37 @@ public static partial class HusbandryHelper
     }
 
     /// <summary>Below the species' threshold weak immunity may bring illness: 25 percent at 0, toward 5 near the threshold.</summary>
-    // Of the mark as read before; the mark as a read after finds it.
-    static bool CheckImmunityDisease(GameItem item, AnimalSpecies? species, bool diseased)
+    static void CheckImmunityDisease(GameItem item, AnimalSpecies? species)
     {
-        if (diseased || species == null) return diseased;
+        if (item.IsTag(ANIMAL_DISEASED_TAG) || species == null) return;
         float immunity = GeneticHelper.CurrentStat(item, Immunity), threshold = species.immunityThreshold;
-        if (!(immunity < threshold)) return false;
+        if (!(immunity < threshold)) return;
         double r = Math.Clamp((double)immunity / threshold, 0, 1);
-        if (!RNG.Roll((int)(25 - 20 * r))) return false;
-        item.EnableTag(ANIMAL_DISEASED_TAG);
-        return item.IsTag(ANIMAL_DISEASED_TAG);
+        if (RNG.Roll((int)(25 - 20 * r))) item.EnableTag(ANIMAL_DISEASED_TAG);
     }
 
     /// <summary>Immunity above the species' regeneration threshold heals, below it wears health away; at most 0.3 of the maximum back.</summary>
-    // The health a read then finds.
-    static float HandleRegen(GameItem item, AnimalSpecies? species)
+    static void HandleRegen(GameItem item, AnimalSpecies? species)
     {
-        if (species == null) return Float(item, ANIMAL_HEALTH_TAG);
+        if (species == null) return;
         float immunity = GeneticHelper.CurrentStat(item, Immunity), max = GeneticHelper.CurrentStat(item, MaxHealth);
         float threshold = species.immunityRegenThreshold;
         float change = Math.Min(max * (immunity - threshold) / threshold * 0.3f, 0.3f * max);
-        return ModifyHealth(item, change, max);
+        ModifyHealth(item, change, max);
     }
 
     /// <summary>Illness costs a quarter of the maximum health a night; the immunity is the chance to get over it.</summary>
-    // Of the mark and the health as read before; both as a read after finds them.
-    static bool HandleDisease(GameItem item, bool diseased, ref float health)
+    static void HandleDisease(GameItem item)
     {
-        if (!diseased) return false;
+        if (!item.IsTag(ANIMAL_DISEASED_TAG)) return;
         float max = GeneticHelper.CurrentStat(item, MaxHealth);
-        health = ModifyHealth(item, -0.25f * max, max);
-        if (!RNG.Roll((int)GeneticHelper.CurrentStat(item, Immunity))) return true;
-        item.DisableTag(ANIMAL_DISEASED_TAG);
-        return item.IsTag(ANIMAL_DISEASED_TAG);
+        ModifyHealth(item, -0.25f * max, max);
+        if (RNG.Roll((int)GeneticHelper.CurrentStat(item, Immunity))) item.DisableTag(ANIMAL_DISEASED_TAG);
     }
 
-    // True when it killed the animal.
-    static bool HandleHealth(GameItem item, float health)
+    static void HandleHealth(GameItem item)
     {
-        if (!(health <= 0)) return false;
-        OnAnimalDead(item);
-        return true;
+        if (Float(item, ANIMAL_HEALTH_TAG) <= 0) OnAnimalDead(item);
     }
 
     /// <summary>In a crowded cage the animal may kill the lightest living cage-mate lighter than itself.</summary>
@@ -209,29 +169,29 @@ public static partial class HusbandryHelper
     }
 
     /// <summary>Tonight's mating chance, from scratch: hunger, age, illness and crowding each take a share of the expressed fertility.</summary>
-    // Of the age, reserve and illness mark as the night last read them.
-    static void UpdateFertility(GameItem item, int level, AnimalSpecies? species, int age, float hunger, bool diseased)
+    static void UpdateFertility(GameItem item, int level, AnimalSpecies? species)
     {
         var (current, expressed) = GeneticHelper.GetCurrentAndExpressed(item, Fertility);
+        float hunger = Float(item, ANIMAL_HUNGER_TAG);
         float penalty = 0;
         if (hunger < 200) penalty += expressed * (200 - hunger) / 200 * 0.4f;
         if (species != null
-            && GeneticHelper.CurrentStat(item, Longevity) * species.growthDays[Math.Min(4, species.growthDays.Length - 1)] <= age)
+            && GeneticHelper.CurrentStat(item, Longevity) * species.growthDays[Math.Min(4, species.growthDays.Length - 1)] <= Int(item, ANIMAL_AGE_TAG))
             penalty += 0.15f * expressed;
-        if (diseased) penalty += 0.75f * expressed;
+        if (item.IsTag(ANIMAL_DISEASED_TAG)) penalty += 0.75f * expressed;
         if (level >= 1) penalty += 0.2f * expressed * level;
         SetFloat(item, ANIMAL_CURRENT_FERTILITY_TAG, Math.Max(0, current - penalty));
     }
 
     /// <summary>Tonight's growth, never below a quarter of the stage's weight; then the picture and the waste.</summary>
-    // Of the age and reserve as the night last read them.
-    static void GrowAnimal(GameItem item, AnimalSpecies? species, int age, float hunger)
+    static void GrowAnimal(GameItem item, AnimalSpecies? species)
     {
         if (species == null) return;
-        int growth = GetAnimalCurrentWeightChange(item, species, age, hunger);
+        // The growth only reads the animal: the age it finds is the floor's.
+        int age = Int(item, ANIMAL_AGE_TAG);
+        int growth = GetAnimalCurrentWeightChange(item, species, age);
         float floor = FloorWeight(species, age);
-        if (SharedEntry(item, ANIMAL_WEIGHT_TAG) is { } entry) entry.Enable().SetFloat(Math.Max(floor, entry.valueFloat + growth));
-        else item.ModifyTag(ANIMAL_WEIGHT_TAG, Math.Max(floor, Float(item, ANIMAL_WEIGHT_TAG) + growth), static (t, v) => t.Enable().SetFloat(v));
+        SetFloat(item, ANIMAL_WEIGHT_TAG, Math.Max(floor, Float(item, ANIMAL_WEIGHT_TAG) + growth));
         TryChangeSprite(item);
         Poop(item, growth);
     }
@@ -251,20 +211,9 @@ public static partial class HusbandryHelper
         ModifyHealth(item, delta, GeneticHelper.CurrentStat(item, MaxHealth));
     }
 
-    // With the current maximum the caller has just read, nothing written since; the health a read then finds.
-    static float ModifyHealth(GameItem item, float delta, float max)
-    {
-        // One look-up where the effective state shares the entry, whose value is then the one read.
-        if (SharedEntry(item, ANIMAL_HEALTH_TAG) is { } entry)
-        {
-            float health = Math.Clamp(entry.valueFloat + delta, 0, Math.Max(0, max));
-            entry.Enable().SetFloat(health);
-            return health;
-        }
-        item.ModifyTag(ANIMAL_HEALTH_TAG, Math.Clamp(Float(item, ANIMAL_HEALTH_TAG) + delta, 0, Math.Max(0, max)),
-            static (t, v) => t.Enable().SetFloat(v));
-        return Float(item, ANIMAL_HEALTH_TAG);
-    }
+    // With the current maximum the caller has just read, nothing written since.
+    static void ModifyHealth(GameItem item, float delta, float max) =>
+        SetFloat(item, ANIMAL_HEALTH_TAG, Math.Clamp(Float(item, ANIMAL_HEALTH_TAG) + delta, 0, Math.Max(0, max)));
 
     /// <summary>
     /// Whole grams of growth tonight: the growth rate times the slope of the stage's segment of the growth curve,
@@ -274,12 +223,11 @@ public static partial class HusbandryHelper
     public static int GetAnimalCurrentWeightChange(GameItem item)
     {
         ArgumentNullException.ThrowIfNull(item);
-        return GetSpecies(item) is { } species
-            ? GetAnimalCurrentWeightChange(item, species, Int(item, ANIMAL_AGE_TAG), Float(item, ANIMAL_HUNGER_TAG)) : 0;
+        return GetSpecies(item) is { } species ? GetAnimalCurrentWeightChange(item, species, Int(item, ANIMAL_AGE_TAG)) : 0;
     }
 
-    // Of the age and reserve the caller has just read.
-    static int GetAnimalCurrentWeightChange(GameItem item, AnimalSpecies species, int age, float hunger)
+    // Of the age the caller has just read.
+    static int GetAnimalCurrentWeightChange(GameItem item, AnimalSpecies species, int age)
     {
         var days = species.growthDays;
         var grams = species.weightGrams;
@@ -295,7 +243,11 @@ public static partial class HusbandryHelper
         float slope = (float)(grams[a + 1] - grams[a]) / (days[a + 1] - days[a]);
         float g = GeneticHelper.CurrentStat(item, GrowthRate) * slope;
         if (item.IsTag(ANIMAL_IS_STARVING_TAG)) g = -0.5f * Math.Abs(g);
-        else if (hunger < 400) g *= 1 - 0.5f * (400 - hunger) / 400;
+        else
+        {
+            float hunger = Float(item, ANIMAL_HUNGER_TAG);
+            if (hunger < 400) g *= 1 - 0.5f * (400 - hunger) / 400;
+        }
         return RoundEven(g);
     }
 

@@ -121,31 +121,11 @@ public static partial class HusbandryHelper
         else item.ModifyTag(tag, value, static (t, v) => t.Enable().SetFloat(v));
     }
 
-    /// <summary>As <see cref="SetFloat"/>; the number a read then finds: the one written where the effective state shares the entry.</summary>
-    static float SetFloatRead(GameItem item, string tag, float value)
-    {
-        if (SharedEntry(item, tag) is { } entry)
-        {
-            entry.Enable().SetFloat(value);
-            return value;
-        }
-        item.ModifyTag(tag, value, static (t, v) => t.Enable().SetFloat(v));
-        return Float(item, tag);
-    }
-
     /// <summary>Writes the number in place where the effective state shares the entry; else through a re-validating write.</summary>
     internal static void SetInt(GameItem item, string tag, int value)
     {
         if (SharedEntry(item, tag) is { } entry) entry.Enable().SetInt(value);
         else item.ModifyTag(tag, value, static (t, v) => t.Enable().SetInt(v));
-    }
-
-    // A read of the number and a write of it with the delta added, in one look-up where the effective state
-    // shares the entry.
-    static void AddInt(GameItem item, string tag, int delta)
-    {
-        if (SharedEntry(item, tag) is { } entry) entry.Enable().SetInt(entry.valueInt + delta);
-        else item.ModifyTag(tag, Int(item, tag) + delta, static (t, v) => t.Enable().SetInt(v));
     }
 
     static void SetString(GameItem item, string tag, string value)
