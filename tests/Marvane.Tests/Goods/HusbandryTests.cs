@@ -502,6 +502,61 @@ public class HusbandryTests : CatalogueTestBase
         Assert.Equal(5f, F(rat, H.ANIMAL_CURRENT_FERTILITY_TAG), 3);
     }
 
+    // What a step writes tonight, the steps after it read tonight: the reserve the feeder leaves (starvation, fertility
+    // and growth), an illness caught or cured tonight (its cost and fertility), the stage the day older reaches.
+    // A default rat of reserve capacity 500, hunger 65 a night, fertility 50, maximum health 100.
+    [Theory]
+    // Emptied by hunger, then filled to 425 by the feeder: not starving, full fertility, the full 17 g at day 6
+    // (the empty reserve: starving, 30 and 8 g lost).
+    [InlineData("fed from the feeder", 5, 60f, 60f, false, true, new int[0], 50f, 317f, 80f, false, false)]
+    // Weak immunity makes it ill tonight (roll 20 of 21): the regeneration's 18 and the illness's 25 off, 0.75 of
+    // the fertility off; the cure roll of 10 fails.
+    [InlineData("ill tonight", 5, 500f, 10f, false, false, new[] { 20, 99 }, 12.5f, 317f, 7f, true, false)]
+    // Ill, cured tonight (roll 59 of 60): the illness costs 25 of the 80 but not the fertility.
+    [InlineData("cured tonight", 5, 500f, 60f, true, false, new[] { 59 }, 50f, 317f, 55f, false, false)]
+    // Day 4 becomes day 5: the slope of 100 g in 6 days from day 5 on, not that of 75 a day before it.
+    [InlineData("a stage reached", 4, 500f, 60f, false, false, new int[0], 50f, 317f, 80f, false, false)]
+    public void Tonights_later_steps_read_what_its_earlier_steps_wrote(string what, int age, float reserve, float immunity,
+        bool ill, bool feeder, int[] draws, float fertility, float weight, float health, bool stillIll, bool starving)
+    {
+        var grid = new GameGridInventory(10, 3);
+        var rat = Placed(grid, Rat(age: age, hunger: reserve, weight: 300, immunity: immunity, health: 50), 0, 0);
+        if (ill) rat.EnableTag(H.ANIMAL_DISEASED_TAG);
+        if (feeder) Placed(grid, HusbandryTestKit.Dispenser(10000), 3, 0);
+        NightDraws(draws);
+        Night(rat, grid);
+        Assert.True(fertility == F(rat, H.ANIMAL_CURRENT_FERTILITY_TAG), what + ": fertility " + F(rat, H.ANIMAL_CURRENT_FERTILITY_TAG));
+        Assert.True(weight == F(rat, H.ANIMAL_WEIGHT_TAG), what + ": weight " + F(rat, H.ANIMAL_WEIGHT_TAG));
+        Assert.True(health == F(rat, H.ANIMAL_HEALTH_TAG), what + ": health " + F(rat, H.ANIMAL_HEALTH_TAG));
+        Assert.True(stillIll == rat.IsTag(H.ANIMAL_DISEASED_TAG), what + ": illness");
+        Assert.True(starving == rat.IsTag(H.ANIMAL_IS_STARVING_TAG), what + ": starving");
+        Assert.Equal(age + 1, I(rat, H.ANIMAL_AGE_TAG));
+    }
+
+    [Theory]
+    // Immunity 25, the regeneration's threshold: nothing back, then the illness's 25; the cure roll fails.
+    [InlineData("the illness takes the last of 20", 5, 25f, 20f, true, false, 500f, new[] { 99 }, true)]
+    [InlineData("the illness leaves 5 of 30", 5, 25f, 30f, true, false, 500f, new[] { 99 }, false)]
+    // A second night with an empty reserve; day 13 becoming 14 at longevity 1 and its 75 percent roll.
+    [InlineData("starved", 5, 60f, 50f, false, true, 60f, new int[0], true)]
+    [InlineData("old", 13, 60f, 50f, false, false, 500f, new[] { 74 }, true)]
+    public void A_rat_that_dies_in_a_step_of_its_night_takes_no_later_step(string what, int age, float immunity, float health,
+        bool ill, bool starving, float reserve, int[] draws, bool dies)
+    {
+        var grid = new GameGridInventory(10, 3);
+        var rat = Placed(grid, Rat(age: age, hunger: reserve, weight: 300, immunity: immunity, health: health), 0, 0);
+        if (ill) rat.EnableTag(H.ANIMAL_DISEASED_TAG);
+        if (starving) rat.EnableTag(H.ANIMAL_IS_STARVING_TAG);
+        float fertility = F(rat, H.ANIMAL_CURRENT_FERTILITY_TAG);
+        NightDraws(draws);
+        Night(rat, grid);
+        Assert.True(dies == H.IsAnimalDead(rat), what);
+        // Dead, nothing brings health back, and the rat neither grows nor has its fertility worked out again.
+        Assert.True((dies ? 0 : 5) == F(rat, H.ANIMAL_HEALTH_TAG), what + ": health " + F(rat, H.ANIMAL_HEALTH_TAG));
+        Assert.True((dies ? 300 : 317) == F(rat, H.ANIMAL_WEIGHT_TAG), what + ": weight " + F(rat, H.ANIMAL_WEIGHT_TAG));
+        Assert.True((dies ? fertility : 12.5f) == F(rat, H.ANIMAL_CURRENT_FERTILITY_TAG), what + ": fertility");
+    }
+
     [Theory]
     [InlineData(0, 5f)]
     [InlineData(1, 50f)]
