@@ -150,12 +150,19 @@ public static class AnimalCage
         {
             if (!item.IsTag(HusbandryHelper.ANIMAL_ITEM_TAG) || HusbandryHelper.IsAnimalDead(item)) continue;
             total += item.GetItemSize();
-            if (item.GetTagReadonly(ANIMAL_OVERCROWDING_TAG).valueInt > 0) crowded = true;
+            if (ReadInt(item, ANIMAL_OVERCROWDING_TAG) > 0) crowded = true;
         }
         if (total < 1) return;
         if (crowded) total *= 2;
         SetInt(cage, CAGE_HEALTH_TAG, Math.Max(0, Int(cage, CAGE_HEALTH_TAG) - total / 4));
     }
+
+    // The value GetTagReadonly would give, read where it reads it, without its copy of the entry and without making the
+    // key in the effective state when missing: that gave each animal's shared effective map a copy of its own every
+    // night, for a key nothing sets.
+    static int ReadInt(GameItem item, string tag) =>
+        item.BaseWhileHeldBack is { } held && held.TryGetValue(tag, out var kept) ? kept.valueInt
+        : item.modifiedState.TryGetValue(tag, out var entry) ? entry.valueInt : 0;
 
     /// <summary>Int on an animal; when above 0 its cage wears twice as fast. Nothing sets it yet.</summary>
     public const string ANIMAL_OVERCROWDING_TAG = "ANIMAL_OVERCROWDING_TAG";

@@ -112,6 +112,38 @@ public class AnimalKeepingGoodsTests : CatalogueTestBase
         Assert.Equal(99, I(cage, AnimalCage.CAGE_HEALTH_TAG));
     }
 
+    // The wear reads the mark without making it: a rat's effective state keeps its keys, and the wear is the one the
+    // mark as the good reports it gives, whether written plainly, while a batch holds the rat back, or set to 0.
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(2, true)]
+    [InlineData(0, true)]
+    public void The_wear_reads_the_overcrowded_mark_as_the_animal_reports_it_and_makes_no_key(int? mark, bool heldBack)
+    {
+        var cage = Make("animal_cage");
+        var grid = AnimalCage.GetCageInventory(cage)!;
+        var rat = Placed(grid, Rat(), 0, 0);
+        SetF(rat, H.ANIMAL_WEIGHT_TAG, 500);
+        H.TryChangeSprite(rat);
+        var other = Placed(grid, Rat(), 5, 0);
+        int health = I(cage, AnimalCage.CAGE_HEALTH_TAG);
+        if (mark is { } plain && !heldBack) SetI(rat, AnimalCage.ANIMAL_OVERCROWDING_TAG, plain);
+        using (ItemLayoutBatch.Begin())
+        {
+            if (mark is { } m && heldBack) SetI(rat, AnimalCage.ANIMAL_OVERCROWDING_TAG, m);
+            int keys = rat.walked.modifiedState?.Count ?? -1, otherKeys = other.modifiedState.Count;
+            AnimalCage.WearDown(cage);
+            Assert.Equal(otherKeys, other.modifiedState.Count);
+            if (!heldBack) Assert.Equal(keys, rat.modifiedState.Count);
+        }
+        int cells = rat.GetItemSize() + other.GetItemSize();
+        bool crowded = rat.GetTagReadonly(AnimalCage.ANIMAL_OVERCROWDING_TAG).valueInt > 0;
+        Assert.Equal(health - (crowded ? 2 * cells : cells) / 4, I(cage, AnimalCage.CAGE_HEALTH_TAG));
+        Assert.Equal(mark > 0, crowded);
+    }
+
     [Fact]
     public void Five_ingots_grow_the_cage_to_eight_rows_a_sixth_is_refused_and_scrap_metal_mends_it()
     {
