@@ -387,9 +387,11 @@ public static partial class ChemicalHelper
                 {
                     int left = PlayerStore.NIGHT_CHEMISTRY_TICKS - 1 - round, run = 0;
                     bool settled = false;
+                    // Nothing reads the entry during the stretch: the temperature is carried in a local and its
+                    // last value written once, after the loop, instead of stored and read back at every second.
+                    double t = temp.valueDouble;
                     while (run < left)
                     {
-                        double t = temp.valueDouble;
                         double next = t == AmbientTemperature ? AmbientTemperature : AmbientTemperature + (t - AmbientTemperature) * factor;
                         if (!(next < below && next <= atMost)) break;
                         run++;
@@ -398,8 +400,9 @@ public static partial class ChemicalHelper
                             settled = true;
                             break;
                         }
-                        temp.valueDouble = next;
+                        t = next;
                     }
+                    temp.valueDouble = t;
                     quiet.CountWrites(settled ? run - 1 : run);
                     if (settled) break;
                     round += run;
