@@ -847,6 +847,7 @@ public class HusbandryTests : CatalogueTestBase
         H.CreateButcherTallyTooltip(none, knife);
         Assert.True(none.IsEmpty());
     }
+
     // A dropping's factory writes its chemistry and contents at once, with its three liquids found once: the good must
     // come out as the chemistry's own set-up and the three writes by name leave the same blank, entry by entry, in a
     // batch and outside one, and with a liquid's volume key renamed between droppings (the kinds are kept, not keys).

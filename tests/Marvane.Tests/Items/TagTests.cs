@@ -224,6 +224,7 @@ public class TagTests
         // A copy taken before sees the writes of the entries it shares, and none of the new keys.
         if (inOnePassCopy != null) Assert.Equal(Entries(oneByOneCopy!), Entries(inOnePassCopy));
     }
+
     // The pass takes the kinds several at a time: any length of table, a turn's worth and the kinds left after the
     // last whole turn included, leaves the map as the writes one by one do.
     [Theory]
